@@ -1,0 +1,63 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Hux.Foundation.Security;
+
+/// <summary>
+/// The cipher of backend bodies, shared word for word by the client and the backend: AES-256-CBC with
+/// PKCS #7 padding, the key being the first 32 and the IV the first 16 characters of the key text.
+/// This file is compiled into both, so that each checks the other.
+/// </summary>
+public static class BodyCipher
+{
+    /// <summary>The key text shorter than this falls back to the configured request or reply key.</summary>
+    public const int KeyLength = 32;
+    private const int IvLength = 16;
+
+    /// <summary>The key text for a player: the id written twice, or the fallback before sign-in.</summary>
+    public static string KeyText(string? playerId, string fallback)
+    {
+        var twice = string.Concat(playerId, playerId);
+        return twice.Length < KeyLength ? fallback : twice;
+    }
+
+    /// <summary>Plain text to Base64 ciphertext; empty input and cipher failures give the input back.</summary>
+    public static string ObfuscateBody(string? text, string key)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        try { return Obfuscate(text, key); }
+        catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException) { return text; }
+    }
+
+    /// <summary>Base64 ciphertext to plain text; a reply that was sent in plain text comes back as it came.</summary>
+    public static string DeobfuscateBody(string? text, string key)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        try { return Deobfuscate(text, key); }
+        catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException) { return text; }
+    }
+
+    public static string Obfuscate(string toEncrypt, string key)
+    {
+        using var aes = Create(key);
+        var plain = Encoding.UTF8.GetBytes(toEncrypt);
+        return Convert.ToBase64String(aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7));
+    }
+
+    public static string Deobfuscate(string toDecrypt, string key)
+    {
+        using var aes = Create(key);
+        var cipher = Convert.FromBase64String(toDecrypt);
+        var plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
+        return Encoding.UTF8.GetString(plain);
+    }
+
+    private static Aes Create(string key)
+    {
+        if (key.Length < KeyLength) throw new ArgumentException("The key text needs at least 32 characters.", nameof(key));
+        var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(key[..KeyLength]);
+        aes.IV = Encoding.UTF8.GetBytes(key[..IvLength]);
+        return aes;
+    }
+}
