@@ -120,5 +120,21 @@ public sealed class ProfileTests
                 (await me.As(me.PlayerId, token).GetAsync("/player/online/" + me.PlayerId))["lastOnline"]!.GetValue<string>());
     }
 
+    [Fact]
+    public async Task A_reload_with_the_players_token_is_no_new_session_but_a_launch_without_one_is()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-sessions");
+        var first = await me.BootAsync();
+
+        var reload = await me.BootAsync();
+        var launch = await new Client(backend.Address, "device-sessions").BootAsync();
+
+        Assert.Equal((1, first["token"]!.GetValue<string>()), (reload["sessions"]!.GetValue<int>(), reload["token"]!.GetValue<string>()));
+        Assert.Equal(2, launch["sessions"]!.GetValue<int>());
+        Assert.NotEqual(first["token"]!.GetValue<string>(), launch["token"]!.GetValue<string>());
+        Assert.Equal(first["playerId"]!.GetValue<string>(), launch["playerId"]!.GetValue<string>());
+    }
+
     private static JsonObject Name(string name) => new() { ["bundle"] = new JsonObject { ["name"] = name } };
 }

@@ -23,6 +23,28 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
 
     public void Post(string template, Access access, Handler handler, bool writes = true) => Map("POST", template, access, handler, writes);
 
+    /// <summary>
+    /// A GET that is answered from a read when it can be, and runs as a write only when the read gives up
+    /// (returns null): most requests then run side by side, and the few that change something queue for the writer.
+    /// </summary>
+    public void Get(string template, Access access, Func<Call, JsonNode?> read, Handler write) =>
+        group.MapMethods(template, ["GET"], async (HttpContext http) =>
+        {
+            var user = http.Request.Headers["x-user"].ToString();
+            JsonNode reply;
+            try
+            {
+                reply = services.Store.Read(db => Run(http, db, access, c => read(c) ?? JsonValue.Create(false), null)) is JsonObject answer
+                    ? answer
+                    : await services.Store.WriteAsync(db => Run(http, db, access, write, null), http.RequestAborted);
+            }
+            catch (Refusal refusal)
+            {
+                reply = new JsonObject { ["msg"] = refusal.Message };
+            }
+            await Send(http, reply.ToJsonString(), user);
+        });
+
     /// <summary>A route whose reply is prepared text, such as a table file.</summary>
     public void GetText(string template, Func<string> reply) =>
         group.MapMethods(template, ["GET"], (HttpContext http) => Send(http, reply(), http.Request.Headers["x-user"].ToString()));
