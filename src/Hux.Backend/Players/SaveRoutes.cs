@@ -12,8 +12,7 @@ namespace Hux.Backend.Players;
 /// </summary>
 internal static class SaveRoutes
 {
-    // Client numbers are 32-bit floats, exact only below 2^24.
-    private const long FloatExact = 16_777_215;
+    private const long FloatExact = Amounts.Max;
     private const long MaxProgress = 100_000;
 
     private static readonly HashSet<string> TutorialStates =
