@@ -10,7 +10,7 @@ namespace Hux.Backend.Config;
 /// </summary>
 internal sealed class Tables
 {
-    public static readonly string[] Paths =
+    public static IReadOnlyList<string> Paths { get; } =
     [
         "/gameconfig", "/rank", "/campaign", "/bot", "/chest", "/iap", "/serverconfig",
         "/characterstats", "/squadstats", "/building", "/officercommands", "/skill_stat", "/officerstats",

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Hux.Backend.Config;
 using Hux.Backend.Storage;
@@ -15,11 +16,9 @@ internal static class SaveRoutes
     private const long FloatExact = Amounts.Max;
     private const long MaxProgress = 100_000;
 
-    private static readonly HashSet<string> TutorialStates =
-    [
+    private static readonly FrozenSet<string> TutorialStates = FrozenSet.Create(
         "None", "TutorialFirstBattle", "TutorialMainMenu", "TutorialUnitUpgrade", "TutorialCampaignMenu",
-        "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished",
-    ];
+        "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished");
 
     public static void Map(Pipeline routes)
     {
