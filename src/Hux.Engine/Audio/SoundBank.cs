@@ -8,11 +8,19 @@ namespace Hux.Engine.Audio;
 /// recipes to <see cref="Preload"/> and goes on; a sound asked for before it is ready is simply not
 /// played that once (<see cref="TryGet"/>), so a frame never waits for the synthesiser.
 /// </summary>
-public sealed class SoundBank(int sampleRate = Synthesiser.DefaultSampleRate)
+public sealed class SoundBank
 {
     readonly ConcurrentDictionary<string, (ISoundRecipe Recipe, Lazy<Task<AudioClip>> Clip)> sounds = new(StringComparer.OrdinalIgnoreCase);
 
-    public int SampleRate { get; } = sampleRate;
+    public SoundBank() : this(Synthesiser.DefaultSampleRate) { }
+
+    public SoundBank(int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        SampleRate = sampleRate;
+    }
+
+    public int SampleRate { get; }
 
     public IEnumerable<string> Names => sounds.Keys;
 
@@ -36,6 +44,9 @@ public sealed class SoundBank(int sampleRate = Synthesiser.DefaultSampleRate)
         clip = null!;
         return false;
     }
+
+    /// <summary>The playback pitch for one play of <paramref name="name"/>, drawn from the world's generator.</summary>
+    public float PlayPitch(string name, WorldRandom random) => PlayPitch(name, random.Value);
 
     /// <summary>
     /// The playback pitch for one play of <paramref name="name"/>: 1 give or take its recipe's variation,

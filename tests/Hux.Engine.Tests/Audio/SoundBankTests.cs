@@ -64,4 +64,17 @@ public class SoundBankTests
         Assert.Equal(pitch, bank.PlayPitch("Shot", roll), 1e-3f);
         Assert.Equal(1, bank.PlayPitch("Unknown", roll));
     }
+
+    [Fact]
+    public void Pitches_drawn_from_the_world_vary_within_the_recipe_variation()
+    {
+        var bank = new SoundBank();
+        bank.Preload([new CountingRecipe("Shot", variation: 0.1f)]);
+        var random = new WorldRandom(7);
+
+        var pitches = Enumerable.Range(0, 200).Select(_ => bank.PlayPitch("Shot", random)).ToList();
+
+        Assert.All(pitches, pitch => Assert.InRange(pitch, 0.9f, 1.1f));
+        Assert.True(pitches.Max() - pitches.Min() > 0.15f, "the pitch really varies");
+    }
 }
