@@ -1,9 +1,7 @@
-extern alias backend;
-
 using System.Diagnostics;
 using System.Net;
 using System.Text.Json.Nodes;
-using backend::Hux.Backend;
+using Hux.Backend;
 using Hux.Foundation.Security;
 
 namespace Hux.Benchmarks.Backend;
