@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Hux.Engine.Input;
+using Hux.Engine.Observables;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 
@@ -35,6 +36,11 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(this);
         Templates = new Templates();
         Scenes = new SceneManager(this);
+        Frames = new WorldFrameProvider(this);
+        TimeProvider = new WorldTimeProvider(this);
+        AddSystem(FramePhase.Update, TimeProvider);
+        AddSystem(FramePhase.Update, Frames);
+        ObservableDefaults.Install();
     }
 
     /// <summary>The world entered on this thread.</summary>
@@ -54,6 +60,12 @@ public sealed partial class World : IDisposable
     public Templates Templates { get; }
     public SceneManager Scenes { get; }
     internal ObjectRuntime Objects { get; }
+
+    /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
+    public WorldFrameProvider Frames { get; }
+
+    /// <summary>The world's clock as a time provider, for observable delays and timers.</summary>
+    public WorldTimeProvider TimeProvider { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the owner stops stepping and closes.</summary>
     public bool QuitRequested { get; private set; }
