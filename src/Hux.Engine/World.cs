@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Hux.Engine.Input;
 using Hux.Engine.Observables;
+using Hux.Engine.Platform;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 
@@ -41,6 +42,7 @@ public sealed partial class World : IDisposable
         AddSystem(FramePhase.Update, TimeProvider);
         AddSystem(FramePhase.Update, Frames);
         ObservableDefaults.Install();
+        Platform = new PlatformServices(this);
     }
 
     /// <summary>The world entered on this thread.</summary>
@@ -60,6 +62,9 @@ public sealed partial class World : IDisposable
     public Templates Templates { get; }
     public SceneManager Scenes { get; }
     internal ObjectRuntime Objects { get; }
+
+    /// <summary>Data folder, settings, credentials, device, clipboard, addresses and HTTP.</summary>
+    public PlatformServices Platform { get; }
 
     /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
     public WorldFrameProvider Frames { get; }
@@ -117,6 +122,8 @@ public sealed partial class World : IDisposable
         QuitRequested = true;
         using var scope = Enter();
         Objects.Broadcast(static c => c.OnQuit());
+        try { Platform.Flush(); }
+        catch (IOException e) { Log.Error($"The settings could not be saved: {e.Message}"); }
     }
 
     /// <summary>
@@ -153,6 +160,7 @@ public sealed partial class World : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Platform.Dispose();
         if (current == this) current = null;
     }
 
