@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Hux.Engine.Input;
+using Hux.Engine.Localization;
 using Hux.Engine.Observables;
 using Hux.Engine.Platform;
 using Hux.Engine.Routines;
@@ -43,6 +44,7 @@ public sealed partial class World : IDisposable
         AddSystem(FramePhase.Update, Frames);
         ObservableDefaults.Install();
         Platform = new PlatformServices(this);
+        Text = new Texts(Log);
     }
 
     /// <summary>The world entered on this thread.</summary>
@@ -65,6 +67,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Data folder, settings, credentials, device, clipboard, addresses and HTTP.</summary>
     public PlatformServices Platform { get; }
+
+    /// <summary>The texts of the current language.</summary>
+    public Texts Text { get; }
 
     /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
     public WorldFrameProvider Frames { get; }
