@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using Hux.Engine.Animation;
 using Hux.Engine.Input;
 using Hux.Engine.Localization;
 using Hux.Engine.Observables;
@@ -42,6 +43,8 @@ public sealed partial class World : IDisposable
         TimeProvider = new WorldTimeProvider(this);
         AddSystem(FramePhase.Update, TimeProvider);
         AddSystem(FramePhase.Update, Frames);
+        Tweens = new TweenRunner();
+        AddSystem(FramePhase.Update, Tweens);
         ObservableDefaults.Install();
         Platform = new PlatformServices(this);
         Text = new Texts(Log);
@@ -70,6 +73,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The texts of the current language.</summary>
     public Texts Text { get; }
+
+    /// <summary>The world's tweens and delayed calls.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
     public WorldFrameProvider Frames { get; }

@@ -80,3 +80,45 @@ public sealed class WorldTests
         protected internal override void OnQuit() => Quits++;
     }
 }
+
+public sealed class SteadyFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_updating_objects_routines_and_physics_allocates_nothing()
+    {
+        using var test = new TestWorld();
+        for (var i = 0; i < 200; i++)
+        {
+            var unit = new SceneObject($"unit{i}").AddComponent<Busy>();
+            unit.StartRoutine(unit.Loop());
+        }
+        test.Frame(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) test.World.Step(TimeSpan.FromTicks(333_333));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Busy : Component
+    {
+        private static readonly Hux.Engine.Routines.WaitSeconds Pause = new(0.1f);
+        public int Ticks;
+
+        protected internal override void OnUpdate() => Ticks++;
+
+        protected internal override void OnPhysicsStep() => Ticks++;
+
+        protected internal override void OnLateUpdate() => Ticks++;
+
+        public System.Collections.IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return Pause;
+            }
+        }
+    }
+}

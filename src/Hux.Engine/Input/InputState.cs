@@ -141,7 +141,7 @@ public sealed class InputState
         Array.Copy(rawHeld, held, held.Length);
         ScrollDelta = rawWheel;
         rawWheel = 0;
-        TypedText = rawText.ToString();
+        TypedText = rawText.Length == 0 ? "" : rawText.ToString();
         rawText.Clear();
         PointerPosition = rawPosition;
         SampleTouch();
