@@ -122,3 +122,24 @@ public sealed class SteadyFrameTests
         }
     }
 }
+
+public sealed class HeadlessLoopTests
+{
+    [Fact]
+    public void The_headless_loop_steps_until_the_world_quits()
+    {
+        using var world = new World(WorldOptions.Server(0.05f, new VirtualClockSource()));
+        world.AddSystem(FramePhase.Update, new QuitAfter(40));
+        HeadlessLoop.Run(world);
+        Assert.Equal(40, world.Time.FrameCount);
+        Assert.Equal(2f, world.Time.Time, 3);
+    }
+
+    private sealed class QuitAfter(int frames) : IFrameSystem
+    {
+        public void Run(World world)
+        {
+            if (world.Time.FrameCount == frames) world.Quit();
+        }
+    }
+}
