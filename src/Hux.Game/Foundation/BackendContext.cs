@@ -6,6 +6,18 @@ namespace Hux.Game.Foundation;
 /// </summary>
 public sealed class BackendContext
 {
+    public const string UrlSetting = "Backend:Url";
+    public const string RequestKeySetting = "Backend:RequestKey";
+    public const string ReplyKeySetting = "Backend:ReplyKey";
+
+    /// <summary>Takes the address and the two fallback keys from the program's settings.</summary>
+    public void ReadSettings(Func<string, string?> setting)
+    {
+        if (setting(UrlSetting) is { Length: > 0 } url) BaseUrl = url.TrimEnd('/');
+        RequestKey = setting(RequestKeySetting) ?? RequestKey;
+        ReplyKey = setting(ReplyKeySetting) ?? ReplyKey;
+    }
+
     /// <summary>The backend's address, scheme and host, without a trailing slash.</summary>
     public string BaseUrl { get; set; } = "http://127.0.0.1:5080";
 
@@ -36,9 +48,6 @@ public sealed class BackendContext
 
     /// <summary>Corrects the server clock from a reply's headers.</summary>
     public Action<IReadOnlyDictionary<string, string>>? SyncTime { get; set; }
-
-    /// <summary>The text of a localization key in the current language.</summary>
-    public Func<string, string> Localize { get; set; } = static key => key;
 
     /// <summary>Turns downloaded bytes into a picture, or none when they are not one.</summary>
     public Func<string, byte[], RemotePicture?> DecodePicture { get; set; } = RemotePicture.Decode;

@@ -50,7 +50,7 @@ public sealed partial class NetworkRequestManager
         UpdateConnectionStatus(false);
         var maintenance = error.Contains("403", StringComparison.Ordinal);
         if (!Context.MatchOnGoing())
-            GenericDialog.Show("", Context.Localize(maintenance ? "Hux/MAINTENANCE" : "Hux/NET_ERROR"), "", restart);
+            GenericDialog.Show("", Texts.Localize(maintenance ? "Hux/MAINTENANCE" : "Hux/NET_ERROR"), "", restart);
         Debug.LogError("RequestL ERROR RESPONSE " + url + ": " + error, 1);
         yield return waitForSeconds;
         StartRoutine(LegacyRequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));

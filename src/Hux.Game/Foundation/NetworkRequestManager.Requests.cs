@@ -62,7 +62,7 @@ public sealed partial class NetworkRequestManager
         UpdateConnectionStatus(false);
         Debug.LogError("Request: ERROR RESPONSE " + SERVER_URL + url + ": " + problem, 1);
         if (answer.Status != NotFound && (Context.InTutorial() || !Context.MatchOnGoing()))
-            GenericDialog.Show("", Context.Localize("Hux/NET_ERROR"), "", restart);
+            GenericDialog.Show("", Texts.Localize("Hux/NET_ERROR"), "", restart);
         yield return waitForSeconds;
         StartRoutine(RequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
     }
@@ -89,7 +89,7 @@ public sealed partial class NetworkRequestManager
 
         UpdateConnectionStatus(false);
         if (answer.Status != NotFound && !Context.MatchOnGoing())
-            GenericDialog.Show("", Context.Localize("Hux/NET_ERROR"), "", restart);
+            GenericDialog.Show("", Texts.Localize("Hux/NET_ERROR"), "", restart);
         yield return waitForSeconds;
         StartRoutine(IdentityRequestRoutine(url, postData, header, id, token, callback, hasLoadingScreen));
     }

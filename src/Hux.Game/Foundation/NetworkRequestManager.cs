@@ -52,6 +52,8 @@ public sealed partial class NetworkRequestManager : Component
 
     private BackendContext Context => World.Get<BackendContext>();
 
+    private FoundationContext Texts => World.Get<FoundationContext>();
+
     protected override void OnCreate()
     {
         Shared.Instance = this;
