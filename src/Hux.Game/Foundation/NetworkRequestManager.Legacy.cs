@@ -51,7 +51,7 @@ public sealed partial class NetworkRequestManager
         var maintenance = error.Contains("403", StringComparison.Ordinal);
         if (!Context.MatchOnGoing())
             GenericDialog.Show("", Texts.Localize(maintenance ? "Hux/MAINTENANCE" : "Hux/NET_ERROR"), "", restart);
-        Debug.LogError("RequestL ERROR RESPONSE " + url + ": " + error, 1);
+        Debug.LogError("RequestL ERROR RESPONSE " + url + ": " + error);
         yield return waitForSeconds;
         StartRoutine(LegacyRequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
     }

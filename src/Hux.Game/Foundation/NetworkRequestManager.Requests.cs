@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.Foundation;
@@ -60,7 +59,7 @@ public sealed partial class NetworkRequestManager
         }
 
         UpdateConnectionStatus(false);
-        Debug.LogError("Request: ERROR RESPONSE " + SERVER_URL + url + ": " + problem, 1);
+        World.Log.Error("Request: ERROR RESPONSE " + SERVER_URL + url + ": " + problem);
         if (answer.Status != NotFound && (Context.InTutorial() || !Context.MatchOnGoing()))
             GenericDialog.Show("", Texts.Localize("Hux/NET_ERROR"), "", restart);
         yield return waitForSeconds;

@@ -71,7 +71,8 @@ public sealed partial class NetworkRequestManager : Component
     /// <summary>The headers of the older request path: the profile's identity and the JSON content type.</summary>
     public static Dictionary<string, string> GetRequestHeaders(JSONObject? bundle)
     {
-        var headers = World.Current.Get<BackendContext>().Identity?.GetRequestHeaders() ?? [];
+        var context = World.Current.Get<BackendContext>();
+        var headers = context.Identity?.GetRequestHeaders() ?? new Dictionary<string, string> { ["x-dev"] = context.DeviceId };
         headers["Content-Type"] = "application/json";
         return headers;
     }
