@@ -12,11 +12,23 @@ internal sealed class FakeBackend(World world) : IHttpTransport
     public readonly List<HttpRequestData> Requests = [];
     public Func<HttpRequestData, HttpReplyData> Answer = _ => Reply(200, "{}");
 
+    /// <summary>Requests whose replies wait until <see cref="Release"/>: a slow connection.</summary>
+    public Func<HttpRequestData, bool> Holds = _ => false;
+
+    private readonly List<Action> held = [];
+
     public void Send(HttpRequestData request, Action<HttpReplyData> completed)
     {
         Requests.Add(request);
         var reply = Answer(request);
-        world.Post(() => completed(reply));
+        if (Holds(request)) held.Add(() => completed(reply));
+        else world.Post(() => completed(reply));
+    }
+
+    public void Release()
+    {
+        foreach (var reply in held) world.Post(reply);
+        held.Clear();
     }
 
     public static HttpReplyData Reply(int status, string body, Dictionary<string, string>? headers = null) =>
