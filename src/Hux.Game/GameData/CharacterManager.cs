@@ -64,7 +64,8 @@ public static partial class CharacterManager
             var levels = unit.GetField("levels");
             if (!levels) continue;
             var type = unit.GetEnum("_id", CharacterTypes.NONE);
-            var targeting = unit.GetField("targeting_type");
+            var targetingNode = unit.GetField("targeting_type");
+            var targeting = targetingNode ? new UnitTargetingAttributes(targetingNode) : null;
             var names = unit.GetField("stats_names");
             var ability = unit.GetField("ability");
             if (!stats.TryGetValue(type, out var list)) stats[type] = list = [];

@@ -10,8 +10,9 @@ public sealed class CharacterStat
 {
     private readonly Dictionary<string, string> statsNames = new(StringComparer.Ordinal);
 
+    /// <param name="targeting">The unit's targeting, built once and shared by all its levels.</param>
     public CharacterStat(CharacterManager.CharacterTypes type, JSONObject? entry, CharacterStat? previous,
-        JSONObject? targeting, JSONObject? statsNamesNode)
+        UnitTargetingAttributes? targeting, JSONObject? statsNamesNode)
     {
         if (!entry) return;
         json = entry;
@@ -46,7 +47,7 @@ public sealed class CharacterStat
         DamageIncreaseRelativeToHealth = entry.GetFloat("damage_increase_health_amount", previous?.DamageIncreaseRelativeToHealth ?? 0);
         FlightRadius = entry.GetFloat("flight_radius", previous?.FlightRadius ?? 1);
         foreach (var (key, value) in Members(statsNamesNode)) statsNames[key] = value.IsString ? value.str ?? "" : "";
-        TargetingAttributes = targeting ? new UnitTargetingAttributes(targeting) : previous?.TargetingAttributes;
+        TargetingAttributes = targeting ?? previous?.TargetingAttributes;
     }
 
     public CharacterManager.CharacterTypes CharacterType { get; }

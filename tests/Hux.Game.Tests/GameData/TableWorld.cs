@@ -50,7 +50,10 @@ internal sealed class TableWorld : IDisposable
         foreach (var action in due) action();
     }
 
-    public static JSONObject Json(string text) => new(text.Replace('\'', '"'));
+    public static JSONObject Json(string text) => new(Q(text));
+
+    /// <summary>JSON written with single quotes, for readable fixtures.</summary>
+    public static string Q(string text) => text.Replace('\'', '"');
 
     public void Dispose() => scope.Dispose();
 }
