@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
@@ -21,7 +22,7 @@ public sealed class BucketManager
         public readonly List<CharacterManager.SquadTypes> units = [];
     }
 
-    private static readonly string[] RarityArrays = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+    private static readonly ImmutableArray<string> RarityArrays = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
 
     private sealed class State
     {

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 
 namespace Hux.Game.GameData;
 
@@ -43,7 +42,7 @@ public static class BuildingManager
     {
         if (root.GetField("error") is { } error)
         {
-            Debug.LogError(error.Print());
+            GameDataLog.Error(error.Print());
             return false;
         }
         if (!root.IsArray) return false;

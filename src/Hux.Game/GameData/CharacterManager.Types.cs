@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Hux.Game.GameData;
 
 public static partial class CharacterManager
@@ -100,7 +102,7 @@ public static partial class CharacterManager
     }
 
     /// <summary>Rarity names by rarity rank 0-5.</summary>
-    public static readonly IReadOnlyList<string> RARITY_NAMES = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+    public static readonly ImmutableArray<string> RARITY_NAMES = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
 }
 
 /// <summary>The kind of an owned card.</summary>

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -100,10 +99,10 @@ public static partial class CharacterManager
         {
             var squad = new SquadStat(entry);
             if (S.CharacterStats.TryGetValue(squad.CharacterType, out var levels)) squad.SetCharacterStats(levels);
-            else Debug.LogError("Can't find charactertype " + squad.CharacterType);
+            else GameDataLog.Error("Can't find charactertype " + squad.CharacterType);
             if (squads.Any(known => known.SquadType == squad.SquadType))
             {
-                Debug.LogError("Duplicate squad type " + squad.SquadType);
+                GameDataLog.Error("Duplicate squad type " + squad.SquadType);
                 continue;
             }
             squads.Add(squad);
@@ -134,7 +133,7 @@ public static partial class CharacterManager
 
     internal static int RarityRank(string rarity)
     {
-        for (var i = 0; i < RARITY_NAMES.Count; i++)
+        for (var i = 0; i < RARITY_NAMES.Length; i++)
             if (string.Equals(RARITY_NAMES[i], rarity, StringComparison.Ordinal)) return i;
         return -1;
     }

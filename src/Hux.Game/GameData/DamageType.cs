@@ -15,11 +15,11 @@ public static class DamageType
         POISON = 5,
     }
 
-    public static readonly Vector4 BUILDINGCOLOR = new(0.5f, 0.5f, 0.5f, 1);
-    public static readonly Vector4 UNITCOLOR = new(1, 0.92156863f, 0.015686275f, 1);
-    public static readonly Vector4 VEHICLECOLOR = new(1, 0, 0, 1);
-    public static readonly Vector4 FIRECOLOR = new(0.5f, 0.5f, 0.5f, 1);
-    public static readonly Vector4 POISONCOLOR = new(0.5f, 0.5f, 0.5f, 1);
+    public static Vector4 BUILDINGCOLOR => new(0.5f, 0.5f, 0.5f, 1);
+    public static Vector4 UNITCOLOR => new(1, 0.92156863f, 0.015686275f, 1);
+    public static Vector4 VEHICLECOLOR => new(1, 0, 0, 1);
+    public static Vector4 FIRECOLOR => new(0.5f, 0.5f, 0.5f, 1);
+    public static Vector4 POISONCOLOR => new(0.5f, 0.5f, 0.5f, 1);
 
     /// <summary>Every kind hits every other at full strength; the damage matrix does the weighting.</summary>
     public static float CalculateStrength(Type attacker, Type defender) => 1;

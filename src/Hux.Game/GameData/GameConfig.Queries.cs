@@ -1,5 +1,4 @@
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -15,7 +14,7 @@ public static partial class GameConfig
         if (!S.DamageMatrix.TryGetValue(source, out var row)) return baseDamage;
         if (row is null)
         {
-            Debug.LogError("GameConfig.GetDamage() Sourcematrix for " + source + " is NULL");
+            GameDataLog.Error("GameConfig.GetDamage() Sourcematrix for " + source + " is NULL");
             return baseDamage;
         }
         return row.TryGetValue(target, out var factor) ? factor * baseDamage : baseDamage;
@@ -30,7 +29,7 @@ public static partial class GameConfig
     /// <summary>The entry of the medal class, the last one for classes beyond the list; 0 for a rarity outside 0-5.</summary>
     private static int ClassRestriction(JSONObject? node, int cardRank, int classIndex)
     {
-        if (node is null || cardRank < 0 || cardRank >= RARITIES.Count) return 0;
+        if (node is null || cardRank < 0 || cardRank >= RARITIES.Length) return 0;
         if (node.GetField(RARITIES[cardRank]) is not { IsArray: true } list || list.Count == 0) return 0;
         var index = Math.Max(0, Math.Min(classIndex, list.Count - 1));
         return list[index] is { IsNumber: true } entry ? (int)MathF.Truncate(entry.n) : 0;

@@ -1,6 +1,7 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -31,7 +32,7 @@ public static partial class GameConfig
 
     private static State S => World.Current.Get<State>();
 
-    public static readonly IReadOnlyList<string> RARITIES = ["UNKNOWN", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+    public static readonly ImmutableArray<string> RARITIES = ["UNKNOWN", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
 
     public static bool _gameConfigLoaded => S.Loaded;
 
@@ -44,25 +45,25 @@ public static partial class GameConfig
         remove => S.LoadedHandlers -= value;
     }
 
-    private static readonly HashSet<string> WholeNodeKeys = new(StringComparer.Ordinal)
-        { "FREE_CHEST_STACK", "DAILY_CHEST_STACK", "FREE_ENERGY_STACK", "ENERGY_COST" };
+    private static readonly FrozenSet<string> WholeNodeKeys =
+        new[] { "FREE_CHEST_STACK", "DAILY_CHEST_STACK", "FREE_ENERGY_STACK", "ENERGY_COST" }.ToFrozenSet(StringComparer.Ordinal);
 
-    private static readonly HashSet<string> NumberKeys = new(StringComparer.Ordinal)
+    private static readonly FrozenSet<string> NumberKeys = new[]
     {
         "CAPTURE_POINT_GENERATION", "BASE_SUPPLY_REGEN", "RATEME_MINIMUM_LEVEL", "COMPANY_LEVEL_REQUIREMENT",
         "BASE_SUPPLY_CAP", "SUPPLY_GAIN_INCREASE_TIME", "RANKED_BATTLE_DURATION",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Taken only as numbers; a value of another kind goes on to the generic tables.</summary>
-    private static readonly HashSet<string> NumberOnlyKeys = new(StringComparer.Ordinal)
-        { "COMPANY_INVITE_TEST_INTERVAL_IN_SECONDS", "COMPANY_CREATE_NAME_MIN_CHAR" };
+    private static readonly FrozenSet<string> NumberOnlyKeys =
+        new[] { "COMPANY_INVITE_TEST_INTERVAL_IN_SECONDS", "COMPANY_CREATE_NAME_MIN_CHAR" }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Reads a reply: an array of {"key", "value"} (an object is read as the list of its values).</summary>
     public static void LoadConfig(JSONObject? reply)
     {
         if (reply is null)
         {
-            Debug.LogError("@GameConfig: Failed to load config. JSONObject is null");
+            GameDataLog.Error("@GameConfig: Failed to load config. JSONObject is null");
             return;
         }
         var state = S;

@@ -41,7 +41,7 @@ public sealed class GameDataLinks
     /// </summary>
     internal static void RetryLater(string path, Action<string> onReply)
     {
-        Foundation.Logging.Debug.LogWarning("Unexpected reply to " + path + "; asking again");
+        GameDataLog.Warning("Unexpected reply to " + path + "; asking again");
         Current.Delay?.Invoke(RetryPause, () => TryGet(path, onReply));
     }
 

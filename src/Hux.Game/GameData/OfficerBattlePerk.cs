@@ -69,8 +69,6 @@ public sealed record OfficerBattlePerk
 /// <summary>Helpers of the officer records.</summary>
 public static class OfficerHelperTools
 {
-    private static readonly OfficerBattlePerk Neutral = new();
-
     /// <summary>The record of an officer without definition: changes nothing in battle.</summary>
-    public static OfficerBattlePerk GetDefaultBattlePerk() => Neutral;
+    public static OfficerBattlePerk GetDefaultBattlePerk() => new();
 }

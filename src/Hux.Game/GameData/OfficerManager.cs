@@ -1,7 +1,6 @@
 using System.Globalization;
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 
 namespace Hux.Game.GameData;
 
@@ -41,7 +40,7 @@ public static class OfficerManager
     {
         if (string.IsNullOrEmpty(reply))
         {
-            Debug.LogError("OnOfficerStatsLoaded: data is null or empty!");
+            GameDataLog.Error("OnOfficerStatsLoaded: data is null or empty!");
             return;
         }
         var root = new JSONObject(reply);

@@ -55,5 +55,9 @@ internal sealed class TableWorld : IDisposable
     /// <summary>JSON written with single quotes, for readable fixtures.</summary>
     public static string Q(string text) => text.Replace('\'', '"');
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose()
+    {
+        scope.Dispose();
+        world.Dispose();
+    }
 }
