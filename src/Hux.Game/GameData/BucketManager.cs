@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 
@@ -9,7 +10,7 @@ namespace Hux.Game.GameData;
 /// Card buckets: the cards that open at each medal score, and how many cards each chest gives a player
 /// whose medals fall into a bucket.
 /// </summary>
-public sealed class BucketManager
+public sealed class BucketManager : Component
 {
     public sealed class BucketStat
     {
@@ -35,7 +36,7 @@ public sealed class BucketManager
     public List<BucketStat> BucketList { get; } = [];
 
     /// <summary>Becomes the instance unless one exists, and asks for the buckets.</summary>
-    public void Start()
+    protected override void OnStart()
     {
         var state = World.Current.Get<State>();
         state.Instance ??= this;

@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
 
@@ -8,7 +9,7 @@ namespace Hux.Game.GameData;
 /// The start-up loader of every server-sent table. Client and battle server both run it and wait for
 /// <see cref="ConfigsLoaded"/>: true once every configuration table it asked for has arrived.
 /// </summary>
-public sealed class ConfigData
+public sealed class ConfigData : Component
 {
     private sealed class State
     {
@@ -27,8 +28,16 @@ public sealed class ConfigData
     /// <summary>Sets the companies going once the requests are out; wired by the companies feature.</summary>
     public static Action? CompanyStartUp { get; set; }
 
-    /// <summary>Asks for all tables. Replies for a loader that has been destroyed since are dropped.</summary>
-    public void Start()
+    protected override void OnStart() => StartUp();
+
+    /// <summary>Replies that arrive after this are dropped.</summary>
+    protected override void OnDestroy()
+    {
+        if (S.Running == this) S.Running = null;
+    }
+
+    /// <summary>Asks for all tables, counting from nothing again.</summary>
+    public void StartUp()
     {
         var state = S;
         state.Running = this;
@@ -49,11 +58,6 @@ public sealed class ConfigData
         BuildingManager.LoadBuildingStats();
         OfficerManager.LoadOfficerStats();
         OfficerManager.LoadUpgradeConfig();
-    }
-
-    public void Destroy()
-    {
-        if (S.Running == this) S.Running = null;
     }
 
     public static void LoadConfig(string path, Action<string> onReply)

@@ -15,8 +15,8 @@ public sealed class GameDataLinks
     /// <summary>The text of a key in the current language; empty when the key has none.</summary>
     public Func<string, string> Text { get; set; } = _ => "";
 
-    /// <summary>Runs the action after that many seconds; without it a malformed table is not asked for again.</summary>
-    public Action<float, Action>? Delay { get; set; }
+    /// <summary>Runs the action after that many real seconds; the world's scheduler unless replaced.</summary>
+    public Action<float, Action> Delay { get; set; } = (seconds, action) => World.Current.Routines.After(seconds, action);
 
     /// <summary>The level at which the player owns an officer; 0 when not owned.</summary>
     public Func<OfficerType, int> OwnedOfficerLevel { get; set; } = _ => 0;
@@ -42,7 +42,7 @@ public sealed class GameDataLinks
     internal static void RetryLater(string path, Action<string> onReply)
     {
         GameDataLog.Warning("Unexpected reply to " + path + "; asking again");
-        Current.Delay?.Invoke(RetryPause, () => TryGet(path, onReply));
+        Current.Delay(RetryPause, () => TryGet(path, onReply));
     }
 
     internal static string Localized(string key) => Current.Text(key) ?? "";

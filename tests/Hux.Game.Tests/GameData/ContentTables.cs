@@ -34,8 +34,8 @@ internal static class ContentTables
     {
         var world = new TableWorld();
         foreach (var (path, file) in All) world.Replies[path] = Read(file);
-        new Hux.Game.GameData.ConfigData().Start();
-        new Hux.Game.GameData.BucketManager().Start();
+        world.Start<Hux.Game.GameData.ConfigData>();
+        world.Start<Hux.Game.GameData.BucketManager>();
         world.Pump();
         return world;
     }

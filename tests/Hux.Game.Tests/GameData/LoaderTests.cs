@@ -13,13 +13,12 @@ public sealed class LoaderTests
         using var world = new TableWorld();
         foreach (var path in ConfigPaths) world.Replies[path] = "[]";
         world.Links.Get = (path, reply) => world.Requests.Add(path);
-        var loader = new ConfigData();
-        loader.Start();
+        var loader = world.Start<ConfigData>();
         Assert.Equal(ConfigPaths, world.Requests.Take(7));
         Assert.False(ConfigData.ConfigsLoaded());
         var handlers = new List<Action<string>>();
         world.Links.Get = (_, reply) => handlers.Add(reply);
-        loader.Start();
+        loader.StartUp();
         for (var i = handlers.Count - 1; i >= 0; i--)
         {
             Assert.False(ConfigData.ConfigsLoaded());
@@ -33,7 +32,7 @@ public sealed class LoaderTests
     {
         using var world = new TableWorld();
         foreach (var path in ConfigPaths.Skip(1)) world.Replies[path] = "[]";
-        new ConfigData().Start();
+        world.Start<ConfigData>();
         world.Pump();
         Assert.False(ConfigData.ConfigsLoaded());
         Assert.Equal(0, world.DelayedCount);
@@ -45,7 +44,7 @@ public sealed class LoaderTests
         using var world = new TableWorld();
         foreach (var path in ConfigPaths) world.Replies[path] = "[{'rank':1,'require_xp':0},{'rank':2,'require_xp':10}]".Replace('\'', '"');
         world.Replies["/rank"] = "{\"statusCode\":503,\"message\":\"Service Unavailable\"}";
-        new ConfigData().Start();
+        world.Start<ConfigData>();
         world.Pump();
         Assert.False(ConfigData.ConfigsLoaded());
         Assert.Equal(1, ConfigData.GetRankConfig().GetMaxRank());
@@ -61,14 +60,13 @@ public sealed class LoaderTests
     {
         using var world = new TableWorld();
         foreach (var path in ConfigPaths) world.Replies[path] = "[]";
-        var loader = new ConfigData();
-        loader.Start();
-        loader.Destroy();
+        var loader = world.Start<ConfigData>();
+        loader.DestroyImmediate();
         world.Pump();
         Assert.False(ConfigData.ConfigsLoaded());
         world.Links.Get = null;
         world.Requests.Clear();
-        new ConfigData().Start();
+        world.Start<ConfigData>();
         Assert.Empty(world.Requests);
         Assert.False(ConfigData.ConfigsLoaded());
     }
@@ -140,9 +138,8 @@ public sealed class LoaderTests
     public void A_score_falls_into_the_last_bucket_it_reaches(int score, int expectedRequirement)
     {
         using var world = new TableWorld();
-        var buckets = new BucketManager();
         world.Replies["/player_cards/buckets"] = Q("[{'medal_requirement':100},{'medal_requirement':400},{'medal_requirement':1000}]");
-        buckets.Start();
+        var buckets = world.Start<BucketManager>();
         world.Pump();
         Assert.Equal(expectedRequirement, buckets.GetBucketForScore(score)?.scoreRequirement ?? -1);
     }
@@ -152,8 +149,7 @@ public sealed class LoaderTests
     {
         using var world = new TableWorld();
         GameConfig.LoadConfig(Json("[{'key':'MEDAL_RANKS','value':[{'playerClass':'P','ranks':[{'rank':0,'requirement':0},{'rank':1,'requirement':300},{'rank':2,'requirement':900}]}]}]"));
-        var buckets = new BucketManager();
-        buckets.Start();
+        var buckets = world.Start<BucketManager>();
         buckets.ProcessBucketRequest(("[{'medal_requirement':1000,'RARE':['CARD_SNIPER','COMMAND_NOPE','command_stun'],'card_amounts':{'CHEST':3,'BAD':'x'}}," +
             "{'medal_requirement':400,'officer_requirement':'VOSTER','RARE':['CARD_SNIPER','COMMAND_STUN'],'EPIC':['CARD_ASSASSIN']}," +
             "{'medal_requirement':500,'officer_requirement':'voster','EPIC':['CARD_MEDIC']}]").Replace('\'', '"'));

@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
 
@@ -10,7 +11,7 @@ namespace Hux.Game.Tests.GameData;
 /// </summary>
 internal sealed class TableWorld : IDisposable
 {
-    private readonly World world = new();
+    private readonly World world = new(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
     private readonly IDisposable scope;
     private readonly Queue<Action> pending = new();
     private readonly List<Action> delayed = [];
@@ -35,6 +36,14 @@ internal sealed class TableWorld : IDisposable
     public List<string> Requests { get; } = [];
 
     public int DelayedCount => delayed.Count;
+
+    /// <summary>Adds a component to a new object and lets one frame pass, so that it starts.</summary>
+    public T Start<T>() where T : Component, new()
+    {
+        var component = new SceneObject(typeof(T).Name).AddComponent<T>();
+        world.StepFrames(1);
+        return component;
+    }
 
     /// <summary>Delivers every reply sent so far, and the ones their handlers send in turn.</summary>
     public void Pump()
