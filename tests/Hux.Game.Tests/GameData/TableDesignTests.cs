@@ -250,7 +250,8 @@ public sealed class TableDesignTests
     [InlineData("LIGHT_INFANTRY", "HOWITZER")]          // infantry beats artillery
     [InlineData("HOWITZER", "MEDIUM_TANK")]             // artillery beats armour
     [InlineData("BOMBER_PLANE", "HEAVY_TANK")]          // aircraft beat armour
-    [InlineData("LIGHT_HELICOPTER", "MISSILE_TRUCK")]   // and artillery
+    [InlineData("LIGHT_HELICOPTER", "HOWITZER")]        // and artillery that cannot aim up
+    [InlineData("MISSILE_TRUCK", "BOMBER_PLANE")]       // rocket trucks shoot aircraft down
     [InlineData("HEAVY_GUNNER", "LIGHT_HELICOPTER")]    // anti-air beats aircraft
     [InlineData("BAZOOKA", "HEAVY_TANK")]               // rockets beat armour
     public void In_the_damage_matrix_each_arm_has_the_upper_hand_over_another(string attacker, string defender)
@@ -259,6 +260,17 @@ public sealed class TableDesignTests
         var forward = GameConfig.GetDamage(1, attacker, defender);
         var back = GameConfig.GetDamage(1, defender, attacker);
         Assert.True(forward > 1 && forward > back, $"{attacker} on {defender}: {forward}, back {back}");
+    }
+
+    [Fact]
+    public void Every_unit_that_aims_at_aircraft_can_hurt_them()
+    {
+        using var world = ContentTables.Boot();
+        var aircraft = UnitTypes.Where(type => GetCharacterLevels(type)![0].TargetingAttributes!.OwnType == TargetType.AIR).ToList();
+        Assert.NotEmpty(aircraft);
+        foreach (var shooter in UnitTypes.Where(type => GetCharacterLevels(type)![0].TargetingAttributes!.TargetTypes!.Contains(TargetType.AIR)))
+            foreach (var plane in aircraft)
+                Assert.True(GameConfig.GetDamage(1, shooter.ToString(), plane.ToString()) > 0, $"{shooter} aims at {plane} but cannot hurt it");
     }
 
     [Fact]
