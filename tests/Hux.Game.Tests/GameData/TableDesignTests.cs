@@ -95,6 +95,12 @@ public sealed class TableDesignTests
 
     private const int GameConfigCap = 10;
 
+    private static readonly CommandTypes[] TimedEffects =
+    [
+        CommandTypes.COMMAND_DIG_IN, CommandTypes.COMMAND_RALLY, CommandTypes.COMMAND_FIRST_AID, CommandTypes.COMMAND_NAPALM_STRIKE,
+        CommandTypes.COMMAND_GAS_STRIKE, CommandTypes.COMMAND_HYPNOSIS, CommandTypes.COMMAND_RALLYING_CRY, CommandTypes.COMMAND_STUN,
+    ];
+
     [Fact]
     public void Every_command_reaches_every_level_and_falls_or_fires_the_way_its_agent_needs()
     {
@@ -122,7 +128,13 @@ public sealed class TableDesignTests
                     Assert.True(GetCharacterStats(squad, stat.GetInt("reinforcements_level", 1)) is not null, $"{type}: nothing to drop at level {level}");
                 }
                 if (type == CommandTypes.COMMAND_FIRST_AID) Assert.True(stat.GetFloat("heal_amount", 0) > 0, "heal at level " + level);
-                if (type == CommandTypes.COMMAND_RALLYING_CRY) Assert.True(stat.GetFloat("damage_multiplier", 0) >= 1, "cry at level " + level);
+                if (type == CommandTypes.COMMAND_RALLYING_CRY)
+                    Assert.True(stat.GetFloat("damage_multiplier", 0) >= 1 && stat.GetFloat("movement_speed_multiplier", 0) >= 1, "cry at level " + level);
+                // the first timed agent to end takes its squad, and the other agents, with it
+                if (TimedEffects.Contains(type)) Assert.Equal(1, stat.NumberOfAgents);
+                // without these a strike misses whatever stands in the fog, and a rally skips dug-in squads
+                if (IsArtillery(type) || type == CommandTypes.COMMAND_MINE) Assert.True(stat.targetInvisible, $"{type} level {level}");
+                if (type is CommandTypes.COMMAND_RALLY or CommandTypes.COMMAND_RALLYING_CRY) Assert.True(stat.targetCovered, $"{type} level {level}");
             }
         }
         Assert.True(GetCommandStats(CommandTypes.COMMAND_NAPALM_STRIKE, 5)?.Level == 5);
