@@ -25,9 +25,6 @@ public sealed class ConfigData : Component
 
     private static State S => World.Current.Get<State>();
 
-    /// <summary>Sets the companies going once the requests are out; wired by the companies feature.</summary>
-    public static Action? CompanyStartUp { get; set; }
-
     protected override void OnStart() => StartUp();
 
     /// <summary>Replies that arrive after this are dropped.</summary>
@@ -54,7 +51,7 @@ public sealed class ConfigData : Component
         CharacterManager.LoadUpgradeConfig();
         CommandManager.LoadCommandStats();
         SkillManager.LoadSkillStats();
-        CompanyStartUp?.Invoke();
+        GameDataLinks.Current.CompanyStartUp?.Invoke();
         BuildingManager.LoadBuildingStats();
         OfficerManager.LoadOfficerStats();
         OfficerManager.LoadUpgradeConfig();

@@ -18,6 +18,9 @@ public sealed class GameDataLinks
     /// <summary>Runs the action after that many real seconds; the world's scheduler unless replaced.</summary>
     public Action<float, Action> Delay { get; set; } = (seconds, action) => World.Current.Routines.After(seconds, action);
 
+    /// <summary>Sets the companies going once the table requests are out, before any has answered.</summary>
+    public Action? CompanyStartUp { get; set; }
+
     /// <summary>The level at which the player owns an officer; 0 when not owned.</summary>
     public Func<OfficerType, int> OwnedOfficerLevel { get; set; } = _ => 0;
 
