@@ -18,6 +18,12 @@ public sealed class GameDataLinks
     /// <summary>Runs the action after that many real seconds; the world's scheduler unless replaced.</summary>
     public Action<float, Action> Delay { get; set; } = (seconds, action) => World.Current.Routines.After(seconds, action);
 
+    /// <summary>The current language code ("en", "tr", ...).</summary>
+    public Func<string> LanguageCode { get; set; } = () => "en";
+
+    /// <summary>Whether a sound resource path names a sound the game has.</summary>
+    public Func<string, bool> SoundExists { get; set; } = _ => false;
+
     /// <summary>Sets the companies going once the table requests are out, before any has answered.</summary>
     public Action? CompanyStartUp { get; set; }
 

@@ -18,12 +18,18 @@ public sealed class SoundList
 
     public string? this[int index] => paths[index];
 
-    /// <summary>None when the key is missing or JSON null.</summary>
-    public static SoundList? Read(JSONObject? entry, string key)
+    /// <summary>
+    /// None when the key is missing or JSON null. A spoken list takes each sound in the current language
+    /// ("path_tr") where the game has one, else the plain path.
+    /// </summary>
+    public static SoundList? Read(JSONObject? entry, string key, bool spoken = false)
     {
         if (entry?.GetField(key) is not { } node || !node) return null;
-        var items = node.list ?? [];
-        return new SoundList([.. items.Select(item => item.IsString && !string.IsNullOrEmpty(item.str) ? item.str : null)]);
+        var links = GameDataLinks.Current;
+        var suffix = spoken ? "_" + links.LanguageCode() : "";
+        return new SoundList([.. (node.list ?? []).Select(item => item.IsString && !string.IsNullOrEmpty(item.str)
+            ? spoken && links.SoundExists(item.str + suffix) ? item.str + suffix : item.str
+            : null)]);
     }
 
     /// <summary>Any slot, uniformly; none when the list is empty.</summary>

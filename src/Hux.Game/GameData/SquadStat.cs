@@ -20,8 +20,8 @@ public sealed class SquadStat
         shootSoundClips = SoundList.Read(entry, "shoot_sounds");
         idleSoundClips = SoundList.Read(entry, "idle_sounds");
         moveSoundClips = SoundList.Read(entry, "move_sounds");
-        deploySoundClips = SoundList.Read(entry, "deploy_sounds");
-        deathSoundClips = SoundList.Read(entry, "death_sounds");
+        deploySoundClips = SoundList.Read(entry, "deploy_sounds", spoken: true);
+        deathSoundClips = SoundList.Read(entry, "death_sounds", spoken: true);
         specialSoundClips = SoundList.Read(entry, "special_sounds");
     }
 

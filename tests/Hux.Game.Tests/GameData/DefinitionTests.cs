@@ -88,6 +88,16 @@ public sealed class DefinitionTests
     }
 
     [Fact]
+    public void Voices_and_death_cries_are_taken_in_the_current_language_where_the_game_has_them()
+    {
+        using var world = new TableWorld();
+        world.Links.LanguageCode = () => "tr";
+        world.Links.SoundExists = path => path == "Sounds/Deploy_tr";
+        var squad = new SquadStat(Json("{'deploy_sounds':['Sounds/Deploy'],'death_sounds':['Sounds/Death'],'shoot_sounds':['Sounds/Deploy']}"));
+        Assert.Equal(("Sounds/Deploy_tr", "Sounds/Death", "Sounds/Deploy"), (squad.GetDeploySoundClip(), squad.GetDeathSoundClip(), squad.GetShootSoundClip()));
+    }
+
+    [Fact]
     public void Upgrade_steps_are_filed_by_rarity_and_shared_by_unit_and_command_cards()
     {
         using var world = new TableWorld();
