@@ -1,0 +1,16 @@
+using Hux.MasterServer.Networking;
+
+namespace Hux.MasterServer.Client;
+
+/// <summary>The module clients a player's program uses, all on one connection.</summary>
+public sealed class KivClient(Kiv kiv, IClientSocket connection)
+{
+    public KivAuthClient Auth { get; } = new(kiv, connection);
+}
+
+/// <summary>The module clients of game servers and spawners, all on one connection.</summary>
+public sealed class KivServer(Kiv kiv, IClientSocket connection)
+{
+    public KivDbAccessorFactory DbAccessors { get; } = new(kiv.Logs.GetLogger("KivDbAccessorFactory"));
+    public KivAuthServer Auth { get; } = new(kiv, connection);
+}
