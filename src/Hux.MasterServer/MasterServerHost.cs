@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;
+using Hux.MasterServer.Modules.Matchmaking;
+using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Networking;
 
 namespace Hux.MasterServer;
@@ -50,12 +52,18 @@ public sealed class MasterServerHost : IDisposable
             : new SmtpMailer(options.Mail, Kiv.Timer, Kiv.Logs.GetLogger("SmtpMailer"));
         Auth = new AuthModule(mailer) { GetPeerDataPermissionsLevel = ServerPermissionLevel };
         Server.AddModule(Auth);
+        Rooms = new RoomsModule();
+        Server.AddModule(Rooms);
+        Matchmaker = new MatchmakerModule();
+        Server.AddModule(Matchmaker);
         if (!Kiv.Args.IsProvided(Kiv.Args.Names.MasterPort)) Server.ConfiguredPort = options.Port;
     }
 
     public Kiv Kiv { get; }
     public MasterServerBehaviour Server { get; }
     public AuthModule Auth { get; }
+    public RoomsModule Rooms { get; }
+    public MatchmakerModule Matchmaker { get; }
 
     /// <summary>The port actually listened on.</summary>
     public int Port => Server.Port;

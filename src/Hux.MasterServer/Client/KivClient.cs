@@ -6,6 +6,8 @@ namespace Hux.MasterServer.Client;
 public sealed class KivClient(Kiv kiv, IClientSocket connection)
 {
     public KivAuthClient Auth { get; } = new(kiv, connection);
+    public KivRoomsClient Rooms { get; } = new(kiv, connection);
+    public KivMatchmakerClient Matchmaker { get; } = new(kiv, connection);
 }
 
 /// <summary>The module clients of game servers and spawners, all on one connection.</summary>
@@ -13,4 +15,5 @@ public sealed class KivServer(Kiv kiv, IClientSocket connection)
 {
     public KivDbAccessorFactory DbAccessors { get; } = new(kiv.Logs.GetLogger("KivDbAccessorFactory"));
     public KivAuthServer Auth { get; } = new(kiv, connection);
+    public KivRoomsServer Rooms { get; } = new(kiv, connection);
 }
