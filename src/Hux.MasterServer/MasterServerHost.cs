@@ -4,6 +4,7 @@ using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;
 using Hux.MasterServer.Modules.Matchmaking;
 using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Modules.Spawners;
 using Hux.MasterServer.Networking;
 
 namespace Hux.MasterServer;
@@ -56,6 +57,8 @@ public sealed class MasterServerHost : IDisposable
         Server.AddModule(Rooms);
         Matchmaker = new MatchmakerModule();
         Server.AddModule(Matchmaker);
+        Spawners = new SpawnersModule();
+        Server.AddModule(Spawners);
         if (!Kiv.Args.IsProvided(Kiv.Args.Names.MasterPort)) Server.ConfiguredPort = options.Port;
     }
 
@@ -64,6 +67,7 @@ public sealed class MasterServerHost : IDisposable
     public AuthModule Auth { get; }
     public RoomsModule Rooms { get; }
     public MatchmakerModule Matchmaker { get; }
+    public SpawnersModule Spawners { get; }
 
     /// <summary>The port actually listened on.</summary>
     public int Port => Server.Port;

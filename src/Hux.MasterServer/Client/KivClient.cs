@@ -8,6 +8,7 @@ public sealed class KivClient(Kiv kiv, IClientSocket connection)
     public KivAuthClient Auth { get; } = new(kiv, connection);
     public KivRoomsClient Rooms { get; } = new(kiv, connection);
     public KivMatchmakerClient Matchmaker { get; } = new(kiv, connection);
+    public KivSpawnersClient Spawners { get; } = new(kiv, connection);
 }
 
 /// <summary>The module clients of game servers and spawners, all on one connection.</summary>
@@ -16,4 +17,5 @@ public sealed class KivServer(Kiv kiv, IClientSocket connection)
     public KivDbAccessorFactory DbAccessors { get; } = new(kiv.Logs.GetLogger("KivDbAccessorFactory"));
     public KivAuthServer Auth { get; } = new(kiv, connection);
     public KivRoomsServer Rooms { get; } = new(kiv, connection);
+    public KivSpawnersServer Spawners { get; } = new(kiv, connection);
 }
