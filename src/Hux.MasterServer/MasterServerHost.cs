@@ -3,6 +3,7 @@ using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;
 using Hux.MasterServer.Modules.Matchmaking;
+using Hux.MasterServer.Modules.Profiles;
 using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Modules.Spawners;
 using Hux.MasterServer.Networking;
@@ -28,6 +29,9 @@ public sealed record MasterServerOptions
     public MailSettings Mail { get; init; } = new();
     public IReadOnlyList<string> Arguments { get; init; } = [];
     public Action<LogLevel, string>? LogSink { get; init; }
+
+    /// <summary>Builds a user's profile with its properties and defaults; the same codes as the clients build.</summary>
+    public Func<string, IPeer?, ObservableServerProfile>? ProfileFactory { get; init; }
 }
 
 /// <summary>
@@ -59,6 +63,8 @@ public sealed class MasterServerHost : IDisposable
         Server.AddModule(Matchmaker);
         Spawners = new SpawnersModule();
         Server.AddModule(Spawners);
+        Profiles = new ProfilesModule { ProfileFactory = options.ProfileFactory };
+        Server.AddModule(Profiles);
         if (!Kiv.Args.IsProvided(Kiv.Args.Names.MasterPort)) Server.ConfiguredPort = options.Port;
     }
 
@@ -68,6 +74,7 @@ public sealed class MasterServerHost : IDisposable
     public RoomsModule Rooms { get; }
     public MatchmakerModule Matchmaker { get; }
     public SpawnersModule Spawners { get; }
+    public ProfilesModule Profiles { get; }
 
     /// <summary>The port actually listened on.</summary>
     public int Port => Server.Port;
@@ -118,6 +125,9 @@ public sealed class MasterServerHost : IDisposable
             var auth = new AuthDb(Path.Combine(folder, "auth.db"));
             stores.Add(auth);
             Kiv.DbAccessors.SetAccessor<IAuthDatabase>(auth);
+            var profiles = new ProfilesDatabase(Path.Combine(folder, "profiles.db"));
+            stores.Add(profiles);
+            Kiv.DbAccessors.SetAccessor<IProfilesDatabase>(profiles);
         }
         catch (Exception e)
         {

@@ -9,6 +9,7 @@ public sealed class KivClient(Kiv kiv, IClientSocket connection)
     public KivRoomsClient Rooms { get; } = new(kiv, connection);
     public KivMatchmakerClient Matchmaker { get; } = new(kiv, connection);
     public KivSpawnersClient Spawners { get; } = new(kiv, connection);
+    public KivProfilesClient Profiles { get; } = new(kiv, connection);
 }
 
 /// <summary>The module clients of game servers and spawners, all on one connection.</summary>
@@ -18,4 +19,5 @@ public sealed class KivServer(Kiv kiv, IClientSocket connection)
     public KivAuthServer Auth { get; } = new(kiv, connection);
     public KivRoomsServer Rooms { get; } = new(kiv, connection);
     public KivSpawnersServer Spawners { get; } = new(kiv, connection);
+    public KivProfilesServer Profiles { get; } = new(kiv, connection);
 }

@@ -11,7 +11,7 @@ internal sealed class TestMaster : IDisposable
     private readonly List<Kiv> clients = [];
     private readonly bool ownsFolder;
 
-    public TestMaster(string? folder = null, IReadOnlyList<string>? arguments = null)
+    public TestMaster(string? folder = null, IReadOnlyList<string>? arguments = null, Func<string, Hux.MasterServer.Networking.IPeer?, Hux.MasterServer.Modules.Profiles.ObservableServerProfile>? profiles = null)
     {
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "hux-master-" + Guid.NewGuid().ToString("N"));
@@ -21,6 +21,7 @@ internal sealed class TestMaster : IDisposable
             Port = 0,
             ServerKey = ServerKey,
             Arguments = arguments ?? [],
+            ProfileFactory = profiles,
             LogSink = (_, line) => { lock (Lines) Lines.Add(line); },
         });
     }
