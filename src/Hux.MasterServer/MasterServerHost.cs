@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;
+using Hux.MasterServer.Modules.Lobbies;
 using Hux.MasterServer.Modules.Matchmaking;
 using Hux.MasterServer.Modules.Profiles;
 using Hux.MasterServer.Modules.Rooms;
@@ -65,6 +66,8 @@ public sealed class MasterServerHost : IDisposable
         Server.AddModule(Spawners);
         Profiles = new ProfilesModule { ProfileFactory = options.ProfileFactory };
         Server.AddModule(Profiles);
+        Lobbies = new LobbiesModule();
+        Server.AddModule(Lobbies);
         if (!Kiv.Args.IsProvided(Kiv.Args.Names.MasterPort)) Server.ConfiguredPort = options.Port;
     }
 
@@ -75,6 +78,7 @@ public sealed class MasterServerHost : IDisposable
     public MatchmakerModule Matchmaker { get; }
     public SpawnersModule Spawners { get; }
     public ProfilesModule Profiles { get; }
+    public LobbiesModule Lobbies { get; }
 
     /// <summary>The port actually listened on.</summary>
     public int Port => Server.Port;

@@ -10,6 +10,7 @@ public sealed class KivClient(Kiv kiv, IClientSocket connection)
     public KivMatchmakerClient Matchmaker { get; } = new(kiv, connection);
     public KivSpawnersClient Spawners { get; } = new(kiv, connection);
     public KivProfilesClient Profiles { get; } = new(kiv, connection);
+    public KivLobbiesClient Lobbies { get; } = new(kiv, connection);
 }
 
 /// <summary>The module clients of game servers and spawners, all on one connection.</summary>
@@ -20,4 +21,5 @@ public sealed class KivServer(Kiv kiv, IClientSocket connection)
     public KivRoomsServer Rooms { get; } = new(kiv, connection);
     public KivSpawnersServer Spawners { get; } = new(kiv, connection);
     public KivProfilesServer Profiles { get; } = new(kiv, connection);
+    public KivLobbiesServer Lobbies { get; } = new(kiv, connection);
 }

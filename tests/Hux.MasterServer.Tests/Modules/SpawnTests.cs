@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
+using Hux.MasterServer.Modules.Auth;
+using Hux.MasterServer.Modules.Lobbies;
 using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Modules.Spawners;
 using Hux.MasterServer.Tests.Support;
@@ -103,5 +105,51 @@ public sealed class SpawnTests : IDisposable
         var second = master.Await<string?>(done => phone.Client.Spawners.RequestSpawn([], "", (_, e) => done(e)));
 
         Assert.True(second is null or "You already have an active request");
+    }
+
+    [Fact]
+    public void A_lobby_of_two_ready_players_starts_a_game_server_and_hands_out_its_room()
+    {
+        var lobbies = master.Host.Lobbies;
+        lobbies.AddFactory(new LobbyFactoryAnonymous("duel", lobbies, (module, properties, _) =>
+        {
+            var lobby = new BaseLobby(module.GenerateLobbyId(), [new LobbyTeam("red") { MaxPlayers = 1 }, new LobbyTeam("blue") { MaxPlayers = 1 }], module, new LobbyConfig()) { Name = "Duel" };
+            lobby.SetLobbyProperties(properties);
+            return lobby;
+        }));
+        var (ann, bea) = (master.Client(), master.Client());
+        foreach (var player in new[] { ann, bea }) master.Await<AccountInfoPacket?>(done => player.Client.Auth.LogInAsGuest((info, _) => done(info)));
+
+        var annLobby = master.Await<JoinedLobby?>(done => ann.Client.Lobbies.CreateAndJoin("duel", new() { [KivDictKeys.SceneName] = "Arena Two" }, (l, _) => done(l)))!;
+        var beaLobby = master.Await<JoinedLobby?>(done => bea.Client.Lobbies.JoinLobby(annLobby.Id, (l, _) => done(l)))!;
+        var third = master.Client();
+        master.Await<AccountInfoPacket?>(done => third.Client.Auth.LogInAsGuest((info, _) => done(info)));
+        var full = master.Await<string?>(done => third.Client.Lobbies.JoinLobby(annLobby.Id, (_, e) => done(e)));
+        master.Until(() => annLobby.Members.Count == 2);
+        Assert.Equal("Lobby is full", full);
+        Assert.Equal(["red", "blue"], new[] { annLobby.Members["Guest-0"].Team, annLobby.Members["Guest-1"].Team });
+        Assert.Equal("Guest-0", beaLobby.Data.GameMaster);
+
+        beaLobby.SetReadyStatus(true);
+        master.Until(() => annLobby.Members["Guest-1"].IsReady);
+        Assert.True(master.AwaitSuccess(done => annLobby.StartGame(done)).Ok);
+        Until(() => File.Exists(argsFile) && annLobby.State == LobbyState.StartingGameServer);
+
+        using var started = JsonDocument.Parse(File.ReadAllText(argsFile));
+        var args = started.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToList();
+        Assert.Equal("0", args[args.IndexOf("-kivLobbyId") + 1]);
+        var gameServer = master.ServerRole();
+        var task = master.Await<SpawnTaskController?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(
+            int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture), args[args.IndexOf("-kivSpawnCode") + 1], (c, _) => done(c)))!;
+        var room = master.Await<RoomController?>(done => gameServer.Server.Rooms.RegisterRoom(new RoomOptions { RoomIp = "127.0.0.1", RoomPort = 1500, MaxPlayers = 2 }, (c, _) => done(c)))!;
+        task.FinalizeTask(new() { [KivDictKeys.RoomId] = room.RoomId.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        master.Until(() => beaLobby.State == LobbyState.GameInProgress);
+
+        var access = master.Await<RoomAccessPacket?>(done => beaLobby.GetLobbyRoomAccess((a, _) => done(a)));
+        Assert.Equal((1500, room.RoomId), (access!.RoomPort, access.RoomId));
+        Assert.Same(access, bea.Client.Rooms.LastReceivedAccess);
+
+        bea.Connection.Disconnect();
+        master.Until(() => annLobby.Members.Count == 1);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hux.MasterServer.Modules.Lobbies;
 using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Networking;
 
@@ -25,6 +26,7 @@ public class MatchmakerModule : ServerModuleBehaviour
     public MatchmakerModule(bool useMedalRankMatchmaking = false)
     {
         AddOptionalDependency<RoomsModule>();
+        AddOptionalDependency<LobbiesModule>();
         UseMedalRankMatchmaking = useMedalRankMatchmaking;
     }
 
@@ -40,6 +42,7 @@ public class MatchmakerModule : ServerModuleBehaviour
         logger = server.Kiv.Logs.GetLogger("MatchmakerModule");
         if (server.Kiv.Args.IsProvided(server.Kiv.Args.Names.UseMedalRankMatchmaking)) UseMedalRankMatchmaking = true;
         if (server.GetModule<RoomsModule>() is { } rooms) AddProvider(rooms);
+        if (server.GetModule<LobbiesModule>() is { } lobbies) AddProvider(lobbies);
         server.SetHandler(KivOpCodes.FindGames, HandleFindGames);
     }
 
