@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;
+using Hux.MasterServer.Modules.Chat;
 using Hux.MasterServer.Modules.Lobbies;
 using Hux.MasterServer.Modules.Matchmaking;
 using Hux.MasterServer.Modules.Profiles;
@@ -68,6 +69,8 @@ public sealed class MasterServerHost : IDisposable
         Server.AddModule(Profiles);
         Lobbies = new LobbiesModule();
         Server.AddModule(Lobbies);
+        Chat = new ChatModule();
+        Server.AddModule(Chat);
         if (!Kiv.Args.IsProvided(Kiv.Args.Names.MasterPort)) Server.ConfiguredPort = options.Port;
     }
 
@@ -79,6 +82,7 @@ public sealed class MasterServerHost : IDisposable
     public SpawnersModule Spawners { get; }
     public ProfilesModule Profiles { get; }
     public LobbiesModule Lobbies { get; }
+    public ChatModule Chat { get; }
 
     /// <summary>The port actually listened on.</summary>
     public int Port => Server.Port;

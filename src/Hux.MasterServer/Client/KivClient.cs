@@ -11,6 +11,7 @@ public sealed class KivClient(Kiv kiv, IClientSocket connection)
     public KivSpawnersClient Spawners { get; } = new(kiv, connection);
     public KivProfilesClient Profiles { get; } = new(kiv, connection);
     public KivLobbiesClient Lobbies { get; } = new(kiv, connection);
+    public KivChatClient Chat { get; } = new(kiv, connection);
 }
 
 /// <summary>The module clients of game servers and spawners, all on one connection.</summary>
