@@ -182,7 +182,8 @@ public abstract class NetworkBehaviour
         return null;
     }
 
-    internal bool DueForUpdate(double now) => dirty != 0 && now - lastSent >= SendInterval;
+    // A little slack, so that an interval of three frames is not missed by a rounding error and becomes four.
+    internal bool DueForUpdate(double now) => dirty != 0 && now - lastSent >= SendInterval - 1e-4;
 
     internal void MarkSent(double now)
     {
