@@ -23,6 +23,21 @@ public sealed class Network : IDisposable
         Client = new NetworkClient(this);
     }
 
+    /// <summary>The world's session, made and hooked into its frame on first use: it receives as the
+    /// frame starts and sends what changed as it ends.</summary>
+    public static Network Of(World world)
+    {
+        if (world.Find<Network>() is { } network) return network;
+        network = new Network(() => world.Time.UnscaledTime, text => world.Log.Error(text), world.Log.Warning) { World = world };
+        world.Set(network);
+        world.AddSystem(FramePhase.FrameStart, new Phase(network, send: false));
+        world.AddSystem(FramePhase.EndOfFrame, new Phase(network, send: true));
+        return network;
+    }
+
+    /// <summary>The world this session belongs to, when it was made by <see cref="Of"/>.</summary>
+    public World? World { get; private init; }
+
     public NetworkServer Server { get; }
 
     public NetworkClient Client { get; }
@@ -56,9 +71,17 @@ public sealed class Network : IDisposable
     /// <summary>Receives what arrived, runs it, and sends what changed.</summary>
     public void Update()
     {
-        Server.Update();
-        Client.Update();
+        Receive();
+        Send();
     }
+
+    public void Receive()
+    {
+        Server.Receive();
+        Client.Receive();
+    }
+
+    public void Send() => Server.SendChangedState();
 
     public void Stop()
     {
@@ -78,6 +101,15 @@ public sealed class Network : IDisposable
     {
         Stop();
         Writers.Dispose();
+    }
+
+    sealed class Phase(Network network, bool send) : IFrameSystem
+    {
+        public void Run(World world)
+        {
+            if (send) network.Send();
+            else network.Receive();
+        }
     }
 
     internal void LogError(string text) => logError?.Invoke(text);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Hux.Engine.Networking.Codec;
+using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Networking;
 
@@ -10,17 +11,27 @@ namespace Hux.Engine.Networking;
 /// readonly Command&lt;Vector3&gt; rallyTo;
 /// public Soldier() => rallyTo = Command&lt;Vector3&gt;(RallyTo, id: 0x77617EC1);
 /// </code>
-/// Masks, dispatch and the checks of who may call what are this class's.
+/// Masks, dispatch and the checks of who may call what are this class's. The object also carries a
+/// <see cref="NetworkIdentity"/>; its networked components are numbered in the order they sit on it.
 /// </summary>
-public abstract class NetworkBehaviour
+public abstract class NetworkBehaviour : Component
 {
-    readonly List<RemoteCall> calls = [];
+    List<RemoteCall> calls = [];
     SyncedValue[] synced = [];
     uint declaredMask;
     uint dirty;
     double lastSent = double.NegativeInfinity;
+    NetworkIdentity? identity;
 
-    public NetworkIdentity? Identity { get; private set; }
+    /// <summary>The object's identity; found on the object the first time it is asked for.</summary>
+    public NetworkIdentity? Identity
+    {
+        get
+        {
+            if (identity is null && owner?.GetComponent<NetworkIdentity>() is { } found) found.Collect();
+            return identity;
+        }
+    }
 
     /// <summary>Place among the object's networked components.</summary>
     public int ComponentIndex { get; private set; }
@@ -148,11 +159,18 @@ public abstract class NetworkBehaviour
         return call;
     }
 
-    internal void Attach(NetworkIdentity identity, int index)
+    internal bool IsAttached => identity is not null;
+
+    internal void Attach(NetworkIdentity to, int index)
     {
-        if (Identity is not null) throw new InvalidOperationException($"{GetType().Name} is already on {Identity}.");
-        Identity = identity;
+        if (identity is not null && identity != to) throw new InvalidOperationException($"{GetType().Name} is already on {identity}.");
+        identity = to;
         ComponentIndex = index;
+        Bind();
+    }
+
+    void Bind()
+    {
         synced = FindSyncedValues();
         declaredMask = 0;
         foreach (var value in synced)
@@ -163,15 +181,46 @@ public abstract class NetworkBehaviour
         }
     }
 
+    // A plain field copy would leave the clone writing the original's values and running its bodies.
+    internal override void CopiedFrom(Component original)
+    {
+        var source = (NetworkBehaviour)original;
+        var copies = new Dictionary<RemoteCall, RemoteCall>(ReferenceEqualityComparer.Instance);
+        foreach (var field in DeclarationFields())
+        {
+            switch (field.GetValue(this))
+            {
+                case SyncedValue value:
+                    field.SetValue(this, value.CopyFor(this, source));
+                    break;
+                case RemoteCall call:
+                    var copy = call.CopyFor(this, source);
+                    copies[call] = copy;
+                    field.SetValue(this, copy);
+                    break;
+            }
+        }
+        calls = [.. source.calls.Select(c => copies.TryGetValue(c, out var copy) ? copy : c.CopyFor(this, source))];
+        dirty = 0;
+        lastSent = double.NegativeInfinity;
+        Sender = null;
+        if (identity is not null) Bind();
+    }
+
+    IEnumerable<FieldInfo> DeclarationFields()
+    {
+        for (var type = GetType(); type is not null && type != typeof(NetworkBehaviour); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (typeof(SyncedValue).IsAssignableFrom(field.FieldType) || typeof(RemoteCall).IsAssignableFrom(field.FieldType))
+                    yield return field;
+    }
+
     // Declared fields, base classes included, in bit order: the order they travel in.
     SyncedValue[] FindSyncedValues()
     {
         var found = new List<SyncedValue>();
-        for (var type = GetType(); type is not null && type != typeof(NetworkBehaviour); type = type.BaseType)
-        {
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (typeof(SyncedValue).IsAssignableFrom(field.FieldType) && field.GetValue(this) is SyncedValue value) found.Add(value);
-        }
+        foreach (var field in DeclarationFields())
+            if (field.GetValue(this) is SyncedValue value) found.Add(value);
         found.Sort((a, b) => a.Bit.CompareTo(b.Bit));
         return [.. found];
     }

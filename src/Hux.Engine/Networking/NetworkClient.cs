@@ -112,7 +112,7 @@ public sealed class NetworkClient : ITransportListener
         else network.Writers.Return(writer);
     }
 
-    internal void Update()
+    internal void Receive()
     {
         if (!Active) return;
         transport?.Poll(this);
@@ -230,6 +230,7 @@ public sealed class NetworkClient : ITransportListener
                 return;
             }
             identity.Network = network;
+            identity.Freeze();
             identity.Id = new NetworkId(netId);
             ReadFirstState(identity, count);
             identity.HasAuthority = flags.HasFlag(SpawnFlags.Owned);

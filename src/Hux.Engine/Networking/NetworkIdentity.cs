@@ -1,23 +1,24 @@
+using Hux.Engine.Scenes;
+
 namespace Hux.Engine.Networking;
 
 /// <summary>
 /// Makes an object networked: it carries the object's id, its owner and its networked components, in the
-/// order they were added. An object runs before it is spawned; spawning gives it its id and starts it on
-/// the server, and a client that receives it builds its own copy from the same template.
+/// order they sit on the object. An object runs before it is spawned; spawning gives it its id and starts
+/// it on the server, and a client that receives it builds its own copy from the same template. Destroying
+/// a spawned object on the server removes it from every client.
 /// </summary>
-public sealed class NetworkIdentity
+public sealed class NetworkIdentity : Component
 {
-    readonly List<NetworkBehaviour> behaviours = [];
+    List<NetworkBehaviour> behaviours = [];
+    Network? network;
+    bool frozen;
 
-    public NetworkIdentity(Network? network = null, string name = "") 
+    public Network? Network
     {
-        Network = network;
-        Name = name;
+        get => network ??= owner is { } o ? Networking.Network.Of(o.World) : null;
+        internal set => network = value;
     }
-
-    public string Name { get; set; }
-
-    public Network? Network { get; internal set; }
 
     public NetworkId Id { get; internal set; }
 
@@ -27,7 +28,14 @@ public sealed class NetworkIdentity
     /// <summary>Names an object placed in a scene, the same on every side; 0 for a spawned one.</summary>
     public ulong SceneId { get; set; }
 
-    public IReadOnlyList<NetworkBehaviour> Behaviours => behaviours;
+    public IReadOnlyList<NetworkBehaviour> Behaviours
+    {
+        get
+        {
+            Collect();
+            return behaviours;
+        }
+    }
 
     /// <summary>Spawned by this program's server and not destroyed.</summary>
     public bool IsServer { get; internal set; }
@@ -48,33 +56,78 @@ public sealed class NetworkIdentity
     /// <summary>Spawned and not yet destroyed, on either side.</summary>
     public bool IsSpawned => IsServer || IsClient;
 
-    /// <summary>Raised on a client when the server destroys the object, so the scene can remove it.</summary>
+    /// <summary>Raised on a client when the server destroys the object; its scene object is destroyed too.</summary>
     public event Action<NetworkIdentity>? Despawned;
 
     /// <summary>The server's object is also the host client's, so the host's hooks run as the server writes.</summary>
-    internal bool SharedWithLocalClient => IsServer && Network is { IsClientActive: true, IsHost: true };
+    internal bool SharedWithLocalClient => IsServer && network is { IsHost: true };
 
     internal bool InHook { get; set; }
 
     internal bool StartedAuthority { get; set; }
 
-    /// <summary>Adds a networked component; the order is the same on every side, so it must not change after spawning.</summary>
+    /// <summary>Adds a networked component to an identity that is on no object, as code-built tools and
+    /// tests make them; on an object, add the component to the object instead.</summary>
     public T Add<T>(T behaviour) where T : NetworkBehaviour
     {
+        if (owner is not null) throw new InvalidOperationException($"{Name} is an object: add the component to it.");
         if (IsSpawned) throw new InvalidOperationException("Components are added before an object is spawned.");
-        if (behaviours.Count == 32) throw new InvalidOperationException("An object has at most 32 networked components.");
-        behaviour.Attach(this, behaviours.Count);
-        behaviours.Add(behaviour);
+        Attach(behaviour);
         return behaviour;
     }
 
     public T? Get<T>() where T : class
     {
-        foreach (var behaviour in behaviours) if (behaviour is T found) return found;
+        foreach (var behaviour in Behaviours) if (behaviour is T found) return found;
         return null;
     }
 
-    internal void RaiseDespawned() => Despawned?.Invoke(this);
+    /// <summary>Takes in the object's networked components; once spawned, the set no longer changes.</summary>
+    internal void Collect()
+    {
+        if (frozen || owner is null) return;
+        foreach (var component in owner.Components)
+            if (component is NetworkBehaviour behaviour && !behaviour.IsDestroyed && !behaviours.Contains(behaviour)) Attach(behaviour);
+    }
 
-    public override string ToString() => $"{(Name.Length > 0 ? Name : "object")} #{Id}";
+    internal void Freeze()
+    {
+        Collect();
+        frozen = true;
+    }
+
+    void Attach(NetworkBehaviour behaviour)
+    {
+        if (behaviours.Count == 32) throw new InvalidOperationException("An object has at most 32 networked components.");
+        behaviour.Attach(this, behaviours.Count);
+        behaviours.Add(behaviour);
+    }
+
+    internal void RaiseDespawned()
+    {
+        Despawned?.Invoke(this);
+        if (owner is { IsDestroyed: false } node) node.Destroy();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (network is null) return;
+        if (IsServer) network.Server.Destroy(this);
+        else if (IsClient) network.Client.Forget(this);
+    }
+
+    // A copy is a new object: it keeps its template but none of the original's place in a session.
+    internal override void CopiedFrom(Component original)
+    {
+        behaviours = [.. behaviours];
+        network = null;
+        frozen = false;
+        Id = NetworkId.None;
+        SceneId = 0;
+        IsServer = IsClient = HasAuthority = IsLocalPlayer = InHook = StartedAuthority = false;
+        Owner = null;
+        Despawned = null;
+    }
+
+    public override string ToString() => $"{(owner is null ? "object" : Name)} #{Id}";
 }

@@ -83,6 +83,7 @@ public sealed partial class NetworkServer : ITransportListener
         if (identity.IsServer) return;
         if (identity.Network is { } other && other != network) throw new InvalidOperationException($"{identity} belongs to another session.");
         identity.Network = network;
+        identity.Freeze();
         identity.Id = new NetworkId(++lastId);
         identity.IsServer = true;
         identity.Owner = owner;
@@ -149,16 +150,13 @@ public sealed partial class NetworkServer : ITransportListener
 
     internal void SendToObservers(NetworkIdentity _, NetWriter writer, int channel, bool includeLocal) => SendToReady(writer, channel, includeLocal);
 
-    internal void Update()
+    internal void Receive()
     {
         if (!Active) return;
         transport?.Poll(this);
-        if (local is not null)
-        {
-            local.Drain(towardsClient: false, Receive);
-            if (local.Closing) DropLocal();
-        }
-        SendChangedState();
+        if (local is null) return;
+        local.Drain(towardsClient: false, Receive);
+        if (local.Closing) DropLocal();
     }
 
     internal void Stop()
@@ -282,8 +280,9 @@ public sealed partial class NetworkServer : ITransportListener
         connection.Send(writer);
     }
 
-    void SendChangedState()
+    internal void SendChangedState()
     {
+        if (!Active) return;
         var now = network.Now;
         var anyone = false;
         foreach (var connection in ordered) anyone |= connection.IsReady && !connection.IsLocal;

@@ -6,13 +6,8 @@ namespace Hux.Engine.Networking;
 /// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
 public sealed class Command : RemoteCall
 {
-    readonly Action body;
-
     internal Command(NetworkBehaviour owner, Action body, uint? id, int channel)
-        : base(owner, CallKind.Command, body.Method.Name, id, channel)
-    {
-        this.body = body;
-    }
+        : base(owner, CallKind.Command, body, id, channel) { }
 
     public void Send()
     {
@@ -20,7 +15,7 @@ public sealed class Command : RemoteCall
         {
             case CallRoute.Inline:
                 var sender = Owner.BeginInline();
-                try { body(); }
+                try { ((Action)Body)(); }
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
@@ -33,20 +28,18 @@ public sealed class Command : RemoteCall
     internal override void Invoke(NetReader reader)
     {
         EnsureEnd(reader);
-        body();
+        ((Action)Body)();
     }
 }
 
 /// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
 public sealed class Command<T1> : RemoteCall
 {
-    readonly Action<T1> body;
     readonly IWire<T1> wire1;
 
     internal Command(NetworkBehaviour owner, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
-        : base(owner, CallKind.Command, body.Method.Name, id, channel)
+        : base(owner, CallKind.Command, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
     }
 
@@ -56,7 +49,7 @@ public sealed class Command<T1> : RemoteCall
         {
             case CallRoute.Inline:
                 var sender = Owner.BeginInline();
-                try { body(arg1); }
+                try { ((Action<T1>)Body)(arg1); }
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
@@ -71,21 +64,19 @@ public sealed class Command<T1> : RemoteCall
     {
         var arg1 = wire1.Read(reader);
         EnsureEnd(reader);
-        body(arg1);
+        ((Action<T1>)Body)(arg1);
     }
 }
 
 /// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
 public sealed class Command<T1, T2> : RemoteCall
 {
-    readonly Action<T1, T2> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
 
     internal Command(NetworkBehaviour owner, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
-        : base(owner, CallKind.Command, body.Method.Name, id, channel)
+        : base(owner, CallKind.Command, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
     }
@@ -96,7 +87,7 @@ public sealed class Command<T1, T2> : RemoteCall
         {
             case CallRoute.Inline:
                 var sender = Owner.BeginInline();
-                try { body(arg1, arg2); }
+                try { ((Action<T1, T2>)Body)(arg1, arg2); }
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
@@ -113,22 +104,20 @@ public sealed class Command<T1, T2> : RemoteCall
         var arg1 = wire1.Read(reader);
         var arg2 = wire2.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2);
+        ((Action<T1, T2>)Body)(arg1, arg2);
     }
 }
 
 /// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
 public sealed class Command<T1, T2, T3> : RemoteCall
 {
-    readonly Action<T1, T2, T3> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
 
     internal Command(NetworkBehaviour owner, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
-        : base(owner, CallKind.Command, body.Method.Name, id, channel)
+        : base(owner, CallKind.Command, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
@@ -140,7 +129,7 @@ public sealed class Command<T1, T2, T3> : RemoteCall
         {
             case CallRoute.Inline:
                 var sender = Owner.BeginInline();
-                try { body(arg1, arg2, arg3); }
+                try { ((Action<T1, T2, T3>)Body)(arg1, arg2, arg3); }
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
@@ -159,23 +148,21 @@ public sealed class Command<T1, T2, T3> : RemoteCall
         var arg2 = wire2.Read(reader);
         var arg3 = wire3.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2, arg3);
+        ((Action<T1, T2, T3>)Body)(arg1, arg2, arg3);
     }
 }
 
 /// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
 public sealed class Command<T1, T2, T3, T4> : RemoteCall
 {
-    readonly Action<T1, T2, T3, T4> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
     readonly IWire<T4> wire4;
 
     internal Command(NetworkBehaviour owner, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
-        : base(owner, CallKind.Command, body.Method.Name, id, channel)
+        : base(owner, CallKind.Command, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
@@ -188,7 +175,7 @@ public sealed class Command<T1, T2, T3, T4> : RemoteCall
         {
             case CallRoute.Inline:
                 var sender = Owner.BeginInline();
-                try { body(arg1, arg2, arg3, arg4); }
+                try { ((Action<T1, T2, T3, T4>)Body)(arg1, arg2, arg3, arg4); }
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
@@ -209,14 +196,13 @@ public sealed class Command<T1, T2, T3, T4> : RemoteCall
         var arg3 = wire3.Read(reader);
         var arg4 = wire4.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2, arg3, arg4);
+        ((Action<T1, T2, T3, T4>)Body)(arg1, arg2, arg3, arg4);
     }
 }
 
 /// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
 public sealed class Command<T1, T2, T3, T4, T5> : RemoteCall
 {
-    readonly Action<T1, T2, T3, T4, T5> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
@@ -224,9 +210,8 @@ public sealed class Command<T1, T2, T3, T4, T5> : RemoteCall
     readonly IWire<T5> wire5;
 
     internal Command(NetworkBehaviour owner, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
-        : base(owner, CallKind.Command, body.Method.Name, id, channel)
+        : base(owner, CallKind.Command, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
@@ -240,7 +225,7 @@ public sealed class Command<T1, T2, T3, T4, T5> : RemoteCall
         {
             case CallRoute.Inline:
                 var sender = Owner.BeginInline();
-                try { body(arg1, arg2, arg3, arg4, arg5); }
+                try { ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5); }
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
@@ -263,20 +248,15 @@ public sealed class Command<T1, T2, T3, T4, T5> : RemoteCall
         var arg4 = wire4.Read(reader);
         var arg5 = wire5.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2, arg3, arg4, arg5);
+        ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5);
     }
 }
 
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
 public sealed class ServerCall : RemoteCall
 {
-    readonly Action body;
-
     internal ServerCall(NetworkBehaviour owner, Action body, uint? id, int channel)
-        : base(owner, CallKind.ServerCall, body.Method.Name, id, channel)
-    {
-        this.body = body;
-    }
+        : base(owner, CallKind.ServerCall, body, id, channel) { }
 
     public void Send()
     {
@@ -288,20 +268,18 @@ public sealed class ServerCall : RemoteCall
     internal override void Invoke(NetReader reader)
     {
         EnsureEnd(reader);
-        body();
+        ((Action)Body)();
     }
 }
 
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
 public sealed class ServerCall<T1> : RemoteCall
 {
-    readonly Action<T1> body;
     readonly IWire<T1> wire1;
 
     internal ServerCall(NetworkBehaviour owner, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
-        : base(owner, CallKind.ServerCall, body.Method.Name, id, channel)
+        : base(owner, CallKind.ServerCall, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
     }
 
@@ -317,21 +295,19 @@ public sealed class ServerCall<T1> : RemoteCall
     {
         var arg1 = wire1.Read(reader);
         EnsureEnd(reader);
-        body(arg1);
+        ((Action<T1>)Body)(arg1);
     }
 }
 
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
 public sealed class ServerCall<T1, T2> : RemoteCall
 {
-    readonly Action<T1, T2> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
 
     internal ServerCall(NetworkBehaviour owner, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
-        : base(owner, CallKind.ServerCall, body.Method.Name, id, channel)
+        : base(owner, CallKind.ServerCall, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
     }
@@ -350,22 +326,20 @@ public sealed class ServerCall<T1, T2> : RemoteCall
         var arg1 = wire1.Read(reader);
         var arg2 = wire2.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2);
+        ((Action<T1, T2>)Body)(arg1, arg2);
     }
 }
 
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
 public sealed class ServerCall<T1, T2, T3> : RemoteCall
 {
-    readonly Action<T1, T2, T3> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
 
     internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
-        : base(owner, CallKind.ServerCall, body.Method.Name, id, channel)
+        : base(owner, CallKind.ServerCall, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
@@ -387,23 +361,21 @@ public sealed class ServerCall<T1, T2, T3> : RemoteCall
         var arg2 = wire2.Read(reader);
         var arg3 = wire3.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2, arg3);
+        ((Action<T1, T2, T3>)Body)(arg1, arg2, arg3);
     }
 }
 
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
 public sealed class ServerCall<T1, T2, T3, T4> : RemoteCall
 {
-    readonly Action<T1, T2, T3, T4> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
     readonly IWire<T4> wire4;
 
     internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
-        : base(owner, CallKind.ServerCall, body.Method.Name, id, channel)
+        : base(owner, CallKind.ServerCall, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
@@ -428,14 +400,13 @@ public sealed class ServerCall<T1, T2, T3, T4> : RemoteCall
         var arg3 = wire3.Read(reader);
         var arg4 = wire4.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2, arg3, arg4);
+        ((Action<T1, T2, T3, T4>)Body)(arg1, arg2, arg3, arg4);
     }
 }
 
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
 public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
 {
-    readonly Action<T1, T2, T3, T4, T5> body;
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
@@ -443,9 +414,8 @@ public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
     readonly IWire<T5> wire5;
 
     internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
-        : base(owner, CallKind.ServerCall, body.Method.Name, id, channel)
+        : base(owner, CallKind.ServerCall, body, id, channel)
     {
-        this.body = body;
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
@@ -473,6 +443,6 @@ public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
         var arg4 = wire4.Read(reader);
         var arg5 = wire5.Read(reader);
         EnsureEnd(reader);
-        body(arg1, arg2, arg3, arg4, arg5);
+        ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5);
     }
 }

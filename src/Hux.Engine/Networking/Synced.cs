@@ -23,6 +23,11 @@ public abstract class SyncedValue
         Owner = owner;
     }
 
+    /// <summary>The same declaration for a cloned component, holding the value the original holds now.</summary>
+    internal abstract SyncedValue CopyFor(NetworkBehaviour copy, NetworkBehaviour original);
+
+    private protected void Unbind() => Owner = null;
+
     internal abstract void Write(NetWriter writer);
 
     /// <summary>The first state: stored as it comes, no hook.</summary>
@@ -64,6 +69,14 @@ public sealed class Synced<T> : SyncedValue
     public ref T Unmarked => ref value;
 
     public static implicit operator T(Synced<T> synced) => synced.value;
+
+    internal override SyncedValue CopyFor(NetworkBehaviour copy, NetworkBehaviour original)
+    {
+        var clone = (Synced<T>)MemberwiseClone();
+        clone.Unbind();
+        if (Hook is { } hook) clone.Hook = (Action<T>)RemoteCall.Retarget(hook, original, copy);
+        return clone;
+    }
 
     internal override void Write(NetWriter writer) => wire.Write(writer, value);
 

@@ -160,12 +160,12 @@ public sealed class DedicatedSessionTests : IDisposable
     [Fact]
     public void Scene_objects_are_found_in_the_clients_scene_and_given_their_state()
     {
-        var placed = new NetworkIdentity(name: "HQ") { SceneId = 5 };
+        var placed = new NetworkIdentity { SceneId = 5 };
         var hq = placed.Add(new Soldier());
         hq.Health.Value = 3000;
         server.Server.Spawn(placed);
 
-        var mine = new NetworkIdentity(name: "HQ") { SceneId = 5 };
+        var mine = new NetworkIdentity { SceneId = 5 };
         var myHq = mine.Add(new Soldier());
         alice.Client.RegisterSceneObject(mine);
         Join(alice);
