@@ -26,6 +26,12 @@ sealed class Soldier : NetworkBehaviour
 
     public NetworkConnection? LastHealer { get; private set; }
 
+    protected internal override void OnCreate() => Log.Add("create");
+
+    protected internal override void OnEnable() => Log.Add("enable");
+
+    protected internal override void OnStart() => Log.Add("start");
+
     protected internal override void OnStartServer() => Log.Add("server start");
 
     protected internal override void OnStartClient() => Log.Add($"client start health {Health.Value}");
