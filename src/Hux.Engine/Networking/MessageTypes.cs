@@ -15,7 +15,5 @@ public static class MessageTypes
     public const ushort AddPlayer = 16;
     /// <summary>The server moves everybody to a scene; the body is its name as one text.</summary>
     public const ushort Scene = 39;
-    public const ushort LobbyReadyToBegin = 40;
-    public const ushort LobbySceneLoaded = 41;
     public const ushort FirstCustom = 48;
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using Hux.Engine.Networking.Codec;
 using Hux.Engine.Networking.Transport;
 
@@ -96,6 +97,12 @@ public sealed class NetworkClient : ITransportListener
         if (identity.SceneId == 0) throw new ArgumentException($"{identity} has no scene id.", nameof(identity));
         identity.Network ??= network;
         sceneObjects[identity.SceneId] = identity;
+    }
+
+    /// <summary>Makes every networked object placed in the world's loaded scenes known, before <see cref="Ready"/>.</summary>
+    public void RegisterSceneObjects(World world)
+    {
+        foreach (var identity in SceneObjects.In(world)) RegisterSceneObject(identity);
     }
 
     public NetworkIdentity? Find(NetworkId id) => spawned.GetValueOrDefault(id.Value);
@@ -206,6 +213,9 @@ public sealed class NetworkClient : ITransportListener
         var templateId = reader.ReadUInt32();
         var sceneId = templateId == 0 ? reader.ReadUInt64() : 0;
         var flags = (SpawnFlags)reader.ReadByte();
+        var placed = flags.HasFlag(SpawnFlags.Placed) && local is null;
+        var position = placed ? reader.ReadVector3() : default;
+        var rotation = placed ? reader.ReadQuaternion() : default;
         highestSpawned = Math.Max(highestSpawned, netId);
         NetworkIdentity? identity;
         if (local is not null)
@@ -232,6 +242,7 @@ public sealed class NetworkClient : ITransportListener
             identity.Network = network;
             identity.Freeze();
             identity.Id = new NetworkId(netId);
+            if (placed) identity.Placement?.SetPositionAndRotation(position, Quaternion.Normalize(rotation));
             ReadFirstState(identity, count);
             identity.HasAuthority = flags.HasFlag(SpawnFlags.Owned);
         }

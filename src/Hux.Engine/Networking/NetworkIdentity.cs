@@ -53,6 +53,9 @@ public sealed class NetworkIdentity : Component
     /// <summary>On the server: the client that owns the object, or none.</summary>
     public NetworkConnection? Owner { get; internal set; }
 
+    /// <summary>Where the object stands, sent with its spawn; none for an identity on no object.</summary>
+    internal Transform? Placement => owner?.Transform;
+
     /// <summary>Spawned and not yet destroyed, on either side.</summary>
     public bool IsSpawned => IsServer || IsClient;
 
@@ -106,6 +109,11 @@ public sealed class NetworkIdentity : Component
     internal void RaiseDespawned()
     {
         Despawned?.Invoke(this);
+        DestroyObject();
+    }
+
+    internal void DestroyObject()
+    {
         if (owner is { IsDestroyed: false } node) node.Destroy();
     }
 

@@ -101,11 +101,35 @@ public sealed partial class NetworkServer : ITransportListener
         if (identity.HasAuthority && local is null) StartAuthority(identity);
     }
 
+    /// <summary>Spawns every networked object placed in the world's loaded scenes that is not spawned yet.</summary>
+    public void SpawnSceneObjects(World world)
+    {
+        foreach (var identity in SceneObjects.In(world)) Spawn(identity);
+    }
+
     /// <summary>Spawns the connection's player object, owned by it.</summary>
     public void SpawnPlayer(NetworkConnection connection, NetworkIdentity player)
     {
         connection.Player = player;
         Spawn(player, connection);
+    }
+
+    /// <summary>Makes another spawned or new object the connection's player; the old one stays in the session.</summary>
+    public void ReplacePlayer(NetworkConnection connection, NetworkIdentity player)
+    {
+        if (player.IsServer)
+        {
+            connection.Player = player;
+            AssignAuthority(player, connection);
+            return;
+        }
+        SpawnPlayer(connection, player);
+    }
+
+    /// <summary>Marks every client as loading: nothing is sent to it until it reports ready again.</summary>
+    internal void SetAllNotReady()
+    {
+        foreach (var connection in ordered) connection.IsReady = false;
     }
 
     /// <summary>Hands a spawned object to a client, which may then send its commands.</summary>
@@ -203,7 +227,12 @@ public sealed partial class NetworkServer : ITransportListener
         connection.EndReason ??= reason;
         if (!connection.IsLocal) connections.Remove(connection.Id);
         ordered.Remove(connection);
-        foreach (var owned in connection.Owned.ToArray()) Destroy(owned);
+        // What a client owned leaves with it, from the session and from the server's scene.
+        foreach (var owned in connection.Owned.ToArray())
+        {
+            Destroy(owned);
+            owned.DestroyObject();
+        }
         ClientDisconnected?.Invoke(connection, connection.EndReason.Value);
     }
 
@@ -269,8 +298,14 @@ public sealed partial class NetworkServer : ITransportListener
         writer.WritePacked(identity.Id.Value);
         writer.WriteUInt32(identity.TemplateId);
         if (identity.TemplateId == 0) writer.WriteUInt64(identity.SceneId);
-        var flags = (identity.Owner == connection ? SpawnFlags.Owned : 0) | (connection.Player == identity ? SpawnFlags.LocalPlayer : 0);
+        var flags = (identity.Owner == connection ? SpawnFlags.Owned : 0) | (connection.Player == identity ? SpawnFlags.LocalPlayer : 0)
+            | (identity.Placement is not null ? SpawnFlags.Placed : 0);
         writer.WriteByte((byte)flags);
+        if (identity.Placement is { } placement && !connection.IsLocal)
+        {
+            writer.WriteVector3(placement.Position);
+            writer.WriteQuaternion(placement.Rotation);
+        }
         // The host's client shares the object itself, state and all.
         if (!connection.IsLocal)
         {
@@ -338,4 +373,4 @@ public sealed partial class NetworkServer : ITransportListener
 }
 
 [Flags]
-internal enum SpawnFlags : byte { Owned = 1, LocalPlayer = 2 }
+internal enum SpawnFlags : byte { Owned = 1, LocalPlayer = 2, Placed = 4 }
