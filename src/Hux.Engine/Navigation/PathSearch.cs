@@ -9,6 +9,8 @@ internal sealed class PathSearch
 {
     public enum Outcome { Running, Found, NotFound }
 
+    private const float TieBreak = 1.001f;
+
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     private readonly NavMesh mesh;
@@ -123,7 +125,7 @@ internal sealed class PathSearch
             Visit(next, cost, from);
             return;
         }
-        // A popped cell is final: the heuristic never overestimates a step, so no later route beats it.
+        // A popped cell is taken as final: the estimate is consistent up to its tie-breaking thousandth.
         if (heapIndex[next] < 0 || cost >= g[next]) return;
         g[next] = cost;
         parent[next] = from;
@@ -144,7 +146,9 @@ internal sealed class PathSearch
         var dx = Math.Abs(cell % width - goal % width);
         var dz = Math.Abs(cell / width - goal / width);
         var (lo, hi) = dx < dz ? (dx, dz) : (dz, dx);
-        return (hi + (Diagonal - 1f) * lo) * mesh.CellSize * cheapest;
+        // A thousandth over the true estimate breaks the many ties of open ground in favour of cells nearer
+        // the goal, which spares most of the expansions; paths come out at most that much longer.
+        return (hi + (Diagonal - 1f) * lo) * mesh.CellSize * cheapest * TieBreak;
     }
 
     private void Trace()
