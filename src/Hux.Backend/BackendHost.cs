@@ -1,0 +1,112 @@
+using System.Net;
+using Hux.Backend.Achievements;
+using Hux.Backend.Cards;
+using Hux.Backend.Config;
+using Hux.Backend.Decks;
+using Hux.Backend.Gating;
+using Hux.Backend.Identity;
+using Hux.Backend.Officers;
+using Hux.Backend.Operations;
+using Hux.Backend.Players;
+using Hux.Backend.Storage;
+using Hux.Backend.Vip;
+using Hux.Backend.Wire;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Hux.Backend;
+
+/// <summary>Starts the backend: in the play command's own process, or alone for <c>--serve</c>.</summary>
+public static class BackendHost
+{
+    public static async Task<RunningBackend> StartAsync(BackendOptions options, CancellationToken ct = default)
+    {
+        var (address, port, https) = Endpoint(options);
+        var tables = new Tables(Tables.Locate(options.ContentFolder));
+        var store = new Store(options.DataFolder);
+        try
+        {
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = "Hux.Backend" });
+            builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+            builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(address, port, listen =>
+            {
+                if (https) listen.UseHttps(options.Certificate!);
+            }));
+            var app = builder.Build();
+
+            var services = new BackendServices(options, store, tables, new Definitions(tables));
+            var routes = new Pipeline(services, app.MapGroup("/v" + options.Version));
+            ConfigRoutes.Map(routes, tables, options.Version);
+            IdentityRoutes.Map(routes);
+            SaveRoutes.Map(routes);
+            NameRoutes.Map(routes);
+            CardRoutes.Map(routes);
+            DeckRoutes.Map(routes);
+            OfficerRoutes.Map(routes);
+            AchievementRoutes.Map(routes);
+            OperationRoutes.Map(routes);
+            GatingRoutes.Map(routes);
+            VipRoutes.Map(routes);
+
+            await app.StartAsync(ct);
+            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            return new RunningBackend(app, store, services, bound);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Plain HTTP only on loopback; elsewhere HTTPS with the configured certificate.</summary>
+    private static (IPAddress Address, int Port, bool Https) Endpoint(BackendOptions options)
+    {
+        if (!Uri.TryCreate(options.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"The backend address \"{options.Url}\" is not an http or https address.");
+        var address = uri.IsLoopback ? (uri.HostNameType == UriHostNameType.IPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback)
+            : IPAddress.TryParse(uri.Host, out var ip) ? ip : IPAddress.Any;
+        var https = uri.Scheme == "https";
+        if (!https && !IPAddress.IsLoopback(address))
+            throw new ArgumentException($"Plain HTTP is for loopback only; \"{options.Url}\" needs https and a certificate.");
+        if (https && options.Certificate is null)
+            throw new ArgumentException($"\"{options.Url}\" is https but no certificate was configured.");
+        return (address, uri.Port, https);
+    }
+}
+
+/// <summary>A started backend: where it listens, and how to stop it.</summary>
+public sealed class RunningBackend : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private int stopped;
+
+    internal RunningBackend(WebApplication app, Store store, BackendServices services, string address)
+    {
+        this.app = app;
+        Store = store;
+        Services = services;
+        Address = address.TrimEnd('/');
+    }
+
+    /// <summary>The bound base address, e.g. http://127.0.0.1:5080; clients add "/v" and the version.</summary>
+    public string Address { get; }
+
+    internal Store Store { get; }
+
+    internal BackendServices Services { get; }
+
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        await app.StopAsync(ct);
+        await app.DisposeAsync();
+        Store.Dispose();
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+}

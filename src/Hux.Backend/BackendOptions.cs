@@ -1,0 +1,37 @@
+using System.Security.Cryptography.X509Certificates;
+
+namespace Hux.Backend;
+
+/// <summary>What the executable gives the backend when it starts it, in-process or headless.</summary>
+public sealed record BackendOptions
+{
+    /// <summary>The folder that holds the database; created when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Where to listen, e.g. http://127.0.0.1:5080; port 0 picks a free one. Plain HTTP serves loopback only.</summary>
+    public string Url { get; init; } = "http://127.0.0.1:5080";
+
+    /// <summary>The key text of request bodies before the client knows its player id.</summary>
+    public required string RequestKey { get; init; }
+
+    /// <summary>The key text of replies to a client that has no player id yet.</summary>
+    public required string ReplyKey { get; init; }
+
+    /// <summary>The folder with tables/*.json; found by walking up from the program when not given.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>The backend's "now"; tests move it by hand.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Rolls the daily operations; tests give a seeded one.</summary>
+    public Random Random { get; init; } = Random.Shared;
+
+    /// <summary>The word appended to a raw Facebook id before it is hashed, as the client does for its login header.</summary>
+    public string FacebookHashSuffix { get; init; } = "fb";
+
+    /// <summary>Required for an https address.</summary>
+    public X509Certificate2? Certificate { get; init; }
+
+    /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
+    public string Version { get; init; } = "1.0.0";
+}

@@ -1,0 +1,162 @@
+using System.Text.Json.Nodes;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Config;
+
+/// <summary>
+/// The rules the backend reads out of the game's tables: card kinds, ranks and top levels, upgrade steps,
+/// the player-level ladder and the few game configuration values that set prices and rewards.
+/// </summary>
+internal sealed class Definitions
+{
+    public static readonly string[] RarityNames = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+
+    private readonly Dictionary<string, CardDef> cards = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<int, List<UpgradeStep>> cardSteps = [];
+    private readonly Dictionary<int, List<UpgradeStep>> officerSteps = [];
+    private readonly Dictionary<string, JsonNode?> config = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, long> ranks = [];
+    private readonly Dictionary<string, AchievementDef> achievements = new(StringComparer.OrdinalIgnoreCase);
+
+    public Definitions(Tables tables)
+    {
+        ReadConfig(tables.Parse("/gameconfig"));
+        ReadSquads(tables.Parse("/squadstats"));
+        ReadCommands(tables.Parse("/officercommands"));
+        ReadOfficers(tables.Parse("/officerstats"));
+        ReadSteps(tables.Parse("/player_cards/upgrade_requirements"), cardSteps);
+        ReadSteps(tables.Parse("/player_cards/officer_upgrade_requirements"), officerSteps);
+        ReadRanks(tables.Parse("/rank"));
+        ReadAchievements(config.GetValueOrDefault("Achievements"));
+        DailyOperationIds = [.. (config.GetValueOrDefault("DAILY_OPERATIONS") as JsonArray ?? [])
+            .Select(o => o.Int("operationId") ?? -1).Where(id => id != -1).Distinct()];
+    }
+
+    public IReadOnlyList<int> DailyOperationIds { get; }
+
+    public int CardAmountNeeded => ConfigInt("CARD_AMOUNT_NEEDED", 6);
+
+    public int CommandAmountNeeded => ConfigInt("COMMAND_AMOUNT_NEEDED", 2);
+
+    public int NameMinChars => ConfigInt("PLAYER_NAME_MIN_CHAR", 3);
+
+    public int NameMaxChars => ConfigInt("PLAYER_NAME_MAX_CHAR", 20);
+
+    public string NamePattern => ConfigText("PLAYER_NAME_INVALID_CHARS") ?? "[^0-9¤¶§!#$%&'()*+,-./:;<=>?@[^_`{|}~¬«».$ ]$";
+
+    /// <summary>The paid rename's price; present without an amount it costs 12, absent it is free but in silver keys.</summary>
+    public (int Amount, string Currency) NameChangePrice => config.GetValueOrDefault("NAME_CHANGE_PRICE") is JsonObject price
+        ? (price.Int("amount") ?? 12, price.Text("currency") ?? "silver_keys")
+        : (0, "silver_keys");
+
+    public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
+
+    public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
+
+    public CardDef? Card(string name) => cards.GetValueOrDefault(name);
+
+    public AchievementDef? Achievement(string id) => achievements.GetValueOrDefault(id);
+
+    /// <summary>The step from the given level to the next, or null at the top or for a card without steps.</summary>
+    public UpgradeStep? NextStep(CardDef card, int level)
+    {
+        if (level >= card.MaxLevel) return null;
+        var steps = card.Kind == CardKind.Officer ? officerSteps : cardSteps;
+        return steps.GetValueOrDefault(card.Rank)?.FirstOrDefault(s => s.Level == level + 1);
+    }
+
+    /// <summary>The player level an experience total reaches: the last rank whose requirement it meets.</summary>
+    public int LevelForXp(long xp)
+    {
+        var level = 1;
+        foreach (var (rank, required) in ranks)
+        {
+            if (required > xp) break;
+            level = rank;
+        }
+        return Math.Max(1, level);
+    }
+
+    public int ConfigInt(string key, int fallback) =>
+        Json.AsNumber(config.GetValueOrDefault(key)) is { } d ? (int)Math.Round(d, MidpointRounding.ToEven) : fallback;
+
+    public string? ConfigText(string key) => Json.AsText(config.GetValueOrDefault(key));
+
+    private void ReadConfig(JsonNode? table)
+    {
+        foreach (var entry in table as JsonArray ?? [])
+        {
+            if (entry.Text("key") is not { Length: > 0 } key || entry.Field("value") is not { } value) continue;
+            config.TryAdd(key, value);
+        }
+    }
+
+    private void ReadSquads(JsonNode? table)
+    {
+        foreach (var squad in table as JsonArray ?? [])
+        {
+            if (squad.Text("squad_type") is not { Length: > 0 } name) continue;
+            cards.TryAdd(name, new CardDef(name.ToUpperInvariant(), CardKind.Unit, squad.Int("rank") ?? -1, squad.Int("maximum_level") ?? -1)
+            {
+                Material = squad.Text("upgrade_material")?.ToUpperInvariant() ?? "NONE",
+            });
+        }
+    }
+
+    private void ReadCommands(JsonNode? table)
+    {
+        foreach (var command in table as JsonArray ?? [])
+        {
+            if (command.Text("command_type") is not { Length: > 0 } name) continue;
+            // Level entries may raise the top level; the highest one named anywhere in the chain holds.
+            var top = (command.Array("level_stats") ?? []).Select(l => l.Int("maximum_level") ?? 0)
+                .Append(command.Int("maximum_level") ?? 0).Max();
+            cards.TryAdd(name, new CardDef(name.ToUpperInvariant(), CardKind.Command, command.Int("rank") ?? -1, top));
+        }
+    }
+
+    private void ReadOfficers(JsonNode? table)
+    {
+        foreach (var officer in table as JsonArray ?? [])
+        {
+            if (officer.Text("officer_type") is not { Length: > 0 } name || officer.Field("specific_cards") is null) continue;
+            cards.TryAdd(name, new CardDef(name.ToUpperInvariant(), CardKind.Officer, officer.Int("rank") ?? -1, officer.Int("maximum_level") ?? 6)
+            {
+                PinnedCommand = officer.Text("officer_command")?.ToUpperInvariant(),
+                UnlockLevel = officer.Int("unlock_level") ?? 0,
+                UnlockPrice = officer.Int("unlock_price") ?? 0,
+            });
+        }
+    }
+
+    private static void ReadSteps(JsonNode? table, Dictionary<int, List<UpgradeStep>> into)
+    {
+        foreach (var rarity in table as JsonArray ?? [])
+        {
+            if (rarity.Text("rarity") is not { Length: > 0 } name || rarity.Array("requirements") is not { } steps) continue;
+            var rank = Array.IndexOf(RarityNames, name);
+            if (!into.TryGetValue(rank, out var list)) into[rank] = list = [];
+            foreach (var step in steps)
+            {
+                var gold = step.Field("price").Int("GOLD") ?? 0;
+                // A step may name its experience; otherwise it is worth a tenth of its gold, at least one point.
+                list.Add(new UpgradeStep(step.Int("level") ?? 0, step.Int("cards") ?? 1, gold, step.Int("xp") ?? Math.Max(1, gold / 10)));
+            }
+        }
+    }
+
+    private void ReadRanks(JsonNode? table)
+    {
+        foreach (var rank in table as JsonArray ?? []) ranks[rank.Int("rank") ?? 0] = rank.Int("require_xp") ?? 0;
+    }
+
+    private void ReadAchievements(JsonNode? list)
+    {
+        foreach (var achievement in list as JsonArray ?? [])
+        {
+            if (achievement.Text("id") is not { Length: > 0 } id) continue;
+            var targets = (achievement.Array("steps") ?? []).Select(s => (long)(s.Int("completedValue") ?? 0)).ToList();
+            achievements.TryAdd(id, new AchievementDef(id.ToUpperInvariant(), targets));
+        }
+    }
+}

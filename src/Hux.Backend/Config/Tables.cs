@@ -1,0 +1,55 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Hux.Backend.Config;
+
+/// <summary>
+/// The game's tables as the client downloads them: content/tables/NAME.json for the path /NAME, with the
+/// slashes of deeper paths written as "_" (/player_cards/buckets is player_cards_buckets.json). They are read
+/// once at start and served as they are; the backend decides prices and rewards from the same files.
+/// </summary>
+internal sealed class Tables
+{
+    public static readonly string[] Paths =
+    [
+        "/gameconfig", "/rank", "/campaign", "/bot", "/chest", "/iap", "/serverconfig",
+        "/characterstats", "/squadstats", "/building", "/officercommands", "/skill_stat", "/officerstats",
+        "/player_cards/upgrade_requirements", "/player_cards/officer_upgrade_requirements", "/player_cards/buckets",
+    ];
+
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    public Tables(string tablesFolder)
+    {
+        foreach (var path in Paths)
+        {
+            var file = Path.Combine(tablesFolder, FileName(path));
+            if (File.Exists(file)) texts[path] = File.ReadAllText(file);
+        }
+    }
+
+    public static string FileName(string path) => path.TrimStart('/').Replace('/', '_') + ".json";
+
+    /// <summary>The table's text as it stands in its file, or null when the file is missing.</summary>
+    public string? Text(string path) => texts.GetValueOrDefault(path);
+
+    /// <summary>The table parsed, or null when it is missing or is not JSON.</summary>
+    public JsonNode? Parse(string path)
+    {
+        if (Text(path) is not { } text) return null;
+        try { return JsonNode.Parse(text); }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>The tables folder under the given content folder, or the first content/tables above the program.</summary>
+    public static string Locate(string? contentFolder)
+    {
+        if (contentFolder is not null) return Path.Combine(contentFolder, "tables");
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "tables");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("No content/tables folder was given or found above " + AppContext.BaseDirectory);
+    }
+}

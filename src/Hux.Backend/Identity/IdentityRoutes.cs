@@ -1,0 +1,112 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Hux.Backend.Players;
+using Hux.Backend.Storage;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Identity;
+
+/// <summary>Sign-in, tokens, presence, the account ban and the social accounts linked to a player.</summary>
+internal static class IdentityRoutes
+{
+    /// <summary>The login headers of the social providers, in the order they are tried, and the keys of the link check.</summary>
+    private static readonly (string Provider, string Header, string BodyKey, string LinkPath)[] Providers =
+    [
+        ("GOOGLE_PLAY_GAMES", "x-sociala", "socialIdAndroid", "social_login"),
+        ("FACEBOOK", "x-fb", "fb_id", "fb_login"),
+        ("GOOGLE", "x-goo", "googleId", "goo_login"),
+        ("MARROWLINK", "x-mk", "marrowlinkId", "mk_login"),
+    ];
+
+    public static void Map(Pipeline routes)
+    {
+        routes.Get("/player", Access.Open, SignIn, writes: true);
+        routes.Get("/player/renew_token/{id}", Access.Player, c => new JsonObject { ["token"] = Tokens.Issue(c.Db, c.PlayerId, c.Now) }, writes: true);
+        routes.Get("/ban/{id}", Access.Player, Ban);
+        routes.Get("/player/online/{id}", Access.Player, Seen, writes: true);
+        routes.Get("/player/offline/{id}", Access.Player, Seen, writes: true);
+        routes.Post("/player/socialAccount/{id}", Access.Player, FindSocial, writes: false);
+        foreach (var provider in Providers)
+            routes.Get($"/player/{provider.LinkPath}/{{id}}", Access.Player, c => Link(c, provider.Provider, provider.Header), writes: true);
+    }
+
+    /// <summary>
+    /// A social account names the player first, then the device; a device never seen before gets a new player.
+    /// The whole lookup runs under the write gate, so two first boots of one device make one player.
+    /// </summary>
+    private static JsonNode SignIn(Call call)
+    {
+        var id = Providers.Select(p => (p.Provider, Hash: call.Header(p.Header))).Where(p => p.Hash.Length > 0)
+            .Select(p => call.Db.PlayerBySocial(p.Provider, p.Hash))
+            .FirstOrDefault(owner => owner is not null);
+        var device = call.Header("x-dev");
+        id ??= device.Length > 0 ? call.Db.PlayerByDevice(device) : throw new Refusal("the request names no device");
+
+        PlayerDoc player;
+        if (id is not null && call.Db.Player(id) is { } known)
+        {
+            player = known;
+        }
+        else
+        {
+            player = StarterKit.NewPlayer(Ids.New(), call.Now);
+            call.Db.AddDevice(device, player.Id);
+            call.Db.ClaimName(NameRules.Key(player.Name), player.Id);
+            StarterKit.Complete(call.Db, call.Defs, player);
+        }
+        player.Sessions++;
+        call.Db.Save(player);
+        return PlayerRecord.Build(player, Tokens.Issue(call.Db, player.Id, call.Now));
+    }
+
+    private static JsonNode Ban(Call call)
+    {
+        if (call.Db.Ban(call.PlayerId) is not { } ban || Dates.Parse(ban.Ends) is not { } ends || ends <= call.Now)
+            return new JsonObject { ["banned"] = false };
+        return new JsonObject
+        {
+            ["player"] = new JsonObject { ["id"] = call.PlayerId },
+            ["endOfBan"] = Dates.Text(ends),
+            ["reason"] = ban.Reason,
+            ["detail"] = ban.Detail,
+        };
+    }
+
+    private static JsonNode Seen(Call call)
+    {
+        var player = call.Player();
+        player.LastOnline = call.Now;
+        call.Save();
+        return new JsonObject { ["lastOnline"] = Dates.Text(call.Now) };
+    }
+
+    private static JsonNode FindSocial(Call call)
+    {
+        foreach (var provider in Providers)
+        {
+            if (call.Body.Text(provider.BodyKey) is not { Length: > 0 } hash) continue;
+            return call.Db.PlayerBySocial(provider.Provider, hash) is { } owner
+                ? new JsonObject { ["found"] = true, ["playerId"] = owner }
+                : new JsonObject { ["found"] = false };
+        }
+        throw new Refusal("no social account given");
+    }
+
+    private static JsonNode Link(Call call, string provider, string header)
+    {
+        var value = call.Header(header);
+        // The Facebook link carries the raw id; the login header carries its hash, so the hash is what is kept.
+        var hash = provider == "FACEBOOK" && value.Length > 0 ? FacebookHash(value, call.Services.Options.FacebookHashSuffix) : value;
+        if (!IsHash(hash)) throw new Refusal("the account id is missing or malformed");
+        var owner = call.Db.PlayerBySocial(provider, hash);
+        if (owner is not null && owner != call.PlayerId) throw new Refusal("the account belongs to another player");
+        call.Db.Link(provider, hash, call.PlayerId);
+        return new JsonObject { ["linked"] = true };
+    }
+
+    public static string FacebookHash(string rawId, string suffix) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(rawId + suffix)));
+
+    private static bool IsHash(string text) => text.Length == 32 && text.All(char.IsAsciiHexDigitLower);
+}

@@ -1,0 +1,58 @@
+using System.Text.Json.Nodes;
+using Hux.Backend.Achievements;
+using Hux.Backend.Storage;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Players;
+
+/// <summary>
+/// The player record that "/player" answers. Keys the backend has nothing for are left out rather than sent as
+/// null, so that the client keeps its own defaults for them.
+/// </summary>
+internal static class PlayerRecord
+{
+    public static JsonObject Build(PlayerDoc p, string token)
+    {
+        var record = new JsonObject
+        {
+            ["playerId"] = p.Id,
+            ["support_id"] = p.SupportId,
+            ["token"] = token,
+            ["name"] = p.Name,
+            ["score"] = p.Medals,
+            ["xp"] = p.Xp,
+            ["campaign_progress"] = p.CampaignProgress,
+            ["gold"] = p.Gold,
+            ["gems"] = p.Gems,
+            ["silver_keys"] = p.SilverKeys,
+            ["golden_keys"] = p.GoldenKeys,
+            ["isFTUEmessageGenerated"] = p.FirstMessagesGenerated,
+            ["tutorial_state"] = p.TutorialState,
+            ["matches_won"] = p.MatchesWon,
+            ["matches_lost"] = p.MatchesLost,
+            ["favorite_card"] = FavoriteCard.Of(p),
+            ["country"] = p.Country,
+            ["retention_id"] = p.RetentionId,
+            ["gated_bot_matches_played"] = p.GatedBotMatchesPlayed,
+            ["gated_content_ack"] = new JsonArray([.. p.GatedAcks.Select(a => JsonValue.Create(a))]),
+            ["automatic_signin"] = p.AutomaticSignin,
+            ["deck"] = p.ActiveDeck,
+            ["officers_unlocked"] = new JsonArray([.. p.OfficersUnlocked.Select(o => JsonValue.Create(o))]),
+            ["rate_me_completed"] = p.RateMeCompleted,
+            ["shop_drop_rate_info_acknowledged"] = p.ShopDropRateInfoAcknowledged,
+            ["sessions"] = p.Sessions,
+            ["achievements"] = new JsonArray([.. p.Achievements.Select(a => AchievementJson.Of(a.Key, a.Value))]),
+            ["achievementsWaiting"] = AchievementJson.Waiting(p),
+            ["amount_played_units"] = Played(p.PlayedUnits, "unit"),
+            ["amount_played_commands"] = Played(p.PlayedCommands, "command"),
+            ["materials"] = new JsonObject([.. p.Materials.Select(m => KeyValuePair.Create(m.Key, (JsonNode?)m.Value))]),
+            ["music"] = p.Music,
+            ["sfx"] = p.Sfx,
+        };
+        if (p.LatestNews is { } news) record["latest_news_recieved"] = Dates.Text(news);
+        return record;
+    }
+
+    private static JsonArray Played(Dictionary<string, long> counts, string key) =>
+        [.. counts.Select(c => new JsonObject { [key] = c.Key, ["amount"] = c.Value })];
+}

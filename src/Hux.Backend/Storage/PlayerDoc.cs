@@ -1,0 +1,107 @@
+namespace Hux.Backend.Storage;
+
+/// <summary>Everything the backend keeps about a player that is not a card or a lookup key.</summary>
+internal sealed class PlayerDoc
+{
+    public string Id { get; set; } = "";
+    public string SupportId { get; set; } = "";
+    public string Name { get; set; } = "";
+    /// <summary>The one free rename of a new player has been used.</summary>
+    public bool NameChosen { get; set; }
+    public string Country { get; set; } = "-";
+    public DateTime Created { get; set; }
+    public DateTime? LastOnline { get; set; }
+    public int Sessions { get; set; }
+
+    public long Gold { get; set; }
+    public long Gems { get; set; }
+    public long SilverKeys { get; set; }
+    public long GoldenKeys { get; set; }
+    public long Xp { get; set; }
+    public long Medals { get; set; }
+    public Dictionary<string, long> Materials { get; set; } = [];
+
+    // What the client owns and saves back.
+    public string TutorialState { get; set; } = "None";
+    public long CampaignProgress { get; set; }
+    public long MatchesWon { get; set; }
+    public long MatchesLost { get; set; }
+    public bool RateMeCompleted { get; set; }
+    public DateTime? LatestNews { get; set; }
+    public string RetentionId { get; set; } = "";
+    public bool ShopDropRateInfoAcknowledged { get; set; }
+    public string PushToken { get; set; } = "";
+    public bool Music { get; set; } = true;
+    public bool Sfx { get; set; } = true;
+    public bool AutomaticSignin { get; set; } = true;
+    public Dictionary<string, long> PlayedUnits { get; set; } = [];
+    public Dictionary<string, long> PlayedCommands { get; set; } = [];
+
+    public int ActiveDeck { get; set; } = 1;
+    public Dictionary<int, DeckDoc> Decks { get; set; } = [];
+    public List<string> OfficersUnlocked { get; set; } = [];
+
+    public Dictionary<string, AchievementDoc> Achievements { get; set; } = [];
+    public List<WaitingStep> AchievementsWaiting { get; set; } = [];
+
+    public DailyDoc Daily { get; set; } = new();
+    public List<LiveRewardDoc> LiveRewardsWaiting { get; set; } = [];
+    public bool FirstMessagesGenerated { get; set; }
+    public List<InboxMessage> Inbox { get; set; } = [];
+
+    public List<string> GatedAcks { get; set; } = [];
+    public int GatedBotMatchesPlayed { get; set; }
+
+    public VipDoc Vip { get; set; } = new();
+}
+
+/// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>
+internal sealed class DeckDoc
+{
+    public List<string> Units { get; set; } = [];
+    public List<string> Commands { get; set; } = [];
+    public string? Officer { get; set; }
+    public string? PinnedCommand { get; set; }
+
+    public DeckDoc Copy() => new() { Units = [.. Units], Commands = [.. Commands], Officer = Officer, PinnedCommand = PinnedCommand };
+
+    public bool Holds(string cardId) =>
+        Units.Contains(cardId) || Commands.Contains(cardId) || Officer == cardId || PinnedCommand == cardId;
+}
+
+internal sealed class AchievementDoc
+{
+    public int CurrentStep { get; set; }
+    public List<StepDoc> Steps { get; set; } = [];
+}
+
+internal sealed class StepDoc
+{
+    public long Progress { get; set; }
+    public bool Claimed { get; set; }
+    public bool Acknowledged { get; set; }
+}
+
+internal sealed record WaitingStep(string AchievementId, int Step);
+
+internal sealed class DailyDoc
+{
+    public DateTime? NextRefresh { get; set; }
+    public int Refreshed { get; set; }
+    public List<DailyOperationDoc> Operations { get; set; } = [];
+}
+
+internal sealed record DailyOperationDoc(int OperationId, long Progress);
+
+internal sealed record LiveRewardDoc(string EventId, int OperationId);
+
+internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent);
+
+/// <summary>A membership runs from its first day to its expiry; each day of it pays once.</summary>
+internal sealed class VipDoc
+{
+    public DateTime? Activated { get; set; }
+    public DateTime? Expires { get; set; }
+    public List<DateOnly> ClaimedDays { get; set; } = [];
+    public int BestStreak { get; set; }
+}

@@ -1,0 +1,23 @@
+namespace Hux.Backend.Storage;
+
+internal static class Schema
+{
+    /// <summary>
+    /// A player is one JSON document plus the rows that must be found by something other than the player id
+    /// (device, token, social account, name) and the cards, which are many and change one at a time.
+    /// </summary>
+    public const string Create = """
+        CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, doc TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS devices (device TEXT PRIMARY KEY, player_id TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS tokens (hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, issued TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS social (provider TEXT NOT NULL, hash TEXT NOT NULL, player_id TEXT NOT NULL,
+            PRIMARY KEY (provider, hash));
+        CREATE TABLE IF NOT EXISTS names (name_key TEXT PRIMARY KEY, player_id TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS cards (seq INTEGER PRIMARY KEY AUTOINCREMENT, id TEXT NOT NULL UNIQUE,
+            player_id TEXT NOT NULL, card TEXT NOT NULL, level INTEGER NOT NULL, amount INTEGER NOT NULL,
+            is_new INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS cards_by_player ON cards (player_id, seq);
+        CREATE TABLE IF NOT EXISTS bans (player_id TEXT PRIMARY KEY, ends TEXT NOT NULL, reason TEXT NOT NULL,
+            detail TEXT NOT NULL);
+        """;
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Hux.Backend.Storage;
+
+/// <summary>The queries of one request, all inside its transaction and all with parameters.</summary>
+internal sealed class Session(SqliteConnection connection, SqliteTransaction transaction)
+{
+    private static readonly JsonSerializerOptions DocJson = new() { WriteIndented = false };
+
+    public PlayerDoc? Player(string id)
+    {
+        var text = Scalar("SELECT doc FROM players WHERE id = $a", id);
+        return text is null ? null : JsonSerializer.Deserialize<PlayerDoc>(text, DocJson);
+    }
+
+    public void Save(PlayerDoc player) =>
+        Run("INSERT INTO players (id, doc) VALUES ($a, $b) ON CONFLICT (id) DO UPDATE SET doc = excluded.doc",
+            player.Id, JsonSerializer.Serialize(player, DocJson));
+
+    public string? PlayerByDevice(string device) => Scalar("SELECT player_id FROM devices WHERE device = $a", device);
+
+    public void AddDevice(string device, string playerId) =>
+        Run("INSERT INTO devices (device, player_id) VALUES ($a, $b)", device, playerId);
+
+    public string? PlayerByToken(string hash) => Scalar("SELECT player_id FROM tokens WHERE hash = $a", hash);
+
+    public void AddToken(string hash, string playerId, string issued) =>
+        Run("INSERT INTO tokens (hash, player_id, issued) VALUES ($a, $b, $c)", hash, playerId, issued);
+
+    public string? PlayerBySocial(string provider, string hash) =>
+        Scalar("SELECT player_id FROM social WHERE provider = $a AND hash = $b", provider, hash);
+
+    /// <summary>A player holds one account per provider; linking a new one replaces the old.</summary>
+    public void Link(string provider, string hash, string playerId)
+    {
+        Run("DELETE FROM social WHERE provider = $a AND player_id = $b", provider, playerId);
+        Run("INSERT INTO social (provider, hash, player_id) VALUES ($a, $b, $c)", provider, hash, playerId);
+    }
+
+    public string? NameOwner(string key) => Scalar("SELECT player_id FROM names WHERE name_key = $a", key);
+
+    public void ClaimName(string key, string playerId)
+    {
+        Run("DELETE FROM names WHERE player_id = $a", playerId);
+        Run("INSERT INTO names (name_key, player_id) VALUES ($a, $b)", key, playerId);
+    }
+
+    public List<CardRow> Cards(string playerId)
+    {
+        using var command = Command("SELECT id, player_id, card, level, amount, is_new FROM cards WHERE player_id = $a ORDER BY seq", playerId);
+        using var reader = command.ExecuteReader();
+        var cards = new List<CardRow>();
+        while (reader.Read()) cards.Add(ReadCard(reader));
+        return cards;
+    }
+
+    public CardRow? Card(string id)
+    {
+        using var command = Command("SELECT id, player_id, card, level, amount, is_new FROM cards WHERE id = $a", id);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? ReadCard(reader) : null;
+    }
+
+    public void Insert(CardRow card) =>
+        Run("INSERT INTO cards (id, player_id, card, level, amount, is_new) VALUES ($a, $b, $c, $d, $e, $f)",
+            card.Id, card.PlayerId, card.Card, card.Level, card.Amount, card.IsNew ? 1 : 0);
+
+    public void Update(CardRow card) =>
+        Run("UPDATE cards SET level = $b, amount = $c, is_new = $d WHERE id = $a",
+            card.Id, card.Level, card.Amount, card.IsNew ? 1 : 0);
+
+    public void Delete(string cardId) => Run("DELETE FROM cards WHERE id = $a", cardId);
+
+    public BanRow? Ban(string playerId)
+    {
+        using var command = Command("SELECT ends, reason, detail FROM bans WHERE player_id = $a", playerId);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? new BanRow(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
+    }
+
+    public void SetBan(string playerId, BanRow ban) =>
+        Run("INSERT INTO bans (player_id, ends, reason, detail) VALUES ($a, $b, $c, $d) " +
+            "ON CONFLICT (player_id) DO UPDATE SET ends = excluded.ends, reason = excluded.reason, detail = excluded.detail",
+            playerId, ban.Ends, ban.Reason, ban.Detail);
+
+    private static CardRow ReadCard(SqliteDataReader reader) => new(
+        reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5) != 0);
+
+    private string? Scalar(string sql, params object[] values)
+    {
+        using var command = Command(sql, values);
+        return command.ExecuteScalar() as string;
+    }
+
+    private void Run(string sql, params object[] values)
+    {
+        using var command = Command(sql, values);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, params object[] values)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        for (var i = 0; i < values.Length; i++) command.Parameters.AddWithValue("$" + (char)('a' + i), values[i]);
+        return command;
+    }
+}
+
+/// <summary>An account ban: its end as a date text, and what the banned screen says.</summary>
+internal sealed record BanRow(string Ends, string Reason, string Detail);

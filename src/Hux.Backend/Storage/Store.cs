@@ -1,0 +1,79 @@
+using Microsoft.Data.Sqlite;
+
+namespace Hux.Backend.Storage;
+
+/// <summary>
+/// The backend's one database. Every request runs in one transaction: writes one at a time behind a gate,
+/// so that two copies of one purchase can never both see the old balance; reads side by side on WAL snapshots.
+/// A write is committed before its reply is sent, so a reply the client has seen survives a kill.
+/// </summary>
+internal sealed class Store : IDisposable
+{
+    private const string FileName = "backend.db";
+
+    private readonly string connectionString;
+    private readonly SemaphoreSlim writer = new(1, 1);
+
+    public Store(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        using var connection = Open();
+        Execute(connection, "PRAGMA journal_mode=WAL;");
+        Execute(connection, Schema.Create);
+    }
+
+    /// <summary>Runs a change; a <see cref="Wire.Refusal"/> or any other exception rolls it back whole.</summary>
+    public async Task<T> WriteAsync<T>(Func<Session, T> work, CancellationToken ct)
+    {
+        await writer.WaitAsync(ct);
+        try
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction(deferred: false);
+            var result = work(new Session(connection, transaction));
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
+    /// <summary>Runs a read on one consistent snapshot.</summary>
+    public T Read<T>(Func<Session, T> work)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        return work(new Session(connection, transaction));
+    }
+
+    public void Dispose()
+    {
+        using (var connection = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(connection);
+        writer.Dispose();
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        // In WAL mode NORMAL loses nothing when the process dies; only a power cut can take the last commits.
+        Execute(connection, "PRAGMA synchronous=NORMAL;");
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Hux.Backend.Identity;
+using Hux.Foundation.Security;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Hux.Backend.Wire;
+
+/// <summary>
+/// Every request goes the same way: open the body with the key its "x-user" names, prove the player by token,
+/// run the handler in one transaction, and send the reply sealed with the key of the same "x-user" (not of the
+/// id the reply may carry: the client opens it with the id it sent). Refusals are status 200 with "msg".
+/// </summary>
+internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group)
+{
+    private const int MaxBodyBytes = 1 << 20;
+
+    public void Get(string template, Access access, Handler handler, bool writes = false) => Map("GET", template, access, handler, writes);
+
+    public void Post(string template, Access access, Handler handler, bool writes = true) => Map("POST", template, access, handler, writes);
+
+    /// <summary>A route whose reply is prepared text, such as a table file.</summary>
+    public void GetText(string template, Func<string> reply) =>
+        group.MapMethods(template, ["GET"], (HttpContext http) => Send(http, reply(), http.Request.Headers["x-user"].ToString()));
+
+    private void Map(string method, string template, Access access, Handler handler, bool writes) =>
+        group.MapMethods(template, [method], (HttpContext http) => Handle(http, access, handler, writes));
+
+    private async Task Handle(HttpContext http, Access access, Handler handler, bool writes)
+    {
+        var user = http.Request.Headers["x-user"].ToString();
+        JsonNode reply;
+        try
+        {
+            var body = await ReadBody(http.Request, BodyCipher.KeyText(user, services.Options.RequestKey));
+            reply = writes
+                ? await services.Store.WriteAsync(db => Run(http, db, access, handler, body), http.RequestAborted)
+                : services.Store.Read(db => Run(http, db, access, handler, body));
+        }
+        catch (Refusal refusal)
+        {
+            reply = new JsonObject { ["msg"] = refusal.Message };
+        }
+        await Send(http, reply.ToJsonString(), user);
+    }
+
+    private JsonNode Run(HttpContext http, Storage.Session db, Access access, Handler handler, JsonNode? body)
+    {
+        var playerId = access switch
+        {
+            Access.Open => "",
+            Access.Player => Tokens.Prove(db, http.Request.Headers["x-token"].ToString(), http.Request.RouteValues["id"] as string ?? ""),
+            _ => Tokens.Owner(db, http.Request.Headers["x-token"].ToString()),
+        };
+        return handler(new Call(services, db, playerId, body, http.Request));
+    }
+
+    private static async Task<JsonNode?> ReadBody(HttpRequest request, string key)
+    {
+        if (!HttpMethods.IsPost(request.Method)) return null;
+        var text = await ReadText(request);
+        if (text.Length == 0) return null;
+        if (request.Headers["x-encrypted"].ToString() != "true") return Parse(text);
+        var sealedText = Parse(text).Text("_") ?? throw new Refusal("the body has no sealed content");
+        string plain;
+        try { plain = BodyCipher.Deobfuscate(sealedText, key); }
+        catch (Exception e) when (e is CryptographicException or FormatException or ArgumentException)
+        {
+            throw new Refusal("the body cannot be opened");
+        }
+        return Parse(plain);
+    }
+
+    private static async Task<string> ReadText(HttpRequest request)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes) throw new Refusal("the body is too large");
+            buffer.Write(chunk, 0, read);
+        }
+        try { return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length); }
+        catch (DecoderFallbackException) { throw new Refusal("the body is not text"); }
+    }
+
+    private static JsonNode? Parse(string text)
+    {
+        try { return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }); }
+        catch (JsonException) { throw new Refusal("the body is not JSON"); }
+    }
+
+    private Task Send(HttpContext http, string json, string user)
+    {
+        var response = http.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "text/plain; charset=utf-8";
+        response.Headers["x-metadata"] = new JsonObject { ["timestamp"] = Dates.Unix(services.Now) }.ToJsonString();
+        return response.WriteAsync(BodyCipher.Obfuscate(json, BodyCipher.KeyText(user, services.Options.ReplyKey)));
+    }
+}

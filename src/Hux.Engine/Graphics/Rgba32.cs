@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace Hux.Engine.Graphics;
+
+/// <summary>An 8-bit-per-channel colour, straight (not premultiplied) alpha, in the order the GPU takes it.</summary>
+public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Rgba32 White = new(255, 255, 255);
+    public static readonly Rgba32 Black = new(0, 0, 0);
+
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
+    public static Rgba32 FromHex(string hex)
+    {
+        var digits = hex.StartsWith('#') ? hex[1..] : hex;
+        if (digits.Length is not (6 or 8) || !uint.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
+            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+        if (digits.Length == 6) value = (value << 8) | 0xFF;
+        return new((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+    }
+
+    /// <summary>This colour with every channel multiplied by <paramref name="factor"/>, alpha kept; factors above 1 saturate.</summary>
+    public Rgba32 Shade(float factor) => new(Scale(R, factor), Scale(G, factor), Scale(B, factor), A);
+
+    public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
+
+    static byte Scale(byte channel, float factor) => (byte)Math.Clamp(MathF.Round(channel * factor), 0, 255);
+}

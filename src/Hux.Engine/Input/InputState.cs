@@ -1,0 +1,4 @@
+namespace Hux.Engine.Input;
+
+/// <summary>Placeholder filled in below.</summary>
+public sealed class InputState;

@@ -1,0 +1,78 @@
+namespace Hux.Engine.Networking.Transport;
+
+/// <summary>
+/// Moves whole messages between this program and its peers on numbered channels. Events are queued and
+/// handed out only inside <see cref="Poll"/>, on the caller's thread, so the game sees the network only
+/// between its own steps. Nothing a peer sends makes a transport throw.
+/// </summary>
+public interface ITransport : IDisposable
+{
+    /// <summary>Accepts connections on the port; 0 picks a free one, then read <see cref="LocalPort"/>.</summary>
+    void Listen(int port);
+
+    int LocalPort { get; }
+
+    /// <summary>Starts connecting and returns the connection's id at once; <see cref="ITransportListener.OnConnected"/>
+    /// or <see cref="ITransportListener.OnDisconnected"/> with <see cref="DisconnectReason.ConnectionFailed"/> follows.</summary>
+    int Connect(string host, int port);
+
+    /// <summary>Queues one message. False when the connection is unknown or closed, or the message is larger
+    /// than the channel takes (<see cref="MaxMessageSize"/>): nothing is sent then.</summary>
+    bool Send(int connection, int channel, ReadOnlySpan<byte> message);
+
+    /// <summary>Closes in order: the peer learns of it as <see cref="DisconnectReason.Closed"/>, and so does this side.</summary>
+    void Disconnect(int connection);
+
+    /// <summary>Hands every event that arrived since the last poll to the listener, in arrival order.</summary>
+    void Poll(ITransportListener listener);
+
+    /// <summary>Seconds a message takes to the peer and back, as last measured; 0 before the first measure.</summary>
+    float RoundTripTime(int connection);
+
+    int MaxMessageSize(int channel);
+}
+
+/// <summary>Receives a transport's events. The span of <see cref="OnData"/> is valid only during the call.</summary>
+public interface ITransportListener
+{
+    void OnConnected(int connection);
+
+    void OnData(int connection, int channel, ReadOnlySpan<byte> message);
+
+    void OnDisconnected(int connection, DisconnectReason reason);
+}
+
+public enum DisconnectReason
+{
+    /// <summary>One side closed the connection on purpose.</summary>
+    Closed,
+    /// <summary>The peer fell silent.</summary>
+    Timeout,
+    /// <summary>No connection came about: nobody listens there, or the peer turned us away.</summary>
+    ConnectionFailed,
+    /// <summary>The socket failed, or the peer sent what cannot be a message.</summary>
+    NetworkError,
+}
+
+public static class DisconnectReasons
+{
+    /// <summary>Everything but an orderly close is an error to the game: it may decide a running battle.</summary>
+    public static bool IsError(this DisconnectReason reason) => reason != DisconnectReason.Closed;
+}
+
+/// <summary>The channels every connection has. 0 and 3 arrive reliably and in order, and take large
+/// messages; 2 is fire-and-forget for state that is sent again anyway; 1 is reliable and ordered too.</summary>
+public static class Channels
+{
+    public const int Reliable = 0;
+    public const int Unreliable = 2;
+    public const int ReliableBulk = 3;
+    public const int Count = 4;
+
+    /// <summary>What a reliable channel takes in one message; larger ones are refused, not cut.</summary>
+    public const int MaxReliableMessage = 1 << 20;
+
+    public static bool IsReliable(int channel) => channel != Unreliable;
+
+    public static bool IsValid(int channel) => (uint)channel < Count;
+}

@@ -1,0 +1,118 @@
+using System.Net;
+using LiteNetLib;
+using LiteNetReason = LiteNetLib.DisconnectReason;
+
+namespace Hux.Engine.Networking.Transport;
+
+/// <summary>
+/// The transport over UDP. The library's own threads receive and resend; its events wait until
+/// <see cref="Poll"/> hands them out on the caller's thread. Packets that are not the library's protocol
+/// are dropped by the library and never reach the game.
+/// </summary>
+public sealed class UdpTransport : ITransport
+{
+    readonly EventBasedNetListener events = new();
+    readonly NetManager manager;
+    readonly Dictionary<int, NetPeer> peers = [];
+    readonly string protocol;
+    ITransportListener? listener;
+    int nextConnection;
+    bool listening;
+
+    /// <param name="protocol">Peers that name another protocol are turned away at the handshake, so two
+    /// builds that cannot understand each other never exchange a message.</param>
+    /// <param name="disconnectTimeout">Silence after which a peer counts as lost.</param>
+    public UdpTransport(string protocol = "hux-1", TimeSpan? disconnectTimeout = null)
+    {
+        this.protocol = protocol;
+        manager = new NetManager(events)
+        {
+            ChannelsCount = Channels.Count,
+            AutoRecycle = true,
+            DisconnectTimeout = (int)(disconnectTimeout ?? TimeSpan.FromSeconds(5)).TotalMilliseconds,
+            UnconnectedMessagesEnabled = false,
+        };
+        events.ConnectionRequestEvent += request =>
+        {
+            if (listening) request.AcceptIfKey(this.protocol);
+            else request.Reject();
+        };
+        events.PeerConnectedEvent += peer => listener?.OnConnected(IdOf(peer));
+        events.PeerDisconnectedEvent += (peer, info) =>
+        {
+            var id = IdOf(peer);
+            peers.Remove(id);
+            listener?.OnDisconnected(id, Translate(info.Reason));
+        };
+        // Unreliable packets carry no channel number on the wire; there is only one such channel.
+        events.NetworkReceiveEvent += (peer, reader, channel, method) =>
+            listener?.OnData(IdOf(peer), method == DeliveryMethod.Unreliable ? Channels.Unreliable : channel, reader.GetRemainingBytesSpan());
+    }
+
+    public int LocalPort => manager.LocalPort;
+
+    public void Listen(int port)
+    {
+        if (listening) throw new InvalidOperationException($"Already listening on {LocalPort}.");
+        if (!manager.Start(IPAddress.Any, IPAddress.IPv6Any, port))
+            throw new InvalidOperationException($"Port {port} is taken.");
+        listening = true;
+    }
+
+    public int Connect(string host, int port)
+    {
+        if (!manager.IsRunning && !manager.Start()) throw new InvalidOperationException("No UDP socket could be opened.");
+        var peer = manager.Connect(host, port, protocol);
+        if (peer is null) throw new InvalidOperationException($"Cannot connect to {host}:{port}.");
+        return IdOf(peer);
+    }
+
+    public bool Send(int connection, int channel, ReadOnlySpan<byte> message)
+    {
+        if (!Channels.IsValid(channel) || !peers.TryGetValue(connection, out var peer)) return false;
+        if (peer.ConnectionState != ConnectionState.Connected) return false;
+        if (message.Length > MaxMessageSize(channel, peer)) return false;
+        peer.Send(message, (byte)channel, Channels.IsReliable(channel) ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        return true;
+    }
+
+    public void Disconnect(int connection)
+    {
+        if (peers.TryGetValue(connection, out var peer)) manager.DisconnectPeer(peer);
+    }
+
+    public void Poll(ITransportListener listener)
+    {
+        if (!manager.IsRunning) return;
+        this.listener = listener;
+        try { manager.PollEvents(); }
+        finally { this.listener = null; }
+    }
+
+    public float RoundTripTime(int connection) => peers.TryGetValue(connection, out var peer) ? peer.RoundTripTime / 1000f : 0;
+
+    public int MaxMessageSize(int channel) => Channels.IsReliable(channel) ? Channels.MaxReliableMessage : 1024;
+
+    public void Dispose() => manager.Stop(sendDisconnectMessages: true);
+
+    static int MaxMessageSize(int channel, NetPeer peer) =>
+        Channels.IsReliable(channel) ? Channels.MaxReliableMessage : peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
+
+    int IdOf(NetPeer peer)
+    {
+        if (peer.Tag is int id) return id;
+        id = ++nextConnection;
+        peer.Tag = id;
+        peers[id] = peer;
+        return id;
+    }
+
+    static DisconnectReason Translate(LiteNetReason reason) => reason switch
+    {
+        LiteNetReason.RemoteConnectionClose or LiteNetReason.DisconnectPeerCalled => DisconnectReason.Closed,
+        LiteNetReason.Timeout => DisconnectReason.Timeout,
+        LiteNetReason.ConnectionFailed or LiteNetReason.ConnectionRejected or LiteNetReason.HostUnreachable
+            or LiteNetReason.NetworkUnreachable or LiteNetReason.InvalidProtocol or LiteNetReason.UnknownHost => DisconnectReason.ConnectionFailed,
+        _ => DisconnectReason.NetworkError,
+    };
+}

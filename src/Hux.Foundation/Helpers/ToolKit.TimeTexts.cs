@@ -1,0 +1,76 @@
+using System.Text;
+
+namespace Hux.Foundation.Helpers;
+
+// Short unit texts for timers. Each unit carries its own blanks, so texts keep a trailing blank.
+public static partial class ToolKit
+{
+    public const string seconds = " s";
+    public const string minutes = " m ";
+    public const string hours = " h ";
+    public const string days = " d ";
+    public const string daysLong = " days ";
+    public const string hoursLong = " hours ";
+    public const string minutesLong = " minutes ";
+    public const string secondsLong = " seconds ";
+
+    /// <summary>The two largest useful units: days and hours, hours and minutes, minutes and (under ten) seconds.</summary>
+    public static string GetTimeAsString(TimeSpan span)
+    {
+        var text = new StringBuilder(32);
+        if (span.Days >= 1)
+        {
+            text.AppendNumber(span.Days).Append(days);
+            if (span.Hours >= 1) text.AppendNumber(span.Hours).Append(hours);
+        }
+        else if (span.Hours >= 1)
+        {
+            text.AppendNumber(span.Hours).Append(hours);
+            if (span.Minutes >= 1) text.AppendNumber(span.Minutes).Append(minutes);
+        }
+        else if (span.Minutes < 1) text.AppendNumber(span.Seconds >= 1 ? span.Seconds : 0).Append(seconds);
+        else if (span.Minutes < 10) text.AppendNumber(span.Minutes).Append(minutes).AppendNumber(span.Seconds).Append(seconds);
+        else text.AppendNumber(span.Minutes).Append(minutes);
+        return text.ToString();
+    }
+
+    /// <summary>One unit only; with <paramref name="bDaysAsHours"/> days are counted into the hours.</summary>
+    public static string GetTimeAsShortString(TimeSpan span, bool bDaysAsHours = false) =>
+        ShortText(span, bDaysAsHours, days, hours, minutes, seconds);
+
+    public static string GetTimeAsShortStringLongNames(TimeSpan span, bool bDaysAsHours = false) =>
+        ShortText(span, bDaysAsHours, daysLong, hoursLong, minutesLong, secondsLong);
+
+    /// <summary>Hours or minutes rounded up below a day, so a timer never shows less than is left.</summary>
+    public static string GetTimeAsStringHoursMinutesOnly(TimeSpan span)
+    {
+        if (span.Days >= 1) return $"{span.Days * 24 + span.Hours}{hours}";
+        if (span.Hours >= 1) return $"{span.Hours + 1}{hours}";
+        if (span.Minutes >= 1) return $"{span.Minutes + 1}{minutes}";
+        if (span.Seconds >= 1) return $"1{minutes}";
+        return "";
+    }
+
+    /// <summary>
+    /// Appends to the caller's builder, without clearing it, up to <paramref name="accuracy"/> units from days
+    /// down; a larger unit that is shown keeps the next one even at zero.
+    /// </summary>
+    public static void TimeLeftToString(TimeSpan timeLeft, StringBuilder builder, int accuracy = 4)
+    {
+        if (accuracy >= 1 && timeLeft.Days >= 1) builder.AppendNumber(timeLeft.Days).Append(days);
+        if (accuracy >= 2 && (timeLeft.Hours >= 1 || timeLeft.Days >= 1)) builder.AppendNumber(timeLeft.Hours).Append(hours);
+        if (accuracy >= 3 && (timeLeft.Minutes >= 1 || timeLeft.Hours >= 1)) builder.AppendNumber(timeLeft.Minutes).Append(minutes);
+        if (accuracy >= 4) builder.AppendNumber(timeLeft.Seconds).Append(seconds);
+    }
+
+    private static string ShortText(TimeSpan span, bool daysAsHours, string day, string hour, string minute, string second)
+    {
+        var text = new StringBuilder(32);
+        if (span.Days >= 1 && !daysAsHours) text.AppendNumber(span.Days).Append(day);
+        else if (span.Days > 0 && daysAsHours) text.AppendNumber(span.Days * 24 + span.Hours).Append(hour);
+        else if (span.Hours >= 1) text.AppendNumber(span.Hours).Append(hour);
+        else if (span.Minutes < 1) text.AppendNumber(span.Seconds).Append(second);
+        else text.AppendNumber(span.Minutes).Append(minute);
+        return text.ToString();
+    }
+}

@@ -1,0 +1,210 @@
+namespace Hux.MasterServer.Networking;
+
+public delegate void PeerActionHandler(IPeer peer);
+
+/// <summary>One connection of the protocol as modules and clients see it.</summary>
+public interface IPeer : IDisposable
+{
+    int Id { get; }
+    bool IsConnected { get; }
+    event PeerActionHandler? Disconnected;
+    event IncomingMessageHandler? MessageReceived;
+    void Disconnect(string reason);
+    int SendMessage(IMessage message, ResponseCallback responseCallback, int timeoutSecs = BasePeer.DefaultTimeoutSecs, DeliveryMethod deliveryMethod = DeliveryMethod.Reliable);
+    void SendMessage(IMessage message, DeliveryMethod deliveryMethod = DeliveryMethod.Reliable);
+    void SetProperty(int id, object? data);
+    object? GetProperty(int id);
+    object? GetProperty(int id, object? defaultValue);
+    T AddExtension<T>(T extension) where T : class;
+    T? GetExtension<T>() where T : class;
+    bool HasExtension<T>() where T : class;
+}
+
+/// <summary>
+/// The peer base: numbers acknowledged requests, keeps their callbacks until the reply or the time-out
+/// (counted on the timer's one-second tick), takes received frames apart and raises the peer's events.
+/// Every callback runs exactly once.
+/// </summary>
+public abstract class BasePeer : IPeer
+{
+    public const int DefaultTimeoutSecs = 60;
+
+    private readonly Dictionary<int, ResponseCallback> acks = new(30);
+    private readonly List<(int Id, long Expiry)> ackTimeoutQueue = [];
+    private readonly Dictionary<int, object?> data = [];
+    private readonly Dictionary<Type, object> extensions = [];
+    private readonly IncomingMessage timeoutMessage;
+    private readonly Func<int> idGenerator;
+    private int id = -1;
+    private int nextAckId = 1;
+    private int disconnectReported;
+    private bool disposed;
+
+    protected BasePeer(ZjTimer timer, Func<int> idGenerator)
+    {
+        Timer = timer;
+        this.idGenerator = idGenerator;
+        timeoutMessage = new IncomingMessage(KivOpCodes.Error, "Time out"u8.ToArray(), this) { Status = ResponseStatus.Timeout };
+        timer.OnTick += HandleAckDisposalTick;
+    }
+
+    protected ZjTimer Timer { get; }
+
+    public int Id
+    {
+        get
+        {
+            if (id < 0) id = idGenerator();
+            return id;
+        }
+    }
+
+    public abstract bool IsConnected { get; }
+
+    public event PeerActionHandler? Disconnected;
+    public event IncomingMessageHandler? MessageReceived;
+
+    public event IncomingMessageHandler? OnMessage
+    {
+        add => MessageReceived += value;
+        remove => MessageReceived -= value;
+    }
+
+    /// <summary>Number of requests still waiting for a reply.</summary>
+    public int PendingRequests
+    {
+        get
+        {
+            lock (acks) return acks.Count;
+        }
+    }
+
+    public abstract void SendMessage(IMessage message, DeliveryMethod deliveryMethod = DeliveryMethod.Reliable);
+
+    public abstract void Disconnect(string reason);
+
+    public int SendMessage(IMessage message, ResponseCallback responseCallback, int timeoutSecs = DefaultTimeoutSecs, DeliveryMethod deliveryMethod = DeliveryMethod.Reliable)
+    {
+        if (!IsConnected)
+        {
+            responseCallback(ResponseStatus.NotConnected, null);
+            return -1;
+        }
+        var ackId = RegisterAck(message, responseCallback, timeoutSecs);
+        SendMessage(message, deliveryMethod);
+        return ackId;
+    }
+
+    public void SendMessage(short opCode, ISerializablePacket packet) => SendMessage(MessageHelper.Create(opCode, packet));
+
+    public void SendMessage(short opCode, ISerializablePacket packet, ResponseCallback callback, int timeoutSecs = DefaultTimeoutSecs) =>
+        SendMessage(MessageHelper.Create(opCode, packet), callback, timeoutSecs);
+
+    public void SetProperty(int key, object? value) => data[key] = value;
+
+    public object? GetProperty(int key) => data.GetValueOrDefault(key);
+
+    public object? GetProperty(int key, object? defaultValue) => data.GetValueOrDefault(key) ?? defaultValue;
+
+    public T AddExtension<T>(T extension) where T : class
+    {
+        extensions[typeof(T)] = extension;
+        return extension;
+    }
+
+    public T? GetExtension<T>() where T : class => extensions.GetValueOrDefault(typeof(T)) as T;
+
+    public bool HasExtension<T>() where T : class => extensions.ContainsKey(typeof(T));
+
+    /// <summary>Parses one frame and completes the request it answers, or hands it on as a new message.</summary>
+    public void HandleDataReceived(byte[] buffer, int start) => HandleDataReceived(buffer, start, buffer.Length - start);
+
+    public void HandleDataReceived(byte[] buffer, int start, int count)
+    {
+        IncomingMessage? message;
+        try
+        {
+            message = MessageHelper.FromBytes(buffer, start, count, this, out var error);
+            if (message is null)
+            {
+                Timer.Logs.Logs.Error("WS Failed parsing an incoming message " + error);
+                return;
+            }
+            if (message.AckRequestId is { } answered)
+            {
+                TriggerAck(answered, message.Status, message);
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            Timer.Logs.Logs.Error("Failed parsing an incoming message: " + e);
+            return;
+        }
+        MessageReceived?.Invoke(message);
+    }
+
+    /// <summary>Raises <see cref="Disconnected"/> once, however many ways the connection reports its end.</summary>
+    public void NotifyDisconnectEvent()
+    {
+        if (Interlocked.Exchange(ref disconnectReported, 1) == 1) return;
+        Disconnected?.Invoke(this);
+    }
+
+    public virtual void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Timer.OnTick -= HandleAckDisposalTick;
+        GC.SuppressFinalize(this);
+    }
+
+    private int RegisterAck(IMessage message, ResponseCallback callback, int timeoutSecs)
+    {
+        int ackId;
+        lock (acks)
+        {
+            ackId = nextAckId++;
+            acks[ackId] = callback;
+        }
+        message.AckRequestId = ackId;
+        ackTimeoutQueue.Add((ackId, Timer.CurrentTick + timeoutSecs + 1));
+        return ackId;
+    }
+
+    private void TriggerAck(int ackId, ResponseStatus status, IIncomingMessage message)
+    {
+        lock (acks)
+        {
+            if (!acks.Remove(ackId, out var callback)) return;
+            callback(status, message);
+        }
+    }
+
+    private void HandleAckDisposalTick(long currentTick)
+    {
+        for (var i = 0; i < ackTimeoutQueue.Count; i++)
+        {
+            var (ackId, expiry) = ackTimeoutQueue[i];
+            if (expiry > currentTick) continue;
+            ackTimeoutQueue.RemoveAt(i--);
+            try
+            {
+                CancelAck(ackId, ResponseStatus.Timeout);
+            }
+            catch (Exception e)
+            {
+                Timer.Logs.Logs.Error(e);
+            }
+        }
+    }
+
+    private void CancelAck(int ackId, ResponseStatus status)
+    {
+        lock (acks)
+        {
+            if (!acks.Remove(ackId, out var callback)) return;
+            callback(status, timeoutMessage);
+        }
+    }
+}

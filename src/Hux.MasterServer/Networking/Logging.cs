@@ -1,0 +1,99 @@
+namespace Hux.MasterServer.Networking;
+
+/// <summary>Levels of the framework's loggers; a logger writes messages from its level up.</summary>
+public enum LogLevel : byte
+{
+    All = 0,
+    Trace = 1,
+    Debug = 2,
+    Info = 3,
+    Warn = 4,
+    Error = 5,
+    Fatal = 6,
+    Global = 7,
+    Off = 8,
+}
+
+public delegate void LogHandler(ZjLogger logger, LogLevel level, object message);
+
+/// <summary>A named logger with a level of its own; <see cref="LogLevel.Global"/> follows the manager's.</summary>
+public sealed class ZjLogger(string name, LogManager manager)
+{
+    public string Name { get; } = name;
+    public LogLevel LogLevel { get; set; } = manager.GlobalLogLevel;
+    public event LogHandler? OnLog;
+
+    public bool IsLogging(LogLevel level) =>
+        (manager.ForceLogLevel != LogLevel.Off && level >= manager.ForceLogLevel)
+        || (LogLevel == LogLevel.Global ? level >= manager.GlobalLogLevel : level >= LogLevel);
+
+    public void Log(LogLevel level, object message)
+    {
+        if (OnLog is null || !IsLogging(level)) return;
+        OnLog(this, level, message);
+    }
+
+    public void Trace(object message) => Log(LogLevel.Trace, message);
+    public void Debug(object message) => Log(LogLevel.Debug, message);
+    public void Info(object message) => Log(LogLevel.Info, message);
+    public void Warn(object message) => Log(LogLevel.Warn, message);
+    public void Error(object message) => Log(LogLevel.Error, message);
+}
+
+/// <summary>
+/// Keeps the loggers of one running program by name and sends their lines to its appender, which writes
+/// "[level | logger] message" to the program's log sink.
+/// </summary>
+public sealed class LogManager
+{
+    private readonly Dictionary<string, ZjLogger> loggers = new(StringComparer.Ordinal);
+    private readonly Action<LogLevel, string> sink;
+
+    public LogManager(Action<LogLevel, string> sink, LogLevel globalLogLevel = LogLevel.All)
+    {
+        this.sink = sink;
+        GlobalLogLevel = globalLogLevel;
+        Logs = GetLogger("Logs");
+    }
+
+    public LogLevel GlobalLogLevel { get; set; }
+    public LogLevel ForceLogLevel { get; set; } = LogLevel.Off;
+
+    /// <summary>The default logger, through which the framework's own failures are written.</summary>
+    public ZjLogger Logs { get; }
+
+    public ZjLogger GetLogger(string name)
+    {
+        lock (loggers)
+        {
+            if (loggers.TryGetValue(name, out var existing)) return existing;
+            var logger = new ZjLogger(name, this);
+            logger.OnLog += Append;
+            loggers[name] = logger;
+            return logger;
+        }
+    }
+
+    public ZjLogger GetLogger(string name, LogLevel level)
+    {
+        var logger = GetLogger(name);
+        logger.LogLevel = level;
+        return logger;
+    }
+
+    private void Append(ZjLogger logger, LogLevel level, object message)
+    {
+        if (level is LogLevel.Global or LogLevel.Off) return;
+        sink(level, $"[{level} | {logger.Name}] {message}");
+    }
+
+    /// <summary>A sink that writes lines to the standard error stream.</summary>
+    public static void ConsoleSink(LogLevel level, string line) => Console.Error.WriteLine(line);
+}
+
+/// <summary>Hides the secret part of a token or code in log lines.</summary>
+public static class Secret
+{
+    public static string Mask(string? secret) =>
+        string.IsNullOrEmpty(secret) ? "(none)" : secret.Length <= 4 ? "****" : secret[..2] + new string('*', secret.Length - 2);
+}

@@ -1,0 +1,146 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Hux.MasterServer.Networking;
+
+/// <summary>A listening socket that makes a peer for every connection and reports them on the main thread.</summary>
+public interface IServerSocket
+{
+    event PeerActionHandler? Connected;
+    event PeerActionHandler? Disconnected;
+    void Listen(int port);
+    void Stop();
+}
+
+/// <summary>Where and how the master listens.</summary>
+public sealed record ListenOptions
+{
+    /// <summary>The address to bind; loopback unless a certificate is given.</summary>
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>A PFX certificate for TLS; required to listen anywhere but on loopback.</summary>
+    public X509Certificate2? Certificate { get; init; }
+
+    /// <summary>Most connections served at once; further ones are refused by the server.</summary>
+    public int MaxConnections { get; init; } = 20_000;
+}
+
+/// <summary>
+/// The WebSocket server socket at path "/w", on Kestrel. Kestrel accepts and reads on its own threads;
+/// connects, frames and disconnects reach the peers on the main thread in <see cref="Update"/>, in the order
+/// they happened, and a disconnect only after every frame received before it.
+/// </summary>
+public sealed class ServerSocketWs(ZjTimer timer, Func<int> idGenerator, ListenOptions? options = null) : IServerSocket, IUpdatable, IDisposable
+{
+    public const string Path = "/w";
+
+    private readonly ListenOptions options = options ?? new ListenOptions();
+    private readonly List<PeerWsServer> live = [];
+    private WebApplication? app;
+
+    public event PeerActionHandler? Connected;
+    public event PeerActionHandler? Disconnected;
+
+    public event PeerActionHandler? OnConnected
+    {
+        add => Connected += value;
+        remove => Connected -= value;
+    }
+
+    public event PeerActionHandler? OnDisconnected
+    {
+        add => Disconnected += value;
+        remove => Disconnected -= value;
+    }
+
+    /// <summary>The port actually bound (useful when listening on port 0).</summary>
+    public int Port { get; private set; }
+
+    public bool IsListening => app is not null;
+
+    public void Listen(int port)
+    {
+        if (app is not null) return;
+        if (options.Certificate is null && !IPAddress.IsLoopback(options.Address))
+            throw new InvalidOperationException($"The master listens on {options.Address} only with a TLS certificate; plain WebSockets are for loopback.");
+
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = options.MaxConnections;
+            kestrel.Listen(options.Address, port, listen =>
+            {
+                if (options.Certificate is { } certificate) listen.UseHttps(certificate);
+            });
+        });
+        var web = builder.Build();
+        web.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        web.Map(Path, Accept);
+        web.StartAsync().GetAwaiter().GetResult();
+        app = web;
+        var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Port = new Uri(address).Port;
+        timer.Add(this);
+        timer.ApplicationQuit += Stop;
+    }
+
+    public void Stop()
+    {
+        if (app is null) return;
+        timer.Remove(this);
+        timer.ApplicationQuit -= Stop;
+        foreach (var peer in live) peer.Connection.Close("Stopping");
+        var web = app;
+        app = null;
+        using (var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(2))) web.StopAsync(stopping.Token).GetAwaiter().GetResult();
+        web.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    public void Dispose() => Stop();
+
+    /// <summary>Main thread, every frame: hands on each live connection's frames, then its end.</summary>
+    public void Update()
+    {
+        for (var i = 0; i < live.Count; i++)
+        {
+            var peer = live[i];
+            while (peer.Connection.TryReceive(out var frame)) peer.HandleDataReceived(frame, 0, frame.Length);
+            if (!peer.Connection.IsFinished) continue;
+            live.RemoveAt(i--);
+            peer.NotifyDisconnectEvent();
+            peer.Dispose();
+        }
+    }
+
+    private async Task Accept(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext { DangerousEnableCompression = false }).ConfigureAwait(false);
+        var connection = new WsConnection(socket);
+        var peer = new PeerWsServer(connection, timer, idGenerator);
+        timer.ExecuteOnMainThread(() =>
+        {
+            // The socket's handlers as they stand now are the ones this connection reports to.
+            var disconnected = Disconnected;
+            if (disconnected is not null) peer.Disconnected += disconnected.Invoke;
+            live.Add(peer);
+            timer.StartRoutine(peer.SendDelayedMessages());
+            Connected?.Invoke(peer);
+        });
+        connection.Start();
+        await connection.Completion.ConfigureAwait(false);
+    }
+}

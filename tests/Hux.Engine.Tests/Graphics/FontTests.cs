@@ -1,0 +1,167 @@
+using System.Text;
+using CsCheck;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Atlases;
+using Hux.Engine.Graphics.Fonts;
+
+namespace Hux.Engine.Tests.Graphics;
+
+/// <summary>One typeface for the whole class: loading it is the slow part.</summary>
+public sealed class TypefaceFixture : IDisposable
+{
+    public Typefaces Faces { get; } = new();
+    public void Dispose() => Faces.Dispose();
+}
+
+public class FontTests(TypefaceFixture fixture) : IClassFixture<TypefaceFixture>
+{
+    readonly TextMeasurer measure = new(fixture.Faces);
+
+    [Fact]
+    public void Both_weights_come_out_of_the_typeface_package()
+    {
+        var files = FontPack.Read(Typefaces.DefaultPath);
+
+        foreach (var name in new[] { "/Assets/Inter-Regular.ttf", "/Assets/Inter-Bold.ttf" })
+            Assert.Equal([0x00, 0x01, 0x00, 0x00], files[name][..4]);
+        Assert.Equal("Inter", fixture.Faces[FontWeight.Bold].FamilyName);
+        Assert.True(fixture.Faces[FontWeight.Bold].IsBold);
+    }
+
+    [Fact]
+    public void A_missing_typeface_package_says_which_file_it_wanted()
+    {
+        using var faces = new Typefaces("/nowhere/Inter.fonts");
+        var error = Assert.Throws<FileNotFoundException>(() => faces[FontWeight.Regular]);
+        Assert.Contains("/nowhere/Inter.fonts", error.Message);
+    }
+
+    [Fact]
+    public void A_damaged_index_is_refused_and_never_read_past_its_end()
+    {
+        var valid = Pack(("/a.ttf", [1, 2, 3]), ("/b.ttf", [4, 5]));
+        Assert.Equal([4, 5], FontPack.ReadIndexed(valid)["/b.ttf"]);
+
+        Gen.Byte.Array[0, 64].Select(Gen.Int[0, valid.Length - 1], (noise, cut) => (noise, cut)).Sample(sample =>
+        {
+            var damaged = valid[..sample.cut].Concat(sample.noise).ToArray();
+            try { FontPack.ReadIndexed(damaged); }
+            catch (InvalidDataException) { }
+        });
+    }
+
+    [Fact]
+    public void Width_grows_with_size_and_weight_and_adds_up_over_characters()
+    {
+        var small = measure.Width("Supply 10/10", 28);
+        Assert.True(small > 0);
+        Assert.Equal(2 * small, measure.Width("Supply 10/10", 56), 2 * small * 1e-3f);
+        Assert.True(measure.Width("Supply 10/10", 28, FontWeight.Bold) > small);
+        Assert.Equal(measure.Width("Sup", 28) + measure.Width("ply 10/10", 28), small, 1e-2f);
+        Assert.Equal(0, measure.Width("", 28));
+        Assert.True(measure.LineHeight(40) > 40 && measure.LineHeight(40) < 60);
+    }
+
+    public static TheoryData<string, float> Paragraphs => new()
+    {
+        { "Deploy squads by spending supply, which regenerates over time.", 300 },
+        { "One\nTwo words\n\nFour", 1000 },
+        { "Antidisestablishmentarianism", 120 },
+        { "   spaced    out   ", 90 },
+        { "W", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paragraphs))]
+    public void Wrapped_lines_fit_their_box_and_lose_no_word(string text, float width)
+    {
+        var lines = measure.Wrap(text, 32, width);
+
+        Assert.All(lines, line => Assert.True(line.Length == 1 || measure.Width(line, 32) <= width, $"'{line}' overflows"));
+        Assert.Equal(text.Replace("\n", "").Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+        Assert.True(lines.Count >= text.Split('\n').Length, "every line break starts a line");
+        Assert.Equal(lines.Count * measure.LineHeight(32), measure.PreferredHeight(text, 32, width));
+    }
+
+    [Fact]
+    public void Wrapping_breaks_at_spaces_and_at_line_breaks()
+    {
+        Assert.Equal(["One", "Two words", "", "Four"], measure.Wrap("One\nTwo words\n\nFour", 32, 1000));
+        var narrow = measure.Width("Hold the", 32) + 1;
+        Assert.Equal(["Hold the", "line"], measure.Wrap("Hold the line", 32, narrow));
+        Assert.Empty(measure.Wrap("", 32, 100));
+        Assert.Equal(0, measure.PreferredHeight("", 32, 100));
+        var (width, height) = measure.Measure("Hold the line", 32, narrow);
+        Assert.Equal(measure.Width("Hold the", 32), width);
+        Assert.Equal(2 * measure.LineHeight(32), height);
+    }
+
+    [Fact]
+    public void An_atlas_holds_every_character_once_with_the_advances_that_measuring_uses()
+    {
+        var atlas = GlyphAtlas.Build(fixture.Faces, new GlyphAtlasOptions(32, PageSize: 256));
+
+        Assert.All(GlyphAtlasOptions.DefaultCharacters.EnumerateRunes(), rune => Assert.True(atlas.Contains(rune.Value), $"missing {rune}"));
+        Assert.True(atlas.Pages.Count > 1, "a small page size spills onto more pages");
+        var drawn = GlyphAtlasOptions.DefaultCharacters.EnumerateRunes().Select(rune => atlas[rune.Value]).Where(g => g.Source.Width > 0).ToList();
+        foreach (var glyph in drawn)
+        {
+            var page = atlas.Pages[glyph.Page];
+            Assert.True(glyph.Source.Right <= page.Width && glyph.Source.Bottom <= page.Height);
+            Assert.DoesNotContain(drawn, other => other.Codepoint != glyph.Codepoint && other.Page == glyph.Page && other.Source.Overlaps(glyph.Source));
+        }
+
+        var text = "Gold: 1,250";
+        Assert.Equal(measure.Width(text, 32), text.Sum(c => atlas[c].Advance), 1e-2f);
+        Assert.Equal(default, atlas[' '].Source);
+        Assert.True(atlas[' '].Advance > 0);
+        Assert.Equal('?', atlas['漢'].Codepoint);
+        Assert.True(atlas['A'].Offset.Y < -20, "a capital rises well above the baseline");
+    }
+
+    [Fact]
+    public void An_outlined_atlas_rings_white_letters_with_the_outline_colour()
+    {
+        var ink = Rgba32.FromHex("#16222E");
+        var plain = GlyphAtlas.Build(fixture.Faces, new GlyphAtlasOptions(48, FontWeight.Bold, Characters: "0"));
+        var outlined = GlyphAtlas.Build(fixture.Faces, new GlyphAtlasOptions(48, FontWeight.Bold, Outline: 3, OutlineColour: ink, Characters: "0"));
+
+        var (plainPixels, outlinedPixels) = (Pixels(plain, '0'), Pixels(outlined, '0'));
+        Assert.True(outlined['0'].Source.Width >= plain['0'].Source.Width + 6);
+        Assert.Contains(plainPixels, p => p == new Rgba32(255, 255, 255, 255));
+        Assert.DoesNotContain(plainPixels, p => p.A > 0 && p.R < 200);
+        Assert.Contains(outlinedPixels, p => p == new Rgba32(255, 255, 255, 255));
+        Assert.Contains(outlinedPixels, p => p == ink);
+        Assert.Equal(plain['0'].Advance, outlined['0'].Advance);
+    }
+
+    static List<Rgba32> Pixels(GlyphAtlas atlas, char c)
+    {
+        var glyph = atlas[c];
+        var page = atlas.Pages[glyph.Page];
+        var pixels = new List<Rgba32>();
+        for (var y = glyph.Source.Y; y < glyph.Source.Bottom; y++)
+            for (var x = glyph.Source.X; x < glyph.Source.Right; x++)
+                pixels.Add(page[x, y]);
+        return pixels;
+    }
+
+    static byte[] Pack(params (string Name, byte[] Bytes)[] files)
+    {
+        var index = new MemoryStream();
+        using (var writer = new BinaryWriter(index, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(2);
+            writer.Write(files.Length);
+            var offset = 0;
+            foreach (var (name, bytes) in files)
+            {
+                writer.Write(name);
+                writer.Write(offset);
+                writer.Write(bytes.Length);
+                offset += bytes.Length;
+            }
+        }
+        return [.. BitConverter.GetBytes((int)index.Length), .. index.ToArray(), .. files.SelectMany(file => file.Bytes)];
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Hux.Engine.Networking.Transport;
+
+namespace Hux.Engine.Tests.Networking;
+
+public sealed class UdpTransportTests : IDisposable
+{
+    readonly UdpTransport server = new();
+    readonly UdpTransport client = new();
+    readonly TransportRecorder serverSide = new();
+    readonly TransportRecorder clientSide = new();
+
+    public UdpTransportTests() => server.Listen(0);
+
+    public void Dispose()
+    {
+        client.Dispose();
+        server.Dispose();
+    }
+
+    void PollUntil(Func<bool> done, double seconds = 5)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < seconds, "timed out waiting on loopback");
+            server.Poll(serverSide);
+            client.Poll(clientSide);
+            Thread.Sleep(1);
+        }
+    }
+
+    int Connect()
+    {
+        var toServer = client.Connect("127.0.0.1", server.LocalPort);
+        PollUntil(() => clientSide.Connected.Count == 1 && serverSide.Connected.Count == 1);
+        return toServer;
+    }
+
+    [Fact]
+    public void Messages_cross_loopback_on_their_channels_and_a_close_is_orderly_on_both_ends()
+    {
+        var toServer = Connect();
+        var large = Enumerable.Range(0, 100_000).Select(i => (byte)(i * 7)).ToArray();
+        for (var i = 0; i < 50; i++) Assert.True(client.Send(toServer, Channels.Reliable, [(byte)i]));
+        Assert.True(client.Send(toServer, Channels.ReliableBulk, large));
+        Assert.True(client.Send(toServer, Channels.Unreliable, [9, 9]));
+        Assert.False(client.Send(toServer, Channels.Unreliable, new byte[5000]));
+        PollUntil(() => serverSide.Messages.Count(m => m.Channel != Channels.Unreliable) == 51);
+
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => (byte)i), serverSide.Messages.Where(m => m.Channel == 0).Select(m => m.Data[0]));
+        Assert.Equal(large, serverSide.Messages.Single(m => m.Channel == Channels.ReliableBulk).Data);
+        Assert.True(client.RoundTripTime(toServer) >= 0);
+
+        var atServer = serverSide.Connected.Single();
+        server.Disconnect(atServer);
+        PollUntil(() => clientSide.Disconnected.Count == 1 && serverSide.Disconnected.Count == 1);
+        Assert.Equal(DisconnectReason.Closed, clientSide.Disconnected[toServer]);
+        Assert.Equal(DisconnectReason.Closed, serverSide.Disconnected[atServer]);
+    }
+
+    [Fact]
+    public void Random_and_truncated_datagrams_never_throw_and_cost_no_one_else_the_connection()
+    {
+        var toServer = Connect();
+        using var attacker = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        var target = new IPEndPoint(IPAddress.Loopback, server.LocalPort);
+        var random = new Random(3);
+        var junk = new byte[1500];
+        for (var i = 0; i < 2000; i++)
+        {
+            random.NextBytes(junk);
+            // Some look like the protocol's own headers, most are noise, some are cut to almost nothing.
+            junk[0] = (byte)(i % 32);
+            attacker.SendTo(junk, 0, random.Next(0, 1500), SocketFlags.None, target);
+            if (i % 100 == 0) server.Poll(serverSide);
+        }
+        client.Send(toServer, Channels.Reliable, [42]);
+        PollUntil(() => serverSide.Messages.Any(m => m.Data is [42]));
+
+        Assert.Empty(clientSide.Disconnected);
+        Assert.Single(serverSide.Connected);
+    }
+
+    [Fact]
+    public void Connecting_to_a_port_nobody_listens_on_fails_the_connection()
+    {
+        using var lonely = new UdpTransport(disconnectTimeout: TimeSpan.FromSeconds(1));
+        var recorder = new TransportRecorder();
+        var id = lonely.Connect("127.0.0.1", 9);
+        var watch = Stopwatch.StartNew();
+        while (recorder.Disconnected.Count == 0 && watch.Elapsed.TotalSeconds < 15) { lonely.Poll(recorder); Thread.Sleep(5); }
+
+        Assert.Equal(DisconnectReason.ConnectionFailed, recorder.Disconnected[id]);
+    }
+}

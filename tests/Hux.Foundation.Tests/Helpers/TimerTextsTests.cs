@@ -1,0 +1,43 @@
+using Hux.Foundation.Helpers;
+
+namespace Hux.Foundation.Tests.Helpers;
+
+public class TimerTextsTests
+{
+    private static readonly TimerWords English = new("d", "h", "m", "s");
+    private static readonly TimerWords RightToLeft = new("D", "H", "M", "S", RightToLeft: true);
+
+    [Theory]
+    [InlineData(2, 3, 4, 5, "2 d 3 h 4 m")]
+    [InlineData(0, 3, 4, 5, "3 h 4 m")]
+    [InlineData(0, 0, 0, 59, "0 m 59 s")]
+    [InlineData(0, 0, 0, -30, "")]
+    [InlineData(0, -1, 0, 0, "0 m 0 s")]
+    public void Count_downs_drop_the_seconds_above_an_hour_and_end_empty(int d, int h, int m, int s, string text) =>
+        Assert.Equal(text, TimerTexts.CountDown(new TimeSpan(d, h, m, s), English));
+
+    [Theory]
+    [InlineData(1, 0, 0, 0, "1d 0h")]
+    [InlineData(0, 0, 59, 59, "59m")]
+    [InlineData(0, 0, 0, 0, "0s")]
+    [InlineData(0, 0, 0, -90, "-01 m -30 s ")]
+    [InlineData(0, 0, 25, 0, "52M")]
+    public void Short_texts_show_at_most_two_units(int d, int h, int m, int s, string text)
+    {
+        var words = text.Contains('M') ? RightToLeft : English;
+        Assert.Equal(text, TimerTexts.Short(new TimeSpan(d, h, m, s), words));
+    }
+
+    [Theory]
+    [InlineData(false, "5m 7s")]
+    [InlineData(true, "S7 M5")]
+    public void Card_request_timers_show_minutes_and_seconds_mirrored_right_to_left(bool rightToLeft, string text) =>
+        Assert.Equal(text, TimerTexts.CardRequest(new TimeSpan(0, 5, 7), rightToLeft ? RightToLeft : English));
+
+    [Fact]
+    public void Right_to_left_keeps_the_pair_order_and_reverses_only_digits()
+    {
+        Assert.Equal("21H 01M", TimerTexts.Short(new TimeSpan(12, 10, 0), RightToLeft));
+        Assert.Equal("S24", TimerTexts.CardRequest(TimeSpan.FromSeconds(42), RightToLeft));
+    }
+}

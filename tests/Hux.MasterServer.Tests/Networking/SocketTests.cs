@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Hux.MasterServer.Networking;
+using Hux.MasterServer.Tests.Support;
+
+namespace Hux.MasterServer.Tests.Networking;
+
+public sealed class SocketTests : IDisposable
+{
+    private readonly ZjTimer timer = Loop.NewTimer();
+    private readonly ServerSocketWs server;
+    private int nextId;
+
+    public SocketTests()
+    {
+        server = new ServerSocketWs(timer, () => Interlocked.Increment(ref nextId) - 1);
+        server.Listen(0);
+    }
+
+    public void Dispose() => server.Stop();
+
+    private ClientSocketWs Connect()
+    {
+        var client = new ClientSocketWs(timer, () => Interlocked.Increment(ref nextId) - 1);
+        client.Connect("127.0.0.1", server.Port);
+        Loop.Until(() => client.IsConnected, timer);
+        return client;
+    }
+
+    [Fact]
+    public void A_request_gets_its_reply_on_the_main_thread_and_connects_are_reported_there()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var connectedOn = -1;
+        server.Connected += peer =>
+        {
+            connectedOn = Environment.CurrentManagedThreadId;
+            peer.MessageReceived += message => message.Respond(message.AsString().ToUpperInvariant(), ResponseStatus.Success);
+        };
+        var client = Connect();
+
+        string? reply = null;
+        client.SendMessage(MessageHelper.Create(4000, "ping"), (status, response) => reply = status + ":" + response!.AsString());
+        Loop.Until(() => reply is not null, timer);
+
+        Assert.Equal("Success:PING", reply);
+        Assert.Equal(mainThread, connectedOn);
+    }
+
+    [Fact]
+    public void Frames_sent_in_the_first_moments_wait_and_keep_their_order()
+    {
+        var got = new List<string>();
+        var clock = Stopwatch.StartNew();
+        var firstAt = TimeSpan.Zero;
+        server.Connected += peer =>
+        {
+            clock.Restart();
+            peer.SendMessage(MessageHelper.Create(4001, "a"));
+            peer.SendMessage(MessageHelper.Create(4001, "b"));
+        };
+        var client = new ClientSocketWs(timer, () => Interlocked.Increment(ref nextId) - 1);
+        client.SetHandler(4001, message =>
+        {
+            if (got.Count == 0) firstAt = clock.Elapsed;
+            got.Add(message.AsString());
+        });
+        client.Connect("127.0.0.1", server.Port);
+        Loop.Until(() => got.Count == 2, timer);
+
+        Assert.Equal(["a", "b"], got);
+        Assert.True(firstAt >= TimeSpan.FromSeconds(0.19), $"the first frame came after {firstAt}");
+    }
+
+    [Fact]
+    public void Frames_queued_just_before_a_close_arrive_and_the_end_is_reported_once()
+    {
+        var got = new List<string>();
+        var serverSawEnd = 0;
+        server.Disconnected += _ => serverSawEnd++;
+        server.Connected += peer =>
+        {
+            for (var i = 0; i < 50; i++) peer.SendMessage(MessageHelper.Create(4002, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            peer.Disconnect("bye");
+        };
+        var client = new ClientSocketWs(timer, () => Interlocked.Increment(ref nextId) - 1);
+        var clientSawEnd = 0;
+        client.SetHandler(4002, message => got.Add(message.AsString()));
+        client.Connect("127.0.0.1", server.Port);
+        Loop.Until(() => client.IsConnected, timer);
+        client.Peer!.Disconnected += _ => clientSawEnd++;
+        Loop.Until(() => serverSawEnd > 0 && client.Status == ConnectionStatus.Disconnected, timer);
+        Loop.For(TimeSpan.FromMilliseconds(100), timer);
+
+        Assert.Equal(50, got.Count);
+        Assert.Equal("49", got[^1]);
+        Assert.Equal(1, serverSawEnd);
+        Assert.Equal(1, clientSawEnd);
+    }
+
+    [Fact]
+    public void A_request_without_a_reply_times_out_once_and_a_late_reply_is_dropped()
+    {
+        IIncomingMessage? held = null;
+        server.Connected += peer => peer.MessageReceived += message => held = message;
+        var client = Connect();
+
+        var calls = new List<ResponseStatus>();
+        client.SendMessage(MessageHelper.Create(4003), (status, _) => calls.Add(status), timeoutSecs: 1);
+        Loop.Until(() => calls.Count > 0, TimeSpan.FromSeconds(5), timer);
+        held!.Respond(ResponseStatus.Success);
+        Loop.For(TimeSpan.FromMilliseconds(300), timer);
+
+        Assert.Equal([ResponseStatus.Timeout], calls);
+    }
+
+    [Fact]
+    public void A_request_on_a_closed_connection_answers_at_once_with_not_connected()
+    {
+        server.Connected += peer => peer.MessageReceived += _ => peer.Disconnect("no");
+        var client = Connect();
+        client.SendMessage(MessageHelper.Create(4005));
+        Loop.Until(() => !client.IsConnected, timer);
+
+        ResponseStatus? status = null;
+        var id = client.Peer!.SendMessage(MessageHelper.Create(4004), (s, _) => status = s);
+
+        Assert.Equal(ResponseStatus.NotConnected, status);
+        Assert.Equal(-1, id);
+    }
+}
