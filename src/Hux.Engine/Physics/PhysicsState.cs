@@ -88,14 +88,18 @@ internal sealed class PhysicsState : IFrameSystem
 
     private void Dispatch(World world)
     {
-        foreach (var contact in Simulation.Contacts)
+        var contacts = Simulation.Contacts;
+        for (var i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (contact.Collider.Owner is not Collider own || contact.Other.Owner is not Collider other) continue;
             TellCollision(world, new Collision(own, other, contact.Point, contact.Normal, contact.RelativeVelocity));
             TellCollision(world, new Collision(other, own, contact.Point, -contact.Normal, -contact.RelativeVelocity));
         }
-        foreach (var e in Simulation.Triggers)
+        var triggers = Simulation.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
         {
+            var e = triggers[i];
             if (e.A.Owner is not Collider a || e.B.Owner is not Collider b) continue;
             TellTrigger(world, a, b, e.Phase);
             TellTrigger(world, b, a, e.Phase);
@@ -143,8 +147,9 @@ internal sealed class PhysicsState : IFrameSystem
 
         static void Add(SceneObject node, List<T> list)
         {
-            foreach (var component in node.Components)
-                if (component is T listener && component.IsActiveAndEnabled) list.Add(listener);
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T listener && components[i].IsActiveAndEnabled) list.Add(listener);
         }
     }
 
@@ -159,4 +164,8 @@ internal sealed class PhysicsState : IFrameSystem
 public static class WorldPhysics
 {
     public static PhysicsWorld Physics(this World world) => PhysicsState.Of(world).Simulation;
+
+    /// <summary>Two colliders that pass through each other and never trigger each other: a shell and its launcher.</summary>
+    public static void IgnoreCollision(this World world, Collider a, Collider b, bool ignore = true) =>
+        PhysicsState.Of(world).Simulation.IgnoreCollision(a.Core, b.Core, ignore);
 }

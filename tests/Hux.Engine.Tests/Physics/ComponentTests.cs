@@ -17,7 +17,7 @@ public class ComponentTests
     }
 
     [Fact]
-    public void A_shell_fired_from_inside_its_launcher_falls_at_750_and_strikes_the_floor_once()
+    public void A_shell_fired_from_inside_its_launcher_falls_at_750_past_what_it_ignores_and_strikes_the_floor_once()
     {
         using var test = new TestWorld();
         var floor = new SceneObject("floor") { Layer = PhysicsLayers.Ground };
@@ -33,6 +33,10 @@ public class ComponentTests
         var body = shell.AddComponent<RigidBody>();
         body.Velocity = new Vector3(0f, -750f, 0f);
         var recorder = shell.AddComponent<Recorder>();
+        var turret = new SceneObject("turret");
+        turret.Transform.Position = new Vector3(0f, 20f, 0f);
+        var turretHull = turret.AddComponent<BoxCollider>();
+        test.World.IgnoreCollision(shell.GetComponent<SphereCollider>()!, turretHull);
 
         test.Frame(10);
 
