@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Navigation;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 
@@ -69,6 +70,31 @@ public class ComponentTests
         Assert.Equal("enter unit", recorder.Heard[0]);
         Assert.Equal("exit unit", recorder.Heard[^1]);
         Assert.All(recorder.Heard[1..^1], h => Assert.Equal("stay unit", h));
+    }
+
+    [Fact]
+    public void A_unit_walked_by_its_agent_without_a_body_still_sets_off_an_area()
+    {
+        using var test = new TestWorld();
+        test.World.UseNavMesh(new NavMeshBuilder(Vector2.Zero, new Vector2(30f, 10f)).Walkable(Vector2.Zero, new Vector2(30f, 10f)).Build());
+        var area = new SceneObject("area");
+        area.Transform.Position = new Vector3(15f, 0f, 5f);
+        var zone = area.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(4f, 2f, 4f);
+        zone.IsTrigger = true;
+        var recorder = area.AddComponent<Recorder>();
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(3f, 0f, 5f);
+        unit.AddComponent<CapsuleCollider>();
+        var agent = unit.AddComponent<NavAgent>();
+        test.Frame();
+
+        agent.SetDestination(new Vector3(27f, 0f, 5f));
+        test.Frame(300);
+
+        Assert.Equal("enter unit", recorder.Heard[0]);
+        Assert.Equal("exit unit", recorder.Heard[^1]);
+        Assert.Equal(2, recorder.Heard.Count(h => !h.StartsWith("stay", StringComparison.Ordinal)));
     }
 
     [Fact]
