@@ -5,8 +5,8 @@ namespace Hux.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the world's navigation mesh (see <see cref="PathAgent"/>): the transform follows the
-/// agent after every frame's updates. Moving the transform from game code warps the agent there. Without a
-/// mesh, or off it, the agent refuses destinations.
+/// agent after every frame's updates. Moving the transform from game code takes the agent along, keeping its
+/// path (a spot far off the ground warps it instead). Without a mesh, or off it, the agent refuses destinations.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -117,7 +117,7 @@ public sealed class NavAgent : Component
     internal void PickUpMoves()
     {
         if (core is null || Transform.Position == placed) return;
-        core.Warp(Transform.Position);
+        core.Relocate(Transform.Position);
     }
 
     internal void PlaceTransform()

@@ -91,6 +91,19 @@ public sealed partial class PathAgent
         PathVersion = mesh.Version;
     }
 
+    /// <summary>Follows a move made from outside: onto the ground near the new spot, keeping the path.</summary>
+    internal void Relocate(Vector3 position)
+    {
+        if (!World!.Mesh.SamplePosition(position, out var hit, NavigationWorld.PlacementReach, areaMask))
+        {
+            Warp(position);
+            return;
+        }
+        Position = hit.Position;
+        IsOnNavMesh = true;
+        if (HasPath) path.Points[0] = Position;
+    }
+
     internal void Place(Vector3 position, float snapDistance)
     {
         IsOnNavMesh = World!.Mesh.SamplePosition(position, out var hit, snapDistance, areaMask);
