@@ -33,6 +33,10 @@ public sealed partial class PathAgent
     /// <summary>The heading in degrees; 0 faces +z, 90 faces +x.</summary>
     public float Yaw { get; set; }
 
+    /// <summary>
+    /// The unit's own size, for the game's spacing rules; the clearance paths keep from edges is the radius
+    /// the mesh was baked with.
+    /// </summary>
     public float Radius { get; set; } = 0.5f;
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
