@@ -28,7 +28,7 @@ public sealed class NavigationWorld
     public NavMesh Mesh { get; }
 
     /// <summary>Grid cells the path searches may expand in one step, shared by all agents.</summary>
-    public int SearchBudget { get; set; } = 4000;
+    public int SearchBudget { get; set; } = 3000;
 
     public IReadOnlyList<PathAgent> Agents => agents;
 

@@ -24,6 +24,8 @@ internal sealed class PathSearch
     private int heapCount;
     private int generation;
     private int goal;
+    private int goalX;
+    private int goalZ;
     private int mask;
     private float cheapest;
     private int meshVersion;
@@ -71,7 +73,9 @@ internal sealed class PathSearch
         Expanded = 0;
         Cells.Clear();
         Active = true;
-        Visit(start, 0f, -1);
+        goalX = goalCell % mesh.Width;
+        goalZ = goalCell / mesh.Width;
+        Visit(start, 0f, -1, Heuristic(start % mesh.Width, start / mesh.Width));
     }
 
     /// <summary>Expands at most <paramref name="budget"/> cells; the carving must not change while it runs.</summary>
@@ -102,14 +106,14 @@ internal sealed class PathSearch
             var east = mesh.Walkable(x + 1, z, mask);
             var south = mesh.Walkable(x, z - 1, mask);
             var north = mesh.Walkable(x, z + 1, mask);
-            if (west) Relax(cell, cell - 1, 1f);
-            if (east) Relax(cell, cell + 1, 1f);
-            if (south) Relax(cell, cell - width, 1f);
-            if (north) Relax(cell, cell + width, 1f);
-            if (west && south && mesh.Walkable(x - 1, z - 1, mask)) Relax(cell, cell - width - 1, Diagonal);
-            if (east && south && mesh.Walkable(x + 1, z - 1, mask)) Relax(cell, cell - width + 1, Diagonal);
-            if (west && north && mesh.Walkable(x - 1, z + 1, mask)) Relax(cell, cell + width - 1, Diagonal);
-            if (east && north && mesh.Walkable(x + 1, z + 1, mask)) Relax(cell, cell + width + 1, Diagonal);
+            if (west) Relax(cell, cell - 1, x - 1, z, 1f);
+            if (east) Relax(cell, cell + 1, x + 1, z, 1f);
+            if (south) Relax(cell, cell - width, x, z - 1, 1f);
+            if (north) Relax(cell, cell + width, x, z + 1, 1f);
+            if (west && south && mesh.Walkable(x - 1, z - 1, mask)) Relax(cell, cell - width - 1, x - 1, z - 1, Diagonal);
+            if (east && south && mesh.Walkable(x + 1, z - 1, mask)) Relax(cell, cell - width + 1, x + 1, z - 1, Diagonal);
+            if (west && north && mesh.Walkable(x - 1, z + 1, mask)) Relax(cell, cell + width - 1, x - 1, z + 1, Diagonal);
+            if (east && north && mesh.Walkable(x + 1, z + 1, mask)) Relax(cell, cell + width + 1, x + 1, z + 1, Diagonal);
         }
         Active = false;
         return Outcome.NotFound;
@@ -117,34 +121,33 @@ internal sealed class PathSearch
 
     public void Cancel() => Active = false;
 
-    private void Relax(int from, int next, float length)
+    private void Relax(int from, int next, int x, int z, float length)
     {
         var cost = g[from] + length * mesh.CellSize * costs[mesh.AreaAt(next)];
         if (seen[next] != generation)
         {
-            Visit(next, cost, from);
+            Visit(next, cost, from, Heuristic(x, z));
             return;
         }
         // A popped cell is taken as final: the estimate is consistent up to its tie-breaking thousandth.
         if (heapIndex[next] < 0 || cost >= g[next]) return;
         g[next] = cost;
         parent[next] = from;
-        Decrease(next, cost + Heuristic(next));
+        Decrease(next, cost + Heuristic(x, z));
     }
 
-    private void Visit(int cell, float cost, int from)
+    private void Visit(int cell, float cost, int from, float estimate)
     {
         seen[cell] = generation;
         g[cell] = cost;
         parent[cell] = from;
-        Push(cell, cost + Heuristic(cell));
+        Push(cell, cost + estimate);
     }
 
-    private float Heuristic(int cell)
+    private float Heuristic(int x, int z)
     {
-        var width = mesh.Width;
-        var dx = Math.Abs(cell % width - goal % width);
-        var dz = Math.Abs(cell / width - goal / width);
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         var (lo, hi) = dx < dz ? (dx, dz) : (dz, dx);
         // A thousandth over the true estimate breaks the many ties of open ground in favour of cells nearer
         // the goal, which spares most of the expansions; paths come out at most that much longer.
