@@ -5,8 +5,8 @@ namespace Hux.Engine.Navigation;
 public enum ObstacleShape { Box, Cylinder }
 
 /// <summary>
-/// A shape that, while enabled, cuts its footprint (grown by the mesh's agent radius) out of the walkable
-/// ground. Changes take effect at the next step of the <see cref="NavigationWorld"/>; agents whose path
+/// A shape that, while enabled, cuts its footprint out of the walkable ground: every cell it overlaps, and
+/// every cell whose centre lies within the mesh's agent radius of it. Changes take effect at the next step of the <see cref="NavigationWorld"/>; agents whose path
 /// crosses the new cut look for another.
 /// </summary>
 public sealed class CarvingObstacle
@@ -63,10 +63,12 @@ public sealed class CarvingObstacle
             var cell = mesh.Index(x, z);
             var c = mesh.CellCenter(cell);
             var p = new Vector2(c.X, c.Z);
-            var distance = Shape == ObstacleShape.Box
-                ? NavMeshBuilder.FootprintDistance(p, flat, half, yaw * MathF.PI / 180f)
-                : Vector2.Distance(p, flat) - radius;
-            if (distance >= margin) continue;
+            var cellMin = p - new Vector2(mesh.CellSize * 0.5f);
+            var turn = yaw * MathF.PI / 180f;
+            var (distance, overlaps) = Shape == ObstacleShape.Box
+                ? (Footprint.BoxDistance(p, flat, half, turn), Footprint.BoxOverlapsCell(flat, half, turn, cellMin, mesh.CellSize))
+                : (Vector2.Distance(p, flat) - radius, Footprint.CircleOverlapsCell(flat, radius, cellMin, mesh.CellSize));
+            if (!overlaps && distance >= margin) continue;
             mesh.Carve(cell, 1);
             CarvedCells.Add(cell);
         }

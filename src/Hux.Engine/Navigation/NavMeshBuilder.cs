@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Hux.Engine.Navigation;
 
 /// <summary>
-/// Bakes a map's ground into a <see cref="NavMesh"/>: walkable polygons and rectangles paint their area
-/// (later ones over earlier ones), blocking shapes clear it, and the result is shrunk by the agents' radius.
-/// Shapes are given on the ground plane: a <see cref="Vector2"/> is (x, z).
+/// Bakes a map's ground into a <see cref="NavMesh"/>: walkable polygons and rectangles paint their area on
+/// the cells whose centres they hold (later ones over earlier ones), blocking shapes clear every cell they
+/// overlap, and the result is shrunk by the agents' radius. Shapes are given on the ground plane: a
+/// <see cref="Vector2"/> is (x, z).
 /// </summary>
 public sealed class NavMeshBuilder
 {
@@ -33,11 +34,13 @@ public sealed class NavMeshBuilder
     public float Height { get; set; }
 
     public NavMeshBuilder Walkable(Vector2 from, Vector2 to, int area = 0) =>
-        Paint(Vector2.Min(from, to), Vector2.Max(from, to), (byte)area, c => InRect(c, Vector2.Min(from, to), Vector2.Max(from, to)));
+        Paint(Vector2.Min(from, to), Vector2.Max(from, to), (byte)area, c => InRect(Centre(c), Vector2.Min(from, to), Vector2.Max(from, to)));
 
-    public NavMeshBuilder Walkable(Vector2[] polygon, int area = 0) => Paint(Lowest(polygon), Highest(polygon), (byte)area, c => InPolygon(c, polygon));
+    public NavMeshBuilder Walkable(Vector2[] polygon, int area = 0) =>
+        Paint(Lowest(polygon), Highest(polygon), (byte)area, c => Footprint.Contains(polygon, Centre(c)));
 
-    public NavMeshBuilder Block(Vector2[] polygon) => Paint(Lowest(polygon), Highest(polygon), NavMesh.NoArea, c => InPolygon(c, polygon));
+    public NavMeshBuilder Block(Vector2[] polygon) =>
+        Paint(Lowest(polygon), Highest(polygon), NavMesh.NoArea, c => Footprint.PolygonOverlapsCell(polygon, c, cellSize));
 
     /// <summary>Clears a box standing on the ground, turned by a yaw in degrees (90 faces +x).</summary>
     public NavMeshBuilder BlockBox(Vector2 center, Vector2 size, float yawDegrees = 0f)
@@ -45,11 +48,11 @@ public sealed class NavMeshBuilder
         var reach = size.Length() * 0.5f;
         var yaw = yawDegrees * MathF.PI / 180f;
         return Paint(center - new Vector2(reach), center + new Vector2(reach), NavMesh.NoArea,
-            c => FootprintDistance(c, center, size * 0.5f, yaw) <= 0f);
+            c => Footprint.BoxOverlapsCell(center, size * 0.5f, yaw, c, cellSize));
     }
 
     public NavMeshBuilder BlockCircle(Vector2 center, float radius) =>
-        Paint(center - new Vector2(radius), center + new Vector2(radius), NavMesh.NoArea, c => Vector2.Distance(c, center) <= radius);
+        Paint(center - new Vector2(radius), center + new Vector2(radius), NavMesh.NoArea, c => Footprint.CircleOverlapsCell(center, radius, c, cellSize));
 
     /// <summary>Shrinks the walkable ground by the agents' radius and hands over the mesh.</summary>
     public NavMesh Build(float agentRadius = 0.5f)
@@ -75,18 +78,6 @@ public sealed class NavMeshBuilder
         return new NavMesh(Areas, min, cellSize, width, depth, Height, agentRadius, baked);
     }
 
-    /// <summary>The signed distance from a point to a turned rectangle: negative inside.</summary>
-    internal static float FootprintDistance(Vector2 p, Vector2 center, Vector2 half, float yaw)
-    {
-        var d = p - center;
-        var (sin, cos) = MathF.SinCos(yaw);
-        // Local x is the yaw's right (+x at yaw 0), local z its forward (+z at yaw 0).
-        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-        var q = Vector2.Abs(local) - half;
-        var outside = Vector2.Max(q, Vector2.Zero).Length();
-        return outside + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
     /// <summary>Clears every walkable cell whose centre lies within the radius of a blocked cell's square.</summary>
     private void Erode(byte[] baked, int bx, int bz, int reach, float radius)
     {
@@ -102,6 +93,7 @@ public sealed class NavMeshBuilder
         }
     }
 
+    /// <summary>Sets every cell in a rectangle that the test, given the cell's lowest corner, says is covered.</summary>
     private NavMeshBuilder Paint(Vector2 lo, Vector2 hi, byte value, Func<Vector2, bool> covers)
     {
         var x0 = Math.Max(0, (int)MathF.Floor((lo.X - min.X) / cellSize));
@@ -110,25 +102,15 @@ public sealed class NavMeshBuilder
         var z1 = Math.Min(depth - 1, (int)MathF.Ceiling((hi.Y - min.Y) / cellSize));
         for (var z = z0; z <= z1; z++)
         for (var x = x0; x <= x1; x++)
-            if (covers(CellCenter(x, z))) cells[z * width + x] = value;
+            if (covers(new Vector2(min.X + x * cellSize, min.Y + z * cellSize))) cells[z * width + x] = value;
         return this;
     }
+
+    private Vector2 Centre(Vector2 cellMin) => cellMin + new Vector2(cellSize * 0.5f);
 
     private Vector2 CellCenter(int x, int z) => new(min.X + (x + 0.5f) * cellSize, min.Y + (z + 0.5f) * cellSize);
 
     private static bool InRect(Vector2 p, Vector2 lo, Vector2 hi) => p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y;
-
-    private static bool InPolygon(Vector2 p, Vector2[] polygon)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
 
     private static Vector2 Lowest(Vector2[] points) => points.Aggregate(Vector2.Min);
     private static Vector2 Highest(Vector2[] points) => points.Aggregate(Vector2.Max);

@@ -17,17 +17,19 @@ public sealed partial class PathAgent
 
         var step = new Vector3(Velocity.X, 0f, Velocity.Z) * dt;
         var next = Position + step;
-        if (!mesh.IsOnMesh(next, areaMask))
+        if (!CanStep(mesh, next))
         {
             // Slide along the edge on whichever axis is still free.
-            if (mesh.IsOnMesh(Position + new Vector3(step.X, 0f, 0f), areaMask))
+            var alongX = Position + new Vector3(step.X, 0f, 0f);
+            var alongZ = Position + new Vector3(0f, 0f, step.Z);
+            if (step.X != 0f && CanStep(mesh, alongX))
             {
-                next = Position + new Vector3(step.X, 0f, 0f);
+                next = alongX;
                 Velocity = new Vector3(Velocity.X, Velocity.Y, 0f);
             }
-            else if (mesh.IsOnMesh(Position + new Vector3(0f, 0f, step.Z), areaMask))
+            else if (step.Z != 0f && CanStep(mesh, alongZ))
             {
-                next = Position + new Vector3(0f, 0f, step.Z);
+                next = alongZ;
                 Velocity = new Vector3(0f, Velocity.Y, Velocity.Z);
             }
             else
@@ -40,6 +42,9 @@ public sealed partial class PathAgent
         if (HasPath) path.Points[0] = Position;
         Turn(dt);
     }
+
+    /// <summary>Whether the straight move to a point stays on the ground: a fast step never hops a thin wall.</summary>
+    private bool CanStep(NavMesh mesh, Vector3 to) => mesh.Trace(Position, to, areaMask, null, float.PositiveInfinity, out _, out _);
 
     private Vector3 DesiredVelocity(float dt)
     {

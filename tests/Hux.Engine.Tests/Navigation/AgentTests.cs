@@ -98,4 +98,19 @@ public class AgentTests
         Assert.Equal(5f, west.Position.X, 0.1f);
         Assert.Equal(5f, east.Position.Z, 1e-3f);
     }
+
+    [Fact]
+    public void A_fast_agent_pushed_at_a_thin_wall_slides_along_it_instead_of_hopping_it()
+    {
+        var builder = new NavMeshBuilder(Vector2.Zero, new Vector2(20f, 10f)).Walkable(Vector2.Zero, new Vector2(20f, 10f));
+        builder.BlockBox(new Vector2(10f, 5f), new Vector2(0.4f, 20f));
+        var world = new NavigationWorld(builder.Build(agentRadius: 0f));
+        var agent = world.AddAgent(At(9.5f, 5f));
+
+        agent.Velocity = new Vector3(30f, 0f, 3f);
+        world.Step(1f / 30f);
+
+        Assert.True(agent.Position.X < 10f, $"hopped to {agent.Position}");
+        Assert.True(agent.Position.Z > 5f);
+    }
 }
