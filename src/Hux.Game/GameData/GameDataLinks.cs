@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -9,7 +10,10 @@ namespace Hux.Game.GameData;
 /// </summary>
 public sealed class GameDataLinks
 {
-    /// <summary>Sends a GET of the path and hands the reply text to the callback, empty on failure.</summary>
+    /// <summary>
+    /// Sends a GET of the path and hands the reply text to the callback. Unset, the tables come from the
+    /// backend client (<see cref="NetworkRequestManager.Instance"/>) while one exists.
+    /// </summary>
     public Action<string, Action<string>>? Get { get; set; }
 
     /// <summary>The text of a key in the current language; empty when the key has none.</summary>
@@ -32,12 +36,15 @@ public sealed class GameDataLinks
 
     public static GameDataLinks Current => World.Current.Get<GameDataLinks>();
 
-    /// <summary>False, and nothing sent, while no backend client is wired.</summary>
+    /// <summary>True while a table request can be sent.</summary>
+    internal static bool HasBackend => Current.Get is not null || NetworkRequestManager.Instance is not null;
+
+    /// <summary>False, and nothing sent, while there is no backend client.</summary>
     internal static bool TryGet(string path, Action<string> onReply)
     {
-        var get = Current.Get;
-        if (get is null) return false;
-        get(path, onReply);
+        if (Current.Get is { } get) get(path, onReply);
+        else if (NetworkRequestManager.Instance is { } manager) DefinitionRequest.Get(manager, path, onReply);
+        else return false;
         return true;
     }
 
