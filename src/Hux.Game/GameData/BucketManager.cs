@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
-using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 

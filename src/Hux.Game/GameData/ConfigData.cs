@@ -1,5 +1,5 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
 

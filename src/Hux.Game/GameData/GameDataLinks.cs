@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
@@ -57,7 +58,7 @@ public sealed class GameDataLinks
     /// </summary>
     internal static void RetryLater(string path, Action<string> onReply)
     {
-        GameDataLog.Warning("Unexpected reply to " + path + "; asking again");
+        Debug.LogWarning("Unexpected reply to " + path + "; asking again");
         Current.Delay(RetryPause, () => TryGet(path, onReply));
     }
 

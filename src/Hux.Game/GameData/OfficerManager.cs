@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.GameData;
 
@@ -40,7 +41,7 @@ public static class OfficerManager
     {
         if (string.IsNullOrEmpty(reply))
         {
-            GameDataLog.Error("OnOfficerStatsLoaded: data is null or empty!");
+            Debug.LogError("OnOfficerStatsLoaded: data is null or empty!");
             return;
         }
         var root = new JSONObject(reply);
