@@ -32,6 +32,9 @@ public sealed class GameDataLinks
     /// <summary>Sets the companies going once the table requests are out, before any has answered.</summary>
     public Action? CompanyStartUp { get; set; }
 
+    /// <summary>The officer of the player's active deck.</summary>
+    public Func<OfficerType> ActiveOfficer { get; set; } = () => OfficerType.NONE;
+
     /// <summary>The level at which the player owns an officer; 0 when not owned.</summary>
     public Func<OfficerType, int> OwnedOfficerLevel { get; set; } = _ => 0;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -152,6 +153,18 @@ public static class OfficerManager
         if (value is null) return format;
         var text = MathF.Round(value.Value, 2).ToString("0.##", CultureInfo.InvariantCulture);
         return format.Replace("{0}", text, StringComparison.Ordinal);
+    }
+
+    /// <summary>Tells the backend which officer the player has active; the reply is not read.</summary>
+    public static void TriggerClientOfficer()
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        var playerId = World.Current.Get<BackendContext>().Identity?.PlayerId ?? "";
+        var bundle = new JSONObject(JSONObject.Type.OBJECT);
+        bundle.AddField("current_officer", GameDataLinks.Current.ActiveOfficer().ToString());
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", bundle);
+        manager.Request("/player/triggerOfficer/" + playerId, body, null, null);
     }
 
     private static OfficerStat? ListedStat(OfficerType type) => S.FirstLevels.Find(stat => stat.Type == type);

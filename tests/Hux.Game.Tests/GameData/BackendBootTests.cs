@@ -84,4 +84,20 @@ public sealed class BackendBootTests
         rig.Run(() => Assert.Equal(dialog, GenericDialog.IsOpen));
         if (dialog && reply.Contains("store", StringComparison.Ordinal)) rig.Run(() => Assert.Equal("https://store.test/hux", GenericDialog.StoreUrl));
     }
+
+    [Fact]
+    public void The_active_officer_is_told_to_the_backend_for_the_signed_in_player()
+    {
+        using var rig = new BackendRig();
+        rig.Run(() =>
+        {
+            rig.Context.Identity = new FakeIdentity("p-42");
+            GameDataLinks.Current.ActiveOfficer = () => OfficerType.LUCAN;
+            OfficerManager.TriggerClientOfficer();
+        });
+        rig.Frames(2);
+        var request = Assert.Single(rig.Backend.Requests);
+        Assert.Equal(("POST", Base + "/player/triggerOfficer/p-42"), (request.Method, request.Url));
+        Assert.Equal("LUCAN", new JSONObject(FakeBackend.OpenBody(request, BackendRig.RequestKey)).GetField("bundle")!.GetString("current_officer", ""));
+    }
 }
