@@ -18,13 +18,16 @@ public sealed class GameDataLinks
     public Action<string, Action<string>>? Get { get; set; }
 
     /// <summary>The text of a key in the current language; empty when the key has none.</summary>
-    public Func<string, string> Text { get; set; } = _ => "";
+    public Func<string, string> Text { get; set; } = key => World.Current.Text.Get(key);
 
     /// <summary>Runs the action after that many real seconds; the world's scheduler unless replaced.</summary>
     public Action<float, Action> Delay { get; set; } = (seconds, action) => World.Current.Routines.After(seconds, action);
 
     /// <summary>The current language code ("en", "tr", ...).</summary>
-    public Func<string> LanguageCode { get; set; } = () => "en";
+    public Func<string> LanguageCode { get; set; } = () => World.Current.Text.LanguageCode;
+
+    /// <summary>Whether the current language is written right to left.</summary>
+    public Func<bool> RightToLeft { get; set; } = () => World.Current.Text.IsRightToLeft;
 
     /// <summary>Whether a sound resource path names a sound the game has.</summary>
     public Func<string, bool> SoundExists { get; set; } = _ => false;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hux.Engine;
+using Hux.Engine.Localization;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
@@ -152,6 +153,7 @@ public static class OfficerManager
         var format = GameDataLinks.Localized(key);
         if (value is null) return format;
         var text = MathF.Round(value.Value, 2).ToString("0.##", CultureInfo.InvariantCulture);
+        if (GameDataLinks.Current.RightToLeft()) text = RightToLeft.ReverseDigitRuns(text);
         return format.Replace("{0}", text, StringComparison.Ordinal);
     }
 
