@@ -101,6 +101,9 @@ public sealed class BucketManager : Component
         return found;
     }
 
+    /// <summary>The bucket of the player's current medals.</summary>
+    public BucketStat? getActiveBucket() => GetBucketForScore(GameDataLinks.Current.PlayerMedals());
+
     /// <summary>The medal class at which a card opens; 1 when no bucket lists it.</summary>
     public static int GetUnlockClassForCharacter(CharacterManager.SquadTypes unitType) =>
         UnlockClass(instance?.BucketList.Find(bucket => bucket.units.Contains(unitType)));

@@ -35,6 +35,9 @@ public sealed class GameDataLinks
     /// <summary>Sets the companies going once the table requests are out, before any has answered.</summary>
     public Action? CompanyStartUp { get; set; }
 
+    /// <summary>The player's current medals.</summary>
+    public Func<int> PlayerMedals { get; set; } = () => 0;
+
     /// <summary>The officer of the player's active deck.</summary>
     public Func<OfficerType> ActiveOfficer { get; set; } = () => OfficerType.NONE;
 
