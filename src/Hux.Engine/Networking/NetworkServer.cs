@@ -20,6 +20,7 @@ public sealed partial class NetworkServer : ITransportListener
     readonly NetReader reader = new();
     readonly NetWriter section = new();
     readonly NetworkMessage message;
+    readonly Action<NetworkConnection, int, ReadOnlySpan<byte>> receive;
     ITransport? transport;
     LocalLink? local;
     uint lastId;
@@ -28,6 +29,7 @@ public sealed partial class NetworkServer : ITransportListener
     {
         this.network = network;
         message = new NetworkMessage(reader);
+        receive = Receive;
     }
 
     public bool Active { get; private set; }
@@ -179,7 +181,7 @@ public sealed partial class NetworkServer : ITransportListener
         if (!Active) return;
         transport?.Poll(this);
         if (local is null) return;
-        local.Drain(towardsClient: false, Receive);
+        local.Drain(towardsClient: false, receive);
         if (local.Closing) DropLocal();
     }
 

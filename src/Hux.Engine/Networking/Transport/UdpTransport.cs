@@ -31,6 +31,8 @@ public sealed class UdpTransport : ITransport
             AutoRecycle = true,
             DisconnectTimeout = (int)(disconnectTimeout ?? TimeSpan.FromSeconds(5)).TotalMilliseconds,
             UnconnectedMessagesEnabled = false,
+            // A peer's fragment headers cannot make the library hold more than our largest message.
+            MaxFragmentsCount = Channels.MaxReliableMessage / 500 + 1,
         };
         events.ConnectionRequestEvent += request =>
         {
