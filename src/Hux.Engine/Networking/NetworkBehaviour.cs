@@ -290,7 +290,7 @@ public abstract class NetworkBehaviour : Component
     internal void FinishCall(RemoteCall call, NetWriter writer)
     {
         if (call.Kind == CallKind.Command) Network!.Client.SendToServer(writer, call.Channel);
-        else Network!.Server.SendToObservers(Identity!, writer, call.Channel, includeLocal: true);
+        else Network!.Server.SendToReady(writer, call.Channel, includeLocal: true);
     }
 
     internal void Receive(RemoteCall call, NetReader reader, NetworkConnection from)

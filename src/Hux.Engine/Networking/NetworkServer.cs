@@ -10,7 +10,7 @@ namespace Hux.Engine.Networking;
 /// own, and sends server calls. A client that sends something that is not a message loses its
 /// connection; nothing else is touched.
 /// </summary>
-public sealed partial class NetworkServer : ITransportListener
+public sealed class NetworkServer : ITransportListener
 {
     readonly Network network;
     readonly Dictionary<int, NetworkConnection> connections = [];
@@ -173,8 +173,6 @@ public sealed partial class NetworkServer : ITransportListener
         try { foreach (var connection in ordered) connection.SendBytes(writer.Written, channel); }
         finally { network.Writers.Return(writer); }
     }
-
-    internal void SendToObservers(NetworkIdentity _, NetWriter writer, int channel, bool includeLocal) => SendToReady(writer, channel, includeLocal);
 
     internal void Receive()
     {
@@ -356,7 +354,7 @@ public sealed partial class NetworkServer : ITransportListener
         writer.WriteBytes(section.Written);
     }
 
-    void SendToReady(NetWriter writer, int channel, bool includeLocal)
+    internal void SendToReady(NetWriter writer, int channel, bool includeLocal)
     {
         try
         {

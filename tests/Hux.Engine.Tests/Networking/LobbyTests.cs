@@ -91,6 +91,9 @@ public sealed class LobbyTests : IDisposable
             && new[] { alice, bob }.All(p => Known(p.World).Count() == 2 && p.World.Scenes.Active.Name == "Lobby"));
 
         Assert.Equal([0, 1], server.Lobby.Slots.Select(p => (int)p!.Slot.Value).Order());
+        Network.Of(alice.World).Client.AddPlayer();
+        for (var i = 0; i < 30; i++) Step();
+        Assert.Equal(2, Network.Of(server.World).Server.Spawned.Count);
         Assert.Equal("Lobby", server.World.Scenes.Active.Name);
 
         foreach (var (world, _) in new[] { alice, bob })

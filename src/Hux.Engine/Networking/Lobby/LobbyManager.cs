@@ -149,6 +149,12 @@ public class LobbyManager : Component
     /// <summary>A client asks for a player: in the lobby a lobby player in the first free slot, later the game player.</summary>
     protected virtual void OnServerAddPlayer(NetworkConnection connection)
     {
+        // One player a connection: asking again must not fill the lobby or the battle with copies.
+        if (connection.Player is not null)
+        {
+            World.Log.Warning($"{connection} asked for a second player; refused.");
+            return;
+        }
         if (NetworkSceneName != LobbyScene)
         {
             if (OnLobbyServerCreateGamePlayer(connection) is { } late) Network.Server.SpawnPlayer(connection, late.Identity!);
