@@ -84,6 +84,7 @@ public sealed class LobbyTests : IDisposable
     [Fact]
     public void Two_players_ready_up_the_server_moves_everybody_and_each_lobby_player_becomes_a_soldier()
     {
+        server.Lobby.MaxPlayers = 3;
         using (server.World.Enter()) server.Lobby.StartServer(link.CreateTransport(), 7777);
         foreach (var (world, lobby) in new[] { alice, bob })
             using (world.Enter()) lobby.StartClient(link.CreateTransport(), "memory", 7777);
