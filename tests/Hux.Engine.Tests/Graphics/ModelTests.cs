@@ -95,4 +95,13 @@ public class ModelTests
         Assert.False(library.TryGet(RiflemanModel.Name, out _));
         Assert.Throws<InvalidOperationException>(() => library.Get("Truck", TankModel.Build));
     }
+
+    [Fact]
+    public void Every_unit_in_a_world_shares_one_model_of_its_type()
+    {
+        using var game = new TestWorld();
+        var first = RiflemanModel.Get(game.World.Get<ModelLibrary>());
+        Assert.Same(first, RiflemanModel.Get(World.Current.Get<ModelLibrary>()));
+        Assert.Same(first.Root.Mesh, RiflemanModel.Get(World.Current.Get<ModelLibrary>()).Root.Mesh);
+    }
 }

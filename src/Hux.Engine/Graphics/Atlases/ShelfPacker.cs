@@ -7,16 +7,18 @@ namespace Hux.Engine.Graphics.Atlases;
 /// </summary>
 internal static class ShelfPacker
 {
-    /// <summary>Where each size goes, as (page, rectangle) in the order the sizes were given, and how many pages it took.</summary>
+    /// <summary>Where each size goes, as (page, rectangle) in the order the sizes were given, and how many pages it took; empty sizes get an empty rectangle.</summary>
     public static (int Page, PixelRect Rect)[] Pack(IReadOnlyList<(int Width, int Height)> sizes, int pageSize, int gap, out int pages)
     {
         var placed = new (int Page, PixelRect Rect)[sizes.Count];
         var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].Height).ThenByDescending(i => sizes[i].Width).ToArray();
         int page = 0, x = gap, y = gap, shelf = 0;
-        pages = sizes.Count == 0 ? 0 : 1;
+        pages = sizes.Any(size => size.Width > 0 && size.Height > 0) ? 1 : 0;
         foreach (var i in order)
         {
             var (width, height) = sizes[i];
+            // Nothing to draw (a space): it needs a place in the list but none on a page.
+            if (width <= 0 || height <= 0) continue;
             if (width + 2 * gap > pageSize || height + 2 * gap > pageSize)
                 throw new ArgumentException($"A {width}×{height} image does not fit on a {pageSize}-pixel atlas page.");
             if (x + width + gap > pageSize)

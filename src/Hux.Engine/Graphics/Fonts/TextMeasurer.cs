@@ -9,6 +9,7 @@ public readonly record struct LineMetrics(float Ascent, float Descent, float Lin
 /// <summary>
 /// Measures plain text in the game's typeface at a size in pixels (UI units), the same way the glyph
 /// atlases lay it out: glyph advances added up, no kerning. Rich-text tags are the UI's to strip first.
+/// One measurer serves one thread (the UI's); give another thread its own.
 /// </summary>
 public sealed class TextMeasurer(Typefaces faces)
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 
 namespace Hux.Engine.Graphics.Models;
 
@@ -123,14 +124,11 @@ public sealed class MeshBuilder
     /// <summary>Moves unit-space corners into place and returns the solid's inner point, against which faces are turned outward.</summary>
     static Vector3 Place(Span<Vector3> corners, Vector3 centre, Vector3 size, Vector3 turn, Vector3 inside = default)
     {
-        var rotation = Turn(turn);
+        var rotation = Rotations.Euler(turn);
         for (var i = 0; i < corners.Length; i++)
             corners[i] = centre + Vector3.Transform(corners[i] * size, rotation);
         return centre + Vector3.Transform(inside * size, rotation);
     }
-
-    internal static Quaternion Turn(Vector3 degrees) => Quaternion.CreateFromYawPitchRoll(
-        float.DegreesToRadians(degrees.Y), float.DegreesToRadians(degrees.X), float.DegreesToRadians(degrees.Z));
 
     void Face(Vector3 inside, Paint paint, params ReadOnlySpan<Vector3> corners)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 
 namespace Hux.Engine.Graphics.Models;
 
@@ -106,7 +107,7 @@ public readonly record struct PartPose(Quaternion Rotation, Vector3 Offset)
     public static readonly PartPose Rest = new(Quaternion.Identity, Vector3.Zero);
 
     /// <summary>A turn in Euler degrees, as everywhere in the game: x pitches, y yaws (+90 faces +x), z rolls.</summary>
-    public static PartPose Turned(Vector3 degrees) => new(MeshBuilder.Turn(degrees), Vector3.Zero);
+    public static PartPose Turned(Vector3 degrees) => new(Rotations.Euler(degrees), Vector3.Zero);
 
     public static PartPose Shifted(Vector3 offset) => new(Quaternion.Identity, offset);
 }

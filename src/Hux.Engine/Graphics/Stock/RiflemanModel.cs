@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Graphics.Models;
+using Hux.Engine.Maths;
 
 namespace Hux.Engine.Graphics.Stock;
 
@@ -54,7 +55,7 @@ public static class RiflemanModel
         foreach (var (arm, side, reach, inward) in new[] { (RightArm, 1f, -50f, -20f), (LeftArm, -1f, -72f, 35f) })
         {
             var turn = new Vector3(reach, inward, 0);
-            var along = Vector3.Transform(-Vector3.UnitY, MeshBuilder.Turn(turn));
+            var along = Vector3.Transform(-Vector3.UnitY, Rotations.Euler(turn));
             model.Part(arm, new Vector3(side * 0.42f, 0.50f, 0), Torso)
                 .Sphere(Vector3.Zero, new Vector3(0.24f), Tunic)
                 .Box(along * 0.28f, new Vector3(0.19f, 0.56f, 0.19f), Tunic, turn)

@@ -1,0 +1,80 @@
+using Hux.Engine.Audio;
+using Hux.Engine.Audio.Synthesis;
+
+namespace Hux.Engine.Tests.Audio;
+
+public class SoundBankTests
+{
+    sealed class CountingRecipe(string name, float variation = 0.1f) : ISoundRecipe
+    {
+        public int Renders;
+        public readonly ManualResetEventSlim Release = new(true);
+        public string Name => name;
+        public float PitchVariation => variation;
+
+        public AudioClip Render(int sampleRate)
+        {
+            Interlocked.Increment(ref Renders);
+            Release.Wait(TimeSpan.FromSeconds(10));
+            return new AudioClip(name, sampleRate, [0.5f, -0.5f]);
+        }
+    }
+
+    [Fact]
+    public async Task Preloading_returns_at_once_and_a_sound_is_not_played_until_it_is_ready()
+    {
+        var bank = new SoundBank(8000);
+        var slow = new CountingRecipe("Slow");
+        slow.Release.Reset();
+
+        bank.Preload([slow]);
+        Assert.False(bank.TryGet("Slow", out _));
+
+        slow.Release.Set();
+        var clip = await bank.GetAsync(slow);
+        Assert.True(bank.TryGet("slow", out var ready));
+        Assert.Same(clip, ready);
+        Assert.Equal(8000, ready.SampleRate);
+    }
+
+    [Fact]
+    public async Task Each_sound_is_rendered_once_however_often_it_is_asked_for()
+    {
+        var bank = new SoundBank();
+        var recipe = new CountingRecipe("Click");
+
+        var clips = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(() => bank.GetAsync(recipe))));
+        bank.Preload([recipe, new CountingRecipe("Click")]);
+
+        Assert.Equal(1, recipe.Renders);
+        Assert.All(clips, clip => Assert.Same(clips[0], clip));
+        Assert.Equal(["Click"], bank.Names);
+    }
+
+    [Theory]
+    [InlineData(0, 0.9f)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.999f, 1.1f)]
+    [InlineData(7, 1.1f)]
+    public void Each_play_strays_from_the_pitch_within_the_recipe_variation(float roll, float pitch)
+    {
+        var bank = new SoundBank();
+        bank.Preload([new CountingRecipe("Shot", variation: 0.1f)]);
+
+        Assert.Equal(pitch, bank.PlayPitch("Shot", roll), 1e-3f);
+        Assert.Equal(1, bank.PlayPitch("Unknown", roll));
+    }
+
+    [Fact]
+    public void Pitches_drawn_from_the_world_vary_within_the_recipe_variation()
+    {
+        var bank = new SoundBank();
+        bank.Preload([new CountingRecipe("Shot", variation: 0.1f)]);
+        var random = new WorldRandom(7);
+
+        var pitches = Enumerable.Range(0, 200).Select(_ => bank.PlayPitch("Shot", random)).ToList();
+
+        Assert.All(pitches, pitch => Assert.InRange(pitch, 0.9f, 1.1f));
+        Assert.True(pitches.Max() - pitches.Min() > 0.15f, "the pitch really varies");
+    }
+}
