@@ -234,6 +234,7 @@ public sealed class NetworkClient : ITransportListener
                 return;
             }
             identity = sceneId != 0 ? sceneObjects.GetValueOrDefault(sceneId) : network.Templates.Build(templateId);
+            if (identity is { IsDestroyed: true }) identity = null;
             if (identity is null)
             {
                 network.LogError(sceneId != 0
