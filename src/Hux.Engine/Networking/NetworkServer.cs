@@ -162,9 +162,10 @@ public sealed class NetworkServer : ITransportListener
             owner.Owned.Remove(identity);
             if (owner.Player == identity) owner.Player = null;
         }
+        // Clients still loading a scene hear of it too: their copy may outlive the scene.
         var writer = network.BeginMessage(MessageTypes.Destroy);
         writer.WritePacked(identity.Id.Value);
-        SendToReady(writer, Channels.Reliable, includeLocal: true);
+        SendToAll(writer);
     }
 
     /// <summary>Sends a message begun with <see cref="Network.BeginMessage"/> to every connected client.</summary>
