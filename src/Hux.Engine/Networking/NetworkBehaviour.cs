@@ -36,7 +36,7 @@ public abstract class NetworkBehaviour : Component
     /// <summary>Place among the object's networked components.</summary>
     public int ComponentIndex { get; private set; }
 
-    public Network? Network => Identity?.Network;
+    public Network? Network => Identity?.Network ?? (owner is { } node ? Network.Of(node.World) : null);
 
     public NetworkId NetId => Identity?.Id ?? NetworkId.None;
 

@@ -135,7 +135,7 @@ public sealed class LobbyTests : IDisposable
     {
         public int Handovers { get; private set; }
 
-        protected override bool OnLobbyServerSceneLoadedForPlayer(NetworkLobbyPlayer lobbyPlayer, NetworkBehaviour gamePlayer)
+        protected override bool OnLobbyServerSceneLoadedForPlayer(NetworkLobbyPlayer lobbyPlayer, NetworkIdentity gamePlayer)
         {
             Handovers++;
             return base.OnLobbyServerSceneLoadedForPlayer(lobbyPlayer, gamePlayer);
