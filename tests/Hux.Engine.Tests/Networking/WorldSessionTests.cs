@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Animation;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
@@ -64,6 +65,10 @@ public sealed class WorldSessionTests : IDisposable
         var scout = SceneObject.CreateTemplate("Scout");
         scout.AddComponent<NetworkIdentity>();
         scout.AddComponent<NetworkTransform>();
+        scout.AddComponent<Animator>().Controller = new AnimatorController()
+            .Bool("aiming").Int("ammo", 30).Float("velocity").Trigger("shoot").Trigger("dead")
+            .State("Idle", new AnimationClip("Idle", 1f, loop: true));
+        scout.AddComponent<NetworkAnimator>().Excluded = ["dead"];
         Network.Of(world).Templates.Register("Units/Scout", scout);
         return world;
     }
@@ -158,6 +163,36 @@ public sealed class WorldSessionTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(-5, 0, 3), onBob.Transform.Position) < 0.01f, $"{onBob.Transform.Position}");
         Assert.True(MathF.Abs(Quaternion.Dot(facing, onBob.Transform.Rotation)) > 0.9999f);
         Assert.Equal(new Vector3(-5, 0, 3), mine.Transform.Position);
+    }
+
+    [Fact]
+    public void Animator_parameters_and_triggers_follow_the_server_but_excluded_ones_stay_there()
+    {
+        NetworkIdentity scout;
+        Animator animator;
+        using (server.Enter())
+        {
+            scout = Network.Of(server).Templates.Instantiate("Units/Scout");
+            animator = scout.GetComponent<Animator>()!;
+            animator.SetInteger("ammo", 12);
+            Network.Of(server).Server.Spawn(scout);
+        }
+        StepUntil(() => Network.Of(alice).Client.Find(scout.Id) is not null);
+        var mirror = Network.Of(alice).Client.Find(scout.Id)!.GetComponent<Animator>()!;
+        Assert.Equal(12, mirror.GetInteger("ammo"));
+
+        animator.SetBool("aiming", true);
+        animator.SetFloat("velocity", 2.5f);
+        var net = scout.Get<NetworkAnimator>()!;
+        net.SetTrigger("shoot");
+        net.SetTrigger("dead");
+        Step(30);
+
+        Assert.True(mirror.GetBool("aiming"));
+        Assert.Equal(2.5f, mirror.GetFloat("velocity"));
+        Assert.True(mirror.IsTriggerSet("shoot"));
+        Assert.False(mirror.IsTriggerSet("dead"));
+        Assert.True(animator.IsTriggerSet("dead"));
     }
 
     [Fact]
