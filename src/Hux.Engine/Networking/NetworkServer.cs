@@ -325,6 +325,13 @@ public sealed class NetworkServer : ITransportListener
         for (var i = 0; i < spawnOrder.Count; i++)
         {
             var identity = spawnOrder[i];
+            // An object destroyed before it ever ran has no destroy hook to take it out of the session.
+            if (identity.IsDestroyed)
+            {
+                Destroy(identity);
+                i--;
+                continue;
+            }
             uint due = 0;
             for (var b = 0; b < identity.Behaviours.Count; b++)
                 if (identity.Behaviours[b].DueForUpdate(now)) due |= 1u << b;
