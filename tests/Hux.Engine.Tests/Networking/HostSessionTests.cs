@@ -193,6 +193,23 @@ public sealed class StateStreamTests : IDisposable
     }
 
     [Fact]
+    public void An_object_reference_travels_as_an_id_and_names_the_copy_on_the_other_side()
+    {
+        var squad = server.Templates.Instantiate("Units/Soldier");
+        var member = server.Templates.Instantiate("Units/Soldier");
+        server.Server.Spawn(squad);
+        member.Get<Soldier>()!.Squad.Value = squad.Id;
+        server.Server.Spawn(member);
+        sessions.FrameUntil(() => client.Client.Find(member.Id) is not null);
+
+        var copy = client.Client.Find(member.Id)!.Get<Soldier>()!;
+        Assert.Same(client.Client.Find(squad.Id), client.Find(copy.Squad.Value));
+        Assert.Null(client.Find(NetworkId.None));
+        Assert.Null(client.Find(NetworkId.Invalid));
+        Assert.Equal(NetworkId.Invalid, client.Client.Find(squad.Id)!.Get<Soldier>()!.Squad.Value);
+    }
+
+    [Fact]
     public void Each_component_keeps_its_own_send_interval()
     {
         var identity = server.Templates.Instantiate("Units/Soldier");

@@ -131,6 +131,28 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal("Lobby", server.World.Scenes.Active.Name);
     }
 
+    [Fact]
+    public void A_host_alone_readies_up_and_plays_with_its_own_soldier()
+    {
+        server.Lobby.MinPlayers = 1;
+        using (server.World.Enter()) server.Lobby.StartHost(link.CreateTransport(), 7777);
+        var host = Network.Of(server.World);
+        StepUntil(() => host.Client.Spawned.Any(i => i.IsLocalPlayer));
+
+        host.Client.Spawned.Single(i => i.IsLocalPlayer).Get<NetworkLobbyPlayer>()!.SendReadyToBegin();
+        StepUntil(() => host.Client.Spawned.Any(i => i.IsLocalPlayer && i.Get<Soldier>() is not null));
+
+        Assert.Equal("Play", server.World.Scenes.Active.Name);
+        Assert.Equal(1, server.Lobby.Handovers);
+        var hq = server.World.Scenes.Find("HQ")!.GetComponent<Soldier>()!;
+        Assert.True(hq.Identity!.IsServer && hq.Identity.IsClient);
+        Assert.Equal(["create", "enable", "server start", "client start health 2500", "authority", "start"], hq.Log);
+
+        using (server.World.Enter()) server.Lobby.StopHost();
+        StepUntil(() => server.World.Scenes.Active.Name == "Offline");
+        Assert.False(host.IsServerActive || host.IsClientActive);
+    }
+
     sealed class CountingLobby : LobbyManager
     {
         public int Handovers { get; private set; }
