@@ -39,8 +39,15 @@ public sealed class StaticStateTests
     [InlineData(typeof(Frozen), true)]
     [InlineData(typeof(ImmutableArray<string>), true)]
     [InlineData(typeof(Action<int>), true)]
+    [InlineData(typeof(IReadOnlyList<string>), true)]
+    [InlineData(typeof(IReadOnlyList<Mutable>), false)]
+    [InlineData(typeof(IList<string>), false)]
     public void The_guard_tells_immutable_types_from_mutable_ones(Type type, bool immutable) =>
         Assert.Equal(immutable, IsImmutable(type, []));
+
+    // Tables declared through a read-only view cannot be changed through it; they count as constant data.
+    private static readonly HashSet<Type> ReadOnlyViews =
+        [typeof(IReadOnlyList<>), typeof(IReadOnlyCollection<>), typeof(IReadOnlyDictionary<,>), typeof(IEnumerable<>)];
 
     private static List<Assembly> HuxAssemblies()
     {
@@ -67,7 +74,7 @@ public sealed class StaticStateTests
             || type == typeof(TimeSpan) || type == typeof(Guid) || type == typeof(Type) || typeof(Delegate).IsAssignableFrom(type))
             return true;
         if (Nullable.GetUnderlyingType(type) is { } inner) return IsImmutable(inner, seen);
-        if (type.IsGenericType && type.Namespace is "System.Collections.Immutable" or "System.Collections.Frozen")
+        if (type.IsGenericType && (type.Namespace is "System.Collections.Immutable" or "System.Collections.Frozen" || ReadOnlyViews.Contains(type.GetGenericTypeDefinition())))
             return type.GetGenericArguments().All(a => IsImmutable(a, seen));
         if (type.IsArray || type.IsInterface || type.IsAbstract || type.IsPointer) return false;
         if (!type.IsValueType && !type.IsSealed) return false;
