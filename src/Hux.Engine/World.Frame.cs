@@ -72,6 +72,13 @@ public sealed partial class World
         else Objects.Broadcast(static c => c.OnPause(false));
     }
 
+    /// <summary>Minimising is both the application's pause and its loss of focus; restoring undoes both.</summary>
+    public void SetMinimised(bool minimised)
+    {
+        SetFocused(!minimised);
+        SetPaused(minimised);
+    }
+
     public void SetFocused(bool focused)
     {
         using var scope = Enter();
