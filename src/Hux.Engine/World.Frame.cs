@@ -9,7 +9,14 @@ public sealed partial class World
     /// </summary>
     public void Step()
     {
+        if (Time.InFrame) throw new InvalidOperationException("A world cannot step again inside its own frame.");
         using var scope = Enter();
+        try { RunFrame(); }
+        finally { Time.EndFrame(); }
+    }
+
+    private void RunFrame()
+    {
         Time.BeginFrame();
         Input.Sample();
         RunPosted();
@@ -37,7 +44,6 @@ public sealed partial class World
         Objects.EndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         Objects.ProcessDestroys();
-        Time.EndFrame();
     }
 
     /// <summary>Moves a virtual clock on by <paramref name="delta"/> and steps one frame.</summary>

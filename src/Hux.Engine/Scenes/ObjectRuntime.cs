@@ -83,7 +83,7 @@ internal sealed class ObjectRuntime(World world)
         for (var i = 0; i < roots.Length; i++)
         {
             var root = roots[i];
-            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive) continue;
+            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive || root.scene is not { building: false }) continue;
             MarkActive(root);
             marked[i] = true;
         }
