@@ -96,3 +96,20 @@ public sealed class ObservableTests
 
     private sealed class Empty : Component;
 }
+
+public sealed class ObservableFailureTests
+{
+    [Fact]
+    public void A_failing_subscriber_goes_to_the_world_log()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource() });
+        using var scope = world.Enter();
+        var value = new ReactiveProperty<int>(0);
+        value.Subscribe(v => { if (v == 2) throw new InvalidOperationException("handler broke"); });
+
+        value.Value = 2;
+
+        Assert.Equal(1, world.Log.ExceptionCount);
+        Assert.Equal("handler broke", world.Log.LastException!.Message);
+    }
+}
