@@ -40,6 +40,8 @@ public sealed partial class World : IDisposable
         Templates = new Templates();
         Scenes = new SceneManager(this);
         Frames = new WorldFrameProvider(this);
+        LateFrames = new WorldFrameProvider(this);
+        AddSystem(FramePhase.LateUpdate, LateFrames);
         TimeProvider = new WorldTimeProvider(this);
         AddSystem(FramePhase.Update, TimeProvider);
         AddSystem(FramePhase.Update, Frames);
@@ -79,6 +81,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
     public WorldFrameProvider Frames { get; }
+
+    /// <summary>Frames for observables that must run after the late-update hooks.</summary>
+    public WorldFrameProvider LateFrames { get; }
 
     /// <summary>The world's clock as a time provider, for observable delays and timers.</summary>
     public WorldTimeProvider TimeProvider { get; }

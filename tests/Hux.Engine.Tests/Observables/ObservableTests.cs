@@ -65,10 +65,17 @@ public sealed class ObservableTests
         test.Frame(14);
         Assert.Equal(["ping"], delayed);
 
+        var late = new List<string>();
+        Observable.EveryUpdate(test.World.LateFrames).Take(1).Subscribe(_ => late.Add($"late after {source.Value}"));
+        source.Value = 6;
+        test.Frame();
+        Assert.Equal(["late after 6"], late);
+        Assert.Equal([0, 5, 6], changes);
+
         using var other = new World(new WorldOptions { Clock = new VirtualClockSource() });
         other.StepFrames(3);
         Assert.Equal(3, other.Frames.GetFrameCount());
-        Assert.Equal(17, test.World.Frames.GetFrameCount());
+        Assert.Equal(18, test.World.Frames.GetFrameCount());
     }
 
     [Fact]
