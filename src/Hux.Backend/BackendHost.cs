@@ -34,7 +34,8 @@ public static class BackendHost
             // among them) must not change where the backend listens.
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Hux.Backend" });
             builder.Services.AddRoutingCore();
-            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+            // A failed start is told once, by the caller, in one line; the host's own account of it is a stack trace.
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(address, port, listen =>
             {
                 if (https) listen.UseHttps(options.Certificate!);

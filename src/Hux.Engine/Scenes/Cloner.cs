@@ -81,6 +81,7 @@ internal sealed class Cloner
         var enabled = original.enabled;
         copy.ResetForClone();
         copy.enabled = enabled;
+        copy.CopiedFrom(original);
         copies.Add(copy);
         return copy;
     }
