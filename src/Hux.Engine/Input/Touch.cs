@@ -14,26 +14,3 @@ public enum TouchPhase
 
 /// <summary>The touch as of this frame: position in the 1080 × 1920 game screen, counted from the bottom left.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
-
-/// <summary>The keys the game reads.</summary>
-public enum Key
-{
-    Escape,
-    Enter,
-    KeypadEnter,
-    Backspace,
-    Delete,
-    Tab,
-    Left,
-    Right,
-    Up,
-    Down,
-    Home,
-    End,
-    LeftShift,
-    RightShift,
-    LeftControl,
-    RightControl,
-    V,
-    C,
-}
