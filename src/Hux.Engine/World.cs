@@ -91,7 +91,10 @@ public sealed partial class World : IDisposable
     /// <summary>Set by <see cref="Quit"/>; the owner stops stepping and closes.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Makes this the current world of the thread until the scope is disposed.</summary>
+    /// <summary>
+    /// Makes this the current world of the thread until the scope is disposed, on the same thread: the
+    /// current world belongs to a thread, so no await may sit between entering and leaving.
+    /// </summary>
     public Scope Enter()
     {
         ObjectDisposedException.ThrowIf(disposed, this);

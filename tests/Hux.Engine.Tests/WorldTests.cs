@@ -51,7 +51,7 @@ public sealed class WorldTests
     [Fact]
     public async Task Posted_actions_run_at_the_start_of_the_next_frame_never_inside_the_post()
     {
-        using var test = new TestWorld();
+        using var test = new TestWorld(enter: false);
         var ran = 0;
         await Task.Run(() => test.World.Post(() => ran++));
         Assert.Equal(0, ran);
