@@ -83,7 +83,7 @@ internal sealed class ObjectRuntime(World world)
         for (var i = 0; i < roots.Length; i++)
         {
             var root = roots[i];
-            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive) continue;
+            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive || root.scene is not { building: false }) continue;
             MarkActive(root);
             marked[i] = true;
         }
@@ -102,6 +102,13 @@ internal sealed class ObjectRuntime(World world)
     }
 
     private void RunActivation(SceneObject node)
+    {
+        node.componentWalks++;
+        try { RunComponentActivation(node); }
+        finally { EndComponentWalk(node); }
+    }
+
+    private void RunComponentActivation(SceneObject node)
     {
         var components = node.components;
         for (var i = 0; i < components.Count; i++)
@@ -131,8 +138,13 @@ internal sealed class ObjectRuntime(World world)
         if (!node.activeInHierarchy) return;
         node.activeInHierarchy = false;
         var components = node.components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i].live) Disable(components[i]);
+        node.componentWalks++;
+        try
+        {
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].live) Disable(components[i]);
+        }
+        finally { EndComponentWalk(node); }
         var children = node.Transform.children;
         for (var i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
     }
@@ -253,7 +265,17 @@ internal sealed class ObjectRuntime(World world)
         if (c.created) Invoke(c, DestroyHook);
         world.Routines.StopAll(c);
         c.DisposeTied();
-        c.owner?.components.Remove(c);
+        if (c.owner is not { } node) return;
+        // While the object's components are being walked, the destroyed one stays in place, skipped, until the walk ends.
+        if (node.componentWalks > 0) node.removalsPending = true;
+        else node.components.Remove(c);
+    }
+
+    private static void EndComponentWalk(SceneObject node)
+    {
+        if (--node.componentWalks > 0 || !node.removalsPending) return;
+        node.removalsPending = false;
+        node.components.RemoveAll(static c => c.destroyed && c is not Transform);
     }
 
     /// <summary>Calls a hook on every running component of every scene (pause, focus, quit, scene events).</summary>

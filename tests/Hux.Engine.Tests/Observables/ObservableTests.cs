@@ -65,10 +65,17 @@ public sealed class ObservableTests
         test.Frame(14);
         Assert.Equal(["ping"], delayed);
 
+        var late = new List<string>();
+        Observable.EveryUpdate(test.World.LateFrames).Take(1).Subscribe(_ => late.Add($"late after {source.Value}"));
+        source.Value = 6;
+        test.Frame();
+        Assert.Equal(["late after 6"], late);
+        Assert.Equal([0, 5, 6], changes);
+
         using var other = new World(new WorldOptions { Clock = new VirtualClockSource() });
         other.StepFrames(3);
         Assert.Equal(3, other.Frames.GetFrameCount());
-        Assert.Equal(17, test.World.Frames.GetFrameCount());
+        Assert.Equal(18, test.World.Frames.GetFrameCount());
     }
 
     [Fact]
@@ -95,4 +102,21 @@ public sealed class ObservableTests
     }
 
     private sealed class Empty : Component;
+}
+
+public sealed class ObservableFailureTests
+{
+    [Fact]
+    public void A_failing_subscriber_goes_to_the_world_log()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource() });
+        using var scope = world.Enter();
+        var value = new ReactiveProperty<int>(0);
+        value.Subscribe(v => { if (v == 2) throw new InvalidOperationException("handler broke"); });
+
+        value.Value = 2;
+
+        Assert.Equal(1, world.Log.ExceptionCount);
+        Assert.Equal("handler broke", world.Log.LastException!.Message);
+    }
 }
