@@ -14,7 +14,7 @@ public static partial class ToolKit
     /// <summary>The layers "Ground", "GroundDocks" and "Navigation" of the current world.</summary>
     public static LayerMask GroundLayerMask => Physics.Layers.GetMask("Ground", "GroundDocks", "Navigation");
 
-    private static PhysicsWorld Physics => World.Current.Get<PhysicsWorld>();
+    private static PhysicsWorld Physics => World.Current.Physics();
 
     /// <summary>A ray of unlimited length against the ground.</summary>
     public static bool TraceGround(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
