@@ -66,6 +66,9 @@ public sealed class SpawnerHost : IDisposable
 
     public void Step(double deltaSeconds) => Kiv.Step(deltaSeconds);
 
+    /// <summary>Lets <paramref name="world"/>'s frame step this host.</summary>
+    public void AttachTo(Hux.Engine.World world) => WorldStepping.Attach(world, Kiv);
+
     public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
     {
         var clock = Stopwatch.StartNew();

@@ -122,7 +122,7 @@ public sealed class KivSecurity(ZjTimer timer)
         return $"{Pbkdf2Iterations}:{Convert.ToBase64String(salt)}:{Convert.ToBase64String(hash)}";
     }
 
-    /// <summary>Whether the password gives the stored hash; a malformed stored text never matches.</summary>
+    /// <summary>Whether the password gives the stored hash; a malformed or cut-short stored text never matches.</summary>
     public static bool ValidatePassword(string password, string? storedHash)
     {
         var parts = storedHash?.Split(':');
@@ -132,7 +132,8 @@ public sealed class KivSecurity(ZjTimer timer)
         {
             var salt = Convert.FromBase64String(parts[1]);
             var hash = Convert.FromBase64String(parts[2]);
-            if (hash.Length == 0) return false;
+            // Every stored hash is made full length; a shorter one would match a prefix and weaken the check.
+            if (hash.Length != HashByteSize) return false;
             return SlowEquals(hash, Pbkdf2(password, salt, iterations, hash.Length));
         }
         catch (FormatException)
