@@ -152,4 +152,31 @@ public sealed class SpawnTests : IDisposable
         bea.Connection.Disconnect();
         master.Until(() => annLobby.Members.Count == 1);
     }
+
+    [Fact]
+    public void An_automatic_lobby_waits_for_players_counts_down_and_starts_by_itself()
+    {
+        var lobbies = master.Host.Lobbies;
+        BaseLobbyAuto? created = null;
+        lobbies.AddFactory(new LobbyFactoryAnonymous("auto", lobbies, (module, _, _) =>
+        {
+            created = new BaseLobbyAuto(module.GenerateLobbyId(), [new LobbyTeam("a") { MaxPlayers = 1 }, new LobbyTeam("b") { MaxPlayers = 1 }], module, new LobbyConfig())
+            {
+                WaitSecondsAfterMinPlayersReached = 3,
+                WaitSecondsAfterFullTeams = 2,
+            };
+            created.StartAutomation();
+            return created;
+        }));
+        var (ann, bea) = (master.Client(), master.Client());
+        foreach (var player in new[] { ann, bea }) master.Await<AccountInfoPacket?>(done => player.Client.Auth.LogInAsGuest((info, _) => done(info)));
+        var lobby = master.Await<JoinedLobby?>(done => ann.Client.Lobbies.CreateAndJoin("auto", [], (l, _) => done(l)))!;
+        master.Until(() => lobby.Data.StatusText == "Waiting for players: 1 more");
+
+        master.Await<JoinedLobby?>(done => bea.Client.Lobbies.JoinLobby(lobby.Id, (l, _) => done(l)));
+        Until(() => File.Exists(argsFile));
+
+        Assert.Equal(LobbyState.StartingGameServer, created!.State);
+        Assert.Equal("", lobby.Data.GameMaster);
+    }
 }

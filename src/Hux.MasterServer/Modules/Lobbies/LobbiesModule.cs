@@ -27,6 +27,9 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
     }
 
     public int CreateLobbiesPermissionLevel { get; set; }
+
+    /// <summary>Seconds a lobby may stay empty after its creation before it is destroyed.</summary>
+    public double EmptyLobbyLifetime { get; set; } = 60;
     public bool DontAllowCreatingIfJoined { get; set; } = true;
     public Dictionary<string, ILobbyFactory> Factories { get; } = new(StringComparer.Ordinal);
     public Dictionary<int, ILobby> Lobbies { get; } = [];
@@ -136,6 +139,11 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
             return;
         }
         logger.Info("Lobby created: " + lobby.Id);
+        // A lobby nobody joins would otherwise stay for the whole run; creating them must not pile them up.
+        Server!.Kiv.Timer.AfterSeconds(EmptyLobbyLifetime, () =>
+        {
+            if (lobby.PlayerCount == 0 && lobby is BaseLobby { IsDestroyed: false } empty) empty.Destroy();
+        });
         message.Respond(lobby.Id, ResponseStatus.Success);
     }
 
