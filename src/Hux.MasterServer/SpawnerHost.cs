@@ -42,6 +42,7 @@ public sealed class SpawnerHost : IDisposable
     private readonly SpawnerHostOptions options;
     private readonly ConnectionToMaster connector;
     private bool registering;
+    private bool disposed;
 
     private SpawnerHost(SpawnerHostOptions options)
     {
@@ -50,6 +51,14 @@ public sealed class SpawnerHost : IDisposable
         Logger = Kiv.Logs.GetLogger("SpawnerBehaviour", LogLevel.Info);
         connector = new ConnectionToMaster(Kiv, options.MasterIp, options.MasterPort);
         Kiv.Connection.AddConnectionListener(OnConnectedToMaster);
+        // The master forgets a spawner whose connection drops, so the spawner connects and registers again.
+        Kiv.Connection.Disconnected += () =>
+        {
+            if (disposed) return;
+            Controller = null;
+            registering = false;
+            connector.Start();
+        };
     }
 
     public Kiv Kiv { get; }
@@ -84,6 +93,7 @@ public sealed class SpawnerHost : IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         if (options.KillProcessesWhenSpawnerQuits) Controller?.KillProcessesSpawnedWithDefaultHandler();
         Kiv.Timer.Quit();
         Kiv.Connection.Disconnect();

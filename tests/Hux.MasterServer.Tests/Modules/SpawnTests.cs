@@ -179,4 +179,15 @@ public sealed class SpawnTests : IDisposable
         Assert.Equal(LobbyState.StartingGameServer, created!.State);
         Assert.Equal("", lobby.Data.GameMaster);
     }
+
+    [Fact]
+    public void A_spawner_whose_connection_drops_registers_again()
+    {
+        var first = spawner.Controller!;
+        master.Host.Server.ConnectedPeers.Values.Single(p => p.GetProperty(Hux.MasterServer.Networking.KivPropCodes.RegisteredSpawners) is not null).Disconnect("cut");
+
+        Until(() => spawner.Controller is not null && spawner.Controller != first);
+
+        Assert.Single(master.Host.Spawners.Spawners);
+    }
 }
