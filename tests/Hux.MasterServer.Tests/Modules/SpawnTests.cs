@@ -139,6 +139,10 @@ public sealed class SpawnTests : IDisposable
         var args = started.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToList();
         Assert.Equal("0", args[args.IndexOf("-kivLobbyId") + 1]);
         var gameServer = master.ServerRole();
+        var members = master.Await<string?>(done => third.Server.Lobbies.GetLobbyInfo(annLobby.Id, (_, e) => done(e)));
+        var info = master.Await<LobbyDataPacket?>(done => gameServer.Server.Lobbies.GetLobbyInfo(annLobby.Id, (d, _) => done(d)));
+        Assert.Equal("Insufficient permissions", members);
+        Assert.Equal(2, info!.Players.Count);
         var task = master.Await<SpawnTaskController?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(
             int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture), args[args.IndexOf("-kivSpawnCode") + 1], (c, _) => done(c)))!;
         var room = master.Await<RoomController?>(done => gameServer.Server.Rooms.RegisterRoom(new RoomOptions { RoomIp = "127.0.0.1", RoomPort = 1500, MaxPlayers = 2 }, (c, _) => done(c)))!;

@@ -28,6 +28,9 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
 
     public int CreateLobbiesPermissionLevel { get; set; }
 
+    /// <summary>Level a peer needs to read any lobby's or member's data: the game servers' calls, at the server roles' level.</summary>
+    public int ReadLobbyDataPermissionLevel { get; set; } = MasterServerHost.ServerPermissionLevel;
+
     /// <summary>Seconds a lobby may stay empty after its creation before it is destroyed.</summary>
     public double EmptyLobbyLifetime { get; set; } = 60;
     public bool DontAllowCreatingIfJoined { get; set; } = true;
@@ -271,8 +274,16 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
         else lobby.HandleGameAccessRequest(message);
     }
 
+    private bool CanReadLobbyData(IIncomingMessage message)
+    {
+        if (message.Peer!.GetExtension<PeerSecurityExtension>()?.PermissionLevel >= ReadLobbyDataPermissionLevel) return true;
+        message.Respond("Insufficient permissions", ResponseStatus.Unauthorized);
+        return false;
+    }
+
     protected virtual void HandleGetLobbyMemberData(IIncomingMessage message)
     {
+        if (!CanReadLobbyData(message)) return;
         var packet = message.Deserialize(new IntPairPacket());
         if (!Lobbies.TryGetValue(packet.A, out var lobby))
         {
@@ -289,6 +300,7 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
 
     protected virtual void HandleGetLobbyInfo(IIncomingMessage message)
     {
+        if (!CanReadLobbyData(message)) return;
         if (!Lobbies.TryGetValue(message.AsInt(), out var lobby))
         {
             message.Respond("Lobby not found", ResponseStatus.Failed);
