@@ -101,6 +101,19 @@ public sealed partial class Character
 
     float AgentRadius => navAgent?.Radius ?? 0f;
 
+    /// <summary>How far the unit sees: its "vision_range", else one beyond its weapon's reach.</summary>
+    public float visionRange => CharacterLevelStat is { } stat ? stat.GetFloat("vision_range", stat.Range + 1f) : 0f;
+
+    /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
+    public event Action<Character>? RallyPointReached;
+
+    /// <summary>The unit stands at its rally point. Without a squad listening it ends its own rally.</summary>
+    public void ReachRallyPoint()
+    {
+        if (RallyPointReached is { } reached) reached(this);
+        else if (IsServer) RallyDuration = 0f;
+    }
+
     /// <summary>A timed rally to a point at a factor of the unit's speed.</summary>
     public void RallyTo(float duration, Vector3 rallyPos, float rallyMovementSpeedMultiplier)
     {

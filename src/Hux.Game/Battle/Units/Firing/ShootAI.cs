@@ -171,6 +171,31 @@ public sealed partial class ShootAI : NetworkBehaviour
         else if (LaunchMultipleProjectiles(target.Transform.Position, GetWeaponTimeToTarget()) is { } barrage) StartRoutine(barrage);
     }
 
+    /// <summary>
+    /// The closest living enemy unit within range of the owner, whose position is written out; false when
+    /// none is near or all lie in the fog of the owner's team.
+    /// </summary>
+    public bool HasThreateningVisibleTargets(out Vector3 position, float range)
+    {
+        position = Vector3.Zero;
+        if (owner is null) return false;
+        var battle = BattleView.Current;
+        var from = owner.Transform.Position;
+        var best = float.PositiveInfinity;
+        var units = Character.allInstances;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var other = units[i];
+            if (other == owner || !other.isAlive || other.team < 0 || other.team == owner.team) continue;
+            var distance = MathF.Max(0f, ToolKit.Distance2D(from, other.Transform.Position) - other.radius);
+            if (distance > range || distance >= best) continue;
+            if (battle.IsInFogOfWar(other.Transform.Position, owner.team)) continue;
+            best = distance;
+            position = other.Transform.Position;
+        }
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>Drops the ramp when the unit has nothing to aim at.</summary>
     protected override void OnUpdate()
     {
