@@ -16,7 +16,7 @@ public sealed partial class Character
     /// <summary>Switches off every buff that a hit or an attack ends, until it reactivates.</summary>
     public void ResetBuffs()
     {
-        if (!HostOnly(nameof(ResetBuffs))) return;
+        if (!HostSide(nameof(ResetBuffs))) return;
         foreach (var buff in buffList)
             if (buff.resetOnDamaged) buff.ResetActivationTimer();
     }

@@ -33,13 +33,13 @@ public sealed partial class Character
         if (animator.GetBool(AimingString)) animator.SetBool(AimingString, false);
         if (animator.GetBool(StoppedString)) animator.SetBool(StoppedString, false);
         if (animator.IsTriggerSet(ShootString)) animator.ResetTrigger(ShootString);
-        if (IsServer) animator.SetTrigger(DeadString);
+        if (OnHost) animator.SetTrigger(DeadString);
     }
 
     /// <summary>The host counts the corpse down and then removes it everywhere.</summary>
     void UpdateDead(float deltaTime)
     {
-        if (!IsServer) return;
+        if (!OnHost) return;
         RemovalTime -= deltaTime;
         if (RemovalTime < 0f) SceneObject.Destroy();
     }

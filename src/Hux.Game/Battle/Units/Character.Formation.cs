@@ -31,7 +31,7 @@ public sealed partial class Character
     /// </summary>
     public Vector3 GetDiamondFormationPosition(int formationUnitCount)
     {
-        if (!HostOnly(nameof(GetDiamondFormationPosition))) return Vector3.Zero;
+        if (!HostSide(nameof(GetDiamondFormationPosition))) return Vector3.Zero;
         return FormationOffset(SquadSlot, team, Spacing);
     }
 

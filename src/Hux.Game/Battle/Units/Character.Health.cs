@@ -1,13 +1,13 @@
-using Hux.Foundation.Logging;
-using Hux.Game.Battle.Units.Firing;
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Units;
 
 public sealed partial class Character
 {
     /// <summary>The last attacker the unit chose to chase; its tree reads it.</summary>
-    public Character? Damager { get; set; }
+    public IHealth? Damager { get; set; }
 
     /// <summary>Damage factor while dug in, written by the squad's cover order.</summary>
     public float CoverDamageMultiplier { get; set; } = 1f;
@@ -49,9 +49,9 @@ public sealed partial class Character
     public void SetSpawnHealth(float value) => health.Value = value;
 
     /// <summary>The damage pipeline of the host: cover, chase, the hit, then death at 0.</summary>
-    public void TakeDamage(float amount, Character? damager)
+    public void TakeDamage(float amount, IHealth? damager)
     {
-        if (!HostOnly(nameof(TakeDamage))) return;
+        if (!HostSide(nameof(TakeDamage))) return;
         if (!isAlive || BattleView.Current.ResultSequence()) return;
         ShouldShowHealthBarWhenDamaged = damager is not null;
         if (IsInCover) amount *= CoverDamageMultiplier;
@@ -59,7 +59,7 @@ public sealed partial class Character
         if (damager is not null && !IsRallying && SquadType != CharacterManager.SquadTypes.CARD_ENGINEER)
         {
             // The host's own trees read the chase target, so it is set here and not only in the client call.
-            shootAI?.SetChaseTarget(damager);
+            if (damager is JqNetworkBehaviour chased && CanChaseTarget(chased)) shootAI?.SetChaseTarget(chased.SceneObject);
             Damager = damager;
         }
         var newHealth = MathF.Max(0f, health.Value - amount);
@@ -70,7 +70,7 @@ public sealed partial class Character
     /// <summary>Healing on the host: never above the maximum, never for a unit that is already dead.</summary>
     public void HealDamage(float amount)
     {
-        if (!HostOnly(nameof(HealDamage))) return;
+        if (!HostSide(nameof(HealDamage))) return;
         if (!isAlive) return;
         if (!BattleView.Current.Exists() || BattleView.Current.ResultSequence()) return;
         if (CharacterLevelStat?.TargetingAttributes is not { CanBeHealed: true }) return;
@@ -82,7 +82,7 @@ public sealed partial class Character
     // client to run it, so the hook is called directly and the death follows either way.
     void ApplyHealth(float value)
     {
-        if (IsClient) health.Value = value;
+        if (Network is { IsClientActive: true }) health.Value = value;
         else OnHealthChanged(value);
     }
 
@@ -94,10 +94,10 @@ public sealed partial class Character
         if (health.Value <= 0f) OnDeath();
     }
 
-    bool HostOnly(string operation)
-    {
-        if (IsServer) return true;
-        Debug.LogWarning($"Host-only operation 'System.Void Character::{operation}()' called on client");
-        return false;
-    }
+    bool HostSide(string operation) => HostOnly($"System.Void Character::{operation}()");
+
+    /// <summary>Whether the unit may turn on an attacker: never a saboteur, and only on a valid enemy.</summary>
+    public bool CanChaseTarget(JqNetworkBehaviour? target) =>
+        target is IHealth { isAlive: true } and ITeam other && SquadType != CharacterManager.SquadTypes.CARD_SABOTEUR
+        && other.team >= 0 && other.team != team;
 }

@@ -111,13 +111,13 @@ public sealed partial class Character
     public void ReachRallyPoint()
     {
         if (RallyPointReached is { } reached) reached(this);
-        else if (IsServer) RallyDuration = 0f;
+        else if (OnHost) RallyDuration = 0f;
     }
 
     /// <summary>A timed rally to a point at a factor of the unit's speed.</summary>
     public void RallyTo(float duration, Vector3 rallyPos, float rallyMovementSpeedMultiplier)
     {
-        if (!HostOnly(nameof(RallyTo))) return;
+        if (!HostSide(nameof(RallyTo))) return;
         RallyPoint = rallyPos;
         _rallyDuration.Value = duration;
         SetRallyMovementSpeedMultiplier(rallyMovementSpeedMultiplier);
@@ -129,7 +129,7 @@ public sealed partial class Character
     /// other factor than their names say, as the tables were tuned that way.</summary>
     public void Rush(Character? target)
     {
-        if (!HostOnly(nameof(Rush)) || target is null) return;
+        if (!HostSide(nameof(Rush)) || target is null) return;
         _isRushing.Value = true;
         rushTarget = target;
         _rushCooldownTimeElapsed.Value = 0f;
@@ -142,7 +142,7 @@ public sealed partial class Character
     /// <summary>The rush hit has landed: the charge ends and its cooldown starts.</summary>
     public void ConsumeRush()
     {
-        if (!HostOnly(nameof(ConsumeRush))) return;
+        if (!HostSide(nameof(ConsumeRush))) return;
         _isRushing.Value = false;
         _rushCooldownTimeElapsed.Value = 0f;
         rushTarget = null;
@@ -176,13 +176,13 @@ public sealed partial class Character
             return;
         }
         if (CharacterLevelStat is null) return;
-        if (IsServer)
+        if (OnHost)
         {
             if (OfficerPerkMovementSpeedDuration > 0f) OfficerPerkMovementSpeedDuration -= deltaTime;
             UpdateRally(deltaTime);
             UpdateRush(deltaTime);
         }
-        if (IsServer || Identity is null) DriveFromTree();
+        if (OnHost || Identity is null) DriveFromTree();
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();
         if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);

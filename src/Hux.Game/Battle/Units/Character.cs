@@ -3,8 +3,9 @@ using Hux.Engine;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
-using Hux.Game.Battle.Units.Firing;
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Units;
 
@@ -12,7 +13,7 @@ namespace Hux.Game.Battle.Units;
 /// One unit of a squad: a soldier, a dog or a vehicle. The host owns every rule that touches it; clients
 /// mirror it through the values declared here, in their wire order.
 /// </summary>
-public sealed partial class Character : NetworkBehaviour
+public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, ITeam
 {
     public const string CrouchingString = "crouching";
     public const string AimingString = "aiming";
@@ -68,6 +69,9 @@ public sealed partial class Character : NetworkBehaviour
         realPosition.Hook = OnPosition;
         health.Hook = OnHealthChanged;
     }
+
+    /// <summary>Where the battle's rules run: the dedicated server, or the phone that hosts the battle.</summary>
+    bool OnHost => Network is { IsServerActive: true };
 
     /// <summary>Values sent at most fifteen times a second.</summary>
     protected override float SendInterval => 1f / 15f;
@@ -196,11 +200,30 @@ public sealed partial class Character : NetworkBehaviour
     /// <summary>The firing component, when the unit has one.</summary>
     public ShootAI? shootAI { get; private set; }
 
+    /// <summary>The unit's weapon model, set when it is equipped.</summary>
+    public Weapon? _weapon { get; set; }
+
+    /// <summary>Told on each client when the unit fires: its muzzle flash and reveal.</summary>
+    public event Action? Fired;
+
+    /// <summary>Plays one shot of the weapon model.</summary>
+    public void Shoot() => Fired?.Invoke();
+
     protected override void OnCreate()
     {
         navAgent = GetComponent<NavAgent>();
         coll = GetComponent<Collider>();
         shootAI = GetComponent<ShootAI>();
+        InterfaceInstances.healthInstances.Add(this);
+        InterfaceInstances.weaponInstances.Add(this);
+        InterfaceInstances.teamInstances.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        InterfaceInstances.healthInstances.Remove(this);
+        InterfaceInstances.weaponInstances.Remove(this);
+        InterfaceInstances.teamInstances.Remove(this);
     }
 
     protected override void OnStart()
@@ -216,7 +239,7 @@ public sealed partial class Character : NetworkBehaviour
     /// <summary>The host republishes where the unit stands once per physics step.</summary>
     protected override void OnPhysicsStep()
     {
-        if (!IsServer) return;
+        if (!OnHost) return;
         realPosition.Value = Transform.Position;
         realRotation.Value = Transform.Rotation;
         realVelocity.Value = navAgent?.Velocity ?? Vector3.Zero;

@@ -7,7 +7,6 @@ using Hux.Engine.Navigation;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
-using Hux.Game.Battle.Units.Firing;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units.Steering;

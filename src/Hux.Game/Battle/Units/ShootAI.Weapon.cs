@@ -1,6 +1,7 @@
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
-namespace Hux.Game.Battle.Units.Firing;
+namespace Hux.Game.Battle.Units;
 
 public sealed partial class ShootAI
 {
@@ -30,5 +31,6 @@ public sealed partial class ShootAI
     /// <summary>The attacker's name in the damage matrix.</summary>
     public string GetSourceTypeString() => Stat is { } s ? s.CharacterType.ToString() : "";
 
-    public static string GetTargetBehavioursTypeAsString(Character target) => target.CharacterType.ToString();
+    /// <summary>The target's name in the damage matrix: a unit by its type; other objects by none until they name themselves.</summary>
+    public static string GetTargetBehavioursTypeAsString(IHealth target) => target is Character unit ? unit.CharacterType.ToString() : "";
 }

@@ -1,6 +1,6 @@
 using Hux.Engine.Scenes;
 
-namespace Hux.Game.Battle.Units.Firing;
+namespace Hux.Game.Battle.Units;
 
 /// <summary>A unit's weapon model: where its shots leave and what it fires.</summary>
 public sealed class Weapon : Component

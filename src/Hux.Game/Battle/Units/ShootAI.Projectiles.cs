@@ -8,9 +8,10 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Units.Projectiles;
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
-namespace Hux.Game.Battle.Units.Firing;
+namespace Hux.Game.Battle.Units;
 
 public sealed partial class ShootAI
 {
@@ -21,7 +22,7 @@ public sealed partial class ShootAI
     /// <summary>One projectile from the muzzle to the ground at a point; it deals its damage where it bursts.</summary>
     public void ShootProjectile(Vector3 targetPosition, float timeToTarget)
     {
-        if (!HostOnly(nameof(ShootProjectile), "VellumEngine.Vector3,System.Single")) return;
+        if (!HostSide(nameof(ShootProjectile), "VellumEngine.Vector3,System.Single")) return;
         if (owner is null || Weapon?.Ammunition is not { } ammunition) return;
         var origin = Weapon.muzzleFlashPoint?.Position ?? owner.Transform.Position;
         var aim = AimPoint(origin, targetPosition, out var flat);
@@ -35,7 +36,7 @@ public sealed partial class ShootAI
     /// <summary>The barrage: one projectile from each launch point in turn, scattered about the target.</summary>
     public IEnumerator? LaunchMultipleProjectiles(Vector3 targetPos, float timeToTarget)
     {
-        if (!IsServer) return null;
+        if (!OnHost) return null;
         return Barrage(targetPos, timeToTarget);
     }
 
@@ -124,7 +125,7 @@ public sealed partial class ShootAI
     /// <summary>The burst of one of this weapon's shells: area damage to every enemy within its radius.</summary>
     public void GrenadeExploded(Vector3 pos)
     {
-        if (!HostOnly(nameof(GrenadeExploded), "VellumEngine.Vector3")) return;
+        if (!HostSide(nameof(GrenadeExploded), "VellumEngine.Vector3")) return;
         if (!this.Exists() || owner is null) return;
         var radius = GetWeaponRadius(useProjectileRadius: GetProjectileCount() > 1);
         var damage = GetWeaponDamage();
@@ -132,13 +133,13 @@ public sealed partial class ShootAI
             damage += (1f - owner.healthPercentage) * damage * stat.DamageIncreaseRelativeToHealth;
         var spread = GetWeaponSpreadType();
         var hits = 0;
-        var units = Character.allInstances;
-        for (var i = 0; i < units.Count; i++)
+        var targets = InterfaceInstances.healthInstances;
+        for (var i = 0; i < targets.Count; i++)
         {
-            var other = units[i];
-            if (other == owner || !other.isAlive || other.team < 0 || other.team == owner.team) continue;
-            var position = other.Transform.Position;
-            if (MathF.Max(0f, ToolKit.Distance2D(position, pos) - other.radius) > radius) continue;
+            var other = targets[i];
+            if (!IsEnemy(other)) continue;
+            var position = other.cachedTransform.Position;
+            if (MathF.Max(0f, ToolKit.Distance2D(position, pos) - RadiusOf(other)) > radius) continue;
             hits++;
             var amount = CalculateDamage(spread, Matrix(damage, other), ToolKit.Distance2D(position, pos), radius, hits);
             other.TakeDamage(amount, owner);

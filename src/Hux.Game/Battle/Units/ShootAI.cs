@@ -3,16 +3,16 @@ using Hux.Foundation.Helpers;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Logging;
+using Hux.Game.Session;
 using Hux.Game.GameData;
 
-namespace Hux.Game.Battle.Units.Firing;
+namespace Hux.Game.Battle.Units;
 
 /// <summary>
 /// The firing logic of a unit. The tree chooses the target and plays the shoot clip; the clip's event calls
 /// <see cref="ShootEvent"/>, and from there the host checks range and sight and deals the damage.
 /// </summary>
-public sealed partial class ShootAI : NetworkBehaviour
+public sealed partial class ShootAI : JqNetworkBehaviour
 {
     public const string TargetVariable = "target";
 
@@ -99,11 +99,11 @@ public sealed partial class ShootAI : NetworkBehaviour
     }
 
     /// <summary>Turns a unit that has nothing to shoot on the one that hurt it.</summary>
-    public void SetChaseTarget(Character attacker)
+    public void SetChaseTarget(SceneObject attacker)
     {
         if (TargetSlot() is not { } slot) return;
         if (slot.Value is { IsDestroyed: false }) return;
-        slot.Value = attacker.SceneObject;
+        slot.Value = attacker;
     }
 
     public void ResetTarget()
@@ -114,10 +114,10 @@ public sealed partial class ShootAI : NetworkBehaviour
     /// <summary>The shoot clip's event: the moment the shot leaves the barrel.</summary>
     public void ShootEvent()
     {
-        if (!HasAuthority && !IsServer) return;
+        if (!HasAuthority && !OnHost) return;
         if (currentTarget is null || !BattleView.Current.Exists()) return;
         if (owner is not { isAlive: true }) return;
-        if (IsServer) Shoot();
+        if (OnHost) Shoot();
         else cmdShoot.Send();
     }
 
@@ -143,7 +143,7 @@ public sealed partial class ShootAI : NetworkBehaviour
 
     void CharacterShoot(Character target)
     {
-        if (!HostOnly(nameof(CharacterShoot)) || owner?.CharacterLevelStat is not { } stat) return;
+        if (!HostSide(nameof(CharacterShoot)) || owner?.CharacterLevelStat is not { } stat) return;
         var healsFriend = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC && target.team == owner.team;
         if (!healsFriend) rpcCharacterShoot.Send();
         if (stat.DurationOfFire > 0f)
@@ -204,10 +204,7 @@ public sealed partial class ShootAI : NetworkBehaviour
         if (extraDamageProgress.Value != 0f) extraDamageProgress.Value = 0f;
     }
 
-    bool HostOnly(string operation, string signature = "")
-    {
-        if (IsServer) return true;
-        Debug.LogWarning($"Host-only operation 'System.Void ShootAI::{operation}({signature})' called on client");
-        return false;
-    }
+    bool OnHost => Network is { IsServerActive: true };
+
+    bool HostSide(string operation, string signature = "") => HostOnly($"System.Void ShootAI::{operation}({signature})");
 }

@@ -3,9 +3,10 @@ using System.Numerics;
 using Hux.Foundation.Helpers;
 using Hux.Engine.Maths;
 using Hux.Engine.Routines;
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
-namespace Hux.Game.Battle.Units.Firing;
+namespace Hux.Game.Battle.Units;
 
 public sealed partial class ShootAI
 {
@@ -44,13 +45,13 @@ public sealed partial class ShootAI
     }
 
     /// <summary>A damage through the matrix of attacker and target types.</summary>
-    float Matrix(float damage, Character target) =>
+    float Matrix(float damage, IHealth target) =>
         GameConfig.GetDamage(damage, GetSourceTypeString(), GetTargetBehavioursTypeAsString(target));
 
     /// <summary>One hit-scan shot; each shot at the same target adds to the next up to the cap.</summary>
     public void ShootBullet(Character? target)
     {
-        if (!HostOnly(nameof(ShootBullet), "JqNetworkBehaviour")) return;
+        if (!HostSide(nameof(ShootBullet), "JqNetworkBehaviour")) return;
         var weapon = GetWeaponDamage();
         if (target is not null)
         {
@@ -68,7 +69,13 @@ public sealed partial class ShootAI
     }
 
     /// <summary>Told on the host for every hit this weapon deals, with the amount; the statistics count it.</summary>
-    public event Action<Character, float>? Dealt;
+    public event Action<IHealth, float>? Dealt;
+
+    /// <summary>A living object of the other side, never the owner itself.</summary>
+    bool IsEnemy(IHealth other) =>
+        !ReferenceEquals(other, owner) && other.isAlive && other is ITeam { team: >= 0 } side && owner is not null && side.team != owner.team;
+
+    static float RadiusOf(IHealth target) => target is Character unit ? unit.radius : 0f;
 
     /// <summary>A cone of damage around the current target, which it hits like any other enemy in it.</summary>
     public void HandleSpreadDamage()
@@ -79,10 +86,10 @@ public sealed partial class ShootAI
         var reach = GetWeaponRange() + GetWeaponSpreadRange();
         var origin = owner.Transform.Position;
         var direction = Mathx.NormalizedOrZero(Flat(main.Transform.Position - origin));
-        var units = Character.allInstances;
-        for (var i = 0; i < units.Count; i++)
+        var targets = InterfaceInstances.healthInstances;
+        for (var i = 0; i < targets.Count; i++)
         {
-            var other = units[i];
+            var other = targets[i];
             if (!InSpread(other, origin, direction, angle, reach)) continue;
             var amount = Matrix(weapon, other);
             other.TakeDamage(amount, owner);
@@ -90,19 +97,19 @@ public sealed partial class ShootAI
         }
     }
 
-    bool InSpread(Character other, Vector3 origin, Vector3 direction, float angle, float reach)
+    bool InSpread(IHealth other, Vector3 origin, Vector3 direction, float angle, float reach)
     {
-        if (other == owner || !other.isAlive || other.team < 0 || other.team == owner!.team) return false;
-        var position = other.Transform.Position;
+        if (!IsEnemy(other)) return false;
+        var position = other.cachedTransform.Position;
         if (MathF.Abs(position.Y - origin.Y) > VerticalRange) return false;
-        if (MathF.Max(0f, ToolKit.Distance2D(origin, position) - other.radius) > reach) return false;
+        if (MathF.Max(0f, ToolKit.Distance2D(origin, position) - RadiusOf(other)) > reach) return false;
         return Mathx.Angle(direction, Mathx.NormalizedOrZero(position - origin)) <= angle;
     }
 
     /// <summary>Fire that goes on: a tick now and one every interval for the duration.</summary>
     public Routine? ContinuesDamage(Character? target, float duration, float interval)
     {
-        if (!IsServer) return null;
+        if (!OnHost) return null;
         return StartRoutine(ContinuousFire(target, duration, interval));
     }
 
