@@ -68,6 +68,7 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
         characterName.Hook = OnSetName;
         realPosition.Hook = OnPosition;
         health.Hook = OnHealthChanged;
+        DeclareProtocol();
     }
 
     /// <summary>Where the battle's rules run: the dedicated server, or the phone that hosts the battle.</summary>
