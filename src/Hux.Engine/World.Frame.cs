@@ -9,8 +9,16 @@ public sealed partial class World
     /// </summary>
     public void Step()
     {
+        if (Time.InFrame) throw new InvalidOperationException("A world cannot step again inside its own frame.");
         using var scope = Enter();
+        try { RunFrame(); }
+        finally { Time.EndFrame(); }
+    }
+
+    private void RunFrame()
+    {
         Time.BeginFrame();
+        Input.Sample();
         RunPosted();
         Scenes.ProcessPending();
         RunSystems(FramePhase.FrameStart);
@@ -36,7 +44,6 @@ public sealed partial class World
         Objects.EndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         Objects.ProcessDestroys();
-        Time.EndFrame();
     }
 
     /// <summary>Moves a virtual clock on by <paramref name="delta"/> and steps one frame.</summary>
@@ -71,9 +78,17 @@ public sealed partial class World
         else Objects.Broadcast(static c => c.OnPause(false));
     }
 
+    /// <summary>Minimising is both the application's pause and its loss of focus; restoring undoes both.</summary>
+    public void SetMinimised(bool minimised)
+    {
+        SetFocused(!minimised);
+        SetPaused(minimised);
+    }
+
     public void SetFocused(bool focused)
     {
         using var scope = Enter();
+        if (!focused) Input.FocusLost();
         if (focused) Objects.Broadcast(static c => c.OnFocus(true));
         else Objects.Broadcast(static c => c.OnFocus(false));
     }

@@ -64,11 +64,52 @@ internal sealed class ObjectRuntime(World world)
         finally { flushingStarts = false; }
     }
 
-    /// <summary>The object has just become active in the hierarchy: create and enable its components, then its children's.</summary>
+    /// <summary>
+    /// The object has just become active in the hierarchy: its whole active subtree counts as active at once
+    /// (so create hooks can find their neighbours), then each object's components are created and enabled,
+    /// parents before children.
+    /// </summary>
     public void Activate(SceneObject node)
     {
         if (!node.activeSelf || node.activeInHierarchy || !node.IsLive) return;
+        MarkActive(node);
+        RunActivation(node);
+    }
+
+    /// <summary>Activates a scene's roots together: all count as active before the first create hook runs.</summary>
+    public void ActivateAll(SceneObject[] roots)
+    {
+        var marked = new bool[roots.Length];
+        for (var i = 0; i < roots.Length; i++)
+        {
+            var root = roots[i];
+            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive || root.scene is not { building: false }) continue;
+            MarkActive(root);
+            marked[i] = true;
+        }
+        for (var i = 0; i < roots.Length; i++)
+            if (marked[i] && roots[i].activeInHierarchy) RunActivation(roots[i]);
+    }
+
+    private static void MarkActive(SceneObject node)
+    {
         node.activeInHierarchy = true;
+        foreach (var child in node.Transform.children)
+        {
+            var childNode = child.SceneObject;
+            if (childNode.activeSelf && !childNode.activeInHierarchy && childNode.IsLive) MarkActive(childNode);
+        }
+    }
+
+    private void RunActivation(SceneObject node)
+    {
+        node.componentWalks++;
+        try { RunComponentActivation(node); }
+        finally { EndComponentWalk(node); }
+    }
+
+    private void RunComponentActivation(SceneObject node)
+    {
         var components = node.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -87,7 +128,7 @@ internal sealed class ObjectRuntime(World world)
         var children = node.Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
-            Activate(children[i].SceneObject);
+            if (children[i].SceneObject.activeInHierarchy) RunActivation(children[i].SceneObject);
             if (!node.activeInHierarchy) return;
         }
     }
@@ -97,8 +138,13 @@ internal sealed class ObjectRuntime(World world)
         if (!node.activeInHierarchy) return;
         node.activeInHierarchy = false;
         var components = node.components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i].live) Disable(components[i]);
+        node.componentWalks++;
+        try
+        {
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].live) Disable(components[i]);
+        }
+        finally { EndComponentWalk(node); }
         var children = node.Transform.children;
         for (var i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
     }
@@ -219,7 +265,17 @@ internal sealed class ObjectRuntime(World world)
         if (c.created) Invoke(c, DestroyHook);
         world.Routines.StopAll(c);
         c.DisposeTied();
-        c.owner?.components.Remove(c);
+        if (c.owner is not { } node) return;
+        // While the object's components are being walked, the destroyed one stays in place, skipped, until the walk ends.
+        if (node.componentWalks > 0) node.removalsPending = true;
+        else node.components.Remove(c);
+    }
+
+    private static void EndComponentWalk(SceneObject node)
+    {
+        if (--node.componentWalks > 0 || !node.removalsPending) return;
+        node.removalsPending = false;
+        node.components.RemoveAll(static c => c.destroyed && c is not Transform);
     }
 
     /// <summary>Calls a hook on every running component of every scene (pause, focus, quit, scene events).</summary>

@@ -203,3 +203,67 @@ public sealed class LifecycleTests
         public string Text = "";
     }
 }
+
+public sealed class RegistryTests
+{
+    [Fact]
+    public void A_registry_keeps_insertion_order_while_entries_go_and_come_during_a_walk()
+    {
+        var buildings = new Registry<string>();
+        foreach (var name in new[] { "hq", "bunker", "depot", "tower" }) buildings.Add(name);
+        var walked = new List<string>();
+
+        foreach (var building in buildings)
+        {
+            walked.Add(building);
+            if (building == "hq")
+            {
+                buildings.Remove("depot");
+                buildings.Add("mine");
+            }
+        }
+
+        Assert.Equal(["hq", "bunker", "tower"], walked);
+        Assert.Equal(["hq", "bunker", "tower", "mine"], buildings.ToList());
+        Assert.Equal(4, buildings.Count);
+    }
+}
+
+public sealed class ComponentRemovalTests
+{
+    [Fact]
+    public void A_component_destroyed_by_a_neighbours_create_hook_leaves_the_others_to_be_created()
+    {
+        using var test = new TestWorld();
+        var journal = new Journal();
+        var template = SceneObject.CreateTemplate("unit");
+        Probe.On(template, journal, "doomed");
+        var killer = Probe.On(template, journal, "killer");
+        Probe.On(template, journal, "last");
+        killer.OnCreated = p => p.SceneObject.Components.OfType<Probe>().Single(c => c.Label == "doomed").DestroyImmediate();
+
+        var unit = template.Clone();
+
+        Assert.Equal(["doomed:create", "doomed:enable", "killer:create", "doomed:disable", "doomed:destroy", "killer:enable", "last:create", "last:enable"], journal);
+        Assert.Equal(["killer", "last"], unit.GetComponents<Probe>().Select(p => p.Label));
+        Assert.Equal(3, unit.Components.Count);
+    }
+
+    [Fact]
+    public void An_object_never_activated_is_destroyed_without_hooks()
+    {
+        using var test = new TestWorld();
+        var journal = new Journal();
+        var parent = new SceneObject("parent");
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        hidden.Transform.SetParent(parent.Transform);
+        Probe.On(hidden, journal, "hidden");
+
+        parent.Destroy();
+        test.Frame();
+
+        Assert.Empty(journal);
+        Assert.False(hidden.Exists());
+    }
+}
