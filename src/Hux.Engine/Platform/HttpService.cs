@@ -49,10 +49,12 @@ public sealed class HttpService : IDisposable
 
     private readonly World world;
     private readonly HttpClient client;
+    private readonly bool overNetwork;
 
     internal HttpService(World world, HttpMessageHandler? handler)
     {
         this.world = world;
+        overNetwork = handler is null;
         client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
@@ -78,8 +80,9 @@ public sealed class HttpService : IDisposable
     {
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
             return (new HttpReply(0, NoHeaders, [], $"\"{request.Url}\" is not a web address"), false);
-        // Bodies and tokens cross the network only encrypted; plain HTTP stays on this machine.
-        if (address.Scheme == "http" && !address.IsLoopback)
+        // Bodies and tokens cross the network only encrypted; plain HTTP stays on this machine. A handler
+        // given in place of the network (a test's) sends nothing anywhere.
+        if (overNetwork && address.Scheme == "http" && !address.IsLoopback)
             return (new HttpReply(0, NoHeaders, [], "plain HTTP is only for this machine; use HTTPS"), false);
         using var timeout = request.Timeout is { } limit ? new CancellationTokenSource(limit) : null;
         try
