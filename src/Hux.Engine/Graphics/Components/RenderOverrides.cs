@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Hux.Engine.Graphics.Components;
 
 /// <summary>
@@ -38,8 +40,10 @@ public struct RenderOverrides
     public Rgba32 GlowColour = Rgba32.White;
 
     /// <summary>The property names the game's effects set, and the field each stands for.</summary>
-    public static readonly IReadOnlyList<string> Names =
-        ["_TeamColor", "_Team02_Color", "_Capture_Progress", "_Color", "_TintColor", "_RimColor", "_RimPower", "_RimIntensity", "_Glow", "_GlowColor"];
+    public static readonly FrozenSet<string> Names = new[]
+    {
+        "_TeamColor", "_Team02_Color", "_Capture_Progress", "_Color", "_TintColor", "_RimColor", "_RimPower", "_RimIntensity", "_Glow", "_GlowColor",
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     public static bool Has(string name) => Names.Contains(name);
 
