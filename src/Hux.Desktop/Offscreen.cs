@@ -61,16 +61,21 @@ public sealed class Offscreen : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>The last picture drawn, as RGBA rows from the top.</summary>
+    /// <summary>The last picture drawn, as opaque RGBA rows from the top.</summary>
     public byte[] ReadPixels()
     {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var image = Opaque();
         var pixels = new byte[Width * Height * 4];
         unsafe
         {
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            var rgb = new ReadOnlySpan<byte>(image.Data, Width * Height * 3);
+            for (int i = 0, j = 0; i < pixels.Length; i += 4, j += 3)
+            {
+                pixels[i] = rgb[j];
+                pixels[i + 1] = rgb[j + 1];
+                pixels[i + 2] = rgb[j + 2];
+                pixels[i + 3] = 255;
+            }
         }
         Raylib.UnloadImage(image);
         return pixels;
@@ -79,10 +84,22 @@ public sealed class Offscreen : IDisposable
     /// <summary>Writes the last picture drawn as a PNG.</summary>
     public void SavePng(string path)
     {
+        var image = Opaque();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!written) throw new IOException($"The picture could not be written to {path}.");
+    }
+
+    /// <summary>
+    /// The picture without its alpha: blending leaves the target's alpha below 1 under smoke and glass,
+    /// which a window never shows but a picture file would.
+    /// </summary>
+    private Image Opaque()
+    {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        if (!Raylib.ExportImage(image, path)) throw new IOException($"The picture could not be written to {path}.");
-        Raylib.UnloadImage(image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        return image;
     }
 
     public void Dispose()

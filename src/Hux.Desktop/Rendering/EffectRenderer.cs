@@ -39,13 +39,14 @@ internal sealed class EffectRenderer : IDisposable
         Rlgl.EnableDepthTest();
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
+        var toEye = -camera.Transform.Forward;
         foreach (var blend in (ReadOnlySpan<ParticleBlend>)[ParticleBlend.Alpha, ParticleBlend.Additive])
         {
             Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             foreach (var trail in registry.Trails)
                 if (trail.Blend == blend && trail.SceneObject.ActiveInHierarchy) DrawTrail(trail, camera);
             foreach (var system in registry.ParticleSystems)
-                if (system.Blend == blend && system.SceneObject.ActiveInHierarchy && InView(system, camera)) DrawParticles(system, right, up);
+                if (system.Blend == blend && system.SceneObject.ActiveInHierarchy && InView(system, camera)) DrawParticles(system, right, up, toEye);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -56,7 +57,7 @@ internal sealed class EffectRenderer : IDisposable
     private static bool InView(ParticleSystem system, Camera camera) =>
         (camera.CullingMask & (1 << system.SceneObject.Layer)) != 0;
 
-    private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
+    private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up, Vector3 toEye)
     {
         var live = system.Live;
         if (live.IsEmpty) return;
@@ -67,7 +68,8 @@ internal sealed class EffectRenderer : IDisposable
             var colour = system.ColourOf(particle);
             if (colour.A == 0) continue;
             var half = system.SizeOf(particle) / 2;
-            var centre = system.WorldPositionOf(particle);
+            // Brought forward by its own size, a puff near the ground is not cut in half by it.
+            var centre = system.WorldPositionOf(particle) + toEye * half;
             var (sin, cos) = MathF.SinCos(particle.Rotation * MathF.PI / 180);
             var r = (right * cos + up * sin) * half;
             var u = (up * cos - right * sin) * half;

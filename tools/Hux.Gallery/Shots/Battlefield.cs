@@ -136,21 +136,34 @@ internal static class Battlefield
     {
         var root = new SceneObject("Explosion");
         root.Transform.Position = at;
-        Prop("Scorch", new MeshBuilder("Scorch").Cylinder(new Vector3(0, 0.04f, 0), 1.9f, 0.04f, Paint.Of("#2A231E"), sides: 12).Build(), at, castShadows: false);
+        Prop("Scorch", new MeshBuilder("Scorch")
+            .Cylinder(new Vector3(0, 0.03f, 0), 1.3f, 0.03f, Paint.Of("#4F4536"), sides: 12)
+            .Cylinder(new Vector3(0, 0.05f, 0), 0.8f, 0.03f, Paint.Of("#2F2922"), sides: 10).Build(), at, castShadows: false);
 
         Effect(root, "Fire", p =>
         {
             p.Shape = EmitterShape.Sphere;
-            p.ShapeRadius = 0.6f;
-            p.Bursts = [new Burst(0, 45)];
-            p.StartSpeed = new Engine.Graphics.Particles.Range(2.5f, 6f);
-            p.StartLifetime = new Engine.Graphics.Particles.Range(0.45f, 0.9f);
-            p.StartSize = new Engine.Graphics.Particles.Range(1.4f, 2.6f);
-            p.StartColour = new Gradient(Rgba32.FromHex("#FFE08A"), Rgba32.FromHex("#FFB347"));
-            p.ColourOverLifetime = new Gradient(Rgba32.White, new Rgba32(200, 40, 10, 0), Rgba32.FromHex("#FF7A2AE0"));
-            p.SizeOverLifetime = new Curve(0.6f, 0.4f, 1.2f);
+            p.ShapeRadius = 0.5f;
+            p.Bursts = [new Burst(0, 28)];
+            p.StartSpeed = new Engine.Graphics.Particles.Range(1.5f, 4.5f);
+            p.StartLifetime = new Engine.Graphics.Particles.Range(0.5f, 0.9f);
+            p.StartSize = new Engine.Graphics.Particles.Range(1.1f, 2.0f);
+            p.StartColour = new Gradient(Rgba32.FromHex("#FFC247"), Rgba32.FromHex("#FF8A1F"));
+            p.ColourOverLifetime = new Gradient(Rgba32.White, new Rgba32(90, 20, 10, 0), Rgba32.FromHex("#E8502AE8"));
+            p.SizeOverLifetime = new Curve(0.7f, 0.5f, 1.1f);
             p.Drag = 0.05f;
-            p.GravityModifier = -0.25f;
+            p.GravityModifier = -0.3f;
+        });
+        Effect(root, "Flash", p =>
+        {
+            p.Shape = EmitterShape.Sphere;
+            p.ShapeRadius = 0.3f;
+            p.Bursts = [new Burst(0, 6)];
+            p.StartSpeed = new Engine.Graphics.Particles.Range(0.5f, 1.5f);
+            p.StartLifetime = new Engine.Graphics.Particles.Range(0.35f, 0.6f);
+            p.StartSize = new Engine.Graphics.Particles.Range(2.5f, 3.5f);
+            p.StartColour = new Gradient(Rgba32.FromHex("#FFB04A70"), Rgba32.FromHex("#FF903050"));
+            p.ColourOverLifetime = new Gradient(Rgba32.White, new Rgba32(255, 255, 255, 0));
             p.Blend = ParticleBlend.Additive;
         });
         Effect(root, "Smoke", p =>
@@ -161,8 +174,8 @@ internal static class Battlefield
             p.StartSpeed = new Engine.Graphics.Particles.Range(1f, 3f);
             p.StartLifetime = new Engine.Graphics.Particles.Range(1.6f, 2.6f);
             p.StartSize = new Engine.Graphics.Particles.Range(1.8f, 3.0f);
-            p.StartColour = new Gradient(Rgba32.FromHex("#4A4540"), Rgba32.FromHex("#6E6861"));
-            p.ColourOverLifetime = new Gradient(new Rgba32(255, 255, 255, 0), new Rgba32(255, 255, 255, 0), new Rgba32(255, 255, 255, 220));
+            p.StartColour = new Gradient(Rgba32.FromHex("#2E2B28"), Rgba32.FromHex("#4E4A45"));
+            p.ColourOverLifetime = new Gradient(new Rgba32(255, 255, 255, 120), new Rgba32(255, 255, 255, 0), new Rgba32(255, 255, 255, 230));
             p.SizeOverLifetime = new Curve(0.5f, 1.8f);
             p.Drag = 0.2f;
             p.GravityModifier = -0.12f;

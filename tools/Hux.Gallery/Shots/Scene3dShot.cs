@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Graphics.Particles;
@@ -42,6 +43,17 @@ internal sealed class Scene3dShot : IShot
             foreach (var (x, z, yaw) in new[] { (-3.5f, 9.5f, 170f), (-1.8f, 11.2f, 195f) })
                 Unit(rifleman, new Vector3(x, 0, z), yaw, Red);
 
+            var fog = world.Get<RenderSettings>().FogOfWar;
+            fog.Enabled = true;
+            fog.AreaMin = new Vector2(-20, -30);
+            fog.AreaSize = new Vector2(40, 60);
+            foreach (var (x, z, radius) in new[] { (0f, -8f, 13f), (0f, 2f, 9f) })
+            {
+                var eyes = new Engine.Scenes.SceneObject("Vision");
+                eyes.Transform.Position = new Vector3(x, 0, z);
+                eyes.AddComponent<FogOfWarSource>().Radius = radius;
+            }
+
             var tank = Unit(TankModel.Get(library), new Vector3(2.2f, 0, 6.5f), 200, Red);
             tank.SetPose(TankModel.Turret, PartPose.Turned(new Vector3(0, -22, 0)));
             tank.SetPose(TankModel.Barrel, PartPose.Shifted(new Vector3(0, 0, -TankModel.Recoil * 0.6f)));
@@ -53,9 +65,9 @@ internal sealed class Scene3dShot : IShot
             trail.Colour = new Gradient(Engine.Graphics.Rgba32.FromHex("#FFE9A0"), new Engine.Graphics.Rgba32(255, 200, 90, 0));
 
             world.StepFrames(1);
-            Explosion(new Vector3(4.6f, 0, 3.4f));
+            Explosion(new Vector3(4.4f, 0, -1.2f));
             // The tracer flies with the frames, as the renderer samples it each one it draws.
-            for (var i = 0; i < 9; i++)
+            for (var i = 0; i < 8; i++)
             {
                 world.StepFrames(1);
                 tracer.Transform.Position += new Vector3(0.08f, 0, 0.55f);

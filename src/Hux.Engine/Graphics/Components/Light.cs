@@ -17,7 +17,7 @@ public sealed class Light : Component
     /// <summary>The warm light of a sunny afternoon.</summary>
     public Rgba32 Colour { get; set; } = Rgba32.FromHex("#FFE7C2");
 
-    public float Intensity { get; set; } = 1.05f;
+    public float Intensity { get; set; } = 0.95f;
 
     public LightShadows Shadows { get; set; } = LightShadows.Soft;
 

@@ -15,7 +15,7 @@ public sealed class RenderSettings
     public Rgba32 AmbientGround { get; set; } = Rgba32.FromHex("#5A5448");
 
     /// <summary>How strong the ambient light is against the sun (the sun's own intensity is on its <see cref="Light"/>).</summary>
-    public float AmbientIntensity { get; set; } = 0.55f;
+    public float AmbientIntensity { get; set; } = 0.5f;
 
     public FogOfWarSettings FogOfWar { get; } = new();
 
