@@ -36,6 +36,8 @@ public sealed class PhysicsBody
 
     public IReadOnlyList<PhysicsCollider> Colliders => colliders;
 
+    internal List<PhysicsCollider> ColliderList => colliders;
+
     /// <summary>Moving the body carries its colliders along.</summary>
     public Vector3 Position
     {

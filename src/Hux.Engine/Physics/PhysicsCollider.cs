@@ -43,8 +43,11 @@ public sealed class PhysicsCollider
     public float Height { get => height; set => Set(ref height, value); }
     public CapsuleAxis Direction { get => direction; set => Set(ref direction, value); }
 
-    public Vector3 Position { get => position; set => Set(ref position, value); }
-    public Quaternion Rotation { get => rotation; set => Set(ref rotation, Quaternion.Normalize(value)); }
+    public Vector3 Position { get => position; set => Place(ref position, value); }
+    public Quaternion Rotation { get => rotation; set => Place(ref rotation, Quaternion.Normalize(value)); }
+
+    /// <summary>Moved since it joined its world: from then on it can set off triggers even without a body.</summary>
+    internal bool HasMoved { get; set; }
     public Vector3 Scale { get => scale; set => Set(ref scale, value); }
 
     public void SetPose(Vector3 worldPosition, Quaternion worldRotation)
@@ -110,6 +113,13 @@ public sealed class PhysicsCollider
             default:
                 return WorldShape.Box(worldCenter, rotation, size * s * 0.5f);
         }
+    }
+
+    private void Place<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        if (World is not null) HasMoved = true;
+        Set(ref field, value);
     }
 
     private void Set<T>(ref T field, T value)

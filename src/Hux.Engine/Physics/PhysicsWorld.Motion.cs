@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         PhysicsCollider? otherHit = null;
         var hitNormal = Vector3.Zero;
         var hitPoint = Vector3.Zero;
-        foreach (var own in body.Colliders)
+        foreach (var own in body.ColliderList)
         {
             if (!own.Enabled || own.IsTrigger || own.World != this) continue;
             if (!Sweep(own, direction, travelled, out var t, out var other, out var normal, out var point)) continue;

@@ -9,8 +9,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The trigger events of the last step: enters and stays in the order the pairs were found, then exits.
-    /// A pair counts when one of its colliders is a trigger and one of them belongs to a body (kinematic
-    /// ones included); two colliders that never move never trigger each other.
+    /// A pair counts when one of its colliders is a trigger and one of them moves: it belongs to a body
+    /// (kinematic ones included) or has been moved since it joined the world, as a unit walked by its agent
+    /// is. Two colliders that stay where they were placed never trigger each other.
     /// </summary>
     public IReadOnlyList<TriggerEvent> Triggers => triggerEvents;
 
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld
                 var b = sortedByX[j];
                 var boundsB = b.Bounds;
                 if (boundsB.Min.X > maxX) break;
-                if (!(a.IsTrigger || b.IsTrigger) || (a.Body is null && b.Body is null)) continue;
+                if (!(a.IsTrigger || b.IsTrigger) || !(Moves(a) || Moves(b))) continue;
                 if (!boundsA.Intersects(boundsB) || !MayInteract(a, b)) continue;
                 if (!Geometry.Overlap(a.Shape, b.Shape)) continue;
                 var key = PairKey(a, b);
@@ -46,6 +47,8 @@ public sealed partial class PhysicsWorld
         foreach (var (key, pair) in overlappingBefore)
             if (!overlapping.ContainsKey(key)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair.A, pair.B));
     }
+
+    private static bool Moves(PhysicsCollider c) => c.Body is not null || c.HasMoved;
 
     private void SortByLowestX()
     {

@@ -16,7 +16,16 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> ignoredPairs = [];
     private int nextId;
 
-    public PhysicsLayers Layers { get; } = new();
+    /// <summary>A world with a layer table of its own.</summary>
+    public PhysicsWorld()
+        : this(null)
+    {
+    }
+
+    /// <summary>A world whose colliders use the layers of a running world's table.</summary>
+    public PhysicsWorld(Scenes.Layers? layerNames) => Layers = new PhysicsLayers(layerNames);
+
+    public PhysicsLayers Layers { get; }
 
     public Vector3 Gravity { get; set; } = DefaultGravity;
 

@@ -40,6 +40,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_moved_without_a_body_sets_off_an_area_once_it_has_moved()
+    {
+        var world = new PhysicsWorld();
+        var area = new PhysicsCollider(ShapeKind.Box) { IsTrigger = true, Size = new Vector3(4f) };
+        var walker = new PhysicsCollider(ShapeKind.Sphere) { Radius = 0.5f, Position = new Vector3(1f, 0f, 0f) };
+        world.Add(area);
+        world.Add(walker);
+
+        world.Step(0.02f);
+        Assert.Empty(world.Triggers);
+
+        walker.Position = new Vector3(0.5f, 0f, 0f);
+        world.Step(0.02f);
+        Assert.Equal(TriggerPhase.Enter, Assert.Single(world.Triggers).Phase);
+    }
+
+    [Fact]
     public void Static_scenery_never_triggers_an_area_and_a_switched_off_collider_leaves_it()
     {
         var world = new PhysicsWorld();

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Hux.Engine.Navigation;
+
+public sealed partial class PathAgent
+{
+    /// <summary>
+    /// A path without a search, when one is to be had: the destination is where it was; the path's last
+    /// corner but one sees the new destination; the agent sees it; or a path found for another agent to the
+    /// same cell can be joined from here.
+    /// </summary>
+    internal bool TryQuickPath()
+    {
+        var mesh = World!.Mesh;
+        var plan = mesh.Plan(Position, Destination, areaMask, costs);
+        if (!plan.Valid)
+        {
+            path.Clear();
+            PathPending = false;
+            return true;
+        }
+        if (HoldsUsablePath(mesh) && path.Points.Count >= 3 && mesh.SeesCheaply(path.Points[^2], plan.End, areaMask, costs))
+        {
+            path.Points[^1] = plan.End;
+            Settle(plan.Status, mesh);
+            return true;
+        }
+        if (mesh.SeesCheaply(Position, plan.End, areaMask, costs))
+        {
+            path.Points.Clear();
+            path.Points.Add(plan.Start);
+            path.Points.Add(plan.End);
+            Settle(plan.Status, mesh);
+            return true;
+        }
+        if (World.Cache.TryJoin(this, plan, path.Points))
+        {
+            Settle(plan.Status, mesh);
+            return true;
+        }
+        PendingPlan = plan;
+        return false;
+    }
+
+    private bool HoldsUsablePath(NavMesh mesh) => HasPath && !PathPending && PathVersion == mesh.Version;
+
+    private void Settle(PathStatus status, NavMesh mesh)
+    {
+        path.Status = status;
+        PathVersion = mesh.Version;
+        PathPending = false;
+    }
+
+    /// <summary>Takes the corners a search found; false when the destination moved on meanwhile and needs another look.</summary>
+    internal bool Accept(PathPlan plan, List<int> cells, NavMesh mesh)
+    {
+        mesh.Smooth(Position, plan.End, cells, areaMask, costs, path.Points);
+        path.Points[0] = Position;
+        Settle(plan.Status, mesh);
+        World!.Cache.Store(this, plan, path.Points);
+        if (Vector3.DistanceSquared(plan.End, PendingPlan.End) < 1e-10f) return true;
+        return TryQuickPath();
+    }
+
+    internal void MarkPending() => PathPending = true;
+
+    internal void SearchFailed()
+    {
+        path.Clear();
+        PathPending = false;
+    }
+
+    /// <summary>After carving changed: the path still stands when every leg of it is still walkable.</summary>
+    internal void Revalidate(NavMesh mesh)
+    {
+        if (!IsOnNavMesh) return;
+        if (!mesh.IsOnMesh(Position, areaMask))
+        {
+            var moved = Warp(Position);
+            if (!moved) return;
+        }
+        if (!HasPath || PathPending) return;
+        for (var i = 1; i < path.Points.Count; i++)
+        {
+            var from = i == 1 ? Position : path.Points[i - 1];
+            if (mesh.Trace(from, path.Points[i], areaMask, null, float.PositiveInfinity, out _, out _)) continue;
+            PathVersion = -1;
+            SetDestination(Destination);
+            return;
+        }
+        PathVersion = mesh.Version;
+    }
+
+    /// <summary>Follows a move made from outside: onto the ground near the new spot, keeping the path.</summary>
+    internal void Relocate(Vector3 position)
+    {
+        if (!World!.Mesh.SamplePosition(position, out var hit, NavigationWorld.PlacementReach, areaMask))
+        {
+            Warp(position);
+            return;
+        }
+        Position = hit.Position;
+        IsOnNavMesh = true;
+        if (HasPath) path.Points[0] = Position;
+    }
+
+    internal void Place(Vector3 position, float snapDistance)
+    {
+        IsOnNavMesh = World!.Mesh.SamplePosition(position, out var hit, snapDistance, areaMask);
+        Position = IsOnNavMesh ? hit.Position : position;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Hux.Engine.Navigation;
+using static Hux.Engine.Tests.Navigation.Maps;
+
+namespace Hux.Engine.Tests.Navigation;
+
+public class AgentTests
+{
+    [Fact]
+    public void A_warp_from_far_off_the_mesh_lands_on_the_nearest_ground_and_drops_the_path()
+    {
+        var world = new NavigationWorld(Field(20f, 20f).Build());
+        var agent = world.AddAgent(At(5f, 5f));
+        agent.SetDestination(At(15f, 15f));
+
+        Assert.True(agent.Warp(new Vector3(500f, 30f, 10f)));
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(19.5f, agent.Position.X, 0.05f);
+        Assert.Equal(10f, agent.Position.Z, 0.05f);
+        Assert.Equal(0f, agent.Position.Y);
+        Assert.False(agent.HasPath);
+    }
+
+    [Fact]
+    public void An_agent_placed_out_of_reach_of_the_mesh_refuses_destinations_until_warped()
+    {
+        var world = new NavigationWorld(Field(20f, 20f).Build());
+        var agent = world.AddAgent(At(60f, 5f));
+
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(At(5f, 5f)));
+        Assert.True(agent.Warp(agent.Position));
+        Assert.True(agent.SetDestination(At(5f, 5f)));
+    }
+
+    [Fact]
+    public void It_brakes_to_rest_at_its_stopping_distance_and_turns_to_face_its_way()
+    {
+        var world = new NavigationWorld(Field(30f, 10f).Build());
+        var agent = world.AddAgent(At(2f, 5f));
+        agent.StoppingDistance = 2f;
+        agent.AngularSpeed = 360f;
+        agent.SetDestination(At(20f, 5f));
+
+        Walk(world, agent, 10f);
+
+        Assert.Equal(18f, agent.Position.X, 0.1f);
+        Assert.True(agent.Velocity.Length() < 0.05f);
+        Assert.Equal(90f, agent.Yaw, 1f);
+    }
+
+    [Fact]
+    public void A_stopped_agent_keeps_its_path_and_goes_on_when_resumed()
+    {
+        var world = new NavigationWorld(Field(30f, 10f).Build());
+        var agent = world.AddAgent(At(2f, 5f));
+        agent.SetDestination(At(20f, 5f));
+        Walk(world, agent, 1f);
+
+        agent.IsStopped = true;
+        Walk(world, agent, 1f);
+        var halted = agent.Position;
+        Walk(world, agent, 1f);
+
+        Assert.Equal(halted, agent.Position);
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
+        Walk(world, agent, 1f);
+        Assert.True(agent.Position.X > halted.X + 1f);
+    }
+
+    [Fact]
+    public void A_velocity_set_from_outside_carries_the_agent_until_it_steers_back()
+    {
+        var world = new NavigationWorld(Field(30f, 10f).Build());
+        var agent = world.AddAgent(At(5f, 5f));
+        agent.Acceleration = 1f;
+
+        agent.Velocity = new Vector3(0f, 0f, 3f);
+        world.Step(0.1f);
+
+        Assert.True(agent.Position.Z > 5.2f);
+    }
+
+    [Fact]
+    public void Agents_walk_through_each_other_for_there_is_no_built_in_avoidance()
+    {
+        var world = new NavigationWorld(Field(30f, 10f).Build());
+        var east = world.AddAgent(At(5f, 5f));
+        var west = world.AddAgent(At(25f, 5f));
+        east.SetDestination(At(25f, 5f));
+        west.SetDestination(At(5f, 5f));
+
+        Walk(world, east, 10f);
+
+        Assert.Equal(25f, east.Position.X, 0.1f);
+        Assert.Equal(5f, west.Position.X, 0.1f);
+        Assert.Equal(5f, east.Position.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void A_fast_agent_pushed_at_a_thin_wall_slides_along_it_instead_of_hopping_it()
+    {
+        var builder = new NavMeshBuilder(Vector2.Zero, new Vector2(20f, 10f)).Walkable(Vector2.Zero, new Vector2(20f, 10f));
+        builder.BlockBox(new Vector2(10f, 5f), new Vector2(0.4f, 20f));
+        var world = new NavigationWorld(builder.Build(agentRadius: 0f));
+        var agent = world.AddAgent(At(9.5f, 5f));
+
+        agent.Velocity = new Vector3(30f, 0f, 3f);
+        world.Step(1f / 30f);
+
+        Assert.True(agent.Position.X < 10f, $"hopped to {agent.Position}");
+        Assert.True(agent.Position.Z > 5f);
+    }
+}
