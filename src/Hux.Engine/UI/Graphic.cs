@@ -19,6 +19,15 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"{GetType().Name} on {Name} needs a rect transform.");
 
+    /// <summary>Set by a control to show its state: above 1 under the pointer, below 1 pressed.</summary>
+    internal float Brightness { get; set; } = 1;
+
+    /// <summary>Set by a control that cannot be used now.</summary>
+    internal bool StateGrey { get; set; }
+
+    /// <summary>The colour as drawn, with the control's state in it.</summary>
+    protected Rgba32 ShownColour => Brightness == 1 ? Colour : Colour.Shade(Brightness);
+
     internal abstract void Draw(UiDrawer drawer);
 
     /// <summary>Whether a screen point lands on this element; its rectangle unless a subclass knows better.</summary>

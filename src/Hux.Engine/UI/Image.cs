@@ -63,7 +63,7 @@ public sealed class Image : Graphic, ILayoutElement
         if (!drawer.ShowsGraphicOf(this)) return;
         var rect = RectTransform.Rect;
         if (PreserveAspect && sprite is { Size: { X: > 0, Y: > 0 } size}) rect = Fit(rect, size);
-        var quad = drawer.Quad(RectTransform, rect, Colour);
+        var quad = drawer.Quad(RectTransform, rect, ShownColour);
         if (sprite is not null)
         {
             var atlas = Atlas ?? drawer.Ui.Sprites;
@@ -77,7 +77,7 @@ public sealed class Image : Graphic, ILayoutElement
             }
         }
         quad.Fill = new UiFill(FillMethod, FillAmount, FillOrigin, FillClockwise);
-        quad.Grey = Grey;
+        quad.Grey = Grey || StateGrey;
         quad.Shine = Shine;
         drawer.Add(quad);
     }

@@ -23,14 +23,13 @@ public sealed class EventSystem
     readonly PointerEventData data = new();
     readonly List<SceneObject> entered = [];
     readonly List<SceneObject> stillHovered = [];
-    PointerSample raw;
     Vector2 lastPosition;
     bool wasHeld, first = true;
     SceneObject? clickTarget;
 
     internal EventSystem(UserInterface ui) => this.ui = ui;
 
-    /// <summary>Where this frame's pointer comes from; the sample last given to <see cref="Feed"/> when none is set.</summary>
+    /// <summary>Where this frame's pointer comes from; the world's input when none is set.</summary>
     public Func<PointerSample>? Source { get; set; }
 
     /// <summary>The element with the focus (a text field being typed into), if any.</summary>
@@ -42,11 +41,6 @@ public sealed class EventSystem
 
     /// <summary>Heard for every press and release anywhere, whatever it lands on.</summary>
     public event Action<PointerEventData>? AnyPointerDown, AnyPointerUp;
-
-    /// <summary>Sets the pointer as it stands; the next frame's events read it.</summary>
-    public void Feed(PointerSample sample) => raw = sample;
-
-    public void Feed(Vector2 position, bool held) => raw = new PointerSample(position, held);
 
     /// <summary>The topmost element that takes the pointer at a screen point.</summary>
     public Graphic? HitTest(Vector2 screenPoint) => tester.Find(ui, screenPoint);
@@ -63,9 +57,9 @@ public sealed class EventSystem
 
     internal void Process()
     {
-        var sample = Source?.Invoke() ?? raw;
-        ui.Refresh();
         var world = World.Current;
+        var sample = Source?.Invoke() ?? new PointerSample(world.Input.PointerPosition, world.Input.PointerHeld, world.Input.ScrollDelta);
+        ui.Refresh();
         Gestures.Update(sample.Position, sample.Held, world.Time.UnscaledTime);
         data.Used = false;
         data.Delta = first ? Vector2.Zero : sample.Position - lastPosition;
