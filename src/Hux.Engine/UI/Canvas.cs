@@ -59,7 +59,12 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => UserInterface.Of(World).Register(this);
+    protected internal override void OnEnable()
+    {
+        var ui = UserInterface.Of(World);
+        ui.Register(this);
+        if (IsRootCanvas && Transform is RectTransform) FitToScreen(ui.ScreenSize);
+    }
 
     protected internal override void OnDisable() => UserInterface.Of(World).Unregister(this);
 

@@ -54,7 +54,11 @@ public static class RichText
         void Flush()
         {
             if (plain.Length == 0) return;
-            spans.Add(new TextSpan(plain.ToString(), Style()));
+            var style = Style();
+            // Text on both sides of something that turned out not to be a tag stays one span.
+            if (spans.Count > 0 && spans[^1] is { IsSprite: false } last && last.Style == style)
+                spans[^1] = last with { Text = last.Text + plain };
+            else spans.Add(new TextSpan(plain.ToString(), style));
             plain.Clear();
         }
 
@@ -67,7 +71,7 @@ public static class RichText
                 plain.Append(text[i++]);
                 continue;
             }
-            var tag = text.AsSpan(i + 1, close - i - 1).Trim();
+            var tag = text.AsSpan(i + 1, close - i - 1);
             var before = Style();
             Flush();
             if (!Apply(tag, colours, sizes, ref bold, out var sprite))
@@ -95,6 +99,7 @@ public static class RichText
     static bool Apply(ReadOnlySpan<char> tag, Stack<Rgba32> colours, Stack<float> sizes, ref int bold, out int sprite)
     {
         sprite = -1;
+        if (tag.IsEmpty || char.IsWhiteSpace(tag[0]) || char.IsWhiteSpace(tag[^1])) return false;
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { bold++; return true; }
         if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (bold > 0) bold--; return true; }
         if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { colours.TryPop(out _); return true; }
