@@ -51,13 +51,23 @@ public sealed class Offscreen : IDisposable
         Height = height;
     }
 
-    /// <summary>Draws the world's cameras, then <paramref name="overlay"/> in the same target, and waits for the GPU.</summary>
-    public void Draw(World world, Action<PixelViewport>? overlay = null)
+    /// <summary>
+    /// Draws the world's cameras, then <paramref name="overlay"/>, into the picture. With
+    /// <paramref name="wait"/> it returns only once the GPU has finished, so that the time it took is the
+    /// frame's whole cost.
+    /// </summary>
+    public void Draw(World world, Action<PixelViewport>? overlay = null, bool wait = false)
     {
         var viewport = new PixelViewport(0, 0, Width, Height);
         Raylib.BeginTextureMode(target);
         Scene.Draw(world, viewport);
         overlay?.Invoke(viewport);
+        Rlgl.DrawRenderBatchActive();
+        if (wait)
+        {
+            // Reading back a pixel of the target cannot happen before everything drawn into it is done.
+            unsafe { Raylib.MemFree(Rlgl.ReadScreenPixels(1, 1)); }
+        }
         Raylib.EndTextureMode();
     }
 
