@@ -81,6 +81,8 @@ internal sealed class BackendRig : IDisposable
             context.RequestKey = RequestKey;
             context.ReplyKey = ReplyKey;
             context.Transport = Backend;
+            World.Text.Set("Hux/NET_ERROR", "No connection to the server.");
+            World.Text.Set("Hux/MAINTENANCE", "The server is down for maintenance.");
             World.Scenes.Register("Loader", _ => { });
             World.Scenes.Register("Lobby", _ => { });
             World.Scenes.Load(scene);

@@ -107,7 +107,7 @@ public class NetworkRequestManagerTests
         Assert.Empty(legacy);
         Assert.Equal(3, rig.Backend.Requests.Count(r => r.Url.EndsWith("/clan", StringComparison.Ordinal)));
         Assert.True(rig.Read(() => GenericDialog.IsOpen));
-        Assert.Equal("Hux/NET_ERROR", rig.Read(() => GenericDialog.Message));
+        Assert.Equal("No connection to the server.", rig.Read(() => GenericDialog.Message));
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class NetworkRequestManagerTests
         var replies = new List<string>();
         rig.Run(() => rig.Client.LegacyRequest("/clan/get", ConvertJSONtoByteData(bundle), GetRequestHeaders(bundle), replies.Add));
         rig.Seconds(1);
-        Assert.Equal("Hux/MAINTENANCE", rig.Read(() => GenericDialog.Message));
+        Assert.Equal("The server is down for maintenance.", rig.Read(() => GenericDialog.Message));
         rig.Seconds(8);
 
         Assert.Equal(3, rig.Backend.Requests.Count);
