@@ -1,4 +1,5 @@
 using Hux.Desktop.Audio;
+using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Raylib_cs;
@@ -19,13 +20,11 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly WindowInput input = new();
     private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui = new();
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
 
     private DesktopWindow() { }
-
-    /// <summary>Drawn over the 3D scene each frame, inside the letterbox (the interface).</summary>
-    public Action<World, Letterbox>? Overlay { get; set; }
 
     /// <summary>The 3D renderer, for card pictures drawn offscreen with the window's context.</summary>
     public SceneRenderer Scene => scene;
@@ -117,7 +116,7 @@ public sealed class DesktopWindow : IDisposable
         {
             var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.Draw(world, screen.Viewport);
-            Overlay?.Invoke(world, screen);
+            ui.Draw(world, screen);
         }
         Raylib.EndDrawing();
     }
@@ -125,6 +124,7 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,3 +1,4 @@
+using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Raylib_cs;
@@ -18,6 +19,7 @@ public sealed class Offscreen : IDisposable
         Height = height;
         target = Raylib.LoadRenderTexture(width, height);
         Scene = new SceneRenderer();
+        Interface = new UiRenderer();
     }
 
     public int Width { get; private set; }
@@ -25,6 +27,8 @@ public sealed class Offscreen : IDisposable
     public int Height { get; private set; }
 
     public SceneRenderer Scene { get; }
+
+    public UiRenderer Interface { get; }
 
     /// <summary>Opens the hidden context; null, with the reason, when there is no display to open it on.</summary>
     public static Offscreen? Open(int width, int height, out string why)
@@ -52,7 +56,7 @@ public sealed class Offscreen : IDisposable
     }
 
     /// <summary>
-    /// Draws the world's cameras, then <paramref name="overlay"/>, into the picture. With
+    /// Draws the world's cameras, its interface, then <paramref name="overlay"/>, into the picture. With
     /// <paramref name="wait"/> it returns only once the GPU has finished, so that the time it took is the
     /// frame's whole cost.
     /// </summary>
@@ -61,6 +65,7 @@ public sealed class Offscreen : IDisposable
         var viewport = new PixelViewport(0, 0, Width, Height);
         Raylib.BeginTextureMode(target);
         Scene.Draw(world, viewport);
+        Interface.Draw(world, Letterbox.For(Width, Height));
         overlay?.Invoke(viewport);
         Rlgl.DrawRenderBatchActive();
         if (wait)
@@ -114,6 +119,7 @@ public sealed class Offscreen : IDisposable
 
     public void Dispose()
     {
+        Interface.Dispose();
         Scene.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
