@@ -2,6 +2,7 @@ using Hux.Desktop.Audio;
 using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
+using Hux.Engine.Graphics.Components;
 using Raylib_cs;
 
 namespace Hux.Desktop;
@@ -80,6 +81,7 @@ public sealed class DesktopWindow : IDisposable
     public void Run(World world)
     {
         var drawing = new DrawFrame(this);
+        world.Set<IModelPictures>(new ModelPictures(scene));
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try

@@ -12,6 +12,7 @@ namespace Hux.Desktop;
 public sealed class Offscreen : IDisposable
 {
     private RenderTexture2D target;
+    private ModelPictures? pictures;
 
     private Offscreen(int width, int height)
     {
@@ -29,6 +30,9 @@ public sealed class Offscreen : IDisposable
     public SceneRenderer Scene { get; }
 
     public UiRenderer Interface { get; }
+
+    /// <summary>Card pictures made with this context.</summary>
+    public Engine.Graphics.Components.IModelPictures Pictures => pictures ??= new ModelPictures(Scene);
 
     /// <summary>Opens the hidden context; null, with the reason, when there is no display to open it on.</summary>
     public static Offscreen? Open(int width, int height, out string why)

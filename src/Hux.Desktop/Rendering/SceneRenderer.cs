@@ -79,7 +79,9 @@ public sealed class SceneRenderer : IDisposable
         else Rlgl.EnableFramebuffer(target);
 
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // A camera drawn over another keeps its colours but not its depth, so it is never hidden behind them.
         if (clear) Clear(viewport, camera.Background);
+        else ClearDepth(viewport);
         var viewProjection = camera.ViewMatrix * camera.Projection(aspect);
 
         lit.Bind();
@@ -116,6 +118,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
+    }
+
+    private static void ClearDepth(PixelViewport viewport)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Clear(viewport, default);
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void SetLighting(Camera camera, RenderSettings settings, Light? sun, Vector3 sunDirection, bool castShadows, Matrix4x4 viewProjection)
