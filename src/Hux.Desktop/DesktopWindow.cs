@@ -3,6 +3,7 @@ using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Hux.Engine.Graphics.Components;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Hux.Desktop;
@@ -18,6 +19,8 @@ public sealed class DesktopWindow : IDisposable
     public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
 
     private static Color Bars => new(0x0B, 0x12, 0x19, 0xFF);
+
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
 
     private readonly WindowInput input = new();
     private readonly SceneRenderer scene = new();
@@ -54,7 +57,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(30);
+        // The window paces its own frames, polling input while it waits for the next one.
+        Raylib.SetTargetFPS(0);
         return new DesktopWindow();
     }
 
@@ -86,11 +90,14 @@ public sealed class DesktopWindow : IDisposable
         world.AddSystem(FramePhase.Update, sound);
         try
         {
+            var frame = Stopwatch.StartNew();
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 FollowMinimise(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step();
+                input.Latch();
+                WaitForNextFrame(frame, world.Time.FrameInterval);
             }
             if (!world.QuitRequested) world.Quit();
         }
@@ -99,6 +106,20 @@ public sealed class DesktopWindow : IDisposable
             world.RemoveSystem(FramePhase.Render, drawing);
             world.RemoveSystem(FramePhase.Update, sound);
         }
+    }
+
+    /// <summary>Sleeps out the rest of the frame in short naps, latching input after each look at the window.</summary>
+    private void WaitForNextFrame(Stopwatch frame, float interval)
+    {
+        var due = TimeSpan.FromSeconds(interval);
+        while (frame.Elapsed < due - PollInterval)
+        {
+            Thread.Sleep(PollInterval);
+            Raylib.PollInputEvents();
+            input.Latch();
+        }
+        while (frame.Elapsed < due) Thread.SpinWait(64);
+        frame.Restart();
     }
 
     private void FollowMinimise(World world)
