@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Hux.Engine.Graphics;
 
@@ -20,7 +21,7 @@ public readonly record struct TextSpan(string Text, TextStyle Style, int Sprite 
 /// </summary>
 public static class RichText
 {
-    static readonly Dictionary<string, Rgba32> Named = new(StringComparer.OrdinalIgnoreCase)
+    static readonly FrozenDictionary<string, Rgba32> Named = new Dictionary<string, Rgba32>
     {
         ["white"] = new(255, 255, 255),
         ["black"] = new(0, 0, 0),
@@ -35,7 +36,7 @@ public static class RichText
         ["cyan"] = new(0, 255, 255),
         ["magenta"] = new(255, 0, 255),
         ["lime"] = new(0, 255, 0),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The spans of <paramref name="text"/>; with tags off it is one plain span, angle brackets and all.</summary>
     public static List<TextSpan> Parse(string text, bool tags = true)
