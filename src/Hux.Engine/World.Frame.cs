@@ -9,7 +9,14 @@ public sealed partial class World
     /// </summary>
     public void Step()
     {
+        if (Time.InFrame) throw new InvalidOperationException("A world cannot step again inside its own frame.");
         using var scope = Enter();
+        try { RunFrame(); }
+        finally { Time.EndFrame(); }
+    }
+
+    private void RunFrame()
+    {
         Time.BeginFrame();
         Input.Sample();
         RunPosted();
@@ -37,7 +44,6 @@ public sealed partial class World
         Objects.EndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         Objects.ProcessDestroys();
-        Time.EndFrame();
     }
 
     /// <summary>Moves a virtual clock on by <paramref name="delta"/> and steps one frame.</summary>
@@ -70,6 +76,13 @@ public sealed partial class World
         using var scope = Enter();
         if (paused) Objects.Broadcast(static c => c.OnPause(true));
         else Objects.Broadcast(static c => c.OnPause(false));
+    }
+
+    /// <summary>Minimising is both the application's pause and its loss of focus; restoring undoes both.</summary>
+    public void SetMinimised(bool minimised)
+    {
+        SetFocused(!minimised);
+        SetPaused(minimised);
     }
 
     public void SetFocused(bool focused)

@@ -40,6 +40,8 @@ public sealed partial class World : IDisposable
         Templates = new Templates();
         Scenes = new SceneManager(this);
         Frames = new WorldFrameProvider(this);
+        LateFrames = new WorldFrameProvider(this);
+        AddSystem(FramePhase.LateUpdate, LateFrames);
         TimeProvider = new WorldTimeProvider(this);
         AddSystem(FramePhase.Update, TimeProvider);
         AddSystem(FramePhase.Update, Frames);
@@ -80,13 +82,19 @@ public sealed partial class World : IDisposable
     /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
     public WorldFrameProvider Frames { get; }
 
+    /// <summary>Frames for observables that must run after the late-update hooks.</summary>
+    public WorldFrameProvider LateFrames { get; }
+
     /// <summary>The world's clock as a time provider, for observable delays and timers.</summary>
     public WorldTimeProvider TimeProvider { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the owner stops stepping and closes.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Makes this the current world of the thread until the scope is disposed.</summary>
+    /// <summary>
+    /// Makes this the current world of the thread until the scope is disposed, on the same thread: the
+    /// current world belongs to a thread, so no await may sit between entering and leaving.
+    /// </summary>
     public Scope Enter()
     {
         ObjectDisposedException.ThrowIf(disposed, this);

@@ -104,6 +104,9 @@ public sealed class MasterServerHost : IDisposable
 
     public void Step(double deltaSeconds) => Kiv.Step(deltaSeconds);
 
+    /// <summary>Lets <paramref name="world"/>'s frame step this host.</summary>
+    public void AttachTo(Hux.Engine.World world) => WorldStepping.Attach(world, Kiv);
+
     /// <summary>Runs frames of about <paramref name="frameSeconds"/> until cancelled.</summary>
     public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
     {

@@ -42,6 +42,7 @@ public sealed class SpawnerHost : IDisposable
     private readonly SpawnerHostOptions options;
     private readonly ConnectionToMaster connector;
     private bool registering;
+    private bool disposed;
 
     private SpawnerHost(SpawnerHostOptions options)
     {
@@ -50,6 +51,14 @@ public sealed class SpawnerHost : IDisposable
         Logger = Kiv.Logs.GetLogger("SpawnerBehaviour", LogLevel.Info);
         connector = new ConnectionToMaster(Kiv, options.MasterIp, options.MasterPort);
         Kiv.Connection.AddConnectionListener(OnConnectedToMaster);
+        // The master forgets a spawner whose connection drops, so the spawner connects and registers again.
+        Kiv.Connection.Disconnected += () =>
+        {
+            if (disposed) return;
+            Controller = null;
+            registering = false;
+            connector.Start();
+        };
     }
 
     public Kiv Kiv { get; }
@@ -66,6 +75,9 @@ public sealed class SpawnerHost : IDisposable
 
     public void Step(double deltaSeconds) => Kiv.Step(deltaSeconds);
 
+    /// <summary>Lets <paramref name="world"/>'s frame step this host.</summary>
+    public void AttachTo(Hux.Engine.World world) => WorldStepping.Attach(world, Kiv);
+
     public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
     {
         var clock = Stopwatch.StartNew();
@@ -81,6 +93,7 @@ public sealed class SpawnerHost : IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         if (options.KillProcessesWhenSpawnerQuits) Controller?.KillProcessesSpawnedWithDefaultHandler();
         Kiv.Timer.Quit();
         Kiv.Connection.Disconnect();

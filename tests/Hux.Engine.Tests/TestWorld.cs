@@ -2,16 +2,20 @@ using Hux.Engine;
 
 namespace Hux.Engine.Tests;
 
-/// <summary>A world on a virtual clock, entered on the test's thread, that throws any exception a hook or routine raises.</summary>
+/// <summary>
+/// A world on a virtual clock that throws any exception a hook or routine raises. It is entered on the
+/// test's thread, except for a test that awaits: the current world belongs to a thread, and an await may
+/// carry on on another one.
+/// </summary>
 internal sealed class TestWorld : IDisposable
 {
-    private readonly World.Scope scope;
+    private readonly World.Scope? scope;
 
-    public TestWorld(WorldOptions? options = null)
+    public TestWorld(WorldOptions? options = null, bool enter = true)
     {
         Clock = new VirtualClockSource();
         World = new World((options ?? new WorldOptions()) with { Clock = Clock, ThrowExceptions = true, Seed = 1 });
-        scope = World.Enter();
+        if (enter) scope = World.Enter();
     }
 
     public World World { get; }
@@ -23,7 +27,7 @@ internal sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        scope.Dispose();
+        scope?.Dispose();
         World.Dispose();
     }
 }

@@ -51,7 +51,7 @@ public sealed class WorldTests
     [Fact]
     public async Task Posted_actions_run_at_the_start_of_the_next_frame_never_inside_the_post()
     {
-        using var test = new TestWorld();
+        using var test = new TestWorld(enter: false);
         var ran = 0;
         await Task.Run(() => test.World.Post(() => ran++));
         Assert.Equal(0, ran);
@@ -70,10 +70,24 @@ public sealed class WorldTests
         Assert.Equal(1, quitter.Quits);
     }
 
+    [Fact]
+    public void Minimising_pauses_and_takes_the_focus_and_restoring_gives_both_back()
+    {
+        using var test = new TestWorld();
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        test.World.SetMinimised(true);
+        test.World.SetMinimised(false);
+        Assert.Equal(["focus False", "pause True", "focus True", "pause False"], recorder.Seen);
+    }
+
     private sealed class Recorder : Component
     {
         public List<string> Seen = [];
         public int Quits;
+
+        protected internal override void OnPause(bool paused) => Seen.Add($"pause {paused}");
+
+        protected internal override void OnFocus(bool focused) => Seen.Add($"focus {focused}");
 
         protected internal override void OnUpdate() => Seen.Add($"{Name} sees {World.Current.Get<Registry>().Names[0]}");
 

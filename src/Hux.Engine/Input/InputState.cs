@@ -2,42 +2,6 @@ using System.Numerics;
 
 namespace Hux.Engine.Input;
 
-/// <summary>Phases of the one touch the game sees (the mouse is that touch).</summary>
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>The touch as of this frame: position in the 1080 × 1920 game screen, counted from the bottom left.</summary>
-public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
-
-/// <summary>The keys the game reads.</summary>
-public enum Key
-{
-    Escape,
-    Enter,
-    KeypadEnter,
-    Backspace,
-    Delete,
-    Tab,
-    Left,
-    Right,
-    Up,
-    Down,
-    Home,
-    End,
-    LeftShift,
-    RightShift,
-    LeftControl,
-    RightControl,
-    V,
-    C,
-}
-
 /// <summary>
 /// What the player did, as the game reads it each frame. The window (or a test) sets the raw state at any
 /// time: pointer position and button, keys held, text typed, wheel turned. At the start of each frame the
@@ -173,55 +137,5 @@ public sealed class InputState
         }
         else hasTouch = false;
         lastPosition = rawPosition;
-    }
-}
-
-public enum KeyboardStatus
-{
-    Visible,
-    Done,
-    Canceled,
-    LostFocus,
-}
-
-/// <summary>The on-screen keyboard of a text field: what was typed, and how it ended. Enter is Done; Escape cancels.</summary>
-public sealed class SoftKeyboard
-{
-    internal SoftKeyboard(string text, bool secure)
-    {
-        Text = text;
-        Secure = secure;
-    }
-
-    public string Text { get; set; }
-
-    public bool Secure { get; }
-
-    public KeyboardStatus Status { get; internal set; } = KeyboardStatus.Visible;
-
-    /// <summary>Still taking input.</summary>
-    public bool Active => Status == KeyboardStatus.Visible;
-
-    /// <summary>At most this many characters; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
-
-    public void Close() => Status = Status == KeyboardStatus.Visible ? KeyboardStatus.Done : Status;
-
-    internal void Take(string typed, bool backspace, bool enter, bool escape)
-    {
-        if (!Active) return;
-        if (escape)
-        {
-            Status = KeyboardStatus.Canceled;
-            return;
-        }
-        foreach (var c in typed)
-        {
-            if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && Text.Length >= CharacterLimit) break;
-            Text += c;
-        }
-        if (backspace && Text.Length > 0) Text = Text[..^1];
-        if (enter) Status = KeyboardStatus.Done;
     }
 }

@@ -43,6 +43,9 @@ public sealed class Texts
     /// <summary>The text of a key in the current language, or empty text when there is none.</summary>
     public string Get(string key) => texts.TryGetValue(key, out var text) ? text : "";
 
+    /// <summary>The text of a term by its category and name: Get("Hux", "NET_ERROR") reads "Hux/NET_ERROR".</summary>
+    public string Get(string category, string name) => Get($"{category}/{name}");
+
     public bool Has(string key) => texts.ContainsKey(key);
 
     public bool TryGet(string key, out string text) => texts.TryGetValue(key, out text!);

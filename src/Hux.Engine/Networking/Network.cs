@@ -55,6 +55,11 @@ public sealed class Network : IDisposable
 
     internal WriterPool Writers { get; } = new();
 
+    /// <summary>The object a reference names, on whichever side runs here; none for <see cref="NetworkId.None"/>,
+    /// <see cref="NetworkId.Invalid"/> and objects that are gone.</summary>
+    public NetworkIdentity? Find(NetworkId id) =>
+        !id.IsValid ? null : Server.Active ? Server.Find(id) : Client.Find(id);
+
     public void StartServer(ITransport transport, int port) => Server.Start(transport, port);
 
     /// <summary>Starts the server and this program's own client on it.</summary>

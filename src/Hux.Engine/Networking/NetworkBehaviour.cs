@@ -36,7 +36,7 @@ public abstract class NetworkBehaviour : Component
     /// <summary>Place among the object's networked components.</summary>
     public int ComponentIndex { get; private set; }
 
-    public Network? Network => Identity?.Network;
+    public Network? Network => Identity?.Network ?? (owner is { } node ? Network.Of(node.World) : null);
 
     public NetworkId NetId => Identity?.Id ?? NetworkId.None;
 
@@ -290,7 +290,7 @@ public abstract class NetworkBehaviour : Component
     internal void FinishCall(RemoteCall call, NetWriter writer)
     {
         if (call.Kind == CallKind.Command) Network!.Client.SendToServer(writer, call.Channel);
-        else Network!.Server.SendToObservers(Identity!, writer, call.Channel, includeLocal: true);
+        else Network!.Server.SendToReady(writer, call.Channel, includeLocal: true);
     }
 
     internal void Receive(RemoteCall call, NetReader reader, NetworkConnection from)

@@ -22,6 +22,7 @@ public sealed class NetworkClient : ITransportListener
     readonly List<Held> held = [];
     readonly NetReader reader = new();
     readonly NetworkMessage message;
+    readonly Action<NetworkConnection, int, ReadOnlySpan<byte>> receive;
     ITransport? transport;
     LocalLink? local;
     uint highestSpawned;
@@ -30,6 +31,7 @@ public sealed class NetworkClient : ITransportListener
     {
         this.network = network;
         message = new NetworkMessage(reader);
+        receive = Receive;
     }
 
     /// <summary>Started and not stopped: connecting, connected, or the host's own client.</summary>
@@ -125,7 +127,7 @@ public sealed class NetworkClient : ITransportListener
         transport?.Poll(this);
         if (local is not null)
         {
-            local.Drain(towardsClient: true, Receive);
+            local.Drain(towardsClient: true, receive);
             if (local.Closing) End(DisconnectReason.Closed);
         }
     }
@@ -232,6 +234,7 @@ public sealed class NetworkClient : ITransportListener
                 return;
             }
             identity = sceneId != 0 ? sceneObjects.GetValueOrDefault(sceneId) : network.Templates.Build(templateId);
+            if (identity is { IsDestroyed: true }) identity = null;
             if (identity is null)
             {
                 network.LogError(sceneId != 0

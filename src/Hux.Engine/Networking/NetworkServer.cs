@@ -10,7 +10,7 @@ namespace Hux.Engine.Networking;
 /// own, and sends server calls. A client that sends something that is not a message loses its
 /// connection; nothing else is touched.
 /// </summary>
-public sealed partial class NetworkServer : ITransportListener
+public sealed class NetworkServer : ITransportListener
 {
     readonly Network network;
     readonly Dictionary<int, NetworkConnection> connections = [];
@@ -20,6 +20,7 @@ public sealed partial class NetworkServer : ITransportListener
     readonly NetReader reader = new();
     readonly NetWriter section = new();
     readonly NetworkMessage message;
+    readonly Action<NetworkConnection, int, ReadOnlySpan<byte>> receive;
     ITransport? transport;
     LocalLink? local;
     uint lastId;
@@ -28,6 +29,7 @@ public sealed partial class NetworkServer : ITransportListener
     {
         this.network = network;
         message = new NetworkMessage(reader);
+        receive = Receive;
     }
 
     public bool Active { get; private set; }
@@ -160,9 +162,10 @@ public sealed partial class NetworkServer : ITransportListener
             owner.Owned.Remove(identity);
             if (owner.Player == identity) owner.Player = null;
         }
+        // Clients still loading a scene hear of it too: their copy may outlive the scene.
         var writer = network.BeginMessage(MessageTypes.Destroy);
         writer.WritePacked(identity.Id.Value);
-        SendToReady(writer, Channels.Reliable, includeLocal: true);
+        SendToAll(writer);
     }
 
     /// <summary>Sends a message begun with <see cref="Network.BeginMessage"/> to every connected client.</summary>
@@ -172,14 +175,12 @@ public sealed partial class NetworkServer : ITransportListener
         finally { network.Writers.Return(writer); }
     }
 
-    internal void SendToObservers(NetworkIdentity _, NetWriter writer, int channel, bool includeLocal) => SendToReady(writer, channel, includeLocal);
-
     internal void Receive()
     {
         if (!Active) return;
         transport?.Poll(this);
         if (local is null) return;
-        local.Drain(towardsClient: false, Receive);
+        local.Drain(towardsClient: false, receive);
         if (local.Closing) DropLocal();
     }
 
@@ -324,6 +325,13 @@ public sealed partial class NetworkServer : ITransportListener
         for (var i = 0; i < spawnOrder.Count; i++)
         {
             var identity = spawnOrder[i];
+            // An object destroyed before it ever ran has no destroy hook to take it out of the session.
+            if (identity.IsDestroyed)
+            {
+                Destroy(identity);
+                i--;
+                continue;
+            }
             uint due = 0;
             for (var b = 0; b < identity.Behaviours.Count; b++)
                 if (identity.Behaviours[b].DueForUpdate(now)) due |= 1u << b;
@@ -354,7 +362,7 @@ public sealed partial class NetworkServer : ITransportListener
         writer.WriteBytes(section.Written);
     }
 
-    void SendToReady(NetWriter writer, int channel, bool includeLocal)
+    internal void SendToReady(NetWriter writer, int channel, bool includeLocal)
     {
         try
         {

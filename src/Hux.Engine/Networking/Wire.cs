@@ -15,32 +15,43 @@ public interface IWire<T>
 /// natural one: int as four bytes, uint packed, float, bool, text, vectors, rotations and object ids.</summary>
 public static class Wire
 {
-    public static IWire<bool> Bool { get; } = new BoolWire();
-    public static IWire<byte> Byte { get; } = new ByteWire();
-    public static IWire<int> Int32 { get; } = new Int32Wire();
+    public static IWire<bool> Bool => Forms.Bool;
+    public static IWire<byte> Byte => Forms.Byte;
+    public static IWire<int> Int32 => Forms.Int32;
     /// <summary>An int as the packed unsigned form of its 32 bits: small counts cost one byte, -1 five.</summary>
-    public static IWire<int> Packed { get; } = new PackedIntWire();
-    public static IWire<uint> PackedUInt { get; } = new PackedUIntWire();
-    public static IWire<ushort> UInt16 { get; } = new UInt16Wire();
-    public static IWire<float> Single { get; } = new SingleWire();
-    public static IWire<string> Text { get; } = new TextWire();
-    public static IWire<Vector3> Vector3 { get; } = new Vector3Wire();
-    public static IWire<Quaternion> Quaternion { get; } = new QuaternionWire();
-    public static IWire<NetworkId> Id { get; } = new IdWire();
+    public static IWire<int> Packed => Forms.Packed;
+    public static IWire<uint> PackedUInt => Forms.PackedUInt;
+    public static IWire<ushort> UInt16 => Forms.UInt16;
+    public static IWire<float> Single => Forms.Single;
+    public static IWire<string> Text => Forms.Text;
+    public static IWire<Vector3> Vector3 => Forms.Vector3;
+    public static IWire<Quaternion> Quaternion => Forms.Quaternion;
+    public static IWire<NetworkId> Id => Forms.Id;
 
     /// <summary>The natural form of <typeparamref name="T"/>; a type without one must be given its wire.</summary>
-    public static IWire<T> For<T>() => Natural<T>.Wire
+    public static IWire<T> For<T>() => Find(typeof(T)) as IWire<T>
         ?? throw new InvalidOperationException($"{typeof(T).Name} has no natural wire form; pass one.");
 
-    static class Natural<T>
-    {
-        public static readonly IWire<T>? Wire = (Find(typeof(T)) as IWire<T>);
+    static object? Find(Type type) =>
+        type == typeof(bool) ? Bool : type == typeof(byte) ? Byte : type == typeof(int) ? Int32 : type == typeof(uint) ? PackedUInt
+        : type == typeof(ushort) ? UInt16 : type == typeof(float) ? Single : type == typeof(string) ? Text
+        : type == typeof(System.Numerics.Vector3) ? Vector3 : type == typeof(System.Numerics.Quaternion) ? Quaternion
+        : type == typeof(NetworkId) ? Id : null;
 
-        static object? Find(Type type) =>
-            type == typeof(bool) ? Bool : type == typeof(byte) ? Byte : type == typeof(int) ? Int32 : type == typeof(uint) ? PackedUInt
-            : type == typeof(ushort) ? UInt16 : type == typeof(float) ? Single : type == typeof(string) ? Text
-            : type == typeof(System.Numerics.Vector3) ? Vector3 : type == typeof(System.Numerics.Quaternion) ? Quaternion
-            : type == typeof(NetworkId) ? Id : null;
+    // The forms hold nothing, so one of each serves every session.
+    static class Forms
+    {
+        public static readonly BoolWire Bool = new();
+        public static readonly ByteWire Byte = new();
+        public static readonly Int32Wire Int32 = new();
+        public static readonly PackedIntWire Packed = new();
+        public static readonly PackedUIntWire PackedUInt = new();
+        public static readonly UInt16Wire UInt16 = new();
+        public static readonly SingleWire Single = new();
+        public static readonly TextWire Text = new();
+        public static readonly Vector3Wire Vector3 = new();
+        public static readonly QuaternionWire Quaternion = new();
+        public static readonly IdWire Id = new();
     }
 
     sealed class BoolWire : IWire<bool>

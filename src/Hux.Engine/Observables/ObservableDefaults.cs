@@ -18,7 +18,7 @@ internal static class ObservableDefaults
 
     private static void Report(Exception exception)
     {
-        if (World.CurrentOrNull is { } world) world.Log.Exception(exception);
+        if (World.CurrentOrNull is { } world) world.ReportException(exception);
         else Console.Error.WriteLine(exception);
     }
 }

@@ -16,6 +16,7 @@ public sealed class Routine : IRoutineCondition
     internal int wakeFrame;
     internal IRoutineCondition? condition;
     internal bool running;
+    internal int activeSlot = -1, endSlot = -1;
 
     internal Routine(RoutineScheduler scheduler, IEnumerator body, Component? owner)
     {

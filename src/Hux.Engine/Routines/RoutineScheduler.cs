@@ -69,7 +69,8 @@ public sealed class RoutineScheduler
             case EndOfFrame:
                 routine.wait = WaitKind.EndOfFrame;
                 routine.wakeFrame = clock.InFrame ? clock.FrameCount : clock.FrameCount + 1;
-                endOfFrame.Add(routine);
+                Leave(active, ref routine.activeSlot);
+                if (routine.endSlot < 0) Join(endOfFrame, routine, ref routine.endSlot);
                 return;
             case WaitSeconds seconds:
                 routine.wait = WaitKind.ScaledTime;
@@ -101,15 +102,15 @@ public sealed class RoutineScheduler
                 routine.wait = WaitKind.NextFrame;
                 break;
         }
-        active.Add(routine);
+        if (routine.activeSlot < 0) Join(active, routine, ref routine.activeSlot);
     }
 
     internal void Finished(Routine routine)
     {
         Count = Math.Max(0, Count - 1);
         routine.Owner?.routines?.Remove(routine);
-        Remove(active, routine);
-        Remove(endOfFrame, routine);
+        Leave(active, ref routine.activeSlot);
+        Leave(endOfFrame, ref routine.endSlot);
     }
 
     /// <summary>Resumes the routines whose frame, time or condition has come; runs after the update hooks.</summary>
@@ -135,8 +136,7 @@ public sealed class RoutineScheduler
                     _ => false,
                 };
                 if (!ready) continue;
-                active[i] = null;
-                holes = true;
+                // The routine keeps its place while it runs; its next wait is set on it where it stands.
                 routine.Step();
                 if (World.Objects.HasPendingStarts) World.Objects.FlushStarts();
             }
@@ -154,8 +154,7 @@ public sealed class RoutineScheduler
             {
                 var routine = endOfFrame[i];
                 if (routine is null || routine.IsDone || routine.wakeFrame > frame) continue;
-                endOfFrame[i] = null;
-                holes = true;
+                Leave(endOfFrame, ref routine.endSlot);
                 routine.Step();
             }
         }
@@ -173,24 +172,46 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Remove(List<Routine?> list, Routine routine)
+    private static void Join(List<Routine?> list, Routine routine, ref int slot)
     {
-        var index = list.IndexOf(routine);
-        if (index < 0) return;
-        if (walking > 0)
-        {
-            list[index] = null;
-            holes = true;
-        }
-        else list.RemoveAt(index);
+        slot = list.Count;
+        list.Add(routine);
+    }
+
+    // Leaves a hole that the end of the next walk closes, so that indices stay valid while a list is walked.
+    private void Leave(List<Routine?> list, ref int slot)
+    {
+        if (slot < 0) return;
+        list[slot] = null;
+        slot = -1;
+        holes = true;
     }
 
     private void EndWalk()
     {
-        if (--walking > 0 || !holes) return;
-        active.RemoveAll(static r => r is null);
-        endOfFrame.RemoveAll(static r => r is null);
+        if (--walking == 0 && holes) Compact();
+    }
+
+    private void Compact()
+    {
+        Compact(active, static r => ref r.activeSlot);
+        Compact(endOfFrame, static r => ref r.endSlot);
         holes = false;
+    }
+
+    private delegate ref int SlotOf(Routine routine);
+
+    private static void Compact(List<Routine?> list, SlotOf slotOf)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            var routine = list[read];
+            if (routine is null) continue;
+            slotOf(routine) = write;
+            list[write++] = routine;
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     private static IEnumerator Delayed(float seconds, Action action, bool real)

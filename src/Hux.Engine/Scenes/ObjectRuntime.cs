@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Hux.Engine.Scenes;
@@ -83,7 +84,7 @@ internal sealed class ObjectRuntime(World world)
         for (var i = 0; i < roots.Length; i++)
         {
             var root = roots[i];
-            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive) continue;
+            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive || root.scene is not { building: false }) continue;
             MarkActive(root);
             marked[i] = true;
         }
@@ -103,6 +104,13 @@ internal sealed class ObjectRuntime(World world)
 
     private void RunActivation(SceneObject node)
     {
+        node.componentWalks++;
+        try { RunComponentActivation(node); }
+        finally { EndComponentWalk(node); }
+    }
+
+    private void RunComponentActivation(SceneObject node)
+    {
         var components = node.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -118,12 +126,21 @@ internal sealed class ObjectRuntime(World world)
             if (c.enabled && !c.live && !c.destroyQueued && !node.destroyPending) Enable(c);
             if (!node.activeInHierarchy) return;
         }
-        var children = node.Transform.children;
-        for (var i = 0; i < children.Count; i++)
+        // The children as they were: a create hook may move one of them away, and the next must not be missed.
+        var count = node.Transform.children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        node.Transform.children.CopyTo(children);
+        try
         {
-            if (children[i].SceneObject.activeInHierarchy) RunActivation(children[i].SceneObject);
-            if (!node.activeInHierarchy) return;
+            for (var i = 0; i < count; i++)
+            {
+                var child = children[i].SceneObject;
+                if (child.activeInHierarchy && child.IsLive) RunActivation(child);
+                if (!node.activeInHierarchy) return;
+            }
         }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     public void Deactivate(SceneObject node)
@@ -131,10 +148,23 @@ internal sealed class ObjectRuntime(World world)
         if (!node.activeInHierarchy) return;
         node.activeInHierarchy = false;
         var components = node.components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i].live) Disable(components[i]);
-        var children = node.Transform.children;
-        for (var i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
+        node.componentWalks++;
+        try
+        {
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].live) Disable(components[i]);
+        }
+        finally { EndComponentWalk(node); }
+        var count = node.Transform.children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        node.Transform.children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (children[i].parent == node.Transform) Deactivate(children[i].SceneObject);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     /// <summary>A component added to an object that is already active: create and enable now.</summary>
@@ -253,7 +283,17 @@ internal sealed class ObjectRuntime(World world)
         if (c.created) Invoke(c, DestroyHook);
         world.Routines.StopAll(c);
         c.DisposeTied();
-        c.owner?.components.Remove(c);
+        if (c.owner is not { } node) return;
+        // While the object's components are being walked, the destroyed one stays in place, skipped, until the walk ends.
+        if (node.componentWalks > 0) node.removalsPending = true;
+        else node.components.Remove(c);
+    }
+
+    private static void EndComponentWalk(SceneObject node)
+    {
+        if (--node.componentWalks > 0 || !node.removalsPending) return;
+        node.removalsPending = false;
+        node.components.RemoveAll(static c => c.destroyed && c is not Transform);
     }
 
     /// <summary>Calls a hook on every running component of every scene (pause, focus, quit, scene events).</summary>

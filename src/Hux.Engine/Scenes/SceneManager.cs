@@ -15,6 +15,7 @@ public sealed class SceneManager
     private readonly List<SceneLoad> pendingLoads = [];
     private readonly List<Scene> pendingUnloads = [];
     private Scene? persistent, building;
+    private readonly List<SceneObject> keptWhileBuilding = [];
     private int nextHandle;
 
     internal SceneManager(World world)
@@ -161,6 +162,7 @@ public sealed class SceneManager
         root.scene.RemoveRoot(root);
         persistent.AddRoot(root);
         root.keptAcrossScenes = true;
+        if (building is not null && !root.activeInHierarchy) keptWhileBuilding.Add(root);
     }
 
     /// <summary>Carries out the unloads and loads asked for since the last frame, in order.</summary>
@@ -215,7 +217,9 @@ public sealed class SceneManager
             scene.building = false;
             building = null;
         }
-        world.Objects.ActivateAll([.. scene.roots]);
+        // Objects that a scene's own code kept across scenes still belong to its batch of creates.
+        world.Objects.ActivateAll([.. scene.roots, .. keptWhileBuilding]);
+        keptWhileBuilding.Clear();
 
         load.Complete(scene);
         SceneLoaded?.Invoke(scene, load.Mode);

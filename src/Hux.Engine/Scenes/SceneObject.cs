@@ -10,6 +10,8 @@ public sealed partial class SceneObject
     internal readonly List<Component> components = [];
     internal bool activeSelf = true, activeInHierarchy, inert, isTemplate, destroyPending, destroyed, keptAcrossScenes;
     internal Scene? scene;
+    internal int componentWalks;
+    internal bool removalsPending;
     private string name;
     private int layer;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Navigation;
 using Hux.Engine.Physics;
 
 namespace Hux.Foundation.Helpers;
@@ -13,7 +14,7 @@ public static partial class ToolKit
     /// <summary>The layers "Ground", "GroundDocks" and "Navigation" of the current world.</summary>
     public static LayerMask GroundLayerMask => Physics.Layers.GetMask("Ground", "GroundDocks", "Navigation");
 
-    private static PhysicsWorld Physics => World.Current.Get<PhysicsWorld>();
+    private static PhysicsWorld Physics => World.Current.Physics();
 
     /// <summary>A ray of unlimited length against the ground.</summary>
     public static bool TraceGround(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
@@ -29,6 +30,9 @@ public static partial class ToolKit
         point.Y = hit.Point.Y + epsilon;
         return true;
     }
+
+    /// <summary>The length walked along a path's corners; unmeasurable (infinite) without at least two.</summary>
+    public static float GetPathLength(NavPath? path) => path is null || path.Corners.Count < 2 ? float.PositiveInfinity : path.Length;
 
     /// <summary>A normally distributed number from the world's random generator.</summary>
     public static float GaussianRandom(float mu = 0, float sigma = 1)

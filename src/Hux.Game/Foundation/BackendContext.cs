@@ -27,10 +27,13 @@ public sealed class BackendContext
     /// <summary>Fallback key text for reply bodies before sign-in; agreed with the backend.</summary>
     public string ReplyKey { get; set; } = "";
 
-    public string AppVersion { get; set; } = "1.0.0";
+    /// <summary>The app's version text; the device's when not set.</summary>
+    public string? AppVersion { get; set; }
 
-    public string DeviceId { get; set; } = "";
+    /// <summary>The stable device identifier; the device's when not set.</summary>
+    public string? DeviceId { get; set; }
 
+    /// <summary>Where requests go; the world's HTTP service when not set.</summary>
     public IHttpTransport? Transport { get; set; }
 
     public IBackendIdentity? Identity { get; set; }

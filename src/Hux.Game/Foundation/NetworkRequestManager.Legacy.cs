@@ -26,7 +26,7 @@ public sealed partial class NetworkRequestManager
         if (postData is not null) body = Envelope(ObfuscateBody(Encoding.UTF8.GetString(postData), RequestKeyFor(playerId)));
         header.TryAdd("x-encrypted", "true");
         header.TryAdd("x-user", playerId);
-        header.TryAdd("x-client", Context.AppVersion);
+        header.TryAdd("x-client", AppVersion);
 
         var request = new HttpRequestData(body is null ? "GET" : "POST", SERVER_URL + url, [.. header], body);
         var reply = new HttpReplyData[1];

@@ -98,10 +98,10 @@ public sealed partial class NetworkRequestManager
         var headers = new List<KeyValuePair<string, string>>
         {
             new("x-token", token),
-            new("x-dev", Context.DeviceId),
+            new("x-dev", DeviceId),
             new("x-encrypted", "true"),
             new("x-user", playerId),
-            new("x-client", Context.AppVersion),
+            new("x-client", AppVersion),
         };
         byte[]? body = null;
         if (postData is not null)

@@ -54,10 +54,14 @@ public sealed partial class NetworkRequestManager : Component
 
     private FoundationContext Texts => World.Get<FoundationContext>();
 
+    private string AppVersion => Context.AppVersion ?? World.Platform.Device.Version;
+
+    private string DeviceId => Context.DeviceId ?? World.Platform.Device.Id;
+
     protected override void OnCreate()
     {
         Shared.Instance = this;
-        API_VERSION = "v" + Context.AppVersion;
+        API_VERSION = "v" + AppVersion;
         SERVER_URL = Context.BaseUrl + "/" + API_VERSION;
         Debug.Log("Server: " + SERVER_URL);
     }
@@ -72,7 +76,8 @@ public sealed partial class NetworkRequestManager : Component
     public static Dictionary<string, string> GetRequestHeaders(JSONObject? bundle)
     {
         var context = World.Current.Get<BackendContext>();
-        var headers = context.Identity?.GetRequestHeaders() ?? new Dictionary<string, string> { ["x-dev"] = context.DeviceId };
+        var headers = context.Identity?.GetRequestHeaders()
+            ?? new Dictionary<string, string> { ["x-dev"] = context.DeviceId ?? World.Current.Platform.Device.Id };
         headers["Content-Type"] = "application/json";
         return headers;
     }
@@ -126,7 +131,7 @@ public sealed partial class NetworkRequestManager : Component
 
     private IEnumerator<object?> Send(HttpRequestData request, HttpReplyData[] reply)
     {
-        var transport = Context.Transport ?? throw new InvalidOperationException("No HTTP transport is set for the backend client.");
+        var transport = Context.Transport ??= new EngineHttpTransport(World);
         transport.Send(request, r => reply[0] = r);
         while (reply[0] is null) yield return null;
     }

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
-using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 
@@ -100,6 +100,9 @@ public sealed class BucketManager : Component
         }
         return found;
     }
+
+    /// <summary>The bucket of the player's current medals.</summary>
+    public BucketStat? getActiveBucket() => GetBucketForScore(GameDataLinks.Current.PlayerMedals());
 
     /// <summary>The medal class at which a card opens; 1 when no bucket lists it.</summary>
     public static int GetUnlockClassForCharacter(CharacterManager.SquadTypes unitType) =>

@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.GameData;
 
@@ -42,7 +43,7 @@ public static class BuildingManager
     {
         if (root.GetField("error") is { } error)
         {
-            GameDataLog.Error(error.Print());
+            Debug.LogError(error.Print());
             return false;
         }
         if (!root.IsArray) return false;

@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -99,10 +100,10 @@ public static partial class CharacterManager
         {
             var squad = new SquadStat(entry);
             if (S.CharacterStats.TryGetValue(squad.CharacterType, out var levels)) squad.SetCharacterStats(levels);
-            else GameDataLog.Error("Can't find charactertype " + squad.CharacterType);
+            else Debug.LogError("Can't find charactertype " + squad.CharacterType);
             if (squads.Any(known => known.SquadType == squad.SquadType))
             {
-                GameDataLog.Error("Duplicate squad type " + squad.SquadType);
+                Debug.LogError("Duplicate squad type " + squad.SquadType);
                 continue;
             }
             squads.Add(squad);

@@ -1,5 +1,5 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
 
@@ -59,7 +59,7 @@ public sealed class ConfigData : Component
 
     public static void LoadConfig(string path, Action<string> onReply)
     {
-        if (GameDataLinks.Current.Get is null) return;
+        if (!GameDataLinks.HasBackend) return;
         S.Requested++;
         GameDataLinks.TryGet(path, onReply);
     }

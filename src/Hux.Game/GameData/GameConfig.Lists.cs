@@ -1,5 +1,6 @@
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -148,7 +149,7 @@ public static partial class GameConfig
         foreach (var (name, ranks) in S.MedalRanks)
             foreach (var rank in ranks)
                 if (rank.rankLevel == rankLevel) return (name, rank);
-        GameDataLog.Error("@GameConfig: GetMedalRank returning null");
+        Debug.LogError("@GameConfig: GetMedalRank returning null");
         return null;
     }
 
@@ -164,7 +165,7 @@ public static partial class GameConfig
     public static MedalRank? GetNextMedalRank(int rankLevel)
     {
         var next = AllRanks().FirstOrDefault(rank => rank.rankLevel == rankLevel + 1);
-        if (next is null) GameDataLog.Error("GetnextmedalRank returning null, current medal rank: " + rankLevel);
+        if (next is null) Debug.LogError("GetnextmedalRank returning null, current medal rank: " + rankLevel);
         return next;
     }
 
@@ -172,7 +173,7 @@ public static partial class GameConfig
     {
         if (!S.Loaded)
         {
-            GameDataLog.Error("GAME CONFIG NOT LOADED, GetMedalsNeededForNextRank: medalsNow " + medals);
+            Debug.LogError("GAME CONFIG NOT LOADED, GetMedalsNeededForNextRank: medalsNow " + medals);
             return 0;
         }
         var current = GetRankFromMedals(medals);

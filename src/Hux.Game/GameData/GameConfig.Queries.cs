@@ -1,4 +1,5 @@
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -14,7 +15,7 @@ public static partial class GameConfig
         if (!S.DamageMatrix.TryGetValue(source, out var row)) return baseDamage;
         if (row is null)
         {
-            GameDataLog.Error("GameConfig.GetDamage() Sourcematrix for " + source + " is NULL");
+            Debug.LogError("GameConfig.GetDamage() Sourcematrix for " + source + " is NULL");
             return baseDamage;
         }
         return row.TryGetValue(target, out var factor) ? factor * baseDamage : baseDamage;

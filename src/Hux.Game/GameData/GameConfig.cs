@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using System.Collections.Immutable;
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;
@@ -63,7 +64,7 @@ public static partial class GameConfig
     {
         if (reply is null)
         {
-            GameDataLog.Error("@GameConfig: Failed to load config. JSONObject is null");
+            Debug.LogError("@GameConfig: Failed to load config. JSONObject is null");
             return;
         }
         var state = S;

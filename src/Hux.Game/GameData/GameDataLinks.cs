@@ -1,4 +1,6 @@
 using Hux.Engine;
+using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -9,17 +11,23 @@ namespace Hux.Game.GameData;
 /// </summary>
 public sealed class GameDataLinks
 {
-    /// <summary>Sends a GET of the path and hands the reply text to the callback, empty on failure.</summary>
+    /// <summary>
+    /// Sends a GET of the path and hands the reply text to the callback. Unset, the tables come from the
+    /// backend client (<see cref="NetworkRequestManager.Instance"/>) while one exists.
+    /// </summary>
     public Action<string, Action<string>>? Get { get; set; }
 
     /// <summary>The text of a key in the current language; empty when the key has none.</summary>
-    public Func<string, string> Text { get; set; } = _ => "";
+    public Func<string, string> Text { get; set; } = key => World.Current.Text.Get(key);
 
     /// <summary>Runs the action after that many real seconds; the world's scheduler unless replaced.</summary>
     public Action<float, Action> Delay { get; set; } = (seconds, action) => World.Current.Routines.After(seconds, action);
 
     /// <summary>The current language code ("en", "tr", ...).</summary>
-    public Func<string> LanguageCode { get; set; } = () => "en";
+    public Func<string> LanguageCode { get; set; } = () => World.Current.Text.LanguageCode;
+
+    /// <summary>Whether the current language is written right to left.</summary>
+    public Func<bool> RightToLeft { get; set; } = () => World.Current.Text.IsRightToLeft;
 
     /// <summary>Whether a sound resource path names a sound the game has.</summary>
     public Func<string, bool> SoundExists { get; set; } = _ => false;
@@ -27,17 +35,26 @@ public sealed class GameDataLinks
     /// <summary>Sets the companies going once the table requests are out, before any has answered.</summary>
     public Action? CompanyStartUp { get; set; }
 
+    /// <summary>The player's current medals.</summary>
+    public Func<int> PlayerMedals { get; set; } = () => 0;
+
+    /// <summary>The officer of the player's active deck.</summary>
+    public Func<OfficerType> ActiveOfficer { get; set; } = () => OfficerType.NONE;
+
     /// <summary>The level at which the player owns an officer; 0 when not owned.</summary>
     public Func<OfficerType, int> OwnedOfficerLevel { get; set; } = _ => 0;
 
     public static GameDataLinks Current => World.Current.Get<GameDataLinks>();
 
-    /// <summary>False, and nothing sent, while no backend client is wired.</summary>
+    /// <summary>True while a table request can be sent.</summary>
+    internal static bool HasBackend => Current.Get is not null || NetworkRequestManager.Instance is not null;
+
+    /// <summary>False, and nothing sent, while there is no backend client.</summary>
     internal static bool TryGet(string path, Action<string> onReply)
     {
-        var get = Current.Get;
-        if (get is null) return false;
-        get(path, onReply);
+        if (Current.Get is { } get) get(path, onReply);
+        else if (NetworkRequestManager.Instance is { } manager) DefinitionRequest.Get(manager, path, onReply);
+        else return false;
         return true;
     }
 
@@ -50,7 +67,7 @@ public sealed class GameDataLinks
     /// </summary>
     internal static void RetryLater(string path, Action<string> onReply)
     {
-        GameDataLog.Warning("Unexpected reply to " + path + "; asking again");
+        Debug.LogWarning("Unexpected reply to " + path + "; asking again");
         Current.Delay(RetryPause, () => TryGet(path, onReply));
     }
 

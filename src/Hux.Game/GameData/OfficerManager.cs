@@ -1,6 +1,9 @@
 using System.Globalization;
 using Hux.Engine;
+using Hux.Engine.Localization;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -40,7 +43,7 @@ public static class OfficerManager
     {
         if (string.IsNullOrEmpty(reply))
         {
-            GameDataLog.Error("OnOfficerStatsLoaded: data is null or empty!");
+            Debug.LogError("OnOfficerStatsLoaded: data is null or empty!");
             return;
         }
         var root = new JSONObject(reply);
@@ -150,7 +153,20 @@ public static class OfficerManager
         var format = GameDataLinks.Localized(key);
         if (value is null) return format;
         var text = MathF.Round(value.Value, 2).ToString("0.##", CultureInfo.InvariantCulture);
+        if (GameDataLinks.Current.RightToLeft()) text = RightToLeft.ReverseDigitRuns(text);
         return format.Replace("{0}", text, StringComparison.Ordinal);
+    }
+
+    /// <summary>Tells the backend which officer the player has active; the reply is not read.</summary>
+    public static void TriggerClientOfficer()
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        var playerId = World.Current.Get<BackendContext>().Identity?.PlayerId ?? "";
+        var bundle = new JSONObject(JSONObject.Type.OBJECT);
+        bundle.AddField("current_officer", GameDataLinks.Current.ActiveOfficer().ToString());
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", bundle);
+        manager.Request("/player/triggerOfficer/" + playerId, body, null, null);
     }
 
     private static OfficerStat? ListedStat(OfficerType type) => S.FirstLevels.Find(stat => stat.Type == type);

@@ -1,3 +1,4 @@
+using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 
 namespace Hux.Game.GameData;
@@ -31,7 +32,7 @@ public sealed class UnitTargetingAttributes
             foreach (var name in targets.list ?? [])
             {
                 var parsed = TargetType.NONE;
-                if (name.IsString && global::Hux.Foundation.Helpers.ToolKit.TryParseEnum(ref parsed, name.str)) TargetTypes.Add(parsed);
+                if (name.IsString && ToolKit.TryParseEnum(ref parsed, name.str)) TargetTypes.Add(parsed);
             }
         }
         if (json.GetField("additional_parameters") is not { } extra || !extra) return;

@@ -15,6 +15,7 @@ public sealed class GenericDialog
         public string Message = "";
         public bool RestartRequired;
         public int TimesShown;
+        public string StoreUrl = "";
     }
 
     private static State Current => World.Current.Get<State>();
@@ -27,6 +28,20 @@ public sealed class GenericDialog
     public static bool RestartRequired => Current.RestartRequired;
 
     public static int TimesShown => Current.TimesShown;
+
+    /// <summary>The store link of the update-available form; empty when that form was never shown.</summary>
+    public static string StoreUrl => Current.StoreUrl;
+
+    /// <summary>The update-available form: its buttons lead to the store link.</summary>
+    public static void Show(string title, string storeUrl)
+    {
+        var state = Current;
+        state.IsOpen = true;
+        state.Message = "Hux/NEW_UPDATE_AVAILABLE";
+        state.StoreUrl = storeUrl;
+        state.TimesShown++;
+        Debug.LogWarning("Update available: " + storeUrl);
+    }
 
     /// <summary>The server-message form; the title is not shown.</summary>
     public static void Show(string title, string message, string url, bool restartRequired)

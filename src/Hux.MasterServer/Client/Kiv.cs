@@ -49,6 +49,9 @@ public sealed class Kiv
 
     public ClientSocketWs CreateClientSocket() => new(Timer, NextPeerId);
 
+    /// <summary>Hands work from another thread to the main thread, where the framework runs.</summary>
+    public void RunOnMainThread(Action action) => Timer.ExecuteOnMainThread(action);
+
     /// <summary>Runs one frame.</summary>
     public void Step(double deltaSeconds) => Timer.Step(deltaSeconds);
 

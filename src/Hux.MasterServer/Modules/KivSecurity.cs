@@ -23,6 +23,7 @@ public sealed class KivSecurity(ZjTimer timer)
     private static ReadOnlySpan<byte> Salt => "hux-master-14c"u8;
 
     private readonly Dictionary<IClientSocket, EncryptionData> encryptionData = [];
+    private readonly HashSet<IClientSocket> watched = [];
 
     public int CurrentPermissionLevel { get; private set; }
 
@@ -35,7 +36,7 @@ public sealed class KivSecurity(ZjTimer timer)
         {
             data = new EncryptionData(RSA.Create(RsaKeySize));
             encryptionData[connection] = data;
-            connection.Disconnected += () => Forget(connection);
+            if (watched.Add(connection)) connection.Disconnected += () => Forget(connection);
         }
         if (data.ClientAesKey is { } known)
         {
@@ -114,6 +115,29 @@ public sealed class KivSecurity(ZjTimer timer)
         return plain.AsSpan(4, count).ToArray();
     }
 
+    /// <summary>As <see cref="EncryptAES"/> over the text's UTF-8 bytes without a length prefix, in Base64.</summary>
+    public static string EncryptStringAES(string text, string sharedSecret)
+    {
+        using var aes = CreateAes(sharedSecret);
+        aes.GenerateIV();
+        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), aes.IV, PaddingMode.PKCS7);
+        var result = new byte[4 + IvLength + cipher.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(result, IvLength);
+        aes.IV.CopyTo(result, 4);
+        cipher.CopyTo(result, 4 + IvLength);
+        return Convert.ToBase64String(result);
+    }
+
+    public static string DecryptStringAES(string cipherText, string sharedSecret)
+    {
+        var data = Convert.FromBase64String(cipherText);
+        if (data.Length < 4) throw new InvalidDataException("Stream did not contain properly formatted byte array");
+        var ivLength = BinaryPrimitives.ReadInt32LittleEndian(data);
+        if (ivLength != IvLength || data.Length < 4 + ivLength) throw new InvalidDataException("Did not read byte array properly");
+        using var aes = CreateAes(sharedSecret);
+        return Encoding.UTF8.GetString(aes.DecryptCbc(data.AsSpan(4 + ivLength), data.AsSpan(4, ivLength), PaddingMode.PKCS7));
+    }
+
     /// <summary>"1000:salt:hash", salt and hash in Base64.</summary>
     public static string CreateHash(string password)
     {
@@ -122,7 +146,7 @@ public sealed class KivSecurity(ZjTimer timer)
         return $"{Pbkdf2Iterations}:{Convert.ToBase64String(salt)}:{Convert.ToBase64String(hash)}";
     }
 
-    /// <summary>Whether the password gives the stored hash; a malformed stored text never matches.</summary>
+    /// <summary>Whether the password gives the stored hash; a malformed or cut-short stored text never matches.</summary>
     public static bool ValidatePassword(string password, string? storedHash)
     {
         var parts = storedHash?.Split(':');
@@ -132,7 +156,8 @@ public sealed class KivSecurity(ZjTimer timer)
         {
             var salt = Convert.FromBase64String(parts[1]);
             var hash = Convert.FromBase64String(parts[2]);
-            if (hash.Length == 0) return false;
+            // Every stored hash is made full length; a shorter one would match a prefix and weaken the check.
+            if (hash.Length != HashByteSize) return false;
             return SlowEquals(hash, Pbkdf2(password, salt, iterations, hash.Length));
         }
         catch (FormatException)

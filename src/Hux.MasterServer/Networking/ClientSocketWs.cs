@@ -50,79 +50,33 @@ public interface IClientSocket
 }
 
 /// <summary>
-/// The WebSocket client socket to "ws://{ip}:{port}/w". The connect runs in the background, so a frame is
-/// never blocked by it; received frames are handed to the peer and its handlers on the main thread in
-/// <see cref="Update"/>.
+/// What both client sockets share: the status and its events, waiting for a connection, and handing every
+/// new message to the handler of its operation code on the main thread.
 /// </summary>
-public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClientSocket, IUpdatable
+public abstract class BaseClientSocket(ZjTimer timer) : IClientSocket
 {
     private readonly Dictionary<short, IPacketHandler> handlers = [];
-    private ClientWebSocket? socket;
-    private Task? connecting;
-    private WsConnection? connection;
-    private PeerWs? peer;
-    private CancellationTokenSource? cancel;
-    private bool isConnected;
+
+    protected ZjTimer Timer { get; } = timer;
 
     public ConnectionStatus Status { get; private set; } = ConnectionStatus.Disconnected;
-    public bool IsConnected => isConnected;
+    public abstract bool IsConnected { get; }
     public bool IsConnecting => Status == ConnectionStatus.Connecting;
-    public string? ConnectionIp { get; private set; }
-    public int ConnectionPort { get; private set; }
-    public IPeer? Peer => peer;
-
-    /// <summary>"wss" when the master serves TLS.</summary>
-    public bool UseTls { get; set; }
+    public string? ConnectionIp { get; protected set; }
+    public int ConnectionPort { get; protected set; }
+    public abstract IPeer? Peer { get; }
 
     public event Action? Connected;
     public event Action? Disconnected;
     public event Action<ConnectionStatus>? StatusChanged;
 
-    public IClientSocket Connect(string ip, int port, int timeoutMillis = 10_000)
-    {
-        ConnectionIp = ip;
-        ConnectionPort = port;
-        DropConnection();
-        isConnected = false;
-        SetStatus(ConnectionStatus.Connecting);
-        var uri = new Uri(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}://{1}:{2}/w", UseTls ? "wss" : "ws", ip, port));
-        socket = new ClientWebSocket();
-        socket.Options.DangerousDeflateOptions = null;
-        cancel = new CancellationTokenSource(Math.Max(1, timeoutMillis));
-        connecting = socket.ConnectAsync(uri, cancel.Token);
-        timer.Add(this);
-        return this;
-    }
+    public abstract IClientSocket Connect(string ip, int port, int timeoutMillis = 10_000);
+    public abstract void Disconnect();
 
-    public void Update()
+    public void Reconnect()
     {
-        if (connecting is { IsCompleted: true } finished)
-        {
-            connecting = null;
-            if (finished.IsCompletedSuccessfully && socket is not null)
-            {
-                connection = new WsConnection(socket);
-                peer = new PeerWs(connection, timer, idGenerator);
-                peer.MessageReceived += Dispatch;
-                connection.Start();
-                // The socket did open, so it counts as connected even if the server closes it at once.
-                isConnected = true;
-                timer.StartRoutine(peer.SendDelayedMessages());
-                SetStatus(ConnectionStatus.Connected);
-            }
-        }
-        if (connection is null || peer is null) return;
-        while (connection.TryReceive(out var frame)) peer.HandleDataReceived(frame, 0, frame.Length);
-        var open = connection.IsOpen;
-        if (open == isConnected) return;
-        if (!open)
-        {
-            while (connection.TryReceive(out var last)) peer.HandleDataReceived(last, 0, last.Length);
-        }
-        isConnected = open;
-        if (open) return;
-        peer.NotifyDisconnectEvent();
-        SetStatus(ConnectionStatus.Disconnected);
+        Disconnect();
+        if (ConnectionIp is not null) Connect(ConnectionIp, ConnectionPort);
     }
 
     public void WaitConnection(Action<IClientSocket> connectionCallback, double timeoutSeconds = 10)
@@ -141,7 +95,7 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClie
             connectionCallback(this);
         }
         Connected += OnConnected;
-        timer.AfterSeconds(timeoutSeconds, () =>
+        Timer.AfterSeconds(timeoutSeconds, () =>
         {
             if (done) return;
             done = true;
@@ -173,13 +127,13 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClie
 
     public void SendMessage(IMessage message, DeliveryMethod deliveryMethod = DeliveryMethod.Reliable)
     {
-        if (peer is null) throw new InvalidOperationException("The socket has never connected.");
+        if (Peer is not { } peer) throw new InvalidOperationException("The socket has never connected.");
         peer.SendMessage(message, deliveryMethod);
     }
 
     public void SendMessage(IMessage message, ResponseCallback callback, int timeoutSecs = BasePeer.DefaultTimeoutSecs)
     {
-        if (peer is null)
+        if (Peer is not { } peer)
         {
             callback(ResponseStatus.NotConnected, null);
             return;
@@ -187,13 +141,110 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClie
         peer.SendMessage(message, callback, timeoutSecs);
     }
 
-    public void Reconnect()
+    protected void SetStatus(ConnectionStatus status)
     {
-        Disconnect();
-        if (ConnectionIp is not null) Connect(ConnectionIp, ConnectionPort);
+        if (Status == status) return;
+        Status = status;
+        StatusChanged?.Invoke(status);
+        if (status == ConnectionStatus.Connected) Connected?.Invoke();
+        else if (status == ConnectionStatus.Disconnected) Disconnected?.Invoke();
     }
 
-    public void Disconnect()
+    protected void Dispatch(IIncomingMessage message)
+    {
+        try
+        {
+            if (handlers.TryGetValue(message.OpCode, out var handler))
+            {
+                handler.Handle(message);
+                return;
+            }
+            if (!message.IsExpectingResponse) return;
+            Timer.Logs.Logs.Error("Connection is missing a handler. OpCode: " + message.OpCode);
+            message.Respond(ResponseStatus.Error);
+        }
+        catch (Exception e)
+        {
+            Timer.Logs.Logs.Error("Failed to handle a message. OpCode: " + message.OpCode);
+            Timer.Logs.Logs.Error(e);
+            if (!message.IsExpectingResponse) return;
+            try
+            {
+                message.Respond(ResponseStatus.Error);
+            }
+            catch (Exception again)
+            {
+                Timer.Logs.Logs.Error(again);
+            }
+        }
+    }
+}
+
+/// <summary>
+/// The WebSocket client socket to "ws://{ip}:{port}/w". The connect runs in the background, so a frame is
+/// never blocked by it; received frames are handed to the peer and its handlers on the main thread in
+/// <see cref="Update"/>.
+/// </summary>
+public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : BaseClientSocket(timer), IUpdatable
+{
+    private ClientWebSocket? socket;
+    private Task? connecting;
+    private WsConnection? connection;
+    private PeerWs? peer;
+    private CancellationTokenSource? cancel;
+    private bool isConnected;
+
+    public override bool IsConnected => isConnected;
+    public override IPeer? Peer => peer;
+
+    /// <summary>"wss" when the master serves TLS.</summary>
+    public bool UseTls { get; set; }
+
+    public override IClientSocket Connect(string ip, int port, int timeoutMillis = 10_000)
+    {
+        ConnectionIp = ip;
+        ConnectionPort = port;
+        DropConnection();
+        isConnected = false;
+        SetStatus(ConnectionStatus.Connecting);
+        var uri = new Uri(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}://{1}:{2}/w", UseTls ? "wss" : "ws", ip, port));
+        socket = new ClientWebSocket();
+        socket.Options.DangerousDeflateOptions = null;
+        cancel = new CancellationTokenSource(Math.Max(1, timeoutMillis));
+        connecting = socket.ConnectAsync(uri, cancel.Token);
+        Timer.Add(this);
+        return this;
+    }
+
+    public void Update()
+    {
+        if (connecting is { IsCompleted: true } finished)
+        {
+            connecting = null;
+            if (finished.IsCompletedSuccessfully && socket is not null)
+            {
+                connection = new WsConnection(socket);
+                peer = new PeerWs(connection, Timer, idGenerator);
+                peer.MessageReceived += Dispatch;
+                connection.Start();
+                // The socket did open, so it counts as connected even if the server closes it at once.
+                isConnected = true;
+                Timer.StartRoutine(peer.SendDelayedMessages());
+                SetStatus(ConnectionStatus.Connected);
+            }
+        }
+        if (connection is null || peer is null) return;
+        while (connection.TryReceive(out var frame)) peer.HandleDataReceived(frame, 0, frame.Length);
+        var open = connection.IsOpen;
+        if (open == isConnected) return;
+        while (connection.TryReceive(out var last)) peer.HandleDataReceived(last, 0, last.Length);
+        isConnected = open;
+        if (open) return;
+        peer.NotifyDisconnectEvent();
+        SetStatus(ConnectionStatus.Disconnected);
+    }
+
+    public override void Disconnect()
     {
         var hadPeer = peer;
         DropConnection();
@@ -220,43 +271,5 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClie
         }
         peer = null;
         socket = null;
-    }
-
-    private void SetStatus(ConnectionStatus status)
-    {
-        if (Status == status) return;
-        Status = status;
-        StatusChanged?.Invoke(status);
-        if (status == ConnectionStatus.Connected) Connected?.Invoke();
-        else if (status == ConnectionStatus.Disconnected) Disconnected?.Invoke();
-    }
-
-    private void Dispatch(IIncomingMessage message)
-    {
-        try
-        {
-            if (handlers.TryGetValue(message.OpCode, out var handler))
-            {
-                handler.Handle(message);
-                return;
-            }
-            if (!message.IsExpectingResponse) return;
-            timer.Logs.Logs.Error("Connection is missing a handler. OpCode: " + message.OpCode);
-            message.Respond(ResponseStatus.Error);
-        }
-        catch (Exception e)
-        {
-            timer.Logs.Logs.Error("Failed to handle a message. OpCode: " + message.OpCode);
-            timer.Logs.Logs.Error(e);
-            if (!message.IsExpectingResponse) return;
-            try
-            {
-                message.Respond(ResponseStatus.Error);
-            }
-            catch (Exception again)
-            {
-                timer.Logs.Logs.Error(again);
-            }
-        }
     }
 }

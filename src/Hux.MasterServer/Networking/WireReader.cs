@@ -63,6 +63,32 @@ public sealed class WireReader
         return Encoding.UTF8.GetString(Take(count));
     }
 
+    /// <summary>A 32-bit integer in groups of 7 bits, least significant first; at most five bytes.</summary>
+    public int Read7BitEncodedInt()
+    {
+        var value = 0;
+        for (var shift = 0; shift < 35; shift += 7)
+        {
+            var b = ReadByte();
+            value |= (b & 0x7F) << shift;
+            if ((b & 0x80) == 0) return value;
+        }
+        throw new IOException("Invalid 7-bit encoded integer in stream.");
+    }
+
+    /// <summary>The same with the most significant group first.</summary>
+    public int ReadBigEndian7BitEncodedInt()
+    {
+        var value = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            var b = ReadByte();
+            value = (value << 7) | (b & 0x7F);
+            if ((b & 0x80) == 0) return value;
+        }
+        throw new IOException("Invalid 7-bit encoded integer in stream.");
+    }
+
     /// <summary>A count of items that follow, each at least <paramref name="minItemBytes"/> long.</summary>
     public int ReadCount(int minItemBytes)
     {

@@ -20,6 +20,7 @@ public sealed class TextTests
         Assert.True(texts.Load(content.Path, "en"));
         Assert.Equal("No connection.", texts.Get("hux/net_error"));
         Assert.Equal("", texts.Get("Hux/NOT_THERE"));
+        Assert.Equal("Battle", texts.Get("Hux", "PLAY"));
         Assert.Equal(1, test.World.Log.ErrorCount);
         Assert.False(texts.IsRightToLeft);
 

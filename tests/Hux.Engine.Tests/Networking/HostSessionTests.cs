@@ -81,6 +81,13 @@ public sealed class HostSessionTests : IDisposable
         Assert.Equal(40f, copy.Health.Value);
         copy.Shout.Send("from a client");
         Assert.Contains("Server call OnShout called on client.", sessions.Errors);
+
+        var gone = false;
+        copy.Identity!.Despawned += _ => gone = true;
+        host.Server.Destroy(unit);
+        sessions.FrameUntil(() => gone);
+        Assert.Null(remote.Find(unit.Id));
+        Assert.Null(host.Find(unit.Id));
     }
 }
 
@@ -153,6 +160,53 @@ public sealed class StateStreamTests : IDisposable
         crowd.V17.Value = 1;
         sessions.Frame(10);
         Assert.Equal([3, 17, 28], copy.Hooked);
+    }
+
+    [Fact]
+    public void Steady_traffic_allocates_nothing_once_warm()
+    {
+        var identity = server.Templates.Instantiate("Units/Soldier");
+        server.Server.Spawn(identity);
+        sessions.FrameUntil(() => client.Client.Find(identity.Id) is not null);
+        var radio = identity.Get<Radio>()!;
+        var soldier = identity.Get<Soldier>()!;
+        soldier.Health.Hook = null;
+        client.Client.Find(identity.Id)!.Get<Soldier>()!.Health.Hook = null;
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                radio.Frequency.Value++;
+                soldier.Health.Value = i % 50;
+                radio.Beep.Send(i);
+                sessions.Frame();
+            }
+        }
+        Play(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(300);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+
+        Assert.True(perFrame < 1, $"{perFrame:F0} bytes a frame");
+        sessions.Frame(5);
+        Assert.Equal(299, client.Client.Find(identity.Id)!.Get<Radio>()!.LastBeep);
+    }
+
+    [Fact]
+    public void An_object_reference_travels_as_an_id_and_names_the_copy_on_the_other_side()
+    {
+        var squad = server.Templates.Instantiate("Units/Soldier");
+        var member = server.Templates.Instantiate("Units/Soldier");
+        server.Server.Spawn(squad);
+        member.Get<Soldier>()!.Squad.Value = squad.Id;
+        server.Server.Spawn(member);
+        sessions.FrameUntil(() => client.Client.Find(member.Id) is not null);
+
+        var copy = client.Client.Find(member.Id)!.Get<Soldier>()!;
+        Assert.Same(client.Client.Find(squad.Id), client.Find(copy.Squad.Value));
+        Assert.Null(client.Find(NetworkId.None));
+        Assert.Null(client.Find(NetworkId.Invalid));
+        Assert.Equal(NetworkId.Invalid, client.Client.Find(squad.Id)!.Get<Soldier>()!.Squad.Value);
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public sealed class LobbyTests : IDisposable
     [Fact]
     public void Two_players_ready_up_the_server_moves_everybody_and_each_lobby_player_becomes_a_soldier()
     {
+        server.Lobby.MaxPlayers = 3;
         using (server.World.Enter()) server.Lobby.StartServer(link.CreateTransport(), 7777);
         foreach (var (world, lobby) in new[] { alice, bob })
             using (world.Enter()) lobby.StartClient(link.CreateTransport(), "memory", 7777);
@@ -91,6 +92,9 @@ public sealed class LobbyTests : IDisposable
             && new[] { alice, bob }.All(p => Known(p.World).Count() == 2 && p.World.Scenes.Active.Name == "Lobby"));
 
         Assert.Equal([0, 1], server.Lobby.Slots.Select(p => (int)p!.Slot.Value).Order());
+        Network.Of(alice.World).Client.AddPlayer();
+        for (var i = 0; i < 30; i++) Step();
+        Assert.Equal(2, Network.Of(server.World).Server.Spawned.Count);
         Assert.Equal("Lobby", server.World.Scenes.Active.Name);
 
         foreach (var (world, _) in new[] { alice, bob })
@@ -127,11 +131,33 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal("Lobby", server.World.Scenes.Active.Name);
     }
 
+    [Fact]
+    public void A_host_alone_readies_up_and_plays_with_its_own_soldier()
+    {
+        server.Lobby.MinPlayers = 1;
+        using (server.World.Enter()) server.Lobby.StartHost(link.CreateTransport(), 7777);
+        var host = Network.Of(server.World);
+        StepUntil(() => host.Client.Spawned.Any(i => i.IsLocalPlayer));
+
+        host.Client.Spawned.Single(i => i.IsLocalPlayer).Get<NetworkLobbyPlayer>()!.SendReadyToBegin();
+        StepUntil(() => host.Client.Spawned.Any(i => i.IsLocalPlayer && i.Get<Soldier>() is not null));
+
+        Assert.Equal("Play", server.World.Scenes.Active.Name);
+        Assert.Equal(1, server.Lobby.Handovers);
+        var hq = server.World.Scenes.Find("HQ")!.GetComponent<Soldier>()!;
+        Assert.True(hq.Identity!.IsServer && hq.Identity.IsClient);
+        Assert.Equal(["create", "enable", "server start", "client start health 2500", "authority", "start"], hq.Log);
+
+        using (server.World.Enter()) server.Lobby.StopHost();
+        StepUntil(() => server.World.Scenes.Active.Name == "Offline");
+        Assert.False(host.IsServerActive || host.IsClientActive);
+    }
+
     sealed class CountingLobby : LobbyManager
     {
         public int Handovers { get; private set; }
 
-        protected override bool OnLobbyServerSceneLoadedForPlayer(NetworkLobbyPlayer lobbyPlayer, NetworkBehaviour gamePlayer)
+        protected override bool OnLobbyServerSceneLoadedForPlayer(NetworkLobbyPlayer lobbyPlayer, NetworkIdentity gamePlayer)
         {
             Handovers++;
             return base.OnLobbyServerSceneLoadedForPlayer(lobbyPlayer, gamePlayer);

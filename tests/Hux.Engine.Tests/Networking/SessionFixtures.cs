@@ -62,6 +62,11 @@ sealed class Soldier : NetworkBehaviour
 sealed class Radio : NetworkBehaviour
 {
     public readonly Synced<int> Frequency = new(bit: 0, initial: 0);
+    public readonly ServerCall<int> Beep;
+
+    public Radio() => Beep = ServerCall<int>(n => LastBeep = n);
+
+    public int LastBeep { get; private set; }
 
     protected internal override float SendInterval => 0.5f;
 }

@@ -87,7 +87,7 @@ public sealed class UdpTransportTests : IDisposable
     [Fact]
     public void Connecting_to_a_port_nobody_listens_on_fails_the_connection()
     {
-        using var lonely = new UdpTransport(disconnectTimeout: TimeSpan.FromSeconds(1));
+        using var lonely = new UdpTransport(settings: new UdpSettings { ReconnectDelay = TimeSpan.FromMilliseconds(100), MaxConnectAttempts = 5 });
         var recorder = new TransportRecorder();
         var id = lonely.Connect("127.0.0.1", 9);
         var watch = Stopwatch.StartNew();

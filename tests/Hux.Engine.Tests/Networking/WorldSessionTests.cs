@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hux.Engine.Animation;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
@@ -57,8 +59,17 @@ public sealed class WorldSessionTests : IDisposable
         template.AddComponent<NetworkIdentity>();
         template.AddComponent<Soldier>();
         template.AddComponent<Radio>();
+        template.AddComponent<NetworkTransform>().Authority = TransformAuthority.Owner;
         world.Templates.Register("Units/Soldier", template);
         Network.Of(world).Templates.Register("Units/Soldier", template);
+        var scout = SceneObject.CreateTemplate("Scout");
+        scout.AddComponent<NetworkIdentity>();
+        scout.AddComponent<NetworkTransform>();
+        scout.AddComponent<Animator>().Controller = new AnimatorController()
+            .Bool("aiming").Int("ammo", 30).Float("velocity").Trigger("shoot").Trigger("dead")
+            .State("Idle", new AnimationClip("Idle", 1f, loop: true));
+        scout.AddComponent<NetworkAnimator>().Excluded = ["dead"];
+        Network.Of(world).Templates.Register("Units/Scout", scout);
         return world;
     }
 
@@ -118,6 +129,70 @@ public sealed class WorldSessionTests : IDisposable
         StepUntil(() => onAlice.SceneObject.IsDestroyed);
         Assert.False(sergeant.IsServer);
         Assert.All(new[] { alice, bob }, w => Assert.Null(Network.Of(w).Client.Find(sergeant.Id)));
+    }
+
+    [Fact]
+    public void Placement_follows_the_server_or_the_owner_and_the_others_glide_to_it()
+    {
+        NetworkIdentity scout;
+        using (server.Enter())
+        {
+            scout = Network.Of(server).Templates.Instantiate("Units/Scout");
+            scout.Transform.Position = new Vector3(1, 0, 1);
+            Network.Of(server).Server.Spawn(scout);
+        }
+        StepUntil(() => Network.Of(alice).Client.Spawned.Count == 3 && Network.Of(bob).Client.Spawned.Count == 3);
+        var onAlice = Network.Of(alice).Client.Find(scout.Id)!;
+        Assert.Equal(new Vector3(1, 0, 1), onAlice.Transform.Position);
+
+        for (var i = 0; i < 60; i++)
+        {
+            scout.Transform.Position += new Vector3(0.1f, 0, 0);
+            Step();
+        }
+        Step(60);
+        Assert.True(Vector3.Distance(new Vector3(7, 0, 1), onAlice.Transform.Position) < 0.01f, $"{onAlice.Transform.Position}");
+
+        var mine = Network.Of(alice).Client.Spawned.Single(i => i.IsLocalPlayer);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        mine.Transform.SetPositionAndRotation(new Vector3(-5, 0, 3), facing);
+        Step(60);
+        var onServer = Network.Of(server).Server.Find(mine.Id)!;
+        var onBob = Network.Of(bob).Client.Find(mine.Id)!;
+        Assert.Equal(new Vector3(-5, 0, 3), onServer.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(-5, 0, 3), onBob.Transform.Position) < 0.01f, $"{onBob.Transform.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(facing, onBob.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(new Vector3(-5, 0, 3), mine.Transform.Position);
+    }
+
+    [Fact]
+    public void Animator_parameters_and_triggers_follow_the_server_but_excluded_ones_stay_there()
+    {
+        NetworkIdentity scout;
+        Animator animator;
+        using (server.Enter())
+        {
+            scout = Network.Of(server).Templates.Instantiate("Units/Scout");
+            animator = scout.GetComponent<Animator>()!;
+            animator.SetInteger("ammo", 12);
+            Network.Of(server).Server.Spawn(scout);
+        }
+        StepUntil(() => Network.Of(alice).Client.Find(scout.Id) is not null);
+        var mirror = Network.Of(alice).Client.Find(scout.Id)!.GetComponent<Animator>()!;
+        Assert.Equal(12, mirror.GetInteger("ammo"));
+
+        animator.SetBool("aiming", true);
+        animator.SetFloat("velocity", 2.5f);
+        var net = scout.Get<NetworkAnimator>()!;
+        net.SetTrigger("shoot");
+        net.SetTrigger("dead");
+        Step(30);
+
+        Assert.True(mirror.GetBool("aiming"));
+        Assert.Equal(2.5f, mirror.GetFloat("velocity"));
+        Assert.True(mirror.IsTriggerSet("shoot"));
+        Assert.False(mirror.IsTriggerSet("dead"));
+        Assert.True(animator.IsTriggerSet("dead"));
     }
 
     [Fact]

@@ -65,10 +65,17 @@ public sealed class ObservableTests
         test.Frame(14);
         Assert.Equal(["ping"], delayed);
 
+        var late = new List<string>();
+        Observable.EveryUpdate(test.World.LateFrames).Take(1).Subscribe(_ => late.Add($"late after {source.Value}"));
+        source.Value = 6;
+        test.Frame();
+        Assert.Equal(["late after 6"], late);
+        Assert.Equal([0, 5, 6], changes);
+
         using var other = new World(new WorldOptions { Clock = new VirtualClockSource() });
         other.StepFrames(3);
         Assert.Equal(3, other.Frames.GetFrameCount());
-        Assert.Equal(17, test.World.Frames.GetFrameCount());
+        Assert.Equal(18, test.World.Frames.GetFrameCount());
     }
 
     [Fact]
@@ -89,10 +96,44 @@ public sealed class ObservableTests
         Assert.Equal(["add 0 menu", "count 1", "add 1 shop", "count 2", "replace 1 shop>army", "remove 0 menu", "count 1"], log);
     }
 
+    [Fact]
+    public void Per_frame_work_starts_on_the_frame_after_it_was_subscribed()
+    {
+        using var test = new TestWorld();
+        var frames = new List<int>();
+        new SceneObject("timer").Add(new Subscriber { Tick = () => frames.Add(test.World.Time.FrameCount) });
+        test.Frame(3);
+        Assert.Equal([2, 3], frames);
+    }
+
+    private sealed class Subscriber : Component
+    {
+        public Action Tick = () => { };
+
+        protected internal override void OnStart() => Observable.EveryUpdate().Subscribe(_ => Tick()).AddTo(this);
+    }
+
     private sealed class Counter
     {
         public int Value;
     }
 
     private sealed class Empty : Component;
+}
+
+public sealed class ObservableFailureTests
+{
+    [Fact]
+    public void A_failing_subscriber_goes_to_the_world_log()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource() });
+        using var scope = world.Enter();
+        var value = new ReactiveProperty<int>(0);
+        value.Subscribe(v => { if (v == 2) throw new InvalidOperationException("handler broke"); });
+
+        value.Value = 2;
+
+        Assert.Equal(1, world.Log.ExceptionCount);
+        Assert.Equal("handler broke", world.Log.LastException!.Message);
+    }
 }

@@ -9,7 +9,7 @@ public sealed class HttpAndAddressTests
     [Fact]
     public async Task A_reply_reaches_its_caller_on_a_later_frame_with_status_headers_and_body()
     {
-        using var test = new TestWorld();
+        using var test = new TestWorld(enter: false);
         var server = new FakeServer(request =>
         {
             var reply = new HttpResponseMessage(HttpStatusCode.Accepted) { Content = new StringContent("{\"ok\":true}") };
@@ -38,7 +38,7 @@ public sealed class HttpAndAddressTests
     [Fact]
     public async Task No_answer_is_status_zero_with_the_reason_and_marks_the_device_offline()
     {
-        using var test = new TestWorld();
+        using var test = new TestWorld(enter: false);
         var server = new FakeServer(_ => throw new HttpRequestException("connection refused"));
         test.World.Platform.UseHttpHandler(server);
         var operation = test.World.Platform.Http.Send(HttpRequest.Post("http://127.0.0.1:1/x", Encoding.UTF8.GetBytes("{}")));
@@ -49,6 +49,24 @@ public sealed class HttpAndAddressTests
         Assert.Equal(0, operation.Reply!.Status);
         Assert.Contains("refused", operation.Reply.Error);
         Assert.False(test.World.Platform.Device.IsOnline);
+    }
+
+    [Theory]
+    [InlineData("http://example.org/player")]
+    [InlineData("http://192.168.1.20:5080/player")]
+    [InlineData("ftp://127.0.0.1/player")]
+    [InlineData("player")]
+    public async Task Plain_http_never_leaves_this_machine_and_other_schemes_are_not_sent(string url)
+    {
+        using var test = new TestWorld(enter: false);
+        var operation = test.World.Platform.Http.Send(HttpRequest.Get(url));
+        for (var i = 0; i < 200 && !operation.IsDone; i++)
+        {
+            await Task.Delay(5);
+            test.Frame();
+        }
+        Assert.Equal(0, operation.Reply!.Status);
+        Assert.True(test.World.Platform.Device.IsOnline);
     }
 
     [Theory]

@@ -228,3 +228,65 @@ public sealed class RegistryTests
         Assert.Equal(4, buildings.Count);
     }
 }
+
+public sealed class ComponentRemovalTests
+{
+    [Fact]
+    public void A_component_destroyed_by_a_neighbours_create_hook_leaves_the_others_to_be_created()
+    {
+        using var test = new TestWorld();
+        var journal = new Journal();
+        var template = SceneObject.CreateTemplate("unit");
+        Probe.On(template, journal, "doomed");
+        var killer = Probe.On(template, journal, "killer");
+        Probe.On(template, journal, "last");
+        killer.OnCreated = p => p.SceneObject.Components.OfType<Probe>().Single(c => c.Label == "doomed").DestroyImmediate();
+
+        var unit = template.Clone();
+
+        Assert.Equal(["doomed:create", "doomed:enable", "killer:create", "doomed:disable", "doomed:destroy", "killer:enable", "last:create", "last:enable"], journal);
+        Assert.Equal(["killer", "last"], unit.GetComponents<Probe>().Select(p => p.Label));
+        Assert.Equal(3, unit.Components.Count);
+    }
+
+    [Fact]
+    public void An_object_never_activated_is_destroyed_without_hooks()
+    {
+        using var test = new TestWorld();
+        var journal = new Journal();
+        var parent = new SceneObject("parent");
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        hidden.Transform.SetParent(parent.Transform);
+        Probe.On(hidden, journal, "hidden");
+
+        parent.Destroy();
+        test.Frame();
+
+        Assert.Empty(journal);
+        Assert.False(hidden.Exists());
+    }
+}
+
+public sealed class ChildActivationTests
+{
+    [Fact]
+    public void A_child_that_moves_itself_away_in_its_create_hook_does_not_make_its_sibling_miss_its_own()
+    {
+        using var test = new TestWorld();
+        var journal = new Journal();
+        var elsewhere = new SceneObject("elsewhere");
+        var panel = SceneObject.CreateTemplate("panel");
+        foreach (var name in new[] { "leaver", "stayer" })
+        {
+            var child = SceneObject.CreateTemplate(name);
+            child.Transform.SetParent(panel.Transform);
+            Probe.On(child, journal, name);
+        }
+        panel.Transform.GetChild(0).SceneObject.GetComponent<Probe>()!.OnCreated = p => p.Transform.SetParent(elsewhere.Transform);
+
+        panel.Clone();
+
+        Assert.Equal(["leaver:create", "leaver:enable", "stayer:create", "stayer:enable"], journal);
+    }
+}

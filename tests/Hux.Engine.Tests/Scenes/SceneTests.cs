@@ -10,7 +10,13 @@ public sealed class SceneTests
     {
         var test = new TestWorld();
         var scenes = test.World.Scenes;
-        scenes.Register("Splash", _ => Probe.On(new SceneObject("logo"), journal, "logo"));
+        scenes.Register("Splash", _ =>
+        {
+            Probe.On(new SceneObject("logo"), journal, "logo");
+            var profile = new SceneObject("profile");
+            profile.KeepAcrossScenes();
+            Probe.On(profile, journal, "profile");
+        });
         scenes.Register("Loader", _ =>
         {
             // The manager looks for the bar in its create hook: the bar must exist by then.
@@ -48,8 +54,7 @@ public sealed class SceneTests
         test.World.Scenes.SceneUnloaded += scene => unloaded.Add(scene.Name);
         test.World.Scenes.Load("Splash");
         test.Frame();
-        var keeper = new SceneObject("profile");
-        keeper.KeepAcrossScenes();
+        var keeper = test.World.Scenes.Find("profile")!;
         var logo = test.World.Scenes.Find("logo");
 
         test.World.Scenes.Load(3);
@@ -57,6 +62,8 @@ public sealed class SceneTests
 
         Assert.False(logo.Exists());
         Assert.True(keeper.Exists());
+        Assert.True(keeper.ActiveInHierarchy);
+        Assert.Equal(1, journal.Count(j => j == "profile:start"));
         Assert.Contains("Splash", unloaded);
         Assert.Equal(["Lobby"], test.World.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Same(keeper, test.World.Scenes.Find("profile"));

@@ -62,7 +62,7 @@ public class SceneHelperTests
     public void Drop_to_ground_finds_the_ground_above_or_below(float? groundBelow, bool found, float expectedY)
     {
         using var test = new TestWorld();
-        var physics = test.World.Get<PhysicsWorld>();
+        var physics = test.World.Physics();
         var top = 5f - (groundBelow ?? 0);
         if (groundBelow is not null)
         {

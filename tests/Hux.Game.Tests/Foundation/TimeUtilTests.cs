@@ -15,8 +15,8 @@ public class TimeUtilTests
     {
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource() });
         using var scope = world.Enter();
+        foreach (var (key, text) in English) world.Text.Set(key, text);
         var context = world.Get<FoundationContext>();
-        context.Localize = key => English[key];
         var device = world.Time.UtcNow;
 
         Assert.Equal("2 d 3 h 4 m", TimeUtil.GetCountDownString(device + new TimeSpan(2, 3, 4, 5)));

@@ -142,6 +142,8 @@ public sealed class LoaderTests
         var buckets = world.Start<BucketManager>();
         world.Pump();
         Assert.Equal(expectedRequirement, buckets.GetBucketForScore(score)?.scoreRequirement ?? -1);
+        world.Links.PlayerMedals = () => score;
+        Assert.Same(buckets.GetBucketForScore(score), buckets.getActiveBucket());
     }
 
     [Fact]

@@ -80,6 +80,18 @@ public sealed class OfficerTests
     }
 
     [Fact]
+    public void Names_come_from_the_world_texts_when_asked_so_a_new_language_shows_at_once()
+    {
+        using var world = new TableWorld();
+        Load(Officer("BOILER", 1, "{'vehicle_health_increase':1.25}"));
+        Hux.Engine.World.Current.Text.Set("Cards/BOILER", "Boiler");
+        Hux.Engine.World.Current.Text.Set("Hux/BOILER_DESC", "+{0}%");
+        Assert.Equal(("Boiler", "+25%"), (OfficerManager.GetOfficerName(OfficerType.BOILER), OfficerManager.GetOfficerPassiveAbilityDescription(OfficerType.BOILER)));
+        Hux.Engine.World.Current.Text.Set("Cards/BOILER", "Kazan");
+        Assert.Equal("Kazan", OfficerManager.GetOfficerName(OfficerType.BOILER));
+    }
+
+    [Fact]
     public void Passive_abilities_are_read_in_order_until_the_first_gap()
     {
         using var world = new TableWorld();

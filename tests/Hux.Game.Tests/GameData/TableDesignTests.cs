@@ -367,8 +367,10 @@ public sealed class TableDesignTests
         var medalRanks = GameConfig.GetMedalRankFullList().Values.Sum(list => list.Count);
         for (var rank = -1; rank < medalRanks; rank++)
         {
-            Assert.True(bots.GetNumberOfRankedBots(rank) >= 1, "no bot for medal rank " + rank);
-            Assert.Equal($"BOT_RANK_{rank}_ID_0", bots.GetBotData($"BOT_RANK_{rank}_ID_0").BotId);
+            var count = bots.GetNumberOfRankedBots(rank);
+            Assert.True(count >= 1, "no bot for medal rank " + rank);
+            // the bot is drawn by index, so the ids of a rank run from 0 without a gap
+            for (var i = 0; i < count; i++) Assert.Equal($"BOT_RANK_{rank}_ID_{i}", bots.GetBotData($"BOT_RANK_{rank}_ID_{i}").BotId);
         }
         foreach (var bot in bots.GetData().Values)
         {

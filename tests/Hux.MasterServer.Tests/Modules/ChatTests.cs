@@ -75,4 +75,17 @@ public sealed class ChatTests : IDisposable
         Assert.Equal((false, "You're not in the 'General' channel"), master.AwaitSuccess(done => ann.Client.Chat.SendChannelMessage("General", "hi", done)));
         Assert.Equal((false, "Invalid message"), master.AwaitSuccess(done => ann.Client.Chat.SendMessage(new ChatMessagePacket { Type = 0 }, done)));
     }
+
+    [Fact]
+    public void A_channel_is_forgotten_when_its_last_user_leaves_and_listing_one_creates_nothing()
+    {
+        var (ann, _) = Guest();
+        master.AwaitSuccess(done => ann.Client.Chat.JoinChannel("Squad", done));
+        master.Await<List<string>>(done => ann.Client.Chat.GetUsersInChannel("Nobody-here", (list, _) => done(list)));
+        Assert.Equal(["squad"], master.Host.Chat.Channels.Keys);
+
+        master.AwaitSuccess(done => ann.Client.Chat.LeaveChannel("Squad", done));
+
+        Assert.Empty(master.Host.Chat.Channels);
+    }
 }

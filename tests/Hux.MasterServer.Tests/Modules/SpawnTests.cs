@@ -139,6 +139,10 @@ public sealed class SpawnTests : IDisposable
         var args = started.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToList();
         Assert.Equal("0", args[args.IndexOf("-kivLobbyId") + 1]);
         var gameServer = master.ServerRole();
+        var members = master.Await<string?>(done => third.Server.Lobbies.GetLobbyInfo(annLobby.Id, (_, e) => done(e)));
+        var info = master.Await<LobbyDataPacket?>(done => gameServer.Server.Lobbies.GetLobbyInfo(annLobby.Id, (d, _) => done(d)));
+        Assert.Equal("Insufficient permissions", members);
+        Assert.Equal(2, info!.Players.Count);
         var task = master.Await<SpawnTaskController?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(
             int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture), args[args.IndexOf("-kivSpawnCode") + 1], (c, _) => done(c)))!;
         var room = master.Await<RoomController?>(done => gameServer.Server.Rooms.RegisterRoom(new RoomOptions { RoomIp = "127.0.0.1", RoomPort = 1500, MaxPlayers = 2 }, (c, _) => done(c)))!;
@@ -151,5 +155,43 @@ public sealed class SpawnTests : IDisposable
 
         bea.Connection.Disconnect();
         master.Until(() => annLobby.Members.Count == 1);
+    }
+
+    [Fact]
+    public void An_automatic_lobby_waits_for_players_counts_down_and_starts_by_itself()
+    {
+        var lobbies = master.Host.Lobbies;
+        BaseLobbyAuto? created = null;
+        lobbies.AddFactory(new LobbyFactoryAnonymous("auto", lobbies, (module, _, _) =>
+        {
+            created = new BaseLobbyAuto(module.GenerateLobbyId(), [new LobbyTeam("a") { MaxPlayers = 1 }, new LobbyTeam("b") { MaxPlayers = 1 }], module, new LobbyConfig())
+            {
+                WaitSecondsAfterMinPlayersReached = 3,
+                WaitSecondsAfterFullTeams = 2,
+            };
+            created.StartAutomation();
+            return created;
+        }));
+        var (ann, bea) = (master.Client(), master.Client());
+        foreach (var player in new[] { ann, bea }) master.Await<AccountInfoPacket?>(done => player.Client.Auth.LogInAsGuest((info, _) => done(info)));
+        var lobby = master.Await<JoinedLobby?>(done => ann.Client.Lobbies.CreateAndJoin("auto", [], (l, _) => done(l)))!;
+        master.Until(() => lobby.Data.StatusText == "Waiting for players: 1 more");
+
+        master.Await<JoinedLobby?>(done => bea.Client.Lobbies.JoinLobby(lobby.Id, (l, _) => done(l)));
+        Until(() => File.Exists(argsFile));
+
+        Assert.Equal(LobbyState.StartingGameServer, created!.State);
+        Assert.Equal("", lobby.Data.GameMaster);
+    }
+
+    [Fact]
+    public void A_spawner_whose_connection_drops_registers_again()
+    {
+        var first = spawner.Controller!;
+        master.Host.Server.ConnectedPeers.Values.Single(p => p.GetProperty(Hux.MasterServer.Networking.KivPropCodes.RegisteredSpawners) is not null).Disconnect("cut");
+
+        Until(() => spawner.Controller is not null && spawner.Controller != first);
+
+        Assert.Single(master.Host.Spawners.Spawners);
     }
 }

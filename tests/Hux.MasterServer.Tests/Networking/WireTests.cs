@@ -75,4 +75,23 @@ public class WireTests
         Assert.Throws<EndOfStreamException>(() => new WireReader(bytes).ReadDictionary());
         Assert.Throws<EndOfStreamException>(() => new WireReader(bytes).ReadStrings());
     }
+
+    [Theory]
+    [InlineData("AC02", false, 300)]
+    [InlineData("822C", true, 300)]
+    [InlineData("00", false, 0)]
+    public void Seven_bit_integers_read_in_either_order(string hex, bool bigEndian, int expected)
+    {
+        var reader = new WireReader(Convert.FromHexString(hex));
+        Assert.Equal(expected, bigEndian ? reader.ReadBigEndian7BitEncodedInt() : reader.Read7BitEncodedInt());
+        Assert.Throws<IOException>(() => new WireReader([0x80, 0x80, 0x80, 0x80, 0x80, 0x01]).Read7BitEncodedInt());
+    }
+
+    [Theory]
+    [InlineData(0.5, "0.5")]
+    [InlineData(-2.25, "-2.25")]
+    [InlineData(-0.0, "0")]
+    [InlineData(1180591620717411303424.0, "1180591620717411303424")]
+    [InlineData(0.1, "0.1000000000000000055511151231257827021181583404541015625")]
+    public void Doubles_are_written_out_exactly(double value, string expected) => Assert.Equal(expected, ExactDouble.ToExactString(value));
 }

@@ -149,9 +149,15 @@ public class LobbyManager : Component
     /// <summary>A client asks for a player: in the lobby a lobby player in the first free slot, later the game player.</summary>
     protected virtual void OnServerAddPlayer(NetworkConnection connection)
     {
+        // One player a connection: asking again must not fill the lobby or the battle with copies.
+        if (connection.Player is not null)
+        {
+            World.Log.Warning($"{connection} asked for a second player; refused.");
+            return;
+        }
         if (NetworkSceneName != LobbyScene)
         {
-            if (OnLobbyServerCreateGamePlayer(connection) is { } late) Network.Server.SpawnPlayer(connection, late.Identity!);
+            if (OnLobbyServerCreateGamePlayer(connection) is { } late) Network.Server.SpawnPlayer(connection, late);
             return;
         }
         var slot = slots.IndexOf(null);
@@ -176,15 +182,15 @@ public class LobbyManager : Component
     {
         if (NetworkSceneName != PlayScene || connection.Player?.Get<NetworkLobbyPlayer>() is not { } lobbyPlayer) return;
         if (OnLobbyServerCreateGamePlayer(connection) is not { } gamePlayer) return;
-        if (OnLobbyServerSceneLoadedForPlayer(lobbyPlayer, gamePlayer)) Network.Server.ReplacePlayer(connection, gamePlayer.Identity!);
+        if (OnLobbyServerSceneLoadedForPlayer(lobbyPlayer, gamePlayer)) Network.Server.ReplacePlayer(connection, gamePlayer);
     }
 
     /// <summary>Makes the game player of a connection; none keeps its lobby player.</summary>
-    protected virtual NetworkBehaviour? OnLobbyServerCreateGamePlayer(NetworkConnection connection) =>
-        GamePlayerTemplate.Length == 0 ? null : Network.Templates.Instantiate(GamePlayerTemplate).Behaviours.FirstOrDefault();
+    protected virtual NetworkIdentity? OnLobbyServerCreateGamePlayer(NetworkConnection connection) =>
+        GamePlayerTemplate.Length == 0 ? null : Network.Templates.Instantiate(GamePlayerTemplate);
 
     /// <summary>The game hands the lobby player's values over; false keeps the lobby player as the connection's player.</summary>
-    protected virtual bool OnLobbyServerSceneLoadedForPlayer(NetworkLobbyPlayer lobbyPlayer, NetworkBehaviour gamePlayer) => true;
+    protected virtual bool OnLobbyServerSceneLoadedForPlayer(NetworkLobbyPlayer lobbyPlayer, NetworkIdentity gamePlayer) => true;
 
     /// <summary>Every slot's player is ready: by default, on to the play scene.</summary>
     protected virtual void OnLobbyServerPlayersReady() => ServerChangeScene(PlayScene);

@@ -19,6 +19,9 @@ public sealed class MemoryTransport : ITransport
 
     public int LocalPort => port;
 
+    /// <summary>Message bytes handed to the link so far, lost ones included.</summary>
+    public long BytesSent { get; private set; }
+
     public void Listen(int port)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -52,6 +55,7 @@ public sealed class MemoryTransport : ITransport
     {
         if (!Channels.IsValid(channel) || message.Length > MaxMessageSize(channel)) return false;
         if (!links.TryGetValue(connection, out var link) || !link.Open) return false;
+        BytesSent += message.Length;
         if (severed) return true;
         double at;
         if (Channels.IsReliable(channel)) at = network.ReliableArrival(ref link.Lanes[channel]);

@@ -21,16 +21,21 @@ public sealed class UdpTransport : ITransport
 
     /// <param name="protocol">Peers that name another protocol are turned away at the handshake, so two
     /// builds that cannot understand each other never exchange a message.</param>
-    /// <param name="disconnectTimeout">Silence after which a peer counts as lost.</param>
-    public UdpTransport(string protocol = "hux-1", TimeSpan? disconnectTimeout = null)
+    public UdpTransport(string protocol = "hux-1", UdpSettings? settings = null)
     {
         this.protocol = protocol;
+        settings ??= new UdpSettings();
         manager = new NetManager(events)
         {
             ChannelsCount = Channels.Count,
             AutoRecycle = true,
-            DisconnectTimeout = (int)(disconnectTimeout ?? TimeSpan.FromSeconds(5)).TotalMilliseconds,
+            DisconnectTimeout = Milliseconds(settings.DisconnectTimeout),
+            PingInterval = Milliseconds(settings.PingInterval),
+            ReconnectDelay = Milliseconds(settings.ReconnectDelay),
+            MaxConnectAttempts = settings.MaxConnectAttempts,
             UnconnectedMessagesEnabled = false,
+            // A peer's fragment headers cannot make the library hold more than our largest message.
+            MaxFragmentsCount = Channels.MaxReliableMessage / 500 + 1,
         };
         events.ConnectionRequestEvent += request =>
         {
@@ -95,6 +100,8 @@ public sealed class UdpTransport : ITransport
 
     public void Dispose() => manager.Stop(sendDisconnectMessages: true);
 
+    static int Milliseconds(TimeSpan span) => (int)Math.Clamp(span.TotalMilliseconds, 1, int.MaxValue);
+
     static int MaxMessageSize(int channel, NetPeer peer) =>
         Channels.IsReliable(channel) ? Channels.MaxReliableMessage : peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
 
@@ -115,4 +122,19 @@ public sealed class UdpTransport : ITransport
             or LiteNetReason.NetworkUnreachable or LiteNetReason.InvalidProtocol or LiteNetReason.UnknownHost => DisconnectReason.ConnectionFailed,
         _ => DisconnectReason.NetworkError,
     };
+}
+
+/// <summary>The UDP connection's timings, which the game may tune from its server configuration.</summary>
+public sealed record UdpSettings
+{
+    /// <summary>Silence after which a peer counts as lost.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Wait between two connection attempts.</summary>
+    public TimeSpan ReconnectDelay { get; init; } = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>Attempts before a connection counts as failed.</summary>
+    public int MaxConnectAttempts { get; init; } = 10;
 }

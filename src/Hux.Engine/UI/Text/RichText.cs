@@ -21,7 +21,7 @@ public readonly record struct TextSpan(string Text, TextStyle Style, int Sprite 
 /// </summary>
 public static class RichText
 {
-    static readonly FrozenDictionary<string, Rgba32> Named = new Dictionary<string, Rgba32>
+    static readonly FrozenDictionary<string, Rgba32> Named = new Dictionary<string, Rgba32>(StringComparer.OrdinalIgnoreCase)
     {
         ["white"] = new(255, 255, 255),
         ["black"] = new(0, 0, 0),

@@ -1,4 +1,6 @@
 using Hux.Engine.Scenes;
+using Hux.Foundation.Helpers;
+using Hux.Game.GameData;
 
 namespace Hux.Game.Foundation.Pool;
 
@@ -24,7 +26,7 @@ public sealed class PoolFillSources
     public Func<PoolDecks?> Decks { get; set; } = static () => null;
 
     /// <summary>The unit type name of a unit card at level 1, or none for a card without stats.</summary>
-    public Func<string, string?> UnitTypeOfCard { get; set; } = static _ => null;
+    public Func<string, string?> UnitTypeOfCard { get; set; } = DefinedUnitType;
 
     /// <summary>The weapon effects of a unit's template, or none when it carries no weapon.</summary>
     public Func<SceneObject, WeaponEffects?> WeaponEffectsOf { get; set; } = static _ => null;
@@ -43,4 +45,12 @@ public sealed class PoolFillSources
     public string RangeIndicatorUnitTemplateName { get; set; } = "RangeIndicatorUnit";
 
     public string RangeIndicatorCommandTemplateName { get; set; } = "RangeIndicatorCommand";
+
+    private static string? DefinedUnitType(string card)
+    {
+        var squad = default(CharacterManager.SquadTypes);
+        return ToolKit.TryParseEnum(ref squad, card) && CharacterManager.GetCharacterStats(squad, 1) is { } stats
+            ? stats.CharacterType.ToString()
+            : null;
+    }
 }

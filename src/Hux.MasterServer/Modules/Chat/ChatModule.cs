@@ -43,6 +43,9 @@ public sealed class ChatUserExtension(IPeer peer, string username)
 /// <summary>A named channel; its users hear each other's messages and joins and leaves.</summary>
 public class ChatChannel(string name)
 {
+    /// <summary>Raised when the last user has left.</summary>
+    public event Action<ChatChannel>? Emptied;
+
     private readonly Dictionary<string, ChatUserExtension> users = new(StringComparer.Ordinal);
 
     public string Name { get; } = name;
@@ -65,6 +68,7 @@ public class ChatChannel(string name)
         users.Remove(user.Username);
         if (user.DefaultChannel == this) user.DefaultChannel = null;
         OnLeft(user);
+        if (users.Count == 0) Emptied?.Invoke(this);
     }
 
     public virtual void BroadcastMessage(ChatMessagePacket packet)
@@ -153,11 +157,17 @@ public class ChatModule : ServerModuleBehaviour
         var key = name.ToLowerInvariant();
         if (Channels.TryGetValue(key, out var existing)) return existing;
         if (name.Length < MinChannelNameLength || name.Length > MaxChannelNameLength) return null;
-        if (!ignoreForbidden && ForbiddenWordsInChNames.Any(word => word.Length > 0 && name.Contains(word, StringComparison.OrdinalIgnoreCase))) return null;
+        if (!ignoreForbidden && !IsAllowedName(name)) return null;
         var channel = new ChatChannel(name);
+        // An empty channel is forgotten, so no run of requests can pile up channels nobody is in.
+        channel.Emptied += emptied => Channels.Remove(emptied.Name.ToLowerInvariant());
         Channels[key] = channel;
         return channel;
     }
+
+    private bool IsAllowedName(string name) =>
+        name.Length >= MinChannelNameLength && name.Length <= MaxChannelNameLength
+        && !ForbiddenWordsInChNames.Any(word => word.Length > 0 && name.Contains(word, StringComparison.OrdinalIgnoreCase));
 
     private void OnUserLoggedIn(IUserExtension account)
     {
@@ -253,12 +263,18 @@ public class ChatModule : ServerModuleBehaviour
     private void HandleGetUsersInChannel(IIncomingMessage message)
     {
         if (Identified(message) is null) return;
-        if (GetOrCreateChannel(message.AsString()) is not { } channel)
+        var name = message.AsString();
+        if (Channels.TryGetValue(name.ToLowerInvariant(), out var channel))
+        {
+            message.Respond(Wire.ToBytes([.. channel.Users.Select(u => u.Username)]), ResponseStatus.Success);
+            return;
+        }
+        if (!IsAllowedName(name))
         {
             message.Respond("This channel is forbidden", ResponseStatus.Failed);
             return;
         }
-        message.Respond(Wire.ToBytes([.. channel.Users.Select(u => u.Username)]), ResponseStatus.Success);
+        message.Respond(Wire.ToBytes(Array.Empty<string>()), ResponseStatus.Success);
     }
 
     private void HandeGetCurrentChannels(IIncomingMessage message)

@@ -27,6 +27,12 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
     }
 
     public int CreateLobbiesPermissionLevel { get; set; }
+
+    /// <summary>Level a peer needs to read any lobby's or member's data: the game servers' calls, at the server roles' level.</summary>
+    public int ReadLobbyDataPermissionLevel { get; set; } = MasterServerHost.ServerPermissionLevel;
+
+    /// <summary>Seconds a lobby may stay empty after its creation before it is destroyed.</summary>
+    public double EmptyLobbyLifetime { get; set; } = 60;
     public bool DontAllowCreatingIfJoined { get; set; } = true;
     public Dictionary<string, ILobbyFactory> Factories { get; } = new(StringComparer.Ordinal);
     public Dictionary<int, ILobby> Lobbies { get; } = [];
@@ -136,6 +142,11 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
             return;
         }
         logger.Info("Lobby created: " + lobby.Id);
+        // A lobby nobody joins would otherwise stay for the whole run; creating them must not pile them up.
+        Server!.Kiv.Timer.AfterSeconds(EmptyLobbyLifetime, () =>
+        {
+            if (lobby.PlayerCount == 0 && lobby is BaseLobby { IsDestroyed: false } empty) empty.Destroy();
+        });
         message.Respond(lobby.Id, ResponseStatus.Success);
     }
 
@@ -263,8 +274,16 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
         else lobby.HandleGameAccessRequest(message);
     }
 
+    private bool CanReadLobbyData(IIncomingMessage message)
+    {
+        if (message.Peer!.GetExtension<PeerSecurityExtension>()?.PermissionLevel >= ReadLobbyDataPermissionLevel) return true;
+        message.Respond("Insufficient permissions", ResponseStatus.Unauthorized);
+        return false;
+    }
+
     protected virtual void HandleGetLobbyMemberData(IIncomingMessage message)
     {
+        if (!CanReadLobbyData(message)) return;
         var packet = message.Deserialize(new IntPairPacket());
         if (!Lobbies.TryGetValue(packet.A, out var lobby))
         {
@@ -281,6 +300,7 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
 
     protected virtual void HandleGetLobbyInfo(IIncomingMessage message)
     {
+        if (!CanReadLobbyData(message)) return;
         if (!Lobbies.TryGetValue(message.AsInt(), out var lobby))
         {
             message.Respond("Lobby not found", ResponseStatus.Failed);

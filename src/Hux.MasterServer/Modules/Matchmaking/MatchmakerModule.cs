@@ -75,33 +75,39 @@ public class MatchmakerModule : ServerModuleBehaviour
         }
 
         var candidates = new List<GameInfoPacket>();
-        var found = 0;
+        var hasRank = TryInt(filters, KivDictKeys.MedalRankRequirement, out var playerRank);
+        var hasScore = TryInt(filters, KivDictKeys.ScoreRequirement, out var playerScore);
+        var limit = playerRank >= HighMedalRank ? HighRankLimit : Limit;
+        var now = Clock();
         foreach (var provider in gameProviders)
         {
-            for (var pass = 1; pass <= Passes && found == 0; pass++)
+            // The games do not change while one search runs, so each is read and pre-tested once for all passes.
+            var listed = provider.GetPublicGames(peer, filters).ToList();
+            if (isFriendly)
             {
-                foreach (var game in provider.GetPublicGames(peer, filters))
+                if (listed.FirstOrDefault(g => g.Id == friendlyRoomId) is { } friend) games.Add(friend);
+                if (games.Count > 0) break;
+                continue;
+            }
+            if (!hasRank || !hasScore) continue;
+            var eligible = new List<(GameInfoPacket Game, int Score)>();
+            foreach (var game in listed)
+            {
+                if (Eligible(game, playerRank, now, out var roomScore)) eligible.Add((game, roomScore));
+            }
+            for (var pass = 1; pass <= Passes && candidates.Count == 0; pass++)
+            {
+                var (low, high) = Window(playerScore, pass, limit);
+                foreach (var (game, roomScore) in eligible)
                 {
-                    if (isFriendly)
-                    {
-                        if (game.Id != friendlyRoomId) continue;
-                        games.Add(game);
-                        found++;
-                        break;
-                    }
-                    if (Accepts(game, filters, pass))
-                    {
-                        candidates.Add(game);
-                        found++;
-                    }
+                    if (low <= roomScore && roomScore <= high) candidates.Add(game);
                 }
             }
-            if (found > 0) break;
+            if (candidates.Count > 0) break;
         }
 
-        if (!isFriendly && candidates.Count > 0 && Closest(candidates, Score(filters)) is { } chosen)
+        if (!isFriendly && candidates.Count > 0 && Closest(candidates, playerScore) is { } chosen)
         {
-            var now = Clock();
             chosen.LastJoinTryDate = now;
             if (chosen.Type == GameInfoType.Room && Server?.GetModule<RoomsModule>()?.GetRoom(chosen.Id) is { } room) room.LastJoinTryTime = now;
             games.Add(chosen);
@@ -109,19 +115,15 @@ public class MatchmakerModule : ServerModuleBehaviour
         return games;
     }
 
-    private bool Accepts(GameInfoPacket game, Dictionary<string, string> filters, int pass)
+    private bool Eligible(GameInfoPacket game, int playerRank, DateTime now, out int roomScore)
     {
+        roomScore = 0;
         var properties = game.Properties;
-        if (properties is null || !TryInt(filters, KivDictKeys.MedalRankRequirement, out var playerRank) || !TryInt(properties, KivDictKeys.MedalRankRequirement, out var roomRank))
-            return false;
+        if (properties is null || !TryInt(properties, KivDictKeys.MedalRankRequirement, out var roomRank)) return false;
         if (UseMedalRankMatchmaking && playerRank != roomRank) return false;
         if (game.OnlinePlayers >= game.MaxPlayers) return false;
-        if (game.LastJoinTryDate != DateTime.MinValue && Clock() - game.LastJoinTryDate < HandOutPause) return false;
-        var limit = playerRank >= HighMedalRank ? HighRankLimit : Limit;
-        if (!TryInt(filters, KivDictKeys.ScoreRequirement, out var playerScore) || !TryInt(properties, KivDictKeys.ScoreRequirement, out var roomScore))
-            return false;
-        var (low, high) = Window(playerScore, pass, limit);
-        return low <= roomScore && roomScore <= high;
+        if (game.LastJoinTryDate != DateTime.MinValue && now - game.LastJoinTryDate < HandOutPause) return false;
+        return TryInt(properties, KivDictKeys.ScoreRequirement, out roomScore);
     }
 
     private static GameInfoPacket? Closest(List<GameInfoPacket> candidates, int playerScore)
@@ -138,8 +140,6 @@ public class MatchmakerModule : ServerModuleBehaviour
         }
         return best;
     }
-
-    private static int Score(Dictionary<string, string> filters) => TryInt(filters, KivDictKeys.ScoreRequirement, out var score) ? score : 0;
 
     private static bool TryInt(Dictionary<string, string> from, string key, out int value)
     {

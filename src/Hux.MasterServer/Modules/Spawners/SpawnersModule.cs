@@ -19,6 +19,9 @@ public class SpawnersModule : ServerModuleBehaviour
     public int CreateSpawnerPermissionLevel { get; set; } = MasterServerHost.ServerPermissionLevel;
 
     public double QueueUpdateFrequency { get; set; } = 0.1;
+
+    /// <summary>Seconds an ended task (its process gone or never started) is kept for late questions.</summary>
+    public double EndedTaskLifetime { get; set; } = 60;
     public bool EnableClientSpawnRequests { get; set; } = true;
     public Dictionary<int, RegisteredSpawner> Spawners { get; } = [];
     public Dictionary<int, SpawnTask> SpawnTasks { get; } = [];
@@ -85,6 +88,12 @@ public class SpawnersModule : ServerModuleBehaviour
         var task = new SpawnTask(spawnTaskId++, spawner, properties, customArgs, Host.Kiv.Helper.CreateRandomString(6));
         SpawnTasks[task.SpawnId] = task;
         spawner.AddTaskToQueue(task);
+        // Tasks whose process is gone are forgotten after a while, so request after request cannot pile them up.
+        task.StatusChanged += status =>
+        {
+            if (status is SpawnStatus.Killed or SpawnStatus.Aborted)
+                Host.Kiv.Timer.AfterSeconds(EndedTaskLifetime, () => SpawnTasks.Remove(task.SpawnId));
+        };
         logger.Debug("Spawner was found, and spawn task created: " + task);
         return task;
     }

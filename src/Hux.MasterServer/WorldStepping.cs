@@ -1,0 +1,28 @@
+using Hux.Engine;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Networking;
+
+namespace Hux.MasterServer;
+
+/// <summary>Steps a framework program from a world's frame and writes its log lines to the world's log.</summary>
+public sealed class WorldStepping(Kiv kiv) : IFrameSystem
+{
+    /// <summary>Runs <paramref name="kiv"/> at the start of every frame of <paramref name="world"/>.</summary>
+    public static WorldStepping Attach(World world, Kiv kiv)
+    {
+        var stepping = new WorldStepping(kiv);
+        world.AddSystem(FramePhase.FrameStart, stepping);
+        return stepping;
+    }
+
+    /// <summary>A log sink for the framework that writes into <paramref name="world"/>'s log.</summary>
+    public static Action<LogLevel, string> LogTo(World world) => (level, line) =>
+    {
+        if (level >= LogLevel.Error) world.Log.Error(line);
+        else if (level == LogLevel.Warn) world.Log.Warning(line);
+        else world.Log.Info(line);
+    };
+
+    // Requests time out in real seconds, so the framework runs on unscaled time whatever the game's speed.
+    public void Run(World world) => kiv.Step(world.Time.UnscaledDeltaTime);
+}

@@ -1,0 +1,33 @@
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Tests.Support;
+
+namespace Hux.MasterServer.Tests.Client;
+
+public class ConnectionToMasterTests
+{
+    [Fact]
+    public void It_keeps_trying_with_growing_waits_until_the_master_is_up()
+    {
+        var port = FreePort();
+        var kiv = new Kiv(["-kivMasterPort", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], (_, _) => { });
+        var connector = new ConnectionToMaster(kiv, "127.0.0.1", serverPort: 1);
+        connector.Start();
+        Loop.For(TimeSpan.FromSeconds(2), kiv.Timer);
+        Assert.False(kiv.Connection.IsConnected);
+        Assert.True(connector.TimeToConnect >= 1);
+
+        var folder = Path.Combine(Path.GetTempPath(), "hux-connect-" + Guid.NewGuid().ToString("N"));
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = port, ServerKey = "k", LogSink = (_, _) => { } });
+        Loop.Until(() => kiv.Connection.IsConnected, TimeSpan.FromSeconds(10), kiv.Timer, master.Kiv.Timer);
+        Assert.Equal(port, connector.ServerPort);
+    }
+
+    private static int FreePort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+}
