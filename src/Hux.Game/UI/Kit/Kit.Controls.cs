@@ -22,7 +22,7 @@ public static partial class Kit
         // The face's lower lip is its depth: the words sit on the face above it.
         words.Stretch(left: 28, bottom: 22, right: 28, top: 10);
         Style(words.Add<Label>(), TextRole.Button, Alignment.Centre).Text = text;
-        Prefer(rect, width: 280, height: ButtonHeight);
+        Prefer(rect, width: 280, height: ButtonHeight, minWidth: 2 * TypeScale.SmallestTarget);
         return rect.SceneObject;
     }
 
@@ -48,7 +48,7 @@ public static partial class Kit
         var words = Ui.Create("Text", rect);
         words.Stretch(left: 20, bottom: 10, right: 20, top: 10);
         Style(words.Add<Label>(), TextRole.Heading, Alignment.Centre).Text = text;
-        Prefer(rect, width: 220, height: 104);
+        Prefer(rect, width: 220, height: 104, minWidth: 160);
         return rect.SceneObject;
     }
 
@@ -117,7 +117,7 @@ public static partial class Kit
         name.Colour = Palette.White;
         name.Text = title;
         Picture(Fill(rect, "Frame"), KitSprites.CardFrame, colour).RaycastTarget = false;
-        Prefer(rect, width: 200, height: 260, flexibleWidth: false);
+        Prefer(rect, width: 200, height: 260, flexibleWidth: false, minWidth: 168);
         return rect.SceneObject;
     }
 

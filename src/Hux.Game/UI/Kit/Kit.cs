@@ -52,13 +52,12 @@ public static partial class Kit
         return rect.SceneObject;
     }
 
-    /// <summary>Children side by side, sharing the width.</summary>
+    /// <summary>Children side by side: those that may grow (buttons) share the width, the others keep theirs and sit centred.</summary>
     public static SceneObject Row(params SceneObject[] children)
     {
         var rect = Ui.Create("Row");
         var row = rect.Add<HorizontalLayout>();
         row.Spacing = Gap;
-        row.ForceExpandWidth = true;
         row.ForceExpandHeight = true;
         row.ChildAlignment = Alignment.Centre;
         Adopt(rect, children);
@@ -139,10 +138,11 @@ public static partial class Kit
         return image;
     }
 
-    internal static LayoutElement Prefer(RectTransform rect, float width = -1, float height = -1, bool flexibleWidth = true)
+    /// <summary>The size an element asks of its layout; <paramref name="minWidth"/> is how far it gives way in a crowded row.</summary>
+    internal static LayoutElement Prefer(RectTransform rect, float width = -1, float height = -1, bool flexibleWidth = true, float minWidth = -1)
     {
         var element = rect.SceneObject.GetComponent<LayoutElement>() ?? rect.Add<LayoutElement>();
-        if (width >= 0) { element.PreferredWidth = width; element.MinWidth = width; }
+        if (width >= 0) { element.PreferredWidth = width; element.MinWidth = minWidth >= 0 ? minWidth : width; }
         if (height >= 0) { element.PreferredHeight = height; element.MinHeight = height; }
         element.FlexibleWidth = flexibleWidth ? 1 : 0;
         return element;
