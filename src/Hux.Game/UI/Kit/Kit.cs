@@ -29,7 +29,10 @@ public static partial class Kit
         var rect = Ui.Create(role.ToString());
         label = Style(rect.Add<Label>(), role, alignment);
         label.Text = text;
-        Prefer(rect, height: MathF.Ceiling(TypeScale.Size(role) * 1.35f));
+        // One line at least; more if the text wraps at the width it is given.
+        var element = rect.Add<LayoutElement>();
+        element.MinHeight = MathF.Ceiling(TypeScale.Size(role) * 1.3f);
+        element.FlexibleWidth = 1;
         return rect.SceneObject;
     }
 
