@@ -146,7 +146,7 @@ public sealed class GameConfigTests
         Assert.Equal(1, raised);
         var hunter = Assert.Single(ProfileManager.achievements.Values);
         Assert.Equal("Hunter", hunter.name);
-        Assert.Equal(5, Assert.Single(hunter.steps).CompletedValue);
+        Assert.Equal(5, Assert.Single(hunter.steps).CompletedProgressValue);
         var operation = Assert.Single(GameConfig.dailyOperationsConf);
         Assert.Equal((RequirementType.WIN, (object?)2), (operation.requirement, operation.requirement_comparasion_value));
         Assert.Same(operation, GameConfig.GetDailyOperation(7));
