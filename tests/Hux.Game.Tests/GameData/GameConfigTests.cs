@@ -1,5 +1,6 @@
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Profile;
 using static Hux.Game.Tests.GameData.TableWorld;
 
 namespace Hux.Game.Tests.GameData;
