@@ -5,6 +5,7 @@ using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
+using Hux.Game.Session;
 
 namespace Hux.Testing;
 
@@ -51,6 +52,7 @@ public sealed class GameWorld : IDisposable
             var services = new SceneObject("Services");
             services.KeepAcrossScenes();
             services.AddComponent<NetworkRequestManager>();
+            services.AddComponent<JqNetworkManager>();
             services.AddComponent<ConfigData>();
             services.AddComponent<ContentGatingManager>();
             new SceneObject("Profile").AddComponent<ProfileManager>();

@@ -3,6 +3,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
+using Hux.Game.Session;
 using Hux.Game.Tests.Foundation;
 using Hux.Game.Tests.GameData;
 
@@ -31,6 +32,7 @@ internal sealed class ProfileRig : IDisposable
         Rig.Run(() =>
         {
             Rig.Client.SceneObject.AddComponent<ConfigData>();
+            Rig.Client.SceneObject.AddComponent<JqNetworkManager>();
             Profile = new SceneObject("Profile").AddComponent<ProfileManager>();
         });
     }
