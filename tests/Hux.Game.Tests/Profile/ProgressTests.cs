@@ -123,3 +123,34 @@ public sealed class ProgressTests
     public void Time_left_is_written_in_its_two_largest_units(int days, int hours, int minutes, string text) =>
         Assert.Equal(text, ParseTime(new TimeSpan(days, hours, minutes, days + hours + minutes == 0 ? 42 : 0)));
 }
+
+public sealed class LiveEventRewardTests
+{
+    [Fact]
+    public void Waiting_rewards_of_old_events_are_shown_even_when_one_event_no_longer_lists_its_operation()
+    {
+        using var rig = new ProfileRig();
+        rig.Replies["/player/checkLiveOps/"] = ProfileRig.Q("{'live_events_waiting':[{'eventId':'gone','operationId':4},{'eventId':'old','operationId':7}]}");
+        var answer = rig.Rig.Backend.Answer;
+        rig.Rig.Backend.Answer = request =>
+        {
+            if (!request.Url.EndsWith("/getEventWithId", StringComparison.Ordinal)) return answer(request);
+            var eventId = new Hux.Foundation.Json.JSONObject(Foundation.FakeBackend.OpenBody(request,
+                Hux.Foundation.Security.BodyCipher.KeyText(ProfileRig.PlayerId, Foundation.BackendRig.RequestKey))).GetField("bundle")!.GetString("eventId", "");
+            return Foundation.FakeBackend.Reply(200, eventId == "old"
+                ? ProfileRig.Q("{'eventData':{'eventId':'old','description':'d','operations':[{'operationId':7,'name':'Win','requirement_how_many_times':2}]}}")
+                : ProfileRig.Q("{'eventData':{'eventId':'gone','description':'d','operations':[]}}"));
+        };
+        rig.Replies["/live_event_operation/getProgression"] = ProfileRig.Q("{'operationsProgress':[{'operationId':7,'operationProgress':2}]}");
+        rig.Frames();
+        rig.Run(rig.Profile.CheckLiveOps);
+        rig.Frames(3);
+        rig.Run(rig.Profile.CheckLiveEventWaitingList);
+        rig.Frames(5);
+        rig.Run(() =>
+        {
+            Assert.Equal(7, Assert.Single(Hux.Game.Pending.OperationsInfoDialog.Shown!).id);
+            Assert.Equal([4], ProfileManager.waitingLiveEvents.Select(w => w.operationId));
+        });
+    }
+}
