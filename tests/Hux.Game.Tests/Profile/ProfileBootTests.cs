@@ -179,3 +179,25 @@ public sealed class ProfileBootTests
         Assert.Contains("/player/favoriteCard/p1", rig.Paths);
     }
 }
+
+public sealed class PauseTests
+{
+    [Fact]
+    public void A_pause_says_offline_and_the_return_says_online_only_after_the_token_is_renewed()
+    {
+        using var rig = new ProfileRig();
+        rig.Replies["/player/renew_token/"] = "{\"token\":\"t2\"}";
+        rig.Run(() => new Hux.Engine.Scenes.SceneObject("Online").AddComponent<Hux.Game.Foundation.OnlineNowKeepAliveManager>());
+        rig.Frames();
+        var before = rig.Paths.Count;
+        rig.Rig.World.SetPaused(true);
+        rig.Rig.World.SetPaused(false);
+        rig.Rig.World.SetPaused(true);
+        rig.Rig.World.SetPaused(false);
+        rig.Frames(5);
+        var after = rig.Paths.Skip(before).ToList();
+        // The second return finds the first renewal still running and starts none.
+        Assert.Equal(["/player/offline/p1", "/player/renew_token/p1", "/player/offline/p1", "/player/online/p1"], after);
+        rig.Run(() => Assert.Equal("t2", ProfileManager.m_ServerToken));
+    }
+}
