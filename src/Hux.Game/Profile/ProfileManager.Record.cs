@@ -49,8 +49,8 @@ public sealed partial class ProfileManager
         m_LastResultMedals = m_LastResultXP = m_LastResultGold = m_LastResultSilverKeys = m_LastResultGoldenKeys = 0;
 
         m_FTUEmessageGenerated = r.GetBool("isFTUEmessageGenerated", false);
-        m_tutorialCurrentState = r.GetEnum("tutorial_state", TutorialState.None);
-        TutorialComplete.Value = m_tutorialCurrentState == TutorialState.TutorialFinished;
+        m_tutorialCurrentState = r.GetEnum("tutorial_state", FiniteState.StateId.None);
+        TutorialComplete.Value = m_tutorialCurrentState == FiniteState.StateId.TutorialFinished;
         CurrentMedalRank.Value = r.GetInt("currentMedalRank", 0);
         IsResultScreenWaiting = r.GetBool("isRewardScreenWaiting", false);
         m_DemotionFailSafeCounter = r.GetInt("demotionFailSafeCounter", 0);
