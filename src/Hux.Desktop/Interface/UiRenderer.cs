@@ -17,7 +17,7 @@ namespace Hux.Desktop.Interface;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const int Triangles = 4, Quads = 7;
+    private const int Quads = 7;
 
     private readonly PageTextures pages = new();
     private readonly List<UiVertex> triangles = [];
@@ -76,15 +76,17 @@ public sealed class UiRenderer : IDisposable
         var texture = quad.Page is { } page ? pages[page] : Rlgl.GetTextureIdDefault();
         var special = quad.Grey || quad.Shine >= 0;
         if (special) effects.Begin(quad, screen);
-        // Beginning a new kind of primitive resets the batch's texture, so the texture comes second.
-        Rlgl.Begin(Triangles);
+        // Everything goes to the batch as quads (a triangle is a quad with its last corner twice): a draw
+        // the batch splits off for a new texture starts out as quads, whatever came before it. Beginning a
+        // new kind of primitive resets the batch's texture, so the texture comes second.
+        Rlgl.Begin(Quads);
         Rlgl.SetTexture(texture);
-        foreach (var v in triangles)
+        for (var i = 0; i + 2 < triangles.Count; i += 3)
         {
-            var at = screen.ToWindow(v.Position);
-            Rlgl.Color4ub(v.Colour.R, v.Colour.G, v.Colour.B, v.Colour.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(at.X, at.Y);
+            Vertex(triangles[i]);
+            Vertex(triangles[i + 1]);
+            Vertex(triangles[i + 2]);
+            Vertex(triangles[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -133,6 +135,14 @@ public sealed class UiRenderer : IDisposable
         }
         if (page >= 0) Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in UiVertex v)
+    {
+        var at = screen.ToWindow(v.Position);
+        Rlgl.Color4ub(v.Colour.R, v.Colour.G, v.Colour.B, v.Colour.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     private static void Corner(float x, float y, float u, float v)
