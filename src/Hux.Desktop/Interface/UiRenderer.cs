@@ -26,6 +26,13 @@ public sealed class UiRenderer : IDisposable
     private Typefaces? faces;
     private Letterbox screen;
     private int clip = -1;
+    private float glyphScale;
+
+    /// <summary>
+    /// Drawing a live window, whose size may change under the player's hand; off for single pictures,
+    /// which want the glyphs of their own size at once.
+    /// </summary>
+    public bool Live { get; init; }
 
     /// <summary>Draws the UI of <paramref name="world"/> as it was left by its last frame.</summary>
     public void Draw(World world, Letterbox box)
@@ -38,6 +45,7 @@ public sealed class UiRenderer : IDisposable
             faces = ui.Typefaces;
             glyphs = new GlyphCache(faces, pages);
         }
+        glyphScale = glyphs!.Follow(box.Scale, atOnce: !Live);
         var list = ui.DrawList;
         var registry = world.Get<RenderRegistry>();
         clip = -1;
@@ -97,8 +105,9 @@ public sealed class UiRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(run.Text) || run.Size <= 0 || run.Colour.A == 0) return;
         SetClip(list, run.Clip);
-        var atlas = glyphs!.For(run.Size * screen.Scale, run.Weight, run.Outline * screen.Scale, run.OutlineColour, screen.Scale);
-        // The atlas was made at the size drawn, so its pixels land on the window's one to one.
+        var atlas = glyphs!.For(run.Size * glyphScale, run.Weight, run.Outline * glyphScale, run.OutlineColour);
+        // The atlas was made at the size drawn, so its pixels land on the window's one to one (but for
+        // the moments a resized window waits for glyphs of its new size).
         var size = run.Size * screen.Scale;
         var drawn = atlas.Options.Size;
         var k = size / drawn;
