@@ -17,7 +17,9 @@ public sealed class Label : Graphic, ILayoutElement
     float fontSize = 36, minFontSize = 28, outline, lineSpacing = 1;
     bool bold, richText = true, wrap = true, rightToLeft, shrink;
     Alignment alignment = Alignment.TopLeft;
-    TextLayout? layout;
+    TextLayout? layout, measuring;
+    (float Width, float Height)? preferredHeight;
+    float? preferredWidth;
     List<TextSpan>? spans;
     (Vector2 Box, float Size)? laidOut;
     float shownSize;
@@ -50,8 +52,10 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The height the text needs at <paramref name="width"/>, at the label's own size, computed now.</summary>
     public float PreferredHeightAt(float width)
     {
-        var measure = NewLayout();
+        if (preferredHeight is { } known && known.Width == width) return known.Height;
+        var measure = measuring ??= NewLayout();
         measure.Build(Spans(), fontSize, bold, wrap ? width : float.PositiveInfinity, lineSpacing);
+        preferredHeight = (width, measure.Height);
         return measure.Height;
     }
 
@@ -63,8 +67,10 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            var measure = NewLayout();
+            if (preferredWidth is { } known) return known;
+            var measure = measuring ??= NewLayout();
             measure.Build(Spans(), fontSize, bold, float.PositiveInfinity, lineSpacing);
+            preferredWidth = measure.Width;
             return measure.Width;
         }
     }
@@ -77,6 +83,8 @@ public sealed class Label : Graphic, ILayoutElement
     void Dirty(bool parse = false)
     {
         laidOut = null;
+        preferredHeight = null;
+        preferredWidth = null;
         if (parse) spans = null;
     }
 
