@@ -52,9 +52,17 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public bool IsDragging { get; private set; }
 
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
-    public UiEvent<PointerEventData> OnDragBegan { get; } = new();
-    public UiEvent<PointerEventData> OnDragEnded { get; } = new();
+    public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
+    public UiEvent<PointerEventData> OnDragBegan { get; private set; } = new();
+    public UiEvent<PointerEventData> OnDragEnded { get; private set; } = new();
+
+    internal override void CopiedFrom(Component original)
+    {
+        OnValueChanged = OnValueChanged.Copy<UiEvent<Vector2>>();
+        OnDragBegan = OnDragBegan.Copy<UiEvent<PointerEventData>>();
+        OnDragEnded = OnDragEnded.Copy<UiEvent<PointerEventData>>();
+        IsDragging = false;
+    }
 
     RectTransform View => Viewport ?? (RectTransform)Transform;
 

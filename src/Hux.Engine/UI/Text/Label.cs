@@ -80,6 +80,13 @@ public sealed class Label : Graphic, ILayoutElement
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 
+    // A clone lays its text out afresh rather than into the original's buffers.
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        layout = measuring = null;
+        Dirty();
+    }
+
     void Dirty(bool parse = false)
     {
         laidOut = null;
