@@ -180,6 +180,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_scrollbar_shows_the_share_in_view_and_dragging_it_scrolls()
+    {
+        using var rig = new UiRig();
+        var (scroll, content) = List(rig);
+        var track = rig.Box("Bar", new Vector2(900, 960), new Vector2(40, 800));
+        var bar = track.Add<Scrollbar>();
+        bar.Handle = Ui.Create("Handle", track);
+        scroll.VerticalScrollbar = bar;
+        rig.Frame();
+
+        Assert.Equal(0.4f, bar.Size, 0.001f);
+        Assert.Equal(1, bar.Value, 0.001f);
+        Assert.Equal(960 + 400, bar.Handle.WorldRect.Top, 0.5f);
+
+        rig.Drag(new Vector2(900, 1200), new Vector2(900, 560), steps: 4);
+        rig.Frame();
+
+        Assert.Equal(0, scroll.VerticalNormalizedPosition, 0.01f);
+        Assert.Equal(1200, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Content_pulled_past_its_top_springs_back()
     {
         using var rig = new UiRig();
