@@ -23,12 +23,14 @@ public sealed partial class MatchManager
 
     void SetTeamName(int team, string name)
     {
+        if (string.IsNullOrEmpty(name)) return;
         if (team == 0) team0nameValue.Value = name;
         else team1nameValue.Value = name;
     }
 
     void SetTeamXP(int team, int xp)
     {
+        if (xp <= 0) return;
         if (team == 0) team0xpValue.Value = xp;
         else team1xpValue.Value = xp;
     }
@@ -79,27 +81,84 @@ public sealed partial class MatchManager
 
     void OnBattleSupplyGainDoubledAnim() => Received(nameof(RpcBattleSupplyGainDoubledAnim));
 
-    void OnBattleOvertimeStarted() => Received(nameof(RpcBattleOvertimeStarted));
+    void OnBattleOvertimeStarted()
+    {
+        totalTimeLeftValue.Value = Hux.Game.GameData.GameConfig.GetConfigValue("OVERTIME_LENGTH_SECONDS", 60);
+        _onOverTime = true;
+        Received(nameof(RpcBattleOvertimeStarted));
+    }
 
     void OnShowBattleObjective() => Received(nameof(RpcShowBattleObjective));
 
     void OnServerMessage(string message) => Received(nameof(RpcServerMessage));
 
-    void OnSuddenDeath() => Received(nameof(RpcSuddenDeath));
+    void OnSuddenDeath()
+    {
+        resultSequence = true;
+        Received(nameof(RpcSuddenDeath));
+    }
 
-    void OnTimeRanOut() => Received(nameof(RpcTimeRanOut));
+    void OnTimeRanOut()
+    {
+        timeRunOut.Value = true;
+        resultSequence = true;
+        Received(nameof(RpcTimeRanOut));
+    }
 
     void OnHideBattleHUD() => Received(nameof(RpcHideBattleHUD));
 
-    void OnHQDestroyed() => Received(nameof(RpcHQDestroyed));
+    void OnHQDestroyed()
+    {
+        hqDestroyed.Value = true;
+        resultSequence = true;
+        Received(nameof(RpcHQDestroyed));
+    }
 
-    void OnLeaveInvalidMatch() => Received(nameof(RpcLeaveInvalidMatch));
+    void OnLeaveInvalidMatch()
+    {
+        EndMatch();
+        Received(nameof(RpcLeaveInvalidMatch));
+    }
 
-    void OnOpponentDisconnected() => Received(nameof(RpcOpponentDisconnected));
+    void OnOpponentDisconnected()
+    {
+        opponentDisconnected.Value = true;
+        Received(nameof(RpcOpponentDisconnected));
+    }
 
     void OnSetAssassinationTarget(NetworkId target) => Received(nameof(RpcSetAssassinationTarget));
 
     void OnShowBattleEmoteForOpponent(int emote, int team) => Received(nameof(RpcShowBattleEmoteForOpponent));
 
     void OnShowBattlePhraseForOpponent(int phrase, int team) => Received(nameof(RpcShowBattlePhraseForOpponent));
+}
+
+public sealed partial class MatchManager
+{
+    void OnMatchStarting(bool value) => matchStartingValue.Value = value;
+
+    void OnSetMirrorDeck(int seed) => Received(nameof(RpcSetMirrorDeck));
+
+    void OnSetBattleDecks(int[] units0, int[] commands0, int[] units1, int[] commands1)
+    {
+        Fill(deck0Units, units0);
+        Fill(deck0Commands, commands0);
+        Fill(deck1Units, units1);
+        Fill(deck1Commands, commands1);
+    }
+
+    static void Fill<T>(List<T> deck, int[] values) where T : struct, Enum
+    {
+        deck.Clear();
+        foreach (var value in values)
+            if (Enum.IsDefined(typeof(T), value)) deck.Add((T)(object)value);
+    }
+
+    void SetPlayerOfficerLevelOf(int index, int level) => Received(nameof(CmdSetPlayerOfficerLevel));
+
+    void SetPlayerBattleDeckUnitsData(string[] units, int index) => Received(nameof(CmdSetPlayerBattleDeckUnitsData));
+
+    void SetPlayerBattleDeckCommandsData(string[] commands, int index) => Received(nameof(CmdSetPlayerBattleDeckCommandsData));
+
+    void SetPlayerStartingHandCost(int cost, int index) => Received(nameof(CmdSetPlayerStartingHandCost));
 }
