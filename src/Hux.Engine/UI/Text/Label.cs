@@ -117,7 +117,8 @@ public sealed class Label : Graphic, ILayoutElement
                 layout.Build(Spans(), mid, bold, width, lineSpacing, rightToLeft, mid / fontSize);
                 if (Fits(box)) low = mid; else high = mid;
             }
-            size = low;
+            // Whole sizes only: every size drawn is a set of glyphs the renderer rasterises, so few sizes are better.
+            size = MathF.Max(MathF.Min(minFontSize, fontSize), MathF.Floor(low));
             layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft, size / fontSize);
             layout.Truncate(box.Y, box.X);
         }
