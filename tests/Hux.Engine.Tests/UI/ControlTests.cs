@@ -217,6 +217,27 @@ public class ControlTests
     }
 
     [Fact]
+    public void An_image_shows_its_sprite_else_a_whole_picture_else_its_flat_colour()
+    {
+        using var rig = new UiRig();
+        var image = rig.Box("Slot", new Vector2(540, 960), new Vector2(200, 100)).GetComponent<Image>()!;
+        var picture = new Hux.Engine.Graphics.Atlases.AtlasPage(64, 32, new byte[64 * 32 * 4]);
+        image.PreserveAspect = true;
+
+        rig.Ui.BuildDrawList();
+        Assert.Null(rig.Ui.DrawList.Quads[0].Page);
+        image.Picture = picture;
+        rig.Ui.BuildDrawList();
+        var shown = rig.Ui.DrawList.Quads[0];
+        Assert.Same(picture, shown.Page);
+        Assert.Equal(new Hux.Engine.Graphics.Atlases.PixelRect(0, 0, 64, 32), shown.Source);
+        Assert.Equal(200, shown.BottomRight.X - shown.BottomLeft.X, 0.01f);
+        image.SpriteName = "icons/gold";
+        rig.Ui.BuildDrawList();
+        Assert.Equal(rig.Ui.Sprites["icons/gold"].Source, rig.Ui.DrawList.Quads[0].Source);
+    }
+
+    [Fact]
     public void The_draw_list_runs_canvases_bottom_up_with_places_for_particles_between()
     {
         using var rig = new UiRig(sortingOrder: 10);
