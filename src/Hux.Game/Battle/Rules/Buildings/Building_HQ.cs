@@ -66,7 +66,8 @@ public sealed class Building_HQ : Building, IHeadquarters
     {
         if (!HostOnly("System.Void Building_HQ::InitiateMissileLaunch(SceneObject,System.Action`1<System.Numerics.Vector3>)")) return;
         if (!target.Exists() || !ArtilleryPlatofrm.Exists()) return;
-        var flightTime = BuildingStats?.ArtilleryProjectileFlyTime ?? FlightTimeWithoutDefinition;
+        // A flight time of 0 would send the missile at infinite speed: such a definition flies like none.
+        var flightTime = BuildingStats is { ArtilleryProjectileFlyTime: > 0f } stats ? stats.ArtilleryProjectileFlyTime : FlightTimeWithoutDefinition;
         ArtilleryPlatofrm.InitiateMissileLaunch(target, flightTime, explosion);
     }
 }
