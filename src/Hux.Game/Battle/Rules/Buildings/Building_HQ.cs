@@ -44,7 +44,7 @@ public sealed class Building_HQ : Building, IHeadquarters
         if (team == 0) Registry.Team0 = this;
         else if (team == 1) Registry.Team1 = this;
         // Under the inferno a headquarters starts half burnt: its maximum stays.
-        if (IsServer && Rules.MatchManager.Instance is { Mutation: MutatorType.INFERNO }) SetHealth(health * 0.5f);
+        if (IsServer && Session.JqNetworkManager.instance is { MatchMutation: MutatorType.INFERNO }) SetHealth(health * 0.5f);
     }
 
     public override void OnDeath()
