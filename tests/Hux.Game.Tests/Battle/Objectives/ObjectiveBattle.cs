@@ -85,6 +85,32 @@ sealed class ObjectiveBattle : IDisposable
 
     public T On<T>(World world, Func<T> read) => Rig.Within(world, read);
 
+    /// <summary>
+    /// Puts up a building of a kind on the host and waits for every client's copy, which learns its team
+    /// as a finished construction would tell it.
+    /// </summary>
+    public Building Build(Type kind, int team, Vector3 at, bool built = true)
+    {
+        var building = Rig.Within(Rig.Server, () =>
+        {
+            var copy = World.Current.Templates.Find(BuildingKind.TemplatePath(kind))!.Clone(at, Quaternion.Identity).GetComponent<Building>()!;
+            copy.team = team;
+            copy.Level = 1;
+            copy.IsBuilt = built;
+            Network.Of(World.Current).Server.Spawn(copy.GetComponent<NetworkIdentity>()!);
+            return copy;
+        });
+        var id = building.NetId;
+        Rig.StepUntil(() => Clients.All(c => Copy(c, building) is not null), seconds: 2);
+        foreach (var client in Clients) Copy(client, building)!.team = team;
+        Rig.Step();
+        return building;
+    }
+
+    /// <summary>A side's copy of a networked object, none when it has not arrived or is gone.</summary>
+    public T? Copy<T>(World world, T original) where T : NetworkBehaviour =>
+        Rig.Within(world, () => Network.Of(world).Client.Find(original.NetId)?.Get<T>() is { } copy && copy.Exists() ? copy : null);
+
     /// <summary>A unit of a team standing on the host, not on the network: enough for a section to count.</summary>
     public Character Unit(int team) => Rig.Within(Rig.Server, () =>
     {
