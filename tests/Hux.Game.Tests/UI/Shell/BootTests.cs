@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -43,5 +44,25 @@ public class BootTests
         client.Restart();
         client.WaitFor<SplashScreen>();
         Assert.False(client.Sees("Accept and play"));
+    }
+
+    [Fact]
+    public void Without_the_backend_the_loader_waits_and_loads_the_lobby_once_it_is_back()
+    {
+        using var client = GameClient.Start();
+        var backend = new Hux.Engine.Scenes.SceneObject("Backend client");
+        backend.KeepAcrossScenes();
+        var requests = backend.AddComponent<NetworkRequestManager>();
+        requests.UpdateConnectionStatus(false);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        var loader = client.WaitFor<Loader>(seconds: 20);
+        client.Seconds(5);
+        Assert.False(loader.LobbyRequested);
+        Assert.Null(GUIManager.Instance);
+
+        requests.UpdateConnectionStatus(true);
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
     }
 }
