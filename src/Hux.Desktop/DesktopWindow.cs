@@ -1,6 +1,9 @@
 using Hux.Desktop.Audio;
+using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Hux.Desktop;
@@ -17,15 +20,15 @@ public sealed class DesktopWindow : IDisposable
 
     private static Color Bars => new(0x0B, 0x12, 0x19, 0xFF);
 
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
+
     private readonly WindowInput input = new();
     private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui = new();
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
 
     private DesktopWindow() { }
-
-    /// <summary>Drawn over the 3D scene each frame, inside the letterbox (the interface).</summary>
-    public Action<World, Letterbox>? Overlay { get; set; }
 
     /// <summary>The 3D renderer, for card pictures drawn offscreen with the window's context.</summary>
     public SceneRenderer Scene => scene;
@@ -54,7 +57,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(30);
+        // The window paces its own frames, polling input while it waits for the next one.
+        Raylib.SetTargetFPS(0);
         return new DesktopWindow();
     }
 
@@ -81,15 +85,19 @@ public sealed class DesktopWindow : IDisposable
     public void Run(World world)
     {
         var drawing = new DrawFrame(this);
+        world.Set<IModelPictures>(new ModelPictures(scene));
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try
         {
+            var frame = Stopwatch.StartNew();
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 FollowMinimise(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step();
+                input.Latch();
+                WaitForNextFrame(frame, world.Time.FrameInterval);
             }
             if (!world.QuitRequested) world.Quit();
         }
@@ -98,6 +106,20 @@ public sealed class DesktopWindow : IDisposable
             world.RemoveSystem(FramePhase.Render, drawing);
             world.RemoveSystem(FramePhase.Update, sound);
         }
+    }
+
+    /// <summary>Sleeps out the rest of the frame in short naps, latching input after each look at the window.</summary>
+    private void WaitForNextFrame(Stopwatch frame, float interval)
+    {
+        var due = TimeSpan.FromSeconds(interval);
+        while (frame.Elapsed < due - PollInterval)
+        {
+            Thread.Sleep(PollInterval);
+            Raylib.PollInputEvents();
+            input.Latch();
+        }
+        while (frame.Elapsed < due) Thread.SpinWait(64);
+        frame.Restart();
     }
 
     private void FollowMinimise(World world)
@@ -117,7 +139,7 @@ public sealed class DesktopWindow : IDisposable
         {
             var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.Draw(world, screen.Viewport);
-            Overlay?.Invoke(world, screen);
+            ui.Draw(world, screen);
         }
         Raylib.EndDrawing();
     }
@@ -125,6 +147,7 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
     }

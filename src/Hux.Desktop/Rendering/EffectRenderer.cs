@@ -46,7 +46,7 @@ internal sealed class EffectRenderer : IDisposable
             foreach (var trail in registry.Trails)
                 if (trail.Blend == blend && trail.SceneObject.ActiveInHierarchy) DrawTrail(trail, camera);
             foreach (var system in registry.ParticleSystems)
-                if (system.Blend == blend && system.SceneObject.ActiveInHierarchy && InView(system, camera)) DrawParticles(system, right, up, toEye);
+                if (system.Blend == blend && system.SceneObject.ActiveInHierarchy && InView(system, camera) && !Interface.UiLayer.Holds(system)) DrawParticles(system, right, up, toEye);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -61,8 +61,9 @@ internal sealed class EffectRenderer : IDisposable
     {
         var live = system.Live;
         if (live.IsEmpty) return;
-        Rlgl.SetTexture(sprite.Id);
+        // Beginning a new kind of primitive resets the batch's texture, so the texture comes second.
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(sprite.Id);
         foreach (ref readonly var particle in live)
         {
             var colour = system.ColourOf(particle);

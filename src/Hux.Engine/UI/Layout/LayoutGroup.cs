@@ -115,6 +115,16 @@ public abstract class LinearLayout : LayoutGroup
             flexible += controlAlong ? MathF.Max(Flexible(children[i], alongAxis), expandAlong ? 1 : 0) : 0;
         }
         var spare = alongRoom - used;
+        if (spare < 0 && controlAlong)
+        {
+            // Short of room, children give up size down to their minimums, each in proportion to what it can spare.
+            var give = 0f;
+            foreach (var child in children) give += Preferred(child, alongAxis) - Min(child, alongAxis);
+            var share = give > 0 ? MathF.Min(1, -spare / give) : 0;
+            for (var i = 0; i < children.Count; i++)
+                along[i] -= (Preferred(children[i], alongAxis) - Min(children[i], alongAxis)) * share;
+            spare += give * share;
+        }
         if (spare > 0 && flexible > 0)
         {
             for (var i = 0; i < children.Count; i++)

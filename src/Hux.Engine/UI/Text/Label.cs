@@ -104,6 +104,7 @@ public sealed class Label : Graphic, ILayoutElement
             }
             size = low;
             layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft, size / fontSize);
+            layout.Truncate(box.Y, box.X);
         }
         shownSize = size;
         laidOut = (box, fontSize);

@@ -1,0 +1,46 @@
+using Hux.Engine.Animation;
+using Hux.Engine.Behaviours;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Units;
+
+public sealed partial class Character
+{
+    /// <summary>Seconds a dead unit lies before the host removes it from every side.</summary>
+    public float RemovalTime { get; set; } = 10f;
+
+    /// <summary>The unit is dying on this side: it stops, falls and will sink.</summary>
+    void OnDeath()
+    {
+        SetDestroyed();
+        SceneObject.SendMessage("OnCharacterDied", IsClient);
+        Died?.Invoke(this);
+    }
+
+    void SetDestroyed()
+    {
+        if (SquadType != CharacterManager.SquadTypes.CARD_MERCENARY && GetComponent<CharacterCleanup>() is null)
+            SceneObject.AddComponent<CharacterCleanup>().BoneRoot = Transform;
+        if (GetComponent<BehaviourTree>() is { } tree) tree.Enabled = false;
+        SetDeathAnimation();
+        if (navAgent is not null) navAgent.Enabled = false;
+        if (coll is not null) coll.Enabled = false;
+    }
+
+    void SetDeathAnimation()
+    {
+        if (GetComponent<Animator>() is not { } animator) return;
+        if (animator.GetBool(AimingString)) animator.SetBool(AimingString, false);
+        if (animator.GetBool(StoppedString)) animator.SetBool(StoppedString, false);
+        if (animator.IsTriggerSet(ShootString)) animator.ResetTrigger(ShootString);
+        if (OnHost) animator.SetTrigger(DeadString);
+    }
+
+    /// <summary>The host counts the corpse down and then removes it everywhere.</summary>
+    void UpdateDead(float deltaTime)
+    {
+        if (!OnHost) return;
+        RemovalTime -= deltaTime;
+        if (RemovalTime < 0f) SceneObject.Destroy();
+    }
+}

@@ -1,0 +1,103 @@
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+using Hux.Game.Session;
+
+namespace Hux.Game.Battle.Units;
+
+public sealed partial class Character
+{
+    /// <summary>The last attacker the unit chose to chase; its tree reads it.</summary>
+    public IHealth? Damager { get; set; }
+
+    /// <summary>Damage factor while dug in, written by the squad's cover order.</summary>
+    public float CoverDamageMultiplier { get; set; } = 1f;
+
+    public bool IsInCover
+    {
+        get => _isInCover.Value;
+        set => _isInCover.Value = value;
+    }
+
+    /// <summary>Set by each hit to whether it named a damager: only then does an own unit show its bar.</summary>
+    public bool ShouldShowHealthBarWhenDamaged { get; private set; }
+
+    public bool healthInitialized { get; private set; }
+
+    /// <summary>Told once when the unit's health first reaches 0 on this side.</summary>
+    public event Action<Character>? Died;
+
+    public float maxHealth
+    {
+        get
+        {
+            if (CharacterLevelStat is not { } stat || !BattleView.Current.Exists()) return health.Value;
+            var perks = BattleView.Current.TeamPerks(team);
+            return stat.MaxHealth * (IsVehicle ? perks.VehicleHealthIncrease : perks.InfantryHealthIncrease);
+        }
+    }
+
+    public float healthPercentage => maxHealth > 0f ? health.Value / maxHealth : 0f;
+
+    public bool IsVehicle => TargetingAttributes?.OwnType == TargetType.VEHICLE;
+
+    public bool CanBePoisoned => TargetingAttributes?.CanBePoisoned ?? false;
+
+    UnitTargetingAttributes? TargetingAttributes =>
+        (CharacterLevelStat ?? CharacterManager.GetCharacterStats(SquadType, CharacterLevel))?.TargetingAttributes;
+
+    /// <summary>Sets the health a new unit spawns with; no hit, no highlight.</summary>
+    public void SetSpawnHealth(float value) => health.Value = value;
+
+    /// <summary>The damage pipeline of the host: cover, chase, the hit, then death at 0.</summary>
+    public void TakeDamage(float amount, IHealth? damager)
+    {
+        if (!HostSide(nameof(TakeDamage))) return;
+        if (!isAlive || BattleView.Current.ResultSequence()) return;
+        ShouldShowHealthBarWhenDamaged = damager is not null;
+        if (IsInCover) amount *= CoverDamageMultiplier;
+        ResetBuffs();
+        if (damager is not null && !IsRallying && SquadType != CharacterManager.SquadTypes.CARD_ENGINEER)
+        {
+            // The host's own trees read the chase target, so it is set here and not only in the client call.
+            if (damager is JqNetworkBehaviour chased && CanChaseTarget(chased)) shootAI?.SetChaseTarget(chased.SceneObject);
+            Damager = damager;
+        }
+        var newHealth = MathF.Max(0f, health.Value - amount);
+        if (newHealth <= 0f && IsRushing) DisableRush();
+        ApplyHealth(newHealth);
+    }
+
+    /// <summary>Healing on the host: never above the maximum, never for a unit that is already dead.</summary>
+    public void HealDamage(float amount)
+    {
+        if (!HostSide(nameof(HealDamage))) return;
+        if (!isAlive) return;
+        if (!BattleView.Current.Exists() || BattleView.Current.ResultSequence()) return;
+        if (CharacterLevelStat?.TargetingAttributes is not { CanBeHealed: true }) return;
+        var healed = MathF.Min(health.Value + amount, maxHealth);
+        if (healed != health.Value) ApplyHealth(healed);
+    }
+
+    // On a host with a local client the synced setter runs the hook; on a dedicated server there is no
+    // client to run it, so the hook is called directly and the death follows either way.
+    void ApplyHealth(float value)
+    {
+        if (Network is { IsClientActive: true }) health.Value = value;
+        else OnHealthChanged(value);
+    }
+
+    void OnHealthChanged(float newHealth)
+    {
+        if (health.Value <= 0f || newHealth == health.Value) return;
+        health.Value = newHealth;
+        healthInitialized = true;
+        if (health.Value <= 0f) OnDeath();
+    }
+
+    bool HostSide(string operation) => HostOnly($"System.Void Character::{operation}()");
+
+    /// <summary>Whether the unit may turn on an attacker: never a saboteur, and only on a valid enemy.</summary>
+    public bool CanChaseTarget(JqNetworkBehaviour? target) =>
+        target is IHealth { isAlive: true } and ITeam other && SquadType != CharacterManager.SquadTypes.CARD_SABOTEUR
+        && other.team >= 0 && other.team != team;
+}

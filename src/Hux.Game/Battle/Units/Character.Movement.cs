@@ -1,0 +1,229 @@
+using System.Numerics;
+using Hux.Foundation.Helpers;
+using Hux.Engine.Animation;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Maths;
+using Hux.Engine.Navigation;
+using Hux.Engine.Physics;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Units;
+
+public sealed partial class Character
+{
+    public const float DefaultRotationSpeed = 150f;
+    public const float DefaultRotationAcceleration = 100f;
+
+    Vector3 _velocity;
+    float _velocityDelta;
+    Variable<Vector3>? treeVelocity;
+
+    public float RallyingCryDamage { get; set; } = 1f;
+    public float RallyingCryMovementSpeed { get; set; } = 1f;
+    public float StealthMovementSpeed { get; set; } = 1f;
+    public float StealthFirstAttackDamage { get; set; } = 1f;
+
+    public Vector3 RallyPoint { get; set; }
+
+    public bool IsRallying => _rallyDuration.Value > 0f;
+
+    public float RallyDuration
+    {
+        get => _rallyDuration.Value;
+        set => _rallyDuration.Value = value;
+    }
+
+    public bool IsRushing => _isRushing.Value;
+
+    public float RushNextDamageMultiplier => _rushNextDamageMultiplier.Value;
+
+    public bool RushCooldownReady => _rushCooldownTime.Value < _rushCooldownTimeElapsed.Value;
+
+    public bool IsOfficerPerkMovementSpeed => _officerPerkMovementSpeedDuration.Value > 0f;
+
+    public float OfficerPerkMovementSpeedDuration
+    {
+        get => _officerPerkMovementSpeedDuration.Value;
+        set => _officerPerkMovementSpeedDuration.Value = value;
+    }
+
+    /// <summary>Dogs and assassins fight at arm's length.</summary>
+    public bool IsMelee => SquadType is CharacterManager.SquadTypes.CARD_K9 or CharacterManager.SquadTypes.CARD_ASSASSIN;
+
+    /// <summary>The velocity the side with authority drives the unit with.</summary>
+    public Vector3 Velocity => _velocity;
+
+    /// <summary>The unit's speed now, with the mutation, the orders, the buffs and the officer's boost.</summary>
+    public float MovementSpeed
+    {
+        get
+        {
+            if (CharacterLevelStat is not { } stat) return 0f;
+            var battle = BattleView.Current;
+            var mutation = battle.ValueMultiplier();
+            var speed = stat.MovementSpeed * mutation;
+            var m = multipliers.Value;
+            if (IsRallying) speed *= m.rallyMovementSpeedMultiplier;
+            if (IsRushing) speed *= m.rushMovementSpeedMultiplier;
+            if (buffStatus.isRallyingCry) speed *= RallyingCryMovementSpeed;
+            if (buffStatus.isStealthed) speed *= StealthMovementSpeed;
+            if (IsOfficerPerkMovementSpeed) speed *= m.officerPerkMovementSpeedMultiplier;
+            if (battle.IsBlizzard()) speed *= mutation;
+            return speed;
+        }
+    }
+
+    public float RotationSpeed => CharacterLevelStat?.RotationSpeed ?? DefaultRotationSpeed;
+
+    public float RotationAccelerationSpeed => CharacterLevelStat?.RotationAccelerationSpeed ?? DefaultRotationAcceleration;
+
+    /// <summary>The unit's body radius: its agent's, else its capsule's.</summary>
+    public float radius => navAgent?.Radius ?? (coll as CapsuleCollider)?.Radius ?? 0f;
+
+    public void SetMovementSpeedMultipliers(float rally, float rush, float officerPerk) =>
+        multipliers.Value = new MovementSpeedMultipliers(rally, rush, officerPerk);
+
+    public void SetRallyMovementSpeedMultiplier(float value) => multipliers.Value = multipliers.Value with { rallyMovementSpeedMultiplier = value };
+
+    public void SetRushMovementSpeedMultiplier(float value) => multipliers.Value = multipliers.Value with { rushMovementSpeedMultiplier = value };
+
+    public void SetOfficerPerkMovementSpeedMultiplier(float value) => multipliers.Value = multipliers.Value with { officerPerkMovementSpeedMultiplier = value };
+
+    /// <summary>The ground gap from the unit's edge to a point.</summary>
+    public float Distance(Vector3 position) => MathF.Max(0f, ToolKit.Distance2D(Transform.Position, position) - radius);
+
+    /// <summary>The ground gap between two units' edges.</summary>
+    public float Distance(Character other) =>
+        MathF.Max(0f, ToolKit.Distance2D(Transform.Position, other.Transform.Position) - radius - other.radius);
+
+    public bool Intersects(Character other, float allowedAmount) =>
+        ToolKit.Distance2D(Transform.Position, other.Transform.Position) <= AgentRadius + other.AgentRadius - allowedAmount;
+
+    float AgentRadius => navAgent?.Radius ?? 0f;
+
+    /// <summary>How far the unit sees: its "vision_range", else one beyond its weapon's reach.</summary>
+    public float visionRange => CharacterLevelStat is { } stat ? stat.GetFloat("vision_range", stat.Range + 1f) : 0f;
+
+    /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
+    public event Action<Character>? RallyPointReached;
+
+    /// <summary>The unit stands at its rally point. Without a squad listening it ends its own rally.</summary>
+    public void ReachRallyPoint()
+    {
+        if (RallyPointReached is { } reached) reached(this);
+        else if (OnHost) RallyDuration = 0f;
+    }
+
+    /// <summary>A timed rally to a point at a factor of the unit's speed.</summary>
+    public void RallyTo(float duration, Vector3 rallyPos, float rallyMovementSpeedMultiplier)
+    {
+        if (!HostSide(nameof(RallyTo))) return;
+        RallyPoint = rallyPos;
+        _rallyDuration.Value = duration;
+        SetRallyMovementSpeedMultiplier(rallyMovementSpeedMultiplier);
+        _isInCover.Value = false;
+        GetComponent<Animator>()?.SetBool(AimingString, false);
+    }
+
+    /// <summary>Charges the rush target: faster, and the hit that lands it harder. Ability values feed the
+    /// other factor than their names say, as the tables were tuned that way.</summary>
+    public void Rush(Character? target)
+    {
+        if (!HostSide(nameof(Rush)) || target is null) return;
+        _isRushing.Value = true;
+        rushTarget = target;
+        _rushCooldownTimeElapsed.Value = 0f;
+        var stat = CharacterLevelStat;
+        SetRushMovementSpeedMultiplier(stat?.GetFloat("rush_damage_multiplier", 1f, fromAbility: true) ?? 1f);
+        _rushNextDamageMultiplier.Value = stat?.GetFloat("rush_movement_speed_multiplier", 1f, fromAbility: true) ?? 1f;
+        _rushCooldownTime.Value = stat?.GetFloat("rush_internal_cooldown", 1f, fromAbility: true) ?? 1f;
+    }
+
+    /// <summary>The rush hit has landed: the charge ends and its cooldown starts.</summary>
+    public void ConsumeRush()
+    {
+        if (!HostSide(nameof(ConsumeRush))) return;
+        _isRushing.Value = false;
+        _rushCooldownTimeElapsed.Value = 0f;
+        rushTarget = null;
+    }
+
+    /// <summary>Drops the charge's effects.</summary>
+    public void DisableRush() { }
+
+    /// <summary>A fresh unit may rush at once.</summary>
+    public void MakeRushReady(float cooldown)
+    {
+        _rushCooldownTime.Value = cooldown;
+        _rushCooldownTimeElapsed.Value = cooldown + 1f;
+    }
+
+    Character? rushTarget;
+
+    void UpdateRush(float deltaTime)
+    {
+        if (rushTarget is not null && !rushTarget.isAlive) ConsumeRush();
+        if (!IsRushing && _rushCooldownTimeElapsed.Value <= _rushCooldownTime.Value)
+            _rushCooldownTimeElapsed.Value += deltaTime;
+    }
+
+    protected override void OnUpdate()
+    {
+        var deltaTime = World.Time.DeltaTime;
+        if (!isAlive)
+        {
+            UpdateDead(deltaTime);
+            return;
+        }
+        if (CharacterLevelStat is null) return;
+        if (OnHost)
+        {
+            if (OfficerPerkMovementSpeedDuration > 0f) OfficerPerkMovementSpeedDuration -= deltaTime;
+            UpdateRally(deltaTime);
+            UpdateRush(deltaTime);
+        }
+        if (OnHost || Identity is null) DriveFromTree();
+        else Interpolate(World.Time.UnscaledDeltaTime);
+        UpdateAnimatorSpeed();
+        if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
+    }
+
+    void UpdateRally(float deltaTime)
+    {
+        if (!IsRallying) return;
+        var left = _rallyDuration.Value - deltaTime;
+        _rallyDuration.Value = left < 0f || ToolKit.Distance2D(Transform.Position, RallyPoint) < 0.1f ? 0f : left;
+    }
+
+    void DriveFromTree()
+    {
+        var tree = GetComponent<BehaviourTree>();
+        if (tree is { Enabled: true } && tree.Variables.Has("velocity"))
+        {
+            treeVelocity ??= tree.Variables.Get<Vector3>("velocity");
+            _velocity = treeVelocity.Value;
+        }
+        else _velocity = Vector3.Zero;
+        if (navAgent is { Enabled: true }) navAgent.Velocity = _velocity;
+    }
+
+    void Interpolate(float dt)
+    {
+        var d = ToolKit.Distance2D(Transform.Position, realPosition.Value);
+        PredictedTargetPosition += realVelocity.Value * dt;
+        if (PredictedTargetPosition == Vector3.Zero) PredictedTargetPosition = Transform.Position;
+        var t = Mathx.Clamp01((Mathx.Clamp(d, 0f, 1f) + 1f) * MovementSpeed * dt);
+        Transform.Position = Vector3.Lerp(Transform.Position, PredictedTargetPosition, t);
+        var angle = Mathx.Clamp(Rotations.Angle(Transform.Rotation, realRotation.Value), 1f, 180f);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, realRotation.Value, Mathx.Clamp01(angle * RotationSpeed * dt));
+        _velocity = realVelocity.Value;
+    }
+
+    void UpdateAnimatorSpeed()
+    {
+        var v = _velocity.Length();
+        if (MathF.Abs(v - _velocityDelta) < 3f || GetComponent<Animator>() is not { Controller: not null } animator) return;
+        _velocityDelta = v;
+        animator.SetBool(StoppedString, v < 0.01f);
+    }
+}

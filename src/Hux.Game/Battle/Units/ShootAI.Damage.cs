@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using Hux.Foundation.Helpers;
+using Hux.Engine.Maths;
+using Hux.Engine.Routines;
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Units;
+
+public sealed partial class ShootAI
+{
+    /// <summary>
+    /// The share of an area's damage that one hit takes: whole, falling off linearly or smoothly to the
+    /// rim, or divided by the count the caller passes.
+    /// </summary>
+    public static float CalculateDamage(DamageSpread spreadType, float baseDamage, float distance, float radius, int count)
+    {
+        var t = radius > 0f ? Mathx.Clamp01(1f - distance / radius) : 0f;
+        return spreadType switch
+        {
+            DamageSpread.FULL_LINEAR_DISTANCE => baseDamage * t,
+            DamageSpread.FULL_SMOOTH_DISTANCE => baseDamage * (3f * t * t - 2f * t * t * t),
+            DamageSpread.DIVIDE_EVEN => count > 0 ? baseDamage / count : baseDamage,
+            _ => baseDamage,
+        };
+    }
+
+    /// <summary>The owner's weapon damage now, with its officer, mutation, rallying cry and stealth.</summary>
+    public float GetWeaponDamage()
+    {
+        var battle = BattleView.Current;
+        if (!battle.Exists() || owner?.CharacterLevelStat is not { } stat) return 0f;
+        var damage = stat.ProjectileCount > 1 ? stat.GetFloat("projectile_damage", 0f)
+            : owner.IsRushing ? stat.Damage * owner.RushNextDamageMultiplier : stat.Damage;
+        var perks = battle.TeamPerks(owner.team == 0 ? 0 : 1);
+        damage = owner.IsVehicle ? damage * perks.VehicleDamageIncrease * battle.ValueMultiplier() : damage * perks.InfantryDamageIncrease;
+        if (owner.buffStatus.isRallyingCry) damage *= owner.RallyingCryDamage;
+        if (owner.buffStatus.isStealthed)
+        {
+            damage *= owner.StealthFirstAttackDamage;
+            owner.ResetBuffs();
+        }
+        return damage;
+    }
+
+    /// <summary>A damage through the matrix of attacker and target types.</summary>
+    float Matrix(float damage, IHealth target) =>
+        GameConfig.GetDamage(damage, GetSourceTypeString(), GetTargetBehavioursTypeAsString(target));
+
+    /// <summary>One hit-scan shot; each shot at the same target adds to the next up to the cap.</summary>
+    public void ShootBullet(Character? target)
+    {
+        if (!HostSide(nameof(ShootBullet), "JqNetworkBehaviour")) return;
+        var weapon = GetWeaponDamage();
+        if (target is not null)
+        {
+            var amount = Matrix(weapon + extraDamagePerShot.Value, target);
+            target.TakeDamage(amount, owner);
+            Dealt?.Invoke(target, amount);
+        }
+        var increase = GetDamageIncreasePerAttack();
+        if (increase <= 0f) return;
+        var cap = weapon * GetDamageIncreaseCap();
+        var extra = MathF.Min(cap, weapon * increase + extraDamagePerShot.Value);
+        if (extra != extraDamagePerShot.Value) extraDamagePerShot.Value = extra;
+        var progress = cap > 0f ? extra / cap : 0f;
+        if (progress != extraDamageProgress.Value) extraDamageProgress.Value = progress;
+    }
+
+    /// <summary>Told on the host for every hit this weapon deals, with the amount; the statistics count it.</summary>
+    public event Action<IHealth, float>? Dealt;
+
+    /// <summary>A living object of the other side, never the owner itself.</summary>
+    bool IsEnemy(IHealth other) =>
+        !ReferenceEquals(other, owner) && other.isAlive && other is ITeam { team: >= 0 } side && owner is not null && side.team != owner.team;
+
+    static float RadiusOf(IHealth target) => target is Character unit ? unit.radius : 0f;
+
+    /// <summary>A cone of damage around the current target, which it hits like any other enemy in it.</summary>
+    public void HandleSpreadDamage()
+    {
+        if (owner is null || currentTarget is not { } main) return;
+        var weapon = GetWeaponDamage();
+        var angle = GetWeaponSpreadAngle();
+        var reach = GetWeaponRange() + GetWeaponSpreadRange();
+        var origin = owner.Transform.Position;
+        var direction = Mathx.NormalizedOrZero(Flat(main.Transform.Position - origin));
+        var targets = InterfaceInstances.healthInstances;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var other = targets[i];
+            if (!InSpread(other, origin, direction, angle, reach)) continue;
+            var amount = Matrix(weapon, other);
+            other.TakeDamage(amount, owner);
+            Dealt?.Invoke(other, amount);
+        }
+    }
+
+    bool InSpread(IHealth other, Vector3 origin, Vector3 direction, float angle, float reach)
+    {
+        if (!IsEnemy(other)) return false;
+        var position = other.cachedTransform.Position;
+        if (MathF.Abs(position.Y - origin.Y) > VerticalRange) return false;
+        if (MathF.Max(0f, ToolKit.Distance2D(origin, position) - RadiusOf(other)) > reach) return false;
+        return Mathx.Angle(direction, Mathx.NormalizedOrZero(position - origin)) <= angle;
+    }
+
+    /// <summary>Fire that goes on: a tick now and one every interval for the duration.</summary>
+    public Routine? ContinuesDamage(Character? target, float duration, float interval)
+    {
+        if (!OnHost) return null;
+        return StartRoutine(ContinuousFire(target, duration, interval));
+    }
+
+    IEnumerator ContinuousFire(Character? target, float duration, float interval)
+    {
+        var ticks = interval > 0f ? (int)(duration / interval) : 0;
+        var wait = new WaitSeconds(interval);
+        for (var i = 0; i <= ticks; i++)
+        {
+            if (GetWeaponSpreadAngle() > 0f) HandleSpreadDamage();
+            else ShootBullet(target);
+            yield return wait;
+        }
+    }
+}

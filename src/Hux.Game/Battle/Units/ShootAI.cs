@@ -1,0 +1,210 @@
+using System.Numerics;
+using Hux.Foundation.Helpers;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Networking;
+using Hux.Engine.Scenes;
+using Hux.Game.Session;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Units;
+
+/// <summary>
+/// The firing logic of a unit. The tree chooses the target and plays the shoot clip; the clip's event calls
+/// <see cref="ShootEvent"/>, and from there the host checks range and sight and deals the damage.
+/// </summary>
+public sealed partial class ShootAI : JqNetworkBehaviour
+{
+    public const string TargetVariable = "target";
+
+    readonly Synced<bool> m_ignoreTarget = new(0, false);
+    readonly Synced<float> extraDamagePerShot = new(1, 0f);
+    readonly Synced<float> extraDamageProgress = new(2, 0f);
+    readonly Synced<bool> isBarraging = new(3, false);
+
+    readonly Command cmdShoot;
+    readonly ServerCall rpcShoot;
+    readonly ServerCall<Vector3> rpcRushImpact;
+    readonly ServerCall rpcCharacterShoot;
+
+    Character? owner;
+    Variable<SceneObject>? targetVariable;
+
+    public ShootAI()
+    {
+        cmdShoot = Command(Shoot, id: 0x26C1E5B8, channel: 3);
+        rpcShoot = ServerCall(() => Shot?.Invoke(), id: 0x17BEB7A2);
+        rpcRushImpact = ServerCall<Vector3>(_ => { }, id: 0xE78A059B);
+        rpcCharacterShoot = ServerCall(() => { }, id: 0xF69F7A53);
+    }
+
+    /// <summary>Template setting: projectiles fly a fixed-apex arc.</summary>
+    public bool ArcingProjectile { get; set; }
+
+    /// <summary>Template setting: projectiles fall straight down.</summary>
+    public bool DroppedProjectile { get; set; }
+
+    public float ArcMaxHeight { get; set; } = 20f;
+
+    public float VerticalRange { get; set; } = 10f;
+
+    public bool targetLocked { get; set; } = true;
+
+    public bool rotateTowardsTarget { get; set; } = true;
+
+    /// <summary>The unit's weapon: where single projectiles leave and, for a barrage, its launch points.</summary>
+    public Weapon? Weapon { get; set; }
+
+    public float ExtraDamagePerShot => extraDamagePerShot.Value;
+
+    public float ExtraDamageProgress => extraDamageProgress.Value;
+
+    public bool IsBarraging => isBarraging.Value;
+
+    public bool IgnoreTarget => m_ignoreTarget.Value;
+
+    /// <summary>Told on each client when the unit fires, for its muzzle flash.</summary>
+    public event Action? Shot;
+
+    public Character? Owner => owner;
+
+    public float AttackRange => owner is null ? 0f : owner.CharacterLevelStat?.Range ?? 1f;
+
+    public float AttackSpeed => owner is null ? 0f : owner.CharacterLevelStat is { } s ? s.RateOfFire * owner.AttackSpeedMultiplier : 1f;
+
+    public float AimingTime => owner is null ? 0f : owner.CharacterLevelStat?.AimingTime ?? 1f;
+
+    public float BarrageTime => owner?.CharacterLevelStat is { } s ? s.ProjectileCount * s.GetFloat("projectile_fire_rate", 0f) : 0f;
+
+    /// <summary>The unit the tree aims at now.</summary>
+    public Character? currentTarget
+    {
+        get
+        {
+            var variable = TargetSlot();
+            return variable?.Value is { IsDestroyed: false } target ? target.GetComponent<Character>() : null;
+        }
+    }
+
+    public bool hasTarget => currentTarget is { isAlive: true };
+
+    public bool canShootTarget => targetLocked && hasTarget;
+
+    protected override void OnCreate() => owner = GetComponent<Character>();
+
+    Variable<SceneObject>? TargetSlot()
+    {
+        if (targetVariable is not null) return targetVariable;
+        if (GetComponent<BehaviourTree>() is not { } tree) return null;
+        return targetVariable = tree.Variables.Get<SceneObject>(TargetVariable);
+    }
+
+    /// <summary>Turns a unit that has nothing to shoot on the one that hurt it.</summary>
+    public void SetChaseTarget(SceneObject attacker)
+    {
+        if (TargetSlot() is not { } slot) return;
+        if (slot.Value is { IsDestroyed: false }) return;
+        slot.Value = attacker;
+    }
+
+    public void ResetTarget()
+    {
+        if (TargetSlot() is { } slot) slot.Value = null!;
+    }
+
+    /// <summary>The shoot clip's event: the moment the shot leaves the barrel.</summary>
+    public void ShootEvent()
+    {
+        if (!HasAuthority && !OnHost) return;
+        if (currentTarget is null || !BattleView.Current.Exists()) return;
+        if (owner is not { isAlive: true }) return;
+        if (OnHost) Shoot();
+        else cmdShoot.Send();
+    }
+
+    /// <summary>One shot on the host, once range and sight allow it.</summary>
+    public void Shoot()
+    {
+        if (!canShootTarget) return;
+        owner ??= GetComponent<Character>();
+        if (owner is null || currentTarget is not { } target) return;
+        var distance = MathF.Max(0f, ToolKit.Distance2D(owner.Transform.Position, target.Transform.Position) - target.radius);
+        var range = owner.CharacterLevelStat?.Range ?? 0f;
+        if (BattleView.Current.IsInFogOfWar(target.Transform.Position, owner.team)) return;
+        if (distance > range && !owner.IsMelee) return;
+        var isMedic = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC;
+        if (!isMedic || target.team != owner.team) rpcShoot.Send();
+        CharacterShoot(target);
+        if (owner.IsRushing && currentTarget is { } still)
+        {
+            owner.ConsumeRush();
+            rpcRushImpact.Send(still.Transform.Position);
+        }
+    }
+
+    void CharacterShoot(Character target)
+    {
+        if (!HostSide(nameof(CharacterShoot)) || owner?.CharacterLevelStat is not { } stat) return;
+        var healsFriend = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC && target.team == owner.team;
+        if (!healsFriend) rpcCharacterShoot.Send();
+        if (stat.DurationOfFire > 0f)
+        {
+            ContinuesDamage(target, stat.DurationOfFire, stat.IntervalOfFire);
+            return;
+        }
+        if (stat.SpreadAngle > 0f)
+        {
+            HandleSpreadDamage();
+            return;
+        }
+        if (healsFriend)
+        {
+            var amount = stat.GetFloat("healing_amount", 20f);
+            if (amount > 0f) target.HealDamage(amount);
+            return;
+        }
+        if (stat.TimeToTarget <= 0f)
+        {
+            ShootBullet(target);
+            return;
+        }
+        if (GetProjectileCount() < 1) ShootProjectile(target.Transform.Position, stat.TimeToTarget);
+        else if (LaunchMultipleProjectiles(target.Transform.Position, GetWeaponTimeToTarget()) is { } barrage) StartRoutine(barrage);
+    }
+
+    /// <summary>
+    /// The closest living enemy unit within range of the owner, whose position is written out; false when
+    /// none is near or all lie in the fog of the owner's team.
+    /// </summary>
+    public bool HasThreateningVisibleTargets(out Vector3 position, float range)
+    {
+        position = Vector3.Zero;
+        if (owner is null) return false;
+        var battle = BattleView.Current;
+        var from = owner.Transform.Position;
+        var best = float.PositiveInfinity;
+        var units = Character.allInstances;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var other = units[i];
+            if (other == owner || !other.isAlive || other.team < 0 || other.team == owner.team) continue;
+            var distance = MathF.Max(0f, ToolKit.Distance2D(from, other.Transform.Position) - other.radius);
+            if (distance > range || distance >= best) continue;
+            if (battle.IsInFogOfWar(other.Transform.Position, owner.team)) continue;
+            best = distance;
+            position = other.Transform.Position;
+        }
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>Drops the ramp when the unit has nothing to aim at.</summary>
+    protected override void OnUpdate()
+    {
+        if (currentTarget is not null) return;
+        if (extraDamagePerShot.Value != 0f) extraDamagePerShot.Value = 0f;
+        if (extraDamageProgress.Value != 0f) extraDamageProgress.Value = 0f;
+    }
+
+    bool OnHost => Network is { IsServerActive: true };
+
+    bool HostSide(string operation, string signature = "") => HostOnly($"System.Void ShootAI::{operation}({signature})");
+}
