@@ -25,8 +25,17 @@ public sealed class GameClient : IDisposable
         Configure = configure;
         World = ClientGame.Create(new ClientGameOptions { DataFolder = dataFolder, Clock = clock, DeepLink = deepLink });
         scope = World.Enter();
+        Watch();
         configure?.Invoke(World);
     }
+
+    readonly List<string> failures = [];
+
+    // The game writes an exception in a hook to its log and goes on; a test must not.
+    void Watch() => World.Log.MessageLogged += (text, stack, type) =>
+    {
+        if (type == LogType.Exception) failures.Add(text + "\n" + stack);
+    };
 
     public World World { get; private set; }
 
@@ -51,13 +60,21 @@ public sealed class GameClient : IDisposable
         World.Dispose();
         World = ClientGame.Create(new ClientGameOptions { DataFolder = DataFolder, Clock = clock });
         scope = World.Enter();
+        Watch();
         Configure?.Invoke(World);
         return this;
     }
 
-    public void Frames(int count = 1) => World.StepFrames(count);
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.StepFrames(1);
+            if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
+        }
+    }
 
-    public void Seconds(double seconds) => World.StepSeconds(seconds);
+    public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
 
     /// <summary>Steps until a live, shown component of type T exists; fails after <paramref name="seconds"/>.</summary>
     public T WaitFor<T>(double seconds = 30) where T : class => WaitFor<T>(_ => true, seconds);

@@ -1,3 +1,5 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -51,24 +53,20 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<BottomMenuPanel>(20, out var content);
-        var menu = root.GetComponent<BottomMenuPanel>()!;
-        var bar = Ui.Create("Bar", content).Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1060, 190), new Vector2(0.5f, 0));
-        bar.Add<Image>().SpriteName = "kit/panel";
-        var buttons = new List<Button>();
+        var root = Look.Window<BottomMenuPanel>(20, out var menu, out var content);
+        var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1064, 196), new Vector2(0.5f, 0));
+        bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        var buttons = new Button[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (panel, key) = Tabs[i];
-            var x = (i - 2) * 204f;
-            var button = Look.Button(bar, IsUnlocked(panel) ? Role.Main : Role.Secondary, key, new Vector2(x, 10), new Vector2(196, 150));
-            if (!IsUnlocked(panel))
-            {
-                var icon = Ui.Create("Lock", button.Transform).Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(52, 52), new Vector2(1, 1));
-                icon.Add<Image>().SpriteName = "shell/lock";
-            }
-            buttons.Add(button);
+            var unlocked = IsUnlocked(panel);
+            buttons[i] = Look.Place<Button>(Widgets.Button(unlocked ? Role.Main : Role.Neutral, Look.T(key), out _), bar,
+                new Vector2(0.5f), new Vector2((i - 2) * 204f, 4), new Vector2(196, 140), new Vector2(0.5f));
+            if (unlocked) continue;
+            Look.Place<Image>(Widgets.Icon("shell/lock", 56), buttons[i].Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
         }
-        menu.TabButtons = [.. buttons];
+        menu.TabButtons = buttons;
         return root;
     }
 }

@@ -1,6 +1,9 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+using Hux.Engine.UI.Layout;
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Graphics;
+
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -65,21 +68,31 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<ChangeNameDialog>(40, out var content, dim: true);
-        var dialog = root.GetComponent<ChangeNameDialog>()!;
-        var frame = Look.Frame(content, new Vector2(880, 620));
-        Look.Title(frame, "Hux/CHANGE_NAME", new Vector2(0, 220), 780);
-        Look.Text(frame, "Hux/CHANGE_NAME_HINT", new Vector2(0, 120), new Vector2(780, 80), colour: Look.Night);
-        var box = Ui.Create("Name field", frame).Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(700, 110), new Vector2(0.5f));
-        var back = box.Add<Image>();
-        back.Colour = Rgba32.White;
-        var text = Look.Text(box, "", Vector2.Zero, new Vector2(660, 90), colour: Look.Night);
+        var field = Ui.Create("Name field");
+        var back = field.Add<Image>();
+        back.SpriteName = KitSprites.Inset;
+        var words = Ui.Stretched("Text", field, 12);
+        var text = words.Add<Label>();
+        text.FontSize = TypeScale.Size(TextRole.Heading);
+        text.MinFontSize = TypeScale.Smallest;
+        text.ShrinkToFit = true;
+        text.Colour = Palette.Night;
         text.RichText = false;
-        dialog.Input = box.Add<InputField>();
-        dialog.Input.TextLabel = text;
-        dialog.Input.TargetGraphic = back;
-        dialog.CancelButton = Look.Button(frame, Role.Secondary, "Hux/CANCEL", new Vector2(-190, -190), new Vector2(320, 120));
-        dialog.OkButton = Look.Button(frame, Role.Confirm, "Hux/OK", new Vector2(190, -190), new Vector2(320, 120));
+        text.RaycastTarget = false;
+        field.Add<LayoutElement>().MinHeight = 120;
+        var input = field.Add<InputField>();
+        input.TextLabel = text;
+        input.TargetGraphic = back;
+        var root = Look.Dialog<ChangeNameDialog>(40, out var dialog,
+            Widgets.Title(Look.T("Hux/CHANGE_NAME")),
+            Widgets.Text(Look.T("Hux/CHANGE_NAME_HINT"), TextRole.Caption),
+            field.SceneObject,
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
+        dialog.Input = input;
+        dialog.CancelButton = cancel;
+        dialog.OkButton = ok;
         return root;
     }
 }

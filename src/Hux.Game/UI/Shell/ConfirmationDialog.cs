@@ -1,3 +1,5 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
@@ -46,13 +48,16 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<ConfirmationDialog>(50, out var content, dim: true);
-        var dialog = root.GetComponent<ConfirmationDialog>()!;
-        var frame = Look.Frame(content, new Vector2(860, 560));
-        dialog.TitleLabel = Look.Title(frame, "", new Vector2(0, 190), 760);
-        dialog.MessageLabel = Look.Text(frame, "", new Vector2(0, 40), new Vector2(760, 200), colour: Look.Night);
-        dialog.CancelButton = Look.Button(frame, Role.Secondary, "Hux/NO", new Vector2(-190, -170), new Vector2(320, 120));
-        dialog.AcceptButton = Look.Button(frame, Role.Confirm, "Hux/YES", new Vector2(190, -170), new Vector2(320, 120));
+        var root = Look.Dialog<ConfirmationDialog>(50, out var dialog,
+            Widgets.Title(out var title),
+            Widgets.Paragraph(out var message),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/NO"), out var cancel),
+                Widgets.Button(Role.Confirm, Look.T("Hux/YES"), out var accept)));
+        dialog.TitleLabel = title;
+        dialog.MessageLabel = message;
+        dialog.CancelButton = cancel;
+        dialog.AcceptButton = accept;
         return root;
     }
 }

@@ -66,15 +66,17 @@ public sealed partial class GUIManager : Component
     public T? Instantiate<T>() where T : BaseWindow
     {
         var name = typeof(T).Name;
-        var template = World.Templates.Find(UiLoadingPath + name);
-        if (template is null)
+        var made = World.Get<WindowTemplates>().Build(UiLoadingPath + name);
+        if (made is null)
         {
             World.Log.Error("Error loading: " + name + ", please check template name and location in _1.6UI/");
             return null;
         }
-        var made = template.Clone(MenusRoot);
+        made.Transform.SetParent(MenusRoot, keepWorldPlacement: false);
         made.Name = name;
-        return made.GetComponent<T>();
+        var window = made.GetComponent<T>();
+        made.SetActive(true);
+        return window;
     }
 
     public void AddBaseWindow(BaseWindow window)

@@ -1,6 +1,9 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
 
 namespace Hux.Game.UI.Shell;
 
@@ -11,17 +14,10 @@ public sealed class LoadingScreenOnDisable : BaseWindow<LoadingScreenOnDisable>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<LoadingScreenOnDisable>(90, out var content);
-        var backdrop = Ui.Stretched("Backdrop", root.Transform);
-        backdrop.SetSiblingIndex(0);
-        var image = backdrop.Add<Image>();
-        image.SpriteName = "shell/menu_backdrop";
-        image.Sliced = false;
-        var logo = Ui.Create("Logo", content).Place(new Vector2(0.5f), new Vector2(0, 200), new Vector2(720, 360), new Vector2(0.5f));
-        var logoImage = logo.Add<Image>();
-        logoImage.SpriteName = "shell/logo";
-        logoImage.PreserveAspect = true;
-        Look.Text(content, "Hux/LOADING", new Vector2(0, -200), new Vector2(700, 80), Look.TextSize, bold: true);
+        var root = Look.Window<LoadingScreenOnDisable>(90, out _, out var content);
+        Look.Backdrop((RectTransform)root.Transform);
+        Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f), new Vector2(0, 220), new Vector2(720, 360), new Vector2(0.5f));
+        Look.Place<Label>(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading), content, new Vector2(0.5f), new Vector2(0, -160), new Vector2(700, 80), new Vector2(0.5f));
         return root;
     }
 }

@@ -1,3 +1,5 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -43,24 +45,15 @@ public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<LobbyMainMenu>(1, out var content);
-        var menu = root.GetComponent<LobbyMainMenu>()!;
-        var backdrop = Ui.Stretched("Backdrop", root.Transform);
-        backdrop.SetSiblingIndex(0);
-        var image = backdrop.Add<Image>();
-        image.SpriteName = "shell/menu_backdrop";
-        image.Sliced = false;
-        image.RaycastTarget = false;
-        var logo = Ui.Create("Logo", content).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(720, 360), new Vector2(0.5f, 1));
-        var logoImage = logo.Add<Image>();
-        logoImage.SpriteName = "shell/logo";
-        logoImage.PreserveAspect = true;
-        logoImage.RaycastTarget = false;
-        menu.BattleButton = Look.Button(content, Role.Main, "Hux/BATTLE", new Vector2(0, 420), new Vector2(560, 180), new Vector2(0.5f, 0));
-        menu.BattleNote = Look.Text(content, "Hux/BATTLE_LOCKED", new Vector2(0, 300), new Vector2(760, 70), Look.SmallSize,
-            bold: true, anchor: new Vector2(0.5f, 0));
-        menu.SettingsButton = Look.Button(content, Role.Secondary, "Hux/SETTINGS", new Vector2(-40, -200), new Vector2(300, 110), new Vector2(1, 1));
-        menu.SettingsButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 1);
+        var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
+        Look.Backdrop((RectTransform)root.Transform);
+        Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
+        menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
+            new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
+        menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
+            new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
+        menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
+            new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         return root;
     }
 }

@@ -1,87 +1,72 @@
 using System.Numerics;
-using Hux.Engine.Graphics;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
 
 namespace Hux.Game.UI.Shell;
 
-/// <summary>What a button is for; it picks the button's colour.</summary>
-public enum Role { Main, Secondary, Confirm, Danger }
-
-/// <summary>The shell's building blocks: window roots, dialog frames, titles, paragraphs and buttons.</summary>
+/// <summary>How the shell's windows are put together from the Kit's widgets.</summary>
 internal static class Look
 {
-    public static readonly Rgba32 Night = Rgba32.FromHex("#16222E"), Steel = Rgba32.FromHex("#27405A"),
-        Parchment = Rgba32.FromHex("#F2E6C9"), Gold = Rgba32.FromHex("#FDB92C"), Olive = Rgba32.FromHex("#6B7F3A");
+    /// <summary>The current language's text of a key.</summary>
+    public static string T(string key) => World.Current.Text.Get(key);
 
-    public const float TitleSize = 56, TextSize = 36, ButtonTextSize = 40, SmallSize = 30;
-
-    /// <summary>The template root of a window: a screen canvas with a safe-area content child.</summary>
-    public static SceneObject WindowRoot<T>(int sortingOrder, out RectTransform content, bool dim = false) where T : BaseWindow, new()
+    /// <summary>
+    /// A window's object, switched off until the manager places it: a screen canvas holding the window
+    /// component and the safe-area content that slides.
+    /// </summary>
+    public static SceneObject Window<TWindow>(int sortingOrder, out TWindow window, out RectTransform content)
+        where TWindow : BaseWindow, new()
     {
-        var root = SceneObject.CreateTemplate(typeof(T).Name, new RectTransform());
-        var rect = (RectTransform)root.Transform;
-        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
-        root.AddComponent<CanvasScaler>();
-        root.AddComponent<T>();
-        if (dim)
-        {
-            var shade = Ui.Stretched("Shade", rect).Add<Image>();
-            shade.Colour = new Rgba32(0, 0, 0, 150);
-        }
-        content = Ui.Stretched("Content", rect);
+        var canvas = Kit.Kit.Screen(typeof(TWindow).Name, sortingOrder);
+        var root = canvas.SceneObject;
+        root.SetActive(false);
+        window = root.AddComponent<TWindow>();
+        content = Ui.Stretched("Content", canvas.RectTransform);
         content.Add<SafeAreaMargins>();
         return root;
     }
 
-    public static RectTransform Frame(Transform parent, Vector2 size, Vector2 position = default)
+    /// <summary>A dialog window: the Kit's veiled, framed column of <paramref name="children"/>.</summary>
+    public static SceneObject Dialog<TWindow>(int sortingOrder, out TWindow window, params SceneObject[] children)
+        where TWindow : BaseWindow, new()
     {
-        var frame = Ui.Create("Frame", parent).Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
-        var image = frame.Add<Image>();
-        image.SpriteName = "kit/panel";
-        return frame;
+        var root = Window(sortingOrder, out window, out var content);
+        Put(Kit.Kit.Dialog(children), content);
+        return root;
     }
 
-    public static Label Text(Transform parent, string key, Vector2 position, Vector2 size, float fontSize = TextSize,
-        bool bold = false, Rgba32? colour = null, Alignment alignment = Alignment.Centre, Vector2? anchor = null)
+    /// <summary>Puts a widget under a parent, keeping its own anchors.</summary>
+    public static SceneObject Put(SceneObject widget, Transform parent)
     {
-        var rect = Ui.Create("Text", parent).Place(anchor ?? new Vector2(0.5f), position, size, new Vector2(0.5f));
-        var label = rect.Add<Label>();
-        label.FontSize = fontSize;
-        label.Bold = bold;
-        label.WordWrap = true;
-        label.ShrinkToFit = true;
-        label.MinFontSize = 28;
-        label.Alignment = alignment;
-        label.Colour = colour ?? Rgba32.White;
-        label.RaycastTarget = false;
-        if (bold) label.Outline = 3;
-        if (key.Length > 0) rect.Add<LocalizedText>().Key = key;
-        return label;
+        widget.Transform.SetParent(parent, keepWorldPlacement: false);
+        return widget;
     }
 
-    public static Label Title(Transform parent, string key, Vector2 position, float width) =>
-        Text(parent, key, position, new Vector2(width, 80), TitleSize, bold: true);
-
-    public static Button Button(Transform parent, Role role, string key, Vector2 position, Vector2 size,
-        Vector2? anchor = null)
+    /// <summary>Puts a widget at a place of its parent, with a size: for pages laid out by hand.</summary>
+    public static T Place<T>(SceneObject widget, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+        where T : class
     {
-        var rect = Ui.Create("Button " + key, parent).Place(anchor ?? new Vector2(0.5f), position, size, new Vector2(0.5f));
-        var image = rect.Add<Image>();
-        image.SpriteName = role switch
-        {
-            Role.Main => "kit/button_primary",
-            Role.Confirm => "kit/button_confirm",
-            Role.Danger => "kit/button_danger",
-            _ => "kit/button_secondary",
-        };
-        var button = rect.Add<Button>();
-        button.TargetGraphic = image;
-        var label = Text(rect, key, new Vector2(0, 4), size - new Vector2(40, 16), ButtonTextSize, bold: true);
-        label.SceneObject.Name = "Label";
-        return button;
+        var rect = Place(widget, parent, anchor, position, size, pivot);
+        return widget.GetComponent<T>() ?? widget.GetComponentInChildren<T>(includeInactive: true)
+            ?? throw new InvalidOperationException($"{widget.Name} has no {typeof(T).Name}.");
+    }
+
+    public static RectTransform Place(SceneObject widget, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        Put(widget, parent);
+        return ((RectTransform)widget.Transform).Place(anchor, position, size, pivot);
+    }
+
+    /// <summary>The painted scenery behind the full-screen pages.</summary>
+    public static void Backdrop(RectTransform parent)
+    {
+        var backdrop = Ui.Stretched("Backdrop", parent);
+        backdrop.SetAsFirstSibling();
+        var image = backdrop.Add<Image>();
+        image.SpriteName = "shell/menu_backdrop";
+        image.Sliced = false;
+        image.RaycastTarget = false;
     }
 }

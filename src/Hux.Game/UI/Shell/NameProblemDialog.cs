@@ -1,3 +1,5 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
@@ -42,12 +44,12 @@ public sealed class NameProblemDialog : BaseWindow<NameProblemDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<NameProblemDialog>(60, out var content, dim: true);
-        var dialog = root.GetComponent<NameProblemDialog>()!;
-        var frame = Look.Frame(content, new Vector2(820, 500));
-        Look.Title(frame, "Hux/NAME_PROBLEM_TITLE", new Vector2(0, 160), 720);
-        dialog.MessageLabel = Look.Text(frame, "", new Vector2(0, 20), new Vector2(720, 180), colour: Look.Night);
-        dialog.OkButton = Look.Button(frame, Role.Confirm, "Hux/OK", new Vector2(0, -150), new Vector2(320, 120));
+        var root = Look.Dialog<NameProblemDialog>(60, out var dialog,
+            Widgets.Title(Look.T("Hux/NAME_PROBLEM_TITLE")),
+            Widgets.Paragraph(out var message),
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
+        dialog.MessageLabel = message;
+        dialog.OkButton = ok;
         return root;
     }
 }

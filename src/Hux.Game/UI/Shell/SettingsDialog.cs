@@ -1,3 +1,5 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
@@ -72,26 +74,23 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<SettingsDialog>(40, out var content, dim: true);
-        var dialog = root.GetComponent<SettingsDialog>()!;
-        var frame = Look.Frame(content, new Vector2(900, 1100));
-        Look.Title(frame, "Hux/SETTINGS", new Vector2(0, 470), 800);
-        dialog.MusicButton = Look.Button(frame, Role.Secondary, "", new Vector2(0, 310), new Vector2(640, 120));
-        dialog.MusicLabel = dialog.MusicButton.GetComponentInChildren<Label>();
-        dialog.SfxButton = Look.Button(frame, Role.Secondary, "", new Vector2(0, 170), new Vector2(640, 120));
-        dialog.SfxLabel = dialog.SfxButton.GetComponentInChildren<Label>();
-        Look.Text(frame, "Hux/LANGUAGE", new Vector2(0, 50), new Vector2(640, 70), bold: true);
         var languages = ShellLinks.Current.Languages;
-        var buttons = new List<Button>();
-        for (var i = 0; i < languages.Count; i++)
-        {
-            var button = Look.Button(frame, Role.Secondary, "", new Vector2(0, -70 - i * 130), new Vector2(640, 110));
-            button.GetComponentInChildren<Label>()!.Text = languages[i].Name;
-            buttons.Add(button);
-        }
-        dialog.LanguageButtons = [.. buttons];
+        var languageButtons = new Button[languages.Count];
+        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Button(Role.Neutral, l.Name, out languageButtons[i]))]);
+        var root = Look.Dialog<SettingsDialog>(40, out var dialog,
+            Widgets.Title(Look.T("Hux/SETTINGS")),
+            Widgets.Button(Role.Neutral, "", out var music),
+            Widgets.Button(Role.Neutral, "", out var sfx),
+            Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading),
+            languageRow,
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+        dialog.MusicButton = music;
+        dialog.MusicLabel = music.GetComponentInChildren<Label>(includeInactive: true);
+        dialog.SfxButton = sfx;
+        dialog.SfxLabel = sfx.GetComponentInChildren<Label>(includeInactive: true);
+        dialog.CloseButton = close;
+        dialog.LanguageButtons = languageButtons;
         dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
-        dialog.CloseButton = Look.Button(frame, Role.Confirm, "Hux/CLOSE", new Vector2(0, -440), new Vector2(400, 120));
         return root;
     }
 }

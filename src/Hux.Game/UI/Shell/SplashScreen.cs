@@ -5,6 +5,7 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
 
 namespace Hux.Game.UI.Shell;
 
@@ -22,9 +23,8 @@ public sealed class SplashScreen : Component
     public Image? logo;
     public float animationDuration = 1, logoDuration = 1.5f;
     public SceneObject? loadingGroup;
-    public RectTransform? progressBarFill;
-    public Label? progressBarLabel, loadingLabel;
-    public float progressBarWidth = 800;
+    public KitProgressBar? progressBar;
+    public Label? loadingLabel;
 
     public SplashState state { get; private set; }
     public float progress { get; private set; }
@@ -118,8 +118,7 @@ public sealed class SplashScreen : Component
     {
         if (!forceUpdate && percentage <= progress) return;
         progress = percentage;
-        progressBarFill?.SetWidth(MathF.Ceiling(percentage / 100 * progressBarWidth));
-        if (progressBarLabel is not null) progressBarLabel.Text = $"{percentage:0}%";
+        progressBar?.Set(percentage, 100, $"{percentage:0}%");
     }
 
     IEnumerator ChangeScene()

@@ -1,3 +1,5 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -35,17 +37,14 @@ public sealed class TopMenu : BaseWindow<TopMenu>
 
     internal static SceneObject Build()
     {
-        var root = Look.WindowRoot<TopMenu>(20, out var content);
-        var menu = root.GetComponent<TopMenu>()!;
-        var bar = Ui.Create("Bar", content).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 150), new Vector2(0.5f, 1));
-        bar.Add<Image>().SpriteName = "kit/panel";
-        var name = Ui.Create("Name", bar).Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(560, 110), new Vector2(0, 0.5f));
-        name.Add<Image>().SpriteName = "kit/button_secondary";
-        menu.NameButton = name.Add<Button>();
-        menu.NameLabel = Look.Text(name, "", Vector2.Zero, new Vector2(520, 90), Look.ButtonTextSize, bold: true);
-        menu.NameLabel.RichText = false;
-        Look.Text(bar, "Hux/TAP_TO_RENAME", new Vector2(-40, 0), new Vector2(380, 90), Look.SmallSize, colour: Look.Night,
-            alignment: Engine.UI.Layout.Alignment.Right, anchor: new Vector2(1, 0.5f)).RectTransform.Pivot = new Vector2(1, 0.5f);
+        var root = Look.Window<TopMenu>(20, out var menu, out var content);
+        var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(1048, 168), new Vector2(0.5f, 1));
+        bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        menu.NameButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), bar, new Vector2(0, 0.5f), new Vector2(28, 4), new Vector2(560, 120), new Vector2(0, 0.5f));
+        menu.NameLabel = menu.NameButton.GetComponentInChildren<Label>(includeInactive: true);
+        menu.NameLabel!.RichText = false;
+        Look.Place<Label>(Widgets.Text(Look.T("Hux/TAP_TO_RENAME"), TextRole.Caption, Engine.UI.Layout.Alignment.Right), bar,
+            new Vector2(1, 0.5f), new Vector2(-36, 4), new Vector2(400, 100), new Vector2(1, 0.5f));
         return root;
     }
 }

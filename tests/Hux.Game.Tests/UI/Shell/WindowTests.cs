@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.UI.Shell;
 
@@ -35,13 +34,13 @@ public class WindowTests : IDisposable
     }
 
     void Register<T>(int order, bool slides) where T : BaseWindow, new() =>
-        world.Templates.Register(GUIManager.UiLoadingPath + typeof(T).Name, () =>
+        world.Get<WindowTemplates>().Register(GUIManager.UiLoadingPath + typeof(T).Name, () =>
         {
-            var root = SceneObject.CreateTemplate(typeof(T).Name, new RectTransform());
-            root.AddComponent<Canvas>().SortingOrder = order;
-            root.AddComponent<T>();
-            if (slides) Ui.Stretched("Content", (RectTransform)root.Transform).Add<SafeAreaMargins>();
-            return root;
+            var canvas = Ui.ScreenCanvas(typeof(T).Name, order);
+            canvas.SceneObject.SetActive(false);
+            canvas.SceneObject.AddComponent<T>();
+            if (slides) Ui.Stretched("Content", canvas.RectTransform).Add<SafeAreaMargins>();
+            return canvas.SceneObject;
         });
 
     [Fact]
