@@ -325,8 +325,8 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
     IEnumerator RemoveLater(float time)
     {
         yield return new WaitSeconds(time);
-        if (Identity is { IsServer: true } identity && Network is { IsServerActive: true } network) network.Server.Destroy(identity);
-        else SceneObject.Destroy();
+        // On the host the object's removal reaches every client.
+        SceneObject.Destroy();
     }
 
     /// <summary>The squad's own spawned squads of its side that still fight; 0 without authority.</summary>
@@ -404,10 +404,10 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
         if (LinkedParent.Exists() && LinkedParent!.GetComponent<Character>() is { } parent && Find(parent.SquadId) is { } linked)
             linked.HasSquadLinked = false;
         if (InCoverObject.Exists()) InCoverObject!.Destroy();
-        if (Network is { IsServerActive: true } network && IsServer)
+        if (Network is { IsServerActive: true })
         {
             foreach (var c in characters)
-                if (c.Exists() && c.Identity is { } identity) network.Server.Destroy(identity);
+                if (c.Exists()) c.SceneObject.Destroy();
             characters.Clear();
         }
         if (Shared.SelectedInstance == this) Shared.SelectedInstance = null;

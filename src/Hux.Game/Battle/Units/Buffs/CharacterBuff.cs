@@ -170,11 +170,8 @@ public abstract class CharacterBuff : JqNetworkBehaviour, IResettingBuff
         DestroyEverywhere();
     }
 
-    protected void DestroyEverywhere()
-    {
-        if (Identity is { IsServer: true } identity && Network is { IsServerActive: true } network) network.Server.Destroy(identity);
-        else SceneObject.Destroy();
-    }
+    /// <summary>Removes the buff; on the host its removal reaches every client.</summary>
+    protected void DestroyEverywhere() => SceneObject.Destroy();
 
     void OnRpcSetDuration(float newDuration) => duration = newDuration;
 
