@@ -79,6 +79,7 @@ public sealed partial class ProfileManager
         ReadShowOffAchievement(r.GetField("showOffAchievement"));
         m_RateMeCompleted = r.GetBool("rate_me_completed", true);
         if (r.GetField("sessions") is { IsNumber: true } sessions) m_sessions = JSONObject.RoundToInt(sessions.n);
+        ReadChests(r);
         ReadAchievements(r.GetField("achievements"));
         GetPlayedUnitCards(r.GetField("amount_played_units"));
         GetPlayedCommandCards(r.GetField("amount_played_commands"));
@@ -143,6 +144,21 @@ public sealed partial class ProfileManager
         if (TryName(id, out ACHIEVEMENT_ID named)) ShowOffAchievement.ID = named;
         ShowOffAchievement.step = showOff.GetInt("achievementStep", 0);
     }
+
+    private void ReadChests(JSONObject r)
+    {
+        if (r.GetField("free_chest") is { } free) Links.InitFreeChest(ChestTime(free), free.GetInt("stack", 0));
+        else Links.FreeChestToDefault();
+        var opened = r.GetField("chests_opened")?.GetInt("DAILY", 0) ?? 0;
+        if (r.GetField("daily_chest") is { } daily) Links.InitDailyChest(ChestTime(daily), daily.GetInt("stack", 0), opened);
+        else Links.DailyChestToDefault();
+    }
+
+    /// <summary>Unix seconds written as text; the device's current time when they do not parse.</summary>
+    private DateTime ChestTime(JSONObject chest) =>
+        long.TryParse(chest.GetString("timestamp", "0"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            ? UnixTimeStampToDateTime(seconds)
+            : World.Time.UtcNow;
 
     private static void ReadAchievements(JSONObject? list)
     {
