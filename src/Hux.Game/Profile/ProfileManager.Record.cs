@@ -67,7 +67,7 @@ public sealed partial class ProfileManager
         CurrentSeasonNumber.Value = r.GetInt("season_number", 1);
         m_TidemarchInfoDialogShown = r.GetBool("tidemarch_info_dialog_shown", false);
         m_ShopDropRateInfoAcknowledged = r.GetBool("shop_drop_rate_info_acknowledged", false);
-        m_AdGemsClaimed = r.GetDate("ad_gems_claimed", DateTime.MinValue).ToUniversalTime();
+        m_AdGemsClaimed = AsUtc(r.GetDate("ad_gems_claimed", DateTime.MinValue));
         m_GatedBotMatchesPlayed = r.GetInt("gated_bot_matches_played", 0);
         ReadGatedAcks(r.GetField("gated_content_ack"));
         ReadUnclaimedSeason(r);
