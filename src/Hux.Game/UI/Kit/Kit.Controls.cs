@@ -91,6 +91,10 @@ public static partial class Kit
         return rect.SceneObject;
     }
 
+    /// <summary>A card's size, and how far in from its edge the picture starts: render pictures at the slot's proportions.</summary>
+    public const float CardWidth = 200, CardHeight = 260;
+    public const float PictureInset = 14;
+
     /// <summary>A card: its picture on a backdrop and inside a frame, both in the rarity's colour, with its name on a plate.</summary>
     public static SceneObject CardFrame(Rarity rarity, out Image picture, out Label name, string title = "")
     {
@@ -100,7 +104,7 @@ public static partial class Kit
         shadow.Stretch(left: -4, bottom: -8, right: -4, top: 0);
         Picture(shadow, KitSprites.CardShadow).RaycastTarget = false;
         Picture(Fill(rect, "Back"), KitSprites.CardBack, colour);
-        picture = Fill(rect, "Picture", 20).Add<Image>();
+        picture = Fill(rect, "Picture", PictureInset).Add<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         // Nothing shows in the slot until the card's picture is given (see ShowPicture).
@@ -118,7 +122,7 @@ public static partial class Kit
         name.Colour = Palette.White;
         name.Text = title;
         Picture(Fill(rect, "Frame"), KitSprites.CardFrame, colour).RaycastTarget = false;
-        Prefer(rect, width: 200, height: 260, flexibleWidth: false, minWidth: 168);
+        Prefer(rect, width: CardWidth, height: CardHeight, flexibleWidth: false, minWidth: 168);
         return rect.SceneObject;
     }
 
