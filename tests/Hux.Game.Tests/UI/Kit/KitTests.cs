@@ -125,6 +125,20 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
     }
 
     [Fact]
+    public void A_players_name_shows_as_typed()
+    {
+        var made = K.PlayerText(out var name, "<size=200><color=red>Rex", TextRole.Heading);
+        Show(made, K.Screen("Profile"));
+        ((RectTransform)made.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900, 80));
+        world.StepFrames(1);
+
+        var run = Assert.Single(Ui.DrawList.Texts);
+        Assert.Equal("<size=200><color=red>Rex", run.Text);
+        Assert.Equal(Palette.White, run.Colour);
+        Assert.True(name.ShownFontSize <= TypeScale.Size(TextRole.Heading));
+    }
+
+    [Fact]
     public void A_dialog_pops_open_each_time_it_is_shown()
     {
         var dialog = K.Dialog(K.Title("Reward"));
