@@ -33,6 +33,34 @@ public static partial class Kit
         return made;
     }
 
+    /// <summary>
+    /// A box to type into, sunk like a paragraph: what the player types shows as typed, a faint
+    /// placeholder says what goes in it while it is empty, and a password shows as dots.
+    /// </summary>
+    public static SceneObject TextField(out InputField field, string placeholder = "", ContentType type = ContentType.Standard, int characterLimit = 0)
+    {
+        var rect = Ui.Create("Text Field");
+        var back = Picture(rect, KitSprites.Inset);
+        var hint = Style(Fill(rect, "Placeholder", 20).Add<Label>(), TextRole.Heading, Alignment.Left);
+        hint.Bold = false;
+        hint.Outline = 0;
+        hint.Colour = Palette.Night with { A = 110 };
+        hint.RichText = false;
+        hint.Text = placeholder;
+        var typed = Style(Fill(rect, "Text", 20).Add<Label>(), TextRole.Heading, Alignment.Left);
+        typed.Outline = 0;
+        typed.Colour = Palette.Night;
+        field = rect.Add<InputField>();
+        field.ContentType = type;
+        field.CharacterLimit = characterLimit;
+        field.MaskCharacter = '•';
+        field.TargetGraphic = back;
+        field.Placeholder = hint;
+        field.TextLabel = typed;
+        Prefer(rect, height: 120);
+        return rect.SceneObject;
+    }
+
     /// <summary>A tab that lights when chosen; tabs sharing a group light one at a time.</summary>
     public static SceneObject Tab(string text, out Toggle tab, ToggleGroup? group = null)
     {
