@@ -159,7 +159,7 @@ public sealed class RoomController
         else Logger.Error(error ?? "Unknown Error");
     }), Connection);
 
-    /// <summary>Grants every request with a fresh random token.</summary>
+    /// <summary>Grants every request with a fresh random token, naming the scene the battle server shows now.</summary>
     public void DefaultAccessProvider(UsernameAndPeerIdPacket requester, RoomAccessProviderCallback callback) => callback(new RoomAccessPacket
     {
         RoomIp = Options.RoomIp,
@@ -167,7 +167,7 @@ public sealed class RoomController
         Properties = Options.Properties ?? [],
         RoomId = RoomId,
         Token = Guid.NewGuid().ToString("D"),
-        SceneName = Options.Properties?.GetValueOrDefault(Modules.KivDictKeys.SceneName) ?? "",
+        SceneName = Hux.Engine.World.CurrentOrNull?.Scenes.Active.Name ?? Options.Properties?.GetValueOrDefault(Modules.KivDictKeys.SceneName) ?? "",
     }, null);
 
     private void HandleProvideRoomAccessCheck(IIncomingMessage message)

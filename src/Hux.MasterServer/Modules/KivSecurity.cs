@@ -23,6 +23,7 @@ public sealed class KivSecurity(ZjTimer timer)
     private static ReadOnlySpan<byte> Salt => "hux-master-14c"u8;
 
     private readonly Dictionary<IClientSocket, EncryptionData> encryptionData = [];
+    private readonly HashSet<IClientSocket> watched = [];
 
     public int CurrentPermissionLevel { get; private set; }
 
@@ -35,7 +36,7 @@ public sealed class KivSecurity(ZjTimer timer)
         {
             data = new EncryptionData(RSA.Create(RsaKeySize));
             encryptionData[connection] = data;
-            connection.Disconnected += () => Forget(connection);
+            if (watched.Add(connection)) connection.Disconnected += () => Forget(connection);
         }
         if (data.ClientAesKey is { } known)
         {

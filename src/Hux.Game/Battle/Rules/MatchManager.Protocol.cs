@@ -13,40 +13,52 @@ public sealed partial class MatchManager
     /// <summary>A server call reached this client: its name, for the presentation to react to.</summary>
     public event Action<string>? ServerCallReceived;
 
-    /// <summary>The host was asked to spawn a bot or boss squad: index, squad type, rank, level, position, boss.</summary>
+    /// <summary>The host has charged a bot or boss squad and it is to be made: index, squad type, rank, level,
+    /// position, boss. The squad faces <see cref="BotFacing"/>.</summary>
     public Action<int, CharacterManager.SquadTypes, int, int, Vector3, bool>? BotSquadRequested;
 
-    /// <summary>The host was asked to fire a bot command: type, level, position.</summary>
+    /// <summary>The host has charged a bot command and it is to be fired: type, level, position.</summary>
     public Action<CommandManager.CommandTypes, int, Vector3>? BotCommandRequested;
 
     void Received(string name) => ServerCallReceived?.Invoke(name);
 
     void SetTeamName(int team, string name)
     {
+        if (string.IsNullOrEmpty(name)) return;
         if (team == 0) team0nameValue.Value = name;
         else team1nameValue.Value = name;
     }
 
     void SetTeamXP(int team, int xp)
     {
+        if (xp <= 0) return;
         if (team == 0) team0xpValue.Value = xp;
         else team1xpValue.Value = xp;
     }
 
-    void SpawnBossAt(int index, int type, int rank, int level, Vector3 position) =>
-        RequestBotSquad(index, type, rank, level, position, boss: true);
-
-    void SpawnBotAt(int index, int type, int rank, int level, Vector3 position) =>
-        RequestBotSquad(index, type, rank, level, position, boss: false);
-
-    void RequestBotSquad(int index, int type, int rank, int level, Vector3 position, bool boss)
+    void SpawnBossAt(int index, int type, int rank, int level, Vector3 position)
     {
-        if (!Enum.IsDefined((CharacterManager.SquadTypes)type) || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
-        {
-            Debug.LogWarning($"A bot squad of unknown type {type} or at {position} was dropped.");
-            return;
-        }
-        BotSquadRequested?.Invoke(index, (CharacterManager.SquadTypes)type, rank, level, position, boss);
+        if (!ValidBotSquad(type, position)) return;
+        BotSquadRequested?.Invoke(index, (CharacterManager.SquadTypes)type, rank, level, position, true);
+    }
+
+    // A bot deploy pays like a player's: its supply, and it earns a command point.
+    void SpawnBotAt(int index, int type, int rank, int level, Vector3 position)
+    {
+        if (!ValidBotSquad(type, position)) return;
+        var squad = (CharacterManager.SquadTypes)type;
+        var cost = CharacterManager.GetDeployCost(squad);
+        if (GetManPower(index) < cost) return;
+        RemoveManPower(index, cost);
+        BotSquadRequested?.Invoke(index, squad, rank, level, position, false);
+        AddCommandPoints(index, 1);
+    }
+
+    static bool ValidBotSquad(int type, Vector3 position)
+    {
+        if (Enum.IsDefined((CharacterManager.SquadTypes)type) && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)) return true;
+        Debug.LogWarning($"A bot squad of unknown type {type} or at {position} was dropped.");
+        return false;
     }
 
     void SpawnBotCommandAt(int type, int level, Vector3 position)
@@ -56,8 +68,14 @@ public sealed partial class MatchManager
             Debug.LogWarning($"A bot command of unknown type {type} or at {position} was dropped.");
             return;
         }
-        BotCommandRequested?.Invoke((CommandManager.CommandTypes)type, level, position);
+        var command = (CommandManager.CommandTypes)type;
+        if (CommandManager.GetCommandStats(command, level) is not { } stats || GetCommandPoints(1) < stats.DeployCost) return;
+        RemoveCommandPoints(1, stats.DeployCost);
+        BotCommandRequested?.Invoke(command, level, position);
     }
+
+    /// <summary>Bot squads face the other side: west from the east half, east otherwise.</summary>
+    public static float BotFacing(Vector3 position) => position.X > 0 ? -90 : 90;
 
     void OnSetPlayerOfficerLevels() => Received(nameof(RpcSetPlayerOfficerLevels));
 
@@ -79,27 +97,84 @@ public sealed partial class MatchManager
 
     void OnBattleSupplyGainDoubledAnim() => Received(nameof(RpcBattleSupplyGainDoubledAnim));
 
-    void OnBattleOvertimeStarted() => Received(nameof(RpcBattleOvertimeStarted));
+    void OnBattleOvertimeStarted()
+    {
+        totalTimeLeftValue.Value = Hux.Game.GameData.GameConfig.GetConfigValue("OVERTIME_LENGTH_SECONDS", 60);
+        _onOverTime = true;
+        Received(nameof(RpcBattleOvertimeStarted));
+    }
 
     void OnShowBattleObjective() => Received(nameof(RpcShowBattleObjective));
 
     void OnServerMessage(string message) => Received(nameof(RpcServerMessage));
 
-    void OnSuddenDeath() => Received(nameof(RpcSuddenDeath));
+    void OnSuddenDeath()
+    {
+        resultSequence = true;
+        Received(nameof(RpcSuddenDeath));
+    }
 
-    void OnTimeRanOut() => Received(nameof(RpcTimeRanOut));
+    void OnTimeRanOut()
+    {
+        timeRunOut.Value = true;
+        resultSequence = true;
+        Received(nameof(RpcTimeRanOut));
+    }
 
     void OnHideBattleHUD() => Received(nameof(RpcHideBattleHUD));
 
-    void OnHQDestroyed() => Received(nameof(RpcHQDestroyed));
+    void OnHQDestroyed()
+    {
+        hqDestroyed.Value = true;
+        resultSequence = true;
+        Received(nameof(RpcHQDestroyed));
+    }
 
-    void OnLeaveInvalidMatch() => Received(nameof(RpcLeaveInvalidMatch));
+    void OnLeaveInvalidMatch()
+    {
+        EndMatch();
+        Received(nameof(RpcLeaveInvalidMatch));
+    }
 
-    void OnOpponentDisconnected() => Received(nameof(RpcOpponentDisconnected));
+    void OnOpponentDisconnected()
+    {
+        opponentDisconnected.Value = true;
+        Received(nameof(RpcOpponentDisconnected));
+    }
 
     void OnSetAssassinationTarget(NetworkId target) => Received(nameof(RpcSetAssassinationTarget));
 
     void OnShowBattleEmoteForOpponent(int emote, int team) => Received(nameof(RpcShowBattleEmoteForOpponent));
 
     void OnShowBattlePhraseForOpponent(int phrase, int team) => Received(nameof(RpcShowBattlePhraseForOpponent));
+}
+
+public sealed partial class MatchManager
+{
+    void OnMatchStarting(bool value) => matchStartingValue.Value = value;
+
+    void OnSetMirrorDeck(int seed) => Received(nameof(RpcSetMirrorDeck));
+
+    void OnSetBattleDecks(int[] units0, int[] commands0, int[] units1, int[] commands1)
+    {
+        Fill(deck0Units, units0);
+        Fill(deck0Commands, commands0);
+        Fill(deck1Units, units1);
+        Fill(deck1Commands, commands1);
+    }
+
+    static void Fill<T>(List<T> deck, int[] values) where T : struct, Enum
+    {
+        deck.Clear();
+        foreach (var value in values)
+            if (Enum.IsDefined(typeof(T), value)) deck.Add((T)(object)value);
+    }
+
+    void SetPlayerOfficerLevelOf(int index, int level) => Received(nameof(CmdSetPlayerOfficerLevel));
+
+    void SetPlayerBattleDeckUnitsData(string[] units, int index) => Received(nameof(CmdSetPlayerBattleDeckUnitsData));
+
+    void SetPlayerBattleDeckCommandsData(string[] commands, int index) => Received(nameof(CmdSetPlayerBattleDeckCommandsData));
+
+    void SetPlayerStartingHandCost(int cost, int index) => Received(nameof(CmdSetPlayerStartingHandCost));
 }

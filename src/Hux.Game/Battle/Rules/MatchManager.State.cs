@@ -30,44 +30,44 @@ public sealed partial class MatchManager
         public int InitOfficer1 = -1;
     }
 
-    static Statics Shared => World.Current.Get<Statics>();
+    static Statics Global => World.Current.Get<Statics>();
 
     /// <summary>The live controller of this program's battle, or none.</summary>
-    public static MatchManager? Instance => Shared.Instance;
+    public static MatchManager? Instance => Global.Instance;
 
-    public static bool FriendlyPvP { get => Shared.FriendlyPvP; set => Shared.FriendlyPvP = value; }
+    public static bool FriendlyPvP { get => Global.FriendlyPvP; set => Global.FriendlyPvP = value; }
 
-    public static bool IsRematch { get => Shared.IsRematch; set => Shared.IsRematch = value; }
+    public static bool IsRematch { get => Global.IsRematch; set => Global.IsRematch = value; }
 
-    public static bool CreatedFriendlyMatch { get => Shared.CreatedFriendlyMatch; set => Shared.CreatedFriendlyMatch = value; }
+    public static bool CreatedFriendlyMatch { get => Global.CreatedFriendlyMatch; set => Global.CreatedFriendlyMatch = value; }
 
-    public static bool IsChallenge { get => Shared.IsChallenge; set => Shared.IsChallenge = value; }
+    public static bool IsChallenge { get => Global.IsChallenge; set => Global.IsChallenge = value; }
 
     /// <summary>Battle length in seconds given by the room; -1 when not set.</summary>
-    public static int MatchDuration { get => Shared.MatchDuration; set => Shared.MatchDuration = value; }
+    public static int MatchDuration { get => Global.MatchDuration; set => Global.MatchDuration = value; }
 
     /// <summary>True from the controller's start until it goes.</summary>
-    public static ReactiveProperty<bool> HasLoaded => Shared.HasLoaded;
+    public static ReactiveProperty<bool> HasLoaded => Global.HasLoaded;
 
-    public static Action<string, string>? onNamesChanged { get => Shared.onNamesChanged; set => Shared.onNamesChanged = value; }
+    public static Action<string, string>? onNamesChanged { get => Global.onNamesChanged; set => Global.onNamesChanged = value; }
 
-    public static Action<int, int>? onRanksChanged { get => Shared.onRanksChanged; set => Shared.onRanksChanged = value; }
+    public static Action<int, int>? onRanksChanged { get => Global.onRanksChanged; set => Global.onRanksChanged = value; }
 
-    public static Action? OnMissileHitOnHQ { get => Shared.OnMissileHitOnHQ; set => Shared.OnMissileHitOnHQ = value; }
+    public static Action? OnMissileHitOnHQ { get => Global.OnMissileHitOnHQ; set => Global.OnMissileHitOnHQ = value; }
 
-    public static Action? OnNMLOwnershipChanged { get => Shared.OnNMLOwnershipChanged; set => Shared.OnNMLOwnershipChanged = value; }
+    public static Action? OnNMLOwnershipChanged { get => Global.OnNMLOwnershipChanged; set => Global.OnNMLOwnershipChanged = value; }
 
-    public static string initname0 { get => Shared.initname0; set => Shared.initname0 = value; }
+    public static string initname0 { get => Global.initname0; set => Global.initname0 = value; }
 
-    public static string initname1 { get => Shared.initname1; set => Shared.initname1 = value; }
+    public static string initname1 { get => Global.initname1; set => Global.initname1 = value; }
 
-    public static int initxp0 { get => Shared.initxp0; set => Shared.initxp0 = value; }
+    public static int initxp0 { get => Global.initxp0; set => Global.initxp0 = value; }
 
-    public static int initxp1 { get => Shared.initxp1; set => Shared.initxp1 = value; }
+    public static int initxp1 { get => Global.initxp1; set => Global.initxp1 = value; }
 
-    public static int InitOfficer0 { get => Shared.InitOfficer0; set => Shared.InitOfficer0 = value; }
+    public static int InitOfficer0 { get => Global.InitOfficer0; set => Global.InitOfficer0 = value; }
 
-    public static int InitOfficer1 { get => Shared.InitOfficer1; set => Shared.InitOfficer1 = value; }
+    public static int InitOfficer1 { get => Global.InitOfficer1; set => Global.InitOfficer1 = value; }
 
     /// <summary>The backend's id of this match, from the start request's reply.</summary>
     public string matchId = "";
@@ -176,18 +176,18 @@ public sealed partial class MatchManager
 
     protected override void OnCreate()
     {
-        if (Shared.Instance.Exists() && Shared.Instance != this)
+        if (Global.Instance.Exists() && Global.Instance != this)
         {
             SceneObject.Destroy();
             return;
         }
-        Shared.Instance = this;
+        Global.Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Shared.Instance != this) return;
-        Shared.Instance = null;
+        if (Global.Instance != this) return;
+        Global.Instance = null;
         HasLoaded.Value = false;
         InterfaceInstances.onDeath -= OnBattleObjectDied;
         NetworkPlayerHub.ClearNetworkPlayers();

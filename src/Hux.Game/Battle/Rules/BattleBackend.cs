@@ -1,0 +1,40 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+
+namespace Hux.Game.Battle.Rules;
+
+/// <summary>How the battle's host reaches the backend: start, end and challenge results.</summary>
+public interface IBattleBackend
+{
+    /// <summary>Posts the body; the reply text arrives on a later frame, and a failure is retried until it succeeds.</summary>
+    void Post(string path, JSONObject body, Action<string>? reply);
+}
+
+/// <summary>The battle's backend in this program: the backend client unless the session gives another.</summary>
+public static class BattleBackend
+{
+    sealed class State
+    {
+        public IBattleBackend? Backend;
+    }
+
+    public static IBattleBackend Current
+    {
+        get => World.Current.Get<State>().Backend ??= new RequestManagerBackend();
+        set => World.Current.Get<State>().Backend = value;
+    }
+
+    sealed class RequestManagerBackend : IBattleBackend
+    {
+        public void Post(string path, JSONObject body, Action<string>? reply)
+        {
+            if (NetworkRequestManager.Instance is not { } client)
+            {
+                Hux.Foundation.Logging.Debug.LogWarning($"No backend client for {path}: the request was not sent.");
+                return;
+            }
+            client.Request(path, body, NetworkRequestManager.GetRequestHeaders(body), reply);
+        }
+    }
+}

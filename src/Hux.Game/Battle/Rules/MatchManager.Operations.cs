@@ -1,0 +1,56 @@
+using Hux.Game.Battle.Shared;
+using Hux.Foundation.Json;
+
+namespace Hux.Game.Battle.Rules;
+
+// Daily-operation progress made during the battle, uploaded once at its end.
+public sealed partial class MatchManager
+{
+    public readonly List<DailyOperationUpdate> useCommandOperations = [];
+    public readonly List<DailyOperationUpdate> useUnitOperations = [];
+    public readonly List<DailyOperationUpdate> destroyCommandOperations = [];
+    public readonly List<DailyOperationUpdate> destroyUnitOperations = [];
+
+    /// <summary>The operations the battle itself advanced at its end (playing, winning), merged before the upload.</summary>
+    public readonly List<DailyOperationUpdate> endOfBattleOperations = [];
+
+    /// <summary>
+    /// Records what an event advanced. Progress is absolute, so an operation keeps its latest value; an
+    /// event that advanced nothing, or other operations, leaves earlier progress standing.
+    /// </summary>
+    public static void RecordOperations(List<DailyOperationUpdate> list, IEnumerable<DailyOperationUpdate>? updates)
+    {
+        foreach (var update in updates ?? [])
+        {
+            var index = list.FindIndex(u => u.OperationId == update.OperationId);
+            if (index >= 0) list[index] = update;
+            else list.Add(update);
+        }
+    }
+
+    /// <summary>The upload of the battle's progress: one entry per operation, the latest progress, in first-seen order.</summary>
+    public JSONObject DailyOperationsBody()
+    {
+        var merged = new List<DailyOperationUpdate>();
+        foreach (var list in new[] { endOfBattleOperations, useUnitOperations, useCommandOperations, destroyUnitOperations, destroyCommandOperations })
+            RecordOperations(merged, list);
+        if (merged.Count == 0) return JSONObject.Create(JSONObject.Type.NULL);
+        var body = JSONObject.Create(JSONObject.Type.ARRAY);
+        foreach (var update in merged)
+        {
+            var entry = new JSONObject();
+            entry.AddField("operationId", update.OperationId);
+            entry.AddField("progress", update.Progress);
+            body.Add(entry);
+        }
+        return body;
+    }
+
+    void UploadDailyOperations()
+    {
+        var body = DailyOperationsBody();
+        foreach (var list in new[] { endOfBattleOperations, useUnitOperations, useCommandOperations, destroyUnitOperations, destroyCommandOperations }) list.Clear();
+        if (Session?.matchCategory == MatchCategory.LIVE_EVENTS || string.IsNullOrEmpty(LocalPlayerId)) return;
+        BattleBackend.Current.Post("/player/updateDailyOperations/" + LocalPlayerId, body, null);
+    }
+}

@@ -1,0 +1,144 @@
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Shared;
+
+namespace Hux.Game.Battle.Rules;
+
+// The host tells the backend once how the battle ended; the reply goes to every client unchanged.
+public sealed partial class MatchManager
+{
+    const string KillCountStat = "Command_Kill_Count";
+
+    /// <summary>The campaign battle's index, reported with a campaign battle's result; -1 otherwise.</summary>
+    public int CampaignBattleIndex { get; set; } = -1;
+
+    public bool ResultRequested => sendingMatchResult;
+
+    public void AddSessionStat(NetworkId player, string name, float value)
+    {
+        if (!sessionStats.TryGetValue(player, out var stats)) sessionStats[player] = stats = [];
+        stats[name] = value;
+    }
+
+    /// <summary>Reports the result once; a second request posts nothing and never runs its reply action.</summary>
+    public void RequestMatchResults(Action<string>? replyAction)
+    {
+        if (!HostOnly("System.Void MatchManager::RequestMatchResults(System.Action`1<System.String>)") || sendingMatchResult) return;
+        sendingMatchResult = true;
+
+        var winner = GetWinningPlayer();
+        var bundle = new JSONObject();
+        var liveEvent = Session?.matchCategory == MatchCategory.LIVE_EVENTS;
+        if (winner.NetIdentity is not null)
+        {
+            var loser = NetworkPlayerHub.NetworkPlayers.LastOrDefault(p => p.Id != winner.Id);
+            if (liveEvent && loser.NetIdentity is not null && loser.connection is not null) SendChallengeMatchStatus(loser.Id, false);
+            bundle.AddField("winner", winner.Id);
+            if (liveEvent && winner.connection is not null) SendChallengeMatchStatus(winner.Id, true);
+        }
+        else if (AssassinationTarget.Exists() || InterfaceInstances.healthInstances.Any(h => h is IHeadquarters { health: <= 0 }))
+        {
+            if (botAmount >= 1 && NetworkPlayerHub.GetPlayerByTeam(1) is { connection: null, Name: { Length: > 0 } bot }) bundle.AddField("winner", bot);
+        }
+        else bundle.AddField("winner", "TIE");
+
+        if (Session?.matchCategory == MatchCategory.CampaignMatch && CampaignBattleIndex >= 0) bundle.AddField("battle_index", CampaignBattleIndex);
+
+        AddEndStatistics();
+        var playersStats = JSONObject.Create(JSONObject.Type.ARRAY);
+        var networkStats = JSONObject.Create(JSONObject.Type.ARRAY);
+        foreach (var player in NetworkPlayerHub.NetworkPlayers)
+        {
+            if (player.NetIdentity is not { } identity || !sessionStats.TryGetValue(identity.Id, out var stats)) continue;
+            playersStats.Add(PlayerStats(player.Id, stats));
+            networkStats.Add(player.GetStatisticsAsJson());
+        }
+        bundle.AddField("players_stats", playersStats);
+        bundle.AddField("network_stats", networkStats);
+        var body = new JSONObject();
+        body.AddField("bundle", bundle);
+
+        RequiredMatchAnalyticsData = RequiredMatchAnalyticsData with
+        {
+            Team_0_HQHealth = Headquarters(0) is { } hq0 ? (int)MathF.Floor(hq0.health) : 0,
+            Team_1_HQHealth = Headquarters(1) is { } hq1 ? (int)MathF.Floor(hq1.health) : 0,
+            NMLLeftSectionOwnerTeam = FirstNoMansLandSectionArea?.CurrentOwnerTeam ?? -1,
+            NMLRightSectionOwnerTeam = SecondNoMansLandSectionArea?.CurrentOwnerTeam ?? -1,
+            MatchTimeRemaining = totalTimeLeft,
+        };
+
+        var winnerId = winner.NetIdentity?.Id ?? new NetworkId(0);
+        BattleBackend.Current.Post("/matchmanager/end/" + matchId, body, reply =>
+        {
+            if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+            RpcDoAfterBattle.Send(winnerId, reply, RequiredMatchAnalyticsData);
+            replyAction?.Invoke(reply);
+        });
+    }
+
+    void AddEndStatistics()
+    {
+        var left = totalTimeLeft;
+        var length = battleLength;
+        foreach (var player in NetworkPlayerHub.NetworkPlayers)
+        {
+            if (player.NetIdentity is not { } identity) continue;
+            if (Headquarters(player.Team) is { } hq)
+            {
+                AddSessionStat(identity.Id, HQ_HEALTH_STAT, hq.health);
+                AddSessionStat(identity.Id, HQ_MAX_HEALTH, hq.maxHealth);
+            }
+            else if (AssassinationTarget is { } target)
+            {
+                AddSessionStat(identity.Id, ASSASANATION_HEALTH, target.health);
+                AddSessionStat(identity.Id, ASSASANATION_MAX_HEALTH, target.maxHealth);
+            }
+            AddSessionStat(identity.Id, SESSION_TIME_LEFT, left);
+            AddSessionStat(identity.Id, SESSION_LENGTH, length - left);
+        }
+    }
+
+    static JSONObject PlayerStats(string id, Dictionary<string, float> stats)
+    {
+        var json = new JSONObject();
+        json.AddField("player_id", id);
+        var kills = JSONObject.Create(JSONObject.Type.ARRAY);
+        foreach (var (name, value) in stats)
+        {
+            if (!name.Contains(KillCountStat, StringComparison.Ordinal))
+            {
+                json.AddField(name, value);
+                continue;
+            }
+            var kill = new JSONObject();
+            kill.AddField(name.Replace(KillCountStat, "", StringComparison.Ordinal), value);
+            kills.Add(kill);
+        }
+        if (kills.Count > 0) json.AddField("Command_Kills", kills);
+        return json;
+    }
+
+    public void SendChallengeMatchStatus(string playerId, bool isWinner)
+    {
+        var bundle = new JSONObject();
+        bundle.AddField("playerId", playerId);
+        bundle.AddField("winStatus", isWinner ? "win" : "defeat");
+        var body = new JSONObject();
+        body.AddField("bundle", bundle);
+        BattleBackend.Current.Post("/challenge_event/setWinStats", body, null);
+    }
+
+    /// <summary>Drops a battle that cannot be finished properly: every client leaves and searches again.</summary>
+    public void InvalidateMatch()
+    {
+        if (!HostOnly("System.Void MatchManager::InvalidateMatch()")) return;
+        RpcLeaveInvalidMatch.Send();
+    }
+
+    public void ClearInvalidMatch()
+    {
+        if (IsServer) resultSequence = false;
+        ResetMatchResultBooleans();
+    }
+}

@@ -1,0 +1,213 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Routines;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Rules.Mutators;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Session;
+
+namespace Hux.Game.Battle.Rules;
+
+// From the controller's creation to the running match.
+public sealed partial class MatchManager
+{
+    const float SettleSeconds = 3f;
+    const float StartingSeconds = 1f;
+    const float ObjectiveSeconds = 1.5f;
+
+    float endTime = 5;
+    float _startTime;
+    bool _supplyDoubled;
+    bool _onOverTime;
+    bool backDelegateRunning;
+    bool sendingMatchResult;
+
+    /// <summary>The after-battle processing has begun on this side.</summary>
+    public bool isEndingMatch;
+
+    /// <summary>The host is about to set the start values: No Man's Land is made now, unless the
+    /// battle is an assassination mission.</summary>
+    public event Action? SectionsNeeded;
+
+    /// <summary>The match is starting with at most one player: the bot opponent starts thinking.</summary>
+    public event Action? BotThinkStarting;
+
+    /// <summary>The battle is an assassination mission: no No Man's Land, a boss to kill.</summary>
+    public bool IsAssassinationMission { get; set; }
+
+    /// <summary>The boss of an assassination mission, once spawned.</summary>
+    public ICharacter? AssassinationTarget { get; set; }
+
+    public float EndTime => endTime;
+
+    public bool OnOverTime => _onOverTime;
+
+    public bool SupplyDoubled => _supplyDoubled;
+
+    /// <summary>This process is the dedicated battle server: it hosts and plays no side.</summary>
+    bool IsDedicated => Network is { IsServerActive: true, IsClientActive: false };
+
+    static JqNetworkManager? Session => JqNetworkManager.instance;
+
+    static float RealTime => World.Current.Time.RealTimeSinceStartup;
+
+    protected override void OnStart()
+    {
+        if (Global.Instance != this) return;
+        HasLoaded.Value = true;
+        if (IsServer && Session is { } session) Mutation = session.MatchMutation;
+    }
+
+    /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
+    public void StartMatch()
+    {
+        if (!HostOnly("System.Void MatchManager::StartMatch()")) return;
+        matchStartedValue.Value = false;
+        sendingMatchResult = false;
+        sessionStats.Clear();
+        team0IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(0).IsVip;
+        team1IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(1).IsVip;
+        StartRoutine(StartRoutine());
+    }
+
+    IEnumerator StartRoutine()
+    {
+        if (!IsAssassinationMission) SectionsNeeded?.Invoke();
+        InitPoints();
+        yield return null;
+
+        InterfaceInstances.onDeath -= OnBattleObjectDied;
+        InterfaceInstances.onDeath += OnBattleObjectDied;
+        var humans = CountHumans();
+        playerAmountValue.Value = humans;
+        botAmountValue.Value = Math.Max(0, 2 - humans);
+        if (botAmount > 0 && NetworkPlayerHub.GetPlayerByTeam(1) is { connection: null, Name: { Length: > 0 } botName })
+            team1nameValue.Value = botName;
+        resultSequence = false;
+        _supplyDoubled = false;
+        yield return Wait.Seconds(SettleSeconds);
+
+        if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
+            RpcSetMirrorDeck.Send(unchecked((int)JqNetworkManager.UtcNow.Ticks));
+        matchStartingValue.Value = true;
+        if (playerAmount <= 1)
+        {
+            BotThinkStarting?.Invoke();
+            StartBotPlayerThink();
+        }
+        else if (IsDedicated && Session is { } session) session.matchCategory = MatchCategory.RankedMatch;
+        yield return Wait.Seconds(StartingSeconds);
+
+        SettleBattleLength();
+        RpcShowBattleObjective.Send();
+        yield return Wait.Seconds(ObjectiveSeconds);
+
+        endTime = RealTime + battleLength;
+        _startTime = RealTime;
+        matchStartingValue.Value = false;
+        matchStartedValue.Value = true;
+        var player0 = NetworkPlayerHub.GetPlayerByTeam(0);
+        var player1 = NetworkPlayerHub.GetPlayerByTeam(1);
+        SetBattleDecks(player0, player1);
+        RpcSetPlayerOfficerLevels.Send();
+        RequiredMatchAnalyticsData = new MatchAnalyticsData
+        {
+            Team_0_Id = player0.Id ?? "",
+            Team_1_Id = player1.Id ?? "",
+            Team_0_Medals = player0.MedalAmount,
+            Team_1_Medals = player1.MedalAmount,
+            NMLLeftSectionOwnerTeam = -1,
+            NMLRightSectionOwnerTeam = -1,
+            Team_0_HQHealth = Headquarters(0) is { } hq0 ? (int)MathF.Floor(hq0.health) : 1000,
+            Team_1_HQHealth = Headquarters(1) is { } hq1 ? (int)MathF.Floor(hq1.health) : 1000,
+            MatchTimeRemaining = (int)MathF.Floor(Math.Min(battleLength, int.MaxValue)),
+        };
+        RpcApplyGoldenBaseSkin.Send();
+        RpcSendAnalyticEvents.Send(RequiredMatchAnalyticsData);
+        RpcSetTeamBattlePerks.Send(Team0BattlePerks, Team1BattlePerks);
+        RpcInitializePool.Send();
+        SendStartRequest();
+        StartRoutine(BaseManPowerGain());
+    }
+
+    static int CountHumans()
+    {
+        var count = 0;
+        foreach (var player in NetworkPlayerHub.NetworkPlayers)
+            if (player.connection is not null) count++;
+        return count;
+    }
+
+    void SettleBattleLength()
+    {
+        if (battleLength == 0 && MatchDuration != -1) battleLength = MatchDuration;
+        else if (battleLength == 0) battleLength = MutatorFactory.GetMutator<ITimeMutator>(Mutation)?.MatchTime ?? new DefaultMutation().MatchTime;
+    }
+
+    void SetBattleDecks(NetworkPlayerData player0, NetworkPlayerData player1)
+    {
+        deck0Units.Clear();
+        deck0Units.AddRange(player0.battleDeckUnits ?? []);
+        deck0Commands.Clear();
+        deck0Commands.AddRange(player0.battleDeckCommands ?? []);
+        deck1Units.Clear();
+        deck1Units.AddRange(player1.battleDeckUnits ?? []);
+        deck1Commands.Clear();
+        deck1Commands.AddRange(player1.battleDeckCommands ?? []);
+        RpcSetBattleDecks.Send([.. deck0Units.Select(t => (int)t)], [.. deck0Commands.Select(t => (int)t)],
+            [.. deck1Units.Select(t => (int)t)], [.. deck1Commands.Select(t => (int)t)]);
+    }
+
+    void SendStartRequest()
+    {
+        var players = JSONObject.Create(JSONObject.Type.ARRAY);
+        foreach (var participant in NetworkPlayerHub.NetworkPlayers)
+        {
+            var first = NetworkPlayerHub.GetPlayerByTeam(participant.Team);
+            if (!string.IsNullOrEmpty(first.Id) && first.Id != NetworkPlayerHub.InvalidDataId && participant.connection is not null) players.Add(first.Id);
+        }
+        var bundle = new JSONObject();
+        bundle.AddField("players", players);
+        bundle.AddField("matchType", StartMatchType());
+        bundle.AddField("isRematch", IsRematch);
+        var body = new JSONObject();
+        body.AddField("bundle", bundle);
+        BattleBackend.Current.Post("/matchmanager/start/", body, reply =>
+        {
+            if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+            var json = new JSONObject(reply);
+            matchId = json.GetString("_id", "");
+            RequiredMatchAnalyticsData = RequiredMatchAnalyticsData with { MatchId = matchId };
+            RpcLoadFuels.Send();
+        });
+    }
+
+    string StartMatchType()
+    {
+        if (FriendlyPvP) return nameof(MatchCategory.FRIENDLY_PVP);
+        var session = Session;
+        if (IsDedicated)
+        {
+            if (Mutation == MutatorType.NONE) return nameof(MatchCategory.RankedMatch);
+            if (session is not null) session.matchCategory = MatchCategory.LIVE_EVENTS;
+            return nameof(MatchCategory.LIVE_EVENTS);
+        }
+        if (Mutation != MutatorType.NONE && session is not null) session.matchCategory = MatchCategory.LIVE_EVENTS;
+        return (session?.matchCategory ?? MatchCategory.none).ToString();
+    }
+
+    /// <summary>Raises the team-name command for a lobby player's slot, where the controller has authority.</summary>
+    public void InitPlayer(int index, string name)
+    {
+        if (HasAuthority) CmdSetTeamName.Send(index, name);
+    }
+
+    /// <summary>The headquarters of a team, or none.</summary>
+    public static IHeadquarters? Headquarters(int team)
+    {
+        foreach (var health in InterfaceInstances.healthInstances)
+            if (health is IHeadquarters hq && hq.Exists() && hq.team == team) return hq;
+        return null;
+    }
+}

@@ -1,0 +1,71 @@
+using Hux.Game.Foundation;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class BootTests
+{
+    [Fact]
+    public async Task A_fresh_folder_leads_through_terms_splash_and_loader_to_the_main_menu()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        Assert.Contains("Accept and play", client.VisibleTexts());
+
+        client.Tap("Accept and play");
+        var splash = client.WaitFor<SplashScreen>();
+        Assert.DoesNotContain("Accept and play", client.VisibleTexts());
+
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: splash.ScriptedSeconds + 5);
+        Assert.NotNull(Loader.instance);
+        client.Seconds(1);
+        Assert.Contains("Battle", client.VisibleTexts());
+        Assert.Contains("Home", client.VisibleTexts());
+        Assert.Null(client.World.Scenes.GetByName(ShellScenes.Splash));
+    }
+
+    [Fact]
+    public async Task Accepted_terms_are_not_asked_again_but_skipped_ones_are()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Not now");
+        client.WaitFor<SplashScreen>();
+
+        client.Restart();
+        client.Frames(3);
+        Assert.Contains("Accept and play", client.VisibleTexts());
+        client.Tap("Accept and play");
+        client.WaitFor<SplashScreen>();
+
+        client.Restart();
+        client.WaitFor<SplashScreen>();
+        Assert.DoesNotContain("Accept and play", client.VisibleTexts());
+    }
+
+    [Fact]
+    public void Without_the_backend_the_loader_waits_and_loads_the_lobby_once_it_is_back()
+    {
+        using var client = GameClient.Start("http://127.0.0.1:9");
+        var lost = new Hux.Engine.Scenes.SceneObject("Earlier backend client");
+        lost.KeepAcrossScenes();
+        var requests = lost.AddComponent<NetworkRequestManager>();
+        requests.UpdateConnectionStatus(false);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        var loader = client.WaitFor<Loader>(seconds: 20);
+        client.Seconds(5);
+        Assert.False(loader.LobbyRequested);
+        Assert.Null(GUIManager.Instance);
+
+        requests.UpdateConnectionStatus(true);
+        client.WaitFor<LoadingScreenOnDisable>(w => w.Canvas is { Enabled: true });
+        Assert.NotNull(GUIManager.Instance);
+    }
+}

@@ -1,0 +1,188 @@
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class MainMenuTests
+{
+    /// <summary>A player past the terms and splash, looking at the main menu.</summary>
+    static GameClient AtMenu(Rig rig, Action<Hux.Engine.World>? configure = null)
+    {
+        var client = GameClient.Start(rig, configure);
+        ToMenu(client, acceptTerms: true);
+        return client;
+    }
+
+    static void ToMenu(GameClient client, bool acceptTerms)
+    {
+        if (acceptTerms)
+        {
+            client.WaitFor<TermsOfServiceScene>();
+            client.Frames(2);
+            client.Tap("Accept and play");
+        }
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+    }
+
+    static void Rename(GameClient client, string name)
+    {
+        var current = ShellLinks.Current.GetPlayerName();
+        client.Tap(current);
+        client.Seconds(0.3);
+        client.Type(current, name);
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
+        client.RealSeconds(1);
+    }
+
+    [Fact]
+    public async Task Mutes_survive_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.Tap("Settings");
+        client.WaitFor<SettingsDialog>();
+        client.Seconds(0.3);
+        client.Tap("Music: on");
+        client.Tap("Sound: on");
+        Assert.Contains("Music: off", client.VisibleTexts());
+        Assert.Contains("Sound: off", client.VisibleTexts());
+        client.Tap("Close");
+        client.RealSeconds(1);
+        Assert.Null(SettingsDialog.Instance);
+
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        client.Tap("Settings");
+        client.Seconds(0.3);
+        Assert.Contains("Music: off", client.VisibleTexts());
+        Assert.Contains("Sound: off", client.VisibleTexts());
+        Assert.Equal(1, client.World.Platform.Settings.GetInt("gameMuted"));
+    }
+
+    [Fact]
+    public async Task The_language_list_offers_the_languages_with_a_text_table()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.Tap("Settings");
+        client.Seconds(0.3);
+        Assert.Contains("English", client.VisibleTexts());
+        Assert.DoesNotContain("Türkçe", client.VisibleTexts());
+        client.Tap("English");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        Assert.Equal("en", client.World.Platform.Settings.GetString(SettingsDialog.LanguageKey));
+    }
+
+    [Fact]
+    public async Task A_new_name_shows_in_the_top_bar_and_survives_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Rename(client, "Sergeant Pepper");
+        Assert.Contains("Sergeant Pepper", client.VisibleTexts());
+        Assert.Null(ChangeNameDialog.Instance);
+
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.Contains("Sergeant Pepper", client.VisibleTexts());
+    }
+
+    [Theory]
+    [InlineData("   ", "That name is too short.")]
+    [InlineData("Al", "That name is too short.")]
+    [InlineData("A name far too long for the bar", "That name is too long.")]
+    [InlineData("ShitKicker", "That name has words or signs we cannot allow.")]
+    [InlineData("<b>Bold</b>", "That name has words or signs we cannot allow.")]
+    [InlineData("Taken Name", "Someone already goes by that name.")]
+    public async Task A_refused_name_gets_its_dialog_and_changes_nothing(string name, string message)
+    {
+        await using var rig = await Rig.StartAsync();
+        if (name == "Taken Name")
+        {
+            using var first = AtMenu(rig);
+            Rename(first, "Taken Name");
+        }
+        using var client = AtMenu(rig);
+        var before = ShellLinks.Current.GetPlayerName();
+        client.Tap(before);
+        client.Seconds(0.3);
+        client.Type(before, name);
+        client.Tap("OK");
+        client.Seconds(0.3);
+        Assert.Contains(message, client.VisibleTexts());
+        client.Tap("OK");
+        client.Frames(2);
+        Assert.Null(NameProblemDialog.Instance);
+        Assert.NotNull(ChangeNameDialog.Instance);
+        client.Tap("Cancel");
+        client.Frames(2);
+        Assert.Equal(before, ShellLinks.Current.GetPlayerName());
+        Assert.Contains(before, client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task Escape_on_the_main_menu_asks_before_quitting()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.Escape();
+        client.Seconds(0.3);
+        Assert.Contains("Do you want to quit the game?", client.VisibleTexts());
+        client.Escape();
+        client.Frames(2);
+        Assert.DoesNotContain("Do you want to quit the game?", client.VisibleTexts());
+        Assert.False(client.World.QuitRequested);
+
+        client.Escape();
+        client.Seconds(0.3);
+        client.Tap("No");
+        Assert.False(client.World.QuitRequested);
+        client.Escape();
+        client.Seconds(0.3);
+        client.Tap("Yes");
+        Assert.True(client.World.QuitRequested);
+    }
+
+    [Fact]
+    public async Task The_battle_button_says_it_is_locked_until_a_battle_can_start()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Assert.Contains("Battles are not ready in this build", client.VisibleTexts());
+        client.Tap("Battle");
+        Assert.NotNull(LobbyMainMenu.Instance);
+
+        var started = 0;
+        using var other = AtMenu(rig, _ => ShellLinks.Current.StartBotBattle = () => started++);
+        other.Tap("Battle");
+        Assert.Equal(1, started);
+        Assert.DoesNotContain("Battles are not ready in this build", other.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task Fast_taps_and_escapes_during_the_slides_never_leave_the_menus_stuck()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        for (var i = 0; i < 4; i++)
+        {
+            client.Tap("Settings");
+            client.Escape();
+            client.Tap("Home");
+            client.Escape();
+            client.Escape();
+        }
+        client.Seconds(1);
+        if (ConfirmationDialog.Instance is not null) client.Tap("No");
+        client.Seconds(1);
+        var manager = GUIManager.Instance!;
+        Assert.False(manager.isAnimatingMenu);
+        Assert.Empty(manager.DialogStack);
+        Assert.Equal([LobbyMainMenu.Instance!], manager.MenuStack);
+        client.Tap("Settings");
+        client.Seconds(0.3);
+        Assert.Contains("Music: on", client.VisibleTexts());
+    }
+}
