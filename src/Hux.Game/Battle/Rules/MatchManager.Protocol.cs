@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
@@ -157,7 +158,11 @@ public sealed partial class MatchManager
 {
     void OnMatchStarting(bool value) => matchStartingValue.Value = value;
 
-    void OnSetMirrorDeck(int seed) => Received(nameof(RpcSetMirrorDeck));
+    void OnSetMirrorDeck(int seed)
+    {
+        MutatorFactory.GetMutator<IDeckMutation>(Mutation)?.SetBattleDeck(true, seed);
+        Received(nameof(RpcSetMirrorDeck));
+    }
 
     void OnSetBattleDecks(int[] units0, int[] commands0, int[] units1, int[] commands1)
     {
