@@ -96,7 +96,11 @@ public sealed partial class MatchManager
 
     void OnApplyGoldenBaseSkin() => Received(nameof(RpcApplyGoldenBaseSkin));
 
-    void OnSendAnalyticEvents(MatchAnalyticsData data) => Received(nameof(RpcSendAnalyticEvents));
+    void OnSendAnalyticEvents(MatchAnalyticsData data)
+    {
+        RequiredMatchAnalyticsData = data;
+        Received(nameof(RpcSendAnalyticEvents));
+    }
 
     void OnBaseCaptured() => Received(nameof(RpcBaseCaptured));
 
