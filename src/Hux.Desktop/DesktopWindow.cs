@@ -24,7 +24,7 @@ public sealed class DesktopWindow : IDisposable
 
     private readonly WindowInput input = new();
     private readonly SceneRenderer scene = new();
-    private readonly UiRenderer ui = new();
+    private readonly UiRenderer ui = new() { Live = true };
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
 

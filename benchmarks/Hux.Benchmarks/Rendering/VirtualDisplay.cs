@@ -9,8 +9,6 @@ namespace Hux.Benchmarks.Rendering;
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    private const string Number = ":93";
-
     private readonly Process? server;
     private readonly string? previous;
 
@@ -28,7 +26,7 @@ internal sealed class VirtualDisplay : IDisposable
         Process? server;
         try
         {
-            server = Process.Start(new ProcessStartInfo("Xvfb", [Number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -44,15 +42,15 @@ internal sealed class VirtualDisplay : IDisposable
             why = "no display is set and Xvfb would not start.";
             return null;
         }
-        var socket = $"/tmp/.X11-unix/X{Number[1..]}";
-        for (var i = 0; i < 50 && !File.Exists(socket) && !server.HasExited; i++) Thread.Sleep(100);
-        if (server.HasExited || !File.Exists(socket))
+        // Xvfb picks a free display and says which once it is ready for clients.
+        var number = server.StandardOutput.ReadLine()?.Trim();
+        if (string.IsNullOrEmpty(number))
         {
             why = "no display is set and Xvfb did not come up.";
             server.Dispose();
             return null;
         }
-        SetDisplay(Number);
+        SetDisplay(":" + number);
         return new VirtualDisplay(server, existing);
     }
 

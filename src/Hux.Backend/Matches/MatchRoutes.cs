@@ -18,7 +18,7 @@ internal static class MatchRoutes
 {
     public const string ServerKeyHeader = "x-server-key";
 
-    static readonly FrozenSet<string> Categories = FrozenSet.Create("RankedMatch", "RankedBotMatch", "CampaignMatch", "Tutorial", "FRIENDLY_PVP", "LIVE_EVENTS", "none");
+    static readonly FrozenSet<string> Categories = new[] { "RankedMatch", "RankedBotMatch", "CampaignMatch", "Tutorial", "FRIENDLY_PVP", "LIVE_EVENTS", "none" }.ToFrozenSet();
 
     public static void Map(Pipeline routes)
     {

@@ -17,7 +17,7 @@ namespace Hux.Desktop.Interface;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const int Triangles = 4, Quads = 7;
+    private const int Quads = 7;
 
     private readonly PageTextures pages = new();
     private readonly List<UiVertex> triangles = [];
@@ -26,6 +26,13 @@ public sealed class UiRenderer : IDisposable
     private Typefaces? faces;
     private Letterbox screen;
     private int clip = -1;
+    private float glyphScale;
+
+    /// <summary>
+    /// Drawing a live window, whose size may change under the player's hand; off for single pictures,
+    /// which want the glyphs of their own size at once.
+    /// </summary>
+    public bool Live { get; init; }
 
     /// <summary>Draws the UI of <paramref name="world"/> as it was left by its last frame.</summary>
     public void Draw(World world, Letterbox box)
@@ -38,6 +45,7 @@ public sealed class UiRenderer : IDisposable
             faces = ui.Typefaces;
             glyphs = new GlyphCache(faces, pages);
         }
+        glyphScale = glyphs!.Follow(box.Scale, atOnce: !Live);
         var list = ui.DrawList;
         var registry = world.Get<RenderRegistry>();
         clip = -1;
@@ -76,15 +84,17 @@ public sealed class UiRenderer : IDisposable
         var texture = quad.Page is { } page ? pages[page] : Rlgl.GetTextureIdDefault();
         var special = quad.Grey || quad.Shine >= 0;
         if (special) effects.Begin(quad, screen);
-        // Beginning a new kind of primitive resets the batch's texture, so the texture comes second.
-        Rlgl.Begin(Triangles);
+        // Everything goes to the batch as quads (a triangle is a quad with its last corner twice): a draw
+        // the batch splits off for a new texture starts out as quads, whatever came before it. Beginning a
+        // new kind of primitive resets the batch's texture, so the texture comes second.
+        Rlgl.Begin(Quads);
         Rlgl.SetTexture(texture);
-        foreach (var v in triangles)
+        for (var i = 0; i + 2 < triangles.Count; i += 3)
         {
-            var at = screen.ToWindow(v.Position);
-            Rlgl.Color4ub(v.Colour.R, v.Colour.G, v.Colour.B, v.Colour.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(at.X, at.Y);
+            Vertex(triangles[i]);
+            Vertex(triangles[i + 1]);
+            Vertex(triangles[i + 2]);
+            Vertex(triangles[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -95,8 +105,9 @@ public sealed class UiRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(run.Text) || run.Size <= 0 || run.Colour.A == 0) return;
         SetClip(list, run.Clip);
-        var atlas = glyphs!.For(run.Size * screen.Scale, run.Weight, run.Outline * screen.Scale, run.OutlineColour, screen.Scale);
-        // The atlas was made at the size drawn, so its pixels land on the window's one to one.
+        var atlas = glyphs!.For(run.Size * glyphScale, run.Weight, run.Outline * glyphScale, run.OutlineColour);
+        // The atlas was made at the size drawn, so its pixels land on the window's one to one (but for
+        // the moments a resized window waits for glyphs of its new size).
         var size = run.Size * screen.Scale;
         var drawn = atlas.Options.Size;
         var k = size / drawn;
@@ -133,6 +144,14 @@ public sealed class UiRenderer : IDisposable
         }
         if (page >= 0) Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in UiVertex v)
+    {
+        var at = screen.ToWindow(v.Position);
+        Rlgl.Color4ub(v.Colour.R, v.Colour.G, v.Colour.B, v.Colour.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     private static void Corner(float x, float y, float u, float v)

@@ -16,6 +16,15 @@ public class UiEventBase<TCall> where TCall : Delegate
 
     public int Count => listeners.Count;
 
+    /// <summary>A separate event with the same listeners, for a cloned control: the copy and the original no longer share what is added later.</summary>
+    internal T Copy<T>() where T : UiEventBase<TCall>, new()
+    {
+        var copy = new T();
+        copy.listeners.AddRange(listeners);
+        copy.dirty = true;
+        return copy;
+    }
+
     protected void Add(TCall call, Delegate key, bool fixedArgument = false, object? argument = null)
     {
         listeners.Add(new Entry(call, key, fixedArgument, argument));

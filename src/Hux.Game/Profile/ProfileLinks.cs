@@ -1,17 +1,18 @@
 using Hux.Engine;
 using Hux.Game.Foundation;
+using Hux.Game.Session;
 
 namespace Hux.Game.Profile;
 
 /// <summary>
 /// What the profile asks of the parts of the game around it: the battle session, the tutorial, the menus
 /// and the sound. Each part sets its entry when it starts; until then the defaults describe a client with
-/// a session manager, no tutorial running, no menu on top and the sound on.
+/// no tutorial running, no menu on top and the sound on.
 /// </summary>
 public sealed class ProfileLinks
 {
     /// <summary>The battle-session manager exists; the boot waits for it.</summary>
-    public Func<bool> SessionManagerReady { get; set; } = static () => true;
+    public Func<bool> SessionManagerReady { get; set; } = static () => JqNetworkManager.instance is not null;
 
     /// <summary>The first tutorial battle or any tutorial step runs.</summary>
     public Func<bool> InTutorial { get; set; } = static () => World.Current.Get<BackendContext>().InTutorial();
@@ -60,8 +61,11 @@ public sealed class ProfileLinks
     /// <summary>The banned screen with its end and reason texts.</summary>
     public Action<string, string> ShowBannedScreen { get; set; } = static (_, _) => { };
 
+    /// <summary>The live-event operation of that id that the live-event manager has loaded, or none.</summary>
+    public Func<int, Pending.DailyOperation?> LoadedLiveEventOperation { get; set; } = static _ => null;
+
     /// <summary>The server-corrected current UTC time.</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => World.Current.Get<FoundationContext>().ServerUtcNow();
+    public Func<DateTime> UtcNow { get; set; } = static () => JqNetworkManager.UtcNow;
 
     public static ProfileLinks Current => World.Current.Get<ProfileLinks>();
 }

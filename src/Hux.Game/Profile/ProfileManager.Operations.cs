@@ -29,6 +29,9 @@ public sealed partial class ProfileManager
     {
         public readonly DailyOperations Daily = new();
         public readonly List<LiveEventRewardWait> WaitingLiveEvents = [];
+        public readonly List<DailyOperation> Claimable = [];
+        public readonly List<LiveEventRewardWait> OldList = [];
+        public int ResponsesRequired, InfoResponsesReceived, ProgressionResponsesReceived, Misses;
         public readonly ReactiveProperty<bool> Loaded = new(false);
     }
 
@@ -37,6 +40,11 @@ public sealed partial class ProfileManager
     public static DailyOperations dailyOperations => O.Daily;
     public static List<LiveEventRewardWait> waitingLiveEvents => O.WaitingLiveEvents;
     public static ReactiveProperty<bool> IsDailyOperationsLoaded => O.Loaded;
+    public static List<DailyOperation> _claimableLiveOperations => O.Claimable;
+    public static List<LiveEventRewardWait> _oldList => O.OldList;
+    public static int _liveOpsResponsesRequired => O.ResponsesRequired;
+    public static int _liveOpsInfoResponsesReceived => O.InfoResponsesReceived;
+    public static int _liveOpsProgressionResponsesReceived => O.ProgressionResponsesReceived;
 
     public bool dailyOperationsLoaded, dailyOperationsReset, isLoadingDailyOperations, isLoadingLiveOps, isLoadingFTUEMessageCheck;
 
@@ -129,6 +137,97 @@ public sealed partial class ProfileManager
                 waitingLiveEvents.Add(new LiveEventRewardWait { eventId = element.GetString("eventId", ""), operationId = element.GetInt("operationId", -1) });
             }
         });
+    }
+
+    /// <summary>
+    /// Shows the waiting live-event rewards. Operations of events no longer loaded are looked up one by one;
+    /// each reply is read for its own entry, and one that cannot be matched is counted, so a single miss
+    /// never keeps the others from being shown.
+    /// </summary>
+    public void CheckLiveEventWaitingList()
+    {
+        if (waitingLiveEvents.Count == 0) return;
+        var o = O;
+        o.Claimable.Clear();
+        o.OldList.Clear();
+        foreach (var wait in waitingLiveEvents)
+        {
+            if (Links.LoadedLiveEventOperation(wait.operationId) is { } loaded) o.Claimable.Add(loaded);
+            else o.OldList.Add(wait);
+        }
+        o.InfoResponsesReceived = o.ProgressionResponsesReceived = o.Misses = 0;
+        if (o.OldList.Count == 0)
+        {
+            ClaimLiveOpsRewards();
+            return;
+        }
+        o.ResponsesRequired = o.OldList.Count;
+        foreach (var wait in o.OldList.ToList())
+            SendLiveEvent("/live_event_operation/getEventWithId", wait.eventId, reply => OnLiveEventDefinition(wait, reply));
+    }
+
+    private void OnLiveEventDefinition(LiveEventRewardWait wait, string reply)
+    {
+        var data = new JSONObject(reply).GetField("eventData");
+        var matched = data is { IsObject: true } && data.HasField("description") && data.HasField("operations")
+            ? (data.GetField("operations")!.list ?? []).FirstOrDefault(op => op.GetInt("operationId", 0) == wait.operationId)
+            : null;
+        if (matched is null)
+        {
+            CountLiveEventReply(miss: true);
+            return;
+        }
+        var text = GameDataLinks.Current.Text;
+        var id = matched.GetInt("operationId", 0).ToString(CultureInfo.InvariantCulture);
+        var name = text("LiveOperations/" + id + "_NAME");
+        var description = text("LiveOperations/" + id + "_DESCRIPTION");
+        var operation = new DailyOperation
+        {
+            id = matched.GetInt("operationId", 0),
+            name = name.Length > 0 ? name : matched.GetString("name", ""),
+            description = description.Length > 0 ? description : matched.GetString("description", ""),
+            targetProgress = matched.GetInt("requirement_how_many_times", 0),
+            rewardAmount = matched.GetInt("reward_amount", 0),
+        };
+        O.Claimable.Add(operation);
+        O.InfoResponsesReceived++;
+        SendLiveEvent("/live_event_operation/getProgression", wait.eventId, progress => OnLiveEventProgress(operation, progress));
+    }
+
+    private void OnLiveEventProgress(DailyOperation operation, string reply)
+    {
+        var answer = new JSONObject(reply);
+        if (answer.GetField("operationsProgress") is { IsArray: true } progress)
+            foreach (var element in progress.list!)
+                if (element.GetInt("operationId", int.MinValue) == operation.id && !DailyOperationProfile.IsCompleted(operation))
+                    operation.progress = element.GetInt("operationProgress", 0);
+        CountLiveEventReply(miss: false);
+    }
+
+    private void CountLiveEventReply(bool miss)
+    {
+        var o = O;
+        if (miss) o.Misses++;
+        else o.ProgressionResponsesReceived++;
+        if (o.ProgressionResponsesReceived + o.Misses == o.ResponsesRequired) ClaimLiveOpsRewards();
+    }
+
+    public void ClaimLiveOpsRewards()
+    {
+        OperationsInfoDialog.Show(_claimableLiveOperations);
+        foreach (var shown in OperationsInfoDialog.Shown ?? [])
+            waitingLiveEvents.RemoveAll(wait => wait.operationId == shown.id);
+    }
+
+    private static void SendLiveEvent(string path, string eventId, Action<string> callback)
+    {
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        content.AddField("clanId", m_clanId);
+        content.AddField("playerId", m_PlayerId);
+        content.AddField("playerName", PlayerName.Value);
+        content.AddField("eventId", eventId);
+        if (!World.Current.Get<BackendContext>().BattleExists())
+            NetworkRequestManager.Instance?.Request(path, Bundle(content), null, callback, hasLoadingScreen: true);
     }
 
     public void CheckFTUEMessages()

@@ -180,6 +180,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_scrollbar_shows_the_share_in_view_and_dragging_it_scrolls()
+    {
+        using var rig = new UiRig();
+        var (scroll, content) = List(rig);
+        var track = rig.Box("Bar", new Vector2(900, 960), new Vector2(40, 800));
+        var bar = track.Add<Scrollbar>();
+        bar.Handle = Ui.Create("Handle", track);
+        scroll.VerticalScrollbar = bar;
+        rig.Frame();
+
+        Assert.Equal(0.4f, bar.Size, 0.001f);
+        Assert.Equal(1, bar.Value, 0.001f);
+        Assert.Equal(960 + 400, bar.Handle.WorldRect.Top, 0.5f);
+
+        rig.Drag(new Vector2(900, 1200), new Vector2(900, 560), steps: 4);
+        rig.Frame();
+
+        Assert.Equal(0, scroll.VerticalNormalizedPosition, 0.01f);
+        Assert.Equal(1200, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Content_pulled_past_its_top_springs_back()
     {
         using var rig = new UiRig();
@@ -192,6 +214,27 @@ public class ControlTests
 
         Assert.Equal(0, content.AnchoredPosition.Y, 0.5f);
         Assert.Equal(1, scroll.VerticalNormalizedPosition, 0.001f);
+    }
+
+    [Fact]
+    public void An_image_shows_its_sprite_else_a_whole_picture_else_its_flat_colour()
+    {
+        using var rig = new UiRig();
+        var image = rig.Box("Slot", new Vector2(540, 960), new Vector2(200, 100)).GetComponent<Image>()!;
+        var picture = new Hux.Engine.Graphics.Atlases.AtlasPage(64, 32, new byte[64 * 32 * 4]);
+        image.PreserveAspect = true;
+
+        rig.Ui.BuildDrawList();
+        Assert.Null(rig.Ui.DrawList.Quads[0].Page);
+        image.Picture = picture;
+        rig.Ui.BuildDrawList();
+        var shown = rig.Ui.DrawList.Quads[0];
+        Assert.Same(picture, shown.Page);
+        Assert.Equal(new Hux.Engine.Graphics.Atlases.PixelRect(0, 0, 64, 32), shown.Source);
+        Assert.Equal(200, shown.BottomRight.X - shown.BottomLeft.X, 0.01f);
+        image.SpriteName = "icons/gold";
+        rig.Ui.BuildDrawList();
+        Assert.Equal(rig.Ui.Sprites["icons/gold"].Source, rig.Ui.DrawList.Quads[0].Source);
     }
 
     [Fact]

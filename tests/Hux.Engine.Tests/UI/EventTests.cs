@@ -176,6 +176,29 @@ public class EventTests
     }
 
     [Fact]
+    public void Copies_of_a_window_each_have_their_own_listeners_and_text()
+    {
+        using var rig = new UiRig();
+        var heard = new List<string>();
+        var window = rig.Box("Row", Centre, Big);
+        var button = window.Add<Button>();
+        button.OnClick.AddListener(() => heard.Add("made with the original"));
+        var label = Ui.Stretched("Caption", window).Add<Hux.Engine.UI.Text.Label>();
+        label.Text = "Original";
+        _ = label.Lines;
+
+        var copy = window.SceneObject.Clone(rig.Root);
+        copy.GetComponent<Button>()!.OnClick.AddListener(() => heard.Add("copy only"));
+        var copiedLabel = copy.Transform.Find("Caption")!.SceneObject.GetComponent<Hux.Engine.UI.Text.Label>()!;
+        copiedLabel.Text = "Copy";
+        button.OnClick.Invoke();
+
+        Assert.Equal(["made with the original"], heard);
+        Assert.Equal("Original", string.Concat(label.Lines[0].Pieces.Select(p => p.Text)));
+        Assert.Equal("Copy", string.Concat(copiedLabel.Lines[0].Pieces.Select(p => p.Text)));
+    }
+
+    [Fact]
     public void Hover_lightens_and_a_press_dips_the_button()
     {
         using var rig = new UiRig();

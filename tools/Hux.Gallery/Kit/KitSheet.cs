@@ -10,7 +10,8 @@ namespace Hux.Gallery.Kit;
 /// <summary>Every Kit widget on one screen, as a player would meet them in the menus.</summary>
 internal static class KitSheet
 {
-    public static Canvas Build()
+    /// <summary>The sheet; <paramref name="picture"/> gives a card of a rarity its picture, when there is a renderer to make one.</summary>
+    public static Canvas Build(Func<Rarity, Hux.Engine.Graphics.Atlases.AtlasPage?>? picture = null)
     {
         var canvas = K.Screen("Kit Sheet");
         var screen = canvas.RectTransform;
@@ -37,11 +38,11 @@ internal static class KitSheet
                 K.ProgressBar(out var level, BarColour.Gold),
                 K.ProgressBar(out var cards, BarColour.Green)),
             K.Row(
-                K.CardFrame(Rarity.Common, out _, out _, "Rifleman"),
-                K.CardFrame(Rarity.Uncommon, out _, out _, "Medic"),
-                K.CardFrame(Rarity.Rare, out _, out _, "Sniper"),
-                K.CardFrame(Rarity.Epic, out _, out _, "Flamer"),
-                K.CardFrame(Rarity.Legendary, out _, out _, "Tank")),
+                Card(Rarity.Common, "Rifleman", picture),
+                Card(Rarity.Uncommon, "Medic", picture),
+                Card(Rarity.Rare, "Sniper", picture),
+                Card(Rarity.Epic, "Flamer", picture),
+                Card(Rarity.Legendary, "Tank", picture)),
             K.Row(K.Button(Role.Main, "Battle"), K.Button(Role.Confirm, "Accept"), K.Button(Role.Danger, "Sell"), K.Button(Role.Neutral, "Back")),
             DialogFrame(K.Dialog(
                 K.Title(out _, "Leave battle?"),
@@ -55,6 +56,13 @@ internal static class KitSheet
         cards.Set(7, 10);
         Badge(units.SceneObject, "3");
         return canvas;
+    }
+
+    static SceneObject Card(Rarity rarity, string name, Func<Rarity, Hux.Engine.Graphics.Atlases.AtlasPage?>? picture)
+    {
+        var card = K.CardFrame(rarity, out var slot, out _, name);
+        if (picture?.Invoke(rarity) is { } page) K.ShowPicture(slot, page);
+        return card;
     }
 
     /// <summary>A dialog's frame without its veil, so that it sits on the sheet among the rest.</summary>

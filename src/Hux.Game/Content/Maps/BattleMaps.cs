@@ -3,8 +3,10 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Maths;
 using Hux.Engine.Navigation;
+using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
 
 namespace Hux.Game.Content.Maps;
@@ -28,12 +30,15 @@ public static class BattleMaps
     private const float CoverSpacing = 1.5f;
     private const float CoverStandOff = 0.9f;
 
-    public static void Register(SceneManager scenes, int firstIndex = FirstBattleIndex)
+    /// <summary>Registers the battle's templates and the four maps as scenes, from the first battle index on.</summary>
+    public static void Register(World world, int firstIndex = FirstBattleIndex)
     {
+        BuildingTemplates.Register(world);
+        ObjectiveTemplates.Register(world);
         for (var i = 0; i < MapLayouts.Names.Length; i++)
         {
             var layout = MapLayouts.Get(MapLayouts.Names[i]);
-            scenes.Register(firstIndex + i, layout.Scene, _ => Build(layout));
+            world.Scenes.Register(firstIndex + i, layout.Scene, _ => Build(layout));
         }
     }
 
@@ -51,17 +56,43 @@ public static class BattleMaps
 
         for (var team = 0; team < 2; team++)
         {
-            Child(root, HeadquartersNames[team], layout.Headquarters[team]);
-            Child(root, UnitSpawnNames[team], layout.UnitSpawns[team]);
-            Child(root, SectionSpawnNames[team], layout.Sections[team]);
+            AddHeadquarters(root, layout, team);
+            var spawn = Child(root, UnitSpawnNames[team], layout.UnitSpawns[team]);
+            Networked(spawn, layout);
+            spawn.AddComponent<SquadSpawnPointRegisterer>().TeamIndex = team;
+            Child(root, SectionSpawnNames[team], layout.Sections[team]).AddComponent<NML_SpawnPoint>().side = (NML_SpawnPoint.Side)team;
         }
         var noSpawn = Child(root, NoSpawnZoneName, Vector3.Zero, 0f, Layers.Default);
-        Child(noSpawn, "WithNML", new Vector3(layout.NoSpawnX, 0f, 0f), 0f, Layers.Default);
-        Child(noSpawn, "NoNML", new Vector3(layout.NoSpawnXWhenOwningNoMansLand, 0f, 0f), 0f, Layers.Default);
+        var zone = noSpawn.AddComponent<NoSpawnZone>();
+        zone.NoSPawnZoneWithNML = Child(noSpawn, "WithNML", new Vector3(layout.NoSpawnX, 0f, 0f), 0f, Layers.Default);
+        zone.NoSpawnZoneNoNML = Child(noSpawn, "NoNML", new Vector3(layout.NoSpawnXWhenOwningNoMansLand, 0f, 0f), 0f, Layers.Default);
+        zone.NoSPawnZoneWithNML.SetActive(false);
+        zone.NoSpawnZoneNoNML.SetActive(false);
 
         Child(root, "FogOfWar", Vector3.Zero, 0f, PhysicsLayers.FogOfWar).AddComponent<FogOfWar>();
+        Child(root, "FullVisionActivator", Vector3.Zero, 0f, Layers.Default).AddComponent<FullVisionActivator>();
+        Child(root, "Objectives", Vector3.Zero, 0f, Layers.Default).AddComponent<BattleObjectives>();
         root.World.UseNavMesh(MapNavMesh.Build(layout));
         return root;
+    }
+
+    /// <summary>A headquarters from its template, facing the enemy, named the same on every side.</summary>
+    private static void AddHeadquarters(SceneObject root, MapLayout layout, int team)
+    {
+        var at = layout.Headquarters[team];
+        var template = root.World.Templates.Find(BuildingKind.TemplatePath(typeof(Building_HQ)));
+        var hq = template is null ? new SceneObject(HeadquartersNames[team]) : template.Clone(at.Position, Rotations.Euler(0f, at.Yaw, 0f));
+        hq.Name = HeadquartersNames[team];
+        hq.Transform.SetParent(root.Transform, keepWorldPlacement: true);
+        if (hq.GetComponent<Building_HQ>() is { } building) building.team = team;
+        Networked(hq, layout);
+    }
+
+    /// <summary>Scene objects that take part in the session carry an id every side derives from their names.</summary>
+    private static void Networked(SceneObject target, MapLayout layout)
+    {
+        var identity = target.GetComponent<NetworkIdentity>() ?? target.AddComponent<NetworkIdentity>();
+        identity.SceneId = NetworkHash.Of(layout.Scene + "/" + target.Name);
     }
 
     private static void AddObstacle(SceneObject parent, MapObstacle layout)

@@ -103,7 +103,8 @@ public static partial class Kit
         picture = Fill(rect, "Picture", 20).Add<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        picture.Colour = Palette.White with { A = 0 };
+        // Nothing shows in the slot until the card's picture is given (see ShowPicture).
+        picture.Enabled = false;
         var plate = Ui.Create("Plate", rect);
         plate.AnchorMin = Vector2.Zero;
         plate.AnchorMax = new Vector2(1, 0);
@@ -119,6 +120,14 @@ public static partial class Kit
         Picture(Fill(rect, "Frame"), KitSprites.CardFrame, colour).RaycastTarget = false;
         Prefer(rect, width: 200, height: 260, flexibleWidth: false, minWidth: 168);
         return rect.SceneObject;
+    }
+
+    /// <summary>Puts a rendered picture (a card's posed model) into a picture slot of the Kit.</summary>
+    public static void ShowPicture(Image slot, Hux.Engine.Graphics.Atlases.AtlasPage picture)
+    {
+        slot.Picture = picture;
+        slot.Colour = Palette.White;
+        slot.Enabled = true;
     }
 
     /// <summary>A red disc with a count in it, to pin to the corner of what has news.</summary>

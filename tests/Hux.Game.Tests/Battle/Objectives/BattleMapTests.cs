@@ -52,7 +52,7 @@ public sealed class BattleMapTests
     {
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource() });
         using var scope = world.Enter();
-        BattleMaps.Register(world.Scenes);
+        BattleMaps.Register(world);
 
         Assert.Equal(MapLayouts.City, world.Scenes.NameOf(BattleMaps.FirstBattleIndex + 2));
         world.Scenes.Load("winter");

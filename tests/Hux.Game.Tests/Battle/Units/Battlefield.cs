@@ -117,9 +117,9 @@ internal sealed class Battlefield : IDisposable
         var ground = new SceneObject("Ground") { Layer = PhysicsLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 60f);
+        Register(world, Shell, ShellTemplate());
         Register(world, Rifleman, RiflemanTemplate());
         Register(world, Mortar, MortarTemplate(world));
-        Register(world, Shell, ShellTemplate());
         return world;
     }
 
