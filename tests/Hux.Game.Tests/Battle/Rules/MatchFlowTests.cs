@@ -164,6 +164,9 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(winner, reported?.str);
         var result = Assert.Single(rig.Results);
         Assert.Equal(draw ? "DRAW" : winner == "player0" ? "WON" : "LOST", result.Outcome);
+        // A draw counts as neither a win nor a loss.
+        var counted = rig.Within(rig.Server, () => (Hux.Game.Profile.ProfileManager.MatchesWon, Hux.Game.Profile.ProfileManager.MatchesLost));
+        Assert.Equal(draw ? (0, 0) : winner == "player0" ? (1, 0) : (0, 1), counted);
     }
 
     [Fact]
