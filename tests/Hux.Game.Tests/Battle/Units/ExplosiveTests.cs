@@ -164,3 +164,38 @@ public sealed class MineTests : IDisposable
         Assert.True(mine.SceneObject.IsDestroyed);
     }
 }
+
+public sealed class RallyingCryTests : IDisposable
+{
+    readonly Battlefield field = Battlefield.Host();
+
+    public void Dispose() => field.Dispose();
+
+    Hux.Game.Battle.Units.Rally.RallyingCry Fire(List<Vector3> effects)
+    {
+        using var scope = field.Server.Enter();
+        var made = new Hux.Engine.Scenes.SceneObject("RallyingCry");
+        var identity = made.AddComponent<Hux.Engine.Networking.NetworkIdentity>();
+        var cry = made.AddComponent<Hux.Game.Battle.Units.Rally.RallyingCry>();
+        cry.OnRallyingCryEvent = effects.Add;
+        Hux.Engine.Networking.Network.Of(field.Server).Server.Spawn(identity);
+        return cry;
+    }
+
+    [Fact]
+    public void A_cry_takes_effect_once_while_the_match_runs_and_never_before_it_starts()
+    {
+        var effects = new List<Vector3>();
+        var cry = Fire(effects);
+        field.StepSeconds(2f);
+        Assert.Single(effects);
+        Assert.True(cry.SceneObject.IsDestroyed);
+
+        field.Server.Get<BattleView>().MatchStarted = static () => false;
+        var early = new List<Vector3>();
+        var silent = Fire(early);
+        field.StepSeconds(2f);
+        Assert.Empty(early);
+        Assert.True(silent.SceneObject.IsDestroyed);
+    }
+}
