@@ -1,14 +1,37 @@
+using Hux.Desktop.Audio;
+using Hux.Desktop.Interface;
+using Hux.Desktop.Rendering;
+using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Hux.Desktop;
 
-/// <summary>The game's one window: portrait, resizable, sized to fit the monitor.</summary>
+/// <summary>
+/// The game's one window: portrait, resizable, sized to fit the monitor. It steps its world at 30 frames
+/// a second and draws it letterboxed at the window's own resolution. Minimising is the application's
+/// pause and loss of focus; another window in front is nothing, so two clients play side by side.
+/// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     /// <summary>The game's screen is 1080 × 1920 whatever the window's size.</summary>
     public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
 
+    private static Color Bars => new(0x0B, 0x12, 0x19, 0xFF);
+
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
+
+    private readonly WindowInput input = new();
+    private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui = new() { Live = true };
+    private readonly SoundOutput sound = SoundOutput.Open();
+    private bool minimised;
+
     private DesktopWindow() { }
+
+    /// <summary>The 3D renderer, for card pictures drawn offscreen with the window's context.</summary>
+    public SceneRenderer Scene => scene;
 
     /// <summary>True when a display server is there to open a window on.</summary>
     public static bool HasDisplay(out string why)
@@ -30,8 +53,12 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, title);
         if (!Raylib.IsWindowReady()) return null;
+        // Escape is the game's back button, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
-        Raylib.SetTargetFPS(30);
+        Raylib.SetWindowMinSize(270, 480);
+        // The window paces its own frames, polling input while it waits for the next one.
+        Raylib.SetTargetFPS(0);
         return new DesktopWindow();
     }
 
@@ -47,15 +74,86 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - width) / 2, (height - target) / 2);
     }
 
+    /// <summary>Shows an empty game screen until the window is closed.</summary>
     public void RunUntilClosed()
     {
-        while (!Raylib.WindowShouldClose())
+        using var world = new World();
+        Run(world);
+    }
+
+    /// <summary>Steps and draws <paramref name="world"/> until the window closes or the world asks to quit.</summary>
+    public void Run(World world)
+    {
+        var drawing = new DrawFrame(this);
+        world.Set<IModelPictures>(new ModelPictures(scene));
+        world.AddSystem(FramePhase.Render, drawing);
+        world.AddSystem(FramePhase.Update, sound);
+        try
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(0x16, 0x22, 0x2E, 0xFF));
-            Raylib.EndDrawing();
+            var frame = Stopwatch.StartNew();
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            {
+                FollowMinimise(world);
+                input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                world.Step();
+                input.Latch();
+                WaitForNextFrame(frame, world.Time.FrameInterval);
+            }
+            if (!world.QuitRequested) world.Quit();
+        }
+        finally
+        {
+            world.RemoveSystem(FramePhase.Render, drawing);
+            world.RemoveSystem(FramePhase.Update, sound);
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    /// <summary>Sleeps out the rest of the frame in short naps, latching input after each look at the window.</summary>
+    private void WaitForNextFrame(Stopwatch frame, float interval)
+    {
+        var due = TimeSpan.FromSeconds(interval);
+        while (frame.Elapsed < due - PollInterval)
+        {
+            Thread.Sleep(PollInterval);
+            Raylib.PollInputEvents();
+            input.Latch();
+        }
+        while (frame.Elapsed < due) Thread.SpinWait(64);
+        frame.Restart();
+    }
+
+    private void FollowMinimise(World world)
+    {
+        var now = Raylib.IsWindowMinimized();
+        if (now == minimised) return;
+        minimised = now;
+        world.SetPaused(now);
+        world.SetFocused(!now);
+    }
+
+    private void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        if (!minimised)
+        {
+            var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            scene.Draw(world, screen.Viewport);
+            ui.Draw(world, screen);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        sound.Dispose();
+        ui.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private sealed class DrawFrame(DesktopWindow window) : IFrameSystem
+    {
+        public void Run(World world) => window.Draw(world);
+    }
 }

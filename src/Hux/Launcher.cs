@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Hux.Desktop;
+using Hux.MasterServer.Client;
 
 namespace Hux;
 
@@ -9,33 +10,79 @@ internal static class Launcher
     public static int Run(CommandLine line)
     {
         var settings = AppSettings.Load(line);
-        return line.Serve ? Serve(settings) : Play(settings);
-    }
-
-    /// <summary>The local services with no window, until Ctrl+C.</summary>
-    private static int Serve(AppSettings settings)
-    {
-        using var stop = new CancellationTokenSource();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        try
+        var kiv = new KivArgs(line.ServerRoleArguments);
+        if (kiv.Problems.Count > 0)
         {
-            var services = LocalServices.StartAllAsync(settings, stop.Token).GetAwaiter().GetResult();
-            Console.WriteLine($"Serving: backend {services.BackendUrl}, data in {settings.DataFolder}. Ctrl+C stops.");
-            stop.Token.WaitHandle.WaitOne();
-            services.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            return 0;
+            Console.Error.WriteLine(string.Join(" ", kiv.Problems));
+            return 2;
         }
-        catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException)
+        if (kiv.SpawnId >= 0)
         {
-            Console.Error.WriteLine($"Cannot serve: {Reason(e)}");
+            Console.Error.WriteLine("This build does not run battle servers yet: the spawned process has nothing to host.");
             return 1;
         }
+        if (line.Serve) return Serve(settings);
+        if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
+        return Play(settings);
+    }
+
+    /// <summary>A master, a spawner or both, alone and headless: how spawners run on other machines.</summary>
+    private static int RunServerRoles(AppSettings settings, KivArgs kiv, IReadOnlyList<string> arguments)
+    {
+        using var stop = StopOnSignal(out var interrupt, out var terminate);
+        using (interrupt)
+        using (terminate)
+        using (var roles = new ServerRoles())
+        {
+            try
+            {
+                if (kiv.StartMaster) roles.StartMaster(settings, arguments);
+                if (kiv.StartSpawner) roles.StartSpawner(settings, arguments, kiv.MasterIp ?? "127.0.0.1", kiv.MasterPort);
+            }
+            catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
+            {
+                Console.Error.WriteLine($"Cannot start: {Reason(e)}");
+                return 1;
+            }
+            Console.WriteLine((kiv.StartMaster ? $"Master on port {roles.Master!.Port}. " : "")
+                + (kiv.StartSpawner ? $"Spawner for the master at {kiv.MasterIp ?? "127.0.0.1"}:{kiv.MasterPort}. " : "") + "Ctrl+C stops.");
+            stop.Token.WaitHandle.WaitOne();
+        }
+        return 0;
+    }
+
+    private static CancellationTokenSource StopOnSignal(out PosixSignalRegistration interrupt, out PosixSignalRegistration terminate)
+    {
+        var stop = new CancellationTokenSource();
+        interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        return stop;
 
         void Stop(PosixSignalContext context)
         {
             context.Cancel = true;
             stop.Cancel();
+        }
+    }
+
+    /// <summary>The local services with no window, until Ctrl+C.</summary>
+    private static int Serve(AppSettings settings)
+    {
+        using var stop = StopOnSignal(out var interrupt, out var terminate);
+        using var signals = interrupt;
+        using var terminating = terminate;
+        try
+        {
+            var services = LocalServices.StartAllAsync(settings, stop.Token).GetAwaiter().GetResult();
+            Console.WriteLine($"Serving: backend {services.BackendUrl}, master on port {settings.MasterPort}, a spawner; data in {settings.DataFolder}. Ctrl+C stops.");
+            stop.Token.WaitHandle.WaitOne();
+            services.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Cannot serve: {Reason(e)}");
+            return 1;
         }
     }
 
@@ -51,7 +98,7 @@ internal static class Launcher
         {
             services = LocalServices.EnsureAsync(settings, CancellationToken.None).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
         {
             Console.Error.WriteLine($"Cannot start the local services: {Reason(e)}");
             return 1;

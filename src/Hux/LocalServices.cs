@@ -4,12 +4,13 @@ using Hux.Backend;
 namespace Hux;
 
 /// <summary>
-/// The services a player needs on this machine: the backend (and, as they come, the master and the
-/// spawner). The play command uses ones that already listen and starts the missing ones in its own process.
+/// The services a player needs on this machine: the backend, the master and a spawner. The play command
+/// uses ones that already listen and starts the missing ones in its own process.
 /// </summary>
 internal sealed class LocalServices : IAsyncDisposable
 {
     private RunningBackend? backend;
+    private readonly ServerRoles roles = new();
 
     private LocalServices() { }
 
@@ -20,7 +21,16 @@ internal sealed class LocalServices : IAsyncDisposable
     public static async Task<LocalServices> StartAllAsync(AppSettings settings, CancellationToken ct)
     {
         var services = new LocalServices { BackendUrl = settings.BackendUrl };
-        services.backend = await BackendHost.StartAsync(BackendOptionsFor(settings), ct);
+        try
+        {
+            services.backend = await BackendHost.StartAsync(BackendOptionsFor(settings), ct);
+            services.StartMasterAndSpawner(settings);
+        }
+        catch
+        {
+            await services.DisposeAsync();
+            throw;
+        }
         return services;
     }
 
@@ -29,9 +39,25 @@ internal sealed class LocalServices : IAsyncDisposable
     {
         var services = new LocalServices { BackendUrl = settings.BackendUrl };
         var uri = new Uri(settings.BackendUrl);
-        if (uri.IsLoopback && !await IsListeningAsync(uri.Port, ct))
-            services.backend = await BackendHost.StartAsync(BackendOptionsFor(settings), ct);
+        try
+        {
+            if (uri.IsLoopback && !await IsListeningAsync(uri.Port, ct))
+                services.backend = await BackendHost.StartAsync(BackendOptionsFor(settings), ct);
+            if (uri.IsLoopback && !await IsListeningAsync(settings.MasterPort, ct))
+                services.StartMasterAndSpawner(settings);
+        }
+        catch
+        {
+            await services.DisposeAsync();
+            throw;
+        }
         return services;
+    }
+
+    private void StartMasterAndSpawner(AppSettings settings)
+    {
+        roles.StartMaster(settings, []);
+        roles.StartSpawner(settings, [], "127.0.0.1", settings.MasterPort);
     }
 
     private static BackendOptions BackendOptionsFor(AppSettings settings) => new()
@@ -40,6 +66,7 @@ internal sealed class LocalServices : IAsyncDisposable
         Url = settings.BackendUrl,
         RequestKey = settings.RequestKey,
         ReplyKey = settings.ReplyKey,
+        ServerKey = settings.ServerKey,
     };
 
     private static async Task<bool> IsListeningAsync(int port, CancellationToken ct)
@@ -58,6 +85,7 @@ internal sealed class LocalServices : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        roles.Dispose();
         if (backend is not null) await backend.DisposeAsync();
     }
 }

@@ -75,7 +75,8 @@ public sealed class StaticStateTests
             try { field = owner.MakeGenericType([.. owner.GetGenericArguments().Select(_ => typeof(int))]).GetField(field.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!; }
             catch (ArgumentException) { return false; }
         }
-        return field.GetValue(null)?.GetType() is { } actual && IsImmutable(actual, []);
+        // A bare object is a sentinel: it has no state to change.
+        return field.GetValue(null)?.GetType() is { } actual && (actual == typeof(object) || IsImmutable(actual, []));
     }
 
     private static bool IsImmutable(Type type, HashSet<Type> seen)

@@ -30,11 +30,24 @@ internal static class Program
             Console.Error.WriteLine($"No such picture: {string.Join(", ", unknown)}. Run without OUT to list them.");
             return 2;
         }
-        foreach (var shot in shots.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+        GalleryWindow window;
+        try
         {
-            var file = Path.Combine(output, shot.Name + ".png");
-            shot.Take(file);
-            Console.WriteLine(file);
+            window = GalleryWindow.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (window)
+        {
+            foreach (var shot in shots.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+            {
+                var file = Path.Combine(output, shot.Name + ".png");
+                shot.Take(window, file);
+                Console.WriteLine(file);
+            }
         }
         return 0;
     }
@@ -45,6 +58,6 @@ internal interface IShot
 {
     string Name { get; }
 
-    /// <summary>Plays to the moment and writes the PNG.</summary>
-    void Take(string pngPath);
+    /// <summary>Plays to the moment and writes the PNG through the gallery's window.</summary>
+    void Take(GalleryWindow window, string pngPath);
 }

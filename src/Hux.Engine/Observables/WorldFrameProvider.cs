@@ -4,35 +4,37 @@ namespace Hux.Engine.Observables;
 
 /// <summary>
 /// Frames for observables: work registered here runs once per world frame, after the update hooks, on the
-/// thread that steps the world.
+/// thread that steps the world, from the frame after the one it was registered in.
 /// </summary>
 public sealed class WorldFrameProvider : FrameProvider, IFrameSystem
 {
     private readonly World world;
     private readonly List<IFrameRunnerWorkItem> items = [];
-    private readonly List<IFrameRunnerWorkItem> added = [];
-    private bool running;
+    private readonly List<(IFrameRunnerWorkItem Item, long Frame)> added = [];
 
     internal WorldFrameProvider(World world) => this.world = world;
 
     public override long GetFrameCount() => world.Time.FrameCount;
 
-    public override void Register(IFrameRunnerWorkItem callback)
-    {
-        if (running) added.Add(callback);
-        else items.Add(callback);
-    }
+    public override void Register(IFrameRunnerWorkItem callback) => added.Add((callback, world.Time.InFrame ? world.Time.FrameCount : world.Time.FrameCount - 1));
 
     void IFrameSystem.Run(World _)
     {
         long frame = world.Time.FrameCount;
-        running = true;
+        var waiting = 0;
+        for (var i = 0; i < added.Count; i++)
+        {
+            if (added[i].Frame < frame) items.Add(added[i].Item);
+            else added[waiting++] = added[i];
+        }
+        added.RemoveRange(waiting, added.Count - waiting);
         var keep = 0;
+        var next = 0;
         try
         {
-            for (var i = 0; i < items.Count; i++)
+            while (next < items.Count)
             {
-                var item = items[i];
+                var item = items[next++];
                 bool more;
                 try { more = item.MoveNext(frame); }
                 catch (Exception e)
@@ -45,10 +47,9 @@ public sealed class WorldFrameProvider : FrameProvider, IFrameSystem
         }
         finally
         {
+            // Whatever a failure left unvisited stays for the next frame.
+            while (next < items.Count) items[keep++] = items[next++];
             items.RemoveRange(keep, items.Count - keep);
-            items.AddRange(added);
-            added.Clear();
-            running = false;
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed class HttpOperation : IRoutineCondition
 
 /// <summary>
 /// The game's HTTP client. The reply is handed back through the world on a later frame, on the world's
-/// thread, never inside the call that sent the request.
+/// thread, never inside the call that sent the request. Plain HTTP goes only to this machine.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
@@ -49,10 +49,12 @@ public sealed class HttpService : IDisposable
 
     private readonly World world;
     private readonly HttpClient client;
+    private readonly bool overNetwork;
 
     internal HttpService(World world, HttpMessageHandler? handler)
     {
         this.world = world;
+        overNetwork = handler is null;
         client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
@@ -65,21 +67,27 @@ public sealed class HttpService : IDisposable
 
     private async Task Run(HttpRequest request, HttpOperation operation, Action<HttpReply>? onReply)
     {
-        var reply = await Exchange(request).ConfigureAwait(false);
+        var (reply, sent) = await Exchange(request).ConfigureAwait(false);
         world.Post(() =>
         {
-            world.Platform.Device.IsOnline = reply.Status != 0;
+            if (sent) world.Platform.Device.IsOnline = reply.Status != 0;
             operation.Reply = reply;
             onReply?.Invoke(reply);
         });
     }
 
-    private async Task<HttpReply> Exchange(HttpRequest request)
+    private async Task<(HttpReply Reply, bool Sent)> Exchange(HttpRequest request)
     {
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            return (new HttpReply(0, NoHeaders, [], $"\"{request.Url}\" is not a web address"), false);
+        // Bodies and tokens cross the network only encrypted; plain HTTP stays on this machine. A handler
+        // given in place of the network (a test's) sends nothing anywhere.
+        if (overNetwork && address.Scheme == "http" && !address.IsLoopback)
+            return (new HttpReply(0, NoHeaders, [], "plain HTTP is only for this machine; use HTTPS"), false);
         using var timeout = request.Timeout is { } limit ? new CancellationTokenSource(limit) : null;
         try
         {
-            using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
+            using var message = new HttpRequestMessage(new HttpMethod(request.Method), address);
             if (request.Body is not null)
             {
                 message.Content = new ByteArrayContent(request.Body);
@@ -93,15 +101,15 @@ public sealed class HttpService : IDisposable
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, values) in response.Headers) headers[name] = string.Join(",", values);
             foreach (var (name, values) in response.Content.Headers) headers[name] = string.Join(",", values);
-            return new HttpReply((int)response.StatusCode, headers, body, null);
+            return (new HttpReply((int)response.StatusCode, headers, body, null), true);
         }
         catch (OperationCanceledException) when (timeout?.IsCancellationRequested == true)
         {
-            return new HttpReply(0, NoHeaders, [], "timed out");
+            return (new HttpReply(0, NoHeaders, [], "timed out"), true);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException or FormatException)
         {
-            return new HttpReply(0, NoHeaders, [], e.Message);
+            return (new HttpReply(0, NoHeaders, [], e.Message), true);
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class PlatformServices : IDisposable
 
     public HttpService Http => http ??= new HttpService(world, httpHandler);
 
-    /// <summary>Sends HTTP through another handler (a test's fake server); only before the first request.</summary>
+    /// <summary>Sends HTTP through another handler (a test's fake server) instead of the network; only before the first request.</summary>
     public void UseHttpHandler(HttpMessageHandler handler)
     {
         if (http is not null) throw new InvalidOperationException("The HTTP client is already in use.");

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Hux.Engine.Scenes;
@@ -125,12 +126,21 @@ internal sealed class ObjectRuntime(World world)
             if (c.enabled && !c.live && !c.destroyQueued && !node.destroyPending) Enable(c);
             if (!node.activeInHierarchy) return;
         }
-        var children = node.Transform.children;
-        for (var i = 0; i < children.Count; i++)
+        // The children as they were: a create hook may move one of them away, and the next must not be missed.
+        var count = node.Transform.children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        node.Transform.children.CopyTo(children);
+        try
         {
-            if (children[i].SceneObject.activeInHierarchy) RunActivation(children[i].SceneObject);
-            if (!node.activeInHierarchy) return;
+            for (var i = 0; i < count; i++)
+            {
+                var child = children[i].SceneObject;
+                if (child.activeInHierarchy && child.IsLive) RunActivation(child);
+                if (!node.activeInHierarchy) return;
+            }
         }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     public void Deactivate(SceneObject node)
@@ -145,8 +155,16 @@ internal sealed class ObjectRuntime(World world)
                 if (components[i].live) Disable(components[i]);
         }
         finally { EndComponentWalk(node); }
-        var children = node.Transform.children;
-        for (var i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
+        var count = node.Transform.children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        node.Transform.children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (children[i].parent == node.Transform) Deactivate(children[i].SceneObject);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     /// <summary>A component added to an object that is already active: create and enable now.</summary>

@@ -1,17 +1,26 @@
+using Hux.Engine.Graphics.Particles;
 using Hux.Engine.Scenes;
 
 namespace Hux.Foundation.Components;
 
 /// <summary>
 /// Destroys its object after a time alive in real seconds, so that paused game time does not leave
-/// effects hanging. A time of 0 lives for ever.
+/// effects hanging. On a particle effect the time is the effect's duration. A time of 0 lives for ever.
 /// </summary>
 public sealed class SelfDestroyComponent : Component
 {
     public float m_maxTimeAlive = 1f;
     public float m_startTime;
 
-    protected override void OnStart() => m_startTime = World.Time.RealTimeSinceStartup;
+    protected override void OnStart()
+    {
+        if (GetComponent<ParticleSystem>() is { } particles)
+        {
+            m_maxTimeAlive = particles.Duration;
+            particles.Emit(1);
+        }
+        m_startTime = World.Time.RealTimeSinceStartup;
+    }
 
     protected override void OnUpdate()
     {

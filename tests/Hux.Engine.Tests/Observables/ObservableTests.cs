@@ -96,6 +96,23 @@ public sealed class ObservableTests
         Assert.Equal(["add 0 menu", "count 1", "add 1 shop", "count 2", "replace 1 shop>army", "remove 0 menu", "count 1"], log);
     }
 
+    [Fact]
+    public void Per_frame_work_starts_on_the_frame_after_it_was_subscribed()
+    {
+        using var test = new TestWorld();
+        var frames = new List<int>();
+        new SceneObject("timer").Add(new Subscriber { Tick = () => frames.Add(test.World.Time.FrameCount) });
+        test.Frame(3);
+        Assert.Equal([2, 3], frames);
+    }
+
+    private sealed class Subscriber : Component
+    {
+        public Action Tick = () => { };
+
+        protected internal override void OnStart() => Observable.EveryUpdate().Subscribe(_ => Tick()).AddTo(this);
+    }
+
     private sealed class Counter
     {
         public int Value;

@@ -52,6 +52,24 @@ public sealed class HttpAndAddressTests
     }
 
     [Theory]
+    [InlineData("http://example.org/player")]
+    [InlineData("http://192.168.1.20:5080/player")]
+    [InlineData("ftp://127.0.0.1/player")]
+    [InlineData("player")]
+    public async Task Plain_http_never_leaves_this_machine_and_other_schemes_are_not_sent(string url)
+    {
+        using var test = new TestWorld(enter: false);
+        var operation = test.World.Platform.Http.Send(HttpRequest.Get(url));
+        for (var i = 0; i < 200 && !operation.IsDone; i++)
+        {
+            await Task.Delay(5);
+            test.Frame();
+        }
+        Assert.Equal(0, operation.Reply!.Status);
+        Assert.True(test.World.Platform.Device.IsOnline);
+    }
+
+    [Theory]
     [InlineData("https://example.org/support", true)]
     [InlineData("http://127.0.0.1:5080/", true)]
     [InlineData("mailto:support@example.org", true)]

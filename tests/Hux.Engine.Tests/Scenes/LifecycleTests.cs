@@ -267,3 +267,26 @@ public sealed class ComponentRemovalTests
         Assert.False(hidden.Exists());
     }
 }
+
+public sealed class ChildActivationTests
+{
+    [Fact]
+    public void A_child_that_moves_itself_away_in_its_create_hook_does_not_make_its_sibling_miss_its_own()
+    {
+        using var test = new TestWorld();
+        var journal = new Journal();
+        var elsewhere = new SceneObject("elsewhere");
+        var panel = SceneObject.CreateTemplate("panel");
+        foreach (var name in new[] { "leaver", "stayer" })
+        {
+            var child = SceneObject.CreateTemplate(name);
+            child.Transform.SetParent(panel.Transform);
+            Probe.On(child, journal, name);
+        }
+        panel.Transform.GetChild(0).SceneObject.GetComponent<Probe>()!.OnCreated = p => p.Transform.SetParent(elsewhere.Transform);
+
+        panel.Clone();
+
+        Assert.Equal(["leaver:create", "leaver:enable", "stayer:create", "stayer:enable"], journal);
+    }
+}

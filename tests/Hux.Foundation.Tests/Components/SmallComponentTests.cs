@@ -53,8 +53,9 @@ public class SmallComponentTests
         using var test = new TestWorld();
         var forever = new SceneObject("forever").AddComponent<SelfDestroyComponent>();
         forever.m_maxTimeAlive = 0;
-        var brief = new SceneObject("brief").AddComponent<SelfDestroyComponent>();
-        brief.m_maxTimeAlive = 2;
+        var effect = new SceneObject("brief");
+        effect.AddComponent<Hux.Engine.Graphics.Particles.ParticleSystem>().Duration = 2;
+        var brief = effect.AddComponent<SelfDestroyComponent>();
         test.World.Time.TimeScale = 0;
 
         test.Seconds(1.9);

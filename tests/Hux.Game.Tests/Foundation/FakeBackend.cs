@@ -9,6 +9,9 @@ namespace Hux.Game.Tests.Foundation;
 /// <summary>A backend on the other end of the client's transport: it answers on the next frame, as a real one does.</summary>
 internal sealed class FakeBackend(World world) : IHttpTransport
 {
+    /// <summary>A picture of one pixel, as a picture server sends it.</summary>
+    public const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==";
+
     public readonly List<HttpRequestData> Requests = [];
     public Func<HttpRequestData, HttpReplyData> Answer = _ => Reply(200, "{}");
 

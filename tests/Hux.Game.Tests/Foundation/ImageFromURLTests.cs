@@ -14,7 +14,7 @@ public class ImageFromURLTests
         public void Show(RemotePicture picture) => Shown.Add(picture.Name);
     }
 
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 1, 0, 0, 0, 1];
+    private static readonly byte[] Png = Convert.FromBase64String(FakeBackend.OnePixelPng);
 
     private static (BackendRig Rig, SceneObject Holder, ImageFromURL Image, Banner Banner) Start(string url)
     {

@@ -227,7 +227,7 @@ public class NetworkRequestManagerTests
     public void Pictures_come_from_the_cache_or_are_downloaded_until_they_arrive()
     {
         using var rig = new BackendRig();
-        var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 4, 0, 0, 0, 2 };
+        var png = Convert.FromBase64String(FakeBackend.OnePixelPng);
         var down = true;
         rig.Backend.Answer = _ => down ? HttpReplyData.Failed("refused") : new HttpReplyData(200, png, new Dictionary<string, string>());
         var pictures = new List<RemotePicture?>();
@@ -238,7 +238,7 @@ public class NetworkRequestManagerTests
         down = false;
         rig.Seconds(4);
         var picture = Assert.IsType<RemotePicture>(pictures[^1]);
-        Assert.Equal(("http://cdn.test/event.png", 4, 2), (picture.Name, picture.Width, picture.Height));
+        Assert.Equal(("http://cdn.test/event.png", 1, 1), (picture.Name, picture.Width, picture.Height));
         Assert.DoesNotContain(rig.Backend.Requests, r => r.Headers.Count > 0);
 
         var downloads = rig.Backend.Requests.Count;

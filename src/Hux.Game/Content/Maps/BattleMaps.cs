@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Maths;
@@ -21,9 +22,9 @@ public static class BattleMaps
 
     public const string GroundName = "Ground";
     public const string ObstaclesName = "Obstacles";
-    public static readonly string[] HeadquartersNames = ["HQ_Team0", "HQ_Team1"];
-    public static readonly string[] UnitSpawnNames = ["SquadSpawnPoint_Team0", "SquadSpawnPoint_Team1"];
-    public static readonly string[] SectionSpawnNames = ["NML_SpawnPoint_Left", "NML_SpawnPoint_Right"];
+    public static readonly ImmutableArray<string> HeadquartersNames = ["HQ_Team0", "HQ_Team1"];
+    public static readonly ImmutableArray<string> UnitSpawnNames = ["SquadSpawnPoint_Team0", "SquadSpawnPoint_Team1"];
+    public static readonly ImmutableArray<string> SectionSpawnNames = ["NML_SpawnPoint_Left", "NML_SpawnPoint_Right"];
     public const string NoSpawnZoneName = "NoSpawnZone";
 
     private const float CoverSpacing = 1.5f;
@@ -34,7 +35,7 @@ public static class BattleMaps
     {
         BuildingTemplates.Register(world);
         ObjectiveTemplates.Register(world);
-        for (var i = 0; i < MapLayouts.Names.Count; i++)
+        for (var i = 0; i < MapLayouts.Names.Length; i++)
         {
             var layout = MapLayouts.Get(MapLayouts.Names[i]);
             world.Scenes.Register(firstIndex + i, layout.Scene, _ => Build(layout));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Hux.Game.Content.Maps;
@@ -19,7 +20,7 @@ public static class MapLayouts
     private const float SpawnX = 42f;
 
     /// <summary>The scene names in the order they are registered.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Forest, Winter, City, Inferno];
+    public static ImmutableArray<string> Names { get; } = [Forest, Winter, City, Inferno];
 
     public static MapLayout Get(string scene) => scene.ToLowerInvariant() switch
     {

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Fonts;
+using Hux.Engine.UI.Drawing;
+using Hux.Engine.UI.Layout;
+
+namespace Hux.Engine.UI.Text;
+
+/// <summary>
+/// Text in a box: wrapped at the box's width, aligned in it, with rich-text tags unless they are switched
+/// off (anything a player typed must show as typed). With <see cref="ShrinkToFit"/> the size comes down,
+/// as far as <see cref="MinFontSize"/>, until the text fits the box.
+/// </summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    string text = "";
+    float fontSize = 36, minFontSize = 28, outline, lineSpacing = 1;
+    bool bold, richText = true, wrap = true, rightToLeft, shrink;
+    Alignment alignment = Alignment.TopLeft;
+    TextLayout? layout, measuring;
+    (float Width, float Height)? preferredHeight;
+    float? preferredWidth;
+    List<TextSpan>? spans;
+    (Vector2 Box, float Size)? laidOut;
+    float shownSize;
+
+    public string Text { get => text; set { if (text != value) { text = value ?? ""; Dirty(parse: true); } } }
+    public float FontSize { get => fontSize; set { fontSize = value; Dirty(); } }
+    public bool Bold { get => bold; set { bold = value; Dirty(); } }
+
+    /// <summary>Tags read as tags (the default) or shown as typed.</summary>
+    public bool RichText { get => richText; set { richText = value; Dirty(parse: true); } }
+
+    public bool WordWrap { get => wrap; set { wrap = value; Dirty(); } }
+    public bool RightToLeft { get => rightToLeft; set { rightToLeft = value; Dirty(); } }
+    public bool ShrinkToFit { get => shrink; set { shrink = value; Dirty(); } }
+    public float MinFontSize { get => minFontSize; set { minFontSize = value; Dirty(); } }
+    public float LineSpacing { get => lineSpacing; set { lineSpacing = value; Dirty(); } }
+    public Alignment Alignment { get => alignment; set => alignment = value; }
+
+    /// <summary>The outline's width in units around every letter; 0 for none.</summary>
+    public float Outline { get => outline; set => outline = value; }
+
+    public Rgba32 OutlineColour { get; set; } = Rgba32.FromHex("#16222E");
+
+    /// <summary>The size the text is drawn at after shrinking to fit.</summary>
+    public float ShownFontSize { get { Layout(); return shownSize; } }
+
+    /// <summary>The laid-out lines, for a reader that needs them (a caret, a test).</summary>
+    public IReadOnlyList<TextLine> Lines { get { Layout(); return layout!.Lines; } }
+
+    /// <summary>The height the text needs at <paramref name="width"/>, at the label's own size, computed now.</summary>
+    public float PreferredHeightAt(float width)
+    {
+        if (preferredHeight is { } known && known.Width == width) return known.Height;
+        var measure = measuring ??= NewLayout();
+        measure.Build(Spans(), fontSize, bold, wrap ? width : float.PositiveInfinity, lineSpacing);
+        preferredHeight = (width, measure.Height);
+        return measure.Height;
+    }
+
+    public float MinWidth => 0;
+    public float MinHeight => 0;
+
+    /// <summary>The width of the text on one line per break.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            if (preferredWidth is { } known) return known;
+            var measure = measuring ??= NewLayout();
+            measure.Build(Spans(), fontSize, bold, float.PositiveInfinity, lineSpacing);
+            preferredWidth = measure.Width;
+            return measure.Width;
+        }
+    }
+
+    public float PreferredHeight => PreferredHeightAt(RectTransform.Width);
+    public float FlexibleWidth => -1;
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+
+    // A clone lays its text out afresh rather than into the original's buffers.
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        layout = measuring = null;
+        Dirty();
+    }
+
+    void Dirty(bool parse = false)
+    {
+        laidOut = null;
+        preferredHeight = null;
+        preferredWidth = null;
+        if (parse) spans = null;
+    }
+
+    List<TextSpan> Spans() => spans ??= UI.Text.RichText.Parse(text, richText);
+
+    TextLayout NewLayout() => new(UserInterface.Of(World).Measurer);
+
+    void Layout()
+    {
+        var box = RectTransform.Size;
+        if (laidOut is { } done && done.Box == box && done.Size == fontSize && layout is not null) return;
+        layout ??= NewLayout();
+        var width = wrap ? box.X : float.PositiveInfinity;
+        var size = fontSize;
+        layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft);
+        if (shrink && !Fits(box))
+        {
+            // The largest size that fits, found by halving: the text never pokes out of its box.
+            float low = MathF.Min(minFontSize, fontSize), high = fontSize;
+            for (var step = 0; step < 10 && high - low > 0.25f; step++)
+            {
+                var mid = (low + high) / 2;
+                layout.Build(Spans(), mid, bold, width, lineSpacing, rightToLeft, mid / fontSize);
+                if (Fits(box)) low = mid; else high = mid;
+            }
+            // Whole sizes only: every size drawn is a set of glyphs the renderer rasterises, so few sizes are better.
+            size = MathF.Max(MathF.Min(minFontSize, fontSize), MathF.Floor(low));
+            layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft, size / fontSize);
+            layout.Truncate(box.Y, box.X);
+        }
+        shownSize = size;
+        laidOut = (box, fontSize);
+    }
+
+    bool Fits(Vector2 box) => layout!.Height <= box.Y + 0.01f && layout.Width <= box.X + 0.01f;
+
+    internal override void Draw(UiDrawer drawer)
+    {
+        if (text.Length == 0) return;
+        Layout();
+        var rect = RectTransform.Rect;
+        var scale = drawer.ScaleOf(RectTransform);
+        var top = rect.Top - (rect.Height - layout!.Height) * (1 - alignment.Vertical());
+        var horizontal = alignment.Horizontal();
+        foreach (var line in layout.Lines)
+        {
+            var left = rect.Left + (rect.Width - line.Width) * horizontal;
+            var baseline = top - line.Ascent;
+            foreach (var piece in line.Pieces)
+            {
+                var colour = drawer.Tint(piece.Colour is { } c ? c with { A = (byte)(c.A * Colour.A / 255) } : Colour);
+                var at = new Vector2(left + piece.X, baseline);
+                if (piece.Sprite >= 0) { DrawSprite(drawer, piece, at, colour); continue; }
+                if (piece.Text.Length == 0 || piece.Text == " ") continue;
+                drawer.Add(new UiTextRun(piece.Text, drawer.ToScreen(RectTransform, at), piece.Size * scale,
+                    piece.Bold ? FontWeight.Bold : FontWeight.Regular, colour, outline * scale, drawer.Tint(OutlineColour), drawer.Clip));
+            }
+            top -= line.Height;
+        }
+    }
+
+    void DrawSprite(UiDrawer drawer, TextPiece piece, Vector2 baseline, Rgba32 colour)
+    {
+        if (!drawer.Ui.RichTextSprites.TryGetValue(piece.Sprite, out var name) || !drawer.Ui.Sprites.TryGet(name, out var sprite)) return;
+        var side = piece.Width;
+        // The picture sits on the baseline and dips a little below it, like a digit's descent.
+        var box = new UiRect(baseline.X, baseline.Y - piece.Size * 0.22f, side, side);
+        var quad = drawer.Quad(RectTransform, box, Rgba32.White with { A = colour.A });
+        quad.Page = drawer.Ui.Sprites.Pages[sprite.Page];
+        quad.Source = sprite.Source;
+        drawer.Add(quad);
+    }
+}

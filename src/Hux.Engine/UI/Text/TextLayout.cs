@@ -1,0 +1,226 @@
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Fonts;
+
+namespace Hux.Engine.UI.Text;
+
+/// <summary>A laid-out stretch of one style on one line: x from the line's start, sizes in the label's units.</summary>
+public readonly record struct TextPiece(string Text, float X, float Width, float Size, bool Bold, Rgba32? Colour, int Sprite);
+
+/// <summary>One line: its pieces left to right as drawn, its width, and its ascent and height.</summary>
+public sealed record TextLine(List<TextPiece> Pieces, float Width, float Ascent, float Height);
+
+/// <summary>
+/// Lays rich text out in lines: words wrap at spaces and at line breaks, and a word wider than the box
+/// alone is broken between letters, so nothing sticks out at the sides. Widths scale exactly with the
+/// font size (the typeface is measured unhinted), so everything is measured once at one size and scaled.
+/// </summary>
+public sealed class TextLayout
+{
+    const float MeasureSize = 100;
+    /// <summary>An inline picture is a square this many em wide.</summary>
+    public const float SpriteEm = 1.15f;
+
+    readonly TextMeasurer measurer;
+
+    public TextLayout(TextMeasurer measurer) => this.measurer = measurer;
+
+    public List<TextLine> Lines { get; } = [];
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+
+    float WidthOf(ReadOnlySpan<char> text, float size, bool bold) =>
+        measurer.Width(text, MeasureSize, bold ? FontWeight.Bold : FontWeight.Regular) * size / MeasureSize;
+
+    public float LineHeight(float size, bool bold) => measurer.LineHeight(MeasureSize, bold ? FontWeight.Bold : FontWeight.Regular) * size / MeasureSize;
+
+    public float Ascent(float size, bool bold) => measurer.Line(MeasureSize, bold ? FontWeight.Bold : FontWeight.Regular).Ascent * size / MeasureSize;
+
+    /// <summary>
+    /// Lays <paramref name="spans"/> out at <paramref name="size"/>, wrapping at <paramref name="maxWidth"/>
+    /// (infinity for one line per break); sizes given by tags are scaled by <paramref name="styleScale"/>, for text shrunk to fit.
+    /// </summary>
+    public void Build(List<TextSpan> spans, float size, bool bold, float maxWidth, float lineSpacing = 1, bool rightToLeft = false, float styleScale = 1)
+    {
+        Lines.Clear();
+        Width = Height = 0;
+        var line = new LineBuilder(this, size, bold, lineSpacing);
+        var word = new List<TextPiece>();
+        var wordWidth = 0f;
+
+        void PlaceWord()
+        {
+            if (word.Count == 0) return;
+            if (line.Width > 0 && line.Width + line.PendingSpace + wordWidth > maxWidth) Finish(ref line);
+            if (wordWidth > maxWidth) BreakWord(word, ref line, maxWidth);
+            else line.Append(word);
+            word.Clear();
+            wordWidth = 0;
+        }
+
+        foreach (var span in spans)
+        {
+            var spanSize = span.Style.Size is { } tagged ? tagged * styleScale : size;
+            var spanBold = bold || span.Style.Bold;
+            if (span.IsSprite)
+            {
+                var width = spanSize * SpriteEm;
+                word.Add(new TextPiece("", 0, width, spanSize, spanBold, span.Style.Colour, span.Sprite));
+                wordWidth += width;
+                continue;
+            }
+            var text = span.Text;
+            var start = 0;
+            for (var i = 0; i <= text.Length; i++)
+            {
+                var end = i == text.Length;
+                var c = end ? '\0' : text[i];
+                if (!end && c != ' ' && c != '\n' && c != '\r') continue;
+                if (i > start)
+                {
+                    var piece = text[start..i];
+                    var width = WidthOf(piece, spanSize, spanBold);
+                    word.Add(new TextPiece(piece, 0, width, spanSize, spanBold, span.Style.Colour, -1));
+                    wordWidth += width;
+                }
+                start = i + 1;
+                if (end) break;
+                if (c == '\r') continue;
+                PlaceWord();
+                if (c == '\n') Finish(ref line);
+                else if (line.Width > 0) line.AddSpace(WidthOf(" ", spanSize, spanBold), spanSize, spanBold, span.Style.Colour);
+            }
+        }
+        PlaceWord();
+        Finish(ref line);
+        if (rightToLeft) Mirror();
+    }
+
+    void BreakWord(List<TextPiece> word, ref LineBuilder line, float maxWidth)
+    {
+        foreach (var piece in word)
+        {
+            if (piece.Sprite >= 0)
+            {
+                if (line.Width > 0 && line.Width + piece.Width > maxWidth) Finish(ref line);
+                line.Append(piece);
+                continue;
+            }
+            var from = 0;
+            for (var i = 0; i < piece.Text.Length; i++)
+            {
+                if (char.IsHighSurrogate(piece.Text[i]) && i + 1 < piece.Text.Length) continue;
+                var glyph = WidthOf(piece.Text.AsSpan(i, 1), piece.Size, piece.Bold);
+                var partWidth = WidthOf(piece.Text.AsSpan(from, i - from), piece.Size, piece.Bold);
+                if (line.Width + partWidth + glyph > maxWidth && (line.Width > 0 || i > from))
+                {
+                    if (i > from) line.Append(piece with { Text = piece.Text[from..i], Width = partWidth });
+                    Finish(ref line);
+                    from = i;
+                }
+            }
+            var rest = piece.Text[from..];
+            line.Append(piece with { Text = rest, Width = WidthOf(rest, piece.Size, piece.Bold) });
+        }
+    }
+
+    void Finish(ref LineBuilder line)
+    {
+        var done = line.Build();
+        Lines.Add(done);
+        Width = MathF.Max(Width, done.Width);
+        Height += done.Height;
+        line = line.Next();
+    }
+
+    /// <summary>
+    /// Drops the lines that do not fit <paramref name="maxHeight"/> (one always stays) and ends the last one
+    /// kept with an ellipsis within <paramref name="maxWidth"/>: the last resort when even the smallest
+    /// size leaves the text too big for its box.
+    /// </summary>
+    public void Truncate(float maxHeight, float maxWidth)
+    {
+        if (Height <= maxHeight + 0.01f || Lines.Count == 0) return;
+        while (Lines.Count > 1 && Height > maxHeight + 0.01f)
+        {
+            Height -= Lines[^1].Height;
+            Lines.RemoveAt(Lines.Count - 1);
+        }
+        var line = Lines[^1];
+        var pieces = new List<TextPiece>(line.Pieces);
+        var last = pieces.FindLastIndex(p => p.Sprite < 0 && p.Text.Trim().Length > 0);
+        if (last < 0) return;
+        var piece = pieces[last];
+        pieces.RemoveRange(last + 1, pieces.Count - last - 1);
+        var ellipsis = WidthOf("…", piece.Size, piece.Bold);
+        var text = piece.Text.TrimEnd();
+        while (text.Length > 0 && piece.X + WidthOf(text, piece.Size, piece.Bold) + ellipsis > maxWidth) text = text[..^1].TrimEnd();
+        var shortened = text + "…";
+        pieces[last] = piece with { Text = shortened, Width = WidthOf(shortened, piece.Size, piece.Bold) };
+        Lines[^1] = line with { Pieces = pieces, Width = pieces[^1].X + pieces[^1].Width };
+        Width = 0;
+        foreach (var kept in Lines) Width = MathF.Max(Width, kept.Width);
+    }
+
+    /// <summary>Right-to-left text: the pieces of each line run from the right, and each piece's letters are reversed.</summary>
+    void Mirror()
+    {
+        for (var l = 0; l < Lines.Count; l++)
+        {
+            var line = Lines[l];
+            var mirrored = new List<TextPiece>(line.Pieces.Count);
+            var x = 0f;
+            for (var i = line.Pieces.Count - 1; i >= 0; i--)
+            {
+                var piece = line.Pieces[i];
+                var letters = piece.Text.ToCharArray();
+                Array.Reverse(letters);
+                mirrored.Add(piece with { Text = new string(letters), X = x });
+                x += piece.Width;
+            }
+            Lines[l] = line with { Pieces = mirrored };
+        }
+    }
+
+    struct LineBuilder(TextLayout layout, float size, bool bold, float spacing)
+    {
+        List<TextPiece> pieces = [];
+        TextPiece? space;
+
+        public float Width { get; private set; }
+        public readonly float PendingSpace => space?.Width ?? 0;
+
+        public void AddSpace(float width, float spaceSize, bool spaceBold, Rgba32? colour) =>
+            space = new TextPiece(" ", 0, width, spaceSize, spaceBold, colour, -1);
+
+        public void Append(List<TextPiece> word)
+        {
+            foreach (var piece in word) Append(piece);
+        }
+
+        public void Append(TextPiece piece)
+        {
+            if (space is { } pending && Width > 0)
+            {
+                pieces.Add(pending with { X = Width });
+                Width += pending.Width;
+            }
+            space = null;
+            pieces.Add(piece with { X = Width });
+            Width += piece.Width;
+        }
+
+        public readonly TextLine Build()
+        {
+            var ascent = layout.Ascent(size, bold);
+            var height = layout.LineHeight(size, bold);
+            foreach (var piece in pieces)
+            {
+                ascent = MathF.Max(ascent, layout.Ascent(piece.Size, piece.Bold));
+                height = MathF.Max(height, layout.LineHeight(piece.Size, piece.Bold));
+            }
+            return new TextLine(pieces, Width, ascent, height * spacing);
+        }
+
+        public readonly LineBuilder Next() => new(layout, size, bold, spacing);
+    }
+}

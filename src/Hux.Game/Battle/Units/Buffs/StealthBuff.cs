@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hux.Engine.Networking;
+
+namespace Hux.Game.Battle.Units.Buffs;
+
+/// <summary>
+/// The assassin's lasting stealth: hidden, with changed speed and first strike. A hit or an attack
+/// suspends it; it comes back by itself after a while.
+/// </summary>
+public sealed class StealthBuff : CharacterBuff
+{
+    public StealthBuff()
+    {
+        RpcEnableStealthTransparency = ServerCall(EnableTransparency, NetworkHash.Of("RpcEnableStealthTransparency"));
+        RpcDisableStealthTransparency = ServerCall(DisableTransparency, NetworkHash.Of("RpcDisableStealthTransparency"));
+    }
+
+    public ServerCall RpcEnableStealthTransparency { get; }
+
+    public ServerCall RpcDisableStealthTransparency { get; }
+
+    public float stealthMovementSpeedMultiplier { get; set; } = 1f;
+
+    public float stealthFirstAttackMultiplier { get; set; } = 1f;
+
+    public float stealthReactivationTime { get; set; } = 1f;
+
+    public Vector4 VFXUnitDefaultColor { get; set; }
+
+    public Vector4 VFXUnitStealthColor { get; set; }
+
+    /// <summary>Told on a client with the colour the unit's renderers take.</summary>
+    public event Action<Character, Vector4>? TransparencyChanged;
+
+    public override void Initialize()
+    {
+        if (!HostOnly("System.Void StealthBuff::Initialize()") || FindOwner(SyncedOwnerObject) is not { } unit) return;
+        ownerCharacter = unit;
+        unit.buffList.Add(this);
+        ApplyFactors(unit);
+        reactivationDuration = reactivationTimer = stealthReactivationTime;
+        resetOnDamaged = true;
+        unit.SetBuffStatus(unit.buffStatus with { isStealthed = true });
+        isAlwaysActive = true;
+        isActive = true;
+        PlaceEffectOver(unit);
+        RpcSetBuffReactivationDuration.Send(reactivationDuration);
+        RpcSetClientVariables.Send(SyncedOwnerObject, vfxPositionOffset, duration);
+        RpcEnableStealthTransparency.Send();
+    }
+
+    void ApplyFactors(Character unit)
+    {
+        unit.StealthMovementSpeed *= stealthMovementSpeedMultiplier;
+        unit.StealthFirstAttackDamage *= stealthFirstAttackMultiplier;
+    }
+
+    protected override void OnDisableEvent()
+    {
+        if (ownerCharacter is not { } unit) return;
+        unit.SetBuffStatus(unit.buffStatus with { isStealthed = false });
+        unit.StealthMovementSpeed = 1f;
+        unit.StealthFirstAttackDamage = 1f;
+        reactivationTimer = stealthReactivationTime;
+        isActive = false;
+        RpcDisableStealthTransparency.Send();
+    }
+
+    protected override void OnReactivationEvent()
+    {
+        if (ownerCharacter is not { } unit) return;
+        ApplyFactors(unit);
+        unit.SetBuffStatus(unit.buffStatus with { isStealthed = true });
+        reactivationTimer = stealthReactivationTime;
+        isActive = true;
+        RpcEnableStealthTransparency.Send();
+    }
+
+    protected override void OnDeathEvent()
+    {
+        if (ownerCharacter is null) return;
+        Detach(static s => s with { isStealthed = false });
+    }
+
+    void EnableTransparency() => Tint(VFXUnitStealthColor);
+
+    void DisableTransparency() => Tint(VFXUnitDefaultColor);
+
+    void Tint(Vector4 colour)
+    {
+        if (ownerCharacter is not { isAlive: true } unit) return;
+        TransparencyChanged?.Invoke(unit, colour);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Foundation.Helpers;
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+using Hux.Game.Session;
+
+namespace Hux.Game.Battle.Units.Targeting;
+
+/// <summary>
+/// The tests that decide what a command may hit and what a side can see. Every missing object or
+/// definition makes a test false; nothing here throws.
+/// </summary>
+public static class TargetValidator
+{
+    /// <summary>The targeting record of a unit's definition, or none.</summary>
+    public static UnitTargetingAttributes? AttributesOf(Character unit) =>
+        (unit.CharacterLevelStat ?? CharacterManager.GetCharacterStats(unit.SquadType, unit.CharacterLevel))?.TargetingAttributes;
+
+    public static IReadOnlyDictionary<string, bool>? GetStatusImmunities(JqNetworkBehaviour? target) =>
+        target is Character unit ? AttributesOf(unit)?.StatusImmunities : null;
+
+    /// <summary>Whether the command's kind switches let it hit this object.</summary>
+    public static bool CanTargetBehaviour(JqNetworkBehaviour? target, CommandStat stat)
+    {
+        if (target is not Character unit) return false;
+        return (AttributesOf(unit)?.OwnType ?? TargetType.NONE) switch
+        {
+            TargetType.GROUND => stat.targetInfantry,
+            TargetType.AIR => stat.targetFlying,
+            TargetType.VEHICLE => stat.targetVehicles,
+            TargetType.BUILDING => stat.targetBuildings,
+            _ => false,
+        };
+    }
+
+    /// <summary>Whether a command of the user's side may hit this object at the given point.</summary>
+    public static bool IsValidCommandTarget(JqNetworkBehaviour? target, Vector3 position, float radius, bool targetDead,
+        CommandStat? stat, int targetTeam, int userTeam)
+    {
+        if (!target.Exists() || stat is null) return false;
+        var immunities = GetStatusImmunities(target);
+        var name = stat.CommandType.ToString();
+        if (immunities is null || string.IsNullOrEmpty(name) || (immunities.TryGetValue(name, out var immune) && immune)) return false;
+        if (!targetDead && (target is not IHealth health || !health.isAlive)) return false;
+        if (target is not ITeam side || side.team != targetTeam) return false;
+        if (!CanTargetBehaviour(target, stat)) return false;
+        var at = target!.cachedTransform.Position;
+        if (ToolKit.Distance2D(at, position) > radius) return false;
+        if (IsInFogOfWar(at, userTeam) && !stat.targetInvisible && !stat.targetOwnTeam) return false;
+        if (stat.targetCovered || target is not Character unit) return true;
+        return !unit.IsInCover;
+    }
+
+    /// <summary>Whether any unit in the command's circle qualifies; the origin means no position.</summary>
+    public static bool HasValidTargetsInArea(int targetTeam, int userTeam, Vector3 position, CommandStat? stat)
+    {
+        if (stat is null || Vector3.DistanceSquared(position, Vector3.Zero) < 1e-10f) return false;
+        foreach (var unit in Character.allInstances)
+            if (unit.Exists() && IsValidCommandTarget(unit, position, stat.CommandRadius, false, stat, targetTeam, userTeam)) return true;
+        return false;
+    }
+
+    /// <summary>True when no unit of the side, nor its buildings and headquarters as the battle view knows
+    /// them, sees the point. Obstacles do not block this sight.</summary>
+    public static bool IsInFogOfWar(Vector3 position, int teamIndex)
+    {
+        foreach (var unit in Character.allInstances)
+            if (unit.Exists() && unit.team == teamIndex && unit.visionRange >= Vector3.Distance(unit.cachedTransform.Position, position)) return false;
+        return BattleView.Current.IsInFogOfWar(position, teamIndex);
+    }
+}

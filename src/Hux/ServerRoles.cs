@@ -1,0 +1,70 @@
+using Hux.MasterServer;
+using Hux.MasterServer.Modules.Auth;
+
+namespace Hux;
+
+/// <summary>
+/// The master and the spawner, each on a thread of its own with its own frame loop, so that they run the
+/// same beside a window, under --serve, or alone on another machine.
+/// </summary>
+internal sealed class ServerRoles : IDisposable
+{
+    private readonly CancellationTokenSource stop = new();
+    private readonly List<Thread> loops = [];
+    private readonly List<IDisposable> hosts = [];
+
+    public MasterServerHost? Master { get; private set; }
+    public SpawnerHost? Spawner { get; private set; }
+
+    /// <summary>Starts a master on the configured port; throws on a taken port.</summary>
+    public void StartMaster(AppSettings settings, IReadOnlyList<string> arguments)
+    {
+        var master = MasterServerHost.Start(new MasterServerOptions
+        {
+            DataFolder = Path.Combine(settings.DataFolder, "master"),
+            Port = settings.MasterPort,
+            ServerKey = settings.ServerKey,
+            Arguments = arguments,
+            Mail = new MailSettings
+            {
+                SmtpHost = settings.Configuration["Mail:Host"],
+                SmtpPort = int.TryParse(settings.Configuration["Mail:Port"], out var port) ? port : 587,
+                SmtpUsername = settings.Configuration["Mail:User"],
+                SmtpPassword = settings.Configuration["Mail:Password"],
+                OutboxFolder = Path.Combine(settings.DataFolder, "outbox"),
+            },
+        });
+        Master = master;
+        Run("master", master, master.RunHeadless);
+    }
+
+    /// <summary>Starts a spawner that registers with the master named by the arguments or the settings.</summary>
+    public void StartSpawner(AppSettings settings, IReadOnlyList<string> arguments, string masterIp, int masterPort)
+    {
+        var spawner = SpawnerHost.Start(new SpawnerHostOptions
+        {
+            MasterIp = masterIp,
+            MasterPort = masterPort,
+            ServerKey = settings.ServerKey,
+            Arguments = arguments,
+        });
+        Spawner = spawner;
+        Run("spawner", spawner, spawner.RunHeadless);
+    }
+
+    private void Run(string name, IDisposable host, Action<CancellationToken, double> loop)
+    {
+        hosts.Add(host);
+        var thread = new Thread(() => loop(stop.Token, 1.0 / 60)) { Name = name, IsBackground = true };
+        loops.Add(thread);
+        thread.Start();
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
+        foreach (var host in Enumerable.Reverse(hosts)) host.Dispose();
+        stop.Dispose();
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.GameData;
+using Hux.Game.Tests.GameData;
+
+namespace Hux.Game.Tests.Battle.Squads;
+
+/// <summary>
+/// A battle's programs on one thread and one virtual clock, over the in-memory link: a dedicated server
+/// with two players, or a host that also plays. Every program loads the real tables. The host's spawner
+/// makes one plain unit per member and records what it was asked.
+/// </summary>
+sealed class SquadRig : IDisposable
+{
+    const int Port = 7777;
+    const double FrameSeconds = 1.0 / 30;
+
+    readonly MemoryNetwork link;
+    readonly List<World> worlds = [];
+    double now;
+
+    public readonly World Server;
+    public readonly List<World> Players = [];
+    public readonly RecordingSpawner Spawner = new();
+
+    SquadRig(bool dedicated)
+    {
+        link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 5);
+        Server = Program(dedicated ? WorldOptions.Server(0.05f) : new WorldOptions());
+        Within(Server, () =>
+        {
+            World.Current.Get<SquadSpawning>().Spawner = Spawner;
+            var network = Network.Of(Server);
+            network.Server.AddPlayerRequested += connection => Join(network, connection);
+            if (dedicated) network.StartServer(link.CreateTransport(), Port);
+            else
+            {
+                network.StartHost(link.CreateTransport(), Port);
+                network.Client.Ready();
+                network.Client.AddPlayer();
+                Players.Add(Server);
+            }
+        });
+        Spawner.Rig = this;
+    }
+
+    public static SquadRig Host()
+    {
+        var rig = new SquadRig(dedicated: false);
+        rig.StepUntil(() => rig.Within(rig.Server, () => Squad.playerInstance is not null));
+        return rig;
+    }
+
+    public static SquadRig Dedicated()
+    {
+        var rig = new SquadRig(dedicated: true);
+        rig.Connect();
+        rig.Step();
+        rig.Connect();
+        rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => Squad.playerInstance is not null)));
+        return rig;
+    }
+
+    void Connect()
+    {
+        var client = Program(new WorldOptions());
+        Within(client, () =>
+        {
+            var session = Network.Of(client);
+            session.Client.Connected += _ =>
+            {
+                session.Client.Ready();
+                session.Client.AddPlayer();
+            };
+            session.StartClient(link.CreateTransport(), "memory", Port);
+        });
+        Players.Add(client);
+    }
+
+    static void Join(Network network, NetworkConnection connection)
+    {
+        var team = network.Server.Connections.ToList().IndexOf(connection);
+        var player = network.Templates.Instantiate("Player");
+        var squad = player.Get<Squad>()!;
+        squad.isAuthorSquad = true;
+        squad.team = team;
+        squad.playerIndex = team;
+        squad.playerName = $"Lobby{team}";
+        network.Server.SpawnPlayer(connection, player);
+        NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = $"player{team}", Index = team, Team = team, NetIdentity = player, connection = connection });
+    }
+
+    World Program(WorldOptions options)
+    {
+        var world = new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        worlds.Add(world);
+        using var scope = world.Enter();
+        var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
+        GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+        CharacterManager.LoadUnitStats();
+        CommandManager.LoadCommandStats();
+        var network = Network.Of(world);
+        Register<Squad>(network, "Player");
+        Register<Squad>(network, "Squad");
+        var unit = Register<Character>(network, "Unit");
+        unit.AddComponent<BehaviourTree>();
+        Register<StunBuff>(network, "UnitBuffs/StunBuff");
+        Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
+        Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
+        Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
+        Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
+        Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        return world;
+    }
+
+    static SceneObject Register<T>(Network network, string name) where T : Component, new()
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<NetworkIdentity>();
+        template.AddComponent<T>();
+        network.Templates.Register(name, template);
+        return template;
+    }
+
+    public void Dispose()
+    {
+        foreach (var world in worlds)
+        {
+            using (world.Enter()) Network.Of(world).Dispose();
+            world.Dispose();
+        }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            now += FrameSeconds;
+            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    public void StepUntil(Func<bool> done, double seconds = 30)
+    {
+        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
+        Assert.True(done(), "the battle did not get there in time");
+    }
+
+    public T Within<T>(World world, Func<T> read)
+    {
+        using var scope = world.Enter();
+        return read();
+    }
+
+    public void Within(World world, Action act)
+    {
+        using var scope = world.Enter();
+        act();
+    }
+
+    /// <summary>Spawns a unit squad of the given side on the host, as the spawner would, and lets its
+    /// members arrive everywhere.</summary>
+    public Squad DeployUnits(CharacterManager.SquadTypes type, int team, Vector3 position)
+    {
+        var squad = Within(Server, () =>
+        {
+            var network = Network.Of(Server);
+            var identity = network.Templates.Instantiate("Squad");
+            identity.SceneObject.Transform.Position = position;
+            var s = identity.Get<Squad>()!;
+            s.Type = type;
+            s.Level = 1;
+            s.Rank = CharacterManager.GetRank(type);
+            s.isBot = true;
+            s.team = team;
+            s.playerIndex = team;
+            network.Server.Spawn(identity);
+            return s;
+        });
+        Step(3);
+        StepUntil(() => Players.All(p => Within(p, () => Squad.Find(squad.NetId) is { } copy && copy.characters.Count == squad.characters.Count)));
+        return squad;
+    }
+
+    /// <summary>The copy of a host object on a player's program.</summary>
+    public T On<T>(World player, NetworkBehaviour original) where T : class =>
+        Within(player, () => Network.Of(player).Client.Find(original.NetId)?.Get<T>())!;
+}
+
+/// <summary>The host's spawner as the squads call it: records each request, and makes the units asked for.</summary>
+sealed class RecordingSpawner : ISquadSpawner
+{
+    public SquadRig Rig = null!;
+    public readonly List<(Squad Squad, CharData Data, NetworkId Owner)> Characters = [];
+    public readonly List<(Squad Squad, CommandData Data, NetworkId Owner)> Agents = [];
+    public readonly List<CommandData> CommandSquads = [];
+
+    public void SpawnUnitSquad(CharData data, Vector3 position, Vector3 waypoint, NetworkId ownerId, bool isReinforcements, NetworkId parentLinkId) { }
+
+    public void SpawnCommandSquad(CommandData data, Vector3 position, NetworkId ownerId) => CommandSquads.Add(data);
+
+    public void SpawnCharacters(Squad squad, CharData data, NetworkId ownerId)
+    {
+        Characters.Add((squad, data, ownerId));
+        var network = Network.Of(World.Current);
+        for (var i = 0; i < data.characterCount; i++)
+        {
+            var identity = network.Templates.Instantiate("Unit");
+            identity.SceneObject.Transform.Position = squad.cachedTransform.Position + new Vector3(i, 0, 0);
+            var unit = identity.Get<Character>()!;
+            unit.SquadType = data.squadType;
+            unit.CharacterType = data.characterType;
+            unit.CharacterLevel = data.level;
+            unit.SquadSlot = i;
+            unit.SquadId = squad.NetId;
+            unit.SetSpawnHealth(100f);
+            squad.AddCharacter(unit);
+            network.Server.Spawn(identity);
+        }
+    }
+
+    public void SpawnCommandAgents(Squad squad, CommandData data, NetworkId ownerId, Vector3 spawnPosition, Vector3 waypointPosition) =>
+        Agents.Add((squad, data, ownerId));
+}
