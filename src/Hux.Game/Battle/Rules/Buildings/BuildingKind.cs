@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-
 namespace Hux.Game.Battle.Rules.Buildings;
 
 /// <summary>The nine kinds of building and the keys their definitions are found under.</summary>
@@ -22,7 +21,4 @@ public static class BuildingKind
     public static string KeyOf(Type kind) => kind.Name.ToUpperInvariant();
 
     public static string TemplatePath(Type kind) => "Buildings/" + kind.Name;
-
-    /// <summary>The construction site a building command places for a kind.</summary>
-    public static string SitePath(Type kind) => "BuildingSites/" + kind.Name;
 }
