@@ -21,16 +21,16 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public const string ShootString = "shoot";
     public const string DeadString = "dead";
 
-    sealed class State
+    internal sealed class Registry
     {
         public readonly List<Character> Started = new(12);
     }
 
     /// <summary>Every unit started on this side, in start order; targeting, fog and steering scan it.</summary>
-    public static List<Character> allInstances => World.Current.Get<State>().Started;
+    public static List<Character> allInstances => World.Current.Get<Registry>().Started;
 
     /// <summary>The started units of one program, for a caller that is not inside it.</summary>
-    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<State>().Started;
+    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<Registry>().Started;
 
     internal readonly Synced<MovementSpeedMultipliers> multipliers = new(0, MovementSpeedMultipliers.Neutral, new MultipliersWire());
     readonly Synced<bool> _isInsideNML = new(1, false);
