@@ -133,4 +133,31 @@ public sealed class NoMansLandBattleTests
         battle.Rig.StepSeconds(interval * 0.5);
         Assert.NotNull(platform.LastMissile);
     }
+
+    [Fact]
+    public void The_queries_answer_from_the_sections_who_holds_what_and_who_is_taking_it()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var (first, second) = (battle.Section(server, 0), battle.Section(server, 1));
+        var unit = battle.Unit(1);
+
+        battle.Rig.Within(server, () =>
+        {
+            second.AddCapturer(unit);
+            Assert.Equal(2, NoMansLand.GetOccupiedNoMansLandSection(unit));
+            Assert.True(NoMansLand.IsCapturingNML(unit, ignoreOwnership: false));
+            Assert.Same(second, NoMansLand.WhichCaptureNML(unit));
+            first.SetOwnershipToTeam(1);
+            Assert.Equal(-1, NoMansLand.NMLOwnerTeam);
+            second.SetOwnershipToTeam(1);
+            Assert.Equal(1, NoMansLand.NMLOwnerTeam);
+            Assert.False(NoMansLand.IsCapturingNML(unit, ignoreOwnership: false));
+            Assert.True(NoMansLand.IsCapturingNML(unit, ignoreOwnership: true));
+            first.SetOwnershipToTeam(-1);
+            second.SetOwnershipToTeam(-1);
+            Assert.Equal(-1, NoMansLand.NMLOwnerTeam);
+        });
+    }
 }
