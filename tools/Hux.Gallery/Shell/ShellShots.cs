@@ -14,12 +14,21 @@ internal abstract class ShellShot : IShot
 
     public void Take(GalleryWindow window, string pngPath)
     {
-        using var client = GameClient.Start(_ => ShellLinks.Current.ProfileReady = () => ProfileReady);
-        PlayTo(client);
-        // Pictures met for the first time are uploaded while the first drawing is under way and come out
-        // scrambled in that one frame; the window shows the second, as a player would see it.
-        window.Capture(client.World, pngPath);
-        window.Capture(client.World, pngPath);
+        // Windows are played to against a real backend of their own, as a player's would be.
+        var rig = Rig.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            using var client = GameClient.Start(rig, _ => ShellLinks.Current.ProfileReady = () => ProfileReady);
+            PlayTo(client);
+            // Pictures met for the first time are uploaded while the first drawing is under way and come out
+            // scrambled in that one frame; the window shows the second, as a player would see it.
+            window.Capture(client.World, pngPath);
+            window.Capture(client.World, pngPath);
+        }
+        finally
+        {
+            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     protected static void ToMenu(GameClient client)
