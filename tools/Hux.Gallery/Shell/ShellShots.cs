@@ -14,21 +14,22 @@ internal abstract class ShellShot : IShot
 
     public void Take(GalleryWindow window, string pngPath)
     {
-        // Windows are played to against a real backend of their own, as a player's would be.
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, _ => ShellLinks.Current.ProfileReady = () => ProfileReady);
+            using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
             PlayTo(client);
-            // Pictures met for the first time are uploaded while the first drawing is under way and come out
-            // scrambled in that one frame; the window shows the second, as a player would see it.
-            window.Capture(client.World, pngPath);
-            window.Capture(client.World, pngPath);
+            Capture(window, client, pngPath);
         }
         finally
         {
             rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    static void Capture(GalleryWindow window, GameClient client, string pngPath)
+    {
+        window.Capture(client.World, pngPath);
     }
 
     protected static void ToMenu(GameClient client)
@@ -137,9 +138,10 @@ internal sealed class ChangeNameShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        client.Tap("Recruit");
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
         client.Seconds(0.4);
-        client.Type("", "Sergeant Pepper");
+        client.Type(name, "Sergeant Pepper");
         client.Seconds(1);
     }
 }
@@ -151,9 +153,10 @@ internal sealed class NameProblemShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        client.Tap("Recruit");
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
         client.Seconds(0.4);
-        client.Type("", "Al");
+        client.Type(name, "Al");
         client.Tap("OK");
         client.Seconds(1);
     }
