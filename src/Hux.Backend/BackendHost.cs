@@ -6,6 +6,7 @@ using Hux.Backend.Decks;
 using Hux.Backend.Gating;
 using Hux.Backend.Identity;
 using Hux.Backend.Officers;
+using Hux.Backend.Matches;
 using Hux.Backend.Operations;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
@@ -55,6 +56,7 @@ public static class BackendHost
             OperationRoutes.Map(routes);
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
+            MatchRoutes.Map(routes);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -32,6 +32,9 @@ public sealed record BackendOptions
     /// <summary>Required for an https address.</summary>
     public X509Certificate2? Certificate { get; init; }
 
+    /// <summary>What battle servers present in "x-server-key" to report matches they host; empty admits none.</summary>
+    public string ServerKey { get; init; } = "";
+
     /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
     public string Version { get; init; } = "1.0.0";
 }

@@ -1,6 +1,10 @@
 using Hux.Desktop.Audio;
+using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hux.Desktop;
@@ -17,15 +21,15 @@ public sealed class DesktopWindow : IDisposable
 
     private static Color Bars => new(0x0B, 0x12, 0x19, 0xFF);
 
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
+
     private readonly WindowInput input = new();
     private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui = new() { Live = true };
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
 
     private DesktopWindow() { }
-
-    /// <summary>Drawn over the 3D scene each frame, inside the letterbox (the interface).</summary>
-    public Action<World, Letterbox>? Overlay { get; set; }
 
     /// <summary>The 3D renderer, for card pictures drawn offscreen with the window's context.</summary>
     public SceneRenderer Scene => scene;
@@ -54,7 +58,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(30);
+        // The window paces its own frames, polling input while it waits for the next one.
+        Raylib.SetTargetFPS(0);
         return new DesktopWindow();
     }
 
@@ -80,16 +85,25 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Steps and draws <paramref name="world"/> until the window closes or the world asks to quit.</summary>
     public void Run(World world)
     {
+        // Asked to stop by the system (Ctrl+C, a logout, a script), the window closes as if its close
+        // button were pressed, so that the world's quit hooks run and the local services shut down.
+        var stop = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var drawing = new DrawFrame(this);
+        world.Set<IModelPictures>(new ModelPictures(scene));
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try
         {
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            var frame = Stopwatch.StartNew();
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Volatile.Read(ref stop))
             {
                 FollowMinimise(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step();
+                input.Latch();
+                WaitForNextFrame(frame, world.Time.FrameInterval);
             }
             if (!world.QuitRequested) world.Quit();
         }
@@ -98,6 +112,26 @@ public sealed class DesktopWindow : IDisposable
             world.RemoveSystem(FramePhase.Render, drawing);
             world.RemoveSystem(FramePhase.Update, sound);
         }
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref stop, true);
+        }
+    }
+
+    /// <summary>Sleeps out the rest of the frame in short naps, latching input after each look at the window.</summary>
+    private void WaitForNextFrame(Stopwatch frame, float interval)
+    {
+        var due = TimeSpan.FromSeconds(interval);
+        while (frame.Elapsed < due - PollInterval)
+        {
+            Thread.Sleep(PollInterval);
+            Raylib.PollInputEvents();
+            input.Latch();
+        }
+        while (frame.Elapsed < due) Thread.SpinWait(64);
+        frame.Restart();
     }
 
     private void FollowMinimise(World world)
@@ -117,7 +151,7 @@ public sealed class DesktopWindow : IDisposable
         {
             var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.Draw(world, screen.Viewport);
-            Overlay?.Invoke(world, screen);
+            ui.Draw(world, screen);
         }
         Raylib.EndDrawing();
     }
@@ -125,6 +159,7 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,3 +1,4 @@
+using Hux.Desktop.Interface;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Raylib_cs;
@@ -11,6 +12,7 @@ namespace Hux.Desktop;
 public sealed class Offscreen : IDisposable
 {
     private RenderTexture2D target;
+    private ModelPictures? pictures;
 
     private Offscreen(int width, int height)
     {
@@ -18,6 +20,7 @@ public sealed class Offscreen : IDisposable
         Height = height;
         target = Raylib.LoadRenderTexture(width, height);
         Scene = new SceneRenderer();
+        Interface = new UiRenderer();
     }
 
     public int Width { get; private set; }
@@ -25,6 +28,11 @@ public sealed class Offscreen : IDisposable
     public int Height { get; private set; }
 
     public SceneRenderer Scene { get; }
+
+    public UiRenderer Interface { get; }
+
+    /// <summary>Card pictures made with this context.</summary>
+    public Engine.Graphics.Components.IModelPictures Pictures => pictures ??= new ModelPictures(Scene);
 
     /// <summary>Opens the hidden context; null, with the reason, when there is no display to open it on.</summary>
     public static Offscreen? Open(int width, int height, out string why)
@@ -51,13 +59,24 @@ public sealed class Offscreen : IDisposable
         Height = height;
     }
 
-    /// <summary>Draws the world's cameras, then <paramref name="overlay"/> in the same target, and waits for the GPU.</summary>
-    public void Draw(World world, Action<PixelViewport>? overlay = null)
+    /// <summary>
+    /// Draws the world's cameras, its interface, then <paramref name="overlay"/>, into the picture. With
+    /// <paramref name="wait"/> it returns only once the GPU has finished, so that the time it took is the
+    /// frame's whole cost.
+    /// </summary>
+    public void Draw(World world, Action<PixelViewport>? overlay = null, bool wait = false)
     {
         var viewport = new PixelViewport(0, 0, Width, Height);
         Raylib.BeginTextureMode(target);
         Scene.Draw(world, viewport);
+        Interface.Draw(world, Letterbox.For(Width, Height));
         overlay?.Invoke(viewport);
+        Rlgl.DrawRenderBatchActive();
+        if (wait)
+        {
+            // Reading back a pixel of the target cannot happen before everything drawn into it is done.
+            unsafe { Raylib.MemFree(Rlgl.ReadScreenPixels(1, 1)); }
+        }
         Raylib.EndTextureMode();
     }
 
@@ -104,6 +123,7 @@ public sealed class Offscreen : IDisposable
 
     public void Dispose()
     {
+        Interface.Dispose();
         Scene.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text;
 using Hux.Engine;
 using Hux.Engine.Input;
 using Raylib_cs;
@@ -9,20 +11,48 @@ namespace Hux.Desktop;
 /// game-screen units, the wheel as scrolling, typed characters for the soft keyboard, and the keys the
 /// game reads (Escape is back).
 /// </summary>
+/// <remarks>
+/// The window is polled several times between two frames and every poll is latched: a tap or a key
+/// stroke quicker than a frame went down and up between two frames, yet it counts as held for one.
+/// </remarks>
 internal sealed class WindowInput
 {
     private readonly Key[] keys = Enum.GetValues<Key>();
+    private readonly bool[] held;
+    private readonly StringBuilder typed = new();
+    private bool pressed;
+    private float wheel;
+    private Vector2 mouse;
 
+    public WindowInput() => held = new bool[keys.Length];
+
+    /// <summary>Reads what the last poll of the window saw; call once after each poll.</summary>
+    public void Latch()
+    {
+        mouse = Raylib.GetMousePosition();
+        pressed |= Raylib.IsMouseButtonDown(MouseButton.Left);
+        for (var i = 0; i < keys.Length; i++)
+            if (ToRaylib(keys[i]) is var raylib and not KeyboardKey.Null) held[i] |= Raylib.IsKeyDown(raylib);
+        wheel += Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>Gives the world everything latched since the last frame, then starts again from what is held now.</summary>
     public void Pump(World world, Letterbox screen)
     {
         var input = world.Input;
-        input.SetPointer(screen.ToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var key in keys)
-            if (ToRaylib(key) is var raylib and not KeyboardKey.Null) input.SetKey(key, Raylib.IsKeyDown(raylib));
-        var wheel = Raylib.GetMouseWheelMove();
+        input.SetPointer(screen.ToGame(mouse), pressed);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            input.SetKey(keys[i], held[i]);
+            held[i] = ToRaylib(keys[i]) is var raylib and not KeyboardKey.Null && Raylib.IsKeyDown(raylib);
+        }
         if (wheel != 0) input.AddScroll(wheel);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.AddText(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) input.AddText(typed.ToString());
+        pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        wheel = 0;
+        typed.Clear();
     }
 
     public static KeyboardKey ToRaylib(Key key) => key switch

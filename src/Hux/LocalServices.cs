@@ -66,6 +66,7 @@ internal sealed class LocalServices : IAsyncDisposable
         Url = settings.BackendUrl,
         RequestKey = settings.RequestKey,
         ReplyKey = settings.ReplyKey,
+        ServerKey = settings.ServerKey,
     };
 
     private static async Task<bool> IsListeningAsync(int port, CancellationToken ct)

@@ -111,6 +111,23 @@ public sealed class AudioMixerTests
         Assert.Equal(0, Mixer.ActiveVoices);
     }
 
+    [Fact]
+    public void Many_loud_sounds_at_once_bend_under_full_scale_while_a_quiet_one_passes_unchanged()
+    {
+        using var test = new TestWorld();
+        var quiet = Source(Tone(1));
+        quiet.Volume = 0.5f;
+        quiet.Play();
+        var alone = MixOnce();
+        for (var i = 0; i < 20; i++) Source(Tone(1)).Play();
+
+        var buffer = new float[200];
+        Mixer.Mix(buffer, Rate);
+
+        Assert.Equal(0.25f, alone.Left, 3);
+        Assert.All(buffer, s => Assert.InRange(s, 0.9f, 0.9999f));
+    }
+
     private static (float Left, float Right) MixOnce()
     {
         var buffer = new float[20];

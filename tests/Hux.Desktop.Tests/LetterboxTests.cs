@@ -34,7 +34,7 @@ public sealed class LetterboxTests
     [Fact]
     public void The_viewport_covers_the_game_screen_inside_the_bars()
     {
-        Assert.Equal(new Rendering.PixelViewport(370, 0, 540, 960), Letterbox.For(1280, 960).Viewport);
-        Assert.Equal(new Rendering.PixelViewport(0, 60, 540, 960), Letterbox.For(540, 1080).Viewport);
+        Assert.Equal(new Hux.Desktop.Rendering.PixelViewport(370, 0, 540, 960), Letterbox.For(1280, 960).Viewport);
+        Assert.Equal(new Hux.Desktop.Rendering.PixelViewport(0, 60, 540, 960), Letterbox.For(540, 1080).Viewport);
     }
 }

@@ -19,5 +19,9 @@ internal static class Schema
         CREATE INDEX IF NOT EXISTS cards_by_player ON cards (player_id, seq);
         CREATE TABLE IF NOT EXISTS bans (player_id TEXT PRIMARY KEY, ends TEXT NOT NULL, reason TEXT NOT NULL,
             detail TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS matches (id TEXT PRIMARY KEY, doc TEXT NOT NULL, open INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS match_players (match_id TEXT NOT NULL, player_id TEXT NOT NULL,
+            PRIMARY KEY (match_id, player_id));
+        CREATE INDEX IF NOT EXISTS match_players_by_player ON match_players (player_id, match_id);
         """;
 }

@@ -82,6 +82,25 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
             "ON CONFLICT (player_id) DO UPDATE SET ends = excluded.ends, reason = excluded.reason, detail = excluded.detail",
             playerId, ban.Ends, ban.Reason, ban.Detail);
 
+    public string? Match(string id) => Scalar("SELECT doc FROM matches WHERE id = $a", id);
+
+    public void SaveMatch(string id, string doc, bool open) =>
+        Run("INSERT INTO matches (id, doc, open) VALUES ($a, $b, $c) ON CONFLICT (id) DO UPDATE SET doc = excluded.doc, open = excluded.open",
+            id, doc, open ? 1 : 0);
+
+    public void AddMatchPlayer(string matchId, string playerId) =>
+        Run("INSERT OR IGNORE INTO match_players (match_id, player_id) VALUES ($a, $b)", matchId, playerId);
+
+    /// <summary>The matches a player started that have no result yet.</summary>
+    public List<string> OpenMatches(string playerId)
+    {
+        using var command = Command("SELECT m.id FROM match_players p JOIN matches m ON m.id = p.match_id WHERE p.player_id = $a AND m.open = 1 ORDER BY m.id", playerId);
+        using var reader = command.ExecuteReader();
+        var ids = new List<string>();
+        while (reader.Read()) ids.Add(reader.GetString(0));
+        return ids;
+    }
+
     private static CardRow ReadCard(SqliteDataReader reader) => new(
         reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5) != 0);
 

@@ -1,5 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Audio.Components;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hux.Desktop.Audio;
@@ -33,9 +35,28 @@ internal sealed unsafe class SoundOutput : IFrameSystem, IDisposable
 
     public static SoundOutput Open()
     {
+        QuietAlsa();
         Raylib.InitAudioDevice();
         return new SoundOutput(Raylib.IsAudioDeviceReady());
     }
+
+    /// <summary>
+    /// On a machine with no sound card the ALSA library prints a screenful of errors while the device is
+    /// looked for; the game says nothing of it and simply plays no sound.
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = SetAlsaErrorHandler(&IgnoreAlsaError); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format) { }
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> handler);
 
     public void Run(World world)
     {

@@ -11,7 +11,8 @@ namespace Hux.Desktop.Rendering;
 /// </summary>
 internal sealed class EffectRenderer : IDisposable
 {
-    private const int Quads = 7, Triangles = 4;
+    // Only quads go to the batch: a draw it splits off for a new texture always starts out as quads.
+    private const int Quads = 7;
     private const int SpriteSize = 64;
 
     private readonly Texture2D sprite;
@@ -46,7 +47,7 @@ internal sealed class EffectRenderer : IDisposable
             foreach (var trail in registry.Trails)
                 if (trail.Blend == blend && trail.SceneObject.ActiveInHierarchy) DrawTrail(trail, camera);
             foreach (var system in registry.ParticleSystems)
-                if (system.Blend == blend && system.SceneObject.ActiveInHierarchy && InView(system, camera)) DrawParticles(system, right, up, toEye);
+                if (system.Blend == blend && system.SceneObject.ActiveInHierarchy && InView(system, camera) && !Interface.UiLayer.Holds(system)) DrawParticles(system, right, up, toEye);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -61,8 +62,9 @@ internal sealed class EffectRenderer : IDisposable
     {
         var live = system.Live;
         if (live.IsEmpty) return;
-        Rlgl.SetTexture(sprite.Id);
+        // Beginning a new kind of primitive resets the batch's texture, so the texture comes second.
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(sprite.Id);
         foreach (ref readonly var particle in live)
         {
             var colour = system.ColourOf(particle);
@@ -90,7 +92,7 @@ internal sealed class EffectRenderer : IDisposable
         if (points.Count < 2) return;
         var now = trail.World.Time.Time;
         var eye = camera.Transform.Forward;
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         for (var i = 1; i < points.Count; i++)
         {
             var (a, ta) = points[i - 1];
@@ -104,8 +106,10 @@ internal sealed class EffectRenderer : IDisposable
             var wb = side * Lerp(trail.StartWidth, trail.EndWidth, ageB) / 2;
             var ca = trail.Colour.At(ageA);
             var cb = trail.Colour.At(ageB);
-            Vertex(a - wa, ca); Vertex(b - wb, cb); Vertex(b + wb, cb);
-            Vertex(a - wa, ca); Vertex(b + wb, cb); Vertex(a + wa, ca);
+            Vertex(a - wa, ca);
+            Vertex(b - wb, cb);
+            Vertex(b + wb, cb);
+            Vertex(a + wa, ca);
         }
         Rlgl.End();
     }

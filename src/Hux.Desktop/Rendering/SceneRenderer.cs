@@ -16,12 +16,12 @@ public readonly record struct PixelViewport(int X, int Y, int Width, int Height)
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048, FogMapSize = 256;
+    private const int FogMapSize = 256;
     private const int CullFront = 0, CullBack = 1;
 
     private readonly ShaderProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
     private readonly ShaderProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
-    private readonly ShadowMap shadows = new(ShadowMapSize);
+    private ShadowMap shadows = new(1024);
     private readonly FogMap fog = new(FogMapSize);
     private readonly EffectRenderer effects = new();
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -68,14 +68,20 @@ public sealed class SceneRenderer : IDisposable
         var sun = Light.Sun;
         var sunDirection = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.4f, -1, 0.5f));
         var castShadows = sun is { Shadows: not LightShadows.None };
-        if (castShadows) DrawShadows(camera, sunDirection);
+        if (castShadows)
+        {
+            FitShadowMap(viewport);
+            DrawShadows(camera, sunDirection);
+        }
         if (settings.FogOfWar.Enabled) fog.Paint(settings.FogOfWar, registry.VisionSources);
         // The shadow and fog passes drew into framebuffers of their own: back to the caller's.
         if (target == 0) Rlgl.DisableFramebuffer();
         else Rlgl.EnableFramebuffer(target);
 
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // A camera drawn over another keeps its colours but not its depth, so it is never hidden behind them.
         if (clear) Clear(viewport, camera.Background);
+        else ClearDepth(viewport);
         var viewProjection = camera.ViewMatrix * camera.Projection(aspect);
 
         lit.Bind();
@@ -114,6 +120,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    private static void ClearDepth(PixelViewport viewport)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Clear(viewport, default);
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     private void SetLighting(Camera camera, RenderSettings settings, Light? sun, Vector3 sunDirection, bool castShadows, Matrix4x4 viewProjection)
     {
         lit.Set("uViewProjection", viewProjection);
@@ -122,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
         lit.Set("uSunColour", sun is null ? Vector3.Zero : Colours.Rgb(sun.Colour) * sun.Intensity);
         lit.Set("uShadowStrength", sun?.ShadowStrength ?? 0);
         lit.Set("uShadowsOn", castShadows ? 1f : 0f);
-        lit.Set("uShadowTexel", new Vector2(1f / ShadowMapSize));
+        lit.Set("uShadowTexel", new Vector2(1f / shadows.Size));
         lit.SetTexture("uShadowMap", 1, shadows.Texture);
         lit.Set("uAmbientSky", Colours.Rgb(settings.AmbientSky) * settings.AmbientIntensity);
         lit.Set("uAmbientGround", Colours.Rgb(settings.AmbientGround) * settings.AmbientIntensity);
@@ -135,6 +148,15 @@ public sealed class SceneRenderer : IDisposable
         lit.Set("uFogDarkness", fogSettings.Darkness);
         lit.Set("uFogColour", Colours.Rgb(fogSettings.Colour));
         lit.SetTexture("uFogMap", 2, fog.Texture);
+    }
+
+    /// <summary>About two shadow texels to a screen pixel: finer costs a software renderer dear and shows no better.</summary>
+    private void FitShadowMap(PixelViewport viewport)
+    {
+        var size = Math.Max(viewport.Width, viewport.Height) > 1400 ? 2048 : 1024;
+        if (size == shadows.Size) return;
+        shadows.Dispose();
+        shadows = new ShadowMap(size);
     }
 
     private void DrawShadows(Camera camera, Vector3 sunDirection)

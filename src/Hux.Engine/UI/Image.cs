@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Atlases;
 using Hux.Engine.Graphics.Sprites;
 using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Layout;
@@ -34,6 +35,12 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// A whole page shown as one picture, for what is made at run time rather than read from the sprite
+    /// files (a card's rendered model, a downloaded image); a sprite, when set, comes first.
+    /// </summary>
+    public AtlasPage? Picture { get; set; }
+
     /// <summary>The atlas the sprite lives on, when it is not the UI's own (a downloaded picture).</summary>
     public SpriteAtlas? Atlas { get; set; }
 
@@ -62,9 +69,15 @@ public sealed class Image : Graphic, ILayoutElement
     {
         if (!drawer.ShowsGraphicOf(this)) return;
         var rect = RectTransform.Rect;
-        if (PreserveAspect && sprite is { Size: { X: > 0, Y: > 0 } size}) rect = Fit(rect, size);
+        var natural = sprite?.Size ?? (Picture is { } page ? new Vector2(page.Width, page.Height) : Vector2.Zero);
+        if (PreserveAspect && natural is { X: > 0, Y: > 0 }) rect = Fit(rect, natural);
         var quad = drawer.Quad(RectTransform, rect, ShownColour);
-        if (sprite is not null)
+        if (sprite is null && Picture is { } picture)
+        {
+            quad.Page = picture;
+            quad.Source = new PixelRect(0, 0, picture.Width, picture.Height);
+        }
+        else if (sprite is not null)
         {
             var atlas = Atlas ?? drawer.Ui.Sprites;
             quad.Page = atlas.Pages[sprite.Page];

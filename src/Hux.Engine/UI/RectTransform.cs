@@ -17,19 +17,19 @@ public sealed class RectTransform : Transform
     Vector3 applied;
     bool hasApplied;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Changed(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Changed(); } }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
 
     /// <summary>The point of the rectangle (0 to 1 of its size) that the element is placed and turned by.</summary>
-    public Vector2 Pivot { get => pivot; set { pivot = value; Changed(); } }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     public Vector2 AnchoredPosition
     {
         get { Absorb(); return anchoredPosition; }
-        set { Absorb(); anchoredPosition = value; Changed(); }
+        set { Absorb(); Set(ref anchoredPosition, value); }
     }
 
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Changed(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>The bottom-left corner's distance from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -151,8 +151,8 @@ public sealed class RectTransform : Transform
     internal void ApplyTree()
     {
         Apply();
-        foreach (var child in Children)
-            if (child is RectTransform rect) rect.ApplyTree();
+        for (var i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rect) rect.ApplyTree();
     }
 
     /// <summary>Brings every rectangle from the topmost one down to this one up to date.</summary>
@@ -181,6 +181,14 @@ public sealed class RectTransform : Transform
         if (moved.X == 0 && moved.Y == 0) return;
         anchoredPosition += new Vector2(moved.X, moved.Y);
         applied = LocalPosition;
+    }
+
+    /// <summary>A change re-places the element and everything under it; setting what is already there costs nothing.</summary>
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value && hasApplied) return;
+        field = value;
+        Changed();
     }
 
     void Changed()

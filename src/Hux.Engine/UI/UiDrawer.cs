@@ -78,7 +78,8 @@ internal abstract class UiWalker
             state.Clip = state.Clip is { } clip ? clip.Intersect(area) : area;
             state.ClipIndex = NewClip(state.Clip.Value);
         }
-        foreach (var child in node.Children) Walk(child, start, state);
+        // Indexed: walking the children through their interface would allocate an enumerator a node a frame.
+        for (var i = 0; i < node.ChildCount; i++) Walk(node.GetChild(i), start, state);
     }
 }
 

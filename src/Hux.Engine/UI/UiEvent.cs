@@ -8,7 +8,7 @@ namespace Hux.Engine.UI;
 /// </summary>
 public class UiEventBase<TCall> where TCall : Delegate
 {
-    readonly record struct Entry(TCall Call, Delegate Key, object? Argument);
+    readonly record struct Entry(TCall Call, Delegate Key, bool Fixed, object? Argument);
 
     readonly List<Entry> listeners = [];
     Entry[] snapshot = [];
@@ -16,16 +16,25 @@ public class UiEventBase<TCall> where TCall : Delegate
 
     public int Count => listeners.Count;
 
-    protected void Add(TCall call, Delegate key, object? argument)
+    /// <summary>A separate event with the same listeners, for a cloned control: the copy and the original no longer share what is added later.</summary>
+    internal T Copy<T>() where T : UiEventBase<TCall>, new()
     {
-        listeners.Add(new Entry(call, key, argument));
+        var copy = new T();
+        copy.listeners.AddRange(listeners);
+        copy.dirty = true;
+        return copy;
+    }
+
+    protected void Add(TCall call, Delegate key, bool fixedArgument = false, object? argument = null)
+    {
+        listeners.Add(new Entry(call, key, fixedArgument, argument));
         dirty = true;
     }
 
-    protected void Remove(Delegate key, object? argument)
+    protected void Remove(Delegate key, bool fixedArgument = false, object? argument = null)
     {
         for (var i = listeners.Count - 1; i >= 0; i--)
-            if (listeners[i].Key.Equals(key) && Equals(listeners[i].Argument, argument))
+            if (listeners[i].Key.Equals(key) && listeners[i].Fixed == fixedArgument && Equals(listeners[i].Argument, argument))
             {
                 listeners.RemoveAt(i);
                 dirty = true;
@@ -63,27 +72,23 @@ public class UiEventBase<TCall> where TCall : Delegate
 
 public sealed class UiEvent : UiEventBase<Action>
 {
-    static readonly object NoArgument = new();
+    public void AddListener(Action listener) => Add(listener, listener);
 
-    public void AddListener(Action listener) => Add(listener, listener, NoArgument);
-
-    public void RemoveListener(Action listener) => Remove(listener, NoArgument);
+    public void RemoveListener(Action listener) => Remove(listener);
 
     /// <summary>A listener called with the same argument every time.</summary>
-    public void AddListener<T>(Action<T> listener, T argument) => Add(() => listener(argument), listener, argument);
+    public void AddListener<T>(Action<T> listener, T argument) => Add(() => listener(argument), listener, fixedArgument: true, argument);
 
-    public void RemoveListener<T>(Action<T> listener, T argument) => Remove(listener, argument);
+    public void RemoveListener<T>(Action<T> listener, T argument) => Remove(listener, fixedArgument: true, argument);
 
     public void Invoke() => Each(static call => call());
 }
 
 public sealed class UiEvent<T> : UiEventBase<Action<T>>
 {
-    static readonly object NoArgument = new();
+    public void AddListener(Action<T> listener) => Add(listener, listener);
 
-    public void AddListener(Action<T> listener) => Add(listener, listener, NoArgument);
-
-    public void RemoveListener(Action<T> listener) => Remove(listener, NoArgument);
+    public void RemoveListener(Action<T> listener) => Remove(listener);
 
     public void Invoke(T value) => Each(call => call(value));
 }

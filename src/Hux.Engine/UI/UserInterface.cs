@@ -23,6 +23,7 @@ public sealed class UserInterface
     SpriteAtlas? sprites;
     TextMeasurer? measurer;
     Typefaces? typefaces;
+    UiDrawer? drawer;
 
     /// <summary>The UI of <paramref name="world"/>, which from then on handles its events and draws every frame.</summary>
     public static UserInterface Of(World world)
@@ -116,7 +117,7 @@ public sealed class UserInterface
         DrawList.Clear();
         DrawList.ScreenSize = ScreenSize;
         var previous = int.MinValue;
-        var drawer = new UiDrawer(this, DrawList);
+        drawer ??= new UiDrawer(this, DrawList);
         foreach (var canvas in SortedCanvases())
         {
             DrawList.Add(new UiParticleMarker(previous, canvas.SortingOrder));
@@ -128,11 +129,7 @@ public sealed class UserInterface
 
     sealed class EventPass(UserInterface ui) : IFrameSystem
     {
-        public void Run(World world)
-        {
-            ui.Refresh();
-            ui.Events.Process();
-        }
+        public void Run(World world) => ui.Events.Process();
     }
 
     sealed class DrawPass(UserInterface ui) : IFrameSystem

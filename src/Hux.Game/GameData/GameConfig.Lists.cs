@@ -2,6 +2,7 @@ using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Pending;
+using Hux.Game.Profile;
 
 namespace Hux.Game.GameData;
 

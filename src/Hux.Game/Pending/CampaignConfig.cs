@@ -1,5 +1,6 @@
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
+using Hux.Game.Profile;
 
 namespace Hux.Game.Pending;
 

@@ -46,3 +46,24 @@ public class DailyOperation
     public string requirement_comparasionValueType = "";
     public string comparasionMethod = "";
 }
+
+/// <summary>One change of an operation's progress that a battle uploads.</summary>
+public sealed record DailyOperationUpdate(int OperationId, int Progress);
+
+/// <summary>What the profile needs of an operation until progression brings the requirement engine.</summary>
+public static class DailyOperationProfile
+{
+    /// <summary>A new operation with the definition of <paramref name="source"/> and no progress yet.</summary>
+    public static DailyOperation CopyDefinition(DailyOperation source) => new()
+    {
+        id = source.id, name = source.name, description = source.description, targetProgress = source.targetProgress,
+        rewardAmount = source.rewardAmount, rewardType = source.rewardType, requirement = source.requirement,
+        requirement_comparasion_value = source.requirement_comparasion_value,
+        requirement_comparasionValueType = source.requirement_comparasionValueType, comparasionMethod = source.comparasionMethod,
+    };
+
+    public static bool IsCompleted(DailyOperation operation) => operation.progress >= operation.targetProgress;
+
+    /// <summary>Feeds one battle event to an operation; without the requirement engine no event counts yet.</summary>
+    public static DailyOperationUpdate? UpdateProgress(DailyOperation operation, Hux.Foundation.Json.JSONObject battleEvent) => null;
+}

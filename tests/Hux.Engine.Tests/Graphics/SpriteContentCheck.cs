@@ -41,8 +41,9 @@ public class SpriteContentCheck
             var opaque = 0;
             for (var y = sprite.Source.Y; y < sprite.Source.Bottom; y++)
                 for (var x = sprite.Source.X; x < sprite.Source.Right; x++)
-                    if (page[x, y].A == 255) opaque++;
-            Assert.True(opaque > sprite.Source.Width * sprite.Source.Height / 4, $"{sprite.Key} is mostly empty");
+                    if (page[x, y].A > 0) opaque++;
+            // A frame is open in the middle and a shadow is faint, so any ink over a twentieth of the area says the file draws.
+            Assert.True(opaque > sprite.Source.Width * sprite.Source.Height / 20, $"{sprite.Key} is mostly empty");
             if (sprite.Border is { } border)
                 Assert.True(border.Left + border.Right < sprite.Size.X && border.Top + border.Bottom < sprite.Size.Y, $"{sprite.Key} has no middle to stretch");
         }

@@ -55,6 +55,20 @@ public class LabelTests
         Assert.Equal(40, label.ShownFontSize, 0.01f);
     }
 
+    [Fact]
+    public void Text_too_long_even_at_the_smallest_size_ends_in_an_ellipsis_inside_its_box()
+    {
+        using var rig = new UiRig();
+        var label = Make(rig, "Every unit in the company gains armour against fire, gas and shells for the next battle", new Vector2(300, 80), size: 40);
+        label.ShrinkToFit = true;
+        label.MinFontSize = 28;
+
+        Assert.Equal(28, label.ShownFontSize, 0.01f);
+        Assert.True(label.Lines.Sum(l => l.Height) <= 80.01f);
+        Assert.All(label.Lines, line => Assert.True(line.Width <= 300.01f));
+        Assert.EndsWith("…", label.Lines[^1].Pieces[^1].Text);
+    }
+
     [Theory]
     [InlineData(Alignment.TopLeft, 0, 1)]
     [InlineData(Alignment.TopRight, 1, 1)]

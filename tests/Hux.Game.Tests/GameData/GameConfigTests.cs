@@ -1,5 +1,6 @@
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Profile;
 using static Hux.Game.Tests.GameData.TableWorld;
 
 namespace Hux.Game.Tests.GameData;
@@ -146,7 +147,7 @@ public sealed class GameConfigTests
         Assert.Equal(1, raised);
         var hunter = Assert.Single(ProfileManager.achievements.Values);
         Assert.Equal("Hunter", hunter.name);
-        Assert.Equal(5, Assert.Single(hunter.steps).CompletedValue);
+        Assert.Equal(5, Assert.Single(hunter.steps).CompletedProgressValue);
         var operation = Assert.Single(GameConfig.dailyOperationsConf);
         Assert.Equal((RequirementType.WIN, (object?)2), (operation.requirement, operation.requirement_comparasion_value));
         Assert.Same(operation, GameConfig.GetDailyOperation(7));

@@ -1,6 +1,7 @@
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
 

@@ -95,7 +95,20 @@ public sealed class AudioMixer
             var step = voice.Clip.SampleRate / (double)sampleRate * source.Pitch;
             if (!MixVoice(ref voice, stereo, left, right, step)) Release(i);
         }
-        for (var i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1, 1);
+        for (var i = 0; i < stereo.Length; i++) stereo[i] = Limit(stereo[i]);
+    }
+
+    /// <summary>
+    /// Passes a quiet mix as it is and bends a loud one (a salvo of blasts at once) smoothly under full
+    /// scale, so that the sum of many clips never clips.
+    /// </summary>
+    internal static float Limit(float sample)
+    {
+        const float knee = 0.7f;
+        var size = MathF.Abs(sample);
+        if (size <= knee) return sample;
+        var over = (size - knee) / (1 - knee);
+        return MathF.CopySign(knee + (1 - knee) * over / (1 + over), sample);
     }
 
     /// <summary>Adds one voice into the buffer; false once a clip that does not loop has ended.</summary>

@@ -5,7 +5,9 @@ namespace Hux.Engine.UI.Controls;
 /// <summary>A control that does one thing when clicked: its <see cref="OnClick"/> listeners run, unless it is not interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
+
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original) => OnClick = OnClick.Copy<UiEvent>();
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -19,7 +21,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     bool isOn;
     ToggleGroup? group;
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UiEvent<bool> OnValueChanged { get; private set; } = new();
+
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        OnValueChanged = OnValueChanged.Copy<UiEvent<bool>>();
+        group?.Add(this);
+    }
 
     /// <summary>Shown while the toggle is on (a tick, a lit tab).</summary>
     public Graphic? Checkmark { get; set; }

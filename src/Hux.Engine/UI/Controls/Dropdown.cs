@@ -19,7 +19,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Shows the chosen option's text.</summary>
     public Label? Caption { get; set; }
 
-    public UiEvent<int> OnValueChanged { get; } = new();
+    public UiEvent<int> OnValueChanged { get; private set; } = new();
+
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        OnValueChanged = OnValueChanged.Copy<UiEvent<int>>();
+        list = null;
+    }
 
     /// <summary>Makes the open list's rows; a row is given its parent, text and index and returns its button. A plain one when none.</summary>
     public Func<RectTransform, string, int, Button>? RowBuilder { get; set; }

@@ -52,11 +52,22 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     /// <summary>The last edit ended with Escape.</summary>
     public bool WasCanceled { get; private set; }
 
-    public UiEvent<string> OnBeginEdit { get; } = new();
-    public UiEvent<string> OnValueChanged { get; } = new();
-    public UiEvent<string> OnEndEdit { get; } = new();
-    public UiEvent<string> OnSubmit { get; } = new();
-    public UiEvent<string> OnDeselected { get; } = new();
+    public UiEvent<string> OnBeginEdit { get; private set; } = new();
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
+    public UiEvent<string> OnEndEdit { get; private set; } = new();
+    public UiEvent<string> OnSubmit { get; private set; } = new();
+    public UiEvent<string> OnDeselected { get; private set; } = new();
+
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        OnBeginEdit = OnBeginEdit.Copy<UiEvent<string>>();
+        OnValueChanged = OnValueChanged.Copy<UiEvent<string>>();
+        OnEndEdit = OnEndEdit.Copy<UiEvent<string>>();
+        OnSubmit = OnSubmit.Copy<UiEvent<string>>();
+        OnDeselected = OnDeselected.Copy<UiEvent<string>>();
+        keyboard = null;
+        IsFocused = false;
+    }
 
     public string Text
     {

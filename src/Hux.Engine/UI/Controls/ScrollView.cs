@@ -52,9 +52,38 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public bool IsDragging { get; private set; }
 
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
-    public UiEvent<PointerEventData> OnDragBegan { get; } = new();
-    public UiEvent<PointerEventData> OnDragEnded { get; } = new();
+    /// <summary>A bar that shows, and sets, the vertical position.</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => verticalBar;
+        set
+        {
+            verticalBar?.OnValueChanged.RemoveListener(BarMoved);
+            verticalBar = value;
+            verticalBar?.OnValueChanged.AddListener(BarMoved);
+        }
+    }
+
+    Scrollbar? verticalBar;
+
+    void BarMoved(float value)
+    {
+        if (!following) VerticalNormalizedPosition = value;
+    }
+
+    bool following;
+
+    public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
+    public UiEvent<PointerEventData> OnDragBegan { get; private set; } = new();
+    public UiEvent<PointerEventData> OnDragEnded { get; private set; } = new();
+
+    internal override void CopiedFrom(Component original)
+    {
+        OnValueChanged = OnValueChanged.Copy<UiEvent<Vector2>>();
+        OnDragBegan = OnDragBegan.Copy<UiEvent<PointerEventData>>();
+        OnDragEnded = OnDragEnded.Copy<UiEvent<PointerEventData>>();
+        IsDragging = false;
+    }
 
     RectTransform View => Viewport ?? (RectTransform)Transform;
 
@@ -157,6 +186,15 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
         }
         if (IsDragging && Inertia && dt > 0 && hasPrevious)
             Velocity = Vector2.Lerp(Velocity, (position - previous) / dt, MathF.Min(1, dt * 10));
+        if (verticalBar is not null)
+        {
+            // The bar follows the content; its own change event must not push the content back.
+            following = true;
+            var content = ContentBounds();
+            verticalBar.Size = content.Height <= 0 ? 1 : Math.Clamp(View.Rect.Height / content.Height, 0, 1);
+            verticalBar.Value = VerticalNormalizedPosition;
+            following = false;
+        }
         if (hasPrevious && position != previous) OnValueChanged.Invoke(NormalizedPosition);
         previous = position;
         hasPrevious = true;

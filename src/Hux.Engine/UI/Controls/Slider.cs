@@ -11,7 +11,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 {
     float value, min, max = 1;
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
+
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original) => OnValueChanged = OnValueChanged.Copy<UiEvent<float>>();
 
     /// <summary>Stretched from the left to the value.</summary>
     public RectTransform? FillRect { get; set; }

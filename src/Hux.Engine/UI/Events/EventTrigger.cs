@@ -19,7 +19,10 @@ public enum TriggerType
 public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
     IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    readonly Dictionary<TriggerType, UiEvent<PointerEventData>> entries = [];
+    Dictionary<TriggerType, UiEvent<PointerEventData>> entries = [];
+
+    internal override void CopiedFrom(Component original) =>
+        entries = entries.ToDictionary(entry => entry.Key, entry => entry.Value.Copy<UiEvent<PointerEventData>>());
 
     public UiEvent<PointerEventData> this[TriggerType type] => entries.TryGetValue(type, out var e) ? e : entries[type] = new();
 

@@ -42,7 +42,7 @@ public static class LayoutPass
         if (!so.ActiveInHierarchy) return;
         if (so.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Fit();
         if (so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
-        foreach (var child in rect.Children)
-            if (child is RectTransform childRect) Run(childRect);
+        for (var i = 0; i < rect.ChildCount; i++)
+            if (rect.GetChild(i) is RectTransform childRect) Run(childRect);
     }
 }

@@ -14,12 +14,18 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     internal abstract void Arrange();
 
-    /// <summary>The children the layout places: active ones not set to ignore it.</summary>
+    readonly List<RectTransform> placed = [];
+
+    /// <summary>The children the layout places: active ones not set to ignore it. The list is reused by the next call.</summary>
     protected List<RectTransform> Placed()
     {
-        var list = new List<RectTransform>(Transform.ChildCount);
-        foreach (var child in Transform.Children)
+        var list = placed;
+        list.Clear();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             if (child is RectTransform rect && child.SceneObject.ActiveSelf && !Ignores(rect)) list.Add(rect);
+        }
         return list;
     }
 
@@ -55,6 +61,14 @@ public abstract class LinearLayout : LayoutGroup
     public bool ForceExpandHeight { get; set; }
 
     protected abstract bool Vertical { get; }
+
+    float[] acrossSizes = [], alongSizes = [];
+
+    static float[] Sized(ref float[] sizes, int count)
+    {
+        if (sizes.Length < count) sizes = new float[count];
+        return sizes;
+    }
 
     public override float PreferredWidth => Total(Axis.Horizontal);
     public override float PreferredHeight => Total(Axis.Vertical);
@@ -95,7 +109,7 @@ public abstract class LinearLayout : LayoutGroup
         var expandAlong = Vertical ? ForceExpandHeight : ForceExpandWidth;
 
         // Across first: a label's preferred height depends on the width it is given.
-        var across = new float[children.Count];
+        var across = Sized(ref acrossSizes, children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -105,7 +119,7 @@ public abstract class LinearLayout : LayoutGroup
             if (Vertical) child.SetWidth(across[i]); else child.SetHeight(across[i]);
         }
 
-        var along = new float[children.Count];
+        var along = Sized(ref alongSizes, children.Count);
         var used = Spacing * (children.Count - 1);
         var flexible = 0f;
         for (var i = 0; i < children.Count; i++)
@@ -115,6 +129,16 @@ public abstract class LinearLayout : LayoutGroup
             flexible += controlAlong ? MathF.Max(Flexible(children[i], alongAxis), expandAlong ? 1 : 0) : 0;
         }
         var spare = alongRoom - used;
+        if (spare < 0 && controlAlong)
+        {
+            // Short of room, children give up size down to their minimums, each in proportion to what it can spare.
+            var give = 0f;
+            foreach (var child in children) give += Preferred(child, alongAxis) - Min(child, alongAxis);
+            var share = give > 0 ? MathF.Min(1, -spare / give) : 0;
+            for (var i = 0; i < children.Count; i++)
+                along[i] -= (Preferred(children[i], alongAxis) - Min(children[i], alongAxis)) * share;
+            spare += give * share;
+        }
         if (spare > 0 && flexible > 0)
         {
             for (var i = 0; i < children.Count; i++)

@@ -17,7 +17,9 @@ public sealed class Label : Graphic, ILayoutElement
     float fontSize = 36, minFontSize = 28, outline, lineSpacing = 1;
     bool bold, richText = true, wrap = true, rightToLeft, shrink;
     Alignment alignment = Alignment.TopLeft;
-    TextLayout? layout;
+    TextLayout? layout, measuring;
+    (float Width, float Height)? preferredHeight;
+    float? preferredWidth;
     List<TextSpan>? spans;
     (Vector2 Box, float Size)? laidOut;
     float shownSize;
@@ -50,8 +52,10 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The height the text needs at <paramref name="width"/>, at the label's own size, computed now.</summary>
     public float PreferredHeightAt(float width)
     {
-        var measure = NewLayout();
+        if (preferredHeight is { } known && known.Width == width) return known.Height;
+        var measure = measuring ??= NewLayout();
         measure.Build(Spans(), fontSize, bold, wrap ? width : float.PositiveInfinity, lineSpacing);
+        preferredHeight = (width, measure.Height);
         return measure.Height;
     }
 
@@ -63,8 +67,10 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
-            var measure = NewLayout();
+            if (preferredWidth is { } known) return known;
+            var measure = measuring ??= NewLayout();
             measure.Build(Spans(), fontSize, bold, float.PositiveInfinity, lineSpacing);
+            preferredWidth = measure.Width;
             return measure.Width;
         }
     }
@@ -74,9 +80,18 @@ public sealed class Label : Graphic, ILayoutElement
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 
+    // A clone lays its text out afresh rather than into the original's buffers.
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        layout = measuring = null;
+        Dirty();
+    }
+
     void Dirty(bool parse = false)
     {
         laidOut = null;
+        preferredHeight = null;
+        preferredWidth = null;
         if (parse) spans = null;
     }
 
@@ -102,8 +117,10 @@ public sealed class Label : Graphic, ILayoutElement
                 layout.Build(Spans(), mid, bold, width, lineSpacing, rightToLeft, mid / fontSize);
                 if (Fits(box)) low = mid; else high = mid;
             }
-            size = low;
+            // Whole sizes only: every size drawn is a set of glyphs the renderer rasterises, so few sizes are better.
+            size = MathF.Max(MathF.Min(minFontSize, fontSize), MathF.Floor(low));
             layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft, size / fontSize);
+            layout.Truncate(box.Y, box.X);
         }
         shownSize = size;
         laidOut = (box, fontSize);

@@ -132,6 +132,35 @@ public sealed class TextLayout
         line = line.Next();
     }
 
+    /// <summary>
+    /// Drops the lines that do not fit <paramref name="maxHeight"/> (one always stays) and ends the last one
+    /// kept with an ellipsis within <paramref name="maxWidth"/>: the last resort when even the smallest
+    /// size leaves the text too big for its box.
+    /// </summary>
+    public void Truncate(float maxHeight, float maxWidth)
+    {
+        if (Height <= maxHeight + 0.01f || Lines.Count == 0) return;
+        while (Lines.Count > 1 && Height > maxHeight + 0.01f)
+        {
+            Height -= Lines[^1].Height;
+            Lines.RemoveAt(Lines.Count - 1);
+        }
+        var line = Lines[^1];
+        var pieces = new List<TextPiece>(line.Pieces);
+        var last = pieces.FindLastIndex(p => p.Sprite < 0 && p.Text.Trim().Length > 0);
+        if (last < 0) return;
+        var piece = pieces[last];
+        pieces.RemoveRange(last + 1, pieces.Count - last - 1);
+        var ellipsis = WidthOf("…", piece.Size, piece.Bold);
+        var text = piece.Text.TrimEnd();
+        while (text.Length > 0 && piece.X + WidthOf(text, piece.Size, piece.Bold) + ellipsis > maxWidth) text = text[..^1].TrimEnd();
+        var shortened = text + "…";
+        pieces[last] = piece with { Text = shortened, Width = WidthOf(shortened, piece.Size, piece.Bold) };
+        Lines[^1] = line with { Pieces = pieces, Width = pieces[^1].X + pieces[^1].Width };
+        Width = 0;
+        foreach (var kept in Lines) Width = MathF.Max(Width, kept.Width);
+    }
+
     /// <summary>Right-to-left text: the pieces of each line run from the right, and each piece's letters are reversed.</summary>
     void Mirror()
     {

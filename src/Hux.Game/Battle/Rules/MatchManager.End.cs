@@ -131,6 +131,7 @@ public sealed partial class MatchManager
         if (IsServer && !resultSequence) resultSequence = true;
         if (IsServer) matchStartedValue.Value = false;
         backDelegateRunning = false;
+        BattleInterruptionInfo.Clear();
         isEndingMatch = false;
         Left?.Invoke();
     }

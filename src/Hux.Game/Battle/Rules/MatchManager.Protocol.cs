@@ -13,10 +13,11 @@ public sealed partial class MatchManager
     /// <summary>A server call reached this client: its name, for the presentation to react to.</summary>
     public event Action<string>? ServerCallReceived;
 
-    /// <summary>The host was asked to spawn a bot or boss squad: index, squad type, rank, level, position, boss.</summary>
+    /// <summary>The host has charged a bot or boss squad and it is to be made: index, squad type, rank, level,
+    /// position, boss. The squad faces <see cref="BotFacing"/>.</summary>
     public Action<int, CharacterManager.SquadTypes, int, int, Vector3, bool>? BotSquadRequested;
 
-    /// <summary>The host was asked to fire a bot command: type, level, position.</summary>
+    /// <summary>The host has charged a bot command and it is to be fired: type, level, position.</summary>
     public Action<CommandManager.CommandTypes, int, Vector3>? BotCommandRequested;
 
     void Received(string name) => ServerCallReceived?.Invoke(name);
@@ -35,20 +36,29 @@ public sealed partial class MatchManager
         else team1xpValue.Value = xp;
     }
 
-    void SpawnBossAt(int index, int type, int rank, int level, Vector3 position) =>
-        RequestBotSquad(index, type, rank, level, position, boss: true);
-
-    void SpawnBotAt(int index, int type, int rank, int level, Vector3 position) =>
-        RequestBotSquad(index, type, rank, level, position, boss: false);
-
-    void RequestBotSquad(int index, int type, int rank, int level, Vector3 position, bool boss)
+    void SpawnBossAt(int index, int type, int rank, int level, Vector3 position)
     {
-        if (!Enum.IsDefined((CharacterManager.SquadTypes)type) || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
-        {
-            Debug.LogWarning($"A bot squad of unknown type {type} or at {position} was dropped.");
-            return;
-        }
-        BotSquadRequested?.Invoke(index, (CharacterManager.SquadTypes)type, rank, level, position, boss);
+        if (!ValidBotSquad(type, position)) return;
+        BotSquadRequested?.Invoke(index, (CharacterManager.SquadTypes)type, rank, level, position, true);
+    }
+
+    // A bot deploy pays like a player's: its supply, and it earns a command point.
+    void SpawnBotAt(int index, int type, int rank, int level, Vector3 position)
+    {
+        if (!ValidBotSquad(type, position)) return;
+        var squad = (CharacterManager.SquadTypes)type;
+        var cost = CharacterManager.GetDeployCost(squad);
+        if (GetManPower(index) < cost) return;
+        RemoveManPower(index, cost);
+        BotSquadRequested?.Invoke(index, squad, rank, level, position, false);
+        AddCommandPoints(index, 1);
+    }
+
+    static bool ValidBotSquad(int type, Vector3 position)
+    {
+        if (Enum.IsDefined((CharacterManager.SquadTypes)type) && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)) return true;
+        Debug.LogWarning($"A bot squad of unknown type {type} or at {position} was dropped.");
+        return false;
     }
 
     void SpawnBotCommandAt(int type, int level, Vector3 position)
@@ -58,8 +68,14 @@ public sealed partial class MatchManager
             Debug.LogWarning($"A bot command of unknown type {type} or at {position} was dropped.");
             return;
         }
-        BotCommandRequested?.Invoke((CommandManager.CommandTypes)type, level, position);
+        var command = (CommandManager.CommandTypes)type;
+        if (CommandManager.GetCommandStats(command, level) is not { } stats || GetCommandPoints(1) < stats.DeployCost) return;
+        RemoveCommandPoints(1, stats.DeployCost);
+        BotCommandRequested?.Invoke(command, level, position);
     }
+
+    /// <summary>Bot squads face the other side: west from the east half, east otherwise.</summary>
+    public static float BotFacing(Vector3 position) => position.X > 0 ? -90 : 90;
 
     void OnSetPlayerOfficerLevels() => Received(nameof(RpcSetPlayerOfficerLevels));
 

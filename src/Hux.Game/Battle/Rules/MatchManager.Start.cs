@@ -91,7 +91,11 @@ public sealed partial class MatchManager
         if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
             RpcSetMirrorDeck.Send(unchecked((int)JqNetworkManager.UtcNow.Ticks));
         matchStartingValue.Value = true;
-        if (playerAmount <= 1) BotThinkStarting?.Invoke();
+        if (playerAmount <= 1)
+        {
+            BotThinkStarting?.Invoke();
+            StartBotPlayerThink();
+        }
         else if (IsDedicated && Session is { } session) session.matchCategory = MatchCategory.RankedMatch;
         yield return Wait.Seconds(StartingSeconds);
 

@@ -25,7 +25,7 @@ public static class NetworkPlayerHub
 
     public static void AddNetworkPlayer(NetworkPlayerData record)
     {
-        if (record.NetIdentity is not { } identity || identity.Id == NetworkId.Invalid) return;
+        if (record.NetIdentity is not { } identity || !identity.Id.IsValid) return;
         foreach (var known in NetworkPlayers)
             if (known.NetIdentity is { } other && other.Id == identity.Id) return;
         record.NetworkStats = new NetworkStatistics();

@@ -33,7 +33,9 @@ public sealed partial class Character
         if (animator.GetBool(AimingString)) animator.SetBool(AimingString, false);
         if (animator.GetBool(StoppedString)) animator.SetBool(StoppedString, false);
         if (animator.IsTriggerSet(ShootString)) animator.ResetTrigger(ShootString);
-        if (OnHost) animator.SetTrigger(DeadString);
+        if (!OnHost) return;
+        animator.SetTrigger(DeadString);
+        SendDeathAnimation();
     }
 
     /// <summary>The host counts the corpse down and then removes it everywhere.</summary>

@@ -59,11 +59,24 @@ public sealed partial class Character
         if (damager is not null && !IsRallying && SquadType != CharacterManager.SquadTypes.CARD_ENGINEER)
         {
             // The host's own trees read the chase target, so it is set here and not only in the client call.
-            if (damager is JqNetworkBehaviour chased && CanChaseTarget(chased)) shootAI?.SetChaseTarget(chased.SceneObject);
+            if (damager is JqNetworkBehaviour chased && CanChaseTarget(chased))
+            {
+                shootAI?.SetChaseTarget(chased.SceneObject);
+                SendChase(chased.SceneObject);
+            }
             Damager = damager;
         }
+        SendHit();
         var newHealth = MathF.Max(0f, health.Value - amount);
-        if (newHealth <= 0f && IsRushing) DisableRush();
+        if (newHealth <= 0f)
+        {
+            if (IsBoss) InterfaceInstances.RaiseDeath(this);
+            if (IsRushing)
+            {
+                DisableRush();
+                SendDisableRush();
+            }
+        }
         ApplyHealth(newHealth);
     }
 
@@ -76,6 +89,7 @@ public sealed partial class Character
         if (CharacterLevelStat?.TargetingAttributes is not { CanBeHealed: true }) return;
         var healed = MathF.Min(health.Value + amount, maxHealth);
         if (healed != health.Value) ApplyHealth(healed);
+        SendHeal();
     }
 
     // On a host with a local client the synced setter runs the hook; on a dedicated server there is no

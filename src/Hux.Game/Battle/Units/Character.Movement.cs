@@ -137,6 +137,7 @@ public sealed partial class Character
         SetRushMovementSpeedMultiplier(stat?.GetFloat("rush_damage_multiplier", 1f, fromAbility: true) ?? 1f);
         _rushNextDamageMultiplier.Value = stat?.GetFloat("rush_movement_speed_multiplier", 1f, fromAbility: true) ?? 1f;
         _rushCooldownTime.Value = stat?.GetFloat("rush_internal_cooldown", 1f, fromAbility: true) ?? 1f;
+        SendRush();
     }
 
     /// <summary>The rush hit has landed: the charge ends and its cooldown starts.</summary>
@@ -162,7 +163,11 @@ public sealed partial class Character
 
     void UpdateRush(float deltaTime)
     {
-        if (rushTarget is not null && !rushTarget.isAlive) ConsumeRush();
+        if (rushTarget is not null && !rushTarget.isAlive)
+        {
+            ConsumeRush();
+            SendDisableRush();
+        }
         if (!IsRushing && _rushCooldownTimeElapsed.Value <= _rushCooldownTime.Value)
             _rushCooldownTimeElapsed.Value += deltaTime;
     }

@@ -29,6 +29,9 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     /// <summary>Every unit started on this side, in start order; targeting, fog and steering scan it.</summary>
     public static List<Character> allInstances => World.Current.Get<State>().Started;
 
+    /// <summary>The started units of one program, for a caller that is not inside it.</summary>
+    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<State>().Started;
+
     internal readonly Synced<MovementSpeedMultipliers> multipliers = new(0, MovementSpeedMultipliers.Neutral, new MultipliersWire());
     readonly Synced<bool> _isInsideNML = new(1, false);
     readonly Synced<bool> _isHypnotized = new(2, false);
@@ -68,6 +71,7 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
         characterName.Hook = OnSetName;
         realPosition.Hook = OnPosition;
         health.Hook = OnHealthChanged;
+        DeclareProtocol();
     }
 
     /// <summary>Where the battle's rules run: the dedicated server, or the phone that hosts the battle.</summary>

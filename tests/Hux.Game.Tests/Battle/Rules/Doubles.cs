@@ -102,3 +102,19 @@ sealed class RecordingBackend(World world) : IBattleBackend
         world.Post(() => reply?.Invoke(text));
     }
 }
+
+/// <summary>A computer opponent that always wants the same card and never fires a command.</summary>
+sealed class TestBrain(string data) : IBotBrain
+{
+    public int Configured;
+
+    public Hux.Game.Pending.BotData Data { get; } = new(new JSONObject(data));
+
+    public void Configure() => Configured++;
+
+    public (Hux.Game.GameData.CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn() =>
+        (Enum.GetValues<Hux.Game.GameData.CharacterManager.SquadTypes>().First(t => t != Hux.Game.GameData.CharacterManager.SquadTypes.NONE), 1, 1);
+
+    public (Hux.Game.GameData.CommandManager.CommandTypes Type, int Level, System.Numerics.Vector3 Position) NextCommandToSpawn() =>
+        (Hux.Game.GameData.CommandManager.CommandTypes.NONE, 1, default);
+}

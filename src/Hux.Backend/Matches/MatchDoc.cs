@@ -1,0 +1,20 @@
+using System.Text.Json.Serialization;
+
+namespace Hux.Backend.Matches;
+
+/// <summary>One battle from its start to its result. The stored reply answers every repeat of the result.</summary>
+internal sealed class MatchDoc
+{
+    public string Id { get; set; } = "";
+    public List<string> Players { get; set; } = [];
+    public string Category { get; set; } = "";
+    public bool IsRematch { get; set; }
+    public DateTime Started { get; set; }
+    public DateTime? Ended { get; set; }
+
+    /// <summary>The reply to the result, as it was first sent.</summary>
+    public string? Reply { get; set; }
+}
+
+[JsonSerializable(typeof(MatchDoc))]
+internal sealed partial class MatchJson : JsonSerializerContext;

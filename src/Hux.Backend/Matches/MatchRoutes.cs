@@ -1,0 +1,146 @@
+using System.Collections.Frozen;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Hux.Backend.Identity;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Matches;
+
+/// <summary>
+/// A battle's start and result. Whoever hosts the battle reports it: a player's own program for battles
+/// against the computer, a battle server (with the server key) for battles between players. A result is
+/// paid once, to the players the start named; a repeat gets the first reply, and a sender who was not in
+/// the match is refused and pays nothing.
+/// </summary>
+internal static class MatchRoutes
+{
+    public const string ServerKeyHeader = "x-server-key";
+
+    static readonly FrozenSet<string> Categories = new[] { "RankedMatch", "RankedBotMatch", "CampaignMatch", "Tutorial", "FRIENDLY_PVP", "LIVE_EVENTS", "none" }.ToFrozenSet();
+
+    public static void Map(Pipeline routes)
+    {
+        routes.Post("/matchmanager/start/", Access.Open, Start);
+        routes.Post("/matchmanager/end/{id?}", Access.Open, End);
+        routes.Post("/challenge_event/setWinStats", Access.Open, WinStats);
+        routes.Post("/player/updateDailyOperations/{id}", Access.Player, DailyOperations);
+    }
+
+    /// <summary>The battle server presenting the configured key; constant time, so the key cannot be guessed by timing.</summary>
+    static bool FromServer(Call call)
+    {
+        var expected = call.Services.Options.ServerKey;
+        var given = call.Header(ServerKeyHeader);
+        return expected.Length > 0 && given.Length > 0
+            && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(expected));
+    }
+
+    /// <summary>The player whose token came with the request, or none for the battle server.</summary>
+    static string? Sender(Call call) => FromServer(call) ? null : Tokens.Owner(call.Db, call.Header("x-token"));
+
+    static JsonObject Bundle(Call call) => call.Body?["bundle"] as JsonObject ?? throw new Refusal("the request has no bundle");
+
+    static JsonNode Start(Call call)
+    {
+        var sender = Sender(call);
+        var bundle = Bundle(call);
+        var players = (bundle["players"] as JsonArray ?? [])
+            .Select(p => p is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
+            .OfType<string>().Distinct().Where(id => call.Db.Player(id) is not null).ToList();
+        if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
+        var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
+        foreach (var player in players) SettleAbandoned(call, player);
+
+        var match = new MatchDoc
+        {
+            Id = Ids.New(),
+            Players = players,
+            Category = category,
+            IsRematch = bundle["isRematch"] is JsonValue rematch && rematch.TryGetValue<bool>(out var isRematch) && isRematch,
+            Started = call.Now,
+        };
+        Store(call, match);
+        foreach (var player in players) call.Db.AddMatchPlayer(match.Id, player);
+        return new JsonObject { ["_id"] = match.Id };
+    }
+
+    // A battle its player left without a result (a quit on the player's own program) counts as lost.
+    static void SettleAbandoned(Call call, string playerId)
+    {
+        foreach (var id in call.Db.OpenMatches(playerId))
+        {
+            var match = Load(call, id)!;
+            var player = call.Db.Player(playerId)!;
+            MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1);
+            call.Db.Save(player);
+            match.Ended = call.Now;
+            match.Reply = new JsonObject { ["msg"] = "the match was abandoned" }.ToJsonString();
+            Store(call, match);
+        }
+    }
+
+    static JsonNode End(Call call)
+    {
+        var sender = Sender(call);
+        var match = Load(call, call.Route("id")) ?? throw new Refusal("unknown match");
+        if (sender is not null && !match.Players.Contains(sender)) throw new Refusal("the sender does not play in this match");
+        if (match.Reply is { } earlier) return JsonNode.Parse(earlier)!;
+
+        var bundle = Bundle(call);
+        var winner = bundle["winner"] is JsonValue value && value.TryGetValue<string>(out var named) ? named : null;
+        var battleIndex = bundle["battle_index"] is JsonValue index && index.TryGetValue<double>(out var number) ? (int)number : -1;
+        var reply = new JsonObject();
+        foreach (var playerId in match.Players)
+        {
+            var outcome = winner == "TIE" ? MatchRewards.Outcome.Tie : winner == playerId ? MatchRewards.Outcome.Win : MatchRewards.Outcome.Loss;
+            var player = call.Db.Player(playerId)!;
+            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex);
+            call.Db.Save(player);
+            reply[outcome == MatchRewards.Outcome.Win ? "winner" : "loser"] = paid;
+        }
+        reply["players_stats"] = bundle["players_stats"]?.DeepClone() ?? new JsonArray();
+        reply["is_rematch"] = match.IsRematch;
+        match.Ended = call.Now;
+        match.Reply = reply.ToJsonString();
+        Store(call, match);
+        return reply;
+    }
+
+    /// <summary>No live event runs on this backend, so a challenge result has nothing to count toward.</summary>
+    static JsonNode WinStats(Call call)
+    {
+        var sender = Sender(call);
+        var bundle = Bundle(call);
+        var player = bundle["playerId"] is JsonValue value && value.TryGetValue<string>(out var id) ? id : "";
+        if (sender is not null && sender != player) throw new Refusal("a player reports only their own challenge result");
+        return new JsonObject { ["ok"] = true };
+    }
+
+    /// <summary>Progress is absolute: an operation takes the reported value, never going back.</summary>
+    static JsonNode DailyOperations(Call call)
+    {
+        var player = call.Player();
+        if (call.Body is JsonArray updates)
+        {
+            var operations = player.Daily.Operations;
+            foreach (var update in updates.OfType<JsonObject>())
+            {
+                if (update["operationId"] is not JsonValue idValue || !idValue.TryGetValue<double>(out var idNumber)) continue;
+                if (update["progress"] is not JsonValue progressValue || !progressValue.TryGetValue<double>(out var progress)) continue;
+                var index = operations.FindIndex(o => o.OperationId == (int)idNumber);
+                if (index < 0 || progress <= operations[index].Progress) continue;
+                operations[index] = operations[index] with { Progress = (long)Math.Min(progress, Players.Amounts.Max) };
+            }
+            call.Save();
+        }
+        return new JsonObject { ["ok"] = true };
+    }
+
+    static MatchDoc? Load(Call call, string id) =>
+        id.Length > 0 && call.Db.Match(id) is { } text ? JsonSerializer.Deserialize(text, MatchJson.Default.MatchDoc) : null;
+
+    static void Store(Call call, MatchDoc match) =>
+        call.Db.SaveMatch(match.Id, JsonSerializer.Serialize(match, MatchJson.Default.MatchDoc), open: match.Reply is null);
+}

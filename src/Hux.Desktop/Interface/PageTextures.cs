@@ -1,0 +1,35 @@
+using Hux.Engine.Graphics.Atlases;
+using Raylib_cs;
+
+namespace Hux.Desktop.Interface;
+
+/// <summary>Atlas pages on the GPU, each uploaded once when first drawn and kept while the page lives.</summary>
+internal sealed unsafe class PageTextures : IDisposable
+{
+    private readonly Dictionary<AtlasPage, uint> textures = new(ReferenceEqualityComparer.Instance);
+
+    public uint this[AtlasPage page]
+    {
+        get
+        {
+            if (textures.TryGetValue(page, out var id)) return id;
+            fixed (byte* pixels = page.Pixels) id = Rlgl.LoadTexture(pixels, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Raylib.SetTextureFilter(new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, TextureFilter.Bilinear);
+            textures[page] = id;
+            return id;
+        }
+    }
+
+    /// <summary>Forgets pages no longer wanted (the glyphs of a window size left behind).</summary>
+    public void Release(IEnumerable<AtlasPage> pages)
+    {
+        foreach (var page in pages)
+            if (textures.Remove(page, out var id)) Rlgl.UnloadTexture(id);
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in textures.Values) Rlgl.UnloadTexture(id);
+        textures.Clear();
+    }
+}

@@ -1,0 +1,110 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+
+namespace Hux.Game.Battle.Rules;
+
+/// <summary>
+/// The last battle this device left early: how it ended, whom against, and the desertions that make the
+/// player wait before the next one. Kept in the player's settings as one compact JSON object.
+/// </summary>
+public record struct BattleInterruptionInfo
+{
+    public enum CompletionType
+    {
+        NotStarted = 0,
+        EndedCorrectly = 1,
+        Interrupted = 2,
+        Banned = 3,
+    }
+
+    public const string Key = nameof(BattleInterruptionInfo);
+    const int MaxDesertions = 3;
+    const int SecondsPerDesertion = 60;
+
+    public CompletionType completionType;
+    public string opponentName;
+    public int officerType;
+    public int matchType;
+    public int desertionCounter;
+    public int waitSeconds;
+    public int previousMedalAmount;
+
+    public static BattleInterruptionInfo Restore(Func<BattleInterruptionInfo> defaultFactory)
+    {
+        var settings = World.Current.Platform.Settings;
+        if (!settings.HasKey(Key)) return defaultFactory();
+        var json = new JSONObject(settings.GetString(Key));
+        var record = new BattleInterruptionInfo
+        {
+            completionType = (CompletionType)json.GetInt(nameof(completionType), 0),
+            opponentName = json.GetString(nameof(opponentName), ""),
+            officerType = json.GetInt(nameof(officerType), 0),
+            matchType = json.GetInt(nameof(matchType), 0),
+            desertionCounter = json.GetInt(nameof(desertionCounter), 0),
+            waitSeconds = json.GetInt(nameof(waitSeconds), 0),
+            previousMedalAmount = json.GetInt(nameof(previousMedalAmount), 0),
+        };
+        if (record.desertionCounter < 0) record.desertionCounter = 0;
+        if (record.desertionCounter > MaxDesertions)
+        {
+            record.desertionCounter = MaxDesertions;
+            record.waitSeconds = Math.Min(record.waitSeconds, MaxDesertions * SecondsPerDesertion);
+        }
+        return record;
+    }
+
+    public BattleInterruptionInfo Desertion(string opponent, int officer, int category, int previousMedals)
+    {
+        completionType = CompletionType.Interrupted;
+        opponentName = opponent;
+        officerType = officer;
+        matchType = category;
+        previousMedalAmount = previousMedals;
+        desertionCounter = Math.Min(desertionCounter + 1, MaxDesertions);
+        waitSeconds = desertionCounter * SecondsPerDesertion;
+        return this;
+    }
+
+    /// <summary>The player came back while the battle still ran: the last desertion is taken back.</summary>
+    public BattleInterruptionInfo DismissLast()
+    {
+        desertionCounter = Math.Max(desertionCounter - 1, 0);
+        waitSeconds = desertionCounter * SecondsPerDesertion;
+        completionType = CompletionType.EndedCorrectly;
+        return this;
+    }
+
+    public readonly void SerializeState()
+    {
+        var json = new JSONObject();
+        json.AddField(nameof(completionType), (int)completionType);
+        json.AddField(nameof(opponentName), opponentName ?? "");
+        json.AddField(nameof(officerType), officerType);
+        json.AddField(nameof(matchType), matchType);
+        json.AddField(nameof(desertionCounter), desertionCounter);
+        json.AddField(nameof(waitSeconds), waitSeconds);
+        json.AddField(nameof(previousMedalAmount), previousMedalAmount);
+        var settings = World.Current.Platform.Settings;
+        settings.SetString(Key, json.ToString());
+        settings.Save();
+    }
+
+    public void SerializeState(CompletionType type)
+    {
+        completionType = type;
+        SerializeState();
+    }
+
+    public void ChangeWaitTime(int step) => waitSeconds = Math.Max(0, waitSeconds + step);
+
+    /// <summary>The results of the interrupted battle when there is one to show, else the main menu.</summary>
+    public readonly bool ShowsBattleResults => completionType == CompletionType.Interrupted && !string.IsNullOrEmpty(opponentName);
+
+    public static void Clear()
+    {
+        var settings = World.Current.Platform.Settings;
+        settings.DeleteKey(Key);
+        settings.DeleteKey("SaveLost");
+        settings.Save();
+    }
+}

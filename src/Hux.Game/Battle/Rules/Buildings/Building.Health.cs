@@ -1,0 +1,100 @@
+using Hux.Engine;
+using Hux.Game.Battle.Shared;
+
+namespace Hux.Game.Battle.Rules.Buildings;
+
+// Damage, healing and decay are the host's; every side that runs the health hook shows the death.
+public partial class Building
+{
+    float _secondInteraval;
+
+    static bool ResultSequence => MatchManager.Instance is { } match && match.Exists() && match.resultSequence;
+
+    public void TakeDamage(float amount, IHealth? damager)
+    {
+        if (!HostOnly("System.Void Building::TakeDamage(System.Single,IHealth)")) return;
+        if (!IsBuilt || ResultSequence) return;
+        TimeFromLastDamage = 0f;
+        var updated = health - amount;
+        if (damager is not null && updated > 0f) RpcHighlightDamage.Send(updated - health);
+        if (updated <= 0f)
+        {
+            InterfaceInstances.RaiseDeath(this);
+            updated = 0f;
+            DiedOnHost();
+        }
+        if (updated != health) healthValue.Value = updated;
+    }
+
+    public void HealDamage(float amount)
+    {
+        if (!HostOnly("System.Void Building::HealDamage(System.Single)")) return;
+        if (!MatchManager.Instance.Exists() || ResultSequence || health <= 0f) return;
+        healthValue.Value = MathF.Min(health + amount, maxHealth);
+    }
+
+    /// <summary>Host: sets the health outright, for rules that start a building damaged.</summary>
+    protected void SetHealth(float value) => healthValue.Value = value;
+
+    /// <summary>Kills the building at once: a failed construction.</summary>
+    public void DestroyBuilding()
+    {
+        if (!HostOnly("System.Void Building::DestroyBuilding()")) return;
+        InterfaceInstances.RaiseDeath(this);
+        DiedOnHost();
+        if (health != 0f) healthValue.Value = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsServer) return;
+        TimeFromLastDamage += World.Time.UnscaledDeltaTime;
+        if (!IsBuilt) return;
+        _secondInteraval += World.Time.DeltaTime;
+        if (_secondInteraval <= 1f || !(DecayDamage > 0f)) return;
+        TakeDamage(DecayDamage, null);
+        _secondInteraval = 0f;
+    }
+
+    /// <summary>
+    /// The host's part of a death, which a dedicated server needs as much as a phone host: the health hook
+    /// runs only where a client is, and without this a dead building would keep shooting and seeing.
+    /// </summary>
+    void DiedOnHost()
+    {
+        if (cachedBehaviourTree is { } tree) tree.Enabled = false;
+        VisualRange?.SetActive(false);
+        ScheduleRemoval();
+    }
+
+    void ScheduleRemoval()
+    {
+        if (IsHq || removalScheduled) return;
+        removalScheduled = true;
+        SceneObject.Destroy(RemovalDelay);
+    }
+
+    void OnHealthChanged(float value)
+    {
+        if (value == health) return;
+        healthValue.Value = value;
+        HealthChanged?.Invoke(this);
+        if (health <= 0f) OnDeath();
+        healthInitialized = true;
+    }
+
+    /// <summary>Raised on each side that runs the health hook, for the health bars.</summary>
+    public event Action<Building>? HealthChanged;
+
+    /// <summary>The death on a side with a view: effect, sounds, and the object goes 2 s later unless it is a headquarters.</summary>
+    public virtual void OnDeath()
+    {
+        if (deathEffect.Exists()) deathEffect.Clone(Transform, keepWorldPlacement: false);
+        Died?.Invoke(this);
+        _weapon?.SceneObject.SetActive(false);
+        VisualRange?.SetActive(false);
+        if (cachedBehaviourTree is { } tree) tree.Enabled = false;
+        ShouldBeVisible(false, false);
+        ScheduleRemoval();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Foundation.Logging;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Rules.Buildings;
+
+// A building learns its level, then loads its definition; a headquarters registers only then.
+public partial class Building
+{
+    /// <summary>Loads the definition of this kind at a level, once; then runs the kind's start.</summary>
+    public void InitStats(int level)
+    {
+        Level = level;
+        if (_stats is null)
+        {
+            _stats = BuildingManager.GetBuildingStats(KindName, Level);
+            if (_stats is null) Debug.LogError($"Failed to get stats for {KindName} at level {level}");
+            else if (IsServer || !IsClient) healthValue.Value = _stats.MaxHealth;
+        }
+        OnStatsLoaded();
+    }
+
+    /// <summary>What a kind does once its definition is loaded: the vision quad, registration.</summary>
+    public virtual void OnStatsLoaded() => ShowVisionQuad();
+
+    IEnumerator StartRoutine()
+    {
+        if (!NonShooting) _weapon ??= MyWeapon;
+        if (Level != 0)
+        {
+            if (IsBuilt) InitStats(Level);
+            yield break;
+        }
+        while (true)
+        {
+            if (BuildingLevels.Current.ForTeam(team) is { Level: > 0 } side)
+            {
+                Level = side.Level;
+                Medals = side.Medals;
+            }
+            if (Level != 0)
+            {
+                if (IsBuilt) InitStats(Level);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The quad that opens the fog around the building, two vision ranges across, shown to the own side only.
+    /// </summary>
+    void ShowVisionQuad()
+    {
+        if (!VisualRange.Exists()) return;
+        VisualRange.Layer = Engine.Physics.PhysicsLayers.FogOfWar;
+        VisualRange.Transform.LocalRotation = Engine.Maths.Rotations.Euler(90f, 90f, 0f);
+        VisualRange.Transform.LocalScale = System.Numerics.Vector3.One * visionRange * 2f;
+        VisualRange.SetActive(IsBuilt && team == Shared.LocalSide.Team);
+    }
+}

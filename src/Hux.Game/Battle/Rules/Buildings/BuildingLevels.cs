@@ -1,0 +1,46 @@
+using Hux.Engine;
+
+namespace Hux.Game.Battle.Rules.Buildings;
+
+/// <summary>A side's level and medals, as its headquarters and buildings show them.</summary>
+public readonly record struct SideLevel(int Level, int Medals);
+
+/// <summary>
+/// Where a building whose level was not set learns it: the battle's session answers with the owning
+/// player's rank and medals once that player is known on this side (on a dedicated server, once that
+/// player's squad has joined), or with a bot's. Until it answers, a headquarters waits unregistered.
+/// </summary>
+public sealed class BuildingLevels
+{
+    public static BuildingLevels Current => World.Current.Get<BuildingLevels>();
+
+    /// <summary>The level of a team's side on this process, or none while it is not known yet.</summary>
+    public Func<int, SideLevel?> ForTeam { get; set; } = static _ => null;
+
+    /// <summary>A bot's headquarters level near the player's rank: wider apart the higher the rank.</summary>
+    public static int BotLevel(int playerRank, WorldRandom random)
+    {
+        var spread = playerRank switch
+        {
+            < 11 => 1,
+            < 21 => 3,
+            < 31 => 5,
+            < 41 => 7,
+            _ => 10,
+        };
+        return Math.Clamp(playerRank + random.Range(-spread, spread + 1), 0, 60);
+    }
+
+    /// <summary>
+    /// A bot's medals near the player's, kept inside the player's medal rank when both of its bounds are known.
+    /// </summary>
+    public static int BotMedals(int playerMedals, int? rankRequirement, int? nextRankRequirement, WorldRandom random)
+    {
+        const int Reach = 250;
+        if (rankRequirement is not { } low || nextRankRequirement is not { } high)
+            return playerMedals + random.Range(-Reach, Reach);
+        var below = playerMedals - Reach < low ? playerMedals - low : Reach;
+        var above = high - 1 < playerMedals + Reach ? high - 1 - playerMedals : Reach;
+        return playerMedals + random.Range(-below, above);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Animation;
+using Hux.Engine.Navigation;
+using Hux.Engine.Networking;
+using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Units.Projectiles;
+
+namespace Hux.Game.Battle.Rules.Buildings;
+
+/// <summary>
+/// The templates of the nine building kinds and of the headquarters' missile, registered with the world and
+/// its network. A building is a solid box that carves the walkable ground, a model root the presentation
+/// dresses ("Visuals") and the quad that opens the fog around it ("Quad").
+/// </summary>
+public static class BuildingTemplates
+{
+    public const string MissilePath = "Projectiles/HQMissile";
+    public const string LaunchStateName = "Launch";
+
+    /// <summary>When in the launch animation the missile leaves the barrel.</summary>
+    public const float LaunchEventTime = 0.6f;
+    public const float LaunchLength = 1.5f;
+
+    public static readonly Vector3 HeadquartersSize = new(8f, 5f, 8f);
+    public static readonly Vector3 BuildingSize = new(4f, 3f, 4f);
+
+    public static void Register(World world)
+    {
+        using var scope = world.Enter();
+        var network = Network.Of(world);
+        foreach (var kind in BuildingKind.All)
+        {
+            var template = Build(kind);
+            world.Templates.Register(BuildingKind.TemplatePath(kind), template);
+            network.Templates.Register(BuildingKind.TemplatePath(kind), template);
+        }
+        var missile = Missile();
+        world.Templates.Register(MissilePath, missile);
+        network.Templates.Register(MissilePath, missile);
+    }
+
+    static SceneObject Build(Type kind)
+    {
+        var hq = kind == typeof(Building_HQ);
+        var template = SceneObject.CreateTemplate(kind.Name);
+        template.AddComponent<NetworkIdentity>();
+        var building = (Building)Activator.CreateInstance(kind)!;
+        template.Add(building);
+        var size = hq ? HeadquartersSize : BuildingSize;
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        template.Layer = PhysicsLayers.Obstacle;
+        var carving = template.AddComponent<NavObstacle>();
+        carving.Size = size;
+        carving.Center = box.Center;
+        building.Visuals = Child(template, "Visuals");
+        building.VisualRange = Child(template, "Quad");
+        building.IsBuilt = hq;
+        if (hq) AddPlatform(template, (Building_HQ)building);
+        return template;
+    }
+
+    static void AddPlatform(SceneObject template, Building_HQ hq)
+    {
+        var platform = template.AddComponent<HQArtilleryPlatform>();
+        platform.AmmunitionTemplate = MissilePath;
+        var launch = Child(template, "LaunchPoint");
+        launch.Transform.LocalPosition = new Vector3(0f, HeadquartersSize.Y + 1f, 0f);
+        platform.LaunchPoint = launch.Transform;
+        var animator = template.AddComponent<Animator>();
+        animator.Controller = new AnimatorController()
+            .Trigger(HQArtilleryPlatform.ShootTrigger)
+            .State("Idle", new AnimationClip("Idle", 1f, loop: true))
+            .State(LaunchStateName, new AnimationClip(LaunchStateName, LaunchLength).On(LaunchEventTime, HQArtilleryPlatform.ShootEventName))
+            .Transition(null, LaunchStateName, null, new Condition(HQArtilleryPlatform.ShootTrigger, ConditionMode.If))
+            .Transition(LaunchStateName, "Idle", exitTime: 1f);
+        platform.ArtilleryAnimator = animator;
+        hq.ArtilleryPlatofrm = platform;
+    }
+
+    static SceneObject Missile()
+    {
+        var template = SceneObject.CreateTemplate("HQMissile");
+        template.AddComponent<NetworkIdentity>();
+        template.AddComponent<SphereCollider>().Radius = 0.6f;
+        var body = template.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Mass = 1f;
+        template.AddComponent<Downforce>();
+        template.AddComponent<Grenade>();
+        template.AddComponent<NetworkTransform>();
+        return template;
+    }
+
+    static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        return child;
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Hux.Game.GameData;
+using Hux.Game.Pending;
+
+namespace Hux.Game.Battle.Rules;
+
+/// <summary>What the computer opponent decides; the controller decides when, and whether it can pay.</summary>
+public interface IBotBrain
+{
+    /// <summary>Sets the bot up for this battle and registers it as team 1's participant; run once.</summary>
+    void Configure();
+
+    BotData Data { get; }
+
+    /// <summary>The unit card to deploy next.</summary>
+    (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn();
+
+    /// <summary>The command to fire now and where, NONE when nothing suits.</summary>
+    (CommandManager.CommandTypes Type, int Level, Vector3 Position) NextCommandToSpawn();
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using Hux.Engine.Routines;
+using Hux.Game.Battle.Rules.Mutators;
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Rules;
+
+// When the computer opponent thinks, deploys and fires, on the program that hosts a battle against it.
+public sealed partial class MatchManager
+{
+    const float SpawnLineHalfLength = 30;
+
+    float thinkWait = 2;
+    float thinkWaitLastMinute = 1;
+    bool _botAIConfigured;
+
+    public float botCommandBaseProbability = 30;
+    public float botCommandProbabilityIncrement = 10;
+
+    /// <summary>Seconds since the bot's headquarters was last hit below which it counts as in danger.</summary>
+    public float _dangerTimeThreshold = 5;
+
+    /// <summary>The bot's decision maker; none outside battles against the computer.</summary>
+    public IBotBrain? Bot { get; set; }
+
+    /// <summary>Where team 1's new squads appear: the map registers it.</summary>
+    public Vector3? Team1UnitSpawnPoint { get; set; }
+
+    public Vector3? Team0UnitSpawnPoint { get; set; }
+
+    /// <summary>Seconds since team 1's headquarters was last damaged; the buildings report it.</summary>
+    public Func<float>? BotHQTimeFromLastDamage { get; set; }
+
+    public float ThinkWait => thinkWait;
+
+    public float ThinkWaitLastMinute => thinkWaitLastMinute;
+
+    public void RegisterTeamSquadSpawnPoint(Vector3? point, int team)
+    {
+        if (!HostOnly("System.Void MatchManager::RegisterTeamSquadSpawnPoint(Vector3,System.Int32)") || point is null) return;
+        if (team == 1) Team1UnitSpawnPoint = point;
+        else if (team == 0) Team0UnitSpawnPoint = point;
+    }
+
+    public bool IsBotHQInDanger() =>
+        Headquarters(1) is not null && BotHQTimeFromLastDamage is { } since && since() < _dangerTimeThreshold;
+
+    public void ConfigureBotAI()
+    {
+        if (!HostOnly("System.Void MatchManager::ConfigureBotAI()") || _botAIConfigured || Bot is null) return;
+        _botAIConfigured = true;
+        Bot.Configure();
+    }
+
+    void StartBotPlayerThink()
+    {
+        if (Bot is null || IsDedicated || resultSequence) return;
+        StartRoutine(BotPlayerThink(Bot));
+    }
+
+    IEnumerator BotPlayerThink(IBotBrain bot)
+    {
+        ConfigureBotAI();
+        var data = bot.Data;
+        var multiplier = TimeBasedSpawnMultiplier(MutatorFactory.GetMutator<IFastSpawnMutator>(Mutation));
+        thinkWait = data.ThinkInterval / multiplier;
+        thinkWaitLastMinute = data.ThinkInterval / multiplier * 0.5f;
+        yield return Wait.Seconds(World.Random.Range(data.BattleStartDelayMin, data.BattleStartDelayMax));
+        // However short the bot's start delay, it deploys once the match runs, not never.
+        while (!matchStarted && !resultSequence) yield return null;
+        StartRoutine(BotPlayerUnitSpawner(bot, multiplier));
+        StartRoutine(BotPlayerCommandSpawner(bot));
+    }
+
+    IEnumerator BotPlayerUnitSpawner(IBotBrain bot, float multiplier)
+    {
+        var next = bot.NextUnitToSpawn();
+        var data = bot.Data;
+        while (matchStarted && !resultSequence)
+        {
+            var danger = IsBotHQInDanger();
+            if (GetManPower(1) >= CharacterManager.GetDeployCost(next.Type))
+            {
+                CmdSpawnBotAt.Send(1, (int)next.Type, next.Rank, next.Level, BotSquadSpawnPosition(danger));
+                next = bot.NextUnitToSpawn();
+                var cooldown = World.Random.Range(data.SpawnCooldownMin / multiplier, data.SpawnCooldownMax / multiplier);
+                yield return Wait.Seconds(_supplyDoubled ? cooldown / 2 : cooldown);
+            }
+            yield return Wait.Seconds(_supplyDoubled || danger ? thinkWaitLastMinute : thinkWait);
+        }
+    }
+
+    IEnumerator BotPlayerCommandSpawner(IBotBrain bot)
+    {
+        while (matchStarted && !resultSequence)
+        {
+            var points = GetCommandPoints(1);
+            var (type, level, position) = bot.NextCommandToSpawn();
+            var cost = CommandManager.GetCommandStats(type, level)?.DeployCost ?? 0;
+            var chance = (botCommandBaseProbability + cost * botCommandProbabilityIncrement) / 100;
+            var fire = World.Random.Value < chance;
+            var danger = IsBotHQInDanger();
+            if (fire && type != CommandManager.CommandTypes.NONE && points >= cost) CmdSpawnBotCommandAt.Send((int)type, level, position);
+            yield return Wait.Seconds(_supplyDoubled || danger ? thinkWaitLastMinute : thinkWait);
+        }
+    }
+
+    /// <summary>Anywhere along team 1's spawn line, or level with its headquarters while that is under fire.</summary>
+    public Vector3 BotSquadSpawnPosition(bool mustSpawnAtHQ)
+    {
+        if (Team1UnitSpawnPoint is not { } spawn) return Vector3.Zero;
+        var z = mustSpawnAtHQ
+            ? Headquarters(1)?.cachedTransform.Position.Z ?? 0
+            : (World.Random.Value - 0.5f) * 2 * SpawnLineHalfLength;
+        return new Vector3(spawn.X, spawn.Y, z);
+    }
+}

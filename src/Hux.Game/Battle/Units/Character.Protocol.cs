@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Animation;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Scenes;
+
+namespace Hux.Game.Battle.Units;
+
+public sealed partial class Character
+{
+    Command<Vector3, Quaternion, Vector3>? cmdSync;
+    Command<NetworkId>? cmdRush;
+    Command<string>? cmdSetCharacterName;
+    Command<int>? cmdSetSlot;
+    ServerCall? rpcRush;
+    ServerCall? rpcDisableRush;
+    ServerCall<bool>? rpcEnableNoManslandIndic;
+    ServerCall? rpcSetDeathAnimation;
+    ServerCall? rpcPlayHitSound;
+    ServerCall<NetworkId>? rpcSetChaseTarget;
+    ServerCall? rpcHealVFX;
+    ServerCall? rpcDestroyHealthBar;
+
+    /// <summary>Told on each client when the unit is hit, healed, or starts or ends a rush: sounds and effects.</summary>
+    public event Action<string>? Feedback;
+
+    void DeclareProtocol()
+    {
+        cmdSync = Command<Vector3, Quaternion, Vector3>(Sync, id: 0x77620184, channel: Channels.Unreliable);
+        cmdRush = Command<NetworkId>(target => Rush(Network?.Server.Find(target)?.GetComponent<Character>()), id: 0x77617EC1);
+        cmdSetCharacterName = Command<string>(name => characterName.Value = name, id: 0xC146E17B);
+        cmdSetSlot = Command<int>(slot => squadSlot.Value = slot, id: 0x943C5DF7, wire1: Wire.Packed);
+        rpcRush = ServerCall(() => Feedback?.Invoke("rush"), id: 0x97EDC797);
+        rpcDisableRush = ServerCall(DisableRush, id: 0xF22EE641);
+        rpcEnableNoManslandIndic = ServerCall<bool>(on => Feedback?.Invoke(on ? "nml on" : "nml off"), id: 0xF61F55B2);
+        rpcSetDeathAnimation = ServerCall(() => GetComponent<Animator>()?.SetTrigger(DeadString), id: 0x548BFF13);
+        rpcPlayHitSound = ServerCall(() => Feedback?.Invoke("hit"), id: 0x1603054F);
+        rpcSetChaseTarget = ServerCall<NetworkId>(OnChaseTarget, id: 0xF37B925C);
+        rpcHealVFX = ServerCall(() => Feedback?.Invoke("heal"), id: 0xF26718A1);
+        rpcDestroyHealthBar = ServerCall(() => Feedback?.Invoke("health bar gone"), id: 0xCC63F67C);
+    }
+
+    /// <summary>The side with authority reports where the unit is; the host takes it as it comes.</summary>
+    void Sync(Vector3 position, Quaternion rotation, Vector3 velocity)
+    {
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(velocity.X + velocity.Y + velocity.Z)) return;
+        Transform.SetPositionAndRotation(position, Quaternion.Normalize(rotation));
+        _velocity = velocity;
+    }
+
+    /// <summary>A rush ordered by the unit's own tree: run on the host, asked for from a client with authority.</summary>
+    public void RushAgainstTarget(Character target)
+    {
+        if (OnHost) Rush(target);
+        else if (HasAuthority) cmdRush!.Send(target.NetId);
+    }
+
+    void OnChaseTarget(NetworkId target)
+    {
+        if (OnHost || Network?.Client.Find(target) is not { } found || !found.Exists()) return;
+        shootAI?.SetChaseTarget(found.SceneObject);
+    }
+
+    /// <summary>Takes the capture marker off the squad leader's bar on every client.</summary>
+    public void HideNoMansLandIndicator() => rpcEnableNoManslandIndic!.Send(false);
+
+    void SendHit() => rpcPlayHitSound!.Send();
+
+    void SendHeal() => rpcHealVFX!.Send();
+
+    void SendChase(SceneObject target)
+    {
+        if (target.GetComponent<NetworkIdentity>() is { } identity) rpcSetChaseTarget!.Send(identity.Id);
+    }
+
+    void SendDeathAnimation() => rpcSetDeathAnimation!.Send();
+
+    void SendRush() => rpcRush!.Send();
+
+    void SendDisableRush() => rpcDisableRush!.Send();
+}

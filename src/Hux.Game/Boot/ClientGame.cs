@@ -1,0 +1,68 @@
+using Hux.Engine;
+using Hux.Engine.Localization;
+using Hux.Engine.UI;
+using Hux.Game.Content.Scenes;
+using Hux.Game.Foundation;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Boot;
+
+/// <summary>What a client needs to know to start.</summary>
+public sealed record ClientGameOptions
+{
+    public string? DataFolder { get; init; }
+    public string BackendUrl { get; init; } = "http://127.0.0.1:5080";
+    public string RequestKey { get; init; } = "";
+    public string ReplyKey { get; init; } = "";
+    public string ServerKey { get; init; } = "";
+    public string? DeepLink { get; init; }
+
+    /// <summary>The content folder (tables, text, sprites); found above the program when not given.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>A test's clock; the machine's when not given.</summary>
+    public IClockSource? Clock { get; init; }
+}
+
+/// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
+public static class ClientGame
+{
+    public static World Create(ClientGameOptions options)
+    {
+        var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock });
+        using (world.Enter())
+        {
+            var content = options.ContentFolder ?? LocateContent();
+            var textFolder = Path.Combine(content, "text");
+            var ui = UserInterface.Of(world);
+            ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"));
+            var language = world.Platform.Settings.GetString(SettingsDialog.LanguageKey, "en");
+            if (!world.Text.Load(textFolder, language)) world.Text.Load(textFolder, "en");
+
+            var backend = world.Get<BackendContext>();
+            backend.BaseUrl = options.BackendUrl;
+            backend.RequestKey = options.RequestKey;
+            backend.ReplyKey = options.ReplyKey;
+
+            var links = world.Get<ShellLinks>();
+            links.TextFolder = textFolder;
+            // The language list offers what the content has a table for; the folder is read once, here.
+            links.Languages = [.. Texts.Languages.Where(l => Path.Exists(Path.Combine(textFolder, l.Code)))];
+            if (DeepLink.Parse(options.DeepLink, world.Log) is { } link) world.Set(link);
+
+            ShellSceneBuilders.Register(world);
+            world.Scenes.Load(ShellSceneBuilders.TermsIndex);
+        }
+        return world;
+    }
+
+    static string LocateContent()
+    {
+        for (var dir = Path.GetFullPath(AppContext.BaseDirectory); dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            var candidate = Path.Combine(dir, "content");
+            if (Path.Exists(Path.Combine(candidate, "sprites"))) return candidate;
+        }
+        throw new InvalidOperationException("No content folder was found above " + AppContext.BaseDirectory);
+    }
+}

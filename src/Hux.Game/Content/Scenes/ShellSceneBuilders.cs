@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Content.Scenes;
+
+/// <summary>The boot scenes and the shell's window templates, built in code.</summary>
+public static class ShellSceneBuilders
+{
+    public const int TermsIndex = 0, SplashIndex = 1, LoaderIndex = 2, LobbyIndex = 3;
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(TermsIndex, ShellScenes.Terms, _ => Terms());
+        world.Scenes.Register(SplashIndex, ShellScenes.Splash, _ => Splash());
+        world.Scenes.Register(LoaderIndex, ShellScenes.Loader, _ => new SceneObject("Loader").AddComponent<Loader>());
+        world.Scenes.Register(LobbyIndex, ShellScenes.Lobby, _ => Lobby());
+        var path = GUIManager.UiLoadingPath;
+        var windows = world.Get<WindowTemplates>();
+        windows.Register(path + nameof(LoadingScreenOnDisable), LoadingScreenOnDisable.Build);
+        windows.Register(path + nameof(LobbyMainMenu), LobbyMainMenu.Build);
+        windows.Register(path + nameof(TopMenu), TopMenu.Build);
+        windows.Register(path + nameof(BottomMenuPanel), BottomMenuPanel.Build);
+        windows.Register(path + nameof(SettingsDialog), SettingsDialog.Build);
+        windows.Register(path + nameof(ConfirmationDialog), ConfirmationDialog.Build);
+        windows.Register(path + nameof(NameProblemDialog), NameProblemDialog.Build);
+        windows.Register(path + nameof(ChangeNameDialog), ChangeNameDialog.Build);
+    }
+
+    static void Terms()
+    {
+        var canvas = Widgets.Screen("Terms");
+        var page = Ui.Stretched("Page", canvas.RectTransform);
+        var scene = new SceneObject("Terms of service");
+        scene.SetActive(false);
+        var terms = scene.AddComponent<TermsOfServiceScene>();
+        terms.rootObject = page.SceneObject;
+        Look.Backdrop(page);
+        Look.Put(Widgets.Dialog(
+            Widgets.Title(Look.T("Hux/TERMS_TITLE")),
+            Widgets.Paragraph(out _, Look.T("Hux/TERMS_TEXT")),
+            Widgets.Button(Role.Main, Look.T("Hux/TERMS_ACCEPT"), out terms.AcceptButton),
+            Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_LATER"), out terms.SkipButton)), page);
+        scene.SetActive(true);
+    }
+
+    static void Splash()
+    {
+        var canvas = Widgets.Screen("Splash");
+        var root = canvas.RectTransform;
+        var back = Ui.Stretched("Backdrop", root).Add<Image>();
+        back.Colour = Palette.Night;
+        var logo = Look.Place<Image>(Widgets.Icon("shell/maker_logo", 380), root, new Vector2(0.5f), new Vector2(0, 120), new Vector2(760, 380), new Vector2(0.5f));
+        logo.Colour = Palette.White with { A = 0 };
+        var group = Ui.Create("Loading", root).Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(840, 200), new Vector2(0.5f, 0));
+        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), group, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(820, 60), new Vector2(0.5f, 0));
+        var label = Look.Place<Label>(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading), group, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 80), new Vector2(0.5f, 0));
+        var splash = new SceneObject("Splash screen");
+        splash.SetActive(false);
+        var screen = splash.AddComponent<SplashScreen>();
+        screen.logo = logo;
+        screen.loadingGroup = group.SceneObject;
+        screen.progressBar = bar;
+        screen.loadingLabel = label;
+        splash.SetActive(true);
+    }
+
+    static void Lobby()
+    {
+        var menus = Ui.Create("Menus");
+        var manager = menus.Add<GUIManager>();
+        manager.MenusRoot = menus;
+        menus.Add<LobbyBoot>();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Profile;
+
+// The battle deck: loaded after the cards, validated against the configuration, changed slot by slot.
+public static partial class PlayerUnitsManager
+{
+    /// <summary>The deck slot that always holds the active officer's own command.</summary>
+    public const int OfficerCommandSlot = 2;
+
+    public static void LoadPlayerBattleDeck()
+    {
+        playerBattleDeckLoaded.Value = false;
+        if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.GetPlayerBattleDeck(manager, OnPlayerBattleDeckLoaded);
+    }
+
+    public static void OnPlayerBattleDeckLoaded(string data)
+    {
+        if (string.IsNullOrEmpty(data)) return;
+        LoadPlayerBattleDeckFromJson(new JSONObject(data));
+    }
+
+    /// <summary>Applies a deck record, then validates both sides and reports what had to go.</summary>
+    public static void LoadPlayerBattleDeckFromJson(JSONObject? record)
+    {
+        var data = record?.GetField("data");
+        if (data is not { IsObject: true }) return;
+        ApplyOfficer(data.GetField("officers"));
+        ApplyUnits(data.GetField("units"));
+        ApplyCommands(data.GetField("commands"));
+        playerBattleDeckLoaded.Value = true;
+        ValidateBattleDeck();
+        PlayerCommandsManager.ValidateBattleDeck();
+    }
+
+    private static IEnumerable<string> Ids(JSONObject list) =>
+        (list.list ?? []).Where(node => node.IsString).Select(node => node.str ?? "");
+
+    private static void ApplyOfficer(JSONObject? officers)
+    {
+        if (officers is not { IsArray: true }) return;
+        if (PlayerOfficersManager.PlayerBattleDeckOfficer is { } previous) previous.BattleDeckPosition = -1;
+        if (Ids(officers).FirstOrDefault() is not { } id || PlayerOfficersManager.GetPlayerOfficer(id) is not { } officer) return;
+        officer.BattleDeckPosition = 0;
+        PlayerOfficersManager.PlayerBattleDeckOfficer = officer;
+        ProfileManager.SetActiveOfficer(officer.Type);
+    }
+
+    private static void ApplyUnits(JSONObject? units)
+    {
+        if (units is not { IsArray: true }) return;
+        foreach (var card in PlayerBattleDeckUnits) card.BattleDeckPosition = -1;
+        PlayerBattleDeckUnits.Clear();
+        foreach (var id in Ids(units))
+        {
+            if (GetPlayerCard(id) is not { } card) continue;
+            card.BattleDeckPosition = PlayerBattleDeckUnits.Count;
+            PlayerBattleDeckUnits.Add(card);
+        }
+    }
+
+    private static void ApplyCommands(JSONObject? commands)
+    {
+        if (commands is not { IsArray: true }) return;
+        var deck = PlayerCommandsManager.PlayerBattleDeckCommands;
+        foreach (var card in deck) card.BattleDeckPosition = -1;
+        deck.Clear();
+        var chosen = new List<PlayerCommand>();
+        foreach (var id in Ids(commands))
+            if (PlayerCommandsManager.GetPlayerCommand(id) is { } card && !chosen.Contains(card)) chosen.Add(card);
+        var officerCommand = OfficerManager.GetOfficerCommand(ProfileManager.PlayersActiveOfficer);
+        if (PlayerCommandsManager.GetPlayerCommand(officerCommand) is { } pinned && !chosen.Contains(pinned) && ProfileManager.TutorialComplete.Value)
+            chosen.Add(pinned);
+        // The officer's command has its own slot; the chosen ones fill the slots before it in order.
+        var next = 0;
+        foreach (var card in chosen)
+        {
+            card.BattleDeckPosition = card.Type == officerCommand ? OfficerCommandSlot : next++;
+            deck.Add(card);
+        }
+    }
+
+    /// <summary>Takes out units past the slot count and repeated types, and tells the backend which.</summary>
+    public static void ValidateBattleDeck()
+    {
+        var removed = new List<PlayerCard>();
+        var seen = new HashSet<CharacterManager.SquadTypes>();
+        var deck = PlayerBattleDeckUnits;
+        for (var i = deck.Count - 1; i >= 0; i--)
+        {
+            var card = deck[i];
+            if (card is null) continue;
+            var outOfRange = card.BattleDeckPosition > GameConfig.CardAmountNeeded - 1 || card.BattleDeckPosition < 0;
+            var repeated = !outOfRange && CharacterManager.GetSquadStatBySquadType(card.Type) is not null && !seen.Add(card.Type);
+            if (!outOfRange && !repeated) continue;
+            card.BattleDeckPosition = -1;
+            removed.Add(card);
+            deck.RemoveAt(i);
+        }
+        playerUnitsLoaded.Value = true;
+        if (removed.Count > 0 && NetworkRequestManager.Instance is { } manager)
+            PlayerUnitsModuleRequests.RemovePlayerSquadsFromDeck(manager, removed.Select(card => card.Id), ValidateBattleDeckCallback);
+    }
+
+    public static void ValidateBattleDeckCallback(string reply) { }
+
+    /// <summary>Puts a unit into a slot, taking out the one there; the analytics hear of it even without a backend.</summary>
+    public static void UpdateBattleDeck(PlayerCard? addUnit, PlayerCard? removeUnit, int position)
+    {
+        Debug.Log(DeckChangedEvent(addUnit, removeUnit));
+        if (NetworkRequestManager.Instance is { } manager)
+            PlayerUnitsModuleRequests.UpdatePlayerBattleDeck(manager, addUnit, removeUnit, position, OnPlayerBattleDeckLoaded);
+    }
+
+    internal static string DeckChangedEvent(PlayerCard? added, PlayerCard? removed)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var officer = ProfileManager.PlayersActiveOfficer;
+        var type = added?.Type ?? CharacterManager.SquadTypes.NONE;
+        return string.Join(' ', "deck_changed",
+            "CurrentOfficer=" + officer, "CurrentOfficerLevel=" + PlayerOfficersManager.GetOfficerLevel(officer).ToString(c),
+            "UserLevel=" + ProfileManager.PlayerRank.Value.ToString(c), "UserScore=" + ProfileManager.PlayerMedals.Value.ToString(c),
+            "UserXP=" + ProfileManager.PlayerXP.Value.ToString(c), "GrindCurrencyBalance=" + ProfileManager.PlayerGold.Value.ToString(c),
+            "PremiumCurrencyBalance=" + ProfileManager.m_PlayerGoldenKeys.ToString(c), "GemBalance=" + ProfileManager.PlayerGems.Value.ToString(c),
+            "CardLevel=" + (added?.Level ?? 0).ToString(c), "CardName=" + type, "CardRank=" + CharacterManager.GetRank(type).ToString(c),
+            "CardType=" + CharacterManager.GetCardType(type), "DeckID=" + ProfileManager.ActiveDeck.ToString(c),
+            "ChangeType=" + (removed is null ? "ADDED" : "SWAPPED"));
+    }
+}

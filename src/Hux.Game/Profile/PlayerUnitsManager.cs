@@ -1,0 +1,120 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using R3;
+
+namespace Hux.Game.Profile;
+
+/// <summary>
+/// The player's owned unit cards and the unit side of the battle deck. One card list holds all three
+/// kinds; this store takes the units and hands the list on to the commands, which hand it to the officers.
+/// </summary>
+public static partial class PlayerUnitsManager
+{
+    private sealed class State
+    {
+        public readonly List<PlayerCard> Units = [];
+        public readonly List<PlayerCard> Deck = [];
+        public readonly ReactiveProperty<bool> UnitsLoaded = new(false), DeckLoaded = new(false);
+        public Action<string>? UnitUpdated;
+        public Action? RefreshNewUnits, RefreshNewBottom;
+        public string CurrentUpgrade = "";
+    }
+
+    private static State S => World.Current.Get<State>();
+
+    public static List<PlayerCard> _playerunits => S.Units;
+    public static List<PlayerCard> PlayerBattleDeckUnits => S.Deck;
+    public static ReactiveProperty<bool> playerUnitsLoaded => S.UnitsLoaded;
+    public static ReactiveProperty<bool> playerBattleDeckLoaded => S.DeckLoaded;
+    public static string currentUpgrade { get => S.CurrentUpgrade; set => S.CurrentUpgrade = value; }
+
+    public static event Action<string> onUnitUpdated { add => S.UnitUpdated += value; remove => S.UnitUpdated -= value; }
+    public static event Action RefreshNewUnitsIndicator { add => S.RefreshNewUnits += value; remove => S.RefreshNewUnits -= value; }
+    public static event Action RefreshNewBottomIndicator { add => S.RefreshNewBottom += value; remove => S.RefreshNewBottom -= value; }
+
+    public static void RaiseRefreshNewUnitsIndicator() => S.RefreshNewUnits?.Invoke();
+    public static void RaiseRefreshNewBottomIndicator() => S.RefreshNewBottom?.Invoke();
+
+    public static void LoadPlayerCards()
+    {
+        playerUnitsLoaded.Value = false;
+        if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.GetPlayerUnits(manager, OnPlayerUnitsLoaded);
+    }
+
+    public static void OnPlayerUnitsLoaded(string data)
+    {
+        if (string.IsNullOrEmpty(data)) return;
+        LoadPlayerUnitsFromJSON(new JSONObject(data));
+    }
+
+    /// <summary>Applies a full card list: every unit card object is replaced.</summary>
+    public static void LoadPlayerUnitsFromJSON(JSONObject? list)
+    {
+        _playerunits.Clear();
+        if (list is not null && !list.IsNull)
+        {
+            foreach (var element in list.list ?? [])
+            {
+                var card = element.GetString("card", "");
+                if (card.Length == 0 || !card.Contains("CARD", StringComparison.Ordinal)) continue;
+                _playerunits.Add(new PlayerCard(element) { BattleDeckPosition = -1 });
+            }
+            if (_playerunits.Count > 1) _playerunits.Sort(PlayerCard.Sort);
+        }
+        PlayerCommandsManager.LoadPlayerCommandsFromJSON(list);
+        playerUnitsLoaded.Value = true;
+    }
+
+    public static PlayerCard? GetPlayerCard(string unitID) => _playerunits.Find(card => string.Equals(card.Id, unitID, StringComparison.Ordinal));
+
+    public static PlayerCard? GetPlayerCard(CharacterManager.SquadTypes type) => _playerunits.Find(card => card.Type == type);
+
+    public static PlayerCard? GetPlayerUnitInBattle(CharacterManager.SquadTypes type) =>
+        _playerunits.Find(card => card.Type == type && card.BattleDeckPosition != -1);
+
+    public static int GetBattleDeckAmount() => PlayerBattleDeckUnits.Count;
+
+    public static int GetUnitLevel(CharacterManager.SquadTypes type) => GetPlayerCard(type)?.Level ?? 0;
+
+    public static int GetUnitAmount(CharacterManager.SquadTypes type) => GetPlayerCard(type)?.Amount ?? 0;
+
+    public static int GetAverageUnitRank() =>
+        _playerunits.Count == 0 ? 1 : (int)Math.Round(_playerunits.Average(card => CharacterManager.GetRank(card.Type)), MidpointRounding.ToEven);
+
+    public static int GetAverageUnitLevel(int rank)
+    {
+        var levels = _playerunits.Where(card => CharacterManager.GetRank(card.Type) == rank).Select(card => card.Level).ToList();
+        return levels.Count == 0 ? 1 : (int)Math.Round(levels.Average(), MidpointRounding.ToEven);
+    }
+
+    /// <summary>The icon's sprite name: "UnitIcon_" and the type without its "CARD_" prefix.</summary>
+    public static string GetCardSpriteName(CharacterManager.SquadTypes type) => "UnitIcon_" + type.ToString().Replace("CARD_", "", StringComparison.Ordinal);
+
+    public static void AddCard(CharacterManager.SquadTypes type, int amount)
+    {
+        foreach (var card in _playerunits)
+            if (card.Type == type) card.Amount += amount;
+    }
+
+    public static void UpgradeUnit(string id, List<string>? removableUnits)
+    {
+        if (removableUnits is null || string.IsNullOrEmpty(id) || removableUnits.Count == 0) return;
+        currentUpgrade = id;
+        if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.UpgradeCard(manager, id, OnUpgradeReply);
+    }
+
+    private static void OnUpgradeReply(string reply)
+    {
+        if (string.IsNullOrEmpty(reply)) return;
+        var answer = new JSONObject(reply);
+        if (!answer.HasField("msg"))
+        {
+            ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
+            if (answer.GetField("squad") is { isContainer: true } squad) LoadPlayerUnitsFromJSON(squad);
+        }
+        S.UnitUpdated?.Invoke(currentUpgrade);
+        currentUpgrade = "";
+    }
+}

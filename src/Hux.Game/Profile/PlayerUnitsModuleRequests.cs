@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+
+namespace Hux.Game.Profile;
+
+/// <summary>
+/// The backend requests that read and change owned cards of all three kinds. Each waits, frame by frame,
+/// until the profile is loaded, so that the path carries the player's id.
+/// </summary>
+public static class PlayerUnitsModuleRequests
+{
+    /// <summary>A full card list is an array; an error page or a refusal is asked for again instead of emptying the stores.</summary>
+    internal static bool IsCardList(string reply) => new JSONObject(reply).IsArray;
+
+    /// <summary>A deck record holds "data".</summary>
+    internal static bool IsDeckRecord(string reply) => new JSONObject(reply).GetField("data") is { IsObject: true };
+
+    internal static bool ProfileReady() => ProfileManager.Instance is not null && ProfileManager.Loaded.Value;
+
+    /// <summary>Waits for the profile (and the extra condition), runs the last-moment step, then sends.</summary>
+    internal static void Send(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<string>? callback,
+        Func<string, bool>? accept = null, Func<bool>? alsoWaitFor = null) =>
+        manager.StartRoutine(SendWhenReady(manager, path, body, callback, accept, alsoWaitFor));
+
+    private static IEnumerator SendWhenReady(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<string>? callback,
+        Func<string, bool>? accept, Func<bool>? alsoWaitFor)
+    {
+        while (!ProfileReady()) yield return null;
+        while (alsoWaitFor is not null && !alsoWaitFor()) yield return null;
+        manager.Request(path + ProfileManager.m_PlayerId, body?.Invoke(), null, callback, accept: accept);
+    }
+
+    public static void GetPlayerUnits(NetworkRequestManager manager, Action<string> callback) =>
+        Send(manager, "/player_cards/", null, callback, IsCardList);
+
+    public static void GetPlayerBattleDeck(NetworkRequestManager manager, Action<string> callback) =>
+        Send(manager, "/player_cards/battle_deck/", null, callback, IsDeckRecord, () => PlayerUnitsManager.playerUnitsLoaded.Value);
+
+    public static void UpgradeCard(NetworkRequestManager manager, string upgradeUID, Action<string> callback) =>
+        Send(manager, "/player_cards/upgrade/", () => CardBody(upgradeUID), callback);
+
+    public static void DestroyPlayerUnit(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
+        Send(manager, "/player_squad/destroy/", () => CardBody(destroyId), callback);
+
+    public static void DestroyPlayerUnits(NetworkRequestManager manager, string ids, Action<string> callback) =>
+        Send(manager, "/player_squad/destroy/", () => CardBody(ids), callback);
+
+    public static void DestroyPlayerCommand(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
+        Send(manager, "/player_command/destroy/", () => CardBody(destroyId), callback);
+
+    public static void DestroyPlayerCommands(NetworkRequestManager manager, string ids, Action<string> callback) =>
+        Send(manager, "/player_command/destroy/", () => CardBody(ids), callback);
+
+    public static void DestroyPlayerOfficer(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
+        Send(manager, "/player_officers/destroy/", () => CardBody(destroyId), callback);
+
+    public static void DestroyPlayerOfficers(NetworkRequestManager manager, string ids, Action<string> callback) =>
+        Send(manager, "/player_officers/destroy/", () => CardBody(ids), callback);
+
+    /// <summary>Clears the new marks of the cards on the backend at once, through the older path.</summary>
+    public static void MarkPlayerUnitsViewed(NetworkRequestManager manager, IEnumerable<string> ids, Action<string>? callback)
+    {
+        var list = new JSONObject(JSONObject.Type.ARRAY);
+        foreach (var id in ids) list.Add(id);
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", list);
+        (NetworkRequestManager.Instance ?? manager).LegacyRequest("/player_cards/mark_viewed/" + ProfileManager.m_PlayerId,
+            NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback);
+    }
+
+    /// <summary>
+    /// One deck slot change. The cards' positions change when the request leaves, and the reply (the whole
+    /// deck as the backend keeps it) replaces them.
+    /// </summary>
+    internal static void UpdateDeck(NetworkRequestManager manager, string? addId, Action<int>? placeAdded, string? removeId, Action? takeRemoved,
+        int position, Action<string> callback) =>
+        Send(manager, "/update_deck/", () =>
+        {
+            placeAdded?.Invoke(position);
+            takeRemoved?.Invoke();
+            var body = new JSONObject(JSONObject.Type.OBJECT);
+            body.AddField("player_id", ProfileManager.m_PlayerId);
+            body.AddField("position", position.ToString(CultureInfo.InvariantCulture));
+            body.AddField("card_to_add_id", addId ?? "");
+            body.AddField("card_to_remove_id", removeId ?? "");
+            return body;
+        }, callback, IsDeckRecord);
+
+    public static void UpdatePlayerBattleDeck(NetworkRequestManager manager, PlayerCard? unitToAdd, PlayerCard? unitToRemove, int position,
+        Action<string> callback) =>
+        UpdateDeck(manager, unitToAdd?.Id, unitToAdd is null ? null : p => unitToAdd.BattleDeckPosition = p,
+            unitToRemove?.Id, unitToRemove is null ? null : () => unitToRemove.BattleDeckPosition = -1, position, callback);
+
+    public static void RemovePlayerSquadsFromDeck(NetworkRequestManager manager, IEnumerable<string?> ids, Action<string>? callback) =>
+        Send(manager, "/player_cards/remove_from_deck/", () => RemoveBody(ids), callback);
+
+    internal static JSONObject RemoveBody(IEnumerable<string?> ids)
+    {
+        var list = new JSONObject(JSONObject.Type.ARRAY);
+        foreach (var id in ids) list.Add(id ?? "");
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("player_id", ProfileManager.m_PlayerId);
+        body.AddField("cards_to_remove_ids", list);
+        return body;
+    }
+
+    private static JSONObject CardBody(string id)
+    {
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("card", id);
+        return body;
+    }
+}

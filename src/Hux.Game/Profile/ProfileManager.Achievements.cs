@@ -1,0 +1,222 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Pending;
+
+namespace Hux.Game.Profile;
+
+// Long-term goals in steps: counted here as they happen, reported to the backend, corrected by its replies.
+public sealed partial class ProfileManager
+{
+    public enum ACHIEVEMENT_ID
+    {
+        GRADUATION = 0, SAPPER = 1, HUNTER = 2, PIPER = 3, DISTINGUISHED = 4, PURVEYOUR_CROSS = 5,
+        CROSS_OF_THE_VICTOR = 6, SPECIALIST_CROSS = 7, CLOSE_CALL = 8, FRUGAL = 9, NO_SUPPORT = 10,
+        MASSACRE = 11, TOO_EASY = 12, NICK_OF_TIME = 13, FILMOPHILE = 14, NONE = 15, STRENGTH_IN_NUMBERS = 16,
+        UNLOCK_ACHIEVEMENTS = 17, WIN_BATTLES = 18, PURCHASE_BATTALION_CHEST = 19, REACH_LEVEL = 20, COLLECT_DAILY_CHEST = 21,
+    }
+
+    public sealed class AchievementStep
+    {
+        private int _currentProgress;
+        private readonly int _maxProgress;
+
+        public AchievementStep(int target, string description)
+        {
+            _maxProgress = target;
+            Description = description;
+        }
+
+        /// <summary>Gold only for exactly "GOLD"; any other text pays gems.</summary>
+        public AchievementStep(int target, string description, string? currency, int rewardAmount, bool claimed) : this(target, description)
+        {
+            RewardCurrency = currency == "GOLD" ? InGameCurrency.GOLD : InGameCurrency.GEMS;
+            RewardAmount = rewardAmount;
+            IsRewardCollected = claimed;
+        }
+
+        public int CurrentProgress => _currentProgress;
+        public int CompletedProgressValue => _maxProgress;
+        public string Description { get; set; } = "";
+        public InGameCurrency RewardCurrency { get; } = InGameCurrency.GEMS;
+        public int RewardAmount { get; }
+        public bool IsRewardCollected { get; set; }
+        public bool HasAcknowledged { get; set; }
+        public bool IsCompleted() => _currentProgress >= _maxProgress;
+        public void SetProgress(int progress) => _currentProgress = Math.Min(progress, _maxProgress);
+        public void AddToProgress(int amount) => _currentProgress = Math.Min(_currentProgress + amount, _maxProgress);
+    }
+
+    public sealed class Achievement(string name, ACHIEVEMENT_ID id)
+    {
+        private int _currentStep;
+
+        public string name { get; } = name;
+        public ACHIEVEMENT_ID achievementId { get; } = id;
+        public List<AchievementStep> steps { get; } = [];
+        public string Description { get; set; } = "";
+        public ACHIEVEMENT_ID ID => achievementId;
+        public string Name => name;
+        public int StepCount => steps.Count;
+
+        public int CurrentStep
+        {
+            get => Math.Min(_currentStep, steps.Count - 1);
+            set => _currentStep = value;
+        }
+
+        public void InitStep(AchievementStep step) => steps.Add(step);
+
+        public AchievementStep GetStepInfo(int n) => n < steps.Count ? steps[n] : steps[^1];
+
+        public bool IsCompleted() => steps.Count > 0 && steps[^1].IsCompleted();
+
+        public int CurrentStepProgress => IsCompleted() ? steps[^1].CompletedProgressValue : steps.Count == 0 ? 0 : GetStepInfo(_currentStep).CurrentProgress;
+
+        public int CurrentStepCompleteValue => IsCompleted() ? steps[^1].CompletedProgressValue : steps.Count == 0 ? 0 : GetStepInfo(_currentStep).CompletedProgressValue;
+
+        public string StepDescription => steps.Count == 0 ? "" : IsCompleted() ? steps[^1].Description : steps[CurrentStep].Description;
+
+        /// <summary>The progress counted so far over all steps.</summary>
+        public int TotalProgress => steps.Sum(step => step.CurrentProgress);
+
+        public void SetCurrentStepProgress(int progress)
+        {
+            if (!IsCompleted() && steps.Count > 0) steps[CurrentStep].SetProgress(progress);
+        }
+
+        public void SetStepProgress(int n, int progress)
+        {
+            if (n >= steps.Count) return;
+            steps[n].SetProgress(progress);
+            var current = steps[CurrentStep];
+            if (current.IsCompleted() && current.IsRewardCollected) _currentStep = CurrentStep + 1;
+        }
+
+        public void SetIsStepClaimed(int n, bool claimed)
+        {
+            if (n < steps.Count) steps[n].IsRewardCollected = claimed;
+        }
+
+        public void SetIsStepCompleteAckwnoledged(int n, bool acknowledged)
+        {
+            if (n < steps.Count) steps[n].HasAcknowledged = acknowledged;
+        }
+
+        public void SetCurrentStepClaimed()
+        {
+            if (IsCompleted()) steps[CurrentStep].IsRewardCollected = true;
+        }
+    }
+
+    public sealed class AchievementRewardWait
+    {
+        public ACHIEVEMENT_ID waitingID = ACHIEVEMENT_ID.DISTINGUISHED;
+        public int waitingStep;
+    }
+
+    /// <summary>The achievement step the player shows off to others.</summary>
+    public sealed class ShowOffAchievement
+    {
+        private sealed class Held
+        {
+            public ACHIEVEMENT_ID Id = ACHIEVEMENT_ID.NONE;
+            public int Step;
+        }
+
+        public static ACHIEVEMENT_ID ID { get => World.Current.Get<Held>().Id; set => World.Current.Get<Held>().Id = value; }
+        public static int step { get => World.Current.Get<Held>().Step; set => World.Current.Get<Held>().Step = value; }
+    }
+
+    private sealed class AchievementState
+    {
+        public readonly Dictionary<ACHIEVEMENT_ID, Achievement> Achievements = [];
+        public readonly List<AchievementRewardWait> Waiting = [];
+        public Action<Achievement>? StepCompleted;
+    }
+
+    private static AchievementState A => World.Current.Get<AchievementState>();
+
+    public static Dictionary<ACHIEVEMENT_ID, Achievement> achievements => A.Achievements;
+    public static Dictionary<ACHIEVEMENT_ID, Achievement> m_achievementList => A.Achievements;
+    public static List<AchievementRewardWait> waitingAchievement => A.Waiting;
+
+    public static event Action<Achievement> OnAchievementStepCompleted { add => A.StepCompleted += value; remove => A.StepCompleted -= value; }
+
+    /// <summary>True while a progress report is in flight.</summary>
+    public bool isUpdatingAchievement;
+    private readonly Dictionary<ACHIEVEMENT_ID, int> achievementUpdateCache = [];
+    private Routine? achievementWait;
+
+    public static Achievement? GetAchievement(ACHIEVEMENT_ID id) => achievements.GetValueOrDefault(id);
+
+    public bool GetIsAchievementsUpdated() => isUpdatingAchievement;
+
+    public void UpdateAchievementProgress(ACHIEVEMENT_ID id, float amount)
+    {
+        var whole = (int)amount;
+        if (GetAchievement(id) is { } achievement)
+        {
+            if (achievement.IsCompleted()) return;
+            achievement.SetCurrentStepProgress(achievement.CurrentStepProgress + whole);
+        }
+        if (!isUpdatingAchievement)
+        {
+            isUpdatingAchievement = true;
+            SendAchievementUpdateInfo(id, amount);
+            return;
+        }
+        achievementUpdateCache[id] = achievementUpdateCache.GetValueOrDefault(id) + whole;
+        achievementWait ??= StartRoutine(SendCachedAchievements());
+    }
+
+    private IEnumerator SendCachedAchievements()
+    {
+        while (isUpdatingAchievement) yield return null;
+        foreach (var (id, amount) in achievementUpdateCache) SendAchievementUpdateInfo(id, amount);
+        achievementUpdateCache.Clear();
+        achievementWait = null;
+    }
+
+    public void SendAchievementUpdateInfo(ACHIEVEMENT_ID id, float amount)
+    {
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        content.AddField("achievement", id.ToString());
+        content.AddField("achievementAdd", amount);
+        NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + m_PlayerId, Bundle(content), null, reply => OnAchievementReply(id, reply));
+    }
+
+    private void OnAchievementReply(ACHIEVEMENT_ID id, string reply)
+    {
+        isUpdatingAchievement = false;
+        var answer = new JSONObject(reply);
+        if (answer.GetField("achievement") is not { IsObject: true } progress || GetAchievement(id) is not { } achievement) return;
+        if (answer.GetField("achievementsWaiting") is { list.Count: > 0 } waiting)
+        {
+            waitingAchievement.Clear();
+            foreach (var entry in waiting.list!)
+            {
+                var wait = new AchievementRewardWait { waitingStep = entry.GetInt("step", 0) };
+                if (TryName(entry.GetString("achievementId", ""), out ACHIEVEMENT_ID named)) wait.waitingID = named;
+                waitingAchievement.Add(wait);
+            }
+        }
+        if (Links.InTutorial() || Links.BattleOrResultsOnTop()) return;
+        var steps = progress.GetField("steps")?.list ?? [];
+        for (var n = 0; n < steps.Count; n++) achievement.SetStepProgress(n, steps[n].GetInt("currentProgress", 0));
+        A.StepCompleted?.Invoke(achievement);
+    }
+
+    /// <summary>Brings the level achievement up to the player level.</summary>
+    public void CheckLevelupAchievement()
+    {
+        if (GetAchievement(ACHIEVEMENT_ID.REACH_LEVEL) is not { } reach || reach.IsCompleted()) return;
+        var missing = PlayerRank.Value - reach.CurrentStepProgress;
+        if (missing > 0) UpdateAchievementProgress(ACHIEVEMENT_ID.REACH_LEVEL, missing);
+    }
+
+    /// <summary>A step of the main menu's start-up: it reads the records and changes nothing.</summary>
+    public static void CheckAchievementWaitingList() { }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Pending;
+
+namespace Hux.Game.Profile;
+
+// The boot: version, configuration, the optional sign-ins, then the player record.
+public sealed partial class ProfileManager
+{
+    public const string MarrowlinkUserNameKey = "mk_username";
+    public const string MarrowlinkEmailKey = "mk_email";
+    public const string MarrowlinkPasswordKey = "mk_password";
+    public const string FacebookLoginKey = "fb_login";
+    private const float SignInWaitSeconds = 5f;
+    private const string EditionHeader = "TURKISH";
+
+    /// <summary>The boot as a task of this component; it ends by asking for the player record.</summary>
+    public IEnumerator LoadPlayerData()
+    {
+        if (S.LoadingPlayerProfile) yield break;
+        S.LoadingPlayerProfile = true;
+        yield return WaitUntil(() => Links.SessionManagerReady());
+
+        var version = SceneObject.AddComponent<VersionCheck>();
+        version.CheckVersion();
+        yield return WaitUntil(ConfigData.ConfigsLoaded);
+        yield return WaitUntil(() => version.IsVersionChecked);
+        version.Destroy();
+
+        var headers = GetRequestHeaders();
+
+        float timer = 0;
+        while (!SocialManager.IsSocialAuthenticated && !SocialManager.AuthenticationFailed && timer < SignInWaitSeconds)
+        {
+            yield return SignInPoll;
+            timer += 0.1f;
+        }
+        var playGamesId = SocialManager.SocialProfile?.Id ?? "";
+        if (SocialManager.IsSocialAuthenticated && playGamesId.Length > 0 && playGamesId != "1000")
+            headers["x-sociala"] = SocialManager.GetMd5SumForSocialUserId(playGamesId);
+
+        var storedFacebook = ReadSecret(FacebookLoginKey);
+        if (storedFacebook.Length > 0 && storedFacebook == SocialManager.FacebookAccessToken)
+        {
+            yield return WaitUntil(() => SocialManager.IsFacebookAuthenticated && SocialManager.FacebookProfile is not null);
+            var facebookId = SocialManager.FacebookProfile?.Id ?? "";
+            if (facebookId.Length > 0) headers["x-fb"] = SocialManager.GetMd5SumForFacebookUserId(facebookId);
+        }
+
+        timer = 0;
+        while (!SocialManager.GoogleAuthenticationCompleted && timer < SignInWaitSeconds)
+        {
+            yield return SignInPoll;
+            timer += 0.1f;
+        }
+        if (SocialManager.GoogleUser is { Id.Length: > 0 } google) headers["x-goo"] = SocialManager.GetMd5SumForGoogleUserId(google.Id);
+
+        var settings = World.Platform.Settings;
+        var userName = settings.GetString(MarrowlinkUserNameKey, "");
+        var email = settings.GetString(MarrowlinkEmailKey, "");
+        var password = ReadSecret(MarrowlinkPasswordKey);
+        if (password.Length > 0 && (userName.Length > 0 || email.Length > 0))
+        {
+            SocialManager.MarrowlinkSilentLogin(userName, password, email);
+            yield return WaitUntil(() => SocialManager.MarrowlinkAuthenticationCompleted);
+            if (SocialManager.IsMarrowlinkAuthenticated && SocialManager.MarrowlinkUserProfile is { } marrowlink)
+                headers["x-mk"] = SocialManager.GetMd5SumForMarrowlinkUserId(marrowlink.Id);
+        }
+
+        headers["x-edition"] = EditionHeader;
+        NetworkRequestManager.Instance?.LegacyRequest("/player", null, headers, OnProfileReceived, accept: IsPlayerRecord);
+    }
+
+    /// <summary>
+    /// A secret of the credential store. One still found in the plain settings (an older install wrote it
+    /// there) is moved into the credential store and its plain copy deleted.
+    /// </summary>
+    private string ReadSecret(string key)
+    {
+        var credentials = World.Platform.Credentials;
+        var settings = World.Platform.Settings;
+        if (settings.HasKey(key))
+        {
+            var plain = settings.GetString(key, "");
+            if (plain.Length > 0 && !credentials.Contains(key)) credentials.Set(key, plain);
+            settings.DeleteKey(key);
+            settings.Save();
+        }
+        return credentials.Get(key) ?? "";
+    }
+
+    /// <summary>Only a record that names its player counts as one: anything else is asked for again.</summary>
+    private static bool IsPlayerRecord(string reply)
+    {
+        var record = new JSONObject(reply);
+        return record.IsObject && record.GetString("playerId", "").Length > 0;
+    }
+}

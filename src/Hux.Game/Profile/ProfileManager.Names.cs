@@ -1,0 +1,72 @@
+using Hux.Engine;
+using System.Text.RegularExpressions;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Profile;
+
+// The player's display name: the rules a new one must pass, the free first rename and the paid ones.
+public sealed partial class ProfileManager
+{
+    /// <summary>Pictographs, symbols and the joiners and selectors that build emoji sequences.</summary>
+    public const string EmojiPattern = @"\p{Cs}|\p{So}|[\u200D\uFE0F\u20E3]";
+
+    public static bool NameContainsInvalidCharacters(string name) =>
+        !Regex.IsMatch(name, GameConfig.PlayerNameInvalidChars) || ContainsBackSlash(name) || ContainsEmoji(name);
+
+    public static bool ContainsBackSlash(string name) => name.Contains('\\', StringComparison.Ordinal);
+
+    public static bool ContainsEmoji(string name) => Regex.IsMatch(name, EmojiPattern);
+
+    /// <summary>Asks whether the name is free; the reply's "canUse" says.</summary>
+    public static void IsNameIsDuplicate(string name, Action<string> callback) =>
+        NetworkRequestManager.Instance?.Request("/player/seeIfNameDuplicate/" + m_PlayerId + "/" + Uri.EscapeDataString(name),
+            new JSONObject(), GetRequestHeaders(), callback, hasLoadingScreen: true);
+
+    /// <summary>The free rename to the current <see cref="PlayerName"/>, from the main menu.</summary>
+    public void OnNameChange()
+    {
+        if (!Links.MainMenuExists()) return;
+        if (Links.ProfileDialogOnTop() && !Links.InTutorial()) return;
+        NameChanged.Value = true;
+        SendName("/player/update/name/", PlayerName.Value, reply =>
+        {
+            if (this.Exists()) Links.CompanyLoaded(reply);
+        });
+    }
+
+    /// <summary>The paid rename from the own-profile dialog; the backend's reply sets the name and balances.</summary>
+    public void OnBuyNameChange(string newName)
+    {
+        if (!Links.ProfileDialogOnTop() && !Links.InTutorial()) return;
+        NameChanged.Value = true;
+        SendName("/player/buy/name_change/", newName, OnBuyNameChangeResponse);
+    }
+
+    /// <summary>A refusal carries none of the keys: what it lacks stays as it was, so no empty name is saved later.</summary>
+    public void OnBuyNameChangeResponse(string reply)
+    {
+        if (!this.Exists()) return;
+        if (string.IsNullOrEmpty(reply))
+        {
+            Pending.GenericDialog.Show("", "Error", "", false);
+            return;
+        }
+        var answer = new JSONObject(reply);
+        PlayerName.Value = answer.GetString("name", PlayerName.Value);
+        PlayerGold.Value = answer.GetInt("gold", PlayerGold.Value);
+        PlayerGems.Value = answer.GetInt("gems", PlayerGems.Value);
+        Links.CompanyLoaded(reply);
+    }
+
+    private static void SendName(string path, string name, Action<string> callback)
+    {
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        content.AddField("name", name);
+        var headers = GetRequestHeaders();
+        headers["Content-Type"] = "application/json";
+        NetworkRequestManager.Instance?.LegacyRequest(path + m_PlayerId, NetworkRequestManager.ConvertJSONtoByteData(Bundle(content)),
+            headers, callback, hasLoadingScreen: true);
+    }
+}

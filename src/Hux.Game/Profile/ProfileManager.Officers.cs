@@ -1,0 +1,52 @@
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Profile;
+
+// The active officer, the officers unlocked, and the choice of numbered deck.
+public sealed partial class ProfileManager
+{
+    public static void SetActiveOfficer(OfficerType officer) => PlayersActiveOfficer = officer;
+
+    public static void SaveOfficerUnlock(Action<string>? callback)
+    {
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        if (OfficersUnlocked is { } unlocked)
+        {
+            var names = new JSONObject(JSONObject.Type.ARRAY);
+            foreach (var officer in unlocked) names.Add(officer.ToString());
+            content.AddField("officers_unlocked", names);
+        }
+        NetworkRequestManager.Instance?.Request("/player/unlockOfficer/" + m_PlayerId, Bundle(content), null, callback);
+    }
+
+    public static void CheckOfficerUnlocks()
+    {
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("level", PlayerRank.Value);
+        NetworkRequestManager.Instance?.Request("/player/unlockOfficers/" + m_PlayerId, body, null, null);
+    }
+
+    public static void SaveDeckChoice(int deckChoice, Action<string>? callback)
+    {
+        ActiveDeck = deckChoice;
+        SavePlayerDeckChoice(callback);
+    }
+
+    public static void SavePlayerDeckChoice(Action<string>? callback)
+    {
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        content.AddField("deck", ActiveDeck);
+        NetworkRequestManager.Instance?.Request("/player/updateDeck/" + m_PlayerId, Bundle(content), null, callback);
+    }
+
+    /// <summary>After the tutorial the backend may hand out the full starter set; cards and deck are then loaded again.</summary>
+    public static void CheckCardsAfterTutorial() =>
+        NetworkRequestManager.Instance?.Request("/player/checkCardsAfterTutorial/" + m_PlayerId, new JSONObject(), GetRequestHeaders(), reply =>
+        {
+            if (string.IsNullOrEmpty(reply) || !new JSONObject(reply).GetBool("done", false)) return;
+            PlayerUnitsManager.LoadPlayerCards();
+            PlayerUnitsManager.LoadPlayerBattleDeck();
+        });
+}

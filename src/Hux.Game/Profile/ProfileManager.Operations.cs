@@ -1,0 +1,253 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Pending;
+using R3;
+
+namespace Hux.Game.Profile;
+
+// The daily quests, the live-event rewards that wait, and the first-time messages of a new player.
+public sealed partial class ProfileManager
+{
+    public sealed class DailyOperations
+    {
+        public int operation_refreshed;
+        public DateTime nextAvail_refresh_date;
+        public DailyOperation?[] operations = new DailyOperation?[3];
+    }
+
+    public sealed class LiveEventRewardWait
+    {
+        public string eventId = "";
+        public int operationId = -1;
+    }
+
+    private sealed class OperationState
+    {
+        public readonly DailyOperations Daily = new();
+        public readonly List<LiveEventRewardWait> WaitingLiveEvents = [];
+        public readonly List<DailyOperation> Claimable = [];
+        public readonly List<LiveEventRewardWait> OldList = [];
+        public int ResponsesRequired, InfoResponsesReceived, ProgressionResponsesReceived, Misses;
+        public readonly ReactiveProperty<bool> Loaded = new(false);
+    }
+
+    private static OperationState O => World.Current.Get<OperationState>();
+
+    public static DailyOperations dailyOperations => O.Daily;
+    public static List<LiveEventRewardWait> waitingLiveEvents => O.WaitingLiveEvents;
+    public static ReactiveProperty<bool> IsDailyOperationsLoaded => O.Loaded;
+    public static List<DailyOperation> _claimableLiveOperations => O.Claimable;
+    public static List<LiveEventRewardWait> _oldList => O.OldList;
+    public static int _liveOpsResponsesRequired => O.ResponsesRequired;
+    public static int _liveOpsInfoResponsesReceived => O.InfoResponsesReceived;
+    public static int _liveOpsProgressionResponsesReceived => O.ProgressionResponsesReceived;
+
+    public bool dailyOperationsLoaded, dailyOperationsReset, isLoadingDailyOperations, isLoadingLiveOps, isLoadingFTUEMessageCheck;
+
+    public static DailyOperation?[] GetDailyOperations() => dailyOperations.operations;
+
+    public static void SetDailyOperation(int slot, DailyOperation? operation)
+    {
+        var slots = dailyOperations.operations;
+        if (slot < 0 || slot >= slots.Length) return;
+        slots[slot] = operation is null ? null : DailyOperationProfile.CopyDefinition(operation);
+    }
+
+    public static int GetDailyOperationsRefreshCounter() => dailyOperations.operation_refreshed;
+
+    public static void SetDailyOperationRefreshCounter(int count) => dailyOperations.operation_refreshed = count;
+
+    public TimeSpan NextAvailDailyRefreshTime() => dailyOperations.nextAvail_refresh_date - Links.UtcNow();
+
+    /// <summary>Feeds a battle event to the operations of its kind; null while the feature is closed.</summary>
+    public List<DailyOperationUpdate>? UpdateDailyOperations(RequirementType requirement, JSONObject battleEvent)
+    {
+        if (Links.InTutorial() || ContentGatingManager.Instance is not { } gating
+            || !gating.IsContentUnlocked(GatedContentType.DAILY_MISSIONS, 0)) return null;
+        var updates = new List<DailyOperationUpdate>();
+        foreach (var operation in dailyOperations.operations)
+            if (operation is not null && operation.requirement == requirement
+                && DailyOperationProfile.UpdateProgress(operation, battleEvent) is { } update) updates.Add(update);
+        return updates;
+    }
+
+    public void CheckDailyOperations()
+    {
+        if (Links.InTutorial() || isLoadingDailyOperations || NetworkRequestManager.Instance is not { } manager) return;
+        dailyOperationsLoaded = false;
+        isLoadingDailyOperations = true;
+        // A reply of another shape is asked for again, so the menu waiting on the operations is never left hanging.
+        manager.Request("/player/checkDailyOperations/" + m_PlayerId, null, null, OnDailyOperations, hasLoadingScreen: true,
+            accept: reply => new JSONObject(reply).IsObject);
+    }
+
+    private void OnDailyOperations(string reply)
+    {
+        var answer = new JSONObject(reply);
+        if (answer.GetField("operationData") is { IsObject: true } data)
+        {
+            dailyOperations.operation_refreshed = data.GetInt("operations_refreshed", 0);
+            dailyOperations.nextAvail_refresh_date = AsUtc(data.GetDate("nextTime_refresh_avail", DateTime.MinValue));
+            var listed = data.GetField("operations")?.list ?? [];
+            var slots = new DailyOperation?[listed.Count];
+            for (var i = 0; i < listed.Count; i++)
+            {
+                if (listed[i] is not { } entry || entry.IsNull) continue;
+                if (GameConfig.GetDailyOperation(entry.GetInt("operationId", -1)) is not { } definition) continue;
+                var operation = DailyOperationProfile.CopyDefinition(definition);
+                operation.progress = entry.GetInt("progress", 0);
+                slots[i] = operation;
+            }
+            dailyOperations.operations = slots;
+            dailyOperationsReset = answer.GetBool("dailyReset", false) && Links.MainMenuExists();
+        }
+        isLoadingDailyOperations = false;
+        dailyOperationsLoaded = true;
+        IsDailyOperationsLoaded.Value = true;
+    }
+
+    private static DateTime AsUtc(DateTime date) => date.Kind switch
+    {
+        DateTimeKind.Utc => date,
+        _ when date == DateTime.MinValue => date,
+        _ => DateTime.SpecifyKind(date, DateTimeKind.Local).ToUniversalTime(),
+    };
+
+    /// <summary>Fetches the live-event operations whose rewards wait to be shown.</summary>
+    public void CheckLiveOps()
+    {
+        if (Links.InTutorial() || NetworkRequestManager.Instance is not { } manager) return;
+        isLoadingLiveOps = true;
+        manager.Request("/player/checkLiveOps/" + m_PlayerId, reply =>
+        {
+            isLoadingLiveOps = false;
+            if (new JSONObject(reply).GetField("live_events_waiting") is not { } waiting) return;
+            waitingLiveEvents.Clear();
+            foreach (var element in waiting.list ?? [])
+            {
+                if (!element.IsObject)
+                {
+                    Debug.LogError(" 'LiveOps Reward Waiting list Error element is not an object");
+                    break;
+                }
+                waitingLiveEvents.Add(new LiveEventRewardWait { eventId = element.GetString("eventId", ""), operationId = element.GetInt("operationId", -1) });
+            }
+        });
+    }
+
+    /// <summary>
+    /// Shows the waiting live-event rewards. Operations of events no longer loaded are looked up one by one;
+    /// each reply is read for its own entry, and one that cannot be matched is counted, so a single miss
+    /// never keeps the others from being shown.
+    /// </summary>
+    public void CheckLiveEventWaitingList()
+    {
+        if (waitingLiveEvents.Count == 0) return;
+        var o = O;
+        o.Claimable.Clear();
+        o.OldList.Clear();
+        foreach (var wait in waitingLiveEvents)
+        {
+            if (Links.LoadedLiveEventOperation(wait.operationId) is { } loaded) o.Claimable.Add(loaded);
+            else o.OldList.Add(wait);
+        }
+        o.InfoResponsesReceived = o.ProgressionResponsesReceived = o.Misses = 0;
+        if (o.OldList.Count == 0)
+        {
+            ClaimLiveOpsRewards();
+            return;
+        }
+        o.ResponsesRequired = o.OldList.Count;
+        foreach (var wait in o.OldList.ToList())
+            SendLiveEvent("/live_event_operation/getEventWithId", wait.eventId, reply => OnLiveEventDefinition(wait, reply));
+    }
+
+    private void OnLiveEventDefinition(LiveEventRewardWait wait, string reply)
+    {
+        var data = new JSONObject(reply).GetField("eventData");
+        var matched = data is { IsObject: true } && data.HasField("description") && data.HasField("operations")
+            ? (data.GetField("operations")!.list ?? []).FirstOrDefault(op => op.GetInt("operationId", 0) == wait.operationId)
+            : null;
+        if (matched is null)
+        {
+            CountLiveEventReply(miss: true);
+            return;
+        }
+        var text = GameDataLinks.Current.Text;
+        var id = matched.GetInt("operationId", 0).ToString(CultureInfo.InvariantCulture);
+        var name = text("LiveOperations/" + id + "_NAME");
+        var description = text("LiveOperations/" + id + "_DESCRIPTION");
+        var operation = new DailyOperation
+        {
+            id = matched.GetInt("operationId", 0),
+            name = name.Length > 0 ? name : matched.GetString("name", ""),
+            description = description.Length > 0 ? description : matched.GetString("description", ""),
+            targetProgress = matched.GetInt("requirement_how_many_times", 0),
+            rewardAmount = matched.GetInt("reward_amount", 0),
+        };
+        O.Claimable.Add(operation);
+        O.InfoResponsesReceived++;
+        SendLiveEvent("/live_event_operation/getProgression", wait.eventId, progress => OnLiveEventProgress(operation, progress));
+    }
+
+    private void OnLiveEventProgress(DailyOperation operation, string reply)
+    {
+        var answer = new JSONObject(reply);
+        if (answer.GetField("operationsProgress") is { IsArray: true } progress)
+            foreach (var element in progress.list!)
+                if (element.GetInt("operationId", int.MinValue) == operation.id && !DailyOperationProfile.IsCompleted(operation))
+                    operation.progress = element.GetInt("operationProgress", 0);
+        CountLiveEventReply(miss: false);
+    }
+
+    private void CountLiveEventReply(bool miss)
+    {
+        var o = O;
+        if (miss) o.Misses++;
+        else o.ProgressionResponsesReceived++;
+        if (o.ProgressionResponsesReceived + o.Misses == o.ResponsesRequired) ClaimLiveOpsRewards();
+    }
+
+    public void ClaimLiveOpsRewards()
+    {
+        OperationsInfoDialog.Show(_claimableLiveOperations);
+        foreach (var shown in OperationsInfoDialog.Shown ?? [])
+            waitingLiveEvents.RemoveAll(wait => wait.operationId == shown.id);
+    }
+
+    private static void SendLiveEvent(string path, string eventId, Action<string> callback)
+    {
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        content.AddField("clanId", m_clanId);
+        content.AddField("playerId", m_PlayerId);
+        content.AddField("playerName", PlayerName.Value);
+        content.AddField("eventId", eventId);
+        if (!World.Current.Get<BackendContext>().BattleExists())
+            NetworkRequestManager.Instance?.Request(path, Bundle(content), null, callback, hasLoadingScreen: true);
+    }
+
+    public void CheckFTUEMessages()
+    {
+        if (TutorialComplete.Value || m_FTUEmessageGenerated || NetworkRequestManager.Instance is not { } manager) return;
+        isLoadingFTUEMessageCheck = true;
+        manager.Request("/player/setFTUEmessages/" + m_PlayerId, reply =>
+        {
+            if (new JSONObject(reply).GetBool("ok", false)) m_FTUEmessageGenerated = true;
+            isLoadingFTUEMessageCheck = false;
+        });
+    }
+
+    /// <summary>A short time-left text: "1d 5h", "3h 20m", "4m ", "42s ".</summary>
+    public static string ParseTime(TimeSpan span)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (span.Days >= 1) return span.Days.ToString(c) + "d " + span.Hours.ToString(c) + "h";
+        if (span.Hours >= 1) return span.Hours.ToString(c) + "h " + span.Minutes.ToString(c) + "m";
+        if (span.Minutes >= 1) return span.Minutes.ToString(c) + "m ";
+        return span.Seconds.ToString(c) + "s ";
+    }
+}

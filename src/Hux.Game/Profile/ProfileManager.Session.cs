@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+
+namespace Hux.Game.Profile;
+
+// Saving what the client owns, renewing the session token, and restarting the session in place.
+public sealed partial class ProfileManager
+{
+    public const string RestartKey = "restart";
+
+    public void SavePlayer() => StartRoutine(SavePlayerData());
+
+    public void SavePlayerName()
+    {
+        StartRoutine(SavePlayerData());
+        NameChanged.Value = false;
+    }
+
+    public IEnumerator SavePlayerData()
+    {
+        if (!Loaded.Value) yield break;
+        if (HighestEverMedalRank < CurrentMedalRank.Value) HighestEverMedalRank = CurrentMedalRank.Value;
+        if (HighestEverMedals < PlayerMedals.Value) HighestEverMedals = PlayerMedals.Value;
+        var headers = GetRequestHeaders();
+        headers["Content-Type"] = "application/json";
+        NetworkRequestManager.Instance?.LegacyRequest("/player/update/" + m_PlayerId,
+            NetworkRequestManager.ConvertJSONtoByteData(Bundle(SaveBody())), headers, OnSaveResponse);
+    }
+
+    /// <summary>The part of the record the client owns, in the order the backend reads it.</summary>
+    internal static JSONObject SaveBody()
+    {
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("name", PlayerName.Value);
+        body.AddField("golden_keys", m_PlayerGoldenKeys);
+        body.AddField("tutorial_state", m_tutorialCurrentState.ToString());
+        body.AddField("campaign_progress", CampaignProgress.Value);
+        body.AddField("rate_me_completed", m_RateMeCompleted);
+        body.AddField("latest_news_recieved", LatestNewsDate.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
+        body.AddField("retention_id", RetentionId ?? "");
+        body.AddField("shop_drop_rate_info_acknowledged", m_ShopDropRateInfoAcknowledged);
+        var push = Links.PushToken();
+        if (push.Length > 0) body.AddField("push_token", push);
+        body.AddField("matches_lost", MatchesLost);
+        body.AddField("amount_played_units", PlayedList(UnitCardsPlayed, "unit"));
+        body.AddField("music", !Links.MusicMuted);
+        body.AddField("sfx", !Links.EffectsMuted);
+        body.AddField("automatic_signin", m_PlayerAutomaticSignin);
+        body.AddField("amount_played_commands", PlayedList(CommandCardsPlayed, "command"));
+        return body;
+    }
+
+    private static JSONObject PlayedList<T>(Dictionary<T, int> table, string key) where T : struct, Enum
+    {
+        var list = new JSONObject(JSONObject.Type.ARRAY);
+        foreach (var (type, amount) in table)
+        {
+            var entry = new JSONObject(JSONObject.Type.OBJECT);
+            entry.AddField(key, type.ToString());
+            entry.AddField("amount", amount);
+            list.Add(entry);
+        }
+        return list;
+    }
+
+    internal static JSONObject Bundle(JSONObject content)
+    {
+        var wrapped = new JSONObject(JSONObject.Type.OBJECT);
+        wrapped.AddField("bundle", content);
+        return wrapped;
+    }
+
+    public void OnSaveResponse(string reply)
+    {
+        if (this.Exists()) GetFavoriteCard();
+    }
+
+    public void GetFavoriteCard() =>
+        NetworkRequestManager.Instance?.Request("/player/favoriteCard/" + m_PlayerId, OnGetFavoriteCardResponse);
+
+    public void OnGetFavoriteCardResponse(string reply)
+    {
+        if (string.IsNullOrEmpty(reply)) return;
+        FavoriteCard = new JSONObject(reply).GetString("favorite_card", FavoriteCard ?? "");
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused)
+        {
+            OnlineNowKeepAliveManager.instance?.UpdatePlayerOnlineStatus(true);
+            return;
+        }
+        if (m_PlayerId.Length > 0) StartRoutine(RenewToken());
+    }
+
+    public IEnumerator RenewToken()
+    {
+        if (m_RenewingToken || m_PlayerId.Length == 0 || Links.ShowingRewardedAd()) yield break;
+        m_RenewingToken = true;
+        NetworkRequestManager.Instance?.LegacyRequest("/player/renew_token/" + m_PlayerId, null, GetRequestHeaders(), OnTokenResponse);
+    }
+
+    /// <summary>A reply without a token keeps the one in use: old tokens stay valid, a blank one never is.</summary>
+    public void OnTokenResponse(string reply)
+    {
+        if (!this.Exists()) return;
+        var answer = new JSONObject(reply);
+        if (answer.GetString("token", "") is { Length: > 0 } token) m_ServerToken = token;
+        m_RenewingToken = false;
+        OnlineNowKeepAliveManager.instance?.UpdatePlayerOnlineStatus(false);
+    }
+
+    /// <summary>Drops the signed-in player and boots again without quitting; a second call meanwhile is ignored.</summary>
+    public static void Restart()
+    {
+        if (ApplicationIsRestarting || Instance is not { } profile) return;
+        ApplicationIsRestarting = true;
+        profile.StartRoutine(profile.DoRestart());
+    }
+
+    public IEnumerator DoRestart()
+    {
+        World.Platform.Settings.SetInt(RestartKey, 1);
+        World.Platform.Settings.Save();
+        Links.ShowLoadingScreen();
+        yield return null;
+        yield return null;
+        OnRestart();
+    }
+
+    public void OnRestart()
+    {
+        // A boot still waiting (for a reply that will never be read) would send a second "/player".
+        StopRoutine(boot);
+        boot = null;
+        S.LoadingPlayerProfile = false;
+        m_PlayerId = "";
+        m_clanId = "";
+        Loaded.Value = false;
+        // The menu must wait for the new account's cards and deck, not open on the old ones.
+        PlayerUnitsManager.playerUnitsLoaded.Value = false;
+        PlayerUnitsManager.playerBattleDeckLoaded.Value = false;
+        Links.ResubscribeUi();
+        S.GameRestarted?.Invoke();
+        StartProfile();
+    }
+}

@@ -1,0 +1,102 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Pending;
+
+namespace Hux.Game.Profile;
+
+// A sign-in made after the boot is checked against the backend: this player's, another player's, or nobody's yet.
+public sealed partial class ProfileManager
+{
+    private void OnFacebookLogin()
+    {
+        if (SocialManager.IsFacebookAuthenticated && SocialManager.FacebookProfile is not null) Validate(SocialManager.LOGIN_PROVIDER.FACEBOOK);
+    }
+
+    private void OnGoogleLogin()
+    {
+        if (SocialManager.IsGoogleAuthenticated && SocialManager.GoogleUser is not null) Validate(SocialManager.LOGIN_PROVIDER.GOOGLE);
+    }
+
+    private void OnGooglePlayGamesLogin()
+    {
+        if (SocialManager.IsSocialAuthenticated && SocialManager.SocialProfile is not null) Validate(SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES);
+    }
+
+    private void OnMarrowlinkLogin()
+    {
+        if (SocialManager.IsMarrowlinkAuthenticated && SocialManager.MarrowlinkUserProfile is not null) Validate(SocialManager.LOGIN_PROVIDER.MARROWLINK);
+    }
+
+    private void OnFacebookLogout() { }
+    private void OnGoogleLogout() { }
+    private void OnGooglePlayGamesLogout() { }
+    private void OnMarrowlinkLogout() { }
+    private void OnAllSocialMediaAccountsLoggedOut() { }
+
+    private void Validate(SocialManager.LOGIN_PROVIDER provider)
+    {
+        if (socialLoginMethod == SOCIAL_LOGIN_METHOD.SILENT || m_PlayerId.Length == 0) return;
+        DoPlayerSocialAccountValidation(provider);
+    }
+
+    public void DoPlayerSocialAccountValidation(SocialManager.LOGIN_PROVIDER provider)
+    {
+        var headers = GetRequestHeaders();
+        headers["Content-Type"] = "application/json";
+        verifiableLoginProvider = provider;
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        switch (provider)
+        {
+            case SocialManager.LOGIN_PROVIDER.FACEBOOK: body.AddField("fb_id", SocialManager.GetMd5SumForFacebookUserId(SocialManager.FacebookProfile?.Id ?? "")); break;
+            case SocialManager.LOGIN_PROVIDER.GOOGLE: body.AddField("googleId", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "")); break;
+            case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: body.AddField("socialIdAndroid", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "")); break;
+            case SocialManager.LOGIN_PROVIDER.MARROWLINK: body.AddField("marrowlinkId", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "")); break;
+        }
+        NetworkRequestManager.Instance?.LegacyRequest("/player/socialAccount/" + m_PlayerId, NetworkRequestManager.ConvertJSONtoByteData(body),
+            headers, OnPlayerSocialAccountResponse);
+    }
+
+    public void OnPlayerSocialAccountResponse(string reply)
+    {
+        if (!this.Exists()) return;
+        var answer = new JSONObject(reply);
+        if (!answer) return;
+        if (answer.GetBool("found", false))
+        {
+            if (answer.GetString("playerId", "") == m_PlayerId) S.SocialLoginCompleted?.Invoke(verifiableLoginProvider);
+            else SocialManager.LogoutFromOtherAccountsAndRestart(verifiableLoginProvider);
+            verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
+            return;
+        }
+        Link(verifiableLoginProvider);
+    }
+
+    private void Link(SocialManager.LOGIN_PROVIDER provider)
+    {
+        var (path, header, value) = provider switch
+        {
+            SocialManager.LOGIN_PROVIDER.FACEBOOK => ("/player/fb_login/", "x-fb", SocialManager.FacebookProfile?.Id ?? ""),
+            SocialManager.LOGIN_PROVIDER.GOOGLE => ("/player/goo_login/", "x-goo", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "")),
+            SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES => ("/player/social_login/", "x-sociala", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "")),
+            SocialManager.LOGIN_PROVIDER.MARROWLINK => ("/player/mk_login/", "x-mk", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "")),
+            _ => ("", "", ""),
+        };
+        if (path.Length == 0) return;
+        NetworkRequestManager.Instance?.Request(path + m_PlayerId, null, new Dictionary<string, string> { [header] = value }, _ =>
+        {
+            if (provider == SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES) SetAutomaticSignin(true);
+            verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
+            // The settings mark the provider that was just linked as signed in.
+            S.SocialLoginCompleted?.Invoke(provider);
+        });
+    }
+
+    public static void SetAutomaticSignin(bool on)
+    {
+        m_PlayerAutomaticSignin = on;
+        var settings = World.Current.Platform.Settings;
+        settings.SetInt(AutoSignInKey, on ? 1 : 0);
+        settings.Save();
+    }
+}

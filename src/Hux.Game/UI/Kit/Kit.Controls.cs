@@ -1,0 +1,186 @@
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+
+namespace Hux.Game.UI.Kit;
+
+public static partial class Kit
+{
+    public const float ButtonHeight = 128;
+
+    /// <summary>A button in one of the four roles; it lightens under the pointer and dips when pressed.</summary>
+    public static SceneObject Button(Role role, string text, out Button button)
+    {
+        var rect = Ui.Create($"{role} Button");
+        var face = Picture(rect, KitSprites.Button(role));
+        button = rect.Add<Button>();
+        button.TargetGraphic = face;
+        var words = Ui.Create("Text", rect);
+        // The face's lower lip is its depth: the words sit on the face above it.
+        words.Stretch(left: 28, bottom: 22, right: 28, top: 10);
+        Style(words.Add<Label>(), TextRole.Button, Alignment.Centre).Text = text;
+        Prefer(rect, width: 280, height: ButtonHeight, minWidth: 2 * TypeScale.SmallestTarget);
+        return rect.SceneObject;
+    }
+
+    public static SceneObject Button(Role role, string text, Action? onClick = null)
+    {
+        var made = Button(role, text, out var button);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
+        return made;
+    }
+
+    /// <summary>A tab that lights when chosen; tabs sharing a group light one at a time.</summary>
+    public static SceneObject Tab(string text, out Toggle tab, ToggleGroup? group = null)
+    {
+        var rect = Ui.Create("Tab");
+        var unlit = Picture(rect, KitSprites.TabOff);
+        var lit = Picture(Fill(rect, "Lit"), KitSprites.TabOn);
+        lit.RaycastTarget = false;
+        lit.Enabled = false;
+        tab = rect.Add<Toggle>();
+        tab.TargetGraphic = unlit;
+        tab.Checkmark = lit;
+        tab.Group = group;
+        var words = Ui.Create("Text", rect);
+        words.Stretch(left: 20, bottom: 10, right: 20, top: 10);
+        Style(words.Add<Label>(), TextRole.Heading, Alignment.Centre).Text = text;
+        Prefer(rect, width: 220, height: 104, minWidth: 160);
+        return rect.SceneObject;
+    }
+
+    /// <summary>How much of a currency the player has: its icon over a dark pill, the amount counting up when it changes.</summary>
+    public static SceneObject CurrencyPill(Currency currency, out CurrencyPill pill, long amount = 0)
+    {
+        var rect = Ui.Create($"{currency} Pill");
+        var back = Fill(rect, "Back");
+        back.Stretch(left: 36, bottom: 4, right: 0, top: 4);
+        Picture(back, KitSprites.Pill);
+        var icon = Ui.Create("Icon", rect).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(88, 88), new Vector2(0, 0.5f));
+        Picture(icon, KitSprites.Icon(currency)).PreserveAspect = true;
+        var words = Ui.Create("Amount", rect);
+        words.Stretch(left: 96, bottom: 12, right: 28, top: 10);
+        var label = Style(words.Add<Label>(), TextRole.Number, Alignment.Right);
+        pill = rect.Add<CurrencyPill>();
+        pill.Label = label;
+        pill.Show(amount);
+        Prefer(rect, width: 300, height: 88, flexibleWidth: false);
+        return rect.SceneObject;
+    }
+
+    /// <summary>A bar filling from the left in a sunk trough, with its value written over it.</summary>
+    public static SceneObject ProgressBar(out KitProgressBar bar, BarColour colour = BarColour.Green)
+    {
+        var rect = Ui.Create("Progress Bar");
+        Picture(rect, KitSprites.BarBack);
+        var track = Fill(rect, "Track", 6);
+        var fill = Ui.Create("Fill", track);
+        Picture(fill, KitSprites.BarFill, Palette.Of(colour)).RaycastTarget = false;
+        var words = Fill(rect, "Value");
+        words.Stretch(left: 16, bottom: 2, right: 16, top: 2);
+        var label = Style(words.Add<Label>(), TextRole.Number, Alignment.Centre);
+        label.FontSize = 32;
+        bar = rect.Add<KitProgressBar>();
+        bar.Fill = fill;
+        bar.Label = label;
+        bar.Set(0, 1);
+        Prefer(rect, height: 52);
+        return rect.SceneObject;
+    }
+
+    /// <summary>A card: its picture on a backdrop and inside a frame, both in the rarity's colour, with its name on a plate.</summary>
+    public static SceneObject CardFrame(Rarity rarity, out Image picture, out Label name, string title = "")
+    {
+        var colour = Palette.Of(rarity);
+        var rect = Ui.Create($"{rarity} Card");
+        var shadow = Ui.Create("Shadow", rect);
+        shadow.Stretch(left: -4, bottom: -8, right: -4, top: 0);
+        Picture(shadow, KitSprites.CardShadow).RaycastTarget = false;
+        Picture(Fill(rect, "Back"), KitSprites.CardBack, colour);
+        picture = Fill(rect, "Picture", 20).Add<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        // Nothing shows in the slot until the card's picture is given (see ShowPicture).
+        picture.Enabled = false;
+        var plate = Ui.Create("Plate", rect);
+        plate.AnchorMin = Vector2.Zero;
+        plate.AnchorMax = new Vector2(1, 0);
+        plate.Pivot = new Vector2(0.5f, 0);
+        plate.OffsetMin = new Vector2(14, 14);
+        plate.OffsetMax = new Vector2(-14, 72);
+        plate.Add<Image>().Colour = Palette.Night with { A = 200 };
+        var words = Fill(plate, "Name", 4);
+        name = Style(words.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        name.Bold = true;
+        name.Colour = Palette.White;
+        name.Text = title;
+        Picture(Fill(rect, "Frame"), KitSprites.CardFrame, colour).RaycastTarget = false;
+        Prefer(rect, width: 200, height: 260, flexibleWidth: false, minWidth: 168);
+        return rect.SceneObject;
+    }
+
+    /// <summary>Puts a rendered picture (a card's posed model) into a picture slot of the Kit.</summary>
+    public static void ShowPicture(Image slot, Hux.Engine.Graphics.Atlases.AtlasPage picture)
+    {
+        slot.Picture = picture;
+        slot.Colour = Palette.White;
+        slot.Enabled = true;
+    }
+
+    /// <summary>A red disc with a count in it, to pin to the corner of what has news.</summary>
+    public static SceneObject Badge(out Label count, string text = "")
+    {
+        var rect = Ui.Create("Badge");
+        Picture(rect, KitSprites.Badge).RaycastTarget = false;
+        var words = Fill(rect, "Count");
+        words.Stretch(left: 10, bottom: 10, right: 10, top: 6);
+        count = Style(words.Add<Label>(), TextRole.Number, Alignment.Centre);
+        count.FontSize = TypeScale.Smallest;
+        count.Text = text;
+        Prefer(rect, width: 60, height: 64, flexibleWidth: false);
+        return rect.SceneObject;
+    }
+
+    /// <summary>One entry of a list: a lighter strip with its children in a row, vertically centred.</summary>
+    public static SceneObject ListRow(params SceneObject[] children)
+    {
+        var rect = Ui.Create("List Row");
+        Picture(rect, KitSprites.Row);
+        var row = rect.Add<HorizontalLayout>();
+        row.Padding = new Padding(28, 28, 20, 26);
+        row.Spacing = Gap;
+        row.ChildAlignment = Alignment.Left;
+        row.ControlChildHeight = false;
+        Adopt(rect, children);
+        foreach (var child in children)
+            if (child.Transform is RectTransform part) part.SetHeight(Math.Min(LayoutSizes.Preferred(part, LayoutSizes.Axis.Vertical), 100));
+        Prefer(rect, height: 148);
+        return rect.SceneObject;
+    }
+
+    /// <summary>
+    /// A dialog: the screen veiled behind it (taps there go nowhere), and a framed column of its children
+    /// in the middle that pops open when it is shown.
+    /// </summary>
+    public static SceneObject Dialog(params SceneObject[] children)
+    {
+        var rect = Ui.Create("Dialog");
+        rect.Stretch();
+        var veil = Fill(rect, "Veil").Add<Image>();
+        veil.Colour = Palette.Dim;
+        var frame = Ui.Create("Frame", rect).Place(Centre, Vector2.Zero, new Vector2(920, 600));
+        Picture(frame, KitSprites.Dialog);
+        var column = frame.Add<VerticalLayout>();
+        column.Padding = new Padding(44, 44, 40, 52);
+        column.Spacing = 32;
+        column.ForceExpandWidth = true;
+        frame.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        frame.Add<CanvasGroup>();
+        frame.Add<PopIn>();
+        Adopt(frame, children);
+        return rect.SceneObject;
+    }
+}

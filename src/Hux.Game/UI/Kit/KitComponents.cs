@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine.Animation;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+
+namespace Hux.Game.UI.Kit;
+
+/// <summary>A currency amount that counts up (or down) to a new value rather than jumping.</summary>
+public sealed class CurrencyPill : Component
+{
+    const float CountSeconds = 0.6f;
+    Tween? counting;
+
+    public Label? Label { get; set; }
+
+    /// <summary>The amount the pill is heading for.</summary>
+    public long Amount { get; private set; }
+
+    /// <summary>Shows <paramref name="amount"/> at once.</summary>
+    public void Show(long amount)
+    {
+        counting?.Kill();
+        Amount = amount;
+        Write(amount);
+    }
+
+    /// <summary>Counts from what is shown to <paramref name="amount"/>.</summary>
+    public void CountTo(long amount)
+    {
+        var from = Amount;
+        Amount = amount;
+        counting?.Kill();
+        counting = World.Tweens.To(0f, 1f, CountSeconds, t => Write(from + (long)MathF.Round((amount - from) * t)))
+            .SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
+    }
+
+    void Write(long value)
+    {
+        if (Label is not null) Label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>
+/// The Kit's progress bar: a fill stretched from the left that never shrinks to nothing (an empty bar
+/// still shows a stub), and the value over it as "current/max".
+/// </summary>
+public sealed class KitProgressBar : Component
+{
+    /// <summary>An empty bar keeps this much of its fill showing.</summary>
+    public const float Stub = 30;
+
+    public RectTransform? Fill { get; set; }
+    public Label? Label { get; set; }
+
+    public float Value { get; private set; }
+
+    /// <summary>Fills to current ÷ max (a full bar when both are 0) and writes the pair.</summary>
+    public void Set(float current, float max, string? text = null)
+    {
+        Value = current == max ? 1 : max <= 0 ? 1 : Math.Clamp(current / max, 0, 1);
+        if (Label is not null) Label.Text = text ?? $"{current.ToString(CultureInfo.InvariantCulture)}/{max.ToString(CultureInfo.InvariantCulture)}";
+        if (Fill is null) return;
+        var track = (RectTransform)Fill.Parent!;
+        Fill.AnchorMin = Vector2.Zero;
+        Fill.AnchorMax = new Vector2(0, 1);
+        Fill.Pivot = new Vector2(0, 0.5f);
+        Fill.AnchoredPosition = Vector2.Zero;
+        Fill.SizeDelta = new Vector2(MathF.Max(Stub, track.Width * Value), 0);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // The track's width is known only once the bar is laid out; keep the fill in step with it.
+        if (Fill?.Parent is RectTransform track) Fill.SizeDelta = new Vector2(MathF.Max(Stub, track.Width * Value), 0);
+    }
+}
+
+/// <summary>Pops its object open each time it is shown: up from a little smaller, overshooting a touch, fading in.</summary>
+public sealed class PopIn : Component
+{
+    public const float Seconds = 0.28f, StartScale = 0.82f;
+
+    protected override void OnEnable()
+    {
+        var group = SceneObject.GetComponent<CanvasGroup>();
+        World.Tweens.Kill(this);
+        Transform.LocalScale = new Vector3(StartScale, StartScale, 1);
+        World.Tweens.To(StartScale, 1f, Seconds, s => Transform.LocalScale = new Vector3(s, s, 1)).SetEase(Ease.OutBack).SetUnscaled().SetTarget(this);
+        if (group is null) return;
+        group.Alpha = 0;
+        World.Tweens.To(0f, 1f, Seconds * 0.6f, a => group.Alpha = a).SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
+    }
+}

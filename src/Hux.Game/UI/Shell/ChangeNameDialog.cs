@@ -1,0 +1,98 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+using Hux.Engine.UI.Layout;
+using System.Numerics;
+using Hux.Engine;
+
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>Changes the player's name: the checks first, then the backend's word on whether it is free.</summary>
+public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
+{
+    public InputField? Input;
+    public Button? OkButton, CancelButton;
+    bool asking;
+
+    public ChangeNameDialog() => Overlay = true;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Input is not null) Input.CharacterLimit = NameRules.MaxChars + 10;
+        OkButton?.OnClick.AddListener(Submit);
+        CancelButton?.OnClick.AddListener(Close);
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        Input?.SetTextWithoutNotify(ShellLinks.Current.GetPlayerName());
+    }
+
+    void Submit()
+    {
+        if (asking || Input is null) return;
+        var name = Input.Text;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            NameProblemDialog.Show(NameProblemDialog.NameErrorType.Short);
+            return;
+        }
+        if (NameRules.Check(name) is { } problem)
+        {
+            NameProblemDialog.Show(problem);
+            return;
+        }
+        var trimmed = name.Trim();
+        asking = true;
+        ShellLinks.Current.CheckNameFree(trimmed, reply =>
+        {
+            asking = false;
+            // The answer may come after the player gave up on the dialog: then it changes nothing.
+            if (!this.Exists() || Instance != this) return;
+            if (NameRules.ReadReply(reply) is { } refused)
+            {
+                NameProblemDialog.Show(refused);
+                return;
+            }
+            ShellLinks.Current.SetPlayerName(trimmed);
+            TopMenu.Instance?.Refresh();
+            Close();
+        });
+    }
+
+    internal static SceneObject Build()
+    {
+        var field = Ui.Create("Name field");
+        var back = field.Add<Image>();
+        back.SpriteName = KitSprites.Inset;
+        var words = Ui.Stretched("Text", field, 12);
+        var text = words.Add<Label>();
+        text.FontSize = TypeScale.Size(TextRole.Heading);
+        text.MinFontSize = TypeScale.Smallest;
+        text.ShrinkToFit = true;
+        text.Colour = Palette.Night;
+        text.RichText = false;
+        text.RaycastTarget = false;
+        field.Add<LayoutElement>().MinHeight = 120;
+        var input = field.Add<InputField>();
+        input.TextLabel = text;
+        input.TargetGraphic = back;
+        var root = Look.Dialog<ChangeNameDialog>(40, out var dialog,
+            Widgets.Title(Look.T("Hux/CHANGE_NAME")),
+            Widgets.Text(Look.T("Hux/CHANGE_NAME_HINT"), TextRole.Caption),
+            field.SceneObject,
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
+        dialog.Input = input;
+        dialog.CancelButton = cancel;
+        dialog.OkButton = ok;
+        return root;
+    }
+}

@@ -1,0 +1,34 @@
+using Hux.Engine;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>
+/// A link into the game, given on the command line ("hux://clan/ID"). Only the company link is known; it
+/// names a backend path, so its id goes in as one escaped segment and can never climb out of it.
+/// </summary>
+public sealed record DeepLink(string Kind, string Id)
+{
+    public const string Scheme = "hux";
+
+    /// <summary>The backend path the link asks for.</summary>
+    public string BackendPath => "/clan/" + Uri.EscapeDataString(Id);
+
+    /// <summary>The link, or null with a warning in the log when it is not one this game understands.</summary>
+    public static DeepLink? Parse(string? text, EngineLog log)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Scheme)
+            return Refuse(text, log);
+        var pieces = (uri.Host + uri.AbsolutePath).Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (pieces.Length != 2 || pieces[0] != "clan") return Refuse(text, log);
+        var id = Uri.UnescapeDataString(pieces[1]);
+        if (id is "." or ".." || id.Length == 0 || id.Length > 64 || id.Any(char.IsControl)) return Refuse(text, log);
+        return new DeepLink(pieces[0], id);
+    }
+
+    static DeepLink? Refuse(string text, EngineLog log)
+    {
+        log.Warning("Ignoring a link the game does not understand: " + text);
+        return null;
+    }
+}

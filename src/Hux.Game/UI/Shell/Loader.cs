@@ -1,0 +1,50 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Game.Foundation;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>
+/// The boot object of the loader scene; it outlives every scene. It loads the lobby once the backend can be
+/// reached, waiting for the connection to come back when it cannot be reached yet.
+/// </summary>
+public sealed class Loader : Component
+{
+    sealed class Slot
+    {
+        public Loader? Instance;
+    }
+
+    public static Loader? instance => World.Current.Get<Slot>().Instance;
+
+    public bool LobbyRequested { get; private set; }
+
+    protected override void OnCreate()
+    {
+        var slot = World.Get<Slot>();
+        if (slot.Instance.Exists() && slot.Instance != this)
+        {
+            SceneObject.DestroyImmediate();
+            return;
+        }
+        slot.Instance = this;
+        SceneObject.KeepAcrossScenes();
+    }
+
+    protected override void OnStart() => StartRoutine(LoadLobby());
+
+    protected override void OnDestroy()
+    {
+        var slot = World.Get<Slot>();
+        if (slot.Instance == this) slot.Instance = null;
+    }
+
+    IEnumerator LoadLobby()
+    {
+        // Without the backend the lobby would wait for a profile that cannot come; it loads once it is back.
+        while (!NetworkRequestManager.HasConnectionToServer) yield return null;
+        LobbyRequested = true;
+        World.Scenes.Load(ShellScenes.Lobby);
+    }
+}

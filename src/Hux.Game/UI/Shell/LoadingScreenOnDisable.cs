@@ -1,0 +1,23 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>The full-screen loading picture of the lobby, up until the main menu first shows.</summary>
+public sealed class LoadingScreenOnDisable : BaseWindow<LoadingScreenOnDisable>
+{
+    public LoadingScreenOnDisable() => PushToStack = false;
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Window<LoadingScreenOnDisable>(90, out _, out var content);
+        Look.Backdrop((RectTransform)root.Transform);
+        Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f), new Vector2(0, 220), new Vector2(720, 360), new Vector2(0.5f));
+        Look.Place<Label>(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading), content, new Vector2(0.5f), new Vector2(0, -160), new Vector2(700, 80), new Vector2(0.5f));
+        return root;
+    }
+}

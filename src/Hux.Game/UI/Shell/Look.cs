@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Game.UI.Kit;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>How the shell's windows are put together from the Kit's widgets.</summary>
+internal static class Look
+{
+    /// <summary>The current language's text of a key.</summary>
+    public static string T(string key) => World.Current.Text.Get(key);
+
+    /// <summary>
+    /// A window's object, switched off until the manager places it: a screen canvas holding the window
+    /// component and the safe-area content that slides.
+    /// </summary>
+    public static SceneObject Window<TWindow>(int sortingOrder, out TWindow window, out RectTransform content)
+        where TWindow : BaseWindow, new()
+    {
+        var canvas = Kit.Kit.Screen(typeof(TWindow).Name, sortingOrder);
+        var root = canvas.SceneObject;
+        root.SetActive(false);
+        window = root.AddComponent<TWindow>();
+        content = Ui.Stretched("Content", canvas.RectTransform);
+        content.Add<SafeAreaMargins>();
+        return root;
+    }
+
+    /// <summary>A dialog window: the Kit's veiled, framed column of <paramref name="children"/>.</summary>
+    public static SceneObject Dialog<TWindow>(int sortingOrder, out TWindow window, params SceneObject[] children)
+        where TWindow : BaseWindow, new()
+    {
+        var root = Window(sortingOrder, out window, out var content);
+        Put(Kit.Kit.Dialog(children), content);
+        return root;
+    }
+
+    /// <summary>Puts a widget under a parent, keeping its own anchors.</summary>
+    public static SceneObject Put(SceneObject widget, Transform parent)
+    {
+        widget.Transform.SetParent(parent, keepWorldPlacement: false);
+        return widget;
+    }
+
+    /// <summary>Puts a widget at a place of its parent, with a size: for pages laid out by hand.</summary>
+    public static T Place<T>(SceneObject widget, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+        where T : class
+    {
+        var rect = Place(widget, parent, anchor, position, size, pivot);
+        return widget.GetComponent<T>() ?? widget.GetComponentInChildren<T>(includeInactive: true)
+            ?? throw new InvalidOperationException($"{widget.Name} has no {typeof(T).Name}.");
+    }
+
+    public static RectTransform Place(SceneObject widget, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        Put(widget, parent);
+        return ((RectTransform)widget.Transform).Place(anchor, position, size, pivot);
+    }
+
+    /// <summary>The painted scenery behind the full-screen pages.</summary>
+    public static void Backdrop(RectTransform parent)
+    {
+        var backdrop = Ui.Stretched("Backdrop", parent);
+        backdrop.SetAsFirstSibling();
+        var image = backdrop.Add<Image>();
+        image.SpriteName = "shell/menu_backdrop";
+        image.Sliced = false;
+        image.RaycastTarget = false;
+    }
+}

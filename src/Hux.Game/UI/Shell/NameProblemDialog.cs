@@ -1,0 +1,55 @@
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>Says why a proposed name cannot be used.</summary>
+public sealed class NameProblemDialog : BaseWindow<NameProblemDialog>
+{
+    public enum NameErrorType { Unspecified = 0, Short = 1, InvalidChar = 2, NameTaken = 3, Long = 4 }
+
+    public Label? MessageLabel;
+    public Button? OkButton;
+
+    public NameProblemDialog() => Overlay = true;
+
+    public NameErrorType Problem { get; private set; }
+
+    public static void Show(NameErrorType problem)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.Problem = problem;
+        if (dialog.MessageLabel is { } label) label.Text = dialog.World.Text.Get(MessageKey(problem));
+    }
+
+    public static string MessageKey(NameErrorType problem) => problem switch
+    {
+        NameErrorType.Short => "Hux/NAME_TOO_SHORT",
+        NameErrorType.Long => "Hux/NAME_TOO_LONG",
+        NameErrorType.InvalidChar => "Hux/NAME_INVALID",
+        NameErrorType.NameTaken => "Hux/NAME_TAKEN",
+        _ => "Hux/NAME_PROBLEM",
+    };
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        OkButton?.OnClick.AddListener(Close);
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<NameProblemDialog>(60, out var dialog,
+            Widgets.Title(Look.T("Hux/NAME_PROBLEM_TITLE")),
+            Widgets.Paragraph(out var message),
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
+        dialog.MessageLabel = message;
+        dialog.OkButton = ok;
+        return root;
+    }
+}

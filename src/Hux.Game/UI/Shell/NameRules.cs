@@ -1,0 +1,36 @@
+using System.Collections.Immutable;
+using Hux.Foundation.Json;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>The checks a proposed player name passes before the backend is asked whether it is free.</summary>
+public static class NameRules
+{
+    public const int MinChars = 3, MaxChars = 20;
+
+    // A short list of our own; matched anywhere in the name, whatever the letter case.
+    static readonly ImmutableArray<string> Listed = ["fuck", "shit", "cunt", "bitch", "nigg", "whore", "slut", "asshole", "bastard", "dick"];
+
+    /// <summary>The problem with a name, or null when the backend may be asked; blank names are silently ignored.</summary>
+    public static NameProblemDialog.NameErrorType? Check(string name)
+    {
+        var trimmed = name.Trim();
+        if (trimmed.Length < MinChars) return NameProblemDialog.NameErrorType.Short;
+        if (trimmed.Length > MaxChars) return NameProblemDialog.NameErrorType.Long;
+        if (HasInvalidCharacters(trimmed) || IsProfane(trimmed)) return NameProblemDialog.NameErrorType.InvalidChar;
+        return null;
+    }
+
+    public static bool HasInvalidCharacters(string name) =>
+        name.Any(c => char.IsControl(c) || c is '<' or '>' or '/' or '\\' or '"' or '\'' or '%' or '&');
+
+    public static bool IsProfane(string name) => Listed.Any(word => name.Contains(word, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Reads the backend's duplicate-check reply: null when it may be used, else the problem.</summary>
+    public static NameProblemDialog.NameErrorType? ReadReply(string reply)
+    {
+        var json = new JSONObject(reply);
+        if (!json.IsObject) return NameProblemDialog.NameErrorType.Unspecified;
+        return json.GetBool("canUse", false) ? null : NameProblemDialog.NameErrorType.NameTaken;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>
+/// The maker's logo fades in, holds and fades out; a three-second publisher moment follows; then the loader
+/// scene is loaded behind a percentage bar and takes over.
+/// </summary>
+public sealed class SplashScreen : Component
+{
+    public enum SplashState { FADE_IN = 0, LOGO = 1, FADE_OUT = 2, SECONDARYLOGO = 3, EXIT = 4 }
+
+    public const float SecondaryLogoSeconds = 3;
+
+    public string loaderScene = ShellScenes.Loader;
+    public Image? logo;
+    public float animationDuration = 1, logoDuration = 1.5f;
+    public SceneObject? loadingGroup;
+    public KitProgressBar? progressBar;
+    public Label? loadingLabel;
+
+    public SplashState state { get; private set; }
+    public float progress { get; private set; }
+    float stateTime;
+    bool isChangingScene, isShowingSecondaryLogo;
+    Scene? currentScene;
+
+    /// <summary>How long the splash holds before it starts loading, whatever the machine's speed.</summary>
+    public float ScriptedSeconds => animationDuration + 2 * logoDuration + SecondaryLogoSeconds;
+
+    protected override void OnCreate()
+    {
+        loadingGroup?.SetActive(false);
+        currentScene = World.Scenes.Active;
+    }
+
+    protected override void OnStart() => stateTime = 0;
+
+    protected override void OnUpdate()
+    {
+        stateTime += World.Time.DeltaTime;
+        switch (state)
+        {
+            case SplashState.FADE_IN:
+                SetLogoAlpha(stateTime / animationDuration);
+                if (stateTime > animationDuration) Enter(SplashState.LOGO);
+                break;
+            case SplashState.LOGO:
+                if (stateTime > logoDuration) Enter(SplashState.FADE_OUT);
+                break;
+            case SplashState.FADE_OUT:
+                SetLogoAlpha(1 - stateTime / animationDuration);
+                if (stateTime > logoDuration) Enter(SplashState.SECONDARYLOGO);
+                break;
+            case SplashState.SECONDARYLOGO:
+                if (!isShowingSecondaryLogo) StartRoutine(ShowSecondaryLogo());
+                break;
+            default:
+                OnSplashscreenCompleted();
+                break;
+        }
+    }
+
+    void Enter(SplashState next)
+    {
+        state = next;
+        stateTime = 0;
+    }
+
+    void SetLogoAlpha(float alpha)
+    {
+        if (logo is null) return;
+        var a = (byte)MathF.Round(Math.Clamp(alpha, 0, 1) * 255);
+        logo.Colour = logo.Colour with { A = a };
+    }
+
+    // This build has no publisher logo; the moment is kept so that the splash lasts as long everywhere.
+    IEnumerator ShowSecondaryLogo()
+    {
+        isShowingSecondaryLogo = true;
+        var timer = SecondaryLogoSeconds;
+        while (timer > 0)
+        {
+            timer -= World.Time.DeltaTime;
+            yield return null;
+        }
+        Enter(SplashState.EXIT);
+    }
+
+    public void OnSplashscreenCompleted()
+    {
+        if (isChangingScene) return;
+        isChangingScene = true;
+        ShowLoading();
+        StartRoutine(ChangeScene());
+    }
+
+    void ShowLoading()
+    {
+        loadingGroup?.SetActive(true);
+        if (loadingLabel is not null)
+        {
+            var text = World.Text.Get("Hux/LOADING");
+            loadingLabel.Text = text.EndsWith("...", StringComparison.Ordinal) ? text[..^3] : text;
+        }
+        SetProgress(0, forceUpdate: true);
+    }
+
+    /// <summary>Shows a percentage on the bar; unless forced, the bar never moves back.</summary>
+    public void SetProgress(float percentage, bool forceUpdate)
+    {
+        if (!forceUpdate && percentage <= progress) return;
+        progress = percentage;
+        progressBar?.Set(percentage, 100, $"{percentage:0}%");
+    }
+
+    IEnumerator ChangeScene()
+    {
+        yield return Wait.Seconds(0.5f);
+        var load = World.Scenes.LoadAsync(loaderScene, SceneLoadMode.Additive);
+        if (load is null) yield break;
+        load.AllowActivation = false;
+        var shown = 0f;
+        while (true)
+        {
+            shown = MathF.Max(shown, load.Progress);
+            SetProgress(MathF.Ceiling(shown * 100), forceUpdate: false);
+            if (shown >= 0.9f) break;
+            yield return null;
+        }
+        load.AllowActivation = true;
+        while (!load.IsDone) yield return null;
+        if (load.Scene is not { } loaded || !World.Scenes.SetActive(loaded)) yield break;
+        if (currentScene is { } own) World.Scenes.Unload(own);
+    }
+}

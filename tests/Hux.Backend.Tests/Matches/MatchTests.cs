@@ -1,0 +1,174 @@
+using System.Text.Json.Nodes;
+
+namespace Hux.Backend.Tests.Matches;
+
+public sealed class MatchTests : IAsyncLifetime
+{
+    const string ServerKey = "battle-server-key-for-tests";
+
+    RunningBackend backend = null!;
+    string folder = "";
+
+    public async Task InitializeAsync()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "hux-matches-" + Guid.NewGuid().ToString("N"));
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 10, 30, 0, TimeSpan.Zero));
+        backend = await BackendHost.StartAsync(TestBackend.Options(folder, clock) with { ServerKey = ServerKey });
+    }
+
+    public async Task DisposeAsync()
+    {
+        await backend.StopAsync();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    async Task<Client> NewPlayer(string device)
+    {
+        var player = new Client(backend.Address, device);
+        await player.BootAsync();
+        return player;
+    }
+
+    Client BattleServer(string key = ServerKey)
+    {
+        var server = new Client(backend.Address, "battle-server");
+        server.Extra["x-server-key"] = key;
+        return server;
+    }
+
+    Storage.PlayerDoc Doc(Client player) => backend.Store.Read(db => db.Player(player.PlayerId))!;
+
+    Task GiveMedals(Client player, long medals) =>
+        backend.Store.WriteAsync(db => { var p = db.Player(player.PlayerId)!; p.Medals = medals; db.Save(p); return 0; }, CancellationToken.None);
+
+    static JsonObject Bundle(JsonObject content) => new() { ["bundle"] = content };
+
+    static JsonObject StartOf(string category, params string[] players) =>
+        Bundle(new JsonObject { ["players"] = new JsonArray([.. players.Select(p => (JsonNode)p)]), ["matchType"] = category, ["isRematch"] = false });
+
+    static JsonObject EndOf(string? winner, params string[] players)
+    {
+        var bundle = new JsonObject
+        {
+            ["players_stats"] = new JsonArray([.. players.Select(p => (JsonNode)new JsonObject { ["player_id"] = p, ["HQ_Health"] = 500 })]),
+            ["network_stats"] = new JsonArray([.. players.Select(_ => (JsonNode)new JsonObject { ["country"] = "NL", ["avg_ping"] = "NaN" })]),
+        };
+        if (winner is not null) bundle["winner"] = winner;
+        return Bundle(bundle);
+    }
+
+    [Fact]
+    public async Task A_ranked_battle_on_a_server_pays_winner_and_loser_once_and_a_repeat_gets_the_same_reply()
+    {
+        var alice = await NewPlayer("alice");
+        var bob = await NewPlayer("bob");
+        var server = BattleServer();
+        await GiveMedals(bob, 10);
+        var before = (Doc(alice), Doc(bob));
+
+        var id = (await server.PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["_id"]!.GetValue<string>();
+        var reply = await server.PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, bob.PlayerId));
+        var repeat = await server.PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId));
+
+        Assert.Equal(reply.ToJsonString(), repeat.ToJsonString());
+        Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
+        // Bob had only 10 medals to lose: the reply says what was really taken, so his screen agrees.
+        Assert.Equal(-10, reply["loser"]!["Medals"]!.GetValue<long>());
+        Assert.Equal(2, reply["players_stats"]!.AsArray().Count);
+        Assert.False(reply["is_rematch"]!.GetValue<bool>());
+        Assert.Equal(before.Item1.Medals + 25, Doc(alice).Medals);
+        Assert.Equal(before.Item1.Gold + 30, Doc(alice).Gold);
+        Assert.Equal(before.Item1.MatchesWon + 1, Doc(alice).MatchesWon);
+        Assert.Equal(0, Doc(bob).Medals);
+        Assert.Equal(before.Item2.MatchesLost + 1, Doc(bob).MatchesLost);
+    }
+
+    [Theory]
+    [InlineData("TIE", "RankedMatch", 15, 0)]
+    [InlineData("BOT_RANK_1_ID_1", "RankedBotMatch", 5, -10)]
+    [InlineData(null, "RankedBotMatch", 5, -10)]
+    [InlineData("BOT_RANK_1_ID_1", "FRIENDLY_PVP", 0, 0)]
+    public async Task A_battle_against_the_computer_pays_its_player_the_other_side(string? winner, string category, long gold, long medals)
+    {
+        var me = await NewPlayer("solo");
+        await GiveMedals(me, 100);
+        var before = Doc(me);
+
+        var id = (await me.PostAsync("/matchmanager/start/", StartOf(category, me.PlayerId)))["_id"]!.GetValue<string>();
+        var reply = await me.PostAsync("/matchmanager/end/" + id, EndOf(winner, me.PlayerId));
+
+        Assert.Null(reply["winner"]);
+        Assert.Equal(gold, reply["loser"]!["gold"]!.GetValue<long>());
+        Assert.Equal(medals, reply["loser"]!["Medals"]!.GetValue<long>());
+        Assert.Equal(before.Gold + gold, Doc(me).Gold);
+        Assert.Equal(before.Medals + medals, Doc(me).Medals);
+    }
+
+    [Fact]
+    public async Task Nobody_outside_a_match_can_start_it_for_others_or_settle_it()
+    {
+        var alice = await NewPlayer("alice2");
+        var bob = await NewPlayer("bob2");
+        var mallory = await NewPlayer("mallory");
+        var bobBefore = Doc(bob);
+
+        Assert.NotNull((await mallory.PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["msg"]);
+        Assert.NotNull((await BattleServer("wrong-key").PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["msg"]);
+
+        var id = (await BattleServer().PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["_id"]!.GetValue<string>();
+        Assert.NotNull((await mallory.PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, bob.PlayerId)))["msg"]);
+        Assert.NotNull((await mallory.PostAsync("/matchmanager/end/", EndOf(mallory.PlayerId, mallory.PlayerId)))["msg"]);
+        Assert.Equal(bobBefore.Medals, Doc(bob).Medals);
+
+        // The match is still open for the server that hosts it.
+        var reply = await BattleServer().PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId));
+        Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public async Task A_battle_left_without_a_result_counts_as_lost_when_its_player_starts_the_next()
+    {
+        var me = await NewPlayer("quitter");
+        await GiveMedals(me, 100);
+
+        var abandoned = (await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId)))["_id"]!.GetValue<string>();
+        await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId));
+
+        Assert.Equal(90, Doc(me).Medals);
+        Assert.NotNull((await me.PostAsync("/matchmanager/end/" + abandoned, EndOf(me.PlayerId, me.PlayerId)))["msg"]);
+        Assert.Equal(90, Doc(me).Medals);
+    }
+
+    [Fact]
+    public async Task Daily_operation_progress_is_absolute_and_never_goes_back()
+    {
+        var me = await NewPlayer("operations");
+        var operations = (await me.GetAsync("/player/checkDailyOperations/" + me.PlayerId))["operationData"]!["operations"]!.AsArray();
+        var first = operations[0]!["operationId"]!.GetValue<int>();
+        var second = operations[1]!["operationId"]!.GetValue<int>();
+
+        await me.PostAsync("/player/updateDailyOperations/" + me.PlayerId, new JsonArray(
+            new JsonObject { ["operationId"] = first, ["progress"] = 3 },
+            new JsonObject { ["operationId"] = second, ["progress"] = 1 },
+            new JsonObject { ["operationId"] = 987654, ["progress"] = 9 }));
+        await me.PostAsync("/player/updateDailyOperations/" + me.PlayerId, new JsonArray(new JsonObject { ["operationId"] = first, ["progress"] = 2 }));
+        Assert.NotNull(await me.PostAsync("/player/updateDailyOperations/" + me.PlayerId, null));
+
+        var stored = Doc(me).Daily.Operations;
+        Assert.Equal(3, stored.Single(o => o.OperationId == first).Progress);
+        Assert.Equal(1, stored.Single(o => o.OperationId == second).Progress);
+        Assert.DoesNotContain(stored, o => o.OperationId == 987654);
+    }
+
+    [Fact]
+    public async Task A_challenge_result_comes_from_the_server_or_from_its_own_player()
+    {
+        var me = await NewPlayer("challenger");
+        var other = await NewPlayer("other");
+        JsonObject Status(string id) => Bundle(new JsonObject { ["playerId"] = id, ["winStatus"] = "win" });
+
+        Assert.True((await me.PostAsync("/challenge_event/setWinStats", Status(me.PlayerId)))["ok"]!.GetValue<bool>());
+        Assert.True((await BattleServer().PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["ok"]!.GetValue<bool>());
+        Assert.NotNull((await me.PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["msg"]);
+    }
+}

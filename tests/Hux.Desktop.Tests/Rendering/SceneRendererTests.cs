@@ -1,0 +1,163 @@
+using System.Numerics;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Maths;
+using Hux.Engine.Scenes;
+
+namespace Hux.Desktop.Tests.Rendering;
+
+/// <summary>Pictures drawn by the real renderer, checked pixel by pixel where the game's rules say what must show.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class SceneRendererTests(DisplayFixture display)
+{
+    private static readonly Rgba32 Grass = Rgba32.FromHex("#6E9A3F");
+
+    private static Camera BattleCamera()
+    {
+        var node = new SceneObject("Camera");
+        node.Transform.Rotation = Rotations.Euler(50, 0, 0);
+        node.Transform.Position = -node.Transform.Forward * 40;
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = 8;
+        return camera;
+    }
+
+    private static Light Sun(LightShadows shadows = LightShadows.Soft)
+    {
+        var node = new SceneObject("Sun");
+        node.Transform.Rotation = Rotations.Euler(60, 30, 0);
+        var sun = node.AddComponent<Light>();
+        sun.Shadows = shadows;
+        return sun;
+    }
+
+    private static MeshRenderer Prop(Mesh mesh, Vector3 at)
+    {
+        var node = new SceneObject(mesh.Name);
+        node.Transform.Position = at;
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return renderer;
+    }
+
+    private static Mesh Ground() => new MeshBuilder("Ground").Box(new Vector3(0, -0.1f, 0), new Vector3(60, 0.2f, 60), Grass).Build();
+
+    private Rgba32 Pixel(byte[] pixels, Vector3 screen)
+    {
+        // Screen units from the bottom left; picture rows from the top.
+        var x = (int)(screen.X / Camera.ScreenWidth * DisplayFixture.Width);
+        var y = DisplayFixture.Height - 1 - (int)(screen.Y / Camera.ScreenHeight * DisplayFixture.Height);
+        var at = (y * DisplayFixture.Width + x) * 4;
+        return new Rgba32(pixels[at], pixels[at + 1], pixels[at + 2]);
+    }
+
+    private byte[] Draw(TestWorld test)
+    {
+        display.Offscreen.Draw(test.World);
+        return display.Offscreen.ReadPixels();
+    }
+
+    private static float Brightness(Rgba32 c) => (c.R + c.G + c.B) / 3f;
+
+    [Fact]
+    public void A_marker_is_drawn_where_the_camera_says_a_world_point_lands()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Prop(Ground(), Vector3.Zero);
+        var marker = new Vector3(4, 0, 3);
+        Prop(new MeshBuilder("Marker").Box(new Vector3(0, 0.1f, 0), new Vector3(0.8f, 0.2f, 0.8f), Rgba32.FromHex("#FF00FF")).Build(), marker).Shading = Shading.Unlit;
+
+        var pixels = Draw(test);
+
+        Assert.Equal(Rgba32.FromHex("#FF00FF"), Pixel(pixels, camera.WorldToScreenPoint(marker + new Vector3(0, 0.2f, 0))));
+        Assert.NotEqual(Rgba32.FromHex("#FF00FF"), Pixel(pixels, camera.WorldToScreenPoint(-marker)));
+    }
+
+    [Fact]
+    public void The_outside_of_a_box_faces_the_camera_and_team_colour_paints_only_its_team_parts()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        var mesh = new MeshBuilder("Crate")
+            .Box(new Vector3(-1.5f, 0.5f, 0), Vector3.One, Paint.TeamColoured())
+            .Box(new Vector3(1.5f, 0.5f, 0), Vector3.One, Paint.Of("#808080"))
+            .Build();
+        var crate = Prop(mesh, Vector3.Zero);
+        crate.Overrides.TeamColour = Rgba32.FromHex("#D9483B");
+
+        var pixels = Draw(test);
+        var team = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(-1.5f, 1, 0)));
+        var plain = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(1.5f, 1, 0)));
+
+        Assert.True(team.R > team.G * 2 && team.R > team.B * 2, $"team part {team}");
+        Assert.True(Math.Abs(plain.R - plain.B) < 30, $"plain part {plain}");
+        // The top face, turned to the sun, and not the bottom one seen through a culled top.
+        Assert.True(Brightness(plain) > 110, $"top face {plain}");
+    }
+
+    [Fact]
+    public void A_tall_box_throws_a_shadow_on_the_ground_away_from_the_sun()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        var sun = Sun();
+        Prop(Ground(), Vector3.Zero);
+        Prop(new MeshBuilder("Post").Box(new Vector3(0, 2, 0), new Vector3(1, 4, 1), Paint.Of("#C0C0C0")).Build(), Vector3.Zero);
+        // Follow the sun's ray from the middle of the post down to the ground.
+        var direction = sun.Transform.Forward;
+        var shade = new Vector3(0, 2, 0) + direction * (2 / -direction.Y);
+
+        var pixels = Draw(test);
+        var shaded = Pixel(pixels, camera.WorldToScreenPoint(shade));
+        var open = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(-shade.X, 0, -shade.Z)));
+
+        Assert.True(Brightness(shaded) < Brightness(open) * 0.8f, $"shadow {shaded}, open ground {open}");
+    }
+
+    [Fact]
+    public void Fog_of_war_darkens_the_ground_outside_every_vision_disc()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        Prop(Ground(), Vector3.Zero);
+        var fog = RenderSettings.Current.FogOfWar;
+        fog.Enabled = true;
+        fog.AreaMin = new Vector2(-20, -20);
+        fog.AreaSize = new Vector2(40, 40);
+        var eyes = new SceneObject("Eyes");
+        eyes.Transform.Position = new Vector3(-3, 0, 0);
+        eyes.AddComponent<FogOfWarSource>().Radius = 3;
+
+        var pixels = Draw(test);
+        var seen = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(-3, 0, 0)));
+        var hidden = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(4, 0, 0)));
+
+        Assert.True(Brightness(hidden) < Brightness(seen) * 0.75f, $"seen {seen}, hidden {hidden}");
+    }
+
+    [Fact]
+    public void A_model_s_parts_follow_its_pose()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        var builder = new ModelBuilder("Gate");
+        builder.Part("Post", Vector3.Zero).Box(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f), Paint.Of("#404040"));
+        builder.Part("Arm", new Vector3(0, 0.5f, 0)).Box(new Vector3(2, 0, 0), new Vector3(4, 0.3f, 0.3f), Paint.Of("#FFFF00"));
+        var node = new SceneObject("Gate");
+        var renderer = node.AddComponent<ModelRenderer>();
+        renderer.Model = builder.Build();
+        renderer.Shading = Shading.Unlit;
+        var tip = new Vector3(3.5f, 0.5f, 0);
+
+        Assert.Equal(Rgba32.FromHex("#FFFF00"), Pixel(Draw(test), camera.WorldToScreenPoint(tip)));
+        renderer.SetPose("Arm", PartPose.Turned(new Vector3(0, -90, 0)));
+
+        var pixels = Draw(test);
+        Assert.NotEqual(Rgba32.FromHex("#FFFF00"), Pixel(pixels, camera.WorldToScreenPoint(tip)));
+        Assert.Equal(Rgba32.FromHex("#FFFF00"), Pixel(pixels, camera.WorldToScreenPoint(new Vector3(0, 0.5f, 3.5f))));
+    }
+}

@@ -1,0 +1,136 @@
+using Hux.Engine;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Rules.Objectives;
+
+namespace Hux.Game.Tests.Battle.Objectives;
+
+public sealed class NoMansLandBattleTests
+{
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(2, 10)]
+    [InlineData(3, 7)]
+    [InlineData(4, 5)]
+    [InlineData(5, 4)]
+    public void On_a_dedicated_server_a_squad_takes_a_section_in_its_number_of_steps_and_both_players_see_it(int units, int steps)
+    {
+        using var battle = ObjectiveBattle.Dedicated();
+        battle.Start();
+        battle.PastLockdown();
+        var section = battle.Section(battle.Rig.Server, 0);
+        var seen = battle.Clients.Select(c => battle.Section(c, 0)).ToArray();
+        var drawn = 0;
+        seen[0].VisualsUpdated += (_, _, _, _, _, _) => drawn++;
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            for (var i = 0; i < units; i++) section.AddCapturer(battle.Unit(0));
+        });
+
+        battle.Rig.StepUntil(() => section.CurrentTeamOwner == 0, seconds: 30);
+        battle.Rig.Step(10);
+
+        Assert.Equal(steps, drawn);
+        Assert.All(seen, copy => Assert.Equal((0, -1, 1f), (copy.CurrentTeamOwner, copy.PreviousTeamOwner, copy.TotalCaptureAmount)));
+        Assert.Equal(-1, battle.On(battle.Rig.Server, () => NoMansLand.NMLOwnerTeam));
+    }
+
+    [Fact]
+    public void The_sections_stand_where_the_map_puts_them_and_are_known_first_and_second_on_every_side()
+    {
+        using var battle = ObjectiveBattle.Dedicated();
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            foreach (var (side, x) in new[] { (NML_SpawnPoint.Side.LEFT, -9f), (NML_SpawnPoint.Side.RIGHT, 9f) })
+            {
+                var point = new Engine.Scenes.SceneObject($"nml{side}");
+                point.Transform.Position = new System.Numerics.Vector3(x, 0f, x * 2f);
+                point.AddComponent<NML_SpawnPoint>().side = side;
+            }
+        });
+        battle.Start();
+
+        foreach (var world in battle.Worlds)
+        {
+            Assert.Equal((0, 1), (battle.Section(world, 0).CaptureAreaIndex, battle.Section(world, 1).CaptureAreaIndex));
+            Assert.Equal(-9f, battle.Section(world, 0).cachedTransform.Position.X, 1e-4f);
+            Assert.True(battle.On(world, () => NoMansLand.NMLExists));
+        }
+    }
+
+    [Fact]
+    public void Without_spawn_points_the_sections_take_the_fallback_places()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+
+        Assert.Equal(NoMansLand.FallbackFirst, battle.Section(battle.Rig.Server, 0).cachedTransform.Position);
+        Assert.Equal(NoMansLand.FallbackSecond, battle.Section(battle.Rig.Server, 1).cachedTransform.Position);
+        Assert.Equal(2, battle.On(battle.Rig.Server, () => NoMansLand.GetClosestNoMansLandSection(System.Numerics.Vector3.Zero)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_holder_of_both_sections_shells_the_enemy_headquarters_from_the_launch_animation(bool dedicated)
+    {
+        using var battle = dedicated ? ObjectiveBattle.Dedicated() : ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var target = battle.On(server, () => Building_HQ.team1!);
+        var platform = battle.On(server, () => Building_HQ.team0!.ArtilleryPlatofrm!);
+        var stats = battle.On(server, () => Building_HQ.team0!.BuildingStats!);
+        var full = target.health;
+        var hits = 0;
+        battle.Rig.Within(server, () =>
+        {
+            HQMissiles.OnMissileHitOnHQ += () => hits++;
+            battle.Section(server, 0).SetOwnershipToTeam(0);
+            battle.Section(server, 1).SetOwnershipToTeam(0);
+        });
+
+        battle.Rig.StepSeconds(stats.ArtilleryLoadingTime - 0.2);
+        Assert.Null(platform.LastMissile);
+        battle.Rig.StepSeconds(0.3);
+        Assert.Null(platform.LastMissile);
+        Assert.All(battle.Clients, c => Assert.Equal(BuildingTemplates.LaunchStateName,
+            battle.On(c, () => Building_HQ.team0!.ArtilleryPlatofrm!.ArtilleryAnimator!.CurrentStateName)));
+        battle.Rig.StepSeconds(BuildingTemplates.LaunchEventTime);
+        Assert.NotNull(platform.LastMissile);
+
+        battle.Rig.StepUntil(() => hits == 1, seconds: stats.ArtilleryProjectileFlyTime + 1);
+        battle.Rig.Step(10);
+        Assert.Equal(full - stats.ArtilleryDamage, target.health);
+        Assert.All(battle.Clients, c => Assert.Equal(full - stats.ArtilleryDamage, battle.On(c, () => Building_HQ.team1!.health)));
+        Assert.Equal(full, battle.On(server, () => Building_HQ.team0!.health));
+    }
+
+    [Fact]
+    public void A_change_of_owner_restarts_the_wait_and_split_sections_fire_nothing()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var platform = battle.On(server, () => Building_HQ.team1!.ArtilleryPlatofrm!);
+        var interval = battle.On(server, () => Building_HQ.team1!.BuildingStats!.ArtilleryLoadingTime);
+        battle.Rig.Within(server, () =>
+        {
+            battle.Section(server, 0).SetOwnershipToTeam(1);
+            battle.Section(server, 1).SetOwnershipToTeam(0);
+        });
+        battle.Rig.StepSeconds(interval * 2);
+        Assert.Null(platform.LastMissile);
+
+        battle.Rig.Within(server, () => battle.Section(server, 1).SetOwnershipToTeam(1));
+        battle.Rig.StepSeconds(interval * 0.6);
+        battle.Rig.Within(server, () =>
+        {
+            battle.Section(server, 1).SetOwnershipToTeam(0);
+            battle.Section(server, 1).SetOwnershipToTeam(1);
+        });
+        battle.Rig.StepSeconds(interval * 0.6 + BuildingTemplates.LaunchEventTime);
+        Assert.Null(platform.LastMissile);
+        battle.Rig.StepSeconds(interval * 0.5);
+        Assert.NotNull(platform.LastMissile);
+    }
+}

@@ -1,0 +1,74 @@
+using Hux.Engine;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Session;
+using Kind = Hux.Game.Battle.Rules.BattleInterruptionInfo.CompletionType;
+
+namespace Hux.Game.Tests.Battle.Rules;
+
+public sealed class BattleEscapeTests : IDisposable
+{
+    readonly BattleRig rig = BattleRig.Host();
+
+    public void Dispose() => rig.Dispose();
+
+    BattleInterruptionInfo Stored() => rig.Within(rig.Server, () => BattleInterruptionInfo.Restore(() => default));
+
+    [Fact]
+    public void Leaving_a_running_battle_counts_a_desertion_and_coming_back_takes_it_back()
+    {
+        rig.Begin(setUp: match =>
+        {
+            rig.AddBot();
+            match.PlayerMedals = () => 240;
+        });
+        rig.StartAndRun();
+        var match = rig.Match;
+        rig.Within(rig.Server, () => JqNetworkManager.instance!.matchCategory = MatchCategory.RankedBotMatch);
+
+        rig.Within(rig.Server, () => match.HandleBattleEscape(true));
+        var left = Stored();
+        Assert.Equal((Kind.Interrupted, "Sergeant Bot", 1, 60, 240), (left.completionType, left.opponentName, left.desertionCounter, left.waitSeconds, left.previousMedalAmount));
+        Assert.True(left.ShowsBattleResults);
+
+        rig.Within(rig.Server, () => match.HandleBattleEscape(false));
+        Assert.Equal((Kind.EndedCorrectly, 0, 0), (Stored().completionType, Stored().desertionCounter, Stored().waitSeconds));
+
+        for (var i = 0; i < 5; i++) rig.Within(rig.Server, () => match.HandleBattleEscape(true));
+        Assert.Equal((3, 180), (Stored().desertionCounter, Stored().waitSeconds));
+
+        rig.Within(rig.Server, () => match.EndMatch());
+        Assert.Equal(default, Stored());
+    }
+
+    [Fact]
+    public void A_campaign_battle_and_a_finished_battle_leave_the_record_alone()
+    {
+        rig.Begin(setUp: _ => rig.AddBot());
+        rig.StartAndRun();
+        var match = rig.Match;
+        rig.Within(rig.Server, () => JqNetworkManager.instance!.matchCategory = MatchCategory.CampaignMatch);
+        rig.Within(rig.Server, () => match.HandleBattleEscape(true));
+        Assert.Equal(default, Stored());
+
+        rig.Within(rig.Server, () => JqNetworkManager.instance!.matchCategory = MatchCategory.RankedBotMatch);
+        rig.Within(rig.Server, match.ForceEndMatch);
+        rig.Within(rig.Server, () => match.HandleBattleEscape(true));
+        Assert.Equal(default, Stored());
+    }
+
+    [Theory]
+    [InlineData(7, 900, 3, 180)]
+    [InlineData(2, 900, 2, 900)]
+    [InlineData(-4, 30, 0, 30)]
+    public void A_stored_record_is_held_to_three_desertions(int counter, int wait, int readCounter, int readWait)
+    {
+        rig.Within(rig.Server, () =>
+        {
+            new BattleInterruptionInfo { desertionCounter = counter, waitSeconds = wait, opponentName = "x" }.SerializeState();
+            var read = BattleInterruptionInfo.Restore(() => default);
+            Assert.Equal((readCounter, readWait), (read.desertionCounter, read.waitSeconds));
+            Assert.False(read.ShowsBattleResults);
+        });
+    }
+}

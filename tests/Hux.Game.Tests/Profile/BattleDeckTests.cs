@@ -1,0 +1,152 @@
+using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Pending;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Tests.Profile;
+
+/// <summary>Owned cards and the deck, after a real boot against answers set by the test.</summary>
+public sealed class BattleDeckTests
+{
+    private static readonly string[] Units = ["CARD_FIRETEAM", "CARD_HEAVY_GUNNER", "CARD_SQUAD", "CARD_SHOTGUNNER", "CARD_RPG", "CARD_MEDIC", "CARD_SNIPER"];
+
+    /// <summary>Unit u0..u6, commands c-bomb, c-aid and the officer's c-rally, officer o-roy.</summary>
+    private static string CardList()
+    {
+        var cards = Units.Select((card, i) => $"{{\"_id\":\"u{i}\",\"card\":\"{card}\",\"level\":1,\"amount\":2}}").ToList();
+        cards.Add("{\"_id\":\"c-bomb\",\"card\":\"COMMAND_BOMB_DROP\"}");
+        cards.Add("{\"_id\":\"c-aid\",\"card\":\"COMMAND_FIRST_AID\"}");
+        cards.Add("{\"_id\":\"c-rally\",\"card\":\"COMMAND_RALLYING_CRY\"}");
+        cards.Add("{\"_id\":\"o-roy\",\"card\":\"ROY_HALDEN\"}");
+        return "[" + string.Join(",", cards) + "]";
+    }
+
+    private static ProfileRig Boot(string units, string commands)
+    {
+        var rig = new ProfileRig();
+        rig.Replies["/player_cards/"] = CardList();
+        rig.Replies["/player_cards/battle_deck/"] = "{\"data\":{\"units\":" + units + ",\"commands\":" + commands + ",\"officers\":[\"o-roy\"]}}";
+        rig.Frames();
+        return rig;
+    }
+
+    private static int Position(string commandId) => PlayerCommandsManager.GetPlayerCommand(commandId)!.BattleDeckPosition;
+
+    [Fact]
+    public void The_officers_command_takes_its_own_slot_and_the_chosen_commands_fill_the_others_in_order()
+    {
+        using var rig = Boot("[]", "[\"c-bomb\",\"c-rally\",\"c-aid\"]");
+        rig.Run(() =>
+        {
+            Assert.Equal(OfficerType.ROY_HALDEN, ProfileManager.PlayersActiveOfficer);
+            Assert.Equal((0, 2, 1), (Position("c-bomb"), Position("c-rally"), Position("c-aid")));
+            Assert.Equal(3, PlayerCommandsManager.GetBattleDeckAmount());
+        });
+        Assert.DoesNotContain("/player_cards/remove_from_deck/p1", rig.Paths);
+    }
+
+    [Fact]
+    public void A_deck_of_seven_units_with_an_unowned_id_keeps_six_without_gaps_and_reports_the_seventh()
+    {
+        using var rig = Boot("[\"u0\",\"ghost\",\"u1\",\"u2\",\"u3\",\"u4\",\"u5\",\"u6\"]", "[\"c-bomb\"]");
+        rig.Run(() =>
+        {
+            Assert.Equal(["u0", "u1", "u2", "u3", "u4", "u5"], PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id));
+            Assert.Equal([0, 1, 2, 3, 4, 5], PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.BattleDeckPosition));
+            Assert.Equal(-1, PlayerUnitsManager.GetPlayerCard("u6")!.BattleDeckPosition);
+        });
+        var removed = rig.Body("/player_cards/remove_from_deck/p1").GetField("cards_to_remove_ids")!;
+        Assert.Equal(["u6"], removed.list!.Select(id => id.str));
+    }
+
+    [Fact]
+    public void A_card_reload_keeps_the_officers_command_in_the_deck_once()
+    {
+        using var rig = Boot("[\"u0\"]", "[\"c-bomb\"]");
+        rig.Run(() =>
+        {
+            PlayerUnitsManager.LoadPlayerUnitsFromJSON(new JSONObject(CardList()));
+            PlayerUnitsManager.LoadPlayerUnitsFromJSON(new JSONObject(CardList()));
+            Assert.Single(PlayerCommandsManager.PlayerBattleDeckCommands, c => c.Id == "c-rally");
+            Assert.Same(PlayerCommandsManager.GetPlayerCommand("c-rally"), PlayerCommandsManager.PlayerBattleDeckCommands.Single(c => c.Id == "c-rally"));
+        });
+        rig.Frames(3);
+        Assert.DoesNotContain("/player_cards/remove_from_deck/p1", rig.Paths);
+    }
+
+    [Fact]
+    public void A_mixed_card_list_fills_each_store_with_its_own_kind_and_reads_records_within_their_bounds()
+    {
+        using var rig = new ProfileRig();
+        rig.Replies["/player_cards/"] = ProfileRig.Q("[{'_id':'a','card':'CARD_FIRETEAM','battle_deck_position':3,'level':0,'amount':-2}," +
+            "{'_id':'b','card':'COMMAND_BOMB_DROP'},{'_id':'c','card':'VOSTER'},{'_id':'d'}]");
+        rig.Frames();
+        rig.Run(() =>
+        {
+            var unit = Assert.Single(PlayerUnitsManager._playerunits);
+            Assert.Equal((-1, 1, 0), (unit.BattleDeckPosition, unit._level, unit.Amount));
+            Assert.Equal("b", Assert.Single(PlayerCommandsManager._playercommands).Id);
+            Assert.Equal(OfficerType.VOSTER, Assert.Single(PlayerOfficersManager._playerOfficers).Type);
+            Assert.Contains(OfficerType.VOSTER, ProfileManager.OfficersUnlocked!);
+        });
+        Assert.Contains("/player/unlockOfficer/p1", rig.Paths);
+    }
+
+    [Fact]
+    public void An_error_page_for_the_card_list_empties_nothing_and_is_asked_for_again()
+    {
+        using var rig = new ProfileRig();
+        rig.Replies["/player_cards/"] = "{\"statusCode\":503}";
+        rig.Frames();
+        rig.Run(() => Assert.False(PlayerUnitsManager.playerUnitsLoaded.Value));
+        rig.Replies["/player_cards/"] = CardList();
+        rig.Rig.Seconds(5);
+        rig.Run(() =>
+        {
+            Assert.True(PlayerUnitsManager.playerUnitsLoaded.Value);
+            Assert.Equal(Units.Length, PlayerUnitsManager._playerunits.Count);
+        });
+    }
+
+    [Fact]
+    public void A_unit_slot_change_sends_the_position_as_text_and_an_empty_id_for_an_empty_slot()
+    {
+        using var rig = Boot("[\"u0\"]", "[]");
+        rig.Run(() => PlayerUnitsManager.UpdateBattleDeck(PlayerUnitsManager.GetPlayerCard("u3"), null, 3));
+        rig.Frames(3);
+        var body = rig.Body("/update_deck/p1");
+        Assert.Equal(JSONObject.Type.STRING, body.GetField("position")!.type);
+        Assert.Equal(("3", "u3", ""), (body.GetString("position", ""), body.GetString("card_to_add_id", "?"), body.GetString("card_to_remove_id", "?")));
+    }
+
+    [Fact]
+    public void Player_battles_open_after_the_acknowledged_bot_battles_and_then_nothing_more_is_sent()
+    {
+        using var rig = new ProfileRig();
+        rig.Replies["/player/p1/ackGatedContent/PVP"] = "{\"done\":true}";
+        rig.Frames();
+        ContentGatingManager gating = null!;
+        const int needed = 3;
+        rig.Run(() =>
+        {
+            var gates = GameConfig.gatedContentConf;
+            gates[gates.FindIndex(g => g.Type == GatedContentType.PVP)] = new GatedContent(GatedContentType.PVP, 1, needed, OfficerType.NONE);
+            gating = new Hux.Engine.Scenes.SceneObject("Gates").AddComponent<ContentGatingManager>();
+        });
+        rig.Frames(1);
+        for (var i = 0; i < needed; i++)
+        {
+            rig.Run(() => Assert.False(gating.IsPVPUnlocked()));
+            rig.Run(() => gating.AcknowledgeUnlockedContent(GatedContentType.PVP));
+            rig.Frames(2);
+        }
+        rig.Run(() =>
+        {
+            Assert.True(gating.IsPVPUnlocked());
+            gating.AcknowledgeUnlockedContent(GatedContentType.PVP);
+            Assert.NotNull(gating.GetGatedOfficer(OfficerType.ROY_HALDEN));
+        });
+        rig.Frames(2);
+        Assert.Equal(needed, rig.Paths.Count(p => p.EndsWith("/ackGatedContent/PVP", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,64 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Game.Pending;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Tests.Profile;
+
+public sealed class DesertionBanTests
+{
+    private static (World World, IDisposable Scope) Menu(int waitSeconds)
+    {
+        var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
+        var scope = world.Enter();
+        new BattleInterruptionInfo { completionType = BattleInterruptionInfo.CompletionType.Interrupted, waitSeconds = waitSeconds, desertionCounter = 2 }.Save();
+        return (world, scope);
+    }
+
+    [Fact]
+    public void A_ban_counts_down_a_second_at_a_time_and_ends_with_the_record_cleared()
+    {
+        var (world, scope) = Menu(120);
+        using (world)
+        using (scope)
+        {
+            var over = new List<bool>();
+            var left = new List<int>();
+            var handler = new SceneObject("Ban").AddComponent<DesertionBanHandler>();
+            Assert.True(DesertionBanHandler.IsBanned);
+            handler.onBanRemovedEvent += over.Add;
+            handler.onSecondSpentEvent += left.Add;
+            // Each tick waits its second and resumes on the next frame, so 120 ticks take a little over 120 s.
+            world.StepSeconds(125);
+            Assert.False(DesertionBanHandler.IsBanned);
+            Assert.Equal(120, left.Count);
+            Assert.Equal((true, 0), (over[^1], left[^1]));
+            var record = BattleInterruptionInfo.Load()!;
+            Assert.Equal((BattleInterruptionInfo.CompletionType.NotStarted, 0, 2), (record.completionType, record.waitSeconds, record.desertionCounter));
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_menu_keeps_the_time_left_and_coming_back_resumes_it()
+    {
+        var (world, scope) = Menu(120);
+        using (world)
+        using (scope)
+        {
+            var ban = new SceneObject("Ban");
+            var left = 0;
+            ban.AddComponent<DesertionBanHandler>().onSecondSpentEvent += s => left = s;
+            world.StepSeconds(30.5);
+            ban.SetActive(false);
+            var record = BattleInterruptionInfo.Load()!;
+            Assert.InRange(left, 88, 91);
+            Assert.Equal((BattleInterruptionInfo.CompletionType.Interrupted, left), (record.completionType, record.waitSeconds));
+            world.StepSeconds(60);
+            ban.SetActive(true);
+            Assert.Equal(left, ban.GetComponent<DesertionBanHandler>()!.banInfo.waitSeconds);
+            DesertionBanHandler.RemoveBan();
+            world.StepSeconds(1.5);
+            Assert.False(DesertionBanHandler.IsBanned);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Hux.Engine;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class DeepLinkTests
+{
+    [Theory]
+    [InlineData("hux://clan/42", "/clan/42")]
+    [InlineData("hux://clan/Iron%20Wolves", "/clan/Iron%20Wolves")]
+    [InlineData("hux://clan/a%2F..%2Fplayer", "/clan/a%2F..%2Fplayer")]
+    [InlineData("hux://clan/x%3Fy%23z", "/clan/x%3Fy%23z")]
+    public void A_company_link_names_one_escaped_segment(string link, string path)
+    {
+        using var world = new World();
+        Assert.Equal(path, DeepLink.Parse(link, world.Log)!.BackendPath);
+    }
+
+    [Theory]
+    [InlineData("clan/42")]
+    [InlineData("http://clan/42")]
+    [InlineData("hux://shop/42")]
+    [InlineData("hux://clan")]
+    [InlineData("hux://clan/42/extra")]
+    [InlineData("hux://clan/%2E%2E")]
+    [InlineData("hux://clan/%2E")]
+    [InlineData("hux://clan/a%00b")]
+    public void A_malformed_link_is_ignored_with_a_warning(string link)
+    {
+        using var world = new World();
+        var warnings = new List<string>();
+        world.Log.MessageLogged += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
+        Assert.Null(DeepLink.Parse(link, world.Log));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void A_malformed_link_on_the_command_line_still_boots_to_the_menu()
+    {
+        using var client = GameClient.Start(deepLink: "hux://clan/%2E%2E");
+        Assert.Null(client.World.Find<DeepLink>());
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+    }
+}

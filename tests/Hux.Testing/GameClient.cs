@@ -1,0 +1,150 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Input;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.Boot;
+
+namespace Hux.Testing;
+
+/// <summary>
+/// A client world on a virtual clock, played as a person plays it: taps go through hit-testing at the
+/// place a label is drawn, so a covered or dead button does nothing.
+/// </summary>
+public sealed class GameClient : IDisposable
+{
+    readonly VirtualClockSource clock = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+    readonly bool ownsFolder;
+    World.Scope scope;
+
+    GameClient(string dataFolder, bool ownsFolder, Action<World>? configure, string? deepLink)
+    {
+        DataFolder = dataFolder;
+        this.ownsFolder = ownsFolder;
+        Configure = configure;
+        World = ClientGame.Create(new ClientGameOptions { DataFolder = dataFolder, Clock = clock, DeepLink = deepLink });
+        scope = World.Enter();
+        Watch();
+        configure?.Invoke(World);
+    }
+
+    readonly List<string> failures = [];
+
+    // The game writes an exception in a hook to its log and goes on; a test must not.
+    void Watch() => World.Log.MessageLogged += (text, stack, type) =>
+    {
+        if (type == LogType.Exception) failures.Add(text + "\n" + stack);
+    };
+
+    public World World { get; private set; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Run on every world this client starts, restarts included: how a test wires what is not built yet.</summary>
+    public Action<World>? Configure { get; }
+
+    /// <summary>A client on a fresh player folder.</summary>
+    public static GameClient Start(Action<World>? configure = null, string? deepLink = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return new GameClient(folder, ownsFolder: true, configure, deepLink);
+    }
+
+    /// <summary>Closes the game as a player would and starts it again on the same folder.</summary>
+    public GameClient Restart()
+    {
+        World.Platform.Flush();
+        scope.Dispose();
+        World.Dispose();
+        World = ClientGame.Create(new ClientGameOptions { DataFolder = DataFolder, Clock = clock });
+        scope = World.Enter();
+        Watch();
+        Configure?.Invoke(World);
+        return this;
+    }
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.StepFrames(1);
+            if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
+        }
+    }
+
+    public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
+
+    /// <summary>Steps until a live, shown component of type T exists; fails after <paramref name="seconds"/>.</summary>
+    public T WaitFor<T>(double seconds = 30) where T : class => WaitFor<T>(_ => true, seconds);
+
+    public T WaitFor<T>(Func<T, bool> condition, double seconds = 30) where T : class
+    {
+        var frames = (int)(seconds / World.Options.FrameInterval);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && condition(found)) return found;
+            Frames();
+        }
+        throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}");
+    }
+
+    /// <summary>The texts a player can see now.</summary>
+    public List<string> VisibleTexts()
+    {
+        return [.. World.Scenes.FindAll<Label>().Where(IsShown).Select(l => l.Text).Where(t => t.Length > 0)];
+    }
+
+    public bool Sees(string text) => VisibleTexts().Contains(text);
+
+    /// <summary>Taps where the label with this text is drawn.</summary>
+    public void Tap(string text)
+    {
+        var label = World.Scenes.FindAll<Label>().LastOrDefault(l => l.Text == text && IsShown(l))
+            ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}");
+        var rect = label.RectTransform.WorldRect;
+        TapAt(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
+    public void TapAt(Vector2 point)
+    {
+        World.Input.SetPointer(point, pressed: true);
+        Frames();
+        World.Input.SetPointer(point, pressed: false);
+        Frames();
+    }
+
+    /// <summary>Taps the text field that shows <paramref name="current"/>, types a whole new text and presses Enter.</summary>
+    public void Type(string current, string text)
+    {
+        Tap(current);
+        var keyboard = World.Input.Keyboard ?? throw new InvalidOperationException("No text field took the tap.");
+        keyboard.Text = text;
+        Frames();
+        Press(Key.Enter);
+    }
+
+    public void Press(Key key)
+    {
+        World.Input.SetKey(key, down: true);
+        Frames();
+        World.Input.SetKey(key, down: false);
+        Frames();
+    }
+
+    public void Escape() => Press(Key.Escape);
+
+    static bool IsShown(Label label) =>
+        label.IsActiveAndEnabled && label.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true } canvas
+        && (canvas.GetComponent<CanvasGroup>()?.Alpha ?? 1) > 0;
+
+    public void Dispose()
+    {
+        scope.Dispose();
+        World.Dispose();
+        if (ownsFolder)
+            try { Directory.Delete(DataFolder, recursive: true); }
+            catch (IOException) { }
+    }
+}

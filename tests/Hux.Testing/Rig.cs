@@ -1,0 +1,75 @@
+using Hux.Backend;
+
+namespace Hux.Testing;
+
+/// <summary>
+/// The real backend, in this process, on a loopback port of its own over a folder of its own, serving the
+/// game's tables. Clients booted from it talk real HTTP with the body cipher. It can be stopped and started
+/// again on the same port and folder, as a restart of the service does.
+/// </summary>
+public sealed class Rig : IAsyncDisposable
+{
+    public const string RequestKey = "rig-request-key-0123456789abcdef0123456789abcdef";
+    public const string ReplyKey = "rig-reply-key-fedcba9876543210fedcba9876543210";
+
+    private readonly List<GameWorld> clients = [];
+    private RunningBackend? running;
+
+    private Rig(string folder) => Folder = folder;
+
+    /// <summary>Where the backend keeps its database, and the clients their player folders.</summary>
+    public string Folder { get; }
+
+    /// <summary>The backend's base address; it stays the same across <see cref="RestartBackendAsync"/>.</summary>
+    public string Address { get; private set; } = "";
+
+    public bool BackendRunning => running is not null;
+
+    public static async Task<Rig> StartAsync()
+    {
+        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N")));
+        await rig.StartBackendAsync("http://127.0.0.1:0");
+        return rig;
+    }
+
+    private async Task StartBackendAsync(string url)
+    {
+        running = await BackendHost.StartAsync(new BackendOptions
+        {
+            DataFolder = Path.Combine(Folder, "backend"), Url = url, RequestKey = RequestKey, ReplyKey = ReplyKey,
+        });
+        Address = running.Address;
+    }
+
+    public async Task StopBackendAsync()
+    {
+        if (running is null) return;
+        await running.StopAsync();
+        running = null;
+    }
+
+    /// <summary>Starts the stopped backend again on the same address and database.</summary>
+    public Task StartBackendAgainAsync() => running is null ? StartBackendAsync(Address) : Task.CompletedTask;
+
+    public async Task RestartBackendAsync()
+    {
+        await StopBackendAsync();
+        await StartBackendAgainAsync();
+    }
+
+    /// <summary>A new client for the named player; the same name later is the same device and folder.</summary>
+    public GameWorld Client(string player = "player")
+    {
+        var client = new GameWorld(this, Path.Combine(Folder, "clients", player));
+        clients.Add(client);
+        return client;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var client in clients) client.Dispose();
+        await StopBackendAsync();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
