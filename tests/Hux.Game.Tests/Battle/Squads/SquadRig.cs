@@ -9,6 +9,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Tests.GameData;
 
@@ -121,6 +122,9 @@ sealed class SquadRig : IDisposable
         Register<Squad>(network, "Squad");
         var unit = Register<Character>(network, "Unit");
         unit.AddComponent<BehaviourTree>();
+        var goliath = Register<Character>(network, "Goliath");
+        goliath.AddComponent<BehaviourTree>();
+        goliath.AddComponent<GoliathSelfDestruction>();
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
         Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
@@ -224,7 +228,7 @@ sealed class RecordingSpawner : ISquadSpawner
         var network = Network.Of(World.Current);
         for (var i = 0; i < data.characterCount; i++)
         {
-            var identity = network.Templates.Instantiate("Unit");
+            var identity = network.Templates.Instantiate(data.squadType == CharacterManager.SquadTypes.CARD_GOLIATH ? "Goliath" : "Unit");
             identity.SceneObject.Transform.Position = squad.cachedTransform.Position + new Vector3(i, 0, 0);
             var unit = identity.Get<Character>()!;
             unit.SquadType = data.squadType;
