@@ -125,6 +125,10 @@ sealed class SquadRig : IDisposable
         var goliath = Register<Character>(network, "Goliath");
         goliath.AddComponent<BehaviourTree>();
         goliath.AddComponent<GoliathSelfDestruction>();
+        var tank = Register<Character>(network, "Tank");
+        tank.AddComponent<BehaviourTree>();
+        tank.AddComponent<ShootAI>();
+        tank.AddComponent<TankTurretAI>();
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
         Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
@@ -228,7 +232,12 @@ sealed class RecordingSpawner : ISquadSpawner
         var network = Network.Of(World.Current);
         for (var i = 0; i < data.characterCount; i++)
         {
-            var identity = network.Templates.Instantiate(data.squadType == CharacterManager.SquadTypes.CARD_GOLIATH ? "Goliath" : "Unit");
+            var identity = network.Templates.Instantiate(data.squadType switch
+            {
+                CharacterManager.SquadTypes.CARD_GOLIATH => "Goliath",
+                CharacterManager.SquadTypes.CARD_LIGHT_TANK => "Tank",
+                _ => "Unit",
+            });
             identity.SceneObject.Transform.Position = squad.cachedTransform.Position + new Vector3(i, 0, 0);
             var unit = identity.Get<Character>()!;
             unit.SquadType = data.squadType;
