@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
@@ -77,7 +78,11 @@ public sealed partial class MatchManager
     /// <summary>Bot squads face the other side: west from the east half, east otherwise.</summary>
     public static float BotFacing(Vector3 position) => position.X > 0 ? -90 : 90;
 
-    void OnSetPlayerOfficerLevels() => Received(nameof(RpcSetPlayerOfficerLevels));
+    void OnSetPlayerOfficerLevels()
+    {
+        SetPlayerOfficerLevel();
+        Received(nameof(RpcSetPlayerOfficerLevels));
+    }
 
     void OnSetTeamBattlePerks(OfficerBattlePerk team0, OfficerBattlePerk team1)
     {
@@ -91,7 +96,11 @@ public sealed partial class MatchManager
 
     void OnApplyGoldenBaseSkin() => Received(nameof(RpcApplyGoldenBaseSkin));
 
-    void OnSendAnalyticEvents(MatchAnalyticsData data) => Received(nameof(RpcSendAnalyticEvents));
+    void OnSendAnalyticEvents(MatchAnalyticsData data)
+    {
+        RequiredMatchAnalyticsData = data;
+        Received(nameof(RpcSendAnalyticEvents));
+    }
 
     void OnBaseCaptured() => Received(nameof(RpcBaseCaptured));
 
@@ -153,7 +162,11 @@ public sealed partial class MatchManager
 {
     void OnMatchStarting(bool value) => matchStartingValue.Value = value;
 
-    void OnSetMirrorDeck(int seed) => Received(nameof(RpcSetMirrorDeck));
+    void OnSetMirrorDeck(int seed)
+    {
+        MutatorFactory.GetMutator<IDeckMutation>(Mutation)?.SetBattleDeck(true, seed);
+        Received(nameof(RpcSetMirrorDeck));
+    }
 
     void OnSetBattleDecks(int[] units0, int[] commands0, int[] units1, int[] commands1)
     {
@@ -170,11 +183,31 @@ public sealed partial class MatchManager
             if (Enum.IsDefined(typeof(T), value)) deck.Add((T)(object)value);
     }
 
-    void SetPlayerOfficerLevelOf(int index, int level) => Received(nameof(CmdSetPlayerOfficerLevel));
+    void SetPlayerOfficerLevelOf(int index, int level) => MatchStatisticsManager.SetPlayerOfficerLevel(index, level);
 
-    void SetPlayerBattleDeckUnitsData(string[] units, int index) => Received(nameof(CmdSetPlayerBattleDeckUnitsData));
+    void SetPlayerBattleDeckUnitsData(string[] units, int index) =>
+        MatchStatisticsManager.SetPlayerBattleDeckUnits(index, Parse<CharacterManager.SquadTypes>(units));
 
-    void SetPlayerBattleDeckCommandsData(string[] commands, int index) => Received(nameof(CmdSetPlayerBattleDeckCommandsData));
+    void SetPlayerBattleDeckCommandsData(string[] commands, int index) =>
+        MatchStatisticsManager.SetPlayerBattleDeckCommands(index, Parse<CommandManager.CommandTypes>(commands));
 
-    void SetPlayerStartingHandCost(int cost, int index) => Received(nameof(CmdSetPlayerStartingHandCost));
+    void SetPlayerStartingHandCost(int cost, int index) => MatchStatisticsManager.SetPlayerStartingHandCost(index, cost);
+
+    static List<T> Parse<T>(string[] names) where T : struct, Enum
+    {
+        var list = new List<T>();
+        foreach (var name in names)
+            if (!string.IsNullOrEmpty(name) && Enum.TryParse<T>(name, ignoreCase: true, out var value) && Enum.IsDefined(value)) list.Add(value);
+        return list;
+    }
+
+    /// <summary>The local player's officer level, for the match statistics; the profile sets it.</summary>
+    public Func<int>? LocalOfficerLevel { get; set; }
+
+    /// <summary>Reports this side's officer level, where the controller has authority (the host's own client).</summary>
+    public void SetPlayerOfficerLevel()
+    {
+        if (!ClientOnly("System.Void MatchManager::SetPlayerOfficerLevel()") || !HasAuthority) return;
+        CmdSetPlayerOfficerLevel.Send(Math.Max(LocalSide.Team, 0), LocalOfficerLevel?.Invoke() ?? 0);
+    }
 }

@@ -94,6 +94,20 @@ public sealed class DedicatedBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_player_whose_program_goes_away_loses_and_the_other_is_paid()
+    {
+        rig.Begin();
+        rig.StartAndRun();
+        rig.Within(rig.Players[1], () => Network.Of(rig.Players[1]).Stop());
+        rig.StepUntil(() => rig.Match.OpponentDisconnected, seconds: 10);
+
+        Assert.Equal("player0", Assert.Single(rig.Backend.To("/matchmanager/end/"))["bundle"]!["winner"]!.str);
+        rig.StepSeconds(1);
+        var result = Assert.Single(rig.Results);
+        Assert.True(result.Won);
+    }
+
+    [Fact]
     public void A_connection_the_room_never_admitted_cannot_end_the_battle()
     {
         rig.Begin();

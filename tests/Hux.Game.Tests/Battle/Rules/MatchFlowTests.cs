@@ -85,6 +85,9 @@ public sealed class MatchFlowTests : IDisposable
         rig.Step(3);
         rig.Within(rig.Server, () =>
         {
+            var me = NetworkPlayerHub.GetPlayerByTeam(0).NetIdentity!.Id;
+            rig.Match.AddSessionStat(me, MatchManager.SESSION_SPAWN_UNIT_COUNT, 7);
+            rig.Match.AddSessionStat(me, "Command_Kill_Count_COMMAND_DIG_IN", 3);
             rig.Headquarters[1].TakeDamage(2000, null);
             InterfaceInstances.RaiseDeath(rig.Headquarters[1]);
         });
@@ -96,6 +99,12 @@ public sealed class MatchFlowTests : IDisposable
         var end = Assert.Single(rig.Backend.Posts, p => p.Path.StartsWith("/matchmanager/end/", StringComparison.Ordinal));
         Assert.Equal("/matchmanager/end/m1", end.Path);
         Assert.Equal("player0", end.Body["bundle"]!["winner"]!.str);
+        // The bot is reported too, under its own id.
+        var reported = end.Body["bundle"]!["players_stats"]!.list!;
+        Assert.Equal(["player0", "BOT_RANK_1_ID_1"], reported.Select(s => s.GetString("player_id", "")));
+        var stats = reported[0];
+        Assert.Equal(["player_id", "Spawn_Unit", "HQ_Health", "HQ_Maxhealth", "Timeleft", "Session_Length", "Command_Kills"], stats.keys);
+        Assert.Equal(3f, stats["Command_Kills"]![0]!["_COMMAND_DIG_IN"]!.n);
         var result = Assert.Single(rig.Results);
         Assert.True(result.Won);
         Assert.Equal(30, result.Rewards!.GetInt("gold", 0));
