@@ -5,6 +5,7 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
+using Hux.Game.Profile;
 
 namespace Hux.Game.UI.Shell;
 
@@ -20,15 +21,15 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     public SettingsDialog() => Overlay = true;
 
-    public static bool MusicMuted => World.Current.Platform.Settings.GetInt(MusicMutedKey) == 1;
+    public static bool MusicMuted => ProfileLinks.Current.MusicMuted;
 
-    public static bool SfxMuted => World.Current.Platform.Settings.GetInt(SfxMutedKey) == 1;
+    public static bool SfxMuted => ProfileLinks.Current.EffectsMuted;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        MusicButton?.OnClick.AddListener(() => Toggle(MusicMutedKey));
-        SfxButton?.OnClick.AddListener(() => Toggle(SfxMutedKey));
+        MusicButton?.OnClick.AddListener(() => SetMutes(!MusicMuted, SfxMuted));
+        SfxButton?.OnClick.AddListener(() => SetMutes(MusicMuted, !SfxMuted));
         CloseButton?.OnClick.AddListener(Close);
         for (var i = 0; i < LanguageButtons.Length; i++)
         {
@@ -43,11 +44,18 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         Refresh();
     }
 
-    void Toggle(string key)
+    // Both mutes belong to the player's record on the backend, so they follow the player to another
+    // computer; this one keeps a copy for the start, before the record has arrived.
+    void SetMutes(bool music, bool sfx)
     {
+        var links = ProfileLinks.Current;
+        links.MusicMuted = music;
+        links.EffectsMuted = sfx;
         var settings = World.Platform.Settings;
-        settings.SetInt(key, settings.GetInt(key) == 1 ? 0 : 1);
+        settings.SetInt(MusicMutedKey, music ? 1 : 0);
+        settings.SetInt(SfxMutedKey, sfx ? 1 : 0);
         settings.Save();
+        ProfileManager.Instance?.SavePlayer();
         Refresh();
     }
 

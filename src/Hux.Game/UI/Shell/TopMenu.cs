@@ -28,11 +28,19 @@ public sealed class TopMenu : BaseWindow<TopMenu>
         Refresh();
     }
 
+    // The name changes when the backend's reply arrives, which may be after the rename dialog closed.
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        Refresh();
+    }
+
     public void Refresh()
     {
         if (NameLabel is null) return;
         var name = ShellLinks.Current.GetPlayerName();
-        NameLabel.Text = name.Length > 0 ? name : World.Text.Get("Hux/NO_NAME");
+        var shown = name.Length > 0 ? name : World.Text.Get("Hux/NO_NAME");
+        if (NameLabel.Text != shown) NameLabel.Text = shown;
     }
 
     internal static SceneObject Build()

@@ -57,6 +57,13 @@ public sealed class DedicatedBattleTests : IDisposable
         Assert.Equal(2, rig.Results.Count);
         Assert.Equal([false, true], rig.Results.OrderBy(r => r.Won).Select(r => r.Won));
         Assert.Equal(-8, rig.Results.Single(r => !r.Won).Rewards!.GetInt("Medals", 0));
+
+        // Each player's profile takes its own side of the reply at once; the loser's gems are added, not only shown.
+        var (winnerGold, winnerWon) = rig.Within(rig.Players[1], () => (Hux.Game.Profile.ProfileManager.PlayerGold.Value, Hux.Game.Profile.ProfileManager.MatchesWon));
+        var (loserGold, loserGems, loserLost, shownGems) = rig.Within(rig.Players[0], () =>
+            (Hux.Game.Profile.ProfileManager.PlayerGold.Value, Hux.Game.Profile.ProfileManager.PlayerGems.Value, Hux.Game.Profile.ProfileManager.MatchesLost, Hux.Game.Profile.ProfileManager.m_lastResultGems));
+        Assert.Equal((30, 1), (winnerGold, winnerWon));
+        Assert.Equal((10, 2, 1, 2), (loserGold, loserGems, loserLost, shownGems));
     }
 
     [Fact]

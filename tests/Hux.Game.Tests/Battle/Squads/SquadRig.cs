@@ -57,6 +57,14 @@ sealed class SquadRig : IDisposable
     {
         var rig = new SquadRig(dedicated: false);
         rig.StepUntil(() => rig.Within(rig.Server, () => Squad.playerInstance is not null));
+        // The computer opponent on team 1: a host object without a connection stands for it.
+        rig.Within(rig.Server, () =>
+        {
+            var network = Network.Of(rig.Server);
+            var bot = network.Templates.Instantiate("Player");
+            network.Server.Spawn(bot);
+            NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = "bot", Index = 1, Team = 1, NetIdentity = bot });
+        });
         return rig;
     }
 
