@@ -13,7 +13,7 @@ namespace Hux.Game.Battle.Units;
 /// One unit of a squad: a soldier, a dog or a vehicle. The host owns every rule that touches it; clients
 /// mirror it through the values declared here, in their wire order.
 /// </summary>
-public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, ITeam
+public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
 {
     public const string CrouchingString = "crouching";
     public const string AimingString = "aiming";
@@ -90,6 +90,10 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public bool isAlive => health.Value > 0f;
 
     public float Health => health.Value;
+
+    bool ICharacter.isBoss => IsBoss;
+
+    float ICharacter.health => health.Value;
 
     public CharacterStat? CharacterLevelStat { get; set; }
 
