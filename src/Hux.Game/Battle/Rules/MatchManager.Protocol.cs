@@ -160,7 +160,43 @@ public sealed partial class MatchManager
 
 public sealed partial class MatchManager
 {
-    void OnMatchStarting(bool value) => matchStartingValue.Value = value;
+    void OnMatchStarting(bool value)
+    {
+        if (matchStarting == value) return;
+        matchStartingValue.Value = value;
+        if (value) StartRoutine(ShowBattleHUD());
+    }
+
+    /// <summary>The battle view may open: both headquarters are there and any imposed deck is drawn.</summary>
+    public event Action? BattleViewReady;
+
+    float showBattleHudTimer;
+
+    // A client that never sees both headquarters gives up rather than show a battle it cannot play.
+    System.Collections.IEnumerator ShowBattleHUD()
+    {
+        foreach (var team in IsAssassinationMission ? [0] : new[] { 0, 1 })
+        {
+            showBattleHudTimer = 0;
+            while (Headquarters(team) is null)
+            {
+                showBattleHudTimer += World.Time.DeltaTime;
+                if (showBattleHudTimer > showBattleHudTimeOut)
+                {
+                    if (HasAuthority) CmdForceEndMatch.Send();
+                    yield break;
+                }
+                yield return null;
+            }
+        }
+        if (MutatorFactory.GetMutator<IDeckMutation>(Mutation) is { } deck && deck.Type != MutatorType.NONE)
+        {
+            if (Mutation == MutatorType.FORCED_DECK) deck.SetBattleDeck(false, 0);
+            else if (Mutation == MutatorType.BLIND_DECK) deck.SetBattleDeck(true, unchecked((int)Hux.Game.Session.JqNetworkManager.UtcNow.Ticks));
+            while (!deck.deckInitialized) yield return null;
+        }
+        BattleViewReady?.Invoke();
+    }
 
     void OnSetMirrorDeck(int seed)
     {

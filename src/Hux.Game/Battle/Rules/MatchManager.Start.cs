@@ -57,7 +57,7 @@ public sealed partial class MatchManager
     {
         if (Global.Instance != this) return;
         HasLoaded.Value = true;
-        if (IsServer && Session is { } session) Mutation = session.MatchMutation;
+        if (Session is { } session) Mutation = session.MatchMutation;
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>

@@ -226,4 +226,33 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal("BOT_RANK_1_ID_1", rig.Backend.To("/matchmanager/end/").Single()["bundle"]!["winner"]!.str);
         Assert.False(Assert.Single(rig.Results).Won);
     }
+
+    [Fact]
+    public void The_battle_view_opens_once_both_headquarters_are_there()
+    {
+        var ready = 0;
+        rig.Begin(setUp: match =>
+        {
+            rig.AddBot();
+            match.BattleViewReady += () => ready++;
+        });
+        rig.StartAndRun();
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void A_host_whose_enemy_headquarters_never_appears_ends_the_battle_after_ten_seconds()
+    {
+        rig.Begin(setUp: _ =>
+        {
+            rig.AddBot();
+            rig.Within(rig.Server, () => rig.Headquarters[1].SceneObject.DestroyImmediate());
+        });
+        rig.StepSeconds(3.5);
+        Assert.True(rig.Match.matchStarting || rig.Match.matchStarted);
+        rig.StepSeconds(9);
+        Assert.False(rig.Match.resultSequence);
+        rig.StepSeconds(1.5);
+        Assert.True(rig.Match.resultSequence);
+    }
 }

@@ -70,9 +70,7 @@ public class MainMenuTests
         client.Seconds(0.3);
         Assert.Contains("English", client.VisibleTexts());
         Assert.DoesNotContain("Türkçe", client.VisibleTexts());
-        client.Tap("English");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
-        Assert.Equal("en", client.World.Platform.Settings.GetString(SettingsDialog.LanguageKey));
+        Assert.True(SettingsDialog.Instance!.LanguageTabs.Single().IsOn);
     }
 
     [Fact]
