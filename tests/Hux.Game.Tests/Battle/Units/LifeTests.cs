@@ -85,3 +85,27 @@ public sealed class SightTests
         using (field.Server.Enter()) Assert.False(near.IsInEnemyRange());
     }
 }
+
+public sealed class DedicatedFiringTests
+{
+    [Fact]
+    public void On_a_dedicated_server_the_headless_clip_fires_the_shot_and_both_clients_see_the_hit()
+    {
+        using var field = Battlefield.Dedicated();
+        var rifleman = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-5f, 0f, 0f));
+        var enemy = field.Spawn(Battlefield.Rifleman, 1, new Vector3(5f, 0f, 0f));
+        field.StepUntil(() => field.Clients.All(c => Network.Of(c).Client.Find(enemy.NetId) is not null));
+        var copies = field.Clients.Select(c => Battlefield.On(c, enemy)).ToList();
+        using (field.Server.Enter())
+        {
+            rifleman.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Variables
+                .Get<Hux.Engine.Scenes.SceneObject>(ShootAI.TargetVariable).Value = enemy.SceneObject;
+            rifleman.GetComponent<Animator>()!.SetTrigger(Character.ShootString);
+        }
+
+        field.StepSeconds(0.15f);
+        Assert.Equal(100f, enemy.Health);
+        field.StepUntil(() => copies.All(c => c.Health == 90f), seconds: 2f);
+        Assert.Equal(90f, enemy.Health);
+    }
+}
