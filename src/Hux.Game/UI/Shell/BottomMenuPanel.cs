@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
@@ -13,7 +14,7 @@ namespace Hux.Game.UI.Shell;
 /// </summary>
 public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
-    public static readonly (Panel Panel, string Key)[] Tabs =
+    public static readonly ImmutableArray<(Panel Panel, string Key)> Tabs =
     [
         (Panel.ShopPanel, "Hux/TAB_SHOP"), (Panel.ArmyPanel, "Hux/TAB_ARMY"), (Panel.MainMenu, "Hux/TAB_HOME"),
         (Panel.TasksPanel, "Hux/TAB_TASKS"), (Panel.SocialPanel, "Hux/TAB_COMPANY"),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Foundation.Json;
 
 namespace Hux.Game.UI.Shell;
@@ -8,7 +9,7 @@ public static class NameRules
     public const int MinChars = 3, MaxChars = 20;
 
     // A short list of our own; matched anywhere in the name, whatever the letter case.
-    static readonly string[] Listed = ["fuck", "shit", "cunt", "bitch", "nigg", "whore", "slut", "asshole", "bastard", "dick"];
+    static readonly ImmutableArray<string> Listed = ["fuck", "shit", "cunt", "bitch", "nigg", "whore", "slut", "asshole", "bastard", "dick"];
 
     /// <summary>The problem with a name, or null when the backend may be asked; blank names are silently ignored.</summary>
     public static NameProblemDialog.NameErrorType? Check(string name)
