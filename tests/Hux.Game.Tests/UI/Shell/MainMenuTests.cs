@@ -160,6 +160,20 @@ public class MainMenuTests
     }
 
     [Fact]
+    public async Task Tabs_whose_screens_this_build_lacks_are_locked()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        foreach (var tab in new[] { "Shop", "Army", "Tasks", "Company" })
+        {
+            client.Tap(tab);
+            client.Seconds(0.6);
+            Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
+        }
+        Assert.Equal([LobbyMainMenu.Instance!], GUIManager.Instance!.MenuStack);
+    }
+
+    [Fact]
     public async Task Fast_taps_and_escapes_during_the_slides_never_leave_the_menus_stuck()
     {
         await using var rig = await Rig.StartAsync();
