@@ -4,6 +4,7 @@ using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hux.Desktop;
@@ -84,6 +85,11 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Steps and draws <paramref name="world"/> until the window closes or the world asks to quit.</summary>
     public void Run(World world)
     {
+        // Asked to stop by the system (Ctrl+C, a logout, a script), the window closes as if its close
+        // button were pressed, so that the world's quit hooks run and the local services shut down.
+        var stop = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var drawing = new DrawFrame(this);
         world.Set<IModelPictures>(new ModelPictures(scene));
         world.AddSystem(FramePhase.Render, drawing);
@@ -91,7 +97,7 @@ public sealed class DesktopWindow : IDisposable
         try
         {
             var frame = Stopwatch.StartNew();
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Volatile.Read(ref stop))
             {
                 FollowMinimise(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -105,6 +111,12 @@ public sealed class DesktopWindow : IDisposable
         {
             world.RemoveSystem(FramePhase.Render, drawing);
             world.RemoveSystem(FramePhase.Update, sound);
+        }
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref stop, true);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -17,7 +18,7 @@ internal static class MatchRoutes
 {
     public const string ServerKeyHeader = "x-server-key";
 
-    static readonly HashSet<string> Categories = ["RankedMatch", "RankedBotMatch", "CampaignMatch", "Tutorial", "FRIENDLY_PVP", "LIVE_EVENTS", "none"];
+    static readonly FrozenSet<string> Categories = new[] { "RankedMatch", "RankedBotMatch", "CampaignMatch", "Tutorial", "FRIENDLY_PVP", "LIVE_EVENTS", "none" }.ToFrozenSet();
 
     public static void Map(Pipeline routes)
     {

@@ -21,7 +21,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly PageTextures pages = new();
     private readonly List<UiVertex> triangles = [];
-    private readonly ShaderProgramLite effects = new();
+    private readonly PictureEffects effects = new();
     private GlyphCache? glyphs;
     private Typefaces? faces;
     private Letterbox screen;

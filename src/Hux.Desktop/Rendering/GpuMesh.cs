@@ -51,7 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The mesh's lowest and highest y in its own space: a capture fills the team colour up this range.</summary>
     public Vector2 HeightRange { get; }
 
-    /// <summary>Draws <paramref name="count"/> copies with the shader already bound.</summary>
+    /// <summary>Draws one copy per instance of <paramref name="batch"/>, with the shader already bound.</summary>
     public void Draw(ReadOnlySpan<Instance> batch)
     {
         if (batch.IsEmpty) return;

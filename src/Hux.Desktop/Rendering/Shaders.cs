@@ -112,11 +112,12 @@ internal static class Shaders
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - max(dot(normal, -uSunDirection), 0.0);
             float bias = 0.0015 + 0.004 * slope;
+            // Four taps a texel apart soften the edge enough at this scale, at less than half the cost of nine.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                    lit += p.z - bias > texture(uShadowMap, p.xy + (vec2(x, y) - 0.5) * uShadowTexel).r ? 0.0 : 1.0;
+            return lit / 4.0;
         }
 
         void main()

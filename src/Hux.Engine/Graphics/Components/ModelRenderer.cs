@@ -10,6 +10,7 @@ namespace Hux.Engine.Graphics.Components;
 public sealed class ModelRenderer : Renderer
 {
     private Model? model;
+    private Matrix4x4[] composed = [];
 
     public Model? Model
     {
@@ -18,15 +19,12 @@ public sealed class ModelRenderer : Renderer
         {
             model = value;
             Pose = value?.RestPose() ?? [];
-            Composed = new Matrix4x4[Pose.Length];
+            composed = new Matrix4x4[Pose.Length];
         }
     }
 
     /// <summary>One pose per part of the model, in the model's part order.</summary>
     public PartPose[] Pose { get; private set; } = [];
-
-    /// <summary>The part transforms of the current pose, filled by whoever draws the model.</summary>
-    internal Matrix4x4[] Composed { get; private set; } = [];
 
     /// <summary>Sets the pose of a part by name; a name the model lacks does nothing.</summary>
     public void SetPose(string part, PartPose pose)
@@ -38,8 +36,8 @@ public sealed class ModelRenderer : Renderer
     public ReadOnlySpan<Matrix4x4> ComposePose()
     {
         if (model is null) return [];
-        model.Compose(Pose, Composed);
-        return Composed;
+        model.Compose(Pose, composed);
+        return composed;
     }
 
     protected internal override void OnEnable() => World.Get<RenderRegistry>().Models.Add(this);

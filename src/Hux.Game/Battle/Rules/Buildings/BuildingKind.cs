@@ -1,10 +1,11 @@
+using System.Collections.Immutable;
 namespace Hux.Game.Battle.Rules.Buildings;
 
 /// <summary>The nine kinds of building and the keys their definitions are found under.</summary>
 public static class BuildingKind
 {
     /// <summary>Every kind with its template path; the key is the upper-cased class name.</summary>
-    public static IReadOnlyList<Type> All { get; } =
+    public static ImmutableArray<Type> All { get; } =
     [
         typeof(Building_HQ),
         typeof(MachineGun_Building),
@@ -20,4 +21,7 @@ public static class BuildingKind
     public static string KeyOf(Type kind) => kind.Name.ToUpperInvariant();
 
     public static string TemplatePath(Type kind) => "Buildings/" + kind.Name;
+
+    /// <summary>The construction site a building command places for a kind.</summary>
+    public static string SitePath(Type kind) => "BuildingSites/" + kind.Name;
 }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Hux.Desktop.Interface;
 
 /// <summary>The interface's picture effects: grey (disabled and locked things) and the shine that sweeps across a button.</summary>
-internal sealed class ShaderProgramLite : IDisposable
+internal sealed class PictureEffects : IDisposable
 {
     private const string Vertex = """
         #version 330
