@@ -145,14 +145,14 @@ public sealed class GameClient : IDisposable
         Frames();
     }
 
-    /// <summary>Taps the text field that shows <paramref name="current"/>, types a whole new text and presses Enter.</summary>
-    public void Type(string current, string text)
+    /// <summary>Taps the text field that shows <paramref name="current"/>, types a whole new text and presses Enter (or taps away).</summary>
+    public void Type(string current, string text, bool pressEnter = true)
     {
         Tap(current);
         var keyboard = World.Input.Keyboard ?? throw new InvalidOperationException("No text field took the tap.");
         keyboard.Text = text;
         Frames();
-        Press(Key.Enter);
+        if (pressEnter) Press(Key.Enter);
     }
 
     public void Press(Key key)
