@@ -199,6 +199,7 @@ public sealed partial class Character
         if (OnHost || Identity is null) DriveFromTree();
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();
+        UpdateDisplay();
         if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
     }
 

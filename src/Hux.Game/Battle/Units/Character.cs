@@ -216,7 +216,11 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     public event Action? Fired;
 
     /// <summary>Plays one shot of the weapon model.</summary>
-    public void Shoot() => Fired?.Invoke();
+    public void Shoot()
+    {
+        Fired?.Invoke();
+        RevealForShot();
+    }
 
     protected override void OnCreate()
     {
