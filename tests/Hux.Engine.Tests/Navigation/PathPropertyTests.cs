@@ -33,7 +33,7 @@ public class PathPropertyTests
             Assert.Equal(reached ? PathStatus.Complete : PathStatus.Partial, path.Status);
             if (reached) Assert.Equal(new Vector3(to.X, 0f, to.Z), path.Corners[^1]);
             Assert.True(path.Length >= NavMesh.FlatDistance(path.Corners[0], path.Corners[^1]) - 1e-3f);
-        }, iter: 300);
+        }, iter: 1000);
     }
 
     private static int Cell(NavMesh mesh, Vector3 p)
