@@ -30,9 +30,13 @@ public static class BackendHost
         var store = new Store(options.DataFolder);
         try
         {
-            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = "Hux.Backend" });
-            builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
-            builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(address, port, listen =>
+            // An empty builder reads no appsettings or environment: the host process's own settings (its URLs
+            // among them) must not change where the backend listens.
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Hux.Backend" });
+            builder.Services.AddRoutingCore();
+            // A failed start is told once, by the caller, in one line; the host's own account of it is a stack trace.
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(address, port, listen =>
             {
                 if (https) listen.UseHttps(options.Certificate!);
             }));

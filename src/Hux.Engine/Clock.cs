@@ -89,8 +89,8 @@ public sealed class Clock
 
     internal bool BeginPhysicsStep()
     {
-        // A server that steps frames of exactly one tick must get exactly one physics step each.
-        if (FixedDeltaTime <= 0 || accumulator < FixedDeltaTime - 1e-7) return false;
+        // Frame times arrive rounded to clock ticks; a frame of one physics step must still get its step.
+        if (FixedDeltaTime <= 0 || accumulator < FixedDeltaTime - 1e-5) return false;
         accumulator -= FixedDeltaTime;
         fixedTime += FixedDeltaTime;
         inPhysicsStep = true;

@@ -34,9 +34,15 @@ public static class ObjectExtensions
     public static T Clone<T>(this T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
         (T)CopyOf(original, original.SceneObject.Clone(position, rotation, parent));
 
+    // The copy has the original's components in the same order, less any destroyed ones.
     private static Component CopyOf(Component original, SceneObject copy)
     {
-        var index = original.SceneObject.components.IndexOf(original);
+        var index = 0;
+        foreach (var c in original.SceneObject.components)
+        {
+            if (c == original) break;
+            if (!c.destroyed) index++;
+        }
         return copy.components[index];
     }
 }

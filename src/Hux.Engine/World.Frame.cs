@@ -11,6 +11,7 @@ public sealed partial class World
     {
         using var scope = Enter();
         Time.BeginFrame();
+        Input.Sample();
         RunPosted();
         Scenes.ProcessPending();
         RunSystems(FramePhase.FrameStart);
@@ -74,6 +75,7 @@ public sealed partial class World
     public void SetFocused(bool focused)
     {
         using var scope = Enter();
+        if (!focused) Input.FocusLost();
         if (focused) Objects.Broadcast(static c => c.OnFocus(true));
         else Objects.Broadcast(static c => c.OnFocus(false));
     }

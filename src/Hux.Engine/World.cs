@@ -1,6 +1,10 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using Hux.Engine.Animation;
 using Hux.Engine.Input;
+using Hux.Engine.Localization;
+using Hux.Engine.Observables;
+using Hux.Engine.Platform;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 
@@ -35,6 +39,15 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(this);
         Templates = new Templates();
         Scenes = new SceneManager(this);
+        Frames = new WorldFrameProvider(this);
+        TimeProvider = new WorldTimeProvider(this);
+        AddSystem(FramePhase.Update, TimeProvider);
+        AddSystem(FramePhase.Update, Frames);
+        Tweens = new TweenRunner();
+        AddSystem(FramePhase.Update, Tweens);
+        ObservableDefaults.Install();
+        Platform = new PlatformServices(this);
+        Text = new Texts(Log);
     }
 
     /// <summary>The world entered on this thread.</summary>
@@ -54,6 +67,21 @@ public sealed partial class World : IDisposable
     public Templates Templates { get; }
     public SceneManager Scenes { get; }
     internal ObjectRuntime Objects { get; }
+
+    /// <summary>Data folder, settings, credentials, device, clipboard, addresses and HTTP.</summary>
+    public PlatformServices Platform { get; }
+
+    /// <summary>The texts of the current language.</summary>
+    public Texts Text { get; }
+
+    /// <summary>The world's tweens and delayed calls.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Frames for observables (per-frame polling and frame timers).</summary>
+    public WorldFrameProvider Frames { get; }
+
+    /// <summary>The world's clock as a time provider, for observable delays and timers.</summary>
+    public WorldTimeProvider TimeProvider { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the owner stops stepping and closes.</summary>
     public bool QuitRequested { get; private set; }
@@ -105,6 +133,8 @@ public sealed partial class World : IDisposable
         QuitRequested = true;
         using var scope = Enter();
         Objects.Broadcast(static c => c.OnQuit());
+        try { Platform.Flush(); }
+        catch (IOException e) { Log.Error($"The settings could not be saved: {e.Message}"); }
     }
 
     /// <summary>
@@ -141,6 +171,7 @@ public sealed partial class World : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Platform.Dispose();
         if (current == this) current = null;
     }
 

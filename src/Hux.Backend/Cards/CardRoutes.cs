@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Config;
 using Hux.Backend.Decks;
+using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
@@ -78,7 +79,7 @@ internal static class CardRoutes
             if (material != "NONE") earned[material] = earned.GetValueOrDefault(material) + Math.Max(1, def.Rank) * card.Level;
             call.Db.Delete(card.Id);
         }
-        foreach (var (material, amount) in earned) player.Materials[material] = player.Materials.GetValueOrDefault(material) + amount;
+        foreach (var (material, amount) in earned) player.Materials[material] = Amounts.Add(player.Materials.GetValueOrDefault(material), amount);
         call.Save();
         return new JsonObject
         {

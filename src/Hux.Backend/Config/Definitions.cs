@@ -9,7 +9,7 @@ namespace Hux.Backend.Config;
 /// </summary>
 internal sealed class Definitions
 {
-    public static readonly string[] RarityNames = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+    public static IReadOnlyList<string> RarityNames { get; } = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
 
     private readonly Dictionary<string, CardDef> cards = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<int, List<UpgradeStep>> cardSteps = [];
@@ -134,7 +134,7 @@ internal sealed class Definitions
         foreach (var rarity in table as JsonArray ?? [])
         {
             if (rarity.Text("rarity") is not { Length: > 0 } name || rarity.Array("requirements") is not { } steps) continue;
-            var rank = Array.IndexOf(RarityNames, name);
+            var rank = RarityNames.ToList().IndexOf(name);
             if (!into.TryGetValue(rank, out var list)) into[rank] = list = [];
             foreach (var step in steps)
             {

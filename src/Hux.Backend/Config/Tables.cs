@@ -4,13 +4,13 @@ using System.Text.Json.Nodes;
 namespace Hux.Backend.Config;
 
 /// <summary>
-/// The game's tables as the client downloads them: content/tables/NAME.json for the path /NAME, with the
-/// slashes of deeper paths written as "_" (/player_cards/buckets is player_cards_buckets.json). They are read
-/// once at start and served as they are; the backend decides prices and rewards from the same files.
+/// The game's tables as the client downloads them: content/tables/NAME.json for the path /NAME; a deeper path
+/// such as /player_cards/buckets is player_cards_buckets.json or buckets.json. They are read once at start and
+/// served as they are; the backend decides prices and rewards from the same files.
 /// </summary>
 internal sealed class Tables
 {
-    public static readonly string[] Paths =
+    public static IReadOnlyList<string> Paths { get; } =
     [
         "/gameconfig", "/rank", "/campaign", "/bot", "/chest", "/iap", "/serverconfig",
         "/characterstats", "/squadstats", "/building", "/officercommands", "/skill_stat", "/officerstats",
@@ -23,12 +23,17 @@ internal sealed class Tables
     {
         foreach (var path in Paths)
         {
-            var file = Path.Combine(tablesFolder, FileName(path));
-            if (File.Exists(file)) texts[path] = File.ReadAllText(file);
+            var file = FileNames(path).Select(name => Path.Combine(tablesFolder, name)).FirstOrDefault(File.Exists);
+            if (file is not null) texts[path] = File.ReadAllText(file);
         }
     }
 
-    public static string FileName(string path) => path.TrimStart('/').Replace('/', '_') + ".json";
+    /// <summary>A deeper path's file is named with its whole path or with its last part only.</summary>
+    public static IEnumerable<string> FileNames(string path)
+    {
+        yield return path.TrimStart('/').Replace('/', '_') + ".json";
+        yield return path[(path.LastIndexOf('/') + 1)..] + ".json";
+    }
 
     /// <summary>The table's text as it stands in its file, or null when the file is missing.</summary>
     public string? Text(string path) => texts.GetValueOrDefault(path);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Hux.Backend.Wire;
 
@@ -9,11 +10,9 @@ namespace Hux.Backend.Gating;
 /// </summary>
 internal static class GatingRoutes
 {
-    private static readonly HashSet<string> Types =
-    [
+    private static readonly FrozenSet<string> Types = FrozenSet.Create(
         "ACHIEVEMENTS", "DAILY_CHEST", "FREE_CHEST", "STORY_MODE", "DAILY_MISSIONS", "LIVE_EVENT_WEEKEND",
-        "LIVE_EVENT_CHALLENGE", "SOCIAL_SCREEN", "COMMANDERS_CLUB", "PVP", "OFFICER",
-    ];
+        "LIVE_EVENT_CHALLENGE", "SOCIAL_SCREEN", "COMMANDERS_CLUB", "PVP", "OFFICER");
 
     public static void Map(Pipeline routes) => routes.Post("/player/{id}/ackGatedContent/{type}", Access.Player, Acknowledge);
 

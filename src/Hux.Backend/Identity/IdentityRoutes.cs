@@ -21,7 +21,7 @@ internal static class IdentityRoutes
 
     public static void Map(Pipeline routes)
     {
-        routes.Get("/player", Access.Open, SignIn, writes: true);
+        routes.Get("/player", Access.Open, Reload, SignIn);
         routes.Get("/player/renew_token/{id}", Access.Player, c => new JsonObject { ["token"] = Tokens.Issue(c.Db, c.PlayerId, c.Now) }, writes: true);
         routes.Get("/ban/{id}", Access.Player, Ban);
         routes.Get("/player/online/{id}", Access.Player, Seen, writes: true);
@@ -32,17 +32,25 @@ internal static class IdentityRoutes
     }
 
     /// <summary>
-    /// A social account names the player first, then the device; a device never seen before gets a new player.
-    /// The whole lookup runs under the write gate, so two first boots of one device make one player.
+    /// A client that presents a token of the player it signs in as is reloading the record (after a purchase,
+    /// or a soft restart): that is a read. Anything else is a new session and goes to <see cref="SignIn"/>.
+    /// </summary>
+    private static JsonNode? Reload(Call call)
+    {
+        var token = call.Header("x-token");
+        return Find(call) is { } id && Tokens.Holds(call.Db, token, id) && call.Db.Player(id) is { } player
+            ? PlayerRecord.Build(player, token)
+            : null;
+    }
+
+    /// <summary>
+    /// A new session: a new token and one more session counted, and for a device never seen before, a new player.
+    /// The lookup runs again under the write gate, so two first boots of one device make one player.
     /// </summary>
     private static JsonNode SignIn(Call call)
     {
-        var id = Providers.Select(p => (p.Provider, Hash: call.Header(p.Header))).Where(p => p.Hash.Length > 0)
-            .Select(p => call.Db.PlayerBySocial(p.Provider, p.Hash))
-            .FirstOrDefault(owner => owner is not null);
+        var id = Find(call);
         var device = call.Header("x-dev");
-        id ??= device.Length > 0 ? call.Db.PlayerByDevice(device) : throw new Refusal("the request names no device");
-
         PlayerDoc player;
         if (id is not null && call.Db.Player(id) is { } known)
         {
@@ -58,6 +66,17 @@ internal static class IdentityRoutes
         player.Sessions++;
         call.Db.Save(player);
         return PlayerRecord.Build(player, Tokens.Issue(call.Db, player.Id, call.Now));
+    }
+
+    /// <summary>A social account names the player first, then the device.</summary>
+    private static string? Find(Call call)
+    {
+        var social = Providers.Select(p => (p.Provider, Hash: call.Header(p.Header))).Where(p => p.Hash.Length > 0)
+            .Select(p => call.Db.PlayerBySocial(p.Provider, p.Hash))
+            .FirstOrDefault(owner => owner is not null);
+        if (social is not null) return social;
+        var device = call.Header("x-dev");
+        return device.Length > 0 ? call.Db.PlayerByDevice(device) : throw new Refusal("the request names no device");
     }
 
     private static JsonNode Ban(Call call)

@@ -10,10 +10,10 @@ namespace Hux.Backend.Identity;
 /// </summary>
 internal static class StarterKit
 {
-    public static readonly string[] Units =
+    public static IReadOnlyList<string> Units { get; } =
         ["CARD_FIRETEAM", "CARD_HEAVY_GUNNER", "CARD_SQUAD", "CARD_SHOTGUNNER", "CARD_RPG", "CARD_MEDIC"];
 
-    public static readonly string[] Commands = ["COMMAND_BOMB_DROP", "COMMAND_FIRST_AID"];
+    public static IReadOnlyList<string> Commands { get; } = ["COMMAND_BOMB_DROP", "COMMAND_FIRST_AID"];
 
     public const string Officer = "ROY_HALDEN";
 

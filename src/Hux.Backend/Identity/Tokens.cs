@@ -25,6 +25,9 @@ internal static class Tokens
         return owner == playerId ? owner : throw new Refusal("the token does not belong to this player");
     }
 
+    public static bool Holds(Session db, string token, string playerId) =>
+        token.Length > 0 && db.PlayerByToken(Hash(token)) == playerId;
+
     public static string Owner(Session db, string token) =>
         token.Length > 0 && db.PlayerByToken(Hash(token)) is { } owner ? owner : throw new Refusal("unknown token");
 

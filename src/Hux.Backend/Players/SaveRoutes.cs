@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Hux.Backend.Config;
 using Hux.Backend.Storage;
@@ -12,15 +13,12 @@ namespace Hux.Backend.Players;
 /// </summary>
 internal static class SaveRoutes
 {
-    // Client numbers are 32-bit floats, exact only below 2^24.
-    private const long FloatExact = 16_777_215;
+    private const long FloatExact = Amounts.Max;
     private const long MaxProgress = 100_000;
 
-    private static readonly HashSet<string> TutorialStates =
-    [
+    private static readonly FrozenSet<string> TutorialStates = FrozenSet.Create(
         "None", "TutorialFirstBattle", "TutorialMainMenu", "TutorialUnitUpgrade", "TutorialCampaignMenu",
-        "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished",
-    ];
+        "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished");
 
     public static void Map(Pipeline routes)
     {

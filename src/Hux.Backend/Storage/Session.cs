@@ -6,17 +6,15 @@ namespace Hux.Backend.Storage;
 /// <summary>The queries of one request, all inside its transaction and all with parameters.</summary>
 internal sealed class Session(SqliteConnection connection, SqliteTransaction transaction)
 {
-    private static readonly JsonSerializerOptions DocJson = new() { WriteIndented = false };
-
     public PlayerDoc? Player(string id)
     {
         var text = Scalar("SELECT doc FROM players WHERE id = $a", id);
-        return text is null ? null : JsonSerializer.Deserialize<PlayerDoc>(text, DocJson);
+        return text is null ? null : JsonSerializer.Deserialize(text, DocJson.Default.PlayerDoc);
     }
 
     public void Save(PlayerDoc player) =>
         Run("INSERT INTO players (id, doc) VALUES ($a, $b) ON CONFLICT (id) DO UPDATE SET doc = excluded.doc",
-            player.Id, JsonSerializer.Serialize(player, DocJson));
+            player.Id, JsonSerializer.Serialize(player, DocJson.Default.PlayerDoc));
 
     public string? PlayerByDevice(string device) => Scalar("SELECT player_id FROM devices WHERE device = $a", device);
 

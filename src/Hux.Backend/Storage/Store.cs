@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Hux.Backend.Storage;
 
 /// <summary>
-/// The backend's one database. Every request runs in one transaction: writes one at a time behind a gate,
+/// The backend's one database. Every request runs in one transaction: writes one at a time on one connection,
 /// so that two copies of one purchase can never both see the old balance; reads side by side on WAL snapshots.
 /// A write is committed before its reply is sent, so a reply the client has seen survives a kill.
 /// </summary>
@@ -12,7 +12,8 @@ internal sealed class Store : IDisposable
     private const string FileName = "backend.db";
 
     private readonly string connectionString;
-    private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly SemaphoreSlim gate = new(1, 1);
+    private readonly SqliteConnection writer;
 
     public Store(string dataFolder)
     {
@@ -24,26 +25,27 @@ internal sealed class Store : IDisposable
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var connection = Open();
-        Execute(connection, "PRAGMA journal_mode=WAL;");
-        Execute(connection, Schema.Create);
+        writer = Open();
+        Execute(writer, "PRAGMA journal_mode=WAL;");
+        // In WAL mode NORMAL loses nothing when the process dies; only a power cut can take the last commits.
+        Execute(writer, "PRAGMA synchronous=NORMAL;");
+        Execute(writer, Schema.Create);
     }
 
     /// <summary>Runs a change; a <see cref="Wire.Refusal"/> or any other exception rolls it back whole.</summary>
     public async Task<T> WriteAsync<T>(Func<Session, T> work, CancellationToken ct)
     {
-        await writer.WaitAsync(ct);
+        await gate.WaitAsync(ct);
         try
         {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction(deferred: false);
-            var result = work(new Session(connection, transaction));
+            using var transaction = writer.BeginTransaction(deferred: false);
+            var result = work(new Session(writer, transaction));
             transaction.Commit();
             return result;
         }
         finally
         {
-            writer.Release();
+            gate.Release();
         }
     }
 
@@ -57,16 +59,15 @@ internal sealed class Store : IDisposable
 
     public void Dispose()
     {
-        using (var connection = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(connection);
         writer.Dispose();
+        SqliteConnection.ClearPool(writer);
+        gate.Dispose();
     }
 
     private SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        // In WAL mode NORMAL loses nothing when the process dies; only a power cut can take the last commits.
-        Execute(connection, "PRAGMA synchronous=NORMAL;");
         return connection;
     }
 

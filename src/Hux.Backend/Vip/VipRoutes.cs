@@ -31,7 +31,7 @@ internal static class VipRoutes
 
         vip.ClaimedDays.Add(today);
         vip.BestStreak = Math.Max(vip.BestStreak, StreakEndingOn(vip, today));
-        player.Gems += call.Defs.VipDailyGems;
+        player.Gems = Players.Amounts.Add(player.Gems, call.Defs.VipDailyGems);
         call.Save();
         return new JsonObject { ["vip_status"] = Status(player, call.Defs.VipDailyGems), ["gems"] = player.Gems };
     }

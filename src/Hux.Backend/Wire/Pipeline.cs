@@ -23,41 +23,50 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
 
     public void Post(string template, Access access, Handler handler, bool writes = true) => Map("POST", template, access, handler, writes);
 
+    /// <summary>
+    /// A GET answered from a read when it can be, and run as a write only when the read gives up (returns null):
+    /// the common case then runs side by side with others, and only the rare one queues for the writer.
+    /// </summary>
+    public void Get(string template, Access access, Func<Call, JsonNode?> read, Handler write) =>
+        group.MapMethods(template, ["GET"], (HttpContext http) => Respond(http, async () =>
+            services.Store.Read(db => read(Open(http, db, access, null)))
+            ?? await services.Store.WriteAsync(db => write(Open(http, db, access, null)), http.RequestAborted)));
+
     /// <summary>A route whose reply is prepared text, such as a table file.</summary>
     public void GetText(string template, Func<string> reply) =>
-        group.MapMethods(template, ["GET"], (HttpContext http) => Send(http, reply(), http.Request.Headers["x-user"].ToString()));
+        group.MapMethods(template, ["GET"], (HttpContext http) => Send(http, reply()));
 
     private void Map(string method, string template, Access access, Handler handler, bool writes) =>
-        group.MapMethods(template, [method], (HttpContext http) => Handle(http, access, handler, writes));
+        group.MapMethods(template, [method], (HttpContext http) => Respond(http, async () =>
+        {
+            var body = await ReadBody(http.Request, BodyCipher.KeyText(User(http), services.Options.RequestKey));
+            return writes
+                ? await services.Store.WriteAsync(db => handler(Open(http, db, access, body)), http.RequestAborted)
+                : services.Store.Read(db => handler(Open(http, db, access, body)));
+        }));
 
-    private async Task Handle(HttpContext http, Access access, Handler handler, bool writes)
+    private async Task Respond(HttpContext http, Func<Task<JsonNode>> answer)
     {
-        var user = http.Request.Headers["x-user"].ToString();
         JsonNode reply;
-        try
-        {
-            var body = await ReadBody(http.Request, BodyCipher.KeyText(user, services.Options.RequestKey));
-            reply = writes
-                ? await services.Store.WriteAsync(db => Run(http, db, access, handler, body), http.RequestAborted)
-                : services.Store.Read(db => Run(http, db, access, handler, body));
-        }
-        catch (Refusal refusal)
-        {
-            reply = new JsonObject { ["msg"] = refusal.Message };
-        }
-        await Send(http, reply.ToJsonString(), user);
+        try { reply = await answer(); }
+        catch (Refusal refusal) { reply = new JsonObject { ["msg"] = refusal.Message }; }
+        await Send(http, reply.ToJsonString());
     }
 
-    private JsonNode Run(HttpContext http, Storage.Session db, Access access, Handler handler, JsonNode? body)
+    /// <summary>The call as the handler sees it, once the token has proven who sends it.</summary>
+    private Call Open(HttpContext http, Storage.Session db, Access access, JsonNode? body)
     {
+        var token = http.Request.Headers["x-token"].ToString();
         var playerId = access switch
         {
             Access.Open => "",
-            Access.Player => Tokens.Prove(db, http.Request.Headers["x-token"].ToString(), http.Request.RouteValues["id"] as string ?? ""),
-            _ => Tokens.Owner(db, http.Request.Headers["x-token"].ToString()),
+            Access.Player => Tokens.Prove(db, token, http.Request.RouteValues["id"] as string ?? ""),
+            _ => Tokens.Owner(db, token),
         };
-        return handler(new Call(services, db, playerId, body, http.Request));
+        return new Call(services, db, playerId, body, http.Request);
     }
+
+    private static string User(HttpContext http) => http.Request.Headers["x-user"].ToString();
 
     private static async Task<JsonNode?> ReadBody(HttpRequest request, string key)
     {
@@ -95,12 +104,12 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         catch (JsonException) { throw new Refusal("the body is not JSON"); }
     }
 
-    private Task Send(HttpContext http, string json, string user)
+    private Task Send(HttpContext http, string json)
     {
         var response = http.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "text/plain; charset=utf-8";
         response.Headers["x-metadata"] = new JsonObject { ["timestamp"] = Dates.Unix(services.Now) }.ToJsonString();
-        return response.WriteAsync(BodyCipher.Obfuscate(json, BodyCipher.KeyText(user, services.Options.ReplyKey)));
+        return response.WriteAsync(BodyCipher.Obfuscate(json, BodyCipher.KeyText(User(http), services.Options.ReplyKey)));
     }
 }

@@ -1,4 +1,227 @@
+using System.Numerics;
+
 namespace Hux.Engine.Input;
 
-/// <summary>Placeholder filled in below.</summary>
-public sealed class InputState;
+/// <summary>Phases of the one touch the game sees (the mouse is that touch).</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>The touch as of this frame: position in the 1080 × 1920 game screen, counted from the bottom left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    KeypadEnter,
+    Backspace,
+    Delete,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    V,
+    C,
+}
+
+/// <summary>
+/// What the player did, as the game reads it each frame. The window (or a test) sets the raw state at any
+/// time: pointer position and button, keys held, text typed, wheel turned. At the start of each frame the
+/// world samples it, so every component of a frame sees the same touch phase, key edges and typed text.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The game's screen, whatever the window's size.</summary>
+    public const float ScreenWidth = 1080f, ScreenHeight = 1920f;
+
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] wasHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] rawHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly System.Text.StringBuilder rawText = new();
+    private Vector2 rawPosition, lastPosition;
+    private bool rawPressed, wasPressed, cancelPending;
+    private float rawWheel;
+    private Touch touch;
+    private bool hasTouch;
+
+    /// <summary>Where the pointer is (also while no button is down).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>0 or 1: the one touch, while the button is down and in the frame it went up.</summary>
+    public int TouchCount => hasTouch ? 1 : 0;
+
+    public Touch GetTouch(int index) =>
+        hasTouch && index == 0 ? touch : throw new ArgumentOutOfRangeException(nameof(index), "There is no such touch.");
+
+    /// <summary>The button went down this frame.</summary>
+    public bool PointerDown => hasTouch && touch.Phase == TouchPhase.Began;
+
+    /// <summary>The button is down.</summary>
+    public bool PointerHeld => hasTouch && touch.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+
+    /// <summary>The button went up (or the touch was cancelled) this frame.</summary>
+    public bool PointerUp => hasTouch && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+    /// <summary>Wheel turn this frame; positive away from the player.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public bool GetKey(Key key) => held[(int)key];
+
+    public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+
+    public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
+
+    /// <summary>Escape is the back button.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    /// <summary>The keyboard shown for the focused text field, if any.</summary>
+    public SoftKeyboard? Keyboard { get; private set; }
+
+    // The raw side, written by the window or a test.
+
+    /// <summary>Pointer position in game-screen units and whether the button is down.</summary>
+    public void SetPointer(Vector2 position, bool pressed)
+    {
+        rawPosition = position;
+        rawPressed = pressed;
+    }
+
+    public void MovePointer(Vector2 position) => rawPosition = position;
+
+    /// <summary>The touch ends without a release (the window lost focus mid-drag).</summary>
+    public void CancelPointer()
+    {
+        if (rawPressed || wasPressed) cancelPending = true;
+        rawPressed = false;
+    }
+
+    public void SetKey(Key key, bool down) => rawHeld[(int)key] = down;
+
+    public void AddText(string text) => rawText.Append(text);
+
+    public void AddScroll(float delta) => rawWheel += delta;
+
+    /// <summary>Shows a keyboard for a text field; typing goes into it until it is done, cancelled or loses focus.</summary>
+    public SoftKeyboard OpenKeyboard(string text = "", bool secure = false)
+    {
+        if (Keyboard is { Status: KeyboardStatus.Visible } open) open.Status = KeyboardStatus.LostFocus;
+        Keyboard = new SoftKeyboard(text, secure);
+        return Keyboard;
+    }
+
+    /// <summary>The application lost focus (minimised): the touch is cancelled and the keyboard loses focus.</summary>
+    public void FocusLost()
+    {
+        CancelPointer();
+        if (Keyboard is { Status: KeyboardStatus.Visible } keyboard) keyboard.Status = KeyboardStatus.LostFocus;
+        Array.Clear(rawHeld);
+    }
+
+    /// <summary>Turns the raw state into this frame's view of it; the world calls it first thing in a frame.</summary>
+    internal void Sample()
+    {
+        Array.Copy(held, wasHeld, held.Length);
+        Array.Copy(rawHeld, held, held.Length);
+        ScrollDelta = rawWheel;
+        rawWheel = 0;
+        TypedText = rawText.Length == 0 ? "" : rawText.ToString();
+        rawText.Clear();
+        PointerPosition = rawPosition;
+        SampleTouch();
+        Keyboard?.Take(TypedText, GetKeyDown(Key.Backspace), GetKeyDown(Key.Enter) || GetKeyDown(Key.KeypadEnter), GetKeyDown(Key.Escape));
+    }
+
+    private void SampleTouch()
+    {
+        var delta = rawPosition - lastPosition;
+        if (cancelPending)
+        {
+            cancelPending = false;
+            hasTouch = wasPressed;
+            touch = new Touch(0, rawPosition, delta, TouchPhase.Canceled);
+            wasPressed = false;
+        }
+        else if (rawPressed)
+        {
+            var phase = !wasPressed ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            touch = new Touch(0, rawPosition, wasPressed ? delta : Vector2.Zero, phase);
+            hasTouch = true;
+            wasPressed = true;
+        }
+        else if (wasPressed)
+        {
+            touch = new Touch(0, rawPosition, delta, TouchPhase.Ended);
+            hasTouch = true;
+            wasPressed = false;
+        }
+        else hasTouch = false;
+        lastPosition = rawPosition;
+    }
+}
+
+public enum KeyboardStatus
+{
+    Visible,
+    Done,
+    Canceled,
+    LostFocus,
+}
+
+/// <summary>The on-screen keyboard of a text field: what was typed, and how it ended. Enter is Done; Escape cancels.</summary>
+public sealed class SoftKeyboard
+{
+    internal SoftKeyboard(string text, bool secure)
+    {
+        Text = text;
+        Secure = secure;
+    }
+
+    public string Text { get; set; }
+
+    public bool Secure { get; }
+
+    public KeyboardStatus Status { get; internal set; } = KeyboardStatus.Visible;
+
+    /// <summary>Still taking input.</summary>
+    public bool Active => Status == KeyboardStatus.Visible;
+
+    /// <summary>At most this many characters; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public void Close() => Status = Status == KeyboardStatus.Visible ? KeyboardStatus.Done : Status;
+
+    internal void Take(string typed, bool backspace, bool enter, bool escape)
+    {
+        if (!Active) return;
+        if (escape)
+        {
+            Status = KeyboardStatus.Canceled;
+            return;
+        }
+        foreach (var c in typed)
+        {
+            if (char.IsControl(c)) continue;
+            if (CharacterLimit > 0 && Text.Length >= CharacterLimit) break;
+            Text += c;
+        }
+        if (backspace && Text.Length > 0) Text = Text[..^1];
+        if (enter) Status = KeyboardStatus.Done;
+    }
+}

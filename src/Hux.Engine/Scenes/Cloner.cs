@@ -77,10 +77,11 @@ internal sealed class Cloner
 
     private Component CopyComponent(Component original)
     {
-        var copy = (Component)MemberwiseCopy.Invoke(original, null)!;
+        var copy = (Component)MemberwiseCopy(original);
         var enabled = original.enabled;
         copy.ResetForClone();
         copy.enabled = enabled;
+        copy.CopiedFrom(original);
         copies.Add(copy);
         return copy;
     }
@@ -154,8 +155,9 @@ internal sealed class Cloner
         return fields;
     }
 
-    private static readonly MethodInfo MemberwiseCopy =
-        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<object, object> MemberwiseCopy = typeof(object)
+        .GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 }
 
 /// <summary>The fields of component types, looked up once per world.</summary>

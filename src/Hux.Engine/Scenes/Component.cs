@@ -135,6 +135,10 @@ public abstract class Component
         tied = null;
     }
 
+    /// <summary>Runs on a fresh copy made by cloning, before its references are remapped: for components
+    /// whose fields hold per-instance objects that a plain field copy would share with the original.</summary>
+    internal virtual void CopiedFrom(Component original) { }
+
     internal void TieDisposable(IDisposable disposable) => (tied ??= []).Add(disposable);
 
     internal void DisposeTied()

@@ -64,11 +64,45 @@ internal sealed class ObjectRuntime(World world)
         finally { flushingStarts = false; }
     }
 
-    /// <summary>The object has just become active in the hierarchy: create and enable its components, then its children's.</summary>
+    /// <summary>
+    /// The object has just become active in the hierarchy: its whole active subtree counts as active at once
+    /// (so create hooks can find their neighbours), then each object's components are created and enabled,
+    /// parents before children.
+    /// </summary>
     public void Activate(SceneObject node)
     {
         if (!node.activeSelf || node.activeInHierarchy || !node.IsLive) return;
+        MarkActive(node);
+        RunActivation(node);
+    }
+
+    /// <summary>Activates a scene's roots together: all count as active before the first create hook runs.</summary>
+    public void ActivateAll(SceneObject[] roots)
+    {
+        var marked = new bool[roots.Length];
+        for (var i = 0; i < roots.Length; i++)
+        {
+            var root = roots[i];
+            if (!root.activeSelf || root.activeInHierarchy || !root.IsLive) continue;
+            MarkActive(root);
+            marked[i] = true;
+        }
+        for (var i = 0; i < roots.Length; i++)
+            if (marked[i] && roots[i].activeInHierarchy) RunActivation(roots[i]);
+    }
+
+    private static void MarkActive(SceneObject node)
+    {
         node.activeInHierarchy = true;
+        foreach (var child in node.Transform.children)
+        {
+            var childNode = child.SceneObject;
+            if (childNode.activeSelf && !childNode.activeInHierarchy && childNode.IsLive) MarkActive(childNode);
+        }
+    }
+
+    private void RunActivation(SceneObject node)
+    {
         var components = node.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -87,7 +121,7 @@ internal sealed class ObjectRuntime(World world)
         var children = node.Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
-            Activate(children[i].SceneObject);
+            if (children[i].SceneObject.activeInHierarchy) RunActivation(children[i].SceneObject);
             if (!node.activeInHierarchy) return;
         }
     }

@@ -215,7 +215,7 @@ public sealed class SceneManager
             scene.building = false;
             building = null;
         }
-        foreach (var root in scene.roots.ToArray()) world.Objects.Activate(root);
+        world.Objects.ActivateAll([.. scene.roots]);
 
         load.Complete(scene);
         SceneLoaded?.Invoke(scene, load.Mode);

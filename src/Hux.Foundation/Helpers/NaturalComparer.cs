@@ -1,10 +1,9 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Hux.Foundation.Helpers;
 
 /// <summary>Orders texts the way people count: "item2" before "item10".</summary>
-public sealed partial class NaturalComparer : IComparer<string>, IDisposable
+public sealed class NaturalComparer : IComparer<string>, IDisposable
 {
     private readonly Dictionary<string, string[]> parts = new(StringComparer.Ordinal);
 
@@ -33,11 +32,22 @@ public sealed partial class NaturalComparer : IComparer<string>, IDisposable
     private string[] PartsOf(string text)
     {
         if (parts.TryGetValue(text, out var cached)) return cached;
-        var split = DigitRuns().Split(text.Replace(" ", "", StringComparison.Ordinal)).Where(p => p.Length > 0).ToArray();
+        var split = Split(text.Replace(" ", "", StringComparison.Ordinal));
         parts[text] = split;
         return split;
     }
 
-    [GeneratedRegex("([0-9]+)")]
-    private static partial Regex DigitRuns();
+    /// <summary>Runs of digits and runs of everything else, in order.</summary>
+    private static string[] Split(string text)
+    {
+        var result = new List<string>();
+        var start = 0;
+        for (var i = 1; i <= text.Length; i++)
+        {
+            if (i < text.Length && char.IsAsciiDigit(text[i]) == char.IsAsciiDigit(text[i - 1])) continue;
+            result.Add(text[start..i]);
+            start = i;
+        }
+        return [.. result];
+    }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Hux.Foundation.Helpers;
 
 /// <summary>The helpers nearly every part of the game calls.</summary>
@@ -21,8 +23,8 @@ public static partial class ToolKit
 /// <summary>An enumeration's names and values, read once per type and then kept for the whole run.</summary>
 internal static class EnumNames<T> where T : struct, Enum
 {
-    private static readonly string[] Names = Enum.GetNames<T>();
-    private static readonly T[] Values = Enum.GetValues<T>();
+    private static readonly ImmutableArray<string> Names = [.. Enum.GetNames<T>()];
+    private static readonly ImmutableArray<T> Values = [.. Enum.GetValues<T>()];
 
     public static bool TryFromName(string key, out T value)
     {

@@ -28,7 +28,7 @@ public sealed partial class JSONObject
     public const string NEGINFINITY = "\"NEGINFINITY\"";
     public const string NaN = "\"NaN\"";
     /// <summary>Trimmed from texts before parsing, and passed over between tokens.</summary>
-    public static readonly char[] WHITESPACE = [' ', '\r', '\n', '\t'];
+    public const string WHITESPACE = " \r\n\t";
 
     public Type type;
     /// <summary>The values of an object (parallel to <see cref="keys"/>) or the elements of an array.</summary>

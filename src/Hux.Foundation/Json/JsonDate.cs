@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Hux.Foundation.Json;
 
 /// <summary>
@@ -8,23 +6,31 @@ namespace Hux.Foundation.Json;
 /// </summary>
 public static class JsonDate
 {
-    // Three fraction digits is what the backend writes, but the client itself saves dates with seven;
-    // reading only three turned those back into "now".
-    private static readonly string[] UtcFormats =
-    [
-        "yyyy-MM-dd'T'HH:mm:ss.f'Z'", "yyyy-MM-dd'T'HH:mm:ss.ff'Z'", "yyyy-MM-dd'T'HH:mm:ss.fff'Z'",
-        "yyyy-MM-dd'T'HH:mm:ss.ffff'Z'", "yyyy-MM-dd'T'HH:mm:ss.fffff'Z'", "yyyy-MM-dd'T'HH:mm:ss.ffffff'Z'",
-        "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'",
-    ];
-
     public static bool TryRead(string? text, out DateTime date)
     {
         date = default;
         if (string.IsNullOrEmpty(text)) return false;
-        if (text[^1] == 'Z')
-            return DateTime.TryParseExact(text, UtcFormats, CultureInfo.InvariantCulture,
-                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out date);
-        return TryReadDayFirst(text, out date);
+        return text[^1] == 'Z' ? TryReadUtc(text, out date) : TryReadDayFirst(text, out date);
+    }
+
+    /// <summary>
+    /// "yyyy-MM-ddTHH:mm:ss.fffZ". The backend writes three fraction digits, but the client saves dates
+    /// with seven, and reading only three turned those back into "now": one to seven are read.
+    /// </summary>
+    private static bool TryReadUtc(string text, out DateTime date)
+    {
+        date = default;
+        var reader = new Reader(text);
+        if (!reader.Number(4, 4, out var year) || !reader.Skip('-')) return false;
+        if (!reader.Number(2, 2, out var month) || !reader.Skip('-')) return false;
+        if (!reader.Number(2, 2, out var day) || !reader.Skip('T')) return false;
+        if (!reader.Number(2, 2, out var hour) || !reader.Skip(':')) return false;
+        if (!reader.Number(2, 2, out var minute) || !reader.Skip(':')) return false;
+        if (!reader.Number(2, 2, out var second) || !reader.Skip('.')) return false;
+        if (!reader.Fraction(out var ticks) || !reader.Skip('Z') || !reader.AtEnd) return false;
+        if (!TryCompose(year, month, day, hour, minute, second, DateTimeKind.Utc, out date)) return false;
+        date = date.AddTicks(ticks);
+        return true;
     }
 
     private static bool TryReadDayFirst(string text, out DateTime date)
@@ -37,9 +43,15 @@ public static class JsonDate
         if (!reader.Number(1, 2, out var hour) || !reader.TimeSeparator()) return false;
         if (!reader.Number(1, 2, out var minute) || !reader.TimeSeparator()) return false;
         if (!reader.Number(1, 2, out var second) || !reader.AtEnd) return false;
+        return TryCompose(year, month, day, hour, minute, second, DateTimeKind.Unspecified, out date);
+    }
+
+    private static bool TryCompose(int year, int month, int day, int hour, int minute, int second, DateTimeKind kind, out DateTime date)
+    {
+        date = default;
         if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)) return false;
         if (hour > 23 || minute > 59 || second > 59) return false;
-        date = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified);
+        date = new DateTime(year, month, day, hour, minute, second, kind);
         return true;
     }
 
@@ -57,6 +69,16 @@ public static class JsonDate
         }
 
         public bool TimeSeparator() => Skip(':') || Skip('.');
+
+        /// <summary>One to seven fraction digits, as ticks.</summary>
+        public bool Fraction(out long ticks)
+        {
+            var start = position;
+            if (!Number(1, 7, out var digits)) { ticks = 0; return false; }
+            ticks = digits;
+            for (var scale = position - start; scale < 7; scale++) ticks *= 10;
+            return true;
+        }
 
         public bool Number(int minDigits, int maxDigits, out int value)
         {

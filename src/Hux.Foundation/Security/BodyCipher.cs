@@ -6,9 +6,14 @@ namespace Hux.Foundation.Security;
 /// <summary>
 /// The cipher of backend bodies, shared word for word by the client and the backend: AES-256-CBC with
 /// PKCS #7 padding, the key being the first 32 and the IV the first 16 characters of the key text.
-/// This file is compiled into both, so that each checks the other.
+/// This file is compiled into both, so that each checks the other; in the backend it is internal, so that
+/// a program holding both sees one.
 /// </summary>
+#if HUX_BACKEND
+internal static class BodyCipher
+#else
 public static class BodyCipher
+#endif
 {
     /// <summary>The key text shorter than this falls back to the configured request or reply key.</summary>
     public const int KeyLength = 32;

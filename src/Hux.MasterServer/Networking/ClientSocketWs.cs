@@ -105,6 +105,10 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClie
                 peer = new PeerWs(connection, timer, idGenerator);
                 peer.MessageReceived += Dispatch;
                 connection.Start();
+                // The socket did open, so it counts as connected even if the server closes it at once.
+                isConnected = true;
+                timer.StartRoutine(peer.SendDelayedMessages());
+                SetStatus(ConnectionStatus.Connected);
             }
         }
         if (connection is null || peer is null) return;
@@ -116,16 +120,9 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : IClie
             while (connection.TryReceive(out var last)) peer.HandleDataReceived(last, 0, last.Length);
         }
         isConnected = open;
-        if (open)
-        {
-            timer.StartRoutine(peer.SendDelayedMessages());
-            SetStatus(ConnectionStatus.Connected);
-        }
-        else
-        {
-            peer.NotifyDisconnectEvent();
-            SetStatus(ConnectionStatus.Disconnected);
-        }
+        if (open) return;
+        peer.NotifyDisconnectEvent();
+        SetStatus(ConnectionStatus.Disconnected);
     }
 
     public void WaitConnection(Action<IClientSocket> connectionCallback, double timeoutSeconds = 10)

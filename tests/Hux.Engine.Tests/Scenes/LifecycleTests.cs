@@ -203,3 +203,28 @@ public sealed class LifecycleTests
         public string Text = "";
     }
 }
+
+public sealed class RegistryTests
+{
+    [Fact]
+    public void A_registry_keeps_insertion_order_while_entries_go_and_come_during_a_walk()
+    {
+        var buildings = new Registry<string>();
+        foreach (var name in new[] { "hq", "bunker", "depot", "tower" }) buildings.Add(name);
+        var walked = new List<string>();
+
+        foreach (var building in buildings)
+        {
+            walked.Add(building);
+            if (building == "hq")
+            {
+                buildings.Remove("depot");
+                buildings.Add("mine");
+            }
+        }
+
+        Assert.Equal(["hq", "bunker", "tower"], walked);
+        Assert.Equal(["hq", "bunker", "tower", "mine"], buildings.ToList());
+        Assert.Equal(4, buildings.Count);
+    }
+}

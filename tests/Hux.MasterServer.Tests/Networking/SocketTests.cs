@@ -77,7 +77,7 @@ public sealed class SocketTests : IDisposable
         var got = new List<string>();
         var serverSawEnd = 0;
         server.Disconnected += _ => serverSawEnd++;
-        server.Connected += peer =>
+        server.Connected += peer => peer.MessageReceived += _ =>
         {
             for (var i = 0; i < 50; i++) peer.SendMessage(MessageHelper.Create(4002, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             peer.Disconnect("bye");
@@ -88,6 +88,7 @@ public sealed class SocketTests : IDisposable
         client.Connect("127.0.0.1", server.Port);
         Loop.Until(() => client.IsConnected, timer);
         client.Peer!.Disconnected += _ => clientSawEnd++;
+        client.SendMessage(MessageHelper.Create(4006));
         Loop.Until(() => serverSawEnd > 0 && client.Status == ConnectionStatus.Disconnected, timer);
         Loop.For(TimeSpan.FromMilliseconds(100), timer);
 

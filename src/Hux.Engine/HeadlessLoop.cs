@@ -1,0 +1,25 @@
+namespace Hux.Engine;
+
+/// <summary>Steps a world with no window at its frame interval until it quits: the server roles run on it.</summary>
+public static class HeadlessLoop
+{
+    public static void Run(World world, CancellationToken cancel = default)
+    {
+        var interval = TimeSpan.FromSeconds(world.Options.FrameInterval);
+        if (world.Clock is VirtualClockSource)
+        {
+            while (!world.QuitRequested && !cancel.IsCancellationRequested) world.Step(interval);
+            return;
+        }
+        var next = world.Clock.Elapsed;
+        while (!world.QuitRequested && !cancel.IsCancellationRequested)
+        {
+            world.Step();
+            next += interval;
+            var wait = next - world.Clock.Elapsed;
+            if (wait > TimeSpan.Zero) cancel.WaitHandle.WaitOne(wait);
+            // After a long stall, start counting again rather than racing to catch up.
+            else if (wait < -interval * 5) next = world.Clock.Elapsed;
+        }
+    }
+}

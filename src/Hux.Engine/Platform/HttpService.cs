@@ -1,0 +1,109 @@
+using System.Collections.Frozen;
+using System.Net.Http.Headers;
+using Hux.Engine.Routines;
+
+namespace Hux.Engine.Platform;
+
+/// <summary>One HTTP request: method, address, headers and body. There is no time-out unless one is set.</summary>
+public sealed record HttpRequest(string Method, string Url)
+{
+    public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public byte[]? Body { get; init; }
+
+    public string ContentType { get; init; } = "application/json";
+
+    public TimeSpan? Timeout { get; init; }
+
+    public static HttpRequest Get(string url) => new("GET", url);
+
+    public static HttpRequest Post(string url, byte[] body, string contentType = "application/json") =>
+        new("POST", url) { Body = body, ContentType = contentType };
+}
+
+/// <summary>What came back. Status 0 means no answer at all: <see cref="Error"/> says why.</summary>
+public sealed record HttpReply(int Status, IReadOnlyDictionary<string, string> Headers, byte[] Body, string? Error)
+{
+    public bool IsSuccess => Status is >= 200 and < 300;
+
+    public string Text => System.Text.Encoding.UTF8.GetString(Body);
+}
+
+/// <summary>A request under way; a routine can wait for it.</summary>
+public sealed class HttpOperation : IRoutineCondition
+{
+    public HttpReply? Reply { get; internal set; }
+
+    public bool IsDone => Reply is not null;
+
+    bool IRoutineCondition.IsComplete => IsDone;
+}
+
+/// <summary>
+/// The game's HTTP client. The reply is handed back through the world on a later frame, on the world's
+/// thread, never inside the call that sent the request.
+/// </summary>
+public sealed class HttpService : IDisposable
+{
+    private static readonly FrozenDictionary<string, string> NoHeaders = FrozenDictionary<string, string>.Empty;
+
+    private readonly World world;
+    private readonly HttpClient client;
+
+    internal HttpService(World world, HttpMessageHandler? handler)
+    {
+        this.world = world;
+        client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    public HttpOperation Send(HttpRequest request, Action<HttpReply>? onReply = null)
+    {
+        var operation = new HttpOperation();
+        _ = Run(request, operation, onReply);
+        return operation;
+    }
+
+    private async Task Run(HttpRequest request, HttpOperation operation, Action<HttpReply>? onReply)
+    {
+        var reply = await Exchange(request).ConfigureAwait(false);
+        world.Post(() =>
+        {
+            world.Platform.Device.IsOnline = reply.Status != 0;
+            operation.Reply = reply;
+            onReply?.Invoke(reply);
+        });
+    }
+
+    private async Task<HttpReply> Exchange(HttpRequest request)
+    {
+        using var timeout = request.Timeout is { } limit ? new CancellationTokenSource(limit) : null;
+        try
+        {
+            using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
+            if (request.Body is not null)
+            {
+                message.Content = new ByteArrayContent(request.Body);
+                message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(request.ContentType);
+            }
+            foreach (var (name, value) in request.Headers)
+                if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content?.Headers.TryAddWithoutValidation(name, value);
+
+            using var response = await client.SendAsync(message, timeout?.Token ?? CancellationToken.None).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(timeout?.Token ?? CancellationToken.None).ConfigureAwait(false);
+            var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var (name, values) in response.Headers) headers[name] = string.Join(",", values);
+            foreach (var (name, values) in response.Content.Headers) headers[name] = string.Join(",", values);
+            return new HttpReply((int)response.StatusCode, headers, body, null);
+        }
+        catch (OperationCanceledException) when (timeout?.IsCancellationRequested == true)
+        {
+            return new HttpReply(0, NoHeaders, [], "timed out");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException or FormatException)
+        {
+            return new HttpReply(0, NoHeaders, [], e.Message);
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}

@@ -1,0 +1,54 @@
+namespace Hux.Game.Foundation;
+
+/// <summary>
+/// The backend client's view of the rest of the game, held by the world. The parts that own each fact
+/// set it when they start; the defaults describe a menu with no battle, no tutorial and no profile.
+/// </summary>
+public sealed class BackendContext
+{
+    public const string UrlSetting = "Backend:Url";
+    public const string RequestKeySetting = "Backend:RequestKey";
+    public const string ReplyKeySetting = "Backend:ReplyKey";
+
+    /// <summary>Takes the address and the two fallback keys from the program's settings.</summary>
+    public void ReadSettings(Func<string, string?> setting)
+    {
+        if (setting(UrlSetting) is { Length: > 0 } url) BaseUrl = url.TrimEnd('/');
+        RequestKey = setting(RequestKeySetting) ?? RequestKey;
+        ReplyKey = setting(ReplyKeySetting) ?? ReplyKey;
+    }
+
+    /// <summary>The backend's address, scheme and host, without a trailing slash.</summary>
+    public string BaseUrl { get; set; } = "http://127.0.0.1:5080";
+
+    /// <summary>Fallback key text for request bodies before sign-in; agreed with the backend.</summary>
+    public string RequestKey { get; set; } = "";
+
+    /// <summary>Fallback key text for reply bodies before sign-in; agreed with the backend.</summary>
+    public string ReplyKey { get; set; } = "";
+
+    public string AppVersion { get; set; } = "1.0.0";
+
+    public string DeviceId { get; set; } = "";
+
+    public IHttpTransport? Transport { get; set; }
+
+    public IBackendIdentity? Identity { get; set; }
+
+    /// <summary>A battle's match manager exists.</summary>
+    public Func<bool> BattleExists { get; set; } = static () => false;
+
+    /// <summary>A battle is being played and its result has not begun; error dialogs would only get in the way.</summary>
+    public Func<bool> MatchOnGoing { get; set; } = static () => false;
+
+    public Func<bool> InTutorial { get; set; } = static () => false;
+
+    /// <summary>This process is the dedicated battle server.</summary>
+    public Func<bool> IsServer { get; set; } = static () => false;
+
+    /// <summary>Corrects the server clock from a reply's headers.</summary>
+    public Action<IReadOnlyDictionary<string, string>>? SyncTime { get; set; }
+
+    /// <summary>Turns downloaded bytes into a picture, or none when they are not one.</summary>
+    public Func<string, byte[], RemotePicture?> DecodePicture { get; set; } = RemotePicture.Decode;
+}

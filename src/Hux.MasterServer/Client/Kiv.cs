@@ -1,0 +1,125 @@
+using Hux.MasterServer.Modules;
+using Hux.MasterServer.Networking;
+
+namespace Hux.MasterServer.Client;
+
+/// <summary>
+/// The framework as one running program sees it: its clock and main-thread queue, loggers, arguments, the
+/// one connection to the master with the module clients that talk over it, security, helpers and the local
+/// event bus. Master, spawner, battle server and client each reach the framework through this object; a
+/// process that plays several roles gives each its own.
+/// </summary>
+public sealed class Kiv
+{
+    public const string Version = "V1.0";
+
+    private int nextPeerId;
+    private IClientSocket? connection;
+    private KivClient? client;
+    private KivServer? server;
+
+    public Kiv(IReadOnlyList<string>? args = null, Action<LogLevel, string>? logSink = null)
+    {
+        Logs = new LogManager(logSink ?? LogManager.ConsoleSink);
+        Timer = new ZjTimer(Logs);
+        Args = new KivArgs(args);
+        Security = new KivSecurity(Timer);
+        Events = new EventsChannel("default", catchExceptions: true, Logs.Logs);
+    }
+
+    public LogManager Logs { get; }
+    public ZjTimer Timer { get; }
+    public KivArgs Args { get; }
+    public KivHelper Helper { get; } = new();
+    public KivSecurity Security { get; }
+    public EventsChannel Events { get; }
+    public KivEventNames EventNames { get; } = new();
+
+    /// <summary>Accessors to the stores, by interface type.</summary>
+    public KivDbAccessorFactory DbAccessors => Server.DbAccessors;
+
+    /// <summary>The connection to the master, made on first use and unconnected until someone connects it.</summary>
+    public IClientSocket Connection => connection ??= CreateClientSocket();
+
+    public KivClient Client => client ??= new KivClient(this, Connection);
+    public KivServer Server => server ??= new KivServer(this, Connection);
+
+    /// <summary>Peer ids count up from 0 across every connection of the program.</summary>
+    public int NextPeerId() => Interlocked.Increment(ref nextPeerId) - 1;
+
+    public ClientSocketWs CreateClientSocket() => new(Timer, NextPeerId);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(double deltaSeconds) => Timer.Step(deltaSeconds);
+
+    /// <summary>Connects the master connection; the module clients follow it.</summary>
+    public void Connect(string ip, int port, double timeoutSeconds = 10) => Connection.Connect(ip, port, (int)(timeoutSeconds * 1000));
+}
+
+/// <summary>Random codes for spawns, keys and mail.</summary>
+public sealed class KivHelper
+{
+    /// <summary>The first <paramref name="length"/> characters of a new random UUID in its lower-case text form.</summary>
+    public string CreateRandomString(int length)
+    {
+        if (length < 0) throw new ArgumentException("length cannot be less than zero.", nameof(length));
+        return Guid.NewGuid().ToString("D")[..length];
+    }
+}
+
+public sealed class KivEventNames
+{
+    public string ShowLoading => "kiv.loading";
+    public string ShowDialogBox => "kiv.showDialog";
+    public string RestoreLoginForm => "kiv.restoreLoginForm";
+}
+
+/// <summary>The (success, error) callback of yes-or-no requests.</summary>
+public delegate void SuccessCallback(bool isSuccessful, string? error);
+
+/// <summary>The base of the module clients: a connection and the handlers registered on it.</summary>
+public abstract class KivBaseClient(Kiv kiv, IClientSocket connection)
+{
+    private readonly Dictionary<short, IPacketHandler> handlers = [];
+
+    protected Kiv Kiv { get; } = kiv;
+    public IClientSocket Connection { get; private set; } = connection;
+
+    public void SetHandler(IPacketHandler handler)
+    {
+        handlers[handler.OpCode] = handler;
+        Connection.SetHandler(handler);
+    }
+
+    public void SetHandler(short opCode, IncomingMessageHandler handler) => SetHandler(new PacketHandler(opCode, handler));
+
+    public void ChangeConnection(IClientSocket next)
+    {
+        Connection = next;
+        foreach (var handler in handlers.Values) next.SetHandler(handler);
+    }
+
+    /// <summary>A reply handler that answers (true, null) on success, else (false, the reply text or a fallback).</summary>
+    protected static ResponseCallback Success(SuccessCallback callback, string unknownErrorMsg = "Unknown error") => (status, response) =>
+    {
+        if (status == ResponseStatus.Success) callback(true, null);
+        else callback(false, ErrorText(response, unknownErrorMsg));
+    };
+
+    protected static string ErrorText(IIncomingMessage? response, string fallback) =>
+        response is null || !response.HasData ? fallback : response.AsString();
+}
+
+/// <summary>Accessors to the master's stores by interface type.</summary>
+public sealed class KivDbAccessorFactory(ZjLogger logger)
+{
+    private readonly Dictionary<Type, object> accessors = [];
+
+    public void SetAccessor<T>(T access) where T : class
+    {
+        if (accessors.ContainsKey(typeof(T))) logger.Warn($"Database accessor of type {typeof(T)} was overwriten");
+        accessors[typeof(T)] = access;
+    }
+
+    public T? GetAccessor<T>() where T : class => accessors.GetValueOrDefault(typeof(T)) as T;
+}

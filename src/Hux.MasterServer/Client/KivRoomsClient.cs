@@ -1,0 +1,88 @@
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Networking;
+
+namespace Hux.MasterServer.Client;
+
+/// <summary>Connects a client to a game server once it holds an access.</summary>
+public interface IRoomConnector
+{
+    void ConnectToGame(RoomAccessPacket access);
+}
+
+/// <summary>
+/// A player's side of rooms: it asks the master for an access to a room and hands a granted access to the
+/// room connector, unless the search that asked has already been given up.
+/// </summary>
+public sealed class KivRoomsClient(Kiv kiv, IClientSocket connection) : KivBaseClient(kiv, connection)
+{
+    public RoomAccessPacket? LastReceivedAccess { get; private set; }
+
+    /// <summary>Where a granted access goes; none in programs that connect by themselves.</summary>
+    public IRoomConnector? Connector { get; set; }
+
+    /// <summary>Answers true once the search that asks for accesses has finished or failed.</summary>
+    public Func<bool>? IsSearchAbandoned { get; set; }
+
+    public event Action<RoomAccessPacket>? AccessReceived;
+
+    public void GetAccess(int roomId, Action<RoomAccessPacket?, string?> callback, string password = "", Dictionary<string, string>? properties = null, IClientSocket? connection = null)
+    {
+        connection ??= Connection;
+        if (!connection.IsConnected)
+        {
+            callback(null, "Not connected");
+            return;
+        }
+        var request = new RoomAccessRequestPacket { RoomId = roomId, Password = password, Properties = properties ?? [] };
+        connection.SendMessage(MessageHelper.Create(KivOpCodes.GetRoomAccess, request), (status, response) =>
+        {
+            if (IsSearchAbandoned?.Invoke() == true)
+            {
+                callback(null, ErrorText(response, "Client Cancelled Error"));
+                return;
+            }
+            if (status != ResponseStatus.Success || response is null)
+            {
+                callback(null, ErrorText(response, "Unknown Error"));
+                return;
+            }
+            var access = response.Deserialize(new RoomAccessPacket());
+            LastReceivedAccess = access;
+            callback(access, null);
+            AccessReceived?.Invoke(access);
+            Connector?.ConnectToGame(access);
+        });
+    }
+
+    public void TriggerAccessReceivedEvent(RoomAccessPacket access)
+    {
+        LastReceivedAccess = access;
+        AccessReceived?.Invoke(access);
+    }
+}
+
+/// <summary>A player's search for public games.</summary>
+public sealed class KivMatchmakerClient(Kiv kiv, IClientSocket connection) : KivBaseClient(kiv, connection)
+{
+    /// <summary>Calls back exactly once, never with null: an empty list when disconnected or refused.</summary>
+    public void FindGames(Dictionary<string, string> filter, Action<List<GameInfoPacket>> callback, IClientSocket? connection = null)
+    {
+        connection ??= Connection;
+        if (!connection.IsConnected)
+        {
+            Kiv.Logs.Logs.Error("Not connected");
+            callback([]);
+            return;
+        }
+        connection.SendMessage(MessageHelper.Create(KivOpCodes.FindGames, Wire.ToFlatBytes(filter)), (status, response) =>
+        {
+            if (status != ResponseStatus.Success || response is null)
+            {
+                Kiv.Logs.Logs.Error(ErrorText(response, "Unknown error while requesting a list of games"));
+                callback([]);
+                return;
+            }
+            callback(response.DeserializeList(() => new GameInfoPacket()));
+        });
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using Hux.MasterServer.Modules.Lobbies;
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Networking;
+
+namespace Hux.MasterServer.Modules.Matchmaking;
+
+/// <summary>
+/// Answers "find games" with at most one room. A friendly search gets the friend's room by id. A ranked
+/// search widens its window over five passes (pass n accepts medals within n × 1.2 × 175 of the player's,
+/// 300 in place of 175 from medal rank 8 on) and returns the room with the closest medals; a room handed
+/// out less than 2 s ago, or full, is skipped. Mutation and the challenge flag are not compared.
+/// </summary>
+public class MatchmakerModule : ServerModuleBehaviour
+{
+    public const int Passes = 5;
+    public const float Widening = 1.2f;
+    public const int Limit = 175;
+    public const int HighRankLimit = 300;
+    public const int HighMedalRank = 8;
+    public static readonly TimeSpan HandOutPause = TimeSpan.FromSeconds(2);
+
+    private readonly List<IGamesProvider> gameProviders = [];
+    private ZjLogger? logger;
+
+    public MatchmakerModule(bool useMedalRankMatchmaking = false)
+    {
+        AddOptionalDependency<RoomsModule>();
+        AddOptionalDependency<LobbiesModule>();
+        UseMedalRankMatchmaking = useMedalRankMatchmaking;
+    }
+
+    /// <summary>When set, a ranked search takes only rooms of exactly the player's medal rank.</summary>
+    public bool UseMedalRankMatchmaking { get; set; }
+
+    public IReadOnlyList<IGamesProvider> GameProviders => gameProviders;
+
+    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+
+    public override void Initialize(IServer server)
+    {
+        logger = server.Kiv.Logs.GetLogger("MatchmakerModule");
+        if (server.Kiv.Args.IsProvided(server.Kiv.Args.Names.UseMedalRankMatchmaking)) UseMedalRankMatchmaking = true;
+        if (server.GetModule<RoomsModule>() is { } rooms) AddProvider(rooms);
+        if (server.GetModule<LobbiesModule>() is { } lobbies) AddProvider(lobbies);
+        server.SetHandler(KivOpCodes.FindGames, HandleFindGames);
+    }
+
+    public void AddProvider(IGamesProvider provider)
+    {
+        if (!gameProviders.Contains(provider)) gameProviders.Add(provider);
+    }
+
+    /// <summary>The window of one pass, computed in single precision as the clients expect.</summary>
+    public static (int Low, int High) Window(int playerScore, int pass, int limit)
+    {
+        var step = limit * Widening;
+        var low = (float)(playerScore + (float)(pass * -step));
+        var high = (float)(playerScore + (float)(pass * step));
+        return ((int)low, (int)high);
+    }
+
+    public List<GameInfoPacket> FindGames(IPeer peer, Dictionary<string, string> filters)
+    {
+        var games = new List<GameInfoPacket>();
+        var isFriendly = false;
+        var friendlyRoomId = -1;
+        if (filters.TryGetValue(KivDictKeys.IsFriendlyBattle, out var friendlyText))
+        {
+            isFriendly = bool.TryParse(friendlyText, out var friendly) && friendly;
+            if (filters.TryGetValue(KivDictKeys.FriendlyRoomId, out var idText))
+                friendlyRoomId = int.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) ? id : 0;
+            else
+                logger?.Error("HandleFindGames: Filters Is Friendlybattle is not Bool The friendly room id is missing.");
+        }
+
+        var candidates = new List<GameInfoPacket>();
+        var found = 0;
+        foreach (var provider in gameProviders)
+        {
+            for (var pass = 1; pass <= Passes && found == 0; pass++)
+            {
+                foreach (var game in provider.GetPublicGames(peer, filters))
+                {
+                    if (isFriendly)
+                    {
+                        if (game.Id != friendlyRoomId) continue;
+                        games.Add(game);
+                        found++;
+                        break;
+                    }
+                    if (Accepts(game, filters, pass))
+                    {
+                        candidates.Add(game);
+                        found++;
+                    }
+                }
+            }
+            if (found > 0) break;
+        }
+
+        if (!isFriendly && candidates.Count > 0 && Closest(candidates, Score(filters)) is { } chosen)
+        {
+            var now = Clock();
+            chosen.LastJoinTryDate = now;
+            if (chosen.Type == GameInfoType.Room && Server?.GetModule<RoomsModule>()?.GetRoom(chosen.Id) is { } room) room.LastJoinTryTime = now;
+            games.Add(chosen);
+        }
+        return games;
+    }
+
+    private bool Accepts(GameInfoPacket game, Dictionary<string, string> filters, int pass)
+    {
+        var properties = game.Properties;
+        if (properties is null || !TryInt(filters, KivDictKeys.MedalRankRequirement, out var playerRank) || !TryInt(properties, KivDictKeys.MedalRankRequirement, out var roomRank))
+            return false;
+        if (UseMedalRankMatchmaking && playerRank != roomRank) return false;
+        if (game.OnlinePlayers >= game.MaxPlayers) return false;
+        if (game.LastJoinTryDate != DateTime.MinValue && Clock() - game.LastJoinTryDate < HandOutPause) return false;
+        var limit = playerRank >= HighMedalRank ? HighRankLimit : Limit;
+        if (!TryInt(filters, KivDictKeys.ScoreRequirement, out var playerScore) || !TryInt(properties, KivDictKeys.ScoreRequirement, out var roomScore))
+            return false;
+        var (low, high) = Window(playerScore, pass, limit);
+        return low <= roomScore && roomScore <= high;
+    }
+
+    private static GameInfoPacket? Closest(List<GameInfoPacket> candidates, int playerScore)
+    {
+        GameInfoPacket? best = null;
+        long bestDistance = 99999999;
+        foreach (var game in candidates)
+        {
+            if (!TryInt(game.Properties!, KivDictKeys.ScoreRequirement, out var roomScore)) continue;
+            var distance = Math.Abs((long)roomScore - playerScore);
+            if (distance >= bestDistance) continue;
+            best = game;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    private static int Score(Dictionary<string, string> filters) => TryInt(filters, KivDictKeys.ScoreRequirement, out var score) ? score : 0;
+
+    private static bool TryInt(Dictionary<string, string> from, string key, out int value)
+    {
+        value = 0;
+        return from.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+
+    private void HandleFindGames(IIncomingMessage message)
+    {
+        var filters = Wire.FromFlatBytes(message.AsBytes());
+        message.Respond(Wire.ToBytes(FindGames(message.Peer!, filters)), ResponseStatus.Success);
+    }
+}

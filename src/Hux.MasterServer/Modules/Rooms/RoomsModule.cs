@@ -1,0 +1,201 @@
+using System.Collections;
+using Hux.MasterServer.Modules.Auth;
+using Hux.MasterServer.Networking;
+
+namespace Hux.MasterServer.Modules.Rooms;
+
+/// <summary>A module that lists public games for the matchmaker.</summary>
+public interface IGamesProvider
+{
+    IEnumerable<GameInfoPacket> GetPublicGames(IPeer peer, Dictionary<string, string> filters);
+}
+
+/// <summary>
+/// The registry of running game rooms: battle servers register their rooms, phones get one-time accesses
+/// through them, battle servers confirm the tokens phones present and report players who leave.
+/// </summary>
+public class RoomsModule : ServerModuleBehaviour, IGamesProvider
+{
+    private int roomIdGenerator;
+
+    /// <summary>Level a peer needs to register rooms: the server roles' level, so a phone cannot pose as a battle server.</summary>
+    public int RegisterRoomPermissionLevel { get; set; } = MasterServerHost.ServerPermissionLevel;
+
+    public Dictionary<int, RegisteredRoom> Rooms { get; } = [];
+
+    public event Action<RegisteredRoom>? RoomRegistered;
+    public event Action<RegisteredRoom>? RoomDestroyed;
+
+    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+
+    public override void Initialize(IServer server)
+    {
+        server.SetHandler(KivOpCodes.RegisterRoom, HandleRegisterRoom);
+        server.SetHandler(KivOpCodes.DestroyRoom, HandleDestroyRoom);
+        server.SetHandler(KivOpCodes.SaveRoomOptions, HandleSaveRoomOptions);
+        server.SetHandler(KivOpCodes.GetRoomAccess, HandleGetRoomAccess);
+        server.SetHandler(KivOpCodes.ValidateRoomAccess, HandleValidateRoomAccess);
+        server.SetHandler(KivOpCodes.PlayerLeftRoom, HandlePlayerLeftRoom);
+        server.Kiv.Timer.StartRoutine(CleanUnconfirmedAccesses());
+    }
+
+    public virtual bool HasRoomRegistrationPermissions(IPeer peer) =>
+        peer.GetExtension<PeerSecurityExtension>()?.PermissionLevel >= RegisterRoomPermissionLevel;
+
+    public virtual RegisteredRoom RegisterRoom(IPeer peer, RoomOptions options)
+    {
+        var room = new RegisteredRoom(roomIdGenerator++, peer, options, Clock);
+        if (peer.GetProperty(KivPropCodes.RegisteredRooms) is not Dictionary<int, RegisteredRoom> own)
+        {
+            own = [];
+            peer.SetProperty(KivPropCodes.RegisteredRooms, own);
+            peer.Disconnected += OnRegisteredPeerDisconnect;
+        }
+        own[room.RoomId] = room;
+        Rooms[room.RoomId] = room;
+        RoomRegistered?.Invoke(room);
+        return room;
+    }
+
+    public virtual void DestroyRoom(RegisteredRoom room)
+    {
+        if (room.Peer.GetProperty(KivPropCodes.RegisteredRooms) is Dictionary<int, RegisteredRoom> own) own.Remove(room.RoomId);
+        Rooms.Remove(room.RoomId);
+        room.Destroy();
+        RoomDestroyed?.Invoke(room);
+    }
+
+    public virtual void ChangeRoomOptions(RegisteredRoom room, RoomOptions options) => room.ChangeOptions(options);
+
+    public RegisteredRoom? GetRoom(int roomId) => Rooms.GetValueOrDefault(roomId);
+
+    public IEnumerable<RegisteredRoom> GetAllRooms() => Rooms.Values;
+
+    public virtual IEnumerable<GameInfoPacket> GetPublicGames(IPeer peer, Dictionary<string, string> filters)
+    {
+        foreach (var room in Rooms.Values)
+        {
+            if (!room.Options.IsPublic) continue;
+            yield return new GameInfoPacket
+            {
+                Id = room.RoomId,
+                Address = room.Options.RoomIp + ":" + room.Options.RoomPort.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                MaxPlayers = room.Options.MaxPlayers,
+                Name = room.Options.Name,
+                OnlinePlayers = room.OnlineCount,
+                Properties = GetPublicRoomProperties(peer, room, filters),
+                IsPasswordProtected = !string.IsNullOrEmpty(room.Options.Password),
+                Type = GameInfoType.Room,
+                LastJoinTryDate = room.LastJoinTryTime,
+            };
+        }
+    }
+
+    public virtual Dictionary<string, string>? GetPublicRoomProperties(IPeer peer, RegisteredRoom room, Dictionary<string, string> filters) => room.Options.Properties;
+
+    private void OnRegisteredPeerDisconnect(IPeer peer)
+    {
+        if (peer.GetProperty(KivPropCodes.RegisteredRooms) is not Dictionary<int, RegisteredRoom> own) return;
+        foreach (var room in own.Values.ToList()) DestroyRoom(room);
+    }
+
+    private IEnumerator CleanUnconfirmedAccesses()
+    {
+        while (true)
+        {
+            yield return new WaitSeconds(1);
+            foreach (var room in Rooms.Values) room.ClearTimedOutAccesses();
+        }
+    }
+
+    /// <summary>The room the message names, when the sender is the battle server that registered it.</summary>
+    private RegisteredRoom? OwnRoom(IIncomingMessage message, int roomId)
+    {
+        if (!Rooms.TryGetValue(roomId, out var room))
+        {
+            message.Respond("Room does not exist", ResponseStatus.Failed);
+            return null;
+        }
+        if (!ReferenceEquals(room.Peer, message.Peer))
+        {
+            message.Respond("You're not the creator of the room", ResponseStatus.Unauthorized);
+            return null;
+        }
+        return room;
+    }
+
+    private void HandleRegisterRoom(IIncomingMessage message)
+    {
+        if (!HasRoomRegistrationPermissions(message.Peer!))
+        {
+            message.Respond("Insufficient permissions", ResponseStatus.Unauthorized);
+            return;
+        }
+        var room = RegisterRoom(message.Peer!, message.Deserialize(new RoomOptions()));
+        message.Respond(room.RoomId, ResponseStatus.Success);
+    }
+
+    protected virtual void HandleDestroyRoom(IIncomingMessage message)
+    {
+        if (OwnRoom(message, message.AsInt()) is not { } room) return;
+        DestroyRoom(room);
+        message.Respond(ResponseStatus.Success);
+    }
+
+    protected virtual void HandleSaveRoomOptions(IIncomingMessage message)
+    {
+        var packet = message.Deserialize(new SaveRoomOptionsPacket());
+        if (OwnRoom(message, packet.RoomId) is not { } room) return;
+        ChangeRoomOptions(room, packet.Options);
+        message.Respond(ResponseStatus.Success);
+    }
+
+    protected virtual void HandleGetRoomAccess(IIncomingMessage message)
+    {
+        var request = message.Deserialize(new RoomAccessRequestPacket());
+        if (!Rooms.TryGetValue(request.RoomId, out var room))
+        {
+            message.Respond("Room does not exist", ResponseStatus.Failed);
+            return;
+        }
+        if (!room.Options.AllowUsersRequestAccess)
+        {
+            message.Respond("This room does not take access requests", ResponseStatus.Unauthorized);
+            return;
+        }
+        if (!string.IsNullOrEmpty(room.Options.Password) && room.Options.Password != request.Password)
+        {
+            message.Respond("Invalid password", ResponseStatus.Unauthorized);
+            return;
+        }
+        room.GetAccess(message.Peer!, request.Properties, (access, error) =>
+        {
+            if (access is not null) message.Respond(access, ResponseStatus.Success);
+            else message.Respond(error ?? "Unknown Error", ResponseStatus.Unauthorized);
+        });
+    }
+
+    private void HandleValidateRoomAccess(IIncomingMessage message)
+    {
+        var packet = message.Deserialize(new RoomAccessValidatePacket());
+        if (OwnRoom(message, packet.RoomId) is not { } room) return;
+        if (!room.ValidateAccess(packet.Token, out var player))
+        {
+            message.Respond("Failed to confirm the access", ResponseStatus.Unauthorized);
+            return;
+        }
+        message.Respond(new UsernameAndPeerIdPacket
+        {
+            PeerId = player!.Id,
+            Username = player.GetExtension<IUserExtension>()?.Username ?? "",
+        }, ResponseStatus.Success);
+    }
+
+    private void HandlePlayerLeftRoom(IIncomingMessage message)
+    {
+        var packet = message.Deserialize(new PlayerLeftRoomPacket());
+        if (OwnRoom(message, packet.RoomId) is not { } room) return;
+        room.OnPlayerLeft(packet.PeerId);
+        message.Respond(ResponseStatus.Success);
+    }
+}

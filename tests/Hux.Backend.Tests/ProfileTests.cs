@@ -1,0 +1,140 @@
+using System.Text.Json.Nodes;
+using Hux.Backend.Identity;
+using Hux.Backend.Storage;
+
+namespace Hux.Backend.Tests;
+
+public sealed class ProfileTests
+{
+    [Fact]
+    public async Task A_save_keeps_what_the_client_owns_and_nothing_it_does_not()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-save");
+        await me.BootAsync();
+
+        await me.PostAsync("/player/update/" + me.PlayerId, new JsonObject
+        {
+            ["bundle"] = new JsonObject
+            {
+                ["name"] = "Sneaky", ["gold"] = 999999, ["golden_keys"] = 3, ["tutorial_state"] = "TutorialMainMenu",
+                ["campaign_progress"] = 4, ["rate_me_completed"] = true, ["latest_news_recieved"] = "2026-03-01T08:15:30.1234567Z",
+                ["matches_lost"] = 2, ["music"] = false, ["sfx"] = true, ["automatic_signin"] = false,
+                ["amount_played_units"] = new JsonArray(new JsonObject { ["unit"] = "CARD_MEDIC", ["amount"] = 5 }, new JsonObject { ["unit"] = "CARD_NOTHING", ["amount"] = 9 }),
+                ["amount_played_commands"] = new JsonArray(new JsonObject { ["command"] = "COMMAND_BOMB_DROP", ["amount"] = 7 }),
+            },
+        });
+
+        var record = await me.BootAsync();
+        Assert.StartsWith("Player", record["name"]!.GetValue<string>());
+        Assert.Equal(StarterKit.Gold, record["gold"]!.GetValue<int>());
+        Assert.Equal((3, "TutorialMainMenu", 4, 2), (record["golden_keys"]!.GetValue<int>(), record["tutorial_state"]!.GetValue<string>(),
+            record["campaign_progress"]!.GetValue<int>(), record["matches_lost"]!.GetValue<int>()));
+        Assert.Equal("2026-03-01T08:15:30.123Z", record["latest_news_recieved"]!.GetValue<string>());
+        Assert.False(record["music"]!.GetValue<bool>());
+        Assert.Single(record["amount_played_units"]!.AsArray());
+        Assert.Equal("COMMAND_BOMB_DROP", record["favorite_card"]!.GetValue<string>());
+        Assert.Equal("COMMAND_BOMB_DROP", (await me.GetAsync("/player/favoriteCard/" + me.PlayerId))["favorite_card"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Names_are_unique_whatever_the_case_and_the_paid_rename_charges_its_price()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var ann = new Client(backend.Address, "device-ann");
+        var bob = new Client(backend.Address, "device-bob");
+        await ann.BootAsync();
+        await bob.BootAsync();
+
+        Assert.Equal("Annabel", (await ann.PostAsync("/player/update/name/" + ann.PlayerId, Name("Annabel")))["name"]!.GetValue<string>());
+        Assert.NotNull((await ann.PostAsync("/player/update/name/" + ann.PlayerId, Name("Annie")))["msg"]);
+        Assert.False((await bob.PostAsync($"/player/seeIfNameDuplicate/{bob.PlayerId}/ANNABEL", null))["canUse"]!.GetValue<bool>());
+        Assert.True((await bob.PostAsync($"/player/seeIfNameDuplicate/{bob.PlayerId}/Bobby", null))["canUse"]!.GetValue<bool>());
+        Assert.False((await bob.PostAsync($"/player/seeIfNameDuplicate/{bob.PlayerId}/Bo", null))["canUse"]!.GetValue<bool>());
+        Assert.NotNull((await bob.PostAsync("/player/update/name/" + bob.PlayerId, Name("annabel")))["msg"]);
+
+        await backend.Change(bob.PlayerId, p => p.Gems = 200);
+        var paid = await bob.PostAsync("/player/buy/name_change/" + bob.PlayerId, Name("Bobby"));
+        Assert.Equal(("Bobby", 50), (paid["name"]!.GetValue<string>(), paid["gems"]!.GetValue<int>()));
+        Assert.NotNull((await bob.PostAsync("/player/buy/name_change/" + bob.PlayerId, Name("Roberta")))["msg"]);
+        Assert.Equal(50, backend.Player(bob.PlayerId).Gems);
+    }
+
+    [Fact]
+    public async Task A_linked_social_account_brings_its_player_to_a_new_device()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var phone = new Client(backend.Address, "device-phone");
+        await phone.BootAsync();
+        const string googleHash = "0123456789abcdef0123456789abcdef";
+
+        Assert.False((await phone.PostAsync("/player/socialAccount/" + phone.PlayerId, new JsonObject { ["googleId"] = googleHash }))["found"]!.GetValue<bool>());
+        phone.Extra["x-goo"] = googleHash;
+        Assert.True((await phone.GetAsync("/player/goo_login/" + phone.PlayerId))["linked"]!.GetValue<bool>());
+        phone.Extra.Clear();
+        phone.Extra["x-fb"] = "10001234";
+        await phone.GetAsync("/player/fb_login/" + phone.PlayerId);
+
+        var found = await phone.PostAsync("/player/socialAccount/" + phone.PlayerId, new JsonObject { ["googleId"] = googleHash });
+        Assert.Equal(phone.PlayerId, found["playerId"]!.GetValue<string>());
+
+        var tablet = new Client(backend.Address, "device-tablet");
+        tablet.Extra["x-fb"] = IdentityRoutes.FacebookHash("10001234", "fb");
+        await tablet.BootAsync();
+        Assert.Equal(phone.PlayerId, tablet.PlayerId);
+
+        var stranger = new Client(backend.Address, "device-stranger");
+        await stranger.BootAsync();
+        stranger.Extra["x-goo"] = googleHash;
+        Assert.NotNull((await stranger.GetAsync("/player/goo_login/" + stranger.PlayerId))["msg"]);
+    }
+
+    [Fact]
+    public async Task A_ban_is_told_only_while_it_lasts()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-ban");
+        await me.BootAsync();
+        Assert.Null((await me.GetAsync("/ban/" + me.PlayerId))["player"]);
+
+        await backend.Edit(db => db.SetBan(me.PlayerId, new BanRow("2026-03-07T00:00:00.000Z", "Cheating", "Speed hack")));
+        var ban = await me.GetAsync("/ban/" + me.PlayerId);
+        Assert.Equal((me.PlayerId, "2026-03-07T00:00:00.000Z", "Cheating", "Speed hack"),
+            (ban["player"]!["id"]!.GetValue<string>(), ban["endOfBan"]!.GetValue<string>(), ban["reason"]!.GetValue<string>(), ban["detail"]!.GetValue<string>()));
+
+        backend.Clock.Advance(TimeSpan.FromDays(2));
+        Assert.Null((await me.GetAsync("/ban/" + me.PlayerId))["player"]);
+    }
+
+    [Fact]
+    public async Task A_renewed_token_works_and_the_old_one_still_does()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-renew");
+        await me.BootAsync();
+        var old = me.Token;
+        var renewed = (await me.GetAsync("/player/renew_token/" + me.PlayerId))["token"]!.GetValue<string>();
+        Assert.NotEqual(old, renewed);
+        foreach (var token in new[] { old, renewed })
+            Assert.Equal(backend.Clock.Now.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"),
+                (await me.As(me.PlayerId, token).GetAsync("/player/online/" + me.PlayerId))["lastOnline"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_reload_with_the_players_token_is_no_new_session_but_a_launch_without_one_is()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-sessions");
+        var first = await me.BootAsync();
+
+        var reload = await me.BootAsync();
+        var launch = await new Client(backend.Address, "device-sessions").BootAsync();
+
+        Assert.Equal((1, first["token"]!.GetValue<string>()), (reload["sessions"]!.GetValue<int>(), reload["token"]!.GetValue<string>()));
+        Assert.Equal(2, launch["sessions"]!.GetValue<int>());
+        Assert.NotEqual(first["token"]!.GetValue<string>(), launch["token"]!.GetValue<string>());
+        Assert.Equal(first["playerId"]!.GetValue<string>(), launch["playerId"]!.GetValue<string>());
+    }
+
+    private static JsonObject Name(string name) => new() { ["bundle"] = new JsonObject { ["name"] = name } };
+}

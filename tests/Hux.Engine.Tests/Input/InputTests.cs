@@ -1,0 +1,79 @@
+using System.Numerics;
+using Hux.Engine.Input;
+
+namespace Hux.Engine.Tests.Input;
+
+public sealed class InputTests
+{
+    [Fact]
+    public void The_mouse_is_one_touch_that_begins_moves_rests_and_ends()
+    {
+        using var test = new TestWorld();
+        var input = test.World.Input;
+        var phases = new List<string>();
+        void Frame()
+        {
+            test.Frame();
+            phases.Add(input.TouchCount == 0 ? "none" : $"{input.GetTouch(0).Phase} {input.GetTouch(0).Position.X}");
+        }
+
+        input.SetPointer(new Vector2(100, 200), pressed: true);
+        Frame();
+        input.MovePointer(new Vector2(150, 200));
+        Frame();
+        Frame();
+        input.SetPointer(new Vector2(150, 200), pressed: false);
+        Frame();
+        Frame();
+
+        Assert.Equal(["Began 100", "Moved 150", "Stationary 150", "Ended 150", "none"], phases);
+    }
+
+    [Fact]
+    public void Losing_focus_cancels_the_touch_and_the_keyboard()
+    {
+        using var test = new TestWorld();
+        var input = test.World.Input;
+        var keyboard = input.OpenKeyboard("Al");
+        input.SetPointer(new Vector2(10, 10), pressed: true);
+        test.Frame();
+
+        test.World.SetFocused(false);
+        test.Frame();
+
+        Assert.Equal(TouchPhase.Canceled, input.GetTouch(0).Phase);
+        Assert.Equal(KeyboardStatus.LostFocus, keyboard.Status);
+        test.Frame();
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
+    public void Typing_goes_to_the_keyboard_until_enter_says_done_and_escape_is_back()
+    {
+        using var test = new TestWorld();
+        var input = test.World.Input;
+        var keyboard = input.OpenKeyboard();
+        keyboard.CharacterLimit = 4;
+
+        input.AddText("Rexx!");
+        test.Frame();
+        input.SetKey(Key.Backspace, true);
+        test.Frame();
+        input.SetKey(Key.Backspace, false);
+        input.SetKey(Key.Enter, true);
+        test.Frame();
+
+        Assert.Equal("Rex", keyboard.Text);
+        Assert.Equal(KeyboardStatus.Done, keyboard.Status);
+        Assert.True(input.GetKey(Key.Enter));
+        Assert.False(input.GetKeyDown(Key.Escape));
+
+        var second = input.OpenKeyboard("x");
+        input.SetKey(Key.Escape, true);
+        test.Frame();
+        Assert.True(input.BackPressed);
+        Assert.Equal(KeyboardStatus.Canceled, second.Status);
+        test.Frame();
+        Assert.False(input.BackPressed);
+    }
+}

@@ -1,0 +1,47 @@
+using Hux.Engine.Localization;
+using Hux.Engine.Tests.Platform;
+
+namespace Hux.Engine.Tests.Localization;
+
+public sealed class TextTests
+{
+    [Fact]
+    public void Texts_load_per_language_are_found_whatever_the_case_and_a_missing_key_gives_empty_text()
+    {
+        using var content = new TempFolder();
+        Directory.CreateDirectory(content.File("en"));
+        Directory.CreateDirectory(content.File("ar"));
+        File.WriteAllText(content.File("en/menu.json"), "{\"Hux/NET_ERROR\": \"No connection.\", \"Hux/PLAY\": \"Battle\"}");
+        File.WriteAllText(content.File("en/broken.json"), "{\"Hux/X\": 3}");
+        File.WriteAllText(content.File("ar/menu.json"), "{\"Hux/PLAY\": \"معركة\"}");
+        using var test = new TestWorld();
+        var texts = test.World.Text;
+
+        Assert.True(texts.Load(content.Path, "en"));
+        Assert.Equal("No connection.", texts.Get("hux/net_error"));
+        Assert.Equal("", texts.Get("Hux/NOT_THERE"));
+        Assert.Equal(1, test.World.Log.ErrorCount);
+        Assert.False(texts.IsRightToLeft);
+
+        Assert.True(texts.Load(content.Path, "ar"));
+        Assert.Equal("معركة", texts.Get("Hux/PLAY"));
+        Assert.Equal("", texts.Get("Hux/NET_ERROR"));
+        Assert.True(texts.IsRightToLeft);
+        Assert.Equal("ar", texts.LanguageCode);
+
+        Assert.False(texts.Load(content.Path, "tr"));
+        Assert.Equal("ar", texts.LanguageCode);
+    }
+
+    [Theory]
+    [InlineData("abc 123 def", "abc 321 def")]
+    [InlineData("1,250 gold", "052,1 gold")]
+    [InlineData("level 7.", "level 7.")]
+    [InlineData("٣٤", "٤٣")]
+    public void Digit_runs_are_turned_back_to_front(string text, string expected) =>
+        Assert.Equal(expected, RightToLeft.ReverseDigitRuns(text));
+
+    [Fact]
+    public void Arabic_script_is_told_from_latin() =>
+        Assert.Equal([true, false], new[] { "Ali علی", "Ali" }.Select(RightToLeft.ContainsRightToLeft));
+}

@@ -1,0 +1,89 @@
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules.Spawners;
+using Hux.MasterServer.Networking;
+using Hux.MasterServer.Tests.Support;
+
+namespace Hux.MasterServer.Tests.Modules;
+
+public class SpawnTaskTests
+{
+    private sealed class SilentPeer(ZjTimer timer) : BasePeer(timer, () => 0)
+    {
+        public List<IMessage> Sent { get; } = [];
+        public override bool IsConnected => true;
+        public override void SendMessage(IMessage message, DeliveryMethod deliveryMethod = DeliveryMethod.Reliable) => Sent.Add(message);
+        public override void Disconnect(string reason) { }
+    }
+
+    private static (RegisteredSpawner Spawner, SilentPeer Peer) NewSpawner(int maxProcesses)
+    {
+        var timer = Loop.NewTimer();
+        var peer = new SilentPeer(timer);
+        return (new RegisteredSpawner(0, peer, new SpawnerOptions { MaxProcesses = maxProcesses }, timer.Logs.Logs), peer);
+    }
+
+    [Fact]
+    public void Aborting_a_queued_task_takes_it_out_of_the_queue_so_it_never_starts()
+    {
+        var (spawner, peer) = NewSpawner(5);
+        var task = new SpawnTask(0, spawner, [], "", "abcdef");
+        spawner.AddTaskToQueue(task);
+
+        task.Abort();
+        spawner.UpdateQueue();
+
+        Assert.Equal(SpawnStatus.Aborted, task.Status);
+        Assert.Empty(peer.Sent);
+    }
+
+    [Fact]
+    public void Only_processes_reported_started_count_as_running()
+    {
+        var (spawner, _) = NewSpawner(1);
+        spawner.OnProcessKilled(7);          // a start that failed: nothing was counted
+        Assert.Equal(0, spawner.ProcessesRunning);
+
+        spawner.OnProcessStarted(3);
+        Assert.False(spawner.CanSpawnAnotherProcess());
+        spawner.OnProcessKilled(3);
+        spawner.OnProcessKilled(3);
+        Assert.Equal(0, spawner.ProcessesRunning);
+        Assert.True(spawner.CanSpawnAnotherProcess());
+    }
+
+    [Fact]
+    public void Done_listeners_run_once_and_negative_statuses_are_final_for_registration()
+    {
+        var (spawner, _) = NewSpawner(0);
+        var task = new SpawnTask(0, spawner, [], "", "abcdef");
+        var done = 0;
+        task.WhenDone(_ => done++).WhenDone(_ => done++);
+
+        task.OnProcessKilled();
+        task.OnRegistered(new SilentPeer(Loop.NewTimer()));
+        task.OnFinalized(new SpawnFinalizationPacket());
+
+        Assert.Equal(SpawnStatus.Killed, task.Status);
+        Assert.Equal(2, done);
+    }
+
+    [Fact]
+    public void At_most_eight_sent_tasks_wait_for_their_process()
+    {
+        var (spawner, peer) = NewSpawner(0);
+        for (var i = 0; i < 10; i++) spawner.AddTaskToQueue(new SpawnTask(i, spawner, [], "", "abcdef"));
+        for (var i = 0; i < 10; i++) spawner.UpdateQueue();
+
+        Assert.Equal(RegisteredSpawner.MaxConcurrentRequests, peer.Sent.Count);
+    }
+
+    [Fact]
+    public void Ports_are_handed_out_from_1500_and_released_ones_come_back_first()
+    {
+        var kiv = new Kiv();
+        var spawners = kiv.Server.Spawners;
+        Assert.Equal([1500, 1501, 1502], new[] { spawners.GetAvailablePort(), spawners.GetAvailablePort(), spawners.GetAvailablePort() });
+        spawners.ReleasePort(1500);
+        Assert.Equal([1500, 1503], new[] { spawners.GetAvailablePort(), spawners.GetAvailablePort() });
+    }
+}

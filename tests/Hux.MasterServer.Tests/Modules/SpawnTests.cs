@@ -1,0 +1,155 @@
+using System.Text.Json;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules;
+using Hux.MasterServer.Modules.Auth;
+using Hux.MasterServer.Modules.Lobbies;
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Modules.Spawners;
+using Hux.MasterServer.Tests.Support;
+
+namespace Hux.MasterServer.Tests.Modules;
+
+public sealed class SpawnTests : IDisposable
+{
+    private readonly TestMaster master = new();
+    private readonly SpawnerHost spawner;
+    private readonly string argsFile;
+
+    public SpawnTests()
+    {
+        argsFile = Path.Combine(master.Folder, "spawned.json");
+        spawner = SpawnerHost.Start(new SpawnerHostOptions
+        {
+            MasterPort = master.Host.Port,
+            ServerKey = TestMaster.ServerKey,
+            Executable = "python3",
+            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Fixtures", "game_server.py"), argsFile],
+            KnownScenes = new HashSet<string> { "Arena Two" },
+            MaxProcesses = 2,
+            LogSink = (_, line) => { lock (master.Lines) master.Lines.Add(line); },
+        });
+        Until(() => spawner.Controller is not null);
+    }
+
+    public void Dispose()
+    {
+        File.WriteAllText(argsFile + ".stop", "");
+        spawner.Dispose();
+        master.Dispose();
+    }
+
+    private void Until(Func<bool> condition, double seconds = 15) => Support.Loop.Until(condition, TimeSpan.FromSeconds(seconds), [.. master.Timers, spawner.Kiv.Timer]);
+
+    private SpawnRequestController Request(Kiv phone, Dictionary<string, string> options)
+    {
+        SpawnRequestController? controller = null;
+        string? error = null;
+        phone.Client.Spawners.RequestSpawn(options, "", (c, e) => (controller, error) = (c, e));
+        Until(() => controller is not null || error is not null);
+        Assert.Null(error);
+        return controller!;
+    }
+
+    [Fact]
+    public void A_spawn_starts_a_real_process_that_registers_finalises_and_whose_end_is_noticed()
+    {
+        var phone = master.Client();
+        var seen = new List<SpawnStatus>();
+        var request = Request(phone, new() { [KivDictKeys.SceneName] = "Arena Two", [KivDictKeys.ExecutablePath] = "/bin/false", [KivDictKeys.MaxPlayers] = "2" });
+        request.StatusChanged += seen.Add;
+        Until(() => File.Exists(argsFile) && request.Status == SpawnStatus.WaitingForProcess);
+
+        using var started = JsonDocument.Parse(File.ReadAllText(argsFile));
+        var args = started.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToList();
+        Assert.Equal(TestMaster.ServerKey, started.RootElement.GetProperty("key").GetString());
+        Assert.Equal("Arena Two", args[args.IndexOf("-kivLoadScene") + 1]);
+        Assert.Equal("1500", args[args.IndexOf("-kivAssignedPort") + 1]);
+        var spawnId = int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture);
+        var code = args[args.IndexOf("-kivSpawnCode") + 1];
+
+        // What the started game server does with its arguments.
+        var gameServer = master.ServerRole();
+        var task = master.Await<SpawnTaskController?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(spawnId, code, (c, _) => done(c)));
+        Assert.Equal("2", task!.Properties[KivDictKeys.MaxPlayers]);
+        Assert.False(task.Properties.ContainsKey(KivDictKeys.ExecutablePath));
+        var room = master.Await<RoomController?>(done => gameServer.Server.Rooms.RegisterRoom(new RoomOptions(), (c, _) => done(c)));
+        master.Await<bool>(done => task.FinalizeTask(new() { [KivDictKeys.RoomId] = room!.RoomId.ToString(System.Globalization.CultureInfo.InvariantCulture) }, (ok, _) => done(ok)));
+        Until(() => request.Status == SpawnStatus.Finalized);
+        var data = master.Await<Dictionary<string, string>?>(done => request.GetFinalizationData((d, _) => done(d)));
+        Assert.Equal(room!.RoomId.ToString(System.Globalization.CultureInfo.InvariantCulture), data![KivDictKeys.RoomId]);
+
+        File.WriteAllText(argsFile + ".stop", "");
+        Until(() => request.Status == SpawnStatus.Killed);
+        Assert.Equal([SpawnStatus.WaitingForProcess, SpawnStatus.ProcessRegistered, SpawnStatus.Finalized, SpawnStatus.Killed], seen);
+        Assert.Equal(0, master.Host.Spawners.Spawners.Values.Single().ProcessesRunning);
+    }
+
+    [Fact]
+    public void A_wrong_spawn_code_is_refused_and_an_unknown_scene_starts_nothing()
+    {
+        var phone = master.Client();
+        var request = Request(phone, new() { [KivDictKeys.SceneName] = "Arena Two; rm -rf /" });
+        Until(() => request.Status == SpawnStatus.Aborted);
+        Assert.False(File.Exists(argsFile));
+
+        var gameServer = master.ServerRole();
+        var refused = master.Await<string?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(request.SpawnId, "000000", (_, e) => done(e)));
+        Assert.Equal("Unauthorized", refused);
+    }
+
+    [Fact]
+    public void A_client_has_one_active_request_at_a_time()
+    {
+        var phone = master.Client();
+        Request(phone, new());
+        var second = master.Await<string?>(done => phone.Client.Spawners.RequestSpawn([], "", (_, e) => done(e)));
+
+        Assert.True(second is null or "You already have an active request");
+    }
+
+    [Fact]
+    public void A_lobby_of_two_ready_players_starts_a_game_server_and_hands_out_its_room()
+    {
+        var lobbies = master.Host.Lobbies;
+        lobbies.AddFactory(new LobbyFactoryAnonymous("duel", lobbies, (module, properties, _) =>
+        {
+            var lobby = new BaseLobby(module.GenerateLobbyId(), [new LobbyTeam("red") { MaxPlayers = 1 }, new LobbyTeam("blue") { MaxPlayers = 1 }], module, new LobbyConfig()) { Name = "Duel" };
+            lobby.SetLobbyProperties(properties);
+            return lobby;
+        }));
+        var (ann, bea) = (master.Client(), master.Client());
+        foreach (var player in new[] { ann, bea }) master.Await<AccountInfoPacket?>(done => player.Client.Auth.LogInAsGuest((info, _) => done(info)));
+
+        var annLobby = master.Await<JoinedLobby?>(done => ann.Client.Lobbies.CreateAndJoin("duel", new() { [KivDictKeys.SceneName] = "Arena Two" }, (l, _) => done(l)))!;
+        var beaLobby = master.Await<JoinedLobby?>(done => bea.Client.Lobbies.JoinLobby(annLobby.Id, (l, _) => done(l)))!;
+        var third = master.Client();
+        master.Await<AccountInfoPacket?>(done => third.Client.Auth.LogInAsGuest((info, _) => done(info)));
+        var full = master.Await<string?>(done => third.Client.Lobbies.JoinLobby(annLobby.Id, (_, e) => done(e)));
+        master.Until(() => annLobby.Members.Count == 2);
+        Assert.Equal("Lobby is full", full);
+        Assert.Equal(["red", "blue"], new[] { annLobby.Members["Guest-0"].Team, annLobby.Members["Guest-1"].Team });
+        Assert.Equal("Guest-0", beaLobby.Data.GameMaster);
+
+        beaLobby.SetReadyStatus(true);
+        master.Until(() => annLobby.Members["Guest-1"].IsReady);
+        Assert.True(master.AwaitSuccess(done => annLobby.StartGame(done)).Ok);
+        Until(() => File.Exists(argsFile) && annLobby.State == LobbyState.StartingGameServer);
+
+        using var started = JsonDocument.Parse(File.ReadAllText(argsFile));
+        var args = started.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToList();
+        Assert.Equal("0", args[args.IndexOf("-kivLobbyId") + 1]);
+        var gameServer = master.ServerRole();
+        var task = master.Await<SpawnTaskController?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(
+            int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture), args[args.IndexOf("-kivSpawnCode") + 1], (c, _) => done(c)))!;
+        var room = master.Await<RoomController?>(done => gameServer.Server.Rooms.RegisterRoom(new RoomOptions { RoomIp = "127.0.0.1", RoomPort = 1500, MaxPlayers = 2 }, (c, _) => done(c)))!;
+        task.FinalizeTask(new() { [KivDictKeys.RoomId] = room.RoomId.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        master.Until(() => beaLobby.State == LobbyState.GameInProgress);
+
+        var access = master.Await<RoomAccessPacket?>(done => beaLobby.GetLobbyRoomAccess((a, _) => done(a)));
+        Assert.Equal((1500, room.RoomId), (access!.RoomPort, access.RoomId));
+        Assert.Same(access, bea.Client.Rooms.LastReceivedAccess);
+
+        bea.Connection.Disconnect();
+        master.Until(() => annLobby.Members.Count == 1);
+    }
+}
