@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Hux;
 
 /// <summary>What the process was asked to be, read from its arguments.</summary>
@@ -10,7 +12,7 @@ internal sealed record CommandLine(
     IReadOnlyList<string> SettingOverrides)
 {
     /// <summary>Arguments of the server roles; each takes a value unless it is a switch.</summary>
-    public static readonly IReadOnlyDictionary<string, bool> ServerRoleOptions = new Dictionary<string, bool>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, bool> ServerRoleOptions = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
         ["-kivStartMaster"] = false,
         ["-kivStartSpawner"] = false,
@@ -31,7 +33,7 @@ internal sealed record CommandLine(
         ["-useMedalRankMatchmaking"] = false,
         ["-batchmode"] = false,
         ["-nographics"] = false,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public const string Usage = """
         Usage: Hux [options]
@@ -105,7 +107,7 @@ internal sealed record CommandLine(
         return new CommandLine(data, serve, backend, help, roles, overrides);
     }
 
-    private static readonly CommandLine Empty = new(null, false, null, false, [], []);
+    private static CommandLine Empty => new(null, false, null, false, [], []);
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)
     {

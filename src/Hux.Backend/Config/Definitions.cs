@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json.Nodes;
 using Hux.Backend.Wire;
 
@@ -9,7 +10,7 @@ namespace Hux.Backend.Config;
 /// </summary>
 internal sealed class Definitions
 {
-    public static IReadOnlyList<string> RarityNames { get; } = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+    public static ImmutableArray<string> RarityNames { get; } = ["NONE", "COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
 
     private readonly Dictionary<string, CardDef> cards = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<int, List<UpgradeStep>> cardSteps = [];
@@ -134,7 +135,7 @@ internal sealed class Definitions
         foreach (var rarity in table as JsonArray ?? [])
         {
             if (rarity.Text("rarity") is not { Length: > 0 } name || rarity.Array("requirements") is not { } steps) continue;
-            var rank = RarityNames.ToList().IndexOf(name);
+            var rank = RarityNames.IndexOf(name);
             if (!into.TryGetValue(rank, out var list)) into[rank] = list = [];
             foreach (var step in steps)
             {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -10,7 +11,7 @@ namespace Hux.Backend.Config;
 /// </summary>
 internal sealed class Tables
 {
-    public static IReadOnlyList<string> Paths { get; } =
+    public static ImmutableArray<string> Paths { get; } =
     [
         "/gameconfig", "/rank", "/campaign", "/bot", "/chest", "/iap", "/serverconfig",
         "/characterstats", "/squadstats", "/building", "/officercommands", "/skill_stat", "/officerstats",

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -11,7 +12,7 @@ namespace Hux.Backend.Identity;
 internal static class IdentityRoutes
 {
     /// <summary>The login headers of the social providers, in the order they are tried, and the keys of the link check.</summary>
-    private static readonly (string Provider, string Header, string BodyKey, string LinkPath)[] Providers =
+    private static readonly ImmutableArray<(string Provider, string Header, string BodyKey, string LinkPath)> Providers =
     [
         ("GOOGLE_PLAY_GAMES", "x-sociala", "socialIdAndroid", "social_login"),
         ("FACEBOOK", "x-fb", "fb_id", "fb_login"),

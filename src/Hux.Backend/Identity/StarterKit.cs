@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Backend.Config;
 using Hux.Backend.Storage;
 
@@ -10,10 +11,10 @@ namespace Hux.Backend.Identity;
 /// </summary>
 internal static class StarterKit
 {
-    public static IReadOnlyList<string> Units { get; } =
+    public static ImmutableArray<string> Units { get; } =
         ["CARD_FIRETEAM", "CARD_HEAVY_GUNNER", "CARD_SQUAD", "CARD_SHOTGUNNER", "CARD_RPG", "CARD_MEDIC"];
 
-    public static IReadOnlyList<string> Commands { get; } = ["COMMAND_BOMB_DROP", "COMMAND_FIRST_AID"];
+    public static ImmutableArray<string> Commands { get; } = ["COMMAND_BOMB_DROP", "COMMAND_FIRST_AID"];
 
     public const string Officer = "ROY_HALDEN";
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json.Nodes;
 using Hux.Backend.Identity;
 using Hux.Backend.Storage;
@@ -14,7 +15,7 @@ internal static class OperationRoutes
 {
     public const int DailySlots = 3;
 
-    private static readonly (string Title, string Text)[] FirstMessages =
+    private static readonly ImmutableArray<(string Title, string Text)> FirstMessages =
     [
         ("Hux/FTUE_WELCOME_TITLE", "Hux/FTUE_WELCOME_TEXT"),
         ("Hux/FTUE_DECK_TITLE", "Hux/FTUE_DECK_TEXT"),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Hux.Backend.Wire;
@@ -8,7 +9,7 @@ internal static class Dates
     private const string Format = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     // The client writes the round-trip form with seven fraction digits; others write three or none.
-    private static readonly string[] Accepted =
+    private static readonly ImmutableArray<string> Accepted =
     [
         "yyyy-MM-dd'T'HH:mm:ss'Z'", "yyyy-MM-dd'T'HH:mm:ss.f'Z'", "yyyy-MM-dd'T'HH:mm:ss.ff'Z'",
         "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", "yyyy-MM-dd'T'HH:mm:ss.ffff'Z'", "yyyy-MM-dd'T'HH:mm:ss.fffff'Z'",
@@ -21,7 +22,7 @@ internal static class Dates
         ((long)Math.Floor((DateTime.SpecifyKind(utc, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalSeconds)).ToString(CultureInfo.InvariantCulture);
 
     public static DateTime? Parse(string? text) =>
-        DateTime.TryParseExact(text, Accepted, CultureInfo.InvariantCulture,
+        DateTime.TryParseExact(text, System.Runtime.InteropServices.ImmutableCollectionsMarshal.AsArray(Accepted), CultureInfo.InvariantCulture,
             DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date) ? date : null;
 
     /// <summary>The next midnight (UTC) after the given time.</summary>

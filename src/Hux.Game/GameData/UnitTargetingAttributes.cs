@@ -31,7 +31,7 @@ public sealed class UnitTargetingAttributes
             foreach (var name in targets.list ?? [])
             {
                 var parsed = TargetType.NONE;
-                if (name.IsString && Foundation.Helpers.ToolKit.TryParseEnum(ref parsed, name.str)) TargetTypes.Add(parsed);
+                if (name.IsString && global::Hux.Foundation.Helpers.ToolKit.TryParseEnum(ref parsed, name.str)) TargetTypes.Add(parsed);
             }
         }
         if (json.GetField("additional_parameters") is not { } extra || !extra) return;

@@ -20,7 +20,7 @@ public sealed class KivSecurity(ZjTimer timer)
     private const int IvLength = 16;
 
     // Every role derives its AES keys with this salt, so it has to be the same text everywhere.
-    private static readonly byte[] Salt = "hux-master-14c"u8.ToArray();
+    private static ReadOnlySpan<byte> Salt => "hux-master-14c"u8;
 
     private readonly Dictionary<IClientSocket, EncryptionData> encryptionData = [];
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Engine.Audio.Synthesis;
 using static Hux.Engine.Audio.Synthesis.Waveform;
 
@@ -58,5 +59,5 @@ public static class Marches
         new(Cymbal, "x . . . . . . . . . . . . . . . | . . . . . . . . x . . . . . . .", Gain: 0.35f),
     ]);
 
-    public static IReadOnlyList<Song> All { get; } = [Menu, Battle];
+    public static ImmutableArray<Song> All { get; } = [Menu, Battle];
 }

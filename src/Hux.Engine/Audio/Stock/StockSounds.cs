@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Engine.Audio.Synthesis;
 using static Hux.Engine.Audio.Synthesis.Waveform;
 
@@ -38,5 +39,5 @@ public static class StockSounds
         new(Square, 1318.51f, Envelope.Hit(0.3f, curve: 3), Gain: 0.15f, Filter: Filter.LowPass(5000), Delay: 0.075f),
     ], PitchVariation: 0.02f, Level: 0.75f);
 
-    public static IReadOnlyList<SoundRecipe> All { get; } = [RifleShot, Explosion, ButtonClick, Coin];
+    public static ImmutableArray<SoundRecipe> All { get; } = [RifleShot, Explosion, ButtonClick, Coin];
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Hux.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -14,7 +15,7 @@ public sealed record Track(SoundRecipe Instrument, string Pattern, float Gain = 
 /// <paramref name="StepsPerBeat"/> steps. It lasts as long as its longest part, and notes still ringing at
 /// the end carry over into the start, so that it loops without a seam.
 /// </summary>
-public sealed record Song(string Name, float Tempo, int StepsPerBeat, IReadOnlyList<Track> Tracks, float Level = 0.8f) : ISoundRecipe
+public sealed record Song(string Name, float Tempo, int StepsPerBeat, ImmutableArray<Track> Tracks, float Level = 0.8f) : ISoundRecipe
 {
     /// <summary>Music keeps its pitch: a march a touch off-key is worse than one that is always the same.</summary>
     public float PitchVariation => 0;

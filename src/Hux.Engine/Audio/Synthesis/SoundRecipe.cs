@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Hux.Engine.Audio.Synthesis;
 
 /// <summary>What an oscillator plays. The noises are white (hiss), pink (softer, like rain) and brown (rumble).</summary>
@@ -70,9 +71,9 @@ public interface ISoundRecipe
 /// A sound effect as a short list of voices, mixed and normalised to <paramref name="Level"/> of full scale.
 /// Rendering is deterministic: the noise is seeded from the name.
 /// </summary>
-public sealed record SoundRecipe(string Name, IReadOnlyList<Voice> Voices, float PitchVariation = 0.05f, float Level = 0.89f) : ISoundRecipe
+public sealed record SoundRecipe(string Name, ImmutableArray<Voice> Voices, float PitchVariation = 0.05f, float Level = 0.89f) : ISoundRecipe
 {
-    public float Length => Voices.Count == 0 ? 0 : Voices.Max(voice => voice.End);
+    public float Length => Voices.Length == 0 ? 0 : Voices.Max(voice => voice.End);
 
     public AudioClip Render(int sampleRate) => Synthesiser.Render(this, sampleRate);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Hux.Engine.Graphics.Stock;
 
 /// <summary>
@@ -16,6 +17,6 @@ public static class StockSprites
     public const string Experience = "icons/xp";
     public const string Shield = "icons/shield";
 
-    public static IReadOnlyList<string> All { get; } =
+    public static ImmutableArray<string> All { get; } =
         [Panel, PrimaryButton, ConfirmButton, DangerButton, SecondaryButton, Gold, Gem, Experience, Shield];
 }

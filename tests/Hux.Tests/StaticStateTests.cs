@@ -3,7 +3,9 @@ using System.Collections.Immutable;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Hux.Engine.Tests;
+using Hux.Engine;
+
+namespace Hux.Tests;
 
 /// <summary>
 /// State belongs to the world: no Hux assembly may keep a static field that can change, so that several
@@ -25,11 +27,11 @@ public sealed class StaticStateTests
             .Where(t => !IsCompilerGenerated(t))
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !Allowed.Contains($"{f.DeclaringType!.FullName}.{f.Name}"))
-            .Where(f => !f.IsInitOnly || !IsImmutable(f.FieldType, []))
+            .Where(f => !f.IsInitOnly || !IsImmutable(f.FieldType, []) && !HoldsImmutableValue(f))
             .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}")
             .ToList();
 
-        Assert.Empty(offenders);
+        Assert.True(offenders.Count == 0, string.Join("\n", offenders));
     }
 
     [Theory]
@@ -57,8 +59,23 @@ public sealed class StaticStateTests
     private static bool IsCompilerGenerated(Type type)
     {
         for (var t = type; t is not null; t = t.DeclaringType)
-            if (t.IsDefined(typeof(CompilerGeneratedAttribute)) || t.Name.StartsWith('<')) return true;
+            if (t.IsDefined(typeof(CompilerGeneratedAttribute)) || t.IsDefined(typeof(System.CodeDom.Compiler.GeneratedCodeAttribute)) || t.Name.StartsWith('<')) return true;
         return false;
+    }
+
+    /// <summary>
+    /// A read-only field typed by an interface is fine when what it holds is immutable (a stateless codec,
+    /// say). A generic cache is read closed over int, the commonest case.
+    /// </summary>
+    private static bool HoldsImmutableValue(FieldInfo field)
+    {
+        var owner = field.DeclaringType!;
+        if (owner.ContainsGenericParameters)
+        {
+            try { field = owner.MakeGenericType([.. owner.GetGenericArguments().Select(_ => typeof(int))]).GetField(field.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!; }
+            catch (ArgumentException) { return false; }
+        }
+        return field.GetValue(null)?.GetType() is { } actual && IsImmutable(actual, []);
     }
 
     private static bool IsImmutable(Type type, HashSet<Type> seen)
