@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
@@ -13,7 +14,7 @@ namespace Hux.Game.Battle.Units;
 /// One unit of a squad: a soldier, a dog or a vehicle. The host owns every rule that touches it; clients
 /// mirror it through the values declared here, in their wire order.
 /// </summary>
-public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, ITeam
+public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
 {
     public const string CrouchingString = "crouching";
     public const string AimingString = "aiming";
@@ -21,16 +22,16 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public const string ShootString = "shoot";
     public const string DeadString = "dead";
 
-    sealed class State
+    internal sealed class Registry
     {
         public readonly List<Character> Started = new(12);
     }
 
     /// <summary>Every unit started on this side, in start order; targeting, fog and steering scan it.</summary>
-    public static List<Character> allInstances => World.Current.Get<State>().Started;
+    public static List<Character> allInstances => World.Current.Get<Registry>().Started;
 
     /// <summary>The started units of one program, for a caller that is not inside it.</summary>
-    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<State>().Started;
+    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<Registry>().Started;
 
     internal readonly Synced<MovementSpeedMultipliers> multipliers = new(0, MovementSpeedMultipliers.Neutral, new MultipliersWire());
     readonly Synced<bool> _isInsideNML = new(1, false);
@@ -90,6 +91,10 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public bool isAlive => health.Value > 0f;
 
     public float Health => health.Value;
+
+    bool ICharacter.isBoss => IsBoss;
+
+    float ICharacter.health => health.Value;
 
     public CharacterStat? CharacterLevelStat { get; set; }
 
@@ -211,7 +216,11 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public event Action? Fired;
 
     /// <summary>Plays one shot of the weapon model.</summary>
-    public void Shoot() => Fired?.Invoke();
+    public void Shoot()
+    {
+        Fired?.Invoke();
+        RevealForShot();
+    }
 
     protected override void OnCreate()
     {
@@ -223,8 +232,20 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
         InterfaceInstances.teamInstances.Add(this);
     }
 
+    /// <summary>The squad the unit belongs to, found by its id once the squad is known on this side.</summary>
+    public Squad? squad { get; private set; }
+
+    /// <summary>Joins the squad named by the unit's squad id, once it exists here; the squad gives the side.</summary>
+    void OnSetSquad()
+    {
+        if (squad.Exists() || Squad.Find(SquadId) is not { } found) return;
+        squad = found;
+        found.AddCharacter(this);
+    }
+
     protected override void OnDestroy()
     {
+        if (squad.Exists()) squad!.RemoveCharacter(this);
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);
         InterfaceInstances.teamInstances.Remove(this);
@@ -236,6 +257,7 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
         coll ??= GetComponent<Collider>();
         shootAI ??= GetComponent<ShootAI>();
         if (!allInstances.Contains(this)) allInstances.Add(this);
+        OnSetSquad();
     }
 
     protected override void OnDisable() => allInstances.Remove(this);
