@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
@@ -127,7 +128,19 @@ public sealed class CommandFireTests : IDisposable
                 Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
                 break;
             case Effect.Site:
-                Assert.All(rig.Players, p => Assert.Contains(rig.Within(p, () => Hux.Engine.World.Current.Scenes.FindAll<CommandAgent>()), a => a.commandType == command && a.team == 0));
+                // An unbuilt site of the firing side on every program, and free builders on their way to it.
+                var hostSite = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+                Assert.NotNull(hostSite);
+                var siteId = hostSite.SiteId;
+                foreach (var player in rig.Players)
+                {
+                    var site = rig.Within(player, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+                    Assert.NotNull(site);
+                    Assert.Equal(command, site.GetComponent<CommandAgent>()!.commandType);
+                    Assert.Equal(0, site.Building!.team);
+                    Assert.False(site.Building.IsBuilt);
+                    Assert.Contains(rig.Squads(player, s => s.Type == CharacterManager.SquadTypes.CARD_ENGINEER), s => s.BuildingId == siteId && s.team == 0 && s.characters.Count > 0);
+                }
                 break;
         }
     }
