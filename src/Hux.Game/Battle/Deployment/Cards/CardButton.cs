@@ -85,6 +85,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         if (!MayDrag) return;
         dragging = true;
+        World.Get<CardDrag>().Dragged = this;
         restPosition = ((RectTransform)Transform).AnchoredPosition;
         WasOverUI = e.Position.Y < Hand.UiThreshold;
         if (Slot.Card is not null) CardSelection.OnUnitDragBegin();
@@ -103,6 +104,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         if (!dragging) return;
         dragging = false;
+        if (World.Get<CardDrag>().Dragged == this) World.Get<CardDrag>().Dragged = null;
         ((RectTransform)Transform).AnchoredPosition = restPosition;
         HidePreview();
         var overOwnCard = e.Hovered.Contains(SceneObject);

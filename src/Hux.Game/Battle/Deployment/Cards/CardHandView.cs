@@ -42,11 +42,13 @@ public sealed class CardHandView : Component
         view.Hand = hand;
 
         var x = Gap;
+        var feedback = strip.Add<SpawnUserFeedback>();
         foreach (var slot in hand.CardSlots.Concat(hand.CommandSlots))
         {
             view.Buttons.Add(Card(strip, hand, slot, x));
             x += CardWidth + Gap;
         }
+        feedback.CardButtons.AddRange(view.Buttons);
 
         var supply = Kit.ProgressBar(out var supplyBar, BarColour.Green);
         Place((RectTransform)supply.Transform, strip, new Vector2(Gap, CardHeight + 2 * Gap), new Vector2(600f, 52f));
