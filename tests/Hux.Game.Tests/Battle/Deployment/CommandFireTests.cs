@@ -60,6 +60,10 @@ public sealed class CommandFireTests : IDisposable
         return squad;
     }
 
+    /// <summary>Whether on every player's program some unit of the squad shows it.</summary>
+    bool EachPlayerSees(Squad squad, Func<Character, bool> shows) =>
+        rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Any(shows) ?? false));
+
     IEnumerable<Character> OnPlayers(Squad squad) =>
         rig.Players.SelectMany(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.ToList() ?? []));
 
@@ -109,19 +113,19 @@ public sealed class CommandFireTests : IDisposable
                 Assert.True(OnPlayers(own).Sum(u => u.Health) > ownHealth, "nobody was healed");
                 break;
             case Effect.Burn:
-                Assert.Contains(OnPlayers(enemy), u => u.buffStatus.isBurning || u.Health < u.maxHealth);
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isBurning || u.Health < u.maxHealth), "nobody burns");
                 break;
             case Effect.Poison:
-                Assert.Contains(OnPlayers(enemy), u => u.buffStatus.isPoisoned || u.Health < u.maxHealth);
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isPoisoned || u.Health < u.maxHealth), "nobody is poisoned");
                 break;
             case Effect.Stun:
-                Assert.Contains(OnPlayers(enemy), u => u.buffStatus.isStunned);
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isStunned), "nobody is stunned");
                 break;
             case Effect.SideChange:
                 Assert.All(rig.Players, p => Assert.Equal(0, rig.Within(p, () => Squad.Find(enemy.NetId)!.team)));
                 break;
             case Effect.Rally:
-                Assert.Contains(OnPlayers(own), u => u.buffStatus.isRallyingCry);
+                Assert.True(EachPlayerSees(own, u => u.buffStatus.isRallyingCry), "nobody rallies");
                 break;
             case Effect.Reinforcement:
                 Assert.All(rig.Players, p => Assert.Contains(rig.Squads(p, s => s.isReinforcements && s.team == 0), s => s.characters.Count > 0));

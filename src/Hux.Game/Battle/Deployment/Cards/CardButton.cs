@@ -107,7 +107,8 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (World.Get<CardDrag>().Dragged == this) World.Get<CardDrag>().Dragged = null;
         ((RectTransform)Transform).AnchoredPosition = restPosition;
         HidePreview();
-        var overOwnCard = e.Hovered.Contains(SceneObject);
+        // The card travels with the pointer; what counts is whether it was let go over its own place.
+        var overOwnCard = ((RectTransform)Transform).Contains(e.Position);
         var result = Slot.Card is not null ? Hand.OnUnitDragEnd(Slot, e.Position, overOwnCard) : Hand.OnDragEnd(Slot, e.Position, Offset, overOwnCard);
         if (result == DropResult.Refused) NoSpawnZone.Instance?.HideNoSpawnZone();
     }
