@@ -53,7 +53,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         match.BotCommandRequested = (type, level, position) => SpawnBotCommand(match, type, level, position);
     }
 
-    static Network? HostNetwork => World.Current.Get<SquadSpawning>() is not null && Network.Of(World.Current) is { IsServerActive: true } network ? network : null;
+    static Network? HostNetwork => Network.Of(World.Current) is { IsServerActive: true } network ? network : null;
 
     static bool Invalid(NetworkPlayerData owner) => owner.NetIdentity is not { } identity || !identity.Id.IsValid;
 
