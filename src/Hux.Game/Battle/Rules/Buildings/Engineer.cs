@@ -2,6 +2,7 @@ using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Routines;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Units;
 using Hux.Game.Session;
 
@@ -13,6 +14,7 @@ public sealed class Engineer : JqNetworkBehaviour
     readonly Synced<int> buildingId = new(bit: 0, initial: 0, Wire.Packed);
     Character? _myself;
     bool consumed;
+    bool _checkedId;
 
     public Character? Character => _myself ??= GetComponent<Character>();
 
@@ -29,6 +31,17 @@ public sealed class Engineer : JqNetworkBehaviour
     public bool IsConsumed => consumed;
 
     protected override void OnStartServer() => BuildingEngineering.EngineerList.Add(this);
+
+    protected override void OnEnable() => _checkedId = false;
+
+    /// <summary>Takes the site id from the unit's squad once the unit has one.</summary>
+    protected override void OnUpdate()
+    {
+        if (_checkedId || !IsServer || Character is not { } unit) return;
+        if (Squad.Find(unit.SquadId) is not { } squad) return;
+        BuildingId = squad.BuildingId;
+        _checkedId = true;
+    }
 
     protected override void OnDestroy() => BuildingEngineering.EngineerList.Remove(this);
 
