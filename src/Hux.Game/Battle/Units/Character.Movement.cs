@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hux.Foundation.Helpers;
+using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Maths;
 using Hux.Engine.Navigation;
+using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Game.GameData;
 
@@ -107,11 +109,17 @@ public sealed partial class Character
     /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
     public event Action<Character>? RallyPointReached;
 
-    /// <summary>The unit stands at its rally point. Without a squad listening it ends its own rally.</summary>
+    /// <summary>The unit stands at its rally point: its squad ends the order for all its units; a unit
+    /// without a squad ends its own.</summary>
     public void ReachRallyPoint()
     {
-        if (RallyPointReached is { } reached) reached(this);
-        else if (OnHost) RallyDuration = 0f;
+        RallyPointReached?.Invoke(this);
+        // The host ends the order itself: asking through the local player's squad reaches nobody on a
+        // dedicated server, where there is no local player.
+        if (!OnHost) return;
+        if (squad is { } own && own.Exists())
+            foreach (var member in own.characters) member.RallyDuration = 0f;
+        else RallyDuration = 0f;
     }
 
     /// <summary>A timed rally to a point at a factor of the unit's speed.</summary>
@@ -175,6 +183,7 @@ public sealed partial class Character
     protected override void OnUpdate()
     {
         var deltaTime = World.Time.DeltaTime;
+        if (squad is null && SquadId != NetworkId.None) OnSetSquad();
         if (!isAlive)
         {
             UpdateDead(deltaTime);
@@ -190,6 +199,7 @@ public sealed partial class Character
         if (OnHost || Identity is null) DriveFromTree();
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();
+        UpdateDisplay();
         if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
     }
 

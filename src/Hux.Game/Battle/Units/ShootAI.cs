@@ -32,7 +32,11 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     public ShootAI()
     {
         cmdShoot = Command(Shoot, id: 0x26C1E5B8, channel: 3);
-        rpcShoot = ServerCall(() => Shot?.Invoke(), id: 0x17BEB7A2);
+        rpcShoot = ServerCall(() =>
+        {
+            Shot?.Invoke();
+            owner?.Shoot();
+        }, id: 0x17BEB7A2);
         rpcRushImpact = ServerCall<Vector3>(_ => { }, id: 0xE78A059B);
         rpcCharacterShoot = ServerCall(() => { }, id: 0xF69F7A53);
     }

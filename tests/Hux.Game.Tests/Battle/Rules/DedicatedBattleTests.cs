@@ -26,8 +26,12 @@ public sealed class DedicatedBattleTests : IDisposable
         var start = Assert.Single(rig.Backend.To("/matchmanager/start/"))["bundle"]!;
         Assert.Equal(["player0", "player1"], start["players"]!.list!.Select(p => p.str));
         Assert.Equal("RankedMatch", start["matchType"]!.str);
+        rig.Within(rig.Server, () => rig.Match.Mutation = MutatorType.BLIZZARD);
+        rig.Step(4);
         foreach (var player in new[] { 0, 1 })
         {
+            Assert.Equal(-1, On(player).Team0Officer);
+            Assert.Equal(MutatorType.NONE, On(player).Mutation);
             Assert.True(On(player).matchStarted);
             Assert.Equal(4f, On(player).team1manpower, 0.5f);
             Assert.InRange(On(player).totalTimeLeft, 178, 180);

@@ -9,6 +9,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Tests.GameData;
 
@@ -121,6 +122,14 @@ sealed class SquadRig : IDisposable
         Register<Squad>(network, "Squad");
         var unit = Register<Character>(network, "Unit");
         unit.AddComponent<BehaviourTree>();
+        var goliath = Register<Character>(network, "Goliath");
+        goliath.AddComponent<BehaviourTree>();
+        goliath.AddComponent<GoliathSelfDestruction>();
+        Register<Stun>(network, "CommandAgents/COMMAND_STUN");
+        var tank = Register<Character>(network, "Tank");
+        tank.AddComponent<BehaviourTree>();
+        tank.AddComponent<ShootAI>();
+        tank.AddComponent<TankTurretAI>();
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
         Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
@@ -224,7 +233,12 @@ sealed class RecordingSpawner : ISquadSpawner
         var network = Network.Of(World.Current);
         for (var i = 0; i < data.characterCount; i++)
         {
-            var identity = network.Templates.Instantiate("Unit");
+            var identity = network.Templates.Instantiate(data.squadType switch
+            {
+                CharacterManager.SquadTypes.CARD_GOLIATH => "Goliath",
+                CharacterManager.SquadTypes.CARD_LIGHT_TANK => "Tank",
+                _ => "Unit",
+            });
             identity.SceneObject.Transform.Position = squad.cachedTransform.Position + new Vector3(i, 0, 0);
             var unit = identity.Get<Character>()!;
             unit.SquadType = data.squadType;
