@@ -455,6 +455,11 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
     public static void TrySetExplosiveActivation(SceneObject obj, Squad? ownerSquad, CommandStat? stat)
     {
         if (stat is null || !ownerSquad.Exists() || MatchManager.Instance is { resultSequence: true }) return;
+        if (obj.GetComponent<Mine>() is { } mine)
+        {
+            mine.TriggerRadius = stat.CommandRadius;
+            mine.Exploded = ownerSquad!.OnAgentActivation;
+        }
         if (obj.GetComponent<Grenade>() is not { } grenade) return;
         grenade.Exploded = stat.CommandType switch
         {

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
@@ -23,7 +24,7 @@ public static class CommandAgentTemplates
     public const string PreviewRoot = "CommandAgents/Previews/";
     const float AgentRadius = 0.4f;
 
-    /// <summary>Agents that fall and act on their first contact.</summary>
+    /// <summary>Agents that fall and act on their first contact; the mine lies where it lands and waits.</summary>
     public static readonly ImmutableArray<CommandManager.CommandTypes> Falling =
         [COMMAND_MISSILE_STRIKE, COMMAND_NAVAL_BOMBARDMENT, COMMAND_BOMB_DROP, COMMAND_NAPALM_STRIKE, COMMAND_GAS_STRIKE, COMMAND_FIRST_AID, COMMAND_MINE];
 
@@ -59,12 +60,23 @@ public static class CommandAgentTemplates
         var template = SceneObject.CreateTemplate(type.ToString());
         template.AddComponent<NetworkIdentity>();
         template.AddComponent<CommandAgent>();
-        if (Falling.Contains(type))
+        if (type == COMMAND_MINE)
         {
-            template.AddComponent<SphereCollider>().Radius = AgentRadius;
-            var body = template.AddComponent<RigidBody>();
-            body.UseGravity = false;
-            body.Mass = 1f;
+            var trigger = template.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            template.AddComponent<RigidBody>().UseGravity = false;
+            template.AddComponent<Mine>();
+        }
+        else if (Falling.Contains(type))
+        {
+            // The body sits a little above the agent's point, so a crate set down at ground level still
+            // meets the ground on its way down.
+            var body = template.AddComponent<SphereCollider>();
+            body.Radius = AgentRadius;
+            body.Center = new Vector3(0f, AgentRadius * 2f, 0f);
+            var rigid = template.AddComponent<RigidBody>();
+            rigid.UseGravity = false;
+            rigid.Mass = 1f;
             template.AddComponent<Grenade>();
         }
         else if (type is COMMAND_STUN or COMMAND_HYPNOSIS or COMMAND_RALLYING_CRY)
