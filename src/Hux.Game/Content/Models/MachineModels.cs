@@ -103,7 +103,7 @@ public static class MachineModels
             .Cylinder(new Vector3(0, 0.56f, -0.05f), 0.20f, 0.16f, Red, sides: 8)
             .Cylinder(new Vector3(0, 0.30f, -0.62f), 0.03f, 0.40f, Metal, turn: new Vector3(-70, 0, 0), sides: 4);
         foreach (var side in new[] { -1f, 1f })
-            hull.Box(new Vector3(side * 0.40f, 0.22f, 0), new Vector3(0.20f, 0.44f, 1.40f), Track);
+            hull.Box(new Vector3(side * 0.40f, 0.17f, 0), new Vector3(0.20f, 0.34f, 1.40f), Track);
         return model.Build();
     }
 
@@ -207,8 +207,8 @@ public static class MachineModels
                 .Wedge(new Vector3(0, 0.98f, 0.45f), new Vector3(1.80f, 0.16f, 0.08f), Shade);
         var barrel = model.Part(Barrel, new Vector3(0, 0.40f, 0.20f) * k, Turret);
         if (howitzer)
-            barrel.Cylinder(new Vector3(0, 0.55f, 1.10f), 0.17f, 2.60f, Metal, turn: new Vector3(65, 0, 0), sides: 10)
-                .Cylinder(new Vector3(0, 1.10f, 2.28f), 0.24f, 0.36f, Metal, turn: new Vector3(65, 0, 0), sides: 10)
+            barrel.Cylinder(new Vector3(0, 0.85f, 0.95f), 0.17f, 2.60f, Metal, turn: new Vector3(48, 0, 0), sides: 10)
+                .Cylinder(new Vector3(0, 1.70f, 1.90f), 0.24f, 0.36f, Metal, turn: new Vector3(48, 0, 0), sides: 10)
                 .Box(new Vector3(0, 0.05f, -0.10f), new Vector3(0.50f, 0.44f, 0.70f), Metal);
         else
             barrel.Cylinder(new Vector3(0, 0, 1.10f), 0.09f, 2.10f, Metal, turn: Lying, sides: 8)
