@@ -16,10 +16,11 @@ public sealed class BuildingModelTests
             Assert.Same(model, BuildingModels.Find(library, model.Name));
             Assert.Equal(kind, BuildingModels.KindOf(model.Name));
             var footprint = kind == typeof(Building_HQ) ? BuildingTemplates.HeadquartersSize : BuildingTemplates.BuildingSize;
-            // Stands on the ground, and overhangs the box it collides with by no more than a sandbag.
+            // Stands on the ground, and its base overhangs the box it collides with by no more than a sandbag (a barrel may reach out).
             Assert.True(model.Bounds.Min.Y is > -0.05f and < 0.2f, $"{kind.Name} floats or sinks: {model.Bounds.Min.Y}");
-            Assert.InRange(model.Bounds.Size.X, footprint.X * 0.6f, footprint.X * 1.15f);
-            Assert.InRange(model.Bounds.Size.Z, footprint.Z * 0.6f, footprint.Z * 1.25f);
+            var size = model[BuildingModels.Base].Mesh!.Bounds.Size;
+            Assert.True(size.X > footprint.X * 0.6f && size.X < footprint.X * 1.15f && size.Z > footprint.Z * 0.6f && size.Z < footprint.Z * 1.25f,
+                $"{kind.Name} is {size.X} by {size.Z} on a footprint of {footprint.X} by {footprint.Z}");
         }
         Assert.Equal(BuildingKind.All.Length, BuildingKind.All.Select(BuildingModels.NameOf).Distinct().Count());
         Assert.Null(BuildingModels.KindOf("Building/Nothing"));

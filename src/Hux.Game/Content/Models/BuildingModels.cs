@@ -148,11 +148,11 @@ public static class BuildingModels
         // A long hut with a round tin roof, a door at the end and a chimney.
         ground.Box(new Vector3(0, 0.10f, 0), new Vector3(3.6f, 0.20f, 4.0f), ConcreteShade)
             .Box(new Vector3(0, 0.80f, 0), new Vector3(3.0f, 1.20f, 3.8f), DarkWood)
-            .Cylinder(new Vector3(0, 1.40f, 0), 1.60f, 3.9f, Team, turn: Lying, sides: 12)
+            .Cylinder(new Vector3(0, 1.62f, 0), 1.56f, 3.9f, Team, turn: Lying, sides: 12)
             .Box(new Vector3(0, 0.85f, 1.96f), new Vector3(0.9f, 1.3f, 0.05f), Door)
             .Box(new Vector3(-1.0f, 1.40f, 1.96f), new Vector3(0.5f, 0.4f, 0.05f), Gold)
             .Box(new Vector3(1.0f, 1.40f, 1.96f), new Vector3(0.5f, 0.4f, 0.05f), Gold)
-            .Cylinder(new Vector3(0.8f, 3.10f, -1.2f), 0.16f, 0.90f, Metal, sides: 6);
+            .Cylinder(new Vector3(0.8f, 3.30f, -1.2f), 0.16f, 0.90f, Metal, sides: 6);
         for (var z = -1.2f; z <= 1.3f; z += 1.2f)
             ground.Box(new Vector3(-1.80f, 0.30f, z), new Vector3(0.5f, 0.5f, 0.6f), Sandbag);
     }
@@ -173,8 +173,9 @@ public static class BuildingModels
 
     static void Radar(ModelBuilder model, MeshBuilder ground)
     {
-        ground.Box(new Vector3(0, 0.40f, 0.6f), new Vector3(2.4f, 0.80f, 2.0f), Team)
-            .Box(new Vector3(0, 0.55f, 1.61f), new Vector3(1.6f, 0.25f, 0.04f), Gold);
+        ground.Box(new Vector3(0, 0.06f, 0), new Vector3(3.8f, 0.12f, 3.8f), ConcreteShade)
+            .Box(new Vector3(0, 0.50f, 0.8f), new Vector3(2.4f, 0.80f, 2.0f), Team)
+            .Box(new Vector3(0, 0.65f, 1.81f), new Vector3(1.6f, 0.25f, 0.04f), Gold);
         foreach (var (x, z) in new[] { (-0.9f, -1.3f), (0.9f, -1.3f), (-0.9f, -0.1f), (0.9f, -0.1f) })
             ground.Box(new Vector3(x * 0.6f, 1.6f, -0.7f + (z + 0.7f) * 0.6f), new Vector3(0.10f, 3.2f, 0.10f), Steel, turn: new Vector3(z < -1 ? 8 : -8, 0, x < 0 ? -10 : 10));
         ground.Box(new Vector3(0, 3.2f, -0.7f), new Vector3(0.9f, 0.2f, 0.9f), Metal);
