@@ -100,6 +100,7 @@ public static class UnitTemplates
         model.Size = body.Size;
         model.Shape = body.Shape;
         model.ModelName = UnitModels.NameOf(type);
+        template.AddComponent<UnitLook>();
         var radius = MathF.Max(body.Size.X, body.Size.Z) * 0.5f;
         if (body.Kind is Kind.Infantry or Kind.Dog)
         {
