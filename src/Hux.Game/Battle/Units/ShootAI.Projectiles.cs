@@ -144,6 +144,7 @@ public sealed partial class ShootAI
             var amount = CalculateDamage(spread, Matrix(damage, other), ToolKit.Distance2D(position, pos), radius, hits);
             other.TakeDamage(amount, owner);
             Dealt?.Invoke(other, amount);
+            if (other is Character unit) AfflictInBurst(unit);
         }
     }
 }
