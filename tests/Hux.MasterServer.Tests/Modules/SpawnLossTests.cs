@@ -38,6 +38,7 @@ public sealed class SpawnLossTests : IDisposable
         var phone = master.Client();
         var (request, _) = Request(phone);
         master.Until(() => held.Count == 1);
+        Assert.Equal("You already have an active request", Request(phone).Error);
 
         spawner.Connection.Disconnect();
         master.Until(() => master.Host.Spawners.SpawnTasks[request!.SpawnId].Status == SpawnStatus.Aborted);
