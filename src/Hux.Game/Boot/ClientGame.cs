@@ -74,6 +74,6 @@ public static class ClientGame
             var candidate = Path.Combine(dir, "content");
             if (Path.Exists(Path.Combine(candidate, "sprites"))) return candidate;
         }
-        throw new InvalidOperationException("No content folder was found above " + AppContext.BaseDirectory);
+        throw new ContentMissingException("The game's content folder is missing: none was found above " + AppContext.BaseDirectory);
     }
 }

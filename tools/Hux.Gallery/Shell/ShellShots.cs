@@ -14,11 +14,21 @@ internal abstract class ShellShot : IShot
 
     public void Take(GalleryWindow window, string pngPath)
     {
-        using var client = GameClient.Start(_ => ShellLinks.Current.ProfileReady = () => ProfileReady);
-        PlayTo(client);
-        // Pictures met for the first time are uploaded while the first drawing is under way and come out
-        // scrambled in that one frame; the window shows the second, as a player would see it.
-        window.Capture(client.World, pngPath);
+        var rig = Rig.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
+            PlayTo(client);
+            Capture(window, client, pngPath);
+        }
+        finally
+        {
+            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    static void Capture(GalleryWindow window, GameClient client, string pngPath)
+    {
         window.Capture(client.World, pngPath);
     }
 
@@ -128,9 +138,10 @@ internal sealed class ChangeNameShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        client.Tap("Recruit");
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
         client.Seconds(0.4);
-        client.Type("", "Sergeant Pepper");
+        client.Type(name, "Sergeant Pepper", pressEnter: false);
         client.Seconds(1);
     }
 }
@@ -142,10 +153,10 @@ internal sealed class NameProblemShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        client.Tap("Recruit");
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
         client.Seconds(0.4);
-        client.Type("", "Al");
-        client.Tap("OK");
+        client.Type(name, "Al");
         client.Seconds(1);
     }
 }

@@ -92,9 +92,9 @@ public static class ShellSceneBuilders
 
     static void Lobby()
     {
-        var menus = Ui.Create("Menus");
-        var manager = menus.Add<GUIManager>();
-        manager.MenusRoot = menus;
-        menus.Add<LobbyBoot>();
+        // Each window is a screen canvas of its own, so the windows are roots of the scene, not children.
+        var menus = new SceneObject("Menus");
+        menus.AddComponent<GUIManager>();
+        menus.AddComponent<LobbyBoot>();
     }
 }

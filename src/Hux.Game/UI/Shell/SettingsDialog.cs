@@ -16,7 +16,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     public Button? MusicButton, SfxButton, CloseButton;
     public Label? MusicLabel, SfxLabel;
-    public Button[] LanguageButtons = [];
+    public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
 
     public SettingsDialog() => Overlay = true;
@@ -31,10 +31,13 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         MusicButton?.OnClick.AddListener(() => SetMutes(!MusicMuted, SfxMuted));
         SfxButton?.OnClick.AddListener(() => SetMutes(MusicMuted, !SfxMuted));
         CloseButton?.OnClick.AddListener(Close);
-        for (var i = 0; i < LanguageButtons.Length; i++)
+        for (var i = 0; i < LanguageTabs.Length; i++)
         {
             var code = LanguageCodes[i];
-            LanguageButtons[i].OnClick.AddListener(() => SelectLanguage(code));
+            LanguageTabs[i].OnValueChanged.AddListener(on =>
+            {
+                if (on && code != World.Text.LanguageCode) SelectLanguage(code);
+            });
         }
     }
 
@@ -63,9 +66,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     {
         if (MusicLabel is not null) MusicLabel.Text = World.Text.Get(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
         if (SfxLabel is not null) SfxLabel.Text = World.Text.Get(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
-        for (var i = 0; i < LanguageButtons.Length; i++)
-            if (LanguageButtons[i].TargetGraphic is Engine.UI.Image image)
-                image.Shine = LanguageCodes[i] == World.Text.LanguageCode ? 0.5f : -1;
+        for (var i = 0; i < LanguageTabs.Length; i++)
+            LanguageTabs[i].SetIsOnWithoutNotify(LanguageCodes[i] == World.Text.LanguageCode);
     }
 
     /// <summary>Makes a language current and starts the menus again, so that every text is read anew.</summary>
@@ -83,8 +85,9 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     internal static SceneObject Build()
     {
         var languages = ShellLinks.Current.Languages;
-        var languageButtons = new Button[languages.Count];
-        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Button(Role.Neutral, l.Name, out languageButtons[i]))]);
+        var group = new ToggleGroup();
+        var languageTabs = new Toggle[languages.Count];
+        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group))]);
         var root = Look.Dialog<SettingsDialog>(40, out var dialog,
             Widgets.Title(Look.T("Hux/SETTINGS")),
             Widgets.Button(Role.Neutral, "", out var music),
@@ -97,7 +100,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         dialog.SfxButton = sfx;
         dialog.SfxLabel = sfx.GetComponentInChildren<Label>(includeInactive: true);
         dialog.CloseButton = close;
-        dialog.LanguageButtons = languageButtons;
+        dialog.LanguageTabs = languageTabs;
         dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
         return root;
     }

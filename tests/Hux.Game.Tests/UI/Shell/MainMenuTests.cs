@@ -30,7 +30,7 @@ public class MainMenuTests
         var current = ShellLinks.Current.GetPlayerName();
         client.Tap(current);
         client.Seconds(0.3);
-        client.Type(current, name);
+        client.Type(current, name, pressEnter: false);
         client.Tap("OK");
         client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
         client.RealSeconds(1);
@@ -70,9 +70,7 @@ public class MainMenuTests
         client.Seconds(0.3);
         Assert.Contains("English", client.VisibleTexts());
         Assert.DoesNotContain("Türkçe", client.VisibleTexts());
-        client.Tap("English");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
-        Assert.Equal("en", client.World.Platform.Settings.GetString(SettingsDialog.LanguageKey));
+        Assert.True(SettingsDialog.Instance!.LanguageTabs.Single().IsOn);
     }
 
     [Fact]
@@ -109,7 +107,6 @@ public class MainMenuTests
         client.Tap(before);
         client.Seconds(0.3);
         client.Type(before, name);
-        client.Tap("OK");
         client.Seconds(0.3);
         Assert.Contains(message, client.VisibleTexts());
         client.Tap("OK");
@@ -159,6 +156,20 @@ public class MainMenuTests
         other.Tap("Battle");
         Assert.Equal(1, started);
         Assert.DoesNotContain("Battles are not ready in this build", other.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task Tabs_whose_screens_this_build_lacks_are_locked()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        foreach (var tab in new[] { "Shop", "Army", "Tasks", "Company" })
+        {
+            client.Tap(tab);
+            client.Seconds(0.6);
+            Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
+        }
+        Assert.Equal([LobbyMainMenu.Instance!], GUIManager.Instance!.MenuStack);
     }
 
     [Fact]

@@ -175,7 +175,15 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
     public int playerIndex { get => _playerIndex.Value; set => SetWithHook(_playerIndex, value, OnIndexChanged); }
 
     /// <summary>The side of the squad and of every unit and agent in it: 0, 1, or -1 while unset.</summary>
-    public int team { get => _team.Value; set => SetWithHook(_team, value, OnTeamChanged); }
+    public int team
+    {
+        get => _team.Value;
+        set
+        {
+            SetWithHook(_team, value, OnTeamChanged);
+            GiveMembersTeam();
+        }
+    }
 
     public Vector3 WantedSpawnWaypointPosition
     {
@@ -381,9 +389,14 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
     public void OnTeamChanged(int value)
     {
         _team.Value = value;
-        foreach (var c in characters)
-            if (c.Exists()) c.team = value;
+        GiveMembersTeam();
         RefreshData();
+    }
+
+    void GiveMembersTeam()
+    {
+        foreach (var c in characters)
+            if (c.Exists()) c.team = _team.Value;
     }
 
     /// <summary>Feeds the HUD's player entry; the battle view binds it when it shows one.</summary>

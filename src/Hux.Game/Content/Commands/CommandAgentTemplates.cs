@@ -1,0 +1,81 @@
+using System.Collections.Immutable;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Agents;
+using Hux.Game.Battle.Units.Projectiles;
+using Hux.Game.GameData;
+using static Hux.Game.GameData.CommandManager.CommandTypes;
+
+namespace Hux.Game.Content.Commands;
+
+/// <summary>
+/// The agent of every command card, "CommandAgents/" + the command's name, and the drag previews under
+/// "CommandAgents/Previews/". Shells, bombs, canisters, mines and the first-aid crate fall and act on impact;
+/// stun, hypnosis and rallying cry act where they are spawned; a building's agent is its construction site;
+/// the orders and the reinforcement calls need no agent of their own to act, but carry one all the same so
+/// every card has its template.
+/// </summary>
+public static class CommandAgentTemplates
+{
+    public const string Root = "CommandAgents/";
+    public const string PreviewRoot = "CommandAgents/Previews/";
+    const float AgentRadius = 0.4f;
+
+    /// <summary>Agents that fall and act on their first contact.</summary>
+    public static readonly ImmutableArray<CommandManager.CommandTypes> Falling =
+        [COMMAND_MISSILE_STRIKE, COMMAND_NAVAL_BOMBARDMENT, COMMAND_BOMB_DROP, COMMAND_NAPALM_STRIKE, COMMAND_GAS_STRIKE, COMMAND_FIRST_AID, COMMAND_MINE];
+
+    public static readonly ImmutableArray<CommandManager.CommandTypes> Buildings =
+        [COMMAND_MACHINE_GUN_BUILDING, COMMAND_BARRACKS, COMMAND_RADAR, COMMAND_KENNEL, COMMAND_SUPERCANNON, COMMAND_SUPPLYDEPOT, COMMAND_MORTAR_BUILDING];
+
+    public static readonly ImmutableArray<CommandManager.CommandTypes> All =
+        [COMMAND_DIG_IN, COMMAND_RALLY, .. Falling, .. Buildings, COMMAND_PARATROOPERS, COMMAND_BRIONY, COMMAND_HYPNOSIS, COMMAND_RALLYING_CRY, COMMAND_STUN];
+
+    /// <summary>The commands whose drag shows a preview of what lands.</summary>
+    public static readonly ImmutableArray<CommandManager.CommandTypes> WithPreview =
+        [COMMAND_MISSILE_STRIKE, COMMAND_NAVAL_BOMBARDMENT, COMMAND_BOMB_DROP, COMMAND_NAPALM_STRIKE, COMMAND_GAS_STRIKE, COMMAND_FIRST_AID,
+         COMMAND_MINE, COMMAND_HYPNOSIS, COMMAND_RALLYING_CRY, COMMAND_STUN, COMMAND_PARATROOPERS];
+
+    public static string PathOf(CommandManager.CommandTypes type) => Root + type;
+
+    public static void Register(World world)
+    {
+        using var scope = world.Enter();
+        var network = Network.Of(world);
+        foreach (var type in All)
+        {
+            var template = Build(type);
+            world.Templates.Register(PathOf(type), template);
+            network.Templates.Register(PathOf(type), template);
+        }
+        foreach (var type in WithPreview)
+            world.Templates.Register(PreviewRoot + type, SceneObject.CreateTemplate(type + "_Preview"));
+    }
+
+    static SceneObject Build(CommandManager.CommandTypes type)
+    {
+        var template = SceneObject.CreateTemplate(type.ToString());
+        template.AddComponent<NetworkIdentity>();
+        template.AddComponent<CommandAgent>();
+        if (Falling.Contains(type))
+        {
+            template.AddComponent<SphereCollider>().Radius = AgentRadius;
+            var body = template.AddComponent<RigidBody>();
+            body.UseGravity = false;
+            body.Mass = 1f;
+            template.AddComponent<Grenade>();
+        }
+        else if (type is COMMAND_STUN or COMMAND_HYPNOSIS or COMMAND_RALLYING_CRY)
+        {
+            template.AddComponent<AgentActivation>().Kind = type switch
+            {
+                COMMAND_STUN => AgentActivation.Effect.Stun,
+                COMMAND_HYPNOSIS => AgentActivation.Effect.Hypnosis,
+                _ => AgentActivation.Effect.RallyingCry,
+            };
+        }
+        return template;
+    }
+}

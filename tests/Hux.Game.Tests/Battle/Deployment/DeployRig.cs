@@ -1,0 +1,185 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Navigation;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Mutators;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Content.Commands;
+using Hux.Game.GameData;
+using Hux.Game.Session;
+using Hux.Game.Tests.GameData;
+
+namespace Hux.Game.Tests.Battle.Deployment;
+
+/// <summary>
+/// A dedicated battle server and two players on one virtual clock, with the real tables, the real spawner,
+/// the command agents and a plain unit for every unit type, on flat walkable ground with a match to pay from.
+/// </summary>
+sealed class DeployRig : IDisposable
+{
+    const int Port = 7777;
+    const double FrameSeconds = 1.0 / 30;
+
+    readonly MemoryNetwork link;
+    readonly List<World> worlds = [];
+    double now;
+
+    public readonly World Server;
+    public readonly List<World> Players = [];
+    public MatchManager Match = null!;
+
+    public DeployRig()
+    {
+        link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 5);
+        Server = Program(WorldOptions.Server(0.05f));
+        Within(Server, () =>
+        {
+            NetworkSpawnTunnel.Install(Server);
+            var network = Network.Of(Server);
+            network.Server.AddPlayerRequested += connection => Join(network, connection);
+            network.StartServer(link.CreateTransport(), Port);
+        });
+        Connect();
+        Step();
+        Connect();
+        StepUntil(() => Players.All(p => Within(p, () => Squad.playerInstance is not null)));
+        Within(Server, () =>
+        {
+            var identity = Network.Of(Server).Templates.Instantiate("MatchManager");
+            Match = identity.Get<MatchManager>()!;
+            Network.Of(Server).Server.Spawn(identity);
+        });
+        Step(3);
+    }
+
+    public Squad Author(int team) => Within(Server, () => Squad.allInstances.Single(s => s.isAuthorSquad && s.team == team));
+
+    public Squad LocalSquad(int player) => Within(Players[player], () => Squad.playerInstance!);
+
+    public void Give(int team, float supply, float points) => Within(Server, () =>
+    {
+        Match.AddManPower(team, supply - Match.GetManPower(team));
+        Match.AddCommandPoints(team, points - Match.GetCommandPoints(team));
+    });
+
+    void Connect()
+    {
+        var client = Program(new WorldOptions());
+        Within(client, () =>
+        {
+            var session = Network.Of(client);
+            session.Client.Connected += _ =>
+            {
+                session.Client.Ready();
+                session.Client.AddPlayer();
+            };
+            session.StartClient(link.CreateTransport(), "memory", Port);
+        });
+        Players.Add(client);
+    }
+
+    static void Join(Network network, NetworkConnection connection)
+    {
+        var team = network.Server.Connections.ToList().IndexOf(connection);
+        var player = network.Templates.Instantiate(NetworkSpawnTunnel.PlayerTemplate);
+        var squad = player.Get<Squad>()!;
+        squad.isAuthorSquad = true;
+        squad.team = team;
+        squad.playerIndex = team;
+        squad.playerName = $"Lobby{team}";
+        network.Server.SpawnPlayer(connection, player);
+        JqNetworkManager.instance!.AdmittedPlayers.Add(connection);
+        NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = $"player{team}", Name = $"Lobby{team}", Index = team, Team = team, NetIdentity = player, connection = connection });
+    }
+
+    World Program(WorldOptions options)
+    {
+        var world = new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        worlds.Add(world);
+        using var scope = world.Enter();
+        var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
+        GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+        CharacterManager.LoadUnitStats();
+        CommandManager.LoadCommandStats();
+        var battle = world.Get<BattleView>();
+        battle.Exists = static () => true;
+        battle.MatchStarted = static () => true;
+        world.UseNavMesh(new NavMeshBuilder(new Vector2(-50f, -40f), new Vector2(50f, 40f)).Walkable(new Vector2(-50f, -40f), new Vector2(50f, 40f)).Build());
+        var ground = new SceneObject("Ground") { Layer = PhysicsLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 10f, 100f);
+        var network = Network.Of(world);
+        Register<Squad>(network, NetworkSpawnTunnel.PlayerTemplate);
+        Register<MatchManager>(network, "MatchManager");
+        foreach (var type in Enum.GetValues<CharacterManager.CharacterTypes>())
+            Register<Character>(network, NetworkSpawnTunnel.westCharBase + type).AddComponent<BehaviourTree>();
+        Register<StunBuff>(network, "UnitBuffs/StunBuff");
+        Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
+        Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
+        Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
+        Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
+        Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        CommandAgentTemplates.Register(world);
+        new SceneObject("Session").AddComponent<JqNetworkManager>();
+        new SceneObject("Mutators").AddComponent<MutatorFactory>();
+        return world;
+    }
+
+    static SceneObject Register<T>(Network network, string name) where T : Component, new()
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<NetworkIdentity>();
+        template.AddComponent<T>();
+        network.Templates.Register(name, template);
+        return template;
+    }
+
+    public void Dispose()
+    {
+        foreach (var world in worlds)
+        {
+            using (world.Enter()) Network.Of(world).Dispose();
+            world.Dispose();
+        }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            now += FrameSeconds;
+            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    public void StepUntil(Func<bool> done, double seconds = 30)
+    {
+        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
+        Assert.True(done(), "the battle did not get there in time");
+    }
+
+    public T Within<T>(World world, Func<T> read)
+    {
+        using var scope = world.Enter();
+        return read();
+    }
+
+    public void Within(World world, Action act)
+    {
+        using var scope = world.Enter();
+        act();
+    }
+
+    public IReadOnlyList<Squad> Squads(World world, Func<Squad, bool> which) => Within(world, () => Squad.allInstances.Where(s => !s.isAuthorSquad && which(s)).ToList());
+}
