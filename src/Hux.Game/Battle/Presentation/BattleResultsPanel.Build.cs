@@ -46,7 +46,7 @@ public sealed partial class BattleResultsPanel
         rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1760));
         // The frame keeps to what it holds: a battle without an officer row or a boost is a shorter panel.
         frame.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        panel._vipButtonLabel = panel._vipButton!.SceneObject.GetComponentInChildren<Label>();
+        panel._vipButtonLabel = panel._vipButton!.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         panel._vipButton!.OnClick.AddListener(panel.OnVipButtonClicked);
         return panel;
     }
