@@ -162,3 +162,16 @@ internal sealed class OwnSide : Engine.Scenes.Component, ITeam
 {
     public int team { get; set; }
 }
+
+internal sealed class IntroShot : BattleScreenShot
+{
+    public override string Name => "battle-intro";
+
+    protected override void Compose(World world, Camera camera)
+    {
+        var hud = Hud(world);
+        hud.Intro!.OnStartPreBattleAnim("Haldenberg", "Sergeant Bot");
+        hud.Intro.OnRanksChanged(7, 6);
+        world.StepSeconds(1);
+    }
+}

@@ -65,7 +65,42 @@ public sealed partial class BattleHUD
         announcer.BattleEventObject = ribbon;
         announcer.BattleEventLabel = words;
         hud.BattleEventAnnouncer = announcer;
+        hud.Intro = BuildIntro(canvas.Transform);
+        hud.Intro.Finished += hud.OnRevealComplete;
         return hud;
+    }
+
+    // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.
+    static PreBattleAnimActivator BuildIntro(Transform parent)
+    {
+        var holder = Ui.Stretched("Intro", parent);
+        var intro = holder.Add<PreBattleAnimActivator>();
+        var start = Ui.Stretched("BattleStart", holder);
+        start.Add<Image>().Colour = Palette.Dim;
+        intro.opponentPlate = Plate(start, 0.64f, Palette.Red, out intro.opponenNameLabel, out intro.opponentLevelLabel);
+        intro.playerPlate = Plate(start, 0.36f, Palette.Blue, out intro.playerNameLabel, out intro.playerLevelLabel);
+        var versus = Ui.Create("Versus", start).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        Kit.Picture(versus, KitSprites.Badge, Palette.Gold);
+        var words = Kit.Style(Ui.Stretched("Text", versus, 20).Add<Label>(), TextRole.Title, Alignment.Centre);
+        words.FontSize = 96;
+        words.Text = "VS";
+        intro.battleStart = start.SceneObject;
+        start.SceneObject.SetActive(false);
+        return intro;
+    }
+
+    static RectTransform Plate(RectTransform parent, float height, Engine.Graphics.Rgba32 side, out Label name, out Label level)
+    {
+        var plate = Ui.Create("Plate", parent).Place(new Vector2(0.5f, height), Vector2.Zero, new Vector2(980, 240));
+        Kit.Picture(plate, KitSprites.Panel, side);
+        var badge = Ui.Create("Level", plate).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
+        Kit.Picture(badge, BattleSprites.Level, side);
+        level = Kit.Style(Ui.Stretched("Text", badge, 24).Add<Label>(), TextRole.Title, Alignment.Centre);
+        level.Text = "1";
+        var words = Ui.Create("Name", plate).Place(new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(700, 120), new Vector2(0, 0.5f));
+        name = Kit.Style(words.Add<Label>(), TextRole.Title, Alignment.Left);
+        name.RichText = false;
+        return plate;
     }
 
     static RectTransform Strip(RectTransform content, string name, bool top)

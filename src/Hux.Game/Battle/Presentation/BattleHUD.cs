@@ -33,6 +33,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public Image? PlayerOfficerPortrait, OpponentOfficerPortrait;
     public KitProgressBar? PlayerHQHealthBar, OpponentHQHealthBar;
     public BattleEventAnnouncer? BattleEventAnnouncer;
+    public PreBattleAnimActivator? Intro;
     public SceneObject? FirstNMLSectionOwnerIndicator, SecondNMLSectionOwnerIndicator;
     public RectTransform? FirstNMLSectionPositionTransform, SecondNMLSectionPositionTransform;
 
