@@ -92,9 +92,9 @@ public sealed partial class BattleHUD
     static RectTransform Plate(RectTransform parent, float height, Engine.Graphics.Rgba32 side, out Label name, out Label level)
     {
         var plate = Ui.Create("Plate", parent).Place(new Vector2(0.5f, height), Vector2.Zero, new Vector2(980, 240));
-        Kit.Picture(plate, KitSprites.Panel, side);
+        Kit.Picture(plate, KitSprites.BarFill, side);
         var badge = Ui.Create("Level", plate).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
-        Kit.Picture(badge, BattleSprites.Level, side);
+        Kit.Picture(badge, BattleSprites.Level, Palette.Gold);
         level = Kit.Style(Ui.Stretched("Text", badge, 24).Add<Label>(), TextRole.Title, Alignment.Centre);
         level.Text = "1";
         var words = Ui.Create("Name", plate).Place(new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(700, 120), new Vector2(0, 0.5f));
