@@ -65,6 +65,7 @@ public sealed partial class BattleHUD
         announcer.BattleEventObject = ribbon;
         announcer.BattleEventLabel = words;
         hud.BattleEventAnnouncer = announcer;
+        BuildEmotes(hud, content);
         hud.Intro = BuildIntro(canvas.Transform);
         hud.Intro.Finished += hud.OnRevealComplete;
         return hud;

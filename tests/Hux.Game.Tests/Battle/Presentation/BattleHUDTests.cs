@@ -116,8 +116,10 @@ public sealed class BattleHUDTests : IDisposable
         battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds + 0.9);
         Assert.False(hud.Intro.battleStart.ActiveSelf);
         Assert.False(hud.IsBattleHUDRevealAnimationCompleted);
+        Assert.False(hud.battleEmotesHUD!.ActiveSelf);
         battle.Rig.StepSeconds(0.2);
         Assert.True(hud.IsBattleHUDRevealAnimationCompleted);
+        Assert.True(hud.battleEmotesHUD.ActiveSelf);
     }
 
     [Fact]
