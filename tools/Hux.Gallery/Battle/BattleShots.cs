@@ -103,7 +103,10 @@ internal sealed class MidBattleShot : BattleScreenShot
 
     protected override void Compose(World world, Camera camera)
     {
-        Hud(world);
+        var hud = Hud(world);
+        world.StepSeconds(1.2f);
+        hud.Emotes!.UseBattleEmote(hud.Emotes.PlayerEmotes!.emotes[0]);
+        hud.Emotes.ShowBattlePhraseForOpponent(0, Game.GameData.OfficerType.VOSTER);
         Bar(camera, new Vector3(0, 0, -12), 0, 0.6f, 5);
         Bar(camera, new Vector3(-2, 0, 8), 1, 1f, 4);
         Bar(camera, new Vector3(4, 0, 10), 1, 0.35f, 6);
@@ -120,6 +123,7 @@ internal sealed class OvertimeShot : BattleScreenShot
         LocalSide.Squad = new Engine.Scenes.SceneObject("Own Squad").AddComponent<OwnSide>();
         new Engine.Scenes.SceneObject("Match").AddComponent<Game.Battle.Rules.MatchManager>();
         var hud = Hud(world);
+        world.StepSeconds(PreBattleAnimActivator.Seconds + 1.2f);
         hud._timeLeftLabel!.Text = "0:58";
         hud.BattleEventAnnouncer!.ShowBattleEventText(BattleText.Of("OVERTIME"));
     }

@@ -25,10 +25,10 @@ public sealed partial class BattleHUD
     {
         var emotes = content.Add<EmotesManager>();
         hud.Emotes = emotes;
-        emotes.battleEmoteTheirOfficer = EmoteBubbleAt(content, new Vector2(40, -StripHeight - 130), top: true);
-        emotes.battlePhraseTheirOfficer = PhraseBubbleAt(content, new Vector2(160, -StripHeight - 130), top: true);
-        emotes.battleEmoteYourOfficer = EmoteBubbleAt(content, new Vector2(40, 420 + StripHeight + 130), top: false);
-        emotes.battlePhraseYourOfficer = PhraseBubbleAt(content, new Vector2(160, 420 + StripHeight + 130), top: false);
+        emotes.battleEmoteTheirOfficer = EmoteBubbleAt(content, new Vector2(40, -StripHeight - 200), top: true);
+        emotes.battlePhraseTheirOfficer = PhraseBubbleAt(content, new Vector2(160, -StripHeight - 200), top: true);
+        emotes.battleEmoteYourOfficer = EmoteBubbleAt(content, new Vector2(40, 800), top: false);
+        emotes.battlePhraseYourOfficer = PhraseBubbleAt(content, new Vector2(160, 800), top: false);
 
         var controls = Ui.Create("Emote Controls", content).Place(new Vector2(1, 0), new Vector2(-20, 680), new Vector2(104, 220), new Vector2(1, 0));
         hud.battleEmotesHUD = controls.SceneObject;
@@ -86,7 +86,7 @@ public sealed partial class BattleHUD
     static EmoteBubble EmoteBubbleAt(RectTransform content, Vector2 at, bool top)
     {
         var rect = Ui.Create("Emote Bubble", content).Place(new Vector2(0, top ? 1 : 0), at, new Vector2(112, 112), new Vector2(0, 0.5f));
-        Kit.Picture(rect, KitSprites.Badge, Palette.White);
+        Kit.Picture(rect, KitSprites.Inset);
         var bubble = rect.Add<EmoteBubble>();
         bubble._emoteImage = Kit.Picture(Ui.Stretched("Emote", rect, 8), KitSprites.Badge);
         bubble._emoteImage.PreserveAspect = true;
