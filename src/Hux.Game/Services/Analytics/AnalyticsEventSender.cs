@@ -37,6 +37,13 @@ public static partial class AnalyticsEventSender
 
     public static bool IsStarted => S.Started;
 
+    /// <summary>Waits until the recorded events are delivered; a failing sink loses them quietly.</summary>
+    public static void Flush()
+    {
+        try { S.Sink?.Flush(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Debug.LogWarning($"Analytics events were lost: {e.Message}"); }
+    }
+
     /// <summary>The deployment counters: 0 the local player's cards, 1 the bot's, since the last reset.</summary>
     public static int CardsSpawned(int side) => S.CardsSpawned[side];
 

@@ -7,4 +7,7 @@ namespace Hux.Game.Services.Analytics;
 public interface IAnalyticsSink
 {
     void Record(AnalyticsEvent analyticsEvent);
+
+    /// <summary>Delivers what is kept and waits until it is out (or lost); for quitting and tests.</summary>
+    void Flush();
 }

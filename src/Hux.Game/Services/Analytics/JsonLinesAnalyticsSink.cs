@@ -52,7 +52,6 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IFrameSystem
         writing = writing.ContinueWith(_ => Append(batch), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    /// <summary>Sends what is kept and waits until it is on disk (or lost); for quitting and tests.</summary>
     public void Flush()
     {
         Send();
