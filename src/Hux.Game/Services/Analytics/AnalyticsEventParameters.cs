@@ -105,3 +105,44 @@ public class NewsEventParameters : BaseEventParameters
 }
 
 public class DailyMissionSwapParameters : BaseEventParameters;
+
+public class MatchStartedParameters : BaseEventParameters
+{
+    public string? DeckID { get; set; }
+    public bool IsTutorial { get; set; }
+    public string? MissionID { get; set; }
+    public string? MissionName { get; set; }
+    public int Mmr { get; set; }
+    public string? OpponentID { get; set; }
+    public int OpponentMMR { get; set; }
+}
+
+public class MatchSummaryParameters : BaseEventParameters
+{
+    public string? DeckID { get; set; }
+    public int FinalHeroHealth { get; set; }
+    public int GrindCurrencyEarned { get; set; }
+    public string? GroupName { get; set; }
+    public bool IsTutorial { get; set; }
+    public int ItemsEarned { get; set; }
+    public string? MatchID { get; set; }
+    public string? MissionID { get; set; }
+    public string? MissionName { get; set; }
+    public string? MissionType { get; set; }
+    public int Mmr { get; set; }
+    public string? OpponentID { get; set; }
+    public int OpponentMMR { get; set; }
+    public string? Outcome { get; set; }
+    public int PremiumCurrencyEarned { get; set; }
+    public int Score { get; set; }
+    public string? NMLLeftStatus { get; set; }
+    public string? NMLRightStatus { get; set; }
+    public int EnemyHQHealth { get; set; }
+    public int TimeRemaining { get; set; }
+    public int CardsDeployed { get; set; }
+    public int[]? CardDeploymentCounts { get; set; }
+    public string?[]? CardNames { get; set; }
+    public int[]? CardCosts { get; set; }
+    public float[]? CardDamages { get; set; }
+    public int StartingHandCost { get; set; }
+}

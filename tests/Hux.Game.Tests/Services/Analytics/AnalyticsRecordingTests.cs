@@ -173,6 +173,41 @@ public sealed class AnalyticsRecordingTests : IDisposable
         world.Step();
     }
 
+    [Fact]
+    public void A_battle_start_times_matchmaking_and_its_summary_fills_nine_cards_and_counts_the_bot()
+    {
+        using (world.Enter())
+        {
+            AnalyticsEventSender.Start();
+            clock.Advance(TimeSpan.FromSeconds(3));
+            AnalyticsEventSender.MatchmakingStarted();
+            clock.Advance(TimeSpan.FromSeconds(2));
+            AnalyticsEventSender.ResetSpawnedCards();
+            AnalyticsEventSender.SendBattleStartEvent(new MatchStartedParameters { MissionID = "PVP" });
+            AnalyticsEventSender.CardSpawned(false);
+            AnalyticsEventSender.CardSpawned(true);
+            AnalyticsEventSender.SendBattleEndEvent(new MatchSummaryParameters
+            {
+                CardsDeployed = 4, CurrentOfficer = "ROY_HALDEN", Outcome = "WON",
+                CardNames = ["A", null, "C", "D", "E", "F"], CardCosts = [1, 2, 3, 4, 5, 6], CardDamages = [1.5f], CardDeploymentCounts = [],
+            });
+        }
+        var lines = Lines();
+        Assert.Equal(2.0, Param(lines[0], "matchMakingDuration").GetProperty("value").GetDouble(), 3);
+        var summary = lines[1];
+        var keys = Keys(summary);
+        Assert.Equal(["cardCount", "currentHero", "currentHeroLevel", "currentOfficer", "currentOfficerLevel"], keys[..5]);
+        Assert.Equal(["card9damage", "card9deploys", "card9name", "card9spawns"], keys[^4..]);
+        Assert.Equal(34 + 36, keys.Length);
+        Assert.Equal(1, Param(summary, "opponentCardsPlayed").GetProperty("value").GetInt32());
+        Assert.Equal(4, Param(summary, "numberOfCardsPlayed").GetProperty("value").GetInt32());
+        Assert.Equal(1.5, Param(summary, "card1damage").GetProperty("value").GetDouble(), 3);
+        Assert.Equal(JsonValueKind.Null, Param(summary, "card2name").GetProperty("value").ValueKind);
+        Assert.Equal(6, Param(summary, "card6spawns").GetProperty("value").GetInt32());
+        Assert.Equal("N/A", Param(summary, "card7name").GetProperty("value").GetString());
+        Assert.Equal(0, Param(summary, "card7spawns").GetProperty("value").GetInt32());
+    }
+
     [Theory]
     [InlineData(7, "LevelReached_007")]
     [InlineData(42, "LevelReached_042")]
