@@ -67,6 +67,39 @@ public sealed class BootAgainstBackendTests
     }
 
     [Fact]
+    public async Task Choosing_another_deck_applies_its_record_raises_the_officer_change_and_survives_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = rig.Client("bea").BootAndWaitForDeck();
+        var changes = 0;
+        client.Run(() =>
+        {
+            OfficerManager.OnOfficerChanged += () => changes++;
+            OfficerManager.ChangeDeck(2);
+        });
+        client.WaitUntil(() => changes == 1, "the deck choice reply");
+        var deckTwo = client.Run(() =>
+        {
+            Assert.Equal(2, ProfileManager.ActiveDeck);
+            Assert.Equal(GameConfig.CardAmountNeeded, PlayerUnitsManager.PlayerBattleDeckUnits.Count);
+            return DeckUnitIds();
+        });
+
+        // An empty reply changes nothing and raises nothing.
+        client.Run(() => OfficerManager.OnChangeDeckResponse(""));
+        Assert.Equal(1, changes);
+
+        client.Dispose();
+        await rig.RestartBackendAsync();
+        client.BootAndWaitForDeck();
+        client.Run(() =>
+        {
+            Assert.Equal(2, ProfileManager.ActiveDeck);
+            Assert.Equal(deckTwo, DeckUnitIds());
+        });
+    }
+
+    [Fact]
     public async Task With_the_backend_down_the_client_shows_the_network_error_retries_every_four_seconds_and_recovers()
     {
         await using var rig = await Rig.StartAsync();
