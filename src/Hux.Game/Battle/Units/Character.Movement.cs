@@ -157,8 +157,14 @@ public sealed partial class Character
         rushTarget = null;
     }
 
-    /// <summary>Drops the charge's effects.</summary>
-    public void DisableRush() { }
+    /// <summary>Tells this side's look to drop the charge's effects.</summary>
+    public void DisableRush() => Feedback?.Invoke(FeedbackKind.RushOver);
+
+    /// <summary>The charge has struck home at a point: this side's look shows the impact there.</summary>
+    public void RushImpact(System.Numerics.Vector3 impactPos) => RushImpacted?.Invoke(impactPos);
+
+    /// <summary>Told where a charge struck home.</summary>
+    public event Action<System.Numerics.Vector3>? RushImpacted;
 
     /// <summary>A fresh unit may rush at once.</summary>
     public void MakeRushReady(float cooldown)
@@ -220,6 +226,7 @@ public sealed partial class Character
         }
         else _velocity = Vector3.Zero;
         if (navAgent is { Enabled: true }) navAgent.Velocity = _velocity;
+        KeepToLane();
     }
 
     void Interpolate(float dt)

@@ -258,6 +258,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         shootAI ??= GetComponent<ShootAI>();
         if (!allInstances.Contains(this)) allInstances.Add(this);
         OnSetSquad();
+        StartRoutine(Startup());
     }
 
     protected override void OnDisable() => allInstances.Remove(this);

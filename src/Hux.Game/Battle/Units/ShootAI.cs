@@ -37,8 +37,8 @@ public sealed partial class ShootAI : JqNetworkBehaviour
             Shot?.Invoke();
             owner?.Shoot();
         }, id: 0x17BEB7A2);
-        rpcRushImpact = ServerCall<Vector3>(_ => { }, id: 0xE78A059B);
-        rpcCharacterShoot = ServerCall(() => { }, id: 0xF69F7A53);
+        rpcRushImpact = ServerCall<Vector3>(at => owner?.RushImpact(at), id: 0xE78A059B);
+        rpcCharacterShoot = ServerCall(() => ShotSound?.Invoke(), id: 0xF69F7A53);
     }
 
     /// <summary>Template setting: projectiles fly a fixed-apex arc.</summary>
@@ -68,6 +68,9 @@ public sealed partial class ShootAI : JqNetworkBehaviour
 
     /// <summary>Told on each client when the unit fires, for its muzzle flash.</summary>
     public event Action? Shot;
+
+    /// <summary>Told on each client when the unit's shot is to be heard; the squad's sound blocker decides.</summary>
+    public event Action? ShotSound;
 
     public Character? Owner => owner;
 

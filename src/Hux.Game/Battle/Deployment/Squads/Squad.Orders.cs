@@ -145,7 +145,7 @@ public sealed partial class Squad
 
     public void RallyTo(float duration, Vector3 rallyPos, float multiplier)
     {
-        if (!HostOnly("System.Void Squad::RallyTo(VellumEngine.Vector3,System.Single)")) return;
+        if (!HostOnly("System.Void Squad::RallyTo(System.Numerics.Vector3,System.Single)")) return;
         RemoveCover();
         var target = FindClosestEnemyRelativeToPositionAndRadius(rallyPos, RallySearchRadius);
         var attackable = target is not Character unit || !unit.IsVehicle;
