@@ -124,9 +124,19 @@ public sealed class GenericDialog : BaseWindow<GenericDialog>
             if (WindowTemplates.Current.Build(GUIManager.UiLoadingPath + nameof(GenericDialog)) is not { } made) return null;
             made.Name = nameof(GenericDialog);
             made.SetActive(true);
+            if (Instance is { } alone) alone.standsAlone = true;
         }
         Instance?.ToggleCanvas(true);
         return Instance;
+    }
+
+    bool standsAlone;
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        // The loader's notice ends with the loader: once the menus are up the start got through.
+        if (standsAlone && !restartRequired && GUIManager.Instance.Exists()) Dismiss();
     }
 
     protected override void OnCreate()
