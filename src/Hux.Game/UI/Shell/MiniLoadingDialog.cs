@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -99,6 +100,9 @@ public sealed class MiniLoadingDialog : BaseWindow<MiniLoadingDialog>
     internal static SceneObject Build()
     {
         var root = Look.Window(70, out MiniLoadingDialog dialog, out var content);
+        // The menus stay visible but dimmed, and taps on them go nowhere while the wait lasts.
+        var veil = Ui.Stretched("Veil", content).Add<Image>();
+        veil.Colour = Palette.Dim;
         var spinner = Widgets.Panel(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading));
         Look.Place(spinner, content, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 140), new Vector2(0.5f));
         dialog.LoadingIcon = spinner;
