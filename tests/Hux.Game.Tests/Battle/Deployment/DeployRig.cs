@@ -9,6 +9,7 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
@@ -65,11 +66,16 @@ sealed class DeployRig : IDisposable
 
     public Squad LocalSquad(int player) => Within(Players[player], () => Squad.playerInstance!);
 
-    public void Give(int team, float supply, float points) => Within(Server, () =>
+    /// <summary>Sets a side's supply and command points on the host and lets the players see them.</summary>
+    public void Give(int team, float supply, float points)
     {
-        Match.AddManPower(team, supply - Match.GetManPower(team));
-        Match.AddCommandPoints(team, points - Match.GetCommandPoints(team));
-    });
+        Within(Server, () =>
+        {
+            Match.AddManPower(team, supply - Match.GetManPower(team));
+            Match.AddCommandPoints(team, points - Match.GetCommandPoints(team));
+        });
+        Step(3);
+    }
 
     void Connect()
     {
@@ -121,13 +127,18 @@ sealed class DeployRig : IDisposable
         Register<Squad>(network, NetworkSpawnTunnel.PlayerTemplate);
         Register<MatchManager>(network, "MatchManager");
         foreach (var type in Enum.GetValues<CharacterManager.CharacterTypes>())
-            Register<Character>(network, NetworkSpawnTunnel.westCharBase + type).AddComponent<BehaviourTree>();
+        {
+            var unit = Register<Character>(network, NetworkSpawnTunnel.westCharBase + type);
+            unit.AddComponent<BehaviourTree>();
+            if (type == CharacterManager.CharacterTypes.ENGINEER) unit.AddComponent<Engineer>();
+        }
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
         Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
         Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
         Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
         Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        BuildingTemplates.Register(world);
         CommandAgentTemplates.Register(world);
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         new SceneObject("Mutators").AddComponent<MutatorFactory>();

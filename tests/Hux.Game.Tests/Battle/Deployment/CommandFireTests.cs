@@ -1,0 +1,163 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Game.Battle.Deployment.Agents;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Units;
+using Hux.Game.GameData;
+using static Hux.Game.GameData.CommandManager.CommandTypes;
+
+namespace Hux.Game.Tests.Battle.Deployment;
+
+/// <summary>Each command fired by player 0 at a squad of its own and one of the enemy's, seen from both players.</summary>
+public sealed class CommandFireTests : IDisposable
+{
+    readonly DeployRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    static readonly Vector3 Target = new(0f, 0f, 0f);
+
+    public enum Effect { Damage, Heal, Stun, SideChange, Rally, Burn, Poison, Reinforcement, Site }
+
+    public static TheoryData<CommandManager.CommandTypes, Effect> Commands() => new()
+    {
+        { COMMAND_MISSILE_STRIKE, Effect.Damage },
+        { COMMAND_NAVAL_BOMBARDMENT, Effect.Damage },
+        { COMMAND_BOMB_DROP, Effect.Damage },
+        { COMMAND_MINE, Effect.Damage },
+        { COMMAND_NAPALM_STRIKE, Effect.Burn },
+        { COMMAND_GAS_STRIKE, Effect.Poison },
+        { COMMAND_FIRST_AID, Effect.Heal },
+        { COMMAND_STUN, Effect.Stun },
+        { COMMAND_HYPNOSIS, Effect.SideChange },
+        { COMMAND_RALLYING_CRY, Effect.Rally },
+        { COMMAND_PARATROOPERS, Effect.Reinforcement },
+        { COMMAND_BRIONY, Effect.Reinforcement },
+        { COMMAND_MACHINE_GUN_BUILDING, Effect.Site },
+        { COMMAND_BARRACKS, Effect.Site },
+        { COMMAND_RADAR, Effect.Site },
+        { COMMAND_KENNEL, Effect.Site },
+        { COMMAND_SUPERCANNON, Effect.Site },
+        { COMMAND_SUPPLYDEPOT, Effect.Site },
+        { COMMAND_MORTAR_BUILDING, Effect.Site },
+    };
+
+    /// <summary>A unit squad of the given side standing at the target, as the host would have spawned it.</summary>
+    Squad Stand(int team, CharacterManager.SquadTypes card)
+    {
+        var before = rig.Squads(rig.Server, s => s.team == team && s.Type == card).Select(s => s.NetId).ToHashSet();
+        rig.Give(team, 50, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(team)));
+        rig.Within(rig.Players[team], () => rig.LocalSquad(team).SpawnSquadAt(card, 1, Target, Target));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.team == team && s.Type == card && !before.Contains(s.NetId) && s.characters.Count > 0).Count == 1);
+        var squad = rig.Squads(rig.Server, s => s.team == team && s.Type == card && !before.Contains(s.NetId))[0];
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var unit in squad.characters) unit.cachedTransform.Position = Target + new Vector3(unit.SquadSlot * 0.5f, 0, 0);
+        });
+        rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Count == squad.characters.Count)));
+        return squad;
+    }
+
+    /// <summary>Whether on every player's program some unit of the squad shows it.</summary>
+    bool EachPlayerSees(Squad squad, Func<Character, bool> shows) =>
+        rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Any(shows) ?? false));
+
+    IEnumerable<Character> OnPlayers(Squad squad) =>
+        rig.Players.SelectMany(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.ToList() ?? []));
+
+    [Theory]
+    [MemberData(nameof(Commands))]
+    public void A_fired_command_has_its_own_effect_on_both_players(CommandManager.CommandTypes command, Effect effect)
+    {
+        var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD);
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        if (effect == Effect.Heal)
+            rig.Within(rig.Server, () => { foreach (var u in own.characters) u.TakeDamage(u.maxHealth * 0.5f, null); });
+        rig.Step(3);
+        var enemyHealth = OnPlayers(enemy).Sum(u => u.Health);
+        var ownHealth = OnPlayers(own).Sum(u => u.Health);
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost);
+        rig.Give(0, 0, cost);
+
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, Target));
+        // Timed effects wear off: look for the effect while it lasts.
+        for (var i = 0; i < 180 && !Seen(effect, own, enemy, ownHealth, enemyHealth, command); i++) rig.Step();
+
+        Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
+        Check(effect, own, enemy, ownHealth, enemyHealth, command);
+    }
+
+    bool Seen(Effect effect, Squad own, Squad enemy, float ownHealth, float enemyHealth, CommandManager.CommandTypes command)
+    {
+        try
+        {
+            Check(effect, own, enemy, ownHealth, enemyHealth, command);
+            return true;
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            return false;
+        }
+    }
+
+    void Check(Effect effect, Squad own, Squad enemy, float ownHealth, float enemyHealth, CommandManager.CommandTypes command)
+    {
+        switch (effect)
+        {
+            case Effect.Damage:
+                Assert.True(OnPlayers(enemy).Sum(u => u.Health) < enemyHealth, "the enemy took no damage");
+                break;
+            case Effect.Heal:
+                Assert.True(OnPlayers(own).Sum(u => u.Health) > ownHealth, "nobody was healed");
+                break;
+            case Effect.Burn:
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isBurning || u.Health < u.maxHealth), "nobody burns");
+                break;
+            case Effect.Poison:
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isPoisoned || u.Health < u.maxHealth), "nobody is poisoned");
+                break;
+            case Effect.Stun:
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isStunned), "nobody is stunned");
+                break;
+            case Effect.SideChange:
+                Assert.All(rig.Players, p => Assert.Equal(0, rig.Within(p, () => Squad.Find(enemy.NetId)!.team)));
+                break;
+            case Effect.Rally:
+                Assert.True(EachPlayerSees(own, u => u.buffStatus.isRallyingCry), "nobody rallies");
+                break;
+            case Effect.Reinforcement:
+                Assert.All(rig.Players, p => Assert.Contains(rig.Squads(p, s => s.isReinforcements && s.team == 0), s => s.characters.Count > 0));
+                Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+                break;
+            case Effect.Site:
+                // An unbuilt site of the firing side on every program, and free builders on their way to it.
+                var hostSite = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+                Assert.NotNull(hostSite);
+                var siteId = hostSite.SiteId;
+                foreach (var player in rig.Players)
+                {
+                    var site = rig.Within(player, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+                    Assert.NotNull(site);
+                    Assert.Equal(command, site.GetComponent<CommandAgent>()!.commandType);
+                    Assert.Equal(0, site.Building!.team);
+                    Assert.False(site.Building.IsBuilt);
+                    Assert.Contains(rig.Squads(player, s => s.Type == CharacterManager.SquadTypes.CARD_ENGINEER), s => s.BuildingId == siteId && s.team == 0 && s.characters.Count > 0);
+                }
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_command_without_the_points_for_it_costs_nothing_and_fires_nothing()
+    {
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_MISSILE_STRIKE, 1)!.DeployCost);
+        rig.Give(0, 0, cost - 1);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_MISSILE_STRIKE, 1, Target));
+        rig.StepSeconds(2);
+        Assert.Equal(cost - 1, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
+        Assert.Empty(rig.Squads(rig.Server, s => s.CommandType != NONE));
+    }
+}
