@@ -4,6 +4,7 @@ using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 using Hux.Game.Tests.Foundation;
 
 namespace Hux.Game.Tests.GameData;

@@ -1,5 +1,6 @@
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 using Hux.Game.Profile;
 using Hux.Testing;
 
