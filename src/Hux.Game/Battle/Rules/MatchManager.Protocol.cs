@@ -103,7 +103,6 @@ public sealed partial class MatchManager
     void OnSendAnalyticEvents(MatchAnalyticsData data)
     {
         RequiredMatchAnalyticsData = data;
-        AnalyticsEventSender.ResetSpawnedCards();
         AnalyticsEventSender.SendBattleStartEvent(BattleStartAnalytics(data));
         Received(nameof(RpcSendAnalyticEvents));
     }
