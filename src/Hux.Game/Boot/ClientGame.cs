@@ -4,6 +4,7 @@ using Hux.Engine.UI;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Boot;
@@ -54,6 +55,8 @@ public static class ClientGame
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
             profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;
+            // The analytics service starts once the profile reader says the services may start.
+            ProfileManager.OnInitialiseSDKs += static () => AnalyticsEventSender.Start();
 
             var links = world.Get<ShellLinks>();
             links.TextFolder = textFolder;
