@@ -9,8 +9,12 @@ internal sealed record CommandLine(
     string? BackendUrl,
     bool Help,
     IReadOnlyList<string> ServerRoleArguments,
-    IReadOnlyList<string> SettingOverrides)
+    IReadOnlyList<string> SettingOverrides,
+    string? DeepLink = null)
 {
+    /// <summary>A link that opens the game at a screen ("hux://shop") arrives as a bare argument.</summary>
+    public const string DeepLinkScheme = "hux://";
+
     /// <summary>Arguments of the server roles; each takes a value unless it is a switch.</summary>
     public static readonly FrozenDictionary<string, bool> ServerRoleOptions = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -43,6 +47,7 @@ internal sealed record CommandLine(
           --backend URL     use that backend, and the master it names, instead of the local ones
           --Section:Key=V   override one setting (for example --Master:Port=5001)
           --help            show this text
+          hux://LINK        open the game at a screen, as a link would (hux://shop, hux://news)
 
         Server roles:
           -kivStartMaster                 start a master server in this process
@@ -63,6 +68,7 @@ internal sealed record CommandLine(
         bool serve = false, help = false;
         var roles = new List<string>();
         var overrides = new List<string>();
+        string? deepLink = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -95,6 +101,11 @@ internal sealed record CommandLine(
                         roles.Add(value!);
                         break;
                     }
+                    if (arg.StartsWith(DeepLinkScheme, StringComparison.OrdinalIgnoreCase))
+                    {
+                        deepLink = arg;
+                        break;
+                    }
                     if (arg.StartsWith("--", StringComparison.Ordinal) && arg.Contains('=') && arg.IndexOf(':') is > 2 and var colon && colon < arg.IndexOf('='))
                     {
                         overrides.Add(arg);
@@ -104,7 +115,7 @@ internal sealed record CommandLine(
                     return Empty;
             }
         }
-        return new CommandLine(data, serve, backend, help, roles, overrides);
+        return new CommandLine(data, serve, backend, help, roles, overrides, deepLink);
     }
 
     private static CommandLine Empty => new(null, false, null, false, [], []);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Hux.Desktop;
+using Hux.Game.Boot;
 using Hux.MasterServer.Client;
 
 namespace Hux;
@@ -23,7 +24,7 @@ internal static class Launcher
         }
         if (line.Serve) return Serve(settings);
         if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
-        return Play(settings);
+        return Play(settings, line);
     }
 
     /// <summary>A master, a spawner or both, alone and headless: how spawners run on other machines.</summary>
@@ -86,7 +87,7 @@ internal static class Launcher
         }
     }
 
-    private static int Play(AppSettings settings)
+    private static int Play(AppSettings settings, CommandLine line)
     {
         if (!DesktopWindow.HasDisplay(out var why))
         {
@@ -103,16 +104,34 @@ internal static class Launcher
             Console.Error.WriteLine($"Cannot start the local services: {Reason(e)}");
             return 1;
         }
-        using (var window = DesktopWindow.Open("Hux"))
+        try
         {
+            using var window = DesktopWindow.Open("Hux");
             if (window is null)
             {
                 Console.Error.WriteLine("The window could not be opened: no OpenGL display is available.");
                 return 1;
             }
-            window.RunUntilClosed();
+            using var world = ClientGame.Create(new ClientGameOptions
+            {
+                DataFolder = settings.DataFolder,
+                BackendUrl = services.BackendUrl,
+                RequestKey = settings.RequestKey,
+                ReplyKey = settings.ReplyKey,
+                ServerKey = settings.ServerKey,
+                DeepLink = line.DeepLink,
+            });
+            window.Run(world);
         }
-        services.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        catch (ContentMissingException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        finally
+        {
+            services.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
         return 0;
     }
 

@@ -18,12 +18,15 @@ public sealed class GameClient : IDisposable
     readonly bool ownsFolder;
     World.Scope scope;
 
-    GameClient(string dataFolder, bool ownsFolder, Action<World>? configure, string? deepLink)
+    readonly string backendUrl;
+
+    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink)
     {
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
+        this.backendUrl = backendUrl;
         Configure = configure;
-        World = ClientGame.Create(new ClientGameOptions { DataFolder = dataFolder, Clock = clock, DeepLink = deepLink });
+        World = ClientGame.Create(Options(deepLink));
         scope = World.Enter();
         Watch();
         configure?.Invoke(World);
@@ -44,12 +47,22 @@ public sealed class GameClient : IDisposable
     /// <summary>Run on every world this client starts, restarts included: how a test wires what is not built yet.</summary>
     public Action<World>? Configure { get; }
 
-    /// <summary>A client on a fresh player folder.</summary>
-    public static GameClient Start(Action<World>? configure = null, string? deepLink = null)
+    ClientGameOptions Options(string? deepLink = null) => new()
+    {
+        DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
+        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey,
+    };
+
+    /// <summary>A client of the rig's backend on a fresh player folder.</summary>
+    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null) =>
+        Start(rig.Address, configure, deepLink);
+
+    /// <summary>A client of the backend at an address (one that may not answer) on a fresh player folder.</summary>
+    public static GameClient Start(string backendUrl, Action<World>? configure = null, string? deepLink = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        return new GameClient(folder, ownsFolder: true, configure, deepLink);
+        return new GameClient(folder, ownsFolder: true, backendUrl, configure, deepLink);
     }
 
     /// <summary>Closes the game as a player would and starts it again on the same folder.</summary>
@@ -58,7 +71,7 @@ public sealed class GameClient : IDisposable
         World.Platform.Flush();
         scope.Dispose();
         World.Dispose();
-        World = ClientGame.Create(new ClientGameOptions { DataFolder = DataFolder, Clock = clock });
+        World = ClientGame.Create(Options());
         scope = World.Enter();
         Watch();
         Configure?.Invoke(World);
@@ -70,11 +83,24 @@ public sealed class GameClient : IDisposable
         for (var i = 0; i < count; i++)
         {
             World.StepFrames(1);
+            // Replies come from the backend's own threads, in real time.
+            if (World.Platform.DataFolder is not null) Thread.Sleep(1);
             if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
         }
     }
 
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
+
+    /// <summary>Keeps playing for a while of real time, so that requests in flight reach the backend and back.</summary>
+    public void RealSeconds(double seconds)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (real.Elapsed < TimeSpan.FromSeconds(seconds))
+        {
+            Frames();
+            Thread.Sleep(5);
+        }
+    }
 
     /// <summary>Steps until a live, shown component of type T exists; fails after <paramref name="seconds"/>.</summary>
     public T WaitFor<T>(double seconds = 30) where T : class => WaitFor<T>(_ => true, seconds);
@@ -82,9 +108,11 @@ public sealed class GameClient : IDisposable
     public T WaitFor<T>(Func<T, bool> condition, double seconds = 30) where T : class
     {
         var frames = (int)(seconds / World.Options.FrameInterval);
-        for (var i = 0; i <= frames; i++)
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i <= frames || real.Elapsed < TimeSpan.FromSeconds(seconds); i++)
         {
             if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && condition(found)) return found;
+            if (real.Elapsed > TimeSpan.FromSeconds(60)) break;
             Frames();
         }
         throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}");

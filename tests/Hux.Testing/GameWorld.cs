@@ -94,6 +94,18 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
+    /// <summary>Gives replies already on their way the real time to arrive, without any game time passing.</summary>
+    public GameWorld Settle(int milliseconds = 300)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < milliseconds)
+        {
+            using (World.Enter()) World.Step(TimeSpan.Zero);
+            Thread.Sleep(5);
+        }
+        return this;
+    }
+
     private void Step()
     {
         using (World.Enter()) World.StepFrames(1);

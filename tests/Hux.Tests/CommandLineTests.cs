@@ -36,4 +36,13 @@ public class CommandLineTests
         Assert.True(line.Serve);
         Assert.Equal(["--Master:Port=5001"], line.SettingOverrides);
     }
+
+    [Fact]
+    public void A_deep_link_is_a_bare_argument_handed_to_the_game()
+    {
+        var line = CommandLine.Parse(["--data", "/tmp/p", "hux://shop"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal("hux://shop", line.DeepLink);
+    }
 }

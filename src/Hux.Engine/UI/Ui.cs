@@ -6,13 +6,14 @@ namespace Hux.Engine.UI;
 /// <summary>Shorthands for making UI objects in code.</summary>
 public static class Ui
 {
-    /// <summary>A new UI object under <paramref name="parent"/> (a root when none), keeping its layout local.</summary>
+    /// <summary>A new UI object on the UI layer under <paramref name="parent"/> (a root when none), keeping its layout local.</summary>
     public static RectTransform Create(string name, Transform? parent = null)
     {
         var rect = new RectTransform();
         var so = parent is { SceneObject.IsTemplate: true }
             ? SceneObject.CreateTemplate(name, rect)
             : new SceneObject(name, rect);
+        so.Layer = Layers.UI;
         if (parent is not null) rect.SetParent(parent, keepWorldPlacement: false);
         return rect;
     }

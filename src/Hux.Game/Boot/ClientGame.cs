@@ -3,6 +3,7 @@ using Hux.Engine.Localization;
 using Hux.Engine.UI;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Boot;
@@ -27,6 +28,8 @@ public sealed record ClientGameOptions
 /// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
 public static class ClientGame
 {
+    public const string AppVersion = "1.0.0";
+
     public static World Create(ClientGameOptions options)
     {
         var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock });
@@ -43,6 +46,14 @@ public static class ClientGame
             backend.BaseUrl = options.BackendUrl;
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
+            backend.AppVersion ??= AppVersion;
+
+            var profile = world.Get<ProfileLinks>();
+            profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
+            profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
+            var settings = world.Platform.Settings;
+            profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
+            profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;
 
             var links = world.Get<ShellLinks>();
             links.TextFolder = textFolder;
@@ -63,6 +74,6 @@ public static class ClientGame
             var candidate = Path.Combine(dir, "content");
             if (Path.Exists(Path.Combine(candidate, "sprites"))) return candidate;
         }
-        throw new InvalidOperationException("No content folder was found above " + AppContext.BaseDirectory);
+        throw new ContentMissingException("The game's content folder is missing: none was found above " + AppContext.BaseDirectory);
     }
 }

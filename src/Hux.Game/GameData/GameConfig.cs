@@ -4,6 +4,7 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Pending;
+using Hux.Game.Profile;
 
 namespace Hux.Game.GameData;
 

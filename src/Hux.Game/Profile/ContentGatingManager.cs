@@ -56,13 +56,13 @@ public sealed class ContentGatingManager : Component
     // The officers usually arrive after the configuration: once they are there, the list takes them in.
     private void TakeInLateOfficers()
     {
-        if (Initialized && OfficerManager.OfficerStats.Count > _gatedContents.Count(gate => gate.Type == GatedContentType.OFFICER)) TakeOver();
+        if (Initialized && OfficerManager.OfficerStats.Count > _gatedContents.Count(gate => gate.contentType == GatedContentType.OFFICER)) TakeOver();
     }
 
     private void TakeOver()
     {
         _gatedContents = GameConfig.gatedContentConf;
-        _gatedContents.RemoveAll(gate => gate.Type == GatedContentType.OFFICER);
+        _gatedContents.RemoveAll(gate => gate.contentType == GatedContentType.OFFICER);
         foreach (var officer in OfficerManager.OfficerStats)
             _gatedContents.Add(new GatedContent(GatedContentType.OFFICER, officer.UnlockLevel, 0, officer.Type));
         Initialized = true;
@@ -76,7 +76,7 @@ public sealed class ContentGatingManager : Component
         if (ProfileLinks.Current.InTutorial() && !AllowedBeforeTutorialEnds(type)) return false;
         if (!AllowedBeforeTutorialEnds(type) && !ProfileManager.TutorialComplete.Value) return false;
         if (level < 1) level = ProfileManager.PlayerRank.Value;
-        return GetGatedContent(type) is { } gate && gate.UnlocksAtLevel <= level;
+        return GetGatedContent(type) is { } gate && gate.unlockedAtLevel <= level;
     }
 
     public bool IsOfficerUnlocked(OfficerType officer, int level)
@@ -88,7 +88,7 @@ public sealed class ContentGatingManager : Component
 
     /// <summary>Closed without a PVP entry: the configuration always lists one.</summary>
     public bool IsPVPUnlocked() =>
-        GetGatedContent(GatedContentType.PVP) is { } gate && ProfileManager.m_GatedBotMatchesPlayed >= gate.UnlocksAtBotMatchesPlayed;
+        GetGatedContent(GatedContentType.PVP) is { } gate && ProfileManager.m_GatedBotMatchesPlayed >= gate.unlockedAtBotMatchesPlayed;
 
     public bool IsContentAcknowledged(GatedContentType type) => ProfileManager.m_GatedContentAcks.Contains(type);
 
@@ -108,20 +108,20 @@ public sealed class ContentGatingManager : Component
     public GatedContent? GetGatedContent(GatedContentType type)
     {
         TakeInLateOfficers();
-        return _gatedContents.Find(gate => gate.Type == type);
+        return _gatedContents.Find(gate => gate.contentType == type);
     }
 
     public GatedContent? GetGatedOfficer(OfficerType officer)
     {
         TakeInLateOfficers();
-        return _gatedContents.Find(gate => gate.Type == GatedContentType.OFFICER && gate.Officer == officer);
+        return _gatedContents.Find(gate => gate.contentType == GatedContentType.OFFICER && gate.officerType == officer);
     }
 
     /// <summary>Entries from the cut-off level on (all below 1), by unlock level, equal levels in list order.</summary>
     public List<GatedContent> GetGatedContent(int cutOffLevel)
     {
         if (_gatedContents.Count == 0) TakeOver();
-        return [.. _gatedContents.Where(gate => cutOffLevel < 1 || gate.UnlocksAtLevel >= cutOffLevel).OrderBy(gate => gate.UnlocksAtLevel)];
+        return [.. _gatedContents.Where(gate => cutOffLevel < 1 || gate.unlockedAtLevel >= cutOffLevel).OrderBy(gate => gate.unlockedAtLevel)];
     }
 
     public static string GetLocalizedContentName(GatedContentType type) => GameDataLinks.Current.Text("Hux/GCONTENT_" + type);

@@ -23,6 +23,9 @@ public static class PlayerCommandsManager
     private static State S => World.Current.Get<State>();
 
     public static List<PlayerCommand> _playercommands => S.Commands;
+
+    /// <summary>The same list as <see cref="_playercommands"/>, under the name the companies read.</summary>
+    public static List<PlayerCommand> playercommands => S.Commands;
     public static List<PlayerCommand> PlayerBattleDeckCommands => S.Deck;
     public static bool playerCommandsLoaded { get => S.Loaded; set => S.Loaded = value; }
     public static string currentUpgrade { get => S.CurrentUpgrade; set => S.CurrentUpgrade = value; }

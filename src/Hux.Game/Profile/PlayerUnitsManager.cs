@@ -25,6 +25,9 @@ public static partial class PlayerUnitsManager
     private static State S => World.Current.Get<State>();
 
     public static List<PlayerCard> _playerunits => S.Units;
+
+    /// <summary>The same list as <see cref="_playerunits"/>, under the name the battle code reads.</summary>
+    public static List<PlayerCard> playerunits => S.Units;
     public static List<PlayerCard> PlayerBattleDeckUnits => S.Deck;
     public static ReactiveProperty<bool> playerUnitsLoaded => S.UnitsLoaded;
     public static ReactiveProperty<bool> playerBattleDeckLoaded => S.DeckLoaded;

@@ -54,6 +54,16 @@ public sealed class ProfileLinks
     /// <summary>Loads the VIP state and the chest slots once the record is read.</summary>
     public Action LoadChests { get; set; } = static () => { };
 
+    /// <summary>The free chest from the record: last click and chests waiting; or its defaults when the record has none.</summary>
+    public Action<DateTime, int> InitFreeChest { get; set; } = static (_, _) => { };
+
+    public Action FreeChestToDefault { get; set; } = static () => { };
+
+    /// <summary>The daily chest from the record: last claim, chests waiting and chests opened today; or its defaults.</summary>
+    public Action<DateTime, int, int> InitDailyChest { get; set; } = static (_, _, _) => { };
+
+    public Action DailyChestToDefault { get; set; } = static () => { };
+
     /// <summary>A server message of the record: text and link.</summary>
     public Action<string, string> ShowServerMessage { get; set; } =
         static (message, url) => Pending.GenericDialog.Show("", message, url, false);

@@ -49,8 +49,8 @@ public sealed partial class ProfileManager
         m_LastResultMedals = m_LastResultXP = m_LastResultGold = m_LastResultSilverKeys = m_LastResultGoldenKeys = 0;
 
         m_FTUEmessageGenerated = r.GetBool("isFTUEmessageGenerated", false);
-        m_tutorialCurrentState = r.GetEnum("tutorial_state", TutorialState.None);
-        TutorialComplete.Value = m_tutorialCurrentState == TutorialState.TutorialFinished;
+        m_tutorialCurrentState = r.GetEnum("tutorial_state", FiniteState.StateId.None);
+        TutorialComplete.Value = m_tutorialCurrentState == FiniteState.StateId.TutorialFinished;
         CurrentMedalRank.Value = r.GetInt("currentMedalRank", 0);
         IsResultScreenWaiting = r.GetBool("isRewardScreenWaiting", false);
         m_DemotionFailSafeCounter = r.GetInt("demotionFailSafeCounter", 0);
@@ -67,7 +67,7 @@ public sealed partial class ProfileManager
         CurrentSeasonNumber.Value = r.GetInt("season_number", 1);
         m_TidemarchInfoDialogShown = r.GetBool("tidemarch_info_dialog_shown", false);
         m_ShopDropRateInfoAcknowledged = r.GetBool("shop_drop_rate_info_acknowledged", false);
-        m_AdGemsClaimed = r.GetDate("ad_gems_claimed", DateTime.MinValue).ToUniversalTime();
+        m_AdGemsClaimed = AsUtc(r.GetDate("ad_gems_claimed", DateTime.MinValue));
         m_GatedBotMatchesPlayed = r.GetInt("gated_bot_matches_played", 0);
         ReadGatedAcks(r.GetField("gated_content_ack"));
         ReadUnclaimedSeason(r);
@@ -79,6 +79,7 @@ public sealed partial class ProfileManager
         ReadShowOffAchievement(r.GetField("showOffAchievement"));
         m_RateMeCompleted = r.GetBool("rate_me_completed", true);
         if (r.GetField("sessions") is { IsNumber: true } sessions) m_sessions = JSONObject.RoundToInt(sessions.n);
+        ReadChests(r);
         ReadAchievements(r.GetField("achievements"));
         GetPlayedUnitCards(r.GetField("amount_played_units"));
         GetPlayedCommandCards(r.GetField("amount_played_commands"));
@@ -143,6 +144,21 @@ public sealed partial class ProfileManager
         if (TryName(id, out ACHIEVEMENT_ID named)) ShowOffAchievement.ID = named;
         ShowOffAchievement.step = showOff.GetInt("achievementStep", 0);
     }
+
+    private void ReadChests(JSONObject r)
+    {
+        if (r.GetField("free_chest") is { } free) Links.InitFreeChest(ChestTime(free), free.GetInt("stack", 0));
+        else Links.FreeChestToDefault();
+        var opened = r.GetField("chests_opened")?.GetInt("DAILY", 0) ?? 0;
+        if (r.GetField("daily_chest") is { } daily) Links.InitDailyChest(ChestTime(daily), daily.GetInt("stack", 0), opened);
+        else Links.DailyChestToDefault();
+    }
+
+    /// <summary>Unix seconds written as text; the device's current time when they do not parse.</summary>
+    private DateTime ChestTime(JSONObject chest) =>
+        long.TryParse(chest.GetString("timestamp", "0"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            ? UnixTimeStampToDateTime(seconds)
+            : World.Time.UtcNow;
 
     private static void ReadAchievements(JSONObject? list)
     {

@@ -137,6 +137,7 @@ public sealed partial class ProfileManager
         // A boot still waiting (for a reply that will never be read) would send a second "/player".
         StopRoutine(boot);
         boot = null;
+        foreach (var check in SceneObject.GetComponents<GameData.VersionCheck>()) check.Destroy();
         S.LoadingPlayerProfile = false;
         m_PlayerId = "";
         m_clanId = "";

@@ -10,12 +10,8 @@ public sealed partial class ProfileManager
 {
     public enum SOCIAL_LOGIN_METHOD { NONE = 0, SILENT = 1, MANUAL = 2 }
 
-    /// <summary>The tutorial's steps, as the backend names them.</summary>
-    public enum TutorialState
-    {
-        None = 0, TutorialFirstBattle = 1, TutorialMainMenu = 2, TutorialUnitUpgrade = 3, TutorialCampaignMenu = 4,
-        TutorialFirstCampaignBattle = 5, TutorialFirstActCompletion = 6, TutorialFinished = 7,
-    }
+    /// <summary>What the backend decided about the medal rank after a battle.</summary>
+    public enum PROMOTION_RESULT { PROMOTED = 0, DEMOTED = 1, NONE = 2 }
 
     /// <summary>Last season's result that the player has not seen yet.</summary>
     public sealed record UnclaimedSeasonData(int seasonRank, int score, int highScore, string chestId, int seasonLeaderboardPosition);
@@ -37,7 +33,7 @@ public sealed partial class ProfileManager
         public readonly ReactiveProperty<bool> TutorialComplete = new(false), IsTasksMenuVisited = new(false), NameChanged = new(false),
             Loaded = new(false), IsDailyOperationsLoaded = new(false);
         public int HighestEverMedalRank, HighestEverMedals, MatchesWon, MatchesLost, BotRank, DemotionFailSafeCounter, Sessions;
-        public TutorialState TutorialCurrentState;
+        public FiniteState.StateId TutorialCurrentState;
         public DateTime SeasonEndDate, AdGemsClaimed, LatestNewsDate, DonationRequestTime;
         public UnclaimedSeasonData? UnclaimedSeason;
         public bool IsParticipatingSeason, JustCameFromBattle;
@@ -57,6 +53,8 @@ public sealed partial class ProfileManager
         public int LastResultMedals, LastResultXP, LastResultGold, LastResultSilverKeys, LastResultGoldenKeys, LastResultGems,
             LastResultChestSlotId = -1, LastResultOfficerCards;
         public string? LastResultChestId;
+        public OfficerType LastResultOfficerType = OfficerType.NONE;
+        public PROMOTION_RESULT PromotionResult = PROMOTION_RESULT.NONE;
 
         public bool RenewingToken, ApplicationIsRestarting;
     }
@@ -97,7 +95,7 @@ public sealed partial class ProfileManager
     public static int HighestEverMedals { get => S.HighestEverMedals; set => S.HighestEverMedals = value; }
     public static ReactiveProperty<int> CampaignProgress => S.CampaignProgress;
     public static ReactiveProperty<bool> TutorialComplete => S.TutorialComplete;
-    public static TutorialState m_tutorialCurrentState { get => S.TutorialCurrentState; set => S.TutorialCurrentState = value; }
+    public static FiniteState.StateId m_tutorialCurrentState { get => S.TutorialCurrentState; set => S.TutorialCurrentState = value; }
     public static int MatchesWon { get => S.MatchesWon; set => S.MatchesWon = value; }
     public static int MatchesLost { get => S.MatchesLost; set => S.MatchesLost = value; }
     public static int BotRank { get => S.BotRank; set => S.BotRank = value; }
@@ -165,6 +163,8 @@ public sealed partial class ProfileManager
     public static int m_lastResultGems { get => S.LastResultGems; set => S.LastResultGems = value; }
     public static string? m_lastResultChestId { get => S.LastResultChestId; set => S.LastResultChestId = value; }
     public static int m_lastResultChestSlotId { get => S.LastResultChestSlotId; set => S.LastResultChestSlotId = value; }
+    public static OfficerType m_lastResultOfficerType { get => S.LastResultOfficerType; set => S.LastResultOfficerType = value; }
+    public static PROMOTION_RESULT m_PromotionResult { get => S.PromotionResult; set => S.PromotionResult = value; }
     public static int m_lastResultOfficerCards { get => S.LastResultOfficerCards; set => S.LastResultOfficerCards = value; }
 
     public static ReactiveProperty<bool> Loaded => S.Loaded;

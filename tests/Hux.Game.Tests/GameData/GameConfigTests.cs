@@ -85,7 +85,7 @@ public sealed class GameConfigTests
     {
         using var world = new TableWorld();
         Load("{'key':'GATED_CONTENT','value':[" + gate + "]}");
-        Assert.Equal(expected, string.Join(";", GameConfig.gatedContentConf.Select(g => $"{g.Type} {g.UnlocksAtLevel} {g.UnlocksAtBotMatchesPlayed}")));
+        Assert.Equal(expected, string.Join(";", GameConfig.gatedContentConf.Select(g => $"{g.contentType} {g.unlockedAtLevel} {g.unlockedAtBotMatchesPlayed}")));
     }
 
     [Theory]

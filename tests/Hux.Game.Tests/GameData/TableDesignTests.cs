@@ -313,9 +313,9 @@ public sealed class TableDesignTests
         Assert.Equal(21, ProfileManager.achievements.Count);
         Assert.All(ProfileManager.achievements.Values, achievement => Assert.NotEmpty(achievement.steps));
         Assert.Equal(Enum.GetValues<RequirementType>().Order(), GameConfig.dailyOperationsConf.Select(op => op.requirement).Distinct().Order());
-        Assert.Equal(10, GameConfig.gatedContentConf.Select(gate => gate.Type).Distinct().Count());
-        Assert.DoesNotContain(GameConfig.gatedContentConf, gate => gate.Type == GatedContentType.OFFICER);
-        Assert.Contains(GameConfig.gatedContentConf, gate => gate.Type == GatedContentType.PVP && gate.UnlocksAtLevel == 1);
+        Assert.Equal(10, GameConfig.gatedContentConf.Select(gate => gate.contentType).Distinct().Count());
+        Assert.DoesNotContain(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.OFFICER);
+        Assert.Contains(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.PVP && gate.unlockedAtLevel == 1);
         Assert.NotNull(GameConfig.GetTutorialHQData());
         Assert.True(new BuildingStat(GameConfig.GetTutorialHQData(), null, null).ArtilleryProjectileFlyTime > 0);
         Assert.NotNull(GameConfig.GetFreeChestData());

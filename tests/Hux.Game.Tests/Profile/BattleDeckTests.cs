@@ -130,7 +130,7 @@ public sealed class BattleDeckTests
         rig.Run(() =>
         {
             var gates = GameConfig.gatedContentConf;
-            gates[gates.FindIndex(g => g.Type == GatedContentType.PVP)] = new GatedContent(GatedContentType.PVP, 1, needed, OfficerType.NONE);
+            gates[gates.FindIndex(g => g.contentType == GatedContentType.PVP)] = new GatedContent(GatedContentType.PVP, 1, needed, OfficerType.NONE);
             gating = new Hux.Engine.Scenes.SceneObject("Gates").AddComponent<ContentGatingManager>();
         });
         rig.Frames(1);

@@ -73,13 +73,12 @@ public sealed class BootAgainstBackendTests
         await rig.StopBackendAsync();
         using var client = rig.Client("bo").Boot();
 
-        client.WaitUntil(() => GenericDialog.IsOpen, "the network error");
-        // Every request of the start fails within the first second, then waits out its pause.
-        client.Seconds(1);
+        // Every request of the start fails at about the same moment of game time, then waits out its pause.
+        client.WaitUntil(() => GenericDialog.IsOpen, "the network error").Settle();
         var first = client.Run(() => GenericDialog.TimesShown);
-        client.Seconds(2);
+        client.Seconds(3.8).Settle();
         Assert.Equal(first, client.Run(() => GenericDialog.TimesShown));
-        client.Seconds(2);
+        client.Seconds(0.5).Settle();
         var second = client.Run(() => GenericDialog.TimesShown);
         Assert.True(second > first, "a second round of attempts after the retry pause");
         client.Run(() => Assert.False(ProfileManager.Loaded.Value));

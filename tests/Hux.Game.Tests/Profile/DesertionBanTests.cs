@@ -61,4 +61,30 @@ public sealed class DesertionBanTests
             Assert.False(DesertionBanHandler.IsBanned);
         }
     }
+
+    [Fact]
+    public void A_screen_keeps_the_ranked_button_shut_and_the_deserter_mark_up_while_the_ban_lasts()
+    {
+        var (world, scope) = Menu(2);
+        using (world)
+        using (scope)
+        {
+            var screen = new SceneObject("Screen");
+            var listener = screen.AddComponent<DesertionBanListener>();
+            listener.bannedCounter = new SceneObject("Counter").AddComponent<Hux.Engine.UI.Text.Label>();
+            listener.deserterLabel = new SceneObject("Deserter").AddComponent<Hux.Engine.UI.Text.Label>();
+            listener.button = new SceneObject("Battle").AddComponent<Hux.Engine.UI.Controls.Button>();
+            var ban = new SceneObject("Ban");
+            ban.SetActive(false);
+            var handler = ban.AddComponent<DesertionBanHandler>();
+            handler.onBanRemovedEvent += listener.OnDesertionBanStateChanged;
+            handler.onSecondSpentEvent += listener.OnDesertionBanTimeChanged;
+            ban.SetActive(true);
+            Assert.False(listener.button.Interactable);
+            Assert.True(listener.deserterLabel.SceneObject.ActiveSelf);
+            world.StepSeconds(3);
+            Assert.True(listener.button.Interactable);
+            Assert.False(listener.bannedCounter.SceneObject.ActiveSelf);
+        }
+    }
 }

@@ -46,9 +46,18 @@ public sealed class ProfileBootTests
             "'officers_unlocked':['NONE','VOSTER','VOSTER','nobody'],'gated_content_ack':['PVP','NONE','pvp']," +
             "'materials':{'vehicle':12.9,'gold':5},'free_chest':{'timestamp':'abc'},'unclaimed_season_data':null," +
             "'amount_played_units':[{'unit':'card_squad','amount':4},{'unit':'NONE','amount':9}]}");
+        DateTime? freeChest = null;
+        var dailyDefault = false;
+        rig.Run(() =>
+        {
+            ProfileLinks.Current.InitFreeChest = (time, _) => freeChest = time;
+            ProfileLinks.Current.DailyChestToDefault = () => dailyDefault = true;
+        });
         rig.Frames();
         rig.Run(() =>
         {
+            Assert.Equal(rig.Rig.World.Time.UtcNow.Date, freeChest!.Value.Date);
+            Assert.True(dailyDefault);
             Assert.Equal(("Ann", 100000, 0, 12), (ProfileManager.PlayerName.Value, ProfileManager.PlayerMedals.Value, ProfileManager.PlayerXP.Value, ProfileManager.PlayerGold.Value));
             Assert.True(ProfileManager.TutorialComplete.Value);
             Assert.Equal((1, 1, 1, true), (ProfileManager.BotRank, ProfileManager.ActiveDeck, ProfileManager.CurrentSeasonNumber.Value, ProfileManager.m_RateMeCompleted));

@@ -3,6 +3,7 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using Hux.Game.UI.Kit;
+using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Gallery.Kit;
 
@@ -19,7 +20,7 @@ internal sealed class KitShot : IShot
             var library = world.Get<ModelLibrary>();
             KitSheet.Build(rarity => window.Offscreen.Pictures.Render(new ModelPicture(
                 rarity == Rarity.Legendary ? TankModel.Get(library) : RiflemanModel.Get(library),
-                256, 320, Palette.Of(rarity).Shade(1.1f), Palette.Of(rarity).Shade(0.45f))));
+                (int)(K.CardWidth - 2 * K.PictureInset) * 2, (int)(K.CardHeight - 2 * K.PictureInset) * 2, Palette.Of(rarity).Shade(1.1f), Palette.Of(rarity).Shade(0.45f))));
             world.StepSeconds(1);
         }
         window.Capture(world, pngPath);

@@ -88,6 +88,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         else EndEdit();
     }
 
+    /// <summary>The field takes its own clicks (the press has already focused it), so none reaches a button it sits on.</summary>
     public void OnPointerClick(PointerEventData e) { }
 
     public void OnSelect()

@@ -7,7 +7,7 @@ namespace Hux.Engine.UI.Controls;
 /// A bar beside a scroll view: its handle's length is the share of the content in view and its place the
 /// scroll position (bottom to top, or left to right when horizontal). Dragging the handle scrolls.
 /// </summary>
-public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Scrollbar : Selectable, IDragHandler
 {
     float value, size = 0.2f;
 
@@ -26,8 +26,6 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
     internal override void CopiedFrom(Hux.Engine.Scenes.Component original) => OnValueChanged = OnValueChanged.Copy<UiEvent<float>>();
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
-
-    public void OnInitializePotentialDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e)
     {

@@ -7,7 +7,7 @@ namespace Hux.Engine.UI.Controls;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill stretched from the
 /// left and a handle at the value; the player drags or taps along it to set it.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler
 {
     float value, min, max = 1;
 
@@ -41,8 +41,6 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         base.OnPointerDown(e);
         if (IsInteractable()) Follow(e.Position);
     }
-
-    public void OnInitializePotentialDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e)
     {

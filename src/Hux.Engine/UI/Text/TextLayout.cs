@@ -199,13 +199,18 @@ public sealed class TextLayout
 
         public void Append(TextPiece piece)
         {
-            if (space is { } pending && Width > 0)
-            {
-                pieces.Add(pending with { X = Width });
-                Width += pending.Width;
-            }
+            if (space is { } pending && Width > 0) Push(pending);
             space = null;
-            pieces.Add(piece with { X = Width });
+            Push(piece);
+        }
+
+        /// <summary>Text in the style of the piece before it joins that piece, so a line is as few runs as it has styles.</summary>
+        void Push(TextPiece piece)
+        {
+            if (pieces.Count > 0 && pieces[^1] is { Sprite: < 0 } last && piece.Sprite < 0
+                && last.Size == piece.Size && last.Bold == piece.Bold && last.Colour == piece.Colour)
+                pieces[^1] = last with { Text = last.Text + piece.Text, Width = last.Width + piece.Width };
+            else pieces.Add(piece with { X = Width });
             Width += piece.Width;
         }
 

@@ -25,8 +25,13 @@ public static class BattleBackend
         set => World.Current.Get<State>().Backend = value;
     }
 
-    sealed class RequestManagerBackend : IBattleBackend
+    /// <summary>A battle server has no player: it proves itself with the server key on every request.</summary>
+    public static void UseServerKey(string key) => Current = new RequestManagerBackend(key);
+
+    sealed class RequestManagerBackend(string? serverKey = null) : IBattleBackend
     {
+        public const string ServerKeyHeader = "x-server-key";
+
         public void Post(string path, JSONObject body, Action<string>? reply)
         {
             if (NetworkRequestManager.Instance is not { } client)
@@ -34,7 +39,9 @@ public static class BattleBackend
                 Hux.Foundation.Logging.Debug.LogWarning($"No backend client for {path}: the request was not sent.");
                 return;
             }
-            client.Request(path, body, NetworkRequestManager.GetRequestHeaders(body), reply);
+            var headers = NetworkRequestManager.GetRequestHeaders(body);
+            if (!string.IsNullOrEmpty(serverKey)) headers[ServerKeyHeader] = serverKey;
+            client.Request(path, body, headers, reply);
         }
     }
 }

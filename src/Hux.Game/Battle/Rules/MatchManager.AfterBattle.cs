@@ -28,8 +28,14 @@ public sealed record AfterBattleResult(
 
 public sealed partial class MatchManager
 {
-    /// <summary>This side's player id in the backend, for finding its own statistics in the reply.</summary>
-    public string? LocalPlayerId { get; set; }
+    string? localPlayerId;
+
+    /// <summary>This side's player id in the backend, for finding its own statistics in the reply: the profile's.</summary>
+    public string? LocalPlayerId
+    {
+        get => localPlayerId ?? (string.IsNullOrEmpty(Profile.ProfileManager.m_PlayerId) ? null : Profile.ProfileManager.m_PlayerId);
+        set => localPlayerId = value;
+    }
 
     /// <summary>The after-battle processing of this side, once per battle.</summary>
     public event Action<AfterBattleResult>? AfterBattle;
@@ -60,6 +66,8 @@ public sealed partial class MatchManager
             OpponentOfficer: Team0Officer == -1 || Team1Officer == -1 ? -1 : localTeam != 0 ? Team0Officer : Team1Officer,
             OwnStats: own,
             Analytics: data);
+        ApplyRewards(result.Rewards, won);
+        CountBattle(result);
         AfterBattle?.Invoke(result);
         UploadDailyOperations();
         ResetMatchResultBooleans();

@@ -25,10 +25,14 @@ public sealed partial class MatchManager
     /// <summary>The bot's decision maker; none outside battles against the computer.</summary>
     public IBotBrain? Bot { get; set; }
 
-    /// <summary>Where team 1's new squads appear: the map registers it.</summary>
-    public Vector3? Team1UnitSpawnPoint { get; set; }
+    Vector3? team1SpawnOverride;
 
-    public Vector3? Team0UnitSpawnPoint { get; set; }
+    /// <summary>Where team 1's new squads appear: the map's registered spawn point unless one is given here.</summary>
+    public Vector3? Team1UnitSpawnPoint
+    {
+        get => team1SpawnOverride ?? Objectives.SpawnPoints.Team1UnitSpawnPoint?.Transform.Position;
+        set => team1SpawnOverride = value;
+    }
 
     /// <summary>Seconds since team 1's headquarters was last damaged; the buildings report it.</summary>
     public Func<float>? BotHQTimeFromLastDamage { get; set; }
@@ -36,13 +40,6 @@ public sealed partial class MatchManager
     public float ThinkWait => thinkWait;
 
     public float ThinkWaitLastMinute => thinkWaitLastMinute;
-
-    public void RegisterTeamSquadSpawnPoint(Vector3? point, int team)
-    {
-        if (!HostOnly("System.Void MatchManager::RegisterTeamSquadSpawnPoint(Vector3,System.Int32)") || point is null) return;
-        if (team == 1) Team1UnitSpawnPoint = point;
-        else if (team == 0) Team0UnitSpawnPoint = point;
-    }
 
     public bool IsBotHQInDanger() =>
         Headquarters(1) is not null && BotHQTimeFromLastDamage is { } since && since() < _dangerTimeThreshold;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
@@ -77,7 +78,11 @@ public sealed partial class MatchManager
     /// <summary>Bot squads face the other side: west from the east half, east otherwise.</summary>
     public static float BotFacing(Vector3 position) => position.X > 0 ? -90 : 90;
 
-    void OnSetPlayerOfficerLevels() => Received(nameof(RpcSetPlayerOfficerLevels));
+    void OnSetPlayerOfficerLevels()
+    {
+        SetPlayerOfficerLevel();
+        Received(nameof(RpcSetPlayerOfficerLevels));
+    }
 
     void OnSetTeamBattlePerks(OfficerBattlePerk team0, OfficerBattlePerk team1)
     {
@@ -91,7 +96,11 @@ public sealed partial class MatchManager
 
     void OnApplyGoldenBaseSkin() => Received(nameof(RpcApplyGoldenBaseSkin));
 
-    void OnSendAnalyticEvents(MatchAnalyticsData data) => Received(nameof(RpcSendAnalyticEvents));
+    void OnSendAnalyticEvents(MatchAnalyticsData data)
+    {
+        RequiredMatchAnalyticsData = data;
+        Received(nameof(RpcSendAnalyticEvents));
+    }
 
     void OnBaseCaptured() => Received(nameof(RpcBaseCaptured));
 
@@ -151,9 +160,49 @@ public sealed partial class MatchManager
 
 public sealed partial class MatchManager
 {
-    void OnMatchStarting(bool value) => matchStartingValue.Value = value;
+    void OnMatchStarting(bool value)
+    {
+        if (matchStarting == value) return;
+        matchStartingValue.Value = value;
+        if (value) StartRoutine(ShowBattleHUD());
+    }
 
-    void OnSetMirrorDeck(int seed) => Received(nameof(RpcSetMirrorDeck));
+    /// <summary>The battle view may open: both headquarters are there and any imposed deck is drawn.</summary>
+    public event Action? BattleViewReady;
+
+    float showBattleHudTimer;
+
+    // A client that never sees both headquarters gives up rather than show a battle it cannot play.
+    System.Collections.IEnumerator ShowBattleHUD()
+    {
+        foreach (var team in IsAssassinationMission ? [0] : new[] { 0, 1 })
+        {
+            showBattleHudTimer = 0;
+            while (Headquarters(team) is null)
+            {
+                showBattleHudTimer += World.Time.DeltaTime;
+                if (showBattleHudTimer > showBattleHudTimeOut)
+                {
+                    if (HasAuthority) CmdForceEndMatch.Send();
+                    yield break;
+                }
+                yield return null;
+            }
+        }
+        if (MutatorFactory.GetMutator<IDeckMutation>(Mutation) is { } deck && deck.Type != MutatorType.NONE)
+        {
+            if (Mutation == MutatorType.FORCED_DECK) deck.SetBattleDeck(false, 0);
+            else if (Mutation == MutatorType.BLIND_DECK) deck.SetBattleDeck(true, unchecked((int)Hux.Game.Session.JqNetworkManager.UtcNow.Ticks));
+            while (!deck.deckInitialized) yield return null;
+        }
+        BattleViewReady?.Invoke();
+    }
+
+    void OnSetMirrorDeck(int seed)
+    {
+        MutatorFactory.GetMutator<IDeckMutation>(Mutation)?.SetBattleDeck(true, seed);
+        Received(nameof(RpcSetMirrorDeck));
+    }
 
     void OnSetBattleDecks(int[] units0, int[] commands0, int[] units1, int[] commands1)
     {
@@ -170,11 +219,31 @@ public sealed partial class MatchManager
             if (Enum.IsDefined(typeof(T), value)) deck.Add((T)(object)value);
     }
 
-    void SetPlayerOfficerLevelOf(int index, int level) => Received(nameof(CmdSetPlayerOfficerLevel));
+    void SetPlayerOfficerLevelOf(int index, int level) => MatchStatisticsManager.SetPlayerOfficerLevel(index, level);
 
-    void SetPlayerBattleDeckUnitsData(string[] units, int index) => Received(nameof(CmdSetPlayerBattleDeckUnitsData));
+    void SetPlayerBattleDeckUnitsData(string[] units, int index) =>
+        MatchStatisticsManager.SetPlayerBattleDeckUnits(index, Parse<CharacterManager.SquadTypes>(units));
 
-    void SetPlayerBattleDeckCommandsData(string[] commands, int index) => Received(nameof(CmdSetPlayerBattleDeckCommandsData));
+    void SetPlayerBattleDeckCommandsData(string[] commands, int index) =>
+        MatchStatisticsManager.SetPlayerBattleDeckCommands(index, Parse<CommandManager.CommandTypes>(commands));
 
-    void SetPlayerStartingHandCost(int cost, int index) => Received(nameof(CmdSetPlayerStartingHandCost));
+    void SetPlayerStartingHandCost(int cost, int index) => MatchStatisticsManager.SetPlayerStartingHandCost(index, cost);
+
+    static List<T> Parse<T>(string[] names) where T : struct, Enum
+    {
+        var list = new List<T>();
+        foreach (var name in names)
+            if (!string.IsNullOrEmpty(name) && Enum.TryParse<T>(name, ignoreCase: true, out var value) && Enum.IsDefined(value)) list.Add(value);
+        return list;
+    }
+
+    /// <summary>The local player's officer level, for the match statistics; the profile sets it.</summary>
+    public Func<int>? LocalOfficerLevel { get; set; }
+
+    /// <summary>Reports this side's officer level, where the controller has authority (the host's own client).</summary>
+    public void SetPlayerOfficerLevel()
+    {
+        if (!ClientOnly("System.Void MatchManager::SetPlayerOfficerLevel()") || !HasAuthority) return;
+        CmdSetPlayerOfficerLevel.Send(Math.Max(LocalSide.Team, 0), LocalOfficerLevel?.Invoke() ?? 0);
+    }
 }

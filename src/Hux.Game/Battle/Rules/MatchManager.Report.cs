@@ -15,11 +15,23 @@ public sealed partial class MatchManager
 
     public bool ResultRequested => sendingMatchResult;
 
+    /// <summary>Adds to a player's statistic; the first value starts it.</summary>
     public void AddSessionStat(NetworkId player, string name, float value)
+    {
+        if (!sessionStats.TryGetValue(player, out var stats)) sessionStats[player] = stats = [];
+        stats[name] = stats.GetValueOrDefault(name) + value;
+    }
+
+    public void SetSessionStat(NetworkId player, string name, float value)
     {
         if (!sessionStats.TryGetValue(player, out var stats)) sessionStats[player] = stats = [];
         stats[name] = value;
     }
+
+    public float GetSessionStat(NetworkId player, string name) =>
+        sessionStats.TryGetValue(player, out var stats) ? stats.GetValueOrDefault(name) : 0;
+
+    public Dictionary<string, float>? GetSessionStats(NetworkId player) => sessionStats.GetValueOrDefault(player);
 
     /// <summary>Reports the result once; a second request posts nothing and never runs its reply action.</summary>
     public void RequestMatchResults(Action<string>? replyAction)
@@ -66,6 +78,18 @@ public sealed partial class MatchManager
             NMLLeftSectionOwnerTeam = FirstNoMansLandSectionArea?.CurrentOwnerTeam ?? -1,
             NMLRightSectionOwnerTeam = SecondNoMansLandSectionArea?.CurrentOwnerTeam ?? -1,
             MatchTimeRemaining = totalTimeLeft,
+            Team_0_Card_Names = MatchStatisticsManager.GetPlayerCardNames(0),
+            Team_1_Card_Names = MatchStatisticsManager.GetPlayerCardNames(1),
+            Team_0_Card_Deploys = MatchStatisticsManager.GetPlayerCardDeployCounts(0),
+            Team_1_Card_Deploys = MatchStatisticsManager.GetPlayerCardDeployCounts(1),
+            Team_0_Card_Damage = MatchStatisticsManager.GetPlayerCardDamageDealt(0),
+            Team_1_Card_Damage = MatchStatisticsManager.GetPlayerCardDamageDealt(1),
+            Team_0_Cards_Deployed = MatchStatisticsManager.GetPlayerTotalCardsDeployed(0),
+            Team_1_Cards_Deployed = MatchStatisticsManager.GetPlayerTotalCardsDeployed(1),
+            Team_0_Card_Costs = MatchStatisticsManager.GetPlayerCardCosts(0),
+            Team_1_Card_Costs = MatchStatisticsManager.GetPlayerCardCosts(1),
+            Team_0_Starting_Hand_Cost = MatchStatisticsManager.GetPlayerStartingHandCost(0),
+            Team_1_Starting_Hand_Cost = MatchStatisticsManager.GetPlayerStartingHandCost(1),
         };
 
         var winnerId = winner.NetIdentity?.Id ?? new NetworkId(0);

@@ -5,6 +5,7 @@ using Hux.Engine.Routines;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
 using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Rules;
@@ -56,7 +57,7 @@ public sealed partial class MatchManager
     {
         if (Global.Instance != this) return;
         HasLoaded.Value = true;
-        if (IsServer && Session is { } session) Mutation = session.MatchMutation;
+        if (Session is { } session) Mutation = session.MatchMutation;
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
@@ -65,7 +66,7 @@ public sealed partial class MatchManager
         if (!HostOnly("System.Void MatchManager::StartMatch()")) return;
         matchStartedValue.Value = false;
         sendingMatchResult = false;
-        sessionStats.Clear();
+        MatchStatisticsManager.ClearData();
         team0IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(0).IsVip;
         team1IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(1).IsVip;
         StartRoutine(StartRoutine());
@@ -107,9 +108,10 @@ public sealed partial class MatchManager
         _startTime = RealTime;
         matchStartingValue.Value = false;
         matchStartedValue.Value = true;
+        MatchStatisticsManager.InitializeCounters();
         var player0 = NetworkPlayerHub.GetPlayerByTeam(0);
         var player1 = NetworkPlayerHub.GetPlayerByTeam(1);
-        SetBattleDecks(player0, player1);
+        InitializeBattleDecks(player0, player1);
         RpcSetPlayerOfficerLevels.Send();
         RequiredMatchAnalyticsData = new MatchAnalyticsData
         {
@@ -122,10 +124,12 @@ public sealed partial class MatchManager
             Team_0_HQHealth = Headquarters(0) is { } hq0 ? (int)MathF.Floor(hq0.health) : 1000,
             Team_1_HQHealth = Headquarters(1) is { } hq1 ? (int)MathF.Floor(hq1.health) : 1000,
             MatchTimeRemaining = (int)MathF.Floor(Math.Min(battleLength, int.MaxValue)),
+            Team_0_Officer_Level = MatchStatisticsManager.GetPlayerOfficerLevel(0),
+            Team_1_Officer_Level = MatchStatisticsManager.GetPlayerOfficerLevel(1),
         };
         RpcApplyGoldenBaseSkin.Send();
         RpcSendAnalyticEvents.Send(RequiredMatchAnalyticsData);
-        RpcSetTeamBattlePerks.Send(Team0BattlePerks, Team1BattlePerks);
+        if (!IsAssassinationMission) ServerSetTeamBattlePerks();
         RpcInitializePool.Send();
         SendStartRequest();
         StartRoutine(BaseManPowerGain());
@@ -145,19 +149,31 @@ public sealed partial class MatchManager
         else if (battleLength == 0) battleLength = MutatorFactory.GetMutator<ITimeMutator>(Mutation)?.MatchTime ?? new DefaultMutation().MatchTime;
     }
 
-    void SetBattleDecks(NetworkPlayerData player0, NetworkPlayerData player1)
+    /// <summary>Both sides' decks to every client: a participant without both lists brings none.</summary>
+    void InitializeBattleDecks(NetworkPlayerData player0, NetworkPlayerData player1)
     {
-        deck0Units.Clear();
-        deck0Units.AddRange(player0.battleDeckUnits ?? []);
-        deck0Commands.Clear();
-        deck0Commands.AddRange(player0.battleDeckCommands ?? []);
-        deck1Units.Clear();
-        deck1Units.AddRange(player1.battleDeckUnits ?? []);
-        deck1Commands.Clear();
-        deck1Commands.AddRange(player1.battleDeckCommands ?? []);
-        RpcSetBattleDecks.Send([.. deck0Units.Select(t => (int)t)], [.. deck0Commands.Select(t => (int)t)],
-            [.. deck1Units.Select(t => (int)t)], [.. deck1Commands.Select(t => (int)t)]);
+        var (units0, commands0) = DeckArrays(player0);
+        var (units1, commands1) = DeckArrays(player1);
+        OnSetBattleDecks(units0, commands0, units1, commands1);
+        RpcSetBattleDecks.Send(units0, commands0, units1, commands1);
     }
+
+    static (int[] Units, int[] Commands) DeckArrays(NetworkPlayerData player) =>
+        player.battleDeckUnits is { } units && player.battleDeckCommands is { } commands
+            ? ([.. units.Select(t => (int)t)], [.. commands.Select(t => (int)t)])
+            : ([], []);
+
+    /// <summary>Each side's officer multipliers; an officer without a definition, or none, gives the neutral record.</summary>
+    void ServerSetTeamBattlePerks()
+    {
+        if (!HostOnly("System.Void MatchManager::ServerSetTeamBattlePerks()")) return;
+        Team0BattlePerks = PerksOf(Team0Officer);
+        Team1BattlePerks = PerksOf(Team1Officer);
+        RpcSetTeamBattlePerks.Send(Team0BattlePerks, Team1BattlePerks);
+    }
+
+    static OfficerBattlePerk PerksOf(int officer) =>
+        officer >= 0 && OfficerManager.GetOfficerStat((OfficerType)officer, 0) is { } stat ? stat.BattlePerk : new OfficerBattlePerk();
 
     void SendStartRequest()
     {

@@ -172,7 +172,21 @@ public sealed partial class MatchManager
 
     public string GetTeamName(int team) => team == 0 ? team0name : team1name;
 
-    public OfficerBattlePerk GetTeamBattlePerks(int team) => team == 0 ? Team0BattlePerks : Team1BattlePerks;
+    /// <summary>A side's officer multipliers; a team that is neither side gets the all-zero record.</summary>
+    public OfficerBattlePerk GetTeamBattlePerks(int team) => team switch
+    {
+        0 => Team0BattlePerks,
+        1 => Team1BattlePerks,
+        _ => ZeroPerks,
+    };
+
+    static readonly OfficerBattlePerk ZeroPerks = new()
+    {
+        InfantryDamageIncrease = 0, VehicleDamageIncrease = 0, BuildingDamageIncrease = 0, CommandEffectivenessIncrease = 0,
+        VisionRangeMultiplier = 0, InfantryHealthIncrease = 0, VehicleHealthIncrease = 0, BuildingHealthIncrease = 0,
+        InfantrySpeedMultiplier = 0, VehicleSpeedMultiplier = 0, PoisonInflictChance = 0, CommandPointStealChance = 0,
+        CommandPointStealInterval = 0, NMLCaptureSpeed = 0,
+    };
 
     protected override void OnCreate()
     {

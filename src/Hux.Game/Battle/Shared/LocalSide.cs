@@ -14,9 +14,10 @@ public static class LocalSide
         public ITeam? Squad;
     }
 
+    /// <summary>The squad given here, else the deployment's local player squad.</summary>
     public static ITeam? Squad
     {
-        get => World.Current.Get<State>().Squad;
+        get => World.Current.Get<State>().Squad is { } given && given.Exists() ? given : Deployment.Squads.Squad.playerInstance;
         set => World.Current.Get<State>().Squad = value;
     }
 

@@ -1,5 +1,6 @@
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
+using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;
@@ -19,6 +20,8 @@ public sealed partial class Character
 
     void SetDestroyed()
     {
+        if (SquadType is CharacterManager.SquadTypes.CARD_GOLIATH or CharacterManager.SquadTypes.CARD_MERCENARY)
+            GetComponent<ISelfDestruct>()?.SelfDestruct();
         if (SquadType != CharacterManager.SquadTypes.CARD_MERCENARY && GetComponent<CharacterCleanup>() is null)
             SceneObject.AddComponent<CharacterCleanup>().BoneRoot = Transform;
         if (GetComponent<BehaviourTree>() is { } tree) tree.Enabled = false;

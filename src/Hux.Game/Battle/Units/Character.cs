@@ -13,7 +13,7 @@ namespace Hux.Game.Battle.Units;
 /// One unit of a squad: a soldier, a dog or a vehicle. The host owns every rule that touches it; clients
 /// mirror it through the values declared here, in their wire order.
 /// </summary>
-public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, ITeam
+public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
 {
     public const string CrouchingString = "crouching";
     public const string AimingString = "aiming";
@@ -21,16 +21,16 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public const string ShootString = "shoot";
     public const string DeadString = "dead";
 
-    sealed class State
+    internal sealed class Registry
     {
         public readonly List<Character> Started = new(12);
     }
 
     /// <summary>Every unit started on this side, in start order; targeting, fog and steering scan it.</summary>
-    public static List<Character> allInstances => World.Current.Get<State>().Started;
+    public static List<Character> allInstances => World.Current.Get<Registry>().Started;
 
     /// <summary>The started units of one program, for a caller that is not inside it.</summary>
-    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<State>().Started;
+    public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<Registry>().Started;
 
     internal readonly Synced<MovementSpeedMultipliers> multipliers = new(0, MovementSpeedMultipliers.Neutral, new MultipliersWire());
     readonly Synced<bool> _isInsideNML = new(1, false);
@@ -90,6 +90,10 @@ public sealed partial class Character : JqNetworkBehaviour, IHealth, IWeapon, IT
     public bool isAlive => health.Value > 0f;
 
     public float Health => health.Value;
+
+    bool ICharacter.isBoss => IsBoss;
+
+    float ICharacter.health => health.Value;
 
     public CharacterStat? CharacterLevelStat { get; set; }
 

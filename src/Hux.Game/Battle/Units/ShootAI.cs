@@ -175,25 +175,50 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     /// The closest living enemy unit within range of the owner, whose position is written out; false when
     /// none is near or all lie in the fog of the owner's team.
     /// </summary>
-    public bool HasThreateningVisibleTargets(out Vector3 position, float range)
+    public bool HasThreateningVisibleTargets(out Vector3 position, float range) =>
+        HasThreateningVisibleTargets(out position, range, out _);
+
+    /// <summary>The same search, also giving the enemy found.</summary>
+    public bool HasThreateningVisibleTargets(out Vector3 position, float range, out Character? threat)
     {
         position = Vector3.Zero;
+        threat = null;
         if (owner is null) return false;
-        var battle = BattleView.Current;
+        var frame = UnitFrame.For(World);
         var from = owner.Transform.Position;
-        var best = float.PositiveInfinity;
-        var units = Character.allInstances;
-        for (var i = 0; i < units.Count; i++)
+        // The nearest enemy is looked for in a square that doubles until it holds every unit that could be
+        // nearer than the best one found, or covers the whole range.
+        for (var half = MathF.Min(8f, range + frame.LargestRadius); ; half = MathF.Min(half * 2f, range + frame.LargestRadius))
         {
-            var other = units[i];
-            if (other == owner || !other.isAlive || other.team < 0 || other.team == owner.team) continue;
-            var distance = MathF.Max(0f, ToolKit.Distance2D(from, other.Transform.Position) - other.radius);
-            if (distance > range || distance >= best) continue;
-            if (battle.IsInFogOfWar(other.Transform.Position, owner.team)) continue;
-            best = distance;
-            position = other.Transform.Position;
+            var best = Nearest(frame, from, half, range, out var index);
+            if (index >= 0 && (best + frame.LargestRadius <= half || half >= range + frame.LargestRadius))
+            {
+                position = frame[index].Position;
+                threat = frame[index].Unit;
+                return true;
+            }
+            if (index < 0 && half >= range + frame.LargestRadius) return false;
         }
-        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>The nearest visible living enemy with a centre in the square; ties go to the one started first.</summary>
+    float Nearest(UnitFrame frame, Vector3 from, float half, float range, out int found)
+    {
+        var battle = BattleView.Current;
+        var best = float.PositiveInfinity;
+        found = -1;
+        foreach (var i in frame.NearEnemiesOf(from, half, owner!.team))
+        {
+            ref readonly var entry = ref frame[i];
+            var other = entry.Unit;
+            if (other == owner || other.team < 0 || other.team == owner!.team) continue;
+            var distance = MathF.Max(0f, ToolKit.Distance2D(from, entry.Position) - entry.Radius);
+            if (distance > range || distance > best || (distance == best && i > found) || !other.isAlive) continue;
+            if (battle.IsInFogOfWar(entry.Position, owner.team)) continue;
+            best = distance;
+            found = i;
+        }
+        return best;
     }
 
     /// <summary>Drops the ramp when the unit has nothing to aim at.</summary>

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.UI.Text;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using Hux.Engine.Scenes;
@@ -18,7 +22,7 @@ public static class ShellSceneBuilders
     {
         world.Scenes.Register(TermsIndex, ShellScenes.Terms, _ => Terms());
         world.Scenes.Register(SplashIndex, ShellScenes.Splash, _ => Splash());
-        world.Scenes.Register(LoaderIndex, ShellScenes.Loader, _ => new SceneObject("Loader").AddComponent<Loader>());
+        world.Scenes.Register(LoaderIndex, ShellScenes.Loader, _ => LoaderScene());
         world.Scenes.Register(LobbyIndex, ShellScenes.Lobby, _ => Lobby());
         var path = GUIManager.UiLoadingPath;
         var windows = world.Get<WindowTemplates>();
@@ -70,11 +74,27 @@ public static class ShellSceneBuilders
         splash.SetActive(true);
     }
 
+    // The backend client, the game's tables and the player's profile live from here to the end of the run.
+    static void LoaderScene()
+    {
+        if (Loader.instance.Exists()) return;
+        new SceneObject("Loader").AddComponent<Loader>();
+        var services = new SceneObject("Services");
+        services.KeepAcrossScenes();
+        services.AddComponent<NetworkRequestManager>();
+        services.AddComponent<JqNetworkManager>();
+        services.AddComponent<ConfigData>();
+        services.AddComponent<ContentGatingManager>();
+        var profile = new SceneObject("Profile");
+        profile.KeepAcrossScenes();
+        profile.AddComponent<ProfileManager>();
+    }
+
     static void Lobby()
     {
-        var menus = Ui.Create("Menus");
-        var manager = menus.Add<GUIManager>();
-        manager.MenusRoot = menus;
-        menus.Add<LobbyBoot>();
+        // Each window is a screen canvas of its own, so the windows are roots of the scene, not children.
+        var menus = new SceneObject("Menus");
+        menus.AddComponent<GUIManager>();
+        menus.AddComponent<LobbyBoot>();
     }
 }

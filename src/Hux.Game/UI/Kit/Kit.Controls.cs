@@ -33,6 +33,34 @@ public static partial class Kit
         return made;
     }
 
+    /// <summary>
+    /// A box to type into, sunk like a paragraph: what the player types shows as typed, a faint
+    /// placeholder says what goes in it while it is empty, and a password shows as dots.
+    /// </summary>
+    public static SceneObject TextField(out InputField field, string placeholder = "", ContentType type = ContentType.Standard, int characterLimit = 0)
+    {
+        var rect = Ui.Create("Text Field");
+        var back = Picture(rect, KitSprites.Inset);
+        var hint = Style(Fill(rect, "Placeholder", 20).Add<Label>(), TextRole.Heading, Alignment.Left);
+        hint.Bold = false;
+        hint.Outline = 0;
+        hint.Colour = Palette.Night with { A = 110 };
+        hint.RichText = false;
+        hint.Text = placeholder;
+        var typed = Style(Fill(rect, "Text", 20).Add<Label>(), TextRole.Heading, Alignment.Left);
+        typed.Outline = 0;
+        typed.Colour = Palette.Night;
+        field = rect.Add<InputField>();
+        field.ContentType = type;
+        field.CharacterLimit = characterLimit;
+        field.MaskCharacter = '•';
+        field.TargetGraphic = back;
+        field.Placeholder = hint;
+        field.TextLabel = typed;
+        Prefer(rect, height: 120);
+        return rect.SceneObject;
+    }
+
     /// <summary>A tab that lights when chosen; tabs sharing a group light one at a time.</summary>
     public static SceneObject Tab(string text, out Toggle tab, ToggleGroup? group = null)
     {
@@ -91,6 +119,10 @@ public static partial class Kit
         return rect.SceneObject;
     }
 
+    /// <summary>A card's size, and how far in from its edge the picture starts: render pictures at the slot's proportions.</summary>
+    public const float CardWidth = 200, CardHeight = 260;
+    public const float PictureInset = 14;
+
     /// <summary>A card: its picture on a backdrop and inside a frame, both in the rarity's colour, with its name on a plate.</summary>
     public static SceneObject CardFrame(Rarity rarity, out Image picture, out Label name, string title = "")
     {
@@ -100,7 +132,7 @@ public static partial class Kit
         shadow.Stretch(left: -4, bottom: -8, right: -4, top: 0);
         Picture(shadow, KitSprites.CardShadow).RaycastTarget = false;
         Picture(Fill(rect, "Back"), KitSprites.CardBack, colour);
-        picture = Fill(rect, "Picture", 20).Add<Image>();
+        picture = Fill(rect, "Picture", PictureInset).Add<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         // Nothing shows in the slot until the card's picture is given (see ShowPicture).
@@ -118,7 +150,7 @@ public static partial class Kit
         name.Colour = Palette.White;
         name.Text = title;
         Picture(Fill(rect, "Frame"), KitSprites.CardFrame, colour).RaycastTarget = false;
-        Prefer(rect, width: 200, height: 260, flexibleWidth: false, minWidth: 168);
+        Prefer(rect, width: CardWidth, height: CardHeight, flexibleWidth: false, minWidth: 168);
         return rect.SceneObject;
     }
 

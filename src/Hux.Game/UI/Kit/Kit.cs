@@ -20,6 +20,18 @@ public static partial class Kit
     /// <summary>A screen canvas for a window, at its sorting order.</summary>
     public static Canvas Screen(string name, int sortingOrder = 0) => Ui.ScreenCanvas(name, sortingOrder);
 
+    /// <summary>
+    /// What a player wrote (a name, a company motto) in one of the Kit's roles: shown as typed, its angle
+    /// brackets never read as tags, so nobody can colour or resize text on someone else's screen.
+    /// </summary>
+    public static SceneObject PlayerText(out Label label, string text = "", TextRole role = TextRole.Body, Alignment alignment = Alignment.Centre)
+    {
+        var made = Text(out label, "", role, alignment);
+        label.RichText = false;
+        label.Text = text;
+        return made;
+    }
+
     /// <summary>Text in one of the Kit's roles, shrunk to fit its box rather than spilling out of it.</summary>
     public static SceneObject Text(string text, TextRole role = TextRole.Body, Alignment alignment = Alignment.Centre) =>
         Text(out _, text, role, alignment);

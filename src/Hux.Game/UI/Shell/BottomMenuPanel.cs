@@ -64,6 +64,8 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             var unlocked = IsUnlocked(panel);
             buttons[i] = Look.Place<Button>(Widgets.Button(unlocked ? Role.Main : Role.Neutral, Look.T(key), out _), bar,
                 new Vector2(0.5f), new Vector2((i - 2) * 204f, 4), new Vector2(196, 140), new Vector2(0.5f));
+            // One word to a tab: a long one shrinks rather than breaking in two.
+            if (buttons[i].GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label) label.WordWrap = false;
             if (unlocked) continue;
             Look.Place<Image>(Widgets.Icon("shell/lock", 56), buttons[i].Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
         }

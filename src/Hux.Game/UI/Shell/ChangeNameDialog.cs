@@ -60,9 +60,14 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
                 NameProblemDialog.Show(refused);
                 return;
             }
-            ShellLinks.Current.SetPlayerName(trimmed);
-            TopMenu.Instance?.Refresh();
+            // The first rename is the free one, which the backend takes only from the menu itself; a bought
+            // one is sent from this dialog.
+            var links = ShellLinks.Current;
+            var paid = links.RenameIsPaid();
+            if (paid) links.SetPlayerName(trimmed);
             Close();
+            if (!paid) links.SetPlayerName(trimmed);
+            TopMenu.Instance?.Refresh();
         });
     }
 

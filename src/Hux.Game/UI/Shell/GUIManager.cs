@@ -21,6 +21,7 @@ public sealed partial class GUIManager : Component
 
     public static GUIManager? Instance => World.Current.Get<Slot>().Instance;
 
+    /// <summary>The parent of every window made from a template; none makes them roots of the lobby scene.</summary>
     public Transform? MenusRoot;
     public bool AllowedToGoToDifferentMenu = true;
     public int AnimationDirection = 1;
@@ -48,7 +49,6 @@ public sealed partial class GUIManager : Component
             return;
         }
         slot.Instance = this;
-        MenusRoot ??= Transform;
     }
 
     protected override void OnDestroy()

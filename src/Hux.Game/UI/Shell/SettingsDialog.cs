@@ -5,6 +5,7 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
+using Hux.Game.Profile;
 
 namespace Hux.Game.UI.Shell;
 
@@ -15,25 +16,28 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     public Button? MusicButton, SfxButton, CloseButton;
     public Label? MusicLabel, SfxLabel;
-    public Button[] LanguageButtons = [];
+    public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
 
     public SettingsDialog() => Overlay = true;
 
-    public static bool MusicMuted => World.Current.Platform.Settings.GetInt(MusicMutedKey) == 1;
+    public static bool MusicMuted => ProfileLinks.Current.MusicMuted;
 
-    public static bool SfxMuted => World.Current.Platform.Settings.GetInt(SfxMutedKey) == 1;
+    public static bool SfxMuted => ProfileLinks.Current.EffectsMuted;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        MusicButton?.OnClick.AddListener(() => Toggle(MusicMutedKey));
-        SfxButton?.OnClick.AddListener(() => Toggle(SfxMutedKey));
+        MusicButton?.OnClick.AddListener(() => SetMutes(!MusicMuted, SfxMuted));
+        SfxButton?.OnClick.AddListener(() => SetMutes(MusicMuted, !SfxMuted));
         CloseButton?.OnClick.AddListener(Close);
-        for (var i = 0; i < LanguageButtons.Length; i++)
+        for (var i = 0; i < LanguageTabs.Length; i++)
         {
             var code = LanguageCodes[i];
-            LanguageButtons[i].OnClick.AddListener(() => SelectLanguage(code));
+            LanguageTabs[i].OnValueChanged.AddListener(on =>
+            {
+                if (on && code != World.Text.LanguageCode) SelectLanguage(code);
+            });
         }
     }
 
@@ -43,11 +47,18 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         Refresh();
     }
 
-    void Toggle(string key)
+    // Both mutes belong to the player's record on the backend, so they follow the player to another
+    // computer; this one keeps a copy for the start, before the record has arrived.
+    void SetMutes(bool music, bool sfx)
     {
+        var links = ProfileLinks.Current;
+        links.MusicMuted = music;
+        links.EffectsMuted = sfx;
         var settings = World.Platform.Settings;
-        settings.SetInt(key, settings.GetInt(key) == 1 ? 0 : 1);
+        settings.SetInt(MusicMutedKey, music ? 1 : 0);
+        settings.SetInt(SfxMutedKey, sfx ? 1 : 0);
         settings.Save();
+        ProfileManager.Instance?.SavePlayer();
         Refresh();
     }
 
@@ -55,9 +66,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     {
         if (MusicLabel is not null) MusicLabel.Text = World.Text.Get(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
         if (SfxLabel is not null) SfxLabel.Text = World.Text.Get(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
-        for (var i = 0; i < LanguageButtons.Length; i++)
-            if (LanguageButtons[i].TargetGraphic is Engine.UI.Image image)
-                image.Shine = LanguageCodes[i] == World.Text.LanguageCode ? 0.5f : -1;
+        for (var i = 0; i < LanguageTabs.Length; i++)
+            LanguageTabs[i].SetIsOnWithoutNotify(LanguageCodes[i] == World.Text.LanguageCode);
     }
 
     /// <summary>Makes a language current and starts the menus again, so that every text is read anew.</summary>
@@ -75,8 +85,9 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     internal static SceneObject Build()
     {
         var languages = ShellLinks.Current.Languages;
-        var languageButtons = new Button[languages.Count];
-        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Button(Role.Neutral, l.Name, out languageButtons[i]))]);
+        var group = new ToggleGroup();
+        var languageTabs = new Toggle[languages.Count];
+        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group))]);
         var root = Look.Dialog<SettingsDialog>(40, out var dialog,
             Widgets.Title(Look.T("Hux/SETTINGS")),
             Widgets.Button(Role.Neutral, "", out var music),
@@ -89,7 +100,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         dialog.SfxButton = sfx;
         dialog.SfxLabel = sfx.GetComponentInChildren<Label>(includeInactive: true);
         dialog.CloseButton = close;
-        dialog.LanguageButtons = languageButtons;
+        dialog.LanguageTabs = languageTabs;
         dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
         return root;
     }

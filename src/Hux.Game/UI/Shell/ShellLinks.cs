@@ -1,35 +1,44 @@
 using Hux.Engine;
 using Hux.Engine.Localization;
+using Hux.Game.Profile;
 
 namespace Hux.Game.UI.Shell;
 
 /// <summary>
-/// What the shell needs of the player's profile, wired once by the boot: whether the profile is ready for
-/// the main menu, the player's name, and the backend's answer to whether a name is free.
+/// What the shell needs of the player's profile, in one place: whether profile, cards and deck are loaded,
+/// the player's name, and the backend's word on a new one. A test may replace any of them.
 /// </summary>
 public sealed class ShellLinks
 {
-    public const string StoredNameKey = "PLAYER_NAME";
-
     public static ShellLinks Current => World.Current.Get<ShellLinks>();
 
     /// <summary>True once profile, cards and deck are loaded.</summary>
-    public Func<bool> ProfileReady { get; set; } = static () => true;
+    public Func<bool> ProfileReady { get; set; } = static () =>
+        ProfileManager.Loaded.Value && PlayerUnitsManager.playerUnitsLoaded.Value && PlayerUnitsManager.playerBattleDeckLoaded.Value;
 
-    public Func<string> GetPlayerName { get; set; } =
-        static () => World.Current.Platform.Settings.GetString(StoredNameKey);
+    public Func<string> GetPlayerName { get; set; } = static () => ProfileManager.PlayerName.Value ?? "";
 
-    /// <summary>Stores a new name; the default keeps it in the player's settings.</summary>
+    /// <summary>
+    /// Sends a checked name: the first rename is free, later ones are bought, and the backend refuses one the
+    /// player cannot pay for, leaving the name as it was.
+    /// </summary>
     public Action<string> SetPlayerName { get; set; } = static name =>
     {
-        var settings = World.Current.Platform.Settings;
-        settings.SetString(StoredNameKey, name);
-        settings.Save();
+        if (ProfileManager.Instance is not { } profile) return;
+        if (ProfileManager.NameChanged.Value)
+        {
+            profile.OnBuyNameChange(name);
+            return;
+        }
+        ProfileManager.PlayerName.Value = name;
+        profile.OnNameChange();
     };
 
+    /// <summary>True once the free rename has been used.</summary>
+    public Func<bool> RenameIsPaid { get; set; } = static () => ProfileManager.NameChanged.Value;
+
     /// <summary>Asks whether a name is free; the reply is the backend's JSON ({"canUse": bool}).</summary>
-    public Action<string, Action<string>> CheckNameFree { get; set; } =
-        static (_, reply) => World.Current.Post(() => reply("{\"canUse\":true}"));
+    public Action<string, Action<string>> CheckNameFree { get; set; } = ProfileManager.IsNameIsDuplicate;
 
     /// <summary>The folder of the text tables, one sub-folder per language.</summary>
     public string TextFolder { get; set; } = "";
@@ -37,6 +46,6 @@ public sealed class ShellLinks
     /// <summary>The languages that have a text table.</summary>
     public IReadOnlyList<Language> Languages { get; set; } = [Texts.Languages[0]];
 
-    /// <summary>Whether a bot battle can be started in this build, and how.</summary>
+    /// <summary>How a bot battle starts, once this build has one; until then the Battle button is locked.</summary>
     public Action? StartBotBattle { get; set; }
 }

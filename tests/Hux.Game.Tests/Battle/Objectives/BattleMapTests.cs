@@ -65,6 +65,11 @@ public sealed class BattleMapTests
         Assert.All(obstacles, o => Assert.NotNull(o.obstacleCollider));
         Assert.Contains(obstacles, o => o.TryGetCover(Vector3.Zero, out _, opposite: false));
         Assert.NotNull(world.Scenes.FindFirst<FogOfWar>());
+        Assert.Equal([0, 1], world.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building_HQ>().Select(hq => hq.team).Order());
+        Assert.Equal([0, 1], world.Scenes.FindAll<SquadSpawnPointRegisterer>().Select(p => p.TeamIndex).Order());
+        Assert.Equal(2, world.Scenes.FindAll<NML_SpawnPoint>().Count);
+        Assert.All([typeof(NoSpawnZone), typeof(FullVisionActivator), typeof(BattleObjectives)],
+            type => Assert.Contains(world.Scenes.FindAll<Hux.Engine.Scenes.Component>(), c => c.GetType() == type));
         Assert.NotNull(world.Scenes.Find(BattleMaps.SectionSpawnNames[1]));
         Assert.True(world.Navigation()!.Mesh.IsOnMesh(map.Layout.UnitSpawns[1].Position));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Maths;
+using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
@@ -45,8 +46,10 @@ sealed class ObjectiveBattle : IDisposable
         BuildingTemplates.Register(world);
         ObjectiveTemplates.Register(world);
         BuildingManager.Read(new JSONObject(ContentTables.Read("building.json")));
+        CommandManager.OnCommandStatsLoaded(ContentTables.Read("officercommands.json"));
         BuildingLevels.Current.ForTeam = static team => team < 0 ? null : new SideLevel(1, 100);
         new SceneObject("Objectives").AddComponent<BattleObjectives>();
+        world.UseNavMesh(Hux.Game.Content.Maps.MapNavMesh.Build(Hux.Game.Content.Maps.MapLayouts.Get("forest")));
     }
 
     /// <summary>Places both headquarters, makes the controller and runs until the match has started.</summary>

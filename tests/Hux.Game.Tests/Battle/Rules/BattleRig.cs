@@ -111,7 +111,7 @@ sealed class BattleRig : IDisposable
         player.AddComponent<NetworkIdentity>();
         player.AddComponent<TestSquad>();
         network.Templates.Register("Player", player);
-        new SceneObject("Session").AddComponent<JqNetworkManager>();
+        new SceneObject("Session").AddComponent<JqNetworkManager>().Watch(network);
         new SceneObject("Mutators").AddComponent<MutatorFactory>();
         return world;
     }

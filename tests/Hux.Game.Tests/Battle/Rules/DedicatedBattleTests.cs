@@ -26,8 +26,12 @@ public sealed class DedicatedBattleTests : IDisposable
         var start = Assert.Single(rig.Backend.To("/matchmanager/start/"))["bundle"]!;
         Assert.Equal(["player0", "player1"], start["players"]!.list!.Select(p => p.str));
         Assert.Equal("RankedMatch", start["matchType"]!.str);
+        rig.Within(rig.Server, () => rig.Match.Mutation = MutatorType.BLIZZARD);
+        rig.Step(4);
         foreach (var player in new[] { 0, 1 })
         {
+            Assert.Equal(-1, On(player).Team0Officer);
+            Assert.Equal(MutatorType.NONE, On(player).Mutation);
             Assert.True(On(player).matchStarted);
             Assert.Equal(4f, On(player).team1manpower, 0.5f);
             Assert.InRange(On(player).totalTimeLeft, 178, 180);
@@ -57,6 +61,13 @@ public sealed class DedicatedBattleTests : IDisposable
         Assert.Equal(2, rig.Results.Count);
         Assert.Equal([false, true], rig.Results.OrderBy(r => r.Won).Select(r => r.Won));
         Assert.Equal(-8, rig.Results.Single(r => !r.Won).Rewards!.GetInt("Medals", 0));
+
+        // Each player's profile takes its own side of the reply at once; the loser's gems are added, not only shown.
+        var (winnerGold, winnerWon) = rig.Within(rig.Players[1], () => (Hux.Game.Profile.ProfileManager.PlayerGold.Value, Hux.Game.Profile.ProfileManager.MatchesWon));
+        var (loserGold, loserGems, loserLost, shownGems) = rig.Within(rig.Players[0], () =>
+            (Hux.Game.Profile.ProfileManager.PlayerGold.Value, Hux.Game.Profile.ProfileManager.PlayerGems.Value, Hux.Game.Profile.ProfileManager.MatchesLost, Hux.Game.Profile.ProfileManager.m_lastResultGems));
+        Assert.Equal((30, 1), (winnerGold, winnerWon));
+        Assert.Equal((10, 2, 1, 2), (loserGold, loserGems, loserLost, shownGems));
     }
 
     [Fact]
@@ -91,6 +102,20 @@ public sealed class DedicatedBattleTests : IDisposable
         Assert.Equal("player0", Assert.Single(rig.Backend.To("/matchmanager/end/"))["bundle"]!["winner"]!.str);
         rig.StepSeconds(2);
         Assert.Single(rig.Backend.To("/matchmanager/end/"));
+    }
+
+    [Fact]
+    public void A_player_whose_program_goes_away_loses_and_the_other_is_paid()
+    {
+        rig.Begin();
+        rig.StartAndRun();
+        rig.Within(rig.Players[1], () => Network.Of(rig.Players[1]).Stop());
+        rig.StepUntil(() => rig.Match.OpponentDisconnected, seconds: 10);
+
+        Assert.Equal("player0", Assert.Single(rig.Backend.To("/matchmanager/end/"))["bundle"]!["winner"]!.str);
+        rig.StepSeconds(1);
+        var result = Assert.Single(rig.Results);
+        Assert.True(result.Won);
     }
 
     [Fact]

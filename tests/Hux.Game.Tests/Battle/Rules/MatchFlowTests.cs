@@ -85,6 +85,9 @@ public sealed class MatchFlowTests : IDisposable
         rig.Step(3);
         rig.Within(rig.Server, () =>
         {
+            var me = NetworkPlayerHub.GetPlayerByTeam(0).NetIdentity!.Id;
+            rig.Match.AddSessionStat(me, MatchManager.SESSION_SPAWN_UNIT_COUNT, 7);
+            rig.Match.AddSessionStat(me, "Command_Kill_Count_COMMAND_DIG_IN", 3);
             rig.Headquarters[1].TakeDamage(2000, null);
             InterfaceInstances.RaiseDeath(rig.Headquarters[1]);
         });
@@ -96,6 +99,12 @@ public sealed class MatchFlowTests : IDisposable
         var end = Assert.Single(rig.Backend.Posts, p => p.Path.StartsWith("/matchmanager/end/", StringComparison.Ordinal));
         Assert.Equal("/matchmanager/end/m1", end.Path);
         Assert.Equal("player0", end.Body["bundle"]!["winner"]!.str);
+        // The bot is reported too, under its own id.
+        var reported = end.Body["bundle"]!["players_stats"]!.list!;
+        Assert.Equal(["player0", "BOT_RANK_1_ID_1"], reported.Select(s => s.GetString("player_id", "")));
+        var stats = reported[0];
+        Assert.Equal(["player_id", "Spawn_Unit", "HQ_Health", "HQ_Maxhealth", "Timeleft", "Session_Length", "Command_Kills"], stats.keys);
+        Assert.Equal(3f, stats["Command_Kills"]![0]!["_COMMAND_DIG_IN"]!.n);
         var result = Assert.Single(rig.Results);
         Assert.True(result.Won);
         Assert.Equal(30, result.Rewards!.GetInt("gold", 0));
@@ -155,6 +164,9 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(winner, reported?.str);
         var result = Assert.Single(rig.Results);
         Assert.Equal(draw ? "DRAW" : winner == "player0" ? "WON" : "LOST", result.Outcome);
+        // A draw counts as neither a win nor a loss.
+        var counted = rig.Within(rig.Server, () => (Hux.Game.Profile.ProfileManager.MatchesWon, Hux.Game.Profile.ProfileManager.MatchesLost));
+        Assert.Equal(draw ? (0, 0) : winner == "player0" ? (1, 0) : (0, 1), counted);
     }
 
     [Fact]
@@ -213,5 +225,34 @@ public sealed class MatchFlowTests : IDisposable
         rig.StepSeconds(1.5);
         Assert.Equal("BOT_RANK_1_ID_1", rig.Backend.To("/matchmanager/end/").Single()["bundle"]!["winner"]!.str);
         Assert.False(Assert.Single(rig.Results).Won);
+    }
+
+    [Fact]
+    public void The_battle_view_opens_once_both_headquarters_are_there()
+    {
+        var ready = 0;
+        rig.Begin(setUp: match =>
+        {
+            rig.AddBot();
+            match.BattleViewReady += () => ready++;
+        });
+        rig.StartAndRun();
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void A_host_whose_enemy_headquarters_never_appears_ends_the_battle_after_ten_seconds()
+    {
+        rig.Begin(setUp: _ =>
+        {
+            rig.AddBot();
+            rig.Within(rig.Server, () => rig.Headquarters[1].SceneObject.DestroyImmediate());
+        });
+        rig.StepSeconds(3.5);
+        Assert.True(rig.Match.matchStarting || rig.Match.matchStarted);
+        rig.StepSeconds(9);
+        Assert.False(rig.Match.resultSequence);
+        rig.StepSeconds(1.5);
+        Assert.True(rig.Match.resultSequence);
     }
 }

@@ -17,7 +17,7 @@ public sealed class CommandEffectTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     static CommandStat Stat(CommandManager.CommandTypes type, string extra) => new(new JSONObject(
-        $$"""{"command_type":"{{type}}","valid_targets":{"INFANTRY":true,"VEHICLE":true},{{extra}}}"""), null, null);
+        $$"""{"command_type":"{{type}}","valid_targets":{"INFANTRY":true,"VEHICLE":true,"INVISIBLE":true},{{extra}}}"""), null, null);
 
     /// <summary>A command squad of team 0 with the given definition, on the host.</summary>
     Squad Command(CommandStat stat, int team = 0) => rig.Within(rig.Server, () =>

@@ -9,6 +9,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Tests.GameData;
 
@@ -57,6 +58,14 @@ sealed class SquadRig : IDisposable
     {
         var rig = new SquadRig(dedicated: false);
         rig.StepUntil(() => rig.Within(rig.Server, () => Squad.playerInstance is not null));
+        // The computer opponent on team 1: a host object without a connection stands for it.
+        rig.Within(rig.Server, () =>
+        {
+            var network = Network.Of(rig.Server);
+            var bot = network.Templates.Instantiate("Player");
+            network.Server.Spawn(bot);
+            NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = "bot", Index = 1, Team = 1, NetIdentity = bot });
+        });
         return rig;
     }
 
@@ -113,6 +122,13 @@ sealed class SquadRig : IDisposable
         Register<Squad>(network, "Squad");
         var unit = Register<Character>(network, "Unit");
         unit.AddComponent<BehaviourTree>();
+        var goliath = Register<Character>(network, "Goliath");
+        goliath.AddComponent<BehaviourTree>();
+        goliath.AddComponent<GoliathSelfDestruction>();
+        var tank = Register<Character>(network, "Tank");
+        tank.AddComponent<BehaviourTree>();
+        tank.AddComponent<ShootAI>();
+        tank.AddComponent<TankTurretAI>();
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
         Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
@@ -216,7 +232,12 @@ sealed class RecordingSpawner : ISquadSpawner
         var network = Network.Of(World.Current);
         for (var i = 0; i < data.characterCount; i++)
         {
-            var identity = network.Templates.Instantiate("Unit");
+            var identity = network.Templates.Instantiate(data.squadType switch
+            {
+                CharacterManager.SquadTypes.CARD_GOLIATH => "Goliath",
+                CharacterManager.SquadTypes.CARD_LIGHT_TANK => "Tank",
+                _ => "Unit",
+            });
             identity.SceneObject.Transform.Position = squad.cachedTransform.Position + new Vector3(i, 0, 0);
             var unit = identity.Get<Character>()!;
             unit.SquadType = data.squadType;

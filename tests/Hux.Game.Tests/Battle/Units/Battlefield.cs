@@ -9,6 +9,7 @@ using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.GameData;
 
@@ -24,6 +25,7 @@ internal sealed class Battlefield : IDisposable
     public const string Rifleman = "Characters/TEST_RIFLEMAN";
     public const string Mortar = "Characters/TEST_MORTAR";
     public const string Shell = "Projectiles/TEST_SHELL";
+    public const string Mercenary = "Characters/TEST_MERCENARY";
 
     double now;
     readonly MemoryNetwork link;
@@ -120,6 +122,9 @@ internal sealed class Battlefield : IDisposable
         Register(world, Shell, ShellTemplate());
         Register(world, Rifleman, RiflemanTemplate());
         Register(world, Mortar, MortarTemplate(world));
+        var mercenary = RiflemanTemplate();
+        mercenary.AddComponent<MercenarySelfDestruction>();
+        Register(world, Mercenary, mercenary);
         return world;
     }
 

@@ -125,6 +125,37 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
     }
 
     [Fact]
+    public void A_players_name_shows_as_typed()
+    {
+        var made = K.PlayerText(out var name, "<size=200><color=red>Rex", TextRole.Heading);
+        Show(made, K.Screen("Profile"));
+        ((RectTransform)made.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900, 80));
+        world.StepFrames(1);
+
+        var run = Assert.Single(Ui.DrawList.Texts);
+        Assert.Equal("<size=200><color=red>Rex", run.Text);
+        Assert.Equal(Palette.White, run.Colour);
+        Assert.True(name.ShownFontSize <= TypeScale.Size(TextRole.Heading));
+    }
+
+    [Fact]
+    public void A_text_field_shows_its_placeholder_until_typed_into_and_masks_a_password()
+    {
+        var made = K.TextField(out var field, "Your name", ContentType.Password, characterLimit: 12);
+        Show(made, K.Screen("Sign in"));
+        ((RectTransform)made.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120));
+        world.StepFrames(1);
+        Assert.Equal(["Your name"], Ui.DrawList.Texts.Select(t => t.Text));
+
+        Tap(new Vector2(540, 960));
+        world.Input.AddText("<b>hunter2");
+        world.StepFrames(2);
+
+        Assert.Equal("<b>hunter2", field.Text);
+        Assert.Equal([new string('•', "<b>hunter2".Length)], Ui.DrawList.Texts.Select(t => t.Text));
+    }
+
+    [Fact]
     public void A_dialog_pops_open_each_time_it_is_shown()
     {
         var dialog = K.Dialog(K.Title("Reward"));

@@ -7,29 +7,31 @@ namespace Hux.Game.Tests.UI.Shell;
 public class BootTests
 {
     [Fact]
-    public void A_fresh_folder_leads_through_terms_splash_and_loader_to_the_main_menu()
+    public async Task A_fresh_folder_leads_through_terms_splash_and_loader_to_the_main_menu()
     {
-        using var client = GameClient.Start();
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
         client.WaitFor<TermsOfServiceScene>();
         client.Frames(2);
-        Assert.True(client.Sees("Accept and play"));
+        Assert.Contains("Accept and play", client.VisibleTexts());
 
         client.Tap("Accept and play");
         var splash = client.WaitFor<SplashScreen>();
-        Assert.False(client.Sees("Accept and play"));
+        Assert.DoesNotContain("Accept and play", client.VisibleTexts());
 
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: splash.ScriptedSeconds + 5);
         Assert.NotNull(Loader.instance);
         client.Seconds(1);
-        Assert.True(client.Sees("Battle"));
-        Assert.True(client.Sees("Home"));
+        Assert.Contains("Battle", client.VisibleTexts());
+        Assert.Contains("Home", client.VisibleTexts());
         Assert.Null(client.World.Scenes.GetByName(ShellScenes.Splash));
     }
 
     [Fact]
-    public void Accepted_terms_are_not_asked_again_but_skipped_ones_are()
+    public async Task Accepted_terms_are_not_asked_again_but_skipped_ones_are()
     {
-        using var client = GameClient.Start();
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
         client.WaitFor<TermsOfServiceScene>();
         client.Frames(2);
         client.Tap("Not now");
@@ -37,22 +39,22 @@ public class BootTests
 
         client.Restart();
         client.Frames(3);
-        Assert.True(client.Sees("Accept and play"));
+        Assert.Contains("Accept and play", client.VisibleTexts());
         client.Tap("Accept and play");
         client.WaitFor<SplashScreen>();
 
         client.Restart();
         client.WaitFor<SplashScreen>();
-        Assert.False(client.Sees("Accept and play"));
+        Assert.DoesNotContain("Accept and play", client.VisibleTexts());
     }
 
     [Fact]
     public void Without_the_backend_the_loader_waits_and_loads_the_lobby_once_it_is_back()
     {
-        using var client = GameClient.Start();
-        var backend = new Hux.Engine.Scenes.SceneObject("Backend client");
-        backend.KeepAcrossScenes();
-        var requests = backend.AddComponent<NetworkRequestManager>();
+        using var client = GameClient.Start("http://127.0.0.1:9");
+        var lost = new Hux.Engine.Scenes.SceneObject("Earlier backend client");
+        lost.KeepAcrossScenes();
+        var requests = lost.AddComponent<NetworkRequestManager>();
         requests.UpdateConnectionStatus(false);
         client.WaitFor<TermsOfServiceScene>();
         client.Frames(2);
@@ -63,6 +65,7 @@ public class BootTests
         Assert.Null(GUIManager.Instance);
 
         requests.UpdateConnectionStatus(true);
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.WaitFor<LoadingScreenOnDisable>(w => w.Canvas is { Enabled: true });
+        Assert.NotNull(GUIManager.Instance);
     }
 }

@@ -36,9 +36,10 @@ public class DeepLinkTests
     }
 
     [Fact]
-    public void A_malformed_link_on_the_command_line_still_boots_to_the_menu()
+    public async Task A_malformed_link_on_the_command_line_still_boots_to_the_menu()
     {
-        using var client = GameClient.Start(deepLink: "hux://clan/%2E%2E");
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, deepLink: "hux://clan/%2E%2E");
         Assert.Null(client.World.Find<DeepLink>());
         client.WaitFor<TermsOfServiceScene>();
         client.Frames(2);

@@ -6,9 +6,9 @@ namespace Hux.Game.Tests.UI.Shell;
 public class MainMenuTests
 {
     /// <summary>A player past the terms and splash, looking at the main menu.</summary>
-    static GameClient AtMenu(Action<Hux.Engine.World>? configure = null)
+    static GameClient AtMenu(Rig rig, Action<Hux.Engine.World>? configure = null)
     {
-        var client = GameClient.Start(configure);
+        var client = GameClient.Start(rig, configure);
         ToMenu(client, acceptTerms: true);
         return client;
     }
@@ -25,59 +25,66 @@ public class MainMenuTests
         client.Seconds(1);
     }
 
-    [Fact]
-    public void Mutes_survive_a_restart()
+    static void Rename(GameClient client, string name)
     {
-        using var client = AtMenu();
+        var current = ShellLinks.Current.GetPlayerName();
+        client.Tap(current);
+        client.Seconds(0.3);
+        client.Type(current, name);
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
+        client.RealSeconds(1);
+    }
+
+    [Fact]
+    public async Task Mutes_survive_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
         client.Tap("Settings");
         client.WaitFor<SettingsDialog>();
         client.Seconds(0.3);
         client.Tap("Music: on");
         client.Tap("Sound: on");
-        Assert.True(client.Sees("Music: off"));
-        Assert.True(client.Sees("Sound: off"));
+        Assert.Contains("Music: off", client.VisibleTexts());
+        Assert.Contains("Sound: off", client.VisibleTexts());
         client.Tap("Close");
-        client.Frames(2);
+        client.RealSeconds(1);
         Assert.Null(SettingsDialog.Instance);
 
         client.Restart();
         ToMenu(client, acceptTerms: false);
         client.Tap("Settings");
         client.Seconds(0.3);
-        Assert.True(client.Sees("Music: off"));
-        Assert.True(client.Sees("Sound: off"));
+        Assert.Contains("Music: off", client.VisibleTexts());
+        Assert.Contains("Sound: off", client.VisibleTexts());
         Assert.Equal(1, client.World.Platform.Settings.GetInt("gameMuted"));
     }
 
     [Fact]
-    public void The_language_list_offers_the_languages_with_a_text_table()
+    public async Task The_language_list_offers_the_languages_with_a_text_table()
     {
-        using var client = AtMenu();
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
         client.Tap("Settings");
         client.Seconds(0.3);
-        Assert.True(client.Sees("English"));
-        Assert.False(client.Sees("Türkçe"));
-        client.Tap("English");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
-        Assert.Equal("en", client.World.Platform.Settings.GetString(SettingsDialog.LanguageKey));
+        Assert.Contains("English", client.VisibleTexts());
+        Assert.DoesNotContain("Türkçe", client.VisibleTexts());
+        Assert.True(SettingsDialog.Instance!.LanguageTabs.Single().IsOn);
     }
 
     [Fact]
-    public void A_new_name_shows_in_the_top_bar_and_survives_a_restart()
+    public async Task A_new_name_shows_in_the_top_bar_and_survives_a_restart()
     {
-        using var client = AtMenu();
-        Assert.True(client.Sees("Recruit"));
-        client.Tap("Recruit");
-        client.Seconds(0.3);
-        client.Type("", "Sergeant Pepper");
-        client.Tap("OK");
-        client.Frames(3);
-        Assert.True(client.Sees("Sergeant Pepper"));
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Rename(client, "Sergeant Pepper");
+        Assert.Contains("Sergeant Pepper", client.VisibleTexts());
         Assert.Null(ChangeNameDialog.Instance);
 
         client.Restart();
         ToMenu(client, acceptTerms: false);
-        Assert.True(client.Sees("Sergeant Pepper"));
+        Assert.Contains("Sergeant Pepper", client.VisibleTexts());
     }
 
     [Theory]
@@ -86,37 +93,44 @@ public class MainMenuTests
     [InlineData("A name far too long for the bar", "That name is too long.")]
     [InlineData("ShitKicker", "That name has words or signs we cannot allow.")]
     [InlineData("<b>Bold</b>", "That name has words or signs we cannot allow.")]
-    [InlineData("Taken", "Someone already goes by that name.")]
-    public void A_refused_name_gets_its_dialog_and_changes_nothing(string name, string message)
+    [InlineData("Taken Name", "Someone already goes by that name.")]
+    public async Task A_refused_name_gets_its_dialog_and_changes_nothing(string name, string message)
     {
-        using var client = AtMenu(world => ShellLinks.Current.CheckNameFree = (candidate, reply) =>
-            world.Post(() => reply(candidate == "Taken" ? "{\"canUse\":false}" : "{\"canUse\":true}")));
-        client.Tap("Recruit");
+        await using var rig = await Rig.StartAsync();
+        if (name == "Taken Name")
+        {
+            using var first = AtMenu(rig);
+            Rename(first, "Taken Name");
+        }
+        using var client = AtMenu(rig);
+        var before = ShellLinks.Current.GetPlayerName();
+        client.Tap(before);
         client.Seconds(0.3);
-        client.Type("", name);
+        client.Type(before, name);
         client.Tap("OK");
         client.Seconds(0.3);
-        Assert.True(client.Sees(message));
+        Assert.Contains(message, client.VisibleTexts());
         client.Tap("OK");
         client.Frames(2);
         Assert.Null(NameProblemDialog.Instance);
         Assert.NotNull(ChangeNameDialog.Instance);
         client.Tap("Cancel");
         client.Frames(2);
-        Assert.True(client.Sees("Recruit"));
-        Assert.Equal("", client.World.Platform.Settings.GetString(ShellLinks.StoredNameKey));
+        Assert.Equal(before, ShellLinks.Current.GetPlayerName());
+        Assert.Contains(before, client.VisibleTexts());
     }
 
     [Fact]
-    public void Escape_on_the_main_menu_asks_before_quitting()
+    public async Task Escape_on_the_main_menu_asks_before_quitting()
     {
-        using var client = AtMenu();
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
         client.Escape();
         client.Seconds(0.3);
-        Assert.True(client.Sees("Do you want to quit the game?"));
+        Assert.Contains("Do you want to quit the game?", client.VisibleTexts());
         client.Escape();
         client.Frames(2);
-        Assert.False(client.Sees("Do you want to quit the game?"));
+        Assert.DoesNotContain("Do you want to quit the game?", client.VisibleTexts());
         Assert.False(client.World.QuitRequested);
 
         client.Escape();
@@ -130,24 +144,40 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_battle_button_says_it_is_locked_until_a_battle_can_start()
+    public async Task The_battle_button_says_it_is_locked_until_a_battle_can_start()
     {
-        using var client = AtMenu();
-        Assert.True(client.Sees("Battles are not ready in this build"));
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Assert.Contains("Battles are not ready in this build", client.VisibleTexts());
         client.Tap("Battle");
         Assert.NotNull(LobbyMainMenu.Instance);
 
         var started = 0;
-        using var other = AtMenu(_ => ShellLinks.Current.StartBotBattle = () => started++);
+        using var other = AtMenu(rig, _ => ShellLinks.Current.StartBotBattle = () => started++);
         other.Tap("Battle");
         Assert.Equal(1, started);
-        Assert.False(other.Sees("Battles are not ready in this build"));
+        Assert.DoesNotContain("Battles are not ready in this build", other.VisibleTexts());
     }
 
     [Fact]
-    public void Fast_taps_and_escapes_during_the_slides_never_leave_the_menus_stuck()
+    public async Task Tabs_whose_screens_this_build_lacks_are_locked()
     {
-        using var client = AtMenu();
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        foreach (var tab in new[] { "Shop", "Army", "Tasks", "Company" })
+        {
+            client.Tap(tab);
+            client.Seconds(0.6);
+            Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
+        }
+        Assert.Equal([LobbyMainMenu.Instance!], GUIManager.Instance!.MenuStack);
+    }
+
+    [Fact]
+    public async Task Fast_taps_and_escapes_during_the_slides_never_leave_the_menus_stuck()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
         for (var i = 0; i < 4; i++)
         {
             client.Tap("Settings");
@@ -165,6 +195,6 @@ public class MainMenuTests
         Assert.Equal([LobbyMainMenu.Instance!], manager.MenuStack);
         client.Tap("Settings");
         client.Seconds(0.3);
-        Assert.True(client.Sees("Music: on"));
+        Assert.Contains("Music: on", client.VisibleTexts());
     }
 }

@@ -21,4 +21,7 @@ public static class BuildingKind
     public static string KeyOf(Type kind) => kind.Name.ToUpperInvariant();
 
     public static string TemplatePath(Type kind) => "Buildings/" + kind.Name;
+
+    /// <summary>The construction site a building command places for a kind.</summary>
+    public static string SitePath(Type kind) => "BuildingSites/" + kind.Name;
 }

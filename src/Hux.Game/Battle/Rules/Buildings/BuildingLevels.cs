@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Game.Battle.Deployment.Squads;
 
 namespace Hux.Game.Battle.Rules.Buildings;
 
@@ -15,7 +16,22 @@ public sealed class BuildingLevels
     public static BuildingLevels Current => World.Current.Get<BuildingLevels>();
 
     /// <summary>The level of a team's side on this process, or none while it is not known yet.</summary>
-    public Func<int, SideLevel?> ForTeam { get; set; } = static _ => null;
+    public Func<int, SideLevel?> ForTeam { get; set; } = FromSquads;
+
+    /// <summary>
+    /// A player's side takes the rank and medals of that player's own squad once it has joined; in a battle
+    /// against the computer, the computer's side is rolled near the local player's rank.
+    /// </summary>
+    public static SideLevel? FromSquads(int team)
+    {
+        if (team < 0) return null;
+        foreach (var squad in Squad.allInstances)
+            if (squad.Exists() && squad.isAuthorSquad && squad.team == team && squad.PlayerRank > 0)
+                return new SideLevel(squad.PlayerRank, squad.PlayerMedals);
+        if (MatchManager.Instance is not { botAmount: >= 1 } || Squad.playerInstance is not { PlayerRank: > 0 } local || local.team == team) return null;
+        var random = World.Current.Random;
+        return new SideLevel(BotLevel(local.PlayerRank, random), BotMedals(local.PlayerMedals, null, null, random));
+    }
 
     /// <summary>A bot's headquarters level near the player's rank: wider apart the higher the rank.</summary>
     public static int BotLevel(int playerRank, WorldRandom random)

@@ -35,6 +35,12 @@ public static class BuildingTemplates
             var template = Build(kind);
             world.Templates.Register(BuildingKind.TemplatePath(kind), template);
             network.Templates.Register(BuildingKind.TemplatePath(kind), template);
+            if (kind == typeof(Building_HQ)) continue;
+            var site = Build(kind);
+            var engineering = site.AddComponent<BuildingEngineering>();
+            engineering.Building = site.GetComponent<Building>();
+            world.Templates.Register(BuildingKind.SitePath(kind), site);
+            network.Templates.Register(BuildingKind.SitePath(kind), site);
         }
         var missile = Missile();
         world.Templates.Register(MissilePath, missile);

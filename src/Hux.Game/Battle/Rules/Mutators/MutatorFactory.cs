@@ -41,6 +41,9 @@ public sealed class MutatorFactory : Component
             new ValueMutator(MutatorType.BLIZZARD, 0.5f),
             new ValueMutator(MutatorType.COMMAND_REGEN, 1f),
             new TimeChallengeMutator(30, 5, UpdateTimerByValue),
+            new DeckMutator(MutatorType.FORCED_DECK),
+            new DeckMutator(MutatorType.BLIND_DECK),
+            new DeckMutator(MutatorType.MIRROR_DECK),
             new DefaultMutation(),
         ]);
     }

@@ -42,3 +42,24 @@ public interface IUnitDeathMutator : IMutator
 {
     void MutateUnitDeath();
 }
+
+/// <summary>
+/// A deck the event imposes. In each pair the flag says whether the mutation supplies the list; a rule
+/// that finds it false uses the player's own cards.
+/// </summary>
+public interface IDeckMutation : IMutator
+{
+    bool deckInitialized { get; }
+
+    (bool Given, List<Profile.PlayerCard>? Cards) BattleDeckUnits { get; }
+
+    (bool Given, List<Profile.PlayerCommand>? Cards) BattleDeckCommands { get; }
+
+    (bool Given, List<Profile.PlayerCard>? Cards) Units { get; }
+
+    (bool Given, List<Profile.PlayerCommand>? Cards) Commands { get; }
+
+    void SetDecks(List<Profile.PlayerCard>? units, List<Profile.PlayerCommand>? commands);
+
+    void SetBattleDeck(bool isRandomized, int seed);
+}

@@ -4,8 +4,22 @@ using Hux.Game.GameData;
 namespace Hux.Game.Battle.Rules.Mutators;
 
 /// <summary>No rule change: every multiplier 1, the configured battle length.</summary>
-public sealed record DefaultMutation : IFastSpawnMutator, IValueMultiplierMutator, ITimeMutator, IUnitDeathMutator
+public sealed record DefaultMutation : IFastSpawnMutator, IValueMultiplierMutator, ITimeMutator, IUnitDeathMutator, IDeckMutation
 {
+    public bool deckInitialized => true;
+
+    public (bool Given, List<Profile.PlayerCard>? Cards) BattleDeckUnits => (false, null);
+
+    public (bool Given, List<Profile.PlayerCommand>? Cards) BattleDeckCommands => (false, null);
+
+    public (bool Given, List<Profile.PlayerCard>? Cards) Units => (false, null);
+
+    public (bool Given, List<Profile.PlayerCommand>? Cards) Commands => (false, null);
+
+    public void SetDecks(List<Profile.PlayerCard>? units, List<Profile.PlayerCommand>? commands) { }
+
+    public void SetBattleDeck(bool isRandomized, int seed) { }
+
     public MutatorType Type => MutatorType.NONE;
 
     public MutatorAffectsTo AffectsTo => MutatorAffectsTo.Both;

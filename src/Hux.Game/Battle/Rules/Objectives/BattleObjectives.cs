@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Components;
+using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Objectives;
@@ -12,6 +13,7 @@ namespace Hux.Game.Battle.Rules.Objectives;
 public sealed class BattleObjectives : JqBehaviour
 {
     MatchManager? linked;
+    Session.JqNetworkManager? session;
 
     protected override void OnCreate()
     {
@@ -25,6 +27,11 @@ public sealed class BattleObjectives : JqBehaviour
 
     protected override void OnUpdate()
     {
+        if (Session.JqNetworkManager.instance is { } manager && manager != session)
+        {
+            session = manager;
+            manager.HazardAreaNeeded += MakeHazardArea;
+        }
         if (MatchManager.Instance is not { } match || !match.Exists()) return;
         if (linked != match)
         {
@@ -33,5 +40,14 @@ public sealed class BattleObjectives : JqBehaviour
         }
         if (match.IsServer && match.matchStarted && !match.resultSequence && !match.Paused && HQMissiles.AllowMissileLaunches)
             HQMissiles.LaunchMissileTowardsNMLOwnersEnemyHQ(ignorePause: false);
+    }
+
+    /// <summary>Host: the hazard area of the battle's mutation, spawned everywhere, then strewn.</summary>
+    void MakeHazardArea(MutatorType mutation)
+    {
+        if (Engine.Networking.Network.Of(World) is not { IsServerActive: true } network) return;
+        var area = network.Templates.Instantiate(MutatableArea.TemplatePath);
+        network.Server.Spawn(area);
+        area.Get<MutatableArea>()?.MutateIfCan(mutation);
     }
 }

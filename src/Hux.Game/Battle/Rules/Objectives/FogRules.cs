@@ -19,8 +19,8 @@ public static class FogRules
 
     public static bool IsInFogOfWar(Vector3 position, int team)
     {
-        if (MatchManager.Instance is { } match && (!match.matchStarting || HQMissiles.IsClearVision(match) || match.IsAssassinationMission))
-            return false;
+        if (MatchManager.Instance is not { } match || !(match.matchStarting || match.matchStarted)
+            || HQMissiles.IsClearVision(match) || match.IsAssassinationMission) return false;
         var viewers = World.Current.Get<State>().Viewers;
         Collect(team, viewers);
         return FogVision.IsInsideFog(position, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(viewers));

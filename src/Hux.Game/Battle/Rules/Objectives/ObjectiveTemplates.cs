@@ -23,7 +23,28 @@ public static class ObjectiveTemplates
         section.AddComponent<CaptureAreaComponent>();
         foreach (var part in new[] { "Flag", "Border" })
             SceneObject.CreateTemplate(part).Transform.SetParent(section.Transform, keepWorldPlacement: false);
-        world.Templates.Register(NoMansLand.SectionTemplate, section);
-        Network.Of(world).Templates.Register(NoMansLand.SectionTemplate, section);
+        Add(world, NoMansLand.SectionTemplate, section);
+
+        var area = SceneObject.CreateTemplate("MutatableArea");
+        area.AddComponent<NetworkIdentity>();
+        area.AddComponent<MutatableArea>();
+        Add(world, MutatableArea.TemplatePath, area);
+        foreach (var kind in new[] { ActorType.Mine, ActorType.Fire, ActorType.Poison })
+        {
+            var actor = SceneObject.CreateTemplate(kind.ToString());
+            actor.AddComponent<NetworkIdentity>();
+            actor.AddComponent<SphereCollider>().IsTrigger = true;
+            var hazard = actor.AddComponent<MutatableAreaActor>();
+            hazard._type = kind;
+            hazard.visualObject = SceneObject.CreateTemplate("Visual");
+            hazard.visualObject.Transform.SetParent(actor.Transform, keepWorldPlacement: false);
+            Add(world, MutatableAreaActor.TemplatePath(kind), actor);
+        }
+    }
+
+    static void Add(World world, string path, SceneObject template)
+    {
+        world.Templates.Register(path, template);
+        Network.Of(world).Templates.Register(path, template);
     }
 }

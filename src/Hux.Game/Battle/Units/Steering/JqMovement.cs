@@ -145,22 +145,26 @@ public abstract class JqMovement : TreeTask
         var reach = separationDistance.Value;
         var sum = Vector3.Zero;
         var count = 0;
-        var units = Character.allInstances;
-        for (var i = 0; i < units.Count; i++)
+        var ownType = ownCharacter.SquadType;
+        var ownAgentRadius = navAgent?.Radius ?? 0f;
+        var frame = UnitFrame.For(SceneObject.World);
+        foreach (var index in frame.Near(position, reach + ownCharacter.radius + frame.LargestRadius))
         {
-            var other = units[i];
-            if (other == ownCharacter || other.NavAgent is not { } otherAgent) continue;
-            if (!SameTankClass(ownCharacter.SquadType, other.SquadType)) continue;
-            if (!other.isAlive || otherAgent.AreaMask != ownMask) continue;
-            var gap = MathF.Max(Tiny, ownCharacter.Distance(other));
+            ref readonly var entry = ref frame[index];
+            var other = entry.Unit;
+            if (other == ownCharacter || !entry.HasAgent) continue;
+            if (!SameTankClass(ownType, other.SquadType)) continue;
+            if (entry.AreaMask != ownMask || !other.isAlive) continue;
+            var centres = ToolKit.Distance2D(position, entry.Position);
+            var gap = MathF.Max(Tiny, MathF.Max(0f, centres - ownCharacter.radius - entry.Radius));
             if (gap >= reach) continue;
-            var away = -(other.Transform.Position - position);
+            var away = -(entry.Position - position);
             away.Y = 0f;
             // Two units on the very same spot would give each other no direction; part them sideways, each
             // its own way, so that a squad never walks as one figure.
             if (away.LengthSquared() <= Tiny * Tiny) away = SideStep(forward, ownCharacter, other);
             away = Normalise(away) / gap;
-            if (ownCharacter.Intersects(other, ownRadius * 0.5f)) away *= 2f;
+            if (centres <= ownAgentRadius + entry.AgentRadius - ownRadius * 0.5f) away *= 2f;
             sum += away;
             count++;
         }
@@ -197,12 +201,11 @@ public abstract class JqMovement : TreeTask
     public static bool IsOverlapping(Character ownCharacter, float allowedAmount)
     {
         if (ownCharacter.NavAgent is not { } own) return false;
-        var units = Character.allInstances;
-        for (var i = 0; i < units.Count; i++)
+        var position = ownCharacter.Transform.Position;
+        foreach (ref readonly var entry in UnitFrame.Of(ownCharacter.World))
         {
-            var other = units[i];
-            if (other == ownCharacter || !other.isAlive || other.NavAgent is not { } agent || agent.AreaMask != own.AreaMask) continue;
-            if (ownCharacter.Intersects(other, allowedAmount)) return true;
+            if (entry.Unit == ownCharacter || !entry.HasAgent || entry.AreaMask != own.AreaMask || !entry.Unit.isAlive) continue;
+            if (ToolKit.Distance2D(position, entry.Position) <= own.Radius + entry.AgentRadius - allowedAmount) return true;
         }
         return false;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Foundation.Helpers;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
@@ -11,20 +13,30 @@ namespace Hux.Game.Battle.Units.Targeting;
 /// The tests that decide what a command may hit and what a side can see. Every missing object or
 /// definition makes a test false; nothing here throws.
 /// </summary>
-public static class TargetValidator
+public sealed partial class TargetValidator
 {
     /// <summary>The targeting record of a unit's definition, or none.</summary>
     public static UnitTargetingAttributes? AttributesOf(Character unit) =>
         (unit.CharacterLevelStat ?? CharacterManager.GetCharacterStats(unit.SquadType, unit.CharacterLevel))?.TargetingAttributes;
 
-    public static IReadOnlyDictionary<string, bool>? GetStatusImmunities(JqNetworkBehaviour? target) =>
-        target is Character unit ? AttributesOf(unit)?.StatusImmunities : null;
+    /// <summary>The targeting record of a unit's or building's definition, or none.</summary>
+    public static UnitTargetingAttributes? AttributesOf(JqNetworkBehaviour? target) => target switch
+    {
+        Character unit => AttributesOf(unit),
+        Building building => building.BuildingStats?.TargetingAttributes,
+        _ => null,
+    };
+
+    public static IReadOnlyDictionary<string, bool>? GetStatusImmunities(JqNetworkBehaviour? target) => AttributesOf(target)?.StatusImmunities;
+
+    public static IReadOnlyList<TargetType>? GetValidTargets(JqNetworkBehaviour? target) => AttributesOf(target)?.TargetTypes;
 
     /// <summary>Whether the command's kind switches let it hit this object.</summary>
     public static bool CanTargetBehaviour(JqNetworkBehaviour? target, CommandStat stat)
     {
-        if (target is not Character unit) return false;
-        return (AttributesOf(unit)?.OwnType ?? TargetType.NONE) switch
+        if (target is not (Character or Building)) return false;
+        if (target is Building { IsBuilt: false }) return false;
+        return (AttributesOf(target)?.OwnType ?? TargetType.NONE) switch
         {
             TargetType.GROUND => stat.targetInfantry,
             TargetType.AIR => stat.targetFlying,
@@ -61,12 +73,16 @@ public static class TargetValidator
         return false;
     }
 
-    /// <summary>True when no unit of the side, nor its buildings and headquarters as the battle view knows
-    /// them, sees the point. Obstacles do not block this sight.</summary>
+    /// <summary>True when neither the side's headquarters nor any of its buildings or units sees the
+    /// point. Obstacles do not block this sight.</summary>
     public static bool IsInFogOfWar(Vector3 position, int teamIndex)
     {
+        if (MatchManager.Instance is not null && Building_HQ.GetTeam(teamIndex) is { } hq && hq.Exists() && hq.team == teamIndex
+            && Vector3.Distance(hq.cachedTransform.Position, position) <= hq.visionRange) return false;
+        foreach (var building in Building.allInstances)
+            if (building.Exists() && building.team == teamIndex && building.visionRange >= Vector3.Distance(building.cachedTransform.Position, position)) return false;
         foreach (var unit in Character.allInstances)
             if (unit.Exists() && unit.team == teamIndex && unit.visionRange >= Vector3.Distance(unit.cachedTransform.Position, position)) return false;
-        return BattleView.Current.IsInFogOfWar(position, teamIndex);
+        return true;
     }
 }

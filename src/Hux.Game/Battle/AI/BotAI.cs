@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+using Hux.Game.Pending;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+
+namespace Hux.Game.Battle.AI;
+
+/// <summary>How a bot command is aimed.</summary>
+public enum CommandUsageTypes
+{
+    NONE = 0,
+    BUILDING = 1,
+    TARGET_ENEMY = 2,
+    TARGET_FRIENDLY = 3,
+}
+
+/// <summary>
+/// The computer opponent's choices: which definition plays, under what name, which unit card comes next
+/// and which command to fire where. The bot is always team 1. The match decides when to ask and whether
+/// the bot can pay. One bot per world; its state lives in the world.
+/// </summary>
+public static partial class BotAI
+{
+    public const int botTeam = 1;
+    public const int playerTeam = 0;
+    public const string DefaultBotId = "DefaultTest";
+
+    sealed class State
+    {
+        public BotData? Data;
+        // Working copies of the definition's cards: the hand swap and any change for this battle stay here,
+        // so the loaded configuration is never altered by a battle.
+        public readonly List<BotData.Unit> Units = [];
+        public readonly List<BotData.Command> Commands = [];
+        public readonly List<BotData.Unit> BossUnits = [];
+        public readonly List<BotData.Unit> Hand = [];
+        public readonly List<BotData.Unit> SideDeck = [];
+        public readonly List<(CommandManager.CommandTypes Type, CommandUsageTypes Usage)> AllCommands = [];
+        public string Name = "";
+        public int BossLevel = 1;
+        public CampaignBattleData? CampaignBattle;
+        public bool TutorialBattle;
+    }
+
+    static State S => World.Current.Get<State>();
+
+    static WorldRandom Random => World.Current.Random;
+
+    /// <summary>The campaign battle being played against the bot, none outside the campaign; set by the battle's setup.</summary>
+    public static CampaignBattleData? CampaignBattle { get => S.CampaignBattle; set => S.CampaignBattle = value; }
+
+    /// <summary>Whether this is the first-time tutorial battle; set by the battle's setup.</summary>
+    public static bool TutorialBattle { get => S.TutorialBattle; set => S.TutorialBattle = value; }
+
+    public static int BossLevel => S.BossLevel;
+
+    public static IReadOnlyList<(CommandManager.CommandTypes Type, CommandUsageTypes Usage)> _allCommands => S.AllCommands;
+
+    public static IReadOnlyList<BotData.Unit> Hand => S.Hand;
+
+    public static IReadOnlyList<BotData.Unit> SideDeck => S.SideDeck;
+
+    public static IReadOnlyList<BotData.Unit> Units => S.Units;
+
+    public static bool HasData => S.Data is not null;
+
+    /// <summary>Chooses and installs the definition for the coming battle and registers the bot as team 1.</summary>
+    public static void Configure()
+    {
+        var config = ConfigData.GetBotConfig();
+        var s = S;
+        Install(config.GetBotData(DefaultBotId), s);
+        var rank = ContentGatingManager.Instance?.IsPVPUnlocked() == true ? ProfileManager.CurrentMedalRank.Value : -1;
+        var index = Random.Range(0, config.GetNumberOfRankedBots(rank));
+        s.Name = BotNames.At(Random.Range(0, BotNames.Count));
+        var id = string.Format(CultureInfo.InvariantCulture, "BOT_RANK_{0}_ID_{1}", rank, index);
+        var category = JqNetworkManager.instance?.matchCategory ?? MatchCategory.none;
+        if (category is MatchCategory.RankedMatch or MatchCategory.RankedBotMatch)
+        {
+            var record = config.GetBotData(id);
+            if (record.BotId.Length > 0) Install(record, s);
+            var mutation = JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE;
+            if (record.BotId.Length > 0 && mutation != MutatorType.NONE) ApplyChallengeDecks(mutation, s);
+        }
+        else if (s.CampaignBattle is { } battle)
+        {
+            var record = config.GetBotData(battle.EnemyBot);
+            if (record.BotId.Length > 0) Install(record, s);
+            if (s.BossUnits.Count > 0) s.BossLevel = s.BossUnits[0].level;
+        }
+        ConfigureAvailableCommands();
+        MatchManager.InitOfficer1 = (int)s.Data!.BotOfficer;
+        NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
+        {
+            Id = s.CampaignBattle is not null ? "Campaign_Bot" : id,
+            Name = s.Name,
+            Index = botTeam,
+            Team = botTeam,
+            NetIdentity = MatchManager.Instance?.Identity,
+        });
+    }
+
+    /// <summary>The definition in use, configured on the spot when there is none.</summary>
+    public static BotData GetData()
+    {
+        if (S.Data is null) Configure();
+        return S.Data!;
+    }
+
+    /// <summary>Installs a definition; null changes nothing.</summary>
+    public static void SetData(BotData? externalData)
+    {
+        if (externalData is null) return;
+        var s = S;
+        Install(externalData, s);
+        if (s.Name.Length == 0) s.Name = externalData.BotName;
+    }
+
+    /// <summary>Drops the definition, so that the next use configures again.</summary>
+    public static void InvalidateData() => S.Data = null;
+
+    static void Install(BotData data, State s)
+    {
+        s.Data = data;
+        s.Name = data.BotName;
+        s.Units.Clear();
+        s.Units.AddRange(data.Units);
+        s.Commands.Clear();
+        s.Commands.AddRange(data.Commands);
+        s.BossUnits.Clear();
+        s.BossUnits.AddRange(data.BossUnits);
+        DealHand(s);
+    }
+
+    /// <summary>Six units or more give a hand of the first three of a shuffled copy and a side deck of the next three.</summary>
+    static void DealHand(State s)
+    {
+        s.Hand.Clear();
+        s.SideDeck.Clear();
+        if (s.Units.Count < 6) return;
+        var shuffled = new List<BotData.Unit>(s.Units);
+        for (var i = shuffled.Count - 1; i > 0; i--)
+        {
+            var j = Random.Range(0, i + 1);
+            (shuffled[i], shuffled[j]) = (shuffled[j], shuffled[i]);
+        }
+        s.Hand.AddRange(shuffled.Take(3));
+        s.SideDeck.AddRange(shuffled.Skip(3).Take(3));
+    }
+
+    // A challenge battle plays the decks its rule change hands out, on this battle's copy only.
+    static void ApplyChallengeDecks(MutatorType mutation, State s)
+    {
+        if (Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(mutation) is not { } deck) return;
+        if (deck.Units is { Given: true, Cards: { } units })
+        {
+            s.Units.Clear();
+            s.Units.AddRange(units.Select(card => new BotData.Unit(card._type, card._rank, card._level, 1, 1)));
+            DealHand(s);
+        }
+        if (deck.Commands is { Given: true, Cards: { } commands })
+        {
+            s.Commands.Clear();
+            s.Commands.AddRange(commands.Select(card => new BotData.Command(card.Type, card._level)));
+        }
+    }
+
+    /// <summary>Rebuilds the bot's commands with how each is aimed, leaving out those without a definition.</summary>
+    public static void ConfigureAvailableCommands()
+    {
+        var s = S;
+        s.AllCommands.Clear();
+        foreach (var command in s.Commands)
+        {
+            if (command is null || CommandManager.GetCommandStats(command.type, command.level) is not { } stat) continue;
+            var usage = stat.IsBuilding ? CommandUsageTypes.BUILDING
+                : stat.targetOwnTeam ? CommandUsageTypes.TARGET_FRIENDLY
+                : CommandUsageTypes.TARGET_ENEMY;
+            s.AllCommands.Add((command.type, usage));
+        }
+    }
+
+    /// <summary>The unit card to deploy next: a roulette over the candidates' weights.</summary>
+    public static (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn()
+    {
+        var s = S;
+        if (s.Data is null) return (CharacterManager.SquadTypes.NONE, 1, 1);
+        var candidates = s.Hand.Count > 0 ? s.Hand : s.Units;
+        var pick = Roulette(candidates, Random.Range);
+        var (type, rank, level) = pick is null ? (CharacterManager.SquadTypes.NONE, 1, 1) : (pick.type, pick.rank, pick.level);
+        if (type == CharacterManager.SquadTypes.NONE) type = FallbackUnit();
+        if (pick is not null && s.Hand.Count > 0 && s.SideDeck.Count > 0) SwapIntoHand(pick, s);
+        return (type, rank, level);
+    }
+
+    /// <summary>The roulette pick: weight1 for a card the player owns, weight2 otherwise; none when all weigh 0.</summary>
+    public static BotData.Unit? Roulette(IReadOnlyList<BotData.Unit> candidates, Func<int, int, int> range)
+    {
+        var weighted = candidates
+            .Select(unit => (Unit: unit, Weight: PlayerUnitsManager.GetPlayerCard(unit.type) is not null ? unit.weight1 : unit.weight2))
+            .Where(pair => pair.Weight > 0)
+            .OrderBy(pair => pair.Weight)
+            .ToList();
+        var total = weighted.Sum(pair => pair.Weight);
+        if (total <= 0) return null;
+        var r = range(0, total);
+        var sum = 0;
+        foreach (var (unit, weight) in weighted)
+        {
+            sum += weight;
+            if (sum > r) return unit;
+        }
+        return null;
+    }
+
+    // The played card goes to the end of the side deck, and one of the side deck's others comes into the hand.
+    static void SwapIntoHand(BotData.Unit pick, State s)
+    {
+        var handIndex = s.Hand.IndexOf(pick);
+        if (handIndex < 0) return;
+        var j = Random.Range(0, s.SideDeck.Count - 1);
+        var incoming = s.SideDeck[j];
+        s.SideDeck.RemoveAt(j);
+        s.SideDeck.Add(pick);
+        s.Hand.RemoveAt(handIndex);
+        s.Hand.Add(incoming);
+    }
+
+    // A random unit of the player's battle deck; a fire team when the deck offers none, so the draw always ends.
+    static CharacterManager.SquadTypes FallbackUnit()
+    {
+        var offered = new List<CharacterManager.SquadTypes>();
+        for (var t = 1; t < (int)CharacterManager.SquadTypes.CARD_MERCENARY; t++)
+        {
+            var type = (CharacterManager.SquadTypes)t;
+            var name = type.ToString();
+            if (name.Contains("BOSS", StringComparison.Ordinal) || name.Contains("SPAWN", StringComparison.Ordinal)) continue;
+            if (PlayerUnitsManager.GetPlayerUnitInBattle(type) is not null) offered.Add(type);
+        }
+        return offered.Count == 0 ? CharacterManager.SquadTypes.CARD_FIRETEAM : offered[Random.Range(0, offered.Count)];
+    }
+
+    /// <summary>The campaign boss: the first boss entry, or NONE at rank and level 1.</summary>
+    public static (CharacterManager.SquadTypes Type, int Rank, int Level) GetBossToSpawn() =>
+        S.Data is not null && S.BossUnits.Count > 0 ? (S.BossUnits[0].type, S.BossUnits[0].rank, S.BossUnits[0].level)
+            : (CharacterManager.SquadTypes.NONE, 1, 1);
+
+    /// <summary>Where the tutorial's enemy fire teams appear.</summary>
+    public static Vector3 GetSpawnPosition() => new(50f, 0f, (Random.Value - 0.5f) * 60f);
+
+    /// <summary>The name the player sees: the tutorial's bot until the tutorial is done.</summary>
+    public static string BotName()
+    {
+        if (S.TutorialBattle || !ProfileManager.TutorialComplete.Value) return World.Current.Text.Get("Hux/TUTORIAL_BOT_NAME");
+        if (S.Data is not null) return S.Name;
+        return BotNames.At(Random.Range(0, BotNames.Count));
+    }
+
+    /// <summary>An experience near the player's own.</summary>
+    public static int BotXP() => (int)(ProfileManager.PlayerXP.Value * Random.Range(0.4f, 2.0f));
+
+    /// <summary>The definition's level for a command, 1 when it does not list it.</summary>
+    public static int GetCommandLevel(CommandManager.CommandTypes type) =>
+        S.Commands.Find(command => command.type == type)?.level ?? 1;
+}
+
+/// <summary>The bot as the match sees it.</summary>
+public sealed class BotBrain : IBotBrain
+{
+    public void Configure() => BotAI.Configure();
+
+    public BotData Data => BotAI.GetData();
+
+    public (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn() => BotAI.NextUnitToSpawn();
+
+    public (CommandManager.CommandTypes Type, int Level, Vector3 Position) NextCommandToSpawn() => BotAI.NextCommandToSpawn();
+}

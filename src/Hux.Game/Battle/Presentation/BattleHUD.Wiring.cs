@@ -1,0 +1,121 @@
+using Hux.Engine;
+using Hux.Game.Battle.Rules;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Presentation;
+
+// How the HUD follows the battle: the controller's change hooks and server calls, and the two HQs and two
+// sections, whose mirrored values it compares each frame so that a pure client sees what its host decided.
+public sealed partial class BattleHUD
+{
+    public const float SuddenDeathInfoDelay = 3.25f;
+
+    MatchManager? attached;
+    int shownOwnHealth = -1, shownOtherHealth = -1;
+    int firstOwner = -1, secondOwner = -1;
+
+    void Attach()
+    {
+        if (attached is not null || MatchManager.Instance is not { } match) return;
+        attached = match;
+        match.manPowerChanged += OnManPower;
+        match.commandPointsChanged += OnCommandPoints;
+        match.ServerCallReceived += OnServerCall;
+        MatchManager.onNamesChanged += OnNames;
+        RefreshCurrentManpower(match.GetManPower(OwnTeam));
+        RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
+    }
+
+    void Detach()
+    {
+        if (attached is null) return;
+        attached.manPowerChanged -= OnManPower;
+        attached.commandPointsChanged -= OnCommandPoints;
+        attached.ServerCallReceived -= OnServerCall;
+        MatchManager.onNamesChanged -= OnNames;
+        attached = null;
+    }
+
+    void OnManPower(int team, float value)
+    {
+        if (team == OwnTeam) RefreshCurrentManpower(value);
+    }
+
+    void OnCommandPoints(int team, int value)
+    {
+        if (team == OwnTeam) RefreshCurrentCommandPoints(value);
+    }
+
+    void OnNames(string team0, string team1) => RefreshNames();
+
+    void OnServerCall(string name)
+    {
+        var banner = BattleEventAnnouncer;
+        switch (name)
+        {
+            case nameof(MatchManager.RpcShowBattleObjective):
+                banner?.ShowBattleObjectiveEvent(BattleEventType.BATTLE_OBJECTIVE_INFO,
+                    attached is { IsAssassinationMission: true } ? BattleType.ASSASSINATION : BattleType.HQ);
+                break;
+            case nameof(MatchManager.RpcBattleSupplyGainDoubledAnim):
+                banner?.ShowBattleEventText(BattleText.Format("SUPPLY_GAIN_1PARM", 2));
+                break;
+            case nameof(MatchManager.RpcBattleOvertimeStarted):
+                banner?.ShowBattleEventText(BattleText.Of("OVERTIME"));
+                PulseTimer();
+                World.Tweens.DelayedCall(SuddenDeathInfoDelay, () => banner?.ShowBattleEventText(BattleText.Of("SUDDEN_DEATH_INFO")), unscaled: false).SetTarget(this);
+                break;
+            case nameof(MatchManager.RpcHideBattleHUD):
+                AnimationHideBattleHUD();
+                break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        Attach();
+        if (attached is not { } match || !match.Exists()) return;
+        FollowHeadquarters();
+        FollowSections(match);
+        ShowNMLOwnerIndicator(!match.resultSequence && !match.IsAssassinationMission);
+    }
+
+    void FollowHeadquarters()
+    {
+        if (MatchManager.Headquarters(OwnTeam) is { } own && (int)own.health != shownOwnHealth)
+        {
+            shownOwnHealth = (int)own.health;
+            RefreshPlayerHQHealth(shownOwnHealth, (int)own.maxHealth);
+        }
+        if (MatchManager.Headquarters(1 - OwnTeam) is { } other && (int)other.health != shownOtherHealth)
+        {
+            shownOtherHealth = (int)other.health;
+            RefreshOpponentHQHealth(shownOtherHealth, (int)other.maxHealth);
+        }
+    }
+
+    void FollowSections(MatchManager match)
+    {
+        if (match.FirstNoMansLandSectionArea is not { } first || match.SecondNoMansLandSectionArea is not { } second) return;
+        var (wasFirst, wasSecond) = (firstOwner, secondOwner);
+        (firstOwner, secondOwner) = (first.CurrentOwnerTeam, second.CurrentOwnerTeam);
+        if (firstOwner != wasFirst) BattleEventAnnouncer?.ShowNMLOwnershipChangeEvent(BattleEventType.NML_OWNERSHIP_CHANGE, 0, wasFirst, wasSecond);
+        if (secondOwner != wasSecond) BattleEventAnnouncer?.ShowNMLOwnershipChangeEvent(BattleEventType.NML_OWNERSHIP_CHANGE, 1, wasFirst, wasSecond);
+        if (FirstNMLSectionOwnerIndicator is not null) Tint(FirstNMLSectionOwnerIndicator, firstOwner);
+        if (SecondNMLSectionOwnerIndicator is not null) Tint(SecondNMLSectionOwnerIndicator, secondOwner);
+    }
+
+    static void Tint(Engine.Scenes.SceneObject indicator, int owner)
+    {
+        if (indicator.GetComponent<Engine.UI.Image>() is not { } flag) return;
+        flag.Colour = owner == -1 ? UI.Kit.Palette.Parchment : owner == OwnTeam ? UI.Kit.Palette.Blue : UI.Kit.Palette.Red;
+    }
+
+    /// <summary>One beat of the clock, at overtime and in its last seconds.</summary>
+    public void PulseTimer()
+    {
+        if (_timeLeftLabel is null) return;
+        var rect = _timeLeftLabel.RectTransform;
+        World.Tweens.To(1.35f, 1f, 0.6f, s => rect.LocalScale = new System.Numerics.Vector3(s, s, 1)).SetEase(Engine.Animation.Ease.OutQuad).SetTarget(this);
+    }
+}

@@ -1,0 +1,181 @@
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Engine;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+using Hux.Game.Session;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Battle.Presentation;
+
+/// <summary>
+/// The in-battle window: both sides' names, levels and officers, both HQs' health, this side's supply and
+/// command points, the clock, who holds No Man's Land, and the banner. It keeps no rules: it follows the
+/// controller's mirrored values and server calls (see BattleHUD.Wiring.cs) and reads their state back.
+/// </summary>
+public sealed partial class BattleHUD : BaseWindow<BattleHUD>
+{
+    public const int DefaultMaxCommandPower = 5;
+
+    public SceneObject? TimerHeaderContent, TimeLeftContent, BattleHUDContent, RallyPrompt;
+    public Label? _timeLeftLabel;
+    public KitProgressBar? CommandsResourceBar, ManpowerResourceBar;
+    public CanvasGroup? CommandFadeGroup, ManpowerFadeGroup;
+    public Label? CommandsResourceLabel, ManpowerPointLabel;
+    public Label? PlayerLevelLabel, OpponentLevelLabel;
+    public SceneObject? PlayerMedalCount, OpponentMedalCount;
+    public Label? PlayerMedalCountLabel, OpponentMedalCountLabel;
+    public Label? PlayerNameLabel, OpponentNameLabel;
+    public Image? PlayerOfficerPortrait, OpponentOfficerPortrait;
+    public KitProgressBar? PlayerHQHealthBar, OpponentHQHealthBar;
+    public BattleEventAnnouncer? BattleEventAnnouncer;
+    public SceneObject? FirstNMLSectionOwnerIndicator, SecondNMLSectionOwnerIndicator;
+    public RectTransform? FirstNMLSectionPositionTransform, SecondNMLSectionPositionTransform;
+
+    public int _maximumManPower = 10;
+    public int _maxCommandPower = DefaultMaxCommandPower;
+
+    Routine? manpowerHighlight, commandHighlight;
+
+    /// <summary>True once the opening reveal has ended and a second has passed; cards wait for it.</summary>
+    public bool IsBattleHUDRevealAnimationCompleted { get; private set; }
+
+    static int OwnTeam => LocalSide.Team == 1 ? 1 : 0;
+
+    protected override void OnEnable()
+    {
+        IsBattleHUDRevealAnimationCompleted = false;
+        var match = MatchManager.Instance;
+        var opponentOfficer = match is null ? 2 : OwnTeam == 0 ? match.Team1Officer : match.Team0Officer;
+        PlaceNMLIndicators();
+        ShowPlayerOfficerPortrait();
+        ShowOpponentOfficerPortrait(opponentOfficer);
+        RefreshCurrentManpower(GameConfig.GetConfigValue("PVP_START_SUPPLY", 4));
+        RefreshCurrentCommandPoints(1);
+        RefreshPlayerHQHealth(1, 1);
+        RefreshOpponentHQHealth(1, 1);
+        RefreshMutatorEffects();
+        RefreshLevels();
+        RefreshMedals();
+        RefreshNames();
+        ShowTimerContent(true);
+        _maximumManPower = GameConfig.GetConfigValue("BASE_SUPPLY_CAP", 10);
+        Attach();
+    }
+
+    protected override void OnDisable() => Detach();
+
+    public void RefreshCurrentManpower(float amount)
+    {
+        if (ManpowerResourceBar is null || ManpowerPointLabel is null) return;
+        var fill = amount / _maximumManPower;
+        ManpowerResourceBar.Set(fill, 1, "");
+        ManpowerPointLabel.Text = ((int)MathF.Floor(amount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (fill >= 1 && manpowerHighlight is null)
+            manpowerHighlight = StartRoutine(Highlight(ManpowerFadeGroup, ManpowerResourceBar, () => manpowerHighlight = null));
+    }
+
+    public void RefreshCurrentCommandPoints(int points)
+    {
+        if (CommandsResourceBar is null || CommandsResourceLabel is null) return;
+        var fill = points / (float)_maxCommandPower;
+        CommandsResourceBar.Set(fill, 1, "");
+        CommandsResourceLabel.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (fill >= 1 && commandHighlight is null)
+            commandHighlight = StartRoutine(Highlight(CommandFadeGroup, CommandsResourceBar, () => commandHighlight = null));
+    }
+
+    public void RefreshPlayerHQHealth(int health, int maxHealth) => ShowHealth(PlayerHQHealthBar, health, maxHealth);
+
+    public void RefreshOpponentHQHealth(int health, int maxHealth) => ShowHealth(OpponentHQHealthBar, health, maxHealth);
+
+    static void ShowHealth(KitProgressBar? bar, int health, int maxHealth)
+    {
+        if (bar is null || maxHealth == 0) return;
+        bar.Set(health / (float)maxHealth, 1, "");
+    }
+
+    /// <summary>An HQ that starts the inferno at half health shows it from the first frame.</summary>
+    void RefreshMutatorEffects()
+    {
+        if (JqNetworkManager.instance is not { MatchMutation: MutatorType.INFERNO }) return;
+        PlayerHQHealthBar?.Set(0.5f, 1, "");
+        OpponentHQHealthBar?.Set(0.5f, 1, "");
+    }
+
+    // A full bar blinks its highlight, about once a second, until it is spent below full.
+    System.Collections.IEnumerator Highlight(CanvasGroup? group, KitProgressBar bar, Action done)
+    {
+        var t = 0f;
+        var direction = 1;
+        while (bar.Exists() && bar.Value >= 1)
+        {
+            t += 2 * World.Time.DeltaTime * direction;
+            if (group is not null) group.Alpha = Math.Clamp(t, 0, 1);
+            if (t >= 1 || t <= 0) direction = -direction;
+            yield return null;
+        }
+        if (group is not null) group.Alpha = 0;
+        done();
+    }
+
+    public void ShowPlayerOfficerPortrait()
+    {
+        if (PlayerOfficerPortrait is null) return;
+        PlayerOfficerPortrait.SpriteName = BattleSprites.OfficerIcon(Profile.ProfileManager.PlayersActiveOfficer, own: true);
+    }
+
+    public void ShowOpponentOfficerPortrait(int officer)
+    {
+        if (OpponentOfficerPortrait is null || officer == -1) return;
+        OpponentOfficerPortrait.SpriteName = BattleSprites.OfficerIcon((OfficerType)officer, own: false);
+    }
+
+    void ShowTimerContent(bool visible)
+    {
+        TimerHeaderContent?.SetActive(visible);
+        TimeLeftContent?.SetActive(visible);
+        _timeLeftLabel ??= TimeLeftContent?.GetComponentInChildren<Label>();
+    }
+
+    public void ShowNMLOwnerIndicator(bool state)
+    {
+        FirstNMLSectionOwnerIndicator?.SetActive(state);
+        SecondNMLSectionOwnerIndicator?.SetActive(state);
+    }
+
+    // The first section is the one nearer team 0's HQ: a team-1 player sees it on the far side.
+    void PlaceNMLIndicators()
+    {
+        if (LocalSide.Squad is null || FirstNMLSectionOwnerIndicator is null || SecondNMLSectionOwnerIndicator is null) return;
+        var (first, second) = OwnTeam == 0
+            ? (FirstNMLSectionPositionTransform, SecondNMLSectionPositionTransform)
+            : (SecondNMLSectionPositionTransform, FirstNMLSectionPositionTransform);
+        Reparent(FirstNMLSectionOwnerIndicator, first);
+        Reparent(SecondNMLSectionOwnerIndicator, second);
+    }
+
+    static void Reparent(SceneObject indicator, RectTransform? slot)
+    {
+        if (slot is null || indicator.Transform.Parent == slot) return;
+        indicator.Transform.SetParent(slot, keepWorldPlacement: false);
+    }
+
+    /// <summary>The end of the opening reveal: a second later the emotes and the cards open up.</summary>
+    public void OnRevealComplete()
+    {
+        if (IsBattleHUDRevealAnimationCompleted) return;
+        World.Tweens.DelayedCall(1f, () => IsBattleHUDRevealAnimationCompleted = true, unscaled: true).SetTarget(this);
+    }
+
+    /// <summary>The battle is over: the HUD's own part of the close.</summary>
+    public void AnimationHideBattleHUD()
+    {
+        RallyPrompt?.SetActive(false);
+        BattleHUDContent?.SetActive(false);
+    }
+}

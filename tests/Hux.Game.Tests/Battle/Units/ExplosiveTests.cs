@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Explosives;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Tests.Battle.Units;
+
+public sealed class ExplosiveTests : IDisposable
+{
+    readonly Battlefield field = Battlefield.Host();
+
+    public void Dispose() => field.Dispose();
+
+    Character Mercenary(string spread = "DIVIDE_EVEN") => field.Spawn(Battlefield.Mercenary, 0, Vector3.Zero,
+        Battlefield.Stats(CharacterManager.CharacterTypes.MERCENARY, $$"""{"radius": 5, "explosion_damage": 400, "spread_type": "{{spread}}", "max_health": 100}"""));
+
+    [Fact]
+    public void A_mercenary_set_off_twice_bursts_once_after_its_delay_sharing_the_blast_among_all_it_reaches()
+    {
+        var mercenary = Mercenary();
+        var allies = new[] { field.Spawn(Battlefield.Rifleman, 0, new Vector3(1f, 0f, 0f)), field.Spawn(Battlefield.Rifleman, 0, new Vector3(-1f, 0f, 0f)) };
+        var enemy = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, 2f),
+            Battlefield.Stats(CharacterManager.CharacterTypes.LIGHT_INFANTRY, """{"max_health": 1000}"""));
+        var outside = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, 8f));
+        field.Step();
+        var charge = mercenary.GetComponent<MercenarySelfDestruction>()!;
+        var blinks = 0;
+        charge.Blinked += () => blinks++;
+
+        using (field.Server.Enter()) charge.SelfDestruct();
+        field.StepSeconds(1f);
+        using (field.Server.Enter()) charge.SelfDestruct();
+        field.StepSeconds(1.8f);
+        Assert.True(mercenary.isAlive);
+        field.StepSeconds(0.4f);
+
+        Assert.Equal(2, blinks);
+        Assert.False(mercenary.isAlive);
+        Assert.Equal(900f, enemy.Health);
+        Assert.All(allies, ally => Assert.Equal(100f, ally.Health));
+        Assert.Equal(100f, outside.Health);
+    }
+
+    [Fact]
+    public void A_mercenary_killed_by_other_fire_still_bursts_where_it_fell()
+    {
+        var mercenary = Mercenary("FULL");
+        var enemy = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, 2f),
+            Battlefield.Stats(CharacterManager.CharacterTypes.LIGHT_INFANTRY, """{"max_health": 1000}"""));
+        field.Step();
+        using (field.Server.Enter()) mercenary.SquadType = CharacterManager.SquadTypes.CARD_MERCENARY;
+
+        using (field.Server.Enter()) mercenary.TakeDamage(500f, enemy);
+        field.StepSeconds(3.2f);
+        Assert.Equal(600f, enemy.Health);
+    }
+}

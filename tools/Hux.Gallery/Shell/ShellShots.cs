@@ -1,0 +1,163 @@
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Gallery.Shell;
+
+/// <summary>A picture of one shell window, reached by playing to it as a player would.</summary>
+internal abstract class ShellShot : IShot
+{
+    public abstract string Name { get; }
+
+    protected virtual bool ProfileReady => true;
+
+    protected abstract void PlayTo(GameClient client);
+
+    public void Take(GalleryWindow window, string pngPath)
+    {
+        var rig = Rig.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
+            PlayTo(client);
+            Capture(window, client, pngPath);
+        }
+        finally
+        {
+            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    static void Capture(GalleryWindow window, GameClient client, string pngPath)
+    {
+        window.Capture(client.World, pngPath);
+    }
+
+    protected static void ToMenu(GameClient client)
+    {
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class TermsShot : ShellShot
+{
+    public override string Name => "shell-terms";
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.WaitFor<TermsOfServiceScene>();
+        client.Seconds(1);
+    }
+}
+
+internal sealed class SplashShot : ShellShot
+{
+    public override string Name => "shell-splash";
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        client.WaitFor<SplashScreen>();
+        client.Seconds(1.5);
+    }
+}
+
+internal sealed class SplashLoadingShot : ShellShot
+{
+    public override string Name => "shell-splash-loading";
+
+    protected override bool ProfileReady => false;
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        var splash = client.WaitFor<SplashScreen>();
+        client.WaitFor<SplashScreen>(s => s.state == SplashScreen.SplashState.EXIT, splash.ScriptedSeconds + 2);
+        client.Frames(3);
+    }
+}
+
+internal sealed class LoadingScreenShot : ShellShot
+{
+    public override string Name => "shell-loading";
+
+    protected override bool ProfileReady => false;
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        client.WaitFor<LoadingScreenOnDisable>(w => w.Canvas is { Enabled: true }, 20);
+        client.Seconds(0.5);
+    }
+}
+
+internal sealed class MainMenuShot : ShellShot
+{
+    public override string Name => "shell-main-menu";
+
+    protected override void PlayTo(GameClient client) => ToMenu(client);
+}
+
+internal sealed class SettingsShot : ShellShot
+{
+    public override string Name => "shell-settings";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        client.Tap("Settings");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class QuitQuestionShot : ShellShot
+{
+    public override string Name => "shell-quit-question";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        client.Escape();
+        client.Seconds(1);
+    }
+}
+
+internal sealed class ChangeNameShot : ShellShot
+{
+    public override string Name => "shell-change-name";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
+        client.Seconds(0.4);
+        client.Type(name, "Sergeant Pepper");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class NameProblemShot : ShellShot
+{
+    public override string Name => "shell-name-problem";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
+        client.Seconds(0.4);
+        client.Type(name, "Al");
+        client.Tap("OK");
+        client.Seconds(1);
+    }
+}
