@@ -140,7 +140,9 @@ public sealed class GameClient : IDisposable
     /// <summary>Taps where the label with this text is drawn.</summary>
     public void Tap(string text)
     {
-        var label = World.Scenes.FindAll<Label>().LastOrDefault(l => l.Text == text && IsShown(l))
+        // Of two labels alike, a player reads the one drawn on top.
+        var label = World.Scenes.FindAll<Label>().Where(l => l.Text == text && IsShown(l))
+            .OrderBy(l => l.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder).LastOrDefault()
             ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}");
         var rect = label.RectTransform.WorldRect;
         TapAt(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
@@ -154,14 +156,14 @@ public sealed class GameClient : IDisposable
         Frames();
     }
 
-    /// <summary>Taps the text field that shows <paramref name="current"/>, types a whole new text and presses Enter.</summary>
-    public void Type(string current, string text)
+    /// <summary>Taps the text field that shows <paramref name="current"/>, types a whole new text and presses Enter (or taps away).</summary>
+    public void Type(string current, string text, bool pressEnter = true)
     {
         Tap(current);
         var keyboard = World.Input.Keyboard ?? throw new InvalidOperationException("No text field took the tap.");
         keyboard.Text = text;
         Frames();
-        Press(Key.Enter);
+        if (pressEnter) Press(Key.Enter);
     }
 
     public void Press(Key key)

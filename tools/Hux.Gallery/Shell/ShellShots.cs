@@ -141,7 +141,7 @@ internal sealed class ChangeNameShot : ShellShot
         var name = ShellLinks.Current.GetPlayerName();
         client.Tap(name);
         client.Seconds(0.4);
-        client.Type(name, "Sergeant Pepper");
+        client.Type(name, "Sergeant Pepper", pressEnter: false);
         client.Seconds(1);
     }
 }
@@ -157,7 +157,6 @@ internal sealed class NameProblemShot : ShellShot
         client.Tap(name);
         client.Seconds(0.4);
         client.Type(name, "Al");
-        client.Tap("OK");
         client.Seconds(1);
     }
 }

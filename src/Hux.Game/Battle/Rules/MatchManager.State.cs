@@ -173,6 +173,19 @@ public sealed partial class MatchManager
     public string GetTeamName(int team) => team == 0 ? team0name : team1name;
 
     /// <summary>A side's officer multipliers; a team that is neither side gets the all-zero record.</summary>
+    /// <summary>The team facing the local player's squad: 1 when that squad is on team 0, else 0.</summary>
+    public int GetOpponentTeam() => LocalSide.Team == 0 ? 1 : 0;
+
+    public string GetOpponentName() => GetTeamName(GetOpponentTeam());
+
+    public int GetOpponentOfficer() => GetOpponentTeam() == 0 ? Team0Officer : Team1Officer;
+
+    public Engine.Scenes.Transform GetStartPosition() => Transform;
+
+    /// <summary>A ranked battle counts on the ladder: neither a campaign nor a live event, nor a private match.</summary>
+    public static bool IsRanked(bool publicMatch = true) =>
+        publicMatch && Session?.matchCategory is not (MatchCategory.CampaignMatch or MatchCategory.LIVE_EVENTS);
+
     public OfficerBattlePerk GetTeamBattlePerks(int team) => team switch
     {
         0 => Team0BattlePerks,

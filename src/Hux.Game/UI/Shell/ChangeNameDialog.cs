@@ -25,6 +25,7 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
         base.OnCreate();
         if (Input is not null) Input.CharacterLimit = NameRules.MaxChars + 10;
         OkButton?.OnClick.AddListener(Submit);
+        Input?.OnSubmit.AddListener(_ => Submit());
         CancelButton?.OnClick.AddListener(Close);
     }
 

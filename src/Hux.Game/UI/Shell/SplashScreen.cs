@@ -108,9 +108,24 @@ public sealed class SplashScreen : Component
         if (loadingLabel is not null)
         {
             var text = World.Text.Get("Hux/LOADING");
-            loadingLabel.Text = text.EndsWith("...", StringComparison.Ordinal) ? text[..^3] : text;
+            loadingText = text.EndsWith("...", StringComparison.Ordinal) ? text[..^3] : text;
+            loadingLabel.Text = loadingText;
+            StartRoutine(LoadingTextAnimation());
         }
         SetProgress(0, forceUpdate: true);
+    }
+
+    string loadingText = "";
+
+    // The word and then one, two and three dots, a full round each second.
+    IEnumerator LoadingTextAnimation()
+    {
+        var step = Wait.Seconds(0.25f);
+        for (var dots = 0; loadingLabel is not null; dots = (dots + 1) % 4)
+        {
+            loadingLabel.Text = loadingText + new string('.', dots);
+            yield return step;
+        }
     }
 
     /// <summary>Shows a percentage on the bar; unless forced, the bar never moves back.</summary>

@@ -65,11 +65,16 @@ sealed class DeployRig : IDisposable
 
     public Squad LocalSquad(int player) => Within(Players[player], () => Squad.playerInstance!);
 
-    public void Give(int team, float supply, float points) => Within(Server, () =>
+    /// <summary>Sets a side's supply and command points on the host and lets the players see them.</summary>
+    public void Give(int team, float supply, float points)
     {
-        Match.AddManPower(team, supply - Match.GetManPower(team));
-        Match.AddCommandPoints(team, points - Match.GetCommandPoints(team));
-    });
+        Within(Server, () =>
+        {
+            Match.AddManPower(team, supply - Match.GetManPower(team));
+            Match.AddCommandPoints(team, points - Match.GetCommandPoints(team));
+        });
+        Step(3);
+    }
 
     void Connect()
     {

@@ -133,4 +133,60 @@ public sealed class NoMansLandBattleTests
         battle.Rig.StepSeconds(interval * 0.5);
         Assert.NotNull(platform.LastMissile);
     }
+
+    [Fact]
+    public void The_queries_answer_from_the_sections_who_holds_what_and_who_is_taking_it()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var (first, second) = (battle.Section(server, 0), battle.Section(server, 1));
+        var unit = battle.Unit(1);
+
+        battle.Rig.Within(server, () =>
+        {
+            second.AddCapturer(unit);
+            Assert.Equal(2, NoMansLand.GetOccupiedNoMansLandSection(unit));
+            Assert.True(NoMansLand.IsCapturingNML(unit, ignoreOwnership: false));
+            Assert.Same(second, NoMansLand.WhichCaptureNML(unit));
+            first.SetOwnershipToTeam(1);
+            Assert.Equal(-1, NoMansLand.NMLOwnerTeam);
+            second.SetOwnershipToTeam(1);
+            Assert.Equal(1, NoMansLand.NMLOwnerTeam);
+            Assert.False(NoMansLand.IsCapturingNML(unit, ignoreOwnership: false));
+            Assert.True(NoMansLand.IsCapturingNML(unit, ignoreOwnership: true));
+            first.SetOwnershipToTeam(-1);
+            second.SetOwnershipToTeam(-1);
+            Assert.Equal(-1, NoMansLand.NMLOwnerTeam);
+        });
+    }
+
+    [Fact]
+    public void A_unit_that_walks_in_is_counted_and_leaves_the_count_when_it_walks_out_but_an_engineer_never_counts()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var section = battle.Section(server, 0);
+        var (soldier, engineer) = (battle.Unit(0), battle.Unit(0));
+        battle.Rig.Within(server, () =>
+        {
+            foreach (var unit in new[] { soldier, engineer })
+            {
+                unit.SceneObject.AddComponent<Engine.Physics.SphereCollider>().Radius = 0.5f;
+                unit.SceneObject.AddComponent<Engine.Physics.RigidBody>().UseGravity = false;
+                unit.Transform.Position = section.cachedTransform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+            }
+        });
+        battle.Rig.Within(server, () => engineer.CharacterType = Hux.Game.GameData.CharacterManager.CharacterTypes.ENGINEER);
+        battle.Rig.Step(3);
+
+        Assert.True(section.IsCapturing(soldier));
+        Assert.False(section.IsCapturing(engineer));
+        Assert.True(soldier.buffStatus.isInsideNML);
+        battle.Rig.Within(server, () => soldier.Transform.Position += new System.Numerics.Vector3(0f, 0f, 30f));
+        battle.Rig.Step(3);
+        Assert.False(section.IsCapturing(soldier));
+        Assert.False(soldier.buffStatus.isInsideNML);
+    }
 }

@@ -55,3 +55,54 @@ public sealed class ExplosiveTests : IDisposable
         Assert.Equal(600f, enemy.Health);
     }
 }
+
+public sealed class BombTests : IDisposable
+{
+    readonly Battlefield field = Battlefield.Host();
+
+    public void Dispose() => field.Dispose();
+
+    [Fact]
+    public void A_bomb_goes_off_once_at_its_time_and_is_gone_a_second_later()
+    {
+        Bomb bomb;
+        using (field.Server.Enter()) bomb = new Hux.Engine.Scenes.SceneObject("Bomb").AddComponent<Bomb>();
+        var bursts = new List<Vector3>();
+        bomb.exploded += bursts.Add;
+        field.StepSeconds(4.9f);
+        Assert.Empty(bursts);
+        field.StepSeconds(0.2f);
+        Assert.Single(bursts);
+        field.StepSeconds(1.1f);
+        Assert.Single(bursts);
+        Assert.True(bomb.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_bomber_shot_down_crashes_once_on_the_ground_and_its_bombs_hurt_the_enemies_there()
+    {
+        var bomber = field.Spawn(Battlefield.Mortar, 0, new Vector3(0f, 0f, 0f),
+            Battlefield.Stats(CharacterManager.CharacterTypes.BOMBER_PLANE, """{"damage": 70, "radius": 6, "max_health": 100}"""));
+        // Pushed forward (+z) as it falls, the wreck comes down about 7 units on.
+        var below = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, 7f));
+        var far = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, -12f));
+        BomberDestruction crash;
+        using (field.Server.Enter())
+        {
+            bomber.GetComponent<Hux.Engine.Navigation.NavAgent>()!.DestroyImmediate();
+            bomber.Transform.Position = new Vector3(0f, 15f, 0f);
+            bomber.SceneObject.AddComponent<Hux.Engine.Physics.RigidBody>().IsKinematic = true;
+            crash = bomber.SceneObject.AddComponent<BomberDestruction>();
+        }
+        var crashes = 0;
+        crash.Crashed += _ => crashes++;
+        field.Step();
+
+        using (field.Server.Enter()) bomber.TakeDamage(500f, null);
+        field.StepSeconds(4f);
+
+        Assert.Equal(1, crashes);
+        Assert.Equal(30f, below.Health);
+        Assert.Equal(100f, far.Health);
+    }
+}

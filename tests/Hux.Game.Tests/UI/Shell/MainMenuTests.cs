@@ -30,7 +30,7 @@ public class MainMenuTests
         var current = ShellLinks.Current.GetPlayerName();
         client.Tap(current);
         client.Seconds(0.3);
-        client.Type(current, name);
+        client.Type(current, name, pressEnter: false);
         client.Tap("OK");
         client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
         client.RealSeconds(1);
@@ -107,7 +107,6 @@ public class MainMenuTests
         client.Tap(before);
         client.Seconds(0.3);
         client.Type(before, name);
-        client.Tap("OK");
         client.Seconds(0.3);
         Assert.Contains(message, client.VisibleTexts());
         client.Tap("OK");

@@ -177,9 +177,9 @@ public static class NoMansLand
     public static bool IsCapturingNML(Character unit, bool ignoreOwnership)
     {
         if (!NMLExists || Paused) return false;
-        foreach (var section in new[] { FirstNoMansLandSectionArea!, SecondNoMansLandSectionArea! })
-            if (section.IsCapturing(unit)) return ignoreOwnership || section.CurrentTeamOwner != unit.team;
-        return false;
+        var section = FirstNoMansLandSectionArea!.IsCapturing(unit) ? FirstNoMansLandSectionArea
+            : SecondNoMansLandSectionArea!.IsCapturing(unit) ? SecondNoMansLandSectionArea : null;
+        return section is not null && (ignoreOwnership || section.CurrentTeamOwner != unit.team);
     }
 
     public static CaptureAreaComponent? WhichCaptureNML(Character unit)

@@ -1,0 +1,184 @@
+using System.Collections.Frozen;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Behaviours;
+using Hux.Game.Battle.AI.Tasks;
+using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Flying;
+using Hux.Game.Battle.Units.Steering;
+using Hux.Game.Battle.Units.Templates;
+using static Hux.Engine.Behaviours.Nodes;
+using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
+using static Hux.Game.GameData.CharacterManager;
+
+namespace Hux.Game.Content.Behaviours;
+
+/// <summary>
+/// What every unit does, one tree per kind. Every tree waits for the match, stops its unit when the match is
+/// over, and restarts from the top each time it ends, so the unit decides afresh after each shot or walk.
+/// The trees share three variables: "target" (what the unit fires at, read by its firing logic),
+/// "targetPosition" (where it walks) and "velocity" (what its body moves by).
+/// </summary>
+public static class UnitTrees
+{
+    /// <summary>How close a walk counts as arrived.</summary>
+    public const float ArriveDistance = 5f;
+
+    /// <summary>The angle a turret must be within before it fires.</summary>
+    public const float TurretFieldOfView = 15f;
+
+    public enum Kind { Infantry, Medic, Rusher, Tank, Artillery, Suicide, Bomber, Helicopter, Engineer, Saboteur, Boss }
+
+    static readonly FrozenDictionary<CharacterTypes, Kind> Kinds = new Dictionary<CharacterTypes, Kind>
+    {
+        [CharacterTypes.MEDIC] = Kind.Medic,
+        [CharacterTypes.K9] = Kind.Rusher,
+        [CharacterTypes.ASSASSIN] = Kind.Rusher,
+        [CharacterTypes.LIGHT_TANK] = Kind.Tank,
+        [CharacterTypes.MEDIUM_TANK] = Kind.Tank,
+        [CharacterTypes.HEAVY_TANK] = Kind.Tank,
+        [CharacterTypes.BOILER_TANK] = Kind.Tank,
+        [CharacterTypes.JEEP] = Kind.Tank,
+        [CharacterTypes.MOTORCYCLE] = Kind.Tank,
+        [CharacterTypes.RADAR] = Kind.Tank,
+        [CharacterTypes.HOWITZER] = Kind.Artillery,
+        [CharacterTypes.MISSILE_TRUCK] = Kind.Artillery,
+        [CharacterTypes.ATTURRET] = Kind.Artillery,
+        [CharacterTypes.GOLIATH] = Kind.Suicide,
+        [CharacterTypes.BOMBER_PLANE] = Kind.Bomber,
+        [CharacterTypes.LIGHT_HELICOPTER] = Kind.Helicopter,
+        [CharacterTypes.ENGINEER] = Kind.Engineer,
+        [CharacterTypes.SABOTEUR] = Kind.Saboteur,
+        [CharacterTypes.BOSS_TANK] = Kind.Boss,
+        [CharacterTypes.BOSS_SNIPER] = Kind.Boss,
+        [CharacterTypes.BOSS_GRENADIER] = Kind.Boss,
+    }.ToFrozenDictionary();
+
+    /// <summary>The kind of tree a unit type runs; line infantry and every other soldier shoot and walk.</summary>
+    public static Kind KindOf(CharacterTypes type) => Kinds.TryGetValue(type, out var kind) ? kind : Kind.Infantry;
+
+    /// <summary>A fresh tree of a kind.</summary>
+    public static Node Build(Kind kind) => kind switch
+    {
+        Kind.Medic => Medic(),
+        Kind.Rusher => Rusher(),
+        Kind.Tank => Tank(),
+        Kind.Artillery => Artillery(),
+        Kind.Suicide => SelfDestructor(),
+        Kind.Bomber => Bomber(),
+        Kind.Helicopter => Helicopter(),
+        Kind.Engineer => Engineer(),
+        Kind.Saboteur => Saboteur(),
+        Kind.Boss => Boss(),
+        _ => Infantry(),
+    };
+
+    /// <summary>Gives every registered unit template its tree.</summary>
+    public static void Install(World world)
+    {
+        using var scope = world.Enter();
+        foreach (var type in UnitTemplates.Types)
+            foreach (var path in new[] { UnitTemplates.Prefix + type, UnitTemplates.Prefix + type + UnitTemplates.Eastern })
+                if (world.Templates.Find(path)?.GetComponent<BehaviourTree>() is { } tree) Give(tree, type);
+    }
+
+    /// <summary>Gives one tree component the tree of its unit type.</summary>
+    public static void Give(BehaviourTree tree, CharacterTypes type)
+    {
+        var kind = KindOf(type);
+        tree.Definition = () => Build(kind);
+        tree.RestartWhenComplete = true;
+    }
+
+    // While the match runs: first what the kind does best, then walking on.
+    static Node Gated(params Node[] choices) => Sequence(new HasMatchStarted(), new IsMatchOver(), Selector(choices));
+
+    static Node Infantry() => Gated(
+        Fire(new FindAttackTarget()),
+        Walk());
+
+    static Node Medic() => Gated(
+        Fire(new FindAttackTarget()),
+        Walk());
+
+    static Node Rusher() => Gated(
+        Sequence(new CanRush(), new HasRushTarget(), new Rush()),
+        Fire(new FindAttackTarget()),
+        Sequence(new DisableRush(), Walk()));
+
+    static Node Tank() => Gated(
+        Sequence(new FindAttackTarget(), new Halt(), new SlerpLookAt(), TurretReady(), new Shoot(), new WaitForNextShot()),
+        Walk());
+
+    static Node Artillery() => Gated(
+        Sequence(new FindAttackTarget(), new Halt(), new SlerpLookAt { lockY = true }, TurretReady(), new Shoot(), new WaitForNextShot()),
+        Walk());
+
+    static Node SelfDestructor() => Gated(
+        Sequence(new FindClosestAttackTarget(), new Halt(), new Suicide()),
+        Walk());
+
+    static Node Bomber() => Gated(
+        Sequence(new FindAttackTarget(), new Shoot(), new WaitForNextShot()),
+        Fly());
+
+    static Node Helicopter() => Gated(
+        Sequence(new FindAttackTarget(), new SlerpLookAt { lockY = true }, new Shoot(), new WaitForNextShot()),
+        Fly());
+
+    static Node Engineer() => Gated(
+        Walk(),
+        new Halt());
+
+    static Node Saboteur() => Gated(
+        Sequence(new HasFoundBuildingTarget(), new GetTargetPosition(), Seek(), new AttackedTarget(), new Shoot(), new WaitForNextShot()),
+        Fire(new FindAttackTarget()),
+        new SaboteurDissapear());
+
+    static Node Boss() => Gated(
+        Fire(new FindAttackTarget()),
+        Fire(new HasFoundStructuralAttackTarget()),
+        Walk());
+
+    // Stand, raise the weapon, face the target, play one shot and wait out the time to the next.
+    static Node Fire(Node find) => Sequence(find, new Halt(), new SetAim(), new SlerpLookAt(), new Shoot(), new WaitForNextShot());
+
+    static Node TurretReady()
+    {
+        var ready = new TurretIsAbleToShoot();
+        ready.fieldOfView.Set(TurretFieldOfView);
+        return ready;
+    }
+
+    static Node Walk() => Sequence(new FindPreferedMovementTarget(), Seek());
+
+    static SeekWithAvoidance Seek()
+    {
+        var seek = new SeekWithAvoidance();
+        seek.targetPosition.Bind("targetPosition");
+        seek.velocity.Bind("velocity");
+        seek.arriveDistance.Set(ArriveDistance);
+        return seek;
+    }
+
+    static Node Fly()
+    {
+        var fly = new FlyAroundTarget();
+        fly.velocity.Bind("velocity");
+        return fly;
+    }
+}
+
+/// <summary>Stops the unit where it stands: no velocity left in the tree.</summary>
+public sealed class Halt : TreeTask
+{
+    Variable<Vector3>? velocity;
+
+    protected override void OnWake() => velocity = Variables.Get<Vector3>("velocity");
+
+    protected override TaskStatus OnUpdate()
+    {
+        velocity!.Value = Vector3.Zero;
+        return TaskStatus.Success;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using System.Reflection;
+using Hux.Engine.Networking;
+using Hux.Game.Battle.Deployment.Cards;
+using Hux.Game.Battle.Deployment.Orders;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using static Hux.Game.GameData.CharacterManager.SquadTypes;
+
+namespace Hux.Game.Tests.Battle.Deployment;
+
+/// <summary>Player 0's hand on a dedicated battle: what a drop sends, and what it costs when it is refused.</summary>
+public sealed class CardHandTests : IDisposable
+{
+    readonly DeployRig rig = new();
+    readonly CardSelection hand = new() { ScreenHeight = 960f };
+
+    // The battlefield seen from straight above: the screen's x runs along the map's z, its height along x.
+    static Vector3 Ground(Vector2 p) => new(p.Y / 20f - 55f, 0f, p.X / 10f - 27f);
+
+    static readonly CharacterManager.SquadTypes[] Deck = [CARD_FIRETEAM, CARD_SQUAD, CARD_SHOTGUNNER, CARD_RPG, CARD_MEDIC, CARD_SNIPER];
+
+    public CardHandTests()
+    {
+        hand.ScreenToWorldPlane = Ground;
+        // The match counts as started, with its supply gain held so the figures stay where the tests put them.
+        rig.Within(rig.Server, () =>
+        {
+            rig.Match.Paused = true;
+            var started = typeof(MatchManager).GetField("matchStartedValue", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(rig.Match)!;
+            started.GetType().GetProperty("Value")!.SetValue(started, true);
+        });
+        rig.Step(3);
+        OnPlayer(() =>
+        {
+            var cards = Deck.Select((t, i) => new PlayerCard(t) { BattleDeckPosition = i }).ToList();
+            var commands = new List<PlayerCommand>
+            {
+                new() { Type = CommandManager.CommandTypes.COMMAND_DIG_IN, BattleDeckPosition = 0 },
+                new() { Type = CommandManager.CommandTypes.COMMAND_RALLY, BattleDeckPosition = 1 },
+                new() { Type = CommandManager.CommandTypes.COMMAND_MISSILE_STRIKE, BattleDeckPosition = 2 },
+            };
+            hand.SetUp(cards, commands, unitSlots: 4, commandSlots: 3, shuffle: false);
+        });
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    T OnPlayer<T>(Func<T> act) => rig.Within(rig.Players[0], act);
+
+    void OnPlayer(Action act) => rig.Within(rig.Players[0], act);
+
+    int CostOf(CharacterManager.SquadTypes type) => rig.Within(rig.Server, () => CharacterManager.GetDeployCost(type));
+
+    float Supply => rig.Within(rig.Server, () => rig.Match.GetManPower(0));
+
+    float Points => rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0));
+
+    // The hand strip is 325 of 1920 reference pixels: 162.5 in a window 960 high.
+    static readonly Vector2 OverField = new(270f, 400f);
+
+    // Just above the hand, over the side's own deploy edge, where its new squads stand.
+    static readonly Vector2 OverEdge = new(270f, 200f);
+
+    [Fact]
+    public void A_played_card_is_sent_from_the_drop_and_goes_last_into_the_deck()
+    {
+        var slot = hand.CardSlots[1];
+        rig.Give(0, CostOf(slot.Card!._type), 0);
+        var played = slot.Card!;
+        Assert.Equal(DropResult.Sent, OnPlayer(() => hand.OnUnitDragEnd(slot, OverField)));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == played._type).Count == 1);
+
+        Assert.Same(played, hand.Deck[^1]);
+        Assert.NotSame(played, slot.Card);
+        Assert.Equal(1, slot.Card!.BattleDeckPosition);
+        var squad = rig.Squads(rig.Server, s => s.Type == played._type)[0];
+        Assert.Equal(Ground(OverField).Z, squad.WantedSpawnWaypointPosition.Z, 0.1f);
+        Assert.Equal(0f, Supply, 0.01f);
+    }
+
+    public static TheoryData<string, float, float> RefusedUnitDrops() => new()
+    {
+        // what, supply short by, pointer height in the 960-pixel window
+        { "short of supply by a fraction", 0.1f, 400f },
+        { "let go over the hand", 0f, 162.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedUnitDrops))]
+    public void A_unit_drop_that_is_refused_or_let_go_over_the_hand_costs_nothing_and_keeps_the_card(string what, float shortBy, float height)
+    {
+        var slot = hand.CardSlots[0];
+        var card = slot.Card!;
+        var supply = CostOf(card._type) - shortBy;
+        rig.Give(0, supply, 0);
+        rig.Step(3);
+        var result = OnPlayer(() => hand.OnUnitDragEnd(slot, OverField with { Y = height }));
+        rig.StepSeconds(1);
+
+        Assert.NotEqual(DropResult.Sent, result);
+        Assert.Same(card, slot.Card);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(supply, Supply, 0.01f);
+        if (shortBy == 0f)
+        {
+            Assert.Equal(DropResult.ReturnedToHand, result);
+            Assert.False(slot.Covered, what);
+        }
+    }
+
+    [Fact]
+    public void The_hand_strip_ends_exactly_at_its_threshold()
+    {
+        var slot = hand.CardSlots[0];
+        rig.Give(0, CostOf(slot.Card!._type), 0);
+        rig.Step(3);
+        Assert.Equal(DropResult.ReturnedToHand, OnPlayer(() => hand.OnUnitDragEnd(slot, OverField with { Y = 162.49f })));
+        Assert.Equal(DropResult.Sent, OnPlayer(() => hand.OnUnitDragEnd(slot, OverField with { Y = 162.5f })));
+    }
+
+    [Fact]
+    public void A_command_drop_without_the_points_or_over_the_hand_costs_nothing()
+    {
+        var strike = hand.CommandSlots[2];
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_MISSILE_STRIKE, 1)!.DeployCost);
+        rig.Give(0, 0, cost - 1);
+        rig.Step(3);
+        Assert.Equal(DropResult.Refused, OnPlayer(() => hand.OnDragEnd(strike, OverField, new Vector2(0, 50))));
+        rig.Give(0, 0, cost);
+        rig.Step(3);
+        Assert.Equal(DropResult.ReturnedToHand, OnPlayer(() => hand.OnDragEnd(strike, OverField with { Y = 100f }, new Vector2(0, 50))));
+        rig.StepSeconds(1);
+        Assert.Equal(cost, Points);
+        Assert.Empty(rig.Squads(rig.Server, s => s.CommandType != CommandManager.CommandTypes.NONE));
+    }
+
+    Squad OwnSquadUnder(Vector2 pointer)
+    {
+        rig.Give(0, 20, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
+        rig.Step(3);
+        var slot = hand.CardSlots[0];
+        var type = slot.Card!._type;
+        OnPlayer(() => hand.OnUnitDragEnd(slot, pointer));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == type && s.characters.Count > 0).Count == 1);
+        rig.StepSeconds(1);
+        return rig.Squads(rig.Server, s => s.Type == type)[0];
+    }
+
+    [Fact]
+    public void Dig_in_next_to_an_own_squad_is_sent_and_charged_once_and_far_from_one_costs_nothing()
+    {
+        var squad = OwnSquadUnder(OverEdge);
+        var digIn = hand.CommandSlots[0];
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_DIG_IN, 1)!.DeployCost);
+        rig.Give(0, 0, cost + 1);
+        rig.Step(3);
+
+        OnPlayer(() => hand.OnDragEnd(digIn, new Vector2(900f, 900f), Vector2.Zero));
+        rig.StepSeconds(1);
+        Assert.Equal(cost + 1, Points);
+        Assert.False(rig.Within(rig.Server, () => squad.isInCover));
+
+        OnPlayer(() => hand.OnDragEnd(digIn, OverEdge, Vector2.Zero));
+        rig.StepSeconds(1);
+        Assert.Equal(1f, Points);
+        Assert.True(rig.Within(rig.Server, () => squad.isInCover));
+    }
+
+    [Fact]
+    public void A_rally_waits_for_a_tap_above_the_hand_and_is_charged_when_sent()
+    {
+        var squad = OwnSquadUnder(OverEdge);
+        var rally = hand.CommandSlots[1];
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_RALLY, 1)!.DeployCost);
+        rig.Give(0, 0, cost);
+        rig.Step(3);
+        var prompts = 0;
+        OnPlayer(() => Hux.Engine.World.Current.Get<OrderPrompts>().RallyPromptShown = _ => prompts++);
+
+        OnPlayer(() => hand.OnDragEnd(rally, OverEdge, Vector2.Zero));
+        Assert.Equal(1, prompts);
+        OnPlayer(() => hand.OnTap(new Vector2(500f, 100f)));
+        rig.StepSeconds(0.5);
+        Assert.NotNull(OnPlayer(() => OrderFactory.m_preActivatedOrder));
+        Assert.Equal(cost, Points);
+
+        var target = new Vector2(270f, 600f);
+        OnPlayer(() => hand.OnTap(target));
+        rig.StepSeconds(0.5);
+        Assert.Null(OnPlayer(() => OrderFactory.m_preActivatedOrder));
+        Assert.Equal(0f, Points);
+        Assert.All(squad.characters, u => Assert.True(u.IsRallying));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Game.Battle.Deployment.Agents;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.GameData;
+using static Hux.Game.GameData.CommandManager.CommandTypes;
+
+namespace Hux.Game.Tests.Battle.Deployment;
+
+public sealed class CommandAgentTests : IDisposable
+{
+    readonly DeployRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    static readonly Vector3 MineField = new(38f, 0f, 0f);
+
+    List<CommandAgent> Agents(World world) => rig.Within(world, () => World.Current.Scenes.FindAll<CommandAgent>());
+
+    [Fact]
+    public void Mines_are_laid_one_by_one_belong_to_their_squad_everywhere_and_only_their_side_sees_them_unwatched()
+    {
+        var mines = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_MINE, 1)!);
+        rig.Give(0, 0, mines.DeployCost);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_MINE, 1, MineField));
+        // The mines are laid one after another over the command's duration.
+        var first = mines.DeployDelay;
+        var step = mines.Duration / mines.NumberOfAgents;
+        rig.StepSeconds(first + 0.2);
+        Assert.All(rig.Players, p => Assert.Single(Agents(p)));
+        rig.StepSeconds(step);
+        Assert.All(rig.Players, p => Assert.Equal(2, Agents(p).Count));
+
+        foreach (var player in rig.Players)
+        {
+            var agents = Agents(player);
+            var squad = rig.Within(player, () => agents[0].squad)!;
+            Assert.Equal(0, squad.team);
+            Assert.Equal(2, squad.commandAgents.Count);
+            Assert.True(agents.ToHashSet<object>().SetEquals(squad.commandAgents));
+            Assert.Equal([0, 1], agents.Select(a => a.squadSlot).Order());
+            Assert.All(agents, a => Assert.Equal(mines.NumberOfAgents, rig.Within(player, () => a.maxAgents)));
+        }
+        Assert.All(Agents(rig.Players[0]), a => Assert.True(rig.Within(rig.Players[0], () => a.isVisible)));
+        Assert.All(Agents(rig.Players[1]), a => Assert.False(rig.Within(rig.Players[1], () => a.isVisible)));
+    }
+
+    [Fact]
+    public void A_mine_that_an_enemy_sets_off_hurts_it_and_leaves_its_squad_on_every_program()
+    {
+        var mines = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_MINE, 1)!);
+        rig.Give(0, 0, mines.DeployCost);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_MINE, 1, new Vector3(44f, 0f, 0f)));
+        rig.StepUntil(() => rig.Players.All(p => Agents(p).Count == 1));
+        var squads = rig.Players.Select(p => rig.Squads(p, s => s.CommandType == COMMAND_MINE).Single()).ToList();
+
+        rig.Give(1, 20, 0);
+        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(45, 0, 0), new Vector3(45, 0, 0)));
+        rig.StepUntil(() => rig.Players.All(p => Agents(p).Count == 0), 5);
+        Assert.All(squads, s => Assert.Empty(s.commandAgents));
+        var hit = rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_SQUAD).Single();
+        Assert.True(rig.Within(rig.Server, () => hit.characters.Count(u => u.Health < u.maxHealth)) > 0, "the mine hurt nobody");
+    }
+}
