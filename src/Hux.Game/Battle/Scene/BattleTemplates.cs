@@ -6,6 +6,7 @@ using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Templates;
+using Hux.Game.Content.Behaviours;
 using Hux.Game.Content.Commands;
 using Hux.Game.Session;
 
@@ -38,6 +39,7 @@ public static class BattleTemplates
         Networked<StealthBuff>(world, network, CharacterBuff.TemplateFolder + nameof(StealthBuff));
         Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff));
         UnitTemplates.Register(world);
+        UnitTrees.Install(world);
         CommandAgentTemplates.Register(world);
     }
 

@@ -12,7 +12,6 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Scenes;
-using Hux.Game.Pending;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.UI.Shell;
@@ -47,7 +46,7 @@ public sealed class BotBattle
         BattleMaps.Register(world);
         var windows = world.Get<WindowTemplates>();
         BattleHUD.Register(windows);
-        windows.Register(GUIManager.UiLoadingPath + nameof(BattleResultsPanel), BattleResultsPanel.Build);
+        BattleResultsPanel.Register(windows);
         var battle = world.Get<BotBattle>();
         world.Get<ShellLinks>().StartBotBattle = battle.Start;
         world.Scenes.SceneLoaded += (scene, _) => battle.OnSceneLoaded(scene);
@@ -108,8 +107,14 @@ public sealed class BotBattleHost : Component
     {
         var network = Network.Of(World);
         NetworkSpawnTunnel.Install(World);
+        // What the player's own squad announces of its player once it starts.
+        var own = World.Get<SquadHud>();
+        own.PlayerLevel = ProfileManager.PlayerRank.Value;
+        own.PlayerMedals = ProfileManager.PlayerMedals.Value;
         network.Server.AddPlayerRequested += AddPlayer;
         BotBattle.Current.StartHost(network, World);
+        // The map's own networked objects (headquarters, spawn points) go live before anyone joins.
+        network.Server.SpawnSceneObjects(World);
         network.Client.Ready();
         network.Client.AddPlayer();
         StartRoutine(Run());
@@ -131,7 +136,6 @@ public sealed class BotBattleHost : Component
         squad.playerIndex = 0;
         squad.playerName = ProfileManager.PlayerName.Value ?? "";
         squad.playerXP = ProfileManager.PlayerXP.Value;
-        squad.PlayerMedals = ProfileManager.PlayerMedals.Value;
         network.Server.SpawnPlayer(connection, player);
         NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
         {
@@ -170,6 +174,10 @@ public sealed class BotBattleHost : Component
     void ShowResults(AfterBattleResult result)
     {
         BattleHUD.Hide();
-        BattleResultsPanel.Present(result, BotBattle.Current.Leave);
+        BattleResultsPanel.Show();
+        if (BattleResultsPanel.Instance is not { } panel) return;
+        panel.Left -= BotBattle.Current.Leave;
+        panel.Left += BotBattle.Current.Leave;
+        panel.Setup(isRanked: true, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
     }
 }
