@@ -67,10 +67,12 @@ public sealed class BotBattle
     {
         if (!loading) return;
         var world = World.Current;
-        if (world.Scenes.FindFirst<BattleMap>() is not { } map) return;
+        if (world.Scenes.FindFirst<BattleMap>() is not { Layout: { } layout } map) return;
         loading = false;
         MapScene = scene.Name;
         new SceneObject("Menus").AddComponent<GUIManager>();
+        var camera = BattleCamera.Build(map.SceneObject, layout);
+        world.Get<SquadHud>().CameraChosen = team => BattleCamera.Face(camera, team);
         map.SceneObject.AddComponent<BotBattleHost>();
     }
 
@@ -161,10 +163,15 @@ public sealed class BotBattleHost : Component
         }
         session.matchCategory = MatchCategory.RankedBotMatch;
         session.matchType = MatchType.none;
+        // The start gives each side its name, experience and officer from here.
+        MatchManager.initname0 = ProfileManager.PlayerName.Value ?? "";
+        MatchManager.initxp0 = ProfileManager.PlayerXP.Value;
         session.BeginMatch();
         while (MatchManager.Instance is null) yield return null;
         match = MatchManager.Instance!;
         match.Bot = new BotBrain();
+        // The bot joins as team 1 before the start names the sides.
+        match.ConfigureBotAI();
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
