@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Navigation;
@@ -125,7 +126,7 @@ public sealed class NavAgent : Component
         if (core is null || !core.IsOnNavMesh) return;
         var transform = Transform;
         transform.Position = core.Position;
-        if (updateRotation) transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, core.Yaw * MathF.PI / 180f);
+        if (updateRotation) transform.Rotation = Rotations.Euler(0f, core.Yaw, 0f);
         placed = transform.Position;
     }
 

@@ -92,6 +92,11 @@ public sealed partial class NavMesh
             reached = MathF.Max(CostOfCell(cells[keys[k]], costs), ahead);
         }
         corners.Add(end);
+
+        // The chain runs between cell centres, the path's ends need not: where the first or last leg would
+        // clip a blocked corner, it goes by the centre of its end cell.
+        if (n > 1 && !Trace(corners[0], corners[1], mask, null, float.PositiveInfinity, out _, out _)) corners.Insert(1, CellCenter(cells[0]));
+        if (n > 1 && !Trace(corners[^2], corners[^1], mask, null, float.PositiveInfinity, out _, out _)) corners.Insert(corners.Count - 1, CellCenter(cells[n - 1]));
     }
 
     private float CostOfCell(int cell, float[] costs) => AreaAt(cell) is var a && a != NoArea ? costs[a] : float.PositiveInfinity;

@@ -5,16 +5,18 @@ namespace Hux.Engine.Navigation;
 public sealed partial class NavMesh
 {
     /// <summary>
-    /// The walkable point of the mask nearest to p within a distance, measured on the ground plane, with its
-    /// area. A point far off the mesh still finds the mesh when the distance allows.
+    /// The walkable point of the mask nearest to p within a distance, with its area. A point above the
+    /// ground finds the ground under it when the distance reaches down that far; one far off the mesh still
+    /// finds it when the distance allows.
     /// </summary>
     public bool SamplePosition(Vector3 p, out NavHit hit, float maxDistance, int areaMask)
     {
         var (cx, cz) = CellOf(p);
-        if (Walkable(cx, cz, areaMask))
+        var rise = MathF.Abs(p.Y - Height);
+        if (Walkable(cx, cz, areaMask) && rise <= maxDistance)
         {
             var cell = Index(cx, cz);
-            hit = new NavHit(new Vector3(p.X, Height, p.Z), Vector3.Zero, 0f, AreaAt(cell), true);
+            hit = new NavHit(new Vector3(p.X, Height, p.Z), Vector3.Zero, rise, AreaAt(cell), true);
             return true;
         }
         var best = NearestWalkable(p, maxDistance, areaMask, out var bestDistance);
@@ -29,7 +31,8 @@ public sealed partial class NavMesh
 
     /// <summary>
     /// Rings of cells around the grid point nearest to p, widened until no closer cell can come. Clamping p
-    /// into the grid never brings a cell nearer, so the ring's own gap bounds the distance from below.
+    /// into the grid never brings a cell nearer, so the ring's own gap on the ground bounds the distance
+    /// from below.
     /// </summary>
     internal int NearestWalkable(Vector3 p, float maxDistance, int mask, out float bestDistance)
     {
@@ -38,6 +41,7 @@ public sealed partial class NavMesh
         var cz = Math.Clamp(pz, 0, Depth - 1);
         var best = -1;
         bestDistance = float.PositiveInfinity;
+        var rise = p.Y - Height;
         var limit = Math.Max(Width, Depth);
         for (var r = 0; r <= limit; r++)
         {
@@ -54,7 +58,8 @@ public sealed partial class NavMesh
                     if ((uint)x < (uint)Width && Walkable(Index(x, z), mask))
                     {
                         var cell = Index(x, z);
-                        var d = DistanceToCell(cell, p);
+                        var flat = DistanceToCell(cell, p);
+                        var d = MathF.Sqrt(flat * flat + rise * rise);
                         if (d < bestDistance)
                         {
                             bestDistance = d;

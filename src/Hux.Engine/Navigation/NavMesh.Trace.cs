@@ -37,13 +37,15 @@ public sealed partial class NavMesh
         var faceZ = new Vector3(0f, 0f, -stepZ);
         const float Tie = 1e-6f;
 
+        // Crossings at the very end are not followed: a segment that ends on a cell's border or corner only
+        // touches what lies beyond, and the end point's own cell is checked last.
         var budget = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
-        while ((x != endX || z != endZ) && budget-- > 0)
+        while (budget-- > 0)
         {
             if (nextX < nextZ - Tie)
             {
                 t = nextX;
-                if (t > 1f) break;
+                if (t >= 1f) break;
                 x += stepX;
                 nextX += deltaX;
                 normal = faceX;
@@ -51,7 +53,7 @@ public sealed partial class NavMesh
             else if (nextZ < nextX - Tie)
             {
                 t = nextZ;
-                if (t > 1f) break;
+                if (t >= 1f) break;
                 z += stepZ;
                 nextZ += deltaZ;
                 normal = faceZ;
@@ -59,7 +61,7 @@ public sealed partial class NavMesh
             else
             {
                 t = nextX;
-                if (t > 1f) break;
+                if (t >= 1f) break;
                 normal = faceX;
                 if (!Passable(x + stepX, z, mask, costs, maxCost) || !Passable(x, z + stepZ, mask, costs, maxCost)) return false;
                 x += stepX;
@@ -69,7 +71,9 @@ public sealed partial class NavMesh
             }
             if (!Passable(x, z, mask, costs, maxCost)) return false;
         }
-        return true;
+        if (x == endX && z == endZ) return true;
+        t = 1f;
+        return Passable(endX, endZ, mask, costs, maxCost);
     }
 
     private bool Passable(int x, int z, int mask, float[]? costs, float maxCost)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 
 namespace Hux.Engine.Navigation;
 
@@ -72,8 +73,6 @@ public sealed partial class PathAgent
         var flat = new Vector2(Velocity.X, Velocity.Z);
         if (flat.LengthSquared() <= 0.01f) return;
         var goal = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;
-        var delta = ((goal - Yaw) % 360f + 540f) % 360f - 180f;
-        var most = AngularSpeed * dt;
-        Yaw = MathF.Abs(delta) <= most ? goal : Yaw + MathF.Sign(delta) * most;
+        Yaw = Mathx.MoveTowardsAngle(Yaw, goal, AngularSpeed * dt);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 
 namespace Hux.Engine.Physics;
 

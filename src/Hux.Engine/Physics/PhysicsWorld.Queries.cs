@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 
 namespace Hux.Engine.Physics;
 
@@ -50,7 +51,8 @@ public sealed partial class PhysicsWorld
         if (length < 1e-7f || !(maxDistance > 0f)) return 0;
         var unit = direction / length;
         var reach = float.IsFinite(maxDistance) ? maxDistance : 1e6f;
-        var swept = Bounds.FromMinMax(Vector3.Min(origin, origin + unit * reach), Vector3.Max(origin, origin + unit * reach)).Expand(radius);
+        var grown = new Vector3(radius);
+        var swept = Bounds.FromMinMax(Vector3.Min(origin, origin + unit * reach) - grown, Vector3.Max(origin, origin + unit * reach) + grown);
         foreach (var c in colliders)
         {
             if (!c.Enabled || !mask.Includes(c.Layer) || (c.IsTrigger && !hitTriggers)) continue;

@@ -77,7 +77,16 @@ public sealed class RigidBody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => Core.AddTorque(torque, mode);
 
-    protected internal override void OnCreate() => core = NewCore();
+    protected internal override void OnCreate()
+    {
+        // A clone arrives holding its original's body: it takes over the motion, not the body.
+        if (core is not null)
+        {
+            velocity = core.Velocity;
+            angularVelocity = core.AngularVelocity;
+        }
+        core = NewCore();
+    }
 
     protected internal override void OnEnable()
     {

@@ -34,6 +34,18 @@ public class NavQueryTests
         Assert.Equal(1 << hit.Area, hit.Mask);
     }
 
+    [Theory]
+    [InlineData(3f, 2f, false)]
+    [InlineData(3f, 3f, true)]
+    public void A_point_above_the_ground_reaches_it_only_if_the_distance_reaches_down(float height, float reach, bool found)
+    {
+        var mesh = TwoAreas();
+
+        Assert.Equal(found, mesh.SamplePosition(new Vector3(2f, height, 2f), out var hit, reach, NavAreas.AllAreas));
+
+        if (found) Assert.Equal((At(2f, 2f), 3f), (hit.Position, hit.Distance));
+    }
+
     [Fact]
     public void The_area_mask_hides_ground_from_a_sample()
     {

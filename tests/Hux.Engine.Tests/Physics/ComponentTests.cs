@@ -134,4 +134,22 @@ public class ComponentTests
         Assert.Equal([a.GetComponent<SphereCollider>(), b.GetComponent<SphereCollider>()], hits.Select(h => h.Owner));
         Assert.Equal(1.5f, b.GetComponent<SphereCollider>()!.Bounds.Extents.X, 1e-4f);
     }
+
+    [Fact]
+    public void A_cloned_body_flies_on_at_its_original_s_speed_with_a_body_of_its_own()
+    {
+        using var test = new TestWorld();
+        var shell = new SceneObject("shell");
+        shell.AddComponent<SphereCollider>().Radius = 0.1f;
+        var body = shell.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        test.Frame(3);
+
+        var copy = shell.Clone().GetComponent<RigidBody>()!;
+        copy.Velocity += new Vector3(0f, 0f, 1f);
+
+        Assert.Equal(new Vector3(5f, 0f, 1f), copy.Velocity);
+        Assert.Equal(new Vector3(5f, 0f, 0f), body.Velocity);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Behaviours;
+using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
@@ -139,7 +140,7 @@ public static partial class BotAI
         foreach (var other in InterfaceInstances.healthInstances)
         {
             if (ReferenceEquals(other, threat) || !other.isAlive || TeamOf(other) != unit.team) continue;
-            if (other is Character mate && mate.SquadId == unit.SquadId) continue;
+            if (other is Character mate && mate.SquadId == unit.SquadId && unit.SquadId != NetworkId.None) continue;
             if (other is not Character && other is not Building) continue;
             var gap = other.cachedTransform.Position - own;
             if (MathF.Sqrt(gap.X * gap.X + gap.Z * gap.Z) <= unit.visionRange) return true;

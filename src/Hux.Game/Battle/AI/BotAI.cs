@@ -28,6 +28,7 @@ public static partial class BotAI
 {
     public const int botTeam = 1;
     public const int playerTeam = 0;
+    /// <summary>The default bot's id when the game configuration names none.</summary>
     public const string DefaultBotId = "DefaultTest";
 
     sealed class State
@@ -74,7 +75,7 @@ public static partial class BotAI
     {
         var config = ConfigData.GetBotConfig();
         var s = S;
-        Install(config.GetBotData(DefaultBotId), s);
+        Install(config.GetBotData(GameConfig.GetConfigValue("DEFAULT_BOT_NAME", DefaultBotId)), s);
         var rank = ContentGatingManager.Instance?.IsPVPUnlocked() == true ? ProfileManager.CurrentMedalRank.Value : -1;
         var index = Random.Range(0, config.GetNumberOfRankedBots(rank));
         s.Name = BotNames.At(Random.Range(0, BotNames.Count));
@@ -153,22 +154,76 @@ public static partial class BotAI
         s.SideDeck.AddRange(shuffled.Skip(3).Take(3));
     }
 
-    // A challenge battle plays the decks its rule change hands out, on this battle's copy only.
+    // A challenge battle plays the decks its rule change hands out, on this battle's copy only: the loaded
+    // record keeps its own cards for the ordinary battles after it.
     static void ApplyChallengeDecks(MutatorType mutation, State s)
     {
         if (Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(mutation) is not { } deck) return;
-        if (deck.Units is { Given: true, Cards: { } units })
+        switch (mutation)
         {
-            s.Units.Clear();
-            s.Units.AddRange(units.Select(card => new BotData.Unit(card._type, card._rank, card._level, 1, 1)));
-            DealHand(s);
+            case MutatorType.BLIND_DECK:
+                s.Units.Clear();
+                s.Units.AddRange(RandomizeUnits(deck.Units.Cards));
+                s.Commands.Clear();
+                s.Commands.AddRange(RandomizeCommands(deck.Commands.Cards));
+                break;
+            case MutatorType.FORCED_DECK or MutatorType.MIRROR_DECK:
+                s.Units.Clear();
+                foreach (var card in deck.BattleDeckUnits.Cards ?? [])
+                    s.Units.Add(new BotData.Unit(card._type, 1, card._level, GetUnitWeight(card), GetUnitWeight(card)));
+                s.Commands.Clear();
+                foreach (var card in deck.BattleDeckCommands.Cards ?? []) s.Commands.Add(new BotData.Command(card.Type, card._level));
+                break;
+            default:
+                return;
         }
-        if (deck.Commands is { Given: true, Cards: { } commands })
-        {
-            s.Commands.Clear();
-            s.Commands.AddRange(commands.Select(card => new BotData.Command(card.Type, card._level)));
-        }
+        DealHand(s);
     }
+
+    /// <summary>
+    /// As many units of distinct types as a deck needs, drawn from those on offer at levels near the player's
+    /// rank; fewer when fewer types are offered, so the draw always ends.
+    /// </summary>
+    public static List<BotData.Unit> RandomizeUnits(IReadOnlyList<PlayerCard>? available)
+    {
+        var result = new List<BotData.Unit>();
+        if (available is not { Count: > 0 }) return result;
+        var needed = Math.Min(GameConfig.CardAmountNeeded, available.Select(card => card._type).Distinct().Count());
+        while (result.Count < needed)
+        {
+            var card = available[Random.Range(0, available.Count)];
+            card._level = SetCardLevel(CharacterManager.GetMaxLevel(card._type));
+            if (result.Exists(unit => unit.type == card._type)) continue;
+            result.Add(new BotData.Unit(card._type, 1, card._level, GetUnitWeight(card), GetUnitWeight(card)));
+        }
+        return result;
+    }
+
+    /// <summary>The same for commands.</summary>
+    public static List<BotData.Command> RandomizeCommands(IReadOnlyList<PlayerCommand>? available)
+    {
+        var result = new List<BotData.Command>();
+        if (available is not { Count: > 0 }) return result;
+        var needed = Math.Min(GameConfig.CommandAmountNeeded, available.Select(card => card.Type).Distinct().Count());
+        while (result.Count < needed)
+        {
+            var card = available[Random.Range(0, available.Count)];
+            card._level = SetCardLevel(CommandManager.GetMaxLevel(card.Type));
+            if (result.Exists(command => command.type == card.Type)) continue;
+            result.Add(new BotData.Command(card.Type, card._level));
+        }
+        return result;
+    }
+
+    /// <summary>A challenge card's level: an eighth of three quarters of its maximum per medal rank, at least 1.</summary>
+    public static int SetCardLevel(int maximumLevel)
+    {
+        var level = (int)MathF.Floor((ProfileManager.CurrentMedalRank.Value + 1) * 0.125f * (maximumLevel * 0.75f));
+        return Math.Clamp(level, 1, Math.Max(1, maximumLevel));
+    }
+
+    /// <summary>How often a challenge card is drawn: its level times five per rank and five.</summary>
+    public static int GetUnitWeight(PlayerCard card) => card._level * (card._rank * 5 + 5);
 
     /// <summary>Rebuilds the bot's commands with how each is aimed, leaving out those without a definition.</summary>
     public static void ConfigureAvailableCommands()

@@ -53,7 +53,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         match.BotCommandRequested = (type, level, position) => SpawnBotCommand(match, type, level, position);
     }
 
-    static Network? HostNetwork => World.Current.Get<SquadSpawning>() is not null && Network.Of(World.Current) is { IsServerActive: true } network ? network : null;
+    static Network? HostNetwork => Network.Of(World.Current) is { IsServerActive: true } network ? network : null;
 
     static bool Invalid(NetworkPlayerData owner) => owner.NetIdentity is not { } identity || !identity.Id.IsValid;
 
@@ -241,6 +241,9 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         unit.OfficerPerkMovementSpeedDuration = MathF.Max(0f, perks.UnitSpeedMultiplierTime);
         unit.SetOfficerPerkMovementSpeedMultiplier(MathF.Max(1f, vehicle ? perks.VehicleSpeedMultiplier : perks.InfantrySpeedMultiplier));
         unit.CanMove = stats.StartDelay < 1;
+        if (unit.CharacterType == CharacterManager.CharacterTypes.ENGINEER && obj.GetComponent<Engineer>() is { } engineer
+            && !BuildingEngineering.EngineerList.Contains(engineer))
+            BuildingEngineering.EngineerList.Add(engineer);
         ownerSquad.AddCharacter(unit);
         return unit;
     }
@@ -408,13 +411,21 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
             if (body is not null) body.UseGravity = false;
             var deployDelay = agent.CommandStat?.DeployDelay ?? 0f;
             var step = agent.CommandStat is { NumberOfAgents: > 0 } s ? s.Duration / s.NumberOfAgents : 0f;
+            var buildingId = 0;
+            if (copy.GetComponent<BuildingEngineering>() is not null)
+            {
+                buildingId = World.Current.Random.Range(0, int.MaxValue);
+                SpawnEngineer(owner, data.level, data.rank, waypointPosition, buildingId);
+            }
             if (deployDelay > 0 && MatchManager.Instance is { } match)
             {
-                match.StartRoutine(DelayeAgentDeployment(copy, owner, deployDelay, i * step, data, data.commandType != CommandManager.CommandTypes.COMMAND_MINE));
+                match.StartRoutine(DelayeAgentDeployment(copy, owner, deployDelay, i * step, data, buildingId, data.commandType != CommandManager.CommandTypes.COMMAND_MINE));
                 continue;
             }
             if (body is not null && data.commandType == CommandManager.CommandTypes.COMMAND_MINE) body.Velocity = -Vector3.UnitY * DropSpeed;
+            var site = InitBuilding(copy, owner, data, buildingId);
             SpawnNetworkObject(copy, data.isBot, owner);
+            site?.CallRpcInit(buildingId, data.level, owner.Team);
         }
     }
 
@@ -482,12 +493,30 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         };
     }
 
-    public static IEnumerator DelayeAgentDeployment(SceneObject obj, NetworkPlayerData owner, float delay, float delayAddition, CommandData data, bool addSpeed)
+    public static IEnumerator DelayeAgentDeployment(SceneObject obj, NetworkPlayerData owner, float delay, float delayAddition, CommandData data, int buildingId, bool addSpeed)
     {
         yield return new WaitSeconds(delay + delayAddition);
         if (!obj.Exists()) yield break;
         if (addSpeed && obj.GetComponent<RigidBody>() is { } body) body.Velocity = -Vector3.UnitY * DropSpeed;
+        var site = InitBuilding(obj, owner, data, buildingId);
         SpawnNetworkObject(obj, data.isBot, owner);
+        site?.CallRpcInit(buildingId, data.level, owner.Team);
+    }
+
+    /// <summary>Sends the builders of a construction site from the owner's edge to the site; they cost nothing.</summary>
+    public void SpawnEngineer(NetworkPlayerData owner, int level, int rank, Vector3 waypoint, int id)
+    {
+        if (Invalid(owner)) return;
+        var data = new CharData(true, false, false, CharacterManager.CharacterTypes.ENGINEER, CharacterManager.SquadTypes.CARD_ENGINEER, 0, rank, level, "", id);
+        SpawnUnitSquad(data, TeamSquadSpawnPosition(owner.Team, waypoint), waypoint, owner.NetIdentity!.Id, true, NetworkId.Invalid);
+    }
+
+    /// <summary>Sets a construction site up for its owner's side before it is spawned; none without a site.</summary>
+    public static BuildingEngineering? InitBuilding(SceneObject obj, NetworkPlayerData owner, CommandData data, int id)
+    {
+        if (obj.GetComponent<BuildingEngineering>() is not { } site) return null;
+        site.Initialize(id, data.level, owner.Team);
+        return site;
     }
 
     public void SpawnReinforcements(CommandData data, NetworkPlayerData owner, Vector3 spawnPosition, Vector3 waypointPosition)

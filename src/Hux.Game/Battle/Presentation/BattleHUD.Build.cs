@@ -30,12 +30,12 @@ public sealed partial class BattleHUD
 
         var top = Strip(content, "Opponent", top: true);
         hud.OpponentOfficerPortrait = Portrait(top);
-        (hud.OpponentNameLabel, hud.OpponentLevelLabel, hud.OpponentMedalCountLabel, hud.OpponentMedalCount) = Names(top);
+        (hud.OpponentNameLabel, hud.OpponentLevelLabel, hud.OpponentMedalCountLabel, hud.OpponentMedalCount) = Names(top, Palette.Red);
         hud.OpponentHQHealthBar = HealthBar(top, BarColour.Red);
 
         var bottom = Strip(content, "Player", top: false);
         hud.PlayerOfficerPortrait = Portrait(bottom);
-        (hud.PlayerNameLabel, hud.PlayerLevelLabel, hud.PlayerMedalCountLabel, hud.PlayerMedalCount) = Names(bottom);
+        (hud.PlayerNameLabel, hud.PlayerLevelLabel, hud.PlayerMedalCountLabel, hud.PlayerMedalCount) = Names(bottom, Palette.Blue);
         hud.PlayerHQHealthBar = HealthBar(bottom, BarColour.Blue);
 
         (hud.ManpowerResourceBar, hud.ManpowerPointLabel, hud.ManpowerFadeGroup) =
@@ -65,7 +65,43 @@ public sealed partial class BattleHUD
         announcer.BattleEventObject = ribbon;
         announcer.BattleEventLabel = words;
         hud.BattleEventAnnouncer = announcer;
+        BuildEmotes(hud, content);
+        hud.Intro = BuildIntro(canvas.Transform);
+        hud.Intro.Finished += hud.OnRevealComplete;
         return hud;
+    }
+
+    // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.
+    static PreBattleAnimActivator BuildIntro(Transform parent)
+    {
+        var holder = Ui.Stretched("Intro", parent);
+        var intro = holder.Add<PreBattleAnimActivator>();
+        var start = Ui.Stretched("BattleStart", holder);
+        start.Add<Image>().Colour = Palette.Dim;
+        intro.opponentPlate = Plate(start, 0.64f, Palette.Red, out intro.opponenNameLabel, out intro.opponentLevelLabel);
+        intro.playerPlate = Plate(start, 0.36f, Palette.Blue, out intro.playerNameLabel, out intro.playerLevelLabel);
+        var versus = Ui.Create("Versus", start).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        Kit.Picture(versus, KitSprites.Badge, Palette.Gold);
+        var words = Kit.Style(Ui.Stretched("Text", versus, 20).Add<Label>(), TextRole.Title, Alignment.Centre);
+        words.FontSize = 96;
+        words.Text = "VS";
+        intro.battleStart = start.SceneObject;
+        start.SceneObject.SetActive(false);
+        return intro;
+    }
+
+    static RectTransform Plate(RectTransform parent, float height, Engine.Graphics.Rgba32 side, out Label name, out Label level)
+    {
+        var plate = Ui.Create("Plate", parent).Place(new Vector2(0.5f, height), Vector2.Zero, new Vector2(980, 240));
+        Kit.Picture(plate, KitSprites.BarFill, side);
+        var badge = Ui.Create("Level", plate).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
+        Kit.Picture(badge, BattleSprites.Level, Palette.Gold);
+        level = Kit.Style(Ui.Stretched("Text", badge, 24).Add<Label>(), TextRole.Title, Alignment.Centre);
+        level.Text = "1";
+        var words = Ui.Create("Name", plate).Place(new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(700, 120), new Vector2(0, 0.5f));
+        name = Kit.Style(words.Add<Label>(), TextRole.Title, Alignment.Left);
+        name.RichText = false;
+        return plate;
     }
 
     static RectTransform Strip(RectTransform content, string name, bool top)
@@ -83,10 +119,10 @@ public sealed partial class BattleHUD
         return image;
     }
 
-    static (Label Name, Label Level, Label Medals, SceneObject MedalIcon) Names(RectTransform strip)
+    static (Label Name, Label Level, Label Medals, SceneObject MedalIcon) Names(RectTransform strip, Engine.Graphics.Rgba32 side)
     {
         var level = Ui.Create("Level", strip).Place(new Vector2(0, 1), new Vector2(150, -12), new Vector2(64, 64), new Vector2(0, 1));
-        Kit.Picture(level, BattleSprites.Level);
+        Kit.Picture(level, BattleSprites.Level, side);
         var levelText = Kit.Style(Ui.Stretched("Text", level, 6).Add<Label>(), TextRole.Number, Alignment.Centre);
         var name = Ui.Create("Name", strip).Place(new Vector2(0, 1), new Vector2(226, -12), new Vector2(480, 64), new Vector2(0, 1));
         var nameText = Kit.Style(name.Add<Label>(), TextRole.Heading, Alignment.Left);
@@ -120,10 +156,15 @@ public sealed partial class BattleHUD
         rect.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(370, 60), new Vector2(0, 0.5f));
         var amount = Ui.Create("Amount", box).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(92, 92), new Vector2(0, 0.5f));
         Kit.Picture(amount, KitSprites.Badge, Palette.Of(colour));
-        var label = Kit.Style(Ui.Stretched("Text", amount, 8).Add<Label>(), TextRole.Number, Alignment.Centre);
+        var count = Kit.Style(Ui.Stretched("Text", amount, 8).Add<Label>(), TextRole.Number, Alignment.Centre);
         var words = Ui.Create("Caption", box).Place(new Vector2(0, 1), new Vector2(110, 6), new Vector2(300, 40), new Vector2(0, 0));
-        Kit.Style(words.Add<Label>(), TextRole.Caption, Alignment.Left).Text = caption;
-        return (bar, label, group);
+        var label = Kit.Style(words.Add<Label>(), TextRole.Caption, Alignment.Left);
+        // Over the field, not a panel: the caption needs the outline of a title to be read on grass.
+        label.Bold = true;
+        label.Colour = Palette.White;
+        label.Outline = 3;
+        label.Text = caption;
+        return (bar, count, group);
     }
 
     static SceneObject Flag(RectTransform slot)

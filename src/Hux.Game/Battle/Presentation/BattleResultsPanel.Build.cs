@@ -43,8 +43,10 @@ public sealed partial class BattleResultsPanel
         var frame = Kit.Panel(column);
         var rect = (RectTransform)frame.Transform;
         rect.SetParent(canvas.Transform, keepWorldPlacement: false);
-        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1500));
-        panel._vipButtonLabel = panel._vipButton!.SceneObject.GetComponentInChildren<Label>();
+        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1760));
+        // The frame keeps to what it holds: a battle without an officer row or a boost is a shorter panel.
+        frame.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        panel._vipButtonLabel = panel._vipButton!.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         panel._vipButton!.OnClick.AddListener(panel.OnVipButtonClicked);
         return panel;
     }
@@ -85,7 +87,9 @@ public sealed partial class BattleResultsPanel
         panel._officerCardProgressBar = bar;
         var arrow = Kit.Icon(BattleSprites.Arrow, 64);
         panel._xpArrow = arrow.GetComponent<Image>();
-        return Kit.ListRow(icon, Kit.Text(out panel._gainedOfficerCardsLabel, "", TextRole.Number, Alignment.Left), bar, arrow);
+        var row = Kit.ListRow(icon, Kit.Text(out panel._gainedOfficerCardsLabel, "", TextRole.Number, Alignment.Left), bar, arrow);
+        panel.officerRow = row;
+        return row;
     }
 
     static SceneObject Boost(BattleResultsPanel panel)

@@ -44,6 +44,9 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
     public UI.Kit.KitProgressBar? _officerCardProgressBarFill;
     public Label? _resultText, _gainedOfficerCardsLabel;
     public Engine.Scenes.SceneObject? _officerCardProgressBar;
+
+    /// <summary>The officer's row as a whole: a battle that won no officer cards leaves it out.</summary>
+    public Engine.Scenes.SceneObject? officerRow;
     public Label? _gainedXpLabel, _gainedXpMultiplier, _gainedMedalsLabel, _gainedGoldLabel, _gainedGoldMultiplier;
     public Label? _gainedChestLabel, _gainedChestSlotsFullLabel;
     public Button? _adBoostButton, _vipButton;
@@ -97,6 +100,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
             label?.SceneObject.SetActive(true);
         _gainedXpMultiplier?.SceneObject.SetActive(false);
         _officerCardProgressBar?.SetActive(true);
+        officerRow?.SetActive(true);
         if (_officerCardIcon is not null) _officerCardIcon.Enabled = true;
         _xpArrow?.SceneObject.SetActive(false);
         if (_gainedChestImage is not null) _gainedChestImage.Enabled = false;
@@ -136,6 +140,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
             if (_officerCardIcon is not null) _officerCardIcon.Enabled = false;
             _gainedOfficerCardsLabel?.SceneObject.SetActive(false);
             _officerCardProgressBar?.SetActive(false);
+            officerRow?.SetActive(false);
             return;
         }
         if (_officerCardIcon is not null) _officerCardIcon.SpriteName = BattleSprites.OfficerIcon(officer.Type, own: true);

@@ -149,7 +149,8 @@ public sealed class HealthBar : Component
             var screen = ViewCamera.WorldToScreenPoint(target.Position);
             var rect = (RectTransform)Transform;
             var full = targetHealth is null || targetHealth.healthPercentage >= 1;
-            rect.LocalPosition = new Vector3(full ? screen.X : screen.X - rect.Width, screen.Y + RaiseAbove, 0);
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(full ? screen.X : screen.X - rect.Width / 2, screen.Y + RaiseAbove);
         }
         if (targetHealth is { } live && live.Exists()) UpdateBar(live.healthPercentage);
     }

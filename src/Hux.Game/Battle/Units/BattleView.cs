@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
@@ -25,10 +26,11 @@ public sealed class BattleView
     /// <summary>The end-of-match sequence, which stops every unit.</summary>
     public Func<bool> ResultSequence { get; set; } = static () => Match?.resultSequence ?? false;
 
-    public Func<bool> IsAssassinationMission { get; set; } = static () => false;
+    public Func<bool> IsAssassinationMission { get; set; } = static () => Match?.IsAssassinationMission ?? false;
 
     /// <summary>The value multiplier of the battle's mutation; 1 for mutations without one.</summary>
-    public Func<float> ValueMultiplier { get; set; } = static () => 1f;
+    public Func<float> ValueMultiplier { get; set; } = static () =>
+        Match is { } match && MutatorFactory.GetMutator<IValueMultiplierMutator>(match.Mutation) is { } mutator ? mutator.Multiplier : 1f;
 
     /// <summary>Whether the mutation is the blizzard, which slows units by its multiplier a second time.</summary>
     public Func<bool> IsBlizzard { get; set; } = static () => Match?.Mutation == MutatorType.BLIZZARD;

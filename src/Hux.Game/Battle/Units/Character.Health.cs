@@ -1,3 +1,4 @@
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
@@ -54,6 +55,10 @@ public sealed partial class Character
         if (!HostSide(nameof(TakeDamage))) return;
         if (!isAlive || BattleView.Current.ResultSequence()) return;
         ShouldShowHealthBarWhenDamaged = damager is not null;
+        // A phone that hosts the battle sees an enemy it hurts for a while.
+        if (damager is not null && Squad.playerInstance is { } local && local.team != team && CharacterLevelStat is not null
+            && VisiblityDurationWhileShooting > EnemyVisibleTimer)
+            EnemyVisibleTimer = VisiblityDurationWhileShooting;
         if (IsInCover) amount *= CoverDamageMultiplier;
         ResetBuffs();
         if (damager is not null && !IsRallying && SquadType != CharacterManager.SquadTypes.CARD_ENGINEER)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hux.Foundation.Helpers;
+using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Maths;
 using Hux.Engine.Navigation;
+using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Game.GameData;
 
@@ -107,11 +109,17 @@ public sealed partial class Character
     /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
     public event Action<Character>? RallyPointReached;
 
-    /// <summary>The unit stands at its rally point. Without a squad listening it ends its own rally.</summary>
+    /// <summary>The unit stands at its rally point: its squad ends the order for all its units; a unit
+    /// without a squad ends its own.</summary>
     public void ReachRallyPoint()
     {
-        if (RallyPointReached is { } reached) reached(this);
-        else if (OnHost) RallyDuration = 0f;
+        RallyPointReached?.Invoke(this);
+        // The host ends the order itself: asking through the local player's squad reaches nobody on a
+        // dedicated server, where there is no local player.
+        if (!OnHost) return;
+        if (squad is { } own && own.Exists())
+            foreach (var member in own.characters) member.RallyDuration = 0f;
+        else RallyDuration = 0f;
     }
 
     /// <summary>A timed rally to a point at a factor of the unit's speed.</summary>
@@ -149,8 +157,14 @@ public sealed partial class Character
         rushTarget = null;
     }
 
-    /// <summary>Drops the charge's effects.</summary>
-    public void DisableRush() { }
+    /// <summary>Tells this side's look to drop the charge's effects.</summary>
+    public void DisableRush() => Feedback?.Invoke(FeedbackKind.RushOver);
+
+    /// <summary>The charge has struck home at a point: this side's look shows the impact there.</summary>
+    public void RushImpact(System.Numerics.Vector3 impactPos) => RushImpacted?.Invoke(impactPos);
+
+    /// <summary>Told where a charge struck home.</summary>
+    public event Action<System.Numerics.Vector3>? RushImpacted;
 
     /// <summary>A fresh unit may rush at once.</summary>
     public void MakeRushReady(float cooldown)
@@ -175,6 +189,7 @@ public sealed partial class Character
     protected override void OnUpdate()
     {
         var deltaTime = World.Time.DeltaTime;
+        if (squad is null && SquadId != NetworkId.None) OnSetSquad();
         if (!isAlive)
         {
             UpdateDead(deltaTime);
@@ -190,6 +205,7 @@ public sealed partial class Character
         if (OnHost || Identity is null) DriveFromTree();
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();
+        UpdateDisplay();
         if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
     }
 
@@ -210,6 +226,7 @@ public sealed partial class Character
         }
         else _velocity = Vector3.Zero;
         if (navAgent is { Enabled: true }) navAgent.Velocity = _velocity;
+        KeepToLane();
     }
 
     void Interpolate(float dt)

@@ -22,8 +22,20 @@ public sealed partial class Character
     ServerCall? rpcHealVFX;
     ServerCall? rpcDestroyHealthBar;
 
-    /// <summary>Told on each client when the unit is hit, healed, or starts or ends a rush: sounds and effects.</summary>
-    public event Action<string>? Feedback;
+    /// <summary>What a client shows or plays for the unit.</summary>
+    public enum FeedbackKind
+    {
+        Hit,
+        Healed,
+        Rush,
+        RushOver,
+        CaptureMarkerOn,
+        CaptureMarkerOff,
+        HealthBarGone,
+    }
+
+    /// <summary>Told on each client when the unit is hit, healed, or starts or ends a rush: its sounds and effects.</summary>
+    public event Action<FeedbackKind>? Feedback;
 
     void DeclareProtocol()
     {
@@ -31,14 +43,14 @@ public sealed partial class Character
         cmdRush = Command<NetworkId>(target => Rush(Network?.Server.Find(target)?.GetComponent<Character>()), id: 0x77617EC1);
         cmdSetCharacterName = Command<string>(name => characterName.Value = name, id: 0xC146E17B);
         cmdSetSlot = Command<int>(slot => squadSlot.Value = slot, id: 0x943C5DF7, wire1: Wire.Packed);
-        rpcRush = ServerCall(() => Feedback?.Invoke("rush"), id: 0x97EDC797);
+        rpcRush = ServerCall(() => Feedback?.Invoke(FeedbackKind.Rush), id: 0x97EDC797);
         rpcDisableRush = ServerCall(DisableRush, id: 0xF22EE641);
-        rpcEnableNoManslandIndic = ServerCall<bool>(on => Feedback?.Invoke(on ? "nml on" : "nml off"), id: 0xF61F55B2);
+        rpcEnableNoManslandIndic = ServerCall<bool>(on => Feedback?.Invoke(on ? FeedbackKind.CaptureMarkerOn : FeedbackKind.CaptureMarkerOff), id: 0xF61F55B2);
         rpcSetDeathAnimation = ServerCall(() => GetComponent<Animator>()?.SetTrigger(DeadString), id: 0x548BFF13);
-        rpcPlayHitSound = ServerCall(() => Feedback?.Invoke("hit"), id: 0x1603054F);
+        rpcPlayHitSound = ServerCall(() => Feedback?.Invoke(FeedbackKind.Hit), id: 0x1603054F);
         rpcSetChaseTarget = ServerCall<NetworkId>(OnChaseTarget, id: 0xF37B925C);
-        rpcHealVFX = ServerCall(() => Feedback?.Invoke("heal"), id: 0xF26718A1);
-        rpcDestroyHealthBar = ServerCall(() => Feedback?.Invoke("health bar gone"), id: 0xCC63F67C);
+        rpcHealVFX = ServerCall(() => Feedback?.Invoke(FeedbackKind.Healed), id: 0xF26718A1);
+        rpcDestroyHealthBar = ServerCall(() => Feedback?.Invoke(FeedbackKind.HealthBarGone), id: 0xCC63F67C);
     }
 
     /// <summary>The side with authority reports where the unit is; the host takes it as it comes.</summary>

@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
@@ -215,7 +216,11 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     public event Action? Fired;
 
     /// <summary>Plays one shot of the weapon model.</summary>
-    public void Shoot() => Fired?.Invoke();
+    public void Shoot()
+    {
+        Fired?.Invoke();
+        RevealForShot();
+    }
 
     protected override void OnCreate()
     {
@@ -227,8 +232,20 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         InterfaceInstances.teamInstances.Add(this);
     }
 
+    /// <summary>The squad the unit belongs to, found by its id once the squad is known on this side.</summary>
+    public Squad? squad { get; private set; }
+
+    /// <summary>Joins the squad named by the unit's squad id, once it exists here; the squad gives the side.</summary>
+    void OnSetSquad()
+    {
+        if (squad.Exists() || Squad.Find(SquadId) is not { } found) return;
+        squad = found;
+        found.AddCharacter(this);
+    }
+
     protected override void OnDestroy()
     {
+        if (squad.Exists()) squad!.RemoveCharacter(this);
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);
         InterfaceInstances.teamInstances.Remove(this);
@@ -240,6 +257,8 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         coll ??= GetComponent<Collider>();
         shootAI ??= GetComponent<ShootAI>();
         if (!allInstances.Contains(this)) allInstances.Add(this);
+        OnSetSquad();
+        StartRoutine(Startup());
     }
 
     protected override void OnDisable() => allInstances.Remove(this);

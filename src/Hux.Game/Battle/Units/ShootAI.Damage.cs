@@ -91,6 +91,7 @@ public sealed partial class ShootAI
         {
             var other = targets[i];
             if (!InSpread(other, origin, direction, angle, reach)) continue;
+            if (other is Character unit) AfflictInSpread(unit);
             var amount = Matrix(weapon, other);
             other.TakeDamage(amount, owner);
             Dealt?.Invoke(other, amount);

@@ -22,7 +22,7 @@ public sealed partial class ShootAI
     /// <summary>One projectile from the muzzle to the ground at a point; it deals its damage where it bursts.</summary>
     public void ShootProjectile(Vector3 targetPosition, float timeToTarget)
     {
-        if (!HostSide(nameof(ShootProjectile), "VellumEngine.Vector3,System.Single")) return;
+        if (!HostSide(nameof(ShootProjectile), "System.Numerics.Vector3,System.Single")) return;
         if (owner is null || Weapon?.Ammunition is not { } ammunition) return;
         var origin = Weapon.muzzleFlashPoint?.Position ?? owner.Transform.Position;
         var aim = AimPoint(origin, targetPosition, out var flat);
@@ -125,7 +125,7 @@ public sealed partial class ShootAI
     /// <summary>The burst of one of this weapon's shells: area damage to every enemy within its radius.</summary>
     public void GrenadeExploded(Vector3 pos)
     {
-        if (!HostSide(nameof(GrenadeExploded), "VellumEngine.Vector3")) return;
+        if (!HostSide(nameof(GrenadeExploded), "System.Numerics.Vector3")) return;
         if (!this.Exists() || owner is null) return;
         var radius = GetWeaponRadius(useProjectileRadius: GetProjectileCount() > 1);
         var damage = GetWeaponDamage();
@@ -144,6 +144,7 @@ public sealed partial class ShootAI
             var amount = CalculateDamage(spread, Matrix(damage, other), ToolKit.Distance2D(position, pos), radius, hits);
             other.TakeDamage(amount, owner);
             Dealt?.Invoke(other, amount);
+            if (other is Character unit) AfflictInBurst(unit);
         }
     }
 }

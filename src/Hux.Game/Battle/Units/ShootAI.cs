@@ -32,9 +32,13 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     public ShootAI()
     {
         cmdShoot = Command(Shoot, id: 0x26C1E5B8, channel: 3);
-        rpcShoot = ServerCall(() => Shot?.Invoke(), id: 0x17BEB7A2);
-        rpcRushImpact = ServerCall<Vector3>(_ => { }, id: 0xE78A059B);
-        rpcCharacterShoot = ServerCall(() => { }, id: 0xF69F7A53);
+        rpcShoot = ServerCall(() =>
+        {
+            Shot?.Invoke();
+            owner?.Shoot();
+        }, id: 0x17BEB7A2);
+        rpcRushImpact = ServerCall<Vector3>(at => owner?.RushImpact(at), id: 0xE78A059B);
+        rpcCharacterShoot = ServerCall(() => ShotSound?.Invoke(), id: 0xF69F7A53);
     }
 
     /// <summary>Template setting: projectiles fly a fixed-apex arc.</summary>
@@ -64,6 +68,9 @@ public sealed partial class ShootAI : JqNetworkBehaviour
 
     /// <summary>Told on each client when the unit fires, for its muzzle flash.</summary>
     public event Action? Shot;
+
+    /// <summary>Told on each client when the unit's shot is to be heard; the squad's sound blocker decides.</summary>
+    public event Action? ShotSound;
 
     public Character? Owner => owner;
 

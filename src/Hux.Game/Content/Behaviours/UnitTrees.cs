@@ -6,6 +6,7 @@ using Hux.Game.Battle.AI.Tasks;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Flying;
 using Hux.Game.Battle.Units.Steering;
+using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.Battle.Units.Templates;
 using static Hux.Engine.Behaviours.Nodes;
 using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
@@ -150,12 +151,14 @@ public static class UnitTrees
         return ready;
     }
 
-    static Node Walk() => Sequence(new FindPreferedMovementTarget(), Seek());
+    // A walk gives way as soon as something comes within reach of the weapon.
+    static Node Walk() => Sequence(new FindPreferedMovementTarget(), While(new NothingInReach(), Seek()));
 
     static SeekWithAvoidance Seek()
     {
         var seek = new SeekWithAvoidance();
         seek.targetPosition.Bind("targetPosition");
+        seek.targetObject.Bind("targetObject");
         seek.velocity.Bind("velocity");
         seek.arriveDistance.Set(ArriveDistance);
         return seek;
@@ -180,5 +183,24 @@ public sealed class Halt : TreeTask
     {
         velocity!.Value = Vector3.Zero;
         return TaskStatus.Success;
+    }
+}
+
+/// <summary>Holds while no enemy is within reach of the unit's weapon.</summary>
+public sealed class NothingInReach : Conditional
+{
+    Character? unit;
+    TargetValidator? validator;
+
+    protected override void OnWake()
+    {
+        unit = SceneObject.GetComponent<Character>();
+        if (unit is not null) validator = TargetValidator.ForCharacter(unit);
+    }
+
+    protected override bool Check()
+    {
+        if (unit is null || validator is null) return true;
+        return FindAttackTarget.FindClosestTarget(validator, unit.CharacterLevelStat?.Range ?? 1f, true, false, false) is null;
     }
 }

@@ -5,6 +5,7 @@ using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Agents;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
@@ -14,9 +15,10 @@ namespace Hux.Game.Content.Commands;
 /// <summary>
 /// The agent of every command card, "CommandAgents/" + the command's name, and the drag previews under
 /// "CommandAgents/Previews/". Shells, bombs, canisters, mines and the first-aid crate fall and act on impact;
-/// stun, hypnosis and rallying cry act where they are spawned; a building's agent is its construction site;
-/// the orders and the reinforcement calls need no agent of their own to act, but carry one all the same so
-/// every card has its template.
+/// stun, hypnosis and rallying cry act where they are spawned; a building's agent is its construction site
+/// (the building's own template, so the building templates must be registered too); the orders and the
+/// reinforcement calls need no agent of their own to act, but carry one all the same so every card has its
+/// template.
 /// </summary>
 public static class CommandAgentTemplates
 {
@@ -41,12 +43,38 @@ public static class CommandAgentTemplates
 
     public static string PathOf(CommandManager.CommandTypes type) => Root + type;
 
+    /// <summary>The building template a building command puts up.</summary>
+    public static string BuildingOf(CommandManager.CommandTypes type) => "Buildings/" + type switch
+    {
+        COMMAND_MACHINE_GUN_BUILDING => "MachineGun_Building",
+        COMMAND_BARRACKS => "Barracks_Building",
+        COMMAND_RADAR => "Radar_Building",
+        COMMAND_KENNEL => "Kennel_Building",
+        COMMAND_SUPERCANNON => "SuperCannon_Building",
+        COMMAND_SUPPLYDEPOT => "SupplyDepot_Building",
+        _ => "Mortar_Building",
+    };
+
     public static void Register(World world)
     {
         using var scope = world.Enter();
         var network = Network.Of(world);
+        foreach (var type in Buildings)
+        {
+            var building = BuildingOf(type);
+            // A building's agent is its construction site: the building itself, with its command and its site.
+            network.Templates.Register(PathOf(type), () =>
+            {
+                var identity = network.Templates.Instantiate(building);
+                identity.SceneObject.AddComponent<CommandAgent>();
+                var site = identity.SceneObject.AddComponent<BuildingEngineering>();
+                site.Building = identity.SceneObject.GetComponent<Building>();
+                return identity;
+            });
+        }
         foreach (var type in All)
         {
+            if (Buildings.Contains(type)) continue;
             var template = Build(type);
             world.Templates.Register(PathOf(type), template);
             network.Templates.Register(PathOf(type), template);

@@ -131,4 +131,23 @@ public sealed class BotChoiceTests : IDisposable
         ProfileManager.PlayerXP.Value = 1000;
         for (var i = 0; i < 50; i++) Assert.InRange(BotAI.BotXP(), 400, 2000);
     }
+
+    [Theory]
+    [InlineData(0, 8, 1)]
+    [InlineData(7, 8, 6)]
+    [InlineData(20, 8, 8)]
+    public void A_challenge_cards_level_follows_the_players_medal_rank(int rank, int maximum, int expected)
+    {
+        ProfileManager.CurrentMedalRank.Value = rank;
+        Assert.Equal(expected, BotAI.SetCardLevel(maximum));
+    }
+
+    [Fact]
+    public void A_blind_deck_offering_fewer_types_than_a_deck_needs_still_ends_the_draw()
+    {
+        var offered = new List<PlayerCard> { new(SquadTypes.CARD_RPG), new(SquadTypes.CARD_RPG), new(SquadTypes.CARD_SNIPER) };
+        var units = BotAI.RandomizeUnits(offered);
+        Assert.Equal([SquadTypes.CARD_RPG, SquadTypes.CARD_SNIPER], units.Select(u => u.type).Order());
+        Assert.Empty(BotAI.RandomizeUnits([]));
+    }
 }

@@ -195,3 +195,81 @@ public sealed class CardHandTests : IDisposable
         Assert.All(squad.characters, u => Assert.True(u.IsRallying));
     }
 }
+
+/// <summary>The hand on screen, played with the mouse on player 0's program.</summary>
+public sealed class CardHandViewTests : IDisposable
+{
+    readonly DeployRig rig = new();
+    readonly CardSelection hand = new();
+    CardHandView view = null!;
+
+    public CardHandViewTests()
+    {
+        rig.Within(rig.Server, () =>
+        {
+            rig.Match.Paused = true;
+            var started = typeof(MatchManager).GetField("matchStartedValue", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(rig.Match)!;
+            started.GetType().GetProperty("Value")!.SetValue(started, true);
+        });
+        rig.Within(rig.Players[0], () =>
+        {
+            hand.ScreenToWorldPlane = p => new Vector3(p.Y / 20f - 55f, 0f, p.X / 20f - 27f);
+            var cards = new[] { CARD_FIRETEAM, CARD_SQUAD, CARD_SHOTGUNNER, CARD_RPG, CARD_MEDIC }
+                .Select((t, i) => new PlayerCard(t) { BattleDeckPosition = i }).ToList();
+            hand.SetUp(cards, [new PlayerCommand { Type = CommandManager.CommandTypes.COMMAND_MISSILE_STRIKE }], 4, 1, shuffle: false);
+            var canvas = Hux.Game.UI.Kit.Kit.Screen("Battle HUD");
+            view = CardHandView.Build(canvas.Transform, hand);
+        });
+        rig.Step(3);
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    void Drag(Vector2 from, Vector2 to)
+    {
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(from, true);
+        rig.Step(2);
+        for (var i = 1; i <= 6; i++)
+        {
+            input.SetPointer(Vector2.Lerp(from, to, i / 6f), true);
+            rig.Step();
+        }
+        input.SetPointer(to, false);
+        rig.Step(2);
+    }
+
+    static readonly Vector2 FirstCard = new(85f, 107f);
+
+    [Fact]
+    public void A_card_dragged_onto_the_battlefield_deploys_and_one_let_go_over_the_hand_comes_back()
+    {
+        var cost = rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM));
+        rig.Give(0, cost, 0);
+        rig.Step(2);
+        var first = view.Buttons[0];
+        Assert.False(first.Slot.Covered);
+        Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), first.CostLabel!.Text);
+
+        Drag(FirstCard, new Vector2(85f, 260f));
+        rig.StepSeconds(0.5);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(CARD_FIRETEAM, first.Slot.Card!._type);
+
+        Drag(FirstCard, new Vector2(540f, 900f));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CARD_FIRETEAM).Count == 1);
+        Assert.NotEqual(CARD_FIRETEAM, first.Slot.Card!._type);
+        Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+    }
+
+    [Fact]
+    public void A_card_that_cannot_be_paid_for_stays_covered_and_will_not_drag()
+    {
+        rig.Give(0, 0, 0);
+        rig.Step(2);
+        Assert.All(view.Buttons, b => Assert.True(b.Slot.Covered));
+        Drag(FirstCard, new Vector2(540f, 900f));
+        rig.StepSeconds(0.5);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+    }
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.GameData;
@@ -60,5 +61,47 @@ public sealed class CommandAgentTests : IDisposable
         Assert.All(squads, s => Assert.Empty(s.commandAgents));
         var hit = rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_SQUAD).Single();
         Assert.True(rig.Within(rig.Server, () => hit.characters.Count(u => u.Health < u.maxHealth)) > 0, "the mine hurt nobody");
+    }
+}
+
+public sealed class ReinforcementCallTests : IDisposable
+{
+    readonly DeployRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_finished_kennel_calls_free_dogs_through_its_owner_and_an_unfinished_one_calls_nobody()
+    {
+        var kennel = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_KENNEL, 1)!);
+        rig.Give(0, 0, kennel.DeployCost);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_KENNEL, 1, new Vector3(-30f, 0f, 5f)));
+        rig.StepUntil(() => rig.Within(rig.Players[0], () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Count == 1));
+
+        void Call() => rig.Within(rig.Players[0], () =>
+        {
+            var site = World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Single().SceneObject;
+            var tree = site.GetComponent<Hux.Engine.Behaviours.BehaviourTree>() ?? site.AddComponent<Hux.Engine.Behaviours.BehaviourTree>();
+            var target = new SceneObject("ReinforcementTarget");
+            target.Transform.Position = new Vector3(-35f, 0f, 5f);
+            tree.Variables.Write<SceneObject?>(CallReinforcements.SpawnTargetVariable, target);
+            tree.Definition = () => new CallReinforcements();
+            tree.StartTree();
+        });
+        IReadOnlyList<Squad> Dogs() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_K9);
+
+        Call();
+        rig.StepSeconds(1);
+        Assert.Empty(Dogs());
+
+        rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building>().Single(b => b.GetComponent<CommandAgent>() is not null).IsBuilt = true);
+        rig.StepSeconds(0.5);
+        var supply = rig.Within(rig.Server, () => rig.Match.GetManPower(0));
+        Call();
+        rig.StepUntil(() => Dogs().Count == 1);
+        Assert.True(Dogs()[0].isReinforcements);
+        Assert.Equal(0, Dogs()[0].team);
+        Assert.Equal(-35f, Dogs()[0].cachedTransform.Position.X, 0.5f);
+        Assert.Equal(supply, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
     }
 }

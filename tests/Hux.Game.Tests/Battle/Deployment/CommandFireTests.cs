@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
@@ -59,6 +60,10 @@ public sealed class CommandFireTests : IDisposable
         return squad;
     }
 
+    /// <summary>Whether on every player's program some unit of the squad shows it.</summary>
+    bool EachPlayerSees(Squad squad, Func<Character, bool> shows) =>
+        rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Any(shows) ?? false));
+
     IEnumerable<Character> OnPlayers(Squad squad) =>
         rig.Players.SelectMany(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.ToList() ?? []));
 
@@ -108,26 +113,38 @@ public sealed class CommandFireTests : IDisposable
                 Assert.True(OnPlayers(own).Sum(u => u.Health) > ownHealth, "nobody was healed");
                 break;
             case Effect.Burn:
-                Assert.Contains(OnPlayers(enemy), u => u.buffStatus.isBurning || u.Health < u.maxHealth);
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isBurning || u.Health < u.maxHealth), "nobody burns");
                 break;
             case Effect.Poison:
-                Assert.Contains(OnPlayers(enemy), u => u.buffStatus.isPoisoned || u.Health < u.maxHealth);
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isPoisoned || u.Health < u.maxHealth), "nobody is poisoned");
                 break;
             case Effect.Stun:
-                Assert.Contains(OnPlayers(enemy), u => u.buffStatus.isStunned);
+                Assert.True(EachPlayerSees(enemy, u => u.buffStatus.isStunned), "nobody is stunned");
                 break;
             case Effect.SideChange:
                 Assert.All(rig.Players, p => Assert.Equal(0, rig.Within(p, () => Squad.Find(enemy.NetId)!.team)));
                 break;
             case Effect.Rally:
-                Assert.Contains(OnPlayers(own), u => u.buffStatus.isRallyingCry);
+                Assert.True(EachPlayerSees(own, u => u.buffStatus.isRallyingCry), "nobody rallies");
                 break;
             case Effect.Reinforcement:
                 Assert.All(rig.Players, p => Assert.Contains(rig.Squads(p, s => s.isReinforcements && s.team == 0), s => s.characters.Count > 0));
                 Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
                 break;
             case Effect.Site:
-                Assert.All(rig.Players, p => Assert.Contains(rig.Within(p, () => Hux.Engine.World.Current.Scenes.FindAll<CommandAgent>()), a => a.commandType == command && a.team == 0));
+                // An unbuilt site of the firing side on every program, and free builders on their way to it.
+                var hostSite = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+                Assert.NotNull(hostSite);
+                var siteId = hostSite.SiteId;
+                foreach (var player in rig.Players)
+                {
+                    var site = rig.Within(player, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+                    Assert.NotNull(site);
+                    Assert.Equal(command, site.GetComponent<CommandAgent>()!.commandType);
+                    Assert.Equal(0, site.Building!.team);
+                    Assert.False(site.Building.IsBuilt);
+                    Assert.Contains(rig.Squads(player, s => s.Type == CharacterManager.SquadTypes.CARD_ENGINEER), s => s.BuildingId == siteId && s.team == 0 && s.characters.Count > 0);
+                }
                 break;
         }
     }

@@ -9,6 +9,7 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
@@ -126,13 +127,18 @@ sealed class DeployRig : IDisposable
         Register<Squad>(network, NetworkSpawnTunnel.PlayerTemplate);
         Register<MatchManager>(network, "MatchManager");
         foreach (var type in Enum.GetValues<CharacterManager.CharacterTypes>())
-            Register<Character>(network, NetworkSpawnTunnel.westCharBase + type).AddComponent<BehaviourTree>();
+        {
+            var unit = Register<Character>(network, NetworkSpawnTunnel.westCharBase + type);
+            unit.AddComponent<BehaviourTree>();
+            if (type == CharacterManager.CharacterTypes.ENGINEER) unit.AddComponent<Engineer>();
+        }
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
         Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
         Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
         Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
         Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        BuildingTemplates.Register(world);
         CommandAgentTemplates.Register(world);
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         new SceneObject("Mutators").AddComponent<MutatorFactory>();

@@ -106,14 +106,39 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
-    public void The_cards_open_a_second_after_the_reveal_ends()
+    public void The_battle_opens_with_the_intro_and_the_cards_open_a_second_after_it_ends()
     {
         battle.Start();
         var hud = Show(Client);
-        battle.Rig.Within(Client, hud.OnRevealComplete);
-        battle.Rig.StepSeconds(0.9);
+        battle.Rig.Step();
+        Assert.True(hud.Intro!.IsPlaying);
+        Assert.True(hud.Intro.battleStart!.ActiveSelf);
+        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds + 0.9);
+        Assert.False(hud.Intro.battleStart.ActiveSelf);
         Assert.False(hud.IsBattleHUDRevealAnimationCompleted);
+        Assert.False(hud.battleEmotesHUD!.ActiveSelf);
         battle.Rig.StepSeconds(0.2);
         Assert.True(hud.IsBattleHUDRevealAnimationCompleted);
+        Assert.True(hud.battleEmotesHUD.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_on_team_one_sees_their_own_name_and_level_on_their_own_plate()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        battle.Rig.Within(Client, () =>
+        {
+            hud.Intro!.OnNamesChanged("Lobby0", "Lobby1");
+            hud.Intro.OnRanksChanged(3, 9);
+        });
+        Assert.Equal("Lobby1", hud.Intro!.playerNameLabel!.Text);
+        Assert.Equal("9", hud.Intro.playerLevelLabel!.Text);
+        Assert.Equal("Lobby0", hud.Intro.opponenNameLabel!.Text);
+        Assert.Equal("3", hud.Intro.opponentLevelLabel!.Text);
+
+        battle.Rig.Within(Client, () => hud.Intro.OnRanksChanged(0, 4));
+        Assert.Equal("4", hud.Intro.playerLevelLabel.Text);
+        Assert.Equal("3", hud.Intro.opponentLevelLabel.Text);
     }
 }

@@ -13,7 +13,7 @@ public sealed class BattleResultsPanelTests : IDisposable
     {
         using var scope = world.Enter();
         foreach (var (key, text) in new[] { ("VICTORY", "Victory"), ("DEFEAT", "Defeat"), ("DRAW", "Draw"), ("NO_CHEST", "No chest"),
-                     ("CANT_BOOST", "No boost"), ("BOOST_GOLD", "Watch for gold"), ("SLOTS_FULL", "All slots full"), ("WOODEN_CHEST", "Wooden chest") })
+                     ("CANT_BOOST", "No boost"), ("BOOST_GOLD", "Bonus gold"), ("SLOTS_FULL", "All slots full"), ("WOODEN_CHEST", "Wooden chest"), ("JOIN_THE_CLUB", "Join the club") })
             world.Text.Set("Hux/" + key, text);
         panel = BattleResultsPanel.Build();
         panel.SceneObject.SetActive(true);
@@ -40,7 +40,7 @@ public sealed class BattleResultsPanelTests : IDisposable
     public static TheoryData<int, string, string, bool, bool> Outcomes => new()
     {
         // winner, result, boost text, boost shown, boost usable
-        { 0, "Victory", "Watch for gold", true, true },
+        { 0, "Victory", "Bonus gold", true, true },
         { 1, "Defeat", "No boost", false, false },
         { -1, "Draw", "No boost", true, false },
     };
@@ -60,6 +60,7 @@ public sealed class BattleResultsPanelTests : IDisposable
         Assert.Equal(shown, panel._adBoostButton!.SceneObject.ActiveSelf);
         Assert.Equal(usable, panel._adBoostButton.Interactable);
         if (usable) Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+        Assert.Equal("Join the club", panel._vipButtonLabel!.Text);
     }
 
     [Fact]

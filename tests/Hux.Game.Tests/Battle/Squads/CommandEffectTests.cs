@@ -6,6 +6,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Tests.Battle.Squads;
@@ -174,5 +175,38 @@ public sealed class CommandEffectTests : IDisposable
         rig.StepSeconds(3);
         Assert.All(enemies, e => Assert.False(e.isAlive));
         Assert.False(command.Exists());
+    }
+
+    [Fact]
+    public void A_stun_agent_fires_once_while_the_match_runs_and_goes_a_second_later()
+    {
+        var fired = new List<Vector3>();
+        Stun Agent() => rig.Within(rig.Server, () =>
+        {
+            var network = Network.Of(rig.Server);
+            var identity = network.Templates.Instantiate("CommandAgents/COMMAND_STUN");
+            identity.SceneObject.Transform.Position = new Vector3(3, 0, 4);
+            var agent = identity.Get<Stun>()!;
+            agent.OnActivation = fired.Add;
+            network.Server.Spawn(identity);
+            return agent;
+        });
+        var early = Agent();
+        rig.StepSeconds(1.5);
+        Assert.Empty(fired);
+        Assert.False(early.Exists());
+
+        rig.Within(rig.Server, () =>
+        {
+            BattleView.Current.Exists = () => true;
+            BattleView.Current.MatchStarted = () => true;
+        });
+        var agent = Agent();
+        rig.StepSeconds(0.5);
+        Assert.Equal([new Vector3(3, 0, 4)], fired);
+        Assert.True(agent.Exists());
+        rig.StepSeconds(0.7);
+        Assert.False(agent.Exists());
+        Assert.Single(fired);
     }
 }

@@ -125,6 +125,7 @@ sealed class SquadRig : IDisposable
         var goliath = Register<Character>(network, "Goliath");
         goliath.AddComponent<BehaviourTree>();
         goliath.AddComponent<GoliathSelfDestruction>();
+        Register<Stun>(network, "CommandAgents/COMMAND_STUN");
         var tank = Register<Character>(network, "Tank");
         tank.AddComponent<BehaviourTree>();
         tank.AddComponent<ShootAI>();

@@ -106,3 +106,96 @@ public sealed class BombTests : IDisposable
         Assert.Equal(100f, far.Health);
     }
 }
+
+public sealed class MineTests : IDisposable
+{
+    readonly Battlefield field = Battlefield.Host();
+
+    public void Dispose() => field.Dispose();
+
+    Mine Lay(List<Vector3> bursts)
+    {
+        using var scope = field.Server.Enter();
+        var made = new Hux.Engine.Scenes.SceneObject("Mine");
+        var identity = made.AddComponent<Hux.Engine.Networking.NetworkIdentity>();
+        var trigger = made.AddComponent<Hux.Engine.Physics.SphereCollider>();
+        trigger.Radius = 2f;
+        trigger.IsTrigger = true;
+        var mine = made.AddComponent<Mine>();
+        mine.team = 0;
+        mine.command = new CommandStat(new Hux.Foundation.Json.JSONObject(
+            """{"command_type": "COMMAND_MINE", "level": 1, "valid_targets": {"INFANTRY": true}}"""), null, null);
+        mine.exploded = bursts.Add;
+        Hux.Engine.Networking.Network.Of(field.Server).Server.Spawn(identity);
+        return mine;
+    }
+
+    static void Step(Battlefield field, Character unit, Vector3 to)
+    {
+        using (field.Server.Enter()) unit.Transform.Position = to;
+    }
+
+    [Fact]
+    public void A_mine_arms_after_a_second_and_bursts_once_under_enemies_but_never_under_its_own_side()
+    {
+        var bursts = new List<Vector3>();
+        var friend = field.Spawn(Battlefield.Rifleman, 0, new Vector3(10f, 0f, 0f));
+        var early = field.Spawn(Battlefield.Rifleman, 1, new Vector3(-10f, 0f, 0f));
+        var first = field.Spawn(Battlefield.Rifleman, 1, new Vector3(-10f, 0f, 5f));
+        var second = field.Spawn(Battlefield.Rifleman, 1, new Vector3(-10f, 0f, -5f));
+        var mine = Lay(bursts);
+        field.Step();
+
+        Step(field, early, Vector3.Zero);
+        field.StepSeconds(0.5f);
+        Assert.Empty(bursts);
+        Step(field, early, new Vector3(-10f, 0f, 0f));
+        field.StepSeconds(1f);
+
+        Step(field, friend, Vector3.Zero);
+        field.StepSeconds(0.3f);
+        Assert.Empty(bursts);
+
+        Step(field, first, new Vector3(0.5f, 0f, 0f));
+        Step(field, second, new Vector3(-0.5f, 0f, 0f));
+        field.StepSeconds(0.3f);
+        Assert.Single(bursts);
+        field.StepSeconds(1f);
+        Assert.True(mine.SceneObject.IsDestroyed);
+    }
+}
+
+public sealed class RallyingCryTests : IDisposable
+{
+    readonly Battlefield field = Battlefield.Host();
+
+    public void Dispose() => field.Dispose();
+
+    Hux.Game.Battle.Units.Rally.RallyingCry Fire(List<Vector3> effects)
+    {
+        using var scope = field.Server.Enter();
+        var made = new Hux.Engine.Scenes.SceneObject("RallyingCry");
+        var identity = made.AddComponent<Hux.Engine.Networking.NetworkIdentity>();
+        var cry = made.AddComponent<Hux.Game.Battle.Units.Rally.RallyingCry>();
+        cry.OnRallyingCryEvent = effects.Add;
+        Hux.Engine.Networking.Network.Of(field.Server).Server.Spawn(identity);
+        return cry;
+    }
+
+    [Fact]
+    public void A_cry_takes_effect_once_while_the_match_runs_and_never_before_it_starts()
+    {
+        var effects = new List<Vector3>();
+        var cry = Fire(effects);
+        field.StepSeconds(2f);
+        Assert.Single(effects);
+        Assert.True(cry.SceneObject.IsDestroyed);
+
+        field.Server.Get<BattleView>().MatchStarted = static () => false;
+        var early = new List<Vector3>();
+        var silent = Fire(early);
+        field.StepSeconds(2f);
+        Assert.Empty(early);
+        Assert.True(silent.SceneObject.IsDestroyed);
+    }
+}

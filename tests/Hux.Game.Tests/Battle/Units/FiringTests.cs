@@ -91,6 +91,40 @@ public sealed class FiringTests : IDisposable
         Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 1f, 1f, 1f], progress.Select(p => MathF.Round(p, 3)));
     }
 
+    [Fact]
+    public void A_flame_cone_hurts_each_enemy_in_it_once_through_the_damage_matrix()
+    {
+        using (field.Server.Enter())
+            GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(
+                """[{"key": "UNIT_DAMAGE_MATRIX", "value": [{"source": "FLAMETHROWER", "targets": {"LIGHT_TANK": 0.5}}]}]"""));
+        var flamer = field.Spawn(Battlefield.Rifleman, 0, Vector3.Zero, Battlefield.Stats(CharacterManager.CharacterTypes.FLAMETHROWER,
+            """{"range": 6, "spread": 30, "spread_range": 2, "damage": 20}"""));
+        Character Enemy(Vector3 at, CharacterManager.CharacterTypes type = CharacterManager.CharacterTypes.LIGHT_INFANTRY)
+        {
+            var unit = field.Spawn(Battlefield.Rifleman, 1, at);
+            using (field.Server.Enter()) unit.CharacterType = type;
+            return unit;
+        }
+        var target = Enemy(new Vector3(5f, 0f, 0f));
+        var tank = Enemy(new Vector3(6f, 0f, 1.5f), CharacterManager.CharacterTypes.LIGHT_TANK);
+        var aside = Enemy(new Vector3(0f, 0f, 5f));
+        var above = Enemy(new Vector3(5f, 0f, 0f));
+        using (field.Server.Enter())
+        {
+            // Up on a ledge: no agent to hold it to the ground.
+            above.GetComponent<Hux.Engine.Navigation.NavAgent>()!.DestroyImmediate();
+            above.Transform.Position = new Vector3(5f, 11f, 0f);
+        }
+        var beyond = Enemy(new Vector3(10f, 0f, 0f));
+        var ally = field.Spawn(Battlefield.Rifleman, 0, new Vector3(4f, 0f, -0.5f));
+        field.Step();
+        Aim(flamer, target);
+
+        using (field.Server.Enter()) flamer.shootAI!.ShootEvent();
+
+        Assert.Equal([80f, 90f, 100f, 100f, 100f, 100f], new[] { target, tank, aside, above, beyond, ally }.Select(u => u.Health));
+    }
+
     [Theory]
     [InlineData(DamageSpread.FULL, 5f, 10f, 1, 100f)]
     [InlineData(DamageSpread.FULL_LINEAR_DISTANCE, 5f, 10f, 1, 50f)]

@@ -60,3 +60,52 @@ public sealed class LifeTests
         Assert.Equal(-spots[4].X, Character.FormationOffset(4, team: 0, spacing: 2f).X);
     }
 }
+
+public sealed class SightTests
+{
+    [Fact]
+    public void A_unit_is_in_enemy_sight_only_within_the_vision_of_a_living_unit_of_the_other_side()
+    {
+        using var field = Battlefield.Host();
+        var scout = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-10f, 0f, 0f),
+            Battlefield.Stats(Hux.Game.GameData.CharacterManager.CharacterTypes.LIGHT_INFANTRY, """{"range": 5, "vision_range": 12}"""));
+        var near = field.Spawn(Battlefield.Rifleman, 1, new Vector3(1f, 0f, 0f));
+        var far = field.Spawn(Battlefield.Rifleman, 1, new Vector3(5f, 0f, 0f));
+        var friend = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-30f, 0f, 0f));
+        field.Step();
+
+        using (field.Server.Enter())
+        {
+            Assert.True(near.IsInEnemyRange());
+            Assert.False(far.IsInEnemyRange());
+            Assert.False(friend.IsInEnemyRange());
+            scout.TakeDamage(1000f, null);
+        }
+        field.Step();
+        using (field.Server.Enter()) Assert.False(near.IsInEnemyRange());
+    }
+}
+
+public sealed class DedicatedFiringTests
+{
+    [Fact]
+    public void On_a_dedicated_server_the_headless_clip_fires_the_shot_and_both_clients_see_the_hit()
+    {
+        using var field = Battlefield.Dedicated();
+        var rifleman = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-5f, 0f, 0f));
+        var enemy = field.Spawn(Battlefield.Rifleman, 1, new Vector3(5f, 0f, 0f));
+        field.StepUntil(() => field.Clients.All(c => Network.Of(c).Client.Find(enemy.NetId) is not null));
+        var copies = field.Clients.Select(c => Battlefield.On(c, enemy)).ToList();
+        using (field.Server.Enter())
+        {
+            rifleman.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Variables
+                .Get<Hux.Engine.Scenes.SceneObject>(ShootAI.TargetVariable).Value = enemy.SceneObject;
+            rifleman.GetComponent<Animator>()!.SetTrigger(Character.ShootString);
+        }
+
+        field.StepSeconds(0.15f);
+        Assert.Equal(100f, enemy.Health);
+        field.StepUntil(() => copies.All(c => c.Health == 90f), seconds: 2f);
+        Assert.Equal(90f, enemy.Health);
+    }
+}

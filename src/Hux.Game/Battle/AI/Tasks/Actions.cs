@@ -7,6 +7,7 @@ using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.GameData;
 using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
@@ -188,12 +189,6 @@ public sealed class DisableRush : UnitTask
         if (Unit is { IsRushing: true } unit) unit.DisableRush();
         return TaskStatus.Success;
     }
-}
-
-/// <summary>A unit that can blow itself up.</summary>
-public interface ISelfDestruct
-{
-    void SelfDestruct();
 }
 
 /// <summary>Blows the unit up, once, and stops it where it stands.</summary>

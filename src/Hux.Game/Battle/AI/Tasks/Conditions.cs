@@ -51,7 +51,7 @@ public sealed class CanRush : UnitCondition
 /// <summary>Whether the owner's building stands finished.</summary>
 public sealed class IsBuildingFinished : UnitCondition
 {
-    protected override bool Check() => Match is not null && OwnBuilding is { IsBuilt: true };
+    protected override bool Check() => InBattle && OwnBuilding is { IsBuilt: true };
 }
 
 /// <summary>Whether the unit is taking a section its side does not hold (a dug-in unit always is).</summary>
@@ -59,7 +59,7 @@ public sealed class IsCapturing : UnitCondition
 {
     protected override bool Check()
     {
-        if (Match is null || BotAI.TutorialBattle || Unit is not { } unit) return false;
+        if (!InBattle || BotAI.TutorialBattle || Unit is not { } unit) return false;
         if (unit.IsInCover) return true;
         if (NoMansLand.NMLExists && NoMansLand.NMLOwnerTeam == unit.team) return false;
         return NoMansLand.IsCapturingNML(unit, false);
@@ -100,8 +100,8 @@ public sealed class IsMatchOver : MatchGate
 {
     protected override TaskStatus OnUpdate()
     {
-        if (Match is not { } match) return TaskStatus.Failure;
-        if (match.resultSequence || match.Paused)
+        if (!InBattle) return TaskStatus.Failure;
+        if (BattleView.Current.ResultSequence() || Match is { Paused: true })
         {
             StopActions();
             return TaskStatus.Failure;
@@ -115,8 +115,8 @@ public sealed class HasMatchStarted : MatchGate
 {
     protected override TaskStatus OnUpdate()
     {
-        if (Match is not { } match) return TaskStatus.Failure;
-        if (match.matchStarted) return TaskStatus.Success;
+        if (!InBattle) return TaskStatus.Failure;
+        if (BattleView.Current.MatchStarted()) return TaskStatus.Success;
         StopActions();
         return TaskStatus.Failure;
     }

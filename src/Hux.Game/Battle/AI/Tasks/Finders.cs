@@ -30,7 +30,7 @@ public sealed class FindAttackTarget : UnitTask
 
     protected override TaskStatus OnUpdate()
     {
-        if (Match is null || Owner is not { } owner || Validator is not { } validator) return TaskStatus.Failure;
+        if (!InBattle || Owner is not { } owner || Validator is not { } validator) return TaskStatus.Failure;
         if (Unit is { IsRallying: true })
         {
             target.Value = null;
@@ -89,7 +89,7 @@ public sealed class FindAttackTargetFriend : UnitTask
 
     protected override TaskStatus OnUpdate()
     {
-        if (Match is null || Owner is not { } owner || Validator is not { } validator) return TaskStatus.Failure;
+        if (!InBattle || Owner is not { } owner || Validator is not { } validator) return TaskStatus.Failure;
         if (Unit is { IsRallying: true })
         {
             target.Value = null;
@@ -132,7 +132,7 @@ public sealed class FindClosestAttackTarget : UnitTask
 
     protected override TaskStatus OnUpdate()
     {
-        if (Match is null || Unit is not { isAlive: true } unit || Validator is not { } validator) return TaskStatus.Failure;
+        if (!InBattle || Unit is not { isAlive: true } unit || Validator is not { } validator) return TaskStatus.Failure;
         var found = FindAttackTarget.FindClosestTarget(validator, unit.CharacterLevelStat?.Range ?? 1f, true, false, false);
         target.Value = (found as Component)?.SceneObject;
         return found is null ? TaskStatus.Failure : TaskStatus.Success;
@@ -153,28 +153,40 @@ public sealed class FindPreferedMovementTarget : UnitTask
 
     protected override TaskStatus OnUpdate()
     {
-        if (Match is not { } match || Unit is not { } unit || unit.team < 0) return TaskStatus.Failure;
+        if (!InBattle || Unit is not { } unit || unit.team < 0) return TaskStatus.Failure;
         targetObject.Value = null;
         var damager = unit.Damager as Character;
         var attributes = TargetValidator.AttributesOf(unit);
         var types = attributes?.TargetTypes;
+        // A unit goes after whatever it can see, not only what it can already hit: the walk stops when an
+        // enemy comes into view, so a unit that looked no further than its weapon would stand between the two.
         var threatRange = unit.SquadType == CharacterManager.SquadTypes.CARD_ASSASSIN
             ? unit.CharacterLevelStat?.MeleeChaseRange ?? 1f
-            : unit.CharacterLevelStat?.Range ?? 0f;
+            : MathF.Max(unit.CharacterLevelStat?.Range ?? 0f, unit.visionRange);
         var threat = Vector3.Zero;
-        var threatened = Validator is { } check && check.HasThreateningVisibleTargets(out threat, threatRange, types);
+        Character? threatUnit = null;
+        // The same search that cuts a walk short, so that whatever stops a walk is also walked at.
+        var threatened = unit.shootAI is { } shooter
+            ? shooter.HasThreateningVisibleTargets(out threat, threatRange, out threatUnit)
+            : Validator is { } check && check.HasThreateningVisibleTargets(out threat, threatRange, types);
         var p = Vector3.Zero;
-        if (match.IsAssassinationMission && Squad.playerInstance is { } player && player.team == unit.team)
-            p = match.AssassinationTarget is IHealth boss ? boss.cachedTransform.Position : Vector3.Zero;
+        if (IsAssassinationMission && Squad.playerInstance is { } player && player.team == unit.team)
+            p = Match?.AssassinationTarget is IHealth boss ? boss.cachedTransform.Position : Vector3.Zero;
         else if (unit.SquadType == CharacterManager.SquadTypes.CARD_ENGINEER)
             p = Squad.Find(unit.SquadId)?.WantedSpawnWaypointPosition ?? Vector3.Zero;
         else if (damager is { isAlive: true } && damager.team != unit.team && unit.CharacterLevelStat is not null && attributes is { TargetDamager: true })
         {
             if (Validator is not { } validator) return TaskStatus.Failure;
             if (validator.IsValidTarget(damager, true, types)) ShareDamager(unit, damager);
+            // The walk follows the attacker itself, so that seeing it does not cut the walk short.
+            targetObject.Value = damager.SceneObject;
             return Write(damager.cachedTransform.Position);
         }
-        else if (threatened) return Write(threat);
+        else if (threatened)
+        {
+            targetObject.Value = threatUnit?.SceneObject;
+            return Write(threat);
+        }
         else if (ShouldCaptureNoMansLand(unit, attributes))
         {
             if (NoMansLand.WhichCaptureNML(unit) is { IsContested: true }) HasValidTargetsOnNML(unit, types, out p);
@@ -187,7 +199,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
         }
         if (IsZero(p) || Same(p, unit.cachedTransform.Position))
         {
-            if (match.IsAssassinationMission && unit.team == 1) p = Building_HQ.team0?.cachedTransform.Position ?? Vector3.Zero;
+            if (IsAssassinationMission && unit.team == 1) p = Building_HQ.team0?.cachedTransform.Position ?? Vector3.Zero;
             if (Building_HQ.team0 is { } hq0 && Building_HQ.team1 is { } hq1)
                 p = (unit.team == hq0.team ? hq1 : hq0).cachedTransform.Position;
         }
@@ -214,7 +226,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
 
     bool ShouldCaptureNoMansLand(Character unit, UnitTargetingAttributes? attributes)
     {
-        if (Match is not { } match || match.IsAssassinationMission || BotAI.TutorialBattle || !NoMansLand.NMLExists) return false;
+        if (!InBattle || IsAssassinationMission || BotAI.TutorialBattle || !NoMansLand.NMLExists) return false;
         if (attributes is { IgnoresNML: true } || !HasNotReachedEnemyLands(unit)) return false;
         var z = unit.cachedTransform.Position.Z;
         var owner = z > 0f ? NoMansLand.FirstNMLSectionCurrentOwnerTeam : z < 0f ? NoMansLand.SecondNMLSectionCurrentOwnerTeam : NoMansLand.NMLOwnerTeam;
@@ -238,7 +250,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
     bool HasNotReachedEnemyLands(Character unit)
     {
         if (Building_HQ.team0 is not { } hq0) return false;
-        if (Building_HQ.team1 is null && Match is { IsAssassinationMission: false }) return false;
+        if (Building_HQ.team1 is null && !IsAssassinationMission) return false;
         if (unit.SquadType == CharacterManager.SquadTypes.CARD_ENGINEER) return false;
         var border = EnemyLandsBorderX(unit);
         var x = unit.cachedTransform.Position.X;

@@ -31,6 +31,11 @@ public abstract class UnitTask : TreeTask
 
     protected static MatchManager? Match => MatchManager.Instance;
 
+    /// <summary>Whether a battle is on here at all.</summary>
+    protected static bool InBattle => BattleView.Current.Exists();
+
+    protected static bool IsAssassinationMission => BattleView.Current.IsAssassinationMission();
+
     protected override void OnWake()
     {
         Unit = SceneObject.GetComponent<Character>();

@@ -33,7 +33,7 @@ public sealed partial class Squad
 
     bool MayActivate(string operation)
     {
-        if (!HostOnly($"System.Void Squad::{operation}(VellumEngine.Vector3)")) return false;
+        if (!HostOnly($"System.Void Squad::{operation}(System.Numerics.Vector3)")) return false;
         return this.Exists() && agentStat is not null && IsServer;
     }
 
@@ -114,7 +114,7 @@ public sealed partial class Squad
 
     void StartEffect(string operation, IEnumerator routine)
     {
-        if (!HostOnly($"System.Void Squad::{operation}(VellumEngine.Vector3)")) return;
+        if (!HostOnly($"System.Void Squad::{operation}(System.Numerics.Vector3)")) return;
         if (!this.Exists() || agentStat is null || InResultSequence) return;
         commandRunning = true;
         StartRoutine(routine);

@@ -4,6 +4,7 @@ using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.GameData;
@@ -144,7 +145,7 @@ public sealed partial class Squad
 
     public void RallyTo(float duration, Vector3 rallyPos, float multiplier)
     {
-        if (!HostOnly("System.Void Squad::RallyTo(VellumEngine.Vector3,System.Single)")) return;
+        if (!HostOnly("System.Void Squad::RallyTo(System.Numerics.Vector3,System.Single)")) return;
         RemoveCover();
         var target = FindClosestEnemyRelativeToPositionAndRadius(rallyPos, RallySearchRadius);
         var attackable = target is not Character unit || !unit.IsVehicle;
@@ -160,7 +161,8 @@ public sealed partial class Squad
         }
     }
 
-    /// <summary>The nearest living enemy unit strictly within the radius; earlier units win ties.</summary>
+    /// <summary>The nearest living enemy unit strictly within the radius, earlier units winning ties; the
+    /// enemy headquarters instead when it is nearer still and within twice the radius.</summary>
     public JqNetworkBehaviour? FindClosestEnemyRelativeToPositionAndRadius(Vector3 position, float radius)
     {
         Character? best = null;
@@ -172,6 +174,12 @@ public sealed partial class Squad
             if (d >= bestDistance) continue;
             best = c;
             bestDistance = d;
+        }
+        if (team is 0 or 1 && Building_HQ.GetTeam(0) is { } hq0 && Building_HQ.GetTeam(1) is { } hq1 && hq0.Exists() && hq1.Exists())
+        {
+            var enemyHq = team == 0 ? hq1 : hq0;
+            var h = ToolKit.Distance2D(enemyHq.cachedTransform.Position, position);
+            if (h < 2f * radius && (best is null || h < bestDistance)) return enemyHq;
         }
         return best;
     }

@@ -128,7 +128,7 @@ public abstract class CharacterBuff : JqNetworkBehaviour, IResettingBuff
     public void UpdateBuffVisibility()
     {
         if (!effect.Exists() || !OnClient) return;
-        effect!.SetActive(isActive && ownerCharacter.Exists());
+        effect!.SetActive(isActive && ownerCharacter.Exists() && ownerCharacter!.isVisible);
     }
 
     /// <summary>The owner unit on the buff's owner object, found on whichever side runs.</summary>

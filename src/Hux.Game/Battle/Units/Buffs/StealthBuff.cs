@@ -92,3 +92,19 @@ public sealed class StealthBuff : CharacterBuff
         TransparencyChanged?.Invoke(unit, colour);
     }
 }
+
+/// <summary>The buffs a unit starts with on the host.</summary>
+public static class SpawnBuffs
+{
+    /// <summary>An assassin starts stealthed, for good, with the three values of its ability data.</summary>
+    public static StealthBuff? SetOnSpawnBuffs(Character unit, GameData.CharacterStat? stat)
+    {
+        if (unit.CharacterType != GameData.CharacterManager.CharacterTypes.ASSASSIN) return null;
+        return BuffFactory.Create<StealthBuff>(unit, CharacterBuff.BuffTypes.STEALTH, -1f, b =>
+        {
+            b.stealthMovementSpeedMultiplier = stat?.GetFloat("stealth_movement_speed_multiplier", 1f) ?? 1f;
+            b.stealthFirstAttackMultiplier = stat?.GetFloat("stealth_first_attack_multiplier", 1f) ?? 1f;
+            b.stealthReactivationTime = stat?.GetFloat("stealth_reactivation_time", 1f) ?? 1f;
+        });
+    }
+}

@@ -4,17 +4,12 @@ using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Units.Effects;
-
-/// <summary>A unit's self-destruct charge.</summary>
-public interface ISelfDestruct
-{
-    void SelfDestruct();
-}
 
 /// <summary>
 /// The self-destructing vehicle's charge: it blinks for a short fuse, then everything alive within its

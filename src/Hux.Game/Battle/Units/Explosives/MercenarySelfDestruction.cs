@@ -81,7 +81,7 @@ public sealed class MercenarySelfDestruction : JqNetworkBehaviour, ISelfDestruct
     /// <summary>The blast: every living object closer than the radius shares in it; the unit dies in it.</summary>
     public void Explode(Vector3 at)
     {
-        if (!HostOnly("System.Void MercenarySelfDestruction::Explode(VellumEngine.Vector3)")) return;
+        if (!HostOnly("System.Void MercenarySelfDestruction::Explode(System.Numerics.Vector3)")) return;
         if (_ownerCharacter?.CharacterLevelStat is not { } stat) return;
         var radius = stat.Radius;
         var damage = stat.GetFloat("explosion_damage", 0f);

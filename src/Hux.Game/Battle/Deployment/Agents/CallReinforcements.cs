@@ -1,0 +1,57 @@
+using Hux.Engine;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.GameData;
+using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
+
+namespace Hux.Game.Battle.Deployment.Agents;
+
+/// <summary>
+/// A building's call for one reinforcement squad at its spawn target: dogs from a kennel, a fireteam from
+/// anything else. A player's building asks through its owner's own squad, on the owner's program; the
+/// bot's goes through the bot's paid deploy. How often it calls is the tree's to decide around it.
+/// </summary>
+public sealed class CallReinforcements : TreeTask
+{
+    public const string OwnObjectVariable = "ownObject";
+    public const string SpawnTargetVariable = "ReinforcementSpawnTarget";
+
+    SceneObject? prevObject;
+
+    public CommandAgent? ownAgent { get; private set; }
+
+    protected override void OnStart()
+    {
+        var served = Variables.Has(OwnObjectVariable) ? Variables.Read<SceneObject?>(OwnObjectVariable) : null;
+        served ??= SceneObject;
+        if (served != prevObject) prevObject = served;
+        else served = prevObject;
+        ownAgent = served.Exists() ? served!.GetComponent<CommandAgent>() : null;
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        SpawnReinforcements();
+        return TaskStatus.Success;
+    }
+
+    void SpawnReinforcements()
+    {
+        if (MatchManager.Instance is not { } match || Squad.playerInstance is not { } local) return;
+        if (ownAgent.Exists() && !ownAgent!.HasAuthority) return;
+        if (!Variables.Has(SpawnTargetVariable) || Variables.Read<SceneObject?>(SpawnTargetVariable) is not { } target || !target.Exists()) return;
+        if (SceneObject.GetComponent<Building>() is { IsBuilt: false }) return;
+        var position = target.Transform.Position;
+        var type = ownAgent?.CommandStat?.CommandType == CommandManager.CommandTypes.COMMAND_KENNEL
+            ? CharacterManager.SquadTypes.CARD_K9 : CharacterManager.SquadTypes.CARD_FIRETEAM;
+        var level = SceneObject.GetComponent<CommandAgent>()?.commandLevel ?? 1;
+        // A building without a command has no side to ask for; it calls nobody.
+        if (ownAgent is null) return;
+        var botBattle = NetworkPlayerHub.GetPlayerByTeam(1).NetIdentity is { } bot && bot == match.Identity;
+        if (ownAgent.team == 1 && botBattle) match.CmdSpawnBotAt.Send(1, (int)type, 1, level, position);
+        else local.SpawnReinforcementSquadAt(type, position, position, level);
+    }
+}

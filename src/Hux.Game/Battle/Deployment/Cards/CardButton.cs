@@ -1,0 +1,148 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Events;
+using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Objectives;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Content.Commands;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Deployment.Cards;
+
+/// <summary>
+/// One card of the hand on screen: its name, cost and cover, and the drag that carries it over the
+/// battlefield with its preview and reach, and lets it go to the hand's drop rules.
+/// </summary>
+public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>How far above the pointer a command's preview is shown, in screen pixels.</summary>
+    public const float DragOffset = 50f;
+
+    /// <summary>The hold time after which holding a card ends.</summary>
+    public const float ShowInformationThreshold = 1f;
+
+    public const string RangeCircleName = "RangeCircle";
+
+    Vector2 restPosition;
+    bool dragging;
+    float holdCounter;
+    SceneObject? preview;
+    SceneObject? range;
+
+    public CardSelection Hand { get; set; } = null!;
+
+    public CardSlot Slot { get; set; } = null!;
+
+    public SceneObject? Cover { get; set; }
+
+    public Label? CostLabel { get; set; }
+
+    public Label? NameLabel { get; set; }
+
+    public bool IsHolding { get; private set; }
+
+    public bool WasOverUI { get; private set; }
+
+    /// <summary>The drag offset in this window's pixels.</summary>
+    public Vector2 Offset => new(0f, DragOffset * Hand.ScreenHeight / CardSelection.ReferenceScreen.Y);
+
+    protected override void OnUpdate()
+    {
+        var shown = Slot.Card is not null || Slot.Command is not null;
+        if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
+        if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
+            ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
+        if (IsHolding && !dragging)
+        {
+            holdCounter += World.Time.UnscaledDeltaTime;
+            if (holdCounter >= ShowInformationThreshold) IsHolding = false;
+        }
+    }
+
+    int Cost => Slot.Card is { } card ? CharacterManager.GetDeployCost(card._type)
+        : Slot.Command is { } command ? CommandManager.GetDeployCost(command.Type) : 0;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        holdCounter = 0f;
+        IsHolding = true;
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        holdCounter = 0f;
+        IsHolding = false;
+    }
+
+    bool MayDrag => !Slot.Covered && MatchManager.Instance is { matchStarted: true, resultSequence: false } && Squad.playerInstance is not null;
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (!MayDrag) return;
+        dragging = true;
+        World.Get<CardDrag>().Dragged = this;
+        restPosition = ((RectTransform)Transform).AnchoredPosition;
+        WasOverUI = e.Position.Y < Hand.UiThreshold;
+        if (Slot.Card is not null) CardSelection.OnUnitDragBegin();
+        else if (Slot.Command is { } command) ShowPreview(command.Type, command._level);
+        Follow(e);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (!dragging) return;
+        WasOverUI = e.Position.Y < Hand.UiThreshold;
+        Follow(e);
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (!dragging) return;
+        dragging = false;
+        if (World.Get<CardDrag>().Dragged == this) World.Get<CardDrag>().Dragged = null;
+        ((RectTransform)Transform).AnchoredPosition = restPosition;
+        HidePreview();
+        // The card travels with the pointer; what counts is whether it was let go over its own place.
+        var overOwnCard = ((RectTransform)Transform).Contains(e.Position);
+        var result = Slot.Card is not null ? Hand.OnUnitDragEnd(Slot, e.Position, overOwnCard) : Hand.OnDragEnd(Slot, e.Position, Offset, overOwnCard);
+        if (result == DropResult.Refused) NoSpawnZone.Instance?.HideNoSpawnZone();
+    }
+
+    void Follow(PointerEventData e)
+    {
+        var rect = (RectTransform)Transform;
+        rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
+        if (preview is null && range is null) return;
+        var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
+        var ground = Hand.ScreenToWorldPlane(target);
+        if (preview is not null) preview.Transform.Position = ground;
+        if (range is not null) range.Transform.Position = ground;
+    }
+
+    void ShowPreview(CommandManager.CommandTypes type, int level)
+    {
+        if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
+        var radius = CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f;
+        if (radius <= 0f) return;
+        range = new SceneObject(RangeCircleName);
+        range.Transform.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
+    }
+
+    void HidePreview()
+    {
+        preview?.Destroy();
+        range?.Destroy();
+        preview = null;
+        range = null;
+    }
+
+    /// <summary>The ground point under a point of the game's screen, through the main camera; zero when the
+    /// ray misses the ground.</summary>
+    public static Vector3 ScreenToWorldPlane(Vector2 screen) =>
+        Camera.Main is { } camera && camera.ScreenPointToRay(screen).IntersectsPlane(0f, out var point) ? point : Vector3.Zero;
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Navigation;
+using Hux.Engine.Routines;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Units;
+
+public sealed partial class Character
+{
+    const float CloseToGround = 0.5f;
+    const float PreferredLaneCost = 1f;
+    const float OtherLaneCost = 100f;
+    const int Unlooked = int.MinValue;
+
+    int navArea1 = Unlooked, navArea2 = Unlooked;
+
+    /// <summary>A deploy preview: shown, never started as a battle unit.</summary>
+    public bool isPreviewObject { get; set; }
+
+    /// <summary>
+    /// The unit's start on every side: it waits for its squad and its level, takes its stats, makes its rush
+    /// ready and arms itself; where it is moved, it waits to stand on the ground and then takes to the mesh.
+    /// </summary>
+    IEnumerator Startup()
+    {
+        if (isPreviewObject) yield break;
+        while (team < 0 && SquadId != Hux.Engine.Networking.NetworkId.None)
+        {
+            OnSetSquad();
+            if (team >= 0) break;
+            yield return null;
+        }
+        while (CharacterLevelStat is null)
+        {
+            if (CharacterLevel >= 0 && CharacterRank >= 0)
+                CharacterLevelStat = CharacterManager.GetCharacterStats(SquadType, CharacterLevel);
+            if (CharacterLevelStat is not null) break;
+            yield return null;
+        }
+        if (OnHost) MakeRushReady(CharacterLevelStat.GetFloat("rush_internal_cooldown", 1f, fromAbility: true));
+        _weapon ??= GetComponent<Weapon>();
+        if (shootAI is { Weapon: null } shooter) shooter.Weapon = _weapon;
+        if (!OnHost || navAgent is null) yield break;
+        while (!navAgent.IsOnNavMesh && Transform.Position.Y > CloseToGround) yield return null;
+        navAgent.Warp(Transform.Position);
+        navAgent.Enabled = true;
+        KeepToLane();
+    }
+
+    /// <summary>Units keep to the walkable lane they stand on: it costs them far less than the other.</summary>
+    void KeepToLane()
+    {
+        if (navAgent is not { IsOnNavMesh: true } || World.Navigation() is not { } navigation) return;
+        if (navArea1 == Unlooked)
+        {
+            navArea1 = navigation.Mesh.Areas.AreaFromName("Walkable1");
+            navArea2 = navigation.Mesh.Areas.AreaFromName("Walkable2");
+        }
+        var (first, second) = (navArea1, navArea2);
+        if (first < 0 || second < 0 || !navigation.Mesh.SamplePosition(Transform.Position, out var hit, 1f, NavAreas.AllAreas)) return;
+        var onFirst = hit.Area == first;
+        navAgent.SetAreaCost(first, onFirst ? PreferredLaneCost : OtherLaneCost);
+        navAgent.SetAreaCost(second, onFirst ? OtherLaneCost : PreferredLaneCost);
+    }
+}

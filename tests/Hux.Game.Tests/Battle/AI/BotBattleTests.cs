@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Scenes;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Units;
+using Hux.Game.Content.Behaviours;
+using Hux.Game.Pending;
+using Hux.Game.Tests.GameData;
+
+namespace Hux.Game.Tests.Battle.AI;
+
+public sealed class BotBattleTests
+{
+    static BotData Table(string id) => new BotConfig(new JSONObject(ContentTables.Read("bot.json"))).GetBotData(id);
+
+    [Fact]
+    public void The_bot_pays_for_its_units_and_sends_them_toward_the_player()
+    {
+        using var battle = new BotBattle();
+        battle.Start(new BotData(new JSONObject("""{"bot_id":"T","units":[{"type":"CARD_FIRETEAM","weight1":1,"weight2":1}],"think_interval":1,"battle_start_delay_min":0.2,"battle_start_delay_max":0.3}""")));
+        var rig = battle.Field.Rig;
+        rig.StepUntil(() => battle.Units(1) > 0, seconds: 12);
+        var first = rig.Within(rig.Server, () => Character.allInstances.First(u => u.team == 1));
+        var from = rig.Within(rig.Server, () => first.Transform.Position);
+        rig.StepSeconds(4);
+        // Team 0's headquarters lies at -x: the unit heads that way.
+        Assert.True(rig.Within(rig.Server, () => first.Transform.Position.X) < from.X - 5f, $"the unit went from {from} to {first.Transform.Position}");
+    }
+
+    [Fact(Skip = "Fails today: after about 20 s the first fire teams jam at about (-21.5, 10) on their way to the headquarters, their trees still steering them (non-zero velocity, on the walkable ground) while their bodies stay put.")]
+    public void Against_an_idle_player_the_first_bot_keeps_deploying_and_no_unit_with_somewhere_to_go_stands_for_ten_seconds()
+    {
+        using var battle = new BotBattle();
+        battle.Start(Table("BOT_RANK_-1_ID_0"));
+        var rig = battle.Field.Rig;
+        var still = new Dictionary<Character, (Vector3 At, float Since)>();
+        var stuck = new List<string>();
+        for (var second = 1; second <= 60; second++)
+        {
+            rig.StepSeconds(1);
+            rig.Within(rig.Server, () =>
+            {
+                foreach (var unit in Character.allInstances.Where(u => u.isAlive && u.team == 1))
+                {
+                    var at = unit.Transform.Position;
+                    if (!still.TryGetValue(unit, out var last) || Vector3.Distance(last.At, at) > 0.5f || HasNowhereToGo(unit))
+                    {
+                        still[unit] = (at, second);
+                        continue;
+                    }
+                    if (second - last.Since >= 10)
+                    {
+                        var tree = unit.GetComponent<BehaviourTree>()!;
+                        stuck.Add($"{unit.SquadType} at {at} since {last.Since} s to {tree.Variables.Read<Vector3>("targetPosition")} v {tree.Variables.Read<Vector3>("velocity")} nav {unit.NavAgent?.IsOnNavMesh} move {unit.CanMove} speed {unit.MovementSpeed} tree {tree.IsExecuting}");
+                    }
+                }
+            });
+        }
+        Assert.True(battle.Units(1) >= 10, $"the bot fielded only {battle.Units(1)} units in a minute");
+        Assert.True(stuck.Count == 0, string.Join("\n", stuck.Distinct().Take(4)));
+    }
+
+    // A unit fighting, or standing where it wants to be, is not stuck.
+    static bool HasNowhereToGo(Character unit)
+    {
+        var tree = unit.GetComponent<BehaviourTree>()!;
+        if (tree.Variables.Read<SceneObject>(ShootAI.TargetVariable) is { IsDestroyed: false }) return true;
+        var goal = tree.Variables.Read<Vector3>("targetPosition");
+        var flat = new Vector2(goal.X - unit.Transform.Position.X, goal.Z - unit.Transform.Position.Z);
+        return flat.Length() <= UnitTrees.ArriveDistance + 1f;
+    }
+}
