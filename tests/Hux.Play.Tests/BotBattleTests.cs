@@ -1,6 +1,6 @@
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Scene;
-using Hux.Game.Pending;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
@@ -30,7 +30,7 @@ public sealed class BotBattleTests
             client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 900);
             Assert.Contains("Defeat", client.VisibleTexts());
             Assert.True(match.resultSequence);
-            client.Tap("Continue");
+            client.Tap("OK");
             client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
             client.Seconds(2);
             Assert.Null(BotBattle.Current.MapScene);
