@@ -1,4 +1,7 @@
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Content.Maps;
 using Hux.Game.Battle.Scene;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Profile;
@@ -47,5 +50,27 @@ public sealed class BotBattleTests
         client.Seconds(2);
         Assert.Equal(gold, ProfileManager.PlayerGold.Value);
         Assert.Equal(medals, ProfileManager.PlayerMedals.Value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Every_map_starts_with_both_headquarters_the_named_sides_and_the_bot_deploying(int map)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => map);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        Assert.Equal(MapLayouts.Get(MapLayouts.Names[map]).Scene, BotBattle.Current.MapScene);
+        Assert.NotNull(Building_HQ.team0);
+        Assert.NotNull(Building_HQ.team1);
+        Assert.Equal(ProfileManager.PlayerName.Value, match.team0name);
+        Assert.Equal(NetworkPlayerHub.GetPlayerByTeam(1).Name, match.team1name);
+        Assert.False(string.IsNullOrEmpty(match.team1name));
+        client.Seconds(20);
+        Assert.Contains(Squad.allInstances, s => s.team == 1 && !s.isAuthorSquad && s.characters.Count > 0);
     }
 }
