@@ -6,6 +6,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Boot;
 using Hux.Game.Foundation;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Testing;
 
@@ -127,6 +128,16 @@ public sealed class GameClient : IDisposable
             Frames();
         }
         throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}");
+    }
+
+    /// <summary>A new player's way to the main menu: the terms accepted, the splash and the loader passed.</summary>
+    public void ToMainMenu(double seconds = 30)
+    {
+        WaitFor<TermsOfServiceScene>();
+        Frames(2);
+        Tap("Accept and play");
+        WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds);
+        Seconds(1);
     }
 
     /// <summary>The texts a player can see now.</summary>

@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Localization;
 using Hux.Engine.UI;
+using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -65,6 +66,7 @@ public static class ClientGame
             if (DeepLink.Parse(options.DeepLink, world.Log) is { } link) world.Set(link);
 
             ShellSceneBuilders.Register(world);
+            BotBattle.Install(world);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;

@@ -144,10 +144,10 @@ public class MainMenuTests
     }
 
     [Fact]
-    public async Task The_battle_button_says_it_is_locked_until_a_battle_can_start()
+    public async Task The_battle_button_says_it_is_locked_while_no_battle_can_start()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = AtMenu(rig);
+        using var client = AtMenu(rig, _ => ShellLinks.Current.StartBotBattle = null);
         Assert.Contains("Battles are not ready in this build", client.VisibleTexts());
         client.Tap("Battle");
         Assert.NotNull(LobbyMainMenu.Instance);
