@@ -4,6 +4,7 @@ using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Services.Analytics;
 
 namespace Hux.Game.Battle.Rules;
 
@@ -99,6 +100,7 @@ public sealed partial class MatchManager
     void OnSendAnalyticEvents(MatchAnalyticsData data)
     {
         RequiredMatchAnalyticsData = data;
+        AnalyticsEventSender.ResetSpawnedCards();
         Received(nameof(RpcSendAnalyticEvents));
     }
 

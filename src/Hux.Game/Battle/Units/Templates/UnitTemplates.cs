@@ -2,12 +2,12 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
-using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Units.Projectiles;
+using Hux.Game.Content.Models;
 using static Hux.Game.GameData.CharacterManager;
 
 namespace Hux.Game.Battle.Units.Templates;
@@ -99,12 +99,7 @@ public static class UnitTemplates
         var model = template.AddComponent<UnitModel>();
         model.Size = body.Size;
         model.Shape = body.Shape;
-        model.ModelName = body.Shape switch
-        {
-            Silhouette.Soldier => RiflemanModel.Name,
-            Silhouette.Tank when body.Kind == Kind.Tank => TankModel.Name,
-            _ => "",
-        };
+        model.ModelName = UnitModels.NameOf(type);
         var radius = MathF.Max(body.Size.X, body.Size.Z) * 0.5f;
         if (body.Kind is Kind.Infantry or Kind.Dog)
         {

@@ -1,0 +1,91 @@
+using System.Collections.Frozen;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Graphics.Stock;
+using static Hux.Game.GameData.CharacterManager;
+
+namespace Hux.Game.Content.Models;
+
+/// <summary>
+/// The model of every unit type, by the name its template carries. Each is built once per game in the
+/// world's <see cref="ModelLibrary"/> and shared by every unit of that type.
+/// </summary>
+public static class UnitModels
+{
+    const string Prefix = "Unit/";
+
+    static readonly FrozenDictionary<CharacterTypes, SoldierLook> Soldiers = new Dictionary<CharacterTypes, SoldierLook>
+    {
+        [CharacterTypes.LIGHT_INFANTRY_SQUAD] = new(Headgear.Dome, Arm.Rifle, Back.Radio),
+        [CharacterTypes.LIGHT_INFANTRY_PLATOON] = new(Headgear.Cap, Arm.Rifle, Back.Pack),
+        [CharacterTypes.PARATROOPER] = new(Headgear.Flat, Arm.Rifle, Back.Chute),
+        [CharacterTypes.SHOTGUNNER] = new(Headgear.Cap, Arm.Shotgun, Back.None, Bulk: 1.15f),
+        [CharacterTypes.MEDIC] = new(Headgear.Dome, Arm.Pistol, Back.Pack, Sash: "#F2EEE4"),
+        [CharacterTypes.GRENADIER] = new(Headgear.Flat, Arm.Launcher, Back.Pack),
+        [CharacterTypes.BIOGRENADIER] = new(Headgear.GasMask, Arm.Launcher, Back.Pack, Sash: "#8FD14F"),
+        [CharacterTypes.BOSS_GRENADIER] = new(Headgear.Crown, Arm.Launcher, Back.Cape, Scale: 1.25f, Bulk: 1.2f),
+        [CharacterTypes.BAZOOKA] = new(Headgear.Dome, Arm.Tube, Back.None),
+        [CharacterTypes.SNIPER] = new(Headgear.Beret, Arm.LongRifle, Back.None, Bulk: 0.9f),
+        [CharacterTypes.BOSS_SNIPER] = new(Headgear.Crown, Arm.LongRifle, Back.Cape, Scale: 1.2f),
+        [CharacterTypes.BRIONY] = new(Headgear.Beret, Arm.Rifle, Back.Cape, Sash: "#FDB92C"),
+        [CharacterTypes.ENGINEER] = new(Headgear.Cap, Arm.Wrench, Back.Pack, Sash: "#FDB92C"),
+        [CharacterTypes.FLAMETHROWER] = new(Headgear.Dome, Arm.Flamer, Back.Tanks, Bulk: 1.1f),
+        [CharacterTypes.BIOFLAMETHROWER] = new(Headgear.GasMask, Arm.Flamer, Back.Canister, Bulk: 1.1f),
+        [CharacterTypes.SABOTEUR] = new(Headgear.Hood, Arm.Satchel, Back.None, Bulk: 0.9f, Skin: "#C99A70"),
+        [CharacterTypes.ASSASSIN] = new(Headgear.Hood, Arm.Knife, Back.Cape, Bulk: 0.85f),
+        [CharacterTypes.MERCENARY] = new(Headgear.Beret, Arm.Satchel, Back.Pack, Bulk: 1.2f, Sash: "#D9483B", Skin: "#B98060"),
+        [CharacterTypes.HEAVY_GUNNER] = new(Headgear.Dome, Arm.HeavyGun, Back.Drum, Scale: 1.15f, Bulk: 1.3f),
+    }.ToFrozenDictionary();
+
+    /// <summary>The name of the model the unit type is drawn with.</summary>
+    public static string NameOf(CharacterTypes type) => type switch
+    {
+        CharacterTypes.LIGHT_INFANTRY => RiflemanModel.Name,
+        CharacterTypes.MEDIUM_TANK => TankModel.Name,
+        _ => Prefix + type,
+    };
+
+    /// <summary>The unit type whose model carries <paramref name="modelName"/>, if any.</summary>
+    public static CharacterTypes? TypeOf(string modelName)
+    {
+        if (modelName == RiflemanModel.Name) return CharacterTypes.LIGHT_INFANTRY;
+        if (modelName == TankModel.Name) return CharacterTypes.MEDIUM_TANK;
+        return modelName.StartsWith(Prefix, StringComparison.Ordinal)
+            && Enum.TryParse<CharacterTypes>(modelName.AsSpan(Prefix.Length), out var type)
+            && type is not CharacterTypes.NONE and not CharacterTypes.LAST_ITEM
+            ? type
+            : null;
+    }
+
+    public static Model Get(ModelLibrary library, CharacterTypes type) => library.Get(NameOf(type), () => Build(type));
+
+    /// <summary>The model called <paramref name="modelName"/> from the library, built on first use; none for a name no unit carries.</summary>
+    public static Model? Find(ModelLibrary library, string modelName) =>
+        TypeOf(modelName) is { } type ? Get(library, type) : null;
+
+    /// <summary>Builds the unit type's model afresh (the library keeps the shared one).</summary>
+    public static Model Build(CharacterTypes type)
+    {
+        var name = NameOf(type);
+        if (Soldiers.TryGetValue(type, out var look)) return SoldierModels.Build(name, look);
+        return type switch
+        {
+            CharacterTypes.LIGHT_INFANTRY => RiflemanModel.Build(),
+            CharacterTypes.MEDIUM_TANK => TankModel.Build(),
+            CharacterTypes.K9 => MachineModels.Dog(name),
+            CharacterTypes.LIGHT_TANK => MachineModels.Tank(name, 0.85f, 1.4f),
+            CharacterTypes.BOILER_TANK => MachineModels.Tank(name, 0.9f, 1.2f, boiler: true),
+            CharacterTypes.HEAVY_TANK => MachineModels.Tank(name, 1.15f, 2.2f, twin: true),
+            CharacterTypes.BOSS_TANK => MachineModels.Tank(name, 1.25f, 2.4f, twin: true, boiler: true, boss: true),
+            CharacterTypes.GOLIATH => MachineModels.Crawler(name),
+            CharacterTypes.JEEP => MachineModels.Jeep(name),
+            CharacterTypes.MOTORCYCLE => MachineModels.Motorcycle(name),
+            CharacterTypes.MISSILE_TRUCK => MachineModels.Truck(name, radar: false),
+            CharacterTypes.RADAR => MachineModels.Truck(name, radar: true),
+            CharacterTypes.HOWITZER => MachineModels.Gun(name, howitzer: true),
+            CharacterTypes.ATTURRET => MachineModels.Gun(name, howitzer: false),
+            CharacterTypes.BOMBER_PLANE => MachineModels.Bomber(name),
+            CharacterTypes.LIGHT_HELICOPTER => MachineModels.Helicopter(name),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No unit is of this type."),
+        };
+    }
+}
