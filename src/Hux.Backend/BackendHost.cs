@@ -57,6 +57,7 @@ public static class BackendHost
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);
+            Ads.AdRoutes.Map(routes);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

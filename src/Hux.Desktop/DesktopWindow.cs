@@ -28,6 +28,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly UiRenderer ui = new() { Live = true };
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
+    private long memoryCheckedAt;
 
     private DesktopWindow() { }
 
@@ -100,6 +101,7 @@ public sealed class DesktopWindow : IDisposable
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Volatile.Read(ref stop))
             {
                 FollowMinimise(world);
+                FollowMemory(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step();
                 input.Latch();
@@ -132,6 +134,16 @@ public sealed class DesktopWindow : IDisposable
         }
         while (frame.Elapsed < due) Thread.SpinWait(64);
         frame.Restart();
+    }
+
+    /// <summary>About once a second, the runtime's view of the machine's memory load after its last collection.</summary>
+    private void FollowMemory(World world)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(memoryCheckedAt, now) < TimeSpan.FromSeconds(1)) return;
+        memoryCheckedAt = now;
+        var memory = GC.GetGCMemoryInfo();
+        world.Platform.ObserveMemoryLoad(memory.MemoryLoadBytes, memory.HighMemoryLoadThresholdBytes);
     }
 
     private void FollowMinimise(World world)

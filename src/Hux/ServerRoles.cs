@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using Hux.Game.Content.Maps;
 using Hux.MasterServer;
 using Hux.MasterServer.Modules.Auth;
 
@@ -47,6 +49,8 @@ internal sealed class ServerRoles : IDisposable
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,
             Arguments = arguments,
+            // A spawn may name only a battle scene this program can load.
+            KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
         });
         Spawner = spawner;
         Run("spawner", spawner, spawner.RunHeadless);

@@ -97,6 +97,33 @@ public sealed class RefusalTests
     }
 
     [Fact]
+    public async Task A_retried_upgrade_that_names_its_starting_level_is_answered_again_without_a_second_charge()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-retry");
+        await me.BootAsync();
+        await backend.Change(me.PlayerId, p => p.Gold = 10_000);
+        var card = backend.Cards(me.PlayerId).First(c => c.Card == "CARD_FIRETEAM");
+        await backend.Edit(db => db.Update(card with { Amount = 1_000 }));
+        JsonObject From(int level) => new() { ["card"] = card.Id, ["level"] = level };
+
+        var first = await me.PostAsync(Upgrade(me), From(card.Level));
+        var retry = await me.PostAsync(Upgrade(me), From(card.Level));
+        var goldAfterOne = backend.Player(me.PlayerId).Gold;
+
+        Assert.Null(retry["msg"]);
+        Assert.Equal((first["gold"]!.ToJsonString(), first["xp"]!.ToJsonString(), first["xpreward"]!.ToJsonString()),
+            (retry["gold"]!.ToJsonString(), retry["xp"]!.ToJsonString(), retry["xpreward"]!.ToJsonString()));
+        Assert.Equal(card.Level + 1, backend.Cards(me.PlayerId).Single(c => c.Id == card.Id).Level);
+
+        // The next upgrade names the level the first one reached, and is charged.
+        var next = await me.PostAsync(Upgrade(me), From(card.Level + 1));
+        Assert.Null(next["msg"]);
+        Assert.True(backend.Player(me.PlayerId).Gold < goldAfterOne);
+        Assert.Equal(card.Level + 2, backend.Cards(me.PlayerId).Single(c => c.Id == card.Id).Level);
+    }
+
+    [Fact]
     public async Task No_body_text_at_all_makes_the_backend_fail_or_change_anything()
     {
         await using var backend = await TestBackend.StartAsync();

@@ -5,6 +5,8 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Boot;
+using Hux.Game.Foundation;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Testing;
 
@@ -91,15 +93,25 @@ public sealed class GameClient : IDisposable
 
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
 
-    /// <summary>Keeps playing for a while of real time, so that requests in flight reach the backend and back.</summary>
-    public void RealSeconds(double seconds)
+    /// <summary>The safety net of <see cref="Settle"/>: far longer than any reply takes, even on a loaded machine.</summary>
+    public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Keeps playing until no request is on its way to the backend or back and <paramref name="condition"/>
+    /// holds, both for two frames running (a reply's callback runs in the frame after it lands).
+    /// </summary>
+    public GameClient Settle(Func<bool>? condition = null, string what = "the backend to answer")
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
-        while (real.Elapsed < TimeSpan.FromSeconds(seconds))
+        var quiet = 0;
+        while (quiet < 2)
         {
             Frames();
-            Thread.Sleep(5);
+            quiet = NetworkRequestManager.RequestsInFlight == 0 && (condition?.Invoke() ?? true) ? quiet + 1 : 0;
+            if (real.Elapsed > SettleLimit)
+                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({NetworkRequestManager.RequestsInFlight} requests in flight); visible texts: {string.Join(" | ", VisibleTexts())}");
         }
+        return this;
     }
 
     /// <summary>Steps until a live, shown component of type T exists; fails after <paramref name="seconds"/>.</summary>
@@ -116,6 +128,16 @@ public sealed class GameClient : IDisposable
             Frames();
         }
         throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}");
+    }
+
+    /// <summary>A new player's way to the main menu: the terms accepted, the splash and the loader passed.</summary>
+    public void ToMainMenu(double seconds = 30)
+    {
+        WaitFor<TermsOfServiceScene>();
+        Frames(2);
+        Tap("Accept and play");
+        WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds);
+        Seconds(1);
     }
 
     /// <summary>The texts a player can see now.</summary>

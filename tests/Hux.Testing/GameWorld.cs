@@ -4,6 +4,7 @@ using Hux.Engine.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 
@@ -94,14 +95,20 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
-    /// <summary>Gives replies already on their way the real time to arrive, without any game time passing.</summary>
-    public GameWorld Settle(int milliseconds = 300)
+    /// <summary>
+    /// Lets the replies already on their way arrive, without any game time passing: steps until no request
+    /// is in flight for two steps running (a reply's callback runs in the step after it lands).
+    /// </summary>
+    public GameWorld Settle()
     {
         var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
+        var quiet = 0;
+        while (quiet < 2)
         {
             using (World.Enter()) World.Step(TimeSpan.Zero);
-            Thread.Sleep(5);
+            quiet = Run(() => NetworkRequestManager.RequestsInFlight) == 0 ? quiet + 1 : 0;
+            if (clock.Elapsed > DefaultLimit) throw new TimeoutException("Still waiting for the requests in flight");
+            Thread.Sleep(1);
         }
         return this;
     }

@@ -51,6 +51,15 @@ public sealed class Rig : IAsyncDisposable
     /// <summary>Starts the stopped backend again on the same address and database.</summary>
     public Task StartBackendAgainAsync() => running is null ? StartBackendAsync(Address) : Task.CompletedTask;
 
+    /// <summary>
+    /// Stops the backend without leaving the test's thread: a client's world is entered on that thread,
+    /// so a test that plays on after the stop must not await it.
+    /// </summary>
+    public void StopBackend() => Task.Run(StopBackendAsync).GetAwaiter().GetResult();
+
+    /// <summary>Starts the stopped backend again without leaving the test's thread.</summary>
+    public void StartBackendAgain() => Task.Run(StartBackendAgainAsync).GetAwaiter().GetResult();
+
     public async Task RestartBackendAsync()
     {
         await StopBackendAsync();

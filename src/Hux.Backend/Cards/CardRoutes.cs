@@ -32,13 +32,18 @@ internal static class CardRoutes
     /// <summary>
     /// One level up for the step's copies and gold. Each request is one upgrade: copies of it that arrive while
     /// the first is charged find the new balance and level, and are refused when those no longer pay.
+    /// A request that names the level it upgrades from ("level") and finds the card already past it is a
+    /// retry of one whose reply was lost: it is answered like the upgrade it repeats and charges nothing.
     /// </summary>
     private static JsonNode Upgrade(Call call)
     {
         var card = Owned(call, call.Body.Text("card"));
         var def = call.Defs.Card(card.Card) ?? throw new Refusal("unknown card");
-        var step = call.Defs.NextStep(def, card.Level) ?? throw new Refusal("the card is at its top level");
         var player = call.Player();
+        if (call.Body.Int("level") is { } from and >= 0 && card.Level > from)
+            return UpgradeReply(call, player, call.Defs.NextStep(def, from)?.Xp ?? 0);
+
+        var step = call.Defs.NextStep(def, card.Level) ?? throw new Refusal("the card is at its top level");
         if (card.Amount < step.Cards) throw new Refusal("not enough cards");
         if (player.Gold < step.Gold) throw new Refusal("not enough gold");
 
@@ -46,7 +51,11 @@ internal static class CardRoutes
         player.Xp = Math.Min(MaxXp, player.Xp + step.Xp);
         call.Db.Update(card with { Level = step.Level, Amount = card.Amount - step.Cards });
         call.Save();
+        return UpgradeReply(call, player, step.Xp);
+    }
 
+    private static JsonObject UpgradeReply(Call call, PlayerDoc player, long xpReward)
+    {
         var cards = CardList.Of(call);
         return new JsonObject
         {
@@ -55,7 +64,7 @@ internal static class CardRoutes
             ["units"] = cards.DeepClone(),
             ["gold"] = player.Gold,
             ["xp"] = player.Xp,
-            ["xpreward"] = step.Xp,
+            ["xpreward"] = xpReward,
         };
     }
 

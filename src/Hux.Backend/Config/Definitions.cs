@@ -50,6 +50,8 @@ internal sealed class Definitions
         ? (price.Int("amount") ?? 12, price.Text("currency") ?? "silver_keys")
         : (0, "silver_keys");
 
+    public double AdBoostRatio => Json.AsNumber(config.GetValueOrDefault("AD_BOOST_RATIO")) ?? Ads.AdRoutes.DefaultBoostRatio;
+
     public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
 
     public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);

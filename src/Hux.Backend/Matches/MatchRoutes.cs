@@ -96,7 +96,9 @@ internal static class MatchRoutes
         {
             var outcome = winner == "TIE" ? MatchRewards.Outcome.Tie : winner == playerId ? MatchRewards.Outcome.Win : MatchRewards.Outcome.Loss;
             var player = call.Db.Player(playerId)!;
+            var goldBefore = player.Gold;
             var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex);
+            Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             call.Db.Save(player);
             reply[outcome == MatchRewards.Outcome.Win ? "winner" : "loser"] = paid;
         }

@@ -53,6 +53,7 @@ internal sealed class PlayerDoc
     public int GatedBotMatchesPlayed { get; set; }
 
     public VipDoc Vip { get; set; } = new();
+    public Ads.AdBoostDoc AdBoost { get; set; } = new();
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

@@ -64,7 +64,11 @@ public sealed class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         var target = Rlgl.GetActiveFramebuffer();
-        var (targetWidth, targetHeight) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The size rlgl keeps is the last texture target's, or the window's size at start; the window's own
+        // framebuffer is as large as the window renders now, which differs once the window was resized.
+        var (targetWidth, targetHeight) = target == 0
+            ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
+            : (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         var sun = Light.Sun;
         var sunDirection = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.4f, -1, 0.5f));
         var castShadows = sun is { Shadows: not LightShadows.None };

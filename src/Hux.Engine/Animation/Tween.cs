@@ -194,6 +194,14 @@ public class Tween
         onUpdate?.Invoke(progress);
     }
 
+    /// <summary>Shows the tween as it stands at a time since it began, running none of its callbacks: a
+    /// sequence going back on a yoyo lap plays its parts this way.</summary>
+    internal virtual void Pose(float elapsed)
+    {
+        var played = Math.Clamp(elapsed - Delay, 0f, Duration * Loops);
+        ApplyAt(played, played >= Duration * Loops && elapsed > Delay);
+    }
+
     /// <summary>Back to its beginning, for a sequence starting a new lap.</summary>
     internal virtual void Rewind()
     {

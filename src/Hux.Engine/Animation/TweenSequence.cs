@@ -49,14 +49,32 @@ public sealed class TweenSequence : Tween
         var currentLap = finished ? Loops - 1 : (int)MathF.Floor(played / Duration);
         while (lap < currentLap)
         {
-            // Finish the lap that is over, then start the next from the top.
-            foreach (var (start, tween) in parts) tween.Goto(tween.TotalDuration);
+            // Finish the lap that is over (a backward lap ends at the top), then start the next.
+            if (Backward(lap)) foreach (var (_, tween) in parts) tween.Pose(0f);
+            else foreach (var (start, tween) in parts) tween.Goto(tween.TotalDuration);
             foreach (var (_, tween) in parts) tween.Rewind();
             lap++;
         }
         var local = finished ? Duration : played - currentLap * Duration;
+        if (Backward(currentLap))
+        {
+            // Back along the timeline: every part shows where it stood at the mirrored time.
+            foreach (var (start, tween) in parts) tween.Pose(Duration - local - start);
+            return;
+        }
         foreach (var (start, tween) in parts)
             if (local >= start) tween.Goto(local - start);
+    }
+
+    private bool Backward(int someLap) => LoopType == LoopType.Yoyo && someLap % 2 == 1;
+
+    internal override void Pose(float elapsed)
+    {
+        var played = Math.Clamp(elapsed - Delay, 0f, Duration * Loops);
+        var poseLap = Duration <= 0f ? 0 : Math.Min((int)MathF.Floor(played / Duration), Loops - 1);
+        var local = Duration <= 0f ? 0f : played - poseLap * Duration;
+        if (Backward(poseLap)) local = Duration - local;
+        foreach (var (start, tween) in parts) tween.Pose(local - start);
     }
 
     internal override void Rewind()

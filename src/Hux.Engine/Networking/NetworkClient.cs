@@ -215,6 +215,7 @@ public sealed class NetworkClient : ITransportListener
         var templateId = reader.ReadUInt32();
         var sceneId = templateId == 0 ? reader.ReadUInt64() : 0;
         var flags = (SpawnFlags)reader.ReadByte();
+        var parentId = flags.HasFlag(SpawnFlags.Parented) ? reader.ReadPacked() : 0;
         var placed = flags.HasFlag(SpawnFlags.Placed) && local is null;
         var position = placed ? reader.ReadVector3() : default;
         var rotation = placed ? reader.ReadQuaternion() : default;
@@ -245,6 +246,10 @@ public sealed class NetworkClient : ITransportListener
             identity.Network = network;
             identity.Freeze();
             identity.Id = new NetworkId(netId);
+            // A parent this client has already dropped leaves the object at the root, where it still runs.
+            if (parentId != 0 && identity.Placement is { } placement
+                && spawned.GetValueOrDefault(parentId) is { IsDestroyed: false, Placement: { } above })
+                placement.SetParent(above, keepWorldPlacement: false);
             if (placed) identity.Placement?.SetPositionAndRotation(position, Quaternion.Normalize(rotation));
             ReadFirstState(identity, count);
             identity.HasAuthority = flags.HasFlag(SpawnFlags.Owned);

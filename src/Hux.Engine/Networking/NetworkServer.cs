@@ -301,7 +301,10 @@ public sealed class NetworkServer : ITransportListener
         if (identity.TemplateId == 0) writer.WriteUInt64(identity.SceneId);
         var flags = (identity.Owner == connection ? SpawnFlags.Owned : 0) | (connection.Player == identity ? SpawnFlags.LocalPlayer : 0)
             | (identity.Placement is not null ? SpawnFlags.Placed : 0);
+        var parent = connection.IsLocal ? null : NetworkedParent(identity);
+        if (parent is not null) flags |= SpawnFlags.Parented;
         writer.WriteByte((byte)flags);
+        if (parent is not null) writer.WritePacked(parent.Id.Value);
         if (identity.Placement is { } placement && !connection.IsLocal)
         {
             writer.WriteVector3(placement.Position);
@@ -314,6 +317,14 @@ public sealed class NetworkServer : ITransportListener
             foreach (var behaviour in identity.Behaviours) WriteSection(writer, behaviour, initialState: true);
         }
         connection.Send(writer);
+    }
+
+    /// <summary>The nearest spawned object above this one, such as the unit a buff hangs under.</summary>
+    static NetworkIdentity? NetworkedParent(NetworkIdentity identity)
+    {
+        for (var above = identity.Placement?.Parent; above is not null; above = above.Parent)
+            if (above.SceneObject.GetComponent<NetworkIdentity>() is { IsServer: true } parent) return parent;
+        return null;
     }
 
     internal void SendChangedState()
@@ -381,4 +392,4 @@ public sealed class NetworkServer : ITransportListener
 }
 
 [Flags]
-internal enum SpawnFlags : byte { Owned = 1, LocalPlayer = 2, Placed = 4 }
+internal enum SpawnFlags : byte { Owned = 1, LocalPlayer = 2, Placed = 4, Parented = 8 }

@@ -13,6 +13,7 @@ public sealed class PlatformServices : IDisposable
     private Device? device;
     private HttpService? http;
     private HttpMessageHandler? httpHandler;
+    private bool memoryLow;
 
     internal PlatformServices(World world)
     {
@@ -53,6 +54,32 @@ public sealed class PlatformServices : IDisposable
         }
         UrlOpener.Open(uri);
         return true;
+    }
+
+    /// <summary>The machine is short of memory: drop what can be fetched or made again. Register in a
+    /// component's creation and unregister in its destroy; handlers run on the world's thread.</summary>
+    public event Action? LowMemory;
+
+    /// <summary>Tells every <see cref="LowMemory"/> handler now; one that throws goes to the log like any hook.</summary>
+    public void RaiseLowMemory()
+    {
+        if (LowMemory is not { } handlers) return;
+        using var scope = world.Enter();
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action)handler)(); }
+            catch (Exception e) { world.ReportException(e, handler.Target); }
+        }
+    }
+
+    /// <summary>Follows the memory load the desktop layer reads: raises <see cref="LowMemory"/> once when
+    /// the load reaches <paramref name="threshold"/>, and again only after it has dropped below it.</summary>
+    public void ObserveMemoryLoad(long load, long threshold)
+    {
+        var low = threshold > 0 && load >= threshold;
+        if (low == memoryLow) return;
+        memoryLow = low;
+        if (low) RaiseLowMemory();
     }
 
     /// <summary>Saves what is unsaved; the world calls it when it quits.</summary>

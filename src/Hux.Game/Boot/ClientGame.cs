@@ -1,9 +1,11 @@
 using Hux.Engine;
 using Hux.Engine.Localization;
 using Hux.Engine.UI;
+using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Boot;
@@ -54,6 +56,8 @@ public static class ClientGame
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
             profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;
+            // The analytics service starts once the profile reader says the services may start.
+            ProfileManager.OnInitialiseSDKs += static () => AnalyticsEventSender.Start();
 
             var links = world.Get<ShellLinks>();
             links.TextFolder = textFolder;
@@ -62,6 +66,7 @@ public static class ClientGame
             if (DeepLink.Parse(options.DeepLink, world.Log) is { } link) world.Set(link);
 
             ShellSceneBuilders.Register(world);
+            BotBattle.Install(world);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;

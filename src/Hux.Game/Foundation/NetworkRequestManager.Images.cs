@@ -1,5 +1,6 @@
 using System.Collections;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 

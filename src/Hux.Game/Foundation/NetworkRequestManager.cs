@@ -31,6 +31,7 @@ public sealed partial class NetworkRequestManager : Component
     {
         public NetworkRequestManager? Instance;
         public ServerConnection Connection = ServerConnection.HasConnection;
+        public int InFlight;
     }
 
     private readonly WaitSeconds waitForSeconds = Wait.Seconds(RetrySeconds);
@@ -41,6 +42,9 @@ public sealed partial class NetworkRequestManager : Component
     public static NetworkRequestManager? Instance => Shared.Instance is { } live && live.Exists() ? live : null;
 
     public static ServerConnection ConnectionToServer => Shared.Connection;
+
+    /// <summary>Requests sent and not yet answered (a failure is an answer); a retry waiting out its pause is not in flight.</summary>
+    public static int RequestsInFlight => Shared.InFlight;
 
     public static bool HasConnectionToServer => ConnectionToServer is ServerConnection.HasConnection or ServerConnection.RegainedConnection;
 
@@ -132,7 +136,16 @@ public sealed partial class NetworkRequestManager : Component
     private IEnumerator<object?> Send(HttpRequestData request, HttpReplyData[] reply)
     {
         var transport = Context.Transport ??= new EngineHttpTransport(World);
-        transport.Send(request, r => reply[0] = r);
-        while (reply[0] is null) yield return null;
+        var state = Shared;
+        state.InFlight++;
+        try
+        {
+            transport.Send(request, r => reply[0] = r);
+            while (reply[0] is null) yield return null;
+        }
+        finally
+        {
+            state.InFlight--;
+        }
     }
 }

@@ -1,13 +1,14 @@
 using Hux.Engine;
 using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 
 namespace Hux.Game.GameData;
 
 /// <summary>
 /// What the game data asks of the rest of the game: the backend for its tables, the texts of the current
-/// language and the player's officers. The boot wires each one once; until then a table is not requested,
-/// a text is empty and no officer is owned, which is what every lookup already copes with.
+/// language and the player's medals and officers. Each reads the game's own source unless replaced (tests
+/// replace them); without a backend client no table is requested, which every lookup already copes with.
 /// </summary>
 public sealed class GameDataLinks
 {
@@ -35,14 +36,14 @@ public sealed class GameDataLinks
     /// <summary>Sets the companies going once the table requests are out, before any has answered.</summary>
     public Action? CompanyStartUp { get; set; }
 
-    /// <summary>The player's current medals.</summary>
-    public Func<int> PlayerMedals { get; set; } = () => 0;
+    /// <summary>The player's current medals; the profile's unless replaced.</summary>
+    public Func<int> PlayerMedals { get; set; } = () => ProfileManager.PlayerMedals.Value;
 
-    /// <summary>The officer of the player's active deck.</summary>
-    public Func<OfficerType> ActiveOfficer { get; set; } = () => OfficerType.NONE;
+    /// <summary>The officer of the player's active deck; the profile's unless replaced.</summary>
+    public Func<OfficerType> ActiveOfficer { get; set; } = () => ProfileManager.PlayersActiveOfficer;
 
-    /// <summary>The level at which the player owns an officer; 0 when not owned.</summary>
-    public Func<OfficerType, int> OwnedOfficerLevel { get; set; } = _ => 0;
+    /// <summary>The level at which the player owns an officer; 0 when not owned. The profile's unless replaced.</summary>
+    public Func<OfficerType, int> OwnedOfficerLevel { get; set; } = PlayerOfficersManager.GetOfficerLevel;
 
     public static GameDataLinks Current => World.Current.Get<GameDataLinks>();
 

@@ -4,6 +4,7 @@ using Hux.Engine.Localization;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 
 namespace Hux.Game.GameData;
 
@@ -158,6 +159,17 @@ public static class OfficerManager
     }
 
     /// <summary>Tells the backend which officer the player has active; the reply is not read.</summary>
+    /// <summary>Makes that deck number the active deck; the backend answers with the chosen deck's record.</summary>
+    public static void ChangeDeck(int deckChoice) => ProfileManager.SaveDeckChoice(deckChoice, OnChangeDeckResponse);
+
+    /// <summary>An empty reply changes nothing; otherwise the deck record is applied and the officer change raised.</summary>
+    public static void OnChangeDeckResponse(string reply)
+    {
+        if (string.IsNullOrEmpty(reply)) return;
+        PlayerUnitsManager.OnPlayerBattleDeckLoaded(reply);
+        RaiseOfficerChanged();
+    }
+
     public static void TriggerClientOfficer()
     {
         if (NetworkRequestManager.Instance is not { } manager) return;

@@ -2,6 +2,7 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.GameData;
 

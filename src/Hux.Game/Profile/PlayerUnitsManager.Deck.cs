@@ -3,6 +3,7 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
+using Hux.Game.Services.Analytics;
 
 namespace Hux.Game.Profile;
 
@@ -111,23 +112,24 @@ public static partial class PlayerUnitsManager
     /// <summary>Puts a unit into a slot, taking out the one there; the analytics hear of it even without a backend.</summary>
     public static void UpdateBattleDeck(PlayerCard? addUnit, PlayerCard? removeUnit, int position)
     {
-        Debug.Log(DeckChangedEvent(addUnit, removeUnit));
+        AnalyticsEventSender.SendDeckChangedEvent(DeckChangedEvent(addUnit, removeUnit));
         if (NetworkRequestManager.Instance is { } manager)
             PlayerUnitsModuleRequests.UpdatePlayerBattleDeck(manager, addUnit, removeUnit, position, OnPlayerBattleDeckLoaded);
     }
 
-    internal static string DeckChangedEvent(PlayerCard? added, PlayerCard? removed)
+    internal static DeckChangedParameters DeckChangedEvent(PlayerCard? added, PlayerCard? removed)
     {
-        var c = CultureInfo.InvariantCulture;
         var officer = ProfileManager.PlayersActiveOfficer;
         var type = added?.Type ?? CharacterManager.SquadTypes.NONE;
-        return string.Join(' ', "deck_changed",
-            "CurrentOfficer=" + officer, "CurrentOfficerLevel=" + PlayerOfficersManager.GetOfficerLevel(officer).ToString(c),
-            "UserLevel=" + ProfileManager.PlayerRank.Value.ToString(c), "UserScore=" + ProfileManager.PlayerMedals.Value.ToString(c),
-            "UserXP=" + ProfileManager.PlayerXP.Value.ToString(c), "GrindCurrencyBalance=" + ProfileManager.PlayerGold.Value.ToString(c),
-            "PremiumCurrencyBalance=" + ProfileManager.m_PlayerGoldenKeys.ToString(c), "GemBalance=" + ProfileManager.PlayerGems.Value.ToString(c),
-            "CardLevel=" + (added?.Level ?? 0).ToString(c), "CardName=" + type, "CardRank=" + CharacterManager.GetRank(type).ToString(c),
-            "CardType=" + CharacterManager.GetCardType(type), "DeckID=" + ProfileManager.ActiveDeck.ToString(c),
-            "ChangeType=" + (removed is null ? "ADDED" : "SWAPPED"));
+        return new DeckChangedParameters
+        {
+            CurrentOfficer = officer.ToString(), CurrentOfficerLevel = PlayerOfficersManager.GetOfficerLevel(officer),
+            UserLevel = ProfileManager.PlayerRank.Value, UserScore = ProfileManager.PlayerMedals.Value, UserXP = ProfileManager.PlayerXP.Value,
+            GrindCurrencyBalance = ProfileManager.PlayerGold.Value, PremiumCurrencyBalance = ProfileManager.m_PlayerGoldenKeys,
+            GemBalance = ProfileManager.PlayerGems.Value,
+            CardLevel = added?.Level ?? 0, CardName = type.ToString(), CardRank = CharacterManager.GetRank(type),
+            CardType = CharacterManager.GetCardType(type).ToString(), DeckID = ProfileManager.ActiveDeck.ToString(CultureInfo.InvariantCulture),
+            ChangeType = removed is null ? "ADDED" : "SWAPPED",
+        };
     }
 }

@@ -38,8 +38,21 @@ public static class PlayerUnitsModuleRequests
     public static void GetPlayerBattleDeck(NetworkRequestManager manager, Action<string> callback) =>
         Send(manager, "/player_cards/battle_deck/", null, callback, IsDeckRecord, () => PlayerUnitsManager.playerUnitsLoaded.Value);
 
+    /// <summary>
+    /// The body names the level the card is upgraded from, as the backend last gave it: a retry after a lost
+    /// reply then finds the card past it and is answered without being charged again.
+    /// </summary>
     public static void UpgradeCard(NetworkRequestManager manager, string upgradeUID, Action<string> callback) =>
-        Send(manager, "/player_cards/upgrade/", () => CardBody(upgradeUID), callback);
+        Send(manager, "/player_cards/upgrade/", () => UpgradeBody(upgradeUID), callback);
+
+    private static JSONObject UpgradeBody(string id)
+    {
+        var body = CardBody(id);
+        var level = PlayerUnitsManager.GetPlayerCard(id)?._level ?? PlayerCommandsManager.GetPlayerCommand(id)?._level
+            ?? PlayerOfficersManager.GetPlayerOfficer(id)?._level;
+        if (level is { } from) body.AddField("level", from);
+        return body;
+    }
 
     public static void DestroyPlayerUnit(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
         Send(manager, "/player_squad/destroy/", () => CardBody(destroyId), callback);

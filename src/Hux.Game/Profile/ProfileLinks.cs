@@ -66,7 +66,7 @@ public sealed class ProfileLinks
 
     /// <summary>A server message of the record: text and link.</summary>
     public Action<string, string> ShowServerMessage { get; set; } =
-        static (message, url) => Pending.GenericDialog.Show("", message, url, false);
+        static (message, url) => UI.Shell.GenericDialog.Show("", message, url, false);
 
     /// <summary>The banned screen with its end and reason texts.</summary>
     public Action<string, string> ShowBannedScreen { get; set; } = static (_, _) => { };

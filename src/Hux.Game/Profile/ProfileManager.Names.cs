@@ -50,7 +50,7 @@ public sealed partial class ProfileManager
         if (!this.Exists()) return;
         if (string.IsNullOrEmpty(reply))
         {
-            Pending.GenericDialog.Show("", "Error", "", false);
+            UI.Shell.GenericDialog.Show("", "Error", "", false);
             return;
         }
         var answer = new JSONObject(reply);

@@ -16,12 +16,12 @@ public sealed class KivArgs
     {
         this.args = [.. args ?? []];
         StartMaster = IsProvided(Names.StartMaster);
-        MasterPort = ExtractValueInt(Names.MasterPort, 5000);
+        MasterPort = ExtractPort(Names.MasterPort, 5000);
         MasterIp = ExtractValue(Names.MasterIp, null);
         MachineIp = ExtractValue(Names.MachineIp, null);
         DestroyUi = IsProvided(Names.DestroyUi);
         SpawnId = ExtractValueInt(Names.SpawnId, -1);
-        AssignedPort = ExtractValueInt(Names.AssignedPort, -1);
+        AssignedPort = ExtractPort(Names.AssignedPort, -1);
         SpawnCode = ExtractValue(Names.SpawnCode, null);
         ExecutablePath = ExtractValue(Names.ExecutablePath, null);
         DontSpawnInBatchmode = IsProvided(Names.DontSpawnInBatchmode);
@@ -72,6 +72,15 @@ public sealed class KivArgs
         if (text is null) return defaultValue;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
         problems.Add($"{name} needs a whole number, not \"{text}\".");
+        return defaultValue;
+    }
+
+    /// <summary>A port number; one outside 0 to 65535 keeps the default and is reported like an unreadable value.</summary>
+    public int ExtractPort(string name, int defaultValue)
+    {
+        var port = ExtractValueInt(name, defaultValue);
+        if (port == defaultValue || port is >= 0 and <= 65535) return port;
+        problems.Add($"{name} needs a port from 0 to 65535, not {port.ToString(CultureInfo.InvariantCulture)}.");
         return defaultValue;
     }
 }

@@ -22,8 +22,8 @@ public interface IPeer : IDisposable
 
 /// <summary>
 /// The peer base: numbers acknowledged requests, keeps their callbacks until the reply or the time-out
-/// (counted on the timer's one-second tick), takes received frames apart and raises the peer's events.
-/// Every callback runs exactly once.
+/// (counted on the timer's one-second tick) or the peer's end, takes received frames apart and raises the
+/// peer's events. Every callback runs exactly once.
 /// </summary>
 public abstract class BasePeer : IPeer
 {
@@ -156,7 +156,34 @@ public abstract class BasePeer : IPeer
         if (disposed) return;
         disposed = true;
         Timer.OnTick -= HandleAckDisposalTick;
+        FailPendingRequests();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Requests still waiting when the peer goes away end as not connected: no reply can come any more, and a
+    /// caller left waiting would keep its task, seat or lock for good.
+    /// </summary>
+    private void FailPendingRequests()
+    {
+        List<ResponseCallback> pending;
+        lock (acks)
+        {
+            pending = [.. acks.Values];
+            acks.Clear();
+        }
+        ackTimeoutQueue.Clear();
+        foreach (var callback in pending)
+        {
+            try
+            {
+                callback(ResponseStatus.NotConnected, null);
+            }
+            catch (Exception e)
+            {
+                Timer.Logs.Logs.Error(e);
+            }
+        }
     }
 
     private int RegisterAck(IMessage message, ResponseCallback callback, int timeoutSecs)

@@ -91,8 +91,8 @@ public sealed class ServerSocketTessel : IServerSocket, IUpdatable, IDisposable
         listener.PeerDisconnectedEvent += (connection, _) =>
         {
             if (!peers.Remove(connection.Id, out var peer)) return;
-            peer.Dispose();
             peer.SetIsConnected(false);
+            peer.Dispose();
             peer.NotifyDisconnectEvent();
             Disconnected?.Invoke(peer);
         };
@@ -182,8 +182,8 @@ public sealed class ClientSocketTessel(ZjTimer timer, Func<int> idGenerator) : B
         {
             peer = null;
             gone.MessageReceived -= Dispatch;
-            gone.Dispose();
             gone.SetIsConnected(false);
+            gone.Dispose();
             gone.NotifyDisconnectEvent();
         }
         SetStatus(ConnectionStatus.Disconnected);

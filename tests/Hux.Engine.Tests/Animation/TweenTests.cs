@@ -89,6 +89,29 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_yoyo_sequence_plays_its_timeline_back_on_every_other_lap_without_running_callbacks_there()
+    {
+        using var test = new TestWorld();
+        var tweens = test.World.Tweens;
+        float a = 0, b = 0;
+        int aDone = 0, done = 0;
+        tweens.Sequence()
+            .Append(tweens.To(0f, 10f, 1f, v => a = v).SetEase(Ease.Linear).OnComplete(() => aDone++))
+            .Append(tweens.To(0f, 10f, 1f, v => b = v).SetEase(Ease.Linear))
+            .SetLoops(3, LoopType.Yoyo).SetEase(Ease.Linear).OnComplete(() => done++);
+
+        (int Frames, float A, float B)[] checks = [(45, 10, 5), (30, 10, 5), (30, 5, 0), (30, 5, 0), (30, 10, 5)];
+        foreach (var (frames, expectedA, expectedB) in checks)
+        {
+            test.Frame(frames);
+            Assert.Equal((expectedA, expectedB), (MathF.Round(a, 1), MathF.Round(b, 1)));
+        }
+        test.Frame(60);
+        Assert.Equal((10f, 10f), (a, b));
+        Assert.Equal((2, 1), (aDone, done));
+    }
+
+    [Fact]
     public void Killing_by_target_stops_its_tweens_and_a_destroyed_target_stops_quietly()
     {
         using var test = new TestWorld();

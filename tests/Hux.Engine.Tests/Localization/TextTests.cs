@@ -45,4 +45,20 @@ public sealed class TextTests
     [Fact]
     public void Arabic_script_is_told_from_latin() =>
         Assert.Equal([true, false], new[] { "Ali علی", "Ali" }.Select(RightToLeft.ContainsRightToLeft));
+
+    [Theory]
+    [InlineData("Ali\U0001F600", "Ali", false)]
+    [InlineData("\U0001F44D\U0001F3FD Tank\u2764\uFE0F", " Tank", false)]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467Crew", "Crew", false)]
+    [InlineData("\U0001F1F9\U0001F1F7 علی 12", " علی 12", true)]
+    [InlineData("Zoë © 2 → 3 \u6F22", "Zoë © 2 → 3 \u6F22", false)]
+    public void Names_lose_their_emoji_and_a_right_to_left_name_turns_its_label(string name, string shown, bool rightToLeft)
+    {
+        Assert.Equal(shown, RightToLeft.WithoutEmoji(name));
+        using var test = new TestWorld();
+        var label = new Hux.Engine.Scenes.SceneObject("Name").AddComponent<Hux.Engine.UI.Text.Label>();
+        label.RightToLeft = !rightToLeft;
+        RightToLeft.ShowName(label, name);
+        Assert.Equal((shown, rightToLeft), (label.Text, label.RightToLeft));
+    }
 }

@@ -70,6 +70,9 @@ public sealed class WorldSessionTests : IDisposable
             .State("Idle", new AnimationClip("Idle", 1f, loop: true));
         scout.AddComponent<NetworkAnimator>().Excluded = ["dead"];
         Network.Of(world).Templates.Register("Units/Scout", scout);
+        var buff = SceneObject.CreateTemplate("Haste");
+        buff.AddComponent<NetworkIdentity>();
+        Network.Of(world).Templates.Register("Buffs/Haste", buff);
         return world;
     }
 
@@ -163,6 +166,37 @@ public sealed class WorldSessionTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(-5, 0, 3), onBob.Transform.Position) < 0.01f, $"{onBob.Transform.Position}");
         Assert.True(MathF.Abs(Quaternion.Dot(facing, onBob.Transform.Rotation)) > 0.9999f);
         Assert.Equal(new Vector3(-5, 0, 3), mine.Transform.Position);
+    }
+
+    [Fact]
+    public void An_object_spawned_under_a_networked_object_hangs_under_its_copy_and_goes_with_it()
+    {
+        NetworkIdentity scout, haste;
+        using (server.Enter())
+        {
+            var templates = Network.Of(server).Templates;
+            scout = templates.Instantiate("Units/Scout");
+            scout.Transform.Position = new Vector3(4, 0, 2);
+            Network.Of(server).Server.Spawn(scout);
+            haste = templates.Instantiate("Buffs/Haste");
+            haste.Transform.SetParent(scout.Transform, keepWorldPlacement: false);
+            haste.Transform.LocalPosition = new Vector3(0, 1, 0);
+            Network.Of(server).Server.Spawn(haste);
+        }
+        StepUntil(() => Network.Of(alice).Client.Find(haste.Id) is not null && Network.Of(bob).Client.Find(haste.Id) is not null);
+
+        foreach (var client in new[] { alice, bob })
+        {
+            var unit = Network.Of(client).Client.Find(scout.Id)!;
+            var buff = Network.Of(client).Client.Find(haste.Id)!;
+            Assert.Same(unit.Transform, buff.Transform.Parent);
+            Assert.Equal(new Vector3(4, 1, 2), buff.Transform.Position);
+        }
+
+        var onAlice = Network.Of(alice).Client.Find(haste.Id)!;
+        using (server.Enter()) scout.SceneObject.Destroy();
+        StepUntil(() => onAlice.SceneObject.IsDestroyed);
+        Assert.Null(Network.Of(alice).Client.Find(haste.Id));
     }
 
     [Fact]

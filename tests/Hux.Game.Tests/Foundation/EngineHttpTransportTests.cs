@@ -5,6 +5,7 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Tests.Foundation;
 

@@ -3,6 +3,7 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 using static Hux.Game.Foundation.NetworkRequestManager;
 
 namespace Hux.Game.Tests.Foundation;

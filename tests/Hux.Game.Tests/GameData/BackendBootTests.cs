@@ -4,6 +4,7 @@ using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 using Hux.Game.Tests.Foundation;
 
 namespace Hux.Game.Tests.GameData;
@@ -86,13 +87,13 @@ public sealed class BackendBootTests
     }
 
     [Fact]
-    public void The_active_officer_is_told_to_the_backend_for_the_signed_in_player()
+    public void The_profiles_active_officer_is_told_to_the_backend_for_the_signed_in_player()
     {
         using var rig = new BackendRig();
         rig.Run(() =>
         {
             rig.Context.Identity = new FakeIdentity("p-42");
-            GameDataLinks.Current.ActiveOfficer = () => OfficerType.LUCAN;
+            Hux.Game.Profile.ProfileManager.PlayersActiveOfficer = OfficerType.LUCAN;
             OfficerManager.TriggerClientOfficer();
         });
         rig.Frames(2);

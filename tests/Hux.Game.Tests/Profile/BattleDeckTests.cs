@@ -108,6 +108,20 @@ public sealed class BattleDeckTests
         });
     }
 
+    [Theory]
+    [InlineData("u0", 1)]
+    [InlineData("c-bomb", 1)]
+    [InlineData("o-roy", 1)]
+    [InlineData("not-owned", null)]
+    public void An_upgrade_names_the_level_it_starts_from_so_that_a_retry_is_not_charged_again(string id, int? level)
+    {
+        using var rig = Boot("[\"u0\"]", "[]");
+        rig.Run(() => PlayerUnitsModuleRequests.UpgradeCard(Hux.Game.Foundation.NetworkRequestManager.Instance!, id, _ => { }));
+        rig.Frames(3);
+        var body = rig.Body("/player_cards/upgrade/p1");
+        Assert.Equal((id, level), (body.GetString("card", ""), body.HasField("level") ? body.GetInt("level", -1) : (int?)null));
+    }
+
     [Fact]
     public void A_unit_slot_change_sends_the_position_as_text_and_an_empty_id_for_an_empty_slot()
     {

@@ -1,5 +1,6 @@
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
 using Hux.Game.Profile;
 using Hux.Testing;
 
@@ -63,6 +64,39 @@ public sealed class BootAgainstBackendTests
             Assert.Equal(swapped, DeckUnitIds());
             Assert.Equal(level + 1, PlayerUnitsManager.GetPlayerCard(firstCard.Id)!.Level);
             Assert.Equal(goldAfter, ProfileManager.PlayerGold.Value);
+        });
+    }
+
+    [Fact]
+    public async Task Choosing_another_deck_applies_its_record_raises_the_officer_change_and_survives_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = rig.Client("bea").BootAndWaitForDeck();
+        var changes = 0;
+        client.Run(() =>
+        {
+            OfficerManager.OnOfficerChanged += () => changes++;
+            OfficerManager.ChangeDeck(2);
+        });
+        client.WaitUntil(() => changes == 1, "the deck choice reply");
+        var deckTwo = client.Run(() =>
+        {
+            Assert.Equal(2, ProfileManager.ActiveDeck);
+            Assert.Equal(GameConfig.CardAmountNeeded, PlayerUnitsManager.PlayerBattleDeckUnits.Count);
+            return DeckUnitIds();
+        });
+
+        // An empty reply changes nothing and raises nothing.
+        client.Run(() => OfficerManager.OnChangeDeckResponse(""));
+        Assert.Equal(1, changes);
+
+        client.Dispose();
+        await rig.RestartBackendAsync();
+        client.BootAndWaitForDeck();
+        client.Run(() =>
+        {
+            Assert.Equal(2, ProfileManager.ActiveDeck);
+            Assert.Equal(deckTwo, DeckUnitIds());
         });
     }
 

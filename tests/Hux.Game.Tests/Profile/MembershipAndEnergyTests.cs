@@ -95,4 +95,16 @@ public sealed class MembershipAndEnergyTests
         Assert.Equal([SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES], completed);
         rig.Run(() => Assert.Equal(1, rig.Rig.World.Platform.Settings.GetInt(ProfileManager.AutoSignInKey, -1)));
     }
+
+    [Fact]
+    public void Membership_history_records_read_their_dates_and_days_and_keep_defaults_for_what_is_missing()
+    {
+        var history = new VipHistory(new Hux.Foundation.Json.JSONObject(ProfileRig.Q(
+            "{'awardedAt':'2026-03-01T10:00:00.000Z','activatedAt':'2026-03-02T00:00:00.000Z','amountInDays':7}")));
+        Assert.Equal((new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc), new DateTime(2026, 3, 2), DateTime.MinValue, 7),
+            (history.AwardedAtTime, history.ActivatedAtTime, history.ExpireAtTime, history.AmountInDays));
+        var queued = new VipQueue(new Hux.Foundation.Json.JSONObject(ProfileRig.Q("{'amountInDays':14.6}")));
+        Assert.Equal((DateTime.MinValue, 15), (queued.AwardedAtTime, queued.AmountInDays));
+        Assert.Equal(0, new VipQueue(null).AmountInDays);
+    }
 }

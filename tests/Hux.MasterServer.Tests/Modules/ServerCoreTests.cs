@@ -115,6 +115,8 @@ public class KivArgsTests
     [InlineData(new[] { "-kivMasterIp", "-kivMasterPort", "6000" }, 6000, "-kivMasterPort", null)]
     [InlineData(new[] { "-kivMasterPort", "lots" }, 5000, null, "-kivMasterPort needs a whole number, not \"lots\".")]
     [InlineData(new[] { "-kivMasterPort" }, 5000, null, "-kivMasterPort needs a value after it.")]
+    [InlineData(new[] { "-kivMasterPort", "99999" }, 5000, null, "-kivMasterPort needs a port from 0 to 65535, not 99999.")]
+    [InlineData(new[] { "-kivMasterPort", "-5" }, 5000, null, "-kivMasterPort needs a port from 0 to 65535, not -5.")]
     public void Names_match_exactly_values_follow_and_bad_values_are_reported(string[] line, int port, string? ip, string? problem)
     {
         var args = new KivArgs(line);

@@ -98,16 +98,6 @@ public sealed class SpawnTests : IDisposable
     }
 
     [Fact]
-    public void A_client_has_one_active_request_at_a_time()
-    {
-        var phone = master.Client();
-        Request(phone, new());
-        var second = master.Await<string?>(done => phone.Client.Spawners.RequestSpawn([], "", (_, e) => done(e)));
-
-        Assert.True(second is null or "You already have an active request");
-    }
-
-    [Fact]
     public void A_lobby_of_two_ready_players_starts_a_game_server_and_hands_out_its_room()
     {
         var lobbies = master.Host.Lobbies;

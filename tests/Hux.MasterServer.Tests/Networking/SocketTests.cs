@@ -115,6 +115,27 @@ public sealed class SocketTests : IDisposable
     }
 
     [Fact]
+    public void Requests_waiting_when_the_other_side_goes_away_end_as_not_connected()
+    {
+        IPeer? serverPeer = null;
+        server.Connected += peer => serverPeer = peer;
+        var client = Connect();
+        var clientHeard = new List<ResponseStatus>();
+        client.SetHandler(4007, _ => client.SendMessage(MessageHelper.Create(4008), (status, _) => clientHeard.Add(status)));
+        Loop.Until(() => serverPeer is not null, timer);
+
+        var serverHeard = new List<ResponseStatus>();
+        serverPeer!.SendMessage(MessageHelper.Create(4007), (status, _) => serverHeard.Add(status));
+        Loop.Until(() => ((BasePeer)client.Peer!).PendingRequests == 1, timer);
+        client.Disconnect();
+        Loop.Until(() => serverHeard.Count > 0 && clientHeard.Count > 0, TimeSpan.FromSeconds(5), timer);
+        Loop.For(TimeSpan.FromMilliseconds(100), timer);
+
+        Assert.Equal([ResponseStatus.NotConnected], serverHeard);
+        Assert.Equal([ResponseStatus.NotConnected], clientHeard);
+    }
+
+    [Fact]
     public void A_request_on_a_closed_connection_answers_at_once_with_not_connected()
     {
         server.Connected += peer => peer.MessageReceived += _ => peer.Disconnect("no");

@@ -160,3 +160,51 @@ internal sealed class NameProblemShot : ShellShot
         client.Seconds(1);
     }
 }
+
+internal sealed class NetworkErrorShot : ShellShot
+{
+    public override string Name => "shell-network-error";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        GenericDialog.Show("", client.World.Text.Get("Hux/NET_ERROR"), "", restartRequired: true);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class MessageShot : ShellShot
+{
+    public override string Name => "shell-message";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        GenericDialog.Show("Not enough gold", "You need 120 more gold to upgrade this card.", null);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class ErrorShot : ShellShot
+{
+    public override string Name => "shell-error";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        ErrorDialog.Show("That offer has ended.");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class MiniLoadingShot : ShellShot
+{
+    public override string Name => "shell-mini-loading";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        MiniLoadingDialog.Show();
+        client.Seconds(2);
+    }
+}

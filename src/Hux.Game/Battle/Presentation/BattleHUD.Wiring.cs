@@ -24,6 +24,9 @@ public sealed partial class BattleHUD
         MatchManager.onNamesChanged += OnNames;
         RefreshCurrentManpower(match.GetManPower(OwnTeam));
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
+        // Each battle opens with the intro; its end is the end of the HUD's reveal.
+        if (Intro is not null) Intro.OnStartPreBattleAnim(match.team0name, match.team1name);
+        else OnRevealComplete();
     }
 
     void Detach()

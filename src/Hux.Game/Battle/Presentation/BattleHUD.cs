@@ -33,6 +33,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public Image? PlayerOfficerPortrait, OpponentOfficerPortrait;
     public KitProgressBar? PlayerHQHealthBar, OpponentHQHealthBar;
     public BattleEventAnnouncer? BattleEventAnnouncer;
+    public PreBattleAnimActivator? Intro;
     public SceneObject? FirstNMLSectionOwnerIndicator, SecondNMLSectionOwnerIndicator;
     public RectTransform? FirstNMLSectionPositionTransform, SecondNMLSectionPositionTransform;
 
@@ -64,6 +65,8 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         RefreshNames();
         ShowTimerContent(true);
         _maximumManPower = GameConfig.GetConfigValue("BASE_SUPPLY_CAP", 10);
+        CreateEmotesAndPhrases();
+        EnableBattleEmotesPanelInteractivity(false);
         Attach();
     }
 
@@ -169,12 +172,24 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public void OnRevealComplete()
     {
         if (IsBattleHUDRevealAnimationCompleted) return;
-        World.Tweens.DelayedCall(1f, () => IsBattleHUDRevealAnimationCompleted = true, unscaled: true).SetTarget(this);
+        World.Tweens.DelayedCall(1f, () =>
+        {
+            EnableBattleEmotesPanelInteractivity(true);
+            IsBattleHUDRevealAnimationCompleted = true;
+        }, unscaled: true).SetTarget(this);
+    }
+
+    /// <summary>The emote controls are usable from a second after the reveal until the battle ends.</summary>
+    public void EnableBattleEmotesPanelInteractivity(bool on)
+    {
+        battleEmotesHUD?.SetActive(on);
+        if (!on) battleEmotesPanel?.SetActive(false);
     }
 
     /// <summary>The battle is over: the HUD's own part of the close.</summary>
     public void AnimationHideBattleHUD()
     {
+        EnableBattleEmotesPanelInteractivity(false);
         RallyPrompt?.SetActive(false);
         BattleHUDContent?.SetActive(false);
     }

@@ -13,6 +13,7 @@ public static class BattleSprites
     public const string Draw = "battle/draw";
     public const string Flag = "battle/flag";
     public const string Chest = "battle/chest";
+    public const string Arrow = "battle/arrow";
 
     /// <summary>"Officer_Icon_" and the officer's name, in the own side's blue or the enemy's red.</summary>
     public static string OfficerIcon(OfficerType officer, bool own) =>

@@ -4,6 +4,7 @@ using Hux.Engine.Routines;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Services.Analytics;
 
 namespace Hux.Game.Battle.Rules;
 
@@ -81,6 +82,7 @@ public sealed partial class MatchManager
             if (GetManPower(1) >= CharacterManager.GetDeployCost(next.Type))
             {
                 CmdSpawnBotAt.Send(1, (int)next.Type, next.Rank, next.Level, BotSquadSpawnPosition(danger));
+                AnalyticsEventSender.CardSpawned(false);
                 next = bot.NextUnitToSpawn();
                 var cooldown = World.Random.Range(data.SpawnCooldownMin / multiplier, data.SpawnCooldownMax / multiplier);
                 yield return Wait.Seconds(_supplyDoubled ? cooldown / 2 : cooldown);
@@ -99,7 +101,11 @@ public sealed partial class MatchManager
             var chance = (botCommandBaseProbability + cost * botCommandProbabilityIncrement) / 100;
             var fire = World.Random.Value < chance;
             var danger = IsBotHQInDanger();
-            if (fire && type != CommandManager.CommandTypes.NONE && points >= cost) CmdSpawnBotCommandAt.Send((int)type, level, position);
+            if (fire && type != CommandManager.CommandTypes.NONE && points >= cost)
+            {
+                CmdSpawnBotCommandAt.Send((int)type, level, position);
+                AnalyticsEventSender.CardSpawned(false);
+            }
             yield return Wait.Seconds(_supplyDoubled || danger ? thinkWaitLastMinute : thinkWait);
         }
     }

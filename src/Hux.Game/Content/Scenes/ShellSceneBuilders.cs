@@ -34,6 +34,9 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(ConfirmationDialog), ConfirmationDialog.Build);
         windows.Register(path + nameof(NameProblemDialog), NameProblemDialog.Build);
         windows.Register(path + nameof(ChangeNameDialog), ChangeNameDialog.Build);
+        windows.Register(path + nameof(GenericDialog), GenericDialog.Build);
+        windows.Register(path + nameof(MiniLoadingDialog), MiniLoadingDialog.Build);
+        windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
     }
 
     static void Terms()

@@ -84,7 +84,7 @@ public abstract class BaseWindow : Component
     /// <summary>The window's own back action; the manager calls it on the topmost window.</summary>
     public virtual void SendBackButtonClick()
     {
-        if (!SupportsBackButton || Pending.MiniLoadingDialog.IsOpen) return;
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
         Close();
     }
 
@@ -92,7 +92,8 @@ public abstract class BaseWindow : Component
     {
         if (Canvas is null) return;
         Canvas.Enabled = isEnabled;
-        if (isEnabled) overlayShowAt = -1;
+        // An explicit switch decides: the delayed show of a new dialog no longer applies.
+        overlayShowAt = -1;
     }
 
     protected override void OnUpdate()

@@ -38,7 +38,7 @@ public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     public override void SendBackButtonClick()
     {
-        if (!SupportsBackButton || Pending.MiniLoadingDialog.IsOpen) return;
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
         if (ConfirmationDialog.Instance is not null) return;
         ConfirmationDialog.Ask("Hux/QUIT_TITLE", "Hux/QUIT_QUESTION", World.Quit);
     }

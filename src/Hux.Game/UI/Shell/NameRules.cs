@@ -9,7 +9,6 @@ public static class NameRules
     public const int MinChars = 3, MaxChars = 20;
 
     // A short list of our own; matched anywhere in the name, whatever the letter case.
-    static readonly ImmutableArray<string> Listed = ["fuck", "shit", "cunt", "bitch", "nigg", "whore", "slut", "asshole", "bastard", "dick"];
 
     /// <summary>The problem with a name, or null when the backend may be asked; blank names are silently ignored.</summary>
     public static NameProblemDialog.NameErrorType? Check(string name)
@@ -24,7 +23,7 @@ public static class NameRules
     public static bool HasInvalidCharacters(string name) =>
         name.Any(c => char.IsControl(c) || c is '<' or '>' or '/' or '\\' or '"' or '\'' or '%' or '&');
 
-    public static bool IsProfane(string name) => Listed.Any(word => name.Contains(word, StringComparison.OrdinalIgnoreCase));
+    public static bool IsProfane(string name) => Hux.Engine.Localization.Profanity.Contains(name);
 
     /// <summary>Reads the backend's duplicate-check reply: null when it may be used, else the problem.</summary>
     public static NameProblemDialog.NameErrorType? ReadReply(string reply)

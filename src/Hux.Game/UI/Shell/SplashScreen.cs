@@ -5,6 +5,7 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
+using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Kit;
 
 namespace Hux.Game.UI.Shell;
@@ -139,6 +140,7 @@ public sealed class SplashScreen : Component
     IEnumerator ChangeScene()
     {
         yield return Wait.Seconds(0.5f);
+        AnalyticsEventSender.StartLoading("Loading Scene");
         var load = World.Scenes.LoadAsync(loaderScene, SceneLoadMode.Additive);
         if (load is null) yield break;
         load.AllowActivation = false;
@@ -153,6 +155,7 @@ public sealed class SplashScreen : Component
         load.AllowActivation = true;
         while (!load.IsDone) yield return null;
         if (load.Scene is not { } loaded || !World.Scenes.SetActive(loaded)) yield break;
+        AnalyticsEventSender.EndLoading();
         if (currentScene is { } own) World.Scenes.Unload(own);
     }
 }

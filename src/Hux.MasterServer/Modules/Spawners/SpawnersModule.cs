@@ -106,6 +106,11 @@ public class SpawnersModule : ServerModuleBehaviour
 
     public virtual bool CanClientSpawn(IPeer peer, ClientsSpawnRequestPacket data) => EnableClientSpawnRequests;
 
+    private static void AbortUnstartedRequest(IPeer peer)
+    {
+        if (peer.GetProperty(KivPropCodes.ClientSpawnRequest) is SpawnTask { IsDoneStartingProcess: false } task) task.Abort();
+    }
+
     private void OnRegisteredPeerDisconnect(IPeer peer)
     {
         if (peer.GetProperty(KivPropCodes.RegisteredSpawners) is not Dictionary<int, RegisteredSpawner> own) return;
@@ -166,17 +171,16 @@ public class SpawnersModule : ServerModuleBehaviour
             return;
         }
         task.Requester = peer;
+        var firstRequest = peer.GetProperty(KivPropCodes.ClientSpawnRequest) is null;
         peer.SetProperty(KivPropCodes.ClientSpawnRequest, task);
         task.StatusChanged += status =>
         {
             if (peer.IsConnected)
                 peer.SendMessage(MessageHelper.Create(KivOpCodes.SpawnRequestStatusChange, new SpawnStatusUpdatePacket { SpawnId = task.SpawnId, Status = status }));
         };
-        // A requester that vanishes leaves no task behind to start a server nobody will join.
-        peer.Disconnected += _ =>
-        {
-            if (!task.IsDoneStartingProcess) task.Abort();
-        };
+        // A requester that vanishes leaves no task behind to start a server nobody will join. Only its latest
+        // task can still be starting, so one listener per connection does, however many requests it makes.
+        if (firstRequest) peer.Disconnected += AbortUnstartedRequest;
         message.Respond(task.SpawnId, ResponseStatus.Success);
     }
 

@@ -6,7 +6,7 @@ namespace Hux.Game.Tests.UI.Shell;
 public class MainMenuTests
 {
     /// <summary>A player past the terms and splash, looking at the main menu.</summary>
-    static GameClient AtMenu(Rig rig, Action<Hux.Engine.World>? configure = null)
+    internal static GameClient AtMenu(Rig rig, Action<Hux.Engine.World>? configure = null)
     {
         var client = GameClient.Start(rig, configure);
         ToMenu(client, acceptTerms: true);
@@ -23,6 +23,7 @@ public class MainMenuTests
         }
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Seconds(1);
+        client.Settle();
     }
 
     static void Rename(GameClient client, string name)
@@ -33,7 +34,7 @@ public class MainMenuTests
         client.Type(current, name, pressEnter: false);
         client.Tap("OK");
         client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
-        client.RealSeconds(1);
+        client.Settle();
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public class MainMenuTests
         Assert.Contains("Music: off", client.VisibleTexts());
         Assert.Contains("Sound: off", client.VisibleTexts());
         client.Tap("Close");
-        client.RealSeconds(1);
+        client.Settle();
         Assert.Null(SettingsDialog.Instance);
 
         client.Restart();
@@ -107,7 +108,7 @@ public class MainMenuTests
         client.Tap(before);
         client.Seconds(0.3);
         client.Type(before, name);
-        client.Seconds(0.3);
+        client.Settle(() => NameProblemDialog.Instance?.Canvas is { Enabled: true }, "the name problem dialog");
         Assert.Contains(message, client.VisibleTexts());
         client.Tap("OK");
         client.Frames(2);
@@ -143,10 +144,10 @@ public class MainMenuTests
     }
 
     [Fact]
-    public async Task The_battle_button_says_it_is_locked_until_a_battle_can_start()
+    public async Task The_battle_button_says_it_is_locked_while_no_battle_can_start()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = AtMenu(rig);
+        using var client = AtMenu(rig, _ => ShellLinks.Current.StartBotBattle = null);
         Assert.Contains("Battles are not ready in this build", client.VisibleTexts());
         client.Tap("Battle");
         Assert.NotNull(LobbyMainMenu.Instance);

@@ -8,6 +8,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
 
 namespace Hux.Game.Battle.Deployment.Cards;
 
@@ -180,6 +181,7 @@ public sealed class CardSelection
         if (pointer.Y < UiThreshold) return ReturnToHand(dragged);
         if (overOwnCard) return DropResult.Refused;
         if (!SpawnUnit(card, pointer)) return DropResult.Refused;
+        AnalyticsEventSender.CardSpawned(true);
         if (deck.Count > 0) ConsumeButtonCard(dragged);
         return DropResult.Sent;
     }

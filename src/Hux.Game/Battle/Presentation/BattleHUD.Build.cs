@@ -1,0 +1,177 @@
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Battle.Presentation;
+
+// The HUD's layout: the enemy along the top in red, this side above the card hand in blue, the clock
+// between the enemy's HQ bar and the field, the banner across the middle.
+public sealed partial class BattleHUD
+{
+    public const string TemplatePath = "_1.6UI/BattleHUD";
+    const float Side = 1080, StripHeight = 150;
+
+    public static void Register(WindowTemplates templates) => templates.Register(TemplatePath, () => Build().SceneObject);
+
+    /// <summary>A new HUD, switched off, with every view reference set.</summary>
+    public static BattleHUD Build()
+    {
+        var root = new SceneObject("BattleHUD");
+        root.SetActive(false);
+        var canvas = Kit.Screen("BattleHUD Canvas", sortingOrder: 5);
+        canvas.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var content = Ui.Stretched("Content", canvas.Transform);
+        var hud = root.AddComponent<BattleHUD>();
+        hud.BattleHUDContent = content.SceneObject;
+
+        var top = Strip(content, "Opponent", top: true);
+        hud.OpponentOfficerPortrait = Portrait(top);
+        (hud.OpponentNameLabel, hud.OpponentLevelLabel, hud.OpponentMedalCountLabel, hud.OpponentMedalCount) = Names(top, Palette.Red);
+        hud.OpponentHQHealthBar = HealthBar(top, BarColour.Red);
+
+        var bottom = Strip(content, "Player", top: false);
+        hud.PlayerOfficerPortrait = Portrait(bottom);
+        (hud.PlayerNameLabel, hud.PlayerLevelLabel, hud.PlayerMedalCountLabel, hud.PlayerMedalCount) = Names(bottom, Palette.Blue);
+        hud.PlayerHQHealthBar = HealthBar(bottom, BarColour.Blue);
+
+        (hud.ManpowerResourceBar, hud.ManpowerPointLabel, hud.ManpowerFadeGroup) =
+            Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, 560));
+        (hud.CommandsResourceBar, hud.CommandsResourceLabel, hud.CommandFadeGroup) =
+            Resource(content, "Command", BattleText.Of("COMMAND_POINTS"), BarColour.Blue, new Vector2(560, 560));
+
+        var clock = Ui.Create("Clock", content).Place(new Vector2(0.5f, 1), new Vector2(0, -StripHeight - 20), new Vector2(240, 88), new Vector2(0.5f, 1));
+        Kit.Picture(clock, KitSprites.Pill);
+        hud.TimeLeftContent = clock.SceneObject;
+        var time = Ui.Stretched("Time", clock, 6);
+        hud._timeLeftLabel = Kit.Style(time.Add<Label>(), TextRole.Number, Alignment.Centre);
+        time.Add<TimeLeftUpdater>().TimeLeftLabel = hud._timeLeftLabel;
+
+        hud.FirstNMLSectionPositionTransform = Ui.Create("Section Slot A", content).Place(new Vector2(0, 1), new Vector2(60, -StripHeight - 20), new Vector2(96, 96), new Vector2(0, 1));
+        hud.SecondNMLSectionPositionTransform = Ui.Create("Section Slot B", content).Place(new Vector2(1, 1), new Vector2(-60, -StripHeight - 20), new Vector2(96, 96), new Vector2(1, 1));
+        hud.FirstNMLSectionOwnerIndicator = Flag(hud.FirstNMLSectionPositionTransform);
+        hud.SecondNMLSectionOwnerIndicator = Flag(hud.SecondNMLSectionPositionTransform);
+
+        var banner = Ui.Create("Banner", content).Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(960, 150));
+        var announcer = banner.Add<BattleEventAnnouncer>();
+        var ribbon = Kit.Title(out var words);
+        ribbon.Transform.SetParent(banner, keepWorldPlacement: false);
+        ((RectTransform)ribbon.Transform).Stretch();
+        ribbon.SetActive(false);
+        ribbon.AddComponent<BattleSupplyDoubledAnimRemoveTrigger>().eventActivator = announcer;
+        announcer.BattleEventObject = ribbon;
+        announcer.BattleEventLabel = words;
+        hud.BattleEventAnnouncer = announcer;
+        BuildEmotes(hud, content);
+        hud.Intro = BuildIntro(canvas.Transform);
+        hud.Intro.Finished += hud.OnRevealComplete;
+        return hud;
+    }
+
+    // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.
+    static PreBattleAnimActivator BuildIntro(Transform parent)
+    {
+        var holder = Ui.Stretched("Intro", parent);
+        var intro = holder.Add<PreBattleAnimActivator>();
+        var start = Ui.Stretched("BattleStart", holder);
+        start.Add<Image>().Colour = Palette.Dim;
+        intro.opponentPlate = Plate(start, 0.64f, Palette.Red, out intro.opponenNameLabel, out intro.opponentLevelLabel);
+        intro.playerPlate = Plate(start, 0.36f, Palette.Blue, out intro.playerNameLabel, out intro.playerLevelLabel);
+        var versus = Ui.Create("Versus", start).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        Kit.Picture(versus, KitSprites.Badge, Palette.Gold);
+        var words = Kit.Style(Ui.Stretched("Text", versus, 20).Add<Label>(), TextRole.Title, Alignment.Centre);
+        words.FontSize = 96;
+        words.Text = "VS";
+        intro.battleStart = start.SceneObject;
+        start.SceneObject.SetActive(false);
+        return intro;
+    }
+
+    static RectTransform Plate(RectTransform parent, float height, Engine.Graphics.Rgba32 side, out Label name, out Label level)
+    {
+        var plate = Ui.Create("Plate", parent).Place(new Vector2(0.5f, height), Vector2.Zero, new Vector2(980, 240));
+        Kit.Picture(plate, KitSprites.BarFill, side);
+        var badge = Ui.Create("Level", plate).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(150, 150), new Vector2(0, 0.5f));
+        Kit.Picture(badge, BattleSprites.Level, Palette.Gold);
+        level = Kit.Style(Ui.Stretched("Text", badge, 24).Add<Label>(), TextRole.Title, Alignment.Centre);
+        level.Text = "1";
+        var words = Ui.Create("Name", plate).Place(new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(700, 120), new Vector2(0, 0.5f));
+        name = Kit.Style(words.Add<Label>(), TextRole.Title, Alignment.Left);
+        name.RichText = false;
+        return plate;
+    }
+
+    static RectTransform Strip(RectTransform content, string name, bool top)
+    {
+        var strip = Ui.Create(name, content).Place(new Vector2(0.5f, top ? 1 : 0), new Vector2(0, top ? -10 : 420), new Vector2(Side - 20, StripHeight), new Vector2(0.5f, top ? 1 : 0));
+        Kit.Picture(strip, KitSprites.Panel);
+        return strip;
+    }
+
+    static Image Portrait(RectTransform strip)
+    {
+        var frame = Ui.Create("Portrait", strip).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(124, 124), new Vector2(0, 0.5f));
+        var image = Kit.Picture(frame, BattleSprites.OfficerIcon(GameData.OfficerType.ROY_HALDEN, own: true));
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    static (Label Name, Label Level, Label Medals, SceneObject MedalIcon) Names(RectTransform strip, Engine.Graphics.Rgba32 side)
+    {
+        var level = Ui.Create("Level", strip).Place(new Vector2(0, 1), new Vector2(150, -12), new Vector2(64, 64), new Vector2(0, 1));
+        Kit.Picture(level, BattleSprites.Level, side);
+        var levelText = Kit.Style(Ui.Stretched("Text", level, 6).Add<Label>(), TextRole.Number, Alignment.Centre);
+        var name = Ui.Create("Name", strip).Place(new Vector2(0, 1), new Vector2(226, -12), new Vector2(480, 64), new Vector2(0, 1));
+        var nameText = Kit.Style(name.Add<Label>(), TextRole.Heading, Alignment.Left);
+        nameText.RichText = false;
+        var medal = Ui.Create("Medals", strip).Place(new Vector2(1, 1), new Vector2(-200, -12), new Vector2(64, 64), new Vector2(0, 1));
+        Kit.Picture(medal, BattleSprites.Medal).PreserveAspect = true;
+        var medals = Ui.Create("Medal Count", strip).Place(new Vector2(1, 1), new Vector2(-130, -12), new Vector2(110, 64), new Vector2(0, 1));
+        var medalText = Kit.Style(medals.Add<Label>(), TextRole.Number, Alignment.Left);
+        return (nameText, levelText, medalText, medal.SceneObject);
+    }
+
+    static KitProgressBar HealthBar(RectTransform strip, BarColour colour)
+    {
+        var made = Kit.ProgressBar(out var bar, colour);
+        var rect = (RectTransform)made.Transform;
+        rect.SetParent(strip, keepWorldPlacement: false);
+        rect.Place(new Vector2(0, 0), new Vector2(150, 18), new Vector2(Side - 20 - 150 - 30, 52), new Vector2(0, 0));
+        return bar;
+    }
+
+    static (KitProgressBar, Label, CanvasGroup) Resource(RectTransform content, string name, string caption, BarColour colour, Vector2 at)
+    {
+        var box = Ui.Create(name, content).Place(Vector2.Zero, at, new Vector2(480, 100), Vector2.Zero);
+        var glow = Ui.Stretched("Highlight", box, -8);
+        Kit.Picture(glow, KitSprites.Inset, Palette.Gold);
+        var group = glow.Add<CanvasGroup>();
+        group.Alpha = 0;
+        var made = Kit.ProgressBar(out var bar, colour);
+        var rect = (RectTransform)made.Transform;
+        rect.SetParent(box, keepWorldPlacement: false);
+        rect.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(370, 60), new Vector2(0, 0.5f));
+        var amount = Ui.Create("Amount", box).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(92, 92), new Vector2(0, 0.5f));
+        Kit.Picture(amount, KitSprites.Badge, Palette.Of(colour));
+        var count = Kit.Style(Ui.Stretched("Text", amount, 8).Add<Label>(), TextRole.Number, Alignment.Centre);
+        var words = Ui.Create("Caption", box).Place(new Vector2(0, 1), new Vector2(110, 6), new Vector2(300, 40), new Vector2(0, 0));
+        var label = Kit.Style(words.Add<Label>(), TextRole.Caption, Alignment.Left);
+        // Over the field, not a panel: the caption needs the outline of a title to be read on grass.
+        label.Bold = true;
+        label.Colour = Palette.White;
+        label.Outline = 3;
+        label.Text = caption;
+        return (bar, count, group);
+    }
+
+    static SceneObject Flag(RectTransform slot)
+    {
+        var flag = Ui.Stretched("Owner", slot);
+        var image = Kit.Picture(flag, BattleSprites.Flag, Palette.Parchment);
+        image.PreserveAspect = true;
+        return flag.SceneObject;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Presentation.Emotes;
+using Hux.Game.UI.Kit;
+
+namespace Hux.Game.Battle.Presentation;
+
+// The emote controls: a bubble of each kind beside each officer's portrait, a button that opens this
+// officer's emotes and lines, and the mute button for the opponent's.
+public sealed partial class BattleHUD
+{
+    public EmotesManager? Emotes;
+    public SceneObject? battleEmotesPanel, battleEmotesHUD;
+    public MuteEmotesButton? MuteButton;
+
+    public bool IsEmotesPanelOpen => battleEmotesPanel is { ActiveSelf: true };
+
+    public void OnToggleBattleEmotesPanelButtonClick() => battleEmotesPanel?.SetActive(!IsEmotesPanelOpen);
+
+    static void BuildEmotes(BattleHUD hud, RectTransform content)
+    {
+        var emotes = content.Add<EmotesManager>();
+        hud.Emotes = emotes;
+        emotes.battleEmoteTheirOfficer = EmoteBubbleAt(content, new Vector2(40, -StripHeight - 200), top: true);
+        emotes.battlePhraseTheirOfficer = PhraseBubbleAt(content, new Vector2(160, -StripHeight - 200), top: true);
+        emotes.battleEmoteYourOfficer = EmoteBubbleAt(content, new Vector2(40, 800), top: false);
+        emotes.battlePhraseYourOfficer = PhraseBubbleAt(content, new Vector2(160, 800), top: false);
+
+        var controls = Ui.Create("Emote Controls", content).Place(new Vector2(1, 0), new Vector2(-20, 680), new Vector2(104, 220), new Vector2(1, 0));
+        hud.battleEmotesHUD = controls.SceneObject;
+        var toggle = RoundButton(controls, "Emotes", BattleSprites.OfficerIcon(GameData.OfficerType.ROY_HALDEN, own: true), new Vector2(0, 116));
+        toggle.OnClick.AddListener(hud.OnToggleBattleEmotesPanelButtonClick);
+        var mute = RoundButton(controls, "Mute", MuteEmotesButton.MuteOffSprite, Vector2.Zero);
+        hud.MuteButton = mute.SceneObject.AddComponent<MuteEmotesButton>();
+        hud.MuteButton._buttonImage = mute.TargetGraphic as Image;
+        mute.OnClick.AddListener(hud.MuteButton.ToggleMute);
+
+        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 680), new Vector2(560, 260), new Vector2(1, 0));
+        Kit.Picture(panel, KitSprites.Panel);
+        var grid = panel.Add<HorizontalLayout>();
+        grid.Padding = Padding.All(24);
+        grid.Spacing = 16;
+        hud.battleEmotesPanel = panel.SceneObject;
+        hud.emoteItems = panel;
+        panel.SceneObject.SetActive(false);
+    }
+
+    RectTransform? emoteItems;
+
+    /// <summary>The panel's items for this side's officer, one button per emote.</summary>
+    void CreateEmotesAndPhrases()
+    {
+        if (Emotes is null || emoteItems is null) return;
+        var officer = Profile.ProfileManager.PlayersActiveOfficer;
+        Emotes.Initialize(officer);
+        foreach (var child in emoteItems.Children.ToArray()) child.SceneObject.Destroy();
+        if (EmotesData.Of(officer) is not { } data) return;
+        foreach (var emote in data.emotes)
+        {
+            var item = RoundButton(emoteItems, emote.emoteName, emote.EmoteSprite, Vector2.Zero);
+            item.OnClick.AddListener(() =>
+            {
+                Emotes.UseBattleEmote(emote);
+                battleEmotesPanel?.SetActive(false);
+            });
+        }
+    }
+
+    static Button RoundButton(RectTransform parent, string name, string sprite, Vector2 at)
+    {
+        var rect = Ui.Create(name, parent).Place(new Vector2(0.5f, 0), at, new Vector2(104, 104), new Vector2(0.5f, 0));
+        var image = Kit.Picture(rect, sprite);
+        image.PreserveAspect = true;
+        var button = rect.Add<Button>();
+        button.TargetGraphic = image;
+        var element = rect.Add<LayoutElement>();
+        element.PreferredWidth = element.MinWidth = 104;
+        element.PreferredHeight = element.MinHeight = 104;
+        return button;
+    }
+
+    static EmoteBubble EmoteBubbleAt(RectTransform content, Vector2 at, bool top)
+    {
+        var rect = Ui.Create("Emote Bubble", content).Place(new Vector2(0, top ? 1 : 0), at, new Vector2(112, 112), new Vector2(0, 0.5f));
+        Kit.Picture(rect, KitSprites.Inset);
+        var bubble = rect.Add<EmoteBubble>();
+        bubble._emoteImage = Kit.Picture(Ui.Stretched("Emote", rect, 8), KitSprites.Badge);
+        bubble._emoteImage.PreserveAspect = true;
+        return bubble;
+    }
+
+    static BattlePhraseBubble PhraseBubbleAt(RectTransform content, Vector2 at, bool top)
+    {
+        var rect = Ui.Create("Phrase Bubble", content).Place(new Vector2(0, top ? 1 : 0), at, new Vector2(520, 100), new Vector2(0, 0.5f));
+        Kit.Picture(rect, KitSprites.Inset);
+        var bubble = rect.Add<BattlePhraseBubble>();
+        var label = Kit.Style(Ui.Stretched("Words", rect, 16).Add<Label>(), TextRole.Body, Alignment.Centre);
+        label.Colour = Palette.Night;
+        label.Outline = 0;
+        bubble._phraseLabel = label;
+        return bubble;
+    }
+}

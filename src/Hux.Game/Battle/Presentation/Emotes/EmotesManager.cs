@@ -1,0 +1,95 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Presentation.Emotes;
+
+/// <summary>
+/// The battle's emotes: this side's officer shows them at once in its own bubbles and sends their place in
+/// its list to the other side, which looks them up in the sender's officer's list. A muted player sees
+/// none of the opponent's.
+/// </summary>
+public sealed class EmotesManager : Component
+{
+    sealed class Slot
+    {
+        public EmotesManager? Instance;
+    }
+
+    public static EmotesManager? Instance => World.Current.Get<Slot>().Instance is { } live && live.Exists() ? live : null;
+
+    public EmoteBubble? battleEmoteYourOfficer, battleEmoteTheirOfficer;
+    public BattlePhraseBubble? battlePhraseYourOfficer, battlePhraseTheirOfficer;
+
+    /// <summary>Sends an emote's or a phrase's index to the opponent: (index, is phrase).</summary>
+    public Action<int, bool>? Send;
+
+    public bool IsMuted { get; set; }
+
+    OfficerType myOfficer = OfficerType.NONE;
+
+    public EmotesData? PlayerEmotes => EmotesData.Of(myOfficer);
+
+    protected override void OnCreate()
+    {
+        var slot = World.Get<Slot>();
+        if (slot.Instance is null || !slot.Instance.Exists()) slot.Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        var slot = World.Get<Slot>();
+        if (slot.Instance == this) slot.Instance = null;
+    }
+
+    public void Initialize(OfficerType officer) => myOfficer = officer;
+
+    public void UseBattleEmote(Emote emote)
+    {
+        battleEmoteYourOfficer?.Hide();
+        battleEmoteYourOfficer?.Show(emote);
+        Send?.Invoke(GetEmoteIndex(emote, myOfficer), false);
+    }
+
+    public void UseBattlePhrase(Phrase phrase)
+    {
+        battlePhraseYourOfficer?.Hide();
+        battlePhraseYourOfficer?.Show(EmotesData.Localize(phrase, myOfficer));
+        Send?.Invoke(GetBattlePhraseIndex(phrase, myOfficer), true);
+    }
+
+    public static int GetEmoteIndex(Emote emote, OfficerType officer) =>
+        EmotesData.Of(officer) is { } data ? data.emotes.Select(e => e.emoteName).ToList().IndexOf(emote.emoteName) : -1;
+
+    public static int GetBattlePhraseIndex(Phrase phrase, OfficerType officer) =>
+        EmotesData.Of(officer) is { } data ? data.battlePhrases.Select(p => p.phraseName).ToList().IndexOf(phrase.phraseName) : -1;
+
+    static OfficerType OpponentOfficer
+    {
+        get
+        {
+            if (MatchManager.Instance is not { } match) return OfficerType.NONE;
+            return (OfficerType)(Shared.LocalSide.Team == 1 ? match.Team0Officer : match.Team1Officer);
+        }
+    }
+
+    /// <summary>The opponent's emote, by its place in the list of the opponent's officer; an unknown place shows nothing.</summary>
+    public void ShowBattleEmoteForOpponent(int emoteIndex) => ShowBattleEmoteForOpponent(emoteIndex, OpponentOfficer);
+
+    public void ShowBattleEmoteForOpponent(int emoteIndex, OfficerType officer)
+    {
+        if (IsMuted || EmotesData.Of(officer) is not { } data || emoteIndex < 0 || emoteIndex >= data.emotes.Length) return;
+        battlePhraseTheirOfficer?.Hide();
+        battleEmoteTheirOfficer?.Hide();
+        battleEmoteTheirOfficer?.Show(data.emotes[emoteIndex]);
+    }
+
+    public void ShowBattlePhraseForOpponent(int phraseIndex, OfficerType officer)
+    {
+        if (IsMuted || EmotesData.Of(officer) is not { } data || phraseIndex < 0 || phraseIndex >= data.battlePhrases.Length) return;
+        battleEmoteTheirOfficer?.Hide();
+        battlePhraseTheirOfficer?.Hide();
+        battlePhraseTheirOfficer?.Show(EmotesData.Localize(data.battlePhrases[phraseIndex], officer));
+    }
+}

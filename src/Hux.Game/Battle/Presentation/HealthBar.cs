@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units;
+using Hux.Game.UI.Kit;
+
+namespace Hux.Game.Battle.Presentation;
+
+/// <summary>
+/// The small bar over a unit or building: a level badge in its side's colour (a skull for a boss), and,
+/// for five seconds of real time after each change of health, the health fill itself. A boss never hides it.
+/// </summary>
+public sealed class HealthBar : Component
+{
+    public const float ShowSeconds = 5, RaiseAbove = 80;
+
+    public Image? healthBar, emptyBar, SkullSprite, badgeBackground, SkullSpriteNoBar, badgeBackgroundNoBar;
+    public Label? levelText, levelTextNoBar;
+    public SceneObject? badge, badgeNoBar;
+    public bool healthBarEnabledAtAllTime, rankEnabledAtAllTime;
+
+    /// <summary>The camera the bar follows its target through; the scene's battle camera.</summary>
+    public Camera? ViewCamera;
+
+    public Transform? target;
+    public IHealth? targetHealth;
+    Rgba32 standard = Palette.Green;
+    float displayTimer = ShowSeconds;
+    bool autoHide = true;
+
+    public bool BarShown => healthBar is not null && healthBar.SceneObject.ActiveSelf;
+
+    public bool BadgeShown => badgeNoBar is not null && badgeNoBar.ActiveSelf;
+
+    /// <summary>Binds the bar to what it follows and starts it as a badge alone.</summary>
+    public void Bind(IHealth source, Transform followed, int team)
+    {
+        targetHealth = source;
+        target = followed;
+        SetColor(team == LocalSide.Team || (LocalSide.Team == -1 && team == 0) ? Palette.Blue : Palette.Red);
+        if (healthBar is not null) healthBar.FillAmount = 1;
+        SetBadgeColor(team);
+        switch (source)
+        {
+            case Character { IsBoss: true }:
+                SetAutoHide(false);
+                SetBadgeSkullTarget();
+                break;
+            case Character unit:
+                SetBadgeLevel(unit.CharacterLevel);
+                break;
+            case Building building:
+                SetBadgeLevel(building.Level);
+                break;
+        }
+        if (autoHide) HideBar(false);
+    }
+
+    public void ShowBar()
+    {
+        if (targetHealth is Building { IsHq: false, isVisible: false }) return;
+        Show(healthBar, true);
+        Show(emptyBar, true);
+    }
+
+    public void HideBar(bool hideBadge)
+    {
+        if (healthBarEnabledAtAllTime) return;
+        Show(healthBar, false);
+        Show(emptyBar, false);
+        if (badgeNoBar is not null && !badgeNoBar.ActiveSelf && !hideBadge) badgeNoBar.SetActive(true);
+    }
+
+    void Show(Image? image, bool on)
+    {
+        if (image is not null && image.SceneObject.ActiveSelf != on) image.SceneObject.SetActive(on);
+        if (on && badgeNoBar is { ActiveSelf: true }) badgeNoBar.SetActive(false);
+    }
+
+    public void UpdateBar(float value)
+    {
+        if (healthBar is null || healthBar.FillAmount == Math.Clamp(value, 0, 1)) return;
+        healthBar.FillAmount = value;
+        ShowBar();
+        displayTimer = ShowSeconds;
+    }
+
+    public void SetAutoHide(bool value)
+    {
+        autoHide = value;
+        if (!value) ShowBar();
+    }
+
+    public void SetColor(Rgba32 colour)
+    {
+        standard = colour;
+        if (healthBar is not null) healthBar.Colour = colour;
+    }
+
+    public void SetBadgeColor(int team)
+    {
+        var colour = team == (LocalSide.Team == -1 ? 0 : LocalSide.Team) ? Palette.Blue : Palette.Red;
+        if (badgeBackground is not null) badgeBackground.Colour = colour;
+        if (badgeBackgroundNoBar is not null) badgeBackgroundNoBar.Colour = colour;
+    }
+
+    public void SetBadgeSkullTarget()
+    {
+        levelText?.SceneObject.SetActive(false);
+        levelTextNoBar?.SceneObject.SetActive(false);
+        SkullSprite?.SceneObject.SetActive(true);
+        SkullSpriteNoBar?.SceneObject.SetActive(true);
+    }
+
+    public void SetBadgeLevel(int level)
+    {
+        var text = level.ToString(CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = text;
+        if (levelTextNoBar is not null) levelTextNoBar.Text = text;
+    }
+
+    public void ShowBadge() => badgeNoBar?.SetActive(true);
+
+    public void HideBadge() => badgeNoBar?.SetActive(false);
+
+    protected override void OnLateUpdate()
+    {
+        if (targetHealth is { } source && source.Exists() && !source.isAlive)
+        {
+            UpdateBar(source.healthPercentage);
+            HideBar(false);
+            HideBadge();
+            return;
+        }
+        if (autoHide)
+        {
+            displayTimer -= World.Time.UnscaledDeltaTime;
+            if (displayTimer < 0 && BarShown) HideBar(false);
+        }
+        if (target is not null && target.Exists() && ViewCamera is not null && ViewCamera.Exists())
+        {
+            var screen = ViewCamera.WorldToScreenPoint(target.Position);
+            var rect = (RectTransform)Transform;
+            var full = targetHealth is null || targetHealth.healthPercentage >= 1;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(full ? screen.X : screen.X - rect.Width / 2, screen.Y + RaiseAbove);
+        }
+        if (targetHealth is { } live && live.Exists()) UpdateBar(live.healthPercentage);
+    }
+
+    /// <summary>A bar built from the Kit's pieces: a dark trough, the fill, and the badge on its left.</summary>
+    public static HealthBar Build(Transform parent)
+    {
+        var rect = Ui.Create("HealthBar", parent);
+        rect.SetWidth(120);
+        rect.SetHeight(44);
+        var bar = rect.Add<HealthBar>();
+        var back = Ui.Create("Background", rect).Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(100, 22), new Vector2(0, 0.5f));
+        bar.emptyBar = Kit.Picture(back, KitSprites.BarBack, Palette.Night);
+        var fill = Ui.Stretched("Fill", back, 3);
+        bar.healthBar = Kit.Picture(fill, KitSprites.BarFill);
+        bar.healthBar.FillMethod = Engine.UI.Drawing.UiFillMethod.Horizontal;
+        bar.healthBar.Sliced = false;
+        (bar.badge, bar.badgeBackground, bar.levelText, bar.SkullSprite) = Badge(rect, "Badge");
+        (bar.badgeNoBar, bar.badgeBackgroundNoBar, bar.levelTextNoBar, bar.SkullSpriteNoBar) = Badge(rect, "Badge Alone");
+        return bar;
+    }
+
+    static (SceneObject, Image, Label, Image) Badge(RectTransform parent, string name)
+    {
+        var badge = Ui.Create(name, parent).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), new Vector2(0, 0.5f));
+        var back = Kit.Picture(badge, BattleSprites.Level);
+        var words = Kit.Style(Ui.Stretched("Level", badge, 4).Add<Label>(), TextRole.Number, Engine.UI.Layout.Alignment.Centre);
+        words.FontSize = 28;
+        var skull = Kit.Picture(Ui.Stretched("Skull", badge, 4), BattleSprites.Skull);
+        skull.SceneObject.SetActive(false);
+        return (badge.SceneObject, back, words, skull);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine.Animation;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Battle.Presentation;
+
+/// <summary>
+/// The intro before the fighting: both players' plates slide in from their own ends of the screen with
+/// their names and levels, hold, and leave; the HUD's reveal ends with it. It follows the controller's
+/// name and level events, which fire whenever a side's name or experience arrives.
+/// </summary>
+public sealed class PreBattleAnimActivator : Component
+{
+    public const float Seconds = 3.2f, SlideSeconds = 0.45f;
+
+    public SceneObject? battleStart;
+    public Label? playerNameLabel, opponenNameLabel, playerLevelLabel, opponentLevelLabel;
+    public RectTransform? playerPlate, opponentPlate;
+
+    /// <summary>Told when the intro has played out.</summary>
+    public event Action? Finished;
+
+    float playing = -1;
+
+    protected override void OnCreate() => battleStart ??= SceneObject.Transform.Find("BattleStart")?.SceneObject;
+
+    protected override void OnEnable()
+    {
+        MatchManager.onNamesChanged -= OnNamesChanged;
+        MatchManager.onRanksChanged -= OnRanksChanged;
+        MatchManager.onNamesChanged += OnNamesChanged;
+        MatchManager.onRanksChanged += OnRanksChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        MatchManager.onNamesChanged -= OnNamesChanged;
+        MatchManager.onRanksChanged -= OnRanksChanged;
+    }
+
+    public bool IsPlaying => playing >= 0;
+
+    /// <summary>Plays the intro with the names of team 0 and team 1.</summary>
+    public void OnStartPreBattleAnim(string player, string opponent)
+    {
+        battleStart?.SetActive(true);
+        OnNamesChanged(player, opponent);
+        playing = 0;
+        Slide(playerPlate, from: -700);
+        Slide(opponentPlate, from: 700);
+    }
+
+    void Slide(RectTransform? plate, float from)
+    {
+        if (plate is null) return;
+        var rest = plate.AnchoredPosition;
+        plate.AnchoredPosition = rest + new Vector2(0, from);
+        World.Tweens.To(rest + new Vector2(0, from), rest, SlideSeconds, p => plate.AnchoredPosition = p).SetEase(Ease.OutBack).SetTarget(this);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (playing < 0) return;
+        playing += World.Time.DeltaTime;
+        if (playing < Seconds) return;
+        playing = -1;
+        DisableSceneObject();
+        Finished?.Invoke();
+    }
+
+    /// <summary>The end of the intro's play.</summary>
+    public void DisableSceneObject() => battleStart?.SetActive(false);
+
+    /// <summary>The names of team 0 and team 1, each put on this side's or the other side's plate.</summary>
+    public void OnNamesChanged(string player, string opponent)
+    {
+        var ownTeamOne = LocalSide.Team == 1;
+        var (own, other) = ownTeamOne ? (opponent, player) : (player, opponent);
+        if (playerNameLabel is not null) playerNameLabel.Text = Unnamed(own) ? BattleText.Of("YOU") : own;
+        if (opponenNameLabel is not null) opponenNameLabel.Text = other;
+    }
+
+    static bool Unnamed(string name) =>
+        ProfileManager.PlayerName.Value == "<unknown>" || name == "<unknown>";
+
+    /// <summary>
+    /// The levels of team 0 and team 1. Each goes on the plate of the side that holds it, so that a player
+    /// on team 1 sees their own level on their own plate.
+    /// </summary>
+    public void OnRanksChanged(int team0, int team1)
+    {
+        var (own, other) = LocalSide.Team == 1 ? (team1, team0) : (team0, team1);
+        if (own > 0 && playerLevelLabel is not null) playerLevelLabel.Text = own.ToString(CultureInfo.InvariantCulture);
+        if (other > 0 && opponentLevelLabel is not null) opponentLevelLabel.Text = other.ToString(CultureInfo.InvariantCulture);
+    }
+}

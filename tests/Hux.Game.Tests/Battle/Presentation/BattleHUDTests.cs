@@ -1,0 +1,144 @@
+using Hux.Engine;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Tests.Battle.Objectives;
+
+namespace Hux.Game.Tests.Battle.Presentation;
+
+/// <summary>The HUD on a player's program that only mirrors a dedicated battle server.</summary>
+public sealed class BattleHUDTests : IDisposable
+{
+    readonly ObjectiveBattle battle = ObjectiveBattle.Dedicated();
+
+    public void Dispose() => battle.Dispose();
+
+    World Client => battle.Rig.Players[1];
+
+    BattleHUD Show(World world) => battle.On(world, () =>
+    {
+        world.Text.Set("Hux/OBJECTIVE_HQ", "Hold the line");
+        world.Text.Set("Hux/OVERTIME", "Overtime!");
+        var hud = BattleHUD.Build();
+        hud.SceneObject.SetActive(true);
+        return hud;
+    });
+
+    [Fact]
+    public void On_a_pure_client_the_hud_follows_the_clock_supply_and_both_headquarters()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        battle.Rig.StepSeconds(2);
+
+        var clock = battle.On(Client, () => MatchManager.Instance!.totalTimeLeft);
+        Assert.Equal($"{clock / 60}:{clock % 60:00}", hud._timeLeftLabel!.Text);
+        var supply = battle.On(Client, () => MatchManager.Instance!.team1manpower);
+        Assert.Equal(((int)supply).ToString(), hud.ManpowerPointLabel!.Text);
+        Assert.Equal(supply / 10, hud.ManpowerResourceBar!.Value, 0.001f);
+
+        var server = battle.On(battle.Rig.Server, () => Building_HQ.team1!);
+        battle.Rig.Within(battle.Rig.Server, () => server.TakeDamage(server.maxHealth / 4, null));
+        var enemy = battle.On(battle.Rig.Server, () => Building_HQ.team0!);
+        battle.Rig.Within(battle.Rig.Server, () => enemy.TakeDamage(enemy.maxHealth / 2, null));
+        battle.Rig.StepSeconds(0.5);
+        Assert.Equal(0.75f, hud.PlayerHQHealthBar!.Value, 0.01f);
+        Assert.Equal(0.5f, hud.OpponentHQHealthBar!.Value, 0.01f);
+
+        battle.Rig.StepSeconds(10);
+        var later = battle.On(Client, () => MatchManager.Instance!.totalTimeLeft);
+        Assert.True(later <= clock - 9);
+        Assert.Equal($"{later / 60}:{later % 60:00}", hud._timeLeftLabel!.Text);
+    }
+
+    [Fact]
+    public void A_full_supply_bar_blinks_until_it_is_spent()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        var match = battle.Rig.Match;
+        battle.Rig.Within(battle.Rig.Server, () => match.AddManPower(1, 100));
+        battle.Rig.StepSeconds(0.3);
+        Assert.Equal(1f, hud.ManpowerResourceBar!.Value);
+        Assert.True(hud.ManpowerFadeGroup!.Alpha > 0);
+        battle.Rig.Within(battle.Rig.Server, () => match.RemoveManPower(1, (int)match.team1manpower - 3));
+        battle.Rig.Step(3);
+        Assert.Equal(0f, hud.ManpowerFadeGroup.Alpha);
+        Assert.Equal(((int)match.team1manpower).ToString(), hud.ManpowerPointLabel!.Text);
+        Assert.True(hud.ManpowerResourceBar.Value < 1);
+    }
+
+    [Fact]
+    public void Banners_wait_their_turn_and_each_is_consumed_when_its_play_ends()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        var banner = hud.BattleEventAnnouncer!;
+        battle.Rig.Within(Client, () =>
+        {
+            banner.ShowBattleEventText("Supply gains x2!");
+            banner.ShowBattleObjectiveEvent(BattleEventType.BATTLE_OBJECTIVE_INFO, BattleType.HQ);
+        });
+        Assert.Equal("Supply gains x2!", banner.BattleEventLabel!.Text);
+        Assert.Equal(1, banner.Queued);
+
+        battle.Rig.StepSeconds(BattleSupplyDoubledAnimRemoveTrigger.Seconds + 0.2);
+        Assert.Equal("Hold the line", banner.BattleEventLabel.Text);
+        Assert.True(banner.BattleEventObject!.ActiveSelf);
+        battle.Rig.StepSeconds(BattleSupplyDoubledAnimRemoveTrigger.Seconds + 0.2);
+        Assert.Equal(BattleEventType.NONE, banner.CurrentBattleEvent);
+        Assert.False(banner.BattleEventObject.ActiveSelf);
+
+        battle.Rig.Within(Client, () => banner.ShowBattleObjectiveEvent(BattleEventType.BATTLE_OBJECTIVE_INFO, BattleType.NONE));
+        Assert.Equal(BattleEventType.NONE, banner.CurrentBattleEvent);
+    }
+
+    [Fact]
+    public void Overtime_from_the_server_reaches_the_banner_of_a_pure_client()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        battle.Rig.Step();
+        battle.Rig.Within(battle.Rig.Server, () => MatchManager.Instance!.RpcBattleOvertimeStarted.Send());
+        battle.Rig.Step(3);
+        Assert.Equal("Overtime!", hud.BattleEventAnnouncer!.BattleEventLabel!.Text);
+        Assert.True(hud.BattleEventAnnouncer.BattleEventObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_battle_opens_with_the_intro_and_the_cards_open_a_second_after_it_ends()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        battle.Rig.Step();
+        Assert.True(hud.Intro!.IsPlaying);
+        Assert.True(hud.Intro.battleStart!.ActiveSelf);
+        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds + 0.9);
+        Assert.False(hud.Intro.battleStart.ActiveSelf);
+        Assert.False(hud.IsBattleHUDRevealAnimationCompleted);
+        Assert.False(hud.battleEmotesHUD!.ActiveSelf);
+        battle.Rig.StepSeconds(0.2);
+        Assert.True(hud.IsBattleHUDRevealAnimationCompleted);
+        Assert.True(hud.battleEmotesHUD.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_on_team_one_sees_their_own_name_and_level_on_their_own_plate()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        battle.Rig.Within(Client, () =>
+        {
+            hud.Intro!.OnNamesChanged("Lobby0", "Lobby1");
+            hud.Intro.OnRanksChanged(3, 9);
+        });
+        Assert.Equal("Lobby1", hud.Intro!.playerNameLabel!.Text);
+        Assert.Equal("9", hud.Intro.playerLevelLabel!.Text);
+        Assert.Equal("Lobby0", hud.Intro.opponenNameLabel!.Text);
+        Assert.Equal("3", hud.Intro.opponentLevelLabel!.Text);
+
+        battle.Rig.Within(Client, () => hud.Intro.OnRanksChanged(0, 4));
+        Assert.Equal("4", hud.Intro.playerLevelLabel.Text);
+        Assert.Equal("3", hud.Intro.opponentLevelLabel.Text);
+    }
+}

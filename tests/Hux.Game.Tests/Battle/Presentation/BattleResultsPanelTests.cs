@@ -1,0 +1,104 @@
+using Hux.Engine;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Tests.Battle.Presentation;
+
+public sealed class BattleResultsPanelTests : IDisposable
+{
+    readonly World world = new(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
+    readonly BattleResultsPanel panel;
+
+    public BattleResultsPanelTests()
+    {
+        using var scope = world.Enter();
+        foreach (var (key, text) in new[] { ("VICTORY", "Victory"), ("DEFEAT", "Defeat"), ("DRAW", "Draw"), ("NO_CHEST", "No chest"),
+                     ("CANT_BOOST", "No boost"), ("BOOST_GOLD", "Bonus gold"), ("SLOTS_FULL", "All slots full"), ("WOODEN_CHEST", "Wooden chest"), ("JOIN_THE_CLUB", "Join the club") })
+            world.Text.Set("Hux/" + key, text);
+        panel = BattleResultsPanel.Build();
+        panel.SceneObject.SetActive(true);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    void Finish(int winner, int gold, int medals, int xp, string? chest = null, int slot = -1)
+    {
+        using var scope = world.Enter();
+        ProfileManager.m_LastResultGold = gold;
+        ProfileManager.m_LastResultMedals = medals;
+        ProfileManager.m_LastResultXP = xp;
+        ProfileManager.m_lastResultChestId = chest;
+        ProfileManager.m_lastResultChestSlotId = slot;
+        panel.Setup(isRanked: true, winnerTeam: winner);
+    }
+
+    void Run(int frames = 60)
+    {
+        for (var i = 0; i < frames; i++) world.Step(TimeSpan.FromSeconds(1.0 / 30));
+    }
+
+    public static TheoryData<int, string, string, bool, bool> Outcomes => new()
+    {
+        // winner, result, boost text, boost shown, boost usable
+        { 0, "Victory", "Bonus gold", true, true },
+        { 1, "Defeat", "No boost", false, false },
+        { -1, "Draw", "No boost", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void Each_result_shows_its_title_counts_its_rewards_and_offers_the_boost_only_for_a_win(int winner, string title, string boost, bool shown, bool usable)
+    {
+        Finish(winner, gold: 101, medals: winner == 1 ? -12 : 24, xp: 40, chest: "WOODEN_CHEST", slot: 2);
+        Run();
+        Assert.Equal(title, panel._resultText!.Text);
+        Assert.Equal("101", panel._gainedGoldLabel!.Text);
+        Assert.Equal(winner == 1 ? "-12" : "24", panel._gainedMedalsLabel!.Text);
+        Assert.Equal("40", panel._gainedXpLabel!.Text);
+        Assert.Equal("Wooden chest", panel._gainedChestLabel!.Text);
+        Assert.Equal(boost, panel._adBoostLabel!.Text);
+        Assert.Equal(shown, panel._adBoostButton!.SceneObject.ActiveSelf);
+        Assert.Equal(usable, panel._adBoostButton.Interactable);
+        if (usable) Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+        Assert.Equal("Join the club", panel._vipButtonLabel!.Text);
+    }
+
+    [Fact]
+    public void A_loss_counts_its_medals_down_two_at_a_time()
+    {
+        Finish(1, gold: 0, medals: -12, xp: 0);
+        var seen = new List<string> { panel._gainedMedalsLabel!.Text };
+        for (var i = 0; i < 10; i++)
+        {
+            Run(1);
+            seen.Add(panel._gainedMedalsLabel!.Text);
+        }
+        Assert.Equal(["-2", "-4", "-6", "-8", "-10", "-12"], seen.Distinct());
+    }
+
+    [Fact]
+    public void The_next_battle_finds_the_panel_as_new_whatever_the_last_one_left_on_it()
+    {
+        Finish(1, gold: 30, medals: -8, xp: 12);
+        Run();
+        Assert.False(panel._adBoostButton!.SceneObject.ActiveSelf);
+
+        Finish(0, gold: 0, medals: 0, xp: 0, chest: "WOODEN_CHEST", slot: -1);
+        Run();
+        Assert.Equal("Victory", panel._resultText!.Text);
+        Assert.True(panel._adBoostButton.SceneObject.ActiveSelf);
+        Assert.Equal("0", panel._gainedGoldLabel!.Text);
+        Assert.Equal("0", panel._gainedMedalsLabel!.Text);
+        Assert.Equal("0", panel._gainedXpLabel!.Text);
+        Assert.Equal("No chest", panel._gainedChestLabel!.Text);
+        Assert.Equal("All slots full", panel._gainedChestSlotsFullLabel!.Text);
+        Assert.True(panel._gainedChestSlotsFullLabel.SceneObject.ActiveSelf);
+
+        Finish(0, gold: 60, medals: 20, xp: 5, chest: null);
+        Run();
+        Assert.False(panel._gainedChestSlotsFullLabel.SceneObject.ActiveSelf);
+        Assert.True(panel._adBoostButton.Interactable);
+        Assert.True(panel._adBoostAmountLabel!.SceneObject.ActiveSelf);
+        Assert.Equal("+30<sprite=1>", panel._adBoostAmountLabel.Text);
+    }
+}

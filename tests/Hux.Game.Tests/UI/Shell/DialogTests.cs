@@ -1,0 +1,136 @@
+using Hux.Engine;
+using Hux.Engine.Input;
+using Hux.Game.Foundation;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class DialogTests
+{
+    const string NetError = "No connection to the game server. Check your connection; the game keeps trying.";
+
+    [Fact]
+    public async Task A_request_failing_at_the_menu_shows_the_network_error_until_the_backend_is_back_then_restarts_to_the_menu()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        rig.StopBackend();
+
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
+        client.Seconds(0.3);
+        client.Type(name, "Offline Olga", pressEnter: false);
+        client.Tap("OK");
+        client.Settle(() => client.Sees(NetError), "the network error");
+
+        // Asked for a restart, it cannot be dismissed while the backend is away.
+        client.Tap("OK");
+        client.Frames(2);
+        Assert.True(client.Sees(NetError));
+
+        rig.StartBackendAgain();
+        client.Settle(() => NetworkRequestManager.HasConnectionToServer, "the retried request to get through");
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && !GenericDialog.IsOpen, seconds: 30);
+        client.Seconds(1);
+        client.Settle();
+        Assert.False(client.Sees(NetError));
+        Assert.Contains("Offline Olga", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task Started_without_the_backend_the_game_shows_the_network_error_and_reaches_the_menu_once_it_is_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        await rig.StopBackendAsync();
+        using var client = GameClient.Start(rig);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        client.WaitFor<Loader>(seconds: 20);
+        client.Settle(() => client.Sees(NetError), "the network error");
+        client.Seconds(4.5);
+        Assert.True(client.Sees(NetError));
+        Assert.Null(LobbyMainMenu.Instance);
+
+        rig.StartBackendAgain();
+        client.Settle(() => NetworkRequestManager.HasConnectionToServer, "the retried requests to get through");
+        if (client.Sees(NetError)) client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(1);
+        client.Settle();
+        Assert.False(client.Sees(NetError));
+        Assert.False(GenericDialog.IsOpen);
+    }
+
+    [Fact]
+    public async Task The_small_loading_dialog_shows_its_spinner_after_a_second_and_a_half_closes_itself_after_seven_and_blocks_the_back_key()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+
+        MiniLoadingDialog.Show();
+        client.Seconds(1.2);
+        Assert.False(client.Sees("Loading..."));
+        client.Seconds(0.5);
+        Assert.True(client.Sees("Loading..."));
+        client.Escape();
+        client.Seconds(0.3);
+        Assert.DoesNotContain("Do you want to quit the game?", client.VisibleTexts());
+        client.Seconds(5.2);
+        Assert.Null(MiniLoadingDialog.Instance);
+        Assert.False(MiniLoadingDialog.IsOpen);
+
+        // Hidden by its caller in time, it never shows.
+        MiniLoadingDialog.Show();
+        client.Seconds(1);
+        MiniLoadingDialog.Hide();
+        client.Seconds(1);
+        Assert.False(client.Sees("Loading..."));
+        Assert.Null(MiniLoadingDialog.Instance);
+
+        MiniLoadingDialog.ShowImmediately();
+        client.Frames(1);
+        Assert.True(client.Sees("Loading..."));
+        client.Seconds(8);
+        Assert.NotNull(MiniLoadingDialog.Instance);
+    }
+
+    [Fact]
+    public async Task The_message_form_runs_its_action_once_and_a_restart_asked_for_once_stays_asked_for()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+
+        var runs = 0;
+        GenericDialog.Show("Out of gold", "You need more gold.", () => runs++);
+        client.Seconds(0.3);
+        Assert.Contains("Out of gold", client.VisibleTexts());
+        client.Tap("Close");
+        client.Frames(2);
+        Assert.Equal(1, runs);
+        Assert.False(GenericDialog.IsOpen);
+        Assert.Null(GenericDialog.Instance);
+
+        GenericDialog.Show("", "First", "", restartRequired: true);
+        GenericDialog.Show("", "Second", "", restartRequired: false);
+        Assert.True(GenericDialog.Instance!.restartRequired);
+        client.Seconds(0.3);
+        Assert.Contains("Message from the server", client.VisibleTexts());
+        Assert.Contains("Second", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task The_error_dialog_shows_its_line_and_its_button_closes_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        ErrorDialog.Show("Something went wrong.");
+        client.Seconds(0.3);
+        Assert.Contains("Something went wrong.", client.VisibleTexts());
+        client.Tap("Close");
+        client.Frames(2);
+        Assert.Null(ErrorDialog.Instance);
+    }
+}

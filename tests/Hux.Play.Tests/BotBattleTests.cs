@@ -1,0 +1,76 @@
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Content.Maps;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>A new player's bot battles, from the Battle button to the results and back, on the real backend.</summary>
+public sealed class BotBattleTests
+{
+    [Fact]
+    public async Task Battle_runs_a_bot_battle_to_its_result_and_back_to_the_menu_twice()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        var goldBefore = ProfileManager.PlayerGold.Value;
+        var lostBefore = ProfileManager.MatchesLost;
+
+        for (var battle = 1; battle <= 2; battle++)
+        {
+            client.Tap("Battle");
+            var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+            Assert.NotNull(BotBattle.Current.MapScene);
+            Assert.Equal(2, NetworkPlayerHub.NetworkPlayers.Count);
+
+            // The player stays idle: the bot's squads take the field and win.
+            client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 900);
+            Assert.Contains("Defeat", client.VisibleTexts());
+            Assert.True(match.resultSequence);
+            client.Tap("OK");
+            client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+            client.Seconds(2);
+            Assert.Null(BotBattle.Current.MapScene);
+            Assert.Equal(lostBefore + battle, ProfileManager.MatchesLost);
+        }
+
+        // What the menu shows is what the backend keeps: a fresh start on the same folder loads the same.
+        var gold = ProfileManager.PlayerGold.Value;
+        var medals = ProfileManager.PlayerMedals.Value;
+        Assert.Equal(gold, client.WaitFor<TopMenu>().GoldPill!.Amount);
+        Assert.True(gold >= goldBefore);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(2);
+        Assert.Equal(gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(medals, ProfileManager.PlayerMedals.Value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Every_map_starts_with_both_headquarters_the_named_sides_and_the_bot_deploying(int map)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => map);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        Assert.Equal(MapLayouts.Get(MapLayouts.Names[map]).Scene, BotBattle.Current.MapScene);
+        Assert.NotNull(Building_HQ.team0);
+        Assert.NotNull(Building_HQ.team1);
+        Assert.Equal(ProfileManager.PlayerName.Value, match.team0name);
+        Assert.Equal(NetworkPlayerHub.GetPlayerByTeam(1).Name, match.team1name);
+        Assert.False(string.IsNullOrEmpty(match.team1name));
+        client.Seconds(20);
+        Assert.Contains(Squad.allInstances, s => s.team == 1 && !s.isAuthorSquad && s.characters.Count > 0);
+    }
+}
