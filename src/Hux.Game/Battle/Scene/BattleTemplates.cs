@@ -39,6 +39,7 @@ public static class BattleTemplates
         Networked<StealthBuff>(world, network, CharacterBuff.TemplateFolder + nameof(StealthBuff));
         Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff));
         UnitTemplates.Register(world);
+        Content.Effects.StatusEffects.Register(world);
         UnitTrees.Install(world);
         CommandAgentTemplates.Register(world);
     }
