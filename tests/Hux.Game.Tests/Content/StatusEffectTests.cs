@@ -14,7 +14,7 @@ public sealed class StatusEffectTests
         StatusEffects.Register(world);
         StatusEffects.Register(world);
         using var scope = world.Enter();
-        Assert.Equal(new JqObjectPool().statusBuffsResources, StatusEffects.Folder);
+        Assert.Equal(StatusEffects.Folder, new JqObjectPool().statusBuffsResources);
         foreach (var look in StatusEffects.All)
         {
             var template = world.Templates.Find(StatusEffects.Folder + look.Name);
