@@ -15,16 +15,16 @@ public static class BattleSounds
 {
     public const string Prefix = "Sounds/";
 
-    static readonly string[] UnitClasses = ["Aircraft", "Artillery", "Dog", "Infantry", "Turret", "Vehicle"];
+    static readonly ImmutableArray<string> UnitClasses = ["Aircraft", "Artillery", "Dog", "Infantry", "Turret", "Vehicle"];
 
-    static readonly string[] Commands =
+    static readonly ImmutableArray<string> Commands =
     [
         "BARRACKS", "BOMB_DROP", "BRIONY", "DIG_IN", "FIRST_AID", "GAS_STRIKE", "HYPNOSIS", "KENNEL", "MACHINE_GUN_BUILDING", "MINE",
         "MISSILE_STRIKE", "MORTAR_BUILDING", "NAPALM_STRIKE", "NAVAL_BOMBARDMENT", "PARATROOPERS", "RADAR", "RALLY", "RALLYING_CRY",
         "STUN", "SUPERCANNON", "SUPPLYDEPOT",
     ];
 
-    static readonly string[] Shooters =
+    static readonly ImmutableArray<string> Shooters =
     [
         "ASSASSIN", "ATTURRET", "BAZOOKA", "BIOFLAMETHROWER", "BIOGRENADIER", "BOMBER_PLANE", "BOSS_GRENADIER", "BOSS_SNIPER", "BOSS_TANK",
         "BRIONY", "ENGINEER", "FLAMETHROWER", "GOLIATH", "GRENADIER", "HEAVY_GUNNER", "HEAVY_TANK", "HOWITZER", "HQ", "JEEP", "K9",
