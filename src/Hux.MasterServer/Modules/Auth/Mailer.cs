@@ -8,7 +8,7 @@ namespace Hux.MasterServer.Modules.Auth;
 /// <summary>Sends the code mails of the authentication module. Sending returns at once.</summary>
 public abstract class Mailer
 {
-    public virtual bool SendMail(string to, string subject, string body) => throw new NotImplementedException("SendMail method needs to be overriden");
+    public abstract bool SendMail(string to, string subject, string body);
 
     /// <summary>The HTML mail from the configured sender, high priority.</summary>
     protected static MimeMessage Build(MailSettings settings, string to, string subject, string body)
