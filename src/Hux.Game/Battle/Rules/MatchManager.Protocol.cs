@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 
 namespace Hux.Game.Battle.Rules;
@@ -100,8 +103,35 @@ public sealed partial class MatchManager
     void OnSendAnalyticEvents(MatchAnalyticsData data)
     {
         RequiredMatchAnalyticsData = data;
-        AnalyticsEventSender.ResetSpawnedCards();
+        AnalyticsEventSender.SendBattleStartEvent(BattleStartAnalytics(data));
         Received(nameof(RpcSendAnalyticEvents));
+    }
+
+    // The player's side of the battle as the start event describes it; the rest comes from the profile.
+    MatchStartedParameters BattleStartAnalytics(MatchAnalyticsData data)
+    {
+        var profile = AnalyticsEventSender.FromProfile();
+        var own = LocalSide.Team;
+        return new MatchStartedParameters
+        {
+            CurrentOfficer = profile.CurrentOfficer,
+            CurrentOfficerLevel = own == 0 ? data.Team_0_Officer_Level : data.Team_1_Officer_Level,
+            DeckID = ProfileManager.ActiveDeck.ToString(CultureInfo.InvariantCulture),
+            GrindCurrencyBalance = profile.GrindCurrencyBalance,
+            IsTutorial = !ProfileManager.TutorialComplete.Value,
+            MissionID = Session?.matchCategory == MatchCategory.CampaignMatch && BotAI.CampaignBattle is { } battle
+                ? "Campaign_" + battle.BattleIndex.ToString("000000", CultureInfo.InvariantCulture) : "PVP",
+            MissionName = "N/A",
+            Mmr = ProfileManager.PlayerMedals.Value,
+            OpponentID = own == 0 ? data.Team_1_Id : data.Team_0_Id,
+            OpponentMMR = own == 0 ? data.Team_1_Medals : data.Team_0_Medals,
+            PremiumCurrencyBalance = profile.PremiumCurrencyBalance,
+            UserLevel = profile.UserLevel,
+            UserScore = profile.UserScore,
+            UserXP = profile.UserXP,
+            FuelBalance = profile.FuelBalance,
+            GemBalance = profile.GemBalance,
+        };
     }
 
     void OnBaseCaptured() => Received(nameof(RpcBaseCaptured));

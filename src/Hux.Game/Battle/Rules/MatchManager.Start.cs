@@ -6,6 +6,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Services.Analytics;
 using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Rules;
@@ -106,6 +107,8 @@ public sealed partial class MatchManager
 
         endTime = RealTime + battleLength;
         _startTime = RealTime;
+        // The bot's deployments count from here; it may deploy before the start reaches the player.
+        AnalyticsEventSender.ResetSpawnedCards();
         matchStartingValue.Value = false;
         matchStartedValue.Value = true;
         MatchStatisticsManager.InitializeCounters();

@@ -30,7 +30,10 @@ public sealed partial class ShootAI
     public float GetWeaponDamage()
     {
         var battle = BattleView.Current;
-        if (!battle.Exists() || owner?.CharacterLevelStat is not { } stat) return 0f;
+        if (!battle.Exists()) return 0f;
+        if (owner is null && ownerBuilding?.BuildingStats is { } building)
+            return building.Damage * battle.TeamPerks(ownerBuilding.team == 0 ? 0 : 1).BuildingDamageIncrease;
+        if (owner?.CharacterLevelStat is not { } stat) return 0f;
         var damage = stat.ProjectileCount > 1 ? stat.GetFloat("projectile_damage", 0f)
             : owner.IsRushing ? stat.Damage * owner.RushNextDamageMultiplier : stat.Damage;
         var perks = battle.TeamPerks(owner.team == 0 ? 0 : 1);
@@ -49,14 +52,14 @@ public sealed partial class ShootAI
         GameConfig.GetDamage(damage, GetSourceTypeString(), GetTargetBehavioursTypeAsString(target));
 
     /// <summary>One hit-scan shot; each shot at the same target adds to the next up to the cap.</summary>
-    public void ShootBullet(Character? target)
+    public void ShootBullet(IHealth? target)
     {
         if (!HostSide(nameof(ShootBullet), "JqNetworkBehaviour")) return;
         var weapon = GetWeaponDamage();
         if (target is not null)
         {
             var amount = Matrix(weapon + extraDamagePerShot.Value, target);
-            target.TakeDamage(amount, owner);
+            target.TakeDamage(amount, OwnerHealth);
             Dealt?.Invoke(target, amount);
         }
         var increase = GetDamageIncreasePerAttack();
@@ -73,7 +76,7 @@ public sealed partial class ShootAI
 
     /// <summary>A living object of the other side, never the owner itself.</summary>
     bool IsEnemy(IHealth other) =>
-        !ReferenceEquals(other, owner) && other.isAlive && other is ITeam { team: >= 0 } side && owner is not null && side.team != owner.team;
+        !ReferenceEquals(other, OwnerHealth) && other.isAlive && other is ITeam { team: >= 0 } side && OwnerHealth is not null && side.team != OwnerTeam;
 
     static float RadiusOf(IHealth target) => target is Character unit ? unit.radius : 0f;
 
@@ -93,7 +96,7 @@ public sealed partial class ShootAI
             if (!InSpread(other, origin, direction, angle, reach)) continue;
             if (other is Character unit) AfflictInSpread(unit);
             var amount = Matrix(weapon, other);
-            other.TakeDamage(amount, owner);
+            other.TakeDamage(amount, OwnerHealth);
             Dealt?.Invoke(other, amount);
         }
     }

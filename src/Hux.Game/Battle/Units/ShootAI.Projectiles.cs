@@ -23,8 +23,8 @@ public sealed partial class ShootAI
     public void ShootProjectile(Vector3 targetPosition, float timeToTarget)
     {
         if (!HostSide(nameof(ShootProjectile), "System.Numerics.Vector3,System.Single")) return;
-        if (owner is null || Weapon?.Ammunition is not { } ammunition) return;
-        var origin = Weapon.muzzleFlashPoint?.Position ?? owner.Transform.Position;
+        if (OwnerTransform is not { } from || Weapon?.Ammunition is not { } ammunition) return;
+        var origin = Weapon.muzzleFlashPoint?.Position ?? from.Position;
         var aim = AimPoint(origin, targetPosition, out var flat);
         var grenade = Launch(ammunition, origin, targetPosition);
         var velocity = ArcingProjectile ? LaunchVelocityArc(origin, aim, ArcMaxHeight, GetWeaponTimeToTarget(), grenade)
@@ -126,10 +126,10 @@ public sealed partial class ShootAI
     public void GrenadeExploded(Vector3 pos)
     {
         if (!HostSide(nameof(GrenadeExploded), "System.Numerics.Vector3")) return;
-        if (!this.Exists() || owner is null) return;
+        if (!this.Exists() || OwnerHealth is null) return;
         var radius = GetWeaponRadius(useProjectileRadius: GetProjectileCount() > 1);
         var damage = GetWeaponDamage();
-        if (owner.SquadType == CharacterManager.SquadTypes.CARD_BRIONY && owner.CharacterLevelStat is { } stat)
+        if (owner is { SquadType: CharacterManager.SquadTypes.CARD_BRIONY, CharacterLevelStat: { } stat })
             damage += (1f - owner.healthPercentage) * damage * stat.DamageIncreaseRelativeToHealth;
         var spread = GetWeaponSpreadType();
         var hits = 0;
@@ -142,7 +142,7 @@ public sealed partial class ShootAI
             if (MathF.Max(0f, ToolKit.Distance2D(position, pos) - RadiusOf(other)) > radius) continue;
             hits++;
             var amount = CalculateDamage(spread, Matrix(damage, other), ToolKit.Distance2D(position, pos), radius, hits);
-            other.TakeDamage(amount, owner);
+            other.TakeDamage(amount, OwnerHealth);
             Dealt?.Invoke(other, amount);
             if (other is Character unit) AfflictInBurst(unit);
         }

@@ -3,14 +3,18 @@ using Hux.Foundation.Helpers;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.Session;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;
 
 /// <summary>
-/// The firing logic of a unit. The tree chooses the target and plays the shoot clip; the clip's event calls
-/// <see cref="ShootEvent"/>, and from there the host checks range and sight and deals the damage.
+/// The firing logic of a unit or of a building that shoots. The tree chooses the target and plays the shoot
+/// clip; the clip's event calls <see cref="ShootEvent"/>, and from there the host checks range and sight (for a
+/// unit) and deals the damage. A target is a unit or a building, headquarters included.
 /// </summary>
 public sealed partial class ShootAI : JqNetworkBehaviour
 {
@@ -25,8 +29,10 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     readonly ServerCall rpcShoot;
     readonly ServerCall<Vector3> rpcRushImpact;
     readonly ServerCall rpcCharacterShoot;
+    readonly ServerCall rpcBuildingShoot;
 
     Character? owner;
+    Building? ownerBuilding;
     Variable<SceneObject>? targetVariable;
 
     public ShootAI()
@@ -39,6 +45,11 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         }, id: 0x17BEB7A2);
         rpcRushImpact = ServerCall<Vector3>(at => owner?.RushImpact(at), id: 0xE78A059B);
         rpcCharacterShoot = ServerCall(() => ShotSound?.Invoke(), id: 0xF69F7A53);
+        rpcBuildingShoot = ServerCall(() =>
+        {
+            ownerBuilding?.Shoot();
+            ShotSound?.Invoke();
+        }, id: 0x3207124E);
     }
 
     /// <summary>Template setting: projectiles fly a fixed-apex arc.</summary>
@@ -74,29 +85,47 @@ public sealed partial class ShootAI : JqNetworkBehaviour
 
     public Character? Owner => owner;
 
-    public float AttackRange => owner is null ? 0f : owner.CharacterLevelStat?.Range ?? 1f;
+    /// <summary>The building this component fires for, when it is not a unit's.</summary>
+    public Building? OwnerBuilding => ownerBuilding;
 
-    public float AttackSpeed => owner is null ? 0f : owner.CharacterLevelStat is { } s ? s.RateOfFire * owner.AttackSpeedMultiplier : 1f;
+    public float AttackRange => owner is not null ? owner.CharacterLevelStat?.Range ?? 1f
+        : ownerBuilding is not null ? ownerBuilding.BuildingStats?.Range ?? 1f : 0f;
 
-    public float AimingTime => owner is null ? 0f : owner.CharacterLevelStat?.AimingTime ?? 1f;
+    public float AttackSpeed => owner is not null
+        ? owner.CharacterLevelStat is { } s ? s.RateOfFire * owner.AttackSpeedMultiplier : 1f
+        : ownerBuilding is not null ? ownerBuilding.BuildingStats?.RateOfFire ?? 1f : 0f;
+
+    public float AimingTime => owner is not null ? owner.CharacterLevelStat?.AimingTime ?? 1f
+        : ownerBuilding is not null ? ownerBuilding.BuildingStats?.AimingTime ?? 1f : 0f;
 
     public float BarrageTime => owner?.CharacterLevelStat is { } s ? s.ProjectileCount * s.GetFloat("projectile_fire_rate", 0f) : 0f;
 
-    /// <summary>The unit the tree aims at now.</summary>
-    public Character? currentTarget
+    /// <summary>The unit or building the tree aims at now.</summary>
+    public JqNetworkBehaviour? currentTarget
     {
         get
         {
-            var variable = TargetSlot();
-            return variable?.Value is { IsDestroyed: false } target ? target.GetComponent<Character>() : null;
+            if (TargetSlot()?.Value is not { IsDestroyed: false } target) return null;
+            return (JqNetworkBehaviour?)target.GetComponent<Character>() ?? target.GetComponent<Building>();
         }
     }
 
-    public bool hasTarget => currentTarget is { isAlive: true };
+    public bool hasTarget => currentTarget is IHealth { isAlive: true };
 
     public bool canShootTarget => targetLocked && hasTarget;
 
-    protected override void OnCreate() => owner = GetComponent<Character>();
+    protected override void OnCreate()
+    {
+        owner = GetComponent<Character>();
+        if (owner is null) ownerBuilding = GetComponent<Building>();
+    }
+
+    /// <summary>The owner, unit or building, as a damage dealer.</summary>
+    IHealth? OwnerHealth => (IHealth?)owner ?? ownerBuilding;
+
+    int OwnerTeam => owner?.team ?? ownerBuilding?.team ?? -1;
+
+    Transform? OwnerTransform => owner?.Transform ?? ownerBuilding?.Transform;
 
     Variable<SceneObject>? TargetSlot()
     {
@@ -123,39 +152,45 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     {
         if (!HasAuthority && !OnHost) return;
         if (currentTarget is null || !BattleView.Current.Exists()) return;
-        if (owner is not { isAlive: true }) return;
+        if (OwnerHealth is not { isAlive: true }) return;
         if (OnHost) Shoot();
         else cmdShoot.Send();
     }
 
-    /// <summary>One shot on the host, once range and sight allow it.</summary>
+    /// <summary>One shot on the host, once range and sight allow it; a building fires at whatever its tree chose.</summary>
     public void Shoot()
     {
-        if (!canShootTarget) return;
-        owner ??= GetComponent<Character>();
-        if (owner is null || currentTarget is not { } target) return;
-        var distance = MathF.Max(0f, ToolKit.Distance2D(owner.Transform.Position, target.Transform.Position) - target.radius);
-        var range = owner.CharacterLevelStat?.Range ?? 0f;
-        if (BattleView.Current.IsInFogOfWar(target.Transform.Position, owner.team)) return;
-        if (distance > range && !owner.IsMelee) return;
-        var isMedic = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC;
-        if (!isMedic || target.team != owner.team) rpcShoot.Send();
-        CharacterShoot(target);
-        if (owner.IsRushing && currentTarget is { } still)
+        if (!canShootTarget || currentTarget is not { } target) return;
+        if (target is Building { IsBuilt: false }) return;
+        if (owner is null && ownerBuilding is null) owner = GetComponent<Character>();
+        if (owner is not null)
         {
-            owner.ConsumeRush();
-            rpcRushImpact.Send(still.Transform.Position);
+            var distance = TargetValidator.GetDistanceToTarget(target, owner.Transform.Position);
+            var range = owner.CharacterLevelStat?.Range ?? 0f;
+            if (BattleView.Current.IsInFogOfWar(target.Transform.Position, owner.team)) return;
+            if (distance > range && !owner.IsMelee) return;
+            var isMedic = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC;
+            if (!isMedic || target is Character enemy && enemy.team != owner.team) rpcShoot.Send();
+            CharacterShoot(target);
+            if (owner.IsRushing && currentTarget is { } still)
+            {
+                owner.ConsumeRush();
+                rpcRushImpact.Send(still.Transform.Position);
+            }
+            return;
         }
+        if (ownerBuilding is not null) BuildingShoot(target);
     }
 
-    void CharacterShoot(Character target)
+    void CharacterShoot(JqNetworkBehaviour target)
     {
         if (!HostSide(nameof(CharacterShoot)) || owner?.CharacterLevelStat is not { } stat) return;
-        var healsFriend = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC && target.team == owner.team;
+        var friend = target as Character is { } unit && unit.team == owner.team ? unit : null;
+        var healsFriend = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC && friend is not null;
         if (!healsFriend) rpcCharacterShoot.Send();
         if (stat.DurationOfFire > 0f)
         {
-            ContinuesDamage(target, stat.DurationOfFire, stat.IntervalOfFire);
+            ContinuesDamage(target as Character, stat.DurationOfFire, stat.IntervalOfFire);
             return;
         }
         if (stat.SpreadAngle > 0f)
@@ -166,16 +201,25 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         if (healsFriend)
         {
             var amount = stat.GetFloat("healing_amount", 20f);
-            if (amount > 0f) target.HealDamage(amount);
+            if (amount > 0f) friend!.HealDamage(amount);
             return;
         }
         if (stat.TimeToTarget <= 0f)
         {
-            ShootBullet(target);
+            ShootBullet(target as IHealth);
             return;
         }
         if (GetProjectileCount() < 1) ShootProjectile(target.Transform.Position, stat.TimeToTarget);
         else if (LaunchMultipleProjectiles(target.Transform.Position, GetWeaponTimeToTarget()) is { } barrage) StartRoutine(barrage);
+    }
+
+    void BuildingShoot(JqNetworkBehaviour target)
+    {
+        if (!HostSide(nameof(BuildingShoot))) return;
+        rpcBuildingShoot.Send();
+        var flight = GetWeaponTimeToTarget();
+        if (flight <= 0f) ShootBullet(target as IHealth);
+        else ShootProjectile(target.Transform.Position, flight);
     }
 
     /// <summary>

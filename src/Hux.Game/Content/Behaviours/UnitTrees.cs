@@ -3,6 +3,7 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Behaviours;
 using Hux.Game.Battle.AI.Tasks;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Flying;
 using Hux.Game.Battle.Units.Steering;
@@ -81,6 +82,22 @@ public static class UnitTrees
         foreach (var type in UnitTemplates.Types)
             foreach (var path in new[] { UnitTemplates.Prefix + type, UnitTemplates.Prefix + type + UnitTemplates.Eastern })
                 if (world.Templates.Find(path)?.GetComponent<BehaviourTree>() is { } tree) Give(tree, type);
+        foreach (var kind in BuildingKind.All)
+            if (BuildingTemplates.Shoots(kind) && world.Templates.Find(BuildingKind.TemplatePath(kind)) is { } building
+                && building.GetComponent<BehaviourTree>() is { } tree)
+            {
+                GiveShootingBuilding(tree);
+                // A nest fires straight rounds, the pits and the cannon arcing shells, as the unit weapons do.
+                if (building.GetComponent<ShootAI>()?.Weapon is { } weapon)
+                    weapon.Ammunition = world.Templates.Find(kind == typeof(MachineGun_Building) ? UnitTemplates.RoundPath : UnitTemplates.ShellPath);
+            }
+    }
+
+    /// <summary>Gives a shooting building's tree: once built, fire at the closest enemy in range, one shot per interval.</summary>
+    public static void GiveShootingBuilding(BehaviourTree tree)
+    {
+        tree.Definition = static () => Sequence(new HasMatchStarted(), new IsMatchOver(), new FindAttackTarget(), new Shoot(), new WaitForNextShot());
+        tree.RestartWhenComplete = true;
     }
 
     /// <summary>Gives one tree component the tree of its unit type.</summary>

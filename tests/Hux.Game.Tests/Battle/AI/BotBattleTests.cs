@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Pending;
@@ -27,7 +28,7 @@ public sealed class BotBattleTests
         Assert.True(rig.Within(rig.Server, () => first.Transform.Position.X) < from.X - 5f, $"the unit went from {from} to {first.Transform.Position}");
     }
 
-    [Fact(Skip = "Fails today: after about 20 s the first fire teams jam at about (-21.5, 10) on their way to the headquarters, their trees still steering them (non-zero velocity, on the walkable ground) while their bodies stay put.")]
+    [Fact]
     public void Against_an_idle_player_the_first_bot_keeps_deploying_and_no_unit_with_somewhere_to_go_stands_for_ten_seconds()
     {
         using var battle = new BotBattle();
@@ -35,7 +36,7 @@ public sealed class BotBattleTests
         var rig = battle.Field.Rig;
         var still = new Dictionary<Character, (Vector3 At, float Since)>();
         var stuck = new List<string>();
-        for (var second = 1; second <= 60; second++)
+        for (var second = 1; second <= 60 && !battle.Match.resultSequence; second++)
         {
             rig.StepSeconds(1);
             rig.Within(rig.Server, () =>
@@ -57,7 +58,19 @@ public sealed class BotBattleTests
             });
         }
         Assert.True(battle.Units(1) >= 10, $"the bot fielded only {battle.Units(1)} units in a minute");
-        Assert.True(stuck.Count == 0, string.Join("\n", stuck.Distinct().Take(4)));
+        Assert.True(stuck.Count == 0, string.Join("\n", stuck.Distinct().Take(4)) + $" hq0 {rig.Within(rig.Server, () => Building_HQ.team0?.health)} result {battle.Match.resultSequence}");
+    }
+
+    [Fact]
+    public void An_idle_player_loses_the_battle_to_the_first_bot_by_its_headquarters_falling()
+    {
+        using var battle = new BotBattle();
+        battle.Start(Table("BOT_RANK_-1_ID_0"));
+        var rig = battle.Field.Rig;
+        rig.StepUntil(() => battle.Match.resultSequence, seconds: 400);
+        var (own, theirs) = rig.Within(rig.Server, () => (Building_HQ.team0!.health, Building_HQ.team1!.healthPercentage));
+        Assert.Equal(0f, own);
+        Assert.Equal(1f, theirs);
     }
 
     // A unit fighting, or standing where it wants to be, is not stuck.

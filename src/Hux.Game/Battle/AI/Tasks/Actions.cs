@@ -48,7 +48,7 @@ public sealed class SetAim : UnitTask
         animator.ResetTrigger(Character.ShootString);
         if (Unit is { SquadType: CharacterManager.SquadTypes.CARD_MEDIC } medic)
         {
-            var healing = medic.shootAI?.currentTarget is { } friend && friend.team == medic.team;
+            var healing = medic.shootAI?.currentTarget is Character friend && friend.team == medic.team;
             animator.TrySetBool(Character.CrouchingString, healing && aim);
         }
         if (firstUpdate && animator.GetBool(Character.AimingString) == aim) return TaskStatus.Success;

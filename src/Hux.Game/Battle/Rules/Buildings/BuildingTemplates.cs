@@ -1,10 +1,12 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Animation;
+using Hux.Engine.Behaviours;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Projectiles;
 
 namespace Hux.Game.Battle.Rules.Buildings;
@@ -47,6 +49,10 @@ public static class BuildingTemplates
         network.Templates.Register(MissilePath, missile);
     }
 
+    /// <summary>The kinds that fire at what comes within their range.</summary>
+    public static bool Shoots(Type kind) =>
+        kind == typeof(MachineGun_Building) || kind == typeof(Mortar_Building) || kind == typeof(SuperCannon_Building);
+
     static SceneObject Build(Type kind)
     {
         var hq = kind == typeof(Building_HQ);
@@ -66,6 +72,21 @@ public static class BuildingTemplates
         building.VisualRange = Child(template, "Quad");
         building.IsBuilt = hq;
         if (hq) AddPlatform(template, (Building_HQ)building);
+        else if (Shoots(kind))
+        {
+            // The firing logic reads its target from the tree; the unit trees give it its definition.
+            // The weapon model is a child of its own, which the fog hides without hiding the building.
+            var muzzle = Child(template, "Muzzle");
+            muzzle.Transform.LocalPosition = new Vector3(0f, size.Y + 0.5f, 0f);
+            var weapon = muzzle.AddComponent<Weapon>();
+            weapon.weaponName = kind.Name;
+            weapon.muzzleFlashPoint = muzzle.Transform;
+            building._weapon = weapon;
+            var shooter = template.AddComponent<ShootAI>();
+            shooter.Weapon = weapon;
+            shooter.ArcingProjectile = kind != typeof(MachineGun_Building);
+            template.AddComponent<BehaviourTree>().RestartWhenComplete = true;
+        }
         return template;
     }
 

@@ -44,6 +44,8 @@ public sealed class SeekWithAvoidance : JqMovement
         yield return velocity.Wake;
     }
 
+    const float OffGroundTolerance = 0.25f;
+
     protected override void OnWake()
     {
         base.OnWake();
@@ -103,9 +105,21 @@ public sealed class SeekWithAvoidance : JqMovement
         ApplyForce(separation);
         var current = navAgent?.Velocity ?? Vector3.Zero;
         var v = (current + acceleration).Limit(speed);
-        SetDestination(Transform.Position + v);
+        var ahead = Transform.Position + v;
+        // A step ahead that ends off the walkable ground (in a wall or a building) would snap back to where
+        // the unit stands and hold it there; the agent then walks the path around to the target instead.
+        SetDestination(IsOpenGround(ahead) ? ahead : target);
         ResetForce();
         return v;
+    }
+
+    bool IsOpenGround(Vector3 point)
+    {
+        if (Mesh is not { } mesh || navAgent is null) return true;
+        if (!mesh.SamplePosition(point, out var hit, SnapReach, navAgent.AreaMask)) return false;
+        var dx = hit.Position.X - point.X;
+        var dz = hit.Position.Z - point.Z;
+        return dx * dx + dz * dz < OffGroundTolerance * OffGroundTolerance;
     }
 
     /// <summary>The spot to walk to: touching an enemy, at weapon range from a marker, short of it for a vehicle.</summary>

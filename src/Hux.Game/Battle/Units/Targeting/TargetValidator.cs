@@ -134,7 +134,9 @@ public sealed partial class TargetValidator
         if (!candidate.Exists()) return false;
         if (ignoreSight) return true;
         var to = candidate!.cachedTransform.Position;
-        if (World.Current.Physics().Linecast(OwnerPosition, to, out _, _sightMask)) return false;
+        // A building is itself an obstacle: the line of sight may end on its own walls.
+        if (World.Current.Physics().Linecast(OwnerPosition, to, out var hit, _sightMask)
+            && !(hit.Owner is Engine.Scenes.Component wall && wall.SceneObject == candidate.SceneObject)) return false;
         if (_ownerBehaviour is not (Character or Building)) return false;
         var seesStealth = AttributesOf(_ownerBehaviour)?.TargetInvisible ?? false;
         if (candidate is not (Character or Building)) return false;
