@@ -167,6 +167,20 @@ public sealed class GameClient : IDisposable
         Frames();
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves the pointer to <paramref name="to"/> over a few frames and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        World.Input.SetPointer(from, pressed: true);
+        Frames();
+        for (var i = 1; i <= steps; i++)
+        {
+            World.Input.SetPointer(Vector2.Lerp(from, to, i / (float)steps), pressed: true);
+            Frames();
+        }
+        World.Input.SetPointer(to, pressed: false);
+        Frames();
+    }
+
     /// <summary>Taps the text field that shows <paramref name="current"/>, types a whole new text and presses Enter (or taps away).</summary>
     public void Type(string current, string text, bool pressEnter = true)
     {

@@ -176,6 +176,8 @@ public sealed class BotBattleHost : Component
         match.AfterBattle += ShowResults;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
         BattleHUD.Show();
+        if (BattleHUD.Instance is { } hud) BattleHand.Build(SceneObject, hud);
+        else Debug.LogError("No battle HUD to hold the hand");
     }
 
     void ShowResults(AfterBattleResult result)
