@@ -2,7 +2,10 @@ using Hux.Engine.Animation;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
+using Hux.Engine.Graphics;
+using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
+using Hux.Game.UI.Kit;
 using Hux.Game.Battle.Units.Templates;
 
 namespace Hux.Game.Content.Models;
@@ -15,6 +18,7 @@ public sealed class UnitLook : Component
 {
     ModelRenderer? renderer;
     Animator? animator;
+    Character? character;
     Rig rig;
 
     public ModelRenderer? Renderer => renderer;
@@ -28,12 +32,21 @@ public sealed class UnitLook : Component
         renderer = GetComponent<ModelRenderer>() ?? SceneObject.AddComponent<ModelRenderer>();
         if (renderer.Model != model) renderer.Model = model;
         animator = GetComponent<Animator>();
-        rig = UnitPoses.RigOf(GetComponent<Character>()?.CharacterType ?? UnitModels.TypeOf(model.Name) ?? default);
+        character = GetComponent<Character>();
+        rig = UnitPoses.RigOf(character?.CharacterType ?? UnitModels.TypeOf(model.Name) ?? default);
     }
 
     protected override void OnLateUpdate()
     {
         if (renderer?.Model is not { } model) return;
+        if (character is not null) renderer.Overrides.TeamColour = SideColour(character.team);
         UnitPoses.Apply(model, rig, animator?.CurrentStateName ?? UnitPoses.Idle, animator?.StateTime ?? 0f, World.Time.Time, renderer.Pose);
+    }
+
+    /// <summary>Own side is always blue and the enemy red; with no local player (a watcher) team 0 is blue.</summary>
+    static Rgba32 SideColour(int team)
+    {
+        var own = LocalSide.Team < 0 ? 0 : LocalSide.Team;
+        return team == own ? Palette.Blue : Palette.Red;
     }
 }
