@@ -92,7 +92,7 @@ public sealed class CardHandView : Component
         var points = match.GetCommandPoints(team);
         Hand.OnManPowerChanged(team, supply);
         Hand.OnCommandPointsChanged(team, (int)points);
-        SupplyBar?.Set(supply, GameConfig.GetConfigValue("BASE_SUPPLY_CAP", 1000), ((int)supply).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SupplyBar?.Set(supply, GameConfig.BASE_SUPPLY_CAP, ((int)supply).ToString(System.Globalization.CultureInfo.InvariantCulture));
         CommandPointsBar?.Set(points, CommandPointsCap, ((int)points).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
