@@ -44,7 +44,7 @@ public sealed class UnitLook : Component
     }
 
     /// <summary>Own side is always blue and the enemy red; with no local player (a watcher) team 0 is blue.</summary>
-    static Rgba32 SideColour(int team)
+    internal static Rgba32 SideColour(int team)
     {
         var own = LocalSide.Team < 0 ? 0 : LocalSide.Team;
         return team == own ? Palette.Blue : Palette.Red;

@@ -69,6 +69,7 @@ public static class BuildingTemplates
         carving.Size = size;
         carving.Center = box.Center;
         building.Visuals = Child(template, "Visuals");
+        building.Visuals.AddComponent<Content.Models.BuildingLook>();
         building.VisualRange = Child(template, "Quad");
         building.IsBuilt = hq;
         if (hq) AddPlatform(template, (Building_HQ)building);

@@ -1,0 +1,29 @@
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules.Buildings;
+
+namespace Hux.Game.Content.Models;
+
+/// <summary>
+/// Draws a building with the shared model of its kind, on the building's "Visuals" child, so that the fog
+/// that hides the child hides the model too; the side's colour follows the building's team.
+/// </summary>
+public sealed class BuildingLook : Component
+{
+    ModelRenderer? renderer;
+    Building? building;
+
+    protected override void OnStart()
+    {
+        building = GetComponentInParent<Building>(includeInactive: true);
+        if (building is null) return;
+        renderer = GetComponent<ModelRenderer>() ?? SceneObject.AddComponent<ModelRenderer>();
+        renderer.Model = BuildingModels.Get(World.Get<ModelLibrary>(), building.GetType());
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (renderer is not null && building is not null) renderer.Overrides.TeamColour = UnitLook.SideColour(building.team);
+    }
+}
