@@ -16,6 +16,7 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Content.Commands;
 using Hux.Game.GameData;
+using Hux.Game.Tests.Battle;
 using Hux.Game.Session;
 using Hux.Game.Tests.GameData;
 
@@ -25,29 +26,21 @@ namespace Hux.Game.Tests.Battle.Deployment;
 /// A dedicated battle server and two players on one virtual clock, with the real tables, the real spawner,
 /// the command agents and a plain unit for every unit type, on flat walkable ground with a match to pay from.
 /// </summary>
-sealed class DeployRig : IDisposable
+sealed class DeployRig : LinkedWorlds
 {
-    const int Port = 7777;
-    const double FrameSeconds = 1.0 / 30;
-
-    readonly MemoryNetwork link;
-    readonly List<World> worlds = [];
-    double now;
-
     public readonly World Server;
     public readonly List<World> Players = [];
     public MatchManager Match = null!;
 
     public DeployRig()
     {
-        link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 5);
         Server = Program(WorldOptions.Server(0.05f));
         Within(Server, () =>
         {
             NetworkSpawnTunnel.Install(Server);
             var network = Network.Of(Server);
             network.Server.AddPlayerRequested += connection => Join(network, connection);
-            network.StartServer(link.CreateTransport(), Port);
+            network.StartServer(Link.CreateTransport(), Port);
         });
         Connect();
         Step();
@@ -88,7 +81,7 @@ sealed class DeployRig : IDisposable
                 session.Client.Ready();
                 session.Client.AddPlayer();
             };
-            session.StartClient(link.CreateTransport(), "memory", Port);
+            session.StartClient(Link.CreateTransport(), "memory", Port);
         });
         Players.Add(client);
     }
@@ -152,44 +145,6 @@ sealed class DeployRig : IDisposable
         template.AddComponent<T>();
         network.Templates.Register(name, template);
         return template;
-    }
-
-    public void Dispose()
-    {
-        foreach (var world in worlds)
-        {
-            using (world.Enter()) Network.Of(world).Dispose();
-            world.Dispose();
-        }
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            now += FrameSeconds;
-            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
-        }
-    }
-
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
-
-    public void StepUntil(Func<bool> done, double seconds = 30)
-    {
-        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
-        Assert.True(done(), "the battle did not get there in time");
-    }
-
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
-
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
     }
 
     public IReadOnlyList<Squad> Squads(World world, Func<Squad, bool> which) => Within(world, () => Squad.allInstances.Where(s => !s.isAuthorSquad && which(s)).ToList());

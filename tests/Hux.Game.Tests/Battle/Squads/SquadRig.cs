@@ -11,6 +11,7 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
+using Hux.Game.Tests.Battle;
 using Hux.Game.Tests.GameData;
 
 namespace Hux.Game.Tests.Battle.Squads;
@@ -20,32 +21,24 @@ namespace Hux.Game.Tests.Battle.Squads;
 /// with two players, or a host that also plays. Every program loads the real tables. The host's spawner
 /// makes one plain unit per member and records what it was asked.
 /// </summary>
-sealed class SquadRig : IDisposable
+sealed class SquadRig : LinkedWorlds
 {
-    const int Port = 7777;
-    const double FrameSeconds = 1.0 / 30;
-
-    readonly MemoryNetwork link;
-    readonly List<World> worlds = [];
-    double now;
-
     public readonly World Server;
     public readonly List<World> Players = [];
     public readonly RecordingSpawner Spawner = new();
 
     SquadRig(bool dedicated)
     {
-        link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 5);
         Server = Program(dedicated ? WorldOptions.Server(0.05f) : new WorldOptions());
         Within(Server, () =>
         {
             World.Current.Get<SquadSpawning>().Spawner = Spawner;
             var network = Network.Of(Server);
             network.Server.AddPlayerRequested += connection => Join(network, connection);
-            if (dedicated) network.StartServer(link.CreateTransport(), Port);
+            if (dedicated) network.StartServer(Link.CreateTransport(), Port);
             else
             {
-                network.StartHost(link.CreateTransport(), Port);
+                network.StartHost(Link.CreateTransport(), Port);
                 network.Client.Ready();
                 network.Client.AddPlayer();
                 Players.Add(Server);
@@ -90,7 +83,7 @@ sealed class SquadRig : IDisposable
                 session.Client.Ready();
                 session.Client.AddPlayer();
             };
-            session.StartClient(link.CreateTransport(), "memory", Port);
+            session.StartClient(Link.CreateTransport(), "memory", Port);
         });
         Players.Add(client);
     }
@@ -146,44 +139,6 @@ sealed class SquadRig : IDisposable
         template.AddComponent<T>();
         network.Templates.Register(name, template);
         return template;
-    }
-
-    public void Dispose()
-    {
-        foreach (var world in worlds)
-        {
-            using (world.Enter()) Network.Of(world).Dispose();
-            world.Dispose();
-        }
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            now += FrameSeconds;
-            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
-        }
-    }
-
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
-
-    public void StepUntil(Func<bool> done, double seconds = 30)
-    {
-        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
-        Assert.True(done(), "the battle did not get there in time");
-    }
-
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
-
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
     }
 
     /// <summary>Spawns a unit squad of the given side on the host, as the spawner would, and lets its

@@ -1,0 +1,60 @@
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+
+namespace Hux.Game.Tests.Battle;
+
+/// <summary>
+/// Programs of one battle (a server and its players) on one virtual clock, joined by a perfect in-memory
+/// link, stepped together frame by frame.
+/// </summary>
+abstract class LinkedWorlds : IDisposable
+{
+    protected const int Port = 7777;
+    protected const double FrameSeconds = 1.0 / 30;
+
+    protected readonly List<World> worlds = [];
+    double now;
+
+    protected LinkedWorlds() => Link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 5);
+
+    protected MemoryNetwork Link { get; }
+
+    public void Dispose()
+    {
+        foreach (var world in worlds)
+        {
+            using (world.Enter()) Network.Of(world).Dispose();
+            world.Dispose();
+        }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            now += FrameSeconds;
+            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    public void StepUntil(Func<bool> done, double seconds = 30)
+    {
+        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
+        Assert.True(done(), "the battle did not get there in time");
+    }
+
+    public T Within<T>(World world, Func<T> read)
+    {
+        using var scope = world.Enter();
+        return read();
+    }
+
+    public void Within(World world, Action act)
+    {
+        using var scope = world.Enter();
+        act();
+    }
+}
