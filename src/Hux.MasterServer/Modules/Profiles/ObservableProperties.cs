@@ -314,12 +314,11 @@ public sealed class ObservableDictionaryInt(short key, IDictionary<int, int>? in
     protected override bool TryValue(JsonNode node, out int value) => Numbers.TryInt(node, out value);
 }
 
-public sealed class ObservableDictStringInt(short key, IDictionary<string, int>? initial = null) : ObservableDictionaryBase<string, int>(key, initial)
+/// <summary>The text-keyed dictionaries: the key travels as text and stands for itself in the stored form.</summary>
+public abstract class ObservableDictStringKeyed<TValue>(short key, IDictionary<string, TValue>? initial) : ObservableDictionaryBase<string, TValue>(key, initial)
 {
     protected override void WriteKey(WireWriter writer, string key) => writer.Write(key);
     protected override string ReadKey(WireReader reader) => reader.ReadString();
-    protected override void WriteValue(WireWriter writer, int value) => writer.Write(value);
-    protected override int ReadValue(WireReader reader) => reader.ReadInt32();
     protected override string KeyText(string key) => key;
 
     protected override bool TryKey(string text, out string key)
@@ -327,24 +326,21 @@ public sealed class ObservableDictStringInt(short key, IDictionary<string, int>?
         key = text;
         return true;
     }
+}
+
+public sealed class ObservableDictStringInt(short key, IDictionary<string, int>? initial = null) : ObservableDictStringKeyed<int>(key, initial)
+{
+    protected override void WriteValue(WireWriter writer, int value) => writer.Write(value);
+    protected override int ReadValue(WireReader reader) => reader.ReadInt32();
 
     protected override JsonNode? ValueNode(int value) => JsonValue.Create(value);
     protected override bool TryValue(JsonNode node, out int value) => Numbers.TryInt(node, out value);
 }
 
-public sealed class ObservableDictStringFloat(short key, IDictionary<string, float>? initial = null) : ObservableDictionaryBase<string, float>(key, initial)
+public sealed class ObservableDictStringFloat(short key, IDictionary<string, float>? initial = null) : ObservableDictStringKeyed<float>(key, initial)
 {
-    protected override void WriteKey(WireWriter writer, string key) => writer.Write(key);
-    protected override string ReadKey(WireReader reader) => reader.ReadString();
     protected override void WriteValue(WireWriter writer, float value) => writer.Write(value);
     protected override float ReadValue(WireReader reader) => reader.ReadSingle();
-    protected override string KeyText(string key) => key;
-
-    protected override bool TryKey(string text, out string key)
-    {
-        key = text;
-        return true;
-    }
 
     protected override JsonNode? ValueNode(float value) => JsonValue.Create(value);
 
