@@ -57,7 +57,13 @@ public class DialogTests
         rig.StartBackendAgain();
         client.Settle(() => NetworkRequestManager.HasConnectionToServer, "the retried requests to get through");
         if (client.Sees(NetError)) client.Tap("OK");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        // The notice either ends with the loader or, once it asked for a restart, waits for its button;
+        // which of the two depends on how many requests failed while the backend was away.
+        client.WaitFor<LobbyMainMenu>(m =>
+        {
+            if (client.Sees(NetError)) client.Tap("OK");
+            return m.Canvas is { Enabled: true } && !GenericDialog.IsOpen;
+        }, seconds: 30);
         client.Seconds(1);
         client.Settle();
         Assert.False(client.Sees(NetError));
