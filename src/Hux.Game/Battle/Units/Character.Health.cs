@@ -43,6 +43,8 @@ public sealed partial class Character
 
     public bool CanBePoisoned => TargetingAttributes?.CanBePoisoned ?? false;
 
+    public bool CanBeBurned => TargetingAttributes?.CanBeBurned ?? false;
+
     UnitTargetingAttributes? TargetingAttributes =>
         (CharacterLevelStat ?? CharacterManager.GetCharacterStats(SquadType, CharacterLevel))?.TargetingAttributes;
 
