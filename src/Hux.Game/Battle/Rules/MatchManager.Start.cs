@@ -5,6 +5,8 @@ using Hux.Engine.Routines;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Session;
@@ -68,9 +70,20 @@ public sealed partial class MatchManager
         matchStartedValue.Value = false;
         sendingMatchResult = false;
         MatchStatisticsManager.ClearData();
+        CountDamageFromEffects();
         team0IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(0).IsVip;
         team1IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(1).IsVip;
         StartRoutine(StartRoutine());
+    }
+
+    // Burns, poisons, command areas and a goliath's charge hurt outside the shooting code; they report
+    // their damage through the units' hooks, and the card statistics take it from there.
+    void CountDamageFromEffects()
+    {
+        var buffs = World.Get<BuffHooks>();
+        buffs.UnitDamageDealt = MatchStatisticsManager.AddPlayerUnitDamageDealt;
+        buffs.CommandDamageDealt = MatchStatisticsManager.AddPlayerCommandDamageDealt;
+        World.Get<EffectHooks>().UnitDamageDealt = MatchStatisticsManager.AddPlayerUnitDamageDealt;
     }
 
     IEnumerator StartRoutine()

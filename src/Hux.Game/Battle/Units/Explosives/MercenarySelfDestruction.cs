@@ -6,6 +6,7 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
@@ -101,6 +102,7 @@ public sealed class MercenarySelfDestruction : JqNetworkBehaviour, ISelfDestruct
             var matrix = target is Character hit ? GameConfig.GetDamage(damage, source, hit.CharacterType.ToString()) : damage;
             var amount = ShootAI.CalculateDamage(spread, matrix, ToolKit.Distance2D(target.cachedTransform.Position, at), radius, collected.Count);
             target.TakeDamage(amount, null);
+            MatchStatisticsManager.AddPlayerUnitDamageDealt(_ownerCharacter.team, _ownerCharacter.SquadType, amount);
             Dealt?.Invoke(target, amount);
         }
         _ownerCharacter.TakeDamage(_ownerCharacter.maxHealth, null);
