@@ -136,13 +136,19 @@ public sealed partial class MatchManager
 
     void OnBaseCaptured() => Received(nameof(RpcBaseCaptured));
 
-    void OnBattleSupplyGainDoubledAnim() => Received(nameof(RpcBattleSupplyGainDoubledAnim));
+    void OnBattleSupplyGainDoubledAnim()
+    {
+        PlayMinuteLeft();
+        Received(nameof(RpcBattleSupplyGainDoubledAnim));
+    }
 
     void OnBattleOvertimeStarted()
     {
         totalTimeLeftValue.Value = Hux.Game.GameData.GameConfig.GetConfigValue("OVERTIME_LENGTH_SECONDS", 60);
         _onOverTime = true;
         Received(nameof(RpcBattleOvertimeStarted));
+        PlayMinuteLeft();
+        StartRoutine(BattleOvertimeRoutine());
     }
 
     void OnShowBattleObjective() => Received(nameof(RpcShowBattleObjective));
