@@ -21,6 +21,7 @@ public sealed class SocialManager
             GoogleLogin, GoogleLogout, MarrowlinkLogin, MarrowlinkLogout;
         public LOGIN_PROVIDER LastRestartProvider;
         public int Restarts;
+        public readonly LoyaltyAgent Loyalty = new();
     }
 
     private static State S => World.Current.Get<State>();
@@ -61,6 +62,12 @@ public sealed class SocialManager
         S.LastRestartProvider = keep;
         S.Restarts++;
         global::Hux.Game.Profile.ProfileManager.Restart();
+    }
+
+    /// <summary>Tells the loyalty programme what the player did; no action is never told.</summary>
+    public static void SendLoyaltyAction(LoyaltyAgent.ACTION action)
+    {
+        if (action != LoyaltyAgent.ACTION.NONE) S.Loyalty.TrackAction(action);
     }
 
     public static string GetMd5SumForSocialUserId(string id) => Md5(id + "sa");
