@@ -204,7 +204,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
             SpawnNetworkObject(copy, data.isBot, owner);
             if (unit.CharacterLevelStat is { StartDelay: > 0 } stat && MatchManager.Instance is { } match)
                 match.StartRoutine(DelayAllowMovement(unit, stat.StartDelay));
-            if (unit.IsBoss && (object)unit is ICharacter boss && MatchManager.Instance is { AssassinationTarget: null } assassination) assassination.AssassinationTarget = boss;
+            if (unit.IsBoss) MatchManager.Instance?.TrySetAssassinationTarget(unit);
         }
     }
 

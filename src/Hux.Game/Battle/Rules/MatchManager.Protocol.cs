@@ -189,7 +189,11 @@ public sealed partial class MatchManager
         Received(nameof(RpcOpponentDisconnected));
     }
 
-    void OnSetAssassinationTarget(NetworkId target) => Received(nameof(RpcSetAssassinationTarget));
+    void OnSetAssassinationTarget(NetworkId target)
+    {
+        if (Network?.Client.Find(target)?.Get<ICharacter>() is { } boss) AssassinationTarget = boss;
+        Received(nameof(RpcSetAssassinationTarget));
+    }
 
     void OnShowBattleEmoteForOpponent(int emote, int team) => Received(nameof(RpcShowBattleEmoteForOpponent));
 

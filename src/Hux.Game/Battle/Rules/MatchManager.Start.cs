@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Routines;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units.Buffs;
@@ -61,6 +62,10 @@ public sealed partial class MatchManager
         if (Global.Instance != this) return;
         HasLoaded.Value = true;
         if (Session is { } session) Mutation = session.MatchMutation;
+        // The campaign menu's choice holds for a campaign battle on the player's own program only; any
+        // other battle must not inherit the last campaign battle's length, boss or mission id.
+        if (Session?.matchCategory != MatchCategory.CampaignMatch || IsDedicated) BotAI.CampaignBattle = null;
+        if (BotAI.CampaignBattle is { IsAssassinationMission: true }) IsAssassinationMission = true;
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
@@ -114,6 +119,11 @@ public sealed partial class MatchManager
         else if (IsDedicated && Session is { } session) session.matchCategory = MatchCategory.RankedMatch;
         yield return Wait.Seconds(StartingSeconds);
 
+        if (IsAssassinationMission)
+        {
+            ServerSetTeamBattlePerks();
+            BotSpawnBoss();
+        }
         SettleBattleLength();
         RpcShowBattleObjective.Send();
         yield return Wait.Seconds(ObjectiveSeconds);
@@ -163,6 +173,7 @@ public sealed partial class MatchManager
     {
         if (battleLength == 0 && MatchDuration != -1) battleLength = MatchDuration;
         else if (battleLength == 0) battleLength = MutatorFactory.GetMutator<ITimeMutator>(Mutation)?.MatchTime ?? new DefaultMutation().MatchTime;
+        if (BotAI.CampaignBattle is { } campaign) battleLength = campaign.BattleDuration;
     }
 
     /// <summary>Both sides' decks to every client: a participant without both lists brings none.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Behaviours;
+using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules.Buildings;
@@ -71,6 +72,28 @@ public sealed class BotBattleTests
         var (own, theirs) = rig.Within(rig.Server, () => (Building_HQ.team0!.health, Building_HQ.team1!.healthPercentage));
         Assert.Equal(0f, own);
         Assert.Equal(1f, theirs);
+    }
+
+    [Fact]
+    public void In_an_assassination_mission_the_bot_brings_its_boss_and_the_player_who_kills_it_wins()
+    {
+        using var battle = new BotBattle();
+        var mission = new CampaignConfig(new JSONObject(ContentTables.Read("campaign.json"))).GetData()!.Values.First(b => b.IsAssassinationMission);
+        battle.Start(Table(mission.EnemyBot), mission);
+        var rig = battle.Field.Rig;
+        Assert.True(battle.Match.IsAssassinationMission);
+        Assert.Null(battle.Match.FirstNoMansLandSectionArea);
+        rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Any(u => u.IsBoss)), seconds: 5);
+        var boss = rig.Within(rig.Server, () => Character.allInstances.Single(u => u.team == 1 && u.IsBoss));
+        Assert.True(boss.IsBoss);
+        Assert.Same(boss, battle.Match.AssassinationTarget);
+        Assert.Same(rig.Within(rig.Server, () => Network.Of(rig.Server).Client.Find(boss.NetId)!.Get<Character>()), battle.Match.AssassinationTarget);
+
+        rig.Within(rig.Server, () => boss.TakeDamage(boss.maxHealth * 2f, null));
+        Assert.True(battle.Match.resultSequence);
+        rig.StepSeconds(2);
+        Assert.Equal("player0", rig.Backend.To("/matchmanager/end/").Single()["bundle"]!["winner"]!.str);
+        Assert.Equal(1, rig.Within(rig.Server, () => Hux.Game.Profile.ProfileManager.MatchesWon));
     }
 
     // A unit fighting, or standing where it wants to be, is not stuck.
