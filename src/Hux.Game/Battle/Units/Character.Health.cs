@@ -83,6 +83,7 @@ public sealed partial class Character
                 DisableRush();
                 SendDisableRush();
             }
+            BattleView.Current.UnitDied();
         }
         ApplyHealth(newHealth);
     }

@@ -56,7 +56,7 @@ sealed class BotBattle : IDisposable
     /// Places both headquarters and starts the match with the bot of this definition on team 1. A campaign
     /// battle makes it a campaign match; in an assassination mission only the player has a headquarters.
     /// </summary>
-    public void Start(BotData bot, CampaignBattleData? campaign = null)
+    public void Start(BotData bot, CampaignBattleData? campaign = null, MutatorType mutation = MutatorType.NONE)
     {
         var rig = Field.Rig;
         rig.Within(rig.Server, () =>
@@ -70,6 +70,7 @@ sealed class BotBattle : IDisposable
                 JqNetworkManager.instance!.matchCategory = MatchCategory.CampaignMatch;
                 BotAI.CampaignBattle = campaign;
             }
+            JqNetworkManager.instance!.MatchMutation = mutation;
             JqNetworkManager.instance!.BeginMatch();
         });
         rig.StepUntil(() => rig.Within(rig.Server, () => MatchManager.Instance is not null));
