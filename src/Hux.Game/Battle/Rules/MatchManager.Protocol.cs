@@ -98,7 +98,12 @@ public sealed partial class MatchManager
 
     void OnLoadFuels() => Received(nameof(RpcLoadFuels));
 
-    void OnApplyGoldenBaseSkin() => Received(nameof(RpcApplyGoldenBaseSkin));
+    void OnApplyGoldenBaseSkin()
+    {
+        Buildings.Building_HQ.team0?.ApplyGold();
+        Buildings.Building_HQ.team1?.ApplyGold();
+        Received(nameof(RpcApplyGoldenBaseSkin));
+    }
 
     void OnSendAnalyticEvents(MatchAnalyticsData data)
     {
