@@ -98,6 +98,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         SpawnNetworkObject(obj, squad.isBot, owner);
         if (data.buildingId != 0 || isReinforcements || match is null) return;
         match.AddSessionStat(owner.NetIdentity!.Id, "Spawn_Unit", 1);
+        MatchStatisticsManager.AddPlayerUnitDeployed(owner.Team, data.squadType);
         if (match.HasAuthority) match.AddCommandPoints(owner.Team, 1);
     }
 
@@ -347,6 +348,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         }
         squad.languageCode = data.languageCode ?? "";
         MatchManager.Instance?.AddSessionStat(ownerNetId, "Spawn_Command", 1);
+        MatchStatisticsManager.AddPlayerCommandDeployed(owner.Team, data.commandType);
         SpawnNetworkObject(obj, false, owner);
     }
 

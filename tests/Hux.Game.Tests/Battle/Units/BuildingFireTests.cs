@@ -71,7 +71,7 @@ public sealed class BuildingFireTests : IDisposable
     }
 
     [Fact]
-    public void Damage_is_put_on_the_card_that_dealt_it_a_deck_unit_or_the_command_a_building_belongs_to()
+    public void Deployments_and_damage_are_put_on_the_card_that_made_them_a_deck_unit_or_the_command_a_building_belongs_to()
     {
         var rig = battle.Field.Rig;
         rig.Within(rig.Server, () =>
@@ -95,5 +95,7 @@ public sealed class BuildingFireTests : IDisposable
         Assert.True(soldiersHit > 0f && nestHit > 0f, $"the two sides never hit each other: {soldiersHit} {nestHit} {soldiersDealt} {nestDealt}");
         Assert.Equal(soldiersHit, soldiersDealt, 0.01f);
         Assert.Equal(nestHit, nestDealt, 0.01f);
+        // The deployment counts once, on the card that was played.
+        Assert.Equal([1], rig.Within(rig.Server, () => MatchStatisticsManager.GetPlayerCardDeployCounts(0)));
     }
 }
