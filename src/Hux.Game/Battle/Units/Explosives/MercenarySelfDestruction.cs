@@ -99,7 +99,12 @@ public sealed class MercenarySelfDestruction : JqNetworkBehaviour, ISelfDestruct
         {
             var side = target as ITeam;
             if (!friendlyFire && side is not null && side.team == _ownerCharacter.team) continue;
-            var matrix = target is Character hit ? GameConfig.GetDamage(damage, source, hit.CharacterType.ToString()) : damage;
+            var matrix = target switch
+            {
+                Character hit => GameConfig.GetDamage(damage, source, hit.CharacterType.ToString()),
+                Rules.Buildings.Building { BuildingStats: { } building } => GameConfig.GetDamage(damage, source, building.Type),
+                _ => damage,
+            };
             var amount = ShootAI.CalculateDamage(spread, matrix, ToolKit.Distance2D(target.cachedTransform.Position, at), radius, collected.Count);
             target.TakeDamage(amount, null);
             MatchStatisticsManager.AddPlayerUnitDamageDealt(_ownerCharacter.team, _ownerCharacter.SquadType, amount);
