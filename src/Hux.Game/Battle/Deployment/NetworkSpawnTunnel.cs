@@ -282,7 +282,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
             return;
         }
         squad.isBoss = boss;
-        SetSquadWaypoint(squad, position);
+        SetSquadWaypoint(squad, match.GetBotSquadWaypointPosition(position.Z, boss));
         network.Server.Spawn(identity);
     }
 

@@ -18,6 +18,7 @@ public sealed partial class MatchManager
 {
     const float SpawnLineHalfLength = 30;
     const float SpawnSnapDistance = 50;
+    const float BotWaypointSpread = 5;
 
     float thinkWait = 2;
     float thinkWaitLastMinute = 1;
@@ -124,6 +125,16 @@ public sealed partial class MatchManager
             ? Headquarters(1)?.cachedTransform.Position.Z ?? 0
             : (World.Random.Value - 0.5f) * 2 * SpawnLineHalfLength;
         return SnapToGround(new Vector3(spawn.X, spawn.Y, z));
+    }
+
+    /// <summary>
+    /// Where a new bot squad walks first: the middle of the field a little beside where it appeared, or,
+    /// for the boss, straight at the player's headquarters.
+    /// </summary>
+    public Vector3 GetBotSquadWaypointPosition(float spawnZ, bool isBoss)
+    {
+        if (isBoss) return Headquarters(0)?.cachedTransform.Position ?? Vector3.Zero;
+        return SnapToGround(new Vector3(0f, 0f, spawnZ + World.Random.Value * BotWaypointSpread));
     }
 
     /// <summary>Where a team's new squad appears: on its spawn line, level with where it is headed.</summary>

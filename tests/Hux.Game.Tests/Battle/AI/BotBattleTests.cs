@@ -24,6 +24,10 @@ public sealed class BotBattleTests
         rig.StepUntil(() => battle.Units(1) > 0, seconds: 12);
         var first = rig.Within(rig.Server, () => Character.allInstances.First(u => u.team == 1));
         var from = rig.Within(rig.Server, () => first.Transform.Position);
+        // It is sent to the middle of the field first, a little beside where it appeared.
+        var waypoint = rig.Within(rig.Server, () => Hux.Game.Battle.Deployment.Squads.Squad.Find(first.SquadId)!.WantedSpawnWaypointPosition);
+        Assert.InRange(waypoint.X, -1f, 1f);
+        Assert.InRange(waypoint.Z - from.Z, -3f, 7f);
         rig.StepSeconds(4);
         // Team 0's headquarters lies at -x: the unit heads that way.
         Assert.True(rig.Within(rig.Server, () => first.Transform.Position.X) < from.X - 5f, $"the unit went from {from} to {first.Transform.Position}");
@@ -86,6 +90,8 @@ public sealed class BotBattleTests
         rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Any(u => u.IsBoss)), seconds: 5);
         var boss = rig.Within(rig.Server, () => Character.allInstances.Single(u => u.team == 1 && u.IsBoss));
         Assert.True(boss.IsBoss);
+        var hq = rig.Within(rig.Server, () => Building_HQ.team0!.cachedTransform.Position);
+        Assert.True(rig.Within(rig.Server, () => Vector3.Distance(Hux.Game.Battle.Deployment.Squads.Squad.Find(boss.SquadId)!.WantedSpawnWaypointPosition, hq)) < 8f);
         Assert.Same(boss, battle.Match.AssassinationTarget);
         Assert.Same(rig.Within(rig.Server, () => Network.Of(rig.Server).Client.Find(boss.NetId)!.Get<Character>()), battle.Match.AssassinationTarget);
 
