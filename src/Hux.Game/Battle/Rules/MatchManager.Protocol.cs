@@ -108,7 +108,17 @@ public sealed partial class MatchManager
     void OnSendAnalyticEvents(MatchAnalyticsData data)
     {
         RequiredMatchAnalyticsData = data;
-        AnalyticsEventSender.SendBattleStartEvent(BattleStartAnalytics(data));
+        var start = BattleStartAnalytics(data);
+        if (FriendlyPvP)
+            AnalyticsEventSender.SendFriendlyMatchStartedEvent(new FriendlyMatchStartedParameters
+            {
+                CurrentOfficer = start.CurrentOfficer,
+                CurrentOfficerLevel = start.CurrentOfficerLevel,
+                SearchTime = Session?.FriendlyMatchSearchTime ?? 0,
+                CompanyId = ProfileManager.m_clanId,
+                OpponendId = start.OpponentID,
+            });
+        AnalyticsEventSender.SendBattleStartEvent(start);
         Received(nameof(RpcSendAnalyticEvents));
     }
 
