@@ -67,6 +67,7 @@ public static class ClientGame
 
             ShellSceneBuilders.Register(world);
             BotBattle.Install(world);
+            Services.ServicesInstall.Register(world);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;
