@@ -88,6 +88,7 @@ public static class ShellSceneBuilders
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
         services.AddComponent<ContentGatingManager>();
+        Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
