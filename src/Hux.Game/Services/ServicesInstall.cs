@@ -16,11 +16,19 @@ public static class ServicesInstall
         world.Set(settings);
         var windows = world.Get<WindowTemplates>();
         windows.Register(RewardedVideoView.TemplatePath, RewardedVideoView.Build);
+        windows.Register(Rating.RateMePanel.TemplatePath, Rating.RateMePanel.Build);
         var profile = world.Get<ProfileLinks>();
         profile.ShowingRewardedAd = static () => AdManager.isShowingAd;
         profile.PushToken = static () => NotificationManager.m_NotificationToken;
         // Every profile reply that names the player clears the delivered reminders from the tray.
         ProfileManager.OnInitialiseSDKs += static () => NotificationManager.Instance?.ClearReceivedNotifications();
+    }
+
+    /// <summary>The services that live with the lobby: its rewarded videos and the rating prompt of the way back from a battle.</summary>
+    public static void AddLobbyServices(SceneObject menus)
+    {
+        menus.AddComponent<AdManager>();
+        menus.AddComponent<Rating.RateMePrompt>();
     }
 
     /// <summary>The services that live for the whole run, on the loader's kept object.</summary>

@@ -100,6 +100,6 @@ public static class ShellSceneBuilders
         var menus = new SceneObject("Menus");
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
-        menus.AddComponent<Services.Ads.AdManager>();
+        Services.ServicesInstall.AddLobbyServices(menus);
     }
 }
