@@ -36,5 +36,6 @@ public static class ServicesInstall
     {
         services.AddComponent<AnalyticsSdkConfig>();
         services.AddComponent<NotificationManager>();
+        services.AddComponent<Support.SupportManager>();
     }
 }

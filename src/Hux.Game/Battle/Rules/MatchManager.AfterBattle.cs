@@ -69,6 +69,7 @@ public sealed partial class MatchManager
         ApplyRewards(result.Rewards, won);
         CountBattle(result);
         Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Finished(result, this));
+        Services.Analytics.BattleSummary.SendWinnings();
         AfterBattle?.Invoke(result);
         UploadDailyOperations();
         ResetMatchResultBooleans();
