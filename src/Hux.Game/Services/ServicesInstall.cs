@@ -35,6 +35,7 @@ public static class ServicesInstall
     public static void AddKeptServices(SceneObject services)
     {
         services.AddComponent<AnalyticsSdkConfig>();
+        services.AddComponent<AttributionInitializer>();
         services.AddComponent<NotificationManager>();
         services.AddComponent<Support.SupportManager>();
     }
