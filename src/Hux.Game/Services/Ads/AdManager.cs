@@ -116,8 +116,8 @@ public sealed class AdManager : Component
     {
         if (Instance is not { } manager)
         {
-            // No manager in this scene: nothing can be shown, and the requester must not wait for it.
-            callback(false);
+            // No manager in this scene: nothing can be shown, and the requester hears so on the next frame.
+            World.Current.Routines.Start(NotShown(callback));
             return;
         }
         isShowingAd = true;
@@ -126,6 +126,12 @@ public sealed class AdManager : Component
         manager.adComplete = callback;
         manager.isRewardGranted = false;
         manager.StartRoutine(manager.WaitVideoToLoadAndPlay());
+    }
+
+    static IEnumerator NotShown(Action<bool> callback)
+    {
+        yield return null;
+        callback(false);
     }
 
     public void Show(string adUnit) => StartRoutine(WaitVideoToLoadAndPlay());

@@ -66,6 +66,30 @@ public sealed class RatingPromptTests
         Assert.True(ProfileManager.m_RateMeCompleted);
     }
 
+    [Fact]
+    public async Task Feedback_unanswered_for_30_seconds_says_so_and_a_late_answer_still_closes_the_prompt()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        RateMePanel.Show();
+        var panel = client.WaitFor<RateMePanel>(p => p.Canvas is { Enabled: true }, seconds: 3);
+        panel.OpenFeedback();
+        client.Frames(2);
+        client.Type("Your e-mail", "me@mail.test");
+        client.Type("What should we improve?", "The backend is down");
+        rig.StopBackend();
+        client.Tap("Send");
+        client.Seconds(29);
+        Assert.NotEqual("Request timed out\nPlease try again other time", GenericDialog.Message);
+        client.Seconds(2);
+        Assert.Equal("Request timed out\nPlease try again other time", GenericDialog.Message);
+        Assert.NotNull(RateMePanel.Instance);
+
+        rig.StartBackendAgain();
+        client.Settle(() => RateMePanel.Instance is null, "the late answer");
+    }
+
     [Theory]
     [InlineData("a@b.c", true)]
     [InlineData("", false)]
