@@ -24,6 +24,9 @@ public sealed class AdManager : Component
     public const string _platformName = "ANDROID";
     public const string FREE_CHEST_AD = "FREE_CHEST";
 
+    /// <summary>How long a request waits for a video to load before it gives up.</summary>
+    public const float LoadTimeoutSeconds = 10;
+
     sealed class Shared
     {
         public AdManager? Instance;
@@ -141,9 +144,11 @@ public sealed class AdManager : Component
     IEnumerator WaitVideoToLoadAndPlay()
     {
         Debug.Log("WaitVideoToLoadAndPlay called");
+        var asked = World.Time.RealTimeSinceStartup;
         while (rewardedVideo is not { IsLoaded: true })
         {
-            if (isLoadingFailed)
+            // A service that never answers counts as a failed load: the game does not wait on it for ever.
+            if (isLoadingFailed || World.Time.RealTimeSinceStartup - asked > LoadTimeoutSeconds)
             {
                 LoadingFailed();
                 yield break;

@@ -101,6 +101,20 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_that_never_loads_gives_up_after_its_time_out()
+    {
+        var answers = new List<bool>();
+        AdManager.ShowChestAd(answers.Add);
+        world.StepSeconds(AdManager.LoadTimeoutSeconds - 1);
+        Assert.True(AdManager.isShowingAd);
+        world.StepSeconds(2);
+        Assert.False(AdManager.isShowingAd);
+        Assert.Equal(AdManager.AdState.IDLE, AdManager.Instance!.state);
+        Assert.Equal(0, video.Shows);
+        Assert.Empty(answers);
+    }
+
+    [Fact]
     public void A_second_manager_removes_its_own_object()
     {
         var first = AdManager.Instance;
