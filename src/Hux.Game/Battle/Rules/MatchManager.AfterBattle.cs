@@ -90,7 +90,7 @@ public sealed partial class MatchManager
 
         var firstCampaignPlay = BotAI.CampaignBattle is { } campaign && !World.Platform.Settings.HasKey(CampaignKey(campaign.BattleIndex));
         _campaignID = BotAI.CampaignBattle is { } played ? CampaignMissionId(played.BattleIndex) : "PVP";
-        SendBattleEndAnalytics(result);
+        Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Finished(result, this));
         if (!FriendlyPvP) CountBattle(result, firstCampaignPlay, ranked);
         CountProgress(result, opponent, ranked);
         UploadDailyOperations();
@@ -107,7 +107,7 @@ public sealed partial class MatchManager
     static void SendCompanyChestContribution()
     {
         if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
-        if (NetworkRequestManager.Instance is { } requests) ChatModuleRequests.SendCompanyChestUpdate(requests, null);
+        if (NetworkRequestManager.Instance is { } requests) Services.Bundles.ChatModuleRequests.SendCompanyChestUpdate(requests, null);
         else Debug.LogWarning("No backend client: the company chest did not get this win.");
     }
 

@@ -72,8 +72,8 @@ public sealed partial class MatchManager
             UserXP = Profile.ProfileManager.PlayerXP.Value,
             IsTutorial = category == MatchCategory.Tutorial,
             TimeRemaining = totalTimeLeft,
-            NMLLeftStatus = team switch { 0 => SectionStatus(first, 0), 1 => SectionStatus(second, 1), _ => "NEUTRAL" },
-            NMLRightStatus = team switch { 0 => SectionStatus(second, 0), 1 => SectionStatus(first, 1), _ => "NEUTRAL" },
+            NMLLeftStatus = team switch { 0 => Services.Analytics.BattleSummary.Status(first, 0), 1 => Services.Analytics.BattleSummary.Status(second, 1), _ => "NEUTRAL" },
+            NMLRightStatus = team switch { 0 => Services.Analytics.BattleSummary.Status(second, 0), 1 => Services.Analytics.BattleSummary.Status(first, 1), _ => "NEUTRAL" },
             StartingHandCost = mine ? data.Team_0_Starting_Hand_Cost : data.Team_1_Starting_Hand_Cost,
         });
     }

@@ -8,6 +8,7 @@ using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
+using Hux.Game.Services.Support;
 using Achievement = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID;
 
 namespace Hux.Game.Battle.Rules;
@@ -55,13 +56,13 @@ public sealed partial class MatchManager
                     PlayerUnitsManager.LoadPlayerBattleDeck();
                 }
             ProfileManager.SendLevelUpEvent(newLevel);
+            AnalyticsEventSender.SendLevelUpEvent(newLevel);
         }
         ProfileManager.m_PromotionResult = ProfileManager.PROMOTION_RESULT.NONE;
         AnalyticsEventSender.SendIAPEvent(Session?.matchCategory == MatchCategory.CampaignMatch ? "Campaign reward" : "Match reward", "TRADE", "", "",
-            currencyReceived: new IAPProductCurrency("GRIND", "Gold", ProfileManager.m_LastResultGold),
-            goldKeyReceived: new IAPProductCurrency("PREMIUM", "Gold key", ProfileManager.m_LastResultGoldenKeys),
-            silverKeyReceived: new IAPProductCurrency("PREMIUM_GRIND", "Silver key", ProfileManager.m_LastResultSilverKeys),
-            gemsReceived: new IAPProductCurrency("PREMIUM", "Gems", ProfileManager.m_lastResultGems));
+            new IAPProductCurrency("GRIND", "Gold", ProfileManager.m_LastResultGold), new IAPProductCurrency("PREMIUM", "Gold key", ProfileManager.m_LastResultGoldenKeys),
+            new IAPProductCurrency("PREMIUM_GRIND", "Silver key", ProfileManager.m_LastResultSilverKeys), null, null, null, null,
+            new IAPProductCurrency("PREMIUM", "Gems", ProfileManager.m_lastResultGems), null, "", "", "", "", "", valid: true);
         if (firstCampaignPlay && BotAI.CampaignBattle is { } campaign) World.Platform.Settings.SetInt(CampaignKey(campaign.BattleIndex), 1);
         if (!result.Won && ProfileManager.AskToRate) ProfileManager.AskToRate = false;
         if (!result.Won) return;
@@ -89,10 +90,10 @@ public sealed partial class MatchManager
         }
         if (ranked)
         {
-            SocialManager.SendLoyaltyAction(LoyaltyAgent.ACTION.RANKED_MATCH_COMPLETED);
-            if (result.Won) SocialManager.SendLoyaltyAction(LoyaltyAgent.ACTION.RANKED_MATCH_WON);
+            SocialManager.SendLoyaltyAction((int)LoyaltyAgent.ACTION.RANKED_MATCH_COMPLETED);
+            if (result.Won) SocialManager.SendLoyaltyAction((int)LoyaltyAgent.ACTION.RANKED_MATCH_WON);
         }
-        else if (category == MatchCategory.CampaignMatch) SocialManager.SendLoyaltyAction(LoyaltyAgent.ACTION.STORY_MISSION_COMPLETED);
+        else if (category == MatchCategory.CampaignMatch) SocialManager.SendLoyaltyAction((int)LoyaltyAgent.ACTION.STORY_MISSION_COMPLETED);
     }
 
     /// <summary>Too easy, in the nick of time, frugal, without support, a massacre: read from the player's own statistics.</summary>
@@ -121,51 +122,4 @@ public sealed partial class MatchManager
         return most;
     }
 
-    /// <summary>The battle-end analytics event, from this player's side of the record.</summary>
-    void SendBattleEndAnalytics(AfterBattleResult result)
-    {
-        var data = result.Analytics;
-        var team = LocalSide.Team;
-        var mine = team != 1;
-        var p = AnalyticsEventSender.FromProfile();
-        AnalyticsEventSender.SendBattleEndEvent(new MatchSummaryParameters
-        {
-            CurrentOfficer = ProfileManager.PlayersActiveOfficer.ToString(),
-            CurrentOfficerLevel = mine ? data.Team_0_Officer_Level : data.Team_1_Officer_Level,
-            DeckID = ProfileManager.ActiveDeck.ToString(CultureInfo.InvariantCulture),
-            FinalHeroHealth = Headquarters(team) is { } hq ? (int)hq.health : 0,
-            GrindCurrencyBalance = ProfileManager.PlayerGold.Value,
-            GrindCurrencyEarned = ProfileManager.m_LastResultGold,
-            GroupName = string.IsNullOrEmpty(ProfileManager.m_clanId) ? "NONE" : ProfileManager.m_clanId,
-            IsTutorial = Session?.matchCategory == MatchCategory.Tutorial,
-            ItemsEarned = ProfileManager.m_LastResultSilverKeys + ProfileManager.m_LastResultGoldenKeys,
-            MatchID = data.MatchId,
-            MissionID = _campaignID,
-            MissionName = "N/A",
-            MissionType = (Session?.matchCategory ?? MatchCategory.none).ToString(),
-            Mmr = ProfileManager.PlayerMedals.Value,
-            UserScore = ProfileManager.PlayerMedals.Value,
-            OpponentID = mine ? data.Team_1_Id : data.Team_0_Id,
-            OpponentMMR = mine ? data.Team_1_Medals : data.Team_0_Medals,
-            Outcome = result.Outcome,
-            PremiumCurrencyBalance = ProfileManager.m_PlayerGoldenKeys,
-            PremiumCurrencyEarned = ProfileManager.m_LastResultGoldenKeys,
-            Score = ProfileManager.m_LastResultMedals,
-            UserLevel = ProfileManager.PlayerRank.Value,
-            UserXP = ProfileManager.PlayerXP.Value,
-            GemBalance = ProfileManager.PlayerGems.Value,
-            NMLLeftStatus = team switch { 0 => SectionStatus(data.NMLLeftSectionOwnerTeam, 0), 1 => SectionStatus(data.NMLRightSectionOwnerTeam, 1), _ => "NEUTRAL" },
-            NMLRightStatus = team switch { 0 => SectionStatus(data.NMLRightSectionOwnerTeam, 0), 1 => SectionStatus(data.NMLLeftSectionOwnerTeam, 1), _ => "NEUTRAL" },
-            EnemyHQHealth = mine ? data.Team_1_HQHealth : data.Team_0_HQHealth,
-            TimeRemaining = data.MatchTimeRemaining,
-            CardNames = mine ? data.Team_0_Card_Names : data.Team_1_Card_Names,
-            CardCosts = mine ? data.Team_0_Card_Costs : data.Team_1_Card_Costs,
-            CardDamages = mine ? data.Team_0_Card_Damage : data.Team_1_Card_Damage,
-            CardDeploymentCounts = mine ? data.Team_0_Card_Deploys : data.Team_1_Card_Deploys,
-            CardsDeployed = mine ? data.Team_0_Cards_Deployed : data.Team_1_Cards_Deployed,
-            StartingHandCost = mine ? data.Team_0_Starting_Hand_Cost : data.Team_1_Starting_Hand_Cost,
-        });
-    }
-
-    static string SectionStatus(int owner, int localTeam) => owner == -1 ? "NEUTRAL" : owner == localTeam ? "PLAYER" : "OPPONENT";
 }

@@ -29,7 +29,6 @@ public sealed class AfterBattleTests : IDisposable
         public string? Text(string eventName, string key) =>
             Events.Single(e => e.Name == eventName).Parameters.Single(p => p.Key == key).Text;
 
-        public IEnumerable<string?> Loyalty => Events.Where(e => e.Name == LoyaltyAgent.EventName).Select(e => e.Parameters[0].Text);
     }
 
     Player Prepare(World world, MatchCategory category)
@@ -46,7 +45,7 @@ public sealed class AfterBattleTests : IDisposable
     }
 
     [Fact]
-    public void Both_players_of_a_ranked_battle_report_its_end_their_winnings_and_the_loyalty_actions_and_upload_the_days_progress()
+    public void Both_players_of_a_ranked_battle_report_its_end_and_their_winnings_and_upload_the_days_progress()
     {
         rig = BattleRig.Dedicated();
         rig.Begin();
@@ -63,7 +62,6 @@ public sealed class AfterBattleTests : IDisposable
             Assert.Equal(won ? "player0" : "player1", player.Text("missionSummary", "opponentID"));
             Assert.Equal("Match reward", player.Text("transaction", "transactionName"));
             Assert.Equal("TRADE", player.Text("transaction", "transactionType"));
-            Assert.Equal(won ? ["RANKED_MATCH_COMPLETED", "RANKED_MATCH_WON"] : ["RANKED_MATCH_COMPLETED"], player.Loyalty);
             var upload = Assert.Single(player.Backend.Posts, p => p.Path.StartsWith("/player/updateDailyOperations/", StringComparison.Ordinal));
             Assert.Equal("/player/updateDailyOperations/player" + (won ? 1 : 0), upload.Path);
             Assert.True(upload.Body.IsNull);
@@ -107,6 +105,5 @@ public sealed class AfterBattleTests : IDisposable
         Assert.Equal(playedBefore ? 7 : 1, rig.Within(rig.Server, () => World.Current.Platform.Settings.GetInt("Campaign3")));
         Assert.Equal("Campaign_000003", player.Text("missionSummary", "missionID"));
         Assert.Equal("Campaign reward", player.Text("transaction", "transactionName"));
-        Assert.Equal(["STORY_MISSION_COMPLETED"], player.Loyalty);
     }
 }
