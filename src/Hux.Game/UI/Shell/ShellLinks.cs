@@ -46,6 +46,10 @@ public sealed class ShellLinks
     /// <summary>The languages that have a text table.</summary>
     public IReadOnlyList<Language> Languages { get; set; } = [Texts.Languages[0]];
 
+    /// <summary>The player has reached the top of the level ladder, so level bars show the top-level text.</summary>
+    public Func<bool> PlayerAtMaxLevel { get; set; } = static () =>
+        ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value) == ProfileManager.GetMaxLevel();
+
     /// <summary>How a bot battle starts, once this build has one; until then the Battle button is locked.</summary>
     public Action? StartBotBattle { get; set; }
 }
