@@ -54,6 +54,7 @@ public static class BackendHost
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
             OperationRoutes.Map(routes);
+            Ranks.RankRoutes.Map(routes);
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);

@@ -9,7 +9,7 @@ using Hux.Engine.UI.Text;
 namespace Hux.Game.UI.Shell;
 
 /// <summary>The home page: the way into battle and to the settings. The back key asks whether to quit.</summary>
-public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
+public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton;
     public Label? BattleNote;
