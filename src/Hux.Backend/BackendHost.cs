@@ -55,6 +55,7 @@ public static class BackendHost
             AchievementRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
+            Challenges.ChallengeRoutes.Map(routes);
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);

@@ -100,5 +100,6 @@ public static class ShellSceneBuilders
         var menus = new SceneObject("Menus");
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
+        menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
     }
 }

@@ -32,9 +32,12 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     void OnBattle()
     {
-        if (GUIManager.Instance is { isAnimatingMenu: true }) return;
+        if (GUIManager.Instance is { isAnimatingMenu: true } || !Challenges.ActiveChallengeManager.HasEnoughCards(true)) return;
         ShellLinks.Current.StartBotBattle?.Invoke();
     }
+
+    /// <summary>Enough units and commands in the battle deck; without them the player is sent to the army screen.</summary>
+    public static bool HasEnoughCards(bool showError) => Challenges.ActiveChallengeManager.CheckDeck(showError, needsOfficer: false);
 
     public override void SendBackButtonClick()
     {
