@@ -18,6 +18,8 @@ internal abstract class ShellShot : IShot
         try
         {
             using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
+            // As in the game's window, models can be posed into pictures (the home screen's headquarters).
+            client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             PlayTo(client);
             Capture(window, client, pngPath);
         }

@@ -46,11 +46,23 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         ConfirmationDialog.Ask("Hux/QUIT_TITLE", "Hux/QUIT_QUESTION", World.Quit);
     }
 
+    /// <summary>The headquarters' picture between the logo and the Battle button, in a sunk frame.</summary>
+    static void Diorama(RectTransform content)
+    {
+        var frame = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(0, -10), new Vector2(HomeDiorama.PictureWidth + 36, HomeDiorama.PictureHeight + 36));
+        frame.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        var picture = Ui.Stretched("Diorama", frame, 18).Add<Image>();
+        picture.RaycastTarget = false;
+        picture.Enabled = false;
+        frame.Add<HomeDiorama>().Picture = picture;
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
+        Diorama(content);
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
