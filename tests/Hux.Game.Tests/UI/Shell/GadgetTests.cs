@@ -4,21 +4,23 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Events;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Shell;
+using Hux.Game.Tests.UI.Kit;
 using Hux.Game.UI.Shell.Gadgets;
 
 namespace Hux.Game.Tests.UI.Shell;
 
-public class GadgetTests : IDisposable
+public class GadgetTests : IClassFixture<KitAtlas>, IDisposable
 {
     readonly World world = new(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
     readonly World.Scope scope;
 
-    public GadgetTests()
+    public GadgetTests(KitAtlas atlas)
     {
         scope = world.Enter();
-        UserInterface.Of(world);
+        UserInterface.Of(world).Sprites = atlas.Atlas;
         world.Get<ShellLinks>().PlayerAtMaxLevel = () => false;
     }
 
@@ -150,5 +152,92 @@ public class GadgetTests : IDisposable
         ring.ShowProgress(3, 12);
         Assert.Equal(("3", "/12"), (ring._currentLabel.Text, ring._totalLabel.Text));
         Assert.Equal(0.25f, ring._radialFill.FillAmount, 4);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, true, 0f, 1f)]
+    [InlineData(1440, 1920, false, 1f, 1f)]
+    [InlineData(720, 1280, false, 1f, 1.5f)]
+    [InlineData(1080, 1920, false, 1f, 1f)]
+    public void The_safe_area_keeps_clear_of_a_tall_screens_bands_and_reports_the_interface_scale(int width, int height, bool banded, float match, float scale)
+    {
+        UserInterface.Of(world).ScreenSize = new Vector2(width, height);
+        var canvas = Ui.ScreenCanvas("Window");
+        var scaler = canvas.SceneObject.GetComponent<CanvasScaler>()!;
+        var margins = Ui.Stretched("Content", canvas.RectTransform).Add<SafeAreaMargins>();
+        margins.Apply();
+        var anchors = banded ? (new Vector2(0, 32 / 2436f), new Vector2(1, 1 - 88 / 2436f)) : (Vector2.Zero, Vector2.One);
+        Assert.Equal(anchors, (margins.RectTransform.AnchorMin, margins.RectTransform.AnchorMax));
+        Assert.Equal((match, scale), (scaler.MatchWidthOrHeight, GUIManager.UIScale));
+
+        // Until the screen changes, asking again does nothing.
+        GUIManager.UIScale = 7;
+        margins.SetSafeAreaDimensions();
+        Assert.Equal(7, GUIManager.UIScale);
+    }
+
+    [Fact]
+    public void Page_dots_follow_the_page_count_and_light_only_a_real_page()
+    {
+        var dots = Ui.Create("Dots").Add<PageDots>();
+        var template = Ui.Create("Dot", dots.Transform);
+        template.Add<Image>();
+        dots.DotTemplate = template.SceneObject;
+        (dots.Active, dots.InActive) = ("shell/dot_on", "shell/dot_off");
+        world.StepFrames(1);
+        Assert.False(template.SceneObject.ActiveSelf);
+
+        dots.PageCount = 3;
+        dots.Page = 2;
+        Assert.Equal(["shell/dot_off", "shell/dot_off", "shell/dot_on"], dots.Dots.Select(d => d.GetComponent<Image>()!.SpriteName));
+        dots.Page = 5;
+        Assert.Equal(0, dots.Page);
+        Assert.DoesNotContain(dots.Dots, d => d.GetComponent<Image>()!.SpriteName == "shell/dot_on");
+
+        var first = dots.Dots[0];
+        dots.PageCount = 1;
+        world.StepFrames(1);
+        Assert.Same(first, Assert.Single(dots.Dots));
+        Assert.False(first.ActiveSelf);
+        dots.PageCount = 3;
+        Assert.Equal(3, dots.Dots.Count);
+        Assert.All(dots.Dots, d => Assert.True(d.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(400, 88)]
+    [InlineData(1000, 230)]
+    public void Two_square_cells_and_their_gaps_fit_the_inventory_panel(float panelWidth, float side)
+    {
+        var panel = Ui.Create("Panel").Place(new Vector2(0.5f), Vector2.Zero, new Vector2(panelWidth, 600));
+        var sizer = panel.Add<DynamicGridLayout>();
+        sizer.inventoryPanel = panel;
+        sizer.inventoryGrid = panel.Add<GridLayout>();
+        world.StepFrames(1);
+        Assert.Equal(new Vector2(side, side), sizer.inventoryGrid.CellSize);
+    }
+
+    [Fact]
+    public void A_dialogs_backdrop_fades_in_after_its_delay_even_while_the_game_is_paused()
+    {
+        world.Get<WindowTemplates>().Register(GUIManager.UiLoadingPath + nameof(WindowTests.DialogA), () =>
+        {
+            var canvas = Ui.ScreenCanvas("Dialog", 10);
+            canvas.SceneObject.SetActive(false);
+            canvas.SceneObject.AddComponent<WindowTests.DialogA>();
+            Ui.Stretched("Backdrop", canvas.RectTransform).Add<PanelBackgroundAnimator>();
+            return canvas.SceneObject;
+        });
+        Ui.Create("Menus").Add<GUIManager>();
+        world.StepFrames(1);
+        world.Time.TimeScale = 0;
+        WindowTests.DialogA.Show();
+        var group = WindowTests.DialogA.Instance!.GetComponentInChildren<PanelBackgroundAnimator>()!.FadeGroup!;
+        world.StepSeconds(0.15);
+        Assert.Equal(0f, group.Alpha);
+        world.StepSeconds(0.6);
+        Assert.InRange(group.Alpha, 0.3f, 0.8f);
+        world.StepSeconds(1);
+        Assert.Equal(1f, group.Alpha);
     }
 }
