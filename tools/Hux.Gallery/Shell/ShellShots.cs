@@ -210,3 +210,27 @@ internal sealed class MiniLoadingShot : ShellShot
         client.Seconds(2);
     }
 }
+
+internal sealed class BannedShot : ShellShot
+{
+    public override string Name => "shell-banned";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        GUIManager.Instance!.ShowBannedScreen("Ends: 07/03/2027", "Reason: Cheating. Speed hack detected in three battles.");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class RankChangeShot : ShellShot
+{
+    public override string Name => "shell-rank-change";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        RankChangeNotice.Show(3, promotion: true, highestRankChanged: true);
+        client.Seconds(1.5);
+    }
+}
