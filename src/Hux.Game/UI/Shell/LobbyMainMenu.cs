@@ -11,15 +11,33 @@ namespace Hux.Game.UI.Shell;
 /// <summary>The home page: the way into battle and to the settings. The back key asks whether to quit.</summary>
 public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
-    public Button? BattleButton, SettingsButton;
-    public Label? BattleNote;
+    public Button? BattleButton, SettingsButton, PlayerProfileButton;
+    public Label? BattleNote, playerNameInput;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         BattleButton?.OnClick.AddListener(OnBattle);
         SettingsButton?.OnClick.AddListener(SettingsDialog.Show);
+        PlayerProfileButton?.OnClick.AddListener(ChangeNameDialog.Show);
     }
+
+    // The name changes when the backend's reply arrives, which may be after the rename dialog closed.
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        UpdatePlayerName(ShellLinks.Current.GetPlayerName());
+    }
+
+    /// <summary>The player's name on the profile button; a player who has none yet is "you".</summary>
+    public void UpdatePlayerName(string name)
+    {
+        if (playerNameInput is null) return;
+        var shown = name.Length == 0 || name == UnknownName ? World.Text.Get("Hux/YOU") : name;
+        if (playerNameInput.Text != shown) playerNameInput.Text = shown;
+    }
+
+    public const string UnknownName = "<unknown>";
 
     public override void Open()
     {
@@ -67,6 +85,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
+        menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), content,
+            new Vector2(0, 1), new Vector2(32, -200), new Vector2(420, 120), new Vector2(0, 1));
+        menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
+        menu.playerNameInput!.RichText = false;
+        menu.playerNameInput.WordWrap = false;
         menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         return root;

@@ -240,4 +240,13 @@ public class GadgetTests : IClassFixture<KitAtlas>, IDisposable
         world.StepSeconds(1);
         Assert.Equal(1f, group.Alpha);
     }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(-40, "0")]
+    [InlineData(250, "250")]
+    [InlineData(1500, "1 500")]
+    [InlineData(123456789, "123 456 789")]
+    public void Balances_are_written_in_groups_of_three_digits(long amount, string text) =>
+        Assert.Equal(text, Hux.Game.UI.Kit.CurrencyPill.Grouped(amount));
 }
