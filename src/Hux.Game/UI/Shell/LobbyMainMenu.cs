@@ -61,7 +61,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
         if (ConfirmationDialog.Instance is not null) return;
-        ConfirmationDialog.Ask("Hux/QUIT_TITLE", "Hux/QUIT_QUESTION", World.Quit);
+        // Staying is the green answer; leaving is the red one.
+        ConfirmationDialog.Show(World.Text.Get("Hux/CLOSE_GAME"), static () => { }, World.Quit, "Hux/NO", "Hux/YES");
+        if (ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Text.Get("Hux/QUIT_TITLE");
     }
 
     /// <summary>The headquarters' picture between the logo and the Battle button, in a sunk frame.</summary>
