@@ -32,6 +32,7 @@ public sealed partial class LobbyMainMenu
         StartRoutine(GenerateFTUEmessages());
         StartRoutine(PromotionDemotionWaitForProfile());
         SendEnterMainMenuEvent();
+        GUIManager.Instance?.HideLoadingScreen();
         levelUpBinding ??= ProfileManager.Loaded.Subscribe(loaded => { if (loaded) OnPlayerLevelUpAfterBattle(); });
     }
 

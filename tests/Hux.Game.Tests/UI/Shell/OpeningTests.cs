@@ -72,3 +72,21 @@ public class OpeningTests
         Assert.False(GenericDialog.IsOpen);
     }
 }
+
+public class InterruptedBattleTests
+{
+    [Fact]
+    public async Task A_ranked_battle_left_half_way_shows_its_result_at_the_next_menu_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var record = new Hux.Game.Battle.Rules.BattleInterruptionInfo { opponentName = "Sergeant Bot", previousMedalAmount = 0 };
+        record.SerializeState(Hux.Game.Battle.Rules.BattleInterruptionInfo.CompletionType.Interrupted);
+
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        LobbyMainMenu.Show();
+        client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(seconds: 10);
+        Assert.False(Hux.Game.Battle.Rules.BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults);
+    }
+}
