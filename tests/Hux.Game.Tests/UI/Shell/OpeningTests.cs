@@ -40,6 +40,8 @@ public class OpeningTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
+        Assert.True(client.Sees("Private I"));
+        Assert.True(client.Sees("150 to go"));
 
         LobbyMainMenu.Instance!.OnPromotionReply("""{"isRankUpdated": true, "player": {"currentMedalRank": 2}}""");
         Assert.Equal((2, 2, true), (ProfileManager.CurrentMedalRank.Value, ProfileManager.HighestEverMedalRank, ProfileManager.IsResultScreenWaiting));
@@ -47,6 +49,7 @@ public class OpeningTests
         Assert.False(client.Sees(Promoted));
         client.Seconds(0.6);
         Assert.True(client.Sees(Promoted));
+        Assert.True(client.Sees("Private III"));
 
         client.Tap("Close");
         client.Settle();
