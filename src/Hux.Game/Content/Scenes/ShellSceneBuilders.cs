@@ -89,6 +89,7 @@ public static class ShellSceneBuilders
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
         services.AddComponent<ContentGatingManager>();
+        services.AddComponent<VellumDeeplinks>();
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();

@@ -50,6 +50,13 @@ public sealed class ShellLinks
     public Func<bool> PlayerAtMaxLevel { get; set; } = static () =>
         ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value) == ProfileManager.GetMaxLevel();
 
+    /// <summary>
+    /// Looks a company up by its id and opens its page when it is found; the company screens set it. Until
+    /// they exist a company link has nowhere to lead, which the log says.
+    /// </summary>
+    public Action<string> OpenCompany { get; set; } = static id =>
+        World.Current.Log.Warning("A company link for " + id + " arrived, but this build has no company screens.");
+
     /// <summary>How a bot battle starts, once this build has one; until then the Battle button is locked.</summary>
     public Action? StartBotBattle { get; set; }
 }
