@@ -24,6 +24,20 @@ public class ChallengeTests
         client.Seconds(0.2);
         Assert.InRange(poll.stateTime, 0f, 0.2f);
 
+        client.Settle(() => !poll.Polling, "the poll's reply");
+
+        // Offline, the unanswered poll stands for the ones after it.
+        rig.StopBackend();
+        client.Seconds(5.2);
+        Assert.True(poll.Polling);
+        client.Seconds(5.2);
+        Assert.True(poll.Polling);
+        rig.StartBackendAgain();
+        client.Settle(() => !poll.Polling, "the retried poll");
+        if (GenericDialog.IsOpen) client.Tap("OK");
+        client.Seconds(1);
+        client.Settle();
+
         GUIManager.Instance!.ChangeToPanel(Panel.CampaignMenu);
         var paused = poll.stateTime;
         client.Seconds(8);

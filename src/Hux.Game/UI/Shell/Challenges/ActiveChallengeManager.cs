@@ -30,6 +30,9 @@ public sealed class ActiveChallengeManager : Component
     public float refreshInterval = 10;
     public float stateTime;
 
+    /// <summary>A poll is out and not yet answered.</summary>
+    public bool Polling { get; private set; }
+
     static ChallengeLinks Around => ChallengeLinks.Current;
 
     protected override void OnStart()
@@ -47,8 +50,15 @@ public sealed class ActiveChallengeManager : Component
         stateTime += World.Time.DeltaTime;
         if (stateTime <= refreshInterval || ProfileManager.m_PlayerId.Length == 0) return;
         stateTime = 0;
+        // A poll the backend client is still retrying stands for the next one: offline, polls would pile up.
+        if (Polling) return;
+        Polling = true;
         var headers = new Dictionary<string, string>(ProfileManager.GetRequestHeaders()) { ["Cache-Control"] = "no-cache" };
-        NetworkRequestManager.Instance?.Request("/player/challenge/" + ProfileManager.m_PlayerId, null, headers, OnChallengeReceived);
+        NetworkRequestManager.Instance?.Request("/player/challenge/" + ProfileManager.m_PlayerId, null, headers, reply =>
+        {
+            Polling = false;
+            OnChallengeReceived(reply);
+        });
     }
 
     /// <summary>A friendly challenge's status: a waiting one, or one whose room is ready to join.</summary>
