@@ -90,6 +90,7 @@ public static class ShellSceneBuilders
         services.AddComponent<ConfigData>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<VellumDeeplinks>();
+        Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
@@ -102,5 +103,6 @@ public static class ShellSceneBuilders
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
         menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
+        Services.ServicesInstall.AddLobbyServices(menus);
     }
 }
