@@ -48,7 +48,9 @@ public sealed class CameraShake : Component
 
     public static void ShakeAll(float duration)
     {
-        foreach (var shake in Instances.ToArray()) shake.Shake(duration);
+        // By index and backwards: a blast in steady fighting must not copy the list.
+        var all = Instances;
+        for (var i = all.Count - 1; i >= 0; i--) all[i].Shake(duration);
     }
 
     /// <summary>Shakes for <paramref name="duration"/> seconds, never cutting a longer shake short.</summary>

@@ -40,6 +40,7 @@ public static class BattleTemplates
         Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff));
         UnitTemplates.Register(world);
         Content.Effects.StatusEffects.Register(world);
+        Presentation.Effects.BattleEffects.Install(world);
         UnitTrees.Install(world);
         CommandAgentTemplates.Register(world);
     }

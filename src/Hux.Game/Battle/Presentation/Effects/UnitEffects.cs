@@ -1,0 +1,89 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Units;
+using static Hux.Game.GameData.CharacterManager;
+
+namespace Hux.Game.Battle.Presentation.Effects;
+
+/// <summary>
+/// What a unit shows when it fires and when it falls, on every side that draws the battle: the muzzle
+/// flash and tracer of its weapon, the hit on a building it shoots, the dust of its fall.
+/// </summary>
+public sealed class UnitEffects : Component
+{
+    /// <summary>How far a shot is drawn when the target is not known on this side.</summary>
+    const float BlindRange = 14f;
+
+    Character? unit;
+    ShootAI? shooter;
+    ShotKind kind;
+
+    protected override void OnStart()
+    {
+        if (Network.Of(World) is { IsClientActive: false, IsServerActive: true }) return;
+        unit = GetComponent<Character>();
+        shooter = GetComponent<ShootAI>();
+        if (unit is null) return;
+        kind = KindOf(unit.CharacterType);
+        if (shooter is not null) shooter.Shot += OnShot;
+        unit.Died += OnDied;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (shooter is not null) shooter.Shot -= OnShot;
+        if (unit is not null) unit.Died -= OnDied;
+    }
+
+    /// <summary>The look of each unit type's shot.</summary>
+    public static ShotKind KindOf(CharacterTypes type) => type switch
+    {
+        CharacterTypes.K9 or CharacterTypes.MEDIC or CharacterTypes.GOLIATH or CharacterTypes.RADAR or CharacterTypes.BOMBER_PLANE => ShotKind.None,
+        CharacterTypes.SNIPER or CharacterTypes.BOSS_SNIPER or CharacterTypes.ASSASSIN => ShotKind.Sniper,
+        CharacterTypes.HEAVY_GUNNER or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.LIGHT_HELICOPTER => ShotKind.MachineGun,
+        CharacterTypes.LIGHT_TANK or CharacterTypes.MEDIUM_TANK or CharacterTypes.HEAVY_TANK or CharacterTypes.BOSS_TANK
+            or CharacterTypes.BOILER_TANK or CharacterTypes.ATTURRET => ShotKind.Cannon,
+        CharacterTypes.GRENADIER or CharacterTypes.BIOGRENADIER or CharacterTypes.BOSS_GRENADIER or CharacterTypes.HOWITZER => ShotKind.Artillery,
+        CharacterTypes.BAZOOKA or CharacterTypes.MISSILE_TRUCK => ShotKind.Rocket,
+        CharacterTypes.FLAMETHROWER or CharacterTypes.BIOFLAMETHROWER => ShotKind.Flamethrower,
+        _ => ShotKind.Rifle,
+    };
+
+    static bool IsVehicle(CharacterTypes type) => type is CharacterTypes.LIGHT_TANK or CharacterTypes.MEDIUM_TANK or CharacterTypes.HEAVY_TANK
+        or CharacterTypes.BOSS_TANK or CharacterTypes.BOILER_TANK or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.MISSILE_TRUCK
+        or CharacterTypes.RADAR or CharacterTypes.HOWITZER or CharacterTypes.ATTURRET or CharacterTypes.BOMBER_PLANE or CharacterTypes.LIGHT_HELICOPTER;
+
+    void OnShot()
+    {
+        if (unit is null || kind == ShotKind.None) return;
+        var effects = BattleEffects.Current;
+        var muzzle = unit._weapon?.muzzleFlashPoint?.Position ?? shooter?.Weapon?.muzzleFlashPoint?.Position ?? Transform.Position + Vector3.UnitY;
+        var target = shooter?.currentTarget;
+        Vector3 aim;
+        if (target is not null && target.Exists())
+        {
+            aim = target.Transform.Position + Vector3.UnitY * (target is Building ? 1.5f : 0.9f);
+            // A building is struck on its near face, not at its middle.
+            if (target is Building) aim += Flat(muzzle - aim, 1.2f);
+        }
+        else aim = muzzle + Flat(Transform.Forward, BlindRange) - Vector3.UnitY * (muzzle.Y - 0.5f);
+        effects.Shot(kind, muzzle, aim);
+        if (kind is ShotKind.Artillery or ShotKind.Rocket) return;
+        if (target is Building) effects.BuildingHit(aim, muzzle);
+        else if (target is not null && kind != ShotKind.Flamethrower) effects.Impact(aim);
+    }
+
+    static Vector3 Flat(Vector3 v, float length)
+    {
+        var flat = new Vector3(v.X, 0, v.Z);
+        return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat) * length;
+    }
+
+    void OnDied(Character dead)
+    {
+        BattleEffects.Current.Death(dead.Transform.Position, IsVehicle(dead.CharacterType));
+    }
+}
