@@ -67,6 +67,7 @@ public static class CommandAgentTemplates
             {
                 var identity = network.Templates.Instantiate(building);
                 identity.SceneObject.AddComponent<CommandAgent>();
+                identity.SceneObject.AddComponent<Battle.Presentation.Effects.CommandLook>();
                 var site = identity.SceneObject.AddComponent<BuildingEngineering>();
                 site.Building = identity.SceneObject.GetComponent<Building>();
                 return identity;
@@ -88,6 +89,7 @@ public static class CommandAgentTemplates
         var template = SceneObject.CreateTemplate(type.ToString());
         template.AddComponent<NetworkIdentity>();
         template.AddComponent<CommandAgent>();
+        template.AddComponent<Battle.Presentation.Effects.CommandLook>();
         if (type == COMMAND_MINE)
         {
             var trigger = template.AddComponent<SphereCollider>();

@@ -26,12 +26,12 @@ public static class BattleSprays
     public static readonly Spray MuzzleSmoke = new("MuzzleSmoke", "#E8E2D4", "#B9B2A4", ParticleBlend.Alpha, EmitterShape.Cone, 30, new(0.5f, 0.9f), new(0.6f, 1.6f), new(0.5f, 0.9f), Puff, Gravity: -0.05f, Drag: 0.2f, Middle: "#D8D2C6");
 
     // Tracers: a glowing head that flies the shot's path; each weapon its own colour and weight.
-    public static readonly Spray RifleTracer = new("RifleTracer", "#FFE68A", "#FFB547", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.22f, 0.26f), Steady, Max: 512);
-    public static readonly Spray GunTracer = new("GunTracer", "#FFC15A", "#FF7A2E", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.26f, 0.32f), Steady, Max: 512);
-    public static readonly Spray SniperTracer = new("SniperTracer", "#FFFFFF", "#BFE8FF", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.3f, 0.34f), Steady, Max: 128);
-    public static readonly Spray CannonShell = new("CannonShell", "#FFD98A", "#FF7F2A", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.55f, 0.65f), Steady, Max: 128);
+    public static readonly Spray RifleTracer = new("RifleTracer", "#FFE68A", "#FFB547", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.34f, 0.38f), Steady, Max: 1024);
+    public static readonly Spray GunTracer = new("GunTracer", "#FFC15A", "#FF7A2E", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.36f, 0.42f), Steady, Max: 1024);
+    public static readonly Spray SniperTracer = new("SniperTracer", "#FFFFFF", "#BFE8FF", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.42f, 0.46f), Steady, Max: 256);
+    public static readonly Spray CannonShell = new("CannonShell", "#FFD98A", "#FF7F2A", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.7f, 0.8f), Steady, Max: 256);
     public static readonly Spray ArtilleryShell = new("ArtilleryShell", "#FFE2A0", "#FF8A3A", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.6f, 0.7f), Steady, Gravity: 1, Max: 128);
-    public static readonly Spray Rocket = new("Rocket", "#FFF0C0", "#FF6A1E", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.7f, 0.8f), Steady, Max: 128);
+    public static readonly Spray Rocket = new("Rocket", "#FFF0C0", "#FF6A1E", ParticleBlend.Additive, EmitterShape.Cone, 0, 1, 1, new(0.8f, 0.9f), Steady, Max: 256);
 
     // The hot head of a shell in flight, thrown anew each frame where the shell is.
     public static readonly Spray ShellGlow = new("ShellGlow", "#FFF0B0", "#FF8A3A", ParticleBlend.Additive, EmitterShape.Sphere, 0, 0.06f, 0, new(0.7f, 0.8f), Steady, Max: 128);
@@ -40,17 +40,17 @@ public static class BattleSprays
     public static readonly Spray ShellSmoke = new("ShellSmoke", "#D9D4CA", "#A7A195", ParticleBlend.Alpha, EmitterShape.Sphere, 0, new(0.5f, 0.8f), new(0, 0.3f), new(0.35f, 0.5f), Puff, Drag: 0.3f, Max: 600);
 
     // The flamethrower's stream: a tongue of fire thrown at the target, falling as it goes.
-    public static readonly Spray Flame = new("Flame", "#FFF1A8", "#C9301A", ParticleBlend.Additive, EmitterShape.Cone, 7, new(0.35f, 0.5f), 1, new(0.5f, 0.9f), new(0.5f, 1.8f), Gravity: 0.15f, Max: 600, Middle: "#FF8A26");
+    public static readonly Spray Flame = new("Flame", "#FFF1A8", "#C9301A", ParticleBlend.Additive, EmitterShape.Cone, 7, new(0.35f, 0.5f), 1, new(0.7f, 1.1f), new(0.5f, 2f), Gravity: 0.15f, Max: 600, Middle: "#FF8A26");
 
     // Blasts: a fireball, sparks thrown out, smoke that rolls up and lingers, and dust kicked off the ground.
-    public static readonly Spray Fireball = new("Fireball", "#FFF3B8", "#B7321C", ParticleBlend.Additive, EmitterShape.Sphere, 0, new(0.25f, 0.45f), new(1.5f, 4), new(1.2f, 2.2f), new(0.6f, 1.4f), Gravity: -0.3f, Drag: 0.1f, Max: 400, Middle: "#FF8A2A");
+    public static readonly Spray Fireball = new("Fireball", "#FFF3B8", "#B7321C", ParticleBlend.Additive, EmitterShape.Sphere, 0, new(0.35f, 0.7f), new(1.5f, 4), new(1.5f, 2.6f), new(0.7f, 1.5f), Gravity: -0.3f, Drag: 0.1f, Max: 400, Middle: "#FF8A2A");
     public static readonly Spray Sparks = new("Sparks", "#FFF6C8", "#FF9030", ParticleBlend.Additive, EmitterShape.Cone, 70, new(0.3f, 0.6f), new(6, 12), new(0.12f, 0.2f), Flash, Gravity: 1.2f, Drag: 0.5f, Max: 500);
     public static readonly Spray Smoke = new("Smoke", "#5E5852", "#9A948A", ParticleBlend.Alpha, EmitterShape.Sphere, 0, new(1.4f, 2.2f), new(0.4f, 1.4f), new(1.2f, 2), new(0.6f, 2.2f), Gravity: -0.12f, Drag: 0.35f, Max: 500, Middle: "#7A746C");
     public static readonly Spray Dust = new("Dust", "#C9B48A", "#A8936B", ParticleBlend.Alpha, EmitterShape.Cone, 80, new(0.5f, 0.9f), new(2, 5), new(0.6f, 1.1f), Puff, Drag: 0.05f, Max: 500);
     public static readonly Spray Debris = new("Debris", "#6B5A48", "#3E342A", ParticleBlend.Alpha, EmitterShape.Cone, 45, new(0.5f, 0.9f), new(4, 9), new(0.18f, 0.3f), Steady, Gravity: 1.6f, Max: 300);
 
     // A fallen unit's last breath of dust.
-    public static readonly Spray DeathPuff = new("DeathPuff", "#D9CFB8", "#B8AD96", ParticleBlend.Alpha, EmitterShape.Cone, 85, new(0.6f, 1), new(0.8f, 2), new(0.7f, 1.1f), Puff, Drag: 0.05f, Max: 200);
+    public static readonly Spray DeathPuff = new("DeathPuff", "#EFE6D0", "#C9BEA6", ParticleBlend.Alpha, EmitterShape.Cone, 85, new(0.7f, 1.1f), new(1, 2.4f), new(1, 1.5f), Puff, Drag: 0.05f, Max: 200);
 
     // The commands' own colours.
     public static readonly Spray GasCloud = new("GasCloud", "#B6F25A", "#4D7A22", ParticleBlend.Alpha, EmitterShape.Sphere, 0, new(2.5f, 3.5f), new(0.8f, 2.2f), new(2.2f, 3.2f), new(0.4f, 1.6f), Gravity: -0.02f, Drag: 0.4f, Max: 300, Middle: "#86C93A");

@@ -76,7 +76,7 @@ public sealed partial class BattleEffects
         var lifetime = 0.45f;
         system.StartLifetime = new(lifetime * 0.8f, lifetime * 1.1f);
         system.StartSpeed = new(length / lifetime * 0.75f, length / lifetime * 1.05f);
-        Emit(Flame, muzzle, 18, path / length, 0.05f);
+        Emit(Flame, muzzle, 28, path / length, 0.05f);
     }
 
     /// <summary>A shell or a rocket in flight leaves smoke behind it.</summary>
@@ -90,13 +90,13 @@ public sealed partial class BattleEffects
     {
         size = Math.Clamp(size, 0.3f, 5f);
         var ground = new Vector3(at.X, MathF.Max(0.2f, at.Y), at.Z);
-        var count = (int)MathF.Ceiling(6 * size);
+        var count = (int)MathF.Ceiling(8 * size);
         Emit(Fireball, ground + new Vector3(0, 0.4f * size, 0), count, default, 0.5f * size);
         Emit(Sparks, ground, count + 4, default, 0.2f * size);
         Emit(Smoke, ground + new Vector3(0, 0.6f * size, 0), count, default, 0.6f * size);
         Emit(Dust, ground, count, default, 0.5f * size);
         Emit(Debris, ground, (int)(4 * size), default, 0.3f * size);
-        Mark(MarkShape.Ring, ground, new Rgba32(255, 236, 200, 200), size * 0.6f, size * 5f, 0.45f, fadeOut: 0.35f);
+        Mark(MarkShape.Ring, ground, new Rgba32(255, 236, 200, 170), size * 0.6f, size * 3.2f, 0.4f, fadeOut: 0.3f);
         Scorch(ground, 2.2f * size);
         CameraShake.ShakeAll(BlastShake * size);
     }
@@ -118,7 +118,7 @@ public sealed partial class BattleEffects
     public void Death(Vector3 at, bool vehicle)
     {
         var ground = new Vector3(at.X, 0.2f, at.Z);
-        Emit(DeathPuff, ground, vehicle ? 10 : 6, default, vehicle ? 1f : 0.4f);
+        Emit(DeathPuff, ground, vehicle ? 12 : 8, default, vehicle ? 1f : 0.4f);
         if (!vehicle) return;
         Emit(Fireball, ground + new Vector3(0, 0.8f, 0), 8, default, 0.8f);
         Emit(Smoke, ground + new Vector3(0, 1, 0), 8, default, 0.8f);

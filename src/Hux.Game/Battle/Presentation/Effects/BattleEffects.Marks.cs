@@ -103,7 +103,7 @@ public sealed partial class BattleEffects
 
     /// <summary>A scorch that blackens the ground where something burst and fades over several seconds.</summary>
     public void Scorch(Vector3 at, float size) =>
-        Mark(MarkShape.Disc, at, new Rgba32(34, 26, 20, 200), size * 0.8f, size, 9f, fadeIn: 0.02f, fadeOut: 4f);
+        Mark(MarkShape.Disc, at, new Rgba32(44, 34, 26, 150), size * 0.8f, size, 9f, fadeIn: 0.02f, fadeOut: 4f);
 
     void AgeMarks(float delta)
     {

@@ -104,15 +104,28 @@ public sealed partial class BattleEffects : Component
         system.Emit(count);
     }
 
-    /// <summary>One glowing round flown straight from a point to another at a speed.</summary>
+    /// <summary>Particles in a tracer's streak, head first: each smaller and a step behind the last.</summary>
+    public const int StreakLength = 5;
+
+    /// <summary>
+    /// One glowing round flown straight from a point to another at a speed: a bright head with a fading
+    /// streak behind it, every part of which reaches the target.
+    /// </summary>
     public void Fly(Spray tracer, Vector3 from, Vector3 to, float speed)
     {
         var path = to - from;
         var length = path.Length();
         if (length < 0.1f || !emitters.TryGetValue(tracer, out var system)) return;
+        var direction = path / length;
+        var step = MathF.Min(0.35f, length / (StreakLength * 2));
         system.StartSpeed = speed;
-        system.StartLifetime = length / speed;
-        Emit(tracer, from, 1, path / length);
+        for (var i = 0; i < StreakLength; i++)
+        {
+            var back = step * i;
+            system.StartLifetime = (length + back) / speed;
+            system.StartSize = tracer.Size.Max * (1 - i * 0.16f);
+            Emit(tracer, from - direction * back, 1, direction);
+        }
     }
 
     /// <summary>One shell lobbed from a point to another over the top of an arc.</summary>
@@ -158,5 +171,10 @@ public sealed partial class BattleEffects : Component
         shake.cameraTransform = pivot;
     }
 
-    protected override void OnUpdate() => AgeMarks(World.Time.DeltaTime);
+    protected override void OnUpdate()
+    {
+        var delta = World.Time.DeltaTime;
+        AgeMarks(delta);
+        AgeLingers(delta);
+    }
 }

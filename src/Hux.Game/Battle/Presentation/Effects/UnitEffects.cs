@@ -30,6 +30,10 @@ public sealed class UnitEffects : Component
         kind = KindOf(unit.CharacterType);
         if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
+        // Reinforcements called by a card arrive with their command's signal.
+        if (unit.CharacterType is CharacterTypes.PARATROOPER or CharacterTypes.BRIONY && Rules.MatchManager.Instance is { resultSequence: false })
+            BattleEffects.Current.CommandGoesOff(unit.CharacterType == CharacterTypes.BRIONY ? GameData.CommandManager.CommandTypes.COMMAND_BRIONY
+                : GameData.CommandManager.CommandTypes.COMMAND_PARATROOPERS, Transform.Position, 3f);
     }
 
     protected override void OnDestroy()
