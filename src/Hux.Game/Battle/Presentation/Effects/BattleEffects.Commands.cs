@@ -11,6 +11,20 @@ namespace Hux.Game.Battle.Presentation.Effects;
 // the violet swirl of hypnosis. Gas and napalm linger over their ground for a while.
 public sealed partial class BattleEffects
 {
+    // Colours read once: an effect in steady fighting parses nothing.
+    static readonly Rgba32 HealGreen = Rgba32.FromHex("#58B647");
+    static readonly Rgba32 HypnosisViolet = Rgba32.FromHex("#7A2BC9");
+    static readonly Rgba32 RadarCyan = Rgba32.FromHex("#7FE0FF");
+    static readonly Rgba32 GasGreen = Rgba32.FromHex("#B6F25A");
+    static readonly Rgba32 KennelBrown = Rgba32.FromHex("#C98A4A");
+    static readonly Rgba32 SandbagTan = Rgba32.FromHex("#C9B27C");
+    static readonly Rgba32 RallyRed = Rgba32.FromHex("#D9483B");
+    static readonly Rgba32 HypnosisLilac = Rgba32.FromHex("#E4B5FF");
+    static readonly Rgba32 HealWhite = Rgba32.FromHex("#E8FFF0");
+    static readonly Rgba32 RallyOrange = Rgba32.FromHex("#FF8A5B");
+    static readonly Rgba32 GunOrange = Rgba32.FromHex("#FF9A2E");
+    static readonly Rgba32 StunYellow = Rgba32.FromHex("#FFF3A0");
+
     public const int LingerCount = 12;
 
     /// <summary>How long gas hangs and napalm burns over their ground.</summary>
@@ -52,16 +66,22 @@ public sealed partial class BattleEffects
         switch (type)
         {
             case CommandTypes.COMMAND_MISSILE_STRIKE:
+                // The missile's warhead flashes white before the fire.
                 Blast(ground, 2f);
                 Emit(Sparks, ground, 14, default, 0.5f);
+                Emit(BigFlash, ground + new Vector3(0, 1, 0), 6, default, 0.6f);
                 break;
             case CommandTypes.COMMAND_NAVAL_BOMBARDMENT:
+                // Heavy naval shells throw up a tall column of dark smoke and grey spray.
                 Blast(ground, 2.4f);
                 Emit(Smoke, ground + new Vector3(0, 2, 0), 10, default, 1.2f);
+                Emit(ShellSmoke, ground + new Vector3(0, 1, 0), 24, default, 1.6f);
                 break;
             case CommandTypes.COMMAND_BOMB_DROP:
+                // The biggest blast of all, with whatever stood there thrown into the air.
                 Blast(ground, 3.2f);
                 Emit(Debris, ground, 14, default, 1f);
+                Emit(Planks, ground, 10, default, 1f);
                 break;
             case CommandTypes.COMMAND_NAPALM_STRIKE:
                 Blast(ground, 1.2f);
@@ -74,43 +94,45 @@ public sealed partial class BattleEffects
                 Emit(Sparks, ground, 6, default, 0.2f);
                 Emit(GasCloud, ground + new Vector3(0, 0.4f, 0), 22, default, radius * 0.7f);
                 Mark(MarkShape.Disc, ground, new Rgba32(150, 220, 70, 90), radius * 1.2f, radius * 2f, LingerSeconds, fadeIn: 0.3f, fadeOut: 1.5f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#B6F25A"), radius * 0.5f, radius * 2f, 0.8f);
+                Mark(MarkShape.Ring, ground, GasGreen, radius * 0.5f, radius * 2f, 0.8f);
                 Stay(GasCloud, ground + new Vector3(0, 0.4f, 0), radius * 0.8f, 7);
                 break;
             case CommandTypes.COMMAND_FIRST_AID:
                 Emit(Dust, ground, 8, default, 0.6f);
                 Emit(HealCross, ground + new Vector3(0, 1, 0), 3, default, 0.3f);
                 Emit(HealMotes, ground + new Vector3(0, 0.8f, 0), 40, default, radius * 0.8f);
-                Mark(MarkShape.Disc, ground, Rgba32.FromHex("#58B647") with { A = 110 }, radius * 1.6f, radius * 2f, 2.2f, fadeIn: 0.15f, fadeOut: 1f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#E8FFF0"), radius * 0.4f, radius * 2f, 0.9f);
+                Mark(MarkShape.Disc, ground, HealGreen with { A = 110 }, radius * 1.6f, radius * 2f, 2.2f, fadeIn: 0.15f, fadeOut: 1f);
+                Mark(MarkShape.Ring, ground, HealWhite, radius * 0.4f, radius * 2f, 0.9f);
                 break;
             case CommandTypes.COMMAND_MINE:
+                // Out of the ground: a fountain of earth and a white puff.
                 Blast(ground, 1.6f);
+                Emit(MuzzleSmoke, ground, 10, default, 0.6f);
                 break;
             case CommandTypes.COMMAND_STUN:
                 Emit(StunBolts, ground + new Vector3(0, 0.5f, 0), 40, default, 0.4f);
                 Emit(SmallFlash, ground + new Vector3(0, 1, 0), 8, default, 0.5f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#FFF3A0"), 0.5f, radius * 2f, 0.5f);
+                Mark(MarkShape.Ring, ground, StunYellow, 0.5f, radius * 2f, 0.5f);
                 Mark(MarkShape.Ring, ground, Palette.Gold, 0.3f, radius * 1.6f, 0.7f);
                 Mark(MarkShape.Disc, ground, Palette.Gold with { A = 90 }, radius * 1.8f, radius * 2f, 1.2f, fadeOut: 0.8f);
-                CameraShake.ShakeAll(BlastShake);
+                ShakeView(BlastShake);
                 break;
             case CommandTypes.COMMAND_HYPNOSIS:
                 Emit(HypnosisSwirl, ground + new Vector3(0, 1, 0), 40, default, radius * 0.6f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#E4B5FF"), radius * 2f, 0.5f, 1.2f, fadeIn: 0.2f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#7A2BC9"), radius * 2.2f, 0.8f, 1.5f, fadeIn: 0.3f);
-                Mark(MarkShape.Disc, ground, Rgba32.FromHex("#7A2BC9") with { A = 100 }, radius * 2f, radius * 1.6f, 1.6f, fadeIn: 0.2f, fadeOut: 1f);
+                Mark(MarkShape.Ring, ground, HypnosisLilac, radius * 2f, 0.5f, 1.2f, fadeIn: 0.2f);
+                Mark(MarkShape.Ring, ground, HypnosisViolet, radius * 2.2f, 0.8f, 1.5f, fadeIn: 0.3f);
+                Mark(MarkShape.Disc, ground, HypnosisViolet with { A = 100 }, radius * 2f, radius * 1.6f, 1.6f, fadeIn: 0.2f, fadeOut: 1f);
                 break;
             case CommandTypes.COMMAND_RALLYING_CRY:
                 Emit(RallyFlare, ground, 36, default, 0.6f);
                 Emit(BigFlash, ground + new Vector3(0, 1, 0), 3, default, 0.2f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#FF8A5B"), 0.5f, radius * 2f, 0.7f);
-                Mark(MarkShape.Disc, ground, Rgba32.FromHex("#D9483B") with { A = 90 }, radius * 1.8f, radius * 2f, 1.2f, fadeOut: 0.8f);
+                Mark(MarkShape.Ring, ground, RallyOrange, 0.5f, radius * 2f, 0.7f);
+                Mark(MarkShape.Disc, ground, RallyRed with { A = 90 }, radius * 1.8f, radius * 2f, 1.2f, fadeOut: 0.8f);
                 break;
             case CommandTypes.COMMAND_DIG_IN:
                 Emit(Dust, ground, 24, default, radius * 0.5f);
                 Emit(Planks, ground, 10, default, radius * 0.4f);
-                Mark(MarkShape.Ring, ground, Rgba32.FromHex("#C9B27C"), radius * 0.5f, radius * 1.6f, 0.8f);
+                Mark(MarkShape.Ring, ground, SandbagTan, radius * 0.5f, radius * 1.6f, 0.8f);
                 break;
             case CommandTypes.COMMAND_RALLY:
                 Emit(SignalSmoke, ground, 12, default, 0.2f);
@@ -148,9 +170,9 @@ public sealed partial class BattleEffects
         var accent = type switch
         {
             CommandTypes.COMMAND_SUPPLYDEPOT => Palette.Gold,
-            CommandTypes.COMMAND_RADAR => Rgba32.FromHex("#7FE0FF"),
-            CommandTypes.COMMAND_KENNEL => Rgba32.FromHex("#C98A4A"),
-            CommandTypes.COMMAND_SUPERCANNON or CommandTypes.COMMAND_MORTAR_BUILDING => Rgba32.FromHex("#FF9A2E"),
+            CommandTypes.COMMAND_RADAR => RadarCyan,
+            CommandTypes.COMMAND_KENNEL => KennelBrown,
+            CommandTypes.COMMAND_SUPERCANNON or CommandTypes.COMMAND_MORTAR_BUILDING => GunOrange,
             _ => Palette.Parchment,
         };
         Mark(MarkShape.Ring, ground, accent, radius * 0.6f, radius * 2.2f, 0.9f);

@@ -98,7 +98,7 @@ public sealed partial class BattleEffects
         Emit(Debris, ground, (int)(4 * size), default, 0.3f * size);
         Mark(MarkShape.Ring, ground, new Rgba32(255, 236, 200, 170), size * 0.6f, size * 3.2f, 0.4f, fadeOut: 0.3f);
         Scorch(ground, 2.2f * size);
-        CameraShake.ShakeAll(BlastShake * size);
+        ShakeView(BlastShake * size);
     }
 
     /// <summary>A round strikes a building: chips of stone, a spray of sparks and a puff of dust.</summary>
@@ -123,6 +123,6 @@ public sealed partial class BattleEffects
         Emit(Fireball, ground + new Vector3(0, 0.8f, 0), 8, default, 0.8f);
         Emit(Smoke, ground + new Vector3(0, 1, 0), 8, default, 0.8f);
         Scorch(ground, 3f);
-        CameraShake.ShakeAll(BlastShake);
+        ShakeView(BlastShake);
     }
 }

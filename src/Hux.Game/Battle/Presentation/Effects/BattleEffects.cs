@@ -167,8 +167,17 @@ public sealed partial class BattleEffects : Component
     void ArmCameraShake()
     {
         if (Camera.Main?.Transform.Parent is not { } pivot || pivot.SceneObject.GetComponent<CameraShake>() is not null) return;
-        var shake = pivot.SceneObject.AddComponent<CameraShake>();
-        shake.cameraTransform = pivot;
+        armedShake = pivot.SceneObject.AddComponent<CameraShake>();
+        armedShake.cameraTransform = pivot;
+    }
+
+    CameraShake? armedShake;
+
+    /// <summary>Jolts every view; the one armed here counts already in the frame it was armed, before it has started.</summary>
+    public void ShakeView(float duration)
+    {
+        if (armedShake is { IsDestroyed: false }) armedShake.Shake(duration);
+        CameraShake.ShakeAll(duration);
     }
 
     protected override void OnUpdate()
