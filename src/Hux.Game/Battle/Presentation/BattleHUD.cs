@@ -70,7 +70,11 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         Attach();
     }
 
-    protected override void OnDisable() => Detach();
+    protected override void OnDisable()
+    {
+        Detach();
+        Emotes?.StopBotLogic();
+    }
 
     public void RefreshCurrentManpower(float amount)
     {
@@ -184,6 +188,9 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     {
         battleEmotesHUD?.SetActive(on);
         if (!on) battleEmotesPanel?.SetActive(false);
+        if (Emotes is null) return;
+        if (on) Emotes.InitializeBotEmoteLogic();
+        else Emotes.StopBotLogic();
     }
 
     /// <summary>The battle is over: the HUD's own part of the close.</summary>
