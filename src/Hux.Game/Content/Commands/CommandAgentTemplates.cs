@@ -81,7 +81,7 @@ public static class CommandAgentTemplates
             network.Templates.Register(PathOf(type), template);
         }
         foreach (var type in WithPreview)
-            world.Templates.Register(PreviewRoot + type, SceneObject.CreateTemplate(type + "_Preview"));
+            world.Templates.Register(PreviewRoot + type, Battle.Presentation.Effects.CommandPreviews.Build(world, type));
     }
 
     static SceneObject Build(CommandManager.CommandTypes type)

@@ -226,4 +226,19 @@ public sealed class BattleEffectsTests : IDisposable
         var unlike = looks.Where(l => !BattleEffects.IsBuilding(l.Key)).GroupBy(l => l.Value).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(l => l.Key)));
         Assert.True(!unlike.Any(), string.Join("; ", unlike));
     }
+
+    [Fact]
+    public void A_dragged_command_shows_where_it_lands_in_its_own_colour_and_the_ring_of_its_reach()
+    {
+        using var scope = world.Enter();
+        var gas = CommandPreviews.Build(world, CommandTypes.COMMAND_GAS_STRIKE).Clone();
+        var stun = CommandPreviews.Build(world, CommandTypes.COMMAND_STUN).Clone();
+        var gasPieces = gas.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false);
+        var stunPieces = stun.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false);
+        Assert.NotEmpty(gasPieces);
+        Assert.NotEqual(gasPieces[0].Overrides.Colour, stunPieces[0].Overrides.Colour);
+        var ring = CommandPreviews.RangeRing();
+        Assert.Equal(CommandPreviews.RangeCircleName, ring.Name);
+        Assert.Contains(ring.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false), r => r.Mesh == BattleEffects.RingMesh(world));
+    }
 }

@@ -44,11 +44,22 @@ public sealed partial class BattleEffects
         }
     }
 
+    /// <summary>A flat white disc one unit across, shared by the world: scorches, pools, areas.</summary>
+    public static Mesh DiscMesh(World world)
+    {
+        var meshes = world.Get<MarkMeshes>();
+        return meshes.Disc ??= new MeshBuilder("MarkDisc").Cylinder(Vector3.Zero, 0.5f, 0.02f, Rgba32.White, sides: 20).Build();
+    }
+
+    /// <summary>A flat white ring one unit across, shared by the world: shock waves, ranges, previews.</summary>
+    public static Mesh RingMesh(World world)
+    {
+        var meshes = world.Get<MarkMeshes>();
+        return meshes.Ring ??= RingMesh();
+    }
+
     void MakeMarks()
     {
-        var meshes = World.Get<MarkMeshes>();
-        meshes.Disc ??= new MeshBuilder("MarkDisc").Cylinder(Vector3.Zero, 0.5f, 0.02f, Rgba32.White, sides: 20).Build();
-        meshes.Ring ??= RingMesh();
         for (var i = 0; i < marks.Length; i++)
         {
             var holder = new SceneObject("Mark");
@@ -83,8 +94,7 @@ public sealed partial class BattleEffects
     {
         ref var mark = ref marks[nextMark];
         nextMark = (nextMark + 1) % marks.Length;
-        var meshes = World.Get<MarkMeshes>();
-        mark.Renderer.Mesh = shape == MarkShape.Ring ? meshes.Ring : meshes.Disc;
+        mark.Renderer.Mesh = shape == MarkShape.Ring ? RingMesh(World) : DiscMesh(World);
         mark.Age = 0;
         mark.Life = MathF.Max(0.05f, life);
         mark.FadeIn = fadeIn;
