@@ -39,7 +39,7 @@ public sealed partial class BattleHUD
         hud.MuteButton._buttonImage = mute.TargetGraphic as Image;
         mute.OnClick.AddListener(hud.MuteButton.ToggleMute);
 
-        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 680), new Vector2(560, PanelHeight), new Vector2(1, 0));
+        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 740), new Vector2(560, PanelHeight), new Vector2(1, 0));
         Kit.Picture(panel, KitSprites.Panel);
         var column = panel.Add<VerticalLayout>();
         column.Padding = Padding.All(24);

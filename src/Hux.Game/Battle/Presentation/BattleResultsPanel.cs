@@ -220,6 +220,12 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         boostAmountText = amount;
         if (_adBoostLabel is not null) _adBoostLabel.Text = label;
         if (_adBoostAmountLabel is not null) _adBoostAmountLabel.Text = amount;
+        // The words sit above the amount while it shows, and in the middle of the button once it is gone.
+        if (_adBoostLabel?.Transform is RectTransform words)
+        {
+            var withAmount = _adBoostAmountLabel is { SceneObject.ActiveSelf: true };
+            words.Stretch(left: 28, bottom: withAmount ? 54 : 22, right: 28, top: 10);
+        }
     }
 
     public void OnAdBoostClicked()
