@@ -37,7 +37,7 @@ internal abstract class EffectSheetShot : IShot
             var effects = BattleEffects.Current;
             var canvas = Ui.ScreenCanvas("Names", 4);
             var cells = Cells.ToList();
-            var top = (cells.Count + 2) / 3 / 2f * 11f;
+            var top = ((cells.Count + 2) / 3 - 1) / 2f * 11f;
             for (var i = 0; i < cells.Count; i++)
             {
                 var at = new Vector3((i % 3 - 1) * 11f, 0, top - i / 3 * 11f);
@@ -84,7 +84,26 @@ internal sealed class CommandEffectsShot : EffectSheetShot
 
     protected override IEnumerable<(string, Action<BattleEffects, Vector3>)> Cells =>
         Enum.GetValues<CommandTypes>().Where(t => t is not CommandTypes.NONE and not CommandTypes.LAST_ITEM)
-            .Select(type => (Readable(type), (Action<BattleEffects, Vector3>)((effects, at) => effects.CommandGoesOff(type, at, 3.5f))));
+            .Select(type => (Readable(type), (Action<BattleEffects, Vector3>)((effects, at) => GoOff(effects, type, at))));
+
+    // The orders leave their own marks, as in a battle; everything else goes off by itself.
+    static void GoOff(BattleEffects effects, CommandTypes type, Vector3 at)
+    {
+        var order = type switch
+        {
+            CommandTypes.COMMAND_DIG_IN => OrderLooks.CoverTemplate,
+            CommandTypes.COMMAND_RALLY => OrderLooks.RallyTemplate,
+            _ => null,
+        };
+        if (order is null)
+        {
+            effects.CommandGoesOff(type, at, 3.5f);
+            return;
+        }
+        OrderLooks.Register(World.Current);
+        var mark = World.Current.Templates.Find(order)!.Clone();
+        mark.Transform.Position = at;
+    }
 
     protected override void Dress(World world, Vector3 at, int index)
     {

@@ -42,11 +42,12 @@ public sealed partial class BattleEffects : Component
 
     public IReadOnlyDictionary<Spray, ParticleSystem> Emitters => emitters;
 
-    /// <summary>Lets the units' own effects (a self-destruct, a blast of theirs) shake this side's view.</summary>
+    /// <summary>Lets the units' own effects (a self-destruct, a blast of theirs) shake this side's view, and gives the orders their looks.</summary>
     public static void Install(World world)
     {
         var hooks = world.Get<Units.Effects.EffectHooks>();
         hooks.ShakeCameras ??= CameraShake.ShakeAll;
+        OrderLooks.Register(world);
     }
 
     protected override void OnCreate()
