@@ -49,6 +49,9 @@ public static class BattleSprays
     public static readonly Spray Dust = new("Dust", "#C9B48A", "#A8936B", ParticleBlend.Alpha, EmitterShape.Cone, 80, new(0.5f, 0.9f), new(2, 5), new(0.6f, 1.1f), Puff, Drag: 0.05f, Max: 500);
     public static readonly Spray Debris = new("Debris", "#6B5A48", "#3E342A", ParticleBlend.Alpha, EmitterShape.Cone, 45, new(0.5f, 0.9f), new(4, 9), new(0.18f, 0.3f), Steady, Gravity: 1.6f, Max: 300);
 
+    // Track marks pressed into the ground behind a rolling vehicle, fading as it drives on.
+    public static readonly Spray TrackMark = new("TrackMark", "#4A3B2A", "#5A4A36", ParticleBlend.Alpha, EmitterShape.Sphere, 0, new(3, 4), 0, new(0.4f, 0.45f), Steady, Max: 2000);
+
     // A fallen unit's last breath of dust.
     public static readonly Spray DeathPuff = new("DeathPuff", "#EFE6D0", "#C9BEA6", ParticleBlend.Alpha, EmitterShape.Cone, 85, new(0.7f, 1.1f), new(1, 2.4f), new(1, 1.5f), Puff, Drag: 0.05f, Max: 200);
 
@@ -68,7 +71,7 @@ public static class BattleSprays
     public static readonly System.Collections.Immutable.ImmutableArray<Spray> All =
     [
         SmallFlash, BigFlash, MuzzleSmoke, RifleTracer, GunTracer, SniperTracer, CannonShell, ArtilleryShell, Rocket, ShellGlow, ShellSmoke, Flame,
-        Fireball, Sparks, Smoke, Dust, Debris, DeathPuff, GasCloud, Napalm, HealMotes, HealCross, StunBolts, HypnosisSwirl, RallyFlare,
+        Fireball, Sparks, Smoke, Dust, Debris, TrackMark, DeathPuff, GasCloud, Napalm, HealMotes, HealCross, StunBolts, HypnosisSwirl, RallyFlare,
         SignalSmoke, Confetti, Planks,
     ];
 

@@ -17,6 +17,7 @@ public sealed class TrailEffect : Component
     public readonly List<Transform> emitters = [];
 
     Vector3 last;
+    Func<float>? uniform;
 
     protected override void OnStart()
     {
@@ -30,11 +31,12 @@ public sealed class TrailEffect : Component
         var here = Transform.Position;
         if (ToolKit.Distance2D(here, last) <= emitDistance) return;
         last = here;
+        uniform ??= () => World.Random.Value;
         foreach (var emitter in emitters)
         {
             var holder = trailEffect.Transform;
             holder.Position = emitter.Position;
-            var yaw = Rotations.ToEuler(emitter.Rotation).Y + ToolKit.GaussianRandom(() => World.Random.Value) * Wander;
+            var yaw = Rotations.ToEuler(emitter.Rotation).Y + ToolKit.GaussianRandom(uniform) * Wander;
             holder.Rotation = Rotations.Euler(0, yaw, 0);
             trailEffect.Emit(1);
         }

@@ -30,6 +30,7 @@ public sealed class UnitEffects : Component
         kind = KindOf(unit.CharacterType);
         if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
+        if (LeavesTracks(unit.CharacterType)) LayTracks();
         // Reinforcements called by a card arrive with their command's signal.
         if (unit.CharacterType is CharacterTypes.PARATROOPER or CharacterTypes.BRIONY && Rules.MatchManager.Instance is { resultSequence: false })
             BattleEffects.Current.CommandGoesOff(unit.CharacterType == CharacterTypes.BRIONY ? GameData.CommandManager.CommandTypes.COMMAND_BRIONY
@@ -55,6 +56,26 @@ public sealed class UnitEffects : Component
         CharacterTypes.FLAMETHROWER or CharacterTypes.BIOFLAMETHROWER => ShotKind.Flamethrower,
         _ => ShotKind.Rifle,
     };
+
+    static bool LeavesTracks(CharacterTypes type) => type is CharacterTypes.LIGHT_TANK or CharacterTypes.MEDIUM_TANK or CharacterTypes.HEAVY_TANK
+        or CharacterTypes.BOSS_TANK or CharacterTypes.BOILER_TANK or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.MISSILE_TRUCK
+        or CharacterTypes.RADAR or CharacterTypes.HOWITZER;
+
+    /// <summary>Two marks behind a vehicle, one under each track or row of wheels, laid as it rolls.</summary>
+    void LayTracks()
+    {
+        var size = GetComponent<Units.Templates.UnitModel>()?.Size ?? new Vector3(2, 2, 4);
+        var tracks = SceneObject.AddComponent<TrailEffect>();
+        tracks.trailEffect = BattleEffects.Current.Emitters[Content.Effects.BattleSprays.TrackMark];
+        var sides = unit!.CharacterType == CharacterTypes.MOTORCYCLE ? [0f] : new[] { -0.35f, 0.35f };
+        foreach (var side in sides)
+        {
+            var emitter = new SceneObject("Track");
+            emitter.Transform.SetParent(Transform, keepWorldPlacement: false);
+            emitter.Transform.LocalPosition = new Vector3(size.X * side, 0.04f, -size.Z * 0.3f);
+            tracks.emitters.Add(emitter.Transform);
+        }
+    }
 
     static bool IsVehicle(CharacterTypes type) => type is CharacterTypes.LIGHT_TANK or CharacterTypes.MEDIUM_TANK or CharacterTypes.HEAVY_TANK
         or CharacterTypes.BOSS_TANK or CharacterTypes.BOILER_TANK or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.MISSILE_TRUCK
