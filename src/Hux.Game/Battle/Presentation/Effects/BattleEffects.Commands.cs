@@ -85,7 +85,7 @@ public sealed partial class BattleEffects
                 break;
             case CommandTypes.COMMAND_NAPALM_STRIKE:
                 Blast(ground, 1.2f);
-                Emit(Napalm, ground, 40, default, radius * 0.8f);
+                Emit(Napalm, ground, 26, default, radius * 0.8f);
                 Mark(MarkShape.Disc, ground, new Rgba32(255, 120, 40, 110), radius * 1.2f, radius * 2f, LingerSeconds, fadeIn: 0.2f, fadeOut: 1.5f);
                 Scorch(ground, radius * 2f);
                 Stay(Napalm, ground, radius, 30);

@@ -80,7 +80,7 @@ public sealed partial class BattleEffects
     }
 
     /// <summary>A shell or a rocket in flight leaves smoke behind it.</summary>
-    public void Trail(Vector3 at) => Emit(ShellSmoke, at, 1, default, 0.1f);
+    public void Trail(Vector3 at, float scale = 1) => Emit(ShellSmoke, at, 1, default, 0.1f * scale, scale);
 
     /// <summary>
     /// Something bursts: a fireball, sparks, rolling smoke, dust off the ground, a shock wave, a scorch that
@@ -91,10 +91,13 @@ public sealed partial class BattleEffects
         size = Math.Clamp(size, 0.3f, 5f);
         var ground = new Vector3(at.X, MathF.Max(0.2f, at.Y), at.Z);
         var count = (int)MathF.Ceiling(8 * size);
-        Emit(Fireball, ground + new Vector3(0, 0.4f * size, 0), count, default, 0.5f * size);
+        // Bigger blasts throw more and bigger: a bomb's fireball dwarfs a grenade's.
+        var swell = MathF.Sqrt(size);
+        // Fewer, bigger flames: additive fire piled up burns out to white.
+        Emit(Fireball, ground + new Vector3(0, 0.4f * size, 0), (int)MathF.Ceiling(6 * swell), default, 0.5f * size, swell);
         Emit(Sparks, ground, count + 4, default, 0.2f * size);
-        Emit(Smoke, ground + new Vector3(0, 0.6f * size, 0), count, default, 0.6f * size);
-        Emit(Dust, ground, count, default, 0.5f * size);
+        Emit(Smoke, ground + new Vector3(0, 0.6f * size, 0), count, default, 0.6f * size, swell);
+        Emit(Dust, ground, count, default, 0.5f * size, swell);
         Emit(Debris, ground, (int)(4 * size), default, 0.3f * size);
         Mark(MarkShape.Ring, ground, new Rgba32(255, 236, 200, 170), size * 0.6f, size * 3.2f, 0.4f, fadeOut: 0.3f);
         Scorch(ground, 2.2f * size);

@@ -93,16 +93,21 @@ public sealed partial class BattleEffects : Component
         return system;
     }
 
-    /// <summary>Throws <paramref name="count"/> particles of a kind from a point, along a direction (up when none) from a disc or ball.</summary>
-    public void Emit(Spray spray, Vector3 at, int count, Vector3 direction = default, float radius = 0)
+    /// <summary>
+    /// Throws <paramref name="count"/> particles of a kind from a point, along a direction (up when none) from
+    /// a disc or ball, each <paramref name="scale"/> times the kind's size.
+    /// </summary>
+    public void Emit(Spray spray, Vector3 at, int count, Vector3 direction = default, float radius = 0, float scale = 1)
     {
         if (count <= 0 || !emitters.TryGetValue(spray, out var system)) return;
         var holder = system.Transform;
         holder.Position = at;
-        holder.Rotation = Rotations.LookRotation(direction == default ? Vector3.UnitY : direction,
-            MathF.Abs(Vector3.Normalize(direction == default ? Vector3.UnitY : direction).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var towards = direction == default ? Vector3.UnitY : direction;
+        holder.Rotation = Rotations.LookRotation(towards, MathF.Abs(Vector3.Normalize(towards).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         system.ShapeRadius = radius;
+        if (scale != 1) system.StartSize = new Hux.Engine.Graphics.Particles.Range(spray.Size.Min * scale, spray.Size.Max * scale);
         system.Emit(count);
+        if (scale != 1) system.StartSize = spray.Size;
     }
 
     /// <summary>Particles in a tracer's streak, head first: each smaller and a step behind the last.</summary>

@@ -17,7 +17,7 @@ public sealed class CommandLook : Component
     /// <summary>Ground an agent must be within, when it goes, to have landed rather than been taken away.</summary>
     public const float LandedHeight = 3f;
 
-    const float TrailSpacing = 2.5f;
+    const float TrailSpacing = 2.5f, StreakScale = 2.2f;
     const float FallbackRadius = 3f;
 
     CommandAgent? agent;
@@ -62,8 +62,9 @@ public sealed class CommandLook : Component
         var effects = BattleEffects.Current;
         var path = at - last;
         var steps = Math.Min(24, (int)(path.Length() / TrailSpacing));
-        for (var i = 1; i <= steps; i++) effects.Trail(last + path * (i / (float)(steps + 1)));
-        if (type != CommandTypes.COMMAND_FIRST_AID) effects.Emit(BattleSprays.ShellGlow, at, 2);
+        // Strikes from the sky leave a thick trail, so that the eye follows them down to where they land.
+        for (var i = 1; i <= steps; i++) effects.Trail(last + path * (i / (float)(steps + 1)), StreakScale);
+        if (type != CommandTypes.COMMAND_FIRST_AID) effects.Emit(BattleSprays.ShellGlow, at, 2, default, 0, StreakScale);
     }
 
     void Settle(Vector3 at)
