@@ -241,4 +241,24 @@ public sealed class BattleEffectsTests : IDisposable
         Assert.Equal(CommandPreviews.RangeCircleName, ring.Name);
         Assert.Contains(ring.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false), r => r.Mesh == BattleEffects.RingMesh(world));
     }
+
+    [Fact]
+    public async Task A_battle_sound_is_made_the_first_time_it_is_asked_for_and_heard_from_then_on()
+    {
+        var shot = BattleSoundPlayer.ShotOf(Hux.Game.GameData.CharacterManager.CharacterTypes.SNIPER);
+        Hux.Game.Services.Audio.AudioManager audio;
+        using (world.Enter())
+        {
+            BattleSoundPlayer.Play(shot, Vector3.Zero);
+            audio = new SceneObject("Audio").AddComponent<Hux.Game.Services.Audio.AudioManager>();
+            BattleSoundPlayer.Play(shot, Vector3.Zero);
+            Assert.Empty(audio.PlayingSources);
+        }
+        await world.Get<Engine.Audio.SoundBank>().GetAsync(Hux.Game.Content.Sounds.BattleSounds.Find(shot)!);
+        using var scope = world.Enter();
+        BattleSoundPlayer.Play(shot, new Vector3(4, 0, 2));
+        Assert.Single(audio.PlayingSources);
+        BattleSoundPlayer.Play("Sounds/Nothing", Vector3.Zero);
+        Assert.Single(audio.PlayingSources);
+    }
 }

@@ -48,6 +48,7 @@ public sealed partial class BattleEffects : Component
         var hooks = world.Get<Units.Effects.EffectHooks>();
         hooks.ShakeCameras ??= CameraShake.ShakeAll;
         OrderLooks.Register(world);
+        BattleSoundPlayer.Install(world);
     }
 
     protected override void OnCreate()

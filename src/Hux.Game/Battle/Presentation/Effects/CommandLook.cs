@@ -85,5 +85,6 @@ public sealed class CommandLook : Component
         if (!(Falls(type) || (type == CommandTypes.COMMAND_MINE && planted)) || at.Y > LandedHeight) return;
         if (Rules.MatchManager.Instance is { resultSequence: true } && type == CommandTypes.COMMAND_MINE) return;
         effects.CommandGoesOff(type, new Vector3(at.X, 0, at.Z), Radius);
+        BattleSoundPlayer.Play(BattleSoundPlayer.BlastOf(type), at);
     }
 }
