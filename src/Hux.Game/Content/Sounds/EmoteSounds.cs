@@ -30,6 +30,10 @@ public static class EmoteSounds
         .. Officers.SelectMany(officer => PhraseNames.Select((name, i) => Phrase(officer, name, i))),
     ];
 
+    /// <summary>One officer's voices: their emotes and their lines.</summary>
+    public static IEnumerable<SoundRecipe> Of(OfficerType officer) => All.Where(recipe =>
+        recipe.Name.StartsWith(EmotePath(officer, ""), StringComparison.Ordinal) || recipe.Name.StartsWith(PhrasePath(officer, ""), StringComparison.Ordinal));
+
     /// <summary>How high each officer's voice sits, in hertz.</summary>
     static float Pitch(OfficerType officer) => officer switch
     {

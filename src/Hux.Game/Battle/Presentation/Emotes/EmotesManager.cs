@@ -43,7 +43,14 @@ public sealed partial class EmotesManager : Component
         if (slot.Instance == this) slot.Instance = null;
     }
 
-    public void Initialize(OfficerType officer) => myOfficer = officer;
+    public void Initialize(OfficerType officer)
+    {
+        myOfficer = officer;
+        // The officer's voices are made now, off the frame, so that the first emote is heard too.
+        if (Services.Audio.AudioManager.instance is null) return;
+        var bank = World.Get<Engine.Audio.SoundBank>();
+        foreach (var recipe in Content.Sounds.EmoteSounds.Of(officer)) _ = bank.GetAsync(recipe);
+    }
 
     public void UseBattleEmote(Emote emote)
     {
@@ -119,10 +126,6 @@ public sealed partial class EmotesManager : Component
         PlayVoice(Content.Sounds.EmoteSounds.PhrasePath(officer, data.battlePhrases[phraseIndex].phraseName));
     }
 
-    /// <summary>An officer's voice, once, when the sound is up and the clip is ready.</summary>
-    void PlayVoice(string path)
-    {
-        if (Services.Audio.AudioManager.instance is not { } audio || !World.Get<Engine.Audio.SoundBank>().TryGet(path, out var clip)) return;
-        audio.PlayOneShot(clip);
-    }
+    /// <summary>An officer's voice, once, when the game has sound; the first call of a voice gets it ready.</summary>
+    void PlayVoice(string path) => Effects.BattleSoundPlayer.Play(path, Transform.Position);
 }
