@@ -17,7 +17,7 @@ public sealed class CommandLook : Component
     /// <summary>Ground an agent must be within, when it goes, to have landed rather than been taken away.</summary>
     public const float LandedHeight = 3f;
 
-    const float TrailSpacing = 2.5f, StreakScale = 2.2f;
+    const float TrailSpacing = 2.5f, StreakScale = 2.2f, MirroredStreakHeight = 30f;
     const float FallbackRadius = 3f;
 
     CommandAgent? agent;
@@ -82,8 +82,16 @@ public sealed class CommandLook : Component
         if (!drawn || BattleEffects.Existing is not { } effects) return;
         var type = Type;
         var at = Transform.Position;
-        if (!(Falls(type) || (type == CommandTypes.COMMAND_MINE && planted)) || at.Y > LandedHeight) return;
+        if (!(Falls(type) || (type == CommandTypes.COMMAND_MINE && planted))) return;
         if (Rules.MatchManager.Instance is { resultSequence: true } && type == CommandTypes.COMMAND_MINE) return;
+        // A pure client is not sent the fall, only the agent's end: it shows the streak down to the ground itself.
+        var mirrored = Network.Of(World) is { IsServerActive: false, IsClientActive: true };
+        if (at.Y > LandedHeight)
+        {
+            if (!mirrored || Rules.MatchManager.Instance is { resultSequence: true }) return;
+            var ground = new Vector3(at.X, 0, at.Z);
+            for (var y = MirroredStreakHeight; y > 0; y -= TrailSpacing) effects.Trail(ground + new Vector3(0, y, 0), StreakScale);
+        }
         effects.CommandGoesOff(type, new Vector3(at.X, 0, at.Z), Radius);
         BattleSoundPlayer.Play(BattleSoundPlayer.BlastOf(type), at);
     }
