@@ -29,6 +29,8 @@ public sealed class CommandLook : Component
         drawn = Network.Of(World) is not { IsClientActive: false, IsServerActive: true };
         agent = GetComponent<CommandAgent>();
         last = Transform.Position;
+        // Made now, so that the agent's end, which must not make it, finds the effects there.
+        if (drawn) _ = BattleEffects.Current;
     }
 
     CommandTypes Type => agent?.commandType ?? CommandTypes.NONE;
