@@ -14,12 +14,36 @@ namespace Hux.Game.Battle.Presentation;
 public sealed partial class BattleHUD
 {
     public EmotesManager? Emotes;
-    public SceneObject? battleEmotesPanel, battleEmotesHUD;
+    public SceneObject? battleEmotesPanel, battleEmotesHUD, cancelBattleEmotesTapArea;
     public MuteEmotesButton? MuteButton;
 
     public bool IsEmotesPanelOpen => battleEmotesPanel is { ActiveSelf: true };
 
-    public void OnToggleBattleEmotesPanelButtonClick() => battleEmotesPanel?.SetActive(!IsEmotesPanelOpen);
+    public void OnToggleBattleEmotesPanelButtonClick()
+    {
+        if (battleEmotesPanel is null) return;
+        if (IsEmotesPanelOpen) CloseBattleEmotesPanel();
+        else OpenBattleEmotesPanel();
+    }
+
+    public void OnBattleEmotesCancelAreaClick() => CloseBattleEmotesPanel();
+
+    /// <summary>Opens the panel over a tap area that closes it again; this side's own bubbles make way.</summary>
+    public void OpenBattleEmotesPanel()
+    {
+        if (battleEmotesPanel is null || IsEmotesPanelOpen) return;
+        Emotes?.battleEmoteYourOfficer?.Hide();
+        Emotes?.battlePhraseYourOfficer?.Hide();
+        cancelBattleEmotesTapArea?.SetActive(true);
+        battleEmotesPanel.SetActive(true);
+    }
+
+    public void CloseBattleEmotesPanel()
+    {
+        if (!IsEmotesPanelOpen) return;
+        cancelBattleEmotesTapArea?.SetActive(false);
+        battleEmotesPanel!.SetActive(false);
+    }
 
     static void BuildEmotes(BattleHUD hud, RectTransform content)
     {
@@ -38,6 +62,14 @@ public sealed partial class BattleHUD
         hud.MuteButton = mute.SceneObject.AddComponent<MuteEmotesButton>();
         hud.MuteButton._buttonImage = mute.TargetGraphic as Image;
         mute.OnClick.AddListener(hud.MuteButton.ToggleMute);
+
+        // Anywhere off the panel closes it: a clear tap area over the field, under the panel.
+        var cancel = Ui.Stretched("Emote Cancel Area", content);
+        var clear = cancel.Add<Image>();
+        clear.Colour = new Engine.Graphics.Rgba32(0, 0, 0, 0);
+        cancel.Add<Button>().OnClick.AddListener(hud.OnBattleEmotesCancelAreaClick);
+        hud.cancelBattleEmotesTapArea = cancel.SceneObject;
+        cancel.SceneObject.SetActive(false);
 
         var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 740), new Vector2(560, PanelHeight), new Vector2(1, 0));
         Kit.Picture(panel, KitSprites.Panel);
@@ -84,8 +116,8 @@ public sealed partial class BattleHUD
             var words = EmotesData.Localize(phrase, officer);
             var item = Kit.Button(Role.Neutral, words, () =>
             {
+                CloseBattleEmotesPanel();
                 Emotes.UseBattlePhrase(phrase);
-                battleEmotesPanel?.SetActive(false);
             });
             item.Transform.SetParent(phraseItems, keepWorldPlacement: false);
             var size = item.GetComponent<LayoutElement>() ?? item.AddComponent<LayoutElement>();
@@ -96,8 +128,8 @@ public sealed partial class BattleHUD
             var item = RoundButton(emoteItems, emote.emoteName, emote.EmoteSprite, Vector2.Zero);
             item.OnClick.AddListener(() =>
             {
+                CloseBattleEmotesPanel();
                 Emotes.UseBattleEmote(emote);
-                battleEmotesPanel?.SetActive(false);
             });
         }
     }

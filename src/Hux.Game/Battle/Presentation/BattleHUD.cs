@@ -187,7 +187,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public void EnableBattleEmotesPanelInteractivity(bool on)
     {
         battleEmotesHUD?.SetActive(on);
-        if (!on) battleEmotesPanel?.SetActive(false);
+        if (!on) CloseBattleEmotesPanel();
         if (Emotes is null) return;
         if (on) Emotes.InitializeBotEmoteLogic();
         else Emotes.StopBotLogic();
