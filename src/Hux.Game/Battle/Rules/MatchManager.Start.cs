@@ -106,6 +106,7 @@ public sealed partial class MatchManager
             team1nameValue.Value = botName;
         resultSequence = false;
         _supplyDoubled = false;
+        Presentation.Emotes.EmoteSender.SetUp(this);
         yield return Wait.Seconds(SettleSeconds);
 
         if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
