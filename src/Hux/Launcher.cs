@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Hux.Desktop;
+using Hux.Engine;
 using Hux.Game.Boot;
+using Hux.Game.Session;
 using Hux.MasterServer.Client;
 
 namespace Hux;
@@ -17,11 +19,7 @@ internal static class Launcher
             Console.Error.WriteLine(string.Join(" ", kiv.Problems));
             return 2;
         }
-        if (kiv.SpawnId >= 0)
-        {
-            Console.Error.WriteLine("This build does not run battle servers yet: the spawned process has nothing to host.");
-            return 1;
-        }
+        if (kiv.SpawnId >= 0 || (kiv.AssignedPort >= 0 && !kiv.StartMaster && !kiv.StartSpawner)) return RunBattleServer(settings, line.ServerRoleArguments);
         if (line.Serve) return Serve(settings);
         if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
         return Play(settings, line);
@@ -48,6 +46,26 @@ internal static class Launcher
             Console.WriteLine((kiv.StartMaster ? $"Master on port {roles.Master!.Port}. " : "")
                 + (kiv.StartSpawner ? $"Spawner for the master at {kiv.MasterIp ?? "127.0.0.1"}:{kiv.MasterPort}. " : "") + "Ctrl+C stops.");
             stop.Token.WaitHandle.WaitOne();
+        }
+        return 0;
+    }
+
+    /// <summary>A battle server, as a spawner starts it: headless, until its battle is over.</summary>
+    private static int RunBattleServer(AppSettings settings, IReadOnlyList<string> arguments)
+    {
+        using var stop = StopOnSignal(out var interrupt, out var terminate);
+        using (interrupt)
+        using (terminate)
+        using (var world = BattleServerGame.Create(new BattleServerOptions
+        {
+            BackendUrl = settings.BackendUrl,
+            RequestKey = settings.RequestKey,
+            ReplyKey = settings.ReplyKey,
+            ServerKey = settings.ServerKey,
+            Arguments = arguments,
+        }))
+        {
+            HeadlessLoop.Run(world, stop.Token);
         }
         return 0;
     }
