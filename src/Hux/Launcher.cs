@@ -22,7 +22,7 @@ internal static class Launcher
         if (kiv.SpawnId >= 0 || (kiv.AssignedPort >= 0 && !kiv.StartMaster && !kiv.StartSpawner)) return RunBattleServer(settings, line.ServerRoleArguments);
         if (line.Serve) return Serve(settings);
         if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
-        return Play(settings, line);
+        return Play(settings, line, kiv);
     }
 
     /// <summary>A master, a spawner or both, alone and headless: how spawners run on other machines.</summary>
@@ -105,7 +105,7 @@ internal static class Launcher
         }
     }
 
-    private static int Play(AppSettings settings, CommandLine line)
+    private static int Play(AppSettings settings, CommandLine line, KivArgs kiv)
     {
         if (!DesktopWindow.HasDisplay(out var why))
         {
@@ -138,6 +138,10 @@ internal static class Launcher
                 ReplyKey = settings.ReplyKey,
                 ServerKey = settings.ServerKey,
                 DeepLink = line.DeepLink,
+                // The Battle button searches at the local master, or at the one the arguments or the backend name.
+                MasterIp = kiv.MasterIp ?? "127.0.0.1",
+                MasterPort = kiv.IsProvided(kiv.Names.MasterPort) ? kiv.MasterPort : settings.MasterPort,
+                FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
             });
             window.Run(world);
         }

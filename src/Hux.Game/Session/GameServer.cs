@@ -40,7 +40,9 @@ public sealed class GameServer
     public bool AddressFromArguments { get; init; }
 
     /// <summary>Makes the world's role, with a framework object stepped by the world's frame.</summary>
-    public static GameServer Install(World world, bool server, IReadOnlyList<string>? arguments = null, string masterIp = "127.0.0.1", int masterPort = 5000)
+    /// <param name="fixedAddress">The address was given (command line, settings) and wins over the server configuration.</param>
+    public static GameServer Install(World world, bool server, IReadOnlyList<string>? arguments = null, string masterIp = "127.0.0.1", int masterPort = 5000,
+        bool fixedAddress = false)
     {
         var kiv = new Kiv(arguments, WorldStepping.LogTo(world));
         var role = new GameServer
@@ -48,7 +50,7 @@ public sealed class GameServer
             Server = server,
             Kiv = kiv,
             Connection = new ConnectionToMaster(kiv, masterIp, masterPort),
-            AddressFromArguments = kiv.Args.MasterIp is not null || kiv.Args.IsProvided(kiv.Args.Names.MasterPort),
+            AddressFromArguments = fixedAddress || kiv.Args.MasterIp is not null || kiv.Args.IsProvided(kiv.Args.Names.MasterPort),
         };
         world.Set(role);
         WorldStepping.Attach(world, kiv);
