@@ -65,6 +65,17 @@ internal static class Launcher
             Arguments = arguments,
         }))
         {
+            // A headless server's log is its standard error and a file of its own in the data folder.
+            var logs = Path.Combine(settings.DataFolder, "logs");
+            Directory.CreateDirectory(logs);
+            using var file = new StreamWriter(Path.Combine(logs, $"battle-server-{DateTime.UtcNow:yyyy-MM-dd-HH_mm_ss_fff}-{Environment.ProcessId}.log")) { AutoFlush = true };
+            world.Log.MessageLogged += (text, stack, type) =>
+            {
+                var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {type}: {text.ReplaceLineEndings(" ")}";
+                Console.Error.WriteLine(line);
+                file.WriteLine(line);
+                if (type == LogType.Exception) file.WriteLine(stack);
+            };
             HeadlessLoop.Run(world, stop.Token);
         }
         return 0;

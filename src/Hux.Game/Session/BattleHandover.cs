@@ -39,6 +39,9 @@ public static class BattleHandover
             MatchManager.InitOfficer1 = (int)lobby.activeOfficer;
         }
 
+        // The registry keeps only spawned players: the squad goes live, owned by the player's connection, first.
+        var connection = lobby.Identity?.Owner;
+        if (!gamePlayer.Id.IsValid && connection is not null && lobby.Network is { } network) network.Server.SpawnPlayer(connection, gamePlayer);
         NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
         {
             Id = lobby.playerId ?? "",
@@ -60,7 +63,7 @@ public static class BattleHandover
             battleDeckUnits = lobby.battleDeckUnits,
             battleDeckCommands = lobby.battleDeckCommands,
             NetIdentity = gamePlayer,
-            connection = lobby.Identity?.Owner,
+            connection = connection,
         });
     }
 }

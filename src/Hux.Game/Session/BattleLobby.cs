@@ -72,6 +72,7 @@ public sealed class BattleLobby : LobbyManager
     void OnAdmitted(TesselKivPlayer player)
     {
         if (waitingForAdmission.Remove(player.Connection) && player.Connection.IsConnected) base.OnServerAddPlayer(player.Connection);
+        Debug.Log("Admitted " + player.Username + " on connection " + player.Connection.Id);
     }
 
     protected override void OnLobbyServerPlayersReady()
@@ -81,6 +82,7 @@ public sealed class BattleLobby : LobbyManager
         if (players.Count < Players || (Room is { } room && players.Any(p => p.Identity?.Owner is not { } owner || !room.IsAdmitted(owner)))) return;
         changingScene = true;
         GiveFreeIndices(players);
+        Debug.Log("Both players are ready: " + string.Join(", ", players));
         var map = Room?.MapName is { Length: > 0 } name && MapLayouts.Names.Any(n => MapLayouts.Get(n).Scene == name)
             ? name
             : MapLayouts.Get(MapLayouts.Names[0]).Scene;
@@ -123,7 +125,7 @@ public sealed class BattleLobby : LobbyManager
     protected override void OnServerDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
         waitingForAdmission.Remove(connection);
-        Debug.LogError("OnServerDisconnect: Client disconnected " + connection.Id);
+        Debug.LogError("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + ")");
         JqNetworkManager.instance?.OnServerDisconnect(connection);
         Room?.ClientDisconnected(connection);
     }
@@ -134,7 +136,7 @@ public sealed class BattleLobby : LobbyManager
 
     protected override void OnClientDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
-        Debug.LogError("OnClientDisconnect: Client disconnected " + connection.Id);
+        Debug.LogError("OnClientDisconnect: Client disconnected " + connection.Id + " (" + reason + ")");
         base.OnClientDisconnect(connection, reason);
         ClientLeft?.Invoke(reason);
     }
