@@ -153,6 +153,7 @@ internal static class Launcher
                 MasterIp = kiv.MasterIp ?? "127.0.0.1",
                 MasterPort = kiv.IsProvided(kiv.Names.MasterPort) ? kiv.MasterPort : settings.MasterPort,
                 FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
+                Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
             });
             window.Run(world);
         }
