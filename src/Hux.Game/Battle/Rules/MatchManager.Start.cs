@@ -213,6 +213,14 @@ public sealed partial class MatchManager
         }
         var bundle = new JSONObject();
         bundle.AddField("players", players);
+        // A battle server speaks for its players: the backend pays only those whose token proves their id.
+        if (IsDedicated)
+        {
+            var tokens = new JSONObject();
+            foreach (var participant in NetworkPlayerHub.NetworkPlayers)
+                if (!string.IsNullOrEmpty(participant.Id) && participant.connection is not null) tokens.AddField(participant.Id, participant.ServerToken ?? "");
+            bundle.AddField("tokens", tokens);
+        }
         bundle.AddField("matchType", StartMatchType());
         bundle.AddField("isRematch", IsRematch);
         var body = new JSONObject();
