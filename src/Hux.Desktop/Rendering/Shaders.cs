@@ -140,7 +140,11 @@ internal static class Shaders
             if (uFogOn > 0.5 && vFlags.y > 0.5)
             {
                 vec2 uv = (vWorld.xz - uFogArea.xy) / uFogArea.zw;
-                float seen = uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0 ? 0.0 : texture(uFogMap, uv).r;
+                // The fog lies on its area only, thinning out over the last units inside its edge and a few beyond: the
+                // scenery round the field is never hidden by it.
+                vec2 beyond = max(uFogArea.xy - vWorld.xz, vWorld.xz - (uFogArea.xy + uFogArea.zw));
+                float clear = smoothstep(-8.0, 6.0, max(beyond.x, beyond.y));
+                float seen = max(texture(uFogMap, clamp(uv, 0.0, 1.0)).r, clear);
                 vec3 hidden = mix(colour, uFogColour, uFogDarkness);
                 colour = mix(hidden, colour, seen);
             }

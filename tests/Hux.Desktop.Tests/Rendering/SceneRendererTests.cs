@@ -140,6 +140,28 @@ public sealed class SceneRendererTests(DisplayFixture display)
     }
 
     [Fact]
+    public void Fog_of_war_thins_out_past_the_edge_of_its_area()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        Prop(Ground(), Vector3.Zero);
+        var fog = RenderSettings.Current.FogOfWar;
+        fog.Enabled = true;
+        fog.AreaMin = new Vector2(-20, -30);
+        fog.AreaSize = new Vector2(40, 28);
+        var inside = camera.WorldToScreenPoint(new Vector3(0, 0, -9.5f));
+        var beyond = camera.WorldToScreenPoint(new Vector3(0, 0, 6.5f));
+
+        var fogged = Draw(test);
+        fog.Enabled = false;
+        var clear = Draw(test);
+
+        Assert.True(Brightness(Pixel(fogged, inside)) < Brightness(Pixel(clear, inside)) * 0.75f, $"fogged {Pixel(fogged, inside)}");
+        Assert.Equal(Pixel(clear, beyond), Pixel(fogged, beyond));
+    }
+
+    [Fact]
     public void A_model_s_parts_follow_its_pose()
     {
         using var test = new TestWorld();

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Scenes;
+using Hux.Game.Content.Models.Scenery;
+
+namespace Hux.Game.Content.Maps;
+
+/// <summary>
+/// What a map looks like, baked into three static meshes that are drawn once each: the ground (tiles in
+/// shades of the theme, roads, trenches, craters and the other flat marks), the props (obstacles drawn to
+/// their boxes, wire, and the border of scenery that runs to the screen's edge), and what glows (lava,
+/// embers). Built once per map and world, and shared by every battle on it.
+/// </summary>
+public sealed class MapDressing
+{
+    public const string ObjectName = "Dressing";
+
+    /// <summary>How far beyond the field the ground goes: past every screen edge the battle camera can show.</summary>
+    public static readonly Vector2 GroundHalfSize = new(140f, 62f);
+
+    const float FieldTile = 3f, OuterTile = 7f;
+
+    MapDressing(Mesh ground, Mesh props, Mesh glow)
+    {
+        Ground = ground;
+        Props = props;
+        Glow = glow;
+    }
+
+    public Mesh Ground { get; }
+    public Mesh Props { get; }
+    public Mesh Glow { get; }
+
+    public int VertexCount => Ground.VertexCount + Props.VertexCount + Glow.VertexCount;
+
+    sealed class Cache
+    {
+        public readonly Dictionary<string, MapDressing> Maps = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>The map's dressing, built on first use in this world.</summary>
+    public static MapDressing Of(MapLayout layout)
+    {
+        var cache = World.Current.Get<Cache>().Maps;
+        if (!cache.TryGetValue(layout.Scene, out var dressing)) cache[layout.Scene] = dressing = Build(layout);
+        return dressing;
+    }
+
+    /// <summary>Puts the map's dressing under <paramref name="map"/>, once; gives the scene's background its colour.</summary>
+    public static SceneObject Dress(SceneObject map, MapLayout layout)
+    {
+        if (map.Transform.Find(ObjectName) is { } existing) return existing.SceneObject;
+        var dressing = Of(layout);
+        var root = new SceneObject(ObjectName);
+        root.Transform.SetParent(map.Transform, keepWorldPlacement: false);
+        Part(root, "Ground", dressing.Ground, castShadows: false, Shading.Lit);
+        Part(root, "Props", dressing.Props, castShadows: true, Shading.Lit);
+        Part(root, "Glow", dressing.Glow, castShadows: false, Shading.Unlit);
+        return root;
+    }
+
+    static void Part(SceneObject root, string name, Mesh mesh, bool castShadows, Shading shading)
+    {
+        if (mesh.VertexCount == 0) return;
+        var node = new SceneObject(name) { Layer = root.Layer };
+        node.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.CastShadows = castShadows;
+        renderer.Shading = shading;
+    }
+
+    public static MapDressing Build(MapLayout layout)
+    {
+        var colours = ScenePalette.Of(layout.Theme);
+        var ground = new MeshBuilder(layout.Scene + "/Ground");
+        var props = new MeshBuilder(layout.Scene + "/Props");
+        var glow = new MeshBuilder(layout.Scene + "/Glow");
+        Tiles(ground, layout, colours);
+        foreach (var road in Roads(layout)) Road(ground, road, colours, layout.Theme);
+        for (var side = 0; side < 2; side++)
+        {
+            Trenches(ground, props, colours, side);
+            Wire(props, side);
+        }
+        var variant = 0;
+        foreach (var prop in layout.Scenery)
+        {
+            var target = SceneryProps.Glows(prop.Kind) ? glow : SceneryProps.IsFlat(prop.Kind) ? ground : props;
+            SceneryProps.Draw(prop.Kind, new PropPen(target, prop.Position, prop.Yaw, prop.Scale), colours, variant++);
+        }
+        foreach (var obstacle in layout.Obstacles)
+        {
+            var target = ObstacleProps.Glows(obstacle.Kind) ? glow : props;
+            ObstacleProps.Draw(obstacle.Kind, new PropPen(target, obstacle.Position, obstacle.Yaw), obstacle.Size, colours, layout.Theme);
+        }
+        return new MapDressing(ground.Build(), props.Build(), glow.Build());
+    }
+
+    /// <summary>
+    /// The roads: one along each lane, from headquarters to headquarters through that lane's section,
+    /// bending round the obstacles; the second is the first seen from the other side.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyList<Vector2>> Roads(MapLayout layout)
+    {
+        var section = new Vector2(layout.Sections[0].Position.X, layout.Sections[0].Position.Z);
+        var hq = new Vector2(layout.Headquarters[0].Position.X, layout.Headquarters[0].Position.Z);
+        List<Vector2> first =
+        [
+            new(-GroundHalfSize.X, hq.Y + 7f), new(hq.X - 4f, hq.Y + 7f), new(hq.X + 10f, hq.Y + 12f),
+            new(-24f, 15f), section, new(10f, 24f), new(28f, 24f), new(40f, 17f), new(-hq.X + 4f, 7f),
+            new(GroundHalfSize.X, 7f),
+        ];
+        return [first, [.. first.Select(p => -p)]];
+    }
+
+    static void Tiles(MeshBuilder ground, MapLayout layout, ScenePalette c)
+    {
+        var shades = c.Ground;
+        var random = new SceneryDice(layout.Scene.Length * 7919 + (int)layout.Theme);
+        var field = layout.HalfSize + new Vector2(6f);
+        // Beneath everything, a plate in the theme's middle shade catches what the tiles leave.
+        ground.Box(new Vector3(0, -0.25f, 0), new Vector3(GroundHalfSize.X * 2f + 40f, 0.3f, GroundHalfSize.Y * 2f + 40f), shades[shades.Length / 2]);
+        for (var x = -GroundHalfSize.X; x < GroundHalfSize.X; )
+        {
+            var inField = MathF.Abs(x + FieldTile / 2) < field.X;
+            var step = inField ? FieldTile : OuterTile;
+            for (var z = -GroundHalfSize.Y; z < GroundHalfSize.Y; z += step)
+            {
+                var centre = new Vector2(x + step / 2, z + step / 2);
+                // Broad patches from smooth noise, and a shade's jitter from tile to tile.
+                var patch = Noise(centre / 14f) * 0.75f + Noise(centre / 5f + new Vector2(31f)) * 0.25f;
+                var index = Math.Clamp((int)(patch * shades.Length + random.Next(-1, 2) * 0.6f), 0, shades.Length - 1);
+                ground.Box(new Vector3(centre.X, -0.05f, centre.Y), new Vector3(step, 0.1f, step), shades[index]);
+            }
+            x += step;
+        }
+    }
+
+    /// <summary>Smooth value noise in [0, 1].</summary>
+    static float Noise(Vector2 p)
+    {
+        var cell = new Vector2(MathF.Floor(p.X), MathF.Floor(p.Y));
+        var f = p - cell;
+        f = f * f * (new Vector2(3f) - 2f * f);
+        float Corner(float dx, float dy)
+        {
+            var h = MathF.Sin((cell.X + dx) * 127.1f + (cell.Y + dy) * 311.7f) * 43758.547f;
+            return h - MathF.Floor(h);
+        }
+        var bottom = float.Lerp(Corner(0, 0), Corner(1, 0), f.X);
+        var top = float.Lerp(Corner(0, 1), Corner(1, 1), f.X);
+        return float.Lerp(bottom, top, f.Y);
+    }
+
+    static void Road(MeshBuilder ground, IReadOnlyList<Vector2> points, ScenePalette c, MapTheme theme)
+    {
+        const float width = 4.2f;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var along = b - a;
+            var length = along.Length();
+            var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
+            var mid = (a + b) / 2;
+            var centre = new Vector3(mid.X, 0.01f, mid.Y);
+            ground.Box(centre, new Vector3(width + 1.2f, 0.02f, length + 1.2f), c.RoadEdge, new Vector3(0, yaw, 0));
+            ground.Box(centre + new Vector3(0, 0.01f, 0), new Vector3(width, 0.02f, length + width * 0.5f), c.Road, new Vector3(0, yaw, 0));
+            ground.Cylinder(new Vector3(b.X, 0.02f, b.Y), width / 2, 0.02f, c.Road, sides: 10);
+            var dir = along / length;
+            if (theme == MapTheme.City)
+            {
+                // Dashes down the middle of the tarmac.
+                for (var d = 1.5f; d < length - 1f; d += 4f)
+                {
+                    var at = a + dir * d;
+                    ground.Box(new Vector3(at.X, 0.035f, at.Y), new Vector3(0.25f, 0.01f, 1.8f), Rgba32.FromHex("#E8E2CF"), new Vector3(0, yaw, 0));
+                }
+            }
+            else
+            {
+                // Two wheel ruts.
+                var side = new Vector2(dir.Y, -dir.X) * 0.9f;
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    var r = mid + side * s;
+                    ground.Box(new Vector3(r.X, 0.033f, r.Y), new Vector3(0.45f, 0.01f, length), c.RoadEdge, new Vector3(0, yaw, 0));
+                }
+            }
+        }
+    }
+
+    /// <summary>A zig-zag trench behind each side's front, near the field's long edges where no lane needs it.</summary>
+    static void Trenches(MeshBuilder ground, MeshBuilder props, ScenePalette c, int side)
+    {
+        var sign = side == 0 ? 1f : -1f;
+        Vector2[] line = [new(-36f, 29f), new(-39f, 33f), new(-36f, 37f), new(-39f, 41f), new(-37f, 44.5f)];
+        for (var i = 0; i + 1 < line.Length; i++)
+        {
+            var a = line[i] * sign;
+            var b = line[i + 1] * sign;
+            var along = b - a;
+            var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
+            var mid = (a + b) / 2;
+            var length = along.Length() + 1f;
+            ground.Box(new Vector3(mid.X, 0.02f, mid.Y), new Vector3(1.8f, 0.03f, length), c.Trench, new Vector3(0, yaw, 0));
+            ground.Box(new Vector3(mid.X, 0.03f, mid.Y), new Vector3(0.9f, 0.03f, length), Darker(c.Trench), new Vector3(0, yaw, 0));
+            var bags = new PropPen(props, new Vector3(mid.X, 0f, mid.Y), yaw + 90f);
+            ObstacleProps.Sandbags(bags.At(new Vector3(0, 0, 1.2f)), new Vector3(length, 0.45f, 0.5f), c.Sandbag);
+        }
+    }
+
+    /// <summary>Posts and wire along the field's long edges, between the lanes and the border.</summary>
+    static void Wire(MeshBuilder props, int side)
+    {
+        var sign = side == 0 ? 1f : -1f;
+        var post = Rgba32.FromHex("#5C3B22");
+        var wire = Rgba32.FromHex("#3E4349");
+        foreach (var (from, to) in new[] { (-24f, -6f), (8f, 22f) })
+        {
+            var count = (int)((to - from) / 1.6f);
+            for (var i = 0; i <= count; i++)
+            {
+                var x = (from + i * 1.6f) * sign;
+                var z = (44f - (i % 2) * 0.3f) * sign;
+                props.Box(new Vector3(x, 0.45f, z), new Vector3(0.12f, 0.9f, 0.12f), post, new Vector3(0, 0, i % 2 == 0 ? 7 : -7));
+                if (i == 0) continue;
+                foreach (var y in new[] { 0.32f, 0.62f })
+                    props.Box(new Vector3(x - 0.8f * sign, y, z), new Vector3(1.6f, 0.04f, 0.04f), wire, new Vector3(0, 0, i % 2 == 0 ? 12 : -12));
+                // Coils between the strands.
+                props.Cylinder(new Vector3(x - 0.8f * sign, 0.45f, z), 0.26f, 1.3f, wire, new Vector3(0, 0, 90), sides: 5);
+            }
+        }
+    }
+
+    static Rgba32 Darker(Rgba32 c) => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), c.A);
+}
