@@ -55,7 +55,7 @@ public static class BattleCamera
 
         var sun = new SceneObject("Sun");
         sun.Transform.SetParent(map.Transform, keepWorldPlacement: false);
-        sun.Transform.Rotation = Rotations.Euler(52f, -38f, 0f);
+        sun.Transform.Rotation = Rotations.Euler(MapDressing.SunPitch, MapDressing.SunYaw, 0f);
         sun.AddComponent<Light>();
         return camera;
     }

@@ -9,10 +9,11 @@ using Hux.Game.Content.Models.Scenery;
 namespace Hux.Game.Content.Maps;
 
 /// <summary>
-/// What a map looks like, baked into three static meshes that are drawn once each: the ground (tiles in
-/// shades of the theme, roads, trenches, craters and the other flat marks), the props (obstacles drawn to
-/// their boxes, wire, and the border of scenery that runs to the screen's edge), and what glows (lava,
-/// embers). Built once per map and world, and shared by every battle on it.
+/// What a map looks like, baked into four static meshes that are drawn once each: the ground (tiles in
+/// shades of the theme, roads, trenches, craters and the other flat marks), the field's props (obstacles
+/// drawn to their boxes, wire), the border of scenery that runs to the screen's edge, and what glows
+/// (lava, embers). The border casts no shadow in the sun's pass: its shadows are painted on the ground,
+/// which costs nothing per frame. Built once per map and world, and shared by every battle on it.
 /// </summary>
 public sealed class MapDressing
 {
@@ -21,20 +22,25 @@ public sealed class MapDressing
     /// <summary>How far beyond the field the ground goes: past every screen edge the battle camera can show.</summary>
     public static readonly Vector2 GroundHalfSize = new(140f, 62f);
 
+    /// <summary>Where the afternoon sun stands (Euler degrees), for the light and for the painted shadows.</summary>
+    public const float SunPitch = 52f, SunYaw = -38f;
+
     const float FieldTile = 3f, OuterTile = 7f;
 
-    MapDressing(Mesh ground, Mesh props, Mesh glow)
+    MapDressing(Mesh ground, Mesh props, Mesh border, Mesh glow)
     {
         Ground = ground;
         Props = props;
+        Border = border;
         Glow = glow;
     }
 
     public Mesh Ground { get; }
     public Mesh Props { get; }
+    public Mesh Border { get; }
     public Mesh Glow { get; }
 
-    public int VertexCount => Ground.VertexCount + Props.VertexCount + Glow.VertexCount;
+    public int VertexCount => Ground.VertexCount + Props.VertexCount + Border.VertexCount + Glow.VertexCount;
 
     sealed class Cache
     {
@@ -58,6 +64,7 @@ public sealed class MapDressing
         root.Transform.SetParent(map.Transform, keepWorldPlacement: false);
         Part(root, "Ground", dressing.Ground, castShadows: false, Shading.Lit);
         Part(root, "Props", dressing.Props, castShadows: true, Shading.Lit);
+        Part(root, "Border", dressing.Border, castShadows: false, Shading.Lit);
         Part(root, "Glow", dressing.Glow, castShadows: false, Shading.Unlit);
         return root;
     }
@@ -78,6 +85,7 @@ public sealed class MapDressing
         var colours = ScenePalette.Of(layout.Theme);
         var ground = new MeshBuilder(layout.Scene + "/Ground");
         var props = new MeshBuilder(layout.Scene + "/Props");
+        var border = new MeshBuilder(layout.Scene + "/Border");
         var glow = new MeshBuilder(layout.Scene + "/Glow");
         Tiles(ground, layout, colours);
         foreach (var road in Roads(layout)) Road(ground, road, colours, layout.Theme);
@@ -87,17 +95,36 @@ public sealed class MapDressing
             Wire(props, side);
         }
         var variant = 0;
+        var shadow = Darker(colours.Ground[0]);
         foreach (var prop in layout.Scenery)
         {
-            var target = SceneryProps.Glows(prop.Kind) ? glow : SceneryProps.IsFlat(prop.Kind) ? ground : props;
+            var outside = MathF.Abs(prop.Position.X) > layout.HalfSize.X || MathF.Abs(prop.Position.Z) > layout.HalfSize.Y;
+            var target = SceneryProps.Glows(prop.Kind) ? glow : SceneryProps.IsFlat(prop.Kind) ? ground : outside ? border : props;
             SceneryProps.Draw(prop.Kind, new PropPen(target, prop.Position, prop.Yaw, prop.Scale), colours, variant++);
+            if (target == border) Shadow(ground, prop, shadow);
         }
         foreach (var obstacle in layout.Obstacles)
         {
             var target = ObstacleProps.Glows(obstacle.Kind) ? glow : props;
             ObstacleProps.Draw(obstacle.Kind, new PropPen(target, obstacle.Position, obstacle.Yaw), obstacle.Size, colours, layout.Theme);
         }
-        return new MapDressing(ground.Build(), props.Build(), glow.Build());
+        return new MapDressing(ground.Build(), props.Build(), border.Build(), glow.Build());
+    }
+
+    /// <summary>A prop's shadow painted on the ground: a dark oval stretched away from the sun by the prop's height.</summary>
+    static void Shadow(MeshBuilder ground, MapScenery prop, Rgba32 colour)
+    {
+        var (height, radius) = SceneryProps.Extent(prop.Kind);
+        if (height <= 0f) return;
+        height *= prop.Scale;
+        radius *= prop.Scale;
+        var (pitchSin, pitchCos) = MathF.SinCos(SunPitch * MathF.PI / 180f);
+        var (yawSin, yawCos) = MathF.SinCos(SunYaw * MathF.PI / 180f);
+        var away = new Vector2(yawSin, yawCos);
+        var reach = height * pitchCos / pitchSin;
+        var centre = new Vector2(prop.Position.X, prop.Position.Z) + away * (reach * 0.45f);
+        // A flat hexagon: round enough under a tree, and a handful of triangles.
+        ground.Cylinder(new Vector3(centre.X, 0.012f, centre.Y), radius + reach * 0.3f, 0f, colour, new Vector3(0f, SunYaw, 0f), sides: 6);
     }
 
     /// <summary>
@@ -117,27 +144,53 @@ public sealed class MapDressing
         return [first, [.. first.Select(p => -p)]];
     }
 
+    /// <summary>
+    /// The ground in patches of the theme's shades, from smooth noise over a grid: fine on the field, coarse
+    /// beyond it. Cells of one shade are merged into as few rectangles as cover them, and each is a flat
+    /// plate, so the whole ground is a few thousand triangles.
+    /// </summary>
     static void Tiles(MeshBuilder ground, MapLayout layout, ScenePalette c)
     {
         var shades = c.Ground;
-        var random = new SceneryDice(layout.Scene.Length * 7919 + (int)layout.Theme);
+        var seed = new Vector2(layout.Scene.Length * 17.3f, (int)layout.Theme * 41.7f);
         var field = layout.HalfSize + new Vector2(6f);
-        // Beneath everything, a plate in the theme's middle shade catches what the tiles leave.
-        ground.Box(new Vector3(0, -0.25f, 0), new Vector3(GroundHalfSize.X * 2f + 40f, 0.3f, GroundHalfSize.Y * 2f + 40f), shades[shades.Length / 2]);
-        for (var x = -GroundHalfSize.X; x < GroundHalfSize.X; )
+        var columns = new List<(float X, float Width)>();
+        for (var x = -GroundHalfSize.X; x < GroundHalfSize.X - 1e-3f;)
         {
-            var inField = MathF.Abs(x + FieldTile / 2) < field.X;
-            var step = inField ? FieldTile : OuterTile;
-            for (var z = -GroundHalfSize.Y; z < GroundHalfSize.Y; z += step)
-            {
-                var centre = new Vector2(x + step / 2, z + step / 2);
-                // Broad patches from smooth noise, and a shade's jitter from tile to tile.
-                var patch = Noise(centre / 14f) * 0.75f + Noise(centre / 5f + new Vector2(31f)) * 0.25f;
-                var index = Math.Clamp((int)(patch * shades.Length + random.Next(-1, 2) * 0.6f), 0, shades.Length - 1);
-                ground.Box(new Vector3(centre.X, -0.05f, centre.Y), new Vector3(step, 0.1f, step), shades[index]);
-            }
+            var step = MathF.Abs(x + FieldTile / 2) < field.X ? FieldTile : OuterTile;
+            columns.Add((x, step));
             x += step;
         }
+        var rows = (int)MathF.Ceiling(GroundHalfSize.Y * 2f / FieldTile);
+        var shade = new int[columns.Count, rows];
+        for (var i = 0; i < columns.Count; i++)
+            for (var j = 0; j < rows; j++)
+            {
+                var centre = new Vector2(columns[i].X + columns[i].Width / 2, -GroundHalfSize.Y + (j + 0.5f) * FieldTile);
+                // Broad patches, and smaller ones within them.
+                var patch = Noise(centre / 15f + seed) * 0.7f + Noise(centre / 5.5f + seed + new Vector2(31f)) * 0.3f;
+                shade[i, j] = Math.Clamp((int)((patch - 0.2f) / 0.6f * shades.Length), 0, shades.Length - 1);
+            }
+        // Greedy merge: a run of one shade down a column, widened across the columns that repeat it.
+        var done = new bool[columns.Count, rows];
+        for (var i = 0; i < columns.Count; i++)
+            for (var j = 0; j < rows; j++)
+            {
+                if (done[i, j]) continue;
+                var s = shade[i, j];
+                var length = 1;
+                while (j + length < rows && !done[i, j + length] && shade[i, j + length] == s) length++;
+                var width = 1;
+                while (i + width < columns.Count && columns[i + width].Width == columns[i].Width && Enumerable.Range(j, length).All(k => !done[i + width, k] && shade[i + width, k] == s)) width++;
+                for (var a = 0; a < width; a++)
+                    for (var b = 0; b < length; b++)
+                        done[i + a, j + b] = true;
+                var x0 = columns[i].X;
+                var x1 = columns[i + width - 1].X + columns[i + width - 1].Width;
+                var z0 = -GroundHalfSize.Y + j * FieldTile;
+                var z1 = z0 + length * FieldTile;
+                ground.Box(new Vector3((x0 + x1) / 2, 0f, (z0 + z1) / 2), new Vector3(x1 - x0, 0f, z1 - z0), shades[s]);
+            }
     }
 
     /// <summary>Smooth value noise in [0, 1].</summary>
@@ -168,9 +221,9 @@ public sealed class MapDressing
             var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = (a + b) / 2;
             var centre = new Vector3(mid.X, 0.01f, mid.Y);
-            ground.Box(centre, new Vector3(width + 1.2f, 0.02f, length + 1.2f), c.RoadEdge, new Vector3(0, yaw, 0));
-            ground.Box(centre + new Vector3(0, 0.01f, 0), new Vector3(width, 0.02f, length + width * 0.5f), c.Road, new Vector3(0, yaw, 0));
-            ground.Cylinder(new Vector3(b.X, 0.02f, b.Y), width / 2, 0.02f, c.Road, sides: 10);
+            ground.Box(centre, new Vector3(width + 1.2f, 0f, length + 1.2f), c.RoadEdge, new Vector3(0, yaw, 0));
+            ground.Box(centre + new Vector3(0, 0.01f, 0), new Vector3(width, 0f, length + width * 0.5f), c.Road, new Vector3(0, yaw, 0));
+            ground.Cylinder(new Vector3(b.X, 0.015f, b.Y), width / 2, 0f, c.Road, sides: 9);
             var dir = along / length;
             if (theme == MapTheme.City)
             {
@@ -178,7 +231,7 @@ public sealed class MapDressing
                 for (var d = 1.5f; d < length - 1f; d += 4f)
                 {
                     var at = a + dir * d;
-                    ground.Box(new Vector3(at.X, 0.035f, at.Y), new Vector3(0.25f, 0.01f, 1.8f), Rgba32.FromHex("#E8E2CF"), new Vector3(0, yaw, 0));
+                    ground.Box(new Vector3(at.X, 0.03f, at.Y), new Vector3(0.25f, 0f, 1.8f), Rgba32.FromHex("#E8E2CF"), new Vector3(0, yaw, 0));
                 }
             }
             else
@@ -188,7 +241,7 @@ public sealed class MapDressing
                 foreach (var s in new[] { -1f, 1f })
                 {
                     var r = mid + side * s;
-                    ground.Box(new Vector3(r.X, 0.033f, r.Y), new Vector3(0.45f, 0.01f, length), c.RoadEdge, new Vector3(0, yaw, 0));
+                    ground.Box(new Vector3(r.X, 0.03f, r.Y), new Vector3(0.45f, 0f, length), c.RoadEdge, new Vector3(0, yaw, 0));
                 }
             }
         }
@@ -207,8 +260,8 @@ public sealed class MapDressing
             var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = (a + b) / 2;
             var length = along.Length() + 1f;
-            ground.Box(new Vector3(mid.X, 0.02f, mid.Y), new Vector3(1.8f, 0.03f, length), c.Trench, new Vector3(0, yaw, 0));
-            ground.Box(new Vector3(mid.X, 0.03f, mid.Y), new Vector3(0.9f, 0.03f, length), Darker(c.Trench), new Vector3(0, yaw, 0));
+            ground.Box(new Vector3(mid.X, 0.02f, mid.Y), new Vector3(1.8f, 0f, length), c.Trench, new Vector3(0, yaw, 0));
+            ground.Box(new Vector3(mid.X, 0.03f, mid.Y), new Vector3(0.9f, 0f, length), Darker(c.Trench), new Vector3(0, yaw, 0));
             var bags = new PropPen(props, new Vector3(mid.X, 0f, mid.Y), yaw + 90f);
             ObstacleProps.Sandbags(bags.At(new Vector3(0, 0, 1.2f)), new Vector3(length, 0.45f, 0.5f), c.Sandbag);
         }
@@ -230,9 +283,7 @@ public sealed class MapDressing
                 props.Box(new Vector3(x, 0.45f, z), new Vector3(0.12f, 0.9f, 0.12f), post, new Vector3(0, 0, i % 2 == 0 ? 7 : -7));
                 if (i == 0) continue;
                 foreach (var y in new[] { 0.32f, 0.62f })
-                    props.Box(new Vector3(x - 0.8f * sign, y, z), new Vector3(1.6f, 0.04f, 0.04f), wire, new Vector3(0, 0, i % 2 == 0 ? 12 : -12));
-                // Coils between the strands.
-                props.Cylinder(new Vector3(x - 0.8f * sign, 0.45f, z), 0.26f, 1.3f, wire, new Vector3(0, 0, 90), sides: 5);
+                    props.Box(new Vector3(x - 0.8f * sign, y, z), new Vector3(1.6f, 0.05f, 0.05f), wire, new Vector3(0, 0, i % 2 == 0 ? 12 : -12));
             }
         }
     }

@@ -19,6 +19,9 @@ public static class MapLayouts
     private const float HqX = 50f;
     private const float SpawnX = 42f;
 
+    /// <summary>How far along the map the scenery goes: past this, what the camera shows lies under the hand.</summary>
+    private const float BorderReach = 90f;
+
     /// <summary>The scene names in the order they are registered.</summary>
     public static ImmutableArray<string> Names { get; } = [Forest, Winter, City, Inferno];
 
@@ -70,17 +73,18 @@ public static class MapLayouts
         var random = new Models.Scenery.SceneryDice(border.Length * 31 + field.Length + border[0].Length);
         float Jitter(float amount) => (random.NextSingle() * 2f - 1f) * amount;
         var houses = border is ["Townhouse"];
-        (float Z, float Spacing)[] rows = houses ? [(50.5f, 5.8f), (57.5f, 6.2f)] : [(47.6f, 3.2f), (50.8f, 3.8f), (54.5f, 4.6f), (59f, 5.5f)];
+        // The camera sees a little past the lanes across the map: the first row shows, the second fills its gaps.
+        (float Z, float Spacing)[] rows = houses ? [(49.2f, 5.7f)] : [(47.5f, 3.1f), (50f, 4.4f)];
         for (var row = 0; row < rows.Length; row++)
         {
             var (z, spacing) = rows[row];
-            for (var x = -100f + row * spacing * 0.5f; x <= 100f; x += spacing)
+            for (var x = -BorderReach + row * spacing * 0.5f; x <= BorderReach; x += spacing)
             {
                 if (houses)
                 {
                     props.Add(new MapScenery("Townhouse", new Vector3(x, 0f, z + Jitter(0.3f)), 180f + Jitter(3f), 1f));
                     if (row == 0 && (int)MathF.Round((x + 100f) / spacing) % 2 == 0)
-                        props.Add(new MapScenery("Lamppost", new Vector3(x + spacing / 2, 0f, z - 3.6f), 0f, 1f));
+                        props.Add(new MapScenery("Lamppost", new Vector3(x + spacing / 2, 0f, z - 3.3f), 0f, 1f));
                     continue;
                 }
                 var kind = border[random.Next(border.Length)];
@@ -89,8 +93,8 @@ public static class MapLayouts
         }
         // Behind the headquarters, clear of the road in and of the building itself.
         var kinds = houses ? new[] { "Townhouse", "Rubble", "Lamppost" } : border;
-        for (var x = -HqX - 11f; x > -100f; x -= 6.5f)
-            for (var z = -42f; z <= 42f; z += 7f)
+        for (var x = -HqX - 11f; x > -BorderReach; x -= 8f)
+            for (var z = -42f; z <= 42f; z += 8.5f)
             {
                 var at = new Vector3(x + Jitter(1.5f), 0f, z + Jitter(1.5f));
                 if (MathF.Abs(at.Z - 7f) < 5f) continue;

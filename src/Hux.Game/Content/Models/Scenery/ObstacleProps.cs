@@ -95,7 +95,7 @@ public static class ObstacleProps
                 var x = (i - (n - 1) / 2f) * bag;
                 var at = along ? new Vector3(x, h * (row + 0.5f), 0) : new Vector3(0, h * (row + 0.5f), x);
                 var shape = along ? new Vector3(bag * 1.08f, h * 1.1f, depth * 0.95f) : new Vector3(depth * 0.95f, h * 1.1f, bag * 1.08f);
-                pen.Sphere(at, shape, (i + row) % 2 == 0 ? colour : dark, sides: 6, rings: 3);
+                pen.Sphere(at, shape, (i + row) % 2 == 0 ? colour : dark, sides: 6, rings: 2);
             }
         }
     }

@@ -16,6 +16,23 @@ public static class SceneryProps
     /// <summary>Kinds that glow by themselves and are drawn unlit.</summary>
     public static bool Glows(string kind) => kind is "Embers" or "LavaPool";
 
+    /// <summary>About how tall a prop of the kind stands and how wide it spreads, at scale 1, for its painted shadow.</summary>
+    public static (float Height, float Radius) Extent(string kind) => kind switch
+    {
+        "Pine" or "SnowPine" => (4.6f, 1.4f),
+        "Oak" => (3.6f, 1.4f),
+        "Bush" => (0.9f, 0.9f),
+        "Stump" => (0.5f, 0.5f),
+        "IceBlock" => (1.8f, 1f),
+        "SnowDrift" => (0.5f, 1.6f),
+        "Townhouse" => (6.5f, 2.6f),
+        "Lamppost" => (3.8f, 0.25f),
+        "Rubble" => (0.6f, 1.3f),
+        "BurntTree" => (2.8f, 0.4f),
+        _ when IsFlat(kind) => (0f, 0f),
+        _ => (1.3f, 1f),
+    };
+
     /// <summary>Draws a prop of <paramref name="kind"/>; an unknown kind draws a rock, so nothing is left bare.</summary>
     public static void Draw(string kind, PropPen pen, ScenePalette colours, int variant)
     {
@@ -45,23 +62,22 @@ public static class SceneryProps
     public static void Pine(PropPen pen, ScenePalette c, int variant, bool snow)
     {
         var leaves = c.Leaves;
-        pen.Cylinder(new Vector3(0, 0.5f, 0), 0.25f, 1f, c.Wood, sides: 5);
-        var tiers = 3 + variant % 2;
-        for (var i = 0; i < tiers; i++)
+        pen.Cylinder(new Vector3(0, 0.5f, 0), 0.25f, 1f, c.Wood, sides: 4);
+        for (var i = 0; i < 3; i++)
         {
-            var radius = 1.5f - i * 0.32f;
-            var y = 1.5f + i * 0.85f;
-            pen.Cone(new Vector3(0, y, 0), radius, 1.7f, leaves[i % 3], turned: new Vector3(0, i * 20 + variant * 7, 0), sides: 7);
-            if (snow) pen.Cone(new Vector3(0, y + 0.45f, 0), radius * 0.62f, 0.8f, leaves[3], turned: new Vector3(0, i * 20 + variant * 7, 0), sides: 7);
+            var radius = 1.5f - i * 0.38f + variant % 2 * 0.1f;
+            var y = 1.55f + i * 0.95f;
+            pen.Cone(new Vector3(0, y, 0), radius, 1.8f, leaves[i % 3], turned: new Vector3(0, i * 20 + variant * 7, 0), sides: 6);
+            if (snow) pen.Cone(new Vector3(0, y + 0.5f, 0), radius * 0.62f, 0.8f, leaves[3], turned: new Vector3(0, i * 20 + variant * 7, 0), sides: 6);
         }
     }
 
     public static void Oak(PropPen pen, ScenePalette c, int variant)
     {
         pen.Cylinder(new Vector3(0, 0.8f, 0), 0.32f, 1.6f, c.Wood, sides: 6, topRadius: 0.24f);
-        pen.Sphere(new Vector3(0, 2.4f, 0), new Vector3(2.8f, 2.2f, 2.6f), c.Leaves[1 + variant % 2], sides: 7, rings: 4);
-        pen.Sphere(new Vector3(0.8f, 2.1f, 0.4f), new Vector3(1.7f, 1.5f, 1.6f), c.Leaves[2], sides: 6, rings: 4);
-        pen.Sphere(new Vector3(-0.6f, 2.9f, -0.3f), new Vector3(1.6f, 1.4f, 1.6f), c.Leaves[3 % c.Leaves.Length], sides: 6, rings: 4);
+        pen.Sphere(new Vector3(0, 2.4f, 0), new Vector3(2.8f, 2.2f, 2.6f), c.Leaves[1 + variant % 2], sides: 7, rings: 3);
+        pen.Sphere(new Vector3(0.8f, 2.1f, 0.4f), new Vector3(1.7f, 1.5f, 1.6f), c.Leaves[2], sides: 6, rings: 3);
+        pen.Sphere(new Vector3(-0.6f, 2.9f, -0.3f), new Vector3(1.6f, 1.4f, 1.6f), c.Leaves[3 % c.Leaves.Length], sides: 6, rings: 3);
     }
 
     public static void Bush(PropPen pen, ScenePalette c, int variant)
@@ -122,13 +138,13 @@ public static class SceneryProps
             pen.Box(new Vector3(1.4f, height + 1.3f, 0.6f), new Vector3(0.6f, 1.2f, 0.6f), Rgba32.FromHex("#7D5A48"));
         }
         var glass = Rgba32.FromHex("#2E3B4A");
+        // Windows on the face toward the field only: the camera never sees the back.
         for (var floor = 0; floor < 2; floor++)
             for (var i = -1; i <= 1; i++)
             {
                 var y = 1.4f + floor * 1.8f;
                 if (y > height - 0.6f) continue;
-                pen.Box(new Vector3(i * 1.5f, y, 2.21f), new Vector3(0.8f, 1f, 0.05f), glass);
-                pen.Box(new Vector3(i * 1.5f, y, -2.21f), new Vector3(0.8f, 1f, 0.05f), glass);
+                pen.Box(new Vector3(i * 1.5f, y, 2.21f), new Vector3(0.8f, 1f, 0f), glass);
             }
         pen.Box(new Vector3(0, 0.15f, 0), new Vector3(5.2f, 0.3f, 4.6f), Rgba32.FromHex("#6F6A63"));
     }
@@ -165,21 +181,22 @@ public static class SceneryProps
 
     public static void Crater(PropPen pen, ScenePalette c)
     {
-        pen.Cylinder(new Vector3(0, 0.05f, 0), 1.6f, 0.1f, c.CraterRim, sides: 10, topRadius: 1.35f);
-        pen.Cylinder(new Vector3(0, 0.09f, 0), 1.05f, 0.04f, c.CraterFloor, sides: 10);
-        pen.Cylinder(new Vector3(0.15f, 0.1f, -0.1f), 0.55f, 0.04f, Darker(c.CraterFloor), sides: 8);
+        // Flat discs: at the battle's distance relief would not show, and every side face costs.
+        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.6f, 0f, c.CraterRim, sides: 9);
+        pen.Cylinder(new Vector3(0, 0.04f, 0), 1.05f, 0f, c.CraterFloor, sides: 9);
+        pen.Cylinder(new Vector3(0.15f, 0.06f, -0.1f), 0.55f, 0f, Darker(c.CraterFloor), sides: 7);
     }
 
     public static void Scorch(PropPen pen)
     {
-        pen.Cylinder(new Vector3(0, 0.03f, 0), 1.3f, 0.03f, Rgba32.FromHex("#4F4536"), sides: 10);
-        pen.Cylinder(new Vector3(0, 0.05f, 0), 0.8f, 0.03f, Rgba32.FromHex("#2F2922"), sides: 8);
+        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.3f, 0f, Rgba32.FromHex("#4F4536"), sides: 9);
+        pen.Cylinder(new Vector3(0, 0.04f, 0), 0.8f, 0f, Rgba32.FromHex("#2F2922"), sides: 7);
     }
 
     static void Puddle(PropPen pen, Rgba32 ice, Rgba32 shine)
     {
-        pen.Sphere(new Vector3(0, 0, 0), new Vector3(3.2f, 0.08f, 2.2f), ice, sides: 9, rings: 2);
-        pen.Box(new Vector3(0.4f, 0.045f, -0.3f), new Vector3(1.2f, 0.01f, 0.14f), shine, turned: new Vector3(0, 30, 0));
+        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.4f, 0f, ice, sides: 9);
+        pen.Box(new Vector3(0.4f, 0.04f, -0.3f), new Vector3(1.2f, 0f, 0.14f), shine, turned: new Vector3(0, 30, 0));
     }
 
     static void Cobbles(PropPen pen, ScenePalette c, int variant)
@@ -187,24 +204,24 @@ public static class SceneryProps
         for (var x = -2; x <= 2; x++)
             for (var z = -1; z <= 1; z++)
                 if ((x + z + variant) % 4 != 0)
-                    pen.Box(new Vector3(x * 0.62f + z % 2 * 0.3f, 0.03f, z * 0.62f), new Vector3(0.55f, 0.06f, 0.55f), (x + z) % 2 == 0 ? c.Rock : c.RockDark);
+                    pen.Box(new Vector3(x * 0.62f + z % 2 * 0.3f, 0.03f, z * 0.62f), new Vector3(0.55f, 0f, 0.55f), (x + z) % 2 == 0 ? c.Rock : c.RockDark);
     }
 
     static void Embers(PropPen pen, int variant)
     {
-        pen.Sphere(new Vector3(0, 0, 0), new Vector3(2.6f, 0.08f, 1.8f), Rgba32.FromHex("#6E2A14"), sides: 8, rings: 2);
+        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.2f, 0f, Rgba32.FromHex("#6E2A14"), sides: 8);
         for (var i = 0; i < 5; i++)
         {
             var (s, co) = MathF.SinCos(i * 1.3f + variant);
-            pen.Box(new Vector3(s * 0.8f, 0.04f, co * 0.5f), new Vector3(0.3f, 0.03f, 0.25f), Rgba32.FromHex(i % 2 == 0 ? "#FF8A2A" : "#FFC24A"), turned: new Vector3(0, i * 40, 0));
+            pen.Box(new Vector3(s * 0.8f, 0.04f, co * 0.5f), new Vector3(0.3f, 0f, 0.25f), Rgba32.FromHex(i % 2 == 0 ? "#FF8A2A" : "#FFC24A"), turned: new Vector3(0, i * 40, 0));
         }
     }
 
     static void LavaPool(PropPen pen, int variant)
     {
-        pen.Sphere(new Vector3(0, 0, 0), new Vector3(4.2f, 0.1f, 2.8f), Rgba32.FromHex("#E0531C"), turned: new Vector3(0, variant * 29, 0), sides: 9, rings: 2);
-        pen.Sphere(new Vector3(0.3f, 0.02f, 0.1f), new Vector3(2.4f, 0.1f, 1.5f), Rgba32.FromHex("#FF9A2E"), turned: new Vector3(0, variant * 29, 0), sides: 8, rings: 2);
-        pen.Sphere(new Vector3(0.5f, 0.04f, 0.2f), new Vector3(0.9f, 0.1f, 0.6f), Rgba32.FromHex("#FFE07A"), sides: 6, rings: 2);
+        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.9f, 0f, Rgba32.FromHex("#E0531C"), turned: new Vector3(0, variant * 29, 0), sides: 9);
+        pen.Cylinder(new Vector3(0.3f, 0.04f, 0.1f), 1.1f, 0f, Rgba32.FromHex("#FF9A2E"), turned: new Vector3(0, variant * 29, 0), sides: 8);
+        pen.Cylinder(new Vector3(0.5f, 0.06f, 0.2f), 0.4f, 0f, Rgba32.FromHex("#FFE07A"), sides: 6);
     }
 
     static Rgba32 Darker(Rgba32 c) => new((byte)(c.R * 0.75f), (byte)(c.G * 0.75f), (byte)(c.B * 0.75f), c.A);
