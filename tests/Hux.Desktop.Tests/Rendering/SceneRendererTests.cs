@@ -98,14 +98,23 @@ public sealed class SceneRendererTests(DisplayFixture display)
         Assert.True(Brightness(plain) > 110, $"top face {plain}");
     }
 
-    [Fact]
-    public void A_tall_box_throws_a_shadow_on_the_ground_away_from_the_sun()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tall_post_throws_a_shadow_on_the_ground_away_from_the_sun(bool modelPart)
     {
         using var test = new TestWorld();
         var camera = BattleCamera();
         var sun = Sun();
         Prop(Ground(), Vector3.Zero);
-        Prop(new MeshBuilder("Post").Box(new Vector3(0, 2, 0), new Vector3(1, 4, 1), Paint.Of("#C0C0C0")).Build(), Vector3.Zero);
+        if (modelPart)
+        {
+            // A detailed part, which the sun's pass draws by its box.
+            var builder = new ModelBuilder("Post");
+            builder.Part("Post", Vector3.Zero).Cylinder(new Vector3(0, 2, 0), 0.5f, 4, Paint.Of("#C0C0C0"), sides: 16);
+            new SceneObject("Post").AddComponent<ModelRenderer>().Model = builder.Build();
+        }
+        else Prop(new MeshBuilder("Post").Box(new Vector3(0, 2, 0), new Vector3(1, 4, 1), Paint.Of("#C0C0C0")).Build(), Vector3.Zero);
         // Follow the sun's ray from the middle of the post down to the ground.
         var direction = sun.Transform.Forward;
         var shade = new Vector3(0, 2, 0) + direction * (2 / -direction.Y);

@@ -20,7 +20,7 @@ public sealed class MapDressing
     public const string ObjectName = "Dressing";
 
     /// <summary>How far beyond the field the ground goes: past every screen edge the battle camera can show.</summary>
-    public static readonly Vector2 GroundHalfSize = new(140f, 62f);
+    public static readonly Vector2 GroundHalfSize = new(175f, 84f);
 
     /// <summary>Where the afternoon sun stands (Euler degrees), for the light and for the painted shadows.</summary>
     public const float SunPitch = 52f, SunYaw = -38f;

@@ -91,12 +91,12 @@ public static class MapLayouts
                 props.Add(new MapScenery(kind, new Vector3(x + Jitter(spacing * 0.3f), 0f, z + Jitter(1f)), Jitter(180f), 0.9f + random.NextSingle() * 0.45f));
             }
         }
-        // Behind the headquarters, clear of the road in and of the building itself.
+        // Behind the headquarters, past the walkable ground and clear of the road in.
         var kinds = houses ? new[] { "Townhouse", "Rubble", "Lamppost" } : border;
-        for (var x = -HqX - 11f; x > -BorderReach; x -= 8f)
+        for (var x = -HalfSize.X - 3.5f; x > -BorderReach; x -= 8f)
             for (var z = -42f; z <= 42f; z += 8.5f)
             {
-                var at = new Vector3(x + Jitter(1.5f), 0f, z + Jitter(1.5f));
+                var at = new Vector3(x - random.NextSingle() * 1.5f, 0f, z + Jitter(1.5f));
                 if (MathF.Abs(at.Z - 7f) < 5f) continue;
                 props.Add(new MapScenery(kinds[random.Next(kinds.Length)], at, houses ? (at.Z > 7f ? 180f : 0f) : Jitter(180f), 0.9f + random.NextSingle() * 0.4f));
             }
