@@ -75,6 +75,7 @@ internal abstract class MapShot(string map) : IShot
             (CharacterTypes.HEAVY_TANK, new Vector3(26, 0, 12), -95, 1),
         ];
         var time = world.Time.Time;
+        CharacterTypes[] hit = [CharacterTypes.LIGHT_INFANTRY_SQUAD, CharacterTypes.MEDIUM_TANK, CharacterTypes.SHOTGUNNER, CharacterTypes.LIGHT_TANK, CharacterTypes.GRENADIER];
         foreach (var (type, at, yaw, team) in units)
         {
             var model = UnitModels.Get(library, type);
@@ -82,7 +83,8 @@ internal abstract class MapShot(string map) : IShot
             var pose = new PartPose[model.Parts.Count];
             UnitPoses.Apply(model, UnitPoses.RigOf(type), team == 0 ? UnitPoses.Walk : UnitPoses.Shoot, 0.1f + at.X * 0.01f, time + at.Z * 0.1f, pose);
             for (var i = 0; i < pose.Length; i++) unit.SetPose(model.Parts[i].Name, pose[i]);
-            Bar(camera, at + new Vector3(0, 2.2f, 0), team, 0.45f + MathF.Abs(at.Z) % 5 * 0.1f);
+            // Bars show on the units that were hit lately, as in a battle.
+            if (hit.Contains(type)) Bar(camera, at + new Vector3(0, 2.2f, 0), team, 0.35f + MathF.Abs(at.Z) % 5 * 0.1f);
             if (team == 0) Vision(at, 13f);
         }
         Vision(layout.Headquarters[0].Position, 22f);

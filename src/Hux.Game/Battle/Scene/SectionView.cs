@@ -177,10 +177,11 @@ public sealed class SectionView : Component
             }
             pole.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.5f, 0.4f), wood);
             Pole = pole.Build();
-            // The cloth flies toward +x of the section, a little rippled.
+            // The cloth flies across the map, so that either side's camera, looking along it, sees it whole;
+            // a little rippled.
             Cloth = new MeshBuilder("Section/Flag")
-                .Box(new Vector3(0.9f, 0f, 0f), new Vector3(1.8f, 2.2f, 0.12f), Paint.TeamColoured(), turn: new Vector3(0f, -8f, 0f))
-                .Box(new Vector3(2.6f, -0.1f, 0.12f), new Vector3(1.7f, 2.0f, 0.12f), Paint.TeamColoured(230), turn: new Vector3(0f, 10f, 0f))
+                .Box(new Vector3(0f, 0f, 1.0f), new Vector3(0.14f, 2.4f, 2.0f), Paint.TeamColoured(), turn: new Vector3(0f, 8f, 0f))
+                .Box(new Vector3(0.12f, -0.1f, 2.9f), new Vector3(0.14f, 2.2f, 1.9f), Paint.TeamColoured(230), turn: new Vector3(0f, -10f, 0f))
                 .Build();
         }
     }

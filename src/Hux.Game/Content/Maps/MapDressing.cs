@@ -123,8 +123,8 @@ public sealed class MapDressing
         var away = new Vector2(yawSin, yawCos);
         var reach = height * pitchCos / pitchSin;
         var centre = new Vector2(prop.Position.X, prop.Position.Z) + away * (reach * 0.45f);
-        // A flat hexagon: round enough under a tree, and a handful of triangles.
-        ground.Cylinder(new Vector3(centre.X, 0.012f, centre.Y), radius + reach * 0.3f, 0f, colour, new Vector3(0f, SunYaw, 0f), sides: 6);
+        // A low hexagon: round enough under a tree, and a handful of triangles.
+        new PropPen(ground, Vector3.Zero).Disc(new Vector3(centre.X, 0.005f, centre.Y), radius + reach * 0.3f, colour, sides: 6, turnedYaw: SunYaw);
     }
 
     /// <summary>
@@ -151,6 +151,7 @@ public sealed class MapDressing
     /// </summary>
     static void Tiles(MeshBuilder ground, MapLayout layout, ScenePalette c)
     {
+        var flat = new PropPen(ground, Vector3.Zero);
         var shades = c.Ground;
         var seed = new Vector2(layout.Scene.Length * 17.3f, (int)layout.Theme * 41.7f);
         var field = layout.HalfSize + new Vector2(6f);
@@ -189,7 +190,7 @@ public sealed class MapDressing
                 var x1 = columns[i + width - 1].X + columns[i + width - 1].Width;
                 var z0 = -GroundHalfSize.Y + j * FieldTile;
                 var z1 = z0 + length * FieldTile;
-                ground.Box(new Vector3((x0 + x1) / 2, 0f, (z0 + z1) / 2), new Vector3(x1 - x0, 0f, z1 - z0), shades[s]);
+                flat.Plate(new Vector3((x0 + x1) / 2, 0f, (z0 + z1) / 2), x1 - x0, z1 - z0, shades[s]);
             }
     }
 
@@ -212,6 +213,7 @@ public sealed class MapDressing
     static void Road(MeshBuilder ground, IReadOnlyList<Vector2> points, ScenePalette c, MapTheme theme)
     {
         const float width = 4.2f;
+        var flat = new PropPen(ground, Vector3.Zero);
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -221,9 +223,9 @@ public sealed class MapDressing
             var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = (a + b) / 2;
             var centre = new Vector3(mid.X, 0.01f, mid.Y);
-            ground.Box(centre, new Vector3(width + 1.2f, 0f, length + 1.2f), c.RoadEdge, new Vector3(0, yaw, 0));
-            ground.Box(centre + new Vector3(0, 0.01f, 0), new Vector3(width, 0f, length + width * 0.5f), c.Road, new Vector3(0, yaw, 0));
-            ground.Cylinder(new Vector3(b.X, 0.015f, b.Y), width / 2, 0f, c.Road, sides: 9);
+            flat.Plate(centre, width + 1.2f, length + 1.2f, c.RoadEdge, yaw);
+            flat.Plate(centre + new Vector3(0, 0.01f, 0), width, length + width * 0.5f, c.Road, yaw);
+            flat.Disc(new Vector3(b.X, 0.01f, b.Y), width / 2, c.Road, sides: 9);
             var dir = along / length;
             if (theme == MapTheme.City)
             {
@@ -231,7 +233,7 @@ public sealed class MapDressing
                 for (var d = 1.5f; d < length - 1f; d += 4f)
                 {
                     var at = a + dir * d;
-                    ground.Box(new Vector3(at.X, 0.03f, at.Y), new Vector3(0.25f, 0f, 1.8f), Rgba32.FromHex("#E8E2CF"), new Vector3(0, yaw, 0));
+                    flat.Plate(new Vector3(at.X, 0.03f, at.Y), 0.25f, 1.8f, Rgba32.FromHex("#E8E2CF"), yaw);
                 }
             }
             else
@@ -241,7 +243,7 @@ public sealed class MapDressing
                 foreach (var s in new[] { -1f, 1f })
                 {
                     var r = mid + side * s;
-                    ground.Box(new Vector3(r.X, 0.03f, r.Y), new Vector3(0.45f, 0f, length), c.RoadEdge, new Vector3(0, yaw, 0));
+                    flat.Plate(new Vector3(r.X, 0.03f, r.Y), 0.45f, length, c.RoadEdge, yaw);
                 }
             }
         }
@@ -251,6 +253,7 @@ public sealed class MapDressing
     static void Trenches(MeshBuilder ground, MeshBuilder props, ScenePalette c, int side)
     {
         var sign = side == 0 ? 1f : -1f;
+        var flat = new PropPen(ground, Vector3.Zero);
         Vector2[] line = [new(-36f, 29f), new(-39f, 33f), new(-36f, 37f), new(-39f, 41f), new(-37f, 44.5f)];
         for (var i = 0; i + 1 < line.Length; i++)
         {
@@ -260,8 +263,8 @@ public sealed class MapDressing
             var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = (a + b) / 2;
             var length = along.Length() + 1f;
-            ground.Box(new Vector3(mid.X, 0.02f, mid.Y), new Vector3(1.8f, 0f, length), c.Trench, new Vector3(0, yaw, 0));
-            ground.Box(new Vector3(mid.X, 0.03f, mid.Y), new Vector3(0.9f, 0f, length), Darker(c.Trench), new Vector3(0, yaw, 0));
+            flat.Plate(new Vector3(mid.X, 0.02f, mid.Y), 1.8f, length, c.Trench, yaw);
+            flat.Plate(new Vector3(mid.X, 0.03f, mid.Y), 0.9f, length, Darker(c.Trench), yaw);
             var bags = new PropPen(props, new Vector3(mid.X, 0f, mid.Y), yaw + 90f);
             ObstacleProps.Sandbags(bags.At(new Vector3(0, 0, 1.2f)), new Vector3(length, 0.45f, 0.5f), c.Sandbag);
         }

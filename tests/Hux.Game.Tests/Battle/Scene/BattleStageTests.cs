@@ -127,6 +127,17 @@ public sealed class BattleStageTests : IDisposable
         Assert.InRange(renderers.Count, 3, 4);
         // Every frame draws all of it: the budget keeps a map from costing more than the units on it.
         Assert.InRange(renderers.Sum(r => r!.Mesh!.VertexCount), 20_000, 150_000);
+        // The ground is seen from above: each of its thin pieces shows as much face upward as downward,
+        // or one of them was turned over and the camera sees through it.
+        var ground = MapDressing.Of(layout).Ground;
+        var (up, down) = (0f, 0f);
+        for (var i = 0; i < ground.VertexCount; i += 3)
+        {
+            var area = Vector3.Cross(ground.Positions[i + 1] - ground.Positions[i], ground.Positions[i + 2] - ground.Positions[i]).Length() / 2f;
+            if (ground.Normals[i].Y > 0.5f) up += area;
+            else if (ground.Normals[i].Y < -0.5f) down += area;
+        }
+        Assert.True(up > 0f && up >= down * 0.999f, $"{name}: {up} looking up, {down} looking down");
         var from = layout.UnitSpawns[0].Position;
         Assert.True(world.Navigation()!.Mesh.CalculatePath(from, layout.UnitSpawns[1].Position, NavAreas.AllAreas, new NavPath()));
     }

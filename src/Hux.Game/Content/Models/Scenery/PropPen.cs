@@ -28,6 +28,23 @@ public readonly struct PropPen(MeshBuilder into, Vector3 at, float yaw = 0f, flo
         return this;
     }
 
+    /// <summary>A thin rectangle lying on the ground: a road, a trench floor, a patch of ground.</summary>
+    public PropPen Plate(Vector3 centre, float width, float depth, Paint paint, float turnedYaw = 0f)
+    {
+        // Thin, not flat: a solid with no height has no inside to turn its faces out from.
+        into.Box(Place(centre), new Vector3(width * scale, FlatThickness, depth * scale), paint, new Vector3(0f, turnedYaw + yaw, 0f));
+        return this;
+    }
+
+    /// <summary>A round mark on the ground, as a cone too low to see: its sides look up, its base down.</summary>
+    public PropPen Disc(Vector3 centre, float radius, Paint paint, int sides = 8, float turnedYaw = 0f)
+    {
+        into.Cone(Place(centre), radius * scale, FlatThickness, paint, new Vector3(0f, turnedYaw + yaw, 0f), sides);
+        return this;
+    }
+
+    public const float FlatThickness = 0.01f;
+
     public PropPen Wedge(Vector3 centre, Vector3 size, Paint paint, Vector3 turned = default)
     {
         into.Wedge(Place(centre), size * scale, paint, Turned(turned));

@@ -144,7 +144,7 @@ public static class SceneryProps
             {
                 var y = 1.4f + floor * 1.8f;
                 if (y > height - 0.6f) continue;
-                pen.Box(new Vector3(i * 1.5f, y, 2.21f), new Vector3(0.8f, 1f, 0f), glass);
+                pen.Box(new Vector3(i * 1.5f, y, 2.22f), new Vector3(0.8f, 1f, 0.05f), glass);
             }
         pen.Box(new Vector3(0, 0.15f, 0), new Vector3(5.2f, 0.3f, 4.6f), Rgba32.FromHex("#6F6A63"));
     }
@@ -182,21 +182,21 @@ public static class SceneryProps
     public static void Crater(PropPen pen, ScenePalette c)
     {
         // Flat discs: at the battle's distance relief would not show, and every side face costs.
-        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.6f, 0f, c.CraterRim, sides: 9);
-        pen.Cylinder(new Vector3(0, 0.04f, 0), 1.05f, 0f, c.CraterFloor, sides: 9);
-        pen.Cylinder(new Vector3(0.15f, 0.06f, -0.1f), 0.55f, 0f, Darker(c.CraterFloor), sides: 7);
+        pen.Disc(new Vector3(0, 0.02f, 0), 1.6f, c.CraterRim, 9);
+        pen.Disc(new Vector3(0, 0.04f, 0), 1.05f, c.CraterFloor, 9);
+        pen.Disc(new Vector3(0.15f, 0.06f, -0.1f), 0.55f, Darker(c.CraterFloor), 7);
     }
 
     public static void Scorch(PropPen pen)
     {
-        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.3f, 0f, Rgba32.FromHex("#4F4536"), sides: 9);
-        pen.Cylinder(new Vector3(0, 0.04f, 0), 0.8f, 0f, Rgba32.FromHex("#2F2922"), sides: 7);
+        pen.Disc(new Vector3(0, 0.02f, 0), 1.3f, Rgba32.FromHex("#4F4536"), 9);
+        pen.Disc(new Vector3(0, 0.04f, 0), 0.8f, Rgba32.FromHex("#2F2922"), 7);
     }
 
     static void Puddle(PropPen pen, Rgba32 ice, Rgba32 shine)
     {
-        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.4f, 0f, ice, sides: 9);
-        pen.Box(new Vector3(0.4f, 0.04f, -0.3f), new Vector3(1.2f, 0f, 0.14f), shine, turned: new Vector3(0, 30, 0));
+        pen.Disc(new Vector3(0, 0.02f, 0), 1.4f, ice, 9);
+        pen.Plate(new Vector3(0.4f, 0.04f, -0.3f), 1.2f, 0.14f, shine, 30f);
     }
 
     static void Cobbles(PropPen pen, ScenePalette c, int variant)
@@ -204,24 +204,24 @@ public static class SceneryProps
         for (var x = -2; x <= 2; x++)
             for (var z = -1; z <= 1; z++)
                 if ((x + z + variant) % 4 != 0)
-                    pen.Box(new Vector3(x * 0.62f + z % 2 * 0.3f, 0.03f, z * 0.62f), new Vector3(0.55f, 0f, 0.55f), (x + z) % 2 == 0 ? c.Rock : c.RockDark);
+                    pen.Plate(new Vector3(x * 0.62f + z % 2 * 0.3f, 0.03f, z * 0.62f), 0.55f, 0.55f, (x + z) % 2 == 0 ? c.Rock : c.RockDark);
     }
 
     static void Embers(PropPen pen, int variant)
     {
-        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.2f, 0f, Rgba32.FromHex("#6E2A14"), sides: 8);
+        pen.Disc(new Vector3(0, 0.02f, 0), 1.2f, Rgba32.FromHex("#6E2A14"), 8);
         for (var i = 0; i < 5; i++)
         {
             var (s, co) = MathF.SinCos(i * 1.3f + variant);
-            pen.Box(new Vector3(s * 0.8f, 0.04f, co * 0.5f), new Vector3(0.3f, 0f, 0.25f), Rgba32.FromHex(i % 2 == 0 ? "#FF8A2A" : "#FFC24A"), turned: new Vector3(0, i * 40, 0));
+            pen.Plate(new Vector3(s * 0.8f, 0.04f, co * 0.5f), 0.3f, 0.25f, Rgba32.FromHex(i % 2 == 0 ? "#FF8A2A" : "#FFC24A"), i * 40);
         }
     }
 
     static void LavaPool(PropPen pen, int variant)
     {
-        pen.Cylinder(new Vector3(0, 0.02f, 0), 1.9f, 0f, Rgba32.FromHex("#E0531C"), turned: new Vector3(0, variant * 29, 0), sides: 9);
-        pen.Cylinder(new Vector3(0.3f, 0.04f, 0.1f), 1.1f, 0f, Rgba32.FromHex("#FF9A2E"), turned: new Vector3(0, variant * 29, 0), sides: 8);
-        pen.Cylinder(new Vector3(0.5f, 0.06f, 0.2f), 0.4f, 0f, Rgba32.FromHex("#FFE07A"), sides: 6);
+        pen.Disc(new Vector3(0, 0.02f, 0), 1.9f, Rgba32.FromHex("#E0531C"), 9, variant * 29);
+        pen.Disc(new Vector3(0.3f, 0.04f, 0.1f), 1.1f, Rgba32.FromHex("#FF9A2E"), 8, variant * 29);
+        pen.Disc(new Vector3(0.5f, 0.06f, 0.2f), 0.4f, Rgba32.FromHex("#FFE07A"), 6);
     }
 
     static Rgba32 Darker(Rgba32 c) => new((byte)(c.R * 0.75f), (byte)(c.G * 0.75f), (byte)(c.B * 0.75f), c.A);
