@@ -19,8 +19,11 @@ public static class MapLayouts
     private const float HqX = 50f;
     private const float SpawnX = 42f;
 
-    /// <summary>How far along the map the scenery goes: past this, what the camera shows lies under the hand.</summary>
-    private const float BorderReach = 90f;
+    /// <summary>
+    /// How far along the map the scenery goes: past this the camera's view lies under the name plates and
+    /// the hand, where a prop would cost a frame its vertices and show nothing.
+    /// </summary>
+    private const float BorderReach = 72f;
 
     /// <summary>The scene names in the order they are registered.</summary>
     public static ImmutableArray<string> Names { get; } = [Forest, Winter, City, Inferno];
@@ -74,7 +77,7 @@ public static class MapLayouts
         float Jitter(float amount) => (random.NextSingle() * 2f - 1f) * amount;
         var houses = border is ["Townhouse"];
         // The camera sees a little past the lanes across the map: the first row shows, the second fills its gaps.
-        (float Z, float Spacing)[] rows = houses ? [(49.2f, 5.7f)] : [(47.5f, 3.1f), (50f, 4.4f)];
+        (float Z, float Spacing)[] rows = houses ? [(49.2f, 5.7f)] : [(47.4f, 2.9f), (49.6f, 4.6f)];
         for (var row = 0; row < rows.Length; row++)
         {
             var (z, spacing) = rows[row];
