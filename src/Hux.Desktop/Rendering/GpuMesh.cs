@@ -54,10 +54,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount { get; }
 
-    /// <summary>Distinct corners stored, fewer than <see cref="VertexCount"/> when faces share them.</summary>
-    public int StoredVertices { get; private set; }
-
-    private (Vertex[] Unique, ushort[]? Indices) Index(Vertex[] data)
+    /// <summary>The distinct corners and, for each corner drawn, which one it is; no indices past 16 bits.</summary>
+    private static (Vertex[] Unique, ushort[]? Indices) Index(Vertex[] data)
     {
         var seen = new Dictionary<Vertex, int>(data.Length);
         var unique = new List<Vertex>(data.Length);
@@ -67,17 +65,12 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (!seen.TryGetValue(data[i], out var index))
             {
                 index = unique.Count;
-                if (index >= MaxIndexedVertices)
-                {
-                    StoredVertices = data.Length;
-                    return (data, null);
-                }
+                if (index >= MaxIndexedVertices) return (data, null);
                 seen[data[i]] = index;
                 unique.Add(data[i]);
             }
             indices[i] = (ushort)index;
         }
-        StoredVertices = unique.Count;
         return ([.. unique], indices);
     }
 
