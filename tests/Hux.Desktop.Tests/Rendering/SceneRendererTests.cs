@@ -171,6 +171,22 @@ public sealed class SceneRendererTests(DisplayFixture display)
     }
 
     [Fact]
+    public void A_mesh_with_more_corners_than_short_indices_reach_is_drawn_whole()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        var builder = new MeshBuilder("Tiles");
+        // Each tile a shade of its own, so no two share a corner: over 65,536 distinct corners in all.
+        for (var i = 0; i < 3000; i++)
+            builder.Box(new Vector3(i % 60 * 0.3f - 9f, 0, i / 60 * 0.3f - 7.5f), new Vector3(0.3f, 0.05f, 0.3f), new Rgba32((byte)(i % 251), (byte)(i / 251), 200));
+        var last = new Vector3(2, 0.1f, 2);
+        builder.Box(last, new Vector3(1, 0.2f, 1), Rgba32.FromHex("#FF00FF"));
+        Prop(builder.Build(), Vector3.Zero).Shading = Shading.Unlit;
+
+        Assert.Equal(Rgba32.FromHex("#FF00FF"), Pixel(Draw(test), camera.WorldToScreenPoint(last + new Vector3(0, 0.1f, 0))));
+    }
+
+    [Fact]
     public void A_model_s_parts_follow_its_pose()
     {
         using var test = new TestWorld();
