@@ -20,7 +20,7 @@ namespace Hux.Game.Battle.Scene;
 public sealed class SectionView : Component
 {
     public const int Markers = 28;
-    public const float FlagMinY = 1.8f, FlagMaxY = 6.4f;
+    public const float FlagMinY = 2f, FlagMaxY = 7.6f;
     const float FlashSeconds = 0.45f;
 
     static readonly Rgba32 EmptyMarker = Rgba32.FromHex("#6F6A5C");
@@ -168,8 +168,8 @@ public sealed class SectionView : Component
             var wood = Rgba32.FromHex("#6B4A2B");
             var sand = Rgba32.FromHex("#C9B27C");
             var pole = new MeshBuilder("Section/Pole")
-                .Cylinder(new Vector3(0f, 3.8f, 0f), 0.2f, 7.6f, Rgba32.FromHex("#D8D2C2"), sides: 6)
-                .Sphere(new Vector3(0f, 7.75f, 0f), new Vector3(0.5f), Rgba32.FromHex("#FDB92C"), sides: 6, rings: 3);
+                .Cylinder(new Vector3(0f, 4.4f, 0f), 0.22f, 8.8f, Rgba32.FromHex("#D8D2C2"), sides: 6)
+                .Sphere(new Vector3(0f, 8.95f, 0f), new Vector3(0.55f), Rgba32.FromHex("#FDB92C"), sides: 6, rings: 3);
             for (var i = 0; i < 7; i++)
             {
                 var (s, c) = MathF.SinCos(i * MathF.Tau / 7f);
@@ -180,8 +180,8 @@ public sealed class SectionView : Component
             // The cloth flies across the map, so that either side's camera, looking along it, sees it whole;
             // a little rippled.
             Cloth = new MeshBuilder("Section/Flag")
-                .Box(new Vector3(0f, 0f, 1.0f), new Vector3(0.14f, 2.4f, 2.0f), Paint.TeamColoured(), turn: new Vector3(0f, 8f, 0f))
-                .Box(new Vector3(0.12f, -0.1f, 2.9f), new Vector3(0.14f, 2.2f, 1.9f), Paint.TeamColoured(230), turn: new Vector3(0f, -10f, 0f))
+                .Box(new Vector3(0f, 0f, 1.2f), new Vector3(0.14f, 2.8f, 2.4f), Paint.TeamColoured(), turn: new Vector3(0f, 8f, 0f))
+                .Box(new Vector3(0.14f, -0.1f, 3.45f), new Vector3(0.14f, 2.6f, 2.2f), Paint.TeamColoured(230), turn: new Vector3(0f, -10f, 0f))
                 .Build();
         }
     }

@@ -44,9 +44,11 @@ public static class ObstacleProps
         switch (theme)
         {
             case MapTheme.Winter:
+                // A snow wall with a bunker at its middle and drifts against its ends.
                 SnowWall(pen, size with { Y = size.Y * 0.6f });
-                pen.Box(new Vector3(0, size.Y * 0.55f, 0), new Vector3(size.X * 0.35f, size.Y * 1.1f, size.Z * 0.8f), Rgba32.FromHex("#8E969E"));
-                pen.Box(new Vector3(0, size.Y * 1.13f, 0), new Vector3(size.X * 0.38f, 0.25f, size.Z * 0.86f), Rgba32.FromHex("#F3F7FA"));
+                Bunker(pen, new Vector3(size.X * 0.3f, size.Y, size.Z * 0.8f), c);
+                Mound(pen.At(new Vector3(-size.X * 0.42f, 0, size.Z * 0.35f)), new Vector3(4f, 1.2f, 2.4f), Rgba32.FromHex("#F3F7FA"), Rgba32.FromHex("#DCE5EC"));
+                Mound(pen.At(new Vector3(size.X * 0.4f, 0, -size.Z * 0.35f)), new Vector3(4f, 1.2f, 2.4f), Rgba32.FromHex("#F3F7FA"), Rgba32.FromHex("#DCE5EC"));
                 break;
             case MapTheme.City:
                 Wall(pen.At(new Vector3(-size.X * 0.3f, 0, 0)), size with { X = size.X * 0.4f, Z = size.Z * 0.4f });
