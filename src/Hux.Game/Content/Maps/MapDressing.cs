@@ -11,8 +11,8 @@ namespace Hux.Game.Content.Maps;
 /// <summary>
 /// What a map looks like, baked into four static meshes that are drawn once each: the ground (tiles in
 /// shades of the theme, roads, trenches, craters and the other flat marks), the field's props (obstacles
-/// drawn to their boxes, wire), the border of scenery that runs to the screen's edge, and what glows
-/// (lava, embers). The border casts no shadow in the sun's pass: its shadows are painted on the ground,
+/// drawn to their boxes), the low props and the border of scenery that runs to the screen's edge, and
+/// what glows (lava, embers). The border casts no shadow in the sun's pass: its shadows are painted on the ground,
 /// which costs nothing per frame. Built once per map and world, and shared by every battle on it.
 /// </summary>
 public sealed partial class MapDressing
@@ -89,10 +89,11 @@ public sealed partial class MapDressing
         var glow = new MeshBuilder(layout.Scene + "/Glow");
         Tiles(ground, layout, colours);
         foreach (var road in Roads(layout)) Road(ground, road, colours, layout.Theme);
+        // Trench bags and wire stand knee-high: their shadows would hardly show, so they skip the sun's pass.
         for (var side = 0; side < 2; side++)
         {
-            Trenches(ground, props, colours, side);
-            Wire(props, side);
+            Trenches(ground, border, colours, side);
+            Wire(border, side);
         }
         var variant = 0;
         var shadow = Darker(colours.Ground[0]);
