@@ -18,8 +18,11 @@ public sealed class OnlineFallbackTests
         var nobody = FreePort();
         using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", nobody, fixedAddress: true));
         client.ToMainMenu();
+        var pressed = System.Diagnostics.Stopwatch.StartNew();
         client.Tap("Battle");
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+        // Nothing listens, so the search gives up at once instead of waiting out the master's time-out.
+        Assert.InRange(pressed.Elapsed.TotalSeconds, 0, 20);
         Assert.NotNull(BotBattle.Current.MapScene);
         Assert.Equal(MatchMaker.MatchMakerStatus.Finalized, MatchMaker.Instance!.DedicatedStatus);
     }

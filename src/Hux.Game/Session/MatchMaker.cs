@@ -170,11 +170,24 @@ public sealed class MatchMaker : Component
         {
             SetStatus(MatchMakerStatus.ConnectingToMaster);
             Role.ApplyConfiguredMaster();
+            bool connected = false, failure = false;
+            // An attempt that ends without a connection (nothing listens, the address is unreachable) is a
+            // failure at once; otherwise the report comes when it connects or the time-out has passed.
+            void OnStatus(Hux.MasterServer.Networking.ConnectionStatus status)
+            {
+                if (status == Hux.MasterServer.Networking.ConnectionStatus.Disconnected) failure = true;
+            }
+            Kiv.Connection.StatusChanged += OnStatus;
             Role.ConnectToMaster();
-            var until = Now + ServerConfig.GetConfigValue("TIMEOUT_CONNECT_TO_MASTER", 60f);
-            while (!Kiv.Connection.IsConnected && Now < until) yield return null;
+            Kiv.Connection.WaitConnection(socket =>
+            {
+                if (socket.IsConnected) connected = true;
+                else failure = true;
+            }, ServerConfig.GetConfigValue("TIMEOUT_CONNECT_TO_MASTER", 60f));
+            while (!connected && !failure) yield return null;
+            Kiv.Connection.StatusChanged -= OnStatus;
             SetStatus(MatchMakerStatus.None);
-            if (!Kiv.Connection.IsConnected)
+            if (!connected)
             {
                 Debug.LogWarning("The master could not be reached; a battle against the computer instead.");
                 DisconnectMaster();

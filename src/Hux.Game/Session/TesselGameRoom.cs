@@ -73,18 +73,27 @@ public sealed class TesselGameRoom : Component
 
     protected override void OnStart()
     {
-        if (GameServer.Instance is { } server) server.Kiv.Connection.Disconnected += OnDisconnectedFromMaster;
+        if (GameServer.Instance is not { } server) return;
+        server.Kiv.Connection.AddConnectionListener(OnConnectedToMaster);
+        server.Kiv.Connection.Disconnected += OnDisconnectedFromMaster;
     }
 
     protected override void OnDestroy()
     {
         Network.Of(World).Server.Handlers.Unregister(AccessMsgType);
-        if (GameServer.Instance is { } server) server.Kiv.Connection.Disconnected -= OnDisconnectedFromMaster;
+        if (GameServer.Instance is not { } server) return;
+        server.Kiv.Connection.RemoveConnectionListener(OnConnectedToMaster);
+        server.Kiv.Connection.Disconnected -= OnDisconnectedFromMaster;
     }
+
+    bool hadMaster;
+
+    void OnConnectedToMaster() => hadMaster = true;
 
     void OnDisconnectedFromMaster()
     {
-        if (!QuitAppIfDisconnected || !this.Exists()) return;
+        // A connection attempt that fails is retried; only losing a standing connection ends the server.
+        if (!QuitAppIfDisconnected || !hadMaster || !this.Exists()) return;
         Debug.LogError("Lost the master connection; the battle server quits.");
         World.Quit();
     }
