@@ -439,6 +439,18 @@ public sealed class MatchMaker : Component
 
     static string Flag(bool value) => value ? "TRUE" : "FALSE";
 
+    // Sent to the background outside a battle, the search stops and is not resumed: the menu is there on return.
+    protected override void OnPause(bool paused)
+    {
+        if (!paused) return;
+        if (MatchManager.Instance is { } match && (match.matchStarting || match.matchStarted || match.resultSequence)) return;
+        if (World.Find<Foundation.BackendContext>()?.InTutorial() == true) return;
+        StopBattleRoutine();
+        Disconnect();
+        DisconnectMaster();
+        ConnectingDialog.Hide();
+    }
+
     protected override void OnQuit()
     {
         StopBattleRoutine();

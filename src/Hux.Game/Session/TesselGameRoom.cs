@@ -29,7 +29,7 @@ public sealed class TesselKivPlayer(NetworkConnection connection, PeerAccountInf
 /// one-time tokens, admits each connection that presents a token the master confirms and whose account it
 /// can fetch, and tells the master when an admitted player leaves. Anything else that connects is closed.
 /// </summary>
-public sealed class TesselGameRoom : Component
+public sealed partial class TesselGameRoom : Component
 {
     public const ushort AccessMsgType = 3000;
 
@@ -69,6 +69,7 @@ public sealed class TesselGameRoom : Component
     {
         SceneObject.KeepAcrossScenes();
         Network.Of(World).Server.Handlers.Register(AccessMsgType, HandleReceivedAccess);
+        StartLogCapture();
     }
 
     protected override void OnStart()
@@ -81,6 +82,7 @@ public sealed class TesselGameRoom : Component
     protected override void OnDestroy()
     {
         Network.Of(World).Server.Handlers.Unregister(AccessMsgType);
+        StopLogCapture();
         if (GameServer.Instance is not { } server) return;
         server.Kiv.Connection.RemoveConnectionListener(OnConnectedToMaster);
         server.Kiv.Connection.Disconnected -= OnDisconnectedFromMaster;

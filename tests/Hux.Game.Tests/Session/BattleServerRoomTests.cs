@@ -96,6 +96,46 @@ public sealed class BattleServerRoomTests : IDisposable
         Until(() => server.QuitRequested, "the server to end");
     }
 
+    [Fact]
+    public async Task Log_lines_go_to_the_configured_address_only_and_an_exception_to_its_own_file()
+    {
+        var port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var received = new List<Dictionary<string, string>>();
+        var pending = listener.GetContextAsync();
+
+        // Off by default: nothing is posted.
+        Within(server, () => server.Log.Warning("before the address"));
+        Step(0.3);
+        Assert.False(pending.IsCompleted);
+
+        var logs = Directory.CreateDirectory(Path.Combine(folder, "logs")).FullName;
+        Within(server, () =>
+        {
+            Room!.LogUploadAddress = new Uri($"http://127.0.0.1:{port}/collect");
+            Room.LogFolder = logs;
+            server.Log.Warning("line one\nline two");
+        });
+        Until(() => pending.IsCompleted, "the upload");
+        var request = await pending;
+        using (var body = new StreamReader(request.Request.InputStream)) received.Add(Form(body.ReadToEnd()));
+        request.Response.Close();
+        Assert.Equal("POST", request.Request.HttpMethod);
+        Assert.Equal("/collect", request.Request.Url!.AbsolutePath);
+        Assert.Equal("Warning", received[0]["LEVEL"]);
+        Assert.Equal("line one\nline two", received[0]["Message"]);
+        Assert.True(received[0].ContainsKey("Stack_Trace"));
+
+        Within(server, () => Room!.WriteToFile("broken\nbadly", "first\n\nsecond", LogType.Exception));
+        var file = Assert.Single(Directory.GetFiles(logs, "LogFile_*.log"));
+        Assert.Equal(["", "broken badly", "  at first", "  at second", ""], File.ReadAllLines(file));
+    }
+
+    static Dictionary<string, string> Form(string body) => body.Split('&').Select(pair => pair.Split('='))
+        .ToDictionary(pair => WebUtility.UrlDecode(pair[0]), pair => WebUtility.UrlDecode(pair[1]));
+
     int Admitted => Within(server, () => Room!.PlayersByConnectionId.Count);
 
     bool Connected(World player) => Within(player, () => Network.Of(player).Client.IsConnected);
