@@ -186,7 +186,7 @@ public sealed class BattleServerStarter : Component
         NetworkSpawnTunnel.Install(World);
         try
         {
-            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(), port);
+            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings), port);
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException)
         {
