@@ -1,3 +1,4 @@
+using Hux.Game.Battle.Presentation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
@@ -16,7 +17,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
+    public Image? currentOfficerImage;
     int shownRank = -1, shownMedals = -1;
+    OfficerType? shownOfficer;
 
     protected override void OnCreate()
     {
@@ -33,6 +36,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         UpdatePlayerName(ShellLinks.Current.GetPlayerName());
         if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
+        if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
+    }
+
+    /// <summary>The portrait of the officer who leads the battle deck.</summary>
+    public void SetCurrentOfficerImage()
+    {
+        shownOfficer = ProfileManager.PlayersActiveOfficer;
+        if (currentOfficerImage is not null) currentOfficerImage.SpriteName = BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
     }
 
     /// <summary>The class shield names the player's medal rank; a rank the tables do not know leaves it as it was.</summary>
@@ -121,6 +132,15 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0, 0), new Vector2(236, 14), new Vector2(142, 56), new Vector2(0, 0));
     }
 
+    /// <summary>The active officer's portrait on a plate in the diorama's other upper corner.</summary>
+    static void OfficerPlate(LobbyMainMenu menu, RectTransform content)
+    {
+        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(320, 222), new Vector2(150, 150));
+        plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
+            new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
@@ -128,6 +148,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
         Diorama(content);
         ClassShield(menu, content);
+        OfficerPlate(menu, content);
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
