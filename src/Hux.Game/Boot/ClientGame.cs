@@ -56,6 +56,12 @@ public static class ClientGame
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
             profile.ShowBannedScreen = static (until, reason) => GUIManager.Instance?.ShowBannedScreen(until, reason);
+            profile.ShowLoadingScreen = static () => LoadingScreenOnDisable.Show();
+            profile.ResubscribeUi = static () =>
+            {
+                GUIManager.Instance?.DisposeAndClearSubscriptions();
+                GUIManager.Instance?.SetProfileLoadedSubscriptions();
+            };
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;

@@ -1,4 +1,5 @@
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -67,5 +68,24 @@ public class BootTests
         requests.UpdateConnectionStatus(true);
         client.WaitFor<LoadingScreenOnDisable>(w => w.Canvas is { Enabled: true });
         Assert.NotNull(GUIManager.Instance);
+    }
+
+    [Fact]
+    public async Task A_restart_covers_the_menus_until_the_profile_is_in_again()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        ProfileManager.Restart();
+        client.Frames(3);
+        Assert.Equal("", ProfileManager.m_PlayerId);
+        Assert.True(LoadingScreenOnDisable.Instance?.Canvas is { Enabled: true }, "the loading screen covers the restart");
+
+        client.Settle(() => LoadingScreenOnDisable.Instance is null, "the loading screen to go");
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.True(ShellLinks.Current.ProfileReady());
+        Assert.Same(LobbyMainMenu.Instance, GUIManager.Instance!.TopmostPanel);
+        client.Seconds(1);
+        Assert.Contains("Battle", client.VisibleTexts());
     }
 }
