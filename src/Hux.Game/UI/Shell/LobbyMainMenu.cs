@@ -18,6 +18,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
     public Image? currentOfficerImage;
+    public Label? playerCompanyLabel;
     int shownRank = -1, shownMedals = -1;
     OfficerType? shownOfficer;
 
@@ -34,6 +35,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         base.OnUpdate();
         UpdatePlayerName(ShellLinks.Current.GetPlayerName());
+        UpdatePlayerClanName(ProfileManager.ClanName.Value);
         if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
@@ -78,6 +80,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     public const string UnknownName = "<unknown>";
+
+    /// <summary>The player's company under the name on the profile button, or that the player has none.</summary>
+    public void UpdatePlayerClanName(string? company)
+    {
+        if (playerCompanyLabel is null) return;
+        var shown = string.IsNullOrEmpty(company) ? World.Text.Get("Hux/NOT_IN_COMPANY") : company;
+        if (playerCompanyLabel.Text != shown) playerCompanyLabel.Text = shown;
+    }
 
     public override void Open()
     {
@@ -158,6 +168,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
         menu.playerNameInput!.RichText = false;
         menu.playerNameInput.WordWrap = false;
+        // The name takes the face's upper part, the company a caption line under it.
+        ((RectTransform)menu.playerNameInput.Transform).Stretch(left: 24, bottom: 54, right: 24, top: 8);
+        var company = Ui.Create("Company", menu.PlayerProfileButton.Transform);
+        company.Stretch(left: 24, bottom: 20, right: 24, top: 66);
+        menu.playerCompanyLabel = Widgets.Style(company.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        menu.playerCompanyLabel.RichText = false;
+        menu.playerCompanyLabel.WordWrap = false;
+        menu.playerCompanyLabel.RaycastTarget = false;
         menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         return root;

@@ -66,7 +66,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public async Task The_main_menu_shows_the_active_officer()
+    public async Task The_main_menu_shows_the_active_officer_and_the_company()
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
@@ -75,6 +75,12 @@ public class MainMenuTests
         ProfileManager.PlayersActiveOfficer = OfficerType.VOSTER;
         client.Frames(2);
         Assert.Equal("battle/Officer_Icon_VOSTER_own", portrait.SpriteName);
+
+        Assert.Contains("No company", client.VisibleTexts());
+        ProfileManager.ClanName.Value = "Iron Wolves";
+        client.Frames(2);
+        Assert.Contains("Iron Wolves", client.VisibleTexts());
+        Assert.DoesNotContain("No company", client.VisibleTexts());
     }
 
     [Fact]
