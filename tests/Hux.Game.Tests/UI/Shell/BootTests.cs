@@ -88,4 +88,22 @@ public class BootTests
         client.Seconds(1);
         Assert.Contains("Battle", client.VisibleTexts());
     }
+
+    [Fact]
+    public async Task The_terms_page_shows_the_terms_of_use_and_the_privacy_policy_before_they_are_accepted()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        var text = client.World.Text;
+        client.Tap("Terms of use");
+        Assert.True(client.Sees(text.Get("Hux/TERMS_OF_USE_TEXT")));
+        client.Tap("Privacy");
+        Assert.True(client.Sees(text.Get("Hux/PRIVACY_TEXT")));
+        Assert.Equal(0, client.World.Platform.Settings.GetInt(TermsOfServiceScene.TERMS_ACCEPTED_KEY));
+        client.Tap("Accept and play");
+        client.WaitFor<SplashScreen>();
+        Assert.Equal(1, client.World.Platform.Settings.GetInt(TermsOfServiceScene.TERMS_ACCEPTED_KEY));
+    }
 }
