@@ -57,6 +57,7 @@ public static class BackendHost
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);
+            Chests.ChestRoutes.Map(routes);
             Ads.AdRoutes.Map(routes);
 
             await app.StartAsync(ct);
