@@ -37,6 +37,8 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(GenericDialog), GenericDialog.Build);
         windows.Register(path + nameof(MiniLoadingDialog), MiniLoadingDialog.Build);
         windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
+        UI.Army.ArmyWindows.Register(windows, path);
+        Economy.Chests.ChestWindows.Register(windows, path);
     }
 
     static void Terms()

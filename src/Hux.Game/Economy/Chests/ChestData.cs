@@ -1,3 +1,5 @@
+using Hux.Engine.UI.Layout;
+using Hux.Engine;
 using System.Collections.Frozen;
 using Hux.Foundation.Json;
 

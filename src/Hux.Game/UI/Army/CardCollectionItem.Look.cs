@@ -1,3 +1,5 @@
+using Hux.Engine.UI.Layout;
+using Hux.Engine;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

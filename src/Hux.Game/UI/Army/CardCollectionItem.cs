@@ -1,3 +1,4 @@
+using Hux.Engine.UI.Layout;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

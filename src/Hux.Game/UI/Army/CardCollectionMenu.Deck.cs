@@ -1,3 +1,4 @@
+using Hux.Engine.UI.Layout;
 using System.Globalization;
 using Hux.Engine;
 using Hux.Game.GameData;

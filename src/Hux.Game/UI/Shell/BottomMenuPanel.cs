@@ -9,8 +9,8 @@ using Hux.Engine.UI.Controls;
 namespace Hux.Game.UI.Shell;
 
 /// <summary>
-/// The tab bar along the bottom: shop, army, home, tasks and company. Only home has its screen in this
-/// build; the others are shown locked.
+/// The tab bar along the bottom: shop, army, home, tasks and company. Home and army have their screens in
+/// this build; the others are shown locked.
 /// </summary>
 public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
@@ -24,7 +24,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 
     public BottomMenuPanel() => PushToStack = false;
 
-    public static bool IsUnlocked(Panel panel) => panel == Panel.MainMenu;
+    public static bool IsUnlocked(Panel panel) => panel is Panel.MainMenu or Panel.ArmyPanel;
 
     protected override void OnCreate()
     {

@@ -8,7 +8,7 @@ using Hux.Engine.UI.Text;
 
 namespace Hux.Game.UI.Shell;
 
-/// <summary>The home page: the way into battle and to the settings. The back key asks whether to quit.</summary>
+/// <summary>The home page: the way into battle, the chests won and the settings. The back key asks whether to quit.</summary>
 public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton;
@@ -48,6 +48,7 @@ public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
+        Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 660), new Vector2(1040, 300), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
