@@ -21,6 +21,8 @@ namespace Hux.Game.Economy.Chests;
 /// </summary>
 public sealed class ChestSlot : Component
 {
+    public const float Width = 244, Height = 300;
+
     public ChestSlotManager.ChestSlotData? chestSlotData;
     public Image? chestImage;
     public Label? statusLabel, durationLabel, classLabel, gemLabel;
@@ -34,7 +36,8 @@ public sealed class ChestSlot : Component
 
     public TimeSpan TimeLeft => timeLeft;
 
-    protected override void OnCreate() => button?.OnClick.AddListener(OnTap);
+    // The builder fills the fields after the component is made: the wiring waits for the start.
+    protected override void OnStart() => button?.OnClick.AddListener(OnTap);
 
     /// <summary>Takes a record at the next update, as the slot list rebuilds.</summary>
     public void InitializeSlot(ChestSlotManager.ChestSlotData record) => pending = record;
@@ -137,7 +140,8 @@ public sealed class ChestSlot : Component
     void OnTap()
     {
         if (chestSlotData is not { } slot) return;
-        if (slot.status is "OPEN" or null && timeLeft <= TimeSpan.Zero) OnChestOpen();
+        // Open by the backend's word, or by a countdown that has just run out here.
+        if (slot.status is "OPEN" || (slot.status is null && timeLeft <= TimeSpan.Zero)) OnChestOpen();
         else OnChestInfoClick();
     }
 
@@ -184,7 +188,7 @@ public sealed class ChestSlot : Component
         slot.gemLabel = Widgets.Style(Ui.Stretched("Text", gems, 6).Add<Label>(), TextRole.Caption, Alignment.Centre);
         slot.gemLabel.Bold = true;
         slot.gemBadge = gems.SceneObject;
-        Widgets.Prefer(rect, 244, 300, flexibleWidth: false);
+        Widgets.Prefer(rect, Width, Height, flexibleWidth: false);
         slot.ResetSlot();
         return rect.SceneObject;
     }

@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using System.Numerics;
 using Hux.Engine.UI.Layout;
 using R3;
 
@@ -23,7 +24,12 @@ public sealed class ChestSlotList : Component
         loaded = ChestSlotManager.IsLoaded.Where(on => on).Subscribe(_ => InitializeWaitForData());
     }
 
-    protected override void OnEnable() => InitializeWaitForData();
+    /// <summary>Each showing rebuilds the views at once and asks again, so a chest won in battle is there on the way back.</summary>
+    protected override void OnEnable()
+    {
+        InitializeWaitForData();
+        ChestSlotManager.LoadChestData();
+    }
 
     protected override void OnDestroy()
     {
@@ -51,21 +57,19 @@ public sealed class ChestSlotList : Component
         InitializeWaitForData();
     }
 
+    const float Gap = 18;
+
     /// <summary>The four slots in a row, placed by the caller.</summary>
     public static SceneObject Build(int slots = 4)
     {
         var rect = Ui.Create("Chest Slots");
-        var row = rect.Add<HorizontalLayout>();
-        row.Spacing = 18;
-        row.ChildAlignment = Alignment.Centre;
-        row.ControlChildWidth = false;
-        row.ControlChildHeight = false;
         var list = rect.Add<ChestSlotList>();
         for (var i = 0; i < slots; i++)
         {
             var slot = ChestSlot.Build();
             slot.Transform.SetParent(rect, false);
-            ((RectTransform)slot.Transform).SetSize(new System.Numerics.Vector2(244, 300));
+            ((RectTransform)slot.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2((i - (slots - 1) / 2f) * (ChestSlot.Width + Gap), 0),
+                new Vector2(ChestSlot.Width, ChestSlot.Height));
             list.slotList.Add(slot.GetComponent<ChestSlot>()!);
         }
         return rect.SceneObject;

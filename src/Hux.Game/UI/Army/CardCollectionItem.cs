@@ -67,7 +67,8 @@ public sealed partial class CardCollectionItem : Component
     public CommandTypes CommandType => (CommandTypes)cardTypeIndex;
     public OfficerType OfficerType => (OfficerType)cardTypeIndex;
 
-    protected override void OnCreate()
+    // The builder fills the fields after the component is made: the wiring waits for the start.
+    protected override void OnStart()
     {
         CardButton?.OnClick.AddListener(OnSelected);
         upgradeButton?.OnClick.AddListener(OnInfoClicked);
