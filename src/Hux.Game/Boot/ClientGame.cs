@@ -49,6 +49,8 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
+            // Chest timers and every other countdown run on the backend's clock, learned from its replies.
+            backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
 
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();

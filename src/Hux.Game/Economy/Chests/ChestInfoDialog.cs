@@ -93,6 +93,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         unlockingObjects?.SetActive(unlocking);
         var vip = VipMembershipManager.HasActiveVipMembership.Value;
         if (unlockButton is not null) unlockButton.Interactable = !vip;
+        // The membership is sold elsewhere; here the shorter unlock is offered only to a member.
+        vipUnlockButton?.SceneObject.Transform.Parent?.SceneObject.SetActive(vip);
         Write(unlockDurationLabel, ChestSlot.FormatDurationLabel(record.unlockTimeInSeconds));
         Write(vipUnlockDurationLabel, ChestSlot.FormatDurationLabel((int)(GameConfig.VIP_CHEST_OPENING_TIME_MULTIPLIER * record.unlockTimeInSeconds)));
         if (record.chestId is { } id && !isVictoryChest)
@@ -219,7 +221,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
 
     internal static SceneObject Build()
     {
-        var picture = Widgets.Icon("chests/basic_closed", 300);
+        var picture = Widgets.Icon("chests/basic_closed", 380);
         var locked = Widgets.Row(
             Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out var unlock), Widgets.Text(out var duration, "", TextRole.Caption)),
             Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out var vip), Widgets.Text(out var vipDuration, "", TextRole.Caption)));
@@ -234,10 +236,10 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
             Widgets.Title(out var name),
             Widgets.Text(out var classText, "", TextRole.Caption),
             picture,
-            Widgets.Row(
-                Widgets.Column(Widgets.Icon("icons/gold", 72), Widgets.Text(out var coins, "", TextRole.Number)),
-                Widgets.Column(Widgets.Text(Look.T("Hux/CHEST_CARDS"), TextRole.Caption), Widgets.Text(out var cards, "", TextRole.Number)),
-                Widgets.Text(out var guaranteed, "", TextRole.Caption)),
+            Widgets.ListRow(
+                Widgets.Icon("icons/gold", 72), Widgets.Text(out var coins, "", TextRole.Number, Alignment.Left),
+                Widgets.Text(Look.T("Hux/CHEST_CARDS"), TextRole.Caption, Alignment.Right), Widgets.Text(out var cards, "", TextRole.Number, Alignment.Left)),
+            Widgets.Text(out var guaranteed, "", TextRole.Caption),
             locked, unlocking, store,
             Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
         dialog.chestNameLabel = name;

@@ -183,7 +183,7 @@ public sealed class ChestSlot : Component
         slot.statusLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 50), TextRole.Caption);
         slot.durationLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 10), TextRole.Caption);
         slot.durationLabel.Bold = true;
-        var gems = Ui.Create("Gems", rect).Place(new Vector2(1, 1), new Vector2(10, 14), new Vector2(110, 56), new Vector2(1, 1));
+        var gems = Ui.Create("Gems", rect).Place(new Vector2(1, 1), new Vector2(14, 18), new Vector2(132, 56), new Vector2(1, 1));
         gems.Add<Image>().SpriteName = KitSprites.Pill;
         slot.gemLabel = Widgets.Style(Ui.Stretched("Text", gems, 6).Add<Label>(), TextRole.Caption, Alignment.Centre);
         slot.gemLabel.Bold = true;

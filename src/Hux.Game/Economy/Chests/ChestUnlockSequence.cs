@@ -100,7 +100,6 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     {
         if (tapped || chest is null) return;
         tapped = true;
-        if (chestButton is not null) chestButton.Interactable = false;
         hintLabel?.SceneObject.SetActive(false);
         StartRoutine(Shake());
     }

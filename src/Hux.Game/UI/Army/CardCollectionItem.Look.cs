@@ -56,6 +56,7 @@ public sealed partial class CardCollectionItem
             var text = cardLevel >= GetCardMaxLevel() ? World.Text.Get("Hux/MAX_LEVEL") : GetProgressAmountRatioString();
             ProgressBar.Set(ownedCardAmount, Math.Max(1, currentUpgradeData.AmountRequired), text);
             if (ProgressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = upgradable ? Palette.Green : Palette.Blue;
+            ProgressBar.SceneObject.SetActive(showsBar);
         }
         NewCardIndicator?.SetActive(!currency && isNew && (owned || ignoreOwnership) && !smallCard);
     }
@@ -232,7 +233,7 @@ public sealed partial class CardCollectionItem
         ((RectTransform)badge.Transform).Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(54, 58), new Vector2(1, 1));
         tile.NewCardIndicator = badge;
 
-        var added = Ui.Create("Added", face).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(180, 70));
+        var added = Ui.Create("Added", face).Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(120, 64), new Vector2(0.5f, 1));
         tile.addedCardAmountLabel = Kit.Kit.Style(added.Add<Label>(), TextRole.Number, Alignment.Centre);
 
         var bar = (RectTransform)Kit.Kit.ProgressBar(out var progress, BarColour.Blue).Transform;

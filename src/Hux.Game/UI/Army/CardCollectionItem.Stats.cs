@@ -28,12 +28,12 @@ public sealed partial class CardCollectionItem
         switch (cardCategory)
         {
             case CardCollectionMenu.CollectionCardCategory.UNIT:
-                return GetCharacterStats(SquadType, Math.Min(level, GetMaxLevel(SquadType)))?.GetFloat(key, 0) ?? 0;
+                return UnitStat(SquadType, Math.Min(level, GetMaxLevel(SquadType)), key);
             case CardCollectionMenu.CollectionCardCategory.COMMAND:
                 var at = Math.Min(level, CommandManager.GetMaxLevel(CommandType));
                 if (GetCommandStats(CommandType, at) is not { } command) return 0;
                 var unit = GetReinforcementUnitType(CommandType);
-                if (unit != SquadTypes.NONE) return GetCharacterStats(unit, command.GetInt("reinforcements_level", 1))?.GetFloat(key, 0) ?? 0;
+                if (unit != SquadTypes.NONE) return UnitStat(unit, command.GetInt("reinforcements_level", 1), key);
                 if (command.IsBuilding) return BuildingManager.GetBuildingStats(command.BuildingType, at)?.GetFloat(key, 0) ?? 0;
                 return command.GetFloat(key, 0);
             case CardCollectionMenu.CollectionCardCategory.OFFICER:
@@ -41,6 +41,17 @@ public sealed partial class CardCollectionItem
             default:
                 return 0;
         }
+    }
+
+    /// <summary>
+    /// A unit stat at a level: a level's entry names only what changes there, so a stat it leaves out has the
+    /// value of the last level below that names it.
+    /// </summary>
+    static float UnitStat(SquadTypes type, int level, string key)
+    {
+        for (var at = Math.Max(1, level); at >= 1; at--)
+            if (GetCharacterStats(type, at)?.GetFloat(key, float.NaN) is { } value && !float.IsNaN(value)) return value;
+        return 0;
     }
 
     /// <summary>What the card attacks or affects, by target type.</summary>

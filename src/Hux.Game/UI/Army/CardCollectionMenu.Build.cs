@@ -64,7 +64,9 @@ public sealed partial class CardCollectionMenu
         var tabs = new Toggle[DeckCount];
         for (var i = 0; i < DeckCount; i++)
         {
-            Look.Put(Widgets.Tab(Look.T("Hux/DECK") + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out tabs[i], group), row.Transform);
+            var tab = Widgets.Tab(Look.T("Hux/DECK") + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out tabs[i], group);
+            Widgets.Prefer((RectTransform)tab.Transform, 190, 104, flexibleWidth: false, minWidth: 180);
+            Look.Put(tab, row.Transform);
         }
         menu.changeDeckButtons = tabs;
         return row;
@@ -93,7 +95,7 @@ public sealed partial class CardCollectionMenu
     {
         var slot = Ui.Create(category + " Slot " + position, row);
         Widgets.Picture(slot, KitSprites.Inset, Palette.White);
-        Widgets.Prefer(slot, CardCollectionItem.Width * DeckScale, (CardCollectionItem.Height - CardCollectionItem.BarHeight) * DeckScale, flexibleWidth: false);
+        Widgets.Prefer(slot, CardCollectionItem.Width * DeckScale, CardCollectionItem.Height * DeckScale, flexibleWidth: false);
         var made = CardCollectionItem.Build();
         var rect = (RectTransform)made.Transform;
         rect.SetParent(slot, false);
@@ -102,7 +104,6 @@ public sealed partial class CardCollectionMenu
         var tile = made.GetComponent<CardCollectionItem>()!;
         tile.cardCategory = category;
         tile.BattleDeckPosition = position;
-        tile.ProgressBar?.SceneObject.SetActive(false);
         tile.ResetCard();
         menu.battleDeckCardItems.Add(tile);
         return slot;
@@ -111,6 +112,7 @@ public sealed partial class CardCollectionMenu
     static SceneObject OfficerPanel(CardCollectionMenu menu)
     {
         var row = Widgets.ListRow(
+            Widgets.Text(Look.T("Hux/OFFICER") + ":", TextRole.Caption, Alignment.Left),
             Widgets.Text(out menu.officerLabel!, "", TextRole.Heading, Alignment.Left),
             Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left),
             Widgets.Text(out menu.officerDescriptionLabel!, "", TextRole.Caption, Alignment.Left));
@@ -152,6 +154,7 @@ public sealed partial class CardCollectionMenu
         menu.sellButton = sell;
         var row = Widgets.Row(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
         row.Name = "Sell";
+        menu.sellRow = row;
         return row;
     }
 

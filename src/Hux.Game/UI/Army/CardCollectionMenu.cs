@@ -34,7 +34,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     public Label[] categoryCountLabels = [];
     public Label? notCollectedCardsLabel, officerLabel, officerLevelLabel, officerDescriptionLabel, officerCommandLabel, selectCardLabel, sellNote;
     public Button? cancelSelectionButton, sellButton;
-    public Engine.Scenes.SceneObject? selectSlotSection;
+    public Engine.Scenes.SceneObject? selectSlotSection, sellRow;
     public Engine.Scenes.SceneObject?[] categoryNotifications = new Engine.Scenes.SceneObject?[3];
     public Label?[] categoryNotificationLabels = new Label?[3];
 
@@ -126,6 +126,8 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         for (var i = 0; i < categoryChangeButtons.Length; i++) categoryChangeButtons[i].IsOn = i == activeCategory;
         RefreshCardCounts();
         RefreshTabNotifications();
+        // The spare cards are offered only when there are some.
+        sellRow?.SetActive(CardSellMenu.Spares().Count > 0);
         filling = false;
         HasRefreshed = true;
         World.Get<Flags>().SessionFirstTimeEnterCompleted = true;

@@ -22,6 +22,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
 {
     public Label? cardNameLabel, cardRarityLabel, cardLevelLabel, cardDescriptionLabel, unitCountLabel, upgradeCostLabel, targetsLabel;
     public Image? cardPortrait;
+    public Label? plateLabel;
     public Button? closeButton, upgradeButton, useButton;
     public KitProgressBar? progressBar;
     public RectTransform? statsGrid;
@@ -59,6 +60,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         IsUnowned = !owned;
         var next = tile.CurrentUpgradeData;
         if (cardNameLabel is not null) cardNameLabel.Text = tile.CardName;
+        if (plateLabel is not null) plateLabel.Text = tile.CardName;
         if (cardLevelLabel is not null)
         {
             cardLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), tile.CardLevel);
@@ -94,6 +96,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         {
             progressBar.SceneObject.SetActive(owned && next is not null);
             if (next is not null) progressBar.Set(tile.OwnedCardAmount, Math.Max(1, next.AmountRequired), tile.GetProgressAmountRatioString());
+            if (progressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = tile.CheckUpgradeAvailability() ? Palette.Green : Palette.Blue;
         }
         FillStats(tile, owned);
     }
@@ -185,7 +188,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
 
     internal static SceneObject Build()
     {
-        var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out _);
+        var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out var plate);
         var details = Widgets.Column(
             Widgets.Text(out var rarity, "", TextRole.Heading, Alignment.Left),
             Widgets.Text(out var level, "", TextRole.Body, Alignment.Left),
@@ -211,6 +214,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         panel.unitCountLabel = units;
         panel.targetsLabel = targets;
         panel.cardPortrait = portrait;
+        panel.plateLabel = plate;
         panel.statsGrid = (RectTransform)stats.Transform;
         panel.progressBar = bar;
         panel.upgradeCostLabel = cost;
