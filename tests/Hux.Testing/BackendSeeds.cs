@@ -29,6 +29,22 @@ public static class BackendSeeds
     public static int CardLevel(this Rig rig, string playerId, string card) =>
         rig.Backend!.Store.Read(db => db.Cards(playerId).FirstOrDefault(c => c.Card == card)?.Level ?? 0);
 
+    /// <summary>The card names of the player's active deck: the officer first, then units and commands.</summary>
+    public static List<string> DeckCards(this Rig rig, string playerId) => rig.Backend!.Store.Read(db =>
+    {
+        var player = db.Player(playerId)!;
+        var deck = player.Decks.GetValueOrDefault(player.ActiveDeck);
+        var cards = db.Cards(playerId).ToDictionary(c => c.Id, c => c.Card);
+        if (deck is null) return new List<string>();
+        return deck.Units.Prepend(deck.Officer ?? "").Concat(deck.Commands)
+            .Select(id => cards.GetValueOrDefault(id) ?? "").Where(name => name.Length > 0).ToList();
+    });
+
+    public static int ActiveDeck(this Rig rig, string playerId) => rig.Backend!.Store.Read(db => db.Player(playerId)!.ActiveDeck);
+
+    public static long Material(this Rig rig, string playerId, string material) =>
+        rig.Backend!.Store.Read(db => db.Player(playerId)!.Materials.GetValueOrDefault(material));
+
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();

@@ -94,6 +94,8 @@ public sealed partial class CardCollectionMenu
     public void UseCardClicked(CardCollectionItem tile)
     {
         CardCollectionItem.CurrentlySelectedCollectionCardItem = tile;
+        // The picker hides the collection, and with it the tile's own selection: the card waits here.
+        chosenCard = tile;
         switch (tile.cardCategory)
         {
             case CollectionCardCategory.OFFICER:
@@ -109,7 +111,9 @@ public sealed partial class CardCollectionMenu
     /// <summary>Puts the selected card into a deck slot of its kind, and the slot's card back into the collection.</summary>
     public void SwapCard(CardCollectionItem slot)
     {
-        if (CardCollectionItem.CurrentlySelectedCollectionCardItem is not { } chosen || chosen.cardCategory != slot.cardCategory) return;
+        var chosen = chosenCard ?? CardCollectionItem.CurrentlySelectedCollectionCardItem;
+        chosenCard = null;
+        if (chosen is null || chosen.cardCategory != slot.cardCategory) return;
         var position = slot.BattleDeckPosition;
         var old = slot.cardTypeIndex;
         UpdateBattleDeck(slot.cardCategory, position, chosen.cardTypeIndex, old);
@@ -143,7 +147,8 @@ public sealed partial class CardCollectionMenu
         selectingSlot = visible;
         selectSlotSection?.SetActive(visible);
         collectionContent?.SceneObject.SetActive(!visible);
-        var chosen = CardCollectionItem.CurrentlySelectedCollectionCardItem;
+        var chosen = chosenCard ?? CardCollectionItem.CurrentlySelectedCollectionCardItem;
+        if (!visible) chosenCard = null;
         foreach (var slot in battleDeckCardItems)
         {
             slot.OnItemSelectedEvent.Clear();
@@ -157,6 +162,8 @@ public sealed partial class CardCollectionMenu
     }
 
     public bool SelectSlotDialogueIsOpen => selectingSlot;
+
+    CardCollectionItem? chosenCard;
 
     void OnPressCancel() => ShowSelectSlotDialogue(false);
 
