@@ -49,13 +49,19 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>
         {
             if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND) tile.InitializeCardData(tile.CommandType, false, 0, false);
             else if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT) tile.InitializeCardData(tile.SquadType, false, 0, false);
+            else if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.OFFICER) tile.InitializeCardData(tile.OfficerType, false, 0);
         }
         if (cardNameLabel is not null) cardNameLabel.Text = tile.CardName;
         if (levelLabel is not null) levelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), tile.CardLevel);
         if (experienceLabel is not null) experienceLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/XP_GAINED"), experience);
         if (cardPortrait is not null)
         {
-            var page = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND ? CardPictures.Of(tile.CommandType) : CardPictures.Of(tile.SquadType);
+            var page = tile.cardCategory switch
+            {
+                CardCollectionMenu.CollectionCardCategory.COMMAND => CardPictures.Of(tile.CommandType),
+                CardCollectionMenu.CollectionCardCategory.OFFICER => CardPictures.Of(tile.OfficerType),
+                _ => CardPictures.Of(tile.SquadType),
+            };
             if (page is not null) Widgets.ShowPicture(cardPortrait, page);
         }
         if (statsGrid is null) return;

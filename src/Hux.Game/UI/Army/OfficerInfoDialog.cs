@@ -117,10 +117,14 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         {
             MiniLoadingDialog.Hide();
             if (!result.Upgraded) { if (result.Refusal.Length > 0) ErrorDialog.Show(result.Refusal); return; }
+            if (window.SceneObject.Exists()) window.Close();
             // The tile shows the officer's new level before the level-up window reads it.
-            if (window.SceneObject.Exists()) window.Fill(type);
-            if (tile.Exists()) tile!.InitializeCardData(type, false, 0);
-            if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
+            if (tile.Exists())
+            {
+                tile.InitializeCardData(type, false, 0);
+                CardInfoUpgrade.Show(tile, [], result.ExperienceReward);
+            }
+            else if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         });
     }
 
