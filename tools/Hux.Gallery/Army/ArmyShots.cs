@@ -188,6 +188,7 @@ internal sealed class SellShot : ArmyShot
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
+        client.Seconds(2);
         Army(client);
         client.Tap("Sell spares");
         Shown<CardSellMenu>(client);
