@@ -90,6 +90,7 @@ public sealed class ChestLoopTests
         client.Settle();
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
         TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         Shown<CardStatsPanel>(client);
         client.Tap("Upgrade");

@@ -242,14 +242,11 @@ public sealed partial class CardCollectionItem
         tile.ProgressBar = progress;
 
         var buttons = Ui.Create("Buttons", face);
-        buttons.Stretch(left: 8, bottom: 8, right: 8, top: 8);
-        buttons.Add<Image>().Colour = Palette.Night with { A = 170 };
+        buttons.Stretch(left: 6, bottom: 6, right: 6, top: 60);
         tile.buttonsParent = buttons.SceneObject;
         var column = buttons.Add<Engine.UI.Layout.VerticalLayout>();
-        column.Spacing = 12;
-        column.Padding = new Padding(4, 4, 4, 4);
+        column.Spacing = 8;
         column.ForceExpandWidth = true;
-        column.ChildAlignment = Alignment.Centre;
         var info = Kit.Kit.Button(Role.Neutral, "", out tile.upgradeButton);
         tile.upgradeButtonLabel = info.GetComponentInChildren<Label>(includeInactive: true);
         var use = Kit.Kit.Button(Role.Main, Look.T("Hux/USE"), out tile.useButton);
