@@ -171,8 +171,13 @@ public sealed class ChestSlot : Component
         slot.button = rect.Add<Button>();
         slot.button.TargetGraphic = rect.GetComponent<Image>();
         var empty = Ui.Create("Empty", rect).Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(150, 120));
+        // An empty slot shows the place a chest will stand: its outline, faint.
         var hole = empty.Add<Image>();
-        hole.SpriteName = KitSprites.Inset;
+        hole.SpriteName = "chests/basic_closed";
+        hole.PreserveAspect = true;
+        hole.Grey = true;
+        hole.Colour = Palette.White with { A = 70 };
+        hole.RaycastTarget = false;
         slot.emptySlot = empty.SceneObject;
         var chest = Ui.Create("Chest", rect).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(190, 174));
         slot.chestImage = chest.Add<Image>();

@@ -112,7 +112,6 @@ public sealed partial class CardCollectionMenu
     static SceneObject OfficerPanel(CardCollectionMenu menu)
     {
         var row = Widgets.ListRow(
-            Widgets.Text(Look.T("Hux/OFFICER") + ":", TextRole.Caption, Alignment.Left),
             Widgets.Text(out menu.officerLabel!, "", TextRole.Heading, Alignment.Left),
             Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left),
             Widgets.Text(out menu.officerDescriptionLabel!, "", TextRole.Caption, Alignment.Left));
@@ -132,7 +131,7 @@ public sealed partial class CardCollectionMenu
         for (var i = 0; i < keys.Length; i++)
         {
             var tab = Widgets.Tab(Look.T(keys[i]), out tabs[i], group);
-            Widgets.Prefer((RectTransform)tab.Transform, 320, 132);
+            Widgets.Prefer((RectTransform)tab.Transform, 300, 132, flexibleWidth: false, minWidth: 280);
             Look.Put(tab, row.Transform);
             if (tab.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform is { } words) words.Stretch(left: 20, bottom: 40, right: 20, top: 6);
             var count = Look.Place<Label>(Widgets.Text(out counts[i], "", TextRole.Caption), tab.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(260, 40), new Vector2(0.5f, 0));
