@@ -267,3 +267,64 @@ internal sealed class ChestRevealShot : ArmyShot
         client.Seconds(1);
     }
 }
+
+internal sealed class SellConfirmationShot : ArmyShot
+{
+    public override string Name => "army-sell-confirm";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        Army(client);
+        client.Tap("Sell spares");
+        Shown<CardSellMenu>(client);
+        client.Tap("Sell all");
+        Shown<CardSellConfirmation>(client);
+    }
+}
+
+internal sealed class SlotPickerShot : ArmyShot
+{
+    public override string Name => "army-slot-picker";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_LIGHT_TANK", amount: 1);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        TapOn(client, (RectTransform)tank.cardObject!.Transform);
+        client.Settle(() => tank.buttonsParent is { ActiveInHierarchy: true });
+        client.Tap("Use");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class AlreadyUnlockingShot : ArmyShot
+{
+    public override string Name => "chest-already-unlocking";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        WinBattle(client);
+        WinBattle(client);
+        var list = client.WaitFor<ChestSlotList>();
+        TapOn(client, (RectTransform)list.slotList[0].Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle();
+        client.Seconds(1);
+        TapOn(client, (RectTransform)list.slotList[1].Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle();
+        Shown<AlreadyUnlockingDialog>(client);
+    }
+}
