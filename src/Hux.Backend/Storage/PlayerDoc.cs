@@ -57,6 +57,7 @@ internal sealed class PlayerDoc
     /// <summary>Battle chests won so far: where the next win stands in the cycle of chest kinds.</summary>
     public int BattleChestsWon { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
+    public DateTime? AdGemsClaimed { get; set; }
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

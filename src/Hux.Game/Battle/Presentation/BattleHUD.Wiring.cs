@@ -21,6 +21,8 @@ public sealed partial class BattleHUD
         match.manPowerChanged += OnManPower;
         match.commandPointsChanged += OnCommandPoints;
         match.ServerCallReceived += OnServerCall;
+        match.BattleEventAnnounced += OnBattleEvent;
+        match.TimerPulsed += PulseTimer;
         MatchManager.onNamesChanged += OnNames;
         RefreshCurrentManpower(match.GetManPower(OwnTeam));
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
@@ -35,6 +37,8 @@ public sealed partial class BattleHUD
         attached.manPowerChanged -= OnManPower;
         attached.commandPointsChanged -= OnCommandPoints;
         attached.ServerCallReceived -= OnServerCall;
+        attached.BattleEventAnnounced -= OnBattleEvent;
+        attached.TimerPulsed -= PulseTimer;
         MatchManager.onNamesChanged -= OnNames;
         attached = null;
     }
@@ -50,6 +54,8 @@ public sealed partial class BattleHUD
     }
 
     void OnNames(string team0, string team1) => RefreshNames();
+
+    void OnBattleEvent(string text) => BattleEventAnnouncer?.ShowBattleEventText(text);
 
     void OnServerCall(string name)
     {
