@@ -58,6 +58,9 @@ public static class ClientGame
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
             profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();
+            // The reminder for a chest that finishes unlocking while the game is away.
+            world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
+                Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
