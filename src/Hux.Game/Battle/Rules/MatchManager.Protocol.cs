@@ -210,9 +210,20 @@ public sealed partial class MatchManager
         Received(nameof(RpcSetAssassinationTarget));
     }
 
-    void OnShowBattleEmoteForOpponent(int emote, int team) => Received(nameof(RpcShowBattleEmoteForOpponent));
+    /// <summary>The host passed on a player's emote or phrase: (place in the sender's officer's list, sender's team, is phrase).</summary>
+    public event Action<int, int, bool>? EmoteBroadcast;
 
-    void OnShowBattlePhraseForOpponent(int phrase, int team) => Received(nameof(RpcShowBattlePhraseForOpponent));
+    void OnShowBattleEmoteForOpponent(int emote, int team)
+    {
+        Received(nameof(RpcShowBattleEmoteForOpponent));
+        EmoteBroadcast?.Invoke(emote, team, false);
+    }
+
+    void OnShowBattlePhraseForOpponent(int phrase, int team)
+    {
+        Received(nameof(RpcShowBattlePhraseForOpponent));
+        EmoteBroadcast?.Invoke(phrase, team, true);
+    }
 }
 
 public sealed partial class MatchManager

@@ -106,6 +106,7 @@ public sealed partial class MatchManager
             team1nameValue.Value = botName;
         resultSequence = false;
         _supplyDoubled = false;
+        Presentation.Emotes.EmoteSender.SetUp(this);
         yield return Wait.Seconds(SettleSeconds);
 
         if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
@@ -212,6 +213,14 @@ public sealed partial class MatchManager
         }
         var bundle = new JSONObject();
         bundle.AddField("players", players);
+        // A battle server speaks for its players: the backend pays only those whose token proves their id.
+        if (IsDedicated)
+        {
+            var tokens = new JSONObject();
+            foreach (var participant in NetworkPlayerHub.NetworkPlayers)
+                if (!string.IsNullOrEmpty(participant.Id) && participant.connection is not null) tokens.AddField(participant.Id, participant.ServerToken ?? "");
+            bundle.AddField("tokens", tokens);
+        }
         bundle.AddField("matchType", StartMatchType());
         bundle.AddField("isRematch", IsRematch);
         var body = new JSONObject();

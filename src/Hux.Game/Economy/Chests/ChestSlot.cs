@@ -21,7 +21,7 @@ namespace Hux.Game.Economy.Chests;
 /// </summary>
 public sealed class ChestSlot : Component
 {
-    public const float Width = 244, Height = 300;
+    public const float Width = 244, Height = 216;
 
     public ChestSlotManager.ChestSlotData? chestSlotData;
     public Image? chestImage;
@@ -170,7 +170,7 @@ public sealed class ChestSlot : Component
         var slot = rect.Add<ChestSlot>();
         slot.button = rect.Add<Button>();
         slot.button.TargetGraphic = rect.GetComponent<Image>();
-        var empty = Ui.Create("Empty", rect).Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(150, 120));
+        var empty = Ui.Create("Empty", rect).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(130, 100));
         // An empty slot shows the place a chest will stand: its outline, faint.
         var hole = empty.Add<Image>();
         hole.SpriteName = "chests/basic_closed";
@@ -179,14 +179,14 @@ public sealed class ChestSlot : Component
         hole.Colour = Palette.White with { A = 70 };
         hole.RaycastTarget = false;
         slot.emptySlot = empty.SceneObject;
-        var chest = Ui.Create("Chest", rect).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(190, 174));
+        var chest = Ui.Create("Chest", rect).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(150, 112));
         slot.chestImage = chest.Add<Image>();
         slot.chestImage.PreserveAspect = true;
         slot.chestImage.RaycastTarget = false;
         slot.chestImage.Enabled = false;
-        slot.classLabel = Label(rect, new Vector2(0.5f, 1), new Vector2(0, -8), TextRole.Caption);
-        slot.statusLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 50), TextRole.Caption);
-        slot.durationLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 10), TextRole.Caption);
+        slot.classLabel = Label(rect, new Vector2(0.5f, 1), new Vector2(0, -2), TextRole.Caption);
+        slot.statusLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 34), TextRole.Caption);
+        slot.durationLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 2), TextRole.Caption);
         slot.durationLabel.Bold = true;
         var gems = Ui.Create("Gems", rect).Place(new Vector2(1, 1), new Vector2(14, 18), new Vector2(132, 56), new Vector2(1, 1));
         gems.Add<Image>().SpriteName = KitSprites.Pill;
