@@ -14,7 +14,7 @@ public sealed class MinimiseTests
         {
             var links = world.Get<NotificationLinks>();
             links.NextFreeChest = () => world.Time.UtcNow.AddHours(2);
-            links.UnlockingChest = () => ("WAR_BATTLE_CHEST", world.Time.UtcNow.AddHours(3));
+            links.UnlockingChest = () => ("WAR_BATTLE_CHEST", Hux.Game.Session.JqNetworkManager.UtcNow.AddHours(3));
         });
         client.ToMainMenu();
         Assert.NotNull(NotificationManager.Instance);
