@@ -38,5 +38,7 @@ public static class ServicesInstall
         services.AddComponent<AttributionInitializer>();
         services.AddComponent<NotificationManager>();
         services.AddComponent<Support.SupportManager>();
+        var reporter = services.AddComponent<CrashReports.CrashReporter>();
+        services.Add(new CrashReports.BuildConfig { crashReporterAndroid = reporter });
     }
 }
