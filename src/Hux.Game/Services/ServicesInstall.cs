@@ -38,6 +38,7 @@ public static class ServicesInstall
         services.AddComponent<AttributionInitializer>();
         services.AddComponent<NotificationManager>();
         services.AddComponent<Support.SupportManager>();
+        services.AddComponent<Pending.SocialManagerHost>();
         var reporter = services.AddComponent<CrashReports.CrashReporter>();
         services.Add(new CrashReports.BuildConfig { crashReporterAndroid = reporter });
     }
