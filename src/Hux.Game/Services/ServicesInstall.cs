@@ -14,6 +14,7 @@ public static class ServicesInstall
     public static void Register(World world, ServiceSettings settings)
     {
         world.Set(settings);
+        Haptics.JqHaptics.Initialize();
         var windows = world.Get<WindowTemplates>();
         windows.Register(RewardedVideoView.TemplatePath, RewardedVideoView.Build);
         windows.Register(Rating.RateMePanel.TemplatePath, Rating.RateMePanel.Build);
