@@ -203,7 +203,9 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     void SetAdButton(int gold)
     {
-        if (_currentResult == BattleResult.playerWon && gold > 0)
+        // A tutorial battle offers no boost: the button is hidden and cannot be pressed.
+        if (Services.Notifications.NotificationLinks.Current.TutorialRunning() == true) _adBoostButton?.SceneObject.SetActive(false);
+        if (_currentResult == BattleResult.playerWon && gold > 0 && _adBoostButton is not { SceneObject.ActiveSelf: false })
         {
             if (_adBoostButton is not null) _adBoostButton.Interactable = true;
             SetBoostTexts(BattleText.Of("BOOST_GOLD"), "+" + BoostOf(gold).ToString(CultureInfo.InvariantCulture) + "<sprite=1>");

@@ -53,4 +53,25 @@ public sealed class BattleBoostTests
             .Select(e => e.GetProperty("parameters").EnumerateArray().Single(p => p.GetProperty("key").GetString() == "wasRewarded").GetProperty("value").GetBoolean());
         Assert.Equal([false, true], shown);
     }
+
+    [Fact]
+    public async Task A_battle_won_during_the_tutorial_offers_no_boost()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world =>
+        {
+            world.Get<BotBattle>().ChooseMap = _ => 0;
+            world.Get<Hux.Game.Services.Notifications.NotificationLinks>().TutorialRunning = () => true;
+        });
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Seconds(1);
+        match.WinMatch();
+        var panel = client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Settle();
+        Assert.True(ProfileManager.m_LastResultGold > 0);
+        Assert.False(client.Sees("Bonus gold"));
+        Assert.False(panel._adBoostButton!.Interactable);
+    }
 }
