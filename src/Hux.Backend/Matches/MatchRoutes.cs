@@ -49,6 +49,8 @@ internal static class MatchRoutes
         var players = (bundle["players"] as JsonArray ?? [])
             .Select(p => p is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
             .OfType<string>().Distinct().Where(id => call.Db.Player(id) is not null).ToList();
+        // A battle server only relays what its players claim: each must prove their id with their own token.
+        if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, text, id)).ToList();
         if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         foreach (var player in players) SettleAbandoned(call, player);

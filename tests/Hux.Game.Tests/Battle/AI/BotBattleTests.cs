@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Behaviours;
+using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules.Buildings;
@@ -23,6 +24,10 @@ public sealed class BotBattleTests
         rig.StepUntil(() => battle.Units(1) > 0, seconds: 12);
         var first = rig.Within(rig.Server, () => Character.allInstances.First(u => u.team == 1));
         var from = rig.Within(rig.Server, () => first.Transform.Position);
+        // It is sent to the middle of the field first, a little beside where it appeared.
+        var waypoint = rig.Within(rig.Server, () => Hux.Game.Battle.Deployment.Squads.Squad.Find(first.SquadId)!.WantedSpawnWaypointPosition);
+        Assert.InRange(waypoint.X, -1f, 1f);
+        Assert.InRange(waypoint.Z - from.Z, -3f, 7f);
         rig.StepSeconds(4);
         // Team 0's headquarters lies at -x: the unit heads that way.
         Assert.True(rig.Within(rig.Server, () => first.Transform.Position.X) < from.X - 5f, $"the unit went from {from} to {first.Transform.Position}");
@@ -71,6 +76,30 @@ public sealed class BotBattleTests
         var (own, theirs) = rig.Within(rig.Server, () => (Building_HQ.team0!.health, Building_HQ.team1!.healthPercentage));
         Assert.Equal(0f, own);
         Assert.Equal(1f, theirs);
+    }
+
+    [Fact]
+    public void In_an_assassination_mission_the_bot_brings_its_boss_and_the_player_who_kills_it_wins()
+    {
+        using var battle = new BotBattle();
+        var mission = new CampaignConfig(new JSONObject(ContentTables.Read("campaign.json"))).GetData()!.Values.First(b => b.IsAssassinationMission);
+        battle.Start(Table(mission.EnemyBot), mission);
+        var rig = battle.Field.Rig;
+        Assert.True(battle.Match.IsAssassinationMission);
+        Assert.Null(battle.Match.FirstNoMansLandSectionArea);
+        rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Any(u => u.IsBoss)), seconds: 5);
+        var boss = rig.Within(rig.Server, () => Character.allInstances.Single(u => u.team == 1 && u.IsBoss));
+        Assert.True(boss.IsBoss);
+        var hq = rig.Within(rig.Server, () => Building_HQ.team0!.cachedTransform.Position);
+        Assert.True(rig.Within(rig.Server, () => Vector3.Distance(Hux.Game.Battle.Deployment.Squads.Squad.Find(boss.SquadId)!.WantedSpawnWaypointPosition, hq)) < 8f);
+        Assert.Same(boss, battle.Match.AssassinationTarget);
+        Assert.Same(rig.Within(rig.Server, () => Network.Of(rig.Server).Client.Find(boss.NetId)!.Get<Character>()), battle.Match.AssassinationTarget);
+
+        rig.Within(rig.Server, () => boss.TakeDamage(boss.maxHealth * 2f, null));
+        Assert.True(battle.Match.resultSequence);
+        rig.StepSeconds(2);
+        Assert.Equal("player0", rig.Backend.To("/matchmanager/end/").Single()["bundle"]!["winner"]!.str);
+        Assert.Equal(1, rig.Within(rig.Server, () => Hux.Game.Profile.ProfileManager.MatchesWon));
     }
 
     // A unit fighting, or standing where it wants to be, is not stuck.

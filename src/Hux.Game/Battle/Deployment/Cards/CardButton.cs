@@ -131,7 +131,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
         var radius = CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f;
         if (radius <= 0f) return;
-        range = new SceneObject(RangeCircleName);
+        range = Presentation.Effects.CommandPreviews.RangeRing();
         range.Transform.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
     }
 

@@ -8,6 +8,10 @@ namespace Hux.Game.Battle.Units.Projectiles;
 /// A projectile in flight. It explodes on its first impact with anything but the one who fired it; a shell
 /// that falls through the ground without striking anything is removed quietly.
 /// </summary>
+/// <remarks>
+/// It bursts where it struck, not at its own centre: a round with no blast radius that strikes a soldier's
+/// side must count as on him, and its centre is already a shell's width outside him.
+/// </remarks>
 public sealed class Grenade : Component, ICollisionListener
 {
     public const float SinkRemovalDelay = 0.1f;
@@ -38,7 +42,7 @@ public sealed class Grenade : Component, ICollisionListener
         if (Armed())
         {
             HasExploded = true;
-            Exploded?.Invoke(Transform.Position);
+            Exploded?.Invoke(collision.Point);
         }
         SceneObject.Destroy();
     }
