@@ -63,6 +63,8 @@ public sealed class PlayedAnalyticsTests
         Assert.Equal(("text", record.Team_0_Card_Names[0]), Text(end, "card1name"));
         Assert.Equal(CharacterManager.GetDeployCost(Enum.Parse<CharacterManager.SquadTypes>(record.Team_0_Card_Names[0])), Value(end, "card1spawns").Value.GetInt32());
         Assert.True(Value(end, "card1spawns").Value.GetInt32() > 0);
+        // The card the player dragged onto the field counts on its card.
+        Assert.Equal(1, record.Team_0_Card_Deploys.Sum());
         Assert.Equal(BattleSummary.Status(record.NMLLeftSectionOwnerTeam, 0), Text(end, "noMansLandLeftStatus").Text);
         Assert.Equal(AnalyticsEventSender.CardsSpawned(1), Value(end, "opponentCardsPlayed").Value.GetInt32());
         Assert.Equal("card9spawns", end.GetProperty("parameters").EnumerateArray().Last().GetProperty("key").GetString());
