@@ -211,8 +211,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     void SetAdButton(int gold)
     {
-        // A tutorial battle offers no boost: the button is hidden and cannot be pressed.
-        if (Services.Notifications.NotificationLinks.Current.TutorialRunning() == true) _adBoostButton?.SceneObject.SetActive(false);
+        // A tutorial battle of a loaded player offers no boost: the button is hidden and cannot be pressed.
+        if (ProfileManager.Loaded.Value && Services.Notifications.NotificationLinks.Current.TutorialRunning() == true) _adBoostButton?.SceneObject.SetActive(false);
         if (_currentResult == BattleResult.playerWon && gold > 0 && _adBoostButton is not { SceneObject.ActiveSelf: false })
         {
             if (_adBoostButton is not null) _adBoostButton.Interactable = true;
