@@ -244,6 +244,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         ShowRewardedVideo(granted =>
         {
             if (!granted || NetworkRequestManager.Instance is not { } backend) return;
+            // Earned once: the button is spent at once, whenever the backend answers.
+            if (_adBoostButton is not null) _adBoostButton.Interactable = false;
             backend.Request(AdBoostPath, new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), HandleCoinBoost);
         });
     }

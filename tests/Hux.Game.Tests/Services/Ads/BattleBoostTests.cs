@@ -41,7 +41,14 @@ public sealed class BattleBoostTests
         client.Tap("Bonus gold");
         client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true } && v.IsRewarded, seconds: 15);
         Assert.True(client.Sees("Reward earned!"));
+        // The backend is away when the reward is collected: the button is spent at once, and the boost
+        // arrives when the request gets through.
+        rig.StopBackend();
         client.Tap("Collect");
+        client.Seconds(1);
+        Assert.False(panel._adBoostButton.Interactable);
+        Assert.Equal(gold, ProfileManager.PlayerGold.Value);
+        rig.StartBackendAgain();
         client.Settle(() => ProfileManager.PlayerGold.Value != gold, "the boost");
         Assert.Equal(gold + BattleResultsPanel.BoostOf(won), ProfileManager.PlayerGold.Value);
         Assert.False(panel._adBoostButton.Interactable);
