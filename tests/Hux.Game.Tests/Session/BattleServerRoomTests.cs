@@ -18,6 +18,7 @@ namespace Hux.Game.Tests.Session;
 /// A battle server with a real master in this process: its room registers, and only a connection that
 /// presents an access token the master hands out, once, is admitted; the server ends with its last player.
 /// </summary>
+[Collection(RealSockets.Name)]
 public sealed class BattleServerRoomTests : IDisposable
 {
     const string ServerKey = "room-test-server-key-0123456789abcdef";
@@ -179,4 +180,14 @@ public sealed class BattleServerRoomTests : IDisposable
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
+}
+
+/// <summary>
+/// Tests that talk to a real master over sockets run apart from the rest: the world-stepping tests beside
+/// them hold the thread pool, on which the master's socket handlers wait.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealSockets
+{
+    public const string Name = "real sockets";
 }
