@@ -103,6 +103,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnBeginDrag(PointerEventData e)
     {
         if (!MayDrag) return;
+        Services.Haptics.JqHaptics.SelectionPrepare();
         dragging = true;
         World.Get<CardDrag>().Dragged = this;
         restPosition = ((RectTransform)Transform).AnchoredPosition;
@@ -115,6 +116,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnDrag(PointerEventData e)
     {
         if (!dragging) return;
+        Services.Haptics.JqHaptics.SelectionChanged();
         WasOverUI = e.Position.Y < Hand.UiThreshold;
         Follow(e);
     }
