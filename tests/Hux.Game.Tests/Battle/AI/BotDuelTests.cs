@@ -1,0 +1,26 @@
+using Hux.Game.Content.Maps;
+using Hux.Testing.Battle;
+using Xunit.Abstractions;
+
+namespace Hux.Game.Tests.Battle.AI;
+
+/// <summary>Whole battles against the bot on the real maps: a few seeds of the balance run, and the players it must beat or lose to.</summary>
+public sealed class BotDuelTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(0, "BOT_RANK_-1_ID_0")]
+    [InlineData(1, "BOT_RANK_6_ID_1")]
+    [InlineData(2, "BOT_RANK_12_ID_0")]
+    [InlineData(3, "BOT_RANK_18_ID_0")]
+    public void Two_bots_with_the_same_deck_fight_a_battle_to_its_end_without_exceptions_or_stuck_units(int seed, string bot)
+    {
+        var record = BotDuel.Bot(bot);
+        using var duel = new BotDuel(seed, MapLayouts.Names[seed % MapLayouts.Names.Length], DuelPlayer.Bot, record, record);
+        var result = duel.Run();
+        output.WriteLine(result + "\n" + string.Join("\n", result.Stuck));
+        Assert.Equal(0, result.Exceptions);
+        Assert.Empty(result.Stuck);
+        Assert.True(result.Deployed.Team0 > 5 && result.Deployed.Team1 > 5, $"squads fielded: {result.Deployed}");
+        Assert.True(duel.Match!.resultSequence, "the battle did not end");
+    }
+}
