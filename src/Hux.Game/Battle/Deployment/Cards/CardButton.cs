@@ -39,6 +39,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     public SceneObject? Cover { get; set; }
 
+    /// <summary>The glow of a card that can be played now.</summary>
+    public SceneObject? Lit { get; set; }
+
     public Label? CostLabel { get; set; }
 
     public Label? NameLabel { get; set; }
@@ -54,6 +57,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         var shown = Slot.Card is not null || Slot.Command is not null;
         if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
+        if (Lit is not null) Lit.SetActive(shown && !Slot.Covered && !dragging);
         if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
             ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
