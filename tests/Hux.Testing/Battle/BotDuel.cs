@@ -81,6 +81,9 @@ public sealed class BotDuel : IDisposable
         link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed);
         using var scope = world.Enter();
         Tables.Serve();
+        // Both headquarters at the level of the cards the sides play, so that neither starts stronger.
+        var level = Math.Max(1, team1.Units.Count > 0 ? team1.Units.Max(unit => unit.level) : 1);
+        BuildingLevels.Current.ForTeam = team => team < 0 ? null : new SideLevel(level, 100);
         BattleBackend.Current = new QuietBackend(world);
         BattleTemplates.Register(world);
         BattleMaps.Register(world);

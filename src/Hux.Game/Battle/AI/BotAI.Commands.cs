@@ -121,7 +121,7 @@ public static partial class BotAI
     /// <summary>The first visible enemy shooter that is firing at the bot's headquarters or capturing a section its side does not hold.</summary>
     public static IHealth? GetHighPriorityThreat()
     {
-        var hq = OwnTeam == botTeam ? Building_HQ.team1 : Building_HQ.team0;
+        var hq = MatchManager.Headquarters(OwnTeam) as Component;
         foreach (var candidate in InterfaceInstances.healthInstances)
         {
             if (candidate is not JqNetworkBehaviour || candidate is Building_HQ || !candidate.isAlive) continue;
@@ -153,7 +153,7 @@ public static partial class BotAI
     {
         var l = NoMansLand.LeftNMLSpawnPoint?.Transform.Position ?? Vector3.Zero;
         var r = NoMansLand.RightNMLSpawnPoint?.Transform.Position ?? Vector3.Zero;
-        var h = (OwnTeam == botTeam ? Building_HQ.team1 : Building_HQ.team0)?.cachedTransform.Position ?? Vector3.Zero;
+        var h = MatchManager.Headquarters(OwnTeam)?.cachedTransform.Position ?? Vector3.Zero;
         // Toward the middle from the own headquarters; the bot of team 1 stands at +x.
         var length = NoMansLand.NMLAreaLength * (OwnTeam == botTeam ? 1 : -1);
         var u = Random.Value;
