@@ -31,17 +31,17 @@ public enum DuelPlayer
     /// <summary>Deploys nothing and fires nothing.</summary>
     Idle,
 
-    /// <summary>Plays as the bot does, with its own copy of a bot definition.</summary>
+    /// <summary>Plays as the bot does, with team 0's definition.</summary>
     Bot,
 
-    /// <summary>Deploys a random unit card of its deck whenever one is affordable, and fires nothing.</summary>
+    /// <summary>Deploys a random unit card of its deck (team 0's definition) whenever one is affordable, and fires nothing.</summary>
     Greedy,
 }
 
 /// <summary>The end of a duel.</summary>
 /// <param name="Winner">the winning team, -1 for a draw or a battle that did not end in time</param>
 /// <param name="Seconds">battle seconds from the start to the result</param>
-/// <param name="Stuck">units that stood still for the stuck limit with somewhere to go, with what they were doing</param>
+/// <param name="Stuck">each unit that stood still for the stuck limit with somewhere to go, with what it was doing then</param>
 /// <param name="Exceptions">exceptions logged by the battle</param>
 /// <param name="Deployed">squads that fielded units, per team</param>
 public sealed record DuelResult(int Winner, double Seconds, IReadOnlyList<string> Stuck, int Exceptions, string? FirstException, (int Team0, int Team1) Deployed);
@@ -66,7 +66,7 @@ public sealed class BotDuel : IDisposable
     readonly BotData team0, team1;
     readonly DuelPlayer player;
     readonly Dictionary<Character, (Vector3 At, double Since)> still = [];
-    readonly HashSet<string> stuck = [];
+    readonly Dictionary<Character, string> stuck = [];
     readonly NetworkSpawnTunnel tunnel;
     readonly HashSet<NetworkId>[] squads = [[], []];
     double now;
@@ -97,6 +97,16 @@ public sealed class BotDuel : IDisposable
     /// <summary>The bot record of an id in the game's own table.</summary>
     public static BotData Bot(string id) => new BotConfig(new JSONObject(Tables.Read("bot.json"))).GetBotData(id);
 
+    /// <summary>A bot record of the game's table with every card at one level.</summary>
+    public static BotData Bot(string id, int level)
+    {
+        var json = (new JSONObject(Tables.Read("bot.json")).list ?? []).First(entry => entry.GetField("bot_id")?.str == id);
+        foreach (var field in new[] { "units", "commands" })
+            foreach (var card in json.GetField(field)?.list ?? [])
+                card.SetField("level", level);
+        return new BotData(json);
+    }
+
     /// <summary>Every bot id of the game's table in table order.</summary>
     public static IReadOnlyList<string> BotIds() =>
         [.. (new JSONObject(Tables.Read("bot.json")).list ?? []).Select(entry => entry.GetField("bot_id")?.str ?? "").Where(id => id.Length > 0)];
@@ -125,7 +135,7 @@ public sealed class BotDuel : IDisposable
             return new DuelResult(
                 winner.NetIdentity is null ? -1 : winner.Team,
                 started < 0 ? 0 : now - started,
-                [.. stuck],
+                [.. stuck.Values],
                 world.Log.ExceptionCount,
                 world.Log.LastException?.ToString(),
                 (squads[0].Count, squads[1].Count));
@@ -227,11 +237,11 @@ public sealed class BotDuel : IDisposable
     (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnit() =>
         player is DuelPlayer.Bot ? BotAI.AsSide(BotAI.playerTeam, BotAI.NextUnitToSpawn) : (CharacterManager.SquadTypes.NONE, 1, 1);
 
-    // The greedy player's deck is the bot's: any card it can pay for now, at random.
+    // The greedy player's deck is team 0's definition: any card it can pay for now, at random.
     (CharacterManager.SquadTypes Type, int Rank, int Level) Affordable(MatchManager match)
     {
         var supply = match.GetManPower(0);
-        var cards = team1.Units.Where(unit => CharacterManager.GetDeployCost(unit.type) <= supply).ToList();
+        var cards = team0.Units.Where(unit => CharacterManager.GetDeployCost(unit.type) <= supply).ToList();
         if (cards.Count == 0) return (CharacterManager.SquadTypes.NONE, 1, 1);
         var card = cards[World.Current.Random.Range(0, cards.Count)];
         return (card.type, card.rank, card.level);
@@ -280,7 +290,7 @@ public sealed class BotDuel : IDisposable
                 still[unit] = (at, now);
                 continue;
             }
-            if (now - last.Since >= StuckSeconds) stuck.Add(Describe(unit));
+            if (now - last.Since >= StuckSeconds) stuck.TryAdd(unit, Describe(unit));
         }
     }
 
@@ -288,12 +298,12 @@ public sealed class BotDuel : IDisposable
     {
         var tree = unit.GetComponent<BehaviourTree>();
         var goal = tree is not null && tree.Variables.Has("targetPosition") ? tree.Variables.Read<Vector3>("targetPosition") : Vector3.Zero;
-        return $"{unit.SquadType} of team {unit.team} at {unit.Transform.Position:0} going to {goal:0}, on the mesh {unit.NavAgent?.IsOnNavMesh}, path {unit.NavAgent?.HasPath}, stopped {unit.NavAgent?.IsStopped}, destination {unit.NavAgent?.Destination:0}";
+        return $"{unit.SquadType} of team {unit.team} at {unit.Transform.Position:0} going to {goal:0}, on the mesh {unit.NavAgent?.IsOnNavMesh}, path {unit.NavAgent?.HasPath}, stopped {unit.NavAgent?.IsStopped}, destination {unit.NavAgent?.Destination:0}, speed {unit.NavAgent?.Speed:0.0}, velocity {unit.NavAgent?.Velocity:0.0}, in cover {unit.IsInCover}, rallying {unit.IsRallying}, rallying cry {unit.buffStatus.isRallyingCry}";
     }
 
     static bool StandsOnPurpose(Character unit)
     {
-        if (!unit.CanMove || unit.MovementSpeed <= 0f || unit.buffStatus.isStunned || unit.NavAgent is null) return true;
+        if (!unit.CanMove || unit.MovementSpeed <= 0f || unit.buffStatus.isStunned || unit.IsInCover || unit.NavAgent is null) return true;
         if (unit.GetComponent<BehaviourTree>() is not { IsExecuting: true } tree) return true;
         if (tree.Variables.Has(ShootAI.TargetVariable) && tree.Variables.Read<SceneObject>(ShootAI.TargetVariable) is { IsDestroyed: false }) return true;
         if (!tree.Variables.Has("targetPosition")) return true;

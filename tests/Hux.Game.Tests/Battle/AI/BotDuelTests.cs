@@ -23,4 +23,30 @@ public sealed class BotDuelTests(ITestOutputHelper output)
         Assert.True(result.Deployed.Team0 > 5 && result.Deployed.Team1 > 5, $"squads fielded: {result.Deployed}");
         Assert.True(duel.Match!.resultSequence, "the battle did not end");
     }
+
+    [Fact]
+    public void An_idle_player_loses_to_the_first_bot_without_a_unit_of_the_bot_getting_stuck()
+    {
+        var first = BotDuel.Bot("BOT_RANK_-1_ID_0");
+        using var duel = new BotDuel(7, MapLayouts.Names[0], DuelPlayer.Idle, first, first);
+        var result = duel.Run();
+        output.WriteLine(result + "\n" + string.Join("\n", result.Stuck));
+        Assert.Equal(1, result.Winner);
+        Assert.Equal(0, result.Deployed.Team0);
+        Assert.Empty(result.Stuck);
+    }
+
+    /// <summary>A player that deploys whatever it can pay for: it beats the first bot and loses to a top-rank bot whose cards are at its own level.</summary>
+    [Theory]
+    [InlineData(0, "BOT_RANK_-1_ID_0", 0)]
+    [InlineData(1, "BOT_RANK_27_ID_0", 1)]
+    public void A_greedy_player_beats_the_first_bot_and_loses_to_the_top_bot(int seed, string bot, int winner)
+    {
+        var first = BotDuel.Bot("BOT_RANK_-1_ID_0");
+        using var duel = new BotDuel(seed, MapLayouts.Names[seed % MapLayouts.Names.Length], DuelPlayer.Greedy, first, BotDuel.Bot(bot, 1));
+        var result = duel.Run();
+        output.WriteLine(result.ToString());
+        Assert.Equal(0, result.Exceptions);
+        Assert.Equal(winner, result.Winner);
+    }
 }

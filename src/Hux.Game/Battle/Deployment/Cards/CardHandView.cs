@@ -23,6 +23,9 @@ public sealed class CardHandView : Component
     /// <summary>Space between cards and around the row, and the wider space between units and commands.</summary>
     public const float Gap = 10f, GroupGap = 30f;
 
+    /// <summary>How far a playable card's glow shows round it.</summary>
+    const float LitMargin = 5f;
+
     public CardSelection Hand { get; set; } = null!;
 
     public List<CardButton> Buttons { get; } = [];
@@ -64,16 +67,14 @@ public sealed class CardHandView : Component
 
     static CardButton Card(RectTransform strip, CardSelection hand, CardSlot slot, (float From, float FromOffset, float To, float ToOffset) share)
     {
+        // The glow sits behind the card, showing round its edges.
+        var lit = Ui.Create("Lit", strip);
+        Span(lit, share, LitMargin);
+        Kit.Picture(lit, KitSprites.Inset, Palette.Gold);
         var frame = Kit.CardFrame(Rarity.Common, out _, out var name);
         var rect = (RectTransform)frame.Transform;
         rect.SetParent(strip, false);
-        rect.AnchorMin = new Vector2(share.From, 0f);
-        rect.AnchorMax = new Vector2(share.To, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.OffsetMin = new Vector2(share.FromOffset, Gap);
-        rect.OffsetMax = new Vector2(share.ToOffset, Gap + CardHeight);
-        var lit = Ui.Stretched("Lit", rect, -4);
-        Kit.Picture(lit, KitSprites.Inset, Palette.Gold);
+        Span(rect, share, 0f);
         var cover = Ui.Stretched("Cover", rect);
         cover.Add<Image>().Colour = Palette.Dim;
         // Over the cover: an unaffordable card still says what it costs.
@@ -89,6 +90,15 @@ public sealed class CardHandView : Component
         button.CostLabel = costLabel;
         button.NameLabel = name;
         return button;
+    }
+
+    static void Span(RectTransform rect, (float From, float FromOffset, float To, float ToOffset) share, float margin)
+    {
+        rect.AnchorMin = new Vector2(share.From, 0f);
+        rect.AnchorMax = new Vector2(share.To, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.OffsetMin = new Vector2(share.FromOffset - margin, Gap - margin);
+        rect.OffsetMax = new Vector2(share.ToOffset + margin, Gap + CardHeight + margin);
     }
 
     /// <summary>The cards are judged afresh each frame against the side's supply and command points.</summary>
