@@ -69,6 +69,7 @@ public static class CommandAgentTemplates
                 identity.SceneObject.AddComponent<CommandAgent>();
                 var site = identity.SceneObject.AddComponent<BuildingEngineering>();
                 site.Building = identity.SceneObject.GetComponent<Building>();
+                if (type is COMMAND_BARRACKS or COMMAND_KENNEL) CallsReinforcements(identity.SceneObject);
                 return identity;
             });
         }
@@ -81,6 +82,27 @@ public static class CommandAgentTemplates
         }
         foreach (var type in WithPreview)
             world.Templates.Register(PreviewRoot + type, SceneObject.CreateTemplate(type + "_Preview"));
+    }
+
+    /// <summary>How far in front of a barracks or kennel its squads gather.</summary>
+    const float ReinforcementStandOff = 5f;
+
+    /// <summary>
+    /// A barracks or kennel, once built, calls one squad to the spot in front of it per interval while the
+    /// match runs; the call itself acts only on the program that owns the building.
+    /// </summary>
+    static void CallsReinforcements(SceneObject building)
+    {
+        var spot = new SceneObject(CallReinforcements.SpawnTargetVariable);
+        spot.Transform.SetParent(building.Transform, keepWorldPlacement: false);
+        spot.Transform.LocalPosition = new Vector3(0f, 0f, ReinforcementStandOff);
+        var tree = building.GetComponent<Hux.Engine.Behaviours.BehaviourTree>() ?? building.AddComponent<Hux.Engine.Behaviours.BehaviourTree>();
+        tree.Variables.Write<SceneObject?>(CallReinforcements.SpawnTargetVariable, spot);
+        tree.Definition = static () => new Hux.Engine.Behaviours.Sequence(
+            new Battle.AI.Tasks.HasMatchStarted(), new Battle.AI.Tasks.IsMatchOver(), new ReinforcementTimer(), new CallReinforcements());
+        tree.RestartWhenComplete = true;
+        // The tree came with the building already switched on, before it had a definition.
+        tree.StartTree();
     }
 
     static SceneObject Build(CommandManager.CommandTypes type)

@@ -174,6 +174,34 @@ public sealed class CommandFireTests : IDisposable
         Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
     }
 
+    /// <summary>Built, a barracks calls riflemen and a kennel dogs, one squad per interval, free, seen by both players.</summary>
+    [Theory]
+    [InlineData(COMMAND_BARRACKS, CharacterManager.SquadTypes.CARD_FIRETEAM)]
+    [InlineData(COMMAND_KENNEL, CharacterManager.SquadTypes.CARD_K9)]
+    public void A_built_reinforcement_building_calls_its_squads_in_turn(CommandManager.CommandTypes command, CharacterManager.SquadTypes called)
+    {
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost);
+        rig.Give(0, 0, cost);
+        var site = new Vector3(-30f, 0f, 5f);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, site));
+        // The site finished on every program, as its builders would finish it.
+        rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => World.Current.Scenes.FindAll<BuildingEngineering>().Any())));
+        foreach (var world in rig.Players.Prepend(rig.Server))
+            rig.Within(world, () =>
+            {
+                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt = true;
+            });
+        Assert.Empty(rig.Squads(rig.Server, s => s.Type == called));
+        rig.StepUntil(() => rig.Players.All(p => rig.Squads(p, s => s.Type == called && s.isReinforcements && s.team == 0 && s.characters.Count > 0).Count == 1),
+            seconds: Hux.Game.Battle.Deployment.Agents.ReinforcementTimer.Interval + 3);
+        Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+        // One squad per interval, not one per frame.
+        rig.StepSeconds(Hux.Game.Battle.Deployment.Agents.ReinforcementTimer.Interval - 3);
+        Assert.Single(rig.Squads(rig.Server, s => s.Type == called && s.isReinforcements));
+        rig.StepSeconds(6);
+        Assert.Equal(2, rig.Squads(rig.Server, s => s.Type == called && s.isReinforcements).Count);
+    }
+
     [Fact]
     public void A_command_without_the_points_for_it_costs_nothing_and_fires_nothing()
     {
