@@ -58,6 +58,8 @@ public static class BackendHost
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);
             Ads.AdRoutes.Map(routes);
+            Feedback.FeedbackRoutes.Map(routes);
+            Bundles.BundleRoutes.Map(routes, options);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

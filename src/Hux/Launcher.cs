@@ -120,6 +120,7 @@ internal static class Launcher
                 ReplyKey = settings.ReplyKey,
                 ServerKey = settings.ServerKey,
                 DeepLink = line.DeepLink,
+                Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
             });
             window.Run(world);
         }

@@ -53,6 +53,7 @@ public sealed class GameClient : IDisposable
     {
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
         BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey,
+        Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
     };
 
     /// <summary>A client of the rig's backend on a fresh player folder.</summary>

@@ -12,7 +12,11 @@ internal static class AdRoutes
 {
     public const double DefaultBoostRatio = 0.5;
 
-    public static void Map(Pipeline routes) => routes.Post("/advertisement/ad_boost", Access.Token, Boost, writes: true);
+    public static void Map(Pipeline routes)
+    {
+        routes.Post("/advertisement/ad_boost", Access.Token, Boost, writes: true);
+        routes.Get("/advertisement/claim_ad_gems", Access.Token, ClaimGems, writes: true);
+    }
 
     /// <summary>Remembers what a finished battle paid in gold, a loss or a draw paying nothing to boost.</summary>
     public static void RecordBattle(PlayerDoc player, bool won, long gold) => player.AdBoost = new AdBoostDoc { Gold = won ? gold : 0 };
@@ -28,6 +32,20 @@ internal static class AdRoutes
             call.Save();
         }
         return new JsonObject { ["gold"] = player.Gold };
+    }
+
+    // The cool-down is counted from the last claim, so a repeated request within it is answered without paying.
+    static JsonNode ClaimGems(Call call)
+    {
+        var player = call.Player();
+        var due = player.AdGemsClaimed is not { } last || (call.Now - last).TotalMinutes >= call.Defs.AdGemCooldownMinutes;
+        if (due)
+        {
+            player.Gems = Players.Amounts.Add(player.Gems, call.Defs.AdGems);
+            player.AdGemsClaimed = call.Now;
+            call.Save();
+        }
+        return new JsonObject { ["gems"] = player.Gems };
     }
 }
 

@@ -52,6 +52,11 @@ internal sealed class Definitions
 
     public double AdBoostRatio => Json.AsNumber(config.GetValueOrDefault("AD_BOOST_RATIO")) ?? Ads.AdRoutes.DefaultBoostRatio;
 
+    /// <summary>The free gems of a rewarded video in the shop, and the minutes between two claims.</summary>
+    public int AdGems => config.GetValueOrDefault("AD_GEM_VALUES").Int("gems") ?? 50;
+
+    public double AdGemCooldownMinutes => Json.AsNumber(config.GetValueOrDefault("AD_GEM_COOLDOWN")) ?? 240;
+
     public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
 
     public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);

@@ -50,6 +50,7 @@ internal static class PlayerRecord
             ["sfx"] = p.Sfx,
         };
         if (p.LatestNews is { } news) record["latest_news_recieved"] = Dates.Text(news);
+        if (p.AdGemsClaimed is { } claimed) record["ad_gems_claimed"] = Dates.Text(claimed);
         return record;
     }
 

@@ -54,6 +54,7 @@ internal sealed class PlayerDoc
 
     public VipDoc Vip { get; set; } = new();
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
+    public DateTime? AdGemsClaimed { get; set; }
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

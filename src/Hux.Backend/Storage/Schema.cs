@@ -23,5 +23,7 @@ internal static class Schema
         CREATE TABLE IF NOT EXISTS match_players (match_id TEXT NOT NULL, player_id TEXT NOT NULL,
             PRIMARY KEY (match_id, player_id));
         CREATE INDEX IF NOT EXISTS match_players_by_player ON match_players (player_id, match_id);
+        CREATE TABLE IF NOT EXISTS feedback (seq INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL,
+            sent TEXT NOT NULL, doc TEXT NOT NULL);
         """;
 }

@@ -60,6 +60,19 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
         return reader.Read() ? ReadCard(reader) : null;
     }
 
+    public void AddFeedback(string playerId, string sent, string doc) =>
+        Run("INSERT INTO feedback (player_id, sent, doc) VALUES ($a, $b, $c)", playerId, sent, doc);
+
+    /// <summary>A player's feedback documents, oldest first.</summary>
+    public List<string> Feedback(string playerId)
+    {
+        using var command = Command("SELECT doc FROM feedback WHERE player_id = $a ORDER BY seq", playerId);
+        using var reader = command.ExecuteReader();
+        var docs = new List<string>();
+        while (reader.Read()) docs.Add(reader.GetString(0));
+        return docs;
+    }
+
     public void Insert(CardRow card) =>
         Run("INSERT INTO cards (id, player_id, card, level, amount, is_new) VALUES ($a, $b, $c, $d, $e, $f)",
             card.Id, card.PlayerId, card.Card, card.Level, card.Amount, card.IsNew ? 1 : 0);

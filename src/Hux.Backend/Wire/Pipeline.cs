@@ -36,6 +36,12 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
     public void GetText(string template, Func<string> reply) =>
         group.MapMethods(template, ["GET"], (HttpContext http) => Send(http, reply()));
 
+    /// <summary>A route that hands out a file as it stands, unsealed: the bytes, or 404 when <paramref name="read"/> has none.</summary>
+    public void GetFile(string template, Func<HttpContext, byte[]?> read) =>
+        group.MapMethods(template, ["GET"], (HttpContext http) => read(http) is { } bytes
+            ? Results.Bytes(bytes, "application/octet-stream")
+            : Results.NotFound());
+
     private void Map(string method, string template, Access access, Handler handler, bool writes) =>
         group.MapMethods(template, [method], (HttpContext http) => Respond(http, async () =>
         {

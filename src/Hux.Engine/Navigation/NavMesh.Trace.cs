@@ -37,7 +37,7 @@ public sealed partial class NavMesh
         var faceZ = new Vector3(0f, 0f, -stepZ);
         const float Tie = 1e-6f;
 
-        // Crossings at the very end are not followed: a segment that ends on a cell's border or corner only
+        // Crossings at the very end (within rounding) are not followed: a segment that ends on a cell's border or corner only
         // touches what lies beyond, and the end point's own cell is checked last.
         var budget = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
         while (budget-- > 0)
@@ -45,7 +45,7 @@ public sealed partial class NavMesh
             if (nextX < nextZ - Tie)
             {
                 t = nextX;
-                if (t >= 1f) break;
+                if (t >= 1f - Tie) break;
                 x += stepX;
                 nextX += deltaX;
                 normal = faceX;
@@ -53,7 +53,7 @@ public sealed partial class NavMesh
             else if (nextZ < nextX - Tie)
             {
                 t = nextZ;
-                if (t >= 1f) break;
+                if (t >= 1f - Tie) break;
                 z += stepZ;
                 nextZ += deltaZ;
                 normal = faceZ;
@@ -61,7 +61,7 @@ public sealed partial class NavMesh
             else
             {
                 t = nextX;
-                if (t >= 1f) break;
+                if (t >= 1f - Tie) break;
                 normal = faceX;
                 if (!Passable(x + stepX, z, mask, costs, maxCost) || !Passable(x, z + stepZ, mask, costs, maxCost)) return false;
                 x += stepX;

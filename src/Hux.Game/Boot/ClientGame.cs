@@ -23,6 +23,9 @@ public sealed record ClientGameOptions
     /// <summary>The content folder (tables, text, sprites); found above the program when not given.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>The outside services' keys and addresses, from the program's settings.</summary>
+    public Services.ServiceSettings Services { get; init; } = new();
+
     /// <summary>A test's clock; the machine's when not given.</summary>
     public IClockSource? Clock { get; init; }
 }
@@ -56,8 +59,6 @@ public static class ClientGame
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
             profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;
-            // The analytics service starts once the profile reader says the services may start.
-            ProfileManager.OnInitialiseSDKs += static () => AnalyticsEventSender.Start();
 
             var links = world.Get<ShellLinks>();
             links.TextFolder = textFolder;
@@ -67,6 +68,7 @@ public static class ClientGame
 
             ShellSceneBuilders.Register(world);
             BotBattle.Install(world);
+            Services.ServicesInstall.Register(world, options.Services);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;

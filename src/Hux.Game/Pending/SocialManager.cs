@@ -21,6 +21,7 @@ public sealed class SocialManager
             GoogleLogin, GoogleLogout, MarrowlinkLogin, MarrowlinkLogout;
         public LOGIN_PROVIDER LastRestartProvider;
         public int Restarts;
+        public Services.Support.LoyaltyAgent? Loyalty;
     }
 
     private static State S => World.Current.Get<State>();
@@ -62,6 +63,21 @@ public sealed class SocialManager
         S.Restarts++;
         global::Hux.Game.Profile.ProfileManager.Restart();
     }
+
+    /// <summary>The loyalty programme's handle, made when first needed.</summary>
+    private static Services.Support.LoyaltyAgent Loyalty => S.Loyalty ??= new Services.Support.LoyaltyAgent(false);
+
+    /// <summary>Reports a loyalty action (a <see cref="Services.Support.LoyaltyAgent.ACTION"/> number); NONE is not reported.</summary>
+    public static void SendLoyaltyAction(int action)
+    {
+        if (action == (int)Services.Support.LoyaltyAgent.ACTION.NONE) return;
+        Loyalty.TrackAction((Services.Support.LoyaltyAgent.ACTION)action);
+    }
+
+    public static void SendLoyaltyPurchaseAction(double revenue, string currencyCode, string receiptId, int purchaseType, string productId,
+        string receiptData, string purchaseToken, string orderId) =>
+        Loyalty.TrackPurchase(revenue, currencyCode, receiptId, (Services.Support.LoyaltyAgent.PURCHASETYPE)purchaseType, productId,
+            receiptData, purchaseToken, orderId);
 
     public static string GetMd5SumForSocialUserId(string id) => Md5(id + "sa");
     public static string GetMd5SumForFacebookUserId(string id) => Md5(id + "fb");

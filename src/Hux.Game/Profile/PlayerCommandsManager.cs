@@ -156,6 +156,7 @@ public static class PlayerCommandsManager
         {
             ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
             if (answer.GetField("units") is { isContainer: true } units) LoadPlayerCommandsFromJSON(units);
+            Services.Analytics.CardAnalytics.SendUpgraded(currentUpgrade);
         }
         S.CommandUpdated?.Invoke(currentUpgrade);
         currentUpgrade = "";

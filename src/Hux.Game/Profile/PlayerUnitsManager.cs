@@ -116,6 +116,7 @@ public static partial class PlayerUnitsManager
         {
             ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
             if (answer.GetField("squad") is { isContainer: true } squad) LoadPlayerUnitsFromJSON(squad);
+            Services.Analytics.CardAnalytics.SendUpgraded(currentUpgrade);
         }
         S.UnitUpdated?.Invoke(currentUpgrade);
         currentUpgrade = "";

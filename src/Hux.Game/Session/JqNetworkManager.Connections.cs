@@ -58,7 +58,11 @@ public sealed partial class JqNetworkManager
     /// <summary>The back button: during a battle the player gives it up, then the menu's own back action runs.</summary>
     public void BackButton()
     {
-        if (MatchManager.Instance is { } match && (match.matchStarted || match.matchStarting) && LocalSide.Squad is not null) match.LoseMatch();
+        if (MatchManager.Instance is { } match && (match.matchStarted || match.matchStarting) && LocalSide.Squad is not null)
+        {
+            Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Quit(match));
+            match.LoseMatch();
+        }
         BackButtonDelegate?.Invoke();
     }
 }

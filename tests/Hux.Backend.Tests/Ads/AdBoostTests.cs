@@ -45,4 +45,23 @@ public sealed class AdBoostTests
         var reply = await stranger.PostAsync("/advertisement/ad_boost", new JsonObject());
         Assert.Null(reply["gold"]);
     }
+
+    [Fact]
+    public async Task Free_gems_pay_once_per_cool_down_and_the_profile_says_when_they_were_claimed()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-gems");
+        var gems = (await me.BootAsync())["gems"]!.GetValue<long>();
+
+        var claimed = await me.GetAsync("/advertisement/claim_ad_gems");
+        Assert.Equal(gems + 50, claimed["gems"]!.GetValue<long>());
+        backend.Clock.Advance(TimeSpan.FromMinutes(239));
+        Assert.Equal(gems + 50, (await me.GetAsync("/advertisement/claim_ad_gems"))["gems"]!.GetValue<long>());
+        var profile = await me.GetAsync("/player");
+        Assert.Equal("2026-03-05T10:30:00.000Z", profile["ad_gems_claimed"]!.GetValue<string>());
+
+        backend.Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(gems + 100, (await me.GetAsync("/advertisement/claim_ad_gems"))["gems"]!.GetValue<long>());
+        Assert.Equal(gems + 100, backend.Player(me.PlayerId).Gems);
+    }
 }

@@ -53,7 +53,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
     public Label? _adBoostLabel, _adBoostAmountLabel, _vipButtonLabel;
 
     /// <summary>Shows a rewarded video and answers whether it paid out; the ad service sets it.</summary>
-    public Action<Action<bool>> ShowRewardedVideo = static closed => closed(false);
+    public Action<Action<bool>> ShowRewardedVideo = Services.Ads.AdAnalytics.ShowBattleBoost;
 
     public int _currentWinnerTeam = -1;
     public int _currentMatchPlayerTeam, _currentMatchOpponentTeam = 1;

@@ -68,6 +68,8 @@ public sealed partial class MatchManager
             Analytics: data);
         ApplyRewards(result.Rewards, won);
         CountBattle(result);
+        Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Finished(result, this));
+        Services.Analytics.BattleSummary.SendWinnings();
         AfterBattle?.Invoke(result);
         UploadDailyOperations();
         ResetMatchResultBooleans();

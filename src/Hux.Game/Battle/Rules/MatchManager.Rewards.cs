@@ -53,7 +53,10 @@ public sealed partial class MatchManager
     static void CountBattle(AfterBattleResult result)
     {
         if (FriendlyPvP) return;
-        ProfileManager.PlayerRank.Value = ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value);
+        var level = ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value);
+        var rose = level > ProfileManager.PlayerRank.Value;
+        ProfileManager.PlayerRank.Value = level;
+        if (rose) Services.Analytics.AnalyticsEventSender.SendLevelUpEvent(level);
         if (result.WinnerTeam < 0) return;
         if (result.Won) ProfileManager.MatchesWon++;
         else ProfileManager.MatchesLost++;

@@ -70,7 +70,7 @@ public sealed class BotBattle
         if (world.Scenes.FindFirst<BattleMap>() is not { Layout: { } layout } map) return;
         loading = false;
         MapScene = scene.Name;
-        new SceneObject("Menus").AddComponent<GUIManager>();
+        new SceneObject("Menus").AddComponent<GUIManager>().SceneObject.AddComponent<Services.Ads.AdManager>();
         var camera = BattleCamera.Build(map.SceneObject, layout);
         world.Get<SquadHud>().CameraChosen = team => BattleCamera.Face(camera, team);
         map.SceneObject.AddComponent<BotBattleHost>();

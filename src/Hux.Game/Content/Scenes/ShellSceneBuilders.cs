@@ -88,6 +88,7 @@ public static class ShellSceneBuilders
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
         services.AddComponent<ContentGatingManager>();
+        Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
@@ -99,5 +100,6 @@ public static class ShellSceneBuilders
         var menus = new SceneObject("Menus");
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
+        Services.ServicesInstall.AddLobbyServices(menus);
     }
 }

@@ -18,6 +18,15 @@ public sealed class AnalyticsProducts
 
     public IReadOnlyList<Entry> Entries => entries;
 
+    /// <summary>The real money paid, in the currency's smallest unit; none when nothing was paid in money.</summary>
+    public (string? Code, long Amount)? RealCurrency { get; private set; }
+
+    public AnalyticsProducts SetRealCurrency(string? code, long amount)
+    {
+        RealCurrency = (code, amount);
+        return this;
+    }
+
     public AnalyticsProducts AddVirtualCurrency(string? name, string? type, int amount)
     {
         entries.Add(new Entry(true, name, type, amount));

@@ -136,6 +136,14 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IFrameSystem
             json.WriteNumber("amount", entry.Amount);
             json.WriteEndObject();
         }
+        if (products.RealCurrency is { } real)
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", "realCurrency");
+            json.WriteString("type", real.Code);
+            json.WriteNumber("amount", real.Amount);
+            json.WriteEndObject();
+        }
         json.WriteEndArray();
     }
 

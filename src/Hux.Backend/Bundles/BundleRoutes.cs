@@ -1,0 +1,48 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Bundles;
+
+/// <summary>
+/// The live events' asset bundles: the list the operator keeps in "bundles/bundles.json" of the data folder,
+/// and the bundle files beside it. A record without an address is served from here. Only plain file names
+/// are served, so no request reaches outside that folder.
+/// </summary>
+internal static partial class BundleRoutes
+{
+    public const string Folder = "bundles", ListFile = "bundles.json";
+
+    [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9_.-]{0,99}$")]
+    private static partial Regex FileNamePattern();
+
+    public static bool IsPlainName(string name) => FileNamePattern().IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
+
+    public static void Map(Pipeline routes, BackendOptions options)
+    {
+        var folder = Path.Combine(options.DataFolder, Folder);
+        var scheme = options.Certificate is null ? "http://" : "https://";
+        // The files are where the list was asked for: the address this backend was reached at.
+        routes.Post("/asset/getbundles", Access.Token, call => List(folder, scheme + call.Header("Host") + "/v" + options.Version + "/asset/files"), writes: false);
+        routes.GetFile("/asset/files/{name}", http =>
+        {
+            var name = http.Request.RouteValues["name"] as string ?? "";
+            var path = Path.Combine(folder, name);
+            return IsPlainName(name) && name != ListFile && File.Exists(path) ? File.ReadAllBytes(path) : null;
+        });
+    }
+
+    static JsonNode List(string folder, string files)
+    {
+        var path = Path.Combine(folder, ListFile);
+        var list = new JsonArray();
+        if (!File.Exists(path) || JsonNode.Parse(File.ReadAllText(path)) is not JsonArray records) return list;
+        foreach (var record in records.OfType<JsonObject>())
+        {
+            var copy = (JsonObject)record.DeepClone();
+            if (string.IsNullOrEmpty(copy.Text("url"))) copy["url"] = files;
+            list.Add(copy);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
+using Hux.Game.Session;
+
+namespace Hux.Game.Services.Ads;
+
+/// <summary>
+/// The shop's free gems for a rewarded video, with its cool-down counted from the profile's last claim, so
+/// that it holds across scenes and runs. The button is looked at again every 30 seconds.
+/// </summary>
+public sealed class FreeStuffContainer : Component
+{
+    public const string ClaimPath = "/advertisement/claim_ad_gems";
+    public const float DefaultCooldownMinutes = 240;
+    public const int DefaultGems = 50;
+
+    public SceneObject? gemsNotAvailable;
+    public Button? claimGemsButton;
+    public Label? remainingText, gemAmountText;
+    public float refreshInterval = 30;
+    public float timer;
+
+    /// <summary>Opens the gem collection animation once the reward is granted; the shop sets it.</summary>
+    public Action ShowGemCollection = static () => { };
+
+    public static int GemAmount => GameConfig.GetConfigValue("AD_GEM_VALUES", (JSONObject?)null)?.GetInt("gems", DefaultGems) ?? DefaultGems;
+
+    protected override void OnEnable()
+    {
+        if (gemAmountText is not null) gemAmountText.Text = string.Format(CultureInfo.InvariantCulture, "+{0} <sprite=2>", GemAmount);
+        UpdateButtonState();
+    }
+
+    protected override void OnUpdate()
+    {
+        timer += World.Time.DeltaTime;
+        if (timer < refreshInterval) return;
+        timer = 0;
+        UpdateButtonState();
+    }
+
+    public void UpdateButtonState()
+    {
+        var now = JqNetworkManager.UtcNow;
+        var cooldown = TimeSpan.FromMinutes(GameConfig.GetConfigValue("AD_GEM_COOLDOWN", DefaultCooldownMinutes));
+        var waiting = now - ProfileManager.m_AdGemsClaimed < cooldown;
+        if (waiting && remainingText is not null) remainingText.Text = TimeUtil.SpanToString(ProfileManager.m_AdGemsClaimed + cooldown - now);
+        gemsNotAvailable?.SetActive(waiting);
+        if (claimGemsButton is not null) claimGemsButton.Interactable = !waiting;
+    }
+
+    public void OnFreeGemsClicked() => AdManager.ShowChestAd(rewarded =>
+    {
+        if (rewarded && NetworkRequestManager.Instance is { } backend)
+        {
+            backend.Request(ClaimPath, HandleFreeGems, hasLoadingScreen: true);
+            AnalyticsEventSender.SendAdvertisementEvent(AdAnalytics.Record(AdAnalytics.Store, true));
+            ShowGemCollection();
+            return;
+        }
+        UpdateButtonState();
+        AnalyticsEventSender.SendAdvertisementEvent(AdAnalytics.Record(AdAnalytics.Store, false));
+    });
+
+    public void HandleFreeGems(string reply)
+    {
+        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+        ProfileManager.PlayerGems.Value = new JSONObject(reply).GetInt("gems", ProfileManager.PlayerGems.Value);
+        ProfileManager.m_AdGemsClaimed = JqNetworkManager.UtcNow;
+        UpdateButtonState();
+    }
+}

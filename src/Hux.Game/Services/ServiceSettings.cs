@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Hux.Game.Services;
+
+/// <summary>
+/// The accounts of the outside services: keys, tokens and addresses that come from the program's settings
+/// ("Services:" and the property's name), never from the code. An empty key leaves its service unstarted.
+/// </summary>
+public sealed record ServiceSettings
+{
+    public string AnalyticsApiKey { get; init; } = "";
+    public string AnalyticsEventsUrl { get; init; } = "";
+    public string AnalyticsOffersUrl { get; init; } = "";
+    public string AttributionAppToken { get; init; } = "";
+    public string CrashReportAppId { get; init; } = "";
+    public string SupportInstallKey { get; init; } = "";
+    public string SupportDomain { get; init; } = "";
+    public string SupportAppId { get; init; } = "";
+
+    /// <summary>Where the support e-mail goes.</summary>
+    public string SupportAddress { get; init; } = "";
+
+    /// <summary>The game's own analytics endpoint, without a trailing slash, and the game's key there.</summary>
+    public string OwnAnalyticsServer { get; init; } = "";
+    public int OwnAnalyticsAppKey { get; init; }
+
+    /// <summary>Reads every setting through <paramref name="read"/>, given the name after "Services:".</summary>
+    public static ServiceSettings Read(Func<string, string?> read) => new()
+    {
+        AnalyticsApiKey = read(nameof(AnalyticsApiKey)) ?? "",
+        AnalyticsEventsUrl = read(nameof(AnalyticsEventsUrl)) ?? "",
+        AnalyticsOffersUrl = read(nameof(AnalyticsOffersUrl)) ?? "",
+        AttributionAppToken = read(nameof(AttributionAppToken)) ?? "",
+        CrashReportAppId = read(nameof(CrashReportAppId)) ?? "",
+        SupportInstallKey = read(nameof(SupportInstallKey)) ?? "",
+        SupportDomain = read(nameof(SupportDomain)) ?? "",
+        SupportAppId = read(nameof(SupportAppId)) ?? "",
+        SupportAddress = read(nameof(SupportAddress)) ?? "",
+        OwnAnalyticsServer = (read(nameof(OwnAnalyticsServer)) ?? "").TrimEnd('/'),
+        OwnAnalyticsAppKey = int.TryParse(read(nameof(OwnAnalyticsAppKey)), NumberStyles.Integer, CultureInfo.InvariantCulture, out var key) ? key : 0,
+    };
+}

@@ -1,0 +1,43 @@
+using System.Net;
+using System.Text.Json.Nodes;
+
+namespace Hux.Backend.Tests.Bundles;
+
+public sealed class BundleTests
+{
+    [Fact]
+    public async Task The_list_gives_this_backends_file_address_and_only_plain_file_names_are_served()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var bundles = Path.Combine(backend.Folder, "bundles");
+        Directory.CreateDirectory(bundles);
+        File.WriteAllText(Path.Combine(bundles, "bundles.json"), """
+            [{"asset_bundle_name":"camo.bundle","asset_name":"winter","url":"","platform":"any","asset_type":"DecodedPicture","target":"CARD_SQUAD"},
+             {"asset_bundle_name":"far.bundle","asset_name":"x","url":"https://cdn.test/b","platform":"any","asset_type":"DecodedPicture","target":"T"}]
+            """);
+        File.WriteAllBytes(Path.Combine(bundles, "camo.bundle"), [1, 2, 3]);
+        File.WriteAllText(Path.Combine(backend.Folder, "secret.txt"), "not for you");
+        var me = new Client(backend.Address, "device-bundles");
+        await me.BootAsync();
+
+        var list = (await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray();
+        Assert.Equal(2, list.Count);
+        var url = list[0]!["url"]!.GetValue<string>();
+        Assert.Equal(me.Url("/asset/files"), url);
+        Assert.Equal("https://cdn.test/b", list[1]!["url"]!.GetValue<string>());
+
+        using var http = new HttpClient();
+        Assert.Equal([1, 2, 3], await http.GetByteArrayAsync(url + "/camo.bundle"));
+        foreach (var name in new[] { "..%2Fsecret.txt", "%2E%2E", "bundles.json", "missing.bundle" })
+            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(url + "/" + name)).StatusCode);
+    }
+
+    [Fact]
+    public async Task Without_a_list_there_are_no_bundles()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-no-bundles");
+        await me.BootAsync();
+        Assert.Empty((await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray());
+    }
+}

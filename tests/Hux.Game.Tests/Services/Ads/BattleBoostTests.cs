@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Profile;
+using Hux.Game.Services.Ads;
+using Hux.Game.Services.Analytics;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Services.Ads;
+
+/// <summary>The results panel's gold boost, played through the panel and the placeholder video on the real backend.</summary>
+public sealed class BattleBoostTests
+{
+    [Fact]
+    public async Task A_video_closed_early_pays_nothing_and_one_watched_to_its_end_pays_the_boost_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Seconds(1);
+        match.WinMatch();
+        var panel = client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Settle();
+        var won = ProfileManager.m_LastResultGold;
+        var gold = ProfileManager.PlayerGold.Value;
+        Assert.True(won > 0);
+
+        client.Tap("Bonus gold");
+        var view = client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true }, seconds: 10);
+        Assert.True(client.Sees("Sponsored video"));
+        client.Seconds(2);
+        Assert.InRange(view.Watched, 1.5f, 3f);
+        client.Tap("Skip");
+        client.Settle();
+        Assert.Equal(gold, ProfileManager.PlayerGold.Value);
+        Assert.True(panel._adBoostButton!.Interactable);
+
+        client.Tap("Bonus gold");
+        client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true } && v.IsRewarded, seconds: 15);
+        Assert.True(client.Sees("Reward earned!"));
+        client.Tap("Collect");
+        client.Settle(() => ProfileManager.PlayerGold.Value != gold, "the boost");
+        Assert.Equal(gold + BattleResultsPanel.BoostOf(won), ProfileManager.PlayerGold.Value);
+        Assert.False(panel._adBoostButton.Interactable);
+
+        AnalyticsEventSender.Flush();
+        var shown = File.ReadAllLines(Path.Combine(client.DataFolder, JsonLinesAnalyticsSink.FileName))
+            .Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "advertisementShown")
+            .Select(e => e.GetProperty("parameters").EnumerateArray().Single(p => p.GetProperty("key").GetString() == "wasRewarded").GetProperty("value").GetBoolean());
+        Assert.Equal([false, true], shown);
+    }
+}
