@@ -82,6 +82,11 @@ public static class CommandAgentTemplates
         }
         foreach (var type in WithPreview)
             world.Templates.Register(PreviewRoot + type, SceneObject.CreateTemplate(type + "_Preview"));
+        // The range circles the pool hands out while a card is dragged.
+        var sources = world.Get<Hux.Game.Foundation.Pool.PoolFillSources>();
+        const string pooled = "Pool/Misc/";
+        foreach (var name in new[] { sources.RangeIndicatorCommandTemplateName, sources.RangeIndicatorUnitTemplateName })
+            if (world.Templates.Find(pooled + name) is null) world.Templates.Register(pooled + name, Battle.Deployment.Cards.RangeIndicator3D.Template(name));
     }
 
     /// <summary>How far in front of a barracks or kennel its squads gather.</summary>

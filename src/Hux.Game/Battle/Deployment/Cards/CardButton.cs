@@ -25,13 +25,11 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The hold time after which holding a card ends.</summary>
     public const float ShowInformationThreshold = 1f;
 
-    public const string RangeCircleName = "RangeCircle";
-
     Vector2 restPosition;
     bool dragging;
     float holdCounter;
     SceneObject? preview;
-    SceneObject? range;
+    Foundation.Pool.PooledObject? range;
 
     public CardSelection Hand { get; set; } = null!;
 
@@ -125,22 +123,20 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
         var ground = Hand.ScreenToWorldPlane(target);
         if (preview is not null) preview.Transform.Position = ground;
-        if (range is not null) range.Transform.Position = ground;
+        if (range is not null) range.pTransform.Position = ground;
     }
 
     void ShowPreview(CommandManager.CommandTypes type, int level)
     {
         if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
-        var radius = CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f;
-        if (radius <= 0f) return;
-        range = new SceneObject(RangeCircleName);
-        range.Transform.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
+        if ((CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f) <= 0f) return;
+        range = RangeIndicatorDragObject.InstantiateRangeIndicator(this, new Vector3(Offset, 0f));
     }
 
     void HidePreview()
     {
         preview?.Destroy();
-        range?.Destroy();
+        RangeIndicatorDragObject.Release(range);
         preview = null;
         range = null;
     }
