@@ -55,7 +55,12 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         var shown = Slot.Card is not null || Slot.Command is not null;
         if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
-        if (Lit is not null) Lit.SetActive(shown && !Slot.Covered && !dragging);
+        if (Lit is not null)
+        {
+            Lit.SetActive(shown && !Slot.Covered && !dragging);
+            // The glow shrinks and grows with its card while another is dragged.
+            Lit.Transform.LocalScale = Transform.LocalScale;
+        }
         if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
             ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
