@@ -54,6 +54,8 @@ public static class BackendHost
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
             OperationRoutes.Map(routes);
+            Ranks.RankRoutes.Map(routes);
+            Challenges.ChallengeRoutes.Map(routes);
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);

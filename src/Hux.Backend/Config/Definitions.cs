@@ -29,11 +29,14 @@ internal sealed class Definitions
         ReadSteps(tables.Parse("/player_cards/officer_upgrade_requirements"), officerSteps);
         ReadRanks(tables.Parse("/rank"));
         ReadAchievements(config.GetValueOrDefault("Achievements"));
+        MedalLadder = new Ranks.MedalLadder(config.GetValueOrDefault("MEDAL_RANKS"));
         DailyOperationIds = [.. (config.GetValueOrDefault("DAILY_OPERATIONS") as JsonArray ?? [])
             .Select(o => o.Int("operationId") ?? -1).Where(id => id != -1).Distinct()];
     }
 
     public IReadOnlyList<int> DailyOperationIds { get; }
+
+    public Ranks.MedalLadder MedalLadder { get; }
 
     public int CardAmountNeeded => ConfigInt("CARD_AMOUNT_NEEDED", 6);
 

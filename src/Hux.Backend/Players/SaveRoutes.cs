@@ -37,6 +37,8 @@ internal static class SaveRoutes
         if (Dates.Parse(bundle.Text("latest_news_recieved")) is { } news) p.LatestNews = news;
         if (bundle.Text("retention_id") is { Length: <= 128 } retention) p.RetentionId = retention;
         if (bundle.Bool("shop_drop_rate_info_acknowledged") is { } acknowledged) p.ShopDropRateInfoAcknowledged = acknowledged;
+        // Only the client can say a rank result has been seen; it never raises one.
+        if (bundle.Bool("isRewardScreenWaiting") is false) p.RankResultWaiting = false;
         if (bundle.Text("push_token") is { Length: <= 1024 } push) p.PushToken = push;
         if (bundle.Number("matches_lost") is { } lost) p.MatchesLost = Clamp(lost, FloatExact);
         if (bundle.Bool("music") is { } music) p.Music = music;

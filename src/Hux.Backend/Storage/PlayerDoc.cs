@@ -19,6 +19,12 @@ internal sealed class PlayerDoc
     public long GoldenKeys { get; set; }
     public long Xp { get; set; }
     public long Medals { get; set; }
+    public int CurrentMedalRank { get; set; }
+    public int HighestMedalRank { get; set; }
+    public long HighestMedals { get; set; }
+    public int DemotionFailSafeCounter { get; set; }
+    /// <summary>A rank change the player has not yet seen.</summary>
+    public bool RankResultWaiting { get; set; }
     public Dictionary<string, long> Materials { get; set; } = [];
 
     // What the client owns and saves back.

@@ -55,6 +55,7 @@ public static class ClientGame
 
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
+            profile.ShowBannedScreen = static (until, reason) => GUIManager.Instance?.ShowBannedScreen(until, reason);
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;

@@ -42,6 +42,7 @@ public sealed partial class ProfileManager
         body.AddField("latest_news_recieved", LatestNewsDate.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
         body.AddField("retention_id", RetentionId ?? "");
         body.AddField("shop_drop_rate_info_acknowledged", m_ShopDropRateInfoAcknowledged);
+        body.AddField("isRewardScreenWaiting", IsResultScreenWaiting);
         var push = Links.PushToken();
         if (push.Length > 0) body.AddField("push_token", push);
         body.AddField("matches_lost", MatchesLost);

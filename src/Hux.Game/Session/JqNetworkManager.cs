@@ -23,6 +23,9 @@ public sealed partial class JqNetworkManager : Component
 
     public MatchCategory matchCategory = MatchCategory.none;
 
+    /// <summary>Whole seconds the last friendly battle took to find its opponent, for its start event.</summary>
+    public int FriendlyMatchSearchTime;
+
     public MatchType matchType = MatchType.none;
 
     /// <summary>The last battle could not be finished properly and counts for nothing.</summary>

@@ -179,3 +179,16 @@ internal sealed class IntroShot : BattleScreenShot
         world.StepSeconds(1);
     }
 }
+
+internal sealed class EmotePanelShot : BattleScreenShot
+{
+    public override string Name => "battle-emotes";
+
+    protected override void Compose(World world, Camera camera)
+    {
+        var hud = Hud(world);
+        world.StepSeconds(1.2f);
+        hud.OnToggleBattleEmotesPanelButtonClick();
+        hud.Emotes!.ShowBattleEmoteForOpponent(2, Game.GameData.OfficerType.VOSTER);
+    }
+}

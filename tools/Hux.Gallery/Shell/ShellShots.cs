@@ -18,6 +18,8 @@ internal abstract class ShellShot : IShot
         try
         {
             using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
+            // As in the game's window, models can be posed into pictures (the home screen's headquarters).
+            client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             PlayTo(client);
             Capture(window, client, pngPath);
         }
@@ -206,5 +208,29 @@ internal sealed class MiniLoadingShot : ShellShot
         ToMenu(client);
         MiniLoadingDialog.Show();
         client.Seconds(2);
+    }
+}
+
+internal sealed class BannedShot : ShellShot
+{
+    public override string Name => "shell-banned";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        GUIManager.Instance!.ShowBannedScreen("Ends: 07/03/2027", "Reason: Cheating. Speed hack detected in three battles.");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class RankChangeShot : ShellShot
+{
+    public override string Name => "shell-rank-change";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        RankChangeNotice.Show(3, promotion: true, highestRankChanged: true);
+        client.Seconds(1.5);
     }
 }

@@ -98,6 +98,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         SpawnNetworkObject(obj, squad.isBot, owner);
         if (data.buildingId != 0 || isReinforcements || match is null) return;
         match.AddSessionStat(owner.NetIdentity!.Id, "Spawn_Unit", 1);
+        MatchStatisticsManager.AddPlayerUnitDeployed(owner.Team, data.squadType);
         if (match.HasAuthority) match.AddCommandPoints(owner.Team, 1);
     }
 
@@ -204,7 +205,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
             SpawnNetworkObject(copy, data.isBot, owner);
             if (unit.CharacterLevelStat is { StartDelay: > 0 } stat && MatchManager.Instance is { } match)
                 match.StartRoutine(DelayAllowMovement(unit, stat.StartDelay));
-            if (unit.IsBoss && (object)unit is ICharacter boss && MatchManager.Instance is { AssassinationTarget: null } assassination) assassination.AssassinationTarget = boss;
+            if (unit.IsBoss) MatchManager.Instance?.TrySetAssassinationTarget(unit);
         }
     }
 
@@ -281,7 +282,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
             return;
         }
         squad.isBoss = boss;
-        SetSquadWaypoint(squad, position);
+        SetSquadWaypoint(squad, match.GetBotSquadWaypointPosition(position.Z, boss));
         network.Server.Spawn(identity);
     }
 
@@ -347,6 +348,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         }
         squad.languageCode = data.languageCode ?? "";
         MatchManager.Instance?.AddSessionStat(ownerNetId, "Spawn_Command", 1);
+        MatchStatisticsManager.AddPlayerCommandDeployed(owner.Team, data.commandType);
         SpawnNetworkObject(obj, false, owner);
     }
 

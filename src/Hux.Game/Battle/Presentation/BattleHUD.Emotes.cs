@@ -14,12 +14,36 @@ namespace Hux.Game.Battle.Presentation;
 public sealed partial class BattleHUD
 {
     public EmotesManager? Emotes;
-    public SceneObject? battleEmotesPanel, battleEmotesHUD;
+    public SceneObject? battleEmotesPanel, battleEmotesHUD, cancelBattleEmotesTapArea;
     public MuteEmotesButton? MuteButton;
 
     public bool IsEmotesPanelOpen => battleEmotesPanel is { ActiveSelf: true };
 
-    public void OnToggleBattleEmotesPanelButtonClick() => battleEmotesPanel?.SetActive(!IsEmotesPanelOpen);
+    public void OnToggleBattleEmotesPanelButtonClick()
+    {
+        if (battleEmotesPanel is null) return;
+        if (IsEmotesPanelOpen) CloseBattleEmotesPanel();
+        else OpenBattleEmotesPanel();
+    }
+
+    public void OnBattleEmotesCancelAreaClick() => CloseBattleEmotesPanel();
+
+    /// <summary>Opens the panel over a tap area that closes it again; this side's own bubbles make way.</summary>
+    public void OpenBattleEmotesPanel()
+    {
+        if (battleEmotesPanel is null || IsEmotesPanelOpen) return;
+        Emotes?.battleEmoteYourOfficer?.Hide();
+        Emotes?.battlePhraseYourOfficer?.Hide();
+        cancelBattleEmotesTapArea?.SetActive(true);
+        battleEmotesPanel.SetActive(true);
+    }
+
+    public void CloseBattleEmotesPanel()
+    {
+        if (!IsEmotesPanelOpen) return;
+        cancelBattleEmotesTapArea?.SetActive(false);
+        battleEmotesPanel!.SetActive(false);
+    }
 
     static void BuildEmotes(BattleHUD hud, RectTransform content)
     {
@@ -39,17 +63,42 @@ public sealed partial class BattleHUD
         hud.MuteButton._buttonImage = mute.TargetGraphic as Image;
         mute.OnClick.AddListener(hud.MuteButton.ToggleMute);
 
-        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 680), new Vector2(560, 260), new Vector2(1, 0));
+        // Anywhere off the panel closes it: a clear tap area over the field, under the panel.
+        var cancel = Ui.Stretched("Emote Cancel Area", content);
+        var clear = cancel.Add<Image>();
+        clear.Colour = new Engine.Graphics.Rgba32(0, 0, 0, 0);
+        cancel.Add<Button>().OnClick.AddListener(hud.OnBattleEmotesCancelAreaClick);
+        hud.cancelBattleEmotesTapArea = cancel.SceneObject;
+        cancel.SceneObject.SetActive(false);
+
+        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 740), new Vector2(560, PanelHeight), new Vector2(1, 0));
         Kit.Picture(panel, KitSprites.Panel);
-        var grid = panel.Add<HorizontalLayout>();
-        grid.Padding = Padding.All(24);
-        grid.Spacing = 16;
+        var column = panel.Add<VerticalLayout>();
+        column.Padding = Padding.All(24);
+        column.Spacing = 16;
+        column.ControlChildWidth = true;
+        column.ForceExpandWidth = true;
+        var row = Ui.Create("Emotes", panel);
+        var emotesRow = row.Add<HorizontalLayout>();
+        emotesRow.Spacing = 16;
+        var rowSize = row.Add<LayoutElement>();
+        rowSize.PreferredHeight = rowSize.MinHeight = 104;
+        var lines = Ui.Create("Phrases", panel);
+        var linesColumn = lines.Add<VerticalLayout>();
+        linesColumn.Spacing = 12;
+        linesColumn.ControlChildWidth = true;
+        linesColumn.ForceExpandWidth = true;
+        var linesSize = lines.Add<LayoutElement>();
+        linesSize.PreferredHeight = linesSize.MinHeight = 4 * PhraseHeight + 3 * 12;
         hud.battleEmotesPanel = panel.SceneObject;
-        hud.emoteItems = panel;
+        hud.emoteItems = row;
+        hud.phraseItems = lines;
         panel.SceneObject.SetActive(false);
     }
 
-    RectTransform? emoteItems;
+    const float PhraseHeight = 96, PanelHeight = 24 + 104 + 16 + 4 * PhraseHeight + 3 * 12 + 24;
+
+    RectTransform? emoteItems, phraseItems;
 
     /// <summary>The panel's items for this side's officer, one button per emote.</summary>
     void CreateEmotesAndPhrases()
@@ -58,14 +107,29 @@ public sealed partial class BattleHUD
         var officer = Profile.ProfileManager.PlayersActiveOfficer;
         Emotes.Initialize(officer);
         foreach (var child in emoteItems.Children.ToArray()) child.SceneObject.Destroy();
+        if (phraseItems is not null)
+            foreach (var child in phraseItems.Children.ToArray()) child.SceneObject.Destroy();
         if (EmotesData.Of(officer) is not { } data) return;
+        foreach (var phrase in data.battlePhrases)
+        {
+            if (phraseItems is null) break;
+            var words = EmotesData.Localize(phrase, officer);
+            var item = Kit.Button(Role.Neutral, words, () =>
+            {
+                CloseBattleEmotesPanel();
+                Emotes.UseBattlePhrase(phrase);
+            });
+            item.Transform.SetParent(phraseItems, keepWorldPlacement: false);
+            var size = item.GetComponent<LayoutElement>() ?? item.AddComponent<LayoutElement>();
+            size.PreferredHeight = size.MinHeight = PhraseHeight;
+        }
         foreach (var emote in data.emotes)
         {
             var item = RoundButton(emoteItems, emote.emoteName, emote.EmoteSprite, Vector2.Zero);
             item.OnClick.AddListener(() =>
             {
+                CloseBattleEmotesPanel();
                 Emotes.UseBattleEmote(emote);
-                battleEmotesPanel?.SetActive(false);
             });
         }
     }

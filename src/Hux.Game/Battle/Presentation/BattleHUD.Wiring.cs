@@ -21,6 +21,9 @@ public sealed partial class BattleHUD
         match.manPowerChanged += OnManPower;
         match.commandPointsChanged += OnCommandPoints;
         match.ServerCallReceived += OnServerCall;
+        match.BattleEventAnnounced += OnBattleEvent;
+        match.TimerPulsed += PulseTimer;
+        match.EmoteBroadcast += OnEmoteBroadcast;
         MatchManager.onNamesChanged += OnNames;
         RefreshCurrentManpower(match.GetManPower(OwnTeam));
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
@@ -35,6 +38,9 @@ public sealed partial class BattleHUD
         attached.manPowerChanged -= OnManPower;
         attached.commandPointsChanged -= OnCommandPoints;
         attached.ServerCallReceived -= OnServerCall;
+        attached.BattleEventAnnounced -= OnBattleEvent;
+        attached.TimerPulsed -= PulseTimer;
+        attached.EmoteBroadcast -= OnEmoteBroadcast;
         MatchManager.onNamesChanged -= OnNames;
         attached = null;
     }
@@ -50,6 +56,9 @@ public sealed partial class BattleHUD
     }
 
     void OnNames(string team0, string team1) => RefreshNames();
+
+    void OnBattleEvent(string text) => BattleEventAnnouncer?.ShowBattleEventText(text);
+    void OnEmoteBroadcast(int index, int team, bool phrase) => Emotes?.OnBroadcast(index, team, phrase);
 
     void OnServerCall(string name)
     {
@@ -104,6 +113,8 @@ public sealed partial class BattleHUD
         (firstOwner, secondOwner) = (first.CurrentOwnerTeam, second.CurrentOwnerTeam);
         if (firstOwner != wasFirst) BattleEventAnnouncer?.ShowNMLOwnershipChangeEvent(BattleEventType.NML_OWNERSHIP_CHANGE, 0, wasFirst, wasSecond);
         if (secondOwner != wasSecond) BattleEventAnnouncer?.ShowNMLOwnershipChangeEvent(BattleEventType.NML_OWNERSHIP_CHANGE, 1, wasFirst, wasSecond);
+        // The bot has its say when one side has just taken the whole of No Man's Land.
+        if (firstOwner != wasFirst || secondOwner != wasSecond) Emotes?.OnNMLCapture();
         if (FirstNMLSectionOwnerIndicator is not null) Tint(FirstNMLSectionOwnerIndicator, firstOwner);
         if (SecondNMLSectionOwnerIndicator is not null) Tint(SecondNMLSectionOwnerIndicator, secondOwner);
     }

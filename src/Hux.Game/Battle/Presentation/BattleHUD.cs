@@ -68,7 +68,11 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         Attach();
     }
 
-    protected override void OnDisable() => Detach();
+    protected override void OnDisable()
+    {
+        Detach();
+        Emotes?.StopBotLogic();
+    }
 
     // The cells and pips follow the controller by themselves; the figures beside them are set here.
     public void RefreshCurrentManpower(float amount)
@@ -158,7 +162,10 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public void EnableBattleEmotesPanelInteractivity(bool on)
     {
         battleEmotesHUD?.SetActive(on);
-        if (!on) battleEmotesPanel?.SetActive(false);
+        if (!on) CloseBattleEmotesPanel();
+        if (Emotes is null) return;
+        if (on) Emotes.InitializeBotEmoteLogic();
+        else Emotes.StopBotLogic();
     }
 
     /// <summary>The battle is over: the HUD's own part of the close.</summary>

@@ -103,7 +103,14 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         officerRow?.SetActive(true);
         if (_officerCardIcon is not null) _officerCardIcon.Enabled = true;
         _xpArrow?.SceneObject.SetActive(false);
-        if (_gainedChestImage is not null) _gainedChestImage.Enabled = false;
+        // Without a chest the row still shows one, greyed out, so that its words sit where they always do.
+        if (_gainedChestImage is not null)
+        {
+            _gainedChestImage.SpriteName = BattleSprites.Chest;
+            _gainedChestImage.Grey = true;
+            _gainedChestImage.Colour = UI.Kit.Palette.White with { A = 140 };
+            _gainedChestImage.Enabled = true;
+        }
     }
 
     void SetMatchResult(bool isRanked, int winnerTeam)
@@ -170,6 +177,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
             {
                 _gainedChestImage.SpriteName = BattleSprites.Chest;
                 _gainedChestImage.Colour = UI.Kit.Palette.White;
+                _gainedChestImage.Grey = false;
                 _gainedChestImage.Enabled = true;
             }
             _gainedChestSlotsFullLabel?.SceneObject.SetActive(false);
@@ -220,6 +228,12 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         boostAmountText = amount;
         if (_adBoostLabel is not null) _adBoostLabel.Text = label;
         if (_adBoostAmountLabel is not null) _adBoostAmountLabel.Text = amount;
+        // The words sit above the amount while it shows, and in the middle of the button once it is gone.
+        if (_adBoostLabel?.Transform is RectTransform words)
+        {
+            var withAmount = _adBoostAmountLabel is { SceneObject.ActiveSelf: true };
+            words.Stretch(left: 28, bottom: withAmount ? 54 : 22, right: 28, top: 10);
+        }
     }
 
     public void OnAdBoostClicked()

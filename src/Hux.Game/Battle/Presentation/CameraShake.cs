@@ -26,6 +26,7 @@ public sealed class CameraShake : Component
     public float positionShakeSpeed = 40;
 
     bool canShake = true;
+    Func<float>? uniform;
     float timer;
     Vector3 wanted;
 
@@ -48,7 +49,9 @@ public sealed class CameraShake : Component
 
     public static void ShakeAll(float duration)
     {
-        foreach (var shake in Instances.ToArray()) shake.Shake(duration);
+        // By index and backwards: a blast in steady fighting must not copy the list.
+        var all = Instances;
+        for (var i = all.Count - 1; i >= 0; i--) all[i].Shake(duration);
     }
 
     /// <summary>Shakes for <paramref name="duration"/> seconds, never cutting a longer shake short.</summary>
@@ -84,7 +87,8 @@ public sealed class CameraShake : Component
         }
         else if (Vector3.Distance(at, wanted) < ArrivedDistance)
         {
-            var uniform = () => World.Random.Value;
+            // One draw function for the component's life: a shake picks a new offset every few frames.
+            uniform ??= () => World.Random.Value;
             wanted = new Vector3(ToolKit.GaussianRandom(uniform), ToolKit.GaussianRandom(uniform), ToolKit.GaussianRandom(uniform)) * shakePositionAmount;
         }
         cameraTransform.LocalPosition = Vector3.Lerp(at, wanted, MathF.Min(1, delta * positionShakeSpeed));

@@ -1,7 +1,12 @@
 using Hux.Engine.Networking;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Shared;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Pending;
+using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules;
 
@@ -47,6 +52,8 @@ public sealed partial class MatchManager
         var stats = json.GetField("players_stats");
         var own = GetMyStatsFromJson(LocalPlayerId, stats, same: true);
         var opponent = GetMyStatsFromJson(LocalPlayerId, stats, same: false);
+        var ranked = RankedCategory;
+        if (ranked && ProfileManager.PlayerRank.Value >= GameConfig.RATEME_MINIMUM_LEVEL && !ProfileManager.m_RateMeCompleted) ProfileManager.AskToRate = true;
 
         var local = LocalSide.Squad as NetworkBehaviour;
         if (local is null) Debug.Log("*** MatchManager.RpcDoAfterBattle: Squad.playerInstance Is Null");
@@ -66,13 +73,42 @@ public sealed partial class MatchManager
             OpponentOfficer: Team0Officer == -1 || Team1Officer == -1 ? -1 : localTeam != 0 ? Team0Officer : Team1Officer,
             OwnStats: own,
             Analytics: data);
+        if (won && ranked && !FriendlyPvP) SendCompanyChestContribution();
+        var campaignBefore = ProfileManager.CampaignProgress.Value;
         ApplyRewards(result.Rewards, won);
-        CountBattle(result);
-        Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Finished(result, this));
-        Services.Analytics.BattleSummary.SendWinnings();
+        if (won) CountWinAchievements(own, campaignBefore, ranked);
+
+        if (Session?.matchCategory == MatchCategory.Tutorial)
+        {
+            if (won) ProfileManager.MatchesWon++;
+            AfterBattle?.Invoke(result);
+            HasLoaded.Value = false;
+            return;
+        }
         AfterBattle?.Invoke(result);
+        HasLoaded.Value = false;
+
+        var firstCampaignPlay = BotAI.CampaignBattle is { } campaign && !World.Platform.Settings.HasKey(CampaignKey(campaign.BattleIndex));
+        _campaignID = BotAI.CampaignBattle is { } played ? CampaignMissionId(played.BattleIndex) : "PVP";
+        Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Finished(result, this));
+        if (!FriendlyPvP) CountBattle(result, firstCampaignPlay, ranked);
+        CountProgress(result, opponent, ranked);
         UploadDailyOperations();
+        CompanyManager.Instance.UpdateCompanyInformation();
+        BotAI.InvalidateData();
         ResetMatchResultBooleans();
+    }
+
+    /// <summary>Ranked: a battle on the ladder, against a player or the ranked bot.</summary>
+    static bool RankedCategory => Session?.matchCategory is MatchCategory.RankedMatch or MatchCategory.RankedBotMatch;
+
+    // The company's chest earns a share of every ranked win. Without a backend client only this request
+    // is lost: the player still gets the rewards and the results of the battle.
+    static void SendCompanyChestContribution()
+    {
+        if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
+        if (NetworkRequestManager.Instance is { } requests) Services.Bundles.ChatModuleRequests.SendCompanyChestUpdate(requests, null);
+        else Debug.LogWarning("No backend client: the company chest did not get this win.");
     }
 
     // A draw stays a draw on every screen: equal headquarters after overtime name no winner.

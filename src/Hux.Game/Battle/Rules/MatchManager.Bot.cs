@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Navigation;
 using Hux.Engine.Routines;
+using Hux.Foundation.Logging;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Services.Analytics;
+using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Rules;
 
@@ -12,6 +17,8 @@ namespace Hux.Game.Battle.Rules;
 public sealed partial class MatchManager
 {
     const float SpawnLineHalfLength = 30;
+    const float SpawnSnapDistance = 50;
+    const float BotWaypointSpread = 5;
 
     float thinkWait = 2;
     float thinkWaitLastMinute = 1;
@@ -117,6 +124,60 @@ public sealed partial class MatchManager
         var z = mustSpawnAtHQ
             ? Headquarters(1)?.cachedTransform.Position.Z ?? 0
             : (World.Random.Value - 0.5f) * 2 * SpawnLineHalfLength;
-        return new Vector3(spawn.X, spawn.Y, z);
+        return SnapToGround(new Vector3(spawn.X, spawn.Y, z));
+    }
+
+    /// <summary>
+    /// Where a new bot squad walks first: the middle of the field a little beside where it appeared, or,
+    /// for the boss, straight at the player's headquarters.
+    /// </summary>
+    public Vector3 GetBotSquadWaypointPosition(float spawnZ, bool isBoss)
+    {
+        if (isBoss) return Headquarters(0)?.cachedTransform.Position ?? Vector3.Zero;
+        return SnapToGround(new Vector3(0f, 0f, spawnZ + World.Random.Value * BotWaypointSpread));
+    }
+
+    /// <summary>Where a team's new squad appears: on its spawn line, level with where it is headed.</summary>
+    public Vector3 TeamSquadSpawnPosition(int team, Vector3 waypoint)
+    {
+        if (Objectives.SpawnPoints.Team0UnitSpawnPoint is not { } team0 || Team1UnitSpawnPoint is not { } team1) return Vector3.Zero;
+        var spawn = team == 0 ? team0.Transform.Position : team1;
+        return SnapToGround(new Vector3(spawn.X, spawn.Y, waypoint.Z));
+    }
+
+    static Vector3 SnapToGround(Vector3 point) =>
+        World.Current.Navigation()?.Mesh is { } mesh && mesh.SamplePosition(point, out var hit, SpawnSnapDistance, NavAreas.AllAreas) ? hit.Position : point;
+
+    /// <summary>The boss of an assassination mission enters with the bot, before its first card.</summary>
+    public void BotSpawnBoss()
+    {
+        ConfigureBotAI();
+        var (type, rank, level) = BotAI.GetBossToSpawn();
+        // A bot without a boss would otherwise send a squad of no type into the field.
+        if (type == CharacterManager.SquadTypes.NONE)
+        {
+            Debug.LogWarning("The bot of this assassination mission has no boss to spawn.");
+            return;
+        }
+        SpawnBoss(1, type, rank, level);
+    }
+
+    public void SpawnBoss(int index, CharacterManager.SquadTypes type, int rank, int level)
+    {
+        var position = TeamSquadSpawnPosition(1, Team1UnitSpawnPoint ?? Vector3.Zero);
+        CmdSpawnBossAt.Send(index, (int)type, rank, level, position);
+        AnalyticsEventSender.CardSpawned(false);
+    }
+
+    /// <summary>
+    /// Host: the first boss unit spawned becomes the mission's target, on the host at once and on every
+    /// client through the call, so the winner is known wherever the boss falls.
+    /// </summary>
+    public void TrySetAssassinationTarget(JqNetworkBehaviour? target)
+    {
+        if (!HostOnly("System.Void MatchManager::TrySetAssassinationTarget(JqNetworkBehaviour)")) return;
+        if (AssassinationTarget is not null || target is not ICharacter boss) return;
+        AssassinationTarget = boss;
+        RpcSetAssassinationTarget.Send(target.NetId);
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class MatchManager
         if (Global.Instance != this || isEndingMatch || resultSequence || LocalSide.Squad is null) return;
         var category = Session?.matchCategory ?? MatchCategory.none;
         var team = LocalSide.Team;
+        SendQuitAnalytics(category, team);
         Escaped?.Invoke(escaped);
         if (category is MatchCategory.CampaignMatch or MatchCategory.Tutorial) return;
         var record = BattleInterruptionInfo.Restore(() => new BattleInterruptionInfo { opponentName = "" });
@@ -31,5 +32,49 @@ public sealed partial class MatchManager
             record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals?.Invoke() ?? 0);
         else record.DismissLast();
         record.SerializeState();
+    }
+
+    // Every loss and return of the focus in a running battle is reported as a quit, with the battle as it stands.
+    void SendQuitAnalytics(MatchCategory category, int team)
+    {
+        RequiredMatchAnalyticsData = RequiredMatchAnalyticsData with
+        {
+            Team_0_HQHealth = Headquarters(0) is { } hq0 ? (int)MathF.Floor(hq0.health) : 0,
+            Team_1_HQHealth = Headquarters(1) is { } hq1 ? (int)MathF.Floor(hq1.health) : 0,
+        };
+        var data = RequiredMatchAnalyticsData;
+        var mine = team == 0;
+        var first = FirstNoMansLandSectionArea?.CurrentOwnerTeam ?? -1;
+        var second = SecondNoMansLandSectionArea?.CurrentOwnerTeam ?? -1;
+        _campaignID = Hux.Game.Battle.AI.BotAI.CampaignBattle is { } campaign ? CampaignMissionId(campaign.BattleIndex) : "PVP";
+        Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(new Services.Analytics.MatchSummaryParameters
+        {
+            Outcome = "QUIT",
+            MatchID = "N/A (Match Quit)",
+            MissionID = _campaignID,
+            MissionName = "N/A",
+            MissionType = category.ToString(),
+            CurrentOfficer = Profile.ProfileManager.PlayersActiveOfficer.ToString(),
+            CurrentOfficerLevel = mine ? data.Team_0_Officer_Level : data.Team_1_Officer_Level,
+            DeckID = Profile.ProfileManager.ActiveDeck.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            FinalHeroHealth = mine ? data.Team_0_HQHealth : data.Team_1_HQHealth,
+            EnemyHQHealth = mine ? data.Team_1_HQHealth : data.Team_0_HQHealth,
+            GrindCurrencyBalance = Profile.ProfileManager.PlayerGold.Value,
+            GemBalance = Profile.ProfileManager.PlayerGems.Value,
+            PremiumCurrencyBalance = Profile.ProfileManager.m_PlayerGoldenKeys,
+            GroupName = string.IsNullOrEmpty(Profile.ProfileManager.m_clanId) ? "NONE" : Profile.ProfileManager.m_clanId,
+            Mmr = Profile.ProfileManager.PlayerMedals.Value,
+            UserScore = Profile.ProfileManager.PlayerMedals.Value,
+            OpponentID = mine ? data.Team_1_Id : data.Team_0_Id,
+            OpponentMMR = mine ? data.Team_1_Medals : data.Team_0_Medals,
+            Score = Profile.ProfileManager.m_LastResultMedals,
+            UserLevel = Profile.ProfileManager.PlayerRank.Value,
+            UserXP = Profile.ProfileManager.PlayerXP.Value,
+            IsTutorial = category == MatchCategory.Tutorial,
+            TimeRemaining = totalTimeLeft,
+            NMLLeftStatus = team switch { 0 => Services.Analytics.BattleSummary.Status(first, 0), 1 => Services.Analytics.BattleSummary.Status(second, 1), _ => "NEUTRAL" },
+            NMLRightStatus = team switch { 0 => Services.Analytics.BattleSummary.Status(second, 0), 1 => Services.Analytics.BattleSummary.Status(first, 1), _ => "NEUTRAL" },
+            StartingHandCost = mine ? data.Team_0_Starting_Hand_Cost : data.Team_1_Starting_Hand_Cost,
+        });
     }
 }

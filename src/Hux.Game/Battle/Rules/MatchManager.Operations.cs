@@ -1,5 +1,6 @@
 using Hux.Game.Battle.Shared;
 using Hux.Foundation.Json;
+using Hux.Game.Pending;
 
 namespace Hux.Game.Battle.Rules;
 

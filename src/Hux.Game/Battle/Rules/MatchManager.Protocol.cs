@@ -98,12 +98,27 @@ public sealed partial class MatchManager
 
     void OnLoadFuels() => Received(nameof(RpcLoadFuels));
 
-    void OnApplyGoldenBaseSkin() => Received(nameof(RpcApplyGoldenBaseSkin));
+    void OnApplyGoldenBaseSkin()
+    {
+        Buildings.Building_HQ.team0?.ApplyGold();
+        Buildings.Building_HQ.team1?.ApplyGold();
+        Received(nameof(RpcApplyGoldenBaseSkin));
+    }
 
     void OnSendAnalyticEvents(MatchAnalyticsData data)
     {
         RequiredMatchAnalyticsData = data;
-        AnalyticsEventSender.SendBattleStartEvent(BattleStartAnalytics(data));
+        var start = BattleStartAnalytics(data);
+        if (FriendlyPvP)
+            AnalyticsEventSender.SendFriendlyMatchStartedEvent(new FriendlyMatchStartedParameters
+            {
+                CurrentOfficer = start.CurrentOfficer,
+                CurrentOfficerLevel = start.CurrentOfficerLevel,
+                SearchTime = Session?.FriendlyMatchSearchTime ?? 0,
+                CompanyId = ProfileManager.m_clanId,
+                OpponendId = start.OpponentID,
+            });
+        AnalyticsEventSender.SendBattleStartEvent(start);
         Received(nameof(RpcSendAnalyticEvents));
     }
 
@@ -136,13 +151,19 @@ public sealed partial class MatchManager
 
     void OnBaseCaptured() => Received(nameof(RpcBaseCaptured));
 
-    void OnBattleSupplyGainDoubledAnim() => Received(nameof(RpcBattleSupplyGainDoubledAnim));
+    void OnBattleSupplyGainDoubledAnim()
+    {
+        PlayMinuteLeft();
+        Received(nameof(RpcBattleSupplyGainDoubledAnim));
+    }
 
     void OnBattleOvertimeStarted()
     {
         totalTimeLeftValue.Value = Hux.Game.GameData.GameConfig.GetConfigValue("OVERTIME_LENGTH_SECONDS", 60);
         _onOverTime = true;
         Received(nameof(RpcBattleOvertimeStarted));
+        PlayMinuteLeft();
+        StartRoutine(BattleOvertimeRoutine());
     }
 
     void OnShowBattleObjective() => Received(nameof(RpcShowBattleObjective));
@@ -183,11 +204,26 @@ public sealed partial class MatchManager
         Received(nameof(RpcOpponentDisconnected));
     }
 
-    void OnSetAssassinationTarget(NetworkId target) => Received(nameof(RpcSetAssassinationTarget));
+    void OnSetAssassinationTarget(NetworkId target)
+    {
+        if (Network?.Client.Find(target)?.Get<ICharacter>() is { } boss) AssassinationTarget = boss;
+        Received(nameof(RpcSetAssassinationTarget));
+    }
 
-    void OnShowBattleEmoteForOpponent(int emote, int team) => Received(nameof(RpcShowBattleEmoteForOpponent));
+    /// <summary>The host passed on a player's emote or phrase: (place in the sender's officer's list, sender's team, is phrase).</summary>
+    public event Action<int, int, bool>? EmoteBroadcast;
 
-    void OnShowBattlePhraseForOpponent(int phrase, int team) => Received(nameof(RpcShowBattlePhraseForOpponent));
+    void OnShowBattleEmoteForOpponent(int emote, int team)
+    {
+        Received(nameof(RpcShowBattleEmoteForOpponent));
+        EmoteBroadcast?.Invoke(emote, team, false);
+    }
+
+    void OnShowBattlePhraseForOpponent(int phrase, int team)
+    {
+        Received(nameof(RpcShowBattlePhraseForOpponent));
+        EmoteBroadcast?.Invoke(phrase, team, true);
+    }
 }
 
 public sealed partial class MatchManager

@@ -1,5 +1,7 @@
+using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules;
@@ -28,6 +30,9 @@ public sealed partial class MatchManager
         ProfileManager.m_LastResultMedals = medals;
         ProfileManager.m_lastResultGems = gems;
         ProfileManager.m_lastResultOfficerCards = rewards?.GetInt("officer_cards", 0) ?? 0;
+        var officer = OfficerType.NONE;
+        if (rewards?.GetField("officer_type") is { IsString: true } named) ToolKit.TryParseEnum(ref officer, named.str);
+        ProfileManager.m_lastResultOfficerType = officer;
         ProfileManager.m_lastResultChestId = null;
         ProfileManager.m_lastResultChestSlotId = -1;
         if (rewards is null) return;
@@ -47,18 +52,5 @@ public sealed partial class MatchManager
             ProfileManager.m_lastResultChestId = chest.GetField("chestId") is { IsString: true } id ? id.str : null;
             ProfileManager.m_lastResultChestSlotId = chest.HasField("msg") ? -1 : chest.GetInt("slotId", -1);
         }
-    }
-
-    /// <summary>Counts the battle and raises the level, outside friendly battles; a draw counts neither way.</summary>
-    static void CountBattle(AfterBattleResult result)
-    {
-        if (FriendlyPvP) return;
-        var level = ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value);
-        var rose = level > ProfileManager.PlayerRank.Value;
-        ProfileManager.PlayerRank.Value = level;
-        if (rose) Services.Analytics.AnalyticsEventSender.SendLevelUpEvent(level);
-        if (result.WinnerTeam < 0) return;
-        if (result.Won) ProfileManager.MatchesWon++;
-        else ProfileManager.MatchesLost++;
     }
 }

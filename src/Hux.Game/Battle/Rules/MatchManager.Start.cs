@@ -3,8 +3,11 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Routines;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units.Buffs;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Session;
@@ -59,6 +62,10 @@ public sealed partial class MatchManager
         if (Global.Instance != this) return;
         HasLoaded.Value = true;
         if (Session is { } session) Mutation = session.MatchMutation;
+        // The campaign menu's choice holds for a campaign battle on the player's own program only; any
+        // other battle must not inherit the last campaign battle's length, boss or mission id.
+        if (Session?.matchCategory != MatchCategory.CampaignMatch || IsDedicated) BotAI.CampaignBattle = null;
+        if (BotAI.CampaignBattle is { IsAssassinationMission: true }) IsAssassinationMission = true;
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
@@ -68,9 +75,20 @@ public sealed partial class MatchManager
         matchStartedValue.Value = false;
         sendingMatchResult = false;
         MatchStatisticsManager.ClearData();
+        CountDamageFromEffects();
         team0IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(0).IsVip;
         team1IsVip.Value = NetworkPlayerHub.GetPlayerByTeam(1).IsVip;
         StartRoutine(StartRoutine());
+    }
+
+    // Burns, poisons, command areas and a goliath's charge hurt outside the shooting code; they report
+    // their damage through the units' hooks, and the card statistics take it from there.
+    void CountDamageFromEffects()
+    {
+        var buffs = World.Get<BuffHooks>();
+        buffs.UnitDamageDealt = MatchStatisticsManager.AddPlayerUnitDamageDealt;
+        buffs.CommandDamageDealt = MatchStatisticsManager.AddPlayerCommandDamageDealt;
+        World.Get<EffectHooks>().UnitDamageDealt = MatchStatisticsManager.AddPlayerUnitDamageDealt;
     }
 
     IEnumerator StartRoutine()
@@ -88,6 +106,7 @@ public sealed partial class MatchManager
             team1nameValue.Value = botName;
         resultSequence = false;
         _supplyDoubled = false;
+        Presentation.Emotes.EmoteSender.SetUp(this);
         yield return Wait.Seconds(SettleSeconds);
 
         if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
@@ -101,6 +120,11 @@ public sealed partial class MatchManager
         else if (IsDedicated && Session is { } session) session.matchCategory = MatchCategory.RankedMatch;
         yield return Wait.Seconds(StartingSeconds);
 
+        if (IsAssassinationMission)
+        {
+            ServerSetTeamBattlePerks();
+            BotSpawnBoss();
+        }
         SettleBattleLength();
         RpcShowBattleObjective.Send();
         yield return Wait.Seconds(ObjectiveSeconds);
@@ -150,6 +174,7 @@ public sealed partial class MatchManager
     {
         if (battleLength == 0 && MatchDuration != -1) battleLength = MatchDuration;
         else if (battleLength == 0) battleLength = MutatorFactory.GetMutator<ITimeMutator>(Mutation)?.MatchTime ?? new DefaultMutation().MatchTime;
+        if (BotAI.CampaignBattle is { } campaign) battleLength = campaign.BattleDuration;
     }
 
     /// <summary>Both sides' decks to every client: a participant without both lists brings none.</summary>

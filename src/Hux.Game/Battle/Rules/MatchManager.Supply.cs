@@ -100,6 +100,7 @@ public sealed partial class MatchManager
     {
         if (_supplyDoubled || totalTimeLeft > GameConfig.GetConfigValue("SUPPLY_GAIN_INCREASE_TIME", 60)) return;
         if (FriendlyPvP && Session?.MatchMutation != MutatorType.DOUBLE_SPAWN) return;
+        PlayMinuteLeft();
         _supplyDoubled = true;
         RpcBattleSupplyGainDoubledAnim.Send();
     }

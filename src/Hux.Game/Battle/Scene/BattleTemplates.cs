@@ -38,8 +38,10 @@ public static class BattleTemplates
         Networked<PoisonDebuff>(world, network, CharacterBuff.TemplateFolder + nameof(PoisonDebuff));
         Networked<StealthBuff>(world, network, CharacterBuff.TemplateFolder + nameof(StealthBuff));
         Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff));
+        Networked<Presentation.Emotes.EmoteSender>(world, network, Presentation.Emotes.EmoteSender.TemplatePath);
         UnitTemplates.Register(world);
         Content.Effects.StatusEffects.Register(world);
+        Presentation.Effects.BattleEffects.Install(world);
         UnitTrees.Install(world);
         CommandAgentTemplates.Register(world);
     }

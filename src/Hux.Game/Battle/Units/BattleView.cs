@@ -32,6 +32,12 @@ public sealed class BattleView
     public Func<float> ValueMultiplier { get; set; } = static () =>
         Match is { } match && MutatorFactory.GetMutator<IValueMultiplierMutator>(match.Mutation) is { } mutator ? mutator.Multiplier : 1f;
 
+    /// <summary>A unit died on the host: the mutation's own rule for it (a time challenge's kill bonus).</summary>
+    public Action UnitDied { get; set; } = static () =>
+    {
+        if (Match is { } match) MutatorFactory.GetMutator<IUnitDeathMutator>(match.Mutation)?.MutateUnitDeath();
+    };
+
     /// <summary>Whether the mutation is the blizzard, which slows units by its multiplier a second time.</summary>
     public Func<bool> IsBlizzard { get; set; } = static () => Match?.Mutation == MutatorType.BLIZZARD;
 

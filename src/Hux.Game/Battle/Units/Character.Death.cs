@@ -1,7 +1,12 @@
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
 using Hux.Game.Battle.Units.Explosives;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
+using Hux.Game.Pending;
+using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Units;
 
@@ -20,6 +25,7 @@ public sealed partial class Character
 
     void SetDestroyed()
     {
+        if (IsClient) CountDestroyed();
         if (SquadType is CharacterManager.SquadTypes.CARD_GOLIATH or CharacterManager.SquadTypes.CARD_MERCENARY)
             GetComponent<ISelfDestruct>()?.SelfDestruct();
         if (SquadType != CharacterManager.SquadTypes.CARD_MERCENARY && GetComponent<CharacterCleanup>() is null)
@@ -28,6 +34,17 @@ public sealed partial class Character
         SetDeathAnimation();
         if (navAgent is not null) navAgent.Enabled = false;
         if (coll is not null) coll.Enabled = false;
+    }
+
+    // An enemy unit lost counts towards the player's day and live event, once, on the player's own program.
+    void CountDestroyed()
+    {
+        if (Squad.playerInstance is not { } local || local.team == team || MatchManager.Instance is not { } match) return;
+        var record = new JSONObject();
+        record.AddField("CARD_TYPE", SquadType.ToString());
+        record.AddField("IS_VEHICLE", IsVehicle);
+        MatchManager.RecordOperations(match.destroyUnitOperations, ProfileManager.Instance?.UpdateDailyOperations(RequirementType.DESTROY_UNITS, record));
+        EventManager.Instance.UpdateLiveEventOperations(RequirementType.DESTROY_UNITS, record);
     }
 
     void SetDeathAnimation()

@@ -1,5 +1,6 @@
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 
@@ -43,6 +44,8 @@ public sealed partial class Character
 
     public bool CanBePoisoned => TargetingAttributes?.CanBePoisoned ?? false;
 
+    public bool CanBeBurned => TargetingAttributes?.CanBeBurned ?? false;
+
     UnitTargetingAttributes? TargetingAttributes =>
         (CharacterLevelStat ?? CharacterManager.GetCharacterStats(SquadType, CharacterLevel))?.TargetingAttributes;
 
@@ -71,6 +74,7 @@ public sealed partial class Character
             }
             Damager = damager;
         }
+        if (damager is not null) PoisonByOfficerPerk(damager);
         SendHit();
         var newHealth = MathF.Max(0f, health.Value - amount);
         if (newHealth <= 0f)
@@ -81,8 +85,31 @@ public sealed partial class Character
                 DisableRush();
                 SendDisableRush();
             }
+            BattleView.Current.UnitDied();
         }
         ApplyHealth(newHealth);
+    }
+
+    /// <summary>
+    /// The enemy officer's poison perk: a unit hit by a unit of the other side carries one perk poison of
+    /// its own, which lasts while the battle does and takes a share of its maximum health every interval.
+    /// </summary>
+    void PoisonByOfficerPerk(IHealth damager)
+    {
+        var battle = BattleView.Current;
+        if (!battle.Exists() || damager is not Character attacker || !CanBePoisoned) return;
+        var perk = battle.TeamPerks(team == 0 ? 1 : 0);
+        if (perk.ConditionDamageInterval <= 0f) return;
+        var self = SceneObject;
+        if (GetBuffOfType<PoisonDebuff>(buff => buff.damageOverTimeSource == self) is not null) return;
+        var perTick = maxHealth * (attacker.IsVehicle ? perk.VehicleConditionDamage : perk.InfantryConditionDamage);
+        BuffFactory.Create<PoisonDebuff>(this, CharacterBuff.BuffTypes.POISON, 1f, buff =>
+        {
+            buff.damageInterval = perk.ConditionDamageInterval;
+            buff.damageOverTimeSource = self;
+            buff.isAlwaysActive = true;
+            buff.damagePerTick = perTick;
+        });
     }
 
     /// <summary>Healing on the host: never above the maximum, never for a unit that is already dead.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hux.Foundation.Helpers;
 using Hux.Engine.Maths;
 using Hux.Engine.Routines;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
@@ -60,6 +61,7 @@ public sealed partial class ShootAI
         {
             var amount = Matrix(weapon + extraDamagePerShot.Value, target);
             target.TakeDamage(amount, OwnerHealth);
+            Credit(amount);
             Dealt?.Invoke(target, amount);
         }
         var increase = GetDamageIncreasePerAttack();
@@ -69,6 +71,21 @@ public sealed partial class ShootAI
         if (extra != extraDamagePerShot.Value) extraDamagePerShot.Value = extra;
         var progress = cap > 0f ? extra / cap : 0f;
         if (progress != extraDamageProgress.Value) extraDamageProgress.Value = progress;
+    }
+
+    /// <summary>
+    /// Puts a hit's damage on the card that earned it: a deck unit's own card, the command that brought a
+    /// unit, or the command a building belongs to. Counted whether or not the hit killed.
+    /// </summary>
+    void Credit(float amount)
+    {
+        if (owner is { } unit)
+        {
+            if (unit.SquadType <= CharacterManager.SquadTypes.LAST_ITEM_UNIT) MatchStatisticsManager.AddPlayerUnitDamageDealt(unit.team, unit.SquadType, amount);
+            else MatchStatisticsManager.AddPlayerCommandDamageDealt(unit.team, CommandManager.GetReinforcementCommandType(unit.CharacterType), amount);
+        }
+        else if (ownerBuilding is { } building)
+            MatchStatisticsManager.AddPlayerCommandDamageDealt(building.team, CommandManager.GetBuildingCommandType(building.BuildingStats?.Type), amount);
     }
 
     /// <summary>Told on the host for every hit this weapon deals, with the amount; the statistics count it.</summary>
@@ -97,6 +114,7 @@ public sealed partial class ShootAI
             if (other is Character unit) AfflictInSpread(unit);
             var amount = Matrix(weapon, other);
             other.TakeDamage(amount, OwnerHealth);
+            Credit(amount);
             Dealt?.Invoke(other, amount);
         }
     }

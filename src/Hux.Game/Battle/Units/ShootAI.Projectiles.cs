@@ -90,13 +90,17 @@ public sealed partial class ShootAI
         return velocity;
     }
 
-    /// <summary>Where a shot at a point is aimed: at least one unit out on the ground, snapped onto it.</summary>
+    /// <summary>
+    /// Where a shot at a point is aimed: at least one unit out on the ground, snapped onto it. Where no
+    /// ground collider lies under the point the field's ground level is taken, so that a round fired from
+    /// a raised muzzle comes down through its target instead of passing over it at muzzle height.
+    /// </summary>
     static Vector3 AimPoint(Vector3 origin, Vector3 target, out float flatLength)
     {
         var flat = Flat(target - origin);
         flatLength = MathF.Max(1f, flat.Length());
         var aim = origin + (flat == Vector3.Zero ? new Vector3(0f, -flatLength, 0f) : Vector3.Normalize(flat) * flatLength);
-        ToolKit.DropToGround(ref aim);
+        if (!ToolKit.DropToGround(ref aim)) aim.Y = ToolKit.DefaultGroundClearance;
         return aim;
     }
 
@@ -143,6 +147,7 @@ public sealed partial class ShootAI
             hits++;
             var amount = CalculateDamage(spread, Matrix(damage, other), ToolKit.Distance2D(position, pos), radius, hits);
             other.TakeDamage(amount, OwnerHealth);
+            Credit(amount);
             Dealt?.Invoke(other, amount);
             if (other is Character unit) AfflictInBurst(unit);
         }

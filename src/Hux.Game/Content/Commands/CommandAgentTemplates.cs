@@ -67,6 +67,7 @@ public static class CommandAgentTemplates
             {
                 var identity = network.Templates.Instantiate(building);
                 identity.SceneObject.AddComponent<CommandAgent>();
+                identity.SceneObject.AddComponent<Battle.Presentation.Effects.CommandLook>();
                 var site = identity.SceneObject.AddComponent<BuildingEngineering>();
                 site.Building = identity.SceneObject.GetComponent<Building>();
                 if (type is COMMAND_BARRACKS or COMMAND_KENNEL) CallsReinforcements(identity.SceneObject);
@@ -81,7 +82,7 @@ public static class CommandAgentTemplates
             network.Templates.Register(PathOf(type), template);
         }
         foreach (var type in WithPreview)
-            world.Templates.Register(PreviewRoot + type, SceneObject.CreateTemplate(type + "_Preview"));
+            world.Templates.Register(PreviewRoot + type, Battle.Presentation.Effects.CommandPreviews.Build(world, type));
         // The range circles the pool hands out while a card is dragged.
         var sources = world.Get<Hux.Game.Foundation.Pool.PoolFillSources>();
         const string pooled = "Pool/Misc/";
@@ -115,6 +116,7 @@ public static class CommandAgentTemplates
         var template = SceneObject.CreateTemplate(type.ToString());
         template.AddComponent<NetworkIdentity>();
         template.AddComponent<CommandAgent>();
+        template.AddComponent<Battle.Presentation.Effects.CommandLook>();
         if (type == COMMAND_MINE)
         {
             var trigger = template.AddComponent<SphereCollider>();

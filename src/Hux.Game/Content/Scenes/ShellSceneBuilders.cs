@@ -37,6 +37,7 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(GenericDialog), GenericDialog.Build);
         windows.Register(path + nameof(MiniLoadingDialog), MiniLoadingDialog.Build);
         windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
+        windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
     }
 
     static void Terms()
@@ -88,6 +89,7 @@ public static class ShellSceneBuilders
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
         services.AddComponent<ContentGatingManager>();
+        services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
@@ -100,6 +102,7 @@ public static class ShellSceneBuilders
         var menus = new SceneObject("Menus");
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
+        menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
         Services.ServicesInstall.AddLobbyServices(menus);
     }
 }

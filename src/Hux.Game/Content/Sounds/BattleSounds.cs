@@ -90,6 +90,7 @@ public static class BattleSounds
             all.Add(new(HitClips[i], [new(WhiteNoise, 0, Envelope.Hit(0.06f + i * 0.02f, 5), 1, Filter.BandPass(1800 + i * 600)), new(Sine, new Sweep(420 - i * 60, 140), Envelope.Hit(0.08f), 0.6f)], 0.1f));
         for (var i = 0; i < VictoryClips.Length; i++) all.Add(Fanfare(VictoryClips[i], up: true, i));
         for (var i = 0; i < DefeatClips.Length; i++) all.Add(Fanfare(DefeatClips[i], up: false, i));
+        all.AddRange(EmoteSounds.All);
         return all.ToImmutable();
     }
 

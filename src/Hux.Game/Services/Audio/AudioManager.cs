@@ -47,6 +47,7 @@ public sealed class AudioManager : Component
     public AudioSource? musicSource, ambientSource;
 
     public AudioClip? menuMusic, battleMusic, victoryMusic, defeatMusic;
+    public AudioClip? enterBattleSound, artilleryShot, minuteLeft, overtimeAlmostOver, overtimeTick;
     public List<AudioClip> HitSounds = [];
     public AudioClip[] victorySounds = [], defeatSounds = [], victorySoundsTR = [], defeatSoundsTR = [], victorySoundsAR = [], defeatSoundsAR = [];
 

@@ -3,7 +3,10 @@ using Hux.Game.Foundation;
 
 namespace Hux.Game.Services.Bundles;
 
-/// <summary>The backend requests that list and name the live events' asset bundles; the list requests wait out a battle.</summary>
+/// <summary>
+/// The backend requests of the chat module: those that list and name the live events' asset bundles (the
+/// list requests wait out a battle), and a won battle's share of the company chest.
+/// </summary>
 public static class ChatModuleRequests
 {
     public static void GetAssetBundles(NetworkRequestManager manager, Action<string> callback)
@@ -37,6 +40,17 @@ public static class ChatModuleRequests
         foreach (var id in assetObjects.Select(a => a.Id).Distinct(StringComparer.Ordinal)) ids.Add(id);
         inner.AddField("ids", ids);
         return inner;
+    }
+
+    /// <summary>A won battle's share of the company chest: the company, the player's id and name. The answer is not awaited.</summary>
+    public static void SendCompanyChestUpdate(NetworkRequestManager manager, Action<string>? callback)
+    {
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("clanId", Profile.ProfileManager.m_clanId);
+        inner.AddField("contributorId", Profile.ProfileManager.m_PlayerId);
+        inner.AddField("contributorName", Profile.ProfileManager.PlayerName.Value);
+        var body = Bundle(inner);
+        manager.LegacyRequest("/companychest/update/", NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback, false);
     }
 
     static JSONObject Bundle(JSONObject inner)

@@ -27,19 +27,23 @@ public sealed class CurrencyPill : Component
     }
 
     /// <summary>Counts from what is shown to <paramref name="amount"/>.</summary>
-    public void CountTo(long amount)
+    public void CountTo(long amount, float seconds = CountSeconds)
     {
         var from = Amount;
         Amount = amount;
         counting?.Kill();
-        counting = World.Tweens.To(0f, 1f, CountSeconds, t => Write(from + (long)MathF.Round((amount - from) * t)))
+        counting = World.Tweens.To(0f, 1f, seconds, t => Write(from + (long)MathF.Round((amount - from) * t)))
             .SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
     }
 
     void Write(long value)
     {
-        if (Label is not null) Label.Text = value.ToString("N0", CultureInfo.InvariantCulture);
+        if (Label is not null) Label.Text = Grouped(value);
     }
+
+    /// <summary>Whole amounts in groups of three digits parted by a space; nothing below 1 shows as more than "0".</summary>
+    public static string Grouped(long value) =>
+        value < 1 ? "0" : value.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' ');
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -9,47 +10,101 @@ using Hux.Engine.UI.Controls;
 namespace Hux.Game.UI.Shell;
 
 /// <summary>
-/// The tab bar along the bottom: shop, army, home, tasks and company. Only home has its screen in this
-/// build; the others are shown locked.
+/// The tab bar along the bottom: shop, army, home, tasks and company. A tab whose screen this build does not
+/// have is shown locked. The bar marks the current tab, steps one tab aside on a swipe, and carries the
+/// shop's badge for an offer not yet seen.
 /// </summary>
 public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
+    public const string LastReceivedIdKey = "LASTRECEIVEDID";
+
     public static readonly ImmutableArray<(Panel Panel, string Key)> Tabs =
     [
         (Panel.ShopPanel, "Hux/TAB_SHOP"), (Panel.ArmyPanel, "Hux/TAB_ARMY"), (Panel.MainMenu, "Hux/TAB_HOME"),
         (Panel.TasksPanel, "Hux/TAB_TASKS"), (Panel.SocialPanel, "Hux/TAB_COMPANY"),
     ];
 
-    public Button[] TabButtons = [];
+    public int CurrentMenuItem = 2;
+    public BottomMenuItem?[] MenuItems = [];
+    public SceneObject?[] bottomMenuShinyEffects = new SceneObject?[5];
+    public SceneObject? MenuGrid, OfferNotification, OfferVfx;
+
+    sealed class Selected
+    {
+        public BottomMenuItem? Item;
+    }
+
+    /// <summary>The tab shown as selected; it outlives the bar, so a new bar marks the same tab.</summary>
+    public static BottomMenuItem? ActiveItem
+    {
+        get => World.Current.Get<Selected>().Item is { } item && item.Exists() ? item : null;
+        set => World.Current.Get<Selected>().Item = value;
+    }
+
+    public static string LastReceivedId
+    {
+        get => World.Current.Platform.Settings.GetString(LastReceivedIdKey, "");
+        set => World.Current.Platform.Settings.SetString(LastReceivedIdKey, value);
+    }
 
     public BottomMenuPanel() => PushToStack = false;
 
     public static bool IsUnlocked(Panel panel) => panel == Panel.MainMenu;
 
-    protected override void OnCreate()
+    protected override void OnEnable()
     {
-        base.OnCreate();
-        for (var i = 0; i < TabButtons.Length && i < Tabs.Length; i++)
-        {
-            var panel = Tabs[i].Panel;
-            TabButtons[i].Interactable = IsUnlocked(panel);
-            TabButtons[i].OnClick.AddListener(() => Select(panel));
-        }
+        base.OnEnable();
+        ShowOfferNotification(false);
+        var current = GUIManager.Instance?.CurrentPanel ?? Panel.None;
+        if (ActiveItem is { } active && Array.IndexOf(MenuItems, active) >= 0) SetItemActive(active);
+        else if (MenuItems.FirstOrDefault(item => item is not null && item.m_MenuPanel == current) is { } first) SetItemActive(first);
+        ShowOfferNotification(false);
     }
 
-    void Select(Panel panel)
+    public void SetItemActive(BottomMenuItem item)
     {
-        var manager = GUIManager.Instance;
-        if (manager is null || manager.isAnimatingMenu || !manager.AllowedToGoToDifferentMenu) return;
-        if (manager.CurrentPanel != panel) manager.ChangeToPanel(panel);
+        ActiveItem = item;
+        DeactivateItems();
+        item.SetSelected(true);
     }
 
-    /// <summary>Marks a destination's tab as the current one.</summary>
+    /// <summary>Marks a destination's tab as the current one; a destination without a tab changes nothing.</summary>
     public void SetItemActive(Panel panel)
     {
-        for (var i = 0; i < TabButtons.Length && i < Tabs.Length; i++)
-            if (TabButtons[i].TargetGraphic is Image image)
-                image.Shine = Tabs[i].Panel == panel ? 0.5f : -1;
+        if (MenuItems.LastOrDefault(item => item is not null && item.m_MenuPanel == panel) is { } item) SetItemActive(item);
+    }
+
+    void DeactivateItems()
+    {
+        foreach (var item in MenuItems)
+            if (item is not null && item.m_MenuPanel != ActiveItem?.m_MenuPanel) item.SetSelected(false);
+    }
+
+    /// <summary>A swipe steps to the neighbouring tab, as a press on it would.</summary>
+    public void PanelSwiped(bool isRight)
+    {
+        var next = isRight ? CurrentMenuItem - 1 : CurrentMenuItem + 1;
+        if (next >= 0 && next < MenuItems.Length) MenuItems[next]?.OnClick();
+    }
+
+    public void SetButtonInteractibilites(bool state, IReadOnlyCollection<Panel> exceptions)
+    {
+        foreach (var item in MenuItems)
+            if (item?.MenuButton is { } button && IsUnlocked(item.m_MenuPanel) && !exceptions.Contains(item.m_MenuPanel) && button.Interactable != state)
+                button.Interactable = state;
+    }
+
+    public void ShowOfferNotification(bool show)
+    {
+        OfferNotification?.SetActive(show);
+        OfferVfx?.SetActive(show);
+        EnableBottomMenuIconShinyEffect(0, show);
+    }
+
+    public void EnableBottomMenuIconShinyEffect(int iconIndex, bool enable)
+    {
+        if (iconIndex < 0 || iconIndex >= bottomMenuShinyEffects.Length || bottomMenuShinyEffects[iconIndex] is not { } effect) return;
+        effect.SetActive(enable);
     }
 
     internal static SceneObject Build()
@@ -57,19 +112,74 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         var root = Look.Window<BottomMenuPanel>(20, out var menu, out var content);
         var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1064, 196), new Vector2(0.5f, 0));
         bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
-        var buttons = new Button[Tabs.Length];
+        menu.MenuGrid = bar.SceneObject;
+        var items = new BottomMenuItem?[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (panel, key) = Tabs[i];
             var unlocked = IsUnlocked(panel);
-            buttons[i] = Look.Place<Button>(Widgets.Button(unlocked ? Role.Main : Role.Neutral, Look.T(key), out _), bar,
+            var button = Look.Place<Button>(Widgets.Button(unlocked ? Role.Main : Role.Neutral, Look.T(key), out _), bar,
                 new Vector2(0.5f), new Vector2((i - 2) * 204f, 4), new Vector2(196, 140), new Vector2(0.5f));
+            button.Interactable = unlocked;
             // One word to a tab: a long one shrinks rather than breaking in two.
-            if (buttons[i].GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label) label.WordWrap = false;
-            if (unlocked) continue;
-            Look.Place<Image>(Widgets.Icon("shell/lock", 56), buttons[i].Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
+            if (button.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label) label.WordWrap = false;
+            var item = button.SceneObject.AddComponent<BottomMenuItem>();
+            item._bottomPanel = menu;
+            item.m_MenuPanel = panel;
+            items[i] = item;
+            if (!unlocked)
+                Look.Place<Image>(Widgets.Icon("shell/lock", 56), button.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
         }
-        menu.TabButtons = buttons;
+        var offer = Look.Place(Widgets.Badge(out _, "!"), items[0]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
+        menu.OfferNotification = offer.SceneObject;
+        offer.SceneObject.SetActive(false);
+        menu.MenuItems = items;
         return root;
+    }
+}
+
+/// <summary>One tab of the bottom bar: a press takes the menus to its panel when nothing bars the way.</summary>
+public sealed class BottomMenuItem : Component
+{
+    public Button? MenuButton;
+    public RectTransform? UIFrame;
+    public BottomMenuPanel? _bottomPanel;
+    public Panel m_MenuPanel;
+
+    protected override void OnCreate()
+    {
+        MenuButton ??= GetComponent<Button>();
+        UIFrame = Transform as RectTransform;
+        MenuButton?.OnClick.AddListener(OnClick);
+    }
+
+    /// <summary>Selected tabs shine.</summary>
+    public void SetSelected(bool selected)
+    {
+        // The bar may mark a tab while it is still being made, before the tab has found its button.
+        MenuButton ??= GetComponent<Button>();
+        if (MenuButton?.TargetGraphic is Image image) image.Shine = selected ? 0.5f : -1;
+    }
+
+    public void OnClick()
+    {
+        if (GUIManager.Instance is not { } manager || manager.isAnimatingMenu || manager.CurrentPanel == m_MenuPanel) return;
+        if (!BottomMenuPanel.IsUnlocked(m_MenuPanel) || !LobbyMainMenu.HasEnoughCards(true)) return;
+        if (!Profile.ProfileManager.TutorialComplete.Value && m_MenuPanel is Panel.SocialPanel or Panel.TasksPanel or Panel.ShopPanel) return;
+        manager.AnimationDirection = SetAnimationDirection();
+        if (!manager.AllowedToGoToDifferentMenu) return;
+        manager.ChangeToPanel(m_MenuPanel);
+        _bottomPanel?.SetItemActive(this);
+    }
+
+    /// <summary>1 when this tab lies to the right of the current panel's, so the pages slide that way.</summary>
+    public int SetAnimationDirection()
+    {
+        if (_bottomPanel is not { } bar) return -1;
+        var target = Array.FindLastIndex(bar.MenuItems, item => item is not null && item.m_MenuPanel == m_MenuPanel);
+        bar.CurrentMenuItem = Math.Max(0, target);
+        var current = GUIManager.Instance?.CurrentPanel;
+        var at = Array.FindLastIndex(bar.MenuItems, item => item is not null && item.m_MenuPanel == current);
+        return (at < 0 ? 4 : at) < bar.CurrentMenuItem ? 1 : -1;
     }
 }

@@ -1,49 +1,88 @@
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 
 namespace Hux.Game.UI.Shell;
 
-/// <summary>A yes-or-no question. The back key is the cancel answer.</summary>
+/// <summary>
+/// A yes-or-no question: the green button confirms, the red one refuses. The back key puts the question
+/// away without answering it, so that a refusal that quits is never pressed by accident.
+/// </summary>
 public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
 {
-    public Label? TitleLabel, MessageLabel;
+    public const string DefaultGreenTerm = "Hux/YES", DefaultRedTerm = "Hux/NO";
+
+    public Label? TitleLabel, confirmationText, greenButtonLabel, redButtonLabel;
     public Button? AcceptButton, CancelButton;
-    Action? onAccept, onCancel;
+    public string greenButtonLocalization = DefaultGreenTerm, redButtonLocalization = DefaultRedTerm;
+    public Action? confirmAction, cancelAction;
 
     public ConfirmationDialog() => Overlay = true;
 
+    /// <summary>A question with a title; the refusal runs <paramref name="onCancel"/> when given.</summary>
     public static void Ask(string titleKey, string messageKey, Action onAccept, Action? onCancel = null)
+    {
+        Show(World.Current.Text.Get(messageKey), onAccept);
+        if (Instance is not { } dialog) return;
+        dialog.cancelAction = onCancel;
+        if (dialog.TitleLabel is { } title) title.Text = dialog.World.Text.Get(titleKey);
+    }
+
+    public static void Show(string text, Action confirmAction)
     {
         Show();
         if (Instance is not { } dialog) return;
-        dialog.onAccept = onAccept;
-        dialog.onCancel = onCancel;
-        if (dialog.TitleLabel is { } title) title.Text = dialog.World.Text.Get(titleKey);
-        if (dialog.MessageLabel is { } message) message.Text = dialog.World.Text.Get(messageKey);
+        dialog.confirmAction = confirmAction;
+        if (dialog.confirmationText is { } label) label.Text = text;
+        dialog.WriteTerms();
+    }
+
+    /// <summary>The question with its own button words and refusal.</summary>
+    public static void Show(string text, Action onConfirm, Action? onCancel, string greenButtonLocTerm, string redButtonLocTerm)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.greenButtonLocalization = greenButtonLocTerm;
+        dialog.redButtonLocalization = redButtonLocTerm;
+        dialog.cancelAction = onCancel;
+        Show(text, onConfirm);
+    }
+
+    void WriteTerms()
+    {
+        if (TitleLabel is not null) TitleLabel.Text = "";
+        if (greenButtonLabel is not null) greenButtonLabel.Text = World.Text.Get(greenButtonLocalization);
+        if (redButtonLabel is not null) redButtonLabel.Text = World.Text.Get(redButtonLocalization);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        AcceptButton?.OnClick.AddListener(() => Answer(onAccept));
-        CancelButton?.OnClick.AddListener(() => Answer(onCancel));
+        AcceptButton?.OnClick.AddListener(Confirm);
+        CancelButton?.OnClick.AddListener(Cancel);
     }
 
-    public override void SendBackButtonClick()
+    /// <summary>Runs the confirming action and puts the question away; its words and actions stay as they are.</summary>
+    public void Confirm()
     {
-        if (!SupportsBackButton) return;
-        Answer(onCancel);
+        var run = confirmAction;
+        Hide();
+        run?.Invoke();
     }
 
-    void Answer(Action? action)
+    /// <summary>Runs the refusal once, forgets both actions and the custom words, and puts the question away.</summary>
+    public void Cancel()
     {
-        onAccept = onCancel = null;
-        Close();
-        action?.Invoke();
+        var run = cancelAction;
+        confirmAction = cancelAction = null;
+        greenButtonLocalization = DefaultGreenTerm;
+        redButtonLocalization = DefaultRedTerm;
+        Hide();
+        run?.Invoke();
     }
 
     internal static SceneObject Build()
@@ -52,12 +91,14 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
             Widgets.Title(out var title),
             Widgets.Paragraph(out var message),
             Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/NO"), out var cancel),
-                Widgets.Button(Role.Confirm, Look.T("Hux/YES"), out var accept)));
+                Widgets.Button(Role.Danger, Look.T(DefaultRedTerm), out var cancel),
+                Widgets.Button(Role.Confirm, Look.T(DefaultGreenTerm), out var accept)));
         dialog.TitleLabel = title;
-        dialog.MessageLabel = message;
+        dialog.confirmationText = message;
         dialog.CancelButton = cancel;
         dialog.AcceptButton = accept;
+        dialog.redButtonLabel = cancel.GetComponentInChildren<Label>(includeInactive: true);
+        dialog.greenButtonLabel = accept.GetComponentInChildren<Label>(includeInactive: true);
         return root;
     }
 }

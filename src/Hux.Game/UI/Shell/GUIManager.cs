@@ -60,6 +60,7 @@ public sealed partial class GUIManager : Component
     protected override void OnUpdate()
     {
         if (World.Input.GetKeyDown(Key.Escape)) TopmostPageBack();
+        HandleTouches();
     }
 
     /// <summary>Makes the window of class T from its template under the menus' root; null when it has none.</summary>

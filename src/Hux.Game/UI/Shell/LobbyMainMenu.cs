@@ -1,3 +1,5 @@
+using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
@@ -5,21 +7,66 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
+using Hux.Engine.UI.Layout;
 
 namespace Hux.Game.UI.Shell;
 
 /// <summary>The home page: the way into battle and to the settings. The back key asks whether to quit.</summary>
-public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
+public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
-    public Button? BattleButton, SettingsButton;
-    public Label? BattleNote;
+    public Button? BattleButton, SettingsButton, PlayerProfileButton;
+    public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
+    int shownRank = -1, shownMedals = -1;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         BattleButton?.OnClick.AddListener(OnBattle);
         SettingsButton?.OnClick.AddListener(SettingsDialog.Show);
+        PlayerProfileButton?.OnClick.AddListener(ChangeNameDialog.Show);
     }
+
+    // The name changes when the backend's reply arrives, which may be after the rename dialog closed.
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        UpdatePlayerName(ShellLinks.Current.GetPlayerName());
+        if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
+        if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
+    }
+
+    /// <summary>The class shield names the player's medal rank; a rank the tables do not know leaves it as it was.</summary>
+    public void RefreshClassObject()
+    {
+        if (!GameConfig.gameConfigLoaded) return;
+        shownRank = ProfileManager.CurrentMedalRank.Value;
+        if (GameConfig.GetMedalRank(shownRank) is not { } rank || PlayerRankLabel is null) return;
+        var name = World.Text.Get("Hux/" + rank.Rank.rankName);
+        PlayerRankLabel.Text = name.Length > 0 ? name : rank.Rank.rankName ?? "";
+    }
+
+    /// <summary>The medal count, and how many more the next rank needs (nothing at the top).</summary>
+    public void UpdaterPlayerMedals(int count)
+    {
+        if (!GameConfig.gameConfigLoaded) return;
+        shownMedals = count;
+        if (MedalsCountLabel is not null) MedalsCountLabel.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (MedalsToNextLabel is null) return;
+        var needed = GameConfig.GetMedalsNeededForNextRank(count);
+        MedalsToNextLabel.Text = needed > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/MEDALS_TO_NEXT_RANK"), needed)
+            : World.Text.Get("Hux/MAX_RANK");
+    }
+
+    /// <summary>The player's name on the profile button; a player who has none yet is "you".</summary>
+    public void UpdatePlayerName(string name)
+    {
+        if (playerNameInput is null) return;
+        var shown = name.Length == 0 || name == UnknownName ? World.Text.Get("Hux/YOU") : name;
+        if (playerNameInput.Text != shown) playerNameInput.Text = shown;
+    }
+
+    public const string UnknownName = "<unknown>";
 
     public override void Open()
     {
@@ -32,15 +79,46 @@ public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     void OnBattle()
     {
-        if (GUIManager.Instance is { isAnimatingMenu: true }) return;
+        if (GUIManager.Instance is { isAnimatingMenu: true } || !Challenges.ActiveChallengeManager.HasEnoughCards(true)) return;
         ShellLinks.Current.StartBotBattle?.Invoke();
     }
+
+    /// <summary>Enough units and commands in the battle deck; without them the player is sent to the army screen.</summary>
+    public static bool HasEnoughCards(bool showError) => Challenges.ActiveChallengeManager.CheckDeck(showError, needsOfficer: false);
 
     public override void SendBackButtonClick()
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
         if (ConfirmationDialog.Instance is not null) return;
-        ConfirmationDialog.Ask("Hux/QUIT_TITLE", "Hux/QUIT_QUESTION", World.Quit);
+        // Staying is the green answer; leaving is the red one.
+        ConfirmationDialog.Show(World.Text.Get("Hux/CLOSE_GAME"), static () => { }, World.Quit, "Hux/NO", "Hux/YES");
+        if (ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Text.Get("Hux/QUIT_TITLE");
+    }
+
+    /// <summary>The headquarters' picture between the logo and the Battle button, in a sunk frame.</summary>
+    static void Diorama(RectTransform content)
+    {
+        var frame = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(0, -10), new Vector2(HomeDiorama.PictureWidth + 36, HomeDiorama.PictureHeight + 36));
+        frame.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        var picture = Ui.Stretched("Diorama", frame, 18).Add<Image>();
+        picture.RaycastTarget = false;
+        picture.Enabled = false;
+        frame.Add<HomeDiorama>().Picture = picture;
+    }
+
+    /// <summary>The class shield: a plate in the diorama's sky with the medal rank and the medals.</summary>
+    static void ClassShield(LobbyMainMenu menu, RectTransform content)
+    {
+        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-244, 222), new Vector2(384, 150));
+        plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        Look.Place<Image>(Widgets.Icon("icons/shield", 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
+        menu.PlayerRankLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), plate,
+            new Vector2(0, 1), new Vector2(122, -14), new Vector2(250, 60), new Vector2(0, 1));
+        Look.Place<Image>(Widgets.Icon("battle/medal", 48), plate, new Vector2(0, 0), new Vector2(122, 18), new Vector2(48, 48), new Vector2(0, 0));
+        menu.MedalsCountLabel = Look.Place<Label>(Widgets.Text("", TextRole.Number, Alignment.Left), plate,
+            new Vector2(0, 0), new Vector2(174, 14), new Vector2(66, 56), new Vector2(0, 0));
+        menu.MedalsToNextLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), plate,
+            new Vector2(0, 0), new Vector2(236, 14), new Vector2(142, 56), new Vector2(0, 0));
     }
 
     internal static SceneObject Build()
@@ -48,10 +126,17 @@ public sealed class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
+        Diorama(content);
+        ClassShield(menu, content);
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
+        menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), content,
+            new Vector2(0, 1), new Vector2(32, -200), new Vector2(420, 120), new Vector2(0, 1));
+        menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
+        menu.playerNameInput!.RichText = false;
+        menu.playerNameInput.WordWrap = false;
         menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         return root;

@@ -29,11 +29,11 @@ public sealed class NameProblemDialog : BaseWindow<NameProblemDialog>
 
     public static string MessageKey(NameErrorType problem) => problem switch
     {
-        NameErrorType.Short => "Hux/NAME_TOO_SHORT",
-        NameErrorType.Long => "Hux/NAME_TOO_LONG",
-        NameErrorType.InvalidChar => "Hux/NAME_INVALID",
-        NameErrorType.NameTaken => "Hux/NAME_TAKEN",
-        _ => "Hux/NAME_PROBLEM",
+        NameErrorType.Short => "Hux/PLAYER_NAME_ERROR_SHORT",
+        NameErrorType.Long => "Hux/PLAYER_NAME_ERROR_LONG",
+        NameErrorType.InvalidChar => "Hux/PLAYER_NAME_ERROR_INVALID_CHAR",
+        NameErrorType.NameTaken => "Hux/PLAYER_NAME_ERROR_TAKEN",
+        _ => "Hux/PLAYER_NAME_ERROR_UNSPECIFIED",
     };
 
     protected override void OnCreate()

@@ -14,8 +14,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 {
     public const string SfxMutedKey = "gameMuted", MusicMutedKey = "musicMuted", LanguageKey = "LANGUAGE";
 
-    public Button? MusicButton, SfxButton, CloseButton;
-    public Label? MusicLabel, SfxLabel;
+    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton;
+    public Label? MusicLabel, SfxLabel, supportIdLabel;
     public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
 
@@ -31,6 +31,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         MusicButton?.OnClick.AddListener(() => SetMutes(!MusicMuted, SfxMuted));
         SfxButton?.OnClick.AddListener(() => SetMutes(MusicMuted, !SfxMuted));
         CloseButton?.OnClick.AddListener(Close);
+        CopyButton?.OnClick.AddListener(CopyToClipBoard);
+        CreditsButton?.OnClick.AddListener(ShowCredits);
         for (var i = 0; i < LanguageTabs.Length; i++)
         {
             var code = LanguageCodes[i];
@@ -62,8 +64,17 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         Refresh();
     }
 
+    /// <summary>The support id goes on the clipboard, for a message to support.</summary>
+    public void CopyToClipBoard() => World.Platform.Clipboard.Text = ProfileManager.m_SupportId;
+
+    public void ShowCredits() => GenericDialog.Show(World.Text.Get("Hux/CREDITS"), World.Text.Get("CREDITS_LIST"), null);
+
+    public void OnResetProgressClicked() => World.Log.Info("OnResetProgressClicked");
+
     void Refresh()
     {
+        if (supportIdLabel is not null)
+            supportIdLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/SUPPORT_ID"), ProfileManager.m_SupportId);
         if (MusicLabel is not null) MusicLabel.Text = World.Text.Get(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
         if (SfxLabel is not null) SfxLabel.Text = World.Text.Get(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
         for (var i = 0; i < LanguageTabs.Length; i++)
@@ -94,7 +105,11 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
             Widgets.Button(Role.Neutral, "", out var sfx),
             Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading),
             languageRow,
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+            Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits), Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+        dialog.supportIdLabel = supportId;
+        dialog.CopyButton = copy;
+        dialog.CreditsButton = credits;
         dialog.MusicButton = music;
         dialog.MusicLabel = music.GetComponentInChildren<Label>(includeInactive: true);
         dialog.SfxButton = sfx;

@@ -46,6 +46,17 @@ public sealed class ShellLinks
     /// <summary>The languages that have a text table.</summary>
     public IReadOnlyList<Language> Languages { get; set; } = [Texts.Languages[0]];
 
+    /// <summary>The player has reached the top of the level ladder, so level bars show the top-level text.</summary>
+    public Func<bool> PlayerAtMaxLevel { get; set; } = static () =>
+        ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value) == ProfileManager.GetMaxLevel();
+
+    /// <summary>
+    /// Looks a company up by its id and opens its page when it is found; the company screens set it. Until
+    /// they exist a company link has nowhere to lead, which the log says.
+    /// </summary>
+    public Action<string> OpenCompany { get; set; } = static id =>
+        World.Current.Log.Warning("A company link for " + id + " arrived, but this build has no company screens.");
+
     /// <summary>How a bot battle starts, once this build has one; until then the Battle button is locked.</summary>
     public Action? StartBotBattle { get; set; }
 }

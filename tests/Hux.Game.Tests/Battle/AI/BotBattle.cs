@@ -52,14 +52,25 @@ sealed class BotBattle : IDisposable
 
     public MatchManager Match => Field.Rig.Match;
 
-    /// <summary>Places both headquarters and starts the match with the bot of this definition on team 1.</summary>
-    public void Start(BotData bot)
+    /// <summary>
+    /// Places both headquarters and starts the match with the bot of this definition on team 1. A campaign
+    /// battle makes it a campaign match; in an assassination mission only the player has a headquarters.
+    /// </summary>
+    public void Start(BotData bot, CampaignBattleData? campaign = null, MutatorType mutation = MutatorType.NONE)
     {
         var rig = Field.Rig;
         rig.Within(rig.Server, () =>
         {
             Place(0);
-            Place(1);
+            if (campaign is not { IsAssassinationMission: true }) Place(1);
+            if (campaign is not null)
+            {
+                // A campaign battle's bot comes from the bot table, as the game configures it.
+                new SceneObject("Configuration").AddComponent<ConfigData>();
+                JqNetworkManager.instance!.matchCategory = MatchCategory.CampaignMatch;
+                BotAI.CampaignBattle = campaign;
+            }
+            JqNetworkManager.instance!.MatchMutation = mutation;
             JqNetworkManager.instance!.BeginMatch();
         });
         rig.StepUntil(() => rig.Within(rig.Server, () => MatchManager.Instance is not null));

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Hux.Engine.Behaviours;
+using Hux.Engine.Networking;
+using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
+using Hux.Game.Content.Behaviours;
 using Hux.Game.Pending;
 using Hux.Game.Tests.GameData;
 
@@ -19,8 +24,91 @@ public sealed class BotBattleTests
         rig.StepUntil(() => battle.Units(1) > 0, seconds: 12);
         var first = rig.Within(rig.Server, () => Character.allInstances.First(u => u.team == 1));
         var from = rig.Within(rig.Server, () => first.Transform.Position);
+        // It is sent to the middle of the field first, a little beside where it appeared.
+        var waypoint = rig.Within(rig.Server, () => Hux.Game.Battle.Deployment.Squads.Squad.Find(first.SquadId)!.WantedSpawnWaypointPosition);
+        Assert.InRange(waypoint.X, -1f, 1f);
+        Assert.InRange(waypoint.Z - from.Z, -3f, 7f);
         rig.StepSeconds(4);
         // Team 0's headquarters lies at -x: the unit heads that way.
         Assert.True(rig.Within(rig.Server, () => first.Transform.Position.X) < from.X - 5f, $"the unit went from {from} to {first.Transform.Position}");
+    }
+
+    [Fact]
+    public void Against_an_idle_player_the_first_bot_keeps_deploying_and_no_unit_with_somewhere_to_go_stands_for_ten_seconds()
+    {
+        using var battle = new BotBattle();
+        battle.Start(Table("BOT_RANK_-1_ID_0"));
+        var rig = battle.Field.Rig;
+        var still = new Dictionary<Character, (Vector3 At, float Since)>();
+        var stuck = new List<string>();
+        for (var second = 1; second <= 60 && !battle.Match.resultSequence; second++)
+        {
+            rig.StepSeconds(1);
+            rig.Within(rig.Server, () =>
+            {
+                foreach (var unit in Character.allInstances.Where(u => u.isAlive && u.team == 1))
+                {
+                    var at = unit.Transform.Position;
+                    if (!still.TryGetValue(unit, out var last) || Vector3.Distance(last.At, at) > 0.5f || HasNowhereToGo(unit))
+                    {
+                        still[unit] = (at, second);
+                        continue;
+                    }
+                    if (second - last.Since >= 10)
+                    {
+                        var tree = unit.GetComponent<BehaviourTree>()!;
+                        stuck.Add($"{unit.SquadType} at {at} since {last.Since} s to {tree.Variables.Read<Vector3>("targetPosition")} v {tree.Variables.Read<Vector3>("velocity")} nav {unit.NavAgent?.IsOnNavMesh} move {unit.CanMove} speed {unit.MovementSpeed} tree {tree.IsExecuting}");
+                    }
+                }
+            });
+        }
+        Assert.True(battle.Units(1) >= 10, $"the bot fielded only {battle.Units(1)} units in a minute");
+        Assert.True(stuck.Count == 0, string.Join("\n", stuck.Distinct().Take(4)) + $" hq0 {rig.Within(rig.Server, () => Building_HQ.team0?.health)} result {battle.Match.resultSequence}");
+    }
+
+    [Fact]
+    public void An_idle_player_loses_the_battle_to_the_first_bot_by_its_headquarters_falling()
+    {
+        using var battle = new BotBattle();
+        battle.Start(Table("BOT_RANK_-1_ID_0"));
+        var rig = battle.Field.Rig;
+        rig.StepUntil(() => battle.Match.resultSequence, seconds: 400);
+        var (own, theirs) = rig.Within(rig.Server, () => (Building_HQ.team0!.health, Building_HQ.team1!.healthPercentage));
+        Assert.Equal(0f, own);
+        Assert.Equal(1f, theirs);
+    }
+
+    [Fact]
+    public void In_an_assassination_mission_the_bot_brings_its_boss_and_the_player_who_kills_it_wins()
+    {
+        using var battle = new BotBattle();
+        var mission = new CampaignConfig(new JSONObject(ContentTables.Read("campaign.json"))).GetData()!.Values.First(b => b.IsAssassinationMission);
+        battle.Start(Table(mission.EnemyBot), mission);
+        var rig = battle.Field.Rig;
+        Assert.True(battle.Match.IsAssassinationMission);
+        Assert.Null(battle.Match.FirstNoMansLandSectionArea);
+        rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Any(u => u.IsBoss)), seconds: 5);
+        var boss = rig.Within(rig.Server, () => Character.allInstances.Single(u => u.team == 1 && u.IsBoss));
+        Assert.True(boss.IsBoss);
+        var hq = rig.Within(rig.Server, () => Building_HQ.team0!.cachedTransform.Position);
+        Assert.True(rig.Within(rig.Server, () => Vector3.Distance(Hux.Game.Battle.Deployment.Squads.Squad.Find(boss.SquadId)!.WantedSpawnWaypointPosition, hq)) < 8f);
+        Assert.Same(boss, battle.Match.AssassinationTarget);
+        Assert.Same(rig.Within(rig.Server, () => Network.Of(rig.Server).Client.Find(boss.NetId)!.Get<Character>()), battle.Match.AssassinationTarget);
+
+        rig.Within(rig.Server, () => boss.TakeDamage(boss.maxHealth * 2f, null));
+        Assert.True(battle.Match.resultSequence);
+        rig.StepSeconds(2);
+        Assert.Equal("player0", rig.Backend.To("/matchmanager/end/").Single()["bundle"]!["winner"]!.str);
+        Assert.Equal(1, rig.Within(rig.Server, () => Hux.Game.Profile.ProfileManager.MatchesWon));
+    }
+
+    // A unit fighting, or standing where it wants to be, is not stuck.
+    static bool HasNowhereToGo(Character unit)
+    {
+        var tree = unit.GetComponent<BehaviourTree>()!;
+        if (tree.Variables.Read<SceneObject>(ShootAI.TargetVariable) is { IsDestroyed: false }) return true;
+        var goal = tree.Variables.Read<Vector3>("targetPosition");
+        var flat = new Vector2(goal.X - unit.Transform.Position.X, goal.Z - unit.Transform.Position.Z);
+        return flat.Length() <= UnitTrees.ArriveDistance + 1f;
     }
 }

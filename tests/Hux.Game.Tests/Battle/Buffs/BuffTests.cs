@@ -183,4 +183,34 @@ public sealed class BuffTests : IDisposable
         Assert.Equal(1.5f, unit.StealthMovementSpeed);
         Assert.Equal(2f, unit.StealthFirstAttackDamage);
     }
+
+    [Fact]
+    public void An_enemy_officers_poison_perk_sticks_one_lasting_poison_on_a_unit_hit_by_its_soldiers()
+    {
+        var target = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-10, 0, 0)).characters[0];
+        var shooter = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(10, 0, 0)).characters[0];
+        var full = 0f;
+        rig.Within(rig.Server, () =>
+        {
+            var battle = BattleView.Current;
+            battle.Exists = static () => true;
+            var poisoner = new OfficerBattlePerk { ConditionDamageInterval = 1f, InfantryConditionDamage = 0.05f };
+            battle.TeamPerks = team => team == 1 ? poisoner : OfficerHelperTools.GetDefaultBattlePerk();
+            full = target.maxHealth;
+            target.TakeDamage(1f, shooter);
+            target.TakeDamage(1f, shooter);
+            // A hit from its own side, or from nobody, is no enemy officer's doing.
+            shooter.TakeDamage(1f, null);
+        });
+        var hit = rig.Within(rig.Server, () => target.Health);
+        rig.StepSeconds(10.2);
+
+        var poison = Assert.Single(target.buffList.OfType<PoisonDebuff>());
+        Assert.Same(target.SceneObject, poison.damageOverTimeSource);
+        Assert.Empty(shooter.buffList);
+        Assert.All(StatusOnClients(target), s => Assert.True(s.isPoisoned));
+        // A twentieth of its health each second, from the first hit on: nine or ten ticks in ten seconds.
+        Assert.Equal(0.05f * full, poison.damagePerTick, 1e-3f);
+        Assert.InRange((hit - target.Health) / poison.damagePerTick, 8.99f, 10.01f);
+    }
 }

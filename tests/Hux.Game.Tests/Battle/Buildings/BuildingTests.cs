@@ -134,4 +134,20 @@ public sealed class BuildingTests
         battle.Rig.Step(2);
         Assert.True(battle.On(player0, () => battle.Copy(player0, nest)!.Visuals!.ActiveSelf));
     }
+
+    [Fact]
+    public void Only_the_headquarters_of_a_side_with_VIP_membership_turns_gold()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            var vip = NetworkPlayerHub.GetPlayerByTeam(0);
+            NetworkPlayerHub.RemovePlayer(vip.connection!);
+            NetworkPlayerHub.AddNetworkPlayer(vip with { IsVip = true });
+        });
+        battle.Start();
+        battle.Rig.Step(2);
+
+        Assert.Equal((true, false), battle.On(battle.Rig.Server, () => (Building_HQ.team0!.IsGolden, Building_HQ.team1!.IsGolden)));
+    }
 }

@@ -148,4 +148,25 @@ public sealed class BattleHUDTests : IDisposable
         Assert.Equal("4", hud.Intro.playerLevelLabel.Text);
         Assert.Equal("3", hud.Intro.opponentLevelLabel.Text);
     }
+
+    [Fact]
+    public void The_emote_panel_opens_over_a_tap_area_that_closes_it_and_makes_the_players_bubbles_give_way()
+    {
+        var hud = Show(Client);
+        battle.Rig.Within(Client, () =>
+        {
+            hud.Emotes!.Initialize(Hux.Game.GameData.OfficerType.BOILER);
+            hud.Emotes.battleEmoteYourOfficer!.Show(hud.Emotes.PlayerEmotes!.emotes[0]);
+            hud.OnToggleBattleEmotesPanelButtonClick();
+            Assert.True(hud.IsEmotesPanelOpen);
+            Assert.True(hud.cancelBattleEmotesTapArea!.ActiveSelf);
+            Assert.False(hud.Emotes.battleEmoteYourOfficer.IsActive);
+            hud.OnBattleEmotesCancelAreaClick();
+            Assert.False(hud.IsEmotesPanelOpen);
+            Assert.False(hud.cancelBattleEmotesTapArea.ActiveSelf);
+            hud.OnToggleBattleEmotesPanelButtonClick();
+            hud.OnToggleBattleEmotesPanelButtonClick();
+            Assert.False(hud.IsEmotesPanelOpen);
+        });
+    }
 }

@@ -24,7 +24,13 @@ public sealed class BattleEscapeTests : IDisposable
         });
         rig.StartAndRun();
         var match = rig.Match;
-        rig.Within(rig.Server, () => JqNetworkManager.instance!.matchCategory = MatchCategory.RankedBotMatch);
+        var events = new List<Hux.Game.Services.Analytics.AnalyticsEvent>();
+        rig.Within(rig.Server, () =>
+        {
+            JqNetworkManager.instance!.matchCategory = MatchCategory.RankedBotMatch;
+            Hux.Game.Services.Analytics.AnalyticsEventSender.Start(new ListSink(events));
+            rig.Headquarters[1].health = 640.7f;
+        });
 
         rig.Within(rig.Server, () => match.HandleBattleEscape(true));
         var left = Stored();
@@ -36,6 +42,12 @@ public sealed class BattleEscapeTests : IDisposable
 
         for (var i = 0; i < 5; i++) rig.Within(rig.Server, () => match.HandleBattleEscape(true));
         Assert.Equal((3, 180), (Stored().desertionCounter, Stored().waitSeconds));
+
+        // Each of the seven, gone or back, is reported as a quit with the headquarters as they stood.
+        var quits = events.Where(e => e.Name == "missionSummary").ToList();
+        Assert.Equal(7, quits.Count);
+        Assert.All(quits, q => Assert.Equal("QUIT", q.Parameters.Single(p => p.Key == "outcome").Text));
+        Assert.All(quits, q => Assert.Equal(640, q.Parameters.Single(p => p.Key == "enemyHeroHealth").Int));
 
         rig.Within(rig.Server, () => match.EndMatch());
         Assert.Equal(default, Stored());
@@ -70,5 +82,12 @@ public sealed class BattleEscapeTests : IDisposable
             Assert.Equal((readCounter, readWait), (read.desertionCounter, read.waitSeconds));
             Assert.False(read.ShowsBattleResults);
         });
+    }
+
+    sealed class ListSink(List<Hux.Game.Services.Analytics.AnalyticsEvent> events) : Hux.Game.Services.Analytics.IAnalyticsSink
+    {
+        public void Record(Hux.Game.Services.Analytics.AnalyticsEvent analyticsEvent) => events.Add(analyticsEvent);
+
+        public void Flush() { }
     }
 }

@@ -3,6 +3,7 @@ using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
+using Hux.Game.Pending;
 using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Tests.Battle.Rules;

@@ -63,8 +63,39 @@ public sealed class BuildingFireTests : IDisposable
         Deploy(0, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(8f, 0f, 20f));
         battle.Field.Rig.StepSeconds(5);
 
-        // The table gives the nest a shot every 0.25 s.
+        // The table gives the nest a shot every 0.25 s; its rounds come down on the soldiers, not over them.
         Assert.InRange(shots, 12, 21);
         Assert.True(Health(nest) < full, "the soldiers never hit the nest");
+        var soldiers = battle.Field.On(battle.Field.Rig.Server, () => Character.allInstances.Where(u => u.team == 0).ToArray());
+        Assert.Contains(soldiers, u => !u.isAlive || u.Health < u.maxHealth);
+    }
+
+    [Fact]
+    public void Deployments_and_damage_are_put_on_the_card_that_made_them_a_deck_unit_or_the_command_a_building_belongs_to()
+    {
+        var rig = battle.Field.Rig;
+        rig.Within(rig.Server, () =>
+        {
+            MatchStatisticsManager.SetPlayerBattleDeckUnits(0, [CharacterManager.SquadTypes.CARD_FIRETEAM]);
+            MatchStatisticsManager.SetPlayerBattleDeckCommands(1, [CommandManager.CommandTypes.COMMAND_MACHINE_GUN_BUILDING]);
+            MatchStatisticsManager.InitializeCounters();
+        });
+        var nest = battle.Field.Build(typeof(MachineGun_Building), team: 1, new Vector3(20f, 0f, 20f));
+        Deploy(0, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(8f, 0f, 20f));
+        float soldiersHit = 0f, nestHit = 0f;
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var unit in Character.allInstances.Where(u => u.team == 0)) unit.shootAI!.Dealt += (_, amount) => soldiersHit += amount;
+            nest.GetComponent<ShootAI>()!.Dealt += (_, amount) => nestHit += amount;
+        });
+        rig.StepSeconds(3);
+
+        var soldiersDealt = rig.Within(rig.Server, () => MatchStatisticsManager.GetPlayerCardDamageDealt(0).Single());
+        var nestDealt = rig.Within(rig.Server, () => MatchStatisticsManager.GetPlayerCardDamageDealt(1).Single());
+        Assert.True(soldiersHit > 0f && nestHit > 0f, $"the two sides never hit each other: {soldiersHit} {nestHit} {soldiersDealt} {nestDealt}");
+        Assert.Equal(soldiersHit, soldiersDealt, 0.01f);
+        Assert.Equal(nestHit, nestDealt, 0.01f);
+        // The deployment counts once, on the card that was played.
+        Assert.Equal([1], rig.Within(rig.Server, () => MatchStatisticsManager.GetPlayerCardDeployCounts(0)));
     }
 }

@@ -32,6 +32,23 @@ public sealed class BattleAnalyticsTests : IDisposable
         Assert.Equal(1, rig.Within(rig.Server, () => AnalyticsEventSender.CardsSpawned(1)));
     }
 
+    [Fact]
+    public void A_friendly_battle_records_its_friendly_start_before_the_mission_start()
+    {
+        var events = new List<AnalyticsEvent>();
+        rig.Within(rig.Server, () => AnalyticsEventSender.Start(new ListSink(events)));
+        rig.Begin(setUp: _ =>
+        {
+            rig.AddBot();
+            rig.Within(rig.Server, () => Hux.Game.Battle.Rules.MatchManager.FriendlyPvP = true);
+        });
+        rig.StartAndRun();
+        rig.Step(2);
+
+        Assert.Equal(["friendlymatchStarted", "missionStarted"], events.Select(e => e.Name).Where(n => n.Contains("tarted", StringComparison.Ordinal)));
+        Assert.Equal("BOT_RANK_1_ID_1", events[0].Parameters.Single(p => p.Key == "opponentID").Text);
+    }
+
     sealed class ListSink(List<AnalyticsEvent> events) : IAnalyticsSink
     {
         public void Record(AnalyticsEvent analyticsEvent) => events.Add(analyticsEvent);

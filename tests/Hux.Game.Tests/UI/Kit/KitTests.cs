@@ -192,7 +192,7 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
         world.StepSeconds(1);
 
         Assert.InRange(midway, 101, 1_099);
-        Assert.Equal("1,100", label.Text);
+        Assert.Equal("1 100", label.Text);
     }
 
     [Theory]

@@ -18,6 +18,18 @@ public class DeepLinkTests
     }
 
     [Theory]
+    [InlineData("https://hux.invalid/company/42", "42")]
+    [InlineData("hux://company/Iron%20Wolves", "Iron Wolves")]
+    [InlineData("https://hux.invalid/en/company/42/members", "members")]
+    public void A_company_page_link_names_the_company_by_its_last_segment(string link, string id)
+    {
+        using var world = new World();
+        Assert.Equal(id, DeepLink.Parse(link, world.Log)!.Id);
+    }
+
+    [Theory]
+    [InlineData("https://hux.invalid/company/")]
+    [InlineData("ftp://hux.invalid/company/42")]
     [InlineData("clan/42")]
     [InlineData("http://clan/42")]
     [InlineData("hux://shop/42")]
@@ -45,5 +57,20 @@ public class DeepLinkTests
         client.Frames(2);
         client.Tap("Accept and play");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+    }
+
+    [Fact]
+    public async Task A_company_link_at_start_waits_for_the_menus_then_asks_for_that_company_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        var asked = new List<string>();
+        using var client = GameClient.Start(rig, world => world.Get<ShellLinks>().OpenCompany = asked.Add, deepLink: "hux://company/Iron%20Wolves");
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        Assert.Empty(asked);
+        client.Tap("Accept and play");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        Assert.Equal(["Iron Wolves"], asked);
     }
 }

@@ -73,7 +73,8 @@ public sealed class RangeIndicator3D : Component
 
     public void Show(bool status)
     {
-        if (rangeRenderer is not null) rangeRenderer.Enabled = status;
+        if (rangeRenderer is null) return;
+        foreach (var renderer in rangeRenderer.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = status;
     }
 
     public bool IsHidden() => bHidden;
@@ -98,21 +99,32 @@ public sealed class RangeIndicator3D : Component
         if (!bHidden && target is not null) Transform.Position = target.Position + targetOffset;
     }
 
-    /// <summary>The circle's template: a thin flat disc, unlit, its tint a translucent white.</summary>
+    /// <summary>The circle's template: a faint disc with a bright edge, both one unit across, unlit.</summary>
     public static SceneObject Template(string name)
     {
+        var world = World.Current;
         var template = SceneObject.CreateTemplate(name);
-        var disc = SceneObject.CreateTemplate("Disc");
-        disc.Transform.SetParent(template.Transform, keepWorldPlacement: false);
-        var renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder(name).Cylinder(new Vector3(0f, 0.02f, 0f), 0.5f, 0.02f, new Paint(new Rgba32(255, 255, 255, 90)), sides: 32).Build();
+        var area = Piece(template, "Area", Presentation.Effects.BattleEffects.DiscMesh(world), new Rgba32(255, 255, 255, 45));
+        // The edge rides on the area, so that sizing the area sizes both.
+        Piece(area.SceneObject, "Edge", Presentation.Effects.BattleEffects.RingMesh(world), new Rgba32(255, 255, 255, 220)).Transform.LocalPosition = Vector3.Zero;
+        var indicator = template.AddComponent<RangeIndicator3D>();
+        indicator.rangeRenderer = area;
+        area.SetColor(TintProperty, new Rgba32(255, 255, 255, 0));
+        return template;
+    }
+
+    static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour)
+    {
+        var piece = SceneObject.CreateTemplate(name);
+        piece.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        piece.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
         renderer.Shading = Shading.Unlit;
         renderer.CastShadows = false;
         renderer.InFogOfWar = false;
-        renderer.SetColor(TintProperty, new Rgba32(255, 255, 255, 90));
-        var indicator = template.AddComponent<RangeIndicator3D>();
-        indicator.rangeRenderer = renderer;
-        return template;
+        renderer.Overrides.Colour = colour;
+        return renderer;
     }
 }
 

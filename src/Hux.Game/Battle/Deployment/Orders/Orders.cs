@@ -72,7 +72,8 @@ public abstract class OrderBase(CommandStat? stats)
         if (ProfileManager.Instance is { } profile)
         {
             profile.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.SPECIALIST_CROSS, 1);
-            profile.UpdateDailyOperations(RequirementType.USE_COMMANDS, record);
+            if (profile.UpdateDailyOperations(RequirementType.USE_COMMANDS, record) is { } updates && MatchManager.Instance is { } battle)
+                MatchManager.RecordOperations(battle.useCommandOperations, updates);
         }
         if (MatchManager.Instance is { } match && Squad.playerInstance is { } local) match.AddSessionStat(local.NetId, "Spawn_Command", 1);
     }

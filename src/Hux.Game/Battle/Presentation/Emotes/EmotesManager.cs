@@ -10,7 +10,7 @@ namespace Hux.Game.Battle.Presentation.Emotes;
 /// its list to the other side, which looks them up in the sender's officer's list. A muted player sees
 /// none of the opponent's.
 /// </summary>
-public sealed class EmotesManager : Component
+public sealed partial class EmotesManager : Component
 {
     sealed class Slot
     {
@@ -22,7 +22,7 @@ public sealed class EmotesManager : Component
     public EmoteBubble? battleEmoteYourOfficer, battleEmoteTheirOfficer;
     public BattlePhraseBubble? battlePhraseYourOfficer, battlePhraseTheirOfficer;
 
-    /// <summary>Sends an emote's or a phrase's index to the opponent: (index, is phrase).</summary>
+    /// <summary>Sends an emote's or a phrase's index to the opponent: (index, is phrase); through this team's relay unless set.</summary>
     public Action<int, bool>? Send;
 
     public bool IsMuted { get; set; }
@@ -43,20 +43,51 @@ public sealed class EmotesManager : Component
         if (slot.Instance == this) slot.Instance = null;
     }
 
-    public void Initialize(OfficerType officer) => myOfficer = officer;
+    public void Initialize(OfficerType officer)
+    {
+        myOfficer = officer;
+        // The officer's voices are made now, off the frame, so that the first emote is heard too.
+        if (Services.Audio.AudioManager.instance is null) return;
+        var bank = World.Get<Engine.Audio.SoundBank>();
+        foreach (var recipe in Content.Sounds.EmoteSounds.Of(officer)) _ = bank.GetAsync(recipe);
+    }
 
     public void UseBattleEmote(Emote emote)
     {
         battleEmoteYourOfficer?.Hide();
         battleEmoteYourOfficer?.Show(emote);
-        Send?.Invoke(GetEmoteIndex(emote, myOfficer), false);
+        PlayVoice(Content.Sounds.EmoteSounds.EmotePath(myOfficer, emote.emoteName));
+        SendOut(GetEmoteIndex(emote, myOfficer), phrase: false);
+        MayAnswer(emote.emoteName);
     }
 
     public void UseBattlePhrase(Phrase phrase)
     {
         battlePhraseYourOfficer?.Hide();
         battlePhraseYourOfficer?.Show(EmotesData.Localize(phrase, myOfficer));
-        Send?.Invoke(GetBattlePhraseIndex(phrase, myOfficer), true);
+        PlayVoice(Content.Sounds.EmoteSounds.PhrasePath(myOfficer, phrase.phraseName));
+        SendOut(GetBattlePhraseIndex(phrase, myOfficer), phrase: true);
+        if (phrase.phraseName == GreetingPhrase) _hasPlayerGreetedBot = true;
+    }
+
+    void SendOut(int index, bool phrase)
+    {
+        if (Send is not null)
+        {
+            Send(index, phrase);
+            return;
+        }
+        // Until the host has named this team's relay, and always in a battle against the bot, the emote shows only here.
+        var team = Shared.LocalSide.Team;
+        EmoteSender.OfTeam(team)?.Send(index, team, phrase);
+    }
+
+    /// <summary>The host passed on what a player said: this side shows it when it came from the other team.</summary>
+    public void OnBroadcast(int index, int team, bool phrase)
+    {
+        if (Shared.LocalSide.Squad is null || team == Shared.LocalSide.Team) return;
+        if (phrase) ShowBattlePhraseForOpponent(index, OpponentOfficer);
+        else ShowBattleEmoteForOpponent(index);
     }
 
     public static int GetEmoteIndex(Emote emote, OfficerType officer) =>
@@ -65,7 +96,7 @@ public sealed class EmotesManager : Component
     public static int GetBattlePhraseIndex(Phrase phrase, OfficerType officer) =>
         EmotesData.Of(officer) is { } data ? data.battlePhrases.Select(p => p.phraseName).ToList().IndexOf(phrase.phraseName) : -1;
 
-    static OfficerType OpponentOfficer
+    internal static OfficerType OpponentOfficer
     {
         get
         {
@@ -83,6 +114,7 @@ public sealed class EmotesManager : Component
         battlePhraseTheirOfficer?.Hide();
         battleEmoteTheirOfficer?.Hide();
         battleEmoteTheirOfficer?.Show(data.emotes[emoteIndex]);
+        PlayVoice(Content.Sounds.EmoteSounds.EmotePath(officer, data.emotes[emoteIndex].emoteName));
     }
 
     public void ShowBattlePhraseForOpponent(int phraseIndex, OfficerType officer)
@@ -91,5 +123,9 @@ public sealed class EmotesManager : Component
         battleEmoteTheirOfficer?.Hide();
         battlePhraseTheirOfficer?.Hide();
         battlePhraseTheirOfficer?.Show(EmotesData.Localize(data.battlePhrases[phraseIndex], officer));
+        PlayVoice(Content.Sounds.EmoteSounds.PhrasePath(officer, data.battlePhrases[phraseIndex].phraseName));
     }
+
+    /// <summary>An officer's voice, once, when the game has sound; the first call of a voice gets it ready.</summary>
+    void PlayVoice(string path) => Effects.BattleSoundPlayer.Play(path, Transform.Position);
 }

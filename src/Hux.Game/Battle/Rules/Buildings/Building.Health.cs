@@ -1,5 +1,9 @@
 using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Shared;
+using Hux.Game.Pending;
+using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules.Buildings;
 
@@ -89,6 +93,7 @@ public partial class Building
     /// <summary>The death on a side with a view: effect, sounds, and the object goes 2 s later unless it is a headquarters.</summary>
     public virtual void OnDeath()
     {
+        CountDestroyed();
         if (deathEffect.Exists()) deathEffect.Clone(Transform, keepWorldPlacement: false);
         Died?.Invoke(this);
         _weapon?.SceneObject.SetActive(false);
@@ -96,5 +101,16 @@ public partial class Building
         if (cachedBehaviourTree is { } tree) tree.Enabled = false;
         ShouldBeVisible(false, false);
         ScheduleRemoval();
+    }
+
+    // An enemy building destroyed counts towards the player's day and live event, on the player's own program.
+    void CountDestroyed()
+    {
+        if (!IsClient || BuildingStats is not { } stat || Squad.playerInstance is not { } local || local.team == team || MatchManager.Instance is not { } match) return;
+        var record = new JSONObject();
+        record.AddField("CARD_TYPE", stat.Type);
+        MatchManager.RecordOperations(match.destroyCommandOperations,
+            ProfileManager.Instance?.UpdateDailyOperations(RequirementType.DESTROY_BUILDING, record));
+        EventManager.Instance.UpdateLiveEventOperations(RequirementType.DESTROY_BUILDING, record);
     }
 }

@@ -70,6 +70,7 @@ public static class BuildingTemplates
         carving.Center = box.Center;
         building.Visuals = Child(template, "Visuals");
         building.Visuals.AddComponent<Content.Models.BuildingLook>();
+        template.AddComponent<Presentation.Effects.BuildingEffects>();
         building.VisualRange = Child(template, "Quad");
         building.IsBuilt = hq;
         if (hq) AddPlatform(template, (Building_HQ)building);
@@ -120,6 +121,7 @@ public static class BuildingTemplates
         template.AddComponent<Downforce>();
         template.AddComponent<Grenade>();
         template.AddComponent<NetworkTransform>();
+        template.AddComponent<Presentation.Effects.ShellLook>().BlastSize = 2f;
         return template;
     }
 

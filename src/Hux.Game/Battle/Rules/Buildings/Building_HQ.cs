@@ -47,6 +47,16 @@ public sealed class Building_HQ : Building, IHeadquarters
         if (IsServer && Session.JqNetworkManager.instance is { MatchMutation: MutatorType.INFERNO }) SetHealth(health * 0.5f);
     }
 
+    /// <summary>The headquarters wears the gold of a side with VIP membership; its look follows this.</summary>
+    public bool IsGolden { get; private set; }
+
+    /// <summary>The gold look, for a side whose VIP flag the match carries; a side without it keeps its own.</summary>
+    public void ApplyGold()
+    {
+        if (Rules.MatchManager.Instance is not { } match) return;
+        if (team == 0 ? match.team0IsVipFlag : team == 1 && match.team1IsVipFlag) IsGolden = true;
+    }
+
     public override void OnDeath()
     {
         base.OnDeath();

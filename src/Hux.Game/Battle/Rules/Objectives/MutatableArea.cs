@@ -8,6 +8,7 @@ using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Buffs;
 
 namespace Hux.Game.Battle.Rules.Objectives;
 
@@ -137,11 +138,15 @@ public sealed class MutatableArea : NetworkBehaviour
         _activeActors++;
     }
 
-    /// <summary>Host: what touching a hazard does. A mine hurts once and is used up.</summary>
+    /// <summary>
+    /// Host: what touching a hazard does. A mine hurts once and is used up; fire and poison set the unit
+    /// burning or poisoned and are never used up.
+    /// </summary>
     public bool HandleTriggeredObject(ActorEffectInfo info) => info.type switch
     {
         ActorType.Mine => Explode(info),
-        // Burning and poisoning need the units' debuffs, which the field does not carry yet.
+        ActorType.Poison => Afflict<PoisonDebuff>(info, info.character.CanBePoisoned, CharacterBuff.BuffTypes.POISON, info.character.buffStatus.isPoisoned),
+        ActorType.Fire => Afflict<BurnDebuff>(info, info.character.CanBeBurned, CharacterBuff.BuffTypes.BURN, info.character.buffStatus.isBurning),
         _ => false,
     };
 
@@ -149,6 +154,30 @@ public sealed class MutatableArea : NetworkBehaviour
     {
         info.character.TakeDamage(info.Stats?.DamageOfAgents ?? 0, null);
         return true;
+    }
+
+    // A unit standing in the hazard has its debuff renewed every physics step, so it runs out the
+    // debuff's duration after the unit walks out. The area keeps its own debuff apart from any weapon's.
+    bool Afflict<T>(ActorEffectInfo info, bool susceptible, CharacterBuff.BuffTypes type, bool flagged) where T : DamageOverTimeDebuff
+    {
+        if (!susceptible) return false;
+        var unit = info.character;
+        var duration = info.Stats?.GetFloat("damage_over_time_duration", 0f) ?? 0f;
+        var source = SceneObject;
+        var existing = unit.GetBuffOfType<T>(buff => buff.damageOverTimeSource == source);
+        if (existing is not null)
+        {
+            if (flagged) existing.SetDuration(duration);
+            return false;
+        }
+        BuffFactory.Create<T>(unit, type, duration, buff =>
+        {
+            buff.damageInterval = info.Stats?.GetFloat("damage_over_time_interval", 1f) ?? 1f;
+            buff.damageOverTimeSource = source;
+            buff.damagePerTick = info.Stats?.DamageOverTime ?? 0f;
+            if (buff is PoisonDebuff poison) poison.attackSpeedMultiplier = info.Stats?.DamageOverTimeAttackSpeedMultiplier ?? 0f;
+        });
+        return false;
     }
 
     void ActorDestroyed(ActorType kind, Vector3 point)

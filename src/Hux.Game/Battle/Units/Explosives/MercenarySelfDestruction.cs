@@ -6,6 +6,7 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
@@ -98,9 +99,15 @@ public sealed class MercenarySelfDestruction : JqNetworkBehaviour, ISelfDestruct
         {
             var side = target as ITeam;
             if (!friendlyFire && side is not null && side.team == _ownerCharacter.team) continue;
-            var matrix = target is Character hit ? GameConfig.GetDamage(damage, source, hit.CharacterType.ToString()) : damage;
+            var matrix = target switch
+            {
+                Character hit => GameConfig.GetDamage(damage, source, hit.CharacterType.ToString()),
+                Rules.Buildings.Building { BuildingStats: { } building } => GameConfig.GetDamage(damage, source, building.Type),
+                _ => damage,
+            };
             var amount = ShootAI.CalculateDamage(spread, matrix, ToolKit.Distance2D(target.cachedTransform.Position, at), radius, collected.Count);
             target.TakeDamage(amount, null);
+            MatchStatisticsManager.AddPlayerUnitDamageDealt(_ownerCharacter.team, _ownerCharacter.SquadType, amount);
             Dealt?.Invoke(target, amount);
         }
         _ownerCharacter.TakeDamage(_ownerCharacter.maxHealth, null);

@@ -16,6 +16,10 @@ namespace Hux.Game.Battle.Units.Projectiles;
 /// stops and hides, and is removed once the effect has played. In flight it turns along its velocity and
 /// grows with its height; one that falls through the ground without striking anything is removed quietly.
 /// </summary>
+/// <remarks>
+/// It bursts where it struck, not at its own centre: a round with no blast radius that strikes a soldier's
+/// side must count as on him, and its centre is already a shell's width outside him.
+/// </remarks>
 public sealed class Grenade : Component, ICollisionListener
 {
     public const float SinkRemovalDelay = 0.1f;
@@ -97,7 +101,7 @@ public sealed class Grenade : Component, ICollisionListener
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (Armed()) Explode();
+        if (Armed()) Explode(collision.Point);
         StopMomentum();
         HideVisualObjects();
         if (contacted) return;
@@ -107,12 +111,14 @@ public sealed class Grenade : Component, ICollisionListener
         SceneObject.Destroy(VFXLifeTime + 1f);
     }
 
-    /// <summary>Bursts here; only the first call while the match runs counts.</summary>
-    public void Explode()
+    /// <summary>Bursts where it is; only the first call while the match runs counts.</summary>
+    public void Explode() => Explode(Transform.Position);
+
+    /// <summary>Bursts at a point, where it struck; only the first call while the match runs counts.</summary>
+    public void Explode(Vector3 at)
     {
         if (HasExploded || !Armed()) return;
         HasExploded = true;
-        var at = Transform.Position;
         ShowEffect(at);
         var hooks = World.Get<EffectHooks>();
         if (explosionSounds.Count > 0) hooks.ExplosionSound?.Invoke(explosionSounds[World.Random.Range(0, explosionSounds.Count)], at);

@@ -98,8 +98,16 @@ public abstract class JqMovement : TreeTask
         if (ownCharacter is not { isAlive: true } || navAgent is not { Enabled: true }) return false;
         if (navAgent.IsOnNavMesh) navAgent.IsStopped = false;
         if (Mesh is { } mesh && mesh.SamplePosition(destination, out var hit, SnapReach, navAgent.AreaMask)) destination = hit.Position;
-        return navAgent.IsOnNavMesh && navAgent.SetDestination(destination);
+        if (!navAgent.IsOnNavMesh) return false;
+        // A goal that has barely moved while its path is still being searched keeps that search: asking
+        // again would throw away the work done so far and start over, every frame.
+        if (navAgent.PathPending && Vector3.DistanceSquared(destination, pendingDestination) < PendingGoalSlack * PendingGoalSlack) return true;
+        pendingDestination = destination;
+        return navAgent.SetDestination(destination);
     }
+
+    const float PendingGoalSlack = 1f;
+    Vector3 pendingDestination = new(float.NaN);
 
     public bool HasArrived()
     {

@@ -88,12 +88,12 @@ public sealed partial class TargetValidator
         if (unit is not null && unit.CharacterLevelStat?.TargetingAttributes is { } unitAttributes)
         {
             kind = unitAttributes.OwnType;
-            healable = unitAttributes.CanBeHealed && unit.healthPercentage < 1f;
+            healable = !isHealing || unitAttributes.CanBeHealed && unit.healthPercentage < 1f;
         }
         else if (building?.BuildingStats?.TargetingAttributes is { } buildingAttributes)
         {
             kind = buildingAttributes.OwnType;
-            healable = buildingAttributes.CanBeHealed && building.healthPercentage < 1f;
+            healable = !isHealing || buildingAttributes.CanBeHealed && building.healthPercentage < 1f;
         }
         if (isHealing && !healable) return false;
         if (validTargetTypes is { Count: > 0 } && kind != TargetType.NONE && !validTargetTypes.Contains(kind)) return false;
@@ -209,8 +209,12 @@ public sealed partial class TargetValidator
         updatedClosestDistance = currentClosestDistance;
         if (candidate == _ownerBehaviour || BehaviourIsNull(candidate, out _, out var team)) return false;
         if (!IsValidTargetType(candidate, targetTypesLookedFor, isHealing) || !IsValidTeam(team, targetIsEnemy)) return false;
+        // Distance before sight: the line of sight is a cast through the field, and most candidates of a
+        // search lie beyond the nearest one found so far.
+        if (!IsValidClosestDistance(candidate, OwnerPosition, currentClosestDistance, out var closer)) return false;
         if (!IsValidTargetAngle(candidate, ignoreSight) || !IsValidVisibleTarget(candidate, ignoreSight)) return false;
-        return IsValidClosestDistance(candidate, OwnerPosition, currentClosestDistance, out updatedClosestDistance);
+        updatedClosestDistance = closer;
+        return true;
     }
 
     public bool IsValidTargetInDistance(JqNetworkBehaviour? candidate, Vector3 relativeToPosition, bool targetIsEnemy, bool allowSelf, float distance,

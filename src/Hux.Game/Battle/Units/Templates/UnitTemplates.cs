@@ -101,6 +101,7 @@ public static class UnitTemplates
         model.Shape = body.Shape;
         model.ModelName = UnitModels.NameOf(type);
         template.AddComponent<UnitLook>();
+        template.AddComponent<Presentation.Effects.UnitEffects>();
         var radius = MathF.Max(body.Size.X, body.Size.Z) * 0.5f;
         if (body.Kind is Kind.Infantry or Kind.Dog)
         {
@@ -168,6 +169,7 @@ public static class UnitTemplates
         rigid.Mass = 1f;
         if (arcing) template.AddComponent<Downforce>();
         template.AddComponent<Grenade>();
+        template.AddComponent<Presentation.Effects.ShellLook>();
         return template;
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Scenes;
+using Hux.Game.UI.Kit;
+using static Hux.Game.GameData.CommandManager;
+
+namespace Hux.Game.Battle.Presentation.Effects;
+
+/// <summary>
+/// What a command card shows under the pointer while it is dragged over the field: a marker in the
+/// command's own colour where it will land, and the ring of ground it will reach.
+/// </summary>
+public static class CommandPreviews
+{
+    /// <summary>Name of the ring of a dragged command's reach; the card scales it to the command's radius.</summary>
+    public const string RangeCircleName = "RangeCircle";
+
+    /// <summary>The colour that names a command on the ground: its preview and its ring.</summary>
+    public static Rgba32 Hue(CommandTypes type) => type switch
+    {
+        CommandTypes.COMMAND_GAS_STRIKE => Rgba32.FromHex("#B6F25A"),
+        CommandTypes.COMMAND_NAPALM_STRIKE => Rgba32.FromHex("#FF8A26"),
+        CommandTypes.COMMAND_FIRST_AID => Palette.Green,
+        CommandTypes.COMMAND_HYPNOSIS => Rgba32.FromHex("#B46CF0"),
+        CommandTypes.COMMAND_STUN => Palette.Gold,
+        CommandTypes.COMMAND_RALLYING_CRY => Rgba32.FromHex("#FF8A5B"),
+        CommandTypes.COMMAND_PARATROOPERS or CommandTypes.COMMAND_BRIONY => Palette.Blue,
+        CommandTypes.COMMAND_MINE => Rgba32.FromHex("#C9B27C"),
+        _ => Rgba32.FromHex("#FFE2A0"),
+    };
+
+    /// <summary>The marker of where a dragged command lands: a ring with a cross in its middle.</summary>
+    public static SceneObject Build(World world, CommandTypes type)
+    {
+        var template = SceneObject.CreateTemplate(type + "_Preview");
+        var hue = Hue(type);
+        Piece(template, "Ring", BattleEffects.RingMesh(world), hue with { A = 230 }, 2.2f);
+        Piece(template, "Glow", BattleEffects.DiscMesh(world), hue with { A = 70 }, 2f);
+        Piece(template, "Cross", Cross(world), hue with { A = 240 }, 1f);
+        return template;
+    }
+
+    /// <summary>The ring of a dragged command's reach, one unit across until the card scales it.</summary>
+    public static SceneObject RangeRing()
+    {
+        var ring = new SceneObject(RangeCircleName);
+        var world = ring.World;
+        Piece(ring, "Edge", BattleEffects.RingMesh(world), new Rgba32(255, 255, 255, 220), 1f);
+        Piece(ring, "Area", BattleEffects.DiscMesh(world), new Rgba32(255, 255, 255, 45), 1f);
+        return ring;
+    }
+
+    static void Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour, float size)
+    {
+        var piece = parent.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        piece.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        piece.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        piece.Transform.LocalScale = new Vector3(size, 1, size);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Shading = Shading.Unlit;
+        renderer.CastShadows = false;
+        renderer.InFogOfWar = false;
+        renderer.Overrides.Colour = colour;
+    }
+
+    sealed class CrossMesh
+    {
+        public Mesh? Mesh;
+    }
+
+    static Mesh Cross(World world)
+    {
+        var held = world.Get<CrossMesh>();
+        return held.Mesh ??= new MeshBuilder("PreviewCross")
+            .Box(Vector3.Zero, new Vector3(0.9f, 0.02f, 0.12f), Rgba32.White)
+            .Box(Vector3.Zero, new Vector3(0.12f, 0.02f, 0.9f), Rgba32.White)
+            .Build();
+    }
+}

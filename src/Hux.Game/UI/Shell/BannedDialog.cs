@@ -1,0 +1,38 @@
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>
+/// The ban notice: when the ban ends and why. It has no button and ignores the back key, because a banned
+/// player has nowhere to go from here.
+/// </summary>
+public sealed class BannedDialog : BaseWindow<BannedDialog>
+{
+    public Label? bannedUntilLabel, bannedReasonLabel;
+
+    public BannedDialog()
+    {
+        Overlay = true;
+        SupportsBackButton = false;
+    }
+
+    public void InitialiseLabels(string until, string reason)
+    {
+        if (bannedUntilLabel is not null) bannedUntilLabel.Text = until;
+        if (bannedReasonLabel is not null) bannedReasonLabel.Text = reason;
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<BannedDialog>(70, out var dialog,
+            Widgets.Title(Look.T("Hux/BANNED_TITLE")),
+            Widgets.Paragraph(out var until),
+            Widgets.Paragraph(out var reason));
+        dialog.bannedUntilLabel = until;
+        dialog.bannedReasonLabel = reason;
+        return root;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Collections;
+using Hux.Engine.Routines;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Profile;
+using Hux.Game.Services.Audio;
+
+namespace Hux.Game.UI.Shell;
+
+// The menus' side of a battle that has ended: its results, and those of one the player left half-way.
+public sealed partial class GUIManager
+{
+    public const float MenuMusicFadeSeconds = 0.5f;
+
+    public void ShowBattleOver(bool isRanked, int winner, string opponentId, string opponentName, int officerType,
+        bool isRematch, bool enableEmotes, bool showBackground)
+    {
+        BattleResultsPanel.Show();
+        BattleResultsPanel.Instance?.Setup(isRanked, winner, opponentId, opponentName, officerType, isRematch, enableEmotes, showBackground);
+    }
+
+    /// <summary>The loading screen gives way: the menu music comes back, and an interrupted battle's result is shown.</summary>
+    public void HideLoadingScreen()
+    {
+        if (AudioManager.instance is { musicSource: not null, menuMusic: { } music } audio) audio.ChangeMusic(music, MenuMusicFadeSeconds, playOnce: false);
+        HandlePvPInterruption();
+    }
+
+    /// <summary>
+    /// A ranked battle the player walked out of is shown as lost, once, as soon as the main menu is in front;
+    /// the record is then marked so that the next start does not show it again.
+    /// </summary>
+    public void HandlePvPInterruption()
+    {
+        var record = BattleInterruptionInfo.Restore(static () => default);
+        if (!record.ShowsBattleResults) return;
+        World.Routines.Start(ShowInterruptedBattle(record));
+    }
+
+    IEnumerator ShowInterruptedBattle(BattleInterruptionInfo record)
+    {
+        yield return Wait.Until(() => LobbyMainMenu.Instance is { } menu && TopmostPageTypeMatches(menu));
+        // Another opening of the menu may have shown it meanwhile.
+        if (!BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults) yield break;
+        ProfileManager.m_LastResultMedals = ProfileManager.PlayerMedals.Value - record.previousMedalAmount;
+        ShowBattleOver(false, 1, "", record.opponentName, record.officerType, false, false, true);
+        record.SerializeState(BattleInterruptionInfo.CompletionType.Banned);
+    }
+}

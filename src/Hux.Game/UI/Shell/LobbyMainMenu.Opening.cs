@@ -1,0 +1,167 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
+using Hux.Game.Services.Audio;
+using R3;
+
+namespace Hux.Game.UI.Shell;
+
+// What waits for the player on arriving at the menu, shown one thing after another, each once the one
+// before is out of the way.
+public sealed partial class LobbyMainMenu
+{
+    public const float delayTimerForPopups = 0.5f;
+    public const float MenuMusicFadeSeconds = 0.5f;
+    public const string EnterMainMenuDecisionPoint = "Enter To Mainmenu";
+    const int SeasonEntryMedalRank = 8;
+
+    static OpeningLinks Around => OpeningLinks.Current;
+
+    static bool InTutorial => ProfileLinks.Current.InTutorial();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (AudioManager.instance is { musicSource: { } source, menuMusic: { } music } audio && source.Clip != music)
+            audio.ChangeMusic(music, MenuMusicFadeSeconds, playOnce: false);
+        StartRoutine(GenerateFTUEmessages());
+        StartRoutine(PromotionDemotionWaitForProfile());
+        SendEnterMainMenuEvent();
+        GUIManager.Instance?.HideLoadingScreen();
+        levelUpBinding ??= ProfileManager.Loaded.Subscribe(loaded => { if (loaded) OnPlayerLevelUpAfterBattle(); });
+    }
+
+    IDisposable? levelUpBinding;
+
+    protected override void OnDestroy()
+    {
+        levelUpBinding?.Dispose();
+        base.OnDestroy();
+    }
+
+    /// <summary>A pop-up a moment after the menu settles, on the real clock so that a paused game still gets it.</summary>
+    void Later(Action show) => World.Tweens.DelayedCall(delayTimerForPopups, show, unscaled: true);
+
+    public IEnumerator GenerateFTUEmessages()
+    {
+        yield return Wait.Until(() => ProfileManager.Instance is not null);
+        yield return Wait.Until(() => ProfileManager.Loaded.Value);
+        ProfileManager.Instance?.CheckFTUEMessages();
+        yield return Wait.While(() => ProfileManager.Instance is { isLoadingFTUEMessageCheck: true });
+    }
+
+    public IEnumerator PromotionDemotionWaitForProfile()
+    {
+        yield return Wait.Until(() => ProfileManager.Instance is not null);
+        yield return Wait.Until(() => ProfileManager.Loaded.Value);
+        yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
+        var profile = ProfileManager.Instance;
+        profile?.CheckDailyOperations();
+        yield return Wait.Until(() => ProfileManager.Instance is { dailyOperationsLoaded: true });
+
+        yield return Wait.While(Around.TutorialCompleteDialogInFront);
+        if (!InTutorial && ProfileManager.Instance is { dailyOperationsReset: true }) Later(Around.ShowDailyDigest);
+
+        yield return Wait.While(Around.DailyDigestInFront);
+        ShowWaitingRankResult();
+        yield return Wait.RealSeconds(delayTimerForPopups);
+
+        if (!InTutorial) ProfileManager.CheckAchievementWaitingList();
+        yield return Wait.While(Around.AchievementDialogInFront);
+        ProfileManager.Instance?.CheckLiveOps();
+        yield return Wait.While(() => ProfileManager.Instance is { isLoadingLiveOps: true });
+        if (!InTutorial) ProfileManager.Instance?.CheckLiveEventWaitingList();
+    }
+
+    /// <summary>The first of: a rank result not yet acknowledged, an unclaimed season, a promotion, a demotion.</summary>
+    void ShowWaitingRankResult()
+    {
+        if (ProfileManager.IsResultScreenWaiting)
+        {
+            var rank = ProfileManager.CurrentMedalRank.Value;
+            Later(() => Around.ShowRankChange(rank, false, false));
+        }
+        else if (ProfileManager.m_unclaimedSeason is { } season)
+            Later(() => Around.ShowSeasonEnd(season));
+        else if (ProfileManager.HasPlayerPromoted())
+            NetworkRequestManager.Instance?.Request("/player/checkPromotion/" + ProfileManager.m_PlayerId, OnPromotionReply, hasLoadingScreen: true);
+        else if (ProfileManager.HasPlayerDemoted())
+            NetworkRequestManager.Instance?.Request("/player/checkDemotion/" + ProfileManager.m_PlayerId, OnDemotionReply, hasLoadingScreen: true);
+    }
+
+    // A reply without a change leaves nothing waiting: only a rank that really moved is a result to show.
+    internal void OnPromotionReply(string reply)
+    {
+        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
+        var answer = new JSONObject(reply);
+        if (!answer.GetBool("isRankUpdated", false)) return;
+        ProfileManager.IsResultScreenWaiting = true;
+        var rank = answer.GetField("player")?.GetInt("currentMedalRank", 0) ?? 0;
+        ProfileManager.CurrentMedalRank.Value = rank;
+        var highestChanged = ProfileManager.HighestEverMedalRank < rank;
+        if (highestChanged) ProfileManager.HighestEverMedalRank = rank;
+        if (rank == SeasonEntryMedalRank && !ProfileManager.isParticipatingSeason)
+        {
+            SendAnalyticsSeasonEntryEvent();
+            ProfileManager.isParticipatingSeason = true;
+        }
+        SendAnalyticsClassChangeEvent("PROMOTION", rank);
+        Later(() => Around.ShowRankChange(rank, true, highestChanged));
+    }
+
+    internal void OnDemotionReply(string reply)
+    {
+        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
+        var answer = new JSONObject(reply);
+        if (!answer.GetBool("isDemoted", false)) return;
+        ProfileManager.IsResultScreenWaiting = true;
+        var values = answer.GetField("values");
+        var rank = values?.GetInt("currentMedalRank", 0) ?? 0;
+        ProfileManager.CurrentMedalRank.Value = rank;
+        ProfileManager.m_DemotionFailSafeCounter = values?.GetInt("demotionFailSafeCounter", 0) ?? 0;
+        SendAnalyticsClassChangeEvent("DEMOTION", rank);
+        Later(() => Around.ShowRankChange(rank, false, false));
+    }
+
+    public static void SendAnalyticsClassChangeEvent(string changeType, int medalRank)
+    {
+        // The event names the class by the rank's name; a rank the tables do not know has nothing to report.
+        if (GameConfig.GetMedalRank(medalRank) is not { } rank) return;
+        AnalyticsEventSender.SendClassChangeEvent(AnalyticsEventSender.FromProfile(), changeType, rank.Rank.rankName);
+    }
+
+    public static void SendAnalyticsSeasonEntryEvent() =>
+        AnalyticsEventSender.SendSeasonEntryEvent(AnalyticsEventSender.FromProfile(), ProfileManager.CurrentSeasonNumber.Value);
+
+    public void SendEnterMainMenuEvent()
+    {
+        if (!AnalyticsEventSender.IsStarted) return;
+        Around.RequestEngagement(EnterMainMenuDecisionPoint, reply =>
+        {
+            if (!SceneObject.Exists() || reply?.GetField("parameters") is not { IsObject: true } parameters) return;
+            var offer = parameters.GetString("offer_id", "");
+            if (offer.Length > 0) Around.RequestTargetedSpecial(offer);
+        });
+    }
+
+    /// <summary>After a battle that raised the player's level, the level-up dialog comes once, when nothing else holds the screen.</summary>
+    public void OnPlayerLevelUpAfterBattle()
+    {
+        if (!ProfileManager.HasPlayerLeveledUpAfterBattle()) return;
+        ProfileManager.m_JustCameFromBattle = false;
+        World.Routines.Start(WaitAndShowPlayerLevelUpDialog());
+    }
+
+    IEnumerator WaitAndShowPlayerLevelUpDialog()
+    {
+        yield return Wait.While(() => MiniLoadingDialog.Instance is not null);
+        yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
+        var show = Around.ShowPlayerLevelUp;
+        World.Tweens.DelayedCall(delayTimerForPopups, show, unscaled: true);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Buttons;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class MenuButtonTests : IDisposable
+{
+    readonly World world = new(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
+    readonly World.Scope scope;
+    readonly GUIManager manager;
+
+    public MenuButtonTests()
+    {
+        scope = world.Enter();
+        UserInterface.Of(world);
+        manager = Ui.ScreenCanvas("Menus").SceneObject.AddComponent<GUIManager>();
+        world.StepFrames(1);
+    }
+
+    public void Dispose() => scope.Dispose();
+
+    GenericMenuButton MenuButton(Panel destination)
+    {
+        var rect = Ui.Create("Button");
+        rect.SceneObject.SetActive(false);
+        var button = rect.Add<Button>();
+        var menu = rect.Add<GenericMenuButton>();
+        menu.Button = button;
+        menu.ChangeToPanel = destination;
+        rect.SceneObject.SetActive(true);
+        return menu;
+    }
+
+    [Fact]
+    public void A_menu_button_goes_to_its_destination_unless_it_has_none_or_the_profile_is_in_front()
+    {
+        MenuButton(Panel.None).Button!.OnClick.Invoke();
+        Assert.Equal(Panel.None, manager.CurrentPanel);
+
+        var army = MenuButton(Panel.ArmyPanel);
+        ProfileLinks.Current.ProfileDialogOnTop = () => true;
+        army.Button!.OnClick.Invoke();
+        Assert.Equal(Panel.None, manager.CurrentPanel);
+        ProfileLinks.Current.ProfileDialogOnTop = () => false;
+        army.Button.OnClick.Invoke();
+        Assert.Equal(Panel.ArmyPanel, manager.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData(2160, 2, 32f)]
+    [InlineData(2160, 0, 0f)]
+    [InlineData(1920, 2, 0f)]
+    public void A_home_row_moves_down_on_a_taller_screen_by_its_share_of_the_extra_height(int height, int row, float down)
+    {
+        UserInterface.Of(world).ScreenSize = new Vector2(1080, height);
+        var rect = Ui.Create("Row");
+        rect.SceneObject.SetActive(false);
+        var offset = rect.Add<MainMenuRowOffset>();
+        offset.rowIndex = row;
+        rect.SceneObject.SetActive(true);
+        Assert.Equal(-down, rect.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_filter_that_is_off_greys_its_words_but_not_its_picture()
+    {
+        var rect = Ui.Create("Filter");
+        rect.Add<Button>();
+        Ui.Create("Picture", rect).Add<Image>();
+        Ui.Create("Words", rect).Add<Label>();
+        var filter = rect.Add<FilterButton>();
+        filter.SetInteractable(false);
+        Assert.False(filter.Button!.Interactable);
+        Assert.Equal((new Rgba32(99, 99, 99, 255), Rgba32.White), (filter.ButtonText!.Colour, filter.ButtonImage!.Colour));
+    }
+}

@@ -1,0 +1,95 @@
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class OpeningTests
+{
+    const string Promoted = "Your medals have earned you the rank of Private III.";
+
+    static void Reopen(GameClient client)
+    {
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        LobbyMainMenu.Show();
+        client.Seconds(2);
+        client.Settle();
+        client.Seconds(1);
+    }
+
+    [Fact]
+    public async Task A_promotion_check_that_finds_no_change_leaves_no_rank_result_for_the_next_opening()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+
+        // The client believes the medals reach the next rank; the backend, which holds the real count, disagrees.
+        ProfileManager.PlayerMedals.Value = 320;
+        Reopen(client);
+        Assert.False(ProfileManager.IsResultScreenWaiting);
+        Assert.Equal(0, ProfileManager.CurrentMedalRank.Value);
+
+        ProfileManager.PlayerMedals.Value = 0;
+        Reopen(client);
+        Assert.False(GenericDialog.IsOpen);
+    }
+
+    [Fact]
+    public async Task A_real_promotion_raises_the_rank_tells_the_player_after_a_moment_and_is_seen_once_closed()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Assert.True(client.Sees("Private I"));
+        Assert.True(client.Sees("150 to go"));
+
+        LobbyMainMenu.Instance!.OnPromotionReply("""{"isRankUpdated": true, "player": {"currentMedalRank": 2}}""");
+        Assert.Equal((2, 2, true), (ProfileManager.CurrentMedalRank.Value, ProfileManager.HighestEverMedalRank, ProfileManager.IsResultScreenWaiting));
+        client.Seconds(0.3);
+        Assert.False(client.Sees(Promoted));
+        client.Seconds(0.6);
+        Assert.True(client.Sees(Promoted));
+        Assert.True(client.Sees("Private III"));
+
+        client.Tap("Close");
+        client.Settle();
+        Assert.False(ProfileManager.IsResultScreenWaiting);
+        Reopen(client);
+        Assert.False(GenericDialog.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"isDemoted\": false, \"values\": {\"currentMedalRank\": 0}}")]
+    [InlineData("not json")]
+    public async Task A_demotion_reply_without_a_change_changes_nothing(string reply)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        ProfileManager.CurrentMedalRank.Value = 3;
+        ProfileManager.m_DemotionFailSafeCounter = 4;
+
+        LobbyMainMenu.Instance!.OnDemotionReply(reply);
+        client.Seconds(1);
+        Assert.Equal((3, 4, false), (ProfileManager.CurrentMedalRank.Value, ProfileManager.m_DemotionFailSafeCounter, ProfileManager.IsResultScreenWaiting));
+        Assert.False(GenericDialog.IsOpen);
+    }
+}
+
+public class InterruptedBattleTests
+{
+    [Fact]
+    public async Task A_ranked_battle_left_half_way_shows_its_result_at_the_next_menu_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var record = new Hux.Game.Battle.Rules.BattleInterruptionInfo { opponentName = "Sergeant Bot", previousMedalAmount = 0 };
+        record.SerializeState(Hux.Game.Battle.Rules.BattleInterruptionInfo.CompletionType.Interrupted);
+
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        LobbyMainMenu.Show();
+        client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(seconds: 10);
+        Assert.False(Hux.Game.Battle.Rules.BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults);
+    }
+}

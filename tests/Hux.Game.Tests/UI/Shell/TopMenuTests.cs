@@ -1,0 +1,32 @@
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Shell;
+
+public class TopMenuTests
+{
+    [Fact]
+    public async Task The_level_bar_shows_experience_inside_the_level_and_runs_ahead_of_a_level_not_yet_refreshed()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var (x1, x2, x3) = (ProfileManager.GetXPForRank(1), ProfileManager.GetXPForRank(2), ProfileManager.GetXPForRank(3));
+        Assert.True(x1 < x2 && x2 < x3, "the rank table climbs");
+
+        Assert.Equal((5, x2 - x1), TopMenu.LevelProgress(1, x1 + 5));
+        // At the next threshold with the level still the old one, the bar is already inside the next level.
+        Assert.Equal((0, x3 - x2), TopMenu.LevelProgress(1, x2));
+        var top = ProfileManager.GetMaxLevel();
+        var (last, beyond) = (ProfileManager.GetXPForRank(top - 1), ProfileManager.GetXPForRank(top));
+        Assert.Equal((beyond - last, beyond - last), TopMenu.LevelProgress(top - 1, beyond));
+
+        ProfileManager.PlayerXP.Value = x2 + 3;
+        client.Frames(2);
+        Assert.True(client.Sees($"3/{x3 - x2}"));
+        ProfileManager.RefreshRank();
+        client.Frames(2);
+        Assert.True(client.Sees("2"));
+        Assert.True(client.Sees($"3/{x3 - x2}"));
+    }
+}
