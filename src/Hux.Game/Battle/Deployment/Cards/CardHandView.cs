@@ -71,7 +71,7 @@ public sealed class CardHandView : Component
         var lit = Ui.Create("Lit", strip);
         Span(lit, share, LitMargin);
         Kit.Picture(lit, KitSprites.Inset, Palette.Gold);
-        var frame = Kit.CardFrame(Rarity.Common, out _, out var name);
+        var frame = Kit.CardFrame(Rarity.Common, out var picture, out var name);
         var rect = (RectTransform)frame.Transform;
         rect.SetParent(strip, false);
         Span(rect, share, 0f);
@@ -89,6 +89,7 @@ public sealed class CardHandView : Component
         button.Lit = lit.SceneObject;
         button.CostLabel = costLabel;
         button.NameLabel = name;
+        button.Picture = picture;
         return button;
     }
 
