@@ -16,25 +16,6 @@ public sealed partial class GUIManager
 
     static ScreenFit Fit => World.Current.Get<ScreenFit>();
 
-    /// <summary>Loading progress in percent (0 to 100); forced updates are shown even when they go backwards.</summary>
-    public delegate void SetLoadingProgress(float progress, bool forceUpdate);
-
-    sealed class LoadingProgress
-    {
-        public SetLoadingProgress? Handlers;
-    }
-
-    /// <summary>Whoever shows loading progress (the connecting dialog) listens here.</summary>
-    public static event SetLoadingProgress? OnSetLoadingScreenProgress
-    {
-        add => World.Current.Get<LoadingProgress>().Handlers += value;
-        remove => World.Current.Get<LoadingProgress>().Handlers -= value;
-    }
-
-    /// <summary>Passes loading progress on to whoever shows it; with no one listening it goes nowhere.</summary>
-    public static void SetLoadingScreenProgress(float progress, bool forceUpdate) =>
-        World.Current.Get<LoadingProgress>().Handlers?.Invoke(progress, forceUpdate);
-
     public static bool IsEighteenByNine
     {
         get
