@@ -73,7 +73,7 @@ internal static class MatchRoutes
         {
             var match = Load(call, id)!;
             var player = call.Db.Player(playerId)!;
-            MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1);
+            MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs.MedalLadder);
             call.Db.Save(player);
             match.Ended = call.Now;
             match.Reply = new JsonObject { ["msg"] = "the match was abandoned" }.ToJsonString();
@@ -97,7 +97,7 @@ internal static class MatchRoutes
             var outcome = winner == "TIE" ? MatchRewards.Outcome.Tie : winner == playerId ? MatchRewards.Outcome.Win : MatchRewards.Outcome.Loss;
             var player = call.Db.Player(playerId)!;
             var goldBefore = player.Gold;
-            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex);
+            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             call.Db.Save(player);
             reply[outcome == MatchRewards.Outcome.Win ? "winner" : "loser"] = paid;
