@@ -140,4 +140,37 @@ public class PathTests
         Assert.Equal(0, expanded);
         Assert.Equal(At(34.95f, 25f), agent.Corners[^1]);
     }
+
+    [Theory]
+    [InlineData(32f, true)]   // two units on: the found path goes on from its end
+    [InlineData(36f, false)]  // six units on: too far to trust the old path, the goal is searched again
+    public void A_goal_that_moves_a_little_during_its_search_keeps_the_path_that_search_found(float movedTo, bool kept)
+    {
+        // A long wall makes the search run over several steps; a post near the goal hides the moved goal from
+        // the wall's end, so no quick path reaches it.
+        var builder = Field(40f, 30f);
+        builder.BlockBox(new Vector2(20f, 12f), new Vector2(1f, 24f));
+        builder.BlockBox(new Vector2(31f, 7.5f), new Vector2(0.6f, 0.6f));
+        builder.BlockBox(new Vector2(34.5f, 7.5f), new Vector2(0.6f, 0.6f));
+        var world = new NavigationWorld(builder.Build()) { SearchBudget = 60 };
+        var agent = world.AddAgent(At(10f, 5f));
+        agent.SetDestination(At(30f, 5f));
+        world.Step(0.02f);
+        Assert.True(agent.PathPending);
+
+        agent.SetDestination(At(movedTo, 5f));
+        var searched = 0;
+        for (var i = 0; i < 200 && agent.PathPending; i++)
+        {
+            world.Step(0.02f);
+            searched++;
+        }
+        var firstSearchSteps = searched;
+        Settle(world, agent, most: 400);
+
+        Assert.Equal(At(movedTo, 5f), agent.Corners[^1]);
+        if (kept) Assert.Equal(At(30f, 5f), agent.Corners[^2]);
+        else Assert.NotEqual(At(30f, 5f), agent.Corners[^2]);
+        Assert.True(firstSearchSteps > 2, "the search spans several steps");
+    }
 }
