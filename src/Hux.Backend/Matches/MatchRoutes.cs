@@ -100,7 +100,12 @@ internal static class MatchRoutes
             var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             call.Db.Save(player);
-            reply[outcome == MatchRewards.Outcome.Win ? "winner" : "loser"] = paid;
+            var side = outcome == MatchRewards.Outcome.Win ? "winner" : "loser";
+            // Players who share a side read one object: a count that differs between them is left out, and
+            // each program keeps its own until the player's record next comes.
+            if (reply[side] is JsonObject shared && shared["DemotionCounter"]?.ToJsonString() != paid["DemotionCounter"]?.ToJsonString())
+                shared.Remove("DemotionCounter");
+            else reply[side] = paid;
         }
         reply["players_stats"] = bundle["players_stats"]?.DeepClone() ?? new JsonArray();
         reply["is_rematch"] = match.IsRematch;

@@ -106,6 +106,23 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Null((await me.PostAsync("/matchmanager/end/" + id, EndOf(null, me.PlayerId)))["loser"]!["DemotionCounter"]);
     }
 
+    [Fact]
+    public async Task A_tie_between_players_whose_demotion_counts_differ_sends_no_count_both_would_read()
+    {
+        var alice = await NewPlayer("alice-tie");
+        var bob = await NewPlayer("bob-tie");
+        await backend.Store.WriteAsync(db => { var p = db.Player(bob.PlayerId)!; (p.Medals, p.CurrentMedalRank, p.DemotionFailSafeCounter) = (200, 2, 1); db.Save(p); return 0; }, CancellationToken.None);
+        var server = BattleServer();
+
+        var id = (await server.PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["_id"]!.GetValue<string>();
+        var reply = await server.PostAsync("/matchmanager/end/" + id, EndOf("TIE", alice.PlayerId, bob.PlayerId));
+
+        Assert.Null(reply["winner"]);
+        Assert.Null(reply["loser"]!["DemotionCounter"]);
+        Assert.Equal(15, reply["loser"]!["gold"]!.GetValue<long>());
+        Assert.Equal((0, 2), (Doc(alice).DemotionFailSafeCounter, Doc(bob).DemotionFailSafeCounter));
+    }
+
     [Theory]
     [InlineData("TIE", "RankedMatch", 15, 0)]
     [InlineData("BOT_RANK_1_ID_1", "RankedBotMatch", 5, -10)]
