@@ -17,6 +17,9 @@ public sealed record SpawnerHostOptions
     /// <summary>The environment variable through which spawned servers learn the server key.</summary>
     public string ServerKeyVariable { get; init; } = "HUX_Server__Key";
 
+    /// <summary>More environment for spawned servers, such as the backend's address.</summary>
+    public IReadOnlyDictionary<string, string> Environment { get; init; } = new Dictionary<string, string>();
+
     /// <summary>The program spawned servers run, and what comes before the spawner's arguments ("dotnet", ["Hux.dll"]).</summary>
     public string? Executable { get; init; }
     public IReadOnlyList<string> ExecutableArguments { get; init; } = [];
@@ -131,7 +134,7 @@ public sealed class SpawnerHost : IDisposable
                 AddWebGlFlag = Kiv.Args.WebGl,
                 DestroyUi = Kiv.Args.DestroyUi,
                 KnownScenes = options.KnownScenes,
-                Environment = new Dictionary<string, string> { [options.ServerKeyVariable] = options.ServerKey },
+                Environment = new Dictionary<string, string>(options.Environment) { [options.ServerKeyVariable] = options.ServerKey },
             };
             Kiv.Server.Spawners.RegisterSpawner(spawnerOptions, settings, (controller, registerError) =>
             {

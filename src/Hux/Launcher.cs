@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Hux.Desktop;
+using Hux.Engine;
 using Hux.Game.Boot;
+using Hux.Game.Session;
 using Hux.MasterServer.Client;
 
 namespace Hux;
@@ -17,14 +19,10 @@ internal static class Launcher
             Console.Error.WriteLine(string.Join(" ", kiv.Problems));
             return 2;
         }
-        if (kiv.SpawnId >= 0)
-        {
-            Console.Error.WriteLine("This build does not run battle servers yet: the spawned process has nothing to host.");
-            return 1;
-        }
+        if (kiv.SpawnId >= 0 || (kiv.AssignedPort >= 0 && !kiv.StartMaster && !kiv.StartSpawner)) return RunBattleServer(settings, line.ServerRoleArguments);
         if (line.Serve) return Serve(settings);
         if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
-        return Play(settings, line);
+        return Play(settings, line, kiv);
     }
 
     /// <summary>A master, a spawner or both, alone and headless: how spawners run on other machines.</summary>
@@ -48,6 +46,37 @@ internal static class Launcher
             Console.WriteLine((kiv.StartMaster ? $"Master on port {roles.Master!.Port}. " : "")
                 + (kiv.StartSpawner ? $"Spawner for the master at {kiv.MasterIp ?? "127.0.0.1"}:{kiv.MasterPort}. " : "") + "Ctrl+C stops.");
             stop.Token.WaitHandle.WaitOne();
+        }
+        return 0;
+    }
+
+    /// <summary>A battle server, as a spawner starts it: headless, until its battle is over.</summary>
+    private static int RunBattleServer(AppSettings settings, IReadOnlyList<string> arguments)
+    {
+        using var stop = StopOnSignal(out var interrupt, out var terminate);
+        using (interrupt)
+        using (terminate)
+        using (var world = BattleServerGame.Create(new BattleServerOptions
+        {
+            BackendUrl = settings.BackendUrl,
+            RequestKey = settings.RequestKey,
+            ReplyKey = settings.ReplyKey,
+            ServerKey = settings.ServerKey,
+            Arguments = arguments,
+        }))
+        {
+            // A headless server's log is its standard error and a file of its own in the data folder.
+            var logs = Path.Combine(settings.DataFolder, "logs");
+            Directory.CreateDirectory(logs);
+            using var file = new StreamWriter(Path.Combine(logs, $"battle-server-{DateTime.UtcNow:yyyy-MM-dd-HH_mm_ss_fff}-{Environment.ProcessId}.log")) { AutoFlush = true };
+            world.Log.MessageLogged += (text, stack, type) =>
+            {
+                var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {type}: {text.ReplaceLineEndings(" ")}";
+                Console.Error.WriteLine(line);
+                file.WriteLine(line);
+                if (type == LogType.Exception) file.WriteLine(stack);
+            };
+            HeadlessLoop.Run(world, stop.Token);
         }
         return 0;
     }
@@ -87,7 +116,7 @@ internal static class Launcher
         }
     }
 
-    private static int Play(AppSettings settings, CommandLine line)
+    private static int Play(AppSettings settings, CommandLine line, KivArgs kiv)
     {
         if (!DesktopWindow.HasDisplay(out var why))
         {
@@ -120,6 +149,10 @@ internal static class Launcher
                 ReplyKey = settings.ReplyKey,
                 ServerKey = settings.ServerKey,
                 DeepLink = line.DeepLink,
+                // The Battle button searches at the local master, or at the one the arguments or the backend name.
+                MasterIp = kiv.MasterIp ?? "127.0.0.1",
+                MasterPort = kiv.IsProvided(kiv.Names.MasterPort) ? kiv.MasterPort : settings.MasterPort,
+                FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
                 Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
             });
             window.Run(world);

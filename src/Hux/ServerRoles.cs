@@ -49,6 +49,13 @@ internal sealed class ServerRoles : IDisposable
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,
             Arguments = arguments,
+            // Spawned battle servers take their tables from, and report their results to, this backend.
+            Environment = new Dictionary<string, string>
+            {
+                [AppSettings.EnvironmentPrefix + "Backend__Url"] = settings.BackendUrl,
+                [AppSettings.EnvironmentPrefix + "Backend__RequestKey"] = settings.RequestKey,
+                [AppSettings.EnvironmentPrefix + "Backend__ReplyKey"] = settings.ReplyKey,
+            },
             // A spawn may name only a battle scene this program can load.
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
         });

@@ -9,13 +9,16 @@ using Hux.Engine.Graphics.Particles;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Content.Maps;
 
 namespace Hux.Benchmarks.Rendering;
 
 /// <summary>
 /// frame_ms_60: the median time of one client frame (world step and the whole 3D draw, finished on the
 /// GPU) with 60 units fighting on a 540 × 960 screen: 48 walking soldiers and 12 tanks turning their
-/// turrets, with shadows, fog of war, explosions and tracers. Software OpenGL under a virtual display:
+/// turrets on the dressed forest map under the battle camera, with shadows, fog of war, the sections'
+/// flags, explosions and tracers. Software OpenGL under a virtual display:
 /// the figure is started on one if none is set, and skipped with a line saying why when none can be had.
 /// </summary>
 internal sealed class FrameFigure : IFigure
@@ -65,28 +68,27 @@ internal sealed class FrameFigure : IFigure
 
     private static List<(ModelRenderer, float)> Battle(World world)
     {
-        var camera = new SceneObject("Camera");
-        camera.Transform.Rotation = Rotations.Euler(50, 0, 0);
-        camera.Transform.Position = -camera.Transform.Forward * 80;
-        camera.AddComponent<Camera>().OrthographicSize = 30;
-        new SceneObject("Sun") { Transform = { Rotation = Rotations.Euler(52, -38, 0) } }.AddComponent<Light>();
-
-        var random = new Random(11);
-        var ground = new MeshBuilder("Ground");
-        for (var x = -20; x < 20; x += 2)
-            for (var z = -30; z < 30; z += 2)
-                ground.Box(new Vector3(x + 1, -0.1f, z + 1), new Vector3(2, 0.2f, 2), Paint.Of(random.Next(2) == 0 ? "#6E9A3F" : "#729F42"));
-        Prop(ground.Build(), Vector3.Zero);
-        var pine = new MeshBuilder("Pine").Cylinder(new Vector3(0, 0.5f, 0), 0.22f, 1, Paint.Of("#6B4A2B"), sides: 6)
-            .Cone(new Vector3(0, 1.8f, 0), 1.3f, 2.2f, Paint.Of("#2F5E2E")).Cone(new Vector3(0, 2.9f, 0), 0.9f, 1.6f, Paint.Of("#37693A")).Build();
-        for (var i = 0; i < 30; i++)
-            Prop(pine, new Vector3(random.Next(2) == 0 ? -17 + random.NextSingle() * 3 : 14 + random.NextSingle() * 3, 0, -28 + i * 2));
-
+        // The real forest map as a battle shows it: dressing, sections, camera, sun and fog.
+        BattleMaps.Register(world);
+        var layout = MapLayouts.Get(MapLayouts.Forest);
+        var map = BattleMaps.Build(layout);
+        BattleStage.Present(map, layout);
+        // No match runs to say what the own side sees: the figure places the vision discs as the fog view would.
+        map.GetComponent<FogView>()!.Enabled = false;
+        foreach (var section in new[] { layout.Sections[0].Position, layout.Sections[1].Position })
+        {
+            var node = new SceneObject("Section");
+            node.Transform.Position = section;
+            node.AddComponent<SectionView>();
+        }
         var fog = world.Get<RenderSettings>().FogOfWar;
         fog.Enabled = true;
-        fog.AreaMin = new Vector2(-20, -30);
-        fog.AreaSize = new Vector2(40, 60);
+        fog.AreaMin = -layout.HalfSize - new Vector2(FogView.EdgeReach);
+        fog.AreaSize = (layout.HalfSize + new Vector2(FogView.EdgeReach)) * 2;
+        fog.Darkness = FogView.Darkness;
+        fog.Softness = FogView.Softness;
 
+        var random = new Random(11);
         var library = world.Get<ModelLibrary>();
         var units = new List<(ModelRenderer, float)>();
         for (var i = 0; i < Soldiers + Tanks; i++)
@@ -94,8 +96,9 @@ internal sealed class FrameFigure : IFigure
             var team = i % 2;
             var tank = i >= Soldiers;
             var node = new SceneObject(tank ? "Tank" : "Rifleman");
-            node.Transform.Position = new Vector3(-14 + (i % 12) * 2.5f, 0, (team == 0 ? -18 : 6) + (i / 12) * 2.2f);
-            node.Transform.Rotation = Rotations.Euler(0, team == 0 ? 0 : 180, 0);
+            var lane = i / 2 % 2 == 0 ? 1 : -1;
+            node.Transform.Position = new Vector3((team == 0 ? -14 : 6) + (i / 4) % 5 * 2.5f, 0, lane * (12 + (i / 20) * 3 + random.NextSingle() * 6));
+            node.Transform.Rotation = Rotations.Euler(0, team == 0 ? 90 : -90, 0);
             var renderer = node.AddComponent<ModelRenderer>();
             renderer.Model = tank ? TankModel.Get(library) : RiflemanModel.Get(library);
             renderer.Overrides.TeamColour = Rgba32.FromHex(team == 0 ? "#3D9BE9" : "#D9483B");
@@ -124,7 +127,7 @@ internal sealed class FrameFigure : IFigure
             var tracer = unit.Transform.GetChild(0);
             tracer.LocalPosition = new Vector3(0, 1.3f, (frame % 10) * 1.5f);
         }
-        if (frame % 10 == 0) Explosion(new Vector3(-10 + frame % 20, 0, -4 + frame % 7));
+        if (frame % 10 == 0) Explosion(new Vector3(-10 + frame % 20, 0, (frame % 20 < 10 ? 14 : -14) + frame % 7));
     }
 
     private static void Explosion(Vector3 at)
@@ -144,12 +147,5 @@ internal sealed class FrameFigure : IFigure
         fire.ColourOverLifetime = new Gradient(Rgba32.White, new Rgba32(60, 60, 60, 0));
         node.SetActive(true);
         node.Destroy(2);
-    }
-
-    private static void Prop(Mesh mesh, Vector3 at)
-    {
-        var node = new SceneObject(mesh.Name);
-        node.Transform.Position = at;
-        node.AddComponent<MeshRenderer>().Mesh = mesh;
     }
 }

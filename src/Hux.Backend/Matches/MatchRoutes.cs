@@ -49,6 +49,8 @@ internal static class MatchRoutes
         var players = (bundle["players"] as JsonArray ?? [])
             .Select(p => p is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
             .OfType<string>().Distinct().Where(id => call.Db.Player(id) is not null).ToList();
+        // A battle server only relays what its players claim: each must prove their id with their own token.
+        if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, text, id)).ToList();
         if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         foreach (var player in players) SettleAbandoned(call, player);
@@ -99,6 +101,7 @@ internal static class MatchRoutes
             var goldBefore = player.Gold;
             var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
+            if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
             call.Db.Save(player);
             var side = outcome == MatchRewards.Outcome.Win ? "winner" : "loser";
             // Players who share a side read one object: a count that differs between them is left out, and
@@ -113,6 +116,15 @@ internal static class MatchRoutes
         match.Reply = reply.ToJsonString();
         Store(call, match);
         return reply;
+    }
+
+    /// <summary>The chest a win puts into a slot, or the one it would have been when every slot is taken.</summary>
+    static JsonObject Chest(Storage.PlayerDoc player)
+    {
+        var next = Chests.ChestBook.Cycle[player.BattleChestsWon % Chests.ChestBook.Cycle.Length];
+        return Chests.ChestRoutes.Award(player) is { } slot
+            ? new JsonObject { ["chestId"] = slot.ChestId, ["slotId"] = slot.SlotId }
+            : new JsonObject { ["chestId"] = next, ["msg"] = "every chest slot is taken" };
     }
 
     /// <summary>No live event runs on this backend, so a challenge result has nothing to count toward.</summary>

@@ -9,20 +9,20 @@ namespace Hux.Desktop.Rendering;
 
 /// <summary>
 /// A shared mesh on the GPU, with a buffer of instances: every unit showing the mesh is drawn in one call.
+/// The corners that faces share (same place, normal and colour) are stored once and drawn by index, so
+/// each is transformed once however many triangles meet there.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    [StructLayout(LayoutKind.Sequential, Pack = 4)]
-    private struct Vertex
-    {
-        public Vector3 Position, Normal;
-        public Rgba32 Colour;
-        public float Team;
-    }
+    /// <summary>Indices are 16 bits wide; a mesh with more distinct corners is drawn unindexed.</summary>
+    private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    private readonly uint vao, vertices;
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
+    private record struct Vertex(Vector3 Position, Vector3 Normal, Rgba32 Colour, float Team);
+
+    private readonly uint vao, vertices, elements;
     private uint instances;
     private int capacity;
 
@@ -32,11 +32,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         HeightRange = new Vector2(mesh.Bounds.Min.Y, mesh.Bounds.Max.Y);
         var data = new Vertex[mesh.VertexCount];
         for (var i = 0; i < data.Length; i++)
-            data[i] = new Vertex { Position = mesh.Positions[i], Normal = mesh.Normals[i], Colour = mesh.Colours[i], Team = mesh.TeamMask[i] };
+            data[i] = new Vertex(mesh.Positions[i], mesh.Normals[i], mesh.Colours[i], mesh.TeamMask[i]);
+        var (unique, indices) = Index(data);
 
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        fixed (Vertex* p = data) vertices = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(Vertex), false);
+        if (indices is null) fixed (Vertex* p = data) vertices = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(Vertex), false);
+        else
+        {
+            fixed (Vertex* p = unique) vertices = Rlgl.LoadVertexBuffer(p, unique.Length * sizeof(Vertex), false);
+            fixed (ushort* p = indices) elements = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        }
         var stride = sizeof(Vertex);
         Attribute(0, 3, GlFloat, false, stride, 0);
         Attribute(1, 3, GlFloat, false, stride, 12);
@@ -48,6 +54,26 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount { get; }
 
+    /// <summary>The distinct corners and, for each corner drawn, which one it is; no indices past 16 bits.</summary>
+    private static (Vertex[] Unique, ushort[]? Indices) Index(Vertex[] data)
+    {
+        var seen = new Dictionary<Vertex, int>(data.Length);
+        var unique = new List<Vertex>(data.Length);
+        var indices = new ushort[data.Length];
+        for (var i = 0; i < data.Length; i++)
+        {
+            if (!seen.TryGetValue(data[i], out var index))
+            {
+                index = unique.Count;
+                if (index >= MaxIndexedVertices) return (data, null);
+                seen[data[i]] = index;
+                unique.Add(data[i]);
+            }
+            indices[i] = (ushort)index;
+        }
+        return ([.. unique], indices);
+    }
+
     /// <summary>The mesh's lowest and highest y in its own space: a capture fills the team colour up this range.</summary>
     public Vector2 HeightRange { get; }
 
@@ -58,7 +84,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (batch.Length > capacity) Grow(batch.Length);
         Rlgl.EnableVertexArray(vao);
         fixed (Instance* p = batch) Rlgl.UpdateVertexBuffer(instances, p, batch.Length * Instance.Size, 0);
-        Rlgl.DrawVertexArrayInstanced(0, VertexCount, batch.Length);
+        if (elements != 0) Rlgl.DrawVertexArrayElementsInstanced(0, VertexCount, null, batch.Length);
+        else Rlgl.DrawVertexArrayInstanced(0, VertexCount, batch.Length);
         Rlgl.DisableVertexArray();
     }
 
@@ -96,6 +123,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadVertexBuffer(vertices);
+        if (elements != 0) Rlgl.UnloadVertexBuffer(elements);
         if (instances != 0) Rlgl.UnloadVertexBuffer(instances);
         Rlgl.UnloadVertexArray(vao);
     }

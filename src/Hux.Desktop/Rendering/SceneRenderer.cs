@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectRenderer effects = new();
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Mesh, bool), Batch> batches = [];
+    private readonly Dictionary<Mesh, GpuMesh> shadowProxies = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> active = [];
     private readonly List<(float Depth, Mesh Mesh, Instance Instance)> transparent = [];
     private readonly List<Camera> cameras = [];
@@ -170,14 +171,18 @@ public sealed class SceneRenderer : IDisposable
         depth.Bind();
         depth.Set("uViewProjection", shadows.ViewProjection);
         foreach (var batch in active)
-            if (batch.CastsShadows) DrawBatch(batch, depthOnly: true);
+        {
+            if (!batch.CastsShadows) continue;
+            (batch.ShadowProxy ?? batch.Gpu).Draw(batch.Items.AsSpan(0, batch.Count));
+            DrawCalls++;
+        }
         ShaderProgram.Unbind();
         ShadowMap.End();
     }
 
-    private void DrawBatch(Batch batch, bool depthOnly = false)
+    private void DrawBatch(Batch batch)
     {
-        if (!depthOnly) lit.Set("uHeightRange", batch.Gpu.HeightRange);
+        lit.Set("uHeightRange", batch.Gpu.HeightRange);
         batch.Gpu.Draw(batch.Items.AsSpan(0, batch.Count));
         DrawCalls++;
     }
@@ -213,16 +218,16 @@ public sealed class SceneRenderer : IDisposable
             var parts = renderer.ComposePose();
             var placement = renderer.Transform.LocalToWorld;
             for (var i = 0; i < parts.Length; i++)
-                if (model.Parts[i].Mesh is { } mesh) Add(renderer, mesh, parts[i] * placement, view);
+                if (model.Parts[i].Mesh is { } mesh) Add(renderer, mesh, parts[i] * placement, view, proxyShadow: true);
         }
         foreach (var renderer in registry.Meshes)
-            if (renderer.Mesh is { } mesh && Visible(renderer, camera)) Add(renderer, mesh, renderer.Transform.LocalToWorld, view);
+            if (renderer.Mesh is { } mesh && Visible(renderer, camera)) Add(renderer, mesh, renderer.Transform.LocalToWorld, view, proxyShadow: false);
     }
 
     private static bool Visible(Renderer renderer, Camera camera) =>
         renderer.SceneObject.ActiveInHierarchy && (camera.CullingMask & (1 << renderer.SceneObject.Layer)) != 0;
 
-    private void Add(Renderer renderer, Mesh mesh, Matrix4x4 model, Matrix4x4 view)
+    private void Add(Renderer renderer, Mesh mesh, Matrix4x4 model, Matrix4x4 view, bool proxyShadow)
     {
         var instance = Instance.Of(model, renderer.Overrides, renderer.Shading == Shading.Lit, renderer.InFogOfWar);
         if (renderer.Overrides.IsTransparent)
@@ -231,7 +236,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var key = (mesh, renderer.CastShadows);
-        if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch(Gpu(mesh), renderer.CastShadows);
+        if (!batches.TryGetValue(key, out var batch))
+            batches[key] = batch = new Batch(Gpu(mesh), renderer.CastShadows, renderer.CastShadows && proxyShadow ? ShadowProxy(mesh) : null);
         if (batch.Count == 0) active.Add(batch);
         batch.Add(instance);
     }
@@ -242,9 +248,28 @@ public sealed class SceneRenderer : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// What a model's part casts in the sun's pass: its bounding box. A unit's limb covers a few shadow
+    /// texels, where the box and the full mesh fall alike, and the box costs the sun's pass a fraction of
+    /// the vertices; parts already about as simple keep their own mesh.
+    /// </summary>
+    private GpuMesh? ShadowProxy(Mesh mesh)
+    {
+        if (mesh.VertexCount <= ProxyVertices * 2) return null;
+        if (!shadowProxies.TryGetValue(mesh, out var proxy))
+        {
+            var box = mesh.Bounds;
+            shadowProxies[mesh] = proxy = new GpuMesh(new MeshBuilder(mesh.Name + "/Shadow").Box(box.Centre, box.Size, Engine.Graphics.Rgba32.White).Build());
+        }
+        return proxy;
+    }
+
+    private const int ProxyVertices = 36;
+
     public void Dispose()
     {
         foreach (var gpu in meshes.Values) gpu.Dispose();
+        foreach (var gpu in shadowProxies.Values) gpu.Dispose();
         lit.Dispose();
         depth.Dispose();
         shadows.Dispose();
@@ -252,10 +277,11 @@ public sealed class SceneRenderer : IDisposable
         effects.Dispose();
     }
 
-    private sealed class Batch(GpuMesh gpu, bool castsShadows)
+    private sealed class Batch(GpuMesh gpu, bool castsShadows, GpuMesh? shadowProxy)
     {
         public readonly GpuMesh Gpu = gpu;
         public readonly bool CastsShadows = castsShadows;
+        public readonly GpuMesh? ShadowProxy = shadowProxy;
         public Instance[] Items = new Instance[16];
         public int Count;
 

@@ -26,77 +26,83 @@ internal static class Shaders
         layout(location = 15) in vec4 iFlags;
         """;
 
+    // Faces are flat, so their light is the same all over them: the vertex stage works out everything
+    // but the shadow, the fog and the capture line, and hands the fragment stage as little as it can.
+    // A software rasterizer pays for every value passed per triangle.
     public const string LitVertex = Attributes + """
 
         uniform mat4 uViewProjection;
         uniform mat4 uLightViewProjection;
         uniform vec2 uHeightRange;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColour;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform vec3 uViewDirection;
+        uniform vec3 uCameraPosition;
+        uniform float uOrthographic;
 
-        out vec3 vColour;
-        out float vTeam;
+        out vec3 vAlbedo;
+        out vec3 vAlbedo2;
         out float vHeight;
-        out vec3 vNormal;
-        out vec3 vWorld;
+        out vec3 vAmbient;
+        out vec3 vSun;
+        out vec3 vAdd;
+        out vec2 vGround;
         out vec4 vLight;
-        flat out vec4 vTeamColour;
-        flat out vec4 vTeam2Colour;
-        flat out vec4 vMultiply;
+        out float vBias;
         flat out vec4 vTint;
-        flat out vec4 vRim;
-        flat out vec4 vGlow;
-        flat out vec4 vParams;
-        flat out vec4 vFlags;
+        flat out vec4 vState;
 
         void main()
         {
             mat4 model = mat4(iModel0, iModel1, iModel2, iModel3);
             vec4 world = model * vec4(aPosition, 1.0);
-            vWorld = world.xyz;
-            vNormal = normalize(mat3(model) * aNormal);
-            vColour = aColour.rgb;
-            vTeam = aTeam;
+            vec3 normal = normalize(mat3(model) * aNormal);
+            vAlbedo = aColour.rgb * mix(vec3(1.0), iTeam.rgb, aTeam) * iColour.rgb;
+            vAlbedo2 = aColour.rgb * mix(vec3(1.0), iTeam2.rgb, aTeam) * iColour.rgb;
             vHeight = (aPosition.y - uHeightRange.x) / max(uHeightRange.y - uHeightRange.x, 1e-4);
+            float facing = max(dot(normal, -uSunDirection), 0.0);
+            if (iFlags.x > 0.5)
+            {
+                vAmbient = mix(uAmbientGround, uAmbientSky, normal.y * 0.5 + 0.5);
+                vSun = uSunColour * facing;
+            }
+            else
+            {
+                vAmbient = vec3(1.0);
+                vSun = vec3(0.0);
+            }
+            vec3 toEye = uOrthographic > 0.5 ? -uViewDirection : normalize(uCameraPosition - world.xyz);
+            float rim = pow(1.0 - max(dot(normal, toEye), 0.0), max(iParams.x, 0.01)) * iParams.y;
+            vAdd = iRim.rgb * rim + iGlow.rgb * iParams.z;
+            vBias = 0.0015 + 0.004 * (1.0 - facing);
+            vGround = world.xz;
             vLight = uLightViewProjection * world;
-            vTeamColour = iTeam;
-            vTeam2Colour = iTeam2;
-            vMultiply = iColour;
             vTint = iTint;
-            vRim = iRim;
-            vGlow = iGlow;
-            vParams = iParams;
-            vFlags = iFlags;
+            vState = vec4(iColour.a, iParams.w, iFlags.y, 0.0);
             gl_Position = uViewProjection * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 vColour;
-        in float vTeam;
+        in vec3 vAlbedo;
+        in vec3 vAlbedo2;
         in float vHeight;
-        in vec3 vNormal;
-        in vec3 vWorld;
+        in vec3 vAmbient;
+        in vec3 vSun;
+        in vec3 vAdd;
+        in vec2 vGround;
         in vec4 vLight;
-        flat in vec4 vTeamColour;
-        flat in vec4 vTeam2Colour;
-        flat in vec4 vMultiply;
+        in float vBias;
         flat in vec4 vTint;
-        flat in vec4 vRim;
-        flat in vec4 vGlow;
-        flat in vec4 vParams;
-        flat in vec4 vFlags;
+        flat in vec4 vState;
 
-        uniform vec3 uSunDirection;
-        uniform vec3 uSunColour;
         uniform float uShadowStrength;
         uniform float uShadowsOn;
         uniform vec2 uShadowTexel;
         uniform sampler2D uShadowMap;
-        uniform vec3 uAmbientSky;
-        uniform vec3 uAmbientGround;
-        uniform vec3 uViewDirection;
-        uniform vec3 uCameraPosition;
-        uniform float uOrthographic;
         uniform float uFogOn;
         uniform vec4 uFogArea;
         uniform float uFogDarkness;
@@ -105,46 +111,39 @@ internal static class Shaders
 
         out vec4 fragment;
 
-        float Sunlit(vec3 normal)
+        float Sunlit()
         {
             if (uShadowsOn < 0.5) return 1.0;
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - max(dot(normal, -uSunDirection), 0.0);
-            float bias = 0.0015 + 0.004 * slope;
             // Four taps a texel apart soften the edge enough at this scale, at less than half the cost of nine.
             float lit = 0.0;
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
-                    lit += p.z - bias > texture(uShadowMap, p.xy + (vec2(x, y) - 0.5) * uShadowTexel).r ? 0.0 : 1.0;
+                    lit += p.z - vBias > texture(uShadowMap, p.xy + (vec2(x, y) - 0.5) * uShadowTexel).r ? 0.0 : 1.0;
             return lit / 4.0;
         }
 
         void main()
         {
-            vec3 normal = normalize(vNormal);
-            vec3 team = vParams.w >= 0.0 && vHeight > vParams.w ? vTeam2Colour.rgb : vTeamColour.rgb;
-            vec3 albedo = vColour * mix(vec3(1.0), team, vTeam) * vMultiply.rgb;
-            vec3 colour = albedo;
-            if (vFlags.x > 0.5)
-            {
-                float facing = max(dot(normal, -uSunDirection), 0.0);
-                float sun = facing * mix(1.0 - uShadowStrength, 1.0, Sunlit(normal));
-                vec3 ambient = mix(uAmbientGround, uAmbientSky, normal.y * 0.5 + 0.5);
-                colour = albedo * (ambient + uSunColour * sun);
-            }
+            vec3 albedo = vState.y >= 0.0 && vHeight > vState.y ? vAlbedo2 : vAlbedo;
+            // Faces turned from the sun need no shadow lookup.
+            float sun = dot(vSun, vSun) > 0.0 ? mix(1.0 - uShadowStrength, 1.0, Sunlit()) : 0.0;
+            vec3 colour = albedo * (vAmbient + vSun * sun);
             colour = mix(colour, vTint.rgb, vTint.a);
-            vec3 toEye = uOrthographic > 0.5 ? -uViewDirection : normalize(uCameraPosition - vWorld);
-            float rim = pow(1.0 - max(dot(normal, toEye), 0.0), max(vParams.x, 0.01)) * vParams.y;
-            colour += vRim.rgb * rim + vGlow.rgb * vParams.z;
-            if (uFogOn > 0.5 && vFlags.y > 0.5)
+            colour += vAdd;
+            if (uFogOn > 0.5 && vState.z > 0.5)
             {
-                vec2 uv = (vWorld.xz - uFogArea.xy) / uFogArea.zw;
-                float seen = uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0 ? 0.0 : texture(uFogMap, uv).r;
+                vec2 uv = (vGround - uFogArea.xy) / uFogArea.zw;
+                // The fog lies on its area only, thinning out over the last units inside its edge and a few
+                // beyond: the scenery round the field is never hidden by it.
+                vec2 beyond = max(uFogArea.xy - vGround, vGround - (uFogArea.xy + uFogArea.zw));
+                float clear = smoothstep(-8.0, 6.0, max(beyond.x, beyond.y));
+                float seen = max(texture(uFogMap, clamp(uv, 0.0, 1.0)).r, clear);
                 vec3 hidden = mix(colour, uFogColour, uFogDarkness);
                 colour = mix(hidden, colour, seen);
             }
-            fragment = vec4(colour, vMultiply.a);
+            fragment = vec4(colour, vState.x);
         }
         """;
 

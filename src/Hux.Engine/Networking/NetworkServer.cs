@@ -297,8 +297,11 @@ public sealed class NetworkServer : ITransportListener
     {
         var writer = network.BeginMessage(MessageTypes.Spawn);
         writer.WritePacked(identity.Id.Value);
-        writer.WriteUInt32(identity.TemplateId);
-        if (identity.TemplateId == 0) writer.WriteUInt64(identity.SceneId);
+        // An object placed in the scene goes by its place there, even when the scene made it from a template:
+        // every client built the same scene, with whatever the scene set on it that is not synchronised.
+        var templateId = identity.SceneId != 0 ? 0u : identity.TemplateId;
+        writer.WriteUInt32(templateId);
+        if (templateId == 0) writer.WriteUInt64(identity.SceneId);
         var flags = (identity.Owner == connection ? SpawnFlags.Owned : 0) | (connection.Player == identity ? SpawnFlags.LocalPlayer : 0)
             | (identity.Placement is not null ? SpawnFlags.Placed : 0);
         var parent = connection.IsLocal ? null : NetworkedParent(identity);

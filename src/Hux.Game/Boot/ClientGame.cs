@@ -28,6 +28,13 @@ public sealed record ClientGameOptions
 
     /// <summary>A test's clock; the machine's when not given.</summary>
     public IClockSource? Clock { get; init; }
+
+    /// <summary>The master server the Battle button searches at for a player; none plays against the computer only.</summary>
+    public string? MasterIp { get; init; }
+    public int MasterPort { get; init; } = 5000;
+
+    /// <summary>The master address wins over the one the server configuration names.</summary>
+    public bool FixedMasterAddress { get; init; }
 }
 
 /// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
@@ -52,9 +59,15 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
+            // Chest timers and every other countdown run on the backend's clock, learned from its replies.
+            backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
 
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
+            profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();
+            // The reminder for a chest that finishes unlocking while the game is away.
+            world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
+                Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
             profile.ShowBannedScreen = static (until, reason) => GUIManager.Instance?.ShowBannedScreen(until, reason);
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;
@@ -69,6 +82,7 @@ public static class ClientGame
 
             ShellSceneBuilders.Register(world);
             BotBattle.Install(world);
+            if (options.MasterIp is { } masterIp) Session.OnlineBattle.Install(world, masterIp, options.MasterPort, options.FixedMasterAddress);
             Services.ServicesInstall.Register(world, options.Services);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hux.Game.Economy.Chests;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 

@@ -34,6 +34,24 @@ public sealed partial class JqNetworkManager : Component
     /// <summary>What the back button does outside a battle, or none.</summary>
     public Action? BackButtonDelegate;
 
+    /// <summary>How many lobby players this program knows of; the matchmaking's wait restarts when it changes.</summary>
+    public int _playerNumber;
+
+    /// <summary>Player names by connection id, as the lobby players report them.</summary>
+    public readonly Dictionary<int, string> playerNames = [];
+
+    /// <summary>A lobby player came (+1), became this program's own (0) or went (-1).</summary>
+    public void OnPlayersNumberModified(int count) => _playerNumber += count;
+
+    public void SetPlayerName(int connectionId, string name) => playerNames[connectionId] = name;
+
+    /// <summary>Ends whatever session this program takes part in: a battle-server connection or a hosted battle.</summary>
+    public void Disconnect()
+    {
+        if (Engine.Networking.Network.Of(World) is { } network && (network.IsClientActive || network.IsServerActive)) network.Stop();
+        _playerNumber = 0;
+    }
+
     protected override void OnCreate()
     {
         var state = World.Current.Get<State>();

@@ -46,6 +46,16 @@ public sealed class MatchTests : IAsyncLifetime
     static JsonObject StartOf(string category, params string[] players) =>
         Bundle(new JsonObject { ["players"] = new JsonArray([.. players.Select(p => (JsonNode)p)]), ["matchType"] = category, ["isRematch"] = false });
 
+    /// <summary>A battle server's start: each player's id with the token the player handed it.</summary>
+    static JsonObject ServerStart(string category, params Client[] players)
+    {
+        var start = StartOf(category, [.. players.Select(p => p.PlayerId)]);
+        var tokens = new JsonObject();
+        foreach (var player in players) tokens[player.PlayerId] = player.Token;
+        start["bundle"]!["tokens"] = tokens;
+        return start;
+    }
+
     static JsonObject EndOf(string? winner, params string[] players)
     {
         var bundle = new JsonObject
@@ -66,7 +76,7 @@ public sealed class MatchTests : IAsyncLifetime
         await GiveMedals(bob, 10);
         var before = (Doc(alice), Doc(bob));
 
-        var id = (await server.PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["_id"]!.GetValue<string>();
+        var id = (await server.PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
         var reply = await server.PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, bob.PlayerId));
         var repeat = await server.PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId));
 
@@ -153,9 +163,9 @@ public sealed class MatchTests : IAsyncLifetime
         var bobBefore = Doc(bob);
 
         Assert.NotNull((await mallory.PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["msg"]);
-        Assert.NotNull((await BattleServer("wrong-key").PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["msg"]);
+        Assert.NotNull((await BattleServer("wrong-key").PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["msg"]);
 
-        var id = (await BattleServer().PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["_id"]!.GetValue<string>();
+        var id = (await BattleServer().PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
         Assert.NotNull((await mallory.PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, bob.PlayerId)))["msg"]);
         Assert.NotNull((await mallory.PostAsync("/matchmanager/end/", EndOf(mallory.PlayerId, mallory.PlayerId)))["msg"]);
         Assert.Equal(bobBefore.Medals, Doc(bob).Medals);
@@ -163,6 +173,23 @@ public sealed class MatchTests : IAsyncLifetime
         // The match is still open for the server that hosts it.
         var reply = await BattleServer().PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId));
         Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public async Task A_battle_server_cannot_enter_a_player_whose_token_it_does_not_hold()
+    {
+        var alice = await NewPlayer("alice3");
+        var bob = await NewPlayer("bob3");
+        var victim = await NewPlayer("victim");
+        await GiveMedals(victim, 100);
+        var impostor = victim.As(victim.PlayerId, bob.Token);
+
+        var id = (await BattleServer().PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, impostor)))["_id"]!.GetValue<string>();
+        var reply = await BattleServer().PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, victim.PlayerId));
+
+        Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
+        Assert.Null(reply["loser"]);
+        Assert.Equal(100, Doc(victim).Medals);
     }
 
     [Fact]

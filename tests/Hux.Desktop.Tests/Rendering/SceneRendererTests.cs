@@ -98,14 +98,23 @@ public sealed class SceneRendererTests(DisplayFixture display)
         Assert.True(Brightness(plain) > 110, $"top face {plain}");
     }
 
-    [Fact]
-    public void A_tall_box_throws_a_shadow_on_the_ground_away_from_the_sun()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tall_post_throws_a_shadow_on_the_ground_away_from_the_sun(bool modelPart)
     {
         using var test = new TestWorld();
         var camera = BattleCamera();
         var sun = Sun();
         Prop(Ground(), Vector3.Zero);
-        Prop(new MeshBuilder("Post").Box(new Vector3(0, 2, 0), new Vector3(1, 4, 1), Paint.Of("#C0C0C0")).Build(), Vector3.Zero);
+        if (modelPart)
+        {
+            // A detailed part, which the sun's pass draws by its box.
+            var builder = new ModelBuilder("Post");
+            builder.Part("Post", Vector3.Zero).Cylinder(new Vector3(0, 2, 0), 0.5f, 4, Paint.Of("#C0C0C0"), sides: 16);
+            new SceneObject("Post").AddComponent<ModelRenderer>().Model = builder.Build();
+        }
+        else Prop(new MeshBuilder("Post").Box(new Vector3(0, 2, 0), new Vector3(1, 4, 1), Paint.Of("#C0C0C0")).Build(), Vector3.Zero);
         // Follow the sun's ray from the middle of the post down to the ground.
         var direction = sun.Transform.Forward;
         var shade = new Vector3(0, 2, 0) + direction * (2 / -direction.Y);
@@ -137,6 +146,44 @@ public sealed class SceneRendererTests(DisplayFixture display)
         var hidden = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(4, 0, 0)));
 
         Assert.True(Brightness(hidden) < Brightness(seen) * 0.75f, $"seen {seen}, hidden {hidden}");
+    }
+
+    [Fact]
+    public void Fog_of_war_thins_out_past_the_edge_of_its_area()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        Prop(Ground(), Vector3.Zero);
+        var fog = RenderSettings.Current.FogOfWar;
+        fog.Enabled = true;
+        fog.AreaMin = new Vector2(-20, -30);
+        fog.AreaSize = new Vector2(40, 28);
+        var inside = camera.WorldToScreenPoint(new Vector3(0, 0, -9.5f));
+        var beyond = camera.WorldToScreenPoint(new Vector3(0, 0, 6.5f));
+
+        var fogged = Draw(test);
+        fog.Enabled = false;
+        var clear = Draw(test);
+
+        Assert.True(Brightness(Pixel(fogged, inside)) < Brightness(Pixel(clear, inside)) * 0.75f, $"fogged {Pixel(fogged, inside)}");
+        Assert.Equal(Pixel(clear, beyond), Pixel(fogged, beyond));
+    }
+
+    [Fact]
+    public void A_mesh_with_more_corners_than_short_indices_reach_is_drawn_whole()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        var builder = new MeshBuilder("Tiles");
+        // Each tile a shade of its own, so no two share a corner: over 65,536 distinct corners in all.
+        for (var i = 0; i < 3000; i++)
+            builder.Box(new Vector3(i % 60 * 0.3f - 9f, 0, i / 60 * 0.3f - 7.5f), new Vector3(0.3f, 0.05f, 0.3f), new Rgba32((byte)(i % 251), (byte)(i / 251), 200));
+        var last = new Vector3(2, 0.1f, 2);
+        builder.Box(last, new Vector3(1, 0.2f, 1), Rgba32.FromHex("#FF00FF"));
+        Prop(builder.Build(), Vector3.Zero).Shading = Shading.Unlit;
+
+        Assert.Equal(Rgba32.FromHex("#FF00FF"), Pixel(Draw(test), camera.WorldToScreenPoint(last + new Vector3(0, 0.1f, 0))));
     }
 
     [Fact]

@@ -139,6 +139,8 @@ public sealed partial class MatchManager
         var player0 = NetworkPlayerHub.GetPlayerByTeam(0);
         var player1 = NetworkPlayerHub.GetPlayerByTeam(1);
         InitializeBattleDecks(player0, player1);
+        // A side whose own program reported no deck (every side on a dedicated server) is counted by the deck it brought.
+        MatchStatisticsManager.SeedUnreportedDecks(deck0Units, deck0Commands, deck1Units, deck1Commands);
         RpcSetPlayerOfficerLevels.Send();
         RequiredMatchAnalyticsData = new MatchAnalyticsData
         {
@@ -213,6 +215,14 @@ public sealed partial class MatchManager
         }
         var bundle = new JSONObject();
         bundle.AddField("players", players);
+        // A battle server speaks for its players: the backend pays only those whose token proves their id.
+        if (IsDedicated)
+        {
+            var tokens = new JSONObject();
+            foreach (var participant in NetworkPlayerHub.NetworkPlayers)
+                if (!string.IsNullOrEmpty(participant.Id) && participant.connection is not null) tokens.AddField(participant.Id, participant.ServerToken ?? "");
+            bundle.AddField("tokens", tokens);
+        }
         bundle.AddField("matchType", StartMatchType());
         bundle.AddField("isRematch", IsRematch);
         var body = new JSONObject();

@@ -71,7 +71,7 @@ public sealed class BotBattle
         loading = false;
         MapScene = scene.Name;
         new SceneObject("Menus").AddComponent<GUIManager>().SceneObject.AddComponent<Services.Ads.AdManager>();
-        var camera = BattleCamera.Build(map.SceneObject, layout);
+        var camera = BattleStage.Present(map.SceneObject, layout);
         world.Get<SquadHud>().CameraChosen = team => BattleCamera.Face(camera, team);
         map.SceneObject.AddComponent<BotBattleHost>();
     }

@@ -19,15 +19,21 @@ public static class MapLayouts
     private const float HqX = 50f;
     private const float SpawnX = 42f;
 
+    /// <summary>
+    /// How far along the map the scenery goes: past this the camera's view lies under the name plates and
+    /// the hand, where a prop would cost a frame its vertices and show nothing.
+    /// </summary>
+    private const float BorderReach = 72f;
+
     /// <summary>The scene names in the order they are registered.</summary>
     public static ImmutableArray<string> Names { get; } = [Forest, Winter, City, Inferno];
 
     public static MapLayout Get(string scene) => scene.ToLowerInvariant() switch
     {
-        Forest => Build(Forest, MapTheme.Forest, ForestObstacles(), ["Pine", "Oak", "Bush"], ["Crater", "Stump", "Road"]),
-        Winter => Build(Winter, MapTheme.Winter, WinterObstacles(), ["SnowPine", "IceBlock", "SnowDrift"], ["Crater", "FrozenPuddle", "Road"]),
-        City => Build(City, MapTheme.City, CityObstacles(), ["Townhouse", "Lamppost", "Rubble"], ["Crater", "Cobbles", "Road"]),
-        Inferno => Build(Inferno, MapTheme.Inferno, InfernoObstacles(), ["BurntTree", "Boulder", "Smoke"], ["Crater", "Embers", "Road"]),
+        Forest => Build(Forest, MapTheme.Forest, ForestObstacles(), ["Pine", "Oak", "Pine", "Bush", "Pine", "Rock"], ["Crater", "Crater", "Scorch", "Stump"]),
+        Winter => Build(Winter, MapTheme.Winter, WinterObstacles(), ["SnowPine", "SnowPine", "IceBlock", "SnowPine", "SnowDrift", "Rock"], ["Crater", "FrozenPuddle", "FrozenPuddle", "Scorch"]),
+        City => Build(City, MapTheme.City, CityObstacles(), ["Townhouse"], ["Crater", "Cobbles", "Scorch", "Rubble"]),
+        Inferno => Build(Inferno, MapTheme.Inferno, InfernoObstacles(), ["BurntTree", "Boulder", "BurntTree", "LavaPool", "BurntTree", "Rock"], ["Crater", "Embers", "LavaPool", "Scorch"]),
         _ => throw new ArgumentException($"There is no map \"{scene}\".", nameof(scene)),
     };
 
@@ -60,29 +66,58 @@ public static class MapLayouts
     private static MapScenery[] Mirror(List<MapScenery> half) => [.. half, .. half.Select(s => s.Mirrored)];
 
     /// <summary>
-    /// A border of props just outside the ground, so the field reaches the screen's edge, and a few props on
-    /// the field that block nothing: roads to the sections and craters between the lanes.
+    /// Rows of props just beyond the field's long edge, so that scenery runs to the screen's edge, a band of
+    /// them behind each headquarters, and flat marks on the field that block nothing. One half of the map:
+    /// the other is its mirror. Only flat marks lie on walkable ground.
     /// </summary>
     private static List<MapScenery> Scenery(string[] border, string[] field)
     {
         List<MapScenery> props = [];
-        var i = 0;
-        for (var x = -HalfSize.X; x <= HalfSize.X; x += 8f, i++)
+        var random = new Models.Scenery.SceneryDice(border.Length * 31 + field.Length + border[0].Length);
+        float Jitter(float amount) => (random.NextSingle() * 2f - 1f) * amount;
+        var houses = border is ["Townhouse"];
+        // The camera sees a little past the lanes across the map: the first row shows, the second fills its gaps.
+        (float Z, float Spacing)[] rows = houses ? [(49.2f, 5.7f)] : [(47.4f, 2.9f), (49.6f, 4.6f)];
+        for (var row = 0; row < rows.Length; row++)
         {
-            props.Add(new MapScenery(border[i % border.Length], new Vector3(x, 0f, HalfSize.Y + 4f + i % 3), i * 37f % 360f - 180f, 1f + i % 4 * 0.15f));
+            var (z, spacing) = rows[row];
+            for (var x = -BorderReach + row * spacing * 0.5f; x <= BorderReach; x += spacing)
+            {
+                if (houses)
+                {
+                    props.Add(new MapScenery("Townhouse", new Vector3(x, 0f, z + Jitter(0.3f)), 180f + Jitter(3f), 1f));
+                    if (row == 0 && (int)MathF.Round((x + 100f) / spacing) % 2 == 0)
+                        props.Add(new MapScenery("Lamppost", new Vector3(x + spacing / 2, 0f, z - 3.3f), 0f, 1f));
+                    continue;
+                }
+                var kind = border[random.Next(border.Length)];
+                props.Add(new MapScenery(kind, new Vector3(x + Jitter(spacing * 0.3f), 0f, z + Jitter(1f)), Jitter(180f), 0.9f + random.NextSingle() * 0.45f));
+            }
         }
-        for (var z = -HalfSize.Y + 5f; z < HalfSize.Y; z += 9f, i++)
+        // Behind the headquarters, past the walkable ground and clear of the road in.
+        var kinds = houses ? new[] { "Townhouse", "Rubble", "Lamppost" } : border;
+        for (var x = -HalfSize.X - 3.5f; x > -BorderReach; x -= 8f)
+            for (var z = -42f; z <= 42f; z += 8.5f)
+            {
+                var at = new Vector3(x - random.NextSingle() * 1.5f, 0f, z + Jitter(1.5f));
+                if (MathF.Abs(at.Z - 7f) < 5f) continue;
+                props.Add(new MapScenery(kinds[random.Next(kinds.Length)], at, houses ? (at.Z > 7f ? 180f : 0f) : Jitter(180f), 0.9f + random.NextSingle() * 0.4f));
+            }
+        // Flat marks on the field: shell holes and the theme's own.
+        (float X, float Z)[] marks = [(-44f, 30f), (-34f, -22f), (-26f, 4f), (-12f, 30f), (-14f, -4f), (-40f, -36f), (-6f, 40f), (-20f, -40f), (-30f, 40f), (-46f, -14f), (-2f, 17f), (-18f, 24f)];
+        for (var i = 0; i < marks.Length; i++)
         {
-            props.Add(new MapScenery(border[i % border.Length], new Vector3(-HalfSize.X - 5f - i % 2 * 2f, 0f, z), i * 53f % 360f - 180f, 1.1f + i % 3 * 0.2f));
+            var kind = field[i % field.Length];
+            if (!SceneryFlat(kind)) kind = "Crater";
+            props.Add(new MapScenery(kind, new Vector3(marks[i].X + Jitter(1f), 0f, marks[i].Z + Jitter(1f)), Jitter(180f), 0.8f + random.NextSingle() * 0.5f));
         }
-        props.Add(new MapScenery(field[2], new Vector3(-25f, 0f, 14f), 78f, 1f));
-        props.Add(new MapScenery(field[2], new Vector3(-25f, 0f, -14f), 102f, 1f));
-        props.Add(new MapScenery(field[0], new Vector3(-18f, 0f, 2f), 0f, 1.4f));
-        props.Add(new MapScenery(field[0], new Vector3(-3f, 0f, 34f), 40f, 1f));
-        props.Add(new MapScenery(field[1], new Vector3(-40f, 0f, 26f), 15f, 1f));
-        props.Add(new MapScenery(field[1], new Vector3(-33f, 0f, -30f), 200f, 0.8f));
+        // A few low props where the field meets the border, off the walkable ground.
+        foreach (var x in new[] { -56f, -31f, -9f, 14f, 37f })
+            props.Add(new MapScenery(field[^1], new Vector3(x + Jitter(2f), 0f, HalfSize.Y + 1.2f), Jitter(180f), 0.9f));
         return props;
     }
+
+    private static bool SceneryFlat(string kind) => Models.Scenery.SceneryProps.IsFlat(kind);
 
     private static MapObstacle Cover(string kind, float x, float z, float w, float h, float d, float yaw = 0f) =>
         new(kind, new Vector3(x, 0f, z), new Vector3(w, h, d), yaw, GivesCover: true);

@@ -37,7 +37,10 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(GenericDialog), GenericDialog.Build);
         windows.Register(path + nameof(MiniLoadingDialog), MiniLoadingDialog.Build);
         windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
+        windows.Register(path + nameof(ConnectingDialog), ConnectingDialog.Build);
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
+        UI.Army.ArmyWindows.Register(windows, path);
+        Economy.Chests.ChestWindows.Register(windows, path);
     }
 
     static void Terms()

@@ -43,6 +43,11 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     public Label? NameLabel { get; set; }
 
+    /// <summary>The card's picture slot, filled from the card pictures whenever the slot's card changes.</summary>
+    public Image? Picture { get; set; }
+
+    int pictureShown = -1;
+
     public bool IsHolding { get; private set; }
 
     public bool WasOverUI { get; private set; }
@@ -57,11 +62,25 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
             ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
+        ShowPicture();
         if (IsHolding && !dragging)
         {
             holdCounter += World.Time.UnscaledDeltaTime;
             if (holdCounter >= ShowInformationThreshold) IsHolding = false;
         }
+    }
+
+    void ShowPicture()
+    {
+        if (Picture is null) return;
+        // Compared by card type, so that a hand that keeps its cards costs nothing from frame to frame.
+        var shown = Slot.Card is { } card ? (int)card._type : Slot.Command is { } command ? 1000 + (int)command.Type : 0;
+        if (shown == pictureShown) return;
+        pictureShown = shown;
+        var page = Slot.Card is { } unit ? UI.Sprites.CardPictures.Of(unit._type)
+            : Slot.Command is { } order ? UI.Sprites.CardPictures.Of(order.Type) : null;
+        if (page is not null) UI.Kit.Kit.ShowPicture(Picture, page);
+        else Picture.Enabled = false;
     }
 
     int Cost => Slot.Card is { } card ? CharacterManager.GetDeployCost(card._type)
@@ -84,6 +103,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnBeginDrag(PointerEventData e)
     {
         if (!MayDrag) return;
+        Services.Haptics.JqHaptics.SelectionPrepare();
         dragging = true;
         World.Get<CardDrag>().Dragged = this;
         restPosition = ((RectTransform)Transform).AnchoredPosition;
@@ -96,6 +116,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnDrag(PointerEventData e)
     {
         if (!dragging) return;
+        Services.Haptics.JqHaptics.SelectionChanged();
         WasOverUI = e.Position.Y < Hand.UiThreshold;
         Follow(e);
     }

@@ -61,7 +61,7 @@ public sealed class CardHandView : Component
 
     static CardButton Card(RectTransform strip, CardSelection hand, CardSlot slot, float x)
     {
-        var frame = Kit.CardFrame(Rarity.Common, out _, out var name);
+        var frame = Kit.CardFrame(Rarity.Common, out var picture, out var name);
         var rect = (RectTransform)frame.Transform;
         Place(rect, strip, new Vector2(x, Gap), new Vector2(CardWidth, CardHeight));
         var cost = Kit.Text(out var costLabel, "", TextRole.Number);
@@ -74,6 +74,7 @@ public sealed class CardHandView : Component
         button.Cover = cover.SceneObject;
         button.CostLabel = costLabel;
         button.NameLabel = name;
+        button.Picture = picture;
         return button;
     }
 

@@ -1,0 +1,216 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Scenes;
+using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
+using Hux.Game.Battle.Deployment;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Mutators;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Content.Maps;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.MasterServer.Client;
+
+namespace Hux.Game.Session;
+
+/// <summary>What a battle server needs to know to start.</summary>
+public sealed record BattleServerOptions
+{
+    public string BackendUrl { get; init; } = "http://127.0.0.1:5080";
+    public string RequestKey { get; init; } = "";
+    public string ReplyKey { get; init; } = "";
+
+    /// <summary>What the battle server presents to the master and the backend.</summary>
+    public required string ServerKey { get; init; }
+
+    /// <summary>The server-role arguments its spawner gave it.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    /// <summary>A test's clock; the machine's when not given.</summary>
+    public IClockSource? Clock { get; init; }
+
+    /// <summary>How players reach it; UDP unless a test gives its own link.</summary>
+    public Func<ITransport>? Transport { get; init; }
+
+    /// <summary>The port when no spawner assigned one.</summary>
+    public int DefaultPort { get; init; } = 7777;
+}
+
+/// <summary>
+/// A dedicated battle server: a headless world that takes the game's tables from the backend with no player,
+/// connects to the master, registers as its spawn task's process, listens on its assigned port, registers
+/// its room, admits the two players by their access tokens, runs their battle, reports the result with the
+/// server key, and ends once its last player has gone.
+/// </summary>
+public static class BattleServerGame
+{
+    public const string LobbyServerScene = "Lobby_Server";
+
+    public static World Create(BattleServerOptions options)
+    {
+        var world = new World(WorldOptions.Server(GameServer.TickStep(GameServer.DefaultTickCount), options.Clock));
+        using (world.Enter())
+        {
+            var backend = world.Get<BackendContext>();
+            backend.BaseUrl = options.BackendUrl;
+            backend.RequestKey = options.RequestKey;
+            backend.ReplyKey = options.ReplyKey;
+            backend.AppVersion ??= Boot.ClientGame.AppVersion;
+            backend.IsServer = static () => true;
+
+            var role = GameServer.Install(world, server: true, options.Arguments);
+            BattleBackend.UseServerKey(options.ServerKey);
+            var results = new PendingResults(BattleBackend.Current);
+            BattleBackend.Current = results;
+            world.Set(results);
+
+            BattleMaps.Register(world);
+            BattleTemplates.Register(world);
+            RegisterLobbyPlayer(world);
+            world.Scenes.Register(0, LobbyServerScene, _ => BuildServer(options, role, results));
+            world.Scenes.Load(0);
+        }
+        return world;
+    }
+
+    /// <summary>The lobby player's networked template; a player's program registers the same.</summary>
+    public static void RegisterLobbyPlayer(World world)
+    {
+        using var scope = world.Enter();
+        var network = Network.Of(world);
+        if (network.Templates.Contains(LobbyPlayer.Template)) return;
+        var template = SceneObject.CreateTemplate(LobbyPlayer.Template);
+        template.AddComponent<NetworkIdentity>();
+        template.AddComponent<LobbyPlayer>();
+        network.Templates.Register(LobbyPlayer.Template, template);
+    }
+
+    static void BuildServer(BattleServerOptions options, GameServer role, PendingResults results)
+    {
+        var services = new SceneObject("Services");
+        services.KeepAcrossScenes();
+        services.AddComponent<NetworkRequestManager>();
+        services.AddComponent<JqNetworkManager>();
+        services.AddComponent<ConfigData>();
+        services.AddComponent<MutatorFactory>();
+        var room = services.AddComponent<TesselGameRoom>();
+        var terminator = services.AddComponent<TesselGameTerminator>();
+        terminator.Room = room;
+        terminator.MustWait = () => results.Pending > 0;
+        services.AddComponent<BattleLobby>();
+        var starter = services.AddComponent<BattleServerStarter>();
+        starter.Options = options;
+        starter.Role = role;
+    }
+}
+
+/// <summary>
+/// Brings a battle server up once the tables are in: the master connection, the spawn task, the listening
+/// server and the room's registration, in that order. A refusal at any step ends the process.
+/// </summary>
+public sealed class BattleServerStarter : Component
+{
+    public BattleServerOptions Options = null!;
+    public GameServer Role = null!;
+
+    /// <summary>Seconds the master connection may take before the server gives up.</summary>
+    public float MasterTimeout = 15;
+
+    protected override void OnStart() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        while (!ConfigData.ConfigsLoaded()) yield return null;
+        var tick = ServerConfig.GetConfigValue("TICK_COUNT", GameServer.DefaultTickCount);
+        if (Math.Abs(GameServer.TickStep(tick) - World.Options.FixedStep) > 1e-4f)
+            Debug.LogWarning("TICK_COUNT " + tick + " differs from the server's fixed step of " + World.Options.FixedStep + " s; the step stays.");
+        Role.ApplyConfiguredMaster();
+        Role.ConnectToMaster();
+        var until = World.Time.UnscaledTime + MasterTimeout;
+        while (!Role.Kiv.Connection.IsConnected && World.Time.UnscaledTime < until) yield return null;
+        if (!Role.Kiv.Connection.IsConnected)
+        {
+            Fail("The master could not be reached at " + Role.Connection.ServerIp + ":" + Role.Connection.ServerPort);
+            yield break;
+        }
+
+        string? keyError = null;
+        var keyAnswered = false;
+        Role.Kiv.Security.RequestPermissionLevel(Options.ServerKey, (_, error) =>
+        {
+            keyError = error;
+            keyAnswered = true;
+        }, Role.Kiv.Connection);
+        while (!keyAnswered) yield return null;
+        if (keyError is not null)
+        {
+            Fail("The master refused the server key: " + keyError);
+            yield break;
+        }
+
+        var room = SceneObject.GetComponent<TesselGameRoom>()!;
+        var args = Role.Kiv.Args;
+        if (Role.Kiv.Server.Spawners.IsSpawnedProccess)
+        {
+            SpawnTaskController? task = null;
+            string? error = null;
+            var answered = false;
+            Role.Kiv.Server.Spawners.RegisterSpawnedProcess(args.SpawnId, args.SpawnCode ?? "", (controller, refusal) =>
+            {
+                task = controller;
+                error = refusal;
+                answered = true;
+            });
+            while (!answered) yield return null;
+            if (task is null)
+            {
+                Fail("Failed to register a spawned process: " + error);
+                yield break;
+            }
+            room.SpawnTaskController = task;
+        }
+
+        var port = args.AssignedPort >= 0 ? args.AssignedPort : Options.DefaultPort;
+        var lobby = SceneObject.GetComponent<BattleLobby>()!;
+        NetworkSpawnTunnel.Install(World);
+        try
+        {
+            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(), port);
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            Fail("The battle server cannot listen on port " + port + ": " + e.Message);
+            yield break;
+        }
+        Debug.Log("Battle server listening on port " + port);
+        room.OnStartServer(port);
+    }
+
+    void Fail(string why)
+    {
+        Debug.LogError(why);
+        World.Quit();
+    }
+}
+
+/// <summary>
+/// The battle server's way to the backend: every request carries the server key, and the results that have
+/// not been answered yet are counted, so that the process does not end before its result is stored.
+/// </summary>
+public sealed class PendingResults(IBattleBackend inner) : IBattleBackend
+{
+    public int Pending { get; private set; }
+
+    public void Post(string path, JSONObject body, Action<string>? reply)
+    {
+        Pending++;
+        inner.Post(path, body, text =>
+        {
+            Pending--;
+            reply?.Invoke(text);
+        });
+    }
+}

@@ -1,0 +1,434 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Foundation.Logging;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules;
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Modules.Spawners;
+using MatchType = Hux.Game.Battle.Shared.MatchType;
+
+namespace Hux.Game.Session;
+
+/// <summary>
+/// A player's road into a battle against another player: the master connection and guest login, a search
+/// for an open room, a spawned battle server when none is found, the room's access, and the battle server's
+/// connection until the battle starts. Whatever goes wrong on the way ends in a battle against the computer.
+/// </summary>
+public sealed class MatchMaker : Component
+{
+    public enum MatchMakerStatus
+    {
+        Failed = -1,
+        None = 0,
+        FindMatches = 1,
+        CreatingMatch = 2,
+        Connecting = 3,
+        ConnectingToMaster = 4,
+        WaitingMatchStart = 5,
+        RetryJoin = 6,
+        Finalized = 7,
+        Cancel = 8,
+    }
+
+    public enum MatchMakerType
+    {
+        Ranked = 0,
+        PrivateMatchHost = 1,
+        PrivateMatchJoin = 2,
+        Challenge = 3,
+    }
+
+    public const string PRIVATEROOMPREFIX = "friendly_pvp_";
+    public const string RoomNamePrefix = "Hux_PvP_";
+
+    /// <summary>A spawned battle server registers its room within 15 s and admits a player within 25 s; past this the spawn has failed.</summary>
+    public const float SpawnTimeout = 30;
+
+    public string m_MapName = "";
+    public int m_Duration = -1;
+    public int m_JoinTriesCounter;
+    public int m_JoinTries = 3;
+
+    public MatchMakerStatus DedicatedStatus { get; set; } = MatchMakerStatus.None;
+    public MatchMakerType DedicatedType { get; set; } = MatchMakerType.Ranked;
+    public SpawnRequestController? ActiveSpawnRequest { get; private set; }
+
+    /// <summary>What the search falls back to: the battle against the computer.</summary>
+    public Action? CreateBotMatchAction;
+
+    Routine? currentBattleRoutine;
+    float _statusTimer;
+
+    public static MatchMaker? Instance => World.CurrentOrNull?.Scenes.FindFirst<MatchMaker>();
+
+    /// <summary>Makes the program's matchmaker, kept for the whole run.</summary>
+    public static MatchMaker Install(Action createBotMatch)
+    {
+        if (Instance is { } existing)
+        {
+            existing.CreateBotMatchAction = createBotMatch;
+            return existing;
+        }
+        var holder = new SceneObject("Matchmaking");
+        holder.KeepAcrossScenes();
+        var matchmaker = holder.AddComponent<MatchMaker>();
+        matchmaker.CreateBotMatchAction = createBotMatch;
+        holder.AddComponent<JqRoomConnector>();
+        return matchmaker;
+    }
+
+    GameServer Role => GameServer.Instance!;
+
+    Kiv Kiv => Role.Kiv;
+
+    public bool IsPublicMatch() => DedicatedType is not (MatchMakerType.PrivateMatchHost or MatchMakerType.PrivateMatchJoin);
+
+    public bool IsSearchingForRankedBattle => IsPublicMatch() && currentBattleRoutine is { IsDone: false };
+
+    public bool IsMatchOnGoing() => currentBattleRoutine is { IsDone: false } && DedicatedType != MatchMakerType.PrivateMatchHost;
+
+    /// <summary>Seconds the search may wait for the battle to start once connected.</summary>
+    public static float GetTimeout(MatchMakerType type) => type switch
+    {
+        MatchMakerType.PrivateMatchHost => ServerConfig.GetConfigValue("TIMEOUT_FRIEND_HOST", 100f),
+        MatchMakerType.PrivateMatchJoin => ServerConfig.GetConfigValue("TIMEOUT_FRIEND_JOIN", 10),
+        _ => ServerConfig.GetConfigValue("TIMEOUT_RANKED", 10f),
+    };
+
+    /// <summary>The Battle button: a public search for a player to fight.</summary>
+    public void BeginDedicatedBattle()
+    {
+        m_MapName = Content.Maps.MapLayouts.Get(Content.Maps.MapLayouts.Names[World.Random.Range(0, Content.Maps.MapLayouts.Names.Length)]).Scene;
+        m_JoinTriesCounter = 0;
+        m_Duration = -1;
+        StopBattleRoutine();
+        DedicatedType = JqNetworkManager.instance is { matchCategory: MatchCategory.LIVE_EVENTS } ? MatchMakerType.Challenge : MatchMakerType.Ranked;
+        ConnectingDialog.Show();
+        ConnectingDialog.ShowCancelMatchMakingContent(true);
+        currentBattleRoutine = StartRoutine(BeginBattleRoutine());
+    }
+
+    /// <summary>The player gave up the search: nothing more happens, and the menu returns.</summary>
+    public void CancelMatchMaking()
+    {
+        StopAllRoutines();
+        currentBattleRoutine = null;
+        DedicatedStatus = MatchMakerStatus.Cancel;
+        ActiveSpawnRequest?.Abort();
+        ActiveSpawnRequest = null;
+        Disconnect();
+        DedicatedStatus = MatchMakerStatus.Finalized;
+        ConnectingDialog.Hide();
+    }
+
+    public void StopBattleRoutine()
+    {
+        DedicatedStatus = MatchMakerStatus.None;
+        if (currentBattleRoutine is not null) StopRoutine(currentBattleRoutine);
+        currentBattleRoutine = null;
+        if (Kiv.Connection.IsConnecting) DisconnectMaster();
+        Disconnect();
+    }
+
+    public void Disconnect() => GetComponent<JqRoomConnector>()?.Disconnect();
+
+    public void DisconnectMaster() => Role.DisconnectMaster();
+
+    static void SetLoadingProgress(float percentage) => ConnectingDialog.SetLoadingProgress(percentage);
+
+    float Now => World.Time.UnscaledTime;
+
+    void SetStatus(MatchMakerStatus status) => DedicatedStatus = status;
+
+    IEnumerator BeginBattleRoutine()
+    {
+        SetStatus(MatchMakerStatus.None);
+        SetLoadingProgress(15);
+        Disconnect();
+        if (Kiv.Connection.IsConnecting) DisconnectMaster();
+        yield return null;
+
+        m_JoinTries = ServerConfig.GetConfigValue("BATTLE_JOIN_RETRY_COUNT", 3);
+        if (JqNetworkManager.instance is { } session)
+        {
+            session.matchType = MatchType.DestroyHQ;
+            if (session.matchCategory != MatchCategory.LIVE_EVENTS) session.matchCategory = MatchCategory.RankedMatch;
+        }
+        while (!PlayerUnitsManager.playerBattleDeckLoaded.Value || !ConfigData.ConfigsLoaded()) yield return null;
+        _statusTimer = Now;
+
+        // The master connection, and the guest login that comes with it.
+        if (!Kiv.Connection.IsConnected)
+        {
+            SetStatus(MatchMakerStatus.ConnectingToMaster);
+            Role.ApplyConfiguredMaster();
+            Role.ConnectToMaster();
+            var until = Now + ServerConfig.GetConfigValue("TIMEOUT_CONNECT_TO_MASTER", 60f);
+            while (!Kiv.Connection.IsConnected && Now < until) yield return null;
+            SetStatus(MatchMakerStatus.None);
+            if (!Kiv.Connection.IsConnected)
+            {
+                Debug.LogWarning("The master could not be reached; a battle against the computer instead.");
+                DisconnectMaster();
+                yield return BotMatchAfter(0);
+                yield break;
+            }
+        }
+        if (!Kiv.Client.Auth.IsLoggedIn)
+        {
+            Role.IsLogginIn = true;
+            Kiv.Client.Auth.LogInAsGuest((_, _) => Role.IsLogginIn = false);
+            while (Role.IsLogginIn) yield return null;
+        }
+
+        if (DedicatedType == MatchMakerType.Ranked && ContentGatingManager.Instance is { } gating && !gating.IsPVPUnlocked())
+        {
+            SetLoadingProgress(75);
+            ConnectingDialog.ShowCancelMatchMakingContent(false);
+            yield return BotMatchAfter(0);
+            yield break;
+        }
+
+        // Search cycles, then a spawn; the access hands over to the connector.
+        while (true)
+        {
+            FindOrCreateMatch();
+            _statusTimer = Now;
+            var timeout = GetTimeout(DedicatedType);
+            var playerCount = JqNetworkManager.instance?._playerNumber ?? 0;
+            var seen = DedicatedStatus;
+            while (true)
+            {
+                yield return null;
+                if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && MatchManager.Instance is not null)
+                {
+                    SetStatus(MatchMakerStatus.Finalized);
+                    SetLoadingProgress(100);
+                    currentBattleRoutine = null;
+                    yield break;
+                }
+                if (DedicatedStatus == MatchMakerStatus.Connecting && GetComponent<JqRoomConnector>() is { IsClientConnected: true })
+                {
+                    ConnectingDialog.ShowCancelMatchMakingContent(false);
+                    SetStatus(MatchMakerStatus.WaitingMatchStart);
+                }
+                // A battle server that drops the connection before the battle will not start it.
+                if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && GetComponent<JqRoomConnector>() is { IsClientConnected: false })
+                {
+                    Debug.LogError("The battle server closed the connection before the battle.");
+                    SetStatus(MatchMakerStatus.Failed);
+                }
+                if (JqNetworkManager.instance is { } s && s._playerNumber != playerCount)
+                {
+                    _statusTimer = Now;
+                    playerCount = s._playerNumber;
+                }
+                SetLoadingProgress(DedicatedStatus == MatchMakerStatus.WaitingMatchStart ? 75 : 25);
+                if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && Now - _statusTimer > timeout) SetStatus(MatchMakerStatus.Failed);
+                if (DedicatedStatus == MatchMakerStatus.CreatingMatch && Now - _statusTimer > SpawnTimeout)
+                {
+                    Debug.LogError("The spawned battle server did not come up in time.");
+                    SetStatus(MatchMakerStatus.Failed);
+                }
+                if (DedicatedStatus == seen) continue;
+                seen = DedicatedStatus;
+                _statusTimer = Now;
+                if (DedicatedStatus == MatchMakerStatus.RetryJoin) break;
+                if (DedicatedStatus is MatchMakerStatus.Failed or MatchMakerStatus.Cancel)
+                {
+                    Disconnect();
+                    ActiveSpawnRequest?.Abort();
+                    ActiveSpawnRequest = null;
+                    SetLoadingProgress(75);
+                    yield return BotMatchAfter(1);
+                    yield break;
+                }
+            }
+            m_JoinTriesCounter++;
+            yield return Wait.RealSeconds(ServerConfig.GetConfigValue("FIND_MATCH_RETRY_WAIT", 0.2f));
+            SetStatus(MatchMakerStatus.None);
+        }
+    }
+
+    IEnumerator BotMatchAfter(float seconds)
+    {
+        if (seconds > 0) yield return Wait.RealSeconds(seconds);
+        SetStatus(MatchMakerStatus.Finalized);
+        currentBattleRoutine = null;
+        CreateBotMatch();
+    }
+
+    void CreateBotMatch()
+    {
+        SetLoadingProgress(50);
+        Disconnect();
+        ConnectingDialog.Hide();
+        Debug.Log("Matchmaking ends in a battle against the computer.");
+        CreateBotMatchAction?.Invoke();
+    }
+
+    void FindOrCreateMatch()
+    {
+        if (!Kiv.Connection.IsConnected || !Kiv.Client.Auth.IsLoggedIn)
+        {
+            SetStatus(MatchMakerStatus.Failed);
+            return;
+        }
+        if (m_JoinTriesCounter > m_JoinTries)
+        {
+            ConnectingDialog.ShowCancelMatchMakingContent(false);
+            m_JoinTriesCounter = 0;
+            CreateMatch();
+            return;
+        }
+        SetStatus(MatchMakerStatus.FindMatches);
+        var filter = new Dictionary<string, string>
+        {
+            [KivDictKeys.ScoreRequirement] = Number(ProfileManager.PlayerMedals.Value),
+            [KivDictKeys.RankRequirement] = Number(ProfileManager.PlayerRank.Value),
+            [KivDictKeys.MedalRankRequirement] = Number(ProfileManager.CurrentMedalRank.Value),
+            [KivDictKeys.IsChallengeBattle] = Flag(DedicatedType == MatchMakerType.Challenge),
+            [KivDictKeys.IsFriendlyBattle] = Flag(!IsPublicMatch()),
+            [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
+            [KivDictKeys.FriendlyRoomId] = "0",
+        };
+        Kiv.Client.Matchmaker.FindGames(filter, OnRoomListReceived);
+    }
+
+    void OnRoomListReceived(List<GameInfoPacket> games)
+    {
+        if (DedicatedStatus != MatchMakerStatus.FindMatches) return;
+        if (games.Count == 0)
+        {
+            SetStatus(MatchMakerStatus.RetryJoin);
+            return;
+        }
+        foreach (var game in games)
+        {
+            if (game.Type != GameInfoType.Room || game.OnlinePlayers >= game.MaxPlayers || game.IsPasswordProtected) continue;
+            if (game.Name.Contains(PRIVATEROOMPREFIX, StringComparison.Ordinal)) continue;
+            GetRoomAccess(game.Id);
+            return;
+        }
+        SetStatus(MatchMakerStatus.RetryJoin);
+    }
+
+    void CreateMatch()
+    {
+        SetLoadingProgress(50);
+        SetStatus(MatchMakerStatus.CreatingMatch);
+        var options = new Dictionary<string, string>
+        {
+            [KivDictKeys.MaxPlayers] = "2",
+            [KivDictKeys.RoomName] = RoomNamePrefix + ProfileManager.m_PlayerId,
+            [KivDictKeys.MapName] = m_MapName,
+            [KivDictKeys.SceneName] = m_MapName,
+            [KivDictKeys.ScoreRequirement] = Number(ProfileManager.PlayerMedals.Value),
+            [KivDictKeys.MedalRankRequirement] = Number(ProfileManager.CurrentMedalRank.Value),
+            [KivDictKeys.RankRequirement] = Number(ProfileManager.PlayerRank.Value),
+            [KivDictKeys.IsChallengeBattle] = Flag(DedicatedType == MatchMakerType.Challenge),
+            [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
+            [KivDictKeys.MatchDuration] = Number(m_Duration),
+        };
+        Kiv.Client.Spawners.RequestSpawn(options, "", (controller, error) =>
+        {
+            if (DedicatedStatus != MatchMakerStatus.CreatingMatch) return;
+            if (controller is null)
+            {
+                Debug.LogError("Failed: " + error);
+                SetStatus(MatchMakerStatus.Failed);
+                return;
+            }
+            StartRoutine(WaitForServerToBeFinalized(controller));
+        });
+    }
+
+    IEnumerator WaitForServerToBeFinalized(SpawnRequestController request)
+    {
+        _statusTimer = Now;
+        ActiveSpawnRequest = request;
+        while (request.Status != SpawnStatus.Finalized)
+        {
+            if (DedicatedStatus != MatchMakerStatus.CreatingMatch)
+            {
+                ActiveSpawnRequest = null;
+                yield break;
+            }
+            // A spawn the master aborted, or whose process died, will never finish.
+            if (request.Status is SpawnStatus.Aborted or SpawnStatus.Killed)
+            {
+                Debug.LogError("The spawn ended before its battle server came up: " + request.Status);
+                ActiveSpawnRequest = null;
+                SetStatus(MatchMakerStatus.Failed);
+                yield break;
+            }
+            yield return null;
+        }
+        _statusTimer = Now;
+        request.GetFinalizationData((data, error) =>
+        {
+            ActiveSpawnRequest = null;
+            if (DedicatedStatus != MatchMakerStatus.CreatingMatch) return;
+            if (data is null)
+            {
+                Debug.LogError("Failed to get finalization data: " + error);
+                SetStatus(MatchMakerStatus.Failed);
+                return;
+            }
+            if (!data.TryGetValue(KivDictKeys.RoomId, out var id) || !int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var roomId))
+            {
+                Debug.LogError("Spawned server didn't add a room ID to finalization data");
+                SetStatus(MatchMakerStatus.Failed);
+                return;
+            }
+            GetRoomAccess(roomId);
+        });
+    }
+
+    void GetRoomAccess(int roomId)
+    {
+        _statusTimer = Now;
+        var asked = DedicatedStatus;
+        Kiv.Client.Rooms.GetAccess(roomId, (access, error) =>
+        {
+            if (DedicatedStatus != asked) return;
+            if (access is null)
+            {
+                Debug.LogError("GetRoomAccess returns error: " + error);
+                // A spawned room that refuses its own requester will not take it later either.
+                SetStatus(asked == MatchMakerStatus.CreatingMatch ? MatchMakerStatus.Failed : MatchMakerStatus.RetryJoin);
+                return;
+            }
+            ConnectingDialog.ShowCancelMatchMakingContent(false);
+            m_JoinTriesCounter = 0;
+            SetStatus(MatchMakerStatus.Connecting);
+            _statusTimer = Now;
+            if (GetComponent<JqRoomConnector>() is { } connector)
+            {
+                connector.onConnectFailed = () =>
+                {
+                    if (DedicatedStatus == MatchMakerStatus.Connecting) SetStatus(MatchMakerStatus.Failed);
+                };
+                connector.ConnectToGame(access);
+            }
+        });
+    }
+
+    static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    static string Flag(bool value) => value ? "TRUE" : "FALSE";
+
+    protected override void OnQuit()
+    {
+        StopBattleRoutine();
+        DisconnectMaster();
+    }
+}

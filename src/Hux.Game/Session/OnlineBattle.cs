@@ -1,0 +1,145 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Scenes;
+using Hux.Foundation.Logging;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Content.Maps;
+using Hux.Game.Content.Scenes;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Game.Battle.Shared;
+
+namespace Hux.Game.Session;
+
+/// <summary>
+/// A battle on a battle server, as a player's program shows it: the map the server chose with this side at
+/// the bottom, the HUD and the hand once the controller has arrived, the results, and the way back to the
+/// menu, also when the battle server goes away before the end.
+/// </summary>
+public static class OnlineBattle
+{
+    public const string ServerLostKey = "Hux/BATTLE_SERVER_LOST";
+
+    sealed class State
+    {
+        public bool Leaving;
+        public bool InBattle;
+    }
+
+    /// <summary>
+    /// Arms the Battle button with the search for a player at the given master, and the bot battle as what
+    /// it falls back to. A fixed address wins over the one the server configuration names.
+    /// </summary>
+    public static void Install(World world, string masterIp, int masterPort, bool fixedAddress, Func<ITransport>? transport = null)
+    {
+        using var scope = world.Enter();
+        var links = world.Get<ShellLinks>();
+        var bot = links.StartBotBattle;
+        if (bot is null) return;
+        GameServer.Install(world, server: false, masterIp: masterIp, masterPort: masterPort, fixedAddress: fixedAddress);
+        links.StartBotBattle = () =>
+        {
+            var matchmaker = MatchMaker.Install(bot);
+            if (transport is not null && matchmaker.GetComponent<JqRoomConnector>() is { } connector) connector.Transport = transport;
+            matchmaker.BeginDedicatedBattle();
+        };
+    }
+
+    internal static void Follow(BattleLobby lobby)
+    {
+        var state = World.Current.Get<State>();
+        state.Leaving = false;
+        state.InBattle = false;
+        lobby.ClientEnteredBattle += EnteredBattle;
+        lobby.ClientLeft += Left;
+    }
+
+    static void EnteredBattle()
+    {
+        var world = World.Current;
+        if (world.Scenes.FindFirst<BattleMap>() is not { Layout: { } layout } map) return;
+        world.Get<State>().InBattle = true;
+        new SceneObject("Menus").AddComponent<GUIManager>();
+        var camera = BattleCamera.Build(map.SceneObject, layout);
+        var own = world.Get<SquadHud>();
+        own.CameraChosen = team => BattleCamera.Face(camera, team);
+        own.PlayerLevel = ProfileManager.PlayerRank.Value;
+        own.PlayerMedals = ProfileManager.PlayerMedals.Value;
+        map.SceneObject.AddComponent<OnlineBattleClient>();
+    }
+
+    static void Left(DisconnectReason reason)
+    {
+        var world = World.Current;
+        var state = world.Get<State>();
+        if (state.Leaving || !state.InBattle) return;
+        state.InBattle = false;
+        if (!reason.IsError()) return;
+        // The battle server went away before the end: the battle counts for nothing here.
+        var lost = MatchManager.Instance is { resultSequence: false };
+        JqNetworkManager.instance?.OnClientLostHost();
+        Debug.LogError("*** OnClientDisconnect Connection Error:" + reason);
+        if (lost || MatchManager.Instance is null) Leave(world.Text.Get(ServerLostKey));
+    }
+
+    /// <summary>Leaves the battle server and goes back to the menu; a message shows there when given.</summary>
+    public static void Leave(string? message = null)
+    {
+        var world = World.Current;
+        world.Get<State>().Leaving = true;
+        world.Get<State>().InBattle = false;
+        if (MatchMaker.Instance is { } matchmaker)
+        {
+            matchmaker.Disconnect();
+            if (message is { Length: > 0 }) matchmaker.StartRoutine(ShowOnMenu(message));
+        }
+        world.Scenes.Load(ShellSceneBuilders.LobbyIndex);
+    }
+
+    static IEnumerator ShowOnMenu(string message)
+    {
+        while (LobbyMainMenu.Instance is not { Canvas.Enabled: true }) yield return null;
+        ErrorDialog.Show(message);
+    }
+}
+
+/// <summary>Lives on the map of an online battle on a player's program: the HUD, the hand and the results.</summary>
+public sealed class OnlineBattleClient : Component
+{
+    MatchManager? match;
+
+    protected override void OnStart() => StartRoutine(Run());
+
+    protected override void OnDestroy()
+    {
+        if (match is not null) match.AfterBattle -= ShowResults;
+    }
+
+    IEnumerator Run()
+    {
+        while (MatchManager.Instance is null) yield return null;
+        match = MatchManager.Instance!;
+        match.LocalPlayerId = ProfileManager.m_PlayerId;
+        match.AfterBattle += ShowResults;
+        while (!match.matchStarting && !match.matchStarted) yield return null;
+        BattleHUD.Show();
+        if (BattleHUD.Instance is { } hud) BattleHand.Build(SceneObject, hud);
+        else Debug.LogError("No battle HUD to hold the hand");
+    }
+
+    void ShowResults(AfterBattleResult result)
+    {
+        BattleHUD.Hide();
+        BattleResultsPanel.Show();
+        if (BattleResultsPanel.Instance is not { } panel) return;
+        panel.Left -= Leave;
+        panel.Left += Leave;
+        panel.Setup(isRanked: true, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
+    }
+
+    static void Leave() => OnlineBattle.Leave();
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Session;
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>
+/// Covers the menus while the game looks for and joins a battle: a progress bar, a rotating game tip and a
+/// button that cancels the search.
+/// </summary>
+public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
+{
+    public SceneObject? MatchMakingContent;
+    public KitProgressBar? progressBar;
+    bool _cancelledMatch;
+    float progress;
+
+    sealed class Progress
+    {
+        public float Value;
+    }
+
+    public ConnectingDialog() => Overlay = true;
+
+    /// <summary>The bar's percentage, 0 to 100.</summary>
+    public float ShownProgress => progress;
+
+    /// <summary>Shows or hides the cancel button, when the dialog exists.</summary>
+    public static void ShowCancelMatchMakingContent(bool visible) => Instance?.ShowCancelMatchMakingButton(visible);
+
+    /// <summary>The search's progress; the bar shows it whenever the dialog is up.</summary>
+    public static void SetLoadingProgress(float percentage)
+    {
+        World.Current.Get<Progress>().Value = percentage;
+        Instance?.SetProgress(percentage, forceUpdate: false);
+    }
+
+    public void ShowCancelMatchMakingButton(bool visible) => MatchMakingContent?.SetActive(visible);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _cancelledMatch = false;
+        if (JqNetworkManager.instance is { matchCategory: MatchCategory.CampaignMatch }) ShowCancelMatchMakingButton(false);
+        SetProgress(0, forceUpdate: true);
+        SetProgress(World.Get<Progress>().Value, forceUpdate: false);
+    }
+
+    protected override void OnDisable()
+    {
+        SetProgress(0, forceUpdate: true);
+        base.OnDisable();
+    }
+
+    /// <summary>The bar never goes back unless forced; its label reads the percentage.</summary>
+    public void SetProgress(float percentage, bool forceUpdate)
+    {
+        if (!forceUpdate && percentage <= progress) return;
+        progress = percentage;
+        progressBar?.Set(percentage, 100, percentage.ToString(CultureInfo.InvariantCulture) + "%");
+    }
+
+    /// <summary>The cancel button and the back key: the search stops, once per showing, and the menu returns.</summary>
+    public void CancelMatchMaking()
+    {
+        if (_cancelledMatch || MatchMaker.Instance is not { } matchmaker) return;
+        _cancelledMatch = true;
+        MatchManager.FriendlyPvP = false;
+        ShowCancelMatchMakingButton(false);
+        matchmaker.CancelMatchMaking();
+        GUIManager.Instance?.ChangeToPanel(JqNetworkManager.instance is { matchCategory: MatchCategory.LIVE_EVENTS } ? Panel.TasksPanel : Panel.MainMenu);
+    }
+
+    public override void SendBackButtonClick() => CancelMatchMaking();
+
+    protected override void OnQuit() => CancelMatchMaking();
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Window(60, out ConnectingDialog dialog, out var content);
+        var veil = Ui.Stretched("Veil", content).Add<Image>();
+        veil.Colour = Palette.Night;
+        Look.Place<Label>(Widgets.Text(Look.T("Hux/CONNECTING_TITLE"), TextRole.Title), content,
+            new Vector2(0.5f), new Vector2(0, 420), new Vector2(900, 120), new Vector2(0.5f));
+        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), content,
+            new Vector2(0.5f), new Vector2(0, 200), new Vector2(820, 60), new Vector2(0.5f));
+        dialog.progressBar = bar;
+        var tip = Look.Place<Label>(Widgets.Text(out var tipLabel, "", TextRole.Body), content,
+            new Vector2(0.5f), new Vector2(0, -40), new Vector2(880, 300), new Vector2(0.5f));
+        var tips = tip.SceneObject.AddComponent<ConnectingDialogGameTips>();
+        tips._tipLabel = tipLabel;
+        var cancel = Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL_SEARCH"), dialog.CancelMatchMaking);
+        Look.Place(cancel, content, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 140), new Vector2(0.5f, 0));
+        dialog.MatchMakingContent = cancel;
+        return root;
+    }
+}
+
+/// <summary>A game tip in the connecting dialog, a new one every few seconds for the first few rounds.</summary>
+public sealed class ConnectingDialogGameTips : Component
+{
+    public Label? _tipLabel;
+    public string _tipLocalizationSheetCategory = "Tips";
+    public float _tipRefreshInterval = 4;
+    public int _maxRefreshes = 5;
+    public List<string> _tipLocalizationKeys = [];
+    int _previousTipIndex = -1;
+
+    protected override void OnCreate()
+    {
+        if (GameServer.IsServer) SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        var prefix = _tipLocalizationSheetCategory + "/";
+        _tipLocalizationKeys = [.. World.Text.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        StartRoutine(Refresh());
+    }
+
+    IEnumerator Refresh()
+    {
+        _previousTipIndex = -1;
+        for (var round = 0; round < _maxRefreshes; round++)
+        {
+            ShowRandomTip();
+            yield return Wait.RealSeconds(_tipRefreshInterval);
+        }
+    }
+
+    /// <summary>Any tip but the one shown last.</summary>
+    public void ShowRandomTip()
+    {
+        if (_tipLocalizationKeys.Count == 0)
+        {
+            if (_tipLabel is not null) _tipLabel.Text = "";
+            return;
+        }
+        var index = 0;
+        if (_tipLocalizationKeys.Count > 1)
+            do index = World.Random.Range(0, _tipLocalizationKeys.Count);
+            while (index == _previousTipIndex);
+        _previousTipIndex = index;
+        var text = World.Text.Get(_tipLocalizationKeys[index]);
+        if (text.Length > 0 && _tipLabel is not null) _tipLabel.Text = text;
+    }
+}

@@ -1,0 +1,61 @@
+using Hux.Engine.Networking.Transport;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Tests.Session;
+
+/// <summary>Two players through the battle server's lobby into a battle against each other.</summary>
+public sealed class BattleLobbyTests
+{
+    [Fact]
+    public void The_lobby_gives_each_player_their_own_team_their_profile_and_their_side_at_the_bottom()
+    {
+        using var rig = new LobbyRig(LinkConditions.Perfect, "Anna", "Bram");
+        rig.RunToStart();
+
+        var match = rig.MatchOn(rig.Server)!;
+        Assert.Equal((2, 0), (match.playerAmount, match.botAmount));
+        Assert.Equal(("Anna", "Bram"), (match.team0name, match.team1name));
+        var registry = rig.Within(rig.Server, () => NetworkPlayerHub.NetworkPlayers.ToList());
+        Assert.Equal(["id-Anna", "id-Bram"], registry.OrderBy(p => p.Team).Select(p => p.Id));
+        Assert.All(registry, p => Assert.Equal(100, p.MedalAmount));
+        Assert.All(registry, p => Assert.StartsWith("token-", p.ServerToken, StringComparison.Ordinal));
+        var start = Assert.Single(rig.Backend.To("/matchmanager/start/"))["bundle"]!;
+        Assert.Equal("token-Bram", start["tokens"]!.GetString("id-Bram", ""));
+
+        // Each program's own squad is its player's: the camera faces that side.
+        Assert.Equal([0, 1], rig.Players.Select(p => rig.Within(p, () => LocalSide.Team)));
+        Assert.Equal(["Anna", "Bram"], rig.Players.Select(p => rig.Within(p, () => Squad.playerInstance!.playerName)));
+        rig.Within(rig.Server, () => rig.Headquarters(rig.Server, 0).TakeDamage(350, null));
+        rig.StepSeconds(1);
+        Assert.Equal(rig.Headquarters(rig.Server, 0).health, rig.Headquarters(rig.Players[0], 0).health);
+        Assert.Equal(2, rig.Within(rig.Players[1], () => InterfaceInstances.healthInstances.OfType<IHeadquarters>().Count()));
+    }
+
+    [Fact]
+    public void A_battle_under_delay_and_loss_ends_with_both_players_agreeing_with_the_server()
+    {
+        using var rig = new LobbyRig(new LinkConditions(Delay: 0.15f, Loss: 0.05f), "Anna", "Bram");
+        rig.RunToStart();
+
+        rig.Within(rig.Server, () => rig.Headquarters(rig.Server, 1).TakeDamage(350, null));
+        rig.StepSeconds(2);
+        rig.Within(rig.Server, () => rig.Headquarters(rig.Server, 0).TakeDamage(120, null));
+        rig.StepSeconds(2);
+        rig.Within(rig.Server, () => rig.Headquarters(rig.Server, 1).TakeDamage(100000, null));
+        rig.StepUntil(() => rig.Results.Count == 2, seconds: 20);
+        rig.StepSeconds(2);
+
+        var winner = Assert.Single(rig.Backend.To("/matchmanager/end/"))["bundle"]!["winner"]!.str;
+        Assert.Equal("id-Anna", winner);
+        Assert.Equal([true, false], rig.Results.OrderBy(r => r.Player).Select(r => r.Result.Won));
+        foreach (var team in new[] { 0, 1 })
+        {
+            var onServer = rig.Headquarters(rig.Server, team).health;
+            Assert.All(rig.Players, p => Assert.Equal(onServer, rig.Headquarters(p, team).health));
+        }
+        Assert.True(rig.Headquarters(rig.Server, 0).health < rig.Headquarters(rig.Server, 0).maxHealth);
+    }
+}

@@ -1,0 +1,71 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+
+namespace Hux.Game.Tests.Session;
+
+/// <summary>Which master a player's program talks to, and the battle server's simulation step.</summary>
+public sealed class GameServerTests : IDisposable
+{
+    readonly World world = new(new WorldOptions { Seed = 4 });
+    readonly World.Scope scope;
+
+    public GameServerTests() => scope = world.Enter();
+
+    public void Dispose()
+    {
+        scope.Dispose();
+        world.Dispose();
+    }
+
+    static void Configure(string list) => ServerConfig.LoadConfig(new JSONObject($$"""
+        [{"_id": "MASTER_IP", "value": "10.0.0.9"}, {"_id": "MASTER_PORT", "value": 6000}, {"_id": "MASTER_LIST", "value": {{list}}}]
+        """));
+
+    [Fact]
+    public void The_players_country_outranks_a_higher_priority_and_incomplete_entries_are_dropped()
+    {
+        Configure("""
+            [{"name": "eu", "ip": "10.0.0.1", "regions": "NL,DE", "priority": 10},
+             {"name": "us", "ip": "10.0.0.2", "port": 5100, "priority": 50},
+             {"name": "broken", "port": 5200, "priority": 90}]
+            """);
+        ProfileManager.PlayerCountry = "NL";
+        var role = GameServer.Install(world, server: false);
+        role.PopulateMasterServerList();
+
+        Assert.Equal(["us", "eu"], role.MasterServers.Select(m => m.m_Name));
+        Assert.Equal(5000, role.MasterServers.Single(m => m.m_Name == "eu").m_Port);
+        Assert.True(role.ChooseMaster(-1));
+        Assert.Equal(("eu", "10.0.0.1", 5000), (role.CurrentMasterServer!.m_Name, role.Connection.ServerIp, role.Connection.ServerPort));
+        Assert.True(role.ChooseMaster("us"));
+        Assert.Equal(("10.0.0.2", 5100), (role.Connection.ServerIp, role.Connection.ServerPort));
+        Assert.False(role.ChooseMaster("nowhere"));
+        Assert.Equal("10.0.0.2", role.Connection.ServerIp);
+    }
+
+    [Fact]
+    public void Without_a_list_the_configured_address_is_used_unless_one_was_given()
+    {
+        Configure("[]");
+        var role = GameServer.Install(world, server: false);
+        role.PopulateMasterServerList();
+        Assert.False(role.ChooseMaster(-1));
+        Assert.Equal(("10.0.0.9", 6000), (role.Connection.ServerIp, role.Connection.ServerPort));
+
+        var fixedRole = GameServer.Install(world, server: false, masterIp: "127.0.0.1", masterPort: 5392, fixedAddress: true);
+        fixedRole.ApplyConfiguredMaster();
+        Assert.Equal(("127.0.0.1", 5392), (fixedRole.Connection.ServerIp, fixedRole.Connection.ServerPort));
+    }
+
+    [Theory]
+    [InlineData(20, 0.05f)]
+    [InlineData(30, 0.03f)]
+    [InlineData(100, 0.01f)]
+    [InlineData(0, 0.05f)]
+    [InlineData(101, 0.05f)]
+    public void The_tick_count_gives_the_step_and_one_outside_1_to_100_the_default(int ticks, float step) =>
+        Assert.Equal(step, GameServer.TickStep(ticks), 1e-6f);
+}

@@ -1,0 +1,142 @@
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules.Mutators;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Content.Maps;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+using Hux.Game.Tests.Battle.Rules;
+using Hux.Game.Tests.GameData;
+
+namespace Hux.Game.Tests.Session;
+
+/// <summary>
+/// A battle server and two players on one virtual clock, joined by an in-memory link under given
+/// conditions, going through the real lobby: lobby players, their profiles and teams, the map, the
+/// squads, the controller and the real headquarters.
+/// </summary>
+sealed class LobbyRig : IDisposable
+{
+    const int Port = 7777;
+    const double FrameSeconds = 0.05;
+
+    readonly MemoryNetwork link;
+    readonly List<World> worlds = [];
+    double now;
+
+    public readonly World Server;
+    public readonly List<World> Players = [];
+    public readonly RecordingBackend Backend;
+    public readonly List<(int Player, AfterBattleResult Result)> Results = [];
+
+    public LobbyRig(LinkConditions conditions, params string[] names)
+    {
+        link = new MemoryNetwork(() => now, conditions, seed: 11);
+        Server = Program(WorldOptions.Server(0.05f), server: true, name: "");
+        Backend = new RecordingBackend(Server);
+        Within(Server, () =>
+        {
+            BattleBackend.Current = Backend;
+            NetworkSpawnTunnel.Install(Server);
+            Lobby(Server).StartServer(link.CreateTransport(), Port);
+        });
+        foreach (var name in names)
+        {
+            var player = Program(new WorldOptions(), server: false, name);
+            Players.Add(player);
+            Within(player, () => Lobby(player).StartClient(link.CreateTransport(), "memory", Port));
+            // Players come one after the other, as they press Battle.
+            StepSeconds(1);
+        }
+    }
+
+    World Program(WorldOptions options, bool server, string name)
+    {
+        var world = new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        worlds.Add(world);
+        using var scope = world.Enter();
+        var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
+        GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+        GameServer.Install(world, server);
+        BattleMaps.Register(world);
+        BattleTemplates.Register(world);
+        BattleServerGame.RegisterLobbyPlayer(world);
+        if (!server)
+        {
+            ProfileManager.PlayerName.Value = name;
+            ProfileManager.m_PlayerId = "id-" + name;
+            ProfileManager.m_ServerToken = "token-" + name;
+            ProfileManager.PlayerMedals.Value = 100;
+        }
+        var services = new SceneObject("Services");
+        services.KeepAcrossScenes();
+        services.AddComponent<ConfigData>();
+        services.AddComponent<JqNetworkManager>();
+        services.AddComponent<MutatorFactory>();
+        services.AddComponent<BattleLobby>();
+        return world;
+    }
+
+    static BattleLobby Lobby(World world) => world.Scenes.FindFirst<BattleLobby>()!;
+
+    public void Dispose()
+    {
+        foreach (var world in worlds)
+        {
+            using (world.Enter()) Network.Of(world).Dispose();
+            world.Dispose();
+        }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            now += FrameSeconds;
+            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    public void StepUntil(Func<bool> done, double seconds = 60)
+    {
+        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
+        Assert.True(done(), "the battle did not get there in time");
+    }
+
+    public T Within<T>(World world, Func<T> read)
+    {
+        using var scope = world.Enter();
+        return read();
+    }
+
+    public void Within(World world, Action act)
+    {
+        using var scope = world.Enter();
+        act();
+    }
+
+    public MatchManager? MatchOn(World world) => Within(world, () => MatchManager.Instance);
+
+    /// <summary>Runs the lobby to a started battle and follows each player's outcome.</summary>
+    public void RunToStart()
+    {
+        StepUntil(() => worlds.All(w => MatchOn(w) is { matchStarted: true }), seconds: 40);
+        foreach (var (player, index) in Players.Select((p, i) => (p, i)))
+            Within(player, () =>
+            {
+                var match = MatchManager.Instance!;
+                match.LocalPlayerId = ProfileManager.m_PlayerId;
+                match.AfterBattle += result => Results.Add((index, result));
+            });
+    }
+
+    public IHeadquarters Headquarters(World world, int team) => Within(world, () => MatchManager.Headquarters(team))!;
+}

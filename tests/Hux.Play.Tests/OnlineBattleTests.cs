@@ -1,0 +1,187 @@
+using System.Collections.Frozen;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Hux.Backend;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Content.Maps;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+using Hux.MasterServer;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>
+/// Two players on the real backend, master and spawner, fighting each other on a battle server that the
+/// spawner starts as a process of its own.
+/// </summary>
+public sealed class OnlineBattleTests : IAsyncLifetime
+{
+    const string ServerKey = "online-battle-test-server-key-0123456789abcdef";
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "hux-online-" + Guid.NewGuid().ToString("N"));
+    readonly CancellationTokenSource stop = new();
+    readonly List<Thread> loops = [];
+    RunningBackend backend = null!;
+    MasterServerHost master = null!;
+    SpawnerHost spawner = null!;
+    int masterPort;
+
+    public async Task InitializeAsync()
+    {
+        backend = await BackendHost.StartAsync(new BackendOptions
+        {
+            DataFolder = Path.Combine(folder, "backend"), Url = "http://127.0.0.1:0",
+            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = ServerKey,
+        });
+        masterPort = FreePort();
+        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey });
+        Loop(master.RunHeadless);
+        spawner = SpawnerHost.Start(new SpawnerHostOptions
+        {
+            MasterPort = masterPort,
+            ServerKey = ServerKey,
+            // The game itself, as the play command runs it.
+            Executable = "dotnet",
+            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
+            Environment = new Dictionary<string, string>
+            {
+                ["HUX_Backend__Url"] = backend.Address,
+                ["HUX_Backend__RequestKey"] = Rig.RequestKey,
+                ["HUX_Backend__ReplyKey"] = Rig.ReplyKey,
+            },
+        });
+        Loop(spawner.RunHeadless);
+    }
+
+    public async Task DisposeAsync()
+    {
+        spawner.Dispose();
+        stop.Cancel();
+        foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
+        master.Dispose();
+        await backend.DisposeAsync();
+        stop.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Two_players_fight_on_a_spawned_battle_server_the_stayer_wins_medals_the_leaver_loses_them_and_the_server_ends()
+    {
+        using var first = Player();
+        using var second = Player();
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var ids = (Id(first), Id(second));
+        SetMedals(ids.Item1, 100);
+        SetMedals(ids.Item2, 100);
+
+        // The first player finds no room, so a battle server is spawned for them; the second finds that room.
+        first.Tap("Battle");
+        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
+        Assert.Equal(1, spawner.Controller!.RunningProcesses);
+        second.Tap("Battle");
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+
+        foreach (var player in new[] { first, second })
+            On(player, () =>
+            {
+                // Both sides are the two players, nobody is the computer, and no battle is hosted here.
+                var match = MatchManager.Instance!;
+                Assert.Null(BotBattle.Current.MapScene);
+                Assert.False(Hux.Engine.Networking.Network.Of(player.World).IsServerActive);
+                Assert.Equal(new[] { Name(first), Name(second) }.Order(), new[] { match.team0name, match.team1name }.Order());
+                Assert.Equal(Hux.Game.Battle.Shared.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
+            });
+        var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
+        Assert.NotEqual(teams.Item1, teams.Item2);
+
+        // The second player walks out: the first wins, and the server stores the result before it ends.
+        On(second, () => MatchMaker.Instance!.Disconnect());
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 20);
+        RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
+        On(first, () => OnlineBattle.Leave());
+        RunBoth(first, second, () => spawner.Controller!.RunningProcesses == 0, seconds: 30);
+    }
+
+    readonly List<string> log = [];
+
+    GameClient Player()
+    {
+        var name = "player " + (log.Count == 0 ? 1 : 2);
+        log.Add(name + " starts");
+        return GameClient.Start(backend.Address, world =>
+        {
+            world.Log.MessageLogged += (text, _, type) =>
+            {
+                lock (log) log.Add(name + " " + type + ": " + text);
+            };
+            OnlineBattle.Install(world, "127.0.0.1", masterPort, fixedAddress: true);
+        });
+    }
+
+    static T On<T>(GameClient player, Func<T> read)
+    {
+        using var scope = player.World.Enter();
+        return read();
+    }
+
+    static void On(GameClient player, Action act)
+    {
+        using var scope = player.World.Enter();
+        act();
+    }
+
+    static string State(GameClient player) => On(player, () =>
+        $"{MatchMaker.Instance?.DedicatedStatus} in {player.World.Scenes.Active?.Name}, connected {Hux.Engine.Networking.Network.Of(player.World).Client.IsConnected}, match {MatchManager.Instance is not null}");
+
+    static string Id(GameClient player) => On(player, () => ProfileManager.m_PlayerId);
+
+    static string Name(GameClient player) => On(player, () => ProfileManager.PlayerName.Value ?? "");
+
+    static bool Started(GameClient player) => On(player, () => MatchManager.Instance is { matchStarted: true });
+
+    /// <summary>Both programs at the game's own pace, so that their time-outs mean what they say against the server's real clock.</summary>
+    void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(1.0 / 30);
+        var next = clock.Elapsed;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "the online battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
+            On(a, () => a.Frames());
+            On(b, () => b.Frames());
+            next += frame;
+            var wait = next - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        }
+    }
+
+    void SetMedals(string playerId, long medals) => backend.Store.WriteAsync(db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Medals = medals;
+        db.Save(player);
+        return 0;
+    }, CancellationToken.None).GetAwaiter().GetResult();
+
+    long Medals(string playerId) => backend.Store.Read(db => db.Player(playerId)!.Medals);
+
+    void Loop(Action<CancellationToken, double> run)
+    {
+        var thread = new Thread(() => run(stop.Token, 1.0 / 60)) { IsBackground = true };
+        loops.Add(thread);
+        thread.Start();
+    }
+
+    static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Net;
+using System.Net.Sockets;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Scene;
+using Hux.Game.Session;
+using Hux.MasterServer;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>Whatever stops a battle against another player, Battle still gives a battle: against the bot.</summary>
+public sealed class OnlineFallbackTests
+{
+    [Fact]
+    public async Task With_the_master_down_Battle_gives_a_bot_battle()
+    {
+        await using var rig = await Rig.StartAsync();
+        var nobody = FreePort();
+        using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", nobody, fixedAddress: true));
+        client.ToMainMenu();
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+        Assert.NotNull(BotBattle.Current.MapScene);
+        Assert.Equal(MatchMaker.MatchMakerStatus.Finalized, MatchMaker.Instance!.DedicatedStatus);
+    }
+
+    [Fact]
+    public async Task A_battle_server_that_dies_while_starting_gives_a_bot_battle()
+    {
+        await using var rig = await Rig.StartAsync();
+        var folder = Path.Combine(rig.Folder, "master");
+        var port = FreePort();
+        using var stop = new CancellationTokenSource();
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = port, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+        // A "battle server" that exits at once.
+        using var spawner = SpawnerHost.Start(new SpawnerHostOptions { MasterPort = port, ServerKey = "fallback-test-server-key-0123456789", Executable = "false", LogSink = (_, _) => { } });
+        var loops = new[] { new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60)), new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 60)) };
+        foreach (var loop in loops) loop.Start();
+        try
+        {
+            using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", port, fixedAddress: true));
+            client.ToMainMenu();
+            client.Settle(() => spawner.Controller is not null, "the spawner to register");
+            client.Tap("Battle");
+            client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+            Assert.NotNull(BotBattle.Current.MapScene);
+        }
+        finally
+        {
+            stop.Cancel();
+            foreach (var loop in loops) loop.Join(TimeSpan.FromSeconds(5));
+        }
+    }
+
+    static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
