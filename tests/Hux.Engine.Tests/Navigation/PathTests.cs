@@ -121,6 +121,28 @@ public class PathTests
         Assert.Equal(0, world.LastStepExpanded);
     }
 
+    [Theory]
+    [InlineData(32f, true)]   // a neighbour's place in the same squad: the found route serves
+    [InlineData(38f, false)]  // a goal well away from it: a search of its own
+    public void A_second_agent_going_near_the_first_ones_goal_joins_its_path(float goalX, bool joins)
+    {
+        var world = new NavigationWorld(WithPen());
+        var first = world.AddAgent(At(30f, 5f));
+        first.SetDestination(At(30f, 25f));
+        world.Step(0.02f);
+        Assert.True(first.Corners.Count >= 3);
+
+        var second = world.AddAgent(At(31f, 4f));
+        second.SetDestination(At(goalX, 25f));
+
+        Assert.Equal(!joins, second.PathPending);
+        if (!joins) return;
+        Assert.Equal(first.Corners.Count, second.Corners.Count);
+        Assert.Equal(At(goalX, 25f), second.Corners[^1]);
+        for (var i = 1; i < second.Corners.Count; i++)
+            Assert.False(world.Mesh.Raycast(second.Corners[i - 1], second.Corners[i], out _, NavAreas.AllAreas));
+    }
+
     [Fact]
     public void Setting_a_destination_that_creeps_along_each_frame_needs_no_new_search()
     {
