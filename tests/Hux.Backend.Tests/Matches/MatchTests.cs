@@ -124,7 +124,7 @@ public sealed class MatchTests : IAsyncLifetime
         await backend.Store.WriteAsync(db => { var p = db.Player(bob.PlayerId)!; (p.Medals, p.CurrentMedalRank, p.DemotionFailSafeCounter) = (200, 2, 1); db.Save(p); return 0; }, CancellationToken.None);
         var server = BattleServer();
 
-        var id = (await server.PostAsync("/matchmanager/start/", StartOf("RankedMatch", alice.PlayerId, bob.PlayerId)))["_id"]!.GetValue<string>();
+        var id = (await server.PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
         var reply = await server.PostAsync("/matchmanager/end/" + id, EndOf("TIE", alice.PlayerId, bob.PlayerId));
 
         Assert.Null(reply["winner"]);
