@@ -53,6 +53,26 @@ public class PathTests
     }
 
     [Fact]
+    public void A_goal_on_dear_ground_is_found_without_flooding_the_cheap_ground_first()
+    {
+        var builder = Field(40f, 30f);
+        var marsh = builder.Areas.AreaFromName("Walkable2");
+        builder.Walkable(new Vector2(0f, 20f), new Vector2(40f, 30f), marsh);
+        var world = new NavigationWorld(builder.Build());
+        var agent = world.AddAgent(At(2f, 5f));
+        agent.SetAreaCost(marsh, 100f);
+
+        agent.SetDestination(At(38f, 22f));
+        world.Step(0.02f);
+
+        // The estimate counts the marsh round the goal at its price, so the search need not flood the 80 × 40
+        // cells of cheap ground before it steps in: one step's budget finds the path.
+        Assert.False(agent.PathPending);
+        Assert.Equal(At(38f, 22f), agent.Corners[^1]);
+        Assert.InRange(world.LastStepExpanded, 1, 2000);
+    }
+
+    [Fact]
     public void An_agent_without_the_area_in_its_mask_never_sets_foot_on_it()
     {
         var builder = Field(30f, 20f);
