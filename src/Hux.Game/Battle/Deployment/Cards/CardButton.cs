@@ -25,19 +25,20 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The hold time after which holding a card ends.</summary>
     public const float ShowInformationThreshold = 1f;
 
-    public const string RangeCircleName = "RangeCircle";
-
     Vector2 restPosition;
     bool dragging;
     float holdCounter;
     SceneObject? preview;
-    SceneObject? range;
+    Foundation.Pool.PooledObject? range;
 
     public CardSelection Hand { get; set; } = null!;
 
     public CardSlot Slot { get; set; } = null!;
 
     public SceneObject? Cover { get; set; }
+
+    /// <summary>The glow of a card that can be played now.</summary>
+    public SceneObject? Lit { get; set; }
 
     public Label? CostLabel { get; set; }
 
@@ -59,6 +60,12 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         var shown = Slot.Card is not null || Slot.Command is not null;
         if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
+        if (Lit is not null)
+        {
+            Lit.SetActive(shown && !Slot.Covered && !dragging);
+            // The glow shrinks and grows with its card while another is dragged.
+            Lit.Transform.LocalScale = Transform.LocalScale;
+        }
         if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
             ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
@@ -142,22 +149,20 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
         var ground = Hand.ScreenToWorldPlane(target);
         if (preview is not null) preview.Transform.Position = ground;
-        if (range is not null) range.Transform.Position = ground;
+        if (range is not null) range.pTransform.Position = ground;
     }
 
     void ShowPreview(CommandManager.CommandTypes type, int level)
     {
         if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
-        var radius = CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f;
-        if (radius <= 0f) return;
-        range = Presentation.Effects.CommandPreviews.RangeRing();
-        range.Transform.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
+        if ((CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f) <= 0f) return;
+        range = RangeIndicatorDragObject.InstantiateRangeIndicator(this, new Vector3(Offset, 0f));
     }
 
     void HidePreview()
     {
         preview?.Destroy();
-        range?.Destroy();
+        RangeIndicatorDragObject.Release(range);
         preview = null;
         range = null;
     }
