@@ -71,7 +71,7 @@ public static class UnitModels
         _ => SoldierScale,
     };
 
-    public const float SoldierScale = 2.3f, VehicleScale = 1.8f, AircraftScale = 1.4f;
+    public const float SoldierScale = 2.55f, VehicleScale = 1.8f, AircraftScale = 1.4f;
 
     /// <summary>The unit type's model as the field draws it: the shared model at its <see cref="DrawnScale"/>.</summary>
     public static Model Drawn(ModelLibrary library, CharacterTypes type) => library.Drawn(Get(library, type), DrawnScale(type));
