@@ -17,7 +17,7 @@ namespace Hux.Game.Battle.Presentation;
 /// The small bar over a unit or building: a level badge in its side's colour (a skull for a boss), and,
 /// for five seconds of real time after each change of health, the health fill itself. A boss never hides it.
 /// </summary>
-public sealed class HealthBar : Component
+public sealed partial class HealthBar : Component
 {
     public const float ShowSeconds = 5, RaiseAbove = 80;
 
@@ -26,10 +26,11 @@ public sealed class HealthBar : Component
     public SceneObject? badge, badgeNoBar;
     public bool healthBarEnabledAtAllTime, rankEnabledAtAllTime;
 
-    /// <summary>The camera the bar follows its target through; the scene's battle camera.</summary>
+    /// <summary>The camera the bar follows its target through; the main camera unless set.</summary>
     public Camera? ViewCamera;
 
     public Transform? target;
+    public Vector3 targetOffset;
     public IHealth? targetHealth;
     Rgba32 standard = Palette.Green;
     float displayTimer = ShowSeconds;
@@ -44,6 +45,12 @@ public sealed class HealthBar : Component
     {
         targetHealth = source;
         target = followed;
+        // A bar back from the pool may have served a boss: it hides again and shows a level.
+        autoHide = true;
+        levelText?.SceneObject.SetActive(true);
+        levelTextNoBar?.SceneObject.SetActive(true);
+        SkullSprite?.SceneObject.SetActive(false);
+        SkullSpriteNoBar?.SceneObject.SetActive(false);
         SetColor(team == LocalSide.Team || (LocalSide.Team == -1 && team == 0) ? Palette.Blue : Palette.Red);
         if (healthBar is not null) healthBar.FillAmount = 1;
         SetBadgeColor(team);
@@ -126,6 +133,9 @@ public sealed class HealthBar : Component
         if (levelTextNoBar is not null) levelTextNoBar.Text = text;
     }
 
+    /// <summary>The unit's type, for templates that show it; the standard bar draws none.</summary>
+    public void SetCharacterType(int type) { }
+
     public void ShowBadge() => badgeNoBar?.SetActive(true);
 
     public void HideBadge() => badgeNoBar?.SetActive(false);
@@ -144,9 +154,9 @@ public sealed class HealthBar : Component
             displayTimer -= World.Time.UnscaledDeltaTime;
             if (displayTimer < 0 && BarShown) HideBar(false);
         }
-        if (target is not null && target.Exists() && ViewCamera is not null && ViewCamera.Exists())
+        if (target is not null && target.Exists() && (ViewCamera ?? Camera.Main) is { } camera && camera.Exists())
         {
-            var screen = ViewCamera.WorldToScreenPoint(target.Position);
+            var screen = camera.WorldToScreenPoint(target.Position + targetOffset);
             var rect = (RectTransform)Transform;
             var full = targetHealth is null || targetHealth.healthPercentage >= 1;
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -156,9 +166,10 @@ public sealed class HealthBar : Component
     }
 
     /// <summary>A bar built from the Kit's pieces: a dark trough, the fill, and the badge on its left.</summary>
-    public static HealthBar Build(Transform parent)
+    public static HealthBar Build(Transform parent) => Build(Ui.Create("HealthBar", parent));
+
+    static HealthBar Build(RectTransform rect)
     {
-        var rect = Ui.Create("HealthBar", parent);
         rect.SetWidth(120);
         rect.SetHeight(44);
         var bar = rect.Add<HealthBar>();

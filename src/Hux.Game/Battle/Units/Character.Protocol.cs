@@ -51,7 +51,11 @@ public sealed partial class Character
         rpcPlayHitSound = ServerCall(() => Feedback?.Invoke(FeedbackKind.Hit), id: 0x1603054F);
         rpcSetChaseTarget = ServerCall<NetworkId>(OnChaseTarget, id: 0xF37B925C);
         rpcHealVFX = ServerCall(() => Feedback?.Invoke(FeedbackKind.Healed), id: 0xF26718A1);
-        rpcDestroyHealthBar = ServerCall(() => Feedback?.Invoke(FeedbackKind.HealthBarGone), id: 0xCC63F67C);
+        rpcDestroyHealthBar = ServerCall(() =>
+        {
+            RemoveHealthBar();
+            Feedback?.Invoke(FeedbackKind.HealthBarGone);
+        }, id: 0xCC63F67C);
     }
 
     /// <summary>The side with authority reports where the unit is; the host takes it as it comes.</summary>

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Foundation.Pool;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Battle.Units;
+
+// The bar a unit wears on a side that draws the battle: made once its health is known, given back at death.
+public sealed partial class Character
+{
+    public HealthBar? healthBar { get; private set; }
+
+    PooledObject? pooledHealthBar;
+
+    /// <summary>Takes a bar for the unit when it has none and this side has a battle interface to put it in.</summary>
+    public void AddHealthBar()
+    {
+        if (pooledHealthBar is not null || GUIManager.Instance is not { } gui) return;
+        pooledHealthBar = gui.AddHealthBar(this, Vector3.Zero, null);
+        healthBar = pooledHealthBar?.Get<HealthBar>();
+    }
+
+    /// <summary>Gives the bar back to the pool; the unit can take a new one later.</summary>
+    public void RemoveHealthBar()
+    {
+        if (pooledHealthBar is null) return;
+        JqObjectPool.Instance?.ReturnToPool(pooledHealthBar);
+        pooledHealthBar = null;
+        healthBar = null;
+    }
+
+    // Each frame on a client: the bar itself follows the unit and its health; this only makes and ends it.
+    void DriveHealthBar()
+    {
+        if (!IsClient) return;
+        if (!isAlive) RemoveHealthBar();
+        else if (pooledHealthBar is null && CharacterLevelStat is not null) AddHealthBar();
+    }
+}
