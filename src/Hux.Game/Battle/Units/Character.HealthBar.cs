@@ -29,11 +29,12 @@ public sealed partial class Character
         healthBar = null;
     }
 
-    // Each frame on a client: the bar itself follows the unit and its health; this only makes and ends it.
+    // Each frame on a client: the bar itself follows the unit and its health; this only makes and ends it,
+    // once the squad has given the side and the stats the full health.
     void DriveHealthBar()
     {
         if (!IsClient) return;
         if (!isAlive) RemoveHealthBar();
-        else if (pooledHealthBar is null && CharacterLevelStat is not null) AddHealthBar();
+        else if (pooledHealthBar is null && team >= 0 && CharacterLevelStat is not null) AddHealthBar();
     }
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units;
+using Hux.Game.Foundation.Pool;
+using Hux.Game.Tests.Battle.Units;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Tests.Battle.Presentation;
+
+/// <summary>The bars units take for themselves on every program that draws the battle, and on none that does not.</summary>
+public sealed class WornHealthBarTests : IDisposable
+{
+    Battlefield? battle;
+
+    public void Dispose() => battle?.Dispose();
+
+    /// <summary>What a program with a window has in a battle: the interface root, the pool and the player's side.</summary>
+    static void Draws(World world, int localTeam)
+    {
+        using var scope = world.Enter();
+        new SceneObject("Menus").AddComponent<GUIManager>();
+        HealthBar.Register(world);
+        new SceneObject("Pool").AddComponent<JqObjectPool>();
+        var side = new SceneObject("Local").AddComponent<Side>();
+        side.team = localTeam;
+        LocalSide.Squad = side;
+    }
+
+    static Character Copy(World client, Character unit)
+    {
+        using var scope = client.Enter();
+        var copy = Battlefield.On(client, unit);
+        // The squad gives a copy its side, and every side reads the same definitions.
+        copy.team = unit.team;
+        copy.CharacterLevelStat = unit.CharacterLevelStat;
+        return copy;
+    }
+
+    static void Hurt(Battlefield field, Character unit, float fraction)
+    {
+        using var scope = field.Server.Enter();
+        unit.TakeDamage(unit.maxHealth * fraction, null);
+    }
+
+    static void AssertBar(Character unit, float fill, Rgba32 colour, World world)
+    {
+        var bar = unit.healthBar;
+        Assert.NotNull(bar);
+        Assert.True(bar.BarShown);
+        Assert.Equal(fill, bar.healthBar!.FillAmount, 0.01f);
+        Assert.Equal(colour, bar.healthBar.Colour);
+        using var scope = world.Enter();
+        Assert.Same(GUIManager.Instance!.IndicatorPanel, bar.Transform.Parent);
+    }
+
+    [Fact]
+    public void On_a_host_each_side_wears_its_colour_shows_the_damage_and_the_bar_goes_back_with_the_dead()
+    {
+        battle = Battlefield.Host();
+        Draws(battle.Server, localTeam: 0);
+        var own = battle.Spawn(Battlefield.Rifleman, team: 0, new Vector3(-10, 0, 0));
+        var enemy = battle.Spawn(Battlefield.Rifleman, team: 1, new Vector3(10, 0, 0));
+        battle.Step(3);
+        Assert.NotNull(own.healthBar);
+        Assert.False(own.healthBar.BarShown);
+        Assert.True(own.healthBar.BadgeShown);
+
+        Hurt(battle, own, 0.5f);
+        Hurt(battle, enemy, 0.75f);
+        battle.Step(2);
+        AssertBar(own, 0.5f, Palette.Blue, battle.Server);
+        AssertBar(enemy, 0.25f, Palette.Red, battle.Server);
+        Assert.NotSame(own.healthBar, enemy.healthBar);
+
+        var worn = own.healthBar!;
+        Hurt(battle, own, 1);
+        battle.Step(2);
+        Assert.Null(own.healthBar);
+        Assert.False(worn.SceneObject.ActiveInHierarchy);
+        // The pool hands the same bar to the next unit, bound afresh.
+        var next = battle.Spawn(Battlefield.Rifleman, team: 1, new Vector3(0, 0, 10));
+        battle.Step(3);
+        Assert.Same(worn, next.healthBar);
+        Assert.Equal(1f, worn.healthBar!.FillAmount);
+        Assert.Equal(Palette.Red, worn.healthBar.Colour);
+    }
+
+    [Fact]
+    public void A_dedicated_server_draws_none_while_both_clients_show_the_same_fraction_each_in_its_own_colours()
+    {
+        battle = Battlefield.Dedicated();
+        Draws(battle.Clients[0], localTeam: 0);
+        Draws(battle.Clients[1], localTeam: 1);
+        var unit = battle.Spawn(Battlefield.Rifleman, team: 0, new Vector3(-10, 0, 0));
+        battle.Step(3);
+        var first = Copy(battle.Clients[0], unit);
+        var second = Copy(battle.Clients[1], unit);
+        battle.Step(2);
+
+        Hurt(battle, unit, 0.75f);
+        battle.Step(3);
+        Assert.Null(unit.healthBar);
+        AssertBar(first, 0.25f, Palette.Blue, battle.Clients[0]);
+        AssertBar(second, 0.25f, Palette.Red, battle.Clients[1]);
+
+        Hurt(battle, unit, 1);
+        battle.Step(3);
+        Assert.Null(first.healthBar);
+        Assert.Null(second.healthBar);
+    }
+
+    sealed class Side : Component, ITeam
+    {
+        public int team { get; set; }
+    }
+}
