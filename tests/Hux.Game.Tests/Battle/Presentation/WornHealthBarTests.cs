@@ -119,3 +119,44 @@ public sealed class WornHealthBarTests : IDisposable
         public int team { get; set; }
     }
 }
+
+/// <summary>Buildings' bars on the players' programs of a dedicated battle.</summary>
+public sealed class BuildingHealthBarTests
+{
+    [Fact]
+    public void Each_player_sees_bars_on_buildings_and_its_own_headquarters_but_none_on_the_enemy_headquarters()
+    {
+        using var battle = Objectives.ObjectiveBattle.Dedicated();
+        var players = battle.Clients.ToList();
+        foreach (var world in players)
+            using (world.Enter())
+            {
+                new SceneObject("Menus").AddComponent<GUIManager>();
+                HealthBar.Register(world);
+                new SceneObject("Pool").AddComponent<JqObjectPool>();
+            }
+        battle.Start();
+        var radar = battle.Build(typeof(Game.Battle.Rules.Buildings.Radar_Building), team: 0, new Vector3(-30f, 0f, 10f));
+        battle.Rig.Step(5);
+        battle.Rig.Within(battle.Rig.Server, () => radar.TakeDamage(radar.maxHealth / 2, null));
+        battle.Rig.Step(5);
+
+        Assert.Null(radar.healthBar);
+        foreach (var world in players)
+        {
+            var (own, enemy) = battle.On(world, () => LocalSide.Team == 0
+                ? (Game.Battle.Rules.Buildings.Building_HQ.team0, Game.Battle.Rules.Buildings.Building_HQ.team1)
+                : (Game.Battle.Rules.Buildings.Building_HQ.team1, Game.Battle.Rules.Buildings.Building_HQ.team0));
+            Assert.NotNull(own!.healthBar);
+            Assert.Null(enemy!.healthBar);
+            var copy = battle.Copy(world, radar)!;
+            Assert.NotNull(copy.healthBar);
+            Assert.Equal(0.5f, copy.healthBar.healthBar!.FillAmount, 0.01f);
+        }
+
+        var bars = players.Select(world => battle.Copy(world, radar)!.healthBar!).ToList();
+        battle.Rig.Within(battle.Rig.Server, () => radar.TakeDamage(radar.maxHealth, null));
+        battle.Rig.StepSeconds(2.5);
+        Assert.All(bars, bar => Assert.False(bar.SceneObject.ActiveInHierarchy));
+    }
+}
