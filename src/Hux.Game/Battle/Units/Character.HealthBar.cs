@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Shared;
 using Hux.Game.Foundation.Pool;
 using Hux.Game.UI.Shell;
 
@@ -27,6 +28,15 @@ public sealed partial class Character
         JqObjectPool.Instance?.ReturnToPool(pooledHealthBar);
         pooledHealthBar = null;
         healthBar = null;
+    }
+
+    /// <summary>The capture marker rides on the squad leader's bar, or on the unit's own without a leader.</summary>
+    void ShowCaptureMarker(bool on)
+    {
+        if (team != LocalSide.Team && !isVisible) return;
+        var bearer = squad?.leaderCharacter ?? this;
+        bearer.AddHealthBar();
+        bearer.healthBar?.ShowNmlIndic(on);
     }
 
     // Each frame on a client: the bar itself follows the unit and its health; this only makes and ends it,

@@ -65,10 +65,12 @@ public sealed class WornHealthBarTests : IDisposable
         Draws(battle.Server, localTeam: 0);
         var own = battle.Spawn(Battlefield.Rifleman, team: 0, new Vector3(-10, 0, 0));
         var enemy = battle.Spawn(Battlefield.Rifleman, team: 1, new Vector3(10, 0, 0));
+        using (battle.Server.Enter()) own.CharacterRank = 3;
         battle.Step(3);
         Assert.NotNull(own.healthBar);
         Assert.False(own.healthBar.BarShown);
         Assert.True(own.healthBar.BadgeShown);
+        Assert.DoesNotContain(own.healthBar.starImages, star => star.Enabled);
 
         Hurt(battle, own, 0.5f);
         Hurt(battle, enemy, 0.75f);
@@ -76,6 +78,8 @@ public sealed class WornHealthBarTests : IDisposable
         AssertBar(own, 0.5f, Palette.Blue, battle.Server);
         AssertBar(enemy, 0.25f, Palette.Red, battle.Server);
         Assert.NotSame(own.healthBar, enemy.healthBar);
+        // The rank shows with the bar: three of the seven stars.
+        Assert.Equal([true, true, true, false, false, false, false], own.healthBar!.starImages.Select(star => star.SceneObject.ActiveSelf && star.Enabled));
 
         var worn = own.healthBar!;
         Hurt(battle, own, 1);
