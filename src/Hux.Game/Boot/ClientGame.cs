@@ -78,6 +78,7 @@ public static class ClientGame
             BotBattle.Install(world);
             if (options.MasterIp is { } masterIp) Session.OnlineBattle.Install(world, masterIp, options.MasterPort, options.FixedMasterAddress);
             Services.ServicesInstall.Register(world, options.Services);
+            Services.Audio.GameAudio.Install(world);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;
