@@ -23,13 +23,14 @@ public sealed class GameSoundTests
         public bool Any(Func<string, bool> match) => Clips.Any(match);
     }
 
-    static void Until(GameClient client, Func<bool> condition, string what, double seconds = 120)
+    // The clips are rendered in the background in real time while the game's clock is virtual: wait on both.
+    static void Until(GameClient client, Func<bool> condition, string what)
     {
-        for (var waited = 0.0; waited < seconds && !condition(); waited += 0.5)
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (!condition() && DateTime.UtcNow < deadline)
         {
-            client.Seconds(0.5);
-            // The clips are rendered on background tasks in real time.
-            if (!condition()) Thread.Sleep(5);
+            client.Seconds(0.25);
+            if (!condition()) Thread.Sleep(10);
         }
         Assert.True(condition(), "waited in vain for " + what);
     }
@@ -52,17 +53,17 @@ public sealed class GameSoundTests
         Assert.Same(audio, AudioManager.instance);
         Until(client, () => audio.musicSource is { IsPlaying: true } music && music.Clip == audio.battleMusic, "the battle march");
         Assert.True(audio.ambientSource!.IsPlaying);
-        Until(client, () => heard.Any(n => n.StartsWith(BattleSounds.Prefix + "Shoot_", StringComparison.Ordinal)), "a shot", seconds: 300);
+        Until(client, () => heard.Any(n => n.StartsWith(BattleSounds.Prefix + "Shoot_", StringComparison.Ordinal)), "a shot");
 
         match.WinMatch();
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
-        Until(client, () => audio.musicSource!.Clip == audio.victoryMusic && audio.musicSource.IsPlaying, "the victory march", seconds: 10);
+        Until(client, () => audio.musicSource!.Clip == audio.victoryMusic && audio.musicSource.IsPlaying, "the victory march");
         Assert.Contains(heard.Clips, n => BattleSounds.VictoryClips.Contains(n));
         Assert.Contains(heard.Clips, n => n == "victoryMusic");
 
         client.Tap("OK");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
-        Until(client, () => audio.musicSource!.Clip == audio.menuMusic && audio.musicSource.IsPlaying, "the menu march again", seconds: 10);
+        Until(client, () => audio.musicSource!.Clip == audio.menuMusic && audio.musicSource.IsPlaying, "the menu march again");
         Assert.False(audio.ambientSource.IsPlaying);
 
         client.Tap("Settings");
