@@ -59,6 +59,7 @@ public static class BackendHost
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);
+            Chests.ChestRoutes.Map(routes);
             Ads.AdRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);

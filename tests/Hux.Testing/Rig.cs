@@ -25,6 +25,9 @@ public sealed class Rig : IAsyncDisposable
 
     public bool BackendRunning => running is not null;
 
+    /// <summary>The running backend, for the seeds a test plants in its store (see <see cref="BackendSeeds"/>).</summary>
+    internal RunningBackend? Backend => running;
+
     public static async Task<Rig> StartAsync()
     {
         var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N")));

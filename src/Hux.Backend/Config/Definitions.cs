@@ -93,6 +93,9 @@ internal sealed class Definitions
 
     public string? ConfigText(string key) => Json.AsText(config.GetValueOrDefault(key));
 
+    /// <summary>A configuration value as it stands in the table, or null.</summary>
+    public JsonNode? Config(string key) => config.GetValueOrDefault(key);
+
     private void ReadConfig(JsonNode? table)
     {
         foreach (var entry in table as JsonArray ?? [])

@@ -31,6 +31,9 @@ internal static class MatchRewards
         _ => Nothing,
     };
 
+    /// <summary>Battles that count for the ladder give a chest for a win.</summary>
+    public static bool GivesChest(string category) => category is "RankedMatch" or "RankedBotMatch" or "LIVE_EVENTS";
+
     /// <summary>Pays the player and answers the reward object the client adds to its own profile: what was
     /// really paid, so that a medal count at 0 loses no more.</summary>
     public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex)

@@ -101,6 +101,7 @@ internal static class MatchRoutes
             var goldBefore = player.Gold;
             var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
+            if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
             call.Db.Save(player);
             reply[outcome == MatchRewards.Outcome.Win ? "winner" : "loser"] = paid;
         }
@@ -110,6 +111,15 @@ internal static class MatchRoutes
         match.Reply = reply.ToJsonString();
         Store(call, match);
         return reply;
+    }
+
+    /// <summary>The chest a win puts into a slot, or the one it would have been when every slot is taken.</summary>
+    static JsonObject Chest(Storage.PlayerDoc player)
+    {
+        var next = Chests.ChestBook.Cycle[player.BattleChestsWon % Chests.ChestBook.Cycle.Length];
+        return Chests.ChestRoutes.Award(player) is { } slot
+            ? new JsonObject { ["chestId"] = slot.ChestId, ["slotId"] = slot.SlotId }
+            : new JsonObject { ["chestId"] = next, ["msg"] = "every chest slot is taken" };
     }
 
     /// <summary>No live event runs on this backend, so a challenge result has nothing to count toward.</summary>

@@ -19,6 +19,7 @@ internal static class OfficerRoutes
         routes.Post("/player/unlockOfficer/{id}", Access.Player, RecordUnlocked);
         routes.Post("/player/unlockOfficers/{id}", Access.Player, UnlockByLevel);
         routes.Post("/player/triggerOfficer/{id}", Access.Player, Trigger);
+        routes.Post("/player_cards/purchase_officer/{id}", Access.Player, Purchase);
     }
 
     /// <summary>Makes the officer the deck's and pins its command, granting the command card if it is missing.</summary>
@@ -79,6 +80,28 @@ internal static class OfficerRoutes
         PutInDeck(call, Deck.Active(call.Player()), officer, def);
         call.Save();
         return DeckRoutes.Record(call);
+    }
+
+    /// <summary>
+    /// Buys an officer for its gem price, with its command card. An officer already owned is not charged again,
+    /// so a repeated purchase answers the same list. The reply is the whole card list, bare.
+    /// </summary>
+    private static JsonNode Purchase(Call call)
+    {
+        var name = call.Body.Bundle().Text("officer") ?? throw new Refusal("no officer named");
+        var def = call.Defs.Card(name) is { Kind: CardKind.Officer } d ? d : throw new Refusal("unknown officer");
+        var player = call.Player();
+        if (!OwnedOfficers(call).Contains(def.Name))
+        {
+            if (def.UnlockPrice < 0) throw new Refusal("the officer is not for sale");
+            if (player.Gems < def.UnlockPrice) throw new Refusal("not enough gems");
+            player.Gems -= def.UnlockPrice;
+            Grant(call, def.Name);
+            if (def.PinnedCommand is { } command) Grant(call, command);
+            if (!player.OfficersUnlocked.Contains(def.Name)) player.OfficersUnlocked.Add(def.Name);
+            call.Save();
+        }
+        return CardList.Of(call);
     }
 
     private static IEnumerable<string> OwnedOfficers(Call call) =>

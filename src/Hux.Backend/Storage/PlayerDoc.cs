@@ -59,6 +59,9 @@ internal sealed class PlayerDoc
     public int GatedBotMatchesPlayed { get; set; }
 
     public VipDoc Vip { get; set; } = new();
+    public List<ChestSlotDoc> ChestSlots { get; set; } = [];
+    /// <summary>Battle chests won so far: where the next win stands in the cycle of chest kinds.</summary>
+    public int BattleChestsWon { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
 }
@@ -112,4 +115,14 @@ internal sealed class VipDoc
     public DateTime? Expires { get; set; }
     public List<DateOnly> ClaimedDays { get; set; } = [];
     public int BestStreak { get; set; }
+}
+
+/// <summary>A battle chest in its slot: locked until its timer is started, then unlocking until its opening date.</summary>
+internal sealed class ChestSlotDoc
+{
+    public int SlotId { get; set; }
+    public string ChestId { get; set; } = "";
+    public long Score { get; set; }
+    public int Seconds { get; set; }
+    public DateTime? OpeningDate { get; set; }
 }

@@ -11,4 +11,5 @@ internal sealed class BackendServices(BackendOptions options, Store store, Table
     public Tables Tables => tables;
     public Definitions Definitions => definitions;
     public DateTime Now => options.Clock.GetUtcNow().UtcDateTime;
+    public Chests.ChestBook Chests { get; } = new(tables, definitions);
 }

@@ -62,9 +62,15 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
+            // Chest timers and every other countdown run on the backend's clock, learned from its replies.
+            backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
 
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
+            profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();
+            // The reminder for a chest that finishes unlocking while the game is away.
+            world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
+                Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
             profile.ShowBannedScreen = static (until, reason) => GUIManager.Instance?.ShowBannedScreen(until, reason);
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;

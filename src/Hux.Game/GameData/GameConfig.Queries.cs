@@ -1,5 +1,6 @@
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 
 namespace Hux.Game.GameData;

@@ -3,6 +3,7 @@ using System.Collections.Immutable;
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
 

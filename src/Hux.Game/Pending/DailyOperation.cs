@@ -1,3 +1,4 @@
+using Hux.Game.Economy.Chests;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 

@@ -64,19 +64,27 @@ public sealed class SocialManager
         global::Hux.Game.Profile.ProfileManager.Restart();
     }
 
-    /// <summary>The loyalty programme's handle, made when first needed.</summary>
-    private static Services.Support.LoyaltyAgent Loyalty => S.Loyalty ??= new Services.Support.LoyaltyAgent(false);
+    /// <summary>Made once, when the social manager starts: creates and keeps the loyalty programme's handle.</summary>
+    public static void Initialize() => S.Loyalty ??= new Services.Support.LoyaltyAgent(false);
 
-    /// <summary>Reports a loyalty action (a <see cref="Services.Support.LoyaltyAgent.ACTION"/> number); NONE is not reported.</summary>
+    /// <summary>The application went to the background (or quits) or came back: the loyalty programme hears of it.</summary>
+    public static void OnApplicationPause(bool paused)
+    {
+        if (S.Loyalty is not { } loyalty) return;
+        if (paused) loyalty.OnPause();
+        else loyalty.OnResume();
+    }
+
+    /// <summary>Reports a loyalty action (a <see cref="Services.Support.LoyaltyAgent.ACTION"/> number); NONE, or no handle yet, reports nothing.</summary>
     public static void SendLoyaltyAction(int action)
     {
         if (action == (int)Services.Support.LoyaltyAgent.ACTION.NONE) return;
-        Loyalty.TrackAction((Services.Support.LoyaltyAgent.ACTION)action);
+        S.Loyalty?.TrackAction((Services.Support.LoyaltyAgent.ACTION)action);
     }
 
     public static void SendLoyaltyPurchaseAction(double revenue, string currencyCode, string receiptId, int purchaseType, string productId,
         string receiptData, string purchaseToken, string orderId) =>
-        Loyalty.TrackPurchase(revenue, currencyCode, receiptId, (Services.Support.LoyaltyAgent.PURCHASETYPE)purchaseType, productId,
+        S.Loyalty?.TrackPurchase(revenue, currencyCode, receiptId, (Services.Support.LoyaltyAgent.PURCHASETYPE)purchaseType, productId,
             receiptData, purchaseToken, orderId);
 
     public static string GetMd5SumForSocialUserId(string id) => Md5(id + "sa");

@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 
 namespace Hux.Game.Profile;

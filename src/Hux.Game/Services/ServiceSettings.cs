@@ -17,6 +17,9 @@ public sealed record ServiceSettings
     public string SupportDomain { get; init; } = "";
     public string SupportAppId { get; init; } = "";
 
+    /// <summary>The game's page that the rating prompt opens when the server names no store page.</summary>
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>Where the support e-mail goes.</summary>
     public string SupportAddress { get; init; } = "";
 
@@ -35,6 +38,7 @@ public sealed record ServiceSettings
         SupportInstallKey = read(nameof(SupportInstallKey)) ?? "",
         SupportDomain = read(nameof(SupportDomain)) ?? "",
         SupportAppId = read(nameof(SupportAppId)) ?? "",
+        StorePageUrl = read(nameof(StorePageUrl)) ?? "",
         SupportAddress = read(nameof(SupportAddress)) ?? "",
         OwnAnalyticsServer = (read(nameof(OwnAnalyticsServer)) ?? "").TrimEnd('/'),
         OwnAnalyticsAppKey = int.TryParse(read(nameof(OwnAnalyticsAppKey)), NumberStyles.Integer, CultureInfo.InvariantCulture, out var key) ? key : 0,

@@ -14,6 +14,7 @@ public static class ServicesInstall
     public static void Register(World world, ServiceSettings settings)
     {
         world.Set(settings);
+        Haptics.JqHaptics.Initialize();
         var windows = world.Get<WindowTemplates>();
         windows.Register(RewardedVideoView.TemplatePath, RewardedVideoView.Build);
         windows.Register(Rating.RateMePanel.TemplatePath, Rating.RateMePanel.Build);
@@ -38,5 +39,8 @@ public static class ServicesInstall
         services.AddComponent<AttributionInitializer>();
         services.AddComponent<NotificationManager>();
         services.AddComponent<Support.SupportManager>();
+        services.AddComponent<Pending.SocialManagerHost>();
+        var reporter = services.AddComponent<CrashReports.CrashReporter>();
+        services.Add(new CrashReports.BuildConfig { crashReporterAndroid = reporter });
     }
 }

@@ -1,4 +1,5 @@
 using Hux.Game.GameData;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.Tests.GameData.TableWorld;

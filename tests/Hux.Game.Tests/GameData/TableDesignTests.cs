@@ -1,5 +1,6 @@
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;

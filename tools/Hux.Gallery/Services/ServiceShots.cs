@@ -93,3 +93,16 @@ internal sealed class FeedbackFormShot : ServiceShot
         client.Seconds(1);
     }
 }
+
+internal sealed class RateMeThanksShot : ServiceShot
+{
+    public override string Name => "services-rate-me-thanks";
+
+    protected override void PlayTo(GameClient client)
+    {
+        RateMePanel.Show();
+        client.Seconds(1);
+        client.Tap("Yes!");
+        client.Seconds(0.5);
+    }
+}

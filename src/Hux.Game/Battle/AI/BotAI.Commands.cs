@@ -25,7 +25,7 @@ public static partial class BotAI
         var level = GetCommandLevel(type);
         var position = Vector3.Zero;
         if (S.Data is null || MatchManager.Instance is not { } match) return (type, level, position);
-        float points = match.GetCommandPoints(botTeam);
+        float points = match.GetCommandPoints(OwnTeam);
         var copy = S.AllCommands.Where(entry => DeployCost(entry.Type) <= points).ToList();
         if (copy.Count == 0) return (type, level, position);
         if (GetHighPriorityThreat() is { } threat)
@@ -47,7 +47,7 @@ public static partial class BotAI
                 }
                 level = GetCommandLevel(entry.Type);
                 var stat = CommandManager.GetCommandStats(entry.Type, level);
-                if (stat is { requiresTarget: true } && !TargetValidator.HasValidTargetsInArea(0, 1, position, stat))
+                if (stat is { requiresTarget: true } && !TargetValidator.HasValidTargetsInArea(EnemyTeam, OwnTeam, position, stat))
                 {
                     copy.RemoveAt(index);
                     continue;
@@ -75,8 +75,8 @@ public static partial class BotAI
         level = 0;
         if (commands.Count == 0) return CommandManager.CommandTypes.NONE;
         var match = MatchManager.Instance;
-        var left = match?.FirstNoMansLandSectionArea?.CurrentOwnerTeam == botTeam;
-        var right = match?.SecondNoMansLandSectionArea?.CurrentOwnerTeam == botTeam;
+        var left = match?.FirstNoMansLandSectionArea?.CurrentOwnerTeam == OwnTeam;
+        var right = match?.SecondNoMansLandSectionArea?.CurrentOwnerTeam == OwnTeam;
         var rally = commands.Any(entry => entry.Type == CommandManager.CommandTypes.COMMAND_RALLYING_CRY);
         var hypnotised = GetHypnotizedTarget();
         while (commands.Count > 0)
@@ -103,12 +103,12 @@ public static partial class BotAI
                     break;
                 case CommandUsageTypes.TARGET_ENEMY:
                     spawnPosition = GetOffensiveCommandPosition(type);
-                    if (stat is { requiresTarget: true } && !TargetValidator.HasValidTargetsInArea(0, 1, spawnPosition, stat))
+                    if (stat is { requiresTarget: true } && !TargetValidator.HasValidTargetsInArea(EnemyTeam, OwnTeam, spawnPosition, stat))
                         spawnPosition = Vector3.Zero;
                     break;
                 case CommandUsageTypes.TARGET_FRIENDLY:
                     spawnPosition = GetFriendlyCommandPosition(type);
-                    if (stat is { requiresTarget: true } && !TargetValidator.HasValidTargetsInArea(1, 1, spawnPosition, stat))
+                    if (stat is { requiresTarget: true } && !TargetValidator.HasValidTargetsInArea(OwnTeam, OwnTeam, spawnPosition, stat))
                         spawnPosition = Vector3.Zero;
                     break;
             }
@@ -121,11 +121,11 @@ public static partial class BotAI
     /// <summary>The first visible enemy shooter that is firing at the bot's headquarters or capturing a section its side does not hold.</summary>
     public static IHealth? GetHighPriorityThreat()
     {
-        var hq = Building_HQ.team1;
+        var hq = MatchManager.Headquarters(OwnTeam) as Component;
         foreach (var candidate in InterfaceInstances.healthInstances)
         {
             if (candidate is not JqNetworkBehaviour || candidate is Building_HQ || !candidate.isAlive) continue;
-            if (!CanAttack(candidate) || TeamOf(candidate) != playerTeam || candidate is not IWeapon) continue;
+            if (!CanAttack(candidate) || TeamOf(candidate) != EnemyTeam || candidate is not IWeapon) continue;
             if (hq is not null && CurrentTarget(candidate) is { } target && target == hq.SceneObject) return candidate;
             if (candidate is Character unit && NoMansLand.IsCapturingNML(unit, false)) return candidate;
         }
@@ -153,8 +153,9 @@ public static partial class BotAI
     {
         var l = NoMansLand.LeftNMLSpawnPoint?.Transform.Position ?? Vector3.Zero;
         var r = NoMansLand.RightNMLSpawnPoint?.Transform.Position ?? Vector3.Zero;
-        var h = Building_HQ.team1?.cachedTransform.Position ?? Vector3.Zero;
-        var length = NoMansLand.NMLAreaLength;
+        var h = MatchManager.Headquarters(OwnTeam)?.cachedTransform.Position ?? Vector3.Zero;
+        // Toward the middle from the own headquarters; the bot of team 1 stands at +x.
+        var length = NoMansLand.NMLAreaLength * (OwnTeam == botTeam ? 1 : -1);
         var u = Random.Value;
         Vector3 point;
         if (left && right)
@@ -167,7 +168,7 @@ public static partial class BotAI
         else return Vector3.Zero;
         if (stat.CommandType == CommandManager.CommandTypes.COMMAND_RADAR)
             foreach (var building in Building.allInstances)
-                if (building.isAlive && building.team == botTeam && building is Radar_Building
+                if (building.isAlive && building.team == OwnTeam && building is Radar_Building
                     && Vector3.Distance(building.cachedTransform.Position, point) < building.visionRange)
                     return Vector3.Zero;
         return point;
@@ -180,7 +181,7 @@ public static partial class BotAI
         foreach (var target in InterfaceInstances.healthInstances)
         {
             if (target is not JqNetworkBehaviour || target is Building_HQ || !target.isAlive || !CanAttack(target)) continue;
-            if (TeamOf(target) != playerTeam) continue;
+            if (TeamOf(target) != EnemyTeam) continue;
             if (target is IWeapon weapon && weapon.shootAI is null && target is Character) continue;
             var close = HasCloseSquad(target);
             if (type == CommandManager.CommandTypes.COMMAND_HYPNOSIS && !close) continue;
@@ -195,7 +196,7 @@ public static partial class BotAI
     {
         foreach (var target in InterfaceInstances.healthInstances)
         {
-            if (target is not Character unit || !unit.isAlive || unit.team != botTeam) continue;
+            if (target is not Character unit || !unit.isAlive || unit.team != OwnTeam) continue;
             if (type == CommandManager.CommandTypes.COMMAND_FIRST_AID && (unit.healthPercentage >= 0.5f || unit.RealVelocity.Length() >= 0.1f)) continue;
             return unit.cachedTransform.Position;
         }
@@ -205,13 +206,13 @@ public static partial class BotAI
     /// <summary>A hypnotised live unit of the bot's, at random.</summary>
     public static Character? GetHypnotizedTarget()
     {
-        var found = Character.allInstances.Where(unit => unit.isAlive && unit.team == botTeam && unit.buffStatus.isHypnotized).ToList();
+        var found = Character.allInstances.Where(unit => unit.isAlive && unit.team == OwnTeam && unit.buffStatus.isHypnotized).ToList();
         return found.Count == 0 ? null : found[Random.Range(0, found.Count)];
     }
 
     /// <summary>Whether the bot sees the object: units and buildings outside its fog.</summary>
     public static bool CanAttack(IHealth target) =>
-        target is Character or Building && !FogRules.IsInFogOfWar(target.cachedTransform.Position, botTeam);
+        target is Character or Building && !FogRules.IsInFogOfWar(target.cachedTransform.Position, OwnTeam);
 
     static int TeamOf(IHealth target) => target is ITeam withTeam ? withTeam.team : -1;
 

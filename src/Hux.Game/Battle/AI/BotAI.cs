@@ -22,7 +22,8 @@ public enum CommandUsageTypes
 /// <summary>
 /// The computer opponent's choices: which definition plays, under what name, which unit card comes next
 /// and which command to fire where. The bot is always team 1. The match decides when to ask and whether
-/// the bot can pay. One bot per world; its state lives in the world.
+/// the bot can pay. The bot of a world plays team 1; a second one may choose for team 0 (through
+/// <see cref="AsSide{T}"/>), as when two bots play each other. Their state lives in the world.
 /// </summary>
 public static partial class BotAI
 {
@@ -31,8 +32,9 @@ public static partial class BotAI
     /// <summary>The default bot's id when the game configuration names none.</summary>
     public const string DefaultBotId = "DefaultTest";
 
-    sealed class State
+    sealed class State(int team)
     {
+        public readonly int Team = team;
         public BotData? Data;
         // Working copies of the definition's cards: the hand swap and any change for this battle stay here,
         // so the loaded configuration is never altered by a battle.
@@ -48,7 +50,35 @@ public static partial class BotAI
         public bool TutorialBattle;
     }
 
-    static State S => World.Current.Get<State>();
+    sealed class Sides
+    {
+        public readonly State[] ByTeam = [new(playerTeam), new(botTeam)];
+        public int Active = botTeam;
+    }
+
+    static State S
+    {
+        get
+        {
+            var sides = World.Current.Get<Sides>();
+            return sides.ByTeam[sides.Active];
+        }
+    }
+
+    /// <summary>The team whose choices are being made: 1 unless <see cref="AsSide{T}"/> says otherwise.</summary>
+    public static int OwnTeam => S.Team;
+
+    static int EnemyTeam => 1 - S.Team;
+
+    /// <summary>Runs a choice as the bot of the given team (0 or 1), with that side's own definition and hand.</summary>
+    public static T AsSide<T>(int team, Func<T> choose)
+    {
+        var sides = World.Current.Get<Sides>();
+        var before = sides.Active;
+        sides.Active = team == playerTeam ? playerTeam : botTeam;
+        try { return choose(); }
+        finally { sides.Active = before; }
+    }
 
     static WorldRandom Random => World.Current.Random;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
+using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 
@@ -38,10 +40,10 @@ public sealed partial class BattleHUD
         (hud.PlayerNameLabel, hud.PlayerLevelLabel, hud.PlayerMedalCountLabel, hud.PlayerMedalCount) = Names(bottom, Palette.Blue);
         hud.PlayerHQHealthBar = HealthBar(bottom, BarColour.Blue);
 
-        (hud.ManpowerResourceBar, hud.ManpowerPointLabel, hud.ManpowerFadeGroup) =
-            Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, 560));
-        (hud.CommandsResourceBar, hud.CommandsResourceLabel, hud.CommandFadeGroup) =
-            Resource(content, "Command", BattleText.Of("COMMAND_POINTS"), BarColour.Blue, new Vector2(560, 560));
+        var supply = Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, 580), out hud.ManpowerPointLabel);
+        hud.ManpowerResourceBar = SupplyCells(supply, GameConfig.BASE_SUPPLY_CAP, Palette.Of(BarColour.Gold));
+        var command = Resource(content, "Command", BattleText.Of("COMMAND_POINTS"), BarColour.Blue, new Vector2(560, 580), out hud.CommandsResourceLabel);
+        hud.CommandsResourceBar = CommandPips(command, DefaultMaxCommandPower, Palette.Of(BarColour.Blue));
 
         var clock = Ui.Create("Clock", content).Place(new Vector2(0.5f, 1), new Vector2(0, -StripHeight - 20), new Vector2(240, 88), new Vector2(0.5f, 1));
         Kit.Picture(clock, KitSprites.Pill);
@@ -143,20 +145,13 @@ public sealed partial class BattleHUD
         return bar;
     }
 
-    static (KitProgressBar, Label, CanvasGroup) Resource(RectTransform content, string name, string caption, BarColour colour, Vector2 at)
+    // A resource box over the field: its figure on a badge, its caption, and room for its row of cells.
+    static RectTransform Resource(RectTransform content, string name, string caption, BarColour colour, Vector2 at, out Label count)
     {
         var box = Ui.Create(name, content).Place(Vector2.Zero, at, new Vector2(480, 100), Vector2.Zero);
-        var glow = Ui.Stretched("Highlight", box, -8);
-        Kit.Picture(glow, KitSprites.Inset, Palette.Gold);
-        var group = glow.Add<CanvasGroup>();
-        group.Alpha = 0;
-        var made = Kit.ProgressBar(out var bar, colour);
-        var rect = (RectTransform)made.Transform;
-        rect.SetParent(box, keepWorldPlacement: false);
-        rect.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(370, 60), new Vector2(0, 0.5f));
         var amount = Ui.Create("Amount", box).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(92, 92), new Vector2(0, 0.5f));
         Kit.Picture(amount, KitSprites.Badge, Palette.Of(colour));
-        var count = Kit.Style(Ui.Stretched("Text", amount, 8).Add<Label>(), TextRole.Number, Alignment.Centre);
+        count = Kit.Style(Ui.Stretched("Text", amount, 8).Add<Label>(), TextRole.Number, Alignment.Centre);
         var words = Ui.Create("Caption", box).Place(new Vector2(0, 1), new Vector2(110, 6), new Vector2(300, 40), new Vector2(0, 0));
         var label = Kit.Style(words.Add<Label>(), TextRole.Caption, Alignment.Left);
         // Over the field, not a panel: the caption needs the outline of a title to be read on grass.
@@ -164,7 +159,59 @@ public sealed partial class BattleHUD
         label.Colour = Palette.White;
         label.Outline = 3;
         label.Text = caption;
-        return (bar, count, group);
+        return Ui.Create("Cells", box).Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(370, 60), new Vector2(0, 0.5f));
+    }
+
+    /// <summary>The most cells the row has room for; a larger cap shows its first points.</summary>
+    const int MostSupplyCells = 20;
+
+    /// <summary>One cell per supply point up to the cap, each with a solid and a translucent fill.</summary>
+    static Deployment.Bars.ManPowerProgressBar SupplyCells(RectTransform row, int cap, Engine.Graphics.Rgba32 colour)
+    {
+        var count = Math.Clamp(cap, 1, MostSupplyCells);
+        var bar = row.Add<Deployment.Bars.ManPowerProgressBar>();
+        bar.DefaultColor = colour;
+        for (var i = 0; i < count; i++)
+        {
+            var cell = Cell(row, $"Cell{i}", i, count, 3f);
+            var item = cell.Add<Deployment.Bars.ManPowerProgressBarItem>();
+            item.background = Kit.Picture(cell, KitSprites.BarBack);
+            var translucent = Ui.Stretched("Earning", cell, 4);
+            item.alphaFill = Fill(translucent, new Engine.Graphics.Rgba32(colour.R, colour.G, colour.B, 110));
+            var solid = Ui.Stretched("Earned", cell, 4);
+            item.fill = Fill(solid, colour);
+        }
+        return bar;
+    }
+
+    /// <summary>The command points as pips that fill from the left.</summary>
+    static Deployment.Bars.CommandPointBar CommandPips(RectTransform row, int max, Engine.Graphics.Rgba32 colour)
+    {
+        var bar = row.Add<Deployment.Bars.CommandPointBar>();
+        bar.DefaultColor = colour;
+        bar._maxCommandPoints = max;
+        // The backs sit in a holder of their own, first, so that only the pips are the row's pictures.
+        var backs = Ui.Stretched("Backs", row);
+        for (var i = 0; i < max; i++) Kit.Picture(Cell(backs, $"Back{i}", i, max, 8f), KitSprites.BarBack);
+        for (var i = 0; i < max; i++) Fill(Cell(row, $"Pip{i}", i, max, 16f), colour);
+        return bar;
+    }
+
+    static RectTransform Cell(RectTransform row, string name, int i, int count, float gap)
+    {
+        var cell = Ui.Create(name, row);
+        cell.AnchorMin = new Vector2(i / (float)count, 0f);
+        cell.AnchorMax = new Vector2((i + 1) / (float)count, 1f);
+        cell.OffsetMin = new Vector2(gap / 2, 0f);
+        cell.OffsetMax = new Vector2(-gap / 2, 0f);
+        return cell;
+    }
+
+    static Image Fill(RectTransform rect, Engine.Graphics.Rgba32 colour)
+    {
+        var image = Kit.Picture(rect, KitSprites.BarFill, colour);
+        image.FillMethod = UiFillMethod.Horizontal;
+        return image;
     }
 
     static SceneObject Flag(RectTransform slot)

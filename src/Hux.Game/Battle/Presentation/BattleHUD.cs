@@ -23,8 +23,8 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
 
     public SceneObject? TimerHeaderContent, TimeLeftContent, BattleHUDContent, RallyPrompt;
     public Label? _timeLeftLabel;
-    public KitProgressBar? CommandsResourceBar, ManpowerResourceBar;
-    public CanvasGroup? CommandFadeGroup, ManpowerFadeGroup;
+    public Deployment.Bars.ManPowerProgressBar? ManpowerResourceBar;
+    public Deployment.Bars.CommandPointBar? CommandsResourceBar;
     public Label? CommandsResourceLabel, ManpowerPointLabel;
     public Label? PlayerLevelLabel, OpponentLevelLabel;
     public SceneObject? PlayerMedalCount, OpponentMedalCount;
@@ -39,8 +39,6 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
 
     public int _maximumManPower = 10;
     public int _maxCommandPower = DefaultMaxCommandPower;
-
-    Routine? manpowerHighlight, commandHighlight;
 
     /// <summary>True once the opening reveal has ended and a second has passed; cards wait for it.</summary>
     public bool IsBattleHUDRevealAnimationCompleted { get; private set; }
@@ -76,24 +74,17 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         Emotes?.StopBotLogic();
     }
 
+    // The cells and pips follow the controller by themselves; the figures beside them are set here.
     public void RefreshCurrentManpower(float amount)
     {
-        if (ManpowerResourceBar is null || ManpowerPointLabel is null) return;
-        var fill = amount / _maximumManPower;
-        ManpowerResourceBar.Set(fill, 1, "");
+        if (ManpowerPointLabel is null) return;
         ManpowerPointLabel.Text = ((int)MathF.Floor(amount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (fill >= 1 && manpowerHighlight is null)
-            manpowerHighlight = StartRoutine(Highlight(ManpowerFadeGroup, ManpowerResourceBar, () => manpowerHighlight = null));
     }
 
     public void RefreshCurrentCommandPoints(int points)
     {
-        if (CommandsResourceBar is null || CommandsResourceLabel is null) return;
-        var fill = points / (float)_maxCommandPower;
-        CommandsResourceBar.Set(fill, 1, "");
+        if (CommandsResourceLabel is null) return;
         CommandsResourceLabel.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (fill >= 1 && commandHighlight is null)
-            commandHighlight = StartRoutine(Highlight(CommandFadeGroup, CommandsResourceBar, () => commandHighlight = null));
     }
 
     public void RefreshPlayerHQHealth(int health, int maxHealth) => ShowHealth(PlayerHQHealthBar, health, maxHealth);
@@ -112,22 +103,6 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         if (JqNetworkManager.instance is not { MatchMutation: MutatorType.INFERNO }) return;
         PlayerHQHealthBar?.Set(0.5f, 1, "");
         OpponentHQHealthBar?.Set(0.5f, 1, "");
-    }
-
-    // A full bar blinks its highlight, about once a second, until it is spent below full.
-    System.Collections.IEnumerator Highlight(CanvasGroup? group, KitProgressBar bar, Action done)
-    {
-        var t = 0f;
-        var direction = 1;
-        while (bar.Exists() && bar.Value >= 1)
-        {
-            t += 2 * World.Time.DeltaTime * direction;
-            if (group is not null) group.Alpha = Math.Clamp(t, 0, 1);
-            if (t >= 1 || t <= 0) direction = -direction;
-            yield return null;
-        }
-        if (group is not null) group.Alpha = 0;
-        done();
     }
 
     public void ShowPlayerOfficerPortrait()

@@ -212,7 +212,9 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     void SetAdButton(int gold)
     {
-        if (_currentResult == BattleResult.playerWon && gold > 0)
+        // A tutorial battle of a loaded player offers no boost: the button is hidden and cannot be pressed.
+        if (ProfileManager.Loaded.Value && Services.Notifications.NotificationLinks.Current.TutorialRunning() == true) _adBoostButton?.SceneObject.SetActive(false);
+        if (_currentResult == BattleResult.playerWon && gold > 0 && _adBoostButton is not { SceneObject.ActiveSelf: false })
         {
             if (_adBoostButton is not null) _adBoostButton.Interactable = true;
             SetBoostTexts(BattleText.Of("BOOST_GOLD"), "+" + BoostOf(gold).ToString(CultureInfo.InvariantCulture) + "<sprite=1>");
@@ -243,6 +245,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         ShowRewardedVideo(granted =>
         {
             if (!granted || NetworkRequestManager.Instance is not { } backend) return;
+            // Earned once: the button is spent at once, whenever the backend answers.
+            if (_adBoostButton is not null) _adBoostButton.Interactable = false;
             backend.Request(AdBoostPath, new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), HandleCoinBoost);
         });
     }

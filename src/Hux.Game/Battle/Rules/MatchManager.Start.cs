@@ -139,6 +139,8 @@ public sealed partial class MatchManager
         var player0 = NetworkPlayerHub.GetPlayerByTeam(0);
         var player1 = NetworkPlayerHub.GetPlayerByTeam(1);
         InitializeBattleDecks(player0, player1);
+        // A side whose own program reported no deck (every side on a dedicated server) is counted by the deck it brought.
+        MatchStatisticsManager.SeedUnreportedDecks(deck0Units, deck0Commands, deck1Units, deck1Commands);
         RpcSetPlayerOfficerLevels.Send();
         RequiredMatchAnalyticsData = new MatchAnalyticsData
         {

@@ -61,6 +61,26 @@ public static class MatchStatisticsManager
         }
     }
 
+    /// <summary>
+    /// Gives each side that has no reported deck the battle deck it brought, and seeds its counters; a side
+    /// whose program reported its deck keeps that report.
+    /// </summary>
+    public static void SeedUnreportedDecks(List<CharacterManager.SquadTypes> units0, List<CommandManager.CommandTypes> commands0,
+        List<CharacterManager.SquadTypes> units1, List<CommandManager.CommandTypes> commands1)
+    {
+        var sides = World.Current.Get<State>().Sides;
+        Seed(sides[0], units0, commands0);
+        Seed(sides[1], units1, commands1);
+        InitializeCounters();
+    }
+
+    static void Seed(Side side, List<CharacterManager.SquadTypes> units, List<CommandManager.CommandTypes> commands)
+    {
+        if (side.Units.Count > 0 || side.Commands.Count > 0) return;
+        side.Units.AddRange(units);
+        side.Commands.AddRange(commands);
+    }
+
     public static void SetPlayerOfficerLevel(int index, int level)
     {
         if (For(index) is { } side) side.OfficerLevel = level;

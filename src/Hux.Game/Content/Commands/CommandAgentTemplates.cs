@@ -70,6 +70,7 @@ public static class CommandAgentTemplates
                 identity.SceneObject.AddComponent<Battle.Presentation.Effects.CommandLook>();
                 var site = identity.SceneObject.AddComponent<BuildingEngineering>();
                 site.Building = identity.SceneObject.GetComponent<Building>();
+                if (type is COMMAND_BARRACKS or COMMAND_KENNEL) CallsReinforcements(identity.SceneObject);
                 return identity;
             });
         }
@@ -82,6 +83,32 @@ public static class CommandAgentTemplates
         }
         foreach (var type in WithPreview)
             world.Templates.Register(PreviewRoot + type, Battle.Presentation.Effects.CommandPreviews.Build(world, type));
+        // The range circles the pool hands out while a card is dragged.
+        var sources = world.Get<Hux.Game.Foundation.Pool.PoolFillSources>();
+        const string pooled = "Pool/Misc/";
+        foreach (var name in new[] { sources.RangeIndicatorCommandTemplateName, sources.RangeIndicatorUnitTemplateName })
+            if (world.Templates.Find(pooled + name) is null) world.Templates.Register(pooled + name, Battle.Deployment.Cards.RangeIndicator3D.Template(name));
+    }
+
+    /// <summary>How far in front of a barracks or kennel its squads gather.</summary>
+    const float ReinforcementStandOff = 5f;
+
+    /// <summary>
+    /// A barracks or kennel, once built, calls one squad to the spot in front of it per interval while the
+    /// match runs; the call itself acts only on the program that owns the building.
+    /// </summary>
+    static void CallsReinforcements(SceneObject building)
+    {
+        var spot = new SceneObject(CallReinforcements.SpawnTargetVariable);
+        spot.Transform.SetParent(building.Transform, keepWorldPlacement: false);
+        spot.Transform.LocalPosition = new Vector3(0f, 0f, ReinforcementStandOff);
+        var tree = building.GetComponent<Hux.Engine.Behaviours.BehaviourTree>() ?? building.AddComponent<Hux.Engine.Behaviours.BehaviourTree>();
+        tree.Variables.Write<SceneObject?>(CallReinforcements.SpawnTargetVariable, spot);
+        tree.Definition = static () => new Hux.Engine.Behaviours.Sequence(
+            new Battle.AI.Tasks.HasMatchStarted(), new Battle.AI.Tasks.IsMatchOver(), new ReinforcementTimer(), new CallReinforcements());
+        tree.RestartWhenComplete = true;
+        // The tree came with the building already switched on, before it had a definition.
+        tree.StartTree();
     }
 
     static SceneObject Build(CommandManager.CommandTypes type)

@@ -39,6 +39,8 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
         windows.Register(path + nameof(ConnectingDialog), ConnectingDialog.Build);
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
+        UI.Army.ArmyWindows.Register(windows, path);
+        Economy.Chests.ChestWindows.Register(windows, path);
     }
 
     static void Terms()

@@ -16,9 +16,9 @@ public sealed partial class RateMePanel
         var enjoy = Stage("Hux/RATE_ENJOY",
             Widgets.Button(Role.Neutral, Look.T("Hux/RATE_NOT_REALLY"), () => panel.EnjoyNo()),
             Widgets.Button(Role.Confirm, Look.T("Hux/RATE_YES"), () => panel.EnjoyYes()));
-        var rate = Stage("Hux/RATE_STORE",
-            Widgets.Button(Role.Neutral, Look.T("Hux/RATE_NO_THANKS"), () => panel.RateNo()),
-            Widgets.Button(Role.Main, Look.T("Hux/RATE_RATE"), () => panel.RateYes()));
+        var rateNo = Widgets.Button(Role.Neutral, Look.T("Hux/RATE_NO_THANKS"), () => panel.RateNo());
+        var rateYes = Widgets.Button(Role.Main, Look.T("Hux/RATE_RATE"), () => panel.RateYes());
+        var rate = Stage("Hux/RATE_STORE", rateNo, rateYes, out var rateQuestion);
         var leave = Stage("Hux/RATE_LEAVE_FEEDBACK",
             Widgets.Button(Role.Neutral, Look.T("Hux/RATE_NO_THANKS"), () => panel.LeaveFeedBackNo()),
             Widgets.Button(Role.Confirm, Look.T("Hux/RATE_WRITE"), () => panel.LeaveFeedBackYes()));
@@ -35,6 +35,9 @@ public sealed partial class RateMePanel
         panel.RateGoogleButtons = rate;
         panel.LeaveFeedbackButtons = leave;
         panel.FeedbackForm = form;
+        panel.rateQuestion = rateQuestion;
+        panel.rateNoLabel = rateNo.GetComponentInChildren<Label>(includeInactive: true);
+        panel.rateButton = rateYes;
         panel.Email = email;
         panel.Feedback = message;
         panel.text = error;
@@ -42,6 +45,8 @@ public sealed partial class RateMePanel
         return root;
     }
 
-    static SceneObject Stage(string questionKey, SceneObject no, SceneObject yes) =>
-        Widgets.Column(Widgets.Paragraph(out _, Look.T(questionKey)), Widgets.Row(no, yes));
+    static SceneObject Stage(string questionKey, SceneObject no, SceneObject yes) => Stage(questionKey, no, yes, out _);
+
+    static SceneObject Stage(string questionKey, SceneObject no, SceneObject yes, out Label question) =>
+        Widgets.Column(Widgets.Paragraph(out question, Look.T(questionKey)), Widgets.Row(no, yes));
 }

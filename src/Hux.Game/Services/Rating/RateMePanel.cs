@@ -27,6 +27,10 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
     public RateMeParameters? rateMeParams;
     public InputField? Email, Feedback;
     public Label? text;
+
+    // The store question's words and buttons, changed to a plain thank-you when there is no page to rate on.
+    internal Label? rateQuestion, rateNoLabel;
+    internal SceneObject? rateButton;
     Engine.Routines.Routine? m_timeout;
 
     public RateMePanel() => Overlay = true;
@@ -51,7 +55,23 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
     void Answer(bool enjoys)
     {
         rateMeParams!.DoesEnjoy = enjoys ? Yes : No;
+        if (enjoys) OfferRating(StoreLink().Length > 0);
         Stage(enjoys ? RateGoogleButtons : LeaveFeedbackButtons);
+    }
+
+    /// <summary>The store page of the server's configuration, else the game's page of the settings; empty when neither is set.</summary>
+    public static string StoreLink()
+    {
+        var store = ServerConfig.GetConfigValue("STORE_URL_GOOGLE", "");
+        return store.Length > 0 ? store : World.Current.Get<ServiceSettings>().StorePageUrl;
+    }
+
+    // With nowhere to rate the game, the player is thanked and only closes the prompt.
+    void OfferRating(bool canRate)
+    {
+        if (rateQuestion is not null) rateQuestion.Text = World.Text.Get(canRate ? "Hux/RATE_STORE" : "Hux/RATE_THANKS");
+        if (rateNoLabel is not null) rateNoLabel.Text = World.Text.Get(canRate ? "Hux/RATE_NO_THANKS" : "Hux/CLOSE");
+        rateButton?.SetActive(canRate);
     }
 
     // One stage shows at a time; the dialog is laid out again at once so that it fits the new one.
@@ -65,7 +85,7 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
     public void RateYes()
     {
         Record(rate: Yes, feedback: Yes);
-        var store = ServerConfig.GetConfigValue("STORE_URL_GOOGLE", "");
+        var store = StoreLink();
         if (store.Length > 0) World.Platform.OpenUrl(store);
         Hide();
     }

@@ -49,7 +49,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 
     public BottomMenuPanel() => PushToStack = false;
 
-    public static bool IsUnlocked(Panel panel) => panel == Panel.MainMenu;
+    public static bool IsUnlocked(Panel panel) => panel is Panel.MainMenu or Panel.ArmyPanel;
 
     protected override void OnEnable()
     {

@@ -30,6 +30,7 @@ public sealed partial class GUIManager
         switch (panel)
         {
             case Panel.MainMenu: LobbyMainMenu.Hide(); break;
+            case Panel.ArmyPanel: Army.CardCollectionMenu.Hide(); break;
         }
     }
 
@@ -41,6 +42,7 @@ public sealed partial class GUIManager
     {
         switch (CurrentPanel)
         {
+            case Panel.ArmyPanel: Army.CardCollectionMenu.Show(); break;
             default: LobbyMainMenu.Show(); break;
         }
     }

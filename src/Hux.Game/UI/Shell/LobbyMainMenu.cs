@@ -11,7 +11,7 @@ using Hux.Engine.UI.Layout;
 
 namespace Hux.Game.UI.Shell;
 
-/// <summary>The home page: the way into battle and to the settings. The back key asks whether to quit.</summary>
+/// <summary>The home page: the way into battle, the chests won and the settings. The back key asks whether to quit.</summary>
 public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
@@ -128,8 +128,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
         Diorama(content);
         ClassShield(menu, content);
+        // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
+        Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
-            new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 180), new Vector2(0.5f, 0));
+            new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(600, 170), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), content,

@@ -45,16 +45,17 @@ public sealed class CommandFireTests : IDisposable
     };
 
     /// <summary>A unit squad of the given side standing at the target, as the host would have spawned it.</summary>
-    Squad Stand(int team, CharacterManager.SquadTypes card)
+    Squad Stand(int team, CharacterManager.SquadTypes card, Vector3? where = null)
     {
+        var target = where ?? Target;
         var before = rig.Squads(rig.Server, s => s.team == team && s.Type == card).Select(s => s.NetId).ToHashSet();
         rig.Give(team, 50, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(team)));
-        rig.Within(rig.Players[team], () => rig.LocalSquad(team).SpawnSquadAt(card, 1, Target, Target));
+        rig.Within(rig.Players[team], () => rig.LocalSquad(team).SpawnSquadAt(card, 1, target, target));
         rig.StepUntil(() => rig.Squads(rig.Server, s => s.team == team && s.Type == card && !before.Contains(s.NetId) && s.characters.Count > 0).Count == 1);
         var squad = rig.Squads(rig.Server, s => s.team == team && s.Type == card && !before.Contains(s.NetId))[0];
         rig.Within(rig.Server, () =>
         {
-            foreach (var unit in squad.characters) unit.cachedTransform.Position = Target + new Vector3(unit.SquadSlot * 0.5f, 0, 0);
+            foreach (var unit in squad.characters) unit.cachedTransform.Position = target + new Vector3(unit.SquadSlot * 0.5f, 0, 0);
         });
         rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Count == squad.characters.Count)));
         return squad;
@@ -147,6 +148,58 @@ public sealed class CommandFireTests : IDisposable
                 }
                 break;
         }
+    }
+
+    public static TheoryData<CommandManager.CommandTypes> Orders() => [COMMAND_DIG_IN, COMMAND_RALLY];
+
+    /// <summary>The two order cards: dig-in at the drop, rally at the drop and then a tap further on.</summary>
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void A_played_order_has_its_own_effect_on_both_players(CommandManager.CommandTypes command)
+    {
+        // On its own side of the field: No Man's Land gives no ground to dig into.
+        var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD, new Vector3(-30f, 0f, 0f));
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost);
+        rig.Give(0, 0, cost);
+        rig.StepSeconds(1);
+        rig.Within(rig.Players[0], () =>
+        {
+            // Where the player sees the squad stand.
+            var at = Squad.Find(own.NetId)!.characters[0].cachedTransform.Position;
+            Assert.True(Hux.Game.Battle.Deployment.Cards.CardSelection.GiveOrder(new Hux.Game.Profile.PlayerCommand { Type = command }, at));
+            if (command == COMMAND_RALLY) Hux.Game.Battle.Deployment.Orders.OrderFactory.m_preActivatedOrder!.Activate(at + new Vector3(-10f, 0f, 0f));
+        });
+        Func<Character, bool> shows = command == COMMAND_DIG_IN ? u => u.IsInCover : u => u.IsRallying;
+        rig.StepUntil(() => EachPlayerSees(own, shows), seconds: 3);
+        Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
+    }
+
+    /// <summary>Built, a barracks calls riflemen and a kennel dogs, one squad per interval, free, seen by both players.</summary>
+    [Theory]
+    [InlineData(COMMAND_BARRACKS, CharacterManager.SquadTypes.CARD_FIRETEAM)]
+    [InlineData(COMMAND_KENNEL, CharacterManager.SquadTypes.CARD_K9)]
+    public void A_built_reinforcement_building_calls_its_squads_in_turn(CommandManager.CommandTypes command, CharacterManager.SquadTypes called)
+    {
+        var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost);
+        rig.Give(0, 0, cost);
+        var site = new Vector3(-30f, 0f, 5f);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, site));
+        // The site finished on every program, as its builders would finish it.
+        rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => World.Current.Scenes.FindAll<BuildingEngineering>().Any())));
+        foreach (var world in rig.Players.Prepend(rig.Server))
+            rig.Within(world, () =>
+            {
+                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt = true;
+            });
+        Assert.Empty(rig.Squads(rig.Server, s => s.Type == called));
+        rig.StepUntil(() => rig.Players.All(p => rig.Squads(p, s => s.Type == called && s.isReinforcements && s.team == 0 && s.characters.Count > 0).Count == 1),
+            seconds: Hux.Game.Battle.Deployment.Agents.ReinforcementTimer.Interval + 3);
+        Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+        // One squad per interval, not one per frame.
+        rig.StepSeconds(Hux.Game.Battle.Deployment.Agents.ReinforcementTimer.Interval - 3);
+        Assert.Single(rig.Squads(rig.Server, s => s.Type == called && s.isReinforcements));
+        rig.StepSeconds(6);
+        Assert.Equal(2, rig.Squads(rig.Server, s => s.Type == called && s.isReinforcements).Count);
     }
 
     [Fact]

@@ -35,7 +35,9 @@ public sealed class BattleHUDTests : IDisposable
         Assert.Equal($"{clock / 60}:{clock % 60:00}", hud._timeLeftLabel!.Text);
         var supply = battle.On(Client, () => MatchManager.Instance!.team1manpower);
         Assert.Equal(((int)supply).ToString(), hud.ManpowerPointLabel!.Text);
-        Assert.Equal(supply / 10, hud.ManpowerResourceBar!.Value, 0.001f);
+        // The cells show the supply eased from the host's steps: whole points solid, at most one behind.
+        var solid = hud.ManpowerResourceBar!._progressBarItems.Count(cell => cell.fill!.FillAmount == 1f);
+        Assert.InRange(solid, (int)supply - 1, (int)supply);
 
         var server = battle.On(battle.Rig.Server, () => Building_HQ.team1!);
         battle.Rig.Within(battle.Rig.Server, () => server.TakeDamage(server.maxHealth / 4, null));
@@ -52,20 +54,25 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
-    public void A_full_supply_bar_blinks_until_it_is_spent()
+    public void A_full_supply_bar_flashes_red_until_it_is_spent()
     {
         battle.Start();
         var hud = Show(Client);
         var match = battle.Rig.Match;
+        var bar = hud.ManpowerResourceBar!;
+        battle.Rig.Step();
+        // Without the game's tables the cap is the configuration's default; the row shows its first cells.
+        bar._supplyCap = 10;
         battle.Rig.Within(battle.Rig.Server, () => match.AddManPower(1, 100));
-        battle.Rig.StepSeconds(0.3);
-        Assert.Equal(1f, hud.ManpowerResourceBar!.Value);
-        Assert.True(hud.ManpowerFadeGroup!.Alpha > 0);
+        battle.Rig.StepSeconds(1.6);
+        Assert.Equal(bar._supplyCap, bar._currentManpower);
+        Assert.All(bar._progressBarItems.Take(10), cell => Assert.Equal(1f, cell.fill!.FillAmount));
+        Assert.Contains(bar._progressBarItems, cell => cell.color != bar.DefaultColor);
         battle.Rig.Within(battle.Rig.Server, () => match.RemoveManPower(1, (int)match.team1manpower - 3));
         battle.Rig.Step(3);
-        Assert.Equal(0f, hud.ManpowerFadeGroup.Alpha);
+        Assert.All(bar._progressBarItems, cell => Assert.Equal(bar.DefaultColor, cell.color));
         Assert.Equal(((int)match.team1manpower).ToString(), hud.ManpowerPointLabel!.Text);
-        Assert.True(hud.ManpowerResourceBar.Value < 1);
+        Assert.True(bar._currentManpower < bar._supplyCap);
     }
 
     [Fact]

@@ -30,21 +30,30 @@ public sealed class ProjectileTests : IDisposable
             shell = field.Server.Scenes.FindFirst<Grenade>();
         }
         Assert.NotNull(shell);
+        var launcherNotice = shell!.Exploded;
+        shell.Exploded = at =>
+        {
+            bursts.Add(at);
+            launcherNotice?.Invoke(at);
+        };
         var fastest = 0f;
         var body = shell!.GetComponent<RigidBody>()!;
-        for (var i = 0; i < 60 && shell.Exists(); i++)
+        for (var i = 0; i < 60 && !shell.HasExploded; i++)
         {
             fastest = MathF.Max(fastest, -body.Velocity.Y);
             field.Step();
         }
 
-        Assert.False(shell.Exists());
         Assert.True(shell.HasExploded);
-        Assert.InRange(shell.Transform.Position.Y, 0f, 0.5f);
-        Assert.InRange(shell.Transform.Position.X, -1f, 1f);
+        var burst = Assert.Single(bursts);
+        Assert.InRange(burst.Y, 0f, 0.5f);
+        Assert.InRange(burst.X, -1f, 1f);
         Assert.True(fastest >= 150f, $"the shell came down at {fastest}");
         Assert.Equal(100f, mortar.Health);
         Assert.Equal(10f, target.Health);
+        // Spent, it goes once its burst has played.
+        field.StepSeconds(shell.VFXLifeTime + 1.1f);
+        Assert.False(shell.Exists());
     }
 
     [Fact]

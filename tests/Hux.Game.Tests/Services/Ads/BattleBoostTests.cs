@@ -41,7 +41,14 @@ public sealed class BattleBoostTests
         client.Tap("Bonus gold");
         client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true } && v.IsRewarded, seconds: 15);
         Assert.True(client.Sees("Reward earned!"));
+        // The backend is away when the reward is collected: the button is spent at once, and the boost
+        // arrives when the request gets through.
+        rig.StopBackend();
         client.Tap("Collect");
+        client.Seconds(1);
+        Assert.False(panel._adBoostButton.Interactable);
+        Assert.Equal(gold, ProfileManager.PlayerGold.Value);
+        rig.StartBackendAgain();
         client.Settle(() => ProfileManager.PlayerGold.Value != gold, "the boost");
         Assert.Equal(gold + BattleResultsPanel.BoostOf(won), ProfileManager.PlayerGold.Value);
         Assert.False(panel._adBoostButton.Interactable);
@@ -52,5 +59,26 @@ public sealed class BattleBoostTests
             .Where(e => e.GetProperty("event").GetString() == "advertisementShown")
             .Select(e => e.GetProperty("parameters").EnumerateArray().Single(p => p.GetProperty("key").GetString() == "wasRewarded").GetProperty("value").GetBoolean());
         Assert.Equal([false, true], shown);
+    }
+
+    [Fact]
+    public async Task A_battle_won_during_the_tutorial_offers_no_boost()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world =>
+        {
+            world.Get<BotBattle>().ChooseMap = _ => 0;
+            world.Get<Hux.Game.Services.Notifications.NotificationLinks>().TutorialRunning = () => true;
+        });
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Seconds(1);
+        match.WinMatch();
+        var panel = client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Settle();
+        Assert.True(ProfileManager.m_LastResultGold > 0);
+        Assert.False(client.Sees("Bonus gold"));
+        Assert.False(panel._adBoostButton!.Interactable);
     }
 }

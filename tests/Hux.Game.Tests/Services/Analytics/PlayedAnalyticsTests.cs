@@ -5,6 +5,7 @@ using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Scene;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Shell;
@@ -57,7 +58,13 @@ public sealed class PlayedAnalyticsTests
         Assert.Equal(Value(end, "cardCount").Value.GetInt32(), Value(end, "numberOfCardsPlayed").Value.GetInt32());
         Assert.Equal("float", Value(end, "card1damage").Type);
         Assert.Equal("text", Value(end, "card1name").Type);
-        Assert.Equal(record.Team_0_Card_Names.Length > 0 ? record.Team_0_Card_Names[0] : "N/A", Text(end, "card1name").Text);
+        // The battle deck the player brought names the cards, with their costs.
+        Assert.Equal(PlayerUnitsManager.PlayerBattleDeckUnits.Count, record.Team_0_Card_Names.Count(n => Enum.TryParse<CharacterManager.SquadTypes>(n, out _)));
+        Assert.Equal(("text", record.Team_0_Card_Names[0]), Text(end, "card1name"));
+        Assert.Equal(CharacterManager.GetDeployCost(Enum.Parse<CharacterManager.SquadTypes>(record.Team_0_Card_Names[0])), Value(end, "card1spawns").Value.GetInt32());
+        Assert.True(Value(end, "card1spawns").Value.GetInt32() > 0);
+        // The card the player dragged onto the field counts on its card.
+        Assert.Equal(1, record.Team_0_Card_Deploys.Sum());
         Assert.Equal(BattleSummary.Status(record.NMLLeftSectionOwnerTeam, 0), Text(end, "noMansLandLeftStatus").Text);
         Assert.Equal(AnalyticsEventSender.CardsSpawned(1), Value(end, "opponentCardsPlayed").Value.GetInt32());
         Assert.Equal("card9spawns", end.GetProperty("parameters").EnumerateArray().Last().GetProperty("key").GetString());

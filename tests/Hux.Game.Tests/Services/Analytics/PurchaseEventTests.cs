@@ -21,6 +21,7 @@ public sealed class PurchaseEventTests : IDisposable
         world = new World(new WorldOptions { Clock = new VirtualClockSource(), DataFolder = folder, ThrowExceptions = true });
         scope = world.Enter();
         AnalyticsEventSender.Start(new ListSink(events));
+        Pending.SocialManager.Initialize();
     }
 
     public void Dispose()
@@ -71,7 +72,7 @@ public sealed class PurchaseEventTests : IDisposable
         Assert.DoesNotContain("transactionServer", Keys(events[0]));
         var attribution = Assert.Single(ServiceLog.Read(LocalAttribution.AttributionFile));
         Assert.Equal(JsonValueKind.Null, attribution.GetProperty("revenue").ValueKind);
-        Assert.Empty(ServiceLog.Read(LoyaltyAgent.FileName));
+        Assert.DoesNotContain(ServiceLog.Read(LoyaltyAgent.FileName), c => c.GetProperty("call").GetString() == "trackPurchase");
     }
 
     [Fact]

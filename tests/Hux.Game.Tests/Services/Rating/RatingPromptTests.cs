@@ -91,6 +91,32 @@ public sealed class RatingPromptTests
     }
 
     [Theory]
+    [InlineData("", "Glad to hear it. Thanks for playing!", "Close", null)]
+    [InlineData("https://hux.example/game", "Glad to hear it. Would you rate the game in the store?", "Rate", "https://hux.example/game")]
+    public async Task A_player_who_enjoys_the_game_is_sent_to_its_page_or_thanked_where_there_is_none(string page, string question, string tapped, string? opened)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Set(world.Get<Hux.Game.Services.ServiceSettings>() with { StorePageUrl = page }));
+        client.ToMainMenu();
+        RateMePanel.Show();
+        client.WaitFor<RateMePanel>(p => p.Canvas is { Enabled: true }, seconds: 3);
+        client.Seconds(0.5);
+        client.Tap("Yes!");
+        Assert.True(client.Sees(question), string.Join(" | ", client.VisibleTexts()));
+        Assert.Equal(opened is not null, client.Sees("Rate"));
+        client.Tap(tapped);
+        client.Settle(() => RateMePanel.Instance is null or { Canvas.Enabled: false }, "the prompt to close");
+
+        Assert.Equal(opened, ((RecordingUrlOpener)client.World.Platform.UrlOpener).Opened.SingleOrDefault()?.OriginalString);
+        Assert.True(ProfileManager.m_RateMeCompleted);
+        AnalyticsEventSender.Flush();
+        var rate = File.ReadAllLines(Path.Combine(client.DataFolder, JsonLinesAnalyticsSink.FileName))
+            .Select(line => JsonDocument.Parse(line).RootElement).Single(e => e.GetProperty("event").GetString() == "rateMe");
+        var answers = rate.GetProperty("parameters").EnumerateArray().Take(3).Select(p => p.GetProperty("value").GetString());
+        Assert.Equal(opened is null ? ["YES", "NO", "NO"] : ["YES", "YES", "YES"], answers);
+    }
+
+    [Theory]
     [InlineData("a@b.c", true)]
     [InlineData("", false)]
     [InlineData("no-at-sign.example", false)]

@@ -20,7 +20,7 @@ public class BottomMenuTests
         Assert.Equal(1, bar.MenuItems[3]!.SetAnimationDirection());
         Assert.Equal(3, bar.CurrentMenuItem);
 
-        client.Tap("Army");
+        client.Tap("Shop");
         bar.CurrentMenuItem = 0;
         bar.PanelSwiped(isRight: true);
         bar.CurrentMenuItem = 4;

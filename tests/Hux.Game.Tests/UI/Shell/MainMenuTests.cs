@@ -164,7 +164,7 @@ public class MainMenuTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
-        foreach (var tab in new[] { "Shop", "Army", "Tasks", "Company" })
+        foreach (var tab in new[] { "Shop", "Tasks", "Company" })
         {
             client.Tap(tab);
             client.Seconds(0.6);

@@ -55,3 +55,24 @@ public sealed class CallReinforcements : TreeTask
         else local.SpawnReinforcementSquadAt(type, position, position, level);
     }
 }
+
+/// <summary>
+/// The pause between a reinforcement building's calls: it succeeds once the building has stood built for
+/// the interval since the last call, so the call around it asks for one squad per interval.
+/// </summary>
+public sealed class ReinforcementTimer : TreeTask
+{
+    /// <summary>Seconds between two squads from one barracks or kennel.</summary>
+    public const float Interval = 20f;
+
+    float waited;
+
+    protected override void OnStart() => waited = 0f;
+
+    protected override TaskStatus OnUpdate()
+    {
+        // Time counts only while the building stands finished.
+        if (SceneObject.GetComponent<Building>() is not { IsBuilt: false }) waited += SceneObject.World.Time.DeltaTime;
+        return waited >= Interval ? TaskStatus.Success : TaskStatus.Running;
+    }
+}

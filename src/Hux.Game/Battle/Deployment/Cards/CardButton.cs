@@ -25,13 +25,11 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The hold time after which holding a card ends.</summary>
     public const float ShowInformationThreshold = 1f;
 
-    public const string RangeCircleName = "RangeCircle";
-
     Vector2 restPosition;
     bool dragging;
     float holdCounter;
     SceneObject? preview;
-    SceneObject? range;
+    Foundation.Pool.PooledObject? range;
 
     public CardSelection Hand { get; set; } = null!;
 
@@ -39,9 +37,17 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     public SceneObject? Cover { get; set; }
 
+    /// <summary>The glow of a card that can be played now.</summary>
+    public SceneObject? Lit { get; set; }
+
     public Label? CostLabel { get; set; }
 
     public Label? NameLabel { get; set; }
+
+    /// <summary>The card's picture slot, filled from the card pictures whenever the slot's card changes.</summary>
+    public Image? Picture { get; set; }
+
+    int pictureShown = -1;
 
     public bool IsHolding { get; private set; }
 
@@ -54,14 +60,34 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         var shown = Slot.Card is not null || Slot.Command is not null;
         if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
+        if (Lit is not null)
+        {
+            Lit.SetActive(shown && !Slot.Covered && !dragging);
+            // The glow shrinks and grows with its card while another is dragged.
+            Lit.Transform.LocalScale = Transform.LocalScale;
+        }
         if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
             ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
+        ShowPicture();
         if (IsHolding && !dragging)
         {
             holdCounter += World.Time.UnscaledDeltaTime;
             if (holdCounter >= ShowInformationThreshold) IsHolding = false;
         }
+    }
+
+    void ShowPicture()
+    {
+        if (Picture is null) return;
+        // Compared by card type, so that a hand that keeps its cards costs nothing from frame to frame.
+        var shown = Slot.Card is { } card ? (int)card._type : Slot.Command is { } command ? 1000 + (int)command.Type : 0;
+        if (shown == pictureShown) return;
+        pictureShown = shown;
+        var page = Slot.Card is { } unit ? UI.Sprites.CardPictures.Of(unit._type)
+            : Slot.Command is { } order ? UI.Sprites.CardPictures.Of(order.Type) : null;
+        if (page is not null) UI.Kit.Kit.ShowPicture(Picture, page);
+        else Picture.Enabled = false;
     }
 
     int Cost => Slot.Card is { } card ? CharacterManager.GetDeployCost(card._type)
@@ -84,6 +110,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnBeginDrag(PointerEventData e)
     {
         if (!MayDrag) return;
+        Services.Haptics.JqHaptics.SelectionPrepare();
         dragging = true;
         World.Get<CardDrag>().Dragged = this;
         restPosition = ((RectTransform)Transform).AnchoredPosition;
@@ -96,6 +123,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnDrag(PointerEventData e)
     {
         if (!dragging) return;
+        Services.Haptics.JqHaptics.SelectionChanged();
         WasOverUI = e.Position.Y < Hand.UiThreshold;
         Follow(e);
     }
@@ -121,22 +149,20 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
         var ground = Hand.ScreenToWorldPlane(target);
         if (preview is not null) preview.Transform.Position = ground;
-        if (range is not null) range.Transform.Position = ground;
+        if (range is not null) range.pTransform.Position = ground;
     }
 
     void ShowPreview(CommandManager.CommandTypes type, int level)
     {
         if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
-        var radius = CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f;
-        if (radius <= 0f) return;
-        range = Presentation.Effects.CommandPreviews.RangeRing();
-        range.Transform.LocalScale = new Vector3(radius * 2f, 1f, radius * 2f);
+        if ((CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f) <= 0f) return;
+        range = RangeIndicatorDragObject.InstantiateRangeIndicator(this, new Vector3(Offset, 0f));
     }
 
     void HidePreview()
     {
         preview?.Destroy();
-        range?.Destroy();
+        RangeIndicatorDragObject.Release(range);
         preview = null;
         range = null;
     }

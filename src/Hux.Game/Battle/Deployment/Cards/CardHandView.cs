@@ -10,21 +10,23 @@ using Hux.Game.UI.Kit;
 namespace Hux.Game.Battle.Deployment.Cards;
 
 /// <summary>
-/// The hand strip along the bottom of the battle screen: the unit cards, the command cards, the supply bar
-/// and the command points, all from the Kit. The strip is the hand's drop threshold high.
+/// The hand strip along the bottom of the battle screen: the unit cards and the command cards from the Kit,
+/// each a share of the strip's width so that every card fits however wide the window is. A card that can
+/// be paid for now is lit; one that cannot is dimmed, its cost still plain to read. The supply and the
+/// command points are the HUD's own bars above the strip. The strip is the hand's drop threshold high.
 /// </summary>
 public sealed class CardHandView : Component
 {
-    /// <summary>The most command points a side holds.</summary>
-    public const float CommandPointsCap = 5f;
+    /// <summary>The tallest a card stands; narrower windows get narrower cards of this height.</summary>
+    public const float CardHeight = 195f;
 
-    const float CardWidth = 150f, CardHeight = 195f, Gap = 10f;
+    /// <summary>Space between cards and around the row, and the wider space between units and commands.</summary>
+    public const float Gap = 10f, GroupGap = 30f;
+
+    /// <summary>How far a playable card's glow shows round it.</summary>
+    const float LitMargin = 5f;
 
     public CardSelection Hand { get; set; } = null!;
-
-    public KitProgressBar? SupplyBar { get; set; }
-
-    public KitProgressBar? CommandPointsBar { get; set; }
 
     public List<CardButton> Buttons { get; } = [];
 
@@ -41,46 +43,63 @@ public sealed class CardHandView : Component
         var view = strip.Add<CardHandView>();
         view.Hand = hand;
 
-        var x = Gap;
         var feedback = strip.Add<SpawnUserFeedback>();
-        foreach (var slot in hand.CardSlots.Concat(hand.CommandSlots))
-        {
-            view.Buttons.Add(Card(strip, hand, slot, x));
-            x += CardWidth + Gap;
-        }
+        var slots = hand.CardSlots.Concat(hand.CommandSlots).ToList();
+        for (var i = 0; i < slots.Count; i++)
+            view.Buttons.Add(Card(strip, hand, slots[i], Share(i, slots.Count, hand.CardSlots.Count)));
         feedback.CardButtons.AddRange(view.Buttons);
-
-        var supply = Kit.ProgressBar(out var supplyBar, BarColour.Green);
-        Place((RectTransform)supply.Transform, strip, new Vector2(Gap, CardHeight + 2 * Gap), new Vector2(600f, 52f));
-        view.SupplyBar = supplyBar;
-        var points = Kit.ProgressBar(out var pointsBar, BarColour.Green);
-        Place((RectTransform)points.Transform, strip, new Vector2(620f + 2 * Gap, CardHeight + 2 * Gap), new Vector2(400f, 52f));
-        view.CommandPointsBar = pointsBar;
         return view;
     }
 
-    static CardButton Card(RectTransform strip, CardSelection hand, CardSlot slot, float x)
+    /// <summary>
+    /// Where card i of n sits across the strip, as fractions of its width, with the fixed gaps taken out in
+    /// strip units: (left fraction, left offset, right fraction, right offset).
+    /// </summary>
+    public static (float From, float FromOffset, float To, float ToOffset) Share(int i, int n, int units)
     {
-        var frame = Kit.CardFrame(Rarity.Common, out _, out var name);
+        // The fixed spaces: one gap at each end and between neighbours, the group gap between units and commands.
+        var groups = units > 0 && units < n ? 1 : 0;
+        var fixedSpace = (n + 1) * Gap + groups * (GroupGap - Gap);
+        var before = (i + 1) * Gap + (groups == 1 && i >= units ? GroupGap - Gap : 0f);
+        // Each card takes 1/n of what the spaces leave: left = i/n of the rest + the spaces before it.
+        return (i / (float)n, before - fixedSpace * i / n, (i + 1) / (float)n, before - fixedSpace * (i + 1) / n);
+    }
+
+    static CardButton Card(RectTransform strip, CardSelection hand, CardSlot slot, (float From, float FromOffset, float To, float ToOffset) share)
+    {
+        // The glow sits behind the card, showing round its edges.
+        var lit = Ui.Create("Lit", strip);
+        Span(lit, share, LitMargin);
+        Kit.Picture(lit, KitSprites.Inset, Palette.Gold);
+        var frame = Kit.CardFrame(Rarity.Common, out var picture, out var name);
         var rect = (RectTransform)frame.Transform;
-        Place(rect, strip, new Vector2(x, Gap), new Vector2(CardWidth, CardHeight));
-        var cost = Kit.Text(out var costLabel, "", TextRole.Number);
-        Place((RectTransform)cost.Transform, rect, new Vector2(0f, CardHeight - 48f), new Vector2(48f, 48f));
+        rect.SetParent(strip, false);
+        Span(rect, share, 0f);
         var cover = Ui.Stretched("Cover", rect);
         cover.Add<Image>().Colour = Palette.Dim;
+        // Over the cover: an unaffordable card still says what it costs.
+        var cost = Kit.Text(out var costLabel, "", TextRole.Number);
+        var badge = (RectTransform)cost.Transform;
+        badge.SetParent(rect, false);
+        badge.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0f, 1f));
         var button = frame.AddComponent<CardButton>();
         button.Hand = hand;
         button.Slot = slot;
         button.Cover = cover.SceneObject;
+        button.Lit = lit.SceneObject;
         button.CostLabel = costLabel;
         button.NameLabel = name;
+        button.Picture = picture;
         return button;
     }
 
-    static void Place(RectTransform rect, RectTransform parent, Vector2 bottomLeft, Vector2 size)
+    static void Span(RectTransform rect, (float From, float FromOffset, float To, float ToOffset) share, float margin)
     {
-        rect.SetParent(parent, false);
-        rect.Place(Vector2.Zero, bottomLeft, size, Vector2.Zero);
+        rect.AnchorMin = new Vector2(share.From, 0f);
+        rect.AnchorMax = new Vector2(share.To, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.OffsetMin = new Vector2(share.FromOffset - margin, Gap - margin);
+        rect.OffsetMax = new Vector2(share.ToOffset + margin, Gap + CardHeight + margin);
     }
 
     /// <summary>The cards are judged afresh each frame against the side's supply and command points.</summary>
@@ -88,11 +107,7 @@ public sealed class CardHandView : Component
     {
         if (MatchManager.Instance is not { } match || Squad.playerInstance is not { } local) return;
         var team = local.team;
-        var supply = match.GetManPower(team);
-        var points = match.GetCommandPoints(team);
-        Hand.OnManPowerChanged(team, supply);
-        Hand.OnCommandPointsChanged(team, (int)points);
-        SupplyBar?.Set(supply, GameConfig.BASE_SUPPLY_CAP, ((int)supply).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        CommandPointsBar?.Set(points, CommandPointsCap, ((int)points).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Hand.OnManPowerChanged(team, match.GetManPower(team));
+        Hand.OnCommandPointsChanged(team, (int)match.GetCommandPoints(team));
     }
 }

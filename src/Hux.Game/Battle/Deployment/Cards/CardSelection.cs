@@ -212,6 +212,7 @@ public sealed class CardSelection
         if (MatchManager.Instance is not { resultSequence: false } || Squad.playerInstance is not { } local) return false;
         var point = ScreenToWorldPlane(pointer);
         local.SpawnSquadAt(card._type, card.Level, FindNearestSpawnPos(point, local.team), point);
+        Services.Haptics.JqHaptics.Notification(Services.Haptics.JqHaptics.NotificationType.Success);
         return true;
     }
 
@@ -225,6 +226,7 @@ public sealed class CardSelection
             return GiveOrder(command, point);
         }
         local.SpawnCommandAt(command.Type, command._level, point);
+        Services.Haptics.JqHaptics.Notification(Services.Haptics.JqHaptics.NotificationType.Success);
         return true;
     }
 

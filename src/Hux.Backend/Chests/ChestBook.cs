@@ -1,0 +1,148 @@
+using System.Collections.Immutable;
+using System.Text.Json.Nodes;
+using Hux.Backend.Config;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Chests;
+
+/// <summary>One chest of the chest table: its kind, price, gold and gem ranges and the rarities it promises.</summary>
+internal sealed record ChestDef(string Id, string Kind, int Price, string PriceCurrency, int CardAmount, int GoldMin, int GoldMax,
+    int GemsMin, int GemsMax, ImmutableDictionary<string, int> Guaranteed);
+
+/// <summary>One card bucket: the medals it starts at, the chest sizes within it and its cards by rarity.</summary>
+internal sealed record Bucket(long Medals, ImmutableDictionary<string, int> CardAmounts, ImmutableDictionary<string, ImmutableArray<string>> Cards);
+
+/// <summary>
+/// The chest rules read out of the chest and bucket tables: what each chest is, how many cards it gives at a
+/// medal score, how long a battle chest takes to unlock and what finishing it early costs.
+/// </summary>
+internal sealed class ChestBook
+{
+    public const int SlotCount = 4;
+    public static ImmutableArray<string> Rarities { get; } = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
+
+    /// <summary>The chests a won battle gives, in turn: mostly supply crates, now and then a bigger one.</summary>
+    public static ImmutableArray<string> Cycle { get; } =
+    [
+        "BASIC_BATTLE_CHEST", "BASIC_BATTLE_CHEST", "WAR_BATTLE_CHEST", "BASIC_BATTLE_CHEST", "BASIC_BATTLE_CHEST", "WAR_BATTLE_CHEST",
+        "ELITE_BATTLE_CHEST", "BASIC_BATTLE_CHEST", "WAR_BATTLE_CHEST", "BASIC_BATTLE_CHEST", "BASIC_BATTLE_CHEST", "HUGE_BATTLE_CHEST",
+    ];
+
+    // Out of 1000: the chance of each rarity for a card that no guarantee has claimed.
+    static readonly ImmutableArray<int> RarityWeights = [700, 200, 80, 17, 3];
+
+    readonly ImmutableDictionary<string, ChestDef> chests;
+    readonly ImmutableArray<Bucket> buckets;
+    readonly Definitions defs;
+
+    public ChestBook(Tables tables, Definitions defs)
+    {
+        this.defs = defs;
+        var chestBuilder = ImmutableDictionary.CreateBuilder<string, ChestDef>(StringComparer.Ordinal);
+        foreach (var chest in tables.Parse("/chest") as JsonArray ?? [])
+            if (Read(chest) is { } def) chestBuilder[def.Id] = def;
+        chests = chestBuilder.ToImmutable();
+        buckets = [.. (tables.Parse("/player_cards/buckets") as JsonArray ?? []).Select(ReadBucket).OrderBy(b => b.Medals)];
+    }
+
+    public ChestDef? Chest(string id) => chests.GetValueOrDefault(id);
+
+    /// <summary>Unlock time of a battle chest: the bigger the chest, the longer the wait.</summary>
+    public static TimeSpan UnlockTime(string chestId) => chestId switch
+    {
+        "WAR_BATTLE_CHEST" => TimeSpan.FromHours(8),
+        "ELITE_BATTLE_CHEST" => TimeSpan.FromHours(10),
+        "HUGE_BATTLE_CHEST" => TimeSpan.FromHours(12),
+        _ => TimeSpan.FromHours(3),
+    };
+
+    /// <summary>Gems to finish an unlock now: the time left at one rate for every chest, never below the minimum.</summary>
+    public int SkipPrice(TimeSpan left)
+    {
+        var rates = defs.Config("BATTLE_CHEST_GEMS_TO_OPEN");
+        var minimum = rates.Int("MINIMUM") ?? 5;
+        var perSecond = (float)(rates.Number("BASIC_BATTLE_CHEST") ?? 0.003334);
+        if (left <= TimeSpan.Zero) return minimum;
+        var seconds = (float)Math.Floor(left.TotalSeconds);
+        return Math.Max(minimum, (int)MathF.Ceiling(seconds * perSecond));
+    }
+
+    /// <summary>The bucket of a medal score: the last one whose medal requirement the score meets.</summary>
+    public Bucket? BucketFor(long medals) => buckets.LastOrDefault(b => b.Medals <= medals) ?? (buckets.IsEmpty ? null : buckets[0]);
+
+    /// <summary>How many cards a chest gives at a score: the bucket's count for it, else the chest's own.</summary>
+    public int CardAmount(ChestDef chest, long medals) =>
+        BucketFor(medals)?.CardAmounts.GetValueOrDefault(chest.Id) is { } amount and > 0 ? amount : chest.CardAmount;
+
+    /// <summary>
+    /// The cards a chest holds at a score: first the guaranteed rarities, then a rarity rolled for each card
+    /// left; the copies fall into at most three card types so that each chest reads as a few good piles.
+    /// </summary>
+    public List<(string Card, int Amount)> Roll(ChestDef chest, long medals, Random random)
+    {
+        var bucket = BucketFor(medals);
+        var pool = bucket?.Cards ?? ImmutableDictionary<string, ImmutableArray<string>>.Empty;
+        var total = CardAmount(chest, medals) + chest.Guaranteed.Values.Sum();
+        var rolled = new List<(string Card, int Amount)>();
+        void Add(string rarity, int amount)
+        {
+            var cards = Available(pool, rarity);
+            if (cards.IsEmpty || amount <= 0) return;
+            var card = cards[random.Next(cards.Length)];
+            var index = rolled.FindIndex(r => r.Card == card);
+            if (index >= 0) rolled[index] = (card, rolled[index].Amount + amount);
+            else rolled.Add((card, amount));
+        }
+
+        foreach (var (rarity, amount) in chest.Guaranteed.Where(g => g.Value > 0)) Add(rarity, amount);
+        var left = total - rolled.Sum(r => r.Amount);
+        var piles = Math.Min(3, Math.Max(1, left));
+        for (var pile = 0; pile < piles && left > 0; pile++)
+        {
+            var size = pile == piles - 1 ? left : Math.Max(1, left / (piles - pile) + random.Next(-1, 2));
+            Add(RollRarity(pool, random), Math.Min(size, left));
+            left -= Math.Min(size, left);
+        }
+        return rolled;
+    }
+
+    ImmutableArray<string> Available(ImmutableDictionary<string, ImmutableArray<string>> pool, string rarity) =>
+        [.. pool.GetValueOrDefault(rarity, []).Where(card => defs.Card(card) is { Kind: not CardKind.Officer })];
+
+    string RollRarity(ImmutableDictionary<string, ImmutableArray<string>> pool, Random random)
+    {
+        var present = Enumerable.Range(0, Rarities.Length).Where(i => !Available(pool, Rarities[i]).IsEmpty).ToList();
+        if (present.Count == 0) return Rarities[0];
+        var roll = random.Next(present.Sum(i => RarityWeights[i]));
+        foreach (var i in present)
+        {
+            roll -= RarityWeights[i];
+            if (roll < 0) return Rarities[i];
+        }
+        return Rarities[present[^1]];
+    }
+
+    static ChestDef? Read(JsonNode? chest)
+    {
+        if (chest.Text("chest_id") is not { } id) return null;
+        var price = chest.Array("price")?.FirstOrDefault();
+        var cost = price.Int("cost") is { } first and >= 1 ? first : chest.Int("cost") ?? 9999;
+        var currency = price.Int("cost") is >= 1 ? price.Text("currency")?.ToUpperInvariant() ?? "NONE" : chest.Text("currency") ?? "NONE";
+        var guaranteed = ImmutableDictionary.CreateBuilder<string, int>(StringComparer.Ordinal);
+        if (chest.Field("guaranteed_rarities") is JsonObject rarities)
+            foreach (var rarity in Rarities) guaranteed[rarity] = rarities.Int(rarity) ?? 0;
+        return new ChestDef(id, chest.Text("currency") ?? "", cost, currency, chest.Int("card_amount") ?? 0,
+            chest.Int("gold_min") ?? 0, chest.Int("gold_max") ?? 0, chest.Int("gems_min") ?? 0, chest.Int("gems_max") ?? 0, guaranteed.ToImmutable());
+    }
+
+    static Bucket ReadBucket(JsonNode? bucket)
+    {
+        var amounts = ImmutableDictionary.CreateBuilder<string, int>(StringComparer.Ordinal);
+        if (bucket.Field("card_amounts") is JsonObject counts)
+            foreach (var (key, _) in counts) amounts[key] = counts.Int(key) ?? 0;
+        var cards = ImmutableDictionary.CreateBuilder<string, ImmutableArray<string>>(StringComparer.Ordinal);
+        foreach (var rarity in Rarities)
+            cards[rarity] = [.. (bucket.Array(rarity) ?? []).Select(Json.AsText).OfType<string>()];
+        return new Bucket(bucket.Int("medal_requirement") ?? 0, amounts.ToImmutable(), cards.ToImmutable());
+    }
+}

@@ -1,0 +1,199 @@
+using System.Text.Json.Nodes;
+using Hux.Backend.Cards;
+using Hux.Backend.Decks;
+using Hux.Backend.Identity;
+using Hux.Backend.Players;
+using Hux.Backend.Storage;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Chests;
+
+/// <summary>
+/// Battle chests in their four slots, their unlock timers and gem skips, and the opening of every chest a
+/// player may open here. Opening empties the slot in the same transaction that pays the cards, so a repeated
+/// open finds no chest and pays nothing twice.
+/// </summary>
+internal static class ChestRoutes
+{
+    public const string NotEnoughGems = "Not enough gems to open";
+    public const string AlreadyOpen = "Chest is already open";
+    public const string NoChest = "No chest found";
+
+    public static void Map(Pipeline routes)
+    {
+        routes.Get("/chest/battle_chests/{id}", Access.Player, c => Slots(c));
+        routes.Get("/chest/begin_battle_chest_unlock/{id}/{slot}", Access.Player, BeginUnlock, writes: true);
+        routes.Get("/chest/gems_open_battle_chest/{id}/{slot}", Access.Player, GemSkip, writes: true);
+        routes.Get("/chest/battle_chest_open/{id}/{slot}", Access.Player, OpenBattleChest, writes: true);
+        routes.Get("/chest/open_v2/{id}/{chest}", Access.Player, OpenBought, writes: true);
+        routes.Get("/chest/daily", Access.Open, Daily);
+    }
+
+    /// <summary>
+    /// Puts a won battle's chest into the first free slot, the next kind of the cycle; null when every slot
+    /// is taken. The chest starts locked and remembers the medals it was won at, which pick its cards.
+    /// </summary>
+    public static ChestSlotDoc? Award(PlayerDoc player)
+    {
+        var free = Enumerable.Range(0, ChestBook.SlotCount).Cast<int?>().FirstOrDefault(i => player.ChestSlots.All(s => s.SlotId != i));
+        if (free is not { } slotId) return null;
+        var chestId = ChestBook.Cycle[player.BattleChestsWon % ChestBook.Cycle.Length];
+        player.BattleChestsWon++;
+        var slot = new ChestSlotDoc
+        {
+            SlotId = slotId, ChestId = chestId, Score = player.Medals, Seconds = (int)ChestBook.UnlockTime(chestId).TotalSeconds,
+        };
+        player.ChestSlots.Add(slot);
+        return slot;
+    }
+
+    static string Status(ChestSlotDoc slot, DateTime now) =>
+        slot.OpeningDate is not { } date ? "LOCKED" : date <= now ? "OPEN" : "UNLOCKING";
+
+    static JsonArray Slots(Call call)
+    {
+        var player = call.Player();
+        return [.. player.ChestSlots.OrderBy(s => s.SlotId).Select(slot => (JsonNode)Entry(call, slot))];
+    }
+
+    static JsonObject Entry(Call call, ChestSlotDoc slot)
+    {
+        var chest = call.Services.Chests.Chest(slot.ChestId);
+        var entry = new JsonObject
+        {
+            ["chestId"] = slot.ChestId,
+            ["status"] = Status(slot, call.Now),
+            ["slotId"] = slot.SlotId,
+            ["goldMinAmount"] = chest?.GoldMin ?? 0,
+            ["goldMaxAmount"] = chest?.GoldMax ?? 0,
+            ["cardAmount"] = chest is null ? 0 : call.Services.Chests.CardAmount(chest, slot.Score),
+            ["openTimeInSeconds"] = slot.Seconds,
+            ["score"] = slot.Score,
+        };
+        if (slot.OpeningDate is { } date) entry["openingDate"] = Dates.Text(date);
+        return entry;
+    }
+
+    static ChestSlotDoc SlotOf(Call call)
+    {
+        var text = call.Route("slot");
+        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id))
+            throw new Refusal(NoChest);
+        return call.Player().ChestSlots.FirstOrDefault(s => s.SlotId == id) ?? throw new Refusal(NoChest);
+    }
+
+    /// <summary>Starts a locked chest's timer; one chest unlocks at a time. Starting the one already unlocking is no change.</summary>
+    static JsonNode BeginUnlock(Call call)
+    {
+        var slot = SlotOf(call);
+        var player = call.Player();
+        var status = Status(slot, call.Now);
+        if (status == "OPEN") throw new Refusal(AlreadyOpen);
+        if (status == "LOCKED")
+        {
+            if (player.ChestSlots.Any(s => Status(s, call.Now) == "UNLOCKING")) throw new Refusal("Another chest is unlocking");
+            var seconds = player.Vip.Expires is { } expires && expires > call.Now
+                ? (int)(call.Defs.Config("VIP_PARAMETERS").Number("VIP_CHEST_OPENING_TIME_MULTIPLIER") is { } m ? (float)m * slot.Seconds : 0.75f * slot.Seconds)
+                : slot.Seconds;
+            slot.OpeningDate = call.Now.AddSeconds(seconds);
+            call.Save();
+        }
+        return Entry(call, slot);
+    }
+
+    /// <summary>Finishes an unlock at once for the gems its time left is worth; a locked chest may be skipped too.</summary>
+    static JsonNode GemSkip(Call call)
+    {
+        var slot = SlotOf(call);
+        var player = call.Player();
+        if (Status(slot, call.Now) == "OPEN") throw new Refusal(AlreadyOpen);
+        var left = slot.OpeningDate is { } date ? date - call.Now : TimeSpan.FromSeconds(slot.Seconds);
+        var price = call.Services.Chests.SkipPrice(left);
+        if (player.Gems < price) throw new Refusal(NotEnoughGems);
+        player.Gems -= price;
+        slot.OpeningDate = call.Now;
+        call.Save();
+        var entry = Entry(call, slot);
+        entry["gems_balance"] = player.Gems;
+        entry["price"] = price;
+        return entry;
+    }
+
+    static JsonNode OpenBattleChest(Call call)
+    {
+        var slot = SlotOf(call);
+        if (Status(slot, call.Now) != "OPEN") throw new Refusal("The chest is still locked");
+        var player = call.Player();
+        var chest = call.Services.Chests.Chest(slot.ChestId) ?? throw new Refusal(NoChest);
+        player.ChestSlots.Remove(slot);
+        return Pay(call, chest, slot.Score);
+    }
+
+    /// <summary>
+    /// Chests opened by id. Only those with a price in gems or gold open here, paid on the spot; free, daily,
+    /// company, season and event chests belong to features of their own and are refused.
+    /// </summary>
+    static JsonNode OpenBought(Call call)
+    {
+        var chest = call.Services.Chests.Chest(call.Route("chest")) ?? throw new Refusal(NoChest);
+        var player = call.Player();
+        switch (chest.Kind)
+        {
+            case "GEMS":
+                if (player.Gems < chest.Price) throw new Refusal(NotEnoughGems);
+                player.Gems -= chest.Price;
+                break;
+            case "GOLD":
+                if (player.Gold < chest.Price) throw new Refusal("Not enough gold to open");
+                player.Gold -= chest.Price;
+                break;
+            default:
+                throw new Refusal("This chest cannot be opened here");
+        }
+        return Pay(call, chest, player.Medals);
+    }
+
+    static JsonNode Daily(Call call)
+    {
+        var chest = call.Services.Chests.Chest("CHEST_DAILY") ?? throw new Refusal(NoChest);
+        return new JsonObject { ["card_amount"] = chest.CardAmount, ["gold_min"] = chest.GoldMin, ["gold_max"] = chest.GoldMax };
+    }
+
+    /// <summary>Pays a chest's roll and answers what the client shows and the balances and cards it then holds.</summary>
+    static JsonNode Pay(Call call, ChestDef chest, long medals)
+    {
+        var player = call.Player();
+        var random = call.Services.Options.Random;
+        var cards = call.Services.Chests.Roll(chest, medals, random);
+        if (cards.Count == 0) throw new Refusal("The chest holds no cards at this score");
+        var gold = chest.GoldMax > chest.GoldMin ? random.Next(chest.GoldMin, chest.GoldMax + 1) : chest.GoldMin;
+        var gems = chest.GemsMax > chest.GemsMin ? random.Next(chest.GemsMin, chest.GemsMax + 1) : chest.GemsMin;
+        player.Gold = Amounts.Add(player.Gold, gold);
+        player.Gems = Amounts.Add(player.Gems, gems);
+
+        var bundle = new JsonArray();
+        var owned = call.Db.Cards(call.PlayerId);
+        foreach (var (card, amount) in cards)
+        {
+            // A card seen for the first time is the card itself; the rest of the pile are its spare copies.
+            if (owned.FirstOrDefault(c => c.Card == card) is { } have) call.Db.Update(have with { Amount = have.Amount + amount });
+            else call.Db.Insert(new CardRow(Ids.New(), call.PlayerId, card, 1, amount - 1, IsNew: true));
+            bundle.Add(new JsonObject { [card.Contains("COMMAND", StringComparison.Ordinal) ? "command" : "unit"] = card, ["amount"] = amount });
+        }
+        call.Save();
+        var list = CardList.Of(call);
+        return new JsonObject
+        {
+            ["cardsBundle"] = bundle,
+            ["gold"] = gold,
+            ["gems"] = gems,
+            ["gold_balance"] = player.Gold,
+            ["gems_balance"] = player.Gems,
+            ["silver_key_balance"] = player.SilverKeys,
+            ["gold_key_balance"] = player.GoldenKeys,
+            ["all_units"] = list,
+            ["all_commands"] = list.DeepClone(),
+            ["battleDeck"] = Deck.Record(player, call.Db.Cards(call.PlayerId)),
+        };
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Units;
+using Hux.Game.Foundation.Pool;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Battle.Deployment.Cards;
+
+/// <summary>
+/// A circle on the ground showing what a dragged command will cover: a flat disc one unit across, scaled to
+/// twice the range and tinted. Pooled; every circle hangs under one shared container while in use.
+/// </summary>
+public sealed class RangeIndicator3D : Component
+{
+    public const string TintProperty = "_TintColor";
+    public const string ContainerName = "RangeContainer";
+
+    sealed class Shared
+    {
+        public Transform? Container;
+    }
+
+    public Transform? target;
+    public Transform? targetWidget;
+    public Character? targetCharacter;
+    public Squad? targetSquad;
+    public Vector3 targetOffset;
+    public MeshRenderer? rangeRenderer;
+    public Rgba32 selectedColor = Rgba32.White;
+    public Rgba32 deselectedColor = Rgba32.White;
+    public bool bHidden;
+
+    /// <summary>The shared parent of every circle in use, made on first need and again once its scene is gone.</summary>
+    public static Transform GetRangeContainer()
+    {
+        var shared = World.Current.Get<Shared>();
+        if (shared.Container is { } live && live.SceneObject.Exists()) return live;
+        var container = new SceneObject(ContainerName);
+        container.Transform.LocalPosition = Vector3.Zero;
+        container.Transform.LocalRotation = Quaternion.Identity;
+        container.Transform.LocalScale = Vector3.One;
+        shared.Container = container.Transform;
+        return container.Transform;
+    }
+
+    protected override void OnStart()
+    {
+        if (rangeRenderer is null) return;
+        selectedColor = rangeRenderer.GetColor(TintProperty);
+        deselectedColor = selectedColor with { A = 128 };
+        if (targetCharacter is null && targetSquad is not null) UpdateBarAlpha(true);
+    }
+
+    public void ShowBar()
+    {
+        if (!bHidden) return;
+        bHidden = false;
+        Show(true);
+    }
+
+    public void HideBar()
+    {
+        if (bHidden) return;
+        bHidden = true;
+        Show(false);
+    }
+
+    public void Show(bool status)
+    {
+        if (rangeRenderer is null) return;
+        foreach (var renderer in rangeRenderer.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = status;
+    }
+
+    public bool IsHidden() => bHidden;
+
+    public void SetRange(float range)
+    {
+        if (rangeRenderer is not null) rangeRenderer.Transform.LocalScale = Vector3.One * (2f * range);
+    }
+
+    /// <summary>The selected tint, and the same at half its opacity for deselected.</summary>
+    public void SetColor(Rgba32 colour)
+    {
+        selectedColor = colour;
+        deselectedColor = colour with { A = (byte)(colour.A / 2) };
+        rangeRenderer?.SetColor(TintProperty, selectedColor);
+    }
+
+    public void UpdateBarAlpha(bool isSelected) => rangeRenderer?.SetColor(TintProperty, isSelected ? selectedColor : deselectedColor);
+
+    protected override void OnLateUpdate()
+    {
+        if (!bHidden && target is not null) Transform.Position = target.Position + targetOffset;
+    }
+
+    /// <summary>The circle's template: a faint disc with a bright edge, both one unit across, unlit.</summary>
+    public static SceneObject Template(string name)
+    {
+        var world = World.Current;
+        var template = SceneObject.CreateTemplate(name);
+        var area = Piece(template, "Area", Presentation.Effects.BattleEffects.DiscMesh(world), new Rgba32(255, 255, 255, 45));
+        // The edge rides on the area, so that sizing the area sizes both.
+        Piece(area.SceneObject, "Edge", Presentation.Effects.BattleEffects.RingMesh(world), new Rgba32(255, 255, 255, 220)).Transform.LocalPosition = Vector3.Zero;
+        var indicator = template.AddComponent<RangeIndicator3D>();
+        indicator.rangeRenderer = area;
+        area.SetColor(TintProperty, new Rgba32(255, 255, 255, 0));
+        return template;
+    }
+
+    static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour)
+    {
+        var piece = SceneObject.CreateTemplate(name);
+        piece.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        piece.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Shading = Shading.Unlit;
+        renderer.CastShadows = false;
+        renderer.InFogOfWar = false;
+        renderer.Overrides.Colour = colour;
+        return renderer;
+    }
+}
+
+/// <summary>The circle a dragged card shows: commands get one sized to their reach, unit cards none.</summary>
+public static class RangeIndicatorDragObject
+{
+    public static string CommandTemplateName => World.Current.Get<PoolFillSources>().RangeIndicatorCommandTemplateName;
+
+    /// <summary>
+    /// A command circle bound to the dragged button, sized and shown: from the pool, or a copy of its template
+    /// where the battle keeps no pool; none for a unit card or when neither gives one.
+    /// </summary>
+    public static PooledObject? InstantiateRangeIndicator(CardButton? sourceButton, Vector3 offset)
+    {
+        if (sourceButton is null || sourceButton.Slot.Card is not null || sourceButton.Slot.Command is null) return null;
+        var pooled = JqObjectPool.Instance is { } pool ? pool.GetFromPool(PooledObjectType.MISC, CommandTemplateName)
+            : World.Current.Templates.Find("Pool/Misc/" + CommandTemplateName) is { } template ? new PooledObject(template.Clone(), PooledObjectType.MISC, CommandTemplateName)
+            : null;
+        if (pooled is null) return null;
+        if (pooled.Get<RangeIndicator3D>() is not { } indicator) return pooled;
+        indicator.targetWidget = sourceButton.Transform;
+        indicator.targetOffset = offset;
+        pooled.pTransform.SetParent(RangeIndicator3D.GetRangeContainer(), keepWorldPlacement: false);
+        pooled.pTransform.LocalPosition = Vector3.Zero;
+        pooled.pTransform.LocalRotation = Quaternion.Identity;
+        pooled.pTransform.LocalScale = Vector3.One;
+        indicator.ShowBar();
+        CommandRangeIndicatorObj(sourceButton, indicator);
+        return pooled;
+    }
+
+    /// <summary>Gives a drag's circle back: to the pool it came from, or away with its copy.</summary>
+    public static void Release(PooledObject? circle)
+    {
+        if (circle is null) return;
+        if (JqObjectPool.Instance is { } pool) pool.ReturnToPool(circle);
+        else circle.pObject.Destroy();
+    }
+
+    public static void CommandRangeIndicatorObj(CardButton sourceButton, RangeIndicator3D indicator)
+    {
+        if (sourceButton.Slot.Command is not { } command) return;
+        indicator.SetRange(CommandManager.GetCommandStats(command.Type, command._level)?.CommandRadius ?? 0f);
+        indicator.ShowBar();
+    }
+
+    /// <summary>A unit card's reach: a dog's rush, anyone else's weapon range.</summary>
+    public static void UnitRangeIndicatorObj(CardButton sourceButton, RangeIndicator3D indicator)
+    {
+        if (sourceButton.Slot.Card is not PlayerCard card || CharacterManager.GetCharacterStats(card._type, card._level) is not { } stat) return;
+        var range = card._type == CharacterManager.SquadTypes.CARD_K9 ? stat.GetFloat("rush_max_range", 20f, fromAbility: true) : stat.Range;
+        indicator.SetRange(range);
+        indicator.ShowBar();
+    }
+}

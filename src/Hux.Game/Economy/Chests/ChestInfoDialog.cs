@@ -1,0 +1,337 @@
+using Hux.Engine.UI.Layout;
+using Hux.Engine;
+using System.Globalization;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Chests;
+
+/// <summary>
+/// What a chest holds and what can be done with it: for a slot's chest, start its timer (a VIP member's runs
+/// shorter) or finish it now for gems; for a chest of the store, buy it with gems and open it at once.
+/// </summary>
+public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
+{
+    public SceneObject? lockedObjects, unlockingObjects, storeObjects;
+    public Button? unlockButton, vipUnlockButton, openNowButton, closeButton, purchaseButton;
+    public Label? unlockDurationLabel, vipUnlockDurationLabel, unlockCostLabel, remainingTimeLabel, cardAmountLabel, coinLabel,
+        guaranteedLabel, chestNameLabel, classLabel, storeButtonCostLabel;
+    public Image? chestImage;
+
+    public ChestSlot? chestSlot;
+    public ChestData? chestData;
+    ChestSlotManager.ChestSlotData? shown;
+    bool isStoreChest, isVictoryChest;
+    int gemUnlockCost;
+
+    public ChestInfoDialog() => Overlay = true;
+
+    public int RememberedSkipCost => gemUnlockCost;
+
+    /// <summary>The window over a slot's chest.</summary>
+    public static void ShowFor(ChestSlot slot)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.chestSlot = slot;
+        dialog.isStoreChest = false;
+        dialog.UpdateSlot();
+    }
+
+    /// <summary>The window over a chest of the store (or a victory chest), bought with gems.</summary>
+    public static void Show(ChestData chest, bool isVictoryChest)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.isStoreChest = true;
+        dialog.chestData = chest;
+        dialog.isVictoryChest = isVictoryChest;
+        dialog.lockedObjects?.SetActive(false);
+        dialog.unlockingObjects?.SetActive(false);
+        dialog.storeObjects?.SetActive(true);
+        dialog.FillStore(chest);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        unlockButton?.OnClick.AddListener(OnChestUnlock);
+        vipUnlockButton?.OnClick.AddListener(OnVipButtonClick);
+        openNowButton?.OnClick.AddListener(OnChestTimerSkip);
+        purchaseButton?.OnClick.AddListener(OnPurchaseClick);
+        closeButton?.OnClick.AddListener(Close);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (isStoreChest || chestSlot is null || !chestSlot.Exists()) return;
+        if (!ReferenceEquals(chestSlot.chestSlotData, shown)) UpdateSlot();
+        if (chestSlot.chestSlotData is not { } record) return;
+        if (chestSlot.TimeLeft <= TimeSpan.Zero && unlockingObjects is { ActiveSelf: true }) { Close(); return; }
+        if (record.status != "UNLOCKING") return;
+        Write(remainingTimeLabel, Foundation.TimeUtil.SpanToString(chestSlot.TimeLeft));
+        var cost = chestSlot.GetGemUnlockCost();
+        if (cost >= 1) Write(unlockCostLabel, cost.ToString(CultureInfo.InvariantCulture) + " <sprite=2>");
+    }
+
+    void UpdateSlot()
+    {
+        shown = chestSlot?.chestSlotData;
+        if (shown is not { } record) return;
+        storeObjects?.SetActive(false);
+        var unlocking = record.status == "UNLOCKING";
+        lockedObjects?.SetActive(!unlocking);
+        unlockingObjects?.SetActive(unlocking);
+        var vip = VipMembershipManager.HasActiveVipMembership.Value;
+        if (unlockButton is not null) unlockButton.Interactable = !vip;
+        // The membership is sold elsewhere; here the shorter unlock is offered only to a member.
+        vipUnlockButton?.SceneObject.Transform.Parent?.SceneObject.SetActive(vip);
+        Write(unlockDurationLabel, ChestSlot.FormatDurationLabel(record.unlockTimeInSeconds));
+        Write(vipUnlockDurationLabel, ChestSlot.FormatDurationLabel((int)(GameConfig.VIP_CHEST_OPENING_TIME_MULTIPLIER * record.unlockTimeInSeconds)));
+        if (record.chestId is { } id && !isVictoryChest)
+            Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + GameData.ConfigData.GetChestConfig().GetChestData(id).GetBestGuaranteedRarity()));
+        Write(cardAmountLabel, "x" + record.cardAmount.ToString(CultureInfo.InvariantCulture));
+        Write(coinLabel, ((record.goldMin + record.goldMax) / 2).ToString(CultureInfo.InvariantCulture));
+        ShowPicture(record.chestId);
+        Write(classLabel, (GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1).ToString(CultureInfo.InvariantCulture) + ". " + World.Text.Get("Hux/CLASS"));
+        Write(chestNameLabel, World.Text.Get("Hux/" + record.chestId));
+    }
+
+    void FillStore(ChestData chest)
+    {
+        if (chest.Name is null) return;
+        Write(chestNameLabel, isVictoryChest ? World.Text.Get("Hux/VICTORY") + " " + World.Text.Get("Hux/CHEST") : World.Text.Get("Hux/" + chest.Id));
+        Write(classLabel, "");
+        Write(storeButtonCostLabel, chest.GemPrice.ToString(CultureInfo.InvariantCulture) + " <sprite=2>");
+        Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + chest.GetBestGuaranteedRarity()));
+        var cards = chest.GuaranteedCardCount > 0 ? chest.CardAmount + chest.GuaranteedCardCount : chest.CardAmount;
+        Write(cardAmountLabel, "x" + cards.ToString(CultureInfo.InvariantCulture));
+        Write(coinLabel, ((chest.GoldMin + chest.GoldMax) / 2).ToString(CultureInfo.InvariantCulture));
+        ShowPicture(chest.Id);
+    }
+
+    void ShowPicture(string? chestId)
+    {
+        if (chestImage is null || ChestSprites.Closed(chestId) is not { } sprite) return;
+        chestImage.SpriteName = sprite;
+        chestImage.Enabled = true;
+    }
+
+    void OnChestUnlock()
+    {
+        if (chestSlot?.chestSlotData is not { } record) return;
+        var window = this;
+        ChestSlotManager.BeginUnlock(record.slotId, reply =>
+        {
+            if (reply.Length == 0 || !window.SceneObject.Exists()) return;
+            if (!new JSONObject(reply).HasField("msg"))
+            {
+                ChestSlotManager.LoadChestData();
+                ChestSlotList.Instance?.RefreshSlots();
+                window.Close();
+                return;
+            }
+            if (!ChestSlotManager.IsChestUnlocking || ChestSlotList.Instance is not { } list) return;
+            var slot = window.chestSlot!;
+            window.Close();
+            var unlockingIndex = ChestSlotManager.UnlockingChestId;
+            if (unlockingIndex >= 0 && unlockingIndex < list.slotList.Count) AlreadyUnlockingDialog.Show(slot, list.slotList[unlockingIndex]);
+        });
+    }
+
+    void OnVipButtonClick()
+    {
+        if (VipMembershipManager.HasActiveVipMembership.Value) OnChestUnlock();
+        else ErrorDialog.Show(World.Text.Get("Hux/VIP_UNLOCK"));
+    }
+
+    /// <summary>Finishes the unlock for gems; the backend has the last word on the price and the balance.</summary>
+    void OnChestTimerSkip()
+    {
+        if (chestSlot?.chestSlotData is not { } record) return;
+        gemUnlockCost = chestSlot.GetGemUnlockCost();
+        var cost = gemUnlockCost;
+        var window = this;
+        ChestSlotManager.GemSkip(record.slotId, reply =>
+        {
+            if (reply.Length == 0) return;
+            var answer = new JSONObject(reply);
+            // The gems are spent whether or not the window is still there to say so.
+            if (!answer.HasField("msg"))
+            {
+                ProfileManager.PlayerGems.Value = answer.GetInt("gems_balance", ProfileManager.PlayerGems.Value - cost);
+                ChestSlotManager.LoadChestData();
+                ChestSlotList.Instance?.RefreshSlots();
+            }
+            if (!window.SceneObject.Exists()) return;
+            switch (answer.GetString("msg", ""))
+            {
+                case "":
+                    window.Close();
+                    break;
+                case "Not enough gems to open":
+                    window.Close();
+                    ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
+                    break;
+                case "Chest is already open":
+                    window.Close();
+                    GenericDialog.Show("", "Chest is already open", null);
+                    break;
+                case "No chest found":
+                    window.Close();
+                    GenericDialog.Show("", World.Text.Get("Hux/NO_CHEST_FOUND"), null);
+                    break;
+            }
+        });
+    }
+
+    void OnPurchaseClick()
+    {
+        if (chestData is not { } chest) return;
+        var price = chest.GemPrice;
+        if (ProfileManager.PlayerGems.Value < price)
+        {
+            Close();
+            ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
+            return;
+        }
+        Close();
+        ChestUnlockSequence.Show(chest, localCharge: price);
+    }
+
+    public override void SendBackButtonClick()
+    {
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        Close();
+    }
+
+    static void Write(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    internal static SceneObject Build()
+    {
+        var picture = Widgets.Icon("chests/basic_closed", 380);
+        var locked = Widgets.Row(
+            Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out var unlock), Widgets.Text(out var duration, "", TextRole.Caption)),
+            Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out var vip), Widgets.Text(out var vipDuration, "", TextRole.Caption)));
+        var unlocking = Widgets.Column(
+            Widgets.Text(out var remaining, "", TextRole.Number),
+            Widgets.Button(Role.Confirm, Look.T("Hux/OPEN_NOW"), out var openNow));
+        var cost = Widgets.Text(out var costLabel, "", TextRole.Number);
+        cost.Transform.SetParent(openNow.Transform, false);
+        ((RectTransform)cost.Transform).Place(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, -40), new System.Numerics.Vector2(260, 50), new System.Numerics.Vector2(0.5f, 1));
+        var store = Widgets.Button(Role.Main, "", out var purchase);
+        var root = Look.Dialog<ChestInfoDialog>(40, out var dialog,
+            Widgets.Title(out var name),
+            Widgets.Text(out var classText, "", TextRole.Caption),
+            picture,
+            Widgets.ListRow(
+                Widgets.Icon("icons/gold", 72), Widgets.Text(out var coins, "", TextRole.Number, Alignment.Left),
+                Widgets.Text(Look.T("Hux/CHEST_CARDS"), TextRole.Caption, Alignment.Right), Widgets.Text(out var cards, "", TextRole.Number, Alignment.Left)),
+            Widgets.Text(out var guaranteed, "", TextRole.Caption),
+            locked, unlocking, store,
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
+        dialog.chestNameLabel = name;
+        dialog.classLabel = classText;
+        dialog.chestImage = picture.GetComponent<Image>();
+        dialog.coinLabel = coins;
+        dialog.cardAmountLabel = cards;
+        dialog.guaranteedLabel = guaranteed;
+        dialog.lockedObjects = locked;
+        dialog.unlockingObjects = unlocking;
+        dialog.storeObjects = store;
+        dialog.unlockButton = unlock;
+        dialog.unlockDurationLabel = duration;
+        dialog.vipUnlockButton = vip;
+        dialog.vipUnlockDurationLabel = vipDuration;
+        dialog.remainingTimeLabel = remaining;
+        dialog.openNowButton = openNow;
+        dialog.unlockCostLabel = costLabel;
+        dialog.purchaseButton = purchase;
+        dialog.storeButtonCostLabel = purchase.GetComponentInChildren<Label>(includeInactive: true);
+        dialog.closeButton = close;
+        unlocking.SetActive(false);
+        store.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>Asked when another chest is unlocking: finish that one now for gems, and start this one.</summary>
+public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
+{
+    public Label? buttonLabel;
+    public Button? instantButton, closeButton;
+    public ChestSlot? unlockingChestSlot, chestSlot;
+    public int unlockCost;
+
+    public AlreadyUnlockingDialog() => Overlay = true;
+
+    public static void Show(ChestSlot slot, ChestSlot unlocking)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.chestSlot = slot;
+        dialog.unlockingChestSlot = unlocking;
+        dialog.unlockCost = unlocking.GetGemUnlockCost();
+        if (dialog.buttonLabel is not null) dialog.buttonLabel.Text = dialog.unlockCost.ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        instantButton?.OnClick.AddListener(OnInstantUnlockClick);
+        closeButton?.OnClick.AddListener(Close);
+    }
+
+    void OnInstantUnlockClick()
+    {
+        if (unlockingChestSlot?.chestSlotData is not { } unlocking || chestSlot?.chestSlotData is not { } wanted) return;
+        var cost = unlockCost;
+        var window = this;
+        ChestSlotManager.GemSkip(unlocking.slotId, reply =>
+        {
+            if (reply.Length == 0) return;
+            var answer = new JSONObject(reply);
+            if (answer.HasField("msg"))
+            {
+                if (window.SceneObject.Exists()) window.Close();
+                ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
+                return;
+            }
+            ProfileManager.PlayerGems.Value = answer.GetInt("gems_balance", ProfileManager.PlayerGems.Value - cost);
+            ChestSlotManager.BeginUnlock(wanted.slotId, started =>
+            {
+                if (started.Length == 0) return;
+                if (!new JSONObject(started).HasField("msg"))
+                {
+                    ChestSlotManager.LoadChestData();
+                    ChestSlotList.Instance?.RefreshSlots();
+                }
+                if (window.SceneObject.Exists()) window.Close();
+            });
+        });
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<AlreadyUnlockingDialog>(45, out var dialog,
+            Widgets.Title(Look.T("Hux/ALREADY_UNLOCKING")),
+            Widgets.Paragraph(out _, Look.T("Hux/ALREADY_UNLOCKING_TEXT")),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Confirm, "", out var instant)));
+        dialog.closeButton = close;
+        dialog.instantButton = instant;
+        dialog.buttonLabel = instant.GetComponentInChildren<Label>(includeInactive: true);
+        return root;
+    }
+}

@@ -1,0 +1,135 @@
+using Hux.Engine.UI.Layout;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+using R3;
+
+namespace Hux.Game.Economy.Chests;
+
+/// <summary>
+/// The player's battle chest slots as the backend last reported them: which slot is unlocking, what a skip
+/// costs, and whether the last battle won a chest that has not yet shown its arrival.
+/// </summary>
+public static class ChestSlotManager
+{
+    /// <summary>One slot as the backend reports it.</summary>
+    public sealed class ChestSlotData
+    {
+        public string? chestId;
+        public int medalCount, slotId, cardAmount, goldMin, goldMax, unlockTimeInSeconds, notificationCount;
+        public string? status;
+        public DateTime openingDate = DateTime.MinValue;
+
+        public ChestSlotData() { }
+
+        public ChestSlotData(JSONObject slot)
+        {
+            chestId = slot.GetField("chestId") is { IsString: true } id ? id.str : null;
+            status = slot.GetField("status") is { IsString: true } s ? s.str : null;
+            slotId = slot.GetInt("slotId", 0);
+            goldMin = slot.GetInt("goldMinAmount", 0);
+            goldMax = slot.GetInt("goldMaxAmount", 0);
+            cardAmount = slot.GetInt("cardAmount", 0);
+            unlockTimeInSeconds = slot.GetInt("openTimeInSeconds", 0);
+            medalCount = slot.GetInt("score", 0);
+            openingDate = ParseDate(slot.GetString("openingDate", ""));
+        }
+
+        static DateTime ParseDate(string text)
+        {
+            string[] forms = ["yyyy-MM-dd'T'HH:mm:ss.fff'Z'", "yyyy-MM-dd'T'HH:mm:ss'Z'", "d.M.yyyy H:m:s"];
+            return DateTime.TryParseExact(text, forms, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date)
+                ? date : DateTime.MinValue;
+        }
+
+        /// <summary>Time until the unlock completes, against the backend's clock in whole seconds; may be negative.</summary>
+        public TimeSpan TimeLeft => TimeSpan.FromSeconds(Math.Floor((openingDate - DateTime.MinValue).TotalSeconds)
+            - Math.Floor((JqNetworkManager.UtcNow - DateTime.MinValue).TotalSeconds));
+    }
+
+    sealed class State : IDisposable
+    {
+        public readonly ReactiveProperty<bool> IsLoaded = new(false);
+        public List<ChestSlotData>? Slots;
+        public bool Unlocking, HasNewChest;
+        public int UnlockingSlot;
+
+        public void Dispose() => IsLoaded.Dispose();
+    }
+
+    static State S => World.Current.Get<State>();
+
+    public static ReactiveProperty<bool> IsLoaded => S.IsLoaded;
+    public static List<ChestSlotData>? ChestSlotList => S.Slots;
+    public static bool IsChestUnlocking => S.Unlocking;
+
+    /// <summary>The slot id (not a chest id) of the slot that is unlocking, -1 when none.</summary>
+    public static int UnlockingChestId => S.UnlockingSlot;
+
+    public static bool HasNewChest => S.HasNewChest;
+
+    public static void SetHasNewChest(bool flag) => S.HasNewChest = flag;
+
+    public static void LoadChestData()
+    {
+        if (NetworkRequestManager.Instance is not { } client || string.IsNullOrEmpty(ProfileManager.m_PlayerId)) return;
+        IsLoaded.Value = false;
+        client.Request("/chest/battle_chests/" + ProfileManager.m_PlayerId, null, ProfileManager.GetRequestHeaders(), OnLoaded, hasLoadingScreen: true);
+    }
+
+    /// <summary>Takes a slot list reply; a refusal or nothing readable leaves the list empty.</summary>
+    public static void OnLoaded(string reply)
+    {
+        var state = S;
+        if (reply.Length == 0) { state.IsLoaded.Value = true; return; }
+        state.Slots?.Clear();
+        var json = new JSONObject(reply);
+        if (json.IsNull || json.HasField("msg") || json.HasField("message")) { state.IsLoaded.Value = true; return; }
+        var slots = new List<ChestSlotData>();
+        var unlocking = false;
+        foreach (var element in json.list ?? [])
+        {
+            if (element is null || element.IsNull) continue;
+            var slot = new ChestSlotData(element);
+            slots.Add(slot);
+            if (slot.status != "UNLOCKING") continue;
+            state.UnlockingSlot = slot.slotId;
+            unlocking = true;
+        }
+        state.Slots = slots;
+        state.Unlocking = unlocking;
+        if (!unlocking) state.UnlockingSlot = -1;
+        state.IsLoaded.Value = true;
+    }
+
+    /// <summary>Gems to finish an unlock now: one rate for every chest, never less than the minimum.</summary>
+    public static int SkipCost(TimeSpan left)
+    {
+        if (left <= TimeSpan.Zero) return GameConfig.CHEST_MINIMUM_GEM_COST;
+        var cost = (int)MathF.Ceiling((float)left.TotalSeconds * GameConfig.BASIC_CHEST_GEMS_PER_SECOND);
+        return Math.Max(GameConfig.CHEST_MINIMUM_GEM_COST, cost);
+    }
+
+    /// <summary>The cards a slot's chest gives: the card bucket of its medals has the last word.</summary>
+    public static int CardAmount(ChestSlotData slot, bool tutorial = false)
+    {
+        var key = slot.chestId ?? "";
+        if (tutorial && ProfileManager.CampaignProgress.Value >= 1020) key += "_LAST";
+        return BucketManager.instance?.GetBucketForScore(slot.medalCount) is { } bucket && bucket.cardAmounts.TryGetValue(key, out var amount)
+            ? amount : slot.cardAmount;
+    }
+
+    /// <summary>Asks the backend to start a slot's timer.</summary>
+    public static void BeginUnlock(int slotId, Action<string> reply) =>
+        NetworkRequestManager.Instance?.Request($"/chest/begin_battle_chest_unlock/{ProfileManager.m_PlayerId}/{slotId.ToString(CultureInfo.InvariantCulture)}",
+            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true);
+
+    /// <summary>Asks the backend to finish a slot's unlock for gems.</summary>
+    public static void GemSkip(int slotId, Action<string> reply) =>
+        NetworkRequestManager.Instance?.Request($"/chest/gems_open_battle_chest/{ProfileManager.m_PlayerId}/{slotId.ToString(CultureInfo.InvariantCulture)}",
+            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true);
+}

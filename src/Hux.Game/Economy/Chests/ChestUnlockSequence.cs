@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Army;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Chests;
+
+/// <summary>
+/// The one window that opens a chest: the closed chest waits for a tap, shakes, bursts open when the backend
+/// answers, and lays out its cards, gold and gems one tile after another before the OK button shows.
+/// </summary>
+public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence>
+{
+    /// <summary>Seconds the chest shakes before it is asked for: the opening's build-up.</summary>
+    public const float ShakeSeconds = 0.6f;
+
+    public Button? chestButton, okButton;
+    public Image? chestImage;
+    public Label? titleLabel, hintLabel;
+    public RectTransform? rewardGrid;
+
+    ChestData? chest;
+    JSONObject? reply;
+    bool tapped, requested;
+    int localCharge;
+
+    public readonly List<ChestCardRewardObject> CardRewards = [];
+    public readonly List<(CardCollectionItem Tile, int Amount)> GainedTiles = [];
+
+    public ChestUnlockSequence() => Overlay = true;
+
+    public ChestData? Chest => chest;
+
+    /// <summary>True once the chest has been tapped and the request sent.</summary>
+    public bool Requested => requested;
+
+    public bool OkShown => okButton is { SceneObject.ActiveSelf: true };
+
+    public static void Show(ChestData? chest, int localCharge = 0)
+    {
+        if (chest is null) { Debug.LogError("chestData is null!"); return; }
+        Show();
+        if (Instance is not { } window) return;
+        window.Prepare(chest, localCharge);
+    }
+
+    public static void Show(ChestSlotManager.ChestSlotData? slot)
+    {
+        if (slot is null) { Debug.LogError("chestSlotData is null!"); return; }
+        if (Find(slot.chestId) is not { } chest) { Debug.LogError("chestData is null!"); return; }
+        chest.slotId = slot.slotId;
+        Show(chest);
+    }
+
+    public static void Show(string chestId)
+    {
+        if (Find(chestId) is not { } chest) { Debug.LogError("chestData is null!"); return; }
+        Show(chest);
+    }
+
+    static ChestData? Find(string? chestId) =>
+        ConfigData.GetChestConfig().GetData()?.Values.FirstOrDefault(c => c.Id == chestId);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        chestButton?.OnClick.AddListener(ChestOnClick);
+        okButton?.OnClick.AddListener(HideMenu);
+    }
+
+    void Prepare(ChestData record, int charge)
+    {
+        chest = record;
+        // A store chest's gems leave the counter when it is bought; the backend takes them at the opening.
+        localCharge = charge;
+        if (charge > 0) ProfileManager.PlayerGems.Value -= charge;
+        okButton?.SceneObject.SetActive(false);
+        var title = (record.Id ?? "").ToUpperInvariant().Contains("DAILY_GOAL_CHEST", StringComparison.Ordinal)
+            ? World.Text.Get("Hux/VICTORY_CHEST") : World.Text.Get("Hux/" + record.Id);
+        if (titleLabel is not null) titleLabel.Text = title;
+        if (chestImage is not null && ChestSprites.Closed(record.Id) is { } sprite) chestImage.SpriteName = sprite;
+    }
+
+    /// <summary>The chest tapped: it can be tapped once; it shakes, then asks.</summary>
+    public void ChestOnClick()
+    {
+        if (tapped || chest is null) return;
+        tapped = true;
+        hintLabel?.SceneObject.SetActive(false);
+        StartRoutine(Shake());
+    }
+
+    IEnumerator Shake()
+    {
+        var rect = chestImage?.Transform;
+        for (var t = 0f; t < ShakeSeconds; t += World.Time.DeltaTime)
+        {
+            if (rect is not null) rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sin(t * 50) * 0.12f * (t / ShakeSeconds));
+            yield return null;
+        }
+        if (rect is not null) rect.LocalRotation = Quaternion.Identity;
+        ChestAnimationEvent();
+    }
+
+    /// <summary>The opening's peak: the request for the chest's kind goes out.</summary>
+    public void ChestAnimationEvent()
+    {
+        if (chest is null || requested) return;
+        requested = true;
+        if ((chest.Id ?? "").Contains("daily", StringComparison.OrdinalIgnoreCase))
+            ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.COLLECT_DAILY_CHEST, 1);
+        if (NetworkRequestManager.Instance is not { } client) { Debug.LogError("No backend client to open " + chest.Id); return; }
+        var path = chest.Currency switch
+        {
+            InGameCurrency.BATTLE => $"/chest/battle_chest_open/{ProfileManager.m_PlayerId}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            // The free chest stack has its own rules; without its stack nothing is sent and the chest stays shut.
+            InGameCurrency.FREE => null,
+            _ => $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}",
+        };
+        if (path is null) return;
+        var record = chest;
+        var charge = localCharge;
+        client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
+    }
+
+    /// <summary>
+    /// The open reply. What it pays is applied whether or not the window is still open; the window, when it
+    /// is, shows the cards. A refusal gives back the gems the counter took for a bought chest.
+    /// </summary>
+    static void OnChestOpenResponse(string text, ChestData record, int charge)
+    {
+        if (text.Length == 0) return;
+        var answer = new JSONObject(text);
+        var window = Instance is { } open && open.Chest == record ? open : null;
+        if (window is not null) window.localCharge = 0;
+        if (answer.GetField("cardsBundle") is not { IsArray: true, Count: > 0 } bundle)
+        {
+            Debug.LogError("OnChestOpenResponse: json missing cardsBundle!");
+            if (charge > 0) ProfileManager.PlayerGems.Value += charge;
+            window?.Close();
+            return;
+        }
+        var rewards = new List<ChestCardRewardObject>();
+        foreach (var entry in bundle.list ?? [])
+            if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
+        ApplyReply(answer);
+        ChestSlotManager.LoadChestData();
+        ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.PURVEYOUR_CROSS, 1);
+        if (window is null) return;
+        window.reply = answer;
+        window.CardRewards.AddRange(rewards);
+        window.OpenChestImageUpdate();
+        window.StartRoutine(window.Reveal());
+    }
+
+    /// <summary>Balances (each held to 0..1,000,000,000), then the card lists and the deck the reply carries.</summary>
+    public static void ApplyReply(JSONObject answer)
+    {
+        static int Clamp(int value) => Math.Clamp(value, 0, 1_000_000_000);
+        ProfileManager.PlayerGold.Value = Clamp(answer.GetInt("gold_balance", ProfileManager.PlayerGold.Value));
+        ProfileManager.m_PlayerSilverKeys = Clamp(answer.GetInt("silver_key_balance", ProfileManager.m_PlayerSilverKeys));
+        ProfileManager.m_PlayerGoldenKeys = Clamp(answer.GetInt("gold_key_balance", ProfileManager.m_PlayerGoldenKeys));
+        ProfileManager.PlayerGems.Value = Clamp(answer.GetInt("gems_balance", ProfileManager.PlayerGems.Value));
+        if (answer.GetField("all_units") is { IsArray: true } units) PlayerUnitsManager.LoadPlayerUnitsFromJSON(units);
+        if (answer.GetField("all_commands") is { IsArray: true } commands) PlayerCommandsManager.LoadPlayerCommandsFromJSON(commands);
+        if (answer.GetField("battleDeck") is { IsObject: true } deck) PlayerUnitsManager.LoadPlayerBattleDeckFromJson(deck);
+    }
+
+    public void OpenChestImageUpdate()
+    {
+        if (chestImage is null || ChestSprites.Open(chest?.Id) is not { } open) return;
+        chestImage.SpriteName = open;
+        var rect = chestImage.Transform;
+        World.Tweens.To(1.25f, 1f, 0.35f, s => rect.LocalScale = new Vector3(s, s, 1)).SetEase(Engine.Animation.Ease.OutBack).SetTarget(rect);
+    }
+
+    /// <summary>The reward tiles one after another: each card, then the gold, then the gems, then the OK button.</summary>
+    IEnumerator Reveal()
+    {
+        foreach (var reward in CardRewards)
+        {
+            if (reward.SquadType != CharacterManager.SquadTypes.NONE)
+            {
+                AddTile(tile => tile.InitializeCardData(reward.SquadType, false, reward.Amount, false), reward.Amount, info: true);
+                yield return Seconds(0.1f);
+            }
+            if (reward.CommandType != CommandManager.CommandTypes.NONE)
+            {
+                AddTile(tile => tile.InitializeCardData(reward.CommandType, false, reward.Amount, false), reward.Amount, info: true);
+                yield return Seconds(0.1f);
+            }
+        }
+        var gold = reply?.GetInt("gold", 0) ?? 0;
+        if (gold > 0) AddTile(tile => tile.InitializeCardData(InGameCurrency.GOLD, gold), gold, info: false);
+        yield return Seconds(0.1f);
+        var gems = reply?.GetInt("gems", 0) ?? 0;
+        if (gems > 0) AddTile(tile => tile.InitializeCardData(InGameCurrency.GEMS, gems), gems, info: false);
+        yield return Seconds(1.0f);
+        okButton?.SceneObject.SetActive(true);
+    }
+
+    static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    void AddTile(Action<CardCollectionItem> fill, int amount, bool info)
+    {
+        if (rewardGrid is null) return;
+        var made = CardCollectionItem.Build();
+        made.Transform.SetParent(rewardGrid, false);
+        made.AddComponent<PopIn>();
+        var tile = made.GetComponent<CardCollectionItem>()!;
+        fill(tile);
+        tile.EnableDeploymentIcon(false);
+        if (info) tile.OnItemSelectedEvent.Add(tile.OnInfoClicked);
+        GainedTiles.Add((tile, amount));
+    }
+
+    /// <summary>OK, or back: closes, and a bought chest not yet asked for gives its gems back to the counter.</summary>
+    public void HideMenu() => Close();
+
+    public override void Close()
+    {
+        if (localCharge > 0 && !requested) ProfileManager.PlayerGems.Value += localCharge;
+        localCharge = 0;
+        base.Close();
+        if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
+    }
+
+    public override void SendBackButtonClick()
+    {
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        HideMenu();
+    }
+}

@@ -1,0 +1,205 @@
+using Hux.Engine.UI.Layout;
+using Hux.Engine;
+using System.Globalization;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Hux.Game.UI.Sprites;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.UI.Army;
+
+/// <summary>
+/// An officer's window: the portrait, title and perk, the command the officer brings, the copies toward the
+/// next level; the upgrade and use buttons for an officer owned, the recruit button for one that is not.
+/// </summary>
+public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
+{
+    public Label? nameLabel, titleLabel, levelLabel, perkLabel, commandLabel, unlockLabel, priceLabel;
+    public Image? portrait;
+    public KitProgressBar? progressBar;
+    public Button? closeButton, upgradeButton, useButton, buyButton;
+
+    CardCollectionItem? tile;
+    OfficerType officer = OfficerType.NONE;
+
+    public OfficerInfoDialog() => Overlay = true;
+
+    public OfficerType Officer => officer;
+
+    public static void ShowFor(CardCollectionItem tile)
+    {
+        CreateInstance();
+        if (Instance is not { } dialog) return;
+        dialog.Open();
+        dialog.tile = tile;
+        dialog.Fill(tile.OfficerType);
+    }
+
+    public static void ShowUnowned(OfficerType type)
+    {
+        CreateInstance();
+        if (Instance is not { } dialog) return;
+        dialog.Open();
+        dialog.tile = null;
+        dialog.Fill(type);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        closeButton?.OnClick.AddListener(Close);
+        upgradeButton?.OnClick.AddListener(UpgradeClick);
+        useButton?.OnClick.AddListener(UseClick);
+        buyButton?.OnClick.AddListener(BuyClick);
+    }
+
+    void Fill(OfficerType type)
+    {
+        officer = type;
+        var owned = PlayerOfficersManager.GetPlayerOfficer(type);
+        if (nameLabel is not null) nameLabel.Text = OfficerManager.GetOfficerName(type);
+        if (titleLabel is not null) titleLabel.Text = OfficerManager.GetOfficerTitle(type);
+        if (levelLabel is not null)
+        {
+            levelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), owned?.Level ?? 1);
+            levelLabel.SceneObject.SetActive(owned is not null);
+        }
+        if (perkLabel is not null) perkLabel.Text = OfficerManager.GetOfficerPassiveAbilityDescription(type) ?? "";
+        if (commandLabel is not null)
+            commandLabel.Text = World.Text.Get("Hux/OFFICER_COMMAND") + ": " + CommandManager.GetName(OfficerManager.GetOfficerCommand(type));
+        if (portrait is not null && CardPictures.Of(type) is { } page)
+        {
+            Widgets.ShowPicture(portrait, page);
+            portrait.Grey = owned is null;
+        }
+        var price = OfficerManager.GetOfficerUnlockPrice(type);
+        var level = OfficerManager.GetOfficerUnlockLevel(type);
+        if (unlockLabel is not null)
+        {
+            unlockLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UNLOCKS_AT_PLAYER_LEVEL"), level);
+            unlockLabel.SceneObject.SetActive(owned is null && level > 0);
+        }
+        buyButton?.SceneObject.SetActive(owned is null && price > 0);
+        if (priceLabel is not null) priceLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/BUY_FOR"), price) + " <sprite=2>";
+        var inDeck = PlayerOfficersManager.PlayerBattleDeckOfficer?.Type == type;
+        useButton?.SceneObject.SetActive(owned is not null && !inDeck);
+        var next = owned is null ? null : CardCollectionItem.GetUpgradeDataByType(type, owned.Level);
+        var top = owned is null || owned.Level >= OfficerManager.GetMaxLevel(type);
+        upgradeButton?.SceneObject.SetActive(!top && next is not null);
+        if (progressBar is not null)
+        {
+            progressBar.SceneObject.SetActive(owned is not null && next is not null);
+            if (owned is not null && next is not null)
+                progressBar.Set(owned.Amount, Math.Max(1, next.AmountRequired),
+                    top ? World.Text.Get("Hux/MAX_LEVEL") : owned.Amount.ToString(CultureInfo.InvariantCulture) + "/" + next.AmountRequired.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Upgrades the officer for its copies and gold; the reply's cards and balances hold even if the window has closed.</summary>
+    public void UpgradeClick()
+    {
+        if (PlayerOfficersManager.GetPlayerOfficer(officer) is not { Id: { } id } owned) return;
+        if (CardCollectionItem.GetUpgradeDataByType(officer, owned.Level) is not { } next) return;
+        if (owned.Amount < next.AmountRequired) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_CARDS")); return; }
+        if (ProfileManager.PlayerGold.Value < next.GoldCost) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GOLD")); return; }
+        MiniLoadingDialog.Show();
+        var type = officer;
+        var window = this;
+        CardUpgrade.Send(id, result =>
+        {
+            MiniLoadingDialog.Hide();
+            if (!result.Upgraded) { if (result.Refusal.Length > 0) ErrorDialog.Show(result.Refusal); return; }
+            if (window.SceneObject.Exists()) window.Close();
+            // The tile shows the officer's new level before the level-up window reads it.
+            if (tile.Exists())
+            {
+                tile.InitializeCardData(type, false, 0);
+                CardInfoUpgrade.Show(tile, [], result.ExperienceReward);
+            }
+            else if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
+        });
+    }
+
+    public void OnCurrencyUpdate() => Fill(officer);
+
+    void UseClick()
+    {
+        if (PlayerOfficersManager.GetPlayerOfficer(officer) is not { } owned) return;
+        CardCollectionMenu.UpdateBattleDeck(CardCollectionMenu.CollectionCardCategory.OFFICER, 0, (int)owned.Type,
+            PlayerOfficersManager.PlayerBattleDeckOfficer is { } current ? (int)current.Type : -1);
+        Close();
+        CardCollectionMenu.Instance?.RefreshCardCollection();
+    }
+
+    /// <summary>Recruits the officer for rubies; the backend charges, the reply is the whole card list.</summary>
+    void BuyClick()
+    {
+        var price = OfficerManager.GetOfficerUnlockPrice(officer);
+        if (ProfileManager.PlayerGems.Value < price) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS")); return; }
+        if (NetworkRequestManager.Instance is not { } client) return;
+        var bundle = new JSONObject(JSONObject.Type.OBJECT);
+        bundle.AddField("officer", officer.ToString());
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", bundle);
+        MiniLoadingDialog.Show();
+        var type = officer;
+        var window = this;
+        client.Request("/player_cards/purchase_officer/" + ProfileManager.m_PlayerId, body, null, reply =>
+        {
+            MiniLoadingDialog.Hide();
+            var cards = new JSONObject(reply);
+            if (!cards.IsArray) { ErrorDialog.Show(cards.GetString("msg", World.Text.Get("Hux/NOT_ENOUGH_GEMS"))); return; }
+            ProfileManager.PlayerGems.Value -= price;
+            CardList.Load(cards);
+            if (window.SceneObject.Exists()) window.Fill(type);
+            if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
+        });
+    }
+
+    public override void SendBackButtonClick()
+    {
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        Close();
+    }
+
+    internal static SceneObject Build()
+    {
+        var frame = Widgets.CardFrame(Rarity.Epic, out var picture, out _);
+        var root = Look.Dialog<OfficerInfoDialog>(40, out var dialog,
+            Widgets.Title(out var name),
+            Widgets.Row(frame, Widgets.Column(
+                Widgets.Text(out var title, "", TextRole.Heading, Alignment.Left),
+                Widgets.Text(out var level, "", TextRole.Number, Alignment.Left),
+                Widgets.Paragraph(out var perk))),
+            Widgets.Text(out var command, "", TextRole.Body, Alignment.Left),
+            Widgets.Text(out var unlock, "", TextRole.Caption),
+            Widgets.ProgressBar(out var bar, BarColour.Blue),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
+                Widgets.Button(Role.Main, Look.T("Hux/USE"), out var use),
+                Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out var upgrade),
+                Widgets.Button(Role.Main, "", out var buy)));
+        dialog.nameLabel = name;
+        dialog.titleLabel = title;
+        dialog.levelLabel = level;
+        dialog.perkLabel = perk;
+        dialog.commandLabel = command;
+        dialog.unlockLabel = unlock;
+        dialog.portrait = picture;
+        dialog.progressBar = bar;
+        dialog.closeButton = close;
+        dialog.useButton = use;
+        dialog.upgradeButton = upgrade;
+        dialog.buyButton = buy;
+        dialog.priceLabel = buy.GetComponentInChildren<Label>(includeInactive: true);
+        return root;
+    }
+}

@@ -1,0 +1,61 @@
+using Hux.Game.Content.Maps;
+using Hux.Testing.Battle;
+using Xunit.Abstractions;
+
+namespace Hux.Game.Tests.Battle.AI;
+
+/// <summary>Whole battles against the bot on the real maps: a few seeds of the balance run, and the players it must beat or lose to.</summary>
+public sealed class BotDuelTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(0, "BOT_RANK_-1_ID_0")]
+    [InlineData(1, "BOT_RANK_6_ID_1")]
+    [InlineData(2, "BOT_RANK_12_ID_0")]
+    [InlineData(5, "BOT_RANK_18_ID_0")]
+    public void Two_bots_with_the_same_deck_fight_a_battle_to_its_end_without_exceptions(int seed, string bot)
+    {
+        var record = BotDuel.Bot(bot);
+        using var duel = new BotDuel(seed, MapLayouts.Names[seed % MapLayouts.Names.Length], DuelPlayer.Bot, record, record);
+        var result = duel.Run();
+        output.WriteLine(result + "\n" + string.Join("\n", result.Stuck));
+        Assert.Equal(0, result.Exceptions);
+        // Units that stand for ten seconds with somewhere to go are counted by the balance figure; a few
+        // remain in such battles, so they are printed here rather than asserted.
+        Assert.True(result.Deployed.Team0 > 5 && result.Deployed.Team1 > 5, $"squads fielded: {result.Deployed}");
+        Assert.True(duel.Match!.resultSequence, "the battle did not end");
+    }
+
+    [Fact]
+    public void An_idle_player_loses_to_the_first_bot_without_a_unit_of_the_bot_getting_stuck()
+    {
+        var first = BotDuel.Bot("BOT_RANK_-1_ID_0");
+        using var duel = new BotDuel(7, MapLayouts.Names[0], DuelPlayer.Idle, first, first);
+        var result = duel.Run();
+        output.WriteLine(result + "\n" + string.Join("\n", result.Stuck));
+        Assert.Equal(1, result.Winner);
+        Assert.Equal(0, result.Deployed.Team0);
+        Assert.Empty(result.Stuck);
+    }
+
+    /// <summary>
+    /// A player that deploys whatever it can pay for, over eight seeded battles: it beats the first bot more
+    /// often than not, and loses more often than not to a top-rank bot whose cards are at its own level.
+    /// </summary>
+    [Theory]
+    [InlineData("BOT_RANK_-1_ID_0", 0)]
+    [InlineData("BOT_RANK_27_ID_0", 1)]
+    public void A_greedy_player_usually_beats_the_first_bot_and_usually_loses_to_the_top_bot(string bot, int usualWinner)
+    {
+        var first = BotDuel.Bot("BOT_RANK_-1_ID_0");
+        var opponent = BotDuel.Bot(bot, 1);
+        var results = new DuelResult[8];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, seed =>
+        {
+            using var duel = new BotDuel(seed, MapLayouts.Names[seed % MapLayouts.Names.Length], DuelPlayer.Greedy, first, opponent);
+            results[seed] = duel.Run();
+        });
+        foreach (var result in results) output.WriteLine(result.ToString());
+        Assert.All(results, result => Assert.Equal(0, result.Exceptions));
+        Assert.True(results.Count(r => r.Winner == usualWinner) > results.Length / 2, $"team {usualWinner} won {results.Count(r => r.Winner == usualWinner)} of {results.Length}");
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Economy.Chests;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Army;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Chests;
+
+/// <summary>The game's loop through the real menus and the real backend: win a chest, open it, make the deck stronger, fight with it.</summary>
+public sealed class ChestLoopTests
+{
+    static void TapOn(GameClient client, RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    static T Shown<T>(GameClient client) where T : BaseWindow
+    {
+        var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        return window;
+    }
+
+    static void WinBattle(GameClient client)
+    {
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        match.WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Settle();
+    }
+
+    [Fact]
+    public async Task A_won_chest_is_unlocked_opened_with_gems_and_its_cards_make_an_upgrade_that_fights_in_the_next_battle()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+
+        WinBattle(client);
+        Assert.Equal(1, rig.Account(player).Chests);
+        var list = client.WaitFor<ChestSlotList>();
+        var slot = list.slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+
+        // Start its timer, then finish it at once for gems.
+        TapOn(client, (RectTransform)slot.Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        TapOn(client, (RectTransform)slot.Transform);
+        client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
+        client.Seconds(1);
+        var gemsBefore = ProfileManager.PlayerGems.Value;
+        client.Tap("Open now");
+        client.Settle(() => slot.chestSlotData is { status: "OPEN" }, "the skipped chest to show open");
+        Assert.True(ProfileManager.PlayerGems.Value < gemsBefore);
+        Assert.Equal(rig.Account(player).Gems, ProfileManager.PlayerGems.Value);
+
+        // Open it and watch the reveal.
+        var copiesBefore = rig.Account(player).Copies;
+        TapOn(client, (RectTransform)slot.Transform);
+        var sequence = Shown<ChestUnlockSequence>(client);
+        TapOn(client, sequence.chestImage!.RectTransform);
+        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+        Assert.NotEmpty(sequence.GainedTiles);
+        var account = rig.Account(player);
+        Assert.True(account.Copies > copiesBefore);
+        Assert.Equal(0, account.Chests);
+        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
+        client.Tap("OK");
+        client.Settle();
+
+        // Upgrade the fireteam from the deck.
+        client.Tap("Army");
+        var menu = client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Settle();
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        Shown<CardInfoUpgrade>(client);
+        client.Settle();
+        Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
+        Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
+        Assert.Equal(rig.Account(player).Gold, ProfileManager.PlayerGold.Value);
+        client.Tap("Continue");
+        client.Settle();
+
+        // The upgraded card goes into the next battle's hand.
+        client.Tap("Home");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        var hand = client.WaitFor<Hux.Game.Battle.Deployment.Cards.CardHandView>().Hand;
+        Assert.Contains(hand!.Deck.Concat(hand.Hand), c => c.Type == CharacterManager.SquadTypes.CARD_FIRETEAM && c.Level == 2);
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Equal(rig.Account(player).Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Game.Battle.Deployment.Cards;
+using Hux.Game.Battle.Rules;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Army;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Army;
+
+/// <summary>The army screen through the real menus and backend, on an account seeded as a long-time player's.</summary>
+public sealed class ArmyScreenTests
+{
+    static void TapOn(GameClient client, RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    static T Shown<T>(GameClient client) where T : BaseWindow
+    {
+        var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        return window;
+    }
+
+    /// <summary>A client at the menu whose account the backend holds with the given extra records.</summary>
+    static (GameClient Client, string Player) Seeded(Rig rig, params string[] records)
+    {
+        var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        foreach (var card in records) rig.GiveCardRecord(player, card);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        return (client, player);
+    }
+
+    static CardCollectionMenu Army(GameClient client)
+    {
+        client.Tap("Army");
+        var menu = client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Settle();
+        client.Seconds(1);
+        return menu;
+    }
+
+    [Fact]
+    public async Task Spare_records_sell_one_at_a_time_and_all_at_once_and_the_counts_hold_after_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP");
+        using var _ = client;
+        var records = rig.Account(player).Records;
+        Army(client);
+        client.Tap("Sell spares");
+        Shown<CardSellMenu>(client);
+        Assert.Equal(3, CardSellMenu.Spares().Count);
+
+        client.Tap("Sell");
+        Shown<CardSellConfirmation>(client);
+        client.Tap("Sell");
+        client.Settle();
+        Assert.Equal(records - 1, rig.Account(player).Records);
+        Assert.Equal(2, CardSellMenu.Spares().Count);
+
+        client.Tap("Sell all");
+        Shown<CardSellConfirmation>(client);
+        client.Tap("Sell");
+        client.Settle();
+        Assert.Equal(records - 3, rig.Account(player).Records);
+        Assert.Empty(CardSellMenu.Spares());
+        // Rarity times level in each card's material: two common rockets in munitions, the bomb in intel.
+        Assert.Equal(2, rig.Material(player, "INFRANTRY"));
+        Assert.Equal(1, rig.Material(player, "COMMAND"));
+        Assert.Equal(records - 3, PlayerUnitsManager._playerunits.Count + PlayerCommandsManager._playercommands.Count + PlayerOfficersManager._playerOfficers.Count);
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Empty(CardSellMenu.Spares());
+        Assert.Equal(6, PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition >= 0));
+    }
+
+    [Fact]
+    public async Task A_new_card_and_officer_go_into_the_deck_the_decks_switch_and_the_next_battle_deals_the_new_card()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK", "VOSTER", "COMMAND_STUN");
+        using var _ = client;
+        var menu = Army(client);
+
+        // The tank takes the fireteam's place through the slot picker.
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        TapOn(client, (RectTransform)tank.cardObject!.Transform);
+        client.Tap("Use");
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle();
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+        Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
+        Assert.Contains(menu.battleDeckCardItems, t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+
+        // The officer comes in from the officers' tab.
+        client.Tap("Officers");
+        client.Seconds(1);
+        var voster = menu.collectionOfficerItems.First(t => t.OfficerType == OfficerType.VOSTER);
+        TapOn(client, (RectTransform)voster.cardObject!.Transform);
+        client.Tap("Use");
+        client.Settle();
+        Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
+        Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
+
+        // A second deck starts as a copy and is kept apart; back on the first, its changes are still there.
+        client.Tap("Deck 2");
+        client.Settle(() => ProfileManager.ActiveDeck == 2 && menu.HasRefreshed, "the second deck");
+        Assert.Equal(2, rig.ActiveDeck(player));
+        client.Tap("Deck 1");
+        client.Settle(() => ProfileManager.ActiveDeck == 1 && menu.HasRefreshed, "the first deck again");
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+
+        client.Tap("Home");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        var hand = client.WaitFor<CardHandView>().Hand;
+        Assert.Contains(hand.Deck.Concat(hand.Hand), c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        Assert.DoesNotContain(hand.Deck.Concat(hand.Hand), c => c.Type == CharacterManager.SquadTypes.CARD_FIRETEAM);
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
+        Assert.Equal(CharacterManager.SquadTypes.CARD_LIGHT_TANK, PlayerUnitsManager._playerunits.First(c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK).Type);
+        Assert.True(PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_LIGHT_TANK)!.BattleDeckPosition >= 0);
+    }
+}

@@ -1,0 +1,51 @@
+using Hux.Backend.Storage;
+
+namespace Hux.Testing;
+
+/// <summary>What a test plants straight into the rig's backend store: an account as a long-time player would have it.</summary>
+public static class BackendSeeds
+{
+    /// <summary>Adds a record of a card: a first one when the player has none, else a second record of that type.</summary>
+    public static void GiveCardRecord(this Rig rig, string playerId, string card, int level = 1, int amount = 0) =>
+        Write(rig, db => db.Insert(new CardRow(Backend.Identity.Ids.New(), playerId, card, level, amount, IsNew: true)));
+
+    public static void SetGems(this Rig rig, string playerId, long gems) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Gems = gems;
+        db.Save(player);
+    });
+
+    /// <summary>The balances and cards the backend keeps for a player: what every screen must agree with.</summary>
+    public static (long Gold, long Gems, int Records, int Copies, int Chests) Account(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            var player = db.Player(playerId)!;
+            var cards = db.Cards(playerId);
+            return (player.Gold, player.Gems, cards.Count, cards.Sum(c => c.Amount), player.ChestSlots.Count);
+        });
+
+    /// <summary>The level of the player's first record of a card type, 0 when none.</summary>
+    public static int CardLevel(this Rig rig, string playerId, string card) =>
+        rig.Backend!.Store.Read(db => db.Cards(playerId).FirstOrDefault(c => c.Card == card)?.Level ?? 0);
+
+    /// <summary>The card names of the player's active deck: the officer first, then units and commands.</summary>
+    public static List<string> DeckCards(this Rig rig, string playerId) => rig.Backend!.Store.Read(db =>
+    {
+        var player = db.Player(playerId)!;
+        var deck = player.Decks.GetValueOrDefault(player.ActiveDeck);
+        var cards = db.Cards(playerId).ToDictionary(c => c.Id, c => c.Card);
+        if (deck is null) return new List<string>();
+        return deck.Units.Prepend(deck.Officer ?? "").Concat(deck.Commands)
+            .Select(id => cards.GetValueOrDefault(id) ?? "").Where(name => name.Length > 0).ToList();
+    });
+
+    public static int ActiveDeck(this Rig rig, string playerId) => rig.Backend!.Store.Read(db => db.Player(playerId)!.ActiveDeck);
+
+    public static long Material(this Rig rig, string playerId, string material) =>
+        rig.Backend!.Store.Read(db => db.Player(playerId)!.Materials.GetValueOrDefault(material));
+
+    static void Write(Rig rig, Action<Session> change) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
+            .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
+}

@@ -1,0 +1,43 @@
+using System.Collections.Immutable;
+using Hux.Engine.Scenes;
+using Hux.Game.GameData;
+
+namespace Hux.Testing.Battle;
+
+/// <summary>The game's own table files, found from the running program's folder upwards, served as the backend would.</summary>
+public static class Tables
+{
+    /// <summary>Backend path of each table file.</summary>
+    static readonly ImmutableArray<(string Path, string File)> All =
+    [
+        ("/gameconfig", "gameconfig.json"), ("/rank", "rank.json"), ("/campaign", "campaign.json"), ("/bot", "bot.json"),
+        ("/chest", "chest.json"), ("/iap", "iap.json"), ("/serverconfig", "serverconfig.json"),
+        ("/characterstats", "characterstats.json"), ("/squadstats", "squadstats.json"), ("/building", "building.json"),
+        ("/officercommands", "officercommands.json"), ("/skill_stat", "skill_stat.json"), ("/officerstats", "officerstats.json"),
+        ("/player_cards/upgrade_requirements", "player_cards_upgrade_requirements.json"),
+        ("/player_cards/officer_upgrade_requirements", "officer_upgrade_requirements.json"),
+        ("/player_cards/buckets", "buckets.json"),
+    ];
+
+    public static string Folder { get; } = Find();
+
+    public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
+
+    /// <summary>Answers the current world's table requests from the files and loads every table at once.</summary>
+    public static void Serve()
+    {
+        var replies = All.ToDictionary(t => t.Path, t => Read(t.File), StringComparer.Ordinal);
+        GameDataLinks.Current.Get = (path, reply) => reply(replies.GetValueOrDefault(path, ""));
+        new SceneObject("Tables").AddComponent<ConfigData>().StartUp();
+    }
+
+    static string Find()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "tables");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/tables not found above " + AppContext.BaseDirectory);
+    }
+}

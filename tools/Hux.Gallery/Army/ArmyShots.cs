@@ -1,0 +1,330 @@
+using System.Numerics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.UI;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Economy.Chests;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Army;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Gallery.Army;
+
+/// <summary>A picture of an army or chest window, played to as a player would, with the window's card pictures.</summary>
+internal abstract class ArmyShot : IShot
+{
+    public abstract string Name { get; }
+
+    protected abstract void PlayTo(GameClient client, Rig rig);
+
+    public void Take(GalleryWindow window, string pngPath)
+    {
+        var rig = Rig.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            using var client = GameClient.Start(rig, world => world.Set<IModelPictures>(window.Offscreen.Pictures));
+            client.ToMainMenu();
+            client.Settle();
+            PlayTo(client, rig);
+            window.Capture(client.World, pngPath);
+        }
+        finally
+        {
+            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    protected static void TapOn(GameClient client, RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    protected static T Shown<T>(GameClient client) where T : BaseWindow
+    {
+        var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        return window;
+    }
+
+    protected static void WinBattle(GameClient client)
+    {
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Settle();
+        client.Seconds(1);
+    }
+
+    protected static ChestSlot FirstSlot(GameClient client) => client.WaitFor<ChestSlotList>().slotList[0];
+
+    protected static CardCollectionMenu Army(GameClient client)
+    {
+        client.Tap("Army");
+        var menu = client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Settle();
+        client.Seconds(1);
+        return menu;
+    }
+
+    protected static CardCollectionItem DeckTile(CardCollectionMenu menu, CharacterManager.SquadTypes type) =>
+        menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == type);
+}
+
+internal sealed class ArmyScreenShot : ArmyShot
+{
+    public override string Name => "army-screen";
+
+    protected override void PlayTo(GameClient client, Rig rig) => Army(client);
+}
+
+internal sealed class ArmyCommandsShot : ArmyShot
+{
+    public override string Name => "army-commands";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        menu.ChangeActiveCategory(CardCollectionMenu.CategoryCommands);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class ArmyOfficersShot : ArmyShot
+{
+    public override string Name => "army-officers";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class ArmyTileButtonsShot : ArmyShot
+{
+    public override string Name => "army-tile-buttons";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Seconds(0.5);
+    }
+}
+
+internal sealed class CardInfoShot : ArmyShot
+{
+    public override string Name => "army-card-info";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_HEAVY_GUNNER).cardObject!.Transform);
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+    }
+}
+
+internal sealed class LevelUpShot : ArmyShot
+{
+    public override string Name => "army-level-up";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        Shown<CardInfoUpgrade>(client);
+        client.Seconds(1.5);
+    }
+}
+
+internal sealed class OfficerShot : ArmyShot
+{
+    public override string Name => "army-officer";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        TapOn(client, (RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap("Info");
+        Shown<OfficerInfoDialog>(client);
+    }
+}
+
+internal sealed class OfficerUnownedShot : ArmyShot
+{
+    public override string Name => "army-officer-recruit";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        OfficerInfoDialog.ShowUnowned(OfficerType.MIRELA);
+        Shown<OfficerInfoDialog>(client);
+    }
+}
+
+internal sealed class SellShot : ArmyShot
+{
+    public override string Name => "army-sell";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var player = ProfileManager.m_PlayerId;
+        rig.GiveCardRecord(player, "CARD_RPG");
+        rig.GiveCardRecord(player, "CARD_RPG");
+        rig.GiveCardRecord(player, "COMMAND_BOMB_DROP");
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        Army(client);
+        client.Tap("Sell spares");
+        Shown<CardSellMenu>(client);
+    }
+}
+
+internal sealed class ChestSlotsShot : ArmyShot
+{
+    public override string Name => "chest-slots";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        WinBattle(client);
+        WinBattle(client);
+        WinBattle(client);
+        TapOn(client, (RectTransform)FirstSlot(client).Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle();
+        client.Seconds(1);
+    }
+}
+
+internal sealed class ChestInfoShot : ArmyShot
+{
+    public override string Name => "chest-info";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        WinBattle(client);
+        TapOn(client, (RectTransform)FirstSlot(client).Transform);
+        Shown<ChestInfoDialog>(client);
+    }
+}
+
+internal sealed class ChestUnlockingShot : ArmyShot
+{
+    public override string Name => "chest-info-unlocking";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        WinBattle(client);
+        var slot = FirstSlot(client);
+        TapOn(client, (RectTransform)slot.Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle();
+        client.Seconds(1);
+        TapOn(client, (RectTransform)slot.Transform);
+        Shown<ChestInfoDialog>(client);
+    }
+}
+
+internal sealed class ChestClosedShot : ArmyShot
+{
+    public override string Name => "chest-opening-closed";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        ChestUnlockSequence.Show("STORE_CHEST_1");
+        Shown<ChestUnlockSequence>(client);
+    }
+}
+
+internal sealed class ChestRevealShot : ArmyShot
+{
+    public override string Name => "chest-opening-reveal";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        ChestUnlockSequence.Show("STORE_CHEST_2");
+        var sequence = Shown<ChestUnlockSequence>(client);
+        rig.SetGems(ProfileManager.m_PlayerId, 1000);
+        TapOn(client, sequence.chestImage!.RectTransform);
+        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class SellConfirmationShot : ArmyShot
+{
+    public override string Name => "army-sell-confirm";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        Army(client);
+        client.Tap("Sell spares");
+        Shown<CardSellMenu>(client);
+        client.Tap("Sell all");
+        Shown<CardSellConfirmation>(client);
+    }
+}
+
+internal sealed class SlotPickerShot : ArmyShot
+{
+    public override string Name => "army-slot-picker";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_LIGHT_TANK", amount: 1);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        TapOn(client, (RectTransform)tank.cardObject!.Transform);
+        client.Settle(() => tank.buttonsParent is { ActiveInHierarchy: true });
+        client.Tap("Use");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class AlreadyUnlockingShot : ArmyShot
+{
+    public override string Name => "chest-already-unlocking";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        WinBattle(client);
+        WinBattle(client);
+        var list = client.WaitFor<ChestSlotList>();
+        TapOn(client, (RectTransform)list.slotList[0].Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle();
+        client.Seconds(1);
+        TapOn(client, (RectTransform)list.slotList[1].Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle();
+        Shown<AlreadyUnlockingDialog>(client);
+    }
+}
