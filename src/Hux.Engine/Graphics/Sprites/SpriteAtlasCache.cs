@@ -15,7 +15,7 @@ namespace Hux.Engine.Graphics.Sprites;
 internal static class SpriteAtlasCache
 {
     const int Format = 1;
-    static readonly byte[] Magic = "HUXATLAS"u8.ToArray();
+    static ReadOnlySpan<byte> Magic => "HUXATLAS"u8;
 
     /// <summary>The key of the atlas that <paramref name="files"/> at this scale and page size make.</summary>
     public static string Key(IReadOnlyList<(string Path, string Relative)> files, float scale, int pageSize)

@@ -69,12 +69,10 @@ public static class GameAudio
         return source;
     }
 
-    /// <summary>The manager's single clips, each filled from the recipe of its own name.</summary>
-    public static ImmutableArray<FieldInfo> NamedClipFields { get; } =
-    [
-        .. typeof(AudioManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => f.FieldType == typeof(AudioClip) && BattleSounds.ManagerClips.Contains(f.Name)),
-    ];
+    /// <summary>The manager's single clips, each a field filled from the recipe of its own name.</summary>
+    public static IEnumerable<FieldInfo> NamedClipFields() =>
+        typeof(AudioManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(AudioClip) && BattleSounds.ManagerClips.Contains(f.Name));
 
     /// <summary>
     /// Hands the manager each clip as it becomes ready and stops looking once all are there. When a march
@@ -82,6 +80,7 @@ public static class GameAudio
     /// </summary>
     sealed class BankClips : Component
     {
+        readonly List<FieldInfo> named = [.. NamedClipFields()];
         AudioManager? manager;
         bool complete;
 
@@ -92,7 +91,7 @@ public static class GameAudio
             if (complete || manager is null || manager.IsDestroyed) return;
             var bank = World.Get<SoundBank>();
             var missing = 0;
-            foreach (var field in NamedClipFields)
+            foreach (var field in named)
                 if (field.GetValue(manager) is null)
                 {
                     if (bank.TryGet(field.Name, out var clip)) field.SetValue(manager, clip);
