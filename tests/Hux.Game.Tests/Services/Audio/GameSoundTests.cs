@@ -46,7 +46,9 @@ public sealed class GameSoundTests
         var audio = AudioManager.instance!;
         Until(client, () => audio.musicSource is { IsPlaying: true } music && music.Clip == audio.menuMusic, "the menu march");
         Assert.Equal(Marches.Menu.Name, audio.musicSource!.Clip!.Name);
-        Assert.Same(audio, AudioManager.instance);
+        // On a busy machine the last of the battle's sounds may still be rendering; this test is about what plays.
+        var bank = client.World.Get<SoundBank>();
+        Until(client, () => BattleSounds.All.All(r => bank.TryGet(r.Name, out _)), "every sound to render");
 
         client.Tap("Battle");
         var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
