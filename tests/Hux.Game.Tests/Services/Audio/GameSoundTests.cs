@@ -68,9 +68,11 @@ public sealed class GameSoundTests
         Until(client, () => audio.musicSource!.Clip == audio.menuMusic && audio.musicSource.IsPlaying, "the menu march again");
         Assert.False(audio.ambientSource.IsPlaying);
 
+        heard.Clips.Clear();
         client.Tap("Settings");
         client.WaitFor<SettingsDialog>();
         client.Seconds(0.3);
+        Assert.Contains("click", heard.Clips);
         client.Tap("Music: on");
         client.Tap("Sound: on");
         client.Seconds(0.2);
