@@ -17,6 +17,7 @@ namespace Hux.Play.Tests;
 /// Two players on the real backend, master and spawner, fighting each other on a battle server that the
 /// spawner starts as a process of its own.
 /// </summary>
+[Collection(RealTime.Name)]
 public sealed class OnlineBattleTests : IAsyncLifetime
 {
     const string ServerKey = "online-battle-test-server-key-0123456789abcdef";

@@ -9,6 +9,7 @@ using Hux.Testing;
 namespace Hux.Play.Tests;
 
 /// <summary>Whatever stops a battle against another player, Battle still gives a battle: against the bot.</summary>
+[Collection(RealTime.Name)]
 public sealed class OnlineFallbackTests
 {
     [Fact]
