@@ -53,7 +53,8 @@ public static class ClientGame
             var content = options.ContentFolder ?? LocateContent();
             var textFolder = Path.Combine(content, "text");
             var ui = UserInterface.Of(world);
-            ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"), options.CacheFolder ?? DefaultCacheFolder(), world.Log.Warning);
+            ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"), options.CacheFolder ?? DefaultCacheFolder(),
+                text => world.Post(() => world.Log.Warning(text)), keepInBackground: true);
             var language = world.Platform.Settings.GetString(SettingsDialog.LanguageKey, "en");
             if (!world.Text.Load(textFolder, language)) world.Text.Load(textFolder, "en");
 

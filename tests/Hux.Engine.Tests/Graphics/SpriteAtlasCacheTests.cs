@@ -85,6 +85,18 @@ public sealed class SpriteAtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task An_atlas_kept_in_the_background_is_whole_when_it_appears()
+    {
+        Write("kit/panel.9-3.svg", "#D9483B");
+        var built = SpriteAtlas.Build(folder, cache, warnings.Add, scale: 2, pageSize: 64, keepInBackground: true);
+        for (var i = 0; i < 200 && Directory.GetFiles(cache, "atlas-*.bin").Length == 0; i++) await Task.Delay(25);
+        var stamp = File.GetLastWriteTimeUtc(Kept());
+        SameAtlas(built, Build());
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(Kept()));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_costs_only_a_warning()
     {
         Write("kit/panel.9-3.svg", "#D9483B");
