@@ -158,6 +158,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         foreach (var entry in bundle.list ?? [])
             if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
         ApplyReply(answer);
+        ReportOpened(record, rewards, answer);
         ChestSlotManager.LoadChestData();
         ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.PURVEYOUR_CROSS, 1);
         if (window is null) return;
