@@ -97,6 +97,7 @@ public static class ShellSceneBuilders
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
+        new SceneObject("SpriteManager").AddComponent<UI.Sprites.SpriteManager>();
     }
 
     static void Lobby()
