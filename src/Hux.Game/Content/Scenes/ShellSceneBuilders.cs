@@ -91,6 +91,7 @@ public static class ShellSceneBuilders
         services.AddComponent<NetworkRequestManager>();
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
+        services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
