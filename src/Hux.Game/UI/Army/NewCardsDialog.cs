@@ -108,9 +108,9 @@ public sealed class ClassCardsContainer : Component
     {
         if (cardsGrid is null) return;
         foreach (var unit in bucket.units)
-            if (unit != CharacterManager.SquadTypes.NONE) Add().InitializeCardData(unit, true, 0, false);
+            if (unit != CharacterManager.SquadTypes.NONE) Add().InitializeCardData(unit, true, 0, true);
         foreach (var command in bucket.commands)
-            if (command != CommandManager.CommandTypes.NONE) Add().InitializeCardData(command, true, 0, false);
+            if (command != CommandManager.CommandTypes.NONE) Add().InitializeCardData(command, true, 0, true);
     }
 
     CardCollectionItem Add()
