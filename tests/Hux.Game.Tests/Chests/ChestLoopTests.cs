@@ -172,4 +172,27 @@ public sealed class ChestLoopTests
         Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
         Assert.All(client.WaitFor<ChestSlotList>().slotList, s => Assert.Null(s.chestSlotData));
     }
+
+    [Fact]
+    public async Task A_timer_started_while_the_backend_is_away_shows_in_its_slot_though_its_window_was_closed_before_the_answer()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        WinBattle(client);
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        TapOn(client, (RectTransform)slot.Transform);
+        var dialog = Shown<ChestInfoDialog>(client);
+
+        rig.StopBackend();
+        client.Tap("Start unlock");
+        client.Frames(2);
+        dialog.Close();
+        client.Seconds(1);
+        Assert.Null(ChestInfoDialog.Instance);
+        rig.StartBackendAgain();
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the late answer to show the timer");
+    }
 }
