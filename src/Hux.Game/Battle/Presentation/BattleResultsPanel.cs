@@ -77,6 +77,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         }
         SetMatchResult(isRanked, winnerTeam);
         ShowResult();
+        PlayResultAudio();
         SetOfficerCard();
         SetChest(ProfileManager.m_lastResultChestId);
         SetVipButton();
