@@ -69,6 +69,12 @@ public static class ClientGame
             world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
                 Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
             profile.ShowBannedScreen = static (until, reason) => GUIManager.Instance?.ShowBannedScreen(until, reason);
+            profile.ShowLoadingScreen = static () => LoadingScreenOnDisable.Show();
+            profile.ResubscribeUi = static () =>
+            {
+                GUIManager.Instance?.DisposeAndClearSubscriptions();
+                GUIManager.Instance?.SetProfileLoadedSubscriptions();
+            };
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
