@@ -59,7 +59,13 @@ public sealed class BattleResultsPanelTests : IDisposable
         Assert.Equal(boost, panel._adBoostLabel!.Text);
         Assert.Equal(shown, panel._adBoostButton!.SceneObject.ActiveSelf);
         Assert.Equal(usable, panel._adBoostButton.Interactable);
-        if (usable) Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+        if (usable)
+        {
+            Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+            using var scope = world.Enter();
+            var ui = Engine.UI.UserInterface.Current;
+            Assert.True(ui.RichTextSprites.TryGetValue(1, out var picture) && ui.Sprites.TryGet(picture, out _), "the amount ends in a picture that exists");
+        }
         Assert.Equal("Join the club", panel._vipButtonLabel!.Text);
     }
 
