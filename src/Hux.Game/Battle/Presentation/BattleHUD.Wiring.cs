@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Presentation;
@@ -12,6 +13,7 @@ public sealed partial class BattleHUD
 
     MatchManager? attached;
     int shownOwnHealth = -1, shownOtherHealth = -1;
+    (int?, int?, int?, int?) shownSides;
     int firstOwner = -1, secondOwner = -1;
 
     void Attach()
@@ -94,6 +96,14 @@ public sealed partial class BattleHUD
 
     void FollowHeadquarters()
     {
+        // A headquarters learns its owner's level and medals a little after it is placed, often after the HUD opened.
+        var sides = (Building_HQ.team0?.Level, Building_HQ.team0?.Medals, Building_HQ.team1?.Level, Building_HQ.team1?.Medals);
+        if (sides != shownSides)
+        {
+            shownSides = sides;
+            RefreshLevels();
+            RefreshMedals();
+        }
         if (MatchManager.Headquarters(OwnTeam) is { } own && (int)own.health != shownOwnHealth)
         {
             shownOwnHealth = (int)own.health;

@@ -6,8 +6,19 @@ using Hux.Game.Tests.Battle.Deployment;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
-public sealed class FlipOnClientTests
+/// <summary>What each side's own view is built on: its team and the served supply cap.</summary>
+public sealed class SideViewTests
 {
+    [Fact]
+    public void Supply_stops_at_the_served_cap_that_the_hud_row_is_built_for()
+    {
+        using var rig = new DeployRig();
+        rig.Within(rig.Server, () => Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(GameData.ContentTables.Read("gameconfig.json"))));
+        rig.Give(0, supply: 100, points: 0);
+        Assert.Equal(10, rig.Within(rig.Server, () => Hux.Game.GameData.GameConfig.BASE_SUPPLY_CAP));
+        Assert.Equal(10f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)));
+    }
+
     [Fact]
     public void Only_the_far_side_mirrors_the_chosen_axes_and_angles()
     {
