@@ -11,6 +11,8 @@ using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Maps;
+using Hux.Game.Content.Models;
+using static Hux.Game.GameData.CharacterManager;
 
 namespace Hux.Benchmarks.Rendering;
 
@@ -100,7 +102,7 @@ internal sealed class FrameFigure : IFigure
             node.Transform.Position = new Vector3((team == 0 ? -14 : 6) + (i / 4) % 5 * 2.5f, 0, lane * (12 + (i / 20) * 3 + random.NextSingle() * 6));
             node.Transform.Rotation = Rotations.Euler(0, team == 0 ? 90 : -90, 0);
             var renderer = node.AddComponent<ModelRenderer>();
-            renderer.Model = tank ? TankModel.Get(library) : RiflemanModel.Get(library);
+            renderer.Model = UnitModels.Drawn(library, tank ? CharacterTypes.MEDIUM_TANK : CharacterTypes.LIGHT_INFANTRY);
             renderer.Overrides.TeamColour = Rgba32.FromHex(team == 0 ? "#3D9BE9" : "#D9483B");
             if (team == 0) node.AddComponent<FogOfWarSource>().Radius = 9;
             var tracer = new SceneObject("Tracer");

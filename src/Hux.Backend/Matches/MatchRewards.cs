@@ -36,7 +36,7 @@ internal static class MatchRewards
 
     /// <summary>Pays the player and answers the reward object the client adds to its own profile: what was
     /// really paid, so that a medal count at 0 loses no more.</summary>
-    public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex)
+    public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex, Ranks.MedalLadder ladder)
     {
         var reward = For(category, outcome);
         var medals = player.Medals;
@@ -59,6 +59,14 @@ internal static class MatchRewards
             ["officer_type"] = "NONE",
             ["officer_cards"] = 0,
         };
+        if (category is "RankedMatch" or "RankedBotMatch")
+        {
+            // Each ranked battle that ends below the rank's floor counts toward a demotion, which the client
+            // asks for once the count passes one; a battle that ends at or above the floor starts it again.
+            player.DemotionFailSafeCounter = player.Medals < ladder.RequirementOf(player.CurrentMedalRank)
+                ? player.DemotionFailSafeCounter + 1 : 0;
+            json["DemotionCounter"] = player.DemotionFailSafeCounter;
+        }
         if (category == "CampaignMatch" && outcome == Outcome.Win && battleIndex >= 0 && battleIndex + 1 > player.CampaignProgress)
             player.CampaignProgress = battleIndex + 1;
         if (category == "CampaignMatch") json["campaign_progress"] = player.CampaignProgress;

@@ -75,7 +75,7 @@ internal static class MatchRoutes
         {
             var match = Load(call, id)!;
             var player = call.Db.Player(playerId)!;
-            MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1);
+            MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs.MedalLadder);
             call.Db.Save(player);
             match.Ended = call.Now;
             match.Reply = new JsonObject { ["msg"] = "the match was abandoned" }.ToJsonString();
@@ -99,11 +99,16 @@ internal static class MatchRoutes
             var outcome = winner == "TIE" ? MatchRewards.Outcome.Tie : winner == playerId ? MatchRewards.Outcome.Win : MatchRewards.Outcome.Loss;
             var player = call.Db.Player(playerId)!;
             var goldBefore = player.Gold;
-            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex);
+            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
             call.Db.Save(player);
-            reply[outcome == MatchRewards.Outcome.Win ? "winner" : "loser"] = paid;
+            var side = outcome == MatchRewards.Outcome.Win ? "winner" : "loser";
+            // Players who share a side read one object: a count that differs between them is left out, and
+            // each program keeps its own until the player's record next comes.
+            if (reply[side] is JsonObject shared && shared["DemotionCounter"]?.ToJsonString() != paid["DemotionCounter"]?.ToJsonString())
+                shared.Remove("DemotionCounter");
+            else reply[side] = paid;
         }
         reply["players_stats"] = bundle["players_stats"]?.DeepClone() ?? new JsonArray();
         reply["is_rematch"] = match.IsRematch;

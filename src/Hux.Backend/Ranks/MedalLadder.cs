@@ -23,4 +23,12 @@ internal sealed class MedalLadder
             if (requirement <= medals) level = Math.Max(level, rank);
         return level;
     }
+
+    /// <summary>The medals a rank needs; 0 for a rank the ladder does not hold.</summary>
+    public long RequirementOf(int level)
+    {
+        foreach (var (rank, requirement) in ranks)
+            if (rank == level) return requirement;
+        return 0;
+    }
 }

@@ -59,8 +59,19 @@ public sealed partial class PathAgent
         Settle(plan.Status, mesh);
         World!.Cache.Store(this, plan, path.Points);
         if (Vector3.DistanceSquared(plan.End, PendingPlan.End) < 1e-10f) return true;
-        return TryQuickPath();
+        if (TryQuickPath()) return true;
+        // The goal moved a little while the search ran, as a walking target does: the found path is kept and
+        // goes on from its end to the new goal, rather than waiting for a search of its own again.
+        var moved = PendingPlan.End;
+        if (Vector3.DistanceSquared(plan.End, moved) > KeepSearchDistance * KeepSearchDistance
+            || !mesh.Trace(plan.End, moved, areaMask, null, float.PositiveInfinity, out _, out _)) return false;
+        path.Points.Add(moved);
+        Settle(PendingPlan.Status, mesh);
+        return true;
     }
+
+    /// <summary>How far a goal may move during its search and still be reached from the path that search found.</summary>
+    internal const float KeepSearchDistance = 4f;
 
     internal void MarkPending() => PathPending = true;
 

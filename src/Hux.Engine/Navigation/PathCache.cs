@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Hux.Engine.Navigation;
 
 /// <summary>
-/// The last paths found, by goal cell, area mask and area costs. Units of one squad, or of one side going for
+/// The last paths found, by goal, area mask and area costs. Units of one squad, or of one side going for
 /// one objective, want the same route: an agent that sees the second corner of such a path, from near where
-/// it began, walks the rest of it without a search of its own.
+/// it began, and whose goal is seen from its last corner but one near where it ends, walks the rest of it
+/// without a search of its own.
 /// </summary>
 internal sealed class PathCache
 {
@@ -13,6 +14,9 @@ internal sealed class PathCache
 
     /// <summary>How far from a cached path's start an agent may stand and still join it.</summary>
     private const float JoinDistance = 8f;
+
+    /// <summary>How far from a cached path's goal another goal may lie and still be reached from its last corner.</summary>
+    private const float GoalJoinDistance = 4f;
 
     private readonly Entry[] entries = new Entry[Capacity];
     private readonly NavMesh mesh;
@@ -42,8 +46,9 @@ internal sealed class PathCache
     {
         foreach (var entry in entries)
         {
-            if (entry.Version != mesh.Version || entry.GoalCell != plan.EndCell || entry.Mask != agent.AreaMask || entry.CostKey != agent.CostKey) continue;
+            if (entry.Version != mesh.Version || entry.Mask != agent.AreaMask || entry.CostKey != agent.CostKey) continue;
             var corners = entry.Corners;
+            if (entry.GoalCell != plan.EndCell && NavMesh.FlatDistance(corners[^1], plan.End) > GoalJoinDistance) continue;
             if (NavMesh.FlatDistance(corners[0], plan.Start) > JoinDistance) continue;
             if (!mesh.SeesCheaply(plan.Start, corners[1], agent.AreaMask, agent.Costs)) continue;
             if (!mesh.SeesCheaply(corners[^2], plan.End, agent.AreaMask, agent.Costs)) continue;

@@ -28,6 +28,8 @@ internal sealed class PathSearch
     private int goalZ;
     private int mask;
     private float cheapest;
+    private float goalSurcharge;
+    private float goalReach;
     private int meshVersion;
 
     public PathSearch(NavMesh mesh)
@@ -75,6 +77,7 @@ internal sealed class PathSearch
         Active = true;
         goalX = goalCell % mesh.Width;
         goalZ = goalCell / mesh.Width;
+        MeasureGoalGround();
         Visit(start, 0f, -1, Heuristic(start % mesh.Width, start / mesh.Width));
     }
 
@@ -151,7 +154,49 @@ internal sealed class PathSearch
         var (lo, hi) = dx < dz ? (dx, dz) : (dz, dx);
         // A thousandth over the true estimate breaks the many ties of open ground in favour of cells nearer
         // the goal, which spares most of the expansions; paths come out at most that much longer.
-        return (hi + (Diagonal - 1f) * lo) * mesh.CellSize * cheapest * TieBreak;
+        var octile = hi + (Diagonal - 1f) * lo;
+        return (octile * cheapest + goalSurcharge * MathF.Min(goalReach, octile)) * mesh.CellSize * TieBreak;
+    }
+
+    /// <summary>How far the ground around the goal is dearer than the cheapest; see <see cref="MeasureGoalGround"/>.</summary>
+    private const int GoalGroundReach = 32;
+
+    /// <summary>
+    /// A goal on dear ground: every cell nearer the goal than the nearest cheaper one costs at least the goal's
+    /// price, so the last stretch of any path there does too. The estimate counts that stretch at its price,
+    /// which keeps it a lower bound and spares the search flooding the cheap ground first.
+    /// </summary>
+    private void MeasureGoalGround()
+    {
+        goalSurcharge = 0f;
+        goalReach = 0f;
+        var area = mesh.AreaAt(goal);
+        if (area == NavMesh.NoArea || (mask & (1 << area)) == 0) return;
+        var price = costs[area];
+        if (!(price > cheapest) || !float.IsFinite(price)) return;
+        var nearest = (float)GoalGroundReach;
+        for (var r = 1; r <= GoalGroundReach && r < nearest; r++)
+        {
+            for (var d = -r; d <= r; d++)
+            {
+                nearest = Cheaper(goalX + d, goalZ - r, price, nearest);
+                nearest = Cheaper(goalX + d, goalZ + r, price, nearest);
+                if (d == -r || d == r) continue;
+                nearest = Cheaper(goalX - r, goalZ + d, price, nearest);
+                nearest = Cheaper(goalX + r, goalZ + d, price, nearest);
+            }
+        }
+        goalSurcharge = price - cheapest;
+        goalReach = nearest;
+    }
+
+    private float Cheaper(int x, int z, float price, float nearest)
+    {
+        if (!mesh.Walkable(x, z, mask) || !(costs[mesh.AreaAt(mesh.Index(x, z))] < price)) return nearest;
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
+        var (lo, hi) = dx < dz ? (dx, dz) : (dz, dx);
+        return MathF.Min(nearest, hi + (Diagonal - 1f) * lo);
     }
 
     private void Trace()

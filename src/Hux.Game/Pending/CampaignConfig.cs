@@ -16,6 +16,8 @@ public sealed class CampaignBattleData
         BattleDuration = json.GetInt("battle_duration", 120);
         EnemyBot = json.GetString("enemy_bot", "");
         HqLevel = json.GetInt("hq_level", 1);
+        PlayerPoints = json.GetInt("player_points", 100);
+        EnemyPoints = json.GetInt("enemy_points", 100);
         IsAssassinationMission = json.GetBool("is_assassination_mission", false);
         var id = ProfileManager.ACHIEVEMENT_ID.NONE;
         if (ToolKit.TryParseEnum(ref id, json.GetString("achievementId", ""))) achievementId = id;
@@ -26,6 +28,9 @@ public sealed class CampaignBattleData
     public int BattleDuration { get; }
     public string EnemyBot { get; } = "";
     public int HqLevel { get; }
+    /// <summary>The starting points of the player's team (team 0) and of the opponent's.</summary>
+    public int PlayerPoints { get; } = 100;
+    public int EnemyPoints { get; } = 100;
     public bool IsAssassinationMission { get; }
     public ProfileManager.ACHIEVEMENT_ID achievementId { get; } = ProfileManager.ACHIEVEMENT_ID.NONE;
 }

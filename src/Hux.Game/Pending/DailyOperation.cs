@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hux.Game.Economy.Chests;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
@@ -46,6 +47,9 @@ public class DailyOperation
     public object? requirement_comparasion_value;
     public string requirement_comparasionValueType = "";
     public string comparasionMethod = "";
+
+    /// <summary>Set when an event of this battle brought the progress to the target; later events count no more.</summary>
+    public bool _isCompleted;
 }
 
 /// <summary>One change of an operation's progress that a battle uploads.</summary>
@@ -65,6 +69,57 @@ public static class DailyOperationProfile
 
     public static bool IsCompleted(DailyOperation operation) => operation.progress >= operation.targetProgress;
 
-    /// <summary>Feeds one battle event to an operation; without the requirement engine no event counts yet.</summary>
-    public static DailyOperationUpdate? UpdateProgress(DailyOperation operation, Hux.Foundation.Json.JSONObject battleEvent) => null;
+    /// <summary>
+    /// Feeds one battle event to an operation: a matching event adds one to its progress until the event that
+    /// reaches the target. Always reports the operation's absolute progress, changed or not.
+    /// </summary>
+    public static DailyOperationUpdate UpdateProgress(DailyOperation operation, JSONObject? battleEvent)
+    {
+        if (!operation._isCompleted && DoComparison(operation, battleEvent))
+        {
+            operation.progress++;
+            if (operation.progress >= operation.targetProgress) operation._isCompleted = true;
+        }
+        return new DailyOperationUpdate(operation.id, operation.progress);
+    }
+
+    /// <summary>Whether the event meets the operation's condition.</summary>
+    public static bool DoComparison(DailyOperation operation, JSONObject? battleEvent)
+    {
+        var extracted = Extract(operation.requirement_comparasionValueType, battleEvent);
+        if (operation.comparasionMethod == "NONE") return true;
+        var expected = operation.requirement_comparasion_value;
+        if (extracted is null || expected is null) return false;
+        return operation.comparasionMethod switch
+        {
+            "<" or "Less Than" => Ordered(extracted, expected, (a, b) => a < b),
+            "<=" or "Less Or Equal" => Ordered(extracted, expected, (a, b) => a <= b),
+            ">" or "Greater Than" => extracted is int a && expected is int b && a > b,
+            ">=" or "Greater Or Equal" => extracted is int a && (expected is int b ? a >= b
+                : expected is string text && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) && a >= parsed),
+            "==" or "Equals" => extracted is bool flag && expected is string word
+                ? bool.TryParse(word.Trim(), out var wanted) && flag == wanted
+                : extracted.Equals(expected),
+            "TYPE" => extracted.GetType() == expected.GetType(),
+            "Card_Type_Contains" => extracted is string card && expected is string part && card.Contains(part, StringComparison.Ordinal),
+            _ => false,
+        };
+    }
+
+    // Integers compare by order; a text comparison value only matches an equal text.
+    private static bool Ordered(object extracted, object expected, Func<int, int, bool> compare) =>
+        (extracted, expected) switch
+        {
+            (int a, int b) => compare(a, b),
+            (string a, string b) => a == b,
+            _ => false,
+        };
+
+    private static object? Extract(string name, JSONObject? battleEvent) => name switch
+    {
+        "COST" => battleEvent?.GetInt("COST", 0) ?? 0,
+        "CARD_TYPE" or "WIN_BY" or "OFFICER_TYPE" or "MATCH_TYPE" => battleEvent?.GetString(name, "") ?? "",
+        "IS_VEHICLE" or "IS_BUILDING" => battleEvent?.GetBool(name, false) ?? false,
+        _ => null,
+    };
 }

@@ -93,6 +93,46 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal(before.Item2.MatchesLost + 1, Doc(bob).MatchesLost);
     }
 
+    [Fact]
+    public async Task Ranked_battles_ended_below_the_ranks_floor_count_toward_a_demotion_and_one_above_it_starts_again()
+    {
+        var me = await NewPlayer("sliding");
+        // The third rank needs 300 medals; each ranked loss against the computer takes 10, a win gives 20.
+        await backend.Store.WriteAsync(db => { var p = db.Player(me.PlayerId)!; (p.Medals, p.CurrentMedalRank) = (305, 2); db.Save(p); return 0; }, CancellationToken.None);
+
+        async Task<long> Play(string? winner)
+        {
+            var id = (await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId)))["_id"]!.GetValue<string>();
+            var reply = await me.PostAsync("/matchmanager/end/" + id, EndOf(winner, me.PlayerId));
+            return (reply["winner"] ?? reply["loser"])!["DemotionCounter"]!.GetValue<long>();
+        }
+
+        var counts = new List<long>();
+        foreach (var winner in new[] { null, null, me.PlayerId, "BOT_RANK_1_ID_1" }) counts.Add(await Play(winner));
+        Assert.Equal([1, 2, 0, 1], counts);
+        Assert.Equal(1, Doc(me).DemotionFailSafeCounter);
+
+        var id = (await me.PostAsync("/matchmanager/start/", StartOf("FRIENDLY_PVP", me.PlayerId)))["_id"]!.GetValue<string>();
+        Assert.Null((await me.PostAsync("/matchmanager/end/" + id, EndOf(null, me.PlayerId)))["loser"]!["DemotionCounter"]);
+    }
+
+    [Fact]
+    public async Task A_tie_between_players_whose_demotion_counts_differ_sends_no_count_both_would_read()
+    {
+        var alice = await NewPlayer("alice-tie");
+        var bob = await NewPlayer("bob-tie");
+        await backend.Store.WriteAsync(db => { var p = db.Player(bob.PlayerId)!; (p.Medals, p.CurrentMedalRank, p.DemotionFailSafeCounter) = (200, 2, 1); db.Save(p); return 0; }, CancellationToken.None);
+        var server = BattleServer();
+
+        var id = (await server.PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
+        var reply = await server.PostAsync("/matchmanager/end/" + id, EndOf("TIE", alice.PlayerId, bob.PlayerId));
+
+        Assert.Null(reply["winner"]);
+        Assert.Null(reply["loser"]!["DemotionCounter"]);
+        Assert.Equal(15, reply["loser"]!["gold"]!.GetValue<long>());
+        Assert.Equal((0, 2), (Doc(alice).DemotionFailSafeCounter, Doc(bob).DemotionFailSafeCounter));
+    }
+
     [Theory]
     [InlineData("TIE", "RankedMatch", 15, 0)]
     [InlineData("BOT_RANK_1_ID_1", "RankedBotMatch", 5, -10)]

@@ -68,6 +68,34 @@ public class MeshBuilderTests
         if (!float.IsNaN(expected)) Assert.Equal(expected, volume, expected * 1e-4f);
     }
 
+    [Theory]
+    [InlineData("flat box", 0f, 0f)]
+    [InlineData("flat box, tilted", 25f, 0f)]
+    [InlineData("flat disc", 0f, 0f)]
+    [InlineData("flat disc, yawed", 0f, 70f)]
+    public void A_solid_of_no_height_shows_one_face_up_and_one_down(string primitive, float pitch, float yaw)
+    {
+        // Both faces of a flat solid pass through its centre, so only its unit shape tells its top from its bottom.
+        for (var offset = 0; offset < 40; offset++)
+        {
+            var centre = new Vector3(offset * 0.37f, offset * 0.011f, -offset * 0.53f);
+            var turn = new Vector3(pitch, yaw, 0);
+            var builder = new MeshBuilder(primitive);
+            var mesh = (primitive.StartsWith("flat box", StringComparison.Ordinal)
+                ? builder.Box(centre, new Vector3(1.3f, 0, 0.7f), Grey, turn)
+                : builder.Cylinder(centre, 0.6f, 0, Grey, turn, sides: 7)).Build();
+            var up = Vector3.Transform(Vector3.UnitY, Engine.Maths.Rotations.Euler(turn));
+            var facing = mesh.Normals.Select(n => MathF.Round(Vector3.Dot(n, up))).Distinct().Order().ToArray();
+            Assert.Equal([-1f, 1f], facing);
+            for (var t = 0; t < mesh.VertexCount; t += 3)
+            {
+                var wound = Vector3.Cross(mesh.Positions[t + 1] - mesh.Positions[t], mesh.Positions[t + 2] - mesh.Positions[t]);
+                Assert.True(Vector3.Dot(wound, mesh.Normals[t]) > 0, $"{primitive} at {centre}: a face wound against its normal");
+            }
+            Assert.Equal(mesh.VertexCount / 2, mesh.Normals.Count(n => Vector3.Dot(n, up) > 0));
+        }
+    }
+
     [Fact]
     public void Only_team_painted_faces_take_the_team_colour()
     {

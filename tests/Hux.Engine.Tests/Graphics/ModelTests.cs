@@ -51,6 +51,32 @@ public class ModelTests
     }
 
     [Fact]
+    public void A_scaled_model_shares_its_meshes_and_grows_about_the_ground_with_its_poses()
+    {
+        var tank = TankModel.Build();
+        var big = tank.Scaled(2f).Scaled(1.1f);
+
+        Assert.Equal(2.2f, big.Scale, 1e-5f);
+        Assert.Equal(tank.Name, big.Name);
+        Assert.Same(tank[TankModel.Barrel].Mesh, big[TankModel.Barrel].Mesh);
+        Assert.Equal(tank.Bounds.Min * 2.2f, big.Bounds.Min);
+        Assert.Equal(tank.Height * 2.2f, big.Height, 1e-4f);
+
+        // A recoil moves the muzzle by 2.2 times as much on the larger tank: the pose scales with the drawing.
+        var pose = tank.RestPose();
+        pose[tank[TankModel.Barrel].Index] = PartPose.Shifted(new Vector3(0, 0, -TankModel.Recoil));
+        Vector3 Muzzle(Model model)
+        {
+            var matrices = new Matrix4x4[model.Parts.Count];
+            model.Compose(pose, matrices);
+            return Vector3.Transform(TankModel.Muzzle, matrices[model[TankModel.Barrel].Index]);
+        }
+        Assert.True(Vector3.Distance(Muzzle(tank) * 2.2f, Muzzle(big)) < 1e-4f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => tank.Scaled(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => tank.Scaled(float.NaN));
+    }
+
+    [Fact]
     public void A_model_refuses_parts_it_cannot_place()
     {
         var model = new ModelBuilder("Broken");

@@ -53,6 +53,71 @@ public class PathPropertyTests
         }, iter: 1000);
     }
 
+    [Fact]
+    public void A_search_over_cheap_and_dear_ground_finds_a_route_as_cheap_as_the_cheapest()
+    {
+        var marshes = Gen.Select(Gen.Float[0f, 25f], Gen.Float[0f, 15f], Gen.Float[1f, 12f], Gen.Float[1f, 12f]);
+        Gen.Select(Crate.Array[0, 6], marshes.Array[1, 3], Gen.Float[1f, 100f], Gen.Select(Spot, Spot)).Sample((crates, wet, price, ends) =>
+        {
+            var builder = Field(30f, 20f);
+            var marsh = builder.Areas.AreaFromName("Walkable2");
+            foreach (var m in wet) builder.Walkable(new Vector2(m.Item1, m.Item2), new Vector2(m.Item1 + m.Item3, m.Item2 + m.Item4), marsh);
+            foreach (var c in crates) builder.BlockBox(new Vector2(c.X, c.Z), new Vector2(c.W, c.D), c.Yaw);
+            var mesh = builder.Build();
+            var costs = new float[NavAreas.Count];
+            Array.Fill(costs, 1f);
+            costs[marsh] = price;
+            // A spot on the field's far rim lies in no cell of the grid.
+            var ((fx, fz), (tx, tz)) = (mesh.CellOf(ends.Item1), mesh.CellOf(ends.Item2));
+            if (!mesh.Walkable(fx, fz, NavAreas.AllAreas) || !mesh.Walkable(tx, tz, NavAreas.AllAreas)) return;
+            var (from, to) = (mesh.Index(fx, fz), mesh.Index(tx, tz));
+            var cheapest = Dijkstra(mesh, from, costs)[to];
+            if (float.IsPositiveInfinity(cheapest)) return;
+
+            var search = new PathSearch(mesh);
+            search.Begin(from, to, NavAreas.AllAreas, costs);
+            var budget = int.MaxValue;
+            Assert.Equal(PathSearch.Outcome.Found, search.Run(ref budget));
+            var found = 0f;
+            for (var i = 1; i < search.Cells.Count; i++) found += StepCost(mesh, search.Cells[i - 1], search.Cells[i], costs);
+            // The estimate's tie-breaking thousandth is all a found route may cost over the cheapest.
+            Assert.InRange(found, cheapest - 1e-3f, cheapest * 1.0011f + 1e-3f);
+        }, iter: 300);
+    }
+
+    // The search's own rules: eight ways, no cut corners, each step its length times the price of the cell entered.
+    private static float[] Dijkstra(NavMesh mesh, int from, float[] costs)
+    {
+        var best = new float[mesh.CellCount];
+        Array.Fill(best, float.PositiveInfinity);
+        best[from] = 0f;
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(from, 0f);
+        while (open.TryDequeue(out var cell, out var cost))
+        {
+            if (cost > best[cell]) continue;
+            var (x, z) = (cell % mesh.Width, cell / mesh.Width);
+            for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx, dz) == (0, 0) || !mesh.Walkable(x + dx, z + dz, NavAreas.AllAreas)) continue;
+                    if (dx != 0 && dz != 0 && (!mesh.Walkable(x + dx, z, NavAreas.AllAreas) || !mesh.Walkable(x, z + dz, NavAreas.AllAreas))) continue;
+                    var next = mesh.Index(x + dx, z + dz);
+                    var through = cost + StepCost(mesh, cell, next, costs);
+                    if (through >= best[next]) continue;
+                    best[next] = through;
+                    open.Enqueue(next, through);
+                }
+        }
+        return best;
+    }
+
+    private static float StepCost(NavMesh mesh, int from, int to, float[] costs)
+    {
+        var diagonal = from % mesh.Width != to % mesh.Width && from / mesh.Width != to / mesh.Width;
+        return (diagonal ? MathF.Sqrt(2f) : 1f) * mesh.CellSize * costs[mesh.AreaAt(to)];
+    }
+
     private static int Cell(NavMesh mesh, Vector3 p)
     {
         var (x, z) = mesh.CellOf(p);

@@ -53,6 +53,26 @@ public class PathTests
     }
 
     [Fact]
+    public void A_goal_on_dear_ground_is_found_without_flooding_the_cheap_ground_first()
+    {
+        var builder = Field(40f, 30f);
+        var marsh = builder.Areas.AreaFromName("Walkable2");
+        builder.Walkable(new Vector2(0f, 20f), new Vector2(40f, 30f), marsh);
+        var world = new NavigationWorld(builder.Build());
+        var agent = world.AddAgent(At(2f, 5f));
+        agent.SetAreaCost(marsh, 100f);
+
+        agent.SetDestination(At(38f, 22f));
+        world.Step(0.02f);
+
+        // The estimate counts the marsh round the goal at its price, so the search need not flood the 80 × 40
+        // cells of cheap ground before it steps in: one step's budget finds the path.
+        Assert.False(agent.PathPending);
+        Assert.Equal(At(38f, 22f), agent.Corners[^1]);
+        Assert.InRange(world.LastStepExpanded, 1, 2000);
+    }
+
+    [Fact]
     public void An_agent_without_the_area_in_its_mask_never_sets_foot_on_it()
     {
         var builder = Field(30f, 20f);
@@ -121,6 +141,28 @@ public class PathTests
         Assert.Equal(0, world.LastStepExpanded);
     }
 
+    [Theory]
+    [InlineData(32f, true)]   // a neighbour's place in the same squad: the found route serves
+    [InlineData(38f, false)]  // a goal well away from it: a search of its own
+    public void A_second_agent_going_near_the_first_ones_goal_joins_its_path(float goalX, bool joins)
+    {
+        var world = new NavigationWorld(WithPen());
+        var first = world.AddAgent(At(30f, 5f));
+        first.SetDestination(At(30f, 25f));
+        world.Step(0.02f);
+        Assert.True(first.Corners.Count >= 3);
+
+        var second = world.AddAgent(At(31f, 4f));
+        second.SetDestination(At(goalX, 25f));
+
+        Assert.Equal(!joins, second.PathPending);
+        if (!joins) return;
+        Assert.Equal(first.Corners.Count, second.Corners.Count);
+        Assert.Equal(At(goalX, 25f), second.Corners[^1]);
+        for (var i = 1; i < second.Corners.Count; i++)
+            Assert.False(world.Mesh.Raycast(second.Corners[i - 1], second.Corners[i], out _, NavAreas.AllAreas));
+    }
+
     [Fact]
     public void Setting_a_destination_that_creeps_along_each_frame_needs_no_new_search()
     {
@@ -139,5 +181,38 @@ public class PathTests
 
         Assert.Equal(0, expanded);
         Assert.Equal(At(34.95f, 25f), agent.Corners[^1]);
+    }
+
+    [Theory]
+    [InlineData(32f, true)]   // two units on: the found path goes on from its end
+    [InlineData(36f, false)]  // six units on: too far to trust the old path, the goal is searched again
+    public void A_goal_that_moves_a_little_during_its_search_keeps_the_path_that_search_found(float movedTo, bool kept)
+    {
+        // A long wall makes the search run over several steps; a post near the goal hides the moved goal from
+        // the wall's end, so no quick path reaches it.
+        var builder = Field(40f, 30f);
+        builder.BlockBox(new Vector2(20f, 12f), new Vector2(1f, 24f));
+        builder.BlockBox(new Vector2(31f, 7.5f), new Vector2(0.6f, 0.6f));
+        builder.BlockBox(new Vector2(34.5f, 7.5f), new Vector2(0.6f, 0.6f));
+        var world = new NavigationWorld(builder.Build()) { SearchBudget = 60 };
+        var agent = world.AddAgent(At(10f, 5f));
+        agent.SetDestination(At(30f, 5f));
+        world.Step(0.02f);
+        Assert.True(agent.PathPending);
+
+        agent.SetDestination(At(movedTo, 5f));
+        var searched = 0;
+        for (var i = 0; i < 200 && agent.PathPending; i++)
+        {
+            world.Step(0.02f);
+            searched++;
+        }
+        var firstSearchSteps = searched;
+        Settle(world, agent, most: 400);
+
+        Assert.Equal(At(movedTo, 5f), agent.Corners[^1]);
+        if (kept) Assert.Equal(At(30f, 5f), agent.Corners[^2]);
+        else Assert.NotEqual(At(30f, 5f), agent.Corners[^2]);
+        Assert.True(firstSearchSteps > 2, "the search spans several steps");
     }
 }

@@ -44,6 +44,18 @@ public sealed class UnitModelTests
         Assert.True(alike.Count == 0, "Alike in outline: " + string.Join(", ", alike));
     }
 
+    [Fact]
+    public void Unit_models_stay_within_their_vertex_budget()
+    {
+        // Sixty units on the field at once: what each costs the frame is its vertex count.
+        var counts = Built.ToDictionary(pair => pair.Key, pair => pair.Value.Parts.Sum(part => part.Mesh?.VertexCount ?? 0));
+        var over = counts.Where(pair => pair.Value > Budget(pair.Key)).Select(pair => $"{pair.Key} {pair.Value}").ToList();
+        Assert.True(over.Count == 0, "Over budget: " + string.Join(", ", over));
+    }
+
+    // Soldiers come by the squad, so they are held tightest; a vehicle may spend more on wheels and guns.
+    static int Budget(CharacterTypes type) => Is(type, Silhouette.Soldier) ? 1250 : 1600;
+
     const int Pixels = 40;
 
     static bool[,] Outline(Model model, Func<Vector3, Vector2> view)
@@ -119,6 +131,7 @@ public sealed class UnitModelTests
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
         UnitTemplates.Register(world);
         using var scope = world.Enter();
+        var library = new ModelLibrary();
         foreach (var (type, model) in Built)
         {
             var body = world.Templates.Find(UnitTemplates.Prefix + type)!.GetComponent<UnitModel>()!;
@@ -126,8 +139,13 @@ public sealed class UnitModelTests
             Assert.Equal(model.Name, body.ModelName);
             if (body.Shape is not (Silhouette.Plane or Silhouette.Helicopter))
                 Assert.InRange(model.Bounds.Min.Y, -0.05f, 0.25f);
-            // Drawn a little larger than the body that collides, never smaller than half or over twice its height.
+            // The model fits the body that collides, never smaller than half or over twice its height; the field
+            // draws it larger still, and only the drawing: the collider keeps the body's size.
             Assert.InRange(model.Height / body.Size.Y, 0.5f, 2f);
+            var drawn = UnitModels.Drawn(library, type);
+            Assert.Equal(model.Height * UnitModels.DrawnScale(type), drawn.Height, 1e-3f);
+            Assert.Same(drawn, UnitModels.Drawn(library, type));
+            Assert.Same(UnitModels.Get(library, type).Root.Mesh, drawn.Root.Mesh);
         }
     }
 

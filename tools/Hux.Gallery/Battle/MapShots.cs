@@ -86,13 +86,13 @@ internal abstract class MapShot(string map) : IShot
         CharacterTypes[] hit = [CharacterTypes.LIGHT_INFANTRY_SQUAD, CharacterTypes.MEDIUM_TANK, CharacterTypes.SHOTGUNNER, CharacterTypes.LIGHT_TANK, CharacterTypes.GRENADIER];
         foreach (var (type, at, yaw, team) in units)
         {
-            var model = UnitModels.Get(library, type);
+            var model = UnitModels.Drawn(library, type);
             var unit = Unit(model, at, yaw, team == 0 ? Blue : Red);
             var pose = new PartPose[model.Parts.Count];
             UnitPoses.Apply(model, UnitPoses.RigOf(type), team == 0 ? UnitPoses.Walk : UnitPoses.Shoot, 0.1f + at.X * 0.01f, time + at.Z * 0.1f, pose);
             for (var i = 0; i < pose.Length; i++) unit.SetPose(model.Parts[i].Name, pose[i]);
             // Bars show on the units that were hit lately, as in a battle.
-            if (hit.Contains(type)) Bar(camera, at + new Vector3(0, 2.2f, 0), team, 0.35f + MathF.Abs(at.Z) % 5 * 0.1f);
+            if (hit.Contains(type)) Bar(camera, at, team, 0.35f + MathF.Abs(at.Z) % 5 * 0.1f);
             if (team == 0) Vision(at, 13f);
         }
         Vision(layout.Headquarters[0].Position, 22f);

@@ -234,3 +234,29 @@ internal sealed class RankChangeShot : ShellShot
         client.Seconds(1.5);
     }
 }
+
+internal sealed class UpdateShot : ShellShot
+{
+    public override string Name => "shell-update";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        GUIManager.Instance!.ShowUpdateDialog("https://hux.example/download");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class TermsPageShot : ShellShot
+{
+    public override string Name => "shell-settings-terms";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        client.Tap("Settings");
+        client.Seconds(0.6);
+        client.Tap("Terms of use");
+        client.Seconds(1);
+    }
+}

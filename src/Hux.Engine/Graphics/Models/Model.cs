@@ -12,19 +12,31 @@ public sealed class Model
 {
     readonly Dictionary<string, ModelPart> byName;
 
-    internal Model(string name, IReadOnlyList<ModelPart> parts)
+    internal Model(string name, IReadOnlyList<ModelPart> parts, float scale = 1f)
     {
+        if (!(scale > 0) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "A model is drawn at a positive, finite scale.");
         Name = name;
         Parts = parts;
+        Scale = scale;
         byName = parts.ToDictionary(part => part.Name, StringComparer.Ordinal);
         var bounds = BoundingBox.Empty;
         foreach (var part in parts)
             if (part.Mesh is { } mesh)
-                bounds = bounds.Include(new BoundingBox(mesh.Bounds.Min + part.RestOrigin, mesh.Bounds.Max + part.RestOrigin));
+                bounds = bounds.Include(new BoundingBox((mesh.Bounds.Min + part.RestOrigin) * scale, (mesh.Bounds.Max + part.RestOrigin) * scale));
         Bounds = bounds;
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// How much larger than its parts the model is drawn, about the ground under its root. Pivots, part
+    /// geometry and pose offsets are all in the unscaled space; <see cref="Compose"/> and
+    /// <see cref="Bounds"/> include the scale.
+    /// </summary>
+    public float Scale { get; }
+
+    /// <summary>The same parts and meshes (shared, not copied) drawn <paramref name="factor"/> times larger than this model.</summary>
+    public Model Scaled(float factor) => new(Name, Parts, Scale * factor);
 
     /// <summary>Every part, the root first and each parent before its children; a part's <see cref="ModelPart.Index"/> is its place here.</summary>
     public IReadOnlyList<ModelPart> Parts { get; }
@@ -58,11 +70,12 @@ public sealed class Model
     {
         if (pose.Length != Parts.Count || result.Length != Parts.Count)
             throw new ArgumentException($"The model '{Name}' has {Parts.Count} parts; pose and result must have as many.");
+        var scale = Matrix4x4.CreateScale(Scale);
         for (var i = 0; i < Parts.Count; i++)
         {
             var part = Parts[i];
             var local = Matrix4x4.CreateFromQuaternion(pose[i].Rotation) * Matrix4x4.CreateTranslation(part.Pivot + pose[i].Offset);
-            result[i] = part.Parent is { } parent ? local * result[parent.Index] : local;
+            result[i] = part.Parent is { } parent ? local * result[parent.Index] : Scale == 1f ? local : local * scale;
         }
     }
 }
@@ -95,7 +108,7 @@ public sealed class ModelPart
 
     public IReadOnlyList<ModelPart> Children => children;
 
-    /// <summary>The pivot in model space when every part is at rest.</summary>
+    /// <summary>The pivot in model space when every part is at rest, before the model's <see cref="Model.Scale"/>.</summary>
     public Vector3 RestOrigin { get; }
 
     public override string ToString() => Name;

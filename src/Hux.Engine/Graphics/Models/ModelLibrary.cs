@@ -10,6 +10,7 @@ namespace Hux.Engine.Graphics.Models;
 public sealed class ModelLibrary
 {
     readonly ConcurrentDictionary<string, Lazy<Model>> models = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(string Name, float Scale), Model> drawn = new();
 
     public int Count => models.Count;
 
@@ -21,6 +22,13 @@ public sealed class ModelLibrary
             throw new InvalidOperationException($"The recipe for '{name}' built a model called '{model.Name}'.");
         return model;
     }
+
+    /// <summary>
+    /// <paramref name="model"/> drawn <paramref name="scale"/> times larger, made once per model and scale and
+    /// sharing its meshes; the model itself at a scale of 1.
+    /// </summary>
+    public Model Drawn(Model model, float scale) =>
+        scale == 1f ? model : drawn.GetOrAdd((model.Name, scale), static (_, args) => args.Model.Scaled(args.Scale), (Model: model, Scale: scale));
 
     public bool TryGet(string name, out Model model)
     {

@@ -48,25 +48,24 @@ public static class RiflemanModel
             .Box(new Vector3(0, 0.32f, 0.22f), new Vector3(0.70f, 0.07f, 0.05f), Leather, turn: new Vector3(0, 0, 35));
 
         model.Part(Head, new Vector3(0, 0.58f, 0), Torso)
-            .Sphere(new Vector3(0, 0.17f, 0.02f), new Vector3(0.36f, 0.38f, 0.36f), Skin)
-            .Sphere(new Vector3(0, 0.31f, 0), new Vector3(0.64f, 0.48f, 0.66f), Helmet, rings: 6)
-            .Cylinder(new Vector3(0, 0.26f, 0), 0.40f, 0.05f, Helmet, sides: 10);
+            .Sphere(new Vector3(0, 0.17f, 0.02f), new Vector3(0.36f, 0.38f, 0.36f), Skin, sides: 6, rings: 3)
+            .Sphere(new Vector3(0, 0.31f, 0), new Vector3(0.64f, 0.48f, 0.66f), Helmet, rings: 4)
+            .Cylinder(new Vector3(0, 0.26f, 0), 0.40f, 0.05f, Helmet, sides: 8);
 
         foreach (var (arm, side, reach, inward) in new[] { (RightArm, 1f, -50f, -20f), (LeftArm, -1f, -72f, 35f) })
         {
             var turn = new Vector3(reach, inward, 0);
             var along = Vector3.Transform(-Vector3.UnitY, Rotations.Euler(turn));
             model.Part(arm, new Vector3(side * 0.42f, 0.50f, 0), Torso)
-                .Sphere(Vector3.Zero, new Vector3(0.24f), Tunic)
-                .Box(along * 0.28f, new Vector3(0.19f, 0.56f, 0.19f), Tunic, turn)
-                .Sphere(along * 0.58f, new Vector3(0.17f), Skin);
+                .Box(along * 0.24f, new Vector3(0.22f, 0.62f, 0.22f), Tunic, turn)
+                .Sphere(along * 0.58f, new Vector3(0.19f), Skin, turn, sides: 4, rings: 2);
         }
 
         model.Part(Rifle, new Vector3(0.12f, 0.22f, 0.30f), Torso)
             .Box(new Vector3(0, -0.02f, -0.24f), new Vector3(0.10f, 0.17f, 0.36f), Wood)
             .Box(new Vector3(0, 0.02f, 0.12f), new Vector3(0.11f, 0.13f, 0.44f), Metal)
             .Box(new Vector3(0, -0.01f, 0.30f), new Vector3(0.10f, 0.09f, 0.30f), Wood)
-            .Cylinder(new Vector3(0, Muzzle.Y, 0.56f), 0.04f, 0.56f, Metal, turn: new Vector3(90, 0, 0), sides: 6);
+            .Cylinder(new Vector3(0, Muzzle.Y, 0.56f), 0.04f, 0.56f, Metal, turn: new Vector3(90, 0, 0), sides: 4);
 
         return model.Build();
     }

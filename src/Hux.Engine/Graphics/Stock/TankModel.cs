@@ -39,7 +39,7 @@ public static class TankModel
             hull.Box(new Vector3(side * 0.98f, 0.36f, 0), new Vector3(0.50f, 0.62f, 3.20f), Track)
                 .Box(new Vector3(side * 0.98f, 0.70f, 0), new Vector3(0.58f, 0.06f, 3.30f), ArmourShade);
             foreach (var z in new[] { -1.15f, -0.38f, 0.38f, 1.15f })
-                hull.Cylinder(new Vector3(side * 1.24f, 0.34f, z), 0.26f, 0.04f, Wheel, turn: new Vector3(0, 0, 90), sides: 8);
+                hull.Cylinder(new Vector3(side * 1.24f, 0.34f, z), 0.26f, 0.04f, Wheel, turn: new Vector3(0, 0, 90), sides: 5);
         }
 
         model.Part(Turret, new Vector3(0, 1.06f, -0.25f), Hull)

@@ -32,6 +32,11 @@ public sealed partial class MatchManager
     public void InitPoints()
     {
         if (!HostOnly("System.Void MatchManager::InitPoints()")) return;
+        if (Battle.AI.BotAI.CampaignBattle is { } campaign)
+        {
+            m_InitialTeam0Points = campaign.PlayerPoints;
+            m_InitialTeam1Points = campaign.EnemyPoints;
+        }
         var supply = (float)Math.Round(GameConfig.GetConfigValue("PVP_START_SUPPLY", 4f));
         var points = (float)Math.Round(GameConfig.GetConfigValue("PVP_START_COMMANDPOINTS", 1f));
         team1manpowerValue.Value = supply;

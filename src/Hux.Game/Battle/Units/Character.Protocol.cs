@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 using Hux.Engine.Animation;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
@@ -9,7 +10,7 @@ namespace Hux.Game.Battle.Units;
 
 public sealed partial class Character
 {
-    Command<Vector3, Quaternion, Vector3>? cmdSync;
+    internal Command<Vector3, Quaternion, Vector3>? cmdSync;
     Command<NetworkId>? cmdRush;
     Command<string>? cmdSetCharacterName;
     Command<int>? cmdSetSlot;
@@ -56,7 +57,13 @@ public sealed partial class Character
     /// <summary>The side with authority reports where the unit is; the host takes it as it comes.</summary>
     void Sync(Vector3 position, Quaternion rotation, Vector3 velocity)
     {
-        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(velocity.X + velocity.Y + velocity.Z)) return;
+        var turn = rotation.LengthSquared();
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(velocity.X + velocity.Y + velocity.Z)
+            || !float.IsFinite(turn) || turn < 1e-6f)
+        {
+            Debug.LogWarning($"A position report for {characterName.Value} that is not a place was dropped.");
+            return;
+        }
         Transform.SetPositionAndRotation(position, Quaternion.Normalize(rotation));
         _velocity = velocity;
     }

@@ -39,10 +39,10 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         model.Part(Body, new Vector3(0, 0.55f, 0))
-            .Sphere(Vector3.Zero, new Vector3(0.42f, 0.40f, 1.00f), Fur, rings: 6)
+            .Sphere(Vector3.Zero, new Vector3(0.42f, 0.40f, 1.00f), Fur, sides: 6, rings: 4)
             .Box(new Vector3(0, 0.04f, 0.14f), new Vector3(0.46f, 0.30f, 0.30f), Armour);
         model.Part(Head, new Vector3(0, 0.18f, 0.48f), Body)
-            .Sphere(new Vector3(0, 0.10f, 0.08f), new Vector3(0.34f, 0.32f, 0.36f), Fur)
+            .Sphere(new Vector3(0, 0.10f, 0.08f), new Vector3(0.34f, 0.32f, 0.36f), Fur, sides: 6, rings: 3)
             .Box(new Vector3(0, 0.03f, 0.30f), new Vector3(0.18f, 0.16f, 0.26f), DarkFur)
             .Cone(new Vector3(-0.10f, 0.30f, 0.02f), 0.07f, 0.20f, DarkFur, sides: 4)
             .Cone(new Vector3(0.10f, 0.30f, 0.02f), 0.07f, 0.20f, DarkFur, sides: 4);
@@ -68,10 +68,10 @@ public static class MachineModels
             hull.Box(new Vector3(side * 0.98f, 0.36f, 0) * k, new Vector3(0.50f, 0.62f, 3.20f) * k, Track)
                 .Box(new Vector3(side * 0.98f, 0.70f, 0) * k, new Vector3(0.58f, 0.06f, 3.30f) * k, Shade);
             foreach (var z in new[] { -1.15f, -0.38f, 0.38f, 1.15f })
-                hull.Cylinder(new Vector3(side * 1.24f, 0.34f, z) * k, 0.26f * k, 0.04f * k, Wheel, turn: Axle);
+                hull.Cylinder(new Vector3(side * 1.24f, 0.34f, z) * k, 0.26f * k, 0.04f * k, Wheel, turn: Axle, sides: 5);
         }
         if (boiler)
-            hull.Cylinder(new Vector3(0, 1.30f, -0.95f) * k, 0.42f * k, 1.10f * k, Brass, turn: Axle, sides: 10)
+            hull.Cylinder(new Vector3(0, 1.30f, -0.95f) * k, 0.42f * k, 1.10f * k, Brass, turn: Axle, sides: 7)
                 .Cylinder(new Vector3(0.30f, 1.90f, -0.95f) * k, 0.12f * k, 0.80f * k, Metal, sides: 8)
                 .Cylinder(new Vector3(0.30f, 2.34f, -0.95f) * k, 0.18f * k, 0.10f * k, Metal, sides: 8);
         if (boss)
@@ -116,12 +116,12 @@ public static class MachineModels
             .Box(new Vector3(0, 0.98f, 1.05f), new Vector3(1.40f, 0.10f, 1.00f), Shade)
             .Box(new Vector3(0, 1.20f, 0.50f), new Vector3(1.50f, 0.40f, 0.05f), Glass, turn: new Vector3(-15, 0, 0))
             .Box(new Vector3(0, 0.98f, -0.30f), new Vector3(1.20f, 0.22f, 0.50f), Paint.Of("#5C3B22"))
-            .Sphere(new Vector3(-0.35f, 1.42f, -0.20f), new Vector3(0.34f), Paint.Of("#E8B98A"))
-            .Sphere(new Vector3(-0.35f, 1.55f, -0.20f), new Vector3(0.46f, 0.32f, 0.46f), Shade);
+            .Sphere(new Vector3(-0.35f, 1.42f, -0.20f), new Vector3(0.34f), Paint.Of("#E8B98A"), sides: 5, rings: 3)
+            .Sphere(new Vector3(-0.35f, 1.55f, -0.20f), new Vector3(0.46f, 0.32f, 0.46f), Shade, sides: 6, rings: 3);
         foreach (var x in new[] { -0.82f, 0.82f })
             foreach (var z in new[] { -1.05f, 1.15f })
-                hull.Cylinder(new Vector3(x, 0.42f, z), 0.42f, 0.28f, Tyre, turn: Axle, sides: 10)
-                    .Cylinder(new Vector3(x * 1.02f, 0.42f, z), 0.20f, 0.30f, Wheel, turn: Axle, sides: 8);
+                hull.Cylinder(new Vector3(x, 0.42f, z), 0.42f, 0.28f, Tyre, turn: Axle, sides: 7)
+                    .Cylinder(new Vector3(x * 1.02f, 0.42f, z), 0.20f, 0.30f, Wheel, turn: Axle, sides: 5);
         model.Part(Turret, new Vector3(0.20f, 1.00f, -0.90f), Hull)
             .Cylinder(new Vector3(0, 0.40f, 0), 0.07f, 0.80f, Metal, sides: 6)
             .Box(new Vector3(0, 0.86f, 0.08f), new Vector3(0.46f, 0.36f, 0.06f), Shade);
@@ -139,11 +139,11 @@ public static class MachineModels
             .Box(new Vector3(0, 0.66f, 0), new Vector3(0.30f, 0.30f, 1.30f), Armour)
             .Box(new Vector3(0, 0.84f, -0.28f), new Vector3(0.34f, 0.10f, 0.50f), Paint.Of("#5C3B22"))
             .Cylinder(new Vector3(0, 1.05f, 0.55f), 0.03f, 0.70f, Steel, turn: Axle, sides: 4)
-            .Cylinder(new Vector3(0, 0.38f, 0.80f), 0.38f, 0.16f, Tyre, turn: Axle, sides: 10)
-            .Cylinder(new Vector3(0, 0.38f, -0.80f), 0.38f, 0.16f, Tyre, turn: Axle, sides: 10)
+            .Cylinder(new Vector3(0, 0.38f, 0.80f), 0.38f, 0.16f, Tyre, turn: Axle, sides: 7)
+            .Cylinder(new Vector3(0, 0.38f, -0.80f), 0.38f, 0.16f, Tyre, turn: Axle, sides: 7)
             .Box(new Vector3(0, 1.16f, -0.20f), new Vector3(0.40f, 0.50f, 0.30f), Armour)
-            .Sphere(new Vector3(0, 1.58f, -0.15f), new Vector3(0.32f), Paint.Of("#E8B98A"))
-            .Sphere(new Vector3(0, 1.70f, -0.15f), new Vector3(0.46f, 0.30f, 0.46f), Shade)
+            .Sphere(new Vector3(0, 1.58f, -0.15f), new Vector3(0.32f), Paint.Of("#E8B98A"), sides: 5, rings: 3)
+            .Sphere(new Vector3(0, 1.70f, -0.15f), new Vector3(0.46f, 0.30f, 0.46f), Shade, sides: 6, rings: 3)
             .Sphere(new Vector3(0.62f, 0.60f, 0.05f), new Vector3(0.56f, 0.48f, 1.10f), Shade, rings: 5)
             .Cylinder(new Vector3(0.70f, 0.30f, 0.05f), 0.26f, 0.12f, Tyre, turn: Axle, sides: 8);
         model.Part(Turret, new Vector3(0.62f, 0.90f, 0.40f), Hull)
@@ -165,16 +165,16 @@ public static class MachineModels
             .Box(new Vector3(0, 1.10f, -0.60f), new Vector3(2.20f, 0.30f, 3.60f), Shade);
         foreach (var x in new[] { -1.00f, 1.00f })
             foreach (var z in new[] { -1.80f, -0.80f, 1.90f })
-                hull.Cylinder(new Vector3(x, 0.48f, z), 0.48f, 0.34f, Tyre, turn: Axle, sides: 10)
-                    .Cylinder(new Vector3(x * 1.03f, 0.48f, z), 0.22f, 0.34f, Wheel, turn: Axle, sides: 8);
+                hull.Cylinder(new Vector3(x, 0.48f, z), 0.48f, 0.34f, Tyre, turn: Axle, sides: 7)
+                    .Cylinder(new Vector3(x * 1.03f, 0.48f, z), 0.22f, 0.34f, Wheel, turn: Axle, sides: 5);
         if (radar)
         {
             hull.Box(new Vector3(0, 1.75f, -0.80f), new Vector3(1.80f, 1.00f, 2.40f), Canvas)
                 .Cylinder(new Vector3(0, 2.55f, -0.80f), 0.10f, 0.60f, Metal, sides: 6);
             model.Part(Dish, new Vector3(0, 2.80f, -0.80f), Hull)
-                .Cylinder(new Vector3(0, 0.45f, 0.10f), 1.15f, 0.12f, Steel, turn: new Vector3(70, 0, 0), sides: 14, topRadius: 1.25f)
+                .Cylinder(new Vector3(0, 0.45f, 0.10f), 1.15f, 0.12f, Steel, turn: new Vector3(70, 0, 0), sides: 10, topRadius: 1.25f)
                 .Cylinder(new Vector3(0, 0.55f, 0.45f), 0.04f, 0.70f, Metal, turn: new Vector3(70, 0, 0), sides: 4)
-                .Sphere(new Vector3(0, 0.67f, 0.78f), new Vector3(0.16f), Red);
+                .Sphere(new Vector3(0, 0.67f, 0.78f), new Vector3(0.16f), Red, sides: 4, rings: 2);
         }
         else
         {
@@ -183,8 +183,8 @@ public static class MachineModels
             var rack = model.Part(Barrel, new Vector3(0, 0.40f, -0.30f), Turret);
             foreach (var x in new[] { -0.45f, 0f, 0.45f })
                 foreach (var y in new[] { 0.25f, 0.65f })
-                    rack.Cylinder(new Vector3(x, y + 0.55f, 0.90f), 0.18f, 2.60f, Steel, turn: new Vector3(55, 0, 0), sides: 8)
-                        .Cone(new Vector3(x, y + 1.33f, 1.45f), 0.18f, 0.36f, Red, turn: new Vector3(55, 0, 0), sides: 8);
+                    rack.Cylinder(new Vector3(x, y + 0.55f, 0.90f), 0.18f, 2.60f, Steel, turn: new Vector3(55, 0, 0), sides: 6)
+                        .Cone(new Vector3(x, y + 1.33f, 1.45f), 0.18f, 0.36f, Red, turn: new Vector3(55, 0, 0), sides: 6);
         }
         return model.Build();
     }
@@ -198,7 +198,7 @@ public static class MachineModels
             .Box(new Vector3(-0.45f, 0.25f, -1.30f) * k, new Vector3(0.14f, 0.14f, 2.00f) * k, Armour, turn: new Vector3(0, -14, 0))
             .Box(new Vector3(0.45f, 0.25f, -1.30f) * k, new Vector3(0.14f, 0.14f, 2.00f) * k, Armour, turn: new Vector3(0, 14, 0));
         foreach (var x in new[] { -0.85f, 0.85f })
-            hull.Cylinder(new Vector3(x, 0.55f, 0) * k, 0.55f * k, 0.20f * k, Tyre, turn: Axle, sides: 12)
+            hull.Cylinder(new Vector3(x, 0.55f, 0) * k, 0.55f * k, 0.20f * k, Tyre, turn: Axle, sides: 8)
                 .Cylinder(new Vector3(x * 1.05f, 0.55f, 0) * k, 0.25f * k, 0.22f * k, Wood, turn: Axle, sides: 8);
         var turret = model.Part(Turret, new Vector3(0, 0.70f, 0) * k, Hull)
             .Box(new Vector3(0, 0.10f, 0) * k, new Vector3(0.70f, 0.36f, 0.90f) * k, Shade);
@@ -207,8 +207,8 @@ public static class MachineModels
                 .Wedge(new Vector3(0, 0.98f, 0.45f), new Vector3(1.80f, 0.16f, 0.08f), Shade);
         var barrel = model.Part(Barrel, new Vector3(0, 0.40f, 0.20f) * k, Turret);
         if (howitzer)
-            barrel.Cylinder(new Vector3(0, 0.85f, 0.95f), 0.17f, 2.60f, Metal, turn: new Vector3(48, 0, 0), sides: 10)
-                .Cylinder(new Vector3(0, 1.70f, 1.90f), 0.24f, 0.36f, Metal, turn: new Vector3(48, 0, 0), sides: 10)
+            barrel.Cylinder(new Vector3(0, 0.85f, 0.95f), 0.17f, 2.60f, Metal, turn: new Vector3(48, 0, 0), sides: 7)
+                .Cylinder(new Vector3(0, 1.70f, 1.90f), 0.24f, 0.36f, Metal, turn: new Vector3(48, 0, 0), sides: 7)
                 .Box(new Vector3(0, 0.05f, -0.10f), new Vector3(0.50f, 0.44f, 0.70f), Metal);
         else
             barrel.Cylinder(new Vector3(0, 0, 1.10f), 0.09f, 2.10f, Metal, turn: Lying, sides: 8)
@@ -221,9 +221,9 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         var hull = model.Part(Hull, new Vector3(0, 1.2f, 0))
-            .Cylinder(new Vector3(0, 0, 0), 0.75f, 8.0f, Armour, turn: Lying, sides: 10, topRadius: 0.55f)
+            .Cylinder(new Vector3(0, 0, 0), 0.75f, 8.0f, Armour, turn: Lying, sides: 7, topRadius: 0.55f)
             .Sphere(new Vector3(0, 0, 4.0f), new Vector3(1.30f, 1.30f, 1.40f), Glass)
-            .Cone(new Vector3(0, 0, -4.4f), 0.55f, 0.9f, Armour, turn: new Vector3(-90, 0, 0), sides: 10)
+            .Cone(new Vector3(0, 0, -4.4f), 0.55f, 0.9f, Armour, turn: new Vector3(-90, 0, 0), sides: 7)
             .Box(new Vector3(0, 0.05f, 0.8f), new Vector3(12.0f, 0.18f, 1.80f), Shade)
             .Box(new Vector3(0, 0.10f, -3.9f), new Vector3(4.0f, 0.12f, 0.90f), Shade)
             .Box(new Vector3(0, 0.75f, -4.0f), new Vector3(0.12f, 1.40f, 1.00f), Armour)

@@ -77,17 +77,17 @@ public static class SoldierModels
         BackOf(torso, look.Back, s, w);
 
         var head = model.Part(RiflemanModel.Head, new Vector3(0, 0.58f, 0) * s, RiflemanModel.Torso)
-            .Sphere(new Vector3(0, 0.17f, 0.02f) * s, new Vector3(0.36f, 0.38f, 0.36f) * s, skin);
+            .Sphere(new Vector3(0, 0.17f, 0.02f) * s, new Vector3(0.36f, 0.38f, 0.36f) * s, skin, sides: 6, rings: 3);
         HeadOf(head, look.Head, s);
 
         foreach (var (arm, side, reach, inward) in new[] { (RiflemanModel.RightArm, 1f, -50f, -20f), (RiflemanModel.LeftArm, -1f, -72f, 35f) })
         {
             var turn = new Vector3(reach, inward, 0);
             var along = Vector3.Transform(-Vector3.UnitY, Rotations.Euler(turn));
+            // The sleeve starts at the shoulder's edge; a fist is a few facets, too small to show a ball's roundness.
             model.Part(arm, new Vector3(side * 0.42f * w, 0.50f, 0) * s, RiflemanModel.Torso)
-                .Sphere(Vector3.Zero, new Vector3(0.24f) * s, Tunic)
-                .Box(along * 0.28f * s, new Vector3(0.19f, 0.56f, 0.19f) * s, Tunic, turn)
-                .Sphere(along * 0.58f * s, new Vector3(0.17f) * s, skin);
+                .Box(along * 0.24f * s, new Vector3(0.22f, 0.62f, 0.22f) * s, Tunic, turn)
+                .Sphere(along * 0.58f * s, new Vector3(0.19f) * s, skin, turn, sides: 4, rings: 2);
         }
 
         WeaponOf(model.Part(RiflemanModel.Rifle, new Vector3(0.12f, 0.22f, 0.30f) * s, RiflemanModel.Torso), look.Arm, s);
@@ -99,37 +99,37 @@ public static class SoldierModels
         switch (gear)
         {
             case Headgear.Dome:
-                head.Sphere(new Vector3(0, 0.31f, 0) * s, new Vector3(0.64f, 0.48f, 0.66f) * s, Helmet, rings: 6)
-                    .Cylinder(new Vector3(0, 0.26f, 0) * s, 0.40f * s, 0.05f * s, Helmet, sides: 10);
+                head.Sphere(new Vector3(0, 0.31f, 0) * s, new Vector3(0.64f, 0.48f, 0.66f) * s, Helmet, rings: 4)
+                    .Cylinder(new Vector3(0, 0.26f, 0) * s, 0.40f * s, 0.05f * s, Helmet, sides: 8);
                 break;
             case Headgear.Flat:
                 // The wide soup-plate brim: flat and broad where the dome is round.
-                head.Sphere(new Vector3(0, 0.30f, 0) * s, new Vector3(0.48f, 0.30f, 0.48f) * s, Helmet, rings: 5)
-                    .Cylinder(new Vector3(0, 0.28f, 0) * s, 0.56f * s, 0.05f * s, Helmet, sides: 12);
+                head.Sphere(new Vector3(0, 0.30f, 0) * s, new Vector3(0.48f, 0.30f, 0.48f) * s, Helmet, rings: 3)
+                    .Cylinder(new Vector3(0, 0.28f, 0) * s, 0.56f * s, 0.05f * s, Helmet, sides: 9);
                 break;
             case Headgear.Cap:
-                head.Cylinder(new Vector3(0, 0.36f, 0) * s, 0.22f * s, 0.18f * s, Helmet, sides: 10, topRadius: 0.30f * s)
+                head.Cylinder(new Vector3(0, 0.36f, 0) * s, 0.22f * s, 0.18f * s, Helmet, sides: 8, topRadius: 0.30f * s)
                     .Box(new Vector3(0, 0.30f, 0.24f) * s, new Vector3(0.36f, 0.04f, 0.20f) * s, Black)
                     .Box(new Vector3(0, 0.38f, 0.23f) * s, new Vector3(0.10f, 0.08f, 0.04f) * s, Gold);
                 break;
             case Headgear.Beret:
-                head.Sphere(new Vector3(0.06f, 0.34f, 0) * s, new Vector3(0.50f, 0.16f, 0.46f) * s, Paint.Of("#8E2B2B"), turn: new Vector3(0, 0, -14));
+                head.Sphere(new Vector3(0.06f, 0.34f, 0) * s, new Vector3(0.50f, 0.16f, 0.46f) * s, Paint.Of("#8E2B2B"), turn: new Vector3(0, 0, -14), sides: 7, rings: 3);
                 break;
             case Headgear.Hood:
-                head.Sphere(new Vector3(0, 0.22f, -0.03f) * s, new Vector3(0.46f, 0.50f, 0.46f) * s, Black, rings: 6)
+                head.Sphere(new Vector3(0, 0.22f, -0.03f) * s, new Vector3(0.46f, 0.50f, 0.46f) * s, Black, rings: 4)
                     .Cone(new Vector3(0, 0.52f, -0.08f) * s, 0.16f * s, 0.22f * s, Black, turn: new Vector3(-20, 0, 0))
                     .Box(new Vector3(0, 0.20f, 0.20f) * s, new Vector3(0.30f, 0.06f, 0.04f) * s, Red);
                 break;
             case Headgear.GasMask:
-                head.Sphere(new Vector3(0, 0.31f, 0) * s, new Vector3(0.60f, 0.44f, 0.62f) * s, Helmet, rings: 6)
-                    .Sphere(new Vector3(-0.09f, 0.19f, 0.17f) * s, new Vector3(0.12f) * s, Glass)
-                    .Sphere(new Vector3(0.09f, 0.19f, 0.17f) * s, new Vector3(0.12f) * s, Glass)
+                head.Sphere(new Vector3(0, 0.31f, 0) * s, new Vector3(0.60f, 0.44f, 0.62f) * s, Helmet, rings: 4)
+                    .Sphere(new Vector3(-0.09f, 0.19f, 0.17f) * s, new Vector3(0.13f) * s, Glass, sides: 4, rings: 2)
+                    .Sphere(new Vector3(0.09f, 0.19f, 0.17f) * s, new Vector3(0.13f) * s, Glass, sides: 4, rings: 2)
                     .Cylinder(new Vector3(0, 0.06f, 0.24f) * s, 0.09f * s, 0.16f * s, Canvas, turn: new Vector3(70, 0, 0));
                 break;
             case Headgear.Crown:
                 // A boss: a spiked officer's helmet with a gold crest, taller than anyone's.
-                head.Sphere(new Vector3(0, 0.31f, 0) * s, new Vector3(0.66f, 0.50f, 0.68f) * s, Helmet, rings: 6)
-                    .Cylinder(new Vector3(0, 0.26f, 0) * s, 0.42f * s, 0.05f * s, Gold, sides: 10)
+                head.Sphere(new Vector3(0, 0.31f, 0) * s, new Vector3(0.66f, 0.50f, 0.68f) * s, Helmet, rings: 4)
+                    .Cylinder(new Vector3(0, 0.26f, 0) * s, 0.42f * s, 0.05f * s, Gold, sides: 8)
                     .Cone(new Vector3(0, 0.66f, 0) * s, 0.08f * s, 0.30f * s, Gold, sides: 6);
                 break;
         }
@@ -149,7 +149,7 @@ public static class SoldierModels
                 break;
             case Back.Canister:
                 // One great round tank of gas, riding high over the shoulders.
-                torso.Sphere(new Vector3(0, 0.62f, behind - 0.12f) * s, new Vector3(0.62f, 0.62f, 0.50f) * s, Paint.Of("#8FD14F"), rings: 6)
+                torso.Sphere(new Vector3(0, 0.62f, behind - 0.12f) * s, new Vector3(0.62f, 0.62f, 0.50f) * s, Paint.Of("#8FD14F"), rings: 4)
                     .Cylinder(new Vector3(0, 0.98f, behind - 0.12f) * s, 0.07f * s, 0.14f * s, Metal, sides: 6);
                 break;
             case Back.Chute:
@@ -164,7 +164,7 @@ public static class SoldierModels
                 torso.Box(new Vector3(0, 0.10f, -0.25f * w) * s, new Vector3(0.74f * w, 0.96f, 0.05f) * s, Red, turn: new Vector3(-8, 0, 0));
                 break;
             case Back.Drum:
-                torso.Cylinder(new Vector3(0, 0.30f, behind - 0.06f) * s, 0.24f * s, 0.22f * s, Metal, turn: new Vector3(90, 0, 0), sides: 10)
+                torso.Cylinder(new Vector3(0, 0.30f, behind - 0.06f) * s, 0.24f * s, 0.22f * s, Metal, turn: new Vector3(90, 0, 0), sides: 8)
                     .Box(new Vector3(0.26f, 0.20f, 0.05f) * s, new Vector3(0.06f, 0.06f, 0.40f) * s, Brass, turn: new Vector3(0, 0, 0));
                 break;
             case Back.None:
@@ -181,35 +181,35 @@ public static class SoldierModels
                 weapon.Box(new Vector3(0, -0.02f, -0.24f) * s, new Vector3(0.10f, 0.17f, 0.36f) * s, Wood)
                     .Box(new Vector3(0, 0.02f, 0.12f) * s, new Vector3(0.11f, 0.13f, 0.44f) * s, Metal)
                     .Box(new Vector3(0, -0.01f, 0.30f) * s, new Vector3(0.10f, 0.09f, 0.30f) * s, Wood)
-                    .Cylinder(new Vector3(0, m.Y, 0.56f * s), 0.04f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 6);
+                    .Cylinder(new Vector3(0, m.Y, 0.56f * s), 0.04f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 4);
                 break;
             case Arm.Shotgun:
                 // Short and fat, two barrels side by side.
                 weapon.Box(new Vector3(0, -0.03f, -0.20f) * s, new Vector3(0.12f, 0.20f, 0.32f) * s, Wood)
                     .Box(new Vector3(0, 0.02f, 0.08f) * s, new Vector3(0.16f, 0.14f, 0.26f) * s, Wood)
-                    .Cylinder(new Vector3(-0.045f, m.Y, 0.42f * s), 0.055f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 6)
-                    .Cylinder(new Vector3(0.045f, m.Y, 0.42f * s), 0.055f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 6);
+                    .Cylinder(new Vector3(-0.045f, m.Y, 0.42f * s), 0.055f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 4)
+                    .Cylinder(new Vector3(0.045f, m.Y, 0.42f * s), 0.055f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 4);
                 break;
             case Arm.Tube:
                 // The rocket tube rides on the shoulder, long and wide, with a warhead poking out.
-                weapon.Cylinder(new Vector3(0, m.Y, 0.15f * s), 0.14f * s, 1.60f * s, Canvas, turn: new Vector3(90, 0, 0), sides: 10)
-                    .Cylinder(new Vector3(0, m.Y, m.Z - 0.02f * s), 0.17f * s, 0.12f * s, Metal, turn: new Vector3(90, 0, 0), sides: 10)
+                weapon.Cylinder(new Vector3(0, m.Y, 0.15f * s), 0.14f * s, 1.60f * s, Canvas, turn: new Vector3(90, 0, 0), sides: 8)
+                    .Cylinder(new Vector3(0, m.Y, m.Z - 0.02f * s), 0.17f * s, 0.12f * s, Metal, turn: new Vector3(90, 0, 0), sides: 8)
                     .Cone(new Vector3(0, m.Y, m.Z + 0.10f * s), 0.12f * s, 0.20f * s, Red, turn: new Vector3(90, 0, 0), sides: 8)
                     .Box(new Vector3(0, -0.12f, 0.10f) * s, new Vector3(0.06f, 0.18f, 0.08f) * s, Wood);
                 break;
             case Arm.LongRifle:
                 weapon.Box(new Vector3(0, -0.02f, -0.26f) * s, new Vector3(0.10f, 0.18f, 0.38f) * s, Wood)
                     .Box(new Vector3(0, 0.01f, 0.20f) * s, new Vector3(0.10f, 0.10f, 0.60f) * s, Wood)
-                    .Cylinder(new Vector3(0, m.Y, 0.80f * s), 0.035f * s, 0.84f * s, Metal, turn: new Vector3(90, 0, 0), sides: 6)
+                    .Cylinder(new Vector3(0, m.Y, 0.80f * s), 0.035f * s, 0.84f * s, Metal, turn: new Vector3(90, 0, 0), sides: 4)
                     .Cylinder(new Vector3(0, 0.16f, 0.06f) * s, 0.06f * s, 0.46f * s, Black, turn: new Vector3(90, 0, 0), sides: 8)
-                    .Sphere(new Vector3(0, 0.16f, 0.30f) * s, new Vector3(0.13f) * s, Glass);
+                    .Sphere(new Vector3(0, 0.16f, 0.30f) * s, new Vector3(0.13f) * s, Glass, sides: 4, rings: 2);
                 break;
             case Arm.Launcher:
                 // A stubby tube with a drum: a grenade gun, fat where the rifle is thin.
                 weapon.Box(new Vector3(0, -0.03f, -0.20f) * s, new Vector3(0.11f, 0.18f, 0.30f) * s, Wood)
-                    .Cylinder(new Vector3(0, -0.02f, 0.06f) * s, 0.16f * s, 0.18f * s, Metal, turn: new Vector3(0, 0, 90), sides: 10)
+                    .Cylinder(new Vector3(0, -0.02f, 0.06f) * s, 0.16f * s, 0.18f * s, Metal, turn: new Vector3(0, 0, 90), sides: 8)
                     .Cylinder(new Vector3(0, m.Y, 0.42f * s), 0.10f * s, 0.56f * s, Metal, turn: new Vector3(90, 0, 0), sides: 8)
-                    .Sphere(new Vector3(0.20f, -0.10f, 0) * s, new Vector3(0.16f) * s, Canvas);
+                    .Sphere(new Vector3(0.20f, -0.10f, 0) * s, new Vector3(0.16f) * s, Canvas, sides: 4, rings: 2);
                 break;
             case Arm.Flamer:
                 weapon.Box(new Vector3(0, -0.04f, -0.10f) * s, new Vector3(0.12f, 0.16f, 0.30f) * s, Metal)

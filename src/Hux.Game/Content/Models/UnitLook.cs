@@ -27,13 +27,13 @@ public sealed class UnitLook : Component
     {
         var body = GetComponent<UnitModel>();
         if (body is null || body.IsPlaceholder) return;
-        var model = UnitModels.Find(World.Get<ModelLibrary>(), body.ModelName);
-        if (model is null) return;
+        if (UnitModels.TypeOf(body.ModelName) is not { } type) return;
+        var model = UnitModels.Drawn(World.Get<ModelLibrary>(), type);
         renderer = GetComponent<ModelRenderer>() ?? SceneObject.AddComponent<ModelRenderer>();
         if (renderer.Model != model) renderer.Model = model;
         animator = GetComponent<Animator>();
         character = GetComponent<Character>();
-        rig = UnitPoses.RigOf(character?.CharacterType ?? UnitModels.TypeOf(model.Name) ?? default);
+        rig = UnitPoses.RigOf(character?.CharacterType ?? type);
     }
 
     protected override void OnLateUpdate()

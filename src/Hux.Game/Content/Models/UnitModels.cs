@@ -58,6 +58,24 @@ public static class UnitModels
 
     public static Model Get(ModelLibrary library, CharacterTypes type) => library.Get(NameOf(type), () => Build(type));
 
+    /// <summary>
+    /// How much larger than its body a unit is drawn on the field, so that a soldier reads at a glance under the
+    /// battle camera. Only the drawing grows: colliders, ranges and positions keep the body's size.
+    /// </summary>
+    public static float DrawnScale(CharacterTypes type) => type switch
+    {
+        CharacterTypes.BOMBER_PLANE or CharacterTypes.LIGHT_HELICOPTER => AircraftScale,
+        CharacterTypes.LIGHT_TANK or CharacterTypes.MEDIUM_TANK or CharacterTypes.HEAVY_TANK or CharacterTypes.BOSS_TANK
+            or CharacterTypes.BOILER_TANK or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.MISSILE_TRUCK
+            or CharacterTypes.RADAR or CharacterTypes.HOWITZER or CharacterTypes.ATTURRET or CharacterTypes.GOLIATH => VehicleScale,
+        _ => SoldierScale,
+    };
+
+    public const float SoldierScale = 2.55f, VehicleScale = 1.8f, AircraftScale = 1.4f;
+
+    /// <summary>The unit type's model as the field draws it: the shared model at its <see cref="DrawnScale"/>.</summary>
+    public static Model Drawn(ModelLibrary library, CharacterTypes type) => library.Drawn(Get(library, type), DrawnScale(type));
+
     /// <summary>The model called <paramref name="modelName"/> from the library, built on first use; none for a name no unit carries.</summary>
     public static Model? Find(ModelLibrary library, string modelName) =>
         TypeOf(modelName) is { } type ? Get(library, type) : null;

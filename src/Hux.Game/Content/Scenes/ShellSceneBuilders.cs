@@ -54,7 +54,10 @@ public static class ShellSceneBuilders
         Look.Backdrop(page);
         Look.Put(Widgets.Dialog(
             Widgets.Title(Look.T("Hux/TERMS_TITLE")),
-            Widgets.Paragraph(out _, Look.T("Hux/TERMS_TEXT")),
+            Widgets.Paragraph(out terms.PageLabel, Look.T("Hux/TERMS_TEXT")),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out terms.TermsButton),
+                Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out terms.PrivacyButton)),
             Widgets.Button(Role.Main, Look.T("Hux/TERMS_ACCEPT"), out terms.AcceptButton),
             Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_LATER"), out terms.SkipButton)), page);
         scene.SetActive(true);
@@ -91,12 +94,14 @@ public static class ShellSceneBuilders
         services.AddComponent<NetworkRequestManager>();
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
+        services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
+        new SceneObject("SpriteManager").AddComponent<UI.Sprites.SpriteManager>();
     }
 
     static void Lobby()

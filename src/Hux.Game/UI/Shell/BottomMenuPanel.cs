@@ -118,7 +118,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         {
             var (panel, key) = Tabs[i];
             var unlocked = IsUnlocked(panel);
-            var button = Look.Place<Button>(Widgets.Button(unlocked ? Role.Main : Role.Neutral, Look.T(key), out _), bar,
+            var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(key), out _), bar,
                 new Vector2(0.5f), new Vector2((i - 2) * 204f, 4), new Vector2(196, 140), new Vector2(0.5f));
             button.Interactable = unlocked;
             // One word to a tab: a long one shrinks rather than breaking in two.
@@ -153,12 +153,14 @@ public sealed class BottomMenuItem : Component
         MenuButton?.OnClick.AddListener(OnClick);
     }
 
-    /// <summary>Selected tabs shine.</summary>
+    /// <summary>The selected tab is the bar's one gold tab, and it shines.</summary>
     public void SetSelected(bool selected)
     {
         // The bar may mark a tab while it is still being made, before the tab has found its button.
         MenuButton ??= GetComponent<Button>();
-        if (MenuButton?.TargetGraphic is Image image) image.Shine = selected ? 0.5f : -1;
+        if (MenuButton?.TargetGraphic is not Image image) return;
+        image.SpriteName = KitSprites.Button(selected ? Role.Main : Role.Neutral);
+        image.Shine = selected ? 0.5f : -1;
     }
 
     public void OnClick()

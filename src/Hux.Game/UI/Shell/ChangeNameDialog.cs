@@ -74,25 +74,12 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
 
     internal static SceneObject Build()
     {
-        var field = Ui.Create("Name field");
-        var back = field.Add<Image>();
-        back.SpriteName = KitSprites.Inset;
-        var words = Ui.Stretched("Text", field, 12);
-        var text = words.Add<Label>();
-        text.FontSize = TypeScale.Size(TextRole.Heading);
-        text.MinFontSize = TypeScale.Smallest;
-        text.ShrinkToFit = true;
-        text.Colour = Palette.Night;
-        text.RichText = false;
-        text.RaycastTarget = false;
-        field.Add<LayoutElement>().MinHeight = 120;
-        var input = field.Add<InputField>();
-        input.TextLabel = text;
-        input.TargetGraphic = back;
+        // No character limit: a name that is too long must reach the check and get its own dialog.
+        var field = Widgets.TextField(out var input);
         var root = Look.Dialog<ChangeNameDialog>(40, out var dialog,
             Widgets.Title(Look.T("Hux/CHANGE_NAME")),
             Widgets.Text(Look.T("Hux/CHANGE_NAME_HINT"), TextRole.Caption),
-            field.SceneObject,
+            field,
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel),
                 Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));

@@ -51,6 +51,25 @@ public sealed partial class GUIManager : Component
         slot.Instance = this;
     }
 
+    bool awaitingProfile;
+
+    /// <summary>
+    /// Waits, again after a restart of the client, until profile, cards and deck are loaded; then the main
+    /// menu opens and the loading screen goes.
+    /// </summary>
+    public void SetProfileLoadedSubscriptions() => awaitingProfile = true;
+
+    /// <summary>Drops the wait for the profile, as a restart does before it waits anew.</summary>
+    public void DisposeAndClearSubscriptions() => awaitingProfile = false;
+
+    void InitialChangeToPanel()
+    {
+        if (!ShellLinks.Current.ProfileReady()) return;
+        awaitingProfile = false;
+        ChangeToPanel(Panel.MainMenu);
+        LoadingScreenOnDisable.Hide();
+    }
+
     protected override void OnDestroy()
     {
         var slot = World.Get<Slot>();
@@ -59,6 +78,7 @@ public sealed partial class GUIManager : Component
 
     protected override void OnUpdate()
     {
+        if (awaitingProfile) InitialChangeToPanel();
         if (World.Input.GetKeyDown(Key.Escape)) TopmostPageBack();
         HandleTouches();
     }

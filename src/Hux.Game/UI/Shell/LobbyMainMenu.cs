@@ -1,3 +1,4 @@
+using Hux.Game.Battle.Presentation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
@@ -16,7 +17,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
+    public Image? currentOfficerImage;
+    public Label? playerCompanyLabel;
     int shownRank = -1, shownMedals = -1;
+    OfficerType? shownOfficer;
 
     protected override void OnCreate()
     {
@@ -31,8 +35,17 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         base.OnUpdate();
         UpdatePlayerName(ShellLinks.Current.GetPlayerName());
+        UpdatePlayerClanName(ProfileManager.ClanName.Value);
         if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
+        if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
+    }
+
+    /// <summary>The portrait of the officer who leads the battle deck.</summary>
+    public void SetCurrentOfficerImage()
+    {
+        shownOfficer = ProfileManager.PlayersActiveOfficer;
+        if (currentOfficerImage is not null) currentOfficerImage.SpriteName = BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
     }
 
     /// <summary>The class shield names the player's medal rank; a rank the tables do not know leaves it as it was.</summary>
@@ -67,6 +80,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     public const string UnknownName = "<unknown>";
+
+    /// <summary>The player's company under the name on the profile button, or that the player has none.</summary>
+    public void UpdatePlayerClanName(string? company)
+    {
+        if (playerCompanyLabel is null) return;
+        var shown = string.IsNullOrEmpty(company) ? World.Text.Get("Hux/NOT_IN_COMPANY") : company;
+        if (playerCompanyLabel.Text != shown) playerCompanyLabel.Text = shown;
+    }
 
     public override void Open()
     {
@@ -121,6 +142,15 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0, 0), new Vector2(236, 14), new Vector2(142, 56), new Vector2(0, 0));
     }
 
+    /// <summary>The active officer's portrait on a plate in the diorama's other upper corner.</summary>
+    static void OfficerPlate(LobbyMainMenu menu, RectTransform content)
+    {
+        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(320, 222), new Vector2(150, 150));
+        plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
+            new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
@@ -128,6 +158,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
         Diorama(content);
         ClassShield(menu, content);
+        OfficerPlate(menu, content);
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
         Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
@@ -139,6 +170,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
         menu.playerNameInput!.RichText = false;
         menu.playerNameInput.WordWrap = false;
+        // The name takes the face's upper part, the company a caption line under it.
+        ((RectTransform)menu.playerNameInput.Transform).Stretch(left: 24, bottom: 54, right: 24, top: 8);
+        var company = Ui.Create("Company", menu.PlayerProfileButton.Transform);
+        company.Stretch(left: 24, bottom: 20, right: 24, top: 66);
+        menu.playerCompanyLabel = Widgets.Style(company.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        menu.playerCompanyLabel.RichText = false;
+        menu.playerCompanyLabel.WordWrap = false;
+        menu.playerCompanyLabel.RaycastTarget = false;
         menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         return root;

@@ -6,15 +6,23 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
+using Hux.Game.Services;
+using Hux.Game.Services.Rating;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Hux.Game.UI.Shell;
 
-/// <summary>Music and sound mutes and the language; each choice is kept in the player's settings.</summary>
+/// <summary>
+/// Music and sound mutes and the language, each kept in the player's settings; the support id, mails to
+/// support, the credits and the terms of use and privacy pages.
+/// </summary>
 public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 {
     public const string SfxMutedKey = "gameMuted", MusicMutedKey = "musicMuted", LanguageKey = "LANGUAGE";
 
-    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton;
+    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton, TermsButton, PrivacyButton, SupportMailButton, ReportButton;
     public Label? MusicLabel, SfxLabel, supportIdLabel;
     public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
@@ -33,6 +41,10 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         CloseButton?.OnClick.AddListener(Close);
         CopyButton?.OnClick.AddListener(CopyToClipBoard);
         CreditsButton?.OnClick.AddListener(ShowCredits);
+        TermsButton?.OnClick.AddListener(OnTermsClicked);
+        PrivacyButton?.OnClick.AddListener(OnPrivacyClicked);
+        SupportMailButton?.OnClick.AddListener(OnSendSupportEmailClicked);
+        ReportButton?.OnClick.AddListener(AskForSupport);
         for (var i = 0; i < LanguageTabs.Length; i++)
         {
             var code = LanguageCodes[i];
@@ -68,6 +80,42 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     public void CopyToClipBoard() => World.Platform.Clipboard.Text = ProfileManager.m_SupportId;
 
     public void ShowCredits() => GenericDialog.Show(World.Text.Get("Hux/CREDITS"), World.Text.Get("CREDITS_LIST"), null);
+
+    // The pages are part of the game's texts, so they read in the player's language without a browser.
+    public void OnTermsClicked() => GenericDialog.Show(World.Text.Get("Hux/TERMS_OF_USE"), World.Text.Get("Hux/TERMS_OF_USE_TEXT"), null);
+
+    public void OnPrivacyClicked() => GenericDialog.Show(World.Text.Get("Hux/PRIVACY"), World.Text.Get("Hux/PRIVACY_TEXT"), null);
+
+    /// <summary>A mail to support that carries the support id.</summary>
+    public void OnSendSupportEmailClicked() => SendMail("Support Request", "Support ID: " + ProfileManager.m_SupportId);
+
+    /// <summary>A mail to support with what support needs to know about the player and the machine.</summary>
+    public void AskForSupport() => SendMail("Support request", ReportBody());
+
+    void SendMail(string subject, string body)
+    {
+        var address = World.Get<ServiceSettings>().SupportAddress;
+        if (address.Length == 0) return;
+        World.Platform.OpenUrl("mailto:" + address + "?subject=" + RateMePanel.Escape(subject) + "&body=" + RateMePanel.Escape(body));
+    }
+
+    internal string ReportBody()
+    {
+        var name = ProfileManager.PlayerName.Value;
+        var company = ProfileManager.ClanName.Value;
+        var memory = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+        return new StringBuilder()
+            .Append("\n\n--- Reporter Info (do not modify)---\nNick Name:    ").Append(name)
+            .Append("\nPlayer info:    ").Append(name).Append(" / ").Append(ProfileManager.m_PlayerId)
+            .Append("\nCompany info:\t").Append(string.IsNullOrEmpty(company) ? "-" : company)
+            .Append("\nDevice info:    ").Append(World.Platform.Device.Name).Append(" / Desktop / ")
+            .Append(memory.ToString(CultureInfo.InvariantCulture)).Append(" MB\nGraphic info:    ")
+            // The graphics device belongs to the window; the game does not ask it.
+            .Append("- / - / - / 0 MB / 0")
+            .Append("\nOS:    ").Append(RuntimeInformation.OSDescription).Append(Environment.Is64BitProcess ? " (64bit)" : " (32bit)")
+            .Append("\n--- Feedback ---\n\n")
+            .ToString();
+    }
 
     public void OnResetProgressClicked() => World.Log.Info("OnResetProgressClicked");
 
@@ -106,10 +154,16 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
             Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading),
             languageRow,
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out var terms), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out var privacy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits), Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
         dialog.supportIdLabel = supportId;
         dialog.CopyButton = copy;
         dialog.CreditsButton = credits;
+        dialog.TermsButton = terms;
+        dialog.PrivacyButton = privacy;
+        dialog.SupportMailButton = mail;
+        dialog.ReportButton = report;
         dialog.MusicButton = music;
         dialog.MusicLabel = music.GetComponentInChildren<Label>(includeInactive: true);
         dialog.SfxButton = sfx;

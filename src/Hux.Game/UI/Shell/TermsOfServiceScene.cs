@@ -1,5 +1,6 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
 
 namespace Hux.Game.UI.Shell;
 
@@ -10,12 +11,15 @@ public sealed class TermsOfServiceScene : Component
 
     public string nextSceneName = ShellScenes.Splash;
     public SceneObject? rootObject;
-    public Button? AcceptButton, SkipButton;
+    public Button? AcceptButton, SkipButton, TermsButton, PrivacyButton;
+    public Label? PageLabel;
 
     protected override void OnCreate()
     {
         AcceptButton?.OnClick.AddListener(AcceptTerms);
         SkipButton?.OnClick.AddListener(SkipTerms);
+        TermsButton?.OnClick.AddListener(OnTermsClicked);
+        PrivacyButton?.OnClick.AddListener(OnPrivacyClicked);
     }
 
     protected override void OnEnable() => Init();
@@ -40,6 +44,16 @@ public sealed class TermsOfServiceScene : Component
     }
 
     public void SkipTerms() => GoOn();
+
+    // The pages to agree to are read here, in the game's own words, before the player accepts them.
+    public void OnTermsClicked() => ShowPage("Hux/TERMS_OF_USE_TEXT");
+
+    public void OnPrivacyClicked() => ShowPage("Hux/PRIVACY_TEXT");
+
+    void ShowPage(string key)
+    {
+        if (PageLabel is not null) PageLabel.Text = World.Text.Get(key);
+    }
 
     bool leaving;
 

@@ -39,6 +39,26 @@ public sealed class DedicatedBattleTests : IDisposable
     }
 
     [Fact]
+    public void Each_player_sees_their_own_side_in_the_first_teams_colours_and_the_server_sees_teams_as_they_are()
+    {
+        rig.Begin();
+        rig.StartAndRun();
+        var worlds = new[] { rig.Server, rig.Players[0], rig.Players[1] };
+        var seen = worlds.Select(world => rig.Within(world, () =>
+        {
+            var palette = new Hux.Engine.Scenes.SceneObject("palette").AddComponent<Hux.Foundation.Components.ColorManager>();
+            return (palette, Team: MatchManager.GetTeamColor(1), Flag: MatchManager.GetTeamNMLFlagColor(0),
+                Area: MatchManager.GetTeamNMLAreaColor(1), Neutral: MatchManager.GetTeamColor(-1));
+        })).ToArray();
+
+        var (server, first, second) = (seen[0], seen[1], seen[2]);
+        Assert.Equal((server.palette.Team1Color, server.palette.OwnNMLFlagColor, server.palette.EnemyNMLAreaColor), (server.Team, server.Flag, server.Area));
+        Assert.Equal((first.palette.Team1Color, first.palette.OwnNMLFlagColor, first.palette.EnemyNMLAreaColor), (first.Team, first.Flag, first.Area));
+        Assert.Equal((second.palette.Team0Color, second.palette.EnemyNMLFlagColor, second.palette.OwnNMLAreaColor), (second.Team, second.Flag, second.Area));
+        Assert.All(seen, s => Assert.Equal(s.palette.NeutralColor, s.Neutral));
+    }
+
+    [Fact]
     public void A_destroyed_headquarters_gives_each_player_their_own_side_of_one_report()
     {
         rig.Begin();

@@ -47,6 +47,25 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(179, match.totalTimeLeft);
     }
 
+    [Theory]
+    [InlineData("""{"battle_index":2,"player_points":30,"enemy_points":70}""", 30, 70)]
+    [InlineData("""{"battle_index":2}""", 100, 100)]
+    public void A_campaign_battle_starts_both_scores_at_the_campaigns_points(string campaign, int own, int enemy)
+    {
+        rig.Begin(setUp: _ =>
+        {
+            rig.AddBot();
+            rig.Within(rig.Server, () =>
+            {
+                Hux.Game.Session.JqNetworkManager.instance!.matchCategory = MatchCategory.CampaignMatch;
+                Hux.Game.Battle.AI.BotAI.CampaignBattle = new Hux.Game.Pending.CampaignBattleData(new Hux.Foundation.Json.JSONObject(campaign));
+            });
+        });
+        rig.StepSeconds(0.2);
+
+        Assert.Equal((own, enemy), (rig.Match.team0score, rig.Match.team1score));
+    }
+
     [Fact]
     public void Supply_grows_with_time_doubles_in_the_last_minute_and_stays_within_its_caps()
     {

@@ -1,4 +1,5 @@
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -67,5 +68,42 @@ public class BootTests
         requests.UpdateConnectionStatus(true);
         client.WaitFor<LoadingScreenOnDisable>(w => w.Canvas is { Enabled: true });
         Assert.NotNull(GUIManager.Instance);
+    }
+
+    [Fact]
+    public async Task A_restart_covers_the_menus_until_the_profile_is_in_again()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        ProfileManager.Restart();
+        client.Frames(3);
+        Assert.Equal("", ProfileManager.m_PlayerId);
+        Assert.True(LoadingScreenOnDisable.Instance?.Canvas is { Enabled: true }, "the loading screen covers the restart");
+
+        client.Settle(() => LoadingScreenOnDisable.Instance is null, "the loading screen to go");
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.True(ShellLinks.Current.ProfileReady());
+        Assert.Same(LobbyMainMenu.Instance, GUIManager.Instance!.TopmostPanel);
+        client.Seconds(1);
+        Assert.Contains("Battle", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task The_terms_page_shows_the_terms_of_use_and_the_privacy_policy_before_they_are_accepted()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        var text = client.World.Text;
+        client.Tap("Terms of use");
+        Assert.True(client.Sees(text.Get("Hux/TERMS_OF_USE_TEXT")));
+        client.Tap("Privacy");
+        Assert.True(client.Sees(text.Get("Hux/PRIVACY_TEXT")));
+        Assert.Equal(0, client.World.Platform.Settings.GetInt(TermsOfServiceScene.TERMS_ACCEPTED_KEY));
+        client.Tap("Accept and play");
+        client.WaitFor<SplashScreen>();
+        Assert.Equal(1, client.World.Platform.Settings.GetInt(TermsOfServiceScene.TERMS_ACCEPTED_KEY));
     }
 }

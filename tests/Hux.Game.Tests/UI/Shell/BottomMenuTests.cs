@@ -15,6 +15,10 @@ public class BottomMenuTests
         var home = bar.MenuItems[2]!;
         Assert.Same(home, BottomMenuPanel.ActiveItem);
         Assert.Equal(0.5f, ((Image)home.MenuButton!.TargetGraphic!).Shine);
+        // Only the tab in front is gold, whichever tabs are open to the player.
+        string Face(int tab) => ((Image)bar.MenuItems[tab]!.MenuButton!.TargetGraphic!).SpriteName!;
+        Assert.Equal(Hux.Game.UI.Kit.KitSprites.Button(Hux.Game.UI.Kit.Role.Main), Face(2));
+        Assert.All([0, 1, 3, 4], tab => Assert.Equal(Hux.Game.UI.Kit.KitSprites.Button(Hux.Game.UI.Kit.Role.Neutral), Face(tab)));
 
         Assert.Equal(-1, bar.MenuItems[1]!.SetAnimationDirection());
         Assert.Equal(1, bar.MenuItems[3]!.SetAnimationDirection());

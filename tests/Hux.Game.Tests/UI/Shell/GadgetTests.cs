@@ -249,4 +249,26 @@ public class GadgetTests : IClassFixture<KitAtlas>, IDisposable
     [InlineData(123456789, "123 456 789")]
     public void Balances_are_written_in_groups_of_three_digits(long amount, string text) =>
         Assert.Equal(text, Hux.Game.UI.Kit.CurrencyPill.Grouped(amount));
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_image_greys_while_its_control_is_off(bool enabled, bool grey)
+    {
+        var image = Ui.Create("Picture").Add<Image>();
+        var switcher = image.SceneObject.AddComponent<ChangeMaterialOnImage>();
+        switcher.image = image;
+        switcher.ChangeMaterial(!enabled);
+        switcher.ChangeMaterial(enabled);
+        Assert.Equal(grey, image.Grey);
+    }
+
+    [Fact]
+    public void The_feedback_button_opens_the_support_pages()
+    {
+        new SceneObject("Support").AddComponent<Hux.Game.Services.Support.SupportManager>();
+        var before = Hux.Game.Services.Support.LocalSupportDesk.Current.FaqShown;
+        Ui.Create("Help").SceneObject.AddComponent<OpenFeedback>().OnButtonPress();
+        Assert.Equal(before + 1, Hux.Game.Services.Support.LocalSupportDesk.Current.FaqShown);
+    }
 }

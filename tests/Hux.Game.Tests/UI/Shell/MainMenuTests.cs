@@ -1,3 +1,6 @@
+using Hux.Game.Battle.Presentation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -60,6 +63,24 @@ public class MainMenuTests
         Assert.Contains("Music: off", client.VisibleTexts());
         Assert.Contains("Sound: off", client.VisibleTexts());
         Assert.Equal(1, client.World.Platform.Settings.GetInt("gameMuted"));
+    }
+
+    [Fact]
+    public async Task The_main_menu_shows_the_active_officer_and_the_company()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var portrait = LobbyMainMenu.Instance!.currentOfficerImage!;
+        Assert.Equal(BattleSprites.OfficerIcon(ProfileManager.PlayersActiveOfficer, own: true), portrait.SpriteName);
+        ProfileManager.PlayersActiveOfficer = OfficerType.VOSTER;
+        client.Frames(2);
+        Assert.Equal("battle/Officer_Icon_VOSTER_own", portrait.SpriteName);
+
+        Assert.Contains("No company", client.VisibleTexts());
+        ProfileManager.ClanName.Value = "Iron Wolves";
+        client.Frames(2);
+        Assert.Contains("Iron Wolves", client.VisibleTexts());
+        Assert.DoesNotContain("No company", client.VisibleTexts());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Hux.Engine.Platform;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
@@ -26,5 +27,35 @@ public class SettingsSupportTests
         client.Tap("Close");
         client.Seconds(0.6);
         Assert.False(GenericDialog.IsOpen);
+    }
+
+    [Fact]
+    public async Task Settings_mail_support_and_show_the_terms_and_privacy_pages()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap("Settings");
+        client.Seconds(0.6);
+        var id = ProfileManager.m_SupportId;
+
+        client.Tap("Mail support");
+        client.Tap("Report a problem");
+        var mails = ((RecordingUrlOpener)client.World.Platform.UrlOpener).Opened;
+        Assert.Equal(2, mails.Count);
+        Assert.All(mails, m => Assert.Equal("mailto", m.Scheme));
+        Assert.Contains("subject=Support%20Request&body=Support%20ID%3A%20" + id, mails[0].OriginalString, StringComparison.Ordinal);
+        Assert.Contains("Company%20info%3A%09-", mails[1].OriginalString, StringComparison.Ordinal);
+        Assert.EndsWith("---%20Feedback%20---%0A%0A", mails[1].OriginalString, StringComparison.Ordinal);
+
+        foreach (var (button, text) in new[] { ("Terms of use", "Hux/TERMS_OF_USE_TEXT"), ("Privacy", "Hux/PRIVACY_TEXT") })
+        {
+            client.Tap(button);
+            client.Seconds(0.6);
+            Assert.True(client.Sees(client.World.Text.Get(text)), button);
+            client.Tap("Close");
+            client.Seconds(0.6);
+            Assert.False(GenericDialog.IsOpen, button);
+            Assert.NotNull(SettingsDialog.Instance);
+        }
     }
 }

@@ -101,11 +101,13 @@ public sealed class UnitEffects : Component
         if (unit is null || kind == ShotKind.None) return;
         var effects = BattleEffects.Current;
         var muzzle = unit._weapon?.muzzleFlashPoint?.Position ?? shooter?.Weapon?.muzzleFlashPoint?.Position ?? Transform.Position + Vector3.UnitY;
+        // The flash leaves the gun as drawn, which stands larger than the body the shot itself starts from.
+        muzzle = Transform.Position + (muzzle - Transform.Position) * Content.Models.UnitModels.DrawnScale(unit.CharacterType);
         var target = shooter?.currentTarget;
         Vector3 aim;
         if (target is not null && target.Exists())
         {
-            aim = target.Transform.Position + Vector3.UnitY * (target is Building ? 1.5f : 0.9f);
+            aim = target.Transform.Position + Vector3.UnitY * (target is Building ? 1.5f : target is Character struck ? 0.9f * Content.Models.UnitModels.DrawnScale(struck.CharacterType) : 0.9f);
             // A building is struck on its near face, not at its middle.
             if (target is Building) aim += Flat(muzzle - aim, 1.2f);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 using Hux.Engine.Maths;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
@@ -39,7 +40,11 @@ public sealed class TankTurretAI : JqNetworkBehaviour
 
     public float WantedTurretRotationSpeed => wantedTurretRotationSpeed.Value;
 
-    void SetWanted(float rotation) => wantedTurretRotation.Value = rotation;
+    void SetWanted(float rotation)
+    {
+        if (float.IsFinite(rotation)) wantedTurretRotation.Value = rotation;
+        else Debug.LogWarning("A turret bearing that is not a number was dropped.");
+    }
 
     float BoneAngle => turretBone!.LocalEulerAngles.Z;
 
