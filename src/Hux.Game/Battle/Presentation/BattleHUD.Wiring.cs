@@ -14,6 +14,8 @@ public sealed partial class BattleHUD
     MatchManager? attached;
     int shownOwnHealth = -1, shownOtherHealth = -1;
     (int?, int?, int?, int?) shownSides;
+
+    public Engine.Audio.AudioClip? battleStartSound;
     int firstOwner = -1, secondOwner = -1;
 
     void Attach()
@@ -30,8 +32,16 @@ public sealed partial class BattleHUD
         RefreshCurrentManpower(match.GetManPower(OwnTeam));
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
         // Each battle opens with the intro; its end is the end of the HUD's reveal.
+        PlayBattleStartSound();
         if (Intro is not null) Intro.OnStartPreBattleAnim(match.team0name, match.team1name);
         else OnRevealComplete();
+    }
+
+    /// <summary>The call that opens the battle, once, as the reveal begins; the audio manager's battle call unless set.</summary>
+    public void PlayBattleStartSound()
+    {
+        if (Services.Audio.AudioManager.instance is { audioListener: not null } audio && (battleStartSound ?? audio.enterBattleSound) is { } call)
+            audio.PlayOneShot(call);
     }
 
     void Detach()

@@ -71,6 +71,26 @@ public sealed class BattleResultsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_won_chest_drops_in_with_its_sound_and_a_battle_without_one_is_quiet()
+    {
+        Engine.Audio.AudioClip drop;
+        Hux.Game.Services.Audio.AudioManager audio;
+        using (world.Enter())
+        {
+            Hux.Game.Profile.ProfileLinks.Current.EffectsMuted = false;
+            audio = new Engine.Scenes.SceneObject("Audio").AddComponent<Hux.Game.Services.Audio.AudioManager>();
+            audio.audioListener = new Engine.Scenes.SceneObject("Listener").Transform;
+            drop = new Engine.Audio.AudioClip("drop", 8000, Enumerable.Range(0, 4000).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray());
+            audio.chestDropSound = drop;
+        }
+        Run(1);
+        Finish(1, gold: 10, medals: -4, xp: 5);
+        Assert.DoesNotContain(audio.PlayingSources, s => s.clip == drop);
+        Finish(0, gold: 30, medals: 12, xp: 5, chest: "WOODEN_CHEST", slot: 1);
+        Assert.Single(audio.PlayingSources, s => s.clip == drop);
+    }
+
+    [Fact]
     public void A_loss_counts_its_medals_down_two_at_a_time()
     {
         Finish(1, gold: 0, medals: -12, xp: 0);
