@@ -121,6 +121,7 @@ internal abstract class MapShot(string map) : IShot
         bar.SetColor(team == 0 ? Game.UI.Kit.Palette.Blue : Game.UI.Kit.Palette.Red);
         bar.SetBadgeColor(team);
         bar.SetBadgeLevel(3 + (int)(health * 4));
+        bar.SetStars(1 + (int)(health * 5));
         var mark = new SceneObject("Mark");
         mark.Transform.Position = at;
         bar.target = mark.Transform;
