@@ -99,6 +99,9 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.Equal(Hux.Game.Battle.Shared.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
                 // The map is shown as in any battle, dressed and under its fog, not only its buildings.
                 Assert.NotNull(player.World.Scenes.FindFirst<FogView>());
+                // Backing out of the battle leaves the battle server.
+                var session = JqNetworkManager.instance!;
+                Assert.Equal(session.StopClientAction, session.BackButtonDelegate);
             });
         var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
