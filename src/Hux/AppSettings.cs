@@ -17,6 +17,9 @@ internal sealed class AppSettings
     public string BackendUrl => Configuration["Backend:Url"] ?? "http://127.0.0.1:5080";
     public string RequestKey => Configuration["Backend:RequestKey"] ?? "";
     public string ReplyKey => Configuration["Backend:ReplyKey"] ?? "";
+
+    /// <summary>Where a battle server posts its log lines: off unless set.</summary>
+    public Uri? LogUploadAddress => Uri.TryCreate(Configuration["LogCollector:Url"], UriKind.Absolute, out var address) ? address : null;
     public int MasterPort => int.TryParse(Configuration["Master:Port"], out var port) ? port : 5000;
 
     /// <summary>

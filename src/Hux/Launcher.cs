@@ -63,6 +63,8 @@ internal static class Launcher
             ReplyKey = settings.ReplyKey,
             ServerKey = settings.ServerKey,
             Arguments = arguments,
+            LogUploadAddress = settings.LogUploadAddress,
+            LogFolder = Path.Combine(settings.DataFolder, "logs"),
         }))
         {
             // A headless server's log is its standard error and a file of its own in the data folder.

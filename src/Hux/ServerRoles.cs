@@ -55,6 +55,7 @@ internal sealed class ServerRoles : IDisposable
                 [AppSettings.EnvironmentPrefix + "Backend__Url"] = settings.BackendUrl,
                 [AppSettings.EnvironmentPrefix + "Backend__RequestKey"] = settings.RequestKey,
                 [AppSettings.EnvironmentPrefix + "Backend__ReplyKey"] = settings.ReplyKey,
+                [AppSettings.EnvironmentPrefix + "LogCollector__Url"] = settings.LogUploadAddress?.ToString() ?? "",
             },
             // A spawn may name only a battle scene this program can load.
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),

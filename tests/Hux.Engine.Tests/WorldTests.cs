@@ -108,17 +108,10 @@ public sealed class SteadyFrameTests
         }
         test.Frame(10);
 
-        // The runtime may allocate on this thread while it swaps in recompiled code, which on a loaded
-        // machine can fall inside a run; a frame that allocates does so in every run.
-        var least = long.MaxValue;
-        for (var run = 0; run < 3 && least > 0; run++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++) test.World.Step(TimeSpan.FromTicks(333_333));
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        }));
     }
 
     private sealed class Busy : Component

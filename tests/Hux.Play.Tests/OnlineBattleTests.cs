@@ -96,6 +96,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.False(Hux.Engine.Networking.Network.Of(player.World).IsServerActive);
                 Assert.Equal(new[] { Name(first), Name(second) }.Order(), new[] { match.team0name, match.team1name }.Order());
                 Assert.Equal(Hux.Game.Battle.Shared.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
+                // The map is shown as in any battle, dressed and under its fog, not only its buildings.
+                Assert.NotNull(player.World.Scenes.FindFirst<FogView>());
             });
         var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);

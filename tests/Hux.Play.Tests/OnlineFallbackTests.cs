@@ -19,10 +19,37 @@ public sealed class OnlineFallbackTests
         var nobody = FreePort();
         using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", nobody, fixedAddress: true));
         client.ToMainMenu();
+        var pressed = System.Diagnostics.Stopwatch.StartNew();
         client.Tap("Battle");
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+        // Nothing listens, so the search gives up at once instead of waiting out the master's time-out.
+        Assert.InRange(pressed.Elapsed.TotalSeconds, 0, 20);
         Assert.NotNull(BotBattle.Current.MapScene);
         Assert.Equal(MatchMaker.MatchMakerStatus.Finalized, MatchMaker.Instance!.DedicatedStatus);
+    }
+
+    [Fact]
+    public async Task With_no_spawner_at_the_master_Battle_gives_a_bot_battle()
+    {
+        await using var rig = await Rig.StartAsync();
+        var port = FreePort();
+        using var stop = new CancellationTokenSource();
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = port, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+        var loop = new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60));
+        loop.Start();
+        try
+        {
+            using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", port, fixedAddress: true));
+            client.ToMainMenu();
+            client.Tap("Battle");
+            client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+            Assert.NotNull(BotBattle.Current.MapScene);
+        }
+        finally
+        {
+            stop.Cancel();
+            loop.Join(TimeSpan.FromSeconds(5));
+        }
     }
 
     [Fact]

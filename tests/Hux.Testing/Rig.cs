@@ -13,6 +13,7 @@ public sealed class Rig : IAsyncDisposable
     public const string ReplyKey = "rig-reply-key-fedcba9876543210fedcba9876543210";
 
     private readonly List<GameWorld> clients = [];
+    private readonly AdvancedClock clock = new();
     private RunningBackend? running;
 
     private Rig(string folder) => Folder = folder;
@@ -39,10 +40,16 @@ public sealed class Rig : IAsyncDisposable
     {
         running = await BackendHost.StartAsync(new BackendOptions
         {
-            DataFolder = Path.Combine(Folder, "backend"), Url = url, RequestKey = RequestKey, ReplyKey = ReplyKey,
+            DataFolder = Path.Combine(Folder, "backend"), Url = url, RequestKey = RequestKey, ReplyKey = ReplyKey, Clock = clock,
         });
         Address = running.Address;
     }
+
+    /// <summary>
+    /// Moves the backend's clock on, as if that much time had passed for it: timers and opening dates the
+    /// backend keeps come due at once. The client's own clock is not touched.
+    /// </summary>
+    public void AdvanceBackendClock(TimeSpan by) => clock.Advance(by);
 
     public async Task StopBackendAsync()
     {
@@ -84,4 +91,14 @@ public sealed class Rig : IAsyncDisposable
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }
+}
+
+/// <summary>The system's time plus however far a test has moved it on.</summary>
+internal sealed class AdvancedClock : TimeProvider
+{
+    private long offsetTicks;
+
+    public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + TimeSpan.FromTicks(Interlocked.Read(ref offsetTicks));
+
+    public void Advance(TimeSpan by) => Interlocked.Add(ref offsetTicks, by.Ticks);
 }

@@ -17,10 +17,11 @@ using Hux.Game.Session;
 namespace Hux.Benchmarks.Session;
 
 /// <summary>
-/// Kilobytes a second that a battle server sends to one player while 60 of the game's units are on the
-/// field: deployed through the game's spawner (as reinforcements, which cost nothing), then walked round in circles every tick (position, facing and
-/// velocity change all the time) with their health falling now and then. Over the in-memory link, at the
-/// server's 20 ticks a second, counted over 30 s after the deployments have settled.
+/// Kilobytes a second that a battle server sends to one player while 60 of the game's units fight: two
+/// lines of 30, one per side, deployed through the game's spawner (as reinforcements, which cost nothing)
+/// within range of each other, firing and hitting by their own behaviour, and sidestepping every tick so that
+/// every unit's place and facing change too; a unit that falls low is healed so that the field stays full. Over the in-memory link, at the server's 20 ticks a second, counted
+/// over 30 s after the deployments have settled.
 /// </summary>
 internal sealed class BattleTrafficFigure : IFigure
 {
@@ -56,7 +57,7 @@ internal sealed class BattleTrafficFigure : IFigure
                 var squad = network.Templates.Instantiate(NetworkSpawnTunnel.PlayerTemplate);
                 squad.Get<Squad>()!.isAuthorSquad = true;
                 network.Server.SpawnPlayer(connection, squad);
-                NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = "player", Name = "player", NetIdentity = squad, connection = connection });
+                NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = "player", Name = "player", Team = 0, NetIdentity = squad, connection = connection });
             };
             network.StartServer(serverTransport, 7777);
         }
@@ -80,43 +81,77 @@ internal sealed class BattleTrafficFigure : IFigure
             }
         }
         Step(20);
+        NetworkId[] owners = [];
         using (server.Enter())
         {
-            var controller = Network.Of(server).Templates.Instantiate(JqNetworkManager.MatchManagerTemplate);
-            Network.Of(server).Server.Spawn(controller);
-            var owner = NetworkPlayerHub.NetworkPlayers[0].NetIdentity!.Id;
+            var network = Network.Of(server);
+            var controller = network.Templates.Instantiate(JqNetworkManager.MatchManagerTemplate);
+            network.Server.Spawn(controller);
+            // The opponent's squad: on the server only, as a player who is not the one being measured.
+            var opponent = network.Templates.Instantiate(NetworkSpawnTunnel.PlayerTemplate);
+            network.Server.Spawn(opponent);
+            NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = "opponent", Name = "opponent", Team = 1, Index = 1, NetIdentity = opponent });
+            var ownSquad = NetworkPlayerHub.NetworkPlayers[0].NetIdentity!;
+            ownSquad.Get<Squad>()!.team = 0;
+            opponent.Get<Squad>()!.team = 1;
+            owners = [ownSquad.Id, opponent.Id];
+            // The units' trees hold fire until the battle has begun.
+            server.Get<BattleView>().MatchStarted = static () => true;
+        }
+        Step(2);
+        using (server.Enter())
+        {
             var tunnel = (NetworkSpawnTunnel)server.Get<SquadSpawning>().Spawner!;
             var type = CharacterManager.SquadTypes.CARD_SQUAD;
-            var squads = (Units + CharacterManager.GetUnitCount(type) - 1) / CharacterManager.GetUnitCount(type);
-            for (var i = 0; i < squads; i++)
+            var perSide = (Units / 2 + CharacterManager.GetUnitCount(type) - 1) / CharacterManager.GetUnitCount(type);
+            for (var side = 0; side < 2; side++)
+                for (var i = 0; i < perSide; i++)
+                {
+                    var data = new CharData(false, false, false, CharacterManager.GetCharacterTypeFor(type), type, 0, 1, 1, "", 0);
+                    // Two lines facing each other within rifle range.
+                    var at = new Vector3(-30f + i * 6f, 0f, side == 0 ? -6f : 6f);
+                    // As reinforcements: placed where asked and paid for by nobody.
+                    tunnel.SpawnUnitSquad(data, at, at, owners[side], true, NetworkId.None);
+                }
+        }
+        // The fallen are kept from falling: a unit that gets low is healed, so the field stays full.
+        // While measured, the lines also sidestep all the time, so every unit's place and facing change each tick too.
+        void Fight(int ticks, bool sidestep)
+        {
+            for (var t = 0; t < ticks; t++)
             {
-                var data = new CharData(false, false, false, CharacterManager.GetCharacterTypeFor(type), type, 0, 1, 1, "", 0);
-                var at = new Vector3(-40f + i * 4f, 0f, 0f);
-                // As reinforcements: placed where asked and paid for by nobody.
-                tunnel.SpawnUnitSquad(data, at, at, owner, true, NetworkId.None);
+                Within(server, () =>
+                {
+                    var i = 0;
+                    foreach (var unit in Character.allInstances)
+                    {
+                        if (!unit.isAlive) continue;
+                        if (unit.healthPercentage < 0.5f) unit.HealDamage(unit.maxHealth);
+                        if (!sidestep) continue;
+                        var step = new Vector3(MathF.Sin((float)now * 2f + i++) * 0.1f, 0f, 0f);
+                        var to = unit.Transform.Position + step;
+                        if (unit.NavAgent is { } agent) agent.Warp(to);
+                        else unit.Transform.Position = to;
+                        unit.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)now + i);
+                    }
+                });
+                Step(1);
             }
         }
-        Step(60);
-        var units = Within(server, () => Character.allInstances.Take(Units).ToList());
+        Fight(60, sidestep: false);
+        var units = Within(server, () => Character.allInstances.Where(c => c.isAlive).ToList());
         if (units.Count < Units) throw new InvalidOperationException($"Only {units.Count} units took the field.");
-        var bytesBefore = serverTransport.BytesSent;
-        for (var t = 0; t < Seconds / Tick; t++)
+        var shots = 0;
+        Within(player, () =>
         {
-            Within(server, () =>
-            {
-                for (var i = 0; i < units.Count; i++)
-                {
-                    var angle = (float)(now * 0.5 + i);
-                    var unit = units[i];
-                    var to = new Vector3(MathF.Cos(angle) * (10 + i % 20), 0f, MathF.Sin(angle) * (10 + i % 20));
-                    if (unit.NavAgent is { } agent) agent.Warp(to);
-                    else unit.Transform.Position = to;
-                    unit.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
-                    if ((t + i) % 40 == 0) unit.TakeDamage(1, null);
-                }
-            });
-            Step(1);
-        }
+            foreach (var unit in Character.allInstances)
+                if (unit.shootAI is { } gun) gun.Shot += () => shots++;
+        });
+        var bytesBefore = serverTransport.BytesSent;
+        Fight((int)(Seconds / Tick), sidestep: true);
+        var standing = Within(server, () => Character.allInstances.Count(c => c.isAlive));
+        if (shots == 0) throw new InvalidOperationException("The units did not fight.");
+        if (standing < Units * 9 / 10) throw new InvalidOperationException($"Only {standing} units were still standing at the end.");
         var kilobytesPerSecond = (serverTransport.BytesSent - bytesBefore) / 1024.0 / Seconds;
         foreach (var world in new[] { player, server })
         {

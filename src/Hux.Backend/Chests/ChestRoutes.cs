@@ -10,8 +10,8 @@ namespace Hux.Backend.Chests;
 
 /// <summary>
 /// Battle chests in their four slots, their unlock timers and gem skips, and the opening of every chest a
-/// player may open here. Opening empties the slot in the same transaction that pays the cards, so a repeated
-/// open finds no chest and pays nothing twice.
+/// player may open here. Opening empties the slot in the same transaction that pays the cards and remembers what
+/// it paid, so a repeated open (its first reply lost on the way) pays nothing twice and answers the first result.
 /// </summary>
 internal static class ChestRoutes
 {
@@ -39,6 +39,7 @@ internal static class ChestRoutes
         if (free is not { } slotId) return null;
         var chestId = ChestBook.Cycle[player.BattleChestsWon % ChestBook.Cycle.Length];
         player.BattleChestsWon++;
+        if (player.LastOpenedChest?.SlotId == slotId) player.LastOpenedChest = null;
         var slot = new ChestSlotDoc
         {
             SlotId = slotId, ChestId = chestId, Score = player.Medals, Seconds = (int)ChestBook.UnlockTime(chestId).TotalSeconds,
@@ -74,11 +75,13 @@ internal static class ChestRoutes
         return entry;
     }
 
+    static int SlotNumber(Call call) =>
+        int.TryParse(call.Route("slot"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id)
+            ? id : throw new Refusal(NoChest);
+
     static ChestSlotDoc SlotOf(Call call)
     {
-        var text = call.Route("slot");
-        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id))
-            throw new Refusal(NoChest);
+        var id = SlotNumber(call);
         return call.Player().ChestSlots.FirstOrDefault(s => s.SlotId == id) ?? throw new Refusal(NoChest);
     }
 
@@ -121,12 +124,15 @@ internal static class ChestRoutes
 
     static JsonNode OpenBattleChest(Call call)
     {
+        var player = call.Player();
+        var id = SlotNumber(call);
+        if (player.ChestSlots.All(s => s.SlotId != id) && player.LastOpenedChest is { } last && last.SlotId == id)
+            return Reply(call, (JsonArray)JsonNode.Parse(last.Bundle)!, last.Gold, last.Gems);
         var slot = SlotOf(call);
         if (Status(slot, call.Now) != "OPEN") throw new Refusal("The chest is still locked");
-        var player = call.Player();
         var chest = call.Services.Chests.Chest(slot.ChestId) ?? throw new Refusal(NoChest);
         player.ChestSlots.Remove(slot);
-        return Pay(call, chest, slot.Score);
+        return Pay(call, chest, slot.Score, id);
     }
 
     /// <summary>
@@ -160,7 +166,7 @@ internal static class ChestRoutes
     }
 
     /// <summary>Pays a chest's roll and answers what the client shows and the balances and cards it then holds.</summary>
-    static JsonNode Pay(Call call, ChestDef chest, long medals)
+    static JsonNode Pay(Call call, ChestDef chest, long medals, int? battleSlot = null)
     {
         var player = call.Player();
         var random = call.Services.Options.Random;
@@ -180,7 +186,15 @@ internal static class ChestRoutes
             else call.Db.Insert(new CardRow(Ids.New(), call.PlayerId, card, 1, amount - 1, IsNew: true));
             bundle.Add(new JsonObject { [card.Contains("COMMAND", StringComparison.Ordinal) ? "command" : "unit"] = card, ["amount"] = amount });
         }
+        if (battleSlot is { } slotId)
+            player.LastOpenedChest = new OpenedChestDoc { SlotId = slotId, Bundle = bundle.ToJsonString(), Gold = gold, Gems = gems };
         call.Save();
+        return Reply(call, bundle, gold, gems);
+    }
+
+    static JsonObject Reply(Call call, JsonArray bundle, int gold, int gems)
+    {
+        var player = call.Player();
         var list = CardList.Of(call);
         return new JsonObject
         {

@@ -62,6 +62,8 @@ internal sealed class PlayerDoc
     public List<ChestSlotDoc> ChestSlots { get; set; } = [];
     /// <summary>Battle chests won so far: where the next win stands in the cycle of chest kinds.</summary>
     public int BattleChestsWon { get; set; }
+    /// <summary>The last battle chest opened: a repeat of that opening is answered with the same cards.</summary>
+    public OpenedChestDoc? LastOpenedChest { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
 }
@@ -118,6 +120,15 @@ internal sealed class VipDoc
 }
 
 /// <summary>A battle chest in its slot: locked until its timer is started, then unlocking until its opening date.</summary>
+/// <summary>What a battle chest's opening paid: its slot, the cards as the reply listed them, the gold and gems.</summary>
+internal sealed class OpenedChestDoc
+{
+    public int SlotId { get; set; }
+    public string Bundle { get; set; } = "[]";
+    public int Gold { get; set; }
+    public int Gems { get; set; }
+}
+
 internal sealed class ChestSlotDoc
 {
     public int SlotId { get; set; }

@@ -61,6 +61,7 @@ internal sealed unsafe class SoundOutput : IFrameSystem, IDisposable
     public void Run(World world)
     {
         var mixer = world.Get<AudioMixer>();
+        mixer.HasOutput = true;
         if (!ready)
         {
             mixer.Advance(world.Time.UnscaledDeltaTime);

@@ -26,6 +26,9 @@ public sealed record ClientGameOptions
     /// <summary>The outside services' keys and addresses, from the program's settings.</summary>
     public Services.ServiceSettings Services { get; init; } = new();
 
+    /// <summary>Where built content (the sprite atlas) is kept between starts; the user's cache folder when not given.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>A test's clock; the machine's when not given.</summary>
     public IClockSource? Clock { get; init; }
 
@@ -50,7 +53,8 @@ public static class ClientGame
             var content = options.ContentFolder ?? LocateContent();
             var textFolder = Path.Combine(content, "text");
             var ui = UserInterface.Of(world);
-            ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"));
+            ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"), options.CacheFolder ?? DefaultCacheFolder(),
+                text => world.Post(() => world.Log.Warning(text)), keepInBackground: true);
             var language = world.Platform.Settings.GetString(SettingsDialog.LanguageKey, "en");
             if (!world.Text.Load(textFolder, language)) world.Text.Load(textFolder, "en");
 
@@ -90,9 +94,19 @@ public static class ClientGame
             BotBattle.Install(world);
             if (options.MasterIp is { } masterIp) Session.OnlineBattle.Install(world, masterIp, options.MasterPort, options.FixedMasterAddress);
             Services.ServicesInstall.Register(world, options.Services);
+            Services.Audio.GameAudio.Install(world);
             world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;
+    }
+
+    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/hux, ~/.cache/hux, or the local application data's.</summary>
+    public static string DefaultCacheFolder()
+    {
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Hux", "Cache");
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "hux");
     }
 
     static string LocateContent()

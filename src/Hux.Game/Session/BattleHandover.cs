@@ -50,6 +50,8 @@ public static class BattleHandover
             Team = index,
             Experince = lobby.playerXP.Value,
             MedalRank = lobby._rank,
+            SilverKeys = lobby.silverKeys,
+            GoldKeys = lobby.goldenKeys,
             Gold = lobby.gold,
             MedalAmount = lobby.playerMedals,
             CampaignProgress = lobby.campaignProgress,

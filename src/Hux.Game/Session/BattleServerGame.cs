@@ -35,6 +35,12 @@ public sealed record BattleServerOptions
     /// <summary>How players reach it; UDP unless a test gives its own link.</summary>
     public Func<ITransport>? Transport { get; init; }
 
+    /// <summary>Where the server posts its log lines; none sends nothing.</summary>
+    public Uri? LogUploadAddress { get; init; }
+
+    /// <summary>The folder of the server's exception files; "logs" under the current directory when not given.</summary>
+    public string? LogFolder { get; init; }
+
     /// <summary>The port when no spawner assigned one.</summary>
     public int DefaultPort { get; init; } = 7777;
 }
@@ -97,6 +103,8 @@ public static class BattleServerGame
         services.AddComponent<ConfigData>();
         services.AddComponent<MutatorFactory>();
         var room = services.AddComponent<TesselGameRoom>();
+        room.LogUploadAddress = options.LogUploadAddress;
+        if (options.LogFolder is { } folder) room.LogFolder = folder;
         var terminator = services.AddComponent<TesselGameTerminator>();
         terminator.Room = room;
         terminator.MustWait = () => results.Pending > 0;
@@ -178,7 +186,7 @@ public sealed class BattleServerStarter : Component
         NetworkSpawnTunnel.Install(World);
         try
         {
-            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(), port);
+            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings), port);
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException)
         {

@@ -54,9 +54,19 @@ public sealed partial class JqNetworkManager
     public void OnServerDisconnect(NetworkConnection connection)
     {
         var admitted = AdmittedPlayers.Remove(connection);
-        if (MatchManager.Instance is not { } match || !admitted) return;
-        if (!match.matchStarted && !match.matchStarting) return;
         NetworkPlayerHub.RemovePlayer(connection);
+        if (MatchManager.Instance is not { } match || match.resultSequence || (!match.matchStarted && !match.matchStarting))
+        {
+            Debug.Log("OnServerDisconnect: Match is NOT running");
+            return;
+        }
+        if (!admitted)
+        {
+            Debug.Log("OnServerDisconnect: Match is running but player was NOT involved");
+            return;
+        }
+        Debug.Log("OnServerDisconnect: Match is running and player was involved -> Ending the match. Players: " + _playerNumber
+            + " Connections: " + Network.Of(World).Server.Connections.Count);
         match.DoOpponentDisconnected();
     }
 }

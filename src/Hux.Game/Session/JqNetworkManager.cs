@@ -61,11 +61,15 @@ public sealed partial class JqNetworkManager : Component
             return;
         }
         state.Instance = this;
+        GameData.ServerConfig.OnServerConfigLoaded += ApplyServerConfig;
+        if (GameData.ServerConfig.serverConfigLoaded) ApplyServerConfig();
     }
 
     protected override void OnDestroy()
     {
         var state = World.Current.Get<State>();
-        if (state.Instance == this) state.Instance = null;
+        if (state.Instance != this) return;
+        state.Instance = null;
+        GameData.ServerConfig.OnServerConfigLoaded -= ApplyServerConfig;
     }
 }

@@ -24,7 +24,7 @@ public sealed class JqRoomConnector : Component, IRoomConnector
     public Action? onConnected;
 
     /// <summary>How this program reaches battle servers; UDP unless a test gives its own link.</summary>
-    public Func<ITransport> Transport = static () => new UdpTransport();
+    public Func<ITransport> Transport = static () => new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings);
 
     Routine? connection;
     SceneObject? session;

@@ -170,11 +170,24 @@ public sealed class MatchMaker : Component
         {
             SetStatus(MatchMakerStatus.ConnectingToMaster);
             Role.ApplyConfiguredMaster();
+            bool connected = false, failure = false;
+            // An attempt that ends without a connection (nothing listens, the address is unreachable) is a
+            // failure at once; otherwise the report comes when it connects or the time-out has passed.
+            void OnStatus(Hux.MasterServer.Networking.ConnectionStatus status)
+            {
+                if (status == Hux.MasterServer.Networking.ConnectionStatus.Disconnected) failure = true;
+            }
+            Kiv.Connection.StatusChanged += OnStatus;
             Role.ConnectToMaster();
-            var until = Now + ServerConfig.GetConfigValue("TIMEOUT_CONNECT_TO_MASTER", 60f);
-            while (!Kiv.Connection.IsConnected && Now < until) yield return null;
+            Kiv.Connection.WaitConnection(socket =>
+            {
+                if (socket.IsConnected) connected = true;
+                else failure = true;
+            }, ServerConfig.GetConfigValue("TIMEOUT_CONNECT_TO_MASTER", 60f));
+            while (!connected && !failure) yield return null;
+            Kiv.Connection.StatusChanged -= OnStatus;
             SetStatus(MatchMakerStatus.None);
-            if (!Kiv.Connection.IsConnected)
+            if (!connected)
             {
                 Debug.LogWarning("The master could not be reached; a battle against the computer instead.");
                 DisconnectMaster();
@@ -425,6 +438,18 @@ public sealed class MatchMaker : Component
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     static string Flag(bool value) => value ? "TRUE" : "FALSE";
+
+    // Sent to the background outside a battle, the search stops and is not resumed: the menu is there on return.
+    protected override void OnPause(bool paused)
+    {
+        if (!paused) return;
+        if (MatchManager.Instance is { } match && (match.matchStarting || match.matchStarted || match.resultSequence)) return;
+        if (World.Find<Foundation.BackendContext>()?.InTutorial() == true) return;
+        StopBattleRoutine();
+        Disconnect();
+        DisconnectMaster();
+        ConnectingDialog.Hide();
+    }
 
     protected override void OnQuit()
     {

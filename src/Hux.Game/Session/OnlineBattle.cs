@@ -64,7 +64,7 @@ public static class OnlineBattle
         if (world.Scenes.FindFirst<BattleMap>() is not { Layout: { } layout } map) return;
         world.Get<State>().InBattle = true;
         new SceneObject("Menus").AddComponent<GUIManager>();
-        var camera = BattleCamera.Build(map.SceneObject, layout);
+        var camera = BattleStage.Present(map.SceneObject, layout);
         var own = world.Get<SquadHud>();
         own.CameraChosen = team => BattleCamera.Face(camera, team);
         own.PlayerLevel = ProfileManager.PlayerRank.Value;

@@ -29,7 +29,7 @@ public sealed class TesselKivPlayer(NetworkConnection connection, PeerAccountInf
 /// one-time tokens, admits each connection that presents a token the master confirms and whose account it
 /// can fetch, and tells the master when an admitted player leaves. Anything else that connects is closed.
 /// </summary>
-public sealed class TesselGameRoom : Component
+public sealed partial class TesselGameRoom : Component
 {
     public const ushort AccessMsgType = 3000;
 
@@ -69,22 +69,33 @@ public sealed class TesselGameRoom : Component
     {
         SceneObject.KeepAcrossScenes();
         Network.Of(World).Server.Handlers.Register(AccessMsgType, HandleReceivedAccess);
+        StartLogCapture();
     }
 
     protected override void OnStart()
     {
-        if (GameServer.Instance is { } server) server.Kiv.Connection.Disconnected += OnDisconnectedFromMaster;
+        if (GameServer.Instance is not { } server) return;
+        server.Kiv.Connection.AddConnectionListener(OnConnectedToMaster);
+        server.Kiv.Connection.Disconnected += OnDisconnectedFromMaster;
     }
 
     protected override void OnDestroy()
     {
         Network.Of(World).Server.Handlers.Unregister(AccessMsgType);
-        if (GameServer.Instance is { } server) server.Kiv.Connection.Disconnected -= OnDisconnectedFromMaster;
+        StopLogCapture();
+        if (GameServer.Instance is not { } server) return;
+        server.Kiv.Connection.RemoveConnectionListener(OnConnectedToMaster);
+        server.Kiv.Connection.Disconnected -= OnDisconnectedFromMaster;
     }
+
+    bool hadMaster;
+
+    void OnConnectedToMaster() => hadMaster = true;
 
     void OnDisconnectedFromMaster()
     {
-        if (!QuitAppIfDisconnected || !this.Exists()) return;
+        // A connection attempt that fails is retried; only losing a standing connection ends the server.
+        if (!QuitAppIfDisconnected || !hadMaster || !this.Exists()) return;
         Debug.LogError("Lost the master connection; the battle server quits.");
         World.Quit();
     }

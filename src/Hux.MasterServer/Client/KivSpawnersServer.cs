@@ -90,12 +90,44 @@ public sealed class KivSpawnersServer(Kiv kiv, IClientSocket connection) : KivBa
 
     public IEnumerable<SpawnerController> GetLocallyCreatedSpawners() => locallyCreatedSpawners.Values;
 
-    /// <summary>Released ports first, oldest release first; else the next fresh one from 1500.</summary>
+    /// <summary>
+    /// Released ports first, oldest release first; else the next fresh one from 1500. A port that another
+    /// program holds at the moment is passed over (a released one goes back to the end of the queue), since
+    /// a battle server given it could not listen.
+    /// </summary>
     public int GetAvailablePort()
     {
-        if (freePorts.TryDequeue(out var port)) return port;
-        if (lastPortTaken < 0) lastPortTaken = PortsStartFrom;
-        return lastPortTaken++;
+        var released = freePorts.Count;
+        var port = -1;
+        for (var tries = 0; tries < 64; tries++)
+        {
+            var reused = released-- > 0 && freePorts.TryDequeue(out port);
+            if (!reused)
+            {
+                if (lastPortTaken < 0) lastPortTaken = PortsStartFrom;
+                port = lastPortTaken++;
+            }
+            if (PortIsFree(port)) return port;
+            if (reused) freePorts.Enqueue(port);
+        }
+        return port;
+    }
+
+    /// <summary>Whether a port may be handed out; by default, whether a battle server could listen on it now.</summary>
+    public Func<int, bool> PortIsFree { get; set; } = IsPortFree;
+
+    /// <summary>Whether a battle server could listen on the port now (UDP, every address).</summary>
+    public static bool IsPortFree(int port)
+    {
+        try
+        {
+            using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Any, port));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     public void ReleasePort(int port) => freePorts.Enqueue(port);

@@ -232,6 +232,13 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : BaseC
                 Timer.StartRoutine(peer.SendDelayedMessages());
                 SetStatus(ConnectionStatus.Connected);
             }
+            else
+            {
+                // Refused, unreachable or out of time: the attempt is over and the socket is not connecting any more.
+                socket?.Dispose();
+                DropConnection();
+                SetStatus(ConnectionStatus.Disconnected);
+            }
         }
         if (connection is null || peer is null) return;
         while (connection.TryReceive(out var frame)) peer.HandleDataReceived(frame, 0, frame.Length);

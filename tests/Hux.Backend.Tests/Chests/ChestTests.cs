@@ -81,11 +81,19 @@ public sealed class ChestTests : IAsyncLifetime
         Assert.Equal(backend.Cards(me.PlayerId).Count, opened["all_units"]!.AsArray().Count);
         Assert.NotNull(opened["battleDeck"]!["data"]);
 
-        // The slot is empty: a repeat of the open pays nothing.
+        // A repeat (the first reply lost on the way) pays nothing and answers the first opening again.
         var snapshot = backend.Snapshot(me.PlayerId);
-        Assert.Equal("No chest found", (await Chest(me, "battle_chest_open", 0))["msg"]!.GetValue<string>());
+        var repeat = await Chest(me, "battle_chest_open", 0);
         Assert.Equal(snapshot, backend.Snapshot(me.PlayerId));
+        Assert.Equal(bundle.ToJsonString(), repeat["cardsBundle"]!.ToJsonString());
+        Assert.Equal(gold, repeat["gold"]!.GetValue<long>());
+        Assert.Equal(after.Gold, repeat["gold_balance"]!.GetValue<long>());
         Assert.Single((await Slots(me)).AsArray());
+        Assert.Equal("No chest found", (await Chest(me, "battle_chest_open", 2))["msg"]!.GetValue<string>());
+
+        // Once a new chest is won into the slot, the old opening is forgotten: that chest must unlock first.
+        await Win(me);
+        Assert.Equal("The chest is still locked", (await Chest(me, "battle_chest_open", 0))["msg"]!.GetValue<string>());
     }
 
     [Fact]

@@ -77,4 +77,27 @@ public class SoundBankTests
         Assert.All(pitches, pitch => Assert.InRange(pitch, 0.9f, 1.1f));
         Assert.True(pitches.Max() - pitches.Min() > 0.15f, "the pitch really varies");
     }
+
+    sealed class BrokenRecipe : ISoundRecipe
+    {
+        public string Name => "Broken";
+        public float PitchVariation => 0;
+        public AudioClip Render(int sampleRate) => throw new InvalidOperationException("no such waveform");
+    }
+
+    [Fact]
+    public async Task A_sound_that_fails_to_render_is_never_played_and_the_ones_after_it_still_are()
+    {
+        var bank = new SoundBank(8000);
+        var after = new CountingRecipe("After");
+        bank.Preload([new BrokenRecipe(), after]);
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => bank.GetAsync(new BrokenRecipe()));
+        await bank.GetAsync(after);
+        Assert.False(bank.TryGet("Broken", out _));
+        Assert.True(bank.TryGet("After", out _));
+        // The worker has stopped with its queue empty; a later sound starts it again.
+        var later = new CountingRecipe("Later");
+        Assert.Equal("Later", (await bank.GetAsync(later).WaitAsync(TimeSpan.FromSeconds(10))).Name);
+    }
 }

@@ -67,8 +67,10 @@ public class PathPropertyTests
             var costs = new float[NavAreas.Count];
             Array.Fill(costs, 1f);
             costs[marsh] = price;
-            var (from, to) = (Cell(mesh, ends.Item1), Cell(mesh, ends.Item2));
-            if (!mesh.Walkable(from, NavAreas.AllAreas) || !mesh.Walkable(to, NavAreas.AllAreas)) return;
+            // A spot on the field's far rim lies in no cell of the grid.
+            var ((fx, fz), (tx, tz)) = (mesh.CellOf(ends.Item1), mesh.CellOf(ends.Item2));
+            if (!mesh.Walkable(fx, fz, NavAreas.AllAreas) || !mesh.Walkable(tx, tz, NavAreas.AllAreas)) return;
+            var (from, to) = (mesh.Index(fx, fz), mesh.Index(tx, tz));
             var cheapest = Dijkstra(mesh, from, costs)[to];
             if (float.IsPositiveInfinity(cheapest)) return;
 

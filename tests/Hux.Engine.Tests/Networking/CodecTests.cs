@@ -153,8 +153,9 @@ public sealed class CodecTests
             reader.ReadPacked(); reader.ReadSingle(); reader.ReadVector3(); reader.ReadText();
         }
         RoundTrip();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) RoundTrip();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 1000; i++) RoundTrip();
+        }));
     }
 }

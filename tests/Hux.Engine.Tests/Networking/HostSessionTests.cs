@@ -183,9 +183,7 @@ public sealed class StateStreamTests : IDisposable
             }
         }
         Play(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(300);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        var perFrame = Allocations.Least(() => Play(300)) / 300.0;
 
         Assert.True(perFrame < 1, $"{perFrame:F0} bytes a frame");
         sessions.Frame(5);

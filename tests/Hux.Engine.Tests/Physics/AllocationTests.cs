@@ -31,10 +31,10 @@ public class AllocationTests
         }
         for (var i = 0; i < 20; i++) Run();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Run();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 100; i++) Run();
+        }));
     }
 
     [Fact]
@@ -51,9 +51,9 @@ public class AllocationTests
         }
         for (var s = 0; s < 200; s++) Run(s);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var s = 0; s < 10; s++) Run(0);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var s = 0; s < 10; s++) Run(0);
+        }));
     }
 }

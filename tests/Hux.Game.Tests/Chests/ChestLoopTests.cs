@@ -116,4 +116,83 @@ public sealed class ChestLoopTests
         Assert.Equal(rig.Account(player).Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
     }
+
+    [Fact]
+    public async Task A_chest_whose_timer_runs_out_shows_open_and_pays_what_the_backend_holds_through_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var analytics = Path.Combine(client.DataFolder, Hux.Game.Services.Analytics.JsonLinesAnalyticsSink.FileName);
+
+        WinBattle(client);
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        TapOn(client, (RectTransform)slot.Transform);
+        Shown<ChestInfoDialog>(client);
+        client.Tap("Start unlock");
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+
+        // The backend's three hours pass; the client learns its time from the next replies and the slot shows open.
+        rig.AdvanceBackendClock(TimeSpan.FromHours(3) + TimeSpan.FromMinutes(1));
+        client.Seconds(25);
+        client.Tap("Army");
+        client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Tap("Home");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "OPEN" }, "the waited-out chest to show open");
+
+        var before = rig.Account(player);
+        TapOn(client, (RectTransform)slot.Transform);
+        var sequence = Shown<ChestUnlockSequence>(client);
+        TapOn(client, sequence.chestImage!.RectTransform);
+        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+        var account = rig.Account(player);
+        // A card seen for the first time is a record; every other copy adds to a record's spares.
+        Assert.Equal(before.Records + before.Copies + sequence.CardRewards.Sum(r => r.Amount), account.Records + account.Copies);
+        Assert.Equal(0, account.Chests);
+        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
+        client.Tap("OK");
+        client.Settle();
+
+        // The opening and each card it gave are on the record.
+        using (client.World.Enter()) Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        var events = File.ReadAllLines(analytics);
+        Assert.Single(events, e => e.Contains("\"chestOpened\"", StringComparison.Ordinal));
+        Assert.Equal(sequence.CardRewards.Count, events.Count(e => e.Contains("\"cardGained\"", StringComparison.Ordinal)));
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
+        Assert.All(client.WaitFor<ChestSlotList>().slotList, s => Assert.Null(s.chestSlotData));
+    }
+
+    [Fact]
+    public async Task A_timer_started_while_the_backend_is_away_shows_in_its_slot_though_its_window_was_closed_before_the_answer()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        WinBattle(client);
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        TapOn(client, (RectTransform)slot.Transform);
+        var dialog = Shown<ChestInfoDialog>(client);
+
+        rig.StopBackend();
+        client.Tap("Start unlock");
+        client.Frames(2);
+        dialog.Close();
+        client.Seconds(1);
+        Assert.Null(ChestInfoDialog.Instance);
+        rig.StartBackendAgain();
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the late answer to show the timer");
+    }
 }

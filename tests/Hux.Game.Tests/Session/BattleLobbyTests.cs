@@ -51,6 +51,8 @@ public sealed class BattleLobbyTests
         var winner = Assert.Single(rig.Backend.To("/matchmanager/end/"))["bundle"]!["winner"]!.str;
         Assert.Equal("id-Anna", winner);
         Assert.Equal([true, false], rig.Results.OrderBy(r => r.Player).Select(r => r.Result.Won));
+        // The loser names the winner too, even when the last of the headquarters' health is still on its way.
+        Assert.Equal([0, 0], rig.Results.OrderBy(r => r.Player).Select(r => r.Result.WinnerTeam));
         foreach (var team in new[] { 0, 1 })
         {
             var onServer = rig.Headquarters(rig.Server, team).health;

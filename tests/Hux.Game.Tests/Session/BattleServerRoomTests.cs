@@ -96,12 +96,98 @@ public sealed class BattleServerRoomTests : IDisposable
         Until(() => server.QuitRequested, "the server to end");
     }
 
+    [Fact]
+    public async Task Log_lines_go_to_the_configured_address_only_and_an_exception_to_its_own_file()
+    {
+        var port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var received = new List<Dictionary<string, string>>();
+        var pending = listener.GetContextAsync();
+
+        // Off by default: nothing is posted.
+        Within(server, () => server.Log.Warning("before the address"));
+        Step(0.3);
+        Assert.False(pending.IsCompleted);
+
+        var logs = Directory.CreateDirectory(Path.Combine(folder, "logs")).FullName;
+        Within(server, () =>
+        {
+            Room!.LogUploadAddress = new Uri($"http://127.0.0.1:{port}/collect");
+            Room.LogFolder = logs;
+            server.Log.Warning("line one\nline two");
+        });
+        Until(() => pending.IsCompleted, "the upload");
+        var request = await pending;
+        using (var body = new StreamReader(request.Request.InputStream)) received.Add(Form(body.ReadToEnd()));
+        request.Response.Close();
+        Assert.Equal("POST", request.Request.HttpMethod);
+        Assert.Equal("/collect", request.Request.Url!.AbsolutePath);
+        Assert.Equal("Warning", received[0]["LEVEL"]);
+        Assert.Equal("line one\nline two", received[0]["Message"]);
+        Assert.True(received[0].ContainsKey("Stack_Trace"));
+
+        Within(server, () => Room!.WriteToFile("broken\nbadly", "first\n\nsecond", LogType.Exception));
+        var file = Assert.Single(Directory.GetFiles(logs, "LogFile_*.log"));
+        Assert.Equal(["", "broken badly", "  at first", "  at second", ""], File.ReadAllLines(file));
+    }
+
+    static Dictionary<string, string> Form(string body) => body.Split('&').Select(pair => pair.Split('='))
+        .ToDictionary(pair => WebUtility.UrlDecode(pair[0]), pair => WebUtility.UrlDecode(pair[1]));
+
     int Admitted => Within(server, () => Room!.PlayersByConnectionId.Count);
 
     bool Connected(World player) => Within(player, () => Network.Of(player).Client.IsConnected);
 
+    [Fact]
+    public void The_general_connector_goes_to_the_rooms_scene_first_then_presents_its_token_and_a_dead_address_leads_offline()
+    {
+        var access = Access();
+        access.RoomIp = "memory";
+        var phone = new World(new WorldOptions { Seed = 5 });
+        players.Add(phone);
+        var connector = Within(phone, () =>
+        {
+            phone.Scenes.Register(0, "Menu", _ => { });
+            phone.Scenes.Register(1, access.SceneName, _ => { });
+            phone.Scenes.Register(2, "Offline", _ => { });
+            phone.Scenes.Load(0);
+            var holder = new Engine.Scenes.SceneObject("Connector");
+            holder.KeepAcrossScenes();
+            var made = holder.AddComponent<TesselRoomConnector>();
+            made.Transport = link.CreateTransport;
+            made.DisconnectedScene = "Offline";
+            made.ConnectionTimeout = 1;
+            network(phone).Client.Connected += _ => network(phone).Client.Ready();
+            return made;
+        });
+        Step(0.1);
+        Within(phone, () => connector.ConnectToGame(access));
+        Until(() => Admitted == 1, "the token to admit the phone");
+        Assert.Equal(access.SceneName, Within(phone, () => phone.Scenes.Active.Name));
+        Assert.Null(Within(phone, () => TesselRoomConnector.RoomAccess));
+
+        // The room goes away: the connector shows the offline scene; so does an address nobody answers at.
+        Within(phone, () => network(phone).Stop());
+        Until(() => Within(phone, () => phone.Scenes.Active.Name) == "Offline", "the offline scene after the end");
+        Within(phone, () =>
+        {
+            phone.Scenes.Load(1);
+            access.RoomPort = Port + 1;
+            connector.ConnectToGame(access);
+        });
+        Step(0.3);
+        Assert.NotEqual("Offline", Within(phone, () => phone.Scenes.Active.Name));
+        Until(() => Within(phone, () => phone.Scenes.Active.Name) == "Offline", "the offline scene after the time-out");
+
+        static Network network(World world) => Network.Of(world);
+    }
+
     /// <summary>A phone's access to the room, as the master gives it after a guest login.</summary>
-    string AccessToken()
+    string AccessToken() => Access().Token;
+
+    RoomAccessPacket Access()
     {
         var phone = new Kiv(logSink: (_, _) => { });
         phones.Add(phone);
@@ -113,7 +199,7 @@ public sealed class BattleServerRoomTests : IDisposable
         RoomAccessPacket? access = null;
         phone.Client.Rooms.GetAccess(Within(server, () => Room!.Controller!.RoomId), (granted, _) => access = granted);
         Until(() => access is not null, "the room access", phone);
-        return access!.Token;
+        return access!;
     }
 
     World Connect(string? token)

@@ -68,4 +68,20 @@ public sealed class GameServerTests : IDisposable
     [InlineData(101, 0.05f)]
     public void The_tick_count_gives_the_step_and_one_outside_1_to_100_the_default(int ticks, float step) =>
         Assert.Equal(step, GameServer.TickStep(ticks), 1e-6f);
+
+    [Fact]
+    public void The_connection_config_tunes_the_battle_connection_and_leaves_missing_or_mistyped_keys_alone()
+    {
+        var session = new Engine.Scenes.SceneObject("Session").AddComponent<JqNetworkManager>();
+        var defaults = new Engine.Networking.Transport.UdpSettings();
+        ServerConfig.LoadConfig(new JSONObject("""
+            [{"_id": "CONNECTION_CONFIG", "value": {"DisconnectTimeout": 8000, "PingTimeout": "250", "MaxConnectionAttempt": 4, "FragmentSize": 900}}]
+            """));
+
+        var tuned = session.ConnectionSettings;
+        Assert.Equal(TimeSpan.FromSeconds(8), tuned.DisconnectTimeout);
+        Assert.Equal(4, tuned.MaxConnectAttempts);
+        Assert.Equal(defaults.PingInterval, tuned.PingInterval);
+        Assert.Equal(defaults.ReconnectDelay, tuned.ReconnectDelay);
+    }
 }

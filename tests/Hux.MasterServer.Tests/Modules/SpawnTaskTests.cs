@@ -82,8 +82,33 @@ public class SpawnTaskTests
     {
         var kiv = new Kiv();
         var spawners = kiv.Server.Spawners;
+        spawners.PortIsFree = _ => true;
         Assert.Equal([1500, 1501, 1502], new[] { spawners.GetAvailablePort(), spawners.GetAvailablePort(), spawners.GetAvailablePort() });
         spawners.ReleasePort(1500);
         Assert.Equal([1500, 1503], new[] { spawners.GetAvailablePort(), spawners.GetAvailablePort() });
+    }
+
+    [Fact]
+    public void A_port_another_program_holds_is_passed_over_and_a_released_one_waits_its_turn_again()
+    {
+        var kiv = new Kiv();
+        var spawners = kiv.Server.Spawners;
+        var held = new HashSet<int> { 1501 };
+        spawners.PortIsFree = port => !held.Contains(port);
+        Assert.Equal([1500, 1502], new[] { spawners.GetAvailablePort(), spawners.GetAvailablePort() });
+        spawners.ReleasePort(1500);
+        spawners.ReleasePort(1502);
+        held = [1500];
+        Assert.Equal(1502, spawners.GetAvailablePort());
+        held = [];
+        Assert.Equal(1500, spawners.GetAvailablePort());
+    }
+
+    [Fact]
+    public void The_default_check_sees_a_port_that_is_listened_on()
+    {
+        using var taken = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0));
+        var port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        Assert.False(KivSpawnersServer.IsPortFree(port));
     }
 }

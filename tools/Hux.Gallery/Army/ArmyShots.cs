@@ -328,3 +328,16 @@ internal sealed class AlreadyUnlockingShot : ArmyShot
         Shown<AlreadyUnlockingDialog>(client);
     }
 }
+
+internal sealed class NewCardsShot : ArmyShot
+{
+    public override string Name => "army-new-cards";
+
+    // The class the player is promoted into first, with the cards its bucket opens.
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var bucket = BucketManager.instance!.BucketList.First(b => b.scoreRequirement > 0 && b.units.Count + b.commands.Count > 0);
+        NewCardsDialog.Show(new GameConfig.MedalRank { requirement = bucket.scoreRequirement });
+        client.Seconds(3);
+    }
+}

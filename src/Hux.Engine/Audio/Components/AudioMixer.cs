@@ -25,6 +25,12 @@ public sealed class AudioMixer
     /// <summary>The volume of everything, 0 to 1 (the settings' mute sets 0).</summary>
     public float MasterVolume { get; set; } = 1;
 
+    /// <summary>Set by a sound output that feeds the mixer every frame; without one the voices are moved on silently.</summary>
+    public bool HasOutput { get; set; }
+
+    /// <summary>Raised when a clip is given a voice: what the game plays, whether or not a device hears it.</summary>
+    public event Action<AudioSource, AudioClip>? Started;
+
     /// <summary>Voices sounding now.</summary>
     public int ActiveVoices
     {
@@ -164,6 +170,7 @@ public sealed class AudioMixer
         if (slot < 0) return -1;
         if (voices[slot].Source is { } previous && previous.voice == slot) previous.voice = -1;
         voices[slot] = new Voice { Source = source, Clip = clip, Scale = scale, OneShot = oneShot, Started = ++started };
+        Started?.Invoke(source, clip);
         return slot;
     }
 

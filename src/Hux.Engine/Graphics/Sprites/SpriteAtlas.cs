@@ -35,7 +35,16 @@ public sealed class SpriteAtlas
         sprites.GetValueOrDefault(name) ?? throw new KeyNotFoundException($"There is no sprite '{name}'.");
 
     /// <summary>Rasterises every SVG under <paramref name="folder"/> at <paramref name="scale"/> page pixels per design unit.</summary>
-    public static SpriteAtlas Build(string folder, float scale = 1, int pageSize = 2048)
+    public static SpriteAtlas Build(string folder, float scale = 1, int pageSize = 2048) => Build(folder, cacheFolder: null, null, scale, pageSize);
+
+    /// <summary>
+    /// As <see cref="Build(string, float, int)"/>, but reads the atlas kept in <paramref name="cacheFolder"/>
+    /// when it was made from these very files and checks out, and keeps a newly built one there.
+    /// <paramref name="warn"/> hears of a kept atlas that was unusable or could not be written. With
+    /// <paramref name="keepInBackground"/> a new atlas is written on a background task, so that a first start
+    /// does not wait for it; <paramref name="warn"/> must then be safe to call from any thread.
+    /// </summary>
+    public static SpriteAtlas Build(string folder, string? cacheFolder, Action<string>? warn, float scale = 1, int pageSize = 2048, bool keepInBackground = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(scale);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"The sprite folder is missing: {folder}");
@@ -43,7 +52,17 @@ public sealed class SpriteAtlas
             .Select(path => (Path: path, Relative: Path.GetRelativePath(folder, path)))
             .OrderBy(file => file.Relative, StringComparer.Ordinal)
             .ToList();
+        if (cacheFolder is null) return Rasterise(files, scale, pageSize);
+        var key = SpriteAtlasCache.Key(files, scale, pageSize);
+        if (SpriteAtlasCache.TryRead(cacheFolder, key, warn) is { } kept) return new SpriteAtlas(kept.Scale, kept.Pages, kept.Sprites);
+        var atlas = Rasterise(files, scale, pageSize);
+        if (keepInBackground) _ = Task.Run(() => SpriteAtlasCache.Write(cacheFolder, key, atlas, warn));
+        else SpriteAtlasCache.Write(cacheFolder, key, atlas, warn);
+        return atlas;
+    }
 
+    static SpriteAtlas Rasterise(List<(string Path, string Relative)> files, float scale, int pageSize)
+    {
         var drawn = new List<(string Name, NineSlice? Border, Vector2 Size, SKBitmap Bitmap)>(files.Count);
         try
         {

@@ -77,6 +77,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         }
         SetMatchResult(isRanked, winnerTeam);
         ShowResult();
+        PlayResultAudio();
         SetOfficerCard();
         SetChest(ProfileManager.m_lastResultChestId);
         SetVipButton();
@@ -173,6 +174,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         }
         if (ProfileManager.m_lastResultChestSlotId != -1)
         {
+            Economy.Chests.ChestSlotManager.SetHasNewChest(true);
             if (_gainedChestImage is not null)
             {
                 _gainedChestImage.SpriteName = BattleSprites.Chest;

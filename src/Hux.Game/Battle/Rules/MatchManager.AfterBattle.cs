@@ -60,7 +60,8 @@ public sealed partial class MatchManager
         var localId = local?.NetId ?? NetworkId.Invalid;
         var won = winnerInstanceId != NetworkId.Invalid && winnerInstanceId == localId;
         var localTeam = LocalSide.Team;
-        var winnerTeam = won ? localTeam : LosingSideWinnerTeam(localTeam);
+        // The call names the winner's squad: its team is the winner even while this side's headquarters still lag.
+        var winnerTeam = won ? localTeam : Deployment.Squads.Squad.Find(winnerInstanceId) is { team: 0 or 1 } winnerSquad ? winnerSquad.team : LosingSideWinnerTeam(localTeam);
         var rewards = json.GetField(won ? "winner" : "loser");
 
         var result = new AfterBattleResult(

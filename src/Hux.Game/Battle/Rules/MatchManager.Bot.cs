@@ -56,6 +56,7 @@ public sealed partial class MatchManager
     {
         if (!HostOnly("System.Void MatchManager::ConfigureBotAI()") || _botAIConfigured || Bot is null) return;
         _botAIConfigured = true;
+        BotHQTimeFromLastDamage ??= () => Headquarters(1) is Buildings.Building hq ? hq.TimeFromLastDamage : float.PositiveInfinity;
         Bot.Configure();
     }
 

@@ -94,12 +94,14 @@ public static class ShellSceneBuilders
         services.AddComponent<NetworkRequestManager>();
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
+        services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
+        new SceneObject("SpriteManager").AddComponent<UI.Sprites.SpriteManager>();
     }
 
     static void Lobby()

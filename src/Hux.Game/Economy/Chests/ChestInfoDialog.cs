@@ -132,14 +132,16 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var window = this;
         ChestSlotManager.BeginUnlock(record.slotId, reply =>
         {
-            if (reply.Length == 0 || !window.SceneObject.Exists()) return;
+            if (reply.Length == 0) return;
+            // A started timer is the backend's whether or not the window is still there to say so.
             if (!new JSONObject(reply).HasField("msg"))
             {
                 ChestSlotManager.LoadChestData();
                 ChestSlotList.Instance?.RefreshSlots();
-                window.Close();
+                if (window.SceneObject.Exists()) window.Close();
                 return;
             }
+            if (!window.SceneObject.Exists()) return;
             if (!ChestSlotManager.IsChestUnlocking || ChestSlotList.Instance is not { } list) return;
             var slot = window.chestSlot!;
             window.Close();

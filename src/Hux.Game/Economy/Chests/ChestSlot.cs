@@ -188,7 +188,8 @@ public sealed class ChestSlot : Component
         slot.statusLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 34), TextRole.Caption);
         slot.durationLabel = Label(rect, new Vector2(0.5f, 0), new Vector2(0, 2), TextRole.Caption);
         slot.durationLabel.Bold = true;
-        var gems = Ui.Create("Gems", rect).Place(new Vector2(1, 1), new Vector2(14, 18), new Vector2(132, 56), new Vector2(1, 1));
+        // The skip price hangs on the chest's right side, clear of the class line above and the timer below.
+        var gems = Ui.Create("Gems", rect).Place(new Vector2(1, 0.5f), new Vector2(-4, 16), new Vector2(112, 52), new Vector2(1, 0.5f));
         gems.Add<Image>().SpriteName = KitSprites.Pill;
         slot.gemLabel = Widgets.Style(Ui.Stretched("Text", gems, 6).Add<Label>(), TextRole.Caption, Alignment.Centre);
         slot.gemLabel.Bold = true;

@@ -78,6 +78,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     protected override void OnCreate()
     {
         base.OnCreate();
+        ChestSounds.Prepare();
         chestButton?.OnClick.AddListener(ChestOnClick);
         okButton?.OnClick.AddListener(HideMenu);
     }
@@ -101,6 +102,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (tapped || chest is null) return;
         tapped = true;
         hintLabel?.SceneObject.SetActive(false);
+        ChestSounds.Play(ChestSounds.Shake);
         StartRoutine(Shake());
     }
 
@@ -158,6 +160,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         foreach (var entry in bundle.list ?? [])
             if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
         ApplyReply(answer);
+        ReportOpened(record, rewards, answer);
         ChestSlotManager.LoadChestData();
         ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.PURVEYOUR_CROSS, 1);
         if (window is null) return;
@@ -183,6 +186,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     public void OpenChestImageUpdate()
     {
         if (chestImage is null || ChestSprites.Open(chest?.Id) is not { } open) return;
+        ChestSounds.Play(ChestSounds.Burst);
         chestImage.SpriteName = open;
         var rect = chestImage.Transform;
         World.Tweens.To(1.25f, 1f, 0.35f, s => rect.LocalScale = new Vector3(s, s, 1)).SetEase(Engine.Animation.Ease.OutBack).SetTarget(rect);
@@ -226,6 +230,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         tile.EnableDeploymentIcon(false);
         if (info) tile.OnItemSelectedEvent.Add(tile.OnInfoClicked);
         GainedTiles.Add((tile, amount));
+        ChestSounds.Play(ChestSounds.Reveal);
     }
 
     /// <summary>OK, or back: closes, and a bought chest not yet asked for gives its gems back to the counter.</summary>

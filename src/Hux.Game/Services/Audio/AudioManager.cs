@@ -46,8 +46,12 @@ public sealed class AudioManager : Component
     public Transform? audioListenerTarget;
     public AudioSource? musicSource, ambientSource;
 
-    public AudioClip? menuMusic, battleMusic, victoryMusic, defeatMusic;
-    public AudioClip? enterBattleSound, artilleryShot, minuteLeft, overtimeAlmostOver, overtimeTick;
+    public AudioClip? menuMusic, battleMusic, explosionSound, victorySound, defeatSound, drawSound, levelupSound, gainXPSound,
+        gainXPSlowSound, gainAchievementSound, gainRankSound, gainRankDemotionSound, unitAppearSound, goldCollectSound,
+        enterBattleSound, loadingSound, typeWriter, cardUsed, minuteLeft, overtimeTick, overtimeAlmostOver, click, artilleryShot,
+        levelupgradeSound, chestDropSound, tidemarchIntroduction, coinCollectSequence, gemCollectSequence, cardCollectionSequence,
+        vipBoughtDialog;
+    public AudioClip? victoryMusic, defeatMusic;
     public List<AudioClip> HitSounds = [];
     public AudioClip[] victorySounds = [], defeatSounds = [], victorySoundsTR = [], defeatSoundsTR = [], victorySoundsAR = [], defeatSoundsAR = [];
 
@@ -80,6 +84,7 @@ public sealed class AudioManager : Component
             return;
         }
         registered.Manager = this;
+        heardMuted = MuteSound;
         var root = Transform;
         while (root.Parent is not null) root = root.Parent;
         root.SceneObject.KeepAcrossScenes();
@@ -132,8 +137,11 @@ public sealed class AudioManager : Component
         follow.Remove(source);
     }
 
+    bool heardMuted;
+
     protected override void OnUpdate()
     {
+        FollowMusicMute();
         if (audioListener is not null)
         {
             var target = audioListenerTarget ?? Camera.Main?.Transform;
@@ -160,6 +168,26 @@ public sealed class AudioManager : Component
             else if (follow.TryGetValue(source, out var target) && !target.SceneObject.IsDestroyed)
                 source.Transform.Position = target.Position;
         }
+    }
+
+    /// <summary>
+    /// The settings window sets the music mute on the profile directly: muting stops the music and the
+    /// ambient loop at once, and unmuting brings back what the scene plays.
+    /// </summary>
+    void FollowMusicMute()
+    {
+        var muted = MuteSound;
+        if (muted == heardMuted) return;
+        heardMuted = muted;
+        if (muted)
+        {
+            EndMusicChange();
+            musicSource?.Stop();
+            PlayAmbient(false);
+            return;
+        }
+        if (musicSource is { IsPlaying: false, Clip: not null }) musicSource.Play();
+        if (World.Scenes.Active.BuildIndex >= FirstBattleScene) PlayAmbient(true);
     }
 
     public bool IsAlreadyPlaying(AudioClip clip)
@@ -266,6 +294,7 @@ public sealed class AudioManager : Component
     public void StopMusic()
     {
         MuteSound = !MuteSound;
+        heardMuted = MuteSound;
         if (musicSource is not null)
         {
             if (MuteSound) musicSource.Stop();

@@ -15,5 +15,6 @@ public static class ArmyWindows
         windows.Register(path + nameof(OfficerInfoDialog), OfficerInfoDialog.Build);
         windows.Register(path + nameof(CardSellMenu), CardSellMenu.Build);
         windows.Register(path + nameof(CardSellConfirmation), CardSellConfirmation.Build);
+        windows.Register(path + nameof(NewCardsDialog), NewCardsDialog.Build);
     }
 }

@@ -31,6 +31,8 @@ public sealed partial class CardCollectionMenu
         page.AnchorMin = new Vector2(0, 1);
         page.AnchorMax = new Vector2(1, 1);
         page.Pivot = new Vector2(0.5f, 1);
+        // Exactly the view's width: the page's margins are then the screen's.
+        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
         scroll.Content = page;
         var column = page.Add<VerticalLayout>();
         column.Padding = new Padding(24, 24, 16, 40);
@@ -117,6 +119,13 @@ public sealed partial class CardCollectionMenu
             Widgets.Text(out menu.officerDescriptionLabel!, "", TextRole.Caption, Alignment.Left));
         row.Name = "Officer";
         menu.officerCommandLabel = null;
+        // The name and level keep their own width; the description takes what is left and wraps in it, so a
+        // long one never pushes the row past the page's margins.
+        foreach (var label in new[] { menu.officerLabel, menu.officerLevelLabel })
+            label.SceneObject.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
+        var description = menu.officerDescriptionLabel.SceneObject.GetComponent<LayoutElement>()!;
+        description.PreferredWidth = 1;
+        description.MinWidth = 1;
         return row;
     }
 

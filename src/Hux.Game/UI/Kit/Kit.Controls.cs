@@ -18,6 +18,9 @@ public static partial class Kit
         var face = Picture(rect, KitSprites.Button(role));
         button = rect.Add<Button>();
         button.TargetGraphic = face;
+        var tap = rect.Add<Shell.Buttons.ButtonPlaySound>();
+        tap.SoundToPlay = Services.Audio.AudioManager.instance?.click;
+        button.OnClick.AddListener(tap.PlaySound);
         var words = Ui.Create("Text", rect);
         // The face's lower lip is its depth: the words sit on the face above it.
         words.Stretch(left: 28, bottom: 22, right: 28, top: 10);

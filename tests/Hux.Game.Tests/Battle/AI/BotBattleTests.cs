@@ -79,6 +79,22 @@ public sealed class BotBattleTests
     }
 
     [Fact]
+    public void The_bot_counts_itself_in_danger_for_a_few_seconds_after_its_headquarters_is_hit()
+    {
+        using var battle = new BotBattle();
+        battle.Start(Table("BOT_RANK_-1_ID_0"));
+        var rig = battle.Field.Rig;
+        rig.StepUntil(() => rig.Within(rig.Server, () => Building_HQ.team1 is not null), seconds: 5);
+        rig.StepSeconds(battle.Match._dangerTimeThreshold + 1);
+        Assert.False(rig.Within(rig.Server, battle.Match.IsBotHQInDanger));
+        rig.Within(rig.Server, () => Building_HQ.team1!.TakeDamage(1f, null));
+        rig.StepSeconds(1);
+        Assert.True(rig.Within(rig.Server, battle.Match.IsBotHQInDanger));
+        rig.StepSeconds(battle.Match._dangerTimeThreshold);
+        Assert.False(rig.Within(rig.Server, battle.Match.IsBotHQInDanger));
+    }
+
+    [Fact]
     public void In_an_assassination_mission_the_bot_brings_its_boss_and_the_player_who_kills_it_wins()
     {
         using var battle = new BotBattle();

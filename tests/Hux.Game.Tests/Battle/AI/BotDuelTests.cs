@@ -12,15 +12,14 @@ public sealed class BotDuelTests(ITestOutputHelper output)
     [InlineData(1, "BOT_RANK_6_ID_1")]
     [InlineData(2, "BOT_RANK_12_ID_0")]
     [InlineData(5, "BOT_RANK_18_ID_0")]
-    public void Two_bots_with_the_same_deck_fight_a_battle_to_its_end_without_exceptions(int seed, string bot)
+    public void Two_bots_with_the_same_deck_fight_a_battle_to_its_end_without_exceptions_or_a_stuck_unit(int seed, string bot)
     {
         var record = BotDuel.Bot(bot);
         using var duel = new BotDuel(seed, MapLayouts.Names[seed % MapLayouts.Names.Length], DuelPlayer.Bot, record, record);
         var result = duel.Run();
         output.WriteLine(result + "\n" + string.Join("\n", result.Stuck));
         Assert.Equal(0, result.Exceptions);
-        // Units that stand for ten seconds with somewhere to go are counted by the balance figure; a few
-        // remain in such battles, so they are printed here rather than asserted.
+        Assert.Empty(result.Stuck);
         Assert.True(result.Deployed.Team0 > 5 && result.Deployed.Team1 > 5, $"squads fielded: {result.Deployed}");
         Assert.True(duel.Match!.resultSequence, "the battle did not end");
     }

@@ -56,6 +56,7 @@ public sealed class BattleResultsPanelTests : IDisposable
         Assert.Equal(winner == 1 ? "-12" : "24", panel._gainedMedalsLabel!.Text);
         Assert.Equal("40", panel._gainedXpLabel!.Text);
         Assert.Equal("Wooden chest", panel._gainedChestLabel!.Text);
+        using (world.Enter()) Assert.True(Hux.Game.Economy.Chests.ChestSlotManager.HasNewChest);
         Assert.Equal(boost, panel._adBoostLabel!.Text);
         Assert.Equal(shown, panel._adBoostButton!.SceneObject.ActiveSelf);
         Assert.Equal(usable, panel._adBoostButton.Interactable);
@@ -91,6 +92,7 @@ public sealed class BattleResultsPanelTests : IDisposable
         Assert.Equal("0", panel._gainedMedalsLabel!.Text);
         Assert.Equal("0", panel._gainedXpLabel!.Text);
         Assert.Equal("No chest", panel._gainedChestLabel!.Text);
+        using (world.Enter()) Assert.False(Hux.Game.Economy.Chests.ChestSlotManager.HasNewChest);
         Assert.Equal("All slots full", panel._gainedChestSlotsFullLabel!.Text);
         Assert.True(panel._gainedChestSlotsFullLabel.SceneObject.ActiveSelf);
 

@@ -62,6 +62,29 @@ public sealed class GrenadeTests : IDisposable
         Assert.Single(bursts);
     }
 
+    [Theory]
+    [InlineData(Hux.Game.Battle.Units.Templates.UnitTemplates.ShellPath)]
+    [InlineData(Hux.Game.Battle.Units.Templates.UnitTemplates.RoundPath)]
+    public void A_units_shell_bursting_on_the_ground_sounds_a_blast_the_battle_can_play(string path)
+    {
+        var sounds = new List<string>();
+        Grenade grenade;
+        using (world.Enter())
+        {
+            world.Get<EffectHooks>().ExplosionSound = (name, _) => sounds.Add(name);
+            Hux.Game.Battle.Units.Templates.UnitTemplates.Register(world);
+            var shell = world.Templates.Find(path)!.Clone(new Vector3(0f, 5f, 0f), Quaternion.Identity);
+            grenade = shell.GetComponent<Grenade>()!;
+            grenade.Armed = () => true;
+            world.StepFrames(1);
+            shell.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, -20f, 0f);
+        }
+        Run(1f);
+        Assert.True(grenade.HasExploded);
+        var sound = Assert.Single(sounds);
+        Assert.NotNull(Hux.Game.Content.Sounds.BattleSounds.Find(sound));
+    }
+
     [Fact]
     public void Before_the_match_or_without_a_shake_it_stops_all_the_same()
     {

@@ -88,6 +88,9 @@ public static class UnitTemplates
     /// <summary>The arcing shell, flown by its own pull with gravity off.</summary>
     public const string ShellPath = "Projectiles/SHELL";
 
+    /// <summary>The sound of a unit's shell or round bursting: the battle's own blast.</summary>
+    public const string ShellBurstSound = "explosionSound";
+
     /// <summary>The ballistic round, under gravity.</summary>
     public const string RoundPath = "Projectiles/ROUND";
 
@@ -168,7 +171,7 @@ public static class UnitTemplates
         rigid.UseGravity = !arcing;
         rigid.Mass = 1f;
         if (arcing) template.AddComponent<Downforce>();
-        template.AddComponent<Grenade>();
+        template.AddComponent<Grenade>().explosionSounds.Add(ShellBurstSound);
         template.AddComponent<Presentation.Effects.ShellLook>();
         return template;
     }

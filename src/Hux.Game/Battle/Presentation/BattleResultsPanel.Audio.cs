@@ -1,0 +1,16 @@
+using Hux.Game.Services.Audio;
+
+namespace Hux.Game.Battle.Presentation;
+
+public sealed partial class BattleResultsPanel
+{
+    /// <summary>The music fades into the result's march, played once, and the result's call sounds over it.</summary>
+    void PlayResultAudio()
+    {
+        if (AudioManager.instance is not { } audio) return;
+        var lost = _currentResult == BattleResult.playerLost;
+        if (SceneObject.ActiveInHierarchy && audio.musicSource is not null && (lost ? audio.defeatMusic : audio.victoryMusic) is { } music)
+            audio.ChangeMusic(music, AudioManager.BattleFade, playOnce: true);
+        audio.PlayOneShot(lost ? audio.GetDefeatSoundClip() : audio.GetVictorySoundClip());
+    }
+}

@@ -1,0 +1,40 @@
+using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Services.Analytics;
+
+namespace Hux.Game.Economy.Chests;
+
+// What an opening reports: the chest and everything in it, then each card gained from it.
+public sealed partial class ChestUnlockSequence
+{
+    const string CardSource = "CHEST";
+
+    static void ReportOpened(ChestData record, IReadOnlyList<ChestCardRewardObject> rewards, JSONObject answer)
+    {
+        var cards = rewards.Select(r => (IAPProductCurrency?)new IAPProductCurrency(Kind(r), r.CardName, r.Amount)).ToList();
+        AnalyticsEventSender.SendChestOpenenedEvent(record.Id, record.Currency.ToString(), null, 0,
+            new IAPProductCurrency("GRIND", "Gold", answer.GetInt("gold", 0)), null,
+            new IAPProductCurrency("PREMIUM", "Gems", answer.GetInt("gems", 0)), cards);
+        AnalyticsEventSender.SendChestTypeOpenedEvent(record.Id);
+        foreach (var reward in rewards) AnalyticsEventSender.SendCardGainedEvent(Gained(reward));
+    }
+
+    static string Kind(ChestCardRewardObject reward) =>
+        reward.SquadType != CharacterManager.SquadTypes.NONE ? "UNIT"
+        : reward.CommandType != CommandManager.CommandTypes.NONE ? "COMMAND" : "OFFICER";
+
+    static CardGainedParameters Gained(ChestCardRewardObject reward)
+    {
+        var p = AnalyticsEventSender.FromProfile();
+        return new CardGainedParameters
+        {
+            CurrentOfficer = p.CurrentOfficer, CurrentOfficerLevel = p.CurrentOfficerLevel,
+            UserLevel = p.UserLevel, UserScore = p.UserScore, UserXP = p.UserXP,
+            PremiumCurrencyBalance = p.PremiumCurrencyBalance, GrindCurrencyBalance = p.GrindCurrencyBalance,
+            FuelBalance = p.FuelBalance, SilverKeyBalance = p.SilverKeyBalance, GoldKeyBalance = p.GoldKeyBalance, GemBalance = p.GemBalance,
+            CardName = reward.CardName, CardType = Kind(reward), CardRank = reward.Rank, CardLevel = reward.Level,
+            CardRarity = reward.Rank >= 0 && reward.Rank < CharacterManager.RARITY_NAMES.Length ? CharacterManager.RARITY_NAMES[reward.Rank] : null,
+            ChangeType = "ADDED", CardSource = CardSource,
+        };
+    }
+}
