@@ -93,6 +93,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 // Both sides are the two players, nobody is the computer, and no battle is hosted here.
                 var match = MatchManager.Instance!;
                 Assert.Null(BotBattle.Current.MapScene);
+                Assert.NotNull(Hux.Engine.World.Current.Scenes.FindFirst<BattleMap>()?.GetComponent<FogView>()); // the dressed map, its fog and flags, as a hosted battle shows them
                 Assert.False(Hux.Engine.Networking.Network.Of(player.World).IsServerActive);
                 Assert.Equal(new[] { Name(first), Name(second) }.Order(), new[] { match.team0name, match.team1name }.Order());
                 Assert.Equal(Hux.Game.Battle.Shared.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
