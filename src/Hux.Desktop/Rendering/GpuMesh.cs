@@ -77,6 +77,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The mesh's lowest and highest y in its own space: a capture fills the team colour up this range.</summary>
     public Vector2 HeightRange { get; }
 
+    /// <summary>Whether the mesh is no thicker than marks on the ground are: whatever stands on it stands in front.</summary>
+    public bool Flat => HeightRange.Y - HeightRange.X < FlatHeight;
+
+    private const float FlatHeight = 0.1f;
+
     /// <summary>Draws one copy per instance of <paramref name="batch"/>, with the shader already bound.</summary>
     public void Draw(ReadOnlySpan<Instance> batch)
     {

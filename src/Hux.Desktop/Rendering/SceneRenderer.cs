@@ -98,7 +98,12 @@ public sealed class SceneRenderer : IDisposable
         // they stay clockwise on screen, which OpenGL calls the back.
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        foreach (var batch in active) DrawBatch(batch);
+        // What lies flat on the ground goes last: the pixels that units and props cover fail the depth test
+        // before they are shaded, where drawn first they would be shaded twice.
+        foreach (var batch in active)
+            if (!batch.Gpu.Flat) DrawBatch(batch);
+        foreach (var batch in active)
+            if (batch.Gpu.Flat) DrawBatch(batch);
         Rlgl.EnableColorBlend();
         DrawTransparent(camera);
         ShaderProgram.Unbind();

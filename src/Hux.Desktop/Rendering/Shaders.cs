@@ -87,6 +87,10 @@ internal static class Shaders
 
     public const string LitFragment = """
         #version 330
+        #extension GL_ARB_texture_gather : enable
+        #ifdef GL_ARB_texture_gather
+        #define GATHER
+        #endif
         in vec3 vAlbedo;
         in vec3 vAlbedo2;
         in float vHeight;
@@ -117,11 +121,16 @@ internal static class Shaders
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Four taps a texel apart soften the edge enough at this scale, at less than half the cost of nine.
+        #ifdef GATHER
+            // The four texels round the spot in one fetch.
+            return dot(step(vec4(p.z - vBias), textureGather(uShadowMap, p.xy)), vec4(0.25));
+        #else
             float lit = 0.0;
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
                     lit += p.z - vBias > texture(uShadowMap, p.xy + (vec2(x, y) - 0.5) * uShadowTexel).r ? 0.0 : 1.0;
             return lit / 4.0;
+        #endif
         }
 
         void main()

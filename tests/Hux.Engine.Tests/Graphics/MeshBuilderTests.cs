@@ -96,6 +96,27 @@ public class MeshBuilderTests
         }
     }
 
+    [Theory]
+    [InlineData("box", -0.5f, 10)]
+    [InlineData("box", -1.5f, 12)]
+    [InlineData("flat box", -0.5f, 2)]
+    [InlineData("cylinder", -0.5f, 6 * 2 + 4)]
+    [InlineData("flat disc", -0.5f, 5)]
+    public void Faces_turned_further_down_than_the_lowest_normal_are_left_out(string primitive, float lowest, int triangles)
+    {
+        var builder = new MeshBuilder(primitive) { LowestNormalY = lowest };
+        var mesh = (primitive switch
+        {
+            "box" => builder.Box(Vector3.Zero, Vector3.One, Grey),
+            "flat box" => builder.Box(Vector3.Zero, new Vector3(2, 0, 1), Grey, new Vector3(0, 30, 0)),
+            "cylinder" => builder.Cylinder(Vector3.Zero, 1, 1, Grey, sides: 6),
+            _ => builder.Cylinder(Vector3.Zero, 1, 0, Grey, sides: 7),
+        }).Build();
+
+        Assert.Equal(triangles, mesh.TriangleCount);
+        Assert.All(mesh.Normals, n => Assert.True(n.Y >= lowest, $"{primitive}: a face looks along {n}"));
+    }
+
     [Fact]
     public void Only_team_painted_faces_take_the_team_colour()
     {

@@ -21,6 +21,12 @@ public sealed class MeshBuilder
     public string Name { get; }
     public int VertexCount => positions.Count;
 
+    /// <summary>
+    /// Faces whose outward normal's y lies below this are left out: scenery only ever seen from above needs
+    /// no undersides. Every face is kept by default.
+    /// </summary>
+    public float LowestNormalY { get; init; } = float.NegativeInfinity;
+
     /// <summary>A box of <paramref name="size"/> (full extents) around <paramref name="centre"/>.</summary>
     public MeshBuilder Box(Vector3 centre, Vector3 size, Paint paint, Vector3 turn = default)
     {
@@ -180,6 +186,7 @@ public sealed class MeshBuilder
         var unitNormal = Newell(solid.Unit, face, out var unitCentroid);
         var outward = Vector3.Dot(unitNormal, unitCentroid - solid.Inside) >= 0;
         var faceNormal = outward ? normal : -normal;
+        if (faceNormal.Y < LowestNormalY) return;
         var a = solid.Placed[face[0]];
         for (var i = 1; i + 1 < face.Length; i++)
         {

@@ -26,8 +26,8 @@ public sealed partial class MapDressing
 
     /// <summary>
     /// The ground in patches of the theme's shades, from smooth noise over a grid: fine on the field, coarse
-    /// beyond it. Cells of one shade are merged into as few rectangles as cover them, and each is a flat
-    /// plate, so the whole ground is a few thousand triangles.
+    /// beyond it. Cells of one shade are merged into as few rectangles as cover them, and each is one flat
+    /// quad, so the whole ground is a few thousand triangles.
     /// </summary>
     static void Tiles(MeshBuilder ground, MapLayout layout, ScenePalette c)
     {
@@ -103,9 +103,6 @@ public sealed partial class MapDressing
             var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = (a + b) / 2;
             var centre = new Vector3(mid.X, 0.01f, mid.Y);
-            flat.Plate(centre, width + 1.2f, length + 1.2f, c.RoadEdge, yaw);
-            flat.Plate(centre + new Vector3(0, 0.01f, 0), width, length + width * 0.5f, c.Road, yaw);
-            flat.Disc(new Vector3(b.X, 0.01f, b.Y), width / 2, c.Road, sides: 9);
             var dir = along / length;
             if (theme == MapTheme.City)
             {
@@ -126,6 +123,10 @@ public sealed partial class MapDressing
                     flat.Plate(new Vector3(r.X, 0.03f, r.Y), 0.45f, length, c.RoadEdge, yaw);
                 }
             }
+            // Top down, the marks on the tarmac first and its edge last, so that each pixel is shaded once.
+            flat.Plate(centre + new Vector3(0, 0.01f, 0), width, length + width * 0.5f, c.Road, yaw);
+            flat.Disc(new Vector3(b.X, 0.02f, b.Y), width / 2, c.Road, sides: 9);
+            flat.Plate(centre, width + 1.2f, length + 1.2f, c.RoadEdge, yaw);
         }
     }
 
@@ -143,8 +144,8 @@ public sealed partial class MapDressing
             var yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = (a + b) / 2;
             var length = along.Length() + 1f;
-            flat.Plate(new Vector3(mid.X, 0.02f, mid.Y), 1.8f, length, c.Trench, yaw);
             flat.Plate(new Vector3(mid.X, 0.03f, mid.Y), 0.9f, length, Darker(c.Trench), yaw);
+            flat.Plate(new Vector3(mid.X, 0.02f, mid.Y), 1.8f, length, c.Trench, yaw);
             var bags = new PropPen(props, new Vector3(mid.X, 0f, mid.Y), yaw + 90f);
             ObstacleProps.Sandbags(bags.At(new Vector3(0, 0, 1.2f)), new Vector3(length, 0.45f, 0.5f), c.Sandbag);
         }

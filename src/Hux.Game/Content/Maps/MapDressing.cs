@@ -83,11 +83,11 @@ public sealed partial class MapDressing
     public static MapDressing Build(MapLayout layout)
     {
         var colours = ScenePalette.Of(layout.Theme);
-        var ground = new MeshBuilder(layout.Scene + "/Ground");
-        var props = new MeshBuilder(layout.Scene + "/Props");
-        var border = new MeshBuilder(layout.Scene + "/Border");
-        var glow = new MeshBuilder(layout.Scene + "/Glow");
-        Tiles(ground, layout, colours);
+        // Seen only from above: no undersides.
+        var ground = new MeshBuilder(layout.Scene + "/Ground") { LowestNormalY = PropPen.Undersides };
+        var props = new MeshBuilder(layout.Scene + "/Props") { LowestNormalY = PropPen.Undersides };
+        var border = new MeshBuilder(layout.Scene + "/Border") { LowestNormalY = PropPen.Undersides };
+        var glow = new MeshBuilder(layout.Scene + "/Glow") { LowestNormalY = PropPen.Undersides };
         foreach (var road in Roads(layout)) Road(ground, road, colours, layout.Theme);
         // Trench bags and wire stand knee-high: their shadows would hardly show, so they skip the sun's pass.
         for (var side = 0; side < 2; side++)
@@ -109,6 +109,8 @@ public sealed partial class MapDressing
             var target = ObstacleProps.Glows(obstacle.Kind) ? glow : props;
             ObstacleProps.Draw(obstacle.Kind, new PropPen(target, obstacle.Position, obstacle.Yaw), obstacle.Size, colours, layout.Theme);
         }
+        // The tiles go last, under the marks drawn before them: a pixel a mark covers is shaded once.
+        Tiles(ground, layout, colours);
         return new MapDressing(ground.Build(), props.Build(), border.Build(), glow.Build());
     }
 

@@ -31,19 +31,29 @@ public readonly struct PropPen(MeshBuilder into, Vector3 at, float yaw = 0f, flo
     /// <summary>A thin rectangle lying on the ground: a road, a trench floor, a patch of ground.</summary>
     public PropPen Plate(Vector3 centre, float width, float depth, Paint paint, float turnedYaw = 0f)
     {
-        // Thin, not flat: a solid with no height has no inside to turn its faces out from.
+        // A box of no height: its sides have no area and are left out; its top looks up and its bottom down.
         into.Box(Place(centre), new Vector3(width * scale, FlatThickness, depth * scale), paint, new Vector3(0f, turnedYaw + yaw, 0f));
         return this;
     }
 
-    /// <summary>A round mark on the ground, as a cone too low to see: its sides look up, its base down.</summary>
+    /// <summary>A round mark on the ground, as a cone of no height: its sides lie flat and look up, its base down.</summary>
     public PropPen Disc(Vector3 centre, float radius, Paint paint, int sides = 8, float turnedYaw = 0f)
     {
         into.Cone(Place(centre), radius * scale, FlatThickness, paint, new Vector3(0f, turnedYaw + yaw, 0f), sides);
         return this;
     }
 
-    public const float FlatThickness = 0.01f;
+    /// <summary>
+    /// Flat marks have no height: a mesh that leaves out its undersides (see <see cref="Undersides"/>) then
+    /// holds one face of each, not a box's six.
+    /// </summary>
+    public const float FlatThickness = 0f;
+
+    /// <summary>
+    /// No view of a map looks down at less than 45°: faces turned further down than that are never seen,
+    /// and a map's meshes leave them out (<see cref="MeshBuilder.LowestNormalY"/>).
+    /// </summary>
+    public const float Undersides = -0.7071f;
 
     public PropPen Wedge(Vector3 centre, Vector3 size, Paint paint, Vector3 turned = default)
     {
