@@ -50,7 +50,8 @@ public sealed class ChestLoopTests
         var player = ProfileManager.m_PlayerId;
 
         WinBattle(client);
-        Assert.Equal(1, rig.Account(player).Chests);
+        // The result's report may still be on its way when the menu is back.
+        client.Settle(() => rig.Account(player).Chests == 1, "the backend to store the won chest");
         var list = client.WaitFor<ChestSlotList>();
         var slot = list.slotList[0];
         client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
