@@ -113,4 +113,25 @@ public class AgentTests
         Assert.True(agent.Position.X < 10f, $"hopped to {agent.Position}");
         Assert.True(agent.Position.Z > 5f);
     }
+
+    [Fact]
+    public void An_agent_moved_behind_a_wall_from_its_next_corner_gets_a_path_it_can_walk_when_its_goal_shifts()
+    {
+        var builder = Field(20f, 10f);
+        builder.BlockBox(new Vector2(10f, 3.5f), new Vector2(1f, 7f));
+        var world = new NavigationWorld(builder.Build());
+        var agent = world.AddAgent(At(5f, 2f));
+        agent.SetDestination(At(15f, 2f));
+        Settle(world, agent);
+        Assert.True(agent.Corners.Count >= 3);
+
+        agent.Relocate(At(12f, 2f));
+        Assert.True(world.Mesh.Raycast(agent.Position, agent.Corners[1], out _, NavAreas.AllAreas), "the fixture must hide the next corner");
+        agent.SetDestination(At(15f, 2.5f));
+        Settle(world, agent);
+
+        Assert.False(world.Mesh.Raycast(agent.Position, agent.Corners[1], out _, NavAreas.AllAreas), $"next corner {agent.Corners[1]} is behind the wall");
+        Walk(world, agent, 3f);
+        Assert.Equal(15f, agent.Position.X, 0.2f);
+    }
 }
