@@ -93,11 +93,15 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 // Both sides are the two players, nobody is the computer, and no battle is hosted here.
                 var match = MatchManager.Instance!;
                 Assert.Null(BotBattle.Current.MapScene);
+                Assert.NotNull(Hux.Engine.World.Current.Scenes.FindFirst<BattleMap>()?.GetComponent<FogView>()); // the dressed map, its fog and flags, as a hosted battle shows them
                 Assert.False(Hux.Engine.Networking.Network.Of(player.World).IsServerActive);
                 Assert.Equal(new[] { Name(first), Name(second) }.Order(), new[] { match.team0name, match.team1name }.Order());
                 Assert.Equal(Hux.Game.Battle.Shared.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
                 // The map is shown as in any battle, dressed and under its fog, not only its buildings.
                 Assert.NotNull(player.World.Scenes.FindFirst<FogView>());
+                // Backing out of the battle leaves the battle server.
+                var session = JqNetworkManager.instance!;
+                Assert.Equal(session.StopClientAction, session.BackButtonDelegate);
             });
         var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);

@@ -125,7 +125,7 @@ public sealed class BattleLobby : LobbyManager
     protected override void OnServerDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
         waitingForAdmission.Remove(connection);
-        Debug.LogError("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + ")");
+        World.Current.Log.Error("OnServerDisconnect: Client disconnected " + connection.Id);
         JqNetworkManager.instance?.OnServerDisconnect(connection);
         Room?.ClientDisconnected(connection);
     }

@@ -43,6 +43,14 @@ public sealed partial class JqNetworkManager : Component
     /// <summary>A lobby player came (+1), became this program's own (0) or went (-1).</summary>
     public void OnPlayersNumberModified(int count) => _playerNumber += count;
 
+    /// <summary>The back action of a player on a battle server: leaves it; the last battle counts as valid.</summary>
+    public void StopClientAction()
+    {
+        Disconnect();
+        invalidMatch = false;
+        BackButtonDelegate = null;
+    }
+
     public void SetPlayerName(int connectionId, string name) => playerNames[connectionId] = name;
 
     /// <summary>Ends whatever session this program takes part in: a battle-server connection or a hosted battle.</summary>

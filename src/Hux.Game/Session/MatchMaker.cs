@@ -223,6 +223,7 @@ public sealed class MatchMaker : Component
                 yield return null;
                 if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && MatchManager.Instance is not null)
                 {
+                    if (JqNetworkManager.instance is { } manager) manager.BackButtonDelegate = manager.StopClientAction;
                     SetStatus(MatchMakerStatus.Finalized);
                     SetLoadingProgress(100);
                     currentBattleRoutine = null;
@@ -243,6 +244,8 @@ public sealed class MatchMaker : Component
                 {
                     _statusTimer = Now;
                     playerCount = s._playerNumber;
+                    // The opponent is in: the dialog covers the menus again until the battle scene is up.
+                    if (playerCount == 2 && ConnectingDialog.Instance is null) ConnectingDialog.Show();
                 }
                 SetLoadingProgress(DedicatedStatus == MatchMakerStatus.WaitingMatchStart ? 75 : 25);
                 if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && Now - _statusTimer > timeout) SetStatus(MatchMakerStatus.Failed);

@@ -8,6 +8,7 @@ public sealed class KivClient(Kiv kiv, IClientSocket connection)
     public KivAuthClient Auth { get; } = new(kiv, connection);
     public KivRoomsClient Rooms { get; } = new(kiv, connection);
     public KivMatchmakerClient Matchmaker { get; } = new(kiv, connection);
+    public KivRoomListClient RoomList { get; } = new(kiv, connection);
     public KivSpawnersClient Spawners { get; } = new(kiv, connection);
     public KivProfilesClient Profiles { get; } = new(kiv, connection);
     public KivLobbiesClient Lobbies { get; } = new(kiv, connection);

@@ -92,6 +92,9 @@ public static class KivOpCodes
     public const short ServerProfileRequest = 32069;
     public const short UpdateServerProfile = 32070;
     public const short UpdateClientProfile = 32071;
+
+    // rooms, continued
+    public const short ListRooms = 32072;
 }
 
 /// <summary>Keys of the per-connection properties the framework itself keeps.</summary>

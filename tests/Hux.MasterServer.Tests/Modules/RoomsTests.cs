@@ -168,4 +168,27 @@ public sealed class RoomsTests : IDisposable
 
         Assert.Equal(found, games.Count == 1);
     }
+
+    [Fact]
+    public void Browsing_lists_public_rooms_by_page_and_hands_none_out()
+    {
+        var battleServer = master.ServerRole();
+        var rooms = Enumerable.Range(0, 7).Select(_ => Register(battleServer, Ranked(1000)).RoomId).ToList();
+        Register(battleServer, new RoomOptions { IsPublic = false });
+        var phone = master.Client();
+        List<GameInfoPacket> Page(int page) => master.Await<List<GameInfoPacket>>(done => phone.Client.RoomList.ListRooms(page, 6, done));
+
+        var first = Page(0);
+        var second = Page(1);
+        var beyond = Page(2);
+        var found = Find(phone, Player(1000, 3));
+
+        Assert.Equal(rooms.Take(6), first.Select(game => game.Id));
+        Assert.Equal(rooms.Skip(6), second.Select(game => game.Id));
+        Assert.Empty(beyond);
+        // The listing left every room free for a search; the search's hand-out leaves the listing as it was.
+        Assert.Single(found);
+        Assert.Equal(rooms, Page(0).Concat(Page(1)).Select(game => game.Id));
+        Assert.All(rooms.Where(id => id != found[0].Id), id => Assert.Equal(default, master.Host.Rooms.GetRoom(id)!.LastJoinTryTime));
+    }
 }

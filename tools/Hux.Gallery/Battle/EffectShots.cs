@@ -7,6 +7,8 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Presentation.Effects;
+using Hux.Game.Content.Commands;
+using Hux.Game.Content.Models;
 using Hux.Game.UI.Kit;
 using static Hux.Gallery.Shots.Battlefield;
 using static Hux.Game.GameData.CommandManager;
@@ -70,11 +72,8 @@ internal abstract class EffectSheetShot : IShot
         throw new DirectoryNotFoundException("content");
     }
 
-    protected static string Readable(CommandTypes type)
-    {
-        var words = type.ToString()["COMMAND_".Length..].Replace('_', ' ').ToLowerInvariant();
-        return char.ToUpperInvariant(words[0]) + words[1..];
-    }
+    /// <summary>The command's card name, as the player reads it on the card.</summary>
+    protected static string Readable(CommandTypes type) => World.Current.Text.Get("Cards/" + type);
 }
 
 /// <summary>Every command going off, one to a cell.</summary>
@@ -98,6 +97,10 @@ internal sealed class CommandEffectsShot : EffectSheetShot
         if (order is null)
         {
             effects.CommandGoesOff(type, at, 3.5f);
+            // A building command's landing puts its building up where the card was let go.
+            if (CommandAgentTemplates.Buildings.Contains(type)
+                && BuildingModels.Find(World.Current.Get<ModelLibrary>(), "Building/" + CommandAgentTemplates.BuildingOf(type)["Buildings/".Length..]) is { } building)
+                Unit(building, at + new Vector3(0, 0, -0.6f), 200, Blue);
             return;
         }
         OrderLooks.Register(World.Current);
@@ -107,6 +110,8 @@ internal sealed class CommandEffectsShot : EffectSheetShot
 
     protected override void Dress(World world, Vector3 at, int index)
     {
+        // A building stands alone on its ground.
+        if (CommandAgentTemplates.Buildings.Contains((CommandTypes)(index + 1))) return;
         var rifleman = RiflemanModel.Get(world.Get<ModelLibrary>());
         Unit(rifleman, at + new Vector3(-1.6f, 0, -1.2f), 160, index % 2 == 0 ? Red : Blue);
         Unit(rifleman, at + new Vector3(1.4f, 0, 0.8f), 200, index % 2 == 0 ? Red : Blue);

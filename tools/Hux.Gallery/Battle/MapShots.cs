@@ -9,7 +9,12 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Models;
+using Hux.Game.Battle.Deployment.Cards;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Testing.Battle;
 using static Hux.Game.GameData.CharacterManager;
+using static Hux.Game.GameData.CommandManager;
 using static Hux.Gallery.Shots.Battlefield;
 
 namespace Hux.Gallery.Battle;
@@ -30,6 +35,9 @@ internal abstract class MapShot(string map) : IShot
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Content(), "sprites"));
             world.Text.Load(Path.Combine(Content(), "text"), "en");
+            world.Set<IModelPictures>(window.Offscreen.Pictures);
+            // The served tables: the supply row has as many cells as the served cap, and the cards their costs.
+            Tables.Serve();
             BattleMaps.Register(world);
             var layout = MapLayouts.Get(map);
             var root = BattleMaps.Build(layout);
@@ -121,6 +129,7 @@ internal abstract class MapShot(string map) : IShot
         bar.SetColor(team == 0 ? Game.UI.Kit.Palette.Blue : Game.UI.Kit.Palette.Red);
         bar.SetBadgeColor(team);
         bar.SetBadgeLevel(3 + (int)(health * 4));
+        bar.SetStars(1 + (int)(health * 5));
         var mark = new SceneObject("Mark");
         mark.Transform.Position = at;
         bar.target = mark.Transform;
@@ -140,12 +149,51 @@ internal abstract class MapShot(string map) : IShot
         hud.OpponentLevelLabel!.Text = "6";
         hud.PlayerMedalCountLabel!.Text = "1240";
         hud.OpponentMedalCountLabel!.Text = "1185";
-        hud.RefreshCurrentManpower(6.6f);
-        hud.RefreshCurrentCommandPoints(3);
+        hud.RefreshCurrentManpower(Supply);
+        hud.RefreshCurrentCommandPoints(CommandPoints);
         hud.RefreshPlayerHQHealth(820, 1000);
         hud.RefreshOpponentHQHealth(430, 1000);
         hud._timeLeftLabel!.Text = "1:34";
+        // No match runs here to drive the HUD's rows and flags: the shot shows what one would.
+        Tint(hud.FirstNMLSectionOwnerIndicator, Game.UI.Kit.Palette.Blue);
+        Tint(hud.SecondNMLSectionOwnerIndicator, Game.UI.Kit.Palette.Parchment);
+        var hand = Hand(hud);
         world.StepSeconds(1.2f);
+        Rows(hud, hand, Supply, CommandPoints);
+        world.StepSeconds(0.05f);
+    }
+
+    const float Supply = 4.4f;
+    const int CommandPoints = 2;
+
+    static void Tint(SceneObject? flag, Engine.Graphics.Rgba32 colour)
+    {
+        if (flag?.GetComponent<Image>() is { } picture) picture.Colour = colour;
+    }
+
+    /// <summary>A hand of four units and three commands, some within reach of what the side has.</summary>
+    static CardSelection Hand(BattleHUD hud)
+    {
+        var selection = new CardSelection { HudRevealed = static () => true };
+        PlayerCard[] units = [new(SquadTypes.CARD_SQUAD) { _level = 4, BattleDeckPosition = 0 }, new(SquadTypes.CARD_MEDIUM_TANK) { _level = 3, _rank = 3, BattleDeckPosition = 1 },
+            new(SquadTypes.CARD_SNIPER) { _level = 3, _rank = 2, BattleDeckPosition = 2 }, new(SquadTypes.CARD_FLAMETHROWER) { _level = 2, _rank = 2, BattleDeckPosition = 3 }];
+        PlayerCommand[] commands = [new() { Type = CommandTypes.COMMAND_MISSILE_STRIKE }, new() { Type = CommandTypes.COMMAND_FIRST_AID },
+            new() { Type = CommandTypes.COMMAND_NAPALM_STRIKE, _rank = 3 }];
+        selection.SetUp(units, commands, units.Length, commands.Length, shuffle: false);
+        CardHandView.Build(hud.Canvas!.Transform, selection);
+        return selection;
+    }
+
+    /// <summary>The supply cells, the command pips and the cards' covers as the side's points make them.</summary>
+    static void Rows(BattleHUD hud, CardSelection hand, float supply, int points)
+    {
+        var cells = hud.ManpowerResourceBar!._progressBarItems;
+        for (var i = 0; i < cells.Count; i++) cells[i].SetFillAmount(Math.Clamp(supply - i, 0f, 1f));
+        hud.CommandsResourceBar!.Show(points, 1f);
+        foreach (var slot in hand.CardSlots)
+            if (slot.Card is { } card) slot.Covered = CharacterManager.GetDeployCost(card._type) > (int)supply;
+        foreach (var slot in hand.CommandSlots)
+            if (slot.Command is { } command) slot.Covered = CommandManager.GetDeployCost(command.Type) > points;
     }
 
     static string Content()

@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Presentation;
@@ -12,6 +13,9 @@ public sealed partial class BattleHUD
 
     MatchManager? attached;
     int shownOwnHealth = -1, shownOtherHealth = -1;
+    (int?, int?, int?, int?) shownSides;
+
+    public Engine.Audio.AudioClip? battleStartSound;
     int firstOwner = -1, secondOwner = -1;
 
     void Attach()
@@ -28,8 +32,16 @@ public sealed partial class BattleHUD
         RefreshCurrentManpower(match.GetManPower(OwnTeam));
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
         // Each battle opens with the intro; its end is the end of the HUD's reveal.
+        PlayBattleStartSound();
         if (Intro is not null) Intro.OnStartPreBattleAnim(match.team0name, match.team1name);
         else OnRevealComplete();
+    }
+
+    /// <summary>The call that opens the battle, once, as the reveal begins; the audio manager's battle call unless set.</summary>
+    public void PlayBattleStartSound()
+    {
+        if (Services.Audio.AudioManager.instance is { audioListener: not null } audio && (battleStartSound ?? audio.enterBattleSound) is { } call)
+            audio.PlayOneShot(call);
     }
 
     void Detach()
@@ -94,6 +106,14 @@ public sealed partial class BattleHUD
 
     void FollowHeadquarters()
     {
+        // A headquarters learns its owner's level and medals a little after it is placed, often after the HUD opened.
+        var sides = (Building_HQ.team0?.Level, Building_HQ.team0?.Medals, Building_HQ.team1?.Level, Building_HQ.team1?.Medals);
+        if (sides != shownSides)
+        {
+            shownSides = sides;
+            RefreshLevels();
+            RefreshMedals();
+        }
         if (MatchManager.Headquarters(OwnTeam) is { } own && (int)own.health != shownOwnHealth)
         {
             shownOwnHealth = (int)own.health;

@@ -62,7 +62,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         RefreshMedals();
         RefreshNames();
         ShowTimerContent(true);
-        _maximumManPower = GameConfig.GetConfigValue("BASE_SUPPLY_CAP", 10);
+        _maximumManPower = GameConfig.BASE_SUPPLY_CAP;
         CreateEmotesAndPhrases();
         EnableBattleEmotesPanelInteractivity(false);
         Attach();

@@ -20,6 +20,8 @@ public sealed partial class BattleResultsPanel
     /// <summary>A new panel, switched off, with every view reference set.</summary>
     public static BattleResultsPanel Build()
     {
+        // The boost's amount ends in the gold picture, which its text calls the first of the panel's own.
+        UserInterface.Current.RichTextSprites.TryAdd(1, "icons/gold");
         var root = new SceneObject("BattleResultsPanel");
         root.SetActive(false);
         var canvas = Kit.Screen("BattleResultsPanel Canvas", sortingOrder: 20);

@@ -57,6 +57,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     public int _currentWinnerTeam = -1;
     public int _currentMatchPlayerTeam, _currentMatchOpponentTeam = 1;
+    /// <summary>Played when a chest was won; the audio manager's chest drop unless set.</summary>
+    public Engine.Audio.AudioClip? _rewardObjectAudioEffect;
     public bool _currentIsRanked;
     public BattleResult _currentResult;
 
@@ -172,6 +174,9 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
             if (_gainedChestLabel is not null) _gainedChestLabel.Text = BattleText.Of("NO_CHEST");
             return;
         }
+        // A won chest drops in with its own sound.
+        if (Services.Audio.AudioManager.instance is { audioListener: not null } audio && (_rewardObjectAudioEffect ?? audio.chestDropSound) is { } drop)
+            audio.PlayOneShot(drop);
         if (ProfileManager.m_lastResultChestSlotId != -1)
         {
             Economy.Chests.ChestSlotManager.SetHasNewChest(true);

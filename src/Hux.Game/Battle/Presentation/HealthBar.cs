@@ -17,19 +17,31 @@ namespace Hux.Game.Battle.Presentation;
 /// The small bar over a unit or building: a level badge in its side's colour (a skull for a boss), and,
 /// for five seconds of real time after each change of health, the health fill itself. A boss never hides it.
 /// </summary>
-public sealed class HealthBar : Component
+public sealed partial class HealthBar : Component
 {
     public const float ShowSeconds = 5, RaiseAbove = 80;
+
+    /// <summary>Rank stars a bar can show; the last of them is the green one of a top rank.</summary>
+    public const int StarCount = 7;
 
     public Image? healthBar, emptyBar, SkullSprite, badgeBackground, SkullSpriteNoBar, badgeBackgroundNoBar;
     public Label? levelText, levelTextNoBar;
     public SceneObject? badge, badgeNoBar;
+
+    /// <summary>The rank row and its stars, left to right.</summary>
+    public SceneObject? stars;
+    public Image[] starImages = [];
+
+    /// <summary>The No Man's Land capture marker, and the section it stands for (1 or 2, -1 for none).</summary>
+    public SceneObject? NmlIndic;
+    public int NmlSection { get; private set; } = -1;
     public bool healthBarEnabledAtAllTime, rankEnabledAtAllTime;
 
-    /// <summary>The camera the bar follows its target through; the scene's battle camera.</summary>
+    /// <summary>The camera the bar follows its target through; the main camera unless set.</summary>
     public Camera? ViewCamera;
 
     public Transform? target;
+    public Vector3 targetOffset;
     public IHealth? targetHealth;
     Rgba32 standard = Palette.Green;
     float displayTimer = ShowSeconds;
@@ -44,8 +56,15 @@ public sealed class HealthBar : Component
     {
         targetHealth = source;
         target = followed;
+        // A bar back from the pool may have served a boss: it hides again and shows a level.
+        autoHide = true;
+        levelText?.SceneObject.SetActive(true);
+        levelTextNoBar?.SceneObject.SetActive(true);
+        SkullSprite?.SceneObject.SetActive(false);
+        SkullSpriteNoBar?.SceneObject.SetActive(false);
         SetColor(team == LocalSide.Team || (LocalSide.Team == -1 && team == 0) ? Palette.Blue : Palette.Red);
         if (healthBar is not null) healthBar.FillAmount = 1;
+        NmlIndic?.SetActive(false);
         SetBadgeColor(team);
         switch (source)
         {
@@ -68,6 +87,7 @@ public sealed class HealthBar : Component
         if (targetHealth is Building { IsHq: false, isVisible: false }) return;
         Show(healthBar, true);
         Show(emptyBar, true);
+        EnableStars(true);
     }
 
     public void HideBar(bool hideBadge)
@@ -76,7 +96,35 @@ public sealed class HealthBar : Component
         Show(healthBar, false);
         Show(emptyBar, false);
         if (badgeNoBar is not null && !badgeNoBar.ActiveSelf && !hideBadge) badgeNoBar.SetActive(true);
+        if (!rankEnabledAtAllTime) EnableStars(false);
     }
+
+    void EnableStars(bool on)
+    {
+        foreach (var star in starImages)
+            if (star.Enabled != on) star.Enabled = on;
+    }
+
+    /// <summary>Shows the first <paramref name="count"/> stars of the rank, the seventh green; the rest are taken away.</summary>
+    public void SetStars(int count)
+    {
+        stars?.SetActive(true);
+        for (var i = 0; i < starImages.Length; i++)
+        {
+            starImages[i].SceneObject.SetActive(i < count);
+            starImages[i].Colour = i + 1 == StarCount ? Palette.Green : Palette.White;
+        }
+    }
+
+    /// <summary>Shows or hides the capture marker, naming the section the unit stands in or nears.</summary>
+    public void ShowNmlIndic(bool on)
+    {
+        if (Rules.MatchManager.Instance is null || targetHealth is null || NmlIndic is null) return;
+        NmlSection = Rules.Objectives.NoMansLand.GetOccupiedNoMansLandSection(targetHealth);
+        NmlIndic.SetActive(on);
+    }
+
+    public bool IsNmlIndicatorActive() => NmlIndic is not null && NmlIndic.Exists() && NmlIndic.ActiveSelf;
 
     void Show(Image? image, bool on)
     {
@@ -126,6 +174,9 @@ public sealed class HealthBar : Component
         if (levelTextNoBar is not null) levelTextNoBar.Text = text;
     }
 
+    /// <summary>The unit's type, for templates that show it; the standard bar draws none.</summary>
+    public void SetCharacterType(int type) { }
+
     public void ShowBadge() => badgeNoBar?.SetActive(true);
 
     public void HideBadge() => badgeNoBar?.SetActive(false);
@@ -144,9 +195,9 @@ public sealed class HealthBar : Component
             displayTimer -= World.Time.UnscaledDeltaTime;
             if (displayTimer < 0 && BarShown) HideBar(false);
         }
-        if (target is not null && target.Exists() && ViewCamera is not null && ViewCamera.Exists())
+        if (target is not null && target.Exists() && (ViewCamera ?? Camera.Main) is { } camera && camera.Exists())
         {
-            var screen = ViewCamera.WorldToScreenPoint(target.Position);
+            var screen = camera.WorldToScreenPoint(target.Position + targetOffset);
             var rect = (RectTransform)Transform;
             var full = targetHealth is null || targetHealth.healthPercentage >= 1;
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -156,9 +207,10 @@ public sealed class HealthBar : Component
     }
 
     /// <summary>A bar built from the Kit's pieces: a dark trough, the fill, and the badge on its left.</summary>
-    public static HealthBar Build(Transform parent)
+    public static HealthBar Build(Transform parent) => Build(Ui.Create("HealthBar", parent));
+
+    static HealthBar Build(RectTransform rect)
     {
-        var rect = Ui.Create("HealthBar", parent);
         rect.SetWidth(120);
         rect.SetHeight(44);
         var bar = rect.Add<HealthBar>();
@@ -170,8 +222,28 @@ public sealed class HealthBar : Component
         bar.healthBar.Sliced = false;
         (bar.badge, bar.badgeBackground, bar.levelText, bar.SkullSprite) = Badge(rect, "Badge");
         (bar.badgeNoBar, bar.badgeBackgroundNoBar, bar.levelTextNoBar, bar.SkullSpriteNoBar) = Badge(rect, "Badge Alone");
+        var row = Ui.Create("Stars", rect).Place(new Vector2(0, 0.5f), new Vector2(34, 17), new Vector2(StarCount * 13, 13), new Vector2(0, 0.5f));
+        bar.stars = row.SceneObject;
+        var starImages = new Image[StarCount];
+        for (var i = 0; i < StarCount; i++)
+        {
+            var star = Ui.Create("Star", row).Place(new Vector2(0, 0.5f), new Vector2(i * 13, 0), new Vector2(13, 13), new Vector2(0, 0.5f));
+            starImages[i] = Kit.Picture(star, StarSprite);
+            starImages[i].Enabled = false;
+            star.SceneObject.SetActive(false);
+        }
+        bar.starImages = starImages;
+        var marker = Ui.Create("Capture Marker", rect).Place(new Vector2(1, 0.5f), new Vector2(30, 4), new Vector2(30, 30), new Vector2(1, 0.5f));
+        Kit.Picture(marker, BattleSprites.Flag);
+        bar.NmlIndic = marker.SceneObject;
+        marker.SceneObject.SetActive(false);
+        var shield = Ui.Create("Shield", rect).Place(new Vector2(0, 0.5f), new Vector2(-26, 0), new Vector2(26, 26), new Vector2(0, 0.5f));
+        Kit.Picture(shield, ShieldSprite).Enabled = false;
+        shield.Add<Effects.ShowShield>();
         return bar;
     }
+
+    const string StarSprite = "shell/level_star", ShieldSprite = "icons/shield";
 
     static (SceneObject, Image, Label, Image) Badge(RectTransform parent, string name)
     {

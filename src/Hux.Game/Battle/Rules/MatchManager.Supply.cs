@@ -14,7 +14,7 @@ public sealed partial class MatchManager
 
     static float BaseSupplyRegen => GameConfig.GetConfigValue("BASE_SUPPLY_REGEN", 0.35f);
 
-    static int BaseSupplyCap => GameConfig.GetConfigValue("BASE_SUPPLY_CAP", 1000);
+    static int BaseSupplyCap => GameConfig.BASE_SUPPLY_CAP;
 
     /// <summary>Seconds per unit of supply before multipliers.</summary>
     public static float ManPowerInTime => 1 / BaseSupplyRegen;

@@ -15,6 +15,8 @@ public static class BattleStage
         MapDressing.Dress(map, layout);
         if (map.GetComponent<SectionDresser>() is null) map.AddComponent<SectionDresser>();
         if (map.GetComponent<FogView>() is null) map.AddComponent<FogView>().Layout = layout;
+        Presentation.HealthBar.Register(map.World);
+        if (Foundation.Pool.JqObjectPool.Instance is null) new SceneObject("Pool").AddComponent<Foundation.Pool.JqObjectPool>().Transform.SetParent(map.Transform, keepWorldPlacement: false);
         return BattleCamera.Build(map, layout);
     }
 }

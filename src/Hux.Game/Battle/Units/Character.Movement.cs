@@ -190,6 +190,7 @@ public sealed partial class Character
     {
         var deltaTime = World.Time.DeltaTime;
         if (squad is null && SquadId != NetworkId.None) OnSetSquad();
+        DriveHealthBar();
         if (!isAlive)
         {
             UpdateDead(deltaTime);

@@ -46,12 +46,20 @@ public sealed partial class Character
         cmdSetSlot = Command<int>(slot => squadSlot.Value = slot, id: 0x943C5DF7, wire1: Wire.Packed);
         rpcRush = ServerCall(() => Feedback?.Invoke(FeedbackKind.Rush), id: 0x97EDC797);
         rpcDisableRush = ServerCall(DisableRush, id: 0xF22EE641);
-        rpcEnableNoManslandIndic = ServerCall<bool>(on => Feedback?.Invoke(on ? FeedbackKind.CaptureMarkerOn : FeedbackKind.CaptureMarkerOff), id: 0xF61F55B2);
+        rpcEnableNoManslandIndic = ServerCall<bool>(on =>
+        {
+            ShowCaptureMarker(on);
+            Feedback?.Invoke(on ? FeedbackKind.CaptureMarkerOn : FeedbackKind.CaptureMarkerOff);
+        }, id: 0xF61F55B2);
         rpcSetDeathAnimation = ServerCall(() => GetComponent<Animator>()?.SetTrigger(DeadString), id: 0x548BFF13);
         rpcPlayHitSound = ServerCall(() => Feedback?.Invoke(FeedbackKind.Hit), id: 0x1603054F);
         rpcSetChaseTarget = ServerCall<NetworkId>(OnChaseTarget, id: 0xF37B925C);
         rpcHealVFX = ServerCall(() => Feedback?.Invoke(FeedbackKind.Healed), id: 0xF26718A1);
-        rpcDestroyHealthBar = ServerCall(() => Feedback?.Invoke(FeedbackKind.HealthBarGone), id: 0xCC63F67C);
+        rpcDestroyHealthBar = ServerCall(() =>
+        {
+            RemoveHealthBar();
+            Feedback?.Invoke(FeedbackKind.HealthBarGone);
+        }, id: 0xCC63F67C);
     }
 
     /// <summary>The side with authority reports where the unit is; the host takes it as it comes.</summary>

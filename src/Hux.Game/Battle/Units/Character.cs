@@ -246,6 +246,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     protected override void OnDestroy()
     {
         if (squad.Exists()) squad!.RemoveCharacter(this);
+        RemoveHealthBar();
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);
         InterfaceInstances.teamInstances.Remove(this);

@@ -88,20 +88,12 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Window(60, out ConnectingDialog dialog, out var content);
-        var veil = Ui.Stretched("Veil", content).Add<Image>();
-        veil.Colour = Palette.Night;
-        Look.Place<Label>(Widgets.Text(Look.T("Hux/CONNECTING_TITLE"), TextRole.Title), content,
-            new Vector2(0.5f), new Vector2(0, 420), new Vector2(900, 120), new Vector2(0.5f));
-        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), content,
-            new Vector2(0.5f), new Vector2(0, 200), new Vector2(820, 60), new Vector2(0.5f));
-        dialog.progressBar = bar;
-        var tip = Look.Place<Label>(Widgets.Text(out var tipLabel, "", TextRole.Body), content,
-            new Vector2(0.5f), new Vector2(0, -40), new Vector2(880, 300), new Vector2(0.5f));
-        var tips = tip.SceneObject.AddComponent<ConnectingDialogGameTips>();
-        tips._tipLabel = tipLabel;
-        var cancel = Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL_SEARCH"), dialog.CancelMatchMaking);
-        Look.Place(cancel, content, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 140), new Vector2(0.5f, 0));
+        var bar = Widgets.ProgressBar(out var progressBar, BarColour.Gold);
+        var tip = Widgets.Paragraph(out var tipLabel);
+        var cancel = Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL_SEARCH"), () => Instance?.CancelMatchMaking());
+        var root = Look.Dialog(60, out ConnectingDialog dialog, Widgets.Title(Look.T("Hux/CONNECTING_TITLE")), bar, tip, cancel);
+        dialog.progressBar = progressBar;
+        tip.AddComponent<ConnectingDialogGameTips>()._tipLabel = tipLabel;
         dialog.MatchMakingContent = cancel;
         return root;
     }

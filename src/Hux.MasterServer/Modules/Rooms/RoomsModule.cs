@@ -36,6 +36,7 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
         server.SetHandler(KivOpCodes.GetRoomAccess, HandleGetRoomAccess);
         server.SetHandler(KivOpCodes.ValidateRoomAccess, HandleValidateRoomAccess);
         server.SetHandler(KivOpCodes.PlayerLeftRoom, HandlePlayerLeftRoom);
+        server.SetHandler(KivOpCodes.ListRooms, HandleListRooms);
         server.Kiv.Timer.StartRoutine(CleanUnconfirmedAccesses());
     }
 
@@ -91,6 +92,16 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
         }
     }
 
+    /// <summary>
+    /// One page of the public rooms, oldest first, for browsing. Only reads: no room is handed out,
+    /// so searches see the rooms exactly as before.
+    /// </summary>
+    public List<GameInfoPacket> ListRooms(IPeer peer, int page, int pageSize)
+    {
+        if (page < 0 || pageSize <= 0) return [];
+        return [.. GetPublicGames(peer, []).OrderBy(game => game.Id).Skip((int)Math.Min((long)page * pageSize, int.MaxValue)).Take(pageSize)];
+    }
+
     public virtual Dictionary<string, string>? GetPublicRoomProperties(IPeer peer, RegisteredRoom room, Dictionary<string, string> filters) => room.Options.Properties;
 
     private void OnRegisteredPeerDisconnect(IPeer peer)
@@ -122,6 +133,20 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
             return null;
         }
         return room;
+    }
+
+    private void HandleListRooms(IIncomingMessage message)
+    {
+        var data = message.AsBytes();
+        if (data.Length < 8)
+        {
+            message.Respond("Invalid request", ResponseStatus.Invalid);
+            return;
+        }
+        var reader = new WireReader(data);
+        var page = reader.ReadInt32();
+        var pageSize = reader.ReadInt32();
+        message.Respond(Wire.ToBytes(ListRooms(message.Peer!, page, pageSize)), ResponseStatus.Success);
     }
 
     private void HandleRegisterRoom(IIncomingMessage message)

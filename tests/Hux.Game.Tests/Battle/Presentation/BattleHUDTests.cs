@@ -54,6 +54,21 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
+    public void Levels_and_medals_that_reach_the_headquarters_after_the_hud_opened_are_shown()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        battle.Rig.Step();
+        battle.Rig.Within(Client, () =>
+        {
+            var (own, other) = Hux.Game.Battle.Shared.LocalSide.Team == 1 ? (Building_HQ.team1!, Building_HQ.team0!) : (Building_HQ.team0!, Building_HQ.team1!);
+            (own.Level, own.Medals, other.Level, other.Medals) = (7, 1240, 6, 1185);
+        });
+        battle.Rig.Step(2);
+        Assert.Equal(("7", "1240", "6", "1185"), (hud.PlayerLevelLabel!.Text, hud.PlayerMedalCountLabel!.Text, hud.OpponentLevelLabel!.Text, hud.OpponentMedalCountLabel!.Text));
+    }
+
+    [Fact]
     public void A_full_supply_bar_flashes_red_until_it_is_spent()
     {
         battle.Start();

@@ -60,8 +60,34 @@ public sealed class BattleResultsPanelTests : IDisposable
         Assert.Equal(boost, panel._adBoostLabel!.Text);
         Assert.Equal(shown, panel._adBoostButton!.SceneObject.ActiveSelf);
         Assert.Equal(usable, panel._adBoostButton.Interactable);
-        if (usable) Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+        if (usable)
+        {
+            Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+            using var scope = world.Enter();
+            var ui = Engine.UI.UserInterface.Current;
+            Assert.True(ui.RichTextSprites.TryGetValue(1, out var picture) && ui.Sprites.TryGet(picture, out _), "the amount ends in a picture that exists");
+        }
         Assert.Equal("Join the club", panel._vipButtonLabel!.Text);
+    }
+
+    [Fact]
+    public void A_won_chest_drops_in_with_its_sound_and_a_battle_without_one_is_quiet()
+    {
+        Engine.Audio.AudioClip drop;
+        Hux.Game.Services.Audio.AudioManager audio;
+        using (world.Enter())
+        {
+            Hux.Game.Profile.ProfileLinks.Current.EffectsMuted = false;
+            audio = new Engine.Scenes.SceneObject("Audio").AddComponent<Hux.Game.Services.Audio.AudioManager>();
+            audio.audioListener = new Engine.Scenes.SceneObject("Listener").Transform;
+            drop = new Engine.Audio.AudioClip("drop", 8000, Enumerable.Range(0, 4000).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray());
+            audio.chestDropSound = drop;
+        }
+        Run(1);
+        Finish(1, gold: 10, medals: -4, xp: 5);
+        Assert.DoesNotContain(audio.PlayingSources, s => s.clip == drop);
+        Finish(0, gold: 30, medals: 12, xp: 5, chest: "WOODEN_CHEST", slot: 1);
+        Assert.Single(audio.PlayingSources, s => s.clip == drop);
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public partial class Building
 
     protected override void OnUpdate()
     {
+        DriveHealthBar();
         if (!IsServer) return;
         TimeFromLastDamage += World.Time.UnscaledDeltaTime;
         if (!IsBuilt) return;

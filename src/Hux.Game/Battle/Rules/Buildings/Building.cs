@@ -168,6 +168,7 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
 
     protected override void OnDestroy()
     {
+        RemoveHealthBar();
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);
         InterfaceInstances.teamInstances.Remove(this);

@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Rules.Buildings;
 
@@ -30,7 +31,12 @@ public sealed class BuildingLevels
                 return new SideLevel(squad.PlayerRank, squad.PlayerMedals);
         if (MatchManager.Instance is not { botAmount: >= 1 } || Squad.playerInstance is not { PlayerRank: > 0 } local || local.team == team) return null;
         var random = World.Current.Random;
-        return new SideLevel(BotLevel(local.PlayerRank, random), BotMedals(local.PlayerMedals, null, null, random));
+        // The bot's medals stay inside the player's medal rank: never below the rank's floor, so never negative.
+        var medalRank = Profile.ProfileManager.CurrentMedalRank.Value;
+        var ranked = GameConfig.GetMedalRankFullList().Count > 0;
+        var low = ranked ? GameConfig.GetMedalRank(medalRank)?.Rank.requirement : null;
+        var high = ranked ? GameConfig.GetNextMedalRank(medalRank)?.requirement : null;
+        return new SideLevel(BotLevel(local.PlayerRank, random), BotMedals(local.PlayerMedals, low, high, random));
     }
 
     /// <summary>A bot's headquarters level near the player's rank: wider apart the higher the rank.</summary>

@@ -3,9 +3,9 @@ using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation.Markers;
 
-namespace Hux.Game.Tests.Battle.Scene;
+namespace Hux.Game.Tests.Battle.Presentation;
 
 public sealed class SquadCameraTests : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class SquadCameraTests : IDisposable
         var target = new SceneObject("Unit").Transform;
         target.Position = new Vector3(3f, 0f, 4f);
         var follow = new SceneObject("Follow").AddComponent<SquadCamera>();
-        follow.Target = target;
+        follow.target = target;
         follow.smoothing = smoothing;
         return (follow, target, camera);
     }

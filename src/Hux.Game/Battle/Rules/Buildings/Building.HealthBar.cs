@@ -1,0 +1,39 @@
+using System.Numerics;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Foundation.Pool;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Battle.Rules.Buildings;
+
+// The bar over a building on a side that draws the battle; the enemy's headquarters has its bar in the HUD only.
+public partial class Building
+{
+    public HealthBar? healthBar { get; private set; }
+
+    PooledObject? pooledHealthBar;
+
+    /// <summary>Takes the building's bar once the pool is filled; hidden while the building is in the fog.</summary>
+    public void TryAddHealthbar()
+    {
+        if (pooledHealthBar is not null || GUIManager.Instance is not { } gui || !JqObjectPool.Initialized) return;
+        if (LocalSide.Team == -1 || (IsHq && team != LocalSide.Team)) return;
+        pooledHealthBar = gui.AddHealthBar(this, Vector3.Zero, null);
+        healthBar = pooledHealthBar?.Get<HealthBar>();
+        if (healthBar is not null && !isVisible) healthBar.HideBar(!IsHq);
+    }
+
+    public void RemoveHealthBar()
+    {
+        if (pooledHealthBar is null) return;
+        JqObjectPool.Instance?.ReturnToPool(pooledHealthBar);
+        pooledHealthBar = null;
+        healthBar = null;
+    }
+
+    // Each frame on a client until the bar exists.
+    void DriveHealthBar()
+    {
+        if (IsClient && pooledHealthBar is null && (healthInitialized || health > 0f)) TryAddHealthbar();
+    }
+}
