@@ -9,7 +9,7 @@ public sealed partial class PathAgent
     internal void Move(float dt, NavMesh mesh)
     {
         if (!IsOnNavMesh) return;
-        var desired = IsStopped ? Vector3.Zero : DesiredVelocity(dt);
+        var desired = IsStopped ? Vector3.Zero : DesiredVelocity(dt, mesh);
 
         var change = desired - Velocity;
         var most = Acceleration * dt;
@@ -47,11 +47,11 @@ public sealed partial class PathAgent
     /// <summary>Whether the straight move to a point stays on the ground: a fast step never hops a thin wall.</summary>
     private bool CanStep(NavMesh mesh, Vector3 to) => mesh.Trace(Position, to, areaMask, null, float.PositiveInfinity, out _, out _);
 
-    private Vector3 DesiredVelocity(float dt)
+    private Vector3 DesiredVelocity(float dt, NavMesh mesh)
     {
         if (!HasPath) return Vector3.Zero;
         var reach = MathF.Max(0.05f, Speed * dt);
-        while (path.Points.Count > 2 && NavMesh.FlatDistance(Position, path.Points[1]) <= reach) path.Points.RemoveAt(1);
+        while (path.Points.Count > 2 && (NavMesh.FlatDistance(Position, path.Points[1]) <= reach || Passes(mesh))) path.Points.RemoveAt(1);
 
         var target = path.Points[1];
         var toward = new Vector3(target.X - Position.X, 0f, target.Z - Position.Z);
@@ -66,6 +66,15 @@ public sealed partial class PathAgent
         }
         return toward / distance * speed;
     }
+
+    /// <summary>
+    /// Whether the next corner counts as passed without being stood on: the agent is within a cell of it
+    /// and sees the corner after it. A corner that leads round a blocked edge, or out of the agent's own cell,
+    /// need not be hit exactly; an agent that others keep jostling might never hit it at all.
+    /// </summary>
+    private bool Passes(NavMesh mesh) =>
+        NavMesh.FlatDistance(Position, path.Points[1]) <= mesh.CellSize
+        && mesh.SeesCheaply(Position, path.Points[2], areaMask, costs);
 
     private void Turn(float dt)
     {

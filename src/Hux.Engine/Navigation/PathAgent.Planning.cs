@@ -19,7 +19,7 @@ public sealed partial class PathAgent
             PathPending = false;
             return true;
         }
-        if (HoldsUsablePath(mesh) && path.Points.Count >= 3 && mesh.SeesCheaply(path.Points[^2], plan.End, areaMask, costs))
+        if (HoldsUsablePath(mesh) && path.Points.Count >= 3 && FirstLegClear(mesh) && mesh.SeesCheaply(path.Points[^2], plan.End, areaMask, costs))
         {
             path.Points[^1] = plan.End;
             Settle(plan.Status, mesh);
@@ -43,6 +43,12 @@ public sealed partial class PathAgent
     }
 
     private bool HoldsUsablePath(NavMesh mesh) => HasPath && !PathPending && PathVersion == mesh.Version;
+
+    /// <summary>
+    /// Whether the agent can still walk straight to its path's next corner: a push or a slide along an edge
+    /// may have put a wall between them since the path was found, and such a path is searched anew.
+    /// </summary>
+    private bool FirstLegClear(NavMesh mesh) => mesh.Trace(Position, path.Points[1], areaMask, null, float.PositiveInfinity, out _, out _);
 
     private void Settle(PathStatus status, NavMesh mesh)
     {

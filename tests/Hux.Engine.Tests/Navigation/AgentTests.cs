@@ -113,4 +113,53 @@ public class AgentTests
         Assert.True(agent.Position.X < 10f, $"hopped to {agent.Position}");
         Assert.True(agent.Position.Z > 5f);
     }
+
+    [Fact]
+    public void An_agent_moved_behind_a_wall_from_its_next_corner_gets_a_path_it_can_walk_when_its_goal_shifts()
+    {
+        var world = WallWithGap();
+        var agent = world.AddAgent(At(5f, 2f));
+        agent.SetDestination(At(15f, 2f));
+        Settle(world, agent);
+        Assert.True(agent.Corners.Count >= 3);
+
+        agent.Relocate(At(12f, 2f));
+        Assert.True(world.Mesh.Raycast(agent.Position, agent.Corners[1], out _, NavAreas.AllAreas), "the fixture must hide the next corner");
+        agent.SetDestination(At(15f, 2.5f));
+        Settle(world, agent);
+
+        Assert.False(world.Mesh.Raycast(agent.Position, agent.Corners[1], out _, NavAreas.AllAreas), $"next corner {agent.Corners[1]} is behind the wall");
+        Walk(world, agent, 3f);
+        Assert.Equal(15f, agent.Position.X, 0.2f);
+    }
+
+    [Fact]
+    public void An_agent_jostled_off_the_corner_it_turns_at_goes_on_once_it_sees_the_next_one()
+    {
+        var world = WallWithGap();
+        var agent = world.AddAgent(At(5f, 2f));
+        agent.SetDestination(At(15f, 2f));
+        Settle(world, agent);
+        var corner = agent.Corners[1];
+
+        // A neighbour standing on the corner keeps the agent a little way off it, as separation does.
+        for (var t = 0f; t < 6f; t += 0.02f)
+        {
+            world.Step(0.02f);
+            var off = agent.Position - corner;
+            off.Y = 0f;
+            if (off.Length() < 0.3f && off.Length() > 1e-4f) agent.Relocate(corner + Vector3.Normalize(off) * 0.3f);
+        }
+
+        Assert.Equal(15f, agent.Position.X, 0.2f);
+        Assert.Equal(2f, agent.Position.Z, 0.2f);
+    }
+
+    /// <summary>A 20 × 10 field cut by a wall at x = 10 that leaves a gap at its top, from z = 7.</summary>
+    static NavigationWorld WallWithGap()
+    {
+        var builder = Field(20f, 10f);
+        builder.BlockBox(new Vector2(10f, 3.5f), new Vector2(1f, 7f));
+        return new NavigationWorld(builder.Build());
+    }
 }

@@ -103,18 +103,7 @@ public abstract class JqMovement : TreeTask
         // again would throw away the work done so far and start over, every frame.
         if (navAgent.PathPending && Vector3.DistanceSquared(destination, pendingDestination) < PendingGoalSlack * PendingGoalSlack) return true;
         pendingDestination = destination;
-        // A held path is kept while its goal moves; but once the unit has been pushed or has slid off it, so that
-        // the ground between it and the path's next corner is blocked, the agent would press against the
-        // block for good. Such a path is dropped and searched anew from where the unit stands.
-        if (LostSightOfNextCorner()) navAgent.ResetPath();
         return navAgent.SetDestination(destination);
-    }
-
-    bool LostSightOfNextCorner()
-    {
-        if (navAgent is not { HasPath: true, PathPending: false } agent || Mesh is not { } mesh) return false;
-        var corners = agent.Corners;
-        return corners.Count >= 2 && mesh.Raycast(corners[0], corners[1], out _, agent.AreaMask);
     }
 
     const float PendingGoalSlack = 1f;
