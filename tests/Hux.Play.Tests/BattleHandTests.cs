@@ -27,7 +27,9 @@ public sealed class BattleHandTests
         var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
         client.WaitFor<BattleHUD>(h => h.IsBattleHUDRevealAnimationCompleted, seconds: 30);
         Assert.Equal(4, view.Buttons.Count(b => b.Slot.Card is not null));
-        Assert.All(view.Buttons.Where(b => b.Slot.Card is not null), b => Assert.False(string.IsNullOrEmpty(b.NameLabel!.Text)));
+        // Each card is named as the army screen names it, never by its type.
+        Assert.All(view.Buttons.Where(b => b.Slot.Card is not null), b => Assert.NotEmpty(b.NameLabel!.Text));
+        Assert.All(view.Buttons.Where(b => b.Slot.Card is not null), b => Assert.Equal(CharacterManager.GetName(b.Slot.Card!._type), b.NameLabel!.Text));
 
         var card = client.WaitFor<CardButton>(b => b.Slot.Card is not null && !b.Slot.Covered, seconds: 30);
         var type = card.Slot.Card!._type;

@@ -67,9 +67,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
             Lit.Transform.LocalScale = Transform.LocalScale;
         }
         if (CostLabel is not null) CostLabel.Text = Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (NameLabel is not null) NameLabel.Text = Slot.Card?._type.ToString().Replace("CARD_", "", StringComparison.Ordinal).Replace('_', ' ')
-            ?? Slot.Command?.Type.ToString().Replace("COMMAND_", "", StringComparison.Ordinal).Replace('_', ' ') ?? "";
-        ShowPicture();
+        ShowCard();
         if (IsHolding && !dragging)
         {
             holdCounter += World.Time.UnscaledDeltaTime;
@@ -77,13 +75,17 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         }
     }
 
-    void ShowPicture()
+    /// <summary>The card's name and picture, written only when the slot's card changes.</summary>
+    void ShowCard()
     {
-        if (Picture is null) return;
         // Compared by card type, so that a hand that keeps its cards costs nothing from frame to frame.
         var shown = Slot.Card is { } card ? (int)card._type : Slot.Command is { } command ? 1000 + (int)command.Type : 0;
         if (shown == pictureShown) return;
         pictureShown = shown;
+        if (NameLabel is not null)
+            NameLabel.Text = Slot.Card is { } named ? World.Text.Get("Cards/" + named._type)
+                : Slot.Command is { } ordered ? World.Text.Get("Cards/" + ordered.Type) : "";
+        if (Picture is null) return;
         var page = Slot.Card is { } unit ? UI.Sprites.CardPictures.Of(unit._type)
             : Slot.Command is { } order ? UI.Sprites.CardPictures.Of(order.Type) : null;
         if (page is not null) UI.Kit.Kit.ShowPicture(Picture, page);
