@@ -5,18 +5,22 @@ using Hux.Engine.Networking.Transport;
 namespace Hux.Game.Tests.Battle;
 
 /// <summary>
-/// Programs of one battle (a server and its players) on one virtual clock, joined by a perfect in-memory
-/// link, stepped together frame by frame.
+/// Programs of one battle (a server and its players) on one virtual clock, joined by an in-memory link
+/// (perfect unless given conditions), stepped together frame by frame.
 /// </summary>
 abstract class LinkedWorlds : IDisposable
 {
     protected const int Port = 7777;
-    protected const double FrameSeconds = 1.0 / 30;
 
     protected readonly List<World> worlds = [];
+    readonly double frameSeconds;
     double now;
 
-    protected LinkedWorlds() => Link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 5);
+    protected LinkedWorlds(LinkConditions? conditions = null, int seed = 5, double frameSeconds = 1.0 / 30)
+    {
+        this.frameSeconds = frameSeconds;
+        Link = new MemoryNetwork(() => now, conditions ?? LinkConditions.Perfect, seed);
+    }
 
     protected MemoryNetwork Link { get; }
 
@@ -33,16 +37,16 @@ abstract class LinkedWorlds : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            now += FrameSeconds;
-            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
+            now += frameSeconds;
+            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(frameSeconds));
         }
     }
 
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / frameSeconds - 1e-6));
 
-    public void StepUntil(Func<bool> done, double seconds = 30)
+    public void StepUntil(Func<bool> done, double seconds = 60)
     {
-        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
+        for (var i = 0; i < seconds / frameSeconds && !done(); i++) Step();
         Assert.True(done(), "the battle did not get there in time");
     }
 

@@ -11,6 +11,7 @@ using Hux.Game.Content.Maps;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Session;
+using Hux.Game.Tests.Battle;
 using Hux.Game.Tests.Battle.Rules;
 using Hux.Game.Tests.GameData;
 
@@ -21,36 +22,28 @@ namespace Hux.Game.Tests.Session;
 /// conditions, going through the real lobby: lobby players, their profiles and teams, the map, the
 /// squads, the controller and the real headquarters.
 /// </summary>
-sealed class LobbyRig : IDisposable
+sealed class LobbyRig : LinkedWorlds
 {
-    const int Port = 7777;
-    const double FrameSeconds = 0.05;
-
-    readonly MemoryNetwork link;
-    readonly List<World> worlds = [];
-    double now;
-
     public readonly World Server;
     public readonly List<World> Players = [];
     public readonly RecordingBackend Backend;
     public readonly List<(int Player, AfterBattleResult Result)> Results = [];
 
-    public LobbyRig(LinkConditions conditions, params string[] names)
+    public LobbyRig(LinkConditions conditions, params string[] names) : base(conditions, seed: 11, frameSeconds: 0.05)
     {
-        link = new MemoryNetwork(() => now, conditions, seed: 11);
         Server = Program(WorldOptions.Server(0.05f), server: true, name: "");
         Backend = new RecordingBackend(Server);
         Within(Server, () =>
         {
             BattleBackend.Current = Backend;
             NetworkSpawnTunnel.Install(Server);
-            Lobby(Server).StartServer(link.CreateTransport(), Port);
+            Lobby(Server).StartServer(Link.CreateTransport(), Port);
         });
         foreach (var name in names)
         {
             var player = Program(new WorldOptions(), server: false, name);
             Players.Add(player);
-            Within(player, () => Lobby(player).StartClient(link.CreateTransport(), "memory", Port));
+            Within(player, () => Lobby(player).StartClient(Link.CreateTransport(), "memory", Port));
             // Players come one after the other, as they press Battle.
             StepSeconds(1);
         }
@@ -84,44 +77,6 @@ sealed class LobbyRig : IDisposable
     }
 
     static BattleLobby Lobby(World world) => world.Scenes.FindFirst<BattleLobby>()!;
-
-    public void Dispose()
-    {
-        foreach (var world in worlds)
-        {
-            using (world.Enter()) Network.Of(world).Dispose();
-            world.Dispose();
-        }
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            now += FrameSeconds;
-            foreach (var world in worlds) world.Step(TimeSpan.FromSeconds(FrameSeconds));
-        }
-    }
-
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
-
-    public void StepUntil(Func<bool> done, double seconds = 60)
-    {
-        for (var i = 0; i < seconds / FrameSeconds && !done(); i++) Step();
-        Assert.True(done(), "the battle did not get there in time");
-    }
-
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
-
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
 
     public MatchManager? MatchOn(World world) => Within(world, () => MatchManager.Instance);
 
