@@ -23,10 +23,10 @@ public sealed class BattleBoostTests
         client.Seconds(1);
         match.WinMatch();
         var panel = client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
-        client.Settle();
+        // The panel may open before the result's report has been answered.
+        client.Settle(() => ProfileManager.m_LastResultGold > 0, "the battle's gold");
         var won = ProfileManager.m_LastResultGold;
         var gold = ProfileManager.PlayerGold.Value;
-        Assert.True(won > 0);
 
         client.Tap("Bonus gold");
         var view = client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true }, seconds: 10);
