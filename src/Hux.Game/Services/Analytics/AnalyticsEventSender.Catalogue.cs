@@ -129,10 +129,13 @@ public static partial class AnalyticsEventSender
     public static string LevelUpText(int level) => "LevelReached_" + level.ToString("000", CultureInfo.InvariantCulture);
 
     /// <summary>The common values as they stand in the profile now.</summary>
-    public static BaseEventParameters FromProfile()
+    public static BaseEventParameters FromProfile() => FromProfile<BaseEventParameters>();
+
+    /// <summary>An event's parameters with the common values as they stand in the profile now.</summary>
+    public static T FromProfile<T>() where T : BaseEventParameters, new()
     {
         var officer = ProfileManager.PlayersActiveOfficer;
-        return new BaseEventParameters
+        return new T
         {
             CurrentOfficer = officer.ToString(),
             CurrentOfficerLevel = PlayerOfficersManager.GetOfficerLevel(officer),

@@ -57,31 +57,18 @@ public static class BattleSummary
 
     static MatchSummaryParameters Common(MatchManager match, int own)
     {
-        var profile = AnalyticsEventSender.FromProfile();
         var category = JqNetworkManager.instance?.matchCategory ?? MatchCategory.none;
-        return new MatchSummaryParameters
-        {
-            CurrentOfficer = profile.CurrentOfficer,
-            CurrentOfficerLevel = profile.CurrentOfficerLevel,
-            UserLevel = profile.UserLevel,
-            UserScore = profile.UserScore,
-            UserXP = profile.UserXP,
-            PremiumCurrencyBalance = profile.PremiumCurrencyBalance,
-            GrindCurrencyBalance = profile.GrindCurrencyBalance,
-            FuelBalance = profile.FuelBalance,
-            SilverKeyBalance = profile.SilverKeyBalance,
-            GoldKeyBalance = profile.GoldKeyBalance,
-            GemBalance = profile.GemBalance,
-            DeckID = ProfileManager.ActiveDeck.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            FinalHeroHealth = (int)(MatchManager.Headquarters(own)?.health ?? 0),
-            GroupName = string.IsNullOrEmpty(ProfileManager.m_clanId) ? "NONE" : ProfileManager.m_clanId,
-            IsTutorial = category == MatchCategory.Tutorial,
-            MissionID = category == MatchCategory.CampaignMatch && BotAI.CampaignBattle is { } battle
-                ? "Campaign_" + battle.BattleIndex.ToString("000000", System.Globalization.CultureInfo.InvariantCulture) : "PVP",
-            MissionName = "N/A",
-            MissionType = category.ToString(),
-            Mmr = ProfileManager.PlayerMedals.Value,
-        };
+        var p = AnalyticsEventSender.FromProfile<MatchSummaryParameters>();
+        p.DeckID = ProfileManager.ActiveDeck.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        p.FinalHeroHealth = (int)(MatchManager.Headquarters(own)?.health ?? 0);
+        p.GroupName = string.IsNullOrEmpty(ProfileManager.m_clanId) ? "NONE" : ProfileManager.m_clanId;
+        p.IsTutorial = category == MatchCategory.Tutorial;
+        p.MissionID = category == MatchCategory.CampaignMatch && BotAI.CampaignBattle is { } battle
+            ? "Campaign_" + battle.BattleIndex.ToString("000000", System.Globalization.CultureInfo.InvariantCulture) : "PVP";
+        p.MissionName = "N/A";
+        p.MissionType = category.ToString();
+        p.Mmr = ProfileManager.PlayerMedals.Value;
+        return p;
     }
 
     /// <summary>What the battle paid, as a trade: gold, gold keys, silver keys and gems won.</summary>

@@ -9,30 +9,15 @@ public static class CardAnalytics
     /// <summary>An upgraded card: its new level, and "LEGACY" where the fused card would be named, as upgrades fuse none.</summary>
     public static CardUpgradedParameters Upgraded(string name, string type, int rank, int level)
     {
-        var profile = AnalyticsEventSender.FromProfile();
-        return new CardUpgradedParameters
-        {
-            CurrentOfficer = profile.CurrentOfficer,
-            CurrentOfficerLevel = profile.CurrentOfficerLevel,
-            UserLevel = profile.UserLevel,
-            UserScore = profile.UserScore,
-            UserXP = profile.UserXP,
-            PremiumCurrencyBalance = profile.PremiumCurrencyBalance,
-            GrindCurrencyBalance = profile.GrindCurrencyBalance,
-            FuelBalance = profile.FuelBalance,
-            SilverKeyBalance = profile.SilverKeyBalance,
-            GoldKeyBalance = profile.GoldKeyBalance,
-            GemBalance = profile.GemBalance,
-            CardName = name,
-            CardType = type,
-            CardRank = rank,
-            CardLevel = level,
-            CardRarity = rank >= 0 && rank < CharacterManager.RARITY_NAMES.Length ? CharacterManager.RARITY_NAMES[rank] : null,
-            ChangeType = "ADDED",
-            FusedCard = "LEGACY",
-            FusedCardName = "LEGACY",
-            FusedCardType = "LEGACY",
-        };
+        var p = AnalyticsEventSender.FromProfile<CardUpgradedParameters>();
+        p.CardName = name;
+        p.CardType = type;
+        p.CardRank = rank;
+        p.CardLevel = level;
+        p.CardRarity = rank >= 0 && rank < CharacterManager.RARITY_NAMES.Length ? CharacterManager.RARITY_NAMES[rank] : null;
+        p.ChangeType = "ADDED";
+        p.FusedCard = p.FusedCardName = p.FusedCardType = "LEGACY";
+        return p;
     }
 
     public static CardUpgradedParameters Upgraded(PlayerCard card) =>

@@ -6,6 +6,7 @@ using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Tests.Battle.Squads;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
@@ -15,27 +16,21 @@ namespace Hux.Game.Tests.Battle.Presentation;
 /// </summary>
 public sealed class EmoteRelayTests : IDisposable
 {
-    sealed class Rig : LinkedWorlds
+    /// <summary>The squads' dedicated rig with a controller and each player's emotes.</summary>
+    sealed class Rig : IDisposable
     {
-        public readonly World Server;
-        public readonly List<World> Players = [];
+        readonly SquadRig battle = SquadRig.Dedicated(network =>
+        {
+            SquadRig.Register<MatchManager>(network, Hux.Game.Session.JqNetworkManager.MatchManagerTemplate);
+            SquadRig.Register<EmoteSender>(network, EmoteSender.TemplatePath);
+        });
         public readonly List<EmotesManager> Emotes = [];
+
+        public World Server => battle.Server;
+        public List<World> Players => battle.Players;
 
         public Rig()
         {
-            Server = Program(WorldOptions.Server(0.05f));
-            Within(Server, () =>
-            {
-                var network = Network.Of(Server);
-                network.Server.AddPlayerRequested += connection => Join(network, connection);
-                network.StartServer(Link.CreateTransport(), Port);
-            });
-            for (var i = 0; i < 2; i++)
-            {
-                Connect();
-                Step();
-            }
-            StepUntil(() => Players.All(p => Within(p, () => Squad.playerInstance is not null)));
             Within(Server, () =>
             {
                 var network = Network.Of(Server);
@@ -59,53 +54,15 @@ public sealed class EmoteRelayTests : IDisposable
                 });
         }
 
-        void Connect()
-        {
-            var client = Program(new WorldOptions());
-            Within(client, () =>
-            {
-                var session = Network.Of(client);
-                session.Client.Connected += _ =>
-                {
-                    session.Client.Ready();
-                    session.Client.AddPlayer();
-                };
-                session.StartClient(Link.CreateTransport(), "memory", Port);
-            });
-            Players.Add(client);
-        }
+        public void StepSeconds(double seconds) => battle.StepSeconds(seconds);
 
-        static void Join(Network network, NetworkConnection connection)
-        {
-            var team = network.Server.Connections.ToList().IndexOf(connection);
-            var player = network.Templates.Instantiate("Player");
-            var squad = player.Get<Squad>()!;
-            squad.isAuthorSquad = true;
-            squad.team = team;
-            squad.playerIndex = team;
-            network.Server.SpawnPlayer(connection, player);
-            NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData { Id = $"player{team}", Index = team, Team = team, NetIdentity = player, connection = connection });
-        }
+        public void StepUntil(Func<bool> done) => battle.StepUntil(done);
 
-        World Program(WorldOptions options)
-        {
-            var world = new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
-            worlds.Add(world);
-            using var scope = world.Enter();
-            var network = Network.Of(world);
-            Register<Squad>(network, "Player");
-            Register<MatchManager>(network, Hux.Game.Session.JqNetworkManager.MatchManagerTemplate);
-            Register<EmoteSender>(network, EmoteSender.TemplatePath);
-            return world;
-        }
+        public T Within<T>(World world, Func<T> read) => battle.Within(world, read);
 
-        static void Register<T>(Network network, string name) where T : Component, new()
-        {
-            var template = SceneObject.CreateTemplate(name);
-            template.AddComponent<NetworkIdentity>();
-            template.AddComponent<T>();
-            network.Templates.Register(name, template);
-        }
+        public void Within(World world, Action act) => battle.Within(world, act);
+
+        public void Dispose() => battle.Dispose();
     }
 
     readonly Rig rig = new();

@@ -26,9 +26,11 @@ sealed class SquadRig : LinkedWorlds
     public readonly World Server;
     public readonly List<World> Players = [];
     public readonly RecordingSpawner Spawner = new();
+    readonly Action<Network>? register;
 
-    SquadRig(bool dedicated)
+    SquadRig(bool dedicated, Action<Network>? register = null)
     {
+        this.register = register;
         Server = Program(dedicated ? WorldOptions.Server(0.05f) : new WorldOptions());
         Within(Server, () =>
         {
@@ -62,9 +64,10 @@ sealed class SquadRig : LinkedWorlds
         return rig;
     }
 
-    public static SquadRig Dedicated()
+    /// <summary>A dedicated server and two players; <paramref name="register"/> adds templates to every program.</summary>
+    public static SquadRig Dedicated(Action<Network>? register = null)
     {
-        var rig = new SquadRig(dedicated: true);
+        var rig = new SquadRig(dedicated: true, register);
         rig.Connect();
         rig.Step();
         rig.Connect();
@@ -129,10 +132,11 @@ sealed class SquadRig : LinkedWorlds
         Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
         Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
         Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        register?.Invoke(network);
         return world;
     }
 
-    static SceneObject Register<T>(Network network, string name) where T : Component, new()
+    internal static SceneObject Register<T>(Network network, string name) where T : Component, new()
     {
         var template = SceneObject.CreateTemplate(name);
         template.AddComponent<NetworkIdentity>();
