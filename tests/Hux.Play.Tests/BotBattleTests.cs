@@ -30,8 +30,11 @@ public sealed class BotBattleTests
             Assert.Equal(2, NetworkPlayerHub.NetworkPlayers.Count);
 
             // The player stays idle: the bot's squads take the field and win.
-            client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 900);
+            var results = client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 900);
             Assert.Contains("Defeat", client.VisibleTexts());
+            // The badges of the units still standing stay beneath the panel.
+            var indicators = GUIManager.Instance!.IndicatorPanel.SceneObject.GetComponent<Hux.Engine.UI.Canvas>()!;
+            Assert.True(results.Canvas!.SortingOrder > indicators.SortingOrder);
             Assert.True(match.resultSequence);
             client.Tap("OK");
             client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);

@@ -12,8 +12,11 @@ namespace Hux.Game.UI.Shell;
 // The battle's floating widgets: the bars over units and buildings, under the panel that holds every marker.
 public sealed partial class GUIManager
 {
-    /// <summary>Drawn just beneath the battle's HUD, so that no bar ever covers its strips or cards.</summary>
-    public const int IndicatorSortingOrder = 4;
+    /// <summary>
+    /// Drawn beneath every other canvas: the HUD's strips and cards, its banners, and every window (stacked
+    /// windows take the orders from 1 up), so that no bar or badge ever covers them.
+    /// </summary>
+    public const int IndicatorSortingOrder = -1;
 
     public string unitHealthBarTemplateName = HealthBar.TemplateName;
     public string buildingHealthBarTemplateName = HealthBar.TemplateName;
