@@ -8,15 +8,16 @@ namespace Hux.Benchmarks.Battle;
 /// The balance of the bot against itself: 200 seeded battles, each on one of the maps in turn, both sides
 /// playing the same bot definition (the table's bots in turn). Prints each side's share of the decided
 /// battles, the share of draws, units stuck for ten seconds with somewhere to go and exceptions. Battles
-/// run in parallel, one world per thread. Then three players against the bot, 40 seeded battles each:
-/// an idle one against the first bot, and one that deploys whatever it can pay for against the first bot
-/// and against a top-rank bot with its cards at the same level. `report balance` runs only these.
+/// run in parallel, one world per thread. Then three players with the deck a new player starts with against
+/// the bot, 40 seeded battles each: an idle one against the first bot a new player meets, and one that
+/// deploys whatever it can pay for against that bot and against a top-rank bot with its cards at the same
+/// level. `report balance` runs only these.
 /// </summary>
 internal sealed class BalanceFigure : IFigure
 {
     public const int Battles = 200;
     public const int PlayerBattles = 40;
-    public const string FirstBot = "BOT_RANK_-1_ID_0";
+    public const string FirstBot = "BOT_RANK_0_ID_0";
     public const string TopBot = "BOT_RANK_27_ID_0";
 
     public IReadOnlyList<string> Names { get; } =
@@ -35,10 +36,11 @@ internal sealed class BalanceFigure : IFigure
             return (DuelPlayer.Bot, bot, bot);
         });
         var first = BotDuel.Bot(FirstBot);
-        var idle = Run(PlayerBattles, _ => (DuelPlayer.Idle, first, first));
-        var greedyFirst = Run(PlayerBattles, _ => (DuelPlayer.Greedy, first, first));
-        var top = BotDuel.Bot(TopBot, first.Units.Max(unit => unit.level));
-        var greedyTop = Run(PlayerBattles, _ => (DuelPlayer.Greedy, first, top));
+        var starter = BotDuel.StarterDeck();
+        var idle = Run(PlayerBattles, _ => (DuelPlayer.Idle, starter, first));
+        var greedyFirst = Run(PlayerBattles, _ => (DuelPlayer.Greedy, starter, first));
+        var top = BotDuel.Bot(TopBot, starter.Units.Max(unit => unit.level));
+        var greedyTop = Run(PlayerBattles, _ => (DuelPlayer.Greedy, starter, top));
         var decided = results.Count(r => r.Winner >= 0);
         foreach (var line in results.SelectMany(r => r.Stuck).Distinct().Take(5)) Console.Error.WriteLine("stuck: " + line);
         foreach (var exception in results.Select(r => r.FirstException).OfType<string>().Distinct().Take(3)) Console.Error.WriteLine("exception: " + exception);

@@ -107,6 +107,13 @@ public sealed class BotDuel : IDisposable
         return new BotData(json);
     }
 
+    /// <summary>The deck a new player starts with, as a bot record with every card at level 1.</summary>
+    public static BotData StarterDeck()
+    {
+        var units = Hux.Backend.Identity.StarterKit.Units.Select(card => $"{{\"type\":\"{card}\",\"rank\":1,\"level\":1}}");
+        return new BotData(new JSONObject($"{{\"bot_id\":\"STARTER_DECK\",\"units\":[{string.Join(",", units)}]}}"));
+    }
+
     /// <summary>Every bot id of the game's table in table order.</summary>
     public static IReadOnlyList<string> BotIds() =>
         [.. (new JSONObject(Tables.Read("bot.json")).list ?? []).Select(entry => entry.GetField("bot_id")?.str ?? "").Where(id => id.Length > 0)];
