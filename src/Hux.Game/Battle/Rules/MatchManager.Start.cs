@@ -66,6 +66,7 @@ public sealed partial class MatchManager
         // other battle must not inherit the last campaign battle's length, boss or mission id.
         if (Session?.matchCategory != MatchCategory.CampaignMatch || IsDedicated) BotAI.CampaignBattle = null;
         if (BotAI.CampaignBattle is { IsAssassinationMission: true }) IsAssassinationMission = true;
+        if (TutorialFTUEIsActive) RegisterTutorialOpponent();
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
@@ -97,6 +98,8 @@ public sealed partial class MatchManager
         InitPoints();
         yield return null;
 
+        if (TutorialFTUEIsActive) Objectives.NoMansLand.ShowNMLIndicators(false);
+
         InterfaceInstances.onDeath -= OnBattleObjectDied;
         InterfaceInstances.onDeath += OnBattleObjectDied;
         var humans = CountHumans();
@@ -112,7 +115,7 @@ public sealed partial class MatchManager
         if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
             RpcSetMirrorDeck.Send(unchecked((int)JqNetworkManager.UtcNow.Ticks));
         matchStartingValue.Value = true;
-        if (playerAmount <= 1)
+        if (playerAmount <= 1 && !TutorialFTUEIsActive)
         {
             BotThinkStarting?.Invoke();
             StartBotPlayerThink();
@@ -125,9 +128,15 @@ public sealed partial class MatchManager
             ServerSetTeamBattlePerks();
             BotSpawnBoss();
         }
+        // The first battle starts as soon as the objective is told, and its clock never runs out.
+        if (TutorialFTUEIsActive)
+        {
+            matchStartingValue.Value = false;
+            matchStartedValue.Value = true;
+        }
         SettleBattleLength();
         RpcShowBattleObjective.Send();
-        yield return Wait.Seconds(ObjectiveSeconds);
+        if (!TutorialFTUEIsActive) yield return Wait.Seconds(ObjectiveSeconds);
 
         endTime = RealTime + battleLength;
         _startTime = RealTime;
@@ -176,6 +185,7 @@ public sealed partial class MatchManager
     {
         if (battleLength == 0 && MatchDuration != -1) battleLength = MatchDuration;
         else if (battleLength == 0) battleLength = MutatorFactory.GetMutator<ITimeMutator>(Mutation)?.MatchTime ?? new DefaultMutation().MatchTime;
+        if (TutorialFTUEIsActive) battleLength = float.MaxValue;
         if (BotAI.CampaignBattle is { } campaign) battleLength = campaign.BattleDuration;
     }
 
