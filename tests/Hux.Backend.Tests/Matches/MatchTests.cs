@@ -196,6 +196,21 @@ public sealed class MatchTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_battle_that_ends_before_its_start_is_answered_is_paid_as_its_players_open_match()
+    {
+        var me = await NewPlayer("hasty");
+        var before = Doc(me);
+        await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId));
+
+        var reply = await me.PostAsync("/matchmanager/end/", EndOf(me.PlayerId, me.PlayerId));
+
+        Assert.Equal(20, reply["winner"]!["gold"]!.GetValue<long>());
+        Assert.Equal((before.Gold + 20, before.MatchesWon + 1), (Doc(me).Gold, Doc(me).MatchesWon));
+        Assert.NotNull((await me.PostAsync("/matchmanager/end/", EndOf(me.PlayerId, me.PlayerId)))["msg"]);
+        Assert.Equal(before.Gold + 20, Doc(me).Gold);
+    }
+
+    [Fact]
     public async Task A_battle_left_without_a_result_counts_as_lost_when_its_player_starts_the_next()
     {
         var me = await NewPlayer("quitter");
