@@ -106,7 +106,11 @@ public sealed partial class MatchManager
         playerAmountValue.Value = humans;
         botAmountValue.Value = Math.Max(0, 2 - humans);
         if (botAmount > 0 && NetworkPlayerHub.GetPlayerByTeam(1) is { connection: null, Name: { Length: > 0 } botName })
+        {
+            // The bot's rank is shown beside its name: an experience near the player's own.
             team1nameValue.Value = botName;
+            team1xpValue.Value = BotAI.BotXP();
+        }
         resultSequence = false;
         _supplyDoubled = false;
         Presentation.Emotes.EmoteSender.SetUp(this);
