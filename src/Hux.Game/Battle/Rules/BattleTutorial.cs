@@ -35,6 +35,9 @@ public static class BattleTutorial
         set => World.Current.Get<State>().Tutorial = value;
     }
 
+    /// <summary>The tutorial of a given world, for what is read from outside it.</summary>
+    public static IBattleTutorial? Of(World world) => world.Get<State>().Tutorial;
+
     /// <summary>The scripted opponent of the first-time tutorial battle, as the registry knows it.</summary>
     public const string OpponentId = "Tutorial_Bot";
 

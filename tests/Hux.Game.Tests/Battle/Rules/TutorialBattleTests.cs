@@ -15,13 +15,17 @@ public sealed class TutorialBattleTests : IDisposable
         public bool DisableUnitSpawn { get; set; }
     }
 
-    readonly BattleRig rig = BattleRig.Host();
+    // Made by the battles against test headquarters; the one with real headquarters makes its own.
+    BattleRig? host;
     readonly List<int> deployed = [];
 
-    public void Dispose() => rig.Dispose();
+    BattleRig rig => host!;
+
+    public void Dispose() => host?.Dispose();
 
     MatchManager Begin(Script script, bool bot)
     {
+        host = BattleRig.Host();
         rig.Within(rig.Server, () => BattleTutorial.Current = script);
         rig.Begin(setUp: match =>
         {
@@ -54,6 +58,18 @@ public sealed class TutorialBattleTests : IDisposable
         Assert.Empty(deployed);
         Assert.True(match.totalTimeLeft > 1_000_000);
         Assert.False(match.resultSequence);
+    }
+
+    [Fact]
+    public void Both_headquarters_of_the_first_battle_have_the_tutorials_health_whatever_their_definition()
+    {
+        using var battle = Objectives.ObjectiveBattle.Host();
+        battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = new Script { IsFirstBattle = true });
+        battle.Start();
+        var healths = battle.Rig.Within(battle.Rig.Server, () => new[] { 0, 1 }.Select(t => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(t)!).Select(hq => (hq.health, hq.maxHealth)).ToArray());
+        Assert.All(healths, h => Assert.Equal((1000f, 1000f), h));
+        battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = null);
+        Assert.Equal(3000f, battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(0)!.maxHealth));
     }
 
     [Fact]
