@@ -16,6 +16,21 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    public static void SetMedals(this Rig rig, string playerId, long medals) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Medals = medals;
+        db.Save(player);
+    });
+
+    /// <summary>What the backend has paid a player for their battles so far.</summary>
+    public static (long Gold, long Medals, long Xp, long Gems, long Won, long Lost) Standing(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            var player = db.Player(playerId)!;
+            return (player.Gold, player.Medals, player.Xp, player.Gems, player.MatchesWon, player.MatchesLost);
+        });
+
     /// <summary>The balances and cards the backend keeps for a player: what every screen must agree with.</summary>
     public static (long Gold, long Gems, int Records, int Copies, int Chests) Account(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

@@ -29,9 +29,13 @@ public sealed class Rig : IAsyncDisposable
     /// <summary>The running backend, for the seeds a test plants in its store (see <see cref="BackendSeeds"/>).</summary>
     internal RunningBackend? Backend => running;
 
-    public static async Task<Rig> StartAsync()
+    /// <summary>The key a battle server presents to report the battles it hosts; the backend knows no other.</summary>
+    public string ServerKey { get; private set; } = "";
+
+    /// <summary>Starts the backend; with a server key it also takes results from a battle server presenting it.</summary>
+    public static async Task<Rig> StartAsync(string serverKey = "")
     {
-        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N")));
+        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N"))) { ServerKey = serverKey };
         await rig.StartBackendAsync("http://127.0.0.1:0");
         return rig;
     }
@@ -40,7 +44,7 @@ public sealed class Rig : IAsyncDisposable
     {
         running = await BackendHost.StartAsync(new BackendOptions
         {
-            DataFolder = Path.Combine(Folder, "backend"), Url = url, RequestKey = RequestKey, ReplyKey = ReplyKey, Clock = clock,
+            DataFolder = Path.Combine(Folder, "backend"), Url = url, RequestKey = RequestKey, ReplyKey = ReplyKey, Clock = clock, ServerKey = ServerKey,
         });
         Address = running.Address;
     }

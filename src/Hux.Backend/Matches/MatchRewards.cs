@@ -47,7 +47,8 @@ internal static class MatchRewards
         player.SilverKeys = Amounts.Add(player.SilverKeys, reward.SilverKeys);
         player.GoldenKeys = Amounts.Add(player.GoldenKeys, reward.GoldenKeys);
         if (category != "FRIENDLY_PVP" && outcome == Outcome.Win) player.MatchesWon++;
-        if (category != "FRIENDLY_PVP" && outcome == Outcome.Loss) player.MatchesLost++;
+        // A lost tutorial battle is not counted as lost: the player's program counts only its win.
+        if (category is not ("FRIENDLY_PVP" or "Tutorial") && outcome == Outcome.Loss) player.MatchesLost++;
         var json = new JsonObject
         {
             ["gold"] = reward.Gold,

@@ -86,7 +86,7 @@ internal static class MatchRoutes
     static JsonNode End(Call call)
     {
         var sender = Sender(call);
-        var match = Load(call, call.Route("id")) ?? throw new Refusal("unknown match");
+        var match = Load(call, call.Route("id")) ?? Unnamed(call, sender) ?? throw new Refusal("unknown match");
         if (sender is not null && !match.Players.Contains(sender)) throw new Refusal("the sender does not play in this match");
         if (match.Reply is { } earlier) return JsonNode.Parse(earlier)!;
 
@@ -116,6 +116,20 @@ internal static class MatchRoutes
         match.Reply = reply.ToJsonString();
         Store(call, match);
         return reply;
+    }
+
+    /// <summary>
+    /// A battle that ended before its start was answered reports no match id: it is the one match still
+    /// open for its sender, or for the first player it reports when a battle server sends it. A player
+    /// has at most one open match, since starting another settles the earlier.
+    /// </summary>
+    static MatchDoc? Unnamed(Call call, string? sender)
+    {
+        if (call.Route("id").Length > 0) return null;
+        var player = sender ?? (call.Body?["bundle"]?["players_stats"] as JsonArray ?? [])
+            .Select(entry => entry?["player_id"] is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
+            .FirstOrDefault(id => id is not null);
+        return player is null ? null : call.Db.OpenMatches(player).LastOrDefault() is { } open ? Load(call, open) : null;
     }
 
     /// <summary>The chest a win puts into a slot, or the one it would have been when every slot is taken.</summary>

@@ -116,7 +116,9 @@ public sealed class OnlineBattleClient : Component
 
     protected override void OnDestroy()
     {
-        if (match is not null) match.AfterBattle -= ShowResults;
+        if (match is null) return;
+        match.AfterBattle -= ShowResults;
+        match.DroppedOnResume -= Leave;
     }
 
     IEnumerator Run()
@@ -125,6 +127,7 @@ public sealed class OnlineBattleClient : Component
         match = MatchManager.Instance!;
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
+        match.DroppedOnResume += Leave;
         while (!match.matchStarting && !match.matchStarted) yield return null;
         BattleHUD.Show();
         if (BattleHUD.Instance is { } hud) BattleHand.Build(SceneObject, hud);

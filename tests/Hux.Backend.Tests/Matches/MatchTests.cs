@@ -134,11 +134,13 @@ public sealed class MatchTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("TIE", "RankedMatch", 15, 0)]
-    [InlineData("BOT_RANK_1_ID_1", "RankedBotMatch", 5, -10)]
-    [InlineData(null, "RankedBotMatch", 5, -10)]
-    [InlineData("BOT_RANK_1_ID_1", "FRIENDLY_PVP", 0, 0)]
-    public async Task A_battle_against_the_computer_pays_its_player_the_other_side(string? winner, string category, long gold, long medals)
+    [InlineData("TIE", "RankedMatch", 15, 0, 0)]
+    [InlineData("BOT_RANK_1_ID_1", "RankedBotMatch", 5, -10, 1)]
+    [InlineData(null, "RankedBotMatch", 5, -10, 1)]
+    [InlineData("BOT_RANK_1_ID_1", "FRIENDLY_PVP", 0, 0, 0)]
+    // The player's program counts only a tutorial's wins: a lost tutorial is no lost battle.
+    [InlineData("Tutorial_Bot", "Tutorial", 0, 0, 0)]
+    public async Task A_battle_against_the_computer_pays_its_player_the_other_side(string? winner, string category, long gold, long medals, long lost)
     {
         var me = await NewPlayer("solo");
         await GiveMedals(me, 100);
@@ -152,6 +154,7 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal(medals, reply["loser"]!["Medals"]!.GetValue<long>());
         Assert.Equal(before.Gold + gold, Doc(me).Gold);
         Assert.Equal(before.Medals + medals, Doc(me).Medals);
+        Assert.Equal(before.MatchesLost + lost, Doc(me).MatchesLost);
     }
 
     [Fact]
@@ -190,6 +193,21 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
         Assert.Null(reply["loser"]);
         Assert.Equal(100, Doc(victim).Medals);
+    }
+
+    [Fact]
+    public async Task A_battle_that_ends_before_its_start_is_answered_is_paid_as_its_players_open_match()
+    {
+        var me = await NewPlayer("hasty");
+        var before = Doc(me);
+        await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId));
+
+        var reply = await me.PostAsync("/matchmanager/end/", EndOf(me.PlayerId, me.PlayerId));
+
+        Assert.Equal(20, reply["winner"]!["gold"]!.GetValue<long>());
+        Assert.Equal((before.Gold + 20, before.MatchesWon + 1), (Doc(me).Gold, Doc(me).MatchesWon));
+        Assert.NotNull((await me.PostAsync("/matchmanager/end/", EndOf(me.PlayerId, me.PlayerId)))["msg"]);
+        Assert.Equal(before.Gold + 20, Doc(me).Gold);
     }
 
     [Fact]

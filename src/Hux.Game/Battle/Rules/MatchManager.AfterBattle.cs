@@ -60,8 +60,7 @@ public sealed partial class MatchManager
         var localId = local?.NetId ?? NetworkId.Invalid;
         var won = winnerInstanceId != NetworkId.Invalid && winnerInstanceId == localId;
         var localTeam = LocalSide.Team;
-        // The call names the winner's squad: its team is the winner even while this side's headquarters still lag.
-        var winnerTeam = won ? localTeam : Deployment.Squads.Squad.Find(winnerInstanceId) is { team: 0 or 1 } winnerSquad ? winnerSquad.team : LosingSideWinnerTeam(localTeam);
+        var winnerTeam = won ? localTeam : NamedWinnerTeam(winnerInstanceId) ?? LosingSideWinnerTeam(localTeam);
         var rewards = json.GetField(won ? "winner" : "loser");
 
         var result = new AfterBattleResult(
@@ -110,6 +109,16 @@ public sealed partial class MatchManager
         if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
         if (NetworkRequestManager.Instance is { } requests) Services.Bundles.ChatModuleRequests.SendCompanyChestUpdate(requests, null);
         else Debug.LogWarning("No backend client: the company chest did not get this win.");
+    }
+
+    // The call names the winner: a player's squad, whose team won even while this side's headquarters
+    // still lag, or this controller itself, which stands for the computer opponent. A win forced by a
+    // player giving up is known this way too, though both headquarters stand and no side holds both sections.
+    int? NamedWinnerTeam(NetworkId winner)
+    {
+        if (!winner.IsValid) return null;
+        if (winner == NetId) return BotAI.botTeam;
+        return Network?.Find(winner)?.Get<ITeam>() is { team: 0 or 1 } side ? side.team : null;
     }
 
     // A draw stays a draw on every screen: equal headquarters after overtime name no winner.

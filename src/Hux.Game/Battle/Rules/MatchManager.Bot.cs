@@ -73,6 +73,7 @@ public sealed partial class MatchManager
         var multiplier = TimeBasedSpawnMultiplier(MutatorFactory.GetMutator<IFastSpawnMutator>(Mutation));
         thinkWait = data.ThinkInterval / multiplier;
         thinkWaitLastMinute = data.ThinkInterval / multiplier * 0.5f;
+        while (TutorialIsActive && BattleTutorial.Current is { DisableUnitSpawn: true }) yield return Wait.Seconds(thinkWait);
         yield return Wait.Seconds(World.Random.Range(data.BattleStartDelayMin, data.BattleStartDelayMax));
         // However short the bot's start delay, it deploys once the match runs, not never.
         while (!matchStarted && !resultSequence) yield return null;
@@ -86,6 +87,11 @@ public sealed partial class MatchManager
         var data = bot.Data;
         while (matchStarted && !resultSequence)
         {
+            if (TutorialHoldsBot)
+            {
+                yield return Wait.Seconds(thinkWait);
+                continue;
+            }
             var danger = IsBotHQInDanger();
             if (GetManPower(1) >= CharacterManager.GetDeployCost(next.Type))
             {
@@ -103,6 +109,11 @@ public sealed partial class MatchManager
     {
         while (matchStarted && !resultSequence)
         {
+            if (TutorialHoldsBot)
+            {
+                yield return Wait.Seconds(thinkWait);
+                continue;
+            }
             var points = GetCommandPoints(1);
             var (type, level, position) = bot.NextCommandToSpawn();
             var cost = CommandManager.GetCommandStats(type, level)?.DeployCost ?? 0;

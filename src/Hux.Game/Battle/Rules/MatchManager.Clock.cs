@@ -31,7 +31,7 @@ public sealed partial class MatchManager
     {
         if (Global.Instance != this || !IsServer || !matchStarted || resultSequence) return;
         var now = RealTime;
-        if (_paused)
+        if (_paused || TutorialPaused)
         {
             if (_gameTimeWhenPaused < 0) _gameTimeWhenPaused = now;
             _timePaused = now - _gameTimeWhenPaused;
@@ -44,7 +44,7 @@ public sealed partial class MatchManager
         }
         totalTimeLeftValue.Value = (int)MathF.Floor(endTime - now);
         CheckSupplyDoubling();
-        if (totalTimeLeft >= 1) return;
+        if (totalTimeLeft >= 1 || TutorialFTUEIsActive) return;
         if (ShouldGoOnOverTime())
         {
             endTime += GameConfig.GetConfigValue("OVERTIME_LENGTH_SECONDS", 60);
@@ -60,7 +60,7 @@ public sealed partial class MatchManager
 
     public bool ShouldGoOnOverTime()
     {
-        if (_onOverTime || FirstNoMansLandSectionArea is null || SecondNoMansLandSectionArea is null) return false;
+        if (_onOverTime || TutorialIsActive || FirstNoMansLandSectionArea is null || SecondNoMansLandSectionArea is null) return false;
         if (NMLOwnerTeam != -1) return false;
         return Headquarters(0) is { isAlive: true } && Headquarters(1) is { isAlive: true };
     }

@@ -13,10 +13,34 @@ public sealed partial class MatchManager
 
     protected override void OnFocus(bool focused) => HandleBattleEscape(!focused);
 
+    /// <summary>The master connection was found lost after a resume in a ranked battle: the battle counts
+    /// for nothing here and the player goes back to the menu, which shows it as interrupted.</summary>
+    public event Action? DroppedOnResume;
+
+    /// <summary>Whether this program still reaches the master server; the session's connection unless a test gives another.</summary>
+    public Func<bool> MasterConnected { get; set; } = static () => Hux.Game.Session.GameServer.Instance is { Kiv.Connection.IsConnected: true };
+
     protected override void OnPause(bool paused)
     {
         _paused = paused;
         World.Time.TimeScale = paused ? 0 : 1;
+        if (!paused && Global.Instance == this && Session?.matchCategory == MatchCategory.RankedMatch) StartRoutine(DelayedConnectionCheck());
+    }
+
+    // A ranked battle is found through the master; a program that lost it while away cannot finish the battle properly.
+    System.Collections.IEnumerator DelayedConnectionCheck()
+    {
+        yield return Hux.Engine.Routines.Wait.Seconds(1);
+        if (MasterConnected()) yield break;
+        HandleBattleEscape(true);
+        yield return null;
+        ClearInvalidMatch();
+        if (Session is { } session)
+        {
+            session.invalidMatch = true;
+            session.BackButtonDelegate?.Invoke();
+        }
+        DroppedOnResume?.Invoke();
     }
 
     public void HandleBattleEscape(bool escaped)

@@ -53,7 +53,8 @@ public sealed partial class MatchManager
         if (!ValidBotSquad(type, position)) return;
         var squad = (CharacterManager.SquadTypes)type;
         var cost = CharacterManager.GetDeployCost(squad);
-        if (GetManPower(index) < cost) return;
+        // The first battle's script deploys its enemy whatever the supply; the charge empties what there is.
+        if (GetManPower(index) < cost && !TutorialFTUEIsActive) return;
         RemoveManPower(index, cost);
         BotSquadRequested?.Invoke(index, squad, rank, level, position, false);
         AddCommandPoints(index, 1);
@@ -166,7 +167,10 @@ public sealed partial class MatchManager
         StartRoutine(BattleOvertimeRoutine());
     }
 
-    void OnShowBattleObjective() => Received(nameof(RpcShowBattleObjective));
+    void OnShowBattleObjective()
+    {
+        if (!TutorialIsActive && !TutorialFTUEIsActive) Received(nameof(RpcShowBattleObjective));
+    }
 
     void OnServerMessage(string message) => Received(nameof(RpcServerMessage));
 

@@ -66,6 +66,7 @@ public sealed partial class MatchManager
         // other battle must not inherit the last campaign battle's length, boss or mission id.
         if (Session?.matchCategory != MatchCategory.CampaignMatch || IsDedicated) BotAI.CampaignBattle = null;
         if (BotAI.CampaignBattle is { IsAssassinationMission: true }) IsAssassinationMission = true;
+        if (TutorialFTUEIsActive) RegisterTutorialOpponent();
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
@@ -97,13 +98,19 @@ public sealed partial class MatchManager
         InitPoints();
         yield return null;
 
+        if (TutorialFTUEIsActive) Objectives.NoMansLand.ShowNMLIndicators(false);
+
         InterfaceInstances.onDeath -= OnBattleObjectDied;
         InterfaceInstances.onDeath += OnBattleObjectDied;
         var humans = CountHumans();
         playerAmountValue.Value = humans;
         botAmountValue.Value = Math.Max(0, 2 - humans);
         if (botAmount > 0 && NetworkPlayerHub.GetPlayerByTeam(1) is { connection: null, Name: { Length: > 0 } botName })
+        {
+            // The bot's rank is shown beside its name: an experience near the player's own.
             team1nameValue.Value = botName;
+            team1xpValue.Value = BotAI.BotXP();
+        }
         resultSequence = false;
         _supplyDoubled = false;
         Presentation.Emotes.EmoteSender.SetUp(this);
@@ -112,7 +119,7 @@ public sealed partial class MatchManager
         if (Session?.MatchMutation == MutatorType.MIRROR_DECK)
             RpcSetMirrorDeck.Send(unchecked((int)JqNetworkManager.UtcNow.Ticks));
         matchStartingValue.Value = true;
-        if (playerAmount <= 1)
+        if (playerAmount <= 1 && !TutorialFTUEIsActive)
         {
             BotThinkStarting?.Invoke();
             StartBotPlayerThink();
@@ -125,9 +132,15 @@ public sealed partial class MatchManager
             ServerSetTeamBattlePerks();
             BotSpawnBoss();
         }
+        // The first battle starts as soon as the objective is told, and its clock never runs out.
+        if (TutorialFTUEIsActive)
+        {
+            matchStartingValue.Value = false;
+            matchStartedValue.Value = true;
+        }
         SettleBattleLength();
         RpcShowBattleObjective.Send();
-        yield return Wait.Seconds(ObjectiveSeconds);
+        if (!TutorialFTUEIsActive) yield return Wait.Seconds(ObjectiveSeconds);
 
         endTime = RealTime + battleLength;
         _startTime = RealTime;
@@ -176,6 +189,7 @@ public sealed partial class MatchManager
     {
         if (battleLength == 0 && MatchDuration != -1) battleLength = MatchDuration;
         else if (battleLength == 0) battleLength = MutatorFactory.GetMutator<ITimeMutator>(Mutation)?.MatchTime ?? new DefaultMutation().MatchTime;
+        if (TutorialFTUEIsActive) battleLength = float.MaxValue;
         if (BotAI.CampaignBattle is { } campaign) battleLength = campaign.BattleDuration;
     }
 

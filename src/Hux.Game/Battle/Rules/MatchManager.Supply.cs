@@ -37,14 +37,26 @@ public sealed partial class MatchManager
             m_InitialTeam0Points = campaign.PlayerPoints;
             m_InitialTeam1Points = campaign.EnemyPoints;
         }
-        var supply = (float)Math.Round(GameConfig.GetConfigValue("PVP_START_SUPPLY", 4f));
-        var points = (float)Math.Round(GameConfig.GetConfigValue("PVP_START_COMMANDPOINTS", 1f));
-        team1manpowerValue.Value = supply;
-        team0manpowerValue.Value = supply;
-        team1commandPointsValue.Value = points;
-        team0commandPointsValue.Value = points;
-        team0scoreValue.Value = m_InitialTeam0Points;
-        team1scoreValue.Value = m_InitialTeam1Points;
+        if (TutorialFTUEIsActive)
+        {
+            team0manpowerValue.Value = 4;
+            team1manpowerValue.Value = 1;
+            team0commandPointsValue.Value = 1;
+            team1commandPointsValue.Value = 0;
+            team0scoreValue.Value = 1;
+            team1scoreValue.Value = 1;
+        }
+        else
+        {
+            var supply = (float)Math.Round(GameConfig.GetConfigValue("PVP_START_SUPPLY", 4f));
+            var points = (float)Math.Round(GameConfig.GetConfigValue("PVP_START_COMMANDPOINTS", 1f));
+            team1manpowerValue.Value = supply;
+            team0manpowerValue.Value = supply;
+            team1commandPointsValue.Value = points;
+            team0commandPointsValue.Value = points;
+            team0scoreValue.Value = m_InitialTeam0Points;
+            team1scoreValue.Value = m_InitialTeam1Points;
+        }
         team0nameValue.Value = initname0;
         team1nameValue.Value = initname1;
         team0xpValue.Value = initxp0;
@@ -57,7 +69,7 @@ public sealed partial class MatchManager
     {
         while (matchStarted && !resultSequence)
         {
-            if (!_paused)
+            if (!_paused && !(TutorialFTUEIsActive && BattleTutorial.Current is { GenerateResources: false }))
             {
                 var gain = BaseSupplyRegen * World.Time.UnscaledDeltaTime / _manPowerGainBaseRateTime;
                 AddManPower(0, gain);
@@ -70,7 +82,7 @@ public sealed partial class MatchManager
     /// <summary>Adds supply, scaled by the mutation and the last-minute doubling; a charge is never scaled.</summary>
     public void AddManPower(int team, float amount)
     {
-        if (!HostOnly("System.Void MatchManager::AddManPower(System.Int32,System.Single)")) return;
+        if (!HostOnly("System.Void MatchManager::AddManPower(System.Int32,System.Single)") || TutorialHoldsSupply) return;
         var multiplier = TimeBasedSpawnMultiplier(MutatorFactory.GetMutator<IFastSpawnMutator>(Mutation));
         if (amount >= 0) amount *= _supplyDoubled ? 2 * multiplier : multiplier;
         var stored = team == 0 ? team0manpowerValue : team1manpowerValue;

@@ -71,6 +71,25 @@ public sealed class HazardAreaTests
         Assert.Equal(2, bursts[0].Count);
     }
 
+    [Fact]
+    public void Lost_mines_do_not_come_back_once_the_battle_is_being_wound_up()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start(MutatorType.MINEFIELD);
+        battle.Rig.Step(30);
+        var server = battle.Rig.Server;
+        var area = battle.On(server, () => server.Scenes.FindFirst<MutatableArea>())!;
+        var full = area._activeActors;
+        battle.Rig.Match.isEndingMatch = true;
+        foreach (var mine in battle.On(server, () => MutatableAreaActor.allInstances.Take(2).ToArray()))
+        {
+            var unit = battle.Unit(1);
+            battle.Rig.Within(server, () => mine.OnTriggerEnter(unit.SceneObject.AddComponent<SphereCollider>()));
+        }
+        battle.Rig.StepSeconds(area.areaObjects.Single(e => e.type == MutatorType.MINEFIELD).spawnMoreTime + 1);
+        Assert.Equal(full - 2, area._activeActors);
+    }
+
     [Theory]
     [InlineData(MutatorType.CLEAR_VISION)]
     [InlineData(MutatorType.NONE)]

@@ -35,6 +35,13 @@ sealed class ObjectiveBattle : IDisposable
 
     public static ObjectiveBattle Dedicated() => new(BattleRig.Dedicated());
 
+    /// <summary>The player's own program hosting the battle against the computer, reporting to the real backend.</summary>
+    public static ObjectiveBattle Host(Testing.Rig backend, Testing.GameWorld player) => new(BattleRig.Host(backend, player));
+
+    /// <summary>A battle server and two players' own programs, on the real backend.</summary>
+    public static ObjectiveBattle Dedicated(Testing.Rig backend, Testing.GameWorld first, Testing.GameWorld second) =>
+        new(BattleRig.Dedicated(backend, first, second));
+
     public IEnumerable<World> Worlds => Rig.Players.Contains(Rig.Server) ? Rig.Players : [Rig.Server, .. Rig.Players];
 
     public IEnumerable<World> Clients => Rig.Players.Where(p => p != Rig.Server);
@@ -53,7 +60,7 @@ sealed class ObjectiveBattle : IDisposable
     }
 
     /// <summary>Places both headquarters, makes the controller and runs until the match has started.</summary>
-    public void Start(MutatorType mutation = MutatorType.NONE)
+    public void Start(MutatorType mutation = MutatorType.NONE, Action<MatchManager>? setUp = null)
     {
         Rig.Within(Rig.Server, () =>
         {
@@ -63,6 +70,7 @@ sealed class ObjectiveBattle : IDisposable
             JqNetworkManager.instance.BeginMatch();
         });
         Rig.StepUntil(() => Rig.Within(Rig.Server, () => MatchManager.Instance is not null));
+        setUp?.Invoke(Rig.Match);
         if (Rig.Players.Contains(Rig.Server)) Rig.AddBot();
         Rig.StepUntil(() => Rig.Match.matchStarted, seconds: 15);
         // The scene gives each headquarters its team on every side; spawned copies learn it here.
@@ -72,7 +80,9 @@ sealed class ObjectiveBattle : IDisposable
                 foreach (var hq in client.Scenes.FindAll<Building_HQ>())
                     hq.team = hq.cachedTransform.Position.X < 0f ? 0 : 1;
             });
-        Rig.StepUntil(() => Worlds.All(w => Rig.Within(w, () => Building_HQ.team0 is not null && Building_HQ.team1 is not null)), seconds: 5);
+        // An assassination mission has no enemy headquarters: the boss stands in for it.
+        var mission = Rig.Match.IsAssassinationMission;
+        Rig.StepUntil(() => Worlds.All(w => Rig.Within(w, () => Building_HQ.team0 is not null && (Building_HQ.team1 is not null || mission))), seconds: 5);
     }
 
     static void Place(int team)

@@ -70,6 +70,34 @@ public sealed class BattleEscapeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Coming_back_to_a_ranked_battle_without_the_master_drops_it_as_deserted(bool masterThere)
+    {
+        using var online = BattleRig.Dedicated();
+        online.Begin();
+        online.StartAndRun();
+        var player = online.Players[0];
+        var match = online.MatchOn(player);
+        var dropped = 0;
+        online.Within(player, () =>
+        {
+            JqNetworkManager.instance!.matchCategory = MatchCategory.RankedMatch;
+            match.MasterConnected = () => masterThere;
+            match.DroppedOnResume += () => dropped++;
+        });
+
+        online.Within(player, () => player.SetPaused(true));
+        online.StepSeconds(5);
+        online.Within(player, () => player.SetPaused(false));
+        online.StepSeconds(2);
+
+        var record = online.Within(player, () => BattleInterruptionInfo.Restore(() => default));
+        var invalid = online.Within(player, () => JqNetworkManager.instance!.invalidMatch);
+        Assert.Equal(masterThere ? (0, false, Kind.NotStarted) : (1, true, Kind.Interrupted), (dropped, invalid, record.completionType));
+    }
+
+    [Theory]
     [InlineData(7, 900, 3, 180)]
     [InlineData(2, 900, 2, 900)]
     [InlineData(-4, 30, 0, 30)]

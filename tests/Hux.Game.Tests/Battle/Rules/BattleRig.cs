@@ -6,6 +6,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
+using Hux.Testing;
 
 namespace Hux.Game.Tests.Battle.Rules;
 
@@ -18,7 +19,9 @@ sealed class BattleRig : IDisposable
     const int Port = 7777;
 
     readonly MemoryNetwork link;
+    // Every program in the order it was made; the rig disposes those it made, the tests their booted players.
     readonly List<World> worlds = [];
+    readonly HashSet<World> made = [];
     readonly TimeSpan frame;
     double now;
 
@@ -27,15 +30,23 @@ sealed class BattleRig : IDisposable
     public readonly RecordingBackend Backend;
     public readonly List<AfterBattleResult> Results = [];
 
-    BattleRig(bool dedicated)
+    // The players' backend ids and tokens, in team order; the made-up ones of the recording backend unless given.
+    readonly (string Id, string Token)[]? accounts;
+    readonly GameWorld[] clients;
+
+    BattleRig(bool dedicated, Testing.Rig? backend = null, GameWorld[]? clients = null)
     {
+        this.clients = clients ?? [];
+        accounts = clients?.Select(c => c.Run(() => (Hux.Game.Profile.ProfileManager.m_PlayerId, Hux.Game.Profile.ProfileManager.m_ServerToken))).ToArray();
         frame = TimeSpan.FromSeconds(dedicated ? 0.05 : 1.0 / 30);
         link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 3);
-        Server = Program(dedicated ? WorldOptions.Server(0.05f) : new WorldOptions());
+        Server = dedicated ? Program(WorldOptions.Server(0.05f)) : Program(new WorldOptions(), this.clients.FirstOrDefault());
         Backend = new RecordingBackend(Server);
         using (Server.Enter())
         {
-            BattleBackend.Current = Backend;
+            // With the real backend a player's program reports through its own backend client, as it does in play.
+            if (backend is null) BattleBackend.Current = Backend;
+            else if (dedicated) ReportWithServerKey(backend);
             var network = Network.Of(Server);
             network.Server.AddPlayerRequested += connection => Join(network, connection);
             if (dedicated) network.StartServer(link.CreateTransport(), Port);
@@ -50,11 +61,31 @@ sealed class BattleRig : IDisposable
         if (!dedicated) StepUntil(() => Within(Server, () => NetworkPlayerHub.NetworkPlayers.Count == 1));
     }
 
+    /// <summary>A battle server as it reports to the real backend: no player of its own, the server key on every request.</summary>
+    static void ReportWithServerKey(Testing.Rig backend)
+    {
+        var context = World.Current.Get<Hux.Game.Foundation.BackendContext>();
+        context.BaseUrl = backend.Address;
+        context.RequestKey = Testing.Rig.RequestKey;
+        context.ReplyKey = Testing.Rig.ReplyKey;
+        context.AppVersion = GameWorld.AppVersion;
+        context.IsServer = static () => true;
+        new SceneObject("Backend").AddComponent<Hux.Game.Foundation.NetworkRequestManager>();
+        BattleBackend.UseServerKey(backend.ServerKey);
+    }
+
     public static BattleRig Host() => new(dedicated: false);
 
-    public static BattleRig Dedicated()
+    /// <summary>The player's own program hosting a battle against the computer, reporting to the real backend.</summary>
+    public static BattleRig Host(Testing.Rig backend, GameWorld player) => new(dedicated: false, backend, [player]);
+
+    /// <summary>A battle server reporting to the real backend with its key, and the two players' own programs.</summary>
+    public static BattleRig Dedicated(Testing.Rig backend, GameWorld first, GameWorld second) => Dedicated(new(dedicated: true, backend, [first, second]));
+
+    public static BattleRig Dedicated() => Dedicated(new BattleRig(dedicated: true));
+
+    static BattleRig Dedicated(BattleRig rig)
     {
-        var rig = new BattleRig(dedicated: true);
         rig.Connect();
         rig.Step();
         rig.Connect();
@@ -64,7 +95,7 @@ sealed class BattleRig : IDisposable
 
     void Connect()
     {
-        var client = Program(new WorldOptions());
+        var client = Program(new WorldOptions(), clients.ElementAtOrDefault(Players.Count));
         using var scope = client.Enter();
         var session = Network.Of(client);
         session.Client.Connected += _ =>
@@ -83,24 +114,27 @@ sealed class BattleRig : IDisposable
         player.Get<TestSquad>()!.Team.Value = team;
         network.Server.SpawnPlayer(connection, player);
         JqNetworkManager.instance!.AdmittedPlayers.Add(connection);
+        var (id, token) = accounts is { } known ? known[team] : ($"player{team}", $"token{team}");
         NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
         {
-            Id = $"player{team}",
+            Id = id,
             Name = $"Lobby{team}",
             Index = team,
             Team = team,
             MedalAmount = 100 + team,
-            ServerToken = $"token{team}",
+            ServerToken = token,
             Country = "NL",
             NetIdentity = player,
             connection = connection,
         });
     }
 
-    World Program(WorldOptions options)
+    // A program of the battle: a new world, or a booted player's own, with the battle's templates.
+    World Program(WorldOptions options, GameWorld? booted = null)
     {
-        var world = new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        var world = booted?.World ?? new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
         worlds.Add(world);
+        if (booted is null) made.Add(world);
         using var scope = world.Enter();
         var network = Network.Of(world);
         var controller = SceneObject.CreateTemplate("MatchManager");
@@ -111,7 +145,8 @@ sealed class BattleRig : IDisposable
         player.AddComponent<NetworkIdentity>();
         player.AddComponent<TestSquad>();
         network.Templates.Register("Player", player);
-        new SceneObject("Session").AddComponent<JqNetworkManager>().Watch(network);
+        if (JqNetworkManager.instance is { } session) session.Watch(network);
+        else new SceneObject("Session").AddComponent<JqNetworkManager>().Watch(network);
         new SceneObject("Mutators").AddComponent<MutatorFactory>();
         return world;
     }
@@ -119,10 +154,8 @@ sealed class BattleRig : IDisposable
     public void Dispose()
     {
         foreach (var world in worlds)
-        {
-            Network.Of(world).Dispose();
-            world.Dispose();
-        }
+            using (world.Enter()) Network.Of(world).Dispose();
+        foreach (var world in made) world.Dispose();
     }
 
     public void Step(int frames = 1)
@@ -131,6 +164,21 @@ sealed class BattleRig : IDisposable
         {
             now += frame.TotalSeconds;
             foreach (var world in worlds) world.Step(frame);
+        }
+    }
+
+    /// <summary>
+    /// Steps until the condition holds, giving the real backend's replies the real time to arrive; fails
+    /// after a limit of real time.
+    /// </summary>
+    public void Settle(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) Assert.Fail("Still waiting for " + what);
+            Step();
+            Thread.Sleep(1);
         }
     }
 
@@ -184,8 +232,9 @@ sealed class BattleRig : IDisposable
             StepUntil(() => MatchOn(player) is not null);
         foreach (var player in Players)
             Within(player, () => MatchManager.Instance!.AfterBattle += Results.Add);
-        foreach (var (player, index) in Players.Select((p, i) => (p, i)))
-            Within(player, () => MatchManager.Instance!.LocalPlayerId = $"player{(Players.Count == 1 ? 0 : index)}");
+        if (accounts is null)
+            foreach (var (player, index) in Players.Select((p, i) => (p, i)))
+                Within(player, () => MatchManager.Instance!.LocalPlayerId = $"player{(Players.Count == 1 ? 0 : index)}");
         setUp?.Invoke(match);
     }
 

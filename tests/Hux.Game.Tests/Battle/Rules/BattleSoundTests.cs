@@ -31,6 +31,7 @@ public sealed class BattleSoundTests : IDisposable
             manager.overtimeAlmostOver = Clip("overtimeAlmostOver");
             manager.overtimeTick = Clip("overtimeTick");
             manager.victorySounds = [Clip("victory")];
+            manager.defeatSounds = [Clip("defeat")];
             var match = MatchManager.Instance!;
             match.BattleEventAnnounced += Announced.Add;
             match.TimerPulsed += () => Pulses++;
@@ -84,6 +85,22 @@ public sealed class BattleSoundTests : IDisposable
             Assert.Equal(3, ear.Count("overtimeTick"));
             Assert.Equal(ear.Count("overtimeTick"), ear.Pulses);
         }
+    }
+
+    [Fact]
+    public void A_falling_headquarters_sounds_a_defeat_to_its_own_side_and_a_victory_to_the_other()
+    {
+        using var battle = Objectives.ObjectiveBattle.Dedicated();
+        battle.Start();
+        var ears = battle.Rig.Players.Select(p => new Ear(p)).ToArray();
+        battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(1)!.TakeDamage(1e6f, null));
+        for (var i = 0; i < 10; i++)
+        {
+            battle.Rig.Step();
+            foreach (var ear in ears) ear.Listen();
+        }
+        Assert.Equal((1, 0), (ears[0].Count("victory"), ears[0].Count("defeat")));
+        Assert.Equal((0, 1), (ears[1].Count("victory"), ears[1].Count("defeat")));
     }
 
     [Fact]

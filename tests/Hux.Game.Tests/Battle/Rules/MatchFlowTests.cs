@@ -12,6 +12,7 @@ public sealed class MatchFlowTests : IDisposable
     [Fact]
     public void A_bot_battle_starts_in_three_stages_and_asks_the_backend_for_a_match_id()
     {
+        rig.Within(rig.Server, () => Hux.Game.Profile.ProfileManager.PlayerXP.Value = 1000);
         rig.Begin(setUp: _ => rig.AddBot());
         var match = rig.Match;
         var started = 0.0;
@@ -23,6 +24,8 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(1, match.playerAmount);
         Assert.Equal(1, match.botAmount);
         Assert.Equal("Sergeant Bot", match.team1name);
+        // The bot's rank is near the player's own: its experience a share of the player's.
+        Assert.InRange(match.team1xp, 400, 2000);
         Assert.Equal(4f, match.team0manpower);
         Assert.Equal(1f, match.team0commandPoints);
 

@@ -17,7 +17,7 @@ public partial class Building
         {
             _stats = BuildingManager.GetBuildingStats(KindName, Level);
             if (_stats is null) Debug.LogError($"Failed to get stats for {KindName} at level {level}");
-            else if (IsServer || !IsClient) healthValue.Value = _stats.MaxHealth;
+            else if (IsServer || !IsClient) healthValue.Value = maxHealth;
         }
         OnStatsLoaded();
     }

@@ -88,7 +88,10 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
 
     public float health => healthValue.Value;
 
-    public float maxHealth => _stats?.MaxHealth ?? HealthWithoutDefinition;
+    /// <summary>A headquarters' health in the first tutorial battle, whatever its definition says.</summary>
+    public float _tutorialMaxHealth = 1000;
+
+    public float maxHealth => IsHq && BattleTutorial.Of(World) is { IsFirstBattle: true } ? _tutorialMaxHealth : _stats?.MaxHealth ?? HealthWithoutDefinition;
 
     public float healthPercentage => health / maxHealth;
 

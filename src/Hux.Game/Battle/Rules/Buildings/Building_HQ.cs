@@ -59,6 +59,9 @@ public sealed class Building_HQ : Building, IHeadquarters
 
     public override void OnDeath()
     {
+        // The fall of a headquarters is a defeat to its own side's ears and a victory to the other's.
+        if (IsClient && Services.Audio.AudioManager.instance is { } audio)
+            Rules.MatchManager.PlayBattleNotificationSound(team == LocalSide.Team ? audio.GetDefeatSoundClip() : audio.GetVictorySoundClip());
         base.OnDeath();
         Visuals?.SetActive(false);
     }

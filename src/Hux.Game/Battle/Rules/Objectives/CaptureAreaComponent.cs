@@ -144,6 +144,20 @@ public sealed class CaptureAreaComponent : JqNetworkBehaviour, ICaptureSection, 
         PublishOwner();
     }
 
+    bool _tutorialHasAddedClientTeam;
+
+    /// <summary>The first battle's script hands the section to a team, which stands in it with no one.</summary>
+    public void TutorialSetOwnershipToTeam(int team)
+    {
+        if (!MatchManager.TutorialFTUEIsActive) return;
+        if (!_tutorialHasAddedClientTeam)
+        {
+            progress.Teams.Add(new CaptureProgress<Character>.Team(team, progress.PowerStep));
+            _tutorialHasAddedClientTeam = true;
+        }
+        SetOwnershipToTeam(team);
+    }
+
     void PublishOwner()
     {
         m_previousTeamOwner.Value = progress.PreviousOwner;

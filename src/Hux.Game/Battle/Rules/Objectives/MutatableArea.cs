@@ -88,13 +88,16 @@ public sealed class MutatableArea : NetworkBehaviour
 
     IEnumerator SpawnAreaContentOverTime(MutatorActor entry)
     {
+        // Once the after-battle processing has begun on this program, nothing comes back.
+        static bool Ending() => MatchManager.Instance is { isEndingMatch: true };
         var timer = 0f;
-        while (true)
+        while (!Ending())
         {
             while (timer <= entry.spawnMoreTime)
             {
                 timer += World.Time.DeltaTime;
                 yield return Wait.EndOfFrame;
+                if (Ending()) yield break;
             }
             if (_activeActors < entry.sceneCount - 1)
             {

@@ -4,6 +4,7 @@ using Hux.Engine.Maths;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Objectives;
@@ -82,6 +83,11 @@ public static class NoMansLand
         state.Second = Make(template, secondAt, secondTurn, 1);
         match.FirstNoMansLandSectionArea = state.First;
         match.SecondNoMansLandSectionArea = state.Second;
+        if (MatchManager.TutorialFTUEIsActive)
+        {
+            state.First.TutorialSetOwnershipToTeam(LocalSide.Team);
+            state.Second.TutorialSetOwnershipToTeam(LocalSide.Team);
+        }
         if (Network.Of(world) is { IsServerActive: true } network)
         {
             if (state.First.GetComponent<NetworkIdentity>() is { } first) network.Server.Spawn(first);
