@@ -7,7 +7,10 @@ using Hux.Engine.Maths;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Units;
 
@@ -127,8 +130,34 @@ public sealed partial class Character
     {
         if (!HostSide(nameof(RallyTo))) return;
         RallyPoint = rallyPos;
+        RallyOrders++;
+        rallyAttackTarget = null;
         _rallyDuration.Value = duration;
         SetRallyMovementSpeedMultiplier(rallyMovementSpeedMultiplier);
+        _isInCover.Value = false;
+        GetComponent<Animator>()?.SetBool(AimingString, false);
+    }
+
+    /// <summary>What a rally-attack order charges, until the unit has it in range or it falls.</summary>
+    public SceneObject? RallyAttackTarget => rallyAttackTarget.Exists() ? rallyAttackTarget : null;
+
+    SceneObject? rallyAttackTarget;
+
+    /// <summary>How many rally orders the unit has been given on the host: a walk under way gives way to a new one.</summary>
+    public int RallyOrders { get; private set; }
+
+    /// <summary>A rally against a target: the unit runs at it at a factor of its speed until it has it in
+    /// range, and turns on it. The host's own tree takes the target at once; clients are told too.</summary>
+    public void RallyAttackAgainst(SceneObject target, float rallyMovementSpeedMultiplier)
+    {
+        if (!HostSide(nameof(RallyAttackAgainst))) return;
+        RallyPoint = target.Transform.Position;
+        RallyOrders++;
+        _rallyDuration.Value = float.MaxValue;
+        SetRallyMovementSpeedMultiplier(rallyMovementSpeedMultiplier);
+        rallyAttackTarget = target;
+        shootAI?.SetChaseTarget(target);
+        SendChase(target);
         _isInCover.Value = false;
         GetComponent<Animator>()?.SetBool(AimingString, false);
     }
@@ -213,8 +242,34 @@ public sealed partial class Character
     void UpdateRally(float deltaTime)
     {
         if (!IsRallying) return;
+        if (rallyAttackTarget.Exists())
+        {
+            FollowRallyTarget(rallyAttackTarget!);
+            return;
+        }
         var left = _rallyDuration.Value - deltaTime;
         _rallyDuration.Value = left < 0f || ToolKit.Distance2D(Transform.Position, RallyPoint) < 0.1f ? 0f : left;
+    }
+
+    // The charge follows its target; once the target falls, or comes within the weapon's reach, the order
+    // ends and the unit's own targeting takes over.
+    void FollowRallyTarget(SceneObject target)
+    {
+        if (target.GetComponent<JqNetworkBehaviour>() is not { } behaviour) return;
+        if (behaviour is not IHealth { isAlive: true })
+        {
+            EndRallyAttack();
+            return;
+        }
+        RallyPoint = target.Transform.Position;
+        var reach = CharacterLevelStat is { } stat ? stat.Range - 1f : 0f;
+        if (reach > ToolKit.Distance2D(Transform.Position, RallyPoint)) EndRallyAttack();
+    }
+
+    void EndRallyAttack()
+    {
+        rallyAttackTarget = null;
+        _rallyDuration.Value = 0f;
     }
 
     void DriveFromTree()
