@@ -236,6 +236,7 @@ public sealed partial class Character
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();
         UpdateDisplay();
+        UpdateLoopingSound();
         if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
     }
 

@@ -41,6 +41,7 @@ public sealed partial class Character
         if (OnHost) MakeRushReady(CharacterLevelStat.GetFloat("rush_internal_cooldown", 1f, fromAbility: true));
         _weapon ??= GetComponent<Weapon>();
         if (shootAI is { Weapon: null } shooter) shooter.Weapon = _weapon;
+        PlayDeployAudioClip();
         if (!OnHost || navAgent is null) yield break;
         while (!navAgent.IsOnNavMesh && Transform.Position.Y > CloseToGround) yield return null;
         navAgent.Warp(Transform.Position);

@@ -247,6 +247,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     {
         if (squad.Exists()) squad!.RemoveCharacter(this);
         RemoveHealthBar();
+        StopLoopingSound();
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);
         InterfaceInstances.teamInstances.Remove(this);

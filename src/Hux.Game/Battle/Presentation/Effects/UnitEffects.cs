@@ -28,11 +28,7 @@ public sealed class UnitEffects : Component
         shooter = GetComponent<ShootAI>();
         if (unit is null) return;
         kind = KindOf(unit.CharacterType);
-        if (shooter is not null)
-        {
-            shooter.Shot += OnShot;
-            shooter.ShotSound += OnShotSound;
-        }
+        if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
         if (LeavesTracks(unit.CharacterType)) LayTracks();
         // Reinforcements called by a card arrive with their command's signal.
@@ -43,11 +39,7 @@ public sealed class UnitEffects : Component
 
     protected override void OnDestroy()
     {
-        if (shooter is not null)
-        {
-            shooter.Shot -= OnShot;
-            shooter.ShotSound -= OnShotSound;
-        }
+        if (shooter is not null) shooter.Shot -= OnShot;
         if (unit is not null) unit.Died -= OnDied;
     }
 
@@ -88,13 +80,6 @@ public sealed class UnitEffects : Component
     static bool IsVehicle(CharacterTypes type) => type is CharacterTypes.LIGHT_TANK or CharacterTypes.MEDIUM_TANK or CharacterTypes.HEAVY_TANK
         or CharacterTypes.BOSS_TANK or CharacterTypes.BOILER_TANK or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.MISSILE_TRUCK
         or CharacterTypes.RADAR or CharacterTypes.HOWITZER or CharacterTypes.ATTURRET or CharacterTypes.BOMBER_PLANE or CharacterTypes.LIGHT_HELICOPTER;
-
-    void OnShotSound()
-    {
-        if (unit is not null) BattleSoundPlayer.Play(shotSound ??= BattleSoundPlayer.ShotOf(unit.CharacterType), Transform.Position);
-    }
-
-    string? shotSound;
 
     void OnShot()
     {
