@@ -25,6 +25,8 @@ public sealed partial class Character
 
     void SetDestroyed()
     {
+        timer = 0f;
+        ResetHighlight();
         if (IsClient) CountDestroyed();
         if (SquadType is CharacterManager.SquadTypes.CARD_GOLIATH or CharacterManager.SquadTypes.CARD_MERCENARY)
             GetComponent<ISelfDestruct>()?.SelfDestruct();

@@ -232,6 +232,8 @@ public sealed partial class Character
             UpdateRally(deltaTime);
             UpdateRush(deltaTime);
         }
+        UpdateHealEffect(World.Time.UnscaledDeltaTime);
+        if (IsClient) UpdateHighlight(deltaTime);
         if (OnHost || Identity is null) DriveFromTree();
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();

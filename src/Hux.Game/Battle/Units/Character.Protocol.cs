@@ -58,7 +58,11 @@ public sealed partial class Character
             Feedback?.Invoke(FeedbackKind.Hit);
         }, id: 0x1603054F);
         rpcSetChaseTarget = ServerCall<NetworkId>(OnChaseTarget, id: 0xF37B925C);
-        rpcHealVFX = ServerCall(() => Feedback?.Invoke(FeedbackKind.Healed), id: 0xF26718A1);
+        rpcHealVFX = ServerCall(() =>
+        {
+            ShowHealEffect();
+            Feedback?.Invoke(FeedbackKind.Healed);
+        }, id: 0xF26718A1);
         rpcDestroyHealthBar = ServerCall(() =>
         {
             RemoveHealthBar();

@@ -44,6 +44,7 @@ public sealed partial class Character
         if (shootAI is { Weapon: null } shooter) shooter.Weapon = _weapon;
         if (Transform.Position.Y > ParachuteHeight) Effects.Parachute.Attach(this);
         if (OnHost) Buffs.SpawnBuffs.SetOnSpawnBuffs(this, CharacterLevelStat);
+        if (IsClient) CollectMaterials();
         PlayDeployAudioClip();
         if (!OnHost || navAgent is null) yield break;
         while (!navAgent.IsOnNavMesh && Transform.Position.Y > CloseToGround) yield return null;

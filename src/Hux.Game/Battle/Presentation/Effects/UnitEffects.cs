@@ -30,6 +30,7 @@ public sealed class UnitEffects : Component
         kind = KindOf(unit.CharacterType);
         if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
+        if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst += OnBurst;
         if (LeavesTracks(unit.CharacterType)) LayTracks();
         // Reinforcements called by a card arrive with their command's signal.
         if (unit.CharacterType is CharacterTypes.PARATROOPER or CharacterTypes.BRIONY && Rules.MatchManager.Instance is { resultSequence: false })
@@ -41,6 +42,7 @@ public sealed class UnitEffects : Component
     {
         if (shooter is not null) shooter.Shot -= OnShot;
         if (unit is not null) unit.Died -= OnDied;
+        if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst -= OnBurst;
     }
 
     /// <summary>The look of each unit type's shot.</summary>
@@ -108,6 +110,9 @@ public sealed class UnitEffects : Component
         var flat = new Vector3(v.X, 0, v.Z);
         return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat) * length;
     }
+
+    // A charge that goes off bursts as big as the blast it deals.
+    void OnBurst() => BattleEffects.Current.Blast(Transform.Position, MathF.Max(2f, unit?.CharacterLevelStat?.Radius ?? 2f));
 
     void OnDied(Character dead)
     {
