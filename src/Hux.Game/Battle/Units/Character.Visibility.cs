@@ -60,11 +60,7 @@ public sealed partial class Character
         var clearVision = MatchManager.Instance is { } match && match.Mutation == MutatorType.CLEAR_VISION;
         if (local.team != team)
         {
-            if (VisualObject is { } model)
-            {
-                var shown = buffStatus.isStealthed ? IsInEnemyRange() : isVisible || clearVision;
-                if (model.ActiveSelf != shown) model.SetActive(shown);
-            }
+            ShowEnemy(clearVision);
             var disc = EnemyVisibleTimer > 0f || clearVision;
             if (VisualRange is { } range && range.ActiveSelf != disc) range.SetActive(disc);
             return;
@@ -74,6 +70,46 @@ public sealed partial class Character
             own.SetActive(true);
             ownRange.SetActive(true);
         }
+        // A unit won over from the other side may have been out of sight until now.
+        if (!ModelShown) SetModelShown(true);
+    }
+
+    /// <summary>Whether this side hides and shows the unit by what its player sees.</summary>
+    bool DisplayFollowsSight => Squad.playerInstance is not null && (VisualObject is not null || materials.Count > 0);
+
+    /// <summary>Whether the unit's model is drawn on this side.</summary>
+    public bool ModelShown => VisualObject is { } model ? model.ActiveSelf : modelShown;
+
+    bool modelShown = true;
+
+    // An enemy is drawn only while the player's side sees it; its bar goes with it, unless it has been won
+    // over for a while. A stealthed enemy shows its shape once it comes within sight, but not its bar
+    // until it has given itself away.
+    void ShowEnemy(bool clearVision)
+    {
+        if (VisualObject is null && materials.Count == 0) return;
+        var shown = isVisible || clearVision;
+        if (buffStatus.isStealthed) SetModelShown(IsInEnemyRange());
+        else
+        {
+            if (ModelShown == shown) return;
+            SetModelShown(shown);
+        }
+        if (shown) AddHealthBar();
+        else if (!buffStatus.isHypnotized) RemoveHealthBar();
+    }
+
+    void SetModelShown(bool shown)
+    {
+        if (ModelShown == shown) return;
+        if (VisualObject is { } model)
+        {
+            model.SetActive(shown);
+            return;
+        }
+        modelShown = shown;
+        foreach (var record in materials)
+            if (record.rend.Exists()) record.rend.Enabled = shown;
     }
 
     /// <summary>A unit that fires gives itself away for a while; a saboteur even to its own side.</summary>

@@ -8,7 +8,7 @@ using Hux.Game.GameData;
 
 namespace Hux.Game.Tests.Battle.Squads;
 
-public sealed class UnitHighlightTests
+public sealed class UnitLookTests
 {
     [Fact]
     public void On_a_pure_client_a_hit_flashes_the_unit_red_a_heal_green_and_each_fades_back()
@@ -45,5 +45,45 @@ public sealed class UnitHighlightTests
         Assert.True(body.Overrides.RimColour.R < 128, $"a heal lit the rim {body.Overrides.RimColour}");
         rig.StepSeconds(1.2 / settings.highlightSpeed);
         Assert.Equal(rest, body.Overrides);
+    }
+
+    static MeshRenderer GiveBody(SquadRig rig, World player, Squad squad) => rig.Within(player, () =>
+    {
+        var part = new SceneObject("Body");
+        part.Transform.SetParent(Squad.Find(squad.NetId)!.characters[0].Transform, keepWorldPlacement: false);
+        return part.AddComponent<MeshRenderer>();
+    });
+
+    [Fact]
+    public void An_enemy_is_drawn_only_while_the_players_side_sees_it_or_it_has_just_fired()
+    {
+        using var rig = SquadRig.Dedicated();
+        var enemy = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var watcher = rig.Players[1];
+        var seenByWatcher = GiveBody(rig, watcher, enemy);
+        var seenByOwner = GiveBody(rig, rig.Players[0], enemy);
+        var unit = enemy.characters[0];
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(watcher, unit).materials.Count == 1, seconds: 2);
+        rig.Step(2);
+        Assert.False(seenByWatcher.Enabled, "an enemy nobody sees is drawn");
+        Assert.True(seenByOwner.Enabled);
+
+        var scout = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-26, 0, 0));
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var c in scout.characters) c.CharacterRank = 1;
+        });
+        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 2);
+
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var c in scout.characters) c.Transform.Position = new Vector3(30, 0, 0);
+        });
+        rig.StepUntil(() => !seenByWatcher.Enabled, seconds: 2);
+
+        rig.Within(watcher, () => rig.On<Character>(watcher, unit).Shoot());
+        rig.Step();
+        Assert.True(seenByWatcher.Enabled, "an enemy that fires is not seen");
     }
 }
