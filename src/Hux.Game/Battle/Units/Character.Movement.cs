@@ -107,7 +107,23 @@ public sealed partial class Character
     float AgentRadius => navAgent?.Radius ?? 0f;
 
     /// <summary>How far the unit sees: its "vision_range", else one beyond its weapon's reach.</summary>
-    public float visionRange => CharacterLevelStat is { } stat ? stat.GetFloat("vision_range", stat.Range + 1f) : 0f;
+    public float visionRange
+    {
+        get
+        {
+            if (CharacterLevelStat is not { } stat) return 0f;
+            // Read once per stats: every unit's sight is compared with every other unit's each frame.
+            if (!ReferenceEquals(stat, visionOf))
+            {
+                visionOf = stat;
+                vision = stat.GetFloat("vision_range", stat.Range + 1f);
+            }
+            return vision;
+        }
+    }
+
+    CharacterStat? visionOf;
+    float vision;
 
     /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
     public event Action<Character>? RallyPointReached;

@@ -27,7 +27,7 @@ public sealed partial class Character
     /// <summary>The squad card's call as its first unit arrives, when the player may know of it.</summary>
     void PlayDeployAudioClip()
     {
-        if (!IsClient || SquadSlot != 0 || CharacterLevelStat is null) return;
+        if (!IsClient || SquadSlot != 0 || CharacterLevelStat is null || Sounds.UnitSound is null) return;
         if (team != LocalSide.Team && !isVisible) return;
         if (CharacterManager.GetSquadDeployAudioClip(SquadType) is { } clip)
             Sounds.UnitSound?.Invoke(clip, new Vector3(Transform.Position.X, 0f, Transform.Position.Z));
@@ -35,7 +35,7 @@ public sealed partial class Character
 
     void PlayDeathSound()
     {
-        if (!IsClient || squad is not { } own || own.availableDeathSoundTime >= RealNow) return;
+        if (!IsClient || Sounds.UnitSound is null || squad is not { } own || own.availableDeathSoundTime >= RealNow) return;
         if (CharacterManager.GetSquadStatFromUnitType(CharacterType)?.GetDeathSoundClip() is not { } clip) return;
         own.availableDeathSoundTime = RealNow + Blocker(clip, "DEATH_SOUND_BLOCKER_TIME", DefaultDeathSoundBlocker);
         Sounds.UnitSound?.Invoke(clip, Transform.Position);
@@ -44,7 +44,7 @@ public sealed partial class Character
     /// <summary>A shot heard on a client: one of the squad card's shot sounds, unless its squad was just heard.</summary>
     internal void PlayShotSound(Vector3 at)
     {
-        if (squad is not { } own || own.availableShootSoundTime > RealNow || CharacterLevelStat is null) return;
+        if (Sounds.UnitSound is null || squad is not { } own || own.availableShootSoundTime > RealNow || CharacterLevelStat is null) return;
         if (CharacterManager.GetSquadStatFromUnitType(CharacterType)?.GetShootSoundClip() is not { } clip) return;
         own.availableShootSoundTime = RealNow + Blocker(clip, "SHOOT_SOUND_BLOCKER_TIME", DefaultShootSoundBlocker);
         Sounds.UnitSound?.Invoke(clip, at);
@@ -53,7 +53,7 @@ public sealed partial class Character
     /// <summary>The squad card's first special sound at the unit, heard where the host plays: a medic's heal.</summary>
     internal void PlaySpecialSound()
     {
-        if (CharacterManager.GetSquadStatFromUnitType(CharacterType)?.GetSpecialSoundClip(0) is { } clip)
+        if (Sounds.UnitSound is not null && CharacterManager.GetSquadStatFromUnitType(CharacterType)?.GetSpecialSoundClip(0) is { } clip)
             Sounds.UnitSound?.Invoke(clip, Transform.Position);
     }
 

@@ -41,14 +41,19 @@ public sealed partial class Character
     public bool IsInEnemyRange()
     {
         var position = Transform.Position;
-        if (Squad.playerInstance is { } local && local.team != team && Building_HQ.GetTeam(team == 0 ? 1 : 0) is { } hq
-            && ToolKit.Distance2D(hq.Transform.Position, position) <= hq.visionRange)
-            return true;
-        foreach (ref readonly var entry in UnitFrame.Of(World))
-            if (entry.Unit.team != team && entry.Unit.isAlive && System.Numerics.Vector3.Distance(entry.Position, position) <= entry.Unit.visionRange)
+        var frame = UnitFrame.For(World);
+        if (Squad.playerInstance is { } local && local.team != team)
+            foreach (ref readonly var hq in frame.Buildings)
+                if (hq.IsHq && hq.Team == (team == 0 ? 1 : 0) && ToolKit.Distance2D(hq.Position, position) <= hq.Vision)
+                    return true;
+        foreach (var i in frame.NearEnemiesOf(position, frame.LargestVision, team))
+        {
+            ref readonly var entry = ref frame[i];
+            if (entry.Unit.team != team && entry.Unit.isAlive && System.Numerics.Vector3.Distance(entry.Position, position) <= entry.Vision)
                 return true;
-        foreach (var building in Building.allInstances)
-            if (building.team != team && building.IsBuilt && System.Numerics.Vector3.Distance(building.Transform.Position, position) <= building.visionRange)
+        }
+        foreach (ref readonly var building in frame.Buildings)
+            if (building.Team != team && building.Built && System.Numerics.Vector3.Distance(building.Position, position) <= building.Vision)
                 return true;
         return false;
     }
