@@ -25,11 +25,14 @@ public sealed partial class Character
 
     void SetDestroyed()
     {
+        timer = 0f;
+        ResetHighlight();
         if (IsClient) CountDestroyed();
         if (SquadType is CharacterManager.SquadTypes.CARD_GOLIATH or CharacterManager.SquadTypes.CARD_MERCENARY)
             GetComponent<ISelfDestruct>()?.SelfDestruct();
         if (SquadType != CharacterManager.SquadTypes.CARD_MERCENARY && GetComponent<CharacterCleanup>() is null)
             SceneObject.AddComponent<CharacterCleanup>().BoneRoot = Transform;
+        PlayDeathSound();
         if (GetComponent<BehaviourTree>() is { } tree) tree.Enabled = false;
         SetDeathAnimation();
         if (navAgent is not null) navAgent.Enabled = false;
@@ -61,6 +64,11 @@ public sealed partial class Character
     /// <summary>The host counts the corpse down and then removes it everywhere.</summary>
     void UpdateDead(float deltaTime)
     {
+        if (currentAudioStatus != SoundStatus.NONE)
+        {
+            currentAudioStatus = SoundStatus.NONE;
+            StopLoopingSound();
+        }
         if (!OnHost) return;
         RemovalTime -= deltaTime;
         if (RemovalTime < 0f) SceneObject.Destroy();

@@ -33,7 +33,7 @@ public sealed partial class Character
         get
         {
             if (CharacterLevelStat is not { } stat || !BattleView.Current.Exists()) return health.Value;
-            var perks = BattleView.Current.TeamPerks(team);
+            var perks = BattleView.Current.TeamPerks(team == 0 ? 0 : 1);
             return stat.MaxHealth * (IsVehicle ? perks.VehicleHealthIncrease : perks.InfantryHealthIncrease);
         }
     }
@@ -135,15 +135,22 @@ public sealed partial class Character
     void OnHealthChanged(float newHealth)
     {
         if (health.Value <= 0f || newHealth == health.Value) return;
+        var before = health.Value;
         health.Value = newHealth;
+        if (IsClient) Highlight(newHealth - before);
         healthInitialized = true;
         if (health.Value <= 0f) OnDeath();
     }
 
     bool HostSide(string operation) => HostOnly($"System.Void Character::{operation}()");
 
-    /// <summary>Whether the unit may turn on an attacker: never a saboteur, and only on a valid enemy.</summary>
-    public bool CanChaseTarget(JqNetworkBehaviour? target) =>
-        target is IHealth { isAlive: true } and ITeam other && SquadType != CharacterManager.SquadTypes.CARD_SABOTEUR
-        && other.team >= 0 && other.team != team;
+    /// <summary>Whether the unit may turn on an attacker: never a saboteur, and only on a living enemy of a kind it can fire at.</summary>
+    public bool CanChaseTarget(JqNetworkBehaviour? target)
+    {
+        if (target is not IHealth { isAlive: true } || target is not ITeam other || SquadType == CharacterManager.SquadTypes.CARD_SABOTEUR) return false;
+        if (other.team < 0 || other.team == team) return false;
+        var types = TargetingAttributes?.TargetTypes;
+        var kind = Targeting.TargetValidator.AttributesOf(target)?.OwnType ?? TargetType.NONE;
+        return types is not { Count: > 0 } || kind == TargetType.NONE || types.Contains(kind);
+    }
 }

@@ -45,6 +45,6 @@ public sealed partial class Character
     {
         if (!IsClient) return;
         if (!isAlive) RemoveHealthBar();
-        else if (pooledHealthBar is null && team >= 0 && CharacterLevelStat is not null) AddHealthBar();
+        else if (pooledHealthBar is null && team >= 0 && CharacterLevelStat is not null && (team == LocalSide.Team || !DisplayFollowsSight)) AddHealthBar();
     }
 }

@@ -7,7 +7,10 @@ using Hux.Engine.Maths;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
+using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Units;
 
@@ -104,7 +107,23 @@ public sealed partial class Character
     float AgentRadius => navAgent?.Radius ?? 0f;
 
     /// <summary>How far the unit sees: its "vision_range", else one beyond its weapon's reach.</summary>
-    public float visionRange => CharacterLevelStat is { } stat ? stat.GetFloat("vision_range", stat.Range + 1f) : 0f;
+    public float visionRange
+    {
+        get
+        {
+            if (CharacterLevelStat is not { } stat) return 0f;
+            // Read once per stats: every unit's sight is compared with every other unit's each frame.
+            if (!ReferenceEquals(stat, visionOf))
+            {
+                visionOf = stat;
+                vision = stat.GetFloat("vision_range", stat.Range + 1f);
+            }
+            return vision;
+        }
+    }
+
+    CharacterStat? visionOf;
+    float vision;
 
     /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
     public event Action<Character>? RallyPointReached;
@@ -127,8 +146,34 @@ public sealed partial class Character
     {
         if (!HostSide(nameof(RallyTo))) return;
         RallyPoint = rallyPos;
+        RallyOrders++;
+        rallyAttackTarget = null;
         _rallyDuration.Value = duration;
         SetRallyMovementSpeedMultiplier(rallyMovementSpeedMultiplier);
+        _isInCover.Value = false;
+        GetComponent<Animator>()?.SetBool(AimingString, false);
+    }
+
+    /// <summary>What a rally-attack order charges, until the unit has it in range or it falls.</summary>
+    public SceneObject? RallyAttackTarget => rallyAttackTarget.Exists() ? rallyAttackTarget : null;
+
+    SceneObject? rallyAttackTarget;
+
+    /// <summary>How many rally orders the unit has been given on the host: a walk under way gives way to a new one.</summary>
+    public int RallyOrders { get; private set; }
+
+    /// <summary>A rally against a target: the unit runs at it at a factor of its speed until it has it in
+    /// range, and turns on it. The host's own tree takes the target at once; clients are told too.</summary>
+    public void RallyAttackAgainst(SceneObject target, float rallyMovementSpeedMultiplier)
+    {
+        if (!HostSide(nameof(RallyAttackAgainst))) return;
+        RallyPoint = target.Transform.Position;
+        RallyOrders++;
+        _rallyDuration.Value = float.MaxValue;
+        SetRallyMovementSpeedMultiplier(rallyMovementSpeedMultiplier);
+        rallyAttackTarget = target;
+        shootAI?.SetChaseTarget(target);
+        SendChase(target);
         _isInCover.Value = false;
         GetComponent<Animator>()?.SetBool(AimingString, false);
     }
@@ -203,18 +248,47 @@ public sealed partial class Character
             UpdateRally(deltaTime);
             UpdateRush(deltaTime);
         }
+        UpdateHealEffect(World.Time.UnscaledDeltaTime);
+        if (IsClient) UpdateHighlight(deltaTime);
         if (OnHost || Identity is null) DriveFromTree();
         else Interpolate(World.Time.UnscaledDeltaTime);
         UpdateAnimatorSpeed();
         UpdateDisplay();
+        UpdateLoopingSound();
         if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
     }
 
     void UpdateRally(float deltaTime)
     {
         if (!IsRallying) return;
+        if (rallyAttackTarget.Exists())
+        {
+            FollowRallyTarget(rallyAttackTarget!);
+            return;
+        }
         var left = _rallyDuration.Value - deltaTime;
         _rallyDuration.Value = left < 0f || ToolKit.Distance2D(Transform.Position, RallyPoint) < 0.1f ? 0f : left;
+    }
+
+    // The charge follows its target; once the target falls, or comes within the weapon's reach, the order
+    // ends and the unit's own targeting takes over.
+    void FollowRallyTarget(SceneObject target)
+    {
+        if (target.GetComponent<JqNetworkBehaviour>() is not { } behaviour) return;
+        if (behaviour is not IHealth { isAlive: true })
+        {
+            EndRallyAttack();
+            return;
+        }
+        RallyPoint = target.Transform.Position;
+        var reach = CharacterLevelStat is { } stat ? stat.Range - 1f : 0f;
+        if (reach > ToolKit.Distance2D(Transform.Position, RallyPoint)) EndRallyAttack();
+    }
+
+    void EndRallyAttack()
+    {
+        rallyAttackTarget = null;
+        _rallyDuration.Value = 0f;
     }
 
     void DriveFromTree()

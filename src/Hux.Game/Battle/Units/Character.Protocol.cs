@@ -52,9 +52,17 @@ public sealed partial class Character
             Feedback?.Invoke(on ? FeedbackKind.CaptureMarkerOn : FeedbackKind.CaptureMarkerOff);
         }, id: 0xF61F55B2);
         rpcSetDeathAnimation = ServerCall(() => GetComponent<Animator>()?.SetTrigger(DeadString), id: 0x548BFF13);
-        rpcPlayHitSound = ServerCall(() => Feedback?.Invoke(FeedbackKind.Hit), id: 0x1603054F);
+        rpcPlayHitSound = ServerCall(() =>
+        {
+            PlayHitSound();
+            Feedback?.Invoke(FeedbackKind.Hit);
+        }, id: 0x1603054F);
         rpcSetChaseTarget = ServerCall<NetworkId>(OnChaseTarget, id: 0xF37B925C);
-        rpcHealVFX = ServerCall(() => Feedback?.Invoke(FeedbackKind.Healed), id: 0xF26718A1);
+        rpcHealVFX = ServerCall(() =>
+        {
+            ShowHealEffect();
+            Feedback?.Invoke(FeedbackKind.Healed);
+        }, id: 0xF26718A1);
         rpcDestroyHealthBar = ServerCall(() =>
         {
             RemoveHealthBar();

@@ -9,6 +9,7 @@ namespace Hux.Game.Battle.Units;
 public sealed partial class Character
 {
     const float CloseToGround = 0.5f;
+    const float ParachuteHeight = 100f;
     const float PreferredLaneCost = 1f;
     const float OtherLaneCost = 100f;
     const int Unlooked = int.MinValue;
@@ -41,6 +42,10 @@ public sealed partial class Character
         if (OnHost) MakeRushReady(CharacterLevelStat.GetFloat("rush_internal_cooldown", 1f, fromAbility: true));
         _weapon ??= GetComponent<Weapon>();
         if (shootAI is { Weapon: null } shooter) shooter.Weapon = _weapon;
+        if (Transform.Position.Y > ParachuteHeight) Effects.Parachute.Attach(this);
+        if (OnHost) Buffs.SpawnBuffs.SetOnSpawnBuffs(this, CharacterLevelStat);
+        if (IsClient) CollectMaterials();
+        PlayDeployAudioClip();
         if (!OnHost || navAgent is null) yield break;
         while (!navAgent.IsOnNavMesh && Transform.Position.Y > CloseToGround) yield return null;
         navAgent.Warp(Transform.Position);

@@ -41,14 +41,19 @@ public sealed partial class Character
     public bool IsInEnemyRange()
     {
         var position = Transform.Position;
-        if (Squad.playerInstance is { } local && local.team != team && Building_HQ.GetTeam(team == 0 ? 1 : 0) is { } hq
-            && ToolKit.Distance2D(hq.Transform.Position, position) <= hq.visionRange)
-            return true;
-        foreach (ref readonly var entry in UnitFrame.Of(World))
-            if (entry.Unit.team != team && entry.Unit.isAlive && System.Numerics.Vector3.Distance(entry.Position, position) <= entry.Unit.visionRange)
+        var frame = UnitFrame.For(World);
+        if (Squad.playerInstance is { } local && local.team != team)
+            foreach (ref readonly var hq in frame.Buildings)
+                if (hq.IsHq && hq.Team == (team == 0 ? 1 : 0) && ToolKit.Distance2D(hq.Position, position) <= hq.Vision)
+                    return true;
+        foreach (var i in frame.NearEnemiesOf(position, frame.LargestVision, team))
+        {
+            ref readonly var entry = ref frame[i];
+            if (entry.Unit.team != team && entry.Unit.isAlive && System.Numerics.Vector3.Distance(entry.Position, position) <= entry.Vision)
                 return true;
-        foreach (var building in Building.allInstances)
-            if (building.team != team && building.IsBuilt && System.Numerics.Vector3.Distance(building.Transform.Position, position) <= building.visionRange)
+        }
+        foreach (ref readonly var building in frame.Buildings)
+            if (building.Team != team && building.Built && System.Numerics.Vector3.Distance(building.Position, position) <= building.Vision)
                 return true;
         return false;
     }
@@ -60,11 +65,7 @@ public sealed partial class Character
         var clearVision = MatchManager.Instance is { } match && match.Mutation == MutatorType.CLEAR_VISION;
         if (local.team != team)
         {
-            if (VisualObject is { } model)
-            {
-                var shown = buffStatus.isStealthed ? IsInEnemyRange() : isVisible || clearVision;
-                if (model.ActiveSelf != shown) model.SetActive(shown);
-            }
+            ShowEnemy(clearVision);
             var disc = EnemyVisibleTimer > 0f || clearVision;
             if (VisualRange is { } range && range.ActiveSelf != disc) range.SetActive(disc);
             return;
@@ -74,6 +75,46 @@ public sealed partial class Character
             own.SetActive(true);
             ownRange.SetActive(true);
         }
+        // A unit won over from the other side may have been out of sight until now.
+        if (!ModelShown) SetModelShown(true);
+    }
+
+    /// <summary>Whether this side hides and shows the unit by what its player sees.</summary>
+    bool DisplayFollowsSight => Squad.playerInstance is not null && (VisualObject is not null || materials.Count > 0);
+
+    /// <summary>Whether the unit's model is drawn on this side.</summary>
+    public bool ModelShown => VisualObject is { } model ? model.ActiveSelf : modelShown;
+
+    bool modelShown = true;
+
+    // An enemy is drawn only while the player's side sees it; its bar goes with it, unless it has been won
+    // over for a while. A stealthed enemy shows its shape once it comes within sight, but not its bar
+    // until it has given itself away.
+    void ShowEnemy(bool clearVision)
+    {
+        if (VisualObject is null && materials.Count == 0) return;
+        var shown = isVisible || clearVision;
+        if (buffStatus.isStealthed) SetModelShown(IsInEnemyRange());
+        else
+        {
+            if (ModelShown == shown) return;
+            SetModelShown(shown);
+        }
+        if (shown) AddHealthBar();
+        else if (!buffStatus.isHypnotized) RemoveHealthBar();
+    }
+
+    void SetModelShown(bool shown)
+    {
+        if (ModelShown == shown) return;
+        if (VisualObject is { } model)
+        {
+            model.SetActive(shown);
+            return;
+        }
+        modelShown = shown;
+        foreach (var record in materials)
+            if (record.rend.Exists()) record.rend.Enabled = shown;
     }
 
     /// <summary>A unit that fires gives itself away for a while; a saboteur even to its own side.</summary>

@@ -154,9 +154,10 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
 
     public bool ShouldReturn => shouldReturn.Value;
 
+    /// <summary>Never for the dead, nor while the unit is still above the ground; else once its start delay is over.</summary>
     public bool CanMove
     {
-        get => _canMove.Value;
+        get => isAlive && Transform.Position.Y <= 0.5f && _canMove.Value;
         set => _canMove.Value = value;
     }
 
@@ -247,6 +248,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     {
         if (squad.Exists()) squad!.RemoveCharacter(this);
         RemoveHealthBar();
+        StopLoopingSound();
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);
         InterfaceInstances.teamInstances.Remove(this);
@@ -262,7 +264,11 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         StartRoutine(Startup());
     }
 
-    protected override void OnDisable() => allInstances.Remove(this);
+    protected override void OnDisable()
+    {
+        allInstances.Remove(this);
+        ReturnHealEffect();
+    }
 
     /// <summary>The host republishes where the unit stands once per physics step.</summary>
     protected override void OnPhysicsStep()

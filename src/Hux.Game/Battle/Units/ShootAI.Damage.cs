@@ -106,17 +106,26 @@ public sealed partial class ShootAI
         var reach = GetWeaponRange() + GetWeaponSpreadRange();
         var origin = owner.Transform.Position;
         var direction = Mathx.NormalizedOrZero(Flat(main.Transform.Position - origin));
+        var types = Targeting.TargetValidator.GetValidTargets(owner);
         var targets = InterfaceInstances.healthInstances;
         for (var i = 0; i < targets.Count; i++)
         {
             var other = targets[i];
-            if (!InSpread(other, origin, direction, angle, reach)) continue;
+            if (!InSpread(other, origin, direction, angle, reach) || !LookedFor(other, types)) continue;
             if (other is Character unit) AfflictInSpread(unit);
             var amount = Matrix(weapon, other);
             other.TakeDamage(amount, OwnerHealth);
             Credit(amount);
             Dealt?.Invoke(other, amount);
         }
+    }
+
+    // Only the kinds of target the owner's weapon is for: a cone aimed along the ground passes under flyers.
+    static bool LookedFor(IHealth other, IReadOnlyList<TargetType>? types)
+    {
+        if (types is not { Count: > 0 }) return true;
+        var kind = Targeting.TargetValidator.AttributesOf(other as Session.JqNetworkBehaviour)?.OwnType ?? TargetType.NONE;
+        return kind == TargetType.NONE || types.Contains(kind);
     }
 
     bool InSpread(IHealth other, Vector3 origin, Vector3 direction, float angle, float reach)

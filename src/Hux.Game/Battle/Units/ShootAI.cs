@@ -44,11 +44,11 @@ public sealed partial class ShootAI : JqNetworkBehaviour
             owner?.Shoot();
         }, id: 0x17BEB7A2);
         rpcRushImpact = ServerCall<Vector3>(at => owner?.RushImpact(at), id: 0xE78A059B);
-        rpcCharacterShoot = ServerCall(() => ShotSound?.Invoke(), id: 0xF69F7A53);
+        rpcCharacterShoot = ServerCall(() => owner?.PlayShotSound(Transform.Position), id: 0xF69F7A53);
         rpcBuildingShoot = ServerCall(() =>
         {
             ownerBuilding?.Shoot();
-            ShotSound?.Invoke();
+            if (ownerBuilding?.BuildingStats?.GetShootSoundClip() is { } clip) World.Get<Effects.EffectHooks>().UnitSound?.Invoke(clip, Transform.Position);
         }, id: 0x3207124E);
     }
 
@@ -79,9 +79,6 @@ public sealed partial class ShootAI : JqNetworkBehaviour
 
     /// <summary>Told on each client when the unit fires, for its muzzle flash.</summary>
     public event Action? Shot;
-
-    /// <summary>Told on each client when the unit's shot is to be heard; the squad's sound blocker decides.</summary>
-    public event Action? ShotSound;
 
     public Character? Owner => owner;
 
@@ -187,7 +184,8 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         if (!HostSide(nameof(CharacterShoot)) || owner?.CharacterLevelStat is not { } stat) return;
         var friend = target as Character is { } unit && unit.team == owner.team ? unit : null;
         var healsFriend = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC && friend is not null;
-        if (!healsFriend) rpcCharacterShoot.Send();
+        if (healsFriend) owner.PlaySpecialSound();
+        else rpcCharacterShoot.Send();
         if (stat.DurationOfFire > 0f)
         {
             ContinuesDamage(target as Character, stat.DurationOfFire, stat.IntervalOfFire);

@@ -16,6 +16,7 @@ internal sealed class UnitFrame
         public Vector3 Position;
         public float Radius;
         public float AgentRadius;
+        public float Vision;
         public int AreaMask;
         public bool HasAgent;
     }
@@ -37,6 +38,22 @@ internal sealed class UnitFrame
 
     public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, count);
 
+    /// <summary>A building as the sight rules read it this frame.</summary>
+    public struct Sight
+    {
+        public Vector3 Position;
+        public float Vision;
+        public int Team;
+        public bool Built;
+        public bool IsHq;
+    }
+
+    Sight[] sights = new Sight[16];
+    int sightCount;
+
+    /// <summary>The buildings now, in list order, with what they see.</summary>
+    public ReadOnlySpan<Sight> Buildings => sights.AsSpan(0, sightCount);
+
     /// <summary>The units of the world now, in start order.</summary>
     public static ReadOnlySpan<Entry> Of(World world) => For(world).Entries;
 
@@ -50,6 +67,11 @@ internal sealed class UnitFrame
 
     /// <summary>The largest body radius among the units.</summary>
     public float LargestRadius => largestRadius;
+
+    /// <summary>The farthest any unit sees.</summary>
+    public float LargestVision => largestVision;
+
+    float largestVision;
 
     /// <summary>The units whose centres may lie within a square of the given half-width, cell by cell.</summary>
     public Area Near(Vector3 centre, float halfWidth) => Near(centre, halfWidth, side: -2);
@@ -145,12 +167,21 @@ internal sealed class UnitFrame
                 Position = unit.Transform.Position,
                 Radius = unit.radius,
                 AgentRadius = agent?.Radius ?? 0f,
+                Vision = unit.visionRange,
                 AreaMask = agent?.AreaMask ?? 0,
                 HasAgent = agent is not null,
             };
         }
         if (count < entries.Length) Array.Clear(entries, count, entries.Length - count);
         Bucket();
+        var buildings = Rules.Buildings.Building.allInstances;
+        if (sights.Length < buildings.Count) Array.Resize(ref sights, Math.Max(buildings.Count, sights.Length * 2));
+        sightCount = buildings.Count;
+        for (var i = 0; i < sightCount; i++)
+        {
+            var building = buildings[i];
+            sights[i] = new Sight { Position = building.Transform.Position, Vision = building.visionRange, Team = building.team, Built = building.IsBuilt, IsHq = building.IsHq };
+        }
     }
 
     /// <summary>Sorts the units into square cells over their bounding box, keeping start order within a cell.</summary>
@@ -158,6 +189,7 @@ internal sealed class UnitFrame
     {
         if (order.Length < count) order = new int[entries.Length];
         largestRadius = 0f;
+        largestVision = 0f;
         if (count == 0) return;
         float maxX = float.MinValue, maxZ = float.MinValue;
         minX = minZ = float.MaxValue;
@@ -169,6 +201,7 @@ internal sealed class UnitFrame
             maxX = MathF.Max(maxX, p.X);
             maxZ = MathF.Max(maxZ, p.Z);
             largestRadius = MathF.Max(largestRadius, entries[i].Radius);
+            largestVision = MathF.Max(largestVision, entries[i].Vision);
         }
         // Units scattered far apart get larger cells rather than more of them.
         cellSize = CellSize;

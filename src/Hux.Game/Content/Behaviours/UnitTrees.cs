@@ -213,11 +213,22 @@ public sealed class NothingInReach : Conditional
     {
         unit = SceneObject.GetComponent<Character>();
         if (unit is not null) validator = TargetValidator.ForCharacter(unit);
+        rallyOrders = unit?.RallyOrders ?? 0;
     }
+
+    int rallyOrders;
 
     protected override bool Check()
     {
         if (unit is null || validator is null) return true;
+        // A new rally order ends the walk under way, so that the unit sets off on the order at once.
+        if (unit.RallyOrders != rallyOrders)
+        {
+            rallyOrders = unit.RallyOrders;
+            return false;
+        }
+        // A rallying unit runs on past whatever it could shoot.
+        if (unit.IsRallying) return true;
         return FindAttackTarget.FindClosestTarget(validator, unit.CharacterLevelStat?.Range ?? 1f, true, false, false) is null;
     }
 }

@@ -79,4 +79,43 @@ public sealed class UnitTreeTests : IDisposable
         far.Transform.Position = new Vector3(10f, 0f, 5f);
         Assert.True(BotAI.HasCloseSquad(threat));
     }
+
+    static CharacterStat Dummy() =>
+        Battlefield.Stats(CharacterManager.CharacterTypes.LIGHT_INFANTRY, """{"range": 1, "damage": 0, "rate_of_fire": 1, "movement_speed": 0, "max_health": 1000}""");
+
+    [Fact]
+    public void A_rallied_soldier_runs_to_its_point_past_an_enemy_it_could_shoot_and_the_order_ends_there()
+    {
+        var runner = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-10f, 0f, 0f), Rifle());
+        var bystander = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, -8f), Dummy());
+        field.Step(3);
+        using (field.Server.Enter()) runner.RallyTo(30f, new Vector3(12f, 0f, 0f), 1f);
+        var furthest = float.MinValue;
+        field.StepUntil(() =>
+        {
+            furthest = MathF.Max(furthest, runner.Transform.Position.X);
+            return !runner.IsRallying;
+        }, seconds: 12f);
+        Assert.True(furthest > 6f, $"the runner got no further than x {furthest}");
+        Assert.Equal(1000f, bystander.Health);
+    }
+
+    [Fact]
+    public void A_rally_against_an_enemy_charges_it_until_it_is_in_reach_and_then_the_soldier_fires()
+    {
+        var runner = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-20f, 0f, 0f), Rifle());
+        var enemy = field.Spawn(Battlefield.Rifleman, 1, new Vector3(20f, 0f, 0f), Dummy());
+        field.Step(3);
+        using (field.Server.Enter())
+        {
+            runner.RallyAttackAgainst(enemy.SceneObject, 1.5f);
+            Assert.Same(enemy.SceneObject, runner.GetComponent<BehaviourTree>()!.Variables.Read<Hux.Engine.Scenes.SceneObject>(ShootAI.TargetVariable));
+        }
+        field.StepUntil(() => !runner.IsRallying, seconds: 15f);
+        // The order ends as the enemy comes within one short of the weapon's reach.
+        var gap = Hux.Foundation.Helpers.ToolKit.Distance2D(runner.Transform.Position, enemy.Transform.Position);
+        Assert.InRange(gap, 9f, 11f);
+        Assert.Null(runner.RallyAttackTarget);
+        field.StepUntil(() => enemy.Health < 1000f, seconds: 5f);
+    }
 }

@@ -131,6 +131,9 @@ public sealed class CommandFireTests : IDisposable
             case Effect.Reinforcement:
                 Assert.All(rig.Players, p => Assert.Contains(rig.Squads(p, s => s.isReinforcements && s.team == 0), s => s.characters.Count > 0));
                 Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+                // Those dropped from high above come down to the field.
+                Assert.All(rig.Squads(rig.Server, s => s.isReinforcements && s.team == 0).SelectMany(s => s.characters),
+                    u => Assert.True(u.Transform.Position.Y < 0.5f, $"a reinforcement hangs at {u.Transform.Position}"));
                 break;
             case Effect.Site:
                 // An unbuilt site of the firing side on every program, and free builders on their way to it.

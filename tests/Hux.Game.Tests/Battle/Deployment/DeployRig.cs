@@ -132,6 +132,7 @@ sealed class DeployRig : LinkedWorlds
         Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
         Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
         BuildingTemplates.Register(world);
+        Hux.Game.Battle.Units.Templates.UnitTemplates.RegisterParachute(world);
         CommandAgentTemplates.Register(world);
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         new SceneObject("Mutators").AddComponent<MutatorFactory>();

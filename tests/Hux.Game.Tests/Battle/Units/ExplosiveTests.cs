@@ -26,6 +26,14 @@ public sealed class ExplosiveTests : IDisposable
         var charge = mercenary.GetComponent<MercenarySelfDestruction>()!;
         var blinks = 0;
         charge.Blinked += () => blinks++;
+        var bursts = new List<string>();
+        var shakes = 0;
+        using (field.Server.Enter())
+        {
+            var hooks = field.Server.Get<Hux.Game.Battle.Units.Effects.EffectHooks>();
+            hooks.ExplosionSound = (name, _) => bursts.Add(name);
+            hooks.ShakeCameras = _ => shakes++;
+        }
 
         using (field.Server.Enter()) charge.SelfDestruct();
         field.StepSeconds(1f);
@@ -35,7 +43,11 @@ public sealed class ExplosiveTests : IDisposable
         field.StepSeconds(0.4f);
 
         Assert.Equal(2, blinks);
+        Assert.True(mercenary.blinking);
         Assert.False(mercenary.isAlive);
+        // It is heard and felt once, where it burst.
+        Assert.Single(bursts);
+        Assert.Equal(1, shakes);
         Assert.Equal(900f, enemy.Health);
         Assert.All(allies, ally => Assert.Equal(100f, ally.Health));
         Assert.Equal(100f, outside.Health);

@@ -117,12 +117,16 @@ public sealed class FiringTests : IDisposable
         }
         var beyond = Enemy(new Vector3(10f, 0f, 0f));
         var ally = field.Spawn(Battlefield.Rifleman, 0, new Vector3(4f, 0f, -0.5f));
+        // A flyer low in the cone is no kind of target the flame is for.
+        var flyerStat = new CharacterStat(CharacterManager.CharacterTypes.LIGHT_HELICOPTER, new Hux.Foundation.Json.JSONObject("""{"level": 1}"""), null,
+            new UnitTargetingAttributes(new Hux.Foundation.Json.JSONObject("""{"type": "AIR", "targets": ["GROUND"], "additional_parameters": {}}""")), null);
+        var flyer = field.Spawn(Battlefield.Rifleman, 1, new Vector3(4.5f, 0f, 0.5f), flyerStat);
         field.Step();
         Aim(flamer, target);
 
         using (field.Server.Enter()) flamer.shootAI!.ShootEvent();
 
-        Assert.Equal([80f, 90f, 100f, 100f, 100f, 100f], new[] { target, tank, aside, above, beyond, ally }.Select(u => u.Health));
+        Assert.Equal([80f, 90f, 100f, 100f, 100f, 100f, 100f], new[] { target, tank, aside, above, beyond, ally, flyer }.Select(u => u.Health));
     }
 
     [Theory]

@@ -97,4 +97,29 @@ public sealed class ProjectileTests : IDisposable
         var velocity = ShootAI.BestVelocity(Vector3.Zero, new Vector3(3f, 0f, 4f), 1f, new Vector3(0f, -9.81f, 0f));
         Assert.Equal(new Vector3(3f, 4.905f, 4f), velocity);
     }
+
+    [Theory]
+    [InlineData(0, 12f, 9f)]
+    [InlineData(0, -12f, 9f)]
+    [InlineData(0, 12f, -9f)]
+    [InlineData(1, -12f, -9f)]
+    [InlineData(1, 12f, 9f)]
+    public void A_barrage_lands_on_its_target_on_whichever_side_of_the_launcher_it_lies(int team, float x, float z)
+    {
+        var stats = Battlefield.Stats(CharacterManager.CharacterTypes.MISSILE_TRUCK,
+            """{"range": 40, "damage": 0, "time_to_target": 1, "projectile_count": 2, "projectile_radius": 0, "projectile_fire_rate": 0.1}""");
+        var launcher = field.Spawn(Battlefield.Mortar, team, Vector3.Zero, stats);
+        field.Step();
+        var target = new Vector3(x, 0f, z);
+        var bursts = new List<Vector3>();
+        using (field.Server.Enter())
+        {
+            var weapon = launcher.shootAI!.Weapon!;
+            weapon.MuzzlePointBarragePoints.Add(weapon.muzzleFlashPoint!);
+            launcher.shootAI.StartRoutine(launcher.shootAI.LaunchMultipleProjectiles(target, 1f)!);
+            field.Server.Scenes.FindFirst<Grenade>()!.Exploded += bursts.Add;
+        }
+        field.StepUntil(() => bursts.Count == 1, seconds: 3f);
+        Assert.True(Hux.Foundation.Helpers.ToolKit.Distance2D(bursts[0], target) < 1f, $"aimed at {target}, came down at {bursts[0]}");
+    }
 }

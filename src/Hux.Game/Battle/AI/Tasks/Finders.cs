@@ -155,6 +155,12 @@ public sealed class FindPreferedMovementTarget : UnitTask
     {
         if (!InBattle || Unit is not { } unit || unit.team < 0) return TaskStatus.Failure;
         targetObject.Value = null;
+        // A rally order sends the unit to its point, or at the target it charges, before anything else.
+        if (unit.IsRallying)
+        {
+            targetObject.Value = unit.RallyAttackTarget;
+            return Write(unit.RallyPoint);
+        }
         var damager = unit.Damager as Character;
         var attributes = TargetValidator.AttributesOf(unit);
         var types = attributes?.TargetTypes;

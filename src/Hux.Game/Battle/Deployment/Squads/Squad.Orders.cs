@@ -153,10 +153,7 @@ public sealed partial class Squad
         {
             if (!c.Exists() || c.CharacterType == CharacterManager.CharacterTypes.GOLIATH) continue;
             if (target is not null && (attackable || Type != CharacterManager.SquadTypes.CARD_K9))
-            {
-                c.RallyTo(float.MaxValue, target.cachedTransform.Position, multiplier);
-                c.shootAI?.SetChaseTarget(target.SceneObject);
-            }
+                c.RallyAttackAgainst(target.SceneObject, multiplier);
             else c.RallyTo(duration, rallyPos, multiplier);
         }
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Audio;
+using Hux.Engine.Audio.Components;
+using Hux.Engine.Audio.Synthesis;
+using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Units.Effects;
@@ -21,6 +24,9 @@ public static class BattleSoundPlayer
     {
         var hooks = world.Get<EffectHooks>();
         hooks.ExplosionSound ??= (name, at) => Play(BattleSounds.Find(name) is not null ? name : "explosionSound", at);
+        hooks.UnitSound ??= Play;
+        hooks.UnitLoop ??= Loop;
+        hooks.SoundLength ??= static name => BattleSounds.Find(name) is SoundRecipe recipe ? recipe.Length : 0f;
         var squads = world.Get<SquadHud>();
         squads.CommandSound ??= (type, _, at) => Play(DeployOf(type), at);
         var orders = world.Get<OrderPrompts>();
@@ -36,14 +42,20 @@ public static class BattleSoundPlayer
     /// <summary>Plays a sound of the battle once at a point, if the game has sound and the clip is ready.</summary>
     public static void Play(string name, Vector3 at)
     {
-        if (AudioManager.instance is not { } audio || BattleSounds.Find(name) is not { } recipe) return;
+        if (AudioManager.instance is { } audio && Ready(name) is { } clip) audio.PlayOneShot(clip, at);
+    }
+
+    /// <summary>Starts a sound of the battle looping where something is, if the game has sound and the clip is ready.</summary>
+    public static AudioSource? Loop(string name, Transform follows) =>
+        AudioManager.instance is { } audio && Ready(name) is { } clip ? audio.PlayLooping(clip, follows) : null;
+
+    static AudioClip? Ready(string name)
+    {
+        if (BattleSounds.Find(name) is not { } recipe) return null;
         var bank = World.Current.Get<SoundBank>();
-        if (!bank.TryGet(recipe.Name, out var clip))
-        {
-            // Ready by the next time it is wanted.
-            _ = bank.GetAsync(recipe);
-            return;
-        }
-        audio.PlayOneShot(clip, at);
+        if (bank.TryGet(recipe.Name, out var clip)) return clip;
+        // Ready by the next time it is wanted.
+        _ = bank.GetAsync(recipe);
+        return null;
     }
 }

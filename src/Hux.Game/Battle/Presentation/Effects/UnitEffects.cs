@@ -28,12 +28,9 @@ public sealed class UnitEffects : Component
         shooter = GetComponent<ShootAI>();
         if (unit is null) return;
         kind = KindOf(unit.CharacterType);
-        if (shooter is not null)
-        {
-            shooter.Shot += OnShot;
-            shooter.ShotSound += OnShotSound;
-        }
+        if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
+        if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst += OnBurst;
         if (LeavesTracks(unit.CharacterType)) LayTracks();
         // Reinforcements called by a card arrive with their command's signal.
         if (unit.CharacterType is CharacterTypes.PARATROOPER or CharacterTypes.BRIONY && Rules.MatchManager.Instance is { resultSequence: false })
@@ -43,12 +40,9 @@ public sealed class UnitEffects : Component
 
     protected override void OnDestroy()
     {
-        if (shooter is not null)
-        {
-            shooter.Shot -= OnShot;
-            shooter.ShotSound -= OnShotSound;
-        }
+        if (shooter is not null) shooter.Shot -= OnShot;
         if (unit is not null) unit.Died -= OnDied;
+        if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst -= OnBurst;
     }
 
     /// <summary>The look of each unit type's shot.</summary>
@@ -89,13 +83,6 @@ public sealed class UnitEffects : Component
         or CharacterTypes.BOSS_TANK or CharacterTypes.BOILER_TANK or CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE or CharacterTypes.MISSILE_TRUCK
         or CharacterTypes.RADAR or CharacterTypes.HOWITZER or CharacterTypes.ATTURRET or CharacterTypes.BOMBER_PLANE or CharacterTypes.LIGHT_HELICOPTER;
 
-    void OnShotSound()
-    {
-        if (unit is not null) BattleSoundPlayer.Play(shotSound ??= BattleSoundPlayer.ShotOf(unit.CharacterType), Transform.Position);
-    }
-
-    string? shotSound;
-
     void OnShot()
     {
         if (unit is null || kind == ShotKind.None) return;
@@ -123,6 +110,9 @@ public sealed class UnitEffects : Component
         var flat = new Vector3(v.X, 0, v.Z);
         return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat) * length;
     }
+
+    // A charge that goes off bursts as big as the blast it deals.
+    void OnBurst() => BattleEffects.Current.Blast(Transform.Position, MathF.Max(2f, unit?.CharacterLevelStat?.Radius ?? 2f));
 
     void OnDied(Character dead)
     {

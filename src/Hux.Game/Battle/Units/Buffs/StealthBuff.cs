@@ -102,9 +102,9 @@ public static class SpawnBuffs
         if (unit.CharacterType != GameData.CharacterManager.CharacterTypes.ASSASSIN) return null;
         return BuffFactory.Create<StealthBuff>(unit, CharacterBuff.BuffTypes.STEALTH, -1f, b =>
         {
-            b.stealthMovementSpeedMultiplier = stat?.GetFloat("stealth_movement_speed_multiplier", 1f) ?? 1f;
-            b.stealthFirstAttackMultiplier = stat?.GetFloat("stealth_first_attack_multiplier", 1f) ?? 1f;
-            b.stealthReactivationTime = stat?.GetFloat("stealth_reactivation_time", 1f) ?? 1f;
+            b.stealthMovementSpeedMultiplier = stat?.GetFloat("stealth_movement_speed_multiplier", 1f, fromAbility: true) ?? 1f;
+            b.stealthFirstAttackMultiplier = stat?.GetFloat("stealth_first_attack_multiplier", 1f, fromAbility: true) ?? 1f;
+            b.stealthReactivationTime = stat?.GetFloat("stealth_reactivation_time", 1f, fromAbility: true) ?? 1f;
         });
     }
 }

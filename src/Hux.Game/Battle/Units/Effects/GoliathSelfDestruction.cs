@@ -102,7 +102,9 @@ public sealed class GoliathSelfDestruction : JqNetworkBehaviour, ISelfDestruct
 
     void OnBlink()
     {
-        if (_ownerCharacter.Exists()) World.Get<EffectHooks>().Blink?.Invoke(_ownerCharacter!);
+        if (!_ownerCharacter.Exists()) return;
+        _ownerCharacter!.Blink(true);
+        World.Get<EffectHooks>().Blink?.Invoke(_ownerCharacter);
     }
 
     void OnHideHull()

@@ -34,7 +34,11 @@ public sealed class MercenarySelfDestruction : JqNetworkBehaviour, ISelfDestruct
         cmdSelfDestruct = Command(Begin, id: 0x53EA1A72, channel: Channels.ReliableBulk);
         rpcHighlight = ServerCall<float>(time => Highlighted?.Invoke(time), id: 0xC259902E);
         rpcHideHull = ServerCall(HideHull, id: 0xCF5F90F5);
-        rpcBlink = ServerCall(() => Blinked?.Invoke(), id: 0xA8BC7FD6);
+        rpcBlink = ServerCall(() =>
+        {
+            _ownerCharacter?.Blink(true);
+            Blinked?.Invoke();
+        }, id: 0xA8BC7FD6);
     }
 
     /// <summary>The blast also hurts the unit's own side.</summary>
@@ -119,6 +123,9 @@ public sealed class MercenarySelfDestruction : JqNetworkBehaviour, ISelfDestruct
 
     void HideHull()
     {
+        var hooks = World.Get<Effects.EffectHooks>();
+        hooks.ExplosionSound?.Invoke(SceneObject.Name, Transform.Position);
+        hooks.ShakeCameras?.Invoke(GameConfig.GetConfigValue("CAMERA_EXPLOSION_SHAKE_DURATION", 0.5f));
         Burst?.Invoke();
         if (_cleanup is null && GetComponent<CharacterCleanup>() is null)
         {

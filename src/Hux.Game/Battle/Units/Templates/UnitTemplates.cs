@@ -73,6 +73,7 @@ public static class UnitTemplates
         network.Templates.Register(ShellPath, shell);
         world.Templates.Register(RoundPath, round);
         network.Templates.Register(RoundPath, round);
+        RegisterParachute(world);
         foreach (var type in Types)
         {
             var paths = HasTwoLooks(type) ? new[] { Prefix + type, Prefix + type + Eastern } : [Prefix + type];
@@ -83,6 +84,14 @@ public static class UnitTemplates
                 network.Templates.Register(path, template);
             }
         }
+    }
+
+    /// <summary>The canopy each side hangs on a unit that enters high above the field.</summary>
+    public static void RegisterParachute(World world)
+    {
+        var canopy = SceneObject.CreateTemplate(Effects.Parachute.TemplateName);
+        canopy.AddComponent<Effects.Parachute>();
+        world.Templates.Register(Effects.Parachute.TemplateName, canopy);
     }
 
     /// <summary>The arcing shell, flown by its own pull with gravity off.</summary>

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Units;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Tests.Battle.Squads;
+
+public sealed class UnitLookTests
+{
+    [Fact]
+    public void On_a_pure_client_a_hit_flashes_the_unit_red_a_heal_green_and_each_fades_back()
+    {
+        using var rig = SquadRig.Dedicated();
+        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var unit = squad.characters[0];
+        var player = rig.Players[1];
+        var body = rig.Within(player, () =>
+        {
+            var copy = Squad.Find(squad.NetId)!.characters[0];
+            var part = new SceneObject("Body");
+            part.Transform.SetParent(copy.Transform, keepWorldPlacement: false);
+            return part.AddComponent<MeshRenderer>();
+        });
+        var rest = body.Overrides;
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(player, unit).materials.Count == 1, seconds: 2);
+        var settings = rig.Within(player, () => World.Current.Get<HighlightSettings>());
+
+        rig.Within(rig.Server, () => unit.TakeDamage(10f, null));
+        rig.Step(4);
+        Assert.True(body.Overrides.RimColour.G < 128, $"a hit lit the rim {body.Overrides.RimColour}");
+        Assert.True(body.Overrides.RimIntensity > rest.RimIntensity + 1f, "no flash on a hit");
+        rig.StepSeconds(1.2 / settings.highlightSpeed);
+        Assert.Equal(rest, body.Overrides);
+
+        rig.Within(rig.Server, () =>
+        {
+            World.Current.Get<BattleView>().Exists = static () => true;
+            unit.HealDamage(5f);
+        });
+        rig.Step(4);
+        Assert.True(body.Overrides.RimColour.R < 128, $"a heal lit the rim {body.Overrides.RimColour}");
+        rig.StepSeconds(1.2 / settings.highlightSpeed);
+        Assert.Equal(rest, body.Overrides);
+    }
+
+    static MeshRenderer GiveBody(SquadRig rig, World player, Squad squad) => rig.Within(player, () =>
+    {
+        var part = new SceneObject("Body");
+        part.Transform.SetParent(Squad.Find(squad.NetId)!.characters[0].Transform, keepWorldPlacement: false);
+        return part.AddComponent<MeshRenderer>();
+    });
+
+    [Fact]
+    public void An_enemy_is_drawn_only_while_the_players_side_sees_it_or_it_has_just_fired()
+    {
+        using var rig = SquadRig.Dedicated();
+        var enemy = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var watcher = rig.Players[1];
+        var seenByWatcher = GiveBody(rig, watcher, enemy);
+        var seenByOwner = GiveBody(rig, rig.Players[0], enemy);
+        var unit = enemy.characters[0];
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(watcher, unit).materials.Count == 1, seconds: 2);
+        rig.Step(2);
+        Assert.False(seenByWatcher.Enabled, "an enemy nobody sees is drawn");
+        Assert.True(seenByOwner.Enabled);
+
+        var scout = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-26, 0, 0));
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var c in scout.characters) c.CharacterRank = 1;
+        });
+        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 2);
+
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var c in scout.characters) c.Transform.Position = new Vector3(30, 0, 0);
+        });
+        rig.StepUntil(() => !seenByWatcher.Enabled, seconds: 2);
+
+        rig.Within(watcher, () => rig.On<Character>(watcher, unit).Shoot());
+        rig.Step();
+        Assert.True(seenByWatcher.Enabled, "an enemy that fires is not seen");
+    }
+}
