@@ -40,6 +40,7 @@ public static class BattleTemplates
         Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff));
         Networked<Presentation.Emotes.EmoteSender>(world, network, Presentation.Emotes.EmoteSender.TemplatePath);
         UnitTemplates.Register(world);
+        world.Templates.Register(Units.Effects.Parachute.TemplateName, Units.Effects.Parachute.Template());
         Content.Effects.StatusEffects.Register(world);
         Presentation.Effects.BattleEffects.Install(world);
         UnitTrees.Install(world);

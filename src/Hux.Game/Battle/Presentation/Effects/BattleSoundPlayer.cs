@@ -21,6 +21,7 @@ public static class BattleSoundPlayer
     {
         var hooks = world.Get<EffectHooks>();
         hooks.ExplosionSound ??= (name, at) => Play(BattleSounds.Find(name) is not null ? name : "explosionSound", at);
+        hooks.DeploySound ??= Play;
         var squads = world.Get<SquadHud>();
         squads.CommandSound ??= (type, _, at) => Play(DeployOf(type), at);
         var orders = world.Get<OrderPrompts>();

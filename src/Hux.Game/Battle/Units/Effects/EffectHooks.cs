@@ -13,6 +13,9 @@ public sealed class EffectHooks
     /// <summary>(source object name, position): one of the source's explosion sounds.</summary>
     public Action<string, Vector3>? ExplosionSound { get; set; }
 
+    /// <summary>(clip, position on the ground): a squad's call as it comes onto the field.</summary>
+    public Action<string, Vector3>? DeploySound { get; set; }
+
     /// <summary>(player credited, card, damage) for damage a unit's charge dealt.</summary>
     public Action<int, GameData.CharacterManager.SquadTypes, float>? UnitDamageDealt { get; set; }
 }

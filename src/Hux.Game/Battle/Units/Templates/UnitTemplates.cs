@@ -25,6 +25,9 @@ public static class UnitTemplates
     public const string Eastern = "_EAST";
     public const string ShootClip = "Shoot";
 
+    /// <summary>The child that carries the unit's model: hidden from the enemy while the unit is out of its sight.</summary>
+    public const string VisualName = "Visual";
+
     /// <summary>Seconds into the shoot clip at which the shot leaves.</summary>
     public const float ShotMoment = 0.3f;
 
@@ -139,7 +142,11 @@ public static class UnitTemplates
         weapon.weaponName = type.ToString();
         weapon.muzzleFlashPoint = muzzle.Transform;
         weapon.Ammunition = ammunition;
-        template.AddComponent<Character>().CharacterType = type;
+        var visual = SceneObject.CreateTemplate(VisualName);
+        visual.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        var character = template.AddComponent<Character>();
+        character.CharacterType = type;
+        character.VisualObject = visual;
         var shooter = template.AddComponent<ShootAI>();
         shooter.Weapon = weapon;
         shooter.ArcingProjectile = body.Arcing;
