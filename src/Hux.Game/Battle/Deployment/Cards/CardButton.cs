@@ -166,6 +166,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
         if ((CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f) <= 0f) return;
         range = RangeIndicatorDragObject.InstantiateRangeIndicator(this, new Vector3(Offset, 0f));
+        range?.Get<RangeIndicator3D>()?.SetColor(Presentation.Effects.CommandPreviews.Hue(type));
     }
 
     void HidePreview()
