@@ -110,10 +110,17 @@ public sealed partial class Character
     /// <summary>The stealth look: the unit's drawn parts fade to a ghost of themselves.</summary>
     public void EnableStealthTransparency() => SetMaterialColour(StealthColour);
 
-    // The local player's own units show at once, with their bar ready but folded away until there is news.
+    // The local player's own units show at once, with their bar ready but folded away until there is news; a
+    // program that plays no side hides nobody.
     void ShowToOwnSide()
     {
-        if (Squad.playerInstance is not { } local || local.team != team || VisualObject is not { } model) return;
+        if (VisualObject is not { } model) return;
+        if (Squad.playerInstance is not { } local)
+        {
+            model.SetActive(true);
+            return;
+        }
+        if (local.team != team) return;
         model.SetActive(true);
         AddHealthBar();
         healthBar?.HideBar(false);

@@ -69,11 +69,9 @@ public sealed partial class Character
             if (VisualRange is { } range && range.ActiveSelf != disc) range.SetActive(disc);
             return;
         }
-        if (VisualObject is { } own && VisualRange is { } ownRange && (buffStatus.isHypnotized || !ownRange.ActiveSelf))
-        {
-            own.SetActive(true);
-            ownRange.SetActive(true);
-        }
+        // Own units are always shown: also those that started before this side knew which side it plays.
+        if (VisualObject is { ActiveSelf: false } own) own.SetActive(true);
+        if (VisualRange is { ActiveSelf: false } ownRange) ownRange.SetActive(true);
     }
 
     /// <summary>A unit that fires gives itself away for a while; a saboteur even to its own side.</summary>
