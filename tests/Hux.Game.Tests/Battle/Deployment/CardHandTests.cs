@@ -286,6 +286,8 @@ public sealed class CardHandViewTests : IDisposable
             Assert.True(Vector3.Distance(ground + new Vector3(1f, 5f, 0f), preview.Transform.Position) < 0.01f, $"the preview stands at {preview.Transform.Position}");
             Assert.Equal(90f, Hux.Engine.Maths.Rotations.ToEuler(preview.Transform.Rotation).Y, 1f);
         });
+        // The card itself stays in the hand, so that it hides nothing of the field.
+        Assert.True(((Hux.Engine.UI.RectTransform)view.Buttons[0].Transform).Contains(FirstCard));
         input.SetPointer(over, false);
         rig.Step(2);
         rig.Within(rig.Players[0], () => Assert.DoesNotContain(Hux.Engine.World.Current.Scenes.FindAll<Character>(), c => c.isPreviewObject));

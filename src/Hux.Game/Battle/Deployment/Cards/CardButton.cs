@@ -152,8 +152,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     void Follow(PointerEventData e)
     {
+        // A card with a model to show stays in the hand and lets the model travel; one without travels itself.
         var rect = (RectTransform)Transform;
-        rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
+        if (preview is null) rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
         if (preview is null && range is null) return;
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
         var ground = Hand.ScreenToWorldPlane(target);
