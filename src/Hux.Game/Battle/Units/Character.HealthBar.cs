@@ -40,11 +40,12 @@ public sealed partial class Character
     }
 
     // Each frame on a client: the bar itself follows the unit and its health; this only makes and ends it,
-    // once the squad has given the side and the stats the full health.
+    // once the squad has given the side and the stats the full health. A unit hidden from this side wears
+    // none, so that no bar gives it away.
     void DriveHealthBar()
     {
         if (!IsClient) return;
-        if (!isAlive) RemoveHealthBar();
+        if (!isAlive || VisualObject is { ActiveSelf: false }) RemoveHealthBar();
         else if (pooledHealthBar is null && team >= 0 && CharacterLevelStat is not null) AddHealthBar();
     }
 }

@@ -59,6 +59,28 @@ public sealed class WornHealthBarTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_hidden_from_this_side_wears_no_bar_until_it_is_seen()
+    {
+        battle = Battlefield.Host();
+        Draws(battle.Server, localTeam: 0);
+        var enemy = battle.Spawn(Battlefield.Rifleman, team: 1, new Vector3(10, 0, 0));
+        battle.Step(3);
+        Assert.NotNull(enemy.healthBar);
+        using (battle.Server.Enter())
+        {
+            var model = new SceneObject("Visual");
+            model.Transform.SetParent(enemy.Transform, keepWorldPlacement: false);
+            model.SetActive(false);
+            enemy.VisualObject = model;
+        }
+        battle.Step(2);
+        Assert.Null(enemy.healthBar);
+        using (battle.Server.Enter()) enemy.VisualObject!.SetActive(true);
+        battle.Step(2);
+        Assert.NotNull(enemy.healthBar);
+    }
+
+    [Fact]
     public void On_a_host_each_side_wears_its_colour_shows_the_damage_and_the_bar_goes_back_with_the_dead()
     {
         battle = Battlefield.Host();
