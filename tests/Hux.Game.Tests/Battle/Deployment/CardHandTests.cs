@@ -114,6 +114,29 @@ public sealed class CardHandTests : IDisposable
     }
 
     [Fact]
+    public void While_a_lesson_asks_for_one_card_every_other_card_stays_out_of_play()
+    {
+        OnPlayer(() =>
+        {
+            var lesson = Hux.Game.Battle.Deployment.Bars.BattleTutorial.Current;
+            lesson.Running = true;
+            lesson.WantedSquadTypeSpawn = CARD_SQUAD;
+            hand.OnManPowerChanged(0, 50f);
+            hand.OnCommandPointsChanged(0, 50);
+        });
+        Assert.All(hand.CardSlots, slot => Assert.Equal(slot.Card!._type != CARD_SQUAD, slot.Covered));
+        Assert.All(hand.CommandSlots, slot => Assert.True(slot.Covered));
+
+        OnPlayer(() =>
+        {
+            Hux.Game.Battle.Deployment.Bars.BattleTutorial.Current.WantedSquadTypeSpawn = CharacterManager.SquadTypes.NONE;
+            hand.OnManPowerChanged(0, 50f);
+            hand.OnCommandPointsChanged(0, 50);
+        });
+        Assert.All(hand.CardSlots.Concat(hand.CommandSlots), slot => Assert.False(slot.Covered));
+    }
+
+    [Fact]
     public void The_hand_strip_ends_exactly_at_its_threshold()
     {
         var slot = hand.CardSlots[0];
