@@ -444,6 +444,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         if (CommandManager.GetCommandStats(data.commandType, data.level) is not { } stat) return null;
         agent.CommandStat = stat;
         ownerSquad.agentStat = stat;
+        Bars.BattleTutorial.Current.CommandSpawned(stat.Duration);
         ownerSquad.AddCommandAgent(agent);
         return agent;
     }

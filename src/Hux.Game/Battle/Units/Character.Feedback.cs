@@ -46,6 +46,17 @@ public sealed partial class Character
     /// <summary>The renderers that take highlights, found once the unit has started on a side that draws it.</summary>
     public List<MaterialStuff> materials { get; } = [];
 
+    /// <summary>How a stealthed unit shows to its own side: faded, so the player knows it is hidden from the enemy.</summary>
+    public static readonly Rgba32 StealthColour = new(255, 255, 255, 120);
+
+    /// <summary>Sets the colour every drawn part of the unit is multiplied by; see-through below full alpha.</summary>
+    public void SetMaterialColour(Rgba32 colour)
+    {
+        CollectMaterials();
+        foreach (var record in materials)
+            if (record.rend.Exists()) record.rend.Overrides.Colour = colour;
+    }
+
     /// <summary>+1 fading from a heal, -1 from a hit, 0 for none.</summary>
     public float timer { get; private set; }
 

@@ -9,10 +9,12 @@ namespace Hux.Game.Battle.Units;
 public sealed partial class Character
 {
     const float CloseToGround = 0.5f;
-    const float ParachuteHeight = 100f;
     const float PreferredLaneCost = 1f;
     const float OtherLaneCost = 100f;
     const int Unlooked = int.MinValue;
+
+    /// <summary>Above this a unit comes down under a canopy.</summary>
+    public const float ParachuteHeight = 100f;
 
     int navArea1 = Unlooked, navArea2 = Unlooked;
 
@@ -51,6 +53,18 @@ public sealed partial class Character
         navAgent.Warp(Transform.Position);
         navAgent.Enabled = true;
         KeepToLane();
+    }
+
+    /// <summary>A preview copy is only looked at: it neither walks, thinks nor fights.</summary>
+    public void SetPreviewObject()
+    {
+        isPreviewObject = true;
+        if (navAgent is not null) navAgent.Enabled = false;
+        if (GetComponent<Hux.Engine.Behaviours.BehaviourTree>() is { } tree) tree.Enabled = false;
+        if (shootAI is not null) shootAI.Enabled = false;
+        if (coll is not null) coll.Enabled = false;
+        if (GetComponent<Hux.Engine.Physics.RigidBody>() is { } body) body.Enabled = false;
+        Enabled = false;
     }
 
     /// <summary>Units keep to the walkable lane they stand on: it costs them far less than the other.</summary>

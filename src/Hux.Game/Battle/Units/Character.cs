@@ -228,6 +228,8 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         navAgent = GetComponent<NavAgent>();
         coll = GetComponent<Collider>();
         shootAI = GetComponent<ShootAI>();
+        // A deploy preview is only looked at: nothing may aim at it, count it or heal it.
+        if (isPreviewObject) return;
         InterfaceInstances.healthInstances.Add(this);
         InterfaceInstances.weaponInstances.Add(this);
         InterfaceInstances.teamInstances.Add(this);
@@ -259,6 +261,11 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         navAgent ??= GetComponent<NavAgent>();
         coll ??= GetComponent<Collider>();
         shootAI ??= GetComponent<ShootAI>();
+        if (isPreviewObject)
+        {
+            SetPreviewObject();
+            return;
+        }
         if (!allInstances.Contains(this)) allInstances.Add(this);
         OnSetSquad();
         StartRoutine(Startup());

@@ -29,10 +29,12 @@ public sealed class UnitLook : Component
         if (body is null || body.IsPlaceholder) return;
         if (UnitModels.TypeOf(body.ModelName) is not { } type) return;
         var model = UnitModels.Drawn(World.Get<ModelLibrary>(), type);
-        renderer = GetComponent<ModelRenderer>() ?? SceneObject.AddComponent<ModelRenderer>();
+        character = GetComponent<Character>();
+        // The model hangs on the unit's visual object where it has one, so that hiding it hides the model.
+        var holder = character?.VisualObject ?? SceneObject;
+        renderer = holder.GetComponent<ModelRenderer>() ?? holder.AddComponent<ModelRenderer>();
         if (renderer.Model != model) renderer.Model = model;
         animator = GetComponent<Animator>();
-        character = GetComponent<Character>();
         rig = UnitPoses.RigOf(character?.CharacterType ?? type);
     }
 

@@ -5,6 +5,8 @@ using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager.SquadTypes;
@@ -109,6 +111,29 @@ public sealed class CardHandTests : IDisposable
             Assert.Equal(DropResult.ReturnedToHand, result);
             Assert.False(slot.Covered, what);
         }
+    }
+
+    [Fact]
+    public void While_a_lesson_asks_for_one_card_every_other_card_stays_out_of_play()
+    {
+        OnPlayer(() =>
+        {
+            var lesson = Hux.Game.Battle.Deployment.Bars.BattleTutorial.Current;
+            lesson.Running = true;
+            lesson.WantedSquadTypeSpawn = CARD_SQUAD;
+            hand.OnManPowerChanged(0, 50f);
+            hand.OnCommandPointsChanged(0, 50);
+        });
+        Assert.All(hand.CardSlots, slot => Assert.Equal(slot.Card!._type != CARD_SQUAD, slot.Covered));
+        Assert.All(hand.CommandSlots, slot => Assert.True(slot.Covered));
+
+        OnPlayer(() =>
+        {
+            Hux.Game.Battle.Deployment.Bars.BattleTutorial.Current.WantedSquadTypeSpawn = CharacterManager.SquadTypes.NONE;
+            hand.OnManPowerChanged(0, 50f);
+            hand.OnCommandPointsChanged(0, 50);
+        });
+        Assert.All(hand.CardSlots.Concat(hand.CommandSlots), slot => Assert.False(slot.Covered));
     }
 
     [Fact]
@@ -260,6 +285,36 @@ public sealed class CardHandViewTests : IDisposable
         rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CARD_FIRETEAM).Count == 1);
         Assert.NotEqual(CARD_FIRETEAM, first.Slot.Card!._type);
         Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+    }
+
+    [Fact]
+    public void A_dragged_unit_card_shows_an_inert_preview_of_its_unit_above_the_drop_point_until_it_is_let_go()
+    {
+        rig.Give(0, rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM)), 0);
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        var over = new Vector2(540f, 900f);
+        input.SetPointer(over, true);
+        rig.Step(2);
+        rig.Within(rig.Players[0], () =>
+        {
+            var previews = Hux.Engine.World.Current.Scenes.FindAll<Character>().Where(c => c.isPreviewObject).ToList();
+            var preview = Assert.Single(previews);
+            Assert.EndsWith("LIGHT_INFANTRY", preview.SceneObject.Name);
+            Assert.DoesNotContain(preview, Character.allInstances);
+            Assert.DoesNotContain(preview, InterfaceInstances.healthInstances);
+            Assert.False(preview.NavAgent?.Enabled ?? false);
+            var ground = hand.ScreenToWorldPlane(over + view.Buttons[0].Offset);
+            Assert.True(Vector3.Distance(ground + new Vector3(1f, 5f, 0f), preview.Transform.Position) < 0.01f, $"the preview stands at {preview.Transform.Position}");
+            Assert.Equal(90f, Hux.Engine.Maths.Rotations.ToEuler(preview.Transform.Rotation).Y, 1f);
+        });
+        // The card itself stays in the hand, so that it hides nothing of the field.
+        Assert.True(((Hux.Engine.UI.RectTransform)view.Buttons[0].Transform).Contains(FirstCard));
+        input.SetPointer(over, false);
+        rig.Step(2);
+        rig.Within(rig.Players[0], () => Assert.DoesNotContain(Hux.Engine.World.Current.Scenes.FindAll<Character>(), c => c.isPreviewObject));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CARD_FIRETEAM).Count == 1);
     }
 
     [Fact]

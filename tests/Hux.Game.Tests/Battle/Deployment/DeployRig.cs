@@ -123,6 +123,11 @@ sealed class DeployRig : LinkedWorlds
         {
             var unit = Register<Character>(network, NetworkSpawnTunnel.westCharBase + type);
             unit.AddComponent<BehaviourTree>();
+            var visual = SceneObject.CreateTemplate("Visual");
+            visual.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
+            visual.AddComponent<Hux.Engine.Graphics.Components.MeshRenderer>();
+            unit.GetComponent<Character>()!.VisualObject = visual;
+            world.Templates.Register(NetworkSpawnTunnel.westCharBase + type, unit);
             if (type == CharacterManager.CharacterTypes.ENGINEER) unit.AddComponent<Engineer>();
         }
         Register<StunBuff>(network, "UnitBuffs/StunBuff");
@@ -134,6 +139,7 @@ sealed class DeployRig : LinkedWorlds
         BuildingTemplates.Register(world);
         Hux.Game.Battle.Units.Templates.UnitTemplates.RegisterParachute(world);
         CommandAgentTemplates.Register(world);
+        world.Templates.Register(Hux.Game.Battle.Units.Effects.Parachute.TemplateName, Hux.Game.Battle.Units.Effects.Parachute.Template());
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         new SceneObject("Mutators").AddComponent<MutatorFactory>();
         return world;

@@ -72,5 +72,33 @@ public sealed class RangeIndicatorTests : IDisposable
         Assert.Equal(new Rgba32(10, 20, 30, 102), indicator.deselectedColor);
         indicator.UpdateBarAlpha(false);
         Assert.Equal(indicator.deselectedColor, indicator.rangeRenderer.GetColor(RangeIndicator3D.TintProperty));
+        // The disc and its edge are drawn in the tint, each at its own share of the tint's opacity.
+        Assert.Equal(new Rgba32(10, 20, 30, 102 * RangeIndicator3D.AreaAlpha / 255), indicator.rangeRenderer.Overrides.Colour);
+        Assert.Equal(new Rgba32(10, 20, 30, 102 * RangeIndicator3D.EdgeAlpha / 255), indicator.edgeRenderer!.Overrides.Colour);
+    }
+
+    [Fact]
+    public void A_touch_puts_a_bound_circle_on_the_ground_under_it_and_a_miss_or_a_hidden_circle_stays_put()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Hux.Engine.Graphics.Components.Camera>();
+        camera.Transform.Position = new Vector3(0f, 40f, -40f);
+        camera.Transform.Rotation = Hux.Engine.Maths.Rotations.LookRotation(-camera.Transform.Position);
+        var ground = new SceneObject("Ground") { Layer = Hux.Engine.Physics.PhysicsLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -5f, 0f);
+        ground.AddComponent<Hux.Engine.Physics.BoxCollider>().Size = new Vector3(100f, 10f, 100f);
+        world.StepFrames(1);
+        var indicator = RangeIndicator3D.Template("Circle").Clone().GetComponent<RangeIndicator3D>()!;
+        indicator.targetWidget = new SceneObject("Card").Transform;
+        indicator.targetOffset = new Vector3(0f, 50f, 0f);
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+
+        indicator.OnTouch(centre.X, centre.Y - 50f);
+        Assert.True(indicator.Transform.Position.Length() < 0.1f, $"the circle went to {indicator.Transform.Position}");
+        // Far above the horizon the ray finds no ground.
+        indicator.OnTouch(centre.X, centre.Y + 5000f);
+        Assert.True(indicator.Transform.Position.Length() < 0.1f);
+        indicator.HideBar();
+        indicator.OnTouch(centre.X + 200f, centre.Y);
+        Assert.True(indicator.Transform.Position.Length() < 0.1f);
     }
 }

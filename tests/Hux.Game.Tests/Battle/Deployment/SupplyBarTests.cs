@@ -19,6 +19,21 @@ public sealed class SupplyBarTests : IDisposable
         world.Dispose();
     }
 
+    /// <summary>A started row of five command-point images.</summary>
+    CommandPointBar PipRow()
+    {
+        var row = new SceneObject("Row");
+        for (var i = 0; i < 5; i++)
+        {
+            var pip = new SceneObject($"Pip{i}");
+            pip.Transform.SetParent(row.Transform, keepWorldPlacement: false);
+            pip.AddComponent<Image>();
+        }
+        var bar = row.AddComponent<CommandPointBar>();
+        world.StepFrames(1);
+        return bar;
+    }
+
     [Fact]
     public void The_prediction_stops_just_short_of_the_next_point_until_the_host_reports_it()
     {
@@ -49,20 +64,29 @@ public sealed class SupplyBarTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Command_pips_short_of_full_flash_only_during_the_lesson_on_commands(bool lesson, bool flashes)
+    {
+        var bar = PipRow();
+        BattleTutorial.Current.Running = true;
+        BattleTutorial.Current.ExplainingCommands = lesson;
+        var reddened = false;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            bar.Show(2f, 0.05f);
+            reddened |= bar._commandPointImages.Any(image => image.Colour.G < 200);
+        }
+        Assert.Equal(flashes, reddened);
+    }
+
+    [Theory]
     [InlineData(2.5f, new[] { 1f, 1f, 0f, 0f, 0f })]
     [InlineData(3f, new[] { 1f, 1f, 1f, 0f, 0f })]
     [InlineData(0f, new[] { 0f, 0f, 0f, 0f, 0f })]
     public void Command_pips_fill_only_for_whole_points(float points, float[] fills)
     {
-        var row = new SceneObject("Row");
-        for (var i = 0; i < 5; i++)
-        {
-            var pip = new SceneObject($"Pip{i}");
-            pip.Transform.SetParent(row.Transform, keepWorldPlacement: false);
-            pip.AddComponent<Image>();
-        }
-        var bar = row.AddComponent<CommandPointBar>();
-        world.StepFrames(1);
+        var bar = PipRow();
         bar.Show(points, 0.125f);
         Assert.All(bar._commandPointImages.Select((image, i) => (image, i)), p => Assert.Equal(fills[p.i] * 0.5f, p.image.FillAmount, 3));
         bar.Show(points, 0.125f);

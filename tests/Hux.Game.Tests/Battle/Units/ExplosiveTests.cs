@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.GameData;
 
@@ -209,5 +210,46 @@ public sealed class RallyingCryTests : IDisposable
         field.StepSeconds(2f);
         Assert.Empty(early);
         Assert.True(silent.SceneObject.IsDestroyed);
+    }
+}
+
+public sealed class AoeDotTests : IDisposable
+{
+    readonly Battlefield field = Battlefield.Host();
+
+    public void Dispose() => field.Dispose();
+
+    [Fact]
+    public void A_burning_patch_hurts_every_unit_inside_friend_or_foe_and_goes_when_it_burns_out()
+    {
+        var friend = field.Spawn(Battlefield.Rifleman, 0, new Vector3(0.5f, 0f, 0f));
+        var foe = field.Spawn(Battlefield.Rifleman, 1, new Vector3(-0.5f, 0f, 0f));
+        var outside = field.Spawn(Battlefield.Rifleman, 1, new Vector3(-20f, 0f, 0f));
+        AoeDot patch;
+        using (field.Server.Enter())
+        {
+            var made = new Hux.Engine.Scenes.SceneObject("Napalm");
+            var trigger = made.AddComponent<Hux.Engine.Physics.SphereCollider>();
+            trigger.Radius = 3f;
+            trigger.IsTrigger = true;
+            patch = made.AddComponent<AoeDot>();
+            patch.DamagePerSecond = 10f;
+            patch.AliveTime = 2f;
+        }
+        var full = friend.Health;
+        field.StepSeconds(1f);
+        Assert.Equal(2, patch.Inside.Count);
+        Assert.InRange(full - friend.Health, 5f, 10.5f);
+        Assert.InRange(full - foe.Health, 5f, 10.5f);
+        Assert.Equal(full, outside.Health);
+
+        // Walking out of the patch ends the burning.
+        using (field.Server.Enter()) friend.Transform.Position = new Vector3(20f, 0f, 0f);
+        field.StepSeconds(0.3f);
+        var left = friend.Health;
+        field.StepSeconds(0.5f);
+        Assert.Equal(left, friend.Health);
+        field.StepSeconds(1f);
+        Assert.True(patch.SceneObject.IsDestroyed);
     }
 }

@@ -89,7 +89,7 @@ public sealed class ManPowerProgressBar : Component
 
     protected override void OnLateUpdate()
     {
-        if (_progressBarItems.Count == 0 || MatchManager.Instance is not { } match || LocalSide.Team < 0) return;
+        if (_progressBarItems.Count == 0 || MatchManager.Instance is not { } match || LocalSide.Team < 0 || BattleTutorial.Current.HoldsSupply) return;
         if (!match.matchStarted) _currentManpower = GameConfig.GetConfigValue("PVP_START_SUPPLY", 4);
         else Predict(match.SupplyDoubled, World.Time.UnscaledDeltaTime);
         Fill();
@@ -163,6 +163,7 @@ public sealed class CommandPointBar : Component
     public int _maxCommandPoints = 5;
     public FlashState _currentFlashState = FlashState.Empty;
     public float _flashTimeStep;
+    public bool _flashBar;
 
     protected override void OnStart()
     {
@@ -193,11 +194,14 @@ public sealed class CommandPointBar : Component
     /// <summary>One frame of the row at a number of command points.</summary>
     public void Show(float points, float dt)
     {
+        // During the lesson on commands the row flashes at any number, and at the full amount twice a frame.
+        _flashBar = BattleTutorial.Current.FlashesCommandPoints;
+        if (_flashBar) FlashBarFull(dt);
         _currentCommandPoints = points;
         for (var i = 0; i < _commandPointImages.Count; i++)
         {
             var image = _commandPointImages[i];
-            if (_currentCommandPoints != _maxCommandPoints) image.Colour = DefaultColor;
+            if (_currentCommandPoints != _maxCommandPoints && !_flashBar) image.Colour = DefaultColor;
             if (_currentCommandPoints < i + 1)
             {
                 image.FillAmount = 0f;

@@ -22,6 +22,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>How far above the pointer a command's preview is shown, in screen pixels.</summary>
     public const float DragOffset = 50f;
 
+    /// <summary>A unit's preview hovers a little above and beside the drop point, so that the point stays in view.</summary>
+    static readonly Vector3 UnitPreviewLift = new(1f, 5f, 0f);
+
     /// <summary>The hold time after which holding a card ends.</summary>
     public const float ShowInformationThreshold = 1f;
 
@@ -117,7 +120,11 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         World.Get<CardDrag>().Dragged = this;
         restPosition = ((RectTransform)Transform).AnchoredPosition;
         WasOverUI = e.Position.Y < Hand.UiThreshold;
-        if (Slot.Card is not null) CardSelection.OnUnitDragBegin();
+        if (Slot.Card is { } card)
+        {
+            CardSelection.OnUnitDragBegin();
+            preview = UnitPreview.Instantiate(card._type);
+        }
         else if (Slot.Command is { } command) ShowPreview(command.Type, command._level);
         Follow(e);
     }
@@ -145,12 +152,13 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     void Follow(PointerEventData e)
     {
+        // A card with a model to show stays in the hand and lets the model travel; one without travels itself.
         var rect = (RectTransform)Transform;
-        rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
+        if (preview is null) rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
         if (preview is null && range is null) return;
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
         var ground = Hand.ScreenToWorldPlane(target);
-        if (preview is not null) preview.Transform.Position = ground;
+        if (preview is not null) preview.Transform.Position = Slot.Card is not null ? ground + UnitPreviewLift : ground;
         if (range is not null) range.pTransform.Position = ground;
     }
 
@@ -159,6 +167,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
         if ((CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f) <= 0f) return;
         range = RangeIndicatorDragObject.InstantiateRangeIndicator(this, new Vector3(Offset, 0f));
+        range?.Get<RangeIndicator3D>()?.SetColor(Presentation.Effects.CommandPreviews.Hue(type));
     }
 
     void HidePreview()

@@ -151,7 +151,9 @@ public sealed class CardSelection
     {
         if (Squad.playerInstance is not { } local || local.team != team) return;
         foreach (var slot in CardSlots)
-            if (slot.Card is { } card) slot.Covered = !(HudRevealed() && CharacterManager.GetDeployCost(card._type) <= (int)value && CanDeploy);
+            if (slot.Card is { } card)
+                slot.Covered = !(HudRevealed() && CharacterManager.GetDeployCost(card._type) <= (int)value && CanDeploy
+                    && !Bars.BattleTutorial.Current.Disables(card._type, CommandManager.CommandTypes.NONE));
     }
 
     /// <summary>Re-judges every command card against the side's command points.</summary>
@@ -160,7 +162,7 @@ public sealed class CardSelection
         if (Squad.playerInstance is not { } local || local.team != team) return;
         foreach (var slot in CommandSlots)
             if (slot.Command is { } command && CommandManager.GetCommandStats(command.Type, command._level) is { } stat)
-                slot.Covered = !(stat.DeployCost <= value && CanDeploy);
+                slot.Covered = !(stat.DeployCost <= value && CanDeploy && !Bars.BattleTutorial.Current.Disables(CharacterManager.SquadTypes.NONE, command.Type));
     }
 
     static bool CanDeploy => MatchManager.Instance is { matchStarted: true };

@@ -13,8 +13,10 @@ using Hux.Game.Profile;
 namespace Hux.Game.Battle.Deployment.Cards;
 
 /// <summary>
-/// A circle on the ground showing what a dragged command will cover: a flat disc one unit across, scaled to
-/// twice the range and tinted. Pooled; every circle hangs under one shared container while in use.
+/// A circle on the ground showing what a dragged command will cover: a faint disc with a brighter edge, one
+/// unit across, scaled to twice the range and drawn in its tint (its colour, and its opacity times each
+/// piece's own). While it is bound to a dragged card, a touch puts it on the ground under the touch, moved by
+/// the same offset as the card's drop. Pooled; every circle hangs under one shared container while in use.
 /// </summary>
 public sealed class RangeIndicator3D : Component
 {
@@ -36,6 +38,9 @@ public sealed class RangeIndicator3D : Component
     public Rgba32 deselectedColor = Rgba32.White;
     public bool bHidden;
 
+    /// <summary>How opaque the disc and its edge are under a fully opaque tint.</summary>
+    public const byte AreaAlpha = 60, EdgeAlpha = 230;
+
     /// <summary>The shared parent of every circle in use, made on first need and again once its scene is gone.</summary>
     public static Transform GetRangeContainer()
     {
@@ -55,6 +60,20 @@ public sealed class RangeIndicator3D : Component
         selectedColor = rangeRenderer.GetColor(TintProperty);
         deselectedColor = selectedColor with { A = 128 };
         if (targetCharacter is null && targetSquad is not null) UpdateBarAlpha(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World.Input is { PointerHeld: true } input) OnTouch(input.PointerPosition.X, input.PointerPosition.Y);
+    }
+
+    /// <summary>Puts the circle on the ground under a touch of the game's screen, offset as the card's drop is;
+    /// a touch that finds no ground leaves it where it is.</summary>
+    public void OnTouch(float x, float y)
+    {
+        if (!SceneObject.Exists() || bHidden || targetWidget is null || Camera.Main is not { } camera) return;
+        var ray = camera.ScreenPointToRay(new Vector2(x + targetOffset.X, y + targetOffset.Y));
+        if (Hux.Foundation.Helpers.ToolKit.TraceGround(ray, out var hit)) Transform.Position = hit.Point;
     }
 
     public void ShowBar()
@@ -89,10 +108,23 @@ public sealed class RangeIndicator3D : Component
     {
         selectedColor = colour;
         deselectedColor = colour with { A = (byte)(colour.A / 2) };
-        rangeRenderer?.SetColor(TintProperty, selectedColor);
+        Tint(selectedColor);
     }
 
-    public void UpdateBarAlpha(bool isSelected) => rangeRenderer?.SetColor(TintProperty, isSelected ? selectedColor : deselectedColor);
+    public void UpdateBarAlpha(bool isSelected) => Tint(isSelected ? selectedColor : deselectedColor);
+
+    /// <summary>Keeps the tint and draws the disc and its edge in it.</summary>
+    void Tint(Rgba32 tint)
+    {
+        if (rangeRenderer is null) return;
+        rangeRenderer.SetColor(TintProperty, tint);
+        rangeRenderer.Overrides.Colour = Faded(tint, AreaAlpha);
+        if (edgeRenderer is not null) edgeRenderer.Overrides.Colour = Faded(tint, EdgeAlpha);
+    }
+
+    static Rgba32 Faded(Rgba32 tint, byte alpha) => tint with { A = (byte)(tint.A * alpha / 255) };
+
+    public MeshRenderer? edgeRenderer;
 
     protected override void OnLateUpdate()
     {
@@ -104,12 +136,14 @@ public sealed class RangeIndicator3D : Component
     {
         var world = World.Current;
         var template = SceneObject.CreateTemplate(name);
-        var area = Piece(template, "Area", Presentation.Effects.BattleEffects.DiscMesh(world), new Rgba32(255, 255, 255, 45));
+        var area = Piece(template, "Area", Presentation.Effects.BattleEffects.DiscMesh(world), Rgba32.White);
         // The edge rides on the area, so that sizing the area sizes both.
-        Piece(area.SceneObject, "Edge", Presentation.Effects.BattleEffects.RingMesh(world), new Rgba32(255, 255, 255, 220)).Transform.LocalPosition = Vector3.Zero;
+        var edge = Piece(area.SceneObject, "Edge", Presentation.Effects.BattleEffects.RingMesh(world), Rgba32.White);
+        edge.Transform.LocalPosition = Vector3.Zero;
         var indicator = template.AddComponent<RangeIndicator3D>();
         indicator.rangeRenderer = area;
-        area.SetColor(TintProperty, new Rgba32(255, 255, 255, 0));
+        indicator.edgeRenderer = edge;
+        indicator.SetColor(Rgba32.White);
         return template;
     }
 

@@ -26,7 +26,7 @@ public sealed class UnitEffects : Component
         if (Network.Of(World) is { IsClientActive: false, IsServerActive: true }) return;
         unit = GetComponent<Character>();
         shooter = GetComponent<ShootAI>();
-        if (unit is null) return;
+        if (unit is null || unit.isPreviewObject) return;
         kind = KindOf(unit.CharacterType);
         if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;

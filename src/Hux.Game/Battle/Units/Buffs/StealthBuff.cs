@@ -1,4 +1,4 @@
-using System.Numerics;
+using Hux.Engine.Graphics;
 using Hux.Engine.Networking;
 
 namespace Hux.Game.Battle.Units.Buffs;
@@ -25,12 +25,11 @@ public sealed class StealthBuff : CharacterBuff
 
     public float stealthReactivationTime { get; set; } = 1f;
 
-    public Vector4 VFXUnitDefaultColor { get; set; }
+    /// <summary>The colour the unit's drawn parts take when stealth lifts.</summary>
+    public Rgba32 VFXUnitDefaultColor { get; set; } = Rgba32.White;
 
-    public Vector4 VFXUnitStealthColor { get; set; }
-
-    /// <summary>Told on a client with the colour the unit's renderers take.</summary>
-    public event Action<Character, Vector4>? TransparencyChanged;
+    /// <summary>The colour they take while it holds: the unit fades.</summary>
+    public Rgba32 VFXUnitStealthColor { get; set; } = Character.StealthColour;
 
     public override void Initialize()
     {
@@ -86,10 +85,10 @@ public sealed class StealthBuff : CharacterBuff
 
     void DisableTransparency() => Tint(VFXUnitDefaultColor);
 
-    void Tint(Vector4 colour)
+    void Tint(Rgba32 colour)
     {
         if (ownerCharacter is not { isAlive: true } unit) return;
-        TransparencyChanged?.Invoke(unit, colour);
+        unit.SetMaterialColour(colour);
     }
 }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
 using Hux.Engine.Maths;
+using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Session;
 
@@ -40,6 +43,26 @@ public sealed class Parachute : JqNetworkBehaviour
 
     public Vector3 StartPosition => startPos;
 
+    /// <summary>The canopy: a flattened dome of olive panels above the unit, with its lines down to the harness.</summary>
+    public static SceneObject Template()
+    {
+        var template = SceneObject.CreateTemplate(TemplateName);
+        template.AddComponent<Parachute>();
+        var mesh = new MeshBuilder("Parachute")
+            .Sphere(new Vector3(0f, CanopyHeight, 0f), new Vector3(4.2f, 1.3f, 4.2f), Paint.Of("#6E7A4A"), sides: 10, rings: 4)
+            .Cylinder(new Vector3(0f, CanopyHeight - 0.2f, 0f), 2f, 0.15f, Paint.Of("#59633B"), sides: 10);
+        foreach (var (x, z) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+            mesh.Box(new Vector3(x * 0.8f, CanopyHeight * 0.6f, z * 0.8f), new Vector3(0.05f, CanopyHeight * 0.8f, 0.05f), Paint.Of("#D8D2BE"),
+                new Vector3(z * 20f, 0f, -x * 20f));
+        var canopy = SceneObject.CreateTemplate("Canopy");
+        canopy.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        var renderer = canopy.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.Build();
+        return template;
+    }
+
+    const float CanopyHeight = 4.5f;
+
     /// <summary>Hangs a parachute from a unit that starts high above the field.</summary>
     public static Parachute? Attach(Character unit)
     {
@@ -56,6 +79,8 @@ public sealed class Parachute : JqNetworkBehaviour
     protected override void OnStart()
     {
         if (parent is null) return;
+        // The paths of the ground would hold the unit down; it takes to them again once it has landed.
+        if (parent.HasAuthority && parent.NavAgent is { } agent) agent.Enabled = false;
         var at = parent.Transform.Position;
         endPos = new Vector3(at.X, 0f, at.Z);
         var random = World.Random;

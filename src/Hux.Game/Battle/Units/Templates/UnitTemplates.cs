@@ -25,6 +25,9 @@ public static class UnitTemplates
     public const string Eastern = "_EAST";
     public const string ShootClip = "Shoot";
 
+    /// <summary>The child that carries the unit's model: hidden from the enemy while the unit is out of its sight.</summary>
+    public const string VisualName = "Visual";
+
     /// <summary>Seconds into the shoot clip at which the shot leaves.</summary>
     public const float ShotMoment = 0.3f;
 
@@ -89,9 +92,7 @@ public static class UnitTemplates
     /// <summary>The canopy each side hangs on a unit that enters high above the field.</summary>
     public static void RegisterParachute(World world)
     {
-        var canopy = SceneObject.CreateTemplate(Effects.Parachute.TemplateName);
-        canopy.AddComponent<Effects.Parachute>();
-        world.Templates.Register(Effects.Parachute.TemplateName, canopy);
+        world.Templates.Register(Effects.Parachute.TemplateName, Effects.Parachute.Template());
     }
 
     /// <summary>The arcing shell, flown by its own pull with gravity off.</summary>
@@ -148,7 +149,11 @@ public static class UnitTemplates
         weapon.weaponName = type.ToString();
         weapon.muzzleFlashPoint = muzzle.Transform;
         weapon.Ammunition = ammunition;
-        template.AddComponent<Character>().CharacterType = type;
+        var visual = SceneObject.CreateTemplate(VisualName);
+        visual.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        var character = template.AddComponent<Character>();
+        character.CharacterType = type;
+        character.VisualObject = visual;
         var shooter = template.AddComponent<ShootAI>();
         shooter.Weapon = weapon;
         shooter.ArcingProjectile = body.Arcing;
