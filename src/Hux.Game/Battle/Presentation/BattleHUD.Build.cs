@@ -67,10 +67,29 @@ public sealed partial class BattleHUD
         announcer.BattleEventObject = ribbon;
         announcer.BattleEventLabel = words;
         hud.BattleEventAnnouncer = announcer;
+        hud.SupplyNotice = Notice(content);
         BuildEmotes(hud, content);
         hud.Intro = BuildIntro(canvas.Transform);
         hud.Intro.Finished += hud.OnRevealComplete;
         return hud;
+    }
+
+    // The ranked banner's one message, a press on a card the supply cannot pay for yet: a small ribbon
+    // just over the supply bar, so that it is read where the eye already is.
+    static BattleEventAnimActivator Notice(RectTransform content)
+    {
+        var holder = Ui.Create("Supply Notice", content).Place(new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(720, 110), new Vector2(0.5f, 0));
+        var notice = holder.Add<BattleEventAnimActivator>();
+        var ribbon = Kit.Title(out var words);
+        ribbon.Name = "BattleEvent";
+        ribbon.Transform.SetParent(holder, keepWorldPlacement: false);
+        ((RectTransform)ribbon.Transform).Stretch();
+        ribbon.SetActive(false);
+        ribbon.AddComponent<BattleSupplyDoubledAnimRemoveTrigger>().rankedActivator = notice;
+        notice.m_battleEventObject = ribbon;
+        notice.m_battleEventLabel = words;
+        notice.m_lowSupply = BattleText.Of("NOT_ENOUGH_SUPPLY");
+        return notice;
     }
 
     // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.

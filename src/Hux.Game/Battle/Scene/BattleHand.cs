@@ -17,6 +17,7 @@ public sealed class BattleHand : Component
     {
         ScreenToWorldPlane = CardButton.ScreenToWorldPlane,
         HudRevealed = static () => BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true },
+        SupplyShort = static () => BattleHUD.Instance?.ShowLowSupply(),
     };
 
     public CardHandView? View { get; private set; }

@@ -116,6 +116,28 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_card_the_supply_cannot_pay_for_is_answered_over_the_supply_bar_until_the_ribbon_has_played()
+    {
+        battle.Start();
+        battle.Rig.Within(Client, () => Client.Text.Set("Hux/NOT_ENOUGH_SUPPLY", "Short of supply"));
+        var hud = Show(Client);
+        var notice = hud.SupplyNotice!;
+        var ribbon = notice.m_battleEventObject!;
+        battle.Rig.Step(2);
+        Assert.False(ribbon.ActiveSelf);
+
+        battle.Rig.Within(Client, hud.ShowLowSupply);
+        battle.Rig.Step();
+        Assert.True(ribbon.ActiveSelf);
+        Assert.Equal("Short of supply", notice.m_battleEventLabel!.Text);
+        Assert.Equal(EBattleEventPriorityType.Low, notice.m_currentBattleEventPriority);
+
+        battle.Rig.StepSeconds(BattleSupplyDoubledAnimRemoveTrigger.Seconds + 0.2f);
+        Assert.False(ribbon.ActiveSelf);
+        Assert.Equal(EBattleEventPriorityType.NONE, notice.m_currentBattleEventPriority);
+    }
+
+    [Fact]
     public void Overtime_from_the_server_reaches_the_banner_of_a_pure_client()
     {
         battle.Start();
