@@ -68,6 +68,7 @@ public sealed partial class BattleHUD
         announcer.BattleEventLabel = words;
         hud.BattleEventAnnouncer = announcer;
         hud.SupplyNotice = Notice(content);
+        hud.RallyPrompt = Prompt(content, BattleText.Of("RALLY_PROMPT"));
         BuildEmotes(hud, content);
         hud.Intro = BuildIntro(canvas.Transform);
         hud.Intro.Finished += hud.OnRevealComplete;
@@ -90,6 +91,22 @@ public sealed partial class BattleHUD
         notice.m_battleEventLabel = words;
         notice.m_lowSupply = BattleText.Of("NOT_ENOUGH_SUPPLY");
         return notice;
+    }
+
+    // What a waiting rally order asks for, over the middle of the field where the tap is to go.
+    static SceneObject Prompt(RectTransform content, string text)
+    {
+        var holder = Ui.Create("Rally Prompt", content).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120));
+        var ribbon = Kit.Title(out var words);
+        ribbon.Transform.SetParent(holder, keepWorldPlacement: false);
+        ((RectTransform)ribbon.Transform).Stretch();
+        words.Text = text;
+        words.ShrinkToFit = true;
+        words.MinFontSize = 28;
+        // The field under it takes the tap.
+        foreach (var graphic in holder.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+        holder.SceneObject.SetActive(false);
+        return holder.SceneObject;
     }
 
     // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.

@@ -52,7 +52,11 @@ public sealed class BattleHand : Component
         // A press that carried a card is a drop, not a tap, whichever side of the release the drag ends on.
         if (World.Get<CardDrag>().Dragged is not null) dragged = true;
         if (!input.PointerUp) return;
-        if (!dragged) Selection.OnTap(input.PointerPosition);
+        if (!dragged)
+        {
+            BattleHUD.Instance?.OnRallyPositionTapped();
+            Selection.OnTap(input.PointerPosition);
+        }
         dragged = false;
     }
 }

@@ -138,6 +138,23 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_waiting_rally_order_puts_up_its_prompt_until_the_battle_ends()
+    {
+        battle.Start();
+        battle.Rig.Within(Client, () => Client.Text.Set("Hux/RALLY_PROMPT", "Tap to rally"));
+        var hud = Show(Client);
+        battle.Rig.Step(2);
+        var prompt = hud.RallyPrompt!;
+        Assert.False(prompt.ActiveSelf);
+        Assert.Equal("Tap to rally", prompt.GetComponentInChildren<Hux.Engine.UI.Text.Label>(includeInactive: true)!.Text);
+
+        battle.Rig.Within(Client, () => Client.Get<Game.Battle.Deployment.Orders.OrderPrompts>().RallyPromptShown!(true));
+        Assert.True(prompt.ActiveSelf);
+        battle.Rig.Within(Client, hud.AnimationHideBattleHUD);
+        Assert.False(prompt.ActiveSelf);
+    }
+
+    [Fact]
     public void Overtime_from_the_server_reaches_the_banner_of_a_pure_client()
     {
         battle.Start();
