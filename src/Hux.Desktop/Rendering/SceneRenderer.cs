@@ -19,7 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private const int FogMapSize = 256;
     private const int CullFront = 0, CullBack = 1;
 
-    private readonly ShaderProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
+    private readonly ShaderProgram lit = Program(capture: false);
+    private readonly ShaderProgram litCapture = Program(capture: true);
     private readonly ShaderProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
     private ShadowMap shadows = new(1024);
     private readonly FogMap fog = new(FogMapSize);
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Batch> active = [];
     private readonly List<(float Depth, Mesh Mesh, Instance Instance)> transparent = [];
     private readonly List<Camera> cameras = [];
+    private ShaderProgram? bound;
 
     /// <summary>Draw calls issued by the last frame, for the benchmark and the curious.</summary>
     public int DrawCalls { get; private set; }
@@ -89,8 +91,12 @@ public sealed class SceneRenderer : IDisposable
         else ClearDepth(viewport);
         var viewProjection = camera.ViewMatrix * camera.Projection(aspect);
 
-        lit.Bind();
-        SetLighting(camera, settings, sun, sunDirection, castShadows, viewProjection);
+        foreach (var program in (ReadOnlySpan<ShaderProgram>)[litCapture, lit])
+        {
+            program.Bind();
+            SetLighting(program, camera, settings, sun, sunDirection, castShadows, viewProjection);
+        }
+        bound = lit;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -101,11 +107,11 @@ public sealed class SceneRenderer : IDisposable
         // What lies flat on the ground goes last: the pixels that units and props cover fail the depth test
         // before they are shaded, where drawn first they would be shaded twice.
         foreach (var batch in active)
-            if (!batch.Gpu.Flat) DrawBatch(batch);
+            if (!batch.Gpu.Flat) DrawBatch(batch, viewProjection);
         foreach (var batch in active)
-            if (batch.Gpu.Flat) DrawBatch(batch);
+            if (batch.Gpu.Flat) DrawBatch(batch, viewProjection);
         Rlgl.EnableColorBlend();
-        DrawTransparent(camera);
+        DrawTransparent(camera, viewProjection);
         ShaderProgram.Unbind();
         Rlgl.SetCullFace(CullBack);
 
@@ -137,27 +143,41 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void SetLighting(Camera camera, RenderSettings settings, Light? sun, Vector3 sunDirection, bool castShadows, Matrix4x4 viewProjection)
+    private static ShaderProgram Program(bool capture)
     {
-        lit.Set("uViewProjection", viewProjection);
-        lit.Set("uLightViewProjection", shadows.ViewProjection);
-        lit.Set("uSunDirection", sunDirection);
-        lit.Set("uSunColour", sun is null ? Vector3.Zero : Colours.Rgb(sun.Colour) * sun.Intensity);
-        lit.Set("uShadowStrength", sun?.ShadowStrength ?? 0);
-        lit.Set("uShadowsOn", castShadows ? 1f : 0f);
-        lit.Set("uShadowTexel", new Vector2(1f / shadows.Size));
-        lit.SetTexture("uShadowMap", 1, shadows.Texture);
-        lit.Set("uAmbientSky", Colours.Rgb(settings.AmbientSky) * settings.AmbientIntensity);
-        lit.Set("uAmbientGround", Colours.Rgb(settings.AmbientGround) * settings.AmbientIntensity);
-        lit.Set("uViewDirection", camera.Transform.Forward);
-        lit.Set("uCameraPosition", camera.Transform.Position);
-        lit.Set("uOrthographic", camera.Orthographic ? 1f : 0f);
+        var (vertex, fragment) = Shaders.Lit(capture);
+        return new ShaderProgram(vertex, fragment);
+    }
+
+    /// <summary>Binds the lit program that <paramref name="capture"/> needs, when another one is bound.</summary>
+    private ShaderProgram Use(bool capture)
+    {
+        var wanted = capture ? litCapture : lit;
+        if (bound != wanted) wanted.Bind();
+        return bound = wanted;
+    }
+
+    private void SetLighting(ShaderProgram program, Camera camera, RenderSettings settings, Light? sun, Vector3 sunDirection, bool castShadows, Matrix4x4 viewProjection)
+    {
+        program.Set("uViewProjection", viewProjection);
+        program.Set("uLightViewProjection", shadows.ViewProjection);
+        program.Set("uSunDirection", sunDirection);
+        program.Set("uSunColour", sun is null ? Vector3.Zero : Colours.Rgb(sun.Colour) * sun.Intensity);
+        program.Set("uShadowStrength", sun?.ShadowStrength ?? 0);
+        program.Set("uShadowsOn", castShadows ? 1f : 0f);
+        program.Set("uShadowTexel", new Vector2(1f / shadows.Size));
+        program.SetTexture("uShadowMap", 1, shadows.Texture);
+        program.Set("uAmbientSky", Colours.Rgb(settings.AmbientSky) * settings.AmbientIntensity);
+        program.Set("uAmbientGround", Colours.Rgb(settings.AmbientGround) * settings.AmbientIntensity);
+        program.Set("uViewDirection", camera.Transform.Forward);
+        program.Set("uCameraPosition", camera.Transform.Position);
+        program.Set("uOrthographic", camera.Orthographic ? 1f : 0f);
         var fogSettings = settings.FogOfWar;
-        lit.Set("uFogOn", fogSettings.Enabled ? 1f : 0f);
-        lit.Set("uFogArea", new Vector4(fogSettings.AreaMin, fogSettings.AreaSize.X, fogSettings.AreaSize.Y));
-        lit.Set("uFogDarkness", fogSettings.Darkness);
-        lit.Set("uFogColour", Colours.Rgb(fogSettings.Colour));
-        lit.SetTexture("uFogMap", 2, fog.Texture);
+        program.Set("uFogOn", fogSettings.Enabled ? 1f : 0f);
+        program.Set("uFogArea", new Vector4(fogSettings.AreaMin, fogSettings.AreaSize.X, fogSettings.AreaSize.Y));
+        program.Set("uFogDarkness", fogSettings.Darkness);
+        program.Set("uFogColour", Colours.Rgb(fogSettings.Colour));
+        program.SetTexture("uFogMap", 2, fog.Texture);
     }
 
     /// <summary>About two shadow texels to a screen pixel: finer costs a software renderer dear and shows no better.</summary>
@@ -178,21 +198,19 @@ public sealed class SceneRenderer : IDisposable
         foreach (var batch in active)
         {
             if (!batch.CastsShadows) continue;
-            (batch.ShadowProxy ?? batch.Gpu).Draw(batch.Items.AsSpan(0, batch.Count));
-            DrawCalls++;
+            DrawCalls += (batch.ShadowProxy ?? batch.Gpu).Draw(batch.Items.AsSpan(0, batch.Count), shadows.ViewProjection);
         }
         ShaderProgram.Unbind();
         ShadowMap.End();
     }
 
-    private void DrawBatch(Batch batch)
+    private void DrawBatch(Batch batch, in Matrix4x4 viewProjection)
     {
-        lit.Set("uHeightRange", batch.Gpu.HeightRange);
-        batch.Gpu.Draw(batch.Items.AsSpan(0, batch.Count));
-        DrawCalls++;
+        Use(batch.Capture).Set("uHeightRange", batch.Gpu.HeightRange);
+        DrawCalls += batch.Gpu.Draw(batch.Items.AsSpan(0, batch.Count), viewProjection);
     }
 
-    private void DrawTransparent(Camera camera)
+    private void DrawTransparent(Camera camera, in Matrix4x4 viewProjection)
     {
         if (transparent.Count == 0) return;
         transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -202,10 +220,9 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (_, mesh, instance) in transparent)
         {
             var gpu = Gpu(mesh);
-            lit.Set("uHeightRange", gpu.HeightRange);
+            Use(instance.Parameters.W >= 0).Set("uHeightRange", gpu.HeightRange);
             one[0] = instance;
-            gpu.Draw(one);
-            DrawCalls++;
+            DrawCalls += gpu.Draw(one, viewProjection);
         }
         Rlgl.EnableDepthMask();
     }
@@ -243,8 +260,13 @@ public sealed class SceneRenderer : IDisposable
         var key = (mesh, renderer.CastShadows);
         if (!batches.TryGetValue(key, out var batch))
             batches[key] = batch = new Batch(Gpu(mesh), renderer.CastShadows, renderer.CastShadows && proxyShadow ? ShadowProxy(mesh) : null);
-        if (batch.Count == 0) active.Add(batch);
+        if (batch.Count == 0)
+        {
+            active.Add(batch);
+            batch.Capture = false;
+        }
         batch.Add(instance);
+        batch.Capture |= instance.Parameters.W >= 0;
     }
 
     private GpuMesh Gpu(Mesh mesh)
@@ -256,11 +278,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// What a model's part casts in the sun's pass: its bounding box. A unit's limb covers a few shadow
     /// texels, where the box and the full mesh fall alike, and the box costs the sun's pass a fraction of
-    /// the vertices; parts already about as simple keep their own mesh.
+    /// the vertices; a part that is one box already keeps its own mesh.
     /// </summary>
     private GpuMesh? ShadowProxy(Mesh mesh)
     {
-        if (mesh.VertexCount <= ProxyVertices * 2) return null;
+        if (mesh.VertexCount <= ProxyVertices) return null;
         if (!shadowProxies.TryGetValue(mesh, out var proxy))
         {
             var box = mesh.Bounds;
@@ -276,6 +298,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var gpu in meshes.Values) gpu.Dispose();
         foreach (var gpu in shadowProxies.Values) gpu.Dispose();
         lit.Dispose();
+        litCapture.Dispose();
         depth.Dispose();
         shadows.Dispose();
         fog.Dispose();
@@ -289,6 +312,9 @@ public sealed class SceneRenderer : IDisposable
         public readonly GpuMesh? ShadowProxy = shadowProxy;
         public Instance[] Items = new Instance[16];
         public int Count;
+
+        /// <summary>Whether a copy in this frame's batch shows a capture, which the plainer program cannot draw.</summary>
+        public bool Capture;
 
         public void Add(in Instance instance)
         {

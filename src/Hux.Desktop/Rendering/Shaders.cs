@@ -28,8 +28,10 @@ internal static class Shaders
 
     // Faces are flat, so their light is the same all over them: the vertex stage works out everything
     // but the shadow, the fog and the capture line, and hands the fragment stage as little as it can.
-    // A software rasterizer pays for every value passed per triangle.
-    public const string LitVertex = Attributes + """
+    // A software rasterizer pays for every value passed per triangle, so the light arrives folded into
+    // two colours: what the face shows in shade (ambient, tint, rim and glow) and what the sun adds.
+    // Only meshes whose team colour fills up with a capture need the second pair and the height.
+    private const string LitVertexBody = """
 
         uniform mat4 uViewProjection;
         uniform mat4 uLightViewProjection;
@@ -42,66 +44,74 @@ internal static class Shaders
         uniform vec3 uCameraPosition;
         uniform float uOrthographic;
 
-        out vec3 vAlbedo;
-        out vec3 vAlbedo2;
+        out vec3 vShade;
+        out vec3 vSunlit;
+        #ifdef CAPTURE
+        out vec3 vShade2;
+        out vec3 vSunlit2;
         out float vHeight;
-        out vec3 vAmbient;
-        out vec3 vSun;
-        out vec3 vAdd;
-        out vec2 vGround;
+        flat out float vCapture;
+        #endif
         out vec4 vLight;
-        out float vBias;
-        flat out vec4 vTint;
-        flat out vec4 vState;
+        out vec2 vGround;
+        flat out vec2 vState;
 
         void main()
         {
             mat4 model = mat4(iModel0, iModel1, iModel2, iModel3);
             vec4 world = model * vec4(aPosition, 1.0);
             vec3 normal = normalize(mat3(model) * aNormal);
-            vAlbedo = aColour.rgb * mix(vec3(1.0), iTeam.rgb, aTeam) * iColour.rgb;
-            vAlbedo2 = aColour.rgb * mix(vec3(1.0), iTeam2.rgb, aTeam) * iColour.rgb;
-            vHeight = (aPosition.y - uHeightRange.x) / max(uHeightRange.y - uHeightRange.x, 1e-4);
+            vec3 paint = aColour.rgb * iColour.rgb;
+            vec3 albedo = paint * mix(vec3(1.0), iTeam.rgb, aTeam);
             float facing = max(dot(normal, -uSunDirection), 0.0);
+            vec3 ambient = vec3(1.0);
+            vec3 sun = vec3(0.0);
             if (iFlags.x > 0.5)
             {
-                vAmbient = mix(uAmbientGround, uAmbientSky, normal.y * 0.5 + 0.5);
-                vSun = uSunColour * facing;
+                ambient = mix(uAmbientGround, uAmbientSky, normal.y * 0.5 + 0.5);
+                sun = uSunColour * facing;
             }
-            else
+            // The tint covers the lit colour by its alpha; rim and glow are added over both.
+            float keep = 1.0 - iTint.a;
+            vec3 add = iTint.rgb * iTint.a + iGlow.rgb * iParams.z;
+            if (iParams.y > 0.0)
             {
-                vAmbient = vec3(1.0);
-                vSun = vec3(0.0);
+                vec3 toEye = uOrthographic > 0.5 ? -uViewDirection : normalize(uCameraPosition - world.xyz);
+                add += iRim.rgb * pow(1.0 - max(dot(normal, toEye), 0.0), max(iParams.x, 0.01)) * iParams.y;
             }
-            vec3 toEye = uOrthographic > 0.5 ? -uViewDirection : normalize(uCameraPosition - world.xyz);
-            float rim = pow(1.0 - max(dot(normal, toEye), 0.0), max(iParams.x, 0.01)) * iParams.y;
-            vAdd = iRim.rgb * rim + iGlow.rgb * iParams.z;
-            vBias = 0.0015 + 0.004 * (1.0 - facing);
+            vShade = albedo * ambient * keep + add;
+            vSunlit = albedo * sun * keep;
+        #ifdef CAPTURE
+            vec3 albedo2 = paint * mix(vec3(1.0), iTeam2.rgb, aTeam);
+            vShade2 = albedo2 * ambient * keep + add;
+            vSunlit2 = albedo2 * sun * keep;
+            vHeight = (aPosition.y - uHeightRange.x) / max(uHeightRange.y - uHeightRange.x, 1e-4);
+            vCapture = iParams.w;
+        #endif
+            // The sun's projection is orthographic, so its w is 1 and the fourth place carries the depth bias.
+            vLight = vec4((uLightViewProjection * world).xyz, 0.0015 + 0.004 * (1.0 - facing));
             vGround = world.xz;
-            vLight = uLightViewProjection * world;
-            vTint = iTint;
-            vState = vec4(iColour.a, iParams.w, iFlags.y, 0.0);
+            vState = vec2(iColour.a, iFlags.y);
             gl_Position = uViewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
         #extension GL_ARB_texture_gather : enable
         #ifdef GL_ARB_texture_gather
         #define GATHER
         #endif
-        in vec3 vAlbedo;
-        in vec3 vAlbedo2;
+        in vec3 vShade;
+        in vec3 vSunlit;
+        #ifdef CAPTURE
+        in vec3 vShade2;
+        in vec3 vSunlit2;
         in float vHeight;
-        in vec3 vAmbient;
-        in vec3 vSun;
-        in vec3 vAdd;
-        in vec2 vGround;
+        flat in float vCapture;
+        #endif
         in vec4 vLight;
-        in float vBias;
-        flat in vec4 vTint;
-        flat in vec4 vState;
+        in vec2 vGround;
+        flat in vec2 vState;
 
         uniform float uShadowStrength;
         uniform float uShadowsOn;
@@ -118,30 +128,35 @@ internal static class Shaders
         float Sunlit()
         {
             if (uShadowsOn < 0.5) return 1.0;
-            vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
+            vec3 p = vLight.xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Four taps a texel apart soften the edge enough at this scale, at less than half the cost of nine.
         #ifdef GATHER
             // The four texels round the spot in one fetch.
-            return dot(step(vec4(p.z - vBias), textureGather(uShadowMap, p.xy)), vec4(0.25));
+            return dot(step(vec4(p.z - vLight.w), textureGather(uShadowMap, p.xy)), vec4(0.25));
         #else
             float lit = 0.0;
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
-                    lit += p.z - vBias > texture(uShadowMap, p.xy + (vec2(x, y) - 0.5) * uShadowTexel).r ? 0.0 : 1.0;
+                    lit += p.z - vLight.w > texture(uShadowMap, p.xy + (vec2(x, y) - 0.5) * uShadowTexel).r ? 0.0 : 1.0;
             return lit / 4.0;
         #endif
         }
 
         void main()
         {
-            vec3 albedo = vState.y >= 0.0 && vHeight > vState.y ? vAlbedo2 : vAlbedo;
-            // Faces turned from the sun need no shadow lookup.
-            float sun = dot(vSun, vSun) > 0.0 ? mix(1.0 - uShadowStrength, 1.0, Sunlit()) : 0.0;
-            vec3 colour = albedo * (vAmbient + vSun * sun);
-            colour = mix(colour, vTint.rgb, vTint.a);
-            colour += vAdd;
-            if (uFogOn > 0.5 && vState.z > 0.5)
+        #ifdef CAPTURE
+            bool taken = vCapture >= 0.0 && vHeight > vCapture;
+            vec3 shade = taken ? vShade2 : vShade;
+            vec3 sunlit = taken ? vSunlit2 : vSunlit;
+        #else
+            vec3 shade = vShade;
+            vec3 sunlit = vSunlit;
+        #endif
+            // Where the sun adds nothing there is no shadow to look up.
+            float sun = dot(sunlit, sunlit) > 0.0 ? mix(1.0 - uShadowStrength, 1.0, Sunlit()) : 0.0;
+            vec3 colour = shade + sunlit * sun;
+            if (uFogOn > 0.5 && vState.y > 0.5)
             {
                 vec2 uv = (vGround - uFogArea.xy) / uFogArea.zw;
                 // The fog lies on its area only, thinning out over the last units inside its edge and a few
@@ -155,6 +170,13 @@ internal static class Shaders
             fragment = vec4(colour, vState.x);
         }
         """;
+
+    /// <summary>The lit shader, with or without the capture's second colour.</summary>
+    public static (string Vertex, string Fragment) Lit(bool capture)
+    {
+        var define = capture ? "#define CAPTURE\n" : "";
+        return (Attributes + "\n" + define + LitVertexBody, "#version 330\n" + define + LitFragmentBody);
+    }
 
     public const string DepthVertex = Attributes + """
 

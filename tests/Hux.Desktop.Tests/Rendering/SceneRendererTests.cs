@@ -187,6 +187,44 @@ public sealed class SceneRendererTests(DisplayFixture display)
     }
 
     [Fact]
+    public void A_mesh_much_larger_than_the_view_still_covers_every_part_of_the_screen_it_lies_under()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        var builder = new MeshBuilder("Field");
+        // A field of slabs reaching far past the view on every side, placed away from its own origin.
+        for (var x = -40; x < 40; x++)
+            for (var z = -40; z < 40; z++)
+                builder.Box(new Vector3(x * 2 + 1, -0.05f, z * 2 + 1), new Vector3(2, 0.1f, 2), Rgba32.FromHex("#FF00FF"));
+        Prop(builder.Build(), new Vector3(-25, 0, 18)).Shading = Shading.Unlit;
+        camera.Background = Rgba32.FromHex("#000000");
+
+        var pixels = Draw(test);
+
+        foreach (var (x, y) in new[] { (0.02f, 0.02f), (0.98f, 0.02f), (0.5f, 0.5f), (0.02f, 0.98f), (0.98f, 0.98f) })
+            Assert.Equal(Rgba32.FromHex("#FF00FF"), Pixel(pixels, new Vector3(x * Camera.ScreenWidth, y * Camera.ScreenHeight, 0)));
+    }
+
+    [Fact]
+    public void A_capture_paints_the_team_colour_up_to_its_line_and_the_other_colour_above()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        var tower = Prop(new MeshBuilder("Tower").Box(new Vector3(0, 2, 0), new Vector3(1.5f, 4, 1.5f), Paint.TeamColoured()).Build(), Vector3.Zero);
+        tower.Overrides.TeamColour = Rgba32.FromHex("#3D9BE9");
+        tower.Overrides.Team02Colour = Rgba32.FromHex("#D9483B");
+        tower.Overrides.CaptureProgress = 0.5f;
+
+        var pixels = Draw(test);
+        var low = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(0, 0.8f, -0.75f)));
+        var high = Pixel(pixels, camera.WorldToScreenPoint(new Vector3(0, 3.2f, -0.75f)));
+
+        Assert.True(low.B > low.R * 1.5f, $"below the line {low}");
+        Assert.True(high.R > high.B * 1.5f, $"above the line {high}");
+    }
+
+    [Fact]
     public void A_model_s_parts_follow_its_pose()
     {
         using var test = new TestWorld();

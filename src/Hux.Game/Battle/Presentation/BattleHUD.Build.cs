@@ -67,10 +67,46 @@ public sealed partial class BattleHUD
         announcer.BattleEventObject = ribbon;
         announcer.BattleEventLabel = words;
         hud.BattleEventAnnouncer = announcer;
+        hud.SupplyNotice = Notice(content);
+        hud.RallyPrompt = Prompt(content, BattleText.Of("RALLY_PROMPT"));
         BuildEmotes(hud, content);
         hud.Intro = BuildIntro(canvas.Transform);
         hud.Intro.Finished += hud.OnRevealComplete;
         return hud;
+    }
+
+    // The ranked banner's one message, a press on a card the supply cannot pay for yet: a small ribbon
+    // just over the supply bar, so that it is read where the eye already is.
+    static BattleEventAnimActivator Notice(RectTransform content)
+    {
+        var holder = Ui.Create("Supply Notice", content).Place(new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(720, 110), new Vector2(0.5f, 0));
+        var notice = holder.Add<BattleEventAnimActivator>();
+        var ribbon = Kit.Title(out var words);
+        ribbon.Name = "BattleEvent";
+        ribbon.Transform.SetParent(holder, keepWorldPlacement: false);
+        ((RectTransform)ribbon.Transform).Stretch();
+        ribbon.SetActive(false);
+        ribbon.AddComponent<BattleSupplyDoubledAnimRemoveTrigger>().rankedActivator = notice;
+        notice.m_battleEventObject = ribbon;
+        notice.m_battleEventLabel = words;
+        notice.m_lowSupply = BattleText.Of("NOT_ENOUGH_SUPPLY");
+        return notice;
+    }
+
+    // What a waiting rally order asks for, over the middle of the field where the tap is to go.
+    static SceneObject Prompt(RectTransform content, string text)
+    {
+        var holder = Ui.Create("Rally Prompt", content).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120));
+        var ribbon = Kit.Title(out var words);
+        ribbon.Transform.SetParent(holder, keepWorldPlacement: false);
+        ((RectTransform)ribbon.Transform).Stretch();
+        words.Text = text;
+        words.ShrinkToFit = true;
+        words.MinFontSize = 28;
+        // The field under it takes the tap.
+        foreach (var graphic in holder.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+        holder.SceneObject.SetActive(false);
+        return holder.SceneObject;
     }
 
     // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.

@@ -113,23 +113,32 @@ public sealed partial class BattleHUD
         foreach (var phrase in data.battlePhrases)
         {
             if (phraseItems is null) break;
-            var words = EmotesData.Localize(phrase, officer);
-            var item = Kit.Button(Role.Neutral, words, () =>
+            PhraseItem? line = null;
+            var button = Kit.Button(Role.Neutral, "", () =>
             {
                 CloseBattleEmotesPanel();
-                Emotes.UseBattlePhrase(phrase);
+                line?.SelectPhrase();
             });
-            item.Transform.SetParent(phraseItems, keepWorldPlacement: false);
-            var size = item.GetComponent<LayoutElement>() ?? item.AddComponent<LayoutElement>();
+            button.Transform.SetParent(phraseItems, keepWorldPlacement: false);
+            line = button.AddComponent<PhraseItem>();
+            line._button = button.GetComponent<Button>();
+            line._phraseLabel = button.GetComponentInChildren<Label>(includeInactive: true);
+            line.InitializeWithData(phrase, officer);
+            line.phraseType = EmoteType.BATTLE;
+            var size = button.GetComponent<LayoutElement>() ?? button.AddComponent<LayoutElement>();
             size.PreferredHeight = size.MinHeight = PhraseHeight;
         }
         foreach (var emote in data.emotes)
         {
-            var item = RoundButton(emoteItems, emote.emoteName, emote.EmoteSprite, Vector2.Zero);
-            item.OnClick.AddListener(() =>
+            var button = RoundButton(emoteItems, emote.emoteName, emote.EmoteSprite, Vector2.Zero);
+            var picture = button.SceneObject.AddComponent<EmoteItem>();
+            picture._emoteImage = button.TargetGraphic as Image;
+            picture.InitializeWithData(emote, officer);
+            picture.emoteType = EmoteType.BATTLE;
+            button.OnClick.AddListener(() =>
             {
                 CloseBattleEmotesPanel();
-                Emotes.UseBattleEmote(emote);
+                picture.SelectEmote();
             });
         }
     }

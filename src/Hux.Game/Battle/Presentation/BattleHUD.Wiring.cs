@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.GameData;
@@ -29,6 +30,7 @@ public sealed partial class BattleHUD
         match.TimerPulsed += PulseTimer;
         match.EmoteBroadcast += OnEmoteBroadcast;
         MatchManager.onNamesChanged += OnNames;
+        World.Get<OrderPrompts>().RallyPromptShown = ShowRallyPrompt;
         RefreshCurrentManpower(match.GetManPower(OwnTeam));
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
         // Each battle opens with the intro; its end is the end of the HUD's reveal.
@@ -54,6 +56,8 @@ public sealed partial class BattleHUD
         attached.TimerPulsed -= PulseTimer;
         attached.EmoteBroadcast -= OnEmoteBroadcast;
         MatchManager.onNamesChanged -= OnNames;
+        var prompts = World.Get<OrderPrompts>();
+        if (prompts.RallyPromptShown == ShowRallyPrompt) prompts.RallyPromptShown = null;
         attached = null;
     }
 
@@ -68,6 +72,18 @@ public sealed partial class BattleHUD
     }
 
     void OnNames(string team0, string team1) => RefreshNames();
+
+    void ShowRallyPrompt(bool on) => RallyPrompt?.SetActive(on);
+
+    /// <summary>
+    /// A tap on the field while a rally order waits for its point: the prompt goes, and the hand sends the
+    /// order there unless the tap fell on the hand's strip.
+    /// </summary>
+    public void OnRallyPositionTapped()
+    {
+        if (OrderFactory.m_preActivatedOrder is null || MatchManager.Instance is not { matchStarted: true, resultSequence: false }) return;
+        RallyPrompt?.SetActive(false);
+    }
 
     void OnBattleEvent(string text) => BattleEventAnnouncer?.ShowBattleEventText(text);
     void OnEmoteBroadcast(int index, int team, bool phrase) => Emotes?.OnBroadcast(index, team, phrase);

@@ -33,6 +33,9 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public Image? PlayerOfficerPortrait, OpponentOfficerPortrait;
     public KitProgressBar? PlayerHQHealthBar, OpponentHQHealthBar;
     public BattleEventAnnouncer? BattleEventAnnouncer;
+
+    /// <summary>The ranked banner over the supply bar; it says so when a card is pressed that the supply cannot pay for.</summary>
+    public BattleEventAnimActivator? SupplyNotice;
     public PreBattleAnimActivator? Intro;
     public SceneObject? FirstNMLSectionOwnerIndicator, SecondNMLSectionOwnerIndicator;
     public RectTransform? FirstNMLSectionPositionTransform, SecondNMLSectionPositionTransform;
@@ -175,4 +178,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         RallyPrompt?.SetActive(false);
         BattleHUDContent?.SetActive(false);
     }
+
+    /// <summary>The player pressed a card the supply cannot pay for yet.</summary>
+    public void ShowLowSupply() => SupplyNotice?.OnBattleEvent(EBattleEventType.LowSupply, EBattleEventPriorityType.Low);
 }

@@ -6,13 +6,16 @@ namespace Hux.Game.Battle.Presentation;
 
 /// <summary>
 /// The banner's play: it swings in when shown, holds long enough to be read, and at its end tells the
-/// announcer the message is done, so that the next one can follow.
+/// announcer (or the ranked banner, which it then takes down) the message is done, so that the next one
+/// can follow.
 /// </summary>
 public sealed class BattleSupplyDoubledAnimRemoveTrigger : Component
 {
     public const float Seconds = 2.4f, InSeconds = 0.25f;
 
     public BattleEventAnnouncer? eventActivator;
+
+    public BattleEventAnimActivator? rankedActivator;
 
     float shownFor;
 
@@ -33,7 +36,12 @@ public sealed class BattleSupplyDoubledAnimRemoveTrigger : Component
     /// <summary>The end of the banner's play.</summary>
     public void ConsumeEvent()
     {
-        if (eventActivator is not null) eventActivator.ConsumeBattleEvent();
-        else SceneObject.SetActive(false);
+        if (eventActivator is not null)
+        {
+            eventActivator.ConsumeBattleEvent();
+            return;
+        }
+        rankedActivator?.ConsumeBattleEvent();
+        SceneObject.SetActive(false);
     }
 }

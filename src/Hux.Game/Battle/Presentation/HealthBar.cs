@@ -46,18 +46,36 @@ public sealed partial class HealthBar : Component
     Rgba32 standard = Palette.Green;
     float displayTimer = ShowSeconds;
     bool autoHide = true;
+    bool badgeWhenHidden = true;
 
     public bool BarShown => healthBar is not null && healthBar.SceneObject.ActiveSelf;
 
     public bool BadgeShown => badgeNoBar is not null && badgeNoBar.ActiveSelf;
+
+    /// <summary>
+    /// Whether the badge stays up while the bar is hidden. A squad wears one badge, on its leader: its
+    /// members stand close together, and a badge over each would be drawn over the others.
+    /// </summary>
+    public bool BadgeWhenHidden
+    {
+        get => badgeWhenHidden;
+        set
+        {
+            if (badgeWhenHidden == value) return;
+            badgeWhenHidden = value;
+            if (!value) HideBadge();
+            else if (!BarShown && targetHealth is { isAlive: true }) ShowBadge();
+        }
+    }
 
     /// <summary>Binds the bar to what it follows and starts it as a badge alone.</summary>
     public void Bind(IHealth source, Transform followed, int team)
     {
         targetHealth = source;
         target = followed;
-        // A bar back from the pool may have served a boss: it hides again and shows a level.
+        // A bar back from the pool may have served a boss or a squad's follower: it hides again and shows a level.
         autoHide = true;
+        badgeWhenHidden = true;
         levelText?.SceneObject.SetActive(true);
         levelTextNoBar?.SceneObject.SetActive(true);
         SkullSprite?.SceneObject.SetActive(false);
@@ -95,7 +113,7 @@ public sealed partial class HealthBar : Component
         if (healthBarEnabledAtAllTime) return;
         Show(healthBar, false);
         Show(emptyBar, false);
-        if (badgeNoBar is not null && !badgeNoBar.ActiveSelf && !hideBadge) badgeNoBar.SetActive(true);
+        if (badgeNoBar is not null && !badgeNoBar.ActiveSelf && !hideBadge && badgeWhenHidden) badgeNoBar.SetActive(true);
         if (!rankEnabledAtAllTime) EnableStars(false);
     }
 

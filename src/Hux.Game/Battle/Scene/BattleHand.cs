@@ -17,6 +17,7 @@ public sealed class BattleHand : Component
     {
         ScreenToWorldPlane = CardButton.ScreenToWorldPlane,
         HudRevealed = static () => BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true },
+        SupplyShort = static () => BattleHUD.Instance?.ShowLowSupply(),
     };
 
     public CardHandView? View { get; private set; }
@@ -51,7 +52,11 @@ public sealed class BattleHand : Component
         // A press that carried a card is a drop, not a tap, whichever side of the release the drag ends on.
         if (World.Get<CardDrag>().Dragged is not null) dragged = true;
         if (!input.PointerUp) return;
-        if (!dragged) Selection.OnTap(input.PointerPosition);
+        if (!dragged)
+        {
+            BattleHUD.Instance?.OnRallyPositionTapped();
+            Selection.OnTap(input.PointerPosition);
+        }
         dragged = false;
     }
 }

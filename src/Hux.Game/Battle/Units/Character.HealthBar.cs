@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Foundation.Pool;
@@ -40,11 +41,13 @@ public sealed partial class Character
     }
 
     // Each frame on a client: the bar itself follows the unit and its health; this only makes and ends it,
-    // once the squad has given the side and the stats the full health.
+    // once the squad has given the side and the stats the full health, and keeps the squad's one badge on
+    // whoever leads it now.
     void DriveHealthBar()
     {
         if (!IsClient) return;
         if (!isAlive) RemoveHealthBar();
         else if (pooledHealthBar is null && team >= 0 && CharacterLevelStat is not null && (team == LocalSide.Team || !DisplayFollowsSight)) AddHealthBar();
+        if (healthBar is not null) healthBar.BadgeWhenHidden = !squad.Exists() || squad.leaderCharacter is not { } leader || leader == this;
     }
 }

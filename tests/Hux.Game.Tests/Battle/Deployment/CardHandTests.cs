@@ -318,6 +318,30 @@ public sealed class CardHandViewTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_a_card_the_supply_cannot_pay_for_says_so_and_one_it_can_does_not()
+    {
+        var said = 0;
+        hand.SupplyShort = () => said++;
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        void Press()
+        {
+            input.SetPointer(FirstCard, true);
+            rig.Step(2);
+            input.SetPointer(FirstCard, false);
+            rig.Step(2);
+        }
+        rig.Give(0, 0, 0);
+        rig.Step(2);
+        Press();
+        Assert.Equal(1, said);
+
+        rig.Give(0, rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM)), 0);
+        rig.Step(2);
+        Press();
+        Assert.Equal(1, said);
+    }
+
+    [Fact]
     public void A_card_that_cannot_be_paid_for_stays_covered_and_will_not_drag()
     {
         rig.Give(0, 0, 0);

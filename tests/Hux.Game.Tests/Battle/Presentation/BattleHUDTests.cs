@@ -116,6 +116,45 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_card_the_supply_cannot_pay_for_is_answered_over_the_supply_bar_until_the_ribbon_has_played()
+    {
+        battle.Start();
+        battle.Rig.Within(Client, () => Client.Text.Set("Hux/NOT_ENOUGH_SUPPLY", "Short of supply"));
+        var hud = Show(Client);
+        var notice = hud.SupplyNotice!;
+        var ribbon = notice.m_battleEventObject!;
+        battle.Rig.Step(2);
+        Assert.False(ribbon.ActiveSelf);
+
+        battle.Rig.Within(Client, hud.ShowLowSupply);
+        battle.Rig.Step();
+        Assert.True(ribbon.ActiveSelf);
+        Assert.Equal("Short of supply", notice.m_battleEventLabel!.Text);
+        Assert.Equal(EBattleEventPriorityType.Low, notice.m_currentBattleEventPriority);
+
+        battle.Rig.StepSeconds(BattleSupplyDoubledAnimRemoveTrigger.Seconds + 0.2f);
+        Assert.False(ribbon.ActiveSelf);
+        Assert.Equal(EBattleEventPriorityType.NONE, notice.m_currentBattleEventPriority);
+    }
+
+    [Fact]
+    public void A_waiting_rally_order_puts_up_its_prompt_until_the_battle_ends()
+    {
+        battle.Start();
+        battle.Rig.Within(Client, () => Client.Text.Set("Hux/RALLY_PROMPT", "Tap to rally"));
+        var hud = Show(Client);
+        battle.Rig.Step(2);
+        var prompt = hud.RallyPrompt!;
+        Assert.False(prompt.ActiveSelf);
+        Assert.Equal("Tap to rally", prompt.GetComponentInChildren<Hux.Engine.UI.Text.Label>(includeInactive: true)!.Text);
+
+        battle.Rig.Within(Client, () => Client.Get<Game.Battle.Deployment.Orders.OrderPrompts>().RallyPromptShown!(true));
+        Assert.True(prompt.ActiveSelf);
+        battle.Rig.Within(Client, hud.AnimationHideBattleHUD);
+        Assert.False(prompt.ActiveSelf);
+    }
+
+    [Fact]
     public void Overtime_from_the_server_reaches_the_banner_of_a_pure_client()
     {
         battle.Start();

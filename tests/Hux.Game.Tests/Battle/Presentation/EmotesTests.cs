@@ -54,6 +54,29 @@ public sealed class EmotesTests : IDisposable
     }
 
     [Fact]
+    public void Panel_items_speak_in_their_officers_words_and_only_battle_items_send_anything()
+    {
+        using (world.Enter())
+        {
+            var line = new SceneObject("Line").AddComponent<PhraseItem>();
+            line._phraseLabel = line.SceneObject.AddComponent<Hux.Engine.UI.Text.Label>();
+            line.InitializeWithData(manager.PlayerEmotes!.battlePhrases[0], OfficerType.VOSTER);
+            Assert.Equal("Good day.", line._phraseLabel.Text);
+            var picture = new SceneObject("Picture").AddComponent<EmoteItem>();
+            picture.InitializeWithData(manager.PlayerEmotes.emotes[1], OfficerType.BOILER);
+
+            line.SelectPhrase();
+            picture.SelectEmote();
+            Assert.Empty(sent);
+
+            line.phraseType = picture.emoteType = EmoteType.BATTLE;
+            line.SelectPhrase();
+            picture.SelectEmote();
+        }
+        Assert.Equal([(0, true), (1, false)], sent);
+    }
+
+    [Fact]
     public void The_receiver_reads_the_place_in_the_senders_list_ignores_places_it_lacks_and_shows_nothing_while_muted()
     {
         using (world.Enter())

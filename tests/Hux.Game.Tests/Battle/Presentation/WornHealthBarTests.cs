@@ -118,6 +118,36 @@ public sealed class WornHealthBarTests : IDisposable
         Assert.Null(second.healthBar);
     }
 
+    [Fact]
+    public void A_squad_wears_one_badge_on_its_leader_and_it_passes_on_when_the_leader_falls()
+    {
+        using var rig = Squads.SquadRig.Host();
+        rig.Within(rig.Server, () =>
+        {
+            new SceneObject("Menus").AddComponent<GUIManager>();
+            HealthBar.Register(rig.Server);
+            new SceneObject("Pool").AddComponent<JqObjectPool>();
+        });
+        var squad = rig.DeployUnits(Hux.Game.GameData.CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-20, 0, 0));
+        var members = squad.characters.ToArray();
+        foreach (var member in members) member.CharacterLevelStat = Battlefield.Stats(Hux.Game.GameData.CharacterManager.CharacterTypes.LIGHT_INFANTRY, "{}");
+        rig.Step(3);
+        Assert.Equal(3, members.Length);
+        Assert.Equal([true, false, false], members.Select(m => m.healthBar!.BadgeShown));
+
+        // A follower whose health changes shows its bar for a while, then goes back to no badge at all.
+        rig.Within(rig.Server, () => members[1].healthBar!.UpdateBar(0.5f));
+        Assert.True(members[1].healthBar!.BarShown);
+        rig.StepSeconds(6);
+        Assert.False(members[1].healthBar!.BarShown);
+        Assert.False(members[1].healthBar!.BadgeShown);
+
+        rig.Within(rig.Server, () => members[0].TakeDamage(1000f, null));
+        rig.Step(3);
+        Assert.True(members[1].healthBar!.BadgeShown);
+        Assert.False(members[2].healthBar!.BadgeShown);
+    }
+
     sealed class Side : Component, ITeam
     {
         public int team { get; set; }
@@ -153,6 +183,9 @@ public sealed class BuildingHealthBarTests
                 : (Game.Battle.Rules.Buildings.Building_HQ.team1, Game.Battle.Rules.Buildings.Building_HQ.team0));
             Assert.NotNull(own!.healthBar);
             Assert.Null(enemy!.healthBar);
+            // The level arrives after the bar is made; the badge shows it all the same.
+            Assert.True(own.Level > 0);
+            Assert.Equal(own.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), own.healthBar.levelTextNoBar!.Text);
             var copy = battle.Copy(world, radar)!;
             Assert.NotNull(copy.healthBar);
             Assert.Equal(0.5f, copy.healthBar.healthBar!.FillAmount, 0.01f);

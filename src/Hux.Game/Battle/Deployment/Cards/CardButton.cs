@@ -100,6 +100,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerDown(PointerEventData e)
     {
+        if (Slot.Covered) Hand.OnCoveredCardPressed(Slot);
         holdCounter = 0f;
         IsHolding = true;
     }

@@ -80,6 +80,9 @@ public sealed class CardSelection
     /// <summary>Whether the battle HUD has finished revealing itself.</summary>
     public Func<bool> HudRevealed { get; set; } = static () => true;
 
+    /// <summary>Told when the player presses a unit card that the supply cannot pay for yet.</summary>
+    public Action SupplyShort { get; set; } = static () => { };
+
     /// <summary>The height of the hand strip in this window's pixels.</summary>
     public float UiThreshold => GameConfig.GetConfigValue("ui_position_threshold", DefaultUiThreshold) * ScreenHeight / ReferenceScreen.Y;
 
@@ -171,6 +174,14 @@ public sealed class CardSelection
     public static void OnUnitDragBegin()
     {
         if (Squad.playerInstance is { } local) NoSpawnZone.Instance?.ShowNoSpawnZone(local.team);
+    }
+
+    /// <summary>A press on a covered card: a unit card the supply cannot pay for says so.</summary>
+    public void OnCoveredCardPressed(CardSlot pressed)
+    {
+        if (pressed.Card is not { } card || !HudRevealed() || MatchManager.Instance is not { matchStarted: true, resultSequence: false } match
+            || Squad.playerInstance is not { } local) return;
+        if (CharacterManager.GetDeployCost(card._type) > (int)match.GetManPower(local.team)) SupplyShort();
     }
 
     /// <summary>A unit card let go at a screen point (pixels from the bottom left).</summary>

@@ -12,6 +12,7 @@ public partial class Building
     public HealthBar? healthBar { get; private set; }
 
     PooledObject? pooledHealthBar;
+    int badgeLevel;
 
     /// <summary>Takes the building's bar once the pool is filled; hidden while the building is in the fog.</summary>
     public void TryAddHealthbar()
@@ -20,6 +21,7 @@ public partial class Building
         if (LocalSide.Team == -1 || (IsHq && team != LocalSide.Team)) return;
         pooledHealthBar = gui.AddHealthBar(this, Vector3.Zero, null);
         healthBar = pooledHealthBar?.Get<HealthBar>();
+        badgeLevel = Level;
         if (healthBar is not null && !isVisible) healthBar.HideBar(!IsHq);
     }
 
@@ -31,9 +33,16 @@ public partial class Building
         healthBar = null;
     }
 
-    // Each frame on a client until the bar exists.
+    // Each frame on a client: the bar is made once the health is known, which can be before the side's
+    // level has arrived; the badge takes the level whenever it changes.
     void DriveHealthBar()
     {
-        if (IsClient && pooledHealthBar is null && (healthInitialized || health > 0f)) TryAddHealthbar();
+        if (!IsClient) return;
+        if (pooledHealthBar is null && (healthInitialized || health > 0f)) TryAddHealthbar();
+        if (healthBar is not null && badgeLevel != Level)
+        {
+            badgeLevel = Level;
+            healthBar.SetBadgeLevel(Level);
+        }
     }
 }
