@@ -15,8 +15,11 @@ namespace Hux.Game.UI.Shell;
 // and the range circles on the ground.
 public sealed partial class GUIManager
 {
-    /// <summary>Drawn just beneath the battle's HUD, so that no bar ever covers its strips or cards.</summary>
-    public const int IndicatorSortingOrder = 4;
+    /// <summary>
+    /// Beneath every window, the first page settled at 0 included: no bar or marker covers the HUD's strips and
+    /// cards or the results that end the battle.
+    /// </summary>
+    public const int IndicatorSortingOrder = -1;
 
     public string unitHealthBarTemplateName = HealthBar.TemplateName;
     public string buildingHealthBarTemplateName = HealthBar.TemplateName;
