@@ -141,6 +141,25 @@ public class MainMenuTests
         Assert.Contains("Sergeant Pepper", client.VisibleTexts());
     }
 
+    [Fact]
+    public async Task A_second_rename_is_bought_with_gems_even_after_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Rename(client, "Sergeant Pepper");
+        // The free rename is remembered by the backend, not by this run of the game.
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        var gems = ProfileManager.PlayerGems.Value;
+        Rename(client, "Major Tom");
+        Assert.Contains("Major Tom", client.VisibleTexts());
+        Assert.Equal(gems - GameConfig.NAME_CHANGE_COST, ProfileManager.PlayerGems.Value);
+
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.Contains("Major Tom", client.VisibleTexts());
+    }
+
     [Theory]
     [InlineData("   ", "That name is too short.")]
     [InlineData("Al", "That name is too short.")]
