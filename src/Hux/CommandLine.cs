@@ -12,7 +12,7 @@ internal sealed record CommandLine(
     IReadOnlyList<string> SettingOverrides,
     string? DeepLink = null)
 {
-    /// <summary>A link that opens the game at a screen ("hux://shop") arrives as a bare argument.</summary>
+    /// <summary>A link that opens the game at a screen ("hux://clan/42") arrives as a bare argument.</summary>
     public const string DeepLinkScheme = "hux://";
 
     /// <summary>Arguments of the server roles; each takes a value unless it is a switch.</summary>
@@ -47,7 +47,7 @@ internal sealed record CommandLine(
           --backend URL     use that backend, and the master it names, instead of the local ones
           --Section:Key=V   override one setting (for example --Master:Port=5001)
           --help            show this text
-          hux://LINK        open the game at a screen, as a link would (hux://shop, hux://news)
+          hux://clan/ID     open the game at a company's page, as a link would
 
         Server roles:
           -kivStartMaster                 start a master server in this process

@@ -19,6 +19,7 @@ internal static class PlayerRecord
             ["support_id"] = p.SupportId,
             ["token"] = token,
             ["name"] = p.Name,
+            ["name_chosen"] = p.NameChosen,
             ["score"] = p.Medals,
             ["currentMedalRank"] = p.CurrentMedalRank,
             ["highestEverMedalRank"] = p.HighestMedalRank,

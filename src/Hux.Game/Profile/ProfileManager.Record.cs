@@ -53,6 +53,7 @@ public sealed partial class ProfileManager
         TutorialComplete.Value = m_tutorialCurrentState == FiniteState.StateId.TutorialFinished;
         CurrentMedalRank.Value = r.GetInt("currentMedalRank", 0);
         IsResultScreenWaiting = r.GetBool("isRewardScreenWaiting", false);
+        FreeRenameUsed = r.GetBool("name_chosen", false);
         m_DemotionFailSafeCounter = r.GetInt("demotionFailSafeCounter", 0);
         MatchesWon = r.GetInt("matches_won", 0);
         MatchesLost = r.GetInt("matches_lost", 0);

@@ -40,7 +40,7 @@ public sealed partial class ProfileManager
         public int SilverKeys, GoldenKeys;
 
         public bool FTUEmessageGenerated, IsResultScreenWaiting, TournamentPassPurchased, TidemarchInfoDialogShown,
-            ShopDropRateInfoAcknowledged, RateMeCompleted, AskToRate, PlayerAutomaticSignin = true;
+            ShopDropRateInfoAcknowledged, RateMeCompleted, AskToRate, FreeRenameUsed, PlayerAutomaticSignin = true;
         public int GatedBotMatchesPlayed;
         public readonly List<GatedContentType> GatedContentAcks = [];
 
@@ -138,6 +138,9 @@ public sealed partial class ProfileManager
     public static bool m_TidemarchInfoDialogShown { get => S.TidemarchInfoDialogShown; set => S.TidemarchInfoDialogShown = value; }
     public static bool m_ShopDropRateInfoAcknowledged { get => S.ShopDropRateInfoAcknowledged; set => S.ShopDropRateInfoAcknowledged = value; }
     public static bool m_RateMeCompleted { get => S.RateMeCompleted; set => S.RateMeCompleted = value; }
+
+    /// <summary>The one free rename has been spent (the backend's "name_chosen"); every later one is bought.</summary>
+    public static bool FreeRenameUsed { get => S.FreeRenameUsed; set => S.FreeRenameUsed = value; }
     public static bool AskToRate { get => S.AskToRate; set => S.AskToRate = value; }
     public static bool m_PlayerAutomaticSignin { get => S.PlayerAutomaticSignin; set => S.PlayerAutomaticSignin = value; }
     public static ReactiveProperty<bool> IsTasksMenuVisited => S.IsTasksMenuVisited;

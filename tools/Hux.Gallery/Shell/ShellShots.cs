@@ -109,6 +109,19 @@ internal sealed class MainMenuShot : ShellShot
     protected override void PlayTo(GameClient client) => ToMenu(client);
 }
 
+internal sealed class RateQuestionShot : ShellShot
+{
+    public override string Name => "shell-main-menu-rate";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        Hux.Game.Profile.ProfileManager.PlayerXP.Value = Hux.Game.Profile.ProfileManager.GetXPForRank(Hux.Game.GameData.GameConfig.RATEME_MINIMUM_LEVEL);
+        Hux.Game.Profile.ProfileManager.RefreshRank();
+        client.Seconds(1);
+    }
+}
+
 internal sealed class SettingsShot : ShellShot
 {
     public override string Name => "shell-settings";

@@ -14,6 +14,7 @@ public static class BattleSprites
     public const string Flag = "battle/flag";
     public const string Chest = "battle/chest";
     public const string Arrow = "battle/arrow";
+    public const string LeaveCover = "battle/leave_cover";
 
     /// <summary>"Officer_Icon_" and the officer's name, in the own side's blue or the enemy's red.</summary>
     public static string OfficerIcon(OfficerType officer, bool own) =>

@@ -142,8 +142,12 @@ public sealed partial class GUIManager : Component
     public bool TopmostPageTypeMatches(BaseWindow? window) =>
         window is not null && Topmost is { } top && top.GetType() == window.GetType();
 
-    /// <summary>The back key: the topmost window decides what it means.</summary>
-    public void TopmostPageBack() => Topmost?.SendBackButtonClick();
+    /// <summary>The back key: the topmost window decides what it means, unless a short wait covers the menus.</summary>
+    public void TopmostPageBack()
+    {
+        if (MiniLoadingDialog.IsOpen) return;
+        Topmost?.SendBackButtonClick();
+    }
 
     public IReadOnlyList<BaseWindow> MenuStack => menuStack;
     public IReadOnlyList<BaseWindow> DialogStack => dialogStack;

@@ -19,6 +19,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
     public Image? currentOfficerImage;
     public Label? playerCompanyLabel;
+
+    /// <summary>The plate that asks whether the player enjoys the game, with its two answers.</summary>
+    public SceneObject? RateQuestion;
     int shownRank = -1, shownMedals = -1;
     OfficerType? shownOfficer;
 
@@ -39,7 +42,12 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
+        if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
     }
+
+    /// <summary>Players who have played a while are asked once, here, whether they enjoy the game.</summary>
+    public static bool AsksToRate =>
+        !Services.Rating.FeedbackForm.HasGivenFeedback && GameConfig.gameConfigLoaded && ProfileManager.PlayerRank.Value >= GameConfig.RATEME_MINIMUM_LEVEL;
 
     /// <summary>The portrait of the officer who leads the battle deck.</summary>
     public void SetCurrentOfficerImage()
@@ -151,6 +159,21 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
     }
 
+    /// <summary>The question sits on the diorama's lower edge, clear of the headquarters' roof.</summary>
+    static void RatePlate(LobbyMainMenu menu, RectTransform content)
+    {
+        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(0, -246), new Vector2(840, 124));
+        plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        Look.Place<Label>(Widgets.Text(Look.T("Hux/RATE_TITLE"), TextRole.Heading, Alignment.Left), plate,
+            new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(330, 88), new Vector2(0, 0.5f));
+        Look.Place(Widgets.Button(Role.Neutral, Look.T("Hux/RATE_NOT_REALLY"), () => GUIManager.Instance?.RateDownClicked()), plate,
+            new Vector2(1, 0.5f), new Vector2(-244, 0), new Vector2(230, 100), new Vector2(1, 0.5f));
+        Look.Place(Widgets.Button(Role.Confirm, Look.T("Hux/RATE_YES"), () => GUIManager.Instance?.RateUpClicked()), plate,
+            new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(220, 100), new Vector2(1, 0.5f));
+        menu.RateQuestion = plate.SceneObject;
+        plate.SceneObject.SetActive(false);
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
@@ -159,6 +182,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Diorama(content);
         ClassShield(menu, content);
         OfficerPlate(menu, content);
+        RatePlate(menu, content);
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
         Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,

@@ -25,17 +25,18 @@ public sealed class ShellLinks
     public Action<string> SetPlayerName { get; set; } = static name =>
     {
         if (ProfileManager.Instance is not { } profile) return;
-        if (ProfileManager.NameChanged.Value)
+        if (ProfileManager.FreeRenameUsed)
         {
             profile.OnBuyNameChange(name);
             return;
         }
+        ProfileManager.FreeRenameUsed = true;
         ProfileManager.PlayerName.Value = name;
         profile.OnNameChange();
     };
 
-    /// <summary>True once the free rename has been used.</summary>
-    public Func<bool> RenameIsPaid { get; set; } = static () => ProfileManager.NameChanged.Value;
+    /// <summary>True once the free rename has been used, in this session or an earlier one.</summary>
+    public Func<bool> RenameIsPaid { get; set; } = static () => ProfileManager.FreeRenameUsed;
 
     /// <summary>Asks whether a name is free; the reply is the backend's JSON ({"canUse": bool}).</summary>
     public Action<string, Action<string>> CheckNameFree { get; set; } = ProfileManager.IsNameIsDuplicate;

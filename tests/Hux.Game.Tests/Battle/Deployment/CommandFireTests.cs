@@ -3,7 +3,9 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Presentation.Markers;
 using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
@@ -175,6 +177,34 @@ public sealed class CommandFireTests : IDisposable
         Func<Character, bool> shows = command == COMMAND_DIG_IN ? u => u.IsInCover : u => u.IsRallying;
         rig.StepUntil(() => EachPlayerSees(own, shows), seconds: 3);
         Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
+    }
+
+    /// <summary>Only the own side's cover carries the button that ends the dig-in; tapping it ends it on both players.</summary>
+    [Fact]
+    public void The_own_side_leaves_cover_through_the_button_over_it()
+    {
+        foreach (var player in rig.Players)
+            rig.Within(player, () =>
+            {
+                Hux.Game.Battle.Presentation.Effects.OrderLooks.Register(World.Current);
+                new Hux.Engine.Scenes.SceneObject("Menus").AddComponent<Hux.Game.UI.Shell.GUIManager>();
+            });
+        var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD, new Vector3(-30f, 0f, 0f));
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_DIG_IN, 1)!.DeployCost));
+        rig.StepSeconds(1);
+        rig.Within(rig.Players[0], () =>
+            Assert.True(Hux.Game.Battle.Deployment.Cards.CardSelection.GiveOrder(new Hux.Game.Profile.PlayerCommand { Type = COMMAND_DIG_IN },
+                Squad.Find(own.NetId)!.characters[0].cachedTransform.Position)));
+        rig.StepUntil(() => EachPlayerSees(own, u => u.IsInCover) && rig.Players.All(p => rig.Within(p, () => World.Current.Scenes.FindAll<Cover>().Any())), seconds: 3);
+        rig.Step(2);
+        var buttons = rig.Players.Select(p => rig.Within(p, () => World.Current.Scenes.FindAll<Indicator>().ToList())).ToList();
+        Assert.Empty(buttons[1]);
+        var button = Assert.Single(buttons[0]);
+        Assert.Same(rig.Within(rig.Players[0], () => Hux.Game.UI.Shell.GUIManager.Instance!.IndicatorPanel), button.Transform.Parent);
+
+        rig.Within(rig.Players[0], () => button.GetComponent<Hux.Engine.UI.Controls.Button>()!.OnClick.Invoke());
+        rig.StepUntil(() => !EachPlayerSees(own, u => u.IsInCover) && !button.Exists(), seconds: 3);
+        Assert.All(rig.Players, p => Assert.Empty(rig.Within(p, () => World.Current.Scenes.FindAll<Cover>())));
     }
 
     /// <summary>Built, a barracks calls riflemen and a kennel dogs, one squad per interval, free, seen by both players.</summary>

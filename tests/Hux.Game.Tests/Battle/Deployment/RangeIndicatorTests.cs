@@ -21,6 +21,10 @@ public sealed class RangeIndicatorTests : IDisposable
         CommandManager.OnCommandStatsLoaded(ContentTables.Read("officercommands.json"));
         Hux.Game.Battle.Rules.Buildings.BuildingTemplates.Register(world);
         CommandAgentTemplates.Register(world);
+        new SceneObject("Pool").AddComponent<Hux.Game.Foundation.Pool.JqObjectPool>();
+        new SceneObject("Menus").AddComponent<Hux.Game.UI.Shell.GUIManager>();
+        // The pool empties and refills itself when it starts.
+        world.StepFrames(1);
     }
 
     public void Dispose()
@@ -54,7 +58,8 @@ public sealed class RangeIndicatorTests : IDisposable
         Assert.Null(RangeIndicatorDragObject.InstantiateRangeIndicator(unit, Vector3.Zero));
         RangeIndicatorDragObject.Release(circle);
         world.StepFrames(1);
-        Assert.False(circle.pObject.Exists());
+        Assert.False(circle.pObject.ActiveSelf);
+        Assert.Same(circle, RangeIndicatorDragObject.InstantiateRangeIndicator(command, Vector3.Zero));
     }
 
     [Fact]

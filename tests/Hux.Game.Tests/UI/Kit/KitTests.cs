@@ -195,6 +195,23 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
         Assert.Equal("1 100", label.Text);
     }
 
+    [Fact]
+    public void A_newer_balance_is_never_overwritten_by_an_older_count_still_running()
+    {
+        Show(K.CurrencyPill(Currency.Gold, out var pill, 100), K.Screen("Top"));
+        pill.CountTo(1_100);
+        world.StepSeconds(0.1);
+        pill.Show(40);
+        world.StepSeconds(1);
+        Assert.Equal("40", pill.Label!.Text);
+
+        pill.CountTo(5_000);
+        world.StepSeconds(0.1);
+        pill.CountTo(200);
+        world.StepSeconds(1);
+        Assert.Equal("200", pill.Label.Text);
+    }
+
     [Theory]
     [InlineData(0, 500, 30)]
     [InlineData(250, 500, 0.5f)]

@@ -83,6 +83,38 @@ public class MainMenuTests
         Assert.DoesNotContain("No company", client.VisibleTexts());
     }
 
+    static void ReachLevel(int level)
+    {
+        ProfileManager.PlayerXP.Value = ProfileManager.GetXPForRank(level);
+        ProfileManager.RefreshRank();
+    }
+
+    [Theory]
+    [InlineData("Yes!", 1)]
+    [InlineData("Not really", 0)]
+    public async Task A_seasoned_player_is_asked_once_on_the_home_page_whether_they_enjoy_the_game(string answer, int liked)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Assert.DoesNotContain("Enjoying Hux?", client.VisibleTexts());
+        ReachLevel(GameConfig.RATEME_MINIMUM_LEVEL);
+        client.Frames(2);
+        client.Tap(answer);
+        client.Frames(2);
+        Assert.DoesNotContain("Enjoying Hux?", client.VisibleTexts());
+        Assert.Equal(1, client.World.Platform.Settings.GetInt(Hux.Game.Services.Rating.FeedbackForm.GaveFeedbackKey));
+        var rated = Assert.Single(Hux.Game.Services.ServiceLog.Read(Hux.Game.Services.Analytics.LocalAttribution.AppEventsFile),
+            e => e.GetProperty("name").GetString() == "fb_mobile_rate");
+        Assert.Equal(liked, rated.GetProperty("value").GetSingle());
+        Assert.NotNull(LobbyMainMenu.Instance);
+
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        ReachLevel(GameConfig.RATEME_MINIMUM_LEVEL);
+        client.Frames(2);
+        Assert.DoesNotContain("Enjoying Hux?", client.VisibleTexts());
+    }
+
     [Fact]
     public async Task The_language_list_offers_the_languages_with_a_text_table()
     {
@@ -107,6 +139,25 @@ public class MainMenuTests
         client.Restart();
         ToMenu(client, acceptTerms: false);
         Assert.Contains("Sergeant Pepper", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task A_second_rename_is_bought_with_gems_even_after_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Rename(client, "Sergeant Pepper");
+        // The free rename is remembered by the backend, not by this run of the game.
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        var gems = ProfileManager.PlayerGems.Value;
+        Rename(client, "Major Tom");
+        Assert.Contains("Major Tom", client.VisibleTexts());
+        Assert.Equal(gems - GameConfig.NAME_CHANGE_COST, ProfileManager.PlayerGems.Value);
+
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.Contains("Major Tom", client.VisibleTexts());
     }
 
     [Theory]

@@ -44,6 +44,26 @@ public class WindowTests : IDisposable
         });
 
     [Fact]
+    public void A_marker_is_made_only_from_a_marker_template_and_hangs_under_the_marker_panel_beneath_every_window()
+    {
+        var target = new Hux.Engine.Scenes.SceneObject("Target").Transform;
+        var plain = Hux.Engine.Scenes.SceneObject.CreateTemplate("Plain", new RectTransform());
+        Assert.Null(manager.AddIndicator(target, System.Numerics.Vector3.Zero, plain));
+        Assert.Null(manager.AddIndicator(target, System.Numerics.Vector3.Zero, null));
+        var marking = Hux.Engine.Scenes.SceneObject.CreateTemplate("Marker", new RectTransform());
+        marking.AddComponent<Hux.Game.Battle.Presentation.Markers.Indicator>();
+        var marker = manager.AddIndicator(target, System.Numerics.Vector3.Zero, marking)!;
+        Assert.Same(target, marker.target);
+        Assert.Same(manager.IndicatorPanel, marker.Transform.Parent);
+        PageA.Show();
+        world.StepSeconds(0.6);
+        Assert.Equal(0, PageA.Instance!.SortingOrder);
+        Assert.True(manager.IndicatorPanel.GetComponent<Canvas>()!.SortingOrder < PageA.Instance.SortingOrder);
+        world.StepFrames(1);
+        Assert.DoesNotContain(world.Scenes.FindAll<RectTransform>(), t => t.SceneObject.Name.StartsWith("Plain", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Pages_stack_up_in_order_and_settle_one_lower_once_slid_in()
     {
         PageA.Show();

@@ -165,28 +165,15 @@ public sealed class RangeIndicator3D : Component
 /// <summary>The circle a dragged card shows: commands get one sized to their reach, unit cards none.</summary>
 public static class RangeIndicatorDragObject
 {
-    public static string CommandTemplateName => World.Current.Get<PoolFillSources>().RangeIndicatorCommandTemplateName;
-
     /// <summary>
-    /// A command circle bound to the dragged button, sized and shown: from the pool, or a copy of its template
-    /// where the battle keeps no pool; none for a unit card or when neither gives one.
+    /// A command circle from the interface's root, bound to the dragged button, sized and shown; none for a
+    /// unit card or when there is no circle to be had.
     /// </summary>
     public static PooledObject? InstantiateRangeIndicator(CardButton? sourceButton, Vector3 offset)
     {
         if (sourceButton is null || sourceButton.Slot.Card is not null || sourceButton.Slot.Command is null) return null;
-        var pooled = JqObjectPool.Instance is { } pool ? pool.GetFromPool(PooledObjectType.MISC, CommandTemplateName)
-            : World.Current.Templates.Find("Pool/Misc/" + CommandTemplateName) is { } template ? new PooledObject(template.Clone(), PooledObjectType.MISC, CommandTemplateName)
-            : null;
-        if (pooled is null) return null;
-        if (pooled.Get<RangeIndicator3D>() is not { } indicator) return pooled;
-        indicator.targetWidget = sourceButton.Transform;
-        indicator.targetOffset = offset;
-        pooled.pTransform.SetParent(RangeIndicator3D.GetRangeContainer(), keepWorldPlacement: false);
-        pooled.pTransform.LocalPosition = Vector3.Zero;
-        pooled.pTransform.LocalRotation = Quaternion.Identity;
-        pooled.pTransform.LocalScale = Vector3.One;
-        indicator.ShowBar();
-        CommandRangeIndicatorObj(sourceButton, indicator);
+        if (UI.Shell.GUIManager.Instance?.AddCommandRangeIndicator3D(sourceButton.Transform, offset) is not { } pooled) return null;
+        if (pooled.Get<RangeIndicator3D>() is { } indicator) CommandRangeIndicatorObj(sourceButton, indicator);
         return pooled;
     }
 

@@ -199,6 +199,7 @@ public sealed partial class Squad
         var cover = template.Clone();
         cover.Transform.Position = sum / count;
         cover.Transform.Rotation = rotation;
+        if (cover.GetComponent<Rules.Objectives.Cover>() is { } own) own.squad = this;
         InCoverObject = cover;
         World.Get<SquadHud>().CoverShown?.Invoke(this, cover);
     }

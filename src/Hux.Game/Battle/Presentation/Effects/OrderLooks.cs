@@ -4,6 +4,8 @@ using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
 using Hux.Game.UI.Kit;
 using static Hux.Game.GameData.CommandManager;
 
@@ -17,22 +19,47 @@ public static class OrderLooks
 {
     public const string CoverTemplate = "VFX/Commands/DigIn_VFX";
     public const string RallyTemplate = "Rally_Particle";
+    public const string LeaveCoverTemplate = "GUI/Battle/LeaveCoverButton";
+
+    /// <summary>How far above the cover's middle its own side's button floats.</summary>
+    public static readonly Vector3 LeaveCoverHeight = new(0f, 3f, 0f);
 
     /// <summary>Registers both looks once, under the names the orders make them by.</summary>
     public static void Register(World world)
     {
         using var scope = world.Enter();
-        if (world.Templates.Find(CoverTemplate) is null) world.Templates.Register(CoverTemplate, Cover());
+        if (world.Templates.Find(LeaveCoverTemplate) is null) world.Templates.Register(LeaveCoverTemplate, LeaveCoverButton());
+        if (world.Templates.Find(CoverTemplate) is null) world.Templates.Register(CoverTemplate, Cover(world.Templates.Find(LeaveCoverTemplate)));
         if (world.Templates.Find(RallyTemplate) is null) world.Templates.Register(RallyTemplate, Rally(world));
     }
 
-    static SceneObject Cover()
+    static SceneObject Cover(SceneObject? leaveButton)
     {
         var template = SceneObject.CreateTemplate("DigIn");
         template.AddComponent<MeshRenderer>().Mesh = Sandbags();
         template.AddComponent<OrderMark>().Order = CommandTypes.COMMAND_DIG_IN;
+        template.AddComponent<Rules.Objectives.Cover>().indicatorTemplate = leaveButton;
         return template;
     }
+
+    /// <summary>The round button over the own side's cover that ends the dig-in.</summary>
+    static SceneObject LeaveCoverButton()
+    {
+        var rect = new RectTransform();
+        var template = SceneObject.CreateTemplate("LeaveCover", rect);
+        template.Layer = Layers.UI;
+        rect.SetWidth(LeaveCoverSize);
+        rect.SetHeight(LeaveCoverSize);
+        var face = Kit.Picture(rect, BattleSprites.LeaveCover);
+        face.PreserveAspect = true;
+        rect.Add<Button>().TargetGraphic = face;
+        var marker = rect.Add<Markers.Indicator>();
+        marker.sprite = face;
+        marker.worldOffset = LeaveCoverHeight;
+        return template;
+    }
+
+    const float LeaveCoverSize = 104;
 
     /// <summary>Two rows of bags in a horseshoe open at the back (−z), about a squad wide.</summary>
     static Mesh Sandbags()

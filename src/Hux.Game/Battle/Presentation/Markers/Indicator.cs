@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
 using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Presentation.Markers;
@@ -52,6 +53,9 @@ public sealed class Indicator : Component
     }
 
     public void OnClick() => onClick?.Invoke();
+
+    // A marker that is a button answers its taps.
+    protected override void OnStart() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
 
     protected override void OnLateUpdate()
     {

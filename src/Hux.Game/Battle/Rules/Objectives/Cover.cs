@@ -4,6 +4,7 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Components;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Presentation.Markers;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 
@@ -17,13 +18,25 @@ public sealed class Cover : JqBehaviour
 {
     public Squad? squad;
     public readonly List<Renderer> renderers = [];
+
+    /// <summary>The marker the own side taps to leave cover.</summary>
+    public SceneObject? indicatorTemplate;
+    public Indicator? removeButton;
     bool running;
 
     protected override void OnStart()
     {
-        if (!Squad.playerInstance.Exists() || !squad.Exists()) return;
+        if (Squad.playerInstance is not { } local || !squad.Exists()) return;
         running = true;
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        if (squad.team != local.team || UI.Shell.GUIManager.Instance is not { } gui) return;
+        removeButton = gui.AddIndicator(Transform, Vector3.Zero, indicatorTemplate);
+        if (removeButton is not null) removeButton.onClick += RemoveCover;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (removeButton.Exists()) removeButton!.SceneObject.Destroy();
     }
 
     /// <summary>The own side's button: asks the server to end the squad's cover.</summary>
