@@ -128,6 +128,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 // Backing out of the battle leaves the battle server.
                 var session = JqNetworkManager.instance!;
                 Assert.Equal(session.StopClientAction, session.BackButtonDelegate);
+                // A battle is going on: the backend client holds its error dialogs back.
+                Assert.True(player.World.Get<Hux.Game.Foundation.BackendContext>().MatchOnGoing());
             });
         var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
