@@ -100,18 +100,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         await Serve(asForOtherMachines);
         using var first = Player();
         using var second = Player();
-        first.ToMainMenu();
-        second.ToMainMenu();
-        var ids = (Id(first), Id(second));
-        SetMedals(ids.Item1, 100);
-        SetMedals(ids.Item2, 100);
-
-        // The first player finds no room, so a battle server is spawned for them; the second finds that room.
-        first.Tap("Battle");
-        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
-        Assert.Equal(1, spawner!.Controller!.RunningProcesses);
-        second.Tap("Battle");
-        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        var ids = IntoBattle(first, second);
 
         foreach (var player in new[] { first, second })
             On(player, () =>
@@ -140,6 +129,60 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
         On(first, () => OnlineBattle.Leave());
         RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 30);
+    }
+
+    [Fact]
+    public async Task A_battle_server_killed_in_mid_battle_sends_both_players_to_the_menu_with_a_message_and_frees_its_place()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        IntoBattle(first, second);
+
+        using (var server = System.Diagnostics.Process.GetProcessById(BattleServerProcess())) server.Kill();
+        var lost = On(first, () => Hux.Engine.World.Current.Text.Get(OnlineBattle.ServerLostKey));
+        bool Told(GameClient player) => On(player, () =>
+            Hux.Game.UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true } && Hux.Game.UI.Shell.ErrorDialog.Instance?.Text?.Text == lost);
+        RunBoth(first, second, () => Told(first) && Told(second), seconds: 40);
+        RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 20);
+        foreach (var player in new[] { first, second }) On(player, () => Assert.Null(MatchManager.Instance));
+    }
+
+    /// <summary>
+    /// Both players on the menu with 100 medals; the first presses Battle and waits on the battle server
+    /// spawned for it, the second presses Battle and finds that room; both are in the started battle.
+    /// </summary>
+    (string First, string Second) IntoBattle(GameClient first, GameClient second)
+    {
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var ids = (Id(first), Id(second));
+        SetMedals(ids.Item1, 100);
+        SetMedals(ids.Item2, 100);
+        first.Tap("Battle");
+        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
+        Assert.Equal(1, spawner!.Controller!.RunningProcesses);
+        second.Tap("Battle");
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        return ids;
+    }
+
+    /// <summary>The battle server this test's spawner started: the one process told of this master's port.</summary>
+    int BattleServerProcess()
+    {
+        var marker = "\0-kivMasterPort\0" + masterPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0";
+        var found = Directory.EnumerateDirectories("/proc")
+            .Select(dir => (Id: int.TryParse(Path.GetFileName(dir), out var id) ? id : -1, Dir: dir))
+            .Where(p => p.Id > 0 && Read(Path.Combine(p.Dir, "cmdline")) is { } line && line.Contains("-kivSpawnId", StringComparison.Ordinal) && line.Contains(marker, StringComparison.Ordinal))
+            .Select(p => p.Id)
+            .ToList();
+        return Assert.Single(found);
+
+        static string? Read(string path)
+        {
+            try { return File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
     }
 
     readonly List<string> log = [];
