@@ -69,6 +69,10 @@ internal sealed class ServerRoles : IDisposable
                 [AppSettings.EnvironmentPrefix + "Network__AllowPlain"] = settings.AllowPlain ? "true" : "false",
                 [AppSettings.EnvironmentPrefix + "Network__TrustedCertificate"] = settings.TrustedCertificateFile ?? "",
                 [AppSettings.EnvironmentPrefix + "Master__Tls"] = settings.MasterTls switch { true => "true", false => "false", null => "" },
+                // What only the master and the backend need does not travel on to the battle servers.
+                [AppSettings.EnvironmentPrefix + "Backend__CertificatePassword"] = "",
+                [AppSettings.EnvironmentPrefix + "Master__CertificatePassword"] = "",
+                [AppSettings.EnvironmentPrefix + "Mail__Password"] = "",
             },
             // A spawn may name only a battle scene this program can load.
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),

@@ -44,6 +44,7 @@ public sealed class ServingTests : IDisposable
         Assert.Equal(certificate.CertificateFile, spawner.Settings.Environment["HUX_Network__TrustedCertificate"]);
         Assert.Equal("true", spawner.Settings.Environment["HUX_Master__Tls"]);
         Assert.DoesNotContain(spawner.Settings.Environment.Values, value => value.Contains(certificate.Password, StringComparison.Ordinal));
+        Assert.Equal("", spawner.Settings.Environment["HUX_Master__CertificatePassword"]);
 
         // Only the served address listens.
         Assert.False(Listens(IPAddress.Loopback, backendPort));

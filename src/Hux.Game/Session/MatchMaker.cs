@@ -117,7 +117,6 @@ public sealed class MatchMaker : Component
         StopBattleRoutine();
         DedicatedType = JqNetworkManager.instance is { matchCategory: MatchCategory.LIVE_EVENTS } ? MatchMakerType.Challenge : MatchMakerType.Ranked;
         ConnectingDialog.Show();
-        ConnectingDialog.ShowCancelMatchMakingContent(true);
         currentBattleRoutine = StartRoutine(BeginBattleRoutine());
     }
 
@@ -156,6 +155,7 @@ public sealed class MatchMaker : Component
     IEnumerator BeginBattleRoutine()
     {
         SetStatus(MatchMakerStatus.None);
+        if (IsPublicMatch()) ConnectingDialog.ShowCancelMatchMakingContent(true);
         SetLoadingProgress(15);
         Disconnect();
         if (Kiv.Connection.IsConnecting) DisconnectMaster();
