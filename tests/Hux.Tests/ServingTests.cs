@@ -54,8 +54,11 @@ public sealed class ServingTests : IDisposable
         var trusted = new ConnectionPolicy { TrustedCertificate = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadCertificateFromFile(certificate.CertificateFile) };
         Assert.Equal(200, Get(settings.BackendUrl + "/v1.0.0/rank", trusted).Status);
         Assert.Equal(0, Get(settings.BackendUrl + "/v1.0.0/rank", ConnectionPolicy.Default).Status);
-        Assert.True(ConnectsToMaster(masterPort, trusted with { Secure = true }));
-        Assert.False(ConnectsToMaster(masterPort, ConnectionPolicy.Default with { Secure = true }));
+        var warnings = new List<string>();
+        Assert.True(ConnectsToMaster(masterPort, trusted with { Secure = true }, warnings));
+        Assert.Empty(warnings);
+        Assert.False(ConnectsToMaster(masterPort, ConnectionPolicy.Default with { Secure = true }, warnings));
+        Assert.Contains("was not trusted", Assert.Single(warnings));
     }
 
     [Theory]
@@ -98,9 +101,9 @@ public sealed class ServingTests : IDisposable
         return operation.Reply!;
     }
 
-    static bool ConnectsToMaster(int port, ConnectionPolicy policy)
+    static bool ConnectsToMaster(int port, ConnectionPolicy policy, List<string> warnings)
     {
-        var kiv = new Kiv(connections: policy, logSink: (_, _) => { });
+        var kiv = new Kiv(connections: policy, logSink: (level, text) => { if (level == LogLevel.Warn) warnings.Add(text); });
         kiv.Connect(Other.ToString(), port, timeoutSeconds: 20);
         var watch = Stopwatch.StartNew();
         while (kiv.Connection.Status is ConnectionStatus.Connecting && watch.Elapsed < TimeSpan.FromSeconds(30))

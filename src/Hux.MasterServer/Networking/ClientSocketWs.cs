@@ -245,6 +245,10 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator, Connect
             else
             {
                 // Refused, unreachable or out of time: the attempt is over and the socket is not connecting any more.
+                // A certificate this program does not trust is worth saying: no retry will get past it.
+                for (Exception? cause = finished.Exception; cause is not null; cause = cause.InnerException)
+                    if (cause is System.Security.Authentication.AuthenticationException refused)
+                        Timer.Logs.Logs.Warn("The master at " + ConnectionIp + ":" + ConnectionPort + " was not trusted: " + refused.Message);
                 socket?.Dispose();
                 DropConnection();
                 SetStatus(ConnectionStatus.Disconnected);
