@@ -75,15 +75,15 @@ public static class BackendHost
         }
     }
 
-    /// <summary>Plain HTTP only on loopback; elsewhere HTTPS with the configured certificate.</summary>
+    /// <summary>Plain HTTP only on loopback unless allowed; elsewhere HTTPS with the configured certificate.</summary>
     private static (IPAddress Address, int Port, bool Https) Endpoint(BackendOptions options)
     {
         if (!Uri.TryCreate(options.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             throw new ArgumentException($"The backend address \"{options.Url}\" is not an http or https address.");
-        var address = uri.IsLoopback ? (uri.HostNameType == UriHostNameType.IPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback)
-            : IPAddress.TryParse(uri.Host, out var ip) ? ip : IPAddress.Any;
+        var address = options.ListenAddress
+            ?? (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) ? ip : uri.IsLoopback ? IPAddress.Loopback : IPAddress.Any);
         var https = uri.Scheme == "https";
-        if (!https && !IPAddress.IsLoopback(address))
+        if (!https && !IPAddress.IsLoopback(address) && !options.AllowPlainToOtherMachines)
             throw new ArgumentException($"Plain HTTP is for loopback only; \"{options.Url}\" needs https and a certificate.");
         if (https && options.Certificate is null)
             throw new ArgumentException($"\"{options.Url}\" is https but no certificate was configured.");

@@ -11,6 +11,12 @@ public sealed record BackendOptions
     /// <summary>Where to listen, e.g. http://127.0.0.1:5080; port 0 picks a free one. Plain HTTP serves loopback only.</summary>
     public string Url { get; init; } = "http://127.0.0.1:5080";
 
+    /// <summary>The address to bind on the <see cref="Url"/>'s port, when it is not the one the address names.</summary>
+    public System.Net.IPAddress? ListenAddress { get; init; }
+
+    /// <summary>Plain HTTP may be served beyond loopback too (a network whose own links are private).</summary>
+    public bool AllowPlainToOtherMachines { get; init; }
+
     /// <summary>The key text of request bodies before the client knows its player id.</summary>
     public required string RequestKey { get; init; }
 

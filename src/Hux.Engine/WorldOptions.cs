@@ -24,6 +24,9 @@ public sealed record WorldOptions
     /// <summary>The player's folder: settings, device id, credentials, logs. Null = no files.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Where plain connections may go and which server certificates hold.</summary>
+    public Platform.ConnectionPolicy Connections { get; init; } = Platform.ConnectionPolicy.Default;
+
     /// <summary>Throw exceptions of hooks and routines on after logging them, so that a test fails.</summary>
     public bool ThrowExceptions { get; init; }
 

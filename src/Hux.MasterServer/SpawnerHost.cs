@@ -24,7 +24,11 @@ public sealed record SpawnerHostOptions
     public string? Executable { get; init; }
     public IReadOnlyList<string> ExecutableArguments { get; init; } = [];
 
+    /// <summary>The address spawned servers announce to players; "-kivMachineIp" wins.</summary>
     public string MachineIp { get; init; } = "127.0.0.1";
+
+    /// <summary>Where the master connection may go plain and which certificates it accepts.</summary>
+    public Hux.Engine.Platform.ConnectionPolicy Connections { get; init; } = Hux.Engine.Platform.ConnectionPolicy.Default;
     public int MaxProcesses { get; init; } = 5;
     public string Region { get; init; } = "International";
 
@@ -50,7 +54,7 @@ public sealed class SpawnerHost : IDisposable
     private SpawnerHost(SpawnerHostOptions options)
     {
         this.options = options;
-        Kiv = new Kiv(options.Arguments, options.LogSink);
+        Kiv = new Kiv(options.Arguments, options.LogSink, options.Connections);
         Logger = Kiv.Logs.GetLogger("SpawnerBehaviour", LogLevel.Info);
         connector = new ConnectionToMaster(Kiv, options.MasterIp, options.MasterPort);
         Kiv.Connection.AddConnectionListener(OnConnectedToMaster);

@@ -1,4 +1,7 @@
+using System.Net;
 using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Hux.Engine.Platform;
 using Microsoft.Extensions.Configuration;
 
 namespace Hux;
@@ -21,6 +24,45 @@ internal sealed class AppSettings
     /// <summary>Where a battle server posts its log lines: off unless set.</summary>
     public Uri? LogUploadAddress => Uri.TryCreate(Configuration["LogCollector:Url"], UriKind.Absolute, out var address) ? address : null;
     public int MasterPort => int.TryParse(Configuration["Master:Port"], out var port) ? port : 5000;
+
+    /// <summary>The address the served backend binds; the one its address names when unset.</summary>
+    public IPAddress? BackendListen => Address("Backend:Listen", null);
+
+    /// <summary>The address the master binds: this machine only unless set (0.0.0.0 is every address).</summary>
+    public IPAddress MasterListen => Address("Master:Listen", IPAddress.Loopback)!;
+
+    /// <summary>The address spawned battle servers take players' UDP on: this machine only unless set.</summary>
+    public IPAddress BattleServerListen => Address("BattleServer:Listen", IPAddress.Loopback)!;
+
+    /// <summary>The address spawned battle servers announce to players ("-kivMachineIp" wins).</summary>
+    public string SpawnerPublicAddress => Configuration["Spawner:PublicAddress"] is { Length: > 0 } address ? address : "127.0.0.1";
+
+    /// <summary>Where this program's own master connections go when no argument names the master.</summary>
+    public string LocalMasterAddress => MasterListen.Equals(IPAddress.Any) ? "127.0.0.1" : MasterListen.ToString();
+
+    /// <summary>The master's WebSocket speaks TLS: set by "Master:Tls", else when the master has a certificate, else to other machines only.</summary>
+    public bool? MasterTls => bool.TryParse(Configuration["Master:Tls"], out var tls) ? tls
+        : Configuration["Master:Certificate"] is { Length: > 0 } ? true : null;
+
+    /// <summary>Plain HTTP and WebSockets may go to and be served for other machines.</summary>
+    public bool AllowPlain => bool.TryParse(Configuration["Network:AllowPlain"], out var allow) && allow;
+
+    /// <summary>A certificate file (PEM or DER) accepted from servers beside those the machine's authorities vouch for.</summary>
+    public string? TrustedCertificateFile => Configuration["Network:TrustedCertificate"] is { Length: > 0 } path ? Path.GetFullPath(path) : null;
+
+    /// <summary>What every connection of this program may do: plain or not, which certificates, TLS to the master.</summary>
+    public ConnectionPolicy Connections => new()
+    {
+        AllowPlainToOtherMachines = AllowPlain,
+        TrustedCertificate = TrustedCertificateFile is { } file ? Opened(file, () => X509CertificateLoader.LoadCertificateFromFile(file)) : null,
+        Secure = MasterTls,
+    };
+
+    /// <summary>The backend's certificate with its key (a PKCS#12 file and its password), for an https address.</summary>
+    public X509Certificate2? BackendCertificate => ServerCertificate("Backend");
+
+    /// <summary>The master's certificate with its key, for wss.</summary>
+    public X509Certificate2? MasterCertificate => ServerCertificate("Master");
 
     /// <summary>
     /// What spawners and battle servers present to the master and the backend. When no setting gives it,
@@ -50,6 +92,37 @@ internal sealed class AppSettings
     /// <summary>The user's application-data folder; a second --data folder is a second player.</summary>
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Hux");
+
+    private IPAddress? Address(string key, IPAddress? fallback)
+    {
+        var text = Configuration[key];
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return IPAddress.TryParse(text, out var address) ? address : throw new ArgumentException($"{key} must be an IP address, not \"{text}\".");
+    }
+
+    /// <summary>The password is a setting like any other, and it never reaches a message.</summary>
+    private X509Certificate2? ServerCertificate(string section)
+    {
+        if (Configuration[section + ":Certificate"] is not { Length: > 0 } path) return null;
+        var file = Path.GetFullPath(path);
+        return Opened(file, () => X509CertificateLoader.LoadPkcs12FromFile(file, Configuration[section + ":CertificatePassword"]));
+    }
+
+    private static X509Certificate2 Opened(string file, Func<X509Certificate2> load)
+    {
+        try
+        {
+            return load();
+        }
+        catch (CryptographicException)
+        {
+            throw new ArgumentException($"The certificate \"{file}\" cannot be read: it is not a certificate file, or its password is wrong.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"The certificate \"{file}\" cannot be opened: {e.Message}");
+        }
+    }
 
     private string StoredServerKey()
     {

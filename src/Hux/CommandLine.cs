@@ -58,6 +58,11 @@ internal sealed record CommandLine(
           -kivAssignedPort N -kivSpawnId N -kivSpawnCode CODE   set by a spawner for a battle server
           -kivLoadScene NAME -kivLobbyId N -kivExe PATH -kivDbConnectionString TEXT
           -kivDestroyUi -kivDontSpawnInBatchmode -kivWebgl -useMedalRankMatchmaking -batchmode -nographics
+
+        Serving other machines (settings; the README shows them in use):
+          Backend:Listen, Backend:Certificate, Backend:CertificatePassword
+          Master:Listen, Master:Certificate, Master:CertificatePassword, Master:Tls
+          BattleServer:Listen, Spawner:PublicAddress, Network:TrustedCertificate, Network:AllowPlain
         """;
 
     /// <summary>Reads the arguments, or says in one line what is wrong with them.</summary>

@@ -36,7 +36,7 @@ internal static class Launcher
             try
             {
                 if (kiv.StartMaster) roles.StartMaster(settings, arguments);
-                if (kiv.StartSpawner) roles.StartSpawner(settings, arguments, kiv.MasterIp ?? "127.0.0.1", kiv.MasterPort);
+                if (kiv.StartSpawner) roles.StartSpawner(settings, arguments, kiv.MasterIp ?? settings.LocalMasterAddress, kiv.MasterPort);
             }
             catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
             {
@@ -44,7 +44,7 @@ internal static class Launcher
                 return 1;
             }
             Console.WriteLine((kiv.StartMaster ? $"Master on port {roles.Master!.Port}. " : "")
-                + (kiv.StartSpawner ? $"Spawner for the master at {kiv.MasterIp ?? "127.0.0.1"}:{kiv.MasterPort}. " : "") + "Ctrl+C stops.");
+                + (kiv.StartSpawner ? $"Spawner for the master at {kiv.MasterIp ?? settings.LocalMasterAddress}:{kiv.MasterPort}. " : "") + "Ctrl+C stops.");
             stop.Token.WaitHandle.WaitOne();
         }
         return 0;
@@ -53,11 +53,25 @@ internal static class Launcher
     /// <summary>A battle server, as a spawner starts it: headless, until its battle is over.</summary>
     private static int RunBattleServer(AppSettings settings, IReadOnlyList<string> arguments)
     {
+        System.Net.IPAddress listen;
+        Engine.Platform.ConnectionPolicy connections;
+        try
+        {
+            listen = settings.BattleServerListen;
+            connections = settings.Connections;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Cannot start: {e.Message}");
+            return 1;
+        }
         using var stop = StopOnSignal(out var interrupt, out var terminate);
         using (interrupt)
         using (terminate)
         using (var world = BattleServerGame.Create(new BattleServerOptions
         {
+            ListenAddress = listen,
+            Connections = connections,
             BackendUrl = settings.BackendUrl,
             RequestKey = settings.RequestKey,
             ReplyKey = settings.ReplyKey,
@@ -106,7 +120,7 @@ internal static class Launcher
         try
         {
             var services = LocalServices.StartAllAsync(settings, stop.Token).GetAwaiter().GetResult();
-            Console.WriteLine($"Serving: backend {services.BackendUrl}, master on port {settings.MasterPort}, a spawner; data in {settings.DataFolder}. Ctrl+C stops.");
+            Console.WriteLine($"Serving: backend {services.BackendUrl}, master on {settings.MasterListen}:{settings.MasterPort}, a spawner; data in {settings.DataFolder}. Ctrl+C stops.");
             stop.Token.WaitHandle.WaitOne();
             services.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 0;
@@ -126,8 +140,10 @@ internal static class Launcher
             return 1;
         }
         LocalServices services;
+        Engine.Platform.ConnectionPolicy connections;
         try
         {
+            connections = settings.Connections;
             services = LocalServices.EnsureAsync(settings, CancellationToken.None).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
@@ -152,7 +168,8 @@ internal static class Launcher
                 ServerKey = settings.ServerKey,
                 DeepLink = line.DeepLink,
                 // The Battle button searches at the local master, or at the one the arguments or the backend name.
-                MasterIp = kiv.MasterIp ?? "127.0.0.1",
+                MasterIp = kiv.MasterIp ?? settings.LocalMasterAddress,
+                Connections = connections,
                 MasterPort = kiv.IsProvided(kiv.Names.MasterPort) ? kiv.MasterPort : settings.MasterPort,
                 FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
                 Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),

@@ -14,6 +14,9 @@ internal sealed class LocalServices : IAsyncDisposable
 
     private LocalServices() { }
 
+    /// <summary>The master and spawner started here, if any.</summary>
+    internal ServerRoles Roles => roles;
+
     /// <summary>Address of the backend in use.</summary>
     public required string BackendUrl { get; init; }
 
@@ -41,9 +44,10 @@ internal sealed class LocalServices : IAsyncDisposable
         var uri = new Uri(settings.BackendUrl);
         try
         {
-            if (uri.IsLoopback && !await IsListeningAsync(uri.Port, ct))
+            var host = System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out var address) ? address : System.Net.IPAddress.Loopback;
+            if (uri.IsLoopback && !await IsListeningAsync(host, uri.Port, ct))
                 services.backend = await BackendHost.StartAsync(BackendOptionsFor(settings), ct);
-            if (uri.IsLoopback && !await IsListeningAsync(settings.MasterPort, ct))
+            if (uri.IsLoopback && !await IsListeningAsync(System.Net.IPAddress.Parse(settings.LocalMasterAddress), settings.MasterPort, ct))
                 services.StartMasterAndSpawner(settings);
         }
         catch
@@ -57,7 +61,7 @@ internal sealed class LocalServices : IAsyncDisposable
     private void StartMasterAndSpawner(AppSettings settings)
     {
         roles.StartMaster(settings, []);
-        roles.StartSpawner(settings, [], "127.0.0.1", settings.MasterPort);
+        roles.StartSpawner(settings, [], settings.LocalMasterAddress, settings.MasterPort);
     }
 
     private static BackendOptions BackendOptionsFor(AppSettings settings) => new()
@@ -67,14 +71,17 @@ internal sealed class LocalServices : IAsyncDisposable
         RequestKey = settings.RequestKey,
         ReplyKey = settings.ReplyKey,
         ServerKey = settings.ServerKey,
+        ListenAddress = settings.BackendListen,
+        Certificate = settings.BackendCertificate,
+        AllowPlainToOtherMachines = settings.AllowPlain,
     };
 
-    private static async Task<bool> IsListeningAsync(int port, CancellationToken ct)
+    private static async Task<bool> IsListeningAsync(System.Net.IPAddress address, int port, CancellationToken ct)
     {
-        using var probe = new TcpClient();
+        using var probe = new TcpClient(address.AddressFamily);
         try
         {
-            await probe.ConnectAsync(System.Net.IPAddress.Loopback, port, ct).AsTask().WaitAsync(TimeSpan.FromSeconds(1), ct);
+            await probe.ConnectAsync(address, port, ct).AsTask().WaitAsync(TimeSpan.FromSeconds(1), ct);
             return true;
         }
         catch (Exception e) when (e is SocketException or TimeoutException)

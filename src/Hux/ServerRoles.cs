@@ -27,6 +27,12 @@ internal sealed class ServerRoles : IDisposable
             Port = settings.MasterPort,
             ServerKey = settings.ServerKey,
             Arguments = arguments,
+            Listen = new Hux.MasterServer.Networking.ListenOptions
+            {
+                Address = settings.MasterListen,
+                Certificate = settings.MasterCertificate,
+                AllowPlainToOtherMachines = settings.AllowPlain,
+            },
             Mail = new MailSettings
             {
                 SmtpHost = settings.Configuration["Mail:Host"],
@@ -49,13 +55,24 @@ internal sealed class ServerRoles : IDisposable
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,
             Arguments = arguments,
-            // Spawned battle servers take their tables from, and report their results to, this backend.
+            MachineIp = settings.SpawnerPublicAddress,
+            Connections = settings.Connections,
+            // Spawned battle servers take their tables from, and report their results to, this backend, and
+            // listen and connect as this spawner is told to.
             Environment = new Dictionary<string, string>
             {
                 [AppSettings.EnvironmentPrefix + "Backend__Url"] = settings.BackendUrl,
                 [AppSettings.EnvironmentPrefix + "Backend__RequestKey"] = settings.RequestKey,
                 [AppSettings.EnvironmentPrefix + "Backend__ReplyKey"] = settings.ReplyKey,
                 [AppSettings.EnvironmentPrefix + "LogCollector__Url"] = settings.LogUploadAddress?.ToString() ?? "",
+                [AppSettings.EnvironmentPrefix + "BattleServer__Listen"] = settings.BattleServerListen.ToString(),
+                [AppSettings.EnvironmentPrefix + "Network__AllowPlain"] = settings.AllowPlain ? "true" : "false",
+                [AppSettings.EnvironmentPrefix + "Network__TrustedCertificate"] = settings.TrustedCertificateFile ?? "",
+                [AppSettings.EnvironmentPrefix + "Master__Tls"] = settings.MasterTls switch { true => "true", false => "false", null => "" },
+                // What only the master and the backend need does not travel on to the battle servers.
+                [AppSettings.EnvironmentPrefix + "Backend__CertificatePassword"] = "",
+                [AppSettings.EnvironmentPrefix + "Master__CertificatePassword"] = "",
+                [AppSettings.EnvironmentPrefix + "Mail__Password"] = "",
             },
             // A spawn may name only a battle scene this program can load.
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),

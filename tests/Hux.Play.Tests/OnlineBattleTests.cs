@@ -2,6 +2,8 @@ using System.Collections.Frozen;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using Hux.Engine.Platform;
 using Hux.Backend;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Scene;
@@ -9,13 +11,15 @@ using Hux.Game.Content.Maps;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.MasterServer;
+using Hux.MasterServer.Networking;
 using Hux.Testing;
 
 namespace Hux.Play.Tests;
 
 /// <summary>
 /// Two players on the real backend, master and spawner, fighting each other on a battle server that the
-/// spawner starts as a process of its own.
+/// spawner starts as a process of its own: on this machine's loopback, and served as for other machines
+/// (an address of its own, TLS with a certificate made here that the players and servers trust).
 /// </summary>
 [Collection(RealTime.Name)]
 public sealed class OnlineBattleTests : IAsyncLifetime
@@ -25,67 +29,78 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     readonly string folder = Path.Combine(Path.GetTempPath(), "hux-online-" + Guid.NewGuid().ToString("N"));
     readonly CancellationTokenSource stop = new();
     readonly List<Thread> loops = [];
-    RunningBackend backend = null!;
-    MasterServerHost master = null!;
-    SpawnerHost spawner = null!;
+    RunningBackend? backend;
+    MasterServerHost? master;
+    SpawnerHost? spawner;
     int masterPort;
+    string serverAddress = "127.0.0.1";
+    ConnectionPolicy connections = ConnectionPolicy.Default;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    async Task Serve(bool asForOtherMachines)
     {
+        var environment = new Dictionary<string, string> { ["HUX_Backend__RequestKey"] = Rig.RequestKey, ["HUX_Backend__ReplyKey"] = Rig.ReplyKey };
+        X509Certificate2? certificate = null;
+        if (asForOtherMachines)
+        {
+            serverAddress = "127.0.0.2";
+            var made = TestCertificate.Make(Path.Combine(folder, "tls"), IPAddress.Parse(serverAddress));
+            certificate = X509CertificateLoader.LoadPkcs12FromFile(made.KeyFile, made.Password);
+            connections = new ConnectionPolicy { TrustedCertificate = X509CertificateLoader.LoadCertificateFromFile(made.CertificateFile), Secure = true };
+            environment["HUX_BattleServer__Listen"] = serverAddress;
+            environment["HUX_Network__TrustedCertificate"] = made.CertificateFile;
+            environment["HUX_Master__Tls"] = "true";
+        }
         backend = await BackendHost.StartAsync(new BackendOptions
         {
-            DataFolder = Path.Combine(folder, "backend"), Url = "http://127.0.0.1:0",
+            DataFolder = Path.Combine(folder, "backend"), Url = (asForOtherMachines ? "https://" : "http://") + serverAddress + ":0", Certificate = certificate,
             RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = ServerKey,
         });
-        masterPort = FreePort();
-        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey });
+        environment["HUX_Backend__Url"] = backend.Address;
+        masterPort = FreePort(IPAddress.Parse(serverAddress));
+        master = MasterServerHost.Start(new MasterServerOptions
+        {
+            DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey,
+            Listen = new ListenOptions { Address = IPAddress.Parse(serverAddress), Certificate = certificate },
+        });
         Loop(master.RunHeadless);
         spawner = SpawnerHost.Start(new SpawnerHostOptions
         {
+            MasterIp = serverAddress,
             MasterPort = masterPort,
+            MachineIp = serverAddress,
+            Connections = connections,
             ServerKey = ServerKey,
             // The game itself, as the play command runs it.
             Executable = "dotnet",
             ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
-            Environment = new Dictionary<string, string>
-            {
-                ["HUX_Backend__Url"] = backend.Address,
-                ["HUX_Backend__RequestKey"] = Rig.RequestKey,
-                ["HUX_Backend__ReplyKey"] = Rig.ReplyKey,
-            },
+            Environment = environment,
         });
         Loop(spawner.RunHeadless);
     }
 
     public async Task DisposeAsync()
     {
-        spawner.Dispose();
+        spawner?.Dispose();
         stop.Cancel();
         foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
-        master.Dispose();
-        await backend.DisposeAsync();
+        master?.Dispose();
+        if (backend is not null) await backend.DisposeAsync();
         stop.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
-    public void Two_players_fight_on_a_spawned_battle_server_the_stayer_wins_medals_the_leaver_loses_them_and_the_server_ends()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Two_players_fight_on_a_spawned_battle_server_the_stayer_wins_medals_the_leaver_loses_them_and_the_server_ends(bool asForOtherMachines)
     {
+        await Serve(asForOtherMachines);
         using var first = Player();
         using var second = Player();
-        first.ToMainMenu();
-        second.ToMainMenu();
-        var ids = (Id(first), Id(second));
-        SetMedals(ids.Item1, 100);
-        SetMedals(ids.Item2, 100);
-
-        // The first player finds no room, so a battle server is spawned for them; the second finds that room.
-        first.Tap("Battle");
-        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
-        Assert.Equal(1, spawner.Controller!.RunningProcesses);
-        second.Tap("Battle");
-        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        var ids = IntoBattle(first, second);
 
         foreach (var player in new[] { first, second })
             On(player, () =>
@@ -102,6 +117,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 // Backing out of the battle leaves the battle server.
                 var session = JqNetworkManager.instance!;
                 Assert.Equal(session.StopClientAction, session.BackButtonDelegate);
+                // A battle is going on: the backend client holds its error dialogs back.
+                Assert.True(player.World.Get<Hux.Game.Foundation.BackendContext>().MatchOnGoing());
             });
         var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
@@ -111,7 +128,61 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 20);
         RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
         On(first, () => OnlineBattle.Leave());
-        RunBoth(first, second, () => spawner.Controller!.RunningProcesses == 0, seconds: 30);
+        RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 30);
+    }
+
+    [Fact]
+    public async Task A_battle_server_killed_in_mid_battle_sends_both_players_to_the_menu_with_a_message_and_frees_its_place()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        IntoBattle(first, second);
+
+        using (var server = System.Diagnostics.Process.GetProcessById(BattleServerProcess())) server.Kill();
+        var lost = On(first, () => Hux.Engine.World.Current.Text.Get(OnlineBattle.ServerLostKey));
+        bool Told(GameClient player) => On(player, () =>
+            Hux.Game.UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true } && Hux.Game.UI.Shell.ErrorDialog.Instance?.Text?.Text == lost);
+        RunBoth(first, second, () => Told(first) && Told(second), seconds: 40);
+        RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 20);
+        foreach (var player in new[] { first, second }) On(player, () => Assert.Null(MatchManager.Instance));
+    }
+
+    /// <summary>
+    /// Both players on the menu with 100 medals; the first presses Battle and waits on the battle server
+    /// spawned for it, the second presses Battle and finds that room; both are in the started battle.
+    /// </summary>
+    (string First, string Second) IntoBattle(GameClient first, GameClient second)
+    {
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var ids = (Id(first), Id(second));
+        SetMedals(ids.Item1, 100);
+        SetMedals(ids.Item2, 100);
+        first.Tap("Battle");
+        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
+        Assert.Equal(1, spawner!.Controller!.RunningProcesses);
+        second.Tap("Battle");
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        return ids;
+    }
+
+    /// <summary>The battle server this test's spawner started: the one process told of this master's port.</summary>
+    int BattleServerProcess()
+    {
+        var marker = "\0-kivMasterPort\0" + masterPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0";
+        var found = Directory.EnumerateDirectories("/proc")
+            .Select(dir => (Id: int.TryParse(Path.GetFileName(dir), out var id) ? id : -1, Dir: dir))
+            .Where(p => p.Id > 0 && Read(Path.Combine(p.Dir, "cmdline")) is { } line && line.Contains("-kivSpawnId", StringComparison.Ordinal) && line.Contains(marker, StringComparison.Ordinal))
+            .Select(p => p.Id)
+            .ToList();
+        return Assert.Single(found);
+
+        static string? Read(string path)
+        {
+            try { return File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
     }
 
     readonly List<string> log = [];
@@ -120,14 +191,14 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     {
         var name = "player " + (log.Count == 0 ? 1 : 2);
         log.Add(name + " starts");
-        return GameClient.Start(backend.Address, world =>
+        return GameClient.Start(backend!.Address, world =>
         {
             world.Log.MessageLogged += (text, _, type) =>
             {
                 lock (log) log.Add(name + " " + type + ": " + text);
             };
-            OnlineBattle.Install(world, "127.0.0.1", masterPort, fixedAddress: true);
-        });
+            OnlineBattle.Install(world, serverAddress, masterPort, fixedAddress: true);
+        }, connections: connections);
     }
 
     static T On<T>(GameClient player, Func<T> read)
@@ -168,7 +239,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         }
     }
 
-    void SetMedals(string playerId, long medals) => backend.Store.WriteAsync(db =>
+    void SetMedals(string playerId, long medals) => backend!.Store.WriteAsync(db =>
     {
         var player = db.Player(playerId)!;
         player.Medals = medals;
@@ -176,7 +247,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         return 0;
     }, CancellationToken.None).GetAwaiter().GetResult();
 
-    long Medals(string playerId) => backend.Store.Read(db => db.Player(playerId)!.Medals);
+    long Medals(string playerId) => backend!.Store.Read(db => db.Player(playerId)!.Medals);
 
     void Loop(Action<CancellationToken, double> run)
     {
@@ -185,9 +256,9 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         thread.Start();
     }
 
-    static int FreePort()
+    static int FreePort(IPAddress address)
     {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        using var probe = new TcpListener(address, 0);
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }

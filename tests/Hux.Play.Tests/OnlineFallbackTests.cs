@@ -29,26 +29,88 @@ public sealed class OnlineFallbackTests
     }
 
     [Fact]
-    public async Task With_no_spawner_at_the_master_Battle_gives_a_bot_battle()
+    public async Task With_no_spawner_at_the_master_Battle_gives_a_bot_battle_after_four_empty_room_lists_and_a_fifth()
     {
         await using var rig = await Rig.StartAsync();
-        var port = FreePort();
-        using var stop = new CancellationTokenSource();
-        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = port, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
-        var loop = new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60));
-        loop.Start();
-        try
+        using var master = new LoneMaster(rig);
+        using var client = master.Searching(rig);
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+        Assert.NotNull(BotBattle.Current.MapScene);
+        // Four cycles find nothing; the fifth list is not looked at and a spawn is asked for instead.
+        Assert.Equal(5, master.Lists.Asked);
+    }
+
+    [Fact]
+    public async Task Minimising_during_the_search_leaves_it_for_good_with_no_battle()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var master = new LoneMaster(rig);
+        using var client = master.Searching(rig);
+        client.Settle(() => master.Lists.Asked >= 1, "the first room list");
+        client.World.SetMinimised(true);
+        var asked = master.Lists.Asked;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(3)) client.Frames();
+        client.World.SetMinimised(false);
+        client.Seconds(2);
+
+        var matchmaker = MatchMaker.Instance!;
+        Assert.Equal(MatchMaker.MatchMakerStatus.None, matchmaker.DedicatedStatus);
+        Assert.False(matchmaker.IsSearchingForRankedBattle);
+        Assert.Null(MatchManager.Instance);
+        Assert.Null(Hux.Game.UI.Shell.ConnectingDialog.Instance);
+        Assert.False(GameServer.Instance!.Kiv.Connection.IsConnected);
+        Assert.InRange(master.Lists.Asked, asked, asked + 1);
+    }
+
+    /// <summary>A master with no spawner, on its own loop, that counts the room lists it is asked for.</summary>
+    sealed class LoneMaster : IDisposable
+    {
+        readonly CancellationTokenSource stop = new();
+        readonly MasterServerHost host;
+        readonly Thread loop;
+
+        public LoneMaster(Rig rig)
         {
-            using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", port, fixedAddress: true));
+            Port = FreePort();
+            host = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = Port, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+            host.Matchmaker.AddProvider(Lists);
+            loop = new Thread(() => host.RunHeadless(stop.Token, 1.0 / 60));
+            loop.Start();
+        }
+
+        public int Port { get; }
+
+        public CountingGames Lists { get; } = new();
+
+        /// <summary>A player on the menu who has pressed Battle, searching at this master.</summary>
+        public GameClient Searching(Rig rig)
+        {
+            var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", Port, fixedAddress: true));
             client.ToMainMenu();
             client.Tap("Battle");
-            client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
-            Assert.NotNull(BotBattle.Current.MapScene);
+            return client;
         }
-        finally
+
+        public void Dispose()
         {
             stop.Cancel();
             loop.Join(TimeSpan.FromSeconds(5));
+            host.Dispose();
+            stop.Dispose();
+        }
+    }
+
+    sealed class CountingGames : Hux.MasterServer.Modules.Rooms.IGamesProvider
+    {
+        int asked;
+
+        public int Asked => Volatile.Read(ref asked);
+
+        public IEnumerable<Hux.MasterServer.Modules.Rooms.GameInfoPacket> GetPublicGames(Hux.MasterServer.Networking.IPeer peer, Dictionary<string, string> filters)
+        {
+            Interlocked.Increment(ref asked);
+            return [];
         }
     }
 

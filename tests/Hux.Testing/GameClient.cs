@@ -21,12 +21,14 @@ public sealed class GameClient : IDisposable
     World.Scope scope;
 
     readonly string backendUrl;
+    readonly Engine.Platform.ConnectionPolicy connections;
 
-    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink)
+    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null)
     {
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
         this.backendUrl = backendUrl;
+        this.connections = connections ?? Engine.Platform.ConnectionPolicy.Default;
         Configure = configure;
         World = ClientGame.Create(Options(deepLink));
         scope = World.Enter();
@@ -52,7 +54,7 @@ public sealed class GameClient : IDisposable
     ClientGameOptions Options(string? deepLink = null) => new()
     {
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
-        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey,
+        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
     };
 
@@ -61,11 +63,11 @@ public sealed class GameClient : IDisposable
         Start(rig.Address, configure, deepLink);
 
     /// <summary>A client of the backend at an address (one that may not answer) on a fresh player folder.</summary>
-    public static GameClient Start(string backendUrl, Action<World>? configure = null, string? deepLink = null)
+    public static GameClient Start(string backendUrl, Action<World>? configure = null, string? deepLink = null, Engine.Platform.ConnectionPolicy? connections = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        return new GameClient(folder, ownsFolder: true, backendUrl, configure, deepLink);
+        return new GameClient(folder, ownsFolder: true, backendUrl, configure, deepLink, connections);
     }
 
     /// <summary>Closes the game as a player would and starts it again on the same folder.</summary>

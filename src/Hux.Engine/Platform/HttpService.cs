@@ -41,7 +41,8 @@ public sealed class HttpOperation : IRoutineCondition
 
 /// <summary>
 /// The game's HTTP client. The reply is handed back through the world on a later frame, on the world's
-/// thread, never inside the call that sent the request. Plain HTTP goes only to this machine.
+/// thread, never inside the call that sent the request. Plain HTTP goes only to this machine unless the
+/// world's <see cref="ConnectionPolicy"/> allows it.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
@@ -50,12 +51,21 @@ public sealed class HttpService : IDisposable
     private readonly World world;
     private readonly HttpClient client;
     private readonly bool overNetwork;
+    private readonly ConnectionPolicy policy;
 
     internal HttpService(World world, HttpMessageHandler? handler)
     {
         this.world = world;
+        policy = world.Options.Connections;
         overNetwork = handler is null;
-        client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client = new HttpClient(handler ?? Network(policy), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    private static SocketsHttpHandler Network(ConnectionPolicy policy)
+    {
+        var handler = new SocketsHttpHandler();
+        if (policy.CertificateCheck is { } check) handler.SslOptions.RemoteCertificateValidationCallback = check;
+        return handler;
     }
 
     public HttpOperation Send(HttpRequest request, Action<HttpReply>? onReply = null)
@@ -80,9 +90,9 @@ public sealed class HttpService : IDisposable
     {
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
             return (new HttpReply(0, NoHeaders, [], $"\"{request.Url}\" is not a web address"), false);
-        // Bodies and tokens cross the network only encrypted; plain HTTP stays on this machine. A handler
-        // given in place of the network (a test's) sends nothing anywhere.
-        if (overNetwork && address.Scheme == "http" && !address.IsLoopback)
+        // Bodies and tokens cross the network only encrypted; plain HTTP stays on this machine unless the
+        // policy allows it. A handler given in place of the network (a test's) sends nothing anywhere.
+        if (overNetwork && address.Scheme == "http" && !policy.AllowsPlain(address.Host))
             return (new HttpReply(0, NoHeaders, [], "plain HTTP is only for this machine; use HTTPS"), false);
         using var timeout = request.Timeout is { } limit ? new CancellationTokenSource(limit) : null;
         try

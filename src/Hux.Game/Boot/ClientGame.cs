@@ -38,6 +38,9 @@ public sealed record ClientGameOptions
 
     /// <summary>The master address wins over the one the server configuration names.</summary>
     public bool FixedMasterAddress { get; init; }
+
+    /// <summary>Where connections may go plain and which server certificates hold.</summary>
+    public Engine.Platform.ConnectionPolicy Connections { get; init; } = Engine.Platform.ConnectionPolicy.Default;
 }
 
 /// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
@@ -47,7 +50,7 @@ public static class ClientGame
 
     public static World Create(ClientGameOptions options)
     {
-        var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock });
+        var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock, Connections = options.Connections });
         using (world.Enter())
         {
             var content = options.ContentFolder ?? LocateContent();

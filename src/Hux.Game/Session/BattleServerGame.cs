@@ -43,6 +43,12 @@ public sealed record BattleServerOptions
 
     /// <summary>The port when no spawner assigned one.</summary>
     public int DefaultPort { get; init; } = 7777;
+
+    /// <summary>The address players' UDP comes in on: this machine only unless another is given.</summary>
+    public System.Net.IPAddress ListenAddress { get; init; } = System.Net.IPAddress.Loopback;
+
+    /// <summary>Where connections to the backend and the master may go plain and which certificates they accept.</summary>
+    public Engine.Platform.ConnectionPolicy Connections { get; init; } = Engine.Platform.ConnectionPolicy.Default;
 }
 
 /// <summary>
@@ -57,7 +63,7 @@ public static class BattleServerGame
 
     public static World Create(BattleServerOptions options)
     {
-        var world = new World(WorldOptions.Server(GameServer.TickStep(GameServer.DefaultTickCount), options.Clock));
+        var world = new World(WorldOptions.Server(GameServer.TickStep(GameServer.DefaultTickCount), options.Clock) with { Connections = options.Connections });
         using (world.Enter())
         {
             var backend = world.Get<BackendContext>();
@@ -186,14 +192,14 @@ public sealed class BattleServerStarter : Component
         NetworkSpawnTunnel.Install(World);
         try
         {
-            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings), port);
+            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings, listenAddress: Options.ListenAddress), port);
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException)
         {
             Fail("The battle server cannot listen on port " + port + ": " + e.Message);
             yield break;
         }
-        Debug.Log("Battle server listening on port " + port);
+        Debug.Log("Battle server listening on " + Options.ListenAddress + ", port " + port);
         room.OnStartServer(port);
     }
 

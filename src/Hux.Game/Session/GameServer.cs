@@ -44,7 +44,7 @@ public sealed class GameServer
     public static GameServer Install(World world, bool server, IReadOnlyList<string>? arguments = null, string masterIp = "127.0.0.1", int masterPort = 5000,
         bool fixedAddress = false)
     {
-        var kiv = new Kiv(arguments, WorldStepping.LogTo(world));
+        var kiv = new Kiv(arguments, WorldStepping.LogTo(world), world.Options.Connections);
         var role = new GameServer
         {
             Server = server,
@@ -54,7 +54,35 @@ public sealed class GameServer
         };
         world.Set(role);
         WorldStepping.Attach(world, kiv);
+        if (!server)
+        {
+            using var scope = world.Enter();
+            world.Get<Foundation.BackendContext>().MatchOnGoing = static () => IsMatchOnGoing();
+            world.Routines.Start(role.ChooseMasterOnceLoaded());
+        }
         return role;
+    }
+
+    /// <summary>The master address was taken from the server configuration (or the list) once its tables were in.</summary>
+    public bool MasterConfigured { get; private set; }
+
+    /// <summary>
+    /// A battle is going on for this player: a search or tutorial that is in a battle, whose controller has
+    /// not begun its result. The backend client holds its error dialogs back meanwhile.
+    /// </summary>
+    public static bool IsMatchOnGoing() =>
+        Instance is not null && MatchMaker.Instance is { } matchmaker && matchmaker.IsMatchOnGoing()
+        && Battle.Rules.MatchManager.Instance is { resultSequence: false };
+
+    /// <summary>The player's program: the configured master once the tables are in, then the best of the list once the profile is.</summary>
+    System.Collections.IEnumerator ChooseMasterOnceLoaded()
+    {
+        while (!ConfigData.ConfigsLoaded()) yield return null;
+        ApplyConfiguredMaster();
+        MasterConfigured = true;
+        PopulateMasterServerList();
+        while (!ProfileManager.Loaded.Value) yield return null;
+        ChooseMaster(-1);
     }
 
     /// <summary>Connects the master connection unless it stands or is being made.</summary>

@@ -93,7 +93,12 @@ public sealed class MatchMaker : Component
 
     public bool IsSearchingForRankedBattle => IsPublicMatch() && currentBattleRoutine is { IsDone: false };
 
-    public bool IsMatchOnGoing() => currentBattleRoutine is { IsDone: false } && DedicatedType != MatchMakerType.PrivateMatchHost;
+    /// <summary>
+    /// A tutorial runs, or a search is under way or has ended in the battle it found (or the bot's); a host
+    /// waiting for a friend is not in a battle yet.
+    /// </summary>
+    public bool IsMatchOnGoing() => World.Find<Foundation.BackendContext>()?.InTutorial() == true
+        || (currentBattleRoutine is { IsDone: false } || DedicatedStatus == MatchMakerStatus.Finalized) && DedicatedType != MatchMakerType.PrivateMatchHost;
 
     /// <summary>Seconds the search may wait for the battle to start once connected.</summary>
     public static float GetTimeout(MatchMakerType type) => type switch
@@ -112,7 +117,6 @@ public sealed class MatchMaker : Component
         StopBattleRoutine();
         DedicatedType = JqNetworkManager.instance is { matchCategory: MatchCategory.LIVE_EVENTS } ? MatchMakerType.Challenge : MatchMakerType.Ranked;
         ConnectingDialog.Show();
-        ConnectingDialog.ShowCancelMatchMakingContent(true);
         currentBattleRoutine = StartRoutine(BeginBattleRoutine());
     }
 
@@ -151,6 +155,7 @@ public sealed class MatchMaker : Component
     IEnumerator BeginBattleRoutine()
     {
         SetStatus(MatchMakerStatus.None);
+        if (IsPublicMatch()) ConnectingDialog.ShowCancelMatchMakingContent(true);
         SetLoadingProgress(15);
         Disconnect();
         if (Kiv.Connection.IsConnecting) DisconnectMaster();
@@ -162,14 +167,21 @@ public sealed class MatchMaker : Component
             session.matchType = MatchType.DestroyHQ;
             if (session.matchCategory != MatchCategory.LIVE_EVENTS) session.matchCategory = MatchCategory.RankedMatch;
         }
-        while (!PlayerUnitsManager.playerBattleDeckLoaded.Value || !ConfigData.ConfigsLoaded()) yield return null;
+        Battle.AI.BotAI.CampaignBattle = null;
+        // The battle is fought with the cards and deck as the backend has them now.
+        PlayerUnitsManager.LoadPlayerCards();
+        while (!PlayerUnitsManager.playerUnitsLoaded.Value) yield return null;
+        PlayerUnitsManager.LoadPlayerBattleDeck();
+        while (!PlayerUnitsManager.playerBattleDeckLoaded.Value) yield return null;
+        while (!CharacterManager.characterStatsLoaded || !BuildingManager.buildingStatsLoaded || !ConfigData.ConfigsLoaded()) yield return null;
+        Services.Analytics.AnalyticsEventSender.MatchmakingStarted();
         _statusTimer = Now;
 
         // The master connection, and the guest login that comes with it.
         if (!Kiv.Connection.IsConnected)
         {
             SetStatus(MatchMakerStatus.ConnectingToMaster);
-            Role.ApplyConfiguredMaster();
+            if (!Role.MasterConfigured) Role.ApplyConfiguredMaster();
             bool connected = false, failure = false;
             // An attempt that ends without a connection (nothing listens, the address is unreachable) is a
             // failure at once; otherwise the report comes when it connects or the time-out has passed.
@@ -210,8 +222,7 @@ public sealed class MatchMaker : Component
             yield break;
         }
 
-        // Search cycles, then a spawn; the access hands over to the connector.
-        while (true)
+        // One search cycle: a room list (or, after the last retry, a spawn); the access hands over to the connector.
         {
             FindOrCreateMatch();
             _statusTimer = Now;
@@ -247,7 +258,7 @@ public sealed class MatchMaker : Component
                     // The opponent is in: the dialog covers the menus again until the battle scene is up.
                     if (playerCount == 2 && ConnectingDialog.Instance is null) ConnectingDialog.Show();
                 }
-                SetLoadingProgress(DedicatedStatus == MatchMakerStatus.WaitingMatchStart ? 75 : 25);
+                SetLoadingProgress(25);
                 if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && Now - _statusTimer > timeout) SetStatus(MatchMakerStatus.Failed);
                 if (DedicatedStatus == MatchMakerStatus.CreatingMatch && Now - _statusTimer > SpawnTimeout)
                 {
@@ -268,9 +279,11 @@ public sealed class MatchMaker : Component
                     yield break;
                 }
             }
+            // Nothing this cycle: the search starts over in a new run, which reloads and reconnects as the first did.
             m_JoinTriesCounter++;
             yield return Wait.RealSeconds(ServerConfig.GetConfigValue("FIND_MATCH_RETRY_WAIT", 0.2f));
-            SetStatus(MatchMakerStatus.None);
+            SetStatus(MatchMakerStatus.Connecting);
+            currentBattleRoutine = StartRoutine(BeginBattleRoutine());
         }
     }
 
@@ -298,14 +311,8 @@ public sealed class MatchMaker : Component
             SetStatus(MatchMakerStatus.Failed);
             return;
         }
-        if (m_JoinTriesCounter > m_JoinTries)
-        {
-            ConnectingDialog.ShowCancelMatchMakingContent(false);
-            m_JoinTriesCounter = 0;
-            CreateMatch();
-            return;
-        }
         SetStatus(MatchMakerStatus.FindMatches);
+        var loading = Kiv.Events.FireWithPromise(Kiv.EventNames.ShowLoading, "Retrieving Rooms list...");
         var filter = new Dictionary<string, string>
         {
             [KivDictKeys.ScoreRequirement] = Number(ProfileManager.PlayerMedals.Value),
@@ -316,12 +323,24 @@ public sealed class MatchMaker : Component
             [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
             [KivDictKeys.FriendlyRoomId] = "0",
         };
-        Kiv.Client.Matchmaker.FindGames(filter, OnRoomListReceived);
+        Kiv.Client.Matchmaker.FindGames(filter, games =>
+        {
+            loading.Finish(null);
+            OnRoomListReceived(games);
+        });
     }
 
     void OnRoomListReceived(List<GameInfoPacket> games)
     {
         if (DedicatedStatus != MatchMakerStatus.FindMatches) return;
+        // Past the last retry the list is not looked at: a battle server is spawned instead.
+        if (m_JoinTriesCounter > m_JoinTries)
+        {
+            ConnectingDialog.ShowCancelMatchMakingContent(false);
+            m_JoinTriesCounter = 0;
+            CreateMatch();
+            return;
+        }
         if (games.Count == 0)
         {
             SetStatus(MatchMakerStatus.RetryJoin);
@@ -457,6 +476,7 @@ public sealed class MatchMaker : Component
     protected override void OnQuit()
     {
         StopBattleRoutine();
+        Disconnect();
         DisconnectMaster();
     }
 }

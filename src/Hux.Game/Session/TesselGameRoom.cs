@@ -111,6 +111,7 @@ public sealed partial class TesselGameRoom : Component
     {
         if (SpawnTaskController is { } task)
         {
+            Debug.Log("Reading spawn task properties to override some of the room options");
             var properties = task.Properties;
             if (properties.TryGetValue(KivDictKeys.RoomName, out var name)) RoomName = name;
             if (properties.TryGetValue(KivDictKeys.MaxPlayers, out var max))

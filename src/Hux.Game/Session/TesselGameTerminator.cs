@@ -63,7 +63,8 @@ public sealed class TesselGameTerminator : Component
     IEnumerator StartStartedTimeout(float timeout)
     {
         yield return Wait.Seconds(timeout);
-        if (!Room.Exists() || !Room!.IsRoomRegistered) Quit("the room was not registered in time");
+        // The room has already said why it did not register.
+        if (!Room.Exists() || !Room!.IsRoomRegistered) Quit(null);
     }
 
     IEnumerator StartFirstPlayerTimeout(float timeout)
@@ -99,11 +100,11 @@ public sealed class TesselGameTerminator : Component
         }
     }
 
-    void Quit(string why)
+    void Quit(string? why)
     {
         if (quitting) return;
         quitting = true;
-        Debug.Log("The battle server ends: " + why);
+        if (why is not null) Debug.Log("The battle server ends: " + why);
         StartRoutine(QuitWhenDone());
     }
 

@@ -18,14 +18,18 @@ public sealed class Kiv
     private KivClient? client;
     private KivServer? server;
 
-    public Kiv(IReadOnlyList<string>? args = null, Action<LogLevel, string>? logSink = null)
+    public Kiv(IReadOnlyList<string>? args = null, Action<LogLevel, string>? logSink = null, Hux.Engine.Platform.ConnectionPolicy? connections = null)
     {
+        Connections = connections ?? Hux.Engine.Platform.ConnectionPolicy.Default;
         Logs = new LogManager(logSink ?? LogManager.ConsoleSink);
         Timer = new ZjTimer(Logs);
         Args = new KivArgs(args);
         Security = new KivSecurity(Timer);
         Events = new EventsChannel("default", catchExceptions: true, Logs.Logs);
     }
+
+    /// <summary>Where the master connection may go plain and which certificates it accepts.</summary>
+    public Hux.Engine.Platform.ConnectionPolicy Connections { get; }
 
     public LogManager Logs { get; }
     public ZjTimer Timer { get; }
@@ -47,7 +51,7 @@ public sealed class Kiv
     /// <summary>Peer ids count up from 0 across every connection of the program.</summary>
     public int NextPeerId() => Interlocked.Increment(ref nextPeerId) - 1;
 
-    public ClientSocketWs CreateClientSocket() => new(Timer, NextPeerId);
+    public ClientSocketWs CreateClientSocket() => new(Timer, NextPeerId, Connections);
 
     /// <summary>Hands work from another thread to the main thread, where the framework runs.</summary>
     public void RunOnMainThread(Action action) => Timer.ExecuteOnMainThread(action);

@@ -1,4 +1,5 @@
 using System.Net.WebSockets;
+using Hux.Engine.Platform;
 
 namespace Hux.MasterServer.Networking;
 
@@ -181,12 +182,13 @@ public abstract class BaseClientSocket(ZjTimer timer) : IClientSocket
 }
 
 /// <summary>
-/// The WebSocket client socket to "ws://{ip}:{port}/w". The connect runs in the background, so a frame is
-/// never blocked by it; received frames are handed to the peer and its handlers on the main thread in
-/// <see cref="Update"/>.
+/// The WebSocket client socket to "wss://{ip}:{port}/w", or "ws://" where the connection policy lets it go
+/// plain (this machine, by default). The connect runs in the background, so a frame is never blocked by it;
+/// received frames are handed to the peer and its handlers on the main thread in <see cref="Update"/>.
 /// </summary>
-public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : BaseClientSocket(timer), IUpdatable
+public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator, ConnectionPolicy? policy = null) : BaseClientSocket(timer), IUpdatable
 {
+    private readonly ConnectionPolicy policy = policy ?? ConnectionPolicy.Default;
     private ClientWebSocket? socket;
     private Task? connecting;
     private WsConnection? connection;
@@ -197,8 +199,8 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : BaseC
     public override bool IsConnected => isConnected;
     public override IPeer? Peer => peer;
 
-    /// <summary>"wss" when the master serves TLS.</summary>
-    public bool UseTls { get; set; }
+    /// <summary>"wss" or "ws"; null leaves it to the policy (TLS to other machines).</summary>
+    public bool? UseTls { get; set; }
 
     public override IClientSocket Connect(string ip, int port, int timeoutMillis = 10_000)
     {
@@ -207,11 +209,19 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : BaseC
         DropConnection();
         isConnected = false;
         SetStatus(ConnectionStatus.Connecting);
-        var uri = new Uri(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}://{1}:{2}/w", UseTls ? "wss" : "ws", ip, port));
+        var tls = UseTls ?? policy.UsesTls(ip);
+        var uri = new Uri(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}://{1}:{2}/w", tls ? "wss" : "ws", ip, port));
         socket = new ClientWebSocket();
         socket.Options.DangerousDeflateOptions = null;
+        if (policy.CertificateCheck is { } check) socket.Options.RemoteCertificateValidationCallback = check;
         cancel = new CancellationTokenSource(Math.Max(1, timeoutMillis));
-        connecting = socket.ConnectAsync(uri, cancel.Token);
+        if (!tls && !policy.AllowsPlain(ip))
+        {
+            // What crosses the network is encrypted; the attempt fails as a refused one does.
+            Timer.Logs.Logs.Warn("Not connecting to " + ip + ":" + port + " in plain WebSockets: only this machine is reached without TLS.");
+            connecting = Task.FromException(new InvalidOperationException("plain WebSockets are only for this machine"));
+        }
+        else connecting = socket.ConnectAsync(uri, cancel.Token);
         Timer.Add(this);
         return this;
     }
@@ -235,6 +245,10 @@ public sealed class ClientSocketWs(ZjTimer timer, Func<int> idGenerator) : BaseC
             else
             {
                 // Refused, unreachable or out of time: the attempt is over and the socket is not connecting any more.
+                // A certificate this program does not trust is worth saying: no retry will get past it.
+                for (Exception? cause = finished.Exception; cause is not null; cause = cause.InnerException)
+                    if (cause is System.Security.Authentication.AuthenticationException refused)
+                        Timer.Logs.Logs.Warn("The master at " + ConnectionIp + ":" + ConnectionPort + " was not trusted: " + refused.Message);
                 socket?.Dispose();
                 DropConnection();
                 SetStatus(ConnectionStatus.Disconnected);

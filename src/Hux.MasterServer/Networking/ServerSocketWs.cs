@@ -22,11 +22,14 @@ public interface IServerSocket
 /// <summary>Where and how the master listens.</summary>
 public sealed record ListenOptions
 {
-    /// <summary>The address to bind; loopback unless a certificate is given.</summary>
+    /// <summary>The address to bind: this machine only unless another is given.</summary>
     public IPAddress Address { get; init; } = IPAddress.Loopback;
 
-    /// <summary>A PFX certificate for TLS; required to listen anywhere but on loopback.</summary>
+    /// <summary>A certificate with its key for TLS (wss); required to listen anywhere but on loopback.</summary>
     public X509Certificate2? Certificate { get; init; }
+
+    /// <summary>Plain WebSockets may be served beyond loopback too (a network whose own links are private).</summary>
+    public bool AllowPlainToOtherMachines { get; init; }
 
     /// <summary>Most connections served at once; further ones are refused by the server.</summary>
     public int MaxConnections { get; init; } = 20_000;
@@ -68,7 +71,7 @@ public sealed class ServerSocketWs(ZjTimer timer, Func<int> idGenerator, ListenO
     public void Listen(int port)
     {
         if (app is not null) return;
-        if (options.Certificate is null && !IPAddress.IsLoopback(options.Address))
+        if (options.Certificate is null && !IPAddress.IsLoopback(options.Address) && !options.AllowPlainToOtherMachines)
             throw new InvalidOperationException($"The master listens on {options.Address} only with a TLS certificate; plain WebSockets are for loopback.");
 
         var builder = WebApplication.CreateSlimBuilder();

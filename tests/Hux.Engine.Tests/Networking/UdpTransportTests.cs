@@ -95,4 +95,27 @@ public sealed class UdpTransportTests : IDisposable
 
         Assert.Equal(DisconnectReason.ConnectionFailed, recorder.Disconnected[id]);
     }
+
+    [Theory]
+    [InlineData(null, "127.0.0.1", "127.0.0.2")]
+    [InlineData("127.0.0.2", "127.0.0.2", "127.0.0.1")]
+    public void A_server_listens_on_its_one_address_and_leaves_the_port_free_on_the_others(string? listen, string reached, string free)
+    {
+        using var bound = new UdpTransport(listenAddress: listen is null ? null : IPAddress.Parse(listen));
+        bound.Listen(0);
+        using var other = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        other.Bind(new IPEndPoint(IPAddress.Parse(free), bound.LocalPort));
+
+        var recorder = new TransportRecorder();
+        var boundSide = new TransportRecorder();
+        client.Connect(reached, bound.LocalPort);
+        var watch = Stopwatch.StartNew();
+        while (recorder.Connected.Count == 0 && watch.Elapsed.TotalSeconds < 10)
+        {
+            bound.Poll(boundSide);
+            client.Poll(recorder);
+            Thread.Sleep(1);
+        }
+        Assert.Single(recorder.Connected);
+    }
 }

@@ -60,4 +60,28 @@ public sealed class BattleLobbyTests
         }
         Assert.True(rig.Headquarters(rig.Server, 0).health < rig.Headquarters(rig.Server, 0).maxHealth);
     }
+
+    [Fact]
+    public void Minimising_in_a_battle_keeps_the_player_in_it_and_restoring_takes_the_desertion_back()
+    {
+        using var rig = new LobbyRig(LinkConditions.Perfect, "Anna", "Bram");
+        rig.RunToStart();
+        var anna = rig.Players[0];
+        BattleInterruptionInfo Record() => rig.Within(anna, () => BattleInterruptionInfo.Restore(() => default));
+
+        anna.SetMinimised(true);
+        rig.Within(rig.Server, () => rig.Headquarters(rig.Server, 1).TakeDamage(350, null));
+        rig.StepSeconds(5);
+        // The server keeps both players and the battle; only the minimised program counts itself gone.
+        Assert.Equal(2, rig.Within(rig.Server, () => NetworkPlayerHub.NetworkPlayers.Count()));
+        Assert.False(rig.MatchOn(rig.Server)!.resultSequence);
+        Assert.Equal(BattleInterruptionInfo.CompletionType.Interrupted, Record().completionType);
+
+        anna.SetMinimised(false);
+        rig.StepSeconds(1);
+        Assert.NotEqual(BattleInterruptionInfo.CompletionType.Interrupted, Record().completionType);
+        Assert.Equal(1f, rig.Within(anna, () => anna.Time.TimeScale));
+        Assert.Equal(rig.Headquarters(rig.Server, 1).health, rig.Headquarters(anna, 1).health);
+        Assert.False(rig.MatchOn(anna)!.resultSequence);
+    }
 }

@@ -85,3 +85,24 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(defaults.ReconnectDelay, tuned.ReconnectDelay);
     }
 }
+
+/// <summary>The master a running player's program settles on, on the real backend's tables.</summary>
+public sealed class MasterChoiceTests
+{
+    [Theory]
+    [InlineData(false, "127.0.0.1", "local")]
+    [InlineData(true, "10.9.9.9", "local")]
+    public async Task A_player_takes_the_best_master_of_the_list_once_the_profile_is_in_unless_an_address_was_given(bool fixedAddress, string ip, string chosen)
+    {
+        await using var rig = await Hux.Testing.Rig.StartAsync();
+        using var client = Hux.Testing.GameClient.Start(rig, w => OnlineBattle.Install(w, "10.9.9.9", 5399, fixedAddress));
+        client.ToMainMenu();
+        client.Settle(() => GameServer.Instance!.CurrentMasterServer is not null, "the master to be chosen");
+
+        var role = GameServer.Instance!;
+        Assert.Equal(chosen, role.CurrentMasterServer!.m_Name);
+        Assert.Equal(ip, role.Connection.ServerIp);
+        // On the menus no battle is going on, so the backend client may show its error dialogs.
+        Assert.False(client.World.Get<Hux.Game.Foundation.BackendContext>().MatchOnGoing());
+    }
+}

@@ -149,4 +149,22 @@ public sealed class SocketTests : IDisposable
         Assert.Equal(ResponseStatus.NotConnected, status);
         Assert.Equal(-1, id);
     }
+
+    [Theory]
+    [InlineData(false, "192.0.2.77", false)]
+    [InlineData(true, "192.0.2.77", true)]
+    [InlineData(false, "127.0.0.1", true)]
+    public void Plain_websockets_go_to_another_machine_only_when_allowed(bool allowPlain, string host, bool attempted)
+    {
+        var warnings = new List<string>();
+        var logged = new ZjTimer(new LogManager((level, text) => { if (level == LogLevel.Warn) warnings.Add(text); }));
+        var policy = new Hux.Engine.Platform.ConnectionPolicy { Secure = false, AllowPlainToOtherMachines = allowPlain };
+        var client = new ClientSocketWs(logged, () => 0, policy);
+
+        client.Connect(host, 9, timeoutMillis: 200);
+        Loop.Until(() => !client.IsConnecting, logged);
+
+        Assert.Equal(ConnectionStatus.Disconnected, client.Status);
+        Assert.Equal(!attempted, warnings.Any(w => w.Contains("plain WebSockets", StringComparison.Ordinal)));
+    }
 }

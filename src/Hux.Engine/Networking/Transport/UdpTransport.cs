@@ -15,15 +15,19 @@ public sealed class UdpTransport : ITransport
     readonly NetManager manager;
     readonly Dictionary<int, NetPeer> peers = [];
     readonly string protocol;
+    readonly IPAddress listenAddress;
     ITransportListener? listener;
     int nextConnection;
     bool listening;
 
     /// <param name="protocol">Peers that name another protocol are turned away at the handshake, so two
     /// builds that cannot understand each other never exchange a message.</param>
-    public UdpTransport(string protocol = "hux-1", UdpSettings? settings = null)
+    /// <param name="listenAddress">The address <see cref="Listen"/> binds: this machine only unless another is given
+    /// (<see cref="IPAddress.Any"/> for every address).</param>
+    public UdpTransport(string protocol = "hux-1", UdpSettings? settings = null, IPAddress? listenAddress = null)
     {
         this.protocol = protocol;
+        this.listenAddress = listenAddress ?? IPAddress.Loopback;
         settings ??= new UdpSettings();
         manager = new NetManager(events)
         {
@@ -59,9 +63,23 @@ public sealed class UdpTransport : ITransport
     public void Listen(int port)
     {
         if (listening) throw new InvalidOperationException($"Already listening on {LocalPort}.");
-        if (!manager.Start(IPAddress.Any, IPAddress.IPv6Any, port))
-            throw new InvalidOperationException($"Port {port} is taken.");
+        var (v4, v6) = ListenAddresses(listenAddress, out var both);
+        manager.IPv6Enabled = both;
+        if (!manager.Start(v4, v6, port))
+            throw new InvalidOperationException($"Port {port} is taken on {listenAddress}.");
         listening = true;
+    }
+
+    /// <summary>Every address binds both families; this machine binds both loopbacks; any other address only itself.</summary>
+    static (IPAddress V4, IPAddress V6) ListenAddresses(IPAddress address, out bool both)
+    {
+        both = true;
+        if (address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any)) return (IPAddress.Any, IPAddress.IPv6Any);
+        if (IPAddress.IsLoopback(address))
+            return address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? (IPAddress.Loopback, address) : (address, IPAddress.IPv6Loopback);
+        if (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6) return (IPAddress.Loopback, address);
+        both = false;
+        return (address, IPAddress.IPv6Any);
     }
 
     public int Connect(string host, int port)
