@@ -181,8 +181,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
                     window.Close();
                     break;
                 case "Not enough gems to open":
+                    NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, cost);
                     window.Close();
-                    ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
                     break;
                 case "Chest is already open":
                     window.Close();
@@ -202,8 +202,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var price = chest.GemPrice;
         if (ProfileManager.PlayerGems.Value < price)
         {
+            NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, price);
             Close();
-            ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
             return;
         }
         Close();
@@ -307,8 +307,8 @@ public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
             var answer = new JSONObject(reply);
             if (answer.HasField("msg"))
             {
+                NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, cost);
                 if (window.SceneObject.Exists()) window.Close();
-                ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
                 return;
             }
             ProfileManager.PlayerGems.Value = answer.GetInt("gems_balance", ProfileManager.PlayerGems.Value - cost);

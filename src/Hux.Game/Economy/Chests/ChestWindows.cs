@@ -12,5 +12,6 @@ public static class ChestWindows
         windows.Register(path + nameof(ChestInfoDialog), ChestInfoDialog.Build);
         windows.Register(path + nameof(AlreadyUnlockingDialog), AlreadyUnlockingDialog.Build);
         windows.Register(path + nameof(ChestUnlockSequence), ChestUnlockSequence.Build);
+        windows.Register(path + nameof(NotEnoughCurrencyDialog), NotEnoughCurrencyDialog.Build);
     }
 }

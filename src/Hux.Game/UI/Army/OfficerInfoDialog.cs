@@ -109,7 +109,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         if (PlayerOfficersManager.GetPlayerOfficer(officer) is not { Id: { } id } owned) return;
         if (CardCollectionItem.GetUpgradeDataByType(officer, owned.Level) is not { } next) return;
         if (owned.Amount < next.AmountRequired) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_CARDS")); return; }
-        if (ProfileManager.PlayerGold.Value < next.GoldCost) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GOLD")); return; }
+        if (ProfileManager.PlayerGold.Value < next.GoldCost) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost); return; }
         MiniLoadingDialog.Show();
         var type = officer;
         var window = this;
@@ -143,7 +143,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     void BuyClick()
     {
         var price = OfficerManager.GetOfficerUnlockPrice(officer);
-        if (ProfileManager.PlayerGems.Value < price) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS")); return; }
+        if (ProfileManager.PlayerGems.Value < price) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GEMS, price); return; }
         if (NetworkRequestManager.Instance is not { } client) return;
         var bundle = new JSONObject(JSONObject.Type.OBJECT);
         bundle.AddField("officer", officer.ToString());

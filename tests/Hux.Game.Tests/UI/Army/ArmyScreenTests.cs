@@ -141,4 +141,67 @@ public sealed class ArmyScreenTests
         Assert.Equal(CharacterManager.SquadTypes.CARD_LIGHT_TANK, PlayerUnitsManager._playerunits.First(c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK).Type);
         Assert.True(PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_LIGHT_TANK)!.BattleDeckPosition >= 0);
     }
+
+    [Fact]
+    public async Task Short_of_gold_an_upgrade_buys_the_difference_with_rubies_and_then_goes_ahead()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        rig.SetGold(player, 3);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        var price = fireteam.CurrentUpgradeData!.GoldCost;
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        var rubies = GameConfig.GetCurrencyValueInGems(Hux.Game.Economy.Chests.InGameCurrency.GOLD, price - 3);
+        Assert.True(client.Sees("+" + (price - 3) + " <sprite=0>"));
+        Assert.Equal(rubies + " <sprite=2>", shortage.buttonLabel!.Text);
+        Assert.Equal(1, rig.CardLevel(player, "CARD_FIRETEAM"));
+
+        client.Tap(rubies + " <sprite=2>");
+        Shown<CardInfoUpgrade>(client);
+        client.Settle();
+        Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
+        var account = rig.Account(player);
+        Assert.Equal((0L, 100L - rubies), (account.Gold, account.Gems));
+        Assert.Equal((account.Gold, account.Gems), ((long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerGems.Value));
+    }
+
+    [Fact]
+    public async Task Short_of_rubies_for_an_officer_the_shortage_is_named_and_nothing_is_charged()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+        Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        var officer = Enum.GetValues<OfficerType>().First(o => OfficerManager.GetOfficerUnlockPrice(o) > ProfileManager.PlayerGems.Value);
+        OfficerInfoDialog.ShowUnowned(officer);
+        var recruit = Shown<OfficerInfoDialog>(client);
+        client.Tap(recruit.priceLabel!.Text);
+        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        Assert.Equal(Hux.Game.Economy.Chests.InGameCurrency.GEMS, shortage.currencyType);
+        Assert.True(client.Sees("Not enough Rubies"));
+        Assert.False(shortage.buyButton!.SceneObject.ActiveInHierarchy);
+        client.Tap("Close");
+        client.Settle();
+        Assert.Equal(before, rig.Account(player));
+        Assert.Equal(before.Gems, ProfileManager.PlayerGems.Value);
+    }
 }
