@@ -341,3 +341,23 @@ internal sealed class NewCardsShot : ArmyShot
         client.Seconds(3);
     }
 }
+
+internal sealed class GoldShortageShot : ArmyShot
+{
+    public override string Name => "army-gold-shortage";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.SetGold(ProfileManager.m_PlayerId, 3);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+    }
+}

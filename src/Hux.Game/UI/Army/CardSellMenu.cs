@@ -31,18 +31,30 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     /// <summary>A spare record: a card of a type already held by an earlier record, and not in the deck.</summary>
     public sealed record Spare(string Id, string Card, bool IsCommand, int Level);
 
-    /// <summary>The spare records, each type's first record kept: only copies outside the deck are ever offered.</summary>
+    /// <summary>
+    /// The spare records. Copies in the deck are never offered, nor one copy of each type's highest level (the
+    /// deck's own when it is that high), so a sale never takes the best card of a type.
+    /// </summary>
     public static List<Spare> Spares()
     {
         var spares = new List<Spare>();
         foreach (var group in PlayerUnitsManager._playerunits.GroupBy(c => c.Type))
-            spares.AddRange(group.OrderByDescending(c => c.BattleDeckPosition >= 0).ThenByDescending(c => c.Level).Skip(1)
-                .Where(c => c.BattleDeckPosition < 0).Select(c => new Spare(c.Id, c.Type.ToString(), false, c.Level)));
-        foreach (var group in PlayerCommandsManager._playercommands.GroupBy(c => c.Type))
-            spares.AddRange(group.OrderByDescending(c => c.BattleDeckPosition >= 0).ThenByDescending(c => c.Level).Skip(1)
-                .Where(c => c.BattleDeckPosition < 0 && c.Id is not null).Select(c => new Spare(c.Id!, c.Type.ToString(), true, c.Level)));
+            spares.AddRange(SparesOf(group.Select(c => (c.Id, c.Level, c.BattleDeckPosition))).Select(c => new Spare(c.Id, group.Key.ToString(), false, c.Level)));
+        foreach (var group in PlayerCommandsManager._playercommands.Where(c => c.Id is not null).GroupBy(c => c.Type))
+            spares.AddRange(SparesOf(group.Select(c => (c.Id!, c.Level, c.BattleDeckPosition))).Select(c => new Spare(c.Id, group.Key.ToString(), true, c.Level)));
         return spares;
     }
+
+    internal static IEnumerable<(string Id, int Level, int Position)> SparesOf(IEnumerable<(string Id, int Level, int Position)> copies)
+    {
+        var list = copies.ToList();
+        var best = list.OrderByDescending(c => c.Level).ThenByDescending(c => c.Position >= 0).First();
+        return list.Where(c => c.Position < 0 && c.Id != best.Id);
+    }
+
+    /// <summary>The copy a single sale of a type takes: its lowest-level spare.</summary>
+    public static Spare? LowestSpare(IEnumerable<Spare> spares, string card) =>
+        spares.Where(s => s.Card == card).OrderBy(s => s.Level).FirstOrDefault();
 
     public static new void Show()
     {
@@ -67,7 +79,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
             foreach (var child in list.Children.ToArray()) { child.SceneObject.SetActive(false); child.SceneObject.Destroy(); }
             foreach (var group in spares.GroupBy(s => s.Card))
             {
-                var spare = group.First();
+                var spare = LowestSpare(group, group.Key)!;
                 var name = spare.IsCommand ? CommandManager.GetName(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
                     : CharacterManager.GetName(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
                 var row = Widgets.ListRow(
