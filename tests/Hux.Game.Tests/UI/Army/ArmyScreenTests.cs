@@ -117,6 +117,11 @@ public sealed class ArmyScreenTests
         client.Settle();
         Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
         Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
+        // The screen shows the swap too: the new officer in its slot and on the panel, the old one back in the collection.
+        Assert.Equal(OfficerType.VOSTER, menu.battleDeckCardItems[0].OfficerType);
+        Assert.Equal(OfficerManager.GetOfficerName(OfficerType.VOSTER), menu.officerLabel!.Text);
+        Assert.Contains(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.ROY_HALDEN);
+        Assert.DoesNotContain(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.VOSTER);
 
         // A second deck starts as a copy and is kept apart; back on the first, its changes are still there.
         client.Tap("Deck 2");
