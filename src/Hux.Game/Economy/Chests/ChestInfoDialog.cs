@@ -227,12 +227,11 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var locked = Widgets.Row(
             Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out var unlock), Widgets.Text(out var duration, "", TextRole.Caption)),
             Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out var vip), Widgets.Text(out var vipDuration, "", TextRole.Caption)));
+        // The price of finishing now stands between the time left and the button that pays it.
         var unlocking = Widgets.Column(
             Widgets.Text(out var remaining, "", TextRole.Number),
+            Widgets.Text(out var costLabel, "", TextRole.Number),
             Widgets.Button(Role.Confirm, Look.T("Hux/OPEN_NOW"), out var openNow));
-        var cost = Widgets.Text(out var costLabel, "", TextRole.Number);
-        cost.Transform.SetParent(openNow.Transform, false);
-        ((RectTransform)cost.Transform).Place(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, -40), new System.Numerics.Vector2(260, 50), new System.Numerics.Vector2(0.5f, 1));
         var store = Widgets.Button(Role.Main, "", out var purchase);
         var root = Look.Dialog<ChestInfoDialog>(40, out var dialog,
             Widgets.Title(out var name),

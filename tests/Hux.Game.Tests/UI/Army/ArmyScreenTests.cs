@@ -72,10 +72,12 @@ public sealed class ArmyScreenTests
 
         client.Tap("Sell all");
         Shown<CardSellConfirmation>(client);
+        Assert.True(client.Sees("Sell 2 spare cards? They bring +2 munitions."));
         client.Tap("Sell");
         client.Settle();
         Assert.Equal(records - 3, rig.Account(player).Records);
         Assert.Empty(CardSellMenu.Spares());
+        Assert.True(client.Sees("Sold: +2 munitions"));
         // Rarity times level in each card's material: two common rockets in munitions, the bomb in intel.
         Assert.Equal(2, rig.Material(player, "INFRANTRY"));
         Assert.Equal(1, rig.Material(player, "COMMAND"));
