@@ -211,4 +211,24 @@ public sealed class ArmyScreenTests
         Assert.Equal(before, rig.Account(player));
         Assert.Equal(before.Gems, ProfileManager.PlayerGems.Value);
     }
+
+    [Fact]
+    public async Task An_officer_lists_its_perks_and_offers_its_upgrade_only_once_the_copies_are_there()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        TapOn(client, (RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap("Info");
+        var dialog = Shown<OfficerInfoDialog>(client);
+
+        // A new player's first officer: 4 of the 6 copies its next level needs, and 5% more infantry damage.
+        Assert.True(client.Sees("Infantry damage"));
+        Assert.True(client.Sees("5%"));
+        Assert.True(client.Sees("4/6"));
+        Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
+    }
 }
