@@ -105,6 +105,7 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         {
             ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value + gold);
             ProfileManager.PlayerGems.Value = answer.GetInt("gems", ProfileManager.PlayerGems.Value - gems);
+            CoinCollectionSequence.Show();
             if (dialog is null || !dialog.SceneObject.Exists()) return;
             dialog.OnCloseClick();
             if (CardStatsPanel.Instance is { } card && card.Canvas is { Enabled: true }) { card.OnCurrencyUpdate(); card.UpgradeClicked(); }

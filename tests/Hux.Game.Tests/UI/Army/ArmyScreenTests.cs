@@ -178,7 +178,11 @@ public sealed class ArmyScreenTests
         Assert.Equal(1, rig.CardLevel(player, "CARD_FIRETEAM"));
 
         client.Tap(rubies + " <sprite=2>");
+        // The gold flies to its counter, and the flight ends by itself.
+        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         Shown<CardInfoUpgrade>(client);
+        client.Seconds(2);
+        Assert.False(Hux.Game.Economy.CoinCollectionSequence.Instance is { Canvas.Enabled: true });
         client.Settle();
         Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
         var account = rig.Account(player);
