@@ -60,6 +60,7 @@ public static class BackendHost
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);
             Chests.ChestRoutes.Map(routes);
+            Economy.GoldExchangeRoutes.Map(routes);
             Ads.AdRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);

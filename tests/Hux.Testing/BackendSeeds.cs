@@ -31,6 +31,13 @@ public static class BackendSeeds
             return (player.Gold, player.Medals, player.Xp, player.Gems, player.MatchesWon, player.MatchesLost);
         });
 
+    public static void SetGold(this Rig rig, string playerId, long gold) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Gold = gold;
+        db.Save(player);
+    });
+
     /// <summary>The balances and cards the backend keeps for a player: what every screen must agree with.</summary>
     public static (long Gold, long Gems, int Records, int Copies, int Chests) Account(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

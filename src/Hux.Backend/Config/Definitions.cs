@@ -60,6 +60,9 @@ internal sealed class Definitions
 
     public double AdGemCooldownMinutes => Json.AsNumber(config.GetValueOrDefault("AD_GEM_COOLDOWN")) ?? 240;
 
+    /// <summary>Gems per piece of gold when gold is bought with gems.</summary>
+    public double GoldToGemRatio => config.GetValueOrDefault("GEM_CONVERSION_RATES").Number("gold_ratio") ?? 0.1;
+
     public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
 
     public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);

@@ -62,8 +62,17 @@ public sealed class ChestLoopTests
         client.Tap("Start unlock");
         client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
         TapOn(client, (RectTransform)slot.Transform);
-        client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
+        var info = client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
         client.Seconds(1);
+        // The price shows clear of every button.
+        var price = info.unlockCostLabel!;
+        Assert.Equal(slot.GetGemUnlockCost() + " <sprite=2>", price.Text);
+        var at = price.RectTransform.WorldRect;
+        foreach (var button in new[] { info.openNowButton!, info.closeButton! })
+        {
+            var b = ((RectTransform)button.Transform).WorldRect;
+            Assert.False(at.X < b.X + b.Width && b.X < at.X + at.Width && at.Y < b.Y + b.Height && b.Y < at.Y + at.Height, $"the price lies over {button.Name}");
+        }
         var gemsBefore = ProfileManager.PlayerGems.Value;
         client.Tap("Open now");
         client.Settle(() => slot.chestSlotData is { status: "OPEN" }, "the skipped chest to show open");

@@ -341,3 +341,47 @@ internal sealed class NewCardsShot : ArmyShot
         client.Seconds(3);
     }
 }
+
+internal sealed class GoldShortageShot : ArmyShot
+{
+    public override string Name => "army-gold-shortage";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.SetGold(ProfileManager.m_PlayerId, 3);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+    }
+}
+
+internal sealed class CoinFlightShot : ArmyShot
+{
+    public override string Name => "army-gold-bought";
+
+    // The moment after missing gold is bought: the coins on their way to the counter.
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        rig.SetGold(ProfileManager.m_PlayerId, 3);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        client.Tap(shortage.buttonLabel!.Text);
+        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        client.Seconds(0.5);
+    }
+}

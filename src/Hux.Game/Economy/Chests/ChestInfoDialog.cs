@@ -181,8 +181,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
                     window.Close();
                     break;
                 case "Not enough gems to open":
+                    NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, cost);
                     window.Close();
-                    ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
                     break;
                 case "Chest is already open":
                     window.Close();
@@ -202,8 +202,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var price = chest.GemPrice;
         if (ProfileManager.PlayerGems.Value < price)
         {
+            NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, price);
             Close();
-            ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
             return;
         }
         Close();
@@ -227,12 +227,11 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var locked = Widgets.Row(
             Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out var unlock), Widgets.Text(out var duration, "", TextRole.Caption)),
             Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out var vip), Widgets.Text(out var vipDuration, "", TextRole.Caption)));
+        // The price of finishing now stands between the time left and the button that pays it.
         var unlocking = Widgets.Column(
             Widgets.Text(out var remaining, "", TextRole.Number),
+            Widgets.Text(out var costLabel, "", TextRole.Number),
             Widgets.Button(Role.Confirm, Look.T("Hux/OPEN_NOW"), out var openNow));
-        var cost = Widgets.Text(out var costLabel, "", TextRole.Number);
-        cost.Transform.SetParent(openNow.Transform, false);
-        ((RectTransform)cost.Transform).Place(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, -40), new System.Numerics.Vector2(260, 50), new System.Numerics.Vector2(0.5f, 1));
         var store = Widgets.Button(Role.Main, "", out var purchase);
         var root = Look.Dialog<ChestInfoDialog>(40, out var dialog,
             Widgets.Title(out var name),
@@ -307,8 +306,8 @@ public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
             var answer = new JSONObject(reply);
             if (answer.HasField("msg"))
             {
+                NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, cost);
                 if (window.SceneObject.Exists()) window.Close();
-                ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS"));
                 return;
             }
             ProfileManager.PlayerGems.Value = answer.GetInt("gems_balance", ProfileManager.PlayerGems.Value - cost);

@@ -12,5 +12,8 @@ public static class ChestWindows
         windows.Register(path + nameof(ChestInfoDialog), ChestInfoDialog.Build);
         windows.Register(path + nameof(AlreadyUnlockingDialog), AlreadyUnlockingDialog.Build);
         windows.Register(path + nameof(ChestUnlockSequence), ChestUnlockSequence.Build);
+        windows.Register(path + nameof(NotEnoughCurrencyDialog), NotEnoughCurrencyDialog.Build);
+        windows.Register(path + nameof(CoinCollectionSequence), CoinCollectionSequence.Build);
+        windows.Register(path + nameof(GemCollectionSequence), GemCollectionSequence.Build);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class CardCollectionItem
     {
         var currency = cardCategory == CardCollectionMenu.CollectionCardCategory.CURRENCY;
         cardObject?.SetActive(true);
-        if (cardNameLabel is not null) cardNameLabel.Text = cardName;
+        ShowName(cardName);
         ShowPicture();
         var deployable = cardCategory is CardCollectionMenu.CollectionCardCategory.UNIT or CardCollectionMenu.CollectionCardCategory.COMMAND;
         cardCostObject?.SetActive(deployable && !smallCard);
@@ -187,6 +187,22 @@ public sealed partial class CardCollectionItem
         PlayerUnitsManager.RaiseRefreshNewBottomIndicator();
     }
 
+    // A name plate holds one line of the caption size; a name that needs two gets a taller plate and the
+    // level above it moves up with it, so no name is ever cut short.
+    const float NamePlateTop = 72, TallNamePlateTop = 100, LevelAbovePlate = 4;
+
+    internal void ShowName(string name)
+    {
+        if (cardNameLabel is null) return;
+        cardNameLabel.Text = name;
+        var words = cardNameLabel.RectTransform;
+        if (words.Parent is not RectTransform plate) return;
+        var oneLine = cardNameLabel.FontSize * 1.5f;
+        var top = cardNameLabel.PreferredHeightAt(words.Width) > oneLine ? TallNamePlateTop : NamePlateTop;
+        plate.OffsetMax = new Vector2(plate.OffsetMax.X, top);
+        if (CardLevelLabel?.RectTransform is { } level) level.AnchoredPosition = new Vector2(level.AnchoredPosition.X, top + LevelAbovePlate);
+    }
+
     public void EnableDeploymentIcon(bool on) => cardCostObject?.SetActive(on && !smallCard);
 
     /// <summary>A tile: the Kit's card frame with its level plate, cost badge, marks and buttons, and the progress bar under it.</summary>
@@ -202,6 +218,7 @@ public sealed partial class CardCollectionItem
         frame.Stretch();
         tile.CardPortraitSprite = picture;
         tile.cardNameLabel = name;
+        name.LineSpacing = 0.9f;
         tile.CardButton = frame.Add<Button>();
         tile.CardButton.TargetGraphic = frame.SceneObject.GetComponentInChildren<Image>();
 
@@ -213,7 +230,7 @@ public sealed partial class CardCollectionItem
         tile.CardCostLabel = Kit.Kit.Style(costText.Add<Label>(), TextRole.Number, Alignment.Centre);
         tile.CardCostLabel.FontSize = TypeScale.Smallest;
 
-        var level = Ui.Create("Level", face).Place(new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(170, 40), new Vector2(0.5f, 0));
+        var level = Ui.Create("Level", face).Place(new Vector2(0.5f, 0), new Vector2(0, NamePlateTop + LevelAbovePlate), new Vector2(170, 40), new Vector2(0.5f, 0));
         tile.CardLevelLabel = Kit.Kit.Style(level.Add<Label>(), TextRole.Caption, Alignment.Centre);
         tile.CardLevelLabel.Bold = true;
         tile.CardLevelLabel.Colour = Palette.White;

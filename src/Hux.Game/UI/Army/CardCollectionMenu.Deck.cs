@@ -127,8 +127,10 @@ public sealed partial class CardCollectionMenu
         switch (category)
         {
             case CollectionCardCategory.OFFICER:
-                PlayerOfficersManager.UpdateBattleDeck(PlayerOfficersManager.GetPlayerOfficer((OfficerType)newType),
-                    oldType == -1 ? null : PlayerOfficersManager.GetPlayerOfficer((OfficerType)oldType), position);
+                var officer = PlayerOfficersManager.GetPlayerOfficer((OfficerType)newType);
+                PlayerOfficersManager.UpdateBattleDeck(officer, oldType == -1 ? null : PlayerOfficersManager.GetPlayerOfficer((OfficerType)oldType), position);
+                // The deck's officer changes on the screen at once, as a unit's slot does; the reply confirms it.
+                if (officer is not null) PlayerOfficersManager.PlayerBattleDeckOfficer = officer;
                 break;
             case CollectionCardCategory.COMMAND:
                 PlayerCommandsManager.UpdateBattleDeck(PlayerCommandsManager.GetPlayerCommand((CommandManager.CommandTypes)newType),

@@ -31,18 +31,30 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     /// <summary>A spare record: a card of a type already held by an earlier record, and not in the deck.</summary>
     public sealed record Spare(string Id, string Card, bool IsCommand, int Level);
 
-    /// <summary>The spare records, each type's first record kept: only copies outside the deck are ever offered.</summary>
+    /// <summary>
+    /// The spare records. Copies in the deck are never offered, nor one copy of each type's highest level (the
+    /// deck's own when it is that high), so a sale never takes the best card of a type.
+    /// </summary>
     public static List<Spare> Spares()
     {
         var spares = new List<Spare>();
         foreach (var group in PlayerUnitsManager._playerunits.GroupBy(c => c.Type))
-            spares.AddRange(group.OrderByDescending(c => c.BattleDeckPosition >= 0).ThenByDescending(c => c.Level).Skip(1)
-                .Where(c => c.BattleDeckPosition < 0).Select(c => new Spare(c.Id, c.Type.ToString(), false, c.Level)));
-        foreach (var group in PlayerCommandsManager._playercommands.GroupBy(c => c.Type))
-            spares.AddRange(group.OrderByDescending(c => c.BattleDeckPosition >= 0).ThenByDescending(c => c.Level).Skip(1)
-                .Where(c => c.BattleDeckPosition < 0 && c.Id is not null).Select(c => new Spare(c.Id!, c.Type.ToString(), true, c.Level)));
+            spares.AddRange(SparesOf(group.Select(c => (c.Id, c.Level, c.BattleDeckPosition))).Select(c => new Spare(c.Id, group.Key.ToString(), false, c.Level)));
+        foreach (var group in PlayerCommandsManager._playercommands.Where(c => c.Id is not null).GroupBy(c => c.Type))
+            spares.AddRange(SparesOf(group.Select(c => (c.Id!, c.Level, c.BattleDeckPosition))).Select(c => new Spare(c.Id, group.Key.ToString(), true, c.Level)));
         return spares;
     }
+
+    internal static IEnumerable<(string Id, int Level, int Position)> SparesOf(IEnumerable<(string Id, int Level, int Position)> copies)
+    {
+        var list = copies.ToList();
+        var best = list.OrderByDescending(c => c.Level).ThenByDescending(c => c.Position >= 0).First();
+        return list.Where(c => c.Position < 0 && c.Id != best.Id);
+    }
+
+    /// <summary>The copy a single sale of a type takes: its lowest-level spare.</summary>
+    public static Spare? LowestSpare(IEnumerable<Spare> spares, string card) =>
+        spares.Where(s => s.Card == card).OrderBy(s => s.Level).FirstOrDefault();
 
     public static new void Show()
     {
@@ -67,13 +79,15 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
             foreach (var child in list.Children.ToArray()) { child.SceneObject.SetActive(false); child.SceneObject.Destroy(); }
             foreach (var group in spares.GroupBy(s => s.Card))
             {
-                var spare = group.First();
+                var spare = LowestSpare(group, group.Key)!;
                 var name = spare.IsCommand ? CommandManager.GetName(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
                     : CharacterManager.GetName(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
-                var row = Widgets.ListRow(
-                    Widgets.Text(name, TextRole.Body, Alignment.Left),
-                    Widgets.Text("x" + group.Count().ToString(CultureInfo.InvariantCulture), TextRole.Number, Alignment.Right),
-                    Widgets.Button(Role.Danger, World.Text.Get("Hux/SELL"), () => Ask([spare])));
+                var count = Widgets.Text("x" + group.Count().ToString(CultureInfo.InvariantCulture), TextRole.Number, Alignment.Right);
+                var sell = Widgets.Button(Role.Danger, World.Text.Get("Hux/SELL"), () => Ask([spare]));
+                // The count and the button keep one width on every row, so the buttons stand in a column.
+                Widgets.Prefer((RectTransform)count.Transform, 90, flexibleWidth: false);
+                Widgets.Prefer((RectTransform)sell.Transform, 200, flexibleWidth: false);
+                var row = Widgets.ListRow(Widgets.Text(name, TextRole.Body, Alignment.Left), count, sell);
                 Look.Put(row, list);
             }
         }
@@ -90,19 +104,26 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     }
 
     /// <summary>
-    /// Sells the records, units and commands each by their own route. A reply without its card list is a
-    /// failure: the stores are kept as they are rather than emptied.
+    /// Sells the records, units and commands each by their own route. The second sale goes out only when the
+    /// first has answered: each reply carries the whole card list, and the one applied last must be the newest.
+    /// A reply without its card list is a failure: the stores are kept as they are rather than emptied.
     /// </summary>
     public static void Sell(IReadOnlyList<Spare> spares)
     {
         if (NetworkRequestManager.Instance is not { } client) return;
         var units = string.Join(",", spares.Where(s => !s.IsCommand).Select(s => s.Id));
         var commands = string.Join(",", spares.Where(s => s.IsCommand).Select(s => s.Id));
-        if (units.Length > 0) PlayerUnitsModuleRequests.DestroyPlayerUnits(client, units, reply => Sold(reply, "squad"));
-        if (commands.Length > 0) PlayerUnitsModuleRequests.DestroyPlayerCommands(client, commands, reply => Sold(reply, "commands"));
+        var earned = new Dictionary<CharacterManager.UpgradeMaterial, int>();
+        void SellCommands()
+        {
+            if (commands.Length == 0) { ShowEarned(earned); return; }
+            PlayerUnitsModuleRequests.DestroyPlayerCommands(client, commands, reply => { Sold(reply, "commands", earned); ShowEarned(earned); });
+        }
+        if (units.Length > 0) PlayerUnitsModuleRequests.DestroyPlayerUnits(client, units, reply => { Sold(reply, "squad", earned); SellCommands(); });
+        else SellCommands();
     }
 
-    static void Sold(string reply, string listKey)
+    static void Sold(string reply, string listKey, Dictionary<CharacterManager.UpgradeMaterial, int> earned)
     {
         if (reply.Length == 0) return;
         var answer = new JSONObject(reply);
@@ -112,7 +133,6 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
             return;
         }
         CardList.Load(cards);
-        var earned = 0;
         if (answer.GetField("materials") is { IsObject: true } materials && ProfileManager.Instance is { } profile)
             for (var i = 0; i < (materials.keys?.Count ?? 0); i++)
             {
@@ -120,14 +140,21 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
                 if (!Hux.Foundation.Helpers.ToolKit.TryParseEnum(ref material, materials.keys![i])) continue;
                 var amount = materials.GetInt(materials.keys[i], 0);
                 profile.AddUpgradeMaterial(material, amount);
-                earned += amount;
+                earned[material] = earned.GetValueOrDefault(material) + amount;
             }
-        if (Instance is { } menu)
-        {
-            menu.Fill();
-            if (menu.earningsLabel is not null) menu.earningsLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SOLD"), earned);
-        }
+        if (Instance is { } menu) menu.Fill();
         if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
+    }
+
+    /// <summary>What a sale brought, by material: "+4 munitions  +1 intel".</summary>
+    public static string Earnings(IReadOnlyDictionary<CharacterManager.UpgradeMaterial, int> earned) =>
+        string.Join("   ", earned.Where(e => e.Value > 0 && e.Key != CharacterManager.UpgradeMaterial.NONE)
+            .Select(e => "+" + e.Value.ToString(CultureInfo.InvariantCulture) + " " + World.Current.Text.Get("Hux/MATERIAL_" + e.Key)));
+
+    static void ShowEarned(Dictionary<CharacterManager.UpgradeMaterial, int> earned)
+    {
+        if (Instance is not { earningsLabel: { } label } || earned.Count == 0) return;
+        label.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SOLD"), Earnings(earned));
     }
 
     public override void SendBackButtonClick()
@@ -172,14 +199,29 @@ public sealed class CardSellConfirmation : BaseWindow<CardSellConfirmation>
         Show();
         if (Instance is not { } dialog) return;
         dialog.onSell = sell;
-        if (dialog.message is not null)
-            dialog.message.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SELL_CONFIRM"), spares.Count, Worth(spares));
+        if (dialog.message is null) return;
+        var what = spares.Count == 1 ? CardName(spares[0]) : string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SPARE_COUNT"), spares.Count);
+        dialog.message.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SELL_CONFIRM"), what, CardSellMenu.Earnings(Worth(spares)));
     }
 
-    /// <summary>What the sale pays, as the backend counts it: rarity times level for each card.</summary>
-    public static int Worth(IEnumerable<CardSellMenu.Spare> spares) => spares.Sum(s => s.Level * Math.Max(1, s.IsCommand
-        ? CommandManager.GetRank(Enum.Parse<CommandManager.CommandTypes>(s.Card))
-        : CharacterManager.GetRank(Enum.Parse<CharacterManager.SquadTypes>(s.Card))));
+    static string CardName(CardSellMenu.Spare spare) => spare.IsCommand
+        ? CommandManager.GetName(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
+        : CharacterManager.GetName(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
+
+    /// <summary>What the sale pays, as the backend counts it: rarity times level for each card, in the card's own material.</summary>
+    public static Dictionary<CharacterManager.UpgradeMaterial, int> Worth(IEnumerable<CardSellMenu.Spare> spares)
+    {
+        var worth = new Dictionary<CharacterManager.UpgradeMaterial, int>();
+        foreach (var s in spares)
+        {
+            var material = s.IsCommand ? CharacterManager.UpgradeMaterial.COMMAND
+                : CharacterManager.GetSquadStatBySquadType(Enum.Parse<CharacterManager.SquadTypes>(s.Card))?.UpgradeMaterial ?? CharacterManager.UpgradeMaterial.NONE;
+            var rank = s.IsCommand ? CommandManager.GetRank(Enum.Parse<CommandManager.CommandTypes>(s.Card))
+                : CharacterManager.GetRank(Enum.Parse<CharacterManager.SquadTypes>(s.Card));
+            worth[material] = worth.GetValueOrDefault(material) + s.Level * Math.Max(1, rank);
+        }
+        return worth;
+    }
 
     protected override void OnCreate()
     {

@@ -144,7 +144,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         }
         if (ProfileManager.PlayerGold.Value < next.GoldCost)
         {
-            ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GOLD"));
+            Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost);
             if (upgradeButton is not null) upgradeButton.Interactable = true;
             return;
         }

@@ -22,13 +22,15 @@ namespace Hux.Game.UI.Army;
 /// </summary>
 public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
 {
-    public Label? nameLabel, titleLabel, levelLabel, perkLabel, commandLabel, unlockLabel, priceLabel;
+    public Label? nameLabel, titleLabel, levelLabel, perkLabel, commandLabel, unlockLabel, priceLabel, upgradeCostLabel;
+    public RectTransform? statsGrid;
     public Image? portrait;
     public KitProgressBar? progressBar;
     public Button? closeButton, upgradeButton, useButton, buyButton;
 
     CardCollectionItem? tile;
     OfficerType officer = OfficerType.NONE;
+    readonly List<CardStat> officerCardStats = [];
 
     public OfficerInfoDialog() => Overlay = true;
 
@@ -93,7 +95,16 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         useButton?.SceneObject.SetActive(owned is not null && !inDeck);
         var next = owned is null ? null : CardCollectionItem.GetUpgradeDataByType(type, owned.Level);
         var top = owned is null || owned.Level >= OfficerManager.GetMaxLevel(type);
-        upgradeButton?.SceneObject.SetActive(!top && next is not null);
+        // The button is offered once the copies are there; the gold is asked for when it is pressed.
+        var enough = owned is not null && next is not null && owned.Amount >= next.AmountRequired;
+        upgradeButton?.SceneObject.SetActive(!top && enough);
+        if (upgradeCostLabel is not null)
+        {
+            upgradeCostLabel.SceneObject.SetActive(!top && next is not null);
+            if (next is not null)
+                upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
+        }
+        FillStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);
         if (progressBar is not null)
         {
             progressBar.SceneObject.SetActive(owned is not null && next is not null);
@@ -103,16 +114,39 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         }
     }
 
+    /// <summary>The officer's perks at its level, each with what the next level adds (nothing for one that falls).</summary>
+    void FillStats(OfficerType type, int level, bool showGain)
+    {
+        officerCardStats.Clear();
+        var current = OfficerManager.GetOfficerStat(type, level);
+        var next = OfficerManager.GetOfficerStat(type, level + 1);
+        foreach (var (key, label) in current?.GetStatNameList() ?? new Dictionary<string, string>())
+        {
+            var now = current!.GetFloat(key, 0);
+            if (now < 0) continue;
+            var then = next?.GetFloat(key, 0) ?? 0;
+            officerCardStats.Add(new CardStat(NormalizeLocalizationKey(label), now, now <= then ? then - now : 0, showGain, false));
+        }
+        if (statsGrid is null) return;
+        foreach (var child in statsGrid.Children.ToArray()) { child.SceneObject.SetActive(false); child.SceneObject.Destroy(); }
+        foreach (var stat in officerCardStats) Look.Put(CardStatView.Build(stat, showGain), statsGrid);
+    }
+
+    /// <summary>A label key of two words becomes one upper-case key joined by an underscore; any other stands as it is.</summary>
+    public static string NormalizeLocalizationKey(string key) =>
+        key.Contains(' ', StringComparison.Ordinal) ? key.ToUpperInvariant().Replace(' ', '_') : key;
+
     /// <summary>Upgrades the officer for its copies and gold; the reply's cards and balances hold even if the window has closed.</summary>
     public void UpgradeClick()
     {
         if (PlayerOfficersManager.GetPlayerOfficer(officer) is not { Id: { } id } owned) return;
         if (CardCollectionItem.GetUpgradeDataByType(officer, owned.Level) is not { } next) return;
         if (owned.Amount < next.AmountRequired) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_CARDS")); return; }
-        if (ProfileManager.PlayerGold.Value < next.GoldCost) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GOLD")); return; }
+        if (ProfileManager.PlayerGold.Value < next.GoldCost) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost); return; }
         MiniLoadingDialog.Show();
         var type = officer;
         var window = this;
+        var stats = officerCardStats.ToList();
         CardUpgrade.Send(id, result =>
         {
             MiniLoadingDialog.Hide();
@@ -122,7 +156,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             if (tile.Exists())
             {
                 tile.InitializeCardData(type, false, 0);
-                CardInfoUpgrade.Show(tile, [], result.ExperienceReward);
+                CardInfoUpgrade.Show(tile, stats, result.ExperienceReward);
             }
             else if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         });
@@ -143,7 +177,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     void BuyClick()
     {
         var price = OfficerManager.GetOfficerUnlockPrice(officer);
-        if (ProfileManager.PlayerGems.Value < price) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_GEMS")); return; }
+        if (ProfileManager.PlayerGems.Value < price) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GEMS, price); return; }
         if (NetworkRequestManager.Instance is not { } client) return;
         var bundle = new JSONObject(JSONObject.Type.OBJECT);
         bundle.AddField("officer", officer.ToString());
@@ -173,6 +207,8 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     internal static SceneObject Build()
     {
         var frame = Widgets.CardFrame(Rarity.Epic, out var picture, out _);
+        var stats = Widgets.Column();
+        stats.Name = "Stats";
         var root = Look.Dialog<OfficerInfoDialog>(40, out var dialog,
             Widgets.Title(out var name),
             Widgets.Row(frame, Widgets.Column(
@@ -180,8 +216,10 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
                 Widgets.Text(out var level, "", TextRole.Number, Alignment.Left),
                 Widgets.Paragraph(out var perk))),
             Widgets.Text(out var command, "", TextRole.Body, Alignment.Left),
+            stats,
             Widgets.Text(out var unlock, "", TextRole.Caption),
             Widgets.ProgressBar(out var bar, BarColour.Blue),
+            Widgets.Text(out var cost, "", TextRole.Caption),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
                 Widgets.Button(Role.Main, Look.T("Hux/USE"), out var use),
@@ -193,6 +231,8 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         dialog.perkLabel = perk;
         dialog.commandLabel = command;
         dialog.unlockLabel = unlock;
+        dialog.upgradeCostLabel = cost;
+        dialog.statsGrid = (RectTransform)stats.Transform;
         dialog.portrait = picture;
         dialog.progressBar = bar;
         dialog.closeButton = close;

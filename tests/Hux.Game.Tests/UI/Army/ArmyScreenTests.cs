@@ -72,10 +72,12 @@ public sealed class ArmyScreenTests
 
         client.Tap("Sell all");
         Shown<CardSellConfirmation>(client);
+        Assert.True(client.Sees("Sell 2 spare cards? They bring +2 munitions."));
         client.Tap("Sell");
         client.Settle();
         Assert.Equal(records - 3, rig.Account(player).Records);
         Assert.Empty(CardSellMenu.Spares());
+        Assert.True(client.Sees("Sold: +2 munitions"));
         // Rarity times level in each card's material: two common rockets in munitions, the bomb in intel.
         Assert.Equal(2, rig.Material(player, "INFRANTRY"));
         Assert.Equal(1, rig.Material(player, "COMMAND"));
@@ -117,6 +119,11 @@ public sealed class ArmyScreenTests
         client.Settle();
         Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
         Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
+        // The screen shows the swap too: the new officer in its slot and on the panel, the old one back in the collection.
+        Assert.Equal(OfficerType.VOSTER, menu.battleDeckCardItems[0].OfficerType);
+        Assert.Equal(OfficerManager.GetOfficerName(OfficerType.VOSTER), menu.officerLabel!.Text);
+        Assert.Contains(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.ROY_HALDEN);
+        Assert.DoesNotContain(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.VOSTER);
 
         // A second deck starts as a copy and is kept apart; back on the first, its changes are still there.
         client.Tap("Deck 2");
@@ -140,5 +147,92 @@ public sealed class ArmyScreenTests
         Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
         Assert.Equal(CharacterManager.SquadTypes.CARD_LIGHT_TANK, PlayerUnitsManager._playerunits.First(c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK).Type);
         Assert.True(PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_LIGHT_TANK)!.BattleDeckPosition >= 0);
+    }
+
+    [Fact]
+    public async Task Short_of_gold_an_upgrade_buys_the_difference_with_rubies_and_then_goes_ahead()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        rig.SetGold(player, 3);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        var price = fireteam.CurrentUpgradeData!.GoldCost;
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        var rubies = GameConfig.GetCurrencyValueInGems(Hux.Game.Economy.Chests.InGameCurrency.GOLD, price - 3);
+        Assert.True(client.Sees("+" + (price - 3) + " <sprite=0>"));
+        Assert.Equal(rubies + " <sprite=2>", shortage.buttonLabel!.Text);
+        Assert.Equal(1, rig.CardLevel(player, "CARD_FIRETEAM"));
+
+        client.Tap(rubies + " <sprite=2>");
+        // The gold flies to its counter, and the flight ends by itself.
+        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        Shown<CardInfoUpgrade>(client);
+        client.Seconds(2);
+        Assert.False(Hux.Game.Economy.CoinCollectionSequence.Instance is { Canvas.Enabled: true });
+        client.Settle();
+        Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
+        var account = rig.Account(player);
+        Assert.Equal((0L, 100L - rubies), (account.Gold, account.Gems));
+        Assert.Equal((account.Gold, account.Gems), ((long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerGems.Value));
+    }
+
+    [Fact]
+    public async Task Short_of_rubies_for_an_officer_the_shortage_is_named_and_nothing_is_charged()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+        Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        var officer = Enum.GetValues<OfficerType>().First(o => OfficerManager.GetOfficerUnlockPrice(o) > ProfileManager.PlayerGems.Value);
+        OfficerInfoDialog.ShowUnowned(officer);
+        var recruit = Shown<OfficerInfoDialog>(client);
+        client.Tap(recruit.priceLabel!.Text);
+        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        Assert.Equal(Hux.Game.Economy.Chests.InGameCurrency.GEMS, shortage.currencyType);
+        Assert.True(client.Sees("Not enough Rubies"));
+        Assert.False(shortage.buyButton!.SceneObject.ActiveInHierarchy);
+        client.Tap("Close");
+        client.Settle();
+        Assert.Equal(before, rig.Account(player));
+        Assert.Equal(before.Gems, ProfileManager.PlayerGems.Value);
+    }
+
+    [Fact]
+    public async Task An_officer_lists_its_perks_and_offers_its_upgrade_only_once_the_copies_are_there()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        TapOn(client, (RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap("Info");
+        var dialog = Shown<OfficerInfoDialog>(client);
+
+        // A new player's first officer: 4 of the 6 copies its next level needs, and 5% more infantry damage.
+        Assert.True(client.Sees("Infantry damage"));
+        Assert.True(client.Sees("5%"));
+        Assert.True(client.Sees("4/6"));
+        Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
     }
 }

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Army;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy;
+
+/// <summary>
+/// The one window for anything that costs more than the player holds. Missing gold is offered for rubies at
+/// the tables' rate, and once bought the upgrade that needed it is tried again; missing rubies can only be
+/// named, since rubies are not sold here.
+/// </summary>
+public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog>
+{
+    public Label? headerLabel, contentLabel, resourceGainedLabel, buttonLabel;
+    public Button? buyButton, closeButton;
+    public InGameCurrency currencyType;
+    public int cost;
+
+    /// <summary>The gold shortage turned into a ruby shortage because the rubies did not suffice; the gold it began with.</summary>
+    public bool InitialGoldPurchaseGoal;
+    public int InitialGoldCost;
+
+    bool buying;
+
+    public NotEnoughCurrencyDialog() => Overlay = true;
+
+    public static void Show(InGameCurrency currency, int cost)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.currencyType = currency;
+        dialog.cost = cost;
+        dialog.buying = false;
+        dialog.Refresh();
+    }
+
+    /// <summary>The gold still missing for the price.</summary>
+    int MissingGold => Math.Max(0, cost - ProfileManager.PlayerGold.Value);
+
+    public void Refresh()
+    {
+        var noun = currencyType == InGameCurrency.GEMS ? World.Text.Get("Hux/RUBIES") : World.Text.Get("Hux/CURRENCY_" + currencyType);
+        if (headerLabel is not null) headerLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/NOT_ENOUGH_CURRENCY"), noun);
+        var gold = currencyType == InGameCurrency.GOLD;
+        if (contentLabel is not null)
+            contentLabel.Text = World.Text.Get(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
+        resourceGainedLabel?.SceneObject.SetActive(gold);
+        buyButton?.SceneObject.SetActive(gold);
+        if (!gold) return;
+        var missing = MissingGold;
+        if (resourceGainedLabel is not null) resourceGainedLabel.Text = "+" + missing.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
+        if (buttonLabel is not null)
+            buttonLabel.Text = GameConfig.GetCurrencyValueInGems(InGameCurrency.GOLD, missing).ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
+        if (buyButton is not null) buyButton.Interactable = true;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        buyButton?.OnClick.AddListener(OnCurrencyBuyClick);
+        closeButton?.OnClick.AddListener(OnCloseClick);
+    }
+
+    public void OnCurrencyBuyClick()
+    {
+        if (currencyType != InGameCurrency.GOLD || buying) return;
+        OnPurchaseGold(MissingGold);
+    }
+
+    /// <summary>Asks the backend for the gold; one request at a time, so a double tap never buys twice.</summary>
+    public void OnPurchaseGold(int neededAmount)
+    {
+        if (neededAmount <= 0 || NetworkRequestManager.Instance is not { } client) return;
+        buying = true;
+        if (buyButton is not null) buyButton.Interactable = false;
+        client.Request("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
+            new JSONObject(JSONObject.Type.OBJECT), null, OnGoldPurchaseResponse, hasLoadingScreen: true);
+    }
+
+    /// <summary>
+    /// The exchange's answer. The balances it carries are the backend's and are taken even when this window has
+    /// gone in the meantime, so what the counters show is what is stored.
+    /// </summary>
+    public static void OnGoldPurchaseResponse(string reply)
+    {
+        if (reply.Length == 0) return;
+        var answer = new JSONObject(reply);
+        var dialog = Instance;
+        if (dialog is not null) { dialog.buying = false; if (dialog.buyButton is not null) dialog.buyButton.Interactable = true; }
+        if (answer.HasField("msg")) return;
+        var gold = answer.GetInt("goldAmount", 0);
+        var gems = GameConfig.GetCurrencyValueInGems(InGameCurrency.GOLD, gold);
+        if (answer.GetBool("canAfford", false))
+        {
+            ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value + gold);
+            ProfileManager.PlayerGems.Value = answer.GetInt("gems", ProfileManager.PlayerGems.Value - gems);
+            CoinCollectionSequence.Show();
+            if (dialog is null || !dialog.SceneObject.Exists()) return;
+            dialog.OnCloseClick();
+            if (CardStatsPanel.Instance is { } card && card.Canvas is { Enabled: true }) { card.OnCurrencyUpdate(); card.UpgradeClicked(); }
+            else if (OfficerInfoDialog.Instance is { } officer && officer.Canvas is { Enabled: true }) { officer.OnCurrencyUpdate(); officer.UpgradeClick(); }
+            return;
+        }
+        if (dialog is null || !dialog.SceneObject.Exists()) return;
+        dialog.InitialGoldCost = dialog.cost;
+        dialog.InitialGoldPurchaseGoal = true;
+        dialog.currencyType = InGameCurrency.GEMS;
+        dialog.cost = gems;
+        dialog.Refresh();
+    }
+
+    public void OnCloseClick() => Close();
+
+    public override void SendBackButtonClick()
+    {
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        OnCloseClick();
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<NotEnoughCurrencyDialog>(60, out var dialog,
+            Widgets.Title(out var header, ""),
+            Widgets.Paragraph(out var content),
+            Widgets.Text(out var gained, "", TextRole.Number),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
+                Widgets.Button(Role.Confirm, "", out var buy)));
+        dialog.headerLabel = header;
+        dialog.contentLabel = content;
+        dialog.resourceGainedLabel = gained;
+        dialog.closeButton = close;
+        dialog.buyButton = buy;
+        dialog.buttonLabel = buy.GetComponentInChildren<Label>(includeInactive: true);
+        return root;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text.Json.Nodes;
+
+namespace Hux.Backend.Tests.Economy;
+
+public sealed class GoldExchangeTests : IAsyncLifetime
+{
+    TestBackend backend = null!;
+
+    public async Task InitializeAsync() => backend = await TestBackend.StartAsync();
+
+    public async Task DisposeAsync() => await backend.DisposeAsync();
+
+    [Fact]
+    public async Task Missing_gold_is_bought_at_the_tables_rate_and_a_player_who_cannot_pay_keeps_both_balances()
+    {
+        var me = new Client(backend.Address, "short-of-gold");
+        await me.BootAsync();
+        await backend.Change(me.PlayerId, p => { p.Gold = 40; p.Gems = 100; });
+        Task<JsonNode> Buy(string gold) => me.PostAsync($"/player/getGoldWithGems/{me.PlayerId}/{gold}", new JsonObject());
+
+        // A tenth of a gem a piece, rounded up: 251 gold for 26 gems.
+        var bought = await Buy("251");
+        Assert.True(bought["canAfford"]!.GetValue<bool>());
+        Assert.Equal(251, bought["goldAmount"]!.GetValue<long>());
+        Assert.Equal((291, 74), (backend.Player(me.PlayerId).Gold, backend.Player(me.PlayerId).Gems));
+        Assert.Equal(291, bought["gold"]!.GetValue<long>());
+
+        var snapshot = backend.Snapshot(me.PlayerId);
+        var refused = await Buy("741");
+        Assert.False(refused["canAfford"]!.GetValue<bool>());
+        Assert.Equal(snapshot, backend.Snapshot(me.PlayerId));
+        foreach (var nonsense in new[] { "0", "-5", "1e3", "99999999999" })
+            Assert.NotNull((await Buy(nonsense))["msg"]);
+        Assert.Equal(snapshot, backend.Snapshot(me.PlayerId));
+    }
+}

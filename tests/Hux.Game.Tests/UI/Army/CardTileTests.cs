@@ -1,0 +1,62 @@
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Game.GameData;
+using Hux.Game.UI.Army;
+using Hux.Game.UI.Kit;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Tests.UI.Army;
+
+public sealed class CardTileTests : IDisposable
+{
+    readonly World world = new(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+    readonly World.Scope scope;
+
+    public CardTileTests()
+    {
+        scope = world.Enter();
+        Assert.True(world.Text.Load(Path.Combine(Content(), "text"), "en"));
+    }
+
+    public void Dispose()
+    {
+        scope.Dispose();
+        world.Dispose();
+    }
+
+    static string Content()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Hux.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("The tests run outside the repository.");
+    }
+
+    static IEnumerable<string> CardKeys() =>
+        Enum.GetNames<CharacterManager.SquadTypes>().Where(n => n.StartsWith("CARD_", StringComparison.Ordinal))
+            .Concat(Enum.GetNames<CommandManager.CommandTypes>().Where(n => n.StartsWith("COMMAND_", StringComparison.Ordinal)))
+            .Concat(Enum.GetNames<OfficerType>().Where(n => n is not (nameof(OfficerType.NONE) or nameof(OfficerType.LAST_ITEM))));
+
+    [Fact]
+    public void Every_card_name_fits_whole_on_its_tile_at_a_readable_size()
+    {
+        var screen = K.Screen("Army");
+        var tile = CardCollectionItem.Build();
+        tile.Transform.SetParent(screen.Transform, keepWorldPlacement: false);
+        var card = tile.GetComponent<CardCollectionItem>()!;
+        var label = card.cardNameLabel!;
+        var names = CardKeys().Select(k => world.Text.Get("Cards/" + k)).Where(n => n.Length > 0).ToList();
+        Assert.True(names.Count > 40, $"only {names.Count} card names found");
+
+        foreach (var name in names)
+        {
+            card.ShowName(name);
+            world.StepFrames(1);
+            var shown = string.Join(" ", label.Lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text)).Trim()));
+            Assert.True(shown == name, $"'{name}' shows as '{shown}'");
+            Assert.True(label.ShownFontSize >= TypeScale.Smallest, $"'{name}' is drawn at {label.ShownFontSize}");
+            var box = label.RectTransform.Size;
+            Assert.True(label.Lines.Sum(l => l.Height) <= box.Y + 0.5f, $"'{name}' is taller than its box");
+        }
+    }
+}
