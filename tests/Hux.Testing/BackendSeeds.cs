@@ -47,6 +47,16 @@ public static class BackendSeeds
             return (player.Gold, player.Gems, cards.Count, cards.Sum(c => c.Amount), player.ChestSlots.Count);
         });
 
+    /// <summary>Every card record the backend keeps for a player, by record id: its card, level and copies.</summary>
+    public static Dictionary<string, (string Card, int Level, int Amount)> CardRecords(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            db.Cards(playerId).ToDictionary(c => c.Id, c => (c.Card, c.Level, c.Amount)));
+
+    /// <summary>The chests in the player's battle slots, as "slot:chest".</summary>
+    public static List<string> ChestSlots(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            db.Player(playerId)!.ChestSlots.Select(s => s.SlotId + ":" + s.ChestId).Order(StringComparer.Ordinal).ToList());
+
     /// <summary>The level of the player's first record of a card type, 0 when none.</summary>
     public static int CardLevel(this Rig rig, string playerId, string card) =>
         rig.Backend!.Store.Read(db => db.Cards(playerId).FirstOrDefault(c => c.Card == card)?.Level ?? 0);

@@ -74,6 +74,17 @@ public sealed class GameClient : IDisposable
     public GameClient Restart()
     {
         World.Platform.Flush();
+        return Relaunch();
+    }
+
+    /// <summary>
+    /// The process dies where it stands: no quit hook runs and nothing unsaved is written. Then the game is
+    /// started again on the same folder.
+    /// </summary>
+    public GameClient Kill() => Relaunch();
+
+    GameClient Relaunch()
+    {
         scope.Dispose();
         World.Dispose();
         World = ClientGame.Create(Options());

@@ -41,7 +41,9 @@ public static class BattleBackend
             }
             var headers = NetworkRequestManager.GetRequestHeaders(body);
             if (!string.IsNullOrEmpty(serverKey)) headers[ServerKeyHeader] = serverKey;
-            client.Request(path, body, headers, reply);
+            // Every battle route answers with a JSON object; anything else (a server error's page) is a failure
+            // to send again, or the battle would wait for its result for ever.
+            client.Request(path, body, headers, reply, accept: static text => new JSONObject(text).IsObject);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Foundation;
 using Hux.Game.Tests.Foundation;
 
 namespace Hux.Game.Tests.Battle.Rules;
@@ -22,5 +23,19 @@ public sealed class BattleBackendTests
         var request = Assert.Single(rig.Backend.Requests);
         Assert.EndsWith("/matchmanager/start/", request.Url, StringComparison.Ordinal);
         Assert.Equal("key-of-this-server", FakeBackend.Header(request, "x-server-key"));
+    }
+
+    [Fact]
+    public void A_server_error_on_the_way_is_sent_again_and_only_the_real_reply_reaches_the_battle()
+    {
+        using var rig = new BackendRig();
+        var answers = new Queue<HttpReplyData>([FakeBackend.Reply(500, ""), FakeBackend.Reply(502, "<html>bad gateway</html>"), FakeBackend.Reply(200, """{"winner":{}}""")]);
+        rig.Backend.Answer = _ => answers.Dequeue();
+        var replies = new List<string>();
+        rig.Run(() => BattleBackend.Current.Post("/matchmanager/end/m1", new JSONObject(), replies.Add));
+        rig.Seconds(2 * NetworkRequestManager.RetrySeconds + 1);
+
+        Assert.Equal(3, rig.Backend.Requests.Count);
+        Assert.Equal(["""{"winner":{}}"""], replies);
     }
 }

@@ -171,6 +171,8 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
 
     protected override void OnDestroy()
     {
+        if (registered) allInstances.Remove(this);
+        registered = false;
         RemoveHealthBar();
         InterfaceInstances.healthInstances.Remove(this);
         InterfaceInstances.weaponInstances.Remove(this);

@@ -42,6 +42,14 @@ public sealed class BattleObjectives : JqBehaviour
             HQMissiles.LaunchMissileTowardsNMLOwnersEnemyHQ(ignorePause: false);
     }
 
+    // The session outlives the battle scene: left subscribed, it would keep this scene alive and make its
+    // hazard areas again in every later battle.
+    protected override void OnDestroy()
+    {
+        if (session is not null) session.HazardAreaNeeded -= MakeHazardArea;
+        session = null;
+    }
+
     /// <summary>Host: the hazard area of the battle's mutation, spawned everywhere, then strewn.</summary>
     void MakeHazardArea(MutatorType mutation)
     {

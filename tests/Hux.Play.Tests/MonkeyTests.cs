@@ -1,0 +1,42 @@
+using Hux.Testing;
+using Xunit.Abstractions;
+
+namespace Hux.Play.Tests;
+
+/// <summary>
+/// A player who presses anything, over a connection that fails now and then: nothing throws, the main menu
+/// can always be reached again, and at the end the client shows what the backend keeps.
+/// </summary>
+public sealed class MonkeyTests(ITestOutputHelper output)
+{
+    /// <summary>How many steps each seed of the long run takes; set to run it.</summary>
+    public const string LongRunSetting = "HUX_MONKEY_STEPS";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task A_short_random_run_throws_nothing_finds_its_way_home_and_ends_with_the_backends_balances(int seed)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var monkey = new Monkey(rig, seed);
+        var run = monkey.Run(steps: 300, homeEvery: 100);
+        output.WriteLine($"seed {seed}: {run.Battles} battles, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
+        Assert.Empty(run.Mismatches);
+    }
+
+    [RunWhenSet(LongRunSetting)]
+    public async Task The_long_run_over_several_seeds()
+    {
+        var steps = RunWhenSetAttribute.Size(LongRunSetting);
+        foreach (var seed in new[] { 11, 12, 13, 14 })
+        {
+            await using var rig = await Rig.StartAsync();
+            using var monkey = new Monkey(rig, seed);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var run = monkey.Run(steps);
+            output.WriteLine($"seed {seed}: {steps} steps in {clock.Elapsed.TotalSeconds:0} s, {run.Battles} battles, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
+            Assert.Empty(run.Mismatches);
+        }
+    }
+}
+

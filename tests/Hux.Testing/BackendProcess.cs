@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Hux.Testing;
+
+/// <summary>
+/// The game's own program serving the backend (with its master and spawner) as a process of its own, over
+/// a folder that outlives it, on loopback ports of its own. <see cref="Kill"/> ends it at once, as a crash or
+/// a pulled plug does; <see cref="Start"/> starts it again on the same folder and ports.
+/// </summary>
+public sealed class BackendProcess : IDisposable
+{
+    static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
+
+    readonly string program;
+    readonly int masterPort;
+    Process? process;
+
+    /// <param name="program">the game's Hux.dll</param>
+    public BackendProcess(string program, string folder)
+    {
+        this.program = program;
+        Folder = folder;
+        Port = FreePort();
+        masterPort = FreePort();
+    }
+
+    public string Folder { get; }
+
+    public int Port { get; }
+
+    public string Address => $"http://127.0.0.1:{Port}";
+
+    /// <summary>The backend's database, which a kill leaves as it was on the disk.</summary>
+    public string Database => Path.Combine(Folder, "backend", "backend.db");
+
+    public bool Running => process is { HasExited: false };
+
+    /// <summary>Starts the program and waits until the backend takes connections.</summary>
+    public BackendProcess Start()
+    {
+        if (Running) return this;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var argument in new[]
+        {
+            program, "--serve", "--data", Folder, $"--Backend:Url={Address}", $"--Master:Port={masterPort}",
+            $"--Backend:RequestKey={Rig.RequestKey}", $"--Backend:ReplyKey={Rig.ReplyKey}",
+        })
+            start.ArgumentList.Add(argument);
+        process = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!Listening())
+        {
+            if (process.HasExited) throw new InvalidOperationException($"The backend's program exited with {process.ExitCode} while starting.");
+            if (clock.Elapsed > StartLimit) throw new TimeoutException($"The backend did not listen within {StartLimit.TotalSeconds} s.");
+            Thread.Sleep(50);
+        }
+        return this;
+    }
+
+    /// <summary>Ends the program and everything it started at once: no shutdown runs.</summary>
+    public void Kill()
+    {
+        if (process is null) return;
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        process.Dispose();
+        process = null;
+    }
+
+    bool Listening()
+    {
+        using var probe = new TcpClient();
+        try
+        {
+            probe.Connect(IPAddress.Loopback, Port);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Cards;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Testing;
+
+/// <summary>Whole bot battles played from the main menu and back, and what stays behind after them.</summary>
+public static class BattleRounds
+{
+    /// <summary>
+    /// Battle from the main menu, a card dragged onto the field every few seconds while the bot plays,
+    /// the results closed with OK, and back at the main menu with every reply in. <paramref name="started"/>
+    /// sees the match once it has started.
+    /// </summary>
+    public static void PlayOne(GameClient client, Action<MatchManager>? started = null)
+    {
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
+        started?.Invoke(match);
+        while (!match.resultSequence)
+        {
+            if (client.World.Scenes.FindAll<CardButton>().FirstOrDefault(c => c.IsActiveAndEnabled && c.Slot.Card is not null && !c.Slot.Covered) is { } card)
+            {
+                var rect = ((Hux.Engine.UI.RectTransform)card.Transform).WorldRect;
+                client.Drag(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), new Vector2(540f, 1000f));
+            }
+            client.Seconds(4);
+        }
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 60);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(2);
+        client.Settle();
+    }
+
+    /// <summary>Scene objects alive in every scene of the client's world, inactive ones and those kept across scenes included.</summary>
+    public static int LiveObjects(GameClient client) => client.World.Scenes.FindAll<Transform>(includeInactive: true).Count;
+
+    /// <summary>The managed heap after a full, blocking, compacting collection, in bytes.</summary>
+    public static long HeapAfterCollect()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Input;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Events;
+using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Deployment.Cards;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Testing;
+
+/// <summary>What a run of the monkey did and found.</summary>
+/// <param name="Steps">steps taken</param>
+/// <param name="Battles">battles it found its way into</param>
+/// <param name="LongestWayHome">the most steps any check took to get back to the main menu</param>
+/// <param name="Mismatches">each balance where the client and the backend disagree at the end</param>
+public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches);
+
+/// <summary>
+/// A player who presses anything: a seeded run of random taps on whatever can be pressed (through
+/// hit-testing, so a covered button does nothing), taps anywhere, cards dragged onto the field, text
+/// typed into fields, Escape and pauses, over a flaky connection to the real backend. Every so often,
+/// and at the end, it walks back to the main menu as a player would, which must take a bounded number
+/// of steps; at the end the client's balances must be the backend's.
+/// </summary>
+public sealed class Monkey : IDisposable
+{
+    /// <summary>The most steps the way back to the main menu may take: a whole battle with overtime waited out, and more.</summary>
+    public const int WayHomeLimit = 400;
+
+    const float Width = InputState.ScreenWidth, Height = InputState.ScreenHeight;
+    static readonly string[] Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
+
+    readonly Rig rig;
+    readonly GameClient client;
+    readonly FlakyHttp http;
+    readonly Random random;
+    readonly LinkedList<(string What, int Times)> trace = new();
+    readonly Queue<string> log = new();
+    int battles;
+    bool wasInBattle;
+
+    public Monkey(Rig rig, int seed)
+    {
+        this.rig = rig;
+        random = new Random(seed);
+        http = new FlakyHttp(seed);
+        client = GameClient.Start(rig, world =>
+        {
+            world.Platform.UseHttpHandler(http);
+            world.Log.MessageLogged += (text, _, type) =>
+            {
+                log.Enqueue($"{type}: {(text.Length > 300 ? text[..300] : text)}");
+                while (log.Count > 30) log.Dequeue();
+            };
+        });
+    }
+
+    public GameClient Client => client;
+
+    public FlakyHttp Http => http;
+
+    /// <summary>Plays <paramref name="steps"/> random steps from a new player's start, walking home every <paramref name="homeEvery"/> steps.</summary>
+    public MonkeyRun Run(int steps, int homeEvery = 250)
+    {
+        http.Failing = false;
+        client.ToMainMenu(60);
+        http.Failing = true;
+        var longest = 0;
+        for (var step = 1; step <= steps; step++)
+        {
+            Guarded(RandomStep);
+            if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
+        }
+        return new MonkeyRun(steps, battles, longest, Guarded(Balances));
+    }
+
+    T Guarded<T>(Func<T> act)
+    {
+        try { return act(); }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            throw new MonkeyFailure(e.Message + "\n" + Where() + "\nLast steps:\n"
+                + string.Join("\n", trace.Select(t => t.Times > 1 ? $"{t.What} (x{t.Times})" : t.What)), e);
+        }
+    }
+
+    string Where()
+    {
+        var gui = GUIManager.Instance;
+        var windows = gui is null ? "no menus" : $"panel {gui.CurrentPanel}, top {gui.Topmost?.GetType().Name ?? "none"}, pages [{string.Join(", ", gui.MenuStack.Select(w => w.GetType().Name))}], dialogs [{string.Join(", ", gui.DialogStack.Select(w => w.GetType().Name))}]";
+        return $"Scene {client.World.Scenes.Active.Name}; {windows}; battle {(MatchManager.Instance is { } m ? (m.resultSequence ? "at its result" : "running") : "none")}\nLast log lines:\n{string.Join("\n", log)}";
+    }
+
+    void Guarded(Action act) => Guarded(() => { act(); return 0; });
+
+    void Note(string what)
+    {
+        if (trace.Last is { } last && last.Value.What == what) last.Value = (what, last.Value.Times + 1);
+        else trace.AddLast((what, 1));
+        while (trace.Count > 60) trace.RemoveFirst();
+        var inBattle = MatchManager.Instance is not null;
+        if (inBattle && !wasInBattle) battles++;
+        wasInBattle = inBattle;
+    }
+
+    void RandomStep()
+    {
+        var roll = random.NextDouble();
+        if (roll < 0.45) TapSomething();
+        else if (roll < 0.55) TapAnywhere();
+        else if (roll < 0.67) DragCard();
+        else if (roll < 0.74) TypeText();
+        else if (roll < 0.82) { Note("Escape"); client.Escape(); }
+        else Pause();
+    }
+
+    // Anything that takes a press and is on a shown canvas, at the middle of where it is drawn.
+    void TapSomething()
+    {
+        var targets = Pressable();
+        if (targets.Count == 0) { TapAnywhere(); return; }
+        var target = targets[random.Next(targets.Count)];
+        Note("tap " + Describe(target));
+        client.TapAt(Centre((RectTransform)target.Transform));
+    }
+
+    void TapAnywhere()
+    {
+        var at = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+        Note($"tap at {at.X:0},{at.Y:0}");
+        client.TapAt(at);
+    }
+
+    // A card of the hand dragged to a random place; off a battle, a random drag.
+    void DragCard()
+    {
+        var to = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+        var cards = client.World.Scenes.FindAll<CardButton>().Where(c => c.IsActiveAndEnabled).ToList();
+        if (cards.Count > 0)
+        {
+            var card = cards[random.Next(cards.Count)];
+            Note($"drag card {card.Slot.Card?._type} to {to.X:0},{to.Y:0}");
+            client.Drag(Centre((RectTransform)card.Transform), to);
+            return;
+        }
+        var from = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+        Note($"drag {from.X:0},{from.Y:0} to {to.X:0},{to.Y:0}");
+        client.Drag(from, to);
+    }
+
+    // Into the focused field, else into a field tapped first; Enter, Escape or a tap elsewhere ends it.
+    void TypeText()
+    {
+        if (client.World.Input.Keyboard is null)
+        {
+            var fields = Pressable().OfType<InputField>().ToList();
+            if (fields.Count == 0) { Pause(); return; }
+            var field = fields[random.Next(fields.Count)];
+            Note("tap field " + Describe(field));
+            client.TapAt(Centre((RectTransform)field.Transform));
+            if (client.World.Input.Keyboard is null) return;
+        }
+        var text = Words[random.Next(Words.Length)];
+        Note($"type '{text}'");
+        client.World.Input.Keyboard!.Text = text;
+        client.Frames();
+        switch (random.Next(3))
+        {
+            case 0: client.Press(Key.Enter); break;
+            case 1: client.Escape(); break;
+            default: TapAnywhere(); break;
+        }
+    }
+
+    void Pause()
+    {
+        var seconds = 0.2 + random.NextDouble() * 2.8;
+        Note($"wait {seconds:0.0} s");
+        client.Seconds(seconds);
+    }
+
+    List<Component> Pressable()
+    {
+        var found = new List<Component>();
+        foreach (var handler in client.World.Scenes.FindAll<IPointerClickHandler>())
+            if (handler is Component { Transform: RectTransform } component && Shown(component)) found.Add(component);
+        foreach (var handler in client.World.Scenes.FindAll<IPointerDownHandler>())
+            if (handler is Component { Transform: RectTransform } component && component is not Selectable and not CardButton && Shown(component) && !found.Contains(component)) found.Add(component);
+        return found;
+    }
+
+    static bool Shown(Component component)
+    {
+        if (!component.IsActiveAndEnabled) return false;
+        if (component is Selectable selectable && !selectable.IsInteractable()) return false;
+        if (component.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true } canvas) return false;
+        if ((canvas.GetComponent<CanvasGroup>()?.Alpha ?? 1) <= 0) return false;
+        var rect = ((RectTransform)component.Transform).WorldRect;
+        return rect.Width > 0 && rect.Height > 0;
+    }
+
+    static string Describe(Component component)
+    {
+        var label = component.GetComponentInChildren<Label>() is { Text.Length: > 0 } text ? $" '{text.Text}'" : "";
+        return $"{component.GetType().Name} {component.SceneObject.Name}{label}";
+    }
+
+    static Vector2 Centre(RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>The main menu is in front with nothing over it.</summary>
+    public bool AtHome()
+    {
+        if (client.World.Scenes.FindFirst<LobbyMainMenu>() is not { } menu || !menu.Exists() || menu.Canvas is not { Enabled: true }) return false;
+        if (GenericDialog.IsOpen || MatchManager.Instance is not null) return false;
+        return GUIManager.Instance is { } gui && gui.Topmost is LobbyMainMenu;
+    }
+
+    /// <summary>
+    /// Back to the main menu as a player finds it: a battle is waited out and its result closed, a message
+    /// is answered, and anything else is left with Escape, or with its close or back button when Escape
+    /// does nothing. Fails past <see cref="WayHomeLimit"/> steps; the steps it took.
+    /// </summary>
+    public int GoHome()
+    {
+        Note("-- home --");
+        for (var steps = 0; steps <= WayHomeLimit; steps++)
+        {
+            if (AtHome()) return steps;
+            if (client.World.Scenes.FindFirst<BattleResultsPanel>() is { } results && results.Exists() && results.Canvas is { Enabled: true }
+                && client.Sees("OK"))
+            {
+                Note("home: OK on the results");
+                client.Tap("OK");
+            }
+            else if (MatchManager.Instance is { resultSequence: false })
+            {
+                Note("home: wait out the battle");
+                client.Seconds(3);
+            }
+            else if (steps % 3 == 2 && Exit() is { } exit)
+            {
+                Note("home: tap " + exit);
+                client.Tap(exit);
+            }
+            else
+            {
+                Note("home: Escape");
+                client.Escape();
+                client.Seconds(0.5);
+            }
+        }
+        throw new InvalidOperationException($"No way back to the main menu in {WayHomeLimit} steps; visible texts: {string.Join(" | ", client.VisibleTexts())}");
+    }
+
+    string? Exit()
+    {
+        string[] exits = ["OK", "Close", "Back", "Continue", "Cancel", "No", "Later", "Collect", "Claim", "Done", "Retry"];
+        var seen = client.VisibleTexts();
+        return exits.FirstOrDefault(seen.Contains);
+    }
+
+    /// <summary>
+    /// With the connection mended and the client at the main menu with nothing on its way, every balance
+    /// the client shows against the backend's store.
+    /// </summary>
+    public List<string> Balances()
+    {
+        http.Failing = false;
+        GoHome();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var account = rig.Account(id);
+        var wrong = new List<string>();
+        void Check<T>(string what, T mine, T theirs)
+        {
+            if (!EqualityComparer<T>.Default.Equals(mine, theirs)) wrong.Add($"{what}: client {mine}, backend {theirs}");
+        }
+        Check("gold", (long)ProfileManager.PlayerGold.Value, account.Gold);
+        Check("gems", (long)ProfileManager.PlayerGems.Value, account.Gems);
+        var records = rig.CardRecords(id);
+        var mine = new Dictionary<string, (int Level, int Amount)>();
+        foreach (var card in PlayerUnitsManager._playerunits) mine[card.Id] = (card.Level, card.Amount);
+        foreach (var card in PlayerOfficersManager._playerOfficers) mine[card.Id ?? ""] = (card.Level, card.Amount);
+        foreach (var card in PlayerCommandsManager._playercommands) mine[card.Id ?? ""] = (-1, card.Amount);
+        Check("card records", string.Join(",", mine.Keys.Order(StringComparer.Ordinal)), string.Join(",", records.Keys.Order(StringComparer.Ordinal)));
+        foreach (var (recordId, (level, amount)) in mine)
+        {
+            if (!records.TryGetValue(recordId, out var record)) continue;
+            Check(record.Card + " copies", amount, record.Amount);
+            if (level >= 0) Check(record.Card + " level", level, record.Level);
+        }
+        var chests = (ChestSlotManager.ChestSlotList ?? []).Where(s => !string.IsNullOrEmpty(s.chestId))
+            .Select(s => s.slotId + ":" + s.chestId).Order(StringComparer.Ordinal).ToList();
+        Check("chests", string.Join(",", chests), string.Join(",", rig.ChestSlots(id)));
+        return wrong;
+    }
+
+    public void Dispose() => client.Dispose();
+}
+
+/// <summary>The monkey met an exception or a dead end; the message carries its last steps.</summary>
+public sealed class MonkeyFailure(string message, Exception inner) : Exception(message, inner);
