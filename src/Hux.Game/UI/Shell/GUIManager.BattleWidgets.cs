@@ -2,19 +2,22 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Presentation.Markers;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Foundation.Pool;
 
 namespace Hux.Game.UI.Shell;
 
-// The battle's floating widgets: the bars over units and buildings, under the panel that holds every marker.
+// The battle's floating widgets: markers and the bars over units and buildings under the panel that holds them,
+// and the range circles on the ground.
 public sealed partial class GUIManager
 {
     /// <summary>
-    /// Drawn beneath every other canvas: the HUD's strips and cards, its banners, and every window (stacked
-    /// windows take the orders from 1 up), so that no bar or badge ever covers them.
+    /// Beneath every window, the first page settled at 0 included: no bar or marker covers the HUD's strips and
+    /// cards or the results that end the battle.
     /// </summary>
     public const int IndicatorSortingOrder = -1;
 
@@ -33,6 +36,48 @@ public sealed partial class GUIManager
             indicatorPanel = (RectTransform)canvas.Transform;
             return indicatorPanel;
         }
+    }
+
+    /// <summary>
+    /// A copy of the template that follows the target on screen, under the marker panel; none for a missing
+    /// template or one that is no marker (its copy is destroyed). The offset is not applied: markers carry their own.
+    /// </summary>
+    public Indicator? AddIndicator(Transform target, Vector3 offset, SceneObject? template)
+    {
+        if (template is null) return null;
+        var made = template.Clone();
+        if (made.GetComponent<Indicator>() is not { } indicator)
+        {
+            made.Destroy();
+            return null;
+        }
+        made.Transform.SetParent(IndicatorPanel, keepWorldPlacement: false);
+        indicator.target = target;
+        return indicator;
+    }
+
+    /// <summary>A pooled command circle bound to the widget being dragged, shown; none when the pool gives none.</summary>
+    public PooledObject? AddCommandRangeIndicator3D(Transform target, Vector3 offset) =>
+        AddRangeIndicator3D(World.Get<PoolFillSources>().RangeIndicatorCommandTemplateName, target, offset);
+
+    /// <summary>The same with the unit circle.</summary>
+    public PooledObject? AddUnitRangeIndicator3D(Transform target, Vector3 offset) =>
+        AddRangeIndicator3D(World.Get<PoolFillSources>().RangeIndicatorUnitTemplateName, target, offset);
+
+    // The circle is bound to a widget, not to a point of the world: the drag moves it to the ground under the pointer.
+    static PooledObject? AddRangeIndicator3D(string templateName, Transform target, Vector3 offset)
+    {
+        if (JqObjectPool.Instance?.GetFromPool(PooledObjectType.MISC, templateName) is not { } pooled) return null;
+        var indicator = pooled.Get<RangeIndicator3D>();
+        if (indicator is not null)
+        {
+            indicator.targetWidget = target;
+            indicator.targetOffset = offset;
+        }
+        pooled.pTransform.SetParent(RangeIndicator3D.GetRangeContainer(), keepWorldPlacement: false);
+        ResetLocal(pooled.pTransform);
+        indicator?.ShowBar();
+        return pooled;
     }
 
     /// <summary>A pooled bar over a unit in its side's colour, showing its badge only; none without a pool.</summary>
@@ -64,9 +109,14 @@ public sealed partial class GUIManager
     PooledObject Place(PooledObject pooled)
     {
         pooled.pTransform.SetParent(IndicatorPanel, keepWorldPlacement: false);
-        pooled.pTransform.LocalPosition = Vector3.Zero;
-        pooled.pTransform.LocalRotation = Quaternion.Identity;
-        pooled.pTransform.LocalScale = Vector3.One;
+        ResetLocal(pooled.pTransform);
         return pooled;
+    }
+
+    static void ResetLocal(Transform transform)
+    {
+        transform.LocalPosition = Vector3.Zero;
+        transform.LocalRotation = Quaternion.Identity;
+        transform.LocalScale = Vector3.One;
     }
 }
