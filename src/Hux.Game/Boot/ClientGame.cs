@@ -82,7 +82,7 @@ public static class ClientGame
                 GUIManager.Instance?.DisposeAndClearSubscriptions();
                 GUIManager.Instance?.SetProfileLoadedSubscriptions();
             };
-            profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostPageTypeMatches(ChangeNameDialog.Instance);
+            profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostBeneathWaitMatches(ChangeNameDialog.Instance);
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
             profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;

@@ -142,12 +142,20 @@ public sealed partial class GUIManager : Component
     public bool TopmostPageTypeMatches(BaseWindow? window) =>
         window is not null && Topmost is { } top && top.GetType() == window.GetType();
 
-    /// <summary>The back key: the topmost window decides what it means, unless a short wait covers the menus.</summary>
-    public void TopmostPageBack()
+    /// <summary>
+    /// The same, with a short wait set aside: the wait covers the window that asked the backend, and that
+    /// window's reply should still find it in front.
+    /// </summary>
+    public bool TopmostBeneathWaitMatches(BaseWindow? window)
     {
-        if (MiniLoadingDialog.IsOpen) return;
-        Topmost?.SendBackButtonClick();
+        if (window is null) return false;
+        var top = dialogStack.LastOrDefault(static w => w is not MiniLoadingDialog)
+            ?? (menuStack.Count > 0 ? menuStack[^1] : nonStackedMenus.Count > 0 ? nonStackedMenus[^1] : null);
+        return top is not null && top.GetType() == window.GetType();
     }
+
+    /// <summary>The back key: the topmost window decides what it means.</summary>
+    public void TopmostPageBack() => Topmost?.SendBackButtonClick();
 
     public IReadOnlyList<BaseWindow> MenuStack => menuStack;
     public IReadOnlyList<BaseWindow> DialogStack => dialogStack;

@@ -1,5 +1,7 @@
 using System.Collections;
 using Hux.Engine;
+using Hux.Engine.Animation;
+using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 using Hux.Game.Foundation;
 
@@ -19,6 +21,16 @@ public sealed class Loader : Component
     public static Loader? instance => World.Current.Get<Slot>().Instance;
 
     public bool LobbyRequested { get; private set; }
+
+    // How the battle's units and buildings light up, read through the one loader for the whole run: the
+    // curve of a flash or blink, its colours, the colour of a wrecked vehicle, and a highlight's speed, reach
+    // and brightness.
+    public Curve characterHighlightCurve = Curve.Linear(0f, 0f, 1f, 1f);
+    public Rgba32 characterHighlightColorDamage = Rgba32.White;
+    public Rgba32 characterHighlightColorHeal = new(0, 255, 0);
+    public Rgba32 characterHighlightColorLink = new(0, 255, 0);
+    public Rgba32 characterDestroyedColor = new(0, 0, 0);
+    public float highlightSpeed = 0.5f, highlightPower = 0.5f, highlightIntensity = 8f;
 
     protected override void OnCreate()
     {

@@ -26,12 +26,9 @@ public sealed class MiniLoadingDialog : BaseWindow<MiniLoadingDialog>
         public bool Open;
     }
 
-    // Beside the stacks rather than on them: the wait covers the window that asked without taking its place
-    // in front, so a reply that checks which window is in front still finds it.
     public MiniLoadingDialog()
     {
         Overlay = true;
-        PushToStack = false;
         SupportsBackButton = false;
     }
 
