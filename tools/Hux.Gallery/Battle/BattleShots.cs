@@ -25,6 +25,8 @@ internal abstract class BattleScreenShot : IShot
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Locate(), "sprites"));
             world.Text.Load(Path.Combine(Locate(), "text"), "en");
+            // The served tables, so that the HUD's supply row has the cells of the served cap.
+            Hux.Testing.Battle.Tables.Serve();
             var camera = Field(world);
             Compose(world, camera);
             world.StepSeconds(0.2f);
@@ -190,5 +192,19 @@ internal sealed class EmotePanelShot : BattleScreenShot
         world.StepSeconds(1.2f);
         hud.OnToggleBattleEmotesPanelButtonClick();
         hud.Emotes!.ShowBattleEmoteForOpponent(2, Game.GameData.OfficerType.VOSTER);
+    }
+}
+
+internal sealed class PromptsShot : BattleScreenShot
+{
+    public override string Name => "battle-prompts";
+
+    protected override void Compose(World world, Camera camera)
+    {
+        // A rally waiting for its point, and a press on a card the supply cannot pay for yet.
+        var hud = Hud(world);
+        world.StepSeconds(1.2f);
+        hud.RallyPrompt!.SetActive(true);
+        hud.ShowLowSupply();
     }
 }

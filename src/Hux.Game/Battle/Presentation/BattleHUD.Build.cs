@@ -79,7 +79,7 @@ public sealed partial class BattleHUD
     // just over the supply bar, so that it is read where the eye already is.
     static BattleEventAnimActivator Notice(RectTransform content)
     {
-        var holder = Ui.Create("Supply Notice", content).Place(new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(720, 110), new Vector2(0.5f, 0));
+        var holder = Ui.Create("Supply Notice", content).Place(new Vector2(0.5f, 0), new Vector2(0, 760), new Vector2(720, 110), new Vector2(0.5f, 0));
         var notice = holder.Add<BattleEventAnimActivator>();
         var ribbon = Kit.Title(out var words);
         ribbon.Name = "BattleEvent";

@@ -82,12 +82,9 @@ public sealed class PreBattleAnimActivator : Component
     {
         var ownTeamOne = LocalSide.Team == 1;
         var (own, other) = ownTeamOne ? (opponent, player) : (player, opponent);
-        if (playerNameLabel is not null) playerNameLabel.Text = Unnamed(own) ? BattleText.Of("YOU") : own;
+        if (playerNameLabel is not null) playerNameLabel.Text = BattleHUD.StillUnnamed(own) ? BattleText.Of("YOU") : own;
         if (opponenNameLabel is not null) opponenNameLabel.Text = other;
     }
-
-    static bool Unnamed(string name) =>
-        ProfileManager.PlayerName.Value == "<unknown>" || name == "<unknown>";
 
     /// <summary>
     /// The levels of team 0 and team 1. Each goes on the plate of the side that holds it, so that a player

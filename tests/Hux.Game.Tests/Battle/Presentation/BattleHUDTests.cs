@@ -155,6 +155,27 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_score_label_laid_out_for_team_zero_shows_the_own_side_of_a_team_one_player()
+    {
+        battle.Start();
+        var label = battle.On(Client, () =>
+        {
+            var score = new Engine.Scenes.SceneObject("Score");
+            score.SetActive(false);
+            var points = score.AddComponent<TeamPointsLabel>();
+            points.m_Label = score.AddComponent<Engine.UI.Text.Label>();
+            points.m_PlayerNameLabel = new Engine.Scenes.SceneObject("Name").AddComponent<Engine.UI.Text.Label>();
+            score.SetActive(true);
+            return points;
+        });
+        battle.Rig.StepSeconds(1);
+        var (name, score) = battle.On(battle.Rig.Server, () => (MatchManager.Instance!.team1name, MatchManager.Instance.GetTeamPoints(1)));
+        Assert.Equal(1, label.m_Team);
+        Assert.Equal(name, label.m_PlayerNameLabel!.Text);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), label.m_Label!.Text);
+    }
+
+    [Fact]
     public void Overtime_from_the_server_reaches_the_banner_of_a_pure_client()
     {
         battle.Start();
