@@ -35,7 +35,7 @@ public sealed class Monkey : IDisposable
     public const int WayHomeLimit = 400;
 
     const float Width = InputState.ScreenWidth, Height = InputState.ScreenHeight;
-    static readonly string[] Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
+    static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
 
     readonly Rig rig;
     readonly GameClient client;
