@@ -19,6 +19,9 @@ public interface IBattleTutorial
 
     /// <summary>The bot deploys and fires nothing while this holds.</summary>
     bool DisableUnitSpawn { get; }
+
+    /// <summary>The enemy headquarters was hit in the first tutorial battle, for the script to go on.</summary>
+    void EnemyHQDamaged();
 }
 
 /// <summary>The tutorial the battle of this program follows; none unless a tutorial sets itself here.</summary>

@@ -13,6 +13,8 @@ public sealed class TutorialBattleTests : IDisposable
         public bool TutorialPaused { get; set; }
         public bool GenerateResources { get; set; }
         public bool DisableUnitSpawn { get; set; }
+        public int EnemyHits;
+        public void EnemyHQDamaged() => EnemyHits++;
     }
 
     // Made by the battles against test headquarters; the one with real headquarters makes its own.
@@ -61,15 +63,28 @@ public sealed class TutorialBattleTests : IDisposable
     }
 
     [Fact]
-    public void Both_headquarters_of_the_first_battle_have_the_tutorials_health_whatever_their_definition()
+    public void The_first_battles_headquarters_are_the_tutorials_the_players_cannot_fall_and_hits_on_the_enemys_are_told()
     {
         using var battle = Objectives.ObjectiveBattle.Host();
-        battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = new Script { IsFirstBattle = true });
+        var script = new Script { IsFirstBattle = true };
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(GameData.ContentTables.Read("gameconfig.json")));
+            BattleTutorial.Current = script;
+        });
         battle.Start();
-        var healths = battle.Rig.Within(battle.Rig.Server, () => new[] { 0, 1 }.Select(t => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(t)!).Select(hq => (hq.health, hq.maxHealth)).ToArray());
-        Assert.All(healths, h => Assert.Equal((1000f, 1000f), h));
+        var hqs = battle.Rig.Within(battle.Rig.Server, () => new[] { 0, 1 }.Select(t => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(t)!).ToArray());
+        Assert.All(hqs, hq => Assert.Equal((1000f, 1000f, 1500f), (hq.health, hq.maxHealth, hq.BuildingStats!.MaxHealth)));
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            hqs[0].TakeDamage(5000, null);
+            hqs[1].TakeDamage(100, null);
+        });
+        Assert.Equal((1000f, 900f, 1), (hqs[0].health, hqs[1].health, script.EnemyHits));
+        Assert.False(battle.Rig.Match.resultSequence);
         battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = null);
-        Assert.Equal(3000f, battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(0)!.maxHealth));
+        // Out of the tutorial the headquarters answers with its definition again.
+        Assert.Equal(1500f, battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(0)!.maxHealth));
     }
 
     [Fact]
