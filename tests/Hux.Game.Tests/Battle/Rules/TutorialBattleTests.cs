@@ -82,6 +82,9 @@ public sealed class TutorialBattleTests : IDisposable
         });
         Assert.Equal((1000f, 900f, 1), (hqs[0].health, hqs[1].health, script.EnemyHits));
         Assert.False(battle.Rig.Match.resultSequence);
+        // The fog hides no enemy building in the first battle, however far it stands from everything.
+        var radar = battle.Build(typeof(Hux.Game.Battle.Rules.Buildings.Radar_Building), 1, new System.Numerics.Vector3(48, 0, 38));
+        Assert.True(battle.Rig.Within(battle.Rig.Server, () => radar.isVisible));
         battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = null);
         // Out of the tutorial the headquarters answers with its definition again.
         Assert.Equal(1500f, battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(0)!.maxHealth));
