@@ -82,6 +82,14 @@ public sealed class TutorialBattleTests : IDisposable
         });
         Assert.Equal((1000f, 900f, 1), (hqs[0].health, hqs[1].health, script.EnemyHits));
         Assert.False(battle.Rig.Match.resultSequence);
+        // Both sections are the player's from the start, and hold no artillery for it.
+        Assert.Equal((0, 0), battle.Rig.Within(battle.Rig.Server, () => (battle.Section(battle.Rig.Server, 0).CurrentOwnerTeam, battle.Section(battle.Rig.Server, 1).CurrentOwnerTeam)));
+        var enemy = battle.Unit(1);
+        battle.Rig.Within(battle.Rig.Server, () => battle.Section(battle.Rig.Server, 0).AddCapturer(enemy));
+        battle.Rig.StepSeconds(20);
+        Assert.Equal(900f, hqs[1].health);
+        Assert.Equal(0, battle.Rig.Within(battle.Rig.Server, () => battle.Section(battle.Rig.Server, 0).CurrentOwnerTeam));
+        Assert.False(battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Objectives.HQMissiles.AllowMissileLaunches));
         // The fog hides no enemy building in the first battle, however far it stands from everything.
         var radar = battle.Build(typeof(Hux.Game.Battle.Rules.Buildings.Radar_Building), 1, new System.Numerics.Vector3(48, 0, 38));
         Assert.True(battle.Rig.Within(battle.Rig.Server, () => radar.isVisible));
