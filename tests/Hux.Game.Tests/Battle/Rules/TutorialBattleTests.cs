@@ -13,8 +13,9 @@ public sealed class TutorialBattleTests : IDisposable
         public bool TutorialPaused { get; set; }
         public bool GenerateResources { get; set; }
         public bool DisableUnitSpawn { get; set; }
-        public int EnemyHits;
+        public int EnemyHits, Over;
         public void EnemyHQDamaged() => EnemyHits++;
+        public void BattleOver() => Over++;
     }
 
     // Made by the battles against test headquarters; the one with real headquarters makes its own.
@@ -118,12 +119,15 @@ public sealed class TutorialBattleTests : IDisposable
         Assert.InRange(match.totalTimeLeft, left - 4, left - 2);
         Assert.NotEqual(before, deployed.Count);
 
-        // Split sections would give an overtime in any other battle.
+        // Split sections would give an overtime in any other battle; the script hears of the result once.
+        rig.Within(rig.Server, () => Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.Tutorial);
         rig.Sections[0].CurrentOwnerTeam = 0;
         rig.Sections[1].CurrentOwnerTeam = 1;
         rig.Within(rig.Server, () => match.ExtendClock(-(match.totalTimeLeft - 1)));
         rig.StepSeconds(2);
         Assert.False(match.OnOverTime);
         Assert.Equal((0, true), (match.totalTimeLeft, match.resultSequence));
+        rig.StepSeconds(2);
+        Assert.Equal(1, script.Over);
     }
 }
