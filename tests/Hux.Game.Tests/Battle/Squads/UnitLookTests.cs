@@ -86,4 +86,27 @@ public sealed class UnitLookTests
         rig.Step();
         Assert.True(seenByWatcher.Enabled, "an enemy that fires is not seen");
     }
+
+    [Fact]
+    public void A_rallied_unit_glows_red_on_a_pure_client_while_the_cry_lasts_and_not_after()
+    {
+        using var rig = SquadRig.Dedicated();
+        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var player = rig.Players[1];
+        var body = GiveBody(rig, player, squad);
+        var rest = body.Overrides;
+        var unit = squad.characters[0];
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(player, unit).materials.Count == 1, seconds: 2);
+
+        rig.Within(rig.Server, () => Hux.Game.Battle.Units.Buffs.BuffFactory.Create<Hux.Game.Battle.Units.Buffs.RallyingCryBuff>(
+            unit, Hux.Game.Battle.Units.Buffs.CharacterBuff.BuffTypes.RALLYING_CRY, 2f));
+        rig.StepSeconds(1);
+        Assert.True(body.Overrides.RimIntensity >= 1f, $"the rim glows at {body.Overrides.RimIntensity}");
+        Assert.True(body.Overrides.RimColour.R > 200 && body.Overrides.RimColour.G < 100, $"the rim is {body.Overrides.RimColour}");
+        rig.StepSeconds(1.5);
+        Assert.False(rig.Within(rig.Server, () => unit.buffStatus.isRallyingCry));
+        Assert.Equal(rest.RimColour, body.Overrides.RimColour);
+        Assert.Equal(rest.RimIntensity, body.Overrides.RimIntensity);
+    }
 }
