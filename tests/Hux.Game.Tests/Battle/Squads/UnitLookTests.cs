@@ -14,19 +14,9 @@ public sealed class UnitLookTests
     public void On_a_pure_client_a_hit_flashes_the_unit_red_a_heal_green_and_each_fades_back()
     {
         using var rig = SquadRig.Dedicated();
-        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
-        var unit = squad.characters[0];
-        var player = rig.Players[1];
-        var body = rig.Within(player, () =>
-        {
-            var copy = Squad.Find(squad.NetId)!.characters[0];
-            var part = new SceneObject("Body");
-            part.Transform.SetParent(copy.Transform, keepWorldPlacement: false);
-            return part.AddComponent<MeshRenderer>();
-        });
+        var (unit, body) = DrawnOnSecondPlayer(rig);
         var rest = body.Overrides;
-        rig.Within(rig.Server, () => unit.CharacterRank = 1);
-        rig.StepUntil(() => rig.On<Character>(player, unit).materials.Count == 1, seconds: 2);
+        var player = rig.Players[1];
         var settings = rig.Within(player, () => World.Current.Get<HighlightSettings>());
 
         rig.Within(rig.Server, () => unit.TakeDamage(10f, null));
@@ -45,6 +35,17 @@ public sealed class UnitLookTests
         Assert.True(body.Overrides.RimColour.R < 128, $"a heal lit the rim {body.Overrides.RimColour}");
         rig.StepSeconds(1.2 / settings.highlightSpeed);
         Assert.Equal(rest, body.Overrides);
+    }
+
+    // A unit of the first player's, drawn on the second player's program once it has its stats there.
+    static (Character Unit, MeshRenderer Body) DrawnOnSecondPlayer(SquadRig rig)
+    {
+        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var body = GiveBody(rig, rig.Players[1], squad);
+        var unit = squad.characters[0];
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(rig.Players[1], unit).materials.Count == 1, seconds: 2);
+        return (unit, body);
     }
 
     static MeshRenderer GiveBody(SquadRig rig, World player, Squad squad) => rig.Within(player, () =>
@@ -91,13 +92,8 @@ public sealed class UnitLookTests
     public void A_rallied_unit_glows_red_on_a_pure_client_while_the_cry_lasts_and_not_after()
     {
         using var rig = SquadRig.Dedicated();
-        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
-        var player = rig.Players[1];
-        var body = GiveBody(rig, player, squad);
+        var (unit, body) = DrawnOnSecondPlayer(rig);
         var rest = body.Overrides;
-        var unit = squad.characters[0];
-        rig.Within(rig.Server, () => unit.CharacterRank = 1);
-        rig.StepUntil(() => rig.On<Character>(player, unit).materials.Count == 1, seconds: 2);
 
         rig.Within(rig.Server, () => Hux.Game.Battle.Units.Buffs.BuffFactory.Create<Hux.Game.Battle.Units.Buffs.RallyingCryBuff>(
             unit, Hux.Game.Battle.Units.Buffs.CharacterBuff.BuffTypes.RALLYING_CRY, 2f));
