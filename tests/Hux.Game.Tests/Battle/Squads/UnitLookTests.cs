@@ -105,4 +105,31 @@ public sealed class UnitLookTests
         Assert.Equal(rest.RimColour, body.Overrides.RimColour);
         Assert.Equal(rest.RimIntensity, body.Overrides.RimIntensity);
     }
+
+    [Fact]
+    public void A_charge_kicks_up_dust_on_every_client_until_its_target_falls()
+    {
+        using var rig = SquadRig.Dedicated();
+        foreach (var player in rig.Players)
+            rig.Within(player, () =>
+            {
+                new SceneObject("Pool").AddComponent<Hux.Game.Foundation.Pool.JqObjectPool>();
+                Character.RegisterRushEffects(World.Current);
+            });
+        var dogs = rig.DeployUnits(CharacterManager.SquadTypes.CARD_K9, 0, new Vector3(-30, 0, 0));
+        var prey = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-20, 0, 0));
+        var dog = dogs.characters[0];
+        rig.Within(rig.Server, () => dog.CharacterRank = 1);
+        rig.StepUntil(() => dog.CharacterLevelStat is not null, seconds: 2);
+        bool Dusty(World player) => rig.Within(player, () =>
+            rig.On<Character>(player, dog).Transform.Children.Any(c => c.SceneObject.Name.StartsWith(Character.RushEffect) && c.SceneObject.ActiveSelf));
+
+        rig.Within(rig.Server, () => dog.Rush(prey.characters[0]));
+        rig.Step(3);
+        Assert.All(rig.Players, p => Assert.True(Dusty(p), "no dust behind the charge"));
+
+        rig.Within(rig.Server, () => prey.characters[0].TakeDamage(1000f, null));
+        rig.Step(3);
+        Assert.All(rig.Players, p => Assert.False(Dusty(p), "dust after the charge"));
+    }
 }
