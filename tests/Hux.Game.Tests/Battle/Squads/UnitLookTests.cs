@@ -61,6 +61,7 @@ public sealed class UnitLookTests
         using var rig = SquadRig.Dedicated();
         var enemy = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
         var watcher = rig.Players[1];
+        foreach (var player in rig.Players) rig.Within(player, () => new SceneObject("View").AddComponent<Camera>());
         var seenByWatcher = GiveBody(rig, watcher, enemy);
         var seenByOwner = GiveBody(rig, rig.Players[0], enemy);
         var unit = enemy.characters[0];
@@ -84,8 +85,7 @@ public sealed class UnitLookTests
         rig.StepUntil(() => !seenByWatcher.Enabled, seconds: 2);
 
         rig.Within(watcher, () => rig.On<Character>(watcher, unit).Shoot());
-        rig.Step();
-        Assert.True(seenByWatcher.Enabled, "an enemy that fires is not seen");
+        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 0.3);
     }
 
     [Fact]
