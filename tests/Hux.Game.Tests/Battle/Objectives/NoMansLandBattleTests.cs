@@ -1,4 +1,8 @@
 using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
@@ -158,6 +162,47 @@ public sealed class NoMansLandBattleTests
             first.SetOwnershipToTeam(-1);
             second.SetOwnershipToTeam(-1);
             Assert.Equal(-1, NoMansLand.NMLOwnerTeam);
+        });
+    }
+
+    [Fact]
+    public void A_stunned_unit_stops_counting_in_its_section_and_counts_again_when_the_stun_ends()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var section = battle.Section(server, 0);
+        var unit = battle.Rig.Within(server, () =>
+        {
+            var network = Network.Of(server);
+            foreach (var (path, add) in new (string, Action<SceneObject>)[]
+            {
+                ("StunnedUnit", t => t.AddComponent<Character>()),
+                (CharacterBuff.TemplateFolder + nameof(StunBuff), t => t.AddComponent<StunBuff>()),
+            })
+            {
+                var template = SceneObject.CreateTemplate(path);
+                template.AddComponent<NetworkIdentity>();
+                add(template);
+                network.Templates.Register(path, template);
+            }
+            var identity = network.Templates.Instantiate("StunnedUnit");
+            network.Server.Spawn(identity);
+            var made = identity.Get<Character>()!;
+            made.team = 0;
+            return made;
+        });
+        battle.Rig.Within(server, () =>
+        {
+            section.AddCapturer(unit);
+            Assert.NotNull(BuffFactory.Create<StunBuff>(unit, CharacterBuff.BuffTypes.STUN, 1f));
+            Assert.Null(NoMansLand.WhichCaptureNML(unit));
+        });
+        battle.Rig.StepSeconds(1.5);
+        battle.Rig.Within(server, () =>
+        {
+            Assert.False(unit.buffStatus.isStunned);
+            Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
         });
     }
 
