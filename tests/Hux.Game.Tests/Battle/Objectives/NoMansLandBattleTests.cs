@@ -165,6 +165,29 @@ public sealed class NoMansLandBattleTests
         });
     }
 
+    /// <summary>A networked unit of team 0 on the host, which the stun and hypnosis buffs can be put on.</summary>
+    static Character BuffableUnit(ObjectiveBattle battle) => battle.Rig.Within(battle.Rig.Server, () =>
+    {
+        var network = Network.Of(battle.Rig.Server);
+        foreach (var (path, add) in new (string, Action<SceneObject>)[]
+        {
+            ("BuffableUnit", t => t.AddComponent<Character>()),
+            (CharacterBuff.TemplateFolder + nameof(StunBuff), t => t.AddComponent<StunBuff>()),
+            (CharacterBuff.TemplateFolder + nameof(HypnosisBuff), t => t.AddComponent<HypnosisBuff>()),
+        })
+        {
+            var template = SceneObject.CreateTemplate(path);
+            template.AddComponent<NetworkIdentity>();
+            add(template);
+            network.Templates.Register(path, template);
+        }
+        var identity = network.Templates.Instantiate("BuffableUnit");
+        network.Server.Spawn(identity);
+        var made = identity.Get<Character>()!;
+        made.team = 0;
+        return made;
+    });
+
     [Fact]
     public void A_stunned_unit_stops_counting_in_its_section_and_counts_again_when_the_stun_ends()
     {
@@ -172,26 +195,7 @@ public sealed class NoMansLandBattleTests
         battle.Start();
         var server = battle.Rig.Server;
         var section = battle.Section(server, 0);
-        var unit = battle.Rig.Within(server, () =>
-        {
-            var network = Network.Of(server);
-            foreach (var (path, add) in new (string, Action<SceneObject>)[]
-            {
-                ("StunnedUnit", t => t.AddComponent<Character>()),
-                (CharacterBuff.TemplateFolder + nameof(StunBuff), t => t.AddComponent<StunBuff>()),
-            })
-            {
-                var template = SceneObject.CreateTemplate(path);
-                template.AddComponent<NetworkIdentity>();
-                add(template);
-                network.Templates.Register(path, template);
-            }
-            var identity = network.Templates.Instantiate("StunnedUnit");
-            network.Server.Spawn(identity);
-            var made = identity.Get<Character>()!;
-            made.team = 0;
-            return made;
-        });
+        var unit = BuffableUnit(battle);
         battle.Rig.Within(server, () =>
         {
             section.AddCapturer(unit);
@@ -202,6 +206,34 @@ public sealed class NoMansLandBattleTests
         battle.Rig.Within(server, () =>
         {
             Assert.False(unit.buffStatus.isStunned);
+            Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
+        });
+    }
+
+    [Fact]
+    public void A_hypnotised_unit_goes_on_taking_its_section_for_the_caster_and_for_its_own_side_again_after()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var section = battle.Section(server, 0);
+        var unit = BuffableUnit(battle);
+        battle.Rig.Within(server, () =>
+        {
+            section.AddCapturer(unit);
+            Assert.NotNull(BuffFactory.Create<HypnosisBuff>(unit, CharacterBuff.BuffTypes.HYPNOSIS, 1f, b =>
+            {
+                b.enemyTeam = 1;
+                b.ownTeam = 0;
+            }));
+            Assert.Equal(1, unit.team);
+            Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
+            Assert.Contains(unit, section.OthersCapturing(unit)!);
+        });
+        battle.Rig.StepSeconds(1.5);
+        battle.Rig.Within(server, () =>
+        {
+            Assert.Equal(0, unit.team);
             Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
         });
     }
