@@ -83,5 +83,10 @@ public sealed class UnitArrivalTests : IDisposable
         Assert.Single(heard[0]);
         Assert.StartsWith("Sounds/Deploy_", heard[0][0]);
         Assert.Empty(heard[1]);
+
+        // A fallen assassin comes out of its fade.
+        rig.Within(rig.Server, () => squad.characters[0].TakeDamage(1e6f, null));
+        rig.StepUntil(() => rig.Within(rig.Players[0], () => !own.isAlive), seconds: 2);
+        rig.Within(rig.Players[0], () => Assert.All(own.materials, m => Assert.Equal(m.defaultColor, m.rend.Overrides.Colour)));
     }
 }
