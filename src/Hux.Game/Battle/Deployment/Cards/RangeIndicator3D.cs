@@ -174,10 +174,7 @@ public static class RangeIndicatorDragObject
     public static PooledObject? InstantiateRangeIndicator(CardButton? sourceButton, Vector3 offset)
     {
         if (sourceButton is null || sourceButton.Slot.Card is not null || sourceButton.Slot.Command is null) return null;
-        var pooled = JqObjectPool.Instance is { } pool ? pool.GetFromPool(PooledObjectType.MISC, CommandTemplateName)
-            : World.Current.Templates.Find("Pool/Misc/" + CommandTemplateName) is { } template ? new PooledObject(template.Clone(), PooledObjectType.MISC, CommandTemplateName)
-            : null;
-        if (pooled is null) return null;
+        if (TakeMisc(CommandTemplateName) is not { } pooled) return null;
         if (pooled.Get<RangeIndicator3D>() is not { } indicator) return pooled;
         indicator.targetWidget = sourceButton.Transform;
         indicator.targetOffset = offset;
@@ -189,6 +186,13 @@ public static class RangeIndicatorDragObject
         CommandRangeIndicatorObj(sourceButton, indicator);
         return pooled;
     }
+
+    /// <summary>A drag's marker of the pool's kind MISC: from the pool, or a copy of its template where the
+    /// battle keeps no pool; none when neither has it.</summary>
+    public static PooledObject? TakeMisc(string name) =>
+        JqObjectPool.Instance is { } pool ? pool.GetFromPool(PooledObjectType.MISC, name)
+        : World.Current.Templates.Find("Pool/Misc/" + name) is { } template ? new PooledObject(template.Clone(), PooledObjectType.MISC, name)
+        : null;
 
     /// <summary>Gives a drag's circle back: to the pool it came from, or away with its copy.</summary>
     public static void Release(PooledObject? circle)
