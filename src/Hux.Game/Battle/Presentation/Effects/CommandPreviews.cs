@@ -44,12 +44,12 @@ public static class CommandPreviews
     }
 
     /// <summary>The mark under a dragged card where it will land: a soft disc in the own side's blue with a
-    /// bright rim, two units across.</summary>
+    /// solid rim, wide enough not to be taken for the puddles and patches of the field.</summary>
     public static SceneObject SpawnIndicator(World world)
     {
         var template = SceneObject.CreateTemplate("SpawnIndicator");
-        Piece(template, "Rim", BattleEffects.RingMesh(world), Palette.Blue with { A = 220 }, 2f);
-        Piece(template, "Glow", BattleEffects.DiscMesh(world), Palette.Blue with { A = 70 }, 2f);
+        Piece(template, "Rim", BattleEffects.RingMesh(world), Palette.Blue, 4f);
+        Piece(template, "Glow", BattleEffects.DiscMesh(world), Palette.Blue with { A = 100 }, 4f);
         return template;
     }
 
