@@ -189,7 +189,7 @@ public sealed class NoMansLandBattleTests
     });
 
     [Fact]
-    public void A_stunned_unit_stops_counting_in_its_section_and_counts_again_when_the_stun_ends()
+    public void A_stunned_unit_stops_counting_in_its_section_until_freed_and_a_hypnotised_one_takes_it_for_the_caster()
     {
         using var battle = ObjectiveBattle.Host();
         battle.Start();
@@ -207,20 +207,6 @@ public sealed class NoMansLandBattleTests
         {
             Assert.False(unit.buffStatus.isStunned);
             Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
-        });
-    }
-
-    [Fact]
-    public void A_hypnotised_unit_goes_on_taking_its_section_for_the_caster_and_for_its_own_side_again_after()
-    {
-        using var battle = ObjectiveBattle.Host();
-        battle.Start();
-        var server = battle.Rig.Server;
-        var section = battle.Section(server, 0);
-        var unit = BuffableUnit(battle);
-        battle.Rig.Within(server, () =>
-        {
-            section.AddCapturer(unit);
             Assert.NotNull(BuffFactory.Create<HypnosisBuff>(unit, CharacterBuff.BuffTypes.HYPNOSIS, 1f, b =>
             {
                 b.enemyTeam = 1;
