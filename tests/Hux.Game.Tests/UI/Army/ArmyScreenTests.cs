@@ -179,8 +179,10 @@ public sealed class ArmyScreenTests
 
         client.Tap(rubies + " <sprite=2>");
         // The gold flies to its counter, and the flight ends by itself.
-        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
-        Shown<CardInfoUpgrade>(client);
+        var coins = client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        var levelUp = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true });
+        client.Seconds(0.3);
+        Assert.True(coins.Canvas is { Enabled: true } && coins.SortingOrder > levelUp.SortingOrder, "the level-up window covers the coins");
         client.Seconds(2);
         Assert.False(Hux.Game.Economy.CoinCollectionSequence.Instance is { Canvas.Enabled: true });
         client.Settle();
