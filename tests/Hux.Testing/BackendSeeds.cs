@@ -23,6 +23,13 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    public static void SetExperience(this Rig rig, string playerId, long xp) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Xp = xp;
+        db.Save(player);
+    });
+
     /// <summary>The balances and cards the backend keeps for a player: what every screen must agree with.</summary>
     public static (long Gold, long Gems, int Records, int Copies, int Chests) Account(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

@@ -237,4 +237,35 @@ public sealed class ArmyScreenTests
         Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
         Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public async Task An_upgrade_whose_experience_raises_the_players_level_tells_of_it_when_its_window_closes()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        rig.SetExperience(ProfileManager.m_PlayerId, 22);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var told = 0;
+        OpeningLinks.Current.ShowPlayerLevelUp = () => told++;
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        var window = Shown<CardInfoUpgrade>(client);
+        Assert.True(window.Levelled);
+        Assert.Equal(0, told);
+
+        client.Tap("Continue");
+        client.Settle();
+        Assert.Equal(1, told);
+        Assert.Equal(2, ProfileManager.PlayerRank.Value);
+    }
 }
