@@ -39,6 +39,10 @@ public static class BackendSeeds
             return (player.Gold, player.Gems, cards.Count, cards.Sum(c => c.Amount), player.ChestSlots.Count);
         });
 
+    /// <summary>Whether every record of a card type has been marked seen.</summary>
+    public static bool AllSeen(this Rig rig, string playerId, string card) =>
+        rig.Backend!.Store.Read(db => db.Cards(playerId).Where(c => c.Card == card).All(c => !c.IsNew));
+
     /// <summary>The level of the player's first record of a card type, 0 when none.</summary>
     public static int CardLevel(this Rig rig, string playerId, string card) =>
         rig.Backend!.Store.Read(db => db.Cards(playerId).FirstOrDefault(c => c.Card == card)?.Level ?? 0);

@@ -268,4 +268,18 @@ public sealed class ArmyScreenTests
         Assert.Equal(1, told);
         Assert.Equal(2, ProfileManager.PlayerRank.Value);
     }
+
+    [Fact]
+    public async Task The_army_tab_counts_new_card_types_and_a_new_copy_of_a_type_already_seen_is_no_news()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK", "CARD_RPG", "COMMAND_STUN");
+        using var _ = client;
+        var badge = client.WaitFor<NewCardsIndicator>();
+        client.Settle(() => badge.Count == 2, "the badge to count the tank and the stun grenade");
+        Assert.True(badge.BackgroundImage!.ActiveInHierarchy);
+        Assert.Equal("2", badge.NewCardsAmountLabel!.Text);
+        // The second rocket team is marked seen at the backend too, so it is no news after a restart either.
+        client.Settle(() => rig.AllSeen(player, "CARD_RPG"), "the rocket team marked seen");
+    }
 }
