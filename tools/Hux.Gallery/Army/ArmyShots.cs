@@ -346,7 +346,10 @@ internal sealed class GoldShortageShot : ArmyShot
 {
     public override string Name => "army-gold-shortage";
 
-    protected override void PlayTo(GameClient client, Rig rig)
+    protected override void PlayTo(GameClient client, Rig rig) => ShortOfGold(client, rig);
+
+    /// <summary>An upgrade asked for with three gold: the shortage window it opens.</summary>
+    internal static Hux.Game.Economy.NotEnoughCurrencyDialog ShortOfGold(GameClient client, Rig rig)
     {
         rig.SetGold(ProfileManager.m_PlayerId, 3);
         client.Restart();
@@ -358,7 +361,7 @@ internal sealed class GoldShortageShot : ArmyShot
         client.Tap("Upgrade");
         Shown<CardStatsPanel>(client);
         client.Tap("Upgrade");
-        Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        return Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
     }
 }
 
@@ -369,17 +372,7 @@ internal sealed class CoinFlightShot : ArmyShot
     // The moment after missing gold is bought: the coins on their way to the counter.
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        rig.SetGold(ProfileManager.m_PlayerId, 3);
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
-        var menu = Army(client);
-        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
-        client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
-        client.Tap("Upgrade");
-        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        var shortage = GoldShortageShot.ShortOfGold(client, rig);
         client.Tap(shortage.buttonLabel!.Text);
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         client.Seconds(0.5);
