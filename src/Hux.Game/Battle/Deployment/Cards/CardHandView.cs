@@ -93,9 +93,11 @@ public sealed class CardHandView : Component
         rect.SetParent(strip, false);
         Span(rect, share, 0f);
         // The name takes two lines where one is too narrow for it, on a plate under the picture.
-        // The plate reaches under the frame's rim so that a name has the card's whole width.
+        // The plate lies over the frame's rim, a band across the card, so that a name has the card's whole width.
         if (name.RectTransform.Parent is RectTransform plate)
         {
+            plate.SetAsLastSibling();
+            if (plate.SceneObject.GetComponent<Image>() is { } band) band.Colour = Palette.Night;
             plate.OffsetMin = new Vector2(PlateInset, PlateInset);
             plate.OffsetMax = new Vector2(-PlateInset, PlateTop);
             name.RectTransform.OffsetMin = new Vector2(1f, 2f);
