@@ -74,7 +74,7 @@ internal abstract class BattleScreenShot : IShot
     const int CommandPoints = 3;
 
     /// <summary>The HUD and the hand of the shot being taken, once <see cref="Hud"/> has built them.</summary>
-    static (BattleHUD Hud, Game.Battle.Deployment.Cards.CardSelection Hand)? dealt;
+    protected static (BattleHUD Hud, Game.Battle.Deployment.Cards.CardSelection Hand)? dealt;
 
     /// <summary>The HUD as it stands a minute and a half into a battle.</summary>
     protected static BattleHUD Hud(World world)
@@ -201,6 +201,9 @@ internal sealed class IntroShot : BattleScreenShot
         ProfileManager.ShowOffAchievement.ID = ProfileManager.ACHIEVEMENT_ID.HUNTER;
         ProfileManager.ShowOffAchievement.step = 2;
         var hud = Hud(world);
+        // The cards stay covered until the HUD has revealed itself after the intro.
+        foreach (var slot in dealt!.Value.Hand.CardSlots.Concat(dealt.Value.Hand.CommandSlots)) slot.Covered = true;
+        dealt = null;
         hud.Intro!.OnStartPreBattleAnim("Haldenberg", "Sergeant Bot");
         hud.Intro.OnRanksChanged(7, 6);
         world.StepSeconds(1);
