@@ -172,7 +172,7 @@ internal abstract class MapShot(string map) : IShot
     }
 
     /// <summary>A hand of four units and three commands, some within reach of what the side has.</summary>
-    static CardSelection Hand(BattleHUD hud)
+    internal static CardSelection Hand(BattleHUD hud)
     {
         var selection = new CardSelection { HudRevealed = static () => true };
         PlayerCard[] units = [new(SquadTypes.CARD_SQUAD) { _level = 4, BattleDeckPosition = 0 }, new(SquadTypes.CARD_MEDIUM_TANK) { _level = 3, _rank = 3, BattleDeckPosition = 1 },
@@ -185,7 +185,7 @@ internal abstract class MapShot(string map) : IShot
     }
 
     /// <summary>The supply cells, the command pips and the cards' covers as the side's points make them.</summary>
-    static void Rows(BattleHUD hud, CardSelection hand, float supply, int points)
+    internal static void Rows(BattleHUD hud, CardSelection hand, float supply, int points)
     {
         var cells = hud.ManpowerResourceBar!._progressBarItems;
         for (var i = 0; i < cells.Count; i++) cells[i].SetFillAmount(Math.Clamp(supply - i, 0f, 1f));

@@ -89,8 +89,8 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (shown == pictureShown) return;
         pictureShown = shown;
         if (NameLabel is not null)
-            NameLabel.Text = Slot.Card is { } named ? World.Text.Get("Cards/" + named._type)
-                : Slot.Command is { } ordered ? World.Text.Get("Cards/" + ordered.Type) : "";
+            NameLabel.Text = Slot.Card is { } named ? CardHandView.HandName(World.Text, named._type.ToString())
+                : Slot.Command is { } ordered ? CardHandView.HandName(World.Text, ordered.Type.ToString()) : "";
         if (Picture is null) return;
         var page = Slot.Card is { } unit ? UI.Sprites.CardPictures.Of(unit._type)
             : Slot.Command is { } order ? UI.Sprites.CardPictures.Of(order.Type) : null;
