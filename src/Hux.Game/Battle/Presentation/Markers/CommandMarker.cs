@@ -15,7 +15,7 @@ namespace Hux.Game.Battle.Presentation.Markers;
 /// </summary>
 public static class CommandMarker
 {
-    public const float Size = 84;
+    public const float Size = 64;
 
     /// <summary>A marker for a command squad of the local side on a screen with a HUD; none for anything else.</summary>
     public static Indicator? For(Squad squad)
