@@ -81,6 +81,9 @@ public static class CommandAgentTemplates
             world.Templates.Register(PathOf(type), template);
             network.Templates.Register(PathOf(type), template);
         }
+        // Laid on the host only, where the damage is decided.
+        if (world.Templates.Find(Battle.Units.Effects.AoeDot.BurningGroundPath) is null)
+            world.Templates.Register(Battle.Units.Effects.AoeDot.BurningGroundPath, Battle.Units.Effects.AoeDot.BurningGround());
         foreach (var type in WithPreview)
             world.Templates.Register(PreviewRoot + type, Battle.Presentation.Effects.CommandPreviews.Build(world, type));
         // The range circles the pool hands out while a card is dragged.

@@ -324,6 +324,43 @@ public sealed class CardHandViewTests : IDisposable
         rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CARD_FIRETEAM).Count == 1);
     }
 
+    /// <summary>A card with no model to show travels itself in front of the screen, and goes back to its place in the strip.</summary>
+    [Fact]
+    public void A_card_without_a_model_travels_in_front_of_the_screen_and_returns_to_its_place()
+    {
+        var button = view.Buttons[^1];
+        rig.Within(rig.Players[0], () => button.Slot.Command = new PlayerCommand { Type = CommandManager.CommandTypes.COMMAND_DIG_IN });
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetDeployCost(CommandManager.CommandTypes.COMMAND_DIG_IN)));
+        rig.Step(2);
+        var rect = (Hux.Engine.UI.RectTransform)button.Transform;
+        var strip = rect.Parent;
+        var index = rect.GetSiblingIndex();
+        var inside = Enumerable.Range(0, 400).Select(i => new Vector2(i * 5f, FirstCard.Y)).Where(rect.Contains).ToList();
+        var at = (inside[0] + inside[^1]) / 2f;
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(at, true);
+        rig.Step(2);
+        for (var i = 1; i <= 6; i++)
+        {
+            input.SetPointer(at + new Vector2(0f, 50f * i), true);
+            rig.Step();
+        }
+        var root = rig.Within(rig.Players[0], () => Hux.Game.Battle.Deployment.Dragging.DragDropRoot.instance);
+        Assert.NotNull(root);
+        Assert.Same(root.Transform, rect.Parent);
+        Assert.Same(root.Transform, root.Transform.Parent!.Children[^1]);
+        Assert.True(rect.Contains(at + new Vector2(0f, 300f)), "the card does not follow the pointer");
+        Assert.False(rect.Contains(at));
+        // Let go over the hand: the card is back where it was, in the strip.
+        input.SetPointer(at, true);
+        rig.Step(2);
+        input.SetPointer(at, false);
+        rig.Step(2);
+        Assert.Same(strip, rect.Parent);
+        Assert.Equal(index, rect.GetSiblingIndex());
+        Assert.True(rect.Contains(at));
+    }
+
     [Fact]
     public void Pressing_a_card_the_supply_cannot_pay_for_says_so_and_one_it_can_does_not()
     {

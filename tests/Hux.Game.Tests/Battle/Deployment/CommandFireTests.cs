@@ -155,6 +155,58 @@ public sealed class CommandFireTests : IDisposable
         }
     }
 
+    /// <summary>Napalm leaves its ground burning on the host: whoever stands in it, the firing side too, is hurt until it burns out.</summary>
+    [Fact]
+    public void Napalm_leaves_burning_ground_that_hurts_both_sides_until_it_burns_out()
+    {
+        var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD);
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        rig.Step(3);
+        var ownHealth = OnPlayers(own).Sum(u => u.Health);
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_NAPALM_STRIKE, 1)!.DeployCost));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_NAPALM_STRIKE, 1, Target));
+        rig.StepUntil(() => rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Units.Effects.AoeDot>().Any()), seconds: 10);
+        var patch = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Units.Effects.AoeDot>().Single());
+        // Those standing where it lands are taken in at the next physics step.
+        rig.Step(2);
+        Assert.Contains(own.characters[0], patch.Inside);
+        Assert.Contains(enemy.characters[0], patch.Inside);
+        // The clients draw the fire; they decide no damage, so they lay none.
+        Assert.All(rig.Players, p => Assert.Empty(rig.Within(p, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Units.Effects.AoeDot>())));
+        // The strike itself burns only the enemy: the firing side is hurt by the ground alone.
+        Assert.All(own.characters, u => Assert.False(u.buffStatus.isBurning));
+        rig.StepSeconds(2);
+        Assert.True(OnPlayers(own).Sum(u => u.Health) < ownHealth - 2 * 5f, "the own squad in the fire was not hurt on both players");
+        var duration = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_NAPALM_STRIKE, 1)!.Duration);
+        rig.StepSeconds(duration);
+        Assert.True(patch.SceneObject.IsDestroyed);
+        var burnt = OnPlayers(own).Sum(u => u.Health);
+        rig.StepSeconds(2);
+        Assert.Equal(burnt, OnPlayers(own).Sum(u => u.Health), 0.01f);
+    }
+
+    /// <summary>The firing side sees the fired card rise from where it went down until the command is over; the other side sees none.</summary>
+    [Fact]
+    public void A_fired_command_raises_its_marker_on_its_own_side_only()
+    {
+        foreach (var player in rig.Players)
+            rig.Within(player, () => new Hux.Engine.Scenes.SceneObject("Menus").AddComponent<Hux.Game.UI.Shell.GUIManager>());
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_STUN, 1)!.DeployCost));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_STUN, 1, Target));
+        rig.StepUntil(() => rig.Squads(rig.Players[0], s => s.CommandType == COMMAND_STUN).Count == 1);
+        var squad = rig.Squads(rig.Players[0], s => s.CommandType == COMMAND_STUN)[0];
+        var marker = squad.commandIndicator;
+        Assert.NotNull(marker);
+        Assert.Null(rig.Squads(rig.Players[1], s => s.CommandType == COMMAND_STUN).Single().commandIndicator);
+        Assert.All(rig.Squads(rig.Players[0], s => s.CommandType == NONE), s => Assert.Null(s.commandIndicator));
+        var start = marker.Transform.LocalPosition.Y;
+        rig.StepSeconds(0.5f);
+        Assert.Equal(start + 0.5f * Squad.CommandIndicatorRise, marker.Transform.LocalPosition.Y, 2f);
+        rig.StepUntil(() => !squad.Exists(), seconds: 5);
+        Assert.False(marker.Exists());
+    }
+
     public static TheoryData<CommandManager.CommandTypes> Orders() => [COMMAND_DIG_IN, COMMAND_RALLY];
 
     /// <summary>The two order cards: dig-in at the drop, rally at the drop and then a tap further on.</summary>

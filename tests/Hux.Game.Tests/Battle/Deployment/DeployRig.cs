@@ -127,6 +127,11 @@ sealed class DeployRig : LinkedWorlds
             visual.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
             visual.AddComponent<Hux.Engine.Graphics.Components.MeshRenderer>();
             unit.GetComponent<Character>()!.VisualObject = visual;
+            // A body as the real units have, so what lies on the ground can tell who stands in it.
+            var body = unit.AddComponent<Hux.Engine.Physics.CapsuleCollider>();
+            body.Radius = 0.3f;
+            body.Height = 1.8f;
+            body.Center = new System.Numerics.Vector3(0f, 0.9f, 0f);
             world.Templates.Register(NetworkSpawnTunnel.westCharBase + type, unit);
             if (type == CharacterManager.CharacterTypes.ENGINEER) unit.AddComponent<Engineer>();
         }

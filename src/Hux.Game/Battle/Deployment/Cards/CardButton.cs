@@ -29,6 +29,8 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public const float ShowInformationThreshold = 1f;
 
     Vector2 restPosition;
+    Transform? restParent;
+    int restIndex;
     bool dragging;
     float holdCounter;
     SceneObject? preview;
@@ -131,6 +133,14 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         }
         else if (Slot.Command is { } command) ShowPreview(command.Type, command._level);
         spawnIndicator = RangeIndicatorDragObject.TakeMisc(SpawnIndicatorName);
+        // A card that travels itself does so above the rest of the screen.
+        if (preview is null && Dragging.DragDropRoot.instance is { } root)
+        {
+            restParent = Transform.Parent;
+            restIndex = Transform.GetSiblingIndex();
+            root.Transform.SetAsLastSibling();
+            Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        }
         Follow(e);
     }
 
@@ -147,6 +157,15 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (!dragging) return;
         dragging = false;
         if (World.Get<CardDrag>().Dragged == this) World.Get<CardDrag>().Dragged = null;
+        if (restParent is not null)
+        {
+            if (restParent.SceneObject.Exists())
+            {
+                Transform.SetParent(restParent, keepWorldPlacement: false);
+                Transform.SetSiblingIndex(restIndex);
+            }
+            restParent = null;
+        }
         ((RectTransform)Transform).AnchoredPosition = restPosition;
         HidePreview();
         // The card travels with the pointer; what counts is whether it was let go over its own place.

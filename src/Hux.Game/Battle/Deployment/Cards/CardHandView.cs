@@ -1,9 +1,13 @@
 using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 
@@ -14,6 +18,8 @@ namespace Hux.Game.Battle.Deployment.Cards;
 /// each a share of the strip's width so that every card fits however wide the window is. A card that can
 /// be paid for now is lit; one that cannot is dimmed, its cost still plain to read. The supply and the
 /// command points are the HUD's own bars above the strip. The strip is the hand's drop threshold high.
+/// While a unit card is dragged, the own side's ground, from the strip up to the line it must deploy behind,
+/// is tinted and pulses.
 /// </summary>
 public sealed class CardHandView : Component
 {
@@ -38,9 +44,18 @@ public sealed class CardHandView : Component
 
     public List<CardButton> Buttons { get; } = [];
 
+    /// <summary>The tint over the own side's ground, shown while the side's no-deploy line is.</summary>
+    public RectTransform? SpawnArea { get; private set; }
+
+    /// <summary>The tint at its strongest, and how much lighter it gets at the low point of its pulse.</summary>
+    public static readonly Rgba32 SpawnAreaColour = Palette.Blue with { A = 96 };
+
+    const float SpawnAreaPulse = 0.25f;
+
     /// <summary>Builds the strip on a parent in the screen canvas, with one button per slot of the hand.</summary>
     public static CardHandView Build(Transform parent, CardSelection hand)
     {
+        var area = SpawnAreaMark(parent, hand.UiThreshold);
         var strip = Ui.Create("CardHand", parent);
         strip.AnchorMin = Vector2.Zero;
         strip.AnchorMax = new Vector2(1f, 0f);
@@ -59,13 +74,33 @@ public sealed class CardHandView : Component
         dim.RaycastTarget = false;
         var view = strip.Add<CardHandView>();
         view.Hand = hand;
+        view.SpawnArea = area;
 
         var feedback = strip.Add<SpawnUserFeedback>();
         var slots = hand.CardSlots.Concat(hand.CommandSlots).ToList();
         for (var i = 0; i < slots.Count; i++)
             view.Buttons.Add(Card(strip, hand, slots[i], Share(i, slots.Count, hand.CardSlots.Count)));
         feedback.CardButtons.AddRange(view.Buttons);
+        // Over the whole screen; a card carried out of the strip travels under it, in front of the rest.
+        Ui.Stretched("DragDropRoot", parent).Add<Dragging.DragDropRoot>();
         return view;
+    }
+
+    // Beneath everything else on the HUD, from the top of the strip up; its top follows the line while shown.
+    static RectTransform SpawnAreaMark(Transform parent, float bottom)
+    {
+        var area = Ui.Create("SpawnArea", parent);
+        area.SetAsFirstSibling();
+        area.SceneObject.SetActive(false);
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.OffsetMin = new Vector2(0f, bottom);
+        area.OffsetMax = Vector2.Zero;
+        area.Add<Image>().RaycastTarget = false;
+        var pulse = area.Add<SpawnAreaIndicator>();
+        pulse.m_spawnAreaIndicatorColor = SpawnAreaColour;
+        pulse.m_pulseAlphaChange = SpawnAreaPulse;
+        return area;
     }
 
     /// <summary>
@@ -140,9 +175,25 @@ public sealed class CardHandView : Component
     /// <summary>The cards are judged afresh each frame against the side's supply and command points.</summary>
     protected override void OnUpdate()
     {
+        ShowSpawnArea();
         if (MatchManager.Instance is not { } match || Squad.playerInstance is not { } local) return;
         var team = local.team;
         Hand.OnManPowerChanged(team, match.GetManPower(team));
         Hand.OnCommandPointsChanged(team, (int)match.GetCommandPoints(team));
+    }
+
+    /// <summary>Shows the tint while the no-deploy line is shown, reaching up to where the line crosses the screen.</summary>
+    public void ShowSpawnArea()
+    {
+        if (SpawnArea is null) return;
+        var line = NoSpawnZone.Instance?.activeSpawnzone;
+        var camera = Camera.Main;
+        var shown = line.Exists() && line!.ActiveInHierarchy && camera is not null;
+        if (SpawnArea.SceneObject.ActiveSelf != shown) SpawnArea.SceneObject.SetActive(shown);
+        if (!shown) return;
+        var crossing = camera!.WorldToScreenPoint(new Vector3(line!.Transform.Position.X, 0f, 0f));
+        // A line behind the camera or above the screen leaves the whole view the side's.
+        var top = crossing.Z < 0f ? 1f : Math.Clamp(crossing.Y / MathF.Max(1f, Camera.ScreenHeight), 0f, 1f);
+        if (SpawnArea.AnchorMax.Y != top) SpawnArea.AnchorMax = new Vector2(1f, top);
     }
 }

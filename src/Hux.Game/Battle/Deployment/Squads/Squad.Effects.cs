@@ -110,14 +110,20 @@ public sealed partial class Squad
 
     public void OnGasStrikeActivation(Vector3 position) => StartEffect(nameof(OnGasStrikeActivation), DamageOverTime(position, poison: true));
 
-    public void OnNapalmStrikeActivation(Vector3 position) => StartEffect(nameof(OnNapalmStrikeActivation), DamageOverTime(position, poison: false));
-
-    void StartEffect(string operation, IEnumerator routine)
+    /// <summary>Burns the enemies in the area for a while, and leaves the ground there burning as long.</summary>
+    public void OnNapalmStrikeActivation(Vector3 position)
     {
-        if (!HostOnly($"System.Void Squad::{operation}(System.Numerics.Vector3)")) return;
-        if (!this.Exists() || agentStat is null || InResultSequence) return;
+        if (StartEffect(nameof(OnNapalmStrikeActivation), DamageOverTime(position, poison: false)))
+            Units.Effects.AoeDot.Lay(World, position, agentStat!.CommandRadius, agentStat.Duration);
+    }
+
+    bool StartEffect(string operation, IEnumerator routine)
+    {
+        if (!HostOnly($"System.Void Squad::{operation}(System.Numerics.Vector3)")) return false;
+        if (!this.Exists() || agentStat is null || InResultSequence) return false;
         commandRunning = true;
         StartRoutine(routine);
+        return true;
     }
 
     void EndEffect()

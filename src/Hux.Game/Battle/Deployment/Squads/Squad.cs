@@ -428,14 +428,24 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
 
     protected override void OnDestroy()
     {
+        if (commandIndicator.Exists()) commandIndicator!.SceneObject.Destroy();
         allInstances.Remove(this);
         if (Shared.PlayerInstance == this) Shared.PlayerInstance = null;
     }
+
+    /// <summary>How fast, in screen units a second, a fired command's marker rises.</summary>
+    public const float CommandIndicatorRise = 30f;
+
+    /// <summary>The marker of a fired command on its own side's screen; none on other squads.</summary>
+    public Presentation.Markers.Indicator? commandIndicator;
+
+    protected override void OnStartClient() => commandIndicator = Presentation.Markers.CommandMarker.For(this);
 
     protected override void OnUpdate()
     {
         AdoptMembers();
         RefreshLeader();
+        if (commandIndicator.Exists()) commandIndicator!.Transform.LocalPosition += new Vector3(0f, World.Time.DeltaTime * CommandIndicatorRise, 0f);
     }
 
     protected override void OnEndOfFrame()

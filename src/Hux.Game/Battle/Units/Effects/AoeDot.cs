@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
@@ -10,6 +11,34 @@ namespace Hux.Game.Battle.Units.Effects;
 /// </summary>
 public sealed class AoeDot : Component, ITriggerListener
 {
+    /// <summary>The ground a napalm strike leaves burning where it lands.</summary>
+    public const string BurningGroundPath = "Effects/BurningGround";
+
+    /// <summary>What the burning ground does to whoever stands or walks in it, on top of the strike's own burns.</summary>
+    public const float BurningGroundDamagePerSecond = 5f;
+
+    /// <summary>A burning patch one unit in radius, sized by whoever lays it.</summary>
+    public static SceneObject BurningGround()
+    {
+        var template = SceneObject.CreateTemplate("BurningGround");
+        var trigger = template.AddComponent<SphereCollider>();
+        trigger.Radius = 1f;
+        trigger.IsTrigger = true;
+        template.AddComponent<AoeDot>().DamagePerSecond = BurningGroundDamagePerSecond;
+        return template;
+    }
+
+    /// <summary>Lays a burning patch of this radius that burns for this long; none where the template is missing.</summary>
+    public static AoeDot? Lay(World world, Vector3 at, float radius, float aliveTime)
+    {
+        if (world.Templates.Find(BurningGroundPath) is not { } template) return null;
+        var patch = template.Clone(at, Quaternion.Identity);
+        patch.GetComponent<SphereCollider>()!.Radius = MathF.Max(radius, 0.1f);
+        var dot = patch.GetComponent<AoeDot>()!;
+        dot.AliveTime = aliveTime;
+        return dot;
+    }
+
     readonly List<Character> _characterList = [];
     float _timer;
 
