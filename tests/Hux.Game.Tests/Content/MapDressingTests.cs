@@ -1,5 +1,11 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Scenes;
+using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Engine.Graphics.Models;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Models.Scenery;
@@ -16,7 +22,7 @@ public sealed class MapDressingTests
     {
         var dressing = MapDressing.Build(MapLayouts.Get(name));
 
-        foreach (var mesh in new[] { dressing.Ground, dressing.Props, dressing.Border, dressing.Glow })
+        foreach (var mesh in new[] { dressing.Ground, dressing.Centre, dressing.Props, dressing.Border, dressing.Glow })
             Assert.All(mesh.Normals, n => Assert.True(n.Y >= PropPen.Undersides, $"{mesh.Name}: a face looks along {n}"));
         // The marks on the ground are single faces looking up.
         Assert.All(dressing.Ground.Normals, n => Assert.True(n.Y > 0.999f, $"the ground has a face looking along {n}"));
@@ -40,6 +46,46 @@ public sealed class MapDressingTests
                 if (shades.Contains(top.Value)) seen.Add(top.Value);
             }
         Assert.True(seen.Count >= 3, $"{name}: the ground shows only {seen.Count} of its shades");
+    }
+
+    [Fact]
+    public void The_seasonal_event_repaints_ground_and_centre_piece_each_time_the_map_is_enabled_but_never_in_the_tutorial()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
+        using var scope = world.Enter();
+        var layout = MapLayouts.Get(MapLayouts.Forest);
+        var inTutorial = false;
+        ProfileLinks.Current.InTutorial = () => inTutorial;
+        MeshRenderer Renderer(SceneObject dressing, string part) => dressing.Transform.Find(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var own = MapDressing.Of(layout);
+        var seasonal = MapDressing.Of(layout, seasonal: true);
+
+        // Off by default: the map's own look.
+        var plain = MapDressing.Dress(new SceneObject("Map"), layout);
+        Assert.Same(own.Ground, Renderer(plain, "Ground").Mesh);
+        Assert.Same(own.Centre, Renderer(plain, "Centre").Mesh);
+
+        GameConfig.LoadConfig(new JSONObject("""[{"key":"SPECIAL_EVENTS","value":{"HALLOWEEN_MAP":true}}]"""));
+        var dressed = MapDressing.Dress(new SceneObject("Map"), layout);
+        Assert.Same(seasonal.Ground, Renderer(dressed, "Ground").Mesh);
+        Assert.Same(seasonal.Centre, Renderer(dressed, "Centre").Mesh);
+        Assert.Same(own.Props, Renderer(dressed, "Props").Mesh);
+        // A repaint, not the same colours under another name.
+        var palette = ScenePalette.Of(layout.Theme);
+        Assert.Empty(seasonal.Ground.Colours.Intersect(palette.Ground));
+        Assert.Equal(palette.Seasonal().Ground.Length, seasonal.Ground.Colours.Intersect(palette.Seasonal().Ground).Count());
+        Assert.NotEqual(own.Centre.Colours.ToHashSet(), seasonal.Centre.Colours.ToHashSet());
+
+        inTutorial = true;
+        var tutorial = MapDressing.Dress(new SceneObject("Map"), layout);
+        Assert.Same(own.Ground, Renderer(tutorial, "Ground").Mesh);
+        // Once the tutorial is over, enabling the map again brings the event's look.
+        inTutorial = false;
+        var swap = tutorial.GetComponent<SeasonalMapSwap>()!;
+        swap.Enabled = false;
+        swap.Enabled = true;
+        Assert.Same(seasonal.Ground, Renderer(tutorial, "Ground").Mesh);
+        Assert.Same(seasonal.Centre, Renderer(tutorial, "Centre").Mesh);
     }
 
     /// <summary>The colour of the highest face over a spot, as the camera above sees it.</summary>

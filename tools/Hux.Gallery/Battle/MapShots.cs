@@ -22,11 +22,11 @@ namespace Hux.Gallery.Battle;
 /// <summary>
 /// A map a minute into a battle, seen from the own side: both sides' squads fighting over the sections
 /// (the left one held by the own side, the right one being taken by the enemy), shells landing, the fog
-/// over what the own side does not see, and the HUD over it all.
+/// over what the own side does not see, and the HUD over it all. A seasonal shot turns the event's map on.
 /// </summary>
-internal abstract class MapShot(string map) : IShot
+internal abstract class MapShot(string map, bool seasonal = false) : IShot
 {
-    public string Name => "battle-map-" + map;
+    public string Name => "battle-map-" + map + (seasonal ? "-seasonal" : "");
 
     public void Take(GalleryWindow window, string pngPath)
     {
@@ -38,6 +38,7 @@ internal abstract class MapShot(string map) : IShot
             world.Set<IModelPictures>(window.Offscreen.Pictures);
             // The served tables: the supply row has as many cells as the served cap, and the cards their costs.
             Tables.Serve();
+            if (seasonal) GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject("""[{"key":"SPECIAL_EVENTS","value":{"HALLOWEEN_MAP":true}}]"""));
             BattleMaps.Register(world);
             var layout = MapLayouts.Get(map);
             var root = BattleMaps.Build(layout);
@@ -211,3 +212,5 @@ internal sealed class WinterMapShot() : MapShot(MapLayouts.Winter);
 internal sealed class CityMapShot() : MapShot(MapLayouts.City);
 
 internal sealed class InfernoMapShot() : MapShot(MapLayouts.Inferno);
+
+internal sealed class SeasonalForestMapShot() : MapShot(MapLayouts.Forest, seasonal: true);

@@ -48,6 +48,8 @@ public static partial class BotAI
         public int BossLevel = 1;
         public CampaignBattleData? CampaignBattle;
         public bool TutorialBattle;
+        // The rule change whose deck this bot plays once that deck is drawn; NONE when it plays its own.
+        public MutatorType ChallengeDeck;
     }
 
     sealed class Sides
@@ -116,7 +118,8 @@ public static partial class BotAI
             var record = config.GetBotData(id);
             if (record.BotId.Length > 0) Install(record, s);
             var mutation = JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE;
-            if (record.BotId.Length > 0 && mutation != MutatorType.NONE) ApplyChallengeDecks(mutation, s);
+            s.ChallengeDeck = record.BotId.Length > 0 && mutation != MutatorType.NONE ? mutation : MutatorType.NONE;
+            ApplyChallengeDecks(s);
         }
         else if (s.CampaignBattle is { } battle)
         {
@@ -184,28 +187,50 @@ public static partial class BotAI
         s.SideDeck.AddRange(shuffled.Skip(3).Take(3));
     }
 
-    // A challenge battle plays the decks its rule change hands out, on this battle's copy only: the loaded
-    // record keeps its own cards for the ordinary battles after it.
-    static void ApplyChallengeDecks(MutatorType mutation, State s)
+    /// <summary>
+    /// The battle's imposed deck has been drawn: a bot configured for a challenge battle takes its cards now,
+    /// once. Before the draw the forced and mirror decks hold no cards.
+    /// </summary>
+    public static void TakeChallengeDecks()
     {
-        if (Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(mutation) is not { } deck) return;
-        switch (mutation)
+        ApplyChallengeDecks(S);
+        ConfigureAvailableCommands();
+    }
+
+    // A challenge battle plays the decks its rule change hands out, on this battle's copy only: the loaded
+    // record keeps its own cards for the ordinary battles after it. A deck that is not drawn yet waits;
+    // an event that hands out no cards leaves the bot its own.
+    static void ApplyChallengeDecks(State s)
+    {
+        if (Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(s.ChallengeDeck) is not { } deck
+            || deck.Type == MutatorType.NONE || !deck.deckInitialized) return;
+        List<BotData.Unit> units;
+        List<BotData.Command> commands;
+        switch (deck.Type)
         {
             case MutatorType.BLIND_DECK:
-                s.Units.Clear();
-                s.Units.AddRange(RandomizeUnits(deck.Units.Cards));
-                s.Commands.Clear();
-                s.Commands.AddRange(RandomizeCommands(deck.Commands.Cards));
+                units = RandomizeUnits(deck.Units.Cards);
+                commands = RandomizeCommands(deck.Commands.Cards);
                 break;
             case MutatorType.FORCED_DECK or MutatorType.MIRROR_DECK:
-                s.Units.Clear();
-                foreach (var card in deck.BattleDeckUnits.Cards ?? [])
-                    s.Units.Add(new BotData.Unit(card._type, 1, card._level, GetUnitWeight(card), GetUnitWeight(card)));
-                s.Commands.Clear();
-                foreach (var card in deck.BattleDeckCommands.Cards ?? []) s.Commands.Add(new BotData.Command(card.Type, card._level));
+                units = [.. (deck.BattleDeckUnits.Given ? deck.BattleDeckUnits.Cards ?? [] : [])
+                    .Select(card => new BotData.Unit(card._type, 1, card._level, GetUnitWeight(card), GetUnitWeight(card)))];
+                commands = [.. (deck.BattleDeckCommands.Given ? deck.BattleDeckCommands.Cards ?? [] : [])
+                    .Select(card => new BotData.Command(card.Type, card._level))];
                 break;
             default:
                 return;
+        }
+        s.ChallengeDeck = MutatorType.NONE;
+        if (units.Count > 0)
+        {
+            s.Units.Clear();
+            s.Units.AddRange(units);
+        }
+        if (commands.Count > 0)
+        {
+            s.Commands.Clear();
+            s.Commands.AddRange(commands);
         }
         DealHand(s);
     }
@@ -358,6 +383,8 @@ public static partial class BotAI
 public sealed class BotBrain : IBotBrain
 {
     public void Configure() => BotAI.Configure();
+
+    public void DeckDrawn() => BotAI.TakeChallengeDecks();
 
     public BotData Data => BotAI.GetData();
 

@@ -103,7 +103,7 @@ public sealed partial class BattleHUD
             case nameof(MatchManager.RpcBattleOvertimeStarted):
                 banner?.ShowBattleEventText(BattleText.Of("OVERTIME"));
                 PulseTimer();
-                World.Tweens.DelayedCall(SuddenDeathInfoDelay, () => banner?.ShowBattleEventText(BattleText.Of("SUDDEN_DEATH_INFO")), unscaled: false).SetTarget(this);
+                World.Tweens.DelayedCall(SuddenDeathInfoDelay, () => banner?.ShowBattleEventText(BattleText.Of("SUDDEN_DEATH_INFO")), unscaled: true).SetTarget(this);
                 break;
             case nameof(MatchManager.RpcHideBattleHUD):
                 AnimationHideBattleHUD();

@@ -68,7 +68,13 @@ public sealed partial class MatchManager
 
     IEnumerator BotPlayerThink(IBotBrain bot)
     {
+        // An imposed deck is drawn on the host's own client; the bot plays it, so it thinks once it is there.
+        var deck = MutatorFactory.GetMutator<IDeckMutation>(Mutation);
+        var imposed = deck is not null && deck.Type != MutatorType.NONE;
+        while (imposed && !deck!.deckInitialized && !resultSequence) yield return null;
+        if (resultSequence) yield break;
         ConfigureBotAI();
+        if (imposed) bot.DeckDrawn();
         var data = bot.Data;
         var multiplier = TimeBasedSpawnMultiplier(MutatorFactory.GetMutator<IFastSpawnMutator>(Mutation));
         thinkWait = data.ThinkInterval / multiplier;

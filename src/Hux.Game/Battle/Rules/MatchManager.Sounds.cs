@@ -26,6 +26,22 @@ public sealed partial class MatchManager
         else audio.PlayOneShot(clip);
     }
 
+    bool resultCallSounded;
+
+    /// <summary>
+    /// The result's call, once a battle on this side: a falling headquarters sounds it the moment it falls,
+    /// and the results panel sounds it for every other ending. Without a battle it always plays.
+    /// </summary>
+    public static void SoundResultCall(bool lost)
+    {
+        if (Instance is { } match)
+        {
+            if (match.resultCallSounded) return;
+            match.resultCallSounded = true;
+        }
+        if (AudioManager.instance is { } audio) PlayBattleNotificationSound(lost ? audio.GetDefeatSoundClip() : audio.GetVictorySoundClip());
+    }
+
     public static void PlayOvertimeTickSound() => PlayBattleNotificationSound(AudioManager.instance?.overtimeTick);
 
     /// <summary>A victory call in the player's language, for the results to play when they choose.</summary>

@@ -5,6 +5,7 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation;

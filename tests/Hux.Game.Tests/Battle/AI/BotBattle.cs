@@ -56,7 +56,9 @@ sealed class BotBattle : IDisposable
     /// Places both headquarters and starts the match with the bot of this definition on team 1. A campaign
     /// battle makes it a campaign match; in an assassination mission only the player has a headquarters.
     /// </summary>
-    public void Start(BotData bot, CampaignBattleData? campaign = null, MutatorType mutation = MutatorType.NONE)
+    /// <param name="ranked">A ranked battle against one of the table's ranked bots, set up as soon as the
+    /// match exists, as the game's own bot battle does.</param>
+    public void Start(BotData bot, CampaignBattleData? campaign = null, MutatorType mutation = MutatorType.NONE, bool ranked = false)
     {
         var rig = Field.Rig;
         rig.Within(rig.Server, () =>
@@ -70,6 +72,11 @@ sealed class BotBattle : IDisposable
                 JqNetworkManager.instance!.matchCategory = MatchCategory.CampaignMatch;
                 BotAI.CampaignBattle = campaign;
             }
+            if (ranked)
+            {
+                new SceneObject("Configuration").AddComponent<ConfigData>().StartUp();
+                JqNetworkManager.instance!.matchCategory = MatchCategory.RankedBotMatch;
+            }
             JqNetworkManager.instance!.MatchMutation = mutation;
             JqNetworkManager.instance!.BeginMatch();
         });
@@ -80,6 +87,7 @@ sealed class BotBattle : IDisposable
             BotAI.SetData(bot);
             BotAI.ConfigureAvailableCommands();
             Match.Bot = new BotBrain();
+            if (ranked) Match.ConfigureBotAI();
             Tunnel.Serve(Match);
         });
         rig.StepUntil(() => Match.matchStarted, seconds: 15);

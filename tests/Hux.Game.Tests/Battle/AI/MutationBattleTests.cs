@@ -129,6 +129,27 @@ public sealed class MutationBattleTests
         }
     }
 
+    [Theory]
+    [InlineData(MutatorType.FORCED_DECK)]
+    [InlineData(MutatorType.BLIND_DECK)]
+    [InlineData(MutatorType.MIRROR_DECK)]
+    public void A_ranked_bot_set_up_before_the_deck_is_drawn_fields_the_events_cards(MutatorType mutation)
+    {
+        // None of these is in a ranked bot's own cards, nor the fire team a bot without cards falls back on.
+        CharacterManager.SquadTypes[] offered = [CharacterManager.SquadTypes.CARD_GRENADIER, CharacterManager.SquadTypes.CARD_SNIPER,
+            CharacterManager.SquadTypes.CARD_FLAMETHROWER, CharacterManager.SquadTypes.CARD_PLATOON,
+            CharacterManager.SquadTypes.CARD_BIOGRENADIER, CharacterManager.SquadTypes.CARD_MOTORCYCLE];
+        using var battle = new BotBattle();
+        var rig = battle.Field.Rig;
+        rig.Within(rig.Server, () => MutatorFactory.GetMutator<IDeckMutation>(mutation)!
+            .SetDecks([.. offered.Select(t => new PlayerCard(t))], EventCommands()));
+        battle.Start(Bot, mutation: mutation, ranked: true);
+
+        rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Count(u => u.team == 1 && u.isAlive) >= 3), seconds: 60);
+        var fielded = rig.Within(rig.Server, () => Character.allInstances.Where(u => u.team == 1).Select(u => u.SquadType).Distinct().ToArray());
+        Assert.All(fielded, type => Assert.Contains(type, offered));
+    }
+
     static float SupplyOver(BotBattle battle, float seconds)
     {
         var rig = battle.Field.Rig;

@@ -253,6 +253,14 @@ public sealed class CommandFireTests : IDisposable
         Assert.Empty(buttons[1]);
         var button = Assert.Single(buttons[0]);
         Assert.Same(rig.Within(rig.Players[0], () => Hux.Game.UI.Shell.GUIManager.Instance!.IndicatorPanel), button.Transform.Parent);
+        // The enemy sees the cover only while it sees the squad: far from its units and its headquarters, not at all,
+        // until the squad gives itself away by firing.
+        bool EnemySeesCover() => rig.Within(rig.Players[1], () => World.Current.Scenes.FindAll<Cover>().Single().renderers.All(r => r.Enabled));
+        Assert.True(rig.Within(rig.Players[1], () => World.Current.Scenes.FindAll<Cover>().Single().renderers.Count) > 0);
+        Assert.False(EnemySeesCover());
+        rig.Within(rig.Players[1], () => Squad.Find(own.NetId)!.characters[0].EnemyVisibleTimer = 5f);
+        rig.Step();
+        Assert.True(EnemySeesCover());
 
         rig.Within(rig.Players[0], () => button.GetComponent<Hux.Engine.UI.Controls.Button>()!.OnClick.Invoke());
         rig.StepUntil(() => !EachPlayerSees(own, u => u.IsInCover) && !button.Exists(), seconds: 3);

@@ -109,6 +109,53 @@ public sealed class NoMansLandBattleTests
         Assert.Equal(full, battle.On(server, () => Building_HQ.team0!.health));
     }
 
+    sealed class Lesson : IBattleTutorial
+    {
+        public bool IsFirstBattle => false;
+        public bool InTutorialBattle => true;
+        public bool TutorialPaused => true;
+        public bool GenerateResources => true;
+        public bool DisableUnitSpawn => false;
+        public void EnemyHQDamaged() { }
+        public void BattleOver() { }
+    }
+
+    [Fact]
+    public void A_tutorials_missile_flies_at_once_even_while_it_pauses_but_only_for_a_player_still_in_the_tutorial()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var platform = battle.On(server, () => Building_HQ.team0!.ArtilleryPlatofrm!);
+        var interval = battle.On(server, () => Building_HQ.team0!.BuildingStats!.ArtilleryLoadingTime);
+        Assert.True(BuildingTemplates.LaunchEventTime + 0.2 < interval, "the interval is too short to tell a launch at once");
+        battle.Rig.Within(server, () =>
+        {
+            battle.Section(server, 0).SetOwnershipToTeam(0);
+            battle.Section(server, 1).SetOwnershipToTeam(0);
+        });
+        void LaunchAndWatch()
+        {
+            battle.Rig.Within(server, HQMissiles.TutorialLaunchMissile);
+            battle.Rig.StepSeconds(BuildingTemplates.LaunchEventTime + 0.1);
+        }
+
+        // Outside a tutorial battle, and for a player who has finished the tutorial, the script fires nothing.
+        LaunchAndWatch();
+        Assert.Null(platform.LastMissile);
+        battle.Rig.Within(server, () =>
+        {
+            BattleTutorial.Current = new Lesson();
+            Game.Profile.ProfileManager.TutorialComplete.Value = true;
+        });
+        LaunchAndWatch();
+        Assert.Null(platform.LastMissile);
+
+        battle.Rig.Within(server, () => Game.Profile.ProfileManager.TutorialComplete.Value = false);
+        LaunchAndWatch();
+        Assert.NotNull(platform.LastMissile);
+    }
+
     [Fact]
     public void A_change_of_owner_restarts_the_wait_and_split_sections_fire_nothing()
     {

@@ -87,4 +87,35 @@ public sealed class SpawnPointTests
         battle.Rig.Within(player, () => zone.ShowNoSpawnZone(1 - team));
         Assert.Same(zone.NoSPawnZoneWithNML, zone.activeSpawnzone);
     }
+
+    [Fact]
+    public void A_map_helper_puts_its_object_back_in_place_each_time_it_is_switched_off()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
+        using var scope = world.Enter();
+        var parent = new SceneObject("Map");
+        parent.Transform.Position = new Vector3(5f, 0f, 0f);
+        var prop = new SceneObject("Prop");
+        prop.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var helper = new SceneObject("Helper").AddComponent<MapHelper>();
+        helper.WrongPosObject = prop.Transform;
+        helper.Position = new Vector3(1f, 0f, -2f);
+        helper.Rotation = new Vector3(0f, 90f, 0f);
+
+        foreach (var misplaced in new[] { new Vector3(30f, 4f, 1f), new Vector3(-8f, 0f, 9f) })
+        {
+            helper.Enabled = true;
+            prop.Transform.LocalPosition = misplaced;
+            prop.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
+            helper.Enabled = false;
+            Assert.Equal(new Vector3(1f, 0f, -2f), prop.Transform.LocalPosition);
+            Assert.Equal(new Vector3(6f, 0f, -2f), prop.Transform.Position);
+            Assert.Equal(90f, prop.Transform.LocalEulerAngles.Y, 1e-3f);
+            Assert.Equal(0f, prop.Transform.LocalEulerAngles.X, 1e-3f);
+        }
+        // Without an object to repair, switching it off does nothing.
+        helper.WrongPosObject = null;
+        helper.Enabled = true;
+        helper.Enabled = false;
+    }
 }

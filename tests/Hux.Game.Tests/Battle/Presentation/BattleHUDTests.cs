@@ -185,6 +185,17 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
         battle.Rig.Step(3);
         Assert.Equal("Overtime!", hud.BattleEventAnnouncer!.BattleEventLabel!.Text);
         Assert.True(hud.BattleEventAnnouncer.BattleEventObject!.ActiveSelf);
+
+        // The sudden-death rules follow in real time, even while this program's game time stands still.
+        battle.Rig.Within(Client, () =>
+        {
+            Client.Text.Set("Hux/SUDDEN_DEATH_INFO", "Take both sections to win");
+            Client.Time.TimeScale = 0;
+        });
+        battle.Rig.StepSeconds(BattleHUD.SuddenDeathInfoDelay - 0.5);
+        Assert.Equal("Overtime!", hud.BattleEventAnnouncer.BattleEventLabel.Text);
+        battle.Rig.StepSeconds(1);
+        Assert.Equal("Take both sections to win", hud.BattleEventAnnouncer.BattleEventLabel.Text);
     }
 
     [Fact]

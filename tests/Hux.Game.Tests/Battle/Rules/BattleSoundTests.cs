@@ -101,7 +101,37 @@ public sealed class BattleSoundTests : IDisposable
         }
         Assert.Equal((1, 0), (ears[0].Count("victory"), ears[0].Count("defeat")));
         Assert.Equal((0, 1), (ears[1].Count("victory"), ears[1].Count("defeat")));
+
+        // The results that follow change the music but do not call the result a second time.
+        foreach (var player in battle.Rig.Players) ShowResults(battle.Rig, player, winnerTeam: 0);
+        for (var i = 0; i < 10; i++)
+        {
+            battle.Rig.Step();
+            foreach (var ear in ears) ear.Listen();
+        }
+        Assert.Equal((1, 0), (ears[0].Count("victory"), ears[0].Count("defeat")));
+        Assert.Equal((0, 1), (ears[1].Count("victory"), ears[1].Count("defeat")));
     }
+
+    [Fact]
+    public void Without_a_fallen_headquarters_the_results_panel_calls_the_result_once()
+    {
+        rig.Begin();
+        rig.StartAndRun();
+        var ears = rig.Players.Select(p => new Ear(p)).ToArray();
+        foreach (var player in rig.Players) ShowResults(rig, player, winnerTeam: 1);
+        foreach (var player in rig.Players) ShowResults(rig, player, winnerTeam: 1);
+        Run(0.5, ears);
+        Assert.Equal((0, 1), (ears[0].Count("victory"), ears[0].Count("defeat")));
+        Assert.Equal((1, 0), (ears[1].Count("victory"), ears[1].Count("defeat")));
+    }
+
+    static void ShowResults(BattleRig rig, World player, int winnerTeam) => rig.Within(player, () =>
+    {
+        var panel = Game.Battle.Presentation.BattleResultsPanel.Build();
+        panel.SceneObject.SetActive(true);
+        panel.Setup(isRanked: true, winnerTeam: winnerTeam);
+    });
 
     [Fact]
     public void The_result_call_plays_the_victory_clip_for_the_player()

@@ -124,7 +124,7 @@ public sealed class BattleStageTests : IDisposable
         Assert.Equal(colliders, world.Scenes.FindAll<Collider>().Count);
         Assert.Same(dressing, MapDressing.Dress(map, layout).Transform.SceneObject);
         var renderers = dressing.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()).ToList();
-        Assert.InRange(renderers.Count, 3, 4);
+        Assert.InRange(renderers.Count, 4, 5);
         // Every frame draws all of it: the budget keeps a map from costing more than the units on it.
         Assert.InRange(renderers.Sum(r => r!.Mesh!.VertexCount), 20_000, 150_000);
         // The ground is seen from above: each of its thin pieces shows as much face upward as downward,

@@ -60,8 +60,7 @@ public sealed class Building_HQ : Building, IHeadquarters
     public override void OnDeath()
     {
         // The fall of a headquarters is a defeat to its own side's ears and a victory to the other's.
-        if (IsClient && Services.Audio.AudioManager.instance is { } audio)
-            Rules.MatchManager.PlayBattleNotificationSound(team == LocalSide.Team ? audio.GetDefeatSoundClip() : audio.GetVictorySoundClip());
+        if (IsClient) Rules.MatchManager.SoundResultCall(lost: team == LocalSide.Team);
         base.OnDeath();
         Visuals?.SetActive(false);
     }

@@ -48,7 +48,8 @@ public sealed class Cover : JqBehaviour
     protected override void OnUpdate()
     {
         if (!running || !squad.Exists() || Squad.playerInstance is not { } local || squad.team == local.team || squad.characters.Count == 0) return;
-        var visible = IsVisible(squad.characters[0].cachedTransform);
+        // As the local side sees the squad: fog, stealth and a unit that gave itself away by firing.
+        var visible = squad.characters[0].isVisible;
         foreach (var renderer in renderers)
             if (renderer.Exists() && renderer.Enabled != visible) renderer.Enabled = visible;
     }

@@ -34,6 +34,30 @@ public sealed record ScenePalette
 
     static Rgba32 C(string hex) => Rgba32.FromHex(hex);
 
+    static readonly Rgba32 Dusk = C("#3E2A4A"), Ember = C("#C4561C");
+
+    /// <summary>
+    /// The seasonal event's colours for the same map: the ground sinks into a violet dusk, bare earth and
+    /// the centre piece's bags and timber take an ember glow, and the leaves turn rust and orange.
+    /// </summary>
+    public ScenePalette Seasonal() => this with
+    {
+        Ground = [.. Ground.Select(shade => Mix(shade, Dusk, 0.5f))],
+        Dirt = Mix(Dirt, Ember, 0.35f),
+        Road = Mix(Road, Dusk, 0.45f),
+        RoadEdge = Mix(RoadEdge, Ember, 0.3f),
+        CraterRim = Mix(CraterRim, Dusk, 0.4f),
+        CraterFloor = Mix(CraterFloor, Dusk, 0.4f),
+        Trench = Mix(Trench, Dusk, 0.4f),
+        Sandbag = Mix(Sandbag, Ember, 0.45f),
+        Wood = Mix(Wood, Dusk, 0.3f),
+        Leaves = [C("#A8441A"), C("#C4561C"), C("#D8712A"), C("#E38B2F")],
+    };
+
+    static Rgba32 Mix(Rgba32 from, Rgba32 to, float t) => new(
+        (byte)MathF.Round(from.R + (to.R - from.R) * t), (byte)MathF.Round(from.G + (to.G - from.G) * t),
+        (byte)MathF.Round(from.B + (to.B - from.B) * t), from.A);
+
     static readonly ScenePalette Forest = new()
     {
         Ground = [C("#5F8C38"), C("#679540"), C("#6E9C42"), C("#76A447"), C("#80AC4E")],
