@@ -143,6 +143,9 @@ internal sealed class OvertimeShot : BattleScreenShot
         new Engine.Scenes.SceneObject("Match").AddComponent<Game.Battle.Rules.MatchManager>();
         var hud = Hud(world);
         world.StepSeconds(PreBattleAnimActivator.Seconds + 1.2f);
+        // This controller never starts its match, so its supply row would stand at the opening supply:
+        // the picture sets the row to the figure its HUD shows instead.
+        hud.ManpowerResourceBar!.Enabled = false;
         hud._timeLeftLabel!.Text = "0:58";
         hud.BattleEventAnnouncer!.ShowBattleEventText(BattleText.Of("OVERTIME"));
     }
