@@ -1,3 +1,4 @@
+using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Content.Sounds;
 
 namespace Hux.Game.Tests.Content;
@@ -27,6 +28,17 @@ public sealed class BattleSoundTests
         Assert.Null(BattleSounds.Find("Sounds/Nothing"));
         foreach (var clip in BattleSounds.ManagerClips.Concat(BattleSounds.HitClips).Concat(BattleSounds.VictoryClips).Concat(BattleSounds.DefeatClips))
             Assert.NotNull(BattleSounds.Find(clip));
+    }
+
+    [Fact]
+    public void Every_emote_and_line_an_officer_can_use_has_its_voice()
+    {
+        var missing = EmotesData.All.SelectMany(data =>
+                data.emotes.Select(emote => EmoteSounds.EmotePath(data.officerType, emote.emoteName))
+                    .Concat(data.battlePhrases.Select(phrase => EmoteSounds.PhrasePath(data.officerType, phrase.phraseName))))
+            .Where(path => BattleSounds.Find(path) is null).ToList();
+        Assert.Equal(5, EmotesData.All.Length);
+        Assert.True(missing.Count == 0, "No voice for " + string.Join(", ", missing));
     }
 
     [Fact]

@@ -18,6 +18,9 @@ internal abstract class BattleScreenShot : IShot
 
     protected abstract void Compose(World world, Camera camera);
 
+    /// <summary>The supply the side has in this picture.</summary>
+    protected virtual float Supply => 6.6f;
+
     public void Take(GalleryWindow window, string pngPath)
     {
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), Seed = 5 });
@@ -31,12 +34,13 @@ internal abstract class BattleScreenShot : IShot
             Hux.Testing.Battle.Tables.Serve();
             var camera = Field(world);
             dealt = null;
+            supply = Supply;
             Compose(world, camera);
             world.StepSeconds(0.2f);
             // The supply, the command points and the cards' covers agree with the figures the HUD shows.
             if (dealt is var (hud, hand))
             {
-                MapShot.Rows(hud, hand, Supply, CommandPoints);
+                MapShot.Rows(hud, hand, supply, CommandPoints);
                 world.StepSeconds(0.05f);
             }
         }
@@ -70,7 +74,7 @@ internal abstract class BattleScreenShot : IShot
         return camera;
     }
 
-    const float Supply = 6.6f;
+    static float supply;
     const int CommandPoints = 3;
 
     /// <summary>The HUD and the hand of the shot being taken, once <see cref="Hud"/> has built them.</summary>
@@ -90,7 +94,7 @@ internal abstract class BattleScreenShot : IShot
         hud.PlayerMedalCountLabel!.Text = "1240";
         hud.OpponentMedalCountLabel!.Text = "1185";
         hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
-        hud.RefreshCurrentManpower(Supply);
+        hud.RefreshCurrentManpower(supply);
         hud.RefreshCurrentCommandPoints(CommandPoints);
         hud.RefreshPlayerHQHealth(820, 1000);
         hud.RefreshOpponentHQHealth(430, 1000);
@@ -143,6 +147,9 @@ internal sealed class OvertimeShot : BattleScreenShot
         new Engine.Scenes.SceneObject("Match").AddComponent<Game.Battle.Rules.MatchManager>();
         var hud = Hud(world);
         world.StepSeconds(PreBattleAnimActivator.Seconds + 1.2f);
+        // This controller never starts its match, so its supply row would stand at the opening supply:
+        // the picture sets the row to the figure its HUD shows instead.
+        hud.ManpowerResourceBar!.Enabled = false;
         hud._timeLeftLabel!.Text = "0:58";
         hud.BattleEventAnnouncer!.ShowBattleEventText(BattleText.Of("OVERTIME"));
     }
@@ -226,6 +233,9 @@ internal sealed class EmotePanelShot : BattleScreenShot
 internal sealed class PromptsShot : BattleScreenShot
 {
     public override string Name => "battle-prompts";
+
+    // Too little for any unit card, so the hand is dimmed under the supply notice.
+    protected override float Supply => 2.4f;
 
     protected override void Compose(World world, Camera camera)
     {

@@ -127,9 +127,15 @@ internal sealed class WeaponEffectsShot : EffectSheetShot
 
     protected override void Dress(World world, Vector3 at, int index)
     {
-        var rifleman = RiflemanModel.Get(world.Get<ModelLibrary>());
-        if (index < 7) Unit(rifleman, at + new Vector3(-3.9f, 0, -2.8f), 55, Blue);
+        var library = world.Get<ModelLibrary>();
+        var rifleman = RiflemanModel.Get(library);
+        // A cannon is fired from a tank, every other weapon from a soldier.
+        if (index == 3) Unit(TankModel.Get(library), at + new Vector3(-3.2f, 0, -2.3f), 55, Blue);
+        else if (index < 7) Unit(rifleman, at + new Vector3(-3.9f, 0, -2.8f), 55, Blue);
         if (index == 8) Sandbags(at + new Vector3(0.3f, 0, 0.4f), -35, 5);
+        // The fallen soldier lies where the smoke rises; the burning tank sits under its fire.
+        if (index == 9) Unit(rifleman, at + new Vector3(0.6f, 0.3f, 0), 0, Red).Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, MathF.PI / 2);
+        if (index == 10) Unit(TankModel.Get(library), at, 200, Red);
     }
 
     static (string, Action<BattleEffects, Vector3>) Shot(string name, ShotKind kind) =>

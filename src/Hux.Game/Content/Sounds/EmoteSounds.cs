@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Hux.Engine.Audio.Synthesis;
+using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.GameData;
 using static Hux.Engine.Audio.Synthesis.Waveform;
 
@@ -14,11 +15,12 @@ public static class EmoteSounds
 {
     public const string Prefix = "Emotes/";
 
-    static readonly ImmutableArray<OfficerType> Officers = [OfficerType.ROY_HALDEN, OfficerType.BOILER, OfficerType.VOSTER, OfficerType.LUCAN, OfficerType.MIRELA];
+    // Every officer with an emote set has a voice for each of its emotes and lines.
+    static IEnumerable<OfficerType> Officers => EmotesData.All.Select(data => data.officerType);
 
-    static readonly ImmutableArray<string> EmoteNames = ["HAPPY", "SAD", "ANGRY", "TAUNT"];
+    static ImmutableArray<string> EmoteNames => EmotesData.EmoteNames;
 
-    static readonly ImmutableArray<string> PhraseNames = ["GREETING", "WELL_PLAYED", "OOPS", "THANKS"];
+    static ImmutableArray<string> PhraseNames => EmotesData.PhraseNames;
 
     public static string EmotePath(OfficerType officer, string emote) => Prefix + officer + "_" + emote;
 

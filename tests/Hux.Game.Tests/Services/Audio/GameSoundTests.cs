@@ -111,7 +111,7 @@ public sealed class GameSoundTests
         }
         var clips = fields.Select(f => (Name: f.Name, Clip: (AudioClip?)f.GetValue(audio)))
             .Append((Name: "ambient", Clip: audio.ambientSource!.Clip))
-            .Concat(audio.HitSounds.Concat(audio.victorySounds).Concat(audio.defeatSounds).Concat(audio.victorySoundsTR).Concat(audio.defeatSoundsAR).Select(c => (Name: c.Name, Clip: (AudioClip?)c)))
+            .Concat(audio.HitSounds.Concat(audio.victorySounds).Concat(audio.defeatSounds).Concat(audio.victorySoundsTR).Concat(audio.defeatSoundsTR).Concat(audio.victorySoundsAR).Concat(audio.defeatSoundsAR).Select(c => (Name: c.Name, Clip: (AudioClip?)c)))
             .ToList();
         var faults = clips.Where(c => c.Clip is null).Select(c => c.Name + " is missing")
             .Concat(clips.Where(c => c.Clip is { Rms: < 0.02f }).Select(c => c.Name + " is nearly silent"))
@@ -119,6 +119,7 @@ public sealed class GameSoundTests
         Assert.True(faults.Count == 0, string.Join("; ", faults));
         Assert.Equal(BattleSounds.HitClips.Length, audio.HitSounds.Count);
         Assert.True(audio.defeatSounds.Length >= 2);
+        Assert.All(new[] { audio.victorySounds, audio.victorySoundsTR, audio.victorySoundsAR, audio.defeatSoundsTR, audio.defeatSoundsAR }, list => Assert.NotEmpty(list));
         Assert.Equal(Marches.Battle.Name, audio.battleMusic!.Name);
         // Nothing plays in a world that has loaded no scene.
         Assert.Null(audio.musicSource!.Clip);
