@@ -66,6 +66,7 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
+            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
             // Chest timers and every other countdown run on the backend's clock, learned from its replies.
             backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
 
