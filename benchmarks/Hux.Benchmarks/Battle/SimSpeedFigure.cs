@@ -15,6 +15,7 @@ using Hux.Game.Battle.Shared;
 using Hux.Game.Content.Maps;
 using Hux.Game.GameData;
 using Hux.Game.Session;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Benchmarks.Battle;
 

@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.GameData;
 

@@ -5,6 +5,7 @@ using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.GameData;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Battle.Rules;
 

@@ -12,6 +12,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Scenes;
+using Hux.Game.Battle.AI;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.UI.Shell;

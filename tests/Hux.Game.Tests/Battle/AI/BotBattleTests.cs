@@ -8,6 +8,7 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Pending;
 using Hux.Game.Tests.GameData;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.AI;
 

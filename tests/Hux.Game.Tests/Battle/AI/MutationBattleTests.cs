@@ -6,8 +6,8 @@ using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Profile;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.AI;
 

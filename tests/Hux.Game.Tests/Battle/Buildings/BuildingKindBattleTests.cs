@@ -9,8 +9,8 @@ using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Tests.Battle.AI;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.Buildings;
 

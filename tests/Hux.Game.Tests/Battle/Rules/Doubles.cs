@@ -5,6 +5,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
+using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.Rules;
 
@@ -108,7 +109,7 @@ sealed class TestBrain(string data) : IBotBrain
 {
     public int Configured;
 
-    public Hux.Game.Pending.BotData Data { get; } = new(new JSONObject(data));
+    public BotData Data { get; } = new(new JSONObject(data));
 
     public void Configure() => Configured++;
 

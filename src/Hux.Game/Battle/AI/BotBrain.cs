@@ -1,12 +1,10 @@
 using System.Numerics;
-using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 
-namespace Hux.Game.Battle.Scene;
+namespace Hux.Game.Battle.AI;
 
-/// <summary>The computer opponent's choices as the controller asks for them: the world's bot.</summary>
+/// <summary>The bot as the match sees it.</summary>
 public sealed class BotBrain : IBotBrain
 {
     public void Configure() => BotAI.Configure();
