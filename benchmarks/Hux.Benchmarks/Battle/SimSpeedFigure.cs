@@ -4,6 +4,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
@@ -15,7 +16,6 @@ using Hux.Game.Battle.Shared;
 using Hux.Game.Content.Maps;
 using Hux.Game.GameData;
 using Hux.Game.Session;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Benchmarks.Battle;
 

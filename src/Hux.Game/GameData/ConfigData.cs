@@ -1,9 +1,9 @@
 using Hux.Engine.Scenes;
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Game.GameData;
 

@@ -1,6 +1,6 @@
+using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using static Hux.Game.Tests.GameData.TableWorld;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.GameData;
 

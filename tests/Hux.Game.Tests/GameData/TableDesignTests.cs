@@ -1,11 +1,11 @@
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.GameData;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Rules.Objectives;
@@ -7,7 +8,6 @@ using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.AI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
@@ -10,7 +11,6 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.GameData;
 using Hux.Game.Tests.Battle.AI;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.Buildings;
 

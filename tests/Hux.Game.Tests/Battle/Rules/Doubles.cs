@@ -2,10 +2,10 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
-using Hux.Game.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.Rules;
 
