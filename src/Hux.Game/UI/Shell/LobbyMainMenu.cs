@@ -125,18 +125,21 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     /// <summary>
-    /// A deserter's ban counts down while the home page shows: the mark and the time left stand where the
-    /// Battle button's note would, and the button stays shut until the ban is over.
+    /// A deserter's ban counts down while the home page shows: the mark and the time left stand on the Battle
+    /// button's face, under its word, and the button stays shut until the ban is over.
     /// </summary>
     static void DesertionBan(LobbyMainMenu menu, RectTransform content)
     {
         var listener = content.SceneObject.AddComponent<DesertionBanListener>();
         listener.button = menu.BattleButton;
-        listener.deserterLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Right), content,
-            new Vector2(0.5f, 0), new Vector2(-10, 360), new Vector2(300, 64), new Vector2(1, 0));
-        listener.bannedCounter = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), content,
-            new Vector2(0.5f, 0), new Vector2(10, 360), new Vector2(420, 64), new Vector2(0, 0));
+        var face = (RectTransform)menu.BattleButton!.Transform;
+        listener.deserterLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Right), face,
+            new Vector2(0.5f, 0), new Vector2(-90, 14), new Vector2(200, 52), new Vector2(1, 0));
+        listener.bannedCounter = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), face,
+            new Vector2(0.5f, 0), new Vector2(-74, 14), new Vector2(360, 52), new Vector2(0, 0));
         listener.deserterLabel.Colour = Palette.Red;
+        // The shut button turns grey: its caption's pale ink would not read on it.
+        listener.bannedCounter.Colour = Palette.Night;
         var handler = content.SceneObject.AddComponent<DesertionBanHandler>();
         handler.onBanRemovedEvent += listener.OnDesertionBanStateChanged;
         handler.onSecondSpentEvent += listener.OnDesertionBanTimeChanged;
