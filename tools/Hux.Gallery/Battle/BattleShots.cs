@@ -52,8 +52,8 @@ internal abstract class BattleScreenShot : IShot
         return camera;
     }
 
-    /// <summary>The HUD as it stands a minute and a half into a battle.</summary>
-    protected static BattleHUD Hud(World world)
+    /// <summary>The HUD shown and revealed, with both players and headquarters as they stand a minute and a half in.</summary>
+    internal static BattleHUD PosedHud()
     {
         var hud = BattleHUD.Build();
         hud.SceneObject.SetActive(true);
@@ -65,12 +65,19 @@ internal abstract class BattleScreenShot : IShot
         hud.OpponentLevelLabel!.Text = "6";
         hud.PlayerMedalCountLabel!.Text = "1240";
         hud.OpponentMedalCountLabel!.Text = "1185";
-        hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
-        hud.RefreshCurrentManpower(6.6f);
-        hud.RefreshCurrentCommandPoints(3);
         hud.RefreshPlayerHQHealth(820, 1000);
         hud.RefreshOpponentHQHealth(430, 1000);
         hud._timeLeftLabel!.Text = "1:34";
+        return hud;
+    }
+
+    /// <summary>The HUD as it stands a minute and a half into a battle.</summary>
+    protected static BattleHUD Hud(World world)
+    {
+        var hud = PosedHud();
+        hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
+        hud.RefreshCurrentManpower(6.6f);
+        hud.RefreshCurrentCommandPoints(3);
         return hud;
     }
 
