@@ -331,9 +331,8 @@ internal sealed class NewCardsShot : ArmyShot
 
 internal sealed class GoldShortageShot : ArmyShot
 {
-    public override string Name => "army-gold-shortage";
-
-    protected override void PlayTo(GameClient client, Rig rig)
+    /// <summary>A player with 3 gold asks to upgrade the fire team and is told the gold falls short.</summary>
+    internal static Hux.Game.Economy.NotEnoughCurrencyDialog ToGoldShortage(GameClient client, Rig rig)
     {
         rig.SetGold(ProfileManager.m_PlayerId, 3);
         client.Restart();
@@ -345,7 +344,14 @@ internal sealed class GoldShortageShot : ArmyShot
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+        return client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+    }
+
+    public override string Name => "army-gold-shortage";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        ToGoldShortage(client, rig);
     }
 }
 
@@ -356,17 +362,7 @@ internal sealed class CoinFlightShot : ArmyShot
     // The moment after missing gold is bought: the coins on their way to the counter.
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        rig.SetGold(ProfileManager.m_PlayerId, 3);
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
-        var menu = Army(client);
-        client.Tap((RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
-        client.Tap("Upgrade");
-        client.Shown<CardStatsPanel>();
-        client.Tap("Upgrade");
-        var shortage = client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+        var shortage = GoldShortageShot.ToGoldShortage(client, rig);
         client.Tap(shortage.buttonLabel!.Text);
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         client.Seconds(0.5);
