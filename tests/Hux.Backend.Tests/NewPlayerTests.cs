@@ -30,7 +30,7 @@ public sealed class NewPlayerTests
 
         var deck = (await client.GetAsync("/player_cards/battle_deck/" + client.PlayerId))["data"]!;
         Assert.Equal(
-            [Id("CARD_FIRETEAM"), Id("CARD_HEAVY_GUNNER"), Id("CARD_SQUAD"), Id("CARD_SHOTGUNNER"), Id("CARD_RPG"), Id("CARD_MEDIC")],
+            [Id("CARD_FIRETEAM"), Id("CARD_HEAVY_GUNNER"), Id("CARD_GUNNER_JEEP"), Id("CARD_SHOTGUNNER"), Id("CARD_RPG"), Id("CARD_MEDIC")],
             Ids(deck["units"]));
         // The officer's own command comes last, after the two the player chose.
         Assert.Equal([Id("COMMAND_BOMB_DROP"), Id("COMMAND_FIRST_AID"), Id("COMMAND_RALLY")], Ids(deck["commands"]));

@@ -72,14 +72,14 @@ public sealed class OnlineFallbackTests
 
         public LoneMaster(Rig rig)
         {
-            Port = FreePort();
-            host = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = Port, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+            // Port 0: the master binds a free port itself, so no other test can take it in between.
+            host = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = 0, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
             host.Matchmaker.AddProvider(Lists);
             loop = new Thread(() => host.RunHeadless(stop.Token, 1.0 / 60));
             loop.Start();
         }
 
-        public int Port { get; }
+        public int Port => host.Port;
 
         public CountingGames Lists { get; } = new();
 
@@ -119,9 +119,9 @@ public sealed class OnlineFallbackTests
     {
         await using var rig = await Rig.StartAsync();
         var folder = Path.Combine(rig.Folder, "master");
-        var port = FreePort();
         using var stop = new CancellationTokenSource();
-        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = port, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+        var port = master.Port;
         // A "battle server" that exits at once.
         using var spawner = SpawnerHost.Start(new SpawnerHostOptions { MasterPort = port, ServerKey = "fallback-test-server-key-0123456789", Executable = "false", LogSink = (_, _) => { } });
         var loops = new[] { new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60)), new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 60)) };

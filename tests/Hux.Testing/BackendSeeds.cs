@@ -38,6 +38,13 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    public static void SetExperience(this Rig rig, string playerId, long xp) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Xp = xp;
+        db.Save(player);
+    });
+
     /// <summary>The balances and cards the backend keeps for a player: what every screen must agree with.</summary>
     public static (long Gold, long Gems, int Records, int Copies, int Chests) Account(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
@@ -56,6 +63,10 @@ public static class BackendSeeds
     public static List<string> ChestSlots(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
             db.Player(playerId)!.ChestSlots.Select(s => s.SlotId + ":" + s.ChestId).Order(StringComparer.Ordinal).ToList());
+
+    /// <summary>Whether every record of a card type has been marked seen.</summary>
+    public static bool AllSeen(this Rig rig, string playerId, string card) =>
+        rig.Backend!.Store.Read(db => db.Cards(playerId).Where(c => c.Card == card).All(c => !c.IsNew));
 
     /// <summary>The level of the player's first record of a card type, 0 when none.</summary>
     public static int CardLevel(this Rig rig, string playerId, string card) =>

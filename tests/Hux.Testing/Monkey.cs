@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Input;
@@ -36,7 +35,7 @@ public sealed class Monkey : IDisposable
     public const int WayHomeLimit = 400;
 
     const float Width = InputState.ScreenWidth, Height = InputState.ScreenHeight;
-    static readonly ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
+    static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
 
     readonly Rig rig;
     readonly GameClient client;

@@ -12,7 +12,7 @@ namespace Hux.Backend.Identity;
 internal static class StarterKit
 {
     public static ImmutableArray<string> Units { get; } =
-        ["CARD_FIRETEAM", "CARD_HEAVY_GUNNER", "CARD_SQUAD", "CARD_SHOTGUNNER", "CARD_RPG", "CARD_MEDIC"];
+        ["CARD_FIRETEAM", "CARD_HEAVY_GUNNER", "CARD_GUNNER_JEEP", "CARD_SHOTGUNNER", "CARD_RPG", "CARD_MEDIC"];
 
     public static ImmutableArray<string> Commands { get; } = ["COMMAND_BOMB_DROP", "COMMAND_FIRST_AID"];
 

@@ -80,7 +80,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             var middle = (mesh.Positions[t * 3] + mesh.Positions[t * 3 + 1] + mesh.Positions[t * 3 + 2]) / 3;
             keys[t] = ((int)MathF.Floor(middle.X / TileSize), (int)MathF.Floor(middle.Z / TileSize));
         }
-        var order = Enumerable.Range(0, triangles).OrderBy(t => keys[t].X).ThenBy(t => keys[t].Z).ToArray();
+        // Within a tile the highest faces go first: marks, roads and trenches lie a little above the ground
+        // they cover, so the ground under them fails the depth test before it is shaded.
+        var order = Enumerable.Range(0, triangles).OrderBy(t => keys[t].X).ThenBy(t => keys[t].Z).ThenByDescending(t => Highest(mesh, t)).ToArray();
         var runs = new List<Tile>();
         for (var start = 0; start < triangles;)
         {
@@ -125,6 +127,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool Flat => HeightRange.Y - HeightRange.X < FlatHeight;
 
     private const float FlatHeight = 0.1f;
+
+    private static float Highest(Mesh mesh, int triangle) =>
+        MathF.Max(mesh.Positions[triangle * 3].Y, MathF.Max(mesh.Positions[triangle * 3 + 1].Y, mesh.Positions[triangle * 3 + 2].Y));
 
     /// <summary>
     /// Draws one copy per instance of <paramref name="batch"/>, with the shader already bound; a tiled mesh

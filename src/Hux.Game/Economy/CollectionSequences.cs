@@ -29,7 +29,13 @@ public abstract class CurrencyCollectionSequence<T> : BaseWindow<T> where T : Cu
 
     public RectTransform? stage;
 
-    protected CurrencyCollectionSequence() => Overlay = true;
+    // Beside the window stacks: the window that opens next (the level-up after an upgrade) does not hide the flight.
+    protected CurrencyCollectionSequence()
+    {
+        Overlay = true;
+        PushToStack = false;
+        SupportsBackButton = false;
+    }
 
     protected abstract string Sprite { get; }
 

@@ -72,6 +72,7 @@ public sealed class ChestCatalogueTests
             Assert.True(ChestSprites.Closed(id) is { } closed && File.Exists(Path.Combine(ContentFolder(), "sprites", closed + ".svg")), id);
             Assert.True(ChestSprites.Open(id) is { } open && File.Exists(Path.Combine(ContentFolder(), "sprites", open + ".svg")), id);
         }
+        Assert.True(File.Exists(Path.Combine(ContentFolder(), "sprites", ChestSprites.Glow + ".svg")));
     }
 
     static string ContentFolder()

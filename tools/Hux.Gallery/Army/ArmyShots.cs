@@ -331,8 +331,12 @@ internal sealed class NewCardsShot : ArmyShot
 
 internal sealed class GoldShortageShot : ArmyShot
 {
-    /// <summary>A player with 3 gold asks to upgrade the fire team and is told the gold falls short.</summary>
-    internal static Hux.Game.Economy.NotEnoughCurrencyDialog ToGoldShortage(GameClient client, Rig rig)
+    public override string Name => "army-gold-shortage";
+
+    protected override void PlayTo(GameClient client, Rig rig) => ShortOfGold(client, rig);
+
+    /// <summary>An upgrade asked for with three gold: the shortage window it opens.</summary>
+    internal static Hux.Game.Economy.NotEnoughCurrencyDialog ShortOfGold(GameClient client, Rig rig)
     {
         rig.SetGold(ProfileManager.m_PlayerId, 3);
         client.Restart();
@@ -346,13 +350,6 @@ internal sealed class GoldShortageShot : ArmyShot
         client.Tap("Upgrade");
         return client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
     }
-
-    public override string Name => "army-gold-shortage";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        ToGoldShortage(client, rig);
-    }
 }
 
 internal sealed class CoinFlightShot : ArmyShot
@@ -362,7 +359,7 @@ internal sealed class CoinFlightShot : ArmyShot
     // The moment after missing gold is bought: the coins on their way to the counter.
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        var shortage = GoldShortageShot.ToGoldShortage(client, rig);
+        var shortage = GoldShortageShot.ShortOfGold(client, rig);
         client.Tap(shortage.buttonLabel!.Text);
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         client.Seconds(0.5);

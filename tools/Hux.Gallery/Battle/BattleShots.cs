@@ -25,9 +25,20 @@ internal abstract class BattleScreenShot : IShot
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
             world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
+            // The hand's cards show their units' posed models.
+            world.Set<IModelPictures>(window.Offscreen.Pictures);
+            // The served tables, so that the HUD's supply row has the cells of the served cap.
+            Hux.Testing.Battle.Tables.Serve();
             var camera = Field(world);
+            dealt = null;
             Compose(world, camera);
             world.StepSeconds(0.2f);
+            // The supply, the command points and the cards' covers agree with the figures the HUD shows.
+            if (dealt is var (hud, hand))
+            {
+                MapShot.Rows(hud, hand, Supply, CommandPoints);
+                world.StepSeconds(0.05f);
+            }
         }
         window.Capture(world, pngPath);
         window.Capture(world, pngPath);
@@ -52,8 +63,14 @@ internal abstract class BattleScreenShot : IShot
         return camera;
     }
 
-    /// <summary>The HUD shown and revealed, with both players and headquarters as they stand a minute and a half in.</summary>
-    internal static BattleHUD PosedHud()
+    const float Supply = 6.6f;
+    const int CommandPoints = 3;
+
+    /// <summary>The HUD and the hand of the shot being taken, once <see cref="Hud"/> has built them.</summary>
+    protected static (BattleHUD Hud, Game.Battle.Deployment.Cards.CardSelection Hand)? dealt;
+
+    /// <summary>The HUD as it stands a minute and a half into a battle.</summary>
+    protected static BattleHUD Hud(World world)
     {
         var hud = BattleHUD.Build();
         hud.SceneObject.SetActive(true);
@@ -65,19 +82,14 @@ internal abstract class BattleScreenShot : IShot
         hud.OpponentLevelLabel!.Text = "6";
         hud.PlayerMedalCountLabel!.Text = "1240";
         hud.OpponentMedalCountLabel!.Text = "1185";
+        hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
+        hud.RefreshCurrentManpower(Supply);
+        hud.RefreshCurrentCommandPoints(CommandPoints);
         hud.RefreshPlayerHQHealth(820, 1000);
         hud.RefreshOpponentHQHealth(430, 1000);
         hud._timeLeftLabel!.Text = "1:34";
-        return hud;
-    }
-
-    /// <summary>The HUD as it stands a minute and a half into a battle.</summary>
-    protected static BattleHUD Hud(World world)
-    {
-        var hud = PosedHud();
-        hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
-        hud.RefreshCurrentManpower(6.6f);
-        hud.RefreshCurrentCommandPoints(3);
+        // The hand under it, its cards lit or dimmed by what the side has.
+        dealt = (hud, MapShot.Hand(hud));
         return hud;
     }
 
@@ -173,7 +185,18 @@ internal sealed class IntroShot : BattleScreenShot
 
     protected override void Compose(World world, Camera camera)
     {
+        // A ranked battle: both medal ranks on show, and the player's chosen achievement medal.
+        new Engine.Scenes.SceneObject("Session").AddComponent<Game.Session.JqNetworkManager>().matchCategory = MatchCategory.RankedMatch;
+        var theirs = new Engine.Scenes.SceneObject("Their Squad").AddComponent<Game.Battle.Deployment.Squads.Squad>();
+        theirs.isAuthorSquad = true;
+        theirs.PlayerMedalRank = 16;
+        ProfileManager.CurrentMedalRank.Value = 7;
+        ProfileManager.ShowOffAchievement.ID = ProfileManager.ACHIEVEMENT_ID.HUNTER;
+        ProfileManager.ShowOffAchievement.step = 2;
         var hud = Hud(world);
+        // The cards stay covered until the HUD has revealed itself after the intro.
+        foreach (var slot in dealt!.Value.Hand.CardSlots.Concat(dealt.Value.Hand.CommandSlots)) slot.Covered = true;
+        dealt = null;
         hud.Intro!.OnStartPreBattleAnim("Haldenberg", "Sergeant Bot");
         hud.Intro.OnRanksChanged(7, 6);
         world.StepSeconds(1);
@@ -190,5 +213,19 @@ internal sealed class EmotePanelShot : BattleScreenShot
         world.StepSeconds(1.2f);
         hud.OnToggleBattleEmotesPanelButtonClick();
         hud.Emotes!.ShowBattleEmoteForOpponent(2, Game.GameData.OfficerType.VOSTER);
+    }
+}
+
+internal sealed class PromptsShot : BattleScreenShot
+{
+    public override string Name => "battle-prompts";
+
+    protected override void Compose(World world, Camera camera)
+    {
+        // A rally waiting for its point, and a press on a card the supply cannot pay for yet.
+        var hud = Hud(world);
+        world.StepSeconds(1.2f);
+        hud.RallyPrompt!.SetActive(true);
+        hud.ShowLowSupply();
     }
 }

@@ -139,9 +139,21 @@ internal abstract class MapShot(string map) : IShot
 
     static void Hud(World world)
     {
-        var hud = BattleScreenShot.PosedHud();
+        var hud = BattleHUD.Build();
+        hud.SceneObject.SetActive(true);
+        hud.ToggleCanvas(true);
+        hud.OnRevealComplete();
+        hud.PlayerNameLabel!.Text = "Haldenberg";
+        hud.OpponentNameLabel!.Text = "Sergeant Bot";
+        hud.PlayerLevelLabel!.Text = "7";
+        hud.OpponentLevelLabel!.Text = "6";
+        hud.PlayerMedalCountLabel!.Text = "1240";
+        hud.OpponentMedalCountLabel!.Text = "1185";
         hud.RefreshCurrentManpower(Supply);
         hud.RefreshCurrentCommandPoints(CommandPoints);
+        hud.RefreshPlayerHQHealth(820, 1000);
+        hud.RefreshOpponentHQHealth(430, 1000);
+        hud._timeLeftLabel!.Text = "1:34";
         // No match runs here to drive the HUD's rows and flags: the shot shows what one would.
         Tint(hud.FirstNMLSectionOwnerIndicator, Game.UI.Kit.Palette.Blue);
         Tint(hud.SecondNMLSectionOwnerIndicator, Game.UI.Kit.Palette.Parchment);
@@ -160,7 +172,7 @@ internal abstract class MapShot(string map) : IShot
     }
 
     /// <summary>A hand of four units and three commands, some within reach of what the side has.</summary>
-    static CardSelection Hand(BattleHUD hud)
+    internal static CardSelection Hand(BattleHUD hud)
     {
         var selection = new CardSelection { HudRevealed = static () => true };
         PlayerCard[] units = [new(SquadTypes.CARD_SQUAD) { _level = 4, BattleDeckPosition = 0 }, new(SquadTypes.CARD_MEDIUM_TANK) { _level = 3, _rank = 3, BattleDeckPosition = 1 },
@@ -173,7 +185,7 @@ internal abstract class MapShot(string map) : IShot
     }
 
     /// <summary>The supply cells, the command pips and the cards' covers as the side's points make them.</summary>
-    static void Rows(BattleHUD hud, CardSelection hand, float supply, int points)
+    internal static void Rows(BattleHUD hud, CardSelection hand, float supply, int points)
     {
         var cells = hud.ManpowerResourceBar!._progressBarItems;
         for (var i = 0; i < cells.Count; i++) cells[i].SetFillAmount(Math.Clamp(supply - i, 0f, 1f));

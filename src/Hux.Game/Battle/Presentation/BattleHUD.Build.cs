@@ -17,6 +17,17 @@ public sealed partial class BattleHUD
     public const string TemplatePath = "_1.6UI/BattleHUD";
     const float Side = 1080, StripHeight = 150;
 
+    /// <summary>
+    /// Where this side's plate starts, just over the hand's cards; the supply and command bars sit on the
+    /// plate, and everything of this side above them is placed from <see cref="BarsTop"/>.
+    /// </summary>
+    public const float PlayerStripBottom = 2 * Deployment.Cards.CardHandView.Gap + Deployment.Cards.CardHandView.CardHeight + 4;
+
+    /// <summary>The top of the supply and command bars, from the foot of the screen.</summary>
+    public const float BarsTop = PlayerStripBottom + StripHeight + 10 + ResourceHeight;
+
+    const float ResourceHeight = 100;
+
     public static void Register(WindowTemplates templates) => templates.Register(TemplatePath, () => Build().SceneObject);
 
     /// <summary>A new HUD, switched off, with every view reference set.</summary>
@@ -40,9 +51,9 @@ public sealed partial class BattleHUD
         (hud.PlayerNameLabel, hud.PlayerLevelLabel, hud.PlayerMedalCountLabel, hud.PlayerMedalCount) = Names(bottom, Palette.Blue);
         hud.PlayerHQHealthBar = HealthBar(bottom, BarColour.Blue);
 
-        var supply = Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, 580), out hud.ManpowerPointLabel);
+        var supply = Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, BarsTop - ResourceHeight), out hud.ManpowerPointLabel);
         hud.ManpowerResourceBar = SupplyCells(supply, GameConfig.BASE_SUPPLY_CAP, Palette.Of(BarColour.Gold));
-        var command = Resource(content, "Command", BattleText.Of("COMMAND_POINTS"), BarColour.Blue, new Vector2(560, 580), out hud.CommandsResourceLabel);
+        var command = Resource(content, "Command", BattleText.Of("COMMAND_POINTS"), BarColour.Blue, new Vector2(560, BarsTop - ResourceHeight), out hud.CommandsResourceLabel);
         hud.CommandsResourceBar = CommandPips(command, DefaultMaxCommandPower, Palette.Of(BarColour.Blue));
 
         var clock = Ui.Create("Clock", content).Place(new Vector2(0.5f, 1), new Vector2(0, -StripHeight - 20), new Vector2(240, 88), new Vector2(0.5f, 1));
@@ -79,7 +90,7 @@ public sealed partial class BattleHUD
     // just over the supply bar, so that it is read where the eye already is.
     static BattleEventAnimActivator Notice(RectTransform content)
     {
-        var holder = Ui.Create("Supply Notice", content).Place(new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(720, 110), new Vector2(0.5f, 0));
+        var holder = Ui.Create("Supply Notice", content).Place(new Vector2(0.5f, 0), new Vector2(0, BarsTop + 80), new Vector2(720, 110), new Vector2(0.5f, 0));
         var notice = holder.Add<BattleEventAnimActivator>();
         var ribbon = Kit.Title(out var words);
         ribbon.Name = "BattleEvent";
@@ -116,8 +127,8 @@ public sealed partial class BattleHUD
         var intro = holder.Add<PreBattleAnimActivator>();
         var start = Ui.Stretched("BattleStart", holder);
         start.Add<Image>().Colour = Palette.Dim;
-        intro.opponentPlate = Plate(start, 0.64f, Palette.Red, out intro.opponenNameLabel, out intro.opponentLevelLabel);
-        intro.playerPlate = Plate(start, 0.36f, Palette.Blue, out intro.playerNameLabel, out intro.playerLevelLabel);
+        intro.opponentPlate = Plate(start, 0.64f, Palette.Red, out intro.opponenNameLabel, out intro.opponentLevelLabel, out intro.opponentRankSprite, out intro.opponentShowOffAchievement);
+        intro.playerPlate = Plate(start, 0.36f, Palette.Blue, out intro.playerNameLabel, out intro.playerLevelLabel, out intro.playerRankSprite, out intro.playerShowOffAchievement);
         var versus = Ui.Create("Versus", start).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
         Kit.Picture(versus, KitSprites.Badge, Palette.Gold);
         var words = Kit.Style(Ui.Stretched("Text", versus, 20).Add<Label>(), TextRole.Title, Alignment.Centre);
@@ -128,7 +139,9 @@ public sealed partial class BattleHUD
         return intro;
     }
 
-    static RectTransform Plate(RectTransform parent, float height, Engine.Graphics.Rgba32 side, out Label name, out Label level)
+    // A side's plate: the level badge, the name, the show-off medal, and at the far end the medal rank's
+    // backdrop, which stands out over the plate's edges.
+    static RectTransform Plate(RectTransform parent, float height, Engine.Graphics.Rgba32 side, out Label name, out Label level, out Image rank, out Image medal)
     {
         var plate = Ui.Create("Plate", parent).Place(new Vector2(0.5f, height), Vector2.Zero, new Vector2(980, 240));
         Kit.Picture(plate, KitSprites.BarFill, side);
@@ -136,15 +149,24 @@ public sealed partial class BattleHUD
         Kit.Picture(badge, BattleSprites.Level, Palette.Gold);
         level = Kit.Style(Ui.Stretched("Text", badge, 24).Add<Label>(), TextRole.Title, Alignment.Centre);
         level.Text = "1";
-        var words = Ui.Create("Name", plate).Place(new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(700, 120), new Vector2(0, 0.5f));
+        var words = Ui.Create("Name", plate).Place(new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(440, 120), new Vector2(0, 0.5f));
         name = Kit.Style(words.Add<Label>(), TextRole.Title, Alignment.Left);
         name.RichText = false;
+        name.ShrinkToFit = true;
+        var shown = Ui.Create("Show-off Medal", plate).Place(new Vector2(0, 0.5f), new Vector2(668, 0), new Vector2(116, 150), new Vector2(0, 0.5f));
+        medal = Kit.Picture(shown, BattleSprites.Medal);
+        medal.PreserveAspect = true;
+        shown.SceneObject.SetActive(false);
+        var backdrop = Ui.Create("Medal Rank", plate).Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(200, 250), new Vector2(1, 0.5f));
+        rank = Kit.Picture(backdrop, BattleSprites.Medal);
+        rank.PreserveAspect = true;
+        backdrop.SceneObject.SetActive(false);
         return plate;
     }
 
     static RectTransform Strip(RectTransform content, string name, bool top)
     {
-        var strip = Ui.Create(name, content).Place(new Vector2(0.5f, top ? 1 : 0), new Vector2(0, top ? -10 : 420), new Vector2(Side - 20, StripHeight), new Vector2(0.5f, top ? 1 : 0));
+        var strip = Ui.Create(name, content).Place(new Vector2(0.5f, top ? 1 : 0), new Vector2(0, top ? -10 : PlayerStripBottom), new Vector2(Side - 20, StripHeight), new Vector2(0.5f, top ? 1 : 0));
         Kit.Picture(strip, KitSprites.Panel);
         return strip;
     }
@@ -184,7 +206,7 @@ public sealed partial class BattleHUD
     // A resource box over the field: its figure on a badge, its caption, and room for its row of cells.
     static RectTransform Resource(RectTransform content, string name, string caption, BarColour colour, Vector2 at, out Label count)
     {
-        var box = Ui.Create(name, content).Place(Vector2.Zero, at, new Vector2(480, 100), Vector2.Zero);
+        var box = Ui.Create(name, content).Place(Vector2.Zero, at, new Vector2(480, ResourceHeight), Vector2.Zero);
         var amount = Ui.Create("Amount", box).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(92, 92), new Vector2(0, 0.5f));
         Kit.Picture(amount, KitSprites.Badge, Palette.Of(colour));
         count = Kit.Style(Ui.Stretched("Text", amount, 8).Add<Label>(), TextRole.Number, Alignment.Centre);

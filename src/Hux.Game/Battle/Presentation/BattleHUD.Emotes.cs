@@ -51,10 +51,10 @@ public sealed partial class BattleHUD
         hud.Emotes = emotes;
         emotes.battleEmoteTheirOfficer = EmoteBubbleAt(content, new Vector2(40, -StripHeight - 200), top: true);
         emotes.battlePhraseTheirOfficer = PhraseBubbleAt(content, new Vector2(160, -StripHeight - 200), top: true);
-        emotes.battleEmoteYourOfficer = EmoteBubbleAt(content, new Vector2(40, 800), top: false);
-        emotes.battlePhraseYourOfficer = PhraseBubbleAt(content, new Vector2(160, 800), top: false);
+        emotes.battleEmoteYourOfficer = EmoteBubbleAt(content, new Vector2(40, BarsTop + 120), top: false);
+        emotes.battlePhraseYourOfficer = PhraseBubbleAt(content, new Vector2(160, BarsTop + 120), top: false);
 
-        var controls = Ui.Create("Emote Controls", content).Place(new Vector2(1, 0), new Vector2(-20, 680), new Vector2(104, 220), new Vector2(1, 0));
+        var controls = Ui.Create("Emote Controls", content).Place(new Vector2(1, 0), new Vector2(-20, BarsTop), new Vector2(104, 220), new Vector2(1, 0));
         hud.battleEmotesHUD = controls.SceneObject;
         var toggle = RoundButton(controls, "Emotes", BattleSprites.OfficerIcon(GameData.OfficerType.ROY_HALDEN, own: true), new Vector2(0, 116));
         toggle.OnClick.AddListener(hud.OnToggleBattleEmotesPanelButtonClick);
@@ -71,7 +71,7 @@ public sealed partial class BattleHUD
         hud.cancelBattleEmotesTapArea = cancel.SceneObject;
         cancel.SceneObject.SetActive(false);
 
-        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, 740), new Vector2(560, PanelHeight), new Vector2(1, 0));
+        var panel = Ui.Create("Emote Panel", content).Place(new Vector2(1, 0), new Vector2(-140, BarsTop + 60), new Vector2(560, PanelHeight), new Vector2(1, 0));
         Kit.Picture(panel, KitSprites.Panel);
         var column = panel.Add<VerticalLayout>();
         column.Padding = Padding.All(24);

@@ -17,9 +17,13 @@ public sealed partial class BattleHUD
         if (OpponentNameLabel is not null) OpponentNameLabel.Text = other;
     }
 
-    // A recruit who has not yet chosen a name is simply "You".
-    static bool StillUnnamed(string name) =>
-        ProfileManager.PlayerName.Value == "<unknown>" || (!ProfileManager.TutorialComplete.Value && name == "<unknown>");
+    // A recruit who has not yet chosen a name (still the device's, before the tutorial is done) is simply "You".
+    internal static bool StillUnnamed(string name)
+    {
+        var profile = ProfileManager.PlayerName.Value;
+        return profile == "<unknown>" || name == "<unknown>"
+            || (!ProfileManager.TutorialComplete.Value && profile == Engine.World.Current.Platform.Device.Name);
+    }
 
     public void RefreshLevels()
     {

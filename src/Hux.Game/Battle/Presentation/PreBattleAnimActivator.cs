@@ -1,19 +1,23 @@
 using System.Globalization;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Profile;
+using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Presentation;
 
 /// <summary>
 /// The intro before the fighting: both players' plates slide in from their own ends of the screen with
-/// their names and levels, hold, and leave; the HUD's reveal ends with it. It follows the controller's
-/// name and level events, which fire whenever a side's name or experience arrives.
+/// their names, levels and medal-rank backdrops, and the player's show-off medal; they hold, and leave;
+/// the HUD's reveal ends with it. It follows the controller's name and level events, which fire whenever
+/// a side's name or experience arrives.
 /// </summary>
 public sealed class PreBattleAnimActivator : Component
 {
@@ -22,6 +26,7 @@ public sealed class PreBattleAnimActivator : Component
     public SceneObject? battleStart;
     public Label? playerNameLabel, opponenNameLabel, playerLevelLabel, opponentLevelLabel;
     public RectTransform? playerPlate, opponentPlate;
+    public Image? playerRankSprite, playerShowOffAchievement, opponentRankSprite, opponentShowOffAchievement;
 
     /// <summary>Told when the intro has played out.</summary>
     public event Action? Finished;
@@ -32,6 +37,9 @@ public sealed class PreBattleAnimActivator : Component
 
     protected override void OnEnable()
     {
+        // The rank backdrops are shown only while the intro plays.
+        playerRankSprite?.SceneObject.SetActive(false);
+        opponentRankSprite?.SceneObject.SetActive(false);
         MatchManager.onNamesChanged -= OnNamesChanged;
         MatchManager.onRanksChanged -= OnRanksChanged;
         MatchManager.onNamesChanged += OnNamesChanged;
@@ -50,8 +58,8 @@ public sealed class PreBattleAnimActivator : Component
     public void OnStartPreBattleAnim(string player, string opponent)
     {
         battleStart?.SetActive(true);
-        OnNamesChanged(player, opponent);
         playing = 0;
+        OnNamesChanged(player, opponent);
         Slide(playerPlate, from: -700);
         Slide(opponentPlate, from: 700);
     }
@@ -82,12 +90,33 @@ public sealed class PreBattleAnimActivator : Component
     {
         var ownTeamOne = LocalSide.Team == 1;
         var (own, other) = ownTeamOne ? (opponent, player) : (player, opponent);
-        if (playerNameLabel is not null) playerNameLabel.Text = Unnamed(own) ? BattleText.Of("YOU") : own;
+        if (playerNameLabel is not null) playerNameLabel.Text = BattleHUD.StillUnnamed(own) ? BattleText.Of("YOU") : own;
         if (opponenNameLabel is not null) opponenNameLabel.Text = other;
+
+        Set(playerRankSprite, BattleSprites.RankBackground(ProfileManager.CurrentMedalRank.Value), show: IsPlaying);
+        // The player's own medal, whichever end of the field the player starts at.
+        Set(playerShowOffAchievement, BattleSprites.AchievementMedal(ProfileManager.ShowOffAchievement.ID, ProfileManager.ShowOffAchievement.step), show: true);
+        var ranked = JqNetworkManager.instance?.matchCategory == MatchCategory.RankedMatch;
+        Set(opponentRankSprite, OpponentMedalRank() is { } rank ? BattleSprites.RankBackground(rank) : null, show: IsPlaying && ranked);
+        opponentShowOffAchievement?.SceneObject.SetActive(false);
     }
 
-    static bool Unnamed(string name) =>
-        ProfileManager.PlayerName.Value == "<unknown>" || name == "<unknown>";
+    /// <summary>The medal rank of the other player's own squad; none before it has arrived.</summary>
+    static int? OpponentMedalRank()
+    {
+        var local = Squad.playerInstance;
+        foreach (var squad in Squad.allInstances)
+            if (squad.Exists() && squad.isAuthorSquad && squad != local) return squad.PlayerMedalRank;
+        return null;
+    }
+
+    /// <summary>Puts a picture in an image and shows it; an image without a picture is cleared and hidden.</summary>
+    static void Set(Image? image, string? sprite, bool show)
+    {
+        if (image is null) return;
+        image.SpriteName = sprite;
+        image.SceneObject.SetActive(show && sprite is not null);
+    }
 
     /// <summary>
     /// The levels of team 0 and team 1. Each goes on the plate of the side that holds it, so that a player

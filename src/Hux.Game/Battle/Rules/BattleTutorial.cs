@@ -19,6 +19,12 @@ public interface IBattleTutorial
 
     /// <summary>The bot deploys and fires nothing while this holds.</summary>
     bool DisableUnitSpawn { get; }
+
+    /// <summary>The enemy headquarters was hit in the first tutorial battle, for the script to go on.</summary>
+    void EnemyHQDamaged();
+
+    /// <summary>A tutorial battle's result is in: the script ends the first battle's lesson and moves past the battle.</summary>
+    void BattleOver();
 }
 
 /// <summary>The tutorial the battle of this program follows; none unless a tutorial sets itself here.</summary>

@@ -80,6 +80,7 @@ public sealed partial class MatchManager
 
         if (Session?.matchCategory == MatchCategory.Tutorial)
         {
+            BattleTutorial.Current?.BattleOver();
             if (won) ProfileManager.MatchesWon++;
             AfterBattle?.Invoke(result);
             HasLoaded.Value = false;

@@ -23,7 +23,7 @@ public static class BattleCamera
     /// The stretch of the game's screen (units from the bottom) the field is framed in: above the own name
     /// plate, the supply bars and the hand, below the enemy's plate, the clock and the section flags.
     /// </summary>
-    public const float BandBottom = 660f, BandTop = 1640f;
+    public const float BandBottom = BattleHUD.BarsTop - 20f, BandTop = 1640f;
 
     /// <summary>Ground the view keeps in sight along the map, beyond each headquarters.</summary>
     public const float Margin = 6f;

@@ -1,3 +1,4 @@
+using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
 using Hux.Game.Battle.Units.Explosives;
@@ -23,10 +24,16 @@ public sealed partial class Character
         Died?.Invoke(this);
     }
 
+    /// <summary>A wrecked vehicle goes black; a fallen soldier keeps the colours it started with (a stealthed
+    /// one comes out of its fade).</summary>
+    public static readonly Engine.Graphics.Rgba32 DestroyedColour = new(0, 0, 0, 255);
+
     void SetDestroyed()
     {
         timer = 0f;
         ResetHighlight();
+        foreach (var record in materials)
+            if (record.rend.Exists()) record.rend.Overrides.Colour = IsVehicle ? DestroyedColour : record.defaultColor;
         if (IsClient) CountDestroyed();
         if (SquadType is CharacterManager.SquadTypes.CARD_GOLIATH or CharacterManager.SquadTypes.CARD_MERCENARY)
             GetComponent<ISelfDestruct>()?.SelfDestruct();

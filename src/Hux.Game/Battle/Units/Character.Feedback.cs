@@ -39,6 +39,7 @@ public sealed partial class Character
     {
         public required Renderer rend;
         public Rgba32 defaultRimColor;
+        public Rgba32 defaultColor;
         public float defaultRimPower;
         public float defaultRimIntensity;
     }
@@ -80,6 +81,7 @@ public sealed partial class Character
             {
                 rend = renderer,
                 defaultRimColor = renderer.Overrides.RimColour,
+                defaultColor = renderer.Overrides.Colour,
                 defaultRimPower = renderer.Overrides.RimPower,
                 defaultRimIntensity = renderer.Overrides.RimIntensity,
             });

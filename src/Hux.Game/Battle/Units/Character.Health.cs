@@ -137,6 +137,8 @@ public sealed partial class Character
         if (health.Value <= 0f || newHealth == health.Value) return;
         var before = health.Value;
         health.Value = newHealth;
+        // A boss's health stands where the enemy headquarters' would.
+        if (IsBoss && Presentation.BattleHUD.Instance is { } hud) hud.RefreshOpponentHQHealth((int)health.Value, (int)maxHealth);
         if (IsClient) Highlight(newHealth - before);
         healthInitialized = true;
         if (health.Value <= 0f) OnDeath();

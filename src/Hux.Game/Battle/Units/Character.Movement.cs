@@ -202,11 +202,19 @@ public sealed partial class Character
         rushTarget = null;
     }
 
-    /// <summary>Tells this side's look to drop the charge's effects.</summary>
-    public void DisableRush() => Feedback?.Invoke(FeedbackKind.RushOver);
+    /// <summary>Drops the charge's effects on this side.</summary>
+    public void DisableRush()
+    {
+        HideRush();
+        Feedback?.Invoke(FeedbackKind.RushOver);
+    }
 
-    /// <summary>The charge has struck home at a point: this side's look shows the impact there.</summary>
-    public void RushImpact(System.Numerics.Vector3 impactPos) => RushImpacted?.Invoke(impactPos);
+    /// <summary>The charge has struck home at a point: this side shows the impact there.</summary>
+    public void RushImpact(System.Numerics.Vector3 impactPos)
+    {
+        ShowRushImpact(impactPos);
+        RushImpacted?.Invoke(impactPos);
+    }
 
     /// <summary>Told where a charge struck home.</summary>
     public event Action<System.Numerics.Vector3>? RushImpacted;

@@ -44,7 +44,11 @@ public sealed partial class Character
         cmdRush = Command<NetworkId>(target => Rush(Network?.Server.Find(target)?.GetComponent<Character>()), id: 0x77617EC1);
         cmdSetCharacterName = Command<string>(name => characterName.Value = name, id: 0xC146E17B);
         cmdSetSlot = Command<int>(slot => squadSlot.Value = slot, id: 0x943C5DF7, wire1: Wire.Packed);
-        rpcRush = ServerCall(() => Feedback?.Invoke(FeedbackKind.Rush), id: 0x97EDC797);
+        rpcRush = ServerCall(() =>
+        {
+            ShowRush();
+            Feedback?.Invoke(FeedbackKind.Rush);
+        }, id: 0x97EDC797);
         rpcDisableRush = ServerCall(DisableRush, id: 0xF22EE641);
         rpcEnableNoManslandIndic = ServerCall<bool>(on =>
         {

@@ -65,6 +65,10 @@ public sealed partial class Character
         var clearVision = MatchManager.Instance is { } match && match.Mutation == MutatorType.CLEAR_VISION;
         if (local.team != team)
         {
+            // Sight is judged for each enemy every few frames, the enemies taking turns: seen from across the
+            // field, a tenth of a second makes no difference, and judging it costs a scan of everything that sees.
+            if (((World.Time.FrameCount + SceneObject.InstanceId) & SightEvery) != 0 && sightJudged) return;
+            sightJudged = true;
             ShowEnemy(clearVision);
             var disc = EnemyVisibleTimer > 0f || clearVision;
             if (VisualRange is { } range && range.ActiveSelf != disc) range.SetActive(disc);
@@ -86,13 +90,16 @@ public sealed partial class Character
     public bool ModelShown => VisualObject is { } model ? model.ActiveSelf : modelShown;
 
     bool modelShown = true;
+    bool sightJudged;
+    const int SightEvery = 3;
 
     // An enemy is drawn only while the player's side sees it; its bar goes with it, unless it has been won
     // over for a while. A stealthed enemy shows its shape once it comes within sight, but not its bar
     // until it has given itself away.
     void ShowEnemy(bool clearVision)
     {
-        if (VisualObject is null && materials.Count == 0) return;
+        // Only a side that draws the field hides what its player cannot see.
+        if (VisualObject is null && materials.Count == 0 || World.Get<Engine.Graphics.Components.RenderRegistry>().Cameras.Count == 0) return;
         var shown = isVisible || clearVision;
         if (buffStatus.isStealthed) SetModelShown(IsInEnemyRange());
         else

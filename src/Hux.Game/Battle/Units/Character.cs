@@ -275,6 +275,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     {
         allInstances.Remove(this);
         ReturnHealEffect();
+        HideRush();
     }
 
     /// <summary>The host republishes where the unit stands once per physics step.</summary>

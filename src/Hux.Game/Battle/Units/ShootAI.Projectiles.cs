@@ -136,12 +136,13 @@ public sealed partial class ShootAI
         if (owner is { SquadType: CharacterManager.SquadTypes.CARD_BRIONY, CharacterLevelStat: { } stat })
             damage += (1f - owner.healthPercentage) * damage * stat.DamageIncreaseRelativeToHealth;
         var spread = GetWeaponSpreadType();
+        var types = Targeting.TargetValidator.GetValidTargets((Session.JqNetworkBehaviour?)owner ?? ownerBuilding);
         var hits = 0;
         var targets = InterfaceInstances.healthInstances;
         for (var i = 0; i < targets.Count; i++)
         {
             var other = targets[i];
-            if (!IsEnemy(other)) continue;
+            if (!IsEnemy(other) || !LookedFor(other, types)) continue;
             var position = other.cachedTransform.Position;
             if (MathF.Max(0f, ToolKit.Distance2D(position, pos) - RadiusOf(other)) > radius) continue;
             hits++;

@@ -88,6 +88,8 @@ public static class CommandAgentTemplates
         const string pooled = "Pool/Misc/";
         foreach (var name in new[] { sources.RangeIndicatorCommandTemplateName, sources.RangeIndicatorUnitTemplateName })
             if (world.Templates.Find(pooled + name) is null) world.Templates.Register(pooled + name, Battle.Deployment.Cards.RangeIndicator3D.Template(name));
+        if (world.Templates.Find(pooled + Battle.Deployment.Cards.CardButton.SpawnIndicatorName) is null)
+            world.Templates.Register(pooled + Battle.Deployment.Cards.CardButton.SpawnIndicatorName, Battle.Presentation.Effects.CommandPreviews.SpawnIndicator(world));
     }
 
     /// <summary>How far in front of a barracks or kennel its squads gather.</summary>

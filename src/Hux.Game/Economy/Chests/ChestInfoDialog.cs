@@ -224,6 +224,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
     internal static SceneObject Build()
     {
         var picture = Widgets.Icon("chests/basic_closed", 380);
+        // The unlock buttons are wide enough for their words on one line.
         var locked = Widgets.Row(
             Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out var unlock), Widgets.Text(out var duration, "", TextRole.Caption)),
             Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out var vip), Widgets.Text(out var vipDuration, "", TextRole.Caption)));
@@ -253,6 +254,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         dialog.unlockingObjects = unlocking;
         dialog.storeObjects = store;
         dialog.unlockButton = unlock;
+        Widgets.Prefer((RectTransform)unlock.Transform, 380, flexibleWidth: false);
+        Widgets.Prefer((RectTransform)vip.Transform, 380, flexibleWidth: false);
         dialog.unlockDurationLabel = duration;
         dialog.vipUnlockButton = vip;
         dialog.vipUnlockDurationLabel = vipDuration;

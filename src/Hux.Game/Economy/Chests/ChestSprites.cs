@@ -22,6 +22,9 @@ public static class ChestSprites
      .Concat(Enumerable.Range(0, 13).Select(i => KeyValuePair.Create("CHEST_CHALLENGE_" + i, "challenge")))
      .ToFrozenDictionary(StringComparer.Ordinal);
 
+    /// <summary>The light behind a chest that waits to be opened.</summary>
+    public const string Glow = "chests/glow";
+
     /// <summary>Every chest id that has pictures.</summary>
     public static IEnumerable<string> Ids => Art.Keys;
 

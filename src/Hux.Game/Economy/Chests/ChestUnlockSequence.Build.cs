@@ -21,6 +21,11 @@ public sealed partial class ChestUnlockSequence
         veil.SetAsFirstSibling();
         veil.Add<Image>().Colour = Palette.Night with { A = 235 };
         window.titleLabel = Look.Place<Label>(Widgets.Title(out _), content, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 150), new Vector2(0.5f, 1));
+        // A slow turning light behind the closed chest: it waits for the tap.
+        var glow = Ui.Create("Glow", content).Place(new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(640, 640), new Vector2(0.5f, 0.5f));
+        window.glow = glow.Add<Image>();
+        window.glow.SpriteName = ChestSprites.Glow;
+        window.glow.RaycastTarget = false;
         var chest = Ui.Create("Chest", content).Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(480, 440), new Vector2(0.5f, 1));
         window.chestImage = chest.Add<Image>();
         window.chestImage.PreserveAspect = true;

@@ -29,7 +29,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     public const float ShakeSeconds = 0.6f;
 
     public Button? chestButton, okButton;
-    public Image? chestImage;
+    public Image? chestImage, glow;
     public Label? titleLabel, hintLabel;
     public RectTransform? rewardGrid;
 
@@ -94,6 +94,22 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             ? World.Text.Get("Hux/VICTORY_CHEST") : World.Text.Get("Hux/" + record.Id);
         if (titleLabel is not null) titleLabel.Text = title;
         if (chestImage is not null && ChestSprites.Closed(record.Id) is { } sprite) chestImage.SpriteName = sprite;
+        if (glow is not null)
+        {
+            glow.SceneObject.SetActive(true);
+            StartRoutine(TurnGlow());
+        }
+    }
+
+    IEnumerator TurnGlow()
+    {
+        var rect = glow!.Transform;
+        for (var angle = 0f; !tapped; angle += World.Time.UnscaledDeltaTime * 0.4f)
+        {
+            rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            yield return null;
+        }
+        glow.SceneObject.SetActive(false);
     }
 
     /// <summary>The chest tapped: it can be tapped once; it shakes, then asks.</summary>

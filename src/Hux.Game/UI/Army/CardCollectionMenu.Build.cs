@@ -160,7 +160,7 @@ public sealed partial class CardCollectionMenu
     {
         var button = Widgets.Button(Role.Danger, Look.T("Hux/SELL_SPARES"), out var sell);
         menu.sellButton = sell;
-        var row = Widgets.Row(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
+        var row = Widgets.ListRow(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
         row.Name = "Sell";
         menu.sellRow = row;
         return row;
@@ -180,11 +180,15 @@ public sealed partial class CardCollectionMenu
 
     static void SelectSlot(CardCollectionMenu menu, RectTransform content)
     {
+        // The card waiting for its slot stands beside the prompt, so the player sees what goes in.
+        var staging = CardCollectionItem.Build(small: true);
+        menu.selectedCardStaging = staging.GetComponent<CardCollectionItem>();
         var panel = Widgets.Panel(
-            Widgets.Text(Look.T("Hux/CHOOSE_SLOT"), TextRole.Heading),
-            Widgets.Text(out menu.selectCardLabel!, "", TextRole.Body),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out menu.cancelSelectionButton!));
-        Look.Place(panel, content, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 420), new Vector2(0.5f, 0));
+            Widgets.Row(staging, Widgets.Column(
+                Widgets.Text(Look.T("Hux/CHOOSE_SLOT"), TextRole.Heading),
+                Widgets.Text(out menu.selectCardLabel!, "", TextRole.Body),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out menu.cancelSelectionButton!))));
+        Look.Place(panel, content, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1000, 420), new Vector2(0.5f, 0));
         menu.selectSlotSection = panel;
         panel.SetActive(false);
     }

@@ -161,6 +161,13 @@ public sealed partial class CardCollectionMenu
             slot.HideCardButtons();
         }
         if (visible && selectCardLabel is not null && chosen is not null) selectCardLabel.Text = chosen.CardName;
+        if (visible && chosen is not null && selectedCardStaging is { } staging)
+        {
+            if (chosen.cardCategory == CollectionCardCategory.COMMAND) staging.InitializeCardData(chosen.CommandType, false, 0, false);
+            else staging.InitializeCardData(chosen.SquadType, false, 0, false);
+            staging.EnableDeploymentIcon(false);
+            if (staging.CardButton is { } button) button.Interactable = false;
+        }
     }
 
     public bool SelectSlotDialogueIsOpen => selectingSlot;

@@ -35,6 +35,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     public Label? notCollectedCardsLabel, officerLabel, officerLevelLabel, officerDescriptionLabel, officerCommandLabel, selectCardLabel, sellNote;
     public Button? cancelSelectionButton, sellButton;
     public Engine.Scenes.SceneObject? selectSlotSection, sellRow;
+    public CardCollectionItem? selectedCardStaging;
     public Engine.Scenes.SceneObject?[] categoryNotifications = new Engine.Scenes.SceneObject?[3];
     public Label?[] categoryNotificationLabels = new Label?[3];
 

@@ -5,6 +5,9 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Services.Audio;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Sprites;
@@ -27,6 +30,9 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>
 
     public int ExperienceReward { get; private set; }
 
+    /// <summary>The upgrade's experience raised the player's level.</summary>
+    public bool Levelled { get; private set; }
+
     public static void Show(CardCollectionItem tile, IReadOnlyList<CardStat> stats, int experience)
     {
         CreateInstance();
@@ -44,6 +50,9 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>
     void Fill(CardCollectionItem tile, IReadOnlyList<CardStat> stats, int experience)
     {
         ExperienceReward = experience;
+        // The reply has already counted the experience in: the level it raised is the one before it and now.
+        Levelled = ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value) != ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value - experience);
+        if (!AudioManager.MuteSfx && AudioManager.instance is { } audio) audio.PlayOneShot(audio.levelupgradeSound);
         // The tile is filled again from the inventory, which the reply has already updated.
         if (tile.Exists())
         {
@@ -74,10 +83,21 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>
         }
     }
 
+    /// <summary>
+    /// Closes once the deck the upgrade reloads is in. A new player level is told next, and an officer that
+    /// comes with that level is fetched with the cards and the deck, so the army screen lists it.
+    /// </summary>
     public override void Close()
     {
+        if (!PlayerUnitsManager.playerBattleDeckLoaded.Value) return;
         base.Close();
         if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
+        if (!Levelled) return;
+        OpeningLinks.Current.ShowPlayerLevelUp();
+        var level = ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value);
+        if (!Enumerable.Range(0, 5).Any(i => OfficerManager.GetOfficerUnlockLevel((OfficerType)i) == level)) return;
+        PlayerUnitsManager.LoadPlayerCards();
+        PlayerUnitsManager.LoadPlayerBattleDeck();
     }
 
     public override void SendBackButtonClick()

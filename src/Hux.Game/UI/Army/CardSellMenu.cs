@@ -87,12 +87,27 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
                 // The count and the button keep one width on every row, so the buttons stand in a column.
                 Widgets.Prefer((RectTransform)count.Transform, 90, flexibleWidth: false);
                 Widgets.Prefer((RectTransform)sell.Transform, 200, flexibleWidth: false);
-                var row = Widgets.ListRow(Widgets.Text(name, TextRole.Body, Alignment.Left), count, sell);
+                var row = Widgets.ListRow(Picture(spare), Widgets.Text(name, TextRole.Body, Alignment.Left), count, sell);
                 Look.Put(row, list);
             }
         }
         emptyLabel?.SceneObject.SetActive(spares.Count == 0);
         if (sellAllButton is not null) sellAllButton.Interactable = spares.Count > 0;
+    }
+
+    /// <summary>The card's own picture at the head of its row; nothing where the world draws no pictures.</summary>
+    static SceneObject Picture(Spare spare)
+    {
+        var rect = Ui.Create("Picture");
+        var image = rect.Add<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        var page = spare.IsCommand ? Sprites.CardPictures.Of(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
+            : Sprites.CardPictures.Of(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
+        if (page is not null) Widgets.ShowPicture(image, page);
+        Widgets.Prefer(rect, 76, 96, flexibleWidth: false);
+        return rect.SceneObject;
     }
 
     void SellAllClicked() => Ask(Spares());
@@ -123,7 +138,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
         else SellCommands();
     }
 
-    static void Sold(string reply, string listKey, Dictionary<CharacterManager.UpgradeMaterial, int> earned)
+    internal static void Sold(string reply, string listKey, Dictionary<CharacterManager.UpgradeMaterial, int> earned)
     {
         if (reply.Length == 0) return;
         var answer = new JSONObject(reply);

@@ -133,6 +133,15 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         var offer = Look.Place(Widgets.Badge(out _, "!"), items[0]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
         menu.OfferNotification = offer.SceneObject;
         offer.SceneObject.SetActive(false);
+        var army = Tabs.IndexOf(Tabs.FirstOrDefault(t => t.Panel == Panel.ArmyPanel));
+        if (army >= 0)
+        {
+            var news = Look.Place(Widgets.Badge(out var count, ""), items[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
+            var indicator = items[army]!.SceneObject.AddComponent<Army.NewCardsIndicator>();
+            indicator.NewCardsAmountLabel = count;
+            indicator.BackgroundImage = news.SceneObject;
+            news.SceneObject.SetActive(false);
+        }
         menu.MenuItems = items;
         return root;
     }

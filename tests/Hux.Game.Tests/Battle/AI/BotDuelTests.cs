@@ -37,15 +37,16 @@ public sealed class BotDuelTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A player that deploys whatever it can pay for, over eight seeded battles: it beats the first bot more
-    /// often than not, and loses more often than not to a top-rank bot whose cards are at its own level.
+    /// A player with the starter deck that deploys whatever it can pay for, over eight seeded battles: it beats
+    /// the first bot a new player meets more often than not, and loses more often than not to a top-rank bot
+    /// whose cards are at its own level.
     /// </summary>
     [Theory]
-    [InlineData("BOT_RANK_-1_ID_0", 0)]
+    [InlineData("BOT_RANK_0_ID_0", 0)]
     [InlineData("BOT_RANK_27_ID_0", 1)]
     public void A_greedy_player_usually_beats_the_first_bot_and_usually_loses_to_the_top_bot(string bot, int usualWinner)
     {
-        var first = BotDuel.Bot("BOT_RANK_-1_ID_0");
+        var first = BotDuel.StarterDeck();
         var opponent = BotDuel.Bot(bot, 1);
         var results = new DuelResult[8];
         Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, seed =>

@@ -308,12 +308,19 @@ public sealed class CardHandViewTests : IDisposable
             var ground = hand.ScreenToWorldPlane(over + view.Buttons[0].Offset);
             Assert.True(Vector3.Distance(ground + new Vector3(1f, 5f, 0f), preview.Transform.Position) < 0.01f, $"the preview stands at {preview.Transform.Position}");
             Assert.Equal(90f, Hux.Engine.Maths.Rotations.ToEuler(preview.Transform.Rotation).Y, 1f);
+            // The mark of where the squad will land lies on the ground under it.
+            var mark = Assert.Single(Hux.Engine.World.Current.Scenes.FindAll<Hux.Engine.Scenes.Transform>(), t => t.SceneObject.Name == "SpawnIndicator");
+            Assert.True(Vector3.Distance(ground, mark.Position) < 0.01f);
         });
         // The card itself stays in the hand, so that it hides nothing of the field.
         Assert.True(((Hux.Engine.UI.RectTransform)view.Buttons[0].Transform).Contains(FirstCard));
         input.SetPointer(over, false);
         rig.Step(2);
-        rig.Within(rig.Players[0], () => Assert.DoesNotContain(Hux.Engine.World.Current.Scenes.FindAll<Character>(), c => c.isPreviewObject));
+        rig.Within(rig.Players[0], () =>
+        {
+            Assert.DoesNotContain(Hux.Engine.World.Current.Scenes.FindAll<Character>(), c => c.isPreviewObject);
+            Assert.DoesNotContain(Hux.Engine.World.Current.Scenes.FindAll<Hux.Engine.Scenes.Transform>(), t => t.SceneObject.Name == "SpawnIndicator");
+        });
         rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CARD_FIRETEAM).Count == 1);
     }
 

@@ -79,10 +79,16 @@ public sealed class UnitArrivalTests : IDisposable
             Assert.NotEmpty(own.materials);
             Assert.All(own.materials, m => Assert.Equal(Character.StealthColour, m.rend.Overrides.Colour));
         });
+        // The other side does not see it (this rig draws nothing, so only the rule is asked).
         var theirs = On(rig.Players[1], squad)[0];
-        rig.Within(rig.Players[1], () => Assert.False(theirs.VisualObject!.ActiveSelf));
+        rig.Within(rig.Players[1], () => Assert.False(theirs.isVisible));
         Assert.Single(heard[0]);
         Assert.StartsWith("Sounds/Deploy_", heard[0][0]);
         Assert.Empty(heard[1]);
+
+        // A fallen assassin comes out of its fade.
+        rig.Within(rig.Server, () => squad.characters[0].TakeDamage(1e6f, null));
+        rig.StepUntil(() => rig.Within(rig.Players[0], () => !own.isAlive), seconds: 2);
+        rig.Within(rig.Players[0], () => Assert.All(own.materials, m => Assert.Equal(m.defaultColor, m.rend.Overrides.Colour)));
     }
 }

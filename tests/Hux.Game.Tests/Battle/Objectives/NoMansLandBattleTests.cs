@@ -1,4 +1,8 @@
 using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
@@ -158,6 +162,65 @@ public sealed class NoMansLandBattleTests
             first.SetOwnershipToTeam(-1);
             second.SetOwnershipToTeam(-1);
             Assert.Equal(-1, NoMansLand.NMLOwnerTeam);
+        });
+    }
+
+    /// <summary>A networked unit of team 0 on the host, which the stun and hypnosis buffs can be put on.</summary>
+    static Character BuffableUnit(ObjectiveBattle battle) => battle.Rig.Within(battle.Rig.Server, () =>
+    {
+        var network = Network.Of(battle.Rig.Server);
+        foreach (var (path, add) in new (string, Action<SceneObject>)[]
+        {
+            ("BuffableUnit", t => t.AddComponent<Character>()),
+            (CharacterBuff.TemplateFolder + nameof(StunBuff), t => t.AddComponent<StunBuff>()),
+            (CharacterBuff.TemplateFolder + nameof(HypnosisBuff), t => t.AddComponent<HypnosisBuff>()),
+        })
+        {
+            var template = SceneObject.CreateTemplate(path);
+            template.AddComponent<NetworkIdentity>();
+            add(template);
+            network.Templates.Register(path, template);
+        }
+        var identity = network.Templates.Instantiate("BuffableUnit");
+        network.Server.Spawn(identity);
+        var made = identity.Get<Character>()!;
+        made.team = 0;
+        return made;
+    });
+
+    [Fact]
+    public void A_stunned_unit_stops_counting_in_its_section_until_freed_and_a_hypnotised_one_takes_it_for_the_caster()
+    {
+        using var battle = ObjectiveBattle.Host();
+        battle.Start();
+        var server = battle.Rig.Server;
+        var section = battle.Section(server, 0);
+        var unit = BuffableUnit(battle);
+        battle.Rig.Within(server, () =>
+        {
+            section.AddCapturer(unit);
+            Assert.NotNull(BuffFactory.Create<StunBuff>(unit, CharacterBuff.BuffTypes.STUN, 1f));
+            Assert.Null(NoMansLand.WhichCaptureNML(unit));
+        });
+        battle.Rig.StepSeconds(1.5);
+        battle.Rig.Within(server, () =>
+        {
+            Assert.False(unit.buffStatus.isStunned);
+            Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
+            Assert.NotNull(BuffFactory.Create<HypnosisBuff>(unit, CharacterBuff.BuffTypes.HYPNOSIS, 1f, b =>
+            {
+                b.enemyTeam = 1;
+                b.ownTeam = 0;
+            }));
+            Assert.Equal(1, unit.team);
+            Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
+            Assert.Contains(unit, section.OthersCapturing(unit)!);
+        });
+        battle.Rig.StepSeconds(1.5);
+        battle.Rig.Within(server, () =>
+        {
+            Assert.Equal(0, unit.team);
+            Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
         });
     }
 

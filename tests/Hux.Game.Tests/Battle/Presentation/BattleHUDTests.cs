@@ -7,7 +7,7 @@ using Hux.Game.Tests.Battle.Objectives;
 namespace Hux.Game.Tests.Battle.Presentation;
 
 /// <summary>The HUD on a player's program that only mirrors a dedicated battle server.</summary>
-public sealed class BattleHUDTests : IDisposable
+public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDisposable, IClassFixture<Hux.Game.Tests.UI.Kit.KitAtlas>
 {
     readonly ObjectiveBattle battle = ObjectiveBattle.Dedicated();
 
@@ -155,6 +155,27 @@ public sealed class BattleHUDTests : IDisposable
     }
 
     [Fact]
+    public void A_score_label_laid_out_for_team_zero_shows_the_own_side_of_a_team_one_player()
+    {
+        battle.Start();
+        var label = battle.On(Client, () =>
+        {
+            var score = new Engine.Scenes.SceneObject("Score");
+            score.SetActive(false);
+            var points = score.AddComponent<TeamPointsLabel>();
+            points.m_Label = score.AddComponent<Engine.UI.Text.Label>();
+            points.m_PlayerNameLabel = new Engine.Scenes.SceneObject("Name").AddComponent<Engine.UI.Text.Label>();
+            score.SetActive(true);
+            return points;
+        });
+        battle.Rig.StepSeconds(1);
+        var (name, score) = battle.On(battle.Rig.Server, () => (MatchManager.Instance!.team1name, MatchManager.Instance.GetTeamPoints(1)));
+        Assert.Equal(1, label.m_Team);
+        Assert.Equal(name, label.m_PlayerNameLabel!.Text);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), label.m_Label!.Text);
+    }
+
+    [Fact]
     public void Overtime_from_the_server_reaches_the_banner_of_a_pure_client()
     {
         battle.Start();
@@ -201,6 +222,82 @@ public sealed class BattleHUDTests : IDisposable
         battle.Rig.Within(Client, () => hud.Intro.OnRanksChanged(0, 4));
         Assert.Equal("4", hud.Intro.playerLevelLabel.Text);
         Assert.Equal("3", hud.Intro.opponentLevelLabel.Text);
+    }
+
+    [Fact]
+    public void The_intro_shows_both_medal_ranks_in_a_ranked_battle_and_the_players_own_medal_on_either_team()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        var intro = hud.Intro!;
+        battle.Rig.Within(Client, () =>
+        {
+            Hux.Engine.UI.UserInterface.Of(Client).Sprites = sprites.Atlas;
+            Hux.Testing.Battle.Tables.Serve();
+            Assert.False(intro.playerRankSprite!.SceneObject.ActiveSelf);
+            Assert.False(intro.opponentRankSprite!.SceneObject.ActiveSelf);
+            // The other player's own squad, as the handover marks it.
+            var theirs = new Hux.Engine.Scenes.SceneObject("Their Squad").AddComponent<Hux.Game.Battle.Deployment.Squads.Squad>();
+            theirs.isAuthorSquad = true;
+            theirs.PlayerMedalRank = 16;
+            Hux.Game.Profile.ProfileManager.CurrentMedalRank.Value = 4;
+            Hux.Game.Profile.ProfileManager.ShowOffAchievement.ID = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.HUNTER;
+            Hux.Game.Profile.ProfileManager.ShowOffAchievement.step = 1;
+            Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.RankedMatch;
+            intro.OnStartPreBattleAnim("Lobby0", "Lobby1");
+        });
+
+        Assert.Equal("battle/ranks/CORPORAL", intro.playerRankSprite!.SpriteName);
+        Assert.True(intro.playerRankSprite.SceneObject.ActiveSelf);
+        Assert.Equal("battle/ranks/OFFICER", intro.opponentRankSprite!.SpriteName);
+        Assert.True(intro.opponentRankSprite.SceneObject.ActiveSelf);
+        Assert.Equal("battle/achievements/silver", intro.playerShowOffAchievement!.SpriteName);
+        Assert.True(intro.playerShowOffAchievement.SceneObject.ActiveSelf);
+        Assert.False(intro.opponentShowOffAchievement!.SceneObject.ActiveSelf);
+
+        // A friendly battle keeps the other side's rank to itself; without a chosen achievement there is no medal.
+        battle.Rig.Within(Client, () =>
+        {
+            Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.FRIENDLY_PVP;
+            Hux.Game.Profile.ProfileManager.ShowOffAchievement.ID = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.NONE;
+            intro.OnNamesChanged("Lobby0", "Lobby1");
+        });
+        Assert.False(intro.opponentRankSprite.SceneObject.ActiveSelf);
+        Assert.True(intro.playerRankSprite.SceneObject.ActiveSelf);
+        Assert.False(intro.playerShowOffAchievement.SceneObject.ActiveSelf);
+        Assert.Null(intro.playerShowOffAchievement.SpriteName);
+
+        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds + 0.5);
+        Assert.False(intro.battleStart!.ActiveSelf);
+
+        // The first team's player wears their medal too.
+        var first = battle.Rig.Players[0];
+        var theirHud = Show(first);
+        battle.Rig.Within(first, () =>
+        {
+            Hux.Engine.UI.UserInterface.Of(first).Sprites = sprites.Atlas;
+            Hux.Game.Profile.ProfileManager.ShowOffAchievement.ID = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.SAPPER;
+            Hux.Game.Profile.ProfileManager.ShowOffAchievement.step = 0;
+            theirHud.Intro!.OnStartPreBattleAnim("Lobby0", "Lobby1");
+        });
+        Assert.Equal("battle/achievements/bronze", theirHud.Intro!.playerShowOffAchievement!.SpriteName);
+        Assert.True(theirHud.Intro.playerShowOffAchievement.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_medal_rank_of_the_ladder_and_every_achievement_step_has_its_picture()
+    {
+        var names = battle.Rig.Within(Client, () =>
+        {
+            Hux.Testing.Battle.Tables.Serve();
+            var ranks = Hux.Game.GameData.GameConfig.GetMedalRankFullList().Values.SelectMany(r => r).Select(r => r.rankLevel).ToList();
+            Assert.True(ranks.Count >= 12, $"only {ranks.Count} medal ranks served");
+            return ranks.Select(BattleSprites.RankBackground)
+                .Concat(Enumerable.Range(0, 4).Select(step => BattleSprites.AchievementMedal(Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.GRADUATION, step)))
+                .ToList();
+        });
+        Assert.All(names, name => Assert.True(name is not null && sprites.Atlas.TryGet(name, out _), $"no picture '{name}'"));
+        Assert.Equal(12, names.Take(names.Count - 4).Distinct().Count());
     }
 
     [Fact]

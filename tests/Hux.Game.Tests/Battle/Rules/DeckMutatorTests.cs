@@ -68,6 +68,22 @@ public sealed class DeckMutatorTests : IDisposable
         Assert.False(mutator.BattleDeckUnits.Given);
         Assert.Empty(mutator.BattleDeckUnits.Cards!);
         Assert.True(mutator.BattleDeckCommands.Given);
+        // The deck is settled all the same, so the battle view does not wait for it for ever.
+        Assert.True(mutator.deckInitialized);
+    }
+
+    [Fact]
+    public void A_deck_event_without_lists_leaves_the_players_own_cards_and_a_new_list_is_drawn_again()
+    {
+        var mutator = new DeckMutator(MutatorType.FORCED_DECK);
+        mutator.SetBattleDeck(false, 0);
+        Assert.True(mutator.deckInitialized);
+        Assert.False(mutator.BattleDeckUnits.Given);
+
+        mutator.SetDecks(UnitCards(8), CommandCards(3));
+        Assert.False(mutator.deckInitialized);
+        mutator.SetBattleDeck(false, 0);
+        Assert.True(mutator.deckInitialized && mutator.BattleDeckUnits.Given);
     }
 
     [Theory]

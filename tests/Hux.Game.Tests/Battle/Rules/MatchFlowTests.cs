@@ -249,11 +249,16 @@ public sealed class MatchFlowTests : IDisposable
         Assert.False(Assert.Single(rig.Results).Won);
     }
 
-    [Fact]
-    public void The_battle_view_opens_once_both_headquarters_are_there()
+    [Theory]
+    [InlineData(MutatorType.NONE)]
+    // Deck events without their own lists leave the players their own cards; the view must not wait for a draw.
+    [InlineData(MutatorType.FORCED_DECK)]
+    [InlineData(MutatorType.BLIND_DECK)]
+    [InlineData(MutatorType.MIRROR_DECK)]
+    public void The_battle_view_opens_once_both_headquarters_are_there(MutatorType mutation)
     {
         var ready = 0;
-        rig.Begin(setUp: match =>
+        rig.Begin(mutation, setUp: match =>
         {
             rig.AddBot();
             match.BattleViewReady += () => ready++;

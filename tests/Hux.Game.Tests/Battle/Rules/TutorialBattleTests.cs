@@ -13,6 +13,9 @@ public sealed class TutorialBattleTests : IDisposable
         public bool TutorialPaused { get; set; }
         public bool GenerateResources { get; set; }
         public bool DisableUnitSpawn { get; set; }
+        public int EnemyHits, Over;
+        public void EnemyHQDamaged() => EnemyHits++;
+        public void BattleOver() => Over++;
     }
 
     // Made by the battles against test headquarters; the one with real headquarters makes its own.
@@ -61,15 +64,39 @@ public sealed class TutorialBattleTests : IDisposable
     }
 
     [Fact]
-    public void Both_headquarters_of_the_first_battle_have_the_tutorials_health_whatever_their_definition()
+    public void The_first_battles_headquarters_are_the_tutorials_the_players_cannot_fall_and_hits_on_the_enemys_are_told()
     {
         using var battle = Objectives.ObjectiveBattle.Host();
-        battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = new Script { IsFirstBattle = true });
+        var script = new Script { IsFirstBattle = true };
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(GameData.ContentTables.Read("gameconfig.json")));
+            BattleTutorial.Current = script;
+        });
         battle.Start();
-        var healths = battle.Rig.Within(battle.Rig.Server, () => new[] { 0, 1 }.Select(t => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(t)!).Select(hq => (hq.health, hq.maxHealth)).ToArray());
-        Assert.All(healths, h => Assert.Equal((1000f, 1000f), h));
+        var hqs = battle.Rig.Within(battle.Rig.Server, () => new[] { 0, 1 }.Select(t => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(t)!).ToArray());
+        Assert.All(hqs, hq => Assert.Equal((1000f, 1000f, 1500f), (hq.health, hq.maxHealth, hq.BuildingStats!.MaxHealth)));
+        battle.Rig.Within(battle.Rig.Server, () =>
+        {
+            hqs[0].TakeDamage(5000, null);
+            hqs[1].TakeDamage(100, null);
+        });
+        Assert.Equal((1000f, 900f, 1), (hqs[0].health, hqs[1].health, script.EnemyHits));
+        Assert.False(battle.Rig.Match.resultSequence);
+        // Both sections are the player's from the start, and hold no artillery for it.
+        Assert.Equal((0, 0), battle.Rig.Within(battle.Rig.Server, () => (battle.Section(battle.Rig.Server, 0).CurrentOwnerTeam, battle.Section(battle.Rig.Server, 1).CurrentOwnerTeam)));
+        var enemy = battle.Unit(1);
+        battle.Rig.Within(battle.Rig.Server, () => battle.Section(battle.Rig.Server, 0).AddCapturer(enemy));
+        battle.Rig.StepSeconds(20);
+        Assert.Equal(900f, hqs[1].health);
+        Assert.Equal(0, battle.Rig.Within(battle.Rig.Server, () => battle.Section(battle.Rig.Server, 0).CurrentOwnerTeam));
+        Assert.False(battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Objectives.HQMissiles.AllowMissileLaunches));
+        // The fog hides no enemy building in the first battle, however far it stands from everything.
+        var radar = battle.Build(typeof(Hux.Game.Battle.Rules.Buildings.Radar_Building), 1, new System.Numerics.Vector3(48, 0, 38));
+        Assert.True(battle.Rig.Within(battle.Rig.Server, () => radar.isVisible));
         battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = null);
-        Assert.Equal(3000f, battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(0)!.maxHealth));
+        // Out of the tutorial the headquarters answers with its definition again.
+        Assert.Equal(1500f, battle.Rig.Within(battle.Rig.Server, () => Hux.Game.Battle.Rules.Buildings.Building_HQ.GetTeam(0)!.maxHealth));
     }
 
     [Fact]
@@ -92,12 +119,15 @@ public sealed class TutorialBattleTests : IDisposable
         Assert.InRange(match.totalTimeLeft, left - 4, left - 2);
         Assert.NotEqual(before, deployed.Count);
 
-        // Split sections would give an overtime in any other battle.
+        // Split sections would give an overtime in any other battle; the script hears of the result once.
+        rig.Within(rig.Server, () => Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.Tutorial);
         rig.Sections[0].CurrentOwnerTeam = 0;
         rig.Sections[1].CurrentOwnerTeam = 1;
         rig.Within(rig.Server, () => match.ExtendClock(-(match.totalTimeLeft - 1)));
         rig.StepSeconds(2);
         Assert.False(match.OnOverTime);
         Assert.Equal((0, true), (match.totalTimeLeft, match.resultSequence));
+        rig.StepSeconds(2);
+        Assert.Equal(1, script.Over);
     }
 }

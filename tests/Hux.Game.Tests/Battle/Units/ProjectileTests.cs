@@ -66,11 +66,15 @@ public sealed class ProjectileTests : IDisposable
         var third = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, -1f), dummy);
         var friend = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-1f, 0f, 0f), dummy);
         var away = field.Spawn(Battlefield.Rifleman, 1, new Vector3(10f, 0f, 0f), dummy);
+        // Over the burst, but no kind of target the shell is for: it neither takes a share nor counts.
+        var flyer = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0.5f, 0f, 0f), new CharacterStat(CharacterManager.CharacterTypes.LIGHT_HELICOPTER,
+            new Hux.Foundation.Json.JSONObject("""{"level": 1, "max_health": 1000}"""), null,
+            new UnitTargetingAttributes(new Hux.Foundation.Json.JSONObject("""{"type": "AIR", "targets": ["GROUND"], "additional_parameters": {}}""")), null));
         field.Step();
 
         using (field.Server.Enter()) mortar.shootAI!.GrenadeExploded(Vector3.Zero);
 
-        Assert.Equal([910f, 955f, 970f, 1000f, 1000f], new[] { first, second, third, friend, away }.Select(u => u.Health));
+        Assert.Equal([910f, 955f, 970f, 1000f, 1000f, 1000f], new[] { first, second, third, friend, away, flyer }.Select(u => u.Health));
     }
 
     [Theory]

@@ -32,4 +32,22 @@ public sealed class TemplateTests
         Assert.Null(world.Templates.Find("Characters/TANK_EAST"));
         Assert.True(world.Templates.Find("Characters/" + CharacterManager.CharacterTypes.HOWITZER)!.GetComponent<ShootAI>()!.ArcingProjectile);
     }
+
+    [Fact]
+    public void Every_unit_card_has_a_preview_that_stays_inert()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        UnitTemplates.Register(world);
+        using var scope = world.Enter();
+        var cards = Enum.GetValues<CharacterManager.SquadTypes>().Where(t => (int)t is >= 1 and <= 27).ToList();
+        Assert.Equal(27, cards.Count);
+        var previews = cards.Select(card => Hux.Game.Battle.Deployment.Cards.UnitPreview.Instantiate(card)).ToList();
+        Assert.All(previews.Zip(cards), p => Assert.True(p.First is not null, $"{p.Second} has no preview"));
+        world.StepFrames(5);
+        Assert.Empty(Character.allInstances);
+        Assert.Empty(Hux.Game.Battle.Shared.InterfaceInstances.healthInstances);
+        Assert.All(previews, p => Assert.True(p!.GetComponent<Character>()!.isPreviewObject));
+        // The templates themselves still make battle units.
+        Assert.False(world.Templates.Find("Characters/LIGHT_INFANTRY")!.GetComponent<Character>()!.isPreviewObject);
+    }
 }

@@ -166,8 +166,10 @@ public sealed class ArmyScreenTests
 
         client.Tap(rubies + " <sprite=2>");
         // The gold flies to its counter, and the flight ends by itself.
-        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
-        client.Shown<CardInfoUpgrade>();
+        var coins = client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        var levelUp = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true });
+        client.Seconds(0.3);
+        Assert.True(coins.Canvas is { Enabled: true } && coins.SortingOrder > levelUp.SortingOrder, "the level-up window covers the coins");
         client.Seconds(2);
         Assert.False(Hux.Game.Economy.CoinCollectionSequence.Instance is { Canvas.Enabled: true });
         client.Settle();
@@ -221,5 +223,50 @@ public sealed class ArmyScreenTests
         Assert.True(client.Sees("4/6"));
         Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
         Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task An_upgrade_whose_experience_raises_the_players_level_tells_of_it_when_its_window_closes()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        rig.SetExperience(ProfileManager.m_PlayerId, 22);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var told = 0;
+        OpeningLinks.Current.ShowPlayerLevelUp = () => told++;
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        client.Shown<CardStatsPanel>();
+        client.Tap("Upgrade");
+        var window = client.Shown<CardInfoUpgrade>();
+        Assert.True(window.Levelled);
+        Assert.Equal(0, told);
+
+        client.Tap("Continue");
+        client.Settle();
+        Assert.Equal(1, told);
+        Assert.Equal(2, ProfileManager.PlayerRank.Value);
+    }
+
+    [Fact]
+    public async Task The_army_tab_counts_new_card_types_and_a_new_copy_of_a_type_already_seen_is_no_news()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK", "CARD_RPG", "COMMAND_STUN");
+        using var _ = client;
+        var badge = client.WaitFor<NewCardsIndicator>();
+        client.Settle(() => badge.Count == 2, "the badge to count the tank and the stun grenade");
+        Assert.True(badge.BackgroundImage!.ActiveInHierarchy);
+        Assert.Equal("2", badge.NewCardsAmountLabel!.Text);
+        // The second rocket team is marked seen at the backend too, so it is no news after a restart either.
+        client.Settle(() => rig.AllSeen(player, "CARD_RPG"), "the rocket team marked seen");
     }
 }

@@ -32,7 +32,10 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     bool dragging;
     float holdCounter;
     SceneObject? preview;
-    Foundation.Pool.PooledObject? range;
+    Foundation.Pool.PooledObject? range, spawnIndicator;
+
+    /// <summary>The pool name of the mark that shows on the ground where a dragged card will land.</summary>
+    public const string SpawnIndicatorName = "SpawnIndicator_Particle";
 
     public CardSelection Hand { get; set; } = null!;
 
@@ -86,8 +89,8 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (shown == pictureShown) return;
         pictureShown = shown;
         if (NameLabel is not null)
-            NameLabel.Text = Slot.Card is { } named ? World.Text.Get("Cards/" + named._type)
-                : Slot.Command is { } ordered ? World.Text.Get("Cards/" + ordered.Type) : "";
+            NameLabel.Text = Slot.Card is { } named ? CardHandView.HandName(World.Text, named._type.ToString())
+                : Slot.Command is { } ordered ? CardHandView.HandName(World.Text, ordered.Type.ToString()) : "";
         if (Picture is null) return;
         var page = Slot.Card is { } unit ? UI.Sprites.CardPictures.Of(unit._type)
             : Slot.Command is { } order ? UI.Sprites.CardPictures.Of(order.Type) : null;
@@ -127,6 +130,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
             preview = UnitPreview.Instantiate(card._type);
         }
         else if (Slot.Command is { } command) ShowPreview(command.Type, command._level);
+        spawnIndicator = RangeIndicatorDragObject.TakeMisc(SpawnIndicatorName);
         Follow(e);
     }
 
@@ -156,9 +160,10 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         // A card with a model to show stays in the hand and lets the model travel; one without travels itself.
         var rect = (RectTransform)Transform;
         if (preview is null) rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
-        if (preview is null && range is null) return;
+        if (preview is null && range is null && spawnIndicator is null) return;
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
         var ground = Hand.ScreenToWorldPlane(target);
+        if (spawnIndicator is not null) spawnIndicator.pTransform.Position = ground;
         if (preview is not null) preview.Transform.Position = Slot.Card is not null ? ground + UnitPreviewLift : ground;
         if (range is not null) range.pTransform.Position = ground;
     }
@@ -175,8 +180,10 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     {
         preview?.Destroy();
         RangeIndicatorDragObject.Release(range);
+        RangeIndicatorDragObject.Release(spawnIndicator);
         preview = null;
         range = null;
+        spawnIndicator = null;
     }
 
     /// <summary>The ground point under a point of the game's screen, through the main camera; zero when the

@@ -17,11 +17,19 @@ namespace Hux.Game.Battle.Deployment.Cards;
 /// </summary>
 public sealed class CardHandView : Component
 {
-    /// <summary>The tallest a card stands; narrower windows get narrower cards of this height.</summary>
-    public const float CardHeight = 195f;
+    /// <summary>
+    /// How tall a card stands: a two-line name plate and, over it, a picture as wide as the card allows at
+    /// the card pictures' proportions. Narrower windows get narrower cards of this height.
+    /// </summary>
+    public const float CardHeight = PlateTop + 146f + Kit.PictureInset;
+
+    /// <summary>The name plate's top, from the card's foot: room for two lines of the smallest text.</summary>
+    public const float PlateTop = 90f;
+
+    const float PlateInset = 5f;
 
     /// <summary>Space between cards and around the row, and the wider space between units and commands.</summary>
-    public const float Gap = 10f, GroupGap = 30f;
+    public const float Gap = 8f, GroupGap = 20f;
 
     /// <summary>How far a playable card's glow shows round it.</summary>
     const float LitMargin = 5f;
@@ -39,7 +47,16 @@ public sealed class CardHandView : Component
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.OffsetMin = Vector2.Zero;
         strip.OffsetMax = new Vector2(0f, hand.UiThreshold);
-        strip.Add<Image>().Colour = Palette.Dim;
+        // The whole strip takes the pointer; its shade stops at the cards, under the HUD's own plate.
+        strip.Add<Image>().Colour = Palette.Dim with { A = 0 };
+        var shade = Ui.Create("Shade", strip);
+        shade.AnchorMin = Vector2.Zero;
+        shade.AnchorMax = new Vector2(1f, 0f);
+        shade.OffsetMin = Vector2.Zero;
+        shade.OffsetMax = new Vector2(0f, 2 * Gap + CardHeight);
+        var dim = shade.Add<Image>();
+        dim.Colour = Palette.Dim;
+        dim.RaycastTarget = false;
         var view = strip.Add<CardHandView>();
         view.Hand = hand;
 
@@ -75,6 +92,20 @@ public sealed class CardHandView : Component
         var rect = (RectTransform)frame.Transform;
         rect.SetParent(strip, false);
         Span(rect, share, 0f);
+        // The name takes two lines where one is too narrow for it, on a plate under the picture.
+        // The plate lies over the frame's rim, a band across the card, so that a name has the card's whole width.
+        if (name.RectTransform.Parent is RectTransform plate)
+        {
+            plate.SetAsLastSibling();
+            if (plate.SceneObject.GetComponent<Image>() is { } band) band.Colour = Palette.Night;
+            plate.OffsetMin = new Vector2(PlateInset, PlateInset);
+            plate.OffsetMax = new Vector2(-PlateInset, PlateTop);
+            name.RectTransform.OffsetMin = new Vector2(1f, 2f);
+            name.RectTransform.OffsetMax = new Vector2(-1f, -2f);
+        }
+        picture.RectTransform.OffsetMin = new Vector2(picture.RectTransform.OffsetMin.X, PlateTop);
+        name.WordWrap = true;
+        name.LineSpacing = 0.9f;
         var cover = Ui.Stretched("Cover", rect);
         cover.Add<Image>().Colour = Palette.Dim;
         // Over the cover: an unaffordable card still says what it costs.
@@ -92,6 +123,10 @@ public sealed class CardHandView : Component
         button.Picture = picture;
         return button;
     }
+
+    /// <summary>The name a hand card shows: the card's own short name where its full one is too long for the hand.</summary>
+    public static string HandName(Engine.Localization.Texts texts, string card) =>
+        texts.TryGet("Cards/" + card + "_SHORT", out var brief) ? brief : texts.Get("Cards/" + card);
 
     static void Span(RectTransform rect, (float From, float FromOffset, float To, float ToOffset) share, float margin)
     {

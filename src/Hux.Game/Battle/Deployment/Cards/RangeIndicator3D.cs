@@ -177,6 +177,13 @@ public static class RangeIndicatorDragObject
         return pooled;
     }
 
+    /// <summary>A drag's marker of the pool's kind MISC: from the pool, or a copy of its template where the
+    /// battle keeps no pool; none when neither has it.</summary>
+    public static PooledObject? TakeMisc(string name) =>
+        JqObjectPool.Instance is { } pool ? pool.GetFromPool(PooledObjectType.MISC, name)
+        : World.Current.Templates.Find("Pool/Misc/" + name) is { } template ? new PooledObject(template.Clone(), PooledObjectType.MISC, name)
+        : null;
+
     /// <summary>Gives a drag's circle back: to the pool it came from, or away with its copy.</summary>
     public static void Release(PooledObject? circle)
     {

@@ -43,6 +43,16 @@ public static class CommandPreviews
         return template;
     }
 
+    /// <summary>The mark under a dragged card where it will land: a soft disc in the own side's blue with a
+    /// solid rim, wide enough not to be taken for the puddles and patches of the field.</summary>
+    public static SceneObject SpawnIndicator(World world)
+    {
+        var template = SceneObject.CreateTemplate("SpawnIndicator");
+        Piece(template, "Rim", BattleEffects.RingMesh(world), Palette.Blue, 4f);
+        Piece(template, "Glow", BattleEffects.DiscMesh(world), Palette.Blue with { A = 100 }, 4f);
+        return template;
+    }
+
     /// <summary>The ring of a dragged command's reach, one unit across until the card scales it.</summary>
     public static SceneObject RangeRing()
     {

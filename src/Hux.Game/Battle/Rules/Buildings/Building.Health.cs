@@ -19,6 +19,12 @@ public partial class Building
         if (!HostOnly("System.Void Building::TakeDamage(System.Single,IHealth)")) return;
         if (!IsBuilt || ResultSequence) return;
         TimeFromLastDamage = 0f;
+        // In the first tutorial battle the player's headquarters cannot fall, and a hit on the enemy's moves the script on.
+        if (IsHq && BattleTutorial.Of(World) is { IsFirstBattle: true } tutorial)
+        {
+            if (team == 0) return;
+            if (team == 1) tutorial.EnemyHQDamaged();
+        }
         var updated = health - amount;
         if (damager is not null && updated > 0f) RpcHighlightDamage.Send(updated - health);
         if (updated <= 0f)

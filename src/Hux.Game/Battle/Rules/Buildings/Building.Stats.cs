@@ -15,7 +15,10 @@ public partial class Building
         Level = level;
         if (_stats is null)
         {
-            _stats = BuildingManager.GetBuildingStats(KindName, Level);
+            // The first tutorial battle's headquarters come from the configuration's own entry.
+            _stats = IsHq && BattleTutorial.Of(World) is { IsFirstBattle: true } && GameConfig.GetTutorialHQData() is { } tutorial
+                ? new BuildingStat(tutorial, null, null)
+                : BuildingManager.GetBuildingStats(KindName, Level);
             if (_stats is null) Debug.LogError($"Failed to get stats for {KindName} at level {level}");
             else if (IsServer || !IsClient) healthValue.Value = maxHealth;
         }

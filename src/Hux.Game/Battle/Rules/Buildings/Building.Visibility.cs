@@ -19,7 +19,7 @@ public partial class Building
         {
             var local = LocalSide.Team;
             if (IsBuilt && team == local && local != -1) return true;
-            if (BattleView.Current.IsAssassinationMission()) return true;
+            if (BattleView.Current.IsAssassinationMission() || BattleTutorial.Of(World) is { IsFirstBattle: true }) return true;
             var position = cachedTransform.Position;
             var watcher = Building_HQ.GetTeam(team == 0 ? 1 : 0);
             if (local != -1 && local != team && watcher.Exists() && watcher.team != team

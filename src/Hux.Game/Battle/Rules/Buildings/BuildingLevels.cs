@@ -36,12 +36,16 @@ public sealed class BuildingLevels
         var ranked = GameConfig.GetMedalRankFullList().Count > 0;
         var low = ranked ? GameConfig.GetMedalRank(medalRank)?.Rank.requirement : null;
         var high = ranked ? GameConfig.GetNextMedalRank(medalRank)?.requirement : null;
-        return new SideLevel(BotLevel(local.PlayerRank, random), BotMedals(local.PlayerMedals, low, high, random));
+        return new SideLevel(BotLevel(local.PlayerRank, random, Battle.AI.BotAI.CampaignBattle), BotMedals(local.PlayerMedals, low, high, random));
     }
 
-    /// <summary>A bot's headquarters level near the player's rank: wider apart the higher the rank.</summary>
-    public static int BotLevel(int playerRank, WorldRandom random)
+    /// <summary>
+    /// A bot's headquarters level: the campaign battle's own when one is played, else near the player's rank,
+    /// wider apart the higher the rank.
+    /// </summary>
+    public static int BotLevel(int playerRank, WorldRandom random, Pending.CampaignBattleData? campaign = null)
     {
+        if (campaign is not null) return campaign.HqLevel;
         var spread = playerRank switch
         {
             < 11 => 1,

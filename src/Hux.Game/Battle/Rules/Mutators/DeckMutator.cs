@@ -30,13 +30,21 @@ public sealed class DeckMutator(MutatorType type) : IDeckMutation
 
     public (bool Given, List<PlayerCommand>? Cards) Commands => _commands;
 
-    public bool deckInitialized =>
-        _battleDeckUnits.Item2?.Count == GameConfig.CardAmountNeeded && _battleDeckCommands.Item2?.Count == GameConfig.CommandAmountNeeded;
+    /// <summary>
+    /// The battle deck is settled: drawn in full from the event's list, or left to the player's own cards
+    /// when the event gives no list or one too short. A deck never drawn is not settled.
+    /// </summary>
+    public bool deckInitialized => Settled(_battleDeckUnits, GameConfig.CardAmountNeeded) && Settled(_battleDeckCommands, GameConfig.CommandAmountNeeded);
 
+    static bool Settled<T>((bool Given, List<T>? Cards) deck, int needed) => deck.Cards is { } cards && (!deck.Given || cards.Count == needed);
+
+    /// <summary>The event's lists for the coming battle; its deck is drawn again from them.</summary>
     public void SetDecks(List<PlayerCard>? units, List<PlayerCommand>? commands)
     {
         _units = (units is not null, units);
         _commands = (commands is not null, commands);
+        _battleDeckUnits = (false, null);
+        _battleDeckCommands = (false, null);
     }
 
     /// <summary>

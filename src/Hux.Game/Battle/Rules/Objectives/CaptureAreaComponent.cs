@@ -170,7 +170,8 @@ public sealed class CaptureAreaComponent : JqNetworkBehaviour, ICaptureSection, 
     protected override void OnUpdate()
     {
         if (IsClient) _timeSinceLastFlash += World.Time.DeltaTime;
-        if (!IsServer || MatchManager.Instance is not { } match) return;
+        // The first tutorial battle's sections stay as the script gave them.
+        if (!IsServer || MatchManager.Instance is not { } match || MatchManager.TutorialFTUEIsActive) return;
         if (match.resultSequence)
         {
             m_totalCaptureAmount.Value = 0f;

@@ -6,7 +6,7 @@ namespace Hux.Game.Battle.Rules.Objectives;
 
 /// <summary>
 /// Reveals the whole map until the match starts; it stays in battles meant to be played without fog (the
-/// clear-vision mutation and assassination missions).
+/// clear-vision mutation, assassination missions and the first tutorial battle).
 /// </summary>
 public sealed class FullVisionActivator : JqBehaviour
 {
@@ -28,7 +28,7 @@ public sealed class FullVisionActivator : JqBehaviour
             Enabled = false;
             yield break;
         }
-        if (MatchManager.Instance is not { IsAssassinationMission: true }) _destroyThis = true;
+        if (MatchManager.Instance is not { IsAssassinationMission: true } && !MatchManager.TutorialFTUEIsActive) _destroyThis = true;
     }
 
     /// <summary>Whether the whole map is revealed on this side now.</summary>

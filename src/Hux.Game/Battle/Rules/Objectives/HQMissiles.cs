@@ -28,7 +28,8 @@ public static class HQMissiles
         remove => World.Current.Get<Events>().Hit -= value;
     }
 
-    public static bool AllowMissileLaunches => NoMansLand.NMLOwnerTeam != -1 && GameConfig.NML_HQ_DAMAGE_ACTIVE;
+    /// <summary>No missile flies in the first tutorial battle, nor without one side holding both sections.</summary>
+    public static bool AllowMissileLaunches => !MatchManager.TutorialFTUEIsActive && NoMansLand.NMLOwnerTeam != -1 && GameConfig.NML_HQ_DAMAGE_ACTIVE;
 
     public static bool IsClearVision(MatchManager match) => match.Mutation == MutatorType.CLEAR_VISION;
 
@@ -41,12 +42,25 @@ public static class HQMissiles
             return;
         }
         if (Building_HQ.team0 is not { } hq0 || Building_HQ.team1 is not { } hq1) return;
+        if (MatchManager.TutorialFTUEIsActive || (BattleTutorial.Current is { InTutorialBattle: true, TutorialPaused: true } && !ignorePause)) return;
         var (launcher, target) = NoMansLand.NMLOwnerTeam == 0 ? (hq0, hq1) : (hq1, hq0);
         var interval = launcher.BuildingStats?.ArtilleryLoadingTime ?? IntervalWithoutDefinition;
         var now = World.Current.Time.RealTimeSinceStartup;
         if (now - NoMansLand.IntervalStartTime < interval && !ignorePause) return;
         NoMansLand.IntervalStartTime = now;
         launcher.InitiateMissileLaunch(target.SceneObject, DamageMissileHitHQ);
+    }
+
+    /// <summary>Host: a tutorial's script fires the holder's missile at once, whatever the interval and its own pause.</summary>
+    public static void TutorialLaunchMissile()
+    {
+        if (MatchManager.Instance is not { IsServer: true })
+        {
+            Debug.LogWarning("Host-only operation 'System.Void MatchManager::TutorialLaunchMissile()' called on client");
+            return;
+        }
+        if (BattleTutorial.Current is not { InTutorialBattle: true } || Profile.ProfileManager.TutorialComplete.Value) return;
+        LaunchMissileTowardsNMLOwnersEnemyHQ(ignorePause: true);
     }
 
     /// <summary>Host: the headquarters nearer the burst (team 1's on a tie) takes the other's artillery damage.</summary>

@@ -1,3 +1,4 @@
+using Hux.Game.Battle.Rules.Objectives;
 using Hux.Engine.Behaviours;
 using Hux.Game.Battle.Deployment.Squads;
 
@@ -23,6 +24,12 @@ public sealed class HypnosisBuff : CharacterBuff
     {
         if (!HostOnly("System.Void HypnosisBuff::TeamChange(System.Int32)") || ownerCharacter is not { } unit) return;
         World.Get<BuffHooks>().SideChanging?.Invoke(unit, team);
+        // A turned unit goes on taking the section it stands in, for its new side.
+        if (NoMansLand.WhichCaptureNML(unit) is { } section)
+        {
+            section.RemoveCapturerFromTeam(unit);
+            section.AddCapturerToTeam(unit, team);
+        }
         var tree = unit.GetComponent<BehaviourTree>();
         if (tree is not null) tree.Enabled = false;
         StunBuff.Hold(unit);

@@ -1,8 +1,31 @@
+using Hux.Engine.Graphics;
+using Hux.Engine;
+using Hux.Engine.Networking;
+
 namespace Hux.Game.Battle.Units.Buffs;
 
-/// <summary>A rallied unit hits harder and moves faster; a running hypnosis on it lasts longer.</summary>
+/// <summary>A rallied unit hits harder and moves faster; a running hypnosis on it lasts longer. Its rim
+/// pulses red on every client while the cry lasts, fading out over the last half second.</summary>
 public sealed class RallyingCryBuff : CharacterBuff
 {
+    const float FadeOutTime = 0.5f;
+
+    readonly ServerCall rpcDisableVFXRedGlow;
+
+    public RallyingCryBuff() => rpcDisableVFXRedGlow = ServerCall(DisableRedGlow, id: 0x56798E23);
+
+    public Rgba32 VFXRedGlowColor { get; set; } = new(255, 36, 20, 255);
+
+    public float _VFXRedGlowLerpDuration { get; set; } = 1f;
+
+    public float _VFXRedGlowMinimumIntensity { get; set; } = 1f;
+
+    public float _VFXRedGlowMaximumIntensity { get; set; } = 4f;
+
+    float glowTime;
+    float glowIntensity;
+    bool glowGoingDown;
+
     public string VFXTemplateName { get; set; } = "";
 
     public float damageMultiplier { get; set; } = 1f;
@@ -34,6 +57,7 @@ public sealed class RallyingCryBuff : CharacterBuff
     protected override void OnTimerEndEvent()
     {
         if (ownerCharacter is not { } unit) return;
+        rpcDisableVFXRedGlow.Send();
         Undo(unit);
         unit.buffList.Remove(this);
         var last = unit.GetBuffOfType<RallyingCryBuff>() is null;
@@ -44,6 +68,7 @@ public sealed class RallyingCryBuff : CharacterBuff
     protected override void OnDeathEvent()
     {
         if (ownerCharacter is null) return;
+        rpcDisableVFXRedGlow.Send();
         Detach(static s => s with { isRallyingCry = false });
     }
 
@@ -53,5 +78,48 @@ public sealed class RallyingCryBuff : CharacterBuff
         ShowPooledEffect(VFXTemplateName, keepTemplateOffset: true);
     }
 
-    protected override void OnClientUpdateEvent() => UpdateBuffVisibility();
+    protected override void OnClientUpdateEvent()
+    {
+        UpdateBuffVisibility();
+        InterpolateVFXRedGlow();
+    }
+
+    // Swings between the lowest and highest glow, one way per lerp duration, and fades at the very end.
+    void InterpolateVFXRedGlow()
+    {
+        if (ownerCharacter is not { isAlive: true } unit) return;
+        if (duration >= FadeOutTime)
+        {
+            var (from, to) = glowGoingDown ? (_VFXRedGlowMaximumIntensity, _VFXRedGlowMinimumIntensity) : (_VFXRedGlowMinimumIntensity, _VFXRedGlowMaximumIntensity);
+            glowIntensity = from + (to - from) * Math.Clamp(glowTime, 0f, 1f);
+        }
+        else
+        {
+            glowIntensity += (0f - glowIntensity) * Math.Clamp(glowTime, 0f, 1f);
+            glowGoingDown = true;
+        }
+        if (glowTime <= 1f) glowTime += World.Time.DeltaTime / _VFXRedGlowLerpDuration;
+        else
+        {
+            glowGoingDown = !glowGoingDown;
+            glowTime = 0f;
+        }
+        foreach (var record in unit.materials)
+        {
+            if (!record.rend.Exists()) continue;
+            record.rend.Overrides.RimColour = VFXRedGlowColor;
+            record.rend.Overrides.RimIntensity = glowIntensity;
+        }
+    }
+
+    void DisableRedGlow()
+    {
+        if (ownerCharacter is not { } unit) return;
+        foreach (var record in unit.materials)
+        {
+            if (!record.rend.Exists()) continue;
+            record.rend.Overrides.RimColour = record.defaultRimColor;
+            record.rend.Overrides.RimIntensity = record.defaultRimIntensity;
+        }
+    }
 }

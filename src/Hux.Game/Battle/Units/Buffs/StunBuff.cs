@@ -1,5 +1,7 @@
 using Hux.Engine.Animation;
+using Hux.Engine;
 using Hux.Engine.Behaviours;
+using Hux.Game.Battle.Rules.Objectives;
 
 namespace Hux.Game.Battle.Units.Buffs;
 
@@ -15,11 +17,24 @@ public sealed class StunBuff : CharacterBuff
         if (Attach(static s => s with { isStunned = true })) StunCharacter(true);
     }
 
+    /// <summary>The section the stun took the unit out of the capture of; it counts there again when freed.</summary>
+    public CaptureAreaComponent? capturingNML { get; private set; }
+
     public void StunCharacter(bool isStunned)
     {
         if (!HostOnly("System.Void StunBuff::StunCharacter(System.Boolean)") || ownerCharacter is not { } unit) return;
         Hold(unit);
         if (unit.GetComponent<BehaviourTree>() is { } tree) tree.Enabled = !isStunned;
+        if (isStunned)
+        {
+            capturingNML = NoMansLand.WhichCaptureNML(unit);
+            capturingNML?.RemoveCapturerFromTeam(unit);
+        }
+        else if (capturingNML is { } section)
+        {
+            if (section.Exists()) section.AddCapturerToTeam(unit, unit.team);
+            capturingNML = null;
+        }
         World.Get<BuffHooks>().Stunned?.Invoke(unit, isStunned);
     }
 

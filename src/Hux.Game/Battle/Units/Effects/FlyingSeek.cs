@@ -45,7 +45,8 @@ public sealed class FlyingSeek : JqMovement
         if (ToolKit.Distance2D(Transform.Position, target) <= arriveDistance)
         {
             if (ownCharacter is { SquadSpawnWaypointReached: false }) ownCharacter.SquadSpawnWaypointReached = true;
-            if (ownCharacter is { IsRallying: true } unit) Squad.Find(unit.SquadId)?.ConsumeRally();
+            // Ended on the host itself, which on a dedicated server has no local player to ask through.
+            if (ownCharacter is { IsRallying: true } unit) unit.ReachRallyPoint();
             return TaskStatus.Success;
         }
         var v = Normalise(target - Transform.Position) * speed;

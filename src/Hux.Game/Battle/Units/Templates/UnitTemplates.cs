@@ -77,6 +77,7 @@ public static class UnitTemplates
         world.Templates.Register(RoundPath, round);
         network.Templates.Register(RoundPath, round);
         RegisterParachute(world);
+        Character.RegisterRushEffects(world);
         foreach (var type in Types)
         {
             var paths = HasTwoLooks(type) ? new[] { Prefix + type, Prefix + type + Eastern } : [Prefix + type];
