@@ -88,7 +88,8 @@ public sealed partial class ContentReferenceTests
                      from Match match in spriteName.Matches(place.Line)
                      select (Name: match.Groups[1].Value, place.File)).ToList();
         Assert.NotEmpty(named);
-        var missing = named.Where(n => !names.Contains(n.Name)).ToList();
+        // A name that ends in "/" is a folder the code adds a name to: it must hold sprites.
+        var missing = named.Where(n => n.Name.EndsWith('/') ? !names.Any(name => name.StartsWith(n.Name, StringComparison.Ordinal)) : !names.Contains(n.Name)).ToList();
         Assert.True(missing.Count == 0, "no sprite file for:\n" + Report(missing));
     }
 
