@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.RegularExpressions;
 using Hux.Backend.Achievements;
 using Hux.Backend.Cards;
 using Hux.Backend.Config;
@@ -16,6 +17,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -93,7 +95,7 @@ public static class BackendHost
 }
 
 /// <summary>A started backend: where it listens, and how to stop it.</summary>
-public sealed class RunningBackend : IAsyncDisposable
+public sealed partial class RunningBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
     private int stopped;
@@ -112,6 +114,17 @@ public sealed class RunningBackend : IAsyncDisposable
     internal Store Store { get; }
 
     internal BackendServices Services { get; }
+
+    /// <summary>What it answers: each route's method and path, the version's prefix left off, as "GET /player/{id}".</summary>
+    public IReadOnlyList<string> Routes =>
+    [
+        .. ((IEndpointRouteBuilder)app).DataSources.SelectMany(source => source.Endpoints).OfType<RouteEndpoint>()
+            .SelectMany(route => (route.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? ["*"])
+                .Select(method => method + " " + VersionPrefix().Replace(route.RoutePattern.RawText ?? "", ""))),
+    ];
+
+    [GeneratedRegex("^/v[^/]+")]
+    private static partial Regex VersionPrefix();
 
     public async Task StopAsync(CancellationToken ct = default)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;
@@ -108,18 +107,7 @@ public sealed class MasterServerHost : IDisposable
     public void AttachTo(Hux.Engine.World world) => WorldStepping.Attach(world, Kiv);
 
     /// <summary>Runs frames of about <paramref name="frameSeconds"/> until cancelled.</summary>
-    public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
-    {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        while (!cancel.IsCancellationRequested)
-        {
-            var now = clock.Elapsed;
-            Step((now - last).TotalSeconds);
-            last = now;
-            cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(frameSeconds));
-        }
-    }
+    public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60) => Kiv.RunHeadless(cancel, frameSeconds);
 
     public void Dispose()
     {

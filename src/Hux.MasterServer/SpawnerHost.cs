@@ -85,18 +85,8 @@ public sealed class SpawnerHost : IDisposable
     /// <summary>Lets <paramref name="world"/>'s frame step this host.</summary>
     public void AttachTo(Hux.Engine.World world) => WorldStepping.Attach(world, Kiv);
 
-    public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
-    {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        while (!cancel.IsCancellationRequested)
-        {
-            var now = clock.Elapsed;
-            Step((now - last).TotalSeconds);
-            last = now;
-            cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(frameSeconds));
-        }
-    }
+    /// <summary>Runs frames of about <paramref name="frameSeconds"/> until cancelled.</summary>
+    public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60) => Kiv.RunHeadless(cancel, frameSeconds);
 
     public void Dispose()
     {

@@ -169,8 +169,22 @@ public sealed class GameClient : IDisposable
         var label = World.Scenes.FindAll<Label>().Where(l => l.Text == text && IsShown(l))
             .OrderBy(l => l.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder).LastOrDefault()
             ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}");
-        var rect = label.RectTransform.WorldRect;
-        TapAt(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        Tap(label.RectTransform);
+    }
+
+    /// <summary>Taps the middle of a shown rectangle.</summary>
+    public void Tap(RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    /// <summary>Waits for a window of type T to be drawn, then lets it settle for a second.</summary>
+    public T Shown<T>() where T : BaseWindow
+    {
+        var window = WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        Seconds(1);
+        return window;
     }
 
     public void TapAt(Vector2 point)

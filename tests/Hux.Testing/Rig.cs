@@ -29,6 +29,9 @@ public sealed class Rig : IAsyncDisposable
     /// <summary>The running backend, for the seeds a test plants in its store (see <see cref="BackendSeeds"/>).</summary>
     internal RunningBackend? Backend => running;
 
+    /// <summary>The routes the running backend answers, as "GET /player/{id}"; none while it is stopped.</summary>
+    public IReadOnlyList<string> BackendRoutes => running?.Routes ?? [];
+
     /// <summary>The key a battle server presents to report the battles it hosts; the backend knows no other.</summary>
     public string ServerKey { get; private set; } = "";
 

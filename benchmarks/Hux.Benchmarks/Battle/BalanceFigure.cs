@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hux.Game.Battle.AI;
 using Hux.Game.Content.Maps;
 using Hux.Testing.Battle;
 
@@ -57,7 +58,7 @@ internal sealed class BalanceFigure : IFigure
     }
 
     // Seeded duels in parallel, one world per thread; seed n plays on map n mod 4.
-    static DuelResult[] Run(int count, Func<int, (DuelPlayer Player, Hux.Game.Pending.BotData Team0, Hux.Game.Pending.BotData Team1)> setUp)
+    static DuelResult[] Run(int count, Func<int, (DuelPlayer Player, BotData Team0, BotData Team1)> setUp)
     {
         var results = new DuelResult[count];
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, seed =>

@@ -170,7 +170,7 @@ internal sealed class SimSpeedFigure : IFigure
     {
         public static Dictionary<string, string> Load()
         {
-            var folder = Find();
+            var folder = Engine.Platform.ContentFolder.Locate("tables");
             var tables = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var file in Directory.GetFiles(folder, "*.json"))
             {
@@ -181,16 +181,6 @@ internal sealed class SimSpeedFigure : IFigure
                 tables["/player_cards/" + name.Replace("player_cards_", "", StringComparison.Ordinal)] = text;
             }
             return tables;
-        }
-
-        static string Find()
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "tables");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            throw new DirectoryNotFoundException("content/tables not found above " + AppContext.BaseDirectory);
         }
     }
 }

@@ -177,7 +177,7 @@ internal sealed class BattleTrafficFigure : IFigure
     {
         var world = new World(options with { Clock = new VirtualClockSource(), Seed = 1 });
         using var scope = world.Enter();
-        var folder = ContentFolder();
+        var folder = Engine.Platform.ContentFolder.Locate("tables");
         var tables = Tables.ToDictionary(t => t.Path, t => File.ReadAllText(Path.Combine(folder, t.File)));
         GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
         CharacterManager.LoadUnitStats();
@@ -191,15 +191,5 @@ internal sealed class BattleTrafficFigure : IFigure
         NetworkSpawnTunnel.Install(world);
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         return world;
-    }
-
-    static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "tables");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/tables not found above " + AppContext.BaseDirectory);
     }
 }

@@ -23,7 +23,15 @@ internal static partial class BundleRoutes
         var folder = Path.Combine(options.DataFolder, Folder);
         var scheme = options.Certificate is null ? "http://" : "https://";
         // The files are where the list was asked for: the address this backend was reached at.
-        routes.Post("/asset/getbundles", Access.Token, call => List(folder, scheme + call.Header("Host") + "/v" + options.Version + "/asset/files"), writes: false);
+        string Files(Call call) => scheme + call.Header("Host") + "/v" + options.Version + "/asset/files";
+        routes.Post("/asset/getbundles", Access.Token, call => List(folder, Files(call)), writes: false);
+        routes.Post("/asset/getbundlesall", Access.Token, call => List(folder, Files(call)), writes: false);
+        // One bundle's records, by the bundle's name.
+        routes.Post("/asset/getbundle/{name}", Access.Token, call =>
+            new JsonArray([.. List(folder, Files(call)).AsArray().Where(record => record!["asset_bundle_name"]?.ToString() == call.Route("name"))
+                .Select(record => record!.DeepClone())]), writes: false);
+        // The list is the operator's file: no player can change it.
+        routes.Post("/asset/setbundle", Access.Token, _ => throw new Refusal("the bundles are set on the server"), writes: false);
         routes.GetFile("/asset/files/{name}", http =>
         {
             var name = http.Request.RouteValues["name"] as string ?? "";

@@ -19,8 +19,7 @@ public sealed class Command : RemoteCall
                 finally { Owner.EndInline(sender); }
                 break;
             case CallRoute.Send:
-                var writer = Owner.BeginCall(this);
-                Owner.FinishCall(this, writer);
+                Owner.FinishCall(this, Owner.BeginCall(this));
                 break;
         }
     }
@@ -29,226 +28,6 @@ public sealed class Command : RemoteCall
     {
         EnsureEnd(reader);
         ((Action)Body)();
-    }
-}
-
-/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
-public sealed class Command<T1> : RemoteCall
-{
-    readonly IWire<T1> wire1;
-
-    internal Command(NetworkBehaviour owner, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
-        : base(owner, CallKind.Command, body, id, channel)
-    {
-        this.wire1 = wire1 ?? Wire.For<T1>();
-    }
-
-    public void Send(T1 arg1)
-    {
-        switch (Owner.RouteCommand(this))
-        {
-            case CallRoute.Inline:
-                var sender = Owner.BeginInline();
-                try { ((Action<T1>)Body)(arg1); }
-                finally { Owner.EndInline(sender); }
-                break;
-            case CallRoute.Send:
-                var writer = Owner.BeginCall(this);
-                wire1.Write(writer, arg1);
-                Owner.FinishCall(this, writer);
-                break;
-        }
-    }
-
-    internal override void Invoke(NetReader reader)
-    {
-        var arg1 = wire1.Read(reader);
-        EnsureEnd(reader);
-        ((Action<T1>)Body)(arg1);
-    }
-}
-
-/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
-public sealed class Command<T1, T2> : RemoteCall
-{
-    readonly IWire<T1> wire1;
-    readonly IWire<T2> wire2;
-
-    internal Command(NetworkBehaviour owner, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
-        : base(owner, CallKind.Command, body, id, channel)
-    {
-        this.wire1 = wire1 ?? Wire.For<T1>();
-        this.wire2 = wire2 ?? Wire.For<T2>();
-    }
-
-    public void Send(T1 arg1, T2 arg2)
-    {
-        switch (Owner.RouteCommand(this))
-        {
-            case CallRoute.Inline:
-                var sender = Owner.BeginInline();
-                try { ((Action<T1, T2>)Body)(arg1, arg2); }
-                finally { Owner.EndInline(sender); }
-                break;
-            case CallRoute.Send:
-                var writer = Owner.BeginCall(this);
-                wire1.Write(writer, arg1);
-                wire2.Write(writer, arg2);
-                Owner.FinishCall(this, writer);
-                break;
-        }
-    }
-
-    internal override void Invoke(NetReader reader)
-    {
-        var arg1 = wire1.Read(reader);
-        var arg2 = wire2.Read(reader);
-        EnsureEnd(reader);
-        ((Action<T1, T2>)Body)(arg1, arg2);
-    }
-}
-
-/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
-public sealed class Command<T1, T2, T3> : RemoteCall
-{
-    readonly IWire<T1> wire1;
-    readonly IWire<T2> wire2;
-    readonly IWire<T3> wire3;
-
-    internal Command(NetworkBehaviour owner, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
-        : base(owner, CallKind.Command, body, id, channel)
-    {
-        this.wire1 = wire1 ?? Wire.For<T1>();
-        this.wire2 = wire2 ?? Wire.For<T2>();
-        this.wire3 = wire3 ?? Wire.For<T3>();
-    }
-
-    public void Send(T1 arg1, T2 arg2, T3 arg3)
-    {
-        switch (Owner.RouteCommand(this))
-        {
-            case CallRoute.Inline:
-                var sender = Owner.BeginInline();
-                try { ((Action<T1, T2, T3>)Body)(arg1, arg2, arg3); }
-                finally { Owner.EndInline(sender); }
-                break;
-            case CallRoute.Send:
-                var writer = Owner.BeginCall(this);
-                wire1.Write(writer, arg1);
-                wire2.Write(writer, arg2);
-                wire3.Write(writer, arg3);
-                Owner.FinishCall(this, writer);
-                break;
-        }
-    }
-
-    internal override void Invoke(NetReader reader)
-    {
-        var arg1 = wire1.Read(reader);
-        var arg2 = wire2.Read(reader);
-        var arg3 = wire3.Read(reader);
-        EnsureEnd(reader);
-        ((Action<T1, T2, T3>)Body)(arg1, arg2, arg3);
-    }
-}
-
-/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
-public sealed class Command<T1, T2, T3, T4> : RemoteCall
-{
-    readonly IWire<T1> wire1;
-    readonly IWire<T2> wire2;
-    readonly IWire<T3> wire3;
-    readonly IWire<T4> wire4;
-
-    internal Command(NetworkBehaviour owner, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
-        : base(owner, CallKind.Command, body, id, channel)
-    {
-        this.wire1 = wire1 ?? Wire.For<T1>();
-        this.wire2 = wire2 ?? Wire.For<T2>();
-        this.wire3 = wire3 ?? Wire.For<T3>();
-        this.wire4 = wire4 ?? Wire.For<T4>();
-    }
-
-    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4)
-    {
-        switch (Owner.RouteCommand(this))
-        {
-            case CallRoute.Inline:
-                var sender = Owner.BeginInline();
-                try { ((Action<T1, T2, T3, T4>)Body)(arg1, arg2, arg3, arg4); }
-                finally { Owner.EndInline(sender); }
-                break;
-            case CallRoute.Send:
-                var writer = Owner.BeginCall(this);
-                wire1.Write(writer, arg1);
-                wire2.Write(writer, arg2);
-                wire3.Write(writer, arg3);
-                wire4.Write(writer, arg4);
-                Owner.FinishCall(this, writer);
-                break;
-        }
-    }
-
-    internal override void Invoke(NetReader reader)
-    {
-        var arg1 = wire1.Read(reader);
-        var arg2 = wire2.Read(reader);
-        var arg3 = wire3.Read(reader);
-        var arg4 = wire4.Read(reader);
-        EnsureEnd(reader);
-        ((Action<T1, T2, T3, T4>)Body)(arg1, arg2, arg3, arg4);
-    }
-}
-
-/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
-public sealed class Command<T1, T2, T3, T4, T5> : RemoteCall
-{
-    readonly IWire<T1> wire1;
-    readonly IWire<T2> wire2;
-    readonly IWire<T3> wire3;
-    readonly IWire<T4> wire4;
-    readonly IWire<T5> wire5;
-
-    internal Command(NetworkBehaviour owner, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
-        : base(owner, CallKind.Command, body, id, channel)
-    {
-        this.wire1 = wire1 ?? Wire.For<T1>();
-        this.wire2 = wire2 ?? Wire.For<T2>();
-        this.wire3 = wire3 ?? Wire.For<T3>();
-        this.wire4 = wire4 ?? Wire.For<T4>();
-        this.wire5 = wire5 ?? Wire.For<T5>();
-    }
-
-    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
-    {
-        switch (Owner.RouteCommand(this))
-        {
-            case CallRoute.Inline:
-                var sender = Owner.BeginInline();
-                try { ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5); }
-                finally { Owner.EndInline(sender); }
-                break;
-            case CallRoute.Send:
-                var writer = Owner.BeginCall(this);
-                wire1.Write(writer, arg1);
-                wire2.Write(writer, arg2);
-                wire3.Write(writer, arg3);
-                wire4.Write(writer, arg4);
-                wire5.Write(writer, arg5);
-                Owner.FinishCall(this, writer);
-                break;
-        }
-    }
-
-    internal override void Invoke(NetReader reader)
-    {
-        var arg1 = wire1.Read(reader);
-        var arg2 = wire2.Read(reader);
-        var arg3 = wire3.Read(reader);
-        var arg4 = wire4.Read(reader);
-        var arg5 = wire5.Read(reader);
-        EnsureEnd(reader);
-        ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5);
     }
 }
 
@@ -261,8 +40,7 @@ public sealed class ServerCall : RemoteCall
     public void Send()
     {
         if (!Owner.MayRaise(this)) return;
-        var writer = Owner.BeginCall(this);
-        Owner.FinishCall(this, writer);
+        Owner.FinishCall(this, Owner.BeginCall(this));
     }
 
     internal override void Invoke(NetReader reader)
@@ -272,21 +50,19 @@ public sealed class ServerCall : RemoteCall
     }
 }
 
-/// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
-public sealed class ServerCall<T1> : RemoteCall
+/// <summary>The argument wires of a call of 1 argument, the same for a command and a server call.</summary>
+public abstract class RemoteCall<T1> : RemoteCall
 {
     readonly IWire<T1> wire1;
 
-    internal ServerCall(NetworkBehaviour owner, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
-        : base(owner, CallKind.ServerCall, body, id, channel)
+    private protected RemoteCall(NetworkBehaviour owner, CallKind kind, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
+        : base(owner, kind, body, id, channel)
     {
         this.wire1 = wire1 ?? Wire.For<T1>();
     }
 
-    public void Send(T1 arg1)
+    private protected void Write(NetWriter writer, T1 arg1)
     {
-        if (!Owner.MayRaise(this)) return;
-        var writer = Owner.BeginCall(this);
         wire1.Write(writer, arg1);
         Owner.FinishCall(this, writer);
     }
@@ -299,23 +75,55 @@ public sealed class ServerCall<T1> : RemoteCall
     }
 }
 
+/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
+public sealed class Command<T1> : RemoteCall<T1>
+{
+    internal Command(NetworkBehaviour owner, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
+        : base(owner, CallKind.Command, body, id, channel, wire1) { }
+
+    public void Send(T1 arg1)
+    {
+        switch (Owner.RouteCommand(this))
+        {
+            case CallRoute.Inline:
+                var sender = Owner.BeginInline();
+                try { ((Action<T1>)Body)(arg1); }
+                finally { Owner.EndInline(sender); }
+                break;
+            case CallRoute.Send:
+                Write(Owner.BeginCall(this), arg1);
+                break;
+        }
+    }
+}
+
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
-public sealed class ServerCall<T1, T2> : RemoteCall
+public sealed class ServerCall<T1> : RemoteCall<T1>
+{
+    internal ServerCall(NetworkBehaviour owner, Action<T1> body, uint? id, int channel, IWire<T1>? wire1)
+        : base(owner, CallKind.ServerCall, body, id, channel, wire1) { }
+
+    public void Send(T1 arg1)
+    {
+        if (Owner.MayRaise(this)) Write(Owner.BeginCall(this), arg1);
+    }
+}
+
+/// <summary>The argument wires of a call of 2 arguments, the same for a command and a server call.</summary>
+public abstract class RemoteCall<T1, T2> : RemoteCall
 {
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
 
-    internal ServerCall(NetworkBehaviour owner, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
-        : base(owner, CallKind.ServerCall, body, id, channel)
+    private protected RemoteCall(NetworkBehaviour owner, CallKind kind, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
+        : base(owner, kind, body, id, channel)
     {
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
     }
 
-    public void Send(T1 arg1, T2 arg2)
+    private protected void Write(NetWriter writer, T1 arg1, T2 arg2)
     {
-        if (!Owner.MayRaise(this)) return;
-        var writer = Owner.BeginCall(this);
         wire1.Write(writer, arg1);
         wire2.Write(writer, arg2);
         Owner.FinishCall(this, writer);
@@ -330,25 +138,57 @@ public sealed class ServerCall<T1, T2> : RemoteCall
     }
 }
 
+/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
+public sealed class Command<T1, T2> : RemoteCall<T1, T2>
+{
+    internal Command(NetworkBehaviour owner, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
+        : base(owner, CallKind.Command, body, id, channel, wire1, wire2) { }
+
+    public void Send(T1 arg1, T2 arg2)
+    {
+        switch (Owner.RouteCommand(this))
+        {
+            case CallRoute.Inline:
+                var sender = Owner.BeginInline();
+                try { ((Action<T1, T2>)Body)(arg1, arg2); }
+                finally { Owner.EndInline(sender); }
+                break;
+            case CallRoute.Send:
+                Write(Owner.BeginCall(this), arg1, arg2);
+                break;
+        }
+    }
+}
+
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
-public sealed class ServerCall<T1, T2, T3> : RemoteCall
+public sealed class ServerCall<T1, T2> : RemoteCall<T1, T2>
+{
+    internal ServerCall(NetworkBehaviour owner, Action<T1, T2> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2)
+        : base(owner, CallKind.ServerCall, body, id, channel, wire1, wire2) { }
+
+    public void Send(T1 arg1, T2 arg2)
+    {
+        if (Owner.MayRaise(this)) Write(Owner.BeginCall(this), arg1, arg2);
+    }
+}
+
+/// <summary>The argument wires of a call of 3 arguments, the same for a command and a server call.</summary>
+public abstract class RemoteCall<T1, T2, T3> : RemoteCall
 {
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
 
-    internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
-        : base(owner, CallKind.ServerCall, body, id, channel)
+    private protected RemoteCall(NetworkBehaviour owner, CallKind kind, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
+        : base(owner, kind, body, id, channel)
     {
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
         this.wire3 = wire3 ?? Wire.For<T3>();
     }
 
-    public void Send(T1 arg1, T2 arg2, T3 arg3)
+    private protected void Write(NetWriter writer, T1 arg1, T2 arg2, T3 arg3)
     {
-        if (!Owner.MayRaise(this)) return;
-        var writer = Owner.BeginCall(this);
         wire1.Write(writer, arg1);
         wire2.Write(writer, arg2);
         wire3.Write(writer, arg3);
@@ -365,16 +205,50 @@ public sealed class ServerCall<T1, T2, T3> : RemoteCall
     }
 }
 
+/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
+public sealed class Command<T1, T2, T3> : RemoteCall<T1, T2, T3>
+{
+    internal Command(NetworkBehaviour owner, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
+        : base(owner, CallKind.Command, body, id, channel, wire1, wire2, wire3) { }
+
+    public void Send(T1 arg1, T2 arg2, T3 arg3)
+    {
+        switch (Owner.RouteCommand(this))
+        {
+            case CallRoute.Inline:
+                var sender = Owner.BeginInline();
+                try { ((Action<T1, T2, T3>)Body)(arg1, arg2, arg3); }
+                finally { Owner.EndInline(sender); }
+                break;
+            case CallRoute.Send:
+                Write(Owner.BeginCall(this), arg1, arg2, arg3);
+                break;
+        }
+    }
+}
+
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
-public sealed class ServerCall<T1, T2, T3, T4> : RemoteCall
+public sealed class ServerCall<T1, T2, T3> : RemoteCall<T1, T2, T3>
+{
+    internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3)
+        : base(owner, CallKind.ServerCall, body, id, channel, wire1, wire2, wire3) { }
+
+    public void Send(T1 arg1, T2 arg2, T3 arg3)
+    {
+        if (Owner.MayRaise(this)) Write(Owner.BeginCall(this), arg1, arg2, arg3);
+    }
+}
+
+/// <summary>The argument wires of a call of 4 arguments, the same for a command and a server call.</summary>
+public abstract class RemoteCall<T1, T2, T3, T4> : RemoteCall
 {
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
     readonly IWire<T3> wire3;
     readonly IWire<T4> wire4;
 
-    internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
-        : base(owner, CallKind.ServerCall, body, id, channel)
+    private protected RemoteCall(NetworkBehaviour owner, CallKind kind, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
+        : base(owner, kind, body, id, channel)
     {
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
@@ -382,10 +256,8 @@ public sealed class ServerCall<T1, T2, T3, T4> : RemoteCall
         this.wire4 = wire4 ?? Wire.For<T4>();
     }
 
-    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4)
+    private protected void Write(NetWriter writer, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        if (!Owner.MayRaise(this)) return;
-        var writer = Owner.BeginCall(this);
         wire1.Write(writer, arg1);
         wire2.Write(writer, arg2);
         wire3.Write(writer, arg3);
@@ -404,8 +276,42 @@ public sealed class ServerCall<T1, T2, T3, T4> : RemoteCall
     }
 }
 
+/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
+public sealed class Command<T1, T2, T3, T4> : RemoteCall<T1, T2, T3, T4>
+{
+    internal Command(NetworkBehaviour owner, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
+        : base(owner, CallKind.Command, body, id, channel, wire1, wire2, wire3, wire4) { }
+
+    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4)
+    {
+        switch (Owner.RouteCommand(this))
+        {
+            case CallRoute.Inline:
+                var sender = Owner.BeginInline();
+                try { ((Action<T1, T2, T3, T4>)Body)(arg1, arg2, arg3, arg4); }
+                finally { Owner.EndInline(sender); }
+                break;
+            case CallRoute.Send:
+                Write(Owner.BeginCall(this), arg1, arg2, arg3, arg4);
+                break;
+        }
+    }
+}
+
 /// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
-public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
+public sealed class ServerCall<T1, T2, T3, T4> : RemoteCall<T1, T2, T3, T4>
+{
+    internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3, T4> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4)
+        : base(owner, CallKind.ServerCall, body, id, channel, wire1, wire2, wire3, wire4) { }
+
+    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4)
+    {
+        if (Owner.MayRaise(this)) Write(Owner.BeginCall(this), arg1, arg2, arg3, arg4);
+    }
+}
+
+/// <summary>The argument wires of a call of 5 arguments, the same for a command and a server call.</summary>
+public abstract class RemoteCall<T1, T2, T3, T4, T5> : RemoteCall
 {
     readonly IWire<T1> wire1;
     readonly IWire<T2> wire2;
@@ -413,8 +319,8 @@ public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
     readonly IWire<T4> wire4;
     readonly IWire<T5> wire5;
 
-    internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
-        : base(owner, CallKind.ServerCall, body, id, channel)
+    private protected RemoteCall(NetworkBehaviour owner, CallKind kind, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
+        : base(owner, kind, body, id, channel)
     {
         this.wire1 = wire1 ?? Wire.For<T1>();
         this.wire2 = wire2 ?? Wire.For<T2>();
@@ -423,10 +329,8 @@ public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
         this.wire5 = wire5 ?? Wire.For<T5>();
     }
 
-    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
+    private protected void Write(NetWriter writer, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
     {
-        if (!Owner.MayRaise(this)) return;
-        var writer = Owner.BeginCall(this);
         wire1.Write(writer, arg1);
         wire2.Write(writer, arg2);
         wire3.Write(writer, arg3);
@@ -444,5 +348,39 @@ public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall
         var arg5 = wire5.Read(reader);
         EnsureEnd(reader);
         ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5);
+    }
+}
+
+/// <summary>A call from the owning client to the server; on a host it runs at once.</summary>
+public sealed class Command<T1, T2, T3, T4, T5> : RemoteCall<T1, T2, T3, T4, T5>
+{
+    internal Command(NetworkBehaviour owner, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
+        : base(owner, CallKind.Command, body, id, channel, wire1, wire2, wire3, wire4, wire5) { }
+
+    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
+    {
+        switch (Owner.RouteCommand(this))
+        {
+            case CallRoute.Inline:
+                var sender = Owner.BeginInline();
+                try { ((Action<T1, T2, T3, T4, T5>)Body)(arg1, arg2, arg3, arg4, arg5); }
+                finally { Owner.EndInline(sender); }
+                break;
+            case CallRoute.Send:
+                Write(Owner.BeginCall(this), arg1, arg2, arg3, arg4, arg5);
+                break;
+        }
+    }
+}
+
+/// <summary>A call from the server to every client that sees the object, the host's own included.</summary>
+public sealed class ServerCall<T1, T2, T3, T4, T5> : RemoteCall<T1, T2, T3, T4, T5>
+{
+    internal ServerCall(NetworkBehaviour owner, Action<T1, T2, T3, T4, T5> body, uint? id, int channel, IWire<T1>? wire1, IWire<T2>? wire2, IWire<T3>? wire3, IWire<T4>? wire4, IWire<T5>? wire5)
+        : base(owner, CallKind.ServerCall, body, id, channel, wire1, wire2, wire3, wire4, wire5) { }
+
+    public void Send(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
+    {
+        if (Owner.MayRaise(this)) Write(Owner.BeginCall(this), arg1, arg2, arg3, arg4, arg5);
     }
 }

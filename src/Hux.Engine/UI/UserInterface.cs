@@ -46,7 +46,7 @@ public sealed class UserInterface
     /// <summary>The sprite atlas images draw from: the content folder's, built on first use unless one is given.</summary>
     public SpriteAtlas Sprites
     {
-        get => sprites ??= SpriteAtlas.Build(ContentSprites.Locate());
+        get => sprites ??= SpriteAtlas.Build(Platform.ContentFolder.Locate("sprites"));
         set => sprites = value;
     }
 
@@ -135,19 +135,5 @@ public sealed class UserInterface
     sealed class DrawPass(UserInterface ui) : IFrameSystem
     {
         public void Run(World world) => ui.BuildDrawList();
-    }
-}
-
-/// <summary>Where the repository's sprite files are when nobody says.</summary>
-internal static class ContentSprites
-{
-    public static string Locate()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "sprites");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("No content/sprites folder was given or found above " + AppContext.BaseDirectory);
     }
 }

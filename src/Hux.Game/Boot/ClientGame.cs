@@ -66,6 +66,7 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
+            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
             // Chest timers and every other countdown run on the backend's clock, learned from its replies.
             backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
 
@@ -112,13 +113,6 @@ public static class ClientGame
         return Path.Combine(root, "hux");
     }
 
-    static string LocateContent()
-    {
-        for (var dir = Path.GetFullPath(AppContext.BaseDirectory); dir is not null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "content");
-            if (Path.Exists(Path.Combine(candidate, "sprites"))) return candidate;
-        }
-        throw new ContentMissingException("The game's content folder is missing: none was found above " + AppContext.BaseDirectory);
-    }
+    static string LocateContent() => Engine.Platform.ContentFolder.Find()
+        ?? throw new ContentMissingException("The game's content folder is missing: none was found above " + AppContext.BaseDirectory);
 }

@@ -1,6 +1,7 @@
 using Hux.Engine.Scenes;
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 

@@ -2,7 +2,8 @@ using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
-using Hux.Game.Pending;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.Profile;
 
@@ -19,7 +20,7 @@ public sealed class DesertionBanHandler : Component
 
     private static readonly WaitSeconds OneSecond = Wait.Seconds(1);
 
-    public BattleInterruptionInfo banInfo = new();
+    public BattleInterruptionInfo banInfo;
 
     /// <summary>Raised every tick with true once the ban is over.</summary>
     public event Action<bool>? onBanRemovedEvent;
@@ -27,37 +28,35 @@ public sealed class DesertionBanHandler : Component
     /// <summary>Raised every tick with the seconds left.</summary>
     public event Action<int>? onSecondSpentEvent;
 
-    /// <summary>A battle is running; the battle rules own the record meanwhile.</summary>
-    public Func<bool> BattleRunning { get; set; } = static () => false;
-
     public static bool IsBanned => World.Current.Get<State>().IsBanned;
 
     protected override void OnEnable()
     {
-        banInfo = BattleInterruptionInfo.Load() ?? new BattleInterruptionInfo();
+        banInfo = BattleInterruptionInfo.Restore(static () => default);
         OnSecondsSpent(0);
     }
 
     protected override void OnDisable()
     {
-        if (BattleRunning()) return;
-        var stored = BattleInterruptionInfo.Load() ?? banInfo;
-        if (stored.completionType is not (BattleInterruptionInfo.CompletionType.Interrupted or BattleInterruptionInfo.CompletionType.Banned))
-            stored.completionType = banInfo.completionType;
+        // While a battle runs the battle rules own the record.
+        if (World.Get<BackendContext>().BattleExists()) return;
+        var mine = banInfo;
+        var stored = BattleInterruptionInfo.Restore(() => mine);
+        var completion = stored.completionType is BattleInterruptionInfo.CompletionType.Interrupted or BattleInterruptionInfo.CompletionType.Banned
+            ? stored.completionType : banInfo.completionType;
         if (banInfo.waitSeconds >= 1) stored.waitSeconds = banInfo.waitSeconds;
-        stored.Save();
+        stored.SerializeState(completion);
     }
 
     private void OnSecondsSpent(int seconds)
     {
-        banInfo.waitSeconds = Math.Max(0, banInfo.waitSeconds - seconds);
+        banInfo.ChangeWaitTime(-seconds);
         World.Get<State>().IsBanned = banInfo.waitSeconds != 0;
         onBanRemovedEvent?.Invoke(!IsBanned);
         onSecondSpentEvent?.Invoke(banInfo.waitSeconds);
         if (banInfo.waitSeconds < 1)
         {
-            banInfo.completionType = BattleInterruptionInfo.CompletionType.NotStarted;
-            banInfo.Save();
+            banInfo.SerializeState(BattleInterruptionInfo.CompletionType.NotStarted);
             return;
         }
         StartRoutine(Tick());

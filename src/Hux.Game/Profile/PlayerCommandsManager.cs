@@ -143,22 +143,12 @@ public static class PlayerCommandsManager
 
     public static void UpgradeCommand(string id, List<string>? removableUnits)
     {
-        if (removableUnits is null || string.IsNullOrEmpty(id) || removableUnits.Count == 0) return;
-        currentUpgrade = id;
-        if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.UpgradeCard(manager, id, OnUpgradeReply);
+        if (PlayerUnitsModuleRequests.UpgradeOwnedCard(id, removableUnits, "units", LoadPlayerCommandsFromJSON, OnUpgraded)) currentUpgrade = id;
     }
 
-    private static void OnUpgradeReply(string reply)
+    private static void OnUpgraded(string id)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var answer = new JSONObject(reply);
-        if (!answer.HasField("msg"))
-        {
-            ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
-            if (answer.GetField("units") is { isContainer: true } units) LoadPlayerCommandsFromJSON(units);
-            Services.Analytics.CardAnalytics.SendUpgraded(currentUpgrade);
-        }
-        S.CommandUpdated?.Invoke(currentUpgrade);
+        S.CommandUpdated?.Invoke(id);
         currentUpgrade = "";
     }
 

@@ -103,22 +103,12 @@ public static partial class PlayerUnitsManager
 
     public static void UpgradeUnit(string id, List<string>? removableUnits)
     {
-        if (removableUnits is null || string.IsNullOrEmpty(id) || removableUnits.Count == 0) return;
-        currentUpgrade = id;
-        if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.UpgradeCard(manager, id, OnUpgradeReply);
+        if (PlayerUnitsModuleRequests.UpgradeOwnedCard(id, removableUnits, "squad", LoadPlayerUnitsFromJSON, OnUpgraded)) currentUpgrade = id;
     }
 
-    private static void OnUpgradeReply(string reply)
+    private static void OnUpgraded(string id)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var answer = new JSONObject(reply);
-        if (!answer.HasField("msg"))
-        {
-            ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
-            if (answer.GetField("squad") is { isContainer: true } squad) LoadPlayerUnitsFromJSON(squad);
-            Services.Analytics.CardAnalytics.SendUpgraded(currentUpgrade);
-        }
-        S.UnitUpdated?.Invoke(currentUpgrade);
+        S.UnitUpdated?.Invoke(id);
         currentUpgrade = "";
     }
 }

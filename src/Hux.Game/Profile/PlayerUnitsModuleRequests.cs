@@ -45,6 +45,30 @@ public static class PlayerUnitsModuleRequests
     public static void UpgradeCard(NetworkRequestManager manager, string upgradeUID, Action<string> callback) =>
         Send(manager, "/player_cards/upgrade/", () => UpgradeBody(upgradeUID), callback);
 
+    /// <summary>
+    /// Upgrades an owned unit or command card, when there are cards to spend on it. The reply brings the gold
+    /// left and the kind's whole card list under <paramref name="listKey"/>; a refusal changes neither.
+    /// <paramref name="answered"/> hears the card's id once the reply is in, taken or refused. False when nothing was asked.
+    /// </summary>
+    public static bool UpgradeOwnedCard(string id, List<string>? removableCards, string listKey, Action<JSONObject> loadList, Action<string> answered)
+    {
+        if (removableCards is null || string.IsNullOrEmpty(id) || removableCards.Count == 0) return false;
+        if (NetworkRequestManager.Instance is not { } manager) return false;
+        UpgradeCard(manager, id, reply =>
+        {
+            if (string.IsNullOrEmpty(reply)) return;
+            var answer = new JSONObject(reply);
+            if (!answer.HasField("msg"))
+            {
+                ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
+                if (answer.GetField(listKey) is { isContainer: true } list) loadList(list);
+                Services.Analytics.CardAnalytics.SendUpgraded(id);
+            }
+            answered(id);
+        });
+        return true;
+    }
+
     private static JSONObject UpgradeBody(string id)
     {
         var body = CardBody(id);

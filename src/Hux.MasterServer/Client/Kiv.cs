@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Networking;
 
@@ -58,6 +59,20 @@ public sealed class Kiv
 
     /// <summary>Runs one frame.</summary>
     public void Step(double deltaSeconds) => Timer.Step(deltaSeconds);
+
+    /// <summary>Runs frames of about <paramref name="frameSeconds"/> until cancelled, for a role with no world to step it.</summary>
+    public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!cancel.IsCancellationRequested)
+        {
+            var now = clock.Elapsed;
+            Step((now - last).TotalSeconds);
+            last = now;
+            cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(frameSeconds));
+        }
+    }
 
     /// <summary>Connects the master connection; the module clients follow it.</summary>
     public void Connect(string ip, int port, double timeoutSeconds = 10) => Connection.Connect(ip, port, (int)(timeoutSeconds * 1000));

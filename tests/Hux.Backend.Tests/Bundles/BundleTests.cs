@@ -26,6 +26,14 @@ public sealed class BundleTests
         Assert.Equal(me.Url("/asset/files"), url);
         Assert.Equal("https://cdn.test/b", list[1]!["url"]!.GetValue<string>());
 
+        Assert.Equal(list.ToJsonString(), (await me.PostAsync("/asset/getbundlesall", new JsonObject { ["bundle"] = new JsonObject() })).ToJsonString());
+        var one = (await me.PostAsync("/asset/getbundle/far.bundle", new JsonObject())).AsArray();
+        Assert.Equal("x", Assert.Single(one)!["asset_name"]!.GetValue<string>());
+        Assert.Empty((await me.PostAsync("/asset/getbundle/nothing.bundle", new JsonObject())).AsArray());
+        // The list is the operator's: a player's attempt to set a bundle is refused and changes nothing.
+        Assert.NotNull((await me.PostAsync("/asset/setbundle", new JsonObject { ["bundle"] = new JsonObject { ["test"] = "x" } }))["msg"]);
+        Assert.Equal(2, (await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray().Count);
+
         using var http = new HttpClient();
         Assert.Equal([1, 2, 3], await http.GetByteArrayAsync(url + "/camo.bundle"));
         foreach (var name in new[] { "..%2Fsecret.txt", "%2E%2E", "bundles.json", "missing.bundle" })

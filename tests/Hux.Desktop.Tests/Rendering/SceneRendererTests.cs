@@ -41,6 +41,19 @@ public sealed class SceneRendererTests(DisplayFixture display)
         return renderer;
     }
 
+    /// <summary>The battle camera over sunlit ground, with the fog of war on over the given area.</summary>
+    private static Camera FoggedGround(Vector2 areaMin, Vector2 areaSize)
+    {
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        Prop(Ground(), Vector3.Zero);
+        var fog = RenderSettings.Current.FogOfWar;
+        fog.Enabled = true;
+        fog.AreaMin = areaMin;
+        fog.AreaSize = areaSize;
+        return camera;
+    }
+
     private static Mesh Ground() => new MeshBuilder("Ground").Box(new Vector3(0, -0.1f, 0), new Vector3(60, 0.2f, 60), Grass).Build();
 
     private Rgba32 Pixel(byte[] pixels, Vector3 screen)
@@ -130,13 +143,7 @@ public sealed class SceneRendererTests(DisplayFixture display)
     public void Fog_of_war_darkens_the_ground_outside_every_vision_disc()
     {
         using var test = new TestWorld();
-        var camera = BattleCamera();
-        Sun(LightShadows.None);
-        Prop(Ground(), Vector3.Zero);
-        var fog = RenderSettings.Current.FogOfWar;
-        fog.Enabled = true;
-        fog.AreaMin = new Vector2(-20, -20);
-        fog.AreaSize = new Vector2(40, 40);
+        var camera = FoggedGround(new Vector2(-20, -20), new Vector2(40, 40));
         var eyes = new SceneObject("Eyes");
         eyes.Transform.Position = new Vector3(-3, 0, 0);
         eyes.AddComponent<FogOfWarSource>().Radius = 3;
@@ -152,18 +159,12 @@ public sealed class SceneRendererTests(DisplayFixture display)
     public void Fog_of_war_thins_out_past_the_edge_of_its_area()
     {
         using var test = new TestWorld();
-        var camera = BattleCamera();
-        Sun(LightShadows.None);
-        Prop(Ground(), Vector3.Zero);
-        var fog = RenderSettings.Current.FogOfWar;
-        fog.Enabled = true;
-        fog.AreaMin = new Vector2(-20, -30);
-        fog.AreaSize = new Vector2(40, 28);
+        var camera = FoggedGround(new Vector2(-20, -30), new Vector2(40, 28));
         var inside = camera.WorldToScreenPoint(new Vector3(0, 0, -9.5f));
         var beyond = camera.WorldToScreenPoint(new Vector3(0, 0, 6.5f));
 
         var fogged = Draw(test);
-        fog.Enabled = false;
+        RenderSettings.Current.FogOfWar.Enabled = false;
         var clear = Draw(test);
 
         Assert.True(Brightness(Pixel(fogged, inside)) < Brightness(Pixel(clear, inside)) * 0.75f, $"fogged {Pixel(fogged, inside)}");

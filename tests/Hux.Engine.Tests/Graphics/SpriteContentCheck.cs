@@ -3,26 +3,10 @@ using Hux.Engine.Graphics.Stock;
 
 namespace Hux.Engine.Tests.Graphics;
 
-/// <summary>The repository's content folder, found by walking up from the test binaries.</summary>
-static class ContentFolder
-{
-    public static string Root { get; } = Find();
-
-    public static string Sprites => Path.Combine(Root, "sprites");
-
-    static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Hux.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The tests run outside the repository: no Hux.slnx above " + AppContext.BaseDirectory);
-    }
-}
-
 /// <summary>Every sprite file rasterises to a picture, and every sprite that code names is there.</summary>
 public class SpriteContentCheck
 {
-    static readonly SpriteAtlas Atlas = SpriteAtlas.Build(ContentFolder.Sprites, scale: 1);
+    static readonly SpriteAtlas Atlas = SpriteAtlas.Build(Hux.Engine.Platform.ContentFolder.Locate("sprites"), scale: 1);
 
     [Fact]
     public void Every_sprite_that_code_names_exists()

@@ -24,6 +24,22 @@ abstract class LinkedWorlds : IDisposable
 
     protected MemoryNetwork Link { get; }
 
+    /// <summary>Connects a player's program to the server over the link; it is ready and asks for its player as soon as it is in.</summary>
+    protected World JoinAsPlayer(World client)
+    {
+        Within(client, () =>
+        {
+            var session = Network.Of(client);
+            session.Client.Connected += _ =>
+            {
+                session.Client.Ready();
+                session.Client.AddPlayer();
+            };
+            session.StartClient(Link.CreateTransport(), "memory", Port);
+        });
+        return client;
+    }
+
     public void Dispose()
     {
         foreach (var world in worlds)

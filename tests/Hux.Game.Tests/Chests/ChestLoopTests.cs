@@ -15,19 +15,6 @@ namespace Hux.Game.Tests.Chests;
 /// <summary>The game's loop through the real menus and the real backend: win a chest, open it, make the deck stronger, fight with it.</summary>
 public sealed class ChestLoopTests
 {
-    static void TapOn(GameClient client, RectTransform rect)
-    {
-        var r = rect.WorldRect;
-        client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-    }
-
-    static T Shown<T>(GameClient client) where T : BaseWindow
-    {
-        var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
-        client.Seconds(1);
-        return window;
-    }
-
     static void WinBattle(GameClient client)
     {
         client.Tap("Battle");
@@ -57,11 +44,11 @@ public sealed class ChestLoopTests
         client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
 
         // Start its timer, then finish it at once for gems.
-        TapOn(client, (RectTransform)slot.Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
         client.Tap("Start unlock");
         client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
-        TapOn(client, (RectTransform)slot.Transform);
+        client.Tap((RectTransform)slot.Transform);
         var info = client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
         client.Seconds(1);
         // The price shows clear of every button.
@@ -81,9 +68,9 @@ public sealed class ChestLoopTests
 
         // Open it and watch the reveal.
         var copiesBefore = rig.Account(player).Copies;
-        TapOn(client, (RectTransform)slot.Transform);
-        var sequence = Shown<ChestUnlockSequence>(client);
-        TapOn(client, sequence.chestImage!.RectTransform);
+        client.Tap((RectTransform)slot.Transform);
+        var sequence = client.Shown<ChestUnlockSequence>();
+        client.Tap(sequence.chestImage!.RectTransform);
         client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
         Assert.NotEmpty(sequence.GainedTiles);
         var account = rig.Account(player);
@@ -99,12 +86,12 @@ public sealed class ChestLoopTests
         var menu = client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
         client.Settle();
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
+        client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        Shown<CardInfoUpgrade>(client);
+        client.Shown<CardInfoUpgrade>();
         client.Settle();
         Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
         Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
@@ -140,8 +127,8 @@ public sealed class ChestLoopTests
         WinBattle(client);
         var slot = client.WaitFor<ChestSlotList>().slotList[0];
         client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        TapOn(client, (RectTransform)slot.Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
         client.Tap("Start unlock");
         client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
 
@@ -156,9 +143,9 @@ public sealed class ChestLoopTests
         client.Settle(() => slot.chestSlotData is { status: "OPEN" }, "the waited-out chest to show open");
 
         var before = rig.Account(player);
-        TapOn(client, (RectTransform)slot.Transform);
-        var sequence = Shown<ChestUnlockSequence>(client);
-        TapOn(client, sequence.chestImage!.RectTransform);
+        client.Tap((RectTransform)slot.Transform);
+        var sequence = client.Shown<ChestUnlockSequence>();
+        client.Tap(sequence.chestImage!.RectTransform);
         client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
         var account = rig.Account(player);
         // A card seen for the first time is a record; every other copy adds to a record's spares.
@@ -193,8 +180,8 @@ public sealed class ChestLoopTests
         WinBattle(client);
         var slot = client.WaitFor<ChestSlotList>().slotList[0];
         client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        TapOn(client, (RectTransform)slot.Transform);
-        var dialog = Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)slot.Transform);
+        var dialog = client.Shown<ChestInfoDialog>();
 
         rig.StopBackend();
         client.Tap("Start unlock");

@@ -3,19 +3,9 @@ namespace Hux.Game.Tests.GameData;
 /// <summary>The game's own table files, found from the test's folder upwards.</summary>
 internal static class ContentTables
 {
-    public static string Folder { get; } = Find();
+    public static string Folder { get; } = Hux.Engine.Platform.ContentFolder.Locate("tables");
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
-
-    private static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "tables");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/tables not found above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>Backend path of each table file.</summary>
     public static readonly (string Path, string File)[] All =

@@ -1,3 +1,4 @@
+using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using static Hux.Game.Tests.GameData.TableWorld;
 

@@ -1,4 +1,5 @@
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;

@@ -1,19 +1,25 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Game.Pending;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Foundation;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Tests.Profile;
 
 public sealed class DesertionBanTests
 {
+    // The record as the battle rules leave it: a second desertion, with the wait cut to what the test needs.
     private static (World World, IDisposable Scope) Menu(int waitSeconds)
     {
         var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
         var scope = world.Enter();
-        new BattleInterruptionInfo { completionType = BattleInterruptionInfo.CompletionType.Interrupted, waitSeconds = waitSeconds, desertionCounter = 2 }.Save();
+        var record = new BattleInterruptionInfo { desertionCounter = 1 }.Desertion("Sergeant Bot", 1, 2, 300);
+        record.waitSeconds = waitSeconds;
+        record.SerializeState();
         return (world, scope);
     }
+
+    private static BattleInterruptionInfo Stored() => BattleInterruptionInfo.Restore(static () => default);
 
     [Fact]
     public void A_ban_counts_down_a_second_at_a_time_and_ends_with_the_record_cleared()
@@ -33,7 +39,7 @@ public sealed class DesertionBanTests
             Assert.False(DesertionBanHandler.IsBanned);
             Assert.Equal(120, left.Count);
             Assert.Equal((true, 0), (over[^1], left[^1]));
-            var record = BattleInterruptionInfo.Load()!;
+            var record = Stored();
             Assert.Equal((BattleInterruptionInfo.CompletionType.NotStarted, 0, 2), (record.completionType, record.waitSeconds, record.desertionCounter));
         }
     }
@@ -50,7 +56,7 @@ public sealed class DesertionBanTests
             ban.AddComponent<DesertionBanHandler>().onSecondSpentEvent += s => left = s;
             world.StepSeconds(30.5);
             ban.SetActive(false);
-            var record = BattleInterruptionInfo.Load()!;
+            var record = Stored();
             Assert.InRange(left, 88, 91);
             Assert.Equal((BattleInterruptionInfo.CompletionType.Interrupted, left), (record.completionType, record.waitSeconds));
             world.StepSeconds(60);
@@ -59,6 +65,22 @@ public sealed class DesertionBanTests
             DesertionBanHandler.RemoveBan();
             world.StepSeconds(1.5);
             Assert.False(DesertionBanHandler.IsBanned);
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_menu_for_a_battle_leaves_the_record_to_the_battle()
+    {
+        var (world, scope) = Menu(120);
+        using (world)
+        using (scope)
+        {
+            var ban = new SceneObject("Ban");
+            ban.AddComponent<DesertionBanHandler>();
+            world.StepSeconds(10.5);
+            world.Get<BackendContext>().BattleExists = static () => true;
+            ban.SetActive(false);
+            Assert.Equal((BattleInterruptionInfo.CompletionType.Interrupted, 120, "Sergeant Bot"), (Stored().completionType, Stored().waitSeconds, Stored().opponentName));
         }
     }
 

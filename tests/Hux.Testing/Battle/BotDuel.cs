@@ -20,7 +20,6 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Content.Maps;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Session;
 
 namespace Hux.Testing.Battle;

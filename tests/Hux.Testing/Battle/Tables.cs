@@ -19,7 +19,7 @@ public static class Tables
         ("/player_cards/buckets", "buckets.json"),
     ];
 
-    public static string Folder { get; } = Find();
+    public static string Folder { get; } = Hux.Engine.Platform.ContentFolder.Locate("tables");
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
 
@@ -29,15 +29,5 @@ public static class Tables
         var replies = All.ToDictionary(t => t.Path, t => Read(t.File), StringComparer.Ordinal);
         GameDataLinks.Current.Get = (path, reply) => reply(replies.GetValueOrDefault(path, ""));
         new SceneObject("Tables").AddComponent<ConfigData>().StartUp();
-    }
-
-    static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "tables");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/tables not found above " + AppContext.BaseDirectory);
     }
 }

@@ -36,19 +36,6 @@ internal abstract class ArmyShot : IShot
         }
     }
 
-    protected static void TapOn(GameClient client, RectTransform rect)
-    {
-        var r = rect.WorldRect;
-        client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-    }
-
-    protected static T Shown<T>(GameClient client) where T : BaseWindow
-    {
-        var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
-        client.Seconds(1);
-        return window;
-    }
-
     protected static void WinBattle(GameClient client)
     {
         client.Tap("Battle");
@@ -114,7 +101,7 @@ internal sealed class ArmyTileButtonsShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         var menu = Army(client);
-        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap((RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
         client.Seconds(0.5);
     }
 }
@@ -126,9 +113,9 @@ internal sealed class CardInfoShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         var menu = Army(client);
-        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_HEAVY_GUNNER).cardObject!.Transform);
+        client.Tap((RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_HEAVY_GUNNER).cardObject!.Transform);
         client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
+        client.Shown<CardStatsPanel>();
     }
 }
 
@@ -139,11 +126,11 @@ internal sealed class LevelUpShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         var menu = Army(client);
-        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap((RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
         client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
+        client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        Shown<CardInfoUpgrade>(client);
+        client.Shown<CardInfoUpgrade>();
         client.Seconds(1.5);
     }
 }
@@ -155,9 +142,9 @@ internal sealed class OfficerShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         var menu = Army(client);
-        TapOn(client, (RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
         client.Tap("Info");
-        Shown<OfficerInfoDialog>(client);
+        client.Shown<OfficerInfoDialog>();
     }
 }
 
@@ -171,7 +158,7 @@ internal sealed class OfficerUnownedShot : ArmyShot
         client.Tap("Officers");
         client.Seconds(1);
         OfficerInfoDialog.ShowUnowned(OfficerType.MIRELA);
-        Shown<OfficerInfoDialog>(client);
+        client.Shown<OfficerInfoDialog>();
     }
 }
 
@@ -191,7 +178,7 @@ internal sealed class SellShot : ArmyShot
         client.Seconds(2);
         Army(client);
         client.Tap("Sell spares");
-        Shown<CardSellMenu>(client);
+        client.Shown<CardSellMenu>();
     }
 }
 
@@ -204,8 +191,8 @@ internal sealed class ChestSlotsShot : ArmyShot
         WinBattle(client);
         WinBattle(client);
         WinBattle(client);
-        TapOn(client, (RectTransform)FirstSlot(client).Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)FirstSlot(client).Transform);
+        client.Shown<ChestInfoDialog>();
         client.Tap("Start unlock");
         client.Settle();
         client.Seconds(1);
@@ -219,8 +206,8 @@ internal sealed class ChestInfoShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         WinBattle(client);
-        TapOn(client, (RectTransform)FirstSlot(client).Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)FirstSlot(client).Transform);
+        client.Shown<ChestInfoDialog>();
     }
 }
 
@@ -232,13 +219,13 @@ internal sealed class ChestUnlockingShot : ArmyShot
     {
         WinBattle(client);
         var slot = FirstSlot(client);
-        TapOn(client, (RectTransform)slot.Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
         client.Tap("Start unlock");
         client.Settle();
         client.Seconds(1);
-        TapOn(client, (RectTransform)slot.Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
     }
 }
 
@@ -249,7 +236,7 @@ internal sealed class ChestClosedShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         ChestUnlockSequence.Show("STORE_CHEST_1");
-        Shown<ChestUnlockSequence>(client);
+        client.Shown<ChestUnlockSequence>();
     }
 }
 
@@ -260,9 +247,9 @@ internal sealed class ChestRevealShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         ChestUnlockSequence.Show("STORE_CHEST_2");
-        var sequence = Shown<ChestUnlockSequence>(client);
+        var sequence = client.Shown<ChestUnlockSequence>();
         rig.SetGems(ProfileManager.m_PlayerId, 1000);
-        TapOn(client, sequence.chestImage!.RectTransform);
+        client.Tap(sequence.chestImage!.RectTransform);
         client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
         client.Seconds(1);
     }
@@ -281,9 +268,9 @@ internal sealed class SellConfirmationShot : ArmyShot
         client.Seconds(2);
         Army(client);
         client.Tap("Sell spares");
-        Shown<CardSellMenu>(client);
+        client.Shown<CardSellMenu>();
         client.Tap("Sell all");
-        Shown<CardSellConfirmation>(client);
+        client.Shown<CardSellConfirmation>();
     }
 }
 
@@ -300,7 +287,7 @@ internal sealed class SlotPickerShot : ArmyShot
         client.Seconds(2);
         var menu = Army(client);
         var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
-        TapOn(client, (RectTransform)tank.cardObject!.Transform);
+        client.Tap((RectTransform)tank.cardObject!.Transform);
         client.Settle(() => tank.buttonsParent is { ActiveInHierarchy: true });
         client.Tap("Use");
         client.Seconds(1);
@@ -316,16 +303,16 @@ internal sealed class AlreadyUnlockingShot : ArmyShot
         WinBattle(client);
         WinBattle(client);
         var list = client.WaitFor<ChestSlotList>();
-        TapOn(client, (RectTransform)list.slotList[0].Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)list.slotList[0].Transform);
+        client.Shown<ChestInfoDialog>();
         client.Tap("Start unlock");
         client.Settle();
         client.Seconds(1);
-        TapOn(client, (RectTransform)list.slotList[1].Transform);
-        Shown<ChestInfoDialog>(client);
+        client.Tap((RectTransform)list.slotList[1].Transform);
+        client.Shown<ChestInfoDialog>();
         client.Tap("Start unlock");
         client.Settle();
-        Shown<AlreadyUnlockingDialog>(client);
+        client.Shown<AlreadyUnlockingDialog>();
     }
 }
 
@@ -357,11 +344,11 @@ internal sealed class GoldShortageShot : ArmyShot
         client.Settle();
         client.Seconds(2);
         var menu = Army(client);
-        TapOn(client, (RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
+        client.Tap((RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
         client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
+        client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        return Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        return client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
     }
 }
 

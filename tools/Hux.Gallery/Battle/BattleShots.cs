@@ -26,8 +26,8 @@ internal abstract class BattleScreenShot : IShot
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), Seed = 5 });
         using (world.Enter())
         {
-            UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Locate(), "sprites"));
-            world.Text.Load(Path.Combine(Locate(), "text"), "en");
+            UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
+            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
             // The hand's cards show their units' posed models.
             world.Set<IModelPictures>(window.Offscreen.Pictures);
             // The served tables, so that the HUD's supply row has the cells of the served cap.
@@ -46,13 +46,6 @@ internal abstract class BattleScreenShot : IShot
         }
         window.Capture(world, pngPath);
         window.Capture(world, pngPath);
-    }
-
-    static string Locate()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "sprites"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("content");
     }
 
     static Camera Field(World world)

@@ -30,8 +30,8 @@ internal abstract class EffectSheetShot : IShot
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), Seed = 9 });
         using (world.Enter())
         {
-            UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Locate(), "sprites"));
-            world.Text.Load(Path.Combine(Locate(), "text"), "en");
+            UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
+            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
             var camera = Camera(new Vector3(0, 0, 0), height: 62);
             Sun();
             Ground(70, 100, seed: 7);
@@ -63,13 +63,6 @@ internal abstract class EffectSheetShot : IShot
         var words = Game.UI.Kit.Kit.Text(text, TextRole.Caption);
         words.Transform.SetParent(rect, keepWorldPlacement: false);
         if (words.Transform is RectTransform inner) inner.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 56), new Vector2(0.5f, 0.5f));
-    }
-
-    static string Locate()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "sprites"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("content");
     }
 
     /// <summary>The command's card name, as the player reads it on the card.</summary>

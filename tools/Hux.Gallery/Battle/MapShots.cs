@@ -33,8 +33,8 @@ internal abstract class MapShot(string map, bool seasonal = false) : IShot
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), Seed = 9 });
         using (world.Enter())
         {
-            UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Content(), "sprites"));
-            world.Text.Load(Path.Combine(Content(), "text"), "en");
+            UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
+            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
             world.Set<IModelPictures>(window.Offscreen.Pictures);
             // The served tables: the supply row has as many cells as the served cap, and the cards their costs.
             Tables.Serve();
@@ -195,13 +195,6 @@ internal abstract class MapShot(string map, bool seasonal = false) : IShot
             if (slot.Card is { } card) slot.Covered = CharacterManager.GetDeployCost(card._type) > (int)supply;
         foreach (var slot in hand.CommandSlots)
             if (slot.Command is { } command) slot.Covered = CommandManager.GetDeployCost(command.Type) > points;
-    }
-
-    static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "sprites"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("content");
     }
 }
 

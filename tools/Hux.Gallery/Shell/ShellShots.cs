@@ -34,14 +34,7 @@ internal abstract class ShellShot : IShot
         window.Capture(client.World, pngPath);
     }
 
-    protected static void ToMenu(GameClient client)
-    {
-        client.WaitFor<TermsOfServiceScene>();
-        client.Frames(2);
-        client.Tap("Accept and play");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
-        client.Seconds(1);
-    }
+    protected static void ToMenu(GameClient client) => client.ToMainMenu(seconds: 20);
 }
 
 internal sealed class TermsShot : ShellShot
@@ -107,6 +100,22 @@ internal sealed class MainMenuShot : ShellShot
     public override string Name => "shell-main-menu";
 
     protected override void PlayTo(GameClient client) => ToMenu(client);
+}
+
+internal sealed class DeserterShot : ShellShot
+{
+    public override string Name => "shell-main-menu-deserter";
+
+    // Back at the home page after walking out of a ranked battle: the ban runs on the Battle button.
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("", -1, 1, previousMedals: 0).SerializeState();
+        LobbyMainMenu.Show();
+        client.Seconds(5);
+    }
 }
 
 internal sealed class RateQuestionShot : ShellShot

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 
 namespace Hux.Game.Battle.Rules;
 

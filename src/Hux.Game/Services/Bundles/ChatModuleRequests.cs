@@ -4,10 +4,10 @@ using Hux.Game.Foundation;
 namespace Hux.Game.Services.Bundles;
 
 /// <summary>
-/// The backend requests of the chat module: those that list and name the live events' asset bundles (the
-/// list requests wait out a battle), and a won battle's share of the company chest.
+/// The backend requests of the chat module: here those that list and name the live events' asset bundles
+/// (the list requests wait out a battle); the company chest's share of a win is beside it.
 /// </summary>
-public static class ChatModuleRequests
+public static partial class ChatModuleRequests
 {
     public static void GetAssetBundles(NetworkRequestManager manager, Action<string> callback)
     {
@@ -42,17 +42,6 @@ public static class ChatModuleRequests
         return inner;
     }
 
-    /// <summary>A won battle's share of the company chest: the company, the player's id and name. The answer is not awaited.</summary>
-    public static void SendCompanyChestUpdate(NetworkRequestManager manager, Action<string>? callback)
-    {
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", Profile.ProfileManager.m_clanId);
-        inner.AddField("contributorId", Profile.ProfileManager.m_PlayerId);
-        inner.AddField("contributorName", Profile.ProfileManager.PlayerName.Value);
-        var body = Bundle(inner);
-        manager.LegacyRequest("/companychest/update/", NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback, false);
-    }
-
     static JSONObject Bundle(JSONObject inner)
     {
         var body = new JSONObject(JSONObject.Type.OBJECT);
@@ -62,6 +51,6 @@ public static class ChatModuleRequests
 
     static bool BattleRuns() => Hux.Engine.World.Current.Get<BackendContext>().MatchOnGoing();
 
-    static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string> callback, bool loading) =>
+    static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
         manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback, loading);
 }

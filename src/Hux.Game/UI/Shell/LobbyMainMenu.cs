@@ -101,14 +101,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         base.Open();
         var canBattle = ShellLinks.Current.StartBotBattle is not null;
-        if (BattleButton is not null) BattleButton.Interactable = canBattle;
+        if (BattleButton is not null) BattleButton.Interactable = canBattle && !DesertionBanHandler.IsBanned;
         BattleNote?.SceneObject.SetActive(!canBattle);
         if (GUIManager.Instance is { } manager) manager.canSwipe = true;
     }
 
     void OnBattle()
     {
-        if (GUIManager.Instance is { isAnimatingMenu: true } || !Challenges.ActiveChallengeManager.HasEnoughCards(true)) return;
+        if (GUIManager.Instance is { isAnimatingMenu: true } || DesertionBanHandler.IsBanned || !Challenges.ActiveChallengeManager.HasEnoughCards(true)) return;
         ShellLinks.Current.StartBotBattle?.Invoke();
     }
 
@@ -122,6 +122,27 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         // Staying is the green answer; leaving is the red one.
         ConfirmationDialog.Show(World.Text.Get("Hux/CLOSE_GAME"), static () => { }, World.Quit, "Hux/NO", "Hux/YES");
         if (ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Text.Get("Hux/QUIT_TITLE");
+    }
+
+    /// <summary>
+    /// A deserter's ban counts down while the home page shows: the mark and the time left stand on the Battle
+    /// button's face, under its word, and the button stays shut until the ban is over.
+    /// </summary>
+    static void DesertionBan(LobbyMainMenu menu, RectTransform content)
+    {
+        var listener = content.SceneObject.AddComponent<DesertionBanListener>();
+        listener.button = menu.BattleButton;
+        var face = (RectTransform)menu.BattleButton!.Transform;
+        listener.deserterLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Right), face,
+            new Vector2(0.5f, 0), new Vector2(-90, 14), new Vector2(200, 52), new Vector2(1, 0));
+        listener.bannedCounter = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), face,
+            new Vector2(0.5f, 0), new Vector2(-74, 14), new Vector2(360, 52), new Vector2(0, 0));
+        listener.deserterLabel.Colour = Palette.Red;
+        // The shut button turns grey: its caption's pale ink would not read on it.
+        listener.bannedCounter.Colour = Palette.Night;
+        var handler = content.SceneObject.AddComponent<DesertionBanHandler>();
+        handler.onBanRemovedEvent += listener.OnDesertionBanStateChanged;
+        handler.onSecondSpentEvent += listener.OnDesertionBanTimeChanged;
     }
 
     /// <summary>The headquarters' picture between the logo and the Battle button, in a sunk frame.</summary>
@@ -189,6 +210,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(600, 170), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
+        DesertionBan(menu, content);
         menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), content,
             new Vector2(0, 1), new Vector2(32, -200), new Vector2(420, 120), new Vector2(0, 1));
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);

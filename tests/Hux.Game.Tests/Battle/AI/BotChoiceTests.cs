@@ -2,7 +2,6 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 

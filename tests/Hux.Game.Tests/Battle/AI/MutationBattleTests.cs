@@ -1,12 +1,12 @@
 using System.Numerics;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Tests.Battle.AI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
@@ -9,7 +10,6 @@ using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Tests.Battle.AI;
 
 namespace Hux.Game.Tests.Battle.Buildings;

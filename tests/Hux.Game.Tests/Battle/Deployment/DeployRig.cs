@@ -70,21 +70,7 @@ sealed class DeployRig : LinkedWorlds
         Step(3);
     }
 
-    void Connect()
-    {
-        var client = Program(new WorldOptions());
-        Within(client, () =>
-        {
-            var session = Network.Of(client);
-            session.Client.Connected += _ =>
-            {
-                session.Client.Ready();
-                session.Client.AddPlayer();
-            };
-            session.StartClient(Link.CreateTransport(), "memory", Port);
-        });
-        Players.Add(client);
-    }
+    void Connect() => Players.Add(JoinAsPlayer(Program(new WorldOptions())));
 
     static void Join(Network network, NetworkConnection connection)
     {

@@ -2,6 +2,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
@@ -108,7 +109,7 @@ sealed class TestBrain(string data) : IBotBrain
 {
     public int Configured;
 
-    public Hux.Game.Pending.BotData Data { get; } = new(new JSONObject(data));
+    public BotData Data { get; } = new(new JSONObject(data));
 
     public void Configure() => Configured++;
 

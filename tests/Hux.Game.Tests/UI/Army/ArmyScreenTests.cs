@@ -14,19 +14,6 @@ namespace Hux.Game.Tests.UI.Army;
 /// <summary>The army screen through the real menus and backend, on an account seeded as a long-time player's.</summary>
 public sealed class ArmyScreenTests
 {
-    static void TapOn(GameClient client, RectTransform rect)
-    {
-        var r = rect.WorldRect;
-        client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-    }
-
-    static T Shown<T>(GameClient client) where T : BaseWindow
-    {
-        var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
-        client.Seconds(1);
-        return window;
-    }
-
     /// <summary>A client at the menu whose account the backend holds with the given extra records.</summary>
     static (GameClient Client, string Player) Seeded(Rig rig, params string[] records)
     {
@@ -60,18 +47,18 @@ public sealed class ArmyScreenTests
         var records = rig.Account(player).Records;
         Army(client);
         client.Tap("Sell spares");
-        Shown<CardSellMenu>(client);
+        client.Shown<CardSellMenu>();
         Assert.Equal(3, CardSellMenu.Spares().Count);
 
         client.Tap("Sell");
-        Shown<CardSellConfirmation>(client);
+        client.Shown<CardSellConfirmation>();
         client.Tap("Sell");
         client.Settle();
         Assert.Equal(records - 1, rig.Account(player).Records);
         Assert.Equal(2, CardSellMenu.Spares().Count);
 
         client.Tap("Sell all");
-        Shown<CardSellConfirmation>(client);
+        client.Shown<CardSellConfirmation>();
         Assert.True(client.Sees("Sell 2 spare cards? They bring +2 munitions."));
         client.Tap("Sell");
         client.Settle();
@@ -100,11 +87,11 @@ public sealed class ArmyScreenTests
 
         // The tank takes the fireteam's place through the slot picker.
         var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
-        TapOn(client, (RectTransform)tank.cardObject!.Transform);
+        client.Tap((RectTransform)tank.cardObject!.Transform);
         client.Tap("Use");
         Assert.True(menu.SelectSlotDialogueIsOpen);
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
         client.Settle();
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
@@ -114,7 +101,7 @@ public sealed class ArmyScreenTests
         client.Tap("Officers");
         client.Seconds(1);
         var voster = menu.collectionOfficerItems.First(t => t.OfficerType == OfficerType.VOSTER);
-        TapOn(client, (RectTransform)voster.cardObject!.Transform);
+        client.Tap((RectTransform)voster.cardObject!.Transform);
         client.Tap("Use");
         client.Settle();
         Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
@@ -166,12 +153,12 @@ public sealed class ArmyScreenTests
 
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
         var price = fireteam.CurrentUpgradeData!.GoldCost;
-        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
+        client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        var shortage = client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
         var rubies = GameConfig.GetCurrencyValueInGems(Hux.Game.Economy.Chests.InGameCurrency.GOLD, price - 3);
         Assert.True(client.Sees("+" + (price - 3) + " <sprite=0>"));
         Assert.Equal(rubies + " <sprite=2>", shortage.buttonLabel!.Text);
@@ -206,9 +193,9 @@ public sealed class ArmyScreenTests
         client.Seconds(1);
         var officer = Enum.GetValues<OfficerType>().First(o => OfficerManager.GetOfficerUnlockPrice(o) > ProfileManager.PlayerGems.Value);
         OfficerInfoDialog.ShowUnowned(officer);
-        var recruit = Shown<OfficerInfoDialog>(client);
+        var recruit = client.Shown<OfficerInfoDialog>();
         client.Tap(recruit.priceLabel!.Text);
-        var shortage = Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>(client);
+        var shortage = client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
         Assert.Equal(Hux.Game.Economy.Chests.InGameCurrency.GEMS, shortage.currencyType);
         Assert.True(client.Sees("Not enough Rubies"));
         Assert.False(shortage.buyButton!.SceneObject.ActiveInHierarchy);
@@ -226,9 +213,9 @@ public sealed class ArmyScreenTests
         client.ToMainMenu();
         client.Settle();
         var menu = Army(client);
-        TapOn(client, (RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
         client.Tap("Info");
-        var dialog = Shown<OfficerInfoDialog>(client);
+        var dialog = client.Shown<OfficerInfoDialog>();
 
         // A new player's first officer: 4 of the 6 copies its next level needs, and 5% more infantry damage.
         Assert.True(client.Sees("Infantry damage"));
@@ -254,12 +241,12 @@ public sealed class ArmyScreenTests
         OpeningLinks.Current.ShowPlayerLevelUp = () => told++;
         var menu = Army(client);
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
+        client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        var window = Shown<CardInfoUpgrade>(client);
+        var window = client.Shown<CardInfoUpgrade>();
         Assert.True(window.Levelled);
         Assert.Equal(0, told);
 

@@ -16,20 +16,13 @@ public sealed class CardTileTests : IDisposable
     public CardTileTests()
     {
         scope = world.Enter();
-        Assert.True(world.Text.Load(Path.Combine(Content(), "text"), "en"));
+        Assert.True(world.Text.Load(Path.Combine(Hux.Engine.Platform.ContentFolder.Locate(), "text"), "en"));
     }
 
     public void Dispose()
     {
         scope.Dispose();
         world.Dispose();
-    }
-
-    static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Hux.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The tests run outside the repository.");
     }
 
     static IEnumerable<string> PlayableKeys() =>

@@ -13,14 +13,7 @@ namespace Hux.Game.Tests.UI.Kit;
 /// <summary>The repository's sprites, rasterised once for every test here.</summary>
 public sealed class KitAtlas
 {
-    public SpriteAtlas Atlas { get; } = SpriteAtlas.Build(Locate());
-
-    static string Locate()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Hux.slnx"))) return Path.Combine(dir.FullName, "content", "sprites");
-        throw new DirectoryNotFoundException("The tests run outside the repository.");
-    }
+    public SpriteAtlas Atlas { get; } = SpriteAtlas.Build(Hux.Engine.Platform.ContentFolder.Locate("sprites"));
 }
 
 public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable

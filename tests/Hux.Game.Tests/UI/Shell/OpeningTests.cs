@@ -83,13 +83,36 @@ public class InterruptedBattleTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
-        var record = new Hux.Game.Battle.Rules.BattleInterruptionInfo { opponentName = "Sergeant Bot", previousMedalAmount = 0 };
-        record.SerializeState(Hux.Game.Battle.Rules.BattleInterruptionInfo.CompletionType.Interrupted);
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("Sergeant Bot", -1, 1, previousMedals: 0).SerializeState();
 
         LobbyMainMenu.Hide();
         client.Seconds(0.6);
         LobbyMainMenu.Show();
         client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(seconds: 10);
         Assert.False(Hux.Game.Battle.Rules.BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults);
+    }
+}
+
+public class DesertionBanTests
+{
+    [Fact]
+    public async Task A_deserter_sees_the_Battle_button_shut_until_the_ban_has_counted_down_on_the_home_page()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        // A battle against no one in particular: the ban, without a result screen to show first.
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("", -1, 1, previousMedals: 0).SerializeState();
+        LobbyMainMenu.Show();
+        client.Seconds(1);
+
+        Assert.True(DesertionBanHandler.IsBanned);
+        Assert.True(client.Sees("Deserter"));
+        Assert.False(LobbyMainMenu.Instance!.BattleButton!.Interactable);
+        client.Seconds(62);
+        Assert.False(DesertionBanHandler.IsBanned);
+        Assert.False(client.Sees("Deserter"));
+        Assert.True(LobbyMainMenu.Instance!.BattleButton!.Interactable);
     }
 }

@@ -1,7 +1,7 @@
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
 
-namespace Hux.Game.Pending;
+namespace Hux.Game.Battle.AI;
 
 /// <summary>A computer opponent: its cards, officer and timing.</summary>
 public sealed class BotData
