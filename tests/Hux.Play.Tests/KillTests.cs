@@ -129,7 +129,11 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
                 client.Frames(random.Next(1, 8));
                 acknowledged = Facts();
             }
-            else client.Seconds(random.NextDouble() * 5);
+            else
+            {
+                what = "at the menu";
+                client.Seconds(random.NextDouble() * 5);
+            }
 
             var target = random.Next(3);
             if (target != 1) backend.Kill();
