@@ -37,6 +37,12 @@ public sealed class RefusalTests
             (backend, player) => backend.Edit(db => db.Update(db.Cards(player).First(c => c.Card == "CARD_FIRETEAM") with { Level = 3 }))),
         new("rename the player cannot pay", (me, _, _) => me.PostAsync("/player/buy/name_change/" + me.PlayerId, Bundle(new JsonObject { ["name"] = "Ambrose" }))),
         new("sale of a card in the deck", (me, _, id) => me.PostAsync("/player_squad/destroy/" + me.PlayerId, Card(id("CARD_MEDIC")))),
+        new("sale that leaves too few unit cards for a deck", (me, _, id) => me.PostAsync("/player_squad/destroy/" + me.PlayerId, Card(id("CARD_MEDIC"))),
+            (backend, player) =>
+            {
+                var medic = backend.Cards(player).First(c => c.Card == "CARD_MEDIC").Id;
+                return backend.Change(player, p => { foreach (var deck in p.Decks.Values) deck.Units.Remove(medic); });
+            }),
         new("sale of a command on the unit path", (me, _, id) => me.PostAsync("/player_squad/destroy/" + me.PlayerId, Card(id("COMMAND_BOMB_DROP")))),
         new("deck slot out of range", (me, _, id) => me.PostAsync("/update_deck/" + me.PlayerId, new JsonObject
         {

@@ -76,4 +76,29 @@ public sealed class BotBattleTests
         client.Seconds(20);
         Assert.Contains(Squad.allInstances, s => s.team == 1 && !s.isAuthorSquad && s.characters.Count > 0);
     }
+
+    [Fact]
+    public async Task A_restart_asked_for_before_the_battle_waits_until_the_player_is_back_at_the_menu()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        var id = ProfileManager.m_PlayerId;
+        client.Tap("Battle");
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 900);
+
+        // A request that failed at the menu asked for a restart; its message is answered over the results.
+        GenericDialog.Show("", "Lost on the way", "", restartRequired: true);
+        client.Seconds(0.5);
+        client.Tap("OK");
+        client.Seconds(2);
+        Assert.False(GenericDialog.IsOpen);
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.DoesNotContain(GUIManager.Instance!.MenuStack, window => window is LobbyMainMenu);
+
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Settle();
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+    }
 }

@@ -129,7 +129,11 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
                 client.Frames(random.Next(1, 8));
                 acknowledged = Facts();
             }
-            else client.Seconds(random.NextDouble() * 5);
+            else
+            {
+                what = "at the menu";
+                client.Seconds(random.NextDouble() * 5);
+            }
 
             var target = random.Next(3);
             if (target != 1) backend.Kill();
@@ -174,9 +178,8 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
             client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 900);
             client.Tap("OK");
         }
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, 60);
         client.Seconds(1);
-        client.Settle();
+        AnswerMessages(client);
     }
 
     // The next start: the terms again only if the kill came before they were kept.
@@ -185,6 +188,22 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         client.Frames(5);
         if (client.World.Scenes.FindFirst<TermsOfServiceScene>() is { } terms && terms.Exists()) client.ToMainMenu(60);
         else client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, 60);
+        client.Seconds(1);
+        client.Settle();
+        AnswerMessages(client);
+    }
+
+    // A request that met the backend away left its message: it is answered, and the restart it asks for
+    // brings the menu back.
+    static void AnswerMessages(GameClient client)
+    {
+        for (var answered = 0; GenericDialog.IsOpen && answered < 3; answered++)
+        {
+            client.Tap("OK");
+            client.Seconds(1);
+            client.Settle();
+        }
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && !GenericDialog.IsOpen, 60);
         client.Seconds(1);
         client.Settle();
     }

@@ -12,6 +12,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>How many steps each seed of the long run takes; set to run it.</summary>
     public const string LongRunSetting = "HUX_MONKEY_STEPS";
 
+    /// <summary>The seeds of the long run, joined by commas; four fixed ones when not set.</summary>
+    public const string SeedsSetting = "HUX_MONKEY_SEEDS";
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -20,7 +23,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         await using var rig = await Rig.StartAsync();
         using var monkey = new Monkey(rig, seed);
         var run = monkey.Run(steps: 300, homeEvery: 100);
-        output.WriteLine($"seed {seed}: {run.Battles} battles, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
+        output.WriteLine($"seed {seed}: {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
         Assert.Empty(run.Mismatches);
     }
 
@@ -28,13 +31,16 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public async Task The_long_run_over_several_seeds()
     {
         var steps = RunWhenSetAttribute.Size(LongRunSetting);
-        foreach (var seed in new[] { 11, 12, 13, 14 })
+        var seeds = Environment.GetEnvironmentVariable(SeedsSetting) is { Length: > 0 } list
+            ? list.Split(',').Select(seed => int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
+            : [11, 12, 13, 14];
+        foreach (var seed in seeds)
         {
             await using var rig = await Rig.StartAsync();
             using var monkey = new Monkey(rig, seed);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var run = monkey.Run(steps);
-            output.WriteLine($"seed {seed}: {steps} steps in {clock.Elapsed.TotalSeconds:0} s, {run.Battles} battles, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
+            output.WriteLine($"seed {seed}: {steps} steps in {clock.Elapsed.TotalSeconds:0} s, {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
             Assert.Empty(run.Mismatches);
         }
     }

@@ -20,7 +20,10 @@ namespace Hux.Testing;
 /// <param name="Battles">battles it found its way into</param>
 /// <param name="LongestWayHome">the most steps any check took to get back to the main menu</param>
 /// <param name="Mismatches">each balance where the client and the backend disagree at the end</param>
-public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches);
+/// <param name="Pressed">taps on something that takes a press</param>
+/// <param name="Typed">texts typed into a field</param>
+/// <param name="CardsDragged">cards of the hand dragged</param>
+public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches, int Pressed, int Typed, int CardsDragged);
 
 /// <summary>
 /// A player who presses anything: a seeded run of random taps on whatever can be pressed (through
@@ -43,7 +46,7 @@ public sealed class Monkey : IDisposable
     readonly Random random;
     readonly LinkedList<(string What, int Times)> trace = new();
     readonly Queue<string> log = new();
-    int battles;
+    int battles, pressed, typed, dragged, exitTurn;
     bool wasInBattle;
 
     public Monkey(Rig rig, int seed)
@@ -76,9 +79,15 @@ public sealed class Monkey : IDisposable
         for (var step = 1; step <= steps; step++)
         {
             Guarded(RandomStep);
+            Guarded(() =>
+            {
+                // Signed in, the player always has an id: every request of theirs names it.
+                if (ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length == 0)
+                    throw new InvalidOperationException("The profile is loaded without a player id.");
+            });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
         }
-        return new MonkeyRun(steps, battles, longest, Guarded(Balances));
+        return new MonkeyRun(steps, battles, longest, Guarded(Balances), pressed, typed, dragged);
     }
 
     T Guarded<T>(Func<T> act)
@@ -94,7 +103,9 @@ public sealed class Monkey : IDisposable
     string Where()
     {
         var gui = GUIManager.Instance;
-        var windows = gui is null ? "no menus" : $"panel {gui.CurrentPanel}, top {gui.Topmost?.GetType().Name ?? "none"}, pages [{string.Join(", ", gui.MenuStack.Select(w => w.GetType().Name))}], dialogs [{string.Join(", ", gui.DialogStack.Select(w => w.GetType().Name))}]";
+        static string Window(BaseWindow w) =>
+            $"{w.GetType().Name}{(w.Canvas is { IsActiveAndEnabled: true } ? "" : " (hidden)")} '{string.Join(" / ", w.SceneObject.GetComponentsInChildren<Label>(includeInactive: false).Select(l => l.Text).Where(t => t.Length > 0).Take(6))}'";
+        var windows = gui is null ? "no menus" : $"panel {gui.CurrentPanel}, top {gui.Topmost?.GetType().Name ?? "none"}, pages [{string.Join(", ", gui.MenuStack.Select(Window))}], dialogs [{string.Join(", ", gui.DialogStack.Select(Window))}]";
         return $"Scene {client.World.Scenes.Active.Name}; {windows}; battle {(MatchManager.Instance is { } m ? (m.resultSequence ? "at its result" : "running") : "none")}\nLast log lines:\n{string.Join("\n", log)}";
     }
 
@@ -128,6 +139,7 @@ public sealed class Monkey : IDisposable
         if (targets.Count == 0) { TapAnywhere(); return; }
         var target = targets[random.Next(targets.Count)];
         Note("tap " + Describe(target));
+        pressed++;
         client.TapAt(Centre((RectTransform)target.Transform));
     }
 
@@ -147,6 +159,7 @@ public sealed class Monkey : IDisposable
         {
             var card = cards[random.Next(cards.Count)];
             Note($"drag card {card.Slot.Card?._type} to {to.X:0},{to.Y:0}");
+            dragged++;
             client.Drag(Centre((RectTransform)card.Transform), to);
             return;
         }
@@ -169,6 +182,7 @@ public sealed class Monkey : IDisposable
         }
         var text = Words[random.Next(Words.Length)];
         Note($"type '{text}'");
+        typed++;
         client.World.Input.Keyboard!.Text = text;
         client.Frames();
         switch (random.Next(3))
@@ -263,11 +277,14 @@ public sealed class Monkey : IDisposable
         throw new InvalidOperationException($"No way back to the main menu in {WayHomeLimit} steps; visible texts: {string.Join(" | ", client.VisibleTexts())}");
     }
 
+    // The buttons a player reads as a way out, taken in turn: a label that does nothing (a covered tab, a
+    // "Close" that closes something else) never holds the way home up.
     string? Exit()
     {
-        string[] exits = ["OK", "Close", "Back", "Continue", "Cancel", "No", "Later", "Collect", "Claim", "Done", "Retry"];
+        string[] exits = ["OK", "Close", "Home", "Back", "Continue", "Cancel", "No", "Later", "Collect", "Claim", "Done", "Retry"];
         var seen = client.VisibleTexts();
-        return exits.FirstOrDefault(seen.Contains);
+        var shown = exits.Where(seen.Contains).ToList();
+        return shown.Count == 0 ? null : shown[exitTurn++ % shown.Count];
     }
 
     /// <summary>

@@ -70,7 +70,8 @@ internal static class CardRoutes
 
     /// <summary>
     /// Sells whole cards (the spare ones the client picked, joined by ","), each for its rarity times its level in
-    /// its upgrade material. A card in any deck is not for sale, nor is a card of another kind than the path's.
+    /// its upgrade material. A card in any deck is not for sale, nor is a card of another kind than the path's, nor
+    /// the last of the kinds that a deck needs.
     /// </summary>
     private static JsonNode Sell(Call call, CardKind kind, string listKey)
     {
@@ -88,6 +89,10 @@ internal static class CardRoutes
             if (material != "NONE") earned[material] = earned.GetValueOrDefault(material) + Math.Max(1, def.Rank) * card.Level;
             call.Db.Delete(card.Id);
         }
+        // A deck that can no longer be filled would keep the player out of every battle for good.
+        var needed = kind switch { CardKind.Unit => call.Defs.CardAmountNeeded, CardKind.Command => call.Defs.CommandAmountNeeded, _ => 1 };
+        var left = call.Db.Cards(player.Id).Select(c => c.Card).Distinct(StringComparer.Ordinal).Count(c => call.Defs.Card(c)?.Kind == kind);
+        if (left < needed) throw new Refusal("the cards that fill a deck cannot be sold");
         foreach (var (material, amount) in earned) player.Materials[material] = Amounts.Add(player.Materials.GetValueOrDefault(material), amount);
         call.Save();
         return new JsonObject

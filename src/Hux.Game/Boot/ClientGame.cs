@@ -69,6 +69,9 @@ public static class ClientGame
             backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
             // Chest timers and every other countdown run on the backend's clock, learned from its replies.
             backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
+            // A battle's requests neither restart the client nor put the network error over the fighting.
+            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
+            backend.MatchOnGoing = static () => Battle.Rules.MatchManager.Instance is { matchStarted: true, resultSequence: false };
 
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();

@@ -93,12 +93,22 @@ public sealed partial class MatchManager
         };
 
         var winnerId = winner.NetIdentity?.Id ?? new NetworkId(0);
-        BattleBackend.Current.Post("/matchmanager/end/" + matchId, body, reply =>
+        void Send() => BattleBackend.Current.Post("/matchmanager/end/" + matchId, body, reply =>
         {
             if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
             RpcDoAfterBattle.Send(winnerId, reply, RequiredMatchAnalyticsData);
             replyAction?.Invoke(reply);
         });
+        // A battle over before the backend answered its start (a slow or failing connection) reports under
+        // the id that answer brings, or the backend could not pay it.
+        if (startPending) StartRoutine(AfterStart(Send));
+        else Send();
+    }
+
+    System.Collections.IEnumerator AfterStart(Action send)
+    {
+        while (startPending) yield return null;
+        send();
     }
 
     void AddEndStatistics()

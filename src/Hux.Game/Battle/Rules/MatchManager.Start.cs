@@ -27,6 +27,8 @@ public sealed partial class MatchManager
     bool _onOverTime;
     bool backDelegateRunning;
     bool sendingMatchResult;
+    // The backend has not yet answered the start: the result waits for the match id it gives.
+    bool startPending;
 
     /// <summary>The after-battle processing has begun on this side.</summary>
     public bool isEndingMatch;
@@ -241,8 +243,10 @@ public sealed partial class MatchManager
         bundle.AddField("isRematch", IsRematch);
         var body = new JSONObject();
         body.AddField("bundle", bundle);
+        startPending = true;
         BattleBackend.Current.Post("/matchmanager/start/", body, reply =>
         {
+            startPending = false;
             if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
             var json = new JSONObject(reply);
             matchId = json.GetString("_id", "");

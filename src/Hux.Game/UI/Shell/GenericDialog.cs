@@ -184,7 +184,12 @@ public sealed class GenericDialog : BaseWindow<GenericDialog>
     // A desktop has no separate reachability signal: the backend answering is the connection.
     static bool Online => NetworkRequestManager.HasConnectionToServer;
 
-    bool MayRestart => World.Scenes.Active.Name != ShellScenes.Loader && ProfileManager.Instance is not null;
+    // Never in a battle: the restart would drop the player's identity under the battle's own requests and
+    // open the main menu over it. A request that failed before the battle asked for it; the battle's own
+    // requests ask for none.
+    bool MayRestart => World.Scenes.Active.Name != ShellScenes.Loader && ProfileManager.Instance is not null && !InBattle;
+
+    bool InBattle => World.Get<BackendContext>().BattleExists();
 
     /// <summary>The link close: online, the link opens (or else a restart when asked); offline only a restart.</summary>
     void CloseClicked()
@@ -192,7 +197,7 @@ public sealed class GenericDialog : BaseWindow<GenericDialog>
         if (Online)
         {
             if (url.Length > 0) World.Platform.OpenUrl(url);
-            else if (restartRequired) ProfileManager.Restart();
+            else if (restartRequired && !InBattle) ProfileManager.Restart();
         }
         else if (restartRequired && MayRestart) ProfileManager.Restart();
         Dismiss();

@@ -113,6 +113,7 @@ public sealed class DedicatedBattleTests : IDisposable
     {
         rig.Begin();
         rig.StartAndRun();
+        rig.StepUntil(() => rig.Match.matchId.Length > 0);
         var leaver = rig.Within(rig.Server, () => NetworkPlayerHub.GetPlayerByTeam(1).connection!);
         rig.Within(rig.Server, () => JqNetworkManager.instance!.OnServerDisconnect(leaver));
 
@@ -122,6 +123,22 @@ public sealed class DedicatedBattleTests : IDisposable
         Assert.Equal("player0", Assert.Single(rig.Backend.To("/matchmanager/end/"))["bundle"]!["winner"]!.str);
         rig.StepSeconds(2);
         Assert.Single(rig.Backend.To("/matchmanager/end/"));
+    }
+
+    [Fact]
+    public void A_battle_over_before_its_start_was_answered_reports_under_the_id_that_answer_brings()
+    {
+        rig.Backend.Holds = path => path.StartsWith("/matchmanager/start/", StringComparison.Ordinal);
+        rig.Begin();
+        rig.StartAndRun();
+        var leaver = rig.Within(rig.Server, () => NetworkPlayerHub.GetPlayerByTeam(1).connection!);
+        rig.Within(rig.Server, () => JqNetworkManager.instance!.OnServerDisconnect(leaver));
+        rig.StepSeconds(2);
+        Assert.Empty(rig.Backend.To("/matchmanager/end/"));
+
+        rig.Backend.Release();
+        rig.StepSeconds(1);
+        Assert.Equal("/matchmanager/end/m1", Assert.Single(rig.Backend.Posts, p => p.Path.StartsWith("/matchmanager/end/", StringComparison.Ordinal)).Path);
     }
 
     [Fact]

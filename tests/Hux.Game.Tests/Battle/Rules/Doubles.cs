@@ -96,11 +96,23 @@ sealed class RecordingBackend(World world) : IBattleBackend
 
     public IEnumerable<JSONObject> To(string prefix) => Posts.Where(p => p.Path.StartsWith(prefix, StringComparison.Ordinal)).Select(p => p.Body);
 
+    /// <summary>Paths whose replies wait until <see cref="Release"/>: a slow connection.</summary>
+    public Func<string, bool> Holds = _ => false;
+
+    readonly List<Action> held = [];
+
     public void Post(string path, JSONObject body, Action<string>? reply)
     {
         Posts.Add((path, body));
         var text = Answer(path, body);
-        world.Post(() => reply?.Invoke(text));
+        if (Holds(path)) held.Add(() => reply?.Invoke(text));
+        else world.Post(() => reply?.Invoke(text));
+    }
+
+    public void Release()
+    {
+        foreach (var reply in held) world.Post(reply);
+        held.Clear();
     }
 }
 
