@@ -20,6 +20,8 @@ public sealed class ArmyScreenTests
         client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
+    static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
+
     static T Shown<T>(GameClient client) where T : BaseWindow
     {
         var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
@@ -103,12 +105,17 @@ public sealed class ArmyScreenTests
         TapOn(client, (RectTransform)tank.cardObject!.Transform);
         client.Tap("Use");
         Assert.True(menu.SelectSlotDialogueIsOpen);
+        // Choosing a slot leaves only the deck and the prompt: no menus, no deck tabs, no scrolling away.
+        client.Seconds(1);
+        Assert.Equal((false, false, false, false), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
         TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
         client.Settle();
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
         Assert.Contains(menu.battleDeckCardItems, t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        client.Seconds(1);
+        Assert.Equal((true, true, true, true), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
 
         // The officer comes in from the officers' tab.
         client.Tap("Officers");
