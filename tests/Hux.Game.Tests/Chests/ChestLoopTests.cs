@@ -104,8 +104,8 @@ public sealed class ChestLoopTests
         client.Tap("Upgrade");
         Shown<CardStatsPanel>(client);
         client.Tap("Upgrade");
-        Shown<CardInfoUpgrade>(client);
-        client.Settle();
+        var levelUp = Shown<CardInfoUpgrade>(client);
+        client.Settle(() => levelUp.okObject is { ActiveInHierarchy: true }, "the level-up window's last step");
         Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
         Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
         Assert.Equal(rig.Account(player).Gold, ProfileManager.PlayerGold.Value);

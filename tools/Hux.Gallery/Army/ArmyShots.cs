@@ -143,8 +143,9 @@ internal sealed class LevelUpShot : ArmyShot
         client.Tap("Upgrade");
         Shown<CardStatsPanel>(client);
         client.Tap("Upgrade");
-        Shown<CardInfoUpgrade>(client);
-        client.Seconds(1.5);
+        var window = Shown<CardInfoUpgrade>(client);
+        client.Settle(() => window.okObject is { ActiveSelf: true }, "the level-up window's last step");
+        client.Seconds(2.5);
     }
 }
 
@@ -191,7 +192,33 @@ internal sealed class SellShot : ArmyShot
         client.Seconds(2);
         Army(client);
         client.Tap("Sell spares");
+        var menu = Shown<CardSellMenu>(client);
+        TapOn(client, (RectTransform)menu.tiles.First(t => t.isCommand).mark!.SceneObject.Transform);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class SellEarningsShot : ArmyShot
+{
+    public override string Name => "army-sell-earnings";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var player = ProfileManager.m_PlayerId;
+        rig.GiveCardRecord(player, "CARD_RPG");
+        rig.GiveCardRecord(player, "COMMAND_BOMB_DROP");
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        Army(client);
+        client.Tap("Sell spares");
         Shown<CardSellMenu>(client);
+        client.Tap("Sell all");
+        Shown<CardSellConfirmation>(client);
+        client.Tap("Sell");
+        client.Settle();
+        Shown<DuplicateEarnings>(client);
     }
 }
 
@@ -274,15 +301,15 @@ internal sealed class SellConfirmationShot : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
+        for (var i = 0; i < 3; i++) rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         client.Seconds(2);
         Army(client);
         client.Tap("Sell spares");
-        Shown<CardSellMenu>(client);
-        client.Tap("Sell all");
+        var menu = Shown<CardSellMenu>(client);
+        TapOn(client, (RectTransform)menu.tiles.First(t => t.sell is not null).sell!.Transform);
         Shown<CardSellConfirmation>(client);
     }
 }

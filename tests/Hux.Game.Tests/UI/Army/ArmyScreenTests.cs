@@ -54,42 +54,92 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
-    public async Task Spare_records_sell_one_at_a_time_and_all_at_once_and_the_counts_hold_after_a_restart()
+    public async Task Spare_records_sell_by_type_with_a_count_by_marks_and_all_at_once_and_the_counts_hold_after_a_restart()
     {
         await using var rig = await Rig.StartAsync();
-        var (client, player) = Seeded(rig, "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP");
+        var (client, player) = Seeded(rig, "CARD_RPG", "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP", "COMMAND_BOMB_DROP");
         using var _ = client;
         var records = rig.Account(player).Records;
         Army(client);
         client.Tap("Sell spares");
-        Shown<CardSellMenu>(client);
-        Assert.Equal(3, CardSellMenu.Spares().Count);
+        var menu = Shown<CardSellMenu>(client);
+        Assert.Equal(5, CardSellMenu.Spares().Count);
 
-        client.Tap("Sell");
-        Shown<CardSellConfirmation>(client);
-        client.Tap("Sell");
-        client.Settle();
-        Assert.Equal(records - 1, rig.Account(player).Records);
-        Assert.Equal(2, CardSellMenu.Spares().Count);
-
-        client.Tap("Sell all");
-        Shown<CardSellConfirmation>(client);
+        // A type's own sale: three spare rockets, the count starting one short of all and moving within 1..3.
+        TapOn(client, (RectTransform)menu.tiles.Single(t => t.sell is not null && !t.isCommand).sell!.Transform);
+        var confirm = Shown<CardSellConfirmation>(client);
+        var copies = confirm.DuplicateCalculation!;
+        Assert.True(confirm.MultipleDuplicates!.ActiveSelf);
+        Assert.Equal((3, 2), (copies.Amount, copies.HowManyToSell));
+        Assert.True(client.Sees("Sell 2"));
+        foreach (var _t in Enumerable.Range(0, 3)) client.Tap("+");
+        Assert.Equal(3, copies.HowManyToSell);
+        foreach (var _t in Enumerable.Range(0, 4)) client.Tap("-");
+        Assert.Equal(1, copies.HowManyToSell);
+        client.Tap("+");
         Assert.True(client.Sees("Sell 2 spare cards? They bring +2 munitions."));
         client.Tap("Sell");
         client.Settle();
+        Assert.Equal(records - 2, rig.Account(player).Records);
+        var earnings = Shown<DuplicateEarnings>(client);
+        Assert.Equal(("+2", "+0", "+0"), (earnings.MunitionText!.Text, earnings.IntelText!.Text, earnings.BlueprintsText!.Text));
+        client.Tap("Collect");
+        client.Settle();
+        Assert.False(Up(CardSellMenu.Instance));
+        Assert.True(Up(CardCollectionMenu.Instance));
+
+        // Marks: each kind up to its spares; a second tap takes the mark back; the button waits for one.
+        client.Tap("Sell spares");
+        menu = Shown<CardSellMenu>(client);
+        Assert.Equal((1, 2), (menu.SellableUnitCardsAvailable, menu.SellableCommandCardsAvailable));
+        Assert.False(menu.sellMarkedButton!.Interactable);
+        var bombs = menu.tiles.Where(t => t.isCommand).ToList();
+        bombs[0].MarkSelected();
+        bombs[1].MarkSelected();
+        bombs[1].MarkSelected();
+        Assert.Equal((1, 1, true), (menu.CommandIds.Count, menu.SellableCommandCardsAvailable, menu.sellMarkedButton.Interactable));
+        Assert.True(client.Sees("Marked: 1"));
+        client.Tap("Sell marked");
+        Shown<CardSellConfirmation>(client);
+        Assert.False(CardSellConfirmation.Instance!.MultipleDuplicates!.ActiveSelf);
+        client.Tap("Sell");
+        client.Settle();
         Assert.Equal(records - 3, rig.Account(player).Records);
+        Assert.Equal("+1", Shown<DuplicateEarnings>(client).IntelText!.Text);
+        client.Tap("Collect");
+        client.Settle();
+
+        client.Tap("Sell spares");
+        Shown<CardSellMenu>(client);
+        client.Tap("Sell all");
+        Shown<CardSellConfirmation>(client);
+        Assert.True(client.Sees("Sell 2 spare cards? They bring +1 munitions   +1 intel."));
+        client.Tap("Sell");
+        client.Settle();
+        earnings = Shown<DuplicateEarnings>(client);
+        Assert.Equal(("+1", "+1"), (earnings.MunitionText!.Text, earnings.IntelText!.Text));
+        Assert.Equal(records - 5, rig.Account(player).Records);
         Assert.Empty(CardSellMenu.Spares());
-        Assert.True(client.Sees("Sold: +2 munitions"));
-        // Rarity times level in each card's material: two common rockets in munitions, the bomb in intel.
-        Assert.Equal(2, rig.Material(player, "INFRANTRY"));
-        Assert.Equal(1, rig.Material(player, "COMMAND"));
-        Assert.Equal(records - 3, PlayerUnitsManager._playerunits.Count + PlayerCommandsManager._playercommands.Count + PlayerOfficersManager._playerOfficers.Count);
+        // Rarity times level in each card's material: three common rockets in munitions, two bombs in intel.
+        Assert.Equal(3, rig.Material(player, "INFRANTRY"));
+        Assert.Equal(2, rig.Material(player, "COMMAND"));
+        Assert.Equal(records - 5, PlayerUnitsManager._playerunits.Count + PlayerCommandsManager._playercommands.Count + PlayerOfficersManager._playerOfficers.Count);
 
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         Assert.Empty(CardSellMenu.Spares());
         Assert.Equal(6, PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition >= 0));
+    }
+
+    [Fact]
+    public void The_flight_after_a_sale_shares_twelve_pieces_among_the_materials_earned()
+    {
+        Assert.Empty(DuplicateEarnings.Flight(0, 0, 0));
+        Assert.Equal(12, DuplicateEarnings.Flight(5, 0, 0).Count(s => s == MaterialSprites.Munitions));
+        var all = DuplicateEarnings.Flight(1, 2, 3);
+        Assert.Equal(new[] { 4, 4, 4 }, new[] { MaterialSprites.Munitions, MaterialSprites.Intel, MaterialSprites.Blueprints }.Select(m => all.Count(s => s == m)));
+        Assert.Equal(6, DuplicateEarnings.Flight(0, 1, 1).Count(s => s == MaterialSprites.Intel));
     }
 
     [Fact]
@@ -270,10 +320,49 @@ public sealed class ArmyScreenTests
         Assert.True(window.Levelled);
         Assert.Equal(0, told);
 
+        // It opens at the old level with nothing revealed; the bar then fills and the level turns over, the stats
+        // come one by one and the experience counts up before the button to go on.
+        Assert.Equal(("Level 1", false, false), (window.levelLabel!.Text, window.StatsGridAnimationStarted, window.okObject!.ActiveSelf));
+        Assert.NotEmpty(window.cardStatViews);
+        Assert.All(window.cardStatViews, v => Assert.False(v.SceneObject.ActiveSelf));
+        client.Seconds(CardInfoUpgrade.BarSeconds + 0.2);
+        Assert.Equal("Level 2", window.levelLabel.Text);
+        Assert.True(window.progressBar!.ActiveSelf);
+        client.Seconds(CardInfoUpgrade.RowGapSeconds * window.cardStatViews.Count + CardInfoUpgrade.ExperienceDelaySeconds + CardInfoUpgrade.ExperienceSeconds / 2);
+        Assert.All(window.cardStatViews, v => Assert.True(v.SceneObject.ActiveSelf));
+        Assert.InRange(window.ShownExperience, 1, window.ExperienceReward - 1);
+        Assert.False(window.okObject.ActiveSelf);
+        client.Settle(() => window.okObject.ActiveSelf, "the button to go on");
+        Assert.Equal(window.ExperienceReward, window.ShownExperience);
+
         client.Tap("Continue");
         client.Settle();
         Assert.Equal(1, told);
         Assert.Equal(2, ProfileManager.PlayerRank.Value);
+    }
+
+    [Fact]
+    public async Task A_tap_on_the_level_up_window_shows_the_new_level_every_stat_and_the_whole_experience_at_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+        var window = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        Assert.False(window.StatsGridAnimationStarted);
+
+        client.Tap("Level up!");
+        client.Frames(3);
+        Assert.Equal(("Level 2", true, true), (window.levelLabel!.Text, window.okObject!.ActiveSelf, window.experienceGroup!.ActiveSelf));
+        Assert.All(window.cardStatViews, v => Assert.True(v.SceneObject.ActiveSelf));
+        Assert.Equal(window.ExperienceReward, window.ShownExperience);
     }
 
     [Fact]
