@@ -162,6 +162,21 @@ internal sealed class OfficerShot : ArmyShot
     }
 }
 
+internal sealed class OfficerCardsShot : ArmyShot
+{
+    public override string Name => "army-officer-cards";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        TapOn(client, (RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap("Info");
+        var dialog = Shown<OfficerInfoDialog>(client);
+        TapOn(client, (RectTransform)dialog.cardsTabButton!.SceneObject.Transform);
+        client.Seconds(1);
+    }
+}
+
 internal sealed class OfficerUnownedShot : ArmyShot
 {
     public override string Name => "army-officer-recruit";

@@ -293,6 +293,21 @@ public sealed class ArmyScreenTests
         Assert.True(client.Sees("4/6"));
         Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
         Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
+        // Its own command's stats stand under the officer's, at the officer's level.
+        Assert.Equal(new[] { "Hux/STAT_DAMAGE", "Hux/STAT_RADIUS", "Hux/STAT_DURATION" }, dialog.officerCommandCardStats.Select(c => c.StatName));
+        Assert.Equal((6f, 8f), (dialog.officerCommandCardStats[1].CurrentStatValue, dialog.officerCommandCardStats[2].CurrentStatValue));
+        Assert.True(client.Sees("Duration"));
+
+        // The cards tab lists the cards the officer favours, once however often it is opened.
+        client.Tap("Cards");
+        client.Tap("Info");
+        client.Tap("Cards");
+        client.Frames(2);
+        var favoured = OfficerManager.GetOfficerStat(dialog.Officer, 1)!;
+        Assert.Equal(favoured.SpecificUnits.Count + favoured.SpecificCommands.Count, dialog.favouredCards.Count);
+        Assert.Equal(dialog.favouredCards.Count, dialog.officerCardsLayout!.Children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.True(client.Sees("Heavy Gunner"));
+        Assert.False(dialog.officerInfoTab!.ActiveSelf);
     }
 
     [Fact]
