@@ -42,6 +42,16 @@ internal abstract class ArmyShot : IShot
         client.TapAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
+    /// <summary>Gives the account these extra card records and restarts the client on them.</summary>
+    protected static void Seed(GameClient client, Rig rig, params string[] cards)
+    {
+        foreach (var card in cards) rig.GiveCardRecord(ProfileManager.m_PlayerId, card);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+    }
+
     protected static T Shown<T>(GameClient client) where T : BaseWindow
     {
         var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
@@ -197,14 +207,7 @@ internal sealed class SellShot : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        var player = ProfileManager.m_PlayerId;
-        rig.GiveCardRecord(player, "CARD_RPG");
-        rig.GiveCardRecord(player, "CARD_RPG");
-        rig.GiveCardRecord(player, "COMMAND_BOMB_DROP");
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        Seed(client, rig, "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP");
         Army(client);
         client.Tap("Sell spares");
         var menu = Shown<CardSellMenu>(client);
@@ -219,13 +222,7 @@ internal sealed class SellEarningsShot : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        var player = ProfileManager.m_PlayerId;
-        rig.GiveCardRecord(player, "CARD_RPG");
-        rig.GiveCardRecord(player, "COMMAND_BOMB_DROP");
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        Seed(client, rig, "CARD_RPG", "COMMAND_BOMB_DROP");
         Army(client);
         client.Tap("Sell spares");
         Shown<CardSellMenu>(client);
@@ -316,11 +313,7 @@ internal sealed class SellConfirmationShot : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        for (var i = 0; i < 3; i++) rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        Seed(client, rig, "CARD_RPG", "CARD_RPG", "CARD_RPG");
         Army(client);
         client.Tap("Sell spares");
         var menu = Shown<CardSellMenu>(client);

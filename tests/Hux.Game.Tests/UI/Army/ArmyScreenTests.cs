@@ -22,6 +22,17 @@ public sealed class ArmyScreenTests
 
     static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
 
+    /// <summary>Opens the deck's fireteam from its tile and upgrades it.</summary>
+    static void UpgradeFireteam(GameClient client, CardCollectionMenu menu)
+    {
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Shown<CardStatsPanel>(client);
+        client.Tap("Upgrade");
+    }
+
     static T Shown<T>(GameClient client) where T : BaseWindow
     {
         var window = client.WaitFor<T>(w => w.Canvas is { Enabled: true }, seconds: 20);
@@ -325,12 +336,7 @@ public sealed class ArmyScreenTests
         var told = 0;
         OpeningLinks.Current.ShowPlayerLevelUp = () => told++;
         var menu = Army(client);
-        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
-        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
-        client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
-        client.Tap("Upgrade");
+        UpgradeFireteam(client, menu);
         var window = Shown<CardInfoUpgrade>(client);
         Assert.True(window.Levelled);
         Assert.Equal(0, told);
@@ -364,12 +370,7 @@ public sealed class ArmyScreenTests
         client.ToMainMenu();
         client.Settle();
         var menu = Army(client);
-        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        TapOn(client, (RectTransform)fireteam.cardObject!.Transform);
-        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
-        client.Tap("Upgrade");
-        Shown<CardStatsPanel>(client);
-        client.Tap("Upgrade");
+        UpgradeFireteam(client, menu);
         var window = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true }, seconds: 20);
         Assert.False(window.StatsGridAnimationStarted);
 
