@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Hux.Backend.Players;
+using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
 namespace Hux.Backend.Economy;
@@ -8,6 +9,8 @@ namespace Hux.Backend.Economy;
 /// <summary>
 /// Gold bought with gems when an upgrade or a purchase needs more gold than the player holds, at the tables'
 /// gold-to-gem rate. A player who cannot pay is told so and keeps both balances; the client then offers gems.
+/// A purchase may carry the client's own id for it ("request"): the same id again is a retry of a purchase whose
+/// reply was lost, and is answered as bought without a second charge.
 /// </summary>
 internal static class GoldExchangeRoutes
 {
@@ -22,14 +25,25 @@ internal static class GoldExchangeRoutes
         if (!long.TryParse(call.Route("gold"), NumberStyles.None, CultureInfo.InvariantCulture, out var gold) || gold < 1 || gold > Amounts.Max)
             throw new Refusal("that is not an amount of gold");
         var player = call.Player();
+        var request = call.Body.Text("request") is { Length: > 0 and <= 64 } id ? id : null;
+        if (request is not null && player.LastGoldExchange is { } last && last.Request == request && last.Gold == gold)
+            return Reply(player, true, gold);
+
         var gems = GemsFor(gold, call.Defs.GoldToGemRatio);
-        var reply = new JsonObject { ["canAfford"] = player.Gems >= gems, ["goldAmount"] = gold };
-        if (player.Gems >= gems)
+        var canAfford = player.Gems >= gems;
+        if (canAfford)
         {
             player.Gems -= gems;
             player.Gold = Amounts.Add(player.Gold, gold);
+            if (request is not null) player.LastGoldExchange = new GoldExchangeDoc(request, gold);
             call.Save();
         }
+        return Reply(player, canAfford, gold);
+    }
+
+    static JsonObject Reply(PlayerDoc player, bool canAfford, long gold)
+    {
+        var reply = new JsonObject { ["canAfford"] = canAfford, ["goldAmount"] = gold };
         reply["gold"] = player.Gold;
         reply["gems"] = player.Gems;
         return reply;

@@ -64,6 +64,8 @@ internal sealed class PlayerDoc
     public int BattleChestsWon { get; set; }
     /// <summary>The last battle chest opened: a repeat of that opening is answered with the same cards.</summary>
     public OpenedChestDoc? LastOpenedChest { get; set; }
+    /// <summary>The last gold bought with gems under a client's request id: a repeat of that id charges nothing.</summary>
+    public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
 }
@@ -119,7 +121,6 @@ internal sealed class VipDoc
     public int BestStreak { get; set; }
 }
 
-/// <summary>A battle chest in its slot: locked until its timer is started, then unlocking until its opening date.</summary>
 /// <summary>What a battle chest's opening paid: its slot, the cards as the reply listed them, the gold and gems.</summary>
 internal sealed class OpenedChestDoc
 {
@@ -129,6 +130,9 @@ internal sealed class OpenedChestDoc
     public int Gems { get; set; }
 }
 
+internal sealed record GoldExchangeDoc(string Request, long Gold);
+
+/// <summary>A battle chest in its slot: locked until its timer is started, then unlocking until its opening date.</summary>
 internal sealed class ChestSlotDoc
 {
     public int SlotId { get; set; }

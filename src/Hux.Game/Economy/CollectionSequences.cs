@@ -39,6 +39,9 @@ public abstract class CurrencyCollectionSequence<T> : BaseWindow<T> where T : Cu
 
     protected abstract string Sprite { get; }
 
+    /// <summary>The pieces that fly, one sprite each.</summary>
+    protected virtual IReadOnlyList<string> PieceSprites => Enumerable.Repeat(Sprite, Pieces).ToArray();
+
     protected abstract AudioClip? Sound(AudioManager audio);
 
     /// <summary>Where the pieces land: the counter of the top menu, or the top of the screen without one.</summary>
@@ -58,13 +61,15 @@ public abstract class CurrencyCollectionSequence<T> : BaseWindow<T> where T : Cu
         static Vector2 Centre(UiRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
         var centre = Centre(stage.WorldRect);
         var target = Counter is { } counter ? Centre(counter.WorldRect) : new Vector2(centre.X, stage.WorldRect.Y + stage.WorldRect.Height);
-        for (var i = 0; i < Pieces; i++)
+        var sprites = PieceSprites;
+        var pieces = sprites.Count;
+        for (var i = 0; i < pieces; i++)
         {
-            var piece = (RectTransform)Widgets.Icon(Sprite, 96).Transform;
+            var piece = (RectTransform)Widgets.Icon(sprites[i], 96).Transform;
             piece.SetParent(stage, false);
             piece.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
             // A ring of pieces, every other one thrown a little further, so the burst does not look stamped.
-            var angle = i * MathF.Tau / Pieces + 0.3f;
+            var angle = i * MathF.Tau / pieces + 0.3f;
             var spread = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i % 2 == 0 ? 130 : 180);
             var delay = i * 0.05f;
             World.Tweens.To(0f, 1f, BurstSeconds, t => piece.AnchoredPosition = spread * t).SetEase(Ease.OutBack).SetUnscaled().SetTarget(piece);
@@ -77,7 +82,7 @@ public abstract class CurrencyCollectionSequence<T> : BaseWindow<T> where T : Cu
                 piece.LocalScale = new Vector3(s, s, 1);
             }).SetDelay(BurstSeconds + delay).SetEase(Ease.InQuad).SetUnscaled().SetTarget(piece);
         }
-        yield return new WaitSeconds(BurstSeconds + FlySeconds + Pieces * 0.05f + 0.1f);
+        yield return new WaitSeconds(BurstSeconds + FlySeconds + pieces * 0.05f + 0.1f);
         DisableOnFinish();
     }
 

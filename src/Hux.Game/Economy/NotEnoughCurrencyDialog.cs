@@ -78,14 +78,24 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         OnPurchaseGold(MissingGold);
     }
 
-    /// <summary>Asks the backend for the gold; one request at a time, so a double tap never buys twice.</summary>
+    /// <summary>
+    /// Asks the backend for the gold; one request at a time, so a double tap never buys twice. The purchase carries
+    /// an id of its own, sent again unchanged by every retry, so a retry after a lost reply is not charged again.
+    /// </summary>
     public void OnPurchaseGold(int neededAmount)
     {
         if (neededAmount <= 0 || NetworkRequestManager.Instance is not { } client) return;
         buying = true;
         if (buyButton is not null) buyButton.Interactable = false;
         client.Request("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
-            new JSONObject(JSONObject.Type.OBJECT), null, OnGoldPurchaseResponse, hasLoadingScreen: true);
+            PurchaseBody(), null, OnGoldPurchaseResponse, hasLoadingScreen: true);
+    }
+
+    internal static JSONObject PurchaseBody()
+    {
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("request", Guid.NewGuid().ToString("N"));
+        return body;
     }
 
     /// <summary>

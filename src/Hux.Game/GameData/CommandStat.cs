@@ -63,7 +63,9 @@ public sealed class CommandStat
         var targeting = entry.GetField("targeting_type");
         if (targeting) targetingAttributes = new UnitTargetingAttributes(targeting);
 
-        foreach (var (key, value) in CharacterStat.Members(statsNamesNode)) statsNames[key] = value.IsString ? value.str ?? "" : "";
+        // Level entries share their type's stat names, and so does a type entry that is itself a level (the first).
+        var names = statsNamesNode ?? (entry.HasField("level") ? entry.GetField("stats_names") : null);
+        foreach (var (key, value) in CharacterStat.Members(names)) statsNames[key] = value.IsString ? value.str ?? "" : "";
         explosionSoundClips = SoundList.Read(entry, "explosion_sounds") ?? previous?.explosionSoundClips;
         deploySoundClips = SoundList.Read(entry, "deploy_sounds") ?? previous?.deploySoundClips;
 

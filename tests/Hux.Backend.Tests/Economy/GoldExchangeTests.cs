@@ -33,4 +33,31 @@ public sealed class GoldExchangeTests : IAsyncLifetime
             Assert.NotNull((await Buy(nonsense))["msg"]);
         Assert.Equal(snapshot, backend.Snapshot(me.PlayerId));
     }
+
+    [Fact]
+    public async Task A_purchase_sent_again_under_its_request_id_is_charged_once_and_a_new_id_is_charged_again()
+    {
+        var me = new Client(backend.Address, "lost-gold-reply");
+        await me.BootAsync();
+        await backend.Change(me.PlayerId, p => { p.Gold = 0; p.Gems = 100; });
+        Task<JsonNode> Buy(string gold, string request) =>
+            me.PostAsync($"/player/getGoldWithGems/{me.PlayerId}/{gold}", new JsonObject { ["request"] = request });
+
+        var first = await Buy("100", "a1");
+        var retries = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => Buy("100", "a1")));
+        Assert.Equal((100, 90), (backend.Player(me.PlayerId).Gold, backend.Player(me.PlayerId).Gems));
+        Assert.All(retries, r => Assert.Equal(first.ToJsonString(), r.ToJsonString()));
+
+        // Another id, or the same id for another amount, is another purchase.
+        await Buy("100", "a2");
+        await Buy("50", "a2");
+        Assert.Equal((250, 75), (backend.Player(me.PlayerId).Gold, backend.Player(me.PlayerId).Gems));
+
+        // A refused purchase leaves nothing to repeat: the same id is tried afresh once it can be paid.
+        await backend.Change(me.PlayerId, p => p.Gems = 0);
+        Assert.False((await Buy("100", "a3"))["canAfford"]!.GetValue<bool>());
+        await backend.Change(me.PlayerId, p => p.Gems = 10);
+        Assert.True((await Buy("100", "a3"))["canAfford"]!.GetValue<bool>());
+        Assert.Equal((350, 0), (backend.Player(me.PlayerId).Gold, backend.Player(me.PlayerId).Gems));
+    }
 }

@@ -15,6 +15,8 @@ namespace Hux.Game.Tests.Chests;
 /// <summary>The game's loop through the real menus and the real backend: win a chest, open it, make the deck stronger, fight with it.</summary>
 public sealed class ChestLoopTests
 {
+
+
     static void WinBattle(GameClient client)
     {
         client.Tap("Battle");
@@ -91,8 +93,8 @@ public sealed class ChestLoopTests
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        client.Shown<CardInfoUpgrade>();
-        client.Settle();
+        var levelUp = client.Shown<CardInfoUpgrade>();
+        client.Settle(() => levelUp.okObject is { ActiveInHierarchy: true }, "the level-up window's last step");
         Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
         Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
         Assert.Equal(rig.Account(player).Gold, ProfileManager.PlayerGold.Value);

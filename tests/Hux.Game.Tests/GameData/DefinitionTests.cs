@@ -183,6 +183,15 @@ public sealed class DefinitionTests
     }
 
     [Fact]
+    public void A_type_entry_that_is_its_own_first_level_names_its_stats_as_its_other_levels_do()
+    {
+        using var world = new TableWorld();
+        OnCommandStatsLoaded(("[{'command_type':'COMMAND_MINE','level':1,'radius':6,'stats_names':{'radius':'Hux/STAT_RADIUS'}," +
+            "'level_stats':[{'level':2,'radius':7}]}]").Replace('\'', '"'));
+        Assert.Equal(["radius", "radius"], new[] { 1, 2 }.Select(level => GetCommandStats(CommandTypes.COMMAND_MINE, level)!.GetStatNameList().Keys.Single()));
+    }
+
+    [Fact]
     public void Commands_are_matched_to_buildings_and_dropped_units_by_name()
     {
         using var world = new TableWorld();

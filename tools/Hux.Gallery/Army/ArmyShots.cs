@@ -36,6 +36,18 @@ internal abstract class ArmyShot : IShot
         }
     }
 
+
+    /// <summary>Gives the account these extra card records and restarts the client on them.</summary>
+    protected static void Seed(GameClient client, Rig rig, params string[] cards)
+    {
+        foreach (var card in cards) rig.GiveCardRecord(ProfileManager.m_PlayerId, card);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+    }
+
+
     protected static void WinBattle(GameClient client)
     {
         client.Tap("Battle");
@@ -130,8 +142,9 @@ internal sealed class LevelUpShot : ArmyShot
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
         client.Tap("Upgrade");
-        client.Shown<CardInfoUpgrade>();
-        client.Seconds(1.5);
+        var window = client.Shown<CardInfoUpgrade>();
+        client.Settle(() => window.okObject is { ActiveSelf: true }, "the level-up window's last step");
+        client.Seconds(2.5);
     }
 }
 
@@ -145,6 +158,21 @@ internal sealed class OfficerShot : ArmyShot
         client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
         client.Tap("Info");
         client.Shown<OfficerInfoDialog>();
+    }
+}
+
+internal sealed class OfficerCardsShot : ArmyShot
+{
+    public override string Name => "army-officer-cards";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        var menu = Army(client);
+        client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap("Info");
+        var dialog = client.Shown<OfficerInfoDialog>();
+        client.Tap((RectTransform)dialog.cardsTabButton!.SceneObject.Transform);
+        client.Seconds(1);
     }
 }
 
@@ -168,17 +196,30 @@ internal sealed class SellShot : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        var player = ProfileManager.m_PlayerId;
-        rig.GiveCardRecord(player, "CARD_RPG");
-        rig.GiveCardRecord(player, "CARD_RPG");
-        rig.GiveCardRecord(player, "COMMAND_BOMB_DROP");
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        Seed(client, rig, "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP");
+        Army(client);
+        client.Tap("Sell spares");
+        var menu = client.Shown<CardSellMenu>();
+        client.Tap((RectTransform)menu.tiles.First(t => t.isCommand).mark!.SceneObject.Transform);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class SellEarningsShot : ArmyShot
+{
+    public override string Name => "army-sell-earnings";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        Seed(client, rig, "CARD_RPG", "COMMAND_BOMB_DROP");
         Army(client);
         client.Tap("Sell spares");
         client.Shown<CardSellMenu>();
+        client.Tap("Sell all");
+        client.Shown<CardSellConfirmation>();
+        client.Tap("Sell");
+        client.Settle();
+        client.Shown<DuplicateEarnings>();
     }
 }
 
@@ -261,15 +302,11 @@ internal sealed class SellConfirmationShot : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
-        rig.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        Seed(client, rig, "CARD_RPG", "CARD_RPG", "CARD_RPG");
         Army(client);
         client.Tap("Sell spares");
-        client.Shown<CardSellMenu>();
-        client.Tap("Sell all");
+        var menu = client.Shown<CardSellMenu>();
+        client.Tap((RectTransform)menu.tiles.First(t => t.sell is not null).sell!.Transform);
         client.Shown<CardSellConfirmation>();
     }
 }

@@ -16,5 +16,7 @@ public static class ArmyWindows
         windows.Register(path + nameof(CardSellMenu), CardSellMenu.Build);
         windows.Register(path + nameof(CardSellConfirmation), CardSellConfirmation.Build);
         windows.Register(path + nameof(NewCardsDialog), NewCardsDialog.Build);
+        windows.Register(path + nameof(DuplicateEarnings), DuplicateEarnings.Build);
+        windows.Register(path + nameof(MaterialCollectionSequence), MaterialCollectionSequence.Build);
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class CardCollectionMenu
         var scroll = view.Add<ScrollView>();
         scroll.Horizontal = false;
         scroll.MovementType = MovementType.Clamped;
+        menu.menuScrollView = scroll;
         var page = Ui.Create("Content", view);
         page.AnchorMin = new Vector2(0, 1);
         page.AnchorMax = new Vector2(1, 1);
@@ -103,6 +104,11 @@ public sealed partial class CardCollectionMenu
         rect.SetParent(slot, false);
         rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(CardCollectionItem.Width, CardCollectionItem.Height), new Vector2(0.5f, 1));
         rect.LocalScale = new Vector3(DeckScale, DeckScale, 1);
+        // The smaller tile keeps its words at the smallest readable size on screen.
+        var labels = new List<Label>();
+        made.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels)
+            label.FontSize = Math.Max(label.FontSize, MathF.Ceiling(TypeScale.Smallest / DeckScale));
         var tile = made.GetComponent<CardCollectionItem>()!;
         tile.cardCategory = category;
         tile.BattleDeckPosition = position;

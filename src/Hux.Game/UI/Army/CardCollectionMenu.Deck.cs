@@ -1,6 +1,7 @@
 using Hux.Engine.UI.Layout;
 using System.Globalization;
 using Hux.Engine;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
@@ -147,8 +148,14 @@ public sealed partial class CardCollectionMenu
     public void ShowSelectSlotDialogue(bool visible)
     {
         selectingSlot = visible;
+        // While a slot is chosen the page stands at its top, still, with the deck and the prompt alone on screen.
+        if (menuScrollView is { } scroll) { scroll.VerticalNormalizedPosition = 1; scroll.Vertical = !visible; }
+        if (cancelSelectionButton is not null) cancelSelectionButton.Interactable = true;
+        var tabsOn = !visible && !ProfileLinks.Current.InTutorial();
+        foreach (var tab in changeDeckButtons) if (tab.Interactable != tabsOn) tab.Interactable = tabsOn;
         selectSlotSection?.SetActive(visible);
         collectionContent?.SceneObject.SetActive(!visible);
+        if (GUIManager.Instance is { } gui) { gui.ShowTopMenu(!visible); gui.ShowBottomMenu(!visible); }
         var chosen = chosenCard ?? CardCollectionItem.CurrentlySelectedCollectionCardItem;
         if (!visible) chosenCard = null;
         foreach (var slot in battleDeckCardItems)

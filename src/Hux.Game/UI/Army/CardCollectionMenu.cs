@@ -36,6 +36,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     public Button? cancelSelectionButton, sellButton;
     public Engine.Scenes.SceneObject? selectSlotSection, sellRow;
     public CardCollectionItem? selectedCardStaging;
+    public ScrollView? menuScrollView;
     public Engine.Scenes.SceneObject?[] categoryNotifications = new Engine.Scenes.SceneObject?[3];
     public Label?[] categoryNotificationLabels = new Label?[3];
 

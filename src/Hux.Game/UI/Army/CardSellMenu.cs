@@ -16,15 +16,25 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.UI.Army;
 
 /// <summary>
-/// The spare cards: every second record of a card type the player holds, outside the deck. Each row sells one
-/// (after a question); the button below sells them all. A sale pays upgrade materials, which the backend
-/// decides; the reply's card list replaces the stores.
+/// The spare cards: every second record of a card type the player holds, outside the deck. Each record is a row
+/// the player marks for sale; the sell button takes the marked ones, "Sell all" takes every spare, and the sell
+/// button on a type's first row sells that type's lowest copies, as many as its slider says. A sale pays upgrade
+/// materials, which the backend decides; the reply's card list replaces the stores.
 /// </summary>
 public sealed class CardSellMenu : BaseWindow<CardSellMenu>
 {
     public RectTransform? list;
-    public Label? emptyLabel, earningsLabel;
-    public Button? sellAllButton, closeButton;
+    public Label? emptyLabel, Amount, SpareCards;
+    public Button? sellAllButton, sellMarkedButton, closeButton;
+
+    /// <summary>The marked unit and command records, in the order they were marked.</summary>
+    public readonly List<string> UnitIds = [], CommandIds = [];
+
+    /// <summary>How many more unit and command records may be marked: the spares of each kind not yet marked.</summary>
+    public int SellableUnitCardsAvailable { get; private set; }
+    public int SellableCommandCardsAvailable { get; private set; }
+
+    public readonly List<SellableUnit> tiles = [];
 
     public CardSellMenu() => Overlay = true;
 
@@ -53,8 +63,15 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     }
 
     /// <summary>The copy a single sale of a type takes: its lowest-level spare.</summary>
-    public static Spare? LowestSpare(IEnumerable<Spare> spares, string card) =>
-        spares.Where(s => s.Card == card).OrderBy(s => s.Level).FirstOrDefault();
+    public static Spare? LowestSpare(IEnumerable<Spare> spares, string card) => LowestSpares(spares, card, 1).FirstOrDefault();
+
+    /// <summary>The copies a sale of several of one type takes: its spares from the lowest level up, earliest first on a tie.</summary>
+    public static List<Spare> LowestSpares(IEnumerable<Spare> spares, string card, int count) =>
+        [.. spares.Where(s => s.Card == card).OrderBy(s => s.Level).Take(Math.Max(0, count))];
+
+    /// <summary>Owned units and commands outside the deck.</summary>
+    public static int SpareCardCount() =>
+        PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition == -1) + PlayerCommandsManager._playercommands.Count(c => c.BattleDeckPosition == -1);
 
     public static new void Show()
     {
@@ -68,51 +85,71 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     {
         base.OnCreate();
         sellAllButton?.OnClick.AddListener(SellAllClicked);
+        sellMarkedButton?.OnClick.AddListener(ConfirmFirst);
         closeButton?.OnClick.AddListener(Close);
     }
 
+    /// <summary>Rebuilds the rows from the stores; the marks start afresh and the limits are the spares of each kind.</summary>
     void Fill()
     {
         var spares = Spares();
+        UnitIds.Clear();
+        CommandIds.Clear();
+        SellableUnitCardsAvailable = spares.Count(s => !s.IsCommand);
+        SellableCommandCardsAvailable = spares.Count(s => s.IsCommand);
+        tiles.Clear();
         if (list is not null)
         {
             foreach (var child in list.Children.ToArray()) { child.SceneObject.SetActive(false); child.SceneObject.Destroy(); }
             foreach (var group in spares.GroupBy(s => s.Card))
             {
-                var spare = LowestSpare(group, group.Key)!;
-                var name = spare.IsCommand ? CommandManager.GetName(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
-                    : CharacterManager.GetName(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
-                var count = Widgets.Text("x" + group.Count().ToString(CultureInfo.InvariantCulture), TextRole.Number, Alignment.Right);
-                var sell = Widgets.Button(Role.Danger, World.Text.Get("Hux/SELL"), () => Ask([spare]));
-                // The count and the button keep one width on every row, so the buttons stand in a column.
-                Widgets.Prefer((RectTransform)count.Transform, 90, flexibleWidth: false);
-                Widgets.Prefer((RectTransform)sell.Transform, 200, flexibleWidth: false);
-                var row = Widgets.ListRow(Picture(spare), Widgets.Text(name, TextRole.Body, Alignment.Left), count, sell);
-                Look.Put(row, list);
+                var ordered = LowestSpares(group, group.Key, int.MaxValue);
+                for (var i = 0; i < ordered.Count; i++)
+                {
+                    var spare = ordered[i];
+                    var copies = ordered.Count;
+                    // The type's lowest copy carries the sale of that type; the others are only marked.
+                    var sell = i == 0 ? Widgets.Button(Role.Danger, World.Text.Get("Hux/SELL"), () => CardSellConfirmation.AskCopies(spare.Card, copies)) : null;
+                    var row = SellableUnit.Build(spare, sell, out var tile);
+                    tile.Show(spare, this);
+                    tiles.Add(tile);
+                    Look.Put(row, list);
+                }
             }
         }
         emptyLabel?.SceneObject.SetActive(spares.Count == 0);
         if (sellAllButton is not null) sellAllButton.Interactable = spares.Count > 0;
+        if (SpareCards is not null)
+            SpareCards.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/SPARE_CARDS"), SpareCardCount());
+        UpdateAmount();
     }
 
-    /// <summary>The card's own picture at the head of its row; nothing where the world draws no pictures.</summary>
-    static SceneObject Picture(Spare spare)
+    public void AddUnitToSell(string id) { if (!UnitIds.Contains(id)) { UnitIds.Add(id); SellableUnitCardsAvailable--; } }
+
+    public void AddCommandToSell(string id) { if (!CommandIds.Contains(id)) { CommandIds.Add(id); SellableCommandCardsAvailable--; } }
+
+    public void RemoveUnitToSell(string id) { if (UnitIds.Remove(id)) SellableUnitCardsAvailable++; }
+
+    public void RemoveCommandToSell(string id) { if (CommandIds.Remove(id)) SellableCommandCardsAvailable++; }
+
+    /// <summary>The number of marked records on the sell button, which reacts only with one marked at least.</summary>
+    public void UpdateAmount()
     {
-        var rect = Ui.Create("Picture");
-        var image = rect.Add<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        image.Enabled = false;
-        var page = spare.IsCommand ? Sprites.CardPictures.Of(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
-            : Sprites.CardPictures.Of(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
-        if (page is not null) Widgets.ShowPicture(image, page);
-        Widgets.Prefer(rect, 76, 96, flexibleWidth: false);
-        return rect.SceneObject;
+        var marked = UnitIds.Count + CommandIds.Count;
+        if (Amount is not null) Amount.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/MARKED"), marked);
+        if (sellMarkedButton is not null) sellMarkedButton.Interactable = marked > 0;
+    }
+
+    /// <summary>The marked records, asked about and then sold.</summary>
+    public void ConfirmFirst()
+    {
+        var marked = Spares().Where(s => (s.IsCommand ? CommandIds : UnitIds).Contains(s.Id)).ToList();
+        Ask(marked);
     }
 
     void SellAllClicked() => Ask(Spares());
 
-    void Ask(List<Spare> spares)
+    static void Ask(List<Spare> spares)
     {
         if (spares.Count == 0) return;
         CardSellConfirmation.Ask(spares, () => Sell(spares));
@@ -121,7 +158,8 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     /// <summary>
     /// Sells the records, units and commands each by their own route. The second sale goes out only when the
     /// first has answered: each reply carries the whole card list, and the one applied last must be the newest.
-    /// A reply without its card list is a failure: the stores are kept as they are rather than emptied.
+    /// A reply without its card list is a failure: the stores are kept as they are rather than emptied. The
+    /// earnings panel shows what the sale brought once both have answered.
     /// </summary>
     public static void Sell(IReadOnlyList<Spare> spares)
     {
@@ -131,8 +169,8 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
         var earned = new Dictionary<CharacterManager.UpgradeMaterial, int>();
         void SellCommands()
         {
-            if (commands.Length == 0) { ShowEarned(earned); return; }
-            PlayerUnitsModuleRequests.DestroyPlayerCommands(client, commands, reply => { Sold(reply, "commands", earned); ShowEarned(earned); });
+            if (commands.Length == 0) { DuplicateEarnings.ShowEarned(earned); return; }
+            PlayerUnitsModuleRequests.DestroyPlayerCommands(client, commands, reply => { Sold(reply, "commands", earned); DuplicateEarnings.ShowEarned(earned); });
         }
         if (units.Length > 0) PlayerUnitsModuleRequests.DestroyPlayerUnits(client, units, reply => { Sold(reply, "squad", earned); SellCommands(); });
         else SellCommands();
@@ -166,12 +204,6 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
         string.Join("   ", earned.Where(e => e.Value > 0 && e.Key != CharacterManager.UpgradeMaterial.NONE)
             .Select(e => "+" + e.Value.ToString(CultureInfo.InvariantCulture) + " " + World.Current.Text.Get("Hux/MATERIAL_" + e.Key)));
 
-    static void ShowEarned(Dictionary<CharacterManager.UpgradeMaterial, int> earned)
-    {
-        if (Instance is not { earningsLabel: { } label } || earned.Count == 0) return;
-        label.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SOLD"), Earnings(earned));
-    }
-
     public override void SendBackButtonClick()
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
@@ -185,27 +217,128 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
         var root = Look.Dialog<CardSellMenu>(40, out var menu,
             Widgets.Title(Look.T("Hux/SELL_TITLE")),
             Widgets.Paragraph(out _, Look.T("Hux/SELL_TEXT")),
+            Widgets.Text(out var spareCards, "", TextRole.Caption),
             rows,
             Widgets.Text(out var empty, Look.T("Hux/NO_SPARES"), TextRole.Body),
-            Widgets.Text(out var earnings, "", TextRole.Heading),
+            Widgets.Text(out var amount, "", TextRole.Heading),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
+                Widgets.Button(Role.Danger, Look.T("Hux/SELL_MARKED"), out var marked),
                 Widgets.Button(Role.Danger, Look.T("Hux/SELL_ALL"), out var all)));
         menu.list = (RectTransform)rows.Transform;
         menu.emptyLabel = empty;
-        menu.earningsLabel = earnings;
+        menu.SpareCards = spareCards;
+        menu.Amount = amount;
         menu.closeButton = close;
+        menu.sellMarkedButton = marked;
         menu.sellAllButton = all;
         return root;
     }
 }
 
-/// <summary>The question before a sale: how many cards go; yes sells them.</summary>
+/// <summary>One spare record in the sell list: its picture, name and level, and the mark that puts it up for sale.</summary>
+public sealed class SellableUnit : Component
+{
+    public Toggle? mark;
+    public Label? markLabel;
+    /// <summary>The sale of the record's type, on its lowest copy only.</summary>
+    public SceneObject? sell;
+    public string ID = "";
+    public bool isCommand, IsSelectedToSell;
+    public CardSellMenu? ParentMenu;
+    bool syncing;
+
+    public void Show(CardSellMenu.Spare spare, CardSellMenu menu)
+    {
+        ID = spare.Id;
+        isCommand = spare.IsCommand;
+        ParentMenu = menu;
+        IsSelectedToSell = false;
+        Sync();
+    }
+
+    /// <summary>
+    /// The tap: a marked record is unmarked; an unmarked one is marked only while its kind's limit allows one more,
+    /// and otherwise stays as it was.
+    /// </summary>
+    public void MarkSelected()
+    {
+        if (ParentMenu is not { } menu) return;
+        if (IsSelectedToSell)
+        {
+            if (isCommand) menu.RemoveCommandToSell(ID); else menu.RemoveUnitToSell(ID);
+        }
+        else
+        {
+            if ((isCommand ? menu.SellableCommandCardsAvailable : menu.SellableUnitCardsAvailable) < 1) { Sync(); return; }
+            if (isCommand) menu.AddCommandToSell(ID); else menu.AddUnitToSell(ID);
+        }
+        IsSelectedToSell = !IsSelectedToSell;
+        Sync();
+        menu.UpdateAmount();
+    }
+
+    void Sync()
+    {
+        syncing = true;
+        mark?.SetIsOnWithoutNotify(IsSelectedToSell);
+        if (markLabel is not null) markLabel.Text = World.Text.Get(IsSelectedToSell ? "Hux/MARKED_ONE" : "Hux/MARK");
+        syncing = false;
+    }
+
+    internal static SceneObject Build(CardSellMenu.Spare spare, SceneObject? sell, out SellableUnit tile)
+    {
+        var name = spare.IsCommand ? CommandManager.GetName(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
+            : CharacterManager.GetName(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
+        var level = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/LEVEL_1PARM"), spare.Level);
+        var toggle = Widgets.Tab(Look.T("Hux/MARK"), out var mark);
+        Widgets.Prefer((RectTransform)toggle.Transform, 200, 100, flexibleWidth: false, minWidth: 200);
+        var words = Widgets.Column(Widgets.Text(name, TextRole.Body, Alignment.Left), Widgets.Text(level, TextRole.Caption, Alignment.Left));
+        var parts = new List<SceneObject> { Picture(spare), words, toggle };
+        if (sell is not null)
+        {
+            Widgets.Prefer((RectTransform)sell.Transform, 160, flexibleWidth: false);
+            parts.Add(sell);
+        }
+        var row = Widgets.ListRow([.. parts]);
+        row.Name = "Spare " + spare.Card;
+        tile = row.Add(new SellableUnit());
+        tile.mark = mark;
+        tile.sell = sell;
+        tile.markLabel = toggle.GetComponentInChildren<Label>(includeInactive: true);
+        var owner = tile;
+        mark.OnValueChanged.AddListener(_ => { if (!owner.syncing) owner.MarkSelected(); });
+        return row;
+    }
+
+    /// <summary>The card's own picture at the head of its row; nothing where the world draws no pictures.</summary>
+    static SceneObject Picture(CardSellMenu.Spare spare)
+    {
+        var rect = Ui.Create("Picture");
+        var image = rect.Add<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        var page = spare.IsCommand ? Sprites.CardPictures.Of(Enum.Parse<CommandManager.CommandTypes>(spare.Card))
+            : Sprites.CardPictures.Of(Enum.Parse<CharacterManager.SquadTypes>(spare.Card));
+        if (page is not null) Widgets.ShowPicture(image, page);
+        Widgets.Prefer(rect, 76, 96, flexibleWidth: false);
+        return rect.SceneObject;
+    }
+}
+
+/// <summary>
+/// The question before a sale: what goes and what it brings; yes sells it. Asked about one type with several
+/// spares, it shows a slider for how many of them go, the lowest levels first.
+/// </summary>
 public sealed class CardSellConfirmation : BaseWindow<CardSellConfirmation>
 {
     public Label? message;
     public Button? sellButton, cancelButton;
+    public SceneObject? MultipleDuplicates;
+    public SellDuplicates? DuplicateCalculation;
     Action? onSell;
+    string? copiesOf;
 
     public CardSellConfirmation() => Overlay = true;
 
@@ -213,10 +346,51 @@ public sealed class CardSellConfirmation : BaseWindow<CardSellConfirmation>
     {
         Show();
         if (Instance is not { } dialog) return;
+        dialog.copiesOf = null;
         dialog.onSell = sell;
-        if (dialog.message is null) return;
+        dialog.MultipleDuplicates?.SetActive(false);
+        dialog.Describe(spares);
+    }
+
+    /// <summary>
+    /// The sale of one type's spares: one copy, or with several the slider's count, starting one short of all of
+    /// them. Yes sells that many of the type's lowest-level spares as they stand when it is pressed.
+    /// </summary>
+    public static void AskCopies(string card, int copies)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.copiesOf = card;
+        dialog.onSell = () =>
+        {
+            var count = dialog.MultipleDuplicates is { ActiveSelf: true } ? dialog.DuplicateCalculation?.HowManyToSell ?? 1 : 1;
+            var chosen = CardSellMenu.LowestSpares(CardSellMenu.Spares(), card, count);
+            if (chosen.Count > 0) CardSellMenu.Sell(chosen);
+        };
+        if (copies > 1 && dialog.DuplicateCalculation is { } slider)
+        {
+            dialog.MultipleDuplicates?.SetActive(true);
+            slider.Amount = copies;
+            slider.HowManyToSell = copies - 1;
+            slider.Changed = dialog.DescribeCopies;
+            slider.CalculateSellFillBar();
+        }
+        else dialog.MultipleDuplicates?.SetActive(false);
+        dialog.DescribeCopies();
+    }
+
+    void DescribeCopies()
+    {
+        if (copiesOf is null) return;
+        var count = MultipleDuplicates is { ActiveSelf: true } ? DuplicateCalculation?.HowManyToSell ?? 1 : 1;
+        Describe(CardSellMenu.LowestSpares(CardSellMenu.Spares(), copiesOf, count));
+    }
+
+    void Describe(IReadOnlyList<CardSellMenu.Spare> spares)
+    {
+        if (message is null || spares.Count == 0) return;
         var what = spares.Count == 1 ? CardName(spares[0]) : string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SPARE_COUNT"), spares.Count);
-        dialog.message.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SELL_CONFIRM"), what, CardSellMenu.Earnings(Worth(spares)));
+        message.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SELL_CONFIRM"), what, CardSellMenu.Earnings(Worth(spares)));
     }
 
     static string CardName(CardSellMenu.Spare spare) => spare.IsCommand
@@ -241,19 +415,65 @@ public sealed class CardSellConfirmation : BaseWindow<CardSellConfirmation>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // The first press sells; a second before the window has gone finds nothing left to sell.
         sellButton?.OnClick.AddListener(() => { var sell = onSell; onSell = null; Close(); sell?.Invoke(); });
         cancelButton?.OnClick.AddListener(Close);
     }
 
     internal static SceneObject Build()
     {
+        var slider = SellDuplicates.Build(out var copies);
         var root = Look.Dialog<CardSellConfirmation>(50, out var dialog,
             Widgets.Title(Look.T("Hux/SELL")),
             Widgets.Paragraph(out var message),
+            slider,
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Danger, Look.T("Hux/SELL"), out var sell)));
         dialog.message = message;
         dialog.sellButton = sell;
         dialog.cancelButton = cancel;
+        dialog.MultipleDuplicates = slider;
+        dialog.DuplicateCalculation = copies;
+        slider.SetActive(false);
         return root;
+    }
+}
+
+/// <summary>How many copies of a type to sell: one at least, all at most, a bar for the share and a line that says it.</summary>
+public sealed class SellDuplicates : Component
+{
+    public int Amount, HowManyToSell;
+    public Label? SellLabel;
+    public KitProgressBar? FillBar;
+    public Action? Changed;
+    const int Minimum = 1;
+
+    public void IncreaseCardCount() { HowManyToSell = Math.Min(Amount, HowManyToSell + 1); CalculateSellFillBar(); }
+
+    public void DecreaseCardCount() { HowManyToSell = Math.Max(Minimum, HowManyToSell - 1); CalculateSellFillBar(); }
+
+    /// <summary>The bar's share is the count over the copies; with no copies the bar stays empty.</summary>
+    public void CalculateSellFillBar()
+    {
+        FillBar?.Set(HowManyToSell, Math.Max(1, Amount),
+            HowManyToSell.ToString(CultureInfo.InvariantCulture) + "/" + Amount.ToString(CultureInfo.InvariantCulture));
+        if (SellLabel is not null) SellLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/SELL_COPIES"), HowManyToSell);
+        Changed?.Invoke();
+    }
+
+    internal static SceneObject Build(out SellDuplicates copies)
+    {
+        var minus = Widgets.Button(Role.Neutral, "-", out var less);
+        var plus = Widgets.Button(Role.Neutral, "+", out var more);
+        foreach (var b in new[] { minus, plus }) Widgets.Prefer((RectTransform)b.Transform, 120, flexibleWidth: false);
+        var bar = Widgets.ProgressBar(out var fill, BarColour.Blue);
+        var column = Widgets.Column(Widgets.Text(out var label, "", TextRole.Body), Widgets.Row(minus, bar, plus));
+        column.Name = "Copies";
+        copies = column.Add(new SellDuplicates());
+        copies.SellLabel = label;
+        copies.FillBar = fill;
+        var owner = copies;
+        less.OnClick.AddListener(owner.DecreaseCardCount);
+        more.OnClick.AddListener(owner.IncreaseCardCount);
+        return column;
     }
 }

@@ -12,6 +12,8 @@ public sealed class CardStatView : Component
 {
     public Label? statNameLabel, currentStatValueLabel, addedValueLabel;
     public CardStat? cardStat;
+    /// <summary>A row of an officer's command, listed after the officer's own.</summary>
+    public bool IsCommandStat;
 
     float from, to, shownGain, tweenTime = -1;
     const float TweenSeconds = 2f;

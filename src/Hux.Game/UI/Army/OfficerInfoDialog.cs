@@ -17,8 +17,9 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.UI.Army;
 
 /// <summary>
-/// An officer's window: the portrait, title and perk, the command the officer brings, the copies toward the
-/// next level; the upgrade and use buttons for an officer owned, the recruit button for one that is not.
+/// An officer's window: the portrait, title and perk; on its info tab the officer's stats and those of the
+/// command it brings, on its cards tab the units and commands it favours; the copies toward the next level; the
+/// upgrade and use buttons for an officer owned, the recruit button for one that is not.
 /// </summary>
 public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
 {
@@ -27,10 +28,17 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     public Image? portrait;
     public KitProgressBar? progressBar;
     public Button? closeButton, upgradeButton, useButton, buyButton;
+    public Toggle? infoTabButton, cardsTabButton;
+    public SceneObject? officerInfoTab, officerCardsTab;
+    public RectTransform? officerCardsLayout, commandStatsGrid;
+    /// <summary>The officer's own command, ownership aside: its stats are read through it.</summary>
+    public CardCollectionItem? officerCommandItem;
 
     CardCollectionItem? tile;
     OfficerType officer = OfficerType.NONE;
     readonly List<CardStat> officerCardStats = [];
+    public readonly List<CardStat> officerCommandCardStats = [];
+    public readonly List<CardCollectionItem> favouredCards = [];
 
     public OfficerInfoDialog() => Overlay = true;
 
@@ -61,11 +69,50 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         upgradeButton?.OnClick.AddListener(UpgradeClick);
         useButton?.OnClick.AddListener(UseClick);
         buyButton?.OnClick.AddListener(BuyClick);
+        infoTabButton?.OnValueChanged.AddListener(on => { if (on) OpenOfficerInfoTab(); });
+        cardsTabButton?.OnValueChanged.AddListener(on => { if (on) OpenOfficerCardsTab(); });
+    }
+
+    public void OpenOfficerInfoTab()
+    {
+        if (officerInfoTab is null || officerCardsTab is null) return;
+        officerInfoTab.SetActive(true);
+        officerCardsTab.SetActive(false);
+        infoTabButton?.SetIsOnWithoutNotify(true);
+        cardsTabButton?.SetIsOnWithoutNotify(false);
+    }
+
+    /// <summary>The units and then the commands the officer favours, each as its card; built afresh each time.</summary>
+    public void OpenOfficerCardsTab()
+    {
+        if (officerInfoTab is null || officerCardsTab is null) return;
+        officerInfoTab.SetActive(false);
+        officerCardsTab.SetActive(true);
+        infoTabButton?.SetIsOnWithoutNotify(false);
+        cardsTabButton?.SetIsOnWithoutNotify(true);
+        if (officerCardsLayout is null) return;
+        foreach (var child in officerCardsLayout.Children.ToArray()) { child.SceneObject.SetActive(false); child.SceneObject.Destroy(); }
+        favouredCards.Clear();
+        if (OfficerManager.GetOfficerStat(officer, Math.Max(1, PlayerOfficersManager.GetPlayerOfficer(officer)?.Level ?? 1)) is not { } stat) return;
+        foreach (var unit in stat.SpecificUnits) Favoured(item => item.InitializeCardData(unit, false, 0, false));
+        foreach (var command in stat.SpecificCommands) Favoured(item => item.InitializeCardData(command, false, 0, false));
+    }
+
+    void Favoured(Action<CardCollectionItem> fill)
+    {
+        var made = CardCollectionItem.Build();
+        var item = made.GetComponent<CardCollectionItem>()!;
+        Look.Put(made, officerCardsLayout!);
+        fill(item);
+        item.unlocksAtLabel?.SceneObject.SetActive(false);
+        if (item.CardButton is { } button) button.Interactable = false;
+        favouredCards.Add(item);
     }
 
     void Fill(OfficerType type)
     {
         officer = type;
+        OpenOfficerInfoTab();
         var owned = PlayerOfficersManager.GetPlayerOfficer(type);
         if (nameLabel is not null) nameLabel.Text = OfficerManager.GetOfficerName(type);
         if (titleLabel is not null) titleLabel.Text = OfficerManager.GetOfficerTitle(type);
@@ -105,6 +152,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
                 upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
         }
         FillStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);
+        FillCommandStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);
         if (progressBar is not null)
         {
             progressBar.SceneObject.SetActive(owned is not null && next is not null);
@@ -132,6 +180,27 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         foreach (var stat in officerCardStats) Look.Put(CardStatView.Build(stat, showGain), statsGrid);
     }
 
+    /// <summary>The stats of the officer's own command at the officer's level, each with what the next level adds.</summary>
+    void FillCommandStats(OfficerType type, int level, bool showGain)
+    {
+        officerCommandCardStats.Clear();
+        var command = OfficerManager.GetOfficerCommand(type);
+        if (officerCommandItem is { } item && command != CommandManager.CommandTypes.NONE)
+        {
+            item.InitializeCardData(command, true, 0, false);
+            foreach (var (key, label) in item.GetStatsNames() ?? new Dictionary<string, string>())
+            {
+                var now = item.GetStatValue(key, level);
+                if (now < 0) continue;
+                var then = item.GetStatValue(key, level + 1);
+                officerCommandCardStats.Add(new CardStat(NormalizeLocalizationKey(label), now, now <= then ? then - now : 0, showGain, false));
+            }
+        }
+        if (commandStatsGrid is null) return;
+        foreach (var child in commandStatsGrid.Children.ToArray()) { child.SceneObject.SetActive(false); child.SceneObject.Destroy(); }
+        foreach (var stat in officerCommandCardStats) Look.Put(CardStatView.Build(stat, showGain), commandStatsGrid);
+    }
+
     /// <summary>A label key of two words becomes one upper-case key joined by an underscore; any other stands as it is.</summary>
     public static string NormalizeLocalizationKey(string key) =>
         key.Contains(' ', StringComparison.Ordinal) ? key.ToUpperInvariant().Replace(' ', '_') : key;
@@ -147,6 +216,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         var type = officer;
         var window = this;
         var stats = officerCardStats.ToList();
+        var commandStats = officerCommandCardStats.ToList();
         CardUpgrade.Send(id, result =>
         {
             MiniLoadingDialog.Hide();
@@ -156,7 +226,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             if (tile.Exists())
             {
                 tile.InitializeCardData(type, false, 0);
-                CardInfoUpgrade.Show(tile, stats, result.ExperienceReward);
+                CardInfoUpgrade.Show(tile, stats, commandStats, result.ExperienceReward);
             }
             else if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         });
@@ -209,14 +279,34 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         var frame = Widgets.CardFrame(Rarity.Epic, out var picture, out _);
         var stats = Widgets.Column();
         stats.Name = "Stats";
+        var commandStats = Widgets.Column();
+        commandStats.Name = "Command Stats";
+        // The command's tile is only read, never shown: its name heads its stats.
+        var commandItem = CardCollectionItem.Build();
+        commandItem.SetActive(false);
+        var info = Widgets.Column(Widgets.Text(out var command, "", TextRole.Body, Alignment.Left), stats, commandStats);
+        info.Name = "Info Tab";
+        var favoured = Ui.Create("Favoured Cards");
+        var grid = favoured.Add<GridLayout>();
+        grid.CellSize = new System.Numerics.Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
+        grid.Spacing = new System.Numerics.Vector2(16, 16);
+        grid.Columns = 4;
+        grid.ChildAlignment = Alignment.Top;
+        favoured.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var cards = Widgets.Column(Widgets.Text(Look.T("Hux/FAVOURED_CARDS"), TextRole.Body), favoured.SceneObject);
+        cards.Name = "Cards Tab";
+        var group = new ToggleGroup();
+        var infoTab = Widgets.Tab(Look.T("Hux/INFO"), out var infoToggle, group);
+        var cardsTab = Widgets.Tab(Look.T("Hux/CARDS"), out var cardsToggle, group);
         var root = Look.Dialog<OfficerInfoDialog>(40, out var dialog,
             Widgets.Title(out var name),
             Widgets.Row(frame, Widgets.Column(
                 Widgets.Text(out var title, "", TextRole.Heading, Alignment.Left),
                 Widgets.Text(out var level, "", TextRole.Number, Alignment.Left),
                 Widgets.Paragraph(out var perk))),
-            Widgets.Text(out var command, "", TextRole.Body, Alignment.Left),
-            stats,
+            Widgets.Row(infoTab, cardsTab),
+            info,
+            cards,
             Widgets.Text(out var unlock, "", TextRole.Caption),
             Widgets.ProgressBar(out var bar, BarColour.Blue),
             Widgets.Text(out var cost, "", TextRole.Caption),
@@ -225,6 +315,8 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
                 Widgets.Button(Role.Main, Look.T("Hux/USE"), out var use),
                 Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out var upgrade),
                 Widgets.Button(Role.Main, "", out var buy)));
+        ((RectTransform)commandItem.Transform).SetParent((RectTransform)root.Transform, false);
+        cards.SetActive(false);
         dialog.nameLabel = name;
         dialog.titleLabel = title;
         dialog.levelLabel = level;
@@ -233,6 +325,13 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         dialog.unlockLabel = unlock;
         dialog.upgradeCostLabel = cost;
         dialog.statsGrid = (RectTransform)stats.Transform;
+        dialog.commandStatsGrid = (RectTransform)commandStats.Transform;
+        dialog.officerCommandItem = commandItem.GetComponent<CardCollectionItem>();
+        dialog.officerInfoTab = info;
+        dialog.officerCardsTab = cards;
+        dialog.officerCardsLayout = favoured;
+        dialog.infoTabButton = infoToggle;
+        dialog.cardsTabButton = cardsToggle;
         dialog.portrait = picture;
         dialog.progressBar = bar;
         dialog.closeButton = close;

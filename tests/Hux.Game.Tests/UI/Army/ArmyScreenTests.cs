@@ -14,6 +14,21 @@ namespace Hux.Game.Tests.UI.Army;
 /// <summary>The army screen through the real menus and backend, on an account seeded as a long-time player's.</summary>
 public sealed class ArmyScreenTests
 {
+
+    static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
+
+    /// <summary>Opens the deck's fireteam from its tile and upgrades it.</summary>
+    static void UpgradeFireteam(GameClient client, CardCollectionMenu menu)
+    {
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        client.Shown<CardStatsPanel>();
+        client.Tap("Upgrade");
+    }
+
+
     /// <summary>A client at the menu whose account the backend holds with the given extra records.</summary>
     static (GameClient Client, string Player) Seeded(Rig rig, params string[] records)
     {
@@ -39,42 +54,92 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
-    public async Task Spare_records_sell_one_at_a_time_and_all_at_once_and_the_counts_hold_after_a_restart()
+    public async Task Spare_records_sell_by_type_with_a_count_by_marks_and_all_at_once_and_the_counts_hold_after_a_restart()
     {
         await using var rig = await Rig.StartAsync();
-        var (client, player) = Seeded(rig, "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP");
+        var (client, player) = Seeded(rig, "CARD_RPG", "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP", "COMMAND_BOMB_DROP");
         using var _ = client;
         var records = rig.Account(player).Records;
         Army(client);
         client.Tap("Sell spares");
-        client.Shown<CardSellMenu>();
-        Assert.Equal(3, CardSellMenu.Spares().Count);
+        var menu = client.Shown<CardSellMenu>();
+        Assert.Equal(5, CardSellMenu.Spares().Count);
 
-        client.Tap("Sell");
-        client.Shown<CardSellConfirmation>();
-        client.Tap("Sell");
-        client.Settle();
-        Assert.Equal(records - 1, rig.Account(player).Records);
-        Assert.Equal(2, CardSellMenu.Spares().Count);
-
-        client.Tap("Sell all");
-        client.Shown<CardSellConfirmation>();
+        // A type's own sale: three spare rockets, the count starting one short of all and moving within 1..3.
+        client.Tap((RectTransform)menu.tiles.Single(t => t.sell is not null && !t.isCommand).sell!.Transform);
+        var confirm = client.Shown<CardSellConfirmation>();
+        var copies = confirm.DuplicateCalculation!;
+        Assert.True(confirm.MultipleDuplicates!.ActiveSelf);
+        Assert.Equal((3, 2), (copies.Amount, copies.HowManyToSell));
+        Assert.True(client.Sees("Sell 2"));
+        foreach (var _t in Enumerable.Range(0, 3)) client.Tap("+");
+        Assert.Equal(3, copies.HowManyToSell);
+        foreach (var _t in Enumerable.Range(0, 4)) client.Tap("-");
+        Assert.Equal(1, copies.HowManyToSell);
+        client.Tap("+");
         Assert.True(client.Sees("Sell 2 spare cards? They bring +2 munitions."));
         client.Tap("Sell");
         client.Settle();
+        Assert.Equal(records - 2, rig.Account(player).Records);
+        var earnings = client.Shown<DuplicateEarnings>();
+        Assert.Equal(("+2", "+0", "+0"), (earnings.MunitionText!.Text, earnings.IntelText!.Text, earnings.BlueprintsText!.Text));
+        client.Tap("Collect");
+        client.Settle();
+        Assert.False(Up(CardSellMenu.Instance));
+        Assert.True(Up(CardCollectionMenu.Instance));
+
+        // Marks: each kind up to its spares; a second tap takes the mark back; the button waits for one.
+        client.Tap("Sell spares");
+        menu = client.Shown<CardSellMenu>();
+        Assert.Equal((1, 2), (menu.SellableUnitCardsAvailable, menu.SellableCommandCardsAvailable));
+        Assert.False(menu.sellMarkedButton!.Interactable);
+        var bombs = menu.tiles.Where(t => t.isCommand).ToList();
+        bombs[0].MarkSelected();
+        bombs[1].MarkSelected();
+        bombs[1].MarkSelected();
+        Assert.Equal((1, 1, true), (menu.CommandIds.Count, menu.SellableCommandCardsAvailable, menu.sellMarkedButton.Interactable));
+        Assert.True(client.Sees("Marked: 1"));
+        client.Tap("Sell marked");
+        client.Shown<CardSellConfirmation>();
+        Assert.False(CardSellConfirmation.Instance!.MultipleDuplicates!.ActiveSelf);
+        client.Tap("Sell");
+        client.Settle();
         Assert.Equal(records - 3, rig.Account(player).Records);
+        Assert.Equal("+1", client.Shown<DuplicateEarnings>().IntelText!.Text);
+        client.Tap("Collect");
+        client.Settle();
+
+        client.Tap("Sell spares");
+        client.Shown<CardSellMenu>();
+        client.Tap("Sell all");
+        client.Shown<CardSellConfirmation>();
+        Assert.True(client.Sees("Sell 2 spare cards? They bring +1 munitions   +1 intel."));
+        client.Tap("Sell");
+        client.Settle();
+        earnings = client.Shown<DuplicateEarnings>();
+        Assert.Equal(("+1", "+1"), (earnings.MunitionText!.Text, earnings.IntelText!.Text));
+        Assert.Equal(records - 5, rig.Account(player).Records);
         Assert.Empty(CardSellMenu.Spares());
-        Assert.True(client.Sees("Sold: +2 munitions"));
-        // Rarity times level in each card's material: two common rockets in munitions, the bomb in intel.
-        Assert.Equal(2, rig.Material(player, "INFRANTRY"));
-        Assert.Equal(1, rig.Material(player, "COMMAND"));
-        Assert.Equal(records - 3, PlayerUnitsManager._playerunits.Count + PlayerCommandsManager._playercommands.Count + PlayerOfficersManager._playerOfficers.Count);
+        // Rarity times level in each card's material: three common rockets in munitions, two bombs in intel.
+        Assert.Equal(3, rig.Material(player, "INFRANTRY"));
+        Assert.Equal(2, rig.Material(player, "COMMAND"));
+        Assert.Equal(records - 5, PlayerUnitsManager._playerunits.Count + PlayerCommandsManager._playercommands.Count + PlayerOfficersManager._playerOfficers.Count);
 
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         Assert.Empty(CardSellMenu.Spares());
         Assert.Equal(6, PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition >= 0));
+    }
+
+    [Fact]
+    public void The_flight_after_a_sale_shares_twelve_pieces_among_the_materials_earned()
+    {
+        Assert.Empty(DuplicateEarnings.Flight(0, 0, 0));
+        Assert.Equal(12, DuplicateEarnings.Flight(5, 0, 0).Count(s => s == MaterialSprites.Munitions));
+        var all = DuplicateEarnings.Flight(1, 2, 3);
+        Assert.Equal(new[] { 4, 4, 4 }, new[] { MaterialSprites.Munitions, MaterialSprites.Intel, MaterialSprites.Blueprints }.Select(m => all.Count(s => s == m)));
+        Assert.Equal(6, DuplicateEarnings.Flight(0, 1, 1).Count(s => s == MaterialSprites.Intel));
     }
 
     [Fact]
@@ -90,12 +155,17 @@ public sealed class ArmyScreenTests
         client.Tap((RectTransform)tank.cardObject!.Transform);
         client.Tap("Use");
         Assert.True(menu.SelectSlotDialogueIsOpen);
+        // Choosing a slot leaves only the deck and the prompt: no menus, no deck tabs, no scrolling away.
+        client.Seconds(1);
+        Assert.Equal((false, false, false, false), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
         client.Tap((RectTransform)fireteam.cardObject!.Transform);
         client.Settle();
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
         Assert.Contains(menu.battleDeckCardItems, t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        client.Seconds(1);
+        Assert.Equal((true, true, true, true), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
 
         // The officer comes in from the officers' tab.
         client.Tap("Officers");
@@ -223,6 +293,21 @@ public sealed class ArmyScreenTests
         Assert.True(client.Sees("4/6"));
         Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
         Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
+        // Its own command's stats stand under the officer's, at the officer's level.
+        Assert.Equal(new[] { "Hux/STAT_DAMAGE", "Hux/STAT_RADIUS", "Hux/STAT_DURATION" }, dialog.officerCommandCardStats.Select(c => c.StatName));
+        Assert.Equal((6f, 8f), (dialog.officerCommandCardStats[1].CurrentStatValue, dialog.officerCommandCardStats[2].CurrentStatValue));
+        Assert.True(client.Sees("Duration"));
+
+        // The cards tab lists the cards the officer favours, once however often it is opened.
+        client.Tap("Cards");
+        client.Tap("Info");
+        client.Tap("Cards");
+        client.Frames(2);
+        var favoured = OfficerManager.GetOfficerStat(dialog.Officer, 1)!;
+        Assert.Equal(favoured.SpecificUnits.Count + favoured.SpecificCommands.Count, dialog.favouredCards.Count);
+        Assert.Equal(dialog.favouredCards.Count, dialog.officerCardsLayout!.Children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.True(client.Sees("Heavy Gunner"));
+        Assert.False(dialog.officerInfoTab!.ActiveSelf);
     }
 
     [Fact]
@@ -240,20 +325,49 @@ public sealed class ArmyScreenTests
         var told = 0;
         OpeningLinks.Current.ShowPlayerLevelUp = () => told++;
         var menu = Army(client);
-        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
-        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
-        client.Tap("Upgrade");
-        client.Shown<CardStatsPanel>();
-        client.Tap("Upgrade");
+        UpgradeFireteam(client, menu);
         var window = client.Shown<CardInfoUpgrade>();
         Assert.True(window.Levelled);
         Assert.Equal(0, told);
+
+        // It opens at the old level with nothing revealed; the bar then fills and the level turns over, the stats
+        // come one by one and the experience counts up before the button to go on.
+        Assert.Equal(("Level 1", false, false), (window.levelLabel!.Text, window.StatsGridAnimationStarted, window.okObject!.ActiveSelf));
+        Assert.NotEmpty(window.cardStatViews);
+        Assert.All(window.cardStatViews, v => Assert.False(v.SceneObject.ActiveSelf));
+        client.Seconds(CardInfoUpgrade.BarSeconds + 0.2);
+        Assert.Equal("Level 2", window.levelLabel.Text);
+        Assert.True(window.progressBar!.ActiveSelf);
+        client.Seconds(CardInfoUpgrade.RowGapSeconds * window.cardStatViews.Count + CardInfoUpgrade.ExperienceDelaySeconds + CardInfoUpgrade.ExperienceSeconds / 2);
+        Assert.All(window.cardStatViews, v => Assert.True(v.SceneObject.ActiveSelf));
+        Assert.InRange(window.ShownExperience, 1, window.ExperienceReward - 1);
+        Assert.False(window.okObject.ActiveSelf);
+        client.Settle(() => window.okObject.ActiveSelf, "the button to go on");
+        Assert.Equal(window.ExperienceReward, window.ShownExperience);
 
         client.Tap("Continue");
         client.Settle();
         Assert.Equal(1, told);
         Assert.Equal(2, ProfileManager.PlayerRank.Value);
+    }
+
+    [Fact]
+    public async Task A_tap_on_the_level_up_window_shows_the_new_level_every_stat_and_the_whole_experience_at_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        UpgradeFireteam(client, menu);
+        var window = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        Assert.False(window.StatsGridAnimationStarted);
+
+        client.Tap("Level up!");
+        client.Frames(3);
+        Assert.Equal(("Level 2", true, true), (window.levelLabel!.Text, window.okObject!.ActiveSelf, window.experienceGroup!.ActiveSelf));
+        Assert.All(window.cardStatViews, v => Assert.True(v.SceneObject.ActiveSelf));
+        Assert.Equal(window.ExperienceReward, window.ShownExperience);
     }
 
     [Fact]
