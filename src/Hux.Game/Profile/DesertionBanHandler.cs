@@ -27,9 +27,6 @@ public sealed class DesertionBanHandler : Component
     /// <summary>Raised every tick with the seconds left.</summary>
     public event Action<int>? onSecondSpentEvent;
 
-    /// <summary>A battle is running; the battle rules own the record meanwhile.</summary>
-    public Func<bool> BattleRunning { get; set; } = static () => false;
-
     public static bool IsBanned => World.Current.Get<State>().IsBanned;
 
     protected override void OnEnable()
@@ -40,7 +37,8 @@ public sealed class DesertionBanHandler : Component
 
     protected override void OnDisable()
     {
-        if (BattleRunning()) return;
+        // While a battle runs its rules own the record (a desertion is written there).
+        if (Battle.Rules.MatchManager.Instance is not null) return;
         var stored = BattleInterruptionInfo.Load() ?? banInfo;
         if (stored.completionType is not (BattleInterruptionInfo.CompletionType.Interrupted or BattleInterruptionInfo.CompletionType.Banned))
             stored.completionType = banInfo.completionType;

@@ -56,6 +56,15 @@ public sealed class DesertionBanTests
             world.StepSeconds(60);
             ban.SetActive(true);
             Assert.Equal(left, ban.GetComponent<DesertionBanHandler>()!.banInfo.waitSeconds);
+            // Leaving for a battle writes nothing: the battle owns the record until it is gone.
+            var match = new SceneObject("Match").AddComponent<Hux.Game.Battle.Rules.MatchManager>();
+            new BattleInterruptionInfo { completionType = BattleInterruptionInfo.CompletionType.Interrupted, waitSeconds = 180, desertionCounter = 3 }.Save();
+            ban.SetActive(false);
+            Assert.Equal(180, BattleInterruptionInfo.Load()!.waitSeconds);
+            match.SceneObject.Destroy();
+            world.Step();
+            ban.SetActive(true);
+            Assert.Equal(180, ban.GetComponent<DesertionBanHandler>()!.banInfo.waitSeconds);
             DesertionBanHandler.RemoveBan();
             world.StepSeconds(1.5);
             Assert.False(DesertionBanHandler.IsBanned);
