@@ -49,8 +49,12 @@ internal sealed class ServerRoles : IDisposable
     /// <summary>Starts a spawner that registers with the master named by the arguments or the settings.</summary>
     public void StartSpawner(AppSettings settings, IReadOnlyList<string> arguments, string masterIp, int masterPort)
     {
+        // Spawned battle servers run this program with the spawner's data folder, so their logs land beside its own.
+        var (executable, executableArguments) = SpawnerHost.OwnProgram();
         var spawner = SpawnerHost.Start(new SpawnerHostOptions
         {
+            Executable = executable,
+            ExecutableArguments = [.. executableArguments, "--data", settings.DataFolder],
             MasterIp = masterIp,
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,
