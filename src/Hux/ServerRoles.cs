@@ -49,12 +49,10 @@ internal sealed class ServerRoles : IDisposable
     /// <summary>Starts a spawner that registers with the master named by the arguments or the settings.</summary>
     public void StartSpawner(AppSettings settings, IReadOnlyList<string> arguments, string masterIp, int masterPort)
     {
-        // Spawned battle servers run this program with the spawner's data folder, so their logs land beside its own.
-        var (executable, executableArguments) = SpawnerHost.OwnProgram();
         var spawner = SpawnerHost.Start(new SpawnerHostOptions
         {
-            Executable = executable,
-            ExecutableArguments = [.. executableArguments, "--data", settings.DataFolder],
+            // Spawned battle servers keep their logs in the spawner's data folder.
+            ServerArguments = ["--data", settings.DataFolder],
             MasterIp = masterIp,
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,
