@@ -24,6 +24,9 @@ public sealed record SpawnerHostOptions
     public string? Executable { get; init; }
     public IReadOnlyList<string> ExecutableArguments { get; init; } = [];
 
+    /// <summary>Arguments every spawned server gets after the program's own, whichever program runs (its data folder).</summary>
+    public IReadOnlyList<string> ServerArguments { get; init; } = [];
+
     /// <summary>The address spawned servers announce to players; "-kivMachineIp" wins.</summary>
     public string MachineIp { get; init; } = "127.0.0.1";
 
@@ -123,7 +126,7 @@ public sealed class SpawnerHost : IDisposable
             {
                 MachineIp = spawnerOptions.MachineIp,
                 Executable = Kiv.Args.ExecutablePath ?? options.Executable ?? ownExecutable,
-                ExecutableArguments = Kiv.Args.ExecutablePath is null && options.Executable is null ? ownArguments : options.ExecutableArguments,
+                ExecutableArguments = [.. Kiv.Args.ExecutablePath is null && options.Executable is null ? ownArguments : options.ExecutableArguments, .. options.ServerArguments],
                 SpawnInBatchmode = (options.DefaultSpawnInBatchmode || Kiv.Args.IsProvided(Kiv.Args.Names.BatchMode)) && !Kiv.Args.DontSpawnInBatchmode,
                 AddWebGlFlag = Kiv.Args.WebGl,
                 DestroyUi = Kiv.Args.DestroyUi,

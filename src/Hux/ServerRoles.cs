@@ -51,6 +51,8 @@ internal sealed class ServerRoles : IDisposable
     {
         var spawner = SpawnerHost.Start(new SpawnerHostOptions
         {
+            // Spawned battle servers keep their logs in the spawner's data folder.
+            ServerArguments = ["--data", settings.DataFolder],
             MasterIp = masterIp,
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,

@@ -45,6 +45,7 @@ public sealed class ServingTests : IDisposable
         Assert.Equal("true", spawner.Settings.Environment["HUX_Master__Tls"]);
         Assert.DoesNotContain(spawner.Settings.Environment.Values, value => value.Contains(certificate.Password, StringComparison.Ordinal));
         Assert.Equal("", spawner.Settings.Environment["HUX_Master__CertificatePassword"]);
+        Assert.Equal(["--data", settings.DataFolder], spawner.Settings.ExecutableArguments.TakeLast(2));
 
         // Only the served address listens.
         Assert.False(Listens(IPAddress.Loopback, backendPort));

@@ -67,5 +67,7 @@ public static class BattleHandover
             NetIdentity = gamePlayer,
             connection = connection,
         });
+        // A controller already up takes the name at once; a later one reads it from the start names.
+        if (MatchManager.Instance is { HasAuthority: true } match) match.SetTeamName(index, name);
     }
 }

@@ -41,7 +41,8 @@ public sealed class LobbyPlayer : NetworkLobbyPlayer
     public int _rank;
 
     readonly Command<string> cmdNameChanged;
-    readonly Command<int> cmdIndexChanged, cmdXPChanged, cmdMedalsAmountChanged, cmdMedalRankChanged, cmdCampaignProgressChanged;
+    internal readonly Command<int> cmdIndexChanged;
+    readonly Command<int> cmdXPChanged, cmdMedalsAmountChanged, cmdMedalRankChanged, cmdCampaignProgressChanged;
     readonly Command<string> cmdIdChanged, cmdSetServerToken, cmdSetPlayerId;
     readonly Command<int[], bool> cmdSetInfos;
     readonly Command<int[], int[]> cmdSetBattleDeck;

@@ -62,6 +62,16 @@ public sealed class DesertionBanTests
             world.StepSeconds(60);
             ban.SetActive(true);
             Assert.Equal(left, ban.GetComponent<DesertionBanHandler>()!.banInfo.waitSeconds);
+            // Leaving for a battle writes nothing: the battle owns the record until it is gone.
+            var match = new SceneObject("Match").AddComponent<Hux.Game.Battle.Rules.MatchManager>();
+            world.Get<BackendContext>().BattleExists = () => Hux.Game.Battle.Rules.MatchManager.Instance is not null;
+            new BattleInterruptionInfo { completionType = BattleInterruptionInfo.CompletionType.Interrupted, waitSeconds = 180, desertionCounter = 3 }.SerializeState();
+            ban.SetActive(false);
+            Assert.Equal(180, BattleInterruptionInfo.Restore(static () => default).waitSeconds);
+            match.SceneObject.Destroy();
+            world.Step();
+            ban.SetActive(true);
+            Assert.Equal(180, ban.GetComponent<DesertionBanHandler>()!.banInfo.waitSeconds);
             DesertionBanHandler.RemoveBan();
             world.StepSeconds(1.5);
             Assert.False(DesertionBanHandler.IsBanned);

@@ -3,6 +3,7 @@ using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Profile;
+using Hux.Game.Session;
 
 namespace Hux.Game.Tests.Session;
 
@@ -32,6 +33,24 @@ public sealed class BattleLobbyTests
         rig.StepSeconds(1);
         Assert.Equal(rig.Headquarters(rig.Server, 0).health, rig.Headquarters(rig.Players[0], 0).health);
         Assert.Equal(2, rig.Within(rig.Players[1], () => InterfaceInstances.healthInstances.OfType<IHeadquarters>().Count()));
+    }
+
+    [Fact]
+    public void A_player_cannot_take_a_team_that_is_held_or_that_does_not_exist()
+    {
+        using var rig = new LobbyRig(LinkConditions.Perfect, "Anna", "Bram");
+        rig.Within(rig.Players[1], () =>
+        {
+            var own = rig.Players[1].Scenes.FindAll<LobbyPlayer>().Single(p => p.HasAuthority);
+            own.cmdIndexChanged.Send(0);
+            own.cmdIndexChanged.Send(7);
+        });
+        rig.StepSeconds(0.5);
+        var teams = rig.Within(rig.Server, () => rig.Server.Scenes.FindAll<LobbyPlayer>().ToDictionary(p => p.playerName.Value ?? "", p => p.playerIndex.Value));
+        Assert.Equal((0, 1), (teams["Anna"], teams["Bram"]));
+
+        rig.RunToStart();
+        Assert.Equal([0, 1], rig.Players.Select(p => rig.Within(p, () => LocalSide.Team)));
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public sealed class RoomsTests : IDisposable
     [Fact]
     public void A_phone_gets_a_token_from_the_battle_server_which_confirms_it_once()
     {
+        var later = 0.0;
+        master.Host.Rooms.Clock = () => DateTime.UtcNow.AddSeconds(later);
         var battleServer = master.ServerRole();
         var room = Register(battleServer, Ranked(1000));
         var phone = master.Client();
@@ -68,6 +70,13 @@ public sealed class RoomsTests : IDisposable
         Assert.NotNull(first.Item1);
         Assert.Equal((null, "Failed to confirm the access"), second);
         Assert.Equal(1, master.Host.Rooms.GetRoom(room.RoomId)!.OnlineCount);
+
+        // An access not presented within its time is forgotten, so its token no longer admits.
+        var late = GetAccess(master.Client(), room.RoomId).Access!;
+        later = master.Host.Rooms.GetRoom(room.RoomId)!.Options.AccessTimeoutPeriod + 1;
+        master.For(1.5);
+        var expired = master.Await<(UsernameAndPeerIdPacket?, string?)>(done => room.ValidateAccess(late.Token, (who, e) => done((who, e))));
+        Assert.Equal((null, "Failed to confirm the access"), expired);
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class SpawnTests : IDisposable
     [Fact]
     public void A_spawn_starts_a_real_process_that_registers_finalises_and_whose_end_is_noticed()
     {
+        spawner.Controller!.Logger.LogLevel = Hux.MasterServer.Networking.LogLevel.Debug;
         var phone = master.Client();
         var seen = new List<SpawnStatus>();
         var request = Request(phone, new() { [KivDictKeys.SceneName] = "Arena Two", [KivDictKeys.ExecutablePath] = "/bin/false", [KivDictKeys.MaxPlayers] = "2" });
@@ -66,6 +67,12 @@ public sealed class SpawnTests : IDisposable
         Assert.Equal("1500", args[args.IndexOf("-kivAssignedPort") + 1]);
         var spawnId = int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture);
         var code = args[args.IndexOf("-kivSpawnCode") + 1];
+        // The spawner logs the command line it ran, without the code that proves the process is the spawned one.
+        lock (master.Lines)
+        {
+            Assert.Contains(master.Lines, line => line.Contains("-kivSpawnCode", StringComparison.Ordinal));
+            Assert.DoesNotContain(master.Lines, line => line.Contains(code, StringComparison.Ordinal));
+        }
 
         // What the started game server does with its arguments.
         var gameServer = master.ServerRole();

@@ -27,7 +27,8 @@ public sealed partial class MatchManager
 
     void Received(string name) => ServerCallReceived?.Invoke(name);
 
-    void SetTeamName(int team, string name)
+    /// <summary>Team 0's name for team 0, team 1's for any other; an empty name changes nothing.</summary>
+    internal void SetTeamName(int team, string name)
     {
         if (string.IsNullOrEmpty(name)) return;
         if (team == 0) team0nameValue.Value = name;
