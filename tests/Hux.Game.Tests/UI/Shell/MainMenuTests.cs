@@ -232,11 +232,15 @@ public class MainMenuTests
     }
 
     [Fact]
-    public async Task Tabs_whose_screens_this_build_lacks_are_locked()
+    public async Task Tabs_and_home_buttons_whose_screens_this_build_lacks_are_locked()
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
-        foreach (var tab in new[] { "Shop", "Tasks", "Company" })
+        var menu = LobbyMainMenu.Instance!;
+        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.NewsButton, menu.GetVipButton, menu.DailyTournamentButton },
+            b => Assert.False(b!.Interactable));
+        Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
+        foreach (var tab in new[] { "Shop", "Tasks", "Company", "Leaders", "Awards", "News", "Daily cup", "VIP" })
         {
             client.Tap(tab);
             client.Seconds(0.6);
@@ -268,5 +272,35 @@ public class MainMenuTests
         client.Tap("Settings");
         client.Seconds(0.3);
         Assert.Contains("Music: on", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task The_second_and_third_sessions_bring_a_hint_on_the_battle_button_that_a_press_puts_away()
+    {
+        await using var rig = await Rig.StartAsync();
+        var hint = LobbyMainMenu.SessionTips[0];
+        using var client = AtMenu(rig);
+        Assert.DoesNotContain(hint, client.VisibleTexts());
+        for (var session = 2; session <= 3; session++)
+        {
+            client.Restart();
+            ToMenu(client, acceptTerms: false);
+            Assert.Equal(session, ProfileManager.m_sessions);
+            Assert.Contains(hint, client.VisibleTexts());
+            TapLogo(client);
+            Assert.DoesNotContain(hint, client.VisibleTexts());
+            TapLogo(client);
+            Assert.Null(LobbyMainMenu.Instance!.CurrentTooltip);
+        }
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.DoesNotContain(hint, client.VisibleTexts());
+    }
+
+    static void TapLogo(GameClient client)
+    {
+        var logo = client.World.Scenes.FindAll<Hux.Engine.UI.Image>().Single(i => i.SpriteName == "shell/logo" && i.GetComponentInParent<LobbyMainMenu>() is not null);
+        var rect = logo.RectTransform.WorldRect;
+        client.TapAt(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
     }
 }
