@@ -22,7 +22,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
     public Button? TrophyButton, LeaderboardButton, MedalsButton, NewsButton, GetVipButton, DailyTournamentButton;
     public Label? TrophyLabel;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
-    public Image? currentOfficerImage;
+    public Image? currentOfficerImage, ClassShieldBackground;
     public Label? playerCompanyLabel;
 
     /// <summary>The plate that asks whether the player enjoys the game, with its two answers.</summary>
@@ -44,7 +44,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
         base.OnUpdate();
         UpdatePlayerName(ShellLinks.Current.GetPlayerName());
         UpdatePlayerClanName(ProfileManager.ClanName.Value);
-        if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
+        if (ProfileManager.CurrentMedalRank.Value != shownRank || ReadySpriteSet != shownSpriteSet) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
@@ -119,12 +119,20 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
         if (currentOfficerImage is not null) currentOfficerImage.SpriteName = BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
     }
 
-    /// <summary>The class shield names the player's medal rank; a rank the tables do not know leaves it as it was.</summary>
+    // The menu's pictures once they are in place; the shield is drawn again when they are replaced.
+    static Sprites.MenuSpriteManager? ReadySpriteSet => Sprites.SpriteManager.IsLoading.Value ? Sprites.SpriteManager.Instance?.GetMenuSpriteManager() : null;
+    Sprites.MenuSpriteManager? shownSpriteSet;
+
+    /// <summary>The class shield names the player's medal rank and wears its class's shield; a rank the tables do not know leaves it as it was.</summary>
     public void RefreshClassObject()
     {
         if (!GameConfig.gameConfigLoaded) return;
         shownRank = ProfileManager.CurrentMedalRank.Value;
-        if (GameConfig.GetMedalRank(shownRank) is not { } rank || PlayerRankLabel is null) return;
+        shownSpriteSet = ReadySpriteSet;
+        if (GameConfig.GetMedalRank(shownRank) is not { } rank) return;
+        if (ClassShieldBackground is not null && shownSpriteSet?.GetRankBackground(shownRank) is { } shield)
+            ClassShieldBackground.SpriteName = shield;
+        if (PlayerRankLabel is null) return;
         var name = World.Text.Get("Hux/" + rank.Rank.rankName);
         PlayerRankLabel.Text = name.Length > 0 ? name : rank.Rank.rankName ?? "";
     }
@@ -205,7 +213,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
     {
         var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-244, 222), new Vector2(384, 150));
         plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
-        Look.Place<Image>(Widgets.Icon("icons/shield", 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
+        menu.ClassShieldBackground = Look.Place<Image>(Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRIVATE, 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
         menu.PlayerRankLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), plate,
             new Vector2(0, 1), new Vector2(122, -14), new Vector2(250, 60), new Vector2(0, 1));
         Look.Place<Image>(Widgets.Icon("battle/medal", 48), plate, new Vector2(0, 0), new Vector2(122, 18), new Vector2(48, 48), new Vector2(0, 0));

@@ -81,6 +81,13 @@ public class MainMenuTests
         client.Frames(2);
         Assert.Contains("Iron Wolves", client.VisibleTexts());
         Assert.DoesNotContain("No company", client.VisibleTexts());
+
+        // The class shield wears the shield of the rank's class.
+        var shield = LobbyMainMenu.Instance!.ClassShieldBackground!;
+        Assert.Equal("ranks/PRIVATE", shield.SpriteName);
+        ProfileManager.CurrentMedalRank.Value = 12;
+        client.Frames(2);
+        Assert.Equal("ranks/WARRANT_OFFICER", shield.SpriteName);
     }
 
     static void ReachLevel(int level)
@@ -125,6 +132,16 @@ public class MainMenuTests
         Assert.Contains("English", client.VisibleTexts());
         Assert.DoesNotContain("Türkçe", client.VisibleTexts());
         Assert.True(SettingsDialog.Instance!.LanguageTabs.Single().IsOn);
+
+        // The flag is the current language's; a name outside the flag table, or one without a picture, leaves it.
+        var dialog = SettingsDialog.Instance!;
+        Assert.Equal("shell/flag_eng", dialog.LanguageImage!.SpriteName);
+        dialog.LanguageImages[6] = "shell/lock";
+        foreach (var (flag, shown) in new[] { ("KLINGON", "shell/flag_eng"), ("FRENCH", "shell/flag_eng"), ("POR (BR)", "shell/lock"), ("ENG", "shell/flag_eng") })
+        {
+            dialog.SetFlag(flag);
+            Assert.Equal(shown, dialog.LanguageImage.SpriteName);
+        }
     }
 
     [Fact]
