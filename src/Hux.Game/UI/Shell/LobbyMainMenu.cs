@@ -179,10 +179,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
         if (GUIManager.Instance is { } manager) manager.canSwipe = true;
     }
 
+    // A ranked battle, of the kind that destroys the headquarters, with no change to the rules.
     void OnBattle()
     {
-        if (GUIManager.Instance is { isAnimatingMenu: true } || !Challenges.ActiveChallengeManager.HasEnoughCards(true)) return;
-        ShellLinks.Current.StartBotBattle?.Invoke();
+        if (GUIManager.Instance is { isAnimatingMenu: true } || Challenges.ActiveChallengeManager.instance is not { } challenges) return;
+        challenges.BeginPvPBattle(Battle.Shared.MatchCategory.RankedMatch, Battle.Shared.MatchType.DestroyHQ, Battle.Shared.MutatorType.NONE, -1);
     }
 
     /// <summary>Enough units and commands in the battle deck; without them the player is sent to the army screen.</summary>
