@@ -15,7 +15,7 @@ using Hux.Engine.UI.Layout;
 namespace Hux.Game.UI.Shell;
 
 /// <summary>The home page: the way into battle, the chests won and the settings. The back key asks whether to quit.</summary>
-public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerDownHandler
+public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
     /// <summary>The ways to screens this build does not have yet: shown, locked, in their places.</summary>
@@ -81,6 +81,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
         DestroyTooltip();
         _currentTooltipObject = TooltipTemplate(BattleButton.Transform);
         _currentTooltipObject.TapDestroy = true;
+        var graphics = new List<Graphic>();
+        _currentTooltipObject.SceneObject.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var graphic in graphics) graphic.RaycastTarget = false;
         _currentTooltipObject.SetDescriptionLabel(SessionTips[_sessionTooltipsShown]);
         _sessionTooltipsShown++;
     }
@@ -91,12 +94,30 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
         _currentTooltipObject = null;
     }
 
-    /// <summary>A press anywhere on the menu puts the hint away and brings the next one, if any.</summary>
+    /// <summary>
+    /// A press anywhere puts the hint away and brings the next one, if any; the hint takes no press itself,
+    /// so the press still reaches what lies under it (the chest slots, Battle).
+    /// </summary>
     public void OnPointerDown(PointerEventData e)
     {
         if (CurrentTooltip is null) return;
         DestroyTooltip();
         ShowSessionTooltip(ProfileManager.TutorialComplete.Value);
+    }
+
+    EventSystem? pressesHeard;
+
+    void HearPresses(bool hear)
+    {
+        if (pressesHeard is not null) pressesHeard.AnyPointerDown -= OnPointerDown;
+        pressesHeard = hear ? World.Find<UserInterface>()?.Events : null;
+        if (pressesHeard is not null) pressesHeard.AnyPointerDown += OnPointerDown;
+    }
+
+    protected override void OnDisable()
+    {
+        HearPresses(false);
+        base.OnDisable();
     }
 
     /// <summary>A parchment note standing on the Battle button, its words on it.</summary>
@@ -285,8 +306,6 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>, IPointerD
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        // A press on the scenery reaches the menu, which puts a hint away.
-        root.GetComponentInChildren<Image>(includeInactive: true)!.RaycastTarget = true;
         Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
         Diorama(content);
         ClassShield(menu, content);
