@@ -123,7 +123,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// <summary>A parchment note standing on the Battle button, its words on it.</summary>
     static Gadgets.InformationTooltip Tooltip(Transform button)
     {
-        var note = Look.Place(Widgets.Panel(Widgets.Paragraph(out var words)), button, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(760, 150), new Vector2(0.5f, 0));
+        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(800, 170), new Vector2(0.5f, 0));
+        note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        var paper = Look.Put(Widgets.Paragraph(out var words), note);
+        ((RectTransform)paper.Transform).Stretch(left: 18, bottom: 18, right: 18, top: 18);
         var tooltip = note.Add<Gadgets.InformationTooltip>();
         tooltip.DescriptionLabel = words;
         return tooltip;
