@@ -189,9 +189,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out var terms), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out var privacy)),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits), Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)),
-            Widgets.Text(out var version, "", TextRole.Caption));
-        version.SceneObject.AddComponent<Gadgets.ShowVersion>().versionLabel = version;
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits), Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
         dialog.supportIdLabel = supportId;
         dialog.CopyButton = copy;
         dialog.CreditsButton = credits;

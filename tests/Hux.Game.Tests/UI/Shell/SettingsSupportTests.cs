@@ -17,7 +17,6 @@ public class SettingsSupportTests
         var id = ProfileManager.m_SupportId;
         Assert.NotEmpty(id);
         Assert.True(client.Sees("Support ID: " + id));
-        Assert.True(client.Sees("Version " + Hux.Game.Boot.ClientGame.AppVersion));
 
         client.Tap("Copy");
         Assert.Equal(id, client.World.Platform.Clipboard.Text);
