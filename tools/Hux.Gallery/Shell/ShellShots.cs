@@ -118,6 +118,20 @@ internal sealed class DeserterShot : ShellShot
     }
 }
 
+/// <summary>The home page of a player's second session, with its hint on the Battle button.</summary>
+internal sealed class SessionHintShot : ShellShot
+{
+    public override string Name => "shell-main-menu-hint";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && m.CurrentTooltip is not null, seconds: 20);
+        client.Seconds(1);
+    }
+}
+
 internal sealed class RateQuestionShot : ShellShot
 {
     public override string Name => "shell-main-menu-rate";

@@ -69,8 +69,15 @@ public static class ShellSceneBuilders
         var root = canvas.RectTransform;
         var back = Ui.Stretched("Backdrop", root).Add<Image>();
         back.Colour = Palette.Night;
-        var logo = Look.Place<Image>(Widgets.Icon("shell/maker_logo", 380), root, new Vector2(0.5f), new Vector2(0, 120), new Vector2(760, 380), new Vector2(0.5f));
+        var maker = Ui.Stretched("Maker", root);
+        var logo = Look.Place<Image>(Widgets.Icon("shell/maker_logo", 380), maker, new Vector2(0.5f), new Vector2(0, 120), new Vector2(760, 380), new Vector2(0.5f));
         logo.Colour = Palette.White with { A = 0 };
+        // The publisher's card: its badge on the painted scenery, in place of the maker's night.
+        var publisher = Ui.Stretched("Publisher", root);
+        Look.Backdrop(publisher);
+        Look.Place<Image>(Widgets.Icon("shell/publisher_logo", 300), publisher, new Vector2(0.5f), new Vector2(0, 180), new Vector2(760, 300), new Vector2(0.5f));
+        Look.Place<Label>(Widgets.Text(Look.T("Hux/PUBLISHER"), TextRole.Title), publisher, new Vector2(0.5f), new Vector2(0, -20), new Vector2(900, 110), new Vector2(0.5f));
+        publisher.SceneObject.SetActive(false);
         var group = Ui.Create("Loading", root).Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(840, 200), new Vector2(0.5f, 0));
         var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), group, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(820, 60), new Vector2(0.5f, 0));
         var label = Look.Place<Label>(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading), group, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 80), new Vector2(0.5f, 0));
@@ -78,6 +85,8 @@ public static class ShellSceneBuilders
         splash.SetActive(false);
         var screen = splash.AddComponent<SplashScreen>();
         screen.logo = logo;
+        screen.makerLogoWithBackground = maker.SceneObject;
+        screen.publisherLogo = publisher.SceneObject;
         screen.loadingGroup = group.SceneObject;
         screen.progressBar = bar;
         screen.loadingLabel = label;

@@ -40,7 +40,7 @@ public static class BattleSounds
         "gainAchievementSound", "gainRankSound", "gainRankDemotionSound", "unitAppearSound", "goldCollectSound", "enterBattleSound",
         "loadingSound", "typeWriter", "cardUsed", "minuteLeft", "overtimeTick", "overtimeAlmostOver", "click", "artilleryShot",
         "levelupgradeSound", "chestDropSound", "tidemarchIntroduction", "coinCollectSequence", "gemCollectSequence",
-        "cardCollectionSequence", "vipBoughtDialog", "victoryMusic", "defeatMusic", "ambientLoop",
+        "cardCollectionSequence", "vipBoughtDialog", "victoryMusic", "defeatMusic", "ambientLoop", "menuIntroSound", "publisherJingle",
     ];
 
     /// <summary>The hit clips, and the victory and defeat calls the manager picks from.</summary>
@@ -294,6 +294,8 @@ public static class BattleSounds
         "click" => StockSounds.ButtonClick with { Name = name },
         "chestDropSound" => Thud(name, 80, 0.4f, withClank: true),
         "tidemarchIntroduction" => Fanfare(name, up: true, 1),
+        "menuIntroSound" => Fanfare(name, up: true, 3),
+        "publisherJingle" => Chime(name, [783.99f, 1046.5f, 1318.5f, 1567.98f], Triangle, 0.12f),
         "vipBoughtDialog" => Chime(name, [659.25f, 830.61f, 987.77f, 1318.5f], Triangle, 0.1f),
         "ambientLoop" => new(name, [new(PinkNoise, 0, new Envelope(0.5f, 3f, 0.5f, 1), 1, Filter.LowPass(900)), new(BrownNoise, 0, new Envelope(0.5f, 3f, 0.5f, 1), 0.6f, Filter.LowPass(200)), new(Sine, new Sweep(3200, 2900), Envelope.Hit(0.2f), 0.08f, Delay: 1.5f)], 0, 0.4f),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No such clip."),

@@ -154,8 +154,19 @@ public sealed partial class GUIManager : Component
         return top is not null && top.GetType() == window.GetType();
     }
 
-    /// <summary>The back key: the topmost window decides what it means.</summary>
-    public void TopmostPageBack() => Topmost?.SendBackButtonClick();
+    /// <summary>
+    /// The back key: the topmost window decides what it means. Over a search it gives the search up only while
+    /// the master is still being reached; later the search is left to end in its battle.
+    /// </summary>
+    public void TopmostPageBack()
+    {
+        if (Topmost is ConnectingDialog connecting)
+        {
+            if (Session.MatchMaker.Instance is { DedicatedStatus: Session.MatchMaker.MatchMakerStatus.ConnectingToMaster }) connecting.CancelMatchMaking();
+            return;
+        }
+        Topmost?.SendBackButtonClick();
+    }
 
     public IReadOnlyList<BaseWindow> MenuStack => menuStack;
     public IReadOnlyList<BaseWindow> DialogStack => dialogStack;

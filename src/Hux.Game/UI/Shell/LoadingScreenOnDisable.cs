@@ -12,6 +12,17 @@ public sealed class LoadingScreenOnDisable : BaseWindow<LoadingScreenOnDisable>
 {
     public LoadingScreenOnDisable() => PushToStack = false;
 
+    /// <summary>Heard as the loading picture goes and the menu appears, once the first battle is behind the player.</summary>
+    public string m_MainMenuIntroSound = MainMenuIntroSound;
+    public const string MainMenuIntroSound = "menuIntroSound";
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (Hux.Game.Profile.ProfileManager.TutorialComplete.Value && World.Get<Hux.Engine.Audio.SoundBank>().TryGet(m_MainMenuIntroSound, out var clip))
+            Services.Audio.AudioManager.instance?.PlayOneShot(clip);
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LoadingScreenOnDisable>(90, out _, out var content);

@@ -27,6 +27,7 @@ public sealed partial class LobbyMainMenu
     protected override void OnEnable()
     {
         base.OnEnable();
+        HearPresses(true);
         if (AudioManager.instance is { musicSource: { } source, menuMusic: { } music } audio && source.Clip != music)
             audio.ChangeMusic(music, MenuMusicFadeSeconds, playOnce: false);
         StartRoutine(GenerateFTUEmessages());

@@ -4,9 +4,11 @@ using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Text;
 using Hux.Engine.UI.Layout;
 
@@ -16,8 +18,11 @@ namespace Hux.Game.UI.Shell;
 public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
+    /// <summary>The ways to screens this build does not have yet: shown, locked, in their places.</summary>
+    public Button? TrophyButton, LeaderboardButton, MedalsButton, NewsButton, GetVipButton, DailyTournamentButton;
+    public Label? TrophyLabel;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
-    public Image? currentOfficerImage;
+    public Image? currentOfficerImage, ClassShieldBackground;
     public Label? playerCompanyLabel;
 
     /// <summary>The plate that asks whether the player enjoys the game, with its two answers.</summary>
@@ -39,10 +44,92 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         base.OnUpdate();
         UpdatePlayerName(ShellLinks.Current.GetPlayerName());
         UpdatePlayerClanName(ProfileManager.ClanName.Value);
-        if (ProfileManager.CurrentMedalRank.Value != shownRank) RefreshClassObject();
+        if (ProfileManager.CurrentMedalRank.Value != shownRank || ReadySpriteSet != shownSpriteSet) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
+        if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
+        {
+            shownTutorialComplete = ProfileManager.TutorialComplete.Value;
+            ShowSessionTooltip(shownTutorialComplete.Value);
+        }
+    }
+
+    bool? shownTutorialComplete;
+
+    /// <summary>
+    /// The hints of a player's second and third sessions, one after another, each put away by a tap. The
+    /// menu has no campaign entry, so the campaign's hint is not among them.
+    /// </summary>
+    public static readonly string[] SessionTips = ["Battle against other Players in Ranked Battles and earn fame and fortune!"];
+
+    /// <summary>Builds a hint under the Battle button; none in a menu built without one.</summary>
+    public Func<Transform, Gadgets.InformationTooltip>? TooltipTemplate;
+    Gadgets.InformationTooltip? _currentTooltipObject;
+    int _sessionTooltipsShown;
+
+    public Gadgets.InformationTooltip? CurrentTooltip => _currentTooltipObject.Exists() ? _currentTooltipObject : null;
+
+    public void ShowSessionTooltip(bool canInstantiate)
+    {
+        if (_sessionTooltipsShown >= SessionTips.Length)
+        {
+            DestroyTooltip();
+            return;
+        }
+        if (!canInstantiate || TooltipTemplate is null || ProfileManager.m_sessions is not (2 or 3) || BattleButton is null) return;
+        DestroyTooltip();
+        _currentTooltipObject = TooltipTemplate(BattleButton.Transform);
+        _currentTooltipObject.TapDestroy = true;
+        var graphics = new List<Graphic>();
+        _currentTooltipObject.SceneObject.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var graphic in graphics) graphic.RaycastTarget = false;
+        _currentTooltipObject.SetDescriptionLabel(SessionTips[_sessionTooltipsShown]);
+        _sessionTooltipsShown++;
+    }
+
+    void DestroyTooltip()
+    {
+        if (CurrentTooltip is { } tooltip) tooltip.SceneObject.Destroy();
+        _currentTooltipObject = null;
+    }
+
+    /// <summary>
+    /// A press anywhere puts the hint away and brings the next one, if any; the hint takes no press itself,
+    /// so the press still reaches what lies under it (the chest slots, Battle).
+    /// </summary>
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (CurrentTooltip is null) return;
+        DestroyTooltip();
+        ShowSessionTooltip(ProfileManager.TutorialComplete.Value);
+    }
+
+    EventSystem? pressesHeard;
+
+    void HearPresses(bool hear)
+    {
+        if (pressesHeard is not null) pressesHeard.AnyPointerDown -= OnPointerDown;
+        pressesHeard = hear ? World.Find<UserInterface>()?.Events : null;
+        if (pressesHeard is not null) pressesHeard.AnyPointerDown += OnPointerDown;
+    }
+
+    protected override void OnDisable()
+    {
+        HearPresses(false);
+        base.OnDisable();
+    }
+
+    /// <summary>A parchment note standing on the Battle button, its words on it.</summary>
+    static Gadgets.InformationTooltip Tooltip(Transform button)
+    {
+        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(800, 170), new Vector2(0.5f, 0));
+        note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        var paper = Look.Put(Widgets.Paragraph(out var words), note);
+        ((RectTransform)paper.Transform).Stretch(left: 18, bottom: 18, right: 18, top: 18);
+        var tooltip = note.Add<Gadgets.InformationTooltip>();
+        tooltip.DescriptionLabel = words;
+        return tooltip;
     }
 
     /// <summary>Players who have played a while are asked once, here, whether they enjoy the game.</summary>
@@ -56,12 +143,20 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (currentOfficerImage is not null) currentOfficerImage.SpriteName = BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
     }
 
-    /// <summary>The class shield names the player's medal rank; a rank the tables do not know leaves it as it was.</summary>
+    // The menu's pictures once they are in place; the shield is drawn again when they are replaced.
+    static Sprites.MenuSpriteManager? ReadySpriteSet => Sprites.SpriteManager.IsLoading.Value ? Sprites.SpriteManager.Instance?.GetMenuSpriteManager() : null;
+    Sprites.MenuSpriteManager? shownSpriteSet;
+
+    /// <summary>The class shield names the player's medal rank and wears its class's shield; a rank the tables do not know leaves it as it was.</summary>
     public void RefreshClassObject()
     {
         if (!GameConfig.gameConfigLoaded) return;
         shownRank = ProfileManager.CurrentMedalRank.Value;
-        if (GameConfig.GetMedalRank(shownRank) is not { } rank || PlayerRankLabel is null) return;
+        shownSpriteSet = ReadySpriteSet;
+        if (GameConfig.GetMedalRank(shownRank) is not { } rank) return;
+        if (ClassShieldBackground is not null && shownSpriteSet?.GetRankBackground(shownRank) is { } shield)
+            ClassShieldBackground.SpriteName = shield;
+        if (PlayerRankLabel is null) return;
         var name = World.Text.Get("Hux/" + rank.Rank.rankName);
         PlayerRankLabel.Text = name.Length > 0 ? name : rank.Rank.rankName ?? "";
     }
@@ -71,7 +166,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         if (!GameConfig.gameConfigLoaded) return;
         shownMedals = count;
-        if (MedalsCountLabel is not null) MedalsCountLabel.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shown = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (MedalsCountLabel is not null) MedalsCountLabel.Text = shown;
+        if (TrophyLabel is not null) TrophyLabel.Text = shown;
         if (MedalsToNextLabel is null) return;
         var needed = GameConfig.GetMedalsNeededForNextRank(count);
         MedalsToNextLabel.Text = needed > 0
@@ -106,10 +203,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (GUIManager.Instance is { } manager) manager.canSwipe = true;
     }
 
+    // A ranked battle, of the kind that destroys the headquarters, with no change to the rules.
     void OnBattle()
     {
-        if (GUIManager.Instance is { isAnimatingMenu: true } || DesertionBanHandler.IsBanned || !Challenges.ActiveChallengeManager.HasEnoughCards(true)) return;
-        ShellLinks.Current.StartBotBattle?.Invoke();
+        if (GUIManager.Instance is { isAnimatingMenu: true } || DesertionBanHandler.IsBanned || Challenges.ActiveChallengeManager.instance is not { } challenges) return;
+        challenges.BeginPvPBattle(Battle.Shared.MatchCategory.RankedMatch, Battle.Shared.MatchType.DestroyHQ, Battle.Shared.MutatorType.NONE, -1);
     }
 
     /// <summary>Enough units and commands in the battle deck; without them the player is sent to the army screen.</summary>
@@ -161,7 +259,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-244, 222), new Vector2(384, 150));
         plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
-        Look.Place<Image>(Widgets.Icon("icons/shield", 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
+        menu.ClassShieldBackground = Look.Place<Image>(Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRIVATE, 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
         menu.PlayerRankLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), plate,
             new Vector2(0, 1), new Vector2(122, -14), new Vector2(250, 60), new Vector2(0, 1));
         Look.Place<Image>(Widgets.Icon("battle/medal", 48), plate, new Vector2(0, 0), new Vector2(122, 18), new Vector2(48, 48), new Vector2(0, 0));
@@ -195,6 +293,39 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         plate.SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// A square button with a picture over a caption, locked: its screen is not in this build. The trophy's
+    /// caption is the medal count.
+    /// </summary>
+    static Button LockedButton(RectTransform content, string icon, string caption, Vector2 anchor, Vector2 position, out Label label)
+    {
+        var button = Look.Place<Button>(Widgets.Button(Role.Neutral, caption, out _), content, anchor, position, new Vector2(SideButton, SideButton), anchor);
+        button.Interactable = false;
+        label = button.GetComponentInChildren<Label>(includeInactive: true)!;
+        label.WordWrap = false;
+        label.FontSize = TypeScale.Smallest;
+        ((RectTransform)label.Transform).Stretch(left: 10, bottom: 22, right: 10, top: SideButton - 62);
+        Look.Place<Image>(Widgets.Icon(icon, 76), button.Transform, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(76, 76), new Vector2(0.5f, 1)).RaycastTarget = false;
+        Look.Place<Image>(Widgets.Icon("shell/lock", 52), button.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(52, 52), new Vector2(1, 1)).RaycastTarget = false;
+        return button;
+    }
+
+    const float SideButton = 150;
+
+    /// <summary>Trophies and leaders beside the logo on the left, achievements and news on the right; the daily tournament and VIP flank Battle.</summary>
+    static void SideButtons(LobbyMainMenu menu, RectTransform content)
+    {
+        var topLeft = new Vector2(0, 1);
+        var topRight = new Vector2(1, 1);
+        menu.TrophyButton = LockedButton(content, "shell/trophy", "", topLeft, new Vector2(40, -344), out var trophy);
+        menu.TrophyLabel = trophy;
+        menu.LeaderboardButton = LockedButton(content, "shell/leaderboard", Look.T("Hux/LEADERBOARD"), topLeft, new Vector2(40, -504), out _);
+        menu.MedalsButton = LockedButton(content, "shell/achievements", Look.T("Hux/ACHIEVEMENTS"), topRight, new Vector2(-40, -344), out _);
+        menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _);
+        menu.DailyTournamentButton = LockedButton(content, "shell/tournament", Look.T("Hux/DAILY_TOURNAMENT"), Vector2.Zero, new Vector2(40, 246), out _);
+        menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
@@ -204,6 +335,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         ClassShield(menu, content);
         OfficerPlate(menu, content);
         RatePlate(menu, content);
+        SideButtons(menu, content);
+        menu.TooltipTemplate = Tooltip;
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
         Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,

@@ -3,7 +3,9 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.Services;
@@ -26,6 +28,35 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     public Label? MusicLabel, SfxLabel, supportIdLabel;
     public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
+
+    /// <summary>The current language's flag, and a flag picture for each place of <see cref="FlagTable"/> (empty where there is none).</summary>
+    public Image? LanguageImage;
+    public string[] LanguageImages = [];
+
+    /// <summary>The flags' names, each at its place among <see cref="LanguageImages"/>.</summary>
+    public static readonly string[] FlagTable =
+    [
+        "ENG", "FRENCH", "ITALIAN", "GERMAN", "DUTCH", "TURKISH", "POR (BR)", "PORTUGUESE", "RUSSIAN", "POLISH", "KOREAN",
+        "CHINESE (SIMP)", "CHI (TRAD)", "JAPANESE", "ARABIC", "SPANISH",
+    ];
+
+    /// <summary>The flag's name of a language code; none for a language without a flag.</summary>
+    public static string? FlagName(string code) => code switch
+    {
+        "en" => "ENG",
+        "tr" => "TURKISH",
+        "ar" => "ARABIC",
+        _ => null,
+    };
+
+    /// <summary>Shows the flag of that name; a name outside the table, or one without a picture, leaves the flag as it was.</summary>
+    public void SetFlag(string? flag)
+    {
+        if (LanguageImage is null || LanguageImages.Length == 0 || flag is null) return;
+        var place = Array.IndexOf(FlagTable, flag);
+        if (place < 0 || place >= LanguageImages.Length || LanguageImages[place].Length == 0) return;
+        LanguageImage.SpriteName = LanguageImages[place];
+    }
 
     public SettingsDialog() => Overlay = true;
 
@@ -127,6 +158,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         if (SfxLabel is not null) SfxLabel.Text = World.Text.Get(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
         for (var i = 0; i < LanguageTabs.Length; i++)
             LanguageTabs[i].SetIsOnWithoutNotify(LanguageCodes[i] == World.Text.LanguageCode);
+        SetFlag(FlagName(World.Text.LanguageCode));
     }
 
     /// <summary>Makes a language current and starts the menus again, so that every text is read anew.</summary>
@@ -146,12 +178,13 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         var languages = ShellLinks.Current.Languages;
         var group = new ToggleGroup();
         var languageTabs = new Toggle[languages.Count];
+        var flag = Widgets.Icon("shell/flag_eng", 72);
         var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group))]);
         var root = Look.Dialog<SettingsDialog>(40, out var dialog,
             Widgets.Title(Look.T("Hux/SETTINGS")),
             Widgets.Button(Role.Neutral, "", out var music),
             Widgets.Button(Role.Neutral, "", out var sfx),
-            Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading),
+            Widgets.Row(flag, Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading, Alignment.Left)),
             languageRow,
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
@@ -170,6 +203,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         dialog.SfxLabel = sfx.GetComponentInChildren<Label>(includeInactive: true);
         dialog.CloseButton = close;
         dialog.LanguageTabs = languageTabs;
+        dialog.LanguageImage = flag.GetComponent<Image>();
+        dialog.LanguageImages = [.. FlagTable.Select(f => f == "ENG" ? "shell/flag_eng" : "")];
         dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
         return root;
     }

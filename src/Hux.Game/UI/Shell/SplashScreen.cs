@@ -1,5 +1,6 @@
 using System.Collections;
 using Hux.Engine;
+using Hux.Engine.Audio;
 using Hux.Engine.Graphics;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
@@ -22,6 +23,10 @@ public sealed class SplashScreen : Component
 
     public string loaderScene = ShellScenes.Loader;
     public Image? logo;
+    /// <summary>The maker's logo with its background, put away for the publisher's card and its jingle.</summary>
+    public SceneObject? makerLogoWithBackground, publisherLogo;
+    public string publisherSound = PublisherJingle;
+    public const string PublisherJingle = "publisherJingle";
     public float animationDuration = 1, logoDuration = 1.5f;
     public SceneObject? loadingGroup;
     public KitProgressBar? progressBar;
@@ -82,11 +87,14 @@ public sealed class SplashScreen : Component
         logo.Colour = logo.Colour with { A = a };
     }
 
-    // This build has no publisher logo; the moment is kept so that the splash lasts as long everywhere.
     IEnumerator ShowSecondaryLogo()
     {
         isShowingSecondaryLogo = true;
         var timer = SecondaryLogoSeconds;
+        makerLogoWithBackground?.SetActive(false);
+        publisherLogo?.SetActive(true);
+        if (World.Platform.Settings.GetInt(SettingsDialog.SfxMutedKey) == 0 && World.Get<SoundBank>().TryGet(publisherSound, out var jingle))
+            Services.Audio.AudioManager.instance?.PlayOneShot(jingle);
         while (timer > 0)
         {
             timer -= World.Time.DeltaTime;

@@ -18,6 +18,9 @@ public sealed record CardStatSprite(string cardStatSprite, ImmutableArray<string
 /// <summary>One target type's icon.</summary>
 public sealed record CardTypeSprite(string typeSprite, string typeName);
 
+/// <summary>The shield behind a medal class's rank.</summary>
+public sealed record RankBackground(GameConfig.MedalRankClass medalClass, string backgroundSprite);
+
 /// <summary>
 /// What menus and battles share: the unit and command card pictures and the gold and gem pictures. A sprite
 /// is its name; card pictures by these names are drawn by <see cref="CardPictures"/>.
@@ -88,6 +91,31 @@ public sealed class MenuSpriteManager : BaseSpriteManager
     public List<ChestSprite> chestSprites = [], openChestSprites = [];
     public List<CardStatSprite> cardStatsSprites = [];
     public List<CardTypeSprite> cardTypeSprites = [];
+
+    /// <summary>The rank shields for Arabic, and for every other language; each turns into a map when the set is made.</summary>
+    public List<RankBackground> pvpRankIconsAR = [], pvpRankIconsTR = [];
+    readonly Dictionary<GameConfig.MedalRankClass, string> pvpRankIconCollectionAR = [], pvpRankIconCollectionTR = [];
+
+    protected override void OnCreate()
+    {
+        foreach (var (list, map) in new[] { (pvpRankIconsAR, pvpRankIconCollectionAR), (pvpRankIconsTR, pvpRankIconCollectionTR) })
+        {
+            foreach (var entry in list) map[entry.medalClass] = entry.backgroundSprite;
+            list.Clear();
+        }
+    }
+
+    public string? GetRankBackground(GameConfig.MedalRankClass medalClass) =>
+        (LanguageCode == "ar" ? pvpRankIconCollectionAR : pvpRankIconCollectionTR).GetValueOrDefault(medalClass)
+        ?? Miss("*** SpriteManager: Couldn't find sprite " + medalClass);
+
+    /// <summary>The shield of a medal rank's class; a rank the tables do not know has none, and a class name that does not read is a private's.</summary>
+    public string? GetRankBackground(int rankLevel)
+    {
+        if (GameConfig.GetMedalRank(rankLevel) is not { } rank) return null;
+        var name = rank.ClassName.ToUpperInvariant().Replace(' ', '_');
+        return GetRankBackground(Enum.TryParse<GameConfig.MedalRankClass>(name, ignoreCase: true, out var medalClass) ? medalClass : GameConfig.MedalRankClass.PRIVATE);
+    }
 
     static string? Chest(List<ChestSprite> sprites, string chestId) =>
         sprites.FirstOrDefault(s => !string.IsNullOrEmpty(s.chestSprite) && string.Equals(s.chestId, chestId, StringComparison.Ordinal))?.chestSprite;
@@ -179,6 +207,12 @@ public static class SpriteSets
         set.officerCardSprites.AddRange(Officers());
         set.officerPortraitSprites.AddRange(Officers());
         set.EmptyCompanyBadge = "icons/shield";
+        // The same shields serve Arabic: only the list is its own.
+        foreach (var medalClass in Enum.GetValues<GameConfig.MedalRankClass>())
+        {
+            set.pvpRankIconsTR.Add(new RankBackground(medalClass, "ranks/" + medalClass));
+            set.pvpRankIconsAR.Add(new RankBackground(medalClass, "ranks/" + medalClass));
+        }
         foreach (var id in ChestSprites.Ids)
         {
             if (ChestSprites.Closed(id) is { } closed) set.chestSprites.Add(new ChestSprite(closed, id));

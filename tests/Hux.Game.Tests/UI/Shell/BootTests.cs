@@ -28,6 +28,36 @@ public class BootTests
         Assert.Null(client.World.Scenes.GetByName(ShellScenes.Splash));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task The_publisher_card_follows_the_makers_logo_with_its_jingle_unless_effects_are_muted(int muted)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.WaitFor<TermsOfServiceScene>();
+        client.World.Platform.Settings.SetInt(SettingsDialog.SfxMutedKey, muted);
+        var bank = client.World.Get<Hux.Engine.Audio.SoundBank>();
+        var deadline = DateTime.UtcNow.AddMinutes(2);
+        while (!bank.TryGet(SplashScreen.PublisherJingle, out _) && DateTime.UtcNow < deadline) client.Frames();
+        client.Tap("Accept and play");
+        var splash = client.WaitFor<SplashScreen>();
+        Assert.True(splash.makerLogoWithBackground!.ActiveSelf);
+        Assert.DoesNotContain("Brass Star Publishing", client.VisibleTexts());
+
+        client.WaitFor<SplashScreen>(s => s.state == SplashScreen.SplashState.SECONDARYLOGO, splash.ScriptedSeconds);
+        client.Frames(2);
+        Assert.False(splash.makerLogoWithBackground.ActiveSelf);
+        Assert.Contains("Brass Star Publishing", client.VisibleTexts());
+        var playing = Hux.Game.Services.Audio.AudioManager.instance!.PlayingSources.Any(p => p.clip.Name == SplashScreen.PublisherJingle);
+        Assert.Equal(muted == 0, playing);
+        if (muted == 1) return;
+
+        // The loading picture gives way to the menu with the menu's own call.
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && LoadingScreenOnDisable.Instance is null, seconds: 20);
+        Assert.Contains(Hux.Game.Services.Audio.AudioManager.instance!.PlayingSources, p => p.clip.Name == LoadingScreenOnDisable.MainMenuIntroSound);
+    }
+
     [Fact]
     public async Task Accepted_terms_are_not_asked_again_but_skipped_ones_are()
     {

@@ -139,4 +139,25 @@ public class DialogTests
         client.Frames(2);
         Assert.Null(ErrorDialog.Instance);
     }
+
+    [Fact]
+    public async Task Over_a_search_the_back_key_gives_it_up_only_while_the_master_is_being_reached()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var matchmaker = Hux.Game.Session.MatchMaker.Install(static () => { });
+        ConnectingDialog.Show();
+        client.Seconds(0.5);
+        matchmaker.DedicatedStatus = Hux.Game.Session.MatchMaker.MatchMakerStatus.FindMatches;
+        client.Escape();
+        client.Seconds(0.5);
+        Assert.NotNull(ConnectingDialog.Instance);
+        Assert.Equal(Hux.Game.Session.MatchMaker.MatchMakerStatus.FindMatches, matchmaker.DedicatedStatus);
+
+        matchmaker.DedicatedStatus = Hux.Game.Session.MatchMaker.MatchMakerStatus.ConnectingToMaster;
+        client.Escape();
+        client.Seconds(0.5);
+        Assert.Null(ConnectingDialog.Instance);
+        Assert.Equal(Hux.Game.Session.MatchMaker.MatchMakerStatus.Finalized, matchmaker.DedicatedStatus);
+    }
 }

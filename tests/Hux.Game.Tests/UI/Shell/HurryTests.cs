@@ -29,12 +29,14 @@ public class HurryTests
             client.Frames(random.Next(0, 4));
         }
 
+        // The hurry may end on another page (the army screen): the back key leads home from there too.
         var manager = GUIManager.Instance!;
-        for (var tries = 0; tries < 20 && (manager.DialogStack.Count > 0 || manager.isAnimatingMenu); tries++)
+        bool Away() => manager.DialogStack.Count > 0 || manager.TopmostPanel != LobbyMainMenu.Instance;
+        for (var tries = 0; tries < 20 && (Away() || manager.isAnimatingMenu); tries++)
         {
             client.Seconds(0.6);
             client.Settle();
-            if (manager.DialogStack.Count > 0) client.Escape();
+            if (Away()) client.Escape();
         }
         client.Seconds(0.6);
         Assert.Empty(manager.DialogStack);

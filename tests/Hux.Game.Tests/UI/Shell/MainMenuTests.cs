@@ -81,6 +81,13 @@ public class MainMenuTests
         client.Frames(2);
         Assert.Contains("Iron Wolves", client.VisibleTexts());
         Assert.DoesNotContain("No company", client.VisibleTexts());
+
+        // The class shield wears the shield of the rank's class.
+        var shield = LobbyMainMenu.Instance!.ClassShieldBackground!;
+        Assert.Equal("ranks/PRIVATE", shield.SpriteName);
+        ProfileManager.CurrentMedalRank.Value = 12;
+        client.Frames(2);
+        Assert.Equal("ranks/WARRANT_OFFICER", shield.SpriteName);
     }
 
     static void ReachLevel(int level)
@@ -125,6 +132,16 @@ public class MainMenuTests
         Assert.Contains("English", client.VisibleTexts());
         Assert.DoesNotContain("Türkçe", client.VisibleTexts());
         Assert.True(SettingsDialog.Instance!.LanguageTabs.Single().IsOn);
+
+        // The flag is the current language's; a name outside the flag table, or one without a picture, leaves it.
+        var dialog = SettingsDialog.Instance!;
+        Assert.Equal("shell/flag_eng", dialog.LanguageImage!.SpriteName);
+        dialog.LanguageImages[6] = "shell/lock";
+        foreach (var (flag, shown) in new[] { ("KLINGON", "shell/flag_eng"), ("FRENCH", "shell/flag_eng"), ("POR (BR)", "shell/lock"), ("ENG", "shell/flag_eng") })
+        {
+            dialog.SetFlag(flag);
+            Assert.Equal(shown, dialog.LanguageImage.SpriteName);
+        }
     }
 
     [Fact]
@@ -228,15 +245,22 @@ public class MainMenuTests
         using var other = AtMenu(rig, _ => ShellLinks.Current.StartBotBattle = () => started++);
         other.Tap("Battle");
         Assert.Equal(1, started);
+        // The way in is the ranked one: its kind is remembered for the next start.
+        Assert.Equal("DestroyHQ", other.World.Platform.Settings.GetString(Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.RankedMatchTypeKey, ""));
+        Assert.Equal(Hux.Game.Battle.Shared.MatchCategory.RankedMatch, Hux.Game.Session.JqNetworkManager.instance!.matchCategory);
         Assert.DoesNotContain("Battles are not ready in this build", other.VisibleTexts());
     }
 
     [Fact]
-    public async Task Tabs_whose_screens_this_build_lacks_are_locked()
+    public async Task Tabs_and_home_buttons_whose_screens_this_build_lacks_are_locked()
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
-        foreach (var tab in new[] { "Shop", "Tasks", "Company" })
+        var menu = LobbyMainMenu.Instance!;
+        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.NewsButton, menu.GetVipButton, menu.DailyTournamentButton },
+            b => Assert.False(b!.Interactable));
+        Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
+        foreach (var tab in new[] { "Shop", "Tasks", "Company", "Leaders", "Awards", "News", "Daily cup", "VIP" })
         {
             client.Tap(tab);
             client.Seconds(0.6);
@@ -268,5 +292,35 @@ public class MainMenuTests
         client.Tap("Settings");
         client.Seconds(0.3);
         Assert.Contains("Music: on", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task The_second_and_third_sessions_bring_a_hint_on_the_battle_button_that_a_press_puts_away()
+    {
+        await using var rig = await Rig.StartAsync();
+        var hint = LobbyMainMenu.SessionTips[0];
+        using var client = AtMenu(rig);
+        Assert.DoesNotContain(hint, client.VisibleTexts());
+        for (var session = 2; session <= 3; session++)
+        {
+            client.Restart();
+            ToMenu(client, acceptTerms: false);
+            Assert.Equal(session, ProfileManager.m_sessions);
+            Assert.Contains(hint, client.VisibleTexts());
+            TapLogo(client);
+            Assert.DoesNotContain(hint, client.VisibleTexts());
+            TapLogo(client);
+            Assert.Null(LobbyMainMenu.Instance!.CurrentTooltip);
+        }
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.DoesNotContain(hint, client.VisibleTexts());
+    }
+
+    static void TapLogo(GameClient client)
+    {
+        var logo = client.World.Scenes.FindAll<Hux.Engine.UI.Image>().Single(i => i.SpriteName == "shell/logo" && i.GetComponentInParent<LobbyMainMenu>() is not null);
+        var rect = logo.RectTransform.WorldRect;
+        client.TapAt(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
     }
 }

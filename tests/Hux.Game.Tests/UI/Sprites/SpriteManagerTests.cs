@@ -106,6 +106,27 @@ public sealed class SpriteManagerTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Theory]
+    [InlineData("ar", "ar/GENERAL")]
+    [InlineData("tr", "tr/GENERAL")]
+    [InlineData("en", "tr/GENERAL")]
+    public void Rank_shields_come_from_the_arabic_list_under_arabic_and_the_turkish_list_otherwise(string language, string shield)
+    {
+        using var scope = world.Enter();
+        world.Text.Load(texts, language);
+        var holder = new SceneObject("Set");
+        holder.SetActive(false);
+        var menu = holder.AddComponent<MenuSpriteManager>();
+        menu.pvpRankIconsAR.Add(new RankBackground(Hux.Game.GameData.GameConfig.MedalRankClass.GENERAL, "ar/GENERAL"));
+        menu.pvpRankIconsTR.Add(new RankBackground(Hux.Game.GameData.GameConfig.MedalRankClass.GENERAL, "tr/GENERAL"));
+        holder.SetActive(true);
+        Assert.Equal(shield, menu.GetRankBackground(Hux.Game.GameData.GameConfig.MedalRankClass.GENERAL));
+        Assert.Empty(menu.pvpRankIconsTR);
+        Assert.Empty(errors);
+        Assert.Null(menu.GetRankBackground(Hux.Game.GameData.GameConfig.MedalRankClass.MAJOR));
+        Assert.Equal(["*** SpriteManager: Couldn't find sprite MAJOR"], errors);
+    }
+
     [Fact]
     public void Lookups_map_officers_find_chests_and_badges_and_log_each_miss()
     {

@@ -151,5 +151,14 @@ public sealed class ChallengeLinks
 
     public Action<ReadyChallenge> ShowReadyChallenge { get; set; } = static _ => { };
 
-    public Action<MatchCategory, MatchType, MutatorType> BeginMatchmaking { get; set; } = static (_, _, _) => { };
+    public Action<MatchCategory, MatchType, MutatorType> BeginMatchmaking { get; set; } = static (_, _, _) => IntoBattle();
+
+    /// <summary>The menu music gives way to the call into battle, and the search (or the bot's battle) begins.</summary>
+    static void IntoBattle()
+    {
+        if (Services.Audio.AudioManager.instance is { enterBattleSound: { } call } audio) audio.ChangeMusic(call, EnterBattleFadeSeconds, playOnce: true);
+        UI.Shell.ShellLinks.Current.StartBotBattle?.Invoke();
+    }
+
+    public const float EnterBattleFadeSeconds = 0.5f;
 }

@@ -37,7 +37,7 @@ public sealed class ShowVersion : Component
 
     protected override void OnStart()
     {
-        if (versionLabel is not null) versionLabel.Text = "Version " + World.Get<BackendContext>().AppVersion;
+        if (versionLabel is not null) versionLabel.Text = "Version " + (World.Get<BackendContext>().AppVersion ?? World.Platform.Device.Version);
     }
 }
 
