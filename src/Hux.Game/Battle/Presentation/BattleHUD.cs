@@ -3,6 +3,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Engine;
+using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
@@ -164,6 +165,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     /// <summary>The emote controls are usable from a second after the reveal until the battle ends.</summary>
     public void EnableBattleEmotesPanelInteractivity(bool on)
     {
+        on &= !EmotesManager.InCampaignMission;
         battleEmotesHUD?.SetActive(on);
         if (!on) CloseBattleEmotesPanel();
         if (Emotes is null) return;

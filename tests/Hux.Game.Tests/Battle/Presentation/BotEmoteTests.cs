@@ -1,4 +1,5 @@
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
@@ -96,5 +97,30 @@ public sealed class BotEmoteTests : IDisposable
         Start(Chatty);
         rig.StepSeconds(1.5);
         Assert.False(TheyShow);
+    }
+
+    [Fact]
+    public void A_campaign_mission_has_no_emote_controls_and_a_quiet_bot()
+    {
+        var hud = rig.Within(rig.Server, () =>
+        {
+            Hux.Game.Battle.AI.BotAI.CampaignBattle = new Hux.Game.Pending.CampaignBattleData(new Hux.Foundation.Json.JSONObject("""{"battle_index":2}"""));
+            var built = BattleHUD.Build();
+            built.SceneObject.SetActive(true);
+            built.EnableBattleEmotesPanelInteractivity(true);
+            return built;
+        });
+        Start(Chatty with { reactToHQHealthLossProbability = 1 });
+        Assert.False(rig.Within(rig.Server, () => hud.battleEmotesHUD!.ActiveSelf));
+        // A chatty bot would greet after a second and answer the emote within five more.
+        rig.StepSeconds(1.5);
+        Assert.False(TheyShow);
+        rig.Within(rig.Server, () => emotes.UseBattleEmote(Happy));
+        for (var i = 0; i < 12; i++)
+        {
+            rig.StepSeconds(0.5);
+            Assert.False(TheyShow);
+        }
+        Assert.False(emotes.IsBotThinking);
     }
 }

@@ -77,12 +77,15 @@ public sealed partial class EmotesManager
     float Between(float min, float max) => min + (max - min) * Roll();
 
     /// <summary>Whether the bot may speak at all: a battle with a bot, outside the tutorial, and not silenced for this battle.</summary>
-    bool BotMayUseEmotes => !_isBotMute && botStarted && MatchManager.Instance is { botAmount: > 0 } && Profile.ProfileManager.TutorialComplete.Value;
+    bool BotMayUseEmotes => !_isBotMute && botStarted && MatchManager.Instance is { botAmount: > 0 } && Profile.ProfileManager.TutorialComplete.Value && !InCampaignMission;
+
+    /// <summary>A campaign mission is fought without emotes: no panel, and the bot keeps quiet.</summary>
+    public static bool InCampaignMission => AI.BotAI.CampaignBattle is not null;
 
     /// <summary>Starts the bot's chatter for a battle: silent for the whole battle now and then, else a greeting and the watch on both HQs.</summary>
     public void InitializeBotEmoteLogic()
     {
-        if (MatchManager.Instance is not { botAmount: > 0 } || !Profile.ProfileManager.TutorialComplete.Value) return;
+        if (MatchManager.Instance is not { botAmount: > 0 } || !Profile.ProfileManager.TutorialComplete.Value || InCampaignMission) return;
         _botOfficerType = OpponentOfficer;
         botStarted = true;
         if (Chance(_botEmoteParameters.silentBotProbability))
