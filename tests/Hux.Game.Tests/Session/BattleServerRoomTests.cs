@@ -74,6 +74,14 @@ public sealed class BattleServerRoomTests : IDisposable
     TesselGameRoom? Room => Within(server, () => server.Scenes.FindFirst<TesselGameRoom>());
 
     [Fact]
+    public void A_registered_server_has_built_no_sprite_atlas()
+    {
+        // With no window to draw in, the battle's pictures would only cost the server its start-up time and memory.
+        Assert.False(server.Get<Hux.Engine.UI.UserInterface>().HasSprites);
+        Assert.NotNull(server.Templates.Find(Hux.Game.Battle.Presentation.Effects.OrderLooks.CoverTemplate));
+    }
+
+    [Fact]
     public void Only_a_token_the_master_handed_out_admits_and_only_once()
     {
         var token = AccessToken();

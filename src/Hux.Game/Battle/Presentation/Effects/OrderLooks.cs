@@ -28,17 +28,29 @@ public static class OrderLooks
     public static void Register(World world)
     {
         using var scope = world.Enter();
-        if (world.Templates.Find(LeaveCoverTemplate) is null) world.Templates.Register(LeaveCoverTemplate, LeaveCoverButton());
-        if (world.Templates.Find(CoverTemplate) is null) world.Templates.Register(CoverTemplate, Cover(world.Templates.Find(LeaveCoverTemplate)));
+        if (world.Templates.Find(CoverTemplate) is null) world.Templates.Register(CoverTemplate, Cover());
         if (world.Templates.Find(RallyTemplate) is null) world.Templates.Register(RallyTemplate, Rally(world));
     }
 
-    static SceneObject Cover(SceneObject? leaveButton)
+    /// <summary>
+    /// The leave-cover button's template, made on first use: only a side that shows its own cover needs it,
+    /// and its picture would build the whole sprite atlas in a world with no window.
+    /// </summary>
+    public static SceneObject LeaveCover(World world)
+    {
+        if (world.Templates.Find(LeaveCoverTemplate) is { } found) return found;
+        using var scope = world.Enter();
+        var made = LeaveCoverButton();
+        world.Templates.Register(LeaveCoverTemplate, made);
+        return made;
+    }
+
+    static SceneObject Cover()
     {
         var template = SceneObject.CreateTemplate("DigIn");
         template.AddComponent<MeshRenderer>().Mesh = Sandbags();
         template.AddComponent<OrderMark>().Order = CommandTypes.COMMAND_DIG_IN;
-        template.AddComponent<Rules.Objectives.Cover>().indicatorTemplate = leaveButton;
+        template.AddComponent<Rules.Objectives.Cover>();
         return template;
     }
 

@@ -19,7 +19,7 @@ public sealed class Cover : JqBehaviour
     public Squad? squad;
     public readonly List<Renderer> renderers = [];
 
-    /// <summary>The marker the own side taps to leave cover.</summary>
+    /// <summary>The marker the own side taps to leave cover; the order looks' own button when not given.</summary>
     public SceneObject? indicatorTemplate;
     public Indicator? removeButton;
     bool running;
@@ -30,7 +30,7 @@ public sealed class Cover : JqBehaviour
         running = true;
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         if (squad.team != local.team || UI.Shell.GUIManager.Instance is not { } gui) return;
-        removeButton = gui.AddIndicator(Transform, Vector3.Zero, indicatorTemplate);
+        removeButton = gui.AddIndicator(Transform, Vector3.Zero, indicatorTemplate ?? Presentation.Effects.OrderLooks.LeaveCover(World));
         if (removeButton is not null) removeButton.onClick += RemoveCover;
     }
 
