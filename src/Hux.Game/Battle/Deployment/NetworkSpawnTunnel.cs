@@ -16,6 +16,7 @@ using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.GameData;
@@ -487,13 +488,9 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
     public static void TrySetUtilityCommandActivation(SceneObject obj, Squad? ownerSquad, CommandStat? stat)
     {
         if (stat is null || !ownerSquad.Exists() || MatchManager.Instance is { resultSequence: true }) return;
-        if (obj.GetComponent<AgentActivation>() is not { } activation) return;
-        activation.Activated = activation.Kind switch
-        {
-            AgentActivation.Effect.Hypnosis => ownerSquad!.OnHypnosisActivation,
-            AgentActivation.Effect.RallyingCry => ownerSquad!.OnRallyingCryActivation,
-            _ => ownerSquad!.OnStunActivationEvent,
-        };
+        if (obj.GetComponent<Stun>() is { } stun) stun.OnActivation = ownerSquad!.OnStunActivationEvent;
+        if (obj.GetComponent<Hypnosis>() is { } hypnosis) hypnosis.OnActivation = ownerSquad!.OnHypnosisActivation;
+        if (obj.GetComponent<AgentActivation>() is { } cry) cry.Activated = ownerSquad!.OnRallyingCryActivation;
     }
 
     public static IEnumerator DelayeAgentDeployment(SceneObject obj, NetworkPlayerData owner, float delay, float delayAddition, CommandData data, int buildingId, bool addSpeed)

@@ -273,7 +273,12 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     /// <summary>Drops the ramp when the unit has nothing to aim at.</summary>
     protected override void OnUpdate()
     {
-        if (currentTarget is not null) return;
+        if (currentTarget is null) ResetExtraDamage();
+    }
+
+    /// <summary>The ramp is earned on one target: a new one starts from the weapon's own damage.</summary>
+    public void ResetExtraDamage()
+    {
         if (extraDamagePerShot.Value != 0f) extraDamagePerShot.Value = 0f;
         if (extraDamageProgress.Value != 0f) extraDamageProgress.Value = 0f;
     }

@@ -6,7 +6,9 @@ using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Projectiles;
+using Hux.Game.Content.Sounds;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
 
@@ -141,15 +143,12 @@ public static class CommandAgentTemplates
             rigid.Mass = 1f;
             template.AddComponent<Grenade>();
         }
-        else if (type is COMMAND_STUN or COMMAND_HYPNOSIS or COMMAND_RALLYING_CRY)
+        else if (type is COMMAND_STUN or COMMAND_HYPNOSIS)
         {
-            template.AddComponent<AgentActivation>().Kind = type switch
-            {
-                COMMAND_STUN => AgentActivation.Effect.Stun,
-                COMMAND_HYPNOSIS => AgentActivation.Effect.Hypnosis,
-                _ => AgentActivation.Effect.RallyingCry,
-            };
+            CommandActivation activation = type == COMMAND_STUN ? template.AddComponent<Stun>() : template.AddComponent<Hypnosis>();
+            activation.soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
         }
+        else if (type == COMMAND_RALLYING_CRY) template.AddComponent<AgentActivation>();
         return template;
     }
 }

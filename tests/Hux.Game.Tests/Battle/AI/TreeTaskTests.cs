@@ -47,6 +47,60 @@ public sealed class TreeTaskTests : IDisposable
         Assert.True(near.isAlive);
     }
 
+    sealed class PausedTutorial : Hux.Game.Battle.Rules.IBattleTutorial
+    {
+        public bool IsFirstBattle => false;
+        public bool InTutorialBattle => true;
+        public bool TutorialPaused { get; set; } = true;
+        public bool GenerateResources => true;
+        public bool DisableUnitSpawn => false;
+        public void EnemyHQDamaged() { }
+        public void BattleOver() { }
+    }
+
+    [Fact]
+    public void Units_hold_while_the_tutorial_has_stopped_the_battle()
+    {
+        var goes = 0;
+        Run(Sequence(new IsMatchOver(), Do(() => { goes++; return TaskStatus.Success; })), 0, Vector3.Zero);
+        field.Step(3);
+        Assert.True(goes > 0);
+        var script = new PausedTutorial();
+        using (field.Server.Enter()) Hux.Game.Battle.Rules.BattleTutorial.Current = script;
+        var before = goes;
+        field.Step(5);
+        Assert.Equal(before, goes);
+        script.TutorialPaused = false;
+        field.Step(3);
+        Assert.True(goes > before);
+    }
+
+    [Fact]
+    public void A_ramp_earned_on_one_target_does_not_carry_over_to_the_next()
+    {
+        var (gunner, tree, _) = Run(new FindAttackTarget(), 0, Vector3.Zero, Battlefield.Stats(CharacterManager.CharacterTypes.HEAVY_GUNNER,
+            """{"range": 12, "damage": 100, "damage_increase_per_attack": 0.1, "damage_increase_cap": 0.5}"""));
+        var tough = Stat("""{"range": 12, "max_health": 100000}""");
+        var first = field.Spawn(Battlefield.Rifleman, 1, new Vector3(5f, 0f, 0f), tough);
+        field.Step(2);
+        var dealt = new List<float>();
+        gunner.shootAI!.Dealt += (_, amount) => dealt.Add(amount);
+        using (field.Server.Enter())
+            for (var i = 0; i < 3; i++) gunner.shootAI.ShootEvent();
+
+        // The first target walks off out of range and a second one comes up.
+        var second = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, 6f), tough);
+        using (field.Server.Enter()) first.Transform.Position = new Vector3(40f, 0f, 0f);
+        field.Step(2);
+        using (field.Server.Enter())
+        {
+            Assert.Same(second.SceneObject, tree.Variables.Read<SceneObject>(ShootAI.TargetVariable));
+            gunner.shootAI.ShootEvent();
+        }
+
+        Assert.Equal([100f, 110f, 120f, 100f], dealt.Select(d => MathF.Round(d, 3)));
+    }
+
     [Fact]
     public void A_turret_waits_to_face_its_target_and_then_its_aiming_time()
     {

@@ -155,6 +155,40 @@ public sealed class CommandFireTests : IDisposable
         }
     }
 
+    IEnumerable<CommandAgent> Agents(World program, CommandManager.CommandTypes command) =>
+        rig.Within(program, () => World.Current.Scenes.FindAll<CommandAgent>().Where(a => a.commandType == command).ToList());
+
+    /// <summary>Stun, hypnosis and the rallying cry act once where they are put down, then their agents go from every program.</summary>
+    [Theory]
+    [InlineData(COMMAND_STUN)]
+    [InlineData(COMMAND_HYPNOSIS)]
+    [InlineData(COMMAND_RALLYING_CRY)]
+    public void An_agent_that_acts_where_it_is_put_down_goes_once_it_has_acted(CommandManager.CommandTypes command)
+    {
+        Stand(0, CharacterManager.SquadTypes.CARD_SQUAD);
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, Target));
+        rig.StepUntil(() => rig.Players.All(p => Agents(p, command).Any()));
+
+        rig.StepUntil(() => new[] { rig.Server }.Concat(rig.Players).All(p => !Agents(p, command).Any()));
+    }
+
+    /// <summary>A stun that goes off before the match has started takes its agent away and holds nobody.</summary>
+    [Fact]
+    public void A_stun_before_the_match_starts_stuns_nobody()
+    {
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        rig.Within(rig.Server, () => World.Current.Get<BattleView>().MatchStarted = static () => false);
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_STUN, 1)!.DeployCost));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_STUN, 1, Target));
+        rig.StepUntil(() => Agents(rig.Server, COMMAND_STUN).Any());
+
+        rig.StepUntil(() => !Agents(rig.Server, COMMAND_STUN).Any());
+        rig.Step(10);
+        Assert.False(rig.Within(rig.Server, () => Squad.Find(enemy.NetId)!.characters.Any(u => u.buffStatus.isStunned)));
+    }
+
     /// <summary>Napalm leaves its ground burning on the host: whoever stands in it, the firing side too, is hurt until it burns out.</summary>
     [Fact]
     public void Napalm_leaves_burning_ground_that_hurts_both_sides_until_it_burns_out()

@@ -3,6 +3,7 @@ using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Shared;
@@ -101,7 +102,7 @@ public sealed class IsMatchOver : MatchGate
     protected override TaskStatus OnUpdate()
     {
         if (!InBattle) return TaskStatus.Failure;
-        if (BattleView.Current.ResultSequence() || Match is { Paused: true })
+        if (BattleView.Current.ResultSequence() || Match is { Paused: true } || BattleTutorial.Current is { InTutorialBattle: true, TutorialPaused: true })
         {
             StopActions();
             return TaskStatus.Failure;

@@ -56,6 +56,7 @@ public sealed class FindAttackTarget : UnitTask
         if (found is null || OwnBuilding is not null) found ??= FindClosestTarget(validator, range, true, false, false);
         if (found != current || target.Value is null)
         {
+            Unit?.shootAI?.ResetExtraDamage();
             current = found;
             if (found is Component component) target.Value = component.SceneObject;
         }
@@ -115,6 +116,7 @@ public sealed class FindAttackTargetFriend : UnitTask
         }
         if (found != current || target.Value is null)
         {
+            Unit?.shootAI?.ResetExtraDamage();
             current = found;
             if (found is not null) target.Value = found.SceneObject;
         }

@@ -5,16 +5,12 @@ using Hux.Game.Battle.Rules;
 namespace Hux.Game.Battle.Deployment.Agents;
 
 /// <summary>
-/// An agent that acts where it stands as soon as it is spawned (stun, hypnosis, rallying cry): on its first
-/// update on the host it hands its position to the command squad's handler, once.
+/// The rallying cry's agent: on its first update on the host it hands its position to the command squad's
+/// handler, once, and its object goes a second later.
 /// </summary>
 public sealed class AgentActivation : Component
 {
-    public enum Effect { Stun, Hypnosis, RallyingCry }
-
     bool fired;
-
-    public Effect Kind { get; set; }
 
     /// <summary>Set on the host's copy only.</summary>
     public Action<Vector3>? Activated { get; set; }
@@ -22,8 +18,9 @@ public sealed class AgentActivation : Component
     protected override void OnUpdate()
     {
         if (fired || Activated is null) return;
-        if (MatchManager.Instance is { resultSequence: true }) return;
         fired = true;
-        Activated(Transform.Position);
+        if (MatchManager.Instance is not { resultSequence: true }) Activated(Transform.Position);
+        // Only the host's copy is wired, and its removal reaches every client.
+        SceneObject.Destroy(1f);
     }
 }
