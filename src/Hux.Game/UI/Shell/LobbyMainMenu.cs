@@ -61,7 +61,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// The hints of a player's second and third sessions, one after another, each put away by a tap. The
     /// menu has no campaign entry, so the campaign's hint is not among them.
     /// </summary>
-    public static readonly string[] SessionTips = ["Battle against other Players in Ranked Battles and earn fame and fortune!"];
+    public static readonly System.Collections.Immutable.ImmutableArray<string> SessionTips = ["Battle against other Players in Ranked Battles and earn fame and fortune!"];
 
     /// <summary>Builds a hint under the Battle button; none in a menu built without one.</summary>
     public Func<Transform, Gadgets.InformationTooltip>? TooltipTemplate;

@@ -34,7 +34,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     public string[] LanguageImages = [];
 
     /// <summary>The flags' names, each at its place among <see cref="LanguageImages"/>.</summary>
-    public static readonly string[] FlagTable =
+    public static readonly System.Collections.Immutable.ImmutableArray<string> FlagTable =
     [
         "ENG", "FRENCH", "ITALIAN", "GERMAN", "DUTCH", "TURKISH", "POR (BR)", "PORTUGUESE", "RUSSIAN", "POLISH", "KOREAN",
         "CHINESE (SIMP)", "CHI (TRAD)", "JAPANESE", "ARABIC", "SPANISH",
@@ -53,7 +53,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     public void SetFlag(string? flag)
     {
         if (LanguageImage is null || LanguageImages.Length == 0 || flag is null) return;
-        var place = Array.IndexOf(FlagTable, flag);
+        var place = FlagTable.IndexOf(flag);
         if (place < 0 || place >= LanguageImages.Length || LanguageImages[place].Length == 0) return;
         LanguageImage.SpriteName = LanguageImages[place];
     }
