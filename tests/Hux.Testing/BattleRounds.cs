@@ -12,7 +12,8 @@ public static class BattleRounds
 {
     /// <summary>
     /// Battle from the main menu, a card dragged onto the field every few seconds while the bot plays,
-    /// the results closed with OK, and back at the main menu with every reply in. <paramref name="started"/>
+    /// the results closed with OK, and back at the main menu with every reply in and the dialogs that
+    /// follow a win (promotion, new cards) closed. <paramref name="started"/>
     /// sees the match once it has started.
     /// </summary>
     public static void PlayOne(GameClient client, Action<MatchManager>? started = null)
@@ -34,6 +35,13 @@ public static class BattleRounds
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(2);
         client.Settle();
+        // Winning can promote the player and open cards of the new class; the menu tells each in a dialog
+        // that waits to be closed.
+        for (var dialogs = 0; dialogs < 5 && (client.Sees("Close") || client.Sees("OK")); dialogs++)
+        {
+            client.Tap(client.Sees("Close") ? "Close" : "OK");
+            client.Seconds(1);
+        }
     }
 
     /// <summary>Scene objects alive in every scene of the client's world, inactive ones and those kept across scenes included.</summary>
