@@ -44,6 +44,7 @@ public sealed class ChestLoopTests
         var list = client.WaitFor<ChestSlotList>();
         var slot = list.slotList[0];
         client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        Assert.Equal("Locked", slot.statusLabel!.Text);
 
         // Start its timer, then finish it at once for gems.
         client.Tap((RectTransform)slot.Transform);
