@@ -29,6 +29,19 @@ public sealed class ChestLoopTests
         client.Settle();
     }
 
+    /// <summary>Wins a chest into the first slot and starts its timer from the chest window.</summary>
+    static ChestSlot WinAndStartUnlock(GameClient client)
+    {
+        WinBattle(client);
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
+        client.Tap("Start unlock");
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        return slot;
+    }
+
     [Fact]
     public async Task A_won_chest_is_unlocked_opened_with_gems_and_its_cards_make_an_upgrade_that_fights_in_the_next_battle()
     {
@@ -142,13 +155,7 @@ public sealed class ChestLoopTests
         client.Settle();
         var player = ProfileManager.m_PlayerId;
 
-        WinBattle(client);
-        var slot = client.WaitFor<ChestSlotList>().slotList[0];
-        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        client.Tap((RectTransform)slot.Transform);
-        client.Shown<ChestInfoDialog>();
-        client.Tap("Start unlock");
-        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        var slot = WinAndStartUnlock(client);
         client.Tap((RectTransform)slot.Transform);
         client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
         client.Seconds(1);
@@ -171,13 +178,7 @@ public sealed class ChestLoopTests
         var player = ProfileManager.m_PlayerId;
         var analytics = Path.Combine(client.DataFolder, Hux.Game.Services.Analytics.JsonLinesAnalyticsSink.FileName);
 
-        WinBattle(client);
-        var slot = client.WaitFor<ChestSlotList>().slotList[0];
-        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        client.Tap((RectTransform)slot.Transform);
-        client.Shown<ChestInfoDialog>();
-        client.Tap("Start unlock");
-        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        var slot = WinAndStartUnlock(client);
 
         // The backend's three hours pass; the client learns its time from the next replies and the slot shows open.
         rig.AdvanceBackendClock(TimeSpan.FromHours(3) + TimeSpan.FromMinutes(1));
