@@ -104,18 +104,28 @@ internal static class ChestRoutes
         return Entry(call, slot);
     }
 
-    /// <summary>Finishes an unlock at once for the gems its time left is worth; a locked chest may be skipped too.</summary>
+    /// <summary>
+    /// Finishes an unlock at once for the gems its time left is worth; a locked chest may be skipped too. A skip of
+    /// a chest a skip already opened is a retry whose reply was lost: it is answered as done and charges nothing.
+    /// A chest opened by its own timer is refused.
+    /// </summary>
     static JsonNode GemSkip(Call call)
     {
         var slot = SlotOf(call);
         var player = call.Player();
-        if (Status(slot, call.Now) == "OPEN") throw new Refusal(AlreadyOpen);
-        var left = slot.OpeningDate is { } date ? date - call.Now : TimeSpan.FromSeconds(slot.Seconds);
-        var price = call.Services.Chests.SkipPrice(left);
-        if (player.Gems < price) throw new Refusal(NotEnoughGems);
-        player.Gems -= price;
-        slot.OpeningDate = call.Now;
-        call.Save();
+        int price;
+        if (Status(slot, call.Now) == "OPEN")
+            price = slot.SkipPaid ?? throw new Refusal(AlreadyOpen);
+        else
+        {
+            var left = slot.OpeningDate is { } date ? date - call.Now : TimeSpan.FromSeconds(slot.Seconds);
+            price = call.Services.Chests.SkipPrice(left);
+            if (player.Gems < price) throw new Refusal(NotEnoughGems);
+            player.Gems -= price;
+            slot.OpeningDate = call.Now;
+            slot.SkipPaid = price;
+            call.Save();
+        }
         var entry = Entry(call, slot);
         entry["gems_balance"] = player.Gems;
         entry["price"] = price;

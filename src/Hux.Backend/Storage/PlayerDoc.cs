@@ -140,4 +140,6 @@ internal sealed class ChestSlotDoc
     public long Score { get; set; }
     public int Seconds { get; set; }
     public DateTime? OpeningDate { get; set; }
+    /// <summary>The gems a skip paid to open this chest: a repeat of that skip is answered as done and charges nothing.</summary>
+    public int? SkipPaid { get; set; }
 }

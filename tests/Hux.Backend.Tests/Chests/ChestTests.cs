@@ -115,9 +115,28 @@ public sealed class ChestTests : IAsyncLifetime
         Assert.Equal(11, skipped["price"]!.GetValue<int>());
         Assert.Equal(19, skipped["gems_balance"]!.GetValue<long>());
         Assert.Equal("OPEN", skipped["status"]!.GetValue<string>());
-        Assert.Equal("Chest is already open", (await Chest(me, "gems_open_battle_chest", 0))["msg"]!.GetValue<string>());
         Assert.Equal("No chest found", (await Chest(me, "gems_open_battle_chest", 3))["msg"]!.GetValue<string>());
+
+        // The same skip again (its first reply lost on the way) is answered as done and charges nothing.
+        backend.Clock.Advance(TimeSpan.FromMinutes(5));
+        var repeat = await Chest(me, "gems_open_battle_chest", 0);
+        Assert.Null(repeat["msg"]);
+        Assert.Equal("OPEN", repeat["status"]!.GetValue<string>());
+        Assert.Equal(11, repeat["price"]!.GetValue<int>());
+        Assert.Equal(19, repeat["gems_balance"]!.GetValue<long>());
         Assert.Equal(19, backend.Player(me.PlayerId).Gems);
+
+        // A chest its own timer opened was never skipped: a skip of it is refused.
+        await Win(me);
+        await Chest(me, "begin_battle_chest_unlock", 1);
+        backend.Clock.Advance(TimeSpan.FromHours(3));
+        Assert.Equal("Chest is already open", (await Chest(me, "gems_open_battle_chest", 1))["msg"]!.GetValue<string>());
+        Assert.Equal(19, backend.Player(me.PlayerId).Gems);
+
+        // Once opened and won again, the slot's new chest owes its skip afresh.
+        await Chest(me, "battle_chest_open", 0);
+        await Win(me);
+        Assert.Equal("Not enough gems to open", (await Chest(me, "gems_open_battle_chest", 0))["msg"]!.GetValue<string>());
     }
 
     [Theory]

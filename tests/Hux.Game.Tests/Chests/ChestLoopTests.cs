@@ -29,6 +29,19 @@ public sealed class ChestLoopTests
         client.Settle();
     }
 
+    /// <summary>Wins a chest into the first slot and starts its timer from the chest window.</summary>
+    static ChestSlot WinAndStartUnlock(GameClient client)
+    {
+        WinBattle(client);
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
+        client.Tap("Start unlock");
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        return slot;
+    }
+
     [Fact]
     public async Task A_won_chest_is_unlocked_opened_with_gems_and_its_cards_make_an_upgrade_that_fights_in_the_next_battle()
     {
@@ -44,6 +57,7 @@ public sealed class ChestLoopTests
         var list = client.WaitFor<ChestSlotList>();
         var slot = list.slotList[0];
         client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        Assert.Equal("Locked", slot.statusLabel!.Text);
 
         // Start its timer, then finish it at once for gems.
         client.Tap((RectTransform)slot.Transform);
@@ -116,6 +130,44 @@ public sealed class ChestLoopTests
         Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_FIRETEAM)!.Level);
     }
 
+    /// <summary>Lets the first gem skip reach the backend, then loses its reply: the connection drops and the client asks again.</summary>
+    sealed class LoseFirstSkipReply() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public int Skips;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+        {
+            var reply = await base.SendAsync(request, ct).ConfigureAwait(false);
+            if (!(request.RequestUri?.AbsolutePath.Contains("/chest/gems_open_battle_chest/", StringComparison.Ordinal) ?? false)) return reply;
+            if (Interlocked.Increment(ref Skips) > 1) return reply;
+            reply.Dispose();
+            throw new HttpRequestException("Connection reset", new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.ConnectionReset));
+        }
+    }
+
+    [Fact]
+    public async Task A_gem_skip_whose_reply_is_lost_is_charged_once_and_the_counter_shows_what_the_backend_holds()
+    {
+        await using var rig = await Rig.StartAsync();
+        var http = new LoseFirstSkipReply();
+        using var client = GameClient.Start(rig, world => world.Platform.UseHttpHandler(http));
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+
+        var slot = WinAndStartUnlock(client);
+        client.Tap((RectTransform)slot.Transform);
+        client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
+        client.Seconds(1);
+        var gemsBefore = rig.Account(player).Gems;
+        client.Tap("Open now");
+        client.Settle(() => http.Skips >= 2 && slot.chestSlotData is { status: "OPEN" }, "the retried skip to show the chest open");
+        client.Settle();
+
+        Assert.True(rig.Account(player).Gems < gemsBefore);
+        Assert.Equal(rig.Account(player).Gems, ProfileManager.PlayerGems.Value);
+    }
+
     [Fact]
     public async Task A_chest_whose_timer_runs_out_shows_open_and_pays_what_the_backend_holds_through_a_restart()
     {
@@ -126,13 +178,7 @@ public sealed class ChestLoopTests
         var player = ProfileManager.m_PlayerId;
         var analytics = Path.Combine(client.DataFolder, Hux.Game.Services.Analytics.JsonLinesAnalyticsSink.FileName);
 
-        WinBattle(client);
-        var slot = client.WaitFor<ChestSlotList>().slotList[0];
-        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        client.Tap((RectTransform)slot.Transform);
-        client.Shown<ChestInfoDialog>();
-        client.Tap("Start unlock");
-        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        var slot = WinAndStartUnlock(client);
 
         // The backend's three hours pass; the client learns its time from the next replies and the slot shows open.
         rig.AdvanceBackendClock(TimeSpan.FromHours(3) + TimeSpan.FromMinutes(1));

@@ -46,6 +46,28 @@ public sealed class BackendBootTests
         Assert.Equal(ContentTables.All.Select(t => t.Path).Order(), paths.Order());
     }
 
+    [Theory]
+    [InlineData(false, 1020, 7)]
+    [InlineData(true, 1019, 7)]
+    [InlineData(true, 1020, 2)]
+    public void A_slot_s_card_amount_comes_from_its_bucket_and_late_in_the_tutorial_from_the_last_entry(bool tutorial, int progress, int cards)
+    {
+        const string buckets = "[{\"medal_requirement\": 0, \"card_amounts\": {\"CHEST_BASIC\": 7, \"CHEST_BASIC_LAST\": 2}}]";
+        using var rig = new BackendRig();
+        rig.Backend.Answer = request => Serve(request, path => path == "/player_cards/buckets" ? buckets : null);
+        rig.Run(() => new SceneObject("Buckets").AddComponent<BucketManager>());
+        rig.Frames(10);
+        rig.Run(() =>
+        {
+            Hux.Game.Profile.ProfileLinks.Current.InTutorial = () => tutorial;
+            Hux.Game.Profile.ProfileManager.CampaignProgress.Value = progress;
+            var slot = new Hux.Game.Economy.Chests.ChestSlotManager.ChestSlotData { chestId = "CHEST_BASIC", cardAmount = 99 };
+            Assert.Equal(cards, Hux.Game.Economy.Chests.ChestSlotManager.CardAmount(slot));
+            slot.chestId = "CHEST_PREMIUM";
+            Assert.Equal(99, Hux.Game.Economy.Chests.ChestSlotManager.CardAmount(slot));
+        });
+    }
+
     [Fact]
     public void A_table_answered_with_an_error_page_loads_nothing_until_the_backend_recovers()
     {

@@ -89,7 +89,8 @@ public sealed class ChestSlot : Component
         switch (record.status)
         {
             case "LOCKED":
-                Write(statusLabel, World.Text.Get(ChestSlotManager.IsChestUnlocking ? "Hux/LOCKED" : "Hux/UNLOCK"));
+                // Greyed while another slot unlocks, it still offers its unlock: the tap offers to finish the other first.
+                Write(statusLabel, World.Text.Get(ChestSlotManager.IsChestUnlocking ? "Hux/UNLOCK" : "Hux/LOCKED"));
                 Write(durationLabel, record.unlockTimeInSeconds != 0 ? FormatDurationLabel(record.unlockTimeInSeconds) : "");
                 if (chestImage is not null) chestImage.Grey = ChestSlotManager.IsChestUnlocking;
                 if (ChestSlotManager.HasNewChest && ProfileManager.m_lastResultChestSlotId == record.slotId)

@@ -114,11 +114,14 @@ public static class ChestSlotManager
         return Math.Max(GameConfig.CHEST_MINIMUM_GEM_COST, cost);
     }
 
-    /// <summary>The cards a slot's chest gives: the card bucket of its medals has the last word.</summary>
-    public static int CardAmount(ChestSlotData slot, bool tutorial = false)
+    /// <summary>
+    /// The cards a slot's chest gives: the card bucket of its medals has the last word. Late in the tutorial the
+    /// bucket's "_LAST" entry for the chest counts instead.
+    /// </summary>
+    public static int CardAmount(ChestSlotData slot)
     {
         var key = slot.chestId ?? "";
-        if (tutorial && ProfileManager.CampaignProgress.Value >= 1020) key += "_LAST";
+        if (ProfileLinks.Current.InTutorial() && ProfileManager.CampaignProgress.Value >= 1020) key += "_LAST";
         return BucketManager.instance?.GetBucketForScore(slot.medalCount) is { } bucket && bucket.cardAmounts.TryGetValue(key, out var amount)
             ? amount : slot.cardAmount;
     }
