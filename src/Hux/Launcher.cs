@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Hux.Desktop;
 using Hux.Engine;
-using Hux.Game.Boot;
 using Hux.Game.Session;
 using Hux.MasterServer.Client;
 

@@ -16,7 +16,7 @@ public sealed class BattleHandTests
     public async Task A_card_dragged_onto_the_field_deploys_and_costs_supply_and_one_dropped_on_the_hand_costs_nothing()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Battle.Scene.BotBattle>().ChooseMap = _ => 0);
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Battle.Presentation.BotBattle>().ChooseMap = _ => 0);
         client.ToMainMenu();
         client.Tap("Battle");
         var view = client.WaitFor<CardHandView>(seconds: 30);

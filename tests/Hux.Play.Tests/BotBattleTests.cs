@@ -2,7 +2,6 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Content.Maps;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;

@@ -3,7 +3,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
-using Hux.Game.UI.Army;
+using Hux.Game.UI.Collection;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 

@@ -6,7 +6,7 @@ using System.Security.Cryptography.X509Certificates;
 using Hux.Engine.Platform;
 using Hux.Backend;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Profile;
 using Hux.Game.Session;
@@ -111,7 +111,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.NotNull(Hux.Engine.World.Current.Scenes.FindFirst<BattleMap>()?.GetComponent<FogView>()); // the dressed map, its fog and flags, as a hosted battle shows them
                 Assert.False(Hux.Engine.Networking.Network.Of(player.World).IsServerActive);
                 Assert.Equal(new[] { Name(first), Name(second) }.Order(), new[] { match.team0name, match.team1name }.Order());
-                Assert.Equal(Hux.Game.Battle.Shared.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
+                Assert.Equal(Hux.Game.Battle.Rules.LocalSide.Team, match.team0name == ProfileManager.PlayerName.Value ? 0 : 1);
                 // The map is shown as in any battle, dressed and under its fog, not only its buildings.
                 Assert.NotNull(player.World.Scenes.FindFirst<FogView>());
                 // Backing out of the battle leaves the battle server.
@@ -120,7 +120,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 // A battle is going on: the backend client holds its error dialogs back.
                 Assert.True(player.World.Get<Hux.Game.Foundation.BackendContext>().MatchOnGoing());
             });
-        var teams = (On(first, () => Hux.Game.Battle.Shared.LocalSide.Team), On(second, () => Hux.Game.Battle.Shared.LocalSide.Team));
+        var teams = (On(first, () => Hux.Game.Battle.Rules.LocalSide.Team), On(second, () => Hux.Game.Battle.Rules.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
 
         // The second player walks out: the first wins, and the server stores the result before it ends.

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Session;
 using Hux.MasterServer;
 using Hux.Testing;

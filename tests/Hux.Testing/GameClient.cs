@@ -4,7 +4,7 @@ using Hux.Engine.Input;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Game.Boot;
+using Hux.Game.Session;
 using Hux.Game.Foundation;
 using Hux.Game.UI.Shell;
 

@@ -3,7 +3,7 @@ using Hux.Desktop;
 using Hux.Engine.Graphics.Components;
 using Hux.Game.Content.Models;
 using Hux.Game.GameData;
-using Hux.Game.UI.Sprites;
+using Hux.Game.UI.Kit;
 
 namespace Hux.Benchmarks.Rendering;
 

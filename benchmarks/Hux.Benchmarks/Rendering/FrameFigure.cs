@@ -9,7 +9,7 @@ using Hux.Engine.Graphics.Particles;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Models;
 using static Hux.Game.GameData.CharacterManager;

@@ -1,7 +1,6 @@
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Session;
 

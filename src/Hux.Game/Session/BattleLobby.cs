@@ -6,7 +6,6 @@ using Hux.Engine.Networking.Transport;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Content.Maps;
 
 namespace Hux.Game.Session;

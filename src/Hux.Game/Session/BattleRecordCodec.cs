@@ -1,6 +1,6 @@
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Codec;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Session;

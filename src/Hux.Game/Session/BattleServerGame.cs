@@ -8,7 +8,7 @@ using Hux.Foundation.Logging;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
@@ -70,7 +70,7 @@ public static class BattleServerGame
             backend.BaseUrl = options.BackendUrl;
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
-            backend.AppVersion ??= Boot.ClientGame.AppVersion;
+            backend.AppVersion ??= Session.ClientGame.AppVersion;
             backend.IsServer = static () => true;
 
             var role = GameServer.Install(world, server: true, options.Arguments);

@@ -4,7 +4,6 @@ using Hux.Engine.Routines;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Session;
 

@@ -2,7 +2,6 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Session;
 

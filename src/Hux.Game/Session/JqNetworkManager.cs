@@ -1,7 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Shared;
-using MatchType = Hux.Game.Battle.Shared.MatchType;
+using Hux.Game.Battle.Rules;
+using MatchType = Hux.Game.Battle.Rules.MatchType;
 
 namespace Hux.Game.Session;
 

@@ -5,7 +5,7 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.GameData;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Rooms;

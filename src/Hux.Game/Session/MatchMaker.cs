@@ -5,7 +5,6 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
@@ -13,7 +12,7 @@ using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Modules.Spawners;
-using MatchType = Hux.Game.Battle.Shared.MatchType;
+using MatchType = Hux.Game.Battle.Rules.MatchType;
 
 namespace Hux.Game.Session;
 

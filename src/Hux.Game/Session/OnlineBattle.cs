@@ -6,12 +6,10 @@ using Hux.Foundation.Logging;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Session;
 

@@ -6,7 +6,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.UI.Army;
+using Hux.Game.UI.Collection;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 

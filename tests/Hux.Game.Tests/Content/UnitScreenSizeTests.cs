@@ -3,7 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Scene;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Models;
 using static Hux.Game.GameData.CharacterManager;

@@ -5,7 +5,7 @@ using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Profile;
 using static Hux.Gallery.Shots.Battlefield;
 

@@ -6,7 +6,6 @@ using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Models;
 using Hux.Game.Battle.Deployment.Cards;

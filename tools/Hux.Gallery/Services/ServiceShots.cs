@@ -1,6 +1,5 @@
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Services.Ads;
 using Hux.Game.Services.Rating;
 using Hux.Testing;

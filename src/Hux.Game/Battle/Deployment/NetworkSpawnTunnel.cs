@@ -14,7 +14,6 @@ using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Projectiles;

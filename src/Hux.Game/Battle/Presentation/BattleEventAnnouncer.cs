@@ -1,7 +1,6 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Battle.Presentation;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Presentation;

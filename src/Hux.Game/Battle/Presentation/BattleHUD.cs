@@ -5,7 +5,6 @@ using Hux.Engine.UI.Text;
 using Hux.Engine;
 using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;

@@ -7,7 +7,6 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 

@@ -2,7 +2,7 @@ using Hux.Engine.Networking;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.AI;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;

@@ -1,6 +1,6 @@
 using Hux.Engine.Graphics;
 using Hux.Foundation.Components;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules;
 

@@ -1,4 +1,4 @@
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
 

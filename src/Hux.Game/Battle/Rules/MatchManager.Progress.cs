@@ -3,7 +3,7 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.Profile;

@@ -5,7 +5,7 @@ using Hux.Engine.Routines;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;

@@ -1,6 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using R3;
 

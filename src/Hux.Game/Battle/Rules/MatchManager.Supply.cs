@@ -1,4 +1,4 @@
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using System.Collections;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.GameData;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;

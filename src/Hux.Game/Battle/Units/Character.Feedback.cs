@@ -4,7 +4,7 @@ using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Particles;
 using Hux.Engine.Physics;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation.Pool;
 
 namespace Hux.Game.Battle.Units;

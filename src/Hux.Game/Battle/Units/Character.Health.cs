@@ -1,5 +1,5 @@
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.GameData;
 using Hux.Game.Session;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation.Pool;
 using Hux.Game.UI.Shell;
 

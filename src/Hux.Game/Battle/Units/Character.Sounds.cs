@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Audio.Components;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Services.Audio;

@@ -4,7 +4,6 @@ using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;

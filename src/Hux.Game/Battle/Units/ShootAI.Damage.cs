@@ -4,7 +4,6 @@ using Hux.Foundation.Helpers;
 using Hux.Engine.Maths;
 using Hux.Engine.Routines;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;

@@ -8,7 +8,7 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Units.Projectiles;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;

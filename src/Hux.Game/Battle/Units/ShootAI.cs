@@ -4,7 +4,7 @@ using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.Session;
 using Hux.Game.GameData;

@@ -3,7 +3,7 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
 using Hux.Engine.Graphics;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.UI.Kit;
 using Hux.Game.Battle.Units.Templates;

@@ -39,7 +39,7 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
         windows.Register(path + nameof(ConnectingDialog), ConnectingDialog.Build);
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
-        UI.Army.ArmyWindows.Register(windows, path);
+        UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
     }
 
@@ -110,7 +110,7 @@ public static class ShellSceneBuilders
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
-        new SceneObject("SpriteManager").AddComponent<UI.Sprites.SpriteManager>();
+        new SceneObject("SpriteManager").AddComponent<UI.Kit.SpriteManager>();
     }
 
     static void Lobby()

@@ -1,6 +1,5 @@
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 

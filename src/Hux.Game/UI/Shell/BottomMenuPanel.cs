@@ -137,7 +137,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         if (army >= 0)
         {
             var news = Look.Place(Widgets.Badge(out var count, ""), items[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
-            var indicator = items[army]!.SceneObject.AddComponent<Army.NewCardsIndicator>();
+            var indicator = items[army]!.SceneObject.AddComponent<Collection.NewCardsIndicator>();
             indicator.NewCardsAmountLabel = count;
             indicator.BackgroundImage = news.SceneObject;
             news.SceneObject.SetActive(false);

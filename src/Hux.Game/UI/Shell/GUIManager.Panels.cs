@@ -30,7 +30,7 @@ public sealed partial class GUIManager
         switch (panel)
         {
             case Panel.MainMenu: LobbyMainMenu.Hide(); break;
-            case Panel.ArmyPanel: Army.CardCollectionMenu.Hide(); break;
+            case Panel.ArmyPanel: Collection.CardCollectionMenu.Hide(); break;
         }
     }
 
@@ -42,7 +42,7 @@ public sealed partial class GUIManager
     {
         switch (CurrentPanel)
         {
-            case Panel.ArmyPanel: Army.CardCollectionMenu.Show(); break;
+            case Panel.ArmyPanel: Collection.CardCollectionMenu.Show(); break;
             default: LobbyMainMenu.Show(); break;
         }
     }

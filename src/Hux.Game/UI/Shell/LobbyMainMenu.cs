@@ -144,8 +144,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     // The menu's pictures once they are in place; the shield is drawn again when they are replaced.
-    static Sprites.MenuSpriteManager? ReadySpriteSet => Sprites.SpriteManager.IsLoading.Value ? Sprites.SpriteManager.Instance?.GetMenuSpriteManager() : null;
-    Sprites.MenuSpriteManager? shownSpriteSet;
+    static Kit.MenuSpriteManager? ReadySpriteSet => Kit.SpriteManager.IsLoading.Value ? Kit.SpriteManager.Instance?.GetMenuSpriteManager() : null;
+    Kit.MenuSpriteManager? shownSpriteSet;
 
     /// <summary>The class shield names the player's medal rank and wears its class's shield; a rank the tables do not know leaves it as it was.</summary>
     public void RefreshClassObject()
@@ -207,7 +207,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     void OnBattle()
     {
         if (GUIManager.Instance is { isAnimatingMenu: true } || DesertionBanHandler.IsBanned || Challenges.ActiveChallengeManager.instance is not { } challenges) return;
-        challenges.BeginPvPBattle(Battle.Shared.MatchCategory.RankedMatch, Battle.Shared.MatchType.DestroyHQ, Battle.Shared.MutatorType.NONE, -1);
+        challenges.BeginPvPBattle(Battle.Rules.MatchCategory.RankedMatch, Battle.Rules.MatchType.DestroyHQ, Battle.Rules.MutatorType.NONE, -1);
     }
 
     /// <summary>Enough units and commands in the battle deck; without them the player is sent to the army screen.</summary>

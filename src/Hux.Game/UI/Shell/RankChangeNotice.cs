@@ -18,7 +18,7 @@ public static class RankChangeNotice
         var message = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             text.Get(promotion ? "Hux/RANK_PROMOTED" : "Hux/RANK_DEMOTED"), name.Length > 0 ? name : rank.Rank.rankName);
         GenericDialog.Show(text.Get(promotion ? "Hux/RANK_PROMOTED_TITLE" : "Hux/RANK_CHANGED_TITLE"), message,
-            promotion ? () => { Seen(); Army.NewCardsDialog.Show(rank.Rank); } : Seen);
+            promotion ? () => { Seen(); Collection.NewCardsDialog.Show(rank.Rank); } : Seen);
     }
 
     static void Seen()

@@ -10,7 +10,6 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Engine.Maths;
 using Hux.Game.Session;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Templates;
 using Hux.Game.Content.Behaviours;

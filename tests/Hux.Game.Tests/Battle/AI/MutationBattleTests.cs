@@ -4,7 +4,6 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

@@ -6,7 +6,6 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.GameData;

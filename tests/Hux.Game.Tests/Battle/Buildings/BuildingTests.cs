@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Tests.Battle.Objectives;
 

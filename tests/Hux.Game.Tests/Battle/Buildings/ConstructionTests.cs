@@ -4,7 +4,7 @@ using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Tests.Battle.Objectives;
 

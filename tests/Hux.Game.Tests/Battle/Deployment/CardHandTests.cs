@@ -5,7 +5,6 @@ using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

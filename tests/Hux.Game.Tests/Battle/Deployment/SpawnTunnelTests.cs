@@ -60,7 +60,7 @@ public sealed class SpawnTunnelTests : IDisposable
         rig.Give(0, 20, 0);
         var victim = rig.Author(0).NetId;
         rig.Within(rig.Players[1], () => rig.LocalSquad(1).CmdSpawnUnitSquadAt.Send(
-            new Hux.Game.Battle.Shared.CharData(true, false, false, CharacterManager.CharacterTypes.LIGHT_INFANTRY,
+            new Hux.Game.Battle.Rules.CharData(true, false, false, CharacterManager.CharacterTypes.LIGHT_INFANTRY,
                 CharacterManager.SquadTypes.CARD_FIRETEAM, 0, 1, 1, "", 0), Vector3.Zero, Vector3.Zero, victim, false));
         rig.StepSeconds(1);
         Assert.Empty(rig.Squads(rig.Server, _ => true));

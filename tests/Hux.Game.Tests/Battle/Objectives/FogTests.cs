@@ -2,7 +2,7 @@ using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Tests.Battle.Objectives;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Physics;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 

@@ -5,7 +5,6 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Tests.Battle.Objectives;
 

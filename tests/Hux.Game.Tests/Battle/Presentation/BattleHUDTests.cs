@@ -61,7 +61,7 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
         battle.Rig.Step();
         battle.Rig.Within(Client, () =>
         {
-            var (own, other) = Hux.Game.Battle.Shared.LocalSide.Team == 1 ? (Building_HQ.team1!, Building_HQ.team0!) : (Building_HQ.team0!, Building_HQ.team1!);
+            var (own, other) = Hux.Game.Battle.Rules.LocalSide.Team == 1 ? (Building_HQ.team1!, Building_HQ.team0!) : (Building_HQ.team0!, Building_HQ.team1!);
             (own.Level, own.Medals, other.Level, other.Medals) = (7, 1240, 6, 1185);
         });
         battle.Rig.Step(2);
@@ -254,7 +254,7 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
             Hux.Game.Profile.ProfileManager.CurrentMedalRank.Value = 4;
             Hux.Game.Profile.ProfileManager.ShowOffAchievement.ID = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.HUNTER;
             Hux.Game.Profile.ProfileManager.ShowOffAchievement.step = 1;
-            Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.RankedMatch;
+            Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Rules.MatchCategory.RankedMatch;
             intro.OnStartPreBattleAnim("Lobby0", "Lobby1");
         });
 
@@ -269,7 +269,7 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
         // A friendly battle keeps the other side's rank to itself; without a chosen achievement there is no medal.
         battle.Rig.Within(Client, () =>
         {
-            Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.FRIENDLY_PVP;
+            Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Rules.MatchCategory.FRIENDLY_PVP;
             Hux.Game.Profile.ProfileManager.ShowOffAchievement.ID = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.NONE;
             intro.OnNamesChanged("Lobby0", "Lobby1");
         });

@@ -4,7 +4,6 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Tests.Battle.Squads;
 

@@ -3,7 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Foundation.Pool;
 using Hux.Game.Tests.Battle.Units;

@@ -1,6 +1,5 @@
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Tests.Battle.Objectives;

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
 using Kind = Hux.Game.Battle.Rules.BattleInterruptionInfo.CompletionType;
 

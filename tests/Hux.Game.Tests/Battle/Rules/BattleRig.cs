@@ -4,7 +4,6 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
 using Hux.Testing;
 

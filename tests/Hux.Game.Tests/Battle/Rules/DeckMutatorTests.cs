@@ -1,6 +1,6 @@
 using Hux.Engine;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 

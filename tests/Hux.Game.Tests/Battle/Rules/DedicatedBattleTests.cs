@@ -1,6 +1,5 @@
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
 
 namespace Hux.Game.Tests.Battle.Rules;

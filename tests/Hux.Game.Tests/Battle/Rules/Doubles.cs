@@ -4,7 +4,6 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Session;
 
 namespace Hux.Game.Tests.Battle.Rules;

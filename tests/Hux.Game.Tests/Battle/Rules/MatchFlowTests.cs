@@ -1,5 +1,4 @@
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Tests.Battle.Rules;
 

@@ -4,7 +4,6 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Pending;
-using Hux.Game.Battle.Shared;
 
 namespace Hux.Game.Tests.Battle.Rules;
 

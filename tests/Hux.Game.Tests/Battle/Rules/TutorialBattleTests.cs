@@ -120,7 +120,7 @@ public sealed class TutorialBattleTests : IDisposable
         Assert.NotEqual(before, deployed.Count);
 
         // Split sections would give an overtime in any other battle; the script hears of the result once.
-        rig.Within(rig.Server, () => Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Shared.MatchCategory.Tutorial);
+        rig.Within(rig.Server, () => Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Rules.MatchCategory.Tutorial);
         rig.Sections[0].CurrentOwnerTeam = 0;
         rig.Sections[1].CurrentOwnerTeam = 1;
         rig.Within(rig.Server, () => match.ExtendClock(-(match.totalTimeLeft - 1)));

@@ -6,7 +6,6 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Effects;

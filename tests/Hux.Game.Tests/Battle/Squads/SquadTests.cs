@@ -2,7 +2,7 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 

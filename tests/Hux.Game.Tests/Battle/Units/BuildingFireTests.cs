@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;

@@ -45,7 +45,7 @@ public sealed class TemplateTests
         Assert.All(previews.Zip(cards), p => Assert.True(p.First is not null, $"{p.Second} has no preview"));
         world.StepFrames(5);
         Assert.Empty(Character.allInstances);
-        Assert.Empty(Hux.Game.Battle.Shared.InterfaceInstances.healthInstances);
+        Assert.Empty(Hux.Game.Battle.Rules.InterfaceInstances.healthInstances);
         Assert.All(previews, p => Assert.True(p!.GetComponent<Character>()!.isPreviewObject));
         // The templates themselves still make battle units.
         Assert.False(world.Templates.Find("Characters/LIGHT_INFANTRY")!.GetComponent<Character>()!.isPreviewObject);

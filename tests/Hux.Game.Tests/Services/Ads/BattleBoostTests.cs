@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Profile;
 using Hux.Game.Services.Ads;
 using Hux.Game.Services.Analytics;

@@ -3,7 +3,6 @@ using Hux.Engine.Audio.Components;
 using Hux.Engine.Audio.Stock;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Content.Sounds;
 using Hux.Game.Services.Audio;
 using Hux.Game.UI.Shell;

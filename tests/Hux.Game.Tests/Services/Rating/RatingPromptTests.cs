@@ -2,7 +2,6 @@ using System.Text.Json;
 using Hux.Engine.Platform;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Scene;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Services.Rating;

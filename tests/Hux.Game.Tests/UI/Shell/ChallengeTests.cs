@@ -1,10 +1,10 @@
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Challenges;
 using Hux.Testing;
-using MatchType = Hux.Game.Battle.Shared.MatchType;
+using MatchType = Hux.Game.Battle.Rules.MatchType;
 
 namespace Hux.Game.Tests.UI.Shell;
 

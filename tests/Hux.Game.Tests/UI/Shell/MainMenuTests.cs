@@ -247,7 +247,7 @@ public class MainMenuTests
         Assert.Equal(1, started);
         // The way in is the ranked one: its kind is remembered for the next start.
         Assert.Equal("DestroyHQ", other.World.Platform.Settings.GetString(Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.RankedMatchTypeKey, ""));
-        Assert.Equal(Hux.Game.Battle.Shared.MatchCategory.RankedMatch, Hux.Game.Session.JqNetworkManager.instance!.matchCategory);
+        Assert.Equal(Hux.Game.Battle.Rules.MatchCategory.RankedMatch, Hux.Game.Session.JqNetworkManager.instance!.matchCategory);
         Assert.DoesNotContain("Battles are not ready in this build", other.VisibleTexts());
     }
 

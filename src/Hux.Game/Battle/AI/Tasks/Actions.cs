@@ -5,7 +5,7 @@ using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Steering;

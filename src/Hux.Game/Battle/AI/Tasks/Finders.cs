@@ -6,7 +6,7 @@ using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.Battle.Units.Targeting;

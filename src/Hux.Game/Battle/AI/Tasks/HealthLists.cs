@@ -1,6 +1,6 @@
 using Hux.Engine.Behaviours;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.AI.Tasks;

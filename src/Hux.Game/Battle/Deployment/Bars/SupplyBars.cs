@@ -2,7 +2,6 @@ using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Deployment.Bars;

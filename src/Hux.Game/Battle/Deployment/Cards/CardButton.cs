@@ -94,8 +94,8 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
             NameLabel.Text = Slot.Card is { } named ? CardHandView.HandName(World.Text, named._type.ToString())
                 : Slot.Command is { } ordered ? CardHandView.HandName(World.Text, ordered.Type.ToString()) : "";
         if (Picture is null) return;
-        var page = Slot.Card is { } unit ? UI.Sprites.CardPictures.Of(unit._type)
-            : Slot.Command is { } order ? UI.Sprites.CardPictures.Of(order.Type) : null;
+        var page = Slot.Card is { } unit ? UI.Kit.CardPictures.Of(unit._type)
+            : Slot.Command is { } order ? UI.Kit.CardPictures.Of(order.Type) : null;
         if (page is not null) UI.Kit.Kit.ShowPicture(Picture, page);
         else Picture.Enabled = false;
     }

@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 

@@ -4,7 +4,6 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Targeting;

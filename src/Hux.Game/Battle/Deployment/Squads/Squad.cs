@@ -5,7 +5,6 @@ using Hux.Engine.Networking;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;

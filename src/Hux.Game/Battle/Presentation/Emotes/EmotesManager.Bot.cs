@@ -4,7 +4,6 @@ using System.Collections.Immutable;
 using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Content.Sounds;
 using Hux.Game.GameData;
 

@@ -78,14 +78,14 @@ public sealed partial class EmotesManager : Component
             return;
         }
         // Until the host has named this team's relay, and always in a battle against the bot, the emote shows only here.
-        var team = Shared.LocalSide.Team;
+        var team = Rules.LocalSide.Team;
         EmoteSender.OfTeam(team)?.Send(index, team, phrase);
     }
 
     /// <summary>The host passed on what a player said: this side shows it when it came from the other team.</summary>
     public void OnBroadcast(int index, int team, bool phrase)
     {
-        if (Shared.LocalSide.Squad is null || team == Shared.LocalSide.Team) return;
+        if (Rules.LocalSide.Squad is null || team == Rules.LocalSide.Team) return;
         if (phrase) ShowBattlePhraseForOpponent(index, OpponentOfficer);
         else ShowBattleEmoteForOpponent(index);
     }
@@ -101,7 +101,7 @@ public sealed partial class EmotesManager : Component
         get
         {
             if (MatchManager.Instance is not { } match) return OfficerType.NONE;
-            return (OfficerType)(Shared.LocalSide.Team == 1 ? match.Team0Officer : match.Team1Officer);
+            return (OfficerType)(Rules.LocalSide.Team == 1 ? match.Team0Officer : match.Team1Officer);
         }
     }
 

@@ -3,7 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 
@@ -30,7 +30,7 @@ public static class CommandMarker
         var face = rect.Add<Image>();
         face.PreserveAspect = true;
         face.RaycastTarget = false;
-        if (UI.Sprites.CardPictures.Of(squad.CommandType) is { } picture) Kit.ShowPicture(face, picture);
+        if (UI.Kit.CardPictures.Of(squad.CommandType) is { } picture) Kit.ShowPicture(face, picture);
         var marker = rect.Add<Indicator>();
         marker.sprite = face;
         // Placed once where the command went down; from there its squad lifts it.

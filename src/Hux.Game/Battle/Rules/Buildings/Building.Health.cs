@@ -1,7 +1,7 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Pending;
 using Hux.Game.Profile;
 

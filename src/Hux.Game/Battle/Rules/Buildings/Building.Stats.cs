@@ -61,6 +61,6 @@ public partial class Building
         VisualRange.Layer = Engine.Physics.PhysicsLayers.FogOfWar;
         VisualRange.Transform.LocalRotation = Engine.Maths.Rotations.Euler(90f, 90f, 0f);
         VisualRange.Transform.LocalScale = System.Numerics.Vector3.One * visionRange * 2f;
-        VisualRange.SetActive(IsBuilt && team == Shared.LocalSide.Team);
+        VisualRange.SetActive(IsBuilt && team == Rules.LocalSide.Team);
     }
 }

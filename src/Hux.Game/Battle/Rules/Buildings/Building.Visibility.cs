@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Foundation.Helpers;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Buildings;

@@ -1,4 +1,4 @@
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Rules.Mutators;

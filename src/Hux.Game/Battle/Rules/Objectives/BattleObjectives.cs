@@ -1,6 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Components;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Objectives;

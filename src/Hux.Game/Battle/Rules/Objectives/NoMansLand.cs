@@ -4,7 +4,7 @@ using Hux.Engine.Maths;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Objectives;
@@ -165,7 +165,7 @@ public static class NoMansLand
     public static float NMLAreaLength => NMLExists ? FirstNoMansLandSectionArea!.CaptureAreaExtentX : 0f;
 
     /// <summary>1 or 2: the section holding the unit, else the nearer one; -1 without sections or while paused.</summary>
-    public static int GetOccupiedNoMansLandSection(Shared.IHealth target)
+    public static int GetOccupiedNoMansLandSection(IHealth target)
     {
         if (!NMLExists || Paused || target is not Character unit) return -1;
         if (FirstNoMansLandSectionArea!.IsCapturing(unit)) return 1;
@@ -198,7 +198,7 @@ public static class NoMansLand
     /// <summary>
     /// The team a colour is looked up as: the local side always sees itself as team 0 and the enemy as 1.
     /// </summary>
-    public static int MirroredTeam(int team) => team == -1 || Shared.LocalSide.Team != 1 ? team : team == 1 ? 0 : 1;
+    public static int MirroredTeam(int team) => team == -1 || Rules.LocalSide.Team != 1 ? team : team == 1 ? 0 : 1;
 
     public static void Reset() => World.Current.Set(new State());
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Components;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules.Objectives;
 

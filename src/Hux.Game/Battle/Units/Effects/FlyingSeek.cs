@@ -7,7 +7,7 @@ using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.GameData;
 using Hux.Game.Session;

@@ -3,7 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.GameData;

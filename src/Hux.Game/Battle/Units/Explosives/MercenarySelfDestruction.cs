@@ -7,7 +7,6 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 

@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 

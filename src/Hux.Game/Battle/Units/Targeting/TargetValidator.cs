@@ -4,7 +4,7 @@ using Hux.Engine.Navigation;
 using Hux.Engine.Physics;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Shared;
+using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 

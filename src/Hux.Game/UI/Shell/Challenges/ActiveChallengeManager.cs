@@ -2,12 +2,11 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Shared;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Session;
-using MatchType = Hux.Game.Battle.Shared.MatchType;
+using MatchType = Hux.Game.Battle.Rules.MatchType;
 
 namespace Hux.Game.UI.Shell.Challenges;
 

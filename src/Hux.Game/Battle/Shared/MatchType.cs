@@ -1,9 +1,0 @@
-namespace Hux.Game.Battle.Shared;
-
-/// <summary>The battle mode.</summary>
-public enum MatchType
-{
-    none = 0,
-    VictoryPointControl = 1,
-    DestroyHQ = 2,
-}

@@ -1,0 +1,121 @@
+using Hux.Engine;
+using Hux.Engine.Localization;
+using Hux.Engine.UI;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Content.Scenes;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Session;
+
+/// <summary>What a client needs to know to start.</summary>
+public sealed record ClientGameOptions
+{
+    public string? DataFolder { get; init; }
+    public string BackendUrl { get; init; } = "http://127.0.0.1:5080";
+    public string RequestKey { get; init; } = "";
+    public string ReplyKey { get; init; } = "";
+    public string ServerKey { get; init; } = "";
+    public string? DeepLink { get; init; }
+
+    /// <summary>The content folder (tables, text, sprites); found above the program when not given.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>The outside services' keys and addresses, from the program's settings.</summary>
+    public Services.ServiceSettings Services { get; init; } = new();
+
+    /// <summary>Where built content (the sprite atlas) is kept between starts; the user's cache folder when not given.</summary>
+    public string? CacheFolder { get; init; }
+
+    /// <summary>A test's clock; the machine's when not given.</summary>
+    public IClockSource? Clock { get; init; }
+
+    /// <summary>The master server the Battle button searches at for a player; none plays against the computer only.</summary>
+    public string? MasterIp { get; init; }
+    public int MasterPort { get; init; } = 5000;
+
+    /// <summary>The master address wins over the one the server configuration names.</summary>
+    public bool FixedMasterAddress { get; init; }
+
+    /// <summary>Where connections may go plain and which server certificates hold.</summary>
+    public Engine.Platform.ConnectionPolicy Connections { get; init; } = Engine.Platform.ConnectionPolicy.Default;
+}
+
+/// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
+public static class ClientGame
+{
+    public const string AppVersion = "1.0.0";
+
+    public static World Create(ClientGameOptions options)
+    {
+        var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock, Connections = options.Connections });
+        using (world.Enter())
+        {
+            var content = options.ContentFolder ?? LocateContent();
+            var textFolder = Path.Combine(content, "text");
+            var ui = UserInterface.Of(world);
+            ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"), options.CacheFolder ?? DefaultCacheFolder(),
+                text => world.Post(() => world.Log.Warning(text)), keepInBackground: true);
+            var language = world.Platform.Settings.GetString(SettingsDialog.LanguageKey, "en");
+            if (!world.Text.Load(textFolder, language)) world.Text.Load(textFolder, "en");
+
+            var backend = world.Get<BackendContext>();
+            backend.BaseUrl = options.BackendUrl;
+            backend.RequestKey = options.RequestKey;
+            backend.ReplyKey = options.ReplyKey;
+            backend.AppVersion ??= AppVersion;
+            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
+            // Chest timers and every other countdown run on the backend's clock, learned from its replies.
+            backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
+            // A battle's requests neither restart the client nor put the network error over the fighting.
+            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
+            backend.MatchOnGoing = static () => Battle.Rules.MatchManager.Instance is { matchStarted: true, resultSequence: false };
+
+            var profile = world.Get<ProfileLinks>();
+            profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
+            profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();
+            // The reminder for a chest that finishes unlocking while the game is away.
+            world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
+                Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
+            profile.ShowBannedScreen = static (until, reason) => GUIManager.Instance?.ShowBannedScreen(until, reason);
+            profile.ShowLoadingScreen = static () => LoadingScreenOnDisable.Show();
+            profile.ResubscribeUi = static () =>
+            {
+                GUIManager.Instance?.DisposeAndClearSubscriptions();
+                GUIManager.Instance?.SetProfileLoadedSubscriptions();
+            };
+            profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostBeneathWaitMatches(ChangeNameDialog.Instance);
+            var settings = world.Platform.Settings;
+            profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
+            profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;
+
+            var links = world.Get<ShellLinks>();
+            links.TextFolder = textFolder;
+            // The language list offers what the content has a table for; the folder is read once, here.
+            links.Languages = [.. Texts.Languages.Where(l => Path.Exists(Path.Combine(textFolder, l.Code)))];
+            if (DeepLink.Parse(options.DeepLink, world.Log) is { } link) world.Set(link);
+
+            ShellSceneBuilders.Register(world);
+            BotBattle.Install(world);
+            if (options.MasterIp is { } masterIp) Session.OnlineBattle.Install(world, masterIp, options.MasterPort, options.FixedMasterAddress);
+            Services.ServicesInstall.Register(world, options.Services);
+            Services.Audio.GameAudio.Install(world);
+            world.Scenes.Load(ShellSceneBuilders.TermsIndex);
+        }
+        return world;
+    }
+
+    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/hux, ~/.cache/hux, or the local application data's.</summary>
+    public static string DefaultCacheFolder()
+    {
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Hux", "Cache");
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "hux");
+    }
+
+    static string LocateContent() => Engine.Platform.ContentFolder.Find()
+        ?? throw new ContentMissingException("The game's content folder is missing: none was found above " + AppContext.BaseDirectory);
+}

@@ -1,0 +1,280 @@
+using Hux.Engine.UI.Layout;
+using Hux.Engine;
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using static Hux.Game.GameData.CharacterManager;
+
+namespace Hux.Game.UI.Collection;
+
+public sealed partial class CardCollectionItem
+{
+    public const float Width = Kit.Kit.CardWidth, Height = Kit.Kit.CardHeight + BarHeight + 8, BarHeight = 52;
+
+    /// <summary>Shows what was filled in: the face, the level and cost, the progress bar and the marks.</summary>
+    void Refresh(int addedCardAmount)
+    {
+        var currency = cardCategory == CardCollectionMenu.CollectionCardCategory.CURRENCY;
+        cardObject?.SetActive(true);
+        ShowName(cardName);
+        ShowPicture();
+        var deployable = cardCategory is CardCollectionMenu.CollectionCardCategory.UNIT or CardCollectionMenu.CollectionCardCategory.COMMAND;
+        cardCostObject?.SetActive(deployable && !smallCard);
+        if (CardCostLabel is not null) CardCostLabel.Text = Num(deployCost);
+        var owned = !showUnowned;
+        if (CardLevelLabel is not null)
+        {
+            CardLevelLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/CARD_LEVEL"), cardLevel);
+            CardLevelLabel.SceneObject.SetActive(!currency && !smallCard && (owned || ignoreOwnership));
+        }
+        if (cardRarityLabel is not null)
+        {
+            cardRarityLabel.Text = GetRarity(cardRank);
+            cardRarityLabel.Colour = Palette.Of(Kit.CardPictures.RarityOf(cardRank));
+            cardRarityLabel.SceneObject.SetActive(!currency && !smallCard);
+        }
+        overlay?.SetActive(showUnowned);
+        SetUnlockLabel();
+        if (addedCardAmountLabel is not null)
+        {
+            addedCardAmountLabel.Text = "+" + Num(addedCardAmount);
+            addedCardAmountLabel.SceneObject.SetActive(addedCardAmount > 0);
+        }
+        if (cardCategory == CardCollectionMenu.CollectionCardCategory.NONE) return;
+        var showsBar = !currency && !smallCard && (owned || ignoreOwnership) && currentUpgradeData is not null;
+        ProgressBar?.SceneObject.SetActive(showsBar);
+        if (ProgressBar is not null && currentUpgradeData is not null)
+        {
+            var upgradable = CheckUpgradeAvailability() && owned;
+            var text = cardLevel >= GetCardMaxLevel() ? World.Text.Get("Hux/MAX_LEVEL") : GetProgressAmountRatioString();
+            ProgressBar.Set(ownedCardAmount, Math.Max(1, currentUpgradeData.AmountRequired), text);
+            if (ProgressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = upgradable ? Palette.Green : Palette.Blue;
+            ProgressBar.SceneObject.SetActive(showsBar);
+        }
+        NewCardIndicator?.SetActive(!currency && isNew && (owned || ignoreOwnership) && !smallCard);
+    }
+
+    void SetUnlockLabel()
+    {
+        if (unlocksAtLabel is null) return;
+        unlocksAtLabel.SceneObject.SetActive(showUnowned);
+        if (!showUnowned) return;
+        var officer = GetOfficerRequirement();
+        unlocksAtLabel.Text = officer != OfficerType.NONE && PlayerOfficersManager.GetPlayerOfficer(officer) is null
+            ? World.Text.Get("Hux/UNLOCKS_WITH_OFFICER") + " " + OfficerManager.GetOfficerName(officer)
+            : cardCategory == CardCollectionMenu.CollectionCardCategory.OFFICER
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/UNLOCKS_AT_LEVEL"), GetUnlockRank())
+                : ProfileManager.CurrentMedalRank.Value + 1 < GetUnlockRank()
+                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/UNLOCKS_AT_CLASS"), GetUnlockRank())
+                    : World.Text.Get("Hux/NOT_FOUND");
+    }
+
+    public OfficerType GetOfficerRequirement() => cardCategory switch
+    {
+        CardCollectionMenu.CollectionCardCategory.COMMAND => BucketManager.GetUnlockOfficerForCommand(CommandType),
+        CardCollectionMenu.CollectionCardCategory.UNIT => BucketManager.GetUnlockOfficerForCharacter(SquadType),
+        _ => OfficerType.NONE,
+    };
+
+    /// <summary>Empties a deck slot: no card, level 0, the face hidden; its category and position stay.</summary>
+    public void ResetCard()
+    {
+        cardRank = 0;
+        cardName = "";
+        isNew = true;
+        currentUpgradeData = null;
+        OnItemSelectedEvent.Clear();
+        showUnowned = false;
+        ignoreOwnership = false;
+        cardLevel = 0;
+        deployCost = 0;
+        ownedCardAmount = 0;
+        cardTypeIndex = -1;
+        isMaxLevel.Value = false;
+        cardObject?.SetActive(false);
+        HideCardButtons();
+    }
+
+    void OnSelected()
+    {
+        if (OnItemSelectedEvent.Count == 0) return;
+        if (CurrentlySelectedCollectionCardItem == this)
+        {
+            HideCardButtons();
+            CurrentlySelectedCollectionCardItem = null;
+            return;
+        }
+        foreach (var action in OnItemSelectedEvent.ToArray()) action();
+    }
+
+    /// <summary>Opens this tile's buttons: upgrade when it can go up a level, else information; use when it is not in the deck.</summary>
+    public void ShowCardButtons()
+    {
+        CurrentlySelectedCollectionCardItem?.HideCardButtons();
+        CurrentlySelectedCollectionCardItem = this;
+        if (HasActiveNewIndicator) HandleNewCardIndicator();
+        var upgrade = CheckUpgradeAvailability();
+        if (upgradeButtonLabel is not null) upgradeButtonLabel.Text = World.Text.Get(upgrade ? "Hux/UPGRADE" : "Hux/INFO");
+        if (upgradeButton?.TargetGraphic is Image face) face.SpriteName = KitSprites.Button(upgrade ? Role.Confirm : Role.Neutral);
+        useButton?.SceneObject.SetActive(battleDeckPosition < 0 && cardCategory != CardCollectionMenu.CollectionCardCategory.CURRENCY);
+        buttonsParent?.SetActive(true);
+    }
+
+    public void HideCardButtons() => buttonsParent?.SetActive(false);
+
+    /// <summary>Opens the card's information: the card window for units and commands, the officer window for officers.</summary>
+    public void OnInfoClicked()
+    {
+        if (GUIManager.Instance is null) return;
+        switch (cardCategory)
+        {
+            case CardCollectionMenu.CollectionCardCategory.UNIT or CardCollectionMenu.CollectionCardCategory.COMMAND:
+                CardStatsPanel.Show(this, owned: !showUnowned);
+                break;
+            case CardCollectionMenu.CollectionCardCategory.OFFICER:
+                OfficerInfoDialog.ShowFor(this);
+                break;
+        }
+        HideCardButtons();
+        CurrentlySelectedCollectionCardItem = null;
+    }
+
+    public void OnInfoUnOwnedCard()
+    {
+        if (GUIManager.Instance is null) return;
+        if (cardCategory == CardCollectionMenu.CollectionCardCategory.OFFICER) OfficerInfoDialog.ShowUnowned(OfficerType);
+        else CardStatsPanel.Show(this, owned: false);
+    }
+
+    void OnUseClicked()
+    {
+        CardCollectionMenu.Instance?.UseCardClicked(this);
+        HideCardButtons();
+    }
+
+    /// <summary>Clears the card's new mark here and on the backend; the reply refreshes the tab bar's mark.</summary>
+    public void HandleNewCardIndicator()
+    {
+        if (NetworkRequestManager.Instance is not { } client) return;
+        switch (cardCategory)
+        {
+            case CardCollectionMenu.CollectionCardCategory.UNIT when PlayerUnitsManager.GetPlayerCard(SquadType) is { } unit:
+                unit._new = false;
+                PlayerUnitsModuleRequests.MarkPlayerUnitsViewed(client, [unit.Id], Viewed);
+                break;
+            case CardCollectionMenu.CollectionCardCategory.COMMAND when PlayerCommandsManager.GetPlayerCommand(CommandType) is { Id: { } id } command:
+                command.New = false;
+                PlayerCommandsManager.MarkPlayerCommandsViewed(client, [id], Viewed);
+                break;
+            case CardCollectionMenu.CollectionCardCategory.OFFICER when PlayerOfficersManager.GetPlayerOfficer(OfficerType) is { Id: { } id } officer:
+                officer.New = false;
+                PlayerOfficersManager.MarkPlayerOfficersViewed(client, [id], Viewed);
+                break;
+        }
+    }
+
+    void Viewed(string reply)
+    {
+        if (reply.Length == 0) return;
+        if (this.Exists()) NewCardIndicator?.SetActive(false);
+        PlayerUnitsManager.RaiseRefreshNewBottomIndicator();
+    }
+
+    // A name plate holds one line of the caption size; a name that needs two gets a taller plate and the
+    // level above it moves up with it, so no name is ever cut short.
+    const float NamePlateTop = 72, TallNamePlateTop = 100, LevelAbovePlate = 4;
+
+    internal void ShowName(string name)
+    {
+        if (cardNameLabel is null) return;
+        cardNameLabel.Text = name;
+        var words = cardNameLabel.RectTransform;
+        if (words.Parent is not RectTransform plate) return;
+        var oneLine = cardNameLabel.FontSize * 1.5f;
+        var top = cardNameLabel.PreferredHeightAt(words.Width) > oneLine ? TallNamePlateTop : NamePlateTop;
+        plate.OffsetMax = new Vector2(plate.OffsetMax.X, top);
+        if (CardLevelLabel?.RectTransform is { } level) level.AnchoredPosition = new Vector2(level.AnchoredPosition.X, top + LevelAbovePlate);
+    }
+
+    public void EnableDeploymentIcon(bool on) => cardCostObject?.SetActive(on && !smallCard);
+
+    /// <summary>A tile: the Kit's card frame with its level plate, cost badge, marks and buttons, and the progress bar under it.</summary>
+    public static SceneObject Build(bool small = false)
+    {
+        var rect = Ui.Create("Card Tile");
+        var tile = rect.Add<CardCollectionItem>();
+        tile.smallCard = small;
+        var face = Ui.Create("Face", rect).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(Kit.Kit.CardWidth, Kit.Kit.CardHeight), new Vector2(0.5f, 1));
+        tile.cardObject = face.SceneObject;
+        var frame = (RectTransform)Kit.Kit.CardFrame(Rarity.Common, out var picture, out var name).Transform;
+        frame.SetParent(face, false);
+        frame.Stretch();
+        tile.CardPortraitSprite = picture;
+        tile.cardNameLabel = name;
+        name.LineSpacing = 0.9f;
+        tile.CardButton = frame.Add<Button>();
+        tile.CardButton.TargetGraphic = frame.SceneObject.GetComponentInChildren<Image>();
+
+        var cost = Ui.Create("Cost", face).Place(new Vector2(0, 1), new Vector2(-6, 6), new Vector2(64, 64), new Vector2(0, 1));
+        cost.Add<Image>().SpriteName = KitSprites.Badge;
+        cost.GetComponent<Image>()!.Colour = Palette.Blue;
+        tile.cardCostObject = cost.SceneObject;
+        var costText = Ui.Stretched("Text", cost, 6);
+        tile.CardCostLabel = Kit.Kit.Style(costText.Add<Label>(), TextRole.Number, Alignment.Centre);
+        tile.CardCostLabel.FontSize = TypeScale.Smallest;
+
+        var level = Ui.Create("Level", face).Place(new Vector2(0.5f, 0), new Vector2(0, NamePlateTop + LevelAbovePlate), new Vector2(170, 40), new Vector2(0.5f, 0));
+        tile.CardLevelLabel = Kit.Kit.Style(level.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        tile.CardLevelLabel.Bold = true;
+        tile.CardLevelLabel.Colour = Palette.White;
+        tile.CardLevelLabel.Outline = 2;
+
+        var shade = Ui.Stretched("Not Owned", face, 8);
+        shade.Add<Image>().Colour = Palette.Night with { A = 120 };
+        shade.GetComponent<Image>()!.RaycastTarget = false;
+        tile.overlay = shade.SceneObject;
+        var unlock = Ui.Create("Unlocks", shade).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(180, 80));
+        tile.unlocksAtLabel = Kit.Kit.Style(unlock.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        tile.unlocksAtLabel.Colour = Palette.White;
+        tile.unlocksAtLabel.Bold = true;
+
+        var badge = Kit.Kit.Badge(out var mark, "!");
+        ((RectTransform)badge.Transform).SetParent(face, false);
+        ((RectTransform)badge.Transform).Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(54, 58), new Vector2(1, 1));
+        tile.NewCardIndicator = badge;
+
+        var added = Ui.Create("Added", face).Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(120, 64), new Vector2(0.5f, 1));
+        tile.addedCardAmountLabel = Kit.Kit.Style(added.Add<Label>(), TextRole.Number, Alignment.Centre);
+
+        var bar = (RectTransform)Kit.Kit.ProgressBar(out var progress, BarColour.Blue).Transform;
+        bar.SetParent(rect, false);
+        bar.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(Kit.Kit.CardWidth, BarHeight), new Vector2(0.5f, 0));
+        tile.ProgressBar = progress;
+
+        var buttons = Ui.Create("Buttons", face);
+        buttons.Stretch(left: 6, bottom: 6, right: 6, top: 60);
+        tile.buttonsParent = buttons.SceneObject;
+        var column = buttons.Add<Engine.UI.Layout.VerticalLayout>();
+        column.Spacing = 8;
+        column.ForceExpandWidth = true;
+        var info = Kit.Kit.Button(Role.Neutral, "", out tile.upgradeButton);
+        tile.upgradeButtonLabel = info.GetComponentInChildren<Label>(includeInactive: true);
+        var use = Kit.Kit.Button(Role.Main, Look.T("Hux/USE"), out tile.useButton);
+        foreach (var button in new[] { info, use })
+        {
+            button.Transform.SetParent(buttons, false);
+            Kit.Kit.Prefer((RectTransform)button.Transform, height: 88);
+        }
+        buttons.SceneObject.SetActive(false);
+        rect.SetSize(new Vector2(Width, Height));
+        Kit.Kit.Prefer(rect, Width, Height, flexibleWidth: false);
+        return rect.SceneObject;
+    }
+}

@@ -1,0 +1,201 @@
+using Hux.Engine;
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.UI.Collection;
+
+public sealed partial class CardCollectionMenu
+{
+    /// <summary>Deck tiles are drawn a little smaller than collection tiles, so that five fit across.</summary>
+    const float DeckScale = 0.86f;
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Window<CardCollectionMenu>(1, out var menu, out var content);
+        Look.Backdrop((RectTransform)root.Transform);
+        var view = Ui.Create("Scroll", content);
+        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
+        view.Add<Mask>().ShowGraphic = false;
+        view.Add<Image>().Colour = Palette.Night with { A = 0 };
+        var scroll = view.Add<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        menu.menuScrollView = scroll;
+        var page = Ui.Create("Content", view);
+        page.AnchorMin = new Vector2(0, 1);
+        page.AnchorMax = new Vector2(1, 1);
+        page.Pivot = new Vector2(0.5f, 1);
+        // Exactly the view's width: the page's margins are then the screen's.
+        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
+        scroll.Content = page;
+        var column = page.Add<VerticalLayout>();
+        column.Padding = new Padding(24, 24, 16, 40);
+        column.Spacing = 20;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        Look.Put(DeckTabs(menu), page);
+        Look.Put(Deck(menu), page);
+        Look.Put(OfficerPanel(menu), page);
+        Look.Put(CategoryTabs(menu), page);
+        var collection = Widgets.Column();
+        collection.Name = "Collection";
+        menu.collectionContent = (RectTransform)collection.Transform;
+        collection.GetComponent<VerticalLayout>()!.Spacing = 24;
+        Look.Put(collection, page);
+        Look.Put(SellRow(menu), collection.Transform);
+        menu.ownedCardsGrid = Grid("Owned", collection.Transform);
+        Look.Put(Widgets.Text(out menu.notCollectedCardsLabel!, "", TextRole.Heading), collection.Transform);
+        menu.unownedCardsGrid = Grid("Not Owned", collection.Transform);
+        SelectSlot(menu, content);
+        return root;
+    }
+
+    static SceneObject DeckTabs(CardCollectionMenu menu)
+    {
+        var row = Widgets.Row();
+        row.Name = "Deck Tabs";
+        var group = new ToggleGroup();
+        var tabs = new Toggle[DeckCount];
+        for (var i = 0; i < DeckCount; i++)
+        {
+            var tab = Widgets.Tab(Look.T("Hux/DECK") + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out tabs[i], group);
+            Widgets.Prefer((RectTransform)tab.Transform, 190, 104, flexibleWidth: false, minWidth: 180);
+            Look.Put(tab, row.Transform);
+        }
+        menu.changeDeckButtons = tabs;
+        return row;
+    }
+
+    static SceneObject Deck(CardCollectionMenu menu)
+    {
+        var panel = Widgets.Panel(Widgets.Title(Look.T("Hux/BATTLE_DECK")));
+        panel.Name = "Deck";
+        var first = Widgets.Row();
+        var second = Widgets.Row();
+        Look.Put(first, panel.Transform);
+        Look.Put(second, panel.Transform);
+        menu.officerCardSlot = Slot(menu, first.Transform, CollectionCardCategory.OFFICER, 0);
+        var units = new RectTransform[6];
+        for (var i = 0; i < 6; i++) units[i] = Slot(menu, (i < 4 ? first : second).Transform, CollectionCardCategory.UNIT, i);
+        var commands = new RectTransform[2];
+        for (var i = 0; i < 2; i++) commands[i] = Slot(menu, second.Transform, CollectionCardCategory.COMMAND, i);
+        menu.unitCardSlots = units;
+        menu.commandCardSlots = commands;
+        return panel;
+    }
+
+    /// <summary>A deck slot with its tile: the empty slot shows as a sunken place until a card fills it.</summary>
+    static RectTransform Slot(CardCollectionMenu menu, Transform row, CollectionCardCategory category, int position)
+    {
+        var slot = Ui.Create(category + " Slot " + position, row);
+        Widgets.Picture(slot, KitSprites.Inset, Palette.White);
+        Widgets.Prefer(slot, CardCollectionItem.Width * DeckScale, CardCollectionItem.Height * DeckScale, flexibleWidth: false);
+        var made = CardCollectionItem.Build();
+        var rect = (RectTransform)made.Transform;
+        rect.SetParent(slot, false);
+        rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(CardCollectionItem.Width, CardCollectionItem.Height), new Vector2(0.5f, 1));
+        rect.LocalScale = new Vector3(DeckScale, DeckScale, 1);
+        // The smaller tile keeps its words at the smallest readable size on screen.
+        var labels = new List<Label>();
+        made.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels)
+            label.FontSize = Math.Max(label.FontSize, MathF.Ceiling(TypeScale.Smallest / DeckScale));
+        var tile = made.GetComponent<CardCollectionItem>()!;
+        tile.cardCategory = category;
+        tile.BattleDeckPosition = position;
+        tile.ResetCard();
+        menu.battleDeckCardItems.Add(tile);
+        return slot;
+    }
+
+    static SceneObject OfficerPanel(CardCollectionMenu menu)
+    {
+        var row = Widgets.ListRow(
+            Widgets.Text(out menu.officerLabel!, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left),
+            Widgets.Text(out menu.officerDescriptionLabel!, "", TextRole.Caption, Alignment.Left));
+        row.Name = "Officer";
+        menu.officerCommandLabel = null;
+        // The name and level keep their own width; the description takes what is left and wraps in it, so a
+        // long one never pushes the row past the page's margins.
+        foreach (var label in new[] { menu.officerLabel, menu.officerLevelLabel })
+            label.SceneObject.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
+        var description = menu.officerDescriptionLabel.SceneObject.GetComponent<LayoutElement>()!;
+        description.PreferredWidth = 1;
+        description.MinWidth = 1;
+        return row;
+    }
+
+    static SceneObject CategoryTabs(CardCollectionMenu menu)
+    {
+        var row = Widgets.Row();
+        row.Name = "Category Tabs";
+        var group = new ToggleGroup();
+        var keys = new[] { "Hux/UNITS", "Hux/COMMANDS", "Hux/OFFICERS" };
+        var tabs = new Toggle[keys.Length];
+        var counts = new Label[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var tab = Widgets.Tab(Look.T(keys[i]), out tabs[i], group);
+            Widgets.Prefer((RectTransform)tab.Transform, 300, 132, flexibleWidth: false, minWidth: 280);
+            Look.Put(tab, row.Transform);
+            if (tab.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform is { } words) words.Stretch(left: 20, bottom: 40, right: 20, top: 6);
+            var count = Look.Place<Label>(Widgets.Text(out counts[i], "", TextRole.Caption), tab.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(260, 40), new Vector2(0.5f, 0));
+            count.Bold = true;
+            var badge = Widgets.Badge(out var number);
+            Look.Place(badge, tab.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(60, 64), new Vector2(1, 1));
+            badge.SetActive(false);
+            menu.categoryNotifications[i] = badge;
+            menu.categoryNotificationLabels[i] = number;
+        }
+        menu.categoryChangeButtons = tabs;
+        menu.categoryCountLabels = counts;
+        return row;
+    }
+
+    static SceneObject SellRow(CardCollectionMenu menu)
+    {
+        var button = Widgets.Button(Role.Danger, Look.T("Hux/SELL_SPARES"), out var sell);
+        menu.sellButton = sell;
+        var row = Widgets.ListRow(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
+        row.Name = "Sell";
+        menu.sellRow = row;
+        return row;
+    }
+
+    static RectTransform Grid(string name, Transform parent)
+    {
+        var rect = Ui.Create(name, parent);
+        var grid = rect.Add<GridLayout>();
+        grid.CellSize = new Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
+        grid.Spacing = new Vector2(44, 28);
+        grid.Columns = 4;
+        grid.ChildAlignment = Alignment.Top;
+        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return rect;
+    }
+
+    static void SelectSlot(CardCollectionMenu menu, RectTransform content)
+    {
+        // The card waiting for its slot stands beside the prompt, so the player sees what goes in.
+        var staging = CardCollectionItem.Build(small: true);
+        menu.selectedCardStaging = staging.GetComponent<CardCollectionItem>();
+        var panel = Widgets.Panel(
+            Widgets.Row(staging, Widgets.Column(
+                Widgets.Text(Look.T("Hux/CHOOSE_SLOT"), TextRole.Heading),
+                Widgets.Text(out menu.selectCardLabel!, "", TextRole.Body),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out menu.cancelSelectionButton!))));
+        Look.Place(panel, content, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1000, 420), new Vector2(0.5f, 0));
+        menu.selectSlotSection = panel;
+        panel.SetActive(false);
+    }
+}

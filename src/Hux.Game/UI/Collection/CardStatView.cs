@@ -1,0 +1,61 @@
+using Hux.Engine.UI.Layout;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.UI.Collection;
+
+/// <summary>One stat row: its label, its value and, in green, what the next level adds.</summary>
+public sealed class CardStatView : Component
+{
+    public Label? statNameLabel, currentStatValueLabel, addedValueLabel;
+    public CardStat? cardStat;
+    /// <summary>A row of an officer's command, listed after the officer's own.</summary>
+    public bool IsCommandStat;
+
+    float from, to, shownGain, tweenTime = -1;
+    const float TweenSeconds = 2f;
+
+    /// <summary>Counts the value up to its new level and the gain down to nothing, as the level-up window shows.</summary>
+    public void TweenValues()
+    {
+        if (cardStat is null) return;
+        from = cardStat.CurrentStatValue;
+        to = cardStat.DecreasesOnLevelUp ? from - cardStat.AddedAmountValue : from + cardStat.AddedAmountValue;
+        shownGain = cardStat.AddedAmountValue;
+        tweenTime = 0;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (tweenTime < 0 || cardStat is null) return;
+        tweenTime = MathF.Min(TweenSeconds, tweenTime + World.Time.DeltaTime);
+        var t = tweenTime / TweenSeconds;
+        if (currentStatValueLabel is not null) currentStatValueLabel.Text = cardStat.Text(from + (to - from) * t);
+        if (addedValueLabel is not null)
+        {
+            addedValueLabel.Text = (cardStat with { AddedAmountValue = shownGain * (1 - t) }).GainText();
+            if (t >= 1) addedValueLabel.SceneObject.SetActive(false);
+        }
+        if (t >= 1) tweenTime = -1;
+    }
+
+    public static SceneObject Build(CardStat stat, bool showGain)
+    {
+        var row = Widgets.ListRow(
+            Widgets.Text(out var name, World.Current.Text.Get(stat.LabelKey), TextRole.Body, Alignment.Left),
+            Widgets.Text(out var value, stat.Text(stat.CurrentStatValue), TextRole.Number, Alignment.Right),
+            Widgets.Text(out var gain, stat.GainText(), TextRole.Number, Alignment.Left));
+        gain.Colour = Palette.Green;
+        gain.SceneObject.SetActive(showGain && stat.AddedAmountValue > 0);
+        var view = row.AddComponent<CardStatView>();
+        view.cardStat = stat;
+        view.statNameLabel = name;
+        view.currentStatValueLabel = value;
+        view.addedValueLabel = gain;
+        Widgets.Prefer((Engine.UI.RectTransform)row.Transform, height: 104);
+        return row;
+    }
+}

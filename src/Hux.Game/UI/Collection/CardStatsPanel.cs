@@ -1,0 +1,225 @@
+using Hux.Engine;
+using System.Globalization;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.UI.Collection;
+
+/// <summary>
+/// A card's details: its picture, rarity, description, what it attacks and its stats with what the next level
+/// adds, the copies toward that level, and the buttons to upgrade it or put it into the deck.
+/// </summary>
+public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
+{
+    public Label? cardNameLabel, cardRarityLabel, cardLevelLabel, cardDescriptionLabel, unitCountLabel, upgradeCostLabel, targetsLabel;
+    public Image? cardPortrait;
+    public Label? plateLabel;
+    public Button? closeButton, upgradeButton, useButton;
+    public KitProgressBar? progressBar;
+    public RectTransform? statsGrid;
+
+    CardCollectionItem? cardItem;
+    readonly List<CardStat> cardStats = [];
+
+    public CardStatsPanel() => Overlay = true;
+
+    public bool IsUnowned { get; set; }
+
+    public CardCollectionItem? Tile => cardItem;
+
+    public IReadOnlyList<CardStat> Stats => cardStats;
+
+    public static void Show(CardCollectionItem tile, bool owned)
+    {
+        CreateInstance();
+        if (Instance is not { } panel) return;
+        panel.Open();
+        panel.Initialize(tile, owned);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        closeButton?.OnClick.AddListener(BackClicked);
+        upgradeButton?.OnClick.AddListener(UpgradeClicked);
+        useButton?.OnClick.AddListener(UseCardClicked);
+    }
+
+    void Initialize(CardCollectionItem tile, bool owned)
+    {
+        cardItem = tile;
+        IsUnowned = !owned;
+        var next = tile.CurrentUpgradeData;
+        if (cardNameLabel is not null) cardNameLabel.Text = tile.CardName;
+        if (plateLabel is not null) plateLabel.Text = tile.CardName;
+        if (cardLevelLabel is not null)
+        {
+            cardLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), tile.CardLevel);
+            cardLevelLabel.SceneObject.SetActive(owned);
+        }
+        if (cardRarityLabel is not null)
+        {
+            var kind = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND ? World.Text.Get("Hux/COMMAND")
+                : TargetOf(tile) is { } type and not TargetType.NONE ? World.Text.Get("Hux/" + type) : "";
+            cardRarityLabel.Text = CharacterManager.GetRarity(tile.CardRank) + (kind.Length > 0 ? " " + kind : "");
+            cardRarityLabel.Colour = Palette.Of(CardPictures.RarityOf(tile.CardRank));
+        }
+        if (cardDescriptionLabel is not null)
+            cardDescriptionLabel.Text = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND
+                ? CommandManager.GetDescription(tile.CommandType) : CharacterManager.GetDescription(tile.SquadType);
+        if (cardPortrait is not null)
+        {
+            var page = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND ? CardPictures.Of(tile.CommandType) : CardPictures.Of(tile.SquadType);
+            if (page is not null) Widgets.ShowPicture(cardPortrait, page);
+            cardPortrait.Grey = !owned;
+        }
+        if (unitCountLabel is not null)
+        {
+            unitCountLabel.SceneObject.SetActive(tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT);
+            unitCountLabel.Text = World.Text.Get("Hux/STAT_UNITS") + " x " + tile.GetUnitCount().ToString(CultureInfo.InvariantCulture);
+        }
+        if (upgradeCostLabel is not null && next is not null)
+            upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
+        var inDeck = CardCollectionMenu.Instance is { } menu && menu.battleDeckCardItems.Contains(tile);
+        useButton?.SceneObject.SetActive(owned && !inDeck && (CardCollectionMenu.Instance is not null || Economy.Chests.ChestUnlockSequence.Instance is null));
+        upgradeButton?.SceneObject.SetActive(owned && tile.CardLevel < tile.GetCardMaxLevel());
+        if (progressBar is not null)
+        {
+            progressBar.SceneObject.SetActive(owned && next is not null);
+            if (next is not null) progressBar.Set(tile.OwnedCardAmount, Math.Max(1, next.AmountRequired), tile.GetProgressAmountRatioString());
+            if (progressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = tile.CheckUpgradeAvailability() ? Palette.Green : Palette.Blue;
+        }
+        FillStats(tile, owned);
+    }
+
+    static TargetType? TargetOf(CardCollectionItem tile) => tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT
+        ? CharacterManager.GetCharacterStats(tile.SquadType, Math.Max(1, tile.CardLevel))?.TargetingAttributes?.OwnType : null;
+
+    void FillStats(CardCollectionItem tile, bool owned)
+    {
+        cardStats.Clear();
+        if (targetsLabel is not null)
+        {
+            var targets = tile.GetTargetTypes();
+            targetsLabel.Text = targets is { Count: > 0 }
+                ? World.Text.Get("Hux/TARGETS") + ": " + string.Join(", ", targets.Select(t => World.Text.Get("Hux/" + t)))
+                : "";
+        }
+        var canUpgrade = owned && tile.CheckUpgradeAvailability();
+        foreach (var (key, label) in tile.GetStatsNames() ?? new Dictionary<string, string>())
+        {
+            var current = tile.GetStatValue(key, tile.CardLevel);
+            if (current < 0) continue;
+            var next = tile.GetStatValue(key, tile.CardLevel + 1);
+            cardStats.Add(new CardStat(label, current, MathF.Abs(next - current), canUpgrade, next < current));
+        }
+        if (statsGrid is null) return;
+        foreach (var child in statsGrid.Children.ToArray()) child.SceneObject.Destroy();
+        foreach (var stat in cardStats) Look.Put(CardStatView.Build(stat, showGain: owned && tile.CardLevel < tile.GetCardMaxLevel()), statsGrid);
+    }
+
+    /// <summary>
+    /// Upgrades when the copies and the gold suffice; short of copies it says so, short of gold it says so too.
+    /// The card's data come back with the reply whether or not this window is still open.
+    /// </summary>
+    public void UpgradeClicked()
+    {
+        if (cardItem is not { } tile || tile.CardLevel >= tile.GetCardMaxLevel() || tile.CurrentUpgradeData is not { } next) return;
+        if (upgradeButton is not null) upgradeButton.Interactable = false;
+        if (tile.OwnedCardAmount < next.AmountRequired)
+        {
+            GenericDialog.Show(string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/NOT_ENOUGH_CURRENCY"), World.Text.Get("Hux/CARDS").Replace(":", "", StringComparison.Ordinal)),
+                string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CANT_UPGRADE"), tile.OwnedCardAmount), null);
+            if (upgradeButton is not null) upgradeButton.Interactable = true;
+            return;
+        }
+        if (ProfileManager.PlayerGold.Value < next.GoldCost)
+        {
+            Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost);
+            if (upgradeButton is not null) upgradeButton.Interactable = true;
+            return;
+        }
+        var id = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND
+            ? PlayerCommandsManager.GetPlayerCommand(tile.CommandType)?.Id : PlayerUnitsManager.GetPlayerCard(tile.SquadType)?.Id;
+        if (id is null) return;
+        MiniLoadingDialog.Show();
+        var stats = cardStats.ToList();
+        var window = this;
+        CardUpgrade.Send(id, result =>
+        {
+            MiniLoadingDialog.Hide();
+            if (!result.Upgraded)
+            {
+                if (window.SceneObject.Exists() && upgradeButton is not null) upgradeButton.Interactable = true;
+                if (result.Refusal.Length > 0) ErrorDialog.Show(result.Refusal);
+                return;
+            }
+            if (window.SceneObject.Exists()) window.Close();
+            CardInfoUpgrade.Show(tile, stats, result.ExperienceReward);
+        });
+    }
+
+    public void OnCurrencyUpdate() { }
+
+    void UseCardClicked()
+    {
+        if (cardItem is null) return;
+        CardCollectionItem.CurrentlySelectedCollectionCardItem = cardItem;
+        CardCollectionMenu.Instance?.UseCardClicked(cardItem);
+        Close();
+    }
+
+    void BackClicked() => Close();
+
+    public override void SendBackButtonClick()
+    {
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        BackClicked();
+    }
+
+    internal static SceneObject Build()
+    {
+        var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out var plate);
+        var details = Widgets.Column(
+            Widgets.Text(out var rarity, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out var level, "", TextRole.Body, Alignment.Left),
+            Widgets.Paragraph(out var description),
+            Widgets.Text(out var units, "", TextRole.Caption, Alignment.Left));
+        var stats = Widgets.Column();
+        stats.Name = "Stats";
+        var root = Look.Dialog<CardStatsPanel>(40, out var panel,
+            Widgets.Title(out var name),
+            Widgets.Row(frame, details),
+            Widgets.Text(out var targets, "", TextRole.Caption, Alignment.Left),
+            stats,
+            Widgets.ProgressBar(out var bar, BarColour.Blue),
+            Widgets.Text(out var cost, "", TextRole.Body),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
+                Widgets.Button(Role.Main, Look.T("Hux/USE"), out var use),
+                Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out var upgrade)));
+        panel.cardNameLabel = name;
+        panel.cardRarityLabel = rarity;
+        panel.cardLevelLabel = level;
+        panel.cardDescriptionLabel = description;
+        panel.unitCountLabel = units;
+        panel.targetsLabel = targets;
+        panel.cardPortrait = portrait;
+        panel.plateLabel = plate;
+        panel.statsGrid = (RectTransform)stats.Transform;
+        panel.progressBar = bar;
+        panel.upgradeCostLabel = cost;
+        panel.closeButton = close;
+        panel.useButton = use;
+        panel.upgradeButton = upgrade;
+        return root;
+    }
+}

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Game.Battle.Deployment.Cards;
+using Hux.Game.Battle.Rules;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Collection;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.UI.Collection;
+
+/// <summary>The army screen through the real menus and backend, on an account seeded as a long-time player's.</summary>
+public sealed class ArmyScreenTests
+{
+
+    static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
+
+    /// <summary>Opens the deck's fireteam from its tile and upgrades it.</summary>
+    static void UpgradeFireteam(GameClient client, CardCollectionMenu menu)
+    {
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        client.Shown<CardStatsPanel>();
+        client.Tap("Upgrade");
+    }
+
+
+    /// <summary>A client at the menu whose account the backend holds with the given extra records.</summary>
+    static (GameClient Client, string Player) Seeded(Rig rig, params string[] records)
+    {
+        var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        foreach (var card in records) rig.GiveCardRecord(player, card);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        return (client, player);
+    }
+
+    static CardCollectionMenu Army(GameClient client)
+    {
+        client.Tap("Army");
+        var menu = client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Settle();
+        client.Seconds(1);
+        return menu;
+    }
+
+    [Fact]
+    public async Task Spare_records_sell_by_type_with_a_count_by_marks_and_all_at_once_and_the_counts_hold_after_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_RPG", "CARD_RPG", "CARD_RPG", "COMMAND_BOMB_DROP", "COMMAND_BOMB_DROP");
+        using var _ = client;
+        var records = rig.Account(player).Records;
+        Army(client);
+        client.Tap("Sell spares");
+        var menu = client.Shown<CardSellMenu>();
+        Assert.Equal(5, CardSellMenu.Spares().Count);
+
+        // A type's own sale: three spare rockets, the count starting one short of all and moving within 1..3.
+        client.Tap((RectTransform)menu.tiles.Single(t => t.sell is not null && !t.isCommand).sell!.Transform);
+        var confirm = client.Shown<CardSellConfirmation>();
+        var copies = confirm.DuplicateCalculation!;
+        Assert.True(confirm.MultipleDuplicates!.ActiveSelf);
+        Assert.Equal((3, 2), (copies.Amount, copies.HowManyToSell));
+        Assert.True(client.Sees("Sell 2"));
+        foreach (var _t in Enumerable.Range(0, 3)) client.Tap("+");
+        Assert.Equal(3, copies.HowManyToSell);
+        foreach (var _t in Enumerable.Range(0, 4)) client.Tap("-");
+        Assert.Equal(1, copies.HowManyToSell);
+        client.Tap("+");
+        Assert.True(client.Sees("Sell 2 spare cards? They bring +2 munitions."));
+        client.Tap("Sell");
+        client.Settle();
+        Assert.Equal(records - 2, rig.Account(player).Records);
+        var earnings = client.Shown<DuplicateEarnings>();
+        Assert.Equal(("+2", "+0", "+0"), (earnings.MunitionText!.Text, earnings.IntelText!.Text, earnings.BlueprintsText!.Text));
+        client.Tap("Collect");
+        client.Settle();
+        Assert.False(Up(CardSellMenu.Instance));
+        Assert.True(Up(CardCollectionMenu.Instance));
+
+        // Marks: each kind up to its spares; a second tap takes the mark back; the button waits for one.
+        client.Tap("Sell spares");
+        menu = client.Shown<CardSellMenu>();
+        Assert.Equal((1, 2), (menu.SellableUnitCardsAvailable, menu.SellableCommandCardsAvailable));
+        Assert.False(menu.sellMarkedButton!.Interactable);
+        var bombs = menu.tiles.Where(t => t.isCommand).ToList();
+        bombs[0].MarkSelected();
+        bombs[1].MarkSelected();
+        bombs[1].MarkSelected();
+        Assert.Equal((1, 1, true), (menu.CommandIds.Count, menu.SellableCommandCardsAvailable, menu.sellMarkedButton.Interactable));
+        Assert.True(client.Sees("Marked: 1"));
+        client.Tap("Sell marked");
+        client.Shown<CardSellConfirmation>();
+        Assert.False(CardSellConfirmation.Instance!.MultipleDuplicates!.ActiveSelf);
+        client.Tap("Sell");
+        client.Settle();
+        Assert.Equal(records - 3, rig.Account(player).Records);
+        Assert.Equal("+1", client.Shown<DuplicateEarnings>().IntelText!.Text);
+        client.Tap("Collect");
+        client.Settle();
+
+        client.Tap("Sell spares");
+        client.Shown<CardSellMenu>();
+        client.Tap("Sell all");
+        client.Shown<CardSellConfirmation>();
+        Assert.True(client.Sees("Sell 2 spare cards? They bring +1 munitions   +1 intel."));
+        client.Tap("Sell");
+        client.Settle();
+        earnings = client.Shown<DuplicateEarnings>();
+        Assert.Equal(("+1", "+1"), (earnings.MunitionText!.Text, earnings.IntelText!.Text));
+        Assert.Equal(records - 5, rig.Account(player).Records);
+        Assert.Empty(CardSellMenu.Spares());
+        // Rarity times level in each card's material: three common rockets in munitions, two bombs in intel.
+        Assert.Equal(3, rig.Material(player, "INFRANTRY"));
+        Assert.Equal(2, rig.Material(player, "COMMAND"));
+        Assert.Equal(records - 5, PlayerUnitsManager._playerunits.Count + PlayerCommandsManager._playercommands.Count + PlayerOfficersManager._playerOfficers.Count);
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Empty(CardSellMenu.Spares());
+        Assert.Equal(6, PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition >= 0));
+    }
+
+    [Fact]
+    public void The_flight_after_a_sale_shares_twelve_pieces_among_the_materials_earned()
+    {
+        Assert.Empty(DuplicateEarnings.Flight(0, 0, 0));
+        Assert.Equal(12, DuplicateEarnings.Flight(5, 0, 0).Count(s => s == MaterialSprites.Munitions));
+        var all = DuplicateEarnings.Flight(1, 2, 3);
+        Assert.Equal(new[] { 4, 4, 4 }, new[] { MaterialSprites.Munitions, MaterialSprites.Intel, MaterialSprites.Blueprints }.Select(m => all.Count(s => s == m)));
+        Assert.Equal(6, DuplicateEarnings.Flight(0, 1, 1).Count(s => s == MaterialSprites.Intel));
+    }
+
+    [Fact]
+    public async Task A_new_card_and_officer_go_into_the_deck_the_decks_switch_and_the_next_battle_deals_the_new_card()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK", "VOSTER", "COMMAND_STUN");
+        using var _ = client;
+        var menu = Army(client);
+
+        // The tank takes the fireteam's place through the slot picker.
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        client.Tap((RectTransform)tank.cardObject!.Transform);
+        client.Tap("Use");
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        // Choosing a slot leaves only the deck and the prompt: no menus, no deck tabs, no scrolling away.
+        client.Seconds(1);
+        Assert.Equal((false, false, false, false), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle();
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+        Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
+        Assert.Contains(menu.battleDeckCardItems, t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        client.Seconds(1);
+        Assert.Equal((true, true, true, true), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
+
+        // The officer comes in from the officers' tab.
+        client.Tap("Officers");
+        client.Seconds(1);
+        var voster = menu.collectionOfficerItems.First(t => t.OfficerType == OfficerType.VOSTER);
+        client.Tap((RectTransform)voster.cardObject!.Transform);
+        client.Tap("Use");
+        client.Settle();
+        Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
+        Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
+        // The screen shows the swap too: the new officer in its slot and on the panel, the old one back in the collection.
+        Assert.Equal(OfficerType.VOSTER, menu.battleDeckCardItems[0].OfficerType);
+        Assert.Equal(OfficerManager.GetOfficerName(OfficerType.VOSTER), menu.officerLabel!.Text);
+        Assert.Contains(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.ROY_HALDEN);
+        Assert.DoesNotContain(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.VOSTER);
+
+        // A second deck starts as a copy and is kept apart; back on the first, its changes are still there.
+        client.Tap("Deck 2");
+        client.Settle(() => ProfileManager.ActiveDeck == 2 && menu.HasRefreshed, "the second deck");
+        Assert.Equal(2, rig.ActiveDeck(player));
+        client.Tap("Deck 1");
+        client.Settle(() => ProfileManager.ActiveDeck == 1 && menu.HasRefreshed, "the first deck again");
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+
+        client.Tap("Home");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        var hand = client.WaitFor<CardHandView>().Hand;
+        Assert.Contains(hand.Deck.Concat(hand.Hand), c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        Assert.DoesNotContain(hand.Deck.Concat(hand.Hand), c => c.Type == CharacterManager.SquadTypes.CARD_FIRETEAM);
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
+        Assert.Equal(CharacterManager.SquadTypes.CARD_LIGHT_TANK, PlayerUnitsManager._playerunits.First(c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK).Type);
+        Assert.True(PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_LIGHT_TANK)!.BattleDeckPosition >= 0);
+    }
+
+    [Fact]
+    public async Task Short_of_gold_an_upgrade_buys_the_difference_with_rubies_and_then_goes_ahead()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        rig.SetGold(player, 3);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        var price = fireteam.CurrentUpgradeData!.GoldCost;
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        client.Shown<CardStatsPanel>();
+        client.Tap("Upgrade");
+        var shortage = client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+        var rubies = GameConfig.GetCurrencyValueInGems(Hux.Game.Economy.Chests.InGameCurrency.GOLD, price - 3);
+        Assert.True(client.Sees("+" + (price - 3) + " <sprite=0>"));
+        Assert.Equal(rubies + " <sprite=2>", shortage.buttonLabel!.Text);
+        Assert.Equal(1, rig.CardLevel(player, "CARD_FIRETEAM"));
+
+        client.Tap(rubies + " <sprite=2>");
+        // The gold flies to its counter, and the flight ends by itself.
+        var coins = client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        var levelUp = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true });
+        client.Seconds(0.3);
+        Assert.True(coins.Canvas is { Enabled: true } && coins.SortingOrder > levelUp.SortingOrder, "the level-up window covers the coins");
+        client.Seconds(2);
+        Assert.False(Hux.Game.Economy.CoinCollectionSequence.Instance is { Canvas.Enabled: true });
+        client.Settle();
+        Assert.Equal(2, rig.CardLevel(player, "CARD_FIRETEAM"));
+        var account = rig.Account(player);
+        Assert.Equal((0L, 100L - rubies), (account.Gold, account.Gems));
+        Assert.Equal((account.Gold, account.Gems), ((long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerGems.Value));
+    }
+
+    [Fact]
+    public async Task Short_of_rubies_for_an_officer_the_shortage_is_named_and_nothing_is_charged()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+        Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        var officer = Enum.GetValues<OfficerType>().First(o => OfficerManager.GetOfficerUnlockPrice(o) > ProfileManager.PlayerGems.Value);
+        OfficerInfoDialog.ShowUnowned(officer);
+        var recruit = client.Shown<OfficerInfoDialog>();
+        client.Tap(recruit.priceLabel!.Text);
+        var shortage = client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+        Assert.Equal(Hux.Game.Economy.Chests.InGameCurrency.GEMS, shortage.currencyType);
+        Assert.True(client.Sees("Not enough Rubies"));
+        Assert.False(shortage.buyButton!.SceneObject.ActiveInHierarchy);
+        client.Tap("Close");
+        client.Settle();
+        Assert.Equal(before, rig.Account(player));
+        Assert.Equal(before.Gems, ProfileManager.PlayerGems.Value);
+    }
+
+    [Fact]
+    public async Task An_officer_lists_its_perks_and_offers_its_upgrade_only_once_the_copies_are_there()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        client.Tap("Info");
+        var dialog = client.Shown<OfficerInfoDialog>();
+
+        // A new player's first officer: 4 of the 6 copies its next level needs, and 5% more infantry damage.
+        Assert.True(client.Sees("Infantry damage"));
+        Assert.True(client.Sees("5%"));
+        Assert.True(client.Sees("4/6"));
+        Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
+        // Its own command's stats stand under the officer's, at the officer's level.
+        Assert.Equal(new[] { "Hux/STAT_DAMAGE", "Hux/STAT_RADIUS", "Hux/STAT_DURATION" }, dialog.officerCommandCardStats.Select(c => c.StatName));
+        Assert.Equal((6f, 8f), (dialog.officerCommandCardStats[1].CurrentStatValue, dialog.officerCommandCardStats[2].CurrentStatValue));
+        Assert.True(client.Sees("Duration"));
+
+        // The cards tab lists the cards the officer favours, once however often it is opened.
+        client.Tap("Cards");
+        client.Tap("Info");
+        client.Tap("Cards");
+        client.Frames(2);
+        var favoured = OfficerManager.GetOfficerStat(dialog.Officer, 1)!;
+        Assert.Equal(favoured.SpecificUnits.Count + favoured.SpecificCommands.Count, dialog.favouredCards.Count);
+        Assert.Equal(dialog.favouredCards.Count, dialog.officerCardsLayout!.Children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.True(client.Sees("Heavy Gunner"));
+        Assert.False(dialog.officerInfoTab!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task An_upgrade_whose_experience_raises_the_players_level_tells_of_it_when_its_window_closes()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        rig.SetExperience(ProfileManager.m_PlayerId, 22);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var told = 0;
+        OpeningLinks.Current.ShowPlayerLevelUp = () => told++;
+        var menu = Army(client);
+        UpgradeFireteam(client, menu);
+        var window = client.Shown<CardInfoUpgrade>();
+        Assert.True(window.Levelled);
+        Assert.Equal(0, told);
+
+        // It opens at the old level with nothing revealed; the bar then fills and the level turns over, the stats
+        // come one by one and the experience counts up before the button to go on.
+        Assert.Equal(("Level 1", false, false), (window.levelLabel!.Text, window.StatsGridAnimationStarted, window.okObject!.ActiveSelf));
+        Assert.NotEmpty(window.cardStatViews);
+        Assert.All(window.cardStatViews, v => Assert.False(v.SceneObject.ActiveSelf));
+        client.Seconds(CardInfoUpgrade.BarSeconds + 0.2);
+        Assert.Equal("Level 2", window.levelLabel.Text);
+        Assert.True(window.progressBar!.ActiveSelf);
+        client.Seconds(CardInfoUpgrade.RowGapSeconds * window.cardStatViews.Count + CardInfoUpgrade.ExperienceDelaySeconds + CardInfoUpgrade.ExperienceSeconds / 2);
+        Assert.All(window.cardStatViews, v => Assert.True(v.SceneObject.ActiveSelf));
+        Assert.InRange(window.ShownExperience, 1, window.ExperienceReward - 1);
+        Assert.False(window.okObject.ActiveSelf);
+        client.Settle(() => window.okObject.ActiveSelf, "the button to go on");
+        Assert.Equal(window.ExperienceReward, window.ShownExperience);
+
+        client.Tap("Continue");
+        client.Settle();
+        Assert.Equal(1, told);
+        Assert.Equal(2, ProfileManager.PlayerRank.Value);
+    }
+
+    [Fact]
+    public async Task A_tap_on_the_level_up_window_shows_the_new_level_every_stat_and_the_whole_experience_at_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        UpgradeFireteam(client, menu);
+        var window = client.WaitFor<CardInfoUpgrade>(w => w.Canvas is { Enabled: true }, seconds: 20);
+        Assert.False(window.StatsGridAnimationStarted);
+
+        client.Tap("Level up!");
+        client.Frames(3);
+        Assert.Equal(("Level 2", true, true), (window.levelLabel!.Text, window.okObject!.ActiveSelf, window.experienceGroup!.ActiveSelf));
+        Assert.All(window.cardStatViews, v => Assert.True(v.SceneObject.ActiveSelf));
+        Assert.Equal(window.ExperienceReward, window.ShownExperience);
+    }
+
+    [Fact]
+    public async Task The_army_tab_counts_new_card_types_and_a_new_copy_of_a_type_already_seen_is_no_news()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK", "CARD_RPG", "COMMAND_STUN");
+        using var _ = client;
+        var badge = client.WaitFor<NewCardsIndicator>();
+        client.Settle(() => badge.Count == 2, "the badge to count the tank and the stun grenade");
+        Assert.True(badge.BackgroundImage!.ActiveInHierarchy);
+        Assert.Equal("2", badge.NewCardsAmountLabel!.Text);
+        // The second rocket team is marked seen at the backend too, so it is no news after a restart either.
+        client.Settle(() => rig.AllSeen(player, "CARD_RPG"), "the rocket team marked seen");
+    }
+}
