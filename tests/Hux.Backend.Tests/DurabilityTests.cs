@@ -35,4 +35,21 @@ public sealed class DurabilityTests
             Directory.Delete(copy, recursive: true);
         }
     }
+
+    /// <summary>A read is never committed: a change made in one must fail, not be answered and then lost.</summary>
+    [Fact]
+    public async Task A_read_cannot_change_the_store()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-read");
+        await me.BootAsync();
+
+        Assert.Throws<InvalidOperationException>(() => backend.Running.Store.Read(db =>
+        {
+            var player = db.Player(me.PlayerId)!;
+            player.Gold += 100;
+            db.Save(player);
+            return 0;
+        }));
+    }
 }

@@ -12,6 +12,8 @@ public sealed class ProfileTests
         await using var backend = await TestBackend.StartAsync();
         var me = new Client(backend.Address, "device-save");
         await me.BootAsync();
+        // The backend counts the battles as it pays them: a program's older, lower count never replaces that.
+        await backend.Change(me.PlayerId, p => p.MatchesLost = 5);
 
         await me.PostAsync("/player/update/" + me.PlayerId, new JsonObject
         {
@@ -28,7 +30,7 @@ public sealed class ProfileTests
         var record = await me.BootAsync();
         Assert.StartsWith("Player", record["name"]!.GetValue<string>());
         Assert.Equal(StarterKit.Gold, record["gold"]!.GetValue<int>());
-        Assert.Equal((3, "TutorialMainMenu", 4, 2), (record["golden_keys"]!.GetValue<int>(), record["tutorial_state"]!.GetValue<string>(),
+        Assert.Equal((3, "TutorialMainMenu", 4, 5), (record["golden_keys"]!.GetValue<int>(), record["tutorial_state"]!.GetValue<string>(),
             record["campaign_progress"]!.GetValue<int>(), record["matches_lost"]!.GetValue<int>()));
         Assert.Equal("2026-03-01T08:15:30.123Z", record["latest_news_recieved"]!.GetValue<string>());
         Assert.False(record["music"]!.GetValue<bool>());

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Hux.Backend.Matches;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
@@ -34,28 +35,34 @@ internal static class IdentityRoutes
 
     /// <summary>
     /// A client that presents a token of the player it signs in as is reloading the record (after a purchase,
-    /// or a soft restart): that is a read. Anything else is a new session and goes to <see cref="SignIn"/>.
+    /// or a soft restart): that is a read, unless a battle of its own is left to settle. Anything else is a
+    /// new session and goes to <see cref="SignIn"/>.
     /// </summary>
     private static JsonNode? Reload(Call call)
     {
         var token = call.Header("x-token");
-        return Find(call) is { } id && Tokens.Holds(call.Db, token, id) && call.Db.Player(id) is { } player
+        return Find(call) is { } id && Tokens.Holds(call.Db, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
             ? PlayerRecord.Build(player, token)
             : null;
     }
 
     /// <summary>
     /// A new session: a new token and one more session counted, and for a device never seen before, a new player.
-    /// The lookup runs again under the write gate, so two first boots of one device make one player.
+    /// The lookup runs again under the write gate, so two first boots of one device make one player. A program
+    /// that signs in is not hosting a battle any more: one it left without a result is settled first, so the
+    /// record it reads already holds that loss.
     /// </summary>
     private static JsonNode SignIn(Call call)
     {
         var id = Find(call);
         var device = call.Header("x-dev");
         PlayerDoc player;
-        if (id is not null && call.Db.Player(id) is { } known)
+        if (id is not null && call.Db.Player(id) is not null)
         {
-            player = known;
+            MatchRoutes.SettleAbandoned(call, id);
+            player = call.Db.Player(id)!;
+            var token = call.Header("x-token");
+            if (Tokens.Holds(call.Db, token, id)) return PlayerRecord.Build(player, token);
         }
         else
         {

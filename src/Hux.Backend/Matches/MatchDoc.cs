@@ -9,6 +9,12 @@ internal sealed class MatchDoc
     public List<string> Players { get; set; } = [];
     public string Category { get; set; } = "";
     public bool IsRematch { get; set; }
+
+    /// <summary>A battle server hosts it; otherwise the program of its one player does.</summary>
+    public bool HostedByServer { get; set; }
+
+    /// <summary>The host's own id for its start, so that a start sent again (its reply lost) finds this match.</summary>
+    public string? Request { get; set; }
     public DateTime Started { get; set; }
     public DateTime? Ended { get; set; }
 

@@ -53,6 +53,8 @@ internal static class MatchRoutes
         if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, text, id)).ToList();
         if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
+        var request = bundle["request"] is JsonValue requestValue && requestValue.TryGetValue<string>(out var requestId) && requestId.Length is > 0 and <= 64 ? requestId : null;
+        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return new JsonObject { ["_id"] = resent.Id };
         foreach (var player in players) SettleAbandoned(call, player);
 
         var match = new MatchDoc
@@ -61,6 +63,8 @@ internal static class MatchRoutes
             Players = players,
             Category = category,
             IsRematch = bundle["isRematch"] is JsonValue rematch && rematch.TryGetValue<bool>(out var isRematch) && isRematch,
+            HostedByServer = sender is null,
+            Request = request,
             Started = call.Now,
         };
         Store(call, match);
@@ -68,17 +72,32 @@ internal static class MatchRoutes
         return new JsonObject { ["_id"] = match.Id };
     }
 
-    // A battle its player left without a result (a quit on the player's own program) counts as lost.
-    static void SettleAbandoned(Call call, string playerId)
+    /// <summary>The open match an earlier copy of this start made: the host never saw its reply and sent it again.</summary>
+    static MatchDoc? Resent(Call call, string playerId, string request) =>
+        call.Db.OpenMatches(playerId).Select(id => Load(call, id)).FirstOrDefault(m => m?.Request == request);
+
+    /// <summary>
+    /// Whether the player has a battle that their own program hosted and can no longer report: one is open
+    /// when the program signs in again or starts the next battle.
+    /// </summary>
+    public static bool HasAbandoned(Call call, string playerId) =>
+        call.Db.OpenMatches(playerId).Any(id => Load(call, id) is { HostedByServer: false });
+
+    /// <summary>
+    /// Such a battle counts as lost. A battle server reports its own battles, also when a player leaves them,
+    /// so those are left to it. The stored reply is the loss as paid: a late result gets it, and a program
+    /// still showing that battle adds what the backend took.
+    /// </summary>
+    public static void SettleAbandoned(Call call, string playerId)
     {
         foreach (var id in call.Db.OpenMatches(playerId))
         {
-            var match = Load(call, id)!;
+            if (Load(call, id) is not { HostedByServer: false } match) continue;
             var player = call.Db.Player(playerId)!;
-            MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs.MedalLadder);
+            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs.MedalLadder);
             call.Db.Save(player);
             match.Ended = call.Now;
-            match.Reply = new JsonObject { ["msg"] = "the match was abandoned" }.ToJsonString();
+            match.Reply = new JsonObject { ["loser"] = paid, ["players_stats"] = new JsonArray(), ["is_rematch"] = match.IsRematch }.ToJsonString();
             Store(call, match);
         }
     }

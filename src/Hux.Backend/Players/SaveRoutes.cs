@@ -7,8 +7,9 @@ using Hux.Backend.Wire;
 namespace Hux.Backend.Players;
 
 /// <summary>
-/// The save of what the client owns: tutorial step, campaign progress, golden keys, losses, play counts and its
-/// settings. Everything else in the body (the name, the currencies the backend charges) is not taken from it.
+/// The save of what the client owns: tutorial step, campaign progress, golden keys, play counts and its
+/// settings. Everything else in the body (the name, the currencies the backend charges, the battles won and
+/// lost, which the backend counts as it pays each result) is not taken from it.
 /// A field of the wrong type is skipped, so one bad field does not cost the player the rest of the save.
 /// </summary>
 internal static class SaveRoutes
@@ -40,7 +41,6 @@ internal static class SaveRoutes
         // Only the client can say a rank result has been seen; it never raises one.
         if (bundle.Bool("isRewardScreenWaiting") is false) p.RankResultWaiting = false;
         if (bundle.Text("push_token") is { Length: <= 1024 } push) p.PushToken = push;
-        if (bundle.Number("matches_lost") is { } lost) p.MatchesLost = Clamp(lost, FloatExact);
         if (bundle.Bool("music") is { } music) p.Music = music;
         if (bundle.Bool("sfx") is { } sfx) p.Sfx = sfx;
         if (bundle.Bool("automatic_signin") is { } signin) p.AutomaticSignin = signin;

@@ -3,8 +3,11 @@ using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Storage;
 
-/// <summary>The queries of one request, all inside its transaction and all with parameters.</summary>
-internal sealed class Session(SqliteConnection connection, SqliteTransaction transaction)
+/// <summary>
+/// The queries of one request, all inside its transaction and all with parameters. A read's session refuses
+/// every change: a read is never committed, so a change made there would be answered and then lost.
+/// </summary>
+internal sealed class Session(SqliteConnection connection, SqliteTransaction transaction, bool writes = true)
 {
     public PlayerDoc? Player(string id)
     {
@@ -104,10 +107,10 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
     public void AddMatchPlayer(string matchId, string playerId) =>
         Run("INSERT OR IGNORE INTO match_players (match_id, player_id) VALUES ($a, $b)", matchId, playerId);
 
-    /// <summary>The matches a player started that have no result yet.</summary>
+    /// <summary>The matches a player is in that have no result yet, oldest first.</summary>
     public List<string> OpenMatches(string playerId)
     {
-        using var command = Command("SELECT m.id FROM match_players p JOIN matches m ON m.id = p.match_id WHERE p.player_id = $a AND m.open = 1 ORDER BY m.id", playerId);
+        using var command = Command("SELECT m.id FROM match_players p JOIN matches m ON m.id = p.match_id WHERE p.player_id = $a AND m.open = 1 ORDER BY m.rowid", playerId);
         using var reader = command.ExecuteReader();
         var ids = new List<string>();
         while (reader.Read()) ids.Add(reader.GetString(0));
@@ -125,6 +128,7 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
 
     private void Run(string sql, params object[] values)
     {
+        if (!writes) throw new InvalidOperationException("A read cannot change the store: " + sql);
         using var command = Command(sql, values);
         command.ExecuteNonQuery();
     }

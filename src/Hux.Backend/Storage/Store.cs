@@ -54,7 +54,7 @@ internal sealed class Store : IDisposable
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
-        return work(new Session(connection, transaction));
+        return work(new Session(connection, transaction, writes: false));
     }
 
     public void Dispose()

@@ -210,18 +210,75 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal(before.Gold + 20, Doc(me).Gold);
     }
 
-    [Fact]
-    public async Task A_battle_left_without_a_result_counts_as_lost_when_its_player_starts_the_next()
+    /// <summary>
+    /// A battle the player's own program hosted and never reported (the program was killed or closed) is
+    /// lost as soon as that player signs in again, reloads or starts the next battle, so the record the
+    /// program reads holds the loss; a late result is answered with the loss and pays nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData("sign-in")]
+    [InlineData("reload")]
+    [InlineData("next start")]
+    public async Task A_battle_its_own_program_left_without_a_result_is_lost_when_its_player_comes_back(string back)
     {
-        var me = await NewPlayer("quitter");
+        var me = await NewPlayer("quitter-" + back);
         await GiveMedals(me, 100);
-
+        var before = Doc(me);
         var abandoned = (await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId)))["_id"]!.GetValue<string>();
-        await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId));
 
-        Assert.Equal(90, Doc(me).Medals);
-        Assert.NotNull((await me.PostAsync("/matchmanager/end/" + abandoned, EndOf(me.PlayerId, me.PlayerId)))["msg"]);
-        Assert.Equal(90, Doc(me).Medals);
+        JsonNode? record = null;
+        if (back == "sign-in") record = await new Client(backend.Address, me.Device).BootAsync();
+        else if (back == "reload") record = await me.BootAsync();
+        else await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId));
+
+        Assert.Equal((90, before.MatchesLost + 1, before.Gold + 5), (Doc(me).Medals, Doc(me).MatchesLost, Doc(me).Gold));
+        if (record is not null) Assert.Equal((90, before.MatchesLost + 1), (record["score"]!.GetValue<long>(), record["matches_lost"]!.GetValue<long>()));
+        // A reload keeps its session and token; only a new sign-in counts one more.
+        Assert.Equal(before.Sessions + (back == "sign-in" ? 1 : 0), Doc(me).Sessions);
+        var late = await me.PostAsync("/matchmanager/end/" + abandoned, EndOf(me.PlayerId, me.PlayerId));
+        Assert.Equal(-10, late["loser"]!["Medals"]!.GetValue<long>());
+        Assert.Null(late["winner"]);
+        Assert.Equal((90, before.MatchesLost + 1), (Doc(me).Medals, Doc(me).MatchesLost));
+    }
+
+    [Fact]
+    public async Task A_battle_server_reports_its_own_battle_even_after_a_player_left_it_and_came_back()
+    {
+        var alice = await NewPlayer("alice-left");
+        var bob = await NewPlayer("bob-stayed");
+        var server = BattleServer();
+        var id = (await server.PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
+
+        // Alice's program dies and comes back before the server has reported; she starts a battle of her own.
+        var again = new Client(backend.Address, alice.Device);
+        await again.BootAsync();
+        await again.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", again.PlayerId));
+        Assert.Equal((0L, 0L), (Doc(alice).MatchesLost, Doc(bob).MatchesWon));
+
+        var reply = await server.PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId));
+        Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
+        Assert.Equal((1L, 1L, 25L), (Doc(alice).MatchesLost, Doc(bob).MatchesWon, Doc(bob).Medals));
+    }
+
+    [Fact]
+    public async Task A_start_sent_again_after_its_reply_was_lost_is_the_same_match()
+    {
+        var me = await NewPlayer("resender");
+        await GiveMedals(me, 100);
+        JsonObject Start(string request)
+        {
+            var start = StartOf("RankedBotMatch", me.PlayerId);
+            start["bundle"]!["request"] = request;
+            return start;
+        }
+
+        var first = (await me.PostAsync("/matchmanager/start/", Start("battle-1")))["_id"]!.GetValue<string>();
+        Assert.Equal(first, (await me.PostAsync("/matchmanager/start/", Start("battle-1")))["_id"]!.GetValue<string>());
+        Assert.Equal((100L, 0L), (Doc(me).Medals, Doc(me).MatchesLost));
+
+        var reply = await me.PostAsync("/matchmanager/end/" + first, EndOf(me.PlayerId, me.PlayerId));
+        Assert.Equal(20, reply["winner"]!["Medals"]!.GetValue<long>());
+        Assert.Equal((120L, 0L), (Doc(me).Medals, Doc(me).MatchesLost));
     }
 
     [Fact]

@@ -241,6 +241,8 @@ public sealed partial class MatchManager
         }
         bundle.AddField("matchType", StartMatchType());
         bundle.AddField("isRematch", IsRematch);
+        // A start sent again after its reply was lost must find the match the first copy made, not make a second.
+        bundle.AddField("request", Guid.NewGuid().ToString("N"));
         var body = new JSONObject();
         body.AddField("bundle", bundle);
         startPending = true;
