@@ -68,10 +68,12 @@ public sealed partial class NetworkRequestManager : Component
         API_VERSION = "v" + AppVersion;
         SERVER_URL = Context.BaseUrl + "/" + API_VERSION;
         Debug.Log("Server: " + SERVER_URL);
+        World.Platform.LowMemory += OnLowMemory;
     }
 
     protected override void OnDestroy()
     {
+        World.Platform.LowMemory -= OnLowMemory;
         var state = World.Get<State>();
         if (state.Instance == this) state.Instance = null;
     }

@@ -72,6 +72,7 @@ public class ToolKitTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(0.9999999f)]
+    [InlineData(1f)]
     public void Gaussian_numbers_stay_finite_for_every_uniform_draw(float draw) =>
         Assert.True(float.IsFinite(ToolKit.GaussianRandom(() => draw, 10, 2)));
 }

@@ -260,4 +260,22 @@ public class NetworkRequestManagerTests
         rig.Seconds(5);
         Assert.Equal([null, null], pictures);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void Low_memory_in_a_battle_drops_the_pictures_and_elsewhere_keeps_them(bool inBattle, int downloads)
+    {
+        using var rig = new BackendRig();
+        var png = Convert.FromBase64String(FakeBackend.OnePixelPng);
+        rig.Backend.Answer = _ => new HttpReplyData(200, png, new Dictionary<string, string>());
+        rig.Context.BattleExists = () => inBattle;
+        var pictures = new List<RemotePicture?>();
+        rig.Run(() => rig.Client.RequestImage("http://cdn.test/event.png", pictures.Add));
+        rig.Seconds(1);
+        rig.Run(() => rig.World.Platform.RaiseLowMemory());
+        rig.Run(() => rig.Client.RequestImage("http://cdn.test/event.png", pictures.Add));
+        rig.Seconds(1);
+        Assert.Equal((2, downloads), (pictures.Count(p => p is not null), rig.Backend.Requests.Count));
+    }
 }

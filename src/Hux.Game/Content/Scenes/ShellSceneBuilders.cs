@@ -101,6 +101,7 @@ public static class ShellSceneBuilders
         var services = new SceneObject("Services");
         services.KeepAcrossScenes();
         services.AddComponent<NetworkRequestManager>();
+        services.AddComponent<OnlineNowKeepAliveManager>();
         services.AddComponent<JqNetworkManager>();
         services.AddComponent<ConfigData>();
         services.AddComponent<BucketManager>();

@@ -136,4 +136,30 @@ public class BootTests
         client.WaitFor<SplashScreen>();
         Assert.Equal(1, client.World.Platform.Settings.GetInt(TermsOfServiceScene.TERMS_ACCEPTED_KEY));
     }
+
+    [Fact]
+    public async Task The_signed_in_player_tells_the_backend_now_and_then_that_they_are_online()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var context = client.World.Get<BackendContext>();
+        var sent = new List<HttpRequestData>();
+        context.Transport = new Recording(context.Transport!, sent);
+        var keeper = OnlineNowKeepAliveManager.instance!;
+        (keeper.keepAliveIntervalSeconds, keeper.stateTime) = (2, 0);
+        client.Seconds(3);
+        var ping = Assert.Single(sent, r => r.Url.EndsWith("/player/online/" + ProfileManager.m_PlayerId, StringComparison.Ordinal));
+        Assert.Equal(("GET", ProfileManager.m_ServerToken), (ping.Method, ping.Headers.Last(h => h.Key == "x-token").Value));
+        client.Settle();
+        Assert.True(NetworkRequestManager.HasConnectionToServer);
+    }
+
+    sealed class Recording(IHttpTransport inner, List<HttpRequestData> sent) : IHttpTransport
+    {
+        public void Send(HttpRequestData request, Action<HttpReplyData> completed)
+        {
+            sent.Add(request);
+            inner.Send(request, completed);
+        }
+    }
 }

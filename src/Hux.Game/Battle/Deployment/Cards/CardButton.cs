@@ -19,7 +19,7 @@ namespace Hux.Game.Battle.Deployment.Cards;
 /// </summary>
 public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    /// <summary>How far above the pointer a command's preview is shown, in screen pixels.</summary>
+    /// <summary>How far above the pointer a command's preview is shown, in screen pixels, unless the configuration says otherwise.</summary>
     public const float DragOffset = 50f;
 
     /// <summary>A unit's preview hovers a little above and beside the drop point, so that the point stays in view.</summary>
@@ -61,8 +61,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     public bool WasOverUI { get; private set; }
 
-    /// <summary>The drag offset in this window's pixels.</summary>
-    public Vector2 Offset => new(0f, DragOffset * Hand.ScreenHeight / CardSelection.ReferenceScreen.Y);
+    /// <summary>The drag offset of the configuration in this window's pixels.</summary>
+    public Vector2 Offset => new Vector2(GameConfig.GetConfigValue("DRAGGING_OFFSET_X", 0f), GameConfig.GetConfigValue("DRAGGING_OFFSET_Y", DragOffset))
+        * (Hand.ScreenHeight / CardSelection.ReferenceScreen.Y);
 
     protected override void OnUpdate()
     {
