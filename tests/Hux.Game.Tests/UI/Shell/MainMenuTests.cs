@@ -197,6 +197,20 @@ public class MainMenuTests
         Assert.Equal(GameConfig.NAME_CHANGE_COST - 1, rig.Account(ProfileManager.m_PlayerId).Gems);
     }
 
+    [Fact]
+    public async Task Achievement_replies_leave_the_steps_alone_only_while_a_loading_or_battle_window_is_on_top()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Assert.False(ProfileLinks.Current.BattleOrResultsOnTop());
+        LoadingScreenOnDisable.Show();
+        client.Frames(2);
+        Assert.True(ProfileLinks.Current.BattleOrResultsOnTop());
+        LoadingScreenOnDisable.Hide();
+        client.Seconds(1);
+        Assert.False(ProfileLinks.Current.BattleOrResultsOnTop());
+    }
+
     [Theory]
     [InlineData("   ", "That name is too short.")]
     [InlineData("Al", "That name is too short.")]
