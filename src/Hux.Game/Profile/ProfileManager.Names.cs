@@ -9,15 +9,12 @@ namespace Hux.Game.Profile;
 // The player's display name: the rules a new one must pass, the free first rename and the paid ones.
 public sealed partial class ProfileManager
 {
-    /// <summary>Pictographs, symbols and the joiners and selectors that build emoji sequences.</summary>
-    public const string EmojiPattern = @"\p{Cs}|\p{So}|[\u200D\uFE0F\u20E3]";
-
     public static bool NameContainsInvalidCharacters(string name) =>
         !Regex.IsMatch(name, GameConfig.PlayerNameInvalidChars) || ContainsBackSlash(name) || ContainsEmoji(name);
 
     public static bool ContainsBackSlash(string name) => name.Contains('\\', StringComparison.Ordinal);
 
-    public static bool ContainsEmoji(string name) => Regex.IsMatch(name, EmojiPattern);
+    public static bool ContainsEmoji(string name) => Regex.IsMatch(name, GameConfig.EmojiPattern);
 
     /// <summary>Asks whether the name is free; the reply's "canUse" says.</summary>
     public static void IsNameIsDuplicate(string name, Action<string> callback) =>

@@ -103,6 +103,8 @@ public sealed partial class ProfileManager
                 slots[i] = operation;
             }
             dailyOperations.operations = slots;
+            if (slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op)) && !OperationsInfoDialog.IsOpen)
+                OperationsInfoDialog.Show(slots);
             dailyOperationsReset = answer.GetBool("dailyReset", false) && Links.MainMenuExists();
         }
         isLoadingDailyOperations = false;
@@ -181,14 +183,10 @@ public sealed partial class ProfileManager
         var id = matched.GetInt("operationId", 0).ToString(CultureInfo.InvariantCulture);
         var name = text("LiveOperations/" + id + "_NAME");
         var description = text("LiveOperations/" + id + "_DESCRIPTION");
-        var operation = new DailyOperation
-        {
-            id = matched.GetInt("operationId", 0),
-            name = name.Length > 0 ? name : matched.GetString("name", ""),
-            description = description.Length > 0 ? description : matched.GetString("description", ""),
-            targetProgress = matched.GetInt("requirement_how_many_times", 0),
-            rewardAmount = matched.GetInt("reward_amount", 0),
-        };
+        // The definition as the event gives it (requirement, comparison, target, reward), under the local texts when there are any.
+        var operation = new DailyOperation(matched) { id = matched.GetInt("operationId", 0) };
+        if (name.Length > 0) operation.name = name;
+        if (description.Length > 0) operation.description = description;
         O.Claimable.Add(operation);
         O.InfoResponsesReceived++;
         SendLiveEvent("/live_event_operation/getProgression", wait.eventId, progress => OnLiveEventProgress(operation, progress));
@@ -200,7 +198,10 @@ public sealed partial class ProfileManager
         if (answer.GetField("operationsProgress") is { IsArray: true } progress)
             foreach (var element in progress.list!)
                 if (element.GetInt("operationId", int.MinValue) == operation.id && !DailyOperationProfile.IsCompleted(operation))
+                {
                     operation.progress = element.GetInt("operationProgress", 0);
+                    if (DailyOperationProfile.IsCompleted(operation)) operation._isCompleted = true;
+                }
         CountLiveEventReply(miss: false);
     }
 

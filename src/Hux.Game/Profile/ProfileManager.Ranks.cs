@@ -37,8 +37,15 @@ public sealed partial class ProfileManager
     public static bool HasPlayerLeveledUpAfterBattle() =>
         m_JustCameFromBattle && GetRankForXP(PlayerXP.Value - m_LastResultXP) < GetRankForXP(PlayerXP.Value);
 
-    /// <summary>Reports a reached level to the analytics; the level-up app event has no sink on this machine.</summary>
-    public static void SendLevelUpEvent(int level) => Debug.Log("fb_mobile_level_achieved level=" + level.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Reports a reached level: the app event goes to the log (there is no app-events service here), the
+    /// level-up event to the analytics.
+    /// </summary>
+    public static void SendLevelUpEvent(int level)
+    {
+        Debug.Log("fb_mobile_level_achieved level=" + level.ToString(CultureInfo.InvariantCulture));
+        Services.Analytics.AnalyticsEventSender.SendLevelUpEvent(level);
+    }
 
     public static bool HasPlayerPromoted() =>
         GameConfig.GetNextMedalRank(CurrentMedalRank.Value) is { } next && PlayerMedals.Value >= next.requirement;

@@ -63,7 +63,7 @@ public sealed class VipMembershipManager : Component
         public VipStatus? Current;
         public Action? Refreshed;
         public bool HasBoughtNew, FromCoupon, HasInitialPayout;
-        public int InitialPayoutAmount, GemsCollected;
+        public int InitialPayoutAmount;
     }
 
     private static State S => World.Current.Get<State>();
@@ -76,9 +76,6 @@ public sealed class VipMembershipManager : Component
     public static bool GotMembershipFromCouponCode { get => S.FromCoupon; set => S.FromCoupon = value; }
     public static bool HasInitialPayout { get => S.HasInitialPayout; set => S.HasInitialPayout = value; }
     public static int InitialPayoutAmount { get => S.InitialPayoutAmount; set => S.InitialPayoutAmount = value; }
-
-    /// <summary>Gems shown flying to the counter by the last claims, until the gem-collection window exists.</summary>
-    public static int GemsCollected => S.GemsCollected;
 
     private static DateTime Now => ProfileLinks.Current.UtcNow();
 
@@ -119,9 +116,10 @@ public sealed class VipMembershipManager : Component
         }, hasLoadingScreen: true);
     }
 
+    /// <summary>The day's gems fly to their counter and are added here; the backend has already paid them.</summary>
     public static void DailyRewardClaimed(int amount)
     {
-        S.GemsCollected += amount;
+        Economy.GemCollectionSequence.Show();
         ProfileManager.PlayerGems.Value += amount;
     }
 

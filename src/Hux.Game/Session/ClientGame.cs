@@ -87,6 +87,10 @@ public static class ClientGame
                 GUIManager.Instance?.SetProfileLoadedSubscriptions();
             };
             profile.ProfileDialogOnTop = static () => GUIManager.Instance is { } m && m.TopmostBeneathWaitMatches(ChangeNameDialog.Instance);
+            // Achievement replies then leave the steps alone: the battle counts them itself.
+            // The loading screen stands beside the stacks and covers them all while it is up.
+            profile.BattleOrResultsOnTop = static () => LoadingScreenOnDisable.Instance is { Canvas.Enabled: true, IsClosing: false }
+                || GUIManager.Instance?.Topmost is Battle.Presentation.BattleHUD or Battle.Presentation.BattleResultsPanel;
             var settings = world.Platform.Settings;
             profile.MusicMuted = settings.GetInt(SettingsDialog.MusicMutedKey) == 1;
             profile.EffectsMuted = settings.GetInt(SettingsDialog.SfxMutedKey) == 1;

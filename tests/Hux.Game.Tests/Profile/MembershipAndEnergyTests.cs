@@ -108,3 +108,19 @@ public sealed class MembershipAndEnergyTests
         Assert.Equal(0, new VipQueue(null).AmountInDays);
     }
 }
+
+public sealed class MembershipOnScreenTests
+{
+    [Fact]
+    public async Task A_claimed_day_flies_its_gems_to_the_counter_and_adds_them()
+    {
+        await using var rig = await Hux.Testing.Rig.StartAsync();
+        using var client = Hux.Testing.GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var before = ProfileManager.PlayerGems.Value;
+        VipMembershipManager.DailyRewardClaimed(40);
+        client.WaitFor<Hux.Game.Economy.GemCollectionSequence>(w => w.Canvas is { Enabled: true });
+        Assert.Equal(before + 40, ProfileManager.PlayerGems.Value);
+    }
+}

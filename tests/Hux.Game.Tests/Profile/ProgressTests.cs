@@ -1,3 +1,5 @@
+using Hux.Game.GameData;
+using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.Profile.ProfileManager;
 
@@ -115,6 +117,19 @@ public sealed class ProgressTests
         });
     }
 
+    [Fact]
+    public void A_reload_with_a_completed_operation_opens_the_operations_dialog_with_it()
+    {
+        using var rig = new ProfileRig().Frames();
+        var (first, second) = rig.Read(() => (GameConfig.dailyOperationsConf[0], GameConfig.dailyOperationsConf[1]));
+        rig.Replies["/player/checkDailyOperations/"] = ProfileRig.Q("{'operationData':{'operations':[" +
+            $"{{'operationId':{first.id},'progress':{first.targetProgress}}},{{'operationId':{second.id},'progress':0}}]}}}}");
+        rig.Run(() => Assert.False(OperationsInfoDialog.IsOpen));
+        rig.Run(rig.Profile.CheckDailyOperations);
+        rig.Frames(3);
+        rig.Run(() => Assert.Equal([first.id], OperationsInfoDialog.Shown!.Select(op => op.id)));
+    }
+
     [Theory]
     [InlineData(1, 5, 0, "1d 5h")]
     [InlineData(0, 3, 20, "3h 20m")]
@@ -138,7 +153,7 @@ public sealed class LiveEventRewardTests
             var eventId = new Hux.Foundation.Json.JSONObject(Foundation.FakeBackend.OpenBody(request,
                 Hux.Foundation.Security.BodyCipher.KeyText(ProfileRig.PlayerId, Foundation.BackendRig.RequestKey))).GetField("bundle")!.GetString("eventId", "");
             return Foundation.FakeBackend.Reply(200, eventId == "old"
-                ? ProfileRig.Q("{'eventData':{'eventId':'old','description':'d','operations':[{'operationId':7,'name':'Win','requirement_how_many_times':2}]}}")
+                ? ProfileRig.Q("{'eventData':{'eventId':'old','description':'d','operations':[{'operationId':7,'name':'Win','requirement':'WIN','reward_type':'GOLD','reward_amount':30,'requirement_how_many_times':2}]}}")
                 : ProfileRig.Q("{'eventData':{'eventId':'gone','description':'d','operations':[]}}"));
         };
         rig.Replies["/live_event_operation/getProgression"] = ProfileRig.Q("{'operationsProgress':[{'operationId':7,'operationProgress':2}]}");
@@ -149,7 +164,9 @@ public sealed class LiveEventRewardTests
         rig.Frames(5);
         rig.Run(() =>
         {
-            Assert.Equal(7, Assert.Single(Hux.Game.Pending.OperationsInfoDialog.Shown!).id);
+            var shown = Assert.Single(OperationsInfoDialog.Shown!);
+            Assert.Equal((7, RequirementType.WIN, Hux.Game.Economy.Chests.InGameCurrency.GOLD, 30, true),
+                (shown.id, shown.requirement, shown.rewardType, shown.rewardAmount, shown._isCompleted));
             Assert.Equal([4], ProfileManager.waitingLiveEvents.Select(w => w.operationId));
         });
     }

@@ -56,7 +56,6 @@ public sealed partial class MatchManager
                     PlayerUnitsManager.LoadPlayerBattleDeck();
                 }
             ProfileManager.SendLevelUpEvent(newLevel);
-            AnalyticsEventSender.SendLevelUpEvent(newLevel);
         }
         ProfileManager.m_PromotionResult = ProfileManager.PROMOTION_RESULT.NONE;
         AnalyticsEventSender.SendIAPEvent(Session?.matchCategory == MatchCategory.CampaignMatch ? "Campaign reward" : "Match reward", "TRADE", "", "",

@@ -106,6 +106,7 @@ public static class ShellSceneBuilders
         services.AddComponent<ConfigData>();
         services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
+        services.AddComponent<StaminaManager>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");

@@ -1,12 +1,15 @@
 using System.Collections.Immutable;
 using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
 
 namespace Hux.Game.UI.Shell;
 
 /// <summary>The checks a proposed player name passes before the backend is asked whether it is free.</summary>
 public static class NameRules
 {
-    public const int MinChars = 3, MaxChars = 20;
+    /// <summary>The longest name the configuration allows; the field lets a few more through to the check.</summary>
+    public static int MaxChars => GameConfig.PlayerNameMaxChar;
 
     // A short list of our own; matched anywhere in the name, whatever the letter case.
 
@@ -14,14 +17,15 @@ public static class NameRules
     public static NameProblemDialog.NameErrorType? Check(string name)
     {
         var trimmed = name.Trim();
-        if (trimmed.Length < MinChars) return NameProblemDialog.NameErrorType.Short;
-        if (trimmed.Length > MaxChars) return NameProblemDialog.NameErrorType.Long;
+        if (trimmed.Length < GameConfig.PlayerNameMinChar) return NameProblemDialog.NameErrorType.Short;
+        if (trimmed.Length > GameConfig.PlayerNameMaxChar) return NameProblemDialog.NameErrorType.Long;
         if (HasInvalidCharacters(trimmed) || IsProfane(trimmed)) return NameProblemDialog.NameErrorType.InvalidChar;
         return null;
     }
 
-    public static bool HasInvalidCharacters(string name) =>
-        name.Any(c => char.IsControl(c) || c is '<' or '>' or '/' or '\\' or '"' or '\'' or '%' or '&');
+    /// <summary>The configuration's pattern, backslashes and emoji, and on top the signs that markup and paths give meaning to.</summary>
+    public static bool HasInvalidCharacters(string name) => ProfileManager.NameContainsInvalidCharacters(name)
+        || name.Any(c => char.IsControl(c) || c is '<' or '>' or '/' or '\\' or '"' or '\'' or '%' or '&');
 
     public static bool IsProfane(string name) => Hux.Engine.Localization.Profanity.Contains(name);
 

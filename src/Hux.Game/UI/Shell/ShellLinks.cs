@@ -1,5 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Localization;
+using Hux.Game.Economy.Chests;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 
 namespace Hux.Game.UI.Shell;
@@ -19,14 +21,28 @@ public sealed class ShellLinks
     public Func<string> GetPlayerName { get; set; } = static () => ProfileManager.PlayerName.Value ?? "";
 
     /// <summary>
-    /// Sends a checked name: the first rename is free, later ones are bought, and the backend refuses one the
-    /// player cannot pay for, leaving the name as it was.
+    /// Sends a checked name: the first rename is free, later ones are bought. A player short of the price is
+    /// told so and nothing is sent; otherwise the price leaves the balance at once, and the backend's reply
+    /// sets name and balances as it keeps them.
     /// </summary>
     public Action<string> SetPlayerName { get; set; } = static name =>
     {
         if (ProfileManager.Instance is not { } profile) return;
         if (ProfileManager.FreeRenameUsed)
         {
+            var cost = GameConfig.NAME_CHANGE_COST;
+            var (currency, balance) = GameConfig.NAME_CHANGE_CURRENCY switch
+            {
+                "gems" => (InGameCurrency.GEMS, ProfileManager.PlayerGems),
+                "gold" => (InGameCurrency.GOLD, ProfileManager.PlayerGold),
+                _ => (InGameCurrency.GEMS, null),
+            };
+            if (balance is null || balance.Value < cost)
+            {
+                Economy.NotEnoughCurrencyDialog.Show(currency, cost);
+                return;
+            }
+            balance.Value -= cost;
             profile.OnBuyNameChange(name);
             return;
         }

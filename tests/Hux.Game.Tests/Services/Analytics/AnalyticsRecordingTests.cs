@@ -143,6 +143,20 @@ public sealed class AnalyticsRecordingTests : IDisposable
     }
 
     [Fact]
+    public void A_level_reached_in_the_profile_is_recorded_once()
+    {
+        using (world.Enter())
+        {
+            AnalyticsEventSender.Start(JsonLinesAnalyticsSink.InDataFolder(world)!);
+            ProfileManager.SendLevelUpEvent(5);
+        }
+        world.Step();
+        var line = Assert.Single(Lines());
+        Assert.Equal(("levelUp", "LevelReached_005"),
+            (line.GetProperty("event").GetString(), Param(line, "levelUpName").GetProperty("value").GetString()));
+    }
+
+    [Fact]
     public void A_sink_that_throws_loses_the_event_and_the_game_goes_on()
     {
         using (world.Enter())

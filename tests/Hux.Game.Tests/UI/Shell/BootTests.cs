@@ -22,6 +22,7 @@ public class BootTests
 
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: splash.ScriptedSeconds + 5);
         Assert.NotNull(Loader.instance);
+        Assert.Equal(-1, StaminaManager.instance?.currentStaminaAmount);
         client.Seconds(1);
         Assert.Contains("Battle", client.VisibleTexts());
         Assert.Contains("Home", client.VisibleTexts());

@@ -177,12 +177,47 @@ public class MainMenuTests
         Assert.Contains("Major Tom", client.VisibleTexts());
     }
 
+    [Fact]
+    public async Task A_second_rename_the_player_cannot_pay_for_says_so_and_changes_nothing()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Rename(client, "Sergeant Pepper");
+        rig.SetGems(ProfileManager.m_PlayerId, GameConfig.NAME_CHANGE_COST - 1);
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+
+        client.Tap("Sergeant Pepper");
+        client.Seconds(0.3);
+        client.Type("Sergeant Pepper", "Major Tom", pressEnter: false);
+        client.Tap("OK");
+        client.WaitFor<Hux.Game.Economy.NotEnoughCurrencyDialog>(d => d.Canvas is { Enabled: true });
+        client.Settle();
+        Assert.Equal(("Sergeant Pepper", GameConfig.NAME_CHANGE_COST - 1), (ShellLinks.Current.GetPlayerName(), ProfileManager.PlayerGems.Value));
+        Assert.Equal(GameConfig.NAME_CHANGE_COST - 1, rig.Account(ProfileManager.m_PlayerId).Gems);
+    }
+
+    [Fact]
+    public async Task Achievement_replies_leave_the_steps_alone_only_while_a_loading_or_battle_window_is_on_top()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Assert.False(ProfileLinks.Current.BattleOrResultsOnTop());
+        LoadingScreenOnDisable.Show();
+        client.Frames(2);
+        Assert.True(ProfileLinks.Current.BattleOrResultsOnTop());
+        LoadingScreenOnDisable.Hide();
+        client.Seconds(1);
+        Assert.False(ProfileLinks.Current.BattleOrResultsOnTop());
+    }
+
     [Theory]
     [InlineData("   ", "That name is too short.")]
     [InlineData("Al", "That name is too short.")]
     [InlineData("A name far too long for the bar", "That name is too long.")]
     [InlineData("ShitKicker", "That name has words or signs we cannot allow.")]
     [InlineData("<b>Bold</b>", "That name has words or signs we cannot allow.")]
+    [InlineData("Pepper2", "That name has words or signs we cannot allow.")]
     [InlineData("Taken Name", "Someone already goes by that name.")]
     public async Task A_refused_name_gets_its_dialog_and_changes_nothing(string name, string message)
     {
