@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Hux.Engine.Platform;
+using Hux.MasterServer.Modules.Auth;
 using Microsoft.Extensions.Configuration;
 
 namespace Hux;
@@ -63,6 +65,34 @@ internal sealed class AppSettings
 
     /// <summary>The master's certificate with its key, for wss.</summary>
     public X509Certificate2? MasterCertificate => ServerCertificate("Master");
+
+    /// <summary>
+    /// How the master sends its code mails: through the SMTP server "Mail:Host" names, else into an outbox
+    /// folder in the data folder; "Mail:From" and "Mail:Name" are the sender the mails show.
+    /// </summary>
+    public MailSettings Mail
+    {
+        get
+        {
+            var defaults = new MailSettings();
+            var from = Configuration["Mail:From"] is { Length: > 0 } address ? address : defaults.EmailFrom;
+            if (!System.Net.Mail.MailAddress.TryCreate(from, out _)) throw new ArgumentException($"Mail:From must be an e-mail address, not \"{from}\".");
+            var portText = Configuration["Mail:Port"];
+            var port = defaults.SmtpPort;
+            if (!string.IsNullOrEmpty(portText) && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535))
+                throw new ArgumentException($"Mail:Port must be a port from 1 to 65535, not \"{portText}\".");
+            return new MailSettings
+            {
+                SmtpHost = Configuration["Mail:Host"],
+                SmtpPort = port,
+                SmtpUsername = Configuration["Mail:User"],
+                SmtpPassword = Configuration["Mail:Password"],
+                EmailFrom = from,
+                SenderDisplayName = Configuration["Mail:Name"] is { Length: > 0 } name ? name : defaults.SenderDisplayName,
+                OutboxFolder = Path.Combine(DataFolder, "outbox"),
+            };
+        }
+    }
 
     /// <summary>
     /// What spawners and battle servers present to the master and the backend. When no setting gives it,

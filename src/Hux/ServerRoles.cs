@@ -1,7 +1,6 @@
 using System.Collections.Frozen;
 using Hux.Game.Content.Maps;
 using Hux.MasterServer;
-using Hux.MasterServer.Modules.Auth;
 
 namespace Hux;
 
@@ -33,14 +32,7 @@ internal sealed class ServerRoles : IDisposable
                 Certificate = settings.MasterCertificate,
                 AllowPlainToOtherMachines = settings.AllowPlain,
             },
-            Mail = new MailSettings
-            {
-                SmtpHost = settings.Configuration["Mail:Host"],
-                SmtpPort = int.TryParse(settings.Configuration["Mail:Port"], out var port) ? port : 587,
-                SmtpUsername = settings.Configuration["Mail:User"],
-                SmtpPassword = settings.Configuration["Mail:Password"],
-                OutboxFolder = Path.Combine(settings.DataFolder, "outbox"),
-            },
+            Mail = settings.Mail,
         });
         Master = master;
         Run("master", master, master.RunHeadless);

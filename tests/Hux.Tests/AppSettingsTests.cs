@@ -29,4 +29,29 @@ public class AppSettingsTests
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "server.key")));
     }
+
+    [Fact]
+    public void The_mail_sender_and_server_come_from_the_settings()
+    {
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var line = CommandLine.Parse(["--data", data, "--Mail:Host=smtp.example.test", "--Mail:Port=2525", "--Mail:From=codes@example.test", "--Mail:Name=Hux codes"], out _);
+
+        var mail = AppSettings.Load(line).Mail;
+
+        Assert.Equal(("smtp.example.test", 2525, "codes@example.test", "Hux codes"), (mail.SmtpHost, mail.SmtpPort, mail.EmailFrom, mail.SenderDisplayName));
+        Assert.Equal(Path.Combine(data, "outbox"), mail.OutboxFolder);
+    }
+
+    [Theory]
+    [InlineData("--Mail:From=not an address", "Mail:From")]
+    [InlineData("--Mail:Port=smtp", "Mail:Port")]
+    [InlineData("--Mail:Port=70000", "Mail:Port")]
+    public void A_mail_setting_that_cannot_work_is_refused_by_name(string setting, string named)
+    {
+        var line = CommandLine.Parse(["--data", Directory.CreateTempSubdirectory().FullName, setting], out _);
+
+        var refusal = Assert.Throws<ArgumentException>(() => AppSettings.Load(line).Mail);
+
+        Assert.StartsWith(named, refusal.Message);
+    }
 }

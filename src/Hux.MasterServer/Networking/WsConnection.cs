@@ -7,13 +7,15 @@ namespace Hux.MasterServer.Networking;
 /// One WebSocket, client or server end. Its own tasks receive and send; received binary messages wait in
 /// a locked queue until the main thread takes them with <see cref="TryReceive"/>. A message larger than
 /// <see cref="MaxFrameBytes"/> closes the connection, and a connection whose queue holds more than
-/// <see cref="MaxQueuedBytes"/> stops reading until the main thread catches up, so no peer can grow the
-/// master's memory without bound. Closing first sends everything already queued.
+/// <see cref="MaxQueuedBytes"/> stops reading until the main thread catches up. A far end that does not read
+/// what is sent to it is cut off once more than <see cref="MaxUnsentBytes"/> wait to go out. So no peer can
+/// grow the master's memory without bound. Closing first sends everything already queued.
 /// </summary>
 public sealed class WsConnection
 {
     public const int MaxFrameBytes = 4 * 1024 * 1024;
     public const int MaxQueuedBytes = 8 * 1024 * 1024;
+    public const int MaxUnsentBytes = 8 * 1024 * 1024;
 
     private readonly WebSocket socket;
     private readonly Queue<byte[]> received = new();
@@ -22,6 +24,7 @@ public sealed class WsConnection
     private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource stop = new();
     private int queuedBytes;
+    private long unsentBytes;
     private bool waitingForRoom;
     private int closeRequested;
     private volatile bool receiveEnded;
@@ -66,11 +69,23 @@ public sealed class WsConnection
         }
     }
 
-    /// <summary>Queues one binary message; ignored once the connection is closing.</summary>
+    /// <summary>Bytes handed to <see cref="Send"/> that have not gone out yet.</summary>
+    public long UnsentBytes => Interlocked.Read(ref unsentBytes);
+
+    /// <summary>
+    /// Queues one binary message; ignored once the connection is closing. One that would leave more than
+    /// <see cref="MaxUnsentBytes"/> waiting cuts the connection instead.
+    /// </summary>
     public void Send(byte[] frame)
     {
         if (closeRequested != 0) return;
-        outgoing.Writer.TryWrite(frame);
+        if (Interlocked.Add(ref unsentBytes, frame.Length) > MaxUnsentBytes)
+        {
+            Interlocked.Add(ref unsentBytes, -frame.Length);
+            Abort("The other end does not read what is sent to it");
+            return;
+        }
+        if (!outgoing.Writer.TryWrite(frame)) Interlocked.Add(ref unsentBytes, -frame.Length);
     }
 
     /// <summary>Sends what is queued, then closes with a normal closure.</summary>
@@ -79,6 +94,23 @@ public sealed class WsConnection
         if (Interlocked.Exchange(ref closeRequested, 1) == 1) return;
         CloseReason ??= reason;
         outgoing.Writer.TryComplete();
+    }
+
+    /// <summary>Ends the connection at once, dropping whatever has not gone out.</summary>
+    private void Abort(string reason)
+    {
+        if (Interlocked.Exchange(ref closeRequested, 1) == 1) return;
+        CloseReason ??= reason;
+        outgoing.Writer.TryComplete();
+        stop.Cancel();
+        try
+        {
+            socket.Abort();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Already over: nothing is left to drop.
+        }
     }
 
     private async Task RunAsync()
@@ -158,8 +190,15 @@ public sealed class WsConnection
         {
             await foreach (var frame in outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
             {
-                if (socket.State is not (WebSocketState.Open or WebSocketState.CloseReceived)) continue;
-                await socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
+                try
+                {
+                    if (socket.State is not (WebSocketState.Open or WebSocketState.CloseReceived)) continue;
+                    await socket.SendAsync(frame, WebSocketMessageType.Binary, true, stop.Token).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Interlocked.Add(ref unsentBytes, -frame.Length);
+                }
             }
             if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, CloseReason ?? "", CancellationToken.None).ConfigureAwait(false);

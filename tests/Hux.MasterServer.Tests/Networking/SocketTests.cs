@@ -99,6 +99,33 @@ public sealed class SocketTests : IDisposable
     }
 
     [Fact]
+    public void A_far_end_that_reads_nothing_is_cut_off_before_what_waits_for_it_piles_up()
+    {
+        WsPeer? serverPeer = null;
+        var ended = 0;
+        server.Connected += peer => serverPeer = (WsPeer)peer;
+        server.Disconnected += _ => ended++;
+        using var deaf = new System.Net.WebSockets.ClientWebSocket();
+        var connecting = deaf.ConnectAsync(new Uri($"ws://127.0.0.1:{server.Port}/w"), CancellationToken.None);
+        Loop.Until(() => connecting.IsCompleted && serverPeer is not null, timer);
+        Loop.For(TimeSpan.FromSeconds(WsPeer.Delay + 0.1), timer);
+
+        var frame = MessageHelper.Create(4009, new byte[1 << 20]);
+        long mostWaiting = 0;
+        for (var sent = 0; sent < 64 && serverPeer!.IsConnected; sent++)
+        {
+            serverPeer.SendMessage(frame);
+            mostWaiting = Math.Max(mostWaiting, serverPeer.Connection.UnsentBytes);
+            Loop.For(TimeSpan.FromMilliseconds(20), timer);
+        }
+        Loop.Until(() => ended > 0, timer);
+
+        Assert.False(serverPeer!.IsConnected);
+        Assert.InRange(mostWaiting, 1, WsConnection.MaxUnsentBytes);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
     public void A_request_without_a_reply_times_out_once_and_a_late_reply_is_dropped()
     {
         IIncomingMessage? held = null;
