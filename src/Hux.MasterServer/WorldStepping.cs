@@ -7,11 +7,15 @@ namespace Hux.MasterServer;
 /// <summary>Steps a framework program from a world's frame and writes its log lines to the world's log.</summary>
 public sealed class WorldStepping(Kiv kiv) : IFrameSystem
 {
-    /// <summary>Runs <paramref name="kiv"/> at the start of every frame of <paramref name="world"/>.</summary>
+    /// <summary>
+    /// Runs <paramref name="kiv"/> at the start of every frame of <paramref name="world"/>, and ends the event
+    /// subscriptions bound to a scene whenever one of the world's scenes is unloaded.
+    /// </summary>
     public static WorldStepping Attach(World world, Kiv kiv)
     {
         var stepping = new WorldStepping(kiv);
         world.AddSystem(FramePhase.FrameStart, stepping);
+        world.Scenes.SceneUnloaded += _ => kiv.Events.OnSceneUnloaded();
         return stepping;
     }
 

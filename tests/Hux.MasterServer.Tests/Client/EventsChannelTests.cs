@@ -37,14 +37,23 @@ public class EventsChannelTests
     }
 
     [Fact]
-    public void Scene_bound_subscriptions_end_with_the_scene()
+    public void Scene_bound_subscriptions_end_when_a_scene_of_the_attached_world_unloads()
     {
-        var channel = new EventsChannel("default", true, Loop.NewTimer().Logs.Logs);
+        using var world = new Hux.Engine.World();
+        var kiv = new Kiv(logSink: (_, _) => { });
+        WorldStepping.Attach(world, kiv);
+        world.Scenes.Register("Menu", _ => { });
+        world.Scenes.Register("Battle", _ => { });
+        world.Scenes.Load("Menu");
+        world.Step();
         var calls = 0;
-        channel.Subscribe("x", (_, _) => calls++);
-        channel.SubscribeManual("x", (_, _) => calls += 10);
-        channel.OnSceneUnloaded();
-        channel.Fire("x");
-        Assert.Equal(10, calls);
+        kiv.Events.Subscribe("x", (_, _) => calls++);
+        kiv.Events.SubscribeManual("x", (_, _) => calls += 10);
+
+        kiv.Events.Fire("x");
+        world.Scenes.Load("Battle");
+        world.Step();
+        kiv.Events.Fire("x");
+        Assert.Equal(21, calls);
     }
 }

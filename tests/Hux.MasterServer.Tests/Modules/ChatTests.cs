@@ -88,4 +88,38 @@ public sealed class ChatTests : IDisposable
 
         Assert.Empty(master.Host.Chat.Channels);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_renamed_user_is_reached_by_its_new_name_and_keeps_its_channels_when_asked(bool joinSameChannels)
+    {
+        var (ann, annHeard) = Guest();
+        var (bob, _) = Guest();
+        master.AwaitSuccess(done => ann.Client.Chat.JoinChannel("General", done));
+        master.AwaitSuccess(done => ann.Client.Chat.JoinChannel("Squad", done));
+        master.AwaitSuccess(done => ann.Client.Chat.SetDefaultChannel("Squad", done));
+        master.AwaitSuccess(done => bob.Client.Chat.JoinChannel("General", done));
+
+        master.Host.Chat.ChangeUsername(master.Host.Chat.ChatUsers["guest-0"].Peer, "Annie", joinSameChannels);
+
+        Assert.Equal(["annie", "guest-1"], master.Host.Chat.ChatUsers.Keys.Order());
+        Assert.True(master.AwaitSuccess(done => bob.Client.Chat.SendPrivateMessage("annie", "hi", done)).Ok);
+        master.Until(() => annHeard.Count == 1);
+        Assert.Equal("Guest-1", annHeard[0].Sender);
+        var general = master.Await<List<string>>(done => bob.Client.Chat.GetUsersInChannel("General", (list, _) => done(list)));
+        var local = master.AwaitSuccess(done => ann.Client.Chat.SendToDefaultChannel("back", done));
+        if (joinSameChannels)
+        {
+            Assert.Equal(["Annie", "Guest-1"], general.Order());
+            Assert.True(local.Ok);
+            master.Until(() => annHeard.Count == 2);
+            Assert.Equal(("Squad", "Annie"), (annHeard[1].Receiver, annHeard[1].Sender));
+        }
+        else
+        {
+            Assert.Equal(["Guest-1"], general);
+            Assert.Equal((false, "No channel is set to be your local channel"), local);
+        }
+    }
 }

@@ -152,6 +152,25 @@ public class ChatModule : ServerModuleBehaviour
         user.Peer.Disconnected -= OnClientDisconnected;
     }
 
+    /// <summary>
+    /// Gives the connection's chat user another name. With <paramref name="joinSameChannels"/> the renamed
+    /// user is back in the channels it was in, and its default channel stays the default.
+    /// </summary>
+    public void ChangeUsername(IPeer peer, string newUsername, bool joinSameChannels)
+    {
+        if (peer.GetExtension<ChatUserExtension>() is not { } old) return;
+        var channels = old.CurrentChannels.Select(c => c.Name).ToList();
+        var defaultChannel = old.DefaultChannel?.Name;
+        RemoveChatUser(old);
+        var user = new ChatUserExtension(peer, newUsername);
+        AddChatUser(user);
+        peer.AddExtension(user);
+        if (!joinSameChannels) return;
+        foreach (var name in channels) GetOrCreateChannel(name)?.AddUser(user);
+        if (defaultChannel is not null && Channels.GetValueOrDefault(defaultChannel.ToLowerInvariant()) is { } local && user.CurrentChannels.Contains(local))
+            user.DefaultChannel = local;
+    }
+
     public ChatChannel? GetOrCreateChannel(string name, bool ignoreForbidden = false)
     {
         var key = name.ToLowerInvariant();
