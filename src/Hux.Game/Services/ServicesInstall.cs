@@ -21,6 +21,8 @@ public static class ServicesInstall
         var profile = world.Get<ProfileLinks>();
         profile.ShowingRewardedAd = static () => AdManager.isShowingAd;
         profile.PushToken = static () => NotificationManager.m_NotificationToken;
+        // The main menu's opening asks the analytics service what to offer on the way in.
+        world.Get<OpeningLinks>().RequestEngagement = AnalyticsEventSender.RequestEngagement;
         // Every profile reply that names the player clears the delivered reminders from the tray.
         ProfileManager.OnInitialiseSDKs += static () => NotificationManager.Instance?.ClearReceivedNotifications();
     }

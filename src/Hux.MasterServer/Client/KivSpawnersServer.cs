@@ -70,8 +70,11 @@ public sealed class KivSpawnersServer(Kiv kiv, IClientSocket connection) : KivBa
         connection.SendMessage(MessageHelper.Create(KivOpCodes.CompleteSpawnProcess, packet), Success(callback, "Unknown Error"));
     }
 
-    public void UpdateProcessesCount(int spawnerId, int count, IClientSocket? connection = null) =>
-        (connection ?? Connection).SendMessage(MessageHelper.Create(KivOpCodes.UpdateSpawnerProcessesCount, new IntPairPacket { A = spawnerId, B = count }));
+    public void UpdateProcessesCount(int spawnerId, int count, IClientSocket? connection = null)
+    {
+        connection ??= Connection;
+        if (connection.IsConnected) connection.SendMessage(MessageHelper.Create(KivOpCodes.UpdateSpawnerProcessesCount, new IntPairPacket { A = spawnerId, B = count }));
+    }
 
     public void NotifyProcessStarted(int spawnId, int processId, string cmdArgs, IClientSocket? connection = null)
     {

@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 
@@ -104,6 +105,27 @@ public sealed class ChestSlotTests
         ChestSlotManager.OnLoaded("{\"msg\": \"refused\"}");
         Assert.Empty(ChestSlotManager.ChestSlotList!);
         Assert.True(ChestSlotManager.IsLoaded.Value);
+    }
+
+    [Theory]
+    [InlineData(35_999, 0)]
+    [InlineData(36_000, 1)]
+    public void A_chest_of_ten_hours_in_the_slots_asks_once_whether_to_remind_the_player(int unlockSeconds, int asked)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hux-chest-prompt-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), DataFolder = folder, ThrowExceptions = true });
+            using var _ = world.Enter();
+            new SceneObject("Reminders").AddComponent<Hux.Game.Services.Notifications.NotificationManager>();
+            ChestSlotList.Build();
+            ChestSlotManager.OnLoaded($$"""[{"slotId": 1, "status": "LOCKED", "chestId": "ELITE_BATTLE_CHEST", "openTimeInSeconds": {{unlockSeconds}}}]""");
+            Assert.Equal(asked, world.Platform.Settings.GetInt(Hux.Game.Services.Notifications.NotificationManager.ChestAskedKey));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]

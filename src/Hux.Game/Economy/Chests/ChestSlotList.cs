@@ -37,14 +37,28 @@ public sealed class ChestSlotList : Component
         if (World.Get<Current>().List == this) World.Get<Current>().List = null;
     }
 
-    /// <summary>Gives view i the record of slot i, or shows it empty.</summary>
+    /// <summary>A chest that takes this long to unlock is when the player is offered reminders.</summary>
+    public const int LongUnlockSeconds = 36_000;
+
+    /// <summary>
+    /// Gives view i the record of slot i, or shows it empty. A chest of ten hours or more met on the way
+    /// asks whether the player wants chest reminders; that question comes at most once.
+    /// </summary>
     void InitializeWaitForData()
     {
         isInitializing = true;
         var records = ChestSlotManager.ChestSlotList;
         for (var i = 0; i < slotList.Count; i++)
         {
-            if (records?.Find(r => r.slotId == i) is { } record) slotList[i].InitializeSlot(record);
+            ChestSlotManager.ChestSlotData? match = null;
+            foreach (var record in records ?? [])
+            {
+                if (record.unlockTimeInSeconds >= LongUnlockSeconds) Services.Notifications.NotificationManager.Instance?.PromptChestNotification();
+                if (record.slotId != i) continue;
+                match = record;
+                break;
+            }
+            if (match is not null) slotList[i].InitializeSlot(match);
             else slotList[i].ResetSlot();
         }
         isInitializing = false;

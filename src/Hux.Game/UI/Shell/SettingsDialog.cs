@@ -24,7 +24,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 {
     public const string SfxMutedKey = "gameMuted", MusicMutedKey = "musicMuted", LanguageKey = "LANGUAGE";
 
-    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton, TermsButton, PrivacyButton, SupportMailButton, ReportButton;
+    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton, TermsButton, PrivacyButton, SupportMailButton, ReportButton, HelpButton;
     public Label? MusicLabel, SfxLabel, supportIdLabel;
     public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
@@ -76,6 +76,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         PrivacyButton?.OnClick.AddListener(OnPrivacyClicked);
         SupportMailButton?.OnClick.AddListener(OnSendSupportEmailClicked);
         ReportButton?.OnClick.AddListener(AskForSupport);
+        HelpButton?.OnClick.AddListener(() => HelpButton.GetComponent<Gadgets.OpenFeedback>()?.OnButtonPress());
         for (var i = 0; i < LanguageTabs.Length; i++)
         {
             var code = LanguageCodes[i];
@@ -189,7 +190,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out var terms), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out var privacy)),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits), Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_FAQ_TITLE"), out var help), Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits)),
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
         dialog.supportIdLabel = supportId;
         dialog.CopyButton = copy;
         dialog.CreditsButton = credits;
@@ -197,6 +199,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         dialog.PrivacyButton = privacy;
         dialog.SupportMailButton = mail;
         dialog.ReportButton = report;
+        help.SceneObject.AddComponent<Gadgets.OpenFeedback>();
+        dialog.HelpButton = help;
         dialog.MusicButton = music;
         dialog.MusicLabel = music.GetComponentInChildren<Label>(includeInactive: true);
         dialog.SfxButton = sfx;

@@ -72,4 +72,19 @@ public sealed class AnalyticsStartTests : IDisposable
         Assert.Same(first, AnalyticsSdkConfig.instance);
         Assert.False(second.Exists());
     }
+
+    [Fact]
+    public void The_main_menus_engagement_request_is_answered_once_the_service_has_started()
+    {
+        ServicesInstall.Register(world, new ServiceSettings { AnalyticsApiKey = "key" });
+        var answers = 0;
+        Hux.Game.UI.Shell.OpeningLinks.Current.RequestEngagement("Enter To Mainmenu", _ => answers++);
+        world.StepFrames(2);
+        Assert.Equal(0, answers);
+
+        new SceneObject("Analytics").AddComponent<AnalyticsSdkConfig>().InitSdk();
+        Hux.Game.UI.Shell.OpeningLinks.Current.RequestEngagement("Enter To Mainmenu", _ => answers++);
+        world.StepFrames(2);
+        Assert.Equal(1, answers);
+    }
 }

@@ -30,7 +30,7 @@ public class SettingsSupportTests
     }
 
     [Fact]
-    public async Task Settings_mail_support_and_show_the_terms_and_privacy_pages()
+    public async Task Settings_mail_support_and_show_the_terms_privacy_and_help_pages()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -47,7 +47,7 @@ public class SettingsSupportTests
         Assert.Contains("Company%20info%3A%09-", mails[1].OriginalString, StringComparison.Ordinal);
         Assert.EndsWith("---%20Feedback%20---%0A%0A", mails[1].OriginalString, StringComparison.Ordinal);
 
-        foreach (var (button, text) in new[] { ("Terms of use", "Hux/TERMS_OF_USE_TEXT"), ("Privacy", "Hux/PRIVACY_TEXT") })
+        foreach (var (button, text) in new[] { ("Terms of use", "Hux/TERMS_OF_USE_TEXT"), ("Privacy", "Hux/PRIVACY_TEXT"), ("Help", "Hux/SUPPORT_FAQ") })
         {
             client.Tap(button);
             client.Seconds(0.6);
