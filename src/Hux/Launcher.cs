@@ -27,7 +27,7 @@ internal static class Launcher
     /// <summary>A master, a spawner or both, alone and headless: how spawners run on other machines.</summary>
     private static int RunServerRoles(AppSettings settings, KivArgs kiv, IReadOnlyList<string> arguments)
     {
-        var master = MasterAddress(settings, kiv);
+        (string Ip, int Port) master;
         using var stop = StopOnSignal(out var interrupt, out var terminate);
         using (interrupt)
         using (terminate)
@@ -35,6 +35,7 @@ internal static class Launcher
         {
             try
             {
+                master = MasterAddress(settings, kiv);
                 if (kiv.StartMaster) roles.StartMaster(settings, arguments);
                 if (kiv.StartSpawner) roles.StartSpawner(settings, arguments, master.Ip, master.Port);
             }
@@ -141,9 +142,11 @@ internal static class Launcher
         }
         LocalServices services;
         Engine.Platform.ConnectionPolicy connections;
+        (string Ip, int Port) master;
         try
         {
             connections = settings.Connections;
+            master = MasterAddress(settings, kiv);
             services = LocalServices.EnsureAsync(settings, CancellationToken.None).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
@@ -168,9 +171,9 @@ internal static class Launcher
                 ServerKey = settings.ServerKey,
                 DeepLink = line.DeepLink,
                 // The Battle button searches at the local master, or at the one the arguments or the backend name.
-                MasterIp = MasterAddress(settings, kiv).Ip,
+                MasterIp = master.Ip,
                 Connections = connections,
-                MasterPort = MasterAddress(settings, kiv).Port,
+                MasterPort = master.Port,
                 FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
                 Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
             });

@@ -59,4 +59,15 @@ public class CommandLineTests
 
         Assert.Equal((ip, port), master);
     }
+
+    [Theory]
+    [InlineData("-kivStartMaster")]
+    [InlineData("-kivStartSpawner")]
+    [InlineData("-kivStartMaster -kivStartSpawner")]
+    public void A_server_role_with_a_setting_that_cannot_work_stops_at_once_instead_of_failing_later(string roles)
+    {
+        var line = CommandLine.Parse([.. roles.Split(' '), "--Master:Listen=banana", "--data", Directory.CreateTempSubdirectory().FullName], out _);
+
+        Assert.Equal(1, Launcher.Run(line));
+    }
 }
