@@ -27,6 +27,7 @@ internal static class Launcher
     /// <summary>A master, a spawner or both, alone and headless: how spawners run on other machines.</summary>
     private static int RunServerRoles(AppSettings settings, KivArgs kiv, IReadOnlyList<string> arguments)
     {
+        (string Ip, int Port) master;
         using var stop = StopOnSignal(out var interrupt, out var terminate);
         using (interrupt)
         using (terminate)
@@ -34,8 +35,9 @@ internal static class Launcher
         {
             try
             {
+                master = MasterAddress(settings, kiv);
                 if (kiv.StartMaster) roles.StartMaster(settings, arguments);
-                if (kiv.StartSpawner) roles.StartSpawner(settings, arguments, kiv.MasterIp ?? settings.LocalMasterAddress, kiv.MasterPort);
+                if (kiv.StartSpawner) roles.StartSpawner(settings, arguments, master.Ip, master.Port);
             }
             catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
             {
@@ -43,7 +45,7 @@ internal static class Launcher
                 return 1;
             }
             Console.WriteLine((kiv.StartMaster ? $"Master on port {roles.Master!.Port}. " : "")
-                + (kiv.StartSpawner ? $"Spawner for the master at {kiv.MasterIp ?? settings.LocalMasterAddress}:{kiv.MasterPort}. " : "") + "Ctrl+C stops.");
+                + (kiv.StartSpawner ? $"Spawner for the master at {master.Ip}:{master.Port}. " : "") + "Ctrl+C stops.");
             stop.Token.WaitHandle.WaitOne();
         }
         return 0;
@@ -140,9 +142,11 @@ internal static class Launcher
         }
         LocalServices services;
         Engine.Platform.ConnectionPolicy connections;
+        (string Ip, int Port) master;
         try
         {
             connections = settings.Connections;
+            master = MasterAddress(settings, kiv);
             services = LocalServices.EnsureAsync(settings, CancellationToken.None).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
@@ -167,9 +171,9 @@ internal static class Launcher
                 ServerKey = settings.ServerKey,
                 DeepLink = line.DeepLink,
                 // The Battle button searches at the local master, or at the one the arguments or the backend name.
-                MasterIp = kiv.MasterIp ?? settings.LocalMasterAddress,
+                MasterIp = master.Ip,
                 Connections = connections,
-                MasterPort = kiv.IsProvided(kiv.Names.MasterPort) ? kiv.MasterPort : settings.MasterPort,
+                MasterPort = master.Port,
                 FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
                 Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
             });
@@ -186,6 +190,10 @@ internal static class Launcher
         }
         return 0;
     }
+
+    /// <summary>The master this program's spawner and window go to: the one the arguments name, else the configured one here.</summary>
+    internal static (string Ip, int Port) MasterAddress(AppSettings settings, KivArgs kiv) =>
+        (kiv.MasterIp ?? settings.LocalMasterAddress, kiv.IsProvided(kiv.Names.MasterPort) ? kiv.MasterPort : settings.MasterPort);
 
     /// <summary>A taken port reads as such, not as a stack trace.</summary>
     private static string Reason(Exception e) =>

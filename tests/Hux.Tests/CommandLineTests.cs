@@ -45,4 +45,29 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal("hux://shop", line.DeepLink);
     }
+
+    [Theory]
+    [InlineData("-kivStartMaster -kivStartSpawner --Master:Port=5101", "127.0.0.1", 5101)]
+    [InlineData("-kivStartSpawner --Master:Port=5101 -kivMasterPort 5102", "127.0.0.1", 5102)]
+    [InlineData("-kivStartSpawner -kivMasterIp 10.0.0.5 --Master:Listen=0.0.0.0", "10.0.0.5", 5000)]
+    [InlineData("--Master:Listen=10.0.0.7", "10.0.0.7", 5000)]
+    public void The_spawner_and_the_window_go_to_the_master_the_arguments_name_else_the_configured_one(string args, string ip, int port)
+    {
+        var line = CommandLine.Parse([.. args.Split(' '), "--data", Directory.CreateTempSubdirectory().FullName], out _);
+
+        var master = Launcher.MasterAddress(AppSettings.Load(line), new Hux.MasterServer.Client.KivArgs(line.ServerRoleArguments));
+
+        Assert.Equal((ip, port), master);
+    }
+
+    [Theory]
+    [InlineData("-kivStartMaster")]
+    [InlineData("-kivStartSpawner")]
+    [InlineData("-kivStartMaster -kivStartSpawner")]
+    public void A_server_role_with_a_setting_that_cannot_work_stops_at_once_instead_of_failing_later(string roles)
+    {
+        var line = CommandLine.Parse([.. roles.Split(' '), "--Master:Listen=banana", "--data", Directory.CreateTempSubdirectory().FullName], out _);
+
+        Assert.Equal(1, Launcher.Run(line));
+    }
 }

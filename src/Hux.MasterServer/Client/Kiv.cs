@@ -76,6 +76,9 @@ public sealed class Kiv
 
     /// <summary>Connects the master connection; the module clients follow it.</summary>
     public void Connect(string ip, int port, double timeoutSeconds = 10) => Connection.Connect(ip, port, (int)(timeoutSeconds * 1000));
+
+    /// <summary>Calls back once the master connection stands, or when <paramref name="timeoutSeconds"/> run out first.</summary>
+    public void WhenConnected(Action<IClientSocket> callback, double timeoutSeconds = 10) => Connection.WaitConnection(callback, timeoutSeconds);
 }
 
 /// <summary>Random codes for spawns, keys and mail.</summary>

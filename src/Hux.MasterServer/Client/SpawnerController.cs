@@ -44,12 +44,17 @@ public sealed record SpawnerSettings
 /// </summary>
 public sealed class SpawnerController
 {
+    /// <summary>Answers one spawn request of the master: with Success once its process runs, else with a refusal.</summary>
+    public delegate void SpawnRequestHandler(SpawnRequestPacket packet, IIncomingMessage message);
+
     private readonly Kiv kiv;
     private readonly KivSpawnersServer spawners;
     private readonly object processLock = new();
     private readonly Dictionary<int, Process> processes = [];
     private readonly HashSet<int> killedBeforeStart = [];
     private readonly HashSet<int> starting = [];
+    private SpawnRequestHandler? spawnRequestHandler;
+    private Action<int>? killRequestHandler;
 
     internal SpawnerController(Kiv kiv, KivSpawnersServer spawners, int spawnerId, IClientSocket connection, SpawnerOptions options, SpawnerSettings settings)
     {
@@ -60,8 +65,8 @@ public sealed class SpawnerController
         Options = options;
         Settings = settings;
         Logger = kiv.Logs.GetLogger("SpawnerController", LogLevel.Warn);
-        connection.SetHandler(KivOpCodes.SpawnRequest, HandleSpawnRequest);
-        connection.SetHandler(KivOpCodes.KillSpawnedProcess, HandleKillRequest);
+        connection.SetHandler(KivOpCodes.SpawnRequest, DispatchSpawnRequest);
+        connection.SetHandler(KivOpCodes.KillSpawnedProcess, DispatchKillRequest);
     }
 
     public int SpawnerId { get; }
@@ -110,6 +115,22 @@ public sealed class SpawnerController
         return args;
     }
 
+    /// <summary>Puts <paramref name="handler"/> in place of starting a process for each spawn request.</summary>
+    public void SetSpawnRequestHandler(SpawnRequestHandler handler) => spawnRequestHandler = handler;
+
+    /// <summary>Puts <paramref name="handler"/> in place of killing the process of a spawn id.</summary>
+    public void SetKillRequestHandler(Action<int> handler) => killRequestHandler = handler;
+
+    public void HandleSpawnRequest(SpawnRequestPacket packet, IIncomingMessage message) => (spawnRequestHandler ?? DefaultSpawnRequestHandler)(packet, message);
+
+    public void HandleKillSpawnedProcessRequest(int spawnId) => (killRequestHandler ?? DefaultKillRequestHandler)(spawnId);
+
+    public void NotifyProcessStarted(int spawnId, int processId, string cmdArgs) => spawners.NotifyProcessStarted(spawnId, processId, cmdArgs, Connection);
+
+    public void NotifyProcessKilled(int spawnId) => spawners.NotifyProcessKilled(spawnId, Connection);
+
+    public void UpdateProcessesCount(int count) => spawners.UpdateProcessesCount(SpawnerId, count, Connection);
+
     /// <summary>Kills every process this controller started.</summary>
     public void KillProcessesSpawnedWithDefaultHandler()
     {
@@ -118,7 +139,7 @@ public sealed class SpawnerController
         foreach (var process in all) Kill(process);
     }
 
-    private void HandleSpawnRequest(IIncomingMessage message)
+    private void DispatchSpawnRequest(IIncomingMessage message)
     {
         var packet = message.Deserialize(new SpawnRequestPacket());
         if (spawners.GetController(packet.SpawnerId) is not { } controller)
@@ -126,10 +147,10 @@ public sealed class SpawnerController
             if (message.IsExpectingResponse) message.Respond("Couldn't find a spawn controller", ResponseStatus.NotHandled);
             return;
         }
-        controller.StartProcess(packet, message);
+        controller.HandleSpawnRequest(packet, message);
     }
 
-    private void HandleKillRequest(IIncomingMessage message)
+    private void DispatchKillRequest(IIncomingMessage message)
     {
         var packet = message.Deserialize(new KillSpawnedProcessPacket());
         if (spawners.GetController(packet.SpawnerId) is not { } controller)
@@ -137,13 +158,24 @@ public sealed class SpawnerController
             if (message.IsExpectingResponse) message.Respond("Couldn't find a spawn controller", ResponseStatus.NotHandled);
             return;
         }
-        controller.KillProcess(packet.SpawnId);
+        controller.HandleKillSpawnedProcessRequest(packet.SpawnId);
         if (message.IsExpectingResponse) message.Respond(ResponseStatus.Success);
+    }
+
+    /// <summary>Starts the game server of the request, by the controller of the spawner the request names.</summary>
+    public void DefaultSpawnRequestHandler(SpawnRequestPacket packet, IIncomingMessage message)
+    {
+        Logger.Debug("Default spawn handler started handling a request to spawn process");
+        if (spawners.GetController(packet.SpawnerId) is not { } controller)
+        {
+            message.Respond("Failed to spawn a process. Spawner controller not found", ResponseStatus.Failed);
+            return;
+        }
+        controller.StartProcess(packet, message);
     }
 
     private void StartProcess(SpawnRequestPacket packet, IIncomingMessage message)
     {
-        Logger.Debug("Default spawn handler started handling a request to spawn process");
         var port = spawners.GetAvailablePort();
         var args = BuildArguments(packet, port, out var refusal);
         if (refusal is not null)
@@ -190,7 +222,7 @@ public sealed class SpawnerController
             {
                 Logger.Debug("Process started. Spawn Id: " + spawnId + ", pid: " + processId);
                 message.Respond(ResponseStatus.Success);
-                spawners.NotifyProcessStarted(spawnId, processId, loggedArgs, Connection);
+                NotifyProcessStarted(spawnId, processId, loggedArgs);
             });
             if (killNow) Kill(process);
             process.WaitForExit();
@@ -214,13 +246,13 @@ public sealed class SpawnerController
             {
                 spawners.ReleasePort(port);
                 Logger.Debug("Notifying about killed process with spawn id: " + spawnId);
-                spawners.NotifyProcessKilled(spawnId, Connection);
+                NotifyProcessKilled(spawnId);
             });
         }
     }
 
     /// <summary>Kills the task's process; one still starting is killed as soon as it runs.</summary>
-    private void KillProcess(int spawnId)
+    public void DefaultKillRequestHandler(int spawnId)
     {
         Logger.Debug("Default kill request handler started handling a request to kill a process");
         Process? process;

@@ -81,10 +81,13 @@ public class ServerBehaviour : IServer
         InitializeModules();
     }
 
+    /// <summary>Stops listening; a server that was running then runs <see cref="OnServerStopped"/>.</summary>
     public virtual void StopServer()
     {
+        var wasRunning = IsRunning;
         IsRunning = false;
         Socket.Stop();
+        if (wasRunning) OnServerStopped();
     }
 
     public void AddModule(IServerModule module)
@@ -145,6 +148,8 @@ public class ServerBehaviour : IServer
     protected virtual void OnPeerConnected(IPeer peer) { }
 
     protected virtual void OnPeerDisconnected(IPeer peer) { }
+
+    protected virtual void OnServerStopped() { }
 
     private bool IsSatisfied(Type dependency) => initializedModules.Any(dependency.IsAssignableFrom);
 
@@ -259,6 +264,7 @@ public sealed class MasterServerBehaviour : ServerBehaviour
     public bool IsMasterRunning => IsRunning;
 
     public event Action<MasterServerBehaviour>? MasterStarted;
+    public event Action<MasterServerBehaviour>? MasterStopped;
 
     public void StartServer() => StartServer(ConfiguredPort);
 
@@ -275,4 +281,6 @@ public sealed class MasterServerBehaviour : ServerBehaviour
             MasterLogger.Warn("Successfully initialized modules: \n" + string.Join(" \n", GetInitializedModules().Select(m => m.GetType().FullName)));
         MasterStarted?.Invoke(this);
     }
+
+    protected override void OnServerStopped() => MasterStopped?.Invoke(this);
 }

@@ -36,6 +36,19 @@ public class ServerCoreTests
     }
 
     [Fact]
+    public void Stopping_the_master_tells_its_listeners_once_and_after_it_has_stopped()
+    {
+        var master = new TestMaster();
+        var stopped = new List<bool>();
+        master.Host.Server.MasterStopped += m => stopped.Add(m.IsMasterRunning);
+
+        master.Dispose();
+        master.Host.Server.StopServer();
+
+        Assert.Equal([false], stopped);
+    }
+
+    [Fact]
     public void A_permission_key_grants_its_level_and_a_wrong_one_is_refused()
     {
         using var master = new TestMaster();

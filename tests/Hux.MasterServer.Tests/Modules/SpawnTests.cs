@@ -64,7 +64,8 @@ public sealed class SpawnTests : IDisposable
         var args = started.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToList();
         Assert.Equal(TestMaster.ServerKey, started.RootElement.GetProperty("key").GetString());
         Assert.Equal("Arena Two", args[args.IndexOf("-kivLoadScene") + 1]);
-        Assert.Equal("1500", args[args.IndexOf("-kivAssignedPort") + 1]);
+        // The first port from 1500 up that no other program on the machine holds at the moment.
+        Assert.InRange(int.Parse(args[args.IndexOf("-kivAssignedPort") + 1], System.Globalization.CultureInfo.InvariantCulture), KivSpawnersServer.PortsStartFrom, KivSpawnersServer.PortsStartFrom + 63);
         var spawnId = int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture);
         var code = args[args.IndexOf("-kivSpawnCode") + 1];
         // The spawner logs the command line it ran, without the code that proves the process is the spawned one.
@@ -102,6 +103,26 @@ public sealed class SpawnTests : IDisposable
         var gameServer = master.ServerRole();
         var refused = master.Await<string?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(request.SpawnId, "000000", (_, e) => done(e)));
         Assert.Equal("Unauthorized", refused);
+    }
+
+    [Fact]
+    public void A_spawner_may_answer_spawn_and_kill_requests_its_own_way()
+    {
+        var asked = new List<string>();
+        var killed = new List<int>();
+        spawner.Controller!.SetSpawnRequestHandler((packet, message) =>
+        {
+            asked.Add(packet.Properties![KivDictKeys.MaxPlayers]);
+            message.Respond("No game servers on this machine today", Hux.MasterServer.Networking.ResponseStatus.Failed);
+        });
+        spawner.Controller.SetKillRequestHandler(killed.Add);
+
+        var request = Request(master.Client(), new() { [KivDictKeys.MaxPlayers] = "2" });
+        Until(() => request.Status == SpawnStatus.Aborted);
+
+        Assert.Equal(["2"], asked);
+        Assert.Equal([request.SpawnId], killed);
+        Assert.False(File.Exists(argsFile));
     }
 
     [Fact]
