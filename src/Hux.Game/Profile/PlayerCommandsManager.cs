@@ -39,8 +39,7 @@ public static class PlayerCommandsManager
     public static void LoadPlayerCommands()
     {
         playerCommandsLoaded = false;
-        if (NetworkRequestManager.Instance is { } manager)
-            PlayerUnitsModuleRequests.Send(manager, "/player_cards/", null, OnPlayerCommandsLoaded, PlayerUnitsModuleRequests.IsCardList);
+        if (NetworkRequestManager.Instance is { } manager) PlayerCommandsModuleRequests.GetPlayerCommands(manager, OnPlayerCommandsLoaded);
     }
 
     public static void OnPlayerCommandsLoaded(string data)
@@ -126,8 +125,7 @@ public static class PlayerCommandsManager
             deck.RemoveAt(i);
         }
         if (removed.Count > 0 && NetworkRequestManager.Instance is { } manager)
-            PlayerUnitsModuleRequests.Send(manager, "/player_cards/remove_from_deck/",
-                () => PlayerUnitsModuleRequests.RemoveBody(removed.Select(card => card.Id)), ValidateBattleDeckCallback);
+            PlayerCommandsModuleRequests.RemovePlayerCommandsFromDeck(manager, removed.Select(card => card.Id), ValidateBattleDeckCallback);
     }
 
     public static void ValidateBattleDeckCallback(string reply) { }
@@ -135,10 +133,8 @@ public static class PlayerCommandsManager
     public static void UpdateBattleDeck(PlayerCommand? addCommand, PlayerCommand? removeCommand, int position)
     {
         playerCommandsLoaded = false;
-        if (NetworkRequestManager.Instance is not { } manager) return;
-        PlayerUnitsModuleRequests.UpdateDeck(manager, addCommand?.Id, addCommand is null ? null : p => addCommand.BattleDeckPosition = p,
-            removeCommand?.Id, removeCommand is null ? null : () => removeCommand.BattleDeckPosition = -1, position,
-            PlayerUnitsManager.OnPlayerBattleDeckLoaded);
+        if (NetworkRequestManager.Instance is { } manager)
+            PlayerCommandsModuleRequests.UpdatePlayerCommandBattleDeck(manager, addCommand, removeCommand, position, PlayerUnitsManager.OnPlayerBattleDeckLoaded);
     }
 
     public static void UpgradeCommand(string id, List<string>? removableUnits)
@@ -151,7 +147,4 @@ public static class PlayerCommandsManager
         S.CommandUpdated?.Invoke(id);
         currentUpgrade = "";
     }
-
-    public static void MarkPlayerCommandsViewed(NetworkRequestManager manager, IEnumerable<string> ids, Action<string>? callback) =>
-        PlayerUnitsModuleRequests.MarkPlayerUnitsViewed(manager, ids, callback);
 }

@@ -130,14 +130,4 @@ public static class PlayerOfficersManager
         foreach (var officer in _playerOfficers)
             if (officer.Type == type) officer.Amount += amount;
     }
-
-    public static void MarkPlayerOfficersViewed(NetworkRequestManager client, IEnumerable<string> ids, Action<string>? callback) =>
-        PlayerUnitsModuleRequests.MarkPlayerUnitsViewed(client, ids, callback);
-
-    public static void RemoveOfficersFromDeck(IEnumerable<PlayerOfficer> officers, Action<string>? callback)
-    {
-        if (NetworkRequestManager.Instance is { } manager)
-            PlayerUnitsModuleRequests.Send(manager, "/player_cards/remove_from_deck/",
-                () => PlayerUnitsModuleRequests.RemoveBody(officers.Select(officer => officer.Id)), callback);
-    }
 }

@@ -200,6 +200,17 @@ public sealed partial class ProfileManager
         }
     }
 
+    /// <summary>One more play of a unit card in a battle outside the campaign; types the table lacks are not counted.</summary>
+    public static void CountPlayedUnit(CharacterManager.SquadTypes type) => CountPlayed(UnitCardsPlayed, type);
+
+    public static void CountPlayedCommand(CommandManager.CommandTypes type) => CountPlayed(CommandCardsPlayed, type);
+
+    private static void CountPlayed<T>(Dictionary<T, int> table, T type) where T : struct, Enum
+    {
+        if (Battle.Rules.MatchManager.Instance is null || Battle.AI.BotAI.CampaignBattle is not null) return;
+        if (table.TryGetValue(type, out var count)) table[type] = count + 1;
+    }
+
     /// <summary>Counts of the record's played unit cards, for the types the table already has.</summary>
     public static void GetPlayedUnitCards(JSONObject? list) => ReadPlayed(list, "unit", UnitCardsPlayed, CharacterManager.SquadTypes.NONE);
 

@@ -171,11 +171,11 @@ public sealed partial class CardCollectionItem
                 break;
             case CardCollectionMenu.CollectionCardCategory.COMMAND when PlayerCommandsManager.GetPlayerCommand(CommandType) is { Id: { } id } command:
                 command.New = false;
-                PlayerCommandsManager.MarkPlayerCommandsViewed(client, [id], Viewed);
+                PlayerCommandsModuleRequests.MarkPlayerCommandsViewed(client, [id], Viewed);
                 break;
             case CardCollectionMenu.CollectionCardCategory.OFFICER when PlayerOfficersManager.GetPlayerOfficer(OfficerType) is { Id: { } id } officer:
                 officer.New = false;
-                PlayerOfficersManager.MarkPlayerOfficersViewed(client, [id], Viewed);
+                PlayerOfficersModuleRequests.MarkPlayerOfficersViewed(client, [id], Viewed);
                 break;
         }
     }

@@ -94,6 +94,6 @@ public sealed class NewCardsIndicator : Component
             card.New = false;
             ids.Add(card.Id!);
         }
-        if (ids.Count > 0) PlayerCommandsManager.MarkPlayerCommandsViewed(client, ids, _ => PlayerCommandsManager.RaiseRefreshNewCommandsIndicator());
+        if (ids.Count > 0) PlayerCommandsModuleRequests.MarkPlayerCommandsViewed(client, ids, _ => PlayerCommandsManager.RaiseRefreshNewCommandsIndicator());
     }
 }

@@ -22,8 +22,8 @@ public sealed class ShellLinks
 
     /// <summary>
     /// Sends a checked name: the first rename is free, later ones are bought. A player short of the price is
-    /// told so and nothing is sent; otherwise the price leaves the balance at once, and the backend's reply
-    /// sets name and balances as it keeps them.
+    /// told so and nothing is sent. The balance is not lowered ahead of the reply: the backend's reply sets
+    /// name and balances as it keeps them, and a refusal leaves both as they were.
     /// </summary>
     public Action<string> SetPlayerName { get; set; } = static name =>
     {
@@ -42,7 +42,6 @@ public sealed class ShellLinks
                 Economy.NotEnoughCurrencyDialog.Show(currency, cost);
                 return;
             }
-            balance.Value -= cost;
             profile.OnBuyNameChange(name);
             return;
         }

@@ -41,6 +41,30 @@ public sealed class SpawnTunnelTests : IDisposable
     }
 
     [Fact]
+    public void A_played_card_counts_in_the_players_profile_once_and_only_for_the_types_it_keeps()
+    {
+        var (unit, command) = (CharacterManager.SquadTypes.CARD_FIRETEAM, CommandManager.CommandTypes.COMMAND_BOMB_DROP);
+        rig.Within(rig.Players[0], () =>
+        {
+            Hux.Game.Profile.ProfileManager.UnitCardsPlayed[unit] = 4;
+            Hux.Game.Profile.ProfileManager.CommandCardsPlayed.Clear();
+        });
+        rig.Give(0, 20, 20);
+        rig.Within(rig.Players[0], () =>
+        {
+            rig.LocalSquad(0).SpawnSquadAt(unit, 1, new Vector3(-10, 0, 5), new Vector3(-10, 0, 5));
+            rig.LocalSquad(0).SpawnCommandAt(command, 1, new Vector3(10, 0, 5));
+        });
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == unit).Count == 1);
+        rig.Within(rig.Players[0], () =>
+        {
+            Assert.Equal(5, Hux.Game.Profile.ProfileManager.UnitCardsPlayed[unit]);
+            Assert.Empty(Hux.Game.Profile.ProfileManager.CommandCardsPlayed);
+        });
+        Assert.Empty(rig.Within(rig.Players[1], () => Hux.Game.Profile.ProfileManager.UnitCardsPlayed));
+    }
+
+    [Fact]
     public void A_card_that_cannot_be_paid_for_costs_nothing_and_spawns_nothing()
     {
         var card = CharacterManager.SquadTypes.CARD_LIGHT_TANK;
