@@ -31,7 +31,7 @@ public sealed class BucketManager : Component
     }
 
     /// <summary>The first bucket manager that started; every reader goes through it.</summary>
-    public static BucketManager? instance => World.Current.Get<State>().Instance;
+    public static BucketManager? instance => World.Current.Get<State>().Instance is { } live && live.Exists() ? live : null;
 
     public List<BucketStat> BucketList { get; } = [];
 
@@ -39,7 +39,7 @@ public sealed class BucketManager : Component
     protected override void OnStart()
     {
         var state = World.Current.Get<State>();
-        state.Instance ??= this;
+        if (!state.Instance.Exists()) state.Instance = this;
         LoadBuckets();
     }
 

@@ -158,7 +158,6 @@ public static class OfficerManager
         return format.Replace("{0}", text, StringComparison.Ordinal);
     }
 
-    /// <summary>Tells the backend which officer the player has active; the reply is not read.</summary>
     /// <summary>Makes that deck number the active deck; the backend answers with the chosen deck's record.</summary>
     public static void ChangeDeck(int deckChoice) => ProfileManager.SaveDeckChoice(deckChoice, OnChangeDeckResponse);
 
@@ -170,6 +169,7 @@ public static class OfficerManager
         RaiseOfficerChanged();
     }
 
+    /// <summary>Tells the backend which officer the player has active; the reply is not read.</summary>
     public static void TriggerClientOfficer()
     {
         if (NetworkRequestManager.Instance is not { } manager) return;

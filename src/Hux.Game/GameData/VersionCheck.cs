@@ -21,7 +21,7 @@ public sealed class VersionCheck : Component
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         var bundle = new JSONObject(JSONObject.Type.OBJECT);
-        bundle.AddField("version", World.Get<BackendContext>().AppVersion);
+        bundle.AddField("version", World.Get<BackendContext>().AppVersion ?? World.Platform.Device.Version);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", bundle);
         manager.LegacyRequest("/version", NetworkRequestManager.ConvertJSONtoByteData(body),

@@ -17,6 +17,7 @@ public static class BattleStage
         if (map.GetComponent<FogView>() is null) map.AddComponent<FogView>().Layout = layout;
         Presentation.HealthBar.Register(map.World);
         if (Hux.Foundation.Components.ColorManager.Instance is null) new SceneObject("Palette").AddComponent<Hux.Foundation.Components.ColorManager>().Transform.SetParent(map.Transform, keepWorldPlacement: false);
+        BattlePool.Wire(map.World);
         if (Foundation.Pool.JqObjectPool.Instance is null) new SceneObject("Pool").AddComponent<Foundation.Pool.JqObjectPool>().Transform.SetParent(map.Transform, keepWorldPlacement: false);
         return BattleCamera.Build(map, layout);
     }

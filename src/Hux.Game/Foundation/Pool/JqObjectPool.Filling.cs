@@ -1,3 +1,4 @@
+using System.Collections;
 using Hux.Engine.Scenes;
 
 namespace Hux.Game.Foundation.Pool;
@@ -62,23 +63,37 @@ public sealed partial class JqObjectPool
 
         if (!sources.IsDedicatedServer())
         {
-            if (sources.Decks() is { } decks)
-            {
-                PopulateFromUnits(decks.Deck0Units);
-                PopulateFromUnits(decks.Deck1Units);
-                PopulateFromCommands(decks.Deck0Commands);
-                PopulateFromCommands(decks.Deck1Commands);
-            }
-            var team0 = sources.PlayerIdOfTeam(0);
-            var opponent = team0 == sources.LocalPlayerId() ? sources.PlayerIdOfTeam(1) : team0;
-            if (opponent.StartsWith("BOT", StringComparison.Ordinal) || opponent.StartsWith("Campaign", StringComparison.Ordinal))
-            {
-                var (units, commands) = sources.BotCards();
-                PopulateFromUnits(units);
-                PopulateFromCommands(commands);
-            }
+            // A battle's decks may reach this side a few frames after its scene starts: then the pool
+            // fills up from them when they come, and the fixed set serves meanwhile.
+            if (sources.Decks() is { } decks) FillFromDecks(decks);
+            else StartRoutine(FillWhenDecksAreKnown());
         }
         state.Initialized = true;
+    }
+
+    private IEnumerator FillWhenDecksAreKnown()
+    {
+        PoolDecks? decks;
+        while ((decks = Sources.Decks()) is null) yield return null;
+        FillFromDecks(decks);
+    }
+
+    /// <summary>What both decks can show, and a bot opponent's cards as well.</summary>
+    private void FillFromDecks(PoolDecks decks)
+    {
+        var sources = Sources;
+        PopulateFromUnits(decks.Deck0Units);
+        PopulateFromUnits(decks.Deck1Units);
+        PopulateFromCommands(decks.Deck0Commands);
+        PopulateFromCommands(decks.Deck1Commands);
+        var team0 = sources.PlayerIdOfTeam(0);
+        var opponent = team0 == sources.LocalPlayerId() ? sources.PlayerIdOfTeam(1) : team0;
+        if (opponent.StartsWith("BOT", StringComparison.Ordinal) || opponent.StartsWith("Campaign", StringComparison.Ordinal))
+        {
+            var (units, commands) = sources.BotCards();
+            PopulateFromUnits(units);
+            PopulateFromCommands(commands);
+        }
     }
 
     public void PopulateFromUnits<TCard>(IEnumerable<TCard> cards) where TCard : struct, Enum =>

@@ -23,6 +23,7 @@ public sealed class PoolFillSources
     /// <summary>The dedicated battle server shows nothing and fills nothing from the decks; a hosting client does.</summary>
     public Func<bool> IsDedicatedServer { get; set; } = static () => false;
 
+    /// <summary>The battle's decks, or none while they are not known on this side yet.</summary>
     public Func<PoolDecks?> Decks { get; set; } = static () => null;
 
     /// <summary>The unit type name of a unit card at level 1, or none for a card without stats.</summary>

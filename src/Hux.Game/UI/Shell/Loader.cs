@@ -42,6 +42,8 @@ public sealed class Loader : Component
         }
         slot.Instance = this;
         SceneObject.KeepAcrossScenes();
+        // From here on any exception that reaches the log ends the run, whatever has logged before.
+        Hux.Foundation.Logging.Debug.SetupExceptionHandling();
     }
 
     protected override void OnStart() => StartRoutine(LoadLobby());

@@ -1,0 +1,25 @@
+using Hux.Foundation.Components;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Foundation.Pool;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Battle.Presentation;
+
+public class BattlePoolTests
+{
+    [Fact]
+    public async Task A_battle_fills_its_pool_from_the_decks_once_they_are_known_and_has_its_palette()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        // The starter deck brings a medic and first aid: their heal effect is made before anyone is healed.
+        Assert.Contains(Hux.Game.GameData.CharacterManager.SquadTypes.CARD_MEDIC, match.deck0Units);
+        client.Frames(2);
+        Assert.Equal(2, JqObjectPool.Instance!.GetAmountInPool(PooledObjectType.STATUSEFFECT, "StatusHeal_Particle"));
+        Assert.Equal(ColorManager.Instance!.Team1Color, MatchManager.GetTeamColor(1));
+    }
+}
