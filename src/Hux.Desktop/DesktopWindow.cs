@@ -93,6 +93,7 @@ public sealed class DesktopWindow : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var drawing = new DrawFrame(this);
         world.Set<IModelPictures>(new ModelPictures(scene));
+        world.Platform.Device.Graphics = GraphicsProbe.Read();
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try
