@@ -1,5 +1,6 @@
 using Hux.Desktop.Audio;
 using Hux.Desktop.Interface;
+using Hux.Desktop.Platform;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Hux.Engine.Graphics.Components;
@@ -94,6 +95,8 @@ public sealed class DesktopWindow : IDisposable
         var drawing = new DrawFrame(this);
         world.Set<IModelPictures>(new ModelPictures(scene));
         world.Platform.Device.Graphics = GraphicsProbe.Read();
+        world.Platform.Clipboard = new SystemClipboard();
+        world.Platform.UrlOpener = SystemUrlOpener.ForThisSystem(world.Log);
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try
