@@ -1,5 +1,6 @@
 using Hux.Desktop.Audio;
 using Hux.Desktop.Interface;
+using Hux.Desktop.Platform;
 using Hux.Desktop.Rendering;
 using Hux.Engine;
 using Hux.Engine.Graphics.Components;
@@ -93,6 +94,9 @@ public sealed class DesktopWindow : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var drawing = new DrawFrame(this);
         world.Set<IModelPictures>(new ModelPictures(scene));
+        world.Platform.Device.Graphics = GraphicsProbe.Read();
+        world.Platform.Clipboard = new SystemClipboard();
+        world.Platform.UrlOpener = SystemUrlOpener.ForThisSystem(world.Log);
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try

@@ -103,14 +103,18 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void The_device_id_is_made_once_per_data_folder()
+    public void The_device_id_is_made_once_per_data_folder_and_a_headless_device_has_no_graphics()
     {
         using var first = new TempFolder();
         using var second = new TempFolder();
         var id = new World(new WorldOptions { DataFolder = first.Path }).Platform.Device.Id;
         Assert.Equal(id, new World(new WorldOptions { DataFolder = first.Path }).Platform.Device.Id);
         Assert.NotEqual(id, new World(new WorldOptions { DataFolder = second.Path }).Platform.Device.Id);
-        Assert.Equal("1.0.0", new World().Platform.Device.Version);
+        var device = new World().Platform.Device;
+        Assert.Equal("1.0.0", device.Version);
+        Assert.NotEmpty(device.Model);
+        Assert.True(device.SystemMemoryMb > 0);
+        Assert.Same(GraphicsDevice.None, device.Graphics);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Hux.Game.Profile;
 
@@ -23,16 +22,16 @@ public sealed partial class RateMePanel
         var device = World.Platform.Device;
         var name = ProfileManager.PlayerName.Value;
         var company = ProfileManager.ClanName.Value;
-        var memory = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+        var graphics = device.Graphics;
         var text = new StringBuilder()
             .Append("\n\n--- Reporter Info (do not modify)---\nNick Name:    ").Append(name)
             .Append("\nPlayer info:    ").Append(name).Append(" / ").Append(ProfileManager.m_PlayerId)
             .Append("\nCompany info:\t").Append(string.IsNullOrEmpty(company) ? "-" : company)
-            .Append("\nDevice info:    ").Append(device.Name).Append(" / ").Append("Desktop").Append(" / ")
-            .Append(memory.ToString(CultureInfo.InvariantCulture)).Append(" MB\nGraphic info:    ")
-            // The graphics device is the window's business; the game does not ask it.
-            .Append("- / - / - / 0 MB / 0")
-            .Append("\nOS:    ").Append(RuntimeInformation.OSDescription).Append(IntPtr.Size == 8 ? " (64bit)" : " (32bit)")
+            .Append("\nDevice info:    ").Append(device.Model).Append(" / ").Append(device.Type).Append(" / ")
+            .Append(device.SystemMemoryMb.ToString(CultureInfo.InvariantCulture)).Append(" MB\nGraphic info:    ")
+            .Append(graphics.Id.ToString(CultureInfo.InvariantCulture)).Append(" / ").Append(graphics.Name).Append(" / ").Append(graphics.Vendor)
+            .Append(" / ").Append(graphics.MemoryMb.ToString(CultureInfo.InvariantCulture)).Append(" MB / ").Append(graphics.MaxTextureSize.ToString(CultureInfo.InvariantCulture))
+            .Append("\nOS:    ").Append(device.OperatingSystem).Append(device.Is64Bit ? " (64bit)" : " (32bit)")
             .Append("\nEmail:    ").Append(email)
             .Append("\n--- ").Append(message).Append(" ---\n\n");
         return text.ToString();

@@ -11,7 +11,6 @@ using Hux.Game.Profile;
 using Hux.Game.Services;
 using Hux.Game.Services.Rating;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Hux.Game.UI.Shell;
@@ -135,16 +134,17 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     {
         var name = ProfileManager.PlayerName.Value;
         var company = ProfileManager.ClanName.Value;
-        var memory = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+        var device = World.Platform.Device;
+        var graphics = device.Graphics;
         return new StringBuilder()
             .Append("\n\n--- Reporter Info (do not modify)---\nNick Name:    ").Append(name)
             .Append("\nPlayer info:    ").Append(name).Append(" / ").Append(ProfileManager.m_PlayerId)
             .Append("\nCompany info:\t").Append(string.IsNullOrEmpty(company) ? "-" : company)
-            .Append("\nDevice info:    ").Append(World.Platform.Device.Name).Append(" / Desktop / ")
-            .Append(memory.ToString(CultureInfo.InvariantCulture)).Append(" MB\nGraphic info:    ")
-            // The graphics device belongs to the window; the game does not ask it.
-            .Append("- / - / - / 0 MB / 0")
-            .Append("\nOS:    ").Append(RuntimeInformation.OSDescription).Append(Environment.Is64BitProcess ? " (64bit)" : " (32bit)")
+            .Append("\nDevice info:    ").Append(device.Model).Append(" / ").Append(device.Type).Append(" / ")
+            .Append(device.SystemMemoryMb.ToString(CultureInfo.InvariantCulture)).Append(" MB\nGraphic info:    ")
+            .Append(graphics.Id.ToString(CultureInfo.InvariantCulture)).Append(" / ").Append(graphics.Name).Append(" / ").Append(graphics.Vendor)
+            .Append(" / ").Append(graphics.MemoryMb.ToString(CultureInfo.InvariantCulture)).Append(" MB / ").Append(graphics.MaxTextureSize.ToString(CultureInfo.InvariantCulture))
+            .Append("\nOS:    ").Append(device.OperatingSystem).Append(device.Is64Bit ? " (64bit)" : " (32bit)")
             .Append("\n--- Feedback ---\n\n")
             .ToString();
     }
