@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Deployment.Orders;
@@ -80,6 +81,33 @@ public sealed class CardHandTests : IDisposable
         var squad = rig.Squads(rig.Server, s => s.Type == played._type)[0];
         Assert.Equal(Ground(OverField).Z, squad.WantedSpawnWaypointPosition.Z, 0.1f);
         Assert.Equal(0f, Supply, 0.01f);
+    }
+
+    [Fact]
+    public void A_deck_with_an_empty_place_deals_around_it_and_a_played_card_rotates_its_own_slot()
+    {
+        var errors = new List<string>();
+        OnPlayer(() =>
+        {
+            World.Current.Log.MessageLogged += (text, _, type) => { if (type == LogType.Error) errors.Add(text); };
+            // Place 1 of the deck is empty: slot 1 gets no card, every other slot the card of its own place.
+            var cards = Deck.Select((t, i) => new PlayerCard(t) { BattleDeckPosition = i == 1 ? -1 : i }).ToList();
+            hand.SetUp(cards, [], unitSlots: 4, commandSlots: 0, shuffle: true);
+        });
+        Assert.Empty(errors);
+        Assert.Null(hand.CardSlots[1].Card);
+        Assert.All(new[] { 0, 2, 3 }, i => Assert.Equal(i, hand.CardSlots[i].Card!.BattleDeckPosition));
+
+        var slot = hand.CardSlots[2];
+        var played = slot.Card!;
+        var neighbour = hand.CardSlots[3].Card;
+        rig.Give(0, CostOf(played._type), 0);
+        Assert.Equal(DropResult.Sent, OnPlayer(() => hand.OnUnitDragEnd(slot, OverField)));
+        Assert.Same(played, hand.Deck[^1]);
+        Assert.NotSame(played, slot.Card);
+        Assert.Equal(2, slot.Card!.BattleDeckPosition);
+        Assert.Same(neighbour, hand.CardSlots[3].Card);
+        Assert.Empty(errors);
     }
 
     public static TheoryData<string, float, float> RefusedUnitDrops() => new()

@@ -111,6 +111,11 @@ public class BootTests
         client.Frames(3);
         Assert.Equal("", ProfileManager.m_PlayerId);
         Assert.True(LoadingScreenOnDisable.Instance?.Canvas is { Enabled: true }, "the loading screen covers the restart");
+        // It reads the game's version and one of the game tips.
+        var seen = client.VisibleTexts();
+        Assert.Contains("Version " + Hux.Game.Session.ClientGame.AppVersion, seen);
+        var tips = client.World.Text.Keys.Where(k => k.StartsWith("Tips/", StringComparison.Ordinal)).Select(client.World.Text.Get).ToList();
+        Assert.Single(seen, tips.Contains);
 
         client.Settle(() => LoadingScreenOnDisable.Instance is null, "the loading screen to go");
         Assert.Equal(id, ProfileManager.m_PlayerId);

@@ -61,7 +61,6 @@ public sealed class CardSelection
 
     readonly List<PlayerCard> deck = [];
     readonly List<PlayerCard> hand = [];
-    readonly List<CardSlot> buttons = [];
 
     public List<CardSlot> CardSlots { get; } = [];
 
@@ -92,7 +91,6 @@ public sealed class CardSelection
     {
         deck.Clear();
         hand.Clear();
-        buttons.Clear();
         CardSlots.Clear();
         CommandSlots.Clear();
         OrderFactory.ClearPreActivation();
@@ -105,7 +103,6 @@ public sealed class CardSelection
             {
                 if (deck[d].BattleDeckPosition != i) continue;
                 slot.Card = deck[d];
-                buttons.Add(slot);
                 AddCardToHand(deck[d], i);
                 break;
             }
@@ -131,15 +128,17 @@ public sealed class CardSelection
         return deck[index];
     }
 
-    /// <summary>Puts a played slot's card last in the deck and deals the slot a new one.</summary>
+    /// <summary>Puts a played slot's card last in the deck and deals the slot a new one. A deck with a place
+    /// left empty leaves its slot without a card: nothing to rotate there, and the slots after it keep their
+    /// own places.</summary>
     public void ConsumeButtonCard(CardSlot cardButton)
     {
-        if (cardButton.SlotIndex < 0 || cardButton.SlotIndex >= buttons.Count)
+        if (cardButton.SlotIndex < 0 || cardButton.SlotIndex >= CardSlots.Count)
         {
             Debug.LogError("SlotIndex out of bounds" + cardButton.SlotIndex);
             return;
         }
-        var slot = buttons[cardButton.SlotIndex];
+        var slot = CardSlots[cardButton.SlotIndex];
         if (GetRandomCardFromDeck() is not { } drawn || slot.Card is not { } played) return;
         hand.Remove(played);
         hand.Add(drawn);
@@ -215,7 +214,7 @@ public sealed class CardSelection
 
     DropResult ReturnToHand(CardSlot dragged)
     {
-        var source = dragged.SlotIndex == CommandSlotIndex ? dragged : dragged.SlotIndex >= 0 && dragged.SlotIndex < buttons.Count ? buttons[dragged.SlotIndex] : dragged;
+        var source = dragged.SlotIndex == CommandSlotIndex ? dragged : dragged.SlotIndex >= 0 && dragged.SlotIndex < CardSlots.Count ? CardSlots[dragged.SlotIndex] : dragged;
         source.Covered = false;
         return DropResult.ReturnedToHand;
     }
