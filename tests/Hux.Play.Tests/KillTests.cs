@@ -1,4 +1,6 @@
 using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Game.GameData;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Economy.Chests;
@@ -65,36 +67,85 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_client_killed_in_a_battle_starts_again_as_the_same_player_and_keeps_the_next_result()
+    public void The_client_killed_in_a_battle_starts_again_as_the_same_player_with_that_battle_lost_and_keeps_the_next_result()
     {
         using var backend = Backend();
         using var client = GameClient.Start(backend.Address);
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
+        var lost = ProfileManager.MatchesLost;
         client.Tap("Battle");
-        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
+        client.Settle(() => match.matchId.Length > 0, "the battle's start");
         client.Seconds(10);
 
         client.Kill();
         ToMainMenuAgain(client);
         Assert.Equal(id, ProfileManager.m_PlayerId);
-        var played = ProfileManager.MatchesWon + ProfileManager.MatchesLost;
+        // The battle left behind is lost, and the menu that is back already shows it.
+        Assert.Equal(lost + 1, ProfileManager.MatchesLost);
+        AssertBalancesAsKept(backend, id);
 
         BattleRounds.PlayOne(client);
-        Assert.Equal(played + 1, ProfileManager.MatchesWon + ProfileManager.MatchesLost);
-        var shown = Shown(balances: false);
+        AssertBalancesAsKept(backend, id);
+        var shown = Shown();
         client.Kill();
         ToMainMenuAgain(client);
-        // The battle left behind was settled as a loss when this one started; that loss's count and pay reach
-        // the client only at its next start, so the counts and gold are not compared here.
-        Assert.Equal(shown, Shown(balances: false));
+        Assert.Equal(shown, Shown());
     }
 
     /// <summary>
-    /// Battles and upgrades, with the client, the backend or both killed at a random moment of one of them;
-    /// after each kill both start again. The next start must reach the main menu as the same player, and
-    /// nothing acknowledged may be gone: no card below the level it was shown at, no chest shown missing,
-    /// no battle shown as played uncounted, the gems as shown.
+    /// A moment of play finished and shown, then the backend and the game both killed: the next start shows
+    /// all of it, and the balances the menu shows are the backend's.
+    /// </summary>
+    [Theory]
+    [InlineData("at the menu")]
+    [InlineData("a chest opened")]
+    [InlineData("a deck change")]
+    [InlineData("a sale")]
+    public void Both_killed_right_after_a_moment_of_play_keep_what_it_showed(string moment)
+    {
+        using var backend = Backend();
+        using var client = GameClient.Start(backend.Address);
+        client.ToMainMenu(60);
+        var id = ProfileManager.m_PlayerId;
+        var before = Shown();
+        switch (moment)
+        {
+            case "a chest opened":
+                OpenWonChest(client);
+                break;
+            case "a deck change":
+                var deck = PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id).ToList();
+                client.World.Post(() => PlayerUnitsManager.UpdateBattleDeck(PlayerUnitsManager.PlayerBattleDeckUnits[0], PlayerUnitsManager.PlayerBattleDeckUnits[1], 1));
+                client.Settle(() => !PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id).SequenceEqual(deck), "the deck change");
+                break;
+            case "a sale":
+                before = SellSpare(client, backend);
+                break;
+            default:
+                client.Seconds(2);
+                break;
+        }
+        client.Settle();
+        var shown = Shown();
+        if (moment != "at the menu") Assert.NotEqual(before, shown);
+
+        backend.Kill();
+        client.Kill();
+        backend.Start();
+        ToMainMenuAgain(client);
+
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.Equal(shown, Shown());
+        AssertBalancesAsKept(backend, id);
+    }
+
+    /// <summary>
+    /// Battles, upgrades and deck changes, with the client, the backend or both killed at a random moment of
+    /// one of them; after each kill both start again. The next start must reach the main menu as the same
+    /// player with the backend's balances, and nothing acknowledged may be gone: no card below the level it
+    /// was shown at, no chest shown missing, no battle shown as played uncounted, no gems shown spent given back.
     /// </summary>
     [RunWhenSet(RandomRunsSetting)]
     public void Random_kills_lose_nothing_acknowledged()
@@ -106,26 +157,40 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         var kills = new Dictionary<string, int>();
+        string[] moments = ["in a battle", "at a battle start", "at a result", "during an upgrade", "during a deck change", "at the menu"];
         for (var run = 1; run <= runs; run++)
         {
             var acknowledged = Facts();
-            var moment = random.Next(4);
-            var what = moment switch { 0 => "in a battle", 1 => "at a result", 2 => "during an upgrade", _ => "at the menu" };
-            if (moment == 0)
+            var what = moments[random.Next(moments.Length)];
+            if (what == "in a battle")
             {
                 client.Tap("Battle");
                 client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
                 client.Seconds(random.NextDouble() * 60);
             }
-            else if (moment == 1)
+            else if (what == "at a battle start")
+            {
+                client.Tap("Battle");
+                client.WaitFor<MatchManager>(m => m.matchStarting || m.matchStarted, seconds: 60);
+                client.Frames(random.Next(1, 90));
+            }
+            else if (what == "at a result")
             {
                 client.Tap("Battle");
                 client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 900);
                 acknowledged = Facts();
             }
-            else if (moment == 2 && PlayerUnitsManager._playerunits.FirstOrDefault(c => c.Amount > 0 && c.Level < c.MaxLevel) is { } card)
+            else if (what == "during an upgrade" && PlayerUnitsManager._playerunits.FirstOrDefault(c => c.Amount > 0 && c.Level < c.MaxLevel) is { } card)
             {
                 client.World.Post(() => CardUpgrade.Send(card.Id, _ => { }));
+                client.Frames(random.Next(1, 8));
+                acknowledged = Facts();
+            }
+            else if (what == "during a deck change" && PlayerUnitsManager.PlayerBattleDeckUnits.Count > 1)
+            {
+                var deck = PlayerUnitsManager.PlayerBattleDeckUnits;
+                var (from, to) = (random.Next(deck.Count), random.Next(deck.Count));
+                client.World.Post(() => PlayerUnitsManager.UpdateBattleDeck(deck[from], deck[to], to));
                 client.Frames(random.Next(1, 8));
                 acknowledged = Facts();
             }
@@ -145,12 +210,14 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
             else ToMainMenuAgain(client);
 
             Assert.Equal(id, ProfileManager.m_PlayerId);
+            AssertBalancesAsKept(backend, id, $"run {run} ({key})");
             var now = Facts();
             foreach (var (cardId, level) in acknowledged.Levels)
                 Assert.True(now.Levels.GetValueOrDefault(cardId) >= level, $"run {run} ({key}): {cardId} is below level {level}");
             Assert.Subset(now.Chests, acknowledged.Chests);
             Assert.True(now.Played >= acknowledged.Played, $"run {run} ({key}): {acknowledged.Played} battles were shown, {now.Played} are kept");
-            Assert.Equal(acknowledged.Gems, now.Gems);
+            Assert.True(now.Gems <= acknowledged.Gems, $"run {run} ({key}): {acknowledged.Gems} gems were shown, {now.Gems} are kept");
+            output.WriteLine($"run {run}: {key}");
         }
         foreach (var (key, count) in kills.OrderBy(k => k.Key, StringComparer.Ordinal)) output.WriteLine($"{count} kills {key}");
     }
@@ -163,12 +230,78 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         ProfileManager.MatchesWon + ProfileManager.MatchesLost,
         ProfileManager.PlayerGems.Value);
 
-    /// <summary>What the main menu shows of the account, as one comparable line.</summary>
-    static string Shown(bool balances = true) =>
-        (balances ? $"gold {ProfileManager.PlayerGold.Value}, xp {ProfileManager.PlayerXP.Value}, won {ProfileManager.MatchesWon}, lost {ProfileManager.MatchesLost}, " : "")
+    /// <summary>What the main menu and the army screen show of the account, as one comparable line.</summary>
+    static string Shown() =>
+        $"gold {ProfileManager.PlayerGold.Value}, xp {ProfileManager.PlayerXP.Value}, won {ProfileManager.MatchesWon}, lost {ProfileManager.MatchesLost}, "
         + $"gems {ProfileManager.PlayerGems.Value}, medals {ProfileManager.PlayerMedals.Value}, "
+        + $"materials {string.Join(" ", Enum.GetValues<CharacterManager.UpgradeMaterial>().Select(m => ProfileManager.Instance!.GetMaterialAmount(m)))}, "
         + $"cards {string.Join(" ", PlayerUnitsManager._playerunits.OrderBy(c => c.Id, StringComparer.Ordinal).Select(c => $"{c.Type}:{c.Level}x{c.Amount}"))}, "
-        + $"chests {string.Join(" ", (ChestSlotManager.ChestSlotList ?? []).Select(c => $"{c.slotId}:{c.chestId}"))}";
+        + $"deck {string.Join(" ", PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Type))}, "
+        + $"chests {string.Join(" ", (ChestSlotManager.ChestSlotList ?? []).Select(c => $"{c.slotId}:{c.chestId}:{c.status}"))}";
+
+    /// <summary>The balances the client shows are the ones the backend keeps.</summary>
+    static void AssertBalancesAsKept(BackendProcess backend, string id, string when = "")
+    {
+        var shown = ((long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerGems.Value, (long)ProfileManager.PlayerMedals.Value,
+            (long)ProfileManager.PlayerXP.Value, (long)ProfileManager.MatchesWon, (long)ProfileManager.MatchesLost);
+        Assert.True(backend.Standing(id) == shown, $"{when} the backend keeps {backend.Standing(id)}, the client shows {shown}");
+    }
+
+    /// <summary>Wins a battle, starts its chest's timer, finishes it with gems and opens it to the last card.</summary>
+    static void OpenWonChest(GameClient client)
+    {
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 120);
+        client.Seconds(3);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(2);
+        client.Settle();
+        for (var dialogs = 0; dialogs < 5 && (client.Sees("Close") || client.Sees("OK")); dialogs++)
+        {
+            client.Tap(client.Sees("Close") ? "Close" : "OK");
+            client.Seconds(1);
+        }
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        client.Tap((RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
+        client.Tap("Start unlock");
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        client.Tap((RectTransform)slot.Transform);
+        client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
+        client.Seconds(1);
+        client.Tap("Open now");
+        client.Settle(() => slot.chestSlotData is { status: "OPEN" }, "the skipped chest to show open");
+        client.Tap((RectTransform)slot.Transform);
+        var sequence = client.Shown<ChestUnlockSequence>();
+        client.Tap(sequence.chestImage!.RectTransform);
+        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+        client.Tap("OK");
+    }
+
+    /// <summary>Gives the player a spare record, then sells it from the army screen; the line shown before the sale.</summary>
+    static string SellSpare(GameClient client, BackendProcess backend)
+    {
+        backend.GiveCardRecord(ProfileManager.m_PlayerId, "CARD_RPG");
+        client.Restart();
+        ToMainMenuAgain(client);
+        var before = Shown();
+        client.Tap("Army");
+        client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Settle();
+        client.Seconds(1);
+        client.Tap("Sell spares");
+        var menu = client.Shown<CardSellMenu>();
+        client.Tap((RectTransform)menu.tiles.Single(t => t.sell is not null).sell!.Transform);
+        client.Shown<CardSellConfirmation>();
+        client.Tap("Sell");
+        client.Settle();
+        client.Shown<DuplicateEarnings>();
+        client.Tap("Collect");
+        return before;
+    }
 
     // A client that lived through the backend's death goes on: a battle is played out and its result closed.
     static void PlayOnHome(GameClient client)

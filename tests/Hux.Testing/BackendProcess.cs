@@ -76,6 +76,23 @@ public sealed class BackendProcess : IDisposable
         process = null;
     }
 
+    /// <summary>What the backend has on its disk for a player, read beside the running program.</summary>
+    public (long Gold, long Gems, long Medals, long Xp, long Won, long Lost) Standing(string playerId) =>
+        Store(store => store.Read(db => db.Player(playerId) is { } p ? (p.Gold, p.Gems, p.Medals, p.Xp, p.MatchesWon, p.MatchesLost) : default));
+
+    /// <summary>Adds a second record of a card the player owns, as a long-time player would have: a spare for sale.</summary>
+    public void GiveCardRecord(string playerId, string card) => Store(store => store.WriteAsync(db =>
+    {
+        db.Insert(new Hux.Backend.Storage.CardRow(Hux.Backend.Identity.Ids.New(), playerId, card, 1, 0, IsNew: true));
+        return 0;
+    }, CancellationToken.None).GetAwaiter().GetResult());
+
+    T Store<T>(Func<Hux.Backend.Storage.Store, T> work)
+    {
+        using var store = new Hux.Backend.Storage.Store(Path.GetDirectoryName(Database)!);
+        return work(store);
+    }
+
     bool Listening()
     {
         using var probe = new TcpClient();
