@@ -187,21 +187,39 @@ public sealed class BattleServerStarter : Component
             room.SpawnTaskController = task;
         }
 
-        var port = args.AssignedPort >= 0 ? args.AssignedPort : Options.DefaultPort;
+        var assigned = args.AssignedPort >= 0;
+        var port = assigned ? args.AssignedPort : Options.DefaultPort;
         var lobby = SceneObject.GetComponent<BattleLobby>()!;
         NetworkSpawnTunnel.Install(World);
-        try
+        // A spawner's port can be taken between its check and this start (by another spawner on the machine, or
+        // any program): the next free one serves as well, since the room announces the port it listens on.
+        // A port the server was started with by hand is kept to.
+        for (var tries = assigned ? PortTries : 1; ; tries--)
         {
-            lobby.StartServer(Options.Transport?.Invoke() ?? new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings, listenAddress: Options.ListenAddress), port);
-        }
-        catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException)
-        {
-            Fail("The battle server cannot listen on port " + port + ": " + e.Message);
-            yield break;
+            var transport = Options.Transport?.Invoke() ?? new UdpTransport(settings: JqNetworkManager.instance?.ConnectionSettings, listenAddress: Options.ListenAddress);
+            try
+            {
+                lobby.StartServer(transport, port);
+                break;
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException)
+            {
+                transport.Dispose();
+                if (tries <= 1 || port >= System.Net.IPEndPoint.MaxPort)
+                {
+                    Fail("The battle server cannot listen on port " + port + ": " + e.Message);
+                    yield break;
+                }
+                Debug.LogWarning("Port " + port + " is taken; trying " + (port + 1));
+                port++;
+            }
         }
         Debug.Log("Battle server listening on " + Options.ListenAddress + ", port " + port);
         room.OnStartServer(port);
     }
+
+    /// <summary>How many ports from the assigned one a spawned server tries before it gives up.</summary>
+    const int PortTries = 32;
 
     void Fail(string why)
     {

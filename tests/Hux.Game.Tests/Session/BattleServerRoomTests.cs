@@ -42,18 +42,24 @@ public sealed class BattleServerRoomTests : IDisposable
         masterLoop = new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60)) { IsBackground = true };
         masterLoop.Start();
         link = new MemoryNetwork(() => clock.Elapsed.TotalSeconds, LinkConditions.Perfect, seed: 2);
-        server = BattleServerGame.Create(new BattleServerOptions
+        server = StartServer();
+        Until(() => Room is { IsRoomRegistered: true }, "the room to register");
+    }
+
+    World StartServer()
+    {
+        var made = BattleServerGame.Create(new BattleServerOptions
         {
             ServerKey = ServerKey,
             Arguments = ["-kivMasterIp", "127.0.0.1", "-kivMasterPort", masterPort.ToString(CultureInfo.InvariantCulture), "-kivAssignedPort", Port.ToString(CultureInfo.InvariantCulture)],
             Transport = link.CreateTransport,
         });
-        using (server.Enter())
+        using (made.Enter())
         {
             var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
             GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
         }
-        Until(() => Room is { IsRoomRegistered: true }, "the room to register");
+        return made;
     }
 
     public void Dispose()
@@ -79,6 +85,18 @@ public sealed class BattleServerRoomTests : IDisposable
         // With no window to draw in, the battle's pictures would only cost the server its start-up time and memory.
         Assert.False(server.Get<Hux.Engine.UI.UserInterface>().HasSprites);
         Assert.NotNull(server.Templates.Find(Hux.Game.Battle.Presentation.Effects.OrderLooks.CoverTemplate));
+    }
+
+    [Fact]
+    public void A_server_whose_assigned_port_is_taken_listens_on_the_next_and_its_room_says_so()
+    {
+        // The first server holds the port; a second one given the same port by its spawner still opens its room.
+        var second = StartServer();
+        players.Add(second);
+        Until(() => Within(second, () => second.Scenes.FindFirst<TesselGameRoom>()) is { IsRoomRegistered: true }, "the second room to register");
+        Assert.False(second.QuitRequested);
+        Assert.Equal(Port + 1, Within(second, () => second.Scenes.FindFirst<TesselGameRoom>()!.Controller!.Options.RoomPort));
+        Assert.Equal(Port, Within(server, () => Room!.Controller!.Options.RoomPort));
     }
 
     [Fact]
