@@ -50,8 +50,7 @@ public sealed class BattleServerRoomTests : IDisposable
         });
         using (server.Enter())
         {
-            var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
-            GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+            Hux.Testing.Battle.Tables.Answer();
         }
         Until(() => Room is { IsRoomRegistered: true }, "the room to register");
     }
