@@ -15,6 +15,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.GameData;
 using Hux.Game.Session;
+using Hux.Testing.Battle;
 
 namespace Hux.Benchmarks.Battle;
 
@@ -88,8 +89,7 @@ internal sealed class SimSpeedFigure : IFigure
         NetworkIdentity team0;
         using (world.Enter())
         {
-            var tables = Tables.Load();
-            GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+            Tables.Answer();
             CharacterManager.LoadUnitStats();
             CommandManager.LoadCommandStats();
             BuildingManager.LoadBuildingStats();
@@ -161,25 +161,6 @@ internal sealed class SimSpeedFigure : IFigure
             var data = new CharData(false, false, false, CharacterManager.GetCharacterTypeFor(type), type, 0, rank, level, "", 0);
             tunnel.SpawnUnitSquad(data, spawn, spawn, team0.Id, false, NetworkId.None);
             next = null;
-        }
-    }
-
-    /// <summary>The game's tables by the path the game asks for them.</summary>
-    static class Tables
-    {
-        public static Dictionary<string, string> Load()
-        {
-            var folder = Engine.Platform.ContentFolder.Locate("tables");
-            var tables = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var file in Directory.GetFiles(folder, "*.json"))
-            {
-                var name = Path.GetFileNameWithoutExtension(file);
-                var text = File.ReadAllText(file);
-                tables["/" + name] = text;
-                // The card tables sit under one path of their own.
-                tables["/player_cards/" + name.Replace("player_cards_", "", StringComparison.Ordinal)] = text;
-            }
-            return tables;
         }
     }
 }

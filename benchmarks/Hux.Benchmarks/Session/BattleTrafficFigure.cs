@@ -12,6 +12,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;
+using Hux.Testing.Battle;
 
 namespace Hux.Benchmarks.Session;
 
@@ -27,17 +28,6 @@ internal sealed class BattleTrafficFigure : IFigure
     const int Units = 60;
     const double Tick = 0.05;
     const int Seconds = 30;
-
-    static readonly (string Path, string File)[] Tables =
-    [
-        ("/gameconfig", "gameconfig.json"), ("/rank", "rank.json"), ("/campaign", "campaign.json"), ("/bot", "bot.json"),
-        ("/chest", "chest.json"), ("/iap", "iap.json"), ("/serverconfig", "serverconfig.json"),
-        ("/characterstats", "characterstats.json"), ("/squadstats", "squadstats.json"), ("/building", "building.json"),
-        ("/officercommands", "officercommands.json"), ("/skill_stat", "skill_stat.json"), ("/officerstats", "officerstats.json"),
-        ("/player_cards/upgrade_requirements", "player_cards_upgrade_requirements.json"),
-        ("/player_cards/officer_upgrade_requirements", "officer_upgrade_requirements.json"),
-        ("/player_cards/buckets", "buckets.json"),
-    ];
 
     public IReadOnlyList<string> Names => ["net_kb_s_60"];
 
@@ -176,9 +166,7 @@ internal sealed class BattleTrafficFigure : IFigure
     {
         var world = new World(options with { Clock = new VirtualClockSource(), Seed = 1 });
         using var scope = world.Enter();
-        var folder = Engine.Platform.ContentFolder.Locate("tables");
-        var tables = Tables.ToDictionary(t => t.Path, t => File.ReadAllText(Path.Combine(folder, t.File)));
-        GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+        Hux.Testing.Battle.Tables.Answer();
         CharacterManager.LoadUnitStats();
         CommandManager.LoadCommandStats();
         BuildingManager.LoadBuildingStats();

@@ -6,6 +6,7 @@ using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.UI.Shell;
 using Hux.Game.Tests.Foundation;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.GameData;
 
@@ -17,7 +18,7 @@ public sealed class BackendBootTests
     private static HttpReplyData Serve(HttpRequestData request, Func<string, string?>? overridePath = null)
     {
         var path = request.Url[Base.Length..];
-        var text = overridePath?.Invoke(path) ?? ContentTables.All.Where(t => t.Path == path).Select(t => ContentTables.Read(t.File)).FirstOrDefault();
+        var text = overridePath?.Invoke(path) ?? Tables.All.Where(t => t.Path == path).Select(t => Tables.Read(t.File)).FirstOrDefault();
         return text is null ? FakeBackend.Reply(404, "{\"msg\":\"not found\"}") : FakeBackend.Reply(200, BodyCipher.Obfuscate(text, BackendRig.ReplyKey));
     }
 
@@ -43,7 +44,7 @@ public sealed class BackendBootTests
             Assert.NotNull(OfficerManager.GetUpgradeStat(OfficerType.ROY_HALDEN, 2));
         });
         var paths = rig.Backend.Requests.Select(r => r.Url[Base.Length..]).ToList();
-        Assert.Equal(ContentTables.All.Select(t => t.Path).Order(), paths.Order());
+        Assert.Equal(Tables.All.Select(t => t.Path).Order(), paths.Order());
     }
 
     [Theory]

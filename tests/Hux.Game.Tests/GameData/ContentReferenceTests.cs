@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Hux.Game.GameData;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.GameData;
 
@@ -13,7 +14,7 @@ namespace Hux.Game.Tests.GameData;
 /// </summary>
 public sealed partial class ContentReferenceTests
 {
-    static readonly string Root = Path.GetFullPath(Path.Combine(ContentTables.Folder, "..", ".."));
+    static readonly string Root = Path.GetFullPath(Path.Combine(Tables.Folder, "..", ".."));
     static readonly string Content = Path.Combine(Root, "content");
 
     /// <summary>The code of a source folder with its comments left out, file by file.</summary>
@@ -66,7 +67,7 @@ public sealed partial class ContentReferenceTests
         var prefixes = named.Where(n => n.Key.EndsWith('_')).Select(n => n.Key).Distinct().ToList();
         Assert.All(prefixes, prefix => Assert.Contains(prefix, BuiltKeys.Select(b => b.Prefix)));
         var built = BuiltKeys.SelectMany(b => b.Endings.Select(ending => (Key: b.Prefix + ending, File: "built from " + b.Prefix)));
-        var chests = JsonDocument.Parse(ContentTables.Read("chest.json")).RootElement.EnumerateArray()
+        var chests = JsonDocument.Parse(Tables.Read("chest.json")).RootElement.EnumerateArray()
             .Select(chest => (Key: "Hux/" + chest.GetProperty("chest_id").GetString(), File: "chest.json"));
 
         var missing = named.Where(n => !n.Key.EndsWith('_')).Concat(built).Concat(chests).Where(n => !keys.Contains(n.Key)).ToList();

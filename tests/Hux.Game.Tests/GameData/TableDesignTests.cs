@@ -6,6 +6,7 @@ using Hux.Game.Pending;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.GameData;
 
@@ -24,9 +25,9 @@ public sealed class TableDesignTests
     [Fact]
     public void Every_table_file_is_a_list_the_backend_can_serve()
     {
-        foreach (var (_, file) in ContentTables.All)
+        foreach (var (_, file) in Tables.All)
         {
-            var tree = new JSONObject(ContentTables.Read(file));
+            var tree = new JSONObject(Tables.Read(file));
             Assert.True(tree.IsArray && tree.Count > 0, file + " is not a non-empty list");
             AssertNumbersFitFloats(tree, file);
         }
@@ -292,7 +293,7 @@ public sealed class TableDesignTests
     public void The_damage_matrix_names_every_unit_and_building_both_ways()
     {
         using var world = ContentTables.Boot();
-        var config = new JSONObject(ContentTables.Read("gameconfig.json"));
+        var config = new JSONObject(Tables.Read("gameconfig.json"));
         var matrix = config.list!.Single(element => element.GetString("key", "") == "UNIT_DAMAGE_MATRIX").GetField("value")!;
         var rows = matrix.list!.ToDictionary(row => row.GetString("source", ""), row => row.GetField("targets")!.ToFloatDictionary()!);
         var names = UnitTypes.Select(type => type.ToString()).Concat(BuildingManager._buildingStats.Select(stat => stat.Type)).ToList();
@@ -350,7 +351,7 @@ public sealed class TableDesignTests
     [InlineData("DONATIONS_ENABLED")] [InlineData("DONATION_INTERVAL")] [InlineData("COMPANY_RANKS")] [InlineData("DONATION_REWARDS")]
     [InlineData("DONATION_REWARDS_CLAN")] [InlineData("TASKS_MENU_CONFIG")] [InlineData("LOGIN_REWARD_DAY_1")]
     public void The_game_configuration_carries_the_key(string key) =>
-        Assert.Contains(new JSONObject(ContentTables.Read("gameconfig.json")).list!, element => element.GetString("key", "") == key);
+        Assert.Contains(new JSONObject(Tables.Read("gameconfig.json")).list!, element => element.GetString("key", "") == key);
 
     [Theory]
     [InlineData("MASTER_IP")] [InlineData("MASTER_PORT")] [InlineData("MASTER_LIST")] [InlineData("CONNECTION_CONFIG")]
@@ -359,7 +360,7 @@ public sealed class TableDesignTests
     [InlineData("TIMEOUT_FRIEND_JOIN")] [InlineData("SHARE_ENABLED")] [InlineData("STORE_URL_GOOGLE")] [InlineData("FB_APP_INVITE_LINK")]
     [InlineData("FB_PREVIEW_IMAGE")] [InlineData("DROP_URL_TR")] [InlineData("DROP_URL_AR")] [InlineData("DROP_URL_EN")]
     public void The_server_configuration_carries_the_key(string key) =>
-        Assert.Contains(new JSONObject(ContentTables.Read("serverconfig.json")).list!, element => element.GetString("_id", "") == key);
+        Assert.Contains(new JSONObject(Tables.Read("serverconfig.json")).list!, element => element.GetString("_id", "") == key);
 
     [Fact]
     public void Every_bot_can_deploy_and_plays_only_cards_that_exist()

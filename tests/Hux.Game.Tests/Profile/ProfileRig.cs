@@ -6,6 +6,7 @@ using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Tests.Foundation;
 using Hux.Game.Tests.GameData;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Profile;
 
@@ -42,7 +43,7 @@ internal sealed class ProfileRig : IDisposable
     private HttpReplyData Answer(HttpRequestData request)
     {
         var path = new Uri(request.Url).AbsolutePath["/v1.2.3".Length..];
-        var table = ContentTables.All.Where(t => t.Path == path).Select(t => ContentTables.Read(t.File)).FirstOrDefault();
+        var table = Tables.All.Where(t => t.Path == path).Select(t => Tables.Read(t.File)).FirstOrDefault();
         if (table is not null) return FakeBackend.Reply(200, table);
         var key = path.EndsWith("/" + PlayerId, StringComparison.Ordinal) ? path[..^PlayerId.Length] : path;
         return FakeBackend.Reply(200, Replies.TryGetValue(key, out var reply) ? reply : "{}");

@@ -56,8 +56,7 @@ public sealed class BattleServerRoomTests : IDisposable
         });
         using (made.Enter())
         {
-            var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
-            GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+            Hux.Testing.Battle.Tables.Answer();
         }
         return made;
     }

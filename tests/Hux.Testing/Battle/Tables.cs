@@ -8,7 +8,7 @@ namespace Hux.Testing.Battle;
 public static class Tables
 {
     /// <summary>Backend path of each table file.</summary>
-    static readonly ImmutableArray<(string Path, string File)> All =
+    public static readonly ImmutableArray<(string Path, string File)> All =
     [
         ("/gameconfig", "gameconfig.json"), ("/rank", "rank.json"), ("/campaign", "campaign.json"), ("/bot", "bot.json"),
         ("/chest", "chest.json"), ("/iap", "iap.json"), ("/serverconfig", "serverconfig.json"),
@@ -23,11 +23,17 @@ public static class Tables
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
 
-    /// <summary>Answers the current world's table requests from the files and loads every table at once.</summary>
-    public static void Serve()
+    /// <summary>Answers the current world's table requests from the files, as the backend would; a path it has no table for gets an empty reply.</summary>
+    public static void Answer()
     {
         var replies = All.ToDictionary(t => t.Path, t => Read(t.File), StringComparer.Ordinal);
         GameDataLinks.Current.Get = (path, reply) => reply(replies.GetValueOrDefault(path, ""));
+    }
+
+    /// <summary>Answers the current world's table requests from the files and loads every table at once.</summary>
+    public static void Serve()
+    {
+        Answer();
         new SceneObject("Tables").AddComponent<ConfigData>().StartUp();
     }
 }

@@ -33,8 +33,7 @@ sealed class BotBattle : IDisposable
         Field.Rig.Within(Field.Rig.Server, () =>
         {
             var world = World.Current;
-            var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
-            GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+            Hux.Testing.Battle.Tables.Answer();
             CharacterManager.LoadUnitStats();
             CommandManager.LoadCommandStats();
             UnitTemplates.Register(world);

@@ -9,12 +9,13 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Pending;
 using Hux.Game.Tests.GameData;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.AI;
 
 public sealed class BotBattleTests
 {
-    static BotData Table(string id) => new BotConfig(new JSONObject(ContentTables.Read("bot.json"))).GetBotData(id);
+    static BotData Table(string id) => new BotConfig(new JSONObject(Tables.Read("bot.json"))).GetBotData(id);
 
     [Fact]
     public void The_bot_pays_for_its_units_and_sends_them_toward_the_player()
@@ -99,7 +100,7 @@ public sealed class BotBattleTests
     public void In_an_assassination_mission_the_bot_brings_its_boss_and_the_player_who_kills_it_wins()
     {
         using var battle = new BotBattle();
-        var mission = new CampaignConfig(new JSONObject(ContentTables.Read("campaign.json"))).GetData()!.Values.First(b => b.IsAssassinationMission);
+        var mission = new CampaignConfig(new JSONObject(Tables.Read("campaign.json"))).GetData()!.Values.First(b => b.IsAssassinationMission);
         battle.Start(Table(mission.EnemyBot), mission);
         var rig = battle.Field.Rig;
         Assert.True(battle.Match.IsAssassinationMission);

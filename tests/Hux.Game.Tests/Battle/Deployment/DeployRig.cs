@@ -90,8 +90,7 @@ sealed class DeployRig : LinkedWorlds
         var world = new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
         worlds.Add(world);
         using var scope = world.Enter();
-        var tables = ContentTables.All.ToDictionary(t => t.Path, t => ContentTables.Read(t.File));
-        GameDataLinks.Current.Get = (path, reply) => reply(tables.GetValueOrDefault(path, ""));
+        Hux.Testing.Battle.Tables.Answer();
         CharacterManager.LoadUnitStats();
         CommandManager.LoadCommandStats();
         var battle = world.Get<BattleView>();

@@ -7,6 +7,7 @@ using Hux.Game.Content.Commands;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Tests.GameData;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.Deployment;
 
@@ -18,7 +19,7 @@ public sealed class RangeIndicatorTests : IDisposable
     public RangeIndicatorTests()
     {
         scope = world.Enter();
-        CommandManager.OnCommandStatsLoaded(ContentTables.Read("officercommands.json"));
+        CommandManager.OnCommandStatsLoaded(Tables.Read("officercommands.json"));
         Hux.Game.Battle.Rules.Buildings.BuildingTemplates.Register(world);
         CommandAgentTemplates.Register(world);
         new SceneObject("Pool").AddComponent<Hux.Game.Foundation.Pool.JqObjectPool>();

@@ -13,6 +13,7 @@ using Hux.Game.GameData;
 using Hux.Game.Session;
 using Hux.Game.Tests.Battle.Rules;
 using Hux.Game.Tests.GameData;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.Objectives;
 
@@ -51,8 +52,8 @@ sealed class ObjectiveBattle : IDisposable
     {
         BuildingTemplates.Register(world);
         ObjectiveTemplates.Register(world);
-        BuildingManager.Read(new JSONObject(ContentTables.Read("building.json")));
-        CommandManager.OnCommandStatsLoaded(ContentTables.Read("officercommands.json"));
+        BuildingManager.Read(new JSONObject(Tables.Read("building.json")));
+        CommandManager.OnCommandStatsLoaded(Tables.Read("officercommands.json"));
         BuildingLevels.Current.ForTeam = static team => team < 0 ? null : new SideLevel(1, 100);
         new SceneObject("Objectives").AddComponent<BattleObjectives>();
         world.UseNavMesh(Hux.Game.Content.Maps.MapNavMesh.Build(Hux.Game.Content.Maps.MapLayouts.Get("forest")));

@@ -3,6 +3,7 @@ using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Presentation.Effects;
 using Hux.Game.Tests.Battle.Deployment;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
@@ -13,7 +14,7 @@ public sealed class SideViewTests
     public void Supply_stops_at_the_served_cap_that_the_hud_row_is_built_for()
     {
         using var rig = new DeployRig();
-        rig.Within(rig.Server, () => Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(GameData.ContentTables.Read("gameconfig.json"))));
+        rig.Within(rig.Server, () => Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(Tables.Read("gameconfig.json"))));
         rig.Give(0, supply: 100, points: 0);
         Assert.Equal(10, rig.Within(rig.Server, () => Hux.Game.GameData.GameConfig.BASE_SUPPLY_CAP));
         Assert.Equal(10f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)));

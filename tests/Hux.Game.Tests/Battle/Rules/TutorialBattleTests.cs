@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Game.Battle.Rules;
+using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.Rules;
 
@@ -70,7 +71,7 @@ public sealed class TutorialBattleTests : IDisposable
         var script = new Script { IsFirstBattle = true };
         battle.Rig.Within(battle.Rig.Server, () =>
         {
-            Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(GameData.ContentTables.Read("gameconfig.json")));
+            Hux.Game.GameData.GameConfig.LoadConfig(new Hux.Foundation.Json.JSONObject(Tables.Read("gameconfig.json")));
             BattleTutorial.Current = script;
         });
         battle.Start();
