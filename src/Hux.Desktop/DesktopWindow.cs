@@ -93,6 +93,9 @@ public sealed class DesktopWindow : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var drawing = new DrawFrame(this);
         world.Set<IModelPictures>(new ModelPictures(scene));
+        // Copy and the mail and web links reach the system, not a stand-in of their own.
+        world.Platform.Clipboard = new WindowClipboard();
+        world.Platform.UrlOpener = new SystemUrlOpener(world.Log.Warning);
         world.AddSystem(FramePhase.Render, drawing);
         world.AddSystem(FramePhase.Update, sound);
         try
