@@ -33,6 +33,15 @@ internal sealed class WindowInput
         pressed |= Raylib.IsMouseButtonDown(MouseButton.Left);
         for (var i = 0; i < keys.Length; i++)
             if (ToRaylib(keys[i]) is var raylib and not KeyboardKey.Null) held[i] |= Raylib.IsKeyDown(raylib);
+        // A key that went down and up within one poll is only in the queue of presses.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (k == KeyboardKey.Backspace) typed.Append(SoftKeyboard.Backspace);
+            for (var i = 0; i < keys.Length; i++)
+                if (ToRaylib(keys[i]) == k) held[i] = true;
+        }
+        // Held down, Backspace repeats as it does in any text field.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) typed.Append(SoftKeyboard.Backspace);
         wheel += Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
@@ -60,7 +69,7 @@ internal sealed class WindowInput
         Key.Escape => KeyboardKey.Escape,
         Key.Enter => KeyboardKey.Enter,
         Key.KeypadEnter => KeyboardKey.KpEnter,
-        Key.Backspace => KeyboardKey.Backspace,
+        // Backspace comes as typed text, one character a stroke, so that a held key repeats.
         Key.Delete => KeyboardKey.Delete,
         Key.Tab => KeyboardKey.Tab,
         Key.Left => KeyboardKey.Left,

@@ -31,6 +31,9 @@ public sealed class SoftKeyboard
 
     public void Close() => Status = Status == KeyboardStatus.Visible ? KeyboardStatus.Done : Status;
 
+    /// <summary>Typed text may carry Backspace strokes as this character.</summary>
+    public const char Backspace = '\b';
+
     internal void Take(string typed, bool backspace, bool enter, bool escape)
     {
         if (!Active) return;
@@ -41,8 +44,14 @@ public sealed class SoftKeyboard
         }
         foreach (var c in typed)
         {
+            // A window sends each stroke of a held Backspace as this character, in order with the rest.
+            if (c == Backspace)
+            {
+                if (Text.Length > 0) Text = Text[..^1];
+                continue;
+            }
             if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && Text.Length >= CharacterLimit) break;
+            if (CharacterLimit > 0 && Text.Length >= CharacterLimit) continue;
             Text += c;
         }
         if (backspace && Text.Length > 0) Text = Text[..^1];

@@ -76,4 +76,23 @@ public sealed class InputTests
         test.Frame();
         Assert.False(input.BackPressed);
     }
+
+    [Fact]
+    public void Backspace_strokes_that_come_with_the_typed_text_delete_in_their_place()
+    {
+        using var test = new TestWorld();
+        var input = test.World.Input;
+        var keyboard = input.OpenKeyboard("Al");
+        keyboard.CharacterLimit = 4;
+
+        // The second x finds the field full; the strokes after it still delete, and the "!" then fits.
+        input.AddText("exx" + SoftKeyboard.Backspace + SoftKeyboard.Backspace + "!");
+        test.Frame();
+        Assert.Equal("Al!", keyboard.Text);
+
+        input.AddText(new string(SoftKeyboard.Backspace, 5));
+        test.Frame();
+        Assert.Equal("", keyboard.Text);
+        Assert.Equal(KeyboardStatus.Visible, keyboard.Status);
+    }
 }

@@ -31,7 +31,7 @@ public sealed partial class BattleResultsPanel
         veil.Add<Image>().Colour = Palette.Dim;
 
         var column = Kit.Column(
-            Kit.Title(out panel._resultText),
+            Ribbon(panel),
             ResultIcon(out panel._resultIcon),
             Reward(BattleSprites.Medal, BattleText.Of("REWARD_MEDALS"), out panel._gainedMedalsLabel, out _),
             Reward("icons/gold", BattleText.Of("REWARD_GOLD"), out panel._gainedGoldLabel, out panel._gainedGoldMultiplier),
@@ -49,8 +49,19 @@ public sealed partial class BattleResultsPanel
         // The frame keeps to what it holds: a battle without an officer row or a boost is a shorter panel.
         frame.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         panel._vipButtonLabel = panel._vipButton!.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        // Locked, as on the home screen, while no shop answers for the club.
+        var vipLock = Look.Place<Image>(Kit.Icon("shell/lock", 52), panel._vipButton.Transform, Vector2.One, new Vector2(8, 8), new Vector2(52, 52), Vector2.One);
+        vipLock.RaycastTarget = false;
+        panel._vipLock = vipLock.SceneObject;
         panel._vipButton!.OnClick.AddListener(panel.OnVipButtonClicked);
         return panel;
+    }
+
+    static SceneObject Ribbon(BattleResultsPanel panel)
+    {
+        var title = Kit.Title(out panel._resultText);
+        panel._resultRibbon = title.GetComponent<Image>();
+        return title;
     }
 
     static SceneObject ResultIcon(out Image icon)
@@ -104,6 +115,10 @@ public sealed partial class BattleResultsPanel
         var amount = Ui.Create("Amount", (RectTransform)made.Transform);
         amount.Stretch(left: 28, bottom: 22, right: 28, top: 66);
         panel._adBoostAmountLabel = Kit.Style(amount.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        // Small as it is, the amount is what the button offers: white and outlined, it reads on the green.
+        panel._adBoostAmountLabel.Bold = true;
+        panel._adBoostAmountLabel.Colour = Palette.White;
+        panel._adBoostAmountLabel.Outline = 2;
         button.OnClick.AddListener(panel.OnAdBoostClicked);
         return made;
     }

@@ -39,10 +39,10 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
     /// <summary>Set whenever the panel shows; the way back from the battle reads it for the rating prompt.</summary>
     public static bool playedGame { get => World.Current.Get<Played>().Value; set => World.Current.Get<Played>().Value = value; }
 
-    public Image? _resultIcon, _officerCardIcon, _gainedChestImage, _xpArrow;
+    public Image? _resultIcon, _resultRibbon, _officerCardIcon, _gainedChestImage, _xpArrow;
     public UI.Kit.KitProgressBar? _officerCardProgressBarFill;
     public Label? _resultText, _gainedOfficerCardsLabel;
-    public Engine.Scenes.SceneObject? _officerCardProgressBar;
+    public Engine.Scenes.SceneObject? _officerCardProgressBar, _vipLock;
 
     /// <summary>The officer's row as a whole: a battle that won no officer cards leaves it out.</summary>
     public Engine.Scenes.SceneObject? officerRow;
@@ -127,13 +127,14 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     void ShowResult()
     {
-        var (icon, text) = _currentResult switch
+        var (icon, text, ribbon) = _currentResult switch
         {
-            BattleResult.draw => (BattleSprites.Draw, "DRAW"),
-            BattleResult.playerLost => (BattleSprites.Defeat, "DEFEAT"),
-            _ => (BattleSprites.Victory, "VICTORY"),
+            BattleResult.draw => (BattleSprites.Draw, "DRAW", UI.Kit.KitSprites.RibbonNeutral),
+            BattleResult.playerLost => (BattleSprites.Defeat, "DEFEAT", UI.Kit.KitSprites.RibbonDanger),
+            _ => (BattleSprites.Victory, "VICTORY", UI.Kit.KitSprites.Ribbon),
         };
         if (_resultIcon is not null) _resultIcon.SpriteName = icon;
+        if (_resultRibbon is not null) _resultRibbon.SpriteName = ribbon;
         if (_resultText is not null) _resultText.Text = BattleText.Of(text);
         if (_currentResult == BattleResult.playerLost) _adBoostButton?.SceneObject.SetActive(false);
     }
@@ -196,7 +197,9 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     public void SetVipButton()
     {
-        if (_vipButton is not null) _vipButton.Interactable = true;
+        var open = VipOfferRequested is not null;
+        if (_vipButton is not null) _vipButton.Interactable = open;
+        _vipLock?.SetActive(!open);
         if (!VipMembershipManager.HasActiveVipMembership.Value)
         {
             if (_vipButtonLabel is not null) _vipButtonLabel.Text = BattleText.Of("JOIN_THE_CLUB");

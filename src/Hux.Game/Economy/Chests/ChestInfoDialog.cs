@@ -102,7 +102,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         Write(cardAmountLabel, "x" + record.cardAmount.ToString(CultureInfo.InvariantCulture));
         Write(coinLabel, ((record.goldMin + record.goldMax) / 2).ToString(CultureInfo.InvariantCulture));
         ShowPicture(record.chestId);
-        Write(classLabel, (GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1).ToString(CultureInfo.InvariantCulture) + ". " + World.Text.Get("Hux/CLASS"));
+        Write(classLabel, string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
         Write(chestNameLabel, World.Text.Get("Hux/" + record.chestId));
     }
 

@@ -85,7 +85,7 @@ public sealed class ChestSlot : Component
         }
         emptySlot?.SetActive(false);
         gemBadge?.SetActive(false);
-        Write(classLabel, (GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1).ToString(CultureInfo.InvariantCulture) + ". " + World.Text.Get("Hux/CLASS"));
+        Write(classLabel, string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
         switch (record.status)
         {
             case "LOCKED":

@@ -187,19 +187,13 @@ public sealed partial class CardCollectionItem
         PlayerUnitsManager.RaiseRefreshNewBottomIndicator();
     }
 
-    // A name plate holds one line of the caption size; a name that needs two gets a taller plate and the
-    // level above it moves up with it, so no name is ever cut short.
-    const float NamePlateTop = 72, TallNamePlateTop = 100, LevelAbovePlate = 4;
+    // The level stands just above the name plate, which grows for a name of two lines.
+    const float NamePlateTop = Kit.Kit.NamePlateTop, LevelAbovePlate = 4;
 
     internal void ShowName(string name)
     {
         if (cardNameLabel is null) return;
-        cardNameLabel.Text = name;
-        var words = cardNameLabel.RectTransform;
-        if (words.Parent is not RectTransform plate) return;
-        var oneLine = cardNameLabel.FontSize * 1.5f;
-        var top = cardNameLabel.PreferredHeightAt(words.Width) > oneLine ? TallNamePlateTop : NamePlateTop;
-        plate.OffsetMax = new Vector2(plate.OffsetMax.X, top);
+        var top = Kit.Kit.NameCard(cardNameLabel, name);
         if (CardLevelLabel?.RectTransform is { } level) level.AnchoredPosition = new Vector2(level.AnchoredPosition.X, top + LevelAbovePlate);
     }
 

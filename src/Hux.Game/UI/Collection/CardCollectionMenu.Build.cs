@@ -195,6 +195,8 @@ public sealed partial class CardCollectionMenu
                 Widgets.Text(out menu.selectCardLabel!, "", TextRole.Body),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out menu.cancelSelectionButton!))));
         Look.Place(panel, content, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1000, 420), new Vector2(0.5f, 0));
+        // Only as tall as what it holds, so that it stops short of the officer's row above it.
+        panel.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         menu.selectSlotSection = panel;
         panel.SetActive(false);
     }

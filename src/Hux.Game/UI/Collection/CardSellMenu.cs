@@ -294,12 +294,12 @@ public sealed class SellableUnit : Component
         var toggle = Widgets.Tab(Look.T("Hux/MARK"), out var mark);
         Widgets.Prefer((RectTransform)toggle.Transform, 200, 100, flexibleWidth: false, minWidth: 200);
         var words = Widgets.Column(Widgets.Text(name, TextRole.Body, Alignment.Left), Widgets.Text(level, TextRole.Caption, Alignment.Left));
-        var parts = new List<SceneObject> { Picture(spare), words, toggle };
-        if (sell is not null)
-        {
-            Widgets.Prefer((RectTransform)sell.Transform, 160, flexibleWidth: false);
-            parts.Add(sell);
-        }
+        // The name takes what the buttons leave, and a row without Sell keeps its place empty, so that
+        // every row's buttons stand in the same two columns.
+        Widgets.Prefer((RectTransform)words.Transform, flexibleWidth: true);
+        var last = sell ?? Ui.Create("No Sell").SceneObject;
+        Widgets.Prefer((RectTransform)last.Transform, 160, flexibleWidth: false);
+        var parts = new List<SceneObject> { Picture(spare), words, toggle, last };
         var row = Widgets.ListRow([.. parts]);
         row.Name = "Spare " + spare.Card;
         tile = row.Add(new SellableUnit());

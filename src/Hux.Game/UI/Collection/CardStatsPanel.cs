@@ -59,7 +59,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         IsUnowned = !owned;
         var next = tile.CurrentUpgradeData;
         if (cardNameLabel is not null) cardNameLabel.Text = tile.CardName;
-        if (plateLabel is not null) plateLabel.Text = tile.CardName;
+        if (plateLabel is not null) Widgets.NameCard(plateLabel, tile.CardName);
         if (cardLevelLabel is not null)
         {
             cardLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), tile.CardLevel);

@@ -24,6 +24,8 @@ public sealed class NewCardsIndicator : Component
         PlayerUnitsManager.RefreshNewUnitsIndicator += RefreshCardsIndicator;
         PlayerCommandsManager.RefreshNewCommandsIndicator += RefreshCardsIndicator;
         PlayerUnitsManager.RefreshNewBottomIndicator += RefreshCardsIndicator;
+        // A new card list (a chest's cards, an upgrade's answer) may hold news the badge has not counted.
+        PlayerCommandsManager.OnCommandsLoaded += RefreshCardsIndicator;
         RefreshCardsIndicator();
     }
 
@@ -34,6 +36,7 @@ public sealed class NewCardsIndicator : Component
         PlayerUnitsManager.RefreshNewUnitsIndicator -= RefreshCardsIndicator;
         PlayerCommandsManager.RefreshNewCommandsIndicator -= RefreshCardsIndicator;
         PlayerUnitsManager.RefreshNewBottomIndicator -= RefreshCardsIndicator;
+        PlayerCommandsManager.OnCommandsLoaded -= RefreshCardsIndicator;
     }
 
     public void RefreshNewAmount() => RefreshCardsIndicator();

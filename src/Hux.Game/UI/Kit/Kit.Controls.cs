@@ -145,7 +145,7 @@ public static partial class Kit
         plate.AnchorMax = new Vector2(1, 0);
         plate.Pivot = new Vector2(0.5f, 0);
         plate.OffsetMin = new Vector2(14, 14);
-        plate.OffsetMax = new Vector2(-14, 72);
+        plate.OffsetMax = new Vector2(-14, NamePlateTop);
         plate.Add<Image>().Colour = Palette.Night with { A = 200 };
         var words = Fill(plate, "Name", 4);
         name = Style(words.Add<Label>(), TextRole.Caption, Alignment.Centre);
@@ -155,6 +155,25 @@ public static partial class Kit
         Picture(Fill(rect, "Frame"), KitSprites.CardFrame, colour).RaycastTarget = false;
         Prefer(rect, width: CardWidth, height: CardHeight, flexibleWidth: false, minWidth: 168);
         return rect.SceneObject;
+    }
+
+    /// <summary>How far up from a card's bottom its name plate reaches: one line of the caption size, or two.</summary>
+    public const float NamePlateTop = 72, TallNamePlateTop = 100;
+
+    /// <summary>
+    /// Writes a name on a card's plate (the name label of <see cref="CardFrame"/>). A name that needs two lines
+    /// gets the taller plate, so no name is cut short; returns the plate's top.
+    /// </summary>
+    public static float NameCard(Label name, string text)
+    {
+        name.Text = text;
+        var words = name.RectTransform;
+        if (words.Parent is not RectTransform plate) return NamePlateTop;
+        // Before its first layout the plate has no width yet: a card's own is the one it will get.
+        var width = words.Width > 0 ? words.Width : CardWidth - 2 * PictureInset - 8;
+        var top = name.PreferredHeightAt(width) > name.FontSize * 1.5f ? TallNamePlateTop : NamePlateTop;
+        plate.OffsetMax = new Vector2(plate.OffsetMax.X, top);
+        return top;
     }
 
     /// <summary>Puts a rendered picture (a card's posed model) into a picture slot of the Kit.</summary>

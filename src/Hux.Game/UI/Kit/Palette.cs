@@ -127,6 +127,9 @@ public static class KitSprites
     public const string Dialog = "kit/dialog";
     public const string Inset = "kit/inset";
     public const string Ribbon = "kit/ribbon";
+
+    /// <summary>The ribbon of a loss (red) and of a result that is neither won nor lost (steel).</summary>
+    public const string RibbonDanger = "kit/ribbon_danger", RibbonNeutral = "kit/ribbon_neutral";
     public const string TabOn = "kit/tab_on";
     public const string TabOff = "kit/tab_off";
     public const string Pill = "kit/pill";
@@ -157,7 +160,7 @@ public static class KitSprites
 
     public static ImmutableArray<string> All { get; } =
     [
-        Panel, Dialog, Inset, Ribbon, TabOn, TabOff, Pill, BarBack, BarFill, CardBack, CardFrame, CardShadow, Badge, Row,
+        Panel, Dialog, Inset, Ribbon, RibbonDanger, RibbonNeutral, TabOn, TabOff, Pill, BarBack, BarFill, CardBack, CardFrame, CardShadow, Badge, Row,
         .. Enum.GetValues<Role>().Select(Button), .. Enum.GetValues<Currency>().Select(Icon),
     ];
 }

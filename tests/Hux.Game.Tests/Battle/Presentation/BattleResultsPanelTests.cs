@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
@@ -37,21 +38,22 @@ public sealed class BattleResultsPanelTests : IDisposable
         for (var i = 0; i < frames; i++) world.Step(TimeSpan.FromSeconds(1.0 / 30));
     }
 
-    public static TheoryData<int, string, string, bool, bool> Outcomes => new()
+    public static TheoryData<int, string, string, string, bool, bool> Outcomes => new()
     {
-        // winner, result, boost text, boost shown, boost usable
-        { 0, "Victory", "Bonus gold", true, true },
-        { 1, "Defeat", "No boost", false, false },
-        { -1, "Draw", "No boost", true, false },
+        // winner, result, its ribbon, boost text, boost shown, boost usable
+        { 0, "Victory", KitSprites.Ribbon, "Bonus gold", true, true },
+        { 1, "Defeat", KitSprites.RibbonDanger, "No boost", false, false },
+        { -1, "Draw", KitSprites.RibbonNeutral, "No boost", true, false },
     };
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void Each_result_shows_its_title_counts_its_rewards_and_offers_the_boost_only_for_a_win(int winner, string title, string boost, bool shown, bool usable)
+    public void Each_result_shows_its_title_counts_its_rewards_and_offers_the_boost_only_for_a_win(int winner, string title, string ribbon, string boost, bool shown, bool usable)
     {
         Finish(winner, gold: 101, medals: winner == 1 ? -12 : 24, xp: 40, chest: "WOODEN_CHEST", slot: 2);
         Run();
         Assert.Equal(title, panel._resultText!.Text);
+        Assert.Equal(ribbon, panel._resultRibbon!.SpriteName);
         Assert.Equal("101", panel._gainedGoldLabel!.Text);
         Assert.Equal(winner == 1 ? "-12" : "24", panel._gainedMedalsLabel!.Text);
         Assert.Equal("40", panel._gainedXpLabel!.Text);
@@ -91,6 +93,24 @@ public sealed class BattleResultsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_club_button_is_locked_while_no_shop_answers_for_it()
+    {
+        Finish(0, gold: 10, medals: 20, xp: 5);
+        Run();
+        Assert.False(panel._vipButton!.Interactable);
+        Assert.True(panel._vipLock!.ActiveSelf);
+
+        var asked = 0;
+        panel.VipOfferRequested += () => asked++;
+        Finish(0, gold: 10, medals: 20, xp: 5);
+        Run();
+        Assert.True(panel._vipButton.Interactable);
+        Assert.False(panel._vipLock.ActiveSelf);
+        panel.OnVipButtonClicked();
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void A_loss_counts_its_medals_down_two_at_a_time()
     {
         Finish(1, gold: 0, medals: -12, xp: 0);
@@ -113,6 +133,7 @@ public sealed class BattleResultsPanelTests : IDisposable
         Finish(0, gold: 0, medals: 0, xp: 0, chest: "WOODEN_CHEST", slot: -1);
         Run();
         Assert.Equal("Victory", panel._resultText!.Text);
+        Assert.Equal(KitSprites.Ribbon, panel._resultRibbon!.SpriteName);
         Assert.True(panel._adBoostButton.SceneObject.ActiveSelf);
         Assert.Equal("0", panel._gainedGoldLabel!.Text);
         Assert.Equal("0", panel._gainedMedalsLabel!.Text);

@@ -382,5 +382,11 @@ public sealed class ArmyScreenTests
         Assert.Equal("2", badge.NewCardsAmountLabel!.Text);
         // The second rocket team is marked seen at the backend too, so it is no news after a restart either.
         client.Settle(() => rig.AllSeen(player, "CARD_RPG"), "the rocket team marked seen");
+
+        // A card list that comes in later (as a chest's does) counts at once, without leaving the screen.
+        rig.GiveCardRecord(player, "COMMAND_DIG_IN");
+        using (client.World.Enter()) PlayerUnitsManager.LoadPlayerCards();
+        client.Settle(() => badge.Count == 3, "the badge to count the dig-in too");
+        Assert.Equal("3", badge.NewCardsAmountLabel!.Text);
     }
 }

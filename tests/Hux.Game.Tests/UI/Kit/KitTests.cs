@@ -117,6 +117,26 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Medic", K.NamePlateTop)]
+    [InlineData("Heavy Gunner", K.TallNamePlateTop)]
+    public void A_card_name_gets_a_plate_tall_enough_to_show_it_whole(string text, float top)
+    {
+        // A card squeezed by its row, as in a dialog beside the card's details.
+        var card = K.CardFrame(Rarity.Common, out _, out var name);
+        Show(card, K.Screen("Card"));
+        ((RectTransform)card.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(180, K.CardHeight));
+
+        Assert.Equal(top, K.NameCard(name, text));
+        world.StepFrames(1);
+        Assert.Equal(top, K.NameCard(name, text));
+        world.StepFrames(1);
+
+        var shown = string.Join(" ", name.Lines.Select(line => string.Concat(line.Pieces.Select(p => p.Text)).Trim()));
+        Assert.Equal(text, shown);
+        Assert.True(name.Lines.Sum(l => l.Height) <= name.RectTransform.Size.Y + 0.5f, $"'{text}' is taller than its plate");
+    }
+
     [Fact]
     public void A_players_name_shows_as_typed()
     {
