@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Hux.Engine.Platform;
@@ -15,7 +16,7 @@ internal static class GraphicsProbe
     // Total video memory in kilobytes, offered by one vendor's drivers; others answer with an error.
     private const uint TotalMemoryKb = 0x9048;
 
-    private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+    private static readonly ImmutableArray<string> Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 
     /// <summary>The device of the context current on this thread; <see cref="GraphicsDevice.None"/> when the driver cannot be reached.</summary>
     public static unsafe GraphicsDevice Read()
