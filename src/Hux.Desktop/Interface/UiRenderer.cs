@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Atlases;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Fonts;
 using Hux.Engine.Graphics.Particles;
@@ -77,6 +78,16 @@ public sealed class UiRenderer : IDisposable
 
     private void Draw(UiDrawList list, in UiQuad quad)
     {
+        if (quad.Capture is { Pending: true } capture)
+        {
+            Take(capture);
+            var shown = quad;
+            shown.Capture = null;
+            shown.Page = capture.Page;
+            shown.Source = new PixelRect(0, 0, capture.Page!.Width, capture.Page.Height);
+            Draw(list, shown);
+            return;
+        }
         SetClip(list, quad.Clip);
         triangles.Clear();
         UiMesh.Append(quad, triangles);
@@ -99,6 +110,23 @@ public sealed class UiRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         if (special) effects.End();
+    }
+
+    /// <summary>Takes the game's screen as drawn so far this frame into a capture.</summary>
+    private unsafe void Take(ScreenCapture capture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var area = screen.Viewport;
+        int width = screen.WindowWidth, height = screen.WindowHeight;
+        // Rows come from the top of the target, four bytes a pixel; the game's screen starts below the top bar.
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        try
+        {
+            var top = height - (area.Y + area.Height);
+            var all = new ReadOnlySpan<byte>(pixels, width * height * 4);
+            capture.Take(area.Width, area.Height, all[((top * width + area.X) * 4)..], width * 4);
+        }
+        finally { Raylib.MemFree(pixels); }
     }
 
     private void Draw(UiDrawList list, in UiTextRun run)

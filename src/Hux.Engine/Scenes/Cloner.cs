@@ -23,6 +23,7 @@ internal sealed class Cloner
         var cloner = new Cloner(world.Get<CloneFieldCache>().Fields);
         var copy = cloner.CopyTree(world, original);
         cloner.RemapFields();
+        foreach (var part in cloner.copies) part.RetargetListeners(cloner.map);
 
         // The copy is placed while still inert, then goes live in one step so that its create hooks see it whole.
         var root = copy.Transform;

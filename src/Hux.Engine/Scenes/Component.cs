@@ -139,6 +139,9 @@ public abstract class Component
     /// whose fields hold per-instance objects that a plain field copy would share with the original.</summary>
     internal virtual void CopiedFrom(Component original) { }
 
+    /// <summary>Once a clone is whole: aims the listeners of the copy's own events at the clone's parts where they aimed at the original's.</summary>
+    internal virtual void RetargetListeners(IReadOnlyDictionary<object, object> copies) { }
+
     internal void TieDisposable(IDisposable disposable) => (tied ??= []).Add(disposable);
 
     internal void DisposeTied()

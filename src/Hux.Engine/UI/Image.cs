@@ -41,6 +41,23 @@ public sealed class Image : Graphic, ILayoutElement
     /// </summary>
     public AtlasPage? Picture { get; set; }
 
+    /// <summary>A softened picture of the screen beneath, once <see cref="CaptureScreen"/> has asked for one; it comes before a sprite or picture.</summary>
+    public ScreenCapture? Capture { get; private set; }
+
+    /// <summary>Shows what the screen shows beneath this image, blurred and tinted by its colour, taken the next time it is drawn.</summary>
+    public void CaptureScreen()
+    {
+        Capture ??= new ScreenCapture();
+        Capture.Request();
+    }
+
+    // A copy asks for and takes its own captures.
+    internal override void CopiedFrom(Hux.Engine.Scenes.Component original)
+    {
+        base.CopiedFrom(original);
+        Capture = Capture?.Copy();
+    }
+
     /// <summary>The atlas the sprite lives on, when it is not the UI's own (a downloaded picture).</summary>
     public SpriteAtlas? Atlas { get; set; }
 
@@ -72,7 +89,17 @@ public sealed class Image : Graphic, ILayoutElement
         var natural = sprite?.Size ?? (Picture is { } page ? new Vector2(page.Width, page.Height) : Vector2.Zero);
         if (PreserveAspect && natural is { X: > 0, Y: > 0 }) rect = Fit(rect, natural);
         var quad = drawer.Quad(RectTransform, rect, ShownColour);
-        if (sprite is null && Picture is { } picture)
+        if (Capture is { } capture && (capture.Pending || capture.Page is not null))
+        {
+            // A capture still to take goes to the renderer, which takes it and then draws it in place.
+            if (capture.Pending) quad.Capture = capture;
+            else
+            {
+                quad.Page = capture.Page;
+                quad.Source = new PixelRect(0, 0, capture.Page!.Width, capture.Page.Height);
+            }
+        }
+        else if (sprite is null && Picture is { } picture)
         {
             quad.Page = picture;
             quad.Source = new PixelRect(0, 0, picture.Width, picture.Height);

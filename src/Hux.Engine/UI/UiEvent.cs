@@ -8,7 +8,8 @@ namespace Hux.Engine.UI;
 /// </summary>
 public class UiEventBase<TCall> where TCall : Delegate
 {
-    readonly record struct Entry(TCall Call, Delegate Key, bool Fixed, object? Argument);
+    // Bind makes the call again from a key aimed at another object (the same method on a clone's part).
+    readonly record struct Entry(TCall Call, Delegate Key, bool Fixed, object? Argument, Func<Delegate, TCall> Bind);
 
     readonly List<Entry> listeners = [];
     Entry[] snapshot = [];
@@ -25,10 +26,23 @@ public class UiEventBase<TCall> where TCall : Delegate
         return copy;
     }
 
-    protected void Add(TCall call, Delegate key, bool fixedArgument = false, object? argument = null)
+    protected void Add(TCall call, Delegate key, Func<Delegate, TCall> bind, bool fixedArgument = false, object? argument = null)
     {
-        listeners.Add(new Entry(call, key, fixedArgument, argument));
+        listeners.Add(new Entry(call, key, fixedArgument, argument, bind));
         dirty = true;
+    }
+
+    /// <summary>In a clone's copy of the event, listeners that are methods of the original's parts become those methods of the clone's parts.</summary>
+    internal void Retarget(IReadOnlyDictionary<object, object> copies)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var entry = listeners[i];
+            if (entry.Key.Target is not { } target || !copies.TryGetValue(target, out var copy)) continue;
+            var key = Delegate.CreateDelegate(entry.Key.GetType(), copy, entry.Key.Method);
+            listeners[i] = entry with { Key = key, Call = entry.Bind(key) };
+            dirty = true;
+        }
     }
 
     protected void Remove(Delegate key, bool fixedArgument = false, object? argument = null)
@@ -72,12 +86,15 @@ public class UiEventBase<TCall> where TCall : Delegate
 
 public sealed class UiEvent : UiEventBase<Action>
 {
-    public void AddListener(Action listener) => Add(listener, listener);
+    static readonly Func<Delegate, Action> Plain = static key => (Action)key;
+
+    public void AddListener(Action listener) => Add(listener, listener, Plain);
 
     public void RemoveListener(Action listener) => Remove(listener);
 
     /// <summary>A listener called with the same argument every time.</summary>
-    public void AddListener<T>(Action<T> listener, T argument) => Add(() => listener(argument), listener, fixedArgument: true, argument);
+    public void AddListener<T>(Action<T> listener, T argument) =>
+        Add(() => listener(argument), listener, key => () => ((Action<T>)key)(argument), fixedArgument: true, argument);
 
     public void RemoveListener<T>(Action<T> listener, T argument) => Remove(listener, fixedArgument: true, argument);
 
@@ -86,7 +103,9 @@ public sealed class UiEvent : UiEventBase<Action>
 
 public sealed class UiEvent<T> : UiEventBase<Action<T>>
 {
-    public void AddListener(Action<T> listener) => Add(listener, listener);
+    static readonly Func<Delegate, Action<T>> Plain = static key => (Action<T>)key;
+
+    public void AddListener(Action<T> listener) => Add(listener, listener, Plain);
 
     public void RemoveListener(Action<T> listener) => Remove(listener);
 

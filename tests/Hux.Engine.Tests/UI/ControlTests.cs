@@ -260,4 +260,50 @@ public class ControlTests
         Assert.Equal(["particles min..2", "quad 1000", "particles 2..10", "quad 100", "quad 80", "particles 10..11", "quad 50", "particles 11..max"], order);
         static string Bound(int order) => order == int.MinValue ? "min" : order == int.MaxValue ? "max" : order.ToString();
     }
+
+    [Fact]
+    public void A_cloned_rows_controls_call_the_clones_own_parts_and_still_call_what_lies_outside()
+    {
+        using var rig = new UiRig();
+        var calls = new Hux.Engine.Tests.Scenes.Journal();
+        var outside = Ui.Create("Screen", rig.Root).Add<Counter>();
+        outside.Calls = calls;
+        var row = Ui.Create("Row", rig.Root);
+        var counter = row.Add<Counter>();
+        counter.Calls = calls;
+        var button = rig.Box("Buy", new Vector2(540, 960), new Vector2(100, 100), row).Add<Button>();
+        button.OnClick.AddListener(counter.Count);
+        button.OnClick.AddListener(counter.CountWith, 7);
+        button.OnClick.AddListener(outside.Count);
+        var toggle = rig.Box("Pick", new Vector2(540, 800), new Vector2(100, 100), row).Add<Toggle>();
+        toggle.OnValueChanged.AddListener(counter.Switch);
+
+        var copy = row.Clone(rig.Root);
+        copy.GetComponent<Counter>()!.Label = "copy";
+        var copyButton = copy.GetComponentInChildren<Button>()!;
+        copyButton.OnClick.Invoke();
+        copy.GetComponentInChildren<Toggle>()!.IsOn = true;
+
+        Assert.Equal(["copy", "copy 7", "Screen", "copy on"], calls);
+        // The retargeted listener is removed by the clone's own method, and the original keeps its listeners.
+        copyButton.OnClick.RemoveListener(copy.GetComponent<Counter>()!.Count);
+        Assert.Equal(2, copyButton.OnClick.Count);
+        calls.Clear();
+        button.OnClick.Invoke();
+        Assert.Equal(["Row", "Row 7", "Screen"], calls);
+    }
+
+    sealed class Counter : Hux.Engine.Scenes.Component
+    {
+        public Hux.Engine.Tests.Scenes.Journal Calls = new();
+        public string Label = "";
+
+        string Said => Label.Length > 0 ? Label : Name;
+
+        public void Count() => Calls.Add(Said);
+
+        public void CountWith(int n) => Calls.Add($"{Said} {n}");
+
+        public void Switch(bool on) => Calls.Add($"{Said} {(on ? "on" : "off")}");
+    }
 }

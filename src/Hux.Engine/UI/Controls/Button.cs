@@ -9,6 +9,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     internal override void CopiedFrom(Hux.Engine.Scenes.Component original) => OnClick = OnClick.Copy<UiEvent>();
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies) => OnClick.Retarget(copies);
+
     public void OnPointerClick(PointerEventData e)
     {
         if (IsInteractable()) OnClick.Invoke();
@@ -28,6 +30,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         OnValueChanged = OnValueChanged.Copy<UiEvent<bool>>();
         group?.Add(this);
     }
+
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies) => OnValueChanged.Retarget(copies);
 
     /// <summary>Shown while the toggle is on (a tick, a lit tab).</summary>
     public Graphic? Checkmark { get; set; }

@@ -27,6 +27,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         list = null;
     }
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies) => OnValueChanged.Retarget(copies);
+
     /// <summary>Makes the open list's rows; a row is given its parent, text and index and returns its button. A plain one when none.</summary>
     public Func<RectTransform, string, int, Button>? RowBuilder { get; set; }
 

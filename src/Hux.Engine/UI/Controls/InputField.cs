@@ -69,6 +69,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         IsFocused = false;
     }
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies)
+    {
+        OnBeginEdit.Retarget(copies);
+        OnValueChanged.Retarget(copies);
+        OnEndEdit.Retarget(copies);
+        OnSubmit.Retarget(copies);
+        OnDeselected.Retarget(copies);
+    }
+
     public string Text
     {
         get => text;

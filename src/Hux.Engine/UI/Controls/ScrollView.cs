@@ -85,6 +85,13 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
         IsDragging = false;
     }
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies)
+    {
+        OnValueChanged.Retarget(copies);
+        OnDragBegan.Retarget(copies);
+        OnDragEnded.Retarget(copies);
+    }
+
     RectTransform View => Viewport ?? (RectTransform)Transform;
 
     public Vector2 NormalizedPosition

@@ -25,6 +25,8 @@ public sealed class Scrollbar : Selectable, IDragHandler
 
     internal override void CopiedFrom(Hux.Engine.Scenes.Component original) => OnValueChanged = OnValueChanged.Copy<UiEvent<float>>();
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies) => OnValueChanged.Retarget(copies);
+
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
     public void OnDrag(PointerEventData e)

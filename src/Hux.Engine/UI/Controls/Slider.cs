@@ -15,6 +15,8 @@ public sealed class Slider : Selectable, IDragHandler
 
     internal override void CopiedFrom(Hux.Engine.Scenes.Component original) => OnValueChanged = OnValueChanged.Copy<UiEvent<float>>();
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies) => OnValueChanged.Retarget(copies);
+
     /// <summary>Stretched from the left to the value.</summary>
     public RectTransform? FillRect { get; set; }
 

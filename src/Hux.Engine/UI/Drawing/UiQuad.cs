@@ -50,6 +50,9 @@ public struct UiQuad
     public float Shine;
     public int Clip;
 
+    /// <summary>A picture of the screen beneath to take before this quad draws; the quad then shows it.</summary>
+    public UI.ScreenCapture? Capture;
+
     /// <summary>A flat colour over an axis-aligned rectangle.</summary>
     public static UiQuad Flat(UiRect rect, Rgba32 colour, int clip = -1) => new()
     {

@@ -24,6 +24,11 @@ public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHan
     internal override void CopiedFrom(Component original) =>
         entries = entries.ToDictionary(entry => entry.Key, entry => entry.Value.Copy<UiEvent<PointerEventData>>());
 
+    internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies)
+    {
+        foreach (var entry in entries.Values) entry.Retarget(copies);
+    }
+
     public UiEvent<PointerEventData> this[TriggerType type] => entries.TryGetValue(type, out var e) ? e : entries[type] = new();
 
     public void Add(TriggerType type, Action<PointerEventData> listener) => this[type].AddListener(listener);

@@ -218,7 +218,7 @@ public class GadgetTests : IClassFixture<KitAtlas>, IDisposable
     }
 
     [Fact]
-    public void A_dialogs_backdrop_fades_in_after_its_delay_even_while_the_game_is_paused()
+    public void A_dialogs_backdrop_fades_in_after_its_delay_even_while_the_game_is_paused_over_a_capture_of_the_screen()
     {
         world.Get<WindowTemplates>().Register(GUIManager.UiLoadingPath + nameof(WindowTests.DialogA), () =>
         {
@@ -232,11 +232,15 @@ public class GadgetTests : IClassFixture<KitAtlas>, IDisposable
         world.StepFrames(1);
         world.Time.TimeScale = 0;
         WindowTests.DialogA.Show();
-        var group = WindowTests.DialogA.Instance!.GetComponentInChildren<PanelBackgroundAnimator>()!.FadeGroup!;
+        var animator = WindowTests.DialogA.Instance!.GetComponentInChildren<PanelBackgroundAnimator>()!;
+        var group = animator.FadeGroup!;
         world.StepSeconds(0.15);
         Assert.Equal(0f, group.Alpha);
+        Assert.Null(animator.Backdrop!.Capture);
         world.StepSeconds(0.6);
         Assert.InRange(group.Alpha, 0.3f, 0.8f);
+        // With no renderer in a test the capture is never taken, and the backdrop keeps its flat colour.
+        Assert.True(animator.Backdrop.Capture is { Pending: true });
         world.StepSeconds(1);
         Assert.Equal(1f, group.Alpha);
     }

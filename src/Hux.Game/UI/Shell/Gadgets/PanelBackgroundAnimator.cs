@@ -8,7 +8,8 @@ namespace Hux.Game.UI.Shell.Gadgets;
 
 /// <summary>
 /// A window's backdrop that fades in over a second: at once on a page, a moment later on a dialog, so that
-/// it arrives with the dialog rather than before it.
+/// it arrives with the dialog rather than before it. It shows the screen behind the window out of focus,
+/// darkened by its colour.
 /// </summary>
 public sealed class PanelBackgroundAnimator : Component
 {
@@ -33,6 +34,7 @@ public sealed class PanelBackgroundAnimator : Component
     public void AnimateBackground()
     {
         if (FadeGroup is not { } group) return;
+        Backdrop?.CaptureScreen();
         World.Tweens.To(group.Alpha, 1f, FadeSeconds, a => group.Alpha = a).SetUnscaled().SetTarget(this);
     }
 }
