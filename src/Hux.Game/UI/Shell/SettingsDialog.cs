@@ -10,8 +10,7 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.Services;
 using Hux.Game.Services.Rating;
-using System.Globalization;
-using System.Text;
+using Hux.Game.Services.Support;
 
 namespace Hux.Game.UI.Shell;
 
@@ -130,24 +129,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         World.Platform.OpenUrl("mailto:" + address + "?subject=" + RateMePanel.Escape(subject) + "&body=" + RateMePanel.Escape(body));
     }
 
-    internal string ReportBody()
-    {
-        var name = ProfileManager.PlayerName.Value;
-        var company = ProfileManager.ClanName.Value;
-        var device = World.Platform.Device;
-        var graphics = device.Graphics;
-        return new StringBuilder()
-            .Append("\n\n--- Reporter Info (do not modify)---\nNick Name:    ").Append(name)
-            .Append("\nPlayer info:    ").Append(name).Append(" / ").Append(ProfileManager.m_PlayerId)
-            .Append("\nCompany info:\t").Append(string.IsNullOrEmpty(company) ? "-" : company)
-            .Append("\nDevice info:    ").Append(device.Model).Append(" / ").Append(device.Type).Append(" / ")
-            .Append(device.SystemMemoryMb.ToString(CultureInfo.InvariantCulture)).Append(" MB\nGraphic info:    ")
-            .Append(graphics.Id.ToString(CultureInfo.InvariantCulture)).Append(" / ").Append(graphics.Name).Append(" / ").Append(graphics.Vendor)
-            .Append(" / ").Append(graphics.MemoryMb.ToString(CultureInfo.InvariantCulture)).Append(" MB / ").Append(graphics.MaxTextureSize.ToString(CultureInfo.InvariantCulture))
-            .Append("\nOS:    ").Append(device.OperatingSystem).Append(device.Is64Bit ? " (64bit)" : " (32bit)")
-            .Append("\n--- Feedback ---\n\n")
-            .ToString();
-    }
+    internal string ReportBody() => SupportReport.ReporterInfo(World).Append("\n--- Feedback ---\n\n").ToString();
 
     public void OnResetProgressClicked() => World.Log.Info("OnResetProgressClicked");
 
