@@ -95,6 +95,37 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The game put away during a battle and killed there: the next start's menu shows that battle as lost,
+    /// with the medals the backend took for it.
+    /// </summary>
+    [Fact]
+    public void A_battle_deserted_and_killed_is_shown_lost_on_the_next_start_with_the_medals_it_cost()
+    {
+        using var backend = Backend();
+        using var client = GameClient.Start(backend.Address);
+        client.ToMainMenu(60);
+        var id = ProfileManager.m_PlayerId;
+        // A win first, so that there are medals to lose.
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 120);
+        BattleRounds.BackToMenu(client);
+        var medals = ProfileManager.PlayerMedals.Value;
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
+        client.Settle(() => match.matchId.Length > 0, "the battle's start");
+        client.World.SetMinimised(true);
+
+        client.Kill();
+        ToMainMenuAgain(client);
+
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 30);
+        Assert.True(ProfileManager.m_LastResultMedals < 0, $"the lost battle shows {ProfileManager.m_LastResultMedals} medals");
+        Assert.Equal(backend.Standing(id).Medals - medals, ProfileManager.m_LastResultMedals);
+        AssertBalancesAsKept(backend, id);
+    }
+
+    /// <summary>
     /// A moment of play finished and shown, then the backend and the game both killed: the next start shows
     /// all of it, and the balances the menu shows are the backend's.
     /// </summary>
