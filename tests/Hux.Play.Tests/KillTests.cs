@@ -196,10 +196,18 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         var id = ProfileManager.m_PlayerId;
         var kills = new Dictionary<string, int>();
         string[] moments = ["in a battle", "at a battle start", "at a result", "during an upgrade", "during a deck change", "at the menu"];
+        // Every moment meets every kill (the backend, the game, both) once in a shuffled order before any pair repeats.
+        var pairs = moments.SelectMany(moment => Enumerable.Range(0, 3).Select(target => (moment, target))).ToArray();
+        var order = new List<(string Moment, int Target)>();
+        while (order.Count < runs)
+        {
+            random.Shuffle(pairs);
+            order.AddRange(pairs);
+        }
         for (var run = 1; run <= runs; run++)
         {
             var acknowledged = Facts();
-            var what = moments[random.Next(moments.Length)];
+            var (what, target) = order[run - 1];
             if (what == "in a battle")
             {
                 client.Tap("Battle");
@@ -238,7 +246,6 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
                 client.Seconds(random.NextDouble() * 5);
             }
 
-            var target = random.Next(3);
             if (target != 1) backend.Kill();
             if (target != 0) client.Kill();
             backend.Start();
