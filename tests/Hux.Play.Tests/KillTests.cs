@@ -95,6 +95,37 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The game put away during a battle and killed there: the next start's menu shows that battle as lost,
+    /// with the medals the backend took for it.
+    /// </summary>
+    [Fact]
+    public void A_battle_deserted_and_killed_is_shown_lost_on_the_next_start_with_the_medals_it_cost()
+    {
+        using var backend = Backend();
+        using var client = GameClient.Start(backend.Address);
+        client.ToMainMenu(60);
+        var id = ProfileManager.m_PlayerId;
+        // A win first, so that there are medals to lose.
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 120);
+        BattleRounds.BackToMenu(client);
+        var medals = ProfileManager.PlayerMedals.Value;
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
+        client.Settle(() => match.matchId.Length > 0, "the battle's start");
+        client.World.SetMinimised(true);
+
+        client.Kill();
+        ToMainMenuAgain(client);
+
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 30);
+        Assert.True(ProfileManager.m_LastResultMedals < 0, $"the lost battle shows {ProfileManager.m_LastResultMedals} medals");
+        Assert.Equal(backend.Standing(id).Medals - medals, ProfileManager.m_LastResultMedals);
+        AssertBalancesAsKept(backend, id);
+    }
+
+    /// <summary>
     /// A moment of play finished and shown, then the backend and the game both killed: the next start shows
     /// all of it, and the balances the menu shows are the backend's.
     /// </summary>
@@ -153,15 +184,30 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         var runs = RunWhenSetAttribute.Size(RandomRunsSetting);
         var random = new Random(20260612);
         using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
+        // The game's last errors, told with a failure: which request met which answer.
+        var errors = new Queue<string>();
+        using var client = GameClient.Start(backend.Address, world => world.Log.MessageLogged += (text, _, type) =>
+        {
+            if (type is not (Hux.Engine.LogType.Error or Hux.Engine.LogType.Exception)) return;
+            errors.Enqueue(text);
+            if (errors.Count > 12) errors.Dequeue();
+        });
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         var kills = new Dictionary<string, int>();
         string[] moments = ["in a battle", "at a battle start", "at a result", "during an upgrade", "during a deck change", "at the menu"];
+        // Every moment meets every kill (the backend, the game, both) once in a shuffled order before any pair repeats.
+        var pairs = moments.SelectMany(moment => Enumerable.Range(0, 3).Select(target => (moment, target))).ToArray();
+        var order = new List<(string Moment, int Target)>();
+        while (order.Count < runs)
+        {
+            random.Shuffle(pairs);
+            order.AddRange(pairs);
+        }
         for (var run = 1; run <= runs; run++)
         {
             var acknowledged = Facts();
-            var what = moments[random.Next(moments.Length)];
+            var (what, target) = order[run - 1];
             if (what == "in a battle")
             {
                 client.Tap("Battle");
@@ -200,14 +246,22 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
                 client.Seconds(random.NextDouble() * 5);
             }
 
-            var target = random.Next(3);
             if (target != 1) backend.Kill();
             if (target != 0) client.Kill();
             backend.Start();
             var key = $"{what}, {(target switch { 0 => "backend", 1 => "client", _ => "both" })}";
             kills[key] = kills.GetValueOrDefault(key) + 1;
-            if (target == 0) PlayOnHome(client);
-            else ToMainMenuAgain(client);
+            output.WriteLine($"run {run}: {key}");
+            try
+            {
+                if (target == 0) PlayOnHome(client);
+                else ToMainMenuAgain(client);
+            }
+            catch (Exception)
+            {
+                foreach (var error in errors) output.WriteLine("  " + error);
+                throw;
+            }
 
             Assert.Equal(id, ProfileManager.m_PlayerId);
             AssertBalancesAsKept(backend, id, $"run {run} ({key})");
@@ -217,7 +271,6 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Subset(now.Chests, acknowledged.Chests);
             Assert.True(now.Played >= acknowledged.Played, $"run {run} ({key}): {acknowledged.Played} battles were shown, {now.Played} are kept");
             Assert.True(now.Gems <= acknowledged.Gems, $"run {run} ({key}): {acknowledged.Gems} gems were shown, {now.Gems} are kept");
-            output.WriteLine($"run {run}: {key}");
         }
         foreach (var (key, count) in kills.OrderBy(k => k.Key, StringComparer.Ordinal)) output.WriteLine($"{count} kills {key}");
     }
@@ -254,21 +307,8 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60).WinMatch();
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 120);
         client.Seconds(3);
-        client.Tap("OK");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
-        client.Seconds(2);
-        client.Settle();
-        for (var dialogs = 0; dialogs < 5 && (client.Sees("Close") || client.Sees("OK")); dialogs++)
-        {
-            client.Tap(client.Sees("Close") ? "Close" : "OK");
-            client.Seconds(1);
-        }
-        var slot = client.WaitFor<ChestSlotList>().slotList[0];
-        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        client.Tap((RectTransform)slot.Transform);
-        client.Shown<ChestInfoDialog>();
-        client.Tap("Start unlock");
-        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        BattleRounds.BackToMenu(client);
+        var slot = BattleRounds.StartChestUnlock(client);
         client.Tap((RectTransform)slot.Transform);
         client.WaitFor<ChestInfoDialog>(d => d.unlockingObjects is { ActiveInHierarchy: true });
         client.Seconds(1);
@@ -327,12 +367,13 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     // A request that met the backend away left its message: it is answered, and the restart it asks for
-    // brings the menu back.
+    // brings the menu back. The message stays until a request gets through again (they are sent again every
+    // few seconds), so OK is pressed until it goes, as a player would.
     static void AnswerMessages(GameClient client)
     {
-        for (var answered = 0; GenericDialog.IsOpen && answered < 3; answered++)
+        for (var answered = 0; GenericDialog.IsOpen && answered < 30; answered++)
         {
-            client.Tap("OK");
+            if (client.Sees("OK")) client.Tap("OK");
             client.Seconds(1);
             client.Settle();
         }

@@ -3,6 +3,7 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
+using Hux.Game.Economy.Chests;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Testing;
@@ -31,6 +32,15 @@ public static class BattleRounds
             client.Seconds(4);
         }
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 60);
+        BackToMenu(client);
+    }
+
+    /// <summary>
+    /// The results closed with OK, and back at the main menu with every reply in and the dialogs that follow
+    /// a win (promotion, new cards) closed.
+    /// </summary>
+    public static void BackToMenu(GameClient client)
+    {
         client.Tap("OK");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(2);
@@ -42,6 +52,18 @@ public static class BattleRounds
             client.Tap(client.Sees("Close") ? "Close" : "OK");
             client.Seconds(1);
         }
+    }
+
+    /// <summary>Starts the timer of the chest a win put into the first slot, from the chest window.</summary>
+    public static ChestSlot StartChestUnlock(GameClient client)
+    {
+        var slot = client.WaitFor<ChestSlotList>().slotList[0];
+        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
+        client.Tap((Hux.Engine.UI.RectTransform)slot.Transform);
+        client.Shown<ChestInfoDialog>();
+        client.Tap("Start unlock");
+        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
+        return slot;
     }
 
     /// <summary>Scene objects alive in every scene of the client's world, inactive ones and those kept across scenes included.</summary>

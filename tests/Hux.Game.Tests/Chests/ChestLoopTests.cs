@@ -33,13 +33,7 @@ public sealed class ChestLoopTests
     static ChestSlot WinAndStartUnlock(GameClient client)
     {
         WinBattle(client);
-        var slot = client.WaitFor<ChestSlotList>().slotList[0];
-        client.Settle(() => slot.chestSlotData is { status: "LOCKED" }, "the won chest in its slot");
-        client.Tap((RectTransform)slot.Transform);
-        client.Shown<ChestInfoDialog>();
-        client.Tap("Start unlock");
-        client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
-        return slot;
+        return BattleRounds.StartChestUnlock(client);
     }
 
     [Fact]

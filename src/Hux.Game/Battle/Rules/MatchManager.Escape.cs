@@ -5,8 +5,8 @@ namespace Hux.Game.Battle.Rules;
 // Leaving the app during a battle counts as a desertion until the player comes back while it still runs.
 public sealed partial class MatchManager
 {
-    /// <summary>The player's medals, for the interrupted battle's results; the profile sets it.</summary>
-    public Func<int>? PlayerMedals { get; set; }
+    /// <summary>The player's medals when the battle is left, for the interrupted battle's results: the profile's unless a test gives another.</summary>
+    public Func<int> PlayerMedals { get; set; } = static () => Profile.ProfileManager.PlayerMedals.Value;
 
     /// <summary>A desertion was recorded or taken back (escaped, or back).</summary>
     public event Action<bool>? Escaped;
@@ -53,7 +53,7 @@ public sealed partial class MatchManager
         if (category is MatchCategory.CampaignMatch or MatchCategory.Tutorial) return;
         var record = BattleInterruptionInfo.Restore(() => new BattleInterruptionInfo { opponentName = "" });
         if (escaped)
-            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals?.Invoke() ?? 0);
+            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals());
         else record.DismissLast();
         record.SerializeState();
     }
