@@ -100,4 +100,28 @@ public sealed class BotBattleTests
         client.Settle();
         Assert.Equal(id, ProfileManager.m_PlayerId);
     }
+    [Fact]
+    public async Task A_restart_asked_for_while_the_battle_loads_waits_until_the_battle_is_left()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        var id = ProfileManager.m_PlayerId;
+        client.Tap("Battle");
+        // The map is up, the match not made yet: a failed request's message asks for a restart now.
+        for (var frame = 0; frame < 600 && BotBattle.Current.MapScene is null; frame++) client.Frames();
+        Assert.NotNull(BotBattle.Current.MapScene);
+        Assert.Null(MatchManager.Instance);
+        ProfileManager.Restart();
+
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 900);
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.DoesNotContain(GUIManager.Instance!.MenuStack, window => window is LobbyMainMenu);
+        client.Tap("OK");
+        // Back in the lobby the restart runs, and the menu opens on the same player.
+        client.WaitFor<LoadingScreenOnDisable>(seconds: 20);
+        client.Settle(() => LoadingScreenOnDisable.Instance is null && LobbyMainMenu.Instance?.Canvas is { Enabled: true }, "the menu after the restart");
+        Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
+    }
 }
