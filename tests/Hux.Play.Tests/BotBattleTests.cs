@@ -76,28 +76,42 @@ public sealed class BotBattleTests
         Assert.Contains(Squad.allInstances, s => s.team == 1 && !s.isAuthorSquad && s.characters.Count > 0);
     }
 
-    [Fact]
-    public async Task A_restart_asked_for_before_the_battle_waits_until_the_player_is_back_at_the_menu()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_restart_asked_for_before_or_while_the_battle_loads_keeps_the_player_until_the_battle_is_left(bool whileTheMapLoads)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
         client.ToMainMenu();
         var id = ProfileManager.m_PlayerId;
         client.Tap("Battle");
+        if (whileTheMapLoads)
+        {
+            // The map is up, the match not made yet: a failed request's message asks for a restart now.
+            for (var frame = 0; frame < 600 && BotBattle.Current.MapScene is null; frame++) client.Frames();
+            Assert.NotNull(BotBattle.Current.MapScene);
+            Assert.Null(MatchManager.Instance);
+            ProfileManager.Restart();
+        }
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 900);
-
-        // A request that failed at the menu asked for a restart; its message is answered over the results.
-        GenericDialog.Show("", "Lost on the way", "", restartRequired: true);
-        client.Seconds(0.5);
-        client.Tap("OK");
-        client.Seconds(2);
-        Assert.False(GenericDialog.IsOpen);
+        if (!whileTheMapLoads)
+        {
+            // A request that failed at the menu asked for a restart; its message is answered over the results.
+            GenericDialog.Show("", "Lost on the way", "", restartRequired: true);
+            client.Seconds(0.5);
+            client.Tap("OK");
+            client.Seconds(2);
+            Assert.False(GenericDialog.IsOpen);
+        }
         Assert.Equal(id, ProfileManager.m_PlayerId);
         Assert.DoesNotContain(GUIManager.Instance!.MenuStack, window => window is LobbyMainMenu);
 
         client.Tap("OK");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
-        client.Settle();
+        // Back in the lobby a restart asked for during the battle runs; the menu opens on the same player.
+        if (whileTheMapLoads) client.WaitFor<LoadingScreenOnDisable>(seconds: 20);
+        client.Settle(() => LoadingScreenOnDisable.Instance is null && LobbyMainMenu.Instance?.Canvas is { Enabled: true }, "the menu");
         Assert.Equal(id, ProfileManager.m_PlayerId);
+        Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
     }
 }

@@ -24,7 +24,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         using var monkey = new Monkey(rig, seed);
         var run = monkey.Run(steps: 300, homeEvery: 100);
         output.WriteLine($"seed {seed}: {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
+        Report(run);
         Assert.Empty(run.Mismatches);
+    }
+
+    void Report(MonkeyRun run)
+    {
+        output.WriteLine($"  steps fingerprint {run.Fingerprint:x16}");
+        foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
     }
 
     [RunWhenSet(LongRunSetting)]
@@ -41,6 +48,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var run = monkey.Run(steps);
             output.WriteLine($"seed {seed}: {steps} steps in {clock.Elapsed.TotalSeconds:0} s, {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
+            Report(run);
             Assert.Empty(run.Mismatches);
         }
     }

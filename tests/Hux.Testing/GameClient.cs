@@ -94,14 +94,37 @@ public sealed class GameClient : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// The connection this client plays in step with: after every frame it waits until every reply on its way,
+    /// but the ones the connection holds back on purpose, is queued for the next frame. A reply then lands on
+    /// the same frame whatever the machine's load, and a seeded run plays the same way each time.
+    /// </summary>
+    public FlakyHttp? Lockstep { get; set; }
+
     public void Frames(int count = 1)
     {
         for (var i = 0; i < count; i++)
         {
             World.StepFrames(1);
+            if (Lockstep is { } connection) AwaitReplies(connection);
             // Replies come from the backend's own threads, in real time.
-            if (World.Platform.DataFolder is not null) Thread.Sleep(1);
+            else if (World.Platform.DataFolder is not null) Thread.Sleep(1);
             if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
+        }
+    }
+
+    void AwaitReplies(FlakyHttp connection)
+    {
+        connection.ReleaseDue();
+        var http = World.Platform.Http;
+        if (http.Unanswered <= connection.Holding) return;
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (http.Unanswered > connection.Holding)
+        {
+            if (real.Elapsed > SettleLimit)
+                throw new TimeoutException($"A reply of the backend took over {SettleLimit.TotalSeconds} s ({http.Unanswered} unanswered, {connection.Holding} held back)");
+            spin.SpinOnce();
         }
     }
 

@@ -23,7 +23,10 @@ namespace Hux.Testing;
 /// <param name="Pressed">taps on something that takes a press</param>
 /// <param name="Typed">texts typed into a field</param>
 /// <param name="CardsDragged">cards of the hand dragged</param>
-public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches, int Pressed, int Typed, int CardsDragged);
+/// <param name="Errors">each error the game logged, with how often (the first line of its text)</param>
+/// <param name="Fingerprint">a hash of every step taken: two runs of one seed that played alike have the same</param>
+public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches, int Pressed, int Typed, int CardsDragged,
+    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint);
 
 /// <summary>
 /// A player who presses anything: a seeded run of random taps on whatever can be pressed (through
@@ -32,7 +35,7 @@ public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IRead
 /// and at the end, it walks back to the main menu as a player would, which must take a bounded number
 /// of steps; at the end the client's balances must be the backend's.
 /// </summary>
-public sealed class Monkey : IDisposable
+public sealed partial class Monkey : IDisposable
 {
     /// <summary>The most steps the way back to the main menu may take: a whole battle with overtime waited out, and more.</summary>
     public const int WayHomeLimit = 400;
@@ -46,7 +49,9 @@ public sealed class Monkey : IDisposable
     readonly Random random;
     readonly LinkedList<(string What, int Times)> trace = new();
     readonly Queue<string> log = new();
+    readonly SortedDictionary<string, int> errors = new(StringComparer.Ordinal);
     int battles, pressed, typed, dragged, exitTurn;
+    ulong fingerprint = 14695981039346656037;
     bool wasInBattle;
 
     public Monkey(Rig rig, int seed)
@@ -61,13 +66,24 @@ public sealed class Monkey : IDisposable
             {
                 log.Enqueue($"{type}: {(text.Length > 300 ? text[..300] : text)}");
                 while (log.Count > 30) log.Dequeue();
+                if (type is LogType.Error or LogType.Assert)
+                {
+                    // One line per kind of error: ids and ports differ from run to run.
+                    var line = Varying().Replace(text.Split('\n')[0], "…");
+                    errors[line] = errors.GetValueOrDefault(line) + 1;
+                }
             };
         });
+        http.Clock = () => client.World.Time.RealTimeSinceStartup;
+        client.Lockstep = http;
     }
 
     public GameClient Client => client;
 
     public FlakyHttp Http => http;
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\b[0-9a-f]{16,}\b|(?<=127\.0\.0\.1:)\d+")]
+    private static partial System.Text.RegularExpressions.Regex Varying();
 
     /// <summary>Plays <paramref name="steps"/> random steps from a new player's start, walking home every <paramref name="homeEvery"/> steps.</summary>
     public MonkeyRun Run(int steps, int homeEvery = 250)
@@ -87,7 +103,7 @@ public sealed class Monkey : IDisposable
             });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
         }
-        return new MonkeyRun(steps, battles, longest, Guarded(Balances), pressed, typed, dragged);
+        return new MonkeyRun(steps, battles, longest, Guarded(Balances), pressed, typed, dragged, errors, fingerprint);
     }
 
     T Guarded<T>(Func<T> act)
@@ -113,6 +129,8 @@ public sealed class Monkey : IDisposable
 
     void Note(string what)
     {
+        // Labels are left out: the backend names each new player at random.
+        foreach (var c in what.Split(" '")[0]) fingerprint = (fingerprint ^ c) * 1099511628211;
         if (trace.Last is { } last && last.Value.What == what) last.Value = (what, last.Value.Times + 1);
         else trace.AddLast((what, 1));
         while (trace.Count > 60) trace.RemoveFirst();

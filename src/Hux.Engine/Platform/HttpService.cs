@@ -52,6 +52,7 @@ public sealed class HttpService : IDisposable
     private readonly HttpClient client;
     private readonly bool overNetwork;
     private readonly ConnectionPolicy policy;
+    private int unanswered;
 
     internal HttpService(World world, HttpMessageHandler? handler)
     {
@@ -68,22 +69,33 @@ public sealed class HttpService : IDisposable
         return handler;
     }
 
+    /// <summary>Requests sent whose reply is not yet queued for the world: once this is 0, every reply lands on the next frame.</summary>
+    public int Unanswered => Volatile.Read(ref unanswered);
+
     public HttpOperation Send(HttpRequest request, Action<HttpReply>? onReply = null)
     {
         var operation = new HttpOperation();
+        Interlocked.Increment(ref unanswered);
         _ = Run(request, operation, onReply);
         return operation;
     }
 
     private async Task Run(HttpRequest request, HttpOperation operation, Action<HttpReply>? onReply)
     {
-        var (reply, sent) = await Exchange(request).ConfigureAwait(false);
-        world.Post(() =>
+        try
         {
-            if (sent) world.Platform.Device.IsOnline = reply.Status != 0;
-            operation.Reply = reply;
-            onReply?.Invoke(reply);
-        });
+            var (reply, sent) = await Exchange(request).ConfigureAwait(false);
+            world.Post(() =>
+            {
+                if (sent) world.Platform.Device.IsOnline = reply.Status != 0;
+                operation.Reply = reply;
+                onReply?.Invoke(reply);
+            });
+        }
+        finally
+        {
+            Interlocked.Decrement(ref unanswered);
+        }
     }
 
     private async Task<(HttpReply Reply, bool Sent)> Exchange(HttpRequest request)

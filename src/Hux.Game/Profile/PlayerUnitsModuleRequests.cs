@@ -27,8 +27,8 @@ public static class PlayerUnitsModuleRequests
     private static IEnumerator SendWhenReady(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<string>? callback,
         Func<string, bool>? accept, Func<bool>? alsoWaitFor)
     {
-        while (!ProfileReady()) yield return null;
-        while (alsoWaitFor is not null && !alsoWaitFor()) yield return null;
+        // Both at once: a restart may drop the player while the extra condition is still awaited.
+        while (!ProfileReady() || (alsoWaitFor is not null && !alsoWaitFor())) yield return null;
         manager.Request(path + ProfileManager.m_PlayerId, body?.Invoke(), null, callback, accept: accept);
     }
 

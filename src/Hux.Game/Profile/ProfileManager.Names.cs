@@ -36,6 +36,8 @@ public sealed partial class ProfileManager
     /// <summary>The paid rename from the own-profile dialog; the backend's reply sets the name and balances.</summary>
     public void OnBuyNameChange(string newName)
     {
+        // Between a restart and the new record there is no player to rename.
+        if (m_PlayerId.Length == 0) return;
         if (!Links.ProfileDialogOnTop() && !Links.InTutorial()) return;
         NameChanged.Value = true;
         SendName("/player/buy/name_change/", newName, OnBuyNameChangeResponse);

@@ -125,6 +125,8 @@ public sealed partial class ProfileManager
 
     public IEnumerator DoRestart()
     {
+        // A battle keeps its player to the end: the restart waits until the battle is left.
+        while (World.Get<BackendContext>().BattleExists()) yield return null;
         World.Platform.Settings.SetInt(RestartKey, 1);
         World.Platform.Settings.Save();
         Links.ShowLoadingScreen();

@@ -66,11 +66,11 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
-            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
             // Chest timers and every other countdown run on the backend's clock, learned from its replies.
             backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
             // A battle's requests neither restart the client nor put the network error over the fighting.
-            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null;
+            // The map loading counts: no restart may drop the player between the Battle button and the match.
+            backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null || BotBattle.Current.Entered;
             backend.MatchOnGoing = static () => Battle.Rules.MatchManager.Instance is { matchStarted: true, resultSequence: false };
 
             var profile = world.Get<ProfileLinks>();

@@ -114,6 +114,38 @@ public sealed class ProfileBootTests
         rig.Run(() => Assert.True(PlayerUnitsManager.playerBattleDeckLoaded.Value));
     }
 
+    [Fact]
+    public void Between_a_restart_and_the_new_record_nothing_goes_out_under_an_empty_player_id()
+    {
+        using var rig = new ProfileRig();
+        rig.Frames();
+        var held = true;
+        rig.Rig.Backend.Holds = r => held && r.Url.EndsWith("/player", StringComparison.Ordinal);
+        rig.Run(() =>
+        {
+            // The deck is asked for once the cards are in; the restart comes first, a late card list after it.
+            PlayerUnitsManager.playerUnitsLoaded.Value = false;
+            PlayerUnitsModuleRequests.GetPlayerBattleDeck(Hux.Game.Foundation.NetworkRequestManager.Instance!, _ => { });
+            ProfileManager.Restart();
+        });
+        rig.Frames(5);
+        rig.Run(() =>
+        {
+            Assert.Equal("", ProfileManager.m_PlayerId);
+            PlayerUnitsManager.playerUnitsLoaded.Value = true;
+            ProfileLinks.Current.ProfileDialogOnTop = () => true;
+            rig.Profile.OnBuyNameChange("Bea");
+        });
+        rig.Frames(5);
+        Assert.DoesNotContain(rig.Paths, p => p.EndsWith('/'));
+
+        held = false;
+        rig.Rig.Backend.Release();
+        rig.Frames();
+        Assert.Contains("/player_cards/battle_deck/p1", rig.Paths);
+        Assert.DoesNotContain(rig.Paths, p => p.EndsWith('/'));
+    }
+
     [Theory]
     [InlineData("{\"token\":\"t9\"}", "t9")]
     [InlineData("{}", "t1")]

@@ -37,6 +37,9 @@ public sealed class BotBattle
     /// <summary>Which of the maps the coming battle is played on, from the number of maps; random unless set.</summary>
     public Func<int, int> ChooseMap { get; set; } = static count => World.Current.Random.Range(0, count);
 
+    /// <summary>From the Battle button until the battle is left: the map loading, then played.</summary>
+    public bool Entered => loading || MapScene is not null;
+
     /// <summary>The map scene of the running battle, none between battles.</summary>
     public string? MapScene { get; private set; }
 
