@@ -21,7 +21,7 @@ internal sealed class WindowClipboard : IClipboard
 /// </summary>
 internal sealed class SystemUrlOpener(Action<string> warn) : IUrlOpener
 {
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         var start = OperatingSystem.IsWindows()
             ? new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true }
@@ -30,10 +30,12 @@ internal sealed class SystemUrlOpener(Action<string> warn) : IUrlOpener
         try
         {
             using var process = Process.Start(start);
+            return process is not null || start.UseShellExecute;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             warn($"Could not open {address.Scheme} address: {e.Message}");
+            return false;
         }
     }
 }
