@@ -58,23 +58,26 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         // Escape is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitToMonitor();
-        Raylib.SetWindowMinSize(270, 480);
+        var (width, height) = FitToMonitor();
+        // At a third of the game's size its smallest words (28 units) are still over 9 pixels tall; a
+        // monitor too short for that keeps the size the window was fitted to.
+        Raylib.SetWindowMinSize(Math.Min(ReferenceWidth / 3, width), Math.Min(ReferenceHeight / 3, height));
         // The window paces its own frames, polling input while it waits for the next one.
         Raylib.SetTargetFPS(0);
         return new DesktopWindow();
     }
 
-    /// <summary>Largest portrait window of the game's aspect that fits the monitor's work height.</summary>
-    private static void FitToMonitor()
+    /// <summary>Largest portrait window of the game's aspect that fits the monitor's work height; its size.</summary>
+    private static (int Width, int Height) FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var height = Raylib.GetMonitorHeight(monitor);
-        if (height <= 0) return;
+        if (height <= 0) return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var target = (int)(height * 0.9f);
         var width = target * ReferenceWidth / ReferenceHeight;
         Raylib.SetWindowSize(width, target);
         Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - width) / 2, (height - target) / 2);
+        return (width, target);
     }
 
     /// <summary>Shows an empty game screen until the window is closed.</summary>

@@ -15,7 +15,7 @@ internal sealed class SystemUrlOpener(string? program, EngineLog log) : IUrlOpen
     public static SystemUrlOpener ForThisSystem(EngineLog log) =>
         new(OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open", log);
 
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         // Only addresses the policy accepted reach here; the escaped form keeps every character inside the one argument.
         var text = address.AbsoluteUri;
@@ -25,11 +25,14 @@ internal sealed class SystemUrlOpener(string? program, EngineLog log) : IUrlOpen
         try
         {
             using var process = Process.Start(start);
-            if (process is null) log.Warning($"Nothing opened {address.Scheme} addresses.");
+            if (process is not null || start.UseShellExecute) return true;
+            log.Warning($"Nothing opened {address.Scheme} addresses.");
+            return false;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Warning($"The {address.Scheme} address could not be opened: {e.Message}");
+            return false;
         }
     }
 }

@@ -44,7 +44,7 @@ public sealed class PlatformServices : IDisposable
         httpHandler = handler;
     }
 
-    /// <summary>Opens a web or mail address; anything else is refused and logged.</summary>
+    /// <summary>Opens a web or mail address; anything else is refused and logged. False when it did not open.</summary>
     public bool OpenUrl(string address)
     {
         if (!UrlPolicy.TryAccept(address, out var uri))
@@ -52,8 +52,7 @@ public sealed class PlatformServices : IDisposable
             world.Log.Warning($"Refused to open \"{address}\": only http, https and mailto addresses are opened.");
             return false;
         }
-        UrlOpener.Open(uri);
-        return true;
+        return UrlOpener.Open(uri);
     }
 
     /// <summary>The machine is short of memory: drop what can be fetched or made again. Register in a

@@ -60,6 +60,13 @@ public static partial class Kit
         field.TargetGraphic = back;
         field.Placeholder = hint;
         field.TextLabel = typed;
+        var bar = Ui.Create("Caret", rect).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, TypeScale.Size(TextRole.Heading) * 1.2f), new Vector2(0, 0.5f));
+        var caret = rect.Add<Caret>();
+        caret.Field = field;
+        caret.Bar = bar.Add<Image>();
+        caret.Bar.Colour = Palette.Night;
+        caret.Bar.RaycastTarget = false;
+        caret.Bar.Enabled = false;
         Prefer(rect, height: 120);
         return rect.SceneObject;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hux.Engine.Animation;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 
 namespace Hux.Game.UI.Kit;
@@ -95,5 +96,26 @@ public sealed class PopIn : Component
         if (group is null) return;
         group.Alpha = 0;
         World.Tweens.To(0f, 1f, Seconds * 0.6f, a => group.Alpha = a).SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
+    }
+}
+
+/// <summary>The bar after the typed text of a focused field, blinking, so the player sees that typing goes there.</summary>
+public sealed class Caret : Component
+{
+    public const float BlinkSeconds = 0.5f, Gap = 4;
+
+    public InputField? Field { get; set; }
+    public Image? Bar { get; set; }
+
+    protected override void OnUpdate()
+    {
+        var shown = Field is { IsFocused: true, TextLabel: not null } && (int)(World.Time.UnscaledTime / BlinkSeconds) % 2 == 0;
+        if (Bar is not null) Bar.Enabled = shown;
+        if (!shown || Bar is null) return;
+        var typed = Field!.TextLabel!;
+        var words = typed.RectTransform;
+        var end = typed.Text.Length == 0 || typed.Lines.Count == 0 ? 0 : typed.Lines[^1].Width;
+        var rect = Bar.RectTransform;
+        rect.AnchoredPosition = new Vector2(words.OffsetMin.X + MathF.Min(end + Gap, words.Width), rect.AnchoredPosition.Y);
     }
 }

@@ -174,6 +174,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         MedalsToNextLabel.Text = needed > 0
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/MEDALS_TO_NEXT_RANK"), needed)
             : World.Text.Get("Hux/MAX_RANK");
+        PlaceMedalsToNext();
     }
 
     /// <summary>The player's name on the profile button; a player who has none yet is "you".</summary>
@@ -257,16 +258,28 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// <summary>The class shield: a plate in the diorama's sky with the medal rank and the medals.</summary>
     static void ClassShield(LobbyMainMenu menu, RectTransform content)
     {
-        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-244, 222), new Vector2(384, 150));
+        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-224, 222), new Vector2(ShieldWidth, 150));
         plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.ClassShieldBackground = Look.Place<Image>(Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRIVATE, 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
         menu.PlayerRankLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), plate,
             new Vector2(0, 1), new Vector2(122, -14), new Vector2(250, 60), new Vector2(0, 1));
         Look.Place<Image>(Widgets.Icon("battle/medal", 48), plate, new Vector2(0, 0), new Vector2(122, 18), new Vector2(48, 48), new Vector2(0, 0));
         menu.MedalsCountLabel = Look.Place<Label>(Widgets.Text("", TextRole.Number, Alignment.Left), plate,
-            new Vector2(0, 0), new Vector2(174, 14), new Vector2(66, 56), new Vector2(0, 0));
+            new Vector2(0, 0), new Vector2(MedalsLeft, 14), new Vector2(MedalsWidest, 56), new Vector2(0, 0));
         menu.MedalsToNextLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), plate,
-            new Vector2(0, 0), new Vector2(236, 14), new Vector2(142, 56), new Vector2(0, 0));
+            new Vector2(0, 0), new Vector2(MedalsLeft + 66, 14), new Vector2(ShieldWidth - MedalsLeft - 66 - 14, 56), new Vector2(0, 0));
+    }
+
+    const float ShieldWidth = 424, MedalsLeft = 174, MedalsWidest = 120, MedalsGap = 12;
+
+    /// <summary>What the next rank needs follows the medal count, however many digits that has.</summary>
+    void PlaceMedalsToNext()
+    {
+        if (MedalsCountLabel is null || MedalsToNextLabel is null) return;
+        var left = MedalsLeft + MathF.Min(MedalsCountLabel.PreferredWidth, MedalsWidest) + MedalsGap;
+        var rect = MedalsToNextLabel.RectTransform;
+        rect.AnchoredPosition = new Vector2(left, rect.AnchoredPosition.Y);
+        rect.SizeDelta = new Vector2(ShieldWidth - left - 14, rect.SizeDelta.Y);
     }
 
     /// <summary>The active officer's portrait on a plate in the diorama's other upper corner.</summary>

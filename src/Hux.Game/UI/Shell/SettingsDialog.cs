@@ -11,6 +11,7 @@ using Hux.Game.Profile;
 using Hux.Game.Services;
 using Hux.Game.Services.Rating;
 using Hux.Game.Services.Support;
+using System.Globalization;
 
 namespace Hux.Game.UI.Shell;
 
@@ -106,8 +107,12 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         Refresh();
     }
 
-    /// <summary>The support id goes on the clipboard, for a message to support.</summary>
-    public void CopyToClipBoard() => World.Platform.Clipboard.Text = ProfileManager.m_SupportId;
+    /// <summary>The support id goes on the clipboard, for a message to support; the button says it is done.</summary>
+    public void CopyToClipBoard()
+    {
+        World.Platform.Clipboard.Text = ProfileManager.m_SupportId;
+        if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } words) words.Text = World.Text.Get("Hux/COPIED");
+    }
 
     public void ShowCredits() => GenericDialog.Show(World.Text.Get("Hux/CREDITS"), World.Text.Get("CREDITS_LIST"), null);
 
@@ -126,7 +131,10 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     {
         var address = World.Get<ServiceSettings>().SupportAddress;
         if (address.Length == 0) return;
-        World.Platform.OpenUrl("mailto:" + address + "?subject=" + RateMePanel.Escape(subject) + "&body=" + RateMePanel.Escape(body));
+        if (World.Platform.OpenUrl("mailto:" + address + "?subject=" + RateMePanel.Escape(subject) + "&body=" + RateMePanel.Escape(body))) return;
+        // No mail program took it: the player can still write by hand.
+        GenericDialog.Show(World.Text.Get("Hux/SUPPORT_MAIL"),
+            string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/MAIL_BY_HAND"), address, ProfileManager.m_SupportId), null);
     }
 
     internal string ReportBody() => SupportReport.ReporterInfo(World).Append("\n--- Feedback ---\n\n").ToString();
@@ -135,6 +143,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     void Refresh()
     {
+        if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } copy) copy.Text = World.Text.Get("Hux/COPY");
         if (supportIdLabel is not null)
             supportIdLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/SUPPORT_ID"), ProfileManager.m_SupportId);
         if (MusicLabel is not null) MusicLabel.Text = World.Text.Get(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");

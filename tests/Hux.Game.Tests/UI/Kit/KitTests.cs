@@ -169,6 +169,43 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
     }
 
     [Fact]
+    public void A_focused_field_blinks_a_caret_after_what_is_typed_and_an_idle_one_shows_none()
+    {
+        var made = K.TextField(out var field, "Your name");
+        Show(made, K.Screen("Profile"));
+        ((RectTransform)made.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120));
+        var caret = made.GetComponent<Caret>()!;
+        var frames = new List<bool>();
+        void Watch(int count)
+        {
+            frames.Clear();
+            for (var i = 0; i < count; i++) { world.StepFrames(1); frames.Add(caret.Bar!.Enabled); }
+        }
+        float ShownAt()
+        {
+            for (var i = 0; i < 60 && !caret.Bar!.Enabled; i++) world.StepFrames(1);
+            Assert.True(caret.Bar!.Enabled);
+            return caret.Bar.RectTransform.AnchoredPosition.X;
+        }
+
+        Watch(40);
+        Assert.DoesNotContain(true, frames);
+
+        Tap(new Vector2(540, 960));
+        Watch(40);
+        Assert.Contains(true, frames);
+        Assert.Contains(false, frames);
+        var empty = ShownAt();
+        world.Input.AddText("Rex");
+        world.StepFrames(1);
+        Assert.True(ShownAt() > empty + 40, "the caret stands after the typed name");
+
+        field.DeactivateInputField();
+        Watch(40);
+        Assert.DoesNotContain(true, frames);
+    }
+
+    [Fact]
     public void A_dialog_pops_open_each_time_it_is_shown()
     {
         var dialog = K.Dialog(K.Title("Reward"));

@@ -88,6 +88,19 @@ public class MainMenuTests
         ProfileManager.CurrentMedalRank.Value = 12;
         client.Frames(2);
         Assert.Equal("ranks/WARRANT_OFFICER", shield.SpriteName);
+
+        // What the next rank needs follows the medal count, clear of it, however many digits that has.
+        var menu = LobbyMainMenu.Instance!;
+        foreach (var medals in new[] { 5, 100, 2_345 })
+        {
+            menu.UpdaterPlayerMedals(medals);
+            client.Frames(2);
+            var count = menu.MedalsCountLabel!;
+            var next = menu.MedalsToNextLabel!;
+            var countEnd = count.RectTransform.WorldRect.Left + count.Lines.Max(l => l.Width);
+            Assert.True(countEnd <= next.RectTransform.WorldRect.Left, $"at {medals} the count runs into '{next.Text}'");
+            Assert.All(next.Lines, l => Assert.True(l.Width <= next.RectTransform.Size.X + 0.5f, $"'{next.Text}' spills out"));
+        }
     }
 
     static void ReachLevel(int level)

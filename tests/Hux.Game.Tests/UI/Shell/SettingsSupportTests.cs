@@ -20,6 +20,7 @@ public class SettingsSupportTests
 
         client.Tap("Copy");
         Assert.Equal(id, client.World.Platform.Clipboard.Text);
+        Assert.True(client.Sees("Copied"));
 
         client.Tap("Credits");
         client.Seconds(0.6);
@@ -46,6 +47,16 @@ public class SettingsSupportTests
         Assert.Contains("subject=Support%20Request&body=Support%20ID%3A%20" + id, mails[0].OriginalString, StringComparison.Ordinal);
         Assert.Contains("Company%20info%3A%09-", mails[1].OriginalString, StringComparison.Ordinal);
         Assert.EndsWith("---%20Feedback%20---%0A%0A", mails[1].OriginalString, StringComparison.Ordinal);
+        Assert.False(GenericDialog.IsOpen);
+
+        // Where no mail program takes the mail, the player is told where to write, and with what id.
+        ((RecordingUrlOpener)client.World.Platform.UrlOpener).Refuse = true;
+        client.Tap("Mail support");
+        client.Seconds(0.6);
+        Assert.True(GenericDialog.IsOpen);
+        Assert.Contains(client.VisibleTexts(), t => t.Contains(id, StringComparison.Ordinal) && t.Contains('@'));
+        client.Tap("Close");
+        client.Seconds(0.6);
 
         foreach (var (button, text) in new[] { ("Terms of use", "Hux/TERMS_OF_USE_TEXT"), ("Privacy", "Hux/PRIVACY_TEXT"), ("Help", "Hux/SUPPORT_FAQ") })
         {
