@@ -196,7 +196,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     public void SetVipButton()
     {
-        if (_vipButton is not null) _vipButton.Interactable = true;
+        // With nothing to open the offer (no shop yet), the button is shut rather than pressed in vain.
+        if (_vipButton is not null) _vipButton.Interactable = VipOfferRequested is not null;
         if (!VipMembershipManager.HasActiveVipMembership.Value)
         {
             if (_vipButtonLabel is not null) _vipButtonLabel.Text = BattleText.Of("JOIN_THE_CLUB");
