@@ -197,6 +197,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     public void SetVipButton()
     {
+        // With nothing to open the offer (no shop yet), the button is shut rather than pressed in vain.
         var open = VipOfferRequested is not null;
         if (_vipButton is not null) _vipButton.Interactable = open;
         _vipLock?.SetActive(!open);

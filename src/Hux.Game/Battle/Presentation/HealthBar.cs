@@ -105,6 +105,8 @@ public sealed partial class HealthBar : Component
         if (targetHealth is Building { IsHq: false, isVisible: false }) return;
         Show(healthBar, true);
         Show(emptyBar, true);
+        // The badge beside the trough comes and goes with it; the badge alone stands in for it meanwhile.
+        if (badge is not null && !badge.ActiveSelf) badge.SetActive(true);
         EnableStars(true);
     }
 
@@ -113,6 +115,7 @@ public sealed partial class HealthBar : Component
         if (healthBarEnabledAtAllTime) return;
         Show(healthBar, false);
         Show(emptyBar, false);
+        if (badge is not null && badge.ActiveSelf) badge.SetActive(false);
         if (badgeNoBar is not null && !badgeNoBar.ActiveSelf && !hideBadge && badgeWhenHidden) badgeNoBar.SetActive(true);
         if (!rankEnabledAtAllTime) EnableStars(false);
     }

@@ -58,6 +58,7 @@ public sealed class PreBattleAnimActivator : Component
     {
         battleStart?.SetActive(true);
         playing = 0;
+        shownBotLevel = 0;
         OnNamesChanged(player, opponent);
         Slide(playerPlate, from: -700);
         Slide(opponentPlate, from: 700);
@@ -74,6 +75,7 @@ public sealed class PreBattleAnimActivator : Component
     protected override void OnUpdate()
     {
         if (playing < 0) return;
+        ShowBotHeadquartersLevel();
         playing += World.Time.DeltaTime;
         if (playing < Seconds) return;
         playing = -1;
@@ -125,6 +127,24 @@ public sealed class PreBattleAnimActivator : Component
     {
         var (own, other) = LocalSide.Team == 1 ? (team1, team0) : (team0, team1);
         if (own > 0 && playerLevelLabel is not null) playerLevelLabel.Text = own.ToString(CultureInfo.InvariantCulture);
-        if (other > 0 && opponentLevelLabel is not null) opponentLevelLabel.Text = other.ToString(CultureInfo.InvariantCulture);
+        if (other > 0 && opponentLevelLabel is not null && BotHeadquartersLevel() == 0) opponentLevelLabel.Text = other.ToString(CultureInfo.InvariantCulture);
+        ShowBotHeadquartersLevel();
     }
+
+    int shownBotLevel;
+
+    /// <summary>
+    /// The computer's headquarters is given a level of its own, apart from the experience its plate would
+    /// read; the HUD shows the headquarters' all battle, so the intro shows the same once it is known.
+    /// </summary>
+    void ShowBotHeadquartersLevel()
+    {
+        var level = BotHeadquartersLevel();
+        if (level == 0 || level == shownBotLevel || opponentLevelLabel is null) return;
+        shownBotLevel = level;
+        opponentLevelLabel.Text = level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static int BotHeadquartersLevel() =>
+        MatchManager.Instance is { botAmount: >= 1 } && Rules.Buildings.Building_HQ.GetOpponent(LocalSide.Team) is { Level: > 0 } hq ? hq.Level : 0;
 }

@@ -45,7 +45,14 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
         Instance?.SetProgress(percentage, forceUpdate: false);
     }
 
-    public void ShowCancelMatchMakingButton(bool visible) => MatchMakingContent?.SetActive(visible);
+    /// <summary>
+    /// Once the search can no longer be given up the cancel button stays where it is, shut: the dialog keeps
+    /// its size instead of jumping to a smaller one half way through the search.
+    /// </summary>
+    public void ShowCancelMatchMakingButton(bool visible)
+    {
+        if (MatchMakingContent?.GetComponent<Button>() is { } cancel) cancel.Interactable = visible;
+    }
 
     protected override void OnEnable()
     {

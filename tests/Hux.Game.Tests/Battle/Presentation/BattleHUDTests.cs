@@ -236,6 +236,30 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
     }
 
     [Fact]
+    public void Against_the_bot_the_intro_shows_the_level_its_headquarters_wears_all_battle()
+    {
+        using var host = ObjectiveBattle.Host();
+        host.Start();
+        var world = host.Rig.Server;
+        var hud = Show(world);
+        host.Rig.Within(world, () =>
+        {
+            Building_HQ.team1!.Level = 6;
+            // The bot's experience reads another rank; the headquarters' level wins.
+            hud.Intro!.OnStartPreBattleAnim("Player", "Bot");
+            hud.Intro.OnRanksChanged(2, 3);
+        });
+        Assert.Equal("6", hud.Intro!.opponentLevelLabel!.Text);
+        Assert.Equal("2", hud.Intro.playerLevelLabel!.Text);
+        // A level that reaches the headquarters while the intro plays shows as well.
+        host.Rig.Within(world, () => Building_HQ.team1!.Level = 8);
+        host.Rig.Step(2);
+        Assert.Equal("8", hud.Intro.opponentLevelLabel.Text);
+        host.Rig.Step(2);
+        Assert.Equal("8", hud.OpponentLevelLabel!.Text);
+    }
+
+    [Fact]
     public void The_intro_shows_both_medal_ranks_in_a_ranked_battle_and_the_players_own_medal_on_either_team()
     {
         battle.Start();

@@ -70,6 +70,8 @@ public sealed class BattleResultsPanelTests : IDisposable
             Assert.True(ui.RichTextSprites.TryGetValue(1, out var picture) && ui.Sprites.TryGet(picture, out _), "the amount ends in a picture that exists");
         }
         Assert.Equal("Join the club", panel._vipButtonLabel!.Text);
+        // Nothing offers the club here: the button cannot be pressed for nothing.
+        Assert.False(panel._vipButton!.Interactable);
     }
 
     [Fact]

@@ -134,13 +134,17 @@ public sealed class WornHealthBarTests : IDisposable
         rig.Step(3);
         Assert.Equal(3, members.Length);
         Assert.Equal([true, false, false], members.Select(m => m.healthBar!.BadgeShown));
+        // The badge that goes with the bar is not drawn while the bar is hidden either.
+        Assert.All(members, m => Assert.False(m.healthBar!.badge!.ActiveSelf));
 
-        // A follower whose health changes shows its bar for a while, then goes back to no badge at all.
+        // A follower whose health changes shows its bar with its badge for a while, then goes back to no badge at all.
         rig.Within(rig.Server, () => members[1].healthBar!.UpdateBar(0.5f));
         Assert.True(members[1].healthBar!.BarShown);
+        Assert.True(members[1].healthBar!.badge!.ActiveSelf);
         rig.StepSeconds(6);
         Assert.False(members[1].healthBar!.BarShown);
         Assert.False(members[1].healthBar!.BadgeShown);
+        Assert.False(members[1].healthBar!.badge!.ActiveSelf);
 
         rig.Within(rig.Server, () => members[0].TakeDamage(1000f, null));
         rig.Step(3);

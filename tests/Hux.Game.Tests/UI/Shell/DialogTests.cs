@@ -141,6 +141,26 @@ public class DialogTests
     }
 
     [Fact]
+    public async Task The_search_dialog_keeps_its_size_when_its_cancel_button_shuts()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        ConnectingDialog.Show();
+        ConnectingDialog.ShowCancelMatchMakingContent(true);
+        client.Seconds(0.5);
+        var dialog = ConnectingDialog.Instance!;
+        var cancel = dialog.MatchMakingContent!.GetComponent<Hux.Engine.UI.Controls.Button>()!;
+        var height = ((Hux.Engine.UI.RectTransform)cancel.Transform.Parent!).Height;
+        Assert.True(cancel.Interactable);
+
+        ConnectingDialog.ShowCancelMatchMakingContent(false);
+        client.Seconds(0.5);
+        Assert.False(cancel.Interactable);
+        Assert.True(cancel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(height, ((Hux.Engine.UI.RectTransform)cancel.Transform.Parent!).Height);
+    }
+
+    [Fact]
     public async Task Over_a_search_the_back_key_gives_it_up_only_while_the_master_is_being_reached()
     {
         await using var rig = await Rig.StartAsync();
