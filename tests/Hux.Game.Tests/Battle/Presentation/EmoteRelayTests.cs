@@ -5,7 +5,7 @@ using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
-using Hux.Game.Tests.Battle.Squads;
+using Hux.Game.Tests.Battle.Deployment.Squads;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
