@@ -38,10 +38,7 @@ sealed class BotBattle : IDisposable
             CommandManager.LoadCommandStats();
             UnitTemplates.Register(world);
             UnitTrees.Install(world);
-            var squad = SceneObject.CreateTemplate("Player");
-            squad.AddComponent<NetworkIdentity>();
-            squad.AddComponent<Squad>();
-            Network.Of(world).Templates.Register(NetworkSpawnTunnel.PlayerTemplate, squad);
+            NetworkTemplates.Register<Squad>(Network.Of(world), NetworkSpawnTunnel.PlayerTemplate);
             Tunnel = NetworkSpawnTunnel.Install(world);
         });
     }

@@ -20,8 +20,8 @@ public sealed class EmoteRelayTests : IDisposable
     {
         readonly SquadRig battle = SquadRig.Dedicated(network =>
         {
-            SquadRig.Register<MatchManager>(network, Hux.Game.Session.JqNetworkManager.MatchManagerTemplate);
-            SquadRig.Register<EmoteSender>(network, EmoteSender.TemplatePath);
+            NetworkTemplates.Register<MatchManager>(network, Hux.Game.Session.JqNetworkManager.MatchManagerTemplate);
+            NetworkTemplates.Register<EmoteSender>(network, EmoteSender.TemplatePath);
         });
         public readonly List<EmotesManager> Emotes = [];
 

@@ -98,35 +98,26 @@ sealed class SquadRig : LinkedWorlds
         CharacterManager.LoadUnitStats();
         CommandManager.LoadCommandStats();
         var network = Network.Of(world);
-        Register<Squad>(network, "Player");
-        Register<Squad>(network, "Squad");
-        var unit = Register<Character>(network, "Unit");
+        NetworkTemplates.Register<Squad>(network, "Player");
+        NetworkTemplates.Register<Squad>(network, "Squad");
+        var unit = NetworkTemplates.Register<Character>(network, "Unit");
         unit.AddComponent<BehaviourTree>();
-        var goliath = Register<Character>(network, "Goliath");
+        var goliath = NetworkTemplates.Register<Character>(network, "Goliath");
         goliath.AddComponent<BehaviourTree>();
         goliath.AddComponent<GoliathSelfDestruction>();
-        Register<Stun>(network, "CommandAgents/COMMAND_STUN");
-        var tank = Register<Character>(network, "Tank");
+        NetworkTemplates.Register<Stun>(network, "CommandAgents/COMMAND_STUN");
+        var tank = NetworkTemplates.Register<Character>(network, "Tank");
         tank.AddComponent<BehaviourTree>();
         tank.AddComponent<ShootAI>();
         tank.AddComponent<TankTurretAI>();
-        Register<StunBuff>(network, "UnitBuffs/StunBuff");
-        Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
-        Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
-        Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
-        Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
-        Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        NetworkTemplates.Register<StunBuff>(network, "UnitBuffs/StunBuff");
+        NetworkTemplates.Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
+        NetworkTemplates.Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
+        NetworkTemplates.Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
+        NetworkTemplates.Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
+        NetworkTemplates.Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
         register?.Invoke(network);
         return world;
-    }
-
-    internal static SceneObject Register<T>(Network network, string name) where T : Component, new()
-    {
-        var template = SceneObject.CreateTemplate(name);
-        template.AddComponent<NetworkIdentity>();
-        template.AddComponent<T>();
-        network.Templates.Register(name, template);
-        return template;
     }
 
     /// <summary>Spawns a unit squad of the given side on the host, as the spawner would, and lets its
