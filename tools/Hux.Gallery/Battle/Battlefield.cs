@@ -6,7 +6,7 @@ using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Particles;
 using Hux.Engine.Scenes;
 
-namespace Hux.Gallery.Shots;
+namespace Hux.Gallery.Battle;
 
 /// <summary>
 /// A small stretch of a forest battlefield for pictures of the 3D side: grass in patches, a dirt road,

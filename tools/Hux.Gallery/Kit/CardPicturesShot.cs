@@ -6,7 +6,7 @@ using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using SkiaSharp;
 
-namespace Hux.Gallery.Shots;
+namespace Hux.Gallery.Kit;
 
 /// <summary>Card pictures: each model posed and lit on the backdrop of a rarity, as the collection shows them.</summary>
 internal sealed class CardPicturesShot : IShot

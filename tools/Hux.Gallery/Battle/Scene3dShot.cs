@@ -4,9 +4,9 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Graphics.Particles;
-using static Hux.Gallery.Shots.Battlefield;
+using static Hux.Gallery.Battle.Battlefield;
 
-namespace Hux.Gallery.Shots;
+namespace Hux.Gallery.Battle;
 
 /// <summary>A lit 3D moment: a blue squad advancing up the road past a red tank, as a shell lands beside it.</summary>
 internal sealed class Scene3dShot : IShot
