@@ -91,8 +91,7 @@ internal sealed class BackendProfileReads : IFigure
     /// <summary>The game's own content when the program finds it, else an empty one (no starter cards, same work otherwise).</summary>
     private static string? ContentFolder(string root)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "tables"))) return null;
+        if (Hux.Engine.Platform.ContentFolder.Find() is not null) return null;
         var empty = Path.Combine(root, "content");
         Directory.CreateDirectory(Path.Combine(empty, "tables"));
         return empty;

@@ -9,13 +9,20 @@ public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
     public static readonly Rgba32 Black = new(0, 0, 0);
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
-    public static Rgba32 FromHex(string hex)
+    public static Rgba32 FromHex(string hex) => TryParseHex(hex, out var colour)
+        ? colour
+        : throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the hash may be left out); false for anything else.</summary>
+    public static bool TryParseHex(string text, out Rgba32 colour)
     {
-        var digits = hex.StartsWith('#') ? hex[1..] : hex;
-        if (digits.Length is not (6 or 8) || !uint.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
-            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+        colour = default;
+        var digits = text.StartsWith('#') ? text.AsSpan(1) : text.AsSpan();
+        if (digits.Length is not (6 or 8) || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
+            return false;
         if (digits.Length == 6) value = (value << 8) | 0xFF;
-        return new((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+        colour = new((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+        return true;
     }
 
     /// <summary>This colour with every channel multiplied by <paramref name="factor"/>, alpha kept; factors above 1 saturate.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Hux.Engine.Maths;
 
 /// <summary>A colour of float channels, usually 0 to 1; a channel above 1 saturates when turned into bytes.</summary>
@@ -19,13 +17,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the hash may be left out); false for anything else.</summary>
     public static bool TryParseHex(string text, out Color color)
     {
-        color = default;
-        var hex = text.StartsWith('#') ? text.AsSpan(1) : text.AsSpan();
-        if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
-            return false;
-        if (hex.Length == 6) value = value << 8 | 0xFF;
-        color = FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
-        return true;
+        var parsed = Graphics.Rgba32.TryParseHex(text, out var bytes);
+        color = parsed ? FromBytes(bytes.R, bytes.G, bytes.B, bytes.A) : default;
+        return parsed;
     }
 
     public byte RByte => ToByte(R);

@@ -16,6 +16,7 @@ public abstract class JqNetworkBehaviour : NetworkBehaviour
     Transform? mTrans;
     SceneObject? mGO;
     BehaviourTree? mBehaviourTree;
+    bool inHook;
 
     public Transform cachedTransform => mTrans is { } t && t.SceneObject.Exists() ? t : mTrans = Transform;
 
@@ -38,5 +39,23 @@ public abstract class JqNetworkBehaviour : NetworkBehaviour
         if (Network is { IsClientActive: true }) return true;
         Debug.LogWarning($"Client-only operation '{signature}' called on server");
         return false;
+    }
+
+    /// <summary>
+    /// Sets a synchronised value as its own client would see it change: on a host the value's hook runs and
+    /// stores it, so that the host's client reacts as a remote one does; anywhere else, and from inside the
+    /// hook, the value is stored directly. An unchanged value does nothing.
+    /// </summary>
+    protected void SetWithHook<T>(Synced<T> field, T value, Action<T> hook)
+    {
+        if (EqualityComparer<T>.Default.Equals(field.Value, value)) return;
+        if (Network is { IsServerActive: true, IsClientActive: true } && !inHook)
+        {
+            inHook = true;
+            try { hook(value); }
+            finally { inHook = false; }
+            return;
+        }
+        field.Value = value;
     }
 }

@@ -7,10 +7,7 @@ public sealed class BattleSoundTests
 {
     static IEnumerable<string> PathsTheTablesName()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "content", "tables", "README.md"))) folder = folder.Parent;
-        Assert.NotNull(folder);
-        var lines = File.ReadAllLines(Path.Combine(folder!.FullName, "content", "tables", "README.md"));
+        var lines = File.ReadAllLines(Path.Combine(Hux.Testing.Battle.Tables.Folder, "README.md"));
         var heading = Array.FindIndex(lines, line => line.StartsWith("Sounds (resource paths", StringComparison.Ordinal));
         Assert.True(heading >= 0, "the tables' README no longer lists the sounds");
         return lines.Skip(heading + 1).First(line => line.Trim().Length > 0).Split(',').Select(path => path.Trim());

@@ -7,7 +7,7 @@ using Hux.Engine.UI;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Profile;
-using static Hux.Gallery.Shots.Battlefield;
+using static Hux.Gallery.Battle.Battlefield;
 
 namespace Hux.Gallery.Battle;
 

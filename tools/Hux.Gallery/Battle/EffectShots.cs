@@ -10,7 +10,7 @@ using Hux.Game.Battle.Presentation.Effects;
 using Hux.Game.Content.Commands;
 using Hux.Game.Content.Models;
 using Hux.Game.UI.Kit;
-using static Hux.Gallery.Shots.Battlefield;
+using static Hux.Gallery.Battle.Battlefield;
 using static Hux.Game.GameData.CommandManager;
 
 namespace Hux.Gallery.Battle;

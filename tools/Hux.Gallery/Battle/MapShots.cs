@@ -14,7 +14,7 @@ using Hux.Game.Profile;
 using Hux.Testing.Battle;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
-using static Hux.Gallery.Shots.Battlefield;
+using static Hux.Gallery.Battle.Battlefield;
 
 namespace Hux.Gallery.Battle;
 

@@ -15,7 +15,7 @@ using Hux.Game.Battle.Units.Templates;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
-using Hux.Game.Tests.Battle.Objectives;
+using Hux.Game.Tests.Battle.Rules.Objectives;
 using Hux.Game.Tests.GameData;
 
 namespace Hux.Game.Tests.Battle.AI;
@@ -38,10 +38,7 @@ sealed class BotBattle : IDisposable
             CommandManager.LoadCommandStats();
             UnitTemplates.Register(world);
             UnitTrees.Install(world);
-            var squad = SceneObject.CreateTemplate("Player");
-            squad.AddComponent<NetworkIdentity>();
-            squad.AddComponent<Squad>();
-            Network.Of(world).Templates.Register(NetworkSpawnTunnel.PlayerTemplate, squad);
+            NetworkTemplates.Register<Squad>(Network.Of(world), NetworkSpawnTunnel.PlayerTemplate);
             Tunnel = NetworkSpawnTunnel.Install(world);
         });
     }

@@ -101,11 +101,11 @@ sealed class DeployRig : LinkedWorlds
         ground.Transform.Position = new Vector3(0f, -5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 10f, 100f);
         var network = Network.Of(world);
-        Register<Squad>(network, NetworkSpawnTunnel.PlayerTemplate);
-        Register<MatchManager>(network, "MatchManager");
+        NetworkTemplates.Register<Squad>(network, NetworkSpawnTunnel.PlayerTemplate);
+        NetworkTemplates.Register<MatchManager>(network, "MatchManager");
         foreach (var type in Enum.GetValues<CharacterManager.CharacterTypes>())
         {
-            var unit = Register<Character>(network, NetworkSpawnTunnel.westCharBase + type);
+            var unit = NetworkTemplates.Register<Character>(network, NetworkSpawnTunnel.westCharBase + type);
             unit.AddComponent<BehaviourTree>();
             var visual = SceneObject.CreateTemplate("Visual");
             visual.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
@@ -119,12 +119,12 @@ sealed class DeployRig : LinkedWorlds
             world.Templates.Register(NetworkSpawnTunnel.westCharBase + type, unit);
             if (type == CharacterManager.CharacterTypes.ENGINEER) unit.AddComponent<Engineer>();
         }
-        Register<StunBuff>(network, "UnitBuffs/StunBuff");
-        Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
-        Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
-        Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
-        Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
-        Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
+        NetworkTemplates.Register<StunBuff>(network, "UnitBuffs/StunBuff");
+        NetworkTemplates.Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
+        NetworkTemplates.Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
+        NetworkTemplates.Register<PoisonDebuff>(network, "UnitBuffs/PoisonDebuff");
+        NetworkTemplates.Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
+        NetworkTemplates.Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
         BuildingTemplates.Register(world);
         Hux.Game.Battle.Units.Templates.UnitTemplates.RegisterParachute(world);
         CommandAgentTemplates.Register(world);
@@ -132,15 +132,6 @@ sealed class DeployRig : LinkedWorlds
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         new SceneObject("Mutators").AddComponent<MutatorFactory>();
         return world;
-    }
-
-    static SceneObject Register<T>(Network network, string name) where T : Component, new()
-    {
-        var template = SceneObject.CreateTemplate(name);
-        template.AddComponent<NetworkIdentity>();
-        template.AddComponent<T>();
-        network.Templates.Register(name, template);
-        return template;
     }
 
     public IReadOnlyList<Squad> Squads(World world, Func<Squad, bool> which) => Within(world, () => Squad.allInstances.Where(s => !s.isAuthorSquad && which(s)).ToList());

@@ -2,7 +2,7 @@ using Hux.Engine;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Tests.Battle.Objectives;
+using Hux.Game.Tests.Battle.Rules.Objectives;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 

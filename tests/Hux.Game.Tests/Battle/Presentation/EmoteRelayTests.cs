@@ -5,7 +5,7 @@ using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
-using Hux.Game.Tests.Battle.Squads;
+using Hux.Game.Tests.Battle.Deployment.Squads;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
@@ -20,8 +20,8 @@ public sealed class EmoteRelayTests : IDisposable
     {
         readonly SquadRig battle = SquadRig.Dedicated(network =>
         {
-            SquadRig.Register<MatchManager>(network, Hux.Game.Session.JqNetworkManager.MatchManagerTemplate);
-            SquadRig.Register<EmoteSender>(network, EmoteSender.TemplatePath);
+            NetworkTemplates.Register<MatchManager>(network, Hux.Game.Session.JqNetworkManager.MatchManagerTemplate);
+            NetworkTemplates.Register<EmoteSender>(network, EmoteSender.TemplatePath);
         });
         public readonly List<EmotesManager> Emotes = [];
 

@@ -121,7 +121,7 @@ public sealed class WornHealthBarTests : IDisposable
     [Fact]
     public void A_squad_wears_one_badge_on_its_leader_and_it_passes_on_when_the_leader_falls()
     {
-        using var rig = Squads.SquadRig.Host();
+        using var rig = Deployment.Squads.SquadRig.Host();
         rig.Within(rig.Server, () =>
         {
             new SceneObject("Menus").AddComponent<GUIManager>();
@@ -164,7 +164,7 @@ public sealed class BuildingHealthBarTests
     [Fact]
     public void Each_player_sees_bars_on_buildings_and_its_own_headquarters_but_none_on_the_enemy_headquarters()
     {
-        using var battle = Objectives.ObjectiveBattle.Dedicated();
+        using var battle = Rules.Objectives.ObjectiveBattle.Dedicated();
         var players = battle.Clients.ToList();
         foreach (var world in players)
             using (world.Enter())

@@ -2,7 +2,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Profile;
 using Hux.Game.Session;
-using Hux.Game.Tests.Battle.Objectives;
+using Hux.Game.Tests.Battle.Rules.Objectives;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.Battle.Rules;

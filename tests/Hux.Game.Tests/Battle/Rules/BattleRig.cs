@@ -136,14 +136,8 @@ sealed class BattleRig : IDisposable
         if (booted is null) made.Add(world);
         using var scope = world.Enter();
         var network = Network.Of(world);
-        var controller = SceneObject.CreateTemplate("MatchManager");
-        controller.AddComponent<NetworkIdentity>();
-        controller.AddComponent<MatchManager>();
-        network.Templates.Register("MatchManager", controller);
-        var player = SceneObject.CreateTemplate("Player");
-        player.AddComponent<NetworkIdentity>();
-        player.AddComponent<TestSquad>();
-        network.Templates.Register("Player", player);
+        NetworkTemplates.Register<MatchManager>(network, "MatchManager");
+        NetworkTemplates.Register<TestSquad>(network, "Player");
         if (JqNetworkManager.instance is { } session) session.Watch(network);
         else new SceneObject("Session").AddComponent<JqNetworkManager>().Watch(network);
         new SceneObject("Mutators").AddComponent<MutatorFactory>();

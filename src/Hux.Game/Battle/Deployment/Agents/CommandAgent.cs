@@ -25,7 +25,6 @@ public sealed class CommandAgent : JqNetworkBehaviour, ITeam
     readonly Synced<int> _squadSlot = new(5, -1, Wire.Packed);
 
     Squad? _squad;
-    bool inHook;
 
     public CommandAgent()
     {
@@ -139,17 +138,4 @@ public sealed class CommandAgent : JqNetworkBehaviour, ITeam
     protected override void OnStartAuthority() => JoinIfAlone();
 
     protected override void OnDestroy() => squad?.RemoveCommandAgent(this);
-
-    void SetWithHook<T>(Synced<T> field, T value, Action<T> hook)
-    {
-        if (EqualityComparer<T>.Default.Equals(field.Value, value)) return;
-        if (Network is { IsServerActive: true, IsClientActive: true } && !inHook)
-        {
-            inHook = true;
-            try { hook(value); }
-            finally { inHook = false; }
-            return;
-        }
-        field.Value = value;
-    }
 }

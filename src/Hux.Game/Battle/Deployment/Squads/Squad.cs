@@ -59,7 +59,6 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
 
     Character? _leaderCharacter;
     bool _removalInProgress;
-    bool inHook;
 
     public Squad()
     {
@@ -351,19 +350,6 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
 
     public string DebugString() =>
         $"Team: {team} Index: {playerIndex} LOCAL: {(IsLocalPlayer ? "TRUE" : "FALSE")} AUTHORITY: {(HasAuthority ? "TRUE" : "FALSE")} Name: {playerName}";
-
-    void SetWithHook<T>(Synced<T> field, T value, Action<T> hook)
-    {
-        if (EqualityComparer<T>.Default.Equals(field.Value, value)) return;
-        if (Network is { IsServerActive: true, IsClientActive: true } && !inHook)
-        {
-            inHook = true;
-            try { hook(value); }
-            finally { inHook = false; }
-            return;
-        }
-        field.Value = value;
-    }
 
     public void OnNameChanged(string value)
     {

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Units;
+using Hux.Game.GameData;
+using Hux.Game.Tests.Battle.Deployment.Squads;
+
+namespace Hux.Game.Tests.Battle.Units;
+
+public sealed class UnitLookTests
+{
+    [Fact]
+    public void On_a_pure_client_a_hit_flashes_the_unit_red_a_heal_green_and_each_fades_back()
+    {
+        using var rig = SquadRig.Dedicated();
+        var (unit, body) = DrawnOnSecondPlayer(rig);
+        var rest = body.Overrides;
+        var player = rig.Players[1];
+        var settings = rig.Within(player, () => World.Current.Get<HighlightSettings>());
+
+        rig.Within(rig.Server, () => unit.TakeDamage(10f, null));
+        rig.Step(4);
+        Assert.True(body.Overrides.RimColour.G < 128, $"a hit lit the rim {body.Overrides.RimColour}");
+        Assert.True(body.Overrides.RimIntensity > rest.RimIntensity + 1f, "no flash on a hit");
+        rig.StepSeconds(1.2 / settings.highlightSpeed);
+        Assert.Equal(rest, body.Overrides);
+
+        rig.Within(rig.Server, () =>
+        {
+            World.Current.Get<BattleView>().Exists = static () => true;
+            unit.HealDamage(5f);
+        });
+        rig.Step(4);
+        Assert.True(body.Overrides.RimColour.R < 128, $"a heal lit the rim {body.Overrides.RimColour}");
+        rig.StepSeconds(1.2 / settings.highlightSpeed);
+        Assert.Equal(rest, body.Overrides);
+    }
+
+    // A unit of the first player's, drawn on the second player's program once it has its stats there.
+    static (Character Unit, MeshRenderer Body) DrawnOnSecondPlayer(SquadRig rig)
+    {
+        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var body = GiveBody(rig, rig.Players[1], squad);
+        var unit = squad.characters[0];
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(rig.Players[1], unit).materials.Count == 1, seconds: 2);
+        return (unit, body);
+    }
+
+    static MeshRenderer GiveBody(SquadRig rig, World player, Squad squad) => rig.Within(player, () =>
+    {
+        var part = new SceneObject("Body");
+        part.Transform.SetParent(Squad.Find(squad.NetId)!.characters[0].Transform, keepWorldPlacement: false);
+        return part.AddComponent<MeshRenderer>();
+    });
+
+    [Fact]
+    public void An_enemy_is_drawn_only_while_the_players_side_sees_it_or_it_has_just_fired()
+    {
+        using var rig = SquadRig.Dedicated();
+        var enemy = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
+        var watcher = rig.Players[1];
+        foreach (var player in rig.Players) rig.Within(player, () => new SceneObject("View").AddComponent<Camera>());
+        var seenByWatcher = GiveBody(rig, watcher, enemy);
+        var seenByOwner = GiveBody(rig, rig.Players[0], enemy);
+        var unit = enemy.characters[0];
+        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.StepUntil(() => rig.On<Character>(watcher, unit).materials.Count == 1, seconds: 2);
+        rig.Step(2);
+        Assert.False(seenByWatcher.Enabled, "an enemy nobody sees is drawn");
+        Assert.True(seenByOwner.Enabled);
+
+        var scout = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-26, 0, 0));
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var c in scout.characters) c.CharacterRank = 1;
+        });
+        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 2);
+
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var c in scout.characters) c.Transform.Position = new Vector3(30, 0, 0);
+        });
+        rig.StepUntil(() => !seenByWatcher.Enabled, seconds: 2);
+
+        rig.Within(watcher, () => rig.On<Character>(watcher, unit).Shoot());
+        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 0.3);
+    }
+
+    [Fact]
+    public void A_rallied_unit_glows_red_on_a_pure_client_while_the_cry_lasts_and_not_after()
+    {
+        using var rig = SquadRig.Dedicated();
+        var (unit, body) = DrawnOnSecondPlayer(rig);
+        var rest = body.Overrides;
+
+        rig.Within(rig.Server, () => Hux.Game.Battle.Units.Buffs.BuffFactory.Create<Hux.Game.Battle.Units.Buffs.RallyingCryBuff>(
+            unit, Hux.Game.Battle.Units.Buffs.CharacterBuff.BuffTypes.RALLYING_CRY, 2f));
+        rig.StepSeconds(1);
+        Assert.True(body.Overrides.RimIntensity >= 1f, $"the rim glows at {body.Overrides.RimIntensity}");
+        Assert.True(body.Overrides.RimColour.R > 200 && body.Overrides.RimColour.G < 100, $"the rim is {body.Overrides.RimColour}");
+        rig.StepSeconds(1.5);
+        Assert.False(rig.Within(rig.Server, () => unit.buffStatus.isRallyingCry));
+        Assert.Equal(rest.RimColour, body.Overrides.RimColour);
+        Assert.Equal(rest.RimIntensity, body.Overrides.RimIntensity);
+    }
+
+    [Fact]
+    public void A_charge_kicks_up_dust_on_every_client_until_its_target_falls()
+    {
+        using var rig = SquadRig.Dedicated();
+        foreach (var player in rig.Players)
+            rig.Within(player, () =>
+            {
+                new SceneObject("Pool").AddComponent<Hux.Game.Foundation.Pool.JqObjectPool>();
+                Character.RegisterRushEffects(World.Current);
+            });
+        var dogs = rig.DeployUnits(CharacterManager.SquadTypes.CARD_K9, 0, new Vector3(-30, 0, 0));
+        var prey = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-20, 0, 0));
+        var dog = dogs.characters[0];
+        rig.Within(rig.Server, () => dog.CharacterRank = 1);
+        rig.StepUntil(() => dog.CharacterLevelStat is not null, seconds: 2);
+        bool Dusty(World player) => rig.Within(player, () =>
+            rig.On<Character>(player, dog).Transform.Children.Any(c => c.SceneObject.Name.StartsWith(Character.RushEffect) && c.SceneObject.ActiveSelf));
+
+        rig.Within(rig.Server, () => dog.Rush(prey.characters[0]));
+        rig.Step(3);
+        Assert.All(rig.Players, p => Assert.True(Dusty(p), "no dust behind the charge"));
+
+        rig.Within(rig.Server, () => prey.characters[0].TakeDamage(1000f, null));
+        rig.Step(3);
+        Assert.All(rig.Players, p => Assert.False(Dusty(p), "dust after the charge"));
+    }
+}
