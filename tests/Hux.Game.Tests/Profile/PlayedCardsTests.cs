@@ -1,8 +1,4 @@
-using System.Numerics;
-using Hux.Engine.UI;
-using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
@@ -22,25 +18,17 @@ public sealed class PlayedCardsTests
         var player = ProfileManager.m_PlayerId;
         Assert.Equal("To Be Decided", ProfileManager.FavoriteCard);
 
-        client.Tap("Battle");
-        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
-        client.WaitFor<BattleHUD>(h => h.IsBattleHUDRevealAnimationCompleted, seconds: 30);
-        var card = client.WaitFor<CardButton>(b => b.Slot.Card is not null && !b.Slot.Covered, seconds: 30);
-        var rect = ((RectTransform)card.Transform).WorldRect;
-        client.Drag(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), new Vector2(540f, 1000f));
-        client.Settle(() => ProfileManager.UnitCardsPlayed.Values.Sum() == 1, "the deployed card to be counted");
-        var played = ProfileManager.UnitCardsPlayed.Single(p => p.Value == 1).Key.ToString();
-        match.WinMatch();
-        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
-        client.Tap("OK");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
-        client.Settle(() => rig.TimesPlayed(player, played) == 1, "the count saved");
+        var match = BattleRounds.WinAfterOneCard(client);
+        Assert.Equal(1, match.RequiredMatchAnalyticsData.Team_0_Card_Deploys.Sum());
+        var played = Assert.Single(ProfileManager.UnitCardsPlayed, p => p.Value > 0);
+        Assert.Equal(1, played.Value);
+        client.Settle(() => rig.TimesPlayed(player, played.Key.ToString()) == 1, "the count saved");
 
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         Assert.Equal(1, ProfileManager.UnitCardsPlayed.Values.Sum());
-        Assert.Equal(1, ProfileManager.UnitCardsPlayed[Enum.Parse<Game.GameData.CharacterManager.SquadTypes>(played)]);
-        Assert.Equal(played, ProfileManager.FavoriteCard);
+        Assert.Equal(1, ProfileManager.UnitCardsPlayed[played.Key]);
+        Assert.Equal(played.Key.ToString(), ProfileManager.FavoriteCard);
     }
 }
