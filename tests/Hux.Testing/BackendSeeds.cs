@@ -88,6 +88,13 @@ public static class BackendSeeds
     public static long Material(this Rig rig, string playerId, string material) =>
         rig.Backend!.Store.Read(db => db.Player(playerId)!.Materials.GetValueOrDefault(material));
 
+    /// <summary>How often the backend has it that the player played a card, units and commands together, by card name.</summary>
+    public static long TimesPlayed(this Rig rig, string playerId, string card) => rig.Backend!.Store.Read(db =>
+    {
+        var player = db.Player(playerId)!;
+        return player.PlayedUnits.GetValueOrDefault(card) + player.PlayedCommands.GetValueOrDefault(card);
+    });
+
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();

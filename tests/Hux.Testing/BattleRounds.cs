@@ -25,10 +25,7 @@ public static class BattleRounds
         while (!match.resultSequence)
         {
             if (client.World.Scenes.FindAll<CardButton>().FirstOrDefault(c => c.IsActiveAndEnabled && c.Slot.Card is not null && !c.Slot.Covered) is { } card)
-            {
-                var rect = ((Hux.Engine.UI.RectTransform)card.Transform).WorldRect;
-                client.Drag(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), new Vector2(540f, 1000f));
-            }
+                DragOntoField(client, card);
             client.Seconds(4);
         }
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 60);
@@ -64,6 +61,31 @@ public static class BattleRounds
         client.Tap("Start unlock");
         client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
         return slot;
+    }
+
+    /// <summary>
+    /// Battle from the main menu, one card of the hand dragged onto the field once the HUD is in, the battle
+    /// won at once, the results closed with OK, and back at the main menu with every reply in.
+    /// </summary>
+    public static MatchManager WinAfterOneCard(GameClient client)
+    {
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.WaitFor<BattleHUD>(h => h.IsBattleHUDRevealAnimationCompleted, seconds: 30);
+        DragOntoField(client, client.WaitFor<CardButton>(b => b.Slot.Card is not null && !b.Slot.Covered, seconds: 30));
+        client.Seconds(2);
+        match.WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Settle();
+        return match;
+    }
+
+    static void DragOntoField(GameClient client, CardButton card)
+    {
+        var rect = ((Hux.Engine.UI.RectTransform)card.Transform).WorldRect;
+        client.Drag(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), new Vector2(540f, 1000f));
     }
 
     /// <summary>Scene objects alive in every scene of the client's world, inactive ones and those kept across scenes included.</summary>

@@ -45,6 +45,7 @@ public static class PlayerOfficersManager
 
     public static void LoadPlayerOfficersFromJSON(JSONObject? cards)
     {
+        var deckOfficer = PlayerBattleDeckOfficer?.Id;
         _playerOfficers.Clear();
         foreach (var element in cards?.list ?? [])
         {
@@ -55,6 +56,12 @@ public static class PlayerOfficersManager
             _playerOfficers.Add(officer);
         }
         _playerOfficers.Sort(PlayerOfficer.Sort);
+        // The deck keeps its officer across a reload, on the new record: the old one holds the old level and copies.
+        if (deckOfficer is not null && GetPlayerOfficer(deckOfficer) is { } current)
+        {
+            current.BattleDeckPosition = 0;
+            PlayerBattleDeckOfficer = current;
+        }
 
         var unlocked = ProfileManager.OfficersUnlocked ??= [];
         var grew = false;
@@ -67,6 +74,7 @@ public static class PlayerOfficersManager
         if (grew) ProfileManager.SaveOfficerUnlock(null);
         ValidateBattleDeck();
         playerOfficersLoaded = true;
+        ProfileLinks.Current.OfficerCardsChanged();
     }
 
     public static void ValidateBattleDeck()

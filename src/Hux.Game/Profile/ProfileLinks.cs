@@ -51,6 +51,9 @@ public sealed class ProfileLinks
     /// <summary>Hands a rename reply to the companies, which read it as the player's company.</summary>
     public Action<string> CompanyLoaded { get; set; } = static _ => { };
 
+    /// <summary>The owned officers were rebuilt from a card list; the army screen, while it exists, takes the new records.</summary>
+    public Action OfficerCardsChanged { get; set; } = static () => { };
+
     /// <summary>Loads the VIP state and the chest slots once the record is read.</summary>
     public Action LoadChests { get; set; } = static () => { };
 

@@ -208,7 +208,9 @@ public sealed partial class ProfileManager
     private static void CountPlayed<T>(Dictionary<T, int> table, T type) where T : struct, Enum
     {
         if (Battle.Rules.MatchManager.Instance is null || Battle.AI.BotAI.CampaignBattle is not null) return;
-        if (table.TryGetValue(type, out var count)) table[type] = count + 1;
+        if (!table.TryGetValue(type, out var count)) return;
+        table[type] = count + 1;
+        S.PlayedUnsaved = true;
     }
 
     /// <summary>Counts of the record's played unit cards, for the types the table already has.</summary>

@@ -19,9 +19,19 @@ public sealed partial class ProfileManager
         NameChanged.Value = false;
     }
 
+    /// <summary>
+    /// A battle is over or was left: the cards played in it are saved now. Nothing else saves after a battle,
+    /// and the next boot would read the backend's older counts over them.
+    /// </summary>
+    private void SaveAfterBattle()
+    {
+        if (S.PlayedUnsaved && IsActiveAndEnabled) SavePlayer();
+    }
+
     public IEnumerator SavePlayerData()
     {
         if (!Loaded.Value) yield break;
+        S.PlayedUnsaved = false;
         if (HighestEverMedalRank < CurrentMedalRank.Value) HighestEverMedalRank = CurrentMedalRank.Value;
         if (HighestEverMedals < PlayerMedals.Value) HighestEverMedals = PlayerMedals.Value;
         var headers = GetRequestHeaders();

@@ -49,6 +49,7 @@ public sealed partial class ProfileManager
         public OfficerType PlayersActiveOfficer = OfficerType.ROY_HALDEN;
         public readonly Dictionary<CharacterManager.SquadTypes, int> UnitCardsPlayed = [];
         public readonly Dictionary<CommandManager.CommandTypes, int> CommandCardsPlayed = [];
+        public bool PlayedUnsaved;
 
         public int LastResultMedals, LastResultXP, LastResultGold, LastResultSilverKeys, LastResultGoldenKeys, LastResultGems,
             LastResultChestSlotId = -1, LastResultOfficerCards;

@@ -6,6 +6,7 @@ using Hux.Foundation.Helpers;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using R3;
 
 namespace Hux.Game.Profile;
 
@@ -21,6 +22,7 @@ public sealed partial class ProfileManager : Component
 
     private readonly Dictionary<CharacterManager.UpgradeMaterial, int> upgradeMaterials = [];
     private Routine? boot;
+    private IDisposable? battleOver;
     private bool duplicate;
 
     private static ProfileLinks Links => ProfileLinks.Current;
@@ -38,6 +40,7 @@ public sealed partial class ProfileManager : Component
         PlayerName.Value = World.Platform.Device.Name;
         SceneObject.KeepAcrossScenes();
         World.Get<BackendContext>().Identity = new Identity();
+        battleOver = Battle.Rules.MatchManager.HasLoaded.Where(loaded => !loaded).Subscribe(_ => SaveAfterBattle());
     }
 
     protected override void OnEnable()
@@ -70,6 +73,7 @@ public sealed partial class ProfileManager : Component
 
     protected override void OnDestroy()
     {
+        battleOver?.Dispose();
         var state = World.Get<State>();
         if (state.Instance == this) state.Instance = null;
         state.ProfileLoaded = null;
@@ -99,6 +103,7 @@ public sealed partial class ProfileManager : Component
         foreach (var type in Enum.GetValues<CommandManager.CommandTypes>())
             if ((int)type is >= (int)CommandManager.CommandTypes.COMMAND_DIG_IN and <= (int)CommandManager.CommandTypes.COMMAND_STUN)
                 CommandCardsPlayed[type] = 0;
+        S.PlayedUnsaved = false;
     }
 
     /// <summary>"x-dev", "x-token" and "x-name" of the signed-in player, in a new dictionary each call.</summary>

@@ -75,6 +75,24 @@ public sealed class BattleDeckTests
     }
 
     [Fact]
+    public void A_card_reload_leaves_the_deck_on_the_new_record_of_its_officer()
+    {
+        using var rig = Boot("[\"u0\"]", "[\"c-bomb\"]");
+        rig.Run(() =>
+        {
+            var before = PlayerOfficersManager.PlayerBattleDeckOfficer;
+            Assert.Equal(1, before!.Level);
+            // The officer has risen to level 3 and holds 5 copies, as a chest or an upgrade leaves it.
+            PlayerUnitsManager.LoadPlayerUnitsFromJSON(new JSONObject(CardList().Replace("{\"_id\":\"o-roy\",\"card\":\"ROY_HALDEN\"}",
+                "{\"_id\":\"o-roy\",\"card\":\"ROY_HALDEN\",\"level\":3,\"amount\":5}", StringComparison.Ordinal)));
+            var officer = PlayerOfficersManager.PlayerBattleDeckOfficer!;
+            Assert.NotSame(before, officer);
+            Assert.Same(PlayerOfficersManager.GetPlayerOfficer("o-roy"), officer);
+            Assert.Equal((3, 5, 0), (officer.Level, officer.Amount, officer.BattleDeckPosition));
+        });
+    }
+
+    [Fact]
     public void A_mixed_card_list_fills_each_store_with_its_own_kind_and_reads_records_within_their_bounds()
     {
         using var rig = new ProfileRig();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Hux.Engine;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
@@ -51,6 +52,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     int ownedCardsCount, unownedCardsCount;
     bool selectingSlot;
     bool filling;
+    bool refreshPending;
     readonly CompositeDisposable subscriptions = new();
 
     public int ActiveCategory => activeCategory;
@@ -84,11 +86,32 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
             RefreshCardCollection();
         }).AddTo(subscriptions);
         PlayerUnitsManager.playerBattleDeckLoaded.Where(loaded => loaded).Subscribe(_ => RefreshCardCollection()).AddTo(subscriptions);
+        ProfileLinks.Current.OfficerCardsChanged = OnOfficerCardsChanged;
         PlayerOfficersManager.LoadPlayerOfficers();
+    }
+
+    /// <summary>
+    /// The officers were rebuilt from a card list. The screen takes the new records on a later frame, once
+    /// whatever applied the list (an upgrade about to show its level-up window on a tile) is done with its
+    /// tiles; while a level-up window is up it waits, since closing that window refreshes the screen.
+    /// </summary>
+    void OnOfficerCardsChanged()
+    {
+        if (refreshPending || !IsActiveAndEnabled) return;
+        refreshPending = true;
+        StartRoutine(RefreshWhenFree());
+    }
+
+    IEnumerator RefreshWhenFree()
+    {
+        do yield return null;
+        while (CardInfoUpgrade.Instance is { IsClosing: false } levelUp && levelUp.SceneObject.Exists());
+        if (refreshPending) playerCardDataHasChanged.Value = true;
     }
 
     protected override void OnDestroy()
     {
+        if (ProfileLinks.Current.OfficerCardsChanged == (Action)OnOfficerCardsChanged) ProfileLinks.Current.OfficerCardsChanged = static () => { };
         PlayerUnitsManager.RefreshNewUnitsIndicator -= RefreshCardCollection;
         PlayerCommandsManager.RefreshNewCommandsIndicator -= RefreshCardCollection;
         PlayerOfficersManager.RefreshNewOfficersIndicator -= RefreshCardCollection;
@@ -97,7 +120,12 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         base.OnDestroy();
     }
 
-    protected override void OnDisable() => CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
+    protected override void OnDisable()
+    {
+        CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
+        // Its routine stops with the screen; showing the screen again rebuilds it from the stores.
+        refreshPending = false;
+    }
 
     public void InitializeMenu()
     {
@@ -134,6 +162,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         HasRefreshed = true;
         World.Get<Flags>().SessionFirstTimeEnterCompleted = true;
         playerCardDataHasChanged.Value = false;
+        refreshPending = false;
     }
 
     void ClearGrids()

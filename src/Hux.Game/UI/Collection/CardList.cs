@@ -7,8 +7,9 @@ namespace Hux.Game.UI.Collection;
 
 /// <summary>
 /// Takes a full card list from a reply (an upgrade, a sale, an officer bought) into the three card stores.
-/// The stores are rebuilt from the list, which carries no deck; the deck in hand is put back onto the new
-/// records so that the screens never show an empty deck between the reply and the next deck load.
+/// The stores are rebuilt from the list, which carries no deck; the deck's units and commands are put back onto
+/// the new records so that the screens never show an empty deck between the reply and the next deck load (the
+/// officers' store keeps its deck officer itself).
 /// </summary>
 public static class CardList
 {
@@ -16,7 +17,6 @@ public static class CardList
     {
         var units = PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => (c.Id, c.BattleDeckPosition)).ToList();
         var commands = PlayerCommandsManager.PlayerBattleDeckCommands.Select(c => (c.Id, c.BattleDeckPosition)).ToList();
-        var officer = PlayerOfficersManager.PlayerBattleDeckOfficer?.Id;
         PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);
 
         PlayerUnitsManager.PlayerBattleDeckUnits.Clear();
@@ -33,10 +33,5 @@ public static class CardList
                 command.BattleDeckPosition = position;
                 PlayerCommandsManager.PlayerBattleDeckCommands.Add(command);
             }
-        if (officer is not null && PlayerOfficersManager.GetPlayerOfficer(officer) is { } kept)
-        {
-            kept.BattleDeckPosition = 0;
-            PlayerOfficersManager.PlayerBattleDeckOfficer = kept;
-        }
     }
 }

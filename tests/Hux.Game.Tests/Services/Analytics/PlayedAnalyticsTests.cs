@@ -1,13 +1,8 @@
-using System.Numerics;
 using System.Text.Json;
-using Hux.Engine.UI;
-using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
-using Hux.Game.UI.Shell;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.Services.Analytics;
@@ -21,18 +16,7 @@ public sealed class PlayedAnalyticsTests
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
         client.ToMainMenu();
-        client.Tap("Battle");
-        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
-        client.WaitFor<BattleHUD>(h => h.IsBattleHUDRevealAnimationCompleted, seconds: 30);
-        var card = client.WaitFor<CardButton>(b => b.Slot.Card is not null && !b.Slot.Covered, seconds: 30);
-        var rect = ((RectTransform)card.Transform).WorldRect;
-        client.Drag(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), new Vector2(540f, 1000f));
-        client.Seconds(2);
-        match.WinMatch();
-        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
-        client.Tap("OK");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
-        client.Settle();
+        var match = BattleRounds.WinAfterOneCard(client);
 
         var upgradable = PlayerUnitsManager.playerunits.First(c => c.Amount > 0);
         var level = upgradable.Level;

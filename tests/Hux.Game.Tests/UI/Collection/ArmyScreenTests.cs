@@ -207,6 +207,29 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task An_officer_that_comes_with_a_card_reload_shows_on_the_open_army_screen_and_the_deck_keeps_its_officer()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var menu = Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        var officers = menu.categoryCountLabels[CardCollectionMenu.CategoryOfficers];
+        Assert.Equal("1/5", officers.Text);
+
+        // The cards come again without the deck, as before a battle or after a level that brings an officer.
+        rig.GiveCardRecord(player, "VOSTER");
+        PlayerUnitsManager.LoadPlayerCards();
+        client.Settle(() => officers.Text == "2/5", "the new officer on the screen");
+        Assert.Contains(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.VOSTER);
+        Assert.Same(PlayerOfficersManager.GetPlayerOfficer(OfficerType.ROY_HALDEN), PlayerOfficersManager.PlayerBattleDeckOfficer);
+        Assert.Equal(OfficerType.ROY_HALDEN, menu.battleDeckCardItems[0].OfficerType);
+    }
+
+    [Fact]
     public async Task Short_of_gold_an_upgrade_buys_the_difference_with_rubies_and_then_goes_ahead()
     {
         await using var rig = await Rig.StartAsync();
