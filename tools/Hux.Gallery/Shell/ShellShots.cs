@@ -184,6 +184,26 @@ internal sealed class ChangeNameShot : ShellShot
     }
 }
 
+/// <summary>The second rename, which is bought: the dialog shows its price.</summary>
+internal sealed class PaidRenameShot : ShellShot
+{
+    public override string Name => "shell-change-name-paid";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
+        client.Seconds(0.4);
+        client.Type(name, "Sergeant Pepper", pressEnter: false);
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == "Sergeant Pepper");
+        client.Settle();
+        client.Tap("Sergeant Pepper");
+        client.Seconds(1);
+    }
+}
+
 internal sealed class NameProblemShot : ShellShot
 {
     public override string Name => "shell-name-problem";
