@@ -31,7 +31,7 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     public Label? cardNameLabel, levelLabel, experienceLabel, commandNameLabel;
     public Image? cardPortrait;
     public RectTransform? statsGrid;
-    public SceneObject? progressBar, experienceGroup, commandHeader, okObject;
+    public SceneObject? progressBar, experienceGroup, commandHeader, okObject, progressBarArrow;
     public KitProgressBar? progressBarFill;
     public Button? okButton;
 
@@ -54,6 +54,8 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
 
     int upgradedLevel;
     float barTarget;
+    bool upgradableAgain;
+    System.Numerics.Vector3 progressBarArrowPosition;
 
     public static void Show(CardCollectionItem tile, IReadOnlyList<CardStat> stats, int experience) => Show(tile, stats, [], experience);
 
@@ -93,6 +95,9 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
         okObject?.SetActive(false);
         progressBar?.SetActive(false);
         barTarget = tile.GetProgressFillAmount();
+        // Copies enough for the next level too: the bar's arrow says so once it has filled.
+        upgradableAgain = tile.CheckUpgradeAvailability() && tile.IsOwned;
+        EnableProgressBarArrow(false);
         progressBarFill?.Set(0, 1, tile.GetProgressAmountRatioString());
         if (cardPortrait is not null)
         {
@@ -151,8 +156,12 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
             yield return null;
         }
         progressBarFill?.Set(barTarget, 1, progressBarFill.Label?.Text);
+        EnableProgressBarArrow(upgradableAgain);
         StartStatsGridAnimation();
     }
+
+    /// <summary>The bar's upgrade arrow, bobbing while it shows.</summary>
+    public void EnableProgressBarArrow(bool on) => CardCollectionItem.ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, on);
 
     /// <summary>The bar appears, filling toward the new level's copies.</summary>
     public void StartAnimations() => progressBar?.SetActive(true);
@@ -255,6 +264,7 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
         window.statsGrid = (RectTransform)stats.Transform;
         window.progressBar = bar;
         window.progressBarFill = fill;
+        window.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.Transform);
         window.commandHeader = header;
         window.commandNameLabel = commandName;
         window.okObject = ok;

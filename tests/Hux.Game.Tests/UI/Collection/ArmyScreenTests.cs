@@ -352,6 +352,40 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task A_card_with_the_copies_for_its_next_level_shows_a_bobbing_arrow_and_so_does_its_level_up_window()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        // Copies for level 2 and for level 3 after it.
+        rig.SetCardCopies(ProfileManager.m_PlayerId, "CARD_FIRETEAM", 12);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        var arrow = fireteam.progressBarArrow!;
+        Assert.True(arrow.ActiveInHierarchy);
+        var heights = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            client.Seconds(0.1);
+            heights.Add(arrow.Transform.LocalPosition.Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 2, "the arrow bobs");
+        // The officer has 4 of the 6 copies its next level needs: no arrow.
+        Assert.False(menu.battleDeckCardItems[0].progressBarArrow!.ActiveSelf);
+
+        UpgradeFireteam(client, menu);
+        var window = client.Shown<CardInfoUpgrade>();
+        Assert.False(window.progressBarArrow!.ActiveSelf);
+        client.Settle(() => window.StatsGridAnimationStarted, "the bar filled");
+        Assert.True(window.progressBarArrow.ActiveInHierarchy);
+    }
+
+    [Fact]
     public async Task A_tap_on_the_level_up_window_shows_the_new_level_every_stat_and_the_whole_experience_at_once()
     {
         await using var rig = await Rig.StartAsync();
