@@ -292,6 +292,7 @@ public sealed class ArmyScreenTests
         Assert.True(client.Sees("5%"));
         Assert.True(client.Sees("4/6"));
         Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(dialog.progressBarArrow!.ActiveSelf);
         Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
         // Its own command's stats stand under the officer's, at the officer's level.
         Assert.Equal(new[] { "Hux/STAT_DAMAGE", "Hux/STAT_RADIUS", "Hux/STAT_DURATION" }, dialog.officerCommandCardStats.Select(c => c.StatName));
@@ -378,7 +379,11 @@ public sealed class ArmyScreenTests
         // The officer has 4 of the 6 copies its next level needs: no arrow.
         Assert.False(menu.battleDeckCardItems[0].progressBarArrow!.ActiveSelf);
 
-        UpgradeFireteam(client, menu);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Assert.True(client.Shown<CardStatsPanel>().progressBarArrow!.ActiveInHierarchy);
+        client.Tap("Upgrade");
         var window = client.Shown<CardInfoUpgrade>();
         Assert.False(window.progressBarArrow!.ActiveSelf);
         client.Settle(() => window.StatsGridAnimationStarted, "the bar filled");
