@@ -32,6 +32,9 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     public Image? cardPortrait;
     public RectTransform? statsGrid;
     public SceneObject? progressBar, experienceGroup, commandHeader, okObject, progressBarArrow;
+
+    /// <summary>Light rays turning slowly behind the card for as long as the window is open.</summary>
+    public RectTransform? rays;
     public KitProgressBar? progressBarFill;
     public Button? okButton;
 
@@ -123,6 +126,18 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
             }
         }
         StartRoutine(Play());
+        if (rays is not null) StartRoutine(TurnRays(rays));
+    }
+
+    public const float RaysTurnPerSecond = 0.4f;
+
+    IEnumerator TurnRays(RectTransform light)
+    {
+        for (var angle = 0f; ; angle += World.Time.UnscaledDeltaTime * RaysTurnPerSecond)
+        {
+            light.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, angle);
+            yield return null;
+        }
     }
 
     void AddRow(CardStat stat, bool command)
@@ -239,6 +254,11 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     internal static SceneObject Build()
     {
         var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out _);
+        var rays = Ui.Create("Rays", (RectTransform)frame.Transform).Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 400));
+        rays.SetAsFirstSibling();
+        var light = rays.Add<Image>();
+        light.SpriteName = Economy.Chests.ChestSprites.Glow;
+        light.RaycastTarget = false;
         var stats = Widgets.Column();
         stats.Name = "Stats";
         var bar = Widgets.ProgressBar(out var fill);
@@ -261,6 +281,7 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
         window.experienceLabel = experience;
         window.experienceGroup = xp;
         window.cardPortrait = portrait;
+        window.rays = rays;
         window.statsGrid = (RectTransform)stats.Transform;
         window.progressBar = bar;
         window.progressBarFill = fill;

@@ -353,7 +353,7 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
-    public async Task A_card_with_the_copies_for_its_next_level_shows_a_bobbing_arrow_and_so_does_its_level_up_window()
+    public async Task A_card_with_the_copies_for_its_next_level_shows_a_bobbing_arrow_as_does_its_level_up_window_under_a_turning_light()
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
@@ -388,6 +388,10 @@ public sealed class ArmyScreenTests
         Assert.False(window.progressBarArrow!.ActiveSelf);
         client.Settle(() => window.StatsGridAnimationStarted, "the bar filled");
         Assert.True(window.progressBarArrow.ActiveInHierarchy);
+        // The light behind the card keeps turning.
+        var turn = window.rays!.LocalRotation;
+        client.Seconds(0.5);
+        Assert.NotEqual(turn, window.rays.LocalRotation);
     }
 
     [Fact]
