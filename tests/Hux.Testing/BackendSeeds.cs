@@ -9,6 +9,10 @@ public static class BackendSeeds
     public static void GiveCardRecord(this Rig rig, string playerId, string card, int level = 1, int amount = 0) =>
         Write(rig, db => db.Insert(new CardRow(Backend.Identity.Ids.New(), playerId, card, level, amount, IsNew: true)));
 
+    /// <summary>Sets the copies held on the player's first record of a card type.</summary>
+    public static void SetCardCopies(this Rig rig, string playerId, string card, int amount) => Write(rig, db =>
+        db.Update(db.Cards(playerId).First(c => c.Card == card) with { Amount = amount }));
+
     public static void SetGems(this Rig rig, string playerId, long gems) => Write(rig, db =>
     {
         var player = db.Player(playerId)!;

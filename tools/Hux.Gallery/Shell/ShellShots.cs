@@ -35,6 +35,15 @@ internal abstract class ShellShot : IShot
     }
 
     protected static void ToMenu(GameClient client) => client.ToMainMenu(seconds: 20);
+
+    /// <summary>From the menu, opens the rename dialog and types a name into it.</summary>
+    protected static void TypeNewName(GameClient client, string newName, bool pressEnter)
+    {
+        var name = ShellLinks.Current.GetPlayerName();
+        client.Tap(name);
+        client.Seconds(0.4);
+        client.Type(name, newName, pressEnter);
+    }
 }
 
 internal sealed class TermsShot : ShellShot
@@ -176,10 +185,24 @@ internal sealed class ChangeNameShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        var name = ShellLinks.Current.GetPlayerName();
-        client.Tap(name);
-        client.Seconds(0.4);
-        client.Type(name, "Sergeant Pepper", pressEnter: false);
+        TypeNewName(client, "Sergeant Pepper", pressEnter: false);
+        client.Seconds(1);
+    }
+}
+
+/// <summary>The second rename, which is bought: the dialog shows its price.</summary>
+internal sealed class PaidRenameShot : ShellShot
+{
+    public override string Name => "shell-change-name-paid";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        TypeNewName(client, "Sergeant Pepper", pressEnter: false);
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == "Sergeant Pepper");
+        client.Settle();
+        client.Tap("Sergeant Pepper");
         client.Seconds(1);
     }
 }
@@ -191,10 +214,7 @@ internal sealed class NameProblemShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        var name = ShellLinks.Current.GetPlayerName();
-        client.Tap(name);
-        client.Seconds(0.4);
-        client.Type(name, "Al");
+        TypeNewName(client, "Al", pressEnter: true);
         client.Seconds(1);
     }
 }

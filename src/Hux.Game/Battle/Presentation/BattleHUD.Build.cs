@@ -52,6 +52,7 @@ public sealed partial class BattleHUD
         hud.PlayerHQHealthBar = HealthBar(bottom, BarColour.Blue);
 
         var supply = Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, BarsTop - ResourceHeight), out hud.ManpowerPointLabel);
+        hud.ManpowerCounter = hud.ManpowerPointLabel.SceneObject.AddComponent<Deployment.Bars.ManPowerLabel>();
         hud.ManpowerResourceBar = SupplyCells(supply, GameConfig.BASE_SUPPLY_CAP, Palette.Of(BarColour.Gold));
         var command = Resource(content, "Command", BattleText.Of("COMMAND_POINTS"), BarColour.Blue, new Vector2(560, BarsTop - ResourceHeight), out hud.CommandsResourceLabel);
         hud.CommandsResourceBar = CommandPips(command, DefaultMaxCommandPower, Palette.Of(BarColour.Blue));

@@ -23,7 +23,6 @@ public sealed partial class BattleHUD
     {
         if (attached is not null || MatchManager.Instance is not { } match) return;
         attached = match;
-        match.manPowerChanged += OnManPower;
         match.commandPointsChanged += OnCommandPoints;
         match.ServerCallReceived += OnServerCall;
         match.BattleEventAnnounced += OnBattleEvent;
@@ -49,7 +48,6 @@ public sealed partial class BattleHUD
     void Detach()
     {
         if (attached is null) return;
-        attached.manPowerChanged -= OnManPower;
         attached.commandPointsChanged -= OnCommandPoints;
         attached.ServerCallReceived -= OnServerCall;
         attached.BattleEventAnnounced -= OnBattleEvent;
@@ -59,11 +57,6 @@ public sealed partial class BattleHUD
         var prompts = World.Get<OrderPrompts>();
         if (prompts.RallyPromptShown == ShowRallyPrompt) prompts.RallyPromptShown = null;
         attached = null;
-    }
-
-    void OnManPower(int team, float value)
-    {
-        if (team == OwnTeam) RefreshCurrentManpower(value);
     }
 
     void OnCommandPoints(int team, int value)

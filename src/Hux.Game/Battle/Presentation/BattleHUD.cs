@@ -26,6 +26,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public Deployment.Bars.ManPowerProgressBar? ManpowerResourceBar;
     public Deployment.Bars.CommandPointBar? CommandsResourceBar;
     public Label? CommandsResourceLabel, ManpowerPointLabel;
+    public Deployment.Bars.ManPowerLabel? ManpowerCounter;
     public Label? PlayerLevelLabel, OpponentLevelLabel;
     public SceneObject? PlayerMedalCount, OpponentMedalCount;
     public Label? PlayerMedalCountLabel, OpponentMedalCountLabel;
@@ -77,11 +78,12 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         Emotes?.StopBotLogic();
     }
 
-    // The cells and pips follow the controller by themselves; the figures beside them are set here.
+    // The cells, the pips and the supply figure follow the controller by themselves; this shows a supply
+    // at once, and the command figure is set here.
     public void RefreshCurrentManpower(float amount)
     {
-        if (ManpowerPointLabel is null) return;
-        ManpowerPointLabel.Text = ((int)MathF.Floor(amount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ManpowerCounter is not null) ManpowerCounter.Show(amount);
+        else if (ManpowerPointLabel is not null) ManpowerPointLabel.Text = ((int)MathF.Floor(amount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void RefreshCurrentCommandPoints(int points)

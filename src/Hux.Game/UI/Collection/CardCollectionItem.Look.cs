@@ -10,6 +10,7 @@ using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Gadgets;
 using static Hux.Game.GameData.CharacterManager;
 
 namespace Hux.Game.UI.Collection;
@@ -57,8 +58,41 @@ public sealed partial class CardCollectionItem
             ProgressBar.Set(ownedCardAmount, Math.Max(1, currentUpgradeData.AmountRequired), text);
             if (ProgressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = upgradable ? Palette.Green : Palette.Blue;
             ProgressBar.SceneObject.SetActive(showsBar);
+            ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, upgradable && showsBar);
         }
+        else ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, false);
         NewCardIndicator?.SetActive(!currency && isNew && (owned || ignoreOwnership) && !smallCard);
+    }
+
+    Vector3 progressBarArrowPosition;
+
+    /// <summary>
+    /// Shows or hides an upgrade arrow; a shown one bobs from its resting place, taken the first time it shows.
+    /// Showing one that already stands leaves its bob running.
+    /// </summary>
+    public static void ShowUpgradeArrow(SceneObject? arrow, ref Vector3 restingPosition, bool on)
+    {
+        if (arrow is null || arrow.ActiveSelf == on) return;
+        var transform = arrow.Transform;
+        if (restingPosition == Vector3.Zero) restingPosition = transform.LocalPosition;
+        arrow.SetActive(on);
+        if (on)
+        {
+            GUIAnimation.PlayProgressBarArrowAnimation(arrow, restingPosition);
+            return;
+        }
+        arrow.World.Tweens.Kill(transform);
+        transform.LocalPosition = restingPosition;
+    }
+
+    /// <summary>An upgrade arrow hidden until a card can be upgraded, standing at the left end of a bar.</summary>
+    public static SceneObject UpgradeArrow(RectTransform bar)
+    {
+        var arrow = (RectTransform)Kit.Kit.Icon(KitSprites.UpgradeArrow, 60).Transform;
+        arrow.SetParent(bar, false);
+        arrow.Place(new Vector2(0, 0.5f), new Vector2(-14, 4), new Vector2(60, 60), new Vector2(0, 0.5f));
+        arrow.SceneObject.SetActive(false);
+        return arrow.SceneObject;
     }
 
     void SetUnlockLabel()
@@ -251,6 +285,7 @@ public sealed partial class CardCollectionItem
         bar.SetParent(rect, false);
         bar.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(Kit.Kit.CardWidth, BarHeight), new Vector2(0.5f, 0));
         tile.ProgressBar = progress;
+        tile.progressBarArrow = UpgradeArrow(bar);
 
         var buttons = Ui.Create("Buttons", face);
         buttons.Stretch(left: 6, bottom: 6, right: 6, top: 60);

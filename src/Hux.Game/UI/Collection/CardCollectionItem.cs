@@ -34,7 +34,7 @@ public sealed partial class CardCollectionItem : Component
         set => World.Current.Get<Selection>().Current = value;
     }
 
-    public SceneObject? cardObject, buttonsParent, NewCardIndicator, overlay, cardCostObject;
+    public SceneObject? cardObject, buttonsParent, NewCardIndicator, overlay, cardCostObject, progressBarArrow;
     public Image? CardPortraitSprite;
     public Label? cardNameLabel, CardLevelLabel, CardCostLabel, cardRarityLabel, addedCardAmountLabel, unlocksAtLabel, upgradeButtonLabel;
     public KitProgressBar? ProgressBar;

@@ -31,7 +31,10 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     public Label? cardNameLabel, levelLabel, experienceLabel, commandNameLabel;
     public Image? cardPortrait;
     public RectTransform? statsGrid;
-    public SceneObject? progressBar, experienceGroup, commandHeader, okObject;
+    public SceneObject? progressBar, experienceGroup, commandHeader, okObject, progressBarArrow;
+
+    /// <summary>Light rays turning slowly behind the card for as long as the window is open.</summary>
+    public RectTransform? rays;
     public KitProgressBar? progressBarFill;
     public Button? okButton;
 
@@ -54,6 +57,8 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
 
     int upgradedLevel;
     float barTarget;
+    bool upgradableAgain;
+    System.Numerics.Vector3 progressBarArrowPosition;
 
     public static void Show(CardCollectionItem tile, IReadOnlyList<CardStat> stats, int experience) => Show(tile, stats, [], experience);
 
@@ -93,6 +98,9 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
         okObject?.SetActive(false);
         progressBar?.SetActive(false);
         barTarget = tile.GetProgressFillAmount();
+        // Copies enough for the next level too: the bar's arrow says so once it has filled.
+        upgradableAgain = tile.CheckUpgradeAvailability() && tile.IsOwned;
+        EnableProgressBarArrow(false);
         progressBarFill?.Set(0, 1, tile.GetProgressAmountRatioString());
         if (cardPortrait is not null)
         {
@@ -118,6 +126,18 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
             }
         }
         StartRoutine(Play());
+        if (rays is not null) StartRoutine(TurnRays(rays));
+    }
+
+    public const float RaysTurnPerSecond = 0.4f;
+
+    IEnumerator TurnRays(RectTransform light)
+    {
+        for (var angle = 0f; ; angle += World.Time.UnscaledDeltaTime * RaysTurnPerSecond)
+        {
+            light.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, angle);
+            yield return null;
+        }
     }
 
     void AddRow(CardStat stat, bool command)
@@ -151,8 +171,12 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
             yield return null;
         }
         progressBarFill?.Set(barTarget, 1, progressBarFill.Label?.Text);
+        EnableProgressBarArrow(upgradableAgain);
         StartStatsGridAnimation();
     }
+
+    /// <summary>The bar's upgrade arrow, bobbing while it shows.</summary>
+    public void EnableProgressBarArrow(bool on) => CardCollectionItem.ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, on);
 
     /// <summary>The bar appears, filling toward the new level's copies.</summary>
     public void StartAnimations() => progressBar?.SetActive(true);
@@ -230,6 +254,11 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     internal static SceneObject Build()
     {
         var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out _);
+        var rays = Ui.Create("Rays", (RectTransform)frame.Transform).Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 400));
+        rays.SetAsFirstSibling();
+        var light = rays.Add<Image>();
+        light.SpriteName = Economy.Chests.ChestSprites.Glow;
+        light.RaycastTarget = false;
         var stats = Widgets.Column();
         stats.Name = "Stats";
         var bar = Widgets.ProgressBar(out var fill);
@@ -252,9 +281,11 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
         window.experienceLabel = experience;
         window.experienceGroup = xp;
         window.cardPortrait = portrait;
+        window.rays = rays;
         window.statsGrid = (RectTransform)stats.Transform;
         window.progressBar = bar;
         window.progressBarFill = fill;
+        window.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.Transform);
         window.commandHeader = header;
         window.commandNameLabel = commandName;
         window.okObject = ok;

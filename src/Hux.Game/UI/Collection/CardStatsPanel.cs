@@ -24,6 +24,8 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
     public Label? plateLabel;
     public Button? closeButton, upgradeButton, useButton;
     public KitProgressBar? progressBar;
+    public SceneObject? progressBarArrow;
+    System.Numerics.Vector3 progressBarArrowPosition;
     public RectTransform? statsGrid;
 
     CardCollectionItem? cardItem;
@@ -95,7 +97,9 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         {
             progressBar.SceneObject.SetActive(owned && next is not null);
             if (next is not null) progressBar.Set(tile.OwnedCardAmount, Math.Max(1, next.AmountRequired), tile.GetProgressAmountRatioString());
-            if (progressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = tile.CheckUpgradeAvailability() ? Palette.Green : Palette.Blue;
+            var upgradable = owned && tile.CheckUpgradeAvailability();
+            if (progressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = upgradable ? Palette.Green : Palette.Blue;
+            CardCollectionItem.ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, upgradable && next is not null);
         }
         FillStats(tile, owned);
     }
@@ -216,6 +220,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         panel.plateLabel = plate;
         panel.statsGrid = (RectTransform)stats.Transform;
         panel.progressBar = bar;
+        panel.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.SceneObject.Transform);
         panel.upgradeCostLabel = cost;
         panel.closeButton = close;
         panel.useButton = use;

@@ -26,6 +26,8 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     public RectTransform? statsGrid;
     public Image? portrait;
     public KitProgressBar? progressBar;
+    public SceneObject? progressBarArrow;
+    System.Numerics.Vector3 progressBarArrowPosition;
     public Button? closeButton, upgradeButton, useButton, buyButton;
     public Toggle? infoTabButton, cardsTabButton;
     public SceneObject? officerInfoTab, officerCardsTab;
@@ -158,6 +160,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             if (owned is not null && next is not null)
                 progressBar.Set(owned.Amount, Math.Max(1, next.AmountRequired),
                     top ? World.Text.Get("Hux/MAX_LEVEL") : owned.Amount.ToString(CultureInfo.InvariantCulture) + "/" + next.AmountRequired.ToString(CultureInfo.InvariantCulture));
+            CardCollectionItem.ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, !top && enough);
         }
     }
 
@@ -333,6 +336,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         dialog.cardsTabButton = cardsToggle;
         dialog.portrait = picture;
         dialog.progressBar = bar;
+        dialog.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.SceneObject.Transform);
         dialog.closeButton = close;
         dialog.useButton = use;
         dialog.upgradeButton = upgrade;

@@ -140,6 +140,8 @@ public static class KitSprites
     public const string CardShadow = "kit/card_shadow";
     public const string Badge = "kit/badge";
     public const string Row = "kit/row";
+    /// <summary>The green arrow that says an upgrade is ready; the battle's markers use the same one.</summary>
+    public const string UpgradeArrow = "battle/arrow";
 
     public static string Button(Role role) => role switch
     {
@@ -161,6 +163,7 @@ public static class KitSprites
     public static ImmutableArray<string> All { get; } =
     [
         Panel, Dialog, Inset, Ribbon, RibbonDanger, RibbonNeutral, TabOn, TabOff, Pill, BarBack, BarFill, CardBack, CardFrame, CardShadow, Badge, Row,
+        UpgradeArrow,
         .. Enum.GetValues<Role>().Select(Button), .. Enum.GetValues<Currency>().Select(Icon),
     ];
 }

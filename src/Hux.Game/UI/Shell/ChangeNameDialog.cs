@@ -16,6 +16,12 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
 {
     public InputField? Input;
     public Button? OkButton, CancelButton;
+
+    /// <summary>The price of a bought rename, shown once the free one is spent; red when the player is short.</summary>
+    public SceneObject? PriceRow;
+    public Label? PriceLabel;
+    public Image? PriceIcon;
+    Engine.Graphics.Rgba32 priceColour;
     bool asking;
 
     public ChangeNameDialog() => Overlay = true;
@@ -23,6 +29,7 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (PriceLabel is not null) priceColour = PriceLabel.Colour;
         if (Input is not null) Input.CharacterLimit = NameRules.MaxChars + 10;
         OkButton?.OnClick.AddListener(Submit);
         Input?.OnSubmit.AddListener(_ => Submit());
@@ -33,6 +40,22 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
     {
         base.Open();
         Input?.SetTextWithoutNotify(ShellLinks.Current.GetPlayerName());
+        ShowPrice();
+    }
+
+    void ShowPrice()
+    {
+        var paid = ShellLinks.Current.RenameIsPaid();
+        PriceRow?.SetActive(paid);
+        if (!paid) return;
+        var (cost, currency, affordable) = ShellLinks.RenamePrice();
+        if (PriceLabel is not null)
+        {
+            PriceLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/RENAME_PRICE"), cost);
+            PriceLabel.Colour = affordable ? priceColour : Palette.Red;
+        }
+        if (PriceIcon is not null)
+            PriceIcon.SpriteName = KitSprites.Icon(currency == Economy.Chests.InGameCurrency.GOLD ? Currency.Gold : Currency.Gems);
     }
 
     void Submit()
@@ -76,16 +99,23 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
     {
         // No character limit: a name that is too long must reach the check and get its own dialog.
         var field = Widgets.TextField(out var input);
+        var price = Widgets.Row(
+            Widgets.Text(out var priceLabel, "", TextRole.Heading, Alignment.Right),
+            Widgets.Icon(KitSprites.Icon(Currency.Gems), 64));
         var root = Look.Dialog<ChangeNameDialog>(40, out var dialog,
             Widgets.Title(Look.T("Hux/CHANGE_NAME")),
             Widgets.Text(Look.T("Hux/CHANGE_NAME_HINT"), TextRole.Caption),
             field,
+            price,
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel),
                 Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
         dialog.Input = input;
         dialog.CancelButton = cancel;
         dialog.OkButton = ok;
+        dialog.PriceRow = price;
+        dialog.PriceLabel = priceLabel;
+        dialog.PriceIcon = price.GetComponentInChildren<Image>();
         return root;
     }
 }

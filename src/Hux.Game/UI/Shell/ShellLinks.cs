@@ -30,14 +30,8 @@ public sealed class ShellLinks
         if (ProfileManager.Instance is not { } profile) return;
         if (ProfileManager.FreeRenameUsed)
         {
-            var cost = GameConfig.NAME_CHANGE_COST;
-            var (currency, balance) = GameConfig.NAME_CHANGE_CURRENCY switch
-            {
-                "gems" => (InGameCurrency.GEMS, ProfileManager.PlayerGems),
-                "gold" => (InGameCurrency.GOLD, ProfileManager.PlayerGold),
-                _ => (InGameCurrency.GEMS, null),
-            };
-            if (balance is null || balance.Value < cost)
+            var (cost, currency, affordable) = RenamePrice();
+            if (!affordable)
             {
                 Economy.NotEnoughCurrencyDialog.Show(currency, cost);
                 return;
@@ -49,6 +43,22 @@ public sealed class ShellLinks
         ProfileManager.PlayerName.Value = name;
         profile.OnNameChange();
     };
+
+    /// <summary>
+    /// The price of a bought rename and whether the player can pay it. The tables may name gems or gold; any
+    /// other currency is one the player holds none of, shown and refused as gems.
+    /// </summary>
+    public static (int Cost, InGameCurrency Currency, bool Affordable) RenamePrice()
+    {
+        var cost = GameConfig.NAME_CHANGE_COST;
+        var (currency, balance) = GameConfig.NAME_CHANGE_CURRENCY switch
+        {
+            "gems" => (InGameCurrency.GEMS, (int?)ProfileManager.PlayerGems.Value),
+            "gold" => (InGameCurrency.GOLD, (int?)ProfileManager.PlayerGold.Value),
+            _ => (InGameCurrency.GEMS, (int?)null),
+        };
+        return (cost, currency, balance is { } held && held >= cost);
+    }
 
     /// <summary>True once the free rename has been used, in this session or an earlier one.</summary>
     public Func<bool> RenameIsPaid { get; set; } = static () => ProfileManager.FreeRenameUsed;

@@ -91,6 +91,31 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
     }
 
     [Fact]
+    public void The_supply_figure_counts_up_to_a_gain_and_drops_at_once_on_a_payment()
+    {
+        battle.Start();
+        var hud = Show(Client);
+        var match = battle.Rig.Match;
+        var counter = hud.ManpowerCounter!;
+        battle.Rig.StepSeconds(0.5);
+        int Shown() => int.Parse(hud.ManpowerPointLabel!.Text);
+        var before = Shown();
+
+        battle.Rig.Within(battle.Rig.Server, () => match.AddManPower(1, 8));
+        battle.Rig.StepSeconds(0.2);
+        // Eight points at ten a second are still arriving a fifth of a second later.
+        Assert.InRange(Shown(), before + 1, before + 6);
+        battle.Rig.StepSeconds(1);
+        var whole = battle.On(Client, () => (int)MathF.Floor(MatchManager.Instance!.team1manpower));
+        Assert.Equal(whole, Shown());
+
+        battle.Rig.Within(battle.Rig.Server, () => match.RemoveManPower(1, 6));
+        battle.Rig.Step(3);
+        Assert.Equal(battle.On(Client, () => (int)MathF.Floor(MatchManager.Instance!.team1manpower)), Shown());
+        Assert.Equal(counter.Target, counter.Shown);
+    }
+
+    [Fact]
     public void Banners_wait_their_turn_and_each_is_consumed_when_its_play_ends()
     {
         battle.Start();

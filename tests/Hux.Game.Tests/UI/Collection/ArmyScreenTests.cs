@@ -315,6 +315,7 @@ public sealed class ArmyScreenTests
         Assert.True(client.Sees("5%"));
         Assert.True(client.Sees("4/6"));
         Assert.False(dialog.upgradeButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(dialog.progressBarArrow!.ActiveSelf);
         Assert.True(dialog.upgradeCostLabel!.SceneObject.ActiveInHierarchy);
         // Its own command's stats stand under the officer's, at the officer's level.
         Assert.Equal(new[] { "Hux/STAT_DAMAGE", "Hux/STAT_RADIUS", "Hux/STAT_DURATION" }, dialog.officerCommandCardStats.Select(c => c.StatName));
@@ -372,6 +373,48 @@ public sealed class ArmyScreenTests
         client.Settle();
         Assert.Equal(1, told);
         Assert.Equal(2, ProfileManager.PlayerRank.Value);
+    }
+
+    [Fact]
+    public async Task A_card_with_the_copies_for_its_next_level_shows_a_bobbing_arrow_as_does_its_level_up_window_under_a_turning_light()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        // Copies for level 2 and for level 3 after it.
+        rig.SetCardCopies(ProfileManager.m_PlayerId, "CARD_FIRETEAM", 12);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        var arrow = fireteam.progressBarArrow!;
+        Assert.True(arrow.ActiveInHierarchy);
+        var heights = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            client.Seconds(0.1);
+            heights.Add(arrow.Transform.LocalPosition.Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 2, "the arrow bobs");
+        // The officer has 4 of the 6 copies its next level needs: no arrow.
+        Assert.False(menu.battleDeckCardItems[0].progressBarArrow!.ActiveSelf);
+
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        Assert.True(client.Shown<CardStatsPanel>().progressBarArrow!.ActiveInHierarchy);
+        client.Tap("Upgrade");
+        var window = client.Shown<CardInfoUpgrade>();
+        Assert.False(window.progressBarArrow!.ActiveSelf);
+        client.Settle(() => window.StatsGridAnimationStarted, "the bar filled");
+        Assert.True(window.progressBarArrow.ActiveInHierarchy);
+        // The light behind the card keeps turning.
+        var turn = window.rays!.LocalRotation;
+        client.Seconds(0.5);
+        Assert.NotEqual(turn, window.rays.LocalRotation);
     }
 
     [Fact]

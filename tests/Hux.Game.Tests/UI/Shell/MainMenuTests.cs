@@ -162,6 +162,12 @@ public class MainMenuTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
+        client.Tap(ShellLinks.Current.GetPlayerName());
+        client.Seconds(0.3);
+        // The first rename is free, so no price is shown for it.
+        Assert.False(ChangeNameDialog.Instance!.PriceRow!.ActiveInHierarchy);
+        client.Tap("Cancel");
+        client.Frames(2);
         Rename(client, "Sergeant Pepper");
         Assert.Contains("Sergeant Pepper", client.VisibleTexts());
         Assert.Null(ChangeNameDialog.Instance);
@@ -181,6 +187,12 @@ public class MainMenuTests
         client.Restart();
         ToMenu(client, acceptTerms: false);
         var gems = ProfileManager.PlayerGems.Value;
+        client.Tap("Sergeant Pepper");
+        client.Seconds(0.3);
+        Assert.Contains($"Price: {GameConfig.NAME_CHANGE_COST}", client.VisibleTexts());
+        Assert.NotEqual(Hux.Game.UI.Kit.Palette.Red, ChangeNameDialog.Instance!.PriceLabel!.Colour);
+        client.Tap("Cancel");
+        client.Frames(2);
         Rename(client, "Major Tom");
         Assert.Contains("Major Tom", client.VisibleTexts());
         Assert.Equal(gems - GameConfig.NAME_CHANGE_COST, ProfileManager.PlayerGems.Value);
@@ -202,6 +214,8 @@ public class MainMenuTests
 
         client.Tap("Sergeant Pepper");
         client.Seconds(0.3);
+        Assert.Contains($"Price: {GameConfig.NAME_CHANGE_COST}", client.VisibleTexts());
+        Assert.Equal(Hux.Game.UI.Kit.Palette.Red, ChangeNameDialog.Instance!.PriceLabel!.Colour);
         client.Type("Sergeant Pepper", "Major Tom", pressEnter: false);
         client.Tap("OK");
         client.WaitFor<Hux.Game.Economy.NotEnoughCurrencyDialog>(d => d.Canvas is { Enabled: true });
