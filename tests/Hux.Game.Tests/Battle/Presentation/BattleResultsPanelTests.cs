@@ -65,6 +65,7 @@ public sealed class BattleResultsPanelTests : IDisposable
         if (usable)
         {
             Assert.Equal("+50<sprite=1>", panel._adBoostAmountLabel!.Text);
+            Assert.True(panel._adBoostAmountLabel.ShownFontSize >= TypeScale.Smallest, $"the bonus amount is drawn at {panel._adBoostAmountLabel.ShownFontSize}");
             using var scope = world.Enter();
             var ui = Engine.UI.UserInterface.Current;
             Assert.True(ui.RichTextSprites.TryGetValue(1, out var picture) && ui.Sprites.TryGet(picture, out _), "the amount ends in a picture that exists");
