@@ -93,7 +93,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     /// <summary>
     /// The officers were rebuilt from a card list. The screen takes the new records on a later frame, once
     /// whatever applied the list (an upgrade about to show its level-up window on a tile) is done with its
-    /// tiles; while a level-up window is up it waits, since closing that window refreshes the screen.
+    /// tiles; while a level-up window is up (closing it refreshes the screen) or a card waits for its slot, it waits.
     /// </summary>
     void OnOfficerCardsChanged()
     {
@@ -105,7 +105,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     IEnumerator RefreshWhenFree()
     {
         do yield return null;
-        while (CardInfoUpgrade.Instance is { IsClosing: false } levelUp && levelUp.SceneObject.Exists());
+        while (selectingSlot || CardInfoUpgrade.Instance is { IsClosing: false } levelUp && levelUp.SceneObject.Exists());
         if (refreshPending) playerCardDataHasChanged.Value = true;
     }
 

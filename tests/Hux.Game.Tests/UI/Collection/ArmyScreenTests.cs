@@ -207,16 +207,12 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
-    public async Task An_officer_that_comes_with_a_card_reload_shows_on_the_open_army_screen_and_the_deck_keeps_its_officer()
+    public async Task Officers_that_come_with_a_card_reload_show_on_the_open_army_screen_once_no_card_waits_for_its_slot()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig);
-        client.ToMainMenu();
-        client.Settle();
-        var player = ProfileManager.m_PlayerId;
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK");
+        using var _ = client;
         var menu = Army(client);
-        client.Tap("Officers");
-        client.Seconds(1);
         var officers = menu.categoryCountLabels[CardCollectionMenu.CategoryOfficers];
         Assert.Equal("1/5", officers.Text);
 
@@ -224,9 +220,25 @@ public sealed class ArmyScreenTests
         rig.GiveCardRecord(player, "VOSTER");
         PlayerUnitsManager.LoadPlayerCards();
         client.Settle(() => officers.Text == "2/5", "the new officer on the screen");
-        Assert.Contains(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.VOSTER);
         Assert.Same(PlayerOfficersManager.GetPlayerOfficer(OfficerType.ROY_HALDEN), PlayerOfficersManager.PlayerBattleDeckOfficer);
         Assert.Equal(OfficerType.ROY_HALDEN, menu.battleDeckCardItems[0].OfficerType);
+
+        // A card waiting for its slot keeps the picker open through the next reload, and the swap shows both.
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        client.Tap((RectTransform)tank.cardObject!.Transform);
+        client.Tap("Use");
+        rig.GiveCardRecord(player, "LUCAN");
+        PlayerUnitsManager.LoadPlayerCards();
+        client.Settle(() => PlayerOfficersManager.GetPlayerOfficer(OfficerType.LUCAN) is not null, "the cards");
+        client.Frames(3);
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => officers.Text == "3/5", "the second officer on the screen");
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+        client.Tap("Officers");
+        client.Seconds(1);
+        Assert.Contains(menu.collectionOfficerItems, t => t.OfficerType == OfficerType.LUCAN);
     }
 
     [Fact]
