@@ -69,24 +69,48 @@ public sealed class RatingPromptTests
     public async Task Feedback_unanswered_for_30_seconds_says_so_and_a_late_answer_still_closes_the_prompt()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig);
+        // The feedback request gets no answer until the test lets it through; the rest of the game's
+        // requests are answered, so no network-error dialog takes the place of the time-out's.
+        var feedback = new HeldRequests(RateMePanel.FeedbackPath);
+        using var client = GameClient.Start(rig, world => world.Platform.UseHttpHandler(feedback));
         client.ToMainMenu();
         RateMePanel.Show();
         var panel = client.WaitFor<RateMePanel>(p => p.Canvas is { Enabled: true }, seconds: 3);
         panel.OpenFeedback();
         client.Frames(2);
         client.Type("Your e-mail", "me@mail.test");
-        client.Type("What should we improve?", "The backend is down");
-        rig.StopBackend();
+        client.Type("What should we improve?", "The backend is slow");
         client.Tap("Send");
+        Assert.True(SpinWait.SpinUntil(() => feedback.Held > 0, TimeSpan.FromSeconds(30)), "the feedback was never sent");
         client.Seconds(29);
         Assert.NotEqual("Request timed out\nPlease try again other time", GenericDialog.Message);
         client.Seconds(2);
         Assert.Equal("Request timed out\nPlease try again other time", GenericDialog.Message);
         Assert.NotNull(RateMePanel.Instance);
 
-        rig.StartBackendAgain();
+        feedback.Release();
         client.Settle(() => RateMePanel.Instance is null, "the late answer");
+    }
+
+    /// <summary>Holds the requests whose path holds a text until released, and passes every other one on.</summary>
+    sealed class HeldRequests(string path) : DelegatingHandler(new SocketsHttpHandler())
+    {
+        readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int held;
+
+        public int Held => Volatile.Read(ref held);
+
+        public void Release() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri?.AbsolutePath.Contains(path, StringComparison.Ordinal) == true)
+            {
+                Interlocked.Increment(ref held);
+                await release.Task.WaitAsync(cancellationToken);
+            }
+            return await base.SendAsync(request, cancellationToken);
+        }
     }
 
     [Theory]
