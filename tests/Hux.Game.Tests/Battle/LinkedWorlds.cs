@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
+using Hux.Testing;
 
 namespace Hux.Game.Tests.Battle;
 
@@ -66,15 +67,7 @@ abstract class LinkedWorlds : IDisposable
         Assert.True(done(), "the battle did not get there in time");
     }
 
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
+    public T Within<T>(World world, Func<T> read) => world.Run(read);
 
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
+    public void Within(World world, Action act) => world.Run(act);
 }

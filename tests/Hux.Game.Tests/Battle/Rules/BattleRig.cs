@@ -184,17 +184,9 @@ sealed class BattleRig : IDisposable
         Assert.True(done(), "the battle did not get there in time");
     }
 
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
+    public T Within<T>(World world, Func<T> read) => world.Run(read);
 
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
+    public void Within(World world, Action act) => world.Run(act);
 
     public MatchManager Match => Within(Server, () => MatchManager.Instance)!;
 
