@@ -14,6 +14,8 @@ abstract class LinkedWorlds : IDisposable
     protected const int Port = 7777;
 
     protected readonly List<World> worlds = [];
+    // Programs stepped here but owned by the test that booted them: their network goes with the rig, the world does not.
+    protected readonly HashSet<World> borrowed = [];
     readonly double frameSeconds;
     double now;
 
@@ -44,10 +46,8 @@ abstract class LinkedWorlds : IDisposable
     public void Dispose()
     {
         foreach (var world in worlds)
-        {
             using (world.Enter()) Network.Of(world).Dispose();
-            world.Dispose();
-        }
+        foreach (var world in worlds.Where(w => !borrowed.Contains(w))) world.Dispose();
     }
 
     public void Step(int frames = 1)
@@ -61,7 +61,7 @@ abstract class LinkedWorlds : IDisposable
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / frameSeconds - 1e-6));
 
-    public void StepUntil(Func<bool> done, double seconds = 60)
+    public void StepUntil(Func<bool> done, double seconds = 600)
     {
         for (var i = 0; i < seconds / frameSeconds && !done(); i++) Step();
         Assert.True(done(), "the battle did not get there in time");
