@@ -65,15 +65,9 @@ public sealed class GameWorld : IDisposable
     public GameWorld Restart() => Boot();
 
     /// <summary>Runs code inside the world, as its own frames would.</summary>
-    public void Run(Action action)
-    {
-        using (World.Enter()) action();
-    }
+    public void Run(Action action) => World.Run(action);
 
-    public T Run<T>(Func<T> read)
-    {
-        using (World.Enter()) return read();
-    }
+    public T Run<T>(Func<T> read) => World.Run(read);
 
     /// <summary>Steps frames until the condition holds, failing after a limit of real time.</summary>
     public GameWorld WaitUntil(Func<bool> condition, string what, TimeSpan? limit = null)

@@ -12,6 +12,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;
+using Hux.Testing;
 using Hux.Testing.Battle;
 
 namespace Hux.Benchmarks.Session;
@@ -150,17 +151,9 @@ internal sealed class BattleTrafficFigure : IFigure
         yield return ("net_kb_s_60", kilobytesPerSecond);
     }
 
-    static T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
+    static T Within<T>(World world, Func<T> read) => world.Run(read);
 
-    static void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
+    static void Within(World world, Action act) => world.Run(act);
 
     static World Program(WorldOptions options)
     {

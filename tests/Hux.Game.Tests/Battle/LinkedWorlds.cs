@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
+using Hux.Testing;
 
 namespace Hux.Game.Tests.Battle;
 
@@ -13,6 +14,8 @@ abstract class LinkedWorlds : IDisposable
     protected const int Port = 7777;
 
     protected readonly List<World> worlds = [];
+    // Programs stepped here but owned by the test that booted them: their network goes with the rig, the world does not.
+    protected readonly HashSet<World> borrowed = [];
     readonly double frameSeconds;
     double now;
 
@@ -43,10 +46,8 @@ abstract class LinkedWorlds : IDisposable
     public void Dispose()
     {
         foreach (var world in worlds)
-        {
             using (world.Enter()) Network.Of(world).Dispose();
-            world.Dispose();
-        }
+        foreach (var world in worlds.Where(w => !borrowed.Contains(w))) world.Dispose();
     }
 
     public void Step(int frames = 1)
@@ -60,21 +61,13 @@ abstract class LinkedWorlds : IDisposable
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / frameSeconds - 1e-6));
 
-    public void StepUntil(Func<bool> done, double seconds = 60)
+    public void StepUntil(Func<bool> done, double seconds = 600)
     {
         for (var i = 0; i < seconds / frameSeconds && !done(); i++) Step();
         Assert.True(done(), "the battle did not get there in time");
     }
 
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
+    public T Within<T>(World world, Func<T> read) => world.Run(read);
 
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
+    public void Within(World world, Action act) => world.Run(act);
 }

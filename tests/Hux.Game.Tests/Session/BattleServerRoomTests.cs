@@ -11,6 +11,7 @@ using Hux.Game.Tests.GameData;
 using Hux.MasterServer;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Rooms;
+using Hux.Testing;
 
 namespace Hux.Game.Tests.Session;
 
@@ -273,17 +274,9 @@ public sealed class BattleServerRoomTests : IDisposable
         Thread.Sleep(20);
     }
 
-    static T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
+    static T Within<T>(World world, Func<T> read) => world.Run(read);
 
-    static void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
+    static void Within(World world, Action act) => world.Run(act);
 
     static int FreePort()
     {

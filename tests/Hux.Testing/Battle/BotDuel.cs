@@ -153,17 +153,9 @@ public sealed class BotDuel : IDisposable
         world.Step(TimeSpan.FromSeconds(Frame));
     }
 
-    T Within<T>(Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
+    T Within<T>(Func<T> read) => world.Run(read);
 
-    void Within(Action act)
-    {
-        using var scope = world.Enter();
-        act();
-    }
+    void Within(Action act) => world.Run(act);
 
     // The host with its own client, the player's author squad on team 0, then the match with the bot.
     void Begin()

@@ -76,6 +76,17 @@ internal abstract class BattleScreenShot : IShot
     /// <summary>The HUD as it stands a minute and a half into a battle.</summary>
     protected static BattleHUD Hud(World world)
     {
+        var hud = Dressed(supply, CommandPoints);
+        hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
+        // The hand under it, its cards lit or dimmed by what the side has.
+        dealt = (hud, MapShot.Hand(hud));
+        return hud;
+    }
+
+    /// <summary>A revealed HUD with both players' names, levels and medals, the sides' supply and headquarters
+    /// and the clock as they stand a minute and a half into a battle.</summary>
+    internal static BattleHUD Dressed(float supply, int commandPoints)
+    {
         var hud = BattleHUD.Build();
         hud.SceneObject.SetActive(true);
         hud.ToggleCanvas(true);
@@ -86,14 +97,11 @@ internal abstract class BattleScreenShot : IShot
         hud.OpponentLevelLabel!.Text = "6";
         hud.PlayerMedalCountLabel!.Text = "1240";
         hud.OpponentMedalCountLabel!.Text = "1185";
-        hud.ShowOpponentOfficerPortrait((int)Game.GameData.OfficerType.VOSTER);
         hud.RefreshCurrentManpower(supply);
-        hud.RefreshCurrentCommandPoints(CommandPoints);
+        hud.RefreshCurrentCommandPoints(commandPoints);
         hud.RefreshPlayerHQHealth(820, 1000);
         hud.RefreshOpponentHQHealth(430, 1000);
         hud._timeLeftLabel!.Text = "1:34";
-        // The hand under it, its cards lit or dimmed by what the side has.
-        dealt = (hud, MapShot.Hand(hud));
         return hud;
     }
 

@@ -139,21 +139,7 @@ internal abstract class MapShot(string map, bool seasonal = false) : IShot
 
     static void Hud(World world)
     {
-        var hud = BattleHUD.Build();
-        hud.SceneObject.SetActive(true);
-        hud.ToggleCanvas(true);
-        hud.OnRevealComplete();
-        hud.PlayerNameLabel!.Text = "Haldenberg";
-        hud.OpponentNameLabel!.Text = "Sergeant Bot";
-        hud.PlayerLevelLabel!.Text = "7";
-        hud.OpponentLevelLabel!.Text = "6";
-        hud.PlayerMedalCountLabel!.Text = "1240";
-        hud.OpponentMedalCountLabel!.Text = "1185";
-        hud.RefreshCurrentManpower(Supply);
-        hud.RefreshCurrentCommandPoints(CommandPoints);
-        hud.RefreshPlayerHQHealth(820, 1000);
-        hud.RefreshOpponentHQHealth(430, 1000);
-        hud._timeLeftLabel!.Text = "1:34";
+        var hud = BattleScreenShot.Dressed(Supply, CommandPoints);
         // No match runs here to drive the HUD's rows and flags: the shot shows what one would.
         Tint(hud.FirstNMLSectionOwnerIndicator, Game.UI.Kit.Palette.Blue);
         Tint(hud.SecondNMLSectionOwnerIndicator, Game.UI.Kit.Palette.Parchment);

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
-using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
@@ -13,17 +12,8 @@ namespace Hux.Game.Tests.Battle.Rules;
 /// Programs of one battle on one thread and one virtual clock: a host that also plays, or a dedicated
 /// battle server with two players, each its own world talking over the in-memory link.
 /// </summary>
-sealed class BattleRig : IDisposable
+sealed class BattleRig : LinkedWorlds
 {
-    const int Port = 7777;
-
-    readonly MemoryNetwork link;
-    // Every program in the order it was made; the rig disposes those it made, the tests their booted players.
-    readonly List<World> worlds = [];
-    readonly HashSet<World> made = [];
-    readonly TimeSpan frame;
-    double now;
-
     public readonly World Server;
     public readonly List<World> Players = [];
     public readonly RecordingBackend Backend;
@@ -34,11 +24,10 @@ sealed class BattleRig : IDisposable
     readonly GameWorld[] clients;
 
     BattleRig(bool dedicated, Testing.Rig? backend = null, GameWorld[]? clients = null)
+        : base(seed: 3, frameSeconds: dedicated ? 0.05 : 1.0 / 30)
     {
         this.clients = clients ?? [];
         accounts = clients?.Select(c => c.Run(() => (Hux.Game.Profile.ProfileManager.m_PlayerId, Hux.Game.Profile.ProfileManager.m_ServerToken))).ToArray();
-        frame = TimeSpan.FromSeconds(dedicated ? 0.05 : 1.0 / 30);
-        link = new MemoryNetwork(() => now, LinkConditions.Perfect, seed: 3);
         Server = dedicated ? Program(WorldOptions.Server(0.05f)) : Program(new WorldOptions(), this.clients.FirstOrDefault());
         Backend = new RecordingBackend(Server);
         using (Server.Enter())
@@ -48,10 +37,10 @@ sealed class BattleRig : IDisposable
             else if (dedicated) ReportWithServerKey(backend);
             var network = Network.Of(Server);
             network.Server.AddPlayerRequested += connection => Join(network, connection);
-            if (dedicated) network.StartServer(link.CreateTransport(), Port);
+            if (dedicated) network.StartServer(Link.CreateTransport(), Port);
             else
             {
-                network.StartHost(link.CreateTransport(), Port);
+                network.StartHost(Link.CreateTransport(), Port);
                 network.Client.Ready();
                 network.Client.AddPlayer();
                 Players.Add(Server);
@@ -92,19 +81,7 @@ sealed class BattleRig : IDisposable
         return rig;
     }
 
-    void Connect()
-    {
-        var client = Program(new WorldOptions(), clients.ElementAtOrDefault(Players.Count));
-        using var scope = client.Enter();
-        var session = Network.Of(client);
-        session.Client.Connected += _ =>
-        {
-            session.Client.Ready();
-            session.Client.AddPlayer();
-        };
-        session.StartClient(link.CreateTransport(), "memory", Port);
-        Players.Add(client);
-    }
+    void Connect() => Players.Add(JoinAsPlayer(Program(new WorldOptions(), clients.ElementAtOrDefault(Players.Count))));
 
     void Join(Network network, NetworkConnection connection)
     {
@@ -133,7 +110,7 @@ sealed class BattleRig : IDisposable
     {
         var world = booted?.World ?? new World(options with { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
         worlds.Add(world);
-        if (booted is null) made.Add(world);
+        if (booted is not null) borrowed.Add(world);
         using var scope = world.Enter();
         var network = Network.Of(world);
         NetworkTemplates.Register<MatchManager>(network, "MatchManager");
@@ -142,22 +119,6 @@ sealed class BattleRig : IDisposable
         else new SceneObject("Session").AddComponent<JqNetworkManager>().Watch(network);
         new SceneObject("Mutators").AddComponent<MutatorFactory>();
         return world;
-    }
-
-    public void Dispose()
-    {
-        foreach (var world in worlds)
-            using (world.Enter()) Network.Of(world).Dispose();
-        foreach (var world in made) world.Dispose();
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            now += frame.TotalSeconds;
-            foreach (var world in worlds) world.Step(frame);
-        }
     }
 
     /// <summary>
@@ -173,27 +134,6 @@ sealed class BattleRig : IDisposable
             Step();
             Thread.Sleep(1);
         }
-    }
-
-    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / frame.TotalSeconds - 1e-6));
-
-    public void StepUntil(Func<bool> done, double seconds = 600)
-    {
-        var limit = (int)(seconds / frame.TotalSeconds);
-        for (var i = 0; i < limit && !done(); i++) Step();
-        Assert.True(done(), "the battle did not get there in time");
-    }
-
-    public T Within<T>(World world, Func<T> read)
-    {
-        using var scope = world.Enter();
-        return read();
-    }
-
-    public void Within(World world, Action act)
-    {
-        using var scope = world.Enter();
-        act();
     }
 
     public MatchManager Match => Within(Server, () => MatchManager.Instance)!;
