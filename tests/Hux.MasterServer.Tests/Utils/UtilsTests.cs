@@ -2,7 +2,7 @@ using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
-using Hux.MasterServer.Utils;
+using Hux.MasterServer.Samples;
 
 namespace Hux.MasterServer.Tests.Utils;
 

@@ -4,7 +4,7 @@ using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 
-namespace Hux.MasterServer.Utils;
+namespace Hux.MasterServer.Samples;
 
 /// <summary>Small helpers of the framework's sample screens.</summary>
 public static class ZjHelper
