@@ -122,6 +122,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             });
         var teams = (On(first, () => Hux.Game.Battle.Rules.LocalSide.Team), On(second, () => Hux.Game.Battle.Rules.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
+        // The battle has begun: its room is offered to no other search.
+        RunBoth(first, second, () => master!.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
 
         // The second player walks out: the first wins, and the server stores the result before it ends.
         On(second, () => MatchMaker.Instance!.Disconnect());

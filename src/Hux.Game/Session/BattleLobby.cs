@@ -80,6 +80,7 @@ public sealed class BattleLobby : LobbyManager
         var players = Slots.OfType<LobbyPlayer>().ToList();
         if (players.Count < Players || (Room is { } room && players.Any(p => p.Identity?.Owner is not { } owner || !room.IsAdmitted(owner)))) return;
         changingScene = true;
+        Room?.CloseToNewPlayers();
         GiveFreeIndices(players);
         Debug.Log("Both players are ready: " + string.Join(", ", players));
         var map = Room?.MapName is { Length: > 0 } name && MapLayouts.Names.Any(n => MapLayouts.Get(n).Scene == name)

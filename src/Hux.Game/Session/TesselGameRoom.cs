@@ -200,9 +200,31 @@ public sealed partial class TesselGameRoom : Component
         [KivDictKeys.RoomId] = Controller!.RoomId.ToString(CultureInfo.InvariantCulture),
     };
 
-    /// <summary>Every access request the master forwards is granted with a fresh token.</summary>
+    /// <summary>Whether the room's battle has begun: nobody else is let in, and searches no longer list it.</summary>
+    public bool ClosedToNewPlayers { get; private set; }
+
+    /// <summary>
+    /// The battle begins: the room stops taking players. Until the last player has gone the server stays, and a
+    /// search that found it would otherwise put a newcomer into a battle that is under way or already over.
+    /// </summary>
+    public void CloseToNewPlayers()
+    {
+        if (ClosedToNewPlayers) return;
+        ClosedToNewPlayers = true;
+        if (Controller is not { } controller) return;
+        var options = controller.Options;
+        options.IsPublic = false;
+        controller.SaveOptions(options);
+    }
+
+    /// <summary>Every access request the master forwards is granted with a fresh token, until the battle begins.</summary>
     void CreateAccess(UsernameAndPeerIdPacket requester, RoomAccessProviderCallback giveAccess)
     {
+        if (ClosedToNewPlayers)
+        {
+            giveAccess(null, "The battle in this room has begun.");
+            return;
+        }
         var controller = Controller!;
         giveAccess(new RoomAccessPacket
         {
@@ -237,6 +259,11 @@ public sealed partial class TesselGameRoom : Component
         if (PlayersByConnectionId.ContainsKey(connection.Id))
         {
             Refuse(connection, "a second token on an admitted connection");
+            return;
+        }
+        if (ClosedToNewPlayers)
+        {
+            Refuse(connection, "the battle has begun");
             return;
         }
         controller.ValidateAccess(token, (peer, error) =>

@@ -100,6 +100,24 @@ public sealed class BattleServerRoomTests : IDisposable
     }
 
     [Fact]
+    public void Once_its_battle_begins_the_room_is_no_longer_listed_and_lets_nobody_else_in()
+    {
+        var phone = Phone();
+        var early = Ask(phone).Access!.Token;
+        Assert.Equal(1, Listed(phone));
+
+        Within(server, () => Room!.CloseToNewPlayers());
+        Until(() => Listed(phone) == 0, "the room to leave the list", phone);
+        var (access, error) = Ask(Phone());
+        Assert.Null(access);
+        Assert.NotNull(error);
+        // A token handed out before the battle began does not let its holder in afterwards either.
+        var late = Connect(early);
+        Until(() => !Connected(late), "the late token to be refused");
+        Assert.Equal(0, Admitted);
+    }
+
+    [Fact]
     public void Only_a_token_the_master_handed_out_admits_and_only_once()
     {
         var token = AccessToken();
@@ -213,7 +231,9 @@ public sealed class BattleServerRoomTests : IDisposable
     /// <summary>A phone's access to the room, as the master gives it after a guest login.</summary>
     string AccessToken() => Access().Token;
 
-    RoomAccessPacket Access()
+    RoomAccessPacket Access() => Ask(Phone()).Access ?? throw new InvalidOperationException("the room refused its access");
+
+    Kiv Phone()
     {
         var phone = new Kiv(logSink: (_, _) => { });
         phones.Add(phone);
@@ -222,10 +242,25 @@ public sealed class BattleServerRoomTests : IDisposable
         var loggedIn = false;
         phone.Client.Auth.LogInAsGuest((info, _) => loggedIn = info is not null);
         Until(() => loggedIn, "the guest login", phone);
+        return phone;
+    }
+
+    (RoomAccessPacket? Access, string? Error) Ask(Kiv phone)
+    {
         RoomAccessPacket? access = null;
-        phone.Client.Rooms.GetAccess(Within(server, () => Room!.Controller!.RoomId), (granted, _) => access = granted);
-        Until(() => access is not null, "the room access", phone);
-        return access!;
+        string? error = null;
+        var answered = false;
+        phone.Client.Rooms.GetAccess(Within(server, () => Room!.Controller!.RoomId), (granted, refusal) => (access, error, answered) = (granted, refusal, true));
+        Until(() => answered, "the room access", phone);
+        return (access, error);
+    }
+
+    int Listed(Kiv phone)
+    {
+        List<GameInfoPacket>? games = null;
+        phone.Client.RoomList.ListRooms(0, 10, found => games = found);
+        Until(() => games is not null, "the room list", phone);
+        return games!.Count;
     }
 
     World Connect(string? token)

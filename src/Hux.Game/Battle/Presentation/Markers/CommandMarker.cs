@@ -31,6 +31,8 @@ public static class CommandMarker
         face.PreserveAspect = true;
         face.RaycastTarget = false;
         if (UI.Kit.CardPictures.Of(squad.CommandType) is { } picture) Kit.ShowPicture(face, picture);
+        // The card's frame round the picture, as in the hand: the marker reads as the card just played.
+        Kit.Picture(Ui.Stretched("Frame", rect), KitSprites.CardFrame, Palette.Of(CardPictures.RarityOf(squad.Rank))).RaycastTarget = false;
         var marker = rect.Add<Indicator>();
         marker.sprite = face;
         // Placed once where the command went down; from there its squad lifts it.
