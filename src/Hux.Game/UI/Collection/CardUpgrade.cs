@@ -32,7 +32,7 @@ public static class CardUpgrade
     {
         if (reply.HasField("msg") || reply.GetField("cards") is not { IsArray: true } cards)
             return new Result(false, 0, reply.GetString("msg", ""));
-        CardList.Load(cards);
+        PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);
         ProfileManager.PlayerGold.Value = reply.GetInt("gold", ProfileManager.PlayerGold.Value);
         ProfileManager.PlayerXP.Value = reply.GetInt("xp", ProfileManager.PlayerXP.Value);
         ProfileManager.RefreshRank();
