@@ -195,6 +195,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
                 profile.AddUpgradeMaterial(material, amount);
                 earned[material] = earned.GetValueOrDefault(material) + amount;
             }
+        ProfileManager.Instance?.SavePlayer();
         if (Instance is { } menu) menu.Fill();
         if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
     }
