@@ -48,8 +48,10 @@ public static class PlayerCommandsManager
         LoadPlayerCommandsFromJSON(new JSONObject(data));
     }
 
+    /// <summary>Applies a full card list: every command object is replaced and the deck's commands move to their new records.</summary>
     public static void LoadPlayerCommandsFromJSON(JSONObject? list)
     {
+        var deck = PlayerBattleDeckCommands.Select(c => (c.Id, c.BattleDeckPosition)).ToList();
         _playercommands.Clear();
         if (list is not null && !list.IsNull)
         {
@@ -63,6 +65,13 @@ public static class PlayerCommandsManager
             }
             _playercommands.Sort(PlayerCommand.Sort);
         }
+        PlayerBattleDeckCommands.Clear();
+        foreach (var (id, position) in deck)
+            if (id is not null && GetPlayerCommand(id) is { } command)
+            {
+                command.BattleDeckPosition = position;
+                PlayerBattleDeckCommands.Add(command);
+            }
         PlayerOfficersManager.LoadPlayerOfficersFromJSON(list);
         ValidateBattleDeck();
         playerCommandsLoaded = true;

@@ -52,9 +52,14 @@ public static partial class PlayerUnitsManager
         LoadPlayerUnitsFromJSON(new JSONObject(data));
     }
 
-    /// <summary>Applies a full card list: every unit card object is replaced.</summary>
+    /// <summary>
+    /// Applies a full card list: every unit card object is replaced, and the deck's units are put back onto their
+    /// new records (the old ones hold the old level and copies), so the screens never show a stale or empty deck
+    /// between the list and the next deck load. The list goes on to the commands, which do the same.
+    /// </summary>
     public static void LoadPlayerUnitsFromJSON(JSONObject? list)
     {
+        var deck = PlayerBattleDeckUnits.Select(c => (c.Id, c.BattleDeckPosition)).ToList();
         _playerunits.Clear();
         if (list is not null && !list.IsNull)
         {
@@ -66,6 +71,13 @@ public static partial class PlayerUnitsManager
             }
             if (_playerunits.Count > 1) _playerunits.Sort(PlayerCard.Sort);
         }
+        PlayerBattleDeckUnits.Clear();
+        foreach (var (id, position) in deck)
+            if (GetPlayerCard(id) is { } card)
+            {
+                card.BattleDeckPosition = position;
+                PlayerBattleDeckUnits.Add(card);
+            }
         PlayerCommandsManager.LoadPlayerCommandsFromJSON(list);
         playerUnitsLoaded.Value = true;
     }

@@ -219,6 +219,27 @@ public sealed class ProfileBootTests
         Assert.Equal(27, bundle.GetField("amount_played_units")!.Count);
         Assert.Contains("/player/favoriteCard/p1", rig.Paths);
     }
+
+    // What a card sale or an upgrade answers; each one the backend carried out is followed by a save.
+    [Theory]
+    [InlineData("upgrade", "{'cards':[],'gold':40,'xp':7}", 1)]
+    [InlineData("upgrade", "{'msg':'not enough copies'}", 0)]
+    [InlineData("sale", "{'squad':[],'materials':{'INFRANTRY':2}}", 1)]
+    [InlineData("sale", "{'squad':{}}", 0)]
+    public void A_card_sale_or_upgrade_that_went_through_saves_the_player(string kind, string reply, int saves)
+    {
+        using var rig = new ProfileRig();
+        rig.Frames();
+        int Saves() => rig.Paths.Count(p => p == "/player/update/p1");
+        var before = Saves();
+        rig.Run(() =>
+        {
+            if (kind == "upgrade") Hux.Game.UI.Collection.CardUpgrade.Apply(new Hux.Foundation.Json.JSONObject(Q(reply)));
+            else Hux.Game.UI.Collection.CardSellMenu.Sold(Q(reply), "squad", []);
+        });
+        rig.Frames(3);
+        Assert.Equal(saves, Saves() - before);
+    }
 }
 
 public sealed class PauseTests

@@ -185,7 +185,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
             ErrorDialog.Show(answer.GetString("msg", World.Current.Text.Get("Hux/NO_SPARES")));
             return;
         }
-        CardList.Load(cards);
+        PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);
         if (answer.GetField("materials") is { IsObject: true } materials && ProfileManager.Instance is { } profile)
             for (var i = 0; i < (materials.keys?.Count ?? 0); i++)
             {
@@ -195,6 +195,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
                 profile.AddUpgradeMaterial(material, amount);
                 earned[material] = earned.GetValueOrDefault(material) + amount;
             }
+        ProfileManager.Instance?.SavePlayer();
         if (Instance is { } menu) menu.Fill();
         if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
     }

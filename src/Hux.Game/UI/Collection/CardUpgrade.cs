@@ -27,15 +27,16 @@ public static class CardUpgrade
         return true;
     }
 
-    /// <summary>Applies an upgrade reply: a refusal changes nothing; a full reply sets the card list, gold and experience.</summary>
+    /// <summary>Applies an upgrade reply: a refusal changes nothing; a full reply sets the card list, gold and experience, then saves the player.</summary>
     public static Result Apply(JSONObject reply)
     {
         if (reply.HasField("msg") || reply.GetField("cards") is not { IsArray: true } cards)
             return new Result(false, 0, reply.GetString("msg", ""));
-        CardList.Load(cards);
+        PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);
         ProfileManager.PlayerGold.Value = reply.GetInt("gold", ProfileManager.PlayerGold.Value);
         ProfileManager.PlayerXP.Value = reply.GetInt("xp", ProfileManager.PlayerXP.Value);
         ProfileManager.RefreshRank();
+        ProfileManager.Instance?.SavePlayer();
         return new Result(true, reply.GetInt("xpreward", 0), "");
     }
 }

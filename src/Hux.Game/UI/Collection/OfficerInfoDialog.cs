@@ -264,7 +264,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             var cards = new JSONObject(reply);
             if (!cards.IsArray) { ErrorDialog.Show(cards.GetString("msg", World.Text.Get("Hux/NOT_ENOUGH_GEMS"))); return; }
             ProfileManager.PlayerGems.Value -= price;
-            CardList.Load(cards);
+            PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);
             if (window.SceneObject.Exists()) window.Fill(type);
             if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         });

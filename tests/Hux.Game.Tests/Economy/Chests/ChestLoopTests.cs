@@ -234,4 +234,45 @@ public sealed class ChestLoopTests
         rig.StartBackendAgain();
         client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the late answer to show the timer");
     }
+
+    [Fact]
+    public async Task A_bought_chest_leaves_the_deck_on_the_new_records_and_the_army_screen_shows_their_copies()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        rig.SetGems(player, 10_000);
+        var deck = PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id).ToList();
+        Assert.NotEmpty(deck);
+
+        // Sixty cards: the deck's own types come up among them.
+        ChestUnlockSequence.Show("STORE_CHEST_3");
+        var sequence = client.Shown<ChestUnlockSequence>();
+        client.Tap(sequence.chestImage!.RectTransform);
+        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+        var records = rig.CardRecords(player);
+        var units = PlayerUnitsManager.PlayerBattleDeckUnits;
+        Assert.Equal(deck, units.Select(c => c.Id));
+        Assert.Contains(units, c => records[c.Id].Amount > 0);
+        foreach (var card in units)
+        {
+            Assert.Same(PlayerUnitsManager.GetPlayerCard(card.Id), card);
+            Assert.Equal(records[card.Id].Amount, card.Amount);
+        }
+        foreach (var command in PlayerCommandsManager.PlayerBattleDeckCommands)
+        {
+            Assert.Same(PlayerCommandsManager.GetPlayerCommand(command.Id!), command);
+            Assert.Equal(records[command.Id!].Amount, command.Amount);
+        }
+        client.Tap("OK");
+        client.Settle();
+
+        client.Tap("Army");
+        var menu = client.WaitFor<CardCollectionMenu>(m => m.HasRefreshed && m.Canvas is { Enabled: true });
+        client.Settle();
+        foreach (var card in units)
+            Assert.Equal(records[card.Id].Amount, menu.battleDeckCardItems.Single(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == card.Type).OwnedCardAmount);
+    }
 }
