@@ -412,7 +412,17 @@ public class MainMenuTests
             ToMenu(client, acceptTerms: false);
             Assert.Equal(session, ProfileManager.m_sessions);
             Assert.Contains(hint, client.VisibleTexts());
-            TapLogo(client);
+            var note = ((Hux.Engine.UI.RectTransform)LobbyMainMenu.Instance!.CurrentTooltip!.Transform).WorldRect;
+            if (session == 2)
+            {
+                // The note leaves the chest row in sight, and a press on it puts it away and nothing more.
+                var chests = ((Hux.Engine.UI.RectTransform)client.WaitFor<Hux.Game.Economy.Chests.ChestSlotList>().Transform).WorldRect;
+                Assert.True(note.Bottom >= chests.Top || note.Top <= chests.Bottom, $"the hint {note} covers the chest row {chests}");
+                client.TapAt(note.Center);
+                client.Seconds(1);
+                Assert.Empty(GUIManager.Instance!.DialogStack);
+            }
+            else TapLogo(client);
             Assert.DoesNotContain(hint, client.VisibleTexts());
             TapLogo(client);
             Assert.Null(LobbyMainMenu.Instance!.CurrentTooltip);
