@@ -180,6 +180,7 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        input.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
