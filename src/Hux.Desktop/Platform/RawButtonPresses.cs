@@ -63,8 +63,8 @@ internal sealed unsafe class RawButtonPresses : IDisposable
             {
                 XNextEvent(display, ev);
                 var cookie = (Cookie*)ev;
-                if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
-                if (cookie->EvType == RawButtonPress && ((RawEvent*)cookie->Data)->Detail == LeftButton) presses++;
+                if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != opcode || XGetEventData(display, cookie) == 0) continue;
+                if (cookie->Header.EvType == RawButtonPress && ((RawEvent*)cookie->Data)->Detail == LeftButton) presses++;
                 XFreeEventData(display, cookie);
             }
         }
@@ -86,8 +86,9 @@ internal sealed unsafe class RawButtonPresses : IDisposable
         public byte* Bits;
     }
 
+    // What every event of an extension starts with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct Cookie
+    private struct Header
     {
         public int Type;
         public nuint Serial;
@@ -95,6 +96,12 @@ internal sealed unsafe class RawButtonPresses : IDisposable
         public nint Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Cookie
+    {
+        public Header Header;
         public uint CookieId;
         public void* Data;
     }
@@ -102,12 +109,7 @@ internal sealed unsafe class RawButtonPresses : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
+        public Header Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
