@@ -114,6 +114,8 @@ public sealed class DesktopWindow : IDisposable
                 input.Latch();
                 WaitForNextFrame(frame, world.Time.FrameInterval);
             }
+            // Whatever ends the game leaves a line saying so; an error that made the game quit is logged before.
+            world.Log.Info("The window closes: " + (Volatile.Read(ref stop) ? "stopped by a signal" : world.QuitRequested ? "the game quit" : "the player closed it"));
             if (!world.QuitRequested) world.Quit();
         }
         finally
@@ -178,6 +180,7 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        input.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

@@ -83,17 +83,9 @@ internal static class Launcher
         }))
         {
             // A headless server's log is its standard error and a file of its own in the data folder.
-            var logs = Path.Combine(settings.DataFolder, "logs");
-            Directory.CreateDirectory(logs);
-            using var file = new StreamWriter(Path.Combine(logs, $"battle-server-{DateTime.UtcNow:yyyy-MM-dd-HH_mm_ss_fff}-{Environment.ProcessId}.log")) { AutoFlush = true };
-            world.Log.MessageLogged += (text, stack, type) =>
-            {
-                var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {type}: {text.ReplaceLineEndings(" ")}";
-                Console.Error.WriteLine(line);
-                file.WriteLine(line);
-                if (type == LogType.Exception) file.WriteLine(stack);
-            };
+            using var log = ProcessLog.Open(world, settings.DataFolder, "battle-server");
             HeadlessLoop.Run(world, stop.Token);
+            log.Write(nameof(LogType.Log), stop.IsCancellationRequested ? "The battle server was stopped." : "The battle server ends.");
         }
         return 0;
     }
@@ -177,7 +169,16 @@ internal static class Launcher
                 FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
                 Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
             });
-            window.Run(world);
+            using var log = ProcessLog.Open(world, settings.DataFolder, "client");
+            try
+            {
+                window.Run(world);
+            }
+            catch (Exception e)
+            {
+                log.Write("Fatal", "The game stops on an exception: " + e.GetType().Name + ": " + e.Message, e.StackTrace ?? "");
+                throw;
+            }
         }
         catch (ContentMissingException e)
         {

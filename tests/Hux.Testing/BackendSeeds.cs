@@ -87,6 +87,10 @@ public static class BackendSeeds
             .Select(id => cards.GetValueOrDefault(id) ?? "").Where(name => name.Length > 0).ToList();
     });
 
+    /// <summary>The music and sound switches the backend keeps for a player.</summary>
+    public static (bool Music, bool Sfx) Sound(this Rig rig, string playerId) =>
+        rig.Backend!.Store.Read(db => (db.Player(playerId)!.Music, db.Player(playerId)!.Sfx));
+
     public static int ActiveDeck(this Rig rig, string playerId) => rig.Backend!.Store.Read(db => db.Player(playerId)!.ActiveDeck);
 
     public static long Material(this Rig rig, string playerId, string material) =>

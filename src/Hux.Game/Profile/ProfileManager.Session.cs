@@ -28,16 +28,41 @@ public sealed partial class ProfileManager
         if (S.PlayedUnsaved && IsActiveAndEnabled) SavePlayer();
     }
 
+    // One save at a time: two in flight could reach the backend out of order and the older one win.
+    // A save asked for meanwhile waits for the reply and then sends the state of that moment.
+    private bool saveInFlight;
+    private bool saveWanted;
+    private int saveSession;
+    private const float SaveWaitSeconds = 5f;
+
     public IEnumerator SavePlayerData()
     {
         if (!Loaded.Value) yield break;
+        if (saveInFlight)
+        {
+            saveWanted = true;
+            yield break;
+        }
+        saveInFlight = true;
+        saveWanted = false;
+        var session = saveSession;
         S.PlayedUnsaved = false;
         if (HighestEverMedalRank < CurrentMedalRank.Value) HighestEverMedalRank = CurrentMedalRank.Value;
         if (HighestEverMedals < PlayerMedals.Value) HighestEverMedals = PlayerMedals.Value;
         var headers = GetRequestHeaders();
         headers["Content-Type"] = "application/json";
         NetworkRequestManager.Instance?.LegacyRequest("/player/update/" + m_PlayerId,
-            NetworkRequestManager.ConvertJSONtoByteData(Bundle(SaveBody())), headers, OnSaveResponse);
+            NetworkRequestManager.ConvertJSONtoByteData(Bundle(SaveBody())), headers, reply => OnSaveReply(session, reply));
+    }
+
+    private void OnSaveReply(int session, string reply)
+    {
+        if (!this.Exists()) return;
+        // A save of the player before a restart no longer holds back the saves of the next one.
+        if (session != saveSession) return;
+        saveInFlight = false;
+        if (saveWanted) StartRoutine(SavePlayerData());
+        else OnSaveResponse(reply);
     }
 
     /// <summary>The part of the record the client owns, in the order the backend reads it.</summary>
@@ -137,6 +162,9 @@ public sealed partial class ProfileManager
     {
         // A battle keeps its player to the end: the restart waits until the battle is left.
         while (World.Get<BackendContext>().BattleExists()) yield return null;
+        // A change waiting behind a save on its way is sent before the record is read again, but a backend
+        // that does not answer holds the restart up only for a while.
+        for (float waited = 0; saveInFlight && waited < SaveWaitSeconds; waited += 0.1f) yield return SignInPoll;
         World.Platform.Settings.SetInt(RestartKey, 1);
         World.Platform.Settings.Save();
         Links.ShowLoadingScreen();
@@ -152,6 +180,9 @@ public sealed partial class ProfileManager
         boot = null;
         foreach (var check in SceneObject.GetComponents<GameData.VersionCheck>()) check.Destroy();
         S.LoadingPlayerProfile = false;
+        saveSession++;
+        saveInFlight = false;
+        saveWanted = false;
         m_PlayerId = "";
         m_clanId = "";
         Loaded.Value = false;

@@ -74,6 +74,8 @@ public sealed class RewardedVideoView : BaseWindow<RewardedVideoView>
             StatusLabel.Text = rewarded ? World.Text.Get("Hux/AD_REWARD_EARNED")
                 : string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/AD_REWARD_IN"), left);
         if (CloseLabel is not null) CloseLabel.Text = World.Text.Get(rewarded ? "Hux/AD_COLLECT" : "Hux/AD_SKIP");
+        // Skipping is the quiet way out; collecting the reward is the step the player is meant to take.
+        if (CloseButton?.TargetGraphic is Image face) face.SpriteName = KitSprites.Button(rewarded ? Role.Confirm : Role.Neutral);
     }
 
     public override void SendBackButtonClick() => Dismiss();

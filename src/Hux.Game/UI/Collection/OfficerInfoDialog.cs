@@ -150,7 +150,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         {
             upgradeCostLabel.SceneObject.SetActive(!top && next is not null);
             if (next is not null)
-                upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
+                upgradeCostLabel.Text = next.GoldCost.ToString(CultureInfo.InvariantCulture) + " <sprite index=0>";
         }
         FillStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);
         FillCommandStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);

@@ -81,9 +81,6 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         DestroyTooltip();
         _currentTooltipObject = TooltipTemplate(BattleButton.Transform);
         _currentTooltipObject.TapDestroy = true;
-        var graphics = new List<Graphic>();
-        _currentTooltipObject.SceneObject.GetComponentsInChildren(graphics, includeInactive: true);
-        foreach (var graphic in graphics) graphic.RaycastTarget = false;
         _currentTooltipObject.SetDescriptionLabel(SessionTips[_sessionTooltipsShown]);
         _sessionTooltipsShown++;
     }
@@ -95,8 +92,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     /// <summary>
-    /// A press anywhere puts the hint away and brings the next one, if any; the hint takes no press itself,
-    /// so the press still reaches what lies under it (the chest slots, Battle).
+    /// A press anywhere puts the hint away and brings the next one, if any. A press on the hint itself goes
+    /// no further: putting it away does not open what lies under it.
     /// </summary>
     public void OnPointerDown(PointerEventData e)
     {
@@ -120,10 +117,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         base.OnDisable();
     }
 
-    /// <summary>A parchment note standing on the Battle button, its words on it.</summary>
+    /// <summary>A parchment note over the Battle button, above the chest row so that the chests stay in sight.</summary>
     static Gadgets.InformationTooltip Tooltip(Transform button)
     {
-        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(800, 170), new Vector2(0.5f, 0));
+        var aboveChests = ChestRowBottom - BattleButtonBottom - BattleButtonHeight + Economy.Chests.ChestSlot.Height + 24;
+        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, aboveChests), new Vector2(800, 170), new Vector2(0.5f, 0));
         note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         var paper = Look.Put(Widgets.Paragraph(out var words), note);
         ((RectTransform)paper.Transform).Stretch(left: 18, bottom: 18, right: 18, top: 18);
@@ -339,6 +337,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
     }
 
+    const float ChestRowBottom = 420, BattleButtonBottom = 236, BattleButtonHeight = 170;
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
@@ -351,9 +351,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         SideButtons(menu, content);
         menu.TooltipTemplate = Tooltip;
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
-        Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
+        Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, ChestRowBottom), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
-            new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(600, 170), new Vector2(0.5f, 0));
+            new Vector2(0.5f, 0), new Vector2(0, BattleButtonBottom), new Vector2(600, BattleButtonHeight), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         DesertionBan(menu, content);

@@ -32,14 +32,17 @@ public sealed class BattleBoostTests
         Assert.True(client.Sees("Sponsored video"));
         client.Seconds(2);
         Assert.InRange(view.Watched, 1.5f, 3f);
+        Assert.Equal("kit/button_secondary", ((Hux.Engine.UI.Image)view.CloseButton!.TargetGraphic!).SpriteName);
         client.Tap("Skip");
         client.Settle();
         Assert.Equal(gold, ProfileManager.PlayerGold.Value);
         Assert.True(panel._adBoostButton!.Interactable);
 
         client.Tap("Bonus gold");
-        client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true } && v.IsRewarded, seconds: 15);
+        view = client.WaitFor<RewardedVideoView>(v => v.Canvas is { Enabled: true } && v.IsRewarded, seconds: 15);
         Assert.True(client.Sees("Reward earned!"));
+        // Collecting is the way on, and looks it.
+        Assert.Equal("kit/button_confirm", ((Hux.Engine.UI.Image)view.CloseButton!.TargetGraphic!).SpriteName);
         // The backend is away when the reward is collected: the button is spent at once, and the boost
         // arrives when the request gets through.
         rig.StopBackend();

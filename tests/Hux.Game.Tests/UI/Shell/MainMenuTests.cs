@@ -65,6 +65,49 @@ public class MainMenuTests
         Assert.Equal(1, client.World.Platform.Settings.GetInt("gameMuted"));
     }
 
+    /// <summary>Once armed, holds the next profile save back until released; counts the saves sent.</summary>
+    sealed class HoldFirstSave() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int saves;
+        public volatile bool Armed;
+
+        public int Saves => Volatile.Read(ref saves);
+
+        public void Release() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+        {
+            if (Armed && request.RequestUri!.AbsolutePath.Contains("/player/update/", StringComparison.Ordinal)
+                && Interlocked.Increment(ref saves) == 1)
+                await release.Task.WaitAsync(ct).ConfigureAwait(false);
+            return await base.SendAsync(request, ct).ConfigureAwait(false);
+        }
+    }
+
+    [Fact]
+    public async Task A_save_asked_for_while_one_is_on_its_way_follows_it_with_the_latest_state()
+    {
+        await using var rig = await Rig.StartAsync();
+        var http = new HoldFirstSave();
+        using var client = AtMenu(rig, world => world.Platform.UseHttpHandler(http));
+        var player = ProfileManager.m_PlayerId;
+        client.Tap("Settings");
+        client.WaitFor<SettingsDialog>();
+        client.Seconds(0.3);
+        http.Armed = true;
+        client.Tap("Music: on");
+        client.Tap("Sound: on");
+        client.Seconds(1);
+        Assert.Equal(1, http.Saves);
+
+        http.Release();
+        client.Settle(() => http.Saves == 2, "the second save");
+        client.Seconds(1);
+        Assert.Equal(2, http.Saves);
+        Assert.Equal((false, false), rig.Sound(player));
+    }
+
     [Fact]
     public async Task The_main_menu_shows_the_active_officer_and_the_company()
     {
@@ -369,7 +412,17 @@ public class MainMenuTests
             ToMenu(client, acceptTerms: false);
             Assert.Equal(session, ProfileManager.m_sessions);
             Assert.Contains(hint, client.VisibleTexts());
-            TapLogo(client);
+            var note = ((Hux.Engine.UI.RectTransform)LobbyMainMenu.Instance!.CurrentTooltip!.Transform).WorldRect;
+            if (session == 2)
+            {
+                // The note leaves the chest row in sight, and a press on it puts it away and nothing more.
+                var chests = ((Hux.Engine.UI.RectTransform)client.WaitFor<Hux.Game.Economy.Chests.ChestSlotList>().Transform).WorldRect;
+                Assert.True(note.Bottom >= chests.Top || note.Top <= chests.Bottom, $"the hint {note} covers the chest row {chests}");
+                client.TapAt(note.Center);
+                client.Seconds(1);
+                Assert.Empty(GUIManager.Instance!.DialogStack);
+            }
+            else TapLogo(client);
             Assert.DoesNotContain(hint, client.VisibleTexts());
             TapLogo(client);
             Assert.Null(LobbyMainMenu.Instance!.CurrentTooltip);
