@@ -180,7 +180,6 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         sound.Dispose();
-        input.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

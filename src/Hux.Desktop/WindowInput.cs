@@ -13,11 +13,9 @@ namespace Hux.Desktop;
 /// </summary>
 /// <remarks>
 /// The window is polled several times between two frames and every poll is latched: a tap or a key
-/// stroke quicker than a frame went down and up between two frames, yet it counts as held for one. A
-/// click that went down and up within one poll (a slow frame polls only once) is known from the X
-/// server's own report of presses.
+/// stroke quicker than a frame went down and up between two frames, yet it counts as held for one.
 /// </remarks>
-internal sealed class WindowInput : IDisposable
+internal sealed class WindowInput
 {
     private readonly Key[] keys = Enum.GetValues<Key>();
     private readonly bool[] held;
@@ -25,7 +23,6 @@ internal sealed class WindowInput : IDisposable
     private bool pressed;
     private float wheel;
     private Vector2 mouse;
-    private readonly Platform.RawButtonPresses? quickClicks = Platform.RawButtonPresses.Open();
 
     public WindowInput() => held = new bool[keys.Length];
 
@@ -34,8 +31,6 @@ internal sealed class WindowInput : IDisposable
     {
         mouse = Raylib.GetMousePosition();
         pressed |= Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A press anywhere on the screen is reported; only one on this window, while it has the focus, is a click.
-        if ((quickClicks?.Take() ?? 0) > 0 && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) pressed = true;
         for (var i = 0; i < keys.Length; i++)
             if (ToRaylib(keys[i]) is var raylib and not KeyboardKey.Null) held[i] |= Raylib.IsKeyDown(raylib);
         // A key that went down and up within one poll is only in the queue of presses.
@@ -68,8 +63,6 @@ internal sealed class WindowInput : IDisposable
         wheel = 0;
         typed.Clear();
     }
-
-    public void Dispose() => quickClicks?.Dispose();
 
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
