@@ -120,10 +120,17 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         base.OnDisable();
     }
 
-    /// <summary>A parchment note standing on the Battle button, its words on it.</summary>
+    // The Battle button's top and the chest slots' top, up from the menu's bottom edge.
+    const float BattleButtonBottom = 236, BattleButtonHeight = 170, ChestSlotsBottom = 420;
+
+    /// <summary>
+    /// A parchment note over the Battle button, its words on it. It stands above the chest slots that lie
+    /// between the two, so it hides none of their timers.
+    /// </summary>
     static Gadgets.InformationTooltip Tooltip(Transform button)
     {
-        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(800, 170), new Vector2(0.5f, 0));
+        var aboveSlots = ChestSlotsBottom + Economy.Chests.ChestSlot.Height - (BattleButtonBottom + BattleButtonHeight) + 12;
+        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, aboveSlots), new Vector2(800, 170), new Vector2(0.5f, 0));
         note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         var paper = Look.Put(Widgets.Paragraph(out var words), note);
         ((RectTransform)paper.Transform).Stretch(left: 18, bottom: 18, right: 18, top: 18);
@@ -351,9 +358,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         SideButtons(menu, content);
         menu.TooltipTemplate = Tooltip;
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
-        Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
+        Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, ChestSlotsBottom), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
-            new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(600, 170), new Vector2(0.5f, 0));
+            new Vector2(0.5f, 0), new Vector2(0, BattleButtonBottom), new Vector2(600, BattleButtonHeight), new Vector2(0.5f, 0));
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         DesertionBan(menu, content);

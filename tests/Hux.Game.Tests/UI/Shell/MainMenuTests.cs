@@ -369,6 +369,14 @@ public class MainMenuTests
             ToMenu(client, acceptTerms: false);
             Assert.Equal(session, ProfileManager.m_sessions);
             Assert.Contains(hint, client.VisibleTexts());
+            // It hides none of the chest slots between it and the button.
+            var note = ((Hux.Engine.UI.RectTransform)LobbyMainMenu.Instance!.CurrentTooltip!.Transform).WorldRect;
+            var slots = client.WaitFor<Hux.Game.Economy.Chests.ChestSlotList>().slotList;
+            Assert.All(slots, slot =>
+            {
+                var overlap = note.Intersect(((Hux.Engine.UI.RectTransform)slot.Transform).WorldRect);
+                Assert.Equal(0, overlap.Width * overlap.Height);
+            });
             TapLogo(client);
             Assert.DoesNotContain(hint, client.VisibleTexts());
             TapLogo(client);
