@@ -27,6 +27,35 @@ public sealed class BattleSoundTests
             Assert.NotNull(BattleSounds.Find(clip));
     }
 
+    /// <summary>Every entry of a "…_sounds" list in a table file, wherever it sits, with the file it is in.</summary>
+    static IEnumerable<(string Sound, string File)> SoundsInTheTables()
+    {
+        static IEnumerable<string> Walk(System.Text.Json.JsonElement node) => node.ValueKind switch
+        {
+            System.Text.Json.JsonValueKind.Object => node.EnumerateObject().SelectMany(property =>
+                property.Name.EndsWith("_sounds", StringComparison.Ordinal) && property.Value.ValueKind == System.Text.Json.JsonValueKind.Array
+                    ? property.Value.EnumerateArray().Select(sound => sound.GetString() ?? "")
+                    : Walk(property.Value)),
+            System.Text.Json.JsonValueKind.Array => node.EnumerateArray().SelectMany(Walk),
+            _ => [],
+        };
+        foreach (var file in Directory.GetFiles(Hux.Testing.Battle.Tables.Folder, "*.json"))
+            foreach (var sound in Walk(System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)).RootElement))
+                yield return (sound, Path.GetFileName(file));
+    }
+
+    [Fact]
+    public void Every_sound_a_table_row_names_has_a_recipe_and_is_listed()
+    {
+        var named = SoundsInTheTables().ToList();
+        Assert.Contains(named, sound => sound.File == "squadstats.json");
+        Assert.Contains(named, sound => sound.File == "officercommands.json");
+        var listed = PathsTheTablesName().ToHashSet(StringComparer.Ordinal);
+        var missing = named.Where(sound => BattleSounds.Find(sound.Sound) is null || !listed.Contains(sound.Sound))
+            .Select(sound => $"{sound.Sound} ({sound.File})").Distinct().ToList();
+        Assert.True(missing.Count == 0, "No recipe or no line in the tables' list for " + string.Join(", ", missing));
+    }
+
     [Fact]
     public void Every_emote_and_line_an_officer_can_use_has_its_voice()
     {

@@ -52,6 +52,20 @@ public sealed partial class ContentReferenceTests
         ("Hux/CURRENCY_", ["GOLD"]),
     ];
 
+    /// <summary>The keys a card's name and description are looked up by, for every card a player can own.</summary>
+    static IEnumerable<(string Key, string File)> CardKeys()
+    {
+        var units = Enum.GetValues<CharacterManager.SquadTypes>().Where(t => t is > CharacterManager.SquadTypes.NONE and < CharacterManager.SquadTypes.LAST_ITEM_UNIT).Select(t => t.ToString());
+        var commands = Enum.GetValues<CommandManager.CommandTypes>().Where(t => t is > CommandManager.CommandTypes.NONE and < CommandManager.CommandTypes.LAST_ITEM).Select(t => t.ToString());
+        var officers = Enum.GetValues<OfficerType>().Where(t => t is not (OfficerType.NONE or OfficerType.LAST_ITEM)).Select(t => t.ToString()).ToList();
+        foreach (var card in units.Concat(commands).Concat(officers))
+        {
+            yield return ("Cards/" + card, "the card " + card);
+            yield return ("Cards/" + card + "_DESCRIPTION", "the card " + card);
+        }
+        foreach (var officer in officers) yield return ("Cards/" + officer + "_TITLE", "the officer " + officer);
+    }
+
     [Fact]
     public void Every_text_key_the_client_or_the_backend_names_has_its_english_text_once()
     {
@@ -70,7 +84,7 @@ public sealed partial class ContentReferenceTests
         var chests = JsonDocument.Parse(Tables.Read("chest.json")).RootElement.EnumerateArray()
             .Select(chest => (Key: "Hux/" + chest.GetProperty("chest_id").GetString(), File: "chest.json"));
 
-        var missing = named.Where(n => !n.Key.EndsWith('_')).Concat(built).Concat(chests).Where(n => !keys.Contains(n.Key)).ToList();
+        var missing = named.Where(n => !n.Key.EndsWith('_')).Concat(built).Concat(chests).Concat(CardKeys()).Where(n => !keys.Contains(n.Key)).ToList();
         Assert.True(missing.Count == 0, "no English text for:\n" + Report(missing));
     }
 
