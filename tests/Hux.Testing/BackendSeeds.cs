@@ -91,6 +91,9 @@ public static class BackendSeeds
     public static (bool Music, bool Sfx) Sound(this Rig rig, string playerId) =>
         rig.Backend!.Store.Read(db => (db.Player(playerId)!.Music, db.Player(playerId)!.Sfx));
 
+    /// <summary>How many sessions the backend has counted for the player: one for each sign-in that was not a reload.</summary>
+    public static int Sessions(this Rig rig, string playerId) => rig.Backend!.Store.Read(db => db.Player(playerId)!.Sessions);
+
     public static int ActiveDeck(this Rig rig, string playerId) => rig.Backend!.Store.Read(db => db.Player(playerId)!.ActiveDeck);
 
     public static long Material(this Rig rig, string playerId, string material) =>

@@ -38,14 +38,10 @@ public sealed partial class ProfileManager
 
         var name = r.GetString("name", "");
         if (name.Length > 0) PlayerName.Value = name;
-        PlayerMedals.Value = Math.Clamp(r.GetInt("score", 0), 0, MaxMedals);
-        PlayerXP.Value = Math.Clamp(r.GetInt("xp", 0), 0, MaxXP);
-        CampaignProgress.Value = Math.Clamp(r.GetInt("campaign_progress", 0), 0, MaxCampaign);
-        PlayerGold.Value = Math.Clamp(r.GetInt("gold", 0), 0, MaxCurrency);
-        PlayerGems.Value = Math.Clamp(r.GetInt("gems", 0), 0, MaxCurrency);
-        m_PlayerSilverKeys = Math.Clamp(r.GetInt("silver_keys", 0), 0, MaxCurrency);
+        ReadBalances(r);
+        // Golden keys are the client's own to save: only the boot takes them from the record.
         m_PlayerGoldenKeys = Math.Clamp(r.GetInt("golden_keys", 0), 0, MaxCurrency);
-        PlayerRank.Value = GetRankForXP(PlayerXP.Value);
+        CampaignProgress.Value = Math.Clamp(r.GetInt("campaign_progress", 0), 0, MaxCampaign);
         m_LastResultMedals = m_LastResultXP = m_LastResultGold = m_LastResultSilverKeys = m_LastResultGoldenKeys = 0;
 
         m_FTUEmessageGenerated = r.GetBool("isFTUEmessageGenerated", false);
@@ -55,8 +51,6 @@ public sealed partial class ProfileManager
         IsResultScreenWaiting = r.GetBool("isRewardScreenWaiting", false);
         FreeRenameUsed = r.GetBool("name_chosen", false);
         m_DemotionFailSafeCounter = r.GetInt("demotionFailSafeCounter", 0);
-        MatchesWon = r.GetInt("matches_won", 0);
-        MatchesLost = r.GetInt("matches_lost", 0);
         HighestEverMedalRank = r.GetInt("highestEverMedalRank", 0);
         HighestEverMedals = r.GetInt("highestEverMedals", 0);
         FavoriteCard = r.GetString("favorite_card", "To Be Decided");
@@ -90,6 +84,43 @@ public sealed partial class ProfileManager
             Links.ShowServerMessage(message.GetString("message", ""), message.GetString("url", ""));
         ReadSound(r);
         DonationRequestTime = r.GetDate("donation_requested", DateTime.MinValue);
+    }
+
+    /// <summary>
+    /// Reads the record again for its balances and battle counts alone, leaving everything else as the boot
+    /// set it: a battle the backend settled after the player was back on the menu shows there. The callback
+    /// runs once the reply is in (or at once when there is no backend client); a record of another player
+    /// changes nothing.
+    /// </summary>
+    public void RefreshBalances(Action? done = null)
+    {
+        if (NetworkRequestManager.Instance is not { } client || m_PlayerId.Length == 0)
+        {
+            done?.Invoke();
+            return;
+        }
+        client.LegacyRequest("/player", null, GetRequestHeaders(), reply =>
+        {
+            var record = new JSONObject(reply);
+            if (this.Exists() && record.GetString("playerId", "") == m_PlayerId)
+            {
+                if (record.GetString("token", "") is { Length: > 0 } token) m_ServerToken = token;
+                ReadBalances(record);
+            }
+            done?.Invoke();
+        }, accept: IsPlayerRecord);
+    }
+
+    private static void ReadBalances(JSONObject r)
+    {
+        PlayerMedals.Value = Math.Clamp(r.GetInt("score", 0), 0, MaxMedals);
+        PlayerXP.Value = Math.Clamp(r.GetInt("xp", 0), 0, MaxXP);
+        PlayerGold.Value = Math.Clamp(r.GetInt("gold", 0), 0, MaxCurrency);
+        PlayerGems.Value = Math.Clamp(r.GetInt("gems", 0), 0, MaxCurrency);
+        m_PlayerSilverKeys = Math.Clamp(r.GetInt("silver_keys", 0), 0, MaxCurrency);
+        PlayerRank.Value = GetRankForXP(PlayerXP.Value);
+        MatchesWon = r.GetInt("matches_won", 0);
+        MatchesLost = r.GetInt("matches_lost", 0);
     }
 
     // Acknowledgements and the unclaimed season belong to one player: a record of another account

@@ -12,6 +12,9 @@ public sealed partial class GUIManager
 {
     public const float MenuMusicFadeSeconds = 0.5f;
 
+    /// <summary>How long the menu gives a battle server to report a player who left its battle before reading the balances.</summary>
+    public const float LeaverReportSeconds = 3f;
+
     public void ShowBattleOver(bool isRanked, int winner, string opponentId, string opponentName, int officerType,
         bool isRematch, bool enableEmotes, bool showBackground)
     {
@@ -39,11 +42,22 @@ public sealed partial class GUIManager
 
     IEnumerator ShowInterruptedBattle(BattleInterruptionInfo record)
     {
-        yield return Wait.Until(() => LobbyMainMenu.Instance is { } menu && TopmostPageTypeMatches(menu));
+        yield return Wait.Until(MenuInFront);
         // Another opening of the menu may have shown it meanwhile.
+        if (!BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults) yield break;
+        // A battle server reports the loss of a player who left it itself, and that report may land after the
+        // player is back here: the balances are read once more a little later, and the medals shown are theirs.
+        yield return Wait.Seconds(LeaverReportSeconds);
+        var refreshed = false;
+        if (ProfileManager.Instance is { } profile) profile.RefreshBalances(() => refreshed = true);
+        else refreshed = true;
+        yield return Wait.Until(() => refreshed);
+        yield return Wait.Until(MenuInFront);
         if (!BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults) yield break;
         ProfileManager.m_LastResultMedals = ProfileManager.PlayerMedals.Value - record.previousMedalAmount;
         ShowBattleOver(false, 1, "", record.opponentName, record.officerType, false, false, true);
         record.SerializeState(BattleInterruptionInfo.CompletionType.Banned);
     }
+
+    bool MenuInFront() => LobbyMainMenu.Instance is { } menu && TopmostPageTypeMatches(menu);
 }

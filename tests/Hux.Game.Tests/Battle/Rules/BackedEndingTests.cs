@@ -96,6 +96,53 @@ public sealed class BackedEndingTests
         }
     }
 
+    /// <summary>
+    /// A player walks out of a battle on a battle server and the server's report of it is slow: the player's
+    /// balances read before it lands are unchanged and pay nothing themselves, and read again after it, they
+    /// hold the loss the server reported, without a new session.
+    /// </summary>
+    [Fact]
+    public async Task A_leavers_balances_read_again_hold_the_loss_the_battle_server_reports_late()
+    {
+        await using var backend = await Rig.StartAsync(ServerKey);
+        using var stayer = Player(backend, "stayer", 100);
+        using var leaver = Player(backend, "leaver", 100);
+        var id = leaver.Run(() => ProfileManager.m_PlayerId);
+        var token = leaver.Run(() => ProfileManager.m_ServerToken);
+        using var battle = ObjectiveBattle.Dedicated(backend, stayer, leaver);
+        var rig = battle.Rig;
+        foreach (var player in rig.Players) rig.Within(player, () => JqNetworkManager.instance!.matchCategory = MatchCategory.RankedMatch);
+        battle.Start();
+        var match = rig.Match;
+        rig.Settle(() => match.matchId.Length > 0, "the backend to open the match");
+        var report = rig.Within(rig.Server, () => new HeldBackend(BattleBackend.Current, path => path.StartsWith("/matchmanager/end/", StringComparison.Ordinal)));
+        rig.Within(rig.Server, () => BattleBackend.Current = report);
+        var before = backend.Standing(id);
+        var sessions = backend.Sessions(id);
+
+        rig.Within(rig.Players[1], () => Hux.Engine.Networking.Network.Of(rig.Players[1]).Stop());
+        rig.Settle(() => report.Held == 1, "the server's report of the leaver");
+        Refresh();
+        Assert.Equal(before, backend.Standing(id));
+        Assert.Equal(((int)before.Medals, (int)before.Lost), leaver.Run(() => (ProfileManager.PlayerMedals.Value, ProfileManager.MatchesLost)));
+
+        rig.Within(rig.Server, report.Release);
+        rig.Settle(() => backend.Standing(id).Lost == before.Lost + 1, "the server's report to land");
+        Refresh();
+        var after = backend.Standing(id);
+        Assert.True(after.Medals < before.Medals);
+        var held = leaver.Run(() => (ProfileManager.PlayerGold.Value, ProfileManager.PlayerMedals.Value, ProfileManager.PlayerXP.Value, ProfileManager.MatchesWon, ProfileManager.MatchesLost));
+        Assert.Equal((after.Gold, after.Medals, after.Xp, after.Won, after.Lost), ((long)held.Item1, (long)held.Item2, (long)held.Item3, (long)held.Item4, (long)held.Item5));
+        Assert.Equal((token, sessions), (leaver.Run(() => ProfileManager.m_ServerToken), backend.Sessions(id)));
+
+        void Refresh()
+        {
+            var done = false;
+            leaver.Run(() => ProfileManager.Instance!.RefreshBalances(() => done = true));
+            rig.Settle(() => done, "the balances");
+        }
+    }
+
     static GameWorld Player(Rig backend, string name, long medals)
     {
         var client = backend.Client(name).BootAndWaitForDeck();

@@ -115,6 +115,26 @@ sealed class RecordingBackend(World world) : IBattleBackend
     }
 }
 
+/// <summary>The real backend behind a slow link: posts to the held paths are sent only on <see cref="Release"/>.</summary>
+sealed class HeldBackend(IBattleBackend inner, Func<string, bool> holds) : IBattleBackend
+{
+    readonly List<(string Path, JSONObject Body, Action<string>? Reply)> held = [];
+
+    public int Held => held.Count;
+
+    public void Post(string path, JSONObject body, Action<string>? reply)
+    {
+        if (holds(path)) held.Add((path, body, reply));
+        else inner.Post(path, body, reply);
+    }
+
+    public void Release()
+    {
+        foreach (var (path, body, reply) in held) inner.Post(path, body, reply);
+        held.Clear();
+    }
+}
+
 /// <summary>A computer opponent that always wants the same card and never fires a command.</summary>
 sealed class TestBrain(string data) : IBotBrain
 {

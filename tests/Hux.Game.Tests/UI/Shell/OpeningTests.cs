@@ -91,6 +91,37 @@ public class InterruptedBattleTests
         client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(seconds: 10);
         Assert.False(Hux.Game.Battle.Rules.BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults);
     }
+
+    /// <summary>
+    /// A battle server reports a leaver's loss itself; here the report lands while the player is already back
+    /// on the menu. The screen of that battle shows the medals the backend took, and the menu holds the
+    /// backend's balances.
+    /// </summary>
+    [Fact]
+    public async Task A_loss_settled_after_the_leaver_is_back_on_the_menu_shows_with_the_medals_it_cost()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        rig.SetMedals(id, 40);
+        ProfileManager.PlayerMedals.Value = 40;
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("Lobby0", -1, 1, previousMedals: 40).SerializeState();
+
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        LobbyMainMenu.Show();
+        client.Seconds(1);
+        Assert.False(Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true });
+        // The server's report arrives now: the loss as the backend pays it.
+        rig.SetMedals(id, 28);
+        rig.SetGold(id, rig.Standing(id).Gold + 5);
+        rig.SetExperience(id, rig.Standing(id).Xp + 3);
+
+        client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 10);
+        Assert.Equal(-12, ProfileManager.m_LastResultMedals);
+        var backend = rig.Standing(id);
+        Assert.Equal((backend.Medals, backend.Gold, backend.Xp), ((long)ProfileManager.PlayerMedals.Value, (long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerXP.Value));
+    }
 }
 
 public class DesertionBanTests
