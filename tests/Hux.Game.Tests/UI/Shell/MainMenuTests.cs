@@ -209,6 +209,9 @@ public class MainMenuTests
         client.Seconds(0.3);
         // The first rename is free, so no price is shown for it.
         Assert.False(ChangeNameDialog.Instance!.PriceRow!.ActiveInHierarchy);
+        // The field takes no more than the configured length.
+        client.Type(ShellLinks.Current.GetPlayerName(), new string('x', GameConfig.PlayerNameMaxChar + 10), pressEnter: false);
+        Assert.Equal(GameConfig.PlayerNameMaxChar, ChangeNameDialog.Instance!.Input!.Text.Length);
         client.Tap("Cancel");
         client.Frames(2);
         Rename(client, "Sergeant Pepper");
