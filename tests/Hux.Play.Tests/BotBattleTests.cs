@@ -114,4 +114,50 @@ public sealed class BotBattleTests
         Assert.Equal(id, ProfileManager.m_PlayerId);
         Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_back_key_in_a_battle_gives_it_up_and_leaves_the_HUD_standing(bool duringTheIntro)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        var lostBefore = ProfileManager.MatchesLost;
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => duringTheIntro ? m.matchStarting || m.matchStarted : m.matchStarted, seconds: 30);
+        var hud = client.WaitFor<BattleHUD>();
+        if (!duringTheIntro) client.Seconds(10);
+
+        client.Escape();
+        client.Frames(2);
+        Assert.True(hud.SceneObject.ActiveInHierarchy);
+        Assert.True(match.resultSequence);
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 30);
+        Assert.Contains("Defeat", client.VisibleTexts());
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(2);
+        Assert.Equal(lostBefore + 1, ProfileManager.MatchesLost);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_minimised_battle_stands_still_whole_and_goes_on_where_it_stood(bool steppedWhileMinimised)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Seconds(5);
+        var (clock, supply) = (match.totalTimeLeft, match.team0manpower);
+
+        client.Minimise(40, steppedWhileMinimised);
+        Assert.InRange(match.totalTimeLeft, clock - 1, clock);
+        Assert.InRange(match.team0manpower, supply - 0.01f, supply + 0.5f);
+        client.Seconds(3);
+        Assert.InRange(match.totalTimeLeft, clock - 4, clock - 2);
+    }
 }
