@@ -160,4 +160,30 @@ public sealed class BotBattleTests
         client.Seconds(3);
         Assert.InRange(match.totalTimeLeft, clock - 4, clock - 2);
     }
+
+    [Fact]
+    public async Task The_intro_presents_both_players_by_name_and_level_from_its_first_frame()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        rig.SetExperience(ProfileManager.m_PlayerId, 30);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(2);
+        Assert.Equal(2, ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value));
+        client.Tap("Battle");
+
+        // Every frame the intro is up, its plates show the two players, never a stand-in.
+        var seen = new HashSet<(string, string, string)>();
+        for (var frame = 0; frame < 1800 && !(BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true }); frame++)
+        {
+            client.Frames();
+            if (BattleHUD.Instance?.Intro is { IsPlaying: true } intro)
+                seen.Add((intro.playerNameLabel!.Text, intro.opponenNameLabel!.Text, intro.playerLevelLabel!.Text));
+        }
+        var match = MatchManager.Instance!;
+        Assert.Equal([(ProfileManager.PlayerName.Value, match.team1name, "2")], seen);
+        Assert.NotEqual(MatchManager.UnnamedTeam1, match.team1name);
+    }
 }
