@@ -186,4 +186,31 @@ public sealed class BotBattleTests
         Assert.Equal([(ProfileManager.PlayerName.Value, match.team1name, "2")], seen);
         Assert.NotEqual(MatchManager.UnnamedTeam1, match.team1name);
     }
+
+    [Fact]
+    public async Task A_battle_that_raises_the_player_level_is_followed_by_the_level_up_dialog()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        rig.SetExperience(ProfileManager.m_PlayerId, 24);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(2);
+        Assert.Equal(1, ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value));
+        Assert.Null(Hux.Game.Progression.PlayerLevelUpDialog.Instance);
+
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Escape();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 30);
+        client.Tap("OK");
+        var dialog = client.WaitFor<Hux.Game.Progression.PlayerLevelUpDialog>(d => d.Canvas is { Enabled: true }, seconds: 30);
+        Assert.Equal("2", dialog._playerLevel!.Text);
+        Assert.Equal(ProfileManager.PlayerName.Value, dialog._playerName!.Text);
+        Assert.StartsWith("+ ", dialog._hqHitPointsIncreaseLabel!.Text);
+        client.Tap("OK");
+        client.Seconds(1);
+        Assert.False(dialog.Canvas is { Enabled: true } && dialog.SceneObject.ActiveInHierarchy);
+    }
 }
