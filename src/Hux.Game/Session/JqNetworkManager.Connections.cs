@@ -54,9 +54,13 @@ public sealed partial class JqNetworkManager
         BattleConnectionLost?.Invoke();
     }
 
-    /// <summary>The back button: during a battle the player gives it up, then the menu's own back action runs.</summary>
+    /// <summary>
+    /// The back button (the back key in a battle): during a battle the player gives it up, then the menu's own
+    /// back action runs. A tutorial battle is not left this way.
+    /// </summary>
     public void BackButton()
     {
+        if (MatchManager.TutorialIsActive) return;
         if (MatchManager.Instance is { } match && (match.matchStarted || match.matchStarting) && LocalSide.Squad is not null)
         {
             Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Quit(match));

@@ -51,18 +51,6 @@ public sealed partial class JqNetworkManager : Component
         BackButtonDelegate = null;
     }
 
-    /// <summary>
-    /// The back key in a battle: a started or starting battle is given up as a loss, then the back action
-    /// runs. A tutorial battle is not left this way.
-    /// </summary>
-    public void GoBackButton()
-    {
-        if (MatchManager.TutorialIsActive) return;
-        if (MatchManager.Instance is { } match && (match.matchStarted || match.matchStarting) && Battle.Rules.LocalSide.Squad is not null)
-            match.LoseMatch();
-        BackButtonDelegate?.Invoke();
-    }
-
     public void SetPlayerName(int connectionId, string name) => playerNames[connectionId] = name;
 
     /// <summary>Ends whatever session this program takes part in: a battle-server connection or a hosted battle.</summary>

@@ -76,7 +76,7 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public override void SendBackButtonClick()
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
-        JqNetworkManager.instance?.GoBackButton();
+        JqNetworkManager.instance?.BackButton();
     }
 
     protected override void OnDisable()

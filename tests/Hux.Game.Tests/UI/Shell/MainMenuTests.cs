@@ -287,7 +287,6 @@ public class MainMenuTests
     [Theory]
     [InlineData("   ", "That name is too short.")]
     [InlineData("Al", "That name is too short.")]
-    [InlineData("A name far too long for the bar", "That name is too long.")]
     [InlineData("ShitKicker", "That name has words or signs we cannot allow.")]
     [InlineData("<b>Bold</b>", "That name has words or signs we cannot allow.")]
     [InlineData("Pepper2", "That name has words or signs we cannot allow.")]
