@@ -61,11 +61,17 @@ public sealed partial class JqNetworkManager
     public void BackButton()
     {
         if (MatchManager.TutorialIsActive) return;
+        var givenUp = false;
         if (MatchManager.Instance is { } match && (match.matchStarted || match.matchStarting) && LocalSide.Squad is not null)
         {
             Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Quit(match));
             match.LoseMatch();
+            givenUp = true;
         }
         BackButtonDelegate?.Invoke();
+        if (givenUp) BattleGivenUp?.Invoke();
     }
+
+    /// <summary>The player gave a running battle up with the back button; a battle on a battle server then leaves for the menu.</summary>
+    public event Action? BattleGivenUp;
 }
