@@ -103,6 +103,11 @@ public class PacketTests
             I(2) + I(3), null },
         { "process started", () => new SpawnedProcessStartedPacket { SpawnId = 3, ProcessId = 99, CmdArgs = "-x" }, () => new SpawnedProcessStartedPacket(),
             I(3) + I(99) + S("-x"), null },
+        { "a spawner's process count", () => new SpawnerProcessesCountPacket { SpawnerId = 2, Count = 5 }, () => new SpawnerProcessesCountPacket(), I(2) + I(5), null },
+        { "a lobby member asked for", () => new LobbyMemberDataRequestPacket { LobbyId = 1, PeerId = 7 }, () => new LobbyMemberDataRequestPacket(), I(1) + I(7), null },
+        { "a lobby property change", () => new LobbyPropertyChangePacket { Key = "k", Value = "v" }, () => new LobbyPropertyChangePacket(), S("k") + S("v"), null },
+        { "a member's ready flag as text", () => new LobbyMemberReadyPacket { Username = "u", Ready = "True" }, () => new LobbyMemberReadyPacket(), S("u") + S("True"), null },
+        { "a member's new team", () => new LobbyMemberTeamPacket { Username = "u", Team = "red" }, () => new LobbyMemberTeamPacket(), S("u") + S("red"), null },
         { "chat message: type, receiver, sender, text", () => new ChatMessagePacket { Type = ChatMessagePacket.ChannelMessage, Receiver = "g", Sender = "a", Message = "m" }, () => new ChatMessagePacket(),
             "02" + S("g") + S("a") + S("m"), null },
     };
