@@ -31,8 +31,6 @@ public readonly struct PacketFields
 
     public static PacketFields Reading(WireReader reader) => new(null, reader ?? throw new ArgumentNullException(nameof(reader)));
 
-    public bool IsReading => reader is not null;
-
     public bool Bool(bool value) => Field(value, static (w, v) => w.Write(v), static r => r.ReadBoolean());
 
     public byte Byte(byte value) => Field(value, static (w, v) => w.Write(v), static r => r.ReadByte());
@@ -76,7 +74,7 @@ public readonly struct PacketFields
     {
         var ticks = Int64(value.Ticks);
         if (reader is null) return value;
-        return ticks is >= 0 and <= 3155378975999999999 ? new DateTime(ticks, DateTimeKind.Unspecified) : DateTime.MinValue;
+        return ticks >= 0 && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks, DateTimeKind.Unspecified) : DateTime.MinValue;
     }
 
     /// <summary>Another packet's fields in line, with no count or tag; reading fills a fresh one.</summary>
@@ -90,13 +88,14 @@ public readonly struct PacketFields
     }
 
     /// <summary>An int32 count and each packet; an absent list is a count of 0 and every read gives a list.</summary>
-    public List<T> Packets<T>(List<T>? value, Func<T> create) where T : ISerializablePacket
+    [return: NotNullIfNotNull(nameof(value))]
+    public List<T>? Packets<T>(List<T>? value, Func<T> create) where T : ISerializablePacket
     {
         if (reader is null)
         {
             writer!.Write(value?.Count ?? 0);
             foreach (var packet in value ?? []) packet.ToBinaryWriter(writer);
-            return value!;
+            return value;
         }
         var count = reader.ReadCount(1);
         var list = new List<T>();
