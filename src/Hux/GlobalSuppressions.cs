@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-// The one list of what in this project touches the machine's clock, randomness or files directly, rather
+// The one list of what in this project reaches the clock, randomness or files directly, rather
 // than through the abstractions the banned-API list points to, and why.
 
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.AppSettings", Justification = "Reads the settings and keeps the server key in the data folder before any world exists.")]
