@@ -159,55 +159,30 @@ public sealed class LobbyJoinTeamPacket : SerializablePacket
     }
 }
 
-/// <summary>A game server's question for one member of its lobby; the bytes of an <see cref="Rooms.IntPairPacket"/>.</summary>
-public sealed class LobbyMemberDataRequestPacket : SerializablePacket
+/// <summary>A game server's question for one member of its lobby.</summary>
+public sealed class LobbyMemberDataRequestPacket : Rooms.IntPairPacket
 {
-    public int LobbyId { get; set; }
-    public int PeerId { get; set; }
-
-    protected override void Fields(PacketFields f)
-    {
-        LobbyId = f.Int32(LobbyId);
-        PeerId = f.Int32(PeerId);
-    }
+    public int LobbyId { get => A; set => A = value; }
+    public int PeerId { get => B; set => B = value; }
 }
 
-/// <summary>A lobby property's new value, pushed to the members; the bytes of a <see cref="Rooms.StringPairPacket"/>.</summary>
-public sealed class LobbyPropertyChangePacket : SerializablePacket
+/// <summary>A lobby property's new value, pushed to the members.</summary>
+public sealed class LobbyPropertyChangePacket : Rooms.StringPairPacket
 {
-    public string Key { get; set; } = "";
-    public string Value { get; set; } = "";
-
-    protected override void Fields(PacketFields f)
-    {
-        Key = f.Text(Key);
-        Value = f.Text(Value);
-    }
+    public string Key { get => A; set => A = value; }
+    public string Value { get => B; set => B = value; }
 }
 
-/// <summary>A member's ready flag, pushed to the members as the text "True" or "False"; the bytes of a
-/// <see cref="Rooms.StringPairPacket"/>.</summary>
-public sealed class LobbyMemberReadyPacket : SerializablePacket
+/// <summary>A member's ready flag, pushed to the members as the text "True" or "False".</summary>
+public sealed class LobbyMemberReadyPacket : Rooms.StringPairPacket
 {
-    public string Username { get; set; } = "";
-    public string Ready { get; set; } = "";
-
-    protected override void Fields(PacketFields f)
-    {
-        Username = f.Text(Username);
-        Ready = f.Text(Ready);
-    }
+    public string Username { get => A; set => A = value; }
+    public string Ready { get => B; set => B = value; }
 }
 
-/// <summary>The team a member moved to, pushed to the members; the bytes of a <see cref="Rooms.StringPairPacket"/>.</summary>
-public sealed class LobbyMemberTeamPacket : SerializablePacket
+/// <summary>The team a member moved to, pushed to the members.</summary>
+public sealed class LobbyMemberTeamPacket : Rooms.StringPairPacket
 {
-    public string Username { get; set; } = "";
-    public string Team { get; set; } = "";
-
-    protected override void Fields(PacketFields f)
-    {
-        Username = f.Text(Username);
-        Team = f.Text(Team);
-    }
+    public string Username { get => A; set => A = value; }
+    public string Team { get => B; set => B = value; }
 }

@@ -132,9 +132,9 @@ public sealed class PlayerLeftRoomPacket : SerializablePacket
     }
 }
 
-/// <summary>Two integers, the generic pair. Each exchange that carries two integers declares its own named
-/// packet with these bytes (<see cref="Spawners.SpawnerProcessesCountPacket"/>, <see cref="Lobbies.LobbyMemberDataRequestPacket"/>).</summary>
-public sealed class IntPairPacket : SerializablePacket
+/// <summary>Two integers. Each exchange that carries a pair names its two values on a packet of its own
+/// (<see cref="Spawners.SpawnerProcessesCountPacket"/>, <see cref="Lobbies.LobbyMemberDataRequestPacket"/>).</summary>
+public class IntPairPacket : SerializablePacket
 {
     public int A { get; set; }
     public int B { get; set; }
@@ -146,10 +146,10 @@ public sealed class IntPairPacket : SerializablePacket
     }
 }
 
-/// <summary>Two texts, the generic pair. Each exchange that carries two texts declares its own named packet
-/// with these bytes (<see cref="Lobbies.LobbyPropertyChangePacket"/>, <see cref="Lobbies.LobbyMemberReadyPacket"/>,
+/// <summary>Two texts. Each exchange that carries a pair names its two values on a packet of its own
+/// (<see cref="Lobbies.LobbyPropertyChangePacket"/>, <see cref="Lobbies.LobbyMemberReadyPacket"/>,
 /// <see cref="Lobbies.LobbyMemberTeamPacket"/>).</summary>
-public sealed class StringPairPacket : SerializablePacket
+public class StringPairPacket : SerializablePacket
 {
     public string A { get; set; } = "";
     public string B { get; set; } = "";

@@ -118,15 +118,9 @@ public sealed class SpawnedProcessStartedPacket : SerializablePacket
     }
 }
 
-/// <summary>A spawner's count of running processes, sent whenever it changes; the bytes of an <see cref="Rooms.IntPairPacket"/>.</summary>
-public sealed class SpawnerProcessesCountPacket : SerializablePacket
+/// <summary>A spawner's count of running processes, sent whenever it changes.</summary>
+public sealed class SpawnerProcessesCountPacket : Rooms.IntPairPacket
 {
-    public int SpawnerId { get; set; }
-    public int Count { get; set; }
-
-    protected override void Fields(PacketFields f)
-    {
-        SpawnerId = f.Int32(SpawnerId);
-        Count = f.Int32(Count);
-    }
+    public int SpawnerId { get => A; set => A = value; }
+    public int Count { get => B; set => B = value; }
 }
