@@ -35,4 +35,13 @@ internal static class Schema
         ("tokens", "used", "TEXT"),
         ("tokens", "replaced", "TEXT"),
     ];
+
+    /// <summary>
+    /// Each feature's own tables, declared in its folder beside its queries (an extension class over
+    /// <see cref="Session"/>): one line here per feature.
+    /// </summary>
+    public static IReadOnlyList<string> Features =>
+    [
+        World.WorldSeed.Tables,
+    ];
 }
