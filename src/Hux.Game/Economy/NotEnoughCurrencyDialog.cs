@@ -89,8 +89,8 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         if (neededAmount <= 0 || NetworkRequestManager.Instance is not { } client) return;
         buying = true;
         if (buyButton is not null) buyButton.Interactable = false;
-        client.Request("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
-            PurchaseBody(), null, OnGoldPurchaseResponse, hasLoadingScreen: true);
+        client.Post("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
+            PurchaseBody(), OnGoldPurchaseResponse, hasLoadingScreen: true);
     }
 
     internal static JSONObject PurchaseBody()
@@ -105,11 +105,12 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
     /// gone in the meantime, so what the counters show is what is stored. Any answer, an empty or refused one
     /// too, gives the Buy button back.
     /// </summary>
-    public static void OnGoldPurchaseResponse(string reply)
+    public static void OnGoldPurchaseResponse(string reply) => OnGoldPurchaseResponse(new BackendReply(reply));
+
+    static void OnGoldPurchaseResponse(BackendReply answer)
     {
         var dialog = Instance;
         if (dialog is not null) { dialog.buying = false; if (dialog.buyButton is not null) dialog.buyButton.Interactable = true; }
-        var answer = new BackendReply(reply);
         if (answer.Refused) return;
         var json = answer.Json;
         var gold = json.GetInt("goldAmount", 0);
