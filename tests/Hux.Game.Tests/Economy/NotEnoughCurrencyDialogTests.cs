@@ -1,7 +1,5 @@
-using Hux.Engine;
 using Hux.Game.Economy;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Testing;
@@ -12,35 +10,6 @@ namespace Hux.Game.Tests.Economy;
 public sealed class NotEnoughCurrencyDialogTests
 {
     const string PurchasePath = "/player/getGoldWithGems/";
-
-    /// <summary>The first gold purchase goes wrong as <see cref="Fault"/> says; everything else passes through.</summary>
-    sealed class OnePurchaseGoesWrong(IHttpTransport inner, Func<HttpRequestData, Action<HttpReplyData>, bool> fault) : IHttpTransport
-    {
-        bool spent;
-        public int Purchases { get; private set; }
-
-        public void Send(HttpRequestData request, Action<HttpReplyData> completed)
-        {
-            if (!request.Url.Contains(PurchasePath, StringComparison.Ordinal)) { inner.Send(request, completed); return; }
-            Purchases++;
-            if (spent || !fault(request, completed)) inner.Send(request, completed);
-            spent = true;
-        }
-    }
-
-    static (GameClient Client, OnePurchaseGoesWrong Transport) Start(Rig rig, Func<IHttpTransport, HttpRequestData, Action<HttpReplyData>, bool> fault)
-    {
-        OnePurchaseGoesWrong? transport = null;
-        var client = GameClient.Start(rig, world =>
-        {
-            var inner = new EngineHttpTransport(world);
-            transport = new OnePurchaseGoesWrong(inner, (request, completed) => fault(inner, request, completed));
-            world.Get<BackendContext>().Transport = transport;
-        });
-        client.ToMainMenu();
-        client.Settle();
-        return (client, transport!);
-    }
 
     /// <summary>Opens the window for a price 40 gold above the balance and taps Buy; returns the rubies it asks.</summary>
     static int ShowAndBuy(GameClient client, Action afterPurchase)
@@ -56,12 +25,7 @@ public sealed class NotEnoughCurrencyDialogTests
     public async Task A_purchase_whose_reply_was_lost_is_sent_again_and_charged_once()
     {
         await using var rig = await Rig.StartAsync();
-        // The backend takes the first purchase, but its answer never arrives.
-        var (client, transport) = Start(rig, (inner, request, completed) =>
-        {
-            inner.Send(request, _ => completed(HttpReplyData.Failed("connection reset")));
-            return true;
-        });
+        var (client, connection) = OneRequestGoesWrong.Start(rig, PurchasePath, OneRequestGoesWrong.LostReply);
         using var _ = client;
         var player = ProfileManager.m_PlayerId;
         var before = rig.Account(player);
@@ -71,8 +35,7 @@ public sealed class NotEnoughCurrencyDialogTests
         client.Seconds(5);
         client.Settle(() => ran > 0, "the purchase after its retry");
 
-        Assert.Equal(2, transport.Purchases);
-        Assert.Equal(1, ran);
+        Assert.Equal((2, 1), (connection.Sent, ran));
         var after = rig.Account(player);
         Assert.Equal((before.Gold + 40, before.Gems - rubies), (after.Gold, after.Gems));
         Assert.Equal((after.Gold, after.Gems), ((long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerGems.Value));
@@ -82,12 +45,7 @@ public sealed class NotEnoughCurrencyDialogTests
     public async Task An_empty_server_error_gives_the_Buy_button_back_and_a_second_tap_buys()
     {
         await using var rig = await Rig.StartAsync();
-        var (client, transport) = Start(rig, (_, _, completed) =>
-        {
-            // Answered on a later frame, as every transport must, without reaching the backend.
-            World.Current.Routines.AfterGameSeconds(0, () => completed(new HttpReplyData(500, [], new Dictionary<string, string>())));
-            return true;
-        });
+        var (client, connection) = OneRequestGoesWrong.Start(rig, PurchasePath, OneRequestGoesWrong.EmptyServerError);
         using var _ = client;
         var player = ProfileManager.m_PlayerId;
         var before = rig.Account(player);
@@ -95,13 +53,11 @@ public sealed class NotEnoughCurrencyDialogTests
 
         var rubies = ShowAndBuy(client, () => ran++);
         client.Settle();
-        var dialog = client.Shown<NotEnoughCurrencyDialog>();
-        Assert.True(dialog.buyButton!.Interactable);
+        Assert.True(client.Shown<NotEnoughCurrencyDialog>().buyButton!.Interactable);
         Assert.Equal((0, before), (ran, rig.Account(player)));
 
         client.Tap(rubies + " <sprite=2>");
         client.Settle(() => ran > 0, "the second purchase");
-        Assert.Equal(2, transport.Purchases);
-        Assert.Equal(before.Gold + 40, rig.Account(player).Gold);
+        Assert.Equal((2, before.Gold + 40), (connection.Sent, rig.Account(player).Gold));
     }
 }
