@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Hux.Backend.Storage;
 
 internal static class Schema
@@ -30,7 +32,7 @@ internal static class Schema
         """;
 
     /// <summary>Columns added since the first databases were made: table, column, its type. Missing ones are added at open.</summary>
-    public static readonly (string Table, string Column, string Type)[] Added =
+    public static readonly ImmutableArray<(string Table, string Column, string Type)> Added =
     [
         ("tokens", "used", "TEXT"),
         ("tokens", "replaced", "TEXT"),
