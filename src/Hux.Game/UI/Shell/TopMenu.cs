@@ -112,7 +112,7 @@ public sealed class TopMenu : BaseWindow<TopMenu>
     /// <summary>The shop, unless it is locked in this build or the way there is barred.</summary>
     public void GoToStore()
     {
-        if (ProfileLinks.Current.InTutorial() || GUIManager.Instance is not { } manager || !BottomMenuPanel.IsUnlocked(Panel.ShopPanel)) return;
+        if (ProfileLinks.Current.InTutorial() || GUIManager.Instance is not { } manager || Panels.IsLocked(Panel.ShopPanel)) return;
         if (manager.CurrentPanel == Panel.ShopPanel || !manager.AllowedToGoToDifferentMenu) return;
         if (manager.CurrentPanel == Panel.ArmyPanel && !LobbyMainMenu.HasEnoughCards(true)) return;
         manager.ChangeToPanel(Panel.ShopPanel);
