@@ -28,19 +28,19 @@ public static class Panels
 {
     public static ImmutableArray<PanelInfo> All { get; } =
     [
-        //  destination              window                                                     tab                           bars       lock
-        new(Panel.None,               null,                                                      null,                         MenuBars.None),
-        new(Panel.MainMenu,           new(LobbyMainMenu.Show, LobbyMainMenu.Hide),               new(2, "Hux/TAB_HOME"),       MenuBars.Both),
-        new(Panel.CampaignMenu,       null,                                                      null,                         MenuBars.Top),
-        new(Panel.Lobby,              null,                                                      null,                         MenuBars.None),
-        new(Panel.InGame,             null,                                                      null,                         MenuBars.None),
-        new(Panel.LeaderBoards,       null,                                                      null,                         MenuBars.Both),
-        new(Panel.ArmyPanel,          new(CardCollectionMenu.Show, CardCollectionMenu.Hide),     new(1, "Hux/TAB_ARMY"),       MenuBars.Both),
-        new(Panel.BattleResultsPanel, null,                                                      null,                         MenuBars.None),
-        new(Panel.ServerPanel,        null,                                                      null,                         MenuBars.None),
-        new(Panel.ShopPanel,          null,                                                      new(0, "Hux/TAB_SHOP"),       MenuBars.Both, Locked: true, AfterTutorial: true),
-        new(Panel.SocialPanel,        null,                                                      new(4, "Hux/TAB_COMPANY"),    MenuBars.Both, Locked: true, AfterTutorial: true),
-        new(Panel.TasksPanel,         null,                                                      new(3, "Hux/TAB_TASKS"),      MenuBars.Both, Locked: true, AfterTutorial: true),
+        //  destination               window                                                 tab                        bars           when it is shut
+        new(Panel.None,               null,                                                  null,                      MenuBars.None),
+        new(Panel.MainMenu,           new(LobbyMainMenu.Show, LobbyMainMenu.Hide),           new(2, "Hux/TAB_HOME"),    MenuBars.Both),
+        new(Panel.CampaignMenu,       null,                                                  null,                      MenuBars.Top),
+        new(Panel.Lobby,              null,                                                  null,                      MenuBars.None),
+        new(Panel.InGame,             null,                                                  null,                      MenuBars.None),
+        new(Panel.LeaderBoards,       null,                                                  null,                      MenuBars.Both),
+        new(Panel.ArmyPanel,          new(CardCollectionMenu.Show, CardCollectionMenu.Hide), new(1, "Hux/TAB_ARMY"),    MenuBars.Both),
+        new(Panel.BattleResultsPanel, null,                                                  null,                      MenuBars.None),
+        new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),
+        new(Panel.ShopPanel,          null,                                                  new(0, "Hux/TAB_SHOP"),    MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.SocialPanel,        null,                                                  new(4, "Hux/TAB_COMPANY"), MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.TasksPanel,         null,                                                  new(3, "Hux/TAB_TASKS"),   MenuBars.Both, Locked: true, AfterTutorial: true),
     ];
 
     /// <summary>The destinations with a tab, in the bar's order from the left.</summary>
