@@ -44,7 +44,7 @@ public sealed class GameServer
     public static GameServer Install(World world, bool server, IReadOnlyList<string>? arguments = null, string masterIp = "127.0.0.1", int masterPort = 5000,
         bool fixedAddress = false)
     {
-        var kiv = new Kiv(arguments, WorldStepping.LogTo(world), world.Options.Connections);
+        var kiv = Kiv.For(world, arguments);
         var role = new GameServer
         {
             Server = server,
@@ -118,6 +118,18 @@ public sealed class GameServer
             tickCount = DefaultTickCount;
         }
         return 100 / tickCount / 100f;
+    }
+
+    /// <summary>
+    /// Runs this battle server at the configured "TICK_COUNT": the physics step, and as many frames a second
+    /// as whole steps fit in one (30 ticks: a step of 0.03 s and 33 frames).
+    /// </summary>
+    public static void SetTickCount()
+    {
+        var step = TickStep(ServerConfig.GetConfigValue("TICK_COUNT", DefaultTickCount));
+        var time = World.Current.Time;
+        time.FixedDeltaTime = step;
+        time.FrameInterval = 1f / (int)(1f / step);
     }
 
     public IReadOnlyList<MasterServerItem> MasterServers => [.. masterServers.Select(m => m.Clone())];
