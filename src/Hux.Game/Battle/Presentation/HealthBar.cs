@@ -86,12 +86,12 @@ public sealed partial class HealthBar : Component
         SetBadgeColor(team);
         switch (source)
         {
-            case Character { IsBoss: true }:
+            case Character { isBoss.Value: true }:
                 SetAutoHide(false);
                 SetBadgeSkullTarget();
                 break;
             case Character unit:
-                SetBadgeLevel(unit.CharacterLevel);
+                SetBadgeLevel(unit.characterLevel.Value);
                 break;
             case Building building:
                 SetBadgeLevel(building.Level);

@@ -57,7 +57,7 @@ public sealed class CommandFireTests : IDisposable
         var squad = rig.Squads(rig.Server, s => s.team == team && s.Type == card && !before.Contains(s.NetId))[0];
         rig.Within(rig.Server, () =>
         {
-            foreach (var unit in squad.characters) unit.cachedTransform.Position = target + new Vector3(unit.SquadSlot * 0.5f, 0, 0);
+            foreach (var unit in squad.characters) unit.cachedTransform.Position = target + new Vector3(unit.squadSlot.Value * 0.5f, 0, 0);
         });
         rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Count == squad.characters.Count)));
         return squad;
@@ -292,7 +292,7 @@ public sealed class CommandFireTests : IDisposable
         bool EnemySeesCover() => rig.Within(rig.Players[1], () => World.Current.Scenes.FindAll<Cover>().Single().renderers.All(r => r.Enabled));
         Assert.True(rig.Within(rig.Players[1], () => World.Current.Scenes.FindAll<Cover>().Single().renderers.Count) > 0);
         Assert.False(EnemySeesCover());
-        rig.Within(rig.Players[1], () => Squad.Find(own.NetId)!.characters[0].EnemyVisibleTimer = 5f);
+        rig.Within(rig.Players[1], () => Squad.Find(own.NetId)!.characters[0].enemyVisibleTimer.Value = 5f);
         rig.Step();
         Assert.True(EnemySeesCover());
 

@@ -181,7 +181,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
         if (IsAssassinationMission && Squad.playerInstance is { } player && player.team == unit.team)
             p = Match?.AssassinationTarget is IHealth boss ? boss.cachedTransform.Position : Vector3.Zero;
         else if (unit.SquadType == CharacterManager.SquadTypes.CARD_ENGINEER)
-            p = Squad.Find(unit.SquadId)?.WantedSpawnWaypointPosition ?? Vector3.Zero;
+            p = Squad.Find(unit.squadId.Value)?.WantedSpawnWaypointPosition ?? Vector3.Zero;
         else if (damager is { isAlive: true } && damager.team != unit.team && unit.CharacterLevelStat is not null && attributes is { TargetDamager: true })
         {
             if (Validator is not { } validator) return TaskStatus.Failure;
@@ -227,7 +227,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
     {
         foreach (var mate in Character.allInstances)
         {
-            if (mate == unit || mate.SquadId != unit.SquadId || mate.Damager is not null) continue;
+            if (mate == unit || mate.squadId.Value != unit.squadId.Value || mate.Damager is not null) continue;
             if (Ground(mate.cachedTransform.Position, unit.cachedTransform.Position) < mate.visionRange * 2f) mate.Damager = damager;
         }
     }

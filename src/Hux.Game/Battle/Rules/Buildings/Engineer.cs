@@ -38,7 +38,7 @@ public sealed class Engineer : JqNetworkBehaviour
     protected override void OnUpdate()
     {
         if (_checkedId || !IsServer || Character is not { } unit) return;
-        if (Squad.Find(unit.SquadId) is not { } squad) return;
+        if (Squad.Find(unit.squadId.Value) is not { } squad) return;
         BuildingId = squad.BuildingId;
         _checkedId = true;
     }

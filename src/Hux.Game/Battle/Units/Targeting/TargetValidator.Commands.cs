@@ -16,7 +16,7 @@ public sealed partial class TargetValidator
 {
     /// <summary>The targeting record of a unit's definition, or none.</summary>
     public static UnitTargetingAttributes? AttributesOf(Character unit) =>
-        (unit.CharacterLevelStat ?? CharacterManager.GetCharacterStats(unit.SquadType, unit.CharacterLevel))?.TargetingAttributes;
+        (unit.CharacterLevelStat ?? CharacterManager.GetCharacterStats(unit.SquadType, unit.characterLevel.Value))?.TargetingAttributes;
 
     /// <summary>The targeting record of a unit's or building's definition, or none.</summary>
     public static UnitTargetingAttributes? AttributesOf(JqNetworkBehaviour? target) => target switch

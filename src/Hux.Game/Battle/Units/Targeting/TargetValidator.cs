@@ -74,7 +74,7 @@ public sealed partial class TargetValidator
         return health is null || team is null;
     }
 
-    public static bool IsValidCharacter(Character? unit) => unit.Exists() && (unit!.IsBoss || unit.isAlive);
+    public static bool IsValidCharacter(Character? unit) => unit.Exists() && (unit!.isBoss.Value || unit.isAlive);
 
     public static bool IsValidBuilding(Building? building) => building.Exists() && building!.isAlive && building.IsBuilt;
 
