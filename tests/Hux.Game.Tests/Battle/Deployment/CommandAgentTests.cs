@@ -94,7 +94,7 @@ public sealed class ReinforcementCallTests : IDisposable
         rig.StepSeconds(1);
         Assert.Empty(Dogs());
 
-        rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building>().Single(b => b.GetComponent<CommandAgent>() is not null).IsBuilt = true);
+        rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building>().Single(b => b.GetComponent<CommandAgent>() is not null).IsBuilt.Value = true);
         rig.StepSeconds(0.5);
         var supply = rig.Within(rig.Server, () => rig.Match.GetManPower(0));
         Call();

@@ -148,7 +148,7 @@ public sealed class CommandFireTests : IDisposable
                     Assert.NotNull(site);
                     Assert.Equal(command, site.GetComponent<CommandAgent>()!.commandType);
                     Assert.Equal(0, site.Building!.team);
-                    Assert.False(site.Building.IsBuilt);
+                    Assert.False(site.Building.IsBuilt.Value);
                     Assert.Contains(rig.Squads(player, s => s.Type == CharacterManager.SquadTypes.CARD_ENGINEER), s => s.BuildingId == siteId && s.team == 0 && s.characters.Count > 0);
                 }
                 break;
@@ -316,7 +316,7 @@ public sealed class CommandFireTests : IDisposable
         foreach (var world in rig.Players.Prepend(rig.Server))
             rig.Within(world, () =>
             {
-                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt = true;
+                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt.Value = true;
             });
         Assert.Empty(rig.Squads(rig.Server, s => s.Type == called));
         rig.StepUntil(() => rig.Players.All(p => rig.Squads(p, s => s.Type == called && s.isReinforcements && s.team == 0 && s.characters.Count > 0).Count == 1),

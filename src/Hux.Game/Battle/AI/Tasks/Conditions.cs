@@ -51,7 +51,7 @@ public sealed class CanRush : UnitCondition
 /// <summary>Whether the owner's building stands finished.</summary>
 public sealed class IsBuildingFinished : UnitCondition
 {
-    protected override bool Check() => InBattle && OwnBuilding is { IsBuilt: true };
+    protected override bool Check() => InBattle && OwnBuilding is { IsBuilt.Value: true };
 }
 
 /// <summary>Whether the unit is taking a section its side does not hold (a dug-in unit always is).</summary>

@@ -43,7 +43,7 @@ public sealed class CallReinforcements : TreeTask
         if (MatchManager.Instance is not { } match || Squad.playerInstance is not { } local) return;
         if (ownAgent.Exists() && !ownAgent!.HasAuthority) return;
         if (!Variables.Has(SpawnTargetVariable) || Variables.Read<SceneObject?>(SpawnTargetVariable) is not { } target || !target.Exists()) return;
-        if (SceneObject.GetComponent<Building>() is { IsBuilt: false }) return;
+        if (SceneObject.GetComponent<Building>() is { IsBuilt.Value: false }) return;
         var position = target.Transform.Position;
         var type = ownAgent?.CommandStat?.CommandType == CommandManager.CommandTypes.COMMAND_KENNEL
             ? CharacterManager.SquadTypes.CARD_K9 : CharacterManager.SquadTypes.CARD_FIRETEAM;
@@ -72,7 +72,7 @@ public sealed class ReinforcementTimer : TreeTask
     protected override TaskStatus OnUpdate()
     {
         // Time counts only while the building stands finished.
-        if (SceneObject.GetComponent<Building>() is not { IsBuilt: false }) waited += SceneObject.World.Time.DeltaTime;
+        if (SceneObject.GetComponent<Building>() is not { IsBuilt.Value: false }) waited += SceneObject.World.Time.DeltaTime;
         return waited >= Interval ? TaskStatus.Success : TaskStatus.Running;
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class TargetValidator
     public static bool CanTargetBehaviour(JqNetworkBehaviour? target, CommandStat stat)
     {
         if (target is not (Character or Building)) return false;
-        if (target is Building { IsBuilt: false }) return false;
+        if (target is Building { IsBuilt.Value: false }) return false;
         return (AttributesOf(target)?.OwnType ?? TargetType.NONE) switch
         {
             TargetType.GROUND => stat.targetInfantry,

@@ -76,7 +76,7 @@ public sealed partial class TargetValidator
 
     public static bool IsValidCharacter(Character? unit) => unit.Exists() && (unit!.isBoss.Value || unit.isAlive);
 
-    public static bool IsValidBuilding(Building? building) => building.Exists() && building!.isAlive && building.IsBuilt;
+    public static bool IsValidBuilding(Building? building) => building.Exists() && building!.isAlive && building.IsBuilt.Value;
 
     public bool IsValidTargetType(JqNetworkBehaviour? candidate, IReadOnlyList<TargetType>? validTargetTypes, bool isHealing)
     {

@@ -68,7 +68,7 @@ public sealed class BuildingKindBattleTests
             default:
                 // The barracks, kennel and command post add nothing of their own: they stand and watch.
                 rig.StepSeconds(3);
-                Assert.True(rig.Within(rig.Server, () => building.isAlive && building.IsBuilt));
+                Assert.True(rig.Within(rig.Server, () => building.isAlive && building.IsBuilt.Value));
                 break;
         }
     }
