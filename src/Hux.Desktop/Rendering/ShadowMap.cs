@@ -1,5 +1,5 @@
-using Hux.Engine;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Raylib_cs;
 

@@ -1,5 +1,5 @@
-using Hux.Engine;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
