@@ -108,14 +108,17 @@ public class FontTests(TypefaceFixture fixture) : IClassFixture<TypefaceFixture>
         {
             var page = atlas.Pages[glyph.Page];
             Assert.True(glyph.Source.Right <= page.Width && glyph.Source.Bottom <= page.Height);
-            Assert.DoesNotContain(drawn, other => other.Codepoint != glyph.Codepoint && other.Page == glyph.Page && other.Source.Overlaps(glyph.Source));
+            Assert.DoesNotContain(drawn, other => other.Id != glyph.Id && other.Page == glyph.Page && other.Source.Overlaps(glyph.Source));
         }
 
         var text = "Gold: 1,250";
-        Assert.Equal(measure.Width(text, 32), text.Sum(c => atlas[c].Advance), 1e-2f);
+        // Drawn as shaped (kerned) and measured agree: the last glyph's place plus its advance is the width.
+        var shaped = measure.Shaper.Shape(text, FontWeight.Regular, rightToLeft: false);
+        Assert.Equal(measure.Width(text, 32), shaped.X[^1] * 32 + atlas.Get(shaped.Faces[^1], shaped.Glyphs[^1]).Advance, 1e-2f);
         Assert.Equal(default, atlas[' '].Source);
         Assert.True(atlas[' '].Advance > 0);
-        Assert.Equal('?', atlas['漢'].Codepoint);
+        Assert.Equal(0, atlas['漢'].Id);
+        Assert.True(atlas['漢'].Source.Width > 0, "a character the typeface lacks is its missing-glyph box, not nothing");
         Assert.True(atlas['A'].Offset.Y < -20, "a capital rises well above the baseline");
     }
 

@@ -107,12 +107,19 @@ public class LabelTests
     }
 
     [Fact]
-    public void Right_to_left_lines_are_drawn_mirrored()
+    public void Right_to_left_text_runs_from_the_right_with_its_number_left_to_right_and_the_caret_on_its_left()
     {
         using var rig = new UiRig();
-        var label = Make(rig, "abc <b>de</b>", new Vector2(800, 100));
-        label.RightToLeft = true;
-        Assert.Equal("ed cba", string.Concat(label.Lines[0].Pieces.Select(p => p.Text)));
+        var label = Make(rig, "لديك 250 ذهب", new Vector2(800, 100));
+
+        Assert.Equal([" ذهب", "250", "لديك "], label.Lines[0].Pieces.Select(p => p.Text));
+        Assert.All(label.Lines[0].Pieces, p => Assert.True(p.Glyphs is { Count: > 0 }));
+        Assert.Equal(0, label.CaretAfterEnd.X, 0.01f);
+        Assert.True(label.CaretAfterEnd.Leftward);
+
+        label.Text = "Hold 12";
+        Assert.Equal(label.Lines[0].Width, label.CaretAfterEnd.X, 0.01f);
+        Assert.False(label.CaretAfterEnd.Leftward);
     }
 
     static Hux.Engine.Graphics.Rgba32 Rgba(byte r, byte g, byte b) => new(r, g, b);

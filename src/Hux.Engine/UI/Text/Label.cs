@@ -15,7 +15,8 @@ public sealed class Label : Graphic, ILayoutElement
 {
     string text = "";
     float fontSize = 36, minFontSize = 28, outline, lineSpacing = 1;
-    bool bold, richText = true, wrap = true, rightToLeft, shrink;
+    bool bold, richText = true, wrap = true, shrink;
+    TextDirection direction;
     Alignment alignment = Alignment.TopLeft;
     TextLayout? layout, measuring;
     (float Width, float Height)? preferredHeight;
@@ -32,7 +33,12 @@ public sealed class Label : Graphic, ILayoutElement
     public bool RichText { get => richText; set { richText = value; Dirty(parse: true); } }
 
     public bool WordWrap { get => wrap; set { wrap = value; Dirty(); } }
-    public bool RightToLeft { get => rightToLeft; set { rightToLeft = value; Dirty(); } }
+
+    /// <summary>Which way the text runs: by its first letter (the default), or fixed one way.</summary>
+    public TextDirection Direction { get => direction; set { direction = value; Dirty(); } }
+
+    /// <summary>The text runs right to left whatever its first letter is.</summary>
+    public bool RightToLeft { get => direction == TextDirection.RightToLeft; set => Direction = value ? TextDirection.RightToLeft : TextDirection.Auto; }
     public bool ShrinkToFit { get => shrink; set { shrink = value; Dirty(); } }
     public float MinFontSize { get => minFontSize; set { minFontSize = value; Dirty(); } }
     public float LineSpacing { get => lineSpacing; set { lineSpacing = value; Dirty(); } }
@@ -48,6 +54,27 @@ public sealed class Label : Graphic, ILayoutElement
 
     /// <summary>The laid-out lines, for a reader that needs them (a caret, a test).</summary>
     public IReadOnlyList<TextLine> Lines { get { Layout(); return layout!.Lines; } }
+
+    /// <summary>
+    /// Where a caret after the last character stands, in units from the box's left edge, and whether the
+    /// text grows from there to the left (it ends in right-to-left letters).
+    /// </summary>
+    public (float X, bool Leftward) CaretAfterEnd
+    {
+        get
+        {
+            Layout();
+            if (layout!.Lines.Count == 0 || text.Length == 0)
+            {
+                var leftward = layout.RightToLeft || Bidi.BaseLevel(text, direction) == 1;
+                return (RectTransform.Width * alignment.Horizontal(), leftward);
+            }
+            var line = layout.Lines[^1];
+            var left = (RectTransform.Width - line.Width) * alignment.Horizontal();
+            var end = line.End < 0 ? line.Width : line.End;
+            return (left + end, end < line.Width - 0.01f || (line.Width <= 0.01f && layout.RightToLeft));
+        }
+    }
 
     /// <summary>The height the text needs at <paramref name="width"/>, at the label's own size, computed now.</summary>
     public float PreferredHeightAt(float width)
@@ -106,7 +133,7 @@ public sealed class Label : Graphic, ILayoutElement
         layout ??= NewLayout();
         var width = wrap ? box.X : float.PositiveInfinity;
         var size = fontSize;
-        layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft);
+        layout.Build(Spans(), size, bold, width, lineSpacing, direction);
         if (shrink && !Fits(box))
         {
             // The largest size that fits, found by halving: the text never pokes out of its box.
@@ -114,12 +141,12 @@ public sealed class Label : Graphic, ILayoutElement
             for (var step = 0; step < 10 && high - low > 0.25f; step++)
             {
                 var mid = (low + high) / 2;
-                layout.Build(Spans(), mid, bold, width, lineSpacing, rightToLeft, mid / fontSize);
+                layout.Build(Spans(), mid, bold, width, lineSpacing, direction, mid / fontSize);
                 if (Fits(box)) low = mid; else high = mid;
             }
             // Whole sizes only: every size drawn is a set of glyphs the renderer rasterises, so few sizes are better.
             size = MathF.Max(MathF.Min(minFontSize, fontSize), MathF.Floor(low));
-            layout.Build(Spans(), size, bold, width, lineSpacing, rightToLeft, size / fontSize);
+            layout.Build(Spans(), size, bold, width, lineSpacing, direction, size / fontSize);
             layout.Truncate(box.Y, box.X);
         }
         shownSize = size;
@@ -145,8 +172,8 @@ public sealed class Label : Graphic, ILayoutElement
                 var colour = drawer.Tint(piece.Colour is { } c ? c with { A = (byte)(c.A * Colour.A / 255) } : Colour);
                 var at = new Vector2(left + piece.X, baseline);
                 if (piece.Sprite >= 0) { DrawSprite(drawer, piece, at, colour); continue; }
-                if (piece.Text.Length == 0 || piece.Text == " ") continue;
-                drawer.Add(new UiTextRun(piece.Text, drawer.ToScreen(RectTransform, at), piece.Size * scale,
+                if (piece.Glyphs is not { Count: > 0 } glyphs || piece.Text == " ") continue;
+                drawer.Add(new UiTextRun(piece.Text, glyphs, drawer.ToScreen(RectTransform, at), piece.Size * scale,
                     piece.Bold ? FontWeight.Bold : FontWeight.Regular, colour, outline * scale, drawer.Tint(OutlineColour), drawer.Clip));
             }
             top -= line.Height;
