@@ -190,6 +190,19 @@ internal sealed class ChangeNameShot : ShellShot
     }
 }
 
+/// <summary>A name in other scripts as it is typed: Hebrew and Arabic from the right, Chinese, and an emoji.</summary>
+internal sealed class ChangeNameScriptsShot : ShellShot
+{
+    public override string Name => "shell-change-name-scripts";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        TypeNewName(client, "דני سلام 12 漢字 😀", pressEnter: false);
+        client.Seconds(1);
+    }
+}
+
 /// <summary>The second rename, which is bought: the dialog shows its price.</summary>
 internal sealed class PaidRenameShot : ShellShot
 {

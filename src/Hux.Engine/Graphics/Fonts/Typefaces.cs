@@ -34,6 +34,7 @@ public sealed class Typefaces : IDisposable
     readonly List<FontFace> all = [];
     readonly Dictionary<(int Codepoint, FontWeight Weight), FontFace?> fallbacks = [];
     readonly Dictionary<(string Family, int Weight), FontFace> byFamily = [];
+    string[]? installed;
 
     public Typefaces() : this(DefaultPath) { }
 
@@ -80,11 +81,27 @@ public sealed class Typefaces : IDisposable
             var face = Family(family, style, manager);
             if (face is not null && face.Has(codepoint)) return face;
         }
-        using var matched = manager.MatchCharacter(null, style, [], codepoint);
-        if (matched is null) return null;
-        var shared = Family(matched.FamilyName, style, manager);
-        return shared is not null && shared.Has(codepoint) ? shared : null;
+        using (var matched = manager.MatchCharacter(null, style, [], codepoint))
+            if (matched is not null && Family(matched.FamilyName, style, manager) is { } shared && shared.Has(codepoint)) return shared;
+        // A font manager that reads the font folders itself matches no characters: every installed family
+        // is asked in turn, sans faces first.
+        installed ??= [.. manager.GetFontFamilies().Distinct(StringComparer.OrdinalIgnoreCase).OrderBy(Preference).ThenBy(f => f, StringComparer.Ordinal)];
+        foreach (var family in installed)
+        {
+            using var probe = manager.MatchFamily(family, SKFontStyle.Normal);
+            if (probe is null) continue;
+            using (var font = new SKFont(probe))
+                if (!font.ContainsGlyph(codepoint)) continue;
+            if (Family(family, style, manager) is { } face && face.Has(codepoint)) return face;
+        }
+        return null;
     }
+
+    static int Preference(string family) =>
+        family.StartsWith("Noto Sans", StringComparison.OrdinalIgnoreCase) && !family.Contains("Mono", StringComparison.OrdinalIgnoreCase) ? 0
+        : family.StartsWith("DejaVu Sans", StringComparison.OrdinalIgnoreCase) ? 1
+        : family.Contains("Sans", StringComparison.OrdinalIgnoreCase) ? 2
+        : 3;
 
     // One face per family and weight, however many characters send the search to it.
     FontFace? Family(string family, SKFontStyle style, SKFontManager manager)
