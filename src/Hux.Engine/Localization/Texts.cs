@@ -23,6 +23,7 @@ public sealed class Texts
     [
         new("en", "English", false),
         new("tr", "Türkçe", false),
+        new("de", "Deutsch", false),
         new("ar", "العربية", true),
         new("fa", "فارسی", true),
     ];

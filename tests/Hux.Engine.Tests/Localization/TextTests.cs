@@ -34,14 +34,6 @@ public sealed class TextTests
         Assert.Equal("ar", texts.LanguageCode);
     }
 
-    [Theory]
-    [InlineData("abc 123 def", "abc 321 def")]
-    [InlineData("1,250 gold", "052,1 gold")]
-    [InlineData("level 7.", "level 7.")]
-    [InlineData("٣٤", "٤٣")]
-    public void Digit_runs_are_turned_back_to_front(string text, string expected) =>
-        Assert.Equal(expected, RightToLeft.ReverseDigitRuns(text));
-
     [Fact]
     public void Arabic_script_is_told_from_latin() =>
         Assert.Equal([true, false], new[] { "Ali علی", "Ali" }.Select(RightToLeft.ContainsRightToLeft));

@@ -44,9 +44,21 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     {
         "en" => "ENG",
         "tr" => "TURKISH",
+        "de" => "GERMAN",
         "ar" => "ARABIC",
         _ => null,
     };
+
+    /// <summary>The flag pictures there are, by flag name.</summary>
+    static readonly Dictionary<string, string> Flags = new()
+    {
+        ["ENG"] = "shell/flag_eng",
+        ["TURKISH"] = "shell/flag_tr",
+        ["GERMAN"] = "shell/flag_de",
+        ["ARABIC"] = "shell/flag_ar",
+    };
+
+    static string? FlagSprite(string code) => FlagName(code) is { } name ? Flags.GetValueOrDefault(name) : null;
 
     /// <summary>Shows the flag of that name; a name outside the table, or one without a picture, leaves the flag as it was.</summary>
     public void SetFlag(string? flag)
@@ -170,8 +182,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         var languages = ShellLinks.Current.Languages;
         var group = new ToggleGroup();
         var languageTabs = new Toggle[languages.Count];
-        var flag = Widgets.Icon("shell/flag_eng", 72);
-        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group))]);
+        var flag = Widgets.Icon(FlagSprite(World.Current.Text.LanguageCode) ?? Flags["ENG"], 72);
+        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group, FlagSprite(l.Code)))]);
         var root = Look.Dialog<SettingsDialog>(40, out var dialog,
             Widgets.Title(Look.T("Hux/SETTINGS")),
             Widgets.Button(Role.Neutral, "", out var music),
@@ -199,7 +211,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         dialog.CloseButton = close;
         dialog.LanguageTabs = languageTabs;
         dialog.LanguageImage = flag.GetComponent<Image>();
-        dialog.LanguageImages = [.. FlagTable.Select(f => f == "ENG" ? "shell/flag_eng" : "")];
+        dialog.LanguageImages = [.. FlagTable.Select(f => Flags.GetValueOrDefault(f, ""))];
         dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
         return root;
     }
