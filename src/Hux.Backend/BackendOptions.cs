@@ -32,6 +32,9 @@ public sealed record BackendOptions
     /// <summary>Rolls the daily operations; tests give a seeded one.</summary>
     public Random Random { get; init; } = Random.Shared;
 
+    /// <summary>The seed of the world a fresh database is given (rivals, companies, events); tests count on it.</summary>
+    public int WorldSeed { get; init; } = 1729;
+
     /// <summary>The word appended to a raw Facebook id before it is hashed, as the client does for its login header.</summary>
     public string FacebookHashSuffix { get; init; } = "fb";
 

@@ -26,4 +26,13 @@ internal static class Schema
         CREATE TABLE IF NOT EXISTS feedback (seq INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL,
             sent TEXT NOT NULL, doc TEXT NOT NULL);
         """;
+
+    /// <summary>
+    /// Each feature's own tables, declared in its folder beside its queries (an extension class over
+    /// <see cref="Session"/>): one line here per feature.
+    /// </summary>
+    public static IReadOnlyList<string> Features =>
+    [
+        World.WorldSeed.Tables,
+    ];
 }

@@ -120,20 +120,22 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
     private static CardRow ReadCard(SqliteDataReader reader) => new(
         reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5) != 0);
 
-    private string? Scalar(string sql, params object[] values)
+    // The three below are how a feature's own queries (an extension class in its folder) reach the transaction.
+
+    internal string? Scalar(string sql, params object[] values)
     {
         using var command = Command(sql, values);
         return command.ExecuteScalar() as string;
     }
 
-    private void Run(string sql, params object[] values)
+    internal void Run(string sql, params object[] values)
     {
         if (!writes) throw new InvalidOperationException("A read cannot change the store: " + sql);
         using var command = Command(sql, values);
         command.ExecuteNonQuery();
     }
 
-    private SqliteCommand Command(string sql, params object[] values)
+    internal SqliteCommand Command(string sql, params object[] values)
     {
         var command = connection.CreateCommand();
         command.Transaction = transaction;

@@ -30,6 +30,7 @@ internal sealed class Store : IDisposable
         // In WAL mode NORMAL loses nothing when the process dies; only a power cut can take the last commits.
         Execute(writer, "PRAGMA synchronous=NORMAL;");
         Execute(writer, Schema.Create);
+        foreach (var tables in Schema.Features) Execute(writer, tables);
     }
 
     /// <summary>Runs a change; a <see cref="Wire.Refusal"/> or any other exception rolls it back whole.</summary>
