@@ -27,7 +27,7 @@ internal abstract class BattleScreenShot : IShot
         using (world.Enter())
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
-            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
+            window.Speak(world);
             // The hand's cards show their units' posed models.
             world.Set<IModelPictures>(window.Offscreen.Pictures);
             // The served tables, so that the HUD's supply row has the cells of the served cap.

@@ -17,7 +17,11 @@ internal abstract class ShellShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
+            using var client = GameClient.Start(rig, world =>
+            {
+                window.Speak(world);
+                if (!ProfileReady) ShellLinks.Current.ProfileReady = static () => false;
+            });
             // As in the game's window, models can be posed into pictures (the home screen's headquarters).
             client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             PlayTo(client);

@@ -15,16 +15,19 @@ public sealed class FontFace : IDisposable
 {
     readonly HbBlob blob;
     readonly HbFace face;
+    readonly bool ownsTypeface;
 
-    internal FontFace(int index, SKTypeface typeface, bool embolden)
+    internal FontFace(int index, SKTypeface typeface, bool embolden, bool ownsTypeface)
     {
+        this.ownsTypeface = ownsTypeface;
         Index = index;
         Typeface = typeface;
         Embolden = embolden;
         using var stream = typeface.OpenStream(out var collectionIndex) ?? throw new InvalidDataException($"The typeface {typeface.FamilyName} has no data.");
         using var data = SKData.Create(stream) ?? throw new InvalidDataException($"The typeface {typeface.FamilyName} could not be read.");
-        using var bytes = data.AsStream();
-        blob = HbBlob.FromStream(bytes);
+        // The shaper keeps a copy of its own: it holds the bytes by pointer for as long as the face
+        // lives, and a managed array may move under it.
+        blob = new HbBlob(data.Data, (int)data.Size, HarfBuzzSharp.MemoryMode.Duplicate);
         blob.MakeImmutable();
         face = new HbFace(blob, collectionIndex);
         UnitsPerEm = Math.Max(1, face.UnitsPerEm);
@@ -58,5 +61,6 @@ public sealed class FontFace : IDisposable
         Shaper.Dispose();
         face.Dispose();
         blob.Dispose();
+        if (ownsTypeface) Typeface.Dispose();
     }
 }

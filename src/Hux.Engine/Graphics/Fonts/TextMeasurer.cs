@@ -42,7 +42,6 @@ public sealed class TextMeasurer(Typefaces faces)
     {
         var lines = new List<string>();
         if (text.Length == 0) return lines;
-        var space = Width(" ", size, weight);
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             var line = new System.Text.StringBuilder();
@@ -50,10 +49,12 @@ public sealed class TextMeasurer(Typefaces faces)
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var wordWidth = Width(word, size, weight);
-                if (line.Length > 0 && lineWidth + space + wordWidth <= width)
+                // The line is measured whole, as it is drawn: kerning across the space counts.
+                var longer = line.Length > 0 ? Width(line + " " + word, size, weight) : 0;
+                if (line.Length > 0 && longer <= width)
                 {
                     line.Append(' ').Append(word);
-                    lineWidth += space + wordWidth;
+                    lineWidth = longer;
                     continue;
                 }
                 if (line.Length > 0) lines.Add(line.ToString());

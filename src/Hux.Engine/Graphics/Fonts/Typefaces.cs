@@ -81,14 +81,16 @@ public sealed class Typefaces : IDisposable
             var face = Family(family, style, manager);
             if (face is not null && face.Has(codepoint)) return face;
         }
-        using (var matched = manager.MatchCharacter(null, style, [], codepoint))
-            if (matched is not null && Family(matched.FamilyName, style, manager) is { } shared && shared.Has(codepoint)) return shared;
+        // Typefaces from the font manager are shared by every caller in the process (the same object comes
+        // back to another world asking for the same face), so none of them is ever disposed here.
+        var matched = manager.MatchCharacter(null, style, [], codepoint);
+        if (matched is not null && Family(matched.FamilyName, style, manager) is { } shared && shared.Has(codepoint)) return shared;
         // A font manager that reads the font folders itself matches no characters: every installed family
         // is asked in turn, sans faces first.
         installed ??= [.. manager.GetFontFamilies().Distinct(StringComparer.OrdinalIgnoreCase).OrderBy(Preference).ThenBy(f => f, StringComparer.Ordinal)];
         foreach (var family in installed)
         {
-            using var probe = manager.MatchFamily(family, SKFontStyle.Normal);
+            var probe = manager.MatchFamily(family, SKFontStyle.Normal);
             if (probe is null) continue;
             using (var font = new SKFont(probe))
                 if (!font.ContainsGlyph(codepoint)) continue;
@@ -108,12 +110,8 @@ public sealed class Typefaces : IDisposable
     {
         if (byFamily.TryGetValue((family, style.Weight), out var known)) return known;
         var typeface = manager.MatchFamily(family, style);
-        if (typeface is null || !typeface.FamilyName.Equals(family, StringComparison.OrdinalIgnoreCase))
-        {
-            typeface?.Dispose();
-            return null;
-        }
-        var face = new FontFace(all.Count, typeface, embolden: style.Weight >= (int)SKFontStyleWeight.Bold && typeface.FontWeight < (int)SKFontStyleWeight.SemiBold);
+        if (typeface is null || !typeface.FamilyName.Equals(family, StringComparison.OrdinalIgnoreCase)) return null;
+        var face = new FontFace(all.Count, typeface, embolden: style.Weight >= (int)SKFontStyleWeight.Bold && typeface.FontWeight < (int)SKFontStyleWeight.SemiBold, ownsTypeface: false);
         all.Add(face);
         byFamily[(family, style.Weight)] = face;
         return face;
@@ -124,11 +122,7 @@ public sealed class Typefaces : IDisposable
         if (!faces.IsValueCreated) return;
         lock (gate)
         {
-            foreach (var face in all)
-            {
-                face.Dispose();
-                face.Typeface.Dispose();
-            }
+            foreach (var face in all) face.Dispose();
             all.Clear();
         }
     }
@@ -136,8 +130,8 @@ public sealed class Typefaces : IDisposable
     (FontFace, FontFace) Load(string packPath)
     {
         var files = FontPack.Read(packPath);
-        var regular = new FontFace(0, Face(files, RegularFile, packPath), embolden: false);
-        var bold = new FontFace(1, Face(files, BoldFile, packPath), embolden: false);
+        var regular = new FontFace(0, Face(files, RegularFile, packPath), embolden: false, ownsTypeface: true);
+        var bold = new FontFace(1, Face(files, BoldFile, packPath), embolden: false, ownsTypeface: true);
         lock (gate)
         {
             all.Insert(0, regular);

@@ -9,7 +9,7 @@ namespace Hux.Engine.UI.Text;
 /// <summary>
 /// Text in a box: wrapped at the box's width, aligned in it, with rich-text tags unless they are switched
 /// off (anything a player typed must show as typed). With <see cref="ShrinkToFit"/> the size comes down,
-/// as far as <see cref="MinFontSize"/>, until the text fits the box.
+/// as far as <see cref="MinFontSize"/>, until the text fits the box with every word whole.
 /// </summary>
 public sealed class Label : Graphic, ILayoutElement
 {
@@ -153,7 +153,9 @@ public sealed class Label : Graphic, ILayoutElement
         laidOut = (box, fontSize);
     }
 
-    bool Fits(Vector2 box) => layout!.Height <= box.Y + 0.01f && layout.Width <= box.X + 0.01f;
+    // A shrinking label fits only once every word stands whole on its line: a long German word gets a
+    // smaller size before it is cut in two, which happens only at the smallest size.
+    bool Fits(Vector2 box) => layout!.Height <= box.Y + 0.01f && layout.Width <= box.X + 0.01f && !layout.BrokeWord;
 
     internal override void Draw(UiDrawer drawer)
     {

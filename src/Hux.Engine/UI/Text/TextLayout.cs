@@ -36,6 +36,10 @@ public sealed class TextLayout
 
     /// <summary>The lines as drawn.</summary>
     public List<TextLine> Lines { get; } = [];
+
+    /// <summary>A word was wider than the box and had to be broken between letters.</summary>
+    public bool BrokeWord { get; private set; }
+
     public float Width { get; private set; }
     public float Height { get; private set; }
 
@@ -54,6 +58,7 @@ public sealed class TextLayout
     {
         Lines.Clear();
         logical.Clear();
+        BrokeWord = false;
         Width = Height = 0;
         baseLevel = BaseLevel(spans, direction);
         var line = new LineBuilder(this, size, bold, lineSpacing);
@@ -128,6 +133,7 @@ public sealed class TextLayout
 
     void BreakWord(List<TextPiece> word, ref LineBuilder line, float maxWidth)
     {
+        BrokeWord = true;
         foreach (var piece in word)
         {
             if (piece.Sprite >= 0)
