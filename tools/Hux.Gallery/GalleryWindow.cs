@@ -37,7 +37,19 @@ internal sealed class GalleryWindow : IDisposable
     {
         offscreen.Draw(world);
         offscreen.SavePng(pngPath);
+        using var scope = world.Enter();
+        foreach (var label in world.Scenes.FindAll<Engine.UI.Text.Label>())
+            if (label.IsActiveAndEnabled && label.GetComponentInParent<Engine.UI.Canvas>() is { IsActiveAndEnabled: true } && label.Overflows)
+                Note($"{Path.GetFileNameWithoutExtension(pngPath)} [{Language}]: \"{label.Text.Replace("\n", " ")}\" ({label.SceneObject.Name} {label.RectTransform.Width:0}×{label.RectTransform.Height:0} at {label.ShownFontSize:0})");
     }
+
+    private void Note(string overflow)
+    {
+        if (!Overflows.Contains(overflow)) Overflows.Add(overflow);
+    }
+
+    /// <summary>Every shown text that did not fit its box at the smallest size, in the pictures taken so far.</summary>
+    public List<string> Overflows { get; } = [];
 
     public void Dispose() => offscreen.Dispose();
 }

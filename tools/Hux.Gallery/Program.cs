@@ -57,6 +57,9 @@ internal static class Program
                     Console.WriteLine(file);
                 }
             }
+            // A text cut to fit is a text to shorten, in whichever language it is.
+            foreach (var overflow in window.Overflows) Console.WriteLine("does not fit: " + overflow);
+            Console.WriteLine($"{window.Overflows.Count} texts do not fit their boxes");
         }
         return 0;
     }

@@ -123,6 +123,44 @@ public class FontTests(TypefaceFixture fixture) : IClassFixture<TypefaceFixture>
     }
 
     [Fact]
+    public void Arabic_letters_join_and_come_from_a_face_that_has_them_laid_right_to_left()
+    {
+        var shaper = measure.Shaper;
+        const string word = "سلام";
+        var joined = shaper.Shape(word, FontWeight.Regular, rightToLeft: true);
+        var alone = word.Select(c => shaper.Shape(c.ToString(), FontWeight.Regular, rightToLeft: true).Glyphs[0]).Reverse().ToArray();
+
+        // Lam and alef make one glyph.
+        Assert.Equal(3, joined.Count);
+        Assert.NotEqual(alone, joined.Glyphs);
+        Assert.All(joined.Faces, face => Assert.NotEqual(fixture.Faces.Primary(FontWeight.Regular).Index, face));
+        Assert.All(joined.Glyphs, id => Assert.NotEqual(0, id));
+        Assert.Equal([3, 1, 0], joined.Clusters);
+        Assert.Same(joined, shaper.Shape(word, FontWeight.Regular, rightToLeft: true));
+    }
+
+    [Fact]
+    public void A_character_no_face_has_is_the_missing_glyph_box_and_an_atlas_grows_to_take_new_glyphs()
+    {
+        Assert.NotNull(fixture.Faces.For('ש', FontWeight.Bold));
+        Assert.Same(fixture.Faces.Primary(FontWeight.Bold), fixture.Faces.For('Ş', FontWeight.Bold));
+        Assert.Null(fixture.Faces.For(0x10FFFD, FontWeight.Regular));
+
+        var box = measure.Shaper.Shape("A\U0010FFFD", FontWeight.Regular, rightToLeft: false);
+        Assert.Equal(0, box.Glyphs[1]);
+        Assert.True(measure.Width("A\U0010FFFD", 32) > measure.Width("A", 32), "the box takes room");
+
+        var atlas = GlyphAtlas.Build(fixture.Faces, new GlyphAtlasOptions(32, Characters: "", PageSize: 256));
+        var hebrew = measure.Shaper.Shape("שלום", FontWeight.Regular, rightToLeft: true);
+        var glyph = atlas.Get(hebrew.Faces[0], hebrew.Glyphs[0]);
+        var version = atlas.Pages[glyph.Page].Version;
+        Assert.True(glyph.Source.Width > 0);
+        var next = atlas.Get(hebrew.Faces[1], hebrew.Glyphs[1]);
+        Assert.Equal(version + 1, atlas.Pages[next.Page].Version);
+        Assert.Equal(glyph, atlas.Get(hebrew.Faces[0], hebrew.Glyphs[0]));
+    }
+
+    [Fact]
     public void An_outlined_atlas_rings_white_letters_with_the_outline_colour()
     {
         var ink = Rgba32.FromHex("#16222E");

@@ -56,6 +56,22 @@ public class LabelTests
     }
 
     [Fact]
+    public void Shrinking_keeps_a_long_word_whole_and_breaks_it_only_at_the_smallest_size()
+    {
+        using var rig = new UiRig();
+        var label = Make(rig, "Herausforderungstruhe", new Vector2(260, 100), size: 40);
+        label.ShrinkToFit = true;
+        label.MinFontSize = 20;
+        Assert.Single(label.Lines);
+        Assert.False(label.Overflows);
+        Assert.True(label.ShownFontSize < 40);
+
+        label.MinFontSize = 36;
+        Assert.True(label.Lines.Count > 1);
+        Assert.True(label.Overflows, "a word cut in two does not fit");
+    }
+
+    [Fact]
     public void Text_too_long_even_at_the_smallest_size_ends_in_an_ellipsis_inside_its_box()
     {
         using var rig = new UiRig();
@@ -67,6 +83,7 @@ public class LabelTests
         Assert.True(label.Lines.Sum(l => l.Height) <= 80.01f);
         Assert.All(label.Lines, line => Assert.True(line.Width <= 300.01f));
         Assert.EndsWith("…", label.Lines[^1].Pieces[^1].Text);
+        Assert.True(label.Overflows);
     }
 
     [Theory]

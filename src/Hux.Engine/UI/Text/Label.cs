@@ -49,6 +49,12 @@ public sealed class Label : Graphic, ILayoutElement
 
     public Rgba32 OutlineColour { get; set; } = Rgba32.FromHex("#16222E");
 
+    /// <summary>
+    /// The text does not fit its box even at the smallest size: a word is cut between letters, or the
+    /// lines that did not fit were dropped for an ellipsis.
+    /// </summary>
+    public bool Overflows { get { Layout(); return text.Length > 0 && (layout!.BrokeWord || layout.Truncated); } }
+
     /// <summary>The size the text is drawn at after shrinking to fit.</summary>
     public float ShownFontSize { get { Layout(); return shownSize; } }
 

@@ -40,6 +40,9 @@ public sealed class TextLayout
     /// <summary>A word was wider than the box and had to be broken between letters.</summary>
     public bool BrokeWord { get; private set; }
 
+    /// <summary>Lines were dropped and the last one kept ends in an ellipsis.</summary>
+    public bool Truncated { get; private set; }
+
     public float Width { get; private set; }
     public float Height { get; private set; }
 
@@ -58,7 +61,7 @@ public sealed class TextLayout
     {
         Lines.Clear();
         logical.Clear();
-        BrokeWord = false;
+        BrokeWord = Truncated = false;
         Width = Height = 0;
         baseLevel = BaseLevel(spans, direction);
         var line = new LineBuilder(this, size, bold, lineSpacing);
@@ -228,6 +231,7 @@ public sealed class TextLayout
     public void Truncate(float maxHeight, float maxWidth)
     {
         if (Height <= maxHeight + 0.01f || Lines.Count == 0) return;
+        Truncated = true;
         while (Lines.Count > 1 && Height > maxHeight + 0.01f)
         {
             Height -= Lines[^1].Height;
