@@ -24,13 +24,7 @@ internal sealed class GalleryWindow : IDisposable
     public string Language { get; set; } = "en";
 
     /// <summary>Puts a world's texts in the pass's language, and keeps it as the player's choice for its restarts.</summary>
-    public void Speak(World world)
-    {
-        using var scope = world.Enter();
-        world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), Language);
-        world.Platform.Settings.SetString(Game.UI.Shell.SettingsDialog.LanguageKey, Language);
-        world.Platform.Settings.Save();
-    }
+    public void Speak(World world) => Testing.Speech.Use(world, Language);
 
     /// <summary>Draws the world's cameras as the window would and writes the picture.</summary>
     public void Capture(World world, string pngPath)
