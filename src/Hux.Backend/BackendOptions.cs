@@ -44,6 +44,15 @@ public sealed record BackendOptions
     /// <summary>What battle servers present in "x-server-key" to report matches they host; empty admits none.</summary>
     public string ServerKey { get; init; } = "";
 
+    /// <summary>A session token not presented for this long is no longer accepted; the client then signs in again.</summary>
+    public TimeSpan TokenIdleLimit { get; init; } = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// How long a renewed token is still accepted after its successor was issued: requests sent with it before the
+    /// renewal, and their retries every few seconds, still get through.
+    /// </summary>
+    public TimeSpan TokenGrace { get; init; } = TimeSpan.FromMinutes(10);
+
     /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
     public string Version { get; init; } = "1.0.0";
 }
