@@ -34,6 +34,17 @@ public sealed class TextTests
         Assert.Equal("ar", texts.LanguageCode);
     }
 
+    [Theory]
+    [InlineData("tr", "Kılıç ile İzmir'e", "KILIÇ İLE İZMİR'E", "kılıç ile izmir'e")]
+    [InlineData("en", "Kılıç ile İzmir'e", "KILIÇ ILE İZMIR'E", "kılıç ile izmir'e")]
+    [InlineData("de", "Große Straße", "GROSSE STRASSE", "große straße")]
+    [InlineData("ar", "نصر 12", "نصر 12", "نصر 12")]
+    public void Display_capitals_follow_the_language_not_the_machine(string language, string text, string upper, string lower)
+    {
+        Assert.Equal(upper, Texts.Capitals(text, language));
+        Assert.Equal(lower, Texts.Smalls(text, language));
+    }
+
     [Fact]
     public void Arabic_script_is_told_from_latin() =>
         Assert.Equal([true, false], new[] { "Ali علی", "Ali" }.Select(RightToLeft.ContainsRightToLeft));
