@@ -183,18 +183,23 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         var group = new ToggleGroup();
         var languageTabs = new Toggle[languages.Count];
         var flag = Widgets.Icon(FlagSprite(World.Current.Text.LanguageCode) ?? Flags["ENG"], 72);
-        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group, FlagSprite(l.Code)))]);
-        var root = Look.Dialog<SettingsDialog>(40, out var dialog,
+        var tabs = languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group, FlagSprite(l.Code))).ToList();
+        // Two to a row: a flag and a whole name each, at a size that reads.
+        var languageRows = tabs.Chunk(2).Select(pair => Widgets.Row(pair)).ToArray();
+        SceneObject[] children =
+        [
             Widgets.Title(Look.T("Hux/SETTINGS")),
             Widgets.Button(Role.Neutral, "", out var music),
             Widgets.Button(Role.Neutral, "", out var sfx),
             Widgets.Row(flag, Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading, Alignment.Left)),
-            languageRow,
+            .. languageRows,
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out var terms), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out var privacy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_FAQ_TITLE"), out var help), Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits)),
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)),
+        ];
+        var root = Look.Dialog<SettingsDialog>(40, out var dialog, children);
         dialog.supportIdLabel = supportId;
         dialog.CopyButton = copy;
         dialog.CreditsButton = credits;
