@@ -48,6 +48,13 @@ internal sealed class GlyphCache(Typefaces faces, PageTextures textures)
 
     private static int AtlasPageSize(float size) => size <= 24 ? 512 : size <= 56 ? 1024 : 2048;
 
+    /// <summary>Lets go of every page, when the world it drew for is gone (another world's typefaces came in).</summary>
+    public void Release()
+    {
+        foreach (var atlas in atlases.Values) textures.Release(atlas.Pages);
+        atlases.Clear();
+    }
+
     private void Forget(float windowScale)
     {
         foreach (var atlas in atlases.Values) textures.Release(atlas.Pages);

@@ -37,6 +37,13 @@ internal sealed unsafe class PageTextures : IDisposable
             if (textures.Remove(page, out var known)) Rlgl.UnloadTexture(known.Id);
     }
 
+    /// <summary>Forgets every page.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var (id, _) in textures.Values) Rlgl.UnloadTexture(id);
+        textures.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var (id, _) in textures.Values) Rlgl.UnloadTexture(id);

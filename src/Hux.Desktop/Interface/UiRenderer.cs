@@ -26,6 +26,7 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Glyph> resolved = [];
     private GlyphCache? glyphs;
     private Typefaces? faces;
+    private UserInterface? drawn;
     private Letterbox screen;
     private int clip = -1;
     private float glyphScale;
@@ -42,8 +43,16 @@ public sealed class UiRenderer : IDisposable
         if (world.Find<UserInterface>() is not { } ui) return;
         using var scope = world.Enter();
         screen = box;
+        if (!ReferenceEquals(drawn, ui))
+        {
+            // Another world's interface (the gallery draws one world after another): the pictures and
+            // glyphs on the GPU were the last world's, and go with it.
+            pages.ReleaseAll();
+            drawn = ui;
+        }
         if (!ReferenceEquals(faces, ui.Typefaces))
         {
+            glyphs?.Release();
             faces = ui.Typefaces;
             glyphs = new GlyphCache(faces, pages);
         }
