@@ -72,6 +72,26 @@ public class LabelTests
     }
 
     [Fact]
+    public void A_long_word_breaks_where_its_soft_hyphens_allow_with_a_hyphen_at_the_line_end()
+    {
+        using var rig = new UiRig();
+        var label = Make(rig, "Panzer\u00ADabwehr\u00ADkanone", new Vector2(200, 200), size: 36);
+        label.ShrinkToFit = true;
+        label.MinFontSize = 36;
+
+        var lines = label.Lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))).ToList();
+        Assert.True(lines.Count > 1);
+        Assert.All(lines[..^1], line => Assert.EndsWith("-", line));
+        Assert.Equal("Panzerabwehrkanone", string.Concat(lines).Replace("-", ""));
+        Assert.False(label.Overflows);
+
+        // Where the word fits, the mark is not seen and takes no room.
+        var wide = Make(rig, "Panzer\u00ADabwehr", new Vector2(600, 100), size: 36);
+        Assert.Single(wide.Lines);
+        Assert.Equal(Make(rig, "Panzerabwehr", new Vector2(600, 100), size: 36).Lines[0].Width, wide.Lines[0].Width, 0.01f);
+    }
+
+    [Fact]
     public void Text_too_long_even_at_the_smallest_size_ends_in_an_ellipsis_inside_its_box()
     {
         using var rig = new UiRig();

@@ -137,7 +137,7 @@ public sealed class Label : Graphic, ILayoutElement
         var box = RectTransform.Size;
         if (laidOut is { } done && done.Box == box && done.Size == fontSize && layout is not null) return;
         layout ??= NewLayout();
-        var width = wrap ? box.X : float.PositiveInfinity;
+        var width = wrap ? box.X + Slack : float.PositiveInfinity;
         var size = fontSize;
         layout.Build(Spans(), size, bold, width, lineSpacing, direction);
         if (shrink && !Fits(box))
@@ -161,7 +161,10 @@ public sealed class Label : Graphic, ILayoutElement
 
     // A shrinking label fits only once every word stands whole on its line: a long German word gets a
     // smaller size before it is cut in two, which happens only at the smallest size.
-    bool Fits(Vector2 box) => layout!.Height <= box.Y + 0.01f && layout.Width <= box.X + 0.01f && !layout.BrokeWord;
+    // Half a unit over is within the letters' own side bearings, and no reason to cut a word.
+    bool Fits(Vector2 box) => layout!.Height <= box.Y + Slack && layout.Width <= box.X + Slack && !layout.BrokeWord;
+
+    const float Slack = 0.5f;
 
     internal override void Draw(UiDrawer drawer)
     {

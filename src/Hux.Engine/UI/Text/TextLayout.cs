@@ -72,8 +72,8 @@ public sealed class TextLayout
         {
             if (word.Count == 0) return;
             if (line.Width > 0 && line.Width + line.PendingSpace + wordWidth > maxWidth) Finish(ref line);
-            if (wordWidth > maxWidth) BreakWord(word, ref line, maxWidth);
-            else line.Append(word);
+            if (wordWidth <= maxWidth) line.Append(word);
+            else if (!Hyphenate(word, ref line, maxWidth)) BreakWord(word, ref line, maxWidth);
             word.Clear();
             wordWidth = 0;
         }
@@ -132,6 +132,40 @@ public sealed class TextLayout
             }
         }
         return 0;
+    }
+
+    const char SoftHyphen = '\u00AD';
+
+    /// <summary>
+    /// A word too wide for the box that marks where it may break (a soft hyphen, as long German words
+    /// carry) breaks there, with a hyphen at the end of each line: true when every part then fits.
+    /// </summary>
+    bool Hyphenate(List<TextPiece> word, ref LineBuilder line, float maxWidth)
+    {
+        if (word.Count != 1 || word[0].Sprite >= 0 || !word[0].Text.Contains(SoftHyphen, StringComparison.Ordinal)) return false;
+        var piece = word[0];
+        var syllables = piece.Text.Split(SoftHyphen);
+        var parts = new List<string>();
+        var current = syllables[0];
+        for (var i = 1; i < syllables.Length; i++)
+        {
+            var longer = current + syllables[i];
+            var hyphen = i < syllables.Length - 1 ? "-" : "";
+            if (WidthOf(longer + hyphen, piece.Size, piece.Bold) <= maxWidth) current = longer;
+            else
+            {
+                parts.Add(current + "-");
+                current = syllables[i];
+            }
+        }
+        parts.Add(current);
+        if (parts.Any(part => WidthOf(part, piece.Size, piece.Bold) > maxWidth)) return false;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            line.Append(piece with { Text = parts[i], Width = WidthOf(parts[i], piece.Size, piece.Bold) });
+            if (i < parts.Count - 1) Finish(ref line);
+        }
+        return true;
     }
 
     void BreakWord(List<TextPiece> word, ref LineBuilder line, float maxWidth)
