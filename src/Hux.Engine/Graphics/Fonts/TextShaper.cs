@@ -85,8 +85,10 @@ public sealed class TextShaper(Typefaces faces)
         var i = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            var face = current is not null && Follows(rune) && (current.Has(rune.Value) || !IsVisible(rune))
-                ? current
+            // Spaces are the game typeface's in every script, so that a line measured word by word and the
+            // same line shaped whole come out the same width.
+            var face = Rune.GetUnicodeCategory(rune) == UnicodeCategory.SpaceSeparator && primary.Has(rune.Value) ? primary
+                : current is not null && Follows(rune) && (current.Has(rune.Value) || !IsVisible(rune)) ? current
                 : faces.For(rune.Value, weight) ?? (current is not null && !IsVisible(rune) ? current : primary);
             if (current is not null && face != current)
             {

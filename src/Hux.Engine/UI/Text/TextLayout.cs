@@ -138,23 +138,24 @@ public sealed class TextLayout
 
     /// <summary>
     /// A word too wide for the box that marks where it may break (a soft hyphen, as long German words
-    /// carry) breaks there, with a hyphen at the end of each line: true when every part then fits.
+    /// carry, or a hyphen of its own) breaks there, with a hyphen at the end of each line: true when every
+    /// part then fits.
     /// </summary>
     bool Hyphenate(List<TextPiece> word, ref LineBuilder line, float maxWidth)
     {
-        if (word.Count != 1 || word[0].Sprite >= 0 || !word[0].Text.Contains(SoftHyphen, StringComparison.Ordinal)) return false;
+        if (word.Count != 1 || word[0].Sprite >= 0 || word[0].Text.IndexOfAny([SoftHyphen, '-'], 1) < 0) return false;
         var piece = word[0];
-        var syllables = piece.Text.Split(SoftHyphen);
+        var syllables = Syllables(piece.Text);
         var parts = new List<string>();
         var current = syllables[0];
-        for (var i = 1; i < syllables.Length; i++)
+        for (var i = 1; i < syllables.Count; i++)
         {
             var longer = current + syllables[i];
-            var hyphen = i < syllables.Length - 1 ? "-" : "";
+            var hyphen = i < syllables.Count - 1 && !syllables[i].EndsWith('-') ? "-" : "";
             if (WidthOf(longer + hyphen, piece.Size, piece.Bold) <= maxWidth) current = longer;
             else
             {
-                parts.Add(current + "-");
+                parts.Add(current.EndsWith('-') ? current : current + "-");
                 current = syllables[i];
             }
         }
@@ -166,6 +167,20 @@ public sealed class TextLayout
             if (i < parts.Count - 1) Finish(ref line);
         }
         return true;
+    }
+
+    // The pieces between break points: a soft hyphen goes, a hyphen stays at the end of its piece.
+    static List<string> Syllables(string word)
+    {
+        var syllables = new List<string>();
+        var start = 0;
+        for (var i = 0; i < word.Length; i++)
+        {
+            if (word[i] == SoftHyphen) { syllables.Add(word[start..i]); start = i + 1; }
+            else if (word[i] == '-' && i > 0 && i + 1 < word.Length) { syllables.Add(word[start..(i + 1)]); start = i + 1; }
+        }
+        syllables.Add(word[start..]);
+        return syllables;
     }
 
     void BreakWord(List<TextPiece> word, ref LineBuilder line, float maxWidth)
