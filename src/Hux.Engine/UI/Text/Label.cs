@@ -50,10 +50,19 @@ public sealed class Label : Graphic, ILayoutElement
     public Rgba32 OutlineColour { get; set; } = Rgba32.FromHex("#16222E");
 
     /// <summary>
-    /// The text does not fit its box even at the smallest size: a word is cut between letters, or the
-    /// lines that did not fit were dropped for an ellipsis.
+    /// The text does not fit its box even at the smallest size: a word is cut between letters, the lines
+    /// that did not fit were dropped for an ellipsis, or a line runs past the box's sides.
     /// </summary>
-    public bool Overflows { get { Layout(); return text.Length > 0 && (layout!.BrokeWord || layout.Truncated); } }
+    public bool Overflows
+    {
+        get
+        {
+            Layout();
+            if (text.Length == 0) return false;
+            var box = RectTransform.Size;
+            return layout!.BrokeWord || layout.Truncated || layout.Width > box.X + Slack || (shrink && layout.Height > box.Y + Slack);
+        }
+    }
 
     /// <summary>The size the text is drawn at after shrinking to fit.</summary>
     public float ShownFontSize { get { Layout(); return shownSize; } }
