@@ -165,7 +165,11 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         SetFlag(FlagName(World.Text.LanguageCode));
     }
 
-    /// <summary>Makes a language current and starts the menus again, so that every text is read anew.</summary>
+    /// <summary>
+    /// Makes a language current and restarts the client in it: the profile boots again (so the services
+    /// that are told the language at the profile's arrival hear the new one) and the menus are built anew,
+    /// so that every text is read in it.
+    /// </summary>
     public void SelectLanguage(string code)
     {
         var folder = ShellLinks.Current.TextFolder;
@@ -173,7 +177,9 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         var settings = World.Platform.Settings;
         settings.SetString(LanguageKey, World.Text.LanguageCode);
         settings.Save();
+        SetFlag(FlagName(World.Text.LanguageCode));
         Close();
+        ProfileManager.Restart();
         World.Scenes.Load(ShellScenes.Lobby);
     }
 

@@ -194,6 +194,8 @@ public class MainMenuTests
         client.Seconds(1);
         Assert.Contains("Ayarlar", client.VisibleTexts());
         Assert.DoesNotContain("Settings", client.VisibleTexts());
+        // The profile booted again, and the help desk heard the language when it came in.
+        Assert.Equal("tr", Hux.Game.Services.Support.LocalSupportDesk.Current.Language);
 
         client.Restart();
         ToMenu(client, acceptTerms: false);
