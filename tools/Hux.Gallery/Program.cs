@@ -43,6 +43,7 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        var failed = new List<string>();
         using (window)
         {
             foreach (var language in languages)
@@ -53,15 +54,22 @@ internal static class Program
                 foreach (var shot in shots.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
                 {
                     var file = Path.Combine(folder, shot.Name + ".png");
-                    shot.Take(window, file);
+                    // One picture that cannot be reached does not cost the others.
+                    try { shot.Take(window, file); }
+                    catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+                    {
+                        failed.Add($"{shot.Name} [{language}]: {e.Message.Split('\n')[0]}");
+                        continue;
+                    }
                     Console.WriteLine(file);
                 }
             }
             // A text cut to fit is a text to shorten, in whichever language it is.
             foreach (var overflow in window.Overflows) Console.WriteLine("does not fit: " + overflow);
             Console.WriteLine($"{window.Overflows.Count} texts do not fit their boxes");
+            foreach (var failure in failed) Console.Error.WriteLine("not taken: " + failure);
         }
-        return 0;
+        return failed.Count == 0 ? 0 : 1;
     }
 
     /// <summary>The languages asked for with --language (every language the game has when none), and the names left.</summary>
