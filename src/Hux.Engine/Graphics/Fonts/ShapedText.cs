@@ -8,7 +8,8 @@ namespace Hux.Engine.Graphics.Fonts;
 /// </summary>
 public sealed class ShapedText
 {
-    public static readonly ShapedText Empty = new([], [], [], [], [], 0);
+    /// <summary>No glyphs at all.</summary>
+    public static ShapedText Empty => new([], [], [], [], [], 0);
 
     internal ShapedText(int[] faces, ushort[] glyphs, float[] x, float[] y, int[] clusters, float advance)
     {

@@ -24,7 +24,7 @@ public sealed class Typefaces : IDisposable
     /// The faces the game's own texts are drawn in beyond the Latin letters, by family, asked of the font
     /// manager first: Arabic's comes from the system's Noto fonts, installed with the game.
     /// </summary>
-    public static readonly IReadOnlyList<string> ScriptFamilies = ["Noto Sans Arabic", "Noto Sans Hebrew", "Noto Sans"];
+    public static readonly System.Collections.Immutable.ImmutableArray<string> ScriptFamilies = ["Noto Sans Arabic", "Noto Sans Hebrew", "Noto Sans"];
 
     const string RegularFile = "/Assets/Inter-Regular.ttf";
     const string BoldFile = "/Assets/Inter-Bold.ttf";

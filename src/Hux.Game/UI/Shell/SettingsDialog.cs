@@ -1,5 +1,6 @@
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
+using System.Collections.Frozen;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
@@ -50,13 +51,13 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     };
 
     /// <summary>The flag pictures there are, by flag name.</summary>
-    static readonly Dictionary<string, string> Flags = new()
+    static readonly FrozenDictionary<string, string> Flags = new Dictionary<string, string>
     {
         ["ENG"] = "shell/flag_eng",
         ["TURKISH"] = "shell/flag_tr",
         ["GERMAN"] = "shell/flag_de",
         ["ARABIC"] = "shell/flag_ar",
-    };
+    }.ToFrozenDictionary();
 
     static string? FlagSprite(string code) => FlagName(code) is { } name ? Flags.GetValueOrDefault(name) : null;
 
