@@ -66,6 +66,10 @@ public static class BackendHost
             Ads.AdRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
+            Social.FriendRoutes.Map(routes);
+            Social.InboxRoutes.Map(routes);
+            Social.StandInRoutes.Map(routes);
+            Social.StandInRoutes.MapAccountService(app, services);
             await World.WorldSeed.RunAsync(services, ct);
 
             await app.StartAsync(ct);

@@ -153,6 +153,7 @@ internal static class ChestRoutes
     {
         var chest = call.Services.Chests.Chest(call.Route("chest")) ?? throw new Refusal(NoChest);
         var player = call.Player();
+        if (player.FreeChests.Remove(chest.Id)) return Pay(call, chest, player.Medals);
         switch (chest.Kind)
         {
             case "GEMS":

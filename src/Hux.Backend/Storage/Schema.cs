@@ -46,5 +46,6 @@ internal static class Schema
     [
         World.WorldSeed.Tables,
         World.RivalQueries.Tables,
+        Social.SocialTables.Tables,
     ];
 }
