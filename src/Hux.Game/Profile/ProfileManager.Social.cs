@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;

@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using Hux.Engine;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;

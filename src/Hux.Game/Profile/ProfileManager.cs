@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using System.Text;
 using Hux.Engine;
 using Hux.Engine.Routines;

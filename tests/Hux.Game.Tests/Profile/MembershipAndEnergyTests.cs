@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using Hux.Engine.Scenes;
 using Hux.Game.Pending;
 using Hux.Game.Profile;

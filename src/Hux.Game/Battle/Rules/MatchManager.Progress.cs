@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using System.Globalization;
 using Hux.Engine;
 using Hux.Foundation.Json;

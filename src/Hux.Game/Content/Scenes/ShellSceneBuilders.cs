@@ -42,6 +42,7 @@ public static class ShellSceneBuilders
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
+        Social.SocialWindows.Register(windows, path);
     }
 
     static void Terms()

@@ -1,0 +1,12 @@
+using Hux.Engine;
+
+namespace Hux.Game.Social;
+
+/// <summary>What the social screens hand on to parts that set their entry when they start.</summary>
+public sealed class SocialLinks
+{
+    public static SocialLinks Current => World.Current.Get<SocialLinks>();
+
+    /// <summary>Opens a friendly challenge to a friend (id, name); none while no part sends challenges.</summary>
+    public Action<string, string>? ChallengeFriend { get; set; }
+}
