@@ -24,6 +24,8 @@ public sealed class Inbox : BaseWindow<Inbox>
     public Label? Empty;
     public Button? BackButton;
 
+    public Inbox() => Overlay = true;
+
     public new static void Show()
     {
         BaseWindow<Inbox>.Show();
@@ -79,20 +81,19 @@ public sealed class MessageItem : Component
     internal static SceneObject Build(MessageData data)
     {
         var from = SocialLook.Localized(data.From);
-        var heading = Widgets.Text((from.Length > 0 ? from + " · " : "") + data.Date.ToString("d", CultureInfo.GetCultureInfo(World.Current.Text.LanguageCode)),
+        var heading = Widgets.Text((from.Length > 0 ? from + " · " : "") + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(SocialLook.Localized(data.Title), TextRole.Heading, Alignment.Left);
         var text = Widgets.Text(SocialLook.Localized(data.Text), TextRole.Body, Alignment.Left);
         text.GetComponent<Label>()!.WordWrap = true;
-        var column = Widgets.Column(heading, title, text, Widgets.Text(out var status, Gifts(data), TextRole.Caption, Alignment.Left));
         var collect = Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collectButton);
         var accept = Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), out var acceptButton);
         var decline = Widgets.Button(Role.Neutral, Look.T("Hux/DECLINE"), out var declineButton);
-        var row = Widgets.ListRow(column, Widgets.Column(collect, accept, decline));
-        Widgets.Prefer((RectTransform)row.Transform, height: 260);
+        var status = Widgets.Text(out var statusLabel, Gifts(data), TextRole.Body, Alignment.Left);
+        var row = Widgets.Panel(heading, title, text, Widgets.Row(status, collect, accept, decline));
         var item = row.AddComponent<MessageItem>();
         item.Data = data;
-        item.Status = status;
+        item.Status = statusLabel;
         item.CollectButton = collectButton;
         item.AcceptButton = acceptButton;
         item.DeclineButton = declineButton;

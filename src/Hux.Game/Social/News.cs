@@ -23,6 +23,8 @@ public sealed class News : BaseWindow<News>
     public Button? InboxButton, CloseButton;
     public Label? InboxBadge;
 
+    public News() => Overlay = true;
+
     public new static void Show()
     {
         BaseWindow<News>.Show();
@@ -48,6 +50,7 @@ public sealed class News : BaseWindow<News>
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         // The news may arrive after the window opened.
         sinceFill += World.Time.DeltaTime;
         if (sinceFill > 0.5f && List is not null && List.ChildCount != SocialManager.News.Count) Fill();
@@ -95,7 +98,7 @@ public sealed class NewsItem : Component
     internal static SceneObject Build(NewsData data)
     {
         var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") + " · " : "") + data.Category + " · "
-                                   + data.Date.ToString("d", CultureInfo.GetCultureInfo(World.Current.Text.LanguageCode)), TextRole.Caption, Alignment.Left);
+                                   + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
         var text = Widgets.Column(heading, title);
         var row = Widgets.ListRow(text, Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_READ"), () => NewsArticle.Show(data)));

@@ -78,6 +78,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (hasFinishedLoading) return;
         sinceOpened += World.Time.DeltaTime;
         if (sinceOpened > LoadSeconds) CloseDialog();
