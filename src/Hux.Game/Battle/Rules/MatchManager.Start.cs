@@ -30,6 +30,10 @@ public sealed partial class MatchManager
     // The backend has not yet answered the start: the result waits for the match id it gives.
     bool startPending;
 
+    // The backend hears of a battle once: a battle given up before its start was told still needs the
+    // start, or its result could not be paid and the backend would settle it later behind the player's back.
+    bool startRequested;
+
     /// <summary>The after-battle processing has begun on this side.</summary>
     public bool isEndingMatch;
 
@@ -223,6 +227,8 @@ public sealed partial class MatchManager
 
     void SendStartRequest()
     {
+        if (startRequested) return;
+        startRequested = true;
         var players = JSONObject.Create(JSONObject.Type.ARRAY);
         foreach (var participant in NetworkPlayerHub.NetworkPlayers)
         {
