@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial;
 using R3;
 
 namespace Hux.Game.Profile;

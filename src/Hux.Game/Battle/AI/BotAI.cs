@@ -4,6 +4,7 @@ using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 

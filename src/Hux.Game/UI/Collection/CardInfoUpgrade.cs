@@ -236,6 +236,12 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     {
         if (!PlayerUnitsManager.playerBattleDeckLoaded.Value) return;
         base.Close();
+        if (Tutorial.TutorialManager.Instance is { IsWaitingForCardCollectionMenu: true } tutorial && tutorial.IsInTutorial())
+        {
+            tutorial.IsWaitingForCardCollectionMenu = false;
+            Tutorial.BaseTutorial.SendStep("03.04", "Card upgrade acknowledged");
+            tutorial.AdvanceCurrentTutorial();
+        }
         if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         if (!Levelled) return;
         OpeningLinks.Current.ShowPlayerLevelUp();

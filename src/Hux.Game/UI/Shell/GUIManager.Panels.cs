@@ -31,6 +31,7 @@ public sealed partial class GUIManager
         {
             case Panel.MainMenu: LobbyMainMenu.Hide(); break;
             case Panel.ArmyPanel: Collection.CardCollectionMenu.Hide(); break;
+            case Panel.CampaignMenu: Tutorial.Campaign.CampaignMenu.Hide(); break;
         }
     }
 
@@ -43,6 +44,7 @@ public sealed partial class GUIManager
         switch (CurrentPanel)
         {
             case Panel.ArmyPanel: Collection.CardCollectionMenu.Show(); break;
+            case Panel.CampaignMenu: Tutorial.Campaign.CampaignMenu.Show(); break;
             default: LobbyMainMenu.Show(); break;
         }
     }
