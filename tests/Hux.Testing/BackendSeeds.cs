@@ -110,3 +110,36 @@ public static class BackendSeeds
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
 }
+
+/// <summary>
+/// Players as the backend keeps them once the tutorial is behind them: the rig's clients start as such unless
+/// a test asks for a newcomer who plays the tutorial.
+/// </summary>
+public static class Veterans
+{
+    /// <summary>Gives a client folder a device and the backend a finished-tutorial player on it.</summary>
+    internal static void Seed(Backend.Storage.Store store, string folder)
+    {
+        var device = Guid.NewGuid().ToString("N");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Engine.Platform.Device.IdFileName), device);
+        var tables = new Backend.Config.Tables(Backend.Config.Tables.Locate(null));
+        var defs = new Backend.Config.Definitions(tables);
+        store.WriteAsync(db =>
+        {
+            var player = Backend.Identity.StarterKit.AfterTutorial(Backend.Identity.Ids.New(), DateTime.UtcNow);
+            db.AddDevice(device, player.Id);
+            db.ClaimName(Backend.Players.NameRules.Key(player.Name), player.Id);
+            Backend.Identity.StarterKit.Complete(db, defs, player);
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>The same against a backend running as a program of its own.</summary>
+    public static void Seed(BackendProcess backend, string folder)
+    {
+        using var store = new Backend.Storage.Store(Path.GetDirectoryName(backend.Database)!);
+        Seed(store, folder);
+    }
+}
