@@ -30,6 +30,12 @@ public sealed class TweenToPosition : Component
 
     public bool Moving => _moving;
 
+    /// <summary>Where the hand presses: the card it shows the drag from.</summary>
+    public Vector2 StartPoint => _startPosition;
+
+    /// <summary>Where the hand lets go: where the card should land.</summary>
+    public Vector2 EndPoint => End;
+
     public void InitializeTween(RectTransform? toTransform, float tweenTime)
     {
         _startPosition = Own.AnchoredPosition;

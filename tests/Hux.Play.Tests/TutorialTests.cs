@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Hux.Game.Profile;
+using Hux.Game.Tutorial;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+using StateId = Hux.Game.Tutorial.FiniteState.StateId;
+
+namespace Hux.Play.Tests;
+
+/// <summary>A new player led through the first-time tutorial, from the first battle to the farewell.</summary>
+public sealed class TutorialTests
+{
+    static readonly string[] Steps =
+    [
+        "01.00", "01.01", "01.02", "01.03", "01.04", "01.05", "01.06", "01.07", "01.08", "01.09",
+        "02.00", "02.01", "02.02", "02.03", "02.04", "02.05", "02.06", "02.07", "02.08",
+        "03.00", "03.01", "03.02", "03.03", "03.04", "03.05", "03.06", "03.07",
+        "04.00", "04.01", "04.02", "04.03", "04.04", "04.05", "04.06",
+        "05.00", "05.01", "05.02", "05.03", "05.05", "05.06", "05.07", "05.08", "05.09", "05.10",
+    ];
+
+    [Fact]
+    public async Task A_new_player_plays_the_tutorial_to_its_end_and_reports_every_step_in_order()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
+        Assert.Equal(StateId.TutorialFirstBattle, TutorialManager.Instance!.GetStateId().CurrentValue);
+        player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
+            && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
+        client.Seconds(3);
+
+        Assert.Equal(Steps.Where(s => s != "05.05" || Reported(client).Contains(s)), Reported(client));
+        Assert.Equal(1030, ProfileManager.CampaignProgress.Value);
+        Assert.Equal(player.Name, ProfileManager.PlayerName.Value);
+        Assert.True(ProfileManager.TutorialComplete.Value);
+        client.Restart();
+        client.ToMainMenu(60);
+        Assert.Equal(StateId.TutorialFinished, TutorialManager.Instance!.GetStateId().CurrentValue);
+    }
+
+    /// <summary>The tutorial's step numbers in the order the analytics file has them.</summary>
+    static List<string> Reported(GameClient client)
+    {
+        var file = Path.Combine(client.DataFolder, "analytics.jsonl");
+        client.World.Platform.Flush();
+        return [.. File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.TryGetProperty("event", out var name) && name.GetString() == "ftueStepCompleted")
+            .Select(e => e.GetProperty("parameters").GetProperty("ftueStepName").GetString()![..5])];
+    }
+}
