@@ -136,6 +136,18 @@ public static class Veterans
         }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
+    /// <summary>The same for the rig's backend, running or stopped.</summary>
+    public static void Seed(Rig rig, string folder)
+    {
+        if (rig.Backend is { } running)
+        {
+            Seed(running.Store, folder);
+            return;
+        }
+        using var store = new Backend.Storage.Store(Path.Combine(rig.Folder, "backend"));
+        Seed(store, folder);
+    }
+
     /// <summary>The same against a backend running as a program of its own.</summary>
     public static void Seed(BackendProcess backend, string folder)
     {

@@ -62,7 +62,7 @@ public sealed class GameClient : IDisposable
     public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null)
     {
         var folder = NewFolder();
-        Veterans.Seed((rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store, folder);
+        Veterans.Seed(rig, folder);
         return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink);
     }
 

@@ -87,7 +87,7 @@ public sealed class Rig : IAsyncDisposable
     public GameWorld Client(string player = "player")
     {
         var folder = Path.Combine(Folder, "clients", player);
-        if (!File.Exists(Path.Combine(folder, Engine.Platform.Device.IdFileName)) && Backend is { } backend) Veterans.Seed(backend.Store, folder);
+        if (!File.Exists(Path.Combine(folder, Engine.Platform.Device.IdFileName))) Veterans.Seed(this, folder);
         var client = new GameWorld(this, folder);
         clients.Add(client);
         return client;

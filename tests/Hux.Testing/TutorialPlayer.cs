@@ -30,6 +30,12 @@ public sealed class TutorialPlayer(GameClient client)
     /// <summary>What the player does next; false when there is nothing to do but wait.</summary>
     public bool Step()
     {
+        if (client.World.Scenes.FindFirst<TermsOfServiceScene>() is not null)
+        {
+            client.Frames(2);
+            if (client.Sees("Accept and play")) client.Tap("Accept and play");
+            return true;
+        }
         if (NPCDialogueDialog.Instance is { Canvas.Enabled: true } guide && guide.SceneObject.ActiveInHierarchy)
         {
             client.Seconds(Beat);
@@ -41,6 +47,13 @@ public sealed class TutorialPlayer(GameClient client)
             client.Seconds(Beat);
             client.Drag(hand.StartPoint, hand.EndPoint, steps: 10);
             client.Seconds(Beat);
+            return true;
+        }
+        // A result put in front of the menus is put away, as anyone would before following the next finger.
+        if (Hux.Game.UI.Collection.CardInfoUpgrade.Instance is { Canvas.Enabled: true } result && result.Exists() && client.Sees("Continue"))
+        {
+            client.Seconds(Beat);
+            client.Tap("Continue");
             return true;
         }
         if (TutorialHelper.Instance is { } helper && Pointed(helper) is { } target)
@@ -56,23 +69,23 @@ public sealed class TutorialPlayer(GameClient client)
             client.Seconds(2);
             return true;
         }
-        if (ChestUnlockSequence.Instance is { Canvas.Enabled: true } chest)
+        if (ChestUnlockSequence.Instance is { Canvas.Enabled: true } chest && chest.Exists())
         {
             client.Seconds(1);
-            if (chest.OkShown) client.Tap("OK");
+            if (chest.OkShown && client.Sees("OK")) client.Tap("OK");
             else if (chest.chestImage is { } picture) client.Tap(picture.RectTransform);
             return true;
         }
-        if (TutorialCompleteDialog.Instance is { Canvas.Enabled: true })
+        if (TutorialCompleteDialog.Instance is { Canvas.Enabled: true } farewell && farewell.Exists())
         {
             client.Seconds(1);
             client.Tap(client.World.Text.Get("Tutorial/COMPLETE_BUTTON"));
             return true;
         }
-        if (BattleResultsPanel.Instance is { Canvas.Enabled: true })
+        if (BattleResultsPanel.Instance is { Canvas.Enabled: true } results && results.Exists() && client.Sees("OK"))
         {
             client.Seconds(2);
-            client.Tap("OK");
+            if (client.Sees("OK")) client.Tap("OK");
             return true;
         }
         return PlayCard();

@@ -23,6 +23,9 @@ namespace Hux.Game.Tutorial.Campaign;
 public sealed class CampaignMenu : BaseWindow<CampaignMenu>
 {
     public const int MaxAct = 5;
+
+    /// <summary>Each act's picture over the map.</summary>
+    public static readonly string[] ActBanners = ["campaign/act_1", "campaign/act_2", "campaign/act_3", "campaign/act_4", "campaign/act_5"];
     const int FirstIndex = 1000, LastTutorialIndex = 1020, HiddenUpTo = 1029, LastStoryIndex = 1499;
 
     public RectTransform? m_CampaignGrid;
@@ -176,7 +179,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         if (Title is not null) Title.Text = GetActTitle(act);
         if (XoutY is not null) XoutY.Text = SetDivider(battle.BattleIndex, GetActFromTitle(battle.BattleTitleData));
         if (DayInfo is not null) DayInfo.Text = battle.BattleDescription;
-        if (Banner is not null) Banner.SpriteName = "campaign/act_" + act.ToString(CultureInfo.InvariantCulture);
+        if (Banner is not null) Banner.SpriteName = ActBanners[Math.Clamp(act, 1, MaxAct) - 1];
         var won = ProfileManager.CampaignProgress.Value >= battle.BattleIndex;
         Gold?.SetActive(!won && battle.WinGold > 0);
         Gems?.SetActive(!won && battle.WinGems > 0);
