@@ -66,6 +66,7 @@ public static class BackendHost
             Ads.AdRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
+            await World.WorldSeed.RunAsync(services, ct);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -32,6 +32,9 @@ public sealed record BackendOptions
     /// <summary>Rolls the daily operations; tests give a seeded one.</summary>
     public Random Random { get; init; } = Random.Shared;
 
+    /// <summary>The seed of the world a fresh database is given (rivals, companies, events); tests count on it.</summary>
+    public int WorldSeed { get; init; } = 1729;
+
     /// <summary>The word appended to a raw Facebook id before it is hashed, as the client does for its login header.</summary>
     public string FacebookHashSuffix { get; init; } = "fb";
 
@@ -40,6 +43,15 @@ public sealed record BackendOptions
 
     /// <summary>What battle servers present in "x-server-key" to report matches they host; empty admits none.</summary>
     public string ServerKey { get; init; } = "";
+
+    /// <summary>A session token not presented for this long is no longer accepted; the client then signs in again.</summary>
+    public TimeSpan TokenIdleLimit { get; init; } = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// How long a renewed token is still accepted after its successor was issued: requests sent with it before the
+    /// renewal, and their retries every few seconds, still get through.
+    /// </summary>
+    public TimeSpan TokenGrace { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
     public string Version { get; init; } = "1.0.0";

@@ -29,7 +29,11 @@ public sealed record MasterServerOptions
     public ListenOptions Listen { get; init; } = new();
     public MailSettings Mail { get; init; } = new();
     public IReadOnlyList<string> Arguments { get; init; } = [];
-    public Action<LogLevel, string>? LogSink { get; init; }
+    /// <summary>Where the framework's loggers write; none is standard error.</summary>
+    public Hux.Engine.EngineLog? Log { get; init; }
+
+    /// <summary>The clock the framework's time and dates come from; none is the machine's.</summary>
+    public Hux.Engine.IClockSource? Clock { get; init; }
 
     /// <summary>Builds a user's profile with its properties and defaults; the same codes as the clients build.</summary>
     public Func<string, IPeer?, ObservableServerProfile>? ProfileFactory { get; init; }
@@ -47,14 +51,14 @@ public sealed class MasterServerHost : IDisposable
 
     private MasterServerHost(MasterServerOptions options)
     {
-        Kiv = new Kiv(options.Arguments, options.LogSink);
+        Kiv = new Kiv(options.Arguments, options.Log, clock: options.Clock);
         Server = new MasterServerBehaviour(Kiv, options.Listen);
         Server.Permissions.Add(new PermissionEntry(options.ServerKey, ServerPermissionLevel));
         Directory.CreateDirectory(options.DataFolder);
         Server.Started += () => OpenStores(options.DataFolder);
 
         var mailer = string.IsNullOrEmpty(options.Mail.SmtpHost)
-            ? (Mailer)new OutboxMailer(options.Mail, options.Mail.OutboxFolder ?? Path.Combine(options.DataFolder, "outbox"))
+            ? (Mailer)new OutboxMailer(options.Mail, options.Mail.OutboxFolder ?? Path.Combine(options.DataFolder, "outbox"), Kiv.Clock)
             : new SmtpMailer(options.Mail, Kiv.Timer, Kiv.Logs.GetLogger("SmtpMailer"));
         Auth = new AuthModule(mailer) { GetPeerDataPermissionsLevel = ServerPermissionLevel };
         Server.AddModule(Auth);
@@ -102,6 +106,8 @@ public sealed class MasterServerHost : IDisposable
     }
 
     public void Step(double deltaSeconds) => Kiv.Step(deltaSeconds);
+
+
 
     /// <summary>Lets <paramref name="world"/>'s frame step this host.</summary>
     public void AttachTo(Hux.Engine.World world) => WorldStepping.Attach(world, Kiv);

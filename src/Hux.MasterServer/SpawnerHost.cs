@@ -40,7 +40,11 @@ public sealed record SpawnerHostOptions
     public IReadOnlySet<string> KnownScenes { get; init; } = new HashSet<string>(StringComparer.Ordinal);
     public bool KillProcessesWhenSpawnerQuits { get; init; } = true;
     public IReadOnlyList<string> Arguments { get; init; } = [];
-    public Action<LogLevel, string>? LogSink { get; init; }
+    /// <summary>Where the framework's loggers write; none is standard error.</summary>
+    public Hux.Engine.EngineLog? Log { get; init; }
+
+    /// <summary>The clock the framework's time and dates come from; none is the machine's.</summary>
+    public Hux.Engine.IClockSource? Clock { get; init; }
 }
 
 /// <summary>
@@ -57,7 +61,7 @@ public sealed class SpawnerHost : IDisposable
     private SpawnerHost(SpawnerHostOptions options)
     {
         this.options = options;
-        Kiv = new Kiv(options.Arguments, options.LogSink, options.Connections);
+        Kiv = new Kiv(options.Arguments, options.Log, options.Connections, options.Clock);
         Logger = Kiv.Logs.GetLogger("SpawnerBehaviour", LogLevel.Info);
         connector = new ConnectionToMaster(Kiv, options.MasterIp, options.MasterPort);
         Kiv.Connection.AddConnectionListener(OnConnectedToMaster);

@@ -4,7 +4,7 @@ using Hux.MasterServer.Networking;
 
 namespace Hux.MasterServer;
 
-/// <summary>Steps a framework program from a world's frame and writes its log lines to the world's log.</summary>
+/// <summary>Steps a framework program from a world's frame.</summary>
 public sealed class WorldStepping(Kiv kiv) : IFrameSystem
 {
     /// <summary>
@@ -18,14 +18,6 @@ public sealed class WorldStepping(Kiv kiv) : IFrameSystem
         world.Scenes.SceneUnloaded += _ => kiv.Events.OnSceneUnloaded();
         return stepping;
     }
-
-    /// <summary>A log sink for the framework that writes into <paramref name="world"/>'s log.</summary>
-    public static Action<LogLevel, string> LogTo(World world) => (level, line) =>
-    {
-        if (level >= LogLevel.Error) world.Log.Error(line);
-        else if (level == LogLevel.Warn) world.Log.Warning(line);
-        else world.Log.Info(line);
-    };
 
     // Requests time out in real seconds, so the framework runs on unscaled time whatever the game's speed.
     public void Run(World world) => kiv.Step(world.Time.UnscaledDeltaTime);

@@ -73,7 +73,7 @@ public sealed class OnlineFallbackTests
         public LoneMaster(Rig rig)
         {
             // Port 0: the master binds a free port itself, so no other test can take it in between.
-            host = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = 0, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+            host = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(rig.Folder, "master"), Port = 0, ServerKey = "fallback-test-server-key-0123456789", Log = new Hux.Engine.EngineLog() });
             host.Matchmaker.AddProvider(Lists);
             loop = new Thread(() => host.RunHeadless(stop.Token, 1.0 / 60));
             loop.Start();
@@ -120,10 +120,10 @@ public sealed class OnlineFallbackTests
         await using var rig = await Rig.StartAsync();
         var folder = Path.Combine(rig.Folder, "master");
         using var stop = new CancellationTokenSource();
-        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "fallback-test-server-key-0123456789", LogSink = (_, _) => { } });
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "fallback-test-server-key-0123456789", Log = new Hux.Engine.EngineLog() });
         var port = master.Port;
         // A "battle server" that exits at once.
-        using var spawner = SpawnerHost.Start(new SpawnerHostOptions { MasterPort = port, ServerKey = "fallback-test-server-key-0123456789", Executable = "false", LogSink = (_, _) => { } });
+        using var spawner = SpawnerHost.Start(new SpawnerHostOptions { MasterPort = port, ServerKey = "fallback-test-server-key-0123456789", Executable = "false", Log = new Hux.Engine.EngineLog() });
         var loops = new[] { new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60)), new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 60)) };
         foreach (var loop in loops) loop.Start();
         try

@@ -104,7 +104,9 @@ public sealed class ServingTests : IDisposable
 
     static bool ConnectsToMaster(int port, ConnectionPolicy policy, List<string> warnings)
     {
-        var kiv = new Kiv(connections: policy, logSink: (level, text) => { if (level == LogLevel.Warn) warnings.Add(text); });
+        var log = new Hux.Engine.EngineLog();
+        log.MessageLogged += (text, _, type) => { if (type == Hux.Engine.LogType.Warning) lock (warnings) warnings.Add(text); };
+        var kiv = new Kiv(connections: policy, log: log);
         kiv.Connect(Other.ToString(), port, timeoutSeconds: 20);
         var watch = Stopwatch.StartNew();
         while (kiv.Connection.Status is ConnectionStatus.Connecting && watch.Elapsed < TimeSpan.FromSeconds(30))

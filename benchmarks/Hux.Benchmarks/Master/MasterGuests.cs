@@ -20,8 +20,8 @@ internal sealed class MasterGuests : IFigure
     public IEnumerable<(string Name, double Value)> Measure()
     {
         var folder = Path.Combine(Path.GetTempPath(), "hux-bench-master-" + Guid.NewGuid().ToString("N"));
-        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "bench", LogSink = (_, _) => { } });
-        var players = new Kiv(logSink: (_, _) => { });
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "bench", Log = new Hux.Engine.EngineLog() });
+        var players = new Kiv(log: new Hux.Engine.EngineLog());
         var sockets = Enumerable.Range(0, Guests).Select(_ => players.CreateClientSocket()).ToList();
         foreach (var socket in sockets) socket.Connect("127.0.0.1", master.Port);
 

@@ -28,7 +28,7 @@ internal sealed class SearchOverRooms : IFigure
     public IEnumerable<(string Name, double Value)> Measure()
     {
         var folder = Path.Combine(Path.GetTempPath(), "hux-bench-search-" + Guid.NewGuid().ToString("N"));
-        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "bench", LogSink = (_, _) => { } });
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = 0, ServerKey = "bench", Log = new Hux.Engine.EngineLog() });
         var peer = new LocalPeer(master.Kiv.Timer);
         var random = new Random(7);
         for (var i = 0; i < Rooms; i++)

@@ -32,7 +32,7 @@ internal sealed class BattleServerFigure : IFigure
             RequestKey = Hux.Testing.Rig.RequestKey, ReplyKey = Hux.Testing.Rig.ReplyKey, ServerKey = ServerKey,
         }).GetAwaiter().GetResult();
         using var stop = new CancellationTokenSource();
-        var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = 0, ServerKey = ServerKey, LogSink = (_, _) => { } });
+        var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = 0, ServerKey = ServerKey, Log = new Hux.Engine.EngineLog() });
         var spawner = SpawnerHost.Start(new SpawnerHostOptions
         {
             MasterPort = master.Port,
@@ -46,7 +46,7 @@ internal sealed class BattleServerFigure : IFigure
                 ["HUX_Backend__RequestKey"] = Hux.Testing.Rig.RequestKey,
                 ["HUX_Backend__ReplyKey"] = Hux.Testing.Rig.ReplyKey,
             },
-            LogSink = (_, _) => { },
+            Log = new Hux.Engine.EngineLog(),
         });
         var loops = new[] { new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60)), new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 60)) };
         foreach (var loop in loops) loop.Start();
@@ -54,7 +54,7 @@ internal sealed class BattleServerFigure : IFigure
         var rss = 0.0;
         try
         {
-            var phone = new Kiv(logSink: (_, _) => { });
+            var phone = new Kiv(log: new Hux.Engine.EngineLog());
             phone.Connect("127.0.0.1", master.Port);
             Until(phone, () => phone.Connection.IsConnected && spawner.Controller is not null, 20);
             var loggedIn = false;

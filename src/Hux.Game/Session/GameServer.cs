@@ -44,7 +44,7 @@ public sealed class GameServer
     public static GameServer Install(World world, bool server, IReadOnlyList<string>? arguments = null, string masterIp = "127.0.0.1", int masterPort = 5000,
         bool fixedAddress = false)
     {
-        var kiv = new Kiv(arguments, WorldStepping.LogTo(world), world.Options.Connections);
+        var kiv = Kiv.For(world, arguments);
         var role = new GameServer
         {
             Server = server,

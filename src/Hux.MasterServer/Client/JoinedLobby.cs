@@ -54,9 +54,9 @@ public sealed class JoinedLobby
         connection.SetHandler(KivOpCodes.LobbyChatMessage, m => Listener?.OnChatMessageReceived(m.Deserialize(new LobbyChatPacket())));
         connection.SetHandler(KivOpCodes.LobbyPropertyChanged, m =>
         {
-            var pair = m.Deserialize(new StringPairPacket());
-            Properties[pair.A] = pair.B;
-            Listener?.OnLobbyPropertyChanged(pair.A, pair.B);
+            var change = m.Deserialize(new LobbyPropertyChangePacket());
+            Properties[change.Key] = change.Value;
+            Listener?.OnLobbyPropertyChanged(change.Key, change.Value);
         });
         connection.SetHandler(KivOpCodes.LobbyMasterChange, m =>
         {
@@ -65,15 +65,15 @@ public sealed class JoinedLobby
         });
         connection.SetHandler(KivOpCodes.LobbyMemberReadyStatusChange, m =>
         {
-            var pair = m.Deserialize(new StringPairPacket());
-            if (!Members.TryGetValue(pair.A, out var member) || !bool.TryParse(pair.B, out var ready)) return;
+            var change = m.Deserialize(new LobbyMemberReadyPacket());
+            if (!Members.TryGetValue(change.Username, out var member) || !bool.TryParse(change.Ready, out var ready)) return;
             member.IsReady = ready;
             Listener?.OnMemberReadyStatusChanged(member, ready);
         });
         connection.SetHandler(KivOpCodes.LobbyMemberChangedTeam, m =>
         {
-            var pair = m.Deserialize(new StringPairPacket());
-            if (!Members.TryGetValue(pair.A, out var member) || !Teams.TryGetValue(pair.B, out var team)) return;
+            var change = m.Deserialize(new LobbyMemberTeamPacket());
+            if (!Members.TryGetValue(change.Username, out var member) || !Teams.TryGetValue(change.Team, out var team)) return;
             member.Team = team.Name;
             Listener?.OnMemberTeamChanged(member, team);
         });

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Hux.Engine;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Networking;
 
@@ -19,15 +19,24 @@ public sealed class Kiv
     private KivClient? client;
     private KivServer? server;
 
-    public Kiv(IReadOnlyList<string>? args = null, Action<LogLevel, string>? logSink = null, Hux.Engine.Platform.ConnectionPolicy? connections = null)
+    /// <param name="log">Where the loggers write: the world's log; none is one of the program's own, onto standard error.</param>
+    /// <param name="clock">The world's clock; none is the machine's.</param>
+    public Kiv(IReadOnlyList<string>? args = null, EngineLog? log = null, Hux.Engine.Platform.ConnectionPolicy? connections = null, IClockSource? clock = null)
     {
         Connections = connections ?? Hux.Engine.Platform.ConnectionPolicy.Default;
-        Logs = new LogManager(logSink ?? LogManager.ConsoleSink);
+        Clock = clock ?? new RealClockSource();
+        Logs = new LogManager(log ?? LogManager.StandardErrorLog());
         Timer = new ZjTimer(Logs);
         Args = new KivArgs(args);
         Security = new KivSecurity(Timer);
         Events = new EventsChannel("default", catchExceptions: true, Logs.Logs);
     }
+
+    /// <summary>The framework for a world's role: its log, clock and connection rules are the world's.</summary>
+    public static Kiv For(World world, IReadOnlyList<string>? args = null) => new(args, world.Log, world.Options.Connections, world.Clock);
+
+    /// <summary>The program's one notion of now: wall time for dates, elapsed time for frames.</summary>
+    public IClockSource Clock { get; }
 
     /// <summary>Where the master connection may go plain and which certificates it accepts.</summary>
     public Hux.Engine.Platform.ConnectionPolicy Connections { get; }
@@ -63,11 +72,10 @@ public sealed class Kiv
     /// <summary>Runs frames of about <paramref name="frameSeconds"/> until cancelled, for a role with no world to step it.</summary>
     public void RunHeadless(CancellationToken cancel, double frameSeconds = 1.0 / 60)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
+        var last = Clock.Elapsed;
         while (!cancel.IsCancellationRequested)
         {
-            var now = clock.Elapsed;
+            var now = Clock.Elapsed;
             Step((now - last).TotalSeconds);
             last = now;
             cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(frameSeconds));

@@ -126,7 +126,7 @@ public sealed class KivLobbiesClient(Kiv kiv, IClientSocket connection) : KivBas
 public sealed class KivLobbiesServer(Kiv kiv, IClientSocket connection) : KivBaseClient(kiv, connection)
 {
     public void GetMemberData(int lobbyId, int peerId, Action<LobbyMemberData?, string?> callback, IClientSocket? connection = null) =>
-        (connection ?? Connection).SendMessage(MessageHelper.Create(KivOpCodes.GetLobbyMemberData, new IntPairPacket { A = lobbyId, B = peerId }), (status, response) =>
+        (connection ?? Connection).SendMessage(MessageHelper.Create(KivOpCodes.GetLobbyMemberData, new LobbyMemberDataRequestPacket { LobbyId = lobbyId, PeerId = peerId }), (status, response) =>
         {
             if (status == ResponseStatus.Success && response is not null) callback(response.Deserialize(new LobbyMemberData()), null);
             else callback(null, ErrorText(response, "Unknown error"));

@@ -73,7 +73,7 @@ public sealed class KivSpawnersServer(Kiv kiv, IClientSocket connection) : KivBa
     public void UpdateProcessesCount(int spawnerId, int count, IClientSocket? connection = null)
     {
         connection ??= Connection;
-        if (connection.IsConnected) connection.SendMessage(MessageHelper.Create(KivOpCodes.UpdateSpawnerProcessesCount, new IntPairPacket { A = spawnerId, B = count }));
+        if (connection.IsConnected) connection.SendMessage(MessageHelper.Create(KivOpCodes.UpdateSpawnerProcessesCount, new SpawnerProcessesCountPacket { SpawnerId = spawnerId, Count = count }));
     }
 
     public void NotifyProcessStarted(int spawnId, int processId, string cmdArgs, IClientSocket? connection = null)

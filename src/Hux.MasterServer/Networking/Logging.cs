@@ -1,3 +1,5 @@
+using Hux.Engine;
+
 namespace Hux.MasterServer.Networking;
 
 /// <summary>Levels of the framework's loggers; a logger writes messages from its level up.</summary>
@@ -42,16 +44,18 @@ public sealed class ZjLogger(string name, LogManager manager)
 
 /// <summary>
 /// Keeps the loggers of one running program by name and sends their lines to its appender, which writes
-/// "[level | logger] message" to the program's log sink.
+/// "[level | logger] message" into the program's log: the world's, or for a role that runs without a
+/// world, one of its own. Errors and fatal lines arrive there as errors, warnings as warnings, the rest as
+/// information.
 /// </summary>
 public sealed class LogManager
 {
     private readonly Dictionary<string, ZjLogger> loggers = new(StringComparer.Ordinal);
-    private readonly Action<LogLevel, string> sink;
+    private readonly EngineLog log;
 
-    public LogManager(Action<LogLevel, string> sink, LogLevel globalLogLevel = LogLevel.All)
+    public LogManager(EngineLog log, LogLevel globalLogLevel = LogLevel.All)
     {
-        this.sink = sink;
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
         GlobalLogLevel = globalLogLevel;
         Logs = GetLogger("Logs");
     }
@@ -84,11 +88,19 @@ public sealed class LogManager
     private void Append(ZjLogger logger, LogLevel level, object message)
     {
         if (level is LogLevel.Global or LogLevel.Off) return;
-        sink(level, $"[{level} | {logger.Name}] {message}");
+        var line = $"[{level} | {logger.Name}] {message}";
+        if (level >= LogLevel.Error) log.Error(line);
+        else if (level == LogLevel.Warn) log.Warning(line);
+        else log.Info(line);
     }
 
-    /// <summary>A sink that writes lines to the standard error stream.</summary>
-    public static void ConsoleSink(LogLevel level, string line) => Console.Error.WriteLine(line);
+    /// <summary>The log of a role that runs without a world: its lines go to the standard error stream.</summary>
+    public static EngineLog StandardErrorLog()
+    {
+        var log = new EngineLog();
+        log.MessageLogged += static (text, _, _) => Console.Error.WriteLine(text);
+        return log;
+    }
 }
 
 /// <summary>Hides the secret part of a token or code in log lines.</summary>

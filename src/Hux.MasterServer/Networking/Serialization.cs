@@ -8,11 +8,19 @@ public interface ISerializablePacket
     byte[] ToBytes();
 }
 
-/// <summary>The base of every packet: its byte form is exactly what <see cref="ToBinaryWriter"/> writes.</summary>
+/// <summary>
+/// The base of every packet: its byte form is exactly what <see cref="ToBinaryWriter"/> writes, with no
+/// count or tag of its own. A packet declares its fields once, in wire order, in <see cref="Fields"/>;
+/// writing and reading both run that one list (see <see cref="PacketFields"/>).
+/// </summary>
 public abstract class SerializablePacket : ISerializablePacket
 {
-    public abstract void ToBinaryWriter(WireWriter writer);
-    public abstract void FromBinaryReader(WireReader reader);
+    /// <summary>The fields in wire order, each handed to <paramref name="f"/> and assigned what it returns.</summary>
+    protected abstract void Fields(PacketFields f);
+
+    public virtual void ToBinaryWriter(WireWriter writer) => Fields(PacketFields.Writing(writer));
+
+    public virtual void FromBinaryReader(WireReader reader) => Fields(PacketFields.Reading(reader));
 
     public byte[] ToBytes()
     {

@@ -14,12 +14,10 @@ public class SoundContentCheck
         { "Explosion", 0.8f, 2.5f },
         { "ButtonClick", 0.02f, 0.1f },
         { "Coin", 0.2f, 0.8f },
-        { "MenuMarch", 4, 20 },
-        { "BattleMarch", 4, 20 },
     };
 
     static readonly Dictionary<string, ISoundRecipe> Shipped =
-        StockSounds.All.Cast<ISoundRecipe>().Concat(Marches.All).ToDictionary(recipe => recipe.Name);
+        StockSounds.All.Cast<ISoundRecipe>().ToDictionary(recipe => recipe.Name);
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -32,23 +30,12 @@ public class SoundContentCheck
         Assert.InRange(clip.Peak, 0.5f, 0.9f);
         Assert.True(clip.Rms > 0.02f, $"{name} is nearly silent");
         Assert.All(clip.Samples, sample => Assert.True(float.IsFinite(sample)));
-        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.05f || recipe is Song, $"{name} ends with a click");
+        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.05f, $"{name} ends with a click");
     }
 
     [Fact]
     public void Every_shipped_sound_is_checked_here()
     {
         Assert.Equal(Sounds.Select(row => (string)row[0]).Order(), Shipped.Keys.Order());
-    }
-
-    [Fact]
-    public void Marches_fill_whole_bars()
-    {
-        foreach (var song in Marches.All)
-            foreach (var track in song.Tracks)
-            {
-                Sequencer.Parse(track.Pattern, out var steps);
-                Assert.True(steps % (song.StepsPerBeat * 4) == 0, $"a part of {song.Name} is {steps} steps long");
-            }
     }
 }

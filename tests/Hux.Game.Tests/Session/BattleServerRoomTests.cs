@@ -39,7 +39,7 @@ public sealed class BattleServerRoomTests : IDisposable
     public BattleServerRoomTests()
     {
         masterPort = FreePort();
-        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = masterPort, ServerKey = ServerKey, LogSink = (_, _) => { } });
+        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = masterPort, ServerKey = ServerKey, Log = new Hux.Engine.EngineLog() });
         masterLoop = new Thread(() => master.RunHeadless(stop.Token, 1.0 / 60)) { IsBackground = true };
         masterLoop.Start();
         link = new MemoryNetwork(() => clock.Elapsed.TotalSeconds, LinkConditions.Perfect, seed: 2);
@@ -235,7 +235,7 @@ public sealed class BattleServerRoomTests : IDisposable
 
     Kiv Phone()
     {
-        var phone = new Kiv(logSink: (_, _) => { });
+        var phone = new Kiv(log: new Hux.Engine.EngineLog());
         phones.Add(phone);
         phone.Connect("127.0.0.1", masterPort);
         Until(() => phone.Connection.IsConnected, "the phone to reach the master", phone);

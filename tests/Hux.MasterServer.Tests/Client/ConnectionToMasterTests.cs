@@ -9,7 +9,7 @@ public class ConnectionToMasterTests
     public void It_keeps_trying_with_growing_waits_until_the_master_is_up()
     {
         var port = FreePort();
-        var kiv = new Kiv(["-kivMasterPort", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], (_, _) => { });
+        var kiv = new Kiv(["-kivMasterPort", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], new Hux.Engine.EngineLog());
         var connector = new ConnectionToMaster(kiv, "127.0.0.1", serverPort: 1);
         connector.Start();
         Loop.For(TimeSpan.FromSeconds(2), kiv.Timer);
@@ -17,7 +17,7 @@ public class ConnectionToMasterTests
         Assert.True(connector.TimeToConnect >= 1);
 
         var folder = Path.Combine(Path.GetTempPath(), "hux-connect-" + Guid.NewGuid().ToString("N"));
-        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = port, ServerKey = "k", LogSink = (_, _) => { } });
+        using var master = MasterServerHost.Start(new MasterServerOptions { DataFolder = folder, Port = port, ServerKey = "k", Log = new Hux.Engine.EngineLog() });
         Loop.Until(() => kiv.Connection.IsConnected, TimeSpan.FromSeconds(10), kiv.Timer, master.Kiv.Timer);
         Assert.Equal(port, connector.ServerPort);
     }

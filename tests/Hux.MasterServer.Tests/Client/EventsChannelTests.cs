@@ -40,7 +40,7 @@ public class EventsChannelTests
     public void Scene_bound_subscriptions_end_when_a_scene_of_the_attached_world_unloads()
     {
         using var world = new Hux.Engine.World();
-        var kiv = new Kiv(logSink: (_, _) => { });
+        var kiv = new Kiv(log: new Hux.Engine.EngineLog());
         WorldStepping.Attach(world, kiv);
         world.Scenes.Register("Menu", _ => { });
         world.Scenes.Register("Battle", _ => { });

@@ -19,7 +19,7 @@ public class ServerCoreTests
     public void Modules_start_after_their_dependencies_and_optional_ones_only_wait_for_what_is_there()
     {
         var order = new List<string>();
-        var server = new ServerBehaviour(new Kiv(logSink: (_, _) => { }));
+        var server = new ServerBehaviour(new Kiv(log: new Hux.Engine.EngineLog()));
         server.AddModule(new A(order).Prefers<B>());
         server.AddModule(new C(order).Needs<IStore>());
         server.AddModule(new B(order));
@@ -27,7 +27,7 @@ public class ServerCoreTests
         Assert.True(server.InitializeModules());
         Assert.Equal(["B", "A", "C"], order);
 
-        var lonely = new ServerBehaviour(new Kiv(logSink: (_, _) => { }));
+        var lonely = new ServerBehaviour(new Kiv(log: new Hux.Engine.EngineLog()));
         lonely.AddModule(new C(order).Needs<IStore>());
         lonely.AddModule(new A(order).Prefers<B>());
         Assert.False(lonely.InitializeModules());
@@ -76,7 +76,7 @@ public class ServerCoreTests
         using var world = new World();
         using var master = new TestMaster();
         master.Host.AttachTo(world);
-        var kiv = new Kiv(logSink: (_, _) => { });
+        var kiv = new Kiv(log: new Hux.Engine.EngineLog());
         kiv.Connect("127.0.0.1", master.Host.Port);
         AccountInfoPacket? info = null;
         var asked = false;

@@ -26,7 +26,7 @@ public sealed class SpawnTests : IDisposable
             ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Fixtures", "game_server.py"), argsFile],
             KnownScenes = new HashSet<string> { "Arena Two" },
             MaxProcesses = 2,
-            LogSink = (_, line) => { lock (master.Lines) master.Lines.Add(line); },
+            Log = Loop.LogInto(master.Lines),
         });
         Until(() => spawner.Controller is not null);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hux.Engine;
 using Hux.MasterServer.Networking;
 using Hux.MasterServer.Tests.Support;
 
@@ -184,7 +185,7 @@ public sealed class SocketTests : IDisposable
     public void Plain_websockets_go_to_another_machine_only_when_allowed(bool allowPlain, string host, bool attempted)
     {
         var warnings = new List<string>();
-        var logged = new ZjTimer(new LogManager((level, text) => { if (level == LogLevel.Warn) warnings.Add(text); }));
+        var logged = new ZjTimer(new LogManager(Loop.LogInto(warnings, LogType.Warning)));
         var policy = new Hux.Engine.Platform.ConnectionPolicy { Secure = false, AllowPlainToOtherMachines = allowPlain };
         var client = new ClientSocketWs(logged, () => 0, policy);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hux.Engine;
 using Hux.MasterServer.Networking;
 
 namespace Hux.MasterServer.Tests.Support;
@@ -29,10 +30,17 @@ internal static class Loop
         Until(() => end.Elapsed >= span, span + TimeSpan.FromSeconds(5), timers);
     }
 
-    public static ZjTimer NewTimer(List<string>? lines = null) =>
-        new(new LogManager((_, line) =>
+    public static ZjTimer NewTimer(List<string>? lines = null) => new(new LogManager(lines is null ? new EngineLog() : LogInto(lines)));
+
+    /// <summary>A log whose lines of the given type (or of every type) land in <paramref name="lines"/>, from any thread.</summary>
+    public static EngineLog LogInto(List<string> lines, LogType? only = null)
+    {
+        var log = new EngineLog();
+        log.MessageLogged += (text, _, type) =>
         {
-            if (lines is null) return;
-            lock (lines) lines.Add(line);
-        }));
+            if (only is { } wanted && type != wanted) return;
+            lock (lines) lines.Add(text);
+        };
+        return log;
+    }
 }

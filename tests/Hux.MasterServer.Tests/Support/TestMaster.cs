@@ -22,7 +22,7 @@ internal sealed class TestMaster : IDisposable
             ServerKey = ServerKey,
             Arguments = arguments ?? [],
             ProfileFactory = profiles,
-            LogSink = (_, line) => { lock (Lines) Lines.Add(line); },
+            Log = Loop.LogInto(Lines),
         });
     }
 
@@ -33,7 +33,7 @@ internal sealed class TestMaster : IDisposable
     /// <summary>A new program connected to the master.</summary>
     public Kiv Client()
     {
-        var kiv = new Kiv(logSink: (_, line) => { lock (Lines) Lines.Add(line); });
+        var kiv = new Kiv(log: Loop.LogInto(Lines));
         clients.Add(kiv);
         kiv.Connect("127.0.0.1", Host.Port);
         Until(() => kiv.Connection.IsConnected);

@@ -143,6 +143,7 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
             BindAnalyticsEventOnce(openNow, "Second chest instant unlock in popup", "05.03");
             _gemUnlockEventSet = true;
         }
+        PointAtOpenNow();
         if (!MainMenuOnTop) return;
         if (SetUpDue())
         {
@@ -164,6 +165,26 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         if (chestSlot is not null) chestSlot.enabledDuringTutorial = false;
         Helper?.ClearTutorialIndicators();
         Report("05.06", "Second chest content claimed");
+    }
+
+    // With the chest's window up, the finger on the slot is hidden behind it: a second one shows the way
+    // this lesson's first half taught, the gems.
+    bool pointingOpenNow;
+
+    void PointAtOpenNow()
+    {
+        var openNow = ChestInfoDialog.Instance is { } dialog && dialog.Exists() && dialog.openNowButton is { SceneObject.ActiveInHierarchy: true } button ? button : null;
+        if (openNow is not null && !pointingOpenNow && Helper is { } helper)
+        {
+            helper.ShowIndicatorOnFrame(Rect(openNow));
+            pointingOpenNow = true;
+        }
+        else if (openNow is null && pointingOpenNow && Helper is { ExtraTutorialIndicator: { } extra })
+        {
+            extra.SceneObject.DestroyImmediate();
+            Helper.ExtraTutorialIndicator = null;
+            pointingOpenNow = false;
+        }
     }
 
     void WaitForPlayerName()

@@ -147,7 +147,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         }
         if (ProfileManager.PlayerGold.Value < next.GoldCost)
         {
-            Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost);
+            Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost, RetryUpgradeAfterPurchase);
             if (upgradeButton is not null) upgradeButton.Interactable = true;
             return;
         }
@@ -178,6 +178,14 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
             if (window.SceneObject.Exists()) window.Close();
             CardInfoUpgrade.Show(tile, stats, result.ExperienceReward);
         });
+    }
+
+    /// <summary>The missing gold was bought in the shortage window: while this window is open, the upgrade is tried again.</summary>
+    void RetryUpgradeAfterPurchase()
+    {
+        if (Canvas is not { Enabled: true }) return;
+        OnCurrencyUpdate();
+        UpgradeClicked();
     }
 
     public void OnCurrencyUpdate() { }

@@ -10,20 +10,12 @@ public sealed class AccountInfoPacket : SerializablePacket
     public bool IsGuest { get; set; }
     public Dictionary<string, string> Properties { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Username);
-        writer.Write(IsAdmin);
-        writer.Write(IsGuest);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Username = reader.ReadString();
-        IsAdmin = reader.ReadBoolean();
-        IsGuest = reader.ReadBoolean();
-        Properties = reader.ReadDictionary();
+        Username = f.Text(Username);
+        IsAdmin = f.Bool(IsAdmin);
+        IsGuest = f.Bool(IsGuest);
+        Properties = f.Dictionary(Properties);
     }
 }
 
@@ -34,18 +26,11 @@ public sealed class PeerAccountInfoPacket : SerializablePacket
     public string Username { get; set; } = "";
     public Dictionary<string, string> Properties { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(PeerId);
-        writer.Write(Username);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        PeerId = reader.ReadInt32();
-        Username = reader.ReadString();
-        Properties = reader.ReadDictionary();
+        PeerId = f.Int32(PeerId);
+        Username = f.Text(Username);
+        Properties = f.Dictionary(Properties);
     }
 
     public override string ToString() => $"[Peer account info: Peer ID: {PeerId}, Username: {Username}, Properties: {Wire.ToReadableString(Properties)}]";

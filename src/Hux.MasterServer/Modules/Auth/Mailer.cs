@@ -86,7 +86,7 @@ public sealed class SmtpMailer : Mailer, IUpdatable
 }
 
 /// <summary>With no SMTP server configured, each mail is written as an .eml file into the outbox folder.</summary>
-public sealed class OutboxMailer(MailSettings settings, string folder) : Mailer
+public sealed class OutboxMailer(MailSettings settings, string folder, Hux.Engine.IClockSource clock) : Mailer
 {
     public string Folder { get; } = folder;
 
@@ -94,7 +94,7 @@ public sealed class OutboxMailer(MailSettings settings, string folder) : Mailer
     {
         Directory.CreateDirectory(Folder);
         var message = Build(settings, to, subject, body);
-        var name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Guid.NewGuid():N}.eml";
+        var name = $"{clock.UtcNow:yyyyMMdd-HHmmss-fff}-{Guid.NewGuid():N}.eml";
         message.WriteTo(Path.Combine(Folder, name));
         return true;
     }

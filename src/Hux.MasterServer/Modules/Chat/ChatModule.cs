@@ -14,20 +14,12 @@ public sealed class ChatMessagePacket : SerializablePacket
     public string Sender { get; set; } = "";
     public string Message { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Type);
-        writer.Write(Receiver);
-        writer.Write(Sender);
-        writer.Write(Message);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Type = reader.ReadByte();
-        Receiver = reader.ReadString();
-        Sender = reader.ReadString();
-        Message = reader.ReadString();
+        Type = f.Byte(Type);
+        Receiver = f.Text(Receiver);
+        Sender = f.Text(Sender);
+        Message = f.Text(Message);
     }
 }
 

@@ -246,7 +246,7 @@ public class BaseLobby : ILobby
     public bool SetProperty(string key, string value)
     {
         Properties[key] = value;
-        Broadcast(MessageHelper.Create(KivOpCodes.LobbyPropertyChanged, new StringPairPacket { A = key, B = value }));
+        Broadcast(MessageHelper.Create(KivOpCodes.LobbyPropertyChanged, new LobbyPropertyChangePacket { Key = key, Value = value }));
         return true;
     }
 
@@ -269,7 +269,7 @@ public class BaseLobby : ILobby
     {
         if (!Members.ContainsKey(member.Username)) return;
         member.IsReady = ready;
-        Broadcast(MessageHelper.Create(KivOpCodes.LobbyMemberReadyStatusChange, new StringPairPacket { A = member.Username, B = ready ? "True" : "False" }));
+        Broadcast(MessageHelper.Create(KivOpCodes.LobbyMemberReadyStatusChange, new LobbyMemberReadyPacket { Username = member.Username, Ready = ready ? "True" : "False" }));
         if (Members.Values.All(m => m.IsReady)) OnAllPlayersReady();
     }
 
@@ -284,7 +284,7 @@ public class BaseLobby : ILobby
         var previous = member.Team;
         if (!next.AddMember(member)) return false;
         previous.Members.Remove(member.Username);
-        Broadcast(MessageHelper.Create(KivOpCodes.LobbyMemberChangedTeam, new StringPairPacket { A = member.Username, B = next.Name }));
+        Broadcast(MessageHelper.Create(KivOpCodes.LobbyMemberChangedTeam, new LobbyMemberTeamPacket { Username = member.Username, Team = next.Name }));
         return true;
     }
 

@@ -284,13 +284,13 @@ public class LobbiesModule : ServerModuleBehaviour, IGamesProvider
     protected virtual void HandleGetLobbyMemberData(IIncomingMessage message)
     {
         if (!CanReadLobbyData(message)) return;
-        var packet = message.Deserialize(new IntPairPacket());
-        if (!Lobbies.TryGetValue(packet.A, out var lobby))
+        var request = message.Deserialize(new LobbyMemberDataRequestPacket());
+        if (!Lobbies.TryGetValue(request.LobbyId, out var lobby))
         {
             message.Respond("Lobby not found", ResponseStatus.Failed);
             return;
         }
-        if (lobby.GetMemberByPeerId(packet.B) is not { } member)
+        if (lobby.GetMemberByPeerId(request.PeerId) is not { } member)
         {
             message.Respond("Player is not in the lobby", ResponseStatus.Failed);
             return;

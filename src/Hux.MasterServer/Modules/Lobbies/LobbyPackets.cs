@@ -19,20 +19,12 @@ public class LobbyMemberData : SerializablePacket
     public bool IsReady { get; set; }
     public string Team { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.WriteDictionary(Properties);
-        writer.Write(IsReady);
-        writer.Write(Username);
-        writer.Write(Team);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Properties = reader.ReadDictionary();
-        IsReady = reader.ReadBoolean();
-        Username = reader.ReadString();
-        Team = reader.ReadString();
+        Properties = f.Dictionary(Properties);
+        IsReady = f.Bool(IsReady);
+        Username = f.Text(Username);
+        Team = f.Text(Team);
     }
 }
 
@@ -43,20 +35,12 @@ public class LobbyTeamData : SerializablePacket
     public int MaxPlayers { get; set; }
     public Dictionary<string, string> Properties { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Name);
-        writer.Write(MinPlayers);
-        writer.Write(MaxPlayers);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Name = reader.ReadString();
-        MinPlayers = reader.ReadInt32();
-        MaxPlayers = reader.ReadInt32();
-        Properties = reader.ReadDictionary();
+        Name = f.Text(Name);
+        MinPlayers = f.Int32(MinPlayers);
+        MaxPlayers = f.Int32(MaxPlayers);
+        Properties = f.Dictionary(Properties);
     }
 }
 
@@ -68,20 +52,12 @@ public sealed class LobbyPropertyData : SerializablePacket
     public string PropertyKey { get; set; } = "";
     public List<string> Options { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Type);
-        writer.Write(Label);
-        writer.Write(PropertyKey);
-        writer.WriteStrings(Options);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Type = reader.ReadByte();
-        Label = reader.ReadString();
-        PropertyKey = reader.ReadString();
-        Options = reader.ReadStrings();
+        Type = f.Byte(Type);
+        Label = f.Text(Label);
+        PropertyKey = f.Text(PropertyKey);
+        Options = f.Texts(Options);
     }
 }
 
@@ -105,80 +81,24 @@ public class LobbyDataPacket : SerializablePacket
     public bool EnableReadySystem { get; set; }
     public bool EnableTeamSwitching { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write((int)LobbyState);
-        writer.Write(LobbyType);
-        writer.Write(StatusText);
-        writer.Write(GameMaster);
-        writer.Write(CurrentUserUsername);
-        writer.Write(LobbyId);
-        writer.Write(LobbyName);
-        writer.WriteDictionary(LobbyProperties);
-        writer.Write(MaxPlayers);
-        writer.Write(AdditionalData?.Length ?? 0);
-        if (AdditionalData is not null) writer.Write(AdditionalData);
-        writer.Write(Players.Count);
-        foreach (var (name, member) in Players)
-        {
-            writer.Write(name);
-            member.ToBinaryWriter(writer);
-        }
-        writer.Write(Teams.Count);
-        foreach (var (name, team) in Teams)
-        {
-            writer.Write(name);
-            team.ToBinaryWriter(writer);
-        }
-        writer.Write(Controls?.Count ?? 0);
-        foreach (var control in Controls ?? []) control.ToBinaryWriter(writer);
-        writer.Write(EnableManualStart);
-        writer.Write(EnableReadySystem);
-        writer.Write(EnableTeamSwitching);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        LobbyState = (LobbyState)reader.ReadInt32();
-        LobbyType = reader.ReadString();
-        StatusText = reader.ReadString();
-        GameMaster = reader.ReadString();
-        CurrentUserUsername = reader.ReadString();
-        LobbyId = reader.ReadInt32();
-        LobbyName = reader.ReadString();
-        LobbyProperties = reader.ReadDictionary();
-        MaxPlayers = reader.ReadInt32();
-        var extra = reader.ReadInt32();
-        AdditionalData = extra >= 1 ? reader.ReadBytesOrThrow(extra) : null;
-        Players.Clear();
-        var players = reader.ReadCount(2);
-        for (var i = 0; i < players; i++)
-        {
-            var name = reader.ReadString();
-            var member = CreateLobbyMemberData();
-            member.FromBinaryReader(reader);
-            Players[name] = member;
-        }
-        Teams.Clear();
-        var teams = reader.ReadCount(2);
-        for (var i = 0; i < teams; i++)
-        {
-            var name = reader.ReadString();
-            var team = CreateTeamData();
-            team.FromBinaryReader(reader);
-            Teams[name] = team;
-        }
-        Controls = [];
-        var controls = reader.ReadCount(1);
-        for (var i = 0; i < controls; i++)
-        {
-            var control = new LobbyPropertyData();
-            control.FromBinaryReader(reader);
-            Controls.Add(control);
-        }
-        EnableManualStart = reader.ReadBoolean();
-        EnableReadySystem = reader.ReadBoolean();
-        EnableTeamSwitching = reader.ReadBoolean();
+        LobbyState = (LobbyState)f.Int32((int)LobbyState);
+        LobbyType = f.Text(LobbyType);
+        StatusText = f.Text(StatusText);
+        GameMaster = f.Text(GameMaster);
+        CurrentUserUsername = f.Text(CurrentUserUsername);
+        LobbyId = f.Int32(LobbyId);
+        LobbyName = f.Text(LobbyName);
+        LobbyProperties = f.Dictionary(LobbyProperties);
+        MaxPlayers = f.Int32(MaxPlayers);
+        AdditionalData = f.Bytes(AdditionalData);
+        Players = f.PacketsByName(Players, CreateLobbyMemberData);
+        Teams = f.PacketsByName(Teams, CreateTeamData);
+        Controls = f.Packets(Controls, static () => new LobbyPropertyData());
+        EnableManualStart = f.Bool(EnableManualStart);
+        EnableReadySystem = f.Bool(EnableReadySystem);
+        EnableTeamSwitching = f.Bool(EnableTeamSwitching);
     }
 
     protected virtual LobbyMemberData CreateLobbyMemberData() => new();
@@ -191,18 +111,11 @@ public sealed class LobbyChatPacket : SerializablePacket
     public string Message { get; set; } = "";
     public bool IsError { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Sender);
-        writer.Write(Message);
-        writer.Write(IsError);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Sender = reader.ReadString();
-        Message = reader.ReadString();
-        IsError = reader.ReadBoolean();
+        Sender = f.Text(Sender);
+        Message = f.Text(Message);
+        IsError = f.Bool(IsError);
     }
 }
 
@@ -213,20 +126,12 @@ public sealed class LobbyMemberPropChangePacket : SerializablePacket
     public string Property { get; set; } = "";
     public string Value { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(LobbyId);
-        writer.Write(Username);
-        writer.Write(Property);
-        writer.Write(Value);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        LobbyId = reader.ReadInt32();
-        Username = reader.ReadString();
-        Property = reader.ReadString();
-        Value = reader.ReadString();
+        LobbyId = f.Int32(LobbyId);
+        Username = f.Text(Username);
+        Property = f.Text(Property);
+        Value = f.Text(Value);
     }
 }
 
@@ -235,16 +140,10 @@ public sealed class LobbyPropertiesSetPacket : SerializablePacket
     public int LobbyId { get; set; }
     public Dictionary<string, string> Properties { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(LobbyId);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        LobbyId = reader.ReadInt32();
-        Properties = reader.ReadDictionary();
+        LobbyId = f.Int32(LobbyId);
+        Properties = f.Dictionary(Properties);
     }
 }
 
@@ -253,15 +152,37 @@ public sealed class LobbyJoinTeamPacket : SerializablePacket
     public int LobbyId { get; set; }
     public string TeamName { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(LobbyId);
-        writer.Write(TeamName);
+        LobbyId = f.Int32(LobbyId);
+        TeamName = f.Text(TeamName);
     }
+}
 
-    public override void FromBinaryReader(WireReader reader)
-    {
-        LobbyId = reader.ReadInt32();
-        TeamName = reader.ReadString();
-    }
+/// <summary>A game server's question for one member of its lobby.</summary>
+public sealed class LobbyMemberDataRequestPacket : Rooms.IntPairPacket
+{
+    public int LobbyId { get => A; set => A = value; }
+    public int PeerId { get => B; set => B = value; }
+}
+
+/// <summary>A lobby property's new value, pushed to the members.</summary>
+public sealed class LobbyPropertyChangePacket : Rooms.StringPairPacket
+{
+    public string Key { get => A; set => A = value; }
+    public string Value { get => B; set => B = value; }
+}
+
+/// <summary>A member's ready flag, pushed to the members as the text "True" or "False".</summary>
+public sealed class LobbyMemberReadyPacket : Rooms.StringPairPacket
+{
+    public string Username { get => A; set => A = value; }
+    public string Ready { get => B; set => B = value; }
+}
+
+/// <summary>The team a member moved to, pushed to the members.</summary>
+public sealed class LobbyMemberTeamPacket : Rooms.StringPairPacket
+{
+    public string Username { get => A; set => A = value; }
+    public string Team { get => B; set => B = value; }
 }

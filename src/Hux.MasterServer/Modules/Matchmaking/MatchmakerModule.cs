@@ -35,7 +35,14 @@ public class MatchmakerModule : ServerModuleBehaviour
 
     public IReadOnlyList<IGamesProvider> GameProviders => gameProviders;
 
-    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    private Func<DateTime>? clock;
+
+    /// <summary>Now, by the framework's clock unless set otherwise.</summary>
+    public Func<DateTime> Clock
+    {
+        get => clock ??= () => (Server?.Kiv.Clock ?? throw new InvalidOperationException("The module is not on a server yet.")).UtcNow;
+        set => clock = value;
+    }
 
     public override void Initialize(IServer server)
     {

@@ -15,30 +15,17 @@ public sealed class RoomOptions : SerializablePacket
     public bool AllowUsersRequestAccess { get; set; } = true;
     public Dictionary<string, string>? Properties { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Name);
-        writer.Write(RoomIp);
-        writer.Write(RoomPort);
-        writer.Write(IsPublic);
-        writer.Write(MaxPlayers);
-        writer.Write(Password);
-        writer.Write(AccessTimeoutPeriod);
-        writer.Write(AllowUsersRequestAccess);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Name = reader.ReadString();
-        RoomIp = reader.ReadString();
-        RoomPort = reader.ReadInt32();
-        IsPublic = reader.ReadBoolean();
-        MaxPlayers = reader.ReadInt32();
-        Password = reader.ReadString();
-        AccessTimeoutPeriod = reader.ReadSingle();
-        AllowUsersRequestAccess = reader.ReadBoolean();
-        Properties = reader.ReadDictionary();
+        Name = f.Text(Name);
+        RoomIp = f.Text(RoomIp);
+        RoomPort = f.Int32(RoomPort);
+        IsPublic = f.Bool(IsPublic);
+        MaxPlayers = f.Int32(MaxPlayers);
+        Password = f.Text(Password);
+        AccessTimeoutPeriod = f.Single(AccessTimeoutPeriod);
+        AllowUsersRequestAccess = f.Bool(AllowUsersRequestAccess);
+        Properties = f.Dictionary(Properties);
     }
 }
 
@@ -52,24 +39,14 @@ public sealed class RoomAccessPacket : SerializablePacket
     public string SceneName { get; set; } = "";
     public Dictionary<string, string> Properties { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Token);
-        writer.Write(RoomIp);
-        writer.Write(RoomPort);
-        writer.Write(RoomId);
-        writer.Write(SceneName);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Token = reader.ReadString();
-        RoomIp = reader.ReadString();
-        RoomPort = reader.ReadInt32();
-        RoomId = reader.ReadInt32();
-        SceneName = reader.ReadString();
-        Properties = reader.ReadDictionary();
+        Token = f.Text(Token);
+        RoomIp = f.Text(RoomIp);
+        RoomPort = f.Int32(RoomPort);
+        RoomId = f.Int32(RoomId);
+        SceneName = f.Text(SceneName);
+        Properties = f.Dictionary(Properties);
     }
 
     /// <summary>For log lines: the token is shown masked.</summary>
@@ -83,18 +60,11 @@ public sealed class RoomAccessRequestPacket : SerializablePacket
     public string Password { get; set; } = "";
     public Dictionary<string, string> Properties { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(RoomId);
-        writer.Write(Password);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        RoomId = reader.ReadInt32();
-        Password = reader.ReadString();
-        Properties = reader.ReadDictionary();
+        RoomId = f.Int32(RoomId);
+        Password = f.Text(Password);
+        Properties = f.Dictionary(Properties);
     }
 }
 
@@ -104,18 +74,11 @@ public sealed class RoomAccessProvideCheckPacket : SerializablePacket
     public int RoomId { get; set; }
     public string Username { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(PeerId);
-        writer.Write(RoomId);
-        writer.Write(Username);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        PeerId = reader.ReadInt32();
-        RoomId = reader.ReadInt32();
-        Username = reader.ReadString();
+        PeerId = f.Int32(PeerId);
+        RoomId = f.Int32(RoomId);
+        Username = f.Text(Username);
     }
 }
 
@@ -124,16 +87,10 @@ public sealed class RoomAccessValidatePacket : SerializablePacket
     public string Token { get; set; } = "";
     public int RoomId { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Token);
-        writer.Write(RoomId);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Token = reader.ReadString();
-        RoomId = reader.ReadInt32();
+        Token = f.Text(Token);
+        RoomId = f.Int32(RoomId);
     }
 }
 
@@ -142,16 +99,10 @@ public sealed class UsernameAndPeerIdPacket : SerializablePacket
     public string Username { get; set; } = "";
     public int PeerId { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Username);
-        writer.Write(PeerId);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Username = reader.ReadString();
-        PeerId = reader.ReadInt32();
+        Username = f.Text(Username);
+        PeerId = f.Int32(PeerId);
     }
 
     public override string ToString() => $"[Username: {Username}, Peer ID: {PeerId}]";
@@ -162,17 +113,10 @@ public sealed class SaveRoomOptionsPacket : SerializablePacket
     public int RoomId { get; set; }
     public RoomOptions Options { get; set; } = new();
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(RoomId);
-        Options.ToBinaryWriter(writer);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        RoomId = reader.ReadInt32();
-        Options = new RoomOptions();
-        Options.FromBinaryReader(reader);
+        RoomId = f.Int32(RoomId);
+        Options = f.Packet(Options);
     }
 }
 
@@ -181,54 +125,39 @@ public sealed class PlayerLeftRoomPacket : SerializablePacket
     public int PeerId { get; set; }
     public int RoomId { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(PeerId);
-        writer.Write(RoomId);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        PeerId = reader.ReadInt32();
-        RoomId = reader.ReadInt32();
+        PeerId = f.Int32(PeerId);
+        RoomId = f.Int32(RoomId);
     }
 }
 
-/// <summary>Two integers: a spawner's process count, a lobby and a member.</summary>
-public sealed class IntPairPacket : SerializablePacket
+/// <summary>Two integers. Each exchange that carries a pair names its two values on a packet of its own
+/// (<see cref="Spawners.SpawnerProcessesCountPacket"/>, <see cref="Lobbies.LobbyMemberDataRequestPacket"/>).</summary>
+public class IntPairPacket : SerializablePacket
 {
     public int A { get; set; }
     public int B { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(A);
-        writer.Write(B);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        A = reader.ReadInt32();
-        B = reader.ReadInt32();
+        A = f.Int32(A);
+        B = f.Int32(B);
     }
 }
 
-/// <summary>Two texts: a lobby property and its value, a member and a team.</summary>
-public sealed class StringPairPacket : SerializablePacket
+/// <summary>Two texts. Each exchange that carries a pair names its two values on a packet of its own
+/// (<see cref="Lobbies.LobbyPropertyChangePacket"/>, <see cref="Lobbies.LobbyMemberReadyPacket"/>,
+/// <see cref="Lobbies.LobbyMemberTeamPacket"/>).</summary>
+public class StringPairPacket : SerializablePacket
 {
     public string A { get; set; } = "";
     public string B { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(A);
-        writer.Write(B);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        A = reader.ReadString();
-        B = reader.ReadString();
+        A = f.Text(A);
+        B = f.Text(B);
     }
 }
 
@@ -256,31 +185,17 @@ public sealed class GameInfoPacket : SerializablePacket
     public Dictionary<string, string>? Properties { get; set; }
     public DateTime LastJoinTryDate { get; set; } = DateTime.MinValue;
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Address);
-        writer.Write(Id);
-        writer.Write((int)Type);
-        writer.Write(Name);
-        writer.Write(IsPasswordProtected);
-        writer.Write(MaxPlayers);
-        writer.Write(OnlinePlayers);
-        writer.WriteDictionary(Properties);
-        writer.Write(LastJoinTryDate.Ticks);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Address = reader.ReadString();
-        Id = reader.ReadInt32();
-        Type = (GameInfoType)reader.ReadInt32();
-        Name = reader.ReadString();
-        IsPasswordProtected = reader.ReadBoolean();
-        MaxPlayers = reader.ReadInt32();
-        OnlinePlayers = reader.ReadInt32();
-        Properties = reader.ReadDictionary();
-        var ticks = reader.ReadInt64();
-        LastJoinTryDate = ticks is >= 0 and <= 3155378975999999999 ? new DateTime(ticks, DateTimeKind.Unspecified) : DateTime.MinValue;
+        Address = f.Text(Address);
+        Id = f.Int32(Id);
+        Type = (GameInfoType)f.Int32((int)Type);
+        Name = f.Text(Name);
+        IsPasswordProtected = f.Bool(IsPasswordProtected);
+        MaxPlayers = f.Int32(MaxPlayers);
+        OnlinePlayers = f.Int32(OnlinePlayers);
+        Properties = f.Dictionary(Properties);
+        LastJoinTryDate = f.Date(LastJoinTryDate);
     }
 
     public override string ToString() => $"[GameInfo: id: {Id}, address: {Address}, players: {OnlinePlayers}/{MaxPlayers}, type: {Type}, name: {Name}]";

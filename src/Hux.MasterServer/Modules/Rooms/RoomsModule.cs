@@ -26,7 +26,14 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
     public event Action<RegisteredRoom>? RoomRegistered;
     public event Action<RegisteredRoom>? RoomDestroyed;
 
-    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    private Func<DateTime>? clock;
+
+    /// <summary>Now, by the framework's clock unless set otherwise.</summary>
+    public Func<DateTime> Clock
+    {
+        get => clock ??= () => (Server?.Kiv.Clock ?? throw new InvalidOperationException("The module is not on a server yet.")).UtcNow;
+        set => clock = value;
+    }
 
     public override void Initialize(IServer server)
     {

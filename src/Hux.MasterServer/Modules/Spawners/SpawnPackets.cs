@@ -13,20 +13,12 @@ public sealed class SpawnerOptions : SerializablePacket
     public Dictionary<string, string>? Properties { get; set; }
     public string Region { get; set; } = "International";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(MachineIp);
-        writer.Write(MaxProcesses);
-        writer.WriteDictionary(Properties);
-        writer.Write(Region);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        MachineIp = reader.ReadString();
-        MaxProcesses = reader.ReadInt32();
-        Properties = reader.ReadDictionary();
-        Region = reader.ReadString();
+        MachineIp = f.Text(MachineIp);
+        MaxProcesses = f.Int32(MaxProcesses);
+        Properties = f.Dictionary(Properties);
+        Region = f.Text(Region);
     }
 
     public override string ToString() => $"PublicIp: {MachineIp}, MaxProcesses: {MaxProcesses}, Region: {Region}, Properties: {Wire.ToReadableString(Properties)}";
@@ -37,16 +29,10 @@ public sealed class ClientsSpawnRequestPacket : SerializablePacket
     public string Region { get; set; } = "";
     public Dictionary<string, string>? Options { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(Region);
-        writer.WriteDictionary(Options);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        Region = reader.ReadString();
-        Options = reader.ReadDictionary();
+        Region = f.Text(Region);
+        Options = f.Dictionary(Options);
     }
 }
 
@@ -59,24 +45,14 @@ public sealed class SpawnRequestPacket : SerializablePacket
     public string OverrideExePath { get; set; } = "";
     public Dictionary<string, string>? Properties { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(SpawnerId);
-        writer.Write(SpawnId);
-        writer.Write(SpawnCode);
-        writer.Write(CustomArgs);
-        writer.Write(OverrideExePath);
-        writer.WriteDictionary(Properties);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        SpawnerId = reader.ReadInt32();
-        SpawnId = reader.ReadInt32();
-        SpawnCode = reader.ReadString();
-        CustomArgs = reader.ReadString();
-        OverrideExePath = reader.ReadString();
-        Properties = reader.ReadDictionary();
+        SpawnerId = f.Int32(SpawnerId);
+        SpawnId = f.Int32(SpawnId);
+        SpawnCode = f.Text(SpawnCode);
+        CustomArgs = f.Text(CustomArgs);
+        OverrideExePath = f.Text(OverrideExePath);
+        Properties = f.Dictionary(Properties);
     }
 }
 
@@ -85,16 +61,10 @@ public sealed class SpawnStatusUpdatePacket : SerializablePacket
     public int SpawnId { get; set; }
     public SpawnStatus Status { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(SpawnId);
-        writer.Write((int)Status);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        SpawnId = reader.ReadInt32();
-        Status = (SpawnStatus)reader.ReadInt32();
+        SpawnId = f.Int32(SpawnId);
+        Status = (SpawnStatus)f.Int32((int)Status);
     }
 }
 
@@ -103,16 +73,10 @@ public sealed class RegisterSpawnedProcessPacket : SerializablePacket
     public int SpawnId { get; set; }
     public string SpawnCode { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(SpawnId);
-        writer.Write(SpawnCode);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        SpawnId = reader.ReadInt32();
-        SpawnCode = reader.ReadString();
+        SpawnId = f.Int32(SpawnId);
+        SpawnCode = f.Text(SpawnCode);
     }
 }
 
@@ -121,16 +85,10 @@ public sealed class SpawnFinalizationPacket : SerializablePacket
     public int SpawnId { get; set; }
     public Dictionary<string, string> FinalizationData { get; set; } = [];
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(SpawnId);
-        writer.WriteDictionary(FinalizationData);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        SpawnId = reader.ReadInt32();
-        FinalizationData = reader.ReadDictionary();
+        SpawnId = f.Int32(SpawnId);
+        FinalizationData = f.Dictionary(FinalizationData);
     }
 }
 
@@ -139,16 +97,10 @@ public sealed class KillSpawnedProcessPacket : SerializablePacket
     public int SpawnerId { get; set; }
     public int SpawnId { get; set; }
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(SpawnerId);
-        writer.Write(SpawnId);
-    }
-
-    public override void FromBinaryReader(WireReader reader)
-    {
-        SpawnerId = reader.ReadInt32();
-        SpawnId = reader.ReadInt32();
+        SpawnerId = f.Int32(SpawnerId);
+        SpawnId = f.Int32(SpawnId);
     }
 }
 
@@ -158,17 +110,17 @@ public sealed class SpawnedProcessStartedPacket : SerializablePacket
     public int ProcessId { get; set; }
     public string CmdArgs { get; set; } = "";
 
-    public override void ToBinaryWriter(WireWriter writer)
+    protected override void Fields(PacketFields f)
     {
-        writer.Write(SpawnId);
-        writer.Write(ProcessId);
-        writer.Write(CmdArgs);
+        SpawnId = f.Int32(SpawnId);
+        ProcessId = f.Int32(ProcessId);
+        CmdArgs = f.Text(CmdArgs);
     }
+}
 
-    public override void FromBinaryReader(WireReader reader)
-    {
-        SpawnId = reader.ReadInt32();
-        ProcessId = reader.ReadInt32();
-        CmdArgs = reader.ReadString();
-    }
+/// <summary>A spawner's count of running processes, sent whenever it changes.</summary>
+public sealed class SpawnerProcessesCountPacket : Rooms.IntPairPacket
+{
+    public int SpawnerId { get => A; set => A = value; }
+    public int Count { get => B; set => B = value; }
 }

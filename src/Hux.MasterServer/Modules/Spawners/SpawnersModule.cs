@@ -282,7 +282,7 @@ public class SpawnersModule : ServerModuleBehaviour
 
     private void HandleSpawnedProcessesCount(IIncomingMessage message)
     {
-        var packet = message.Deserialize(new Rooms.IntPairPacket());
-        if (Spawners.TryGetValue(packet.A, out var spawner) && ReferenceEquals(spawner.Peer, message.Peer)) spawner.UpdateProcessesCount(packet.B);
+        var packet = message.Deserialize(new SpawnerProcessesCountPacket());
+        if (Spawners.TryGetValue(packet.SpawnerId, out var spawner) && ReferenceEquals(spawner.Peer, message.Peer)) spawner.UpdateProcessesCount(packet.Count);
     }
 }

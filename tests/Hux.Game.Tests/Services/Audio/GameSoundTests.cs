@@ -1,6 +1,5 @@
 using Hux.Engine.Audio;
 using Hux.Engine.Audio.Components;
-using Hux.Engine.Audio.Stock;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Content.Sounds;

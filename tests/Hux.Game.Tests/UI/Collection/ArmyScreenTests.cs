@@ -63,7 +63,7 @@ public sealed class ArmyScreenTests
         Army(client);
         client.Tap("Sell spares");
         var menu = client.Shown<CardSellMenu>();
-        Assert.Equal(5, CardSellMenu.Spares().Count);
+        Assert.Equal(5, Spares.All().Count);
 
         // A type's own sale: three spare rockets, the count starting one short of all and moving within 1..3.
         client.Tap((RectTransform)menu.tiles.Single(t => t.sell is not null && !t.isCommand).sell!.Transform);
@@ -119,7 +119,7 @@ public sealed class ArmyScreenTests
         earnings = client.Shown<DuplicateEarnings>();
         Assert.Equal(("+1", "+1"), (earnings.MunitionText!.Text, earnings.IntelText!.Text));
         Assert.Equal(records - 5, rig.Account(player).Records);
-        Assert.Empty(CardSellMenu.Spares());
+        Assert.Empty(Spares.All());
         // Rarity times level in each card's material: three common rockets in munitions, two bombs in intel.
         Assert.Equal(3, rig.Material(player, "INFRANTRY"));
         Assert.Equal(2, rig.Material(player, "COMMAND"));
@@ -128,7 +128,7 @@ public sealed class ArmyScreenTests
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
-        Assert.Empty(CardSellMenu.Spares());
+        Assert.Empty(Spares.All());
         Assert.Equal(6, PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition >= 0));
     }
 

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using Hux.Engine.Audio.Synthesis;
 using static Hux.Engine.Audio.Synthesis.Waveform;
 
-namespace Hux.Engine.Audio.Stock;
+namespace Hux.Game.Content.Sounds;
 
 /// <summary>
 /// The music: drum-and-brass marches for the sequencer, one easy-going for the menus and one pressing for
