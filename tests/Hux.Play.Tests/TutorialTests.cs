@@ -16,7 +16,7 @@ public sealed class TutorialTests
         "02.00", "02.01", "02.02", "02.03", "02.04", "02.05", "02.06", "02.07", "02.08",
         "03.00", "03.01", "03.02", "03.03", "03.04", "03.05", "03.06", "03.07",
         "04.00", "04.01", "04.02", "04.03", "04.04", "04.05", "04.06",
-        "05.00", "05.01", "05.02", "05.03", "05.05", "05.06", "05.07", "05.08", "05.09", "05.10",
+        "05.00", "05.01", "05.02", "05.03", "05.04", "05.05", "05.06", "05.07", "05.08", "05.09", "05.10",
     ];
 
     [Fact]
@@ -31,7 +31,7 @@ public sealed class TutorialTests
             && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
 
-        Assert.Equal(Steps.Where(s => s != "05.05" || Reported(client).Contains(s)), Reported(client));
+        Assert.Equal(Steps, Reported(client));
         Assert.Equal(1030, ProfileManager.CampaignProgress.Value);
         Assert.Equal(player.Name, ProfileManager.PlayerName.Value);
         Assert.True(ProfileManager.TutorialComplete.Value);
@@ -47,6 +47,51 @@ public sealed class TutorialTests
         client.World.Platform.Flush();
         return [.. File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement)
             .Where(e => e.TryGetProperty("event", out var name) && name.GetString() == "ftueStepCompleted")
-            .Select(e => e.GetProperty("parameters").GetProperty("ftueStepName").GetString()![..5])];
+            .Select(e => e.GetProperty("parameters").EnumerateArray().First(p => p.GetProperty("key").GetString() == "ftueStepName").GetProperty("value").GetString()![..5])];
+    }
+}
+
+/// <summary>
+/// A new player who quits at every step of one lesson, the program closed or killed in turn, and starts
+/// again: each time the lesson takes up where the player's state is, and the tutorial always ends, with
+/// one upgrade paid, both chests opened and nothing paid twice.
+/// </summary>
+public sealed class TutorialRestartTests
+{
+    public static TheoryData<StateId> Lessons =>
+    [
+        StateId.TutorialFirstBattle, StateId.TutorialMainMenu, StateId.TutorialUnitUpgrade,
+        StateId.TutorialCampaignMenu, StateId.TutorialFirstCampaignBattle, StateId.TutorialFirstActCompletion,
+    ];
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public async Task Quitting_at_every_step_of_a_lesson_still_finishes_the_tutorial(StateId lesson)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        var quitAt = new HashSet<int>();
+        var kill = false;
+        player.PlayUntil(() =>
+        {
+            if (ProfileManager.TutorialComplete.Value && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }
+                && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null) return true;
+            if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current || current.stateId != lesson) return false;
+            if (current.CurrentDisplayedStep < current.CurrentTutorialStep || !quitAt.Add(current.CurrentTutorialStep)) return false;
+            // Let the step's set-up, and whatever it sent, settle; then leave the game.
+            client.Seconds(1);
+            if (kill) client.Kill(); else client.Restart();
+            kill = !kill;
+            return false;
+        }, seconds: 4000, what: "the tutorial to end after quitting at every step of " + lesson);
+
+        Assert.NotEmpty(quitAt);
+        var id = ProfileManager.m_PlayerId;
+        var account = rig.Account(id);
+        Assert.Equal(0, account.Chests);
+        Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(Hux.Game.GameData.CharacterManager.SquadTypes.CARD_FIRETEAM)!._level);
+        Assert.True(account.Gems >= 0 && account.Gold >= 0);
+        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
     }
 }

@@ -49,6 +49,13 @@ public sealed class TutorialPlayer(GameClient client)
             client.Seconds(Beat);
             return true;
         }
+        if (ChestUnlockSequence.Instance is { Canvas.Enabled: true } chest && chest.Exists())
+        {
+            client.Seconds(1);
+            if (chest.OkShown && client.Sees("OK")) client.Tap("OK");
+            else if (chest.chestImage is { } picture) client.Tap(picture.RectTransform);
+            return true;
+        }
         // A result put in front of the menus is put away, as anyone would before following the next finger.
         if (Hux.Game.UI.Collection.CardInfoUpgrade.Instance is { Canvas.Enabled: true } result && result.Exists() && client.Sees("Continue"))
         {
@@ -65,15 +72,13 @@ public sealed class TutorialPlayer(GameClient client)
         }
         if (TutorialManager.Instance is { IsWaitingForPlayerName: true } && ChangeNameDialog.Instance is { Canvas.Enabled: true } rename && rename.Input is { } field)
         {
-            client.Type(field.Text, Name);
-            client.Seconds(2);
-            return true;
-        }
-        if (ChestUnlockSequence.Instance is { Canvas.Enabled: true } chest && chest.Exists())
-        {
             client.Seconds(1);
-            if (chest.OkShown && client.Sees("OK")) client.Tap("OK");
-            else if (chest.chestImage is { } picture) client.Tap(picture.RectTransform);
+            client.Tap((RectTransform)field.SceneObject.Transform);
+            if (client.World.Input.Keyboard is not { } keyboard) return true;
+            keyboard.Text = Name;
+            client.Frames();
+            client.Press(Engine.Input.Key.Enter);
+            client.Seconds(2);
             return true;
         }
         if (TutorialCompleteDialog.Instance is { Canvas.Enabled: true } farewell && farewell.Exists())

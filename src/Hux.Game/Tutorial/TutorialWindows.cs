@@ -10,5 +10,6 @@ public static class TutorialWindows
         windows.Register(path + nameof(Screens.NPCDialogueDialog), Screens.NPCDialogueDialog.Build);
         windows.Register(path + nameof(Screens.TutorialCompleteDialog), Screens.TutorialCompleteDialog.Build);
         windows.Register(path + nameof(Campaign.CampaignMenu), Campaign.CampaignMenu.Build);
+        windows.Register(path + nameof(Progression.TasksMenu), Progression.TasksMenu.Build);
     }
 }

@@ -278,8 +278,9 @@ public sealed class CampaignItem : Component
         item.m_SelectedLine.FillMethod = UiFillMethod.Horizontal;
         item.m_TitleLine = Picture("ActLine", "campaign/act_flag", new Vector2(0, 122), new Vector2(60, 90));
         item.m_TitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(300, 44));
-        item.m_BattleTitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(420, 56));
-        item.m_BattleNameLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(420, 44));
+        item.m_BattleTitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -118), new Vector2(176, 40));
+        item.m_BattleNameLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -176), new Vector2(460, 56));
+        item.m_BattleNameLabel.Colour = Palette.Gold;
         item.m_ItemButton = rect.Add<Button>();
         var hit = rect.Add<Image>();
         hit.Colour = Palette.Night with { A = 0 };

@@ -70,7 +70,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     public override void SendBackButtonClick()
     {
         if (!ProfileManager.TutorialComplete.Value) return;
-        GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
+        GUIManager.Instance?.ChangeToPanel(Panel.TasksPanel);
     }
 
     public static int GetActFromTitle(string title) =>
@@ -229,7 +229,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     {
         var root = Look.Window<CampaignMenu>(2, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        Look.Place(Widgets.Title(Look.T("Hux/CAMPAIGN")), content, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(760, 130), new Vector2(0.5f, 1));
+        Look.Place(Widgets.Title(Look.T("Hux/CAMPAIGN")), content, new Vector2(0.5f, 1), new Vector2(110, -180), new Vector2(680, 130), new Vector2(0.5f, 1));
         menu.BackButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out _), content, new Vector2(0, 1), new Vector2(32, -190), new Vector2(220, 110), new Vector2(0, 1));
         var card = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(1000, 560), new Vector2(0.5f, 1));
         card.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
@@ -251,7 +251,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         view.Viewport = strip;
         menu.ScrollView = view;
         // The grid stands far enough in that the scroll target puts the selected node in the middle.
-        var grid = Ui.Create("Grid", track).Place(new Vector2(0, 0.5f), new Vector2(710 - CampaignItem.Spacing, 300), new Vector2(10, 10));
+        var grid = Ui.Create("Grid", track).Place(new Vector2(0, 0.5f), new Vector2(710, 300), new Vector2(10, 10));
         menu.m_CampaignGrid = grid;
 
         Look.Place(Widgets.Paragraph(out var story), content, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(960, 230), new Vector2(0.5f, 0));

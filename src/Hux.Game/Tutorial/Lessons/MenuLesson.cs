@@ -33,11 +33,12 @@ public abstract class MenuLesson : BaseTutorial
     /// <summary>Where the tutorial chest stands, as the slot last heard from the backend.</summary>
     protected enum ChestStage { Unknown, None, Locked, Unlocking, Open }
 
+    // Read from the records the backend last sent, not from the slot's view, which takes them a frame later.
     protected static ChestStage StageOf(ChestSlot? slot) =>
         slot is null || !ChestSlotManager.IsLoaded.Value ? ChestStage.Unknown
-        : slot.chestSlotData?.status switch
+        : ChestSlotManager.ChestSlotList?.Find(record => record.slotId == 0)?.status switch
         {
-            null when slot.chestSlotData is null => ChestStage.None,
+            null when ChestSlotManager.ChestSlotList?.Find(record => record.slotId == 0) is null => ChestStage.None,
             "LOCKED" => ChestStage.Locked,
             "UNLOCKING" => ChestStage.Unlocking,
             _ => ChestStage.Open,

@@ -123,6 +123,8 @@ public sealed class TutorialFTUE : BaseTutorial
             }
         }
         if (Building_HQ.team1 is { } enemyHq && enemyHq.health <= 0 && CurrentTutorialStep < 10) WaitForMainMenu();
+        // The battle's bars stay out of the way until the guide has said hello and pointed at the target.
+        if (CurrentTutorialStep < 3) Battle.Presentation.BattleHUD.Instance?.BattleHUDContent?.SetActive(false);
         switch (CurrentTutorialStep)
         {
             case 0: Start(); break;

@@ -118,9 +118,10 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
         Report("03.02", "Unit upgrade button tapped");
     }
 
+    // The guide waits for the upgrade's result to be put away; the result's closing reports itself.
     void AfterUpgrade()
     {
-        if (!SetUpDue()) return;
+        if (CardInfoUpgrade.Instance is { } result && result.Exists() || !SetUpDue()) return;
         M.IsWaitingForCardCollectionMenu = false;
         if (CardCollectionMenu.Instance is { } army)
         {

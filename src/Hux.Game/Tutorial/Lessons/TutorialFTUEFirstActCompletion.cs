@@ -151,8 +151,7 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
             if (chestSlot is not null)
             {
                 chestSlot.enabledDuringTutorial = true;
-                if (chestSlot.chestSlotData?.status == "UNLOCKING") BindAnalyticsEventOnce(chestSlot.button, "Second chest gem popup opened", "05.02");
-                else BindAnalyticsEventOnce(chestSlot.button, "Second chest slot tapped 2", "05.04");
+                chestSlot.button?.OnClick.AddListener(OnSlotTapped);
             }
             return;
         }
@@ -184,6 +183,25 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
             extra.SceneObject.DestroyImmediate();
             Helper.ExtraTutorialIndicator = null;
             pointingOpenNow = false;
+        }
+    }
+
+    bool reportedGemPopup, reportedOpenTap;
+
+    // The slot's one button opens the gem window of an unlocking chest and then the chest itself: each
+    // tap is reported by what it opened.
+    void OnSlotTapped()
+    {
+        if (chestSlot?.chestSlotData is not { } record) return;
+        if (record.status == "UNLOCKING" && !reportedGemPopup)
+        {
+            reportedGemPopup = true;
+            Report("05.02", "Second chest gem popup opened");
+        }
+        else if (record.status != "UNLOCKING" && record.status != "LOCKED" && !reportedOpenTap)
+        {
+            reportedOpenTap = true;
+            Report("05.04", "Second chest slot tapped 2");
         }
     }
 
@@ -223,7 +241,11 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         if (_ended) return;
         _ended = true;
         TutorialManager.Instance?.ProgressTutorial(Transition.FirstActCompleted);
-        if (chestSlot is not null) chestSlot.disableTimer = false;
+        if (chestSlot is not null)
+        {
+            chestSlot.disableTimer = false;
+            chestSlot.button?.OnClick.RemoveListener(OnSlotTapped);
+        }
         if (ChestInfoDialog.Instance is { } dialog) dialog.unlockButton?.OnClick.RemoveListener(AdvanceTutorialButton);
     }
 }

@@ -21,6 +21,9 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
 
     public override bool IsCompleted() => _isCompleted;
 
+    // The slots shown before the battle are not the ones after it: the lesson waits for the menu's reload.
+    protected override void OnStart() => ChestSlotManager.IsLoaded.Value = false;
+
     public override void AdvanceTutorial()
     {
         switch (CurrentTutorialStep)

@@ -126,7 +126,9 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
         var root = Look.Window<NPCDialogueDialog>(70, out var dialog, out var content);
         // The whole screen listens for the tap; the battlefield stays in view under a light veil.
         var veil = content.Add<Image>();
-        veil.Colour = Palette.Night with { A = 90 };
+        veil.SpriteName = TutorialHelper.VeilSprite;
+        veil.Sliced = false;
+        veil.Colour = Palette.Night with { A = 150 };
         var note = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(60, 300), new Vector2(840, 360), new Vector2(0.5f, 0));
         note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         var words = Look.Place(Widgets.Paragraph(out var prompt), note, new Vector2(0.5f, 0.5f), new Vector2(90, -20), new Vector2(620, 250));

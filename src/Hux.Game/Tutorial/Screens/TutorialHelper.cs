@@ -14,6 +14,7 @@ namespace Hux.Game.Tutorial.Screens;
 public sealed class TutorialHelper : Component
 {
     public const int SortingOrder = 900;
+    public const string VeilSprite = "tutorial/veil";
 
     sealed class Slot { public TutorialHelper? Instance; }
 

@@ -76,8 +76,10 @@ public sealed class TutorialProgressButton : Component
     {
         var made = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Tutorial/TRAINING"), out var button), parent, new Vector2(0.5f, 0), position, size, new Vector2(0.5f, 0));
         var rect = (RectTransform)made.SceneObject.Transform;
-        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out var progress, BarColour.Green), rect, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(440, 56), new Vector2(0.5f, 0));
+        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out var progress, BarColour.Green), rect, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(380, 44), new Vector2(0.5f, 0));
         _ = bar;
+        if (made.SceneObject.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } word)
+            ((RectTransform)word.Transform).Stretch(left: 28, bottom: 60, right: 28, top: 8);
         var component = made.SceneObject.AddComponent<TutorialProgressButton>();
         component.Button = button;
         button.OnClick.AddListener(component.OnBattleClicked);

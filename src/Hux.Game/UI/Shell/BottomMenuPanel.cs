@@ -84,7 +84,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     public void SetAllButtonsInteractable(bool state)
     {
         foreach (var item in MenuItems)
-            if (item?.MenuButton is { } button && button.Interactable != state && (!state || IsUnlocked(item.m_MenuPanel))) button.Interactable = state;
+            if (item?.MenuButton is { } button && button.Interactable != state && (!state || !Panels.IsLocked(item.m_MenuPanel))) button.Interactable = state;
     }
 
     public void SetButtonInteractibilites(bool state, IReadOnlyCollection<Panel> exceptions)

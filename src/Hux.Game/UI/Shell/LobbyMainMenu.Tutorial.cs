@@ -76,7 +76,9 @@ public sealed partial class LobbyMainMenu
         var veil = Ui.Create("TutorialOverlay", content);
         veil.Stretch(bottom: 640);
         var shade = veil.Add<Image>();
-        shade.Colour = Palette.Night with { A = 120 };
+        shade.SpriteName = Tutorial.Screens.TutorialHelper.VeilSprite;
+        shade.Sliced = false;
+        shade.Colour = Palette.Dim;
         shade.RaycastTarget = false;
         menu.TutorialOverlay = veil.SceneObject;
         veil.SceneObject.SetActive(false);
