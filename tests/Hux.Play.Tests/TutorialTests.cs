@@ -31,7 +31,9 @@ public sealed class TutorialTests
             && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
 
-        Assert.Equal(Steps, Reported(client));
+        // The campaign battle's victory is reported only when it is won: the lesson goes on either way.
+        var wonBoth = rig.Standing(ProfileManager.m_PlayerId).Won >= 2;
+        Assert.Equal(Steps.Where(step => step != "04.06" || wonBoth), Reported(client));
         Assert.Equal(1030, ProfileManager.CampaignProgress.Value);
         Assert.Equal(player.Name, ProfileManager.PlayerName.Value);
         Assert.True(ProfileManager.TutorialComplete.Value);

@@ -155,3 +155,11 @@ public static class Veterans
         Seed(store, folder);
     }
 }
+
+/// <summary>Where a player stands in the campaign, planted as the backend would hold it.</summary>
+public static class CampaignSeeds
+{
+    public static void SetCampaignProgress(this Rig rig, string playerId, long progress) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
+            .WriteAsync(db => { var p = db.Player(playerId)!; p.CampaignProgress = progress; db.Save(p); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
+}

@@ -84,12 +84,29 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
                 case 7: EndTutorial(); break;
             }
         }
-        else BattleHUD.Instance?.BattleHUDContent?.SetActive(false);
+        else
+        {
+            BattleHUD.Instance?.BattleHUDContent?.SetActive(false);
+            PointAtTraining();
+        }
+    }
+
+    // Taken up again in the menus after a restart, the lesson shows the way back into its battle.
+    bool pointingAtTraining;
+
+    void PointAtTraining()
+    {
+        if (pointingAtTraining || !MainMenuOnTop || LobbyMainMenu.Instance?.RankedLocked is not { } training || Helper is not { } helper) return;
+        pointingAtTraining = true;
+        training.Interactable = true;
+        helper.ClearTutorialIndicators();
+        helper.ShowIndicatorOnFrame(Rect(training));
     }
 
     void IntroduceNMLArea()
     {
         if (!SetUpDue()) return;
+        Helper?.ClearTutorialIndicators();
         PauseGame(true);
         M.DisableUnitSpawn = true;
         Guide("Tutorial/FTUE_NML");
