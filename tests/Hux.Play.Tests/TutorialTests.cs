@@ -38,7 +38,8 @@ public sealed class TutorialTests
         Assert.Equal(player.Name, ProfileManager.PlayerName.Value);
         Assert.True(ProfileManager.TutorialComplete.Value);
         client.Restart();
-        client.ToMainMenu(60);
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(1);
         Assert.Equal(StateId.TutorialFinished, TutorialManager.Instance!.GetStateId().CurrentValue);
     }
 

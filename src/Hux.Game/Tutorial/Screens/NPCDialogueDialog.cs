@@ -26,6 +26,7 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
     public Image? CharacterImage, MemoImage;
     public Label? CharacterName, Prompt, TapHint;
     public SceneObject? ThoughBubble, GoldContainer;
+    public CurrencyPill? GoldPill;
     public float AllowInputTimeThreshold = 0.5f;
     SceneObject? _currentHighlightObject;
     float _timeElapsed;
@@ -73,6 +74,7 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
         ClearCurrentHighlightObject();
         if (currency != InGameCurrency.GOLD || GoldContainer is null) return;
         GoldContainer.SetActive(true);
+        GoldPill?.Show(Profile.ProfileManager.PlayerGold.Value);
         _currentHighlightObject = GoldContainer;
         var rect = GoldContainer.Transform;
         World.Tweens.Kill(rect);
@@ -152,7 +154,7 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
         _ = words;
         _ = name;
         _ = hint;
-        _ = pill;
+        dialog.GoldPill = pill;
         return root;
     }
 }
