@@ -8,11 +8,11 @@ namespace Hux.Benchmarks.Battle;
 /// <summary>
 /// The first act of the campaign against a new player: the player with the deck the game starts with, its
 /// cards at level 1, deploying whatever it can pay for, plays each of act 1's battles by the battle's own
-/// rules and bot, 8 seeded battles each. Prints the share won.
+/// rules and bot, 5 seeded battles each. Prints the share won.
 /// </summary>
 internal sealed class CampaignBalanceFigure : IFigure
 {
-    public const int BattlesEach = 8;
+    public const int BattlesEach = 5;
 
     public IReadOnlyList<string> Names { get; } = ["balance", "balance_campaign_first_act_win_share"];
 
@@ -29,9 +29,7 @@ internal sealed class CampaignBalanceFigure : IFigure
         {
             var battle = act[run / BattlesEach];
             using var duel = new BotDuel(run, CampaignBattles.MapOf(battle), DuelPlayer.Greedy, starter, BotDuel.Bot(battle.EnemyBot), battle);
-            var result = duel.Run();
-            won[run] = result.Winner == 0 ? 1 : 0;
-            lock (won) Console.Error.WriteLine($"{battle.BattleIndex} {result.Winner} {result.Seconds:0} {result.Deployed}");
+            won[run] = duel.Run().Winner == 0 ? 1 : 0;
         });
         Console.Error.WriteLine($"campaign balance: {won.Length} battles of act 1 in {clock.Elapsed.TotalSeconds:0} s");
         yield return (Names[1], won.Sum() / (double)won.Length);
