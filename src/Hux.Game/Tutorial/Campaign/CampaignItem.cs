@@ -276,8 +276,8 @@ public sealed class CampaignItem : Component
         item.m_SelectedLine = Picture("Underline", "campaign/underline", new Vector2(0, -80), new Vector2(150, 16));
         item.m_SelectedLine.PreserveAspect = false;
         item.m_SelectedLine.FillMethod = UiFillMethod.Horizontal;
-        item.m_TitleLine = Picture("ActLine", "campaign/act_flag", new Vector2(0, 122), new Vector2(60, 90));
-        item.m_TitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(300, 44));
+        item.m_TitleLine = Picture("ActLine", "campaign/act_flag", new Vector2(0, 92), new Vector2(50, 72));
+        item.m_TitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, 146), new Vector2(300, 40));
         item.m_BattleTitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -118), new Vector2(176, 40));
         item.m_BattleNameLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -176), new Vector2(460, 56));
         item.m_BattleNameLabel.Colour = Palette.Gold;

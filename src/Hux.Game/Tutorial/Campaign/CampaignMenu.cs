@@ -183,6 +183,10 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         var won = ProfileManager.CampaignProgress.Value >= battle.BattleIndex;
         Gold?.SetActive(!won && battle.WinGold > 0);
         Gems?.SetActive(!won && battle.WinGems > 0);
+        // One reward stands in the middle; two share the row.
+        var both = Gold is { ActiveSelf: true } && Gems is { ActiveSelf: true };
+        if (Gold?.Transform is RectTransform gold) gold.AnchoredPosition = new Vector2(both ? -170 : 0, gold.AnchoredPosition.Y);
+        if (Gems?.Transform is RectTransform gems) gems.AnchoredPosition = new Vector2(both ? 170 : 0, gems.AnchoredPosition.Y);
         if (GoldReward is not null) GoldReward.Text = won ? "" : battle.WinGold.ToString(CultureInfo.InvariantCulture);
         if (GemReward is not null) GemReward.Text = won ? "" : battle.WinGems.ToString(CultureInfo.InvariantCulture);
     }
@@ -231,13 +235,13 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         Look.Backdrop((RectTransform)root.Transform);
         Look.Place(Widgets.Title(Look.T("Hux/CAMPAIGN")), content, new Vector2(0.5f, 1), new Vector2(110, -180), new Vector2(680, 130), new Vector2(0.5f, 1));
         menu.BackButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out _), content, new Vector2(0, 1), new Vector2(32, -190), new Vector2(220, 110), new Vector2(0, 1));
-        var card = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(1000, 560), new Vector2(0.5f, 1));
+        var card = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(1000, 480), new Vector2(0.5f, 1));
         card.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
-        menu.Banner = Look.Place<Image>(Widgets.Icon("campaign/act_1", 400), card, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(928, 300), new Vector2(0.5f, 1));
+        menu.Banner = Look.Place<Image>(Widgets.Icon("campaign/act_1", 400), card, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(928, 270), new Vector2(0.5f, 1));
         menu.Banner.PreserveAspect = false;
-        menu.Act = Look.Place<Label>(Widgets.Text("", TextRole.Title, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 150), new Vector2(440, 80));
-        menu.XoutY = Look.Place<Label>(Widgets.Text("", TextRole.Number, Alignment.Right), card, new Vector2(1, 0), new Vector2(-48, 150), new Vector2(300, 80), new Vector2(1, 0));
-        menu.Title = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 60), new Vector2(900, 70));
+        menu.Act = Look.Place<Label>(Widgets.Text("", TextRole.Title, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 110), new Vector2(440, 76));
+        menu.XoutY = Look.Place<Label>(Widgets.Text("", TextRole.Number, Alignment.Right), card, new Vector2(1, 0), new Vector2(-48, 110), new Vector2(300, 76), new Vector2(1, 0));
+        menu.Title = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 36), new Vector2(900, 64));
 
         var strip = Ui.Create("Strip", content).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1080, 520));
         var view = strip.Add<CampaignScrollView>();
@@ -254,13 +258,13 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         var grid = Ui.Create("Grid", track).Place(new Vector2(0, 0.5f), new Vector2(710, 300), new Vector2(10, 10));
         menu.m_CampaignGrid = grid;
 
-        Look.Place(Widgets.Paragraph(out var story), content, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(960, 230), new Vector2(0.5f, 0));
+        Look.Place(Widgets.Paragraph(out var story), content, new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(960, 200), new Vector2(0.5f, 0));
         menu.DayInfo = story;
-        menu.Gold = Look.Place(Widgets.CurrencyPill(Currency.Gold, out var gold), content, new Vector2(0.5f, 0), new Vector2(-170, 440), new Vector2(300, 88), new Vector2(0.5f, 0)).SceneObject;
-        menu.Gems = Look.Place(Widgets.CurrencyPill(Currency.Gems, out var gems), content, new Vector2(0.5f, 0), new Vector2(170, 440), new Vector2(300, 88), new Vector2(0.5f, 0)).SceneObject;
+        menu.Gold = Look.Place(Widgets.CurrencyPill(Currency.Gold, out var gold), content, new Vector2(0.5f, 0), new Vector2(-170, 392), new Vector2(300, 88), new Vector2(0.5f, 0)).SceneObject;
+        menu.Gems = Look.Place(Widgets.CurrencyPill(Currency.Gems, out var gems), content, new Vector2(0.5f, 0), new Vector2(170, 392), new Vector2(300, 88), new Vector2(0.5f, 0)).SceneObject;
         menu.GoldReward = gold.Label;
         menu.GemReward = gems.Label;
-        menu.m_BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content, new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(600, 170), new Vector2(0.5f, 0));
+        menu.m_BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(600, 170), new Vector2(0.5f, 0));
         menu.m_BattleButtonImage = menu.m_BattleButton.SceneObject.GetComponentInChildren<Image>(includeInactive: true);
         return root;
     }
