@@ -40,7 +40,7 @@ public sealed partial class Monkey : IDisposable
     /// <summary>The most steps the way back to the main menu may take: a whole battle with overtime waited out, and more.</summary>
     public const int WayHomeLimit = 400;
 
-    const float Width = InputState.ScreenWidth, Height = InputState.ScreenHeight;
+    const float Width = GameScreen.Width, Height = GameScreen.Height;
     static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
 
     readonly Rig rig;

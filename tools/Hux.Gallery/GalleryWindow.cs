@@ -9,14 +9,12 @@ namespace Hux.Gallery;
 /// </summary>
 internal sealed class GalleryWindow : IDisposable
 {
-    public const int Width = 1080, Height = 1920;
-
     private readonly Offscreen offscreen;
 
     private GalleryWindow(Offscreen offscreen) => this.offscreen = offscreen;
 
     public static GalleryWindow Open() =>
-        new(Offscreen.Open(Width, Height, out var why) ?? throw new InvalidOperationException(why));
+        new(Offscreen.Open((int)GameScreen.Width, (int)GameScreen.Height, out var why) ?? throw new InvalidOperationException(why));
 
     public Offscreen Offscreen => offscreen;
 

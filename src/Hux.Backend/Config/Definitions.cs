@@ -71,6 +71,14 @@ internal sealed class Definitions
 
     public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
 
+    public IEnumerable<CardDef> Cards => cards.Values;
+
+    /// <summary>The highest player level the rank table holds; 1 without one.</summary>
+    public int TopLevel => ranks.Count == 0 ? 1 : ranks.Keys.Max();
+
+    /// <summary>The experience a player level needs; 0 for a level the table does not hold.</summary>
+    public long XpForLevel(int level) => ranks.GetValueOrDefault(level);
+
     public CardDef? Card(string name) => cards.GetValueOrDefault(name);
 
     /// <summary>A battle of the campaign table, or none when the table has no such index.</summary>

@@ -45,5 +45,6 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        World.RivalQueries.Tables,
     ];
 }

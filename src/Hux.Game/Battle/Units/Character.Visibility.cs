@@ -26,7 +26,7 @@ public sealed partial class Character
     {
         get
         {
-            if (BattleView.Current.IsAssassinationMission() || EnemyVisibleTimer > 0f) return true;
+            if (BattleView.Current.IsAssassinationMission() || enemyVisibleTimer.Value > 0f) return true;
             if (Squad.playerInstance is { } local)
             {
                 if (local.team == team) return true;
@@ -60,7 +60,7 @@ public sealed partial class Character
     /// <summary>Shows or hides an enemy's model, and an own unit's disc, as the local player's sight gives.</summary>
     void UpdateDisplay()
     {
-        if (Squad.playerInstance is not { } local) return;
+        if (modelRemoved || Squad.playerInstance is not { } local) return;
         var clearVision = MatchManager.Instance is { } match && match.Mutation == MutatorType.CLEAR_VISION;
         if (local.team != team)
         {
@@ -69,7 +69,7 @@ public sealed partial class Character
             if (((World.Time.FrameCount + SceneObject.InstanceId) & SightEvery) != 0 && sightJudged) return;
             sightJudged = true;
             ShowEnemy(clearVision);
-            var disc = EnemyVisibleTimer > 0f || clearVision;
+            var disc = enemyVisibleTimer.Value > 0f || clearVision;
             if (VisualRange is { } range && range.ActiveSelf != disc) range.SetActive(disc);
             return;
         }
@@ -88,7 +88,15 @@ public sealed partial class Character
     /// <summary>Whether the unit's model is drawn on this side.</summary>
     public bool ModelShown => VisualObject is { } model ? model.ActiveSelf : modelShown;
 
+    /// <summary>Takes the unit's model out of sight for good, whatever its player sees: an engineer gone into its building.</summary>
+    public void RemoveModel()
+    {
+        modelRemoved = true;
+        SetModelShown(false);
+    }
+
     bool modelShown = true;
+    bool modelRemoved;
     bool sightJudged;
     const int SightEvery = 3;
 
@@ -129,6 +137,6 @@ public sealed partial class Character
         if (Squad.playerInstance is not { } local || CharacterLevelStat is null) return;
         if (SquadType != CharacterManager.SquadTypes.CARD_SABOTEUR && local.team == team) return;
         var reveal = VisiblityDurationWhileShooting;
-        if (reveal > EnemyVisibleTimer) EnemyVisibleTimer = reveal;
+        if (reveal > enemyVisibleTimer.Value) enemyVisibleTimer.Value = reveal;
     }
 }
