@@ -1,3 +1,4 @@
+using Hux.Engine;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
@@ -10,6 +11,7 @@ using Hux.Testing;
 namespace Hux.Play.Tests;
 
 /// <summary>The campaign after the tutorial: from the Tasks page to the map, into a battle and back.</summary>
+[Collection(WholeGameCollection.Name)]
 public sealed class CampaignTests
 {
     static CampaignMenu OpenMap(GameClient client)
@@ -27,6 +29,13 @@ public sealed class CampaignTests
 
     static void Win(GameClient client, CampaignMenu map)
     {
+        // A level won with the last battle is told first, over the map.
+        if (Hux.Game.Progression.PlayerLevelUpDialog.Instance is { } levelUp && levelUp.Exists())
+        {
+            client.Seconds(1);
+            client.Tap("OK");
+            client.Seconds(1);
+        }
         client.Tap((Hux.Engine.UI.RectTransform)map.m_BattleButton!.SceneObject.Transform);
         var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
         Assert.Equal(MatchCategory.CampaignMatch, JqNetworkManager.instance!.matchCategory);

@@ -8,6 +8,7 @@ using StateId = Hux.Game.Tutorial.FiniteState.StateId;
 namespace Hux.Play.Tests;
 
 /// <summary>A new player led through the first-time tutorial, from the first battle to the farewell.</summary>
+[Collection(WholeGameCollection.Name)]
 public sealed class TutorialTests
 {
     static readonly string[] Steps =
@@ -59,6 +60,7 @@ public sealed class TutorialTests
 /// again: each time the lesson takes up where the player's state is, and the tutorial always ends, with
 /// one upgrade paid, both chests opened and nothing paid twice.
 /// </summary>
+[Collection(WholeGameCollection.Name)]
 public sealed class TutorialRestartTests
 {
     public static TheoryData<StateId> Lessons =>

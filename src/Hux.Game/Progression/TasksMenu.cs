@@ -21,6 +21,22 @@ namespace Hux.Game.Progression;
 /// </summary>
 public sealed class TasksMenu : BaseWindow<TasksMenu>
 {
+    /// <summary>What an advert of the page or a task leads to when tapped.</summary>
+    public enum ActionTypes
+    {
+        GO_TO_STORE = 0, GO_TO_CHALLENGE = 1, GO_TO_LIVE_EVENT = 2, GO_TO_DAILY_TASKS = 3, GO_TO_COMMANDERS_CLUB = 4,
+    }
+
+    /// <summary>One advert of the page, as the configuration lists it.</summary>
+    public sealed class AdvertItem
+    {
+        public string Title { get; set; } = "";
+        public string ImageUrl { get; set; } = "";
+        public ActionTypes Action { get; set; }
+        public DateTime StartDate { get; set; }
+        public DateTime EndDate { get; set; }
+    }
+
     public Label? CampaignTitle, CampaignProgress;
     public Image? CampaignPicture;
     public Button? CampaignButton;

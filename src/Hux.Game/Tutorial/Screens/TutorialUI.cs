@@ -169,7 +169,7 @@ public sealed class TutorialUI : Component
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
 
-        var bubble = Look.Place(Widgets.Paragraph(out var words), canvas.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 1080), new Vector2(900, 180), new Vector2(0.5f, 0));
+        var bubble = Look.Place(Widgets.Paragraph(out var words), canvas.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(900, 180), new Vector2(0.5f, 0));
         ui.SpeechBubble = bubble.SceneObject;
         ui.SpeechBubbleLabel = words;
         bubble.SceneObject.SetActive(false);
