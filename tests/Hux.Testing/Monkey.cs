@@ -54,13 +54,14 @@ public sealed partial class Monkey : IDisposable
     ulong fingerprint = 14695981039346656037;
     bool wasInBattle;
 
-    public Monkey(Rig rig, int seed)
+    public Monkey(Rig rig, int seed, string language = "en")
     {
         this.rig = rig;
         random = new Random(seed);
         http = new FlakyHttp(seed);
         client = GameClient.Start(rig, world =>
         {
+            Speech.Use(world, language);
             world.Platform.UseHttpHandler(http);
             world.Log.MessageLogged += (text, _, type) =>
             {
