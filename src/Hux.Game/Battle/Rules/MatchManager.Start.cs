@@ -72,6 +72,8 @@ public sealed partial class MatchManager
         // other battle must not inherit the last campaign battle's length, boss or mission id.
         if (Session?.matchCategory != MatchCategory.CampaignMatch || IsDedicated) BotAI.CampaignBattle = null;
         if (BotAI.CampaignBattle is { IsAssassinationMission: true }) IsAssassinationMission = true;
+        // The result names the battle it was, so that the backend pays that battle and moves the campaign on.
+        if (BotAI.CampaignBattle is { } campaign) CampaignBattleIndex = campaign.BattleIndex;
         if (TutorialFTUEIsActive) RegisterTutorialOpponent();
     }
 
