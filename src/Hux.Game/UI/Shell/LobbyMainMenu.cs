@@ -51,12 +51,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
+<<<<<<< HEAD
         if (NewsBadge is not null && NewsCount is not null)
         {
             var unread = ProfileManager.TutorialComplete.Value ? Social.SocialManager.GetUnreadNewsAmount() + Social.SocialManager.GetUnReadMessagesAmount() : 0;
             if (NewsBadge.ActiveSelf != unread > 0) NewsBadge.SetActive(unread > 0);
             NewsCount.Text = unread.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+=======
+        FollowTutorialName();
+>>>>>>> main
         if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
         {
             shownTutorialComplete = ProfileManager.TutorialComplete.Value;
@@ -365,6 +369,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         RatePlate(menu, content);
         SideButtons(menu, content);
         menu.TooltipTemplate = Tooltip;
+        TutorialParts(menu, content, BattleButtonBottom, BattleButtonHeight);
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
         Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, ChestRowBottom), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
