@@ -51,16 +51,13 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
-<<<<<<< HEAD
         if (NewsBadge is not null && NewsCount is not null)
         {
             var unread = ProfileManager.TutorialComplete.Value ? Social.SocialManager.GetUnreadNewsAmount() + Social.SocialManager.GetUnReadMessagesAmount() : 0;
             if (NewsBadge.ActiveSelf != unread > 0) NewsBadge.SetActive(unread > 0);
             NewsCount.Text = unread.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-=======
         FollowTutorialName();
->>>>>>> main
         if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
         {
             shownTutorialComplete = ProfileManager.TutorialComplete.Value;
