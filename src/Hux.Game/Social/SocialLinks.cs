@@ -10,3 +10,6 @@ public sealed class SocialLinks
     /// <summary>Opens a friendly challenge to a friend (id, name); none while no part sends challenges.</summary>
     public Action<string, string>? ChallengeFriend { get; set; }
 }
+
+/// <summary>A link given at start that leads to a screen; followed once the menus are up.</summary>
+public sealed record ScreenLink(string Url);

@@ -112,6 +112,16 @@ public sealed partial class SocialManager
 
     public static int GetUnSeenMessages() => F.Messages.Count(m => !m.Collected);
 
+    /// <summary>A link of the game's own that leads to a screen (the shop, the news) rather than to a company.</summary>
+    public static bool IsScreenLink(string? link)
+    {
+        if (string.IsNullOrEmpty(link)) return false;
+        var rest = link.StartsWith(gameUrlScheme + "://", StringComparison.Ordinal) ? link[(gameUrlScheme.Length + 3)..]
+            : link.StartsWith(gameWwwUrlScheme, StringComparison.Ordinal) ? link[gameWwwUrlScheme.Length..] : null;
+        return rest is not null && !rest.StartsWith("clan/", StringComparison.Ordinal)
+               && (rest.Contains(gameUrlToShop, StringComparison.Ordinal) || rest.Contains(gameUrlToNews, StringComparison.Ordinal));
+    }
+
     public static Panel GetDeepLinkDestination() => F.DeepLinkDestination;
 
     /// <summary>

@@ -56,6 +56,15 @@ public sealed class SocialManagerTests : IDisposable
         Assert.Equal(Panel.MainMenu, SocialManager.GetDeepLinkDestination());
     }
 
+    [Theory]
+    [InlineData("hux://shop", true)]
+    [InlineData("http://play.hux.game/app/news", true)]
+    [InlineData("hux://clan/shop", false)]
+    [InlineData("hux://elsewhere", false)]
+    [InlineData("https://example.org/shop", false)]
+    [InlineData(null, false)]
+    public void Screen_links_are_told_from_company_links(string? link, bool screen) => Assert.Equal(screen, SocialManager.IsScreenLink(link));
+
     static JSONObject Message(string id, int daysOld, bool read, string type = "GIFT", int gold = 0)
     {
         var created = Now.AddDays(-daysOld).AddMinutes(-1).ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);

@@ -42,4 +42,15 @@ public sealed class SocialScreenTests
         Assert.True(client.Sees(ProfileManager.PlayerName.Value!));
         Assert.True(client.Sees("Battles won"));
     }
+
+    [Fact]
+    public async Task A_news_link_given_at_start_opens_the_news_once_the_menus_are_up()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, deepLink: "hux://news");
+        client.ToMainMenu();
+        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Seconds(1);
+        Assert.True(client.Sees("Challenge your friends"));
+    }
 }
