@@ -22,6 +22,7 @@ public sealed class News : BaseWindow<News>
     public Label? Empty;
     public Button? InboxButton, CloseButton;
     public Label? InboxBadge;
+    public SceneObject? InboxBadgeObject;
 
     public News() => Overlay = true;
 
@@ -57,7 +58,8 @@ public sealed class News : BaseWindow<News>
         if (InboxBadge is { } badge)
         {
             var unread = SocialManager.GetUnReadMessagesAmount();
-            badge.Text = unread > 0 ? unread.ToString(CultureInfo.InvariantCulture) : "";
+            badge.Text = unread.ToString(CultureInfo.InvariantCulture);
+            if (InboxBadgeObject is { } shown && shown.ActiveSelf != unread > 0) shown.SetActive(unread > 0);
         }
     }
 
@@ -86,6 +88,8 @@ public sealed class News : BaseWindow<News>
         var badge = Widgets.Badge(out var count);
         Look.Place(badge, inbox.Transform, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
         news.InboxBadge = count;
+        news.InboxBadgeObject = badge;
+        badge.SetActive(false);
         return root;
     }
 }
