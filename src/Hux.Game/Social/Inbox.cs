@@ -99,6 +99,8 @@ public sealed class MessageItem : Component
         item.DeclineButton = declineButton;
         item.Refresh();
         collectButton.OnClick.AddListener(item.Collect);
+        acceptButton.OnClick.AddListener(() => item.Answer(true));
+        declineButton.OnClick.AddListener(() => item.Answer(false));
         if (!data.IsRead) item.MarkRead();
         return row;
     }
@@ -120,8 +122,9 @@ public sealed class MessageItem : Component
         if (Data is not { } data) return;
         CollectButton?.SceneObject.SetActive(data.IsGift && !data.Collected);
         if (CollectButton is { } collect) collect.Interactable = !busy;
-        AcceptButton?.SceneObject.SetActive(data.IsInvitation);
-        DeclineButton?.SceneObject.SetActive(data.IsInvitation);
+        var answers = data.IsInvitation && SocialLinks.Current.AnswerInvitation is not null;
+        AcceptButton?.SceneObject.SetActive(answers);
+        DeclineButton?.SceneObject.SetActive(answers);
         if (Status is { } status) status.Text = Gifts(data);
     }
 
@@ -132,6 +135,19 @@ public sealed class MessageItem : Component
         var body = new JSONObject();
         body.AddField("bundle", inner);
         return body;
+    }
+
+    /// <summary>An invitation's answer goes to the companies' screens, which tell when it is settled.</summary>
+    void Answer(bool accept)
+    {
+        if (busy || Data is not { IsInvitation: true } data || SocialLinks.Current.AnswerInvitation is not { } answer) return;
+        busy = true;
+        answer(data, accept, () =>
+        {
+            busy = false;
+            if (SceneObject.Exists()) SceneObject.SetActive(false);
+            SocialManager.ReloadInboxMessages();
+        });
     }
 
     void MarkRead()
