@@ -224,7 +224,7 @@ public class ClientConnectionStatusUi : Component
     /// <summary>A coloured dot and the word beside it.</summary>
     public static SceneObject Build(out ClientConnectionStatusUi status)
     {
-        var dot = K.Icon("kit/badge", 44);
+        var dot = K.Icon("kit/dot", 44);
         var row = K.Row(dot, K.Text(out var text, "", TextRole.Heading, Alignment.Left));
         row.Name = nameof(ClientConnectionStatusUi);
         status = row.AddComponent<ClientConnectionStatusUi>();

@@ -62,7 +62,7 @@ public sealed class KivSamples
     {
         if (Master is { } running) return running;
         var world = World.Current;
-        var host = MasterServerHost.Start(new MasterServerOptions
+        var host = SampleMaster.Start(new MasterServerOptions
         {
             DataFolder = Path.Combine(DataFolder, "samples-master"),
             Port = port,
@@ -71,9 +71,6 @@ public sealed class KivSamples
             Log = world.Log,
             Clock = world.Clock,
         });
-        host.Server.AddModuleAndInitialize(new DemoPlayerProfiles());
-        host.Server.AddModuleAndInitialize(new DemoFactoriesSetup());
-        host.Server.AddModuleAndInitialize(new WorldDemoModule());
         host.AttachTo(world);
         Master = host;
         MasterStarted?.Invoke(host.Server);
