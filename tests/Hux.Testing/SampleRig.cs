@@ -1,3 +1,7 @@
+using Hux.Engine.Input;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
 using Hux.Game.Samples;
 using Hux.MasterServer;
 using Hux.MasterServer.Samples;
@@ -28,10 +32,17 @@ public sealed class SampleRig : IDisposable
     public MasterServerHost Master { get; }
     public int Port => Master.Port;
 
-    /// <summary>The mail the master sent, newest last.</summary>
+    /// <summary>The bodies of the mail the master sent, oldest first.</summary>
     public string[] Outbox() => Directory.Exists(Path.Combine(Folder, "outbox"))
-        ? [.. Directory.GetFiles(Path.Combine(Folder, "outbox")).OrderBy(File.GetLastWriteTimeUtc).Select(File.ReadAllText)]
+        ? [.. Directory.GetFiles(Path.Combine(Folder, "outbox")).Order(StringComparer.Ordinal).Select(file => MimeKit.MimeMessage.Load(file).HtmlBody ?? "")]
         : [];
+
+    /// <summary>The code in the newest mail, as the mail shows it in bold.</summary>
+    public string LastMailedCode()
+    {
+        var mail = Outbox().LastOrDefault() ?? throw new InvalidOperationException("The master sent no mail.");
+        return System.Text.RegularExpressions.Regex.Match(mail, "<b>([^<]+)</b>").Groups[1].Value;
+    }
 
     public static SampleRig Start(params string[] masterArguments) => new(masterArguments);
 
@@ -56,5 +67,72 @@ public sealed class SampleRig : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
+    }
+}
+
+/// <summary>How a person plays the sample windows: every press goes through hit-testing.</summary>
+public static class SamplePlay
+{
+    /// <summary>Steps until the condition holds, in real time as well: the master answers from its own thread.</summary>
+    public static void Until(this GameClient client, Func<bool> condition, string what = "the sample", double seconds = 20)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (real.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited for {what}; visible: {string.Join(" | ", client.VisibleTexts())}");
+            client.Frames();
+            Thread.Sleep(1);
+        }
+    }
+
+    public static T Window<T>(this GameClient client) where T : Hux.Engine.Scenes.Component =>
+        client.World.Scenes.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name);
+
+    /// <summary>Presses the shown button of <paramref name="window"/> that reads <paramref name="text"/>.</summary>
+    public static void Press(this GameClient client, Hux.Engine.Scenes.Component window, string text)
+    {
+        var labels = new List<Label>();
+        window.SceneObject.GetComponentsInChildren(labels);
+        var label = labels.FirstOrDefault(l => l.Text == text && l.IsActiveAndEnabled && l.GetComponentInParent<Button>() is not null)
+            ?? throw new InvalidOperationException($"{window.GetType().Name} shows no button '{text}'; visible: {string.Join(" | ", client.VisibleTexts())}");
+        client.Frames(2);
+        client.Tap((RectTransform)label.GetComponentInParent<Button>()!.Transform);
+    }
+
+    /// <summary>Taps a field, types a whole new text into it and presses Enter.</summary>
+    public static void Fill(this GameClient client, InputField field, string text)
+    {
+        // A window that just grew (an error line shown) is laid out again first.
+        client.Frames(2);
+        client.Tap((RectTransform)field.Transform);
+        var keyboard = client.World.Input.Keyboard ?? throw new InvalidOperationException("The field did not take the tap.");
+        keyboard.Text = text;
+        client.Frames();
+        client.Press(Key.Enter);
+    }
+
+    public static bool Shown(this Hux.Engine.Scenes.Component component) => component.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The dialog box's message while it is up, else null.</summary>
+    public static string? Dialog(this GameClient client) => client.Window<DialogBoxUi>() is { } box && box.Shown() ? box.Text.Text : null;
+
+    /// <summary>Waits for the dialog box to say <paramref name="message"/> and closes it.</summary>
+    public static void Acknowledge(this GameClient client, string message)
+    {
+        client.Until(() => client.Dialog() == message, "the dialog '" + message + "'");
+        client.Tap((RectTransform)client.Window<DialogBoxUi>().Button3.Transform);
+    }
+
+    public static void Connected(this GameClient client) =>
+        client.Until(() => client.World.Find<KivSamples>()?.Kiv.Connection.IsConnected == true, "the master connection");
+
+    public static Hux.MasterServer.Client.Kiv Kiv(this GameClient client) => client.World.Find<KivSamples>()!.Kiv;
+
+    public static void AsGuest(this GameClient client)
+    {
+        client.Connected();
+        client.Press(client.Window<QuickAuthUi>(), "Play as guest");
+        client.Until(() => client.Kiv().Client.Auth.IsLoggedIn, "the guest log-in");
+        client.Frames(2);
     }
 }
