@@ -105,7 +105,7 @@ public static class SamplePlay
         // A window that just grew (an error line shown) is laid out again first.
         client.Frames(2);
         client.Tap((RectTransform)field.Transform);
-        var keyboard = client.World.Input.Keyboard ?? throw new InvalidOperationException("The field did not take the tap.");
+        var keyboard = client.World.Input.Keyboard ?? throw new InvalidOperationException("The field did not take the tap; visible: " + string.Join(" | ", client.VisibleTexts()));
         keyboard.Text = text;
         client.Frames();
         client.Press(Key.Enter);
@@ -120,6 +120,7 @@ public static class SamplePlay
     public static void Acknowledge(this GameClient client, string message)
     {
         client.Until(() => client.Dialog() == message, "the dialog '" + message + "'");
+        client.Frames(2);
         client.Tap((RectTransform)client.Window<DialogBoxUi>().Button3.Transform);
     }
 

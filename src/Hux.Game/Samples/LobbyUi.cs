@@ -417,8 +417,12 @@ public class LobbyUi : Component, ILobbyListener
         var ready = K.Text(out var readyText, "", TextRole.Caption);
         ready.Transform.SetParent(badge, keepWorldPlacement: false);
         ((RectTransform)ready.Transform).Stretch(left: 16, right: 16);
-        badge.Add<LayoutElement>().PreferredWidth = 260;
+        var size = badge.Add<LayoutElement>();
+        size.PreferredWidth = size.MinWidth = 260;
+        size.PreferredHeight = size.MinHeight = 72;
         var row = K.ListRow(K.Text(out var username, "", TextRole.Heading, Alignment.Left), badge.SceneObject);
+        username.RectTransform.SetHeight(80);
+        badge.SetHeight(72);
         row.Name = nameof(LobbyUserUi);
         row.Transform.SetParent(parent, keepWorldPlacement: false);
         var user = row.AddComponent<LobbyUserUi>();

@@ -130,6 +130,8 @@ public static class SampleScenes
         Look(status, page, new Vector2(0, 1), new Vector2(40, -560), new Vector2(500, 80));
 
         var controller = canvas.SceneObject.AddComponent<AuthUiController>();
+        // The chat lies under every window.
+        var chat = ChatUi.Build(page);
         var lobby = LobbyUi.Build(page);
         var progress = CreateGameProgressUi.Build(page);
         var create = CreateGameUi.Build(page, Maps);
@@ -145,7 +147,6 @@ public static class SampleScenes
                 K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_LOGOUT"), controller.LogOut)));
         menu.SetAsFirstSibling();
         menu.SceneObject.SetActive(false);
-        var chat = ChatUi.Build(page);
 
         var quick = QuickAuthUi.Build(page);
         LoginUi.Build(page);

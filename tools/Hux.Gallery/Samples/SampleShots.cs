@@ -21,27 +21,6 @@ internal abstract class SampleShot : IShot
         window.Capture(client.World, pngPath);
     }
 
-    /// <summary>Steps until the condition holds, in real time as well: the master answers from its own thread.</summary>
-    protected static void Until(GameClient client, Func<bool> condition, double seconds = 20)
-    {
-        var real = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (real.Elapsed.TotalSeconds > seconds) throw new TimeoutException("The sample did not get there; visible: " + string.Join(" | ", client.VisibleTexts()));
-            client.Frames();
-            Thread.Sleep(2);
-        }
-    }
-
-    protected static void Connected(GameClient client) => Until(client, () => client.Sees("Connected"));
-
-    protected static void AsGuest(GameClient client)
-    {
-        Connected(client);
-        client.Tap("Play as guest");
-        Until(client, () => client.Sees("Log out"));
-        client.Seconds(0.5);
-    }
 }
 
 internal sealed class SampleChooserShot : SampleShot
@@ -56,7 +35,36 @@ internal sealed class SampleSignInShot : SampleShot
     public override string Name => "samples-signin";
     protected override void PlayTo(GameClient client, SampleRig rig)
     {
-        Connected(client);
+        client.Connected();
+        client.Seconds(1);
+    }
+}
+
+/// <summary>A one-against-one lobby with two members, the game master's view.</summary>
+internal sealed class SampleLobbyShot : SampleShot
+{
+    public override string Name => "samples-lobby";
+
+    protected override void PlayTo(GameClient client, SampleRig rig)
+    {
+        client.AsGuest();
+        client.Press(client.Window<DemoMainScene>(), "New lobby");
+        var create = client.Window<LobbyCreateUi>();
+        client.Fill(create.Name, "Tank party");
+        client.Press(create, "Create");
+        var lobby = client.Window<LobbyUi>();
+        client.Until(() => lobby.Shown() && lobby.JoinedLobby is not null);
+        var other = rig.Window();
+        other.AsGuest();
+        var joined = other.Kiv();
+        other.Until(() =>
+        {
+            joined.Client.Lobbies.JoinLobby(lobby.JoinedLobby!.Id, (_, _) => { });
+            return true;
+        });
+        client.Until(() => lobby.Users.Count == 2);
+        lobby.JoinedLobby!.SendChatMessage("Ready when you are");
+        client.Until(() => lobby.Chat!.Lines.Count > 0);
         client.Seconds(1);
     }
 }
