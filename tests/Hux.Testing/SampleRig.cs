@@ -91,6 +91,8 @@ public static class SamplePlay
     /// <summary>Presses the shown button of <paramref name="window"/> that reads <paramref name="text"/>.</summary>
     public static void Press(this GameClient client, Hux.Engine.Scenes.Component window, string text)
     {
+        // A person waits for the wait to end: the overlay covers every window meanwhile.
+        client.Until(() => client.World.Scenes.FindFirst<LoadingUi>(includeInactive: true) is not { OpenCount: > 0 }, "the loading overlay to go");
         var labels = new List<Label>();
         window.SceneObject.GetComponentsInChildren(labels);
         var label = labels.FirstOrDefault(l => l.Text == text && l.IsActiveAndEnabled && l.GetComponentInParent<Button>() is not null)
