@@ -35,6 +35,9 @@ public sealed record BackendOptions
     /// <summary>The seed of the world a fresh database is given (rivals, companies, events); tests count on it.</summary>
     public int WorldSeed { get; init; } = 1729;
 
+    /// <summary>How many rival players a fresh world is seeded with.</summary>
+    public int Rivals { get; init; } = 300;
+
     /// <summary>The word appended to a raw Facebook id before it is hashed, as the client does for its login header.</summary>
     public string FacebookHashSuffix { get; init; } = "fb";
 
@@ -43,6 +46,15 @@ public sealed record BackendOptions
 
     /// <summary>What battle servers present in "x-server-key" to report matches they host; empty admits none.</summary>
     public string ServerKey { get; init; } = "";
+
+    /// <summary>A session token not presented for this long is no longer accepted; the client then signs in again.</summary>
+    public TimeSpan TokenIdleLimit { get; init; } = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// How long a renewed token is still accepted after its successor was issued: requests sent with it before the
+    /// renewal, and their retries every few seconds, still get through.
+    /// </summary>
+    public TimeSpan TokenGrace { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
     public string Version { get; init; } = "1.0.0";

@@ -109,7 +109,7 @@ public sealed class ProfileTests
     }
 
     [Fact]
-    public async Task A_renewed_token_works_and_the_old_one_still_does()
+    public async Task A_renewed_token_is_accepted_at_once_and_the_one_it_replaced_only_for_the_grace_period()
     {
         await using var backend = await TestBackend.StartAsync();
         var me = new Client(backend.Address, "device-renew");
@@ -117,9 +117,62 @@ public sealed class ProfileTests
         var old = me.Token;
         var renewed = (await me.GetAsync("/player/renew_token/" + me.PlayerId))["token"]!.GetValue<string>();
         Assert.NotEqual(old, renewed);
-        foreach (var token in new[] { old, renewed })
-            Assert.Equal(backend.Clock.Now.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"),
-                (await me.As(me.PlayerId, token).GetAsync("/player/online/" + me.PlayerId))["lastOnline"]!.GetValue<string>());
+
+        async Task<string?> Online(string token) =>
+            (await me.As(me.PlayerId, token).GetAsync("/player/online/" + me.PlayerId))["msg"]?.GetValue<string>();
+
+        backend.Clock.Advance(TimeSpan.FromMinutes(9));
+        Assert.Equal((null, null), (await Online(old), await Online(renewed)));
+        // A retry that renews with the replaced token again does not stretch its grace.
+        await me.As(me.PlayerId, old).GetAsync("/player/renew_token/" + me.PlayerId);
+        backend.Clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.Equal(("unknown token", null), (await Online(old), await Online(renewed)));
+    }
+
+    [Fact]
+    public async Task A_token_lapses_once_it_has_gone_unused_for_the_idle_limit_and_the_device_then_signs_in_anew()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-idle");
+        var first = await me.BootAsync();
+        var token = me.Token;
+
+        async Task<string?> Online() => (await me.GetAsync("/player/online/" + me.PlayerId))["msg"]?.GetValue<string>();
+
+        // Each use moves the limit on: reads stamp it too (the ban check is one).
+        backend.Clock.Advance(TimeSpan.FromDays(20));
+        Assert.Null((await me.GetAsync("/ban/" + me.PlayerId))["msg"]);
+        backend.Clock.Advance(TimeSpan.FromDays(20));
+        Assert.Null(await Online());
+        backend.Clock.Advance(TimeSpan.FromDays(30));
+        Assert.Equal("unknown token", await Online());
+
+        var again = await me.BootAsync();
+        Assert.Equal(first["playerId"]!.GetValue<string>(), again["playerId"]!.GetValue<string>());
+        Assert.NotEqual(token, me.Token);
+        Assert.Equal(2, again["sessions"]!.GetValue<int>());
+        Assert.Null(await Online());
+    }
+
+    [Fact]
+    public async Task A_database_from_before_token_stamps_keeps_its_tokens_valid_from_their_issue()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-old-file");
+        await me.BootAsync();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.Folder, "backend.db")))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE t AS SELECT hash, player_id, issued FROM tokens; DROP TABLE tokens; ALTER TABLE t RENAME TO tokens;";
+            command.ExecuteNonQuery();
+        }
+        await backend.RestartAsync();
+        var back = new Client(backend.Address, me.Device).As(me.PlayerId, me.Token);
+
+        Assert.Null((await back.GetAsync("/player/online/" + me.PlayerId))["msg"]);
+        backend.Clock.Advance(TimeSpan.FromDays(31));
+        Assert.Equal("unknown token", (await back.GetAsync("/player/online/" + me.PlayerId))["msg"]?.GetValue<string>());
     }
 
     [Fact]

@@ -24,7 +24,7 @@ internal static class IdentityRoutes
     public static void Map(Pipeline routes)
     {
         routes.Get("/player", Access.Open, Reload, SignIn);
-        routes.Get("/player/renew_token/{id}", Access.Player, c => new JsonObject { ["token"] = Tokens.Issue(c.Db, c.PlayerId, c.Now) }, writes: true);
+        routes.Get("/player/renew_token/{id}", Access.Player, c => new JsonObject { ["token"] = Tokens.Renew(c.Db, c.Services, c.Header("x-token"), c.PlayerId) }, writes: true);
         routes.Get("/ban/{id}", Access.Player, Ban);
         routes.Get("/player/online/{id}", Access.Player, Seen, writes: true);
         routes.Get("/player/offline/{id}", Access.Player, Seen, writes: true);
@@ -41,7 +41,7 @@ internal static class IdentityRoutes
     private static JsonNode? Reload(Call call)
     {
         var token = call.Header("x-token");
-        return Find(call) is { } id && Tokens.Holds(call.Db, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
+        return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
             ? PlayerRecord.Build(player, token)
             : null;
     }
@@ -62,7 +62,7 @@ internal static class IdentityRoutes
             MatchRoutes.SettleAbandoned(call, id);
             player = call.Db.Player(id)!;
             var token = call.Header("x-token");
-            if (Tokens.Holds(call.Db, token, id)) return PlayerRecord.Build(player, token);
+            if (Tokens.Holds(call.Db, call.Services, token, id)) return PlayerRecord.Build(player, token);
         }
         else
         {
@@ -73,7 +73,7 @@ internal static class IdentityRoutes
         }
         player.Sessions++;
         call.Db.Save(player);
-        return PlayerRecord.Build(player, Tokens.Issue(call.Db, player.Id, call.Now));
+        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id));
     }
 
     /// <summary>A social account names the player first, then the device.</summary>

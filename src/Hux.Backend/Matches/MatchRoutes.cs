@@ -38,7 +38,7 @@ internal static class MatchRoutes
     }
 
     /// <summary>The player whose token came with the request, or none for the battle server.</summary>
-    static string? Sender(Call call) => FromServer(call) ? null : Tokens.Owner(call.Db, call.Header("x-token"));
+    static string? Sender(Call call) => FromServer(call) ? null : Tokens.Owner(call.Db, call.Services, call.Header("x-token"));
 
     static JsonObject Bundle(Call call) => call.Body?["bundle"] as JsonObject ?? throw new Refusal("the request has no bundle");
 
@@ -50,7 +50,7 @@ internal static class MatchRoutes
             .Select(p => p is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
             .OfType<string>().Distinct().Where(id => call.Db.Player(id) is not null).ToList();
         // A battle server only relays what its players claim: each must prove their id with their own token.
-        if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, text, id)).ToList();
+        if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, call.Services, text, id)).ToList();
         if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         var request = bundle["request"] is JsonValue requestValue && requestValue.TryGetValue<string>(out var requestId) && requestId.Length is > 0 and <= 64 ? requestId : null;

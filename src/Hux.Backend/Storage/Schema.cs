@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Hux.Backend.Storage;
 
 internal static class Schema
@@ -9,7 +11,9 @@ internal static class Schema
     public const string Create = """
         CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, doc TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS devices (device TEXT PRIMARY KEY, player_id TEXT NOT NULL);
-        CREATE TABLE IF NOT EXISTS tokens (hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, issued TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS tokens (hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, issued TEXT NOT NULL, used TEXT,
+            replaced TEXT);
+        CREATE INDEX IF NOT EXISTS tokens_by_player ON tokens (player_id);
         CREATE TABLE IF NOT EXISTS social (provider TEXT NOT NULL, hash TEXT NOT NULL, player_id TEXT NOT NULL,
             PRIMARY KEY (provider, hash));
         CREATE TABLE IF NOT EXISTS names (name_key TEXT PRIMARY KEY, player_id TEXT NOT NULL);
@@ -27,6 +31,13 @@ internal static class Schema
             sent TEXT NOT NULL, doc TEXT NOT NULL);
         """;
 
+    /// <summary>Columns added since the first databases were made: table, column, its type. Missing ones are added at open.</summary>
+    public static readonly ImmutableArray<(string Table, string Column, string Type)> Added =
+    [
+        ("tokens", "used", "TEXT"),
+        ("tokens", "replaced", "TEXT"),
+    ];
+
     /// <summary>
     /// Each feature's own tables, declared in its folder beside its queries (an extension class over
     /// <see cref="Session"/>): one line here per feature.
@@ -34,5 +45,6 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        World.RivalQueries.Tables,
     ];
 }

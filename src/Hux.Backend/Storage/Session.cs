@@ -24,10 +24,32 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
     public void AddDevice(string device, string playerId) =>
         Run("INSERT INTO devices (device, player_id) VALUES ($a, $b)", device, playerId);
 
-    public string? PlayerByToken(string hash) => Scalar("SELECT player_id FROM tokens WHERE hash = $a", hash);
+    /// <summary>Whether this session may change the store.</summary>
+    public bool Writes => writes;
+
+    /// <summary>A token a read found due for its use stamp; the request stamps it in a write of its own afterwards.</summary>
+    public string? UnstampedToken { get; set; }
+
+    public TokenRow? Token(string hash)
+    {
+        using var command = Command("SELECT player_id, issued, used, replaced FROM tokens WHERE hash = $a", hash);
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new TokenRow(reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3))
+            : null;
+    }
 
     public void AddToken(string hash, string playerId, string issued) =>
-        Run("INSERT INTO tokens (hash, player_id, issued) VALUES ($a, $b, $c)", hash, playerId, issued);
+        Run("INSERT INTO tokens (hash, player_id, issued, used) VALUES ($a, $b, $c, $c)", hash, playerId, issued);
+
+    public void StampToken(string hash, string used) => Run("UPDATE tokens SET used = $b WHERE hash = $a", hash, used);
+
+    /// <summary>Marks a token as replaced at <paramref name="when"/>, unless it already was.</summary>
+    public void ReplaceToken(string hash, string when) => Run("UPDATE tokens SET replaced = $b WHERE hash = $a AND replaced IS NULL", hash, when);
+
+    /// <summary>Drops a player's tokens last used before <paramref name="usedBefore"/> or replaced before <paramref name="replacedBefore"/>.</summary>
+    public void DropTokens(string playerId, string usedBefore, string replacedBefore) =>
+        Run("DELETE FROM tokens WHERE player_id = $a AND (COALESCE(used, issued) < $b OR replaced < $c)", playerId, usedBefore, replacedBefore);
 
     public string? PlayerBySocial(string provider, string hash) =>
         Scalar("SELECT player_id FROM social WHERE provider = $a AND hash = $b", provider, hash);
@@ -144,6 +166,9 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
         return command;
     }
 }
+
+/// <summary>A session token's row: its player, when it was issued and last stamped as used, and when a successor replaced it.</summary>
+internal sealed record TokenRow(string PlayerId, string Issued, string? Used, string? Replaced);
 
 /// <summary>An account ban: its end as a date text, and what the banned screen says.</summary>
 internal sealed record BanRow(string Ends, string Reason, string Detail);

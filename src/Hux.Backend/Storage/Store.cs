@@ -31,6 +31,22 @@ internal sealed class Store : IDisposable
         Execute(writer, "PRAGMA synchronous=NORMAL;");
         Execute(writer, Schema.Create);
         foreach (var tables in Schema.Features) Execute(writer, tables);
+        AddMissingColumns();
+    }
+
+    /// <summary>A database made before a column was added gets it, empty, before anything reads it.</summary>
+    private void AddMissingColumns()
+    {
+        foreach (var (table, column, type) in Schema.Added)
+        {
+            using var probe = writer.CreateCommand();
+            probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c";
+            probe.Parameters.AddWithValue("$t", table);
+            probe.Parameters.AddWithValue("$c", column);
+            if (Convert.ToInt64(probe.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0) continue;
+            // Names come from the schema above, never from outside.
+            Execute(writer, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
+        }
     }
 
     /// <summary>Runs a change; a <see cref="Wire.Refusal"/> or any other exception rolls it back whole.</summary>

@@ -29,7 +29,7 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
     /// </summary>
     public void Get(string template, Access access, Func<Call, JsonNode?> read, Handler write) =>
         group.MapMethods(template, ["GET"], (HttpContext http) => Respond(http, async () =>
-            services.Store.Read(db => read(Open(http, db, access, null)))
+            await ReadStamped(db => read(Open(http, db, access, null)), http.RequestAborted)
             ?? await services.Store.WriteAsync(db => write(Open(http, db, access, null)), http.RequestAborted)));
 
     /// <summary>A route whose reply is prepared text, such as a table file.</summary>
@@ -48,8 +48,23 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
             var body = await ReadBody(http.Request, BodyCipher.KeyText(User(http), services.Options.RequestKey));
             return writes
                 ? await services.Store.WriteAsync(db => handler(Open(http, db, access, body)), http.RequestAborted)
-                : services.Store.Read(db => handler(Open(http, db, access, body)));
+                : await ReadStamped(db => handler(Open(http, db, access, body)), http.RequestAborted);
         }));
+
+    /// <summary>A read, followed by the write that stamps the use of its token when the read found that due.</summary>
+    private async Task<T> ReadStamped<T>(Func<Storage.Session, T> work, CancellationToken ct)
+    {
+        string? unstamped = null;
+        var result = services.Store.Read(db =>
+        {
+            var answer = work(db);
+            unstamped = db.UnstampedToken;
+            return answer;
+        });
+        if (unstamped is not null)
+            await services.Store.WriteAsync(db => { Tokens.Stamp(db, services, unstamped); return 0; }, ct);
+        return result;
+    }
 
     private async Task Respond(HttpContext http, Func<Task<JsonNode>> answer)
     {
@@ -66,8 +81,8 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         var playerId = access switch
         {
             Access.Open => "",
-            Access.Player => Tokens.Prove(db, token, http.Request.RouteValues["id"] as string ?? ""),
-            _ => Tokens.Owner(db, token),
+            Access.Player => Tokens.Prove(db, services, token, http.Request.RouteValues["id"] as string ?? ""),
+            _ => Tokens.Owner(db, services, token),
         };
         return new Call(services, db, playerId, body, http.Request);
     }

@@ -8,7 +8,6 @@ using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -17,8 +16,8 @@ namespace Hux.Game.Economy;
 
 /// <summary>
 /// The one window for anything that costs more than the player holds. Missing gold is offered for rubies at
-/// the tables' rate, and once bought the upgrade that needed it is tried again; missing rubies can only be
-/// named, since rubies are not sold here.
+/// the tables' rate, and once bought the window closes and runs what its caller gave it (the upgrade that
+/// needed the gold, tried again); missing rubies can only be named, since rubies are not sold here.
 /// </summary>
 public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog>
 {
@@ -32,15 +31,18 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
     public int InitialGoldCost;
 
     bool buying;
+    Action? afterPurchase;
 
     public NotEnoughCurrencyDialog() => Overlay = true;
 
-    public static void Show(InGameCurrency currency, int cost)
+    /// <summary>Opens the window for a shortage; <paramref name="afterPurchase"/> runs once the missing gold was bought here.</summary>
+    public static void Show(InGameCurrency currency, int cost, Action? afterPurchase = null)
     {
         Show();
         if (Instance is not { } dialog) return;
         dialog.currencyType = currency;
         dialog.cost = cost;
+        dialog.afterPurchase = afterPurchase;
         dialog.buying = false;
         dialog.Refresh();
     }
@@ -87,8 +89,8 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         if (neededAmount <= 0 || NetworkRequestManager.Instance is not { } client) return;
         buying = true;
         if (buyButton is not null) buyButton.Interactable = false;
-        client.Request("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
-            PurchaseBody(), null, OnGoldPurchaseResponse, hasLoadingScreen: true);
+        client.Post("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
+            PurchaseBody(), OnGoldPurchaseResponse, hasLoadingScreen: true);
     }
 
     internal static JSONObject PurchaseBody()
@@ -100,26 +102,29 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
 
     /// <summary>
     /// The exchange's answer. The balances it carries are the backend's and are taken even when this window has
-    /// gone in the meantime, so what the counters show is what is stored.
+    /// gone in the meantime, so what the counters show is what is stored. Any answer, an empty or refused one
+    /// too, gives the Buy button back.
     /// </summary>
-    public static void OnGoldPurchaseResponse(string reply)
+    public static void OnGoldPurchaseResponse(string reply) => OnGoldPurchaseResponse(new BackendReply(reply));
+
+    static void OnGoldPurchaseResponse(BackendReply answer)
     {
-        if (reply.Length == 0) return;
-        var answer = new JSONObject(reply);
         var dialog = Instance;
         if (dialog is not null) { dialog.buying = false; if (dialog.buyButton is not null) dialog.buyButton.Interactable = true; }
-        if (answer.HasField("msg")) return;
-        var gold = answer.GetInt("goldAmount", 0);
+        if (answer.Refused) return;
+        var json = answer.Json;
+        var gold = json.GetInt("goldAmount", 0);
         var gems = GameConfig.GetCurrencyValueInGems(InGameCurrency.GOLD, gold);
-        if (answer.GetBool("canAfford", false))
+        if (json.GetBool("canAfford", false))
         {
-            ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value + gold);
-            ProfileManager.PlayerGems.Value = answer.GetInt("gems", ProfileManager.PlayerGems.Value - gems);
+            ProfileManager.PlayerGold.Value = json.GetInt("gold", ProfileManager.PlayerGold.Value + gold);
+            ProfileManager.PlayerGems.Value = json.GetInt("gems", ProfileManager.PlayerGems.Value - gems);
             CoinCollectionSequence.Show();
             if (dialog is null || !dialog.SceneObject.Exists()) return;
+            var then = dialog.afterPurchase;
+            dialog.afterPurchase = null;
             dialog.OnCloseClick();
-            if (CardStatsPanel.Instance is { } card && card.Canvas is { Enabled: true }) { card.OnCurrencyUpdate(); card.UpgradeClicked(); }
-            else if (OfficerInfoDialog.Instance is { } officer && officer.Canvas is { Enabled: true }) { officer.OnCurrencyUpdate(); officer.UpgradeClick(); }
+            then?.Invoke();
             return;
         }
         if (dialog is null || !dialog.SceneObject.Exists()) return;

@@ -1,59 +1,44 @@
-using System.Collections;
 using System.Text;
 using Hux.Foundation.Logging;
-using Hux.Game.Pending;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 
-// The older request path of the company, chat and event modules. Any status of 400 or more is a failure
-// here and is retried for ever; the caller's header dictionary is reused as it stands, token included.
+// The older request form: the body as bytes, the caller's header dictionary as it stands.
 public sealed partial class NetworkRequestManager
 {
     private const int FirstErrorStatus = 400;
+    private const string MaintenanceStatus = "403";
 
+    /// <summary>
+    /// Fails on no answer and on any status of 400 or more. The error is shown unless a battle is being played,
+    /// as maintenance when the status is 403; nothing corrects the clock.
+    /// </summary>
+    private static readonly RequestPolicy Legacy = new(
+        Fault: static answer => answer.TransportError ?? (answer.Status >= FirstErrorStatus ? $"HTTP/1.1 {answer.Status}" : null),
+        StatusText: static status => $"HTTP/1.1 {status}",
+        ShowsError: static (context, _) => !context.MatchOnGoing(),
+        ErrorTextKey: static error => error.Contains(MaintenanceStatus, StringComparison.Ordinal) ? "Hux/MAINTENANCE" : NetErrorKey,
+        LogFailure: static (_, url, error) => Debug.LogError("RequestL ERROR RESPONSE " + url + ": " + error),
+        SyncsTime: false);
+
+    /// <summary>
+    /// Sends <paramref name="postData"/> (UTF-8 JSON text, see <see cref="ConvertJSONtoByteData"/>) encrypted as a
+    /// POST, or a GET without it. <paramref name="header"/> is normally <see cref="GetRequestHeaders"/>; it gains
+    /// "x-encrypted", "x-user" and "x-client" where it lacks them and is reused unchanged by every retry, so a
+    /// retry keeps the token it was built with. The callback sees only replies below status 400.
+    /// </summary>
     public void LegacyRequest(string url, byte[]? postData, Dictionary<string, string> header, Action<string>? callback, bool hasLoadingScreen = false,
         Func<string, bool>? accept = null) =>
-        StartRoutine(LegacyRequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
+        StartRoutine(Exchange(Legacy, url, () => BuildLegacyRequest(url, postData, header), callback, hasLoadingScreen, accept));
 
-    private IEnumerator LegacyRequestRoutine(string url, byte[]? postData, Dictionary<string, string> header, Action<string>? callback,
-        bool hasLoadingScreen, Func<string, bool>? accept)
+    private (HttpRequestData, string) BuildLegacyRequest(string url, byte[]? postData, Dictionary<string, string> header)
     {
-        var restart = RestartFlag();
-        if (hasLoadingScreen && restart) MiniLoadingDialog.Show();
         var playerId = PlayerId;
-
         byte[]? body = null;
         if (postData is not null) body = Envelope(ObfuscateBody(Encoding.UTF8.GetString(postData), RequestKeyFor(playerId)));
         header.TryAdd("x-encrypted", "true");
         header.TryAdd("x-user", playerId);
         header.TryAdd("x-client", AppVersion);
-
-        var request = new HttpRequestData(body is null ? "GET" : "POST", SERVER_URL + url, [.. header], body);
-        var reply = new HttpReplyData[1];
-        yield return Send(request, reply);
-        var answer = reply[0];
-
-        var error = answer.TransportError ?? (answer.Status >= FirstErrorStatus ? $"HTTP/1.1 {answer.Status}" : null);
-        if (error is null)
-        {
-            var text = DeobfuscateBody(Encoding.UTF8.GetString(answer.Body), ReplyKeyFor(playerId));
-            if (accept is null || accept(text))
-            {
-                UpdateConnectionStatus(true);
-                callback?.Invoke(text);
-                if (hasLoadingScreen) MiniLoadingDialog.Hide();
-                yield break;
-            }
-            error = $"HTTP/1.1 {answer.Status}, not the expected reply";
-        }
-
-        UpdateConnectionStatus(false);
-        var maintenance = error.Contains("403", StringComparison.Ordinal);
-        if (!Context.MatchOnGoing())
-            GenericDialog.Show("", Texts.Localize(maintenance ? "Hux/MAINTENANCE" : "Hux/NET_ERROR"), "", restart);
-        Debug.LogError("RequestL ERROR RESPONSE " + url + ": " + error);
-        yield return waitForSeconds;
-        StartRoutine(LegacyRequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
+        return (new HttpRequestData(body is null ? "GET" : "POST", SERVER_URL + url, [.. header], body), playerId);
     }
 }

@@ -1,98 +1,76 @@
 using System.Collections;
-using System.Text;
 using Hux.Foundation.Json;
-using Hux.Game.Pending;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 
+// The current request form, its explicit-identity variant and the typed form a screen calls.
 public sealed partial class NetworkRequestManager
 {
     private const int InvalidToken = 498;
     private const int NotFound = 404;
 
-    /// <summary>A GET without body or extra headers.</summary>
+    /// <summary>
+    /// Fails on no answer and on status 498 only: any other status, 4xx and 5xx included, is delivered with its
+    /// body (often empty). The error is shown unless the status is 404 or a battle is being played outside the
+    /// tutorial; the reply's headers correct the server clock.
+    /// </summary>
+    private static readonly RequestPolicy Current = new(
+        Fault: static answer => answer.TransportError ?? (answer.Status == InvalidToken ? $"status {answer.Status}" : null),
+        StatusText: static status => $"status {status}",
+        ShowsError: static (context, answer) => answer.Status != NotFound && (context.InTutorial() || !context.MatchOnGoing()),
+        ErrorTextKey: static _ => NetErrorKey,
+        LogFailure: static (client, url, error) => client.World.Log.Error("Request: ERROR RESPONSE " + client.SERVER_URL + url + ": " + error),
+        SyncsTime: true);
+
+    /// <summary>As <see cref="Current"/>, but only no answer fails, nothing is logged, and a tutorial battle shows no error either.</summary>
+    private static readonly RequestPolicy GivenIdentity = Current with
+    {
+        Fault = static answer => answer.TransportError,
+        ShowsError = static (context, answer) => answer.Status != NotFound && !context.MatchOnGoing(),
+        LogFailure = null,
+    };
+
+    /// <summary>
+    /// The form to copy: a GET of <paramref name="path"/> (the part after the version), the reply parsed. The
+    /// callback runs once, also for an empty or refused reply (<see cref="BackendReply.Refused"/>): restore
+    /// there whatever the screen disabled while it waited.
+    /// </summary>
+    public void Get(string path, Action<BackendReply> onReply, bool hasLoadingScreen = false) =>
+        Request(path, null, null, text => onReply(new BackendReply(text)), hasLoadingScreen);
+
+    /// <summary>As <see cref="Get"/>, posting <paramref name="body"/> encrypted.</summary>
+    public void Post(string path, JSONObject body, Action<BackendReply> onReply, bool hasLoadingScreen = false) =>
+        Request(path, body, null, text => onReply(new BackendReply(text)), hasLoadingScreen);
+
+    /// <summary>A GET without body or extra headers; the callback gets the reply text.</summary>
     public void Request(string url, Action<string>? callback, bool hasLoadingScreen = false) =>
         Request(url, null, null, callback, hasLoadingScreen);
 
     /// <summary>
-    /// Sends a request: a POST of the encrypted body when there is one (a JSON null node too), else a GET.
-    /// The callback gets the decrypted text of any reply but status 498, 4xx and 5xx included. Where a
-    /// caller needs a particular shape, <paramref name="accept"/> says whether the reply has it; one
-    /// without it is handled like a failure, so the caller never sees it and it is asked for again.
+    /// Sends a request: a POST of the encrypted body when there is one (a JSON null node too), else a GET, with
+    /// the profile's id and token, read again by every retry. Extra headers replace the fixed ones of the same
+    /// name (an "x-token" among them pins that token for the retries too). The callback gets the decrypted text
+    /// of every reply but 498, 4xx and 5xx included. Where a caller needs a particular shape,
+    /// <paramref name="accept"/> says whether the reply has it; one without it is handled like a failure, so the
+    /// callback never sees it and it is asked for again.
     /// </summary>
     public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
         bool hasLoadingScreen = false, Func<string, bool>? accept = null) =>
         StartRoutine(RequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
 
-    /// <summary>A request with the identity given by the caller rather than the profile's.</summary>
+    /// <summary>A request as <paramref name="id"/> with <paramref name="token"/> rather than as the profile; only no answer at all fails.</summary>
     public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string id, string token,
         Action<string>? callback, bool hasLoadingScreen = false) =>
-        StartRoutine(IdentityRequestRoutine(url, postData, header, id, token, callback, hasLoadingScreen));
+        StartRoutine(Exchange(GivenIdentity, url, () => (BuildRequest(url, postData, header, id, token), id), callback, hasLoadingScreen, null));
 
     /// <summary>The request task itself; starting it on this component is the same as <see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, Action{string}?, bool, Func{string, bool}?)"/>.</summary>
     public IEnumerator RequestRoutine(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
-        bool hasLoadingScreen = false, Func<string, bool>? accept = null)
-    {
-        var restart = RestartFlag();
-        if (hasLoadingScreen && restart) MiniLoadingDialog.Show();
-        var playerId = PlayerId;
-        var request = BuildRequest(url, postData, header, playerId, Context.Identity?.ServerToken ?? "");
-
-        var reply = new HttpReplyData[1];
-        yield return Send(request, reply);
-        var answer = reply[0];
-
-        string? problem;
-        if (answer.TransportError is not null || answer.Status == InvalidToken) problem = answer.TransportError ?? $"status {answer.Status}";
-        else
+        bool hasLoadingScreen = false, Func<string, bool>? accept = null) =>
+        Exchange(Current, url, () =>
         {
-            var text = DeobfuscateBody(Encoding.UTF8.GetString(answer.Body), ReplyKeyFor(playerId));
-            if (accept is null || accept(text))
-            {
-                UpdateConnectionStatus(true);
-                Context.SyncTime?.Invoke(answer.Headers);
-                callback?.Invoke(text);
-                if (hasLoadingScreen) MiniLoadingDialog.Hide();
-                yield break;
-            }
-            problem = $"status {answer.Status}, not the expected reply";
-        }
-
-        UpdateConnectionStatus(false);
-        World.Log.Error("Request: ERROR RESPONSE " + SERVER_URL + url + ": " + problem);
-        if (answer.Status != NotFound && (Context.InTutorial() || !Context.MatchOnGoing()))
-            GenericDialog.Show("", Texts.Localize("Hux/NET_ERROR"), "", restart);
-        yield return waitForSeconds;
-        StartRoutine(RequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
-    }
-
-    private IEnumerator IdentityRequestRoutine(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string id, string token,
-        Action<string>? callback, bool hasLoadingScreen)
-    {
-        var restart = RestartFlag();
-        if (hasLoadingScreen && restart) MiniLoadingDialog.Show();
-        var request = BuildRequest(url, postData, header, id, token);
-
-        var reply = new HttpReplyData[1];
-        yield return Send(request, reply);
-        var answer = reply[0];
-
-        if (answer.TransportError is null)
-        {
-            UpdateConnectionStatus(true);
-            Context.SyncTime?.Invoke(answer.Headers);
-            callback?.Invoke(DeobfuscateBody(Encoding.UTF8.GetString(answer.Body), ReplyKeyFor(id)));
-            if (hasLoadingScreen) MiniLoadingDialog.Hide();
-            yield break;
-        }
-
-        UpdateConnectionStatus(false);
-        if (answer.Status != NotFound && !Context.MatchOnGoing())
-            GenericDialog.Show("", Texts.Localize("Hux/NET_ERROR"), "", restart);
-        yield return waitForSeconds;
-        StartRoutine(IdentityRequestRoutine(url, postData, header, id, token, callback, hasLoadingScreen));
-    }
+            var playerId = PlayerId;
+            return (BuildRequest(url, postData, header, playerId, Context.Identity?.ServerToken ?? ""), playerId);
+        }, callback, hasLoadingScreen, accept);
 
     private HttpRequestData BuildRequest(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string playerId, string token)
     {

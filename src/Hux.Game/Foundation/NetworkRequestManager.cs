@@ -11,8 +11,21 @@ namespace Hux.Game.Foundation;
 /// <summary>
 /// The single client of the backend. A caller names a path and optionally a body, extra headers and a
 /// callback; the request runs as a routine of this component, the body travels encrypted, and the
-/// decrypted reply reaches the callback on a later frame. A failure never reaches the caller: the player
-/// sees the network error, and the request is sent again every 4 seconds for as long as it takes.
+/// decrypted reply reaches the callback on a later frame. A failed request never reaches the callback: the
+/// player sees the network error where the form says so, and the request is sent again every 4 seconds
+/// for as long as it takes. What counts as failed is the form's:
+/// <list type="bullet">
+/// <item><see cref="Get"/>, <see cref="Post"/> and <see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, Action{string}?, bool, Func{string, bool}?)"/>,
+/// the current form, for every new call: only no answer or status 498 fails, so a 4xx or 5xx reply reaches
+/// the callback, often empty, and the backend's refusals ("msg") come as ordinary replies; every retry reads
+/// the profile's token again.</item>
+/// <item><see cref="LegacyRequest"/>, the older form, kept for the calls built on it: the version check, the
+/// player record ("/player", ban, save, token renewal, names, social accounts, VIP, cards marked seen) and the
+/// company, chat and event modules. Any status of 400 or more fails, and a retry reuses the caller's headers,
+/// token included.</item>
+/// </list>
+/// A callback therefore sees every reply of its form that did not fail, and must treat an empty or refused one
+/// as "nothing happened" and give back whatever it disabled while waiting.
 /// </summary>
 public sealed partial class NetworkRequestManager : Component
 {

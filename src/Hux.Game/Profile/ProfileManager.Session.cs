@@ -140,13 +140,23 @@ public sealed partial class ProfileManager
         NetworkRequestManager.Instance?.LegacyRequest("/player/renew_token/" + m_PlayerId, null, GetRequestHeaders(), OnTokenResponse);
     }
 
-    /// <summary>A reply without a token keeps the one in use: old tokens stay valid, a blank one never is.</summary>
+    /// <summary>
+    /// A new token replaces the one in use; a reply without one keeps it, since a blank token is never valid. A
+    /// refusal means the token in use has lapsed (unused too long): the session boots again, which signs in
+    /// anew and brings a fresh token.
+    /// </summary>
     public void OnTokenResponse(string reply)
     {
         if (!this.Exists()) return;
         var answer = new JSONObject(reply);
-        if (answer.GetString("token", "") is { Length: > 0 } token) m_ServerToken = token;
         m_RenewingToken = false;
+        if (answer.GetString("token", "") is { Length: > 0 } token) m_ServerToken = token;
+        else if (answer.IsObject && answer.HasField("msg"))
+        {
+            m_ServerToken = "";
+            Restart();
+            return;
+        }
         OnlineNowKeepAliveManager.instance?.UpdatePlayerOnlineStatus(false);
     }
 

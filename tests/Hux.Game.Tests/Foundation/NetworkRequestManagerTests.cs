@@ -112,6 +112,33 @@ public class NetworkRequestManagerTests
     }
 
     [Fact]
+    public void The_given_identity_keys_the_request_and_takes_a_498_as_an_answer()
+    {
+        using var rig = new BackendRig();
+        var other = "5f1e2d3c4b5a69788796a5b4";
+        rig.Backend.Answer = _ => FakeBackend.Reply(498, BodyCipher.Obfuscate("{\"ok\":1}", other + other));
+        var replies = new List<string>();
+        rig.Run(() => rig.Client.Request("/player", new JSONObject(JSONObject.Type.OBJECT), null, other, "token-9", replies.Add));
+        rig.Seconds(5);
+
+        var request = Assert.Single(rig.Backend.Requests);
+        Assert.Equal((other, "token-9"), (FakeBackend.Header(request, "x-user"), FakeBackend.Header(request, "x-token")));
+        Assert.Equal("{}", FakeBackend.OpenBody(request, other + other));
+        Assert.Equal(["{\"ok\":1}"], replies);
+        Assert.False(rig.Read(() => GenericDialog.IsOpen));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("<html>502</html>", true)]
+    [InlineData("""{"msg":"unknown token"}""", true)]
+    [InlineData("""{"msg":{"error":"live event not active"}}""", true)]
+    [InlineData("""{"gold":3}""", false)]
+    [InlineData("""[{"id":"a"}]""", false)]
+    public void A_reply_is_refused_when_empty_unreadable_or_turned_down(string text, bool refused) =>
+        Assert.Equal(refused, new BackendReply(text).Refused);
+
+    [Fact]
     public void An_invalid_token_shows_the_error_and_retries_every_four_seconds_until_answered()
     {
         using var rig = new BackendRig();

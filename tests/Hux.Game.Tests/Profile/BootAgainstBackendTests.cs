@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.UI.Shell;
@@ -98,6 +99,29 @@ public sealed class BootAgainstBackendTests
             Assert.Equal(2, ProfileManager.ActiveDeck);
             Assert.Equal(deckTwo, DeckUnitIds());
         });
+    }
+
+    [Fact]
+    public async Task A_client_whose_token_lapsed_while_it_was_away_signs_in_again_on_return_and_goes_on()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = rig.Client("ida").BootAndWaitForDeck();
+        var (playerId, token) = client.Run(() => (ProfileManager.m_PlayerId, ProfileManager.m_ServerToken));
+
+        client.Run(() => client.World.SetPaused(true));
+        rig.AdvanceBackendClock(TimeSpan.FromDays(31));
+        client.Run(() => client.World.SetPaused(false));
+        client.WaitUntil(() => ProfileManager.Loaded.Value && ProfileManager.m_ServerToken.Length > 0 && ProfileManager.m_ServerToken != token,
+            "the new session");
+
+        var reply = (BackendReply?)null;
+        client.Run(() =>
+        {
+            Assert.Equal(playerId, ProfileManager.m_PlayerId);
+            NetworkRequestManager.Instance!.Get("/ban/" + playerId, r => reply = r);
+        });
+        client.WaitUntil(() => reply is not null, "the ban check with the new token");
+        Assert.False(reply!.Value.Refused, reply.Value.Text);
     }
 
     [Fact]

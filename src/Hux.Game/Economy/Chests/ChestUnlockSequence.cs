@@ -157,11 +157,11 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
 
     /// <summary>
     /// The open reply. What it pays is applied whether or not the window is still open; the window, when it
-    /// is, shows the cards. A refusal gives back the gems the counter took for a bought chest.
+    /// is, shows the cards. A refusal, or the empty reply of a server error, opened nothing: it gives back the
+    /// gems the counter took for a bought chest and closes the window, so the chest can be tried again.
     /// </summary>
     static void OnChestOpenResponse(string text, ChestData record, int charge)
     {
-        if (text.Length == 0) return;
         var answer = new JSONObject(text);
         var window = Instance is { } open && open.Chest == record ? open : null;
         if (window is not null) window.localCharge = 0;

@@ -127,7 +127,29 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         }
         if (statsGrid is null) return;
         foreach (var child in statsGrid.Children.ToArray()) child.SceneObject.Destroy();
-        foreach (var stat in cardStats) Look.Put(CardStatView.Build(stat, showGain: owned && tile.CardLevel < tile.GetCardMaxLevel()), statsGrid);
+        var rows = new List<SceneObject>(cardStats.Count);
+        foreach (var stat in cardStats)
+        {
+            var row = Look.Put(CardStatView.Build(stat, showGain: owned && tile.CardLevel < tile.GetCardMaxLevel()), statsGrid);
+            row.SetActive(false);
+            rows.Add(row);
+        }
+        StartRoutine(RevealStats(rows));
+    }
+
+    /// <summary>Seconds between one stat row appearing and the next; the first appears that long after the grid is built.</summary>
+    public const float StatRowGapSeconds = 0.06f;
+
+    static readonly Engine.Routines.WaitRealSeconds StatRowGap = Engine.Routines.Wait.RealSeconds(StatRowGapSeconds);
+
+    static System.Collections.IEnumerator RevealStats(List<SceneObject> rows)
+    {
+        foreach (var row in rows)
+        {
+            if (!row.Exists()) continue;
+            yield return StatRowGap;
+            if (row.Exists()) row.SetActive(true);
+        }
     }
 
     /// <summary>
@@ -147,7 +169,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         }
         if (ProfileManager.PlayerGold.Value < next.GoldCost)
         {
-            Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost);
+            Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost, RetryUpgradeAfterPurchase);
             if (upgradeButton is not null) upgradeButton.Interactable = true;
             return;
         }
@@ -169,6 +191,14 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
             if (window.SceneObject.Exists()) window.Close();
             CardInfoUpgrade.Show(tile, stats, result.ExperienceReward);
         });
+    }
+
+    /// <summary>The missing gold was bought in the shortage window: while this window is open, the upgrade is tried again.</summary>
+    void RetryUpgradeAfterPurchase()
+    {
+        if (Canvas is not { Enabled: true }) return;
+        OnCurrencyUpdate();
+        UpgradeClicked();
     }
 
     public void OnCurrencyUpdate() { }

@@ -19,11 +19,8 @@ public static class CardUpgrade
     public static bool Send(string cardId, Action<Result> then)
     {
         if (NetworkRequestManager.Instance is not { } client || cardId.Length == 0) return false;
-        PlayerUnitsModuleRequests.UpgradeCard(client, cardId, reply =>
-        {
-            if (reply.Length == 0) return;
-            then(Apply(new JSONObject(reply)));
-        });
+        // An empty reply (a server error's) is no upgrade: the window gets its button back.
+        PlayerUnitsModuleRequests.UpgradeCard(client, cardId, reply => then(Apply(new JSONObject(reply))));
         return true;
     }
 

@@ -213,7 +213,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         if (PlayerOfficersManager.GetPlayerOfficer(officer) is not { Id: { } id } owned) return;
         if (CardCollectionItem.GetUpgradeDataByType(officer, owned.Level) is not { } next) return;
         if (owned.Amount < next.AmountRequired) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_CARDS")); return; }
-        if (ProfileManager.PlayerGold.Value < next.GoldCost) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost); return; }
+        if (ProfileManager.PlayerGold.Value < next.GoldCost) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost, RetryUpgradeAfterPurchase); return; }
         MiniLoadingDialog.Show();
         var type = officer;
         var window = this;
@@ -232,6 +232,14 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             }
             else if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         });
+    }
+
+    /// <summary>The missing gold was bought in the shortage window: while this window is open, the upgrade is tried again.</summary>
+    void RetryUpgradeAfterPurchase()
+    {
+        if (Canvas is not { Enabled: true }) return;
+        OnCurrencyUpdate();
+        UpgradeClick();
     }
 
     public void OnCurrencyUpdate() => Fill(officer);

@@ -1,0 +1,61 @@
+using System.Collections;
+using System.Text;
+using Hux.Game.Pending;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Foundation;
+
+// The one request engine. Each request form is a policy over it: what counts as a failed reply, whether the
+// player is shown it and with which text, which line the log gets, and whether the reply corrects the clock.
+public sealed partial class NetworkRequestManager
+{
+    private sealed record RequestPolicy(
+        Func<HttpReplyData, string?> Fault,
+        Func<int, string> StatusText,
+        Func<BackendContext, HttpReplyData, bool> ShowsError,
+        Func<string, string> ErrorTextKey,
+        Action<NetworkRequestManager, string, string>? LogFailure,
+        bool SyncsTime);
+
+    private const string NetErrorKey = "Hux/NET_ERROR";
+
+    /// <summary>
+    /// One attempt: <paramref name="prepare"/> builds the request now (identity, token and body as they stand) and
+    /// names the player id whose key opens the reply. A reply the policy accepts, and <paramref name="accept"/>
+    /// too when given, reaches the callback; anything else is shown as the policy says and, 4 seconds later,
+    /// tried again as a fresh attempt that prepares the request anew.
+    /// </summary>
+    private IEnumerator Exchange(RequestPolicy policy, string url, Func<(HttpRequestData Request, string PlayerId)> prepare,
+        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept)
+    {
+        var restart = RestartFlag();
+        if (hasLoadingScreen && restart) MiniLoadingDialog.Show();
+        var (request, playerId) = prepare();
+
+        var reply = new HttpReplyData[1];
+        yield return Send(request, reply);
+        var answer = reply[0];
+
+        var error = policy.Fault(answer);
+        if (error is null)
+        {
+            var text = DeobfuscateBody(Encoding.UTF8.GetString(answer.Body), ReplyKeyFor(playerId));
+            if (accept is null || accept(text))
+            {
+                UpdateConnectionStatus(true);
+                if (policy.SyncsTime) Context.SyncTime?.Invoke(answer.Headers);
+                callback?.Invoke(text);
+                if (hasLoadingScreen) MiniLoadingDialog.Hide();
+                yield break;
+            }
+            error = policy.StatusText(answer.Status) + ", not the expected reply";
+        }
+
+        UpdateConnectionStatus(false);
+        policy.LogFailure?.Invoke(this, url, error);
+        if (policy.ShowsError(Context, answer))
+            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart);
+        yield return waitForSeconds;
+        StartRoutine(Exchange(policy, url, prepare, callback, hasLoadingScreen, accept));
+    }
+}
