@@ -46,6 +46,63 @@ public sealed class SampleRig : IDisposable
 
     public static SampleRig Start(params string[] masterArguments) => new(masterArguments);
 
+    readonly List<Hux.MasterServer.Client.Kiv> servers = [];
+
+    /// <summary>A program that presented the server key to this master, stepped on this master's loop of its own.</summary>
+    public Hux.MasterServer.Client.Kiv ServerRole()
+    {
+        var kiv = new Hux.MasterServer.Client.Kiv();
+        servers.Add(kiv);
+        new Thread(() => kiv.RunHeadless(stop.Token, 1.0 / 200)) { IsBackground = true, Name = "sample server role" }.Start();
+        kiv.Connect("127.0.0.1", Port);
+        Step(kiv, () => kiv.Connection.IsConnected);
+        int? level = null;
+        kiv.Security.RequestPermissionLevel(ServerKey, (granted, _) => level = granted, kiv.Connection);
+        Step(kiv, () => level is not null);
+        return kiv;
+    }
+
+    /// <summary>Waits, while the server role's own loop runs, until <paramref name="condition"/> holds.</summary>
+    static void Step(Hux.MasterServer.Client.Kiv kiv, Func<bool> condition)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (real.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("A server role of the rig got no answer.");
+            Thread.Sleep(2);
+        }
+        _ = kiv;
+    }
+
+    /// <summary>A public room, as a game server registers it.</summary>
+    public void Room(string name, int max, string? map, bool password = false)
+    {
+        var kiv = ServerRole();
+        var properties = new Dictionary<string, string>();
+        if (map is not null) properties[Hux.MasterServer.Modules.KivDictKeys.MapName] = map;
+        var done = false;
+        kiv.Server.Rooms.RegisterRoom(new Hux.MasterServer.Modules.Rooms.RoomOptions
+        {
+            Name = name, IsPublic = true, MaxPlayers = max, RoomIp = "127.0.0.1", RoomPort = 1500, Password = password ? "secret" : "", Properties = properties,
+        }, (_, _) => done = true);
+        Step(kiv, () => done);
+    }
+
+    /// <summary>A spawner that takes tasks and never starts their process: a spawn then waits for it.</summary>
+    public void IdleSpawner()
+    {
+        var kiv = ServerRole();
+        Hux.MasterServer.Client.SpawnerController? controller = null;
+        kiv.Server.Spawners.RegisterSpawner(new Hux.MasterServer.Modules.Spawners.SpawnerOptions { MaxProcesses = 2 },
+            new Hux.MasterServer.Client.SpawnerSettings { Executable = "none" }, (c, _) => controller = c);
+        Step(kiv, () => controller is not null);
+        controller!.SetSpawnRequestHandler((packet, message) =>
+        {
+            message.Respond(Hux.MasterServer.Networking.ResponseStatus.Success);
+            kiv.Server.Spawners.NotifyProcessStarted(packet.SpawnId, 0, "");
+        });
+    }
+
     /// <summary>A program on a sample scene, its framework pointed at this master.</summary>
     public GameClient Window(string scene = SampleScenes.Client, params string[] more)
     {
@@ -61,6 +118,7 @@ public sealed class SampleRig : IDisposable
             using (client.World.Enter()) client.World.Find<KivSamples>()?.Stop();
             client.Dispose();
         }
+        foreach (var server in servers) server.Connection.Disconnect();
         stop.Cancel();
         loop.Join(TimeSpan.FromSeconds(5));
         Master.Dispose();

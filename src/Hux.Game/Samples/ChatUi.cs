@@ -326,7 +326,16 @@ public class ChatUi : Component
         var bg = messages.Add<Image>();
         bg.SpriteName = "kit/inset";
         bg.Colour = Palette.Night with { A = 200 };
-        var list = Ui.Stretched("List", messages, 16);
+        // The lines stand on the area's floor and grow upwards; the newest is always the lowest in view.
+        var list = Ui.Create("List", messages);
+        list.AnchorMin = Vector2.Zero;
+        list.AnchorMax = new Vector2(1, 0);
+        list.Pivot = new Vector2(0.5f, 0);
+        list.OffsetMin = new Vector2(16, 12);
+        list.OffsetMax = new Vector2(-16, 12);
+        list.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The oldest lines slide out of view at the top.
+        messages.Add<Mask>();
         var column = list.Add<VerticalLayout>();
         column.ChildAlignment = Alignment.Bottom;
         column.ForceExpandWidth = true;
@@ -338,14 +347,17 @@ public class ChatUi : Component
         line.Bold = false;
         template.SetActive(false);
 
-        var input = K.Row(SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send));
-        var inputRect = (RectTransform)input.Transform;
-        inputRect.SetParent(root, keepWorldPlacement: false);
-        inputRect.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(780, 128), Vector2.Zero);
+        var input = Ui.Create("Input Row", root).Place(Vector2.Zero, Vector2.Zero, new Vector2(780, 128), Vector2.Zero);
+        var fieldRect = (RectTransform)SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field).Transform;
+        fieldRect.SetParent(input, keepWorldPlacement: false);
+        fieldRect.Stretch(right: 262);
+        var sendRect = (RectTransform)K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send).Transform;
+        sendRect.SetParent(input, keepWorldPlacement: false);
+        sendRect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, 128), new Vector2(1, 0.5f));
         var controls = K.Row(K.Button(Role.Neutral, "+", out var bigger), K.Button(Role.Neutral, "-", out var smaller));
         var controlsRect = (RectTransform)controls.Transform;
         controlsRect.SetParent(root, keepWorldPlacement: false);
-        controlsRect.Place(new Vector2(1, 1), new Vector2(0, 0), new Vector2(240, 100), new Vector2(1, 0));
+        controlsRect.Place(new Vector2(1, 1), new Vector2(0, 8), new Vector2(400, 100), new Vector2(1, 0));
         var toggle = K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CHAT"), out var toggleButton);
         var toggleRect = (RectTransform)toggle.Transform;
         toggleRect.SetParent(root, keepWorldPlacement: false);
@@ -357,7 +369,7 @@ public class ChatUi : Component
         chat.LineTemplate = line;
         chat.Messages = messages.SceneObject;
         chat.MessagesList = list;
-        chat.InputRow = input;
+        chat.InputRow = input.SceneObject;
         chat.ChatControls = controls;
         chat.InputField = field;
         send.OnClick.AddListener(chat.OnSendClick);

@@ -212,9 +212,17 @@ public class GamesListUi : Component
         list.SceneObject.SetActive(false);
 
         var lockIcon = K.Icon("shell/lock", 64);
-        var row = K.ListRow(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var map, "", TextRole.Caption), K.Text(out var online, "", TextRole.Number), lockIcon);
+        var row = K.ListRow(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var map, "", TextRole.Body), K.Text(out var online, "", TextRole.Number), lockIcon);
         row.Transform.SetParent(rows, keepWorldPlacement: false);
         ((RectTransform)row.Transform).SetHeight(120);
+        // A row's parts keep their width, so a long name shrinks rather than pushing the rest out.
+        foreach (var (label, width) in new[] { (map, 200f), (online, 120f) })
+        {
+            var element = label.RectTransform.SceneObject.GetComponent<LayoutElement>()!;
+            element.FlexibleWidth = 0;
+            element.PreferredWidth = element.MinWidth = width;
+        }
+        foreach (var label in new[] { name, map, online }) label.RectTransform.SetHeight(72);
         name.RichText = false;
         map.RichText = false;
         var tap = row.AddComponent<Button>();

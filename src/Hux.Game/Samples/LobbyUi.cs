@@ -518,7 +518,16 @@ public class LobbyChatUi : Component
         back.SpriteName = "kit/inset";
         back.Colour = Palette.Night with { A = 200 };
         messages.Add<LayoutElement>().MinHeight = 260;
-        var list = Ui.Stretched("List", messages, 16);
+        // The lines stand on the area's floor and grow upwards; the newest is always the lowest in view.
+        var list = Ui.Create("List", messages);
+        list.AnchorMin = Vector2.Zero;
+        list.AnchorMax = new Vector2(1, 0);
+        list.Pivot = new Vector2(0.5f, 0);
+        list.OffsetMin = new Vector2(16, 12);
+        list.OffsetMax = new Vector2(-16, 12);
+        list.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The oldest lines slide out of view at the top.
+        messages.Add<Mask>();
         var column = list.Add<VerticalLayout>();
         column.ChildAlignment = Alignment.Bottom;
         column.ForceExpandWidth = true;
