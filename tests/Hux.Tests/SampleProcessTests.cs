@@ -68,6 +68,8 @@ public sealed class SampleProcessTests : IDisposable
         var room = Assert.Single(rig.Master.Rooms.GetAllRooms());
         Assert.Equal(("Tank duel", true), (room.Options.Name, room.Options.IsPublic));
         Assert.Equal(room.RoomId, ann.Kiv().Client.Rooms.LastReceivedAccess!.RoomId);
+        // The access names the game's scene, and the client goes there.
+        ann.Until(() => ann.World.Scenes.Active.Name == SampleScenes.Game && ann.Sees($"In Tank duel, at 127.0.0.1:{room.Options.RoomPort}"), "the game's scene");
 
         // Another player finds the room in the list and is let in too.
         var bob = rig.Window();
@@ -80,6 +82,7 @@ public sealed class SampleProcessTests : IDisposable
         bob.Tap((Engine.UI.RectTransform)row.Transform);
         bob.Press(list, "Join");
         bob.Until(() => bob.Kiv().Client.Rooms.LastReceivedAccess?.RoomId == room.RoomId, "the second access");
+        bob.Until(() => bob.World.Scenes.Active.Name == SampleScenes.Game, "the game's scene");
     }
 
     [Fact]
@@ -104,11 +107,16 @@ public sealed class SampleProcessTests : IDisposable
         ann.Until(() => annLobby.Users.Values.All(u => u.IsReady || u.IsMaster), "the ready flag");
         ann.Until(() => spawner.Controller is not null, "the spawner to register", 30);
 
+        var states = new List<LobbyState>();
+        var joined = annLobby.JoinedLobby;
         ann.Press(annLobby, "Start");
-        ann.Until(() => annLobby.JoinedLobby.State == LobbyState.GameInProgress, "the game to start", 60);
-        ann.Until(() => lobby.Client.Rooms.LastReceivedAccess is not null, "the master's access");
-        bob.Until(() => bob.Kiv().Client.Rooms.LastReceivedAccess is not null, "the other access");
-        Assert.True(annLobby.PlayButton.Shown());
-        Assert.False(annLobby.ReadyButton.Shown() || annLobby.StartButton.Shown());
+        ann.Until(() =>
+        {
+            if (states.LastOrDefault() != joined.State) states.Add(joined.State);
+            return joined.State == LobbyState.GameInProgress;
+        }, "the game to start", 60);
+        Assert.Equal([LobbyState.StartingGameServer, LobbyState.GameInProgress], states);
+        foreach (var player in new[] { ann, bob })
+            player.Until(() => player.Kiv().Client.Rooms.LastReceivedAccess is not null && player.World.Scenes.Active.Name == SampleScenes.Game, "the game's scene");
     }
 }

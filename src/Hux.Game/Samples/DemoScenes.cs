@@ -147,3 +147,41 @@ internal static class SampleStart
         if (KivSamples.Current.Spawner is null) KivSamples.Current.StartSpawner();
     }
 }
+
+/// <summary>Takes the player to the scene a received room access names, once the master grants one.</summary>
+public sealed class SimpleAccessHandler : Component
+{
+    public const string Note = "This script waits for game server access to be received, and then loads the appropriate scene";
+
+    public bool LoadSceneIfFound = true;
+
+    /// <summary>The access the next scene's game joins with.</summary>
+    public static Hux.MasterServer.Modules.Rooms.RoomAccessPacket? PendingAccess
+    {
+        get => World.Current.Get<Pending>().Access;
+        set => World.Current.Get<Pending>().Access = value;
+    }
+
+    sealed class Pending { public Hux.MasterServer.Modules.Rooms.RoomAccessPacket? Access; }
+
+    protected override void OnCreate() => SampleLook.Kiv.Client.Rooms.AccessReceived += OnAccessReceived;
+
+    protected override void OnDestroy() => SampleLook.Kiv.Client.Rooms.AccessReceived -= OnAccessReceived;
+
+    public void OnAccessReceived(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access)
+    {
+        PendingAccess = access;
+        if (!LoadSceneIfFound || !access.Properties.TryGetValue(Hux.MasterServer.Modules.KivDictKeys.SceneName, out var scene)) return;
+        if (scene != World.Scenes.Active.Name && World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
+    }
+}
+
+/// <summary>What a player who was let into a sample game sees of it: the room, and the way back.</summary>
+public sealed class SampleGameView : Component
+{
+    public Label Room = null!;
+
+    protected override void OnStart() => Room.Text = SimpleAccessHandler.PendingAccess is { } access
+        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_IN_ROOM"), access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) ?? "", access.RoomIp, access.RoomPort)
+        : "";
+}

@@ -70,6 +70,7 @@ public class GamesListUi : Component
     public RectTransform Layout = null!;
     public Button GameJoinButton = null!;
     public SceneObject? CreateRoomWindow;
+    public SceneObject? EmptyNotice;
 
     GenericUIList<GameInfoPacket, GamesListUiItem> items = null!;
 
@@ -118,6 +119,8 @@ public class GamesListUi : Component
     public void Setup(List<GameInfoPacket> games)
     {
         items.Generate(games, (packet, row) => row.Setup(packet));
+        // An empty list says why it is empty.
+        SampleLook.Show(EmptyNotice, games.Count == 0);
         UpdateGameJoinButton();
     }
 
@@ -205,6 +208,10 @@ public class GamesListUi : Component
         column.ForceExpandWidth = true;
         column.ControlChildHeight = false;
         rows.Add<LayoutElement>().MinHeight = 620;
+        var empty = K.Text(SampleLook.T("Hux/SAMPLE_NO_GAMES"), TextRole.Body);
+        empty.Transform.SetParent(rows, keepWorldPlacement: false);
+        ((RectTransform)empty.Transform).SetHeight(120);
+        empty.GetComponent<Label>()!.WordWrap = true;
         SampleLook.Window<GamesListUi>(parent, SampleLook.T("Hux/SAMPLE_GAMES"), out var list,
             rows.SceneObject,
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_REFRESH"), out var refresh), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CREATE_GAME"), out var create)),
@@ -239,6 +246,7 @@ public class GamesListUi : Component
         list.Layout = rows;
         list.GameJoinButton = join;
         list.CreateRoomWindow = createWindow;
+        list.EmptyNotice = empty;
         refresh.OnClick.AddListener(list.OnRefreshClick);
         create.OnClick.AddListener(list.OnCreateGameClick);
         close.OnClick.AddListener(list.OnCloseClick);

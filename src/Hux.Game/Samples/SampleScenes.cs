@@ -125,6 +125,7 @@ public static class SampleScenes
     {
         var page = Page(Client, out var canvas);
         canvas.SceneObject.AddComponent<SampleClientConnector>();
+        canvas.SceneObject.AddComponent<SimpleAccessHandler>();
         var main = canvas.SceneObject.AddComponent<DemoMainScene>();
         var status = ClientConnectionStatusUi.Build(out _);
         Look(status, page, new Vector2(0, 1), new Vector2(40, -560), new Vector2(500, 80));
@@ -145,7 +146,8 @@ public static class SampleScenes
                 K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CREATE_LOBBY"), () => lobbyCreate.SceneObject.SetActive(true))),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CONFIRM_EMAIL"), controller.ShowEmailConfirmationWindow),
                 K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_LOGOUT"), controller.LogOut)));
-        menu.SetAsFirstSibling();
+        // Just above the scenery, beneath every window.
+        menu.SetSiblingIndex(1);
         menu.SceneObject.SetActive(false);
 
         var quick = QuickAuthUi.Build(page);
@@ -170,7 +172,10 @@ public static class SampleScenes
     {
         var page = Page(Game, out var canvas);
         canvas.SceneObject.AddComponent<SampleGameRoom>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_GAME"), SampleLook.T("Hux/SAMPLE_GAME_TEXT"), Back());
+        var view = canvas.SceneObject.AddComponent<SampleGameView>();
+        Menu(page, SampleLook.T("Hux/SAMPLE_GAME"), SampleLook.T("Hux/SAMPLE_GAME_TEXT"),
+            K.PlayerText(out view.Room, "", TextRole.Heading),
+            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
         Root(page);
     }
 
