@@ -181,7 +181,7 @@ public sealed class SampleGameView : Component
 {
     public Label Room = null!;
 
-    protected override void OnStart() => Room.Text = SimpleAccessHandler.PendingAccess is { } access
+    protected override void OnUpdate() => Room.Text = SimpleAccessHandler.PendingAccess is { } access
         ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_IN_ROOM"), access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) ?? "", access.RoomIp, access.RoomPort)
         : "";
 }

@@ -15,7 +15,7 @@ namespace Hux.Game.Samples;
 public static class SampleScenes
 {
     public const string Chooser = "KivSamples", Master = "DemoMaster", MasterSpawner = "DemoMasterSpawner", Spawner = "DemoSpawner",
-        Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest";
+        Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics";
 
     /// <summary>Where the sample scenes sit among the program's scenes, clear of the game's and its battles'.</summary>
     public const int FirstIndex = 200;
@@ -23,7 +23,7 @@ public static class SampleScenes
     /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
     public static readonly IReadOnlySet<string> GameServerScenes = new HashSet<string>(StringComparer.Ordinal) { Game };
 
-    public static readonly IReadOnlyList<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest];
+    public static readonly IReadOnlyList<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics];
 
     public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
 
@@ -44,7 +44,8 @@ public static class SampleScenes
         world.Scenes.Register(index++, Spawner, _ => BuildSpawner());
         world.Scenes.Register(index++, Client, _ => BuildClient());
         world.Scenes.Register(index++, Game, _ => BuildGame());
-        world.Scenes.Register(index, SocketTest, _ => BuildSocketTest());
+        world.Scenes.Register(index++, SocketTest, _ => BuildSocketTest());
+        world.Scenes.Register(index, Basics, _ => BuildBasics());
     }
 
     static RectTransform Page(string name, out Canvas canvas)
@@ -82,7 +83,8 @@ public static class SampleScenes
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), chooser.SelectMasterSpawnerScene),
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)));
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))));
         Root(page);
     }
 
@@ -194,6 +196,28 @@ public static class SampleScenes
             Back());
         view.LastMessage.RichText = false;
         _ = menu;
+        Root(page);
+    }
+
+    /// <summary>The least of it: start a master, connect to one, and register a spawner, each by hand.</summary>
+    static void BuildBasics()
+    {
+        var page = Page(Basics, out var canvas);
+        var master = canvas.SceneObject.AddComponent<BasicsKivStarterUi>();
+        var client = canvas.SceneObject.AddComponent<BasicsClientConnector>();
+        var spawner = canvas.SceneObject.AddComponent<BasicsSpawnerStarterUi>();
+        var port = KivSamples.DefaultMasterPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Menu(page, SampleLook.T("Hux/SAMPLE_BASICS"), SampleLook.T("Hux/SAMPLE_BASICS_TEXT"),
+            K.Row(SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out master.Port), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out master.StartMasterButton)),
+            K.Row(SampleLook.Field("Ip", "127.0.0.1", out client.Ip), SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out client.Port)),
+            K.Row(K.Text(out client.StatusText, "", TextRole.Heading), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_CONNECT"), out client.ConnectBtn)),
+            SampleLook.Field("MachineIp", SampleLook.T("Hux/SAMPLE_MACHINE_IP"), out spawner.MachineIp),
+            SampleLook.Field("ExecutablePath", SampleLook.T("Hux/SAMPLE_EXECUTABLE"), out spawner.ExecutablePath),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out spawner.RegisterSpawnerBtn),
+            Back());
+        master.Port.Text = port;
+        client.Ip.Text = "127.0.0.1";
+        client.Port.Text = port;
         Root(page);
     }
 

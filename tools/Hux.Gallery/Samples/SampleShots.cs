@@ -287,3 +287,22 @@ internal sealed class SampleSocketsShot : SampleShot
         return port;
     }
 }
+
+internal sealed class SampleBasicsShot : SampleShot
+{
+    public override string Name => "samples-basics";
+    protected override string Scene => SampleScenes.Basics;
+    protected override void PlayTo(GameClient client, SampleRig rig) => client.Seconds(1);
+}
+
+internal sealed class SampleGameShot : SampleShot
+{
+    public override string Name => "samples-game";
+    protected override string Scene => SampleScenes.Game;
+
+    protected override void PlayTo(GameClient client, SampleRig rig)
+    {
+        SimpleAccessHandler.PendingAccess = new() { RoomIp = "127.0.0.1", RoomPort = 1500, Properties = new() { ["kiv.roomName"] = "Tank duel" } };
+        client.Seconds(1);
+    }
+}
