@@ -33,6 +33,13 @@ internal static class SampleLook
         return window;
     }
 
+    /// <summary>Makes a window movable by the pointer, see-through while it moves.</summary>
+    public static void Movable(Component window)
+    {
+        window.SceneObject.AddComponent<CanvasGroup>();
+        window.SceneObject.AddComponent<Draggable>();
+    }
+
     /// <summary>A full-screen canvas of a sample scene with the menus' painted scenery behind it.</summary>
     public static Canvas Screen(string name, int sortingOrder = 0)
     {

@@ -153,9 +153,10 @@ public static class SampleScenes
         menu.SceneObject.SetActive(false);
 
         var quick = QuickAuthUi.Build(page);
-        LoginUi.Build(page);
-        RegisterUi.Build(page);
-        PasswordResetUi.Build(page);
+        // The sign-in windows can be moved aside; each comes back to the middle when shown again.
+        SampleLook.Movable(LoginUi.Build(page));
+        SampleLook.Movable(RegisterUi.Build(page));
+        SampleLook.Movable(PasswordResetUi.Build(page));
         controller.EnableObjectsOnLogIn.Add(menu.SceneObject);
         controller.DisableObjectsOnLogout.AddRange([menu.SceneObject, chat.SceneObject, games.SceneObject, create.SceneObject, lobbyCreate.SceneObject, lobby.SceneObject, confirm.SceneObject]);
         main.EnableObjectsOnLogIn.Add(chat.SceneObject);

@@ -104,6 +104,27 @@ public sealed class SharedWindowTests : IDisposable
         client.Acknowledge(message);
     }
 
+    [Fact]
+    public void A_dragged_sign_in_window_follows_the_pointer_and_comes_back_to_the_middle_when_shown_again()
+    {
+        var client = rig.Window();
+        client.Connected();
+        client.Press(client.Window<QuickAuthUi>(), "Log in");
+        var login = client.Window<LoginUi>();
+        client.Frames(2);
+        var title = ((RectTransform)login.Transform.Children[0]).WorldRect;
+        var from = new System.Numerics.Vector2(title.X + title.Width / 2, title.Y + title.Height / 2);
+        client.Drag(from, from + new System.Numerics.Vector2(-100, 200));
+        // It follows the pointer from where the drag began, the first step of the move past the drag threshold.
+        var moved = login.Transform.LocalPosition;
+        Assert.InRange(moved.X, -100, -80);
+        Assert.InRange(moved.Y, 160, 200);
+
+        login.SceneObject.SetActive(false);
+        client.Press(client.Window<QuickAuthUi>(), "Log in");
+        Assert.Equal(System.Numerics.Vector3.Zero, login.Transform.LocalPosition);
+    }
+
     static bool[] Buttons(DialogBoxUi box) => [box.Button1.SceneObject.ActiveSelf, box.Button2.SceneObject.ActiveSelf, box.Button3.SceneObject.ActiveSelf];
 
     static string Caption(Engine.UI.Controls.Button button) => button.GetComponentInChildren<Engine.UI.Text.Label>()!.Text;
