@@ -205,9 +205,10 @@ public class ChatUi : Component
     {
         var words = text.Split(' ');
         string From(int at) => string.Join(' ', words.Skip(at));
-        switch (words[0])
+        // Every command starts with the slash that made it one; the word after it names the command.
+        switch (words[0][1..])
         {
-            case "/w":
+            case "w":
                 if (words.Length < 3)
                 {
                     PushErrorMessage("Invalid whisper command. Example: /w Username message");
@@ -215,7 +216,7 @@ public class ChatUi : Component
                 }
                 Whisper(words[1], From(2));
                 return;
-            case "/c" or "/ch" or "/csay":
+            case "c" or "ch" or "csay":
                 if (words.Length == 1)
                 {
                     Chat.GetMyChannels(HandleReceivedChannelsList);
@@ -229,7 +230,7 @@ public class ChatUi : Component
                 var packet = new ChatMessagePacket { Type = ChatMessagePacket.ChannelMessage, Receiver = words[1], Message = From(2) };
                 Chat.SendMessage(packet, (ok, error) => { if (!ok) PushErrorMessage(SampleLook.Literal(error)); });
                 return;
-            case "/r":
+            case "r":
                 if (LastWhisperFrom.Length == 0)
                 {
                     PushErrorMessage("There's no one to reply to");
@@ -242,7 +243,7 @@ public class ChatUi : Component
                 }
                 Whisper(LastWhisperFrom, From(1));
                 return;
-            case "/join":
+            case "join":
                 if (words.Length < 2)
                 {
                     PushErrorMessage("To join a channel, you need to provide a name: /join ChannelName");
@@ -254,7 +255,7 @@ public class ChatUi : Component
                     else PushErrorMessage(SampleLook.Literal(error));
                 });
                 return;
-            case "/leave":
+            case "leave":
                 if (words.Length < 2)
                 {
                     PushErrorMessage("To leave a channel, you need to provide a name: /leave ChannelName");
@@ -266,7 +267,7 @@ public class ChatUi : Component
                     else PushErrorMessage(SampleLook.Literal(error));
                 });
                 return;
-            case "/setLocal":
+            case "setLocal":
                 if (words.Length < 2)
                 {
                     PushErrorMessage("To set a local channel, you need to provide a channel name: /setLocal ChannelName");

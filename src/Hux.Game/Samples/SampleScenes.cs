@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
@@ -21,14 +23,14 @@ public static class SampleScenes
     public const int FirstIndex = 200;
 
     /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
-    public static readonly IReadOnlySet<string> GameServerScenes = new HashSet<string>(StringComparer.Ordinal) { Game };
+    public static readonly FrozenSet<string> GameServerScenes = new[] { Game }.ToFrozenSet(StringComparer.Ordinal);
 
-    public static readonly IReadOnlyList<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics];
+    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics];
 
     public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
 
     /// <summary>The maps a sample game can be created on; both play the sample game scene.</summary>
-    static readonly CreateGameUi.MapSelection[] Maps = [new("Meadow", Game, "shell/menu_backdrop"), new("Dunes", Game, "shell/menu_backdrop")];
+    static readonly ImmutableArray<CreateGameUi.MapSelection> Maps = [new("Meadow", Game, "shell/menu_backdrop"), new("Dunes", Game, "shell/menu_backdrop")];
 
     /// <summary>Registers the scenes and the samples' state with <paramref name="world"/>.</summary>
     public static void Register(World world, IReadOnlyList<string> arguments, string serverKey, string dataFolder)

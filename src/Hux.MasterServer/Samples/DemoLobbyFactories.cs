@@ -9,13 +9,16 @@ public static class DemoLobbyFactories
 {
     public const string DefaultName = "Untitled Lobby";
 
-    /// <summary>The factory ids, as the lobby windows name them, with their creation functions.</summary>
-    public static readonly IReadOnlyList<(string Id, Func<LobbiesModule, Dictionary<string, string>, IPeer, ILobby?> Create)> Kinds =
+    /// <summary>One kind: the factory id the lobby windows name it by, and its creation function.</summary>
+    public sealed record Kind(string Id, Func<LobbiesModule, Dictionary<string, string>, IPeer, ILobby?> Create);
+
+    /// <summary>The kinds in the order the lobby windows offer them.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<Kind> Kinds =
     [
-        ("1 vs 1", OneVsOne),
-        ("Deathmatch", Deathmatch),
-        ("2 vs 2 vs 4", TwoVsTwoVsFour),
-        ("3 vs 3 auto", ThreeVsThreeQueue),
+        new("1 vs 1", OneVsOne),
+        new("Deathmatch", Deathmatch),
+        new("2 vs 2 vs 4", TwoVsTwoVsFour),
+        new("3 vs 3 auto", ThreeVsThreeQueue),
     ];
 
     public static ILobby OneVsOne(LobbiesModule module, Dictionary<string, string> properties, IPeer creator) =>
