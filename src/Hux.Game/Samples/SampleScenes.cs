@@ -176,7 +176,8 @@ public static class SampleScenes
     static void BuildGame()
     {
         var page = Page(Game, out var canvas);
-        canvas.SceneObject.AddComponent<SampleGameRoom>();
+        // The room is no part of the screen: a game started with "-kivDestroyUi" keeps it.
+        new SceneObject(nameof(SampleGameRoom)).AddComponent<SampleGameRoom>();
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
         Menu(page, SampleLook.T("Hux/SAMPLE_GAME"), SampleLook.T("Hux/SAMPLE_GAME_TEXT"),
             K.PlayerText(out view.Room, "", TextRole.Heading),
