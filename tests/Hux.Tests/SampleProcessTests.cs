@@ -1,4 +1,5 @@
 using Hux.Game.Samples;
+using Hux.Game.Samples.MiniGame;
 using Hux.MasterServer;
 using Hux.MasterServer.Modules.Lobbies;
 using Hux.MasterServer.Modules.Spawners;
@@ -71,6 +72,11 @@ public sealed class SampleProcessTests : IDisposable
         // The access names the game's scene, and the client goes there.
         ann.Until(() => ann.World.Scenes.Active.Name == SampleScenes.Game && ann.Sees($"In Tank duel, at 127.0.0.1:{room.Options.RoomPort}"), "the game's scene");
 
+        // The game lets her in with a body of her own, named after her account, with her profile's ten coins.
+        var annName = ann.Kiv().Client.Auth.AccountInfo!.Username;
+        var body = OwnBody(ann);
+        Assert.Equal((annName, 10, true), (body.Name, body.Coins, body.Weapon.ActiveSelf));
+
         // Another player finds the room in the list and is let in too.
         var bob = rig.Window();
         bob.AsGuest();
@@ -83,6 +89,25 @@ public sealed class SampleProcessTests : IDisposable
         bob.Press(list, "Join");
         bob.Until(() => bob.Kiv().Client.Rooms.LastReceivedAccess?.RoomId == room.RoomId, "the second access");
         bob.Until(() => bob.World.Scenes.Active.Name == SampleScenes.Game, "the game's scene");
+        OwnBody(bob);
+        bob.Until(() => bob.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.Name == annName && !b.IsLocalPlayer), "the other player's body");
+
+        // A coin she walks onto counts on the server, reaches her screen, and is kept in her profile.
+        var coin = ann.World.Scenes.FindAll<MiniCoin>().First();
+        var before = coin.Transform.Position;
+        using (ann.World.Enter()) body.Transform.Position = before with { Y = 0.1f };
+        ann.Until(() => body.Coins == 11 && ann.Window<MiniGameUi>().Coins.Label!.Text == "11", "the coin to count", 30);
+        ann.Until(() => coin.Transform.Position != before, "the coin to jump");
+        Assert.InRange(coin.Transform.Position.X, -8, 8);
+        Assert.InRange(coin.Transform.Position.Z, -8, 8);
+        ann.Until(() => rig.Master.Profiles.Profiles.TryGetValue(annName, out var kept)
+            && kept.GetProperty<Hux.MasterServer.Modules.Profiles.ObservableInt>(Hux.MasterServer.Samples.DemoPlayerProfiles.CoinsKey)!.Value == 11, "the coin in the profile");
+    }
+
+    static MiniPlayerController OwnBody(GameClient player)
+    {
+        player.Until(() => player.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.IsLocalPlayer && b.Name.Length > 0), "the own body", 30);
+        return player.World.Scenes.FindAll<MiniPlayerController>().First(b => b.IsLocalPlayer);
     }
 
     [Fact]

@@ -16,6 +16,12 @@ public sealed class SampleGameRoom : Component
 {
     public RoomController? Controller { get; private set; }
 
+    /// <summary>The room is registered: the game may take players.</summary>
+    public event Action<RoomController>? Registered;
+
+    /// <summary>Starts the game's own server on the port the spawner assigned and says which port it listens on.</summary>
+    public Func<int, int>? Listen { get; set; }
+
     protected override void OnStart()
     {
         var kiv = SampleLook.Kiv;
@@ -46,7 +52,7 @@ public sealed class SampleGameRoom : Component
                 {
                     Name = properties.GetValueOrDefault(KivDictKeys.RoomName) ?? "Sample game",
                     RoomIp = kiv.Args.MachineIp ?? "127.0.0.1",
-                    RoomPort = kiv.Args.AssignedPort,
+                    RoomPort = Listen?.Invoke(kiv.Args.AssignedPort) ?? kiv.Args.AssignedPort,
                     IsPublic = properties.GetValueOrDefault(KivDictKeys.IsPublic) != "false",
                     MaxPlayers = int.TryParse(properties.GetValueOrDefault(KivDictKeys.MaxPlayers), NumberStyles.None, CultureInfo.InvariantCulture, out var max) ? max : 10,
                     Properties = new Dictionary<string, string>(properties),
@@ -60,6 +66,7 @@ public sealed class SampleGameRoom : Component
                         return;
                     }
                     Controller = controller;
+                    Registered?.Invoke(controller);
                     task.FinalizeTask(new Dictionary<string, string> { [KivDictKeys.RoomId] = controller.RoomId.ToString(CultureInfo.InvariantCulture) }, logger: kiv.Logs.Logs);
                 });
             });

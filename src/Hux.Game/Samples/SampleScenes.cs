@@ -176,12 +176,16 @@ public static class SampleScenes
     static void BuildGame()
     {
         var page = Page(Game, out var canvas);
-        // The room is no part of the screen: a game started with "-kivDestroyUi" keeps it.
-        new SceneObject(nameof(SampleGameRoom)).AddComponent<SampleGameRoom>();
+        // The room and the game are no part of the screen: a game started with "-kivDestroyUi" keeps them.
+        var game = new SceneObject("Mini Game");
+        game.AddComponent<SampleGameRoom>();
+        game.AddComponent<MiniGame.NetworkManagerSample>();
+        game.AddComponent<MiniGame.MiniGameClient>();
+        MiniGame.MiniGameContent.BuildField();
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_GAME"), SampleLook.T("Hux/SAMPLE_GAME_TEXT"),
-            K.PlayerText(out view.Room, "", TextRole.Heading),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
+        MiniGame.MiniGameUi.Build(page);
+        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
+        Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
         Root(page);
     }
 
