@@ -50,9 +50,9 @@ public static class SampleScenes
         world.Scenes.Register(index, Basics, _ => BuildBasics());
     }
 
-    static RectTransform Page(string name, out Canvas canvas)
+    static RectTransform Page(string name, out Canvas canvas, bool scenery = true)
     {
-        canvas = SampleLook.Screen(name);
+        canvas = scenery ? SampleLook.Screen(name) : K.Screen(name);
         canvas.SceneObject.AddComponent<KivUiDestroyer>();
         KivHud.Build(canvas.RectTransform);
         return canvas.RectTransform;
@@ -175,7 +175,8 @@ public static class SampleScenes
     /// <summary>A spawned game server's scene: its room, and for a player's window a word on what it is.</summary>
     static void BuildGame()
     {
-        var page = Page(Game, out var canvas);
+        // The game's own field shows through: no painted scenery here.
+        var page = Page(Game, out var canvas, scenery: false);
         // The room and the game are no part of the screen: a game started with "-kivDestroyUi" keeps them.
         var game = new SceneObject("Mini Game");
         game.AddComponent<SampleGameRoom>();

@@ -78,7 +78,7 @@ public sealed class MiniGameUi : Component
         var coins = K.CurrencyPill(Currency.Gold, out var pill);
         var coinsRect = (RectTransform)coins.Transform;
         coinsRect.SetParent(root, keepWorldPlacement: false);
-        coinsRect.Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(300, 88), new Vector2(0.5f, 1));
+        coinsRect.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(300, 88), new Vector2(0.5f, 1));
         var walk = K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_AUTO_WALK"), out var walkButton);
         var walkRect = (RectTransform)walk.Transform;
         walkRect.SetParent(root, keepWorldPlacement: false);
