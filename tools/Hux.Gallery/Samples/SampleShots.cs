@@ -306,3 +306,25 @@ internal sealed class SampleGameShot : SampleShot
         client.Seconds(1);
     }
 }
+
+/// <summary>The mini game on a host of its own: the own body, another player's, and the coins.</summary>
+internal sealed class SampleMiniGameShot : SampleShot
+{
+    public override string Name => "samples-mini-game";
+    protected override string Scene => SampleScenes.Game;
+
+    protected override void PlayTo(GameClient client, SampleRig rig)
+    {
+        var world = client.World;
+        var network = Hux.Engine.Networking.Network.Of(world);
+        network.Templates.Register(Hux.Game.Samples.MiniGame.MiniPlayerController.Template, Hux.Game.Samples.MiniGame.MiniGameContent.PlayerTemplate());
+        network.StartHost(new Hux.Engine.Networking.Transport.UdpTransport(), 0);
+        network.Server.SpawnSceneObjects(world);
+        var manager = client.Window<Hux.Game.Samples.MiniGame.NetworkManagerSample>();
+        var own = manager.SpawnPlayer(network.Server.LocalConnection!, "Sam", "carrot");
+        own.NetworkCoins.Value = 12;
+        client.Seconds(0.5);
+        own.Transform.Position = new System.Numerics.Vector3(-2, 0.1f, -1);
+        client.Seconds(1);
+    }
+}

@@ -53,7 +53,7 @@ public static class MiniGameContent
         camera.Transform.Position = new Vector3(0, 22, -18);
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50 * MathF.PI / 180);
         var lens = camera.AddComponent<Camera>();
-        lens.OrthographicSize = 16;
+        lens.OrthographicSize = 12;
         lens.Background = Rgba32.FromHex("#8EC5E8");
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);

@@ -52,11 +52,10 @@ public sealed class MiniPlayerController : NetworkBehaviour
         NetworkCoins.Hook = OnCoinsChange;
     }
 
-    protected override void OnCreate()
-    {
-        controller = SceneObject.GetComponent<CharacterController>()!;
-        StartRoutine(FollowWithName());
-    }
+    protected override void OnCreate() => controller = SceneObject.GetComponent<CharacterController>()!;
+
+    // The label task starts once the body is live: a body made switched off would end it at once.
+    protected override void OnStart() => StartRoutine(FollowWithName());
 
     protected override void OnDestroy()
     {
