@@ -295,18 +295,6 @@ internal sealed class SampleBasicsShot : SampleShot
     protected override void PlayTo(GameClient client, SampleRig rig) => client.Seconds(1);
 }
 
-internal sealed class SampleGameShot : SampleShot
-{
-    public override string Name => "samples-game";
-    protected override string Scene => SampleScenes.Game;
-
-    protected override void PlayTo(GameClient client, SampleRig rig)
-    {
-        SimpleAccessHandler.PendingAccess = new() { RoomIp = "127.0.0.1", RoomPort = 1500, Properties = new() { ["kiv.roomName"] = "Tank duel" } };
-        client.Seconds(1);
-    }
-}
-
 /// <summary>The mini game on a host of its own: the own body, another player's, and the coins.</summary>
 internal sealed class SampleMiniGameShot : SampleShot
 {
