@@ -65,6 +65,8 @@ internal sealed class Definitions
 
     public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
 
+    public IEnumerable<CardDef> Cards => cards.Values;
+
     public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
 
     public CardDef? Card(string name) => cards.GetValueOrDefault(name);

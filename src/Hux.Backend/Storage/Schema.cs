@@ -45,5 +45,8 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        Wire.Once.Tables,
+        Shop.StoreRoutes.Tables,
+        Coupons.CouponRoutes.Tables,
     ];
 }
