@@ -5,16 +5,17 @@ public static class HeadlessLoop
 {
     public static void Run(World world, CancellationToken cancel = default)
     {
-        var interval = TimeSpan.FromSeconds(world.Options.FrameInterval);
+        // The interval is read each frame: a server may change its rate once its configuration is in.
         if (world.Clock is VirtualClockSource)
         {
-            while (!world.QuitRequested && !cancel.IsCancellationRequested) world.Step(interval);
+            while (!world.QuitRequested && !cancel.IsCancellationRequested) world.Step(TimeSpan.FromSeconds(world.Time.FrameInterval));
             return;
         }
         var next = world.Clock.Elapsed;
         while (!world.QuitRequested && !cancel.IsCancellationRequested)
         {
             world.Step();
+            var interval = TimeSpan.FromSeconds(world.Time.FrameInterval);
             next += interval;
             var wait = next - world.Clock.Elapsed;
             if (wait > TimeSpan.Zero) cancel.WaitHandle.WaitOne(wait);

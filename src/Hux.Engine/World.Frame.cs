@@ -56,14 +56,14 @@ public sealed partial class World
     /// <summary>Steps <paramref name="frames"/> frames of the configured frame interval on a virtual clock.</summary>
     public void StepFrames(int frames)
     {
-        var interval = TimeSpan.FromSeconds(Options.FrameInterval);
+        var interval = TimeSpan.FromSeconds(Time.FrameInterval);
         for (var i = 0; i < frames; i++) Step(interval);
     }
 
     /// <summary>Steps frames of the configured interval until <paramref name="seconds"/> of virtual time have passed.</summary>
     public void StepSeconds(double seconds)
     {
-        var frames = (int)Math.Ceiling(seconds / Options.FrameInterval - 1e-6);
+        var frames = (int)Math.Ceiling(seconds / Time.FrameInterval - 1e-6);
         StepFrames(Math.Max(frames, 1));
     }
 

@@ -18,7 +18,7 @@ public sealed class UserInterface
 {
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> sorted = [];
-    readonly Dictionary<int, string> richTextSprites = new() { [0] = "icons/gold", [2] = "icons/gem", [8] = "icons/xp" };
+    readonly Dictionary<int, string> richTextSprites = [];
     World? world;
     SpriteAtlas? sprites;
     TextMeasurer? measurer;
@@ -60,7 +60,7 @@ public sealed class UserInterface
 
     public TextMeasurer Measurer => measurer ??= new TextMeasurer(Typefaces);
 
-    /// <summary>What <c>&lt;sprite=N&gt;</c> in rich text shows: 0 gold, 2 gems, 8 experience.</summary>
+    /// <summary>The sprite that <c>&lt;sprite=N&gt;</c> in rich text shows, by N; an N without one shows nothing.</summary>
     public IDictionary<int, string> RichTextSprites => richTextSprites;
 
     public IReadOnlyList<Canvas> Canvases => canvases;

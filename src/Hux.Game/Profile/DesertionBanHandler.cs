@@ -36,7 +36,15 @@ public sealed class DesertionBanHandler : Component
         OnSecondsSpent(0);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => WriteBack();
+
+    // Quitting switches nothing off, so the time left would otherwise be lost with the closed game.
+    protected override void OnQuit()
+    {
+        if (IsActiveAndEnabled) WriteBack();
+    }
+
+    private void WriteBack()
     {
         // While a battle runs the battle rules own the record.
         if (World.Get<BackendContext>().BattleExists()) return;

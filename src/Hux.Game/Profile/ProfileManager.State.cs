@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using R3;
@@ -29,7 +30,7 @@ public sealed partial class ProfileManager
         public readonly ReactiveProperty<string> PlayerName = new("");
 
         public readonly ReactiveProperty<int> PlayerMedals = new(0), PlayerXP = new(0), PlayerRank = new(1), CurrentMedalRank = new(0),
-            CampaignProgress = new(0), CurrentSeasonNumber = new(0), PlayerGold = new(0), PlayerGems = new(0);
+            CampaignProgress = new(0), CurrentSeasonNumber = new(0), PlayerGold = new(0), PlayerGems = new(0), SilverKeys = new(0), GoldenKeys = new(0);
         public readonly ReactiveProperty<bool> TutorialComplete = new(false), IsTasksMenuVisited = new(false), NameChanged = new(false),
             Loaded = new(false), IsDailyOperationsLoaded = new(false);
         public int HighestEverMedalRank, HighestEverMedals, MatchesWon, MatchesLost, BotRank, DemotionFailSafeCounter, Sessions;
@@ -37,7 +38,6 @@ public sealed partial class ProfileManager
         public DateTime SeasonEndDate, AdGemsClaimed, LatestNewsDate, DonationRequestTime;
         public UnclaimedSeasonData? UnclaimedSeason;
         public bool IsParticipatingSeason, JustCameFromBattle;
-        public int SilverKeys, GoldenKeys;
 
         public bool FTUEmessageGenerated, IsResultScreenWaiting, TournamentPassPurchased, TidemarchInfoDialogShown,
             ShopDropRateInfoAcknowledged, RateMeCompleted, AskToRate, FreeRenameUsed, PlayerAutomaticSignin = true;
@@ -58,6 +58,13 @@ public sealed partial class ProfileManager
         public PROMOTION_RESULT PromotionResult = PROMOTION_RESULT.NONE;
 
         public bool RenewingToken, ApplicationIsRestarting;
+
+        // The shop listens for keys through OnCurrencyUpdate; the keys' own observables raise it.
+        public State()
+        {
+            SilverKeys.Skip(1).Subscribe(_ => CurrencyUpdate?.Invoke());
+            GoldenKeys.Skip(1).Subscribe(_ => CurrencyUpdate?.Invoke());
+        }
     }
 
     private static State S => World.Current.Get<State>();
@@ -108,30 +115,27 @@ public sealed partial class ProfileManager
     public static bool m_JustCameFromBattle { get => S.JustCameFromBattle; set => S.JustCameFromBattle = value; }
     public static int m_sessions { get => S.Sessions; set => S.Sessions = value; }
 
+    /// <summary>
+    /// The balances. Each is an observable that tells only of a change; a change of either key count also
+    /// raises <see cref="OnCurrencyUpdate"/>.
+    /// </summary>
     public static ReactiveProperty<int> PlayerGold => S.PlayerGold;
     public static ReactiveProperty<int> PlayerGems => S.PlayerGems;
+    public static ReactiveProperty<int> PlayerSilverKeys => S.SilverKeys;
+    public static ReactiveProperty<int> PlayerGoldenKeys => S.GoldenKeys;
 
-    public static int m_PlayerSilverKeys
-    {
-        get => S.SilverKeys;
-        set
-        {
-            if (S.SilverKeys == value) return;
-            S.SilverKeys = value;
-            S.CurrencyUpdate?.Invoke();
-        }
-    }
+    public static int m_PlayerSilverKeys { get => S.SilverKeys.Value; set => S.SilverKeys.Value = value; }
+    public static int m_PlayerGoldenKeys { get => S.GoldenKeys.Value; set => S.GoldenKeys.Value = value; }
 
-    public static int m_PlayerGoldenKeys
+    /// <summary>The balance of a currency the player holds an amount of; none for the rest (energy, cash, wins…).</summary>
+    public static ReactiveProperty<int>? Balance(InGameCurrency currency) => currency switch
     {
-        get => S.GoldenKeys;
-        set
-        {
-            if (S.GoldenKeys == value) return;
-            S.GoldenKeys = value;
-            S.CurrencyUpdate?.Invoke();
-        }
-    }
+        InGameCurrency.GOLD => PlayerGold,
+        InGameCurrency.GEMS => PlayerGems,
+        InGameCurrency.SILVER_KEYS => PlayerSilverKeys,
+        InGameCurrency.GOLDEN_KEYS => PlayerGoldenKeys,
+        _ => null,
+    };
 
     public static bool m_FTUEmessageGenerated { get => S.FTUEmessageGenerated; set => S.FTUEmessageGenerated = value; }
     public static bool IsResultScreenWaiting { get => S.IsResultScreenWaiting; set => S.IsResultScreenWaiting = value; }

@@ -138,11 +138,9 @@ public sealed class BattleServerStarter : Component
     IEnumerator Run()
     {
         while (!ConfigData.ConfigsLoaded()) yield return null;
-        var tick = ServerConfig.GetConfigValue("TICK_COUNT", GameServer.DefaultTickCount);
-        if (Math.Abs(GameServer.TickStep(tick) - World.Options.FixedStep) > 1e-4f)
-            Debug.LogWarning("TICK_COUNT " + tick + " differs from the server's fixed step of " + World.Options.FixedStep + " s; the step stays.");
         Role.ApplyConfiguredMaster();
         Role.ConnectToMaster();
+        GameServer.SetTickCount();
         var until = World.Time.UnscaledTime + MasterTimeout;
         while (!Role.Kiv.Connection.IsConnected && World.Time.UnscaledTime < until) yield return null;
         if (!Role.Kiv.Connection.IsConnected)

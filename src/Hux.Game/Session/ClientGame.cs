@@ -58,6 +58,7 @@ public static class ClientGame
             var ui = UserInterface.Of(world);
             ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"), options.CacheFolder ?? DefaultCacheFolder(),
                 text => world.Post(() => world.Log.Warning(text)), keepInBackground: true);
+            UI.Kit.KitSprites.ShowInlineCurrencies(ui);
             var language = world.Platform.Settings.GetString(SettingsDialog.LanguageKey, "en");
             if (!world.Text.Load(textFolder, language)) world.Text.Load(textFolder, "en");
 

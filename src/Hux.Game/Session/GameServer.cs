@@ -120,6 +120,18 @@ public sealed class GameServer
         return 100 / tickCount / 100f;
     }
 
+    /// <summary>
+    /// Runs this battle server at the configured "TICK_COUNT": the physics step, and as many frames a second
+    /// as whole steps fit in one (30 ticks: a step of 0.03 s and 33 frames).
+    /// </summary>
+    public static void SetTickCount()
+    {
+        var step = TickStep(ServerConfig.GetConfigValue("TICK_COUNT", DefaultTickCount));
+        var time = World.Current.Time;
+        time.FixedDeltaTime = step;
+        time.FrameInterval = 1f / (int)(1f / step);
+    }
+
     public IReadOnlyList<MasterServerItem> MasterServers => [.. masterServers.Select(m => m.Clone())];
 
     public MasterServerItem? CurrentMasterServer => currentMasterServer?.Clone();

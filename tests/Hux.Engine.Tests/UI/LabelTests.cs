@@ -94,6 +94,7 @@ public class LabelTests
     public void Styled_stretches_draw_as_their_own_runs_and_pictures_as_quads()
     {
         using var rig = new UiRig();
+        rig.Ui.RichTextSprites[0] = "icons/gold";
         var label = Make(rig, "Win <color=#FDB92C>500</color> <sprite=0>", new Vector2(800, 100));
         label.Outline = 3;
         rig.Ui.BuildDrawList();

@@ -235,7 +235,7 @@ public sealed class ProfileBootTests
         rig.Run(() =>
         {
             if (kind == "upgrade") Hux.Game.UI.Collection.CardUpgrade.Apply(new Hux.Foundation.Json.JSONObject(Q(reply)));
-            else Hux.Game.UI.Collection.CardSellMenu.Sold(Q(reply), "squad", []);
+            else Hux.Game.UI.Collection.CardSale.Sold(Q(reply), "squad", []);
         });
         rig.Frames(3);
         Assert.Equal(saves, Saves() - before);

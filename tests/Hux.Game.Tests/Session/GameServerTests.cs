@@ -69,6 +69,23 @@ public sealed class GameServerTests : IDisposable
     public void The_tick_count_gives_the_step_and_one_outside_1_to_100_the_default(int ticks, float step) =>
         Assert.Equal(step, GameServer.TickStep(ticks), 1e-6f);
 
+    [Theory]
+    [InlineData(30, 0.03f, 33)]
+    [InlineData(20, 0.05f, 20)]
+    [InlineData(0, 0.05f, 20)]
+    public void A_running_battle_server_takes_the_configured_tick_for_its_step_and_its_frame_rate(int ticks, float step, int framesPerSecond)
+    {
+        using var server = new World(WorldOptions.Server(GameServer.TickStep(GameServer.DefaultTickCount), new VirtualClockSource()));
+        using var entered = server.Enter();
+        ServerConfig.LoadConfig(new JSONObject($$"""[{"_id": "TICK_COUNT", "value": {{ticks}}}]"""));
+        GameServer.SetTickCount();
+
+        Assert.Equal(step, server.Time.FixedDeltaTime, 1e-6f);
+        var frames = server.Time.FrameCount;
+        server.StepSeconds(1);
+        Assert.Equal(framesPerSecond, server.Time.FrameCount - frames);
+    }
+
     [Fact]
     public void The_connection_config_tunes_the_battle_connection_and_leaves_missing_or_mistyped_keys_alone()
     {

@@ -12,11 +12,8 @@ public static class StockSprites
     public const string ConfirmButton = "kit/button_confirm";
     public const string DangerButton = "kit/button_danger";
     public const string SecondaryButton = "kit/button_secondary";
-    public const string Gold = "icons/gold";
-    public const string Gem = "icons/gem";
-    public const string Experience = "icons/xp";
     public const string Shield = "icons/shield";
 
     public static ImmutableArray<string> All { get; } =
-        [Panel, PrimaryButton, ConfirmButton, DangerButton, SecondaryButton, Gold, Gem, Experience, Shield];
+        [Panel, PrimaryButton, ConfirmButton, DangerButton, SecondaryButton, Shield];
 }

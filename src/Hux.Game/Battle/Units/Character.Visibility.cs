@@ -60,7 +60,7 @@ public sealed partial class Character
     /// <summary>Shows or hides an enemy's model, and an own unit's disc, as the local player's sight gives.</summary>
     void UpdateDisplay()
     {
-        if (Squad.playerInstance is not { } local) return;
+        if (modelRemoved || Squad.playerInstance is not { } local) return;
         var clearVision = MatchManager.Instance is { } match && match.Mutation == MutatorType.CLEAR_VISION;
         if (local.team != team)
         {
@@ -88,7 +88,15 @@ public sealed partial class Character
     /// <summary>Whether the unit's model is drawn on this side.</summary>
     public bool ModelShown => VisualObject is { } model ? model.ActiveSelf : modelShown;
 
+    /// <summary>Takes the unit's model out of sight for good, whatever its player sees: an engineer gone into its building.</summary>
+    public void RemoveModel()
+    {
+        modelRemoved = true;
+        SetModelShown(false);
+    }
+
     bool modelShown = true;
+    bool modelRemoved;
     bool sightJudged;
     const int SightEvery = 3;
 

@@ -93,6 +93,7 @@ public static class CommandAgentTemplates
         const string pooled = "Pool/Misc/";
         foreach (var name in new[] { sources.RangeIndicatorCommandTemplateName, sources.RangeIndicatorUnitTemplateName })
             if (world.Templates.Find(pooled + name) is null) world.Templates.Register(pooled + name, Battle.Deployment.Cards.RangeIndicator3D.Template(name));
+        Battle.Presentation.Effects.PooledBlast.Register(world);
         if (world.Templates.Find(pooled + Battle.Deployment.Cards.CardButton.SpawnIndicatorName) is null)
             world.Templates.Register(pooled + Battle.Deployment.Cards.CardButton.SpawnIndicatorName, Battle.Presentation.Effects.CommandPreviews.SpawnIndicator(world));
     }

@@ -157,7 +157,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         RefreshCardCounts();
         RefreshTabNotifications();
         // The spare cards are offered only when there are some.
-        sellRow?.SetActive(CardSellMenu.Spares().Count > 0);
+        sellRow?.SetActive(Spares.All().Count > 0);
         filling = false;
         HasRefreshed = true;
         World.Get<Flags>().SessionFirstTimeEnterCompleted = true;

@@ -127,7 +127,29 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         }
         if (statsGrid is null) return;
         foreach (var child in statsGrid.Children.ToArray()) child.SceneObject.Destroy();
-        foreach (var stat in cardStats) Look.Put(CardStatView.Build(stat, showGain: owned && tile.CardLevel < tile.GetCardMaxLevel()), statsGrid);
+        var rows = new List<SceneObject>(cardStats.Count);
+        foreach (var stat in cardStats)
+        {
+            var row = Look.Put(CardStatView.Build(stat, showGain: owned && tile.CardLevel < tile.GetCardMaxLevel()), statsGrid);
+            row.SetActive(false);
+            rows.Add(row);
+        }
+        StartRoutine(RevealStats(rows));
+    }
+
+    /// <summary>Seconds between one stat row appearing and the next; the first appears that long after the grid is built.</summary>
+    public const float StatRowGapSeconds = 0.06f;
+
+    static readonly Engine.Routines.WaitRealSeconds StatRowGap = Engine.Routines.Wait.RealSeconds(StatRowGapSeconds);
+
+    static System.Collections.IEnumerator RevealStats(List<SceneObject> rows)
+    {
+        foreach (var row in rows)
+        {
+            if (!row.Exists()) continue;
+            yield return StatRowGap;
+            if (row.Exists()) row.SetActive(true);
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Hux.Engine.Graphics;
+using Hux.Engine.UI;
 
 namespace Hux.Game.UI.Kit;
 
@@ -159,6 +160,16 @@ public static class KitSprites
         Currency.Experience => "icons/xp",
         _ => throw new ArgumentOutOfRangeException(nameof(currency), currency, null),
     };
+
+    /// <summary>The balances that texts show inline, by their number in <c>&lt;sprite=N&gt;</c>.</summary>
+    public static ImmutableArray<(int Index, Currency Currency)> InlineCurrencies { get; } =
+        [(0, Currency.Gold), (2, Currency.Gems), (8, Currency.Experience)];
+
+    /// <summary>Lets the texts of <paramref name="ui"/> show the balances inline.</summary>
+    public static void ShowInlineCurrencies(UserInterface ui)
+    {
+        foreach (var (index, currency) in InlineCurrencies) ui.RichTextSprites[index] = Icon(currency);
+    }
 
     public static ImmutableArray<string> All { get; } =
     [

@@ -1,11 +1,10 @@
-using System.Collections.Immutable;
-using Hux.Game.UI.Kit;
-using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Shell;
 
@@ -17,12 +16,6 @@ namespace Hux.Game.UI.Shell;
 public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
     public const string LastReceivedIdKey = "LASTRECEIVEDID";
-
-    public static readonly ImmutableArray<(Panel Panel, string Key)> Tabs =
-    [
-        (Panel.ShopPanel, "Hux/TAB_SHOP"), (Panel.ArmyPanel, "Hux/TAB_ARMY"), (Panel.MainMenu, "Hux/TAB_HOME"),
-        (Panel.TasksPanel, "Hux/TAB_TASKS"), (Panel.SocialPanel, "Hux/TAB_COMPANY"),
-    ];
 
     public int CurrentMenuItem = 2;
     public BottomMenuItem?[] MenuItems = [];
@@ -48,8 +41,6 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     }
 
     public BottomMenuPanel() => PushToStack = false;
-
-    public static bool IsUnlocked(Panel panel) => panel is Panel.MainMenu or Panel.ArmyPanel;
 
     protected override void OnEnable()
     {
@@ -90,7 +81,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     public void SetButtonInteractibilites(bool state, IReadOnlyCollection<Panel> exceptions)
     {
         foreach (var item in MenuItems)
-            if (item?.MenuButton is { } button && IsUnlocked(item.m_MenuPanel) && !exceptions.Contains(item.m_MenuPanel) && button.Interactable != state)
+            if (item?.MenuButton is { } button && !Panels.IsLocked(item.m_MenuPanel) && !exceptions.Contains(item.m_MenuPanel) && button.Interactable != state)
                 button.Interactable = state;
     }
 
@@ -113,12 +104,13 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1064, 196), new Vector2(0.5f, 0));
         bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.MenuGrid = bar.SceneObject;
-        var items = new BottomMenuItem?[Tabs.Length];
-        for (var i = 0; i < Tabs.Length; i++)
+        var tabs = Panels.Tabs;
+        var items = new BottomMenuItem?[tabs.Length];
+        for (var i = 0; i < tabs.Length; i++)
         {
-            var (panel, key) = Tabs[i];
-            var unlocked = IsUnlocked(panel);
-            var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(key), out _), bar,
+            var panel = tabs[i].Panel;
+            var unlocked = !tabs[i].Locked;
+            var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(tabs[i].Tab!.Key), out _), bar,
                 new Vector2(0.5f), new Vector2((i - 2) * 204f, 4), new Vector2(196, 140), new Vector2(0.5f));
             button.Interactable = unlocked;
             // One word to a tab: a long one shrinks rather than breaking in two.
@@ -133,7 +125,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         var offer = Look.Place(Widgets.Badge(out _, "!"), items[0]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
         menu.OfferNotification = offer.SceneObject;
         offer.SceneObject.SetActive(false);
-        var army = Tabs.IndexOf(Tabs.FirstOrDefault(t => t.Panel == Panel.ArmyPanel));
+        var army = tabs.IndexOf(Panels.Of(Panel.ArmyPanel));
         if (army >= 0)
         {
             var news = Look.Place(Widgets.Badge(out var count, ""), items[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
@@ -175,8 +167,9 @@ public sealed class BottomMenuItem : Component
     public void OnClick()
     {
         if (GUIManager.Instance is not { } manager || manager.isAnimatingMenu || manager.CurrentPanel == m_MenuPanel) return;
-        if (!BottomMenuPanel.IsUnlocked(m_MenuPanel) || !LobbyMainMenu.HasEnoughCards(true)) return;
-        if (!Profile.ProfileManager.TutorialComplete.Value && m_MenuPanel is Panel.SocialPanel or Panel.TasksPanel or Panel.ShopPanel) return;
+        var destination = Panels.Of(m_MenuPanel);
+        if (destination.Locked || !LobbyMainMenu.HasEnoughCards(true)) return;
+        if (destination.AfterTutorial && !Profile.ProfileManager.TutorialComplete.Value) return;
         manager.AnimationDirection = SetAnimationDirection();
         if (!manager.AllowedToGoToDifferentMenu) return;
         manager.ChangeToPanel(m_MenuPanel);

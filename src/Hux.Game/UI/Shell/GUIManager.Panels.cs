@@ -1,51 +1,30 @@
 namespace Hux.Game.UI.Shell;
 
+// What each destination shows, and with which bars, is declared in Panels.
 public sealed partial class GUIManager
 {
-    /// <summary>Pages with a bottom-menu tab.</summary>
-    public static bool IsBottomMenuPanel(Panel panel) =>
-        panel is Panel.MainMenu or Panel.LeaderBoards or Panel.ArmyPanel or Panel.ShopPanel or Panel.SocialPanel;
-
-    static bool ShowsTopMenu(Panel panel) =>
-        panel is Panel.MainMenu or Panel.CampaignMenu or Panel.LeaderBoards or Panel.ArmyPanel
-            or Panel.ShopPanel or Panel.SocialPanel or Panel.TasksPanel;
-
-    static bool ShowsBottomMenu(Panel panel) => ShowsTopMenu(panel) && panel != Panel.CampaignMenu;
+    /// <summary>Destinations with a bottom-menu tab, which is marked when the menus go there.</summary>
+    public static bool IsBottomMenuPanel(Panel panel) => Panels.Of(panel).Tab is not null;
 
     /// <summary>Switches the destination: the previous page slides out while the new one slides in.</summary>
     public void ChangeToPanel(Panel panel)
     {
-        if (IsBottomMenuPanel(panel)) BottomMenuPanel.Instance?.SetItemActive(panel);
+        var info = Panels.Of(panel);
+        if (info.Tab is not null) BottomMenuPanel.Instance?.SetItemActive(panel);
         PreviousPanel = CurrentPanel;
         CurrentPanel = panel;
-        ShowTopMenu(ShowsTopMenu(panel));
-        ShowBottomMenu(ShowsBottomMenu(panel));
+        ShowTopMenu(info.Bars != MenuBars.None);
+        ShowBottomMenu(info.Bars == MenuBars.Both);
         PanelChanged?.Invoke(panel);
-        if (PreviousPanel != CurrentPanel) HidePanel(PreviousPanel);
+        if (PreviousPanel != CurrentPanel) Panels.Of(PreviousPanel).Window?.Hide();
         ActivateChosenPanel();
-    }
-
-    static void HidePanel(Panel panel)
-    {
-        switch (panel)
-        {
-            case Panel.MainMenu: LobbyMainMenu.Hide(); break;
-            case Panel.ArmyPanel: Collection.CardCollectionMenu.Hide(); break;
-        }
     }
 
     /// <summary>
     /// Shows the current destination's window. Destinations whose screens this build does not have show the
     /// main menu, whose tabs for them are locked.
     /// </summary>
-    public void ActivateChosenPanel()
-    {
-        switch (CurrentPanel)
-        {
-            case Panel.ArmyPanel: Collection.CardCollectionMenu.Show(); break;
-            default: LobbyMainMenu.Show(); break;
-        }
-    }
+    public void ActivateChosenPanel() => (Panels.Of(CurrentPanel).Window ?? Panels.Of(Panel.MainMenu).Window!).Show();
 
     public void ShowTopMenu(bool visible)
     {

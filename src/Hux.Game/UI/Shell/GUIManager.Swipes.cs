@@ -13,7 +13,7 @@ public sealed partial class GUIManager
 
     bool SwipeAllowed =>
         canSwipe && !ProfileLinks.Current.InTutorial() && dialogStack.Count == 0 && BottomMenuPanel.Instance is not null
-        && CurrentPanel is Panel.ArmyPanel or Panel.MainMenu or Panel.ShopPanel or Panel.TasksPanel or Panel.SocialPanel;
+        && Panels.Of(CurrentPanel).Tab is not null;
 
     void HandleTouches()
     {

@@ -51,13 +51,14 @@ public sealed class ShellLinks
     public static (int Cost, InGameCurrency Currency, bool Affordable) RenamePrice()
     {
         var cost = GameConfig.NAME_CHANGE_COST;
-        var (currency, balance) = GameConfig.NAME_CHANGE_CURRENCY switch
+        InGameCurrency? named = GameConfig.NAME_CHANGE_CURRENCY switch
         {
-            "gems" => (InGameCurrency.GEMS, (int?)ProfileManager.PlayerGems.Value),
-            "gold" => (InGameCurrency.GOLD, (int?)ProfileManager.PlayerGold.Value),
-            _ => (InGameCurrency.GEMS, (int?)null),
+            "gems" => InGameCurrency.GEMS,
+            "gold" => InGameCurrency.GOLD,
+            _ => null,
         };
-        return (cost, currency, balance is { } held && held >= cost);
+        var balance = named is { } currency ? ProfileManager.Balance(currency) : null;
+        return (cost, named ?? InGameCurrency.GEMS, balance is { Value: var held } && held >= cost);
     }
 
     /// <summary>True once the free rename has been used, in this session or an earlier one.</summary>

@@ -10,6 +10,7 @@ using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Game.Profile;
+using R3;
 
 namespace Hux.Game.UI.Shell;
 
@@ -31,17 +32,30 @@ public sealed class TopMenu : BaseWindow<TopMenu>
 
     public TopMenu() => PushToStack = false;
 
+    readonly CompositeDisposable balances = new();
+
+    // The balances are followed from their observables, the first value written at once, later ones counted to.
     public override void Open()
     {
         base.Open();
-        Refresh();
+        ShowLevel();
+        balances.Clear();
+        ProfileManager.PlayerGold.Subscribe(amount => Balance(GoldPill, amount)).AddTo(balances);
+        ProfileManager.PlayerGems.Subscribe(amount => Balance(GemsPill, amount)).AddTo(balances);
+        shownOnce = true;
     }
 
-    // Balances and experience change when the backend's replies arrive, whichever window is in front.
+    protected override void OnDestroy()
+    {
+        balances.Dispose();
+        base.OnDestroy();
+    }
+
+    // Experience changes when the backend's replies arrive, whichever window is in front.
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        Refresh();
+        ShowLevel();
     }
 
     public void Refresh()
@@ -112,7 +126,7 @@ public sealed class TopMenu : BaseWindow<TopMenu>
     /// <summary>The shop, unless it is locked in this build or the way there is barred.</summary>
     public void GoToStore()
     {
-        if (ProfileLinks.Current.InTutorial() || GUIManager.Instance is not { } manager || !BottomMenuPanel.IsUnlocked(Panel.ShopPanel)) return;
+        if (ProfileLinks.Current.InTutorial() || GUIManager.Instance is not { } manager || Panels.IsLocked(Panel.ShopPanel)) return;
         if (manager.CurrentPanel == Panel.ShopPanel || !manager.AllowedToGoToDifferentMenu) return;
         if (manager.CurrentPanel == Panel.ArmyPanel && !LobbyMainMenu.HasEnoughCards(true)) return;
         manager.ChangeToPanel(Panel.ShopPanel);

@@ -1,3 +1,8 @@
+using Hux.Testing;
+using System.Numerics;
+using Hux.Engine.Navigation;
+using Hux.Game.Battle.AI.Tasks;
+using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Content.Maps;
 using Hux.Testing.Battle;
 using Xunit.Abstractions;
@@ -57,5 +62,31 @@ public sealed class BotDuelTests(ITestOutputHelper output)
         foreach (var result in results) output.WriteLine(result.ToString());
         Assert.All(results, result => Assert.Equal(0, result.Exceptions));
         Assert.True(results.Count(r => r.Winner == usualWinner) > results.Length / 2, $"team {usualWinner} won {results.Count(r => r.Winner == usualWinner)} of {results.Length}");
+    }
+
+    /// <summary>
+    /// A unit walking at the enemy headquarters aims at the face of it that it walks up to, on either side
+    /// and on every map, and the two sides' points mirror each other.
+    /// </summary>
+    [Fact]
+    public void Both_sides_walk_at_the_face_of_the_enemy_headquarters_they_come_to()
+    {
+        foreach (var map in MapLayouts.Names)
+        {
+            var bot = BotDuel.Bot("BOT_RANK_-1_ID_0");
+            using var duel = new BotDuel(0, map, DuelPlayer.Idle, bot, bot);
+            duel.Run(limitSeconds: 1);
+            var (hq0, hq1, towards1, towards0) = duel.World.Run(() =>
+            {
+                var mesh = duel.World.Navigation()!.Mesh;
+                Vector3 Snapped(Vector3 p) => mesh.SamplePosition(p, out var hit, 100f, NavAreas.AllAreas) ? hit.Position : throw new Xunit.Sdk.XunitException("no ground near " + p);
+                var own = Building_HQ.team0!;
+                var enemy = Building_HQ.team1!;
+                return (own.cachedTransform.Position, enemy.cachedTransform.Position,
+                    Snapped(FindPreferedMovementTarget.HeadquartersAim(enemy, own)), Snapped(FindPreferedMovementTarget.HeadquartersAim(own, enemy)));
+            });
+            Assert.True(towards1.X < hq1.X && towards0.X > hq0.X, $"{map}: team 0 aims at {towards1} for {hq1}, team 1 at {towards0} for {hq0}");
+            Assert.Equal(hq1.X - towards1.X, towards0.X - hq0.X, 0.05f);
+        }
     }
 }

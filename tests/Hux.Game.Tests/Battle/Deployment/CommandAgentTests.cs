@@ -71,19 +71,23 @@ public sealed class ReinforcementCallTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void A_finished_kennel_calls_free_dogs_through_its_owner_and_an_unfinished_one_calls_nobody()
+    public void A_finished_kennel_calls_free_dogs_through_its_owner_once_a_call_falls_due_and_an_unfinished_one_calls_nobody()
     {
         var kennel = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_KENNEL, 1)!);
         rig.Give(0, 0, kennel.DeployCost);
         rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_KENNEL, 1, new Vector3(-30f, 0f, 5f)));
         rig.StepUntil(() => rig.Within(rig.Players[0], () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Count == 1));
+        // The kennel's own spot, where the host expects its dogs.
+        var spot = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Single()
+            .GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Variables.Read<SceneObject?>(CallReinforcements.SpawnTargetVariable)!.Transform.Position);
 
+        // The owner's program asks for dogs every frame, whether or not a call is due.
         void Call() => rig.Within(rig.Players[0], () =>
         {
             var site = World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Single().SceneObject;
             var tree = site.GetComponent<Hux.Engine.Behaviours.BehaviourTree>() ?? site.AddComponent<Hux.Engine.Behaviours.BehaviourTree>();
             var target = new SceneObject("ReinforcementTarget");
-            target.Transform.Position = new Vector3(-35f, 0f, 5f);
+            target.Transform.Position = spot;
             tree.Variables.Write<SceneObject?>(CallReinforcements.SpawnTargetVariable, target);
             tree.Definition = () => new CallReinforcements();
             tree.StartTree();
@@ -98,10 +102,90 @@ public sealed class ReinforcementCallTests : IDisposable
         rig.StepSeconds(0.5);
         var supply = rig.Within(rig.Server, () => rig.Match.GetManPower(0));
         Call();
-        rig.StepUntil(() => Dogs().Count == 1);
+        rig.StepSeconds(ReinforcementTimer.Interval - 2);
+        Assert.Empty(Dogs());
+        rig.StepUntil(() => Dogs().Count == 1, seconds: 4);
         Assert.True(Dogs()[0].isReinforcements);
         Assert.Equal(0, Dogs()[0].team);
-        Assert.Equal(-35f, Dogs()[0].cachedTransform.Position.X, 0.5f);
+        Assert.Equal(spot.X, Dogs()[0].cachedTransform.Position.X, 0.5f);
         Assert.Equal(supply, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+        rig.StepSeconds(ReinforcementTimer.Interval - 3);
+        Assert.Single(Dogs());
+    }
+
+    // A modified program sends what the card hand and the buildings never would.
+    static void Cheat(DeployRig rig, int player, CharacterManager.SquadTypes card, int level, Vector3 at, bool free) =>
+        rig.Within(rig.Players[player], () => rig.LocalSquad(player).CmdSpawnUnitSquadAt.Send(
+            new Hux.Game.Battle.Rules.CharData(true, false, free, CharacterManager.GetCharacterTypeFor(card), card, 0, CharacterManager.GetRank(card), level, "", 0),
+            at, at, rig.LocalSquad(player).NetId, free));
+
+    List<string> Refusals() => rig.Within(rig.Server, () =>
+    {
+        var refusals = new List<string>();
+        World.Current.Log.MessageLogged += (text, _, type) => { if (type == LogType.Warning && text.Contains("refused", StringComparison.Ordinal)) refusals.Add(text); };
+        return refusals;
+    });
+
+    [Fact]
+    public void A_free_squad_that_no_building_of_the_senders_has_called_is_refused_and_changes_nothing()
+    {
+        var refusals = Refusals();
+        // A light tank on the enemy's side, free, with no supply at all; then a dog at the spot of the other side's kennel.
+        Cheat(rig, 1, CharacterManager.SquadTypes.CARD_LIGHT_TANK, 1, new Vector3(-40f, 0f, 0f), free: true);
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(1)));
+
+        var kennel = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_KENNEL, 1)!);
+        rig.Give(0, 0, kennel.DeployCost);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_KENNEL, 1, new Vector3(-30f, 0f, 5f)));
+        rig.StepUntil(() => rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Count == 1));
+        var (site, spot) = rig.Within(rig.Server, () =>
+        {
+            var site = World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Single();
+            site.Building!.IsBuilt = true;
+            return (site, site.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Variables.Read<SceneObject?>(CallReinforcements.SpawnTargetVariable)!.Transform.Position);
+        });
+        // The kennel's owner asks before its call is due, and at a level above the kennel's; the other side asks at its spot.
+        Cheat(rig, 0, CharacterManager.SquadTypes.CARD_K9, 1, spot, free: true);
+        rig.StepSeconds(ReinforcementTimer.Interval - 1);
+        Cheat(rig, 0, CharacterManager.SquadTypes.CARD_K9, 5, spot, free: true);
+        Cheat(rig, 1, CharacterManager.SquadTypes.CARD_K9, 1, spot, free: true);
+        rig.StepSeconds(0.5);
+        Assert.Empty(rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_K9));
+        Assert.Equal(4, refusals.Count);
+        Assert.Equal((0f, 0f), rig.Within(rig.Server, () => (rig.Match.GetManPower(0), rig.Match.GetManPower(1))));
+        // The kennel's own call, when it falls due, still brings its dogs.
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_K9).Count == 1, seconds: 3);
+        var dogs = rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_K9).Single();
+        Assert.Equal((0, 1), (dogs.team, dogs.Level));
+        Assert.Equal(spot.X, dogs.cachedTransform.Position.X, 0.5f);
+        Assert.True(site.Exists());
+    }
+
+    [Fact]
+    public void A_card_the_sender_did_not_bring_in_their_deck_is_refused_and_one_they_did_is_played()
+    {
+        rig.Within(rig.Server, () =>
+        {
+            var players = Hux.Game.Battle.Rules.NetworkPlayerHub.NetworkPlayers;
+            var i = players.FindIndex(p => p.Team == 1);
+            players[i] = players[i] with { battleDeckUnits = [CharacterManager.SquadTypes.CARD_FIRETEAM], battleDeckCommands = [COMMAND_BOMB_DROP] };
+        });
+        var refusals = Refusals();
+        rig.Give(1, 20, 5);
+        rig.Within(rig.Players[1], () =>
+        {
+            rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_LIGHT_TANK, 1, new Vector3(10, 0, 0), new Vector3(10, 0, 0));
+            rig.LocalSquad(1).SpawnCommandAt(COMMAND_STUN, 1, new Vector3(10, 0, 0));
+        });
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(2, refusals.Count);
+        Assert.Equal((20f, 5f), rig.Within(rig.Server, () => (rig.Match.GetManPower(1), rig.Match.GetCommandPoints(1))));
+
+        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(10, 0, 0), new Vector3(10, 0, 0)));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Count == 1);
     }
 }
+

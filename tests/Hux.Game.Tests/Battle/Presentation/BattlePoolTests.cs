@@ -21,5 +21,16 @@ public class BattlePoolTests
         client.Frames(2);
         Assert.Equal(2, JqObjectPool.Instance!.GetAmountInPool(PooledObjectType.STATUSEFFECT, "StatusHeal_Particle"));
         Assert.Equal(ColorManager.Instance!.Team1Color, MatchManager.GetTeamColor(1));
+
+        // Blasts come from the pool too: a shell's is ready from the start, a bomb's for a deck that drops bombs,
+        // and a drop takes its blast from there, made on the spot only when the decks brought none.
+        var pool = JqObjectPool.Instance!;
+        const string Bomb = Hux.Game.Battle.Presentation.Effects.PooledBlast.Bomb;
+        Assert.Equal(1, pool.GetAmountInPool(PooledObjectType.MISC, Hux.Game.Battle.Presentation.Effects.PooledBlast.Shell));
+        var drop = Hux.Game.GameData.CommandManager.CommandTypes.COMMAND_BOMB_DROP;
+        var made = pool.GetAmountInPool(PooledObjectType.MISC, Bomb);
+        Assert.Equal(match.deck0Commands.Contains(drop) || match.deck1Commands.Contains(drop) ? 2 : 0, made);
+        Hux.Game.Battle.Presentation.Effects.BattleEffects.Current.CommandGoesOff(drop, new System.Numerics.Vector3(5f, 0f, 5f), 4f);
+        Assert.Equal(Math.Max(made, 1), pool.GetAmountInPool(PooledObjectType.MISC, Bomb));
     }
 }

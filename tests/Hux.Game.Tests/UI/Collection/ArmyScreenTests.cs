@@ -63,7 +63,7 @@ public sealed class ArmyScreenTests
         Army(client);
         client.Tap("Sell spares");
         var menu = client.Shown<CardSellMenu>();
-        Assert.Equal(5, CardSellMenu.Spares().Count);
+        Assert.Equal(5, Spares.All().Count);
 
         // A type's own sale: three spare rockets, the count starting one short of all and moving within 1..3.
         client.Tap((RectTransform)menu.tiles.Single(t => t.sell is not null && !t.isCommand).sell!.Transform);
@@ -119,7 +119,7 @@ public sealed class ArmyScreenTests
         earnings = client.Shown<DuplicateEarnings>();
         Assert.Equal(("+1", "+1"), (earnings.MunitionText!.Text, earnings.IntelText!.Text));
         Assert.Equal(records - 5, rig.Account(player).Records);
-        Assert.Empty(CardSellMenu.Spares());
+        Assert.Empty(Spares.All());
         // Rarity times level in each card's material: three common rockets in munitions, two bombs in intel.
         Assert.Equal(3, rig.Material(player, "INFRANTRY"));
         Assert.Equal(2, rig.Material(player, "COMMAND"));
@@ -128,7 +128,7 @@ public sealed class ArmyScreenTests
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
-        Assert.Empty(CardSellMenu.Spares());
+        Assert.Empty(Spares.All());
         Assert.Equal(6, PlayerUnitsManager._playerunits.Count(c => c.BattleDeckPosition >= 0));
     }
 
@@ -308,6 +308,36 @@ public sealed class ArmyScreenTests
         client.Settle();
         Assert.Equal(before, rig.Account(player));
         Assert.Equal(before.Gems, ProfileManager.PlayerGems.Value);
+    }
+
+    [Fact]
+    public async Task A_cards_stat_rows_appear_one_after_another_a_moment_apart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        var panel = client.World.Scenes.FindFirst<CardStatsPanel>()!;
+        var rows = panel.statsGrid!.Children.Select(c => c.SceneObject).ToList();
+        Assert.True(rows.Count >= 3, $"{rows.Count} stat rows");
+
+        // Watched frame by frame from the tap: never two rows at once, and the last a gap per row after the tap.
+        var shown = new List<int> { rows.Count(r => r.ActiveSelf) };
+        var frames = (int)Math.Ceiling((rows.Count * CardStatsPanel.StatRowGapSeconds + 0.2) * 30);
+        for (var i = 0; i < frames; i++)
+        {
+            client.Frames();
+            shown.Add(rows.Count(r => r.ActiveSelf));
+        }
+        var all = shown.IndexOf(rows.Count);
+        Assert.True(all >= (rows.Count - 1) * CardStatsPanel.StatRowGapSeconds * 30, string.Join(",", shown));
+        Assert.Equal(rows.Count, shown[^1]);
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 1));
     }
 
     [Fact]

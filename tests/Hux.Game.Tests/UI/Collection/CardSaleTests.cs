@@ -21,14 +21,14 @@ public sealed class CardSaleTests
     {
         var records = copies.Split(' ').Select(copy => copy.Split(':')).Select(p =>
             (p[0], int.Parse(p[1].TrimEnd('*'), CultureInfo.InvariantCulture), p[1].EndsWith('*') ? 1 : -1));
-        Assert.Equal(offered, string.Join(" ", CardSellMenu.SparesOf(records).Select(c => c.Id)));
+        Assert.Equal(offered, string.Join(" ", Spares.Of(records).Select(c => c.Id)));
     }
 
     [Fact]
     public void A_single_sale_takes_the_lowest_level_spare_of_its_type()
     {
-        CardSellMenu.Spare[] spares = [new("B", "CARD_RPG", false, 3), new("C", "CARD_RPG", false, 1), new("D", "CARD_MEDIC", false, 1), new("E", "CARD_RPG", false, 1)];
-        Assert.Equal("C", CardSellMenu.LowestSpare(spares, "CARD_RPG")!.Id);
+        SpareCard[] spares = [new("B", "CARD_RPG", false, 3), new("C", "CARD_RPG", false, 1), new("D", "CARD_MEDIC", false, 1), new("E", "CARD_RPG", false, 1)];
+        Assert.Equal("C", Spares.Lowest(spares, "CARD_RPG")!.Id);
     }
 
     // A refusal, or a reply that lost its card list on the way, is a failed sale: the cards in hand stay.
@@ -44,7 +44,7 @@ public sealed class CardSaleTests
         PlayerUnitsManager._playerunits.Add(new PlayerCard(CharacterManager.SquadTypes.CARD_RPG) { _id = "B" });
         var earned = new Dictionary<CharacterManager.UpgradeMaterial, int>();
 
-        CardSellMenu.Sold(reply, "squad", earned);
+        CardSale.Sold(reply, "squad", earned);
 
         Assert.Equal(["A", "B"], PlayerUnitsManager._playerunits.Select(c => c.Id));
         Assert.Empty(earned);

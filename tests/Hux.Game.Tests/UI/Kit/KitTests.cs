@@ -54,6 +54,18 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
         Assert.Empty(missing);
     }
 
+    // Prices and rewards name their currency by number: "50 <sprite=2>" is fifty gems.
+    [Fact]
+    public void Texts_show_each_balance_inline_by_its_number()
+    {
+        KitSprites.ShowInlineCurrencies(Ui);
+        var screen = K.Screen("Prices");
+        Show(K.Text("1 <sprite=0> 2 <sprite=2> 3 <sprite=8>", TextRole.Body), screen);
+        world.StepFrames(1);
+        var drawn = Ui.DrawList.Quads.Select(q => q.Source).ToList();
+        Assert.All([Currency.Gold, Currency.Gems, Currency.Experience], c => Assert.Contains(atlas[KitSprites.Icon(c)].Source, drawn));
+    }
+
     [Fact]
     public void A_confirmation_dialog_reads_as_its_description_and_works()
     {

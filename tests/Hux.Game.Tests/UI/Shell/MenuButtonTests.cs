@@ -53,6 +53,23 @@ public class MenuButtonTests : IDisposable
         Assert.Equal(Panel.ArmyPanel, manager.CurrentPanel);
     }
 
+    [Fact]
+    public void The_shop_button_stays_put_while_the_shop_is_locked()
+    {
+        var shop = Ui.Create("Shop").SceneObject.AddComponent<ChangeToShop>();
+        shop.OnClick();
+        Assert.Equal(Panels.IsLocked(Panel.ShopPanel) ? Panel.None : Panel.ShopPanel, manager.CurrentPanel);
+    }
+
+    // Every destination the enum names reads its row, and the tabs stand in one row without gaps.
+    [Fact]
+    public void Every_destination_has_one_row_and_the_tabs_fill_their_places()
+    {
+        Assert.Equal(Enum.GetValues<Panel>().Order(), Panels.All.Select(p => p.Panel).Order());
+        Assert.Equal(Enumerable.Range(0, Panels.Tabs.Length), Panels.Tabs.Select(p => p.Tab!.Place));
+        Assert.All(Panels.Tabs, p => Assert.NotEqual(MenuBars.None, p.Bars));
+    }
+
     [Theory]
     [InlineData(2160, 2, 32f)]
     [InlineData(2160, 0, 0f)]

@@ -146,4 +146,25 @@ public class DesertionBanTests
         Assert.False(client.Sees("Deserter"));
         Assert.True(LobbyMainMenu.Instance!.BattleButton!.Interactable);
     }
+    [Fact]
+    public async Task A_ban_counted_down_in_the_menu_resumes_where_it_stood_after_the_game_is_quit_and_started_again()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("", -1, 1, previousMedals: 0).SerializeState();
+        LobbyMainMenu.Show();
+        client.Seconds(20.5);
+        var left = client.World.Scenes.FindFirst<DesertionBanHandler>()!.banInfo.waitSeconds;
+        Assert.InRange(left, 38, 41);
+
+        client.World.Quit();
+        client.Restart();
+        Assert.Equal(left, Hux.Game.Battle.Rules.BattleInterruptionInfo.Restore(static () => default).waitSeconds);
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(1);
+        Assert.True(DesertionBanHandler.IsBanned);
+        Assert.InRange(client.World.Scenes.FindFirst<DesertionBanHandler>()!.banInfo.waitSeconds, left - 3, left);
+    }
 }

@@ -209,10 +209,26 @@ public sealed class FindPreferedMovementTarget : UnitTask
         {
             if (IsAssassinationMission && unit.team == 1) p = Building_HQ.team0?.cachedTransform.Position ?? Vector3.Zero;
             if (Building_HQ.team0 is { } hq0 && Building_HQ.team1 is { } hq1)
-                p = (unit.team == hq0.team ? hq1 : hq0).cachedTransform.Position;
+                p = unit.team == hq0.team ? HeadquartersAim(hq1, hq0) : HeadquartersAim(hq0, hq1);
         }
         if (unit.CharacterLevelStat?.GetFloat("healing_amount", 0f) > 0f) FindDamagedTeamMates(unit, ref p);
         return Write(p);
+    }
+
+    /// <summary>How far in front of the enemy headquarters' centre a unit aims.</summary>
+    const float HeadquartersAimLead = 0.01f;
+
+    /// <summary>
+    /// The point a unit walks at to reach the enemy headquarters: its centre, a hair towards the unit's own.
+    /// The centre lies as far from the walkable ground in front of the building as behind it; the lead makes
+    /// the ground it snaps onto the face that both sides walk up to.
+    /// </summary>
+    public static Vector3 HeadquartersAim(Building target, Building own)
+    {
+        var at = target.cachedTransform.Position;
+        var towards = own.cachedTransform.Position - at;
+        towards.Y = 0f;
+        return towards.LengthSquared() < 1e-10f ? at : at + Vector3.Normalize(towards) * HeadquartersAimLead;
     }
 
     TaskStatus Write(Vector3 point)

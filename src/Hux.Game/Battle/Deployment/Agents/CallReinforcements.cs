@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Scenes;
@@ -40,19 +41,58 @@ public sealed class CallReinforcements : TreeTask
 
     void SpawnReinforcements()
     {
-        if (MatchManager.Instance is not { } match || Squad.playerInstance is not { } local) return;
-        if (ownAgent.Exists() && !ownAgent!.HasAuthority) return;
+        if (MatchManager.Instance is not { } match) return;
         if (!Variables.Has(SpawnTargetVariable) || Variables.Read<SceneObject?>(SpawnTargetVariable) is not { } target || !target.Exists()) return;
         if (SceneObject.GetComponent<Building>() is { IsBuilt: false }) return;
+        // A building without a command has no side to ask for; it calls nobody.
+        if (ownAgent is null || !ownAgent.Exists()) return;
         var position = target.Transform.Position;
-        var type = ownAgent?.CommandStat?.CommandType == CommandManager.CommandTypes.COMMAND_KENNEL
+        var type = ownAgent.CommandStat?.CommandType == CommandManager.CommandTypes.COMMAND_KENNEL
             ? CharacterManager.SquadTypes.CARD_K9 : CharacterManager.SquadTypes.CARD_FIRETEAM;
         var level = SceneObject.GetComponent<CommandAgent>()?.commandLevel ?? 1;
-        // A building without a command has no side to ask for; it calls nobody.
-        if (ownAgent is null) return;
+        // The host counts the calls as they fall due, and lets an owner's request through only for one of them.
+        if (ownAgent.Network is { IsServerActive: true }) ReinforcementCalls.Current.Due(ownAgent, type, level, position);
+        if (!ownAgent.HasAuthority || Squad.playerInstance is not { } local) return;
         var botBattle = NetworkPlayerHub.GetPlayerByTeam(1).NetIdentity is { } bot && bot == match.Identity;
         if (ownAgent.team == 1 && botBattle) match.CmdSpawnBotAt.Send(1, (int)type, 1, level, position);
         else local.SpawnReinforcementSquadAt(type, position, position, level);
+    }
+}
+
+/// <summary>
+/// The host's record of the reinforcement calls that have fallen due: at most one for each building, taken
+/// by the first request from its owner that asks for that squad, at that level and at that spot.
+/// </summary>
+public sealed class ReinforcementCalls
+{
+    /// <summary>How far from a building's own spot a request may place its squad.</summary>
+    public const float SpotTolerance = 1f;
+
+    readonly record struct Call(CommandAgent Building, CharacterManager.SquadTypes Type, int Level, Vector3 Position);
+
+    readonly List<Call> due = [];
+
+    public static ReinforcementCalls Current => World.Current.Get<ReinforcementCalls>();
+
+    public void Due(CommandAgent building, CharacterManager.SquadTypes type, int level, Vector3 position)
+    {
+        due.RemoveAll(c => c.Building == building || !c.Building.Exists());
+        due.Add(new Call(building, type, level, position));
+    }
+
+    /// <summary>Takes the call a side's request answers: where it stands, or null when no building of that side has one due.</summary>
+    public Vector3? Take(int team, CharacterManager.SquadTypes type, int level, Vector3 position)
+    {
+        for (var i = 0; i < due.Count; i++)
+        {
+            var call = due[i];
+            if (!call.Building.Exists() || call.Building.team != team || call.Type != type || call.Level != level) continue;
+            if (call.Building.GetComponent<Building>() is { IsBuilt: false } or { isAlive: false }) continue;
+            if (Vector3.Distance(call.Position, position) > SpotTolerance) continue;
+            due.RemoveAt(i);
+            return call.Position;
+        }
+        return null;
     }
 }
 

@@ -201,17 +201,51 @@ public sealed partial class Squad
         Spawner?.SpawnCommandAgents(this, MemberAgents(), ownerNetId, SpawnEdge(team, position), position);
     }
 
+    // A player's program may ask only for what is theirs: a card of the deck they brought, and a free squad
+    // only when a building of theirs has called one, where it stands. What this program asks itself is its own.
     void SpawnUnitSquadRequested(CharData data, Vector3 position, Vector3 waypoint, NetworkId ownerId, bool reinforcements)
     {
         if (!NamesSendersAuthorSquad(ownerId)) return;
+        if (reinforcements && !FromThisProgram)
+        {
+            if (Agents.ReinforcementCalls.Current.Take(team, data.squadType, data.level, position) is not { } spot)
+            {
+                Refuse($"a free {data.squadType} at level {data.level} at {position} that no building of theirs has called");
+                return;
+            }
+            position = waypoint = spot;
+        }
+        else if (!reinforcements && !FromThisProgram && !InDeck(ownerId, deck => deck.battleDeckUnits?.Contains(data.squadType)))
+        {
+            Refuse($"{data.squadType}, which is not in their deck");
+            return;
+        }
         Spawner?.SpawnUnitSquad(data, position, waypoint, ownerId, reinforcements, NetworkId.Invalid);
     }
 
     void SpawnCommandSquadRequested(CommandData data, Vector3 position, NetworkId ownerId)
     {
         if (!NamesSendersAuthorSquad(ownerId)) return;
+        if (!FromThisProgram && !InDeck(ownerId, deck => deck.battleDeckCommands?.Contains(data.commandType)))
+        {
+            Refuse($"{data.commandType}, which is not in their deck");
+            return;
+        }
         Spawner?.SpawnCommandSquad(data, position, ownerId);
     }
+
+    /// <summary>
+    /// Whether the owner's deck holds a card. Without a deck from the owner, or in a battle that deals its own
+    /// decks, there is nothing to hold the request against.
+    /// </summary>
+    static bool InDeck(NetworkId ownerId, Func<NetworkPlayerData, bool?> holds)
+    {
+        if (MatchManager.Instance is { } match && Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(match.Mutation) is { Type: not MutatorType.NONE })
+            return true;
+        return holds(NetworkPlayerHub.GetPlayer(ownerId)) ?? true;
+    }
+
+    void Refuse(string what) => Debug.LogWarning($"{playerName} asked for {what}; refused.");
 }
 
 /// <summary>The player's profile counts of played cards, fed by the deploy requests on a client.</summary>

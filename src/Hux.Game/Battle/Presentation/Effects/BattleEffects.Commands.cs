@@ -58,6 +58,15 @@ public sealed partial class BattleEffects
         }
     }
 
+    /// <summary>The blast a pooled one of its kind throws: a bomb's hurls whatever stood there into the air.</summary>
+    public void DrawBlast(string kind, Vector3 at, float size)
+    {
+        Blast(at, size);
+        if (kind != PooledBlast.Bomb) return;
+        Emit(Debris, at, 14, default, 1f);
+        Emit(Planks, at, 10, default, 1f);
+    }
+
     /// <summary>A command's effect at the point it acts on, over its radius.</summary>
     public void CommandGoesOff(CommandTypes type, Vector3 at, float radius)
     {
@@ -78,13 +87,10 @@ public sealed partial class BattleEffects
                 Emit(ShellSmoke, ground + new Vector3(0, 1, 0), 24, default, 1.6f);
                 break;
             case CommandTypes.COMMAND_BOMB_DROP:
-                // The biggest blast of all, with whatever stood there thrown into the air.
-                Blast(ground, 3.2f);
-                Emit(Debris, ground, 14, default, 1f);
-                Emit(Planks, ground, 10, default, 1f);
+                PooledBlast.At(this, PooledBlast.Bomb, ground, 3.2f);
                 break;
             case CommandTypes.COMMAND_NAPALM_STRIKE:
-                Blast(ground, 1.2f);
+                PooledBlast.At(this, PooledBlast.Napalm, ground, 1.2f);
                 Emit(Napalm, ground, 26, default, radius * 0.8f);
                 Mark(MarkShape.Disc, ground, new Rgba32(255, 120, 40, 110), radius * 1.2f, radius * 2f, LingerSeconds, fadeIn: 0.2f, fadeOut: 1.5f);
                 Scorch(ground, radius * 2f);

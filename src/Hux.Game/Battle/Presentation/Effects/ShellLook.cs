@@ -44,6 +44,6 @@ public sealed class ShellLook : Component
         if (!drawn || BattleEffects.Existing is not { } effects) return;
         var at = Transform.Position;
         if (at.Y > BurstHeight) return;
-        effects.Blast(new Vector3(at.X, 0, at.Z), BlastSize);
+        PooledBlast.At(effects, PooledBlast.Shell, new Vector3(at.X, 0, at.Z), BlastSize);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hux.Engine;
+using Hux.Engine.Animation;
 using Hux.Engine.Networking;
 using Hux.Engine.Routines;
 using Hux.Game.Battle.Deployment.Squads;
@@ -11,8 +12,12 @@ namespace Hux.Game.Battle.Rules.Buildings;
 /// <summary>An engineer unit's tie to the construction site it walks to; the site consumes it on arrival.</summary>
 public sealed class Engineer : JqNetworkBehaviour
 {
+    /// <summary>The animator's flags: the engineer has set to work on its site, or has fallen.</summary>
+    public const string IsBuildingString = "IsBuilding", DiedString = "Died";
+
     readonly Synced<int> buildingId = new(bit: 0, initial: 0, Wire.Packed);
     Character? _myself;
+    Animator? _animator;
     bool consumed;
     bool _checkedId;
 
@@ -25,19 +30,22 @@ public sealed class Engineer : JqNetworkBehaviour
         set => buildingId.Value = value;
     }
 
-    /// <summary>The engineer went into the building: the presentation hides its model.</summary>
-    public event Action<Engineer>? Consumed;
-
     public bool IsConsumed => consumed;
 
     protected override void OnStartServer() => BuildingEngineering.EngineerList.Add(this);
 
-    protected override void OnEnable() => _checkedId = false;
+    protected override void OnEnable()
+    {
+        _checkedId = false;
+        _animator ??= GetComponent<Animator>();
+    }
 
-    /// <summary>Takes the site id from the unit's squad once the unit has one.</summary>
+    /// <summary>Takes the site id from the unit's squad once the unit has one, and falls with the unit.</summary>
     protected override void OnUpdate()
     {
-        if (_checkedId || !IsServer || Character is not { } unit) return;
+        if (Character is not { } unit) return;
+        if (unit.Health <= 0f) _animator?.SetBool(DiedString, true);
+        if (_checkedId || !IsServer) return;
         if (Squad.Find(unit.SquadId) is not { } squad) return;
         BuildingId = squad.BuildingId;
         _checkedId = true;
@@ -50,14 +58,15 @@ public sealed class Engineer : JqNetworkBehaviour
     {
         if (consumed) return;
         consumed = true;
+        _animator?.SetBool(IsBuildingString, true);
         StartRoutine(Consume(time));
     }
 
     IEnumerator Consume(float time)
     {
         yield return Wait.Seconds(time);
+        Character?.RemoveModel();
         BuildingEngineering.EngineerList.Remove(this);
         SceneObject.Destroy(0.5f * time);
-        Consumed?.Invoke(this);
     }
 }

@@ -142,7 +142,7 @@ public static class UnitTemplates
             agent.Radius = MathF.Min(radius, body.Kind is Kind.Infantry or Kind.Dog ? 0.5f : radius);
         }
         template.AddComponent<BehaviourTree>();
-        template.AddComponent<Animator>().Controller = Controller();
+        template.AddComponent<Animator>().Controller = Controller(type);
         var muzzle = SceneObject.CreateTemplate("Muzzle");
         muzzle.Transform.SetParent(template.Transform, keepWorldPlacement: false);
         muzzle.Transform.LocalPosition = new Vector3(0f, body.Size.Y * 0.7f, body.Size.Z * 0.5f);
@@ -155,6 +155,8 @@ public static class UnitTemplates
         var character = template.AddComponent<Character>();
         character.CharacterType = type;
         character.VisualObject = visual;
+        // An engineer is tied to the construction site it walks to, which takes it in on arrival.
+        if (type == CharacterTypes.ENGINEER) template.AddComponent<Rules.Buildings.Engineer>();
         var shooter = template.AddComponent<ShootAI>();
         shooter.Weapon = weapon;
         shooter.ArcingProjectile = body.Arcing;
@@ -162,7 +164,14 @@ public static class UnitTemplates
         return template;
     }
 
-    /// <summary>Idle, walk, shoot and die; the shoot clip carries the moment of the shot.</summary>
+    /// <summary>Idle, walk, shoot and die; the shoot clip carries the moment of the shot. An engineer also tells when it builds and when it fell.</summary>
+    static AnimatorController Controller(CharacterTypes type)
+    {
+        var controller = Controller();
+        if (type != CharacterTypes.ENGINEER) return controller;
+        return controller.Bool(Rules.Buildings.Engineer.IsBuildingString).Bool(Rules.Buildings.Engineer.DiedString);
+    }
+
     static AnimatorController Controller() => new AnimatorController()
         .Bool(Character.AimingString).Bool(Character.StoppedString, true).Bool(Character.CrouchingString)
         .Trigger(Character.ShootString).Trigger(Character.DeadString).Float("shootSpeed", 1f)

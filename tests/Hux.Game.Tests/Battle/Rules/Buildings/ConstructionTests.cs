@@ -15,17 +15,13 @@ public sealed class ConstructionTests : IDisposable
     const int SiteId = 4242;
     readonly ObjectiveBattle battle = ObjectiveBattle.Dedicated();
 
+    // The battle's own engineer, as the deployment sends it to a site.
+    const string EngineerPath = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + nameof(Hux.Game.GameData.CharacterManager.CharacterTypes.ENGINEER);
+
     public ConstructionTests()
     {
         foreach (var world in battle.Worlds)
-            battle.Rig.Within(world, () =>
-            {
-                var engineer = SceneObject.CreateTemplate("Engineer");
-                engineer.AddComponent<NetworkIdentity>();
-                engineer.AddComponent<Character>();
-                engineer.AddComponent<Engineer>();
-                Network.Of(world).Templates.Register("Test/Engineer", engineer);
-            });
+            if (world.Templates.Find(EngineerPath) is null) Hux.Game.Battle.Units.Templates.UnitTemplates.Register(world);
         battle.Start();
     }
 
@@ -45,7 +41,7 @@ public sealed class ConstructionTests : IDisposable
 
     Engineer Engineer(Vector3 at) => battle.Rig.Within(Server, () =>
     {
-        var identity = Network.Of(Server).Templates.Instantiate("Test/Engineer");
+        var identity = Network.Of(Server).Templates.Instantiate(EngineerPath);
         identity.Transform.Position = at;
         var engineer = identity.Get<Engineer>()!;
         engineer.BuildingId = SiteId;
@@ -76,6 +72,40 @@ public sealed class ConstructionTests : IDisposable
             Assert.Equal(building.maxHealth, copy.maxHealth);
             Assert.True(battle.On(client, () => battle.Copy(client, site)!.GetComponent<Collider>()!.Enabled));
         }
+    }
+
+    [Fact]
+    public void A_consumed_engineer_sets_to_work_then_goes_out_of_sight_and_is_removed_half_the_time_later()
+    {
+        var site = Site(team: 1, new Vector3(30f, 0f, 10f));
+        battle.Rig.Step(3);
+        var time = site.Building!.BuildingStats!.TimeToBuild;
+        var engineer = Engineer(new Vector3(30f, 0f, 12f));
+        var unit = engineer.Character!;
+        var animator = battle.On(Server, () => engineer.GetComponent<Hux.Engine.Animation.Animator>()!);
+        battle.Rig.Step(2);
+
+        Assert.True(engineer.IsConsumed);
+        Assert.True(animator.GetBool(Hux.Game.Battle.Rules.Buildings.Engineer.IsBuildingString));
+        Assert.True(unit.ModelShown);
+        battle.Rig.StepSeconds(time + 0.2);
+        Assert.True(engineer.Exists());
+        Assert.False(unit.ModelShown);
+        Assert.DoesNotContain(engineer, battle.On(Server, () => BuildingEngineering.EngineerList.ToList()));
+        battle.Rig.StepSeconds(0.5 * time + 0.2);
+        Assert.False(engineer.Exists());
+    }
+
+    [Fact]
+    public void A_fallen_engineer_tells_its_animator_so()
+    {
+        var engineer = Engineer(new Vector3(20f, 0f, 10f));
+        battle.Rig.Step(2);
+        var animator = battle.On(Server, () => engineer.GetComponent<Hux.Engine.Animation.Animator>()!);
+        Assert.False(animator.GetBool(Hux.Game.Battle.Rules.Buildings.Engineer.DiedString));
+        battle.Rig.Within(Server, () => engineer.Character!.TakeDamage(engineer.Character.Health + 1f, null));
+        battle.Rig.Step(2);
+        Assert.True(animator.GetBool(Hux.Game.Battle.Rules.Buildings.Engineer.DiedString));
     }
 
     [Fact]

@@ -1,0 +1,57 @@
+using System.Collections.Immutable;
+using Hux.Game.UI.Collection;
+
+namespace Hux.Game.UI.Shell;
+
+/// <summary>The bars around a destination.</summary>
+public enum MenuBars { None, Top, Both }
+
+/// <summary>A bottom-bar tab: its place from the left and the text key of its word.</summary>
+public sealed record PanelTab(int Place, string Key);
+
+/// <summary>How a destination's window comes and goes.</summary>
+public sealed record PanelWindow(Action Show, Action Hide);
+
+/// <summary>
+/// One destination of the menus. <paramref name="Window"/> null shows the main menu in its place.
+/// <paramref name="Locked"/> shuts every way a player has there (its tab, the top bar's shop button)
+/// while its feature is not built; <paramref name="AfterTutorial"/> keeps its tab shut until the tutorial
+/// is complete.
+/// </summary>
+public sealed record PanelInfo(Panel Panel, PanelWindow? Window, PanelTab? Tab, MenuBars Bars, bool Locked = false, bool AfterTutorial = false);
+
+/// <summary>
+/// Every destination of the menus, declared once: the manager, the bars, the swipes and the buttons that
+/// lead somewhere all read this table. A new screen fills in its row's window and drops its lock.
+/// </summary>
+public static class Panels
+{
+    public static ImmutableArray<PanelInfo> All { get; } =
+    [
+        //  destination               window                                                 tab                        bars           when it is shut
+        new(Panel.None,               null,                                                  null,                      MenuBars.None),
+        new(Panel.MainMenu,           new(LobbyMainMenu.Show, LobbyMainMenu.Hide),           new(2, "Hux/TAB_HOME"),    MenuBars.Both),
+        new(Panel.CampaignMenu,       null,                                                  null,                      MenuBars.Top),
+        new(Panel.Lobby,              null,                                                  null,                      MenuBars.None),
+        new(Panel.InGame,             null,                                                  null,                      MenuBars.None),
+        new(Panel.LeaderBoards,       null,                                                  null,                      MenuBars.Both),
+        new(Panel.ArmyPanel,          new(CardCollectionMenu.Show, CardCollectionMenu.Hide), new(1, "Hux/TAB_ARMY"),    MenuBars.Both),
+        new(Panel.BattleResultsPanel, null,                                                  null,                      MenuBars.None),
+        new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),
+        new(Panel.ShopPanel,          null,                                                  new(0, "Hux/TAB_SHOP"),    MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.SocialPanel,        null,                                                  new(4, "Hux/TAB_COMPANY"), MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.TasksPanel,         null,                                                  new(3, "Hux/TAB_TASKS"),   MenuBars.Both, Locked: true, AfterTutorial: true),
+    ];
+
+    /// <summary>The destinations with a tab, in the bar's order from the left.</summary>
+    public static ImmutableArray<PanelInfo> Tabs { get; } = [.. All.Where(p => p.Tab is not null).OrderBy(p => p.Tab!.Place)];
+
+    public static PanelInfo Of(Panel panel)
+    {
+        foreach (var info in All)
+            if (info.Panel == panel) return info;
+        throw new ArgumentOutOfRangeException(nameof(panel), panel, "every destination has a row");
+    }
+
+    public static bool IsLocked(Panel panel) => Of(panel).Locked;
+}
