@@ -41,6 +41,7 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
+        Economy.Shop.ShopWindows.Register(windows, path);
     }
 
     static void Terms()
@@ -111,6 +112,9 @@ public static class ShellSceneBuilders
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
+        // The chest stacks take the profile's record as it is read, so they live beside it from the start.
+        profile.AddComponent<Economy.Rewards.FreeChestManager>();
+        profile.AddComponent<Economy.Rewards.DailyRewardManager>();
         profile.AddComponent<ProfileManager>();
         new SceneObject("SpriteManager").AddComponent<UI.Kit.SpriteManager>();
     }
@@ -122,6 +126,7 @@ public static class ShellSceneBuilders
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
         menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
+        menus.AddComponent<Economy.Shop.IapOfferManager>();
         Services.ServicesInstall.AddLobbyServices(menus);
     }
 }
