@@ -21,10 +21,12 @@ public sealed class GameClient : IDisposable
     World.Scope scope;
 
     readonly string backendUrl;
+    readonly string serverKey;
     readonly Engine.Platform.ConnectionPolicy connections;
 
-    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null)
+    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null, string serverKey = "")
     {
+        this.serverKey = serverKey;
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
         this.backendUrl = backendUrl;
@@ -54,13 +56,17 @@ public sealed class GameClient : IDisposable
     ClientGameOptions Options(string? deepLink = null) => new()
     {
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
-        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
+        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections, ServerKey = serverKey,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
     };
 
     /// <summary>A client of the rig's backend on a fresh player folder.</summary>
-    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null) =>
-        Start(rig.Address, configure, deepLink);
+    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey);
+    }
 
     /// <summary>A client of the backend at an address (one that may not answer) on a fresh player folder.</summary>
     public static GameClient Start(string backendUrl, Action<World>? configure = null, string? deepLink = null, Engine.Platform.ConnectionPolicy? connections = null)

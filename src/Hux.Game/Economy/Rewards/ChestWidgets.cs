@@ -97,8 +97,8 @@ public sealed class FreeChestWidget : Component
         Look.Place<Image>(Widgets.Icon(sprite, 120), rect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(120, 110), new Vector2(0.5f, 1)).RaycastTarget = false;
         badge = Widgets.Badge(out count, "0");
         Look.Place(badge, rect, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
-        var under = Widgets.Text(out caption, "", TextRole.Caption);
-        Look.Place(under, rect, new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(300, 60), new Vector2(0.5f, 1));
+        var over = Widgets.Text(out caption, "", TextRole.Caption);
+        Look.Place(over, rect, new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(0.5f, 0));
         caption.WordWrap = false;
         return face;
     }

@@ -48,6 +48,10 @@ public sealed class DailyRewardManager : Component
     protected override void OnCreate()
     {
         S.Instance ??= this;
+    }
+
+    protected override void OnStart()
+    {
         RequestChestList();
         StartRoutine(WaitForConfig());
         StartRoutine(Refresher());

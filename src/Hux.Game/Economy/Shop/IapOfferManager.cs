@@ -48,8 +48,10 @@ public sealed class IapOfferManager : Component
     {
         if (S.Instance.Exists() && S.Instance != this) { SceneObject.Destroy(); return; }
         S.Instance = this;
-        RefreshOffers();
     }
+
+    // Routines run from the start on: the lists are asked for as soon as the manager runs.
+    protected override void OnStart() => RefreshOffers();
 
     protected override void OnDestroy()
     {

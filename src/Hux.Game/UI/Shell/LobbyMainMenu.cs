@@ -324,6 +324,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     const float SideButton = 150;
 
+    /// <summary>The free and daily chests stand on the diorama's lower corners, above the chest slots.</summary>
+    const float ChestWidgetBottom = 690;
+
     /// <summary>Trophies and leaders beside the logo on the left, achievements and news on the right; the daily tournament and VIP flank Battle.</summary>
     static void SideButtons(LobbyMainMenu menu, RectTransform content)
     {
@@ -338,8 +341,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
         Unlock(menu.GetVipButton, OnVip);
         // The free and the daily chest stand under the side buttons, left and right of the headquarters.
-        Look.Place(Economy.Rewards.FreeChestWidget.BuildFree(), content, topLeft, new Vector2(40, -664), new Vector2(SideButton + 30, SideButton + 30), topLeft);
-        Look.Place(Economy.Rewards.DailyChestWidget.BuildDaily(), content, topRight, new Vector2(-40, -664), new Vector2(SideButton + 30, SideButton + 30), topRight);
+        Look.Place(Economy.Rewards.FreeChestWidget.BuildFree(), content, Vector2.Zero, new Vector2(40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), Vector2.Zero);
+        Look.Place(Economy.Rewards.DailyChestWidget.BuildDaily(), content, new Vector2(1, 0), new Vector2(-40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), new Vector2(1, 0));
     }
 
     /// <summary>A side button whose screen is built: its lock goes and it answers.</summary>
