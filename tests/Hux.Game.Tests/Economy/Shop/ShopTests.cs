@@ -119,6 +119,8 @@ public sealed class ShopTests
         var player = ProfileManager.m_PlayerId;
         var shop = OpenShop(client);
         client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        rig.SetGold(player, 100_000);
+        ProfileManager.PlayerGold.Value = 100_000;
         var item = IapOfferManager.Instance!.GetDiscountItem("", 0)!;
         var (cost, stock) = (item.GetInt("cardCost", 0), item.GetInt("cardAmount", 0));
         var before = rig.Account(player);
