@@ -76,7 +76,7 @@ public sealed class FreeChestWidget : Component
     {
         var count = FreeChestManager.TotalChestCount;
         badge?.SetActive(count > 0);
-        if (countLabel is not null) countLabel.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (countLabel is not null) countLabel.Text = badge is null ? "x" + count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Opens a free chest when one waits, a free one before an advert one.</summary>
@@ -101,6 +101,19 @@ public sealed class FreeChestWidget : Component
         Look.Place(over, rect, new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(0.5f, 0));
         caption.WordWrap = false;
         return face;
+    }
+
+    /// <summary>The free chest as a tile of the shop: the chests waiting, and its button with the countdown.</summary>
+    public static SceneObject BuildTile()
+    {
+        var tile = Shop.ShopTile.Build("chests/free_closed");
+        tile.Title.Text = World.Current.Text.Get("Hux/CHEST_FREE");
+        var widget = tile.Root.AddComponent<FreeChestWidget>();
+        widget.countLabel = tile.Amount;
+        tile.Root.AddComponent<FreeChestTimer>().freeChestTimer = tile.Price;
+        tile.Price.WordWrap = false;
+        tile.Buy.OnClick.AddListener(Open);
+        return tile.Root;
     }
 
     public static SceneObject BuildFree()

@@ -59,15 +59,11 @@ public sealed partial class IAPPanel
 
         Add(panel, page, Section.CHESTPANEL, Section_(Look.T("Hux/SHOP_CHESTS"), ShopTile.Rows(StoreChests.Select(BuyStoreChest.Build))));
         Add(panel, page, Section.GEMSPANEL, Section_(Look.T("Hux/RUBIES"),
-            ShopTile.Rows(GemPacks.Select((id, i) => PurchaseButton.Build(id, "shop/gems_" + (i + 1), InGameCurrency.GEMS)))));
+            ShopTile.Rows(GemPacks.Select(pack => PurchaseButton.Build(pack.Product, pack.Sprite, InGameCurrency.GEMS)))));
         Add(panel, page, Section.GOLDPANEL, Section_(Look.T("Hux/CURRENCY_GOLD"),
-            ShopTile.Rows(GoldPacks.Select((id, i) => PurchaseGoldButton.Build(id, "shop/gold_" + (i + 1))))));
+            ShopTile.Rows(GoldPacks.Select(pack => PurchaseGoldButton.Build(pack.Product, pack.Sprite)))));
 
-        var free = FreeChestWidget.BuildFree();
-        Widgets.Prefer((RectTransform)free.Transform, 300, 240, flexibleWidth: false);
-        var freeRow = Widgets.Row(free);
-        Widgets.Prefer((RectTransform)freeRow.Transform, height: 320);
-        Add(panel, page, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), freeRow));
+        Add(panel, page, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), ShopTile.Rows([FreeChestWidget.BuildTile()])));
 
         Add(panel, page, Section.CODEPANEL, Section_(Look.T("Hux/REDEEM_A_CODE"), CodeRedemption.Build()));
 

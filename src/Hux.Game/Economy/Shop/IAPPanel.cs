@@ -30,10 +30,15 @@ public sealed partial class IAPPanel : BaseWindow<IAPPanel>
     public ScrollView? scrollArea;
     public RectTransform? scrollContent;
     public IapOffersCreator? Offers;
-    public Label? freeChestCount;
 
-    public static readonly string[] GemPacks = ["pack1_gems", "pack2_gems", "pack3_gems", "pack4_gems", "pack5_gems", "pack6_gems"];
-    public static readonly string[] GoldPacks = ["pack1_gold", "pack2_gold", "pack3_gold"];
+    /// <summary>The ruby and gold packs the shop shows, smallest first, with their pictures.</summary>
+    public static readonly (string Product, string Sprite)[] GemPacks =
+    [
+        ("pack1_gems", "shop/gems_1"), ("pack2_gems", "shop/gems_2"), ("pack3_gems", "shop/gems_3"),
+        ("pack4_gems", "shop/gems_4"), ("pack5_gems", "shop/gems_5"), ("pack6_gems", "shop/gems_6"),
+    ];
+
+    public static readonly (string Product, string Sprite)[] GoldPacks = [("pack1_gold", "shop/gold_1"), ("pack2_gold", "shop/gold_2"), ("pack3_gold", "shop/gold_3")];
     public static readonly string[] StoreChests = ["STORE_CHEST_1", "STORE_CHEST_2", "STORE_CHEST_3"];
 
     public static new void Show()
@@ -95,11 +100,5 @@ public sealed partial class IAPPanel : BaseWindow<IAPPanel>
         var key = World.Text.LanguageCode switch { "tr" => "DROP_URL_TR", "ar" => "DROP_URL_AR", _ => "DROP_URL_EN" };
         var url = ServerConfig.GetConfigValue(key, "");
         if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https") World.Platform.OpenUrl(address.AbsoluteUri);
-    }
-
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (freeChestCount is not null) freeChestCount.Text = FreeChestWidget.Caption();
     }
 }

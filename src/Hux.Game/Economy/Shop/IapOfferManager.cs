@@ -144,7 +144,7 @@ public sealed class IapOfferManager : Component
             answered?.Invoke();
             if (reply.Refused)
             {
-                Debug.LogError("Purchase offer with virtual currency Error " + reply.Refusal);
+                Debug.Log("Purchase offer with virtual currency Error " + reply.Refusal);
                 PurchaseManager.ShowPurchaseResultsDialog(false, InGameCurrency.NONE);
                 return;
             }
@@ -194,7 +194,7 @@ public sealed class IapOfferManager : Component
                 PlayerUnitsManager.LoadPlayerCards();
                 PlayerUnitsManager.LoadPlayerBattleDeck();
             }
-            else Debug.LogError("Discount unit purchase failed. Data: " + (reply.Refusal ?? ""));
+            else Debug.Log("Discount unit purchase failed. Data: " + (reply.Refusal ?? ""));
             OnDiscountItemBought?.Invoke();
             BuyCardPopup.Hide();
         }, hasLoadingScreen: true);

@@ -63,14 +63,14 @@ public sealed class IapOfferPlate : Component
         if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command) && command != CommandManager.CommandTypes.NONE)
         {
             command_type = command;
-            face?.InitializeCardData(command, false, 0, false);
+            face?.InitializeCardData(command, true, 0, false);
             if (title is not null) title.Text = World.Text.Get("Cards/" + command);
             price_amount = element.GetInt("cardCost", 0);
         }
         else if (Enum.TryParse(card, out CharacterManager.SquadTypes unit) && unit != CharacterManager.SquadTypes.NONE)
         {
             squad_type = unit;
-            face?.InitializeCardData(unit, false, 0, false);
+            face?.InitializeCardData(unit, true, 0, false);
             if (title is not null) title.Text = CharacterManager.GetName(unit);
             price_amount = element.GetInt("cardCost", 0);
         }

@@ -79,7 +79,7 @@ public sealed class IapOffersCreator : Component
             SpecialOfferItem?.SceneObject.SetActive(false);
             return;
         }
-        var now = World.Time.UtcNow;
+        var now = Session.JqNetworkManager.UtcNow;
         var told = false;
         foreach (var offer in offers)
         {

@@ -53,7 +53,8 @@ public sealed class IapSpecialOfferTimer : Component
         var notification = "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
         while (offerTimer is not null)
         {
-            timeLeft = nextOfferReceiveTime - World.Time.UtcNow + TimeSpan.FromMinutes(1);
+            // Offers end by the backend's clock, which is the one that refuses a late purchase.
+            timeLeft = nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
             var days = timeLeft.Days >= 1 ? timeLeft.Days.ToString(CultureInfo.InvariantCulture) + "d " : "";
             var hours = timeLeft.Hours >= 1 ? timeLeft.Hours.ToString(CultureInfo.InvariantCulture) + "h " : "";
             offerTimer.Text = notification + days + hours + timeLeft.Minutes.ToString(CultureInfo.InvariantCulture) + " " + World.Text.Get("Hux/TIME_MINUTES");

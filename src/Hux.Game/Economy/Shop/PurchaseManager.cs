@@ -59,7 +59,7 @@ public static class PurchaseManager
     {
         if (reply.Refused)
         {
-            Debug.LogError("The purchase of " + productId + " was refused: " + reply.Refusal);
+            Debug.Log("The purchase of " + productId + " was refused: " + reply.Refusal);
             Finish(success: false);
             return;
         }
