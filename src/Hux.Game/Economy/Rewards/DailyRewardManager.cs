@@ -43,7 +43,9 @@ public sealed class DailyRewardManager : Component
     /// <summary>The day whose chest comes next: the last one claimed while no chest waits, else the one after.</summary>
     public static int DayToRedeem => S.LastClaim == S.Day ? S.LastClaim : S.LastClaim + 1;
 
-    static DateTime Now => World.Current.Time.UtcNow;
+    // The stack's moments are the backend's, so they are read against its clock: a device clock that is off
+    // would count chests the backend has not given yet, or hold back those it has.
+    static DateTime Now => Session.JqNetworkManager.UtcNow;
 
     protected override void OnCreate()
     {
@@ -75,7 +77,7 @@ public sealed class DailyRewardManager : Component
     System.Collections.IEnumerator WaitForConfig()
     {
         while (!ConfigData.ConfigsLoaded()) yield return null;
-        if (GameConfig.GetConfigValue("DAILY_CHEST_STACK", (JSONObject?)null) is not { } record || !(record.IsObject || record.IsArray)) yield break;
+        if (GameConfig.GetDailyChestData() is not { } record || !(record.IsObject || record.IsArray)) yield break;
         var n = record.GetInt("duration", 1);
         var interval = record.GetString("ts", "days") switch
         {

@@ -51,7 +51,7 @@ public sealed class FreeChestManager : Component
     /// <summary>The interval and the cap of the stack, from its table record.</summary>
     public static void LoadFromGameConfig()
     {
-        if (GameConfig.GetConfigValue("FREE_CHEST_STACK", (JSONObject?)null) is not { } record || !(record.IsObject || record.IsArray)) return;
+        if (GameConfig.GetFreeChestData() is not { } record || !(record.IsObject || record.IsArray)) return;
         var n = record.GetInt("duration", 2);
         var interval = record.GetString("ts", "hours") switch
         {
