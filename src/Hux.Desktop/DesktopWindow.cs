@@ -17,9 +17,6 @@ namespace Hux.Desktop;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    /// <summary>The game's screen is 1080 × 1920 whatever the window's size.</summary>
-    public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
-
     private static Color Bars => new(0x0B, 0x12, 0x19, 0xFF);
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
@@ -29,6 +26,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly UiRenderer ui = new() { Live = true };
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
+    private bool closeAsked;
     private long memoryCheckedAt;
 
     private DesktopWindow() { }
@@ -53,15 +51,16 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, title);
+        // It keeps running while minimised: the world is paused then, not stopped, and its connections live on.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow((int)(GameScreen.Width / 2), (int)(GameScreen.Height / 2), title);
         if (!Raylib.IsWindowReady()) return null;
         // Escape is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var (width, height) = FitToMonitor();
         // At a third of the game's size its smallest words (28 units) are still over 9 pixels tall; a
         // monitor too short for that keeps the size the window was fitted to.
-        Raylib.SetWindowMinSize(Math.Min(ReferenceWidth / 3, width), Math.Min(ReferenceHeight / 3, height));
+        Raylib.SetWindowMinSize(Math.Min((int)(GameScreen.Width / 3), width), Math.Min((int)(GameScreen.Height / 3), height));
         // The window paces its own frames, polling input while it waits for the next one.
         Raylib.SetTargetFPS(0);
         return new DesktopWindow();
@@ -74,7 +73,7 @@ public sealed class DesktopWindow : IDisposable
         var height = Raylib.GetMonitorHeight(monitor);
         if (height <= 0) return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var target = (int)(height * 0.9f);
-        var width = target * ReferenceWidth / ReferenceHeight;
+        var width = (int)(target * GameScreen.Aspect);
         Raylib.SetWindowSize(width, target);
         Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - width) / 2, (height - target) / 2);
         return (width, target);
@@ -105,13 +104,13 @@ public sealed class DesktopWindow : IDisposable
         try
         {
             var frame = Stopwatch.StartNew();
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Volatile.Read(ref stop))
+            while (!closeAsked && !world.QuitRequested && !Volatile.Read(ref stop))
             {
                 FollowMinimise(world);
                 FollowMemory(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step();
-                input.Latch();
+                AfterPoll();
                 WaitForNextFrame(frame, world.Time.FrameInterval);
             }
             // Whatever ends the game leaves a line saying so; an error that made the game quit is logged before.
@@ -139,10 +138,20 @@ public sealed class DesktopWindow : IDisposable
         {
             Thread.Sleep(PollInterval);
             Raylib.PollInputEvents();
-            input.Latch();
+            AfterPoll();
         }
         while (frame.Elapsed < due) Thread.SpinWait(64);
         frame.Restart();
+    }
+
+    /// <summary>
+    /// Reads what one poll of the window saw. The close button's request holds only until the next poll,
+    /// and the window is polled several times a frame, so it is kept here until the loop sees it.
+    /// </summary>
+    private void AfterPoll()
+    {
+        input.Latch();
+        closeAsked |= Raylib.WindowShouldClose();
     }
 
     /// <summary>About once a second, the runtime's view of the machine's memory load after its last collection.</summary>
@@ -164,22 +173,23 @@ public sealed class DesktopWindow : IDisposable
         world.SetFocused(!now);
     }
 
+    // A minimised window shows nothing and swaps nothing: the last frame drawn stays in front for the
+    // moment it comes back, until the first new one replaces it.
     private void Draw(World world)
     {
+        if (minimised) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        if (!minimised)
-        {
-            var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            scene.Draw(world, screen.Viewport);
-            ui.Draw(world, screen);
-        }
+        var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        scene.Draw(world, screen.Viewport);
+        ui.Draw(world, screen);
         Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
         sound.Dispose();
+        input.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

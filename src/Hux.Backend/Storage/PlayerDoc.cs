@@ -9,6 +9,8 @@ internal sealed class PlayerDoc
     /// <summary>The one free rename of a new player has been used.</summary>
     public bool NameChosen { get; set; }
     public string Country { get; set; } = "-";
+    /// <summary>A seeded rival: listed in toplists, rooms and companies, never signed in, no device and no token.</summary>
+    public bool Rival { get; set; }
     public DateTime Created { get; set; }
     public DateTime? LastOnline { get; set; }
     public int Sessions { get; set; }

@@ -48,5 +48,6 @@ internal static class Schema
         Wire.Once.Tables,
         Shop.StoreRoutes.Tables,
         Coupons.CouponRoutes.Tables,
+        World.RivalQueries.Tables,
     ];
 }

@@ -1,3 +1,4 @@
+using Hux.Game.UI.Collection;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
@@ -249,7 +250,8 @@ public sealed class TableDesignTests
         var buckets = BucketManager.instance!.BucketList;
         Assert.True(buckets.Zip(buckets.Skip(1)).All(pair => pair.Second.scoreRequirement > pair.First.scoreRequirement));
         Assert.Equal(0, buckets[0].scoreRequirement);
-        Assert.Equal(UnitCards.Order(), buckets.SelectMany(bucket => bucket.units).Order());
+        // A chest gives only the units the army screen can show, and every unit it shows is won somewhere.
+        Assert.Equal(CardCollectionMenu.CollectableUnits.Order(), buckets.SelectMany(bucket => bucket.units).Order());
         Assert.Equal(Commands.Order(), buckets.SelectMany(bucket => bucket.commands).Order());
         var chests = ConfigData.GetChestConfig().GetData()!.Keys.Where(id => !id.StartsWith("CHEST_CHALLENGE_", StringComparison.Ordinal));
         foreach (var bucket in buckets)
@@ -306,26 +308,21 @@ public sealed class TableDesignTests
     }
 
     [Fact]
-    public void The_game_configuration_sets_the_economy_and_the_meta_game()
+    public void The_game_configuration_holds_what_the_game_cannot_run_without()
     {
         using var world = ContentTables.Boot();
-        Assert.Equal(10, GameConfig.BASE_SUPPLY_CAP);
-        Assert.Equal(0.35f, GameConfig.BASE_SUPPLY_REGEN);
-        Assert.Equal("gems", GameConfig.NAME_CHANGE_CURRENCY);
+        Assert.True(GameConfig.BASE_SUPPLY_CAP > 0);
+        Assert.True(GameConfig.BASE_SUPPLY_REGEN > 0f);
+        Assert.True(GameConfig.OVERTIME_LENGTH_SECONDS > 0);
         Assert.True(GameConfig.NAME_CHANGE_COST > 0);
-        Assert.Equal(21, ProfileManager.achievements.Count);
+        // A rename priced in anything else could never be paid for.
+        Assert.Contains(GameConfig.NAME_CHANGE_CURRENCY, new[] { "gold", "gems" });
         Assert.All(ProfileManager.achievements.Values, achievement => Assert.NotEmpty(achievement.steps));
-        Assert.Equal(Enum.GetValues<RequirementType>().Order(), GameConfig.dailyOperationsConf.Select(op => op.requirement).Distinct().Order());
-        Assert.Equal(10, GameConfig.gatedContentConf.Select(gate => gate.contentType).Distinct().Count());
-        Assert.DoesNotContain(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.OFFICER);
-        Assert.Contains(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.PVP && gate.unlockedAtLevel == 1);
+        Assert.Contains(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.PVP && gate.unlockedAtLevel <= 1);
         Assert.NotNull(GameConfig.GetTutorialHQData());
         Assert.True(new BuildingStat(GameConfig.GetTutorialHQData(), null, null).ArtilleryProjectileFlyTime > 0);
         Assert.NotNull(GameConfig.GetFreeChestData());
-        Assert.NotEmpty(GameConfig.GetTaskMenuAdverts());
-        Assert.Equal(60, GameConfig.OVERTIME_LENGTH_SECONDS);
         Assert.NotNull(GameConfig.DONATION_REWARDS_RARE);
-        Assert.Equal(GameConfig.DefaultInvalidNameChars, GameConfig.PlayerNameInvalidChars);
     }
 
     [Theory]

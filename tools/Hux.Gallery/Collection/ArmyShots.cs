@@ -24,7 +24,11 @@ internal abstract class ArmyShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, world => world.Set<IModelPictures>(window.Offscreen.Pictures));
+            using var client = GameClient.Start(rig, world =>
+            {
+                window.Speak(world);
+                world.Set<IModelPictures>(window.Offscreen.Pictures);
+            });
             client.ToMainMenu();
             client.Settle();
             PlayTo(client, rig);
@@ -400,5 +404,18 @@ internal sealed class CoinFlightShot : ArmyShot
         client.Tap(shortage.buttonLabel!.Text);
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         client.Seconds(0.5);
+    }
+}
+
+internal sealed class PlayerLevelUpShot : ArmyShot
+{
+    public override string Name => "player-level-up";
+
+    // The dialog as a player who has just reached level 2 sees it.
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        ProfileManager.PlayerXP.Value = 30;
+        Hux.Game.Progression.PlayerLevelUpDialog.Show();
+        client.Seconds(1);
     }
 }

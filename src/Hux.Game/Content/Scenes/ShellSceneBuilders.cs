@@ -42,6 +42,7 @@ public static class ShellSceneBuilders
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Economy.Shop.ShopWindows.Register(windows, path);
+        Progression.PlayerLevelUpDialog.Register(windows, path, world);
     }
 
     static void Terms()

@@ -26,7 +26,7 @@ public static class VipTexts
     static string Number(float value, bool reversed)
     {
         var text = value.ToString(CultureInfo.InvariantCulture);
-        return reversed && GameDataLinks.Current.RightToLeft() ? new string([.. text.Reverse()]) : text;
+        return reversed && World.Current.Text.IsRightToLeft ? new string([.. text.Reverse()]) : text;
     }
 
     public static string CoinBenefit(bool reversed) =>
