@@ -93,8 +93,11 @@ public sealed class FreeChestWidget : Component
         var rect = (RectTransform)face.Transform;
         var label = face.GetComponentInChildren<Label>(includeInactive: true)!;
         label.FontSize = TypeScale.Smallest;
-        ((RectTransform)label.Transform).Stretch(left: 8, bottom: 18, right: 8, top: 120);
-        Look.Place<Image>(Widgets.Icon(sprite, 120), rect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(120, 110), new Vector2(0.5f, 1)).RaycastTarget = false;
+        label.WordWrap = true;
+        label.LineSpacing = 0.9f;
+        // Two short lines fit under the chest: the longer names of other languages take both.
+        ((RectTransform)label.Transform).Stretch(left: 6, bottom: 14, right: 6, top: 100);
+        Look.Place<Image>(Widgets.Icon(sprite, 100), rect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(100, 92), new Vector2(0.5f, 1)).RaycastTarget = false;
         badge = Widgets.Badge(out count, "0");
         Look.Place(badge, rect, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
         var over = Widgets.Text(out caption, "", TextRole.Caption);
