@@ -23,7 +23,8 @@ internal static class RewardRoutes
     {
         routes.Get("/advertisement/check/{id}", Access.Player, c => new JsonObject { ["stack"] = AdChestsLeft(c.Defs, c.Player(), c.Now) });
         routes.Get("/advertisement/claim_reward/{id}", Access.Player, c => Once.Run(c, ClaimAdChest), writes: true);
-        routes.Get("/chest/daily_chests", Access.Token, c => DailyCalendar(c));
+        // The calendar is everyone's: it is asked for before the player has signed in.
+        routes.Get("/chest/daily_chests", Access.Open, c => DailyCalendar(c));
     }
 
     public static int AdChestsLeft(Config.Definitions defs, PlayerDoc player, DateTime now)

@@ -17,6 +17,17 @@ internal abstract class ShopSectionShot(string name, Section section) : ArmyShot
 
     protected override void PlayTo(GameClient client, Rig rig) => OpenShop(client, section);
 
+    /// <summary>Scrolls on, as a player would, until the first discounted card's button is clear of the top bar.</summary>
+    public static IapOfferPlate FirstCard(GameClient client, IAPPanel shop)
+    {
+        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        shop.ScrollToStoreSection(Section.CARDPANEL);
+        var buy = (Hux.Engine.UI.RectTransform)shop.Offers!.Plates[0].PurchaseButton!.Transform;
+        for (var i = 0; i < 100 && buy.WorldRect.Top > 1600; i++) { shop.scrollArea!.VerticalNormalizedPosition += 0.01f; client.Frames(); }
+        client.Seconds(0.5);
+        return shop.Offers.Plates[0];
+    }
+
     public static IAPPanel OpenShop(GameClient client, Section section = Section.DONTSCROLL)
     {
         client.Tap("Shop");
@@ -83,11 +94,7 @@ internal sealed class BuyCardShot() : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         var shop = ShopSectionShot.OpenShop(client, Section.CARDPANEL);
-        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
-        shop.ScrollToStoreSection(Section.CARDPANEL);
-        client.Seconds(0.5);
-        var plate = shop.Offers!.Plates[0];
-        client.Tap((Hux.Engine.UI.RectTransform)plate.PurchaseButton!.Transform);
+        client.Tap((Hux.Engine.UI.RectTransform)ShopSectionShot.FirstCard(client, shop).PurchaseButton!.Transform);
         client.Shown<BuyCardPopup>();
     }
 }
@@ -99,10 +106,7 @@ internal sealed class CardsBoughtShot() : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig)
     {
         var shop = ShopSectionShot.OpenShop(client, Section.CARDPANEL);
-        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
-        shop.ScrollToStoreSection(Section.CARDPANEL);
-        client.Seconds(0.5);
-        client.Tap((Hux.Engine.UI.RectTransform)shop.Offers!.Plates[0].PurchaseButton!.Transform);
+        client.Tap((Hux.Engine.UI.RectTransform)ShopSectionShot.FirstCard(client, shop).PurchaseButton!.Transform);
         client.Shown<BuyCardPopup>();
         client.Tap("Buy 1 card");
         client.Shown<CardCollectionSequence>();

@@ -69,6 +69,7 @@ public sealed class DailyRewardManager : Component
         if (NetworkRequestManager.Instance is not { } client) return;
         client.Get("/chest/daily_chests", reply =>
         {
+            if (reply.Refused) return;
             S.DailyChestList = reply.Json;
             S.ChestUpdated?.Invoke();
         });

@@ -47,6 +47,19 @@ public sealed class VipDailyRewardPanel : BaseWindow<VipDailyRewardPanel>
         InitializeDailyRewards();
     }
 
+    // A membership just bought is read again from the backend: the calendar fills in when its status comes.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        VipMembershipManager.OnVipStatusRefreshed += InitializeDailyRewards;
+    }
+
+    protected override void OnDestroy()
+    {
+        VipMembershipManager.OnVipStatusRefreshed -= InitializeDailyRewards;
+        base.OnDestroy();
+    }
+
     public void InitializeDailyRewards()
     {
         if (VipMembershipManager.CurrentVipStatus is not { } status) return;

@@ -43,11 +43,14 @@ public sealed class IapOfferManager : Component
     public readonly ReactiveProperty<JSONObject?> DiscountItems = new(null), SpecialItems = new(null);
     public event Action? OnDiscountItemBought;
     bool buyingOffer, buyingCards;
+    IDisposable? badge;
 
     protected override void OnCreate()
     {
         if (S.Instance.Exists() && S.Instance != this) { SceneObject.Destroy(); return; }
         S.Instance = this;
+        // The shop's tab carries a badge while an offer waits that the player has not seen.
+        badge = SpecialItems.Subscribe(_ => BottomMenuPanel.Instance?.ShowOfferNotification(GetNumberOfNewOffers() > 0 && !ProfileLinks.Current.InTutorial()));
     }
 
     // Routines run from the start on: the lists are asked for as soon as the manager runs.
@@ -55,6 +58,7 @@ public sealed class IapOfferManager : Component
 
     protected override void OnDestroy()
     {
+        badge?.Dispose();
         if (S.Instance == this) S.Instance = null;
     }
 
