@@ -5,6 +5,7 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 using Hux.Game.Economy.Shop;
+using Hux.Game.Tutorial.Campaign;
 
 namespace Hux.Game.GameData;
 

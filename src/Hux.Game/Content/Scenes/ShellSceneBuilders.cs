@@ -42,6 +42,7 @@ public static class ShellSceneBuilders
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Economy.Shop.ShopWindows.Register(windows, path);
+        Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
     }
 
@@ -117,6 +118,7 @@ public static class ShellSceneBuilders
         profile.AddComponent<Economy.Rewards.FreeChestManager>();
         profile.AddComponent<Economy.Rewards.DailyRewardManager>();
         profile.AddComponent<ProfileManager>();
+        new SceneObject("Tutorial").AddComponent<Tutorial.TutorialManager>();
         new SceneObject("SpriteManager").AddComponent<UI.Kit.SpriteManager>();
     }
 
