@@ -34,6 +34,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     void Report(MonkeyRun run)
     {
         output.WriteLine($"  steps fingerprint {run.Fingerprint:x16}");
+        output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
     }
 
