@@ -86,7 +86,7 @@ internal static class InboxRoutes
         if (message.Collected) throw new Refusal("the gift was already collected");
         player.Gold = Amounts.Add(player.Gold, message.Gold);
         player.Gems = Amounts.Add(player.Gems, message.Gems);
-        if (message.Chest.Length > 0) player.FreeChests.Add(message.Chest);
+        if (message.Chest.Length > 0) player.GiftChests.Add(message.Chest);
         player.Inbox[index] = message with { Collected = true, Read = true };
         call.Save();
         var reply = new JsonObject { ["message"] = Record(player.Inbox[index]), ["gold"] = player.Gold, ["gems"] = player.Gems };

@@ -57,7 +57,7 @@ internal sealed class PlayerDoc
     public bool FirstMessagesGenerated { get; set; }
     public List<InboxMessage> Inbox { get; set; } = [];
     /// <summary>Chests a gift gave: each opens once through the bought-chest route without a charge.</summary>
-    public List<string> FreeChests { get; set; } = [];
+    public List<string> GiftChests { get; set; } = [];
 
     public List<string> GatedAcks { get; set; } = [];
     public int GatedBotMatchesPlayed { get; set; }
@@ -74,6 +74,13 @@ internal sealed class PlayerDoc
     public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
+
+    public Rewards.StackDoc FreeChests { get; set; } = new();
+    public Rewards.StackDoc DailyChests { get; set; } = new();
+    public Rewards.AdChestsDoc AdChests { get; set; } = new();
+    public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
+    public Discounts.DiscountDoc Discount { get; set; } = new();
+    public Shop.OffersDoc Offers { get; set; } = new();
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

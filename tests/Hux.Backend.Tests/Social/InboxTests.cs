@@ -26,14 +26,14 @@ public sealed class InboxTests
         Assert.Single(claims, c => c["msg"] is null);
         var after = backend.Player(me.PlayerId);
         Assert.Equal(before.Gold + 250, after.Gold);
-        Assert.Equal(["CHEST_BASIC"], after.FreeChests);
+        Assert.Equal(["CHEST_BASIC"], after.GiftChests);
         Assert.True((await me.GetAsync("/message/" + me.PlayerId)).AsArray().Single(m => m!["_id"]!.GetValue<string>() == id)!["status"]!["collected"]!.GetValue<bool>());
 
         // The gift's chest opens once without a charge; the next opening is paid for as usual.
         var gems = after.Gems;
         Assert.Null((await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_BASIC"))["msg"]);
         Assert.Equal(gems, backend.Player(me.PlayerId).Gems);
-        Assert.Empty(backend.Player(me.PlayerId).FreeChests);
+        Assert.Empty(backend.Player(me.PlayerId).GiftChests);
     }
 
     [Fact]
