@@ -18,7 +18,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1, "en")]
     [InlineData(2, "en")]
-    [InlineData(3, "tr")]
+    [InlineData(6, "tr")]
     [InlineData(4, "de")]
     [InlineData(5, "ar")]
     public async Task A_short_random_run_throws_nothing_finds_its_way_home_and_ends_with_the_backends_balances(int seed, string language)

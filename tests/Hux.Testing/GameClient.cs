@@ -24,8 +24,12 @@ public sealed class GameClient : IDisposable
     readonly string serverKey;
     readonly Engine.Platform.ConnectionPolicy connections;
 
-    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null, string serverKey = "")
+    readonly IReadOnlyList<string> arguments;
+
+    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null,
+        IReadOnlyList<string>? arguments = null, string serverKey = "")
     {
+        this.arguments = arguments ?? [];
         this.serverKey = serverKey;
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
@@ -56,8 +60,9 @@ public sealed class GameClient : IDisposable
     ClientGameOptions Options(string? deepLink = null) => new()
     {
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
-        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections, ServerKey = serverKey,
+        BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
+        Arguments = arguments, ServerKey = serverKey,
     };
 
     /// <summary>A client of the rig's backend on a fresh player folder, for a player who has finished the tutorial.</summary>
@@ -101,6 +106,14 @@ public sealed class GameClient : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return new GameClient(folder, ownsFolder: true, backendUrl, configure, deepLink, connections);
+    }
+
+    /// <summary>The program started with server-role arguments (a sample scene's), on a fresh player folder and no backend.</summary>
+    public static GameClient WithArguments(IReadOnlyList<string> arguments, string serverKey = "")
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return new GameClient(folder, ownsFolder: true, "http://127.0.0.1:9", null, null, null, arguments, serverKey);
     }
 
     /// <summary>Closes the game as a player would and starts it again on the same folder.</summary>

@@ -41,6 +41,9 @@ public sealed record ClientGameOptions
 
     /// <summary>Where connections may go plain and which server certificates hold.</summary>
     public Engine.Platform.ConnectionPolicy Connections { get; init; } = Engine.Platform.ConnectionPolicy.Default;
+
+    /// <summary>The server-role arguments; "-kivLoadScene" naming a sample scene opens that instead of the game.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 }
 
 /// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
@@ -121,7 +124,10 @@ public static class ClientGame
             if (options.MasterIp is { } masterIp) Session.OnlineBattle.Install(world, masterIp, options.MasterPort, options.FixedMasterAddress);
             Services.ServicesInstall.Register(world, options.Services);
             Services.Audio.GameAudio.Install(world);
-            world.Scenes.Load(ShellSceneBuilders.TermsIndex);
+            Samples.SampleScenes.Register(world, options.Arguments, options.ServerKey, world.Platform.DataFolder ?? Path.GetTempPath());
+            var first = new MasterServer.Client.KivArgs(options.Arguments).LoadScene;
+            if (Samples.SampleScenes.IsSample(first)) world.Scenes.Load(first!);
+            else world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;
     }
