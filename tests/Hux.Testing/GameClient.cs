@@ -21,10 +21,10 @@ public sealed class GameClient : IDisposable
     World.Scope scope;
 
     readonly string backendUrl;
+    readonly string serverKey;
     readonly Engine.Platform.ConnectionPolicy connections;
 
     readonly IReadOnlyList<string> arguments;
-    readonly string serverKey;
 
     GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null,
         IReadOnlyList<string>? arguments = null, string serverKey = "")
@@ -70,7 +70,7 @@ public sealed class GameClient : IDisposable
     {
         var folder = NewFolder();
         Veterans.Seed(rig, folder);
-        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey);
     }
 
     /// <summary>A new player, as a fresh install signs in: the tutorial starts with the first battle.</summary>

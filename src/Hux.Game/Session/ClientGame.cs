@@ -85,6 +85,15 @@ public static class ClientGame
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
             profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();
+            profile.InitFreeChest = static (last, stack) => Economy.Rewards.FreeChestManager.InitChestStatus(last, stack);
+            profile.FreeChestToDefault = static () => { Economy.Rewards.FreeChestManager.initToDefault = true; Economy.Rewards.FreeChestManager.InitToDefault(); };
+            profile.InitDailyChest = static (last, stack, opened) => Economy.Rewards.DailyRewardManager.InitChestStatus(last, stack, opened);
+            profile.DailyChestToDefault = static () => { Economy.Rewards.DailyRewardManager.initToDefault = true; Economy.Rewards.DailyRewardManager.InitToDefault(); };
+            Economy.Shop.Store.Current = new Economy.Shop.TestStore(options.ServerKey);
+            var reminders = world.Get<Services.Notifications.NotificationLinks>();
+            reminders.FreeChestStackFullIn = static () => Economy.Rewards.FreeChestManager.GetChestNotificationSchedule();
+            reminders.NextFreeChest = static () => Economy.Rewards.FreeChestManager.nextChestReceiveTime is { Year: > 1 } next ? next : null;
+            world.Get<OpeningLinks>().RequestTargetedSpecial = static offer => Economy.Shop.IapOfferManager.Instance?.RequestTargetedSpecial(offer);
             // The reminder for a chest that finishes unlocking while the game is away.
             world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
                 Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
