@@ -176,7 +176,7 @@ internal static class ChestRoutes
     }
 
     /// <summary>Pays a chest's roll and answers what the client shows and the balances and cards it then holds.</summary>
-    static JsonNode Pay(Call call, ChestDef chest, long medals, int? battleSlot = null)
+    internal static JsonNode Pay(Call call, ChestDef chest, long medals, int? battleSlot = null)
     {
         var player = call.Player();
         var random = call.Services.Options.Random;

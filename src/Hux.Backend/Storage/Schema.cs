@@ -45,5 +45,8 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        Events.EventRota.Tables,
+        Events.LiveEventRoutes.Tables,
+        Events.ChallengeRunQueries.Tables,
     ];
 }

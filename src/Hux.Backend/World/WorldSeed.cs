@@ -32,6 +32,7 @@ internal static class WorldSeed
     /// <summary>Every part of the world, in seeding order: one line per feature.</summary>
     public static IReadOnlyList<IWorldPart> Parts =>
     [
+        new Events.EventRota(),
     ];
 
     public static Task RunAsync(BackendServices services, CancellationToken ct) => RunAsync(services, Parts, ct);
