@@ -112,7 +112,7 @@ internal static class RotaTemplates
             Op(102, "DESTROY_UNITS", "", "NONE", null, 120, 20, "GEMS"),
             Op(103, "WIN", "", "NONE", null, 4, 400, "GOLD")])),
         new(4, LiveEvent("STEEL_RAIN", [
-            Op(201, "USE_UNITS", "IS_VEHICLE", "==", "true", 8, 250, "GOLD"),
+            Op(201, "USE_UNITS", "CARD_TYPE", "Card_Type_Contains", "TANK", 8, 250, "GOLD"),
             Op(202, "DESTROY_UNITS", "IS_VEHICLE", "==", "true", 15, 25, "GEMS"),
             Op(203, "DESTROY_BUILDING", "", "NONE", null, 6, 300, "GOLD")])),
         new(3, LiveEvent("HOLD_THE_LINE", [
@@ -128,9 +128,9 @@ internal static class RotaTemplates
     public static ImmutableArray<RotaTemplate> Challenges { get; } =
     [
         new(2, Challenge("DOUBLE_TIME", "DOUBLE_SPAWN", "GOLD", 200)),
-        new(2, Challenge("WHITEOUT", "BLIZZARD", "GEMS", 10)),
-        new(2, Challenge("ARMOUR_ONLY", "VEHICULAR_WARFARE", "GOLD", 300)),
-        new(2, Challenge("LAST_STAND", "SUDDEN_DEATH", "GEMS", 15)),
+        new(2, Challenge("ESCALATION", "RAMP_UP", "GEMS", 10)),
+        new(2, Challenge("FLOOD_TIDE", "TRIPLE_SPAWN", "GOLD", 300)),
+        new(2, Challenge("AGAINST_THE_CLOCK", "TIME_CHALLENGE", "GEMS", 15)),
     ];
 
     /// <summary>Wins that end a run as complete; the bar of the challenge window is drawn for this many.</summary>

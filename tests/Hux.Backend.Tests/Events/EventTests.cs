@@ -33,12 +33,12 @@ public sealed class EventTests
         var challenge = await me.PostAsync("/challenge_event/getActiveEvent", Mine(me));
         Assert.Equal("DOUBLE_TIME-20260305", challenge["eventData"]!["_id"]!.GetValue<string>());
         Assert.True(challenge["eventData"]!["active"]!.GetValue<bool>());
-        Assert.Equal("WHITEOUT-20260307", challenge["nextEvent"]!["_id"]!.GetValue<string>());
+        Assert.Equal("ESCALATION-20260307", challenge["nextEvent"]!["_id"]!.GetValue<string>());
 
         // Past the whole rota (14 days of live events, 8 of challenges) it starts over under new ids.
         backend.Clock.Advance(TimeSpan.FromDays(15));
         Assert.Equal("FIELD_DAY-20260319", (await me.PostAsync("/live_event_operation/getActiveEvent", Mine(me)))["eventData"]!["eventId"]!.GetValue<string>());
-        Assert.Equal("LAST_STAND-20260319", (await me.PostAsync("/challenge_event/getActiveEvent", Mine(me)))["eventData"]!["_id"]!.GetValue<string>());
+        Assert.Equal("AGAINST_THE_CLOCK-20260319", (await me.PostAsync("/challenge_event/getActiveEvent", Mine(me)))["eventData"]!["_id"]!.GetValue<string>());
         // An event that ran earlier can still be looked up by its id, one that has not begun cannot.
         Assert.Equal("FIELD_DAY-20260305", (await me.PostAsync("/live_event_operation/getEventWithId", Mine(me, "FIELD_DAY-20260305")))["eventData"]!["eventId"]!.GetValue<string>());
         Assert.NotNull((await me.PostAsync("/live_event_operation/getEventWithId", Mine(me, "STEEL_RAIN-20260322")))["msg"]);
@@ -178,7 +178,7 @@ public sealed class EventTests
         const string Event = "DOUBLE_TIME-20260305";
 
         Assert.Equal("not entered", (await me.PostAsync("/challenge_event/getWinStats", Mine(me)))["msg"]!.GetValue<string>());
-        Assert.Equal("the event is not running", (await me.PostAsync("/challenge_event/enterChallengeEvent", Mine(me, "WHITEOUT-20260307")))["msg"]!.GetValue<string>());
+        Assert.Equal("the event is not running", (await me.PostAsync("/challenge_event/enterChallengeEvent", Mine(me, "ESCALATION-20260307")))["msg"]!.GetValue<string>());
         // A battle fought before entering counts for nothing.
         await Battle(me, me.PlayerId);
         var gold = backend.Player(me.PlayerId).Gold;

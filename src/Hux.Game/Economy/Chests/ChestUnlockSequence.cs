@@ -152,7 +152,30 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (path is null) return;
         var record = chest;
         var charge = localCharge;
+        if (chest.Currency == InGameCurrency.CHALLENGES_LIVE_EVENT)
+        {
+            // A challenge's chest opens through its run: an earlier event's unclaimed one first, else the current event's.
+            var body = ChallengeChestBody();
+            client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
+            {
+                OnChestOpenResponse(text, record, charge);
+                Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
+                Progression.Events.EventManager.Instance.GetActiveEvent();
+            }, hasLoadingScreen: true);
+            return;
+        }
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
+    }
+
+    static JSONObject ChallengeChestBody()
+    {
+        var unclaimed = Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest;
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("playerId", ProfileManager.m_PlayerId);
+        inner.AddField("eventId", unclaimed.Length > 0 ? unclaimed : Progression.Events.EventManager.CurrentChallengesEvent?.EventID ?? "");
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        return body;
     }
 
     /// <summary>

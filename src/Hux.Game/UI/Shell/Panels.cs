@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Collection;
 
 namespace Hux.Game.UI.Shell;
@@ -40,7 +41,7 @@ public static class Panels
         new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),
         new(Panel.ShopPanel,          null,                                                  new(0, "Hux/TAB_SHOP"),    MenuBars.Both, Locked: true, AfterTutorial: true),
         new(Panel.SocialPanel,        null,                                                  new(4, "Hux/TAB_COMPANY"), MenuBars.Both, Locked: true, AfterTutorial: true),
-        new(Panel.TasksPanel,         null,                                                  new(3, "Hux/TAB_TASKS"),   MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.TasksPanel,         new(TasksMenu.Show, TasksMenu.Hide),                   new(3, "Hux/TAB_TASKS"),   MenuBars.Both, AfterTutorial: true),
     ];
 
     /// <summary>The destinations with a tab, in the bar's order from the left.</summary>
