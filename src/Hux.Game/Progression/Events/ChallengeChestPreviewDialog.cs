@@ -58,7 +58,7 @@ public sealed class ChallengeChestPreviewDialog : BaseWindow<ChallengeChestPrevi
     {
         _cardAmount = _coinAmount = _gemAmount = 0;
         var dialog = this;
-        NetworkRequestManager.Instance?.Get("/chest/challenge_chest/CHEST_CHALLENGE_" + playerWins.ToString(CultureInfo.InvariantCulture), reply =>
+        NetworkRequestManager.Instance?.Get("/chest/challenge_chest/" + ChallengeDescription.ChallengeChestPrefix + playerWins.ToString(CultureInfo.InvariantCulture), reply =>
         {
             if (!dialog.SceneObject.Exists() || reply.Refused) return;
             dialog._cardAmount = reply.Json.GetInt("card_amount", dialog._cardAmount);

@@ -74,6 +74,9 @@ public sealed class ChallengeDescription
 
     Action<ChallengeDescription>? _initializationFinished;
 
+    /// <summary>The challenge chests' ids: this and the level, the run's wins.</summary>
+    public const string ChallengeChestPrefix = "CHEST_CHALLENGE_";
+
     public ChallengeDescription(string jsonString)
     {
         var root = new JSONObject(jsonString);
@@ -195,6 +198,6 @@ public sealed class ChallengeDescription
 
     /// <summary>The chest the run's wins have earned so far, as the chest table describes it; null without a reply.</summary>
     public void GetCurrentPossibleReward(Action<JSONObject?> callback) =>
-        NetworkRequestManager.Instance?.Request("/chest/challenge_chest/CHEST_CHALLENGE_" + Wons.ToString(CultureInfo.InvariantCulture),
+        NetworkRequestManager.Instance?.Request("/chest/challenge_chest/" + ChallengeChestPrefix + Wons.ToString(CultureInfo.InvariantCulture),
             reply => callback(string.IsNullOrEmpty(reply) ? null : new JSONObject(reply)));
 }

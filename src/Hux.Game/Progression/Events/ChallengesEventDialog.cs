@@ -81,14 +81,14 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _noChallengesSubpanel?.SetActive(!open);
         var c = CultureInfo.InvariantCulture;
         var mutation = Look.T("Hux/" + eventData.Modification);
-        var timeText = JqNetworkManager.UtcNow > eventData.EndDate ? Look.T("Hux/CLOSED") : TimeUtil.GetCountDownString(eventData.EndDate);
-        if (_challengeTypeTextFieldTop is not null) _challengeTypeTextFieldTop.Text = Look.T("Hux/CHALLENGE_TITLE") + ":";
+        var timeText = JqNetworkManager.UtcNow > eventData.EndDate ? Look.T("Hux/CLOSED") : EventManager.TimeLeft(eventData.EndDate);
+        if (_challengeTypeTextFieldTop is not null) _challengeTypeTextFieldTop.Text = Look.T("Hux/CHALLENGE_TITLE");
         if (_challengeTypeTextFieldBottom is not null) _challengeTypeTextFieldBottom.Text = mutation;
         if (_timerTextField is not null) _timerTextField.Text = Look.T("Hux/CHALLENGE_ENDS_IN") + " " + timeText;
         if (_challengeDescriptionTextField is not null) _challengeDescriptionTextField.Text = Look.T("Hux/" + eventData.Modification + "_DESCRIPTION");
         if (_nextLabel is not null)
             _nextLabel.Text = eventData.NextStart > JqNetworkManager.UtcNow && eventData.NextModification.Length > 0
-                ? Look.T("Hux/CHALLENGE_NEXT") + " " + Look.T("Hux/" + eventData.NextModification) + ", " + TimeUtil.GetCountDownString(eventData.NextStart)
+                ? Look.T("Hux/CHALLENGE_NEXT") + " " + Look.T("Hux/" + eventData.NextModification) + ", " + EventManager.TimeLeft(eventData.NextStart)
                 : "";
 
         var fee = eventData.EntryCost;
@@ -184,7 +184,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             evt.IsAccepted = true;
             if (!window.SceneObject.Exists()) return;
             window.UpdateWins();
-            LiveEventAcknowledgeDialog.Show(Look.T("Hux/CHALLENGE_TITLE") + ":", Look.T("Hux/" + evt.Modification),
+            LiveEventAcknowledgeDialog.Show(Look.T("Hux/CHALLENGE_TITLE"), Look.T("Hux/" + evt.Modification),
                 Look.T("Hux/" + evt.Modification + "_DESCRIPTION"), null);
         }, hasLoadingScreen: true);
     }
@@ -222,7 +222,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
             Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
         var none = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
-        var rewards = Widgets.Column();
+        var rewards = Widgets.Row();
         rewards.Name = "One-time rewards";
         var root = Look.Dialog<ChallengesEventDialog>(44, out var dialog,
             Widgets.Title(out var top, Look.T("Hux/CHALLENGE_TITLE")),
@@ -279,9 +279,12 @@ public static class OneTimeRewardRow
             OTRState.OTR_CLAIMED => Widgets.Text(Look.T("Hux/CLAIMED"), TextRole.Caption),
             _ => Widgets.Text(threshold, TextRole.Caption),
         };
-        state.AddComponent<LayoutElement>().PreferredWidth = 300;
-        var amount = Widgets.Text("x" + reward.Reward.CurrencyAmount.ToString(c), TextRole.Number, Alignment.Left);
-        amount.AddComponent<LayoutElement>().FlexibleWidth = 1;
-        return Widgets.ListRow(Widgets.Icon(ChallengesEventDialog.CurrencyIcon(reward.Reward.CurrencyType), 72), amount, state);
+        var amount = Widgets.Text("x" + reward.Reward.CurrencyAmount.ToString(c), TextRole.Number);
+        var tile = Widgets.Panel(Widgets.Icon(ChallengesEventDialog.CurrencyIcon(reward.Reward.CurrencyType), 64), amount, state);
+        var layout = tile.GetComponent<VerticalLayout>()!;
+        layout.Padding = Padding.All(10);
+        layout.Spacing = 6;
+        tile.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        return tile;
     }
 }

@@ -74,6 +74,9 @@ public sealed class EventManager
 
     public static bool InTutorial => ProfileLinks.Current.InTutorial();
 
+    /// <summary>The time left until an event's date, on the backend's clock, so a device's own clock changes nothing.</summary>
+    public static string TimeLeft(DateTime end) => TimeUtil.SpanToString(end - JqNetworkManager.UtcNow);
+
     public void OnSentEvent(string data)
     {
         var json = new JSONObject(data);

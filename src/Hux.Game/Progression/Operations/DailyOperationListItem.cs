@@ -226,6 +226,7 @@ public sealed class DailyOperationListItem : Component
         var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claimButton);
         var swap = Widgets.Button(Role.Neutral, "", out var swapButton);
         var swapLabel = swap.GetComponentInChildren<Label>(includeInactive: true);
+        if (swapLabel is not null) swapLabel.WordWrap = false;
         var right = Widgets.Column(reward, claim, swap);
         right.AddComponent<LayoutElement>().PreferredWidth = 260;
         var row = Widgets.Panel(Widgets.Row(left, right));

@@ -364,7 +364,7 @@ public sealed class TasksMenuTaskItem : Component
         RewardList?.SetActive(_availableForPlayer && reward is not null);
         var timed = task.EndDate > JqNetworkManager.UtcNow;
         TimeLeftLabel?.SceneObject.SetActive(_availableForPlayer && timed);
-        if (timed && TimeLeftLabel is not null) TimeLeftLabel.Text = TimeUtil.GetCountDownString(task.EndDate);
+        if (timed && TimeLeftLabel is not null) TimeLeftLabel.Text = EventManager.TimeLeft(task.EndDate);
         var c = CultureInfo.InvariantCulture;
         FillBar?.Set(Math.Clamp(task.progress, 0, 1), 1,
             task.targetProgress > 0 ? task.currentProgress.ToString(c) + "/" + task.targetProgress.ToString(c) : "");
