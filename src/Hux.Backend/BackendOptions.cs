@@ -35,6 +35,9 @@ public sealed record BackendOptions
     /// <summary>The seed of the world a fresh database is given (rivals, companies, events); tests count on it.</summary>
     public int WorldSeed { get; init; } = 1729;
 
+    /// <summary>How many rival players a fresh world is seeded with.</summary>
+    public int Rivals { get; init; } = 300;
+
     /// <summary>The word appended to a raw Facebook id before it is hashed, as the client does for its login header.</summary>
     public string FacebookHashSuffix { get; init; } = "fb";
 

@@ -29,6 +29,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly UiRenderer ui = new() { Live = true };
     private readonly SoundOutput sound = SoundOutput.Open();
     private bool minimised;
+    private bool closeAsked;
     private long memoryCheckedAt;
 
     private DesktopWindow() { }
@@ -53,7 +54,8 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? Open(string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // It keeps running while minimised: the world is paused then, not stopped, and its connections live on.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(540, 960, title);
         if (!Raylib.IsWindowReady()) return null;
         // Escape is the game's back button, not a way out of the window.
@@ -105,13 +107,13 @@ public sealed class DesktopWindow : IDisposable
         try
         {
             var frame = Stopwatch.StartNew();
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Volatile.Read(ref stop))
+            while (!closeAsked && !world.QuitRequested && !Volatile.Read(ref stop))
             {
                 FollowMinimise(world);
                 FollowMemory(world);
                 input.Pump(world, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 world.Step();
-                input.Latch();
+                AfterPoll();
                 WaitForNextFrame(frame, world.Time.FrameInterval);
             }
             // Whatever ends the game leaves a line saying so; an error that made the game quit is logged before.
@@ -139,10 +141,20 @@ public sealed class DesktopWindow : IDisposable
         {
             Thread.Sleep(PollInterval);
             Raylib.PollInputEvents();
-            input.Latch();
+            AfterPoll();
         }
         while (frame.Elapsed < due) Thread.SpinWait(64);
         frame.Restart();
+    }
+
+    /// <summary>
+    /// Reads what one poll of the window saw. The close button's request holds only until the next poll,
+    /// and the window is polled several times a frame, so it is kept here until the loop sees it.
+    /// </summary>
+    private void AfterPoll()
+    {
+        input.Latch();
+        closeAsked |= Raylib.WindowShouldClose();
     }
 
     /// <summary>About once a second, the runtime's view of the machine's memory load after its last collection.</summary>
@@ -164,22 +176,23 @@ public sealed class DesktopWindow : IDisposable
         world.SetFocused(!now);
     }
 
+    // A minimised window shows nothing and swaps nothing: the last frame drawn stays in front for the
+    // moment it comes back, until the first new one replaces it.
     private void Draw(World world)
     {
+        if (minimised) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        if (!minimised)
-        {
-            var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            scene.Draw(world, screen.Viewport);
-            ui.Draw(world, screen);
-        }
+        var screen = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        scene.Draw(world, screen.Viewport);
+        ui.Draw(world, screen);
         Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
         sound.Dispose();
+        input.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

@@ -13,10 +13,12 @@ namespace Hux.Desktop;
 /// </summary>
 /// <remarks>
 /// The window is polled several times between two frames and every poll is latched: a tap or a key
-/// stroke quicker than a frame went down and up between two frames, yet it counts as held for one.
+/// stroke quicker than a frame went down and up between two frames, yet it counts as held for one; a
+/// click quicker than one poll is heard from the display's event queue.
 /// </remarks>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
+    private readonly Platform.X11Presses? presses = Platform.X11Presses.Open();
     private readonly Key[] keys = Enum.GetValues<Key>();
     private readonly bool[] held;
     private readonly StringBuilder typed = new();
@@ -30,7 +32,10 @@ internal sealed class WindowInput
     public void Latch()
     {
         mouse = Raylib.GetMousePosition();
-        pressed |= Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press released within the same poll leaves the button up, as if nothing had happened; the
+        // display's own queue still holds it, and it is ours while the pointer is over the window.
+        var quick = presses?.Take() > 0 && Raylib.IsCursorOnScreen();
+        pressed |= Raylib.IsMouseButtonDown(MouseButton.Left) || quick;
         for (var i = 0; i < keys.Length; i++)
             if (ToRaylib(keys[i]) is var raylib and not KeyboardKey.Null) held[i] |= Raylib.IsKeyDown(raylib);
         // A key that went down and up within one poll is only in the queue of presses.
@@ -63,6 +68,8 @@ internal sealed class WindowInput
         wheel = 0;
         typed.Clear();
     }
+
+    public void Dispose() => presses?.Dispose();
 
     public static KeyboardKey ToRaylib(Key key) => key switch
     {

@@ -114,4 +114,103 @@ public sealed class BotBattleTests
         Assert.Equal(id, ProfileManager.m_PlayerId);
         Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_back_key_in_a_battle_gives_it_up_and_leaves_the_HUD_standing(bool duringTheIntro)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        var lostBefore = ProfileManager.MatchesLost;
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => duringTheIntro ? m.matchStarting || m.matchStarted : m.matchStarted, seconds: 30);
+        var hud = client.WaitFor<BattleHUD>();
+        if (!duringTheIntro) client.Seconds(10);
+
+        client.Escape();
+        client.Frames(2);
+        Assert.True(hud.SceneObject.ActiveInHierarchy);
+        Assert.True(match.resultSequence);
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 30);
+        Assert.Contains("Defeat", client.VisibleTexts());
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(2);
+        Assert.Equal(lostBefore + 1, ProfileManager.MatchesLost);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_minimised_battle_stands_still_whole_and_goes_on_where_it_stood(bool steppedWhileMinimised)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Seconds(5);
+        var (clock, supply) = (match.totalTimeLeft, match.team0manpower);
+
+        client.Minimise(40, steppedWhileMinimised);
+        Assert.InRange(match.totalTimeLeft, clock - 1, clock);
+        Assert.InRange(match.team0manpower, supply - 0.01f, supply + 0.5f);
+        client.Seconds(3);
+        Assert.InRange(match.totalTimeLeft, clock - 4, clock - 2);
+    }
+
+    [Fact]
+    public async Task The_intro_presents_both_players_by_name_and_level_from_its_first_frame()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        rig.SetExperience(ProfileManager.m_PlayerId, 30);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(2);
+        Assert.Equal(2, ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value));
+        client.Tap("Battle");
+
+        // Every frame the intro is up, its plates show the two players, never a stand-in.
+        var seen = new HashSet<(string, string, string)>();
+        for (var frame = 0; frame < 1800 && !(BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true }); frame++)
+        {
+            client.Frames();
+            if (BattleHUD.Instance?.Intro is { IsPlaying: true } intro)
+                seen.Add((intro.playerNameLabel!.Text, intro.opponenNameLabel!.Text, intro.playerLevelLabel!.Text));
+        }
+        var match = MatchManager.Instance!;
+        Assert.Equal([(ProfileManager.PlayerName.Value, match.team1name, "2")], seen);
+        Assert.NotEqual(MatchManager.UnnamedTeam1, match.team1name);
+    }
+
+    [Fact]
+    public async Task A_battle_that_raises_the_player_level_is_followed_by_the_level_up_dialog()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        rig.SetExperience(ProfileManager.m_PlayerId, 24);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Seconds(2);
+        Assert.Equal(1, ProfileManager.GetRankForXP(ProfileManager.PlayerXP.Value));
+        Assert.Null(Hux.Game.Progression.PlayerLevelUpDialog.Instance);
+
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.Escape();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 30);
+        client.Tap("OK");
+        var dialog = client.WaitFor<Hux.Game.Progression.PlayerLevelUpDialog>(d => d.Canvas is { Enabled: true }, seconds: 30);
+        Assert.Equal("2", dialog._playerLevel!.Text);
+        Assert.Equal(ProfileManager.PlayerName.Value, dialog._playerName!.Text);
+        Assert.StartsWith("+ ", dialog._hqHitPointsIncreaseLabel!.Text);
+        client.Tap("OK");
+        client.Seconds(1);
+        Assert.False(dialog.Canvas is { Enabled: true } && dialog.SceneObject.ActiveInHierarchy);
+    }
 }

@@ -10,6 +10,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Profile;
 using Hux.Game.Session;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer;
 using Hux.MasterServer.Networking;
 using Hux.Testing;
@@ -131,6 +132,21 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
         On(first, () => OnlineBattle.Leave());
         RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 30);
+    }
+
+    [Fact]
+    public async Task The_back_key_gives_an_online_battle_up_the_leaver_is_back_at_the_menu_and_the_other_wins()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        var ids = IntoBattle(first, second);
+        Assert.True(On(second, () => BattleHUD.Instance is { } hud && hud.SceneObject.ActiveInHierarchy));
+
+        second.Escape();
+        RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 20);
+        RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
     }
 
     [Fact]

@@ -128,6 +128,18 @@ public sealed class GameClient : IDisposable
         }
     }
 
+    /// <summary>
+    /// The window minimised for that many seconds and then restored: stepped all the while, or not at all,
+    /// as a window whose system stops it while minimised.
+    /// </summary>
+    public void Minimise(double seconds, bool stepped)
+    {
+        World.SetMinimised(true);
+        if (stepped) Seconds(seconds);
+        else clock.Advance(TimeSpan.FromSeconds(seconds));
+        World.SetMinimised(false);
+    }
+
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
 
     /// <summary>The safety net of <see cref="Settle"/>: far longer than any reply takes, even on a loaded machine.</summary>

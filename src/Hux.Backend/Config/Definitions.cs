@@ -74,6 +74,14 @@ internal sealed class Definitions
 
     public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
 
+    public IEnumerable<CardDef> Cards => cards.Values;
+
+    /// <summary>The highest player level the rank table holds; 1 without one.</summary>
+    public int TopLevel => ranks.Count == 0 ? 1 : ranks.Keys.Max();
+
+    /// <summary>The experience a player level needs; 0 for a level the table does not hold.</summary>
+    public long XpForLevel(int level) => ranks.GetValueOrDefault(level);
+
     public CardDef? Card(string name) => cards.GetValueOrDefault(name);
 
     public AchievementDef? Achievement(string id) => achievements.GetValueOrDefault(id);

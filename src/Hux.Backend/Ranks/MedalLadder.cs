@@ -24,6 +24,9 @@ internal sealed class MedalLadder
         return level;
     }
 
+    /// <summary>The medals the top rank needs; 0 for an empty ladder.</summary>
+    public long TopRequirement => ranks.Count == 0 ? 0 : ranks.Max(r => r.Requirement);
+
     /// <summary>The medals a rank needs; 0 for a rank the ladder does not hold.</summary>
     public long RequirementOf(int level)
     {

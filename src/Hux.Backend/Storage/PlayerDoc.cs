@@ -11,6 +11,8 @@ internal sealed class PlayerDoc
     public string Country { get; set; } = "-";
     /// <summary>The id of the company the player belongs to; empty without one.</summary>
     public string Clan { get; set; } = "";
+    /// <summary>A seeded rival: listed in toplists, rooms and companies, never signed in, no device and no token.</summary>
+    public bool Rival { get; set; }
     public DateTime Created { get; set; }
     public DateTime? LastOnline { get; set; }
     public int Sessions { get; set; }

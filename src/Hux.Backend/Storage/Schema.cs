@@ -45,6 +45,7 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        World.RivalQueries.Tables,
         Events.EventRota.Tables,
         Events.LiveEventRoutes.Tables,
         Events.ChallengeRunQueries.Tables,

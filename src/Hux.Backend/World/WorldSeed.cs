@@ -30,12 +30,13 @@ internal static class WorldSeed
         """;
 
     /// <summary>Every part of the world, in seeding order: one line per feature.</summary>
-    public static IReadOnlyList<IWorldPart> Parts =>
+    public static IReadOnlyList<IWorldPart> Parts(BackendOptions options) =>
     [
+        new RivalsPart(options.Rivals),
         new Events.EventRota(),
     ];
 
-    public static Task RunAsync(BackendServices services, CancellationToken ct) => RunAsync(services, Parts, ct);
+    public static Task RunAsync(BackendServices services, CancellationToken ct) => RunAsync(services, Parts(services.Options), ct);
 
     public static async Task RunAsync(BackendServices services, IEnumerable<IWorldPart> parts, CancellationToken ct)
     {

@@ -54,14 +54,24 @@ public sealed partial class JqNetworkManager
         BattleConnectionLost?.Invoke();
     }
 
-    /// <summary>The back button: during a battle the player gives it up, then the menu's own back action runs.</summary>
+    /// <summary>
+    /// The back button (the back key in a battle): during a battle the player gives it up, then the menu's own
+    /// back action runs. A tutorial battle is not left this way.
+    /// </summary>
     public void BackButton()
     {
+        if (MatchManager.TutorialIsActive) return;
+        var givenUp = false;
         if (MatchManager.Instance is { } match && (match.matchStarted || match.matchStarting) && LocalSide.Squad is not null)
         {
             Services.Analytics.AnalyticsEventSender.SendBattleEndEvent(Services.Analytics.BattleSummary.Quit(match));
             match.LoseMatch();
+            givenUp = true;
         }
         BackButtonDelegate?.Invoke();
+        if (givenUp) BattleGivenUp?.Invoke();
     }
+
+    /// <summary>The player gave a running battle up with the back button; a battle on a battle server then leaves for the menu.</summary>
+    public event Action? BattleGivenUp;
 }

@@ -114,6 +114,7 @@ public sealed class OnlineBattleClient : Component
 
     protected override void OnDestroy()
     {
+        if (JqNetworkManager.instance is { } session) session.BattleGivenUp -= Leave;
         if (match is null) return;
         match.AfterBattle -= ShowResults;
         match.DroppedOnResume -= Leave;
@@ -126,6 +127,8 @@ public sealed class OnlineBattleClient : Component
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
         match.DroppedOnResume += Leave;
+        // Given up with the back key, the battle is lost at the server, which tells the menu the result.
+        if (JqNetworkManager.instance is { } session) session.BattleGivenUp += Leave;
         while (!match.matchStarting && !match.matchStarted) yield return null;
         BattleHUD.Show();
         if (BattleHUD.Instance is { } hud) BattleHand.Build(SceneObject, hud);

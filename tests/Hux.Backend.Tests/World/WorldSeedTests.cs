@@ -31,7 +31,7 @@ public sealed class WorldSeedTests
     {
         await using var first = await TestBackend.StartAsync();
         await using var second = await TestBackend.StartAsync();
-        IWorldPart[] parts = [new Numbers("rivals"), new Numbers("companies")];
+        IWorldPart[] parts = [new Numbers("test-rivals"), new Numbers("test-companies")];
 
         await WorldSeed.RunAsync(first.Running.Services, parts, CancellationToken.None);
         await WorldSeed.RunAsync(first.Running.Services, parts, CancellationToken.None);
@@ -39,7 +39,7 @@ public sealed class WorldSeedTests
         await WorldSeed.RunAsync(second.Running.Services, parts, CancellationToken.None);
 
         var seeded = Rows(first);
-        Assert.Equal(["rivals", "companies"], seeded.Select(r => r.Part));
+        Assert.Equal(["test-rivals", "test-companies"], seeded.Select(r => r.Part));
         Assert.NotEqual(seeded[0].Drawn, seeded[1].Drawn);
         // A part added to a database seeded before it draws what it would have drawn on a fresh one.
         Assert.Equal(seeded, Rows(second));

@@ -1,3 +1,4 @@
+using Hux.Game.UI.Collection;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
@@ -251,7 +252,8 @@ public sealed class TableDesignTests
         var buckets = BucketManager.instance!.BucketList;
         Assert.True(buckets.Zip(buckets.Skip(1)).All(pair => pair.Second.scoreRequirement > pair.First.scoreRequirement));
         Assert.Equal(0, buckets[0].scoreRequirement);
-        Assert.Equal(UnitCards.Order(), buckets.SelectMany(bucket => bucket.units).Order());
+        // A chest gives only the units the army screen can show, and every unit it shows is won somewhere.
+        Assert.Equal(CardCollectionMenu.CollectableUnits.Order(), buckets.SelectMany(bucket => bucket.units).Order());
         Assert.Equal(Commands.Order(), buckets.SelectMany(bucket => bucket.commands).Order());
         var chests = ConfigData.GetChestConfig().GetData()!.Keys.Where(id => !id.StartsWith("CHEST_CHALLENGE_", StringComparison.Ordinal));
         foreach (var bucket in buckets)

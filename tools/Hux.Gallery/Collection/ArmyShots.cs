@@ -402,3 +402,16 @@ internal sealed class CoinFlightShot : ArmyShot
         client.Seconds(0.5);
     }
 }
+
+internal sealed class PlayerLevelUpShot : ArmyShot
+{
+    public override string Name => "player-level-up";
+
+    // The dialog as a player who has just reached level 2 sees it.
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        ProfileManager.PlayerXP.Value = 30;
+        Hux.Game.Progression.PlayerLevelUpDialog.Show();
+        client.Seconds(1);
+    }
+}

@@ -34,8 +34,19 @@ public sealed partial class BattleHUD
         RefreshCurrentCommandPoints((int)match.GetCommandPoints(OwnTeam));
         // Each battle opens with the intro; its end is the end of the HUD's reveal.
         PlayBattleStartSound();
-        if (Intro is not null) Intro.OnStartPreBattleAnim(match.team0name, match.team1name);
+        if (Intro is not null) StartRoutine(PlayIntroOnceNamed(match, Intro));
         else OnRevealComplete();
+    }
+
+    // The intro presents both players: it waits for their names (or, should one never come, for the start),
+    // and takes their levels as they stand, which a first state brings without telling anyone.
+    static System.Collections.IEnumerator PlayIntroOnceNamed(MatchManager match, PreBattleAnimActivator intro)
+    {
+        while (match.Exists() && !match.SidesNamed && !match.matchStarting && !match.matchStarted) yield return null;
+        if (!match.Exists()) yield break;
+        intro.OnStartPreBattleAnim(match.team0name, match.team1name);
+        var (team0, team1) = match.TeamRanks;
+        intro.OnRanksChanged(team0, team1);
     }
 
     /// <summary>The call that opens the battle, once, as the reveal begins; the audio manager's battle call unless set.</summary>

@@ -72,6 +72,13 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         Attach();
     }
 
+    /// <summary>The back key gives the battle up; the HUD stays until the battle's end hides it.</summary>
+    public override void SendBackButtonClick()
+    {
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        JqNetworkManager.instance?.BackButton();
+    }
+
     protected override void OnDisable()
     {
         Detach();

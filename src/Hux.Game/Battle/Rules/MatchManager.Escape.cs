@@ -20,8 +20,29 @@ public sealed partial class MatchManager
     /// <summary>Whether this program still reaches the master server; the session's connection unless a test gives another.</summary>
     public Func<bool> MasterConnected { get; set; } = static () => Hux.Game.Session.GameServer.Instance is { Kiv.Connection.IsConnected: true };
 
+    // Real seconds the application spent paused during this battle, and when the running pause began.
+    float _pausedSeconds;
+    float _pausedSince = -1;
+
+    /// <summary>
+    /// Real seconds since start less the time the application spent paused: the clock, the missiles and the
+    /// depots count by it, so a battle minimised for a while goes on where it stood. A window that is not
+    /// stepped while minimised changes nothing here.
+    /// </summary>
+    public float BattleRealTime => (_pausedSince >= 0 ? _pausedSince : World.Time.RealTimeSinceStartup) - _pausedSeconds;
+
+    /// <summary>The running battle's real time (see <see cref="BattleRealTime"/>), or the world's without one.</summary>
+    public static float BattleNow => Instance is { } match ? match.BattleRealTime : Hux.Engine.World.Current.Time.RealTimeSinceStartup;
+
     protected override void OnPause(bool paused)
     {
+        var now = World.Time.RealTimeSinceStartup;
+        if (paused && _pausedSince < 0) _pausedSince = now;
+        else if (!paused && _pausedSince >= 0)
+        {
+            _pausedSeconds += now - _pausedSince;
+            _pausedSince = -1;
+        }
         _paused = paused;
         World.Time.TimeScale = paused ? 0 : 1;
         if (!paused && Global.Instance == this && Session?.matchCategory == MatchCategory.RankedMatch) StartRoutine(DelayedConnectionCheck());

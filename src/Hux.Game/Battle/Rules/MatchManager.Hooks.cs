@@ -54,7 +54,7 @@ public sealed partial class MatchManager
         RaiseRanks();
     }
 
-    void RaiseRanks() => onRanksChanged?.Invoke(ConfigData.GetRankConfig().GetRankForXP(team0xp), ConfigData.GetRankConfig().GetRankForXP(team1xp));
+    void RaiseRanks() => onRanksChanged?.Invoke(TeamRanks.Team0, TeamRanks.Team1);
 
     void Team0OfficerChanged(int officer) => team0OfficerValue.Value = officer;
 

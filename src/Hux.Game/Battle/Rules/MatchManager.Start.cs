@@ -57,7 +57,7 @@ public sealed partial class MatchManager
 
     static JqNetworkManager? Session => JqNetworkManager.instance;
 
-    static float RealTime => World.Current.Time.RealTimeSinceStartup;
+    float RealTime => BattleRealTime;
 
     protected override void OnStart()
     {

@@ -22,8 +22,8 @@ public sealed partial class MatchManager
         public Action<int, int>? onRanksChanged;
         public Action? OnMissileHitOnHQ;
         public Action? OnNMLOwnershipChanged;
-        public string initname0 = "Player 0";
-        public string initname1 = "Player 1";
+        public string initname0 = UnnamedTeam0;
+        public string initname1 = UnnamedTeam1;
         public int initxp0;
         public int initxp1;
         public int InitOfficer0 = -1;
@@ -151,6 +151,15 @@ public sealed partial class MatchManager
     public float team0commandPoints => team0commandPointsValue.Value;
 
     public float team1commandPoints => team1commandPointsValue.Value;
+
+    /// <summary>What a side is called until its player's name arrives.</summary>
+    public const string UnnamedTeam0 = "Player 0", UnnamedTeam1 = "Player 1";
+
+    /// <summary>Both sides carry their players' names, no longer the stand-ins they start with.</summary>
+    public bool SidesNamed => team0name != UnnamedTeam0 && team1name != UnnamedTeam1;
+
+    /// <summary>The player levels of team 0 and team 1, from their experience.</summary>
+    public (int Team0, int Team1) TeamRanks => (GameData.ConfigData.GetRankConfig().GetRankForXP(team0xp), GameData.ConfigData.GetRankConfig().GetRankForXP(team1xp));
 
     public string team0name => team0nameValue.Value;
 

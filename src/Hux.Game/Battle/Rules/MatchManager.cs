@@ -46,8 +46,8 @@ public sealed partial class MatchManager : JqNetworkBehaviour
     readonly Synced<float> team1manpowerValue = new(bit: 15, initial: 0);
     readonly Synced<float> team0commandPointsValue = new(bit: 16, initial: 0);
     readonly Synced<float> team1commandPointsValue = new(bit: 17, initial: 0);
-    readonly Synced<string> team0nameValue = new(bit: 18, initial: "Player 0");
-    readonly Synced<string> team1nameValue = new(bit: 19, initial: "Player 1");
+    readonly Synced<string> team0nameValue = new(bit: 18, initial: UnnamedTeam0);
+    readonly Synced<string> team1nameValue = new(bit: 19, initial: UnnamedTeam1);
     readonly Synced<int> team0xpValue = new(bit: 20, initial: 0, Wire.Packed);
     readonly Synced<int> team1xpValue = new(bit: 21, initial: 0, Wire.Packed);
     readonly Synced<int> team0OfficerValue = new(bit: 22, initial: -1, Wire.Packed);

@@ -71,7 +71,8 @@ public sealed class NewCardsIndicator : Component
     public static bool CheckUnit(PlayerCard card) =>
         card._new && PlayerUnitsManager._playerunits.Any(o => o.Type == card.Type && !o._new);
 
-    public static int AmountOfNewUnits => PlayerUnitsManager._playerunits.Where(c => c._new).Select(c => c.Type).Distinct().Count();
+    // Only the units the army screen lists can be looked at there; a stored card of another type is no news.
+    public static int AmountOfNewUnits => PlayerUnitsManager._playerunits.Where(c => c._new).Select(c => c.Type).Distinct().Intersect(CardCollectionMenu.CollectableUnits).Count();
 
     public static int AmountOfNewCommands => PlayerCommandsManager._playercommands.Where(c => c.New).Select(c => c.Type).Distinct().Count();
 

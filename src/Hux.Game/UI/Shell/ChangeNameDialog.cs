@@ -30,7 +30,7 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
     {
         base.OnCreate();
         if (PriceLabel is not null) priceColour = PriceLabel.Colour;
-        if (Input is not null) Input.CharacterLimit = NameRules.MaxChars + 10;
+        if (Input is not null) Input.CharacterLimit = NameRules.MaxChars;
         OkButton?.OnClick.AddListener(Submit);
         Input?.OnSubmit.AddListener(_ => Submit());
         CancelButton?.OnClick.AddListener(Close);

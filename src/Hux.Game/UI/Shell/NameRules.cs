@@ -8,7 +8,7 @@ namespace Hux.Game.UI.Shell;
 /// <summary>The checks a proposed player name passes before the backend is asked whether it is free.</summary>
 public static class NameRules
 {
-    /// <summary>The longest name the configuration allows; the field lets a few more through to the check.</summary>
+    /// <summary>The longest name the configuration allows, and the name field's limit.</summary>
     public static int MaxChars => GameConfig.PlayerNameMaxChar;
 
     // A short list of our own; matched anywhere in the name, whatever the letter case.

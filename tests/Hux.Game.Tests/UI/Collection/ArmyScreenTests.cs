@@ -496,5 +496,12 @@ public sealed class ArmyScreenTests
         using (client.World.Enter()) PlayerUnitsManager.LoadPlayerCards();
         client.Settle(() => badge.Count == 3, "the badge to count the dig-in too");
         Assert.Equal("3", badge.NewCardsAmountLabel!.Text);
+
+        // A stored card of a type the army screen does not list can never be looked at: it is no news.
+        rig.GiveCardRecord(player, "CARD_SQUAD");
+        using (client.World.Enter()) PlayerUnitsManager.LoadPlayerCards();
+        client.Settle(() => PlayerUnitsManager._playerunits.Any(c => c.Type == CharacterManager.SquadTypes.CARD_SQUAD), "the squad's record");
+        client.Seconds(1);
+        Assert.Equal(3, badge.Count);
     }
 }

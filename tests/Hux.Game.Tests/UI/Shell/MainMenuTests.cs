@@ -209,6 +209,9 @@ public class MainMenuTests
         client.Seconds(0.3);
         // The first rename is free, so no price is shown for it.
         Assert.False(ChangeNameDialog.Instance!.PriceRow!.ActiveInHierarchy);
+        // The field takes no more than the configured length.
+        client.Type(ShellLinks.Current.GetPlayerName(), new string('x', GameConfig.PlayerNameMaxChar + 10), pressEnter: false);
+        Assert.Equal(GameConfig.PlayerNameMaxChar, ChangeNameDialog.Instance!.Input!.Text.Length);
         client.Tap("Cancel");
         client.Frames(2);
         Rename(client, "Sergeant Pepper");
@@ -284,7 +287,6 @@ public class MainMenuTests
     [Theory]
     [InlineData("   ", "That name is too short.")]
     [InlineData("Al", "That name is too short.")]
-    [InlineData("A name far too long for the bar", "That name is too long.")]
     [InlineData("ShitKicker", "That name has words or signs we cannot allow.")]
     [InlineData("<b>Bold</b>", "That name has words or signs we cannot allow.")]
     [InlineData("Pepper2", "That name has words or signs we cannot allow.")]

@@ -23,11 +23,11 @@ public sealed class SupplyDepot_Building : Building
         if (!(divisor > 0f)) yield break;
         // Paid by the real time that passed since the last payment: a wait of one frame's time may take
         // two frames, and paying per wait would then halve the income.
-        var paidUntil = World.Time.RealTimeSinceStartup;
+        var paidUntil = MatchManager.BattleNow;
         while (true)
         {
             if (MatchManager.Instance is not { matchStarted: true, resultSequence: false } match || !isAlive) yield break;
-            var now = World.Time.RealTimeSinceStartup;
+            var now = MatchManager.BattleNow;
             match.AddManPower(team, GameConfig.BASE_SUPPLY_REGEN * (now - paidUntil) / divisor);
             paidUntil = now;
             yield return null;

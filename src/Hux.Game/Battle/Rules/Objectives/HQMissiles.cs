@@ -45,7 +45,7 @@ public static class HQMissiles
         if (MatchManager.TutorialFTUEIsActive || (BattleTutorial.Current is { InTutorialBattle: true, TutorialPaused: true } && !ignorePause)) return;
         var (launcher, target) = NoMansLand.NMLOwnerTeam == 0 ? (hq0, hq1) : (hq1, hq0);
         var interval = launcher.BuildingStats?.ArtilleryLoadingTime ?? IntervalWithoutDefinition;
-        var now = World.Current.Time.RealTimeSinceStartup;
+        var now = MatchManager.BattleNow;
         if (now - NoMansLand.IntervalStartTime < interval && !ignorePause) return;
         NoMansLand.IntervalStartTime = now;
         launcher.InitiateMissileLaunch(target.SceneObject, DamageMissileHitHQ);

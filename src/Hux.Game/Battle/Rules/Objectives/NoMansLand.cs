@@ -138,7 +138,7 @@ public static class NoMansLand
     /// <summary>Host: an owner changed, so the next missile waits a full interval.</summary>
     internal static void OwnershipChanged()
     {
-        S.IntervalStartTime = World.Current.Time.RealTimeSinceStartup;
+        S.IntervalStartTime = MatchManager.BattleNow;
         World.Current.Get<Events>().Changed?.Invoke();
     }
 
