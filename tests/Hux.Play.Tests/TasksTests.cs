@@ -1,3 +1,5 @@
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
@@ -17,6 +19,29 @@ public sealed class TasksTests
         return menu;
     }
 
+    static void Open(GameClient client, string title)
+    {
+        var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
+        scroll.VerticalNormalizedPosition = title == TasksMenu.Instance._taskItems[0].title ? 1 : 0;
+        client.Seconds(0.5);
+        client.Tap(title);
+        client.Settle();
+        client.Seconds(0.5);
+    }
+
+    static void WinBattle(GameClient client)
+    {
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+    }
+
+    static string T(GameClient client, string key) => client.World.Text.Get(key);
+
     [Fact]
     public async Task A_new_player_finds_three_operations_a_live_event_and_a_challenge_in_the_tasks_tab()
     {
@@ -28,5 +53,66 @@ public sealed class TasksTests
         Assert.Equal(3, menu._taskItems.Count(t => t.dailyOperation is not null));
         Assert.Equal(3, menu._taskItems.Count(t => t.liveEventOperation is not null));
         Assert.Single(menu._taskItems, t => t.currentChallengesEvent is not null);
+    }
+
+    [Fact]
+    public async Task A_battle_completes_an_operation_its_claim_pays_once_and_a_challenge_counts_its_win_all_as_the_backend_keeps_them()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        // One battle short of "On the map" (play 5 battles), none yet of "Victory" (win 3).
+        rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var liveEvent = EventManager.Instance.GetLiveOperationId();
+
+        client.Tap("Battle");
+        WinBattle(client);
+        var dialog = client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+        Assert.Equal([12], dialog._dailyOperationListItems.Select(r => r._targetOperation!.id));
+        client.Seconds(1);
+        var goldBefore = rig.Standing(id).Gold;
+        client.Tap(T(client, "Hux/CLAIM"));
+        client.Settle();
+        client.Seconds(2);
+        Assert.Equal(goldBefore + 200, rig.Standing(id).Gold);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        var (operations, _) = rig.DailyOperations(id);
+        Assert.DoesNotContain(operations, o => o.Id == 12);
+        Assert.Contains((9, 1L), operations);
+        // The win counted once towards the live event's "win 4 battles" too, sent after the battle.
+        Assert.Equal(1, rig.LiveProgress(id, liveEvent, 103));
+
+        // The challenge: entered for its fee, one battle won in it, counted once by the backend.
+        client.Seconds(3);
+        var menu = Tasks(client);
+        var challenge = menu._taskItems.Single(t => t.currentChallengesEvent is not null).currentChallengesEvent!;
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        var gold = ProfileManager.PlayerGold.Value;
+        client.Tap(T(client, "Hux/CHALLENGE_ENTER"));
+        client.Settle();
+        Assert.Equal(gold - challenge.EntryCost.CurrencyAmount, rig.Standing(id).Gold);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        client.WaitFor<LiveEventAcknowledgeDialog>(d => d.Canvas is { Enabled: true });
+        client.Seconds(0.5);
+        client.Tap(T(client, "Hux/CHALLENGE_TO_BATTLE"));
+        client.Seconds(1);
+        client.Tap(T(client, "Hux/CHALLENGE_ATTACK"));
+        WinBattle(client);
+        Assert.Equal((1, 0), rig.ChallengeRun(id, challenge.EventID!));
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+        Assert.Equal(1, EventManager.Instance.GetLiveEventOperation(103)!.progress);
     }
 }

@@ -69,7 +69,6 @@ public sealed class EventManager
         ProfileLinks.Current.LoadedLiveEventOperation = GetLiveEventOperation;
         ChatModuleRequests.SendGetActiveLiveEvent(manager, OnSentEvent);
         GetActiveEvent();
-        GetLiveEventProgression();
     }
 
     public static bool InTutorial => ProfileLinks.Current.InTutorial();
@@ -99,6 +98,8 @@ public sealed class EventManager
         }
         EventsLoaded = true;
         IsEventsLoaded.Value = true;
+        // Asked once the operations exist, so the progress finds them whichever reply comes first.
+        if (liveEventOperations.Count > 0) GetLiveEventProgression();
     }
 
     /// <summary>Asks for the live event's progress once the profile has loaded.</summary>

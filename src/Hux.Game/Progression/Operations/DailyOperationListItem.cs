@@ -57,12 +57,6 @@ public sealed class DailyOperationListItem : Component
         remove => World.Current.Get<Events>().CompleteMissionPressed -= value;
     }
 
-    protected override void OnCreate()
-    {
-        discardMissionButton?.OnClick.AddListener(SwapMission);
-        completeMissionButton?.OnClick.AddListener(CompleteMission);
-    }
-
     public void SetDailyOperationInfo(DailyOperation op)
     {
         SceneObject.SetActive(true);
@@ -239,6 +233,8 @@ public sealed class DailyOperationListItem : Component
         item.completeMissionButton = claimButton;
         item.discardMissionButton = swapButton;
         item.swapCostLabel = swapLabel;
+        claimButton.OnClick.AddListener(item.CompleteMission);
+        swapButton.OnClick.AddListener(item.SwapMission);
         return row;
     }
 }
