@@ -115,4 +115,52 @@ public sealed class TasksTests
         Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
         Assert.Equal(1, EventManager.Instance.GetLiveEventOperation(103)!.progress);
     }
+
+    [Fact]
+    public async Task Over_a_day_and_a_weekend_operations_are_dealt_anew_the_next_events_begin_and_an_unclaimed_reward_still_pays_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var liveEvent = EventManager.Instance.GetLiveOperationId();
+        var challenge = EventManager.CurrentChallengesEvent!.EventID;
+        var dealt = rig.DailyOperations(id).Operations;
+        rig.FinishLiveOperation(id, liveEvent, 103, 4);
+
+        void Restart()
+        {
+            client.Restart();
+            client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+            client.Settle();
+            client.Seconds(3);
+        }
+
+        rig.AdvanceBackendClock(TimeSpan.FromDays(1));
+        Restart();
+        Assert.True(ProfileManager.Instance!.dailyOperationsReset);
+        Assert.NotEqual(dealt, rig.DailyOperations(id).Operations);
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+
+        // Past the weekend both events have moved on; the old event's finished operation still waits for its claim.
+        rig.AdvanceBackendClock(TimeSpan.FromDays(3));
+        Restart();
+        Assert.NotEqual(liveEvent, EventManager.Instance.GetLiveOperationId());
+        Assert.NotEqual(challenge, EventManager.CurrentChallengesEvent!.EventID);
+        Assert.DoesNotContain(103, EventManager.Instance.GetAllLiveEventOperations().Select(o => o.id));
+        var dialog = client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+        Assert.Equal([103], dialog._dailyOperationListItems.Select(r => r._liveEventOps!.id));
+        client.Seconds(1);
+        var gold = rig.Standing(id).Gold;
+        client.Tap(client.World.Text.Get("Hux/CLAIM"));
+        client.Settle();
+        client.Seconds(2);
+        Assert.Equal((gold + 400, 0), (rig.Standing(id).Gold, rig.LiveRewardsWaiting(id)));
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+
+        Restart();
+        Assert.Null(OperationsInfoDialog.Instance);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+    }
 }

@@ -131,6 +131,18 @@ public static class BackendSeeds
             return command.ExecuteScalar() is long progress ? progress : 0;
         });
 
+    /// <summary>Finishes a live-event operation for the player, its reward waiting as the backend leaves it.</summary>
+    public static void FinishLiveOperation(this Rig rig, string playerId, string eventId, int operationId, long target) => Write(rig, db =>
+    {
+        db.Run("INSERT INTO live_progress (event_id, owner, operation_id, progress) VALUES ($a, $b, $c, $d)", eventId, playerId, operationId, target);
+        var player = db.Player(playerId)!;
+        player.LiveRewardsWaiting.Add(new LiveRewardDoc(eventId, operationId));
+        db.Save(player);
+    });
+
+    public static int LiveRewardsWaiting(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LiveRewardsWaiting.Count);
+
     /// <summary>The player's run in a challenge: wins and defeats, or none before entering.</summary>
     public static (int Wins, int Losses)? ChallengeRun(this Rig rig, string playerId, string eventId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
