@@ -163,4 +163,49 @@ public sealed class TasksTests
         Assert.Null(OperationsInfoDialog.Instance);
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
     }
+
+    public static TheoryData<string, bool> Faults => new()
+    {
+        { "/challenge_event/enterChallengeEvent", true }, { "/challenge_event/enterChallengeEvent", false },
+        { "/player/swapDailyOperationV2/", true }, { "/player/swapDailyOperationV2/", false },
+    };
+
+    /// <summary>
+    /// A lost reply is sent again and answered without a second charge; an empty server error did nothing and
+    /// gives the button back for another try. Either way the fee is taken once and the client holds the backend's balances.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public async Task An_entry_or_a_swap_that_goes_wrong_once_is_charged_once(string path, bool lostReply)
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, path, lostReply ? OneRequestGoesWrong.LostReply : OneRequestGoesWrong.EmptyServerError);
+        using var _ = client;
+        var id = ProfileManager.m_PlayerId;
+        var before = rig.Standing(id);
+        var menu = Tasks(client);
+        var entry = path.Contains("challenge", StringComparison.Ordinal);
+        var task = entry ? menu._taskItems.Single(t => t.currentChallengesEvent is not null) : menu._taskItems[0];
+        var button = T(client, entry ? "Hux/CHALLENGE_ENTER" : "Hux/SWAP");
+        Open(client, task.title);
+        void Press()
+        {
+            client.Seconds(1);
+            var texts = client.VisibleTexts();
+            Assert.True(texts.Any(text => text.StartsWith(button, StringComparison.Ordinal)), string.Join(" | ", texts));
+            client.Tap(texts.First(text => text.StartsWith(button, StringComparison.Ordinal)));
+            client.Seconds(lostReply ? 5 : 1);
+            client.Settle();
+            client.Seconds(1);
+        }
+        Press();
+        if (!lostReply) Press();
+
+        var after = rig.Standing(id);
+        var (price, paidIn) = entry ? (task.currentChallengesEvent!.EntryCost.CurrencyAmount, after.Gold - before.Gold) : (50, after.Gems - before.Gems);
+        Assert.Equal(-price, paidIn);
+        Assert.Equal((after.Gold, after.Gems), (ProfileManager.PlayerGold.Value, ProfileManager.PlayerGems.Value));
+        Assert.Equal(2, connection.Sent);
+        if (!entry) Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+    }
 }

@@ -123,6 +123,8 @@ public sealed class DailyOperationListItem : Component
         manager.Post("/player/swapDailyOperationV2/" + ProfileManager.m_PlayerId, Body("missionId", op.id), reply =>
         {
             if (row.SceneObject.Exists()) row.Wait(false);
+            // Nothing arrived (a server error): the row stays as it was, its button back for another try.
+            if (reply.Json.IsNull) return;
             Balances(reply.Json);
             if (reply.Json.GetField("operationData") is { IsObject: true } data)
             {
