@@ -137,15 +137,29 @@ public sealed class TasksTests
             client.Seconds(3);
         }
 
+        // A new day's operations open the day with the digest, which tells of them.
+        void ReadDigest()
+        {
+            client.WaitFor<DailyDigestDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+            client.Seconds(1);
+            Assert.Contains(client.World.Text.Get("Hux/DAILYDIGEST_DAILYOPERATION"), client.VisibleTexts());
+            client.Tap(client.World.Text.Get("Hux/CLOSE"));
+            client.Settle();
+            client.Seconds(1);
+        }
+
+        Assert.Null(DailyDigestDialog.Instance);
         rig.AdvanceBackendClock(TimeSpan.FromDays(1));
         Restart();
         Assert.True(ProfileManager.Instance!.dailyOperationsReset);
+        ReadDigest();
         Assert.NotEqual(dealt, rig.DailyOperations(id).Operations);
         Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
 
         // Past the weekend both events have moved on; the old event's finished operation still waits for its claim.
         rig.AdvanceBackendClock(TimeSpan.FromDays(3));
         Restart();
+        ReadDigest();
         Assert.NotEqual(liveEvent, EventManager.Instance.GetLiveOperationId());
         Assert.NotEqual(challenge, EventManager.CurrentChallengesEvent!.EventID);
         Assert.DoesNotContain(103, EventManager.Instance.GetAllLiveEventOperations().Select(o => o.id));

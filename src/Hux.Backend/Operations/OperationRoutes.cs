@@ -33,8 +33,11 @@ internal static class OperationRoutes
     private static JsonNode Daily(Call call)
     {
         var player = call.Player();
-        var reset = Roll(call, player.Daily);
-        if (reset) call.Save();
+        // A player's very first operations are no renewal: only a new day's deal is news for the digest.
+        var dealtBefore = player.Daily.NextRefresh is not null;
+        var dealt = Roll(call, player.Daily);
+        if (dealt) call.Save();
+        var reset = dealt && dealtBefore;
         var daily = player.Daily;
         return new JsonObject
         {

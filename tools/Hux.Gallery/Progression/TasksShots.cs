@@ -127,3 +127,29 @@ internal sealed class ChallengeChestShot : TasksShot
         client.Seconds(1);
     }
 }
+
+internal sealed class EventsWindowShot : TasksShot
+{
+    public override string Name => "tasks-events";
+
+    protected override void PlayTo(GameClient client)
+    {
+        Tasks(client);
+        client.Tap(client.World.Text.Get("Hux/TASKS_EVENTS"));
+        client.Settle();
+        client.WaitFor<EventsTabbedController>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1.5);
+    }
+}
+
+internal sealed class DailyDigestShot : TasksShot
+{
+    public override string Name => "tasks-daily-digest";
+
+    protected override void PlayTo(GameClient client)
+    {
+        DailyDigestDialog.Show();
+        client.WaitFor<DailyDigestDialog>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1);
+    }
+}

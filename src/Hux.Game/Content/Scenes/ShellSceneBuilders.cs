@@ -42,7 +42,7 @@ public static class ShellSceneBuilders
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
-        Progression.ProgressionWindows.Register(windows, path);
+        Progression.ProgressionWindows.Register(windows, path, world);
     }
 
     static void Terms()

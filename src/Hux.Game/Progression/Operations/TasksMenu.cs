@@ -293,6 +293,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
 
         Look.Put(Widgets.Title(Look.T("Hux/TASKS_TITLE")), page);
         Look.Put(Advert(menu), page);
+        Look.Put(Widgets.Button(Role.Neutral, Look.T("Hux/TASKS_EVENTS"), EventsTabbedController.Show), page);
         var tasks = Widgets.Column();
         tasks.Name = "Tasks";
         menu.TasksContainer = (RectTransform)tasks.Transform;
