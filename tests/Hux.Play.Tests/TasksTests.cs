@@ -178,6 +178,35 @@ public sealed class TasksTests
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
     }
 
+    [Fact]
+    public async Task A_challenge_run_left_open_when_its_event_ends_opens_its_chest_once_at_the_next_start()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Tap(T(client, "Hux/CHALLENGE_ENTER"));
+        client.Settle();
+        var ended = EventManager.CurrentChallengesEvent!.EventID!;
+        Assert.Equal((0, 0), rig.ChallengeRun(id, ended));
+
+        rig.AdvanceBackendClock(TimeSpan.FromDays(2));
+        client.Restart();
+        var chest = client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(w => w.Canvas is { Enabled: true }, seconds: 30);
+        Assert.NotEqual(ended, EventManager.CurrentChallengesEvent!.EventID);
+        var cards = rig.Account(id).Copies;
+        client.Seconds(1);
+        chest.ChestOnClick();
+        client.Seconds(3);
+        client.Settle();
+        Assert.True(rig.Account(id).Copies > cards);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal("", EventManager.CurrentUnclaimedChallengesEventChest);
+    }
+
     public static TheoryData<string, bool> Faults => new()
     {
         { "/challenge_event/enterChallengeEvent", true }, { "/challenge_event/enterChallengeEvent", false },

@@ -193,7 +193,19 @@ public sealed class EventManager
         var challenge = new ChallengeDescription(jsonString);
         CurrentChallengesEvent = challenge;
         if (challenge.EventID is { Length: > 0 }) challenge.GetWinsCount(challenge.PostData(), null);
+        challenge.GetLastUnclaimedChest(InitializeChallengeEvent);
         ChallengesLoaded = true;
         IsChallengesLoaded.Value = true;
+    }
+
+    /// <summary>
+    /// A finished run of an earlier event whose chest was never opened: its chest opens now, on the menus, so
+    /// a reward earned is never lost to the calendar.
+    /// </summary>
+    public void InitializeChallengeEvent(ChallengeDescription currentEvent)
+    {
+        if (CurrentUnclaimedChallengesEventChest.Length == 0 || string.IsNullOrEmpty(currentEvent.TopRewardChestId)) return;
+        if (UI.Shell.GUIManager.Instance is null || Economy.Chests.ChestUnlockSequence.Instance is not null) return;
+        Economy.Chests.ChestUnlockSequence.Show("CHEST_CHALLENGE");
     }
 }
