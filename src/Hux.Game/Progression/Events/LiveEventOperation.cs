@@ -58,7 +58,11 @@ public sealed class LiveEventOperation : DailyOperation
     {
         if (!isLocalProgressUpdated || NetworkRequestManager.Instance is not { } manager) return;
         ChatModuleRequests.SendUpdateEventProgression(manager, _eventId, id, addedLocalProgress, _companyEffort, EventManager.Instance.onGetUpdatedOpsProgression);
-        if (DailyOperationProfile.IsCompleted(this)) _isCompleted = true;
+        if (DailyOperationProfile.IsCompleted(this))
+        {
+            _isCompleted = true;
+            DailyOperationProfile.SendAnalyticsOperationCompleteEvent(this, "LIVE_OPERATION");
+        }
         addedLocalProgress = 0;
         isLocalProgressUpdated = false;
     }

@@ -88,9 +88,27 @@ public static class DailyOperationProfile
             operation.PreviousValue = operation.progress;
             operation.WasUpdated = true;
             operation.progress++;
-            if (operation.progress >= operation.targetProgress) operation._isCompleted = true;
+            if (operation.progress >= operation.targetProgress)
+            {
+                operation._isCompleted = true;
+                SendAnalyticsOperationCompleteEvent(operation, "DAILY_OPERATION");
+            }
         }
         return new DailyOperationUpdate(operation.id, operation.progress);
+    }
+
+    /// <summary>The completion analytics event of a daily or a live-event operation.</summary>
+    public static void SendAnalyticsOperationCompleteEvent(DailyOperation operation, string operationType)
+    {
+        // Counting outside a running game (a table check) has no profile to describe and nobody to tell.
+        if (Hux.Engine.World.CurrentOrNull is null) return;
+        var parameters = Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.OperationEventParameters>();
+        parameters.OperationName = operation.name;
+        parameters.OperationType = operationType;
+        parameters.OperationObjective = operation.description;
+        parameters.RewardType = operation.rewardType.ToString();
+        parameters.RewardAmount = operation.rewardAmount;
+        Services.Analytics.AnalyticsEventSender.SendOperationCompleteEvent(parameters);
     }
 
     /// <summary>Whether the event meets the operation's condition.</summary>
