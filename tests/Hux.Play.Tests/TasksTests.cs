@@ -2,6 +2,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
+using Hux.Game.Progression;
 using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Testing;

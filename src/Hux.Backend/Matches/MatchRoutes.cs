@@ -97,7 +97,7 @@ internal static class MatchRoutes
         {
             if (Load(call, id) is not { HostedByServer: false } match) continue;
             var player = call.Db.Player(playerId)!;
-            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs.MedalLadder);
+            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs);
             call.Db.Save(player);
             if (match.Category == LiveEvents) call.Db.CountChallengeBattle(playerId, match.Started, won: false, call.Now);
             match.Ended = call.Now;
@@ -122,9 +122,16 @@ internal static class MatchRoutes
             var outcome = winner == "TIE" ? MatchRewards.Outcome.Tie : winner == playerId ? MatchRewards.Outcome.Win : MatchRewards.Outcome.Loss;
             var player = call.Db.Player(playerId)!;
             var goldBefore = player.Gold;
-            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
+            var tutorialBattle = TutorialBattle(player, match.Category);
+            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
+            // Each of the tutorial's two battles leaves its chest, won or lost: the lessons after them open it.
+            else if (tutorialBattle)
+            {
+                player.TutorialChests++;
+                paid["chest"] = Chest(player);
+            }
             call.Db.Save(player);
             if (match.Category == LiveEvents)
                 call.Db.CountChallengeBattle(playerId, match.Started, outcome == MatchRewards.Outcome.Tie ? null : outcome == MatchRewards.Outcome.Win, call.Now);
@@ -156,6 +163,14 @@ internal static class MatchRoutes
             .FirstOrDefault(id => id is not null);
         return player is null ? null : call.Db.OpenMatches(player).LastOrDefault() is { } open ? Load(call, open) : null;
     }
+
+    /// <summary>The first battle, and the campaign battle the tutorial leads into, before the tutorial moved past them.</summary>
+    static bool TutorialBattle(Storage.PlayerDoc player, string category) => category switch
+    {
+        "Tutorial" => player.TutorialChests == 0,
+        "CampaignMatch" => player.TutorialChests == 1 && player.TutorialState != Identity.StarterKit.FinishedTutorial,
+        _ => false,
+    };
 
     /// <summary>The chest a win puts into a slot, or the one it would have been when every slot is taken.</summary>
     static JsonObject Chest(Storage.PlayerDoc player)

@@ -14,7 +14,6 @@ public static class ProgressionWindows
         var opening = world.Get<OpeningLinks>();
         opening.ShowDailyDigest = DailyDigestDialog.Show;
         opening.DailyDigestInFront = () => DailyDigestDialog.InFront;
-        windows.Register(path + nameof(TasksMenu), TasksMenu.Build);
         windows.Register(path + nameof(OperationsInfoDialog), OperationsInfoDialog.Build);
         windows.Register(path + nameof(ChallengesEventDialog), ChallengesEventDialog.Build);
         windows.Register(path + nameof(ChallengeChestPreviewDialog), ChallengeChestPreviewDialog.Build);

@@ -1,4 +1,5 @@
 using Hux.Game.Progression.Events;
+using Hux.Game.Progression;
 using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Testing;

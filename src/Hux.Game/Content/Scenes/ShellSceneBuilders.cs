@@ -41,6 +41,7 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
+        Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
         Progression.ProgressionWindows.Register(windows, path, world);
     }
@@ -114,6 +115,7 @@ public static class ShellSceneBuilders
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
+        new SceneObject("Tutorial").AddComponent<Tutorial.TutorialManager>();
         new SceneObject("SpriteManager").AddComponent<UI.Kit.SpriteManager>();
     }
 

@@ -5,6 +5,7 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
 using Hux.Game.UI.Shell;
+using TasksMenu = Hux.Game.Progression.TasksMenu;
 using R3;
 
 namespace Hux.Game.Progression.Operations;
@@ -17,6 +18,9 @@ namespace Hux.Game.Progression.Operations;
 public sealed class TasksAvailableIndicator : Component
 {
     public const int TasksIcon = 3;
+
+    /// <summary>Campaign progress from which the whole story has been played: the campaign is no news any more.</summary>
+    public const int CampaignDone = 1330;
 
     public Label? tasksAmountLabel;
     public SceneObject? tasksAmountBackground;
@@ -60,6 +64,8 @@ public sealed class TasksAvailableIndicator : Component
         if (Open(GatedContentType.LIVE_EVENT_WEEKEND))
             count += EventManager.Instance.GetAllLiveEventOperations()
                 .Count(op => !op.IsCompleted() && !seenLive.Contains(op.id.ToString(CultureInfo.InvariantCulture)));
+        if (ProfileManager.CampaignProgress.Value < CampaignDone && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.CAMPAING, "true") && Open(GatedContentType.STORY_MODE))
+            count++;
         if (EventManager.CurrentChallengesEvent is { IsActive: true, DidComplete: false, DidFail: false } challenge
             && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID ?? "") && Open(GatedContentType.LIVE_EVENT_CHALLENGE))
             count++;

@@ -12,13 +12,15 @@ using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Gadgets;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
-namespace Hux.Game.Progression.Operations;
+namespace Hux.Game.Progression;
 
 /// <summary>
 /// The tasks tab: adverts that change by themselves (and by swiping), then everything the player can work on
@@ -211,7 +213,19 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
             tasks.Add(task);
             Seen.Set(TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID);
         }
+        tasks.Add(CampaignTask(Unlock(GatedContentType.STORY_MODE)));
+        Seen.Set(TASKS_SEEN_KEYS.CAMPAING, "true");
         return tasks;
+    }
+
+    /// <summary>The campaign: always there, its bar full, leading to the map.</summary>
+    static TaskItem CampaignTask(int unlock)
+    {
+        var task = new TaskItem { title = Look.T("Hux/CAMPAIGN"), type = GatedContentType.STORY_MODE, lvlRequirement = unlock, progress = 1 };
+        if (ConfigData.GetCampaignConfig().GetNextBattle(ProfileManager.CampaignProgress.Value) is { } next)
+            task.description = next.BattleTitle;
+        task.completionRewards.Add(new Reward(RewardTypes.GEMS, 0));
+        return task;
     }
 
     static TaskItem OperationTask(DailyOperation op, GatedContentType type, int unlock)
@@ -356,6 +370,7 @@ public sealed class TasksMenuTaskItem : Component
             {
                 GatedContentType.LIVE_EVENT_WEEKEND => "tasks/live",
                 GatedContentType.LIVE_EVENT_CHALLENGE => "tasks/challenge",
+                GatedContentType.STORY_MODE => "campaign/act_flag",
                 _ => "tasks/daily",
             };
         if (ItemButton is not null) ItemButton.Interactable = _availableForPlayer;
@@ -390,6 +405,7 @@ public sealed class TasksMenuTaskItem : Component
             case { liveEventOperation: { } live }: OperationsInfoDialog.Show(live); break;
             case { dailyOperation: { } daily }: OperationsInfoDialog.Show(daily); break;
             case { currentChallengesEvent: not null }: ChallengesEventDialog.Show(); break;
+            case { type: GatedContentType.STORY_MODE }: GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu); break;
         }
     }
 
