@@ -154,3 +154,15 @@ internal sealed class DailyDigestShot : TasksShot
         client.Seconds(1);
     }
 }
+
+internal sealed class TasksMenuEndShot : TasksShot
+{
+    public override string Name => "tasks-menu-end";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        menu.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = 0;
+        client.Seconds(1);
+    }
+}
