@@ -74,6 +74,13 @@ internal sealed class PlayerDoc
     public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
+
+    public Rewards.StackDoc FreeChests { get; set; } = new();
+    public Rewards.StackDoc DailyChests { get; set; } = new();
+    public Rewards.AdChestsDoc AdChests { get; set; } = new();
+    public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
+    public Discounts.DiscountDoc Discount { get; set; } = new();
+    public Shop.OffersDoc Offers { get; set; } = new();
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>
