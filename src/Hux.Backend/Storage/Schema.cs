@@ -50,5 +50,8 @@ internal static class Schema
         Coupons.CouponRoutes.Tables,
         World.RivalQueries.Tables,
         Social.SocialTables.Tables,
+        Events.EventRota.Tables,
+        Events.LiveEventRoutes.Tables,
+        Events.ChallengeRunQueries.Tables,
     ];
 }

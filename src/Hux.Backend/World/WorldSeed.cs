@@ -35,6 +35,7 @@ internal static class WorldSeed
         new RivalsPart(options.Rivals),
         new Social.NewsPart(),
         new Coupons.CouponSeed(),
+        new Events.EventRota(),
     ];
 
     public static Task RunAsync(BackendServices services, CancellationToken ct) => RunAsync(services, Parts(services.Options), ct);
