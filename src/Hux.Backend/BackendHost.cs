@@ -58,6 +58,8 @@ public static class BackendHost
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
             Challenges.ChallengeRoutes.Map(routes);
+            Events.LiveEventRoutes.Map(routes);
+            Events.ChallengeEventRoutes.Map(routes);
             GatingRoutes.Map(routes);
             VipRoutes.Map(routes);
             MatchRoutes.Map(routes);

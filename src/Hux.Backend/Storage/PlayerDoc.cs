@@ -9,6 +9,8 @@ internal sealed class PlayerDoc
     /// <summary>The one free rename of a new player has been used.</summary>
     public bool NameChosen { get; set; }
     public string Country { get; set; } = "-";
+    /// <summary>The id of the company the player belongs to; empty without one.</summary>
+    public string Clan { get; set; } = "";
     /// <summary>A seeded rival: listed in toplists, rooms and companies, never signed in, no device and no token.</summary>
     public bool Rival { get; set; }
     public DateTime Created { get; set; }
@@ -115,7 +117,11 @@ internal sealed class DailyDoc
     public DateTime? NextRefresh { get; set; }
     public int Refreshed { get; set; }
     public List<DailyOperationDoc> Operations { get; set; } = [];
+    /// <summary>The day's last swap: a resent copy of it is answered again rather than refused.</summary>
+    public DailySwapDoc? LastSwap { get; set; }
 }
+
+internal sealed record DailySwapDoc(int Left, int Slot);
 
 internal sealed record DailyOperationDoc(int OperationId, long Progress);
 

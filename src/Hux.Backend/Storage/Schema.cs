@@ -49,5 +49,8 @@ internal static class Schema
         Shop.StoreRoutes.Tables,
         Coupons.CouponRoutes.Tables,
         World.RivalQueries.Tables,
+        Events.EventRota.Tables,
+        Events.LiveEventRoutes.Tables,
+        Events.ChallengeRunQueries.Tables,
     ];
 }

@@ -44,6 +44,7 @@ public static class ShellSceneBuilders
         Economy.Shop.ShopWindows.Register(windows, path);
         Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
+        Progression.ProgressionWindows.Register(windows, path, world);
     }
 
     static void Terms()

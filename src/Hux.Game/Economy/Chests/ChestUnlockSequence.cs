@@ -161,12 +161,34 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         };
         var record = chest;
         var charge = localCharge;
+        if (chest.Currency == InGameCurrency.CHALLENGES_LIVE_EVENT)
+        {
+            // A challenge's chest opens through its run: an earlier event's unclaimed one first, else the current event's.
+            var body = ChallengeChestBody();
+            client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
+            {
+                OnChestOpenResponse(text, record, charge);
+                Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
+                Progression.Events.EventManager.Instance.GetActiveEvent();
+            }, hasLoadingScreen: true);
+            return;
+        }
         if (path is null) { AdvertOpen(client, record, once); return; }
         if (path.Length == 0) return;
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
         if (chest.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
     }
 
+    static JSONObject ChallengeChestBody()
+    {
+        var unclaimed = Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest;
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("playerId", ProfileManager.m_PlayerId);
+        inner.AddField("eventId", unclaimed.Length > 0 ? unclaimed : Progression.Events.EventManager.CurrentChallengesEvent?.EventID ?? "");
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        return body;
+    }
     void AdvertOpen(NetworkRequestManager client, ChestData record, string once) => Services.Ads.AdManager.ShowChestAd(rewarded =>
     {
         if (!rewarded) { if (SceneObject.Exists()) Close(); return; }

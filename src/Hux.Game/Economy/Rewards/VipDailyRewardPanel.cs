@@ -81,7 +81,8 @@ public sealed class VipDailyRewardPanel : BaseWindow<VipDailyRewardPanel>
         _todaysRewardItem = null;
         _pastRewardsCount = 0;
         var list = (status.VipDailyRewards ?? []).OrderBy(r => r.RewardDate).ToList();
-        var now = World.Time.UtcNow;
+        // Each day of the membership is a UTC day of the backend, which pays the claim: its clock decides which is today.
+        var now = Session.JqNetworkManager.UtcNow;
         var today = now.Date;
         InitializeRewardStatisticLabels(list, now);
         foreach (var record in list)

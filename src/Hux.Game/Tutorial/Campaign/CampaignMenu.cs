@@ -243,7 +243,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         menu.XoutY = Look.Place<Label>(Widgets.Text("", TextRole.Number, Alignment.Right), card, new Vector2(1, 0), new Vector2(-48, 110), new Vector2(300, 76), new Vector2(1, 0));
         menu.Title = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 36), new Vector2(900, 64));
 
-        var strip = Ui.Create("Strip", content).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1080, 520));
+        var strip = Ui.Create("Strip", content).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(GameScreen.Width, 520));
         var view = strip.Add<CampaignScrollView>();
         view.Vertical = false;
         var track = Ui.Create("Content", strip);

@@ -359,7 +359,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     static void OnVip()
     {
         if (ProfileLinks.Current.InTutorial()) return;
-        if (VipMembershipManager.HasActiveVipMembership.Value && Economy.Rewards.VipDailyRewardPanel.TodayWaits(World.Current.Time.UtcNow))
+        if (VipMembershipManager.HasActiveVipMembership.Value && Economy.Rewards.VipDailyRewardPanel.TodayWaits(Session.JqNetworkManager.UtcNow))
             Economy.Rewards.VipDailyRewardPanel.Show();
         else Economy.Rewards.VipPurchasePopup.Show();
     }

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Collection;
 
 namespace Hux.Game.UI.Shell;
