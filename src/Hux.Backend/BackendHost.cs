@@ -65,6 +65,10 @@ public static class BackendHost
             Economy.GoldExchangeRoutes.Map(routes);
             Ads.AdRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
+            Companies.CompanyRoutes.Map(routes);
+            Companies.ChatRoutes.Map(routes);
+            Companies.DonationRoutes.Map(routes);
+            Companies.CompanyChest.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             await World.WorldSeed.RunAsync(services, ct);
 

@@ -42,7 +42,7 @@ internal static class IdentityRoutes
     {
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
-            ? PlayerRecord.Build(player, token)
+            ? PlayerRecord.Build(player, token, call.Db)
             : null;
     }
 
@@ -62,7 +62,7 @@ internal static class IdentityRoutes
             MatchRoutes.SettleAbandoned(call, id);
             player = call.Db.Player(id)!;
             var token = call.Header("x-token");
-            if (Tokens.Holds(call.Db, call.Services, token, id)) return PlayerRecord.Build(player, token);
+            if (Tokens.Holds(call.Db, call.Services, token, id)) return PlayerRecord.Build(player, token, call.Db);
         }
         else
         {
@@ -73,7 +73,7 @@ internal static class IdentityRoutes
         }
         player.Sessions++;
         call.Db.Save(player);
-        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id));
+        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Db);
     }
 
     /// <summary>A social account names the player first, then the device.</summary>

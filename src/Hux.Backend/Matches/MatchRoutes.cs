@@ -121,6 +121,8 @@ internal static class MatchRoutes
             var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
+            if (outcome == MatchRewards.Outcome.Win && match.Category is "RankedMatch" or "RankedBotMatch")
+                Companies.CompanyChest.CountWin(call.Db, playerId, call.Now);
             call.Db.Save(player);
             var side = outcome == MatchRewards.Outcome.Win ? "winner" : "loser";
             // Players who share a side read one object: a count that differs between them is left out, and

@@ -46,5 +46,8 @@ internal static class Schema
     [
         World.WorldSeed.Tables,
         World.RivalQueries.Tables,
+        Companies.CompanyQueries.Tables,
+        Companies.ChatQueries.Tables,
+        Companies.CompanyChest.Tables,
     ];
 }
