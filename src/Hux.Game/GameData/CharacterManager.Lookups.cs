@@ -1,4 +1,5 @@
 using Hux.Game.Pending;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

@@ -2,6 +2,7 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Pending;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

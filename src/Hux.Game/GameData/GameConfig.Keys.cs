@@ -1,5 +1,6 @@
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

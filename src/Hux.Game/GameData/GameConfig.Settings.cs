@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

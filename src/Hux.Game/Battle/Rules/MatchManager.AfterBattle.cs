@@ -95,7 +95,7 @@ public sealed partial class MatchManager
         if (!FriendlyPvP) CountBattle(result, firstCampaignPlay, ranked);
         CountProgress(result, opponent, ranked);
         UploadDailyOperations();
-        CompanyManager.Instance.UpdateCompanyInformation();
+        Companies.CompanyManager.UpdateCompanyInformation();
         BotAI.InvalidateData();
         ResetMatchResultBooleans();
     }
