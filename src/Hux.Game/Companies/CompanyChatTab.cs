@@ -230,7 +230,7 @@ public sealed class CompanyChatTab : Component
                     Widgets.PlayerText(out var name, "", TextRole.Title, Alignment.Left),
                     Widgets.Row(
                         Widgets.Text(out var position, "", TextRole.Heading, Alignment.Left),
-                        Widgets.Icon("icons/trophy", 56),
+                        Widgets.Icon("companies/trophy", 56),
                         Widgets.Text(out var trophies, "", TextRole.Number, Alignment.Left))),
                 Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
             Widgets.Text(out var chest, "", TextRole.Caption, Alignment.Left));
