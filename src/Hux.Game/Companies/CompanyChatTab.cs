@@ -225,7 +225,7 @@ public sealed class CompanyChatTab : Component
         tab.Content = page.SceneObject;
         var header = Widgets.Panel(
             Widgets.Row(
-                Widgets.Icon(CompanyLook.Badge(null), 140),
+                CompanyLook.BadgeIcon(140, out var badge),
                 Widgets.Column(
                     Widgets.PlayerText(out var name, "", TextRole.Title, Alignment.Left),
                     Widgets.Row(
@@ -236,7 +236,7 @@ public sealed class CompanyChatTab : Component
             Widgets.Text(out var chest, "", TextRole.Caption, Alignment.Left));
         header.Name = "Company Header";
         Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 330), new Vector2(0.5f, 1));
-        tab.badgeImage = header.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Icon");
+        tab.badgeImage = badge;
         tab.nameLabel = name;
         tab.positionLabel = position;
         tab.trophiesLabel = trophies;
@@ -268,7 +268,7 @@ public sealed class CompanyChatTab : Component
         actions.Name = "Chat Actions";
         Look.Place(actions, page, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 128), new Vector2(0.5f, 0));
         tab.requestButton = request;
-        tab.requestTimerLabel = request.SceneObject.GetComponentInChildren<Label>();
+        tab.requestTimerLabel = request.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         tab.messageButton = message;
         return tab;
     }

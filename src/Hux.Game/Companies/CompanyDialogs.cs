@@ -567,7 +567,7 @@ public sealed class CompanyEditDialog : BaseWindow<CompanyEditDialog>
             Widgets.TextField(out var description, Look.T("Hux/COMPANY_DESCRIPTION_HINT"), characterLimit: CompanyCreateTab.MaxDescription),
             CompanyLook.Stepper(Look.T("Hux/COMPANY_TYPE"), out var type, out var typeBack, out var typeForward),
             CompanyLook.Stepper(Look.T("Hux/COMPANY_REQUIRED_MEDALS"), out var medals, out var medalsBack, out var medalsForward),
-            Widgets.Row(Widgets.Button(Role.Neutral, "<", out var badgeBack), Widgets.Icon(CompanyLook.Badge(null), 150), Widgets.Button(Role.Neutral, ">", out var badgeForward)),
+            Widgets.Row(Widgets.Button(Role.Neutral, "<", out var badgeBack), CompanyLook.BadgeIcon(150, out var badge), Widgets.Button(Role.Neutral, ">", out var badgeForward)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Confirm, Look.T("Hux/SAVE"), out var save)));
         foreach (var arrow in new[] { badgeBack, badgeForward }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);
         dialog.descriptionInput = description;
@@ -579,7 +579,7 @@ public sealed class CompanyEditDialog : BaseWindow<CompanyEditDialog>
         dialog.medalsForward = medalsForward;
         dialog.badgeBack = badgeBack;
         dialog.badgeForward = badgeForward;
-        dialog.badgeImage = root.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Icon");
+        dialog.badgeImage = badge;
         dialog.saveButton = save;
         dialog.cancelButton = cancel;
         return root;

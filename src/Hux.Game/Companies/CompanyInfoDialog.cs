@@ -315,7 +315,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         var root = Look.Dialog<CompanyInfoDialog>(40, out var dialog,
             Widgets.Title(out var title, ""),
             Widgets.Row(
-                Widgets.Icon(CompanyLook.Badge(null), 150),
+                CompanyLook.BadgeIcon(150, out var badge),
                 Widgets.Column(
                     Widgets.PlayerText(out var description, "", TextRole.Body, Alignment.Left),
                     Widgets.Row(Widgets.Icon("companies/trophy", 56), Widgets.Text(out var score, "", TextRole.Number, Alignment.Left),
@@ -334,7 +334,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         dialog.companyName = title;
         dialog.companyDescription = description;
         description.WordWrap = true;
-        dialog.companyIcon = root.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Icon" && i.SpriteName == CompanyLook.Badge(null));
+        dialog.companyIcon = badge;
         dialog.companyScore = score;
         dialog.companyMemberAmountLabel = members;
         dialog.companyType = type;
@@ -345,7 +345,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         dialog.verticalLayout = list;
         dialog.closeButton = close;
         dialog.companyActionButton = action;
-        dialog.companyActionButtonLabel = action.SceneObject.GetComponentInChildren<Label>();
+        dialog.companyActionButtonLabel = action.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         return root;
     }
 }

@@ -18,6 +18,14 @@ internal static class CompanyLook
 
     public static string Badge(string? name) => "companies/badges/" + (CompanyBadges.Has(name) ? name : CompanyBadges.Empty);
 
+    /// <summary>A company badge picture of the given size, and its image to set the badge on.</summary>
+    public static SceneObject BadgeIcon(float size, out Image image)
+    {
+        var icon = Widgets.Icon(Badge(null), size);
+        image = icon.GetComponent<Image>()!;
+        return icon;
+    }
+
     /// <summary>A scrolling column: the view placed by the caller, rows added under the returned content.</summary>
     public static RectTransform ScrollList(RectTransform parent, string name, out ScrollView scroll, float spacing = 16)
     {

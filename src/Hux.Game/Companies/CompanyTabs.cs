@@ -136,7 +136,7 @@ public sealed class CompanySearchItem : Component
     public static CompanySearchItem Create(Transform grid)
     {
         var row = Widgets.ListRow(
-            Widgets.Icon(CompanyLook.Badge(null), 100),
+            CompanyLook.BadgeIcon(100, out var badge),
             Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
             Widgets.Icon("companies/trophy", 56),
             Widgets.Text(out var trophies, "", TextRole.Number),
@@ -147,7 +147,7 @@ public sealed class CompanySearchItem : Component
         var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();
         var item = row.AddComponent<CompanySearchItem>();
-        item.companyBadgeImage = row.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Icon");
+        item.companyBadgeImage = badge;
         item.companyNameLabel = name;
         item.trophiesCountLabel = trophies;
         item.membersCountLabel = members;
@@ -317,7 +317,7 @@ public sealed class CompanyCreateTab : Component
             CompanyLook.Stepper(Look.T("Hux/COMPANY_REQUIRED_MEDALS"), out var medals, out var medalsBack, out var medalsForward),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, "<", out var badgeBack),
-                Widgets.Icon(CompanyLook.Badge(null), 160),
+                CompanyLook.BadgeIcon(160, out var badge),
                 Widgets.Button(Role.Neutral, ">", out var badgeForward)),
             Widgets.Text(out var cost, "", TextRole.Heading),
             Widgets.Button(Role.Main, Look.T("Hux/CREATE"), out var create));
@@ -333,7 +333,7 @@ public sealed class CompanyCreateTab : Component
         tab.medalsForward = medalsForward;
         tab.badgeBack = badgeBack;
         tab.badgeForward = badgeForward;
-        tab.badgeImage = form.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Icon");
+        tab.badgeImage = badge;
         tab.costLabel = cost;
         tab.createButton = create;
         foreach (var arrow in new[] { badgeBack, badgeForward }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);

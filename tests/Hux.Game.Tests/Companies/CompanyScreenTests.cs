@@ -1,0 +1,100 @@
+using Hux.Game.Companies;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Companies;
+
+public class CompanyScreenTests
+{
+    static void ToCompanyScreen(GameClient client)
+    {
+        client.Tap("Company");
+        client.Shown<SocialPanel>();
+        client.Settle();
+    }
+
+    static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);
+
+    [Fact]
+    public async Task Two_players_found_join_chat_both_ways_give_a_card_and_one_leaves()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        var annId = In(ann, () => ProfileManager.m_PlayerId);
+        var benId = In(ben, () => ProfileManager.m_PlayerId);
+
+        ToCompanyScreen(ann);
+        ann.Tap("Found");
+        ann.Seconds(0.5);
+        ann.Type("Company name", "Blue Foxes", pressEnter: false);
+        ann.Type("What your company is about", "We <b>never</b> retreat", pressEnter: false);
+        ann.Tap("Found the company");
+        ann.Settle();
+        ann.Seconds(0.5);
+        Assert.True(ann.Sees("Blue Foxes"));
+        Assert.Equal(CompanyPlayers.Gold - 1000, rig.Standing(annId).Gold);
+        Assert.Equal(CompanyPlayers.Gold - 1000, In(ann, () => ProfileManager.PlayerGold.Value));
+        var companyId = In(ann, () => ProfileManager.m_clanId);
+        Assert.NotEmpty(companyId);
+
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Blue Fox", pressEnter: true);
+        ben.Settle();
+        ben.Seconds(0.5);
+        ben.Tap("Blue Foxes");
+        ben.Shown<CompanyInfoDialog>();
+        Assert.True(ben.Sees("We <b>never</b> retreat"));
+        ben.Tap("Join");
+        ben.Settle();
+        ben.Seconds(1);
+        Assert.Equal(companyId, In(ben, () => ProfileManager.m_clanId));
+        Assert.True(ben.Sees("Blue Foxes"));
+
+        // A text shows exactly as typed, on the other side within one poll.
+        ann.Type("Write a message", "hello <b>Ben</b> 100%", pressEnter: true);
+        ann.Settle();
+        Assert.True(ben.Sees("Blue Foxes"), string.Join(" | ", ben.VisibleTexts()));
+        ben.Seconds(6.5);
+        ben.Settle();
+        Assert.True(ben.Sees("hello <b>Ben</b> 100%"));
+        ben.Type("Write a message", "hi Ann", pressEnter: true);
+        ben.Settle();
+        ann.Seconds(6.5);
+        ann.Settle();
+        Assert.True(ann.Sees("hi Ann"));
+        Assert.True(ann.Sees("Benedict joined the company"));
+
+        // Ann asks for a card; Ben gives one copy of it, which leaves his cards for hers.
+        ann.Tap("Ask for cards");
+        ann.Shown<RequestCardDialog>();
+        var card = In(ann, () => RequestCardDialog.Instance!.grid!.GetChild(0).SceneObject.Name["Request ".Length..]);
+        ann.Tap(In(ann, () => RequestCardDialog.Instance!.grid!.GetChild(0).SceneObject.GetComponentsInChildren<Hux.Engine.UI.Controls.Button>()[0].SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException()));
+        ann.Settle();
+        var annCopies = rig.Account(annId).Copies;
+        var benCopies = rig.Account(benId).Copies;
+        ben.Seconds(6.5);
+        ben.Settle();
+        ben.Tap("Give");
+        ben.Settle();
+        Assert.Equal(annCopies + 1, rig.Account(annId).Copies);
+        Assert.Equal(benCopies - 1, rig.Account(benId).Copies);
+        Assert.Equal(rig.Standing(benId).Gold, In(ben, () => ProfileManager.PlayerGold.Value));
+        Assert.False(string.IsNullOrEmpty(card));
+
+        // Ben leaves: his tabs are those of a player without a company again, and Ann's chat says so.
+        ben.Tap("Info");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Leave");
+        ben.Seconds(0.6);
+        ben.Tap("Yes");
+        ben.Settle();
+        ben.Seconds(0.6);
+        Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+        Assert.True(ben.Sees("Found"));
+        ann.Seconds(6.5);
+        ann.Settle();
+        Assert.True(ann.Sees("Benedict left the company"));
+    }
+}
