@@ -17,9 +17,6 @@ namespace Hux.Desktop;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    /// <summary>The game's screen is 1080 × 1920 whatever the window's size.</summary>
-    public const int ReferenceWidth = 1080, ReferenceHeight = 1920;
-
     private static Color Bars => new(0x0B, 0x12, 0x19, 0xFF);
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
@@ -56,14 +53,14 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // It keeps running while minimised: the world is paused then, not stopped, and its connections live on.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(540, 960, title);
+        Raylib.InitWindow((int)(GameScreen.Width / 2), (int)(GameScreen.Height / 2), title);
         if (!Raylib.IsWindowReady()) return null;
         // Escape is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var (width, height) = FitToMonitor();
         // At a third of the game's size its smallest words (28 units) are still over 9 pixels tall; a
         // monitor too short for that keeps the size the window was fitted to.
-        Raylib.SetWindowMinSize(Math.Min(ReferenceWidth / 3, width), Math.Min(ReferenceHeight / 3, height));
+        Raylib.SetWindowMinSize(Math.Min((int)(GameScreen.Width / 3), width), Math.Min((int)(GameScreen.Height / 3), height));
         // The window paces its own frames, polling input while it waits for the next one.
         Raylib.SetTargetFPS(0);
         return new DesktopWindow();
@@ -76,7 +73,7 @@ public sealed class DesktopWindow : IDisposable
         var height = Raylib.GetMonitorHeight(monitor);
         if (height <= 0) return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var target = (int)(height * 0.9f);
-        var width = target * ReferenceWidth / ReferenceHeight;
+        var width = (int)(target * GameScreen.Aspect);
         Raylib.SetWindowSize(width, target);
         Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - width) / 2, (height - target) / 2);
         return (width, target);

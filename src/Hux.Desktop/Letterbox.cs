@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Desktop.Rendering;
 
 namespace Hux.Desktop;
@@ -10,21 +11,19 @@ namespace Hux.Desktop;
 /// </summary>
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
 {
-    public const float GameWidth = 1080, GameHeight = 1920;
-
     public static Letterbox For(int windowWidth, int windowHeight)
     {
         var width = Math.Max(windowWidth, 1);
         var height = Math.Max(windowHeight, 1);
-        var scale = MathF.Min(width / GameWidth, height / GameHeight);
-        return new Letterbox(scale, (width - GameWidth * scale) / 2, (height - GameHeight * scale) / 2, width, height);
+        var scale = MathF.Min(width / GameScreen.Width, height / GameScreen.Height);
+        return new Letterbox(scale, (width - GameScreen.Width * scale) / 2, (height - GameScreen.Height * scale) / 2, width, height);
     }
 
     /// <summary>A window pixel (from the top left) as a point of the game's screen (from the bottom left).</summary>
-    public Vector2 ToGame(Vector2 window) => new((window.X - OffsetX) / Scale, GameHeight - (window.Y - OffsetY) / Scale);
+    public Vector2 ToGame(Vector2 window) => new((window.X - OffsetX) / Scale, GameScreen.Height - (window.Y - OffsetY) / Scale);
 
     /// <summary>A point of the game's screen as a window pixel from the top left.</summary>
-    public Vector2 ToWindow(Vector2 game) => new(OffsetX + game.X * Scale, OffsetY + (GameHeight - game.Y) * Scale);
+    public Vector2 ToWindow(Vector2 game) => new(OffsetX + game.X * Scale, OffsetY + (GameScreen.Height - game.Y) * Scale);
 
     /// <summary>The game's screen in framebuffer pixels, from the bottom left as OpenGL counts them.</summary>
     public PixelViewport Viewport

@@ -166,14 +166,45 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         foreach (var player in new[] { first, second }) On(player, () => Assert.Null(MatchManager.Instance));
     }
 
+    [Fact]
+    public async Task Names_in_hebrew_arabic_and_chinese_reach_both_players_intros_and_plates_as_typed()
+    {
+        await Serve(false);
+        using var first = Player();
+        using var second = Player();
+        var names = new Dictionary<GameClient, string> { [first] = "דני כהן", [second] = "سلام 漢字" };
+        IntoBattle(first, second, player => Rename(player, names[player]));
+
+        foreach (var (player, other) in new[] { (first, second), (second, first) })
+        {
+            bool Shown() => On(player, () => Hux.Engine.World.Current.Scenes.FindFirst<BattleHUD>() is { Intro: { } intro } hud
+                && intro.playerNameLabel?.Text == names[player] && intro.opponenNameLabel?.Text == names[other]
+                && hud.PlayerNameLabel?.Text == names[player] && hud.OpponentNameLabel?.Text == names[other]);
+            RunBoth(first, second, Shown, seconds: 20);
+        }
+    }
+
+    static void Rename(GameClient player, string name)
+    {
+        var current = On(player, () => Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());
+        player.Tap(current);
+        player.Seconds(0.3);
+        player.Type(current, name, pressEnter: false);
+        player.Tap("OK");
+        player.WaitFor<Hux.Game.UI.Shell.TopMenu>(_ => player.Sees(name) && !player.Sees("OK"));
+        Assert.Equal(name, On(player, () => ProfileManager.PlayerName.Value));
+    }
+
     /// <summary>
     /// Both players on the menu with 100 medals; the first presses Battle and waits on the battle server
     /// spawned for it, the second presses Battle and finds that room; both are in the started battle.
     /// </summary>
-    (string First, string Second) IntoBattle(GameClient first, GameClient second)
+    (string First, string Second) IntoBattle(GameClient first, GameClient second, Action<GameClient>? atMenu = null)
     {
         first.ToMainMenu();
         second.ToMainMenu();
+        atMenu?.Invoke(first);
+        atMenu?.Invoke(second);
         var ids = (Id(first), Id(second));
         SetMedals(ids.Item1, 100);
         SetMedals(ids.Item2, 100);

@@ -195,13 +195,47 @@ public sealed class GameClient : IDisposable
         return [.. World.Scenes.FindAll<Label>().Where(IsShown).Select(l => l.Text).Where(t => t.Length > 0)];
     }
 
-    public bool Sees(string text) => VisibleTexts().Contains(text);
+    public bool Sees(string text)
+    {
+        var said = Said(text);
+        return VisibleTexts().Any(said.Contains);
+    }
 
-    /// <summary>Taps where the label with this text is drawn.</summary>
+    /// <summary>
+    /// A text as the player's language says it: the text itself, and the current language's text of every
+    /// key whose English text it is, so that a test written in English plays in any language.
+    /// </summary>
+    HashSet<string> Said(string text)
+    {
+        english ??= EnglishTexts();
+        var said = new HashSet<string>(StringComparer.Ordinal) { text };
+        if (english.TryGetValue(text, out var keys))
+            foreach (var key in keys)
+                if (World.Text.TryGet(key, out var translated)) said.Add(translated);
+        return said;
+    }
+
+    Dictionary<string, List<string>>? english;
+
+    static Dictionary<string, List<string>> EnglishTexts()
+    {
+        var byText = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text", "en"), "*.json"))
+            foreach (var entry in System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.EnumerateObject())
+            {
+                var text = entry.Value.GetString() ?? "";
+                if (!byText.TryGetValue(text, out var keys)) byText[text] = keys = [];
+                keys.Add(entry.Name);
+            }
+        return byText;
+    }
+
+    /// <summary>Taps where the label with this text (in the player's language) is drawn.</summary>
     public void Tap(string text)
     {
+        var said = Said(text);
         // Of two labels alike, a player reads the one drawn on top.
-        var label = World.Scenes.FindAll<Label>().Where(l => l.Text == text && IsShown(l))
+        var label = World.Scenes.FindAll<Label>().Where(l => said.Contains(l.Text) && IsShown(l))
             .OrderBy(l => l.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder).LastOrDefault()
             ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}");
         Tap(label.RectTransform);

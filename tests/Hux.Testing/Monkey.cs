@@ -40,7 +40,7 @@ public sealed partial class Monkey : IDisposable
     /// <summary>The most steps the way back to the main menu may take: a whole battle with overtime waited out, and more.</summary>
     public const int WayHomeLimit = 400;
 
-    const float Width = InputState.ScreenWidth, Height = InputState.ScreenHeight;
+    const float Width = GameScreen.Width, Height = GameScreen.Height;
     static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
 
     readonly Rig rig;
@@ -54,13 +54,14 @@ public sealed partial class Monkey : IDisposable
     ulong fingerprint = 14695981039346656037;
     bool wasInBattle;
 
-    public Monkey(Rig rig, int seed)
+    public Monkey(Rig rig, int seed, string language = "en")
     {
         this.rig = rig;
         random = new Random(seed);
         http = new FlakyHttp(seed);
         client = GameClient.Start(rig, world =>
         {
+            Speech.Use(world, language);
             world.Platform.UseHttpHandler(http);
             world.Log.MessageLogged += (text, _, type) =>
             {

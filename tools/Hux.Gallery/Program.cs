@@ -1,8 +1,9 @@
 namespace Hux.Gallery;
 
 /// <summary>
-/// Plays to each screen or battle moment and writes a PNG of it from the real renderer:
-/// `Hux.Gallery OUT [name]`. Each picture is a class that implements <see cref="IShot"/>.
+/// Plays to each screen or battle moment and writes a PNG of it from the real renderer, once in every
+/// language: `Hux.Gallery OUT [--language CODE] [name ...]`. English pictures go to OUT, the others to
+/// OUT/CODE. Each picture is a class that implements <see cref="IShot"/>.
 /// </summary>
 internal static class Program
 {
@@ -16,14 +17,16 @@ internal static class Program
 
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("Usage: Hux.Gallery OUT [name ...]");
+            Console.WriteLine("Usage: Hux.Gallery OUT [--language CODE ...] [name ...]");
             foreach (var s in shots) Console.WriteLine($"  {s.Name}");
             return args.Length == 0 ? 2 : 0;
         }
 
         var output = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(output);
-        var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var (languages, names) = Languages(args.Skip(1).ToList());
+        if (languages is null) return 2;
+        var wanted = names.ToHashSet(StringComparer.OrdinalIgnoreCase);
         var unknown = wanted.Where(w => shots.All(s => !s.Name.Equals(w, StringComparison.OrdinalIgnoreCase))).ToList();
         if (unknown.Count > 0)
         {
@@ -40,16 +43,53 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        var failed = new List<string>();
         using (window)
         {
-            foreach (var shot in shots.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+            foreach (var language in languages)
             {
-                var file = Path.Combine(output, shot.Name + ".png");
-                shot.Take(window, file);
-                Console.WriteLine(file);
+                window.Language = language;
+                var folder = language == "en" ? output : Path.Combine(output, language);
+                Directory.CreateDirectory(folder);
+                foreach (var shot in shots.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+                {
+                    var file = Path.Combine(folder, shot.Name + ".png");
+                    // One picture that cannot be reached does not cost the others.
+                    try { shot.Take(window, file); }
+                    catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+                    {
+                        failed.Add($"{shot.Name} [{language}]: {e.Message.Split('\n')[0]}");
+                        continue;
+                    }
+                    Console.WriteLine(file);
+                }
             }
+            // A text cut to fit is a text to shorten, in whichever language it is.
+            foreach (var overflow in window.Overflows) Console.WriteLine("does not fit: " + overflow);
+            Console.WriteLine($"{window.Overflows.Count} texts do not fit their boxes");
+            foreach (var failure in failed) Console.Error.WriteLine("not taken: " + failure);
         }
-        return 0;
+        return failed.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The languages asked for with --language (every language the game has when none), and the names left.</summary>
+    private static (List<string>? Languages, List<string> Names) Languages(List<string> args)
+    {
+        var known = Engine.Localization.Texts.Languages.Select(l => l.Code)
+            .Where(code => Directory.Exists(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text", code))).ToList();
+        var asked = new List<string>();
+        var names = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] != "--language") { names.Add(args[i]); continue; }
+            if (i + 1 >= args.Count || !known.Contains(args[i + 1]))
+            {
+                Console.Error.WriteLine($"--language takes one of: {string.Join(", ", known)}.");
+                return (null, names);
+            }
+            asked.Add(args[++i]);
+        }
+        return (asked.Count > 0 ? asked : known, names);
     }
 }
 

@@ -11,13 +11,14 @@ namespace Hux.Benchmarks.Shell;
 /// takes taps, against the in-process backend, with the splash's scripted waits passed on a virtual clock
 /// (so they cost only the frames that show them); the process's own start-up is not in it.
 /// menu_frame_ms: the median time of one main-menu frame (world step and the whole interface drawn and
-/// finished on the GPU) on a 540 × 960 screen, software OpenGL under a virtual display.
+/// finished on the GPU) on a 540 × 960 screen, software OpenGL under a virtual display;
+/// menu_frame_ar_ms the same in Arabic, every label shaped right to left from the Arabic face.
 /// </summary>
 internal sealed class MenuFigures : IFigure
 {
     private const int Warmup = 15, Frames = 90;
 
-    public IReadOnlyList<string> Names => ["launch_overhead_s", "menu_frame_ms"];
+    public IReadOnlyList<string> Names => ["launch_overhead_s", "menu_frame_ms", "menu_frame_ar_ms"];
 
     public int Order => 60;
 
@@ -33,8 +34,12 @@ internal sealed class MenuFigures : IFigure
             client.Tap("Accept and play");
             client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && !GUIManager.Instance!.isAnimatingMenu, seconds: 30);
             var launch = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            foreach (var figure in MenuFrame(client)) yield return figure;
+            foreach (var figure in MenuFrame(client, "menu_frame_ms")) yield return figure;
             yield return ("launch_overhead_s", launch);
+            using var arabic = GameClient.Start(rig, world => Speech.Use(world, "ar"));
+            arabic.ToMainMenu();
+            arabic.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && !GUIManager.Instance!.isAnimatingMenu, seconds: 30);
+            foreach (var figure in MenuFrame(arabic, "menu_frame_ar_ms")) yield return figure;
         }
         finally
         {
@@ -42,13 +47,13 @@ internal sealed class MenuFigures : IFigure
         }
     }
 
-    private static IEnumerable<(string, double)> MenuFrame(GameClient client)
+    private static IEnumerable<(string, double)> MenuFrame(GameClient client, string name)
     {
         using var display = VirtualDisplay.Ensure(out var why);
         var offscreen = display is null ? null : Offscreen.Open(540, 960, out why);
         if (offscreen is null)
         {
-            Console.Error.WriteLine($"menu_frame_ms skipped: {why}");
+            Console.Error.WriteLine($"{name} skipped: {why}");
             yield break;
         }
         var times = new List<double>(Frames);
@@ -63,6 +68,6 @@ internal sealed class MenuFigures : IFigure
             }
         }
         times.Sort();
-        yield return ("menu_frame_ms", times[times.Count / 2]);
+        yield return (name, times[times.Count / 2]);
     }
 }

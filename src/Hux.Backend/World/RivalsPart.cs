@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Backend.Config;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
@@ -12,13 +13,13 @@ namespace Hux.Backend.World;
 internal sealed class RivalsPart(int count) : IWorldPart
 {
     /// <summary>Countries rivals come from; codes as the profile stores them.</summary>
-    public static readonly string[] Countries =
+    public static ImmutableArray<string> Countries { get; } =
         ["US", "GB", "DE", "FR", "FI", "SE", "NO", "PL", "ES", "IT", "NL", "TR", "BR", "MX", "CA", "AU", "JP", "KR", "RU", "UA", "IN", "SA", "AE", "EG"];
 
-    private static readonly string[] Starts =
+    private static ImmutableArray<string> Starts { get; } =
         ["Iron", "Steel", "Storm", "Grim", "Red", "Frost", "Wolf", "Ash", "Stone", "Night", "Rook", "Hawk", "Blaze", "Dust", "Oak", "Raven", "Thorn", "Ember"];
 
-    private static readonly string[] Ends =
+    private static ImmutableArray<string> Ends { get; } =
         ["hart", "fang", "wall", "mark", "ford", "ridge", "brand", "shot", "helm", "wick", "stone", "vale", "crest", "born", "lock", "gard"];
 
     public string Name => "rivals";

@@ -41,11 +41,19 @@ internal sealed class GlyphCache(Typefaces faces, PageTextures textures)
         // Half pixels are fine enough steps for sizes, and keep the set small while a tween grows a label.
         var key = (MathF.Max(MathF.Round(pixelSize * 2) / 2, 1), weight, MathF.Round(outlinePixels * 2) / 2, outlinePixels > 0 ? outlineColour : default);
         if (!atlases.TryGetValue(key, out var atlas))
-            atlases[key] = atlas = GlyphAtlas.Build(faces, new GlyphAtlasOptions(key.Item1, weight, key.Item3, key.Item4, PageSize: AtlasPageSize(key.Item1)));
+                        // Glyphs are rasterised as text first shows them, so a size holds only what is drawn at it.
+            atlases[key] = atlas = GlyphAtlas.Build(faces, new GlyphAtlasOptions(key.Item1, weight, key.Item3, key.Item4, Characters: "", PageSize: AtlasPageSize(key.Item1)));
         return atlas;
     }
 
     private static int AtlasPageSize(float size) => size <= 24 ? 512 : size <= 56 ? 1024 : 2048;
+
+    /// <summary>Lets go of every page, when the world it drew for is gone (another world's typefaces came in).</summary>
+    public void Release()
+    {
+        foreach (var atlas in atlases.Values) textures.Release(atlas.Pages);
+        atlases.Clear();
+    }
 
     private void Forget(float windowScale)
     {

@@ -23,8 +23,10 @@ public sealed class UiRenderer : IDisposable
     private readonly PageTextures pages = new();
     private readonly List<UiVertex> triangles = [];
     private readonly PictureEffects effects = new();
+    private readonly List<Glyph> resolved = [];
     private GlyphCache? glyphs;
     private Typefaces? faces;
+    private UserInterface? drawn;
     private Letterbox screen;
     private int clip = -1;
     private float glyphScale;
@@ -41,8 +43,16 @@ public sealed class UiRenderer : IDisposable
         if (world.Find<UserInterface>() is not { } ui) return;
         using var scope = world.Enter();
         screen = box;
+        if (!ReferenceEquals(drawn, ui))
+        {
+            // Another world's interface (the gallery draws one world after another): the pictures and
+            // glyphs on the GPU were the last world's, and go with it.
+            pages.ReleaseAll();
+            drawn = ui;
+        }
         if (!ReferenceEquals(faces, ui.Typefaces))
         {
+            glyphs?.Release();
             faces = ui.Typefaces;
             glyphs = new GlyphCache(faces, pages);
         }
@@ -131,44 +141,45 @@ public sealed class UiRenderer : IDisposable
 
     private void Draw(UiDrawList list, in UiTextRun run)
     {
-        if (string.IsNullOrEmpty(run.Text) || run.Size <= 0 || run.Colour.A == 0) return;
+        var shaped = run.Glyphs;
+        if (shaped.Count == 0 || run.Size <= 0 || run.Colour.A == 0) return;
         SetClip(list, run.Clip);
         var atlas = glyphs!.For(run.Size * glyphScale, run.Weight, run.Outline * glyphScale, run.OutlineColour);
+        // Glyphs new to this size go onto their page before any page is bound, so the upload that binding
+        // makes already holds them.
+        resolved.Clear();
+        for (var i = 0; i < shaped.Count; i++) resolved.Add(atlas.Get(shaped.Faces[i], shaped.Glyphs[i]));
         // The atlas was made at the size drawn, so its pixels land on the window's one to one (but for
         // the moments a resized window waits for glyphs of its new size).
         var size = run.Size * screen.Scale;
-        var drawn = atlas.Options.Size;
-        var k = size / drawn;
+        var k = size / atlas.Options.Size;
         var pen = screen.ToWindow(run.Baseline);
         var penX = MathF.Round(pen.X);
         var baseline = MathF.Round(pen.Y);
         var page = -1;
-        foreach (var rune in run.Text.EnumerateRunes())
+        for (var i = 0; i < resolved.Count; i++)
         {
-            var glyph = atlas[rune.Value];
-            if (glyph.Source.Width > 0)
+            var glyph = resolved[i];
+            if (glyph.Source.Width <= 0) continue;
+            if (glyph.Page != page)
             {
-                if (glyph.Page != page)
-                {
-                    if (page >= 0) Rlgl.End();
-                    page = glyph.Page;
-                    Rlgl.Begin(Quads);
-                    Rlgl.SetTexture(pages[atlas.Pages[page]]);
-                }
-                var atlasPage = atlas.Pages[page];
-                var x = penX + glyph.Offset.X * k;
-                var y = baseline + glyph.Offset.Y * k;
-                var w = glyph.Source.Width * k;
-                var h = glyph.Source.Height * k;
-                float u0 = glyph.Source.X / (float)atlasPage.Width, u1 = glyph.Source.Right / (float)atlasPage.Width;
-                float v0 = glyph.Source.Y / (float)atlasPage.Height, v1 = glyph.Source.Bottom / (float)atlasPage.Height;
-                Rlgl.Color4ub(run.Colour.R, run.Colour.G, run.Colour.B, run.Colour.A);
-                Corner(x, y, u0, v0);
-                Corner(x, y + h, u0, v1);
-                Corner(x + w, y + h, u1, v1);
-                Corner(x + w, y, u1, v0);
+                if (page >= 0) Rlgl.End();
+                page = glyph.Page;
+                Rlgl.Begin(Quads);
+                Rlgl.SetTexture(pages[atlas.Pages[page]]);
             }
-            penX += glyph.Advance * k;
+            var atlasPage = atlas.Pages[page];
+            var x = penX + shaped.X[i] * size + glyph.Offset.X * k;
+            var y = baseline - shaped.Y[i] * size + glyph.Offset.Y * k;
+            var w = glyph.Source.Width * k;
+            var h = glyph.Source.Height * k;
+            float u0 = glyph.Source.X / (float)atlasPage.Width, u1 = glyph.Source.Right / (float)atlasPage.Width;
+            float v0 = glyph.Source.Y / (float)atlasPage.Height, v1 = glyph.Source.Bottom / (float)atlasPage.Height;
+            Rlgl.Color4ub(run.Colour.R, run.Colour.G, run.Colour.B, run.Colour.A);
+            Corner(x, y, u0, v0);
+            Corner(x, y + h, u0, v1);
+            Corner(x + w, y + h, u1, v1);
+            Corner(x + w, y, u1, v0);
         }
         if (page >= 0) Rlgl.End();
         Rlgl.SetTexture(0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Raylib_cs;
 
@@ -33,7 +34,7 @@ internal sealed class ShadowMap : IDisposable
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         var n = 0;
-        foreach (var (x, y) in new[] { (0f, 0f), (Camera.ScreenWidth, 0f), (0f, Camera.ScreenHeight), (Camera.ScreenWidth, Camera.ScreenHeight) })
+        foreach (var (x, y) in new[] { (0f, 0f), (GameScreen.Width, 0f), (0f, GameScreen.Height), (GameScreen.Width, GameScreen.Height) })
         {
             var ray = camera.ScreenPointToRay(new Vector2(x, y));
             var ground = ray.IntersectsPlane(0, out var hit) ? hit : ray.GetPoint(camera.FarClip * 0.25f);

@@ -53,9 +53,3 @@ public sealed class Inverter(Node child) : Decorator(child)
         _ => TaskStatus.Running,
     };
 }
-
-/// <summary>Succeeds whatever its child ends with.</summary>
-public sealed class Succeeder(Node child) : Decorator(child)
-{
-    protected internal override TaskStatus OnUpdate() => Tick(child) == TaskStatus.Running ? TaskStatus.Running : TaskStatus.Success;
-}

@@ -9,9 +9,6 @@ namespace Hux.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    /// <summary>The game's screen, whatever the window's size.</summary>
-    public const float ScreenWidth = 1080f, ScreenHeight = 1920f;
-
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] wasHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] rawHeld = new bool[Enum.GetValues<Key>().Length];

@@ -23,6 +23,7 @@ public sealed class Texts
     [
         new("en", "English", false),
         new("tr", "Türkçe", false),
+        new("de", "Deutsch", false),
         new("ar", "العربية", true),
         new("fa", "فارسی", true),
     ];
@@ -69,6 +70,45 @@ public sealed class Texts
         Current = Languages.FirstOrDefault(l => l.Code.Equals(code, StringComparison.OrdinalIgnoreCase)) ?? new Language(code, code, false);
         LanguageChanged?.Invoke();
         return true;
+    }
+
+    /// <summary>
+    /// Display text in capitals by the current language's rules, not the machine's culture: Turkish keeps
+    /// its dotted and dotless i apart (i → İ, ı → I), German's ß becomes SS. Keys and parsed text stay
+    /// culture-invariant and never come through here.
+    /// </summary>
+    public string ToUpper(string text) => Capitals(text, Current.Code);
+
+    /// <summary>Display text in small letters by the current language's rules (Turkish I → ı, İ → i).</summary>
+    public string ToLower(string text) => Smalls(text, Current.Code);
+
+    internal static string Capitals(string text, string language)
+    {
+        var dotted = language is "tr" or "az";
+        var result = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+            result.Append(c switch
+            {
+                'i' when dotted => "İ",
+                'ı' => "I",
+                'ß' => "SS",
+                _ => char.ToUpperInvariant(c).ToString(),
+            });
+        return result.ToString();
+    }
+
+    internal static string Smalls(string text, string language)
+    {
+        var dotted = language is "tr" or "az";
+        var result = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+            result.Append(c switch
+            {
+                'I' when dotted => 'ı',
+                'İ' => 'i',
+                _ => char.ToLowerInvariant(c),
+            });
+        return result.ToString();
     }
 
     /// <summary>Adds or replaces texts in the current language (tests, texts made at run time).</summary>

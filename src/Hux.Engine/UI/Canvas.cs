@@ -96,7 +96,7 @@ public sealed class Canvas : Component
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public Vector2 ReferenceResolution { get; set; } = GameScreen.Size;
 
     /// <summary>0 matches the width, 1 the height; between them the scales blend logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; }

@@ -36,7 +36,7 @@ public sealed class UserInterface
     public static UserInterface Current => Of(World.Current);
 
     /// <summary>The game screen in units; canvas scalers fit their reference size to it.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+    public Vector2 ScreenSize { get; set; } = GameScreen.Size;
 
     /// <summary>What was drawn at the end of the last frame.</summary>
     public UiDrawList DrawList { get; } = new();

@@ -2,12 +2,22 @@ using System.Globalization;
 
 namespace Hux.Foundation.Helpers;
 
-/// <summary>The unit words of the current language, and whether it is written right to left.</summary>
-public sealed record TimerWords(string Day, string Hour, string Minute, string Second, bool RightToLeft = false);
+/// <summary>The unit words of the current language.</summary>
+public sealed record TimerWords(string Day, string Hour, string Minute, string Second);
+
+/// <summary>The units a timer text counts in, smallest first.</summary>
+public enum TimeUnit
+{
+    Second,
+    Minute,
+    Hour,
+    Day,
+}
 
 /// <summary>
-/// The localized timer texts of the meta game, given the words to use. Numbers are plain decimal and,
-/// in a right-to-left language, written reversed; the unit words never are.
+/// The localized timer texts of the meta game, given the words to use. Numbers are plain decimal and
+/// the text is in reading order in every language: the labels lay right-to-left text out themselves,
+/// numbers inside it left to right, so neither digits nor number-and-unit pairs are turned round here.
 /// </summary>
 public static class TimerTexts
 {
@@ -21,29 +31,41 @@ public static class TimerTexts
         return "";
     }
 
+    /// <summary>
+    /// The largest unit of which the span holds at least one; seconds for a span under a minute, a negative
+    /// one too. Every short timer text, here and in the tool kit, starts from it.
+    /// </summary>
+    public static TimeUnit LargestUnit(TimeSpan span) =>
+        span.Days >= 1 ? TimeUnit.Day : span.Hours >= 1 ? TimeUnit.Hour : span.Minutes >= 1 ? TimeUnit.Minute : TimeUnit.Second;
+
     /// <summary>At most two units, each number joined to its unit.</summary>
     public static string Short(TimeSpan span, TimerWords words)
     {
         var (d, h, m, s) = Parts(span, words);
-        if (span.Days >= 1) return $"{d}{words.Day} {h}{words.Hour}";
-        if (span.Hours >= 1) return $"{h}{words.Hour} {m}{words.Minute}";
-        if (span.Minutes >= 1) return $"{m}{words.Minute}";
-        if (span.Seconds >= 0) return $"{s}{words.Second}";
-        return Fallback(span, words);
+        return LargestUnit(span) switch
+        {
+            TimeUnit.Day => $"{d}{words.Day} {h}{words.Hour}",
+            TimeUnit.Hour => $"{h}{words.Hour} {m}{words.Minute}",
+            TimeUnit.Minute => $"{m}{words.Minute}",
+            _ when span.Seconds >= 0 => $"{s}{words.Second}",
+            _ => Fallback(span, words),
+        };
     }
 
-    /// <summary>The card-request button: under an hour it shows minutes and seconds, and right to left each pair is mirrored.</summary>
+    /// <summary>The card-request button: under an hour it shows minutes and seconds.</summary>
     public static string CardRequest(TimeSpan span, TimerWords words)
     {
         var (d, h, m, s) = Parts(span, words);
-        string Pair(string a, string unitA, string b, string unitB) =>
-            words.RightToLeft ? $"{unitB}{b} {unitA}{a}" : $"{a}{unitA} {b}{unitB}";
+        static string Pair(string a, string unitA, string b, string unitB) => $"{a}{unitA} {b}{unitB}";
 
-        if (span.Days >= 1) return Pair(d, words.Day, h, words.Hour);
-        if (span.Hours >= 1) return Pair(h, words.Hour, m, words.Minute);
-        if (span.Minutes >= 1 && span.Seconds >= 0) return Pair(m, words.Minute, s, words.Second);
-        if (span.Minutes <= 0 && span.Seconds >= 0) return words.RightToLeft ? $"{words.Second}{s}" : $"{s}{words.Second}";
-        return Fallback(span, words);
+        return LargestUnit(span) switch
+        {
+            TimeUnit.Day => Pair(d, words.Day, h, words.Hour),
+            TimeUnit.Hour => Pair(h, words.Hour, m, words.Minute),
+            TimeUnit.Minute => Pair(m, words.Minute, s, words.Second),
+            _ when span.Seconds >= 0 => $"{s}{words.Second}",
+            _ => Fallback(span, words),
+        };
     }
 
     // Only a span with negative seconds lands here, so days and hours never show.
@@ -53,14 +75,7 @@ public static class TimerTexts
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 
     private static (string D, string H, string M, string S) Parts(TimeSpan span, TimerWords words) =>
-        (Number(span.Days, words), Number(span.Hours, words), Number(span.Minutes, words), Number(span.Seconds, words));
+        (Number(span.Days), Number(span.Hours), Number(span.Minutes), Number(span.Seconds));
 
-    private static string Number(int value, TimerWords words)
-    {
-        var text = value.ToString(CultureInfo.InvariantCulture);
-        if (!words.RightToLeft || text.Length < 2) return text;
-        var reversed = text.ToCharArray();
-        Array.Reverse(reversed);
-        return new string(reversed);
-    }
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -33,11 +33,4 @@ public static partial class ToolKit
 
     /// <summary>The length walked along a path's corners; unmeasurable (infinite) without at least two.</summary>
     public static float GetPathLength(NavPath? path) => path is null || path.Corners.Count < 2 ? float.PositiveInfinity : path.Length;
-
-    /// <summary>A normally distributed number from the world's random generator.</summary>
-    public static float GaussianRandom(float mu = 0, float sigma = 1)
-    {
-        var random = World.Current.Random;
-        return GaussianRandom(() => random.Value, mu, sigma);
-    }
 }

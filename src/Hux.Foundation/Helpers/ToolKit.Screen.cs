@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Physics;
 
@@ -15,13 +16,13 @@ public static partial class ToolKit
 
     /// <summary>The middle of the screen; the zero vector without a main camera.</summary>
     public static Vector3 CenterOfScreen() =>
-        Camera.Main is null ? Vector3.Zero : new Vector3(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2, 0);
+        Camera.Main is null ? Vector3.Zero : new Vector3(GameScreen.Width / 2, GameScreen.Height / 2, 0);
 
     /// <summary>The ground point in the middle of the view; the zero vector when nothing is hit or there is no main camera.</summary>
     public static Vector3 TraceGroundCenterOfScreen()
     {
         if (Camera.Main is not { } camera) return Vector3.Zero;
-        var ray = camera.ScreenPointToRay(new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2));
+        var ray = camera.ScreenPointToRay(new Vector2(GameScreen.Width / 2, GameScreen.Height / 2));
         return TraceGround(ray, out var hit) ? hit.Point : Vector3.Zero;
     }
 
@@ -33,7 +34,7 @@ public static partial class ToolKit
     {
         if (camera is null) return Vector3.Zero;
         var s = camera.WorldToScreenPoint(worldPoint);
-        return new Vector3((s.X - Camera.ScreenWidth / 2) * uiScaling, (s.Y - Camera.ScreenHeight / 2) * uiScaling, s.Z);
+        return new Vector3((s.X - GameScreen.Width / 2) * uiScaling, (s.Y - GameScreen.Height / 2) * uiScaling, s.Z);
     }
 
     /// <summary>
@@ -47,7 +48,7 @@ public static partial class ToolKit
             screenPosition = Vector3.Zero;
             return false;
         }
-        const float width = Camera.ScreenWidth, height = Camera.ScreenHeight;
+        const float width = GameScreen.Width, height = GameScreen.Height;
         var s = camera.WorldToScreenPoint(worldPoint);
         var outside = s.X < offset.X || s.Y < offset.Y || s.X > offset.Z + width || s.Y > offset.W + height;
         if (outside)

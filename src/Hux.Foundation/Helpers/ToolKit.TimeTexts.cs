@@ -18,19 +18,26 @@ public static partial class ToolKit
     public static string GetTimeAsString(TimeSpan span)
     {
         var text = new StringBuilder(32);
-        if (span.Days >= 1)
+        switch (TimerTexts.LargestUnit(span))
         {
-            text.AppendNumber(span.Days).Append(days);
-            if (span.Hours >= 1) text.AppendNumber(span.Hours).Append(hours);
+            case TimeUnit.Day:
+                text.AppendNumber(span.Days).Append(days);
+                if (span.Hours >= 1) text.AppendNumber(span.Hours).Append(hours);
+                break;
+            case TimeUnit.Hour:
+                text.AppendNumber(span.Hours).Append(hours);
+                if (span.Minutes >= 1) text.AppendNumber(span.Minutes).Append(minutes);
+                break;
+            case TimeUnit.Minute when span.Minutes < 10:
+                text.AppendNumber(span.Minutes).Append(minutes).AppendNumber(span.Seconds).Append(seconds);
+                break;
+            case TimeUnit.Minute:
+                text.AppendNumber(span.Minutes).Append(minutes);
+                break;
+            default:
+                text.AppendNumber(span.Seconds >= 1 ? span.Seconds : 0).Append(seconds);
+                break;
         }
-        else if (span.Hours >= 1)
-        {
-            text.AppendNumber(span.Hours).Append(hours);
-            if (span.Minutes >= 1) text.AppendNumber(span.Minutes).Append(minutes);
-        }
-        else if (span.Minutes < 1) text.AppendNumber(span.Seconds >= 1 ? span.Seconds : 0).Append(seconds);
-        else if (span.Minutes < 10) text.AppendNumber(span.Minutes).Append(minutes).AppendNumber(span.Seconds).Append(seconds);
-        else text.AppendNumber(span.Minutes).Append(minutes);
         return text.ToString();
     }
 
@@ -65,12 +72,14 @@ public static partial class ToolKit
 
     private static string ShortText(TimeSpan span, bool daysAsHours, string day, string hour, string minute, string second)
     {
-        var text = new StringBuilder(32);
-        if (span.Days >= 1 && !daysAsHours) text.AppendNumber(span.Days).Append(day);
-        else if (span.Days > 0 && daysAsHours) text.AppendNumber(span.Days * 24 + span.Hours).Append(hour);
-        else if (span.Hours >= 1) text.AppendNumber(span.Hours).Append(hour);
-        else if (span.Minutes < 1) text.AppendNumber(span.Seconds).Append(second);
-        else text.AppendNumber(span.Minutes).Append(minute);
-        return text.ToString();
+        var (number, unit) = TimerTexts.LargestUnit(span) switch
+        {
+            TimeUnit.Day when daysAsHours => (span.Days * 24 + span.Hours, hour),
+            TimeUnit.Day => (span.Days, day),
+            TimeUnit.Hour => (span.Hours, hour),
+            TimeUnit.Minute => (span.Minutes, minute),
+            _ => (span.Seconds, second),
+        };
+        return new StringBuilder(32).AppendNumber(number).Append(unit).ToString();
     }
 }

@@ -11,9 +11,6 @@ public sealed class FoundationContext
     /// <summary>The text of a localization key in the current language.</summary>
     public Func<string, string> Localize { get; set; } = static key => World.Current.Text.Get(key);
 
-    /// <summary>The current language is written right to left.</summary>
-    public Func<bool> RightToLeft { get; set; } = static () => World.Current.Text.IsRightToLeft;
-
     /// <summary>The server-corrected UTC time that the meta game measures against.</summary>
     public Func<DateTime> ServerUtcNow { get; set; } = static () => World.Current.Time.UtcNow;
 }

@@ -19,7 +19,7 @@ public static class TimeUtil
     /// <summary>The short form, at most two units.</summary>
     public static string SpanToString(TimeSpan span) => TimerTexts.Short(span, Words(World.Current.Get<FoundationContext>()));
 
-    /// <summary>The company card-request button's form, mirrored in right-to-left languages.</summary>
+    /// <summary>The company card-request button's form.</summary>
     public static string SpanToStringCardReq(TimeSpan span) => TimerTexts.CardRequest(span, Words(World.Current.Get<FoundationContext>()));
 
     // Looked up on every call, so a change of language shows at once.
@@ -27,6 +27,5 @@ public static class TimeUtil
         context.Localize("Hux/TIMER_DAY"),
         context.Localize("Hux/TIMER_HOUR"),
         context.Localize("Hux/TIMER_MINUTE"),
-        context.Localize("Hux/TIMER_SECOND"),
-        context.RightToLeft());
+        context.Localize("Hux/TIMER_SECOND"));
 }

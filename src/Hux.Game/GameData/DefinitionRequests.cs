@@ -33,14 +33,11 @@ public static class SkillModuleRequests
         DefinitionRequest.Get(manager, "/skill_stat", callback);
 }
 
-/// <summary>The GETs of the officer definitions and upgrade steps.</summary>
+/// <summary>The GET of the officer definitions.</summary>
 public static class OfficerNetworkRequests
 {
     public static void GetOfficerStats(NetworkRequestManager manager, Action<string> callback) =>
         DefinitionRequest.Get(manager, "/officerstats", callback);
-
-    public static void GetUpgradeConfig(NetworkRequestManager manager, Action<string> callback) =>
-        DefinitionRequest.Get(manager, "/player_cards/officer_upgrade_requirements", callback);
 }
 
 internal static class DefinitionRequest

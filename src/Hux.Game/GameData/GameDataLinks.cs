@@ -27,9 +27,6 @@ public sealed class GameDataLinks
     /// <summary>The current language code ("en", "tr", ...).</summary>
     public Func<string> LanguageCode { get; set; } = () => World.Current.Text.LanguageCode;
 
-    /// <summary>Whether the current language is written right to left.</summary>
-    public Func<bool> RightToLeft { get; set; } = () => World.Current.Text.IsRightToLeft;
-
     /// <summary>Whether a sound resource path names a sound the game has.</summary>
     public Func<string, bool> SoundExists { get; set; } = _ => false;
 

@@ -154,7 +154,6 @@ public static class OfficerManager
         var format = GameDataLinks.Localized(key);
         if (value is null) return format;
         var text = MathF.Round(value.Value, 2).ToString("0.##", CultureInfo.InvariantCulture);
-        if (GameDataLinks.Current.RightToLeft()) text = RightToLeft.ReverseDigitRuns(text);
         return format.Replace("{0}", text, StringComparison.Ordinal);
     }
 

@@ -156,9 +156,7 @@ public sealed class VipMembershipManager : Component
         var left = status.ExpireDate - Now;
         var days = left.Days.ToString(CultureInfo.InvariantCulture);
         var hours = left.Hours.ToString(CultureInfo.InvariantCulture);
-        if (!GameDataLinks.Current.RightToLeft()) return days + day + " " + hours + hour;
-        return Reverse(hours) + hour + " " + Reverse(days) + day;
+        // Reading order in every language: a right-to-left label turns the pair round itself.
+        return days + day + " " + hours + hour;
     }
-
-    private static string Reverse(string text) => new([.. text.Reverse()]);
 }

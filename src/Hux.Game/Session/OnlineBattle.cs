@@ -130,20 +130,10 @@ public sealed class OnlineBattleClient : Component
         // Given up with the back key, the battle is lost at the server, which tells the menu the result.
         if (JqNetworkManager.instance is { } session) session.BattleGivenUp += Leave;
         while (!match.matchStarting && !match.matchStarted) yield return null;
-        BattleHUD.Show();
-        if (BattleHUD.Instance is { } hud) BattleHand.Build(SceneObject, hud);
-        else Debug.LogError("No battle HUD to hold the hand");
+        BattleScreens.ShowHud(SceneObject);
     }
 
-    void ShowResults(AfterBattleResult result)
-    {
-        BattleHUD.Hide();
-        BattleResultsPanel.Show();
-        if (BattleResultsPanel.Instance is not { } panel) return;
-        panel.Left -= Leave;
-        panel.Left += Leave;
-        panel.Setup(isRanked: true, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
-    }
+    void ShowResults(AfterBattleResult result) => BattleScreens.ShowResults(result, Leave);
 
     static void Leave() => OnlineBattle.Leave();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
@@ -59,8 +60,8 @@ public sealed class SceneRendererTests(DisplayFixture display)
     private Rgba32 Pixel(byte[] pixels, Vector3 screen)
     {
         // Screen units from the bottom left; picture rows from the top.
-        var x = (int)(screen.X / Camera.ScreenWidth * DisplayFixture.Width);
-        var y = DisplayFixture.Height - 1 - (int)(screen.Y / Camera.ScreenHeight * DisplayFixture.Height);
+        var x = (int)(screen.X / GameScreen.Width * DisplayFixture.Width);
+        var y = DisplayFixture.Height - 1 - (int)(screen.Y / GameScreen.Height * DisplayFixture.Height);
         var at = (y * DisplayFixture.Width + x) * 4;
         return new Rgba32(pixels[at], pixels[at + 1], pixels[at + 2]);
     }
@@ -203,7 +204,7 @@ public sealed class SceneRendererTests(DisplayFixture display)
         var pixels = Draw(test);
 
         foreach (var (x, y) in new[] { (0.02f, 0.02f), (0.98f, 0.02f), (0.5f, 0.5f), (0.02f, 0.98f), (0.98f, 0.98f) })
-            Assert.Equal(Rgba32.FromHex("#FF00FF"), Pixel(pixels, new Vector3(x * Camera.ScreenWidth, y * Camera.ScreenHeight, 0)));
+            Assert.Equal(Rgba32.FromHex("#FF00FF"), Pixel(pixels, new Vector3(x * GameScreen.Width, y * GameScreen.Height, 0)));
     }
 
     [Fact]

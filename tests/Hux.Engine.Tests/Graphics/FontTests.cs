@@ -108,15 +108,56 @@ public class FontTests(TypefaceFixture fixture) : IClassFixture<TypefaceFixture>
         {
             var page = atlas.Pages[glyph.Page];
             Assert.True(glyph.Source.Right <= page.Width && glyph.Source.Bottom <= page.Height);
-            Assert.DoesNotContain(drawn, other => other.Codepoint != glyph.Codepoint && other.Page == glyph.Page && other.Source.Overlaps(glyph.Source));
+            Assert.DoesNotContain(drawn, other => other.Id != glyph.Id && other.Page == glyph.Page && other.Source.Overlaps(glyph.Source));
         }
 
         var text = "Gold: 1,250";
-        Assert.Equal(measure.Width(text, 32), text.Sum(c => atlas[c].Advance), 1e-2f);
+        // Drawn as shaped (kerned) and measured agree: the last glyph's place plus its advance is the width.
+        var shaped = measure.Shaper.Shape(text, FontWeight.Regular, rightToLeft: false);
+        Assert.Equal(measure.Width(text, 32), shaped.X[^1] * 32 + atlas.Get(shaped.Faces[^1], shaped.Glyphs[^1]).Advance, 1e-2f);
         Assert.Equal(default, atlas[' '].Source);
         Assert.True(atlas[' '].Advance > 0);
-        Assert.Equal('?', atlas['漢'].Codepoint);
+        Assert.Equal(0, atlas['漢'].Id);
+        Assert.True(atlas['漢'].Source.Width > 0, "a character the typeface lacks is its missing-glyph box, not nothing");
         Assert.True(atlas['A'].Offset.Y < -20, "a capital rises well above the baseline");
+    }
+
+    [Fact]
+    public void Arabic_letters_join_and_come_from_a_face_that_has_them_laid_right_to_left()
+    {
+        var shaper = measure.Shaper;
+        const string word = "سلام";
+        var joined = shaper.Shape(word, FontWeight.Regular, rightToLeft: true);
+        var alone = word.Select(c => shaper.Shape(c.ToString(), FontWeight.Regular, rightToLeft: true).Glyphs[0]).Reverse().ToArray();
+
+        // Lam and alef make one glyph.
+        Assert.Equal(3, joined.Count);
+        Assert.NotEqual(alone, joined.Glyphs);
+        Assert.All(joined.Faces, face => Assert.NotEqual(fixture.Faces.Primary(FontWeight.Regular).Index, face));
+        Assert.All(joined.Glyphs, id => Assert.NotEqual(0, id));
+        Assert.Equal([3, 1, 0], joined.Clusters);
+        Assert.Same(joined, shaper.Shape(word, FontWeight.Regular, rightToLeft: true));
+    }
+
+    [Fact]
+    public void A_character_no_face_has_is_the_missing_glyph_box_and_an_atlas_grows_to_take_new_glyphs()
+    {
+        Assert.NotNull(fixture.Faces.For('ש', FontWeight.Bold));
+        Assert.Same(fixture.Faces.Primary(FontWeight.Bold), fixture.Faces.For('Ş', FontWeight.Bold));
+        Assert.Null(fixture.Faces.For(0x10FFFD, FontWeight.Regular));
+
+        var box = measure.Shaper.Shape("A\U0010FFFD", FontWeight.Regular, rightToLeft: false);
+        Assert.Equal(0, box.Glyphs[1]);
+        Assert.True(measure.Width("A\U0010FFFD", 32) > measure.Width("A", 32), "the box takes room");
+
+        var atlas = GlyphAtlas.Build(fixture.Faces, new GlyphAtlasOptions(32, Characters: "", PageSize: 256));
+        var hebrew = measure.Shaper.Shape("שלום", FontWeight.Regular, rightToLeft: true);
+        var glyph = atlas.Get(hebrew.Faces[0], hebrew.Glyphs[0]);
+        var version = atlas.Pages[glyph.Page].Version;
+        Assert.True(glyph.Source.Width > 0);
+        var next = atlas.Get(hebrew.Faces[1], hebrew.Glyphs[1]);
+        Assert.Equal(version + 1, atlas.Pages[next.Page].Version);
+        Assert.Equal(glyph, atlas.Get(hebrew.Faces[0], hebrew.Glyphs[0]));
     }
 
     [Fact]

@@ -35,12 +35,15 @@ public sealed class TextTests
     }
 
     [Theory]
-    [InlineData("abc 123 def", "abc 321 def")]
-    [InlineData("1,250 gold", "052,1 gold")]
-    [InlineData("level 7.", "level 7.")]
-    [InlineData("٣٤", "٤٣")]
-    public void Digit_runs_are_turned_back_to_front(string text, string expected) =>
-        Assert.Equal(expected, RightToLeft.ReverseDigitRuns(text));
+    [InlineData("tr", "Kılıç ile İzmir'e", "KILIÇ İLE İZMİR'E", "kılıç ile izmir'e")]
+    [InlineData("en", "Kılıç ile İzmir'e", "KILIÇ ILE İZMIR'E", "kılıç ile izmir'e")]
+    [InlineData("de", "Große Straße", "GROSSE STRASSE", "große straße")]
+    [InlineData("ar", "نصر 12", "نصر 12", "نصر 12")]
+    public void Display_capitals_follow_the_language_not_the_machine(string language, string text, string upper, string lower)
+    {
+        Assert.Equal(upper, Texts.Capitals(text, language));
+        Assert.Equal(lower, Texts.Smalls(text, language));
+    }
 
     [Fact]
     public void Arabic_script_is_told_from_latin() =>

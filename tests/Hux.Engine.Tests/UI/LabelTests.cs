@@ -56,6 +56,42 @@ public class LabelTests
     }
 
     [Fact]
+    public void Shrinking_keeps_a_long_word_whole_and_breaks_it_only_at_the_smallest_size()
+    {
+        using var rig = new UiRig();
+        var label = Make(rig, "Herausforderungstruhe", new Vector2(260, 100), size: 40);
+        label.ShrinkToFit = true;
+        label.MinFontSize = 20;
+        Assert.Single(label.Lines);
+        Assert.False(label.Overflows);
+        Assert.True(label.ShownFontSize < 40);
+
+        label.MinFontSize = 36;
+        Assert.True(label.Lines.Count > 1);
+        Assert.True(label.Overflows, "a word cut in two does not fit");
+    }
+
+    [Fact]
+    public void A_long_word_breaks_where_its_soft_hyphens_allow_with_a_hyphen_at_the_line_end()
+    {
+        using var rig = new UiRig();
+        var label = Make(rig, "Panzer\u00ADabwehr\u00ADkanone", new Vector2(200, 200), size: 36);
+        label.ShrinkToFit = true;
+        label.MinFontSize = 36;
+
+        var lines = label.Lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))).ToList();
+        Assert.True(lines.Count > 1);
+        Assert.All(lines[..^1], line => Assert.EndsWith("-", line));
+        Assert.Equal("Panzerabwehrkanone", string.Concat(lines).Replace("-", ""));
+        Assert.False(label.Overflows);
+
+        // Where the word fits, the mark is not seen and takes no room.
+        var wide = Make(rig, "Panzer\u00ADabwehr", new Vector2(600, 100), size: 36);
+        Assert.Single(wide.Lines);
+        Assert.Equal(Make(rig, "Panzerabwehr", new Vector2(600, 100), size: 36).Lines[0].Width, wide.Lines[0].Width, 0.01f);
+    }
+
+    [Fact]
     public void Text_too_long_even_at_the_smallest_size_ends_in_an_ellipsis_inside_its_box()
     {
         using var rig = new UiRig();
@@ -67,6 +103,7 @@ public class LabelTests
         Assert.True(label.Lines.Sum(l => l.Height) <= 80.01f);
         Assert.All(label.Lines, line => Assert.True(line.Width <= 300.01f));
         Assert.EndsWith("…", label.Lines[^1].Pieces[^1].Text);
+        Assert.True(label.Overflows);
     }
 
     [Theory]
@@ -108,12 +145,19 @@ public class LabelTests
     }
 
     [Fact]
-    public void Right_to_left_lines_are_drawn_mirrored()
+    public void Right_to_left_text_runs_from_the_right_with_its_number_left_to_right_and_the_caret_on_its_left()
     {
         using var rig = new UiRig();
-        var label = Make(rig, "abc <b>de</b>", new Vector2(800, 100));
-        label.RightToLeft = true;
-        Assert.Equal("ed cba", string.Concat(label.Lines[0].Pieces.Select(p => p.Text)));
+        var label = Make(rig, "لديك 250 ذهب", new Vector2(800, 100));
+
+        Assert.Equal([" ذهب", "250", "لديك "], label.Lines[0].Pieces.Select(p => p.Text));
+        Assert.All(label.Lines[0].Pieces, p => Assert.True(p.Glyphs is { Count: > 0 }));
+        Assert.Equal(0, label.CaretAfterEnd.X, 0.01f);
+        Assert.True(label.CaretAfterEnd.Leftward);
+
+        label.Text = "Hold 12";
+        Assert.Equal(label.Lines[0].Width, label.CaretAfterEnd.X, 0.01f);
+        Assert.False(label.CaretAfterEnd.Leftward);
     }
 
     static Hux.Engine.Graphics.Rgba32 Rgba(byte r, byte g, byte b) => new(r, g, b);

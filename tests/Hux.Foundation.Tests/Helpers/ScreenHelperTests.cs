@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
@@ -34,8 +35,8 @@ public class ScreenHelperTests
         using var test = new TestWorld();
         LookingDown();
         var onScreen = ToolKit.GetPositionOnScreen(new Vector3(1, 0, 2), 2);
-        Assert.Equal(2 * Camera.ScreenHeight / 50, onScreen.X, 1);
-        Assert.Equal(4 * Camera.ScreenHeight / 50, onScreen.Y, 1);
+        Assert.Equal(2 * GameScreen.Height / 50, onScreen.X, 1);
+        Assert.Equal(4 * GameScreen.Height / 50, onScreen.Y, 1);
         Assert.Equal(50f, onScreen.Z, 3);
         Assert.False(ToolKit.GetPositionOnScreenClamped(new Vector3(0, 0, 0), out var centre));
         Assert.Equal(0f, centre.X, 3);
@@ -63,7 +64,7 @@ public class ScreenHelperTests
         using var test = new TestWorld();
         LookingDown();
         Assert.True(ToolKit.GetPositionOnScreenClamped(new Vector3(-1000, 0, 0), out var held, new Vector4(40, 0, 0, 0)));
-        Assert.Equal((40 - Camera.ScreenWidth / 2) * ToolKit.ReferenceHeight / Camera.ScreenHeight, held.X, 2);
+        Assert.Equal((40 - GameScreen.Width / 2) * ToolKit.ReferenceHeight / GameScreen.Height, held.X, 2);
         Assert.Equal(0f, held.Z);
     }
 }

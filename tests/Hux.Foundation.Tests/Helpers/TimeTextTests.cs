@@ -52,4 +52,18 @@ public class TimeTextTests
         ToolKit.TimeLeftToString(Span(1, 0, 0, 5), builder, accuracy);
         Assert.Equal("left: " + text, builder.ToString());
     }
+
+    [Theory]
+    [InlineData(1, 2, 0, 0, "1d 2h", "1d 2h")]
+    [InlineData(0, 3, 0, 0, "3h 0m", "3h 0m")]
+    [InlineData(0, 0, 5, 7, "5m", "5m 7s")]
+    [InlineData(0, 0, 0, 7, "7s", "7s")]
+    [InlineData(0, 0, 0, 0, "0s", "0s")]
+    [InlineData(0, 0, 0, -7, "00 m -07 s ", "00 m -07 s ")]
+    public void Localized_short_timers_start_from_the_largest_unit(int d, int h, int m, int s, string text, string cardRequest)
+    {
+        var words = new TimerWords("d", "h", "m", "s");
+        Assert.Equal(text, TimerTexts.Short(Span(d, h, m, s), words));
+        Assert.Equal(cardRequest, TimerTexts.CardRequest(Span(d, h, m, s), words));
+    }
 }

@@ -5,7 +5,7 @@ namespace Hux.Foundation.Tests.Helpers;
 public class TimerTextsTests
 {
     private static readonly TimerWords English = new("d", "h", "m", "s");
-    private static readonly TimerWords RightToLeft = new("D", "H", "M", "S", RightToLeft: true);
+    private static readonly TimerWords Arabic = new("ي", "س", "د", "ث");
 
     [Theory]
     [InlineData(2, 3, 4, 5, "2 d 3 h 4 m")]
@@ -21,23 +21,19 @@ public class TimerTextsTests
     [InlineData(0, 0, 59, 59, "59m")]
     [InlineData(0, 0, 0, 0, "0s")]
     [InlineData(0, 0, 0, -90, "-01 m -30 s ")]
-    [InlineData(0, 0, 25, 0, "52M")]
-    public void Short_texts_show_at_most_two_units(int d, int h, int m, int s, string text)
-    {
-        var words = text.Contains('M') ? RightToLeft : English;
-        Assert.Equal(text, TimerTexts.Short(new TimeSpan(d, h, m, s), words));
-    }
-
-    [Theory]
-    [InlineData(false, "5m 7s")]
-    [InlineData(true, "S7 M5")]
-    public void Card_request_timers_show_minutes_and_seconds_mirrored_right_to_left(bool rightToLeft, string text) =>
-        Assert.Equal(text, TimerTexts.CardRequest(new TimeSpan(0, 5, 7), rightToLeft ? RightToLeft : English));
+    public void Short_texts_show_at_most_two_units(int d, int h, int m, int s, string text) =>
+        Assert.Equal(text, TimerTexts.Short(new TimeSpan(d, h, m, s), English));
 
     [Fact]
-    public void Right_to_left_keeps_the_pair_order_and_reverses_only_digits()
+    public void Card_request_timers_show_minutes_and_seconds() =>
+        Assert.Equal("5m 7s", TimerTexts.CardRequest(new TimeSpan(0, 5, 7), English));
+
+    // The label lays Arabic out from the right itself: the text stays in reading order, digits as written.
+    [Fact]
+    public void Right_to_left_words_keep_reading_order_and_their_digits()
     {
-        Assert.Equal("21H 01M", TimerTexts.Short(new TimeSpan(12, 10, 0), RightToLeft));
-        Assert.Equal("S24", TimerTexts.CardRequest(TimeSpan.FromSeconds(42), RightToLeft));
+        Assert.Equal("12ي 10س", TimerTexts.Short(new TimeSpan(12, 10, 0, 0), Arabic));
+        Assert.Equal("42ث", TimerTexts.CardRequest(TimeSpan.FromSeconds(42), Arabic));
+        Assert.Equal("25د", TimerTexts.Short(TimeSpan.FromMinutes(25), Arabic));
     }
 }

@@ -39,13 +39,13 @@ public sealed class UnitScreenSizeTests
                         foreach (var corner in mesh.Positions)
                         {
                             var clip = Vector4.Transform(new Vector4(Vector3.Transform(corner, parts[part.Index]), 1f), project);
-                            var y = (clip.Y / clip.W + 1f) / 2f * Camera.ScreenHeight;
+                            var y = (clip.Y / clip.W + 1f) / 2f * GameScreen.Height;
                             (low, high) = (MathF.Min(low, y), MathF.Max(high, y));
                         }
                 if (high - low < shortest.Height) shortest = (high - low, $"{type} on {name}");
             }
         }
-        Assert.True(shortest.Height >= 45f, $"{shortest.Who} stands {shortest.Height:0.0} of {Camera.ScreenHeight}");
+        Assert.True(shortest.Height >= 45f, $"{shortest.Who} stands {shortest.Height:0.0} of {GameScreen.Height}");
     }
 
     static readonly CharacterTypes[] Soldiers =

@@ -35,8 +35,7 @@ public class TimeUtilTests
         Assert.Equal("5m 7s", TimeUtil.SpanToStringCardReq(new TimeSpan(0, 5, 7)));
 
         context.Localize = key => key == "Hux/TIMER_MINUTE" ? "د" : "ث";
-        context.RightToLeft = () => true;
-        Assert.Equal("ث7 د5", TimeUtil.SpanToStringCardReq(new TimeSpan(0, 5, 7)));
-        Assert.Equal("21د", TimeUtil.SpanToString(TimeSpan.FromMinutes(12)));
+        Assert.Equal("5د 7ث", TimeUtil.SpanToStringCardReq(new TimeSpan(0, 5, 7)));
+        Assert.Equal("12د", TimeUtil.SpanToString(TimeSpan.FromMinutes(12)));
     }
 }

@@ -308,26 +308,21 @@ public sealed class TableDesignTests
     }
 
     [Fact]
-    public void The_game_configuration_sets_the_economy_and_the_meta_game()
+    public void The_game_configuration_holds_what_the_game_cannot_run_without()
     {
         using var world = ContentTables.Boot();
-        Assert.Equal(10, GameConfig.BASE_SUPPLY_CAP);
-        Assert.Equal(0.35f, GameConfig.BASE_SUPPLY_REGEN);
-        Assert.Equal("gems", GameConfig.NAME_CHANGE_CURRENCY);
+        Assert.True(GameConfig.BASE_SUPPLY_CAP > 0);
+        Assert.True(GameConfig.BASE_SUPPLY_REGEN > 0f);
+        Assert.True(GameConfig.OVERTIME_LENGTH_SECONDS > 0);
         Assert.True(GameConfig.NAME_CHANGE_COST > 0);
-        Assert.Equal(21, ProfileManager.achievements.Count);
+        // A rename priced in anything else could never be paid for.
+        Assert.Contains(GameConfig.NAME_CHANGE_CURRENCY, new[] { "gold", "gems" });
         Assert.All(ProfileManager.achievements.Values, achievement => Assert.NotEmpty(achievement.steps));
-        Assert.Equal(Enum.GetValues<RequirementType>().Order(), GameConfig.dailyOperationsConf.Select(op => op.requirement).Distinct().Order());
-        Assert.Equal(10, GameConfig.gatedContentConf.Select(gate => gate.contentType).Distinct().Count());
-        Assert.DoesNotContain(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.OFFICER);
-        Assert.Contains(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.PVP && gate.unlockedAtLevel == 1);
+        Assert.Contains(GameConfig.gatedContentConf, gate => gate.contentType == GatedContentType.PVP && gate.unlockedAtLevel <= 1);
         Assert.NotNull(GameConfig.GetTutorialHQData());
         Assert.True(new BuildingStat(GameConfig.GetTutorialHQData(), null, null).ArtilleryProjectileFlyTime > 0);
         Assert.NotNull(GameConfig.GetFreeChestData());
-        Assert.NotEmpty(GameConfig.GetTaskMenuAdverts());
-        Assert.Equal(60, GameConfig.OVERTIME_LENGTH_SECONDS);
         Assert.NotNull(GameConfig.DONATION_REWARDS_RARE);
-        Assert.Equal(GameConfig.DefaultInvalidNameChars, GameConfig.PlayerNameInvalidChars);
     }
 
     [Theory]

@@ -280,7 +280,7 @@ public sealed class BotDuel : IDisposable
         foreach (var unit in Character.allInstances)
         {
             if (!unit.isAlive) continue;
-            if (unit.team is 0 or 1) squads[unit.team].Add(unit.SquadId);
+            if (unit.team is 0 or 1) squads[unit.team].Add(unit.squadId.Value);
             var at = unit.Transform.Position;
             if (!still.TryGetValue(unit, out var last) || Vector3.Distance(last.At, at) > 0.5f || StandsOnPurpose(unit))
             {

@@ -27,7 +27,7 @@ internal abstract class BattleScreenShot : IShot
         using (world.Enter())
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
-            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
+            window.Speak(world);
             // The hand's cards show their units' posed models.
             world.Set<IModelPictures>(window.Offscreen.Pictures);
             // The served tables, so that the HUD's supply row has the cells of the served cap.
@@ -160,7 +160,6 @@ internal abstract class ResultsShot(int winner, int gold, int medals, int xp, st
 {
     protected override void Compose(World world, Camera camera)
     {
-        world.Text.Set("Hux/WOODEN_CHEST", "Wooden chest");
         ProfileManager.m_LastResultGold = gold;
         ProfileManager.m_LastResultMedals = medals;
         ProfileManager.m_LastResultXP = xp;
@@ -174,7 +173,7 @@ internal abstract class ResultsShot(int winner, int gold, int medals, int xp, st
     }
 }
 
-internal sealed class WinShot() : ResultsShot(0, 120, 24, 60, "WOODEN_CHEST")
+internal sealed class WinShot() : ResultsShot(0, 120, 24, 60, "WAR_BATTLE_CHEST")
 {
     public override string Name => "battle-results-win";
 }

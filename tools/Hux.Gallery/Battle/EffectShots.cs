@@ -31,7 +31,7 @@ internal abstract class EffectSheetShot : IShot
         using (world.Enter())
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
-            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
+            window.Speak(world);
             var camera = Camera(new Vector3(0, 0, 0), height: 62);
             Sun();
             Ground(70, 100, seed: 7);

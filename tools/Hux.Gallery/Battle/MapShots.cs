@@ -33,7 +33,7 @@ internal abstract class MapShot(string map, bool seasonal = false) : IShot
         using (world.Enter())
         {
             UserInterface.Of(world).Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(Engine.Platform.ContentFolder.Locate(), "sprites"));
-            world.Text.Load(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text"), "en");
+            window.Speak(world);
             world.Set<IModelPictures>(window.Offscreen.Pictures);
             // The served tables: the supply row has as many cells as the served cap, and the cards their costs.
             Tables.Serve();

@@ -24,7 +24,11 @@ internal abstract class ArmyShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, world => world.Set<IModelPictures>(window.Offscreen.Pictures));
+            using var client = GameClient.Start(rig, world =>
+            {
+                window.Speak(world);
+                world.Set<IModelPictures>(window.Offscreen.Pictures);
+            });
             client.ToMainMenu();
             client.Settle();
             PlayTo(client, rig);

@@ -18,7 +18,11 @@ internal abstract class ServiceShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
+            using var client = GameClient.Start(rig, world =>
+            {
+                window.Speak(world);
+                world.Get<BotBattle>().ChooseMap = _ => 0;
+            });
             client.ToMainMenu();
             PlayTo(client);
             window.Capture(client.World, pngPath);

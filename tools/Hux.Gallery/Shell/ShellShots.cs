@@ -17,7 +17,11 @@ internal abstract class ShellShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, ProfileReady ? null : _ => ShellLinks.Current.ProfileReady = static () => false);
+            using var client = GameClient.Start(rig, world =>
+            {
+                window.Speak(world);
+                if (!ProfileReady) ShellLinks.Current.ProfileReady = static () => false;
+            });
             // As in the game's window, models can be posed into pictures (the home screen's headquarters).
             client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             PlayTo(client);
@@ -186,6 +190,19 @@ internal sealed class ChangeNameShot : ShellShot
     {
         ToMenu(client);
         TypeNewName(client, "Sergeant Pepper", pressEnter: false);
+        client.Seconds(1);
+    }
+}
+
+/// <summary>A name in other scripts as it is typed: Hebrew and Arabic from the right, Chinese, and an emoji.</summary>
+internal sealed class ChangeNameScriptsShot : ShellShot
+{
+    public override string Name => "shell-change-name-scripts";
+
+    protected override void PlayTo(GameClient client)
+    {
+        ToMenu(client);
+        TypeNewName(client, "דני سلام 12 漢字 😀", pressEnter: false);
         client.Seconds(1);
     }
 }

@@ -2,7 +2,7 @@ namespace Hux.Engine.Graphics.Atlases;
 
 /// <summary>
 /// One texture's worth of rasterised glyphs or sprites: RGBA, 8 bits a channel, straight (not
-/// premultiplied) alpha, rows from the top. A renderer uploads it once as it is.
+/// premultiplied) alpha, rows from the top. A renderer uploads it as it is, again when its version moves on.
 /// </summary>
 public sealed class AtlasPage
 {
@@ -17,6 +17,11 @@ public sealed class AtlasPage
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
+
+    /// <summary>Moves on each time pixels are added to a page already handed out (a glyph atlas growing).</summary>
+    public int Version { get; private set; }
+
+    internal void Changed() => Version++;
 
     public Rgba32 this[int x, int y]
     {

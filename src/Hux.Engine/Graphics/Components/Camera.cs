@@ -5,7 +5,7 @@ namespace Hux.Engine.Graphics.Components;
 
 /// <summary>
 /// A view of the world, looking along its object's forward (+z) with y up. The game sees one screen of
-/// <see cref="ScreenWidth"/> × <see cref="ScreenHeight"/> units counted from the bottom left, whatever the
+/// <see cref="GameScreen.Width"/> × <see cref="GameScreen.Height"/> units counted from the bottom left, whatever the
 /// window's size: every projection here is made for that screen, and the window letterboxes it.
 /// </summary>
 /// <remarks>
@@ -14,8 +14,7 @@ namespace Hux.Engine.Graphics.Components;
 /// </remarks>
 public sealed class Camera : Component
 {
-    public const float ScreenWidth = 1080f, ScreenHeight = 1920f;
-    public const float Aspect = ScreenWidth / ScreenHeight;
+    public const float Aspect = GameScreen.Aspect;
 
     public bool Orthographic { get; set; } = true;
 
@@ -83,9 +82,9 @@ public sealed class Camera : Component
     {
         var clip = Vector4.Transform(new Vector4(point, 1), ViewProjection);
         var depth = Vector3.Transform(point, ViewMatrix).Z;
-        if (MathF.Abs(clip.W) < 1e-12f) return new Vector3(ScreenWidth / 2, ScreenHeight / 2, depth);
+        if (MathF.Abs(clip.W) < 1e-12f) return new Vector3(GameScreen.Width / 2, GameScreen.Height / 2, depth);
         var ndc = new Vector2(clip.X, clip.Y) / clip.W;
-        return new Vector3((ndc.X + 1) / 2 * ScreenWidth, (ndc.Y + 1) / 2 * ScreenHeight, depth);
+        return new Vector3((ndc.X + 1) / 2 * GameScreen.Width, (ndc.Y + 1) / 2 * GameScreen.Height, depth);
     }
 
     /// <summary>The ray from the camera through a point of the game's screen (units from the bottom left).</summary>
@@ -110,7 +109,7 @@ public sealed class Camera : Component
     private Vector3 Unproject(Vector2 screen, float ndcDepth)
     {
         Matrix4x4.Invert(ViewProjection, out var inverse);
-        var ndc = new Vector4(screen.X / ScreenWidth * 2 - 1, screen.Y / ScreenHeight * 2 - 1, ndcDepth, 1);
+        var ndc = new Vector4(screen.X / GameScreen.Width * 2 - 1, screen.Y / GameScreen.Height * 2 - 1, ndcDepth, 1);
         var world = Vector4.Transform(ndc, inverse);
         return new Vector3(world.X, world.Y, world.Z) / world.W;
     }

@@ -7,13 +7,16 @@ namespace Hux.Engine.Graphics.Fonts;
 public readonly record struct LineMetrics(float Ascent, float Descent, float LineHeight);
 
 /// <summary>
-/// Measures plain text in the game's typeface at a size in pixels (UI units), the same way the glyph
-/// atlases lay it out: glyph advances added up, no kerning. Rich-text tags are the UI's to strip first.
+/// Measures plain text in the game's typeface at a size in pixels (UI units), the same way it is drawn:
+/// shaped, with the faces that stand in for missing glyphs. Rich-text tags are the UI's to strip first.
 /// One measurer serves one thread (the UI's); give another thread its own.
 /// </summary>
 public sealed class TextMeasurer(Typefaces faces)
 {
     readonly ConcurrentDictionary<(float Size, FontWeight Weight), SKFont> fonts = new();
+
+    /// <summary>The shaper that measuring and drawing share, so that both see the same glyphs.</summary>
+    public TextShaper Shaper { get; } = new(faces);
 
     public LineMetrics Line(float size, FontWeight weight = FontWeight.Regular)
     {
@@ -25,8 +28,11 @@ public sealed class TextMeasurer(Typefaces faces)
     public float LineHeight(float size, FontWeight weight = FontWeight.Regular) => Font(size, weight).Spacing;
 
     /// <summary>How far the pen moves over <paramref name="text"/> on one line (line breaks are not looked at).</summary>
-    public float Width(ReadOnlySpan<char> text, float size, FontWeight weight = FontWeight.Regular) =>
-        text.IsEmpty ? 0 : Font(size, weight).MeasureText(text);
+    public float Width(ReadOnlySpan<char> text, float size, FontWeight weight = FontWeight.Regular)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
+        return text.IsEmpty ? 0 : Shaper.Advance(text.ToString(), weight) * size;
+    }
 
     /// <summary>
     /// The lines <paramref name="text"/> falls into at <paramref name="width"/>: broken at spaces and at
@@ -36,19 +42,19 @@ public sealed class TextMeasurer(Typefaces faces)
     {
         var lines = new List<string>();
         if (text.Length == 0) return lines;
-        var font = Font(size, weight);
-        var space = font.MeasureText(" ");
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             var line = new System.Text.StringBuilder();
             var lineWidth = 0f;
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var wordWidth = font.MeasureText(word);
-                if (line.Length > 0 && lineWidth + space + wordWidth <= width)
+                var wordWidth = Width(word, size, weight);
+                // The line is measured whole, as it is drawn: kerning across the space counts.
+                var longer = line.Length > 0 ? Width(line + " " + word, size, weight) : 0;
+                if (line.Length > 0 && longer <= width)
                 {
                     line.Append(' ').Append(word);
-                    lineWidth += space + wordWidth;
+                    lineWidth = longer;
                     continue;
                 }
                 if (line.Length > 0) lines.Add(line.ToString());
@@ -57,10 +63,10 @@ public sealed class TextMeasurer(Typefaces faces)
                 var rest = word;
                 while (wordWidth > width && rest.Length > 1)
                 {
-                    var fits = Math.Max(1, FittingLength(font, rest, width));
+                    var fits = Math.Max(1, FittingLength(rest, size, width, weight));
                     lines.Add(rest[..fits]);
                     rest = rest[fits..];
-                    wordWidth = font.MeasureText(rest);
+                    wordWidth = Width(rest, size, weight);
                 }
                 line.Append(rest);
                 lineWidth = wordWidth;
@@ -90,13 +96,13 @@ public sealed class TextMeasurer(Typefaces faces)
     }
 
     /// <summary>The longest prefix of <paramref name="word"/> (whole characters, surrogate pairs kept) no wider than <paramref name="width"/>.</summary>
-    static int FittingLength(SKFont font, string word, float width)
+    int FittingLength(string word, float size, float width, FontWeight weight)
     {
         var fits = 0;
         for (var end = 1; end <= word.Length; end++)
         {
             if (end < word.Length && char.IsHighSurrogate(word[end - 1])) continue;
-            if (font.MeasureText(word.AsSpan(0, end)) > width) break;
+            if (Width(word.AsSpan(0, end), size, weight) > width) break;
             fits = end;
         }
         return fits;

@@ -76,7 +76,7 @@ public sealed class UiDrawList
     readonly List<UiParticleMarker> particles = [];
 
     /// <summary>The game screen in units; the reference 1080 × 1920.</summary>
-    public Vector2 ScreenSize { get; internal set; } = new(1080, 1920);
+    public Vector2 ScreenSize { get; internal set; } = GameScreen.Size;
 
     public IReadOnlyList<UiDrawItem> Items => items;
     public IReadOnlyList<UiQuad> Quads => quads;

@@ -139,7 +139,7 @@ public static partial class BotAI
         foreach (var other in InterfaceInstances.healthInstances)
         {
             if (ReferenceEquals(other, threat) || !other.isAlive || TeamOf(other) != unit.team) continue;
-            if (other is Character mate && mate.SquadId == unit.SquadId && unit.SquadId != NetworkId.None) continue;
+            if (other is Character mate && mate.squadId.Value == unit.squadId.Value && unit.squadId.Value != NetworkId.None) continue;
             if (other is not Character && other is not Building) continue;
             var gap = other.cachedTransform.Position - own;
             if (MathF.Sqrt(gap.X * gap.X + gap.Z * gap.Z) <= unit.visionRange) return true;
@@ -196,7 +196,7 @@ public static partial class BotAI
         foreach (var target in InterfaceInstances.healthInstances)
         {
             if (target is not Character unit || !unit.isAlive || unit.team != OwnTeam) continue;
-            if (type == CommandManager.CommandTypes.COMMAND_FIRST_AID && (unit.healthPercentage >= 0.5f || unit.RealVelocity.Length() >= 0.1f)) continue;
+            if (type == CommandManager.CommandTypes.COMMAND_FIRST_AID && (unit.healthPercentage >= 0.5f || unit.realVelocity.Value.Length() >= 0.1f)) continue;
             return unit.cachedTransform.Position;
         }
         return Vector3.Zero;

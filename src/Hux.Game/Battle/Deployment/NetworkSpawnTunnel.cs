@@ -205,7 +205,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
             SpawnNetworkObject(copy, data.isBot, owner);
             if (unit.CharacterLevelStat is { StartDelay: > 0 } stat && MatchManager.Instance is { } match)
                 match.StartRoutine(DelayAllowMovement(unit, stat.StartDelay));
-            if (unit.IsBoss) MatchManager.Instance?.TrySetAssassinationTarget(unit);
+            if (unit.isBoss.Value) MatchManager.Instance?.TrySetAssassinationTarget(unit);
         }
     }
 
@@ -226,14 +226,14 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
     {
         if (obj.GetComponent<Character>() is not { } unit) return null;
         var match = MatchManager.Instance;
-        unit.CharacterName = owner.Name + "_Character_" + characterIndex + "_" + data.characterType;
-        unit.SquadId = ownerSquad.NetId;
-        unit.SquadSlot = characterIndex;
+        unit.characterName.Value = owner.Name + "_Character_" + characterIndex + "_" + data.characterType;
+        unit.squadId.Value = ownerSquad.NetId;
+        unit.squadSlot.Value = characterIndex;
         unit.CharacterType = data.characterType;
         unit.SquadType = ownerSquad.Type;
-        unit.IsBoss = data.isBoss && match?.AssassinationTarget is null;
-        unit.CharacterLevel = data.level;
-        unit.CharacterRank = data.rank;
+        unit.isBoss.Value = data.isBoss && match?.AssassinationTarget is null;
+        unit.characterLevel.Value = data.level;
+        unit.characterRank.Value = data.rank;
         if (CharacterManager.GetCharacterStats(data.squadType, data.level) is not { } stats) return null;
         unit.CharacterLevelStat = stats;
         var perks = match?.GetTeamBattlePerks(owner.Team) ?? new OfficerBattlePerk();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Maths;
@@ -73,10 +74,10 @@ public static class BattleCamera
         // Heights on screen, along the camera's up, measured from the rig's centre.
         var bottom = -reach * sin;
         var top = reach * sin + HeadquartersHeight * cos;
-        var band = (BandTop - BandBottom) / Camera.ScreenHeight;
+        var band = (BandTop - BandBottom) / GameScreen.Height;
         var size = MathF.Max((top - bottom) / band / 2f, (layout.HalfSize.Y + SideMargin) / aspect);
         camera.OrthographicSize = size;
-        var bandMiddle = ((BandBottom + BandTop) / 2f - Camera.ScreenHeight / 2f) / (Camera.ScreenHeight / 2f);
+        var bandMiddle = ((BandBottom + BandTop) / 2f - GameScreen.Height / 2f) / (GameScreen.Height / 2f);
         var focus = (bottom + top) / 2f - bandMiddle * size;
         var up = new Vector3(0f, cos, sin);
         var forward = new Vector3(0f, -sin, cos);

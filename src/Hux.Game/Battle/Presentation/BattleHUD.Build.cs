@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Drawing;
@@ -15,7 +16,7 @@ namespace Hux.Game.Battle.Presentation;
 public sealed partial class BattleHUD
 {
     public const string TemplatePath = "_1.6UI/BattleHUD";
-    const float Side = 1080, StripHeight = 150;
+    const float Side = GameScreen.Width, StripHeight = 150;
 
     /// <summary>
     /// Where this side's plate starts, just over the hand's cards; the supply and command bars sit on the

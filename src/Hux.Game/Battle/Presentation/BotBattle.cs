@@ -178,18 +178,8 @@ public sealed class BotBattleHost : Component
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
-        BattleHUD.Show();
-        if (BattleHUD.Instance is { } hud) BattleHand.Build(SceneObject, hud);
-        else Debug.LogError("No battle HUD to hold the hand");
+        BattleScreens.ShowHud(SceneObject);
     }
 
-    void ShowResults(AfterBattleResult result)
-    {
-        BattleHUD.Hide();
-        BattleResultsPanel.Show();
-        if (BattleResultsPanel.Instance is not { } panel) return;
-        panel.Left -= BotBattle.Current.Leave;
-        panel.Left += BotBattle.Current.Leave;
-        panel.Setup(isRanked: true, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
-    }
+    void ShowResults(AfterBattleResult result) => BattleScreens.ShowResults(result, BotBattle.Current.Leave);
 }

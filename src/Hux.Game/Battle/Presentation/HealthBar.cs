@@ -86,12 +86,12 @@ public sealed partial class HealthBar : Component
         SetBadgeColor(team);
         switch (source)
         {
-            case Character { IsBoss: true }:
+            case Character { isBoss.Value: true }:
                 SetAutoHide(false);
                 SetBadgeSkullTarget();
                 break;
             case Character unit:
-                SetBadgeLevel(unit.CharacterLevel);
+                SetBadgeLevel(unit.characterLevel.Value);
                 break;
             case Building building:
                 SetBadgeLevel(building.Level);
@@ -102,7 +102,7 @@ public sealed partial class HealthBar : Component
 
     public void ShowBar()
     {
-        if (targetHealth is Building { IsHq: false, isVisible: false }) return;
+        if (targetHealth is Building { IsHq.Value: false, isVisible: false }) return;
         Show(healthBar, true);
         Show(emptyBar, true);
         // The badge beside the trough comes and goes with it; the badge alone stands in for it meanwhile.

@@ -11,7 +11,7 @@ public sealed partial class Character
     /// <summary>Alternating right and left of the leader along z.</summary>
     public Vector3 GetFormationPosition()
     {
-        var slot = SquadSlot;
+        var slot = squadSlot.Value;
         if (slot <= 0) return Vector3.Zero;
         var sign = slot % 2 == 1 ? 1f : -1f;
         return new Vector3(0f, 0f, Spacing * sign * ((slot - 1) / 2 + 1));
@@ -32,7 +32,7 @@ public sealed partial class Character
     public Vector3 GetDiamondFormationPosition(int formationUnitCount)
     {
         if (!HostSide(nameof(GetDiamondFormationPosition))) return Vector3.Zero;
-        return FormationOffset(SquadSlot, team, Spacing);
+        return FormationOffset(squadSlot.Value, team, Spacing);
     }
 
     internal static Vector3 FormationOffset(int slot, int team, float spacing)

@@ -47,7 +47,7 @@ public sealed partial class Character
     public bool CanBeBurned => TargetingAttributes?.CanBeBurned ?? false;
 
     UnitTargetingAttributes? TargetingAttributes =>
-        (CharacterLevelStat ?? CharacterManager.GetCharacterStats(SquadType, CharacterLevel))?.TargetingAttributes;
+        (CharacterLevelStat ?? CharacterManager.GetCharacterStats(SquadType, characterLevel.Value))?.TargetingAttributes;
 
     /// <summary>Sets the health a new unit spawns with; no hit, no highlight.</summary>
     public void SetSpawnHealth(float value) => health.Value = value;
@@ -60,8 +60,8 @@ public sealed partial class Character
         ShouldShowHealthBarWhenDamaged = damager is not null;
         // A phone that hosts the battle sees an enemy it hurts for a while.
         if (damager is not null && Squad.playerInstance is { } local && local.team != team && CharacterLevelStat is not null
-            && VisiblityDurationWhileShooting > EnemyVisibleTimer)
-            EnemyVisibleTimer = VisiblityDurationWhileShooting;
+            && VisiblityDurationWhileShooting > enemyVisibleTimer.Value)
+            enemyVisibleTimer.Value = VisiblityDurationWhileShooting;
         if (IsInCover) amount *= CoverDamageMultiplier;
         ResetBuffs();
         if (damager is not null && !IsRallying && SquadType != CharacterManager.SquadTypes.CARD_ENGINEER)
@@ -79,7 +79,7 @@ public sealed partial class Character
         var newHealth = MathF.Max(0f, health.Value - amount);
         if (newHealth <= 0f)
         {
-            if (IsBoss) InterfaceInstances.RaiseDeath(this);
+            if (isBoss.Value) InterfaceInstances.RaiseDeath(this);
             if (IsRushing)
             {
                 DisableRush();
@@ -138,7 +138,7 @@ public sealed partial class Character
         var before = health.Value;
         health.Value = newHealth;
         // A boss's health stands where the enemy headquarters' would.
-        if (IsBoss && Presentation.BattleHUD.Instance is { } hud) hud.RefreshOpponentHQHealth((int)health.Value, (int)maxHealth);
+        if (isBoss.Value && Presentation.BattleHUD.Instance is { } hud) hud.RefreshOpponentHQHealth((int)health.Value, (int)maxHealth);
         if (IsClient) Highlight(newHealth - before);
         healthInitialized = true;
         if (health.Value <= 0f) OnDeath();

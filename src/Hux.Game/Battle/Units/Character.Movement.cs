@@ -242,7 +242,7 @@ public sealed partial class Character
     protected override void OnUpdate()
     {
         var deltaTime = World.Time.DeltaTime;
-        if (squad is null && SquadId != NetworkId.None) OnSetSquad();
+        if (squad is null && squadId.Value != NetworkId.None) OnSetSquad();
         DriveHealthBar();
         if (!isAlive)
         {
@@ -263,7 +263,7 @@ public sealed partial class Character
         UpdateAnimatorSpeed();
         UpdateDisplay();
         UpdateLoopingSound();
-        if (EnemyVisibleTimer > 0f) EnemyVisibleTimer = MathF.Max(0f, EnemyVisibleTimer - deltaTime);
+        if (enemyVisibleTimer.Value > 0f) enemyVisibleTimer.Value = MathF.Max(0f, enemyVisibleTimer.Value - deltaTime);
     }
 
     void UpdateRally(float deltaTime)

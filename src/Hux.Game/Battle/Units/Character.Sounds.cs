@@ -27,7 +27,7 @@ public sealed partial class Character
     /// <summary>The squad card's call as its first unit arrives, when the player may know of it.</summary>
     void PlayDeployAudioClip()
     {
-        if (!IsClient || SquadSlot != 0 || CharacterLevelStat is null || Sounds.UnitSound is null) return;
+        if (!IsClient || squadSlot.Value != 0 || CharacterLevelStat is null || Sounds.UnitSound is null) return;
         if (team != LocalSide.Team && !isVisible) return;
         if (CharacterManager.GetSquadDeployAudioClip(SquadType) is { } clip)
             Sounds.UnitSound?.Invoke(clip, new Vector3(Transform.Position.X, 0f, Transform.Position.Z));
@@ -76,7 +76,7 @@ public sealed partial class Character
         if (AudioManager.instance is null) return;
         var wanted = SoundStatus.NONE;
         if (!BattleView.Current.ResultSequence() && Audible)
-            wanted = RealVelocity.Length() < StandingSpeed ? SoundStatus.IDLE : SoundStatus.MOVE;
+            wanted = realVelocity.Value.Length() < StandingSpeed ? SoundStatus.IDLE : SoundStatus.MOVE;
         if (wanted == currentAudioStatus) return;
         currentAudioStatus = wanted;
         StopLoopingSound();

@@ -28,7 +28,7 @@ public sealed partial class Character
     IEnumerator Startup()
     {
         if (isPreviewObject) yield break;
-        while (team < 0 && SquadId != Hux.Engine.Networking.NetworkId.None)
+        while (team < 0 && squadId.Value != Hux.Engine.Networking.NetworkId.None)
         {
             OnSetSquad();
             if (team >= 0) break;
@@ -36,8 +36,8 @@ public sealed partial class Character
         }
         while (CharacterLevelStat is null)
         {
-            if (CharacterLevel >= 0 && CharacterRank >= 0)
-                CharacterLevelStat = CharacterManager.GetCharacterStats(SquadType, CharacterLevel);
+            if (characterLevel.Value >= 0 && characterRank.Value >= 0)
+                CharacterLevelStat = CharacterManager.GetCharacterStats(SquadType, characterLevel.Value);
             if (CharacterLevelStat is not null) break;
             yield return null;
         }

@@ -26,7 +26,7 @@ public sealed partial class Character
     {
         get
         {
-            if (BattleView.Current.IsAssassinationMission() || EnemyVisibleTimer > 0f) return true;
+            if (BattleView.Current.IsAssassinationMission() || enemyVisibleTimer.Value > 0f) return true;
             if (Squad.playerInstance is { } local)
             {
                 if (local.team == team) return true;
@@ -69,7 +69,7 @@ public sealed partial class Character
             if (((World.Time.FrameCount + SceneObject.InstanceId) & SightEvery) != 0 && sightJudged) return;
             sightJudged = true;
             ShowEnemy(clearVision);
-            var disc = EnemyVisibleTimer > 0f || clearVision;
+            var disc = enemyVisibleTimer.Value > 0f || clearVision;
             if (VisualRange is { } range && range.ActiveSelf != disc) range.SetActive(disc);
             return;
         }
@@ -137,6 +137,6 @@ public sealed partial class Character
         if (Squad.playerInstance is not { } local || CharacterLevelStat is null) return;
         if (SquadType != CharacterManager.SquadTypes.CARD_SABOTEUR && local.team == team) return;
         var reveal = VisiblityDurationWhileShooting;
-        if (reveal > EnemyVisibleTimer) EnemyVisibleTimer = reveal;
+        if (reveal > enemyVisibleTimer.Value) enemyVisibleTimer.Value = reveal;
     }
 }

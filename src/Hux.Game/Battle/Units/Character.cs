@@ -33,33 +33,35 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     /// <summary>The started units of one program, for a caller that is not inside it.</summary>
     public static IReadOnlyList<Character> allInstancesIn(World world) => world.Get<Registry>().Started;
 
+    // Values that callers read and write as they stand are public; the rest are reached through the
+    // accessors below, which add a rule or a type.
     internal readonly Synced<MovementSpeedMultipliers> multipliers = new(0, MovementSpeedMultipliers.Neutral, new MultipliersWire());
     readonly Synced<bool> _isInsideNML = new(1, false);
     readonly Synced<bool> _isHypnotized = new(2, false);
     readonly Synced<bool> _isRallyingCry = new(3, false);
     readonly Synced<CharacterBuffStatus> buffStatusValue = new(4, default, new BuffStatusWire());
     readonly Synced<float> _officerPerkMovementSpeedDuration = new(5, 0f);
-    readonly Synced<string> characterName = new(6, "");
-    readonly Synced<Vector3> realPosition = new(7, Vector3.Zero);
-    readonly Synced<Quaternion> realRotation = new(8, Quaternion.Identity);
-    readonly Synced<Vector3> realVelocity = new(9, Vector3.Zero);
-    readonly Synced<float> enemyVisibleTimer = new(10, 0f);
+    public readonly Synced<string> characterName = new(6, "");
+    public readonly Synced<Vector3> realPosition = new(7, Vector3.Zero);
+    public readonly Synced<Quaternion> realRotation = new(8, Quaternion.Identity);
+    public readonly Synced<Vector3> realVelocity = new(9, Vector3.Zero);
+    public readonly Synced<float> enemyVisibleTimer = new(10, 0f);
     readonly Synced<int> characterType = new(11, 0);
     readonly Synced<int> squadType = new(12, 0);
-    readonly Synced<int> characterLevel = new(13, -1, Wire.Packed);
-    readonly Synced<int> characterRank = new(14, -1, Wire.Packed);
+    public readonly Synced<int> characterLevel = new(13, -1, Wire.Packed);
+    public readonly Synced<int> characterRank = new(14, -1, Wire.Packed);
     readonly Synced<float> _rallyDuration = new(15, 0f);
     readonly Synced<bool> _isInCover = new(16, false);
     readonly Synced<float> _rushCooldownTime = new(17, 1f);
     readonly Synced<float> _rushCooldownTimeElapsed = new(18, 0f);
     readonly Synced<float> _rushNextDamageMultiplier = new(19, 1f);
     readonly Synced<bool> _isRushing = new(20, false);
-    readonly Synced<bool> squadSpawnWaypointReached = new(21, false);
-    readonly Synced<bool> shouldReturn = new(22, false);
+    public readonly Synced<bool> SquadSpawnWaypointReached = new(21, false);
+    public readonly Synced<bool> ShouldReturn = new(22, false);
     readonly Synced<bool> _canMove = new(23, false);
-    readonly Synced<NetworkId> squadId = new(24, NetworkId.None);
-    readonly Synced<bool> isBoss = new(25, false);
-    readonly Synced<int> squadSlot = new(26, -1, Wire.Packed);
+    public readonly Synced<NetworkId> squadId = new(24, NetworkId.None);
+    public readonly Synced<bool> isBoss = new(25, false);
+    public readonly Synced<int> squadSlot = new(26, -1, Wire.Packed);
     readonly Synced<float> health = new(27, 1000f);
     readonly Synced<float> _attackSpeedMultiplier = new(28, 1f);
 
@@ -92,7 +94,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
 
     public float Health => health.Value;
 
-    bool ICharacter.isBoss => IsBoss;
+    bool ICharacter.isBoss => isBoss.Value;
 
     float ICharacter.health => health.Value;
 
@@ -109,50 +111,6 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
         get => (CharacterManager.CharacterTypes)characterType.Value;
         set => characterType.Value = (int)value;
     }
-
-    public int CharacterLevel
-    {
-        get => characterLevel.Value;
-        set => characterLevel.Value = value;
-    }
-
-    public int CharacterRank
-    {
-        get => characterRank.Value;
-        set => characterRank.Value = value;
-    }
-
-    public int SquadSlot
-    {
-        get => squadSlot.Value;
-        set => squadSlot.Value = value;
-    }
-
-    public bool IsBoss
-    {
-        get => isBoss.Value;
-        set => isBoss.Value = value;
-    }
-
-    public NetworkId SquadId
-    {
-        get => squadId.Value;
-        set => squadId.Value = value;
-    }
-
-    public string CharacterName
-    {
-        get => characterName.Value;
-        set => characterName.Value = value;
-    }
-
-    public bool SquadSpawnWaypointReached
-    {
-        get => squadSpawnWaypointReached.Value;
-        set => squadSpawnWaypointReached.Value = value;
-    }
-
-    public bool ShouldReturn => shouldReturn.Value;
 
     /// <summary>Never for the dead, nor while the unit is still above the ground; else once its start delay is over.</summary>
     public bool CanMove
@@ -182,23 +140,11 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     /// <summary>The buff flags, changed in place by the buffs on each side without marking the record.</summary>
     public ref CharacterBuffStatus buffStatus => ref buffStatusValue.Unmarked;
 
-    public float EnemyVisibleTimer
-    {
-        get => enemyVisibleTimer.Value;
-        set => enemyVisibleTimer.Value = value;
-    }
-
     public float AttackSpeedMultiplier
     {
         get => _attackSpeedMultiplier.Value;
         set => _attackSpeedMultiplier.Value = value;
     }
-
-    public Vector3 RealPosition => realPosition.Value;
-
-    public Quaternion RealRotation => realRotation.Value;
-
-    public Vector3 RealVelocity => realVelocity.Value;
 
     public NavAgent? NavAgent => navAgent;
 
@@ -241,7 +187,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     /// <summary>Joins the squad named by the unit's squad id, once it exists here; the squad gives the side.</summary>
     void OnSetSquad()
     {
-        if (squad.Exists() || Squad.Find(SquadId) is not { } found) return;
+        if (squad.Exists() || Squad.Find(squadId.Value) is not { } found) return;
         squad = found;
         found.AddCharacter(this);
     }

@@ -158,7 +158,7 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     public void Shoot()
     {
         if (!canShootTarget || currentTarget is not { } target) return;
-        if (target is Building { IsBuilt: false }) return;
+        if (target is Building { IsBuilt.Value: false }) return;
         if (owner is null && ownerBuilding is null) owner = GetComponent<Character>();
         if (owner is not null)
         {

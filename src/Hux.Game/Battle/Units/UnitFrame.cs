@@ -180,7 +180,7 @@ internal sealed class UnitFrame
         for (var i = 0; i < sightCount; i++)
         {
             var building = buildings[i];
-            sights[i] = new Sight { Position = building.Transform.Position, Vision = building.visionRange, Team = building.team, Built = building.IsBuilt, IsHq = building.IsHq };
+            sights[i] = new Sight { Position = building.Transform.Position, Vision = building.visionRange, Team = building.team, Built = building.IsBuilt.Value, IsHq = building.IsHq.Value };
         }
     }
 

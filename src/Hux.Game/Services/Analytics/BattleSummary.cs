@@ -70,12 +70,6 @@ public static class BattleSummary
         return p;
     }
 
-    /// <summary>What the battle paid, as a trade: gold, gold keys, silver keys and gems won.</summary>
-    public static void SendWinnings() => AnalyticsEventSender.SendIAPEvent("Battle reward", "TRADE", "", "",
-        new IAPProductCurrency("GRIND", "Gold", ProfileManager.m_LastResultGold), new IAPProductCurrency("PREMIUM", "Gold key", ProfileManager.m_LastResultGoldenKeys),
-        new IAPProductCurrency("PREMIUM_GRIND", "Silver key", ProfileManager.m_LastResultSilverKeys), null, null, null, null,
-        new IAPProductCurrency("PREMIUM", "Gems", ProfileManager.m_lastResultGems), null, "", "", "", "", "", valid: true);
-
     /// <summary>Who holds a No Man's Land section, seen from the player.</summary>
     public static string Status(int ownerTeam, int ownTeam) =>
         ownerTeam < 0 ? "NEUTRAL" : ownerTeam == ownTeam ? "PLAYER" : "OPPONENT";

@@ -71,8 +71,10 @@ public static partial class Kit
         return rect.SceneObject;
     }
 
-    /// <summary>A tab that lights when chosen; tabs sharing a group light one at a time.</summary>
-    public static SceneObject Tab(string text, out Toggle tab, ToggleGroup? group = null)
+    const float TabIcon = 44;
+
+    /// <summary>A tab that lights when chosen, with a picture before its words when given one; tabs sharing a group light one at a time.</summary>
+    public static SceneObject Tab(string text, out Toggle tab, ToggleGroup? group = null, string? icon = null)
     {
         var rect = Ui.Create("Tab");
         var unlit = Picture(rect, KitSprites.TabOff);
@@ -83,8 +85,15 @@ public static partial class Kit
         tab.TargetGraphic = unlit;
         tab.Checkmark = lit;
         tab.Group = group;
+        if (icon is not null)
+        {
+            var picture = Ui.Create("Icon", rect).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(TabIcon, TabIcon), new Vector2(0, 0.5f));
+            var image = Picture(picture, icon);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
         var words = Ui.Create("Text", rect);
-        words.Stretch(left: 20, bottom: 10, right: 20, top: 10);
+        words.Stretch(left: icon is null ? 20 : TabIcon + 20, bottom: 10, right: 12, top: 10);
         Style(words.Add<Label>(), TextRole.Heading, Alignment.Centre).Text = text;
         Prefer(rect, width: 220, height: 104, minWidth: 160);
         return rect.SceneObject;

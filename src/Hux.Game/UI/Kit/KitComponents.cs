@@ -114,8 +114,10 @@ public sealed class Caret : Component
         if (!shown || Bar is null) return;
         var typed = Field!.TextLabel!;
         var words = typed.RectTransform;
-        var end = typed.Text.Length == 0 || typed.Lines.Count == 0 ? 0 : typed.Lines[^1].Width;
+        // After the last letter typed as drawn: on its left when the name ends in Hebrew or Arabic.
+        var (end, leftward) = typed.CaretAfterEnd;
+        var x = leftward ? end - Gap : end + Gap;
         var rect = Bar.RectTransform;
-        rect.AnchoredPosition = new Vector2(words.OffsetMin.X + MathF.Min(end + Gap, words.Width), rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = new Vector2(words.OffsetMin.X + Math.Clamp(x, 0, words.Width), rect.AnchoredPosition.Y);
     }
 }

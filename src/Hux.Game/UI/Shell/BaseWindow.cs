@@ -111,7 +111,7 @@ public abstract class BaseWindow : Component
 
     void SlideIn(GUIManager manager)
     {
-        canvasWidth = (Canvas?.RectTransform.Rect.Width ?? 1080) + 100;
+        canvasWidth = (Canvas?.RectTransform.Rect.Width ?? GameScreen.Width) + 100;
         var from = manager.AnimationDirection * canvasWidth;
         SetOffset(from);
         slide = new Slide(from, 0, () =>

@@ -88,7 +88,7 @@ public sealed partial class GUIManager
         bar.targetOffset = offset;
         bar.Bind(character, character.Transform, character.team);
         bar.SetCharacterType((int)character.CharacterType);
-        bar.SetStars(character.CharacterRank);
+        bar.SetStars(character.characterRank.Value);
         return Place(pooled);
     }
 

@@ -11,7 +11,7 @@ public sealed partial class GUIManager
 
     sealed class ScreenFit
     {
-        public float UIScale = 1, ReferenceWidth = 1080, ReferenceHeight = 1920;
+        public float UIScale = 1, ReferenceWidth = GameScreen.Width, ReferenceHeight = GameScreen.Height;
     }
 
     static ScreenFit Fit => World.Current.Get<ScreenFit>();

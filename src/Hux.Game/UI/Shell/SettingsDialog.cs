@@ -1,5 +1,6 @@
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
+using System.Collections.Frozen;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
@@ -44,9 +45,21 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     {
         "en" => "ENG",
         "tr" => "TURKISH",
+        "de" => "GERMAN",
         "ar" => "ARABIC",
         _ => null,
     };
+
+    /// <summary>The flag pictures there are, by flag name.</summary>
+    static readonly FrozenDictionary<string, string> Flags = new Dictionary<string, string>
+    {
+        ["ENG"] = "shell/flag_eng",
+        ["TURKISH"] = "shell/flag_tr",
+        ["GERMAN"] = "shell/flag_de",
+        ["ARABIC"] = "shell/flag_ar",
+    }.ToFrozenDictionary();
+
+    static string? FlagSprite(string code) => FlagName(code) is { } name ? Flags.GetValueOrDefault(name) : null;
 
     /// <summary>Shows the flag of that name; a name outside the table, or one without a picture, leaves the flag as it was.</summary>
     public void SetFlag(string? flag)
@@ -153,7 +166,11 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         SetFlag(FlagName(World.Text.LanguageCode));
     }
 
-    /// <summary>Makes a language current and starts the menus again, so that every text is read anew.</summary>
+    /// <summary>
+    /// Makes a language current and restarts the client in it: the profile boots again (so the services
+    /// that are told the language at the profile's arrival hear the new one) and the menus are built anew,
+    /// so that every text is read in it.
+    /// </summary>
     public void SelectLanguage(string code)
     {
         var folder = ShellLinks.Current.TextFolder;
@@ -161,7 +178,9 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         var settings = World.Platform.Settings;
         settings.SetString(LanguageKey, World.Text.LanguageCode);
         settings.Save();
+        SetFlag(FlagName(World.Text.LanguageCode));
         Close();
+        ProfileManager.Restart();
         World.Scenes.Load(ShellScenes.Lobby);
     }
 
@@ -170,19 +189,24 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         var languages = ShellLinks.Current.Languages;
         var group = new ToggleGroup();
         var languageTabs = new Toggle[languages.Count];
-        var flag = Widgets.Icon("shell/flag_eng", 72);
-        var languageRow = Widgets.Row([.. languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group))]);
-        var root = Look.Dialog<SettingsDialog>(40, out var dialog,
+        var flag = Widgets.Icon(FlagSprite(World.Current.Text.LanguageCode) ?? Flags["ENG"], 72);
+        var tabs = languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group, FlagSprite(l.Code))).ToList();
+        // Two to a row: a flag and a whole name each, at a size that reads.
+        var languageRows = tabs.Chunk(2).Select(pair => Widgets.Row(pair)).ToArray();
+        SceneObject[] children =
+        [
             Widgets.Title(Look.T("Hux/SETTINGS")),
             Widgets.Button(Role.Neutral, "", out var music),
             Widgets.Button(Role.Neutral, "", out var sfx),
             Widgets.Row(flag, Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading, Alignment.Left)),
-            languageRow,
+            .. languageRows,
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out var terms), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out var privacy)),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_FAQ_TITLE"), out var help), Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits)),
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)),
+        ];
+        var root = Look.Dialog<SettingsDialog>(40, out var dialog, children);
         dialog.supportIdLabel = supportId;
         dialog.CopyButton = copy;
         dialog.CreditsButton = credits;
@@ -199,7 +223,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         dialog.CloseButton = close;
         dialog.LanguageTabs = languageTabs;
         dialog.LanguageImage = flag.GetComponent<Image>();
-        dialog.LanguageImages = [.. FlagTable.Select(f => f == "ENG" ? "shell/flag_eng" : "")];
+        dialog.LanguageImages = [.. FlagTable.Select(f => Flags.GetValueOrDefault(f, ""))];
         dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
         return root;
     }

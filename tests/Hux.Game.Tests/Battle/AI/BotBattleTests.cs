@@ -27,7 +27,7 @@ public sealed class BotBattleTests
         var first = rig.Within(rig.Server, () => Character.allInstances.First(u => u.team == 1));
         var from = rig.Within(rig.Server, () => first.Transform.Position);
         // It is sent to the middle of the field first, a little beside where it appeared.
-        var waypoint = rig.Within(rig.Server, () => Hux.Game.Battle.Deployment.Squads.Squad.Find(first.SquadId)!.WantedSpawnWaypointPosition);
+        var waypoint = rig.Within(rig.Server, () => Hux.Game.Battle.Deployment.Squads.Squad.Find(first.squadId.Value)!.WantedSpawnWaypointPosition);
         Assert.InRange(waypoint.X, -1f, 1f);
         Assert.InRange(waypoint.Z - from.Z, -3f, 7f);
         rig.StepSeconds(4);
@@ -105,11 +105,11 @@ public sealed class BotBattleTests
         var rig = battle.Field.Rig;
         Assert.True(battle.Match.IsAssassinationMission);
         Assert.Null(battle.Match.FirstNoMansLandSectionArea);
-        rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Any(u => u.IsBoss)), seconds: 5);
-        var boss = rig.Within(rig.Server, () => Character.allInstances.Single(u => u.team == 1 && u.IsBoss));
-        Assert.True(boss.IsBoss);
+        rig.StepUntil(() => rig.Within(rig.Server, () => Character.allInstances.Any(u => u.isBoss.Value)), seconds: 5);
+        var boss = rig.Within(rig.Server, () => Character.allInstances.Single(u => u.team == 1 && u.isBoss.Value));
+        Assert.True(boss.isBoss.Value);
         var hq = rig.Within(rig.Server, () => Building_HQ.team0!.cachedTransform.Position);
-        Assert.True(rig.Within(rig.Server, () => Vector3.Distance(Hux.Game.Battle.Deployment.Squads.Squad.Find(boss.SquadId)!.WantedSpawnWaypointPosition, hq)) < 8f);
+        Assert.True(rig.Within(rig.Server, () => Vector3.Distance(Hux.Game.Battle.Deployment.Squads.Squad.Find(boss.squadId.Value)!.WantedSpawnWaypointPosition, hq)) < 8f);
         Assert.Same(boss, battle.Match.AssassinationTarget);
         Assert.Same(rig.Within(rig.Server, () => Network.Of(rig.Server).Client.Find(boss.NetId)!.Get<Character>()), battle.Match.AssassinationTarget);
 

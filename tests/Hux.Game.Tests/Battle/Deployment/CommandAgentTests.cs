@@ -98,7 +98,7 @@ public sealed class ReinforcementCallTests : IDisposable
         rig.StepSeconds(1);
         Assert.Empty(Dogs());
 
-        rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building>().Single(b => b.GetComponent<CommandAgent>() is not null).IsBuilt = true);
+        rig.Within(rig.Server, () => World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building>().Single(b => b.GetComponent<CommandAgent>() is not null).IsBuilt.Value = true);
         rig.StepSeconds(0.5);
         var supply = rig.Within(rig.Server, () => rig.Match.GetManPower(0));
         Call();
@@ -143,7 +143,7 @@ public sealed class ReinforcementCallTests : IDisposable
         var (site, spot) = rig.Within(rig.Server, () =>
         {
             var site = World.Current.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.BuildingEngineering>().Single();
-            site.Building!.IsBuilt = true;
+            site.Building!.IsBuilt.Value = true;
             return (site, site.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Variables.Read<SceneObject?>(CallReinforcements.SpawnTargetVariable)!.Transform.Position);
         });
         // The kennel's owner asks before its call is due, and at a level above the kennel's; the other side asks at its spot.

@@ -57,7 +57,7 @@ public sealed class CommandFireTests : IDisposable
         var squad = rig.Squads(rig.Server, s => s.team == team && s.Type == card && !before.Contains(s.NetId))[0];
         rig.Within(rig.Server, () =>
         {
-            foreach (var unit in squad.characters) unit.cachedTransform.Position = target + new Vector3(unit.SquadSlot * 0.5f, 0, 0);
+            foreach (var unit in squad.characters) unit.cachedTransform.Position = target + new Vector3(unit.squadSlot.Value * 0.5f, 0, 0);
         });
         rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => Squad.Find(squad.NetId)?.characters.Count == squad.characters.Count)));
         return squad;
@@ -148,7 +148,7 @@ public sealed class CommandFireTests : IDisposable
                     Assert.NotNull(site);
                     Assert.Equal(command, site.GetComponent<CommandAgent>()!.commandType);
                     Assert.Equal(0, site.Building!.team);
-                    Assert.False(site.Building.IsBuilt);
+                    Assert.False(site.Building.IsBuilt.Value);
                     Assert.Contains(rig.Squads(player, s => s.Type == CharacterManager.SquadTypes.CARD_ENGINEER), s => s.BuildingId == siteId && s.team == 0 && s.characters.Count > 0);
                 }
                 break;
@@ -292,7 +292,7 @@ public sealed class CommandFireTests : IDisposable
         bool EnemySeesCover() => rig.Within(rig.Players[1], () => World.Current.Scenes.FindAll<Cover>().Single().renderers.All(r => r.Enabled));
         Assert.True(rig.Within(rig.Players[1], () => World.Current.Scenes.FindAll<Cover>().Single().renderers.Count) > 0);
         Assert.False(EnemySeesCover());
-        rig.Within(rig.Players[1], () => Squad.Find(own.NetId)!.characters[0].EnemyVisibleTimer = 5f);
+        rig.Within(rig.Players[1], () => Squad.Find(own.NetId)!.characters[0].enemyVisibleTimer.Value = 5f);
         rig.Step();
         Assert.True(EnemySeesCover());
 
@@ -316,7 +316,7 @@ public sealed class CommandFireTests : IDisposable
         foreach (var world in rig.Players.Prepend(rig.Server))
             rig.Within(world, () =>
             {
-                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt = true;
+                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt.Value = true;
             });
         Assert.Empty(rig.Squads(rig.Server, s => s.Type == called));
         rig.StepUntil(() => rig.Players.All(p => rig.Squads(p, s => s.Type == called && s.isReinforcements && s.team == 0 && s.characters.Count > 0).Count == 1),

@@ -81,7 +81,7 @@ public sealed class SpawnFeedbackTests : IDisposable
         zone.ShowNoSpawnZone(0);
         StepSeconds(0.2);
         Assert.True(area.SceneObject.ActiveSelf);
-        var crossing = camera.WorldToScreenPoint(new Vector3(-20f, 0f, 0f)).Y / Camera.ScreenHeight;
+        var crossing = camera.WorldToScreenPoint(new Vector3(-20f, 0f, 0f)).Y / GameScreen.Height;
         Assert.InRange(crossing, 0.2f, 0.95f);
         Assert.Equal(crossing, area.AnchorMax.Y, 0.01f);
         Assert.Equal(Vector2.Zero, area.AnchorMin);

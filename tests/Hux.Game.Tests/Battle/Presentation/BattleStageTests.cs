@@ -32,7 +32,7 @@ public sealed class BattleStageTests : IDisposable
     static Vector3 OnScreen(Camera camera, float aspect, Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), camera.ViewMatrix * camera.Projection(aspect));
-        return new Vector3((clip.X / clip.W + 1f) / 2f * Camera.ScreenWidth, (clip.Y / clip.W + 1f) / 2f * Camera.ScreenHeight, clip.Z / clip.W);
+        return new Vector3((clip.X / clip.W + 1f) / 2f * GameScreen.Width, (clip.Y / clip.W + 1f) / 2f * GameScreen.Height, clip.Z / clip.W);
     }
 
     [Theory]
@@ -61,13 +61,13 @@ public sealed class BattleStageTests : IDisposable
             foreach (var side in new[] { -1f, 1f })
             {
                 var edge = OnScreen(camera, aspect, new Vector3(end.X, 0f, side * layout.HalfSize.Y));
-                Assert.InRange(edge.X, 0f, Camera.ScreenWidth);
+                Assert.InRange(edge.X, 0f, GameScreen.Width);
                 Assert.InRange(edge.Z, -1f, 1f);
             }
         // The ground reaches past every corner of the screen: nothing but scenery shows at the edges.
-        foreach (var corner in new[] { Vector2.Zero, new(Camera.ScreenWidth, 0f), new(0f, Camera.ScreenHeight), new(Camera.ScreenWidth, Camera.ScreenHeight) })
+        foreach (var corner in new[] { Vector2.Zero, new(GameScreen.Width, 0f), new(0f, GameScreen.Height), new(GameScreen.Width, GameScreen.Height) })
         {
-            var ndc = new Vector2(corner.X / Camera.ScreenWidth * 2f - 1f, corner.Y / Camera.ScreenHeight * 2f - 1f);
+            var ndc = new Vector2(corner.X / GameScreen.Width * 2f - 1f, corner.Y / GameScreen.Height * 2f - 1f);
             Matrix4x4.Invert(camera.ViewMatrix * camera.Projection(aspect), out var inverse);
             var near = Vector4.Transform(new Vector4(ndc, -1f, 1f), inverse);
             var far = Vector4.Transform(new Vector4(ndc, 1f, 1f), inverse);

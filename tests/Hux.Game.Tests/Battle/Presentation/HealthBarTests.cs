@@ -57,7 +57,7 @@ public sealed class HealthBarTests : IDisposable
     public void A_boss_keeps_its_bar_and_wears_a_skull()
     {
         var boss = battle.Spawn(Battlefield.Rifleman, team: 1, new Vector3(10, 0, 0));
-        using (battle.Server.Enter()) boss.IsBoss = true;
+        using (battle.Server.Enter()) boss.isBoss.Value = true;
         battle.Step(3);
         var bar = BarFor(boss);
         battle.StepSeconds(7);

@@ -65,7 +65,7 @@ public sealed class WornHealthBarTests : IDisposable
         Draws(battle.Server, localTeam: 0);
         var own = battle.Spawn(Battlefield.Rifleman, team: 0, new Vector3(-10, 0, 0));
         var enemy = battle.Spawn(Battlefield.Rifleman, team: 1, new Vector3(10, 0, 0));
-        using (battle.Server.Enter()) own.CharacterRank = 3;
+        using (battle.Server.Enter()) own.characterRank.Value = 3;
         battle.Step(3);
         Assert.NotNull(own.healthBar);
         Assert.False(own.healthBar.BarShown);

@@ -33,6 +33,6 @@ public sealed class ParachuteTests
         Assert.Equal(new Vector3(12, 0, -7), unit.Transform.Position);
         Assert.False(parachute.Exists());
         // A client's copy of the unit is moved by the host's updates, not by a parachute of its own.
-        Assert.All(rig.Players, p => Assert.Equal(12f, rig.On<Hux.Game.Battle.Units.Character>(p, unit).RealPosition.X, 1));
+        Assert.All(rig.Players, p => Assert.Equal(12f, rig.On<Hux.Game.Battle.Units.Character>(p, unit).realPosition.Value.X, 1));
     }
 }

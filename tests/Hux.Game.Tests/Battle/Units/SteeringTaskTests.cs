@@ -42,10 +42,10 @@ public sealed class SteeringTaskTests
         Assert.Equal(20f, unit.Transform.Position.Y, 3);
         // The heading is taken in three dimensions, so the climb-free flight covers less than speed x time.
         Assert.InRange(unit.Transform.Position.X, 5f, 10f);
-        Assert.False(unit.SquadSpawnWaypointReached);
+        Assert.False(unit.SquadSpawnWaypointReached.Value);
         rig.StepSeconds(9);
         Assert.InRange(unit.Transform.Position.X, 28.5f, 30f);
-        Assert.True(unit.SquadSpawnWaypointReached);
+        Assert.True(unit.SquadSpawnWaypointReached.Value);
         Assert.Equal(20f, unit.Transform.Position.Y, 3);
         Assert.Equal(0f, seek.velocity.Value.Y);
     }

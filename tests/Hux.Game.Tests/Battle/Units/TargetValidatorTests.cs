@@ -49,7 +49,7 @@ public sealed class TargetValidatorTests : IDisposable
             enemies[1].TakeDamage(10_000f, null);
             Assert.True(validator.HasThreateningVisibleTargets(out var at, 20f, null));
             Assert.Equal(enemies[2].Transform.Position, at);
-            enemies[2].IsBoss = true;
+            enemies[2].isBoss.Value = true;
             enemies[2].TakeDamage(10_000f, null);
             Assert.True(validator.IsValidTargetType(enemies[2], null, false));
             Assert.False(validator.HasThreateningVisibleTargets(out _, 3f, null));

@@ -44,7 +44,7 @@ public sealed class UnitLookTests
         var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
         var body = GiveBody(rig, rig.Players[1], squad);
         var unit = squad.characters[0];
-        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.Within(rig.Server, () => unit.characterRank.Value = 1);
         rig.StepUntil(() => rig.On<Character>(rig.Players[1], unit).materials.Count == 1, seconds: 2);
         return (unit, body);
     }
@@ -66,7 +66,7 @@ public sealed class UnitLookTests
         var seenByWatcher = GiveBody(rig, watcher, enemy);
         var seenByOwner = GiveBody(rig, rig.Players[0], enemy);
         var unit = enemy.characters[0];
-        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.Within(rig.Server, () => unit.characterRank.Value = 1);
         rig.StepUntil(() => rig.On<Character>(watcher, unit).materials.Count == 1, seconds: 2);
         rig.Step(2);
         Assert.False(seenByWatcher.Enabled, "an enemy nobody sees is drawn");
@@ -75,7 +75,7 @@ public sealed class UnitLookTests
         var scout = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-26, 0, 0));
         rig.Within(rig.Server, () =>
         {
-            foreach (var c in scout.characters) c.CharacterRank = 1;
+            foreach (var c in scout.characters) c.characterRank.Value = 1;
         });
         rig.StepUntil(() => seenByWatcher.Enabled, seconds: 2);
 
@@ -120,7 +120,7 @@ public sealed class UnitLookTests
         var dogs = rig.DeployUnits(CharacterManager.SquadTypes.CARD_K9, 0, new Vector3(-30, 0, 0));
         var prey = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-20, 0, 0));
         var dog = dogs.characters[0];
-        rig.Within(rig.Server, () => dog.CharacterRank = 1);
+        rig.Within(rig.Server, () => dog.characterRank.Value = 1);
         rig.StepUntil(() => dog.CharacterLevelStat is not null, seconds: 2);
         bool Dusty(World player) => rig.Within(player, () =>
             rig.On<Character>(player, dog).Transform.Children.Any(c => c.SceneObject.Name.StartsWith(Character.RushEffect) && c.SceneObject.ActiveSelf));

@@ -56,7 +56,7 @@ public sealed class UnitSoundTests : IDisposable
         var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
         rig.Within(rig.Server, () =>
         {
-            foreach (var unit in squad.characters) unit.CharacterRank = 1;
+            foreach (var unit in squad.characters) unit.characterRank.Value = 1;
         });
         return squad;
     }

@@ -13,9 +13,9 @@ public sealed class UnitStartTests
         using var rig = SquadRig.Dedicated();
         var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_ASSASSIN, 1, new Vector3(20, 0, 0));
         var unit = squad.characters[0];
-        rig.Within(rig.Server, () => unit.CharacterRank = 1);
+        rig.Within(rig.Server, () => unit.characterRank.Value = 1);
         var speed = rig.Within(rig.Server, () =>
-            CharacterManager.GetCharacterStats(CharacterManager.SquadTypes.CARD_ASSASSIN, unit.CharacterLevel)!
+            CharacterManager.GetCharacterStats(CharacterManager.SquadTypes.CARD_ASSASSIN, unit.characterLevel.Value)!
                 .GetFloat("stealth_movement_speed_multiplier", 1f, fromAbility: true));
         Assert.NotEqual(1f, speed);
         rig.StepUntil(() => unit.buffStatus.isStealthed, seconds: 2);

@@ -179,25 +179,87 @@ public class MainMenuTests
     }
 
     [Fact]
-    public async Task The_language_list_offers_the_languages_with_a_text_table()
+    public async Task A_chosen_language_restarts_the_menus_in_it_survives_a_restart_and_its_flag_follows()
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         client.Tap("Settings");
         client.Seconds(0.3);
-        Assert.Contains("English", client.VisibleTexts());
-        Assert.DoesNotContain("Türkçe", client.VisibleTexts());
-        Assert.True(SettingsDialog.Instance!.LanguageTabs.Single().IsOn);
+        var tabs = SettingsDialog.Instance!.LanguageTabs;
+        Assert.Equal(["English", "Türkçe", "Deutsch", "العربية"], tabs.Select(t => t.GetComponentInChildren<Hux.Engine.UI.Text.Label>()!.Text));
+        Assert.True(tabs[0].IsOn);
 
-        // The flag is the current language's; a name outside the flag table, or one without a picture, leaves it.
-        var dialog = SettingsDialog.Instance!;
-        Assert.Equal("shell/flag_eng", dialog.LanguageImage!.SpriteName);
+        client.Tap("Türkçe");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        Assert.Contains("Ayarlar", client.VisibleTexts());
+        Assert.DoesNotContain("Settings", client.VisibleTexts());
+        // The profile booted again, and the help desk heard the language when it came in.
+        Assert.Equal("tr", Hux.Game.Services.Support.LocalSupportDesk.Current.Language);
+
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.Equal("tr", client.World.Text.LanguageCode);
+        client.Tap("Settings");
+        client.Seconds(0.3);
+        Assert.Equal("shell/flag_tr", SettingsDialog.Instance!.LanguageImage!.SpriteName);
+        Assert.True(SettingsDialog.Instance.LanguageTabs[1].IsOn);
+
+        client.Tap("العربية");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        Assert.Contains("الإعدادات", client.VisibleTexts());
+        Assert.True(client.World.Text.IsRightToLeft);
+        client.Tap("Settings");
+        client.Seconds(0.3);
+        Assert.Equal("shell/flag_ar", SettingsDialog.Instance!.LanguageImage!.SpriteName);
+    }
+
+    [Fact]
+    public void The_flag_is_the_named_languages_and_a_name_outside_the_table_or_without_a_picture_leaves_it()
+    {
+        using var world = new Hux.Engine.World();
+        using var scope = world.Enter();
+        var dialog = new Hux.Engine.Scenes.SceneObject("Settings").AddComponent<SettingsDialog>();
+        dialog.LanguageImage = new Hux.Engine.Scenes.SceneObject("Flag").AddComponent<Hux.Engine.UI.Image>();
+        dialog.LanguageImages = [.. SettingsDialog.FlagTable.Select(f => f switch { "ENG" => "shell/flag_eng", "GERMAN" => "shell/flag_de", _ => "" })];
         dialog.LanguageImages[6] = "shell/lock";
-        foreach (var (flag, shown) in new[] { ("KLINGON", "shell/flag_eng"), ("FRENCH", "shell/flag_eng"), ("POR (BR)", "shell/lock"), ("ENG", "shell/flag_eng") })
+        foreach (var (flag, shown) in new[] { ("ENG", "shell/flag_eng"), ("KLINGON", "shell/flag_eng"), ("FRENCH", "shell/flag_eng"), ("POR (BR)", "shell/lock"), ("GERMAN", "shell/flag_de") })
         {
             dialog.SetFlag(flag);
             Assert.Equal(shown, dialog.LanguageImage.SpriteName);
         }
+    }
+
+    [Theory]
+    [InlineData("דני כהן", true)]
+    [InlineData("سلام عليكم", true)]
+    [InlineData("漢字將軍", false)]
+    public async Task A_name_in_another_script_shows_as_typed_with_the_caret_after_its_last_letter(string name, bool rightToLeft)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var current = ShellLinks.Current.GetPlayerName();
+        client.Tap(current);
+        client.Seconds(0.3);
+        client.Type(current, name, pressEnter: false);
+        var typed = ChangeNameDialog.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.InputField>()!.TextLabel!;
+        Assert.Equal(name, typed.Text);
+        // Right to left, the last letter typed is drawn leftmost, and the caret stands on its left.
+        var (caret, leftward) = typed.CaretAfterEnd;
+        Assert.Equal(rightToLeft, leftward);
+        var line = typed.Lines[0];
+        var start = (typed.RectTransform.Width - line.Width) * Hux.Engine.UI.Layout.AlignmentExtensions.Horizontal(typed.Alignment);
+        Assert.Equal(rightToLeft ? start : start + line.Width, caret, 0.5f);
+        Assert.DoesNotContain(line.Pieces, p => p.Glyphs!.Glyphs.Contains((ushort)0));
+
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
+        client.Settle();
+        Assert.Contains(name, client.VisibleTexts());
+        client.Restart();
+        ToMenu(client, acceptTerms: false);
+        Assert.Contains(name, client.VisibleTexts());
     }
 
     [Fact]

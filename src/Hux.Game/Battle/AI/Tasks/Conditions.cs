@@ -51,7 +51,7 @@ public sealed class CanRush : UnitCondition
 /// <summary>Whether the owner's building stands finished.</summary>
 public sealed class IsBuildingFinished : UnitCondition
 {
-    protected override bool Check() => InBattle && OwnBuilding is { IsBuilt: true };
+    protected override bool Check() => InBattle && OwnBuilding is { IsBuilt.Value: true };
 }
 
 /// <summary>Whether the unit is taking a section its side does not hold (a dug-in unit always is).</summary>
@@ -153,7 +153,7 @@ public sealed class IsWithoutTargets : UnitCondition
         if (unit.Damager is { isAlive: true }) return false;
         if (BehaviourOf(targetSceneObject.Value) is IHealth { isAlive: true }) return false;
         foreach (var mate in Character.allInstances)
-            if (mate != unit && mate.SquadId == unit.SquadId && mate.Damager is { isAlive: true }
+            if (mate != unit && mate.squadId.Value == unit.squadId.Value && mate.Damager is { isAlive: true }
                 && Ground(mate.cachedTransform.Position, unit.cachedTransform.Position) < mate.visionRange * 2f)
                 return false;
         if (NoMansLand.WhichCaptureNML(unit) is { } section)

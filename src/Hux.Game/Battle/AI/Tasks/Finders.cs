@@ -16,27 +16,44 @@ using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
 
 namespace Hux.Game.Battle.AI.Tasks;
 
-/// <summary>
-/// Picks what the owner fires at: it keeps a live, visible target within range, else takes the closest valid
-/// enemy (a healer first the closest hurt friend) and writes it into "target".
-/// </summary>
-public sealed class FindAttackTarget : UnitTask
+/// <summary>A task that keeps the unit's chosen target in "target" from one update to the next.</summary>
+public abstract class TargetKeeper : UnitTask
 {
-    IHealth? current;
+    private protected IHealth? current;
 
     public TaskParameter<SceneObject?> target { get; } = new TaskParameter<SceneObject?>(null).Bind(ShootAI.TargetVariable);
 
     protected override IEnumerable<Action<Blackboard>> Settings() => [target.Wake];
 
+    /// <summary>A unit running to a rally point forgets its target.</summary>
+    private protected bool DroppedForRally()
+    {
+        if (Unit is not { IsRallying: true }) return false;
+        target.Value = null;
+        current = null;
+        return true;
+    }
+
+    /// <summary>Keeps the new pick; another target than before counts its extra damage from nothing again.</summary>
+    private protected void Take(IHealth? found)
+    {
+        if (found == current && target.Value is not null) return;
+        Unit?.shootAI?.ResetExtraDamage();
+        current = found;
+        if (found is Component component) target.Value = component.SceneObject;
+    }
+}
+
+/// <summary>
+/// Picks what the owner fires at: it keeps a live, visible target within range, else takes the closest valid
+/// enemy (a healer first the closest hurt friend) and writes it into "target".
+/// </summary>
+public sealed class FindAttackTarget : TargetKeeper
+{
     protected override TaskStatus OnUpdate()
     {
         if (!InBattle || Owner is not { } owner || Validator is not { } validator) return TaskStatus.Failure;
-        if (Unit is { IsRallying: true })
-        {
-            target.Value = null;
-            current = null;
-            return TaskStatus.Failure;
-        }
+        if (DroppedForRally()) return TaskStatus.Failure;
         var range = WeaponRange();
         var barraging = Unit?.shootAI is { IsBarraging: true };
         if (target.Value is not null && current is { isAlive: true })
@@ -54,12 +71,7 @@ public sealed class FindAttackTarget : UnitTask
         if (Unit is { } unit && unit.CharacterLevelStat?.GetFloat("healing_amount", 0f) > 0f) found = FindClosestTarget(validator, range, false, true, true);
         else if (Unit is not null) found = FindClosestTarget(validator, range, true, false, false);
         if (found is null || OwnBuilding is not null) found ??= FindClosestTarget(validator, range, true, false, false);
-        if (found != current || target.Value is null)
-        {
-            Unit?.shootAI?.ResetExtraDamage();
-            current = found;
-            if (found is Component component) target.Value = component.SceneObject;
-        }
+        Take(found);
         if (found is not null) return TaskStatus.Success;
         SceneObject.GetComponent<Animator>().TrySetBool(Character.AimingString, false);
         if (Unit is { IsRushing: true }) return TaskStatus.Failure;
@@ -80,23 +92,12 @@ public sealed class FindAttackTarget : UnitTask
 }
 
 /// <summary>Picks an enemy that contests the section the unit is capturing.</summary>
-public sealed class FindAttackTargetFriend : UnitTask
+public sealed class FindAttackTargetFriend : TargetKeeper
 {
-    IHealth? current;
-
-    public TaskParameter<SceneObject?> target { get; } = new TaskParameter<SceneObject?>(null).Bind(ShootAI.TargetVariable);
-
-    protected override IEnumerable<Action<Blackboard>> Settings() => [target.Wake];
-
     protected override TaskStatus OnUpdate()
     {
         if (!InBattle || Owner is not { } owner || Validator is not { } validator) return TaskStatus.Failure;
-        if (Unit is { IsRallying: true })
-        {
-            target.Value = null;
-            current = null;
-            return TaskStatus.Failure;
-        }
+        if (DroppedForRally()) return TaskStatus.Failure;
         var types = TargetValidator.GetValidTargets(owner);
         if (target.Value is not null && current is { isAlive: true })
         {
@@ -114,12 +115,7 @@ public sealed class FindAttackTargetFriend : UnitTask
                     && validator.IsValidClosestTarget(candidate, true, limit, types, out limit))
                     found = candidate;
         }
-        if (found != current || target.Value is null)
-        {
-            Unit?.shootAI?.ResetExtraDamage();
-            current = found;
-            if (found is not null) target.Value = found.SceneObject;
-        }
+        Take(found);
         if (found is null) SceneObject.GetComponent<Animator>().TrySetBool(Character.AimingString, false);
         return TaskStatus.Success;
     }
@@ -181,7 +177,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
         if (IsAssassinationMission && Squad.playerInstance is { } player && player.team == unit.team)
             p = Match?.AssassinationTarget is IHealth boss ? boss.cachedTransform.Position : Vector3.Zero;
         else if (unit.SquadType == CharacterManager.SquadTypes.CARD_ENGINEER)
-            p = Squad.Find(unit.SquadId)?.WantedSpawnWaypointPosition ?? Vector3.Zero;
+            p = Squad.Find(unit.squadId.Value)?.WantedSpawnWaypointPosition ?? Vector3.Zero;
         else if (damager is { isAlive: true } && damager.team != unit.team && unit.CharacterLevelStat is not null && attributes is { TargetDamager: true })
         {
             if (Validator is not { } validator) return TaskStatus.Failure;
@@ -243,7 +239,7 @@ public sealed class FindPreferedMovementTarget : UnitTask
     {
         foreach (var mate in Character.allInstances)
         {
-            if (mate == unit || mate.SquadId != unit.SquadId || mate.Damager is not null) continue;
+            if (mate == unit || mate.squadId.Value != unit.squadId.Value || mate.Damager is not null) continue;
             if (Ground(mate.cachedTransform.Position, unit.cachedTransform.Position) < mate.visionRange * 2f) mate.Damager = damager;
         }
     }

@@ -43,7 +43,7 @@ public sealed class CallReinforcements : TreeTask
     {
         if (MatchManager.Instance is not { } match) return;
         if (!Variables.Has(SpawnTargetVariable) || Variables.Read<SceneObject?>(SpawnTargetVariable) is not { } target || !target.Exists()) return;
-        if (SceneObject.GetComponent<Building>() is { IsBuilt: false }) return;
+        if (SceneObject.GetComponent<Building>() is { IsBuilt.Value: false }) return;
         // A building without a command has no side to ask for; it calls nobody.
         if (ownAgent is null || !ownAgent.Exists()) return;
         var position = target.Transform.Position;
@@ -87,7 +87,7 @@ public sealed class ReinforcementCalls
         {
             var call = due[i];
             if (!call.Building.Exists() || call.Building.team != team || call.Type != type || call.Level != level) continue;
-            if (call.Building.GetComponent<Building>() is { IsBuilt: false } or { isAlive: false }) continue;
+            if (call.Building.GetComponent<Building>() is { IsBuilt.Value: false } or { isAlive: false }) continue;
             if (Vector3.Distance(call.Position, position) > SpotTolerance) continue;
             due.RemoveAt(i);
             return call.Position;
@@ -112,7 +112,7 @@ public sealed class ReinforcementTimer : TreeTask
     protected override TaskStatus OnUpdate()
     {
         // Time counts only while the building stands finished.
-        if (SceneObject.GetComponent<Building>() is not { IsBuilt: false }) waited += SceneObject.World.Time.DeltaTime;
+        if (SceneObject.GetComponent<Building>() is not { IsBuilt.Value: false }) waited += SceneObject.World.Time.DeltaTime;
         return waited >= Interval ? TaskStatus.Success : TaskStatus.Running;
     }
 }

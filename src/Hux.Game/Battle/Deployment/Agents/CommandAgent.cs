@@ -89,7 +89,7 @@ public sealed class CommandAgent : JqNetworkBehaviour, ITeam
             }
             foreach (var building in Building.allInstances)
             {
-                if (!building.Exists() || building.team == own || !building.IsBuilt) continue;
+                if (!building.Exists() || building.team == own || !building.IsBuilt.Value) continue;
                 if (Vector3.Distance(building.cachedTransform.Position, position) <= building.visionRange) return true;
             }
             return false;

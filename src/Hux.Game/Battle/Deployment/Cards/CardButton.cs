@@ -63,7 +63,7 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     /// <summary>The drag offset of the configuration in this window's pixels.</summary>
     public Vector2 Offset => new Vector2(GameConfig.GetConfigValue("DRAGGING_OFFSET_X", 0f), GameConfig.GetConfigValue("DRAGGING_OFFSET_Y", DragOffset))
-        * (Hand.ScreenHeight / CardSelection.ReferenceScreen.Y);
+        * (Hand.ScreenHeight / GameScreen.Height);
 
     protected override void OnUpdate()
     {

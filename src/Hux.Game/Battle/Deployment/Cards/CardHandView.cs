@@ -193,7 +193,7 @@ public sealed class CardHandView : Component
         if (!shown) return;
         var crossing = camera!.WorldToScreenPoint(new Vector3(line!.Transform.Position.X, 0f, 0f));
         // A line behind the camera or above the screen leaves the whole view the side's.
-        var top = crossing.Z < 0f ? 1f : Math.Clamp(crossing.Y / MathF.Max(1f, Camera.ScreenHeight), 0f, 1f);
+        var top = crossing.Z < 0f ? 1f : Math.Clamp(crossing.Y / MathF.Max(1f, GameScreen.Height), 0f, 1f);
         if (SpawnArea.AnchorMax.Y != top) SpawnArea.AnchorMax = new Vector2(1f, top);
     }
 }

@@ -52,9 +52,6 @@ public sealed class CardSelection
     /// <summary>The slot index command cards carry: a drop on the hand uncovers the dragged card itself.</summary>
     public const int CommandSlotIndex = 4;
 
-    /// <summary>The reference screen the hand is laid out on, in raw pixels from the bottom left.</summary>
-    public static readonly Vector2 ReferenceScreen = new(1080f, 1920f);
-
     public const float DefaultUiThreshold = 325f;
 
     const float SnapDistance = 50f;
@@ -71,7 +68,7 @@ public sealed class CardSelection
     public IReadOnlyList<PlayerCard> Hand => hand;
 
     /// <summary>The window's height in pixels; the hand strip and the drag offset scale with it.</summary>
-    public float ScreenHeight { get; set; } = ReferenceScreen.Y;
+    public float ScreenHeight { get; set; } = GameScreen.Height;
 
     /// <summary>The ground point under a screen point (pixels from the bottom left); the battle view's camera.</summary>
     public Func<Vector2, Vector3> ScreenToWorldPlane { get; set; } = static _ => Vector3.Zero;
@@ -83,7 +80,7 @@ public sealed class CardSelection
     public Action SupplyShort { get; set; } = static () => { };
 
     /// <summary>The height of the hand strip in this window's pixels.</summary>
-    public float UiThreshold => GameConfig.GetConfigValue("ui_position_threshold", DefaultUiThreshold) * ScreenHeight / ReferenceScreen.Y;
+    public float UiThreshold => GameConfig.GetConfigValue("ui_position_threshold", DefaultUiThreshold) * ScreenHeight / GameScreen.Height;
 
     /// <summary>Deals the hand: the deck is every card with a deck place, each unit slot takes the card of its
     /// place, and outside a tutorial the hand is shuffled once. Commands keep their slots.</summary>

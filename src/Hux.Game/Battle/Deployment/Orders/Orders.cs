@@ -55,7 +55,7 @@ public abstract class OrderBase(CommandStat? stats)
         foreach (var unit in Character.allInstances)
         {
             if (!unit.Exists() || unit.team != team || !unit.isAlive) continue;
-            if (Squad.Find(unit.SquadId) is not { } squad || into.Contains(squad)) continue;
+            if (Squad.Find(unit.squadId.Value) is not { } squad || into.Contains(squad)) continue;
             if (skipHypnotized && unit.buffStatus.isHypnotized) continue;
             if (TargetValidator.IsValidCommandTarget(unit, position, stat.CommandRadius, false, stat, team, team)) into.Add(squad);
         }

@@ -190,7 +190,7 @@ public sealed partial class Squad
             chosen = unit;
             best = d;
         }
-        if (chosen is not null && Find(chosen.SquadId) is { } victims)
+        if (chosen is not null && Find(chosen.squadId.Value) is { } victims)
         {
             var ownTeam = chosen.team;
             foreach (var member in victims.characters.ToArray())

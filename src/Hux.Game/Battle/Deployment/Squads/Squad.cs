@@ -399,7 +399,7 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
     protected override void OnDisable()
     {
         allInstances.Remove(this);
-        if (LinkedParent.Exists() && LinkedParent!.GetComponent<Character>() is { } parent && Find(parent.SquadId) is { } linked)
+        if (LinkedParent.Exists() && LinkedParent!.GetComponent<Character>() is { } parent && Find(parent.squadId.Value) is { } linked)
             linked.HasSquadLinked = false;
         if (InCoverObject.Exists()) InCoverObject!.Destroy();
         if (Network is { IsServerActive: true })
@@ -443,7 +443,7 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
     {
         if (isAuthorSquad || NetId == NetworkId.None) return;
         foreach (var c in Character.allInstances)
-            if (c.Exists() && c.SquadId == NetId && !characters.Contains(c)) AddCharacter(c);
+            if (c.Exists() && c.squadId.Value == NetId && !characters.Contains(c)) AddCharacter(c);
     }
 
     protected override void OnStartLocalPlayer()

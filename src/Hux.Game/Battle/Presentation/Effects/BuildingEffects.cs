@@ -61,8 +61,8 @@ public sealed class BuildingEffects : Component
     {
         var effects = BattleEffects.Current;
         var at = fallen.Transform.Position;
-        effects.Blast(at, fallen.IsHq ? 4f : 2.5f);
-        effects.Emit(Content.Effects.BattleSprays.Smoke, at + Vector3.UnitY * 2, fallen.IsHq ? 24 : 14, default, 2f);
+        effects.Blast(at, fallen.IsHq.Value ? 4f : 2.5f);
+        effects.Emit(Content.Effects.BattleSprays.Smoke, at + Vector3.UnitY * 2, fallen.IsHq.Value ? 24 : 14, default, 2f);
         effects.Emit(Content.Effects.BattleSprays.Planks, at, 16, default, 1.5f);
     }
 }

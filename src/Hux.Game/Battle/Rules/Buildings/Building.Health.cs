@@ -17,10 +17,10 @@ public partial class Building
     public void TakeDamage(float amount, IHealth? damager)
     {
         if (!HostOnly("System.Void Building::TakeDamage(System.Single,IHealth)")) return;
-        if (!IsBuilt || ResultSequence) return;
+        if (!IsBuilt.Value || ResultSequence) return;
         TimeFromLastDamage = 0f;
         // In the first tutorial battle the player's headquarters cannot fall, and a hit on the enemy's moves the script on.
-        if (IsHq && BattleTutorial.Of(World) is { IsFirstBattle: true } tutorial)
+        if (IsHq.Value && BattleTutorial.Of(World) is { IsFirstBattle: true } tutorial)
         {
             if (team == 0) return;
             if (team == 1) tutorial.EnemyHQDamaged();
@@ -60,7 +60,7 @@ public partial class Building
         DriveHealthBar();
         if (!IsServer) return;
         TimeFromLastDamage += World.Time.UnscaledDeltaTime;
-        if (!IsBuilt) return;
+        if (!IsBuilt.Value) return;
         _secondInteraval += World.Time.DeltaTime;
         if (_secondInteraval <= 1f || !(DecayDamage > 0f)) return;
         TakeDamage(DecayDamage, null);
@@ -80,7 +80,7 @@ public partial class Building
 
     void ScheduleRemoval()
     {
-        if (IsHq || removalScheduled) return;
+        if (IsHq.Value || removalScheduled) return;
         removalScheduled = true;
         SceneObject.Destroy(RemovalDelay);
     }

@@ -18,11 +18,11 @@ public partial class Building
     public void TryAddHealthbar()
     {
         if (pooledHealthBar is not null || GUIManager.Instance is not { } gui || !JqObjectPool.Initialized) return;
-        if (LocalSide.Team == -1 || (IsHq && team != LocalSide.Team)) return;
+        if (LocalSide.Team == -1 || (IsHq.Value && team != LocalSide.Team)) return;
         pooledHealthBar = gui.AddHealthBar(this, Vector3.Zero, null);
         healthBar = pooledHealthBar?.Get<HealthBar>();
         badgeLevel = Level;
-        if (healthBar is not null && !isVisible) healthBar.HideBar(!IsHq);
+        if (healthBar is not null && !isVisible) healthBar.HideBar(!IsHq.Value);
     }
 
     public void RemoveHealthBar()

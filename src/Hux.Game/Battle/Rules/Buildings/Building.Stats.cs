@@ -16,7 +16,7 @@ public partial class Building
         if (_stats is null)
         {
             // The first tutorial battle's headquarters come from the configuration's own entry.
-            _stats = IsHq && BattleTutorial.Of(World) is { IsFirstBattle: true } && GameConfig.GetTutorialHQData() is { } tutorial
+            _stats = IsHq.Value && BattleTutorial.Of(World) is { IsFirstBattle: true } && GameConfig.GetTutorialHQData() is { } tutorial
                 ? new BuildingStat(tutorial, null, null)
                 : BuildingManager.GetBuildingStats(KindName, Level);
             if (_stats is null) Debug.LogError($"Failed to get stats for {KindName} at level {level}");
@@ -30,10 +30,10 @@ public partial class Building
 
     IEnumerator StartRoutine()
     {
-        if (!NonShooting) _weapon ??= MyWeapon;
+        if (!NonShooting.Value) _weapon ??= MyWeapon;
         if (Level != 0)
         {
-            if (IsBuilt) InitStats(Level);
+            if (IsBuilt.Value) InitStats(Level);
             yield break;
         }
         while (true)
@@ -45,7 +45,7 @@ public partial class Building
             }
             if (Level != 0)
             {
-                if (IsBuilt) InitStats(Level);
+                if (IsBuilt.Value) InitStats(Level);
                 yield break;
             }
             yield return null;
@@ -61,6 +61,6 @@ public partial class Building
         VisualRange.Layer = Engine.Physics.PhysicsLayers.FogOfWar;
         VisualRange.Transform.LocalRotation = Engine.Maths.Rotations.Euler(90f, 90f, 0f);
         VisualRange.Transform.LocalScale = System.Numerics.Vector3.One * visionRange * 2f;
-        VisualRange.SetActive(IsBuilt && team == Rules.LocalSide.Team);
+        VisualRange.SetActive(IsBuilt.Value && team == Rules.LocalSide.Team);
     }
 }

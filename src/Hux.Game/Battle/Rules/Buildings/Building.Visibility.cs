@@ -18,7 +18,7 @@ public partial class Building
         get
         {
             var local = LocalSide.Team;
-            if (IsBuilt && team == local && local != -1) return true;
+            if (IsBuilt.Value && team == local && local != -1) return true;
             if (BattleView.Current.IsAssassinationMission() || BattleTutorial.Of(World) is { IsFirstBattle: true }) return true;
             var position = cachedTransform.Position;
             var watcher = Building_HQ.GetTeam(team == 0 ? 1 : 0);
@@ -57,7 +57,7 @@ public partial class Building
 
     protected override void OnLateUpdate()
     {
-        if (!IsClient || IsHq || !IsBuilt || !Visuals.Exists() || !isAlive) return;
+        if (!IsClient || IsHq.Value || !IsBuilt.Value || !Visuals.Exists() || !isAlive) return;
         var seen = isVisible;
         if (seen != Visuals.ActiveSelf) ShouldBeVisible(seen, true);
     }

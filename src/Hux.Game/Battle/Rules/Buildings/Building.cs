@@ -27,9 +27,9 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
     /// <summary>Every building that started on this side, in start order; readers skip destroyed ones.</summary>
     public static List<Building> allInstances => World.Current.Get<State>().All;
 
-    readonly Synced<bool> isBuiltValue = new(bit: 0, initial: false);
-    readonly Synced<bool> nonShootingValue = new(bit: 1, initial: false);
-    readonly Synced<bool> isHqValue = new(bit: 2, initial: false);
+    public readonly Synced<bool> IsBuilt = new(bit: 0, initial: false);
+    public readonly Synced<bool> NonShooting = new(bit: 1, initial: false);
+    public readonly Synced<bool> IsHq = new(bit: 2, initial: false);
     readonly Synced<float> healthValue = new(bit: 3, initial: HealthWithoutDefinition);
 
     /// <summary>A hit landed: the clients flash the building by the (negative) change.</summary>
@@ -68,30 +68,12 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
     /// <summary>The building died on this side's view: effects, sounds and the health bar go.</summary>
     public event Action<Building>? Died;
 
-    public bool IsBuilt
-    {
-        get => isBuiltValue.Value;
-        set => isBuiltValue.Value = value;
-    }
-
-    public bool NonShooting
-    {
-        get => nonShootingValue.Value;
-        set => nonShootingValue.Value = value;
-    }
-
-    public bool IsHq
-    {
-        get => isHqValue.Value;
-        set => isHqValue.Value = value;
-    }
-
     public float health => healthValue.Value;
 
     /// <summary>A headquarters' health in the first tutorial battle, whatever its definition says.</summary>
     public float _tutorialMaxHealth = 1000;
 
-    public float maxHealth => IsHq && BattleTutorial.Of(World) is { IsFirstBattle: true } ? _tutorialMaxHealth : _stats?.MaxHealth ?? HealthWithoutDefinition;
+    public float maxHealth => IsHq.Value && BattleTutorial.Of(World) is { IsFirstBattle: true } ? _tutorialMaxHealth : _stats?.MaxHealth ?? HealthWithoutDefinition;
 
     public float healthPercentage => health / maxHealth;
 
@@ -138,14 +120,14 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
         Register();
         // A team set before the spawn (a site placed at once) holds; else an unfinished site is the enemy's
         // until this side turns out to own it.
-        if (!IsBuilt && _team == -1) _team = LocalSide.Team == 0 ? 1 : 0;
-        if (!IsHq && team != LocalSide.Team) ShouldBeVisible(false, false);
+        if (!IsBuilt.Value && _team == -1) _team = LocalSide.Team == 0 ? 1 : 0;
+        if (!IsHq.Value && team != LocalSide.Team) ShouldBeVisible(false, false);
         World.Get<Events>().StartedOnClient?.Invoke(this);
     }
 
     protected override void OnStartAuthority()
     {
-        if (!IsServer && !IsBuilt && _team == -1) _team = LocalSide.Team;
+        if (!IsServer && !IsBuilt.Value && _team == -1) _team = LocalSide.Team;
     }
 
     protected override void OnStart() => StartRoutine(StartRoutine());

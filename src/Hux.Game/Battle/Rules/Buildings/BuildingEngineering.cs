@@ -77,7 +77,7 @@ public sealed class BuildingEngineering : JqNetworkBehaviour
         Switch(false);
         if (IsServer || !IsClient)
         {
-            Building.IsBuilt = false;
+            Building.IsBuilt.Value = false;
             _myId.Value = id;
         }
         Building.InitStats(level);
@@ -128,7 +128,7 @@ public sealed class BuildingEngineering : JqNetworkBehaviour
         }
         if (_buildingProgress.Value < stats.TimeToBuild) return;
         Building.RpcShowBuildingIndic.Send(false);
-        Building.IsBuilt = true;
+        Building.IsBuilt.Value = true;
         _allDone.Value = true;
         RpcCompleteBuilding.Send();
         // The server finishes the site itself: a dedicated server runs no server call, and its units

@@ -72,7 +72,7 @@ public static class BuildingTemplates
         building.Visuals.AddComponent<Content.Models.BuildingLook>();
         template.AddComponent<Presentation.Effects.BuildingEffects>();
         building.VisualRange = Child(template, "Quad");
-        building.IsBuilt = hq;
+        building.IsBuilt.Value = hq;
         if (hq) AddPlatform(template, (Building_HQ)building);
         else if (Shoots(kind))
         {

@@ -25,7 +25,7 @@ public sealed class Building_HQ : Building, IHeadquarters
 
     public HQArtilleryPlatform? ArtilleryPlatofrm;
 
-    public Building_HQ() => IsHq = true;
+    public Building_HQ() => IsHq.Value = true;
 
     /// <summary>The headquarters of a team; falls back to team 1's slot, which may be none or another team's.</summary>
     public static Building_HQ? GetTeam(int team) => team0 is { } hq && hq.team == team ? hq : team1;

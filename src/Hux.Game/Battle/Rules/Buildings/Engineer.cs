@@ -46,7 +46,7 @@ public sealed class Engineer : JqNetworkBehaviour
         if (Character is not { } unit) return;
         if (unit.Health <= 0f) _animator?.SetBool(DiedString, true);
         if (_checkedId || !IsServer) return;
-        if (Squad.Find(unit.SquadId) is not { } squad) return;
+        if (Squad.Find(unit.squadId.Value) is not { } squad) return;
         BuildingId = squad.BuildingId;
         _checkedId = true;
     }

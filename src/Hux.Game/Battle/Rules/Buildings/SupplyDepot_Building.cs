@@ -18,7 +18,7 @@ public sealed class SupplyDepot_Building : Building
 
     IEnumerator Produce()
     {
-        while (BuildingStats is null || !IsBuilt) yield return null;
+        while (BuildingStats is null || !IsBuilt.Value) yield return null;
         var divisor = BuildingStats.RateOfFire;
         if (!(divisor > 0f)) yield break;
         // Paid by the real time that passed since the last payment: a wait of one frame's time may take

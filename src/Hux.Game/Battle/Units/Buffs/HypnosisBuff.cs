@@ -33,7 +33,7 @@ public sealed class HypnosisBuff : CharacterBuff
         var tree = unit.GetComponent<BehaviourTree>();
         if (tree is not null) tree.Enabled = false;
         StunBuff.Hold(unit);
-        if (Squad.Find(unit.SquadId) is { } squad) squad.team = team;
+        if (Squad.Find(unit.squadId.Value) is { } squad) squad.team = team;
         else unit.team = team;
         unit.shootAI?.ResetTarget();
         // A stunned unit keeps standing: its stun starts the tree when it ends.

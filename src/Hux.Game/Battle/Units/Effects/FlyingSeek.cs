@@ -44,7 +44,7 @@ public sealed class FlyingSeek : JqMovement
         var target = GetTargetPosition();
         if (ToolKit.Distance2D(Transform.Position, target) <= arriveDistance)
         {
-            if (ownCharacter is { SquadSpawnWaypointReached: false }) ownCharacter.SquadSpawnWaypointReached = true;
+            if (ownCharacter is { SquadSpawnWaypointReached.Value: false }) ownCharacter.SquadSpawnWaypointReached.Value = true;
             // Ended on the host itself, which on a dedicated server has no local player to ask through.
             if (ownCharacter is { IsRallying: true } unit) unit.ReachRallyPoint();
             return TaskStatus.Success;
@@ -173,7 +173,7 @@ public sealed class AvoidHeavyVehicles : JqMovement
     {
         if (other.SquadType is CharacterManager.SquadTypes.CARD_LIGHT_TANK or CharacterManager.SquadTypes.CARD_MEDIUM_TANK or CharacterManager.SquadTypes.CARD_HEAVY_TANK)
             return false;
-        if (Squad.Find(other.SquadId) is { Type: CharacterManager.SquadTypes.CARD_GOLIATH }) return other.team != ownCharacter!.team;
+        if (Squad.Find(other.squadId.Value) is { Type: CharacterManager.SquadTypes.CARD_GOLIATH }) return other.team != ownCharacter!.team;
         return true;
     }
 

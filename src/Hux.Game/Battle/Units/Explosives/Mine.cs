@@ -93,7 +93,7 @@ public sealed class Mine : JqNetworkBehaviour, ITriggerListener
             if (Squad.playerInstance is { } local && local.team == team) return true;
             var position = Transform.Position;
             foreach (var building in Building.allInstances)
-                if (building is Radar_Building && building.IsBuilt && building.team != team
+                if (building is Radar_Building && building.IsBuilt.Value && building.team != team
                     && Vector3.Distance(building.Transform.Position, position) < building.visionRange)
                     return true;
             var localSide = Squad.playerInstance?.team ?? 0;

@@ -70,7 +70,7 @@ public sealed class SeekWithAvoidance : JqMovement
         if (battle.Exists() && battle.ResultSequence()) return TaskStatus.Failure;
         if (HasArrivedAtTarget() || ownCharacter is { IsInCover: true })
         {
-            if (ownCharacter is { SquadSpawnWaypointReached: false }) ownCharacter.SquadSpawnWaypointReached = true;
+            if (ownCharacter is { SquadSpawnWaypointReached.Value: false }) ownCharacter.SquadSpawnWaypointReached.Value = true;
             if (ownCharacter is { IsRallying: true }) ArrivedAtRallyPoint();
             return TaskStatus.Success;
         }

@@ -16,7 +16,7 @@ public sealed partial class TargetValidator
 {
     /// <summary>The targeting record of a unit's definition, or none.</summary>
     public static UnitTargetingAttributes? AttributesOf(Character unit) =>
-        (unit.CharacterLevelStat ?? CharacterManager.GetCharacterStats(unit.SquadType, unit.CharacterLevel))?.TargetingAttributes;
+        (unit.CharacterLevelStat ?? CharacterManager.GetCharacterStats(unit.SquadType, unit.characterLevel.Value))?.TargetingAttributes;
 
     /// <summary>The targeting record of a unit's or building's definition, or none.</summary>
     public static UnitTargetingAttributes? AttributesOf(JqNetworkBehaviour? target) => target switch
@@ -34,7 +34,7 @@ public sealed partial class TargetValidator
     public static bool CanTargetBehaviour(JqNetworkBehaviour? target, CommandStat stat)
     {
         if (target is not (Character or Building)) return false;
-        if (target is Building { IsBuilt: false }) return false;
+        if (target is Building { IsBuilt.Value: false }) return false;
         return (AttributesOf(target)?.OwnType ?? TargetType.NONE) switch
         {
             TargetType.GROUND => stat.targetInfantry,

@@ -74,9 +74,9 @@ public sealed partial class TargetValidator
         return health is null || team is null;
     }
 
-    public static bool IsValidCharacter(Character? unit) => unit.Exists() && (unit!.IsBoss || unit.isAlive);
+    public static bool IsValidCharacter(Character? unit) => unit.Exists() && (unit!.isBoss.Value || unit.isAlive);
 
-    public static bool IsValidBuilding(Building? building) => building.Exists() && building!.isAlive && building.IsBuilt;
+    public static bool IsValidBuilding(Building? building) => building.Exists() && building!.isAlive && building.IsBuilt.Value;
 
     public bool IsValidTargetType(JqNetworkBehaviour? candidate, IReadOnlyList<TargetType>? validTargetTypes, bool isHealing)
     {

@@ -177,9 +177,9 @@ sealed class RecordingSpawner : ISquadSpawner
             var unit = identity.Get<Character>()!;
             unit.SquadType = data.squadType;
             unit.CharacterType = data.characterType;
-            unit.CharacterLevel = data.level;
-            unit.SquadSlot = i;
-            unit.SquadId = squad.NetId;
+            unit.characterLevel.Value = data.level;
+            unit.squadSlot.Value = i;
+            unit.squadId.Value = squad.NetId;
             unit.SetSpawnHealth(100f);
             squad.AddCharacter(unit);
             network.Server.Spawn(identity);

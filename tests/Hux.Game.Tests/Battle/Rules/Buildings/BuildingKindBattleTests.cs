@@ -68,7 +68,7 @@ public sealed class BuildingKindBattleTests
             default:
                 // The barracks, kennel and command post add nothing of their own: they stand and watch.
                 rig.StepSeconds(3);
-                Assert.True(rig.Within(rig.Server, () => building.isAlive && building.IsBuilt));
+                Assert.True(rig.Within(rig.Server, () => building.isAlive && building.IsBuilt.Value));
                 break;
         }
     }
@@ -104,7 +104,7 @@ public sealed class BuildingKindBattleTests
             // They hold still where they are set down, so that a slow shell finds them there.
             foreach (var unit in Character.allInstances.Where(u => u.team == 1))
             {
-                unit.NavAgent?.Warp(target + new Vector3(0f, 0f, unit.SquadSlot));
+                unit.NavAgent?.Warp(target + new Vector3(0f, 0f, unit.squadSlot.Value));
                 unit.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Enabled = false;
             }
         });

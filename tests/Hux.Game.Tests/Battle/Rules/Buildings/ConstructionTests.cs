@@ -56,18 +56,18 @@ public sealed class ConstructionTests : IDisposable
         var site = Site(team: 1, new Vector3(30f, 0f, 10f));
         battle.Rig.Step(3);
         var building = site.Building!;
-        Assert.False(building.IsBuilt);
+        Assert.False(building.IsBuilt.Value);
         Assert.False(battle.On(Server, () => site.GetComponent<Collider>()!.Enabled));
 
         Engineer(new Vector3(30f, 0f, 12f));
         battle.Rig.StepSeconds(building.BuildingStats!.TimeToBuild + 0.3);
 
-        Assert.True(building.IsBuilt);
+        Assert.True(building.IsBuilt.Value);
         Assert.True(battle.On(Server, () => site.GetComponent<Collider>()!.Enabled));
         foreach (var client in battle.Clients)
         {
             var copy = battle.Copy(client, building)!;
-            Assert.True(copy.IsBuilt);
+            Assert.True(copy.IsBuilt.Value);
             Assert.Equal(1, copy.team);
             Assert.Equal(building.maxHealth, copy.maxHealth);
             Assert.True(battle.On(client, () => battle.Copy(client, site)!.GetComponent<Collider>()!.Enabled));
@@ -118,7 +118,7 @@ public sealed class ConstructionTests : IDisposable
         battle.Rig.StepSeconds(site.Building.BuildingStats.TimeToBuild + 1);
 
         Assert.False(site.EngineerApproached);
-        Assert.False(site.Building.IsBuilt);
+        Assert.False(site.Building.IsBuilt.Value);
     }
 
     [Fact]

@@ -109,7 +109,7 @@ sealed class ObjectiveBattle : IDisposable
             var copy = World.Current.Templates.Find(BuildingKind.TemplatePath(kind))!.Clone(at, Quaternion.Identity).GetComponent<Building>()!;
             copy.team = team;
             copy.Level = 1;
-            copy.IsBuilt = built;
+            copy.IsBuilt.Value = built;
             Network.Of(World.Current).Server.Spawn(copy.GetComponent<NetworkIdentity>()!);
             return copy;
         });
