@@ -15,6 +15,6 @@ internal sealed class ChatPollFigure : IFigure
     public IEnumerable<(string Name, double Value)> Measure()
     {
         var result = ChatLoad.RunAsync(companies: 10, perCompany: 50, span: TimeSpan.FromSeconds(24)).GetAwaiter().GetResult();
-        yield return ("chat_poll_ms_500", Math.Round(result.MedianMs, 2));
+        yield return ("chat_poll_ms_500", result.MedianMs);
     }
 }

@@ -117,19 +117,20 @@ public static class ChatBox
     public static void Build(Transform row, bool mine, string name, string escaped, string time, int rank)
     {
         var text = Uri.UnescapeDataString(escaped);
-        var bubble = Widgets.ListRow(
-            Widgets.Column(
-                Widgets.Row(
-                    Widgets.PlayerText(out _, name, TextRole.Heading, mine ? Alignment.Right : Alignment.Left),
-                    Widgets.Text(CompanyLook.RoleName(rank), TextRole.Caption, mine ? Alignment.Right : Alignment.Left)),
-                Widgets.PlayerText(out var words, text, TextRole.Body, mine ? Alignment.Right : Alignment.Left),
-                Widgets.Text(time, TextRole.Caption, mine ? Alignment.Right : Alignment.Left)));
+        var side = mine ? Alignment.Right : Alignment.Left;
+        var bubble = Widgets.Panel(
+            Widgets.Row(
+                Widgets.PlayerText(out _, name, TextRole.Heading, side),
+                Widgets.Text(CompanyLook.RoleName(rank), TextRole.Caption, side)),
+            Widgets.PlayerText(out var words, text, TextRole.Body, side),
+            Widgets.Text(time, TextRole.Caption, side));
         bubble.Name = mine ? "Own Chat Box" : "Chat Box";
+        // The message wraps at the bubble's width, and the bubble grows with it.
         words.WordWrap = true;
         words.ShrinkToFit = false;
-        // The bubble is as tall as its text and its heading lines.
-        bubble.GetComponent<LayoutElement>()!.PreferredHeight = -1;
-        bubble.GetComponent<LayoutElement>()!.MinHeight = 187;
+        bubble.GetComponent<VerticalLayout>()!.Spacing = 8;
+        bubble.GetComponent<VerticalLayout>()!.Padding = new Padding(32, 32, 20, 20);
+        if (mine) bubble.GetComponent<Image>()!.Colour = Palette.Blue;
         Look.Put(bubble, row);
     }
 }

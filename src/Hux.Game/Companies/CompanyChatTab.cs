@@ -181,8 +181,15 @@ public sealed class CompanyChatTab : Component
         chatView?.OnSubmit(chatInput.Text);
     }
 
+    /// <summary>New rows: once they are laid out, the chat shows its newest at the bottom.</summary>
     public void OnRowsAdded()
     {
+        if (chatScroll is not null && IsActiveAndEnabled) StartRoutine(ToNewest());
+    }
+
+    IEnumerator ToNewest()
+    {
+        yield return null;
         if (chatScroll is not null) chatScroll.VerticalNormalizedPosition = 0;
     }
 
