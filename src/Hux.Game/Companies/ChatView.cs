@@ -212,7 +212,9 @@ public sealed class ChatView : Component
     public ChatBattleRequestItem? AddFriendlyBattleRequestItem(JSONObject? record, bool isMine)
     {
         if (Grid is null || record is null && !isMine) return null;
-        if (_hasOwnBattleRequestWaiting && !_ownBattleRequestInstantiatedFromServer)
+        // Only the player's own challenge from the backend takes the place of his provisional row.
+        var fromMe = record?.GetField("sender")?.GetString("id", "") == ProfileManager.m_PlayerId;
+        if (record is not null && fromMe && _hasOwnBattleRequestWaiting && !_ownBattleRequestInstantiatedFromServer)
         {
             DeleteBattleRequestItem(ProfileManager.m_PlayerId);
             _ownBattleRequestInstantiatedFromServer = true;

@@ -16,6 +16,11 @@ public static class CompanyWindows
         windows.Register(path + nameof(CompanyMessageDialog), CompanyMessageDialog.Build);
         windows.Register(path + nameof(CompanyEditDialog), CompanyEditDialog.Build);
         windows.Register(path + nameof(RequestCardDialog), RequestCardDialog.Build);
+        // A company link opens that company's page; an id that cannot stand in a path finds nothing.
+        ShellLinks.Current.OpenCompany = id => CompanyManager.GetCompanyWithId(id, company =>
+        {
+            if (company is not null) CompanyInfoDialog.Show(company);
+        });
         GameDataLinks.Current.CompanyStartUp = () =>
         {
             CompanyManager.Init();
