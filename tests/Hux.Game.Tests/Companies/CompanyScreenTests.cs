@@ -97,4 +97,60 @@ public class CompanyScreenTests
         ann.Settle();
         Assert.True(ann.Sees("Benedict left the company"));
     }
+
+    static void Found(GameClient client, string name)
+    {
+        ToCompanyScreen(client);
+        client.Tap("Found");
+        client.Seconds(0.5);
+        client.Type("Company name", name, pressEnter: false);
+        client.Type("What your company is about", "Test company", pressEnter: false);
+        client.Tap("Found the company");
+        client.Settle();
+    }
+
+    [Fact]
+    public async Task A_removed_member_finds_the_tabs_of_a_player_without_a_company_and_cannot_come_straight_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Red Hawks");
+        var company = In(ann, () => CompanyManager._myCompany.Value!);
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Red Haw", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Red Hawks");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+
+        ann.World.Run(() => CompanyManager.UpdateCompanyInformation());
+        ann.Settle(() => In(ann, () => CompanyManager._myCompany.Value?._members.Count == 2), "Benedict in Annabel's company");
+        ann.Tap("Info");
+        ann.Shown<CompanyInfoDialog>();
+        ann.Tap("Benedict");
+        ann.Shown<CompanyManageMemberDialog>();
+        ann.Tap("Remove");
+        ann.Seconds(0.6);
+        ann.Tap("Yes");
+        ann.Settle();
+
+        ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
+        ben.Settle();
+        Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+        Assert.True(ben.Sees("Removed from the company"));
+        ben.Tap("Close");
+        ben.Seconds(0.6);
+        Assert.True(ben.Sees("Found") && ben.Sees("Search"));
+        ben.Type("Red Haw", "Red Haw", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Red Hawks");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        ben.Seconds(0.6);
+        Assert.True(ben.Sees("You were removed from this company and cannot come back for a while."));
+        Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+    }
 }
