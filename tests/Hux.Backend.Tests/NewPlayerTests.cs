@@ -16,7 +16,7 @@ public sealed class NewPlayerTests
 
         var record = await client.BootAsync();
         Assert.Matches("^[0-9a-f]{24}$", client.PlayerId);
-        Assert.Equal("TutorialFinished", record["tutorial_state"]!.GetValue<string>());
+        Assert.Equal("TutorialFirstBattle", record["tutorial_state"]!.GetValue<string>());
         Assert.False(record["rate_me_completed"]!.GetValue<bool>());
         Assert.Equal(["ROY_HALDEN"], record["officers_unlocked"]!.AsArray().Select(o => o!.GetValue<string>()));
 

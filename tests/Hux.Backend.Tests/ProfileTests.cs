@@ -28,7 +28,7 @@ public sealed class ProfileTests
         });
 
         var record = await me.BootAsync();
-        Assert.StartsWith("Player", record["name"]!.GetValue<string>());
+        Assert.Equal(StarterKit.UnknownName, record["name"]!.GetValue<string>());
         Assert.Equal(StarterKit.Gold, record["gold"]!.GetValue<int>());
         Assert.Equal((3, "TutorialMainMenu", 4, 5), (record["golden_keys"]!.GetValue<int>(), record["tutorial_state"]!.GetValue<string>(),
             record["campaign_progress"]!.GetValue<int>(), record["matches_lost"]!.GetValue<int>()));

@@ -124,6 +124,8 @@ public sealed class BotBattleTests
         using var client = GameClient.Start(rig);
         client.ToMainMenu();
         var lostBefore = ProfileManager.MatchesLost;
+        var id = ProfileManager.m_PlayerId;
+        var lostAtBackend = rig.Standing(id).Lost;
         client.Tap("Battle");
         var match = client.WaitFor<MatchManager>(m => duringTheIntro ? m.matchStarting || m.matchStarted : m.matchStarted, seconds: 30);
         var hud = client.WaitFor<BattleHUD>();
@@ -138,7 +140,11 @@ public sealed class BotBattleTests
         client.Tap("OK");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Seconds(2);
+        client.Settle();
         Assert.Equal(lostBefore + 1, ProfileManager.MatchesLost);
+        // The backend heard of the battle, even one given up before its start was told, and paid it as shown.
+        Assert.Equal(lostAtBackend + 1, rig.Standing(id).Lost);
+        Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
     }
 
     [Theory]

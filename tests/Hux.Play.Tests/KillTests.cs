@@ -29,7 +29,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     public void The_backend_killed_right_after_the_results_showed_keeps_the_result()
     {
         using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
+        using var client = GameClient.Start(backend);
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         client.Tap("Battle");
@@ -49,7 +49,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     public void The_backend_killed_right_after_an_upgrade_was_answered_keeps_the_upgrade()
     {
         using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
+        using var client = GameClient.Start(backend);
         client.ToMainMenu(60);
         var card = PlayerUnitsManager._playerunits.First(c => c.Amount > 0 && c.Level < c.MaxLevel);
         var level = card.Level;
@@ -70,7 +70,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     public void The_client_killed_in_a_battle_starts_again_as_the_same_player_with_that_battle_lost_and_keeps_the_next_result()
     {
         using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
+        using var client = GameClient.Start(backend);
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         var lost = ProfileManager.MatchesLost;
@@ -102,7 +102,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     public void A_battle_deserted_and_killed_is_shown_lost_on_the_next_start_with_the_medals_it_cost()
     {
         using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
+        using var client = GameClient.Start(backend);
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         // A win first, so that there are medals to lose.
@@ -137,7 +137,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
     public void Both_killed_right_after_a_moment_of_play_keep_what_it_showed(string moment)
     {
         using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
+        using var client = GameClient.Start(backend);
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         var before = Shown();
@@ -186,7 +186,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         using var backend = Backend();
         // The game's last errors, told with a failure: which request met which answer.
         var errors = new Queue<string>();
-        using var client = GameClient.Start(backend.Address, world => world.Log.MessageLogged += (text, _, type) =>
+        using var client = GameClient.Start(backend, world => world.Log.MessageLogged += (text, _, type) =>
         {
             if (type is not (Hux.Engine.LogType.Error or Hux.Engine.LogType.Exception)) return;
             errors.Enqueue(text);

@@ -240,7 +240,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     {
         var name = "player " + (log.Count == 0 ? 1 : 2);
         log.Add(name + " starts");
-        return GameClient.Start(backend!.Address, world =>
+        return GameClient.Start(backend!, world =>
         {
             world.Log.MessageLogged += (text, _, type) =>
             {

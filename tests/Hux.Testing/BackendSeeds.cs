@@ -110,3 +110,56 @@ public static class BackendSeeds
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
 }
+
+/// <summary>
+/// Players as the backend keeps them once the tutorial is behind them: the rig's clients start as such unless
+/// a test asks for a newcomer who plays the tutorial.
+/// </summary>
+public static class Veterans
+{
+    /// <summary>Gives a client folder a device and the backend a finished-tutorial player on it.</summary>
+    internal static void Seed(Backend.Storage.Store store, string folder)
+    {
+        var device = Guid.NewGuid().ToString("N");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Engine.Platform.Device.IdFileName), device);
+        var tables = new Backend.Config.Tables(Backend.Config.Tables.Locate(null));
+        var defs = new Backend.Config.Definitions(tables);
+        store.WriteAsync(db =>
+        {
+            var player = Backend.Identity.StarterKit.AfterTutorial(Backend.Identity.Ids.New(), DateTime.UtcNow);
+            db.AddDevice(device, player.Id);
+            db.ClaimName(Backend.Players.NameRules.Key(player.Name), player.Id);
+            Backend.Identity.StarterKit.Complete(db, defs, player);
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>The same for the rig's backend, running or stopped.</summary>
+    public static void Seed(Rig rig, string folder)
+    {
+        if (rig.Backend is { } running)
+        {
+            Seed(running.Store, folder);
+            return;
+        }
+        using var store = new Backend.Storage.Store(Path.Combine(rig.Folder, "backend"));
+        Seed(store, folder);
+    }
+
+    /// <summary>The same against a backend running as a program of its own.</summary>
+    public static void Seed(BackendProcess backend, string folder)
+    {
+        using var store = new Backend.Storage.Store(Path.GetDirectoryName(backend.Database)!);
+        Seed(store, folder);
+    }
+}
+
+/// <summary>Where a player stands in the campaign, planted as the backend would hold it.</summary>
+public static class CampaignSeeds
+{
+    public static void SetCampaignProgress(this Rig rig, string playerId, long progress) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
+            .WriteAsync(db => { var p = db.Player(playerId)!; p.CampaignProgress = progress; db.Save(p); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
+}

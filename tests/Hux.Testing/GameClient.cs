@@ -58,9 +58,40 @@ public sealed class GameClient : IDisposable
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
     };
 
-    /// <summary>A client of the rig's backend on a fresh player folder.</summary>
-    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null) =>
-        Start(rig.Address, configure, deepLink);
+    /// <summary>A client of the rig's backend on a fresh player folder, for a player who has finished the tutorial.</summary>
+    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null)
+    {
+        var folder = NewFolder();
+        Veterans.Seed(rig, folder);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink);
+    }
+
+    /// <summary>A new player, as a fresh install signs in: the tutorial starts with the first battle.</summary>
+    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null) =>
+        Start(rig.Address, configure);
+
+    /// <summary>A client of a backend running as a program of its own, for a player who has finished the tutorial.</summary>
+    public static GameClient Start(BackendProcess backend, Action<World>? configure = null)
+    {
+        var folder = NewFolder();
+        Veterans.Seed(backend, folder);
+        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null);
+    }
+
+    /// <summary>A client of a backend this test started, for a player who has finished the tutorial.</summary>
+    public static GameClient Start(Backend.RunningBackend backend, Action<World>? configure = null, Engine.Platform.ConnectionPolicy? connections = null)
+    {
+        var folder = NewFolder();
+        Veterans.Seed(backend.Store, folder);
+        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null, connections);
+    }
+
+    static string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
 
     /// <summary>A client of the backend at an address (one that may not answer) on a fresh player folder.</summary>
     public static GameClient Start(string backendUrl, Action<World>? configure = null, string? deepLink = null, Engine.Platform.ConnectionPolicy? connections = null)

@@ -86,7 +86,9 @@ public sealed class Rig : IAsyncDisposable
     /// <summary>A new client for the named player; the same name later is the same device and folder.</summary>
     public GameWorld Client(string player = "player")
     {
-        var client = new GameWorld(this, Path.Combine(Folder, "clients", player));
+        var folder = Path.Combine(Folder, "clients", player);
+        if (!File.Exists(Path.Combine(folder, Engine.Platform.Device.IdFileName))) Veterans.Seed(this, folder);
+        var client = new GameWorld(this, folder);
         clients.Add(client);
         return client;
     }

@@ -17,6 +17,7 @@ internal sealed class Definitions
     private readonly Dictionary<int, List<UpgradeStep>> officerSteps = [];
     private readonly Dictionary<string, JsonNode?> config = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, long> ranks = [];
+    private readonly SortedDictionary<int, CampaignBattle> campaign = [];
     private readonly Dictionary<string, AchievementDef> achievements = new(StringComparer.OrdinalIgnoreCase);
 
     public Definitions(Tables tables)
@@ -30,6 +31,9 @@ internal sealed class Definitions
         ReadRanks(tables.Parse("/rank"));
         ReadAchievements(config.GetValueOrDefault("Achievements"));
         MedalLadder = new Ranks.MedalLadder(config.GetValueOrDefault("MEDAL_RANKS"));
+        foreach (var battle in tables.Parse("/campaign") as JsonArray ?? [])
+            if (battle.Int("battle_index") is { } index)
+                campaign[index] = new CampaignBattle(index, battle.Int("winGold") ?? 0, battle.Int("winGems") ?? 0, battle.Int("second_winGold") ?? 0);
         DailyOperationIds = [.. (config.GetValueOrDefault("DAILY_OPERATIONS") as JsonArray ?? [])
             .Select(o => o.Int("operationId") ?? -1).Where(id => id != -1).Distinct()];
     }
@@ -76,6 +80,12 @@ internal sealed class Definitions
     public long XpForLevel(int level) => ranks.GetValueOrDefault(level);
 
     public CardDef? Card(string name) => cards.GetValueOrDefault(name);
+
+    /// <summary>A battle of the campaign table, or none when the table has no such index.</summary>
+    public CampaignBattle? Campaign(int index) => campaign.GetValueOrDefault(index);
+
+    /// <summary>The first campaign battle above a progress: the one a player may win next.</summary>
+    public CampaignBattle? NextCampaignBattle(long progress) => campaign.Values.FirstOrDefault(b => b.Index > progress) ?? campaign.Values.LastOrDefault();
 
     public AchievementDef? Achievement(string id) => achievements.GetValueOrDefault(id);
 

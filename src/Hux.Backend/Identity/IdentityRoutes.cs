@@ -66,14 +66,20 @@ internal static class IdentityRoutes
         }
         else
         {
-            player = StarterKit.NewPlayer(Ids.New(), call.Now);
+            player = StarterKit.NewPlayer(Ids.New(), call.Now, DeviceName(call));
             call.Db.AddDevice(device, player.Id);
-            call.Db.ClaimName(NameRules.Key(player.Name), player.Id);
             StarterKit.Complete(call.Db, call.Defs, player);
         }
         player.Sessions++;
         call.Db.Save(player);
         return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Db);
+    }
+
+    /// <summary>The device's own name, sent in "x-devname" at the first sign-in; none when it is not a name the game allows.</summary>
+    private static string? DeviceName(Call call)
+    {
+        var name = call.Header("x-devname").Trim();
+        return name.Length is > 0 and <= 40 && !name.Any(char.IsControl) ? name : null;
     }
 
     /// <summary>A social account names the player first, then the device.</summary>

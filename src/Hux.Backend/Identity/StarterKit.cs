@@ -6,8 +6,8 @@ namespace Hux.Backend.Identity;
 
 /// <summary>
 /// What a new player starts with: a full deck whose first two units come into the opening hand, two commands,
-/// an officer with its pinned command, enough copies and gold to try the first upgrade, and the tutorial behind
-/// them so that battles are open at once. Cards the tables do not define are left out.
+/// an officer with its pinned command, enough copies and gold for the first upgrade, gems for the tutorial's two
+/// chest skips, and the tutorial ahead of them. Cards the tables do not define are left out.
 /// </summary>
 internal static class StarterKit
 {
@@ -22,21 +22,40 @@ internal static class StarterKit
     public const int Gold = 500;
     public const int Gems = 100;
     public const string FinishedTutorial = "TutorialFinished";
+    public const string FirstTutorialState = "TutorialFirstBattle";
 
-    public static PlayerDoc NewPlayer(string id, DateTime now)
+    /// <summary>The name of a player who has not chosen one and whose device gave none; the tutorial asks for one.</summary>
+    public const string UnknownName = "<unknown>";
+
+    /// <summary>A new player, named after the device that signed in (the tutorial asks for a name of their own).</summary>
+    public static PlayerDoc NewPlayer(string id, DateTime now, string? deviceName = null)
     {
         var support = Ids.Support();
         return new PlayerDoc
         {
             Id = id,
             SupportId = support,
-            Name = "Player" + support,
+            Name = string.IsNullOrWhiteSpace(deviceName) ? UnknownName : deviceName.Trim(),
             Created = now,
             Gold = Gold,
             Gems = Gems,
-            TutorialState = FinishedTutorial,
+            TutorialState = FirstTutorialState,
         };
     }
+
+    /// <summary>A player as the tutorial leaves one: the campaign's first battles behind and a name of the game's choosing.</summary>
+    public static PlayerDoc AfterTutorial(string id, DateTime now)
+    {
+        var player = NewPlayer(id, now);
+        player.Name = "Player" + player.SupportId;
+        player.TutorialState = FinishedTutorial;
+        player.CampaignProgress = TutorialCampaignProgress;
+        player.TutorialChests = 2;
+        return player;
+    }
+
+    /// <summary>The campaign progress the tutorial ends at: its three battles are behind the player.</summary>
+    public const int TutorialCampaignProgress = 1030;
 
     /// <summary>Grants every starter card the player lacks and fills the deck where it is empty; safe to repeat.</summary>
     public static void Complete(Session db, Definitions defs, PlayerDoc player)

@@ -25,8 +25,8 @@ internal static class MatchRewards
         ("RankedBotMatch", Outcome.Tie) => new(10, 10, 0),
         ("LIVE_EVENTS", Outcome.Win) => new(25, 20, 0, Gems: 2),
         ("LIVE_EVENTS", _) => new(10, 10, 0),
-        ("CampaignMatch", Outcome.Win) => new(40, 30, 0),
-        ("CampaignMatch", _) => new(5, 5, 0),
+        ("CampaignMatch", Outcome.Win) => new(0, 30, 0),
+        ("CampaignMatch", _) => new(0, 5, 0),
         ("Tutorial", _) => new(0, 10, 0),
         _ => Nothing,
     };
@@ -36,9 +36,10 @@ internal static class MatchRewards
 
     /// <summary>Pays the player and answers the reward object the client adds to its own profile: what was
     /// really paid, so that a medal count at 0 loses no more.</summary>
-    public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex, Ranks.MedalLadder ladder)
+    public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex, Config.Definitions defs)
     {
-        var reward = For(category, outcome);
+        var ladder = defs.MedalLadder;
+        var reward = category == "CampaignMatch" ? Campaign(player, outcome, battleIndex, defs) : For(category, outcome);
         var medals = player.Medals;
         player.Gold = Amounts.Add(player.Gold, reward.Gold);
         player.Xp = Amounts.Add(player.Xp, reward.Xp);
@@ -68,9 +69,26 @@ internal static class MatchRewards
                 ? player.DemotionFailSafeCounter + 1 : 0;
             json["DemotionCounter"] = player.DemotionFailSafeCounter;
         }
-        if (category == "CampaignMatch" && outcome == Outcome.Win && battleIndex >= 0 && battleIndex + 1 > player.CampaignProgress)
-            player.CampaignProgress = battleIndex + 1;
+        if (category == "CampaignMatch" && outcome == Outcome.Win && Playable(player, battleIndex, defs) && battleIndex > player.CampaignProgress)
+            player.CampaignProgress = battleIndex;
         if (category == "CampaignMatch") json["campaign_progress"] = player.CampaignProgress;
         return json;
     }
+
+    /// <summary>
+    /// A campaign win pays its battle's gold and gems the first time and its replay gold afterwards. A battle
+    /// that is not in the table, or lies beyond the next one the player may fight, pays no more than a loss.
+    /// </summary>
+    static Reward Campaign(PlayerDoc player, Outcome outcome, int battleIndex, Config.Definitions defs)
+    {
+        var basic = For("CampaignMatch", outcome);
+        if (outcome != Outcome.Win || !Playable(player, battleIndex, defs) || defs.Campaign(battleIndex) is not { } battle) return basic with { Xp = For("CampaignMatch", Outcome.Loss).Xp };
+        return battleIndex > player.CampaignProgress
+            ? basic with { Gold = battle.WinGold, Gems = battle.WinGems }
+            : basic with { Gold = battle.SecondWinGold };
+    }
+
+    /// <summary>A battle of the table that is won already or is the next one open to the player.</summary>
+    public static bool Playable(PlayerDoc player, int battleIndex, Config.Definitions defs) =>
+        defs.Campaign(battleIndex) is not null && battleIndex <= (defs.NextCampaignBattle(player.CampaignProgress)?.Index ?? -1);
 }

@@ -94,7 +94,7 @@ internal static class MatchRoutes
         {
             if (Load(call, id) is not { HostedByServer: false } match) continue;
             var player = call.Db.Player(playerId)!;
-            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs.MedalLadder);
+            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs);
             call.Db.Save(player);
             match.Ended = call.Now;
             match.Reply = new JsonObject { ["loser"] = paid, ["players_stats"] = new JsonArray(), ["is_rematch"] = match.IsRematch }.ToJsonString();
@@ -118,9 +118,16 @@ internal static class MatchRoutes
             var outcome = winner == "TIE" ? MatchRewards.Outcome.Tie : winner == playerId ? MatchRewards.Outcome.Win : MatchRewards.Outcome.Loss;
             var player = call.Db.Player(playerId)!;
             var goldBefore = player.Gold;
-            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs.MedalLadder);
+            var tutorialBattle = TutorialBattle(player, match.Category);
+            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
+            // Each of the tutorial's two battles leaves its chest, won or lost: the lessons after them open it.
+            else if (tutorialBattle)
+            {
+                player.TutorialChests++;
+                paid["chest"] = Chest(player);
+            }
             if (outcome == MatchRewards.Outcome.Win && match.Category is "RankedMatch" or "RankedBotMatch")
                 Companies.CompanyChest.CountWin(call.Db, playerId, call.Now);
             call.Db.Save(player);
@@ -152,6 +159,14 @@ internal static class MatchRoutes
             .FirstOrDefault(id => id is not null);
         return player is null ? null : call.Db.OpenMatches(player).LastOrDefault() is { } open ? Load(call, open) : null;
     }
+
+    /// <summary>The first battle, and the campaign battle the tutorial leads into, before the tutorial moved past them.</summary>
+    static bool TutorialBattle(Storage.PlayerDoc player, string category) => category switch
+    {
+        "Tutorial" => player.TutorialChests == 0,
+        "CampaignMatch" => player.TutorialChests == 1 && player.TutorialState != Identity.StarterKit.FinishedTutorial,
+        _ => false,
+    };
 
     /// <summary>The chest a win puts into a slot, or the one it would have been when every slot is taken.</summary>
     static JsonObject Chest(Storage.PlayerDoc player)

@@ -15,11 +15,12 @@ namespace Hux.Backend.Players;
 internal static class SaveRoutes
 {
     private const long FloatExact = Amounts.Max;
-    private const long MaxProgress = 100_000;
-
-    private static readonly FrozenSet<string> TutorialStates = FrozenSet.Create(
+    // The tutorial's states in their order: a save moves a player along them, never back.
+    private static readonly string[] TutorialStates =
+    [
         "None", "TutorialFirstBattle", "TutorialMainMenu", "TutorialUnitUpgrade", "TutorialCampaignMenu",
-        "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished");
+        "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished",
+    ];
 
     public static void Map(Pipeline routes)
     {
@@ -32,8 +33,12 @@ internal static class SaveRoutes
         var bundle = call.Body.Bundle();
         var p = call.Player();
         if (bundle.Number("golden_keys") is { } keys) p.GoldenKeys = Clamp(keys, FloatExact);
-        if (bundle.Text("tutorial_state") is { } state && TutorialStates.Contains(state)) p.TutorialState = state;
-        if (bundle.Number("campaign_progress") is { } campaign) p.CampaignProgress = Clamp(campaign, MaxProgress);
+        if (bundle.Text("tutorial_state") is { } state && Array.IndexOf(TutorialStates, state) > Array.IndexOf(TutorialStates, p.TutorialState))
+            p.TutorialState = state;
+        // The campaign moves on with the battles the backend pays; a save brings no more than the step
+        // past the tutorial's battles, and never takes progress away.
+        if (bundle.Number("campaign_progress") is { } campaign && campaign <= Identity.StarterKit.TutorialCampaignProgress && campaign > p.CampaignProgress)
+            p.CampaignProgress = (long)campaign;
         if (bundle.Bool("rate_me_completed") is { } rated) p.RateMeCompleted = rated;
         if (Dates.Parse(bundle.Text("latest_news_recieved")) is { } news) p.LatestNews = news;
         if (bundle.Text("retention_id") is { Length: <= 128 } retention) p.RetentionId = retention;

@@ -64,6 +64,8 @@ internal sealed class PlayerDoc
     public List<ChestSlotDoc> ChestSlots { get; set; } = [];
     /// <summary>Battle chests won so far: where the next win stands in the cycle of chest kinds.</summary>
     public int BattleChestsWon { get; set; }
+    /// <summary>The chests the tutorial's two battles have left, one each.</summary>
+    public int TutorialChests { get; set; }
     /// <summary>The last battle chest opened: a repeat of that opening is answered with the same cards.</summary>
     public OpenedChestDoc? LastOpenedChest { get; set; }
     /// <summary>The last gold bought with gems under a client's request id: a repeat of that id charges nothing.</summary>

@@ -2,6 +2,7 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Progression;
 
 namespace Hux.Game.GameData;
 

@@ -4,6 +4,7 @@ using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial;
 
 namespace Hux.Game.Profile;
 

@@ -2,6 +2,7 @@ using Hux.Engine;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial;
 using R3;
 
 namespace Hux.Game.Profile;

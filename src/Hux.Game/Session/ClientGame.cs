@@ -74,6 +74,11 @@ public static class ClientGame
             backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null || BotBattle.Current.Entered;
             backend.MatchOnGoing = static () => Battle.Rules.MatchManager.Instance is { matchStarted: true, resultSequence: false };
 
+            // The tutorial answers whether it runs; before it has started, nothing counts as in it.
+            backend.InTutorial = static () => Tutorial.TutorialManager.Running;
+            world.Get<Services.Notifications.NotificationLinks>().TutorialRunning = static () =>
+                Tutorial.TutorialManager.Instance is { } tutorial && tutorial.GetCurrentState() is not null ? tutorial.IsInTutorial() : !Profile.ProfileManager.TutorialComplete.Value;
+
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
             profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();

@@ -1,6 +1,7 @@
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Progression;
 using Hux.Game.Profile;
 using static Hux.Game.Tests.GameData.TableWorld;
 

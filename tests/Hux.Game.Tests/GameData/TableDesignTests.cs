@@ -4,6 +4,7 @@ using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;

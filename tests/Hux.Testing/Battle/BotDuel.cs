@@ -63,6 +63,7 @@ public sealed class BotDuel : IDisposable
     readonly MemoryNetwork link;
     readonly BotData team0, team1;
     readonly DuelPlayer player;
+    readonly Hux.Game.Tutorial.Campaign.CampaignBattleData? campaign;
     readonly Dictionary<Character, (Vector3 At, double Since)> still = [];
     readonly Dictionary<Character, string> stuck = [];
     readonly NetworkSpawnTunnel tunnel;
@@ -70,8 +71,9 @@ public sealed class BotDuel : IDisposable
     double now;
 
     /// <summary>Sets the battle up on a map with a seed; the bots play the given definitions.</summary>
-    public BotDuel(int seed, string map, DuelPlayer player, BotData team0, BotData team1)
+    public BotDuel(int seed, string map, DuelPlayer player, BotData team0, BotData team1, Hux.Game.Tutorial.Campaign.CampaignBattleData? campaign = null)
     {
+        this.campaign = campaign;
         this.player = player;
         this.team0 = team0;
         this.team1 = team1;
@@ -167,7 +169,9 @@ public sealed class BotDuel : IDisposable
         network.Client.Ready();
         network.Client.AddPlayer();
         var session = JqNetworkManager.instance!;
-        session.matchCategory = MatchCategory.RankedBotMatch;
+        // A campaign battle plays by its record's rules: its bot, its boss, its length.
+        session.matchCategory = campaign is null ? MatchCategory.RankedBotMatch : MatchCategory.CampaignMatch;
+        BotAI.CampaignBattle = campaign;
         session.BeginMatch();
         var match = MatchManager.Instance!;
         match.Bot = new Brain(team1);

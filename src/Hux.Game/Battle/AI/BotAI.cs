@@ -4,6 +4,7 @@ using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 
@@ -107,6 +108,7 @@ public static partial class BotAI
         var config = ConfigData.GetBotConfig();
         var s = S;
         Install(config.GetBotData(GameConfig.GetConfigValue("DEFAULT_BOT_NAME", DefaultBotId)), s);
+        s.BossLevel = 1;
         var rank = ContentGatingManager.Instance?.IsPVPUnlocked() == true ? ProfileManager.CurrentMedalRank.Value : -1;
         var index = Random.Range(0, config.GetNumberOfRankedBots(rank));
         s.Name = BotNames.At(Random.Range(0, BotNames.Count));

@@ -234,7 +234,9 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         unit.isBoss.Value = data.isBoss && match?.AssassinationTarget is null;
         unit.characterLevel.Value = data.level;
         unit.characterRank.Value = data.rank;
-        if (CharacterManager.GetCharacterStats(data.squadType, data.level) is not { } stats) return null;
+        // A campaign boss stands at its battle's boss level, whatever level its card is played at.
+        var definition = data.isBoss && Battle.AI.BotAI.BossLevel > 1 ? Battle.AI.BotAI.BossLevel : data.level;
+        if (CharacterManager.GetCharacterStats(data.squadType, definition) is not { } stats) return null;
         unit.CharacterLevelStat = stats;
         var perks = match?.GetTeamBattlePerks(owner.Team) ?? new OfficerBattlePerk();
         var vehicle = unit.IsVehicle;

@@ -65,7 +65,8 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         RefreshLevels();
         RefreshMedals();
         RefreshNames();
-        ShowTimerContent(true);
+        // The first battle has no clock: it lasts until a headquarters falls.
+        ShowTimerContent(!Rules.MatchManager.TutorialFTUEIsActive);
         _maximumManPower = GameConfig.BASE_SUPPLY_CAP;
         CreateEmotesAndPhrases();
         EnableBattleEmotesPanelInteractivity(false);

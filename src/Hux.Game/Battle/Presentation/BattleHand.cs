@@ -26,9 +26,11 @@ public sealed class BattleHand : Component
     public static BattleHand Build(SceneObject host, BattleHUD hud)
     {
         var hand = host.AddComponent<BattleHand>();
-        // The hand plays copies: how the deck rotates in a battle never reaches the profile.
+        // The hand plays copies: how the deck rotates in a battle never reaches the profile. A tutorial battle
+        // deals the deck in order, so the cards a lesson points at are in the hand.
         var units = PlayerUnitsManager.playerunits.Select(Copy).ToList();
-        hand.Selection.SetUp(units, [.. PlayerCommandsManager.PlayerBattleDeckCommands], UnitSlots, CommandSlots, shuffle: true);
+        hand.Selection.SetUp(units, [.. PlayerCommandsManager.PlayerBattleDeckCommands], UnitSlots, CommandSlots,
+            shuffle: Tutorial.TutorialManager.Instance?.IsInTutorialBattle() != true);
         var canvas = hud.Canvas ?? throw new InvalidOperationException("The battle HUD has no canvas");
         hand.View = CardHandView.Build(canvas.Transform, hand.Selection);
         return hand;

@@ -16,13 +16,13 @@ internal static class BattleScreens
     }
 
     /// <summary>The results in place of the HUD; leaving them takes the given way out, once.</summary>
-    public static void ShowResults(AfterBattleResult result, Action leave)
+    public static void ShowResults(AfterBattleResult result, Action leave, bool ranked = true)
     {
         BattleHUD.Hide();
         BattleResultsPanel.Show();
         if (BattleResultsPanel.Instance is not { } panel) return;
         panel.Left -= leave;
         panel.Left += leave;
-        panel.Setup(isRanked: true, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
+        panel.Setup(isRanked: ranked, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
     }
 }

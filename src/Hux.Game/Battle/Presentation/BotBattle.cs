@@ -43,6 +43,12 @@ public sealed class BotBattle
     /// <summary>The map scene of the running battle, none between battles.</summary>
     public string? MapScene { get; private set; }
 
+    /// <summary>What kind of battle the coming or running one is: a ranked bot battle unless a tutorial or the campaign starts it.</summary>
+    public MatchCategory Category { get; private set; } = MatchCategory.RankedBotMatch;
+
+    /// <summary>Where the player returns once the results are put away: the campaign map after a campaign battle.</summary>
+    public Action? Returned { get; set; }
+
     /// <summary>Registers the maps and the battle's windows, and arms the Battle button with a bot battle.</summary>
     public static void Install(World world)
     {
@@ -56,12 +62,16 @@ public sealed class BotBattle
     }
 
     /// <summary>Leaves the lobby for a new battle on one of the maps.</summary>
-    public void Start()
+    public void Start() => Start(MatchCategory.RankedBotMatch, MapLayouts.Names[Math.Clamp(ChooseMap(MapLayouts.Names.Length), 0, MapLayouts.Names.Length - 1)]);
+
+    /// <summary>Leaves the lobby for a battle of a kind on a named map.</summary>
+    public void Start(MatchCategory category, string map)
     {
         if (loading || MapScene is not null) return;
         var world = World.Current;
         BattleTemplates.Register(world);
-        var layout = MapLayouts.Get(MapLayouts.Names[Math.Clamp(ChooseMap(MapLayouts.Names.Length), 0, MapLayouts.Names.Length - 1)]);
+        var layout = MapLayouts.Get(map);
+        Category = category;
         loading = true;
         world.Scenes.Load(layout.Scene);
     }
@@ -97,6 +107,9 @@ public sealed class BotBattle
         link = null;
         NetworkPlayerHub.ClearNetworkPlayers();
         world.Scenes.Load(ShellSceneBuilders.LobbyIndex);
+        var returned = Returned;
+        Returned = null;
+        if (returned is not null) GUIManager.AfterMenuOpened(returned);
     }
 }
 
@@ -164,7 +177,7 @@ public sealed class BotBattleHost : Component
             Debug.LogError("No session to host the battle");
             yield break;
         }
-        session.matchCategory = MatchCategory.RankedBotMatch;
+        session.matchCategory = BotBattle.Current.Category;
         session.matchType = MatchType.none;
         // The start gives each side its name, experience and officer from here.
         MatchManager.initname0 = ProfileManager.PlayerName.Value ?? "";
@@ -179,7 +192,9 @@ public sealed class BotBattleHost : Component
         match.AfterBattle += ShowResults;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
         BattleScreens.ShowHud(SceneObject);
+        if (Tutorial.TutorialManager.Instance?.IsInTutorialBattle() == true) Tutorial.Screens.TutorialUI.Build();
     }
 
-    void ShowResults(AfterBattleResult result) => BattleScreens.ShowResults(result, BotBattle.Current.Leave);
+    void ShowResults(AfterBattleResult result) =>
+        BattleScreens.ShowResults(result, BotBattle.Current.Leave, ranked: BotBattle.Current.Category == MatchCategory.RankedBotMatch);
 }

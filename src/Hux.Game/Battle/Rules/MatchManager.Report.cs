@@ -101,6 +101,7 @@ public sealed partial class MatchManager
         });
         // A battle over before the backend answered its start (a slow or failing connection) reports under
         // the id that answer brings, or the backend could not pay it.
+        SendStartRequest();
         if (startPending) StartRoutine(AfterStart(Send));
         else Send();
     }

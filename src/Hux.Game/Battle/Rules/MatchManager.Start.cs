@@ -30,6 +30,10 @@ public sealed partial class MatchManager
     // The backend has not yet answered the start: the result waits for the match id it gives.
     bool startPending;
 
+    // The backend hears of a battle once: a battle given up before its start was told still needs the
+    // start, or its result could not be paid and the backend would settle it later behind the player's back.
+    bool startRequested;
+
     /// <summary>The after-battle processing has begun on this side.</summary>
     public bool isEndingMatch;
 
@@ -68,6 +72,8 @@ public sealed partial class MatchManager
         // other battle must not inherit the last campaign battle's length, boss or mission id.
         if (Session?.matchCategory != MatchCategory.CampaignMatch || IsDedicated) BotAI.CampaignBattle = null;
         if (BotAI.CampaignBattle is { IsAssassinationMission: true }) IsAssassinationMission = true;
+        // The result names the battle it was, so that the backend pays that battle and moves the campaign on.
+        if (BotAI.CampaignBattle is { } campaign) CampaignBattleIndex = campaign.BattleIndex;
         if (TutorialFTUEIsActive) RegisterTutorialOpponent();
     }
 
@@ -223,6 +229,8 @@ public sealed partial class MatchManager
 
     void SendStartRequest()
     {
+        if (startRequested) return;
+        startRequested = true;
         var players = JSONObject.Create(JSONObject.Type.ARRAY);
         foreach (var participant in NetworkPlayerHub.NetworkPlayers)
         {

@@ -19,6 +19,13 @@ public sealed partial class MatchManager
 
     static bool TutorialHoldsBot => BattleTutorial.Current is { InTutorialBattle: true } tutorial && (tutorial.TutorialPaused || tutorial.DisableUnitSpawn);
 
+    /// <summary>The first battle's script sends an enemy squad of its own, whatever the supply.</summary>
+    public void TutorialSpawn(GameData.CharacterManager.SquadTypes type, System.Numerics.Vector3 position)
+    {
+        if (!HostOnly("System.Void MatchManager::TutorialSpawn()")) return;
+        SpawnBotAt(1, (int)type, 1, 1, position);
+    }
+
     // The first battle's scripted opponent plays team 1 with the first officer, under the controller's identity.
     void RegisterTutorialOpponent()
     {

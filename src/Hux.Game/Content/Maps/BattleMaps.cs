@@ -30,14 +30,14 @@ public static class BattleMaps
     private const float CoverSpacing = 1.5f;
     private const float CoverStandOff = 0.9f;
 
-    /// <summary>Registers the battle's templates and the four maps as scenes, from the first battle index on.</summary>
+    /// <summary>Registers the battle's templates and the maps as scenes, from the first battle index on.</summary>
     public static void Register(World world, int firstIndex = FirstBattleIndex)
     {
         BuildingTemplates.Register(world);
         ObjectiveTemplates.Register(world);
-        for (var i = 0; i < MapLayouts.Names.Length; i++)
+        for (var i = 0; i < MapLayouts.Scenes.Length; i++)
         {
-            var layout = MapLayouts.Get(MapLayouts.Names[i]);
+            var layout = MapLayouts.Get(MapLayouts.Scenes[i]);
             world.Scenes.Register(firstIndex + i, layout.Scene, _ => Build(layout));
         }
     }

@@ -14,6 +14,10 @@ public static class MapLayouts
     public const string Winter = "winter";
     public const string City = "city";
     public const string Inferno = "inferno";
+    /// <summary>The first battle's forest: the enemy headquarters stands off the middle, so that the squad the
+    /// lesson sends from the far corner has a way to walk, and both stay in view.</summary>
+    public const string Tutorial = "tutorial";
+    const float TutorialHqZ = 14f;
 
     public static readonly Vector2 HalfSize = new(62f, 45f);
     private const float HqX = 50f;
@@ -28,19 +32,23 @@ public static class MapLayouts
     /// <summary>The scene names in the order they are registered.</summary>
     public static ImmutableArray<string> Names { get; } = [Forest, Winter, City, Inferno];
 
+    /// <summary>Every registered map, the tutorial's after the ones a ranked battle picks from.</summary>
+    public static ImmutableArray<string> Scenes { get; } = [.. Names, Tutorial];
+
     public static MapLayout Get(string scene) => scene.ToLowerInvariant() switch
     {
         Forest => Build(Forest, MapTheme.Forest, ForestObstacles(), ["Pine", "Oak", "Pine", "Bush", "Pine", "Rock"], ["Crater", "Crater", "Scorch", "Stump"]),
         Winter => Build(Winter, MapTheme.Winter, WinterObstacles(), ["SnowPine", "SnowPine", "IceBlock", "SnowPine", "SnowDrift", "Rock"], ["Crater", "FrozenPuddle", "FrozenPuddle", "Scorch"]),
         City => Build(City, MapTheme.City, CityObstacles(), ["Townhouse"], ["Crater", "Cobbles", "Scorch", "Rubble"]),
         Inferno => Build(Inferno, MapTheme.Inferno, InfernoObstacles(), ["BurntTree", "Boulder", "BurntTree", "LavaPool", "BurntTree", "Rock"], ["Crater", "Embers", "LavaPool", "Scorch"]),
+        Tutorial => Build(Tutorial, MapTheme.Forest, ForestObstacles(), ["Pine", "Oak", "Pine", "Bush", "Pine", "Rock"], ["Crater", "Crater", "Scorch", "Stump"], TutorialHqZ),
         _ => throw new ArgumentException($"There is no map \"{scene}\".", nameof(scene)),
     };
 
-    private static MapLayout Build(string scene, MapTheme theme, MapObstacle[] half, string[] borderKinds, string[] fieldKinds)
+    private static MapLayout Build(string scene, MapTheme theme, MapObstacle[] half, string[] borderKinds, string[] fieldKinds, float hqZ = 0f)
     {
         MapObstacle centre = new("CentrePiece", Vector3.Zero, new Vector3(24f, 3f, 6f), 0f, GivesCover: true);
-        var team0Hq = new MapPlacement(new Vector3(-HqX, 0f, 0f), 90f);
+        var team0Hq = new MapPlacement(new Vector3(-HqX, 0f, -hqZ), 90f);
         var team0Spawn = new MapPlacement(new Vector3(-SpawnX, 0f, 0f), 90f);
         var firstSection = new MapPlacement(new Vector3(-7.5f, 0f, 20f), -12f);
         return new MapLayout

@@ -42,6 +42,7 @@ public static class ShellSceneBuilders
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Companies.CompanyWindows.Register(windows, path);
+        Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
     }
 
@@ -114,6 +115,7 @@ public static class ShellSceneBuilders
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         profile.AddComponent<ProfileManager>();
+        new SceneObject("Tutorial").AddComponent<Tutorial.TutorialManager>();
         new SceneObject("SpriteManager").AddComponent<UI.Kit.SpriteManager>();
     }
 

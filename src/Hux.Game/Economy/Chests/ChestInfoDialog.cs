@@ -88,6 +88,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         shown = chestSlot?.chestSlotData;
         if (shown is not { } record) return;
         storeObjects?.SetActive(false);
+        // A chest the tutorial teaches with stays in front until the lesson's button is pressed.
+        closeButton?.SceneObject.SetActive(chestSlot?.disableTimer != true);
         var unlocking = record.status == "UNLOCKING";
         lockedObjects?.SetActive(!unlocking);
         unlockingObjects?.SetActive(unlocking);
@@ -129,6 +131,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
     void OnChestUnlock()
     {
         if (chestSlot?.chestSlotData is not { } record) return;
+        if (Tutorial.TutorialManager.Instance is { } tutorial && !tutorial.IsMenuCompleted()) tutorial.ChestButtonPressed = true;
         var window = this;
         ChestSlotManager.BeginUnlock(record.slotId, reply =>
         {

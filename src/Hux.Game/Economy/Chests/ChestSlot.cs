@@ -29,6 +29,8 @@ public sealed class ChestSlot : Component
     public Button? button;
     public SceneObject? emptySlot, gemBadge;
     public bool disableTimer;
+    /// <summary>While a tutorial runs the slot answers a tap only when a lesson asks for it.</summary>
+    public bool enabledDuringTutorial;
     public bool initialized;
 
     ChestSlotManager.ChestSlotData? pending;
@@ -140,7 +142,7 @@ public sealed class ChestSlot : Component
 
     void OnTap()
     {
-        if (chestSlotData is not { } slot) return;
+        if (chestSlotData is not { } slot || (Tutorial.TutorialManager.Running && !enabledDuringTutorial)) return;
         // Open by the backend's word, or by a countdown that has just run out here.
         if (slot.status is "OPEN" || (slot.status is null && timeLeft <= TimeSpan.Zero)) OnChestOpen();
         else OnChestInfoClick();

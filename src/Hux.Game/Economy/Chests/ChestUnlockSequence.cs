@@ -117,6 +117,11 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     {
         if (tapped || chest is null) return;
         tapped = true;
+        if (Tutorial.TutorialManager.Instance is { } tutorial)
+        {
+            if (tutorial.IsInMainMenuTutorial()) Tutorial.BaseTutorial.SendStep("02.07", "First chest open tapped");
+            else if (tutorial.IsInFirstActCompletion()) Tutorial.BaseTutorial.SendStep("05.05", "Second chest open tapped");
+        }
         hintLabel?.SceneObject.SetActive(false);
         ChestSounds.Play(ChestSounds.Shake);
         StartRoutine(Shake());
@@ -268,6 +273,11 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (localCharge > 0 && !requested) ProfileManager.PlayerGems.Value += localCharge;
         localCharge = 0;
         base.Close();
+        if (Tutorial.TutorialManager.Instance is { } tutorial && tutorial.IsInTutorial())
+        {
+            tutorial.ChestUnlocked = true;
+            if (tutorial.IsInFirstActCompletion()) tutorial.PremiumChestUnlocked = true;
+        }
         if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
     }
 

@@ -236,6 +236,12 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
     {
         if (!PlayerUnitsManager.playerBattleDeckLoaded.Value) return;
         base.Close();
+        // The tutorial's lesson waits for this window to go before the guide explains the upgrade.
+        if (Tutorial.TutorialManager.Instance is { IsWaitingForCardCollectionMenu: true } tutorial && tutorial.IsInTutorial())
+        {
+            tutorial.IsWaitingForCardCollectionMenu = false;
+            Tutorial.BaseTutorial.SendStep("03.04", "Card upgrade acknowledged");
+        }
         if (CardCollectionMenu.Instance is { } menu) menu.playerCardDataHasChanged.Value = true;
         if (!Levelled) return;
         OpeningLinks.Current.ShowPlayerLevelUp();

@@ -188,6 +188,15 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
                 if (result.Refusal.Length > 0) ErrorDialog.Show(result.Refusal);
                 return;
             }
+            // The tutorial's upgrade moves its lesson on once the backend has taken it, and saves where it stands.
+            if (Tutorial.TutorialManager.Instance is { IsWaitingForUpgradeButtonPress: true } tutorial)
+            {
+                tutorial.IsWaitingForUpgradeButtonPress = false;
+                Tutorial.BaseTutorial.SendStep("03.03", "Card info upgrade button tapped");
+                tutorial.AdvanceCurrentTutorial();
+                ProfileManager.Instance?.SavePlayer();
+                tutorial.IsWaitingForCardCollectionMenu = true;
+            }
             if (window.SceneObject.Exists()) window.Close();
             CardInfoUpgrade.Show(tile, stats, result.ExperienceReward);
         });
@@ -202,6 +211,17 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
     }
 
     public void OnCurrencyUpdate() { }
+
+    public void TutorialSetBackButtonInteractibilityState(bool state)
+    {
+        if (closeButton is not null) closeButton.Interactable = state;
+        SupportsBackButton = state;
+    }
+
+    public void TutorialSetUpgradeButtonInteractibilityState(bool state)
+    {
+        if (upgradeButton is not null) upgradeButton.Interactable = state;
+    }
 
     void UseCardClicked()
     {

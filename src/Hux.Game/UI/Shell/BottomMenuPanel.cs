@@ -78,6 +78,15 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         if (next >= 0 && next < MenuItems.Length) MenuItems[next]?.OnClick();
     }
 
+    /// <summary>The tab's button of a destination; none when the bar has no tab for it.</summary>
+    public Button? ButtonOf(Panel panel) => MenuItems.FirstOrDefault(item => item is not null && item.m_MenuPanel == panel)?.MenuButton;
+
+    public void SetAllButtonsInteractable(bool state)
+    {
+        foreach (var item in MenuItems)
+            if (item?.MenuButton is { } button && button.Interactable != state && (!state || !Panels.IsLocked(item.m_MenuPanel))) button.Interactable = state;
+    }
+
     public void SetButtonInteractibilites(bool state, IReadOnlyCollection<Panel> exceptions)
     {
         foreach (var item in MenuItems)

@@ -68,7 +68,18 @@ public sealed partial class GUIManager : Component
         awaitingProfile = false;
         ChangeToPanel(Panel.MainMenu);
         LoadingScreenOnDisable.Hide();
+        // The tutorial starts, once a run, where the profile left it; it may take the player straight on.
+        Tutorial.TutorialManager.Instance?.Setup((int)Profile.ProfileManager.m_tutorialCurrentState);
+        var next = World.Get<Opened>();
+        var then = next.Then;
+        next.Then = null;
+        then?.Invoke();
     }
+
+    sealed class Opened { public Action? Then; }
+
+    /// <summary>Runs once the next lobby's first page is open: where a battle hands the player back.</summary>
+    public static void AfterMenuOpened(Action then) => World.Current.Get<Opened>().Then = then;
 
     protected override void OnDestroy()
     {

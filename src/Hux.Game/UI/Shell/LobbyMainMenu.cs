@@ -48,6 +48,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
+        FollowTutorialName();
         if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
         {
             shownTutorialComplete = ProfileManager.TutorialComplete.Value;
@@ -350,6 +351,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         RatePlate(menu, content);
         SideButtons(menu, content);
         menu.TooltipTemplate = Tooltip;
+        TutorialParts(menu, content, BattleButtonBottom, BattleButtonHeight);
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.
         Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, ChestRowBottom), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,

@@ -31,7 +31,7 @@ public static class Panels
         //  destination               window                                                 tab                        bars           when it is shut
         new(Panel.None,               null,                                                  null,                      MenuBars.None),
         new(Panel.MainMenu,           new(LobbyMainMenu.Show, LobbyMainMenu.Hide),           new(2, "Hux/TAB_HOME"),    MenuBars.Both),
-        new(Panel.CampaignMenu,       null,                                                  null,                      MenuBars.Top),
+        new(Panel.CampaignMenu,       new(Tutorial.Campaign.CampaignMenu.Show, Tutorial.Campaign.CampaignMenu.Hide), null, MenuBars.Top),
         new(Panel.Lobby,              null,                                                  null,                      MenuBars.None),
         new(Panel.InGame,             null,                                                  null,                      MenuBars.None),
         new(Panel.LeaderBoards,       null,                                                  null,                      MenuBars.Both),
@@ -40,7 +40,7 @@ public static class Panels
         new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),
         new(Panel.ShopPanel,          null,                                                  new(0, "Hux/TAB_SHOP"),    MenuBars.Both, Locked: true, AfterTutorial: true),
         new(Panel.SocialPanel,        new(Companies.SocialPanel.Show, Companies.SocialPanel.Hide), new(4, "Hux/TAB_COMPANY"), MenuBars.Both, AfterTutorial: true),
-        new(Panel.TasksPanel,         null,                                                  new(3, "Hux/TAB_TASKS"),   MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.TasksPanel,         new(Progression.TasksMenu.Show, Progression.TasksMenu.Hide), new(3, "Hux/TAB_TASKS"), MenuBars.Both, AfterTutorial: true),
     ];
 
     /// <summary>The destinations with a tab, in the bar's order from the left.</summary>

@@ -15,6 +15,7 @@ using Hux.Game.Battle.Units.Templates;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Tests.Battle.Rules.Objectives;
 using Hux.Game.Tests.GameData;
 

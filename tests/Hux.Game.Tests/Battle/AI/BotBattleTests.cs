@@ -8,6 +8,7 @@ using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 

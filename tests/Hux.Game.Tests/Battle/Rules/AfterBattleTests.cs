@@ -3,6 +3,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Pending;
+using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Session;

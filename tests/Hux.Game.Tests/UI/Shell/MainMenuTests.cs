@@ -429,7 +429,7 @@ public class MainMenuTests
         Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.NewsButton, menu.GetVipButton, menu.DailyTournamentButton },
             b => Assert.False(b!.Interactable));
         Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
-        foreach (var tab in new[] { "Shop", "Tasks", "Leaders", "Awards", "News", "Daily cup", "VIP" })
+        foreach (var tab in new[] { "Shop", "Leaders", "Awards", "News", "Daily cup", "VIP" })
         {
             client.Tap(tab);
             client.Seconds(0.6);

@@ -15,6 +15,16 @@ public sealed class BattleTutorial
     /// <summary>The first battle's tutorial is being played.</summary>
     public bool Running { get; set; }
 
+    /// <summary>A tutorial battle is being played: the lessons may ask for one card at a time.</summary>
+    public bool Restricting { get; set; }
+
+    /// <summary>Takes on where the tutorial stands, each time it moves on.</summary>
+    public void Follow(Tutorial.TutorialManager tutorial)
+    {
+        Running = tutorial.IsInFTUETutorial();
+        Restricting = tutorial.IsInTutorialBattle();
+    }
+
     /// <summary>A lesson holds the battle.</summary>
     public bool Paused { get; set; }
 
@@ -34,7 +44,7 @@ public sealed class BattleTutorial
     public bool FirstCommandSpawned { get; set; }
 
     /// <summary>Seconds from the first command until the lesson on commands begins.</summary>
-    public float TimeBeforeExplainingCommands { get; set; }
+    public float TimeBeforeExplainingCommands { get; set; } = 5f;
 
     /// <summary>Whether the supply bar holds still this frame.</summary>
     public bool HoldsSupply => Running && (Paused || !GenerateResources);
@@ -45,7 +55,7 @@ public sealed class BattleTutorial
     /// <summary>While a lesson asks for one card, every other card of the hand is out of play.</summary>
     public bool Disables(GameData.CharacterManager.SquadTypes unit, GameData.CommandManager.CommandTypes command)
     {
-        if (!Running) return false;
+        if (!Running && !Restricting) return false;
         if (WantedSquadTypeSpawn == GameData.CharacterManager.SquadTypes.NONE && WantedCommandTypeSpawn == GameData.CommandManager.CommandTypes.NONE) return false;
         if (unit != GameData.CharacterManager.SquadTypes.NONE && unit == WantedSquadTypeSpawn) return false;
         return command == GameData.CommandManager.CommandTypes.NONE || command != WantedCommandTypeSpawn;

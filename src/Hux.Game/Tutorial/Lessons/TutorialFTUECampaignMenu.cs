@@ -1,0 +1,81 @@
+using Hux.Engine;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Tutorial.Lessons;
+
+/// <summary>Home again, and into the first campaign battle from the tutorial's battle button.</summary>
+public sealed class TutorialFTUECampaignMenu : MenuLesson
+{
+    bool _isCompleted;
+
+    public TutorialFTUECampaignMenu() : base(StateId.TutorialCampaignMenu) { }
+
+    public override bool IsCompleted() => _isCompleted;
+
+    public override void AdvanceTutorial()
+    {
+        if (CurrentTutorialStep == 0) Report("03.07", "Battle menu tapped");
+        base.AdvanceTutorial();
+        HideGuide();
+        Helper?.ClearTutorialIndicators();
+    }
+
+    public override void ForceEndTutorial() => EndTutorial();
+
+    static TutorialManager M => TutorialManager.Instance!;
+
+    protected override void Run()
+    {
+        if (GUIManager.Instance is null || Helper is null || TutorialManager.Instance is null) return;
+        switch (CurrentTutorialStep)
+        {
+            case 0: HighlightHomeMenuButton(); break;
+            case 1: HighlightCampaignButton(); break;
+            case 2: EndTutorial(); break;
+        }
+    }
+
+    void HighlightHomeMenuButton()
+    {
+        if (MainMenuOnTop)
+        {
+            AdvanceTutorial();
+            return;
+        }
+        if (BottomMenuPanel.Instance is not { } bottom || !SetUpDue()) return;
+        M.IsWaitingForMainMenu = true;
+        Helper?.ShowBottomMenuButtonIndicator(Panel.MainMenu);
+        MenuButtons(false, Panel.MainMenu);
+        Once(bottom.ButtonOf(Panel.MainMenu), () =>
+        {
+            if (CurrentTutorialStep == 0) AdvanceTutorial();
+        });
+    }
+
+    void HighlightCampaignButton()
+    {
+        if (BottomMenuPanel.Instance is not { } bottom) return;
+        bottom.SetAllButtonsInteractable(false);
+        if (!MainMenuOnTop || LobbyMainMenu.Instance is not { } menu || !SetUpDue()) return;
+        M.IsWaitingForMainMenu = false;
+        M.IsWaitingForCampaignMenu = true;
+        M.IsWaitingForCampaignBattleButtonPress = true;
+        Overlay(true);
+        menu.TutorialSetCampaignMenuButtonInteractableOnly(true);
+        Helper?.ClearTutorialIndicators();
+        Helper?.ShowIndicatorOnFrame(Rect(menu.RankedLocked));
+        MenuButtons(false);
+    }
+
+    void EndTutorial()
+    {
+        if (_isCompleted) return;
+        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, 2);
+        M.IsWaitingForCampaignBattleButtonPress = false;
+        _isCompleted = true;
+        Report("04.00", "Training button tapped");
+        MenuButtons(true);
+        LobbyMainMenu.Instance?.TutorialSetCampaignMenuButtonInteractableOnly(false);
+        TutorialManager.Instance?.ProgressTutorial(Transition.CampaignMenuCompleted);
+    }
+}

@@ -1,0 +1,251 @@
+using Hux.Engine;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Profile;
+using Hux.Game.Tutorial.Screens;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Tutorial.Lessons;
+
+/// <summary>
+/// After the first campaign battle: the second chest, opened with gems this time, then a name for a player
+/// who has none, and the end of the tutorial. Taken up again after a restart, it starts where the chest is.
+/// </summary>
+public sealed class TutorialFTUEFirstActCompletion : MenuLesson
+{
+    public const string UnknownName = "<unknown>";
+    public const int ProgressAfterTutorial = 1030;
+
+    bool _hasBeenInitialized, _gemUnlockEventSet, _resumed, _ended;
+    ChestSlot? chestSlot;
+
+    public TutorialFTUEFirstActCompletion() : base(StateId.TutorialFirstActCompletion) { }
+
+    public override bool IsCompleted() => _ended;
+
+    protected override void OnStart()
+    {
+        ChestSlotManager.IsLoaded.Value = false;
+        if (TutorialManager.Instance is { } manager) manager.ChestUnlocked = false;
+    }
+
+    public override void AdvanceTutorial()
+    {
+        if (CurrentTutorialStep == 1) Report("05.00", "Second chest slot tapped 1");
+        else if (CurrentTutorialStep == 2) Report("05.01", "Second chest unlock tapped");
+        base.AdvanceTutorial();
+        HideGuide();
+        Helper?.ClearTutorialIndicators();
+    }
+
+    public override void ForceEndTutorial() => EndTutorial();
+
+    public override void DoBeforeLeaving()
+    {
+        ProfileManager.CampaignProgress.Value = Math.Max(ProfileManager.CampaignProgress.Value, ProgressAfterTutorial);
+        ProfileManager.Instance?.SavePlayer();
+        World.Current.Tweens.DelayedCall(0.5f, TutorialCompleteDialog.Show, unscaled: true);
+        Services.Analytics.LocalAttribution.LogAppEvent("fb_mobile_tutorial_completion", 0);
+    }
+
+    void AdvanceTutorialButton()
+    {
+        if (CurrentTutorialStep is 2 or 9 or 17) AdvanceTutorial();
+    }
+
+    void Initialize()
+    {
+        if (!GameData.ConfigData.GetChestConfig().IsLoaded) return;
+        if (LobbyMainMenu.Instance is not null) Overlay(true);
+        MenuButtons(false);
+        _hasBeenInitialized = true;
+    }
+
+    protected override void Run()
+    {
+        if (!_hasBeenInitialized) Initialize();
+        if (TutorialHelper.OpenChestButton is { } unlock)
+        {
+            unlock.OnClick.RemoveListener(AdvanceTutorialButton);
+            unlock.OnClick.AddListener(AdvanceTutorialButton);
+        }
+        if (GUIManager.Instance is null || Helper is null) return;
+        if (LobbyMainMenu.Instance is not null && !chestSlot.Exists() && TutorialSlot is { } slot)
+        {
+            chestSlot = slot;
+            slot.disableTimer = true;
+        }
+        if (!_resumed && !Resume()) return;
+        switch (CurrentTutorialStep)
+        {
+            case 0 or 4: WaitForMainMenu(); break;
+            case 1: HighlightChestSlot(); break;
+            case 2: HighlightOpenButton(); break;
+            case 3: HighlightChestSlotForOpening(); break;
+            case 5: WaitForPlayerName(); break;
+            case 6: FinalWaitForMainMenu(); break;
+            case 7: EndTutorial(); break;
+        }
+    }
+
+    // The chest lesson starts at the step the chest has reached; with no chest in the slot there is
+    // nothing to open, and the lesson goes on to the name.
+    bool Resume()
+    {
+        if (CurrentTutorialStep > 0) return _resumed = true;
+        if (!MainMenuOnTop) return false;
+        var stage = StageOf(chestSlot);
+        if (stage == ChestStage.Unknown) return false;
+        _resumed = true;
+        switch (stage)
+        {
+            case ChestStage.Unlocking or ChestStage.Open: JumpToStep(3); break;
+            case ChestStage.None: JumpToStep(5); break;
+        }
+        return true;
+    }
+
+    void WaitForMainMenu()
+    {
+        if (!MainMenuOnTop) return;
+        CurrentDisplayedStep = CurrentTutorialStep;
+        AdvanceTutorial();
+    }
+
+    void HighlightChestSlot()
+    {
+        MenuButtons(false);
+        if (LobbyMainMenu.Instance?.RankedLocked is { } locked) locked.Interactable = false;
+        Overlay(true);
+        if (SetUpDue()) Helper?.ShowIndicatorOnFrame(TutorialHelper.TutorialChestSlot);
+        if (ChestInfoDialog.Instance is null)
+        {
+            if (chestSlot is not null) chestSlot.enabledDuringTutorial = true;
+            return;
+        }
+        AdvanceTutorial();
+        if (chestSlot is not null) chestSlot.enabledDuringTutorial = false;
+        Helper?.ClearTutorialIndicators();
+    }
+
+    void HighlightOpenButton()
+    {
+        if (!SetUpDue()) return;
+        Helper?.ShowIndicatorOnFrame(Rect(TutorialHelper.OpenChestButton));
+        if (chestSlot is not null) chestSlot.enabledDuringTutorial = false;
+    }
+
+    void HighlightChestSlotForOpening()
+    {
+        MenuButtons(false);
+        Overlay(true);
+        if (ChestInfoDialog.Instance is { } dialog && dialog.openNowButton is { SceneObject.ActiveInHierarchy: true } openNow && !_gemUnlockEventSet)
+        {
+            BindAnalyticsEventOnce(openNow, "Second chest instant unlock in popup", "05.03");
+            _gemUnlockEventSet = true;
+        }
+        PointAtOpenNow();
+        if (!MainMenuOnTop) return;
+        if (SetUpDue())
+        {
+            Helper?.ShowIndicatorOnFrame(TutorialHelper.TutorialChestSlot);
+            if (chestSlot is not null)
+            {
+                chestSlot.enabledDuringTutorial = true;
+                chestSlot.button?.OnClick.AddListener(OnSlotTapped);
+            }
+            return;
+        }
+        if (TutorialManager.Instance is not { ChestUnlocked: true })
+        {
+            if (chestSlot is not null) chestSlot.enabledDuringTutorial = true;
+            return;
+        }
+        AdvanceTutorial();
+        if (chestSlot is not null) chestSlot.enabledDuringTutorial = false;
+        Helper?.ClearTutorialIndicators();
+        Report("05.06", "Second chest content claimed");
+    }
+
+    // With the chest's window up, the finger on the slot is hidden behind it: a second one shows the way
+    // this lesson's first half taught, the gems.
+    bool pointingOpenNow;
+
+    void PointAtOpenNow()
+    {
+        var openNow = ChestInfoDialog.Instance is { } dialog && dialog.Exists() && dialog.openNowButton is { SceneObject.ActiveInHierarchy: true } button ? button : null;
+        if (openNow is not null && !pointingOpenNow && Helper is { } helper)
+        {
+            helper.ShowIndicatorOnFrame(Rect(openNow));
+            pointingOpenNow = true;
+        }
+        else if (openNow is null && pointingOpenNow && Helper is { ExtraTutorialIndicator: { } extra })
+        {
+            extra.SceneObject.DestroyImmediate();
+            Helper.ExtraTutorialIndicator = null;
+            pointingOpenNow = false;
+        }
+    }
+
+    bool reportedGemPopup, reportedOpenTap;
+
+    // The slot's one button opens the gem window of an unlocking chest and then the chest itself: each
+    // tap is reported by what it opened.
+    void OnSlotTapped()
+    {
+        if (chestSlot?.chestSlotData is not { } record) return;
+        if (record.status == "UNLOCKING" && !reportedGemPopup)
+        {
+            reportedGemPopup = true;
+            Report("05.02", "Second chest gem popup opened");
+        }
+        else if (record.status != "UNLOCKING" && record.status != "LOCKED" && !reportedOpenTap)
+        {
+            reportedOpenTap = true;
+            Report("05.04", "Second chest slot tapped 2");
+        }
+    }
+
+    void WaitForPlayerName()
+    {
+        if (SetUpDue())
+        {
+            var name = ProfileManager.PlayerName.Value ?? "";
+            if (name != World.Current.Platform.Device.Name && name != UnknownName)
+            {
+                AdvanceTutorial();
+                return;
+            }
+            MenuButtons(false);
+            TutorialManager.Instance!.IsWaitingForPlayerName = true;
+            LobbyMainMenu.Instance?.TutorialShowNameInputField(true);
+            Report("05.07", "Player name input shown");
+            return;
+        }
+        if (TutorialManager.Instance is { IsWaitingForPlayerName: true }) return;
+        MenuButtons(true);
+        LobbyMainMenu.Instance?.TutorialShowNameInputField(false);
+        Report("05.08", "Player name inputted");
+        AdvanceTutorial();
+    }
+
+    void FinalWaitForMainMenu()
+    {
+        AdvanceTutorial();
+        if (!MainMenuOnTop) return;
+        Overlay(false);
+        MenuButtons(true);
+    }
+
+    void EndTutorial()
+    {
+        if (_ended) return;
+        _ended = true;
+        TutorialManager.Instance?.ProgressTutorial(Transition.FirstActCompleted);
+        if (chestSlot is not null)
+        {
+            chestSlot.disableTimer = false;
+            chestSlot.button?.OnClick.RemoveListener(OnSlotTapped);
+        }
+        if (ChestInfoDialog.Instance is { } dialog) dialog.unlockButton?.OnClick.RemoveListener(AdvanceTutorialButton);
+    }
+}

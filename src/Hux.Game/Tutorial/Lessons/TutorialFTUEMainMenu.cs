@@ -1,0 +1,170 @@
+using Hux.Engine;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Profile;
+using Hux.Game.Tutorial.Screens;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Tutorial.Lessons;
+
+/// <summary>
+/// Back in the menu after the first battle: the chest it won. The guide explains it, the player taps the
+/// slot, starts the unlock, learns that gems open it now, opens it now, and claims what was inside.
+/// A lesson taken up again after a restart starts at the step the chest has reached.
+/// </summary>
+public sealed class TutorialFTUEMainMenu : MenuLesson
+{
+    bool _isCompleted;
+    ChestSlot? _chestSlot;
+    bool _resumed;
+
+    public TutorialFTUEMainMenu() : base(StateId.TutorialMainMenu) { }
+
+    public override bool IsCompleted() => _isCompleted;
+
+    // The slots shown before the battle are not the ones after it: the lesson waits for the menu's reload.
+    protected override void OnStart() => ChestSlotManager.IsLoaded.Value = false;
+
+    public override void AdvanceTutorial()
+    {
+        switch (CurrentTutorialStep)
+        {
+            case 1: Report("02.01", "First chest slot tapped 1"); break;
+            case 2: Report("02.02", "First chest unlocking tapped"); break;
+            case 3: Report("02.03", "First chest gem info tapped"); break;
+            case 4: Report("02.04", "First chest gem popup opened"); break;
+            case 5: Report("02.05", "First chest instant unlock in popup"); break;
+        }
+        base.AdvanceTutorial();
+        GUIManager.Instance?.ShowNPCDialogue(false, "");
+        Helper?.ClearTutorialIndicators();
+    }
+
+    public override void ForceEndTutorial() => EndTutorial();
+
+    protected override void Run()
+    {
+        if (LobbyMainMenu.Instance is not { } menu || GUIManager.Instance is null || Helper is null) return;
+        if (!_chestSlot.Exists() && TutorialSlot is { } slot)
+        {
+            _chestSlot = slot;
+            slot.disableTimer = true;
+        }
+        if (!_resumed && !Resume()) return;
+        switch (CurrentTutorialStep)
+        {
+            case 0: Welcome(menu); break;
+            case 1 or 4: HighlightChestSlot(); break;
+            case 2: HighlightOpenButton(); break;
+            case 3: TeachOpenNow(menu); break;
+            case 5: HighlightOpenNowButton(menu); break;
+            case 6: HighlightChestSlotForOpening(); break;
+            case 7: WaitForChestUnlock(); break;
+            case 8: EndTutorial(); break;
+        }
+    }
+
+    // A chest already unlocking goes to the gem lesson, one already open to its opening, and a slot with no
+    // chest (opened before a restart, or never won) ends the lesson: nothing is left to teach with it.
+    bool Resume()
+    {
+        if (CurrentTutorialStep > 0) return _resumed = true;
+        var stage = StageOf(_chestSlot);
+        if (stage == ChestStage.Unknown) return false;
+        _resumed = true;
+        switch (stage)
+        {
+            case ChestStage.Unlocking: JumpToStep(3); break;
+            case ChestStage.Open: JumpToStep(6); break;
+            case ChestStage.None: JumpToStep(8); break;
+        }
+        return true;
+    }
+
+    void Welcome(LobbyMainMenu menu)
+    {
+        if (menu.RankedLocked is { } locked) locked.Interactable = false;
+        if (Engine.World.Current.Scenes.Active?.BuildIndex != Content.Scenes.ShellSceneBuilders.LobbyIndex || !SetUpDue()) return;
+        Guide("Tutorial/FTUEMAINMENU_GEMS_REWARD");
+        MenuButtons(false);
+        Overlay(true);
+        Report("02.00", "Battle chest reward explained");
+    }
+
+    void HighlightChestSlot()
+    {
+        MenuButtons(false);
+        Overlay(true);
+        if (SetUpDue())
+        {
+            Helper?.ShowIndicatorOnFrame(TutorialHelper.TutorialChestSlot);
+            if (_chestSlot is not null) _chestSlot.enabledDuringTutorial = true;
+            return;
+        }
+        if (ChestInfoDialog.Instance is null) return;
+        AdvanceTutorial();
+        if (_chestSlot is not null) _chestSlot.enabledDuringTutorial = false;
+        Helper?.ClearTutorialIndicators();
+    }
+
+    void HighlightOpenButton()
+    {
+        if (!SetUpDue()) return;
+        Once(TutorialHelper.OpenChestButton, AdvanceTutorial);
+        Helper?.ShowIndicatorOnFrame(Rect(TutorialHelper.OpenChestButton));
+    }
+
+    void TeachOpenNow(LobbyMainMenu menu)
+    {
+        if (menu.SettingsButton is { } settings) settings.Interactable = false;
+        if (!SetUpDue()) return;
+        Guide("Tutorial/FTUEMAINMENU_OPEN_NOW");
+    }
+
+    void HighlightOpenNowButton(LobbyMainMenu menu)
+    {
+        if (!SetUpDue()) return;
+        if (menu.SettingsButton is { } settings) settings.Interactable = true;
+        Once(TutorialHelper.OpenNowButton, AdvanceTutorial);
+        Helper?.ShowIndicatorOnFrame(Rect(TutorialHelper.OpenNowButton));
+    }
+
+    void HighlightChestSlotForOpening()
+    {
+        if (_chestSlot?.chestSlotData is { status: not "OPEN" and not null }) return;
+        if (SetUpDue())
+        {
+            MenuButtons(false);
+            Overlay(true);
+            Helper?.ShowIndicatorOnFrame(TutorialHelper.TutorialChestSlot);
+            if (_chestSlot is not null) _chestSlot.enabledDuringTutorial = true;
+            BindAnalyticsEventOnce(_chestSlot?.button, "First chest slot tapped 2", "02.06");
+            return;
+        }
+        if (_chestSlot?.chestSlotData is not null) return;
+        AdvanceTutorial();
+        if (_chestSlot is not null) _chestSlot.enabledDuringTutorial = false;
+        Helper?.ClearTutorialIndicators();
+    }
+
+    void WaitForChestUnlock()
+    {
+        if (TutorialManager.Instance is not { } manager) return;
+        manager.ChestButtonPressed = false;
+        if (!manager.ChestUnlocked) return;
+        Overlay(true);
+        Report("02.08", "First chest content claimed");
+        AdvanceStep(1);
+    }
+
+    void EndTutorial()
+    {
+        if (CurrentDisplayedStep >= 8 && _isCompleted) return;
+        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, 8);
+        _isCompleted = true;
+        TutorialManager.Instance?.ProgressTutorial(Transition.MainMenuCompleted);
+        ProfileManager.Instance?.SavePlayer();
+        GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
+        if (ChestInfoDialog.Instance is { } dialog) dialog.Close();
+        if (_chestSlot is not null) _chestSlot.disableTimer = false;
+    }
+}

@@ -1,0 +1,43 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Tutorial.Screens;
+
+/// <summary>The guide's farewell at the end of the tutorial: what comes next, and the way out to the menus.</summary>
+public sealed class TutorialCompleteDialog : BaseWindow<TutorialCompleteDialog>
+{
+    public Button? closeButton;
+
+    public TutorialCompleteDialog() => Overlay = true;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        closeButton?.OnClick.AddListener(OnCloseButtonClicked);
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        // The game has no three-day login reward yet: the farewell closing is where the tutorial ends.
+        BaseTutorial.SendStep("05.09", "Three day login reward explained");
+        BaseTutorial.SendStep("05.10", "Tutorial finished");
+        Close();
+    }
+
+    public override void SendBackButtonClick() => OnCloseButtonClicked();
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<TutorialCompleteDialog>(48, out var dialog,
+            Widgets.Title(Look.T("Tutorial/COMPLETE_TITLE")),
+            Widgets.Icon(NPCDialogueDialog.PortraitSprite, 300),
+            Widgets.Paragraph(out _, Look.T("Tutorial/COMPLETE_TEXT")),
+            Widgets.Row(Widgets.Button(Role.Main, Look.T("Tutorial/COMPLETE_BUTTON"), out var close)));
+        dialog.closeButton = close;
+        return root;
+    }
+}

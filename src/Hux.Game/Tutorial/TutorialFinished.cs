@@ -1,0 +1,22 @@
+using Hux.Engine;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Tutorial;
+
+/// <summary>The end of the chain: the profile is marked done, the cards come again, and nothing more runs.</summary>
+public sealed class TutorialFinished : FiniteState
+{
+    public TutorialFinished() : base(StateId.TutorialFinished) { }
+
+    public override void DoBeforeEntering()
+    {
+        ProfileManager.TutorialComplete.Value = true;
+        LobbyMainMenu.Instance?.RefreshRankedButton(ProfileManager.CampaignProgress.Value);
+        if (!ProfileManager.Loaded.Value) return;
+        PlayerUnitsManager.LoadPlayerCards();
+        PlayerUnitsManager.LoadPlayerBattleDeck();
+    }
+
+    public override void Act() => TutorialManager.Instance?.StopTutorialRuntime();
+}

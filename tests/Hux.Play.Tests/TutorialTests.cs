@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Hux.Game.Profile;
+using Hux.Game.Tutorial;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+using StateId = Hux.Game.Tutorial.FiniteState.StateId;
+
+namespace Hux.Play.Tests;
+
+/// <summary>A new player led through the first-time tutorial, from the first battle to the farewell.</summary>
+[Collection(WholeGameCollection.Name)]
+public sealed class TutorialTests
+{
+    static readonly string[] Steps =
+    [
+        "01.00", "01.01", "01.02", "01.03", "01.04", "01.05", "01.06", "01.07", "01.08", "01.09",
+        "02.00", "02.01", "02.02", "02.03", "02.04", "02.05", "02.06", "02.07", "02.08",
+        "03.00", "03.01", "03.02", "03.03", "03.04", "03.05", "03.06", "03.07",
+        "04.00", "04.01", "04.02", "04.03", "04.04", "04.05", "04.06",
+        "05.00", "05.01", "05.02", "05.03", "05.04", "05.05", "05.06", "05.07", "05.08", "05.09", "05.10",
+    ];
+
+    [Fact]
+    public async Task A_new_player_plays_the_tutorial_to_its_end_and_reports_every_step_in_order()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
+        Assert.Equal(StateId.TutorialFirstBattle, TutorialManager.Instance!.GetStateId().CurrentValue);
+        player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
+            && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
+        client.Seconds(3);
+
+        // The campaign battle's victory is reported only when it is won: the lesson goes on either way.
+        var wonBoth = rig.Standing(ProfileManager.m_PlayerId).Won >= 2;
+        Assert.Equal(Steps.Where(step => step != "04.06" || wonBoth), Reported(client));
+        Assert.Equal(1030, ProfileManager.CampaignProgress.Value);
+        Assert.Equal(player.Name, ProfileManager.PlayerName.Value);
+        Assert.True(ProfileManager.TutorialComplete.Value);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(1);
+        Assert.Equal(StateId.TutorialFinished, TutorialManager.Instance!.GetStateId().CurrentValue);
+    }
+
+    /// <summary>The tutorial's step numbers in the order the analytics file has them.</summary>
+    static List<string> Reported(GameClient client)
+    {
+        var file = Path.Combine(client.DataFolder, "analytics.jsonl");
+        client.World.Platform.Flush();
+        return [.. File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.TryGetProperty("event", out var name) && name.GetString() == "ftueStepCompleted")
+            .Select(e => e.GetProperty("parameters").EnumerateArray().First(p => p.GetProperty("key").GetString() == "ftueStepName").GetProperty("value").GetString()![..5])];
+    }
+}
+
+/// <summary>
+/// A new player who quits at every step of one lesson, the program closed or killed in turn, and starts
+/// again: each time the lesson takes up where the player's state is, and the tutorial always ends, with
+/// one upgrade paid, both chests opened and nothing paid twice.
+/// </summary>
+[Collection(WholeGameCollection.Name)]
+public sealed class TutorialRestartTests
+{
+    public static TheoryData<StateId> Lessons =>
+    [
+        StateId.TutorialFirstBattle, StateId.TutorialMainMenu, StateId.TutorialUnitUpgrade,
+        StateId.TutorialCampaignMenu, StateId.TutorialFirstCampaignBattle, StateId.TutorialFirstActCompletion,
+    ];
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public async Task Quitting_at_every_step_of_a_lesson_still_finishes_the_tutorial(StateId lesson)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        var quitAt = new HashSet<int>();
+        var kill = false;
+        player.PlayUntil(() =>
+        {
+            if (ProfileManager.TutorialComplete.Value && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }
+                && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null) return true;
+            if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current || current.stateId != lesson) return false;
+            if (current.CurrentDisplayedStep < current.CurrentTutorialStep || !quitAt.Add(current.CurrentTutorialStep)) return false;
+            // Let the step's set-up, and whatever it sent, settle; then leave the game.
+            client.Seconds(1);
+            if (kill) client.Kill(); else client.Restart();
+            kill = !kill;
+            return false;
+        }, seconds: 4000, what: "the tutorial to end after quitting at every step of " + lesson);
+
+        Assert.NotEmpty(quitAt);
+        var id = ProfileManager.m_PlayerId;
+        var account = rig.Account(id);
+        Assert.Equal(0, account.Chests);
+        Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(Hux.Game.GameData.CharacterManager.SquadTypes.CARD_FIRETEAM)!._level);
+        Assert.True(account.Gems >= 0 && account.Gold >= 0);
+        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
+    }
+}
