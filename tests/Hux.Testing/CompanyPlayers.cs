@@ -34,4 +34,22 @@ public static class CompanyPlayers
             db.ClaimName(Backend.Players.NameRules.Key(name), playerId);
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
+
+    /// <summary>Ranked wins of a player, counted for his company's chest as the backend counts a paid win.</summary>
+    public static void CountRankedWins(this Rig rig, string playerId, int wins)
+    {
+        var backend = rig.Backend ?? throw new InvalidOperationException("The backend is stopped.");
+        backend.Store.WriteAsync(db =>
+        {
+            for (var i = 0; i < wins; i++) Backend.Companies.CompanyChest.CountWin(db, playerId, backend.Services.Now);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Moves the backend's clock just past the end of the chest period that runs now.</summary>
+    public static void EndChestPeriod(this Rig rig)
+    {
+        var now = (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Services.Now;
+        rig.AdvanceBackendClock(Backend.Companies.CompanyChest.RunningEnd(now) - now + TimeSpan.FromMinutes(1));
+    }
 }

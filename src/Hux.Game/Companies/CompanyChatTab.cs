@@ -33,7 +33,7 @@ public sealed class CompanyChatTab : Component
     public ChatView? chatView;
     public ScrollView? chatScroll;
     public InputField? chatInput;
-    public Button? sendButton, infoButton, requestButton, messageButton;
+    public Button? sendButton, infoButton, requestButton, messageButton, chestButton;
     public bool isWaiting;
     public int dailyDonationLimit, dailyDonationCount;
     IDisposable? companyWatch;
@@ -48,6 +48,7 @@ public sealed class CompanyChatTab : Component
         infoButton?.OnClick.AddListener(OnCompanyInfoButtonClicked);
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
         messageButton?.OnClick.AddListener(OnMessageButtonClick);
+        chestButton?.OnClick.AddListener(OnCompanyChestButtonClick);
     }
 
     protected override void OnEnable()
@@ -86,10 +87,23 @@ public sealed class CompanyChatTab : Component
         }
     }
 
+    /// <summary>The ended chest of the tier the company reached, for a member who won for it and has not opened it.</summary>
+    static bool ChestReady(CompanyChestManager chest) =>
+        !chest.IsStarted && chest.HasPlayerContributed() && !chest.HasClaimed && chest.GetCompanyChestTier() >= 0
+        && chest.PlayerCurrentWins >= chest.PlayerWinRequirement;
+
+    void OnCompanyChestButtonClick()
+    {
+        var chest = CompanyChestManager.Instance;
+        if (!ChestReady(chest) || chest.isLoadingChest) return;
+        Economy.Chests.ChestUnlockSequence.Show("COMPANY CHEST TIER " + (chest.GetCompanyChestTier() + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
     void ShowChest()
     {
-        if (chestLabel is null) return;
         var chest = CompanyChestManager.Instance;
+        chestButton?.SceneObject.SetActive(ChestReady(chest));
+        if (chestLabel is null) return;
         var tiers = chest.ChestWinTierRequirements;
         if (tiers.Count == 0)
         {
@@ -240,8 +254,12 @@ public sealed class CompanyChatTab : Component
                         Widgets.Icon("companies/trophy", 56),
                         Widgets.Text(out var trophies, "", TextRole.Number, Alignment.Left))),
                 Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
-            Widgets.Text(out var chest, "", TextRole.Caption, Alignment.Left));
+            Widgets.Row(
+                Widgets.Text(out var chest, "", TextRole.Caption, Alignment.Left),
+                Widgets.Button(Role.Main, Look.T("Hux/COMPANY_CHEST_OPEN"), out var chestButton)));
         header.Name = "Company Header";
+        tab.chestButton = chestButton;
+        chestButton.SceneObject.SetActive(false);
         Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 330), new Vector2(0.5f, 1));
         tab.badgeImage = badge;
         tab.nameLabel = name;

@@ -138,6 +138,7 @@ public class CompanyScreenTests
 
         ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
         ben.Settle();
+        ben.Seconds(1);
         Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
         Assert.True(ben.Sees("Removed from the company"));
         ben.Tap("Close");
@@ -152,5 +153,40 @@ public class CompanyScreenTests
         ben.Seconds(0.6);
         Assert.True(ben.Sees("You were removed from this company and cannot come back for a while."));
         Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+    }
+
+    [Fact]
+    public async Task Ranked_wins_fill_the_chest_and_each_member_who_won_opens_it_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Iron Owls");
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Iron Owl", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Iron Owls");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        rig.CountRankedWins(In(ann, () => ProfileManager.m_PlayerId), 20);
+        rig.CountRankedWins(In(ben, () => ProfileManager.m_PlayerId), 12);
+        rig.EndChestPeriod();
+
+        foreach (var client in new[] { ann, ben })
+        {
+            client.Seconds(11);
+            client.Settle();
+            var copies = rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies;
+            client.Tap("Open the chest");
+            var sequence = client.Shown<Hux.Game.Economy.Chests.ChestUnlockSequence>();
+            client.Tap(sequence.chestImage!.RectTransform);
+            client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+            Assert.True(rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies > copies);
+            client.Tap("OK");
+            client.Seconds(11);
+            client.Settle();
+            Assert.False(client.Sees("Open the chest"));
+        }
     }
 }
