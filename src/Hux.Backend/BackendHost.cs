@@ -64,6 +64,11 @@ public static class BackendHost
             Chests.ChestRoutes.Map(routes);
             Economy.GoldExchangeRoutes.Map(routes);
             Ads.AdRoutes.Map(routes);
+            Rewards.RewardRoutes.Map(routes);
+            Shop.StoreRoutes.Map(routes);
+            Shop.OfferRoutes.Map(routes);
+            Discounts.DiscountRoutes.Map(routes);
+            Coupons.CouponRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
             Companies.CompanyRoutes.Map(routes);
             Companies.ChatRoutes.Map(routes);

@@ -69,9 +69,9 @@ internal sealed class Definitions
 
     public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
 
-    public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
-
     public IEnumerable<CardDef> Cards => cards.Values;
+
+    public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
 
     /// <summary>The highest player level the rank table holds; 1 without one.</summary>
     public int TopLevel => ranks.Count == 0 ? 1 : ranks.Keys.Max();

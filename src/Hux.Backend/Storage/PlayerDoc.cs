@@ -77,6 +77,13 @@ internal sealed class PlayerDoc
     /// <summary>The UTC day <see cref="DonationsToday"/> counts; a new day starts the count again.</summary>
     public DateTime? DonationDay { get; set; }
     public int DonationsToday { get; set; }
+
+    public Rewards.StackDoc FreeChests { get; set; } = new();
+    public Rewards.StackDoc DailyChests { get; set; } = new();
+    public Rewards.AdChestsDoc AdChests { get; set; } = new();
+    public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
+    public Discounts.DiscountDoc Discount { get; set; } = new();
+    public Shop.OffersDoc Offers { get; set; } = new();
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

@@ -45,6 +45,9 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        Wire.Once.Tables,
+        Shop.StoreRoutes.Tables,
+        Coupons.CouponRoutes.Tables,
         World.RivalQueries.Tables,
         Companies.CompanyQueries.Tables,
         Companies.ChatQueries.Tables,

@@ -34,6 +34,7 @@ internal static class WorldSeed
     [
         new RivalsPart(options.Rivals),
         new Companies.CompaniesPart(),
+        new Coupons.CouponSeed(),
     ];
 
     public static Task RunAsync(BackendServices services, CancellationToken ct) => RunAsync(services, Parts(services.Options), ct);

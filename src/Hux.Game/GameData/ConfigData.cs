@@ -4,6 +4,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Economy.Shop;
 using Hux.Game.Tutorial.Campaign;
 
 namespace Hux.Game.GameData;

@@ -55,6 +55,8 @@ public sealed partial class ContentReferenceTests
         ("Hux/RARITY_", [.. GameConfig.RARITIES.Skip(1)]),
         // A company's admission type and the social screen's tab words are built from their names.
         ("Hux/", ["OPEN", "CLOSED", "INVITE", .. Enum.GetNames<Hux.Game.Companies.SocialPanel.SocialMenuTab>().Select(tab => tab + "_BUTTON")]),
+        // A coupon that pays nothing is explained by its result's name.
+        ("Hux/CODE_", [.. Enum.GetNames<Hux.Game.Economy.Rewards.CodeRedemption.ClaimResult>().Where(name => name != "VALID")]),
     ];
 
     static IEnumerable<string> CompanyRoleNames() =>

@@ -25,7 +25,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     public const int MaxAct = 5;
 
     /// <summary>Each act's picture over the map.</summary>
-    public static readonly string[] ActBanners = ["campaign/act_1", "campaign/act_2", "campaign/act_3", "campaign/act_4", "campaign/act_5"];
+    public static System.Collections.Immutable.ImmutableArray<string> ActBanners { get; } = ["campaign/act_1", "campaign/act_2", "campaign/act_3", "campaign/act_4", "campaign/act_5"];
     const int FirstIndex = 1000, LastTutorialIndex = 1020, HiddenUpTo = 1029, LastStoryIndex = 1499;
 
     public RectTransform? m_CampaignGrid;
