@@ -4,6 +4,7 @@ using Hux.Foundation.Logging;
 using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

@@ -98,7 +98,7 @@ public sealed partial class MatchManager
         CountProgress(result, opponent, ranked);
         UploadDailyOperations();
         if (Session?.matchCategory != MatchCategory.LIVE_EVENTS) EventManager.Instance.SendLiveLiveEventOperationUpdates();
-        CompanyManager.Instance.UpdateCompanyInformation();
+        Companies.CompanyManager.UpdateCompanyInformation();
         BotAI.InvalidateData();
         ResetMatchResultBooleans();
     }
