@@ -12,7 +12,7 @@ namespace Hux.Backend.Companies;
 /// </summary>
 internal sealed class CompaniesPart : IWorldPart
 {
-    static readonly (string Name, string Badge, string Type, string Description)[] Seeds =
+    static System.Collections.Immutable.ImmutableArray<(string Name, string Badge, string Type, string Description)> Seeds { get; } =
     [
         ("Iron Vanguard", "Shield01", "OPEN", "We fight every day. Ask for cards, give cards, win together."),
         ("Night Ravens", "Eagle", "OPEN", "Friendly company for every rank. Be active in the chat!"),
@@ -24,7 +24,7 @@ internal sealed class CompaniesPart : IWorldPart
         ("Grim Anchors", "Anchor", "CLOSED", "Top of the ladder. Medals required."),
     ];
 
-    static readonly string[] Chatter =
+    static System.Collections.Immutable.ImmutableArray<string> Chatter { get; } =
     [
         "Hello everyone!", "Good luck in your battles today", "Who wants a friendly battle?", "Thanks for the cards!",
         "Two more wins for the chest", "Anyone have spare medics?", "Nice one, that was close", "gg", "Back in an hour",

@@ -24,7 +24,7 @@ internal static class CompanyChest
     static TimeSpan Cycle => Running + Claiming;
 
     public const int PlayerWinRequirement = 1;
-    public static readonly int[] TierRequirements = [10, 30, 60];
+    public static System.Collections.Immutable.ImmutableArray<int> TierRequirements { get; } = [10, 30, 60];
 
     public static long Period(DateTime now) => (long)Math.Floor((now - FirstDay) / Cycle);
 

@@ -516,7 +516,7 @@ public sealed class CompanyEditDialog : BaseWindow<CompanyEditDialog>
         descriptionInput?.SetTextWithoutNotify(company._description ?? "");
         typeIndex = Math.Max(0, CompanyManager._companyTypes.IndexOf(company._type ?? ""));
         medals = company._scoreReq;
-        badgeIndex = Math.Max(0, Array.IndexOf(CompanyBadges.Names, company._icon));
+        badgeIndex = Math.Max(0, CompanyBadges.Names.IndexOf(company._icon ?? ""));
         Refresh();
     }
 

@@ -86,8 +86,8 @@ public static class CompanyBadges
 {
     public const string Empty = "Shield02";
 
-    public static readonly string[] Names =
+    public static System.Collections.Immutable.ImmutableArray<string> Names { get; } =
         ["Shield01", "Eagle", "Wolf", "Star", "Anchor", "Skull", "Lion", "Tower", "Crossed", "Flame", "Crown", Empty];
 
-    public static bool Has(string? name) => name is not null && Array.IndexOf(Names, name) >= 0;
+    public static bool Has(string? name) => name is not null && Names.Contains(name);
 }
