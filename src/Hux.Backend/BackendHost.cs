@@ -77,6 +77,10 @@ public static class BackendHost
             Companies.DonationRoutes.Map(routes);
             Companies.CompanyChest.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
+            Social.FriendRoutes.Map(routes);
+            Social.InboxRoutes.Map(routes);
+            Social.StandInRoutes.Map(routes);
+            Social.StandInRoutes.MapAccountService(app, services);
             await World.WorldSeed.RunAsync(services, ct);
 
             await app.StartAsync(ct);

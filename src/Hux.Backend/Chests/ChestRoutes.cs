@@ -155,6 +155,8 @@ internal static class ChestRoutes
     {
         var chest = call.Services.Chests.Chest(call.Route("chest")) ?? throw new Refusal(NoChest);
         var player = call.Player();
+        // A gift's chest opens once without a charge.
+        if (player.GiftChests.Remove(chest.Id)) return Pay(call, chest, player.Medals);
         string? extra = null;
         switch (chest.Kind)
         {

@@ -58,6 +58,8 @@ internal sealed class PlayerDoc
     public List<LiveRewardDoc> LiveRewardsWaiting { get; set; } = [];
     public bool FirstMessagesGenerated { get; set; }
     public List<InboxMessage> Inbox { get; set; } = [];
+    /// <summary>Chests a gift gave: each opens once through the bought-chest route without a charge.</summary>
+    public List<string> GiftChests { get; set; } = [];
 
     public List<string> GatedAcks { get; set; } = [];
     public int GatedBotMatchesPlayed { get; set; }
@@ -132,7 +134,15 @@ internal sealed record DailyOperationDoc(int OperationId, long Progress);
 
 internal sealed record LiveRewardDoc(string EventId, int OperationId);
 
-internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent);
+/// <summary>
+/// One inbox message. A gift carries gold, gems or a chest, paid once when collected; an invitation names the
+/// company it invites to. Messages written before gifts existed read as plain ones.
+/// </summary>
+internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent, string From = "",
+    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false)
+{
+    public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0;
+}
 
 /// <summary>A membership runs from its first day to its expiry; each day of it pays once.</summary>
 internal sealed class VipDoc

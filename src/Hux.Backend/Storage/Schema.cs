@@ -49,6 +49,7 @@ internal static class Schema
         Shop.StoreRoutes.Tables,
         Coupons.CouponRoutes.Tables,
         World.RivalQueries.Tables,
+        Social.SocialTables.Tables,
         Events.EventRota.Tables,
         Events.LiveEventRoutes.Tables,
         Events.ChallengeRunQueries.Tables,

@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Game.Profile;
@@ -41,7 +42,7 @@ public static class ServicesInstall
         services.AddComponent<AttributionInitializer>();
         services.AddComponent<NotificationManager>();
         services.AddComponent<Support.SupportManager>();
-        services.AddComponent<Pending.SocialManagerHost>();
+        services.AddComponent<Social.SocialManagerHost>();
         var reporter = services.AddComponent<CrashReports.CrashReporter>();
         services.Add(new CrashReports.BuildConfig { crashReporterAndroid = reporter });
     }

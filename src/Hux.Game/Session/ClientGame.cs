@@ -117,7 +117,8 @@ public static class ClientGame
             links.TextFolder = textFolder;
             // The language list offers what the content has a table for; the folder is read once, here.
             links.Languages = [.. Texts.Languages.Where(l => Path.Exists(Path.Combine(textFolder, l.Code)))];
-            if (DeepLink.Parse(options.DeepLink, world.Log) is { } link) world.Set(link);
+            if (Social.SocialManager.IsScreenLink(options.DeepLink)) world.Set(new Social.ScreenLink(options.DeepLink!));
+            else if (DeepLink.Parse(options.DeepLink, world.Log) is { } link) world.Set(link);
 
             ShellSceneBuilders.Register(world);
             BotBattle.Install(world);

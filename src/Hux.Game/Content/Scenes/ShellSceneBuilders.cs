@@ -45,6 +45,7 @@ public static class ShellSceneBuilders
         Economy.Shop.ShopWindows.Register(windows, path);
         Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
+        Social.SocialWindows.Register(windows, path);
         Progression.ProgressionWindows.Register(windows, path, world);
     }
 

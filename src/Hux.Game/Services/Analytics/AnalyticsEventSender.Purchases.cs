@@ -1,8 +1,9 @@
+using Hux.Game.Social;
 using System.Collections.Frozen;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Support;
-using SocialManager = Hux.Game.Pending.SocialManager;
+
 
 namespace Hux.Game.Services.Analytics;
 

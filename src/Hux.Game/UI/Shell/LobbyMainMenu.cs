@@ -21,6 +21,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// <summary>The ways to screens this build does not have yet: shown, locked, in their places.</summary>
     public Button? TrophyButton, LeaderboardButton, MedalsButton, NewsButton, DailyTournamentButton;
     public Button? GetVipButton;
+    /// <summary>The count of unread news and messages on the News button, shown once the tutorial is over.</summary>
+    public SceneObject? NewsBadge;
+    public Label? NewsCount;
     public Label? TrophyLabel;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
     public Image? currentOfficerImage, ClassShieldBackground;
@@ -49,6 +52,12 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
+        if (NewsBadge is not null && NewsCount is not null)
+        {
+            var unread = ProfileManager.TutorialComplete.Value ? Social.SocialManager.GetUnreadNewsAmount() + Social.SocialManager.GetUnReadMessagesAmount() : 0;
+            if (NewsBadge.ActiveSelf != unread > 0) NewsBadge.SetActive(unread > 0);
+            NewsCount.Text = unread.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         FollowTutorialName();
         if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
         {
@@ -310,16 +319,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// A square button with a picture over a caption, locked: its screen is not in this build. The trophy's
     /// caption is the medal count.
     /// </summary>
-    static Button LockedButton(RectTransform content, string icon, string caption, Vector2 anchor, Vector2 position, out Label label)
+    static Button LockedButton(RectTransform content, string icon, string caption, Vector2 anchor, Vector2 position, out Label label, bool locked = true)
     {
         var button = Look.Place<Button>(Widgets.Button(Role.Neutral, caption, out _), content, anchor, position, new Vector2(SideButton, SideButton), anchor);
-        button.Interactable = false;
+        button.Interactable = !locked;
         label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.WordWrap = false;
         label.FontSize = TypeScale.Smallest;
         ((RectTransform)label.Transform).Stretch(left: 10, bottom: 22, right: 10, top: SideButton - 62);
         Look.Place<Image>(Widgets.Icon(icon, 76), button.Transform, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(76, 76), new Vector2(0.5f, 1)).RaycastTarget = false;
-        Look.Place<Image>(Widgets.Icon("shell/lock", 52), button.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(52, 52), new Vector2(1, 1)).RaycastTarget = false;
+        if (locked) Look.Place<Image>(Widgets.Icon("shell/lock", 52), button.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(52, 52), new Vector2(1, 1)).RaycastTarget = false;
         return button;
     }
 
@@ -337,7 +346,13 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.TrophyLabel = trophy;
         menu.LeaderboardButton = LockedButton(content, "shell/leaderboard", Look.T("Hux/LEADERBOARD"), topLeft, new Vector2(40, -504), out _);
         menu.MedalsButton = LockedButton(content, "shell/achievements", Look.T("Hux/ACHIEVEMENTS"), topRight, new Vector2(-40, -344), out _);
-        menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _);
+        menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _, locked: false);
+        menu.NewsButton.OnClick.AddListener(Social.News.Show);
+        var newsBadge = Widgets.Badge(out var newsCount);
+        Look.Place(newsBadge, menu.NewsButton.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        menu.NewsBadge = newsBadge;
+        menu.NewsCount = newsCount;
+        newsBadge.SetActive(false);
         menu.DailyTournamentButton = LockedButton(content, "shell/tournament", Look.T("Hux/DAILY_TOURNAMENT"), Vector2.Zero, new Vector2(40, 246), out _);
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
         Unlock(menu.GetVipButton, OnVip);

@@ -139,6 +139,8 @@ public sealed class TopMenu : BaseWindow<TopMenu>
         bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         var star = Look.Place(Widgets.Icon("shell/level_star", 120), bar, new Vector2(0, 0.5f), new Vector2(20, 4), new Vector2(120, 120), new Vector2(0, 0.5f));
         menu._playerLevelLabel = Look.Place<Label>(Widgets.Text("1", TextRole.Number), star, new Vector2(0.5f), new Vector2(0, -2), new Vector2(80, 56));
+        // The level star opens the player's own profile.
+        star.Add<Button>().OnClick.AddListener(Social.PlayerProfileDialog.Show);
         var experience = Look.Place(Widgets.ProgressBar(out var kitBar, BarColour.Blue), bar, new Vector2(0, 0.5f), new Vector2(132, 4), new Vector2(262, 56), new Vector2(0, 0.5f));
         // The level bar stretches its own meter, with the top-level text when there is no level left.
         kitBar.Enabled = false;

@@ -23,23 +23,45 @@ public sealed class VellumDeeplinks : Component
         if (instance is not null) return;
         World.Get<Slot>().Instance = this;
         SceneObject.KeepAcrossScenes();
+        Social.SocialManager.OnDeepLinkOpened += OpenPanel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.Get<Slot>().Instance == this) Social.SocialManager.OnDeepLinkOpened -= OpenPanel;
+    }
+
+    /// <summary>A link to the shop opens it through its row, once the shop is open to the player.</summary>
+    static void OpenPanel(Panel panel)
+    {
+        if (panel == Panel.MainMenu || Panels.IsLocked(panel) || GUIManager.Instance is not { AllowedToGoToDifferentMenu: true } manager) return;
+        manager.ChangeToPanel(panel);
     }
 
     // A link given when the game was started waits here for the menus.
     protected override void OnStart()
     {
-        if (instance == this && World.Find<DeepLink>() is { } link) Follow(link);
+        if (instance != this) return;
+        if (World.Find<DeepLink>() is { } link) Follow(link);
+        if (World.Find<Social.ScreenLink>() is { } screen) StartRoutine(WaitForMenus(screen.Url));
     }
 
     /// <summary>A link as the platform hands it over; one the game does not understand is logged and dropped.</summary>
     public void onDeeplink(string deeplink)
     {
-        if (DeepLink.Parse(deeplink, World.Log) is { } link) Follow(link);
+        if (Social.SocialManager.IsScreenLink(deeplink)) StartRoutine(WaitForMenus(deeplink));
+        else if (DeepLink.Parse(deeplink, World.Log) is { } link) Follow(link);
     }
 
-    void Follow(DeepLink link) => StartRoutine(WaitForMenus(link.Id));
+    IEnumerator WaitForMenus(string screenLink)
+    {
+        yield return Wait.Until(() => GUIManager.Instance is { AllowedToGoToDifferentMenu: true } && LobbyMainMenu.Instance is not null);
+        Social.SocialManager.HandleDeepLinkUrl(screenLink);
+    }
 
-    IEnumerator WaitForMenus(string companyId)
+    void Follow(DeepLink link) => StartRoutine(WaitForCompanyMenus(link.Id));
+
+    IEnumerator WaitForCompanyMenus(string companyId)
     {
         yield return Wait.Until(() => GUIManager.Instance is { AllowedToGoToDifferentMenu: true });
         ShellLinks.Current.OpenCompany(companyId);

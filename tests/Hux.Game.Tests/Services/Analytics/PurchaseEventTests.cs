@@ -1,3 +1,4 @@
+using Hux.Game.Social;
 using System.Text.Json;
 using Hux.Engine;
 using Hux.Foundation.Json;
@@ -21,7 +22,7 @@ public sealed class PurchaseEventTests : IDisposable
         world = new World(new WorldOptions { Clock = new VirtualClockSource(), DataFolder = folder, ThrowExceptions = true });
         scope = world.Enter();
         AnalyticsEventSender.Start(new ListSink(events));
-        Pending.SocialManager.Initialize();
+        SocialManager.Initialize();
     }
 
     public void Dispose()

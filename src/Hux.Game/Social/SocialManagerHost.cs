@@ -1,6 +1,6 @@
 using Hux.Engine.Scenes;
 
-namespace Hux.Game.Pending;
+namespace Hux.Game.Social;
 
 /// <summary>The social manager's place on the kept services object: it starts it and tells it of pauses, resumes and the quit.</summary>
 public sealed class SocialManagerHost : Component

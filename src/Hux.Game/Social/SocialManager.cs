@@ -2,13 +2,13 @@ using System.Security.Cryptography;
 using System.Text;
 using Hux.Engine;
 
-namespace Hux.Game.Pending;
+namespace Hux.Game.Social;
 
 /// <summary>
 /// The social sign-ins, as far as the profile needs them until they exist. No provider can be reached on
 /// this machine, so every sign-in reports at once that it is over and failed: the boot never waits for one.
 /// </summary>
-public sealed class SocialManager
+public sealed partial class SocialManager
 {
     public enum LOGIN_PROVIDER { NONE = 0, FACEBOOK = 1, GOOGLE = 2, GOOGLE_PLAY_GAMES = 3, MARROWLINK = 4 }
 

@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Hux.Backend.Players;
+using Hux.Backend.Storage;
+using Hux.Backend.Wire;
+
+namespace Hux.Backend.Social;
+
+/// <summary>
+/// The news list and each player's inbox. The login events deliver the mail a player has not had yet (the
+/// welcome mail); a gift is collected once, its chest becoming one free opening of that chest.
+/// </summary>
+internal static class InboxRoutes
+{
+    public static void Map(Pipeline routes)
+    {
+        routes.Get("/news/", Access.Open, c => new JsonArray([.. c.Db.News().Select(n => (JsonNode)n)]));
+        routes.Get("/message/loginEvents/{id}", Access.Player, Deliver, writes: true);
+        routes.Get("/message/{id}", Access.Player, c => new JsonArray([.. c.Player().Inbox.Select(m => (JsonNode)Record(m))]));
+        routes.Post("/message/read/{id}", Access.Player, MarkRead);
+        routes.Post("/message/claim/{id}", Access.Player, Claim);
+    }
+
+    /// <summary>Adds a message to a player's inbox unless one with its id is there already.</summary>
+    public static bool Send(PlayerDoc player, InboxMessage message)
+    {
+        if (player.Inbox.Any(m => m.Id == message.Id)) return false;
+        player.Inbox.Add(message);
+        return true;
+    }
+
+    private static JsonNode Deliver(Call call)
+    {
+        var player = call.Player();
+        if (!player.Rival && Send(player, NewsPart.Welcome(call.Now))) call.Save();
+        return new JsonObject { ["ok"] = true };
+    }
+
+    public static JsonObject Record(InboxMessage m)
+    {
+        var record = new JsonObject
+        {
+            ["_id"] = m.Id,
+            ["type"] = m.Kind,
+            ["from"] = m.From,
+            ["created"] = Dates.Text(m.Sent),
+            ["message"] = new JsonObject { ["title"] = m.TitleKey, ["text"] = m.TextKey },
+            ["status"] = new JsonObject { ["collected"] = m.Collected },
+            ["read"] = new JsonObject { ["isRead"] = m.Read },
+        };
+        if (m.IsGift || m.ClanInvite.Length > 0)
+        {
+            var resource = new JsonObject();
+            if (m.Gold > 0) resource["gold"] = m.Gold;
+            if (m.Gems > 0) resource["gems"] = m.Gems;
+            if (m.Chest.Length > 0) resource["chest"] = m.Chest;
+            if (m.ClanInvite.Length > 0) resource["clanInvite"] = m.ClanInvite;
+            record["resource"] = resource;
+        }
+        return record;
+    }
+
+    private static (PlayerDoc Player, int Index) Find(Call call, string? id)
+    {
+        var player = call.Player();
+        var index = id is null ? -1 : player.Inbox.FindIndex(m => m.Id == id);
+        if (index < 0) throw new Refusal("unknown message");
+        return (player, index);
+    }
+
+    private static JsonNode MarkRead(Call call)
+    {
+        var (player, index) = Find(call, call.Body.Bundle().Text("id"));
+        if (!player.Inbox[index].Read)
+        {
+            player.Inbox[index] = player.Inbox[index] with { Read = true };
+            call.Save();
+        }
+        return new JsonObject { ["isRead"] = true };
+    }
+
+    private static JsonNode Claim(Call call)
+    {
+        var (player, index) = Find(call, call.Body.Bundle().Text("messageId"));
+        var message = player.Inbox[index];
+        if (!message.IsGift) throw new Refusal("the message holds no gift");
+        if (message.Collected) throw new Refusal("the gift was already collected");
+        player.Gold = Amounts.Add(player.Gold, message.Gold);
+        player.Gems = Amounts.Add(player.Gems, message.Gems);
+        if (message.Chest.Length > 0) player.GiftChests.Add(message.Chest);
+        player.Inbox[index] = message with { Collected = true, Read = true };
+        call.Save();
+        var reply = new JsonObject { ["message"] = Record(player.Inbox[index]), ["gold"] = player.Gold, ["gems"] = player.Gems };
+        if (message.Chest.Length > 0) reply["chest"] = message.Chest;
+        return reply;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Social;
+
+/// <summary>
+/// The inbox: the player's messages newest first. Opening a message marks it read; a gift is collected once
+/// and its balances come from the reply; a company's invitation is answered by the companies' screens.
+/// </summary>
+public sealed class Inbox : BaseWindow<Inbox>
+{
+    public RectTransform? List;
+    public Label? Empty;
+    public Button? BackButton;
+
+    public Inbox() => Overlay = true;
+
+    public new static void Show()
+    {
+        BaseWindow<Inbox>.Show();
+        SocialManager.ReloadInboxMessages();
+        Instance?.Fill();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        BackButton?.OnClick.AddListener(Hide);
+        SocialManager.OnMessagesChanged += Fill;
+    }
+
+    protected override void Release()
+    {
+        SocialManager.OnMessagesChanged -= Fill;
+        base.Release();
+    }
+
+    void Fill()
+    {
+        if (!SceneObject.Exists() || List is not { } list) return;
+        SocialLook.Clear(list);
+        var now = ProfileLinks.Current.UtcNow();
+        foreach (var message in SocialManager.Messages.Where(m => (int)(now - m.Date).TotalDays <= GameData.GameConfig.MESSAGE_FILTER_AGE_IN_DAYS))
+            Look.Put(MessageItem.Build(message), list);
+        if (Empty is { } empty) empty.SceneObject.SetActive(list.ChildCount == 0);
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<Inbox>(42, out var inbox,
+            Widgets.Title(Look.T("Hux/INBOX")),
+            Widgets.Text(out var empty, Look.T("Hux/INBOX_EMPTY")),
+            SocialLook.ScrollList(700, out var list),
+            Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var back));
+        inbox.List = list;
+        inbox.Empty = empty;
+        inbox.BackButton = back;
+        return root;
+    }
+}
+
+/// <summary>One inbox message: sender, title and text, and what it holds with its one button.</summary>
+public sealed class MessageItem : Component
+{
+    public MessageData? Data;
+    public Button? CollectButton, AcceptButton, DeclineButton;
+    public Label? Status;
+    bool busy;
+
+    internal static SceneObject Build(MessageData data)
+    {
+        var from = SocialLook.Localized(data.From);
+        var heading = Widgets.Text((from.Length > 0 ? from + " · " : "") + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            TextRole.Caption, Alignment.Left);
+        var title = Widgets.Text(SocialLook.Localized(data.Title), TextRole.Heading, Alignment.Left);
+        var text = Widgets.Text(SocialLook.Localized(data.Text), TextRole.Body, Alignment.Left);
+        text.GetComponent<Label>()!.WordWrap = true;
+        var collect = Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collectButton);
+        var accept = Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), out var acceptButton);
+        var decline = Widgets.Button(Role.Neutral, Look.T("Hux/DECLINE"), out var declineButton);
+        var status = Widgets.Text(out var statusLabel, Gifts(data), TextRole.Body, Alignment.Left);
+        var row = Widgets.Panel(heading, title, text, Widgets.Row(status, collect, accept, decline));
+        var item = row.AddComponent<MessageItem>();
+        item.Data = data;
+        item.Status = statusLabel;
+        item.CollectButton = collectButton;
+        item.AcceptButton = acceptButton;
+        item.DeclineButton = declineButton;
+        item.Refresh();
+        collectButton.OnClick.AddListener(item.Collect);
+        acceptButton.OnClick.AddListener(() => item.Answer(true));
+        declineButton.OnClick.AddListener(() => item.Answer(false));
+        if (!data.IsRead) item.MarkRead();
+        return row;
+    }
+
+    /// <summary>What a gift holds, in the inline currency pictures.</summary>
+    static string Gifts(MessageData data)
+    {
+        var parts = new List<string>();
+        if (data.Gold > 0) parts.Add("<sprite=0> " + data.Gold.ToString(CultureInfo.InvariantCulture));
+        if (data.Gems > 0) parts.Add("<sprite=2> " + data.Gems.ToString(CultureInfo.InvariantCulture));
+        if (data.Chest.Length > 0) parts.Add(World.Current.Text.Get("Hux/" + data.Chest));
+        if (data.Collected) parts.Add(World.Current.Text.Get("Hux/COLLECTED"));
+        return string.Join("  ", parts);
+    }
+
+    /// <summary>Every button is set each time, so a row never keeps another message's buttons.</summary>
+    void Refresh()
+    {
+        if (Data is not { } data) return;
+        CollectButton?.SceneObject.SetActive(data.IsGift && !data.Collected);
+        if (CollectButton is { } collect) collect.Interactable = !busy;
+        var answers = data.IsInvitation && SocialLinks.Current.AnswerInvitation is not null;
+        AcceptButton?.SceneObject.SetActive(answers);
+        DeclineButton?.SceneObject.SetActive(answers);
+        if (Status is { } status) status.Text = Gifts(data);
+    }
+
+    static JSONObject Bundle(string key, string value)
+    {
+        var inner = new JSONObject();
+        inner.AddField(key, value);
+        var body = new JSONObject();
+        body.AddField("bundle", inner);
+        return body;
+    }
+
+    /// <summary>An invitation's answer goes to the companies' screens, which tell when it is settled.</summary>
+    void Answer(bool accept)
+    {
+        if (busy || Data is not { IsInvitation: true } data || SocialLinks.Current.AnswerInvitation is not { } answer) return;
+        busy = true;
+        answer(data, accept, () =>
+        {
+            busy = false;
+            if (SceneObject.Exists()) SceneObject.SetActive(false);
+            SocialManager.ReloadInboxMessages();
+        });
+    }
+
+    void MarkRead()
+    {
+        if (Data is not { } data) return;
+        NetworkRequestManager.Instance?.Post("/message/read/" + ProfileManager.m_PlayerId, Bundle("id", data.Id), reply =>
+        {
+            if (reply.Refused) return;
+            data.IsRead = true;
+        });
+    }
+
+    void Collect()
+    {
+        if (busy || Data is not { } data || !data.IsGift || data.Collected) return;
+        busy = true;
+        Refresh();
+        NetworkRequestManager.Instance?.Post("/message/claim/" + ProfileManager.m_PlayerId, Bundle("messageId", data.Id), reply =>
+        {
+            busy = false;
+            if (!reply.Refused)
+            {
+                data.Collected = true;
+                ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value);
+                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", ProfileManager.PlayerGems.Value);
+                // The gift's chest is one free opening, which the chest window makes now.
+                if (reply.Json.GetString("chest", "") is { Length: > 0 } chest) Economy.Chests.ChestUnlockSequence.Show(chest);
+            }
+            else if (reply.Refusal.Length > 0) data.Collected = reply.Refusal.Contains("already", StringComparison.Ordinal) || data.Collected;
+            if (SceneObject.Exists()) Refresh();
+            SocialManager.MessageChanged();
+        }, hasLoadingScreen: true);
+    }
+}

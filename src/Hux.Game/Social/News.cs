@@ -1,0 +1,154 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Social;
+
+/// <summary>
+/// The news: every item newest first, the featured one marked, each opening its article; and the way to the
+/// inbox. Opening it counts every item as read.
+/// </summary>
+public sealed class News : BaseWindow<News>
+{
+    public RectTransform? List;
+    public Label? Empty;
+    public Button? InboxButton, CloseButton;
+    public Label? InboxBadge;
+    public SceneObject? InboxBadgeObject;
+
+    public News() => Overlay = true;
+
+    public new static void Show()
+    {
+        BaseWindow<News>.Show();
+        Instance?.Init();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CloseButton?.OnClick.AddListener(Hide);
+        InboxButton?.OnClick.AddListener(() => { Inbox.Show(); });
+    }
+
+    /// <summary>Fills the list from the loaded news (loading them when none are) and marks them read.</summary>
+    public void Init()
+    {
+        if (!SocialManager.NewsLoaded) SocialManager.LoadNews();
+        Fill();
+        ProfileManager.LatestNewsDate = ProfileLinks.Current.UtcNow();
+    }
+
+    float sinceFill;
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        // The news may arrive after the window opened.
+        sinceFill += World.Time.DeltaTime;
+        if (sinceFill > 0.5f && List is not null && List.ChildCount != SocialManager.News.Count) Fill();
+        if (InboxBadge is { } badge)
+        {
+            var unread = SocialManager.GetUnReadMessagesAmount();
+            badge.Text = unread.ToString(CultureInfo.InvariantCulture);
+            if (InboxBadgeObject is { } shown && shown.ActiveSelf != unread > 0) shown.SetActive(unread > 0);
+        }
+    }
+
+    void Fill()
+    {
+        sinceFill = 0;
+        if (List is not { } list) return;
+        SocialLook.Clear(list);
+        foreach (var item in SocialManager.News) Look.Put(NewsItem.Build(item), list);
+        if (Empty is { } empty) empty.SceneObject.SetActive(SocialManager.News.Count == 0);
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<News>(40, out var news,
+            Widgets.Title(Look.T("Hux/NEWS")),
+            Widgets.Text(out var empty, Look.T("Hux/NEWS_EMPTY")),
+            SocialLook.ScrollList(640, out var list),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/INBOX"), out var inbox),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
+        news.List = list;
+        news.Empty = empty;
+        news.InboxButton = inbox;
+        news.CloseButton = close;
+        var badge = Widgets.Badge(out var count);
+        Look.Place(badge, inbox.Transform, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
+        news.InboxBadge = count;
+        news.InboxBadgeObject = badge;
+        badge.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>One row of the news: category and date over the title; the featured item is marked.</summary>
+public sealed class NewsItem : Component
+{
+    public NewsData? Data;
+
+    internal static SceneObject Build(NewsData data)
+    {
+        var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") + " · " : "") + data.Category + " · "
+                                   + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
+        var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
+        var text = Widgets.Column(heading, title);
+        var row = Widgets.ListRow(text, Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_READ"), () => NewsArticle.Show(data)));
+        row.AddComponent<NewsItem>().Data = data;
+        return row;
+    }
+}
+
+/// <summary>One news item in full, with its outside link when it has one.</summary>
+public sealed class NewsArticle : BaseWindow<NewsArticle>
+{
+    public Label? Title, Body;
+    public Button? LinkButton, CloseButton;
+    string link = "";
+
+    public NewsArticle() => Overlay = true;
+
+    public static void Show(NewsData data)
+    {
+        Show();
+        if (Instance is not { } article) return;
+        if (article.Title is { } title) title.Text = data.Title;
+        if (article.Body is { } body) body.Text = data.Body;
+        article.link = data.FeaturedUrl;
+        article.LinkButton?.SceneObject.SetActive(data.FeaturedUrl.StartsWith("https://", StringComparison.Ordinal));
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CloseButton?.OnClick.AddListener(Hide);
+        LinkButton?.OnClick.AddListener(() => { if (link.Length > 0) World.Platform.OpenUrl(link); });
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<NewsArticle>(45, out var article,
+            Widgets.Title(out var title),
+            Widgets.Paragraph(out var body),
+            Widgets.Row(
+                Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out var link),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
+        article.Title = title;
+        article.Body = body;
+        article.LinkButton = link;
+        article.CloseButton = close;
+        return root;
+    }
+}

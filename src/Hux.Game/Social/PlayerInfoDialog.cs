@@ -1,0 +1,214 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Social;
+
+/// <summary>A row of a profile: what is counted, and its value.</summary>
+internal sealed class StatRow
+{
+    public required Label Value;
+
+    public static SceneObject Build(string key, out StatRow row)
+    {
+        var made = Widgets.Row(Widgets.Text(Look.T(key), TextRole.Body, Alignment.Left), Widgets.Text(out var value, "", TextRole.Number, Alignment.Right));
+        row = new StatRow { Value = value };
+        return made;
+    }
+
+    public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// Another player's profile, from the friends list, the leaderboards or a company: their level, medals,
+/// battles and favourite card, read from the backend each time it opens. Their name is shown as they wrote it.
+/// A friend can be challenged to a friendly battle from here.
+/// </summary>
+public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
+{
+    public Label? NameLabel, CompanyLabel;
+    internal StatRow? Level, Class, Trophies, TopTrophies, Won, Lost, Favorite;
+    public Button? FriendlyBattleButton, CloseButton;
+    public FriendInfo? Shown;
+    public bool isFriend;
+    public bool hasFinishedLoading;
+    string requested = "";
+    float sinceOpened;
+
+    /// <summary>How long the profile may take to arrive before the dialog gives up and closes.</summary>
+    public const float LoadSeconds = 5;
+
+    public PlayerInfoDialog() => Overlay = true;
+
+    /// <summary>Opens the profile of a player; <paramref name="isFriend"/> offers a friendly battle.</summary>
+    public static void Show(string playerId, bool isFriend = false)
+    {
+        if (string.IsNullOrEmpty(playerId) || NetworkRequestManager.Instance is not { } requests) return;
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog.isFriend = isFriend;
+        dialog.requested = playerId;
+        dialog.hasFinishedLoading = false;
+        dialog.sinceOpened = 0;
+        dialog.Shown = null;
+        dialog.SetPlayerInfo();
+        requests.Get("/player/profileV2/" + Uri.EscapeDataString(playerId), reply =>
+        {
+            if (!dialog.SceneObject.Exists() || dialog.requested != playerId) return;
+            if (reply.Refused) { Hide(); return; }
+            dialog.OnPlayerDataReceived(reply.Json);
+        });
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CloseButton?.OnClick.AddListener(CloseDialog);
+        FriendlyBattleButton?.OnClick.AddListener(OnClickFriendlyBattle);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (hasFinishedLoading) return;
+        sinceOpened += World.Time.DeltaTime;
+        if (sinceOpened > LoadSeconds) CloseDialog();
+    }
+
+    public void OnPlayerDataReceived(JSONObject reply)
+    {
+        Shown = new FriendInfo(reply);
+        // A friend's profile without a last time online may be challenged.
+        var canChallenge = isFriend && !reply.HasField("lastOnline") && Shown.Id != ProfileManager.m_PlayerId && SocialLinks.Current.ChallengeFriend is not null;
+        FriendlyBattleButton?.SceneObject.SetActive(canChallenge);
+        if (CompanyLabel is { } company)
+            company.Text = reply.GetField("clan") is { IsObject: true } clan ? clan.GetString("name", "") : Look.T("Hux/NOT_IN_COMPANY");
+        hasFinishedLoading = true;
+        SetPlayerInfo();
+    }
+
+    void SetPlayerInfo()
+    {
+        var p = Shown;
+        if (NameLabel is { } name) name.Text = p?.Name ?? "";
+        if (Level is { } level) level.Value.Text = p is null ? "" : StatRow.Number(ProfileManager.GetRankForXP(p.XP));
+        if (Class is { } rank) rank.Value.Text = p is null ? "" : StatRow.Number(p.CurrentClass + 1);
+        if (Trophies is { } trophies) trophies.Value.Text = p is null ? "" : StatRow.Number(p.Medals);
+        if (TopTrophies is { } top) top.Value.Text = p is null ? "" : StatRow.Number(p.HighestEverMedals);
+        if (Won is { } won) won.Value.Text = p is null ? "" : StatRow.Number(p.MatchesWon);
+        if (Lost is { } lost) lost.Value.Text = p is null ? "" : StatRow.Number(p.MatchesLost);
+        if (Favorite is { } favorite) favorite.Value.Text = p is null ? "" : PlayerProfileDialog.CardName(p.FavoriteCard);
+        if (p is null) FriendlyBattleButton?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Hands the shown friend to whatever sends friendly challenges (<see cref="SocialLinks.ChallengeFriend"/>).</summary>
+    public void OnClickFriendlyBattle()
+    {
+        if (Shown is not { } p || SocialLinks.Current.ChallengeFriend is not { } challenge) return;
+        Hide();
+        challenge(p.Id, p.Name);
+    }
+
+    public void CloseDialog() => Hide();
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<PlayerInfoDialog>(46, out var dialog,
+            Widgets.PlayerText(out var name, "", TextRole.Title),
+            Widgets.Text(out var company, "", TextRole.Caption),
+            StatRow.Build("Hux/LEVEL", out var level),
+            StatRow.Build("Hux/PROFILE_CLASS", out var rank),
+            StatRow.Build("Hux/TROPHIES", out var trophies),
+            StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var top),
+            StatRow.Build("Hux/PROFILE_WON", out var won),
+            StatRow.Build("Hux/PROFILE_LOST", out var lost),
+            StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
+            Widgets.Row(
+                Widgets.Button(Role.Confirm, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
+        (dialog.NameLabel, dialog.CompanyLabel) = (name, company);
+        (dialog.Level, dialog.Class, dialog.Trophies, dialog.TopTrophies, dialog.Won, dialog.Lost, dialog.Favorite) = (level, rank, trophies, top, won, lost, favorite);
+        dialog.FriendlyBattleButton = friendly;
+        dialog.CloseButton = close;
+        friendly.SceneObject.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>The player's own profile: level and experience, battles, medals, cards found and favourite card.</summary>
+public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
+{
+    public Label? NameLabel;
+    internal StatRow? Experience, Won, Lost, Cards, Level, Medals, TopRank, TopMedals, Favorite;
+    public Button? CloseButton, ChangeNameButton;
+
+    public PlayerProfileDialog() => Overlay = true;
+
+    public override void Open()
+    {
+        base.Open();
+        Refresh();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CloseButton?.OnClick.AddListener(Hide);
+        ChangeNameButton?.OnClick.AddListener(() => { Hide(); ChangeNameDialog.Show(); });
+    }
+
+    /// <summary>The name of a card type as the player reads it; "To Be Decided" until one is played most.</summary>
+    public static string CardName(string? card) =>
+        string.IsNullOrEmpty(card) || !card.Contains('_') ? Look.T("Hux/TO_BE_DECIDED") : World.Current.Text.Get("Cards/" + card);
+
+    public void Refresh()
+    {
+        if (NameLabel is { } name) name.Text = ProfileManager.PlayerName.Value ?? "";
+        var xp = ProfileManager.PlayerXP.Value;
+        var level = ProfileManager.GetRankForXP(xp);
+        if (Experience is { } experience) experience.Value.Text = StatRow.Number(xp);
+        if (Level is { } levelRow) levelRow.Value.Text = StatRow.Number(level);
+        if (Won is { } won) won.Value.Text = StatRow.Number(ProfileManager.MatchesWon);
+        if (Lost is { } lost) lost.Value.Text = StatRow.Number(ProfileManager.MatchesLost);
+        if (Cards is { } cards)
+            cards.Value.Text = StatRow.Number(PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count()
+                                              + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count());
+        if (Medals is { } medals) medals.Value.Text = StatRow.Number(ProfileManager.PlayerMedals.Value);
+        if (TopRank is { } topRank) topRank.Value.Text = StatRow.Number(ProfileManager.HighestEverMedalRank + 1);
+        if (TopMedals is { } topMedals) topMedals.Value.Text = StatRow.Number(ProfileManager.HighestEverMedals);
+        if (Favorite is { } favorite) favorite.Value.Text = CardName(ProfileManager.FavoriteCard);
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<PlayerProfileDialog>(46, out var dialog,
+            Widgets.PlayerText(out var name, "", TextRole.Title),
+            StatRow.Build("Hux/LEVEL", out var level),
+            StatRow.Build("Hux/PROFILE_EXPERIENCE", out var experience),
+            StatRow.Build("Hux/TROPHIES", out var medals),
+            StatRow.Build("Hux/PROFILE_TOP_CLASS", out var topRank),
+            StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var topMedals),
+            StatRow.Build("Hux/PROFILE_WON", out var won),
+            StatRow.Build("Hux/PROFILE_LOST", out var lost),
+            StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
+            StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
+            Widgets.Row(
+                Widgets.Button(Role.Confirm, Look.T("Hux/PROFILE_CHANGE_NAME"), out var rename),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
+        dialog.NameLabel = name;
+        dialog.ChangeNameButton = rename;
+        (dialog.Level, dialog.Experience, dialog.Medals, dialog.TopRank, dialog.TopMedals) = (level, experience, medals, topRank, topMedals);
+        (dialog.Won, dialog.Lost, dialog.Cards, dialog.Favorite) = (won, lost, cards, favorite);
+        dialog.CloseButton = close;
+        return root;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Hux.Backend.Tests.Social;
+
+public sealed class FriendTests
+{
+    /// <summary>Everything the database holds on disk, its write-ahead log included.</summary>
+    private static string StoredText(TestBackend backend) => string.Concat(Directory.GetFiles(backend.Folder, "backend.db*")
+        .Select(f => { using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite); using var r = new StreamReader(s, Encoding.Latin1); return r.ReadToEnd(); }));
+
+    private static string Hash(string id) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(id + "fb")));
+
+    /// <summary>Signs in an identity of the stand-in Facebook, boots a player and links the identity to it.</summary>
+    private static async Task<(Client Player, string UserId, string IdentityToken)> SignedIn(TestBackend backend, string device, string name)
+    {
+        var player = new Client(backend.Address, device);
+        await player.BootAsync();
+        var identity = await player.PostAsync("/identity/facebook/signin", new JsonObject { ["name"] = name });
+        var userId = identity["id"]!.GetValue<string>();
+        player.Extra["x-fb"] = userId;
+        Assert.True((await player.GetAsync("/player/fb_login/" + player.PlayerId))["linked"]!.GetValue<bool>());
+        player.Extra.Remove("x-fb");
+        return (player, userId, identity["token"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Identities_of_one_directory_are_friends_and_see_each_other_online_with_public_fields_only()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (alice, aliceId, aliceToken) = await SignedIn(backend, "alice", "Alice");
+        var (bob, bobId, _) = await SignedIn(backend, "bob", "Bob");
+
+        alice.Extra["x-identity-token"] = aliceToken;
+        var friends = (await alice.GetAsync("/identity/facebook/friends")).AsArray();
+        Assert.Equal([bobId], friends.Select(f => f!["id"]!.GetValue<string>()));
+        Assert.Equal(aliceId, (await alice.GetAsync("/identity/facebook/me"))["id"]!.GetValue<string>());
+        alice.Extra["x-identity-token"] = "not-a-token";
+        Assert.NotNull((await alice.GetAsync("/identity/facebook/me"))["msg"]);
+        alice.Extra.Remove("x-identity-token");
+        // Only a hash of the identity token is kept.
+        Assert.DoesNotContain(aliceToken, StoredText(backend));
+
+        await alice.PostAsync("/friends/add/facebook/" + alice.PlayerId, new JsonObject { ["data"] = new JsonObject { ["ids"] = new JsonArray(Hash(bobId), "junk") } });
+        var list = (await alice.GetAsync("/friends/" + alice.PlayerId)).AsArray();
+        var bobRow = Assert.Single(list)!;
+        Assert.Equal((bob.PlayerId, Hash(bobId)), (bobRow["_id"]!.GetValue<string>(), bobRow["facebookId"]!.GetValue<string>()));
+
+        await bob.GetAsync("/player/online/" + bob.PlayerId);
+        alice.Extra["x-fb"] = Hash(bobId);
+        var presence = (JsonObject)await alice.GetAsync("/player/fb/" + alice.PlayerId);
+        Assert.Equal(bob.PlayerId, presence["_id"]!.GetValue<string>());
+        Assert.NotNull(presence["lastOnline"]);
+        Assert.DoesNotContain(presence, p => p.Key is "token" or "gems" or "device" or "support_id");
+
+        // A friend's profile leaves out the last time online; anyone else's holds it.
+        var profile = (JsonObject)await alice.GetAsync("/player/profileV2/" + bob.PlayerId);
+        Assert.Null(profile["lastOnline"]);
+        Assert.NotEmpty(profile["playerCards"]!.AsArray());
+        Assert.Equal(6, profile["playerDeck"]!["data"]!["units"]!.AsArray().Count);
+        Assert.DoesNotContain(profile, p => p.Key is "token" or "gems" or "gold" or "support_id");
+        var carol = new Client(backend.Address, "carol");
+        await carol.BootAsync();
+        Assert.NotNull((await carol.GetAsync("/player/profileV2/" + bob.PlayerId))["lastOnline"]);
+    }
+
+    [Fact]
+    public async Task A_second_player_folder_signing_in_with_a_linked_identity_finds_the_linked_player()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (first, userId, _) = await SignedIn(backend, "first-folder", "Dana");
+        var second = new Client(backend.Address, "second-folder");
+        await second.BootAsync();
+        Assert.NotEqual(first.PlayerId, second.PlayerId);
+
+        // Signing in with the same name gives the same identity; the account check names its player.
+        var again = await second.PostAsync("/identity/FACEBOOK/signin", new JsonObject { ["name"] = "dana" });
+        Assert.Equal(userId, again["id"]!.GetValue<string>());
+        var check = await second.PostAsync("/player/socialAccount/" + second.PlayerId, new JsonObject { ["fb_id"] = Hash(userId) });
+        Assert.Equal((true, first.PlayerId), (check["found"]!.GetValue<bool>(), check["playerId"]!.GetValue<string>()));
+        second.Extra["x-fb"] = userId;
+        Assert.NotNull((await second.GetAsync("/player/fb_login/" + second.PlayerId))["msg"]);
+
+        // The switch: booting with the hashed account header signs in as the linked player.
+        var switched = new Client(backend.Address, "second-folder");
+        switched.Extra["x-fb"] = Hash(userId);
+        await switched.BootAsync();
+        Assert.Equal(first.PlayerId, switched.PlayerId);
+    }
+
+    [Fact]
+    public async Task The_account_service_registers_and_authenticates_with_salted_hashes()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        using var http = new HttpClient();
+        async Task<JsonNode> Post(string user, string password, string email)
+        {
+            using var form = new FormUrlEncodedContent([new("ApplicationId", "hux"), new("UserName", user), new("Password", password), new("Email", email)]);
+            var reply = await http.PostAsync(backend.Address + "/Authentication/Authenticate", form);
+            return JsonNode.Parse(await reply.Content.ReadAsStringAsync())!;
+        }
+
+        Assert.False((await Post("eve", "secret-1", ""))["IsSucceed"]!.GetValue<bool>());
+        var made = await Post("Eve", "secret-1", "eve@example.org");
+        Assert.True(made["IsSucceed"]!.GetValue<bool>());
+        var userId = made["UserId"]!.GetValue<string>();
+        var login = await Post("eve", "secret-1", "");
+        Assert.Equal(userId, login["UserId"]!.GetValue<string>());
+        Assert.NotEqual(made["AccessToken"]!.GetValue<string>(), login["AccessToken"]!.GetValue<string>());
+        Assert.Equal(userId, (await Post("", "secret-1", "EVE@example.org"))["UserId"]!.GetValue<string>());
+        Assert.False((await Post("eve", "wrong", ""))["IsSucceed"]!.GetValue<bool>());
+        Assert.False((await Post("eve", "", ""))["IsSucceed"]!.GetValue<bool>());
+        var db = StoredText(backend);
+        Assert.DoesNotContain("secret-1", db);
+        Assert.DoesNotContain(login["AccessToken"]!.GetValue<string>(), db);
+    }
+}

@@ -1,0 +1,56 @@
+using Hux.Game.Profile;
+using Hux.Game.Social;
+using Hux.Game.Tests.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Social;
+
+public sealed class SocialScreenTests
+{
+    [Fact]
+    public async Task The_news_button_opens_the_news_and_the_inbox_gift_is_collected_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap("News");
+        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        Assert.True(client.Sees("Challenge your friends"));
+        Assert.Equal(0, SocialManager.GetUnreadNewsAmount());
+
+        client.Tap("Inbox");
+        client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
+        Assert.True(client.Sees("Welcome, commander!"));
+        var gold = ProfileManager.PlayerGold.Value;
+        client.Tap("Collect");
+        client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
+        Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
+        // The backend's own list says so too, and the button is gone.
+        SocialManager.ReloadInboxMessages();
+        client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
+        Assert.True(SocialManager.Messages.Single(m => m.IsGift).Collected);
+        Assert.False(client.Sees("Collect"));
+    }
+
+    [Fact]
+    public async Task A_profile_shows_the_players_public_fields()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        PlayerInfoDialog.Show(ProfileManager.m_PlayerId);
+        client.Settle(() => PlayerInfoDialog.Instance is { hasFinishedLoading: true }, "the profile");
+        client.Seconds(1);
+        Assert.True(client.Sees(ProfileManager.PlayerName.Value!));
+        Assert.True(client.Sees("Battles won"));
+    }
+
+    [Fact]
+    public async Task A_news_link_given_at_start_opens_the_news_once_the_menus_are_up()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, deepLink: "hux://news");
+        client.ToMainMenu();
+        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Seconds(1);
+        Assert.True(client.Sees("Challenge your friends"));
+    }
+}

@@ -1,0 +1,89 @@
+using Hux.Game.Profile;
+using Hux.Game.Social;
+using Hux.Testing;
+
+namespace Hux.Gallery.Social;
+
+/// <summary>A picture of a social window, opened from the main menu on the real backend.</summary>
+internal abstract class SocialShot : IShot
+{
+    public abstract string Name { get; }
+
+    protected abstract void PlayTo(GameClient client);
+
+    public void Take(GalleryWindow window, string pngPath)
+    {
+        var rig = Rig.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            using var client = GameClient.Start(rig, window.Speak);
+            client.ToMainMenu();
+            PlayTo(client);
+            window.Capture(client.World, pngPath);
+        }
+        finally
+        {
+            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+}
+
+internal sealed class NewsShot : SocialShot
+{
+    public override string Name => "social-news";
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.Tap(client.World.Text.Get("Hux/NEWS"));
+        client.Settle(() => News.Instance is { } news && news.List is { ChildCount: > 0 }, "the window to fill");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class NewsArticleShot : SocialShot
+{
+    public override string Name => "social-news-article";
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.Tap(client.World.Text.Get("Hux/NEWS"));
+        client.Settle(() => News.Instance is { } news && news.List is { ChildCount: > 0 }, "the window to fill");
+        NewsArticle.Show(SocialManager.News[0]);
+        client.Seconds(1);
+    }
+}
+
+internal sealed class InboxShot : SocialShot
+{
+    public override string Name => "social-inbox";
+
+    protected override void PlayTo(GameClient client)
+    {
+        Inbox.Show();
+        client.Settle(() => Inbox.Instance is { } inbox && inbox.List is { ChildCount: > 0 }, "the window to fill");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class PlayerInfoShot : SocialShot
+{
+    public override string Name => "social-player-info";
+
+    protected override void PlayTo(GameClient client)
+    {
+        PlayerInfoDialog.Show(ProfileManager.m_PlayerId);
+        client.Settle(() => PlayerInfoDialog.Instance is { hasFinishedLoading: true }, "the window to fill");
+        client.Seconds(1);
+    }
+}
+
+internal sealed class PlayerProfileShot : SocialShot
+{
+    public override string Name => "social-player-profile";
+
+    protected override void PlayTo(GameClient client)
+    {
+        PlayerProfileDialog.Show();
+        client.Seconds(1);
+    }
+}
