@@ -72,6 +72,10 @@ public static class BackendHost
             Discounts.DiscountRoutes.Map(routes);
             Coupons.CouponRoutes.Map(routes);
             Feedback.FeedbackRoutes.Map(routes);
+            Companies.CompanyRoutes.Map(routes);
+            Companies.ChatRoutes.Map(routes);
+            Companies.DonationRoutes.Map(routes);
+            Companies.CompanyChest.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);

@@ -56,6 +56,14 @@ public sealed class TutorialPlayer(GameClient client)
             else if (chest.chestImage is { } picture) client.Tap(picture.RectTransform);
             return true;
         }
+        // A new player level is told over whatever is open; it is put away first.
+        if (Hux.Game.Progression.PlayerLevelUpDialog.Instance is { Canvas.Enabled: true } levelUp && levelUp.Exists() && client.Sees("OK"))
+        {
+            client.Seconds(Beat);
+            client.Tap("OK");
+            client.Seconds(Beat);
+            return true;
+        }
         // A result put in front of the menus is put away, as anyone would before following the next finger.
         if (Hux.Game.UI.Collection.CardInfoUpgrade.Instance is { Canvas.Enabled: true } result && result.Exists() && client.Sees("Continue"))
         {

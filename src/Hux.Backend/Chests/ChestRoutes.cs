@@ -194,6 +194,9 @@ internal static class ChestRoutes
         return new JsonObject { ["card_amount"] = chest.CardAmount, ["gold_min"] = chest.GoldMin, ["gold_max"] = chest.GoldMax };
     }
 
+    /// <summary>Opens a chest another feature awards (the company chest): its roll at the player's medals.</summary>
+    public static JsonNode Open(Call call, ChestDef chest) => Pay(call, chest, call.Player().Medals);
+
     /// <summary>Pays a chest's roll and answers what the client shows and the balances and cards it then holds.</summary>
     public static JsonObject Pay(Call call, ChestDef chest, long medals, int? battleSlot = null, string? extra = null)
     {

@@ -105,7 +105,8 @@ internal sealed record RotaTemplate(int Days, JsonObject Doc);
 /// <summary>The events of a fresh world. Their texts live with the client's under the events' own keys.</summary>
 internal static class RotaTemplates
 {
-    public static ImmutableArray<RotaTemplate> Live { get; } =
+    // Built anew on each read: a template's document is a mutable JSON tree.
+    public static ImmutableArray<RotaTemplate> Live =>
     [
         new(3, LiveEvent("FIELD_DAY", [
             Op(101, "USE_UNITS", "", "NONE", null, 25, 200, "GOLD"),
@@ -125,7 +126,7 @@ internal static class RotaTemplates
             Op(403, "DESTROY_BUILDING", "", "NONE", null, 8, 25, "GEMS")])),
     ];
 
-    public static ImmutableArray<RotaTemplate> Challenges { get; } =
+    public static ImmutableArray<RotaTemplate> Challenges =>
     [
         new(2, Challenge("DOUBLE_TIME", "DOUBLE_SPAWN", "GOLD", 200)),
         new(2, Challenge("ESCALATION", "RAMP_UP", "GEMS", 10)),

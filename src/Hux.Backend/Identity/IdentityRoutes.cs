@@ -43,7 +43,7 @@ internal static class IdentityRoutes
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
             && !Rewards.LoginReward.Due(player, call.Now)
-            ? PlayerRecord.Build(player, token, call.Services)
+            ? PlayerRecord.Build(player, token, call.Services, call.Db)
             : null;
     }
 
@@ -67,7 +67,7 @@ internal static class IdentityRoutes
             {
                 // A reload keeps its session, but the day's first sign-in pays the login reward all the same.
                 if (Rewards.LoginReward.Due(player, call.Now)) { Rewards.LoginReward.Grant(call, player); call.Db.Save(player); }
-                return PlayerRecord.Build(player, token, call.Services);
+                return PlayerRecord.Build(player, token, call.Services, call.Db);
             }
         }
         else
@@ -79,7 +79,7 @@ internal static class IdentityRoutes
         player.Sessions++;
         Rewards.LoginReward.Grant(call, player);
         call.Db.Save(player);
-        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Services);
+        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Services, call.Db);
     }
 
     /// <summary>The device's own name, sent in "x-devname" at the first sign-in; none when it is not a name the game allows.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Achievements;
+using Hux.Backend.Companies;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
@@ -11,7 +12,7 @@ namespace Hux.Backend.Players;
 /// </summary>
 internal static class PlayerRecord
 {
-    public static JsonObject Build(PlayerDoc p, string token, BackendServices services)
+    public static JsonObject Build(PlayerDoc p, string token, BackendServices services, Session db)
     {
         var record = new JsonObject
         {
@@ -61,6 +62,9 @@ internal static class PlayerRecord
         record["chests_opened"] = new JsonObject { ["DAILY"] = p.DailyChests.Opened };
         record["login_reward"] = Rewards.LoginReward.Record(p);
         if (p.AdGemsClaimed is { } claimed) record["ad_gems_claimed"] = Dates.Text(claimed);
+        if (db.Member(p.Id) is { } member) record["clan"] = member.CompanyId;
+        if (db.AppliedTo(p.Id) is { } applied) record["clan_application"] = applied;
+        if (p.DonationRequested is { } requested) record["donation_requested"] = Dates.Text(requested);
         return record;
     }
 

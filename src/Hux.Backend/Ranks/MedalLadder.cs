@@ -6,20 +6,23 @@ namespace Hux.Backend.Ranks;
 /// <summary>The medal ranks of the game configuration, from the lowest: each rank's level and the medals it needs.</summary>
 internal sealed class MedalLadder
 {
-    private readonly List<(int Level, long Requirement)> ranks;
+    private readonly List<(int Level, long Requirement, string Class)> ranks;
 
     public MedalLadder(JsonNode? medalRanks) =>
         ranks = [.. (medalRanks as JsonArray ?? [])
-            .SelectMany(c => c.Array("ranks") ?? [])
-            .Select(r => (Level: r.Int("rank") ?? -1, Requirement: (long)(r.Int("requirement") ?? 0)))
+            .SelectMany(c => (c.Array("ranks") ?? []).Select(r => (Class: c.Text("playerClass") ?? "", Rank: r)))
+            .Select(r => (Level: r.Rank.Int("rank") ?? -1, Requirement: (long)(r.Rank.Int("requirement") ?? 0), r.Class))
             .Where(r => r.Level >= 0)
             .OrderBy(r => r.Level)];
+
+    /// <summary>The name of the medal class a rank belongs to ("PRIVATE"); null for a rank the ladder does not hold.</summary>
+    public string? ClassName(int level) => ranks.FirstOrDefault(r => r.Level == level).Class is { Length: > 0 } name ? name : null;
 
     /// <summary>The highest rank whose requirement a medal count meets; 0 for an empty ladder.</summary>
     public int RankFor(long medals)
     {
         var level = 0;
-        foreach (var (rank, requirement) in ranks)
+        foreach (var (rank, requirement, _) in ranks)
             if (requirement <= medals) level = Math.Max(level, rank);
         return level;
     }
@@ -30,7 +33,7 @@ internal sealed class MedalLadder
     /// <summary>The medals a rank needs; 0 for a rank the ladder does not hold.</summary>
     public long RequirementOf(int level)
     {
-        foreach (var (rank, requirement) in ranks)
+        foreach (var (rank, requirement, _) in ranks)
             if (rank == level) return requirement;
         return 0;
     }

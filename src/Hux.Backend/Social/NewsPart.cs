@@ -17,7 +17,8 @@ internal sealed class NewsPart : IWorldPart
     /// <summary>The welcome mail's id: each player gets it once, with its gift.</summary>
     public const string WelcomeMail = "welcome-mail";
 
-    private static readonly ImmutableArray<(string Id, int DaysAgo, bool Featured, string[] Title, string[] Body, string[] Category)> Items =
+    // Built on each read: the texts of an item are arrays.
+    private static ImmutableArray<(string Id, int DaysAgo, bool Featured, string[] Title, string[] Body, string[] Category)> Items =>
     [
         ("news-friendly-battles", 0, true,
             ["Challenge your friends", "Fordere deine Freunde heraus", "Arkadaşlarına meydan oku", "تحدَّ أصدقاءك"],
@@ -42,7 +43,7 @@ internal sealed class NewsPart : IWorldPart
             ["Season", "Saison", "Sezon", "الموسم"]),
     ];
 
-    private static readonly string[] Languages = ["en", "de", "tr", "ar"];
+    private static ImmutableArray<string> Languages { get; } = ["en", "de", "tr", "ar"];
 
     public void Seed(Session session, WorldSeeding seeding)
     {

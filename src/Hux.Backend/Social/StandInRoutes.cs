@@ -19,7 +19,7 @@ namespace Hux.Backend.Social;
 /// </summary>
 internal static class StandInRoutes
 {
-    public static readonly string[] Providers = ["FACEBOOK", "GOOGLE", "GOOGLE_PLAY_GAMES"];
+    public static System.Collections.Immutable.ImmutableArray<string> Providers { get; } = ["FACEBOOK", "GOOGLE", "GOOGLE_PLAY_GAMES"];
     private const int HashIterations = 210_000;
     private const int MaxName = 24;
 

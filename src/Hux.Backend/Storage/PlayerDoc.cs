@@ -76,6 +76,11 @@ internal sealed class PlayerDoc
     public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
+    /// <summary>When the player last asked his company for cards; the next request waits the configured interval.</summary>
+    public DateTime? DonationRequested { get; set; }
+    /// <summary>The UTC day <see cref="DonationsToday"/> counts; a new day starts the count again.</summary>
+    public DateTime? DonationDay { get; set; }
+    public int DonationsToday { get; set; }
 
     public Rewards.StackDoc FreeChests { get; set; } = new();
     public Rewards.StackDoc DailyChests { get; set; } = new();

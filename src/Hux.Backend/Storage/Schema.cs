@@ -53,5 +53,8 @@ internal static class Schema
         Events.EventRota.Tables,
         Events.LiveEventRoutes.Tables,
         Events.ChallengeRunQueries.Tables,
+        Companies.CompanyQueries.Tables,
+        Companies.ChatQueries.Tables,
+        Companies.CompanyChest.Tables,
     ];
 }

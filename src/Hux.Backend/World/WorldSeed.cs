@@ -33,6 +33,7 @@ internal static class WorldSeed
     public static IReadOnlyList<IWorldPart> Parts(BackendOptions options) =>
     [
         new RivalsPart(options.Rivals),
+        new Companies.CompaniesPart(),
         new Social.NewsPart(),
         new Coupons.CouponSeed(),
         new Events.EventRota(),

@@ -1,6 +1,6 @@
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

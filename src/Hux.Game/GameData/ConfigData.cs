@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Pending;
 using Hux.Game.Economy.Shop;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Progression.Events;

@@ -1,7 +1,7 @@
 using Hux.Foundation.Json;
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
+using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;
 

@@ -4,7 +4,6 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;

@@ -4,7 +4,6 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using R3;

@@ -2,7 +2,6 @@ using Hux.Game.Social;
 using Hux.Engine;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Tutorial;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

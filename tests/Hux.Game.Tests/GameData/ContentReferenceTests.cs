@@ -50,9 +50,20 @@ public sealed partial class ContentReferenceTests
         ("Hux/GCONTENT_", [.. Enum.GetNames<Hux.Game.Profile.GatedContentType>().Where(name => name != "NONE")]),
         // The shortfall dialog names gold by key and gems by their own word.
         ("Hux/CURRENCY_", ["GOLD"]),
+        // A company role by its configured name, a card's rarity by its rank's name.
+        ("Hux/ROLE_", [.. CompanyRoleNames()]),
+        ("Hux/RARITY_", [.. GameConfig.RARITIES.Skip(1)]),
+        // A company's admission type and the social screen's tab words are built from their names.
+        ("Hux/", ["OPEN", "CLOSED", "INVITE", .. Enum.GetNames<Hux.Game.Companies.SocialPanel.SocialMenuTab>().Select(tab => tab + "_BUTTON")]),
         // A coupon that pays nothing is explained by its result's name.
         ("Hux/CODE_", [.. Enum.GetNames<Hux.Game.Economy.Rewards.CodeRedemption.ClaimResult>().Where(name => name != "VALID")]),
     ];
+
+    static IEnumerable<string> CompanyRoleNames() =>
+        JsonDocument.Parse(Tables.Read("gameconfig.json")).RootElement.EnumerateArray()
+            .Where(entry => entry.GetProperty("key").GetString() == "COMPANY_RANKS")
+            .SelectMany(entry => entry.GetProperty("value").EnumerateArray())
+            .Select(role => role.GetProperty("name").GetString()!.ToUpperInvariant());
 
     /// <summary>The keys a card's name and description are looked up by, for every card a player can own.</summary>
     static IEnumerable<(string Key, string File)> CardKeys()

@@ -1,6 +1,5 @@
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Pending;
 using Hux.Game.Progression;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

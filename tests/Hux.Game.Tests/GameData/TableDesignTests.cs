@@ -3,7 +3,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Pending;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

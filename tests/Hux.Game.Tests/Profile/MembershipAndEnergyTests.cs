@@ -1,6 +1,5 @@
 using Hux.Game.Social;
 using Hux.Engine.Scenes;
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;

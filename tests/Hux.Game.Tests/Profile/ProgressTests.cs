@@ -1,5 +1,4 @@
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;

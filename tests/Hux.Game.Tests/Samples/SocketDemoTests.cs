@@ -20,10 +20,12 @@ public sealed class SocketDemoTests : IDisposable
         client.Frames(2);
         var server = client.Window<BrannocsTestServer>();
         var socket = client.Window<BrannocsTestClient>();
-        client.Until(() => socket.LastMessage == "Message 1", "the first message");
+        client.Until(() => Number(socket.LastMessage) >= 1, "the first message");
         Assert.Equal(transport == "-useWs", server.useWs);
         Assert.Single(server.Clients);
-        client.Until(() => socket.LastMessage == "Message 2", "the next message");
+        // The server's second is the world's: later messages may pass by faster than the test looks.
+        client.Until(() => Number(socket.LastMessage) >= 2, "the next message");
+        Assert.InRange(Number(socket.LastMessage), 2, server.Sent);
 
         socket.Socket!.Disconnect();
         client.Until(() => server.Clients.Count == 0, "the client to be forgotten");
@@ -31,6 +33,8 @@ public sealed class SocketDemoTests : IDisposable
         client.Seconds(1.5);
         Assert.Equal(sent, server.Sent);
     }
+
+    static int Number(string message) => int.TryParse(message.Replace("Message ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     static int FreePort()
     {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

@@ -5,7 +5,6 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
@@ -98,7 +97,7 @@ public sealed partial class MatchManager
         CountProgress(result, opponent, ranked);
         UploadDailyOperations();
         if (Session?.matchCategory != MatchCategory.LIVE_EVENTS) EventManager.Instance.SendLiveLiveEventOperationUpdates();
-        CompanyManager.Instance.UpdateCompanyInformation();
+        Companies.CompanyManager.UpdateCompanyInformation();
         BotAI.InvalidateData();
         ResetMatchResultBooleans();
     }

@@ -41,6 +41,7 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
+        Companies.CompanyWindows.Register(windows, path);
         Economy.Shop.ShopWindows.Register(windows, path);
         Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);

@@ -147,6 +147,17 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if ((chest.Id ?? "").Contains("daily", StringComparison.OrdinalIgnoreCase))
             ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.COLLECT_DAILY_CHEST, 1);
         if (NetworkRequestManager.Instance is not { } client) { Debug.LogError("No backend client to open " + chest.Id); return; }
+        if (chest.Currency == InGameCurrency.COMPANY)
+        {
+            // The company chest is claimed from the company, once per contributor; the reply is a chest's.
+            var claimed = chest;
+            Services.Bundles.ChatModuleRequests.SendCompanyChestClaim(client, text =>
+            {
+                OnChestOpenResponse(text, claimed, 0);
+                Companies.CompanyChestManager.Instance.LoadCompanyChest();
+            });
+            return;
+        }
         // The open carries an id of its own: a resent open whose reply was lost pays and opens once.
         var once = "?request=" + Guid.NewGuid().ToString("N");
         var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}" + once;

@@ -19,7 +19,7 @@ namespace Hux.Game.Economy.Rewards;
 /// <summary>The texts the membership's windows share: its benefits and its packs.</summary>
 public static class VipTexts
 {
-    public static readonly int[] PackDays = [7, 14, 30];
+    public static System.Collections.Immutable.ImmutableArray<int> PackDays { get; } = [7, 14, 30];
 
     public static string ProductOf(int days) => "vip_membership_" + days.ToString(CultureInfo.InvariantCulture) + "_days";
 

@@ -32,14 +32,14 @@ public sealed partial class IAPPanel : BaseWindow<IAPPanel>
     public IapOffersCreator? Offers;
 
     /// <summary>The ruby and gold packs the shop shows, smallest first, with their pictures.</summary>
-    public static readonly (string Product, string Sprite)[] GemPacks =
+    public static System.Collections.Immutable.ImmutableArray<(string Product, string Sprite)> GemPacks { get; } =
     [
         ("pack1_gems", "shop/gems_1"), ("pack2_gems", "shop/gems_2"), ("pack3_gems", "shop/gems_3"),
         ("pack4_gems", "shop/gems_4"), ("pack5_gems", "shop/gems_5"), ("pack6_gems", "shop/gems_6"),
     ];
 
-    public static readonly (string Product, string Sprite)[] GoldPacks = [("pack1_gold", "shop/gold_1"), ("pack2_gold", "shop/gold_2"), ("pack3_gold", "shop/gold_3")];
-    public static readonly string[] StoreChests = ["STORE_CHEST_1", "STORE_CHEST_2", "STORE_CHEST_3"];
+    public static System.Collections.Immutable.ImmutableArray<(string Product, string Sprite)> GoldPacks { get; } = [("pack1_gold", "shop/gold_1"), ("pack2_gold", "shop/gold_2"), ("pack3_gold", "shop/gold_3")];
+    public static System.Collections.Immutable.ImmutableArray<string> StoreChests { get; } = ["STORE_CHEST_1", "STORE_CHEST_2", "STORE_CHEST_3"];
 
     public static new void Show()
     {

@@ -55,7 +55,7 @@ public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
         return root;
     }
 
-    static readonly (DailyDigestItem.DailyItemType Type, string Icon)[] Lines =
+    static System.Collections.Immutable.ImmutableArray<(DailyDigestItem.DailyItemType Type, string Icon)> Lines { get; } =
     [
         (DailyDigestItem.DailyItemType.Challenge, "tasks/challenge"),
         (DailyDigestItem.DailyItemType.WeekendEvent, "tasks/live"),

@@ -40,7 +40,7 @@ public static class Panels
         new(Panel.BattleResultsPanel, null,                                                  null,                      MenuBars.None),
         new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),
         new(Panel.ShopPanel,          new(Economy.Shop.IAPPanel.Show, Economy.Shop.IAPPanel.Hide), new(0, "Hux/TAB_SHOP"), MenuBars.Both, AfterTutorial: true),
-        new(Panel.SocialPanel,        null,                                                  new(4, "Hux/TAB_COMPANY"), MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.SocialPanel,        new(Companies.SocialPanel.Show, Companies.SocialPanel.Hide), new(4, "Hux/TAB_COMPANY"), MenuBars.Both, AfterTutorial: true),
         new(Panel.TasksPanel,         new(Progression.TasksMenu.Show, Progression.TasksMenu.Hide), new(3, "Hux/TAB_TASKS"), MenuBars.Both, AfterTutorial: true),
     ];
 

@@ -14,7 +14,6 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Templates;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
-using Hux.Game.Pending;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

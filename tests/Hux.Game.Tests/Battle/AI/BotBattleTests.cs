@@ -7,7 +7,6 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
-using Hux.Game.Pending;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

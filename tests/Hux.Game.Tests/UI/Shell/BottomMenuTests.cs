@@ -7,7 +7,7 @@ namespace Hux.Game.Tests.UI.Shell;
 public class BottomMenuTests
 {
     [Fact]
-    public async Task The_bar_marks_home_slides_toward_the_tab_aimed_at_and_refuses_locked_tabs_and_the_edges()
+    public async Task The_bar_marks_home_slides_toward_the_tab_aimed_at_and_refuses_the_edges()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -24,7 +24,7 @@ public class BottomMenuTests
         Assert.Equal(1, bar.MenuItems[3]!.SetAnimationDirection());
         Assert.Equal(3, bar.CurrentMenuItem);
 
-        client.Tap("Company");
+        // Every tab is open now: what is refused is a swipe past either edge.
         bar.CurrentMenuItem = 0;
         bar.PanelSwiped(isRight: true);
         bar.CurrentMenuItem = 4;

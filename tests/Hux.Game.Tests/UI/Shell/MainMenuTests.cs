@@ -429,7 +429,7 @@ public class MainMenuTests
         Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.DailyTournamentButton },
             b => Assert.False(b!.Interactable));
         Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
-        foreach (var tab in new[] { "Company", "Leaders", "Awards", "Daily cup" })
+        foreach (var tab in new[] { "Leaders", "Awards", "Daily cup" })
         {
             client.Tap(tab);
             client.Seconds(0.6);

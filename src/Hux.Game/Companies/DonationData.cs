@@ -1,6 +1,6 @@
 using Hux.Foundation.Json;
 
-namespace Hux.Game.Pending;
+namespace Hux.Game.Companies;
 
 /// <summary>One donation reward step: the rank it applies to and its amount.</summary>
 public sealed class DonationData(JSONObject j)

@@ -1,0 +1,264 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Helpers;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Services.Bundles;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>One message row of the chat: a member's text, a battle result or a card request, by its record.</summary>
+public sealed class ChatItem : Component
+{
+    public enum ContentType { NONE = 0, MESSAGE = 1, FRIENDLY_BATTLE = 2, COMPANY_REQUEST = 3, CARD_REQUEST = 4, SOCIAL_EVENT = 5 }
+
+    public ContentType _contentType;
+    public int senderRank = -1;
+    public string senderId = "", type = "", eventType = "";
+    public Transform? Grid;
+    public DonationChatItem? Donation;
+
+    public static ChatItem Create(Transform grid)
+    {
+        var rect = Ui.Create("Chat Item", grid);
+        var column = rect.Add<VerticalLayout>();
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return rect.SceneObject.AddComponent<ChatItem>();
+    }
+
+    public static bool IsLocalPlayer(string? id) => id == ProfileManager.m_PlayerId;
+
+    /// <summary>Fills the row from its record. Filled again (a reloaded card request), the new content replaces the old.</summary>
+    public void PopulateFromJSON(JSONObject? record)
+    {
+        if (record is null) return;
+        CompanyLook.Clear(Transform);
+        Donation = null;
+        type = eventType = senderId = "";
+        SceneObject.SetActive(true);
+        var message = record.GetField("message");
+        var text = message?.GetString("msg", "") ?? "";
+        type = message?.GetString("type", "") ?? "";
+        eventType = message?.GetString("sub_type", "") ?? "";
+        var name = "";
+        if (record.GetField("sender") is { type: JSONObject.Type.OBJECT } sender)
+        {
+            senderId = sender.GetString("id", "");
+            if (CompanyManager.GetMemberWithId(senderId) is { } member)
+            {
+                name = member._name ?? "";
+                senderRank = member._rank;
+            }
+            else
+            {
+                name = sender.GetString("name", "");
+                senderRank = sender.GetInt("rank", 3);
+            }
+        }
+        if (type == "EVENT")
+        {
+            _contentType = ContentType.NONE;
+            switch (eventType)
+            {
+                case "CHALLENGE_RESULT":
+                    _contentType = ContentType.FRIENDLY_BATTLE;
+                    BattleResultItem.Build(Transform, message?.GetField("data"));
+                    break;
+                case "REQUEST_DONATION":
+                    _contentType = ContentType.CARD_REQUEST;
+                    Donation = DonationChatItem.Build(Transform);
+                    Donation.Init(record, this);
+                    break;
+                case "REQUEST_DONATION_FULL" or "REQUEST_DONATION_CLAIMED":
+                    SceneObject.Destroy();
+                    return;
+            }
+            return;
+        }
+        _contentType = ContentType.MESSAGE;
+        ChatBox.Build(Transform, IsLocalPlayer(senderId), name, text, TimeText(record.GetDate("created", DateTime.MinValue)), senderRank);
+    }
+
+    /// <summary>"day/month/year hour:minute" in the device's own time; nothing for a record without a readable date.</summary>
+    public static string TimeText(DateTime utc)
+    {
+        if (utc == DateTime.MinValue) return "";
+        var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
+        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2} {3}:{4:00}", local.Day, local.Month, local.Year, local.Hour, local.Minute);
+    }
+
+    public void UpdateDonationChatItem(string messageId)
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        ChatModuleRequests.GetChatItem(manager, messageId, reply =>
+        {
+            if (this.Exists() && !string.IsNullOrEmpty(reply)) PopulateFromJSON(new JSONObject(reply));
+        });
+    }
+}
+
+/// <summary>A text bubble: who wrote it, in which role, when, and the text exactly as it was typed.</summary>
+public static class ChatBox
+{
+    public static void Build(Transform row, bool mine, string name, string escaped, string time, int rank)
+    {
+        var text = Uri.UnescapeDataString(escaped);
+        var side = mine ? Alignment.Right : Alignment.Left;
+        var bubble = Widgets.Panel(
+            Widgets.Row(
+                Widgets.PlayerText(out _, name, TextRole.Heading, side),
+                Widgets.Text(CompanyLook.RoleName(rank), TextRole.Caption, side)),
+            Widgets.PlayerText(out var words, text, TextRole.Body, side),
+            Widgets.Text(time, TextRole.Caption, side));
+        bubble.Name = mine ? "Own Chat Box" : "Chat Box";
+        // The message wraps at the bubble's width, and the bubble grows with it.
+        words.WordWrap = true;
+        words.ShrinkToFit = false;
+        bubble.GetComponent<VerticalLayout>()!.Spacing = 8;
+        bubble.GetComponent<VerticalLayout>()!.Padding = new Padding(32, 32, 20, 20);
+        if (mine) bubble.GetComponent<Image>()!.Colour = Palette.Blue;
+        Look.Put(bubble, row);
+    }
+}
+
+/// <summary>One line about a member: joined, promoted, left, demoted or removed.</summary>
+public sealed class ChatSocialEventItem : Component
+{
+    public Label? messageLabel;
+    public Image? messageBackgroundImage;
+
+    public static ChatSocialEventItem Create(Transform grid)
+    {
+        var row = Widgets.ListRow(Widgets.Text(out var label, "", TextRole.Caption));
+        row.Name = "Social Event";
+        label.RichText = false;
+        Widgets.Prefer((RectTransform)row.Transform, height: 105);
+        Look.Put(row, grid);
+        var item = row.AddComponent<ChatSocialEventItem>();
+        item.messageLabel = label;
+        item.messageBackgroundImage = row.GetComponent<Image>();
+        return item;
+    }
+
+    public bool TrySetMessage(JSONObject record, bool positive, string eventKey)
+    {
+        var senderName = record.GetField("sender")?.GetString("name", "") ?? "";
+        var message = record.GetField("message");
+        var receiver = message?.GetString("receiver", "") ?? "";
+        var role = CompanyLook.RoleName(message?.GetInt("receiver_rank", 3) ?? 3);
+        var (subject, text) = (positive, eventKey) switch
+        {
+            (true, "JOIN") => (senderName, Look.T("Hux/JOINED_COMPANY")),
+            (true, "PROMOTE") => (receiver, Look.T("Hux/HAS_PROMOTED") + " " + role),
+            (false, "LEAVE") => (senderName, Look.T("Hux/LEFT_COMPANY")),
+            (false, "DEMOTE") => (receiver, Look.T("Hux/HAS_DEMOTED") + " " + role),
+            (false, "KICK_OUT") => (receiver, Look.T("Hux/HAS_KICKED")),
+            _ => ("", ""),
+        };
+        if (subject.Length == 0 || text.Length == 0 || messageLabel is null) return false;
+        messageLabel.Text = subject + " " + text;
+        if (!positive && messageBackgroundImage is not null) messageBackgroundImage.Colour = Palette.Red;
+        return true;
+    }
+}
+
+/// <summary>A battle result: the winner first, the draw or the winner's mark, both officers and levels.</summary>
+public static class BattleResultItem
+{
+    public static void Build(Transform row, JSONObject? data)
+    {
+        var outcome = data?.GetString("payloadData", "") ?? "";
+        var contributors = data?.GetField("contributors");
+        string Name(int i) => contributors?[i]?.GetString("contributorName", "") ?? "";
+        string Level(int i) => contributors?[i] is { } c ? ProfileManager.GetRankForXP(c.GetInt("contributorXp", 0)).ToString(CultureInfo.InvariantCulture) : "0";
+        var card = Widgets.ListRow(
+            Widgets.Text(outcome.Length == 0 ? "" : Look.T(outcome == "draw" ? "Hux/DRAW" : "Hux/WINNER"), TextRole.Heading),
+            Widgets.PlayerText(out _, Name(0), TextRole.Body),
+            Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(0), TextRole.Caption),
+            Widgets.Text("-", TextRole.Heading),
+            Widgets.PlayerText(out _, Name(1), TextRole.Body),
+            Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(1), TextRole.Caption));
+        card.Name = "Battle Result";
+        Widgets.Prefer((RectTransform)card.Transform, height: 321);
+        Look.Put(card, row);
+    }
+}
+
+/// <summary>A friendly-battle request of a member; the player's own shows as waiting, with a cancel.</summary>
+public sealed class ChatBattleRequestItem : Component
+{
+    public string challengerId = "", masterServer = "";
+    public int joinId = -1;
+    public Label? senderNameLabel, actionMessageLabel;
+
+    public static ChatBattleRequestItem Create(Transform grid)
+    {
+        var row = Widgets.ListRow(
+            Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out var action, "", TextRole.Caption, Alignment.Left));
+        row.Name = "Battle Request";
+        Widgets.Prefer((RectTransform)row.Transform, height: 321);
+        Look.Put(row, grid);
+        var item = row.AddComponent<ChatBattleRequestItem>();
+        item.senderNameLabel = name;
+        item.actionMessageLabel = action;
+        return item;
+    }
+
+    public void PopulateFromJSON(JSONObject record)
+    {
+        challengerId = record.GetField("sender")?.GetString("id", "") ?? "";
+        var data = record.GetField("message")?.GetField("data");
+        masterServer = data?.GetString("masterServer", "") ?? "";
+        joinId = int.TryParse(data?.GetString("payloadData", ""), NumberStyles.None, CultureInfo.InvariantCulture, out var room) ? room : -1;
+        if (senderNameLabel is not null) senderNameLabel.Text = record.GetField("sender")?.GetString("name", "") ?? "";
+        if (actionMessageLabel is not null)
+            actionMessageLabel.Text = Look.T(challengerId == ProfileManager.m_PlayerId ? "Hux/FRIENDLY_BATTLE_WAITING" : "Hux/FRIENDLY_BATTLE_REQUEST");
+    }
+}
+
+/// <summary>A request its host withdrew.</summary>
+public sealed class ChatBattleRequestCancelItem : Component
+{
+    public Label? senderName;
+
+    public static ChatBattleRequestCancelItem Create(Transform grid)
+    {
+        var row = Widgets.ListRow(Widgets.PlayerText(out var name, "", TextRole.Caption));
+        row.Name = "Battle Request Cancelled";
+        Widgets.Prefer((RectTransform)row.Transform, height: 105);
+        Look.Put(row, grid);
+        var item = row.AddComponent<ChatBattleRequestCancelItem>();
+        item.senderName = name;
+        return item;
+    }
+
+    public void SetData(string senderId)
+    {
+        if (senderName is null) return;
+        var who = senderId == ProfileManager.m_PlayerId ? Look.T("Hux/YOU")
+            : CompanyManager.GetMemberNameById(senderId) ?? Look.T("Hux/UNAVAILABLE");
+        senderName.Text = who + " " + Look.T("Hux/CANCELS_CHALLENGE");
+    }
+}
+
+/// <summary>The chat's text field: what the player types (Enter is Done) goes to the chat when sent.</summary>
+public sealed class CompanyChatInput : Component
+{
+    public const int MaxLength = 200;
+    public InputField? chatInputField;
+}

@@ -1,0 +1,300 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Services.Bundles;
+using Hux.Game.Session;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using R3;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>
+/// The company's own page: its badge, name, place and trophies and the chest's progress on top, the chat
+/// in the middle, and below it the field to write in, the card request and the company message.
+/// </summary>
+public sealed class CompanyChatTab : Component
+{
+    public SceneObject? Content;
+    public Image? badgeImage;
+    public Label? nameLabel, positionLabel, trophiesLabel, chestLabel, requestTimerLabel;
+    public ChatView? chatView;
+    public ScrollView? chatScroll;
+    public InputField? chatInput;
+    public Button? sendButton, infoButton, requestButton, messageButton, chestButton;
+    public bool isWaiting;
+    public int dailyDonationLimit, dailyDonationCount;
+    IDisposable? companyWatch;
+    Routine? kickCheck, requestTimer;
+
+    public const float KickCheckSeconds = 6;
+
+    protected override void OnCreate()
+    {
+        sendButton?.OnClick.AddListener(Send);
+        chatInput?.OnSubmit.AddListener(_ => Send());
+        infoButton?.OnClick.AddListener(OnCompanyInfoButtonClicked);
+        requestButton?.OnClick.AddListener(OnDonateButtonClick);
+        messageButton?.OnClick.AddListener(OnMessageButtonClick);
+        chestButton?.OnClick.AddListener(OnCompanyChestButtonClick);
+    }
+
+    protected override void OnEnable()
+    {
+        companyWatch = CompanyManager._myCompany.Subscribe(_ => ShowHeader());
+        CompanyChestManager.Instance.OnChestLoaded += ShowChest;
+        ShowHeader();
+        ShowChest();
+        RequestPosition();
+        UpdatePlayerDailyDonationData();
+        CompanyManager.LoadAppliedCompany();
+        kickCheck = StartRoutine(KickCheck());
+        requestTimer = StartRoutine(RequestTimer());
+    }
+
+    protected override void OnDisable()
+    {
+        companyWatch?.Dispose();
+        companyWatch = null;
+        CompanyChestManager.Instance.OnChestLoaded -= ShowChest;
+        kickCheck?.Stop();
+        requestTimer?.Stop();
+    }
+
+    void ShowHeader()
+    {
+        var company = CompanyManager._myCompany.Value;
+        if (nameLabel is not null) nameLabel.Text = company?._name ?? ProfileManager.ClanName.Value;
+        if (badgeImage is not null) badgeImage.SpriteName = CompanyLook.Badge(company?._icon);
+        if (trophiesLabel is not null) trophiesLabel.Text = CompanyLook.Trophies(company?._score ?? 0);
+        if (messageButton is not null)
+        {
+            var role = CompanyManager._myRankInfo;
+            messageButton.SceneObject.SetActive(role.HasPermission("clan_message") || role.HasPermission("private_message"));
+            CompanyLook.Interactable(messageButton, company is { _members.Count: > 1 });
+        }
+    }
+
+    /// <summary>The ended chest of the tier the company reached, for a member who won for it and has not opened it.</summary>
+    static bool ChestReady(CompanyChestManager chest) =>
+        !chest.IsStarted && chest.HasPlayerContributed() && !chest.HasClaimed && chest.GetCompanyChestTier() >= 0
+        && chest.PlayerCurrentWins >= chest.PlayerWinRequirement;
+
+    void OnCompanyChestButtonClick()
+    {
+        var chest = CompanyChestManager.Instance;
+        if (!ChestReady(chest) || chest.isLoadingChest) return;
+        Economy.Chests.ChestUnlockSequence.Show("COMPANY CHEST TIER " + (chest.GetCompanyChestTier() + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    void ShowChest()
+    {
+        var chest = CompanyChestManager.Instance;
+        chestButton?.SceneObject.SetActive(ChestReady(chest));
+        if (chestLabel is null) return;
+        var tiers = chest.ChestWinTierRequirements;
+        if (tiers.Count == 0)
+        {
+            chestLabel.Text = Look.T("Hux/COMPANY_CHEST") + ": " + chest.TotalWins.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        var tier = chest.GetCompanyChestTier();
+        var next = tiers[Math.Min(tier + 1, tiers.Count - 1)];
+        var state = chest.IsStarted ? "" : "  " + Look.T(chest.HasPlayerContributed() && !chest.HasClaimed && tier >= 0 ? "Hux/COMPANY_CHEST_READY" : "Hux/COMPANY_CHEST_ENDED");
+        chestLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}/3   {2}/{3}{4}", Look.T("Hux/COMPANY_CHEST_TIER"), tier + 1,
+            Math.Min(chest.TotalWins, next), next, state);
+    }
+
+    void RequestPosition()
+    {
+        if (NetworkRequestManager.Instance is not { } manager || CompanyModuleRequests.PathPart(ProfileManager.m_clanId) is not { } clan) return;
+        manager.Get("/clantoplist/get/position/" + clan + "/" + ProfileManager.m_PlayerId, reply =>
+        {
+            if (!this.Exists() || reply.Refused || positionLabel is null) return;
+            var position = reply.Json.GetInt("position", 0);
+            positionLabel.Text = "#" + (position < 1 ? Look.T("Hux/UNAVAILABLE") : position.ToString(CultureInfo.InvariantCulture));
+        });
+    }
+
+    public void UpdatePlayerDailyDonationData()
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        ChatModuleRequests.GetDonationLimitData(manager, reply =>
+        {
+            if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+            var data = new JSONObject(reply).GetField("donate_data");
+            if (data is null) return;
+            dailyDonationLimit = data.GetInt("donate_max", dailyDonationLimit);
+            dailyDonationCount = data.GetInt("donate_current_amount", dailyDonationCount);
+            // Rows made before the first figures came are decided again now that the limit is known.
+            foreach (var row in chatView?.ChatItemList ?? [])
+                if (row.Exists()) row.Donation?.DecideDonateButton();
+        });
+    }
+
+    IEnumerator KickCheck()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(KickCheckSeconds);
+            if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.checkFromServerIfKicked(manager, OnKickChecked);
+        }
+    }
+
+    /// <summary>Removed from the company: the record is forgotten and the tabs become those of a player without one.</summary>
+    void OnKickChecked(string reply)
+    {
+        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+        var json = new JSONObject(reply);
+        if (json.GetBool("kickedStatus", false))
+        {
+            chatView?.ResetChat();
+            CompanyManager.ForgetCompany();
+            GenericDialog.Show(Look.T("Hux/COMPANY_KICK_DIALOG_HEADER"), Look.T("Hux/COMPANY_KICK_DIALOG_TEXT"), null);
+            SocialPanel.Instance?.PlayerLeftCompany();
+            return;
+        }
+        var rank = json.GetInt("memberRank", CompanyManager._playerRank);
+        if (rank == CompanyManager._playerRank) return;
+        CompanyManager.SetMemberLocalRank(ProfileManager.m_PlayerId, rank);
+        CompanyManager.UpdateCompanyInformation();
+        chatView?.ResetChat();
+        ShowHeader();
+    }
+
+    /// <summary>The card request waits out the interval after the last one: the button counts it down.</summary>
+    IEnumerator RequestTimer()
+    {
+        while (true)
+        {
+            var ready = ProfileManager.DonationRequestTime.AddMinutes(GameConfig.GetConfigValue("DONATION_INTERVAL", 420));
+            var left = ready - JqNetworkManager.UtcNow;
+            CompanyLook.Interactable(requestButton, left <= TimeSpan.Zero);
+            if (requestTimerLabel is not null)
+                requestTimerLabel.Text = left <= TimeSpan.Zero ? Look.T("Hux/REQUEST_CARDS")
+                    : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    void Send()
+    {
+        if (chatInput is null) return;
+        chatView?.OnSubmit(chatInput.Text);
+    }
+
+    /// <summary>New rows: once they are laid out, the chat shows its newest at the bottom.</summary>
+    public void OnRowsAdded()
+    {
+        if (chatScroll is not null && IsActiveAndEnabled) StartRoutine(ToNewest());
+    }
+
+    IEnumerator ToNewest()
+    {
+        yield return null;
+        if (chatScroll is not null) chatScroll.VerticalNormalizedPosition = 0;
+    }
+
+    void OnCompanyInfoButtonClicked()
+    {
+        if (CompanyManager._myCompany.Value is not { } company) return;
+        CompanyInfoDialog.Show(company, (rolesChanged, removed) =>
+        {
+            if (rolesChanged || removed) chatView?.ResetChat();
+        });
+    }
+
+    void OnDonateButtonClick() => RequestCardDialog.Show();
+
+    void OnMessageButtonClick() => CompanyMessageDialog.Show(null);
+
+    /// <summary>The card the player picked in the request dialog goes to the company as a request.</summary>
+    public void CreateDonationRequest(string cardType, string cardName, string cardRarity, int cardRank, int cardLevel)
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        ChatModuleRequests.SendMaterialDonationRequest(manager, cardName, reply =>
+        {
+            if (string.IsNullOrEmpty(reply) || new JSONObject(reply).HasField("msg")) return;
+            ProfileManager.DonationRequestTime = JqNetworkManager.UtcNow;
+            chatView?.OnChatSent(reply);
+        });
+    }
+
+    public void CancelChallenge(Action<string>? callback)
+    {
+        isWaiting = false;
+        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SendChallengeCancelRequest(manager, callback);
+    }
+
+    public void DestroyAllChatItems() => chatView?.ResetChat();
+
+    internal static CompanyChatTab Build(RectTransform page)
+    {
+        var tab = page.SceneObject.AddComponent<CompanyChatTab>();
+        tab.Content = page.SceneObject;
+        var header = Widgets.Panel(
+            Widgets.Row(
+                CompanyLook.BadgeIcon(140, out var badge),
+                Widgets.Column(
+                    Widgets.PlayerText(out var name, "", TextRole.Title, Alignment.Left),
+                    Widgets.Row(
+                        Widgets.Text(out var position, "", TextRole.Heading, Alignment.Left),
+                        Widgets.Icon("companies/trophy", 56),
+                        Widgets.Text(out var trophies, "", TextRole.Number, Alignment.Left))),
+                Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
+            Widgets.Row(
+                Widgets.Text(out var chest, "", TextRole.Caption, Alignment.Left),
+                Widgets.Button(Role.Main, Look.T("Hux/COMPANY_CHEST_OPEN"), out var chestButton)));
+        header.Name = "Company Header";
+        tab.chestButton = chestButton;
+        chestButton.SceneObject.SetActive(false);
+        Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 330), new Vector2(0.5f, 1));
+        tab.badgeImage = badge;
+        tab.nameLabel = name;
+        tab.positionLabel = position;
+        tab.trophiesLabel = trophies;
+        tab.chestLabel = chest;
+        tab.infoButton = info;
+
+        var rows = CompanyLook.ScrollList(page, "Chat", out var scroll);
+        ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 300, right: 20, top: 350);
+        tab.chatScroll = scroll;
+        var view = rows.SceneObject.AddComponent<ChatView>();
+        view.Grid = rows;
+        view.CompanyChatTab = tab;
+        tab.chatView = view;
+
+        var input = Widgets.Row(
+            Widgets.TextField(out var field, Look.T("Hux/WRITE_A_MESSAGE"), characterLimit: CompanyChatInput.MaxLength),
+            Widgets.Button(Role.Main, Look.T("Hux/SEND"), out var send));
+        input.Name = "Chat Input";
+        Look.Place(input, page, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1040, 120), new Vector2(0.5f, 0));
+        var chatInput = input.AddComponent<CompanyChatInput>();
+        chatInput.chatInputField = field;
+        view.ChatInput = chatInput;
+        tab.chatInput = field;
+        tab.sendButton = send;
+
+        var actions = Widgets.Row(
+            Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST_CARDS"), out var request),
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message));
+        actions.Name = "Chat Actions";
+        Look.Place(actions, page, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 128), new Vector2(0.5f, 0));
+        tab.requestButton = request;
+        tab.requestTimerLabel = request.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        tab.messageButton = message;
+        return tab;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+using Hux.Game.Services.Bundles;
+
+namespace Hux.Game.Companies;
+
+/// <summary>
+/// The company chest as the backend last told it: the period, the company's wins, each contributor's wins
+/// and the three tiers' requirements. Read every 10 s of time outside battles, at once when the company changes.
+/// </summary>
+public sealed class CompanyChestManager
+{
+    sealed class Slot
+    {
+        public readonly CompanyChestManager Manager = new();
+    }
+
+    public static CompanyChestManager Instance => World.Current.Get<Slot>().Manager;
+
+    public event Action? OnChestLoaded;
+    public int updateInterval = 10;
+    public float updateTimer;
+    public string lastClanId = "";
+    public bool isLoadingChest, isConfigLoaded;
+    public readonly Dictionary<string, int> Contributors = new(StringComparer.Ordinal);
+    public readonly List<int> ChestWinTierRequirements = [];
+    public bool HasClaimed { get; private set; }
+    public int PlayerCurrentWins { get; private set; }
+    public int PlayerWinRequirement { get; private set; }
+    public bool IsStarted { get; private set; }
+    public DateTime EndTime { get; private set; } = DateTime.MinValue;
+    public DateTime StartTime { get; private set; } = DateTime.MinValue;
+    public int TotalWins { get; private set; }
+    Routine? poll;
+
+    /// <summary>Starts the reads once the profile is loaded; a second start changes nothing.</summary>
+    public void Start()
+    {
+        if (poll is { IsDone: false }) return;
+        poll = World.Current.Routines.Start(Poll());
+    }
+
+    IEnumerator Poll()
+    {
+        while (!ProfileManager.Loaded.Value) yield return null;
+        while (true)
+        {
+            Step(World.Current.Time.UnscaledDeltaTime);
+            yield return null;
+        }
+    }
+
+    public void Step(float frameSeconds)
+    {
+        if (string.IsNullOrEmpty(ProfileManager.m_clanId) || isLoadingChest) return;
+        if (MatchManager.Instance is not null)
+        {
+            updateTimer += frameSeconds;
+            return;
+        }
+        if (ProfileManager.m_clanId != lastClanId)
+        {
+            lastClanId = ProfileManager.m_clanId;
+            Reset();
+            LoadCompanyChest();
+            return;
+        }
+        updateTimer += frameSeconds;
+        if (updateTimer < updateInterval) return;
+        updateTimer = 0;
+        LoadCompanyChest();
+    }
+
+    public void LoadCompanyChest()
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        isLoadingChest = true;
+        ChatModuleRequests.SendCompanyChestGetRequest(manager, OnCompanyChestLoad);
+    }
+
+    /// <summary>A new company's chest starts from nothing: the old contributors and tiers go.</summary>
+    public void Reset()
+    {
+        Contributors.Clear();
+        ChestWinTierRequirements.Clear();
+        isConfigLoaded = false;
+        HasClaimed = false;
+        PlayerCurrentWins = 0;
+        TotalWins = 0;
+        IsStarted = false;
+    }
+
+    public void OnCompanyChestLoad(string? reply)
+    {
+        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        if (json is { IsNull: false })
+        {
+            if (json.HasField("clan_id"))
+            {
+                StartTime = DateTime.MinValue;
+                CheckCompanyChestProgress(json);
+            }
+            else if (json.GetField("msg") is { type: JSONObject.Type.OBJECT } msg)
+            {
+                StartTime = msg.GetDate("nextIn", DateTime.MinValue);
+                IsStarted = msg.GetBool("status", true);
+                TotalWins = msg.GetInt("wins", 0);
+            }
+        }
+        isLoadingChest = false;
+        OnChestLoaded?.Invoke();
+    }
+
+    public void CheckCompanyChestProgress(JSONObject record)
+    {
+        IsStarted = record.GetBool("status", false);
+        TotalWins = record.GetInt("wins", 0);
+        EndTime = record.GetDate("end_time", DateTime.MinValue);
+        Contributors.Clear();
+        HasClaimed = false;
+        foreach (var c in record.GetField("contributors")?.list ?? [])
+        {
+            var id = c.GetString("contributorId", "");
+            Contributors[id] = c.GetInt("wins", 0);
+            if (id == ProfileManager.m_PlayerId) HasClaimed = c.GetBool("hasClaimed", true);
+        }
+        PlayerCurrentWins = Contributors.GetValueOrDefault(ProfileManager.m_PlayerId);
+        if (record.GetField("config") is { type: JSONObject.Type.OBJECT } config)
+        {
+            PlayerWinRequirement = config.GetInt("playerWinRequirement", 1);
+            ChestWinTierRequirements.Clear();
+            foreach (var key in new[] { "tier1WinRequirement", "tier2WinRequirement", "tier3WinRequirement" })
+                ChestWinTierRequirements.Add(config.GetInt(key, 0));
+            isConfigLoaded = true;
+        }
+    }
+
+    /// <summary>The highest tier (0 to 2) the company's wins reached, or -1.</summary>
+    public int GetCompanyChestTier()
+    {
+        var tier = -1;
+        for (var i = 0; i < ChestWinTierRequirements.Count; i++)
+            if (TotalWins >= ChestWinTierRequirements[i]) tier = i;
+        return tier;
+    }
+
+    public bool HasPlayerContributed() => Contributors.ContainsKey(ProfileManager.m_PlayerId);
+
+    public bool IsWaitingNextChest() => !IsStarted && StartTime > World.Current.Time.UtcNow;
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>The parts the company screens share: lists that scroll, steppers, badges and the numbers they show.</summary>
+internal static class CompanyLook
+{
+    public static string T(string key) => Look.T(key);
+
+    public static string Badge(string? name) => "companies/badges/" + (CompanyBadges.Has(name) ? name : CompanyBadges.Empty);
+
+    /// <summary>A company badge picture of the given size, and its image to set the badge on.</summary>
+    public static SceneObject BadgeIcon(float size, out Image image)
+    {
+        var icon = Widgets.Icon(Badge(null), size);
+        image = icon.GetComponent<Image>()!;
+        return icon;
+    }
+
+    /// <summary>A scrolling column: the view placed by the caller, rows added under the returned content.</summary>
+    public static RectTransform ScrollList(RectTransform parent, string name, out ScrollView scroll, float spacing = 16)
+    {
+        var view = Ui.Create(name, parent);
+        view.Add<Mask>().ShowGraphic = false;
+        view.Add<Image>().Colour = Palette.Night with { A = 0 };
+        scroll = view.Add<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        var page = Ui.Create("Rows", view);
+        page.AnchorMin = new Vector2(0, 1);
+        page.AnchorMax = new Vector2(1, 1);
+        page.Pivot = new Vector2(0.5f, 1);
+        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
+        scroll.Content = page;
+        var column = page.Add<VerticalLayout>();
+        column.Padding = new Padding(12, 12, 12, 12);
+        column.Spacing = spacing;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return page;
+    }
+
+    /// <summary>A value between a back and a forward arrow: "&lt; value &gt;".</summary>
+    public static SceneObject Stepper(string caption, out Label value, out Button back, out Button forward)
+    {
+        var row = Widgets.ListRow(
+            Widgets.Text(caption, TextRole.Caption, Alignment.Left),
+            Widgets.Button(Role.Neutral, "<", out back),
+            Widgets.Text(out value, "", TextRole.Heading),
+            Widgets.Button(Role.Neutral, ">", out forward));
+        foreach (var arrow in new[] { back, forward }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);
+        return row;
+    }
+
+    /// <summary>A score written in groups of three ("12 345"); "0" below one.</summary>
+    public static string Trophies(int score) =>
+        score < 1 ? "0" : score.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NumberGroupSizes = [3] });
+
+    public static void Clear(Transform parent)
+    {
+        for (var i = parent.ChildCount - 1; i >= 0; i--) parent.GetChild(i).SceneObject.Destroy();
+    }
+
+    public static void Interactable(Button? button, bool on)
+    {
+        if (button is null) return;
+        button.Interactable = on;
+        if (button.SceneObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = on ? 1f : 0.5f;
+    }
+
+    public static string RoleName(int rank) => T("Hux/ROLE_" + CompanyManager.GetRoleByRank(rank));
+}
+
+/// <summary>The company badges a founder chooses from, in the order shown; the empty shield stands for any other name.</summary>
+public static class CompanyBadges
+{
+    public const string Empty = "Shield02";
+
+    public static System.Collections.Immutable.ImmutableArray<string> Names { get; } =
+        ["Shield01", "Eagle", "Wolf", "Star", "Anchor", "Skull", "Lion", "Tower", "Crossed", "Flame", "Crown", Empty];
+
+    public static bool Has(string? name) => name is not null && Names.Contains(name);
+}

@@ -1,0 +1,220 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Companies;
+
+/// <summary>
+/// Every company call under "/clan/": each reads what it needs from the profile and the company manager,
+/// sends one request and hands the reply text to its callback. Reading the reply is the caller's work.
+/// </summary>
+public static class CompanyModuleRequests
+{
+    static Company? Mine => CompanyManager._myCompany.Value;
+
+    static JSONObject Bundle(Action<JSONObject> fill)
+    {
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        fill(inner);
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        return body;
+    }
+
+    static void Legacy(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
+        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback, loading);
+
+    /// <summary>An id that goes into a path: escaped, and nothing at all for "." or "..".</summary>
+    public static string? PathPart(string? id) =>
+        string.IsNullOrEmpty(id) || id is "." or ".." || id.Contains('/') || id.Contains('\\') ? null : Uri.EscapeDataString(id);
+
+    /// <summary>Runs <paramref name="send"/> in the first frame in which the profile is loaded.</summary>
+    static void OnceLoaded(Action send)
+    {
+        if (ProfileManager.Loaded.Value)
+        {
+            send();
+            return;
+        }
+        World.Current.Routines.Start(Wait(send));
+    }
+
+    static System.Collections.IEnumerator Wait(Action send)
+    {
+        while (!ProfileManager.Loaded.Value) yield return null;
+        send();
+    }
+
+    /// <summary>The player's company has the fields a company call needs.</summary>
+    static bool CompanyReady => Mine is { } c && !string.IsNullOrEmpty(c._name) && !string.IsNullOrEmpty(c._icon) && !string.IsNullOrEmpty(c._type);
+
+    static string Me => ProfileManager.m_PlayerId;
+
+    public static void CreateCompany(NetworkRequestManager manager, Action<string> callback)
+    {
+        if (!CompanyReady) return;
+        var c = Mine!;
+        Legacy(manager, "/clan/createV2/" + Me, Bundle(b =>
+        {
+            b.AddField("name", c._name);
+            b.AddField("description", c._description);
+            b.AddField("badge", c._icon);
+            b.AddField("score", c._score);
+            b.AddField("score_requirement", c._scoreReq);
+            b.AddField("type", c._type);
+            b.AddField("xp", 0);
+        }), callback, true);
+    }
+
+    public static void UpdateCompany(NetworkRequestManager manager, Action<string> callback)
+    {
+        if (!CompanyReady) return;
+        var c = Mine!;
+        Legacy(manager, "/clan/updateV2/" + Me, Bundle(b =>
+        {
+            b.AddField("id", c._id);
+            b.AddField("name", c._name);
+            b.AddField("description", c._description);
+            b.AddField("badge", c._icon);
+            b.AddField("score_requirement", c._scoreReq);
+            b.AddField("type", c._type);
+            b.AddField("roles", CompanyManager.GetCompanyRolesJSON());
+        }), callback, false);
+    }
+
+    public static void GetMemberStatistics(NetworkRequestManager manager, string memberId, Action<string> callback)
+    {
+        if (!CompanyReady || PathPart(memberId) is not { } member || PathPart(Mine!._id) is not { } company) return;
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        Legacy(manager, "/clan/get/memberStatistics/" + Me + "/" + company + "/" + member, body, callback, false);
+    }
+
+    public static void SetMemberRank(NetworkRequestManager manager, string memberId, int rank, Action<string> callback)
+    {
+        if (!CompanyReady || rank < 2) return;
+        Legacy(manager, "/clan/setMemberRank/" + Me, Bundle(b =>
+        {
+            b.AddField("clanId", Mine!._id);
+            b.AddField("memberId", memberId);
+            b.AddField("rank", rank);
+        }), callback, false);
+    }
+
+    public static void SwitchLeadership(NetworkRequestManager manager, string memberId, Action<string> callback)
+    {
+        if (!CompanyReady) return;
+        Legacy(manager, "/clan/switchLeadership/" + Me, Bundle(b =>
+        {
+            b.AddField("clanId", Mine!._id);
+            b.AddField("promoteUserId", memberId);
+        }), callback, false);
+    }
+
+    public static void checkFromServerIfKicked(NetworkRequestManager manager, Action<string> callback)
+    {
+        var clan = ProfileManager.m_clanId;
+        if (string.IsNullOrEmpty(clan) || string.IsNullOrEmpty(Me) || string.IsNullOrEmpty(Mine?._id) || PathPart(clan) is not { } part) return;
+        Legacy(manager, "/clan/check/kick/" + Me + "/" + part, Bundle(b =>
+        {
+            b.AddField("id", Me);
+            b.AddField("clanId", clan);
+        }), callback, false);
+    }
+
+    public static void SendCompanyMessage(NetworkRequestManager manager, string title, string message, Action<string> callback)
+    {
+        if (!CompanyReady) return;
+        Legacy(manager, "/clan/send/message/company/" + Me, Bundle(b =>
+        {
+            b.AddField("companyId", Mine!._id);
+            b.AddField("messageTitle", title);
+            b.AddField("messageText", message);
+        }), callback, false);
+    }
+
+    public static void SendPrivateMessage(NetworkRequestManager manager, string recieverId, string title, string message, Action<string> callback)
+    {
+        if (!CompanyReady) return;
+        Legacy(manager, "/clan/send/message/user/" + Me, Bundle(b =>
+        {
+            b.AddField("companyId", Mine!._id);
+            b.AddField("recieverId", recieverId);
+            b.AddField("messageTitle", title);
+            b.AddField("messageText", message);
+        }), callback, false);
+    }
+
+    /// <summary>A GET of a company by id; an id that cannot go into a path answers none without a request.</summary>
+    static void Read(NetworkRequestManager manager, Func<string?> path, Action<string?> callback, bool loading) =>
+        OnceLoaded(() =>
+        {
+            if (path() is { } p) manager.Request(p, callback, loading);
+            else callback(null);
+        });
+
+    public static void GetCompanyData(NetworkRequestManager manager, string companyId, Action<string?> callback) =>
+        Read(manager, () => PathPart(companyId) is { } id ? "/clan/" + id : null, callback, false);
+
+    public static void GetCompanyInformation(NetworkRequestManager manager, Action<string?> callback) =>
+        Read(manager, () => PathPart(ProfileManager.m_clanId) is { } id ? "/clan/" + id : null, callback, true);
+
+    public static void GetPlayerCompanyInformation(NetworkRequestManager manager, string playerId, Action<string?> callback) =>
+        Read(manager, () => PathPart(playerId) is { } id ? "/clan/clanWithPlayerId/" + id : null, callback, true);
+
+    /// <summary>A member change, sent once the profile is loaded and only by a player in a company.</summary>
+    static void MemberCall(NetworkRequestManager manager, string path, CompanyMember member, Action<JSONObject> fill, Action<string> callback) =>
+        OnceLoaded(() =>
+        {
+            if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
+            Legacy(manager, path + Me, Bundle(b =>
+            {
+                b.AddField("clanId", member._company?._id);
+                b.AddField("memberId", member._id);
+                fill(b);
+            }), callback, true);
+        });
+
+    public static void PromoteCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+        MemberCall(manager, "/clan/member/update/role/", member, b => b.AddField("rank", member._rank - 1), callback);
+
+    public static void DemoteCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+        MemberCall(manager, "/clan/member/update/role/", member, b => b.AddField("rank", member._rank + 1), callback);
+
+    public static void KickCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+        MemberCall(manager, "/clan/member/kickV2/", member, b => b.AddField("memberName", member._name), callback);
+
+    public static void BanCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+        MemberCall(manager, "/clan/member/ban/", member, b => b.AddField("memberName", member._name), callback);
+
+    public static void SearchCompany(NetworkRequestManager manager, string text, Action<string> callback, bool ignoreDefaultSearch = false) =>
+        OnceLoaded(() =>
+        {
+            var filtered = ignoreDefaultSearch || CompanyManager._defaultCompanySearchDone;
+            var body = Bundle(b =>
+            {
+                b.AddField("item", text);
+                b.AddField("defaultCompanySearchDone", filtered);
+                if (!filtered) return;
+                b.AddField("memberCountMin", CompanyManager.memberCountMin);
+                b.AddField("memberCountMax", CompanyManager.memberCountMax);
+                b.AddField("companyScoreAmountMin", CompanyManager.trophyCount);
+                b.AddField("onlyCanJoin", CompanyManager.canJoin);
+            });
+            CompanyManager._defaultCompanySearchDone = false;
+            Legacy(manager, "/clan/searchV2/" + Me, body, callback, false);
+        });
+
+    public static void LeaveCompany(NetworkRequestManager manager, Action<string> callback) =>
+        OnceLoaded(() =>
+        {
+            if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
+            Legacy(manager, "/clan/member/leave/" + Me, Bundle(b => b.AddField("clanId", Mine?._id ?? ProfileManager.m_clanId)), callback, true);
+        });
+
+    public static void ApplyForCompany(NetworkRequestManager manager, Company company, Action<string> callback) =>
+        OnceLoaded(() => Legacy(manager, "/clan/member/apply/request/" + Me, Bundle(b => b.AddField("clanId", company._id)), callback, true));
+
+    public static void JoinForCompany(NetworkRequestManager manager, Company company, Action<string> callback) =>
+        OnceLoaded(() => Legacy(manager, "/clan/join/" + Me, Bundle(b => b.AddField("id", company._id)), callback, true));
+}

@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Helpers;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Services.Bundles;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>
+/// A member's card request in the chat: the card, how many came of how many asked, and for the others a
+/// donate button that gives one copy a press within the player's daily limit. It follows its request by
+/// polling until the request is filled, which takes it off the chat.
+/// </summary>
+public sealed class DonationChatItem : Component
+{
+    public Button? donateButton;
+    public Label? playerNameLabel, cardLabel;
+    public KitProgressBar? _progressBar;
+    public ChatItem? parentItem;
+    public string _card = "", _messageId = "";
+    public int _itemMax = 100, _itemCur;
+    public bool _mine, _claim;
+    public readonly List<string> contributorsList = [];
+    public CharacterManager.SquadTypes cardSquadType = CharacterManager.SquadTypes.NONE;
+    public DateTime requestViewedTime = DateTime.MinValue;
+    Routine? updates;
+
+    public static DonationChatItem Build(Transform row)
+    {
+        var card = Widgets.ListRow(
+            Widgets.Column(
+                Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
+                Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
+                Widgets.ProgressBar(out var bar)),
+            Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate));
+        card.Name = "Card Request";
+        Widgets.Prefer((RectTransform)card.Transform, height: 404);
+        Look.Put(card, row);
+        var item = card.AddComponent<DonationChatItem>();
+        item.donateButton = donate;
+        item.playerNameLabel = name;
+        item.cardLabel = cardName;
+        item._progressBar = bar;
+        donate.OnClick.AddListener(() => item.OnDonateButtonClick(0));
+        return item;
+    }
+
+    public void Init(JSONObject message, ChatItem host)
+    {
+        parentItem = host;
+        var sender = message.GetField("sender");
+        if (playerNameLabel is not null) playerNameLabel.Text = sender?.GetString("name", "") ?? "";
+        var requesterId = sender?.GetString("id", "") ?? "";
+        var data = message.GetField("message")?.GetField("data");
+        if (data?.HasField("payloadData") == true)
+        {
+            _messageId = message.GetString("_id", "");
+            _card = data.GetString("payloadData", "");
+            _mine = requesterId == ProfileManager.m_PlayerId;
+            var current = 0;
+            if (data.GetField("contributors") is { Count: > 0 } contributors)
+            {
+                requestViewedTime = data.GetDate("donation_request_viewed", DateTime.MinValue);
+                foreach (var c in contributors.list!)
+                {
+                    current += c.GetInt("contributorAmount", 0);
+                    var when = c.GetDate("contributionDate", DateTime.MinValue);
+                    if (when != DateTime.MinValue && requestViewedTime != DateTime.MinValue && when > requestViewedTime)
+                        contributorsList.Add(c.GetString("contributorId", "123"));
+                }
+            }
+            var squad = CharacterManager.SquadTypes.NONE;
+            cardSquadType = ToolKit.TryParseEnum(ref squad, _card) ? squad : CharacterManager.SquadTypes.NONE;
+            SetProgressBar(data.GetInt("amount", 0), current);
+        }
+        if (cardLabel is not null) cardLabel.Text = Look.T("Hux/COMPANY_REQUESTS_CARD") + " " + Look.T("Cards/" + _card);
+        donateButton?.SceneObject.SetActive(!_mine);
+        DecideDonateButton();
+        _claim = _mine;
+        SendUpdate();
+    }
+
+    /// <summary>Whether a press can give now: the player may donate this rarity, has a copy and has not reached today's limit.</summary>
+    public void DecideDonateButton()
+    {
+        if (donateButton is null || _mine) return;
+        var tab = SocialPanel.Instance?.CompanyChatTab;
+        var underLimit = tab is null || tab.dailyDonationCount < tab.dailyDonationLimit;
+        CompanyLook.Interactable(donateButton, CanDonate && underLimit && _itemCur < _itemMax);
+    }
+
+    (CommandManager.CommandTypes Command, CharacterManager.SquadTypes Unit) Types()
+    {
+        var command = CommandManager.CommandTypes.NONE;
+        var unit = CharacterManager.SquadTypes.NONE;
+        ToolKit.TryParseEnum(ref command, _card);
+        ToolKit.TryParseEnum(ref unit, _card);
+        return (command, unit);
+    }
+
+    int CardRank => Types() is var (command, unit) && command != CommandManager.CommandTypes.NONE ? CommandManager.GetRank(command)
+        : unit != CharacterManager.SquadTypes.NONE ? CharacterManager.GetRank(unit) : 0;
+
+    public bool HasEnoughToDonate => Types() is var (command, unit) && command != CommandManager.CommandTypes.NONE
+        ? PlayerCommandsManager.GetCommandAmount(command) > 0
+        : unit != CharacterManager.SquadTypes.NONE && PlayerUnitsManager.GetUnitAmount(unit) > 0;
+
+    public bool CanDonate => CardRank > 0
+        && GameConfig.GetCardDonateAmountByRarityAndPlayerPvPClass(CardRank, GameConfig.GetRankFromMedals(ProfileManager.PlayerMedals.Value).rankLevel) > 0;
+
+    public DonationReward? GetCurrentDonationReward()
+    {
+        var rarity = Math.Clamp(CardRank - 1, 0, 2);
+        var rank = Math.Clamp(ProfileManager.CurrentMedalRank.Value, 0, 7);
+        var table = rarity switch { 0 => GameConfig.DONATION_REWARDS_COMMON, 1 => GameConfig.DONATION_REWARDS_UNCOMMON, _ => GameConfig.DONATION_REWARDS_RARE };
+        return table is not null && rank < table.Length ? table[rank] : null;
+    }
+
+    public void OnDonateButtonClick(int _)
+    {
+        var tab = SocialPanel.Instance?.CompanyChatTab;
+        if (!HasEnoughToDonate || !CanDonate)
+        {
+            GenericDialog.Show("", Look.T("Hux/NO_DUPLICATE_CARDS"), null);
+            tab?.UpdatePlayerDailyDonationData();
+            return;
+        }
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        CompanyLook.Interactable(donateButton, false);
+        // The reward shows at once; it is taken back unless the backend says the copy was given.
+        var reward = GetCurrentDonationReward();
+        if (reward is not null)
+        {
+            ProfileManager.PlayerGold.Value += reward.gold;
+            ProfileManager.PlayerXP.Value += reward.xp;
+        }
+        ChatModuleRequests.SendMaterialDonation(manager, _messageId, reply => DonationSent(reply, reward));
+        tab?.UpdatePlayerDailyDonationData();
+    }
+
+    void DonationSent(string reply, DonationReward? reward)
+    {
+        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        var outcome = json?.GetString("message", "") ?? "";
+        if (outcome != "DONATES" && reward is not null)
+        {
+            ProfileManager.PlayerGold.Value -= reward.gold;
+            ProfileManager.PlayerXP.Value -= reward.xp;
+        }
+        if (!this.Exists() || json is null || !json.HasField("message")) return;
+        var tab = SocialPanel.Instance?.CompanyChatTab;
+        tab?.UpdatePlayerDailyDonationData();
+        CompanyLook.Interactable(donateButton, true);
+        switch (outcome)
+        {
+            case "DONATES":
+                var donated = json.GetInt("donated", 0);
+                if (Types() is var (command, unit) && command != CommandManager.CommandTypes.NONE) PlayerCommandsManager.AddCard(command, -donated);
+                else if (unit != CharacterManager.SquadTypes.NONE) PlayerUnitsManager.AddCard(unit, -donated);
+                if (json.HasField("gold")) ProfileManager.PlayerGold.Value = json.GetInt("gold", ProfileManager.PlayerGold.Value);
+                if (json.HasField("xp")) ProfileManager.PlayerXP.Value = json.GetInt("xp", ProfileManager.PlayerXP.Value);
+                if (tab is not null && tab.dailyDonationCount + donated >= tab.dailyDonationLimit) CompanyLook.Interactable(donateButton, false);
+                _itemCur = Math.Min(_itemCur + donated, _itemMax);
+                UpdateProgress();
+                break;
+            case "DONATEF":
+                CompanyLook.Interactable(donateButton, false);
+                break;
+        }
+    }
+
+    public void SetProgressBar(int maximum, int current)
+    {
+        _itemMax = maximum;
+        _itemCur = current;
+        UpdateProgress();
+    }
+
+    public void UpdateProgress()
+    {
+        _progressBar?.Set(_itemCur, Math.Max(1, _itemMax), _itemCur.ToString(CultureInfo.InvariantCulture) + "/" + _itemMax.ToString(CultureInfo.InvariantCulture));
+        if (_itemCur >= _itemMax) CompanyLook.Interactable(donateButton, false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_messageId.Length > 0) StartUpdate();
+    }
+
+    protected override void OnDisable()
+    {
+        updates?.Stop();
+        updates = null;
+    }
+
+    void StartUpdate()
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        updates?.Stop();
+        updates = StartRoutine(Later());
+    }
+
+    IEnumerator Later()
+    {
+        yield return Wait.Seconds(_mine ? 2 : World.Random.Range(3, 6));
+        SendUpdate();
+    }
+
+    void SendUpdate()
+    {
+        if (NetworkRequestManager.Instance is not { } manager || _messageId.Length == 0) return;
+        ChatModuleRequests.SendDonationUpdate(manager, _messageId, UpdateSent);
+    }
+
+    void UpdateSent(string reply)
+    {
+        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+        var json = new JSONObject(reply);
+        if (json.HasField("amount"))
+        {
+            var current = json.GetInt("amount", 0);
+            // The requester's copies were credited as they came: his cards are read again.
+            if (current > _itemCur && _mine) PlayerUnitsManager.LoadPlayerCards();
+            SetProgressBar(_itemMax, current);
+            if (json.GetBool("claim", false) || current >= _itemMax)
+            {
+                parentItem?.UpdateDonationChatItem(_messageId);
+                return;
+            }
+            if (json.GetBool("reqUserDonatedMax", false)) CompanyLook.Interactable(donateButton, false);
+            else DecideDonateButton();
+        }
+        StartUpdate();
+    }
+}

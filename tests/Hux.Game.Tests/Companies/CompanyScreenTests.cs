@@ -1,0 +1,192 @@
+using Hux.Game.Companies;
+using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Companies;
+
+public class CompanyScreenTests
+{
+    static void ToCompanyScreen(GameClient client)
+    {
+        client.Tap("Company");
+        client.Shown<SocialPanel>();
+        client.Settle();
+    }
+
+    static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);
+
+    [Fact]
+    public async Task Two_players_found_join_chat_both_ways_give_a_card_and_one_leaves()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        var annId = In(ann, () => ProfileManager.m_PlayerId);
+        var benId = In(ben, () => ProfileManager.m_PlayerId);
+
+        ToCompanyScreen(ann);
+        ann.Tap("Found");
+        ann.Seconds(0.5);
+        ann.Type("Company name", "Blue Foxes", pressEnter: false);
+        ann.Type("What your company is about", "We <b>never</b> retreat", pressEnter: false);
+        ann.Tap("Found the company");
+        ann.Settle();
+        ann.Seconds(0.5);
+        Assert.True(ann.Sees("Blue Foxes"));
+        Assert.Equal(CompanyPlayers.Gold - 1000, rig.Standing(annId).Gold);
+        Assert.Equal(CompanyPlayers.Gold - 1000, In(ann, () => ProfileManager.PlayerGold.Value));
+        var companyId = In(ann, () => ProfileManager.m_clanId);
+        Assert.NotEmpty(companyId);
+
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Blue Fox", pressEnter: true);
+        ben.Settle();
+        ben.Seconds(0.5);
+        ben.Tap("Blue Foxes");
+        ben.Shown<CompanyInfoDialog>();
+        Assert.True(ben.Sees("We <b>never</b> retreat"));
+        ben.Tap("Join");
+        ben.Settle();
+        ben.Seconds(1);
+        Assert.Equal(companyId, In(ben, () => ProfileManager.m_clanId));
+        Assert.True(ben.Sees("Blue Foxes"));
+
+        // A text shows exactly as typed, on the other side within one poll.
+        ann.Type("Write a message", "hello <b>Ben</b> 100%", pressEnter: true);
+        ann.Settle();
+        Assert.True(ben.Sees("Blue Foxes"), string.Join(" | ", ben.VisibleTexts()));
+        ben.Seconds(6.5);
+        ben.Settle();
+        Assert.True(ben.Sees("hello <b>Ben</b> 100%"));
+        ben.Type("Write a message", "hi Ann", pressEnter: true);
+        ben.Settle();
+        ann.Seconds(6.5);
+        ann.Settle();
+        Assert.True(ann.Sees("hi Ann"));
+        Assert.True(ann.Sees("Benedict joined the company"));
+
+        // Ann asks for a card; Ben gives one copy of it, which leaves his cards for hers.
+        ann.Tap("Ask for cards");
+        ann.Shown<RequestCardDialog>();
+        var card = In(ann, () => RequestCardDialog.Instance!.grid!.GetChild(0).SceneObject.Name["Request ".Length..]);
+        ann.Tap(In(ann, () => RequestCardDialog.Instance!.grid!.GetChild(0).SceneObject.GetComponentsInChildren<Hux.Engine.UI.Controls.Button>()[0].SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException()));
+        ann.Settle();
+        var annCopies = rig.Account(annId).Copies;
+        var benCopies = rig.Account(benId).Copies;
+        ben.Seconds(6.5);
+        ben.Settle();
+        ben.Tap("Give");
+        ben.Settle();
+        Assert.Equal(annCopies + 1, rig.Account(annId).Copies);
+        Assert.Equal(benCopies - 1, rig.Account(benId).Copies);
+        Assert.Equal(rig.Standing(benId).Gold, In(ben, () => ProfileManager.PlayerGold.Value));
+        Assert.False(string.IsNullOrEmpty(card));
+
+        // Ben leaves: his tabs are those of a player without a company again, and Ann's chat says so.
+        ben.Tap("Info");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Leave");
+        ben.Seconds(0.6);
+        ben.Tap("Yes");
+        ben.Settle();
+        ben.Seconds(0.6);
+        Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+        Assert.True(ben.Sees("Found"));
+        ann.Seconds(6.5);
+        ann.Settle();
+        Assert.True(ann.Sees("Benedict left the company"));
+    }
+
+    static void Found(GameClient client, string name)
+    {
+        ToCompanyScreen(client);
+        client.Tap("Found");
+        client.Seconds(0.5);
+        client.Type("Company name", name, pressEnter: false);
+        client.Type("What your company is about", "Test company", pressEnter: false);
+        client.Tap("Found the company");
+        client.Settle();
+    }
+
+    [Fact]
+    public async Task A_removed_member_finds_the_tabs_of_a_player_without_a_company_and_cannot_come_straight_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Red Hawks");
+        var company = In(ann, () => CompanyManager._myCompany.Value!);
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Red Haw", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Red Hawks");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+
+        ann.World.Run(() => CompanyManager.UpdateCompanyInformation());
+        ann.Settle(() => In(ann, () => CompanyManager._myCompany.Value?._members.Count == 2), "Benedict in Annabel's company");
+        ann.Tap("Info");
+        ann.Shown<CompanyInfoDialog>();
+        ann.Tap("Benedict");
+        ann.Shown<CompanyManageMemberDialog>();
+        ann.Tap("Remove");
+        ann.Seconds(0.6);
+        ann.Tap("Yes");
+        ann.Settle();
+
+        ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
+        ben.Settle();
+        ben.Seconds(1);
+        Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+        Assert.True(ben.Sees("Removed from the company"));
+        ben.Tap("Close");
+        ben.Seconds(0.6);
+        Assert.True(ben.Sees("Found") && ben.Sees("Search"));
+        ben.Type("Red Haw", "Red Haw", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Red Hawks");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        ben.Seconds(0.6);
+        Assert.True(ben.Sees("You were removed from this company and cannot come back for a while."));
+        Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
+    }
+
+    [Fact]
+    public async Task Ranked_wins_fill_the_chest_and_each_member_who_won_opens_it_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Iron Owls");
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Iron Owl", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Iron Owls");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        rig.CountRankedWins(In(ann, () => ProfileManager.m_PlayerId), 20);
+        rig.CountRankedWins(In(ben, () => ProfileManager.m_PlayerId), 12);
+        rig.EndChestPeriod();
+
+        foreach (var client in new[] { ann, ben })
+        {
+            client.Seconds(11);
+            client.Settle();
+            var copies = rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies;
+            client.Tap("Open the chest");
+            var sequence = client.Shown<Hux.Game.Economy.Chests.ChestUnlockSequence>();
+            client.Tap(sequence.chestImage!.RectTransform);
+            client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);
+            Assert.True(rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies > copies);
+            client.Tap("OK");
+            client.Seconds(11);
+            client.Settle();
+            Assert.False(client.Sees("Open the chest"));
+        }
+    }
+}
