@@ -91,6 +91,10 @@ internal sealed class WindowInput : IDisposable
         Key.RightControl => KeyboardKey.RightControl,
         Key.V => KeyboardKey.V,
         Key.C => KeyboardKey.C,
+        Key.W => KeyboardKey.W,
+        Key.A => KeyboardKey.A,
+        Key.S => KeyboardKey.S,
+        Key.D => KeyboardKey.D,
         _ => KeyboardKey.Null,
     };
 }

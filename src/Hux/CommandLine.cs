@@ -37,6 +37,14 @@ internal sealed record CommandLine(
         ["-useMedalRankMatchmaking"] = false,
         ["-batchmode"] = false,
         ["-nographics"] = false,
+        ["-spawnZones"] = false,
+        ["-startServer"] = false,
+        ["-startClient"] = false,
+        ["-useWs"] = false,
+        ["-useTessel"] = false,
+        ["-sendMessages"] = false,
+        ["-port"] = true,
+        ["-serverIp"] = true,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public const string Usage = """
@@ -58,6 +66,14 @@ internal sealed record CommandLine(
           -kivAssignedPort N -kivSpawnId N -kivSpawnCode CODE   set by a spawner for a battle server
           -kivLoadScene NAME -kivLobbyId N -kivExe PATH -kivDbConnectionString TEXT
           -kivDestroyUi -kivDontSpawnInBatchmode -kivWebgl -useMedalRankMatchmaking -batchmode -nographics
+
+        The master server's sample scenes, in the game's window:
+          -kivLoadScene KivSamples        the chooser: client, master and spawner, spawner, master, sockets
+          -kivLoadScene KivSamples -kivStartMaster    master and spawner of sample games, started at once
+          -kivLoadScene KivSamples -kivStartSpawner   a spawner of sample games for the master at -kivMasterIp
+          -kivLoadScene DemoClient        the sample client (log-in, chat, games, lobbies); master on port 5100
+          -kivLoadScene SocketTest -startServer -startClient -sendMessages [-useWs | -useTessel] [-port N] [-serverIp IP]
+          -spawnZones                     a sample master spawns its zone servers once a spawner registers
 
         Serving other machines (settings; the README shows them in use):
           Backend:Listen, Backend:Certificate, Backend:CertificatePassword

@@ -18,7 +18,10 @@ internal static class Launcher
             Console.Error.WriteLine(string.Join(" ", kiv.Problems));
             return 2;
         }
+        var sample = Game.Samples.SampleScenes.IsSample(kiv.LoadScene);
+        if (sample && kiv.SpawnId >= 0) return RunSampleServer(settings, line.ServerRoleArguments);
         if (kiv.SpawnId >= 0 || (kiv.AssignedPort >= 0 && !kiv.StartMaster && !kiv.StartSpawner)) return RunBattleServer(settings, line.ServerRoleArguments);
+        if (sample) return Play(settings, line, kiv);
         if (line.Serve) return Serve(settings);
         if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
         return Play(settings, line, kiv);
@@ -86,6 +89,21 @@ internal static class Launcher
             using var log = ProcessLog.Open(world, settings.DataFolder, "battle-server");
             HeadlessLoop.Run(world, stop.Token);
             log.Write(nameof(LogType.Log), stop.IsCancellationRequested ? "The battle server was stopped." : "The battle server ends.");
+        }
+        return 0;
+    }
+
+    /// <summary>A sample game server, as a sample spawner starts it: headless, until its master goes away.</summary>
+    private static int RunSampleServer(AppSettings settings, IReadOnlyList<string> arguments)
+    {
+        using var stop = StopOnSignal(out var interrupt, out var terminate);
+        using (interrupt)
+        using (terminate)
+        using (var world = Game.Samples.SampleServerGame.Create(arguments, settings.ServerKey, settings.DataFolder))
+        {
+            using var log = ProcessLog.Open(world, settings.DataFolder, "sample-server");
+            HeadlessLoop.Run(world, stop.Token);
+            world.Find<Game.Samples.KivSamples>()?.Stop();
         }
         return 0;
     }
@@ -168,11 +186,13 @@ internal static class Launcher
                 MasterPort = master.Port,
                 FixedMasterAddress = kiv.MasterIp is not null || kiv.IsProvided(kiv.Names.MasterPort) || new Uri(services.BackendUrl).IsLoopback,
                 Services = Game.Services.ServiceSettings.Read(name => settings.Configuration["Services:" + name]),
+                Arguments = line.ServerRoleArguments,
             });
             using var log = ProcessLog.Open(world, settings.DataFolder, "client");
             try
             {
                 window.Run(world);
+                world.Find<Game.Samples.KivSamples>()?.Stop();
             }
             catch (Exception e)
             {

@@ -34,7 +34,8 @@ public sealed class ProgressTests
 
         var first = await me.GetAsync("/player/checkDailyOperations/" + me.PlayerId);
         var again = await me.GetAsync("/player/checkDailyOperations/" + me.PlayerId);
-        Assert.True(first["dailyReset"]!.GetValue<bool>());
+        // A new player's first deal is no renewal; the next day's is.
+        Assert.False(first["dailyReset"]!.GetValue<bool>());
         Assert.False(again["dailyReset"]!.GetValue<bool>());
         Assert.Equal(Operations(first), Operations(again));
         Assert.Equal(3, Operations(first).Distinct().Count());

@@ -10,8 +10,11 @@ internal sealed class TestBackend : IAsyncDisposable
 
     private readonly bool ownsFolder;
 
-    private TestBackend(RunningBackend running, string folder, ManualClock clock, bool ownsFolder)
+    private readonly Func<BackendOptions, BackendOptions> adjust;
+
+    private TestBackend(RunningBackend running, string folder, ManualClock clock, bool ownsFolder, Func<BackendOptions, BackendOptions> adjust)
     {
+        this.adjust = adjust;
         Running = running;
         Folder = folder;
         Clock = clock;
@@ -23,13 +26,16 @@ internal sealed class TestBackend : IAsyncDisposable
     public ManualClock Clock { get; }
     public string Address => Running.Address;
 
-    public static Task<TestBackend> StartAsync() =>
-        StartAsync(Path.Combine(Path.GetTempPath(), "hux-backend-" + Guid.NewGuid().ToString("N")), new ManualClock(new DateTimeOffset(2026, 3, 5, 10, 30, 0, TimeSpan.Zero)), ownsFolder: true);
+    public static Task<TestBackend> StartAsync() => StartAsync(o => o);
 
-    private static async Task<TestBackend> StartAsync(string folder, ManualClock clock, bool ownsFolder)
+    /// <summary>A backend whose options the test changes, e.g. to give it a server key or the game's own tables.</summary>
+    public static Task<TestBackend> StartAsync(Func<BackendOptions, BackendOptions> adjust) =>
+        StartAsync(Path.Combine(Path.GetTempPath(), "hux-backend-" + Guid.NewGuid().ToString("N")), new ManualClock(new DateTimeOffset(2026, 3, 5, 10, 30, 0, TimeSpan.Zero)), ownsFolder: true, adjust);
+
+    private static async Task<TestBackend> StartAsync(string folder, ManualClock clock, bool ownsFolder, Func<BackendOptions, BackendOptions> adjust)
     {
-        var running = await BackendHost.StartAsync(Options(folder, clock));
-        return new TestBackend(running, folder, clock, ownsFolder);
+        var running = await BackendHost.StartAsync(adjust(Options(folder, clock)));
+        return new TestBackend(running, folder, clock, ownsFolder, adjust);
     }
 
     public static BackendOptions Options(string folder, TimeProvider clock) => new()
@@ -47,7 +53,7 @@ internal sealed class TestBackend : IAsyncDisposable
     public async Task RestartAsync()
     {
         await Running.StopAsync();
-        Running = await BackendHost.StartAsync(Options(Folder, Clock));
+        Running = await BackendHost.StartAsync(adjust(Options(Folder, Clock)));
     }
 
     public PlayerDoc Player(string id) => Running.Store.Read(db => db.Player(id))!;

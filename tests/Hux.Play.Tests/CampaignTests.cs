@@ -19,9 +19,12 @@ public sealed class CampaignTests
         // The first press of a later session may only put the session's hint away.
         if (LobbyMainMenu.Instance?.CurrentTooltip is not null) client.TapAt(new System.Numerics.Vector2(540, 1500));
         client.Tap("Tasks");
-        client.WaitFor<Hux.Game.Progression.TasksMenu>(m => m.Canvas is { Enabled: true });
+        var tasks = client.WaitFor<Hux.Game.Progression.TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        // The campaign is the last task of the page.
+        tasks.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = 0;
         client.Seconds(1);
-        client.Tap("Play");
+        client.Tap(client.World.Text.Get("Hux/CAMPAIGN"));
         var map = client.WaitFor<CampaignMenu>(m => m.Canvas is { Enabled: true });
         client.Seconds(2);
         return map;

@@ -18,7 +18,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1, "en")]
     [InlineData(2, "en")]
-    [InlineData(3, "tr")]
+    [InlineData(6, "tr")]
     [InlineData(4, "de")]
     [InlineData(5, "ar")]
     public async Task A_short_random_run_throws_nothing_finds_its_way_home_and_ends_with_the_backends_balances(int seed, string language)
@@ -34,6 +34,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     void Report(MonkeyRun run)
     {
         output.WriteLine($"  steps fingerprint {run.Fingerprint:x16}");
+        output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
     }
 

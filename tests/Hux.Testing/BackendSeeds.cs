@@ -106,6 +106,48 @@ public static class BackendSeeds
         return player.PlayedUnits.GetValueOrDefault(card) + player.PlayedCommands.GetValueOrDefault(card);
     });
 
+    /// <summary>Deals the player these operations for the rest of the backend's day.</summary>
+    public static void SetDailyOperations(this Rig rig, string playerId, params (int Id, long Progress)[] operations) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Daily.Operations = [.. operations.Select(o => new DailyOperationDoc(o.Id, o.Progress))];
+        player.Daily.NextRefresh ??= DateTime.UtcNow.Date.AddDays(1);
+        db.Save(player);
+    });
+
+    /// <summary>The day's operations as the backend keeps them, with their swaps so far.</summary>
+    public static (List<(int Id, long Progress)> Operations, int Swaps) DailyOperations(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            var daily = db.Player(playerId)!.Daily;
+            return (daily.Operations.Select(o => (o.OperationId, o.Progress)).ToList(), daily.Refreshed);
+        });
+
+    /// <summary>A live-event operation's progress as the backend keeps it for the player.</summary>
+    public static long LiveProgress(this Rig rig, string playerId, string eventId, int operationId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            using var command = db.Command("SELECT progress FROM live_progress WHERE event_id = $a AND owner = $b AND operation_id = $c", eventId, playerId, operationId);
+            return command.ExecuteScalar() is long progress ? progress : 0;
+        });
+
+    /// <summary>Finishes a live-event operation for the player, its reward waiting as the backend leaves it.</summary>
+    public static void FinishLiveOperation(this Rig rig, string playerId, string eventId, int operationId, long target) => Write(rig, db =>
+    {
+        db.Run("INSERT INTO live_progress (event_id, owner, operation_id, progress) VALUES ($a, $b, $c, $d)", eventId, playerId, operationId, target);
+        var player = db.Player(playerId)!;
+        player.LiveRewardsWaiting.Add(new LiveRewardDoc(eventId, operationId));
+        db.Save(player);
+    });
+
+    public static int LiveRewardsWaiting(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LiveRewardsWaiting.Count);
+
+    /// <summary>The player's run in a challenge: wins and defeats, or none before entering.</summary>
+    public static (int Wins, int Losses)? ChallengeRun(this Rig rig, string playerId, string eventId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            Backend.Events.ChallengeRunQueries.ChallengeRun(db, eventId, playerId) is { } run ? (run.Wins, run.Losses) : ((int, int)?)null);
+
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();

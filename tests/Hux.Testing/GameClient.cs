@@ -21,10 +21,16 @@ public sealed class GameClient : IDisposable
     World.Scope scope;
 
     readonly string backendUrl;
+    readonly string serverKey;
     readonly Engine.Platform.ConnectionPolicy connections;
 
-    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null)
+    readonly IReadOnlyList<string> arguments;
+
+    GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null,
+        IReadOnlyList<string>? arguments = null, string serverKey = "")
     {
+        this.arguments = arguments ?? [];
+        this.serverKey = serverKey;
         DataFolder = dataFolder;
         this.ownsFolder = ownsFolder;
         this.backendUrl = backendUrl;
@@ -56,6 +62,7 @@ public sealed class GameClient : IDisposable
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
         BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
+        Arguments = arguments, ServerKey = serverKey,
     };
 
     /// <summary>A client of the rig's backend on a fresh player folder, for a player who has finished the tutorial.</summary>
@@ -63,7 +70,7 @@ public sealed class GameClient : IDisposable
     {
         var folder = NewFolder();
         Veterans.Seed(rig, folder);
-        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey);
     }
 
     /// <summary>A new player, as a fresh install signs in: the tutorial starts with the first battle.</summary>
@@ -99,6 +106,14 @@ public sealed class GameClient : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return new GameClient(folder, ownsFolder: true, backendUrl, configure, deepLink, connections);
+    }
+
+    /// <summary>The program started with server-role arguments (a sample scene's), on a fresh player folder and no backend.</summary>
+    public static GameClient WithArguments(IReadOnlyList<string> arguments, string serverKey = "")
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hux-client-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return new GameClient(folder, ownsFolder: true, "http://127.0.0.1:9", null, null, null, arguments, serverKey);
     }
 
     /// <summary>Closes the game as a player would and starts it again on the same folder.</summary>

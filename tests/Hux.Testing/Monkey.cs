@@ -25,8 +25,9 @@ namespace Hux.Testing;
 /// <param name="CardsDragged">cards of the hand dragged</param>
 /// <param name="Errors">each error the game logged, with how often (the first line of its text)</param>
 /// <param name="Fingerprint">a hash of every step taken: two runs of one seed that played alike have the same</param>
+/// <param name="Screens">every window it had in front of it, by name</param>
 public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches, int Pressed, int Typed, int CardsDragged,
-    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint);
+    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint, IReadOnlySet<string> Screens);
 
 /// <summary>
 /// A player who presses anything: a seeded run of random taps on whatever can be pressed (through
@@ -50,6 +51,7 @@ public sealed partial class Monkey : IDisposable
     readonly LinkedList<(string What, int Times)> trace = new();
     readonly Queue<string> log = new();
     readonly SortedDictionary<string, int> errors = new(StringComparer.Ordinal);
+    readonly SortedSet<string> screens = new(StringComparer.Ordinal);
     int battles, pressed, typed, dragged, exitTurn;
     ulong fingerprint = 14695981039346656037;
     bool wasInBattle;
@@ -96,6 +98,7 @@ public sealed partial class Monkey : IDisposable
         for (var step = 1; step <= steps; step++)
         {
             Guarded(RandomStep);
+            if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
             Guarded(() =>
             {
                 // Signed in, the player always has an id: every request of theirs names it.
@@ -104,7 +107,7 @@ public sealed partial class Monkey : IDisposable
             });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
         }
-        return new MonkeyRun(steps, battles, longest, Guarded(Balances), pressed, typed, dragged, errors, fingerprint);
+        return new MonkeyRun(steps, battles, longest, Guarded(Balances), pressed, typed, dragged, errors, fingerprint, screens);
     }
 
     T Guarded<T>(Func<T> act)

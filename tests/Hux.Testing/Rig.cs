@@ -35,10 +35,13 @@ public sealed class Rig : IAsyncDisposable
     /// <summary>The key a battle server presents to report the battles it hosts; the backend knows no other.</summary>
     public string ServerKey { get; private set; } = "";
 
-    /// <summary>Starts the backend; with a server key it also takes results from a battle server presenting it.</summary>
+    /// <summary>The key of a rig started without one: the clients' test store signs its receipts with it.</summary>
+    public const string DefaultServerKey = "rig-server-key-0123456789abcdef";
+
+    /// <summary>Starts the backend; it takes results from a battle server presenting the key, and receipts the key signed.</summary>
     public static async Task<Rig> StartAsync(string serverKey = "")
     {
-        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N"))) { ServerKey = serverKey };
+        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N"))) { ServerKey = serverKey.Length > 0 ? serverKey : DefaultServerKey };
         await rig.StartBackendAsync("http://127.0.0.1:0");
         return rig;
     }

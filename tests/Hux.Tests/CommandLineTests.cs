@@ -18,6 +18,8 @@ public class CommandLineTests
     [InlineData("--data", "--data needs a value")]
     [InlineData("-kivMasterPort", "-kivMasterPort needs a value")]
     [InlineData("--backend ftp://x", "--backend needs an http or https address")]
+    [InlineData("-kivLoadScene SocketTest -port", "-port needs a value")]
+    [InlineData("-kivLoadScene SocketTest -serverIp", "-serverIp needs a value")]
     public void A_wrong_argument_gets_one_line_that_names_it(string args, string expected)
     {
         CommandLine.Parse(args.Split(' '), out var error);
@@ -25,6 +27,17 @@ public class CommandLineTests
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void The_samples_arguments_are_server_role_arguments_and_the_help_shows_the_way_in()
+    {
+        string[] args = ["-kivLoadScene", "SocketTest", "-startServer", "-startClient", "-useWs", "-useTessel", "-sendMessages", "-port", "7777", "-serverIp", "127.0.0.1", "-spawnZones"];
+        var line = CommandLine.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(args, line.ServerRoleArguments);
+        Assert.Contains("-kivLoadScene KivSamples", CommandLine.Usage);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ internal static class ChestRoutes
         routes.Get("/chest/begin_battle_chest_unlock/{id}/{slot}", Access.Player, BeginUnlock, writes: true);
         routes.Get("/chest/gems_open_battle_chest/{id}/{slot}", Access.Player, GemSkip, writes: true);
         routes.Get("/chest/battle_chest_open/{id}/{slot}", Access.Player, OpenBattleChest, writes: true);
-        routes.Get("/chest/open_v2/{id}/{chest}", Access.Player, OpenBought, writes: true);
+        routes.Get("/chest/open_v2/{id}/{chest}", Access.Player, c => Once.Run(c, OpenById), writes: true);
         routes.Get("/chest/daily", Access.Open, Daily);
     }
 
@@ -146,13 +146,16 @@ internal static class ChestRoutes
     }
 
     /// <summary>
-    /// Chests opened by id. Only those with a price in gems or gold open here, paid on the spot; free, daily,
-    /// company, season and event chests belong to features of their own and are refused.
+    /// Chests opened by id: those with a price in gems or gold, paid on the spot, and the free and daily chests,
+    /// taken from their stacks (a daily chest also holds the card its day of the calendar shows). Company,
+    /// season and event chests belong to features of their own and are refused. A store chest's open may carry
+    /// the client's own id for it ("request" in the query), so a retry after a lost reply is not paid twice.
     /// </summary>
-    static JsonNode OpenBought(Call call)
+    static JsonNode OpenById(Call call)
     {
         var chest = call.Services.Chests.Chest(call.Route("chest")) ?? throw new Refusal(NoChest);
         var player = call.Player();
+        string? extra = null;
         switch (chest.Kind)
         {
             case "GEMS":
@@ -163,10 +166,24 @@ internal static class ChestRoutes
                 if (player.Gold < chest.Price) throw new Refusal("Not enough gold to open");
                 player.Gold -= chest.Price;
                 break;
+            case "FREE":
+                Rewards.ChestStacks.Take(call, Rewards.ChestStacks.FreeKey);
+                break;
+            case "DAILY":
+                Rewards.ChestStacks.Take(call, Rewards.ChestStacks.DailyKey);
+                extra = Rewards.RewardRoutes.CardOfDay(call.Defs, player.DailyChests.Opened);
+                break;
             default:
                 throw new Refusal("This chest cannot be opened here");
         }
-        return Pay(call, chest, player.Medals);
+        var reply = Pay(call, chest, player.Medals, extra: extra);
+        if (chest.Kind is "FREE" or "DAILY")
+        {
+            reply["free_chest"] = Rewards.ChestStacks.Record(call.Services, player, Rewards.ChestStacks.FreeKey);
+            reply["daily_chest"] = Rewards.ChestStacks.Record(call.Services, player, Rewards.ChestStacks.DailyKey);
+            reply["chests_opened"] = new JsonObject { ["DAILY"] = player.DailyChests.Opened };
+        }
+        return reply;
     }
 
     static JsonNode Daily(Call call)
@@ -176,11 +193,17 @@ internal static class ChestRoutes
     }
 
     /// <summary>Pays a chest's roll and answers what the client shows and the balances and cards it then holds.</summary>
-    static JsonNode Pay(Call call, ChestDef chest, long medals, int? battleSlot = null)
+    public static JsonObject Pay(Call call, ChestDef chest, long medals, int? battleSlot = null, string? extra = null)
     {
         var player = call.Player();
         var random = call.Services.Options.Random;
         var cards = call.Services.Chests.Roll(chest, medals, random);
+        if (extra is not null && call.Defs.Card(extra) is not null)
+        {
+            var at = cards.FindIndex(c => c.Card == extra);
+            if (at >= 0) cards[at] = (extra, cards[at].Amount + 1);
+            else cards.Add((extra, 1));
+        }
         if (cards.Count == 0) throw new Refusal("The chest holds no cards at this score");
         var gold = chest.GoldMax > chest.GoldMin ? random.Next(chest.GoldMin, chest.GoldMax + 1) : chest.GoldMin;
         var gems = chest.GemsMax > chest.GemsMin ? random.Next(chest.GemsMin, chest.GemsMax + 1) : chest.GemsMin;
@@ -188,12 +211,9 @@ internal static class ChestRoutes
         player.Gems = Amounts.Add(player.Gems, gems);
 
         var bundle = new JsonArray();
-        var owned = call.Db.Cards(call.PlayerId);
         foreach (var (card, amount) in cards)
         {
-            // A card seen for the first time is the card itself; the rest of the pile are its spare copies.
-            if (owned.FirstOrDefault(c => c.Card == card) is { } have) call.Db.Update(have with { Amount = have.Amount + amount });
-            else call.Db.Insert(new CardRow(Ids.New(), call.PlayerId, card, 1, amount - 1, IsNew: true));
+            CardGrant.Add(call, card, amount);
             bundle.Add(new JsonObject { [card.Contains("COMMAND", StringComparison.Ordinal) ? "command" : "unit"] = card, ["amount"] = amount });
         }
         if (battleSlot is { } slotId)

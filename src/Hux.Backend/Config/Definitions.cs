@@ -34,11 +34,18 @@ internal sealed class Definitions
         foreach (var battle in tables.Parse("/campaign") as JsonArray ?? [])
             if (battle.Int("battle_index") is { } index)
                 campaign[index] = new CampaignBattle(index, battle.Int("winGold") ?? 0, battle.Int("winGems") ?? 0, battle.Int("second_winGold") ?? 0);
-        DailyOperationIds = [.. (config.GetValueOrDefault("DAILY_OPERATIONS") as JsonArray ?? [])
-            .Select(o => o.Int("operationId") ?? -1).Where(id => id != -1).Distinct()];
+        foreach (var op in config.GetValueOrDefault("DAILY_OPERATIONS") as JsonArray ?? [])
+            if ((op.Int("operationId") ?? -1) is var id and not -1 && !dailyOperations.ContainsKey(id))
+                dailyOperations[id] = new DailyOperationDef(id, Math.Max(1, op.Int("requirement_how_many_times") ?? 1),
+                    op.Int("reward_amount") ?? 0, (op.Text("reward_type") ?? "").ToUpperInvariant());
+        DailyOperationIds = [.. dailyOperations.Keys];
     }
 
+    private readonly Dictionary<int, DailyOperationDef> dailyOperations = [];
+
     public IReadOnlyList<int> DailyOperationIds { get; }
+
+    public DailyOperationDef? DailyOperation(int id) => dailyOperations.GetValueOrDefault(id);
 
     public Ranks.MedalLadder MedalLadder { get; }
 
@@ -69,9 +76,9 @@ internal sealed class Definitions
 
     public int VipDailyGems => config.GetValueOrDefault("VIP_PARAMETERS").Int("VIP_DAILY_GEM_REWARD_AMOUNT") ?? 100;
 
-    public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
-
     public IEnumerable<CardDef> Cards => cards.Values;
+
+    public IEnumerable<CardDef> Officers => cards.Values.Where(c => c.Kind == CardKind.Officer);
 
     /// <summary>The highest player level the rank table holds; 1 without one.</summary>
     public int TopLevel => ranks.Count == 0 ? 1 : ranks.Keys.Max();
@@ -195,3 +202,6 @@ internal sealed class Definitions
         }
     }
 }
+
+/// <summary>A daily operation as the backend needs it: how many times it asks for its deed, and what it pays.</summary>
+internal sealed record DailyOperationDef(int Id, int Target, int Reward, string Currency);

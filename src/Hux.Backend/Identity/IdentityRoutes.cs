@@ -42,7 +42,8 @@ internal static class IdentityRoutes
     {
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
-            ? PlayerRecord.Build(player, token)
+            && !Rewards.LoginReward.Due(player, call.Now)
+            ? PlayerRecord.Build(player, token, call.Services)
             : null;
     }
 
@@ -62,7 +63,12 @@ internal static class IdentityRoutes
             MatchRoutes.SettleAbandoned(call, id);
             player = call.Db.Player(id)!;
             var token = call.Header("x-token");
-            if (Tokens.Holds(call.Db, call.Services, token, id)) return PlayerRecord.Build(player, token);
+            if (Tokens.Holds(call.Db, call.Services, token, id))
+            {
+                // A reload keeps its session, but the day's first sign-in pays the login reward all the same.
+                if (Rewards.LoginReward.Due(player, call.Now)) { Rewards.LoginReward.Grant(call, player); call.Db.Save(player); }
+                return PlayerRecord.Build(player, token, call.Services);
+            }
         }
         else
         {
@@ -71,8 +77,9 @@ internal static class IdentityRoutes
             StarterKit.Complete(call.Db, call.Defs, player);
         }
         player.Sessions++;
+        Rewards.LoginReward.Grant(call, player);
         call.Db.Save(player);
-        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id));
+        return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Services);
     }
 
     /// <summary>The device's own name, sent in "x-devname" at the first sign-in; none when it is not a name the game allows.</summary>

@@ -40,6 +40,10 @@ internal static class StarterKit
             Gold = Gold,
             Gems = Gems,
             TutorialState = FirstTutorialState,
+            // The starter kit is the first day's welcome: the login rewards start on the next day's sign-in.
+            LoginReward = new Rewards.LoginRewardDoc { Last = DateOnly.FromDateTime(now) },
+            FreeChests = new Rewards.StackDoc { Stack = 1, Since = now },
+            DailyChests = new Rewards.StackDoc { Stack = 1, Since = now },
         };
     }
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Hux.Backend.Events;
 using Hux.Backend.Identity;
 using Hux.Backend.Wire;
 
@@ -18,13 +19,15 @@ internal static class MatchRoutes
 {
     public const string ServerKeyHeader = "x-server-key";
 
+    /// <summary>The battles of a challenge event: their results count into the player's run as they are paid.</summary>
+    const string LiveEvents = "LIVE_EVENTS";
+
     static readonly FrozenSet<string> Categories = new[] { "RankedMatch", "RankedBotMatch", "CampaignMatch", "Tutorial", "FRIENDLY_PVP", "LIVE_EVENTS", "none" }.ToFrozenSet();
 
     public static void Map(Pipeline routes)
     {
         routes.Post("/matchmanager/start/", Access.Open, Start);
         routes.Post("/matchmanager/end/{id?}", Access.Open, End);
-        routes.Post("/challenge_event/setWinStats", Access.Open, WinStats);
         routes.Post("/player/updateDailyOperations/{id}", Access.Player, DailyOperations);
     }
 
@@ -96,6 +99,7 @@ internal static class MatchRoutes
             var player = call.Db.Player(playerId)!;
             var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs);
             call.Db.Save(player);
+            if (match.Category == LiveEvents) call.Db.CountChallengeBattle(playerId, match.Started, won: false, call.Now);
             match.Ended = call.Now;
             match.Reply = new JsonObject { ["loser"] = paid, ["players_stats"] = new JsonArray(), ["is_rematch"] = match.IsRematch }.ToJsonString();
             Store(call, match);
@@ -129,6 +133,8 @@ internal static class MatchRoutes
                 paid["chest"] = Chest(player);
             }
             call.Db.Save(player);
+            if (match.Category == LiveEvents)
+                call.Db.CountChallengeBattle(playerId, match.Started, outcome == MatchRewards.Outcome.Tie ? null : outcome == MatchRewards.Outcome.Win, call.Now);
             var side = outcome == MatchRewards.Outcome.Win ? "winner" : "loser";
             // Players who share a side read one object: a count that differs between them is left out, and
             // each program keeps its own until the player's record next comes.
@@ -173,16 +179,6 @@ internal static class MatchRoutes
         return Chests.ChestRoutes.Award(player) is { } slot
             ? new JsonObject { ["chestId"] = slot.ChestId, ["slotId"] = slot.SlotId }
             : new JsonObject { ["chestId"] = next, ["msg"] = "every chest slot is taken" };
-    }
-
-    /// <summary>No live event runs on this backend, so a challenge result has nothing to count toward.</summary>
-    static JsonNode WinStats(Call call)
-    {
-        var sender = Sender(call);
-        var bundle = Bundle(call);
-        var player = bundle["playerId"] is JsonValue value && value.TryGetValue<string>(out var id) ? id : "";
-        if (sender is not null && sender != player) throw new Refusal("a player reports only their own challenge result");
-        return new JsonObject { ["ok"] = true };
     }
 
     /// <summary>Progress is absolute: an operation takes the reported value, never going back.</summary>

@@ -26,24 +26,19 @@ internal static class OperationRoutes
         routes.Get("/player/checkDailyOperations/{id}", Access.Player, Daily, writes: true);
         routes.Get("/player/checkLiveOps/{id}", Access.Player, LiveOps);
         routes.Get("/player/setFTUEmessages/{id}", Access.Player, FirstTimeMessages, writes: true);
-        routes.Post("/live_event_operation/getEventWithId", Access.Token, EventWithId, writes: false);
-        routes.Post("/live_event_operation/getProgression", Access.Token, Progression, writes: false);
+        routes.Post("/player/swapDailyOperationV2/{id}", Access.Player, Swap);
+        routes.Post("/player/completeDailyOperation/{id}", Access.Player, Complete);
     }
 
     private static JsonNode Daily(Call call)
     {
         var player = call.Player();
+        // A player's very first operations are no renewal: only a new day's deal is news for the digest.
+        var dealtBefore = player.Daily.NextRefresh is not null;
+        var dealt = Roll(call, player.Daily);
+        if (dealt) call.Save();
+        var reset = dealt && dealtBefore;
         var daily = player.Daily;
-        var reset = daily.NextRefresh is not { } next || call.Now >= next;
-        if (reset)
-        {
-            var ids = call.Defs.DailyOperationIds.ToArray();
-            call.Services.Options.Random.Shuffle(ids);
-            daily.Operations = [.. ids.Take(DailySlots).Select(id => new DailyOperationDoc(id, 0))];
-            daily.Refreshed = 0;
-            daily.NextRefresh = Dates.NextMidnight(call.Now);
-            call.Save();
-        }
         return new JsonObject
         {
             ["operationData"] = new JsonObject
@@ -53,6 +48,109 @@ internal static class OperationRoutes
                 ["operations"] = new JsonArray([.. daily.Operations.Select(o => new JsonObject { ["operationId"] = o.OperationId, ["progress"] = o.Progress })]),
             },
             ["dailyReset"] = reset,
+        };
+    }
+
+    /// <summary>Deals the day's operations and swaps once the last day's have run out; whether it did.</summary>
+    private static bool Roll(Call call, DailyDoc daily)
+    {
+        if (daily.NextRefresh is { } next && call.Now < next) return false;
+        var ids = call.Defs.DailyOperationIds.ToArray();
+        call.Services.Options.Random.Shuffle(ids);
+        daily.Operations = [.. ids.Take(DailySlots).Select(id => new DailyOperationDoc(id, 0))];
+        daily.Refreshed = 0;
+        daily.LastSwap = null;
+        daily.NextRefresh = Dates.NextMidnight(call.Now);
+        return true;
+    }
+
+    /// <summary>An operation not among the player's, to take a slot's place: none of those held, nor the one leaving.</summary>
+    private static int Fresh(Call call, DailyDoc daily, int leaving)
+    {
+        var free = call.Defs.DailyOperationIds.Where(id => id != leaving && daily.Operations.All(o => o.OperationId != id)).ToArray();
+        if (free.Length == 0) throw new Refusal("there is no other operation to deal");
+        return free[call.Services.Options.Random.Next(free.Length)];
+    }
+
+    /// <summary>
+    /// Swaps one of the day's operations for another, at the configured price, twice a day at most. The
+    /// swap a lost reply made is answered again when its operation is sent once more, and charged once.
+    /// </summary>
+    private static JsonNode Swap(Call call)
+    {
+        var player = call.Player();
+        var daily = player.Daily;
+        if (Roll(call, daily)) call.Save();
+        var missionId = call.Body.Bundle().Int("missionId") ?? -1;
+        var slot = daily.Operations.FindIndex(o => o.OperationId == missionId);
+        if (slot < 0)
+        {
+            if (daily.LastSwap is { } last && last.Left == missionId) return SwapReply(player, last.Slot);
+            throw new Refusal("the operation is not one of today's");
+        }
+        if (daily.Refreshed >= SwapsPerDay) throw new Refusal("no swaps are left today");
+        var (amount, currency) = SwapPrice(call);
+        switch (currency)
+        {
+            case "gems" when player.Gems >= amount: player.Gems -= amount; break;
+            case "gold" when player.Gold >= amount: player.Gold -= amount; break;
+            default: throw new Refusal("not enough to pay the swap");
+        }
+        daily.Operations[slot] = new DailyOperationDoc(Fresh(call, daily, missionId), 0);
+        daily.Refreshed++;
+        daily.LastSwap = new DailySwapDoc(missionId, slot);
+        call.Save();
+        return SwapReply(player, slot);
+    }
+
+    private static JsonObject SwapReply(PlayerDoc player, int slot) => new()
+    {
+        ["operationData"] = new JsonObject
+        {
+            ["slotIndex"] = slot,
+            ["operations_refreshed"] = player.Daily.Refreshed,
+            ["operationData"] = new JsonObject
+            {
+                ["operationId"] = player.Daily.Operations[slot].OperationId,
+                ["progress"] = player.Daily.Operations[slot].Progress,
+            },
+        },
+        ["gold_balance"] = player.Gold,
+        ["gems_balance"] = player.Gems,
+    };
+
+    public const int SwapsPerDay = 2;
+
+    private static (int Amount, string Currency) SwapPrice(Call call) => call.Defs.Config("DAILY_OPERATION_SWAP_COST") is JsonObject cost
+        ? (cost.Int("amount") ?? 50, (cost.Text("type") ?? "gems").ToLowerInvariant())
+        : (50, "gems");
+
+    /// <summary>
+    /// Pays a finished operation's reward and deals a new one in its slot. An operation no longer held (its
+    /// reward paid, or swapped away) pays nothing: "didComplete" false, with the balances as they stand.
+    /// </summary>
+    private static JsonNode Complete(Call call)
+    {
+        var player = call.Player();
+        var daily = player.Daily;
+        var operationId = call.Body.Bundle().Int("operationId") ?? -1;
+        var slot = daily.Operations.FindIndex(o => o.OperationId == operationId);
+        if (slot < 0)
+            return new JsonObject { ["msg"] = "the operation is not one of today's", ["didComplete"] = false, ["gold_balance"] = player.Gold, ["gems_balance"] = player.Gems };
+        var definition = call.Defs.DailyOperation(operationId) ?? throw new Refusal("unknown operation");
+        if (daily.Operations[slot].Progress < definition.Target) throw new Refusal("the operation is not finished");
+        Events.Rewards.Pay(player, definition.Currency, definition.Reward);
+        daily.Operations[slot] = new DailyOperationDoc(Fresh(call, daily, operationId), 0);
+        call.Save();
+        return new JsonObject
+        {
+            ["didComplete"] = true,
+            ["reward"] = definition.Reward,
+            ["reward_type"] = definition.Currency,
+            ["slotIndex"] = slot,
+            ["operationData"] = new JsonObject { ["operationId"] = daily.Operations[slot].OperationId, ["progress"] = 0 },
+            ["gold_balance"] = player.Gold,
+            ["gems_balance"] = player.Gems,
         };
     }
 
@@ -73,24 +171,5 @@ internal static class OperationRoutes
             call.Save();
         }
         return new JsonObject { ["ok"] = true };
-    }
-
-    /// <summary>No live event is running on this backend, so none can be looked up.</summary>
-    private static JsonNode EventWithId(Call call)
-    {
-        CheckSender(call);
-        throw new Refusal("unknown live event");
-    }
-
-    private static JsonNode Progression(Call call)
-    {
-        CheckSender(call);
-        return new JsonObject { ["msg"] = new JsonObject { ["error"] = "live event not active" } };
-    }
-
-    /// <summary>These paths carry the player in the body; it must be the token's own.</summary>
-    private static void CheckSender(Call call)
-    {
-        if (call.Body.Bundle().Text("playerId") != call.PlayerId) throw new Refusal("the request names another player");
     }
 }

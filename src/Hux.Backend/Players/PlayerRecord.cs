@@ -11,7 +11,7 @@ namespace Hux.Backend.Players;
 /// </summary>
 internal static class PlayerRecord
 {
-    public static JsonObject Build(PlayerDoc p, string token)
+    public static JsonObject Build(PlayerDoc p, string token, BackendServices services)
     {
         var record = new JsonObject
         {
@@ -56,6 +56,10 @@ internal static class PlayerRecord
             ["sfx"] = p.Sfx,
         };
         if (p.LatestNews is { } news) record["latest_news_recieved"] = Dates.Text(news);
+        record["free_chest"] = Rewards.ChestStacks.Record(services, p, Rewards.ChestStacks.FreeKey);
+        record["daily_chest"] = Rewards.ChestStacks.Record(services, p, Rewards.ChestStacks.DailyKey);
+        record["chests_opened"] = new JsonObject { ["DAILY"] = p.DailyChests.Opened };
+        record["login_reward"] = Rewards.LoginReward.Record(p);
         if (p.AdGemsClaimed is { } claimed) record["ad_gems_claimed"] = Dates.Text(claimed);
         return record;
     }

@@ -16,7 +16,7 @@ internal static class SaveRoutes
 {
     private const long FloatExact = Amounts.Max;
     // The tutorial's states in their order: a save moves a player along them, never back.
-    private static readonly string[] TutorialStates =
+    private static System.Collections.Immutable.ImmutableArray<string> TutorialStates { get; } =
     [
         "None", "TutorialFirstBattle", "TutorialMainMenu", "TutorialUnitUpgrade", "TutorialCampaignMenu",
         "TutorialFirstCampaignBattle", "TutorialFirstActCompletion", "TutorialFinished",
@@ -33,7 +33,7 @@ internal static class SaveRoutes
         var bundle = call.Body.Bundle();
         var p = call.Player();
         if (bundle.Number("golden_keys") is { } keys) p.GoldenKeys = Clamp(keys, FloatExact);
-        if (bundle.Text("tutorial_state") is { } state && Array.IndexOf(TutorialStates, state) > Array.IndexOf(TutorialStates, p.TutorialState))
+        if (bundle.Text("tutorial_state") is { } state && TutorialStates.IndexOf(state) > TutorialStates.IndexOf(p.TutorialState))
             p.TutorialState = state;
         // The campaign moves on with the battles the backend pays; a save brings no more than the step
         // past the tutorial's battles, and never takes progress away.

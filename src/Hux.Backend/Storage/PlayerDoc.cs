@@ -9,6 +9,8 @@ internal sealed class PlayerDoc
     /// <summary>The one free rename of a new player has been used.</summary>
     public bool NameChosen { get; set; }
     public string Country { get; set; } = "-";
+    /// <summary>The id of the company the player belongs to; empty without one.</summary>
+    public string Clan { get; set; } = "";
     /// <summary>A seeded rival: listed in toplists, rooms and companies, never signed in, no device and no token.</summary>
     public bool Rival { get; set; }
     public DateTime Created { get; set; }
@@ -72,6 +74,13 @@ internal sealed class PlayerDoc
     public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
+
+    public Rewards.StackDoc FreeChests { get; set; } = new();
+    public Rewards.StackDoc DailyChests { get; set; } = new();
+    public Rewards.AdChestsDoc AdChests { get; set; } = new();
+    public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
+    public Discounts.DiscountDoc Discount { get; set; } = new();
+    public Shop.OffersDoc Offers { get; set; } = new();
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>
@@ -108,7 +117,11 @@ internal sealed class DailyDoc
     public DateTime? NextRefresh { get; set; }
     public int Refreshed { get; set; }
     public List<DailyOperationDoc> Operations { get; set; } = [];
+    /// <summary>The day's last swap: a resent copy of it is answered again rather than refused.</summary>
+    public DailySwapDoc? LastSwap { get; set; }
 }
+
+internal sealed record DailySwapDoc(int Left, int Slot);
 
 internal sealed record DailyOperationDoc(int OperationId, long Progress);
 

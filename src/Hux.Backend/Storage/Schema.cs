@@ -45,6 +45,12 @@ internal static class Schema
     public static IReadOnlyList<string> Features =>
     [
         World.WorldSeed.Tables,
+        Wire.Once.Tables,
+        Shop.StoreRoutes.Tables,
+        Coupons.CouponRoutes.Tables,
         World.RivalQueries.Tables,
+        Events.EventRota.Tables,
+        Events.LiveEventRoutes.Tables,
+        Events.ChallengeRunQueries.Tables,
     ];
 }

@@ -24,6 +24,12 @@ internal sealed class Call(BackendServices services, Session db, string playerId
 
     public string Route(string name) => request.RouteValues[name] as string ?? "";
 
+    /// <summary>A value of the address's query, empty when it has none.</summary>
+    public string Query(string name) => request.Query[name].ToString();
+
+    /// <summary>The address's path, as the route matched it.</summary>
+    public string Path => request.Path.Value ?? "";
+
     public PlayerDoc Player() => player ??= db.Player(playerId) ?? throw new Refusal("unknown player");
 
     /// <summary>Writes the player document back; the request's transaction commits it with everything else.</summary>

@@ -33,6 +33,8 @@ internal static class WorldSeed
     public static IReadOnlyList<IWorldPart> Parts(BackendOptions options) =>
     [
         new RivalsPart(options.Rivals),
+        new Coupons.CouponSeed(),
+        new Events.EventRota(),
     ];
 
     public static Task RunAsync(BackendServices services, CancellationToken ct) => RunAsync(services, Parts(services.Options), ct);

@@ -49,6 +49,19 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
 
+    /// <summary>
+    /// A steering axis from the keyboard, -1 to 1: "Horizontal" is Left/A against Right/D and "Vertical"
+    /// Down/S against Up/W; any other name reads 0.
+    /// </summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => Pair(Key.Right, Key.D) - Pair(Key.Left, Key.A),
+        "Vertical" => Pair(Key.Up, Key.W) - Pair(Key.Down, Key.S),
+        _ => 0,
+    };
+
+    float Pair(Key arrow, Key letter) => GetKey(arrow) || GetKey(letter) ? 1 : 0;
+
     /// <summary>Escape is the back button.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 

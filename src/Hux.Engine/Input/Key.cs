@@ -21,4 +21,8 @@ public enum Key
     RightControl,
     V,
     C,
+    W,
+    A,
+    S,
+    D,
 }

@@ -89,8 +89,13 @@ public abstract class CurrencyCollectionSequence<T> : BaseWindow<T> where T : Cu
     /// <summary>The end of the flight: the window closes.</summary>
     public void DisableOnFinish()
     {
-        if (SceneObject.Exists()) Close();
+        if (!SceneObject.Exists()) return;
+        Close();
+        Finished();
     }
+
+    /// <summary>What follows the flight.</summary>
+    protected virtual void Finished() { }
 
     protected static SceneObject BuildStage<TWindow>(out TWindow window, out RectTransform stage) where TWindow : BaseWindow, new()
     {
@@ -125,6 +130,14 @@ public sealed class GemCollectionSequence : CurrencyCollectionSequence<GemCollec
     protected override AudioClip? Sound(AudioManager audio) => audio.gemCollectSequence;
 
     protected override RectTransform? Counter => TopMenu.Instance?.GemsPill?.SceneObject.Transform as RectTransform;
+
+    // A new membership's welcome rubies lead on to its calendar of daily rewards.
+    protected override void Finished()
+    {
+        if (!Profile.VipMembershipManager.HasBoughtNewVipMembership) return;
+        Profile.VipMembershipManager.HasBoughtNewVipMembership = false;
+        Rewards.VipDailyRewardPanel.Show();
+    }
 
     internal static SceneObject Build()
     {

@@ -17,7 +17,8 @@ namespace Hux.Game.Economy;
 /// <summary>
 /// The one window for anything that costs more than the player holds. Missing gold is offered for rubies at
 /// the tables' rate, and once bought the window closes and runs what its caller gave it (the upgrade that
-/// needed the gold, tried again); missing rubies can only be named, since rubies are not sold here.
+/// needed the gold, tried again); missing rubies are offered as the first ruby pack of the shop that covers
+/// them, bought through the store.
 /// </summary>
 public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog>
 {
@@ -29,6 +30,12 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
     /// <summary>The gold shortage turned into a ruby shortage because the rubies did not suffice; the gold it began with.</summary>
     public bool InitialGoldPurchaseGoal;
     public int InitialGoldCost;
+
+    /// <summary>Set by a caller buying a store chest: once the rubies are bought, the chest is paid and opened.</summary>
+    public bool gemsForChestBuy;
+    public string chestId = "";
+    public string? productId;
+    int _gainGemsForChestBuyValue;
 
     bool buying;
     Action? afterPurchase;
@@ -52,19 +59,29 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
 
     public void Refresh()
     {
+        if (!Shop.Store.IsReady) return;
         var noun = currencyType == InGameCurrency.GEMS ? World.Text.Get("Hux/RUBIES") : World.Text.Get("Hux/CURRENCY_" + currencyType);
         if (headerLabel is not null) headerLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/NOT_ENOUGH_CURRENCY"), noun);
         var gold = currencyType == InGameCurrency.GOLD;
+        productId = gold ? null : ConfigData.GetIapConfig().GetLowestSufficientProduct(currencyType, cost);
+        var sold = gold || productId is not null;
         if (contentLabel is not null)
-            contentLabel.Text = World.Text.Get(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
-        resourceGainedLabel?.SceneObject.SetActive(gold);
-        buyButton?.SceneObject.SetActive(gold);
-        if (!gold) return;
+            contentLabel.Text = World.Text.Get(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : sold ? "Hux/NOT_ENOUGH_GEMS_PACK" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
+        resourceGainedLabel?.SceneObject.SetActive(sold);
+        buyButton?.SceneObject.SetActive(sold);
+        if (buyButton is not null) buyButton.Interactable = true;
+        if (!gold)
+        {
+            if (productId is null || ConfigData.GetIapConfig().GetConfigData(productId) is not { } pack) return;
+            _gainGemsForChestBuyValue = pack.Reward;
+            if (buttonLabel is not null) buttonLabel.Text = Shop.Store.PriceText(productId);
+            if (resourceGainedLabel is not null) resourceGainedLabel.Text = "+" + pack.Reward.ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
+            return;
+        }
         var missing = MissingGold;
         if (resourceGainedLabel is not null) resourceGainedLabel.Text = "+" + missing.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
         if (buttonLabel is not null)
             buttonLabel.Text = GameConfig.GetCurrencyValueInGems(InGameCurrency.GOLD, missing).ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
-        if (buyButton is not null) buyButton.Interactable = true;
     }
 
     protected override void OnCreate()
@@ -76,8 +93,60 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
 
     public void OnCurrencyBuyClick()
     {
-        if (currencyType != InGameCurrency.GOLD || buying) return;
-        OnPurchaseGold(MissingGold);
+        if (buying || currencyType == InGameCurrency.NONE) return;
+        if (currencyType == InGameCurrency.GOLD) { OnPurchaseGold(MissingGold); return; }
+        if (productId is null || Shop.PurchaseManager.IsPurchasing) return;
+        Shop.PurchaseManager.BuyProduct(productId, currencyType);
+        if (!Shop.PurchaseManager.IsPurchasing) return;
+        // What follows the rubies waits for the store; a failed or cancelled purchase leaves none of it behind.
+        Shop.PurchaseManager.OnPurchaseFailed += ForgetPurchase;
+        if (gemsForChestBuy)
+        {
+            gemsForChestBuy = false;
+            var chest = chestId;
+            var price = cost;
+            OnCloseClick();
+            pending.Add(() => PayChestCost(chest, price));
+        }
+        else if (InitialGoldPurchaseGoal) pending.Add(BuyRubyForGold);
+        Shop.PurchaseManager.OnPurchaseSucceeded += RunPurchased;
+    }
+
+    readonly List<Action> pending = [];
+
+    void RunPurchased()
+    {
+        var then = pending.ToList();
+        ForgetPurchase();
+        foreach (var step in then) step();
+    }
+
+    void ForgetPurchase()
+    {
+        Shop.PurchaseManager.OnPurchaseSucceeded -= RunPurchased;
+        Shop.PurchaseManager.OnPurchaseFailed -= ForgetPurchase;
+        pending.Clear();
+    }
+
+    /// <summary>
+    /// The rubies for a store chest were bought: the chest opens and its price leaves the counter. The pack's
+    /// rubies are already counted, from the balance the store's purchase answered.
+    /// </summary>
+    static void PayChestCost(string chestId, int price)
+    {
+        if (chestId.ToLowerInvariant().Contains("store_chest_1", StringComparison.Ordinal))
+            ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.PURCHASE_BATTALION_CHEST, 1);
+        ChestUnlockSequence.Show(ConfigData.GetChestConfig().GetChestData(chestId), localCharge: price);
+    }
+
+    /// <summary>The rubies that the gold needed were bought: the window offers the gold again, now payable.</summary>
+    void BuyRubyForGold()
+    {
+        if (!SceneObject.Exists()) return;
+        currencyType = InGameCurrency.GOLD;
+        cost = InitialGoldCost;
+        InitialGoldPurchaseGoal = false;
+        Refresh();
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Text;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;

@@ -1,5 +1,7 @@
 using System.Collections;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;

@@ -1,4 +1,6 @@
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.GameData;
 

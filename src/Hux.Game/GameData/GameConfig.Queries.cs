@@ -3,6 +3,8 @@ using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
 using Hux.Game.Progression;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.GameData;
 

@@ -5,6 +5,8 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.GameData;

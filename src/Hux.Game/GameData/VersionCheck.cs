@@ -2,6 +2,8 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.GameData;

@@ -75,7 +75,7 @@ public sealed class ProfileLinks
     public Action<string, string> ShowBannedScreen { get; set; } = static (_, _) => { };
 
     /// <summary>The live-event operation of that id that the live-event manager has loaded, or none.</summary>
-    public Func<int, Pending.DailyOperation?> LoadedLiveEventOperation { get; set; } = static _ => null;
+    public Func<int, Progression.Events.LiveEventOperation?> LoadedLiveEventOperation { get; set; } = static _ => null;
 
     /// <summary>The server-corrected current UTC time.</summary>
     public Func<DateTime> UtcNow { get; set; } = static () => JqNetworkManager.UtcNow;

@@ -5,6 +5,8 @@ using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

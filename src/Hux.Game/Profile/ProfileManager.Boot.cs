@@ -3,6 +3,8 @@ using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

@@ -5,6 +5,8 @@ using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using R3;
 
 namespace Hux.Game.Profile;
@@ -29,7 +31,7 @@ public sealed partial class ProfileManager
     {
         public readonly DailyOperations Daily = new();
         public readonly List<LiveEventRewardWait> WaitingLiveEvents = [];
-        public readonly List<DailyOperation> Claimable = [];
+        public readonly List<LiveEventOperation> Claimable = [];
         public readonly List<LiveEventRewardWait> OldList = [];
         public int ResponsesRequired, InfoResponsesReceived, ProgressionResponsesReceived, Misses;
         public readonly ReactiveProperty<bool> Loaded = new(false);
@@ -40,7 +42,7 @@ public sealed partial class ProfileManager
     public static DailyOperations dailyOperations => O.Daily;
     public static List<LiveEventRewardWait> waitingLiveEvents => O.WaitingLiveEvents;
     public static ReactiveProperty<bool> IsDailyOperationsLoaded => O.Loaded;
-    public static List<DailyOperation> _claimableLiveOperations => O.Claimable;
+    public static List<LiveEventOperation> _claimableLiveOperations => O.Claimable;
     public static List<LiveEventRewardWait> _oldList => O.OldList;
     public static int _liveOpsResponsesRequired => O.ResponsesRequired;
     public static int _liveOpsInfoResponsesReceived => O.InfoResponsesReceived;
@@ -184,7 +186,7 @@ public sealed partial class ProfileManager
         var name = text("LiveOperations/" + id + "_NAME");
         var description = text("LiveOperations/" + id + "_DESCRIPTION");
         // The definition as the event gives it (requirement, comparison, target, reward), under the local texts when there are any.
-        var operation = new DailyOperation(matched) { id = matched.GetInt("operationId", 0) };
+        var operation = LiveEventOperation.From(matched, wait.eventId);
         if (name.Length > 0) operation.name = name;
         if (description.Length > 0) operation.description = description;
         O.Claimable.Add(operation);
@@ -213,11 +215,10 @@ public sealed partial class ProfileManager
         if (o.ProgressionResponsesReceived + o.Misses == o.ResponsesRequired) ClaimLiveOpsRewards();
     }
 
+    /// <summary>Opens the claim of the waiting rewards whose operations are finished; each shown row leaves the waiting list.</summary>
     public void ClaimLiveOpsRewards()
     {
-        OperationsInfoDialog.Show(_claimableLiveOperations);
-        foreach (var shown in OperationsInfoDialog.Shown ?? [])
-            waitingLiveEvents.RemoveAll(wait => wait.operationId == shown.id);
+        if (_claimableLiveOperations.Any(op => op.IsCompleted())) OperationsInfoDialog.Show(_claimableLiveOperations.ToList());
     }
 
     private static void SendLiveEvent(string path, string eventId, Action<string> callback)

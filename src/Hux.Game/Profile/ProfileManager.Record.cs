@@ -5,6 +5,8 @@ using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.Tutorial;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

@@ -2,6 +2,8 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

@@ -3,6 +3,8 @@ using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.Tutorial;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using R3;
 
 namespace Hux.Game.Profile;

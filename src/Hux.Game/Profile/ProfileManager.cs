@@ -6,6 +6,8 @@ using Hux.Foundation.Helpers;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using R3;
 
 namespace Hux.Game.Profile;

@@ -41,6 +41,9 @@ public sealed record ClientGameOptions
 
     /// <summary>Where connections may go plain and which server certificates hold.</summary>
     public Engine.Platform.ConnectionPolicy Connections { get; init; } = Engine.Platform.ConnectionPolicy.Default;
+
+    /// <summary>The server-role arguments; "-kivLoadScene" naming a sample scene opens that instead of the game.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 }
 
 /// <summary>Makes a client world: scenes, templates, texts and services registered, the first scene loading.</summary>
@@ -82,6 +85,15 @@ public static class ClientGame
             var profile = world.Get<ProfileLinks>();
             profile.MainMenuExists = static () => LobbyMainMenu.Instance.Exists();
             profile.LoadChests = static () => Economy.Chests.ChestSlotManager.LoadChestData();
+            profile.InitFreeChest = static (last, stack) => Economy.Rewards.FreeChestManager.InitChestStatus(last, stack);
+            profile.FreeChestToDefault = static () => { Economy.Rewards.FreeChestManager.initToDefault = true; Economy.Rewards.FreeChestManager.InitToDefault(); };
+            profile.InitDailyChest = static (last, stack, opened) => Economy.Rewards.DailyRewardManager.InitChestStatus(last, stack, opened);
+            profile.DailyChestToDefault = static () => { Economy.Rewards.DailyRewardManager.initToDefault = true; Economy.Rewards.DailyRewardManager.InitToDefault(); };
+            Economy.Shop.Store.Current = new Economy.Shop.TestStore(options.ServerKey);
+            var reminders = world.Get<Services.Notifications.NotificationLinks>();
+            reminders.FreeChestStackFullIn = static () => Economy.Rewards.FreeChestManager.GetChestNotificationSchedule();
+            reminders.NextFreeChest = static () => Economy.Rewards.FreeChestManager.nextChestReceiveTime is { Year: > 1 } next ? next : null;
+            world.Get<OpeningLinks>().RequestTargetedSpecial = static offer => Economy.Shop.IapOfferManager.Instance?.RequestTargetedSpecial(offer);
             // The reminder for a chest that finishes unlocking while the game is away.
             world.Get<Services.Notifications.NotificationLinks>().UnlockingChest = static () =>
                 Economy.Chests.ChestSlotManager.ChestSlotList?.Find(s => s.status == "UNLOCKING") is { chestId: { } id } slot ? (id, slot.openingDate) : null;
@@ -112,7 +124,10 @@ public static class ClientGame
             if (options.MasterIp is { } masterIp) Session.OnlineBattle.Install(world, masterIp, options.MasterPort, options.FixedMasterAddress);
             Services.ServicesInstall.Register(world, options.Services);
             Services.Audio.GameAudio.Install(world);
-            world.Scenes.Load(ShellSceneBuilders.TermsIndex);
+            Samples.SampleScenes.Register(world, options.Arguments, options.ServerKey, world.Platform.DataFolder ?? Path.GetTempPath());
+            var first = new MasterServer.Client.KivArgs(options.Arguments).LoadScene;
+            if (Samples.SampleScenes.IsSample(first)) world.Scenes.Load(first!);
+            else world.Scenes.Load(ShellSceneBuilders.TermsIndex);
         }
         return world;
     }

@@ -160,7 +160,8 @@ public sealed class ChestTests : IAsyncLifetime
             Assert.Equal("Not enough gems to open", reply["msg"]!.GetValue<string>());
             Assert.Equal(snapshot, backend.Snapshot(me.PlayerId));
         }
-        // Free chests have their own feature; they do not open by id here.
+        // A free chest opens from its stack, whatever the gems: a new player's one, then none until the next comes.
+        Assert.Null((await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_FREE"))["msg"]);
         Assert.NotNull((await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_FREE"))["msg"]);
     }
 

@@ -309,8 +309,10 @@ public sealed class MatchTests : IAsyncLifetime
         var other = await NewPlayer("other");
         JsonObject Status(string id) => Bundle(new JsonObject { ["playerId"] = id, ["winStatus"] = "win" });
 
-        Assert.True((await me.PostAsync("/challenge_event/setWinStats", Status(me.PlayerId)))["ok"]!.GetValue<bool>());
-        Assert.True((await BattleServer().PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["ok"]!.GetValue<bool>());
-        Assert.NotNull((await me.PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["msg"]);
+        // Neither has entered the challenge, so both reports are heard and find no run; a third party's is refused.
+        Assert.Equal("not entered", (await me.PostAsync("/challenge_event/setWinStats", Status(me.PlayerId)))["msg"]!.GetValue<string>());
+        Assert.Equal("not entered", (await BattleServer().PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["msg"]!.GetValue<string>());
+        Assert.Equal("a player reports only their own challenge result",
+            (await me.PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["msg"]!.GetValue<string>());
     }
 }

@@ -152,4 +152,41 @@ public class ComponentTests
         Assert.Equal(new Vector3(5f, 0f, 1f), copy.Velocity);
         Assert.Equal(new Vector3(5f, 0f, 0f), body.Velocity);
     }
+
+    [Fact]
+    public void A_character_controller_lands_on_the_floor_stops_at_a_wall_and_walks_through_triggers()
+    {
+        using var test = new TestWorld();
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(5f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 10f);
+        var coin = new SceneObject("coin");
+        coin.Transform.Position = new Vector3(2f, 0.5f, 0f);
+        var pickup = coin.AddComponent<SphereCollider>();
+        pickup.IsTrigger = true;
+        var heard = coin.AddComponent<Recorder>();
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = new Vector3(0f, 3f, 0f);
+        var body = walker.AddComponent<SphereCollider>();
+        body.IsTrigger = true;
+        body.Center = new Vector3(0f, 0.5f, 0f);
+        var controller = walker.AddComponent<CharacterController>();
+        test.Frame();
+
+        controller.Move(new Vector3(0f, -10f, 0f));
+        Assert.True(controller.IsGrounded);
+        Assert.Equal(CharacterController.SkinWidth, walker.Transform.Position.Y, 3);
+
+        for (var step = 0; step < 20; step++)
+        {
+            controller.Move(new Vector3(0.5f, -0.1f, 0f));
+            test.Frame();
+        }
+        Assert.Equal(4.5f - controller.Radius - CharacterController.SkinWidth, walker.Transform.Position.X, 3);
+        Assert.True(controller.IsGrounded);
+        Assert.Contains("enter walker", heard.Heard);
+    }
 }

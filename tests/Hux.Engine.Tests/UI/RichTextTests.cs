@@ -43,4 +43,17 @@ public class RichTextTests
         Assert.Equal(new Rgba32(255, 0, 0), named);
         Assert.Equal(named, hex);
     }
+
+    [Theory]
+    [InlineData("<b>loud</b>")]
+    [InlineData("<color=red>x</color> <sprite=2>")]
+    [InlineData("</noparse><b>escape</b>")]
+    [InlineData("<noparse><size=90>big")]
+    public void A_quoted_players_text_keeps_its_brackets_inside_our_own_styling(string typed)
+    {
+        var spans = RichText.Parse("<color=green>[ann]</color>: " + RichText.Literal(typed));
+        Assert.Equal("[ann]: " + typed, string.Concat(spans.Select(s => s.Text)));
+        Assert.All(spans.Skip(1), span => Assert.Equal(default, span.Style));
+        Assert.DoesNotContain(spans, span => span.IsSprite);
+    }
 }

@@ -5,6 +5,8 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Tests.Foundation;

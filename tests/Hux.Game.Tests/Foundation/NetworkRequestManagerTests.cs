@@ -3,6 +3,8 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using static Hux.Game.Foundation.NetworkRequestManager;
 

@@ -4,6 +4,8 @@ using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Game.Tests.Foundation;
 using Hux.Testing.Battle;

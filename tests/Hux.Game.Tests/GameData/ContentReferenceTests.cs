@@ -50,6 +50,8 @@ public sealed partial class ContentReferenceTests
         ("Hux/GCONTENT_", [.. Enum.GetNames<Hux.Game.Profile.GatedContentType>().Where(name => name != "NONE")]),
         // The shortfall dialog names gold by key and gems by their own word.
         ("Hux/CURRENCY_", ["GOLD"]),
+        // A coupon that pays nothing is explained by its result's name.
+        ("Hux/CODE_", [.. Enum.GetNames<Hux.Game.Economy.Rewards.CodeRedemption.ClaimResult>().Where(name => name != "VALID")]),
     ];
 
     /// <summary>The keys a card's name and description are looked up by, for every card a player can own.</summary>

@@ -1,5 +1,7 @@
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Tests.Profile;
 

@@ -1,5 +1,7 @@
 using Hux.Engine.Scenes;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Tests.Profile;

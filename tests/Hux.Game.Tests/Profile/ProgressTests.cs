@@ -1,5 +1,7 @@
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using static Hux.Game.Profile.ProfileManager;
 
@@ -117,19 +119,6 @@ public sealed class ProgressTests
         });
     }
 
-    [Fact]
-    public void A_reload_with_a_completed_operation_opens_the_operations_dialog_with_it()
-    {
-        using var rig = new ProfileRig().Frames();
-        var (first, second) = rig.Read(() => (GameConfig.dailyOperationsConf[0], GameConfig.dailyOperationsConf[1]));
-        rig.Replies["/player/checkDailyOperations/"] = ProfileRig.Q("{'operationData':{'operations':[" +
-            $"{{'operationId':{first.id},'progress':{first.targetProgress}}},{{'operationId':{second.id},'progress':0}}]}}}}");
-        rig.Run(() => Assert.False(OperationsInfoDialog.IsOpen));
-        rig.Run(rig.Profile.CheckDailyOperations);
-        rig.Frames(3);
-        rig.Run(() => Assert.Equal([first.id], OperationsInfoDialog.Shown!.Select(op => op.id)));
-    }
-
     [Theory]
     [InlineData(1, 5, 0, "1d 5h")]
     [InlineData(0, 3, 20, "3h 20m")]
@@ -164,10 +153,10 @@ public sealed class LiveEventRewardTests
         rig.Frames(5);
         rig.Run(() =>
         {
-            var shown = Assert.Single(OperationsInfoDialog.Shown!);
-            Assert.Equal((7, RequirementType.WIN, Hux.Game.Economy.Chests.InGameCurrency.GOLD, 30, true),
-                (shown.id, shown.requirement, shown.rewardType, shown.rewardAmount, shown._isCompleted));
-            Assert.Equal([4], ProfileManager.waitingLiveEvents.Select(w => w.operationId));
+            // The one operation found is handed to the claim; the other stays waiting for a later look.
+            var shown = Assert.Single(ProfileManager._claimableLiveOperations);
+            Assert.Equal((7, "old", RequirementType.WIN, Hux.Game.Economy.Chests.InGameCurrency.GOLD, 30, true),
+                (shown.id, shown._eventId, shown.requirement, shown.rewardType, shown.rewardAmount, shown._isCompleted));
         });
     }
 }

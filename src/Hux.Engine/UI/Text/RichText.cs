@@ -17,7 +17,8 @@ public readonly record struct TextSpan(string Text, TextStyle Style, int Sprite 
 /// Reads the tags labels understand: &lt;color=yellow&gt;, &lt;color=#RRGGBB&gt; or #RRGGBBAA,
 /// &lt;size=N&gt;, &lt;b&gt;, their closing tags, and the inline pictures &lt;sprite=N&gt;,
 /// &lt;sprite index=N&gt; and &lt;sprite index="N"&gt;. A tag left open runs to the end. Anything
-/// else in angle brackets is shown as it stands.
+/// else in angle brackets is shown as it stands, and so is everything between &lt;noparse&gt; and the next
+/// &lt;/noparse&gt;: how a line of ours quotes what a player typed.
 /// </summary>
 public static class RichText
 {
@@ -37,6 +38,11 @@ public static class RichText
         ["magenta"] = new(255, 0, 255),
         ["lime"] = new(0, 255, 0),
     }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
+
+    const string NoParse = "noparse", EndNoParse = "</noparse>";
+
+    /// <summary><paramref name="text"/> to stand inside rich text as it is: no angle bracket in it starts a tag.</summary>
+    public static string Literal(string text) => text.Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
 
     /// <summary>The spans of <paramref name="text"/>; with tags off it is one plain span, angle brackets and all.</summary>
     public static List<TextSpan> Parse(string text, bool tags = true)
@@ -73,6 +79,14 @@ public static class RichText
                 continue;
             }
             var tag = text.AsSpan(i + 1, close - i - 1);
+            if (tag.Equals(NoParse, StringComparison.OrdinalIgnoreCase))
+            {
+                var end = text.IndexOf(EndNoParse, close + 1, StringComparison.OrdinalIgnoreCase);
+                var stop = end < 0 ? text.Length : end;
+                plain.Append(text, close + 1, stop - close - 1);
+                i = end < 0 ? text.Length : end + EndNoParse.Length;
+                continue;
+            }
             var before = Style();
             Flush();
             if (!Apply(tag, colours, sizes, ref bold, out var sprite))

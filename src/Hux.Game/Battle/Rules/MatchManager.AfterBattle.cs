@@ -6,6 +6,8 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules;
@@ -95,6 +97,7 @@ public sealed partial class MatchManager
         if (!FriendlyPvP) CountBattle(result, firstCampaignPlay, ranked);
         CountProgress(result, opponent, ranked);
         UploadDailyOperations();
+        if (Session?.matchCategory != MatchCategory.LIVE_EVENTS) EventManager.Instance.SendLiveLiveEventOperationUpdates();
         CompanyManager.Instance.UpdateCompanyInformation();
         BotAI.InvalidateData();
         ResetMatchResultBooleans();

@@ -1,6 +1,8 @@
 using Hux.Game.Battle.Rules;
 using Hux.Foundation.Json;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Battle.Rules;
 

@@ -6,6 +6,8 @@ using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Services.Support;

@@ -7,6 +7,8 @@ using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Units;

@@ -41,8 +41,10 @@ public static class ShellSceneBuilders
         windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
+        Economy.Shop.ShopWindows.Register(windows, path);
         Tutorial.TutorialWindows.Register(windows, path);
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
+        Progression.ProgressionWindows.Register(windows, path, world);
     }
 
     static void Terms()
@@ -113,6 +115,9 @@ public static class ShellSceneBuilders
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
+        // The chest stacks take the profile's record as it is read, so they live beside it from the start.
+        profile.AddComponent<Economy.Rewards.FreeChestManager>();
+        profile.AddComponent<Economy.Rewards.DailyRewardManager>();
         profile.AddComponent<ProfileManager>();
         new SceneObject("Tutorial").AddComponent<Tutorial.TutorialManager>();
         new SceneObject("SpriteManager").AddComponent<UI.Kit.SpriteManager>();
@@ -125,6 +130,7 @@ public static class ShellSceneBuilders
         menus.AddComponent<GUIManager>();
         menus.AddComponent<LobbyBoot>();
         menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
+        menus.AddComponent<Economy.Shop.IapOfferManager>();
         Services.ServicesInstall.AddLobbyServices(menus);
     }
 }

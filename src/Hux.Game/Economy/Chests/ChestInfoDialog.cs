@@ -206,6 +206,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         if (ProfileManager.PlayerGems.Value < price)
         {
             NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, price);
+            // Once the rubies are bought there, the chest is paid and opened.
+            if (NotEnoughCurrencyDialog.Instance is { } shortage) { shortage.gemsForChestBuy = true; shortage.chestId = chest.Id ?? ""; }
             Close();
             return;
         }

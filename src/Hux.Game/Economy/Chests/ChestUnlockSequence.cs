@@ -147,18 +147,55 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if ((chest.Id ?? "").Contains("daily", StringComparison.OrdinalIgnoreCase))
             ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.COLLECT_DAILY_CHEST, 1);
         if (NetworkRequestManager.Instance is not { } client) { Debug.LogError("No backend client to open " + chest.Id); return; }
+        // The open carries an id of its own: a resent open whose reply was lost pays and opens once.
+        var once = "?request=" + Guid.NewGuid().ToString("N");
+        var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}" + once;
         var path = chest.Currency switch
         {
             InGameCurrency.BATTLE => $"/chest/battle_chest_open/{ProfileManager.m_PlayerId}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
-            // The free chest stack has its own rules; without its stack nothing is sent and the chest stays shut.
-            InGameCurrency.FREE => null,
-            _ => $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}",
+            InGameCurrency.FREE when Rewards.FreeChestManager.CurrentChestAmount.Value >= 1 => generic,
+            // No free chest waits but an advert chest does: the video first, then the chest it pays for.
+            InGameCurrency.FREE when Rewards.FreeChestManager.CurrentAdChestAmount.Value >= 1 => null,
+            InGameCurrency.FREE => "",
+            _ => generic,
         };
-        if (path is null) return;
         var record = chest;
         var charge = localCharge;
+        if (chest.Currency == InGameCurrency.CHALLENGES_LIVE_EVENT)
+        {
+            // A challenge's chest opens through its run: an earlier event's unclaimed one first, else the current event's.
+            var body = ChallengeChestBody();
+            client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
+            {
+                OnChestOpenResponse(text, record, charge);
+                Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
+                Progression.Events.EventManager.Instance.GetActiveEvent();
+            }, hasLoadingScreen: true);
+            return;
+        }
+        if (path is null) { AdvertOpen(client, record, once); return; }
+        if (path.Length == 0) return;
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
+        if (chest.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
     }
+
+    static JSONObject ChallengeChestBody()
+    {
+        var unclaimed = Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest;
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("playerId", ProfileManager.m_PlayerId);
+        inner.AddField("eventId", unclaimed.Length > 0 ? unclaimed : Progression.Events.EventManager.CurrentChallengesEvent?.EventID ?? "");
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        return body;
+    }
+    void AdvertOpen(NetworkRequestManager client, ChestData record, string once) => Services.Ads.AdManager.ShowChestAd(rewarded =>
+    {
+        if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
+        Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
+        client.Request("/advertisement/claim_reward/" + ProfileManager.m_PlayerId + once, null, ProfileManager.GetRequestHeaders(),
+            text => OnChestOpenResponse(text, record, 0), hasLoadingScreen: true);
+    });
 
     /// <summary>
     /// The open reply. What it pays is applied whether or not the window is still open; the window, when it
@@ -182,6 +219,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
         ApplyReply(answer);
         ReportOpened(record, rewards, answer);
+        if (record.Id == "CHEST_FREE") Rewards.FreeChestManager.ChestOpened();
+        if (answer.HasField("stack")) Rewards.FreeChestManager.CurrentAdChestAmount.Value = answer.GetInt("stack", 0);
         ChestSlotManager.LoadChestData();
         ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.PURVEYOUR_CROSS, 1);
         if (window is null) return;

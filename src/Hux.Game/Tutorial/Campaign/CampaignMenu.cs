@@ -25,7 +25,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     public const int MaxAct = 5;
 
     /// <summary>Each act's picture over the map.</summary>
-    public static readonly string[] ActBanners = ["campaign/act_1", "campaign/act_2", "campaign/act_3", "campaign/act_4", "campaign/act_5"];
+    public static System.Collections.Immutable.ImmutableArray<string> ActBanners { get; } = ["campaign/act_1", "campaign/act_2", "campaign/act_3", "campaign/act_4", "campaign/act_5"];
     const int FirstIndex = 1000, LastTutorialIndex = 1020, HiddenUpTo = 1029, LastStoryIndex = 1499;
 
     public RectTransform? m_CampaignGrid;
@@ -243,7 +243,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         menu.XoutY = Look.Place<Label>(Widgets.Text("", TextRole.Number, Alignment.Right), card, new Vector2(1, 0), new Vector2(-48, 110), new Vector2(300, 76), new Vector2(1, 0));
         menu.Title = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 36), new Vector2(900, 64));
 
-        var strip = Ui.Create("Strip", content).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1080, 520));
+        var strip = Ui.Create("Strip", content).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(GameScreen.Width, 520));
         var view = strip.Add<CampaignScrollView>();
         view.Vertical = false;
         var track = Ui.Create("Content", strip);

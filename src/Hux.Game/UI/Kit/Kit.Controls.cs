@@ -253,4 +253,24 @@ public static partial class Kit
         Adopt(frame, children);
         return rect.SceneObject;
     }
+
+    /// <summary>One choice out of a list: the chosen text in a sunk field with a gold marker; a tap opens the list.</summary>
+    public static SceneObject Dropdown(out Dropdown dropdown)
+    {
+        var rect = Ui.Create("Dropdown");
+        var back = Picture(rect, KitSprites.Inset);
+        var words = Ui.Create("Caption", rect);
+        words.Stretch(left: 24, bottom: 8, right: 88, top: 8);
+        var caption = Style(words.Add<Label>(), TextRole.Heading, Alignment.Left);
+        caption.Outline = 0;
+        caption.Colour = Palette.Night;
+        caption.RichText = false;
+        var marker = Ui.Create("Marker", rect).Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
+        Picture(marker, KitSprites.Button(Role.Main)).RaycastTarget = false;
+        dropdown = rect.Add<Dropdown>();
+        dropdown.TargetGraphic = back;
+        dropdown.Caption = caption;
+        Prefer(rect, height: 112);
+        return rect.SceneObject;
+    }
 }

@@ -143,6 +143,15 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             indicator.BackgroundImage = news.SceneObject;
             news.SceneObject.SetActive(false);
         }
+        var tasks = tabs.IndexOf(Panels.Of(Panel.TasksPanel));
+        if (tasks >= 0)
+        {
+            var count = Look.Place(Widgets.Badge(out var amount, ""), items[tasks]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
+            var indicator = items[tasks]!.SceneObject.AddComponent<Progression.Operations.TasksAvailableIndicator>();
+            indicator.tasksAmountLabel = amount;
+            indicator.tasksAmountBackground = count.SceneObject;
+            count.SceneObject.SetActive(false);
+        }
         menu.MenuItems = items;
         return root;
     }

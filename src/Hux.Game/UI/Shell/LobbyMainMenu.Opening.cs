@@ -62,6 +62,7 @@ public sealed partial class LobbyMainMenu
         yield return Wait.Until(() => ProfileManager.Loaded.Value);
         yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
         var profile = ProfileManager.Instance;
+        Progression.Events.EventManager.Instance.InitalizeEvents();
         profile?.CheckDailyOperations();
         yield return Wait.Until(() => ProfileManager.Instance is { dailyOperationsLoaded: true });
 

@@ -19,7 +19,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 {
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
     /// <summary>The ways to screens this build does not have yet: shown, locked, in their places.</summary>
-    public Button? TrophyButton, LeaderboardButton, MedalsButton, NewsButton, GetVipButton, DailyTournamentButton;
+    public Button? TrophyButton, LeaderboardButton, MedalsButton, NewsButton, DailyTournamentButton;
+    public Button? GetVipButton;
     public Label? TrophyLabel;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
     public Image? currentOfficerImage, ClassShieldBackground;
@@ -324,6 +325,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     const float SideButton = 150;
 
+    /// <summary>The free and daily chests stand on the diorama's lower corners, above the chest slots.</summary>
+    const float ChestWidgetBottom = 690;
+
     /// <summary>Trophies and leaders beside the logo on the left, achievements and news on the right; the daily tournament and VIP flank Battle.</summary>
     static void SideButtons(LobbyMainMenu menu, RectTransform content)
     {
@@ -336,6 +340,28 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _);
         menu.DailyTournamentButton = LockedButton(content, "shell/tournament", Look.T("Hux/DAILY_TOURNAMENT"), Vector2.Zero, new Vector2(40, 246), out _);
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
+        Unlock(menu.GetVipButton, OnVip);
+        // The free and the daily chest stand under the side buttons, left and right of the headquarters.
+        Look.Place(Economy.Rewards.FreeChestWidget.BuildFree(), content, Vector2.Zero, new Vector2(40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), Vector2.Zero);
+        Look.Place(Economy.Rewards.DailyChestWidget.BuildDaily(), content, new Vector2(1, 0), new Vector2(-40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), new Vector2(1, 0));
+    }
+
+    /// <summary>A side button whose screen is built: its lock goes and it answers.</summary>
+    static void Unlock(Button button, Action onClick)
+    {
+        button.Interactable = true;
+        foreach (var icon in button.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+            if (icon.SpriteName == "shell/lock") icon.SceneObject.SetActive(false);
+        button.OnClick.AddListener(onClick);
+    }
+
+    /// <summary>A member with today's rubies waiting sees the calendar; anyone else what the membership gives.</summary>
+    static void OnVip()
+    {
+        if (ProfileLinks.Current.InTutorial()) return;
+        if (VipMembershipManager.HasActiveVipMembership.Value && Economy.Rewards.VipDailyRewardPanel.TodayWaits(Session.JqNetworkManager.UtcNow))
+            Economy.Rewards.VipDailyRewardPanel.Show();
+        else Economy.Rewards.VipPurchasePopup.Show();
     }
 
     const float ChestRowBottom = 420, BattleButtonBottom = 236, BattleButtonHeight = 170;

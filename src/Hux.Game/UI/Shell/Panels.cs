@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Collection;
 
 namespace Hux.Game.UI.Shell;
@@ -38,7 +39,7 @@ public static class Panels
         new(Panel.ArmyPanel,          new(CardCollectionMenu.Show, CardCollectionMenu.Hide), new(1, "Hux/TAB_ARMY"),    MenuBars.Both),
         new(Panel.BattleResultsPanel, null,                                                  null,                      MenuBars.None),
         new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),
-        new(Panel.ShopPanel,          null,                                                  new(0, "Hux/TAB_SHOP"),    MenuBars.Both, Locked: true, AfterTutorial: true),
+        new(Panel.ShopPanel,          new(Economy.Shop.IAPPanel.Show, Economy.Shop.IAPPanel.Hide), new(0, "Hux/TAB_SHOP"), MenuBars.Both, AfterTutorial: true),
         new(Panel.SocialPanel,        null,                                                  new(4, "Hux/TAB_COMPANY"), MenuBars.Both, Locked: true, AfterTutorial: true),
         new(Panel.TasksPanel,         new(Progression.TasksMenu.Show, Progression.TasksMenu.Hide), new(3, "Hux/TAB_TASKS"), MenuBars.Both, AfterTutorial: true),
     ];

@@ -69,6 +69,8 @@ public class MatchmakerModule : ServerModuleBehaviour
 
     public List<GameInfoPacket> FindGames(IPeer peer, Dictionary<string, string> filters)
     {
+        // No filter at all is a plain browse: every public game and lobby, in the providers' order.
+        if (filters.Count == 0) return [.. gameProviders.SelectMany(provider => provider.GetPublicGames(peer, filters))];
         var games = new List<GameInfoPacket>();
         var isFriendly = false;
         var friendlyRoomId = -1;

@@ -16,6 +16,8 @@ using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
 using Hux.Game.Tutorial.Campaign;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Tests.Battle.Rules.Objectives;
 using Hux.Game.Tests.GameData;
 

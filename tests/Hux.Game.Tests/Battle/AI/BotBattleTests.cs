@@ -9,6 +9,8 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Pending;
 using Hux.Game.Tutorial.Campaign;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 

@@ -4,6 +4,8 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Tests.Battle.Rules;
 

@@ -303,7 +303,8 @@ public sealed class ArmyScreenTests
         var shortage = client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
         Assert.Equal(Hux.Game.Economy.Chests.InGameCurrency.GEMS, shortage.currencyType);
         Assert.True(client.Sees("Not enough Rubies"));
-        Assert.False(shortage.buyButton!.SceneObject.ActiveInHierarchy);
+        // The shortage offers the first ruby pack that covers it; closing buys nothing.
+        Assert.True(shortage.buyButton!.SceneObject.ActiveInHierarchy);
         client.Tap("Close");
         client.Settle();
         Assert.Equal(before, rig.Account(player));

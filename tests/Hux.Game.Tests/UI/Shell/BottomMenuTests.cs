@@ -24,7 +24,7 @@ public class BottomMenuTests
         Assert.Equal(1, bar.MenuItems[3]!.SetAnimationDirection());
         Assert.Equal(3, bar.CurrentMenuItem);
 
-        client.Tap("Shop");
+        client.Tap("Company");
         bar.CurrentMenuItem = 0;
         bar.PanelSwiped(isRight: true);
         bar.CurrentMenuItem = 4;

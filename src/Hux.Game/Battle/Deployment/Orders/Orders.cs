@@ -9,6 +9,8 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.GameData;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Deployment.Orders;

@@ -424,7 +424,11 @@ public sealed partial class Squad : JqNetworkBehaviour, ITeam, IHealth
     /// <summary>The marker of a fired command on its own side's screen; none on other squads.</summary>
     public Presentation.Markers.Indicator? commandIndicator;
 
-    protected override void OnStartClient() => commandIndicator = Presentation.Markers.CommandMarker.For(this);
+    protected override void OnStartClient()
+    {
+        commandIndicator = Presentation.Markers.CommandMarker.For(this);
+        CountDeployed();
+    }
 
     protected override void OnUpdate()
     {

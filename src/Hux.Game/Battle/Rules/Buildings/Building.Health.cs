@@ -3,6 +3,8 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Pending;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules.Buildings;

@@ -3,7 +3,7 @@ using Hux.Game.Economy.Chests;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 
-namespace Hux.Game.Pending;
+namespace Hux.Game.Progression.Operations;
 
 public enum RequirementType
 {
@@ -11,8 +11,8 @@ public enum RequirementType
 }
 
 /// <summary>
-/// A daily operation definition as the game configuration gives it. The requirement engine that counts
-/// battle events against it belongs to the operations themselves.
+/// A daily operation: the definition the game configuration gives (a kind of battle event, a condition on
+/// it, how many times, and a reward), and in the player's slots the progress made against it.
 /// </summary>
 public class DailyOperation
 {
@@ -50,12 +50,20 @@ public class DailyOperation
 
     /// <summary>Set when an event of this battle brought the progress to the target; later events count no more.</summary>
     public bool _isCompleted;
+
+    /// <summary>An event was counted since the operation was dealt; its bar shows after the battle.</summary>
+    public bool WasUpdated;
+
+    /// <summary>The progress before the last counted event, where a bar's fill starts.</summary>
+    public float PreviousValue;
+
+    public bool IsCompleted() => progress >= targetProgress;
 }
 
 /// <summary>One change of an operation's progress that a battle uploads.</summary>
 public sealed record DailyOperationUpdate(int OperationId, int Progress);
 
-/// <summary>What the profile needs of an operation until progression brings the requirement engine.</summary>
+/// <summary>The requirement engine: copies of definitions, and the matching of battle events against them.</summary>
 public static class DailyOperationProfile
 {
     /// <summary>A new operation with the definition of <paramref name="source"/> and no progress yet.</summary>
@@ -77,10 +85,30 @@ public static class DailyOperationProfile
     {
         if (!operation._isCompleted && DoComparison(operation, battleEvent))
         {
+            operation.PreviousValue = operation.progress;
+            operation.WasUpdated = true;
             operation.progress++;
-            if (operation.progress >= operation.targetProgress) operation._isCompleted = true;
+            if (operation.progress >= operation.targetProgress)
+            {
+                operation._isCompleted = true;
+                SendAnalyticsOperationCompleteEvent(operation, "DAILY_OPERATION");
+            }
         }
         return new DailyOperationUpdate(operation.id, operation.progress);
+    }
+
+    /// <summary>The completion analytics event of a daily or a live-event operation.</summary>
+    public static void SendAnalyticsOperationCompleteEvent(DailyOperation operation, string operationType)
+    {
+        // Counting outside a running game (a table check) has no profile to describe and nobody to tell.
+        if (Hux.Engine.World.CurrentOrNull is null) return;
+        var parameters = Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.OperationEventParameters>();
+        parameters.OperationName = operation.name;
+        parameters.OperationType = operationType;
+        parameters.OperationObjective = operation.description;
+        parameters.RewardType = operation.rewardType.ToString();
+        parameters.RewardAmount = operation.rewardAmount;
+        Services.Analytics.AnalyticsEventSender.SendOperationCompleteEvent(parameters);
     }
 
     /// <summary>Whether the event meets the operation's condition.</summary>

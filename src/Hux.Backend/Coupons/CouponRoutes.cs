@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using Hux.Backend.Players;
+using Hux.Backend.Storage;
+using Hux.Backend.Wire;
+using Hux.Backend.World;
+
+namespace Hux.Backend.Coupons;
+
+/// <summary>
+/// Coupon codes: a code the makers hand out pays its gold or gems once to each player who types it, while it
+/// is active, before it expires and until its use limit is reached. A code is matched exactly as typed, and
+/// reaches the database only as a parameter. The answer names the result as the client's enumeration does.
+/// </summary>
+internal static class CouponRoutes
+{
+    public const string Tables = """
+        CREATE TABLE IF NOT EXISTS coupons (code TEXT PRIMARY KEY, currency TEXT NOT NULL, amount INTEGER NOT NULL,
+            use_limit INTEGER NOT NULL, uses INTEGER NOT NULL, active INTEGER NOT NULL, expires TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS coupon_claims (code TEXT NOT NULL, player_id TEXT NOT NULL, claimed TEXT NOT NULL,
+            PRIMARY KEY (code, player_id));
+        """;
+
+    public const int MaxCodeLength = 64;
+
+    public static void Map(Pipeline routes) => routes.Post("/coupon/claim", Access.Token, c => Once.Run(c, Claim));
+
+    static JsonNode Claim(Call call)
+    {
+        var code = call.Body.Text("code") ?? "";
+        if (code.Length is 0 or > MaxCodeLength || call.Db.Coupon(code) is not { } coupon) return Result("NOT_FOUND");
+        if (!coupon.Active) return Result("INACTIVE");
+        if (Dates.Parse(coupon.Expires) is not { } expires || expires <= call.Now) return Result("EXPIRED");
+        if (call.Db.HasClaimed(code, call.PlayerId)) return Result("CLAIMED");
+        if (coupon.Uses >= coupon.UseLimit) return Result("LIMIT_EXCEEDED");
+
+        var player = call.Player();
+        if (coupon.Currency == "GOLD") player.Gold = Amounts.Add(player.Gold, coupon.Amount);
+        else player.Gems = Amounts.Add(player.Gems, coupon.Amount);
+        call.Save();
+        call.Db.ClaimCoupon(code, call.PlayerId, Dates.Text(call.Now));
+        var reply = Result("VALID");
+        reply["reward"] = new JsonObject { ["id"] = coupon.Currency, ["amount"] = coupon.Amount };
+        reply["gold"] = player.Gold;
+        reply["gems"] = player.Gems;
+        return reply;
+    }
+
+    static JsonObject Result(string result) => new() { ["result"] = result };
+}
+
+internal sealed record CouponRow(string Code, string Currency, long Amount, long UseLimit, long Uses, bool Active, string Expires);
+
+internal static class CouponQueries
+{
+    public static CouponRow? Coupon(this Session db, string code)
+    {
+        using var command = db.Command("SELECT code, currency, amount, use_limit, uses, active, expires FROM coupons WHERE code = $a", code);
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new CouponRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4), reader.GetInt64(5) != 0, reader.GetString(6))
+            : null;
+    }
+
+    public static bool HasClaimed(this Session db, string code, string playerId) =>
+        db.Scalar("SELECT claimed FROM coupon_claims WHERE code = $a AND player_id = $b", code, playerId) is not null;
+
+    public static void ClaimCoupon(this Session db, string code, string playerId, string when)
+    {
+        db.Run("INSERT INTO coupon_claims (code, player_id, claimed) VALUES ($a, $b, $c)", code, playerId, when);
+        db.Run("UPDATE coupons SET uses = uses + 1 WHERE code = $a", code);
+    }
+
+    public static void AddCoupon(this Session db, CouponRow coupon) =>
+        db.Run("INSERT OR IGNORE INTO coupons (code, currency, amount, use_limit, uses, active, expires) VALUES ($a, $b, $c, $d, $e, $f, $g)",
+            coupon.Code, coupon.Currency, coupon.Amount, coupon.UseLimit, coupon.Uses, coupon.Active ? 1 : 0, coupon.Expires);
+}
+
+/// <summary>The codes a fresh world hands out: two that pay, and one each of the ways a code is turned down.</summary>
+internal sealed class CouponSeed : IWorldPart
+{
+    public string Name => "coupons";
+
+    public void Seed(Session session, WorldSeeding seeding)
+    {
+        var year = Dates.Text(seeding.Now.AddYears(1));
+        session.AddCoupon(new CouponRow("WELCOME-HUX", "GEMS", 200, 1_000_000, 0, true, year));
+        session.AddCoupon(new CouponRow("TABLETOP", "GOLD", 2500, 1_000_000, 0, true, year));
+        session.AddCoupon(new CouponRow("FIRST-100", "GEMS", 500, 100, 100, true, year));
+        session.AddCoupon(new CouponRow("WINTER-DRILL", "GOLD", 1000, 1_000_000, 0, true, Dates.Text(seeding.Now.AddDays(-1))));
+        session.AddCoupon(new CouponRow("FIELD-TEST", "GEMS", 50, 1_000_000, 0, false, year));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
+using Hux.Game.Session;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Rewards;
+
+/// <summary>The countdown of the next free chest, every second; once it is due the stack is counted again.</summary>
+public sealed class FreeChestTimer : Component
+{
+    public Label? freeChestTimer;
+    public TimeSpan timeLeft;
+    Routine? running;
+
+    protected override void OnEnable() { running?.Stop(); running = StartRoutine(Count()); }
+
+    protected override void OnDisable() => running?.Stop();
+
+    IEnumerator Count()
+    {
+        while (freeChestTimer is not null && SceneObject.ActiveInHierarchy)
+        {
+            timeLeft = FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
+            freeChestTimer.Text = FreeChestWidget.Caption(timeLeft);
+            if (timeLeft < TimeSpan.FromSeconds(1)) FreeChestManager.RefreshChest();
+            yield return new WaitSeconds(1);
+        }
+    }
+}
+
+/// <summary>The countdown of the next daily chest, every second.</summary>
+public sealed class DailyRewardTimer : Component
+{
+    public Label? dailyRewardTimer;
+    public TimeSpan timeLeft;
+    Routine? running;
+
+    protected override void OnEnable() { running?.Stop(); running = StartRoutine(Count()); }
+
+    protected override void OnDisable() => running?.Stop();
+
+    IEnumerator Count()
+    {
+        while (dailyRewardTimer is not null)
+        {
+            timeLeft = DailyRewardManager.nextRewardReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
+            dailyRewardTimer.Text = DailyRewardManager.HasChest ? World.Text.Get("Hux/OPEN_NOW")
+                : World.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(timeLeft);
+            yield return new WaitSeconds(1);
+        }
+    }
+}
+
+/// <summary>The free chest on the home page and in the shop: the chests waiting, or the time to the next.</summary>
+public sealed class FreeChestWidget : Component
+{
+    public Label? countLabel;
+    public SceneObject? badge;
+
+    public static string Caption(TimeSpan? left = null) => FreeChestManager.TotalChestCount > 0
+        ? World.Current.Text.Get("Hux/OPEN_NOW")
+        : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+
+    protected override void OnUpdate()
+    {
+        var count = FreeChestManager.TotalChestCount;
+        badge?.SetActive(count > 0);
+        if (countLabel is not null) countLabel.Text = badge is null ? "x" + count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Opens a free chest when one waits, a free one before an advert one.</summary>
+    public static void Open()
+    {
+        if (FreeChestManager.TotalChestCount < 1) return;
+        ChestUnlockSequence.Show("CHEST_FREE");
+    }
+
+    /// <summary>A chest button with its badge and its countdown under it.</summary>
+    public static SceneObject Build(string sprite, string title, Action onClick, out Label caption, out Label count, out SceneObject badge)
+    {
+        var face = Widgets.Button(Role.Neutral, title, onClick);
+        var rect = (RectTransform)face.Transform;
+        var label = face.GetComponentInChildren<Label>(includeInactive: true)!;
+        label.FontSize = TypeScale.Smallest;
+        label.WordWrap = true;
+        label.LineSpacing = 0.9f;
+        // Two short lines fit under the chest: the longer names of other languages take both.
+        ((RectTransform)label.Transform).Stretch(left: 6, bottom: 14, right: 6, top: 100);
+        Look.Place<Image>(Widgets.Icon(sprite, 100), rect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(100, 92), new Vector2(0.5f, 1)).RaycastTarget = false;
+        badge = Widgets.Badge(out count, "0");
+        Look.Place(badge, rect, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        var over = Widgets.Text(out caption, "", TextRole.Caption);
+        Look.Place(over, rect, new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(0.5f, 0));
+        caption.WordWrap = false;
+        return face;
+    }
+
+    /// <summary>The free chest as a tile of the shop: the chests waiting, and its button with the countdown.</summary>
+    public static SceneObject BuildTile()
+    {
+        var tile = Shop.ShopTile.Build("chests/free_closed");
+        tile.Title.Text = World.Current.Text.Get("Hux/CHEST_FREE");
+        var widget = tile.Root.AddComponent<FreeChestWidget>();
+        widget.countLabel = tile.Amount;
+        tile.Root.AddComponent<FreeChestTimer>().freeChestTimer = tile.Price;
+        tile.Price.WordWrap = false;
+        tile.Buy.OnClick.AddListener(Open);
+        return tile.Root;
+    }
+
+    public static SceneObject BuildFree()
+    {
+        var face = Build("chests/free_closed", World.Current.Text.Get("Hux/CHEST_FREE"), Open, out var caption, out var count, out var badge);
+        var widget = face.AddComponent<FreeChestWidget>();
+        widget.countLabel = count;
+        widget.badge = badge;
+        face.AddComponent<FreeChestTimer>().freeChestTimer = caption;
+        return face;
+    }
+}
+
+/// <summary>The daily chest on the home page: it opens when one waits, and otherwise shows its calendar.</summary>
+public sealed class DailyChestWidget : Component
+{
+    public Label? countLabel;
+    public SceneObject? badge;
+
+    protected override void OnUpdate()
+    {
+        badge?.SetActive(DailyRewardManager.HasChest);
+        if (countLabel is not null) countLabel.Text = DailyRewardManager.currentRewardAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static void Open()
+    {
+        if (DailyRewardManager.HasChest) ChestUnlockSequence.Show("CHEST_DAILY");
+        else DailyRewardCreator.Show();
+    }
+
+    public static SceneObject BuildDaily()
+    {
+        var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge);
+        var widget = face.AddComponent<DailyChestWidget>();
+        widget.countLabel = count;
+        widget.badge = badge;
+        face.AddComponent<DailyRewardTimer>().dailyRewardTimer = caption;
+        return face;
+    }
+}

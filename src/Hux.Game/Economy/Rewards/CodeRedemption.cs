@@ -1,0 +1,94 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Rewards;
+
+/// <summary>
+/// The coupon field and its button: the code goes to the backend exactly as typed, and its answer opens the
+/// result popup. A code that pays puts its gold or rubies on the balances the backend answers.
+/// </summary>
+public sealed class CodeRedemption : Component
+{
+    public enum ClaimResult { VALID = 0, NOT_FOUND = 1, LIMIT_EXCEEDED = 2, CLAIMED = 3, INACTIVE = 4, EXPIRED = 5 }
+
+    public InputField? codeInputField;
+
+    public void OnSubmitClick()
+    {
+        var code = codeInputField?.Text ?? "";
+        if (code.Length == 0 || NetworkRequestManager.Instance is not { } client) return;
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("code", code);
+        body.AddField("request", Guid.NewGuid().ToString("N"));
+        client.Post("/coupon/claim", body, reply =>
+        {
+            if (reply.Refused && reply.Json.Count == 0) return;
+            var result = Result(reply.Json);
+            if (result == ClaimResult.VALID)
+            {
+                ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value);
+                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", ProfileManager.PlayerGems.Value);
+            }
+            RedeemACodePopup.Show(result, reply.Json.GetField("reward"));
+        }, hasLoadingScreen: true);
+    }
+
+    /// <summary>The answer's "result", by name in any letter case or by number; anything else is not found.</summary>
+    public static ClaimResult Result(JSONObject reply)
+    {
+        var field = reply.GetField("result");
+        if (field is { IsNumber: true } && Enum.IsDefined((ClaimResult)reply.GetInt("result", 1))) return (ClaimResult)reply.GetInt("result", 1);
+        return field is { IsString: true } && Enum.TryParse(field.str, ignoreCase: true, out ClaimResult named) && Enum.IsDefined(named) && !int.TryParse(field.str, out _)
+            ? named : ClaimResult.NOT_FOUND;
+    }
+
+    public static SceneObject Build()
+    {
+        var field = Widgets.TextField(out var input, World.Current.Text.Get("Hux/CODE_PLACEHOLDER"), characterLimit: 64);
+        var row = Widgets.Row(field, Widgets.Button(Role.Confirm, World.Current.Text.Get("Hux/REDEEM"), out var submit));
+        var redemption = row.AddComponent<CodeRedemption>();
+        redemption.codeInputField = input;
+        submit.OnClick.AddListener(redemption.OnSubmitClick);
+        return row;
+    }
+}
+
+/// <summary>What became of a coupon code: what it paid, or why it paid nothing.</summary>
+public sealed class RedeemACodePopup : BaseWindow<RedeemACodePopup>
+{
+    public Label? titleLabel, messageLabel;
+
+    public RedeemACodePopup() => Overlay = true;
+
+    public static void Show(CodeRedemption.ClaimResult result, JSONObject? reward = null)
+    {
+        Show();
+        if (Instance is not { } popup) return;
+        var valid = result == CodeRedemption.ClaimResult.VALID;
+        if (popup.titleLabel is not null) popup.titleLabel.Text = World.Current.Text.Get(valid ? "Hux/CODE_ACCEPTED" : "Hux/CODE_REFUSED");
+        if (popup.messageLabel is null) return;
+        popup.messageLabel.Text = valid && reward is not null
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/CODE_VALID"),
+                reward.GetInt("amount", 0), reward.GetString("id", "") == "GOLD" ? "<sprite=0>" : "<sprite=2>")
+            : World.Current.Text.Get("Hux/CODE_" + result);
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<RedeemACodePopup>(63, out var popup,
+            Widgets.Title(out var title, ""),
+            Widgets.Paragraph(out var message),
+            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close()));
+        popup.titleLabel = title;
+        popup.messageLabel = message;
+        return root;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Rewards;
+
+/// <summary>How a row of the membership's calendar shows its day.</summary>
+public enum VipDailyRewardState { NONE = -1, MISSED = 0, CLAIMED = 1, CAN_CLAIM = 2, COMING_UP = 3, LAST_ITEM = 4 }
+
+/// <summary>
+/// The membership's calendar: ten days back, today and ten days on, each with its rubies, and today's claim.
+/// Closing it while today's reward still waits claims it.
+/// </summary>
+public sealed class VipDailyRewardPanel : BaseWindow<VipDailyRewardPanel>
+{
+    /// <summary>Days shown on either side of today.</summary>
+    public const int DaysAround = 10;
+
+    public Label? _claimedRewardsAmountLabel, _missedRewardsAmountLabel, _bestStreakAmountLabel;
+    public ScrollView? _dailyRewardItemScrollView;
+    public RectTransform? _dailyRewardItemContent;
+    public VipDailyRewardItem? _todaysRewardItem;
+    public VipDailyReward? _todaysReward;
+    public bool canCloseWithBackgroundClick;
+    int _pastRewardsCount;
+    public bool _closePanel;
+
+    public readonly List<VipDailyRewardItem> Rows = [];
+
+    public VipDailyRewardPanel() => Overlay = true;
+
+    /// <summary>Whether today's reward waits: the calendar is worth opening.</summary>
+    public static bool TodayWaits(DateTime now) => VipMembershipManager.CurrentVipStatus?.VipDailyRewards?
+        .Any(r => r.RewardDate.Date == now.Date && !r.IsCollected && r.CurrentRewardState != VipDailyReward.VipDailyRewardState.CLAIMED) == true;
+
+    public override void Open()
+    {
+        base.Open();
+        InitializeDailyRewards();
+    }
+
+    // A membership just bought is read again from the backend: the calendar fills in when its status comes.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        VipMembershipManager.OnVipStatusRefreshed += InitializeDailyRewards;
+    }
+
+    protected override void OnDestroy()
+    {
+        VipMembershipManager.OnVipStatusRefreshed -= InitializeDailyRewards;
+        base.OnDestroy();
+    }
+
+    public void InitializeDailyRewards()
+    {
+        if (VipMembershipManager.CurrentVipStatus is not { } status) return;
+        InitializeDailyRewardsStatistics(status);
+        InitializeDailyRewardItems(status);
+    }
+
+    public void InitializeDailyRewardsStatistics(VipStatus status)
+    {
+        if (_claimedRewardsAmountLabel is not null) _claimedRewardsAmountLabel.Text = status.TotalClaimedVipDailyRewards.ToString(CultureInfo.InvariantCulture);
+        if (_missedRewardsAmountLabel is not null) _missedRewardsAmountLabel.Text = status.TotalMissedVipDailyRewards.ToString(CultureInfo.InvariantCulture);
+        if (_bestStreakAmountLabel is not null) _bestStreakAmountLabel.Text = status.VipDailyRewardClaimBestStreak.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void InitializeDailyRewardItems(VipStatus status)
+    {
+        foreach (var row in Rows) if (row.Exists()) row.SceneObject.Destroy();
+        Rows.Clear();
+        _todaysRewardItem = null;
+        _pastRewardsCount = 0;
+        var list = (status.VipDailyRewards ?? []).OrderBy(r => r.RewardDate).ToList();
+        // Each day of the membership is a UTC day of the backend, which pays the claim: its clock decides which is today.
+        var now = Session.JqNetworkManager.UtcNow;
+        var today = now.Date;
+        InitializeRewardStatisticLabels(list, now);
+        foreach (var record in list)
+        {
+            var date = record.RewardDate.Date;
+            if (date < today && (today - date).TotalDays < DaysAround + 1) _pastRewardsCount++;
+            else if (date > today && (date - today).TotalDays >= DaysAround + 1) continue;
+            else if (date < today) continue;
+            if (_dailyRewardItemContent is null) continue;
+            var row = VipDailyRewardItem.Build(_dailyRewardItemContent);
+            row.InitializeDailyReward(record, now);
+            Rows.Add(row);
+            if (date != today) continue;
+            _todaysRewardItem = row;
+            _todaysReward = record;
+            record.CurrentRewardState = VipDailyReward.VipDailyRewardState.CLAIMABLE;
+            if (!record.IsCollected) continue;
+            canCloseWithBackgroundClick = true;
+            _closePanel = true;
+            record.CurrentRewardState = VipDailyReward.VipDailyRewardState.CLAIMED;
+            break;
+        }
+        if (_todaysRewardItem is not null) SnapToDailyRewardItem(_todaysRewardItem);
+    }
+
+    public void InitializeRewardStatisticLabels(List<VipDailyReward> list, DateTime currentDate)
+    {
+        if (list.Count == 0 || _claimedRewardsAmountLabel is null || _missedRewardsAmountLabel is null) return;
+        var past = list.Where(r => r.RewardDate.Date < currentDate.Date).ToList();
+        _claimedRewardsAmountLabel.Text = past.Count(r => r.IsCollected).ToString(CultureInfo.InvariantCulture);
+        _missedRewardsAmountLabel.Text = past.Count(r => !r.IsCollected).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Scrolls so that today's row is in view: from the top, two past rows stay above it.</summary>
+    public void SnapToDailyRewardItem(VipDailyRewardItem item)
+    {
+        _pastRewardsCount -= 2;
+        if (_dailyRewardItemScrollView is null || _pastRewardsCount < 3 || Rows.Count < 2) return;
+        _dailyRewardItemScrollView.VerticalNormalizedPosition = 1 - Math.Clamp((float)_pastRewardsCount / (Rows.Count - 1), 0, 1);
+    }
+
+    // Closing the calendar while today's reward still waits claims it, as its button would.
+    public override void Close()
+    {
+        if (_todaysReward is { CurrentRewardState: VipDailyReward.VipDailyRewardState.CLAIMABLE } && _todaysRewardItem.Exists()) _todaysRewardItem!.ClaimButtonClicked();
+        canCloseWithBackgroundClick = true;
+        base.Close();
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<VipDailyRewardPanel>(54, out var panel,
+            Widgets.Title(Look.T("Hux/VIP_DAILY_REWARDS")),
+            Widgets.Row(
+                Stat(Look.T("Hux/VIP_CLAIMED_TOTAL"), out var claimed),
+                Stat(Look.T("Hux/VIP_MISSED_TOTAL"), out var missed),
+                Stat(Look.T("Hux/VIP_BEST_STREAK"), out var streak)),
+            Widgets.ScrollColumn(out var scroll, out var content, 760, 12),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()));
+        panel._claimedRewardsAmountLabel = claimed;
+        panel._missedRewardsAmountLabel = missed;
+        panel._bestStreakAmountLabel = streak;
+        panel._dailyRewardItemScrollView = scroll;
+        panel._dailyRewardItemContent = content;
+        return root;
+    }
+
+    static SceneObject Stat(string caption, out Label number) => Widgets.Column(
+        Widgets.Text(out number, "0", TextRole.Number),
+        Widgets.Text(caption, TextRole.Caption));
+}
+
+/// <summary>One day of the membership's calendar.</summary>
+public sealed class VipDailyRewardItem : Component
+{
+    public VipDailyReward? vipDailyReward;
+    public SceneObject? _disabledOverlay, statusObject, claimButtonObject;
+    public Label? _dayLabel, _amountLabel, _statusLabel;
+    public Button? claimButton;
+
+    public void InitializeDailyReward(VipDailyReward? reward, DateTime currentDate)
+    {
+        if (reward is null) return;
+        vipDailyReward = reward;
+        if (_dayLabel is not null) _dayLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("DAY_PARM1"), reward.Day);
+        if (_amountLabel is not null) _amountLabel.Text = reward.Amount.ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
+        var date = reward.RewardDate.Date;
+        var today = currentDate.Date;
+        SetStatus(date < today ? (reward.IsCollected ? VipDailyRewardState.CLAIMED : VipDailyRewardState.MISSED)
+            : date == today ? (reward.IsCollected ? VipDailyRewardState.CLAIMED : VipDailyRewardState.CAN_CLAIM)
+            : VipDailyRewardState.COMING_UP);
+    }
+
+    public void SetStatus(VipDailyRewardState state)
+    {
+        claimButtonObject?.SetActive(false);
+        _disabledOverlay?.SetActive(true);
+        statusObject?.SetActive(true);
+        switch (state)
+        {
+            case VipDailyRewardState.MISSED: if (_statusLabel is not null) _statusLabel.Text = World.Text.Get("Hux/MISSED"); break;
+            case VipDailyRewardState.CLAIMED: if (_statusLabel is not null) _statusLabel.Text = World.Text.Get("Hux/CLAIMED"); break;
+            case VipDailyRewardState.CAN_CLAIM:
+                statusObject?.SetActive(false);
+                claimButtonObject?.SetActive(true);
+                _disabledOverlay?.SetActive(false);
+                break;
+            case VipDailyRewardState.COMING_UP: if (_statusLabel is not null) _statusLabel.Text = World.Text.Get("Hux/COMING_UP"); break;
+        }
+    }
+
+    /// <summary>
+    /// Claims today's rubies. The record is marked claimed at once, so that closing the calendar afterwards
+    /// does not claim the day a second time.
+    /// </summary>
+    public void ClaimButtonClicked()
+    {
+        if (vipDailyReward is not { } reward || reward.CurrentRewardState == VipDailyReward.VipDailyRewardState.CLAIMED) return;
+        reward.CurrentRewardState = VipDailyReward.VipDailyRewardState.CLAIMED;
+        SetStatus(VipDailyRewardState.CLAIMED);
+        if (VipDailyRewardPanel.Instance is { } panel) panel.canCloseWithBackgroundClick = true;
+        World.Platform.Settings.SetInt(VipMembershipManager.ExpirationDialogShownKey, 0);
+        World.Platform.Flush();
+        VipMembershipManager.RequestDailyReward(reward.RewardDate);
+        VipDailyRewardPanel.Hide();
+    }
+
+    internal static VipDailyRewardItem Build(Transform parent)
+    {
+        var row = Widgets.ListRow(
+            Widgets.Text(out var day, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out var amount, "", TextRole.Number),
+            Widgets.Text(out var status, "", TextRole.Body),
+            Widgets.Button(Role.Confirm, World.Current.Text.Get("Hux/CLAIM"), out var claim));
+        Look.Put(row, parent);
+        var overlay = Ui.Stretched("Done", row.Transform);
+        var shade = overlay.Add<Image>();
+        shade.Colour = Palette.Night with { A = 90 };
+        shade.RaycastTarget = false;
+        overlay.Add<LayoutElement>().IgnoreLayout = true;
+        var item = row.AddComponent<VipDailyRewardItem>();
+        item._dayLabel = day;
+        item._amountLabel = amount;
+        item._statusLabel = status;
+        item.statusObject = status.SceneObject;
+        item.claimButton = claim;
+        item.claimButtonObject = claim.SceneObject;
+        item._disabledOverlay = overlay.SceneObject;
+        claim.OnClick.AddListener(item.ClaimButtonClicked);
+        return item;
+    }
+}

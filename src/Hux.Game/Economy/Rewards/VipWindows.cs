@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Economy.Shop;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Rewards;
+
+/// <summary>The texts the membership's windows share: its benefits and its packs.</summary>
+public static class VipTexts
+{
+    public static System.Collections.Immutable.ImmutableArray<int> PackDays { get; } = [7, 14, 30];
+
+    public static string ProductOf(int days) => "vip_membership_" + days.ToString(CultureInfo.InvariantCulture) + "_days";
+
+    static string Number(float value, bool reversed)
+    {
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        return reversed && World.Current.Text.IsRightToLeft ? new string([.. text.Reverse()]) : text;
+    }
+
+    public static string CoinBenefit(bool reversed) =>
+        string.Format(CultureInfo.InvariantCulture, Look.T("Hux/VIP_BENEFIT_DOUBLE_COINS"), Number(GameConfig.VIP_BATTLE_REWARD_COIN_MULTIPLIER, reversed));
+
+    public static string ChestBenefit(bool reversed) =>
+        string.Format(CultureInfo.InvariantCulture, Look.T("Hux/VIP_BENEFIT_CHEST_OPEN_TIME"), Number((1 - GameConfig.VIP_CHEST_OPENING_TIME_MULTIPLIER) * 100, reversed));
+
+    public static string DailyBenefit(bool reversed) =>
+        string.Format(CultureInfo.InvariantCulture, Look.T("Hux/VIP_BENEFIT_FREE_RUBIES"), Number(GameConfig.VIP_DAILY_GEM_REWARD_AMOUNT, reversed));
+
+    public static string Pack(int days) => Number(days, true) + " " + Look.T("Hux/TIME_DAYS");
+
+    /// <summary>The three benefits, one line each.</summary>
+    public static SceneObject Benefits(out Label coins, out Label chests, out Label daily) => Widgets.Column(
+        Widgets.Row(Widgets.Icon("icons/gold", 72), Widgets.Text(out coins, "", TextRole.Body, Alignment.Left)),
+        Widgets.Row(Widgets.Icon("chests/war_closed", 72), Widgets.Text(out chests, "", TextRole.Body, Alignment.Left)),
+        Widgets.Row(Widgets.Icon("icons/gem", 72), Widgets.Text(out daily, "", TextRole.Body, Alignment.Left)));
+
+    /// <summary>A pack's button: its length, and the store's price under it.</summary>
+    public static SceneObject PackButton(int days, out Label label)
+    {
+        var product = ProductOf(days);
+        var button = Widgets.Button(Role.Main, "", () => PurchaseManager.BuyProduct(product, InGameCurrency.VIP_MEMBERSHIP_DAYS, days));
+        label = button.GetComponentInChildren<Label>(includeInactive: true)!;
+        return button;
+    }
+
+    public static void ShowPack(Label? label, int days)
+    {
+        if (label is not null) label.Text = Pack(days) + "\n" + Store.PriceText(ProductOf(days));
+    }
+}
+
+/// <summary>What the membership gives, and its three packs to buy.</summary>
+public sealed class VipPurchasePopup : BaseWindow<VipPurchasePopup>
+{
+    public Label? _coinBenefitLabel, _chestTimeBenefitLabel, _dailyRewardBenefitLabel, _vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel;
+
+    public VipPurchasePopup() => Overlay = true;
+
+    public override void Open()
+    {
+        base.Open();
+        if (_coinBenefitLabel is not null) _coinBenefitLabel.Text = VipTexts.CoinBenefit(true);
+        if (_chestTimeBenefitLabel is not null) _chestTimeBenefitLabel.Text = VipTexts.ChestBenefit(true);
+        if (_dailyRewardBenefitLabel is not null) _dailyRewardBenefitLabel.Text = VipTexts.DailyBenefit(true);
+        VipTexts.ShowPack(_vipPack7DayLabel, 7);
+        VipTexts.ShowPack(_vipPack14DayLabel, 14);
+        VipTexts.ShowPack(_vipPack30DayLabel, 30);
+    }
+
+    public void OnCloseClick() => Close();
+
+    internal static SceneObject Build()
+    {
+        var benefits = VipTexts.Benefits(out var coins, out var chests, out var daily);
+        var root = Look.Dialog<VipPurchasePopup>(55, out var popup,
+            Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
+            Widgets.Icon("shell/vip", 150),
+            benefits,
+            Widgets.Row(VipTexts.PackButton(7, out var week), VipTexts.PackButton(14, out var fortnight), VipTexts.PackButton(30, out var month)),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick()));
+        (popup._coinBenefitLabel, popup._chestTimeBenefitLabel, popup._dailyRewardBenefitLabel) = (coins, chests, daily);
+        popup._vipPack7DayLabel = week;
+        popup._vipPack14DayLabel = fortnight;
+        popup._vipPack30DayLabel = month;
+        return root;
+    }
+}
+
+/// <summary>What the membership gives, from the shop's VIP section.</summary>
+public sealed class VipInfoPopup : BaseWindow<VipInfoPopup>
+{
+    public Label? _coinBenefitLabel, _chestTimeBenefitLabel, _dailyRewardBenefitLabel;
+
+    public VipInfoPopup() => Overlay = true;
+
+    public override void Open()
+    {
+        base.Open();
+        if (_coinBenefitLabel is not null) _coinBenefitLabel.Text = VipTexts.CoinBenefit(false);
+        if (_chestTimeBenefitLabel is not null) _chestTimeBenefitLabel.Text = VipTexts.ChestBenefit(false);
+        if (_dailyRewardBenefitLabel is not null) _dailyRewardBenefitLabel.Text = VipTexts.DailyBenefit(false);
+    }
+
+    public void OnCloseClick() => Close();
+
+    internal static SceneObject Build()
+    {
+        var benefits = VipTexts.Benefits(out var coins, out var chests, out var daily);
+        var root = Look.Dialog<VipInfoPopup>(56, out var popup,
+            Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
+            benefits,
+            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.OnCloseClick()));
+        (popup._coinBenefitLabel, popup._chestTimeBenefitLabel, popup._dailyRewardBenefitLabel) = (coins, chests, daily);
+        return root;
+    }
+}
+
+/// <summary>The reminder that the membership has ended, with its packs to renew it.</summary>
+public sealed class VipExpirationDialog : BaseWindow<VipExpirationDialog>
+{
+    public Label? _vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel;
+
+    public VipExpirationDialog() => Overlay = true;
+
+    public static new void Show()
+    {
+        BaseWindow<VipExpirationDialog>.Show();
+        Instance?.SetData();
+    }
+
+    public void SetData()
+    {
+        World.Platform.Settings.SetInt(VipMembershipManager.ExpirationDialogShownKey, 1);
+        VipTexts.ShowPack(_vipPack7DayLabel, 7);
+        VipTexts.ShowPack(_vipPack14DayLabel, 14);
+        VipTexts.ShowPack(_vipPack30DayLabel, 30);
+    }
+
+    public void OnCloseClick() => Close();
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<VipExpirationDialog>(57, out var dialog,
+            Widgets.Title(Look.T("Hux/VIP_EXPIRED")),
+            Widgets.Paragraph(out _, Look.T("Hux/VIP_EXPIRED_TEXT")),
+            Widgets.Row(VipTexts.PackButton(7, out var week), VipTexts.PackButton(14, out var fortnight), VipTexts.PackButton(30, out var month)),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick()));
+        dialog._vipPack7DayLabel = week;
+        dialog._vipPack14DayLabel = fortnight;
+        dialog._vipPack30DayLabel = month;
+        return root;
+    }
+}
+
+/// <summary>The moment a membership is bought: the badge comes up, then the congratulation with its welcome rubies.</summary>
+public sealed class VipBoughtCongratulationsPanelActivator : BaseWindow<VipBoughtCongratulationsPanelActivator>
+{
+    public const float RevealSeconds = 0.6f;
+
+    public VipBoughtCongratulationsPanelActivator() => Overlay = true;
+
+    public override void Open()
+    {
+        base.Open();
+        StartRoutine(Sequence());
+    }
+
+    // The sequence's timing stands in for an animation's events: the panel at its peak, then the badge goes.
+    IEnumerator Sequence()
+    {
+        yield return new WaitSeconds(RevealSeconds);
+        EnableVipBoughtCongratulationsPanel();
+        DisableVipSequence();
+    }
+
+    public void EnableVipBoughtCongratulationsPanel()
+    {
+        VipBoughtCongratulationsPanel.Show();
+        if (Services.Audio.AudioManager.instance is { } audio) audio.PlayOneShot(audio.vipBoughtDialog);
+    }
+
+    public void DisableVipSequence() => Close();
+
+    internal static SceneObject Build() => Look.Dialog<VipBoughtCongratulationsPanelActivator>(58, out _,
+        Widgets.Icon("shell/vip", 260));
+}
+
+/// <summary>The congratulation on a new membership: its welcome rubies, added when the player claims them.</summary>
+public sealed class VipBoughtCongratulationsPanel : BaseWindow<VipBoughtCongratulationsPanel>
+{
+    public const float ClaimSeconds = 0.45f;
+
+    public Label? _gemAmountLabel;
+    public Button? claimButton;
+    bool claiming;
+
+    public VipBoughtCongratulationsPanel() => Overlay = true;
+
+    public override void Open()
+    {
+        base.Open();
+        SetGemAmountLabel();
+        VipPurchasePopup.Hide();
+        VipMembershipManager.LoadVipStatus();
+    }
+
+    public void SetGemAmountLabel()
+    {
+        if (_gemAmountLabel is not null) _gemAmountLabel.Text = "+" + VipMembershipManager.InitialPayoutAmount.ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        claimButton?.OnClick.AddListener(ClaimButtonClicked);
+    }
+
+    public void ClaimButtonClicked()
+    {
+        if (claiming) return;
+        claiming = true;
+        StartRoutine(Claim());
+    }
+
+    IEnumerator Claim()
+    {
+        yield return new WaitSeconds(ClaimSeconds);
+        World.Platform.Settings.SetInt(VipMembershipManager.ExpirationDialogShownKey, 0);
+        World.Platform.Flush();
+        ProfileManager.PlayerGems.Value += VipMembershipManager.InitialPayoutAmount;
+        VipMembershipManager.GotMembershipFromCouponCode = false;
+        VipMembershipManager.ResetInitialPayoutValues();
+        VipMembershipManager.HasBoughtNewVipMembership = true;
+        GemCollectionSequence.Show();
+        Close();
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<VipBoughtCongratulationsPanel>(59, out var panel,
+            Widgets.Title(Look.T("Hux/VIP_CONGRATULATIONS")),
+            Widgets.Icon("shell/vip", 200),
+            Widgets.Paragraph(out _, Look.T("Hux/VIP_CONGRATULATIONS_TEXT")),
+            Widgets.Text(out var gems, "", TextRole.Number),
+            Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim));
+        panel._gemAmountLabel = gems;
+        panel.claimButton = claim;
+        return root;
+    }
+}

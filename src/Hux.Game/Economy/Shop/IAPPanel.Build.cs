@@ -1,0 +1,92 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Economy.Rewards;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+using Section = Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll;
+
+namespace Hux.Game.Economy.Shop;
+
+public sealed partial class IAPPanel
+{
+    internal static SceneObject Build()
+    {
+        var root = Look.Window<IAPPanel>(1, out var panel, out var content);
+        Look.Backdrop((RectTransform)root.Transform);
+        var view = Ui.Create("Scroll", content);
+        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
+        view.Add<Mask>().ShowGraphic = false;
+        view.Add<Image>().Colour = Palette.Night with { A = 0 };
+        var scroll = view.Add<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        var page = Ui.Create("Content", view);
+        page.AnchorMin = new Vector2(0, 1);
+        page.AnchorMax = new Vector2(1, 1);
+        page.Pivot = new Vector2(0.5f, 1);
+        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
+        scroll.Content = page;
+        var column = page.Add<VerticalLayout>();
+        column.Padding = new Padding(24, 24, 16, 40);
+        column.Spacing = 28;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        panel.scrollArea = scroll;
+        panel.scrollContent = page;
+
+        var offers = root.AddComponent<IapOffersCreator>();
+        panel.Offers = offers;
+        var promotion = IapSpecialOfferPanel.Build("Hux/SPECIAL_OFFER", "shop/gold_3");
+        var exclusive = IapSpecialOfferPanel.Build("Hux/EXCLUSIVE_OFFER", "shop/gems_5");
+        offers.PromotionItem = promotion;
+        offers.SpecialOfferItem = exclusive;
+        Add(panel, page, Section.SPECIALOFFERPANEL, promotion.SceneObject);
+        Add(panel, page, Section.EXCLUSIVEOFFERPANEL, exclusive.SceneObject);
+
+        var discounts = Widgets.Column();
+        var cards = Widgets.Panel(Widgets.Title(Look.T("Hux/DAILY_DEALS")), discounts);
+        offers.DiscountsPanel = (RectTransform)cards.Transform;
+        offers.DiscountsContent = (RectTransform)discounts.Transform;
+        Add(panel, page, Section.CARDPANEL, cards);
+
+        Add(panel, page, Section.CHESTPANEL, Section_(Look.T("Hux/SHOP_CHESTS"), ShopTile.Rows(StoreChests.Select(BuyStoreChest.Build))));
+        Add(panel, page, Section.GEMSPANEL, Section_(Look.T("Hux/RUBIES"),
+            ShopTile.Rows(GemPacks.Select(pack => PurchaseButton.Build(pack.Product, pack.Sprite, InGameCurrency.GEMS)))));
+        Add(panel, page, Section.GOLDPANEL, Section_(Look.T("Hux/CURRENCY_GOLD"),
+            ShopTile.Rows(GoldPacks.Select(pack => PurchaseGoldButton.Build(pack.Product, pack.Sprite)))));
+
+        Add(panel, page, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), ShopTile.Rows([FreeChestWidget.BuildTile()])));
+
+        Add(panel, page, Section.CODEPANEL, Section_(Look.T("Hux/REDEEM_A_CODE"), CodeRedemption.Build()));
+
+        var vip = Widgets.Panel(
+            Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
+            Widgets.Row(Widgets.Icon("shell/vip", 140), Widgets.Text(out var status, "", TextRole.Heading)),
+            Widgets.Row(VipTexts.PackButton(7, out var week), VipTexts.PackButton(14, out var fortnight), VipTexts.PackButton(30, out var month)),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/VIP_BENEFITS"), () => Instance?.VipInfoClicked()),
+                Widgets.Button(Role.Neutral, Look.T("Hux/DROP_RATES"), () => Instance?.DropRateInfoClicked())));
+        offers._vipStatusLabel = status;
+        offers._vipPack7DayLabel = week;
+        offers._vipPack14DayLabel = fortnight;
+        offers._vipPack30DayLabel = month;
+        Add(panel, page, Section.VIPPANEL, vip);
+        return root;
+    }
+
+    static SceneObject Section_(string title, SceneObject body) => Widgets.Panel(Widgets.Title(title), body);
+
+    static void Add(IAPPanel panel, RectTransform page, Section section, SceneObject part)
+    {
+        Look.Put(part, page);
+        panel.Sections[(int)section] = (RectTransform)part.Transform;
+    }
+}

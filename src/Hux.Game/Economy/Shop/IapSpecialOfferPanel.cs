@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Shop;
+
+/// <summary>One thing a special offer gives: its picture and "x" its amount.</summary>
+public sealed class IAPOfferedItem : Component
+{
+    public Label? amountLabel;
+    public Image? itemImage;
+
+    public void Setup(string amount, InGameCurrency currency)
+    {
+        if (amountLabel is not null) amountLabel.Text = "x" + amount;
+        if (itemImage is not null && currency is InGameCurrency.GOLD or InGameCurrency.GEMS)
+            itemImage.SpriteName = KitSprites.Icon(currency == InGameCurrency.GOLD ? Currency.Gold : Currency.Gems);
+    }
+}
+
+/// <summary>The time an offer has left, every second; at its end the offer goes.</summary>
+public sealed class IapSpecialOfferTimer : Component
+{
+    public event Action? TimeRunOut;
+    public Label? offerTimer;
+    public DateTime nextOfferReceiveTime;
+    public TimeSpan timeLeft;
+    Routine? running;
+
+    public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
+
+    protected override void OnEnable()
+    {
+        running?.Stop();
+        running = StartRoutine(Count());
+    }
+
+    protected override void OnDisable() => running?.Stop();
+
+    IEnumerator Count()
+    {
+        var notification = "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+        while (offerTimer is not null)
+        {
+            // Offers end by the backend's clock, which is the one that refuses a late purchase.
+            timeLeft = nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
+            var days = timeLeft.Days >= 1 ? timeLeft.Days.ToString(CultureInfo.InvariantCulture) + "d " : "";
+            var hours = timeLeft.Hours >= 1 ? timeLeft.Hours.ToString(CultureInfo.InvariantCulture) + "h " : "";
+            offerTimer.Text = notification + days + hours + timeLeft.Minutes.ToString(CultureInfo.InvariantCulture) + " " + World.Text.Get("Hux/TIME_MINUTES");
+            if (timeLeft.Days <= 0 && timeLeft.Hours <= 0 && timeLeft.Minutes <= 0 && timeLeft.Seconds <= 0)
+            {
+                TimeRunOut?.Invoke();
+                yield break;
+            }
+            yield return new WaitSeconds(1);
+        }
+    }
+}
+
+/// <summary>
+/// A special offer of the shop: what it gives, its price, its time left and its buy button. A purchase for
+/// gems or gold goes through the offers manager; one for money through the store.
+/// </summary>
+public sealed class IapSpecialOfferPanel : Component
+{
+    public readonly List<IAPOfferedItem> IapOfferedItems = [];
+    public Image? OfferImage;
+    public Label? OfferPrice, OfferDescription;
+    public IapSpecialOfferTimer? Timer;
+    public DateTime _endDate;
+    public string productId = "";
+    public bool buyingThisIAP;
+    public InGameCurrency currency;
+
+    /// <summary>Fills the panel with an offer of the list: its price (red when it cannot be paid), its words and what it gives.</summary>
+    public void SetSpecialOfferInfo(JSONObject offer)
+    {
+        if (offer.GetField("content") is not { IsNull: false } content) return;
+        if (Enum.TryParse(offer.GetString("currency", ""), ignoreCase: true, out InGameCurrency paid)) currency = paid;
+        productId = offer.GetString("special_offer_id", "");
+        var description = offer.GetString("content_description", "");
+        // The backend names the description by its text key; a plain text is shown as it stands.
+        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? World.Text.Get(description) : description;
+        if (description.Length == 0) description = World.Text.Get("Hux/NO_DESCRIPTION_AVAILABLE");
+        if (currency == InGameCurrency.CASH)
+        {
+            var details = Store.Details(productId);
+            if (OfferPrice is not null) { OfferPrice.Text = details?.formattedPrice ?? "N/A"; OfferPrice.Colour = Palette.White; }
+            if (OfferDescription is not null) OfferDescription.Text = details is null ? description : details.ShownTitle + "\n" + description;
+        }
+        else
+        {
+            var price = offer.GetFloat("price", 0);
+            var balance = currency == InGameCurrency.GOLD ? ProfileManager.PlayerGold.Value : ProfileManager.PlayerGems.Value;
+            if (OfferPrice is not null)
+            {
+                // Set afresh for every offer: the next offer shown here starts white again.
+                OfferPrice.Colour = price > balance ? Palette.Red : Palette.White;
+                OfferPrice.Text = price.ToString(CultureInfo.InvariantCulture) + (currency == InGameCurrency.GOLD ? " <sprite=0>" : " <sprite=2>");
+            }
+            if (OfferDescription is not null) OfferDescription.Text = description;
+        }
+        var entries = content.list ?? [];
+        for (var i = 0; i < IapOfferedItems.Count; i++)
+        {
+            var shown = i < entries.Count;
+            IapOfferedItems[i].SceneObject.SetActive(shown);
+            if (shown && Enum.TryParse(entries[i].GetString("id", ""), ignoreCase: true, out InGameCurrency given))
+                IapOfferedItems[i].Setup(entries[i].GetInt("amount", 0).ToString(CultureInfo.InvariantCulture), given);
+        }
+    }
+
+    public void SetupTimer(DateTime endDate)
+    {
+        _endDate = endDate;
+        Timer?.NextOfferReceiveTime(endDate);
+    }
+
+    public void StartPayment()
+    {
+        if (PurchaseManager.IsPurchasing || buyingThisIAP || productId.Length == 0) return;
+        buyingThisIAP = true;
+        if (currency == InGameCurrency.CASH)
+        {
+            PurchaseManager.OnPurchaseSucceeded += OnPurchaseSucceeded;
+            PurchaseManager.OnPurchaseFailed += OnPurchaseFailed;
+            PurchaseManager.BuyProduct(productId, currency);
+        }
+        else IapOfferManager.Instance?.PurchaseOffer(productId, () => buyingThisIAP = false);
+    }
+
+    public void HandleTimeOut() => SceneObject.SetActive(false);
+
+    void OnPurchaseSucceeded()
+    {
+        Unsubscribe();
+        if (!buyingThisIAP) return;
+        buyingThisIAP = false;
+        IapOfferManager.Instance?.RefreshOffers();
+        SceneObject.SetActive(false);
+    }
+
+    void OnPurchaseFailed()
+    {
+        Unsubscribe();
+        buyingThisIAP = false;
+    }
+
+    void Unsubscribe()
+    {
+        PurchaseManager.OnPurchaseSucceeded -= OnPurchaseSucceeded;
+        PurchaseManager.OnPurchaseFailed -= OnPurchaseFailed;
+    }
+
+    protected override void OnEnable()
+    {
+        buyingThisIAP = false;
+        if (Timer is not null) Timer.TimeRunOut += HandleTimeOut;
+    }
+
+    protected override void OnDisable()
+    {
+        Unsubscribe();
+        buyingThisIAP = false;
+        if (Timer is not null) Timer.TimeRunOut -= HandleTimeOut;
+    }
+
+    public static IapSpecialOfferPanel Build(string titleKey, string picture)
+    {
+        var items = new List<IAPOfferedItem>();
+        SceneObject Item()
+        {
+            var icon = Widgets.Icon("icons/gold", 96);
+            var holder = Widgets.Column(icon, Widgets.Text(out var amount, "", TextRole.Number));
+            var item = holder.AddComponent<IAPOfferedItem>();
+            item.itemImage = icon.GetComponent<Image>();
+            item.amountLabel = amount;
+            items.Add(item);
+            return holder;
+        }
+        var art = Widgets.Icon(picture, 200);
+        var panel = Widgets.Panel(
+            Widgets.Title(Look(titleKey)),
+            Widgets.Row(art, Widgets.Column(Widgets.Row(Item(), Item(), Item()), Widgets.Text(out var description, "", TextRole.Body))),
+            Widgets.Text(out var timer, "", TextRole.Caption),
+            Widgets.Button(Role.Main, "", out var buy));
+        panel.Name = "Special Offer";
+        var offer = panel.AddComponent<IapSpecialOfferPanel>();
+        offer.IapOfferedItems.AddRange(items);
+        offer.OfferImage = art.GetComponent<Image>();
+        offer.OfferDescription = description;
+        offer.OfferPrice = buy.GetComponentInChildren<Label>(includeInactive: true);
+        var countdown = timer.SceneObject.AddComponent<IapSpecialOfferTimer>();
+        countdown.offerTimer = timer;
+        offer.Timer = countdown;
+        buy.OnClick.AddListener(offer.StartPayment);
+        return offer;
+    }
+
+    static string Look(string key) => World.Current.Text.Get(key);
+}

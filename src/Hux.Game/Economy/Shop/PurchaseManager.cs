@@ -1,0 +1,110 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+
+namespace Hux.Game.Economy.Shop;
+
+/// <summary>
+/// The purchase layer: real-money products go to the store, whose receipt the backend checks and grants; the
+/// balances it answers are taken as they stand. One purchase runs at a time. Whoever waits on a purchase
+/// listens to <see cref="OnPurchaseSucceeded"/> and <see cref="OnPurchaseFailed"/>, one of which comes for
+/// every purchase, a cancelled or refused one too.
+/// </summary>
+public static class PurchaseManager
+{
+    sealed class State
+    {
+        public bool Purchasing;
+        public Action? Succeeded, Failed;
+    }
+
+    static State S => World.Current.Get<State>();
+
+    public static bool IsPurchasing => S.Purchasing;
+
+    public static event Action OnPurchaseSucceeded { add => S.Succeeded += value; remove => S.Succeeded -= value; }
+
+    public static event Action OnPurchaseFailed { add => S.Failed += value; remove => S.Failed -= value; }
+
+    /// <summary>Buys a real-money product; nothing while another purchase runs or without a store.</summary>
+    public static void BuyProduct(string productId, InGameCurrency currency = InGameCurrency.NONE, int amount = 0)
+    {
+        if (S.Purchasing || Store.Current is not { IsReady: true } store) return;
+        S.Purchasing = true;
+        store.Purchase(productId, Redeem, reason =>
+        {
+            Debug.Log("Purchase of " + productId + " failed: " + reason);
+            Finish(success: false);
+        });
+    }
+
+    /// <summary>Hands the receipt to the backend, which grants the product once; a resent receipt is answered as the first.</summary>
+    static void Redeem(StoreReceipt receipt)
+    {
+        if (NetworkRequestManager.Instance is not { } client) { Finish(success: false); return; }
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        var fields = new JSONObject(JSONObject.Type.OBJECT);
+        fields.AddField("productId", receipt.ProductId);
+        fields.AddField("transactionId", receipt.TransactionId);
+        fields.AddField("signature", receipt.Signature);
+        body.AddField("receipt", fields);
+        client.Post("/iap/receipt/" + ProfileManager.m_PlayerId, body, reply => OnReceiptAnswered(receipt.ProductId, reply), hasLoadingScreen: true);
+    }
+
+    static void OnReceiptAnswered(string productId, BackendReply reply)
+    {
+        if (reply.Refused)
+        {
+            Debug.Log("The purchase of " + productId + " was refused: " + reply.Refusal);
+            Finish(success: false);
+            return;
+        }
+        var json = reply.Json;
+        var currency = ConfigData.GetIapConfig().GetRewardCurrency(productId);
+        var payout = json.GetInt("payout", 0);
+        ProfileManager.PlayerGold.Value = json.GetInt("gold", ProfileManager.PlayerGold.Value);
+        // A membership's welcome rubies are counted in when its congratulation is claimed.
+        ProfileManager.PlayerGems.Value = json.GetInt("gems", ProfileManager.PlayerGems.Value + payout) - payout;
+        if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS)
+        {
+            VipMembershipManager.SetInitialPayoutAmount(payout);
+            VipMembershipManager.LoadVipStatus();
+        }
+        Finish(success: true, currency);
+    }
+
+    static void Finish(bool success, InGameCurrency currency = InGameCurrency.NONE)
+    {
+        S.Purchasing = false;
+        (success ? S.Succeeded : S.Failed)?.Invoke();
+        if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS) Rewards.VipBoughtCongratulationsPanelActivator.Show();
+        else ShowPurchaseResultsDialog(success, currency);
+    }
+
+    /// <summary>The result of a purchase; bought rubies fly to their counter.</summary>
+    public static void ShowPurchaseResultsDialog(bool success, InGameCurrency currency)
+    {
+        PurchaseResultsDialog.Show(success);
+        if (success && currency == InGameCurrency.GEMS) GemCollectionSequence.Show();
+    }
+
+    /// <summary>
+    /// A gold pack bought with gems. The reply carries the balances the backend holds after it; a refusal
+    /// changes nothing. The pack's own id ("request") makes a resent purchase a repeat, not a second one.
+    /// </summary>
+    public static void PurchaseWithGems(string productId, Action<BackendReply> onReply)
+    {
+        if (NetworkRequestManager.Instance is not { } client) return;
+        client.Get("/iap/purchase_with_gems/" + ProfileManager.m_PlayerId + "/" + productId + "?request=" + Guid.NewGuid().ToString("N"), onReply, hasLoadingScreen: true);
+    }
+
+    public static void UpdateCurrency(InGameCurrency currencyType, int amount)
+    {
+        if (currencyType == InGameCurrency.GEMS) ProfileManager.PlayerGems.Value += amount;
+        else if (currencyType == InGameCurrency.GOLD) ProfileManager.PlayerGold.Value += amount;
+    }
+}

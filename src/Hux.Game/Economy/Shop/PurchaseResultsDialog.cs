@@ -1,0 +1,57 @@
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Shop;
+
+/// <summary>The word on how a purchase went: bought, or not (and why, when the backend said).</summary>
+public sealed class PurchaseResultsDialog : BaseWindow<PurchaseResultsDialog>
+{
+    public Label? StatusLabel, ButtonLabel;
+    public Button? closeButton;
+
+    public PurchaseResultsDialog() => Overlay = true;
+
+    public static void Show(bool success)
+    {
+        Show();
+        Instance?.Init(success);
+    }
+
+    public void Init(bool success)
+    {
+        if (StatusLabel is not null)
+        {
+            StatusLabel.Text = Look.T(success ? "Hux/PURCHASE_SUCCESS" : "Hux/PURCHASE_FAILED");
+            StatusLabel.Colour = success ? Palette.Green : Palette.Red;
+        }
+        if (ButtonLabel is not null) ButtonLabel.Text = Look.T(success ? "Hux/OK" : "Hux/CLOSE");
+    }
+
+    public void SetText(string text) { if (StatusLabel is not null) StatusLabel.Text = text; }
+
+    public void SetButtonText(string text) { if (ButtonLabel is not null) ButtonLabel.Text = text; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        closeButton?.OnClick.AddListener(CloseClicked);
+    }
+
+    public void CloseClicked() => Close();
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<PurchaseResultsDialog>(72, out var dialog,
+            Widgets.Title(Look.T("Hux/SHOP")),
+            Widgets.Text(out var status, "", TextRole.Heading),
+            Widgets.Button(Role.Confirm, "", out var close));
+        dialog.StatusLabel = status;
+        dialog.closeButton = close;
+        dialog.ButtonLabel = close.GetComponentInChildren<Label>(includeInactive: true);
+        return root;
+    }
+}

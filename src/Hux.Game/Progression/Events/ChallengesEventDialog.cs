@@ -1,0 +1,290 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Economy;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
+using Hux.Game.Profile;
+using Hux.Game.Progression.Operations;
+using Hux.Game.Session;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Challenges;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Progression.Events;
+
+/// <summary>
+/// The challenge event: its rule change, end, fee and one-time rewards, and once entered the run's wins
+/// and defeats with the attack button, or the chest of a finished run. Each showing is a fresh window, so
+/// every showing may start a battle of its own. The balances come from the replies.
+/// </summary>
+public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
+{
+    /// <summary>The wins the progress bar is drawn for, whatever the event's own target.</summary>
+    public const int BarWins = 12;
+
+    public Label? _timerTextField, _challengeTypeTextFieldBottom, _challengeTypeTextFieldTop, _challengeDescriptionTextField,
+        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel;
+    public Button? _entryButton, _attackButton, _openChestButton, _viewChestButton, _closeButton;
+    public KitProgressBar? _progressBar;
+    public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel;
+    public RectTransform? _otrStack;
+    public Image? _entryPriceIcon;
+    public bool _battleStarted;
+
+    public ChallengesEventDialog() => Overlay = true;
+
+    public static new void Show()
+    {
+        CreateInstance();
+        if (Instance is not { } dialog) return;
+        dialog.Open();
+        dialog._battleStarted = false;
+        dialog.Refresh();
+    }
+
+    void Refresh()
+    {
+        var open = EventManager.IsChallengesActive || IsChestCanBeUnlocked();
+        _noChallengesSubpanel?.SetActive(!open);
+        _entryDetails?.SetActive(false);
+        _progressInfo?.SetActive(false);
+        if (EventManager.CurrentChallengesEvent is not { } evt) return;
+        if (open) InitializeEvent(evt);
+        UpdateWins();
+        EventManager.Instance.MarkChallengeAcknowlegded();
+    }
+
+    /// <summary>Fetches the run's standing again; the window fills from it.</summary>
+    public void UpdateWins()
+    {
+        if (EventManager.CurrentChallengesEvent is not { EventID.Length: > 0 } evt) return;
+        var window = this;
+        evt.GetWinsCount(evt.PostData(), _ => { if (Instance == window && window.SceneObject.Exists()) window.InitializeEvent(EventManager.CurrentChallengesEvent); });
+    }
+
+    public static bool IsChestCanBeUnlocked() =>
+        EventManager.Instance.ChallengesLoaded && EventManager.CurrentChallengesEvent is { } evt
+        && !string.IsNullOrEmpty(evt.TopRewardChestId) && (evt.DidComplete || evt.DidFail) && evt.IsAccepted;
+
+    public void InitializeEvent(ChallengeDescription? eventData)
+    {
+        if (eventData is null || !SceneObject.Exists()) return;
+        var open = EventManager.IsChallengesActive || IsChestCanBeUnlocked();
+        _noChallengesSubpanel?.SetActive(!open);
+        var c = CultureInfo.InvariantCulture;
+        var mutation = Look.T("Hux/" + eventData.Modification);
+        var timeText = JqNetworkManager.UtcNow > eventData.EndDate ? Look.T("Hux/CLOSED") : EventManager.TimeLeft(eventData.EndDate);
+        if (_challengeTypeTextFieldTop is not null) _challengeTypeTextFieldTop.Text = Look.T("Hux/CHALLENGE_TITLE");
+        if (_challengeTypeTextFieldBottom is not null) _challengeTypeTextFieldBottom.Text = mutation;
+        if (_timerTextField is not null) _timerTextField.Text = Look.T("Hux/CHALLENGE_ENDS_IN") + " " + timeText;
+        if (_challengeDescriptionTextField is not null) _challengeDescriptionTextField.Text = Look.T("Hux/" + eventData.Modification + "_DESCRIPTION");
+        if (_nextLabel is not null)
+            _nextLabel.Text = eventData.NextStart > JqNetworkManager.UtcNow && eventData.NextModification.Length > 0
+                ? Look.T("Hux/CHALLENGE_NEXT") + " " + Look.T("Hux/" + eventData.NextModification) + ", " + EventManager.TimeLeft(eventData.NextStart)
+                : "";
+
+        var fee = eventData.EntryCost;
+        var affordable = fee.CurrencyType switch
+        {
+            InGameCurrency.GEMS => fee.CurrencyAmount <= ProfileManager.PlayerGems.Value,
+            InGameCurrency.GOLD => fee.CurrencyAmount <= ProfileManager.PlayerGold.Value,
+            _ => false,
+        };
+        if (_entryPriceLabel is not null)
+        {
+            _entryPriceLabel.Text = fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE");
+            _entryPriceLabel.Colour = affordable ? Palette.White : Palette.Red;
+        }
+        if (_entryPriceIcon is not null) _entryPriceIcon.SpriteName = CurrencyIcon(fee.CurrencyType);
+        if (_entryButton is not null) _entryButton.Interactable = affordable;
+
+        PopulateOneTimeRewards(eventData);
+
+        var runOpen = !eventData.DidFail && !eventData.DidComplete && eventData.IsAccepted;
+        var chest = IsChestCanBeUnlocked();
+        _entryDetails?.SetActive(open && !runOpen && !chest);
+        _progressInfo?.SetActive(open && (runOpen || chest));
+        var wins = Math.Min(eventData.WinTarget, eventData.Wons);
+        var losses = Math.Min(eventData.LossLimit, eventData.Losses);
+        _progressBar?.Set(wins, BarWins, wins.ToString(c) + "/" + BarWins.ToString(c));
+        if (_topRewardChestLevelLabel is not null) _topRewardChestLevelLabel.Text = Look.T("Hux/CHALLENGE_CHEST_LEVEL") + " " + wins.ToString(c);
+        if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS") + " " + losses.ToString(c) + "/" + eventData.LossLimit.ToString(c);
+        _openChestButton?.SceneObject.SetActive(chest);
+        _attackButton?.SceneObject.SetActive(!chest);
+        if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted;
+        if (runOpen && eventData.CanClaimInstantReward) ClaimInstantReward(eventData);
+    }
+
+    /// <summary>The icon of a reward's or fee's own currency.</summary>
+    public static string CurrencyIcon(InGameCurrency currency) => currency == InGameCurrency.GEMS ? "icons/gem" : "icons/gold";
+
+    void PopulateOneTimeRewards(ChallengeDescription eventData)
+    {
+        if (_otrStack is null) return;
+        foreach (var child in _otrStack.Children.ToList()) child.SceneObject.DestroyImmediate();
+        foreach (var reward in eventData.OneTimeRewards ?? [])
+            Look.Put(OneTimeRewardRow.Build(reward, ClaimOneTimeRewards), _otrStack);
+    }
+
+    void ClaimOneTimeRewards()
+    {
+        if (EventManager.CurrentChallengesEvent is not { } evt || NetworkRequestManager.Instance is not { } manager) return;
+        var window = this;
+        manager.Post("/challenge_event/claimOneTimeRewardsWithId", evt.PostData(), reply =>
+        {
+            DailyOperationListItem.Balances(reply.Json);
+            if (!reply.Json.GetBool("wasDone", false)) return;
+            Celebrate(reply.Json);
+            if (window.SceneObject.Exists()) window.UpdateWins();
+        }, hasLoadingScreen: true);
+    }
+
+    void ClaimInstantReward(ChallengeDescription evt)
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        evt.CanClaimInstantReward = false;
+        manager.Post("/challenge_event/claimInstantRewardWithId", evt.PostData(), reply =>
+        {
+            DailyOperationListItem.Balances(reply.Json);
+            if (reply.Json.GetBool("wasDone", false)) Celebrate(reply.Json);
+        }, hasLoadingScreen: true);
+    }
+
+    static void Celebrate(JSONObject reply)
+    {
+        var currencies = (reply.GetField("rewards")?.list ?? []).Select(r => r.GetString("rewardType", "").ToUpperInvariant()).ToList();
+        if (currencies.Contains("GEMS")) GemCollectionSequence.Show();
+        else if (currencies.Contains("GOLD")) CoinCollectionSequence.Show();
+    }
+
+    /// <summary>
+    /// Enters the event. A reply that says the player entered before is a success too; it takes nothing
+    /// again, and the balances it carries are the backend's.
+    /// </summary>
+    void ShowAcknowledge()
+    {
+        if (!ActiveChallengeManager.HasEnoughCards(true) || EventManager.CurrentChallengesEvent is not { } evt
+            || NetworkRequestManager.Instance is not { } manager || _entryButton is null) return;
+        _entryButton.Interactable = false;
+        var window = this;
+        manager.Post("/challenge_event/enterChallengeEvent", evt.PostData(), reply =>
+        {
+            if (window.SceneObject.Exists() && window._entryButton is { } entry) entry.Interactable = true;
+            DailyOperationListItem.Balances(reply.Json);
+            var entered = (reply.Json.GetBool("hasEntered", false) || reply.Json.GetBool("hasAlreadyEntered", false)) && reply.Json.GetBool("canAfford", false);
+            if (!entered) return;
+            evt.IsAccepted = true;
+            if (!window.SceneObject.Exists()) return;
+            window.UpdateWins();
+            LiveEventAcknowledgeDialog.Show(Look.T("Hux/CHALLENGE_TITLE"), Look.T("Hux/" + evt.Modification),
+                Look.T("Hux/" + evt.Modification + "_DESCRIPTION"), null);
+        }, hasLoadingScreen: true);
+    }
+
+    void StartMutatedBattle()
+    {
+        if (_battleStarted || EventManager.CurrentChallengesEvent is not { } evt || ActiveChallengeManager.instance is not { } challenges) return;
+        _battleStarted = true;
+        challenges.BeginPvPBattle(MatchCategory.LIVE_EVENTS, Battle.Rules.MatchType.DestroyHQ, evt.Modification, 0);
+        Close();
+    }
+
+    void ClaimChestButtonClicked()
+    {
+        if (EventManager.CurrentChallengesEvent is not { } evt) return;
+        ChestUnlockSequence.Show("CHEST_CHALLENGE");
+        evt.IsAccepted = false;
+        Close();
+    }
+
+    public override void SendBackButtonClick() => Close();
+
+    internal static SceneObject Build()
+    {
+        var entryIcon = Widgets.Icon("icons/gold", 64);
+        var entryButton = Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ENTER"), out var enter);
+        var entry = Widgets.Column(
+            Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_FEE"), TextRole.Body), entryIcon, Widgets.Text(out var price, "", TextRole.Number)),
+            entryButton);
+        var progress = Widgets.Column(
+            Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
+            Widgets.ProgressBar(out var bar, BarColour.Gold),
+            Widgets.Row(Widgets.Icon("battle/skull", 64), Widgets.Text(out var losses, "", TextRole.Body)),
+            Widgets.Text(out var chestLevel, "", TextRole.Caption),
+            Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
+            Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
+        var none = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
+        var rewards = Widgets.Row();
+        rewards.Name = "One-time rewards";
+        var root = Look.Dialog<ChallengesEventDialog>(44, out var dialog,
+            Widgets.Title(out var top, Look.T("Hux/CHALLENGE_TITLE")),
+            Widgets.Row(Widgets.Icon("tasks/challenge", 110), Widgets.Column(
+                Widgets.Text(out var mutation, "", TextRole.Heading),
+                Widgets.Text(out var timer, "", TextRole.Caption))),
+            Widgets.Paragraph(out var description),
+            none, entry, progress,
+            Widgets.Text(Look.T("Hux/CHALLENGE_ONE_TIME_REWARDS"), TextRole.Heading),
+            rewards,
+            Widgets.Text(out var next, "", TextRole.Caption),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_VIEW_CHEST"), out var view)));
+        dialog._challengeTypeTextFieldTop = top;
+        dialog._challengeTypeTextFieldBottom = mutation;
+        dialog._timerTextField = timer;
+        dialog._challengeDescriptionTextField = description;
+        dialog._noChallengesSubpanel = none;
+        dialog._entryDetails = entry;
+        dialog._progressInfo = progress;
+        dialog._entryButton = enter;
+        dialog._entryPriceLabel = price;
+        dialog._entryPriceIcon = entryIcon.GetComponent<Image>();
+        dialog._winsLabel = wins;
+        dialog._progressBar = bar;
+        dialog._lossesLabel = losses;
+        dialog._topRewardChestLevelLabel = chestLevel;
+        dialog._attackButton = attack;
+        dialog._openChestButton = openChest;
+        dialog._otrStack = (RectTransform)rewards.Transform;
+        dialog._nextLabel = next;
+        dialog._closeButton = close;
+        dialog._viewChestButton = view;
+        enter.OnClick.AddListener(dialog.ShowAcknowledge);
+        attack.OnClick.AddListener(dialog.StartMutatedBattle);
+        openChest.OnClick.AddListener(dialog.ClaimChestButtonClicked);
+        close.OnClick.AddListener(dialog.Close);
+        view.OnClick.AddListener(ChallengeChestPreviewDialog.Show);
+        entry.SetActive(false);
+        progress.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>One one-time reward: its currency and amount, and a claim button, a claimed tag or the wins it needs.</summary>
+public static class OneTimeRewardRow
+{
+    public static SceneObject Build(OneTimeReward reward, Action claim)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var threshold = string.Format(c, Look.T(reward.WinRequire < 2 ? "Hux/CHALLENGE_AT_WIN" : "Hux/CHALLENGE_AT_WINS"), reward.WinRequire);
+        var state = reward.Availability switch
+        {
+            OTRState.OTR_AVAILABLE => Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), claim),
+            OTRState.OTR_CLAIMED => Widgets.Text(Look.T("Hux/CLAIMED"), TextRole.Caption),
+            _ => Widgets.Text(threshold, TextRole.Caption),
+        };
+        var amount = Widgets.Text("x" + reward.Reward.CurrencyAmount.ToString(c), TextRole.Number);
+        var tile = Widgets.Panel(Widgets.Icon(ChallengesEventDialog.CurrencyIcon(reward.Reward.CurrencyType), 64), amount, state);
+        var layout = tile.GetComponent<VerticalLayout>()!;
+        layout.Padding = Padding.All(10);
+        layout.Spacing = 6;
+        tile.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        return tile;
+    }
+}

@@ -1,0 +1,135 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Events;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Progression.Events;
+
+/// <summary>The first dialog of a new day: a short list of what is new, scrolling slowly by itself until touched.</summary>
+public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
+{
+    public DailyDigestDialog() => Overlay = true;
+
+    /// <summary>Whether the digest is up, which the main menu's later checks wait behind.</summary>
+    public static bool InFront => Instance is { IsClosing: false };
+
+    public void OnCloseButtonClicked() => Close();
+
+    public override void SendBackButtonClick() => Close();
+
+    internal static SceneObject Build()
+    {
+        var view = Ui.Create("List");
+        view.Add<Mask>().ShowGraphic = false;
+        view.Add<Image>().Colour = Palette.Night with { A = 0 };
+        view.Add<LayoutElement>().PreferredHeight = 520;
+        var scroll = view.Add<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        var page = Ui.Create("Lines", view);
+        page.AnchorMin = new System.Numerics.Vector2(0, 1);
+        page.AnchorMax = new System.Numerics.Vector2(1, 1);
+        page.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        page.SizeDelta = new System.Numerics.Vector2(0, page.SizeDelta.Y);
+        scroll.Content = page;
+        var column = page.Add<VerticalLayout>();
+        column.Spacing = 16;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        foreach (var (type, icon) in Lines) Look.Put(DailyDigestItem.Build(type, icon), page);
+        view.SceneObject.AddComponent<DailyDigestAutoScroller>()._scrollView = scroll;
+
+        var root = Look.Dialog<DailyDigestDialog>(47, out var dialog,
+            Widgets.Title(Look.T("Hux/DAILYDIGEST_TITLE")),
+            view.SceneObject,
+            Widgets.Button(Role.Main, Look.T("Hux/CLOSE"), out var close));
+        close.OnClick.AddListener(dialog.OnCloseButtonClicked);
+        return root;
+    }
+
+    static System.Collections.Immutable.ImmutableArray<(DailyDigestItem.DailyItemType Type, string Icon)> Lines { get; } =
+    [
+        (DailyDigestItem.DailyItemType.Challenge, "tasks/challenge"),
+        (DailyDigestItem.DailyItemType.WeekendEvent, "tasks/live"),
+        (DailyDigestItem.DailyItemType.DailyOperation, "tasks/daily"),
+        (DailyDigestItem.DailyItemType.News, "shell/news"),
+    ];
+}
+
+/// <summary>One line of the digest, shown only when what it announces is there.</summary>
+public sealed class DailyDigestItem : Component
+{
+    public enum DailyItemType { None = 0, News = 1, Challenge = 2, WeekendEvent = 3, SpecialOffer = 4, Season = 5, DailyOperation = 6, NewFeature = 7 }
+
+    public Label? itemText;
+    public DailyItemType itemType;
+
+    protected override void OnStart() => SceneObject.SetActive(Initialize());
+
+    public bool Initialize()
+    {
+        var key = itemType switch
+        {
+            DailyItemType.News => "Hux/DAILYDIGEST_NEWS",
+            DailyItemType.Challenge => "Hux/DAILYDIGEST_CHALLENGE",
+            DailyItemType.WeekendEvent => "Hux/DAILYDIGEST_WEEKENDEVENT",
+            DailyItemType.SpecialOffer => "Hux/DAILYDIGEST_SPECIALOFFER",
+            DailyItemType.Season => "Hux/DAILYDIGEST_SEASON",
+            DailyItemType.DailyOperation => "Hux/DAILYDIGEST_DAILYOPERATION",
+            _ => null,
+        };
+        if (key is null) return false;
+        if (itemText is not null) itemText.Text = Look.T(key);
+        return itemType switch
+        {
+            DailyItemType.Challenge => EventManager.Instance.GetNumberOfChallengeNotifications() > 0,
+            DailyItemType.WeekendEvent => EventManager.Instance.GetNumberOfLiveOperationNotifications() > 0,
+            DailyItemType.DailyOperation => ProfileManager.Loaded.Value && ProfileManager.Instance is { dailyOperationsReset: true },
+            DailyItemType.Season => ProfileManager.Loaded.Value && ProfileManager.m_unclaimedSeason is not null,
+            // News and offers are told by their own features, which say nothing here until they are on this machine.
+            _ => false,
+        };
+    }
+
+    internal static SceneObject Build(DailyItemType type, string icon)
+    {
+        var text = Widgets.Text(out var label, "", TextRole.Body, Alignment.Left);
+        text.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        var row = Widgets.ListRow(Widgets.Icon(icon, 88), text);
+        var item = row.AddComponent<DailyDigestItem>();
+        item.itemType = type;
+        item.itemText = label;
+        return row;
+    }
+}
+
+/// <summary>Moves the digest's list down a little every frame from the top, pausing while the player holds it.</summary>
+public sealed class DailyDigestAutoScroller : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public ScrollView? _scrollView;
+    public float _autoScrollAmount = 0.001f, _scrollDeltaY = 1;
+    public bool _beingTouched;
+
+    protected override void OnUpdate()
+    {
+        if (_scrollView is null) return;
+        if (_autoScrollAmount <= _scrollDeltaY && _scrollDeltaY <= _autoScrollAmount + 1 && !_beingTouched)
+        {
+            _scrollDeltaY -= _autoScrollAmount;
+            _scrollView.VerticalNormalizedPosition = _scrollDeltaY;
+        }
+        else _scrollDeltaY = _scrollView.VerticalNormalizedPosition;
+    }
+
+    public void OnPointerDown(PointerEventData e) => _beingTouched = true;
+
+    public void OnPointerUp(PointerEventData e) => _beingTouched = false;
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Economy;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Progression.Events;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Progression.Operations;
+
+/// <summary>
+/// One operation in a list: its objective, progress and reward, with its two actions: swapping it for
+/// another at a price, and claiming its reward once it is done (a live event's operation claims through
+/// its event). The balances come from each reply.
+/// </summary>
+public sealed class DailyOperationListItem : Component
+{
+    public const int SwapsPerDay = 2;
+
+    public Label? operationDescLabel, progressLabel, swapCostLabel, rewardLabel;
+    public KitProgressBar? progressBar;
+    public Button? discardMissionButton, completeMissionButton;
+    public SceneObject? rewardHolder;
+    public Image? rewardIcon;
+    public int swapCost = 50;
+    public string swapCostCurrency = "gems";
+    public DailyOperation? _targetOperation;
+    public LiveEventOperation? _liveEventOps;
+    bool waiting;
+
+    sealed class Events
+    {
+        public Action? SwapPressed, CompleteMissionPressed;
+    }
+
+    /// <summary>Raised after a swap's reply; the lists rebuild on it.</summary>
+    public static event Action? SwapPressed
+    {
+        add => World.Current.Get<Events>().SwapPressed += value;
+        remove => World.Current.Get<Events>().SwapPressed -= value;
+    }
+
+    /// <summary>Raised after a claim's reply.</summary>
+    public static event Action? CompleteMissionPressed
+    {
+        add => World.Current.Get<Events>().CompleteMissionPressed += value;
+        remove => World.Current.Get<Events>().CompleteMissionPressed -= value;
+    }
+
+    public void SetDailyOperationInfo(DailyOperation op)
+    {
+        SceneObject.SetActive(true);
+        _targetOperation = op;
+        if (operationDescLabel is not null) operationDescLabel.Text = op.description;
+        var shown = op.rewardType is InGameCurrency.GOLD or InGameCurrency.GEMS;
+        rewardHolder?.SetActive(shown);
+        if (rewardIcon is not null) rewardIcon.SpriteName = op.rewardType == InGameCurrency.GEMS ? "icons/gem" : "icons/gold";
+        if (rewardLabel is not null) rewardLabel.Text = "+" + op.rewardAmount.ToString(CultureInfo.InvariantCulture);
+        progressBar?.Set(Math.Min(op.progress, op.targetProgress), Math.Max(1, op.targetProgress),
+            op.progress.ToString(CultureInfo.InvariantCulture) + "/" + op.targetProgress.ToString(CultureInfo.InvariantCulture));
+        ShowCompletedButton(op.IsCompleted());
+        ReadSwapPrice();
+    }
+
+    public void SetLiveEventOperation(LiveEventOperation op)
+    {
+        _liveEventOps = op;
+        ShowCompletedButton(op.IsCompleted());
+    }
+
+    public void ShowCompletedButton(bool show)
+    {
+        completeMissionButton?.SceneObject.SetActive(show);
+        if (show) rewardHolder?.SetActive(true);
+    }
+
+    public void ShowSwapButton(bool allowed)
+    {
+        if (discardMissionButton is null) return;
+        var left = SwapsPerDay - ProfileManager.GetDailyOperationsRefreshCounter();
+        discardMissionButton.SceneObject.SetActive(allowed);
+        discardMissionButton.Interactable = left > 0 && allowed && !waiting;
+    }
+
+    void ReadSwapPrice()
+    {
+        swapCostCurrency = GameConfig.DAILY_OPERATIONS_SWAP_COST_TYPE;
+        swapCost = GameConfig.DAILY_OPERATIONS_SWAP_COST_AMOUNT;
+        if (swapCostLabel is null || swapCostCurrency.Length == 0) return;
+        var icon = swapCostCurrency switch { "gems" => " <sprite=2>", "gold" => " <sprite=0>", _ => "" };
+        swapCostLabel.Text = Look.T("Hux/SWAP") + " " + swapCost.ToString(CultureInfo.InvariantCulture) + icon;
+        swapCostLabel.Colour = canAffordToSwap(swapCostCurrency, swapCost) ? Palette.White : Palette.Red;
+    }
+
+    public static bool canAffordToSwap(string currency, int amount) => currency switch
+    {
+        "gems" => ProfileManager.PlayerGems.Value >= amount,
+        "gold" => ProfileManager.PlayerGold.Value >= amount,
+        _ => false,
+    };
+
+    void SwapMission()
+    {
+        if (_targetOperation is not { } op || waiting || NetworkRequestManager.Instance is not { } manager) return;
+        if (!canAffordToSwap(swapCostCurrency, swapCost))
+        {
+            if (swapCostCurrency is "gems" or "gold")
+                NotEnoughCurrencyDialog.Show(swapCostCurrency == "gems" ? InGameCurrency.GEMS : InGameCurrency.GOLD, swapCost);
+            return;
+        }
+        Wait(true);
+        var row = this;
+        manager.Post("/player/swapDailyOperationV2/" + ProfileManager.m_PlayerId, Body("missionId", op.id), reply =>
+        {
+            if (row.SceneObject.Exists()) row.Wait(false);
+            // Nothing arrived (a server error): the row stays as it was, its button back for another try.
+            if (reply.Json.IsNull) return;
+            Balances(reply.Json);
+            if (reply.Json.GetField("operationData") is { IsObject: true } data)
+            {
+                ProfileManager.SetDailyOperationRefreshCounter(data.GetInt("operations_refreshed", ProfileManager.GetDailyOperationsRefreshCounter()));
+                if (data.GetField("operationData") is { IsObject: true } fresh)
+                    ProfileManager.SetDailyOperation(data.GetInt("slotIndex", 0), GameConfig.GetDailyOperation(fresh.GetInt("operationId", 0)));
+            }
+            World.Current.Get<Events>().SwapPressed?.Invoke();
+        }, hasLoadingScreen: true);
+    }
+
+    void CompleteMission()
+    {
+        if (waiting || NetworkRequestManager.Instance is not { } manager) return;
+        Wait(true);
+        var row = this;
+        if (_liveEventOps is { } live)
+        {
+            var body = Body("operationId", live.id);
+            body.GetField("bundle")!.AddField("eventId", live._eventId);
+            manager.Post("/live_event_operation/claimReward/" + ProfileManager.m_PlayerId, body, reply =>
+            {
+                if (row.SceneObject.Exists()) row.Wait(false);
+                Balances(reply.Json);
+                if (reply.Json.GetField("rewardInfo") is not { IsObject: true } info)
+                {
+                    if (reply.Json.HasField("msg") && row.SceneObject.Exists()) row.SceneObject.SetActive(false);
+                    World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
+                    return;
+                }
+                Celebrate(info.GetString("reward_type", ""));
+                live.rewardAmount = 0;
+                ProfileManager.waitingLiveEvents.RemoveAll(w => w.operationId == live.id && w.eventId == live._eventId);
+                if (row.SceneObject.Exists()) row.SceneObject.SetActive(false);
+                World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
+            });
+            return;
+        }
+        if (_targetOperation is not { } op) { Wait(false); return; }
+        manager.Post("/player/completeDailyOperation/" + ProfileManager.m_PlayerId, Body("operationId", op.id), reply =>
+        {
+            if (row.SceneObject.Exists()) row.Wait(false);
+            if (reply.Json.IsNull) return;
+            Balances(reply.Json);
+            if (reply.Json.GetBool("didComplete", !reply.Json.HasField("msg"))) Celebrate(reply.Json.GetString("reward_type", ""));
+            // The claimed slot holds another operation now; the check deals the list as the backend has it.
+            ProfileManager.Instance?.CheckDailyOperations();
+            if (row.SceneObject.Exists()) row.SceneObject.SetActive(false);
+            World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
+        }, hasLoadingScreen: true);
+    }
+
+    void Wait(bool on)
+    {
+        waiting = on;
+        if (completeMissionButton is not null) completeMissionButton.Interactable = !on;
+        if (discardMissionButton is not null) discardMissionButton.Interactable = !on && SwapsPerDay - ProfileManager.GetDailyOperationsRefreshCounter() > 0;
+    }
+
+    static void Celebrate(string currency)
+    {
+        switch (currency.ToUpperInvariant())
+        {
+            case "GOLD": CoinCollectionSequence.Show(); break;
+            case "GEMS": GemCollectionSequence.Show(); break;
+        }
+    }
+
+    /// <summary>The balances a reply carries replace the local ones, so a repeat never adds twice.</summary>
+    public static void Balances(JSONObject reply)
+    {
+        if (reply.IsNull) return;
+        ProfileManager.PlayerGold.Value = reply.GetInt("gold_balance", ProfileManager.PlayerGold.Value);
+        ProfileManager.PlayerGems.Value = reply.GetInt("gems_balance", ProfileManager.PlayerGems.Value);
+    }
+
+    static JSONObject Body(string key, int value)
+    {
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField(key, value);
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        return body;
+    }
+
+    /// <summary>The row as the lists show it: objective and bar on the left, reward and actions on the right.</summary>
+    internal static SceneObject Build(out DailyOperationListItem item)
+    {
+        var description = Widgets.Text(out var descriptionLabel, "", TextRole.Body, Alignment.Left);
+        var bar = Widgets.ProgressBar(out var progress);
+        var left = Widgets.Column(description, bar);
+        left.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        var rewardIcon = Widgets.Icon("icons/gold", 64);
+        var reward = Widgets.Row(rewardIcon, Widgets.Text(out var rewardLabel, "", TextRole.Number));
+        var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claimButton);
+        var swap = Widgets.Button(Role.Neutral, "", out var swapButton);
+        var swapLabel = swap.GetComponentInChildren<Label>(includeInactive: true);
+        if (swapLabel is not null) swapLabel.WordWrap = false;
+        var right = Widgets.Column(reward, claim, swap);
+        right.AddComponent<LayoutElement>().PreferredWidth = 260;
+        var row = Widgets.Panel(Widgets.Row(left, right));
+        item = row.AddComponent<DailyOperationListItem>();
+        item.operationDescLabel = descriptionLabel;
+        item.progressBar = progress;
+        item.rewardHolder = reward;
+        item.rewardIcon = rewardIcon.GetComponent<Image>();
+        item.rewardLabel = rewardLabel;
+        item.completeMissionButton = claimButton;
+        item.discardMissionButton = swapButton;
+        item.swapCostLabel = swapLabel;
+        claimButton.OnClick.AddListener(item.CompleteMission);
+        swapButton.OnClick.AddListener(item.SwapMission);
+        return row;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.MasterServer.Client;
+
+namespace Hux.Game.Samples;
+
+/// <summary>
+/// The first sample screen: it follows the command line to the screen of the role asked for, or offers
+/// the four roles as buttons.
+/// </summary>
+public sealed class DemoSelectScene : Component
+{
+    public string ClientScene = SampleScenes.Client, GameScene = SampleScenes.Game, MasterAndSpawnerScene = SampleScenes.MasterSpawner, SpawnerScene = SampleScenes.Spawner;
+
+    protected override void OnStart()
+    {
+        var args = SampleLook.Kiv.Args;
+        // The chooser itself may be the scene named: the other arguments then decide.
+        if (args.LoadScene is { } scene && scene != World.Scenes.Active.Name && World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
+        else if (args.StartMaster) SelectMasterSpawnerScene();
+        else if (args.StartSpawner) SelectSpawnerScene();
+        else if (args.IsProvided(args.Names.SpawnCode)) SelectGameScene();
+    }
+
+    public void SelectMasterSpawnerScene() => World.Scenes.Load(MasterAndSpawnerScene);
+    public void SelectSpawnerScene() => World.Scenes.Load(SpawnerScene);
+    public void SelectGameScene() => World.Scenes.Load(GameScene);
+    public void SelectClientScene() => World.Scenes.Load(ClientScene);
+}
+
+/// <summary>The master's start screen: one button, shown while no master runs here.</summary>
+public sealed class DemoMasterScene : Component
+{
+    public Button StartMasterBtn = null!;
+    public Label? PortField;
+
+    protected override void OnUpdate() => StartMasterBtn.SceneObject.SetActive(!KivSamples.Current.IsMasterRunning);
+
+    public void OnStartMasterClick() => SampleStart.Master();
+}
+
+/// <summary>Master and spawner in one program: the master first, then the spawner that registers with it.</summary>
+public sealed class DemoMasterSpawnerScene : Component
+{
+    public Button StartMasterBtn = null!, StartSpawnerBtn = null!;
+
+    protected override void OnStart()
+    {
+        // "-kivStartMaster" starts both at once, as a headless master would.
+        if (!SampleLook.Kiv.Args.StartMaster) return;
+        OnStartMasterClick();
+        OnStartSpawnerClick();
+    }
+
+    protected override void OnUpdate()
+    {
+        var samples = KivSamples.Current;
+        StartMasterBtn.SceneObject.SetActive(!samples.IsMasterRunning);
+        StartSpawnerBtn.SceneObject.SetActive(samples.IsMasterRunning && samples.Spawner is null);
+    }
+
+    public void OnStartMasterClick() => SampleStart.Master();
+
+    public void OnStartSpawnerClick() => SampleStart.Spawner();
+}
+
+/// <summary>A spawner alone, for a master elsewhere: the button shows once the master answers.</summary>
+public sealed class DemoSpawnerScene : Component
+{
+    public Button StartSpawnerButton = null!;
+    Kiv? probe;
+
+    protected override void OnStart()
+    {
+        // The spawner's own connection is made only when it starts; until then a probe tells whether the master is there.
+        var samples = KivSamples.Current;
+        probe = SampleLook.Kiv;
+        new ConnectionToMaster(probe, samples.MasterIp, samples.MasterPort).Start();
+        if (SampleLook.Kiv.Args.StartSpawner) StartRoutine(StartWhenConnected());
+    }
+
+    System.Collections.IEnumerator StartWhenConnected()
+    {
+        while (!probe!.Connection.IsConnected) yield return null;
+        OnStartSpawnerClick();
+    }
+
+    protected override void OnUpdate() =>
+        StartSpawnerButton.SceneObject.SetActive(probe?.Connection.IsConnected == true && KivSamples.Current.Spawner is null);
+
+    public void OnStartSpawnerClick() => SampleStart.Spawner();
+}
+
+/// <summary>Switches the client screen's objects on once the player is logged in.</summary>
+public sealed class DemoMainScene : Component
+{
+    public List<SceneObject?> EnableObjectsOnLogIn { get; } = [];
+
+    static KivAuthClient Auth => SampleLook.Kiv.Client.Auth;
+
+    protected override void OnCreate()
+    {
+        Auth.LoggedIn += OnLoggedIn;
+        if (Auth.IsLoggedIn) OnLoggedIn();
+    }
+
+    public void OnLoggedIn()
+    {
+        foreach (var target in EnableObjectsOnLogIn) SampleLook.Show(target);
+    }
+
+    protected override void OnDestroy() => Auth.LoggedIn -= OnLoggedIn;
+}
+
+/// <summary>Connects the samples' framework to the master at the samples' address, and keeps it connected.</summary>
+public sealed class SampleClientConnector : Component
+{
+    protected override void OnStart()
+    {
+        var samples = KivSamples.Current;
+        if (samples.Kiv.Connection.IsConnected || samples.Kiv.Connection.IsConnecting) return;
+        new ConnectionToMaster(samples.Kiv, samples.MasterIp, samples.MasterPort).Start();
+    }
+}
+
+/// <summary>Starting the sample master and spawner from a screen; a failure is told in the dialog box.</summary>
+internal static class SampleStart
+{
+    public static void Master()
+    {
+        var samples = KivSamples.Current;
+        try
+        {
+            samples.StartMaster(samples.MasterPort);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            SampleLook.Error("The master could not start on port " + samples.MasterPort.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+        }
+    }
+
+    public static void Spawner()
+    {
+        if (KivSamples.Current.Spawner is null) KivSamples.Current.StartSpawner();
+    }
+}
+
+/// <summary>Takes the player to the scene a received room access names, once the master grants one.</summary>
+public sealed class SimpleAccessHandler : Component
+{
+    public const string Note = "This script waits for game server access to be received, and then loads the appropriate scene";
+
+    public bool LoadSceneIfFound = true;
+
+    /// <summary>The access the next scene's game joins with.</summary>
+    public static Hux.MasterServer.Modules.Rooms.RoomAccessPacket? PendingAccess
+    {
+        get => World.Current.Get<Pending>().Access;
+        set => World.Current.Get<Pending>().Access = value;
+    }
+
+    sealed class Pending { public Hux.MasterServer.Modules.Rooms.RoomAccessPacket? Access; }
+
+    protected override void OnCreate() => SampleLook.Kiv.Client.Rooms.AccessReceived += OnAccessReceived;
+
+    protected override void OnDestroy() => SampleLook.Kiv.Client.Rooms.AccessReceived -= OnAccessReceived;
+
+    public void OnAccessReceived(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access)
+    {
+        PendingAccess = access;
+        if (!LoadSceneIfFound || !access.Properties.TryGetValue(Hux.MasterServer.Modules.KivDictKeys.SceneName, out var scene)) return;
+        if (scene != World.Scenes.Active.Name && World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
+    }
+}
+
+/// <summary>What a player who was let into a sample game sees of it: the room, and the way back.</summary>
+public sealed class SampleGameView : Component
+{
+    public Label Room = null!;
+
+    protected override void OnUpdate() => Room.Text = SimpleAccessHandler.PendingAccess is { } access
+        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_IN_ROOM"), access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) ?? "", access.RoomIp, access.RoomPort)
+        : "";
+}

@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules;
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Networking;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Samples;
+
+/// <summary>One game or lobby of the list: its name, players, map and lock; a tap selects it.</summary>
+public sealed class GamesListUiItem : Component
+{
+    public new Label Name = null!;
+    public Label Online = null!, MapName = null!;
+    public SceneObject LockImage = null!;
+    public Image BgImage = null!;
+    public Rgba32 DefaultBgColor, SelectedBgColor = Palette.Gold;
+    public string UnknownMapName = "Unknown";
+    public GamesListUi ListView = null!;
+
+    public GameInfoPacket? RawData { get; private set; }
+    public int GameId { get; private set; }
+    public bool IsLobby { get; private set; }
+    public bool IsSelected { get; private set; }
+    public bool IsPasswordProtected => RawData?.IsPasswordProtected == true;
+
+    protected override void OnCreate()
+    {
+        DefaultBgColor = BgImage.Colour;
+        SetIsSelected(false);
+    }
+
+    public void Setup(GameInfoPacket packet)
+    {
+        RawData = packet;
+        IsLobby = packet.Type == GameInfoType.Lobby;
+        SetIsSelected(false);
+        Name.Text = packet.Name;
+        GameId = packet.Id;
+        LockImage.SetActive(packet.IsPasswordProtected);
+        Online.Text = packet.MaxPlayers >= 1
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", packet.OnlinePlayers, packet.MaxPlayers)
+            : packet.OnlinePlayers.ToString(CultureInfo.InvariantCulture);
+        MapName.Text = packet.Properties?.GetValueOrDefault(KivDictKeys.MapName) ?? UnknownMapName;
+    }
+
+    public void SetIsSelected(bool selected)
+    {
+        IsSelected = selected;
+        BgImage.Colour = selected ? SelectedBgColor : DefaultBgColor;
+    }
+
+    public void OnClick() => ListView.Select(this);
+}
+
+/// <summary>The public games and lobbies at the master: pick one and join it, refresh, or create a game.</summary>
+public class GamesListUi : Component
+{
+    public IClientSocket Connection = null!;
+    public GamesListUiItem ItemTemplate = null!;
+    public RectTransform Layout = null!;
+    public Button GameJoinButton = null!;
+    public SceneObject? CreateRoomWindow;
+    public SceneObject? EmptyNotice;
+
+    GenericUIList<GameInfoPacket, GamesListUiItem> items = null!;
+
+    public IReadOnlyList<GamesListUiItem> Rows => items.Rows;
+
+    static Kiv Kiv => SampleLook.Kiv;
+
+    protected override void OnCreate()
+    {
+        Connection = Kiv.Connection;
+        items = new GenericUIList<GameInfoPacket, GamesListUiItem>(ItemTemplate, Layout);
+        Connection.Connected += OnConnected;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Connection.IsConnected) RequestRooms();
+    }
+
+    protected override void OnDestroy() => Kiv.Connection.Connected -= OnConnected;
+
+    void OnConnected()
+    {
+        if (SceneObject.ActiveSelf) RequestRooms();
+    }
+
+    public virtual void HandleRoomsShowEvent(object? arg1, object? arg2) => SceneObject.SetActive(true);
+
+    public virtual void RequestRooms()
+    {
+        if (!Connection.IsConnected)
+        {
+            Kiv.Logs.Logs.Error("Tried to request rooms, but no connection was set");
+            return;
+        }
+        var promise = SampleLook.Loading("Retrieving Rooms list...");
+        Kiv.Client.Matchmaker.FindGames([], games =>
+        {
+            promise.Finish(null);
+            Setup(games);
+        });
+    }
+
+    public void OnRefreshClick() => RequestRooms();
+
+    public void Setup(List<GameInfoPacket> games)
+    {
+        items.Generate(games, (packet, row) => row.Setup(packet));
+        // An empty list says why it is empty.
+        SampleLook.Show(EmptyNotice, games.Count == 0);
+        UpdateGameJoinButton();
+    }
+
+    public void Select(GamesListUiItem clicked)
+    {
+        foreach (var row in items.Rows)
+        {
+            if (row.IsSelected) row.SetIsSelected(false);
+            else row.SetIsSelected(row == clicked);
+        }
+        UpdateGameJoinButton();
+    }
+
+    public GamesListUiItem? GetSelectedItem() => items.Rows.FirstOrDefault(r => r.SceneObject.ActiveSelf && r.IsSelected);
+
+    public void UpdateGameJoinButton() => GameJoinButton.Interactable = GetSelectedItem() is not null;
+
+    public void OnJoinGameClick()
+    {
+        if (GetSelectedItem() is not { RawData: { } packet } selected) return;
+        if (selected.IsLobby)
+        {
+            OnJoinLobbyClick(packet);
+            return;
+        }
+        if (!selected.IsPasswordProtected)
+        {
+            Kiv.Client.Rooms.GetAccess(selected.GameId, OnPassReceived);
+            return;
+        }
+        var id = selected.GameId;
+        var dialog = DialogBoxData.CreateTextInput("Room is password protected. Please enter the password to proceed",
+            password => Kiv.Client.Rooms.GetAccess(id, OnPassReceived, password), "OK");
+        if (!Kiv.Events.Fire(Kiv.EventNames.ShowDialogBox, dialog))
+            Kiv.Logs.Logs.Error("Tried to show an input to enter room password, but nothing handled the event: " + Kiv.EventNames.ShowDialogBox);
+    }
+
+    protected virtual void OnJoinLobbyClick(GameInfoPacket packet)
+    {
+        var promise = SampleLook.Loading("Joining lobby");
+        Kiv.Client.Lobbies.JoinLobby(packet.Id, (lobby, error) =>
+        {
+            promise.Finish(null);
+            if (lobby is null)
+            {
+                SampleLook.Error(error ?? "Unknown error");
+                return;
+            }
+            SceneObject.SetActive(false);
+            var window = World.Scenes.FindFirst<LobbyUi>(includeInactive: true) ?? KivUi.Instance?.LobbyUi;
+            if (window is null)
+            {
+                Kiv.Logs.Logs.Error("Couldn't find appropriate UI element to display lobby data in the scene. Override OnJoinLobbyClick method, if you want to handle this differently");
+                return;
+            }
+            window.SceneObject.SetActive(true);
+            lobby.SetListener(window);
+        });
+    }
+
+    protected virtual void OnPassReceived(RoomAccessPacket? access, string? error)
+    {
+        if (access is not null) return;
+        SampleLook.Error(error ?? "Unknown error");
+        Kiv.Logs.Logs.Error(error ?? "Unknown error");
+    }
+
+    public void OnCreateGameClick()
+    {
+        if (CreateRoomWindow is null)
+        {
+            Kiv.Logs.Logs.Error("You need to set a CreateRoomWindow");
+            return;
+        }
+        CreateRoomWindow.SetActive(true);
+    }
+
+    public void OnCloseClick() => SceneObject.SetActive(false);
+
+    public static GamesListUi Build(Transform parent, SceneObject? createWindow)
+    {
+        var rows = Ui.Create("Rows");
+        var column = rows.Add<VerticalLayout>();
+        column.Spacing = 12;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = false;
+        rows.Add<LayoutElement>().MinHeight = 620;
+        var empty = K.Text(SampleLook.T("Hux/SAMPLE_NO_GAMES"), TextRole.Body);
+        empty.Transform.SetParent(rows, keepWorldPlacement: false);
+        ((RectTransform)empty.Transform).SetHeight(120);
+        empty.GetComponent<Label>()!.WordWrap = true;
+        SampleLook.Window<GamesListUi>(parent, SampleLook.T("Hux/SAMPLE_GAMES"), out var list,
+            rows.SceneObject,
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_REFRESH"), out var refresh), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CREATE_GAME"), out var create)),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_JOIN"), out var join)));
+        list.SceneObject.SetActive(false);
+
+        var lockIcon = K.Icon("shell/lock", 64);
+        var row = K.ListRow(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var map, "", TextRole.Body), K.Text(out var online, "", TextRole.Number), lockIcon);
+        row.Transform.SetParent(rows, keepWorldPlacement: false);
+        ((RectTransform)row.Transform).SetHeight(120);
+        // A row's parts keep their width, so a long name shrinks rather than pushing the rest out.
+        foreach (var (label, width) in new[] { (map, 200f), (online, 120f) })
+        {
+            var element = label.RectTransform.SceneObject.GetComponent<LayoutElement>()!;
+            element.FlexibleWidth = 0;
+            element.PreferredWidth = element.MinWidth = width;
+        }
+        foreach (var label in new[] { name, map, online }) label.RectTransform.SetHeight(72);
+        name.RichText = false;
+        map.RichText = false;
+        var tap = row.AddComponent<Button>();
+        var item = row.AddComponent<GamesListUiItem>();
+        item.Name = name;
+        item.MapName = map;
+        item.Online = online;
+        item.LockImage = lockIcon;
+        item.BgImage = row.GetComponent<Image>()!;
+        item.ListView = list;
+        tap.TargetGraphic = item.BgImage;
+        tap.OnClick.AddListener(item.OnClick);
+        list.ItemTemplate = item;
+        list.Layout = rows;
+        list.GameJoinButton = join;
+        list.CreateRoomWindow = createWindow;
+        list.EmptyNotice = empty;
+        refresh.OnClick.AddListener(list.OnRefreshClick);
+        create.OnClick.AddListener(list.OnCreateGameClick);
+        close.OnClick.AddListener(list.OnCloseClick);
+        join.OnClick.AddListener(list.OnJoinGameClick);
+        return list;
+    }
+}
+
+/// <summary>
+/// Rows of a list made from a template row under a layout: one per element, the rows re-used and the spare
+/// ones hidden. The template is the first row.
+/// </summary>
+public sealed class GenericUIList<TData, TRow> where TRow : Component
+{
+    readonly TRow template;
+    readonly RectTransform layout;
+    readonly List<TRow> rows;
+
+    public GenericUIList(TRow template, RectTransform layout)
+    {
+        this.template = template;
+        this.layout = layout;
+        rows = [template];
+        template.SceneObject.SetActive(false);
+    }
+
+    public IReadOnlyList<TRow> Rows => rows;
+
+    public void Generate(IEnumerable<TData> data, Action<TData, TRow> setup)
+    {
+        var i = 0;
+        foreach (var element in data)
+        {
+            if (i == rows.Count) rows.Add(template.Clone(layout));
+            var row = rows[i++];
+            row.Transform.SetAsLastSibling();
+            row.SceneObject.SetActive(true);
+            setup(element, row);
+        }
+        for (; i < rows.Count; i++) rows[i].SceneObject.SetActive(false);
+    }
+
+    public void Iterate(Action<TRow> action)
+    {
+        foreach (var row in rows) action(row);
+    }
+
+    public TRow? FindObject(Func<TRow, bool> condition) => rows.FirstOrDefault(condition);
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Engine.UI.Layout;
+using Hux.Game.UI.Kit;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules;
+using Hux.MasterServer.Networking;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Samples;
+
+/// <summary>
+/// The status strip of the sample scenes: whether a master runs here, how the connection to the master
+/// stands, and how many rooms and spawners this program made. Collapsed, it keeps only the connection line.
+/// </summary>
+public sealed class KivHud : Component
+{
+    public const string HudExpansionPrefKey = "kiv.hudExpanded";
+
+    public bool IsExpanded = true;
+    public bool EditorOnly;
+    public IClientSocket Connection = null!;
+    public SceneObject MasterRunning = null!, Spawners = null!, Rooms = null!, MasterConnection = null!, Disclaimer = null!;
+    public Label ConnectionStatusText = null!, ConnectionPermissionsText = null!, SpawnersText = null!, RoomsText = null!, VersionText = null!;
+
+    Kiv kiv = null!;
+
+    protected override void OnCreate()
+    {
+        // The program is never run inside an editor, so an editor-only HUD stays hidden.
+        if (EditorOnly) SceneObject.SetActive(false);
+        kiv = SampleLook.Kiv;
+        Connection = kiv.Connection;
+        IsExpanded = World.Platform.Settings.GetInt(HudExpansionPrefKey, 1) > 0;
+    }
+
+    protected override void OnStart()
+    {
+        VersionText.Text = Kiv.Version;
+        Connection.StatusChanged += OnStatusChanged;
+        KivSamples.Current.MasterStarted += OnMasterChanged;
+        kiv.Server.Rooms.RoomRegistered += OnRoomChanged;
+        kiv.Server.Rooms.RoomDestroyed += OnRoomChanged;
+        kiv.Server.Spawners.SpawnerRegistered += OnSpawnerRegistered;
+        UpdateAllViews();
+    }
+
+    int shownSpawners = -1;
+
+    // A spawner started here registers through a framework of its own, whose events this one does not hear.
+    protected override void OnUpdate()
+    {
+        if (SpawnerCount() != shownSpawners) UpdateSpawnersView();
+    }
+
+    int SpawnerCount() => (KivSamples.Current.Spawner?.Controller is null ? 0 : 1) + kiv.Server.Spawners.GetLocallyCreatedSpawners().Count();
+
+    protected override void OnDestroy()
+    {
+        Connection.StatusChanged -= OnStatusChanged;
+        KivSamples.Current.MasterStarted -= OnMasterChanged;
+        kiv.Server.Rooms.RoomRegistered -= OnRoomChanged;
+        kiv.Server.Rooms.RoomDestroyed -= OnRoomChanged;
+        kiv.Server.Spawners.SpawnerRegistered -= OnSpawnerRegistered;
+    }
+
+    public void ToggleFullWindow()
+    {
+        IsExpanded = !IsExpanded;
+        UpdateAllViews();
+        World.Platform.Settings.SetInt(HudExpansionPrefKey, IsExpanded ? 1 : 0);
+    }
+
+    void UpdateAllViews()
+    {
+        UpdateMasterView(KivSamples.Current.IsMasterRunning);
+        UpdateConnectionView();
+        UpdateRoomsView();
+        UpdateSpawnersView();
+        Disclaimer.SetActive(IsExpanded);
+    }
+
+    void OnMasterChanged(MasterServerBehaviour master) => UpdateMasterView(master.IsRunning);
+
+    void UpdateMasterView(bool running) => MasterRunning.SetActive(running && IsExpanded);
+
+    void OnRoomChanged(RoomController _) => UpdateRoomsView();
+
+    void OnSpawnerRegistered(SpawnerController _) => UpdateSpawnersView();
+
+    void UpdateRoomsView()
+    {
+        var count = kiv.Server.Rooms.GetLocallyCreatedRooms().Count();
+        Rooms.SetActive(count >= 1 && IsExpanded);
+        RoomsText.Text = "Created Rooms: " + count;
+    }
+
+    void UpdateSpawnersView()
+    {
+        var count = SpawnerCount();
+        shownSpawners = count;
+        Spawners.SetActive(count >= 1 && IsExpanded);
+        SpawnersText.Text = "Started Spawners: " + count;
+    }
+
+    void UpdateConnectionView()
+    {
+        ShowConnection(Connection.Status);
+        MasterConnection.SetActive(IsExpanded && Connection.Status != ConnectionStatus.Disconnected);
+    }
+
+    void OnStatusChanged(ConnectionStatus status)
+    {
+        ShowConnection(status);
+        MasterConnection.SetActive(IsExpanded);
+    }
+
+    void ShowConnection(ConnectionStatus status)
+    {
+        switch (status)
+        {
+            case ConnectionStatus.Connecting:
+                ConnectionStatusText.Text = "Connecting...";
+                ConnectionPermissionsText.Text = "To " + Connection.ConnectionIp + ":" + Connection.ConnectionPort;
+                break;
+            case ConnectionStatus.Connected:
+                ConnectionStatusText.Text = "Connected To Master";
+                ConnectionPermissionsText.Text = "Permission Level: " + kiv.Security.CurrentPermissionLevel;
+                break;
+            case ConnectionStatus.Disconnected:
+                ConnectionStatusText.Text = "Not Connected";
+                break;
+        }
+    }
+
+    /// <summary>The strip across the top of a sample screen.</summary>
+    public static KivHud Build(Transform parent)
+    {
+        var strip = K.Panel(
+            K.Row(K.Text(out var version, "", TextRole.Caption, Alignment.Left), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_HUD_TOGGLE"), out var toggle)),
+            Line("Master Running", out _, SampleLook.T("Hux/SAMPLE_HUD_MASTER")),
+            Line("Master Connection", out var status, "", out var permissions),
+            Line("Rooms", out var rooms, ""),
+            Line("Spawners", out var spawners, ""),
+            Line("Disclaimer", out _, SampleLook.T("Hux/SAMPLE_HUD_DISCLAIMER")));
+        strip.Name = nameof(KivHud);
+        var rect = (RectTransform)strip.Transform;
+        rect.SetParent(parent, keepWorldPlacement: false);
+        rect.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 200), new Vector2(0.5f, 1));
+        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var hud = strip.AddComponent<KivHud>();
+        var lines = rect.Children.OfType<RectTransform>().ToList();
+        hud.MasterRunning = lines[1].SceneObject;
+        hud.MasterConnection = lines[2].SceneObject;
+        hud.Rooms = lines[3].SceneObject;
+        hud.Spawners = lines[4].SceneObject;
+        hud.Disclaimer = lines[5].SceneObject;
+        hud.ConnectionStatusText = status;
+        hud.ConnectionPermissionsText = permissions;
+        hud.RoomsText = rooms;
+        hud.SpawnersText = spawners;
+        hud.VersionText = version;
+        toggle.OnClick.AddListener(hud.ToggleFullWindow);
+        return hud;
+    }
+
+    static SceneObject Line(string name, out Label label, string text)
+    {
+        var line = K.Text(out label, text, TextRole.Body, Alignment.Left);
+        line.Name = name;
+        return line;
+    }
+
+    static SceneObject Line(string name, out Label left, string text, out Label right)
+    {
+        var row = K.Row(K.Text(out left, text, TextRole.Body, Alignment.Left), K.Text(out right, "", TextRole.Caption, Alignment.Right));
+        row.Name = name;
+        return row;
+    }
+}
+
+/// <summary>A light and a word for how the connection to the master stands.</summary>
+public class ClientConnectionStatusUi : Component
+{
+    public Image? Image;
+    public Label Text = null!;
+    public bool ChangeTextColor = true;
+    public Rgba32 ConnectingColor = new(220, 160, 50), OnlineColor = new(114, 198, 80), OfflineColor = new(200, 60, 60), UnknownColor = new(90, 90, 90);
+
+    IClientSocket? connection;
+
+    protected override void OnStart()
+    {
+        connection = GetConnection();
+        connection.StatusChanged += UpdateStatusView;
+        UpdateStatusView(connection.Status);
+    }
+
+    public virtual IClientSocket GetConnection() => SampleLook.Kiv.Connection;
+
+    public virtual void UpdateStatusView(ConnectionStatus status)
+    {
+        var (colour, text) = status switch
+        {
+            ConnectionStatus.Connecting => (ConnectingColor, "Connecting"),
+            ConnectionStatus.Disconnected => (OfflineColor, "Offline"),
+            ConnectionStatus.Connected => (OnlineColor, "Connected"),
+            _ => (UnknownColor, "Unknown"),
+        };
+        if (Image is not null) Image.Colour = colour;
+        if (ChangeTextColor) Text.Colour = colour;
+        Text.Text = text;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (connection is not null) connection.StatusChanged -= UpdateStatusView;
+    }
+
+    /// <summary>A coloured dot and the word beside it.</summary>
+    public static SceneObject Build(out ClientConnectionStatusUi status)
+    {
+        var dot = K.Icon("kit/dot", 44);
+        var row = K.Row(dot, K.Text(out var text, "", TextRole.Heading, Alignment.Left));
+        row.Name = nameof(ClientConnectionStatusUi);
+        status = row.AddComponent<ClientConnectionStatusUi>();
+        status.Image = dot.GetComponent<Image>();
+        status.Text = text;
+        return row;
+    }
+}
+
+/// <summary>Removes its object, and everything under it, from a program started with "-kivDestroyUi".</summary>
+public sealed class KivUiDestroyer : Component
+{
+    public const string Note = "Destroys this object when the program is started with \"-kivDestroyUi\": spawned servers and tools run without the sample screens.";
+
+    protected override void OnCreate()
+    {
+        if (SampleLook.Kiv.Args.DestroyUi) SceneObject.DestroyImmediate();
+    }
+}
+
+/// <summary>Turns an image about its forward axis, two turns a second unless told otherwise.</summary>
+public sealed class RotatingImageUi : Component
+{
+    public Transform? RotatingImage;
+    public float Speed = 2;
+
+    protected override void OnCreate() => RotatingImage ??= Transform;
+
+    protected override void OnUpdate() =>
+        RotatingImage!.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -World.Time.DeltaTime * 360 * Speed * MathF.PI / 180);
+}

@@ -1,0 +1,201 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules;
+using Hux.MasterServer.Modules.Lobbies;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Samples;
+
+/// <summary>Picks a lobby kind and a map, names the lobby, creates it at the master and joins it.</summary>
+public class LobbyCreateUi : Component
+{
+    public sealed record CustomPair(string Key, string Value);
+    public sealed record MapEntry(string SceneName, string MapTitle);
+
+    public Dropdown TypeDropdown = null!, MapDropdown = null!;
+    public new InputField Name = null!;
+    public LobbyUi? LobbyUi;
+    public List<CustomPair> LobbyFactories { get; } = [];
+    public List<MapEntry> Maps { get; } = [];
+
+    static Kiv Kiv => SampleLook.Kiv;
+
+    protected override void OnCreate()
+    {
+        LobbyUi ??= World.Scenes.FindFirst<LobbyUi>(includeInactive: true);
+        if (LobbyUi is null) Kiv.Logs.Logs.Error("Lobby window was not set. ");
+    }
+
+    protected override void OnStart()
+    {
+        TypeDropdown.Options.Clear();
+        TypeDropdown.Options.AddRange(LobbyFactories.Select(f => f.Value));
+        TypeDropdown.RefreshShownValue();
+        MapDropdown.Options.Clear();
+        MapDropdown.Options.AddRange(Maps.Select(m => m.MapTitle));
+        MapDropdown.RefreshShownValue();
+    }
+
+    public string? GetSelectedFactory() => LobbyFactories.FirstOrDefault(f => f.Value == TypeDropdown.Caption?.Text)?.Key;
+
+    public string? GetSelectedMap() => Maps.FirstOrDefault(m => m.MapTitle == MapDropdown.Caption?.Text)?.SceneName;
+
+    public virtual void OnCreateClick()
+    {
+        var properties = new Dictionary<string, string>
+        {
+            [KivDictKeys.LobbyName] = Name.Text,
+            [KivDictKeys.SceneName] = GetSelectedMap() ?? "",
+            [KivDictKeys.MapName] = MapDropdown.Caption?.Text ?? "",
+        };
+        var promise = SampleLook.Loading("Sending request");
+        var factory = GetSelectedFactory() ?? "";
+        Kiv.Client.Lobbies.CreateAndJoin(factory, properties, (lobby, error) =>
+        {
+            promise.Finish(null);
+            if (lobby is null)
+            {
+                SampleLook.Error(error ?? "Unknown error");
+                Kiv.Logs.Logs.Error(error + " (Factory: " + factory + ")");
+                return;
+            }
+            SceneObject.SetActive(false);
+            if (LobbyUi is null)
+            {
+                Kiv.Logs.Logs.Error("Please set LobbyUi property in the inspector");
+                return;
+            }
+            LobbyUi.SceneObject.SetActive(true);
+            lobby.SetListener(LobbyUi);
+        });
+    }
+
+    public static LobbyCreateUi Build(Transform parent, IEnumerable<CustomPair> factories, IEnumerable<MapEntry> maps)
+    {
+        SampleLook.Window<LobbyCreateUi>(parent, SampleLook.T("Hux/SAMPLE_CREATE_LOBBY"), out var window,
+            SampleLook.Field("Name", SampleLook.T("Hux/SAMPLE_LOBBY_NAME"), out var name),
+            K.Row(K.Text(SampleLook.T("Hux/SAMPLE_LOBBY_KIND"), TextRole.Heading, Alignment.Left), K.Dropdown(out var type)),
+            K.Row(K.Text(SampleLook.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CREATE"), out var create)));
+        window.SceneObject.SetActive(false);
+        window.Name = name;
+        window.TypeDropdown = type;
+        window.MapDropdown = map;
+        window.LobbyFactories.AddRange(factories);
+        window.Maps.AddRange(maps);
+        create.OnClick.AddListener(window.OnCreateClick);
+        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
+        return window;
+    }
+}
+
+/// <summary>The lobby's property controls, one labelled dropdown each; only the game master in preparation may change them.</summary>
+public class LobbyPropControllersUi : Component
+{
+    public LobbyPropController PropTemplate = null!;
+    public RectTransform PropertiesGroup = null!;
+    public LobbyUi? Lobby;
+    public bool AllowEditing;
+
+    GenericUIList<LobbyPropertyData, LobbyPropController> properties = null!;
+
+    public IReadOnlyList<LobbyPropController> Rows => properties.Rows;
+
+    protected override void OnCreate()
+    {
+        properties = new GenericUIList<LobbyPropertyData, LobbyPropController>(PropTemplate, PropertiesGroup);
+        Lobby ??= GetComponentInParent<LobbyUi>(includeInactive: true);
+    }
+
+    public void Setup(List<LobbyPropertyData> controls) => properties.Generate(controls, (data, row) =>
+    {
+        row.Lobby = Lobby;
+        row.Setup(data);
+        row.AllowEditing(AllowEditing);
+        row.UpdateValue(Lobby?.JoinedLobby?.Properties.GetValueOrDefault(data.PropertyKey) ?? "");
+    });
+
+    public virtual void OnPropertyChange(string key, string value) =>
+        properties.FindObject(row => row.SceneObject.ActiveSelf && row.RawData?.PropertyKey == key)?.UpdateValue(value);
+
+    public void SetAllowEditing(bool allow)
+    {
+        AllowEditing = allow;
+        OnAllowEditingChange(allow);
+    }
+
+    public virtual void OnAllowEditingChange(bool allow) => properties.Iterate(row => row.AllowEditing(allow));
+
+    public static SceneObject Build(out LobbyPropControllersUi controls)
+    {
+        var group = Ui.Create(nameof(LobbyPropControllersUi));
+        var column = group.Add<VerticalLayout>();
+        column.Spacing = 12;
+        column.ForceExpandWidth = true;
+        var row = K.Row(K.Text(out var label, "", TextRole.Heading, Alignment.Left), K.Dropdown(out var dropdown));
+        row.Transform.SetParent(group, keepWorldPlacement: false);
+        var prop = row.AddComponent<LobbyPropController>();
+        prop.Label = label;
+        prop.Dropdown = dropdown;
+        controls = group.Add<LobbyPropControllersUi>();
+        controls.PropTemplate = prop;
+        controls.PropertiesGroup = group;
+        return group.SceneObject;
+    }
+}
+
+/// <summary>One lobby property as a dropdown; a change goes to the master, and the master's push sets the value.</summary>
+public class LobbyPropController : Component
+{
+    public Label Label = null!;
+    public Dropdown Dropdown = null!;
+    public LobbyUi? Lobby;
+
+    public LobbyPropertyData? RawData { get; private set; }
+    public string LastValue { get; private set; } = "";
+
+    protected override void OnCreate() => Dropdown.OnValueChanged.AddListener(_ => OnValueChanged());
+
+    public virtual void Setup(LobbyPropertyData data)
+    {
+        RawData = data;
+        Lobby ??= GetComponentInParent<LobbyUi>(includeInactive: true);
+        Label.Text = data.Label;
+        Dropdown.Options.Clear();
+        Dropdown.Options.AddRange(data.Options);
+    }
+
+    public virtual void UpdateValue(string value)
+    {
+        var index = Math.Max(0, Dropdown.Options.IndexOf(value));
+        LastValue = value;
+        Dropdown.SetValueWithoutNotify(index);
+        Dropdown.RefreshShownValue();
+    }
+
+    public virtual void AllowEditing(bool allow) => Dropdown.Interactable = allow;
+
+    public virtual void RestoreLastValue() => UpdateValue(LastValue);
+
+    public virtual void OnValueChanged()
+    {
+        Dropdown.RefreshShownValue();
+        var caption = Dropdown.Caption?.Text ?? "";
+        if (caption == LastValue || RawData is null || Lobby?.JoinedLobby is not { } lobby) return;
+        var promise = SampleLook.Loading("Updating");
+        lobby.SetLobbyProperty(RawData.PropertyKey, caption, (ok, error) =>
+        {
+            promise.Finish(null);
+            if (ok) return;
+            SampleLook.Info(error ?? "Unknown error");
+            SampleLook.Kiv.Logs.Logs.Error(error ?? "Unknown error");
+            RestoreLastValue();
+        });
+    }
+}

@@ -1,0 +1,549 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Input;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules.Lobbies;
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Samples;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Samples;
+
+/// <summary>One team of the lobby window: its name, its members and the button to move into it.</summary>
+public sealed class LobbyTeamUi : Component
+{
+    public Label TeamName = null!;
+    public SceneObject Header = null!;
+    public Button JoinButton = null!;
+    public RectTransform UsersLayout = null!;
+    public bool DisableHeaderIfNameIsEmpty = true, ShowMinMax = true;
+    public LobbyUi? Lobby;
+
+    public LobbyTeamData RawData { get; private set; } = new();
+    public new string Name { get; private set; } = "";
+
+    protected override void OnCreate() => Lobby ??= GetComponentInParent<LobbyUi>(includeInactive: true);
+
+    public void Setup(string name, LobbyTeamData data)
+    {
+        RawData = data;
+        Name = name;
+        UpdateName();
+        Header.SetActive(!(name.Length == 0 && DisableHeaderIfNameIsEmpty));
+    }
+
+    public void UpdateName() => TeamName.Text = RawData.Name
+        + (ShowMinMax ? string.Format(CultureInfo.InvariantCulture, " (min: {0}, max:{1})", RawData.MinPlayers, RawData.MaxPlayers) : "");
+
+    public void OnJoinClick()
+    {
+        var promise = SampleLook.Loading("Switching teams");
+        Lobby!.JoinedLobby!.JoinTeam(Name, (ok, error) =>
+        {
+            promise.Finish(null);
+            if (ok) return;
+            SampleLook.Error(error ?? "Unknown error");
+            SampleLook.Kiv.Logs.Logs.Error(error ?? "Unknown error");
+        });
+    }
+}
+
+/// <summary>One member row: the name with its marks, and whether they are ready.</summary>
+public sealed class LobbyUserUi : Component
+{
+    public Label Username = null!, ReadyText = null!;
+    public Image ReadyBackground = null!;
+    public string ReadyNotification = "READY", NotReadyNotification = "NOT READY";
+    public Rgba32 ReadyColor = new(89, 159, 41), NotReadyColor = new(102, 102, 102);
+
+    public LobbyMemberData? RawData { get; private set; }
+    public bool IsCurrentPlayer, IsMaster, IsReady;
+
+    public void Setup(LobbyMemberData data)
+    {
+        RawData = data;
+        Username.Text = data.Username;
+        SetReady(data.IsReady);
+    }
+
+    public void SetReady(bool ready)
+    {
+        IsReady = ready;
+        ReadyBackground.Colour = ready ? ReadyColor : NotReadyColor;
+        ReadyText.Text = ready ? ReadyNotification : NotReadyNotification;
+    }
+
+    public void SetReadyStatusVisibility(bool visible)
+    {
+        if (this.Exists()) ReadyBackground.SceneObject.SetActive(visible);
+    }
+
+    public void Reset()
+    {
+        RawData = null;
+        Username.Text = "";
+        IsCurrentPlayer = false;
+        IsMaster = false;
+        SetReady(false);
+    }
+}
+
+/// <summary>
+/// A joined lobby: its teams and members with their ready flags, the game master, the status and the
+/// controls its configuration allows. It is the lobby's listener and follows every change the master pushes.
+/// </summary>
+public class LobbyUi : Component, ILobbyListener
+{
+    public Label LobbyName = null!, LobbyType = null!, GameStatus = null!, PlayerCount = null!;
+    public LobbyTeamUi TeamTemplate = null!;
+    public LobbyUserUi UserTemplate = null!;
+    public RectTransform TeamsLayout = null!;
+    public LobbyChatUi? Chat;
+    public LobbyPropControllersUi? PropControllers;
+    public Button PlayButton = null!, ReadyButton = null!, StartButton = null!;
+    public SceneObject ReadyButtonTick = null!;
+    // Our own marks go on the name as rich text; the name itself is quoted as it stands.
+    public string MasterText = "<color=orange> (Master)</color>", CurrentPlayerText = "<color=green> (You)</color>";
+    public bool AutoJoinGameWhenReady = true;
+
+    public JoinedLobby? JoinedLobby { get; private set; }
+    public string CurrentUser { get; private set; } = "";
+    public Dictionary<string, LobbyTeamUi> Teams { get; private set; } = null!;
+    public Dictionary<string, LobbyUserUi> Users { get; private set; } = null!;
+    GenericPool<LobbyTeamUi> teamsPool = null!;
+    GenericPool<LobbyUserUi> usersPool = null!;
+    public bool IsReady { get; private set; }
+    bool wasGameRunningWhenOpened;
+
+    protected override void OnCreate() => InitializeCollectionsIfNecessary();
+
+    protected override void OnDestroy()
+    {
+        if (JoinedLobby?.Listener == this) JoinedLobby.SetListener(null);
+    }
+
+    protected virtual void InitializeCollectionsIfNecessary()
+    {
+        if (Teams is not null) return;
+        Teams = new(StringComparer.Ordinal);
+        Users = new(StringComparer.Ordinal);
+        teamsPool = new GenericPool<LobbyTeamUi>(TeamTemplate);
+        usersPool = new GenericPool<LobbyUserUi>(UserTemplate);
+    }
+
+    void ResetView()
+    {
+        InitializeCollectionsIfNecessary();
+        PlayButton.SceneObject.SetActive(false);
+        LobbyName.Text = "";
+        foreach (var team in Teams.Values)
+        {
+            teamsPool.Store(team);
+            team.Header.SetActive(true);
+        }
+        Teams.Clear();
+        foreach (var user in Users.Values)
+        {
+            usersPool.Store(user);
+            user.Reset();
+        }
+        Users.Clear();
+        Chat?.Clear();
+    }
+
+    protected virtual void Setup(JoinedLobby lobby)
+    {
+        ResetView();
+        var data = lobby.Data;
+        wasGameRunningWhenOpened = data.LobbyState == LobbyState.GameInProgress;
+        CurrentUser = data.CurrentUserUsername;
+        LobbyName.Text = data.LobbyName;
+        LobbyType.Text = data.LobbyType;
+        foreach (var (name, team) in lobby.Teams) Teams[name] = CreateTeamView(name, team);
+        foreach (var member in lobby.Members.Values) Users[member.Username] = CreateMemberView(member);
+        PropControllers?.Setup(data.Controls ?? []);
+        if (lobby.Members.TryGetValue(CurrentUser, out var me)) IsReady = me.IsReady;
+        OnLobbyStateChange(data.LobbyState);
+        OnMasterChanged(data.GameMaster);
+        UpdateTeamJoinButtons();
+        UpdateReadyButton();
+        UpdateStartGameButton();
+        UpdatePlayerCount();
+    }
+
+    protected virtual LobbyTeamUi CreateTeamView(string name, LobbyTeamData data)
+    {
+        var view = teamsPool.GetResource();
+        view.Lobby = this;
+        view.Setup(name, data);
+        view.SceneObject.SetActive(true);
+        view.Transform.SetParent(TeamsLayout, keepWorldPlacement: false);
+        view.Transform.SetAsLastSibling();
+        return view;
+    }
+
+    protected virtual LobbyUserUi CreateMemberView(LobbyMemberData data)
+    {
+        var team = Teams.GetValueOrDefault(data.Team);
+        var view = usersPool.GetResource();
+        view.Reset();
+        view.SceneObject.SetActive(true);
+        view.Setup(data);
+        view.IsCurrentPlayer = data.Username == CurrentUser;
+        if (team is not null)
+        {
+            view.Transform.SetParent(team.UsersLayout, keepWorldPlacement: false);
+            view.Transform.SetAsLastSibling();
+        }
+        if (view.IsCurrentPlayer) IsReady = data.IsReady;
+        view.SetReadyStatusVisibility(AreUserReadyStatesVisible());
+        view.Username.Text = GenerateUsernameText(view);
+        return view;
+    }
+
+    protected virtual string GenerateUsernameText(LobbyUserUi view) =>
+        SampleLook.Literal(view.RawData?.Username) + (view.IsCurrentPlayer ? CurrentPlayerText : "") + (view.IsMaster ? MasterText : "");
+
+    bool AreUserReadyStatesVisible() => JoinedLobby is { } lobby && lobby.State == LobbyState.Preparations && lobby.Data.EnableReadySystem;
+
+    public virtual void OnPlayClick() => JoinedLobby?.GetLobbyRoomAccess((access, error) =>
+    {
+        if (access is not null) OnRoomAccessReceived(access);
+        else SampleLook.Kiv.Logs.Logs.Error("Failed: " + error);
+    });
+
+    public virtual void OnRoomAccessReceived(RoomAccessPacket access)
+    {
+        if (SampleLook.Kiv.Client.Rooms.Connector is { } connector) connector.ConnectToGame(access);
+    }
+
+    public virtual void OnStartGameClick() => JoinedLobby?.StartGame((ok, error) =>
+    {
+        if (!ok) SampleLook.Kiv.Logs.Logs.Error(error ?? "Unknown error");
+    });
+
+    public virtual void OnReadyClick() => JoinedLobby?.SetReadyStatus(!IsReady);
+
+    public virtual void OnLeaveClick() => JoinedLobby?.Leave();
+
+    protected virtual void UpdateTeamJoinButtons()
+    {
+        var data = JoinedLobby!.Data;
+        var mine = data.Players.GetValueOrDefault(CurrentUser)?.Team;
+        foreach (var (name, team) in Teams) team.JoinButton.SceneObject.SetActive(data.EnableTeamSwitching && name != mine);
+    }
+
+    protected virtual void UpdateReadyButton()
+    {
+        var data = JoinedLobby!.Data;
+        ReadyButton.SceneObject.SetActive(data.EnableReadySystem && data.LobbyState == LobbyState.Preparations);
+        ReadyButtonTick.SetActive(Users.GetValueOrDefault(CurrentUser)?.IsReady == true);
+    }
+
+    protected virtual void UpdateStartGameButton()
+    {
+        var data = JoinedLobby!.Data;
+        StartButton.SceneObject.SetActive(Users.GetValueOrDefault(CurrentUser)?.IsMaster == true && data.EnableManualStart && data.LobbyState == LobbyState.Preparations);
+    }
+
+    protected virtual void UpdatePlayButton() => PlayButton.SceneObject.SetActive(JoinedLobby!.State == LobbyState.GameInProgress);
+
+    protected virtual void UpdateControls()
+    {
+        if (GetComponentInChildren<LobbyPropControllersUi>(includeInactive: true) is not { } controls) return;
+        controls.SetAllowEditing(JoinedLobby!.Data.GameMaster == CurrentUser && JoinedLobby.State == LobbyState.Preparations);
+    }
+
+    protected virtual void UpdatePlayerCount() =>
+        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, "{0} Players ({1} Max)", Users.Count, JoinedLobby!.Data.MaxPlayers);
+
+    protected virtual void UpdatePlayerStates()
+    {
+        foreach (var user in Users.Values) user.SetReadyStatusVisibility(AreUserReadyStatesVisible());
+    }
+
+    public virtual void Initialize(JoinedLobby lobby)
+    {
+        JoinedLobby = lobby;
+        SceneObject.SetActive(true);
+        Setup(lobby);
+    }
+
+    public virtual void OnMemberPropertyChanged(LobbyMemberData member, string property, string value) { }
+
+    public virtual void OnMemberJoined(LobbyMemberData member)
+    {
+        Users[member.Username] = CreateMemberView(member);
+        UpdateStartGameButton();
+        UpdatePlayerCount();
+    }
+
+    public virtual void OnMemberLeft(LobbyMemberData member)
+    {
+        if (!Users.Remove(member.Username, out var view)) return;
+        usersPool.Store(view);
+        UpdateStartGameButton();
+        UpdatePlayerCount();
+    }
+
+    public virtual void OnLobbyLeft() => SceneObject.SetActive(false);
+
+    public virtual void OnChatMessageReceived(LobbyChatPacket packet) => Chat?.OnMessageReceived(packet);
+
+    public virtual void OnLobbyPropertyChanged(string property, string value) => PropControllers?.OnPropertyChange(property, value);
+
+    public virtual void OnMasterChanged(string masterUsername)
+    {
+        var readySystem = JoinedLobby!.Data.EnableReadySystem;
+        foreach (var user in Users.Values)
+        {
+            user.SetReadyStatusVisibility(readySystem);
+            user.IsMaster = user.RawData?.Username == masterUsername;
+            user.Username.Text = GenerateUsernameText(user);
+        }
+        UpdateStartGameButton();
+        UpdateControls();
+    }
+
+    public virtual void OnMemberReadyStatusChanged(LobbyMemberData member, bool isReady)
+    {
+        if (Users.TryGetValue(member.Username, out var view)) view.SetReady(isReady);
+        if (member.Username == CurrentUser)
+        {
+            IsReady = isReady;
+            UpdateReadyButton();
+        }
+        UpdateStartGameButton();
+    }
+
+    public virtual void OnMemberTeamChanged(LobbyMemberData member, LobbyTeamData team)
+    {
+        if (Users.TryGetValue(member.Username, out var view) && Teams.TryGetValue(team.Name, out var teamView))
+        {
+            view.Transform.SetParent(teamView.UsersLayout, keepWorldPlacement: false);
+            view.Transform.SetAsLastSibling();
+        }
+        if (member.Username == CurrentUser) UpdateReadyButton();
+        UpdateTeamJoinButtons();
+        UpdateStartGameButton();
+    }
+
+    public virtual void OnLobbyStatusTextChanged(string statusText) => GameStatus.Text = statusText;
+
+    public virtual void OnLobbyStateChange(LobbyState state)
+    {
+        UpdateStartGameButton();
+        UpdateReadyButton();
+        UpdatePlayButton();
+        UpdateControls();
+        UpdatePlayerStates();
+        if (state == LobbyState.GameInProgress && AutoJoinGameWhenReady && !wasGameRunningWhenOpened) OnPlayClick();
+    }
+
+    public static LobbyUi Build(Transform parent)
+    {
+        var teams = Ui.Create("Teams");
+        var column = teams.Add<VerticalLayout>();
+        column.Spacing = 16;
+        column.ForceExpandWidth = true;
+        var props = LobbyPropControllersUi.Build(out var controls);
+        var chat = LobbyChatUi.Build(out var lobbyChat);
+        var ready = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_READY"), out var readyButton);
+        var tick = K.Icon("kit/badge", 40);
+        tick.Transform.SetParent(ready.Transform, keepWorldPlacement: false);
+        ((RectTransform)tick.Transform).Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(40, 40), new Vector2(1, 1));
+        SampleLook.Window<LobbyUi>(parent, SampleLook.T("Hux/SAMPLE_LOBBY"), out var window,
+            K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var type, "", TextRole.Caption, Alignment.Right)),
+            K.Row(K.Text(out var status, "", TextRole.Body, Alignment.Left), K.Text(out var count, "", TextRole.Caption, Alignment.Right)),
+            teams.SceneObject, props, chat,
+            K.Row(K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_LEAVE"), out var leave), ready,
+                K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START"), out var start), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_PLAY"), out var play)));
+        name.RichText = false;
+        status.RichText = false;
+        window.LobbyName = name;
+        window.LobbyType = type;
+        window.GameStatus = status;
+        window.PlayerCount = count;
+        window.TeamsLayout = teams;
+        window.PropControllers = controls;
+        window.Chat = lobbyChat;
+        window.PlayButton = play;
+        window.ReadyButton = readyButton;
+        window.StartButton = start;
+        window.ReadyButtonTick = tick;
+        window.TeamTemplate = BuildTeam(teams);
+        window.UserTemplate = BuildUser(window.TeamTemplate.UsersLayout);
+        leave.OnClick.AddListener(window.OnLeaveClick);
+        readyButton.OnClick.AddListener(window.OnReadyClick);
+        start.OnClick.AddListener(window.OnStartGameClick);
+        play.OnClick.AddListener(window.OnPlayClick);
+        window.SceneObject.SetActive(false);
+        return window;
+    }
+
+    static LobbyTeamUi BuildTeam(RectTransform parent)
+    {
+        var header = K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_JOIN_TEAM"), out var join));
+        var users = Ui.Create("Users");
+        var column = users.Add<VerticalLayout>();
+        column.Spacing = 8;
+        column.ForceExpandWidth = true;
+        var block = K.Column(header, users.SceneObject);
+        block.Name = nameof(LobbyTeamUi);
+        block.Transform.SetParent(parent, keepWorldPlacement: false);
+        var team = block.AddComponent<LobbyTeamUi>();
+        team.TeamName = name;
+        team.Header = header;
+        team.JoinButton = join;
+        team.UsersLayout = users;
+        join.OnClick.AddListener(team.OnJoinClick);
+        return team;
+    }
+
+    static LobbyUserUi BuildUser(RectTransform parent)
+    {
+        var badge = Ui.Create("Ready");
+        badge.Add<Image>().SpriteName = "kit/pill";
+        var ready = K.Text(out var readyText, "", TextRole.Caption);
+        ready.Transform.SetParent(badge, keepWorldPlacement: false);
+        ((RectTransform)ready.Transform).Stretch(left: 16, right: 16);
+        var size = badge.Add<LayoutElement>();
+        size.PreferredWidth = size.MinWidth = 260;
+        size.PreferredHeight = size.MinHeight = 72;
+        var row = K.ListRow(K.Text(out var username, "", TextRole.Heading, Alignment.Left), badge.SceneObject);
+        username.RectTransform.SetHeight(80);
+        badge.SetHeight(72);
+        row.Name = nameof(LobbyUserUi);
+        row.Transform.SetParent(parent, keepWorldPlacement: false);
+        var user = row.AddComponent<LobbyUserUi>();
+        user.Username = username;
+        user.ReadyText = readyText;
+        user.ReadyBackground = badge.SceneObject.GetComponent<Image>()!;
+        return user;
+    }
+}
+
+/// <summary>The lobby's chat: the player's lines go to the lobby, and what the lobby pushes shows here.</summary>
+public class LobbyChatUi : Component
+{
+    public InputField InputField = null!;
+    public Label MessageTemplate = null!;
+    public RectTransform MessagesList = null!;
+    public LobbyUi? Lobby;
+    public int MaxMessages = 20;
+    public Rgba32 NormalColor = Rgba32.White, ErrorColor = new(255, 0, 0);
+    public bool FocusOnEnterClick = true;
+
+    Queue<Label> currentMessages = null!;
+    bool allowFocusOnEnter = true;
+
+    public IReadOnlyCollection<Label> Lines => currentMessages;
+
+    protected override void OnCreate()
+    {
+        Lobby ??= GetComponentInParent<LobbyUi>(includeInactive: true);
+        currentMessages = new Queue<Label>();
+        InputField.OnEndEdit.AddListener(_ =>
+        {
+            if (World.Input.GetKeyDown(Key.Enter) || World.Input.GetKeyDown(Key.KeypadEnter)) OnSendClick();
+        });
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!InputField.SceneObject.ActiveInHierarchy || !allowFocusOnEnter || InputField.IsFocused) return;
+        if (FocusOnEnterClick && World.Input.GetKeyDown(Key.Enter) || World.Input.GetKeyDown(Key.KeypadEnter)) InputField.ActivateInputField();
+    }
+
+    public virtual void OnSendClick()
+    {
+        var text = InputField.Text;
+        if (text.Length == 0) return;
+        Lobby?.JoinedLobby?.SendChatMessage(text);
+        InputField.Text = "";
+        InputField.DeactivateInputField();
+        if (allowFocusOnEnter) StartRoutine(BlockFocus());
+    }
+
+    IEnumerator BlockFocus()
+    {
+        allowFocusOnEnter = false;
+        yield return Wait.Seconds(0.2f);
+        allowFocusOnEnter = true;
+    }
+
+    public virtual void OnMessageReceived(LobbyChatPacket packet) => GetTextObject().Text = GenerateMessageText(packet);
+
+    /// <summary>The line of a push: the sender and message quoted as they stand, the whole line red for an error.</summary>
+    public virtual string GenerateMessageText(LobbyChatPacket packet)
+    {
+        var line = string.Format(CultureInfo.InvariantCulture, "[{0}]: {1}", SampleLook.Literal(packet.Sender), SampleLook.Literal(packet.Message));
+        return packet.IsError ? ToColoredText(line, ErrorColor) : line;
+    }
+
+    public virtual void WriteError(string error) => GetTextObject().Text = ToColoredText("[Error] " + SampleLook.Literal(error), new Rgba32(255, 0, 0));
+
+    public void Clear()
+    {
+        foreach (var line in currentMessages) line.SceneObject.SetActive(false);
+    }
+
+    public static string ToColoredText(string text, Rgba32 colour) => SampleLook.ToColoredText(text, colour);
+
+    Label GetTextObject()
+    {
+        var line = currentMessages.Count < MaxMessages ? MessageTemplate.Clone(MessagesList) : currentMessages.Dequeue();
+        line.SceneObject.SetActive(true);
+        line.Colour = NormalColor;
+        line.Transform.SetParent(MessagesList, keepWorldPlacement: false);
+        line.Transform.SetAsLastSibling();
+        currentMessages.Enqueue(line);
+        return line;
+    }
+
+    public static SceneObject Build(out LobbyChatUi chat)
+    {
+        var messages = Ui.Create("Messages");
+        var back = messages.Add<Image>();
+        back.SpriteName = "kit/inset";
+        back.Colour = Palette.Night with { A = 200 };
+        messages.Add<LayoutElement>().MinHeight = 260;
+        // The lines stand on the area's floor and grow upwards; the newest is always the lowest in view.
+        var list = Ui.Create("List", messages);
+        list.AnchorMin = Vector2.Zero;
+        list.AnchorMax = new Vector2(1, 0);
+        list.Pivot = new Vector2(0.5f, 0);
+        list.OffsetMin = new Vector2(16, 12);
+        list.OffsetMax = new Vector2(-16, 12);
+        list.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The oldest lines slide out of view at the top.
+        messages.Add<Mask>();
+        var column = list.Add<VerticalLayout>();
+        column.ChildAlignment = Alignment.Bottom;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = false;
+        var template = K.Text(out var line, "", TextRole.Caption, Alignment.Left);
+        template.Transform.SetParent(list, keepWorldPlacement: false);
+        ((RectTransform)template.Transform).SetHeight(40);
+        line.Bold = false;
+        template.SetActive(false);
+        var root = K.Column(messages.SceneObject, K.Row(SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send)));
+        root.Name = nameof(LobbyChatUi);
+        chat = root.AddComponent<LobbyChatUi>();
+        chat.InputField = field;
+        chat.MessageTemplate = line;
+        chat.MessagesList = list;
+        send.OnClick.AddListener(chat.OnSendClick);
+        return root;
+    }
+}

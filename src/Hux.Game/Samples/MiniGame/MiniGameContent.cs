@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Networking;
+using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.UI.Kit;
+
+namespace Hux.Game.Samples.MiniGame;
+
+/// <summary>The mini game's field and bodies, built in code: a meadow with coins, start positions and a camera.</summary>
+public static class MiniGameContent
+{
+    /// <summary>Where the coins lie at the start; they jump about from there.</summary>
+    static readonly System.Collections.Immutable.ImmutableArray<Vector3> CoinPlaces = [new(3, 0.6f, 3), new(-4, 0.6f, 2), new(5, 0.6f, -5), new(-2, 0.6f, -6), new(0, 0.6f, 6)];
+    static readonly System.Collections.Immutable.ImmutableArray<Vector3> StartPlaces = [new(-6, 0.1f, -6), new(6, 0.1f, -6), new(-6, 0.1f, 6), new(6, 0.1f, 6)];
+
+    /// <summary>The body: a chunky blue-grey soldier with a nose that shows its way, a carrot and a flag.</summary>
+    public static SceneObject PlayerTemplate()
+    {
+        var template = SceneObject.CreateTemplate(MiniPlayerController.Template);
+        template.AddComponent<NetworkIdentity>();
+        var body = template.AddComponent<MiniPlayerController>();
+        template.AddComponent<NetworkTransform>().Authority = TransformAuthority.Owner;
+        var touch = template.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 0.5f;
+        touch.Center = new Vector3(0, 0.5f, 0);
+        template.AddComponent<CharacterController>();
+        body.Shape = Part(template, "Shape", new MeshBuilder("MiniPlayer Body")
+            .Box(new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.9f, 0.6f), Rgba32.FromHex("#C9CED4"))
+            .Sphere(new Vector3(0, 1.15f, 0), new Vector3(0.55f), Rgba32.FromHex("#E8C8A0")).Build());
+        body.Direction = Part(template, "Direction", new MeshBuilder("MiniPlayer Nose")
+            .Wedge(new Vector3(0, 0.5f, 0.55f), new Vector3(0.4f, 0.3f, 0.4f), Rgba32.White).Build());
+        body.Weapon = Part(template, "Weapon", new MeshBuilder("Carrot")
+            .Cone(new Vector3(0.5f, 0.6f, 0.2f), 0.14f, 0.7f, Rgba32.FromHex("#F08A24"), new Vector3(90, 0, 0))
+            .Box(new Vector3(0.5f, 0.6f, -0.18f), new Vector3(0.2f, 0.2f, 0.12f), Rgba32.FromHex("#58B647")).Build()).SceneObject;
+        var flag = Child(template, "Flag");
+        body.FlagMesh = Part(flag, "Cloth", new MeshBuilder("Flag")
+            .Box(new Vector3(-0.3f, 1.7f, -0.2f), new Vector3(0.05f, 1.2f, 0.05f), Rgba32.FromHex("#6B4A2B"))
+            .Box(new Vector3(-0.3f, 2.1f, 0.05f), new Vector3(0.04f, 0.35f, 0.5f), Rgba32.White).Build());
+        body.Flag = flag;
+        flag.SetActive(false);
+        return template;
+    }
+
+    /// <summary>The field, shared by the server and its players' programs so that its coins are the same objects.</summary>
+    public static void BuildField()
+    {
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = new Vector3(0, 22, -18);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50 * MathF.PI / 180);
+        var lens = camera.AddComponent<Camera>();
+        lens.OrthographicSize = 12;
+        lens.Background = Rgba32.FromHex("#8EC5E8");
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
+        sun.AddComponent<Light>();
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        Part(ground, "Grass", new MeshBuilder("Meadow")
+            .Box(Vector3.Zero, new Vector3(20, 1, 20), Rgba32.FromHex("#6B9A3A"))
+            .Box(new Vector3(0, 0.51f, 0), new Vector3(3, 0.02f, 20), Rgba32.FromHex("#C9A66B"))
+            .Box(new Vector3(-7, 0.9f, 7), new Vector3(1.2f, 0.8f, 1.2f), Rgba32.FromHex("#7D8791")).Build());
+
+        foreach (var (place, i) in StartPlaces.Select((p, i) => (p, i)))
+        {
+            var start = new SceneObject("Start " + i);
+            start.Transform.Position = place;
+            start.AddComponent<MiniSpawnPoint>();
+        }
+        foreach (var (place, i) in CoinPlaces.Select((p, i) => (p, i)))
+        {
+            var coin = new SceneObject("Coin " + i);
+            coin.Transform.Position = place;
+            coin.AddComponent<NetworkIdentity>();
+            coin.AddComponent<NetworkTransform>();
+            var touch = coin.AddComponent<SphereCollider>();
+            touch.IsTrigger = true;
+            touch.Radius = 0.5f;
+            var spin = coin.AddComponent<MiniCoin>();
+            spin.Shape = Part(coin, "Shape", new MeshBuilder("Coin")
+                .Cylinder(Vector3.Zero, 0.4f, 0.1f, Palette.Gold, new Vector3(90, 0, 0), sides: 12).Build()).Transform;
+        }
+    }
+
+    static MeshRenderer Part(SceneObject parent, string name, Mesh mesh)
+    {
+        var part = Child(parent, name);
+        part.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return renderer;
+    }
+
+    // A template's parts are templates too: nothing of it is live until it is cloned.
+    static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = parent.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        return child;
+    }
+}

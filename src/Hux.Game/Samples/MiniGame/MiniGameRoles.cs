@@ -1,0 +1,149 @@
+using System.Collections;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Engine.Networking.Transport;
+using Hux.Engine.Scenes;
+using Hux.MasterServer.Modules.Profiles;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Modules.Rooms;
+using Hux.MasterServer.Samples;
+
+namespace Hux.Game.Samples.MiniGame;
+
+/// <summary>
+/// The mini game's server, in a spawned sample game: it listens on the port the spawner assigned, lets in
+/// each player whose room access the master confirms, gives them a body named after their account with the
+/// coins of their profile, and writes every pickup back to that profile.
+/// </summary>
+public sealed class NetworkManagerSample : Component
+{
+    public const ushort AccessMessage = 3000;
+
+    public SampleGameRoom? GameRoom;
+
+    readonly Dictionary<int, int> peerOfConnection = [];
+
+    protected override void OnCreate()
+    {
+        GameRoom ??= SceneObject.GetComponent<SampleGameRoom>();
+        if (GameRoom is null)
+        {
+            SampleLook.Kiv.Logs.Logs.Error("Game Room property is not set on NetworkManager");
+            return;
+        }
+        GameRoom.Listen = StartServer;
+        GameRoom.Registered += OnRoomRegistered;
+    }
+
+    // Another program may have taken the assigned port since the spawner looked: then any free one does,
+    // and the room is registered with the port actually listened on.
+    int StartServer(int assignedPort)
+    {
+        var network = Network.Of(World);
+        network.Templates.Register(MiniPlayerController.Template, MiniGameContent.PlayerTemplate());
+        var transport = new UdpTransport();
+        try
+        {
+            network.StartServer(transport, assignedPort);
+        }
+        catch (InvalidOperationException e)
+        {
+            SampleLook.Kiv.Logs.Logs.Warn(e.Message + " Listening on another port.");
+            network.StartServer(transport, 0);
+        }
+        network.Server.SpawnSceneObjects(World);
+        return transport.LocalPort;
+    }
+
+    void OnRoomRegistered(RoomController room)
+    {
+        var network = Network.Of(World);
+        network.Server.Handlers.Register(AccessMessage, message => Admit(message.Connection, message.Reader.ReadText(), room));
+        network.Server.ClientDisconnected += (connection, _) => OnServerDisconnect(connection, room);
+    }
+
+    void Admit(NetworkConnection connection, string token, RoomController room) => room.ValidateAccess(token, (player, error) =>
+    {
+        if (player is null)
+        {
+            SampleLook.Kiv.Logs.Logs.Warn("A player's access was refused: " + error);
+            connection.Disconnect();
+            return;
+        }
+        peerOfConnection[connection.Id] = player.PeerId;
+        OnPlayerJoined(connection, player.Username);
+    });
+
+    void OnPlayerJoined(NetworkConnection connection, string username)
+    {
+        var profile = DemoPlayerProfiles.CreateProfileInServer(username);
+        var coins = profile.GetProperty<ObservableInt>(DemoPlayerProfiles.CoinsKey)!;
+        SampleLook.Kiv.Server.Profiles.FillProfileValues(profile, (ok, error) =>
+        {
+            if (!ok) SampleLook.Kiv.Logs.Logs.Error("Failed to retrieve profile values: " + error);
+            if (!connection.IsConnected) return;
+            var body = SpawnPlayer(connection, username, MiniPlayerController.DefaultWeapon);
+            body.NetworkCoins.Value = coins.Value;
+            body.CoinsChanged += changed => coins.Set(changed.Coins);
+        });
+    }
+
+    /// <summary>Makes and registers a player's body; it starts on a random start position.</summary>
+    public MiniPlayerController SpawnPlayer(NetworkConnection connection, string playerName, string weapon)
+    {
+        var network = Network.Of(World);
+        var identity = network.Templates.Instantiate(MiniPlayerController.Template);
+        var body = identity.SceneObject.GetComponent<MiniPlayerController>()!;
+        body.MoveToRandomSpawnPoint();
+        network.Server.SpawnPlayer(connection, identity);
+        body.SetWeapon(weapon);
+        body.Setup(playerName);
+        return body;
+    }
+
+    void OnServerDisconnect(NetworkConnection connection, RoomController room)
+    {
+        if (peerOfConnection.Remove(connection.Id, out var peer)) room.PlayerLeft(peer);
+    }
+}
+
+/// <summary>A player's side of the mini game: it joins the room the master granted and presents the access.</summary>
+public sealed class MiniGameClient : Component
+{
+    public float ConnectionTimeout = 10;
+
+    public bool IsAdmitted => Network.Of(World).Client.IsConnected;
+
+    protected override void OnStart()
+    {
+        if (SimpleAccessHandler.PendingAccess is not { } access || SampleLook.Kiv.Args.SpawnId >= 0) return;
+        var network = Network.Of(World);
+        network.Templates.Register(MiniPlayerController.Template, MiniGameContent.PlayerTemplate());
+        network.Client.RegisterSceneObjects(World);
+        network.StartClient(new UdpTransport(), access.RoomIp, access.RoomPort);
+        StartRoutine(PresentAccess(access));
+    }
+
+    protected override void OnDestroy() => Network.Of(World).Stop();
+
+    IEnumerator PresentAccess(RoomAccessPacket access)
+    {
+        var network = Network.Of(World);
+        var remaining = ConnectionTimeout;
+        while (!network.Client.IsConnected)
+        {
+            yield return null;
+            remaining -= World.Time.DeltaTime;
+            if (remaining < 0)
+            {
+                // The token stays out of the log.
+                SampleLook.Error("Could not reach the game at " + access.RoomIp + ":" + access.RoomPort);
+                yield break;
+            }
+        }
+        var message = network.BeginMessage(NetworkManagerSample.AccessMessage);
+        message.WriteText(access.Token);
+        network.Client.Connection!.Send(message);
+        network.Client.Ready();
+    }
+}

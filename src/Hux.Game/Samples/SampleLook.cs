@@ -1,0 +1,99 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Game.UI.Kit;
+using Hux.MasterServer.Client;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Samples;
+
+/// <summary>How the sample windows are put together from the Kit, and how they reach the framework.</summary>
+internal static class SampleLook
+{
+    public const float WindowWidth = 960;
+
+    public static string T(string key) => World.Current.Text.Get(key);
+
+    public static Kiv Kiv => KivSamples.Current.Kiv;
+
+    /// <summary>A raised panel with a ribbon title, placed in the middle of <paramref name="parent"/>; its height follows its content.</summary>
+    public static T Window<T>(Transform parent, string title, out T window, params SceneObject[] children) where T : Component, new()
+    {
+        var panel = K.Panel([K.Title(title), .. children]);
+        panel.Name = typeof(T).Name;
+        var rect = (RectTransform)panel.Transform;
+        rect.SetParent(parent, keepWorldPlacement: false);
+        rect.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(WindowWidth, 400));
+        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        window = panel.AddComponent<T>();
+        return window;
+    }
+
+    /// <summary>Makes a window movable by the pointer, see-through while it moves.</summary>
+    public static void Movable(Component window)
+    {
+        window.SceneObject.AddComponent<CanvasGroup>();
+        window.SceneObject.AddComponent<Draggable>();
+    }
+
+    /// <summary>A full-screen canvas of a sample scene with the menus' painted scenery behind it.</summary>
+    public static Canvas Screen(string name, int sortingOrder = 0)
+    {
+        var canvas = K.Screen(name, sortingOrder);
+        UI.Shell.Look.Backdrop(canvas.RectTransform);
+        return canvas;
+    }
+
+    /// <summary>A labelled text field.</summary>
+    public static SceneObject Field(string name, string placeholder, out InputField field, ContentType type = ContentType.Standard)
+    {
+        var made = K.TextField(out field, placeholder, type);
+        made.Name = name;
+        return made;
+    }
+
+    /// <summary>The red line a window shows its input problems in; hidden until there is one.</summary>
+    public static SceneObject ErrorLine(out Label label)
+    {
+        var made = K.Text(out label, "", TextRole.Body);
+        made.Name = "Error";
+        label.Colour = Palette.Red;
+        label.WordWrap = true;
+        label.ShrinkToFit = false;
+        return made;
+    }
+
+    public static void Show(Component? component, bool shown = true)
+    {
+        if (component.Exists()) component!.SceneObject.SetActive(shown);
+    }
+
+    public static void Show(SceneObject? obj, bool shown = true)
+    {
+        if (obj.Exists()) obj!.SetActive(shown);
+    }
+
+    public static bool IsShown(Component? component) => component.Exists() && component!.SceneObject.ActiveSelf;
+
+    public static void Dialog(DialogBoxData data) => Kiv.Events.Fire(Kiv.EventNames.ShowDialogBox, data);
+
+    public static void Info(string text) => Dialog(DialogBoxData.CreateInfo(text));
+
+    public static void Error(string text) => Dialog(DialogBoxData.CreateError(text));
+
+    public static EventsChannel.Promise Loading(string? text = null) => Kiv.Events.FireWithPromise(Kiv.EventNames.ShowLoading, text);
+
+    /// <summary>Brings a window in front of its siblings.</summary>
+    public static void ToFront(Component component) => component.Transform.SetAsLastSibling();
+
+    /// <summary>Text of a colour for rich text: "&lt;color=#RRGGBBAA&gt;text&lt;/color&gt;".</summary>
+    public static string ToColoredText(string text, Engine.Graphics.Rgba32 colour) =>
+        $"<color=#{MasterServer.Samples.ZjHelper.ColorToHex(colour)}>{text}</color>";
+
+    /// <summary>What another player wrote, made safe to stand inside rich text: its tags show as typed.</summary>
+    public static string Literal(string? text) => Engine.UI.Text.RichText.Literal(text ?? "");
+}

@@ -1,0 +1,239 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.MasterServer.Samples;
+using K = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Samples;
+
+/// <summary>The framework's sample scenes, built in code; none of the game's own screens leads to them.</summary>
+public static class SampleScenes
+{
+    public const string Chooser = "KivSamples", Master = "DemoMaster", MasterSpawner = "DemoMasterSpawner", Spawner = "DemoSpawner",
+        Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics";
+
+    /// <summary>Where the sample scenes sit among the program's scenes, clear of the game's and its battles'.</summary>
+    public const int FirstIndex = 200;
+
+    /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
+    public static readonly FrozenSet<string> GameServerScenes = new[] { Game }.ToFrozenSet(StringComparer.Ordinal);
+
+    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics];
+
+    public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
+
+    /// <summary>The maps a sample game can be created on; both play the sample game scene.</summary>
+    static readonly ImmutableArray<CreateGameUi.MapSelection> Maps = [new("Meadow", Game, "shell/menu_backdrop"), new("Dunes", Game, "shell/menu_backdrop")];
+
+    /// <summary>Registers the scenes and the samples' state with <paramref name="world"/>.</summary>
+    public static void Register(World world, IReadOnlyList<string> arguments, string serverKey, string dataFolder)
+    {
+        var samples = world.Get<KivSamples>();
+        samples.Arguments = arguments;
+        samples.ServerKey = serverKey;
+        samples.DataFolder = dataFolder;
+        var index = FirstIndex;
+        world.Scenes.Register(index++, Chooser, _ => BuildChooser());
+        world.Scenes.Register(index++, Master, _ => BuildMaster());
+        world.Scenes.Register(index++, MasterSpawner, _ => BuildMasterSpawner());
+        world.Scenes.Register(index++, Spawner, _ => BuildSpawner());
+        world.Scenes.Register(index++, Client, _ => BuildClient());
+        world.Scenes.Register(index++, Game, _ => BuildGame());
+        world.Scenes.Register(index++, SocketTest, _ => BuildSocketTest());
+        world.Scenes.Register(index, Basics, _ => BuildBasics());
+    }
+
+    static RectTransform Page(string name, out Canvas canvas, bool scenery = true)
+    {
+        canvas = scenery ? SampleLook.Screen(name) : K.Screen(name);
+        canvas.SceneObject.AddComponent<KivUiDestroyer>();
+        KivHud.Build(canvas.RectTransform);
+        return canvas.RectTransform;
+    }
+
+    /// <summary>The dialog box and the loading overlay on top of a page, with the root that serves them.</summary>
+    static KivUi Root(RectTransform page)
+    {
+        DialogBoxUi.Build(page);
+        LoadingUi.Build(page);
+        return page.SceneObject.AddComponent<KivUi>();
+    }
+
+    static RectTransform Menu(RectTransform page, string title, string text, params SceneObject[] buttons)
+    {
+        var menu = K.Panel([K.Title(title), K.Paragraph(out _, text), .. buttons]);
+        var rect = (RectTransform)menu.Transform;
+        rect.SetParent(page, keepWorldPlacement: false);
+        rect.Place(new Vector2(0.5f), new Vector2(0, -60), new Vector2(SampleLook.WindowWidth, 400));
+        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return rect;
+    }
+
+    static void BuildChooser()
+    {
+        var page = Page(Chooser, out var canvas);
+        var chooser = canvas.SceneObject.AddComponent<DemoSelectScene>();
+        Menu(page, SampleLook.T("Hux/SAMPLE_CHOOSER_TITLE"), SampleLook.T("Hux/SAMPLE_CHOOSER_TEXT"),
+            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CLIENT"), chooser.SelectClientScene),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), chooser.SelectMasterSpawnerScene),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))));
+        Root(page);
+    }
+
+    static SceneObject Back() => K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Chooser));
+
+    static void BuildMaster()
+    {
+        var page = Page(Master, out var canvas);
+        var screen = canvas.SceneObject.AddComponent<DemoMasterScene>();
+        Menu(page, SampleLook.T("Hux/SAMPLE_MASTER"), SampleLook.T("Hux/SAMPLE_MASTER_TEXT"),
+            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn), Back());
+        screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
+        Root(page);
+    }
+
+    static void BuildMasterSpawner()
+    {
+        var page = Page(MasterSpawner, out var canvas);
+        var screen = canvas.SceneObject.AddComponent<DemoMasterSpawnerScene>();
+        Menu(page, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER_TEXT"),
+            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn),
+            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerBtn), Back());
+        screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
+        screen.StartSpawnerBtn.OnClick.AddListener(screen.OnStartSpawnerClick);
+        Root(page);
+    }
+
+    static void BuildSpawner()
+    {
+        var page = Page(Spawner, out var canvas);
+        var screen = canvas.SceneObject.AddComponent<DemoSpawnerScene>();
+        Menu(page, SampleLook.T("Hux/SAMPLE_SPAWNER"), SampleLook.T("Hux/SAMPLE_SPAWNER_TEXT"),
+            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerButton), Back());
+        screen.StartSpawnerButton.OnClick.AddListener(screen.OnStartSpawnerClick);
+        Root(page);
+    }
+
+    /// <summary>The client: sign-in first, then the games, lobbies and chat.</summary>
+    static void BuildClient()
+    {
+        var page = Page(Client, out var canvas);
+        canvas.SceneObject.AddComponent<SampleClientConnector>();
+        canvas.SceneObject.AddComponent<SimpleAccessHandler>();
+        var main = canvas.SceneObject.AddComponent<DemoMainScene>();
+        var status = ClientConnectionStatusUi.Build(out _);
+        Look(status, page, new Vector2(0, 1), new Vector2(40, -560), new Vector2(500, 80));
+
+        var controller = canvas.SceneObject.AddComponent<AuthUiController>();
+        // The chat lies under every window.
+        var chat = ChatUi.Build(page);
+        var lobby = LobbyUi.Build(page);
+        var progress = CreateGameProgressUi.Build(page);
+        var create = CreateGameUi.Build(page, Maps);
+        var games = GamesListUi.Build(page, create.SceneObject);
+        var lobbyCreate = LobbyCreateUi.Build(page,
+            DemoLobbyFactories.Kinds.Select(kind => new LobbyCreateUi.CustomPair(kind.Id, kind.Id)),
+            Maps.Select(map => new LobbyCreateUi.MapEntry(map.Scene, map.Name)));
+        var confirm = EmailConfirmUi.Build(page);
+        var menu = Menu(page, SampleLook.T("Hux/SAMPLE_CLIENT"), SampleLook.T("Hux/SAMPLE_CLIENT_TEXT"),
+            K.Row(K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_GAMES"), () => games.SceneObject.SetActive(true)),
+                K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CREATE_LOBBY"), () => lobbyCreate.SceneObject.SetActive(true))),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CONFIRM_EMAIL"), controller.ShowEmailConfirmationWindow),
+                K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_LOGOUT"), controller.LogOut)));
+        // Just above the scenery, beneath every window.
+        menu.SetSiblingIndex(1);
+        menu.SceneObject.SetActive(false);
+
+        var quick = QuickAuthUi.Build(page);
+        // The sign-in windows can be moved aside; each comes back to the middle when shown again.
+        SampleLook.Movable(LoginUi.Build(page));
+        SampleLook.Movable(RegisterUi.Build(page));
+        SampleLook.Movable(PasswordResetUi.Build(page));
+        controller.EnableObjectsOnLogIn.Add(menu.SceneObject);
+        controller.DisableObjectsOnLogout.AddRange([menu.SceneObject, chat.SceneObject, games.SceneObject, create.SceneObject, lobbyCreate.SceneObject, lobby.SceneObject, confirm.SceneObject]);
+        main.EnableObjectsOnLogIn.Add(chat.SceneObject);
+        var root = Root(page);
+        root.LobbyUi = lobby;
+        root.CreateGameWindow = create;
+        root.CreateGameProgressWindow = progress;
+        root.GamesListWindow = games;
+        root.LobbyCreate = lobbyCreate;
+        root.ConnectionStatus = status.GetComponent<ClientConnectionStatusUi>();
+        _ = quick;
+    }
+
+    /// <summary>A spawned game server's scene: its room, and for a player's window a word on what it is.</summary>
+    static void BuildGame()
+    {
+        // The game's own field shows through: no painted scenery here.
+        var page = Page(Game, out var canvas, scenery: false);
+        // The room and the game are no part of the screen: a game started with "-kivDestroyUi" keeps them.
+        var game = new SceneObject("Mini Game");
+        game.AddComponent<SampleGameRoom>();
+        game.AddComponent<MiniGame.NetworkManagerSample>();
+        game.AddComponent<MiniGame.MiniGameClient>();
+        MiniGame.MiniGameContent.BuildField();
+        var view = canvas.SceneObject.AddComponent<SampleGameView>();
+        MiniGame.MiniGameUi.Build(page);
+        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
+        Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        Root(page);
+    }
+
+    static void BuildSocketTest()
+    {
+        var page = Page(SocketTest, out var canvas);
+        var server = canvas.SceneObject.AddComponent<BrannocsTestServer>();
+        var client = canvas.SceneObject.AddComponent<BrannocsTestClient>();
+        var view = canvas.SceneObject.AddComponent<SocketTestView>();
+        view.Server = server;
+        view.Client = client;
+        var menu = Menu(page, SampleLook.T("Hux/SAMPLE_SOCKETS"), SampleLook.T("Hux/SAMPLE_SOCKETS_TEXT"),
+            K.Text(out view.Status, "", TextRole.Heading),
+            K.Text(out view.LastMessage, "", TextRole.Body),
+            K.Row(K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SERVER"), server.StartServer), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_CLIENT"), client.StartClient)),
+            Back());
+        view.LastMessage.RichText = false;
+        _ = menu;
+        Root(page);
+    }
+
+    /// <summary>The least of it: start a master, connect to one, and register a spawner, each by hand.</summary>
+    static void BuildBasics()
+    {
+        var page = Page(Basics, out var canvas);
+        var master = canvas.SceneObject.AddComponent<BasicsKivStarterUi>();
+        var client = canvas.SceneObject.AddComponent<BasicsClientConnector>();
+        var spawner = canvas.SceneObject.AddComponent<BasicsSpawnerStarterUi>();
+        var port = KivSamples.DefaultMasterPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Menu(page, SampleLook.T("Hux/SAMPLE_BASICS"), SampleLook.T("Hux/SAMPLE_BASICS_TEXT"),
+            K.Row(SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out master.Port), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out master.StartMasterButton)),
+            K.Row(SampleLook.Field("Ip", "127.0.0.1", out client.Ip), SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out client.Port)),
+            K.Row(K.Text(out client.StatusText, "", TextRole.Heading), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_CONNECT"), out client.ConnectBtn)),
+            SampleLook.Field("MachineIp", SampleLook.T("Hux/SAMPLE_MACHINE_IP"), out spawner.MachineIp),
+            SampleLook.Field("ExecutablePath", SampleLook.T("Hux/SAMPLE_EXECUTABLE"), out spawner.ExecutablePath),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out spawner.RegisterSpawnerBtn),
+            Back());
+        master.Port.Text = port;
+        client.Ip.Text = "127.0.0.1";
+        client.Port.Text = port;
+        Root(page);
+    }
+
+    static void Look(SceneObject widget, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)widget.Transform;
+        rect.SetParent(parent, keepWorldPlacement: false);
+        rect.Place(anchor, position, size, anchor);
+    }
+}

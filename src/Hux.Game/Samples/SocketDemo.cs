@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Text;
+using Hux.MasterServer.Client;
+using Hux.MasterServer.Networking;
+
+namespace Hux.Game.Samples;
+
+/// <summary>
+/// A bare server on the framework's sockets, WebSockets or the engine's transport, that can send every
+/// connected client a numbered message each second: the socket layer exercised without a master.
+/// </summary>
+public sealed class BrannocsTestServer : Component
+{
+    const short MessageOpCode = 0;
+
+    public int port = 777;
+    public bool useWs = true;
+    public bool sendMessages;
+    public bool startServer;
+
+    public IServerSocket? Socket { get; private set; }
+    public List<IPeer> Clients { get; private set; } = [];
+
+    /// <summary>How many messages went out; the next one carries this plus one.</summary>
+    public int Sent { get; private set; }
+
+    protected override void OnStart()
+    {
+        ParseCommandLineArguments();
+        if (startServer) StartServer();
+    }
+
+    protected override void OnDestroy() => Socket?.Stop();
+
+    public void ParseCommandLineArguments()
+    {
+        var args = SampleLook.Kiv.Args;
+        if (args.IsProvided("-startServer")) startServer = true;
+        if (args.IsProvided("-useWs")) useWs = true;
+        if (args.IsProvided("-useTessel")) useWs = false;
+        if (args.IsProvided("-sendMessages")) sendMessages = true;
+        if (args.IsProvided("-port")) port = args.ExtractValueInt("-port", port);
+    }
+
+    public void StartServer()
+    {
+        if (Socket is not null) return;
+        var kiv = SampleLook.Kiv;
+        Clients = [];
+        Socket = useWs ? new ServerSocketWs(kiv.Timer, kiv.NextPeerId) : new ServerSocketTessel(kiv.Timer, kiv.NextPeerId);
+        Socket.Connected += ClientConnected;
+        Socket.Disconnected += ClientDisconnected;
+        Socket.Listen(port);
+        if (sendMessages) StartRoutine(SendMessages(1.0f));
+    }
+
+    public void ClientConnected(IPeer peer) => Clients.Add(peer);
+
+    public void ClientDisconnected(IPeer peer) => Clients.Remove(peer);
+
+    public void BroadcastMessage(IMessage message)
+    {
+        foreach (var client in Clients) client.SendMessage(message, DeliveryMethod.Reliable);
+    }
+
+    // The count goes up only with a message sent, so the first after a quiet spell carries the next number.
+    public IEnumerator SendMessages(float delay)
+    {
+        while (true)
+        {
+            if (Clients.Count > 0) BroadcastMessage(MessageHelper.Create(MessageOpCode, "Message " + (++Sent).ToString(CultureInfo.InvariantCulture)));
+            yield return Wait.Seconds(delay);
+        }
+    }
+}
+
+/// <summary>A bare client for the socket demo's server.</summary>
+public sealed class BrannocsTestClient : Component
+{
+    const short MessageOpCode = 0;
+
+    public string ServerIpAddress = "127.0.0.1";
+    public int Port = 777;
+    public bool UseWs = true;
+    public bool AutoStartClient = true;
+
+    public IClientSocket? Socket { get; private set; }
+
+    /// <summary>The last message heard, for the screen.</summary>
+    public string LastMessage { get; private set; } = "";
+
+    protected override void OnStart()
+    {
+        ParseCommandLineArguments();
+        if (AutoStartClient) StartClient();
+    }
+
+    protected override void OnDestroy() => Socket?.Disconnect();
+
+    public void ParseCommandLineArguments()
+    {
+        var args = SampleLook.Kiv.Args;
+        if (args.IsProvided("-startClient")) AutoStartClient = true;
+        if (args.IsProvided("-useWs")) UseWs = true;
+        if (args.IsProvided("-useTessel")) UseWs = false;
+        if (args.IsProvided("-port")) Port = args.ExtractValueInt("-port", Port);
+        if (args.IsProvided("-serverIp")) ServerIpAddress = args.ExtractValue("-serverIp", ServerIpAddress) ?? ServerIpAddress;
+    }
+
+    public void StartClient()
+    {
+        if (Socket is not null) return;
+        var kiv = SampleLook.Kiv;
+        IClientSocket socket = UseWs ? new ClientSocketWs(kiv.Timer, kiv.NextPeerId, kiv.Connections) : new ClientSocketTessel(kiv.Timer, kiv.NextPeerId);
+        Socket = socket;
+        socket.Connected += Connected;
+        socket.Disconnected += Disconnected;
+        socket.SetHandler(new PacketHandler(MessageOpCode, HandleMessage));
+        socket.Connect(ServerIpAddress, Port);
+    }
+
+    public void Connected() { }
+
+    public void Disconnected() { }
+
+    public void HandleMessage(IIncomingMessage message) => LastMessage = message.AsString();
+}
+
+/// <summary>What the socket demo's screen shows of its server and client.</summary>
+public sealed class SocketTestView : Component
+{
+    public BrannocsTestServer Server = null!;
+    public BrannocsTestClient Client = null!;
+    public Label Status = null!, LastMessage = null!;
+
+    protected override void OnUpdate()
+    {
+        var server = Server.Socket is null ? "-" : Server.Clients.Count.ToString(CultureInfo.InvariantCulture);
+        var client = Client.Socket?.Status.ToString() ?? "-";
+        Status.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_SOCKETS_STATUS"), Server.port, server, client);
+        LastMessage.Text = Client.LastMessage;
+    }
+}

@@ -1,0 +1,177 @@
+using Hux.Game.Economy;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Economy.Rewards;
+using Hux.Game.Economy.Shop;
+using Hux.Game.Profile;
+using Hux.Testing;
+using Section = Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll;
+
+namespace Hux.Game.Tests.Economy.Shop;
+
+/// <summary>The shop against the real backend: what it sells, through the test store and for game currency.</summary>
+public sealed class ShopTests
+{
+    static IAPPanel OpenShop(GameClient client)
+    {
+        client.Tap("Shop");
+        var shop = client.Shown<IAPPanel>();
+        client.Settle();
+        return shop;
+    }
+
+    static void AssertEqualToBackend(Rig rig, GameClient client)
+    {
+        var account = rig.Account(ProfileManager.m_PlayerId);
+        Assert.Equal((account.Gold, account.Gems), ((long)ProfileManager.PlayerGold.Value, (long)ProfileManager.PlayerGems.Value));
+    }
+
+    /// <summary>Buys a product through the test store's window: its price on the tile, then Confirm or Cancel.</summary>
+    static void BuyThroughStore(GameClient client, string product, bool confirm)
+    {
+        PurchaseManager.BuyProduct(product);
+        client.Shown<TestStoreDialog>();
+        Assert.Contains("This is a local test purchase. Nothing is charged.", client.VisibleTexts());
+        client.Tap(confirm ? "Confirm" : "Cancel");
+        client.Seconds(0.5);
+        client.Settle(() => !PurchaseManager.IsPurchasing, "the store's answer");
+    }
+
+    [Fact]
+    public async Task The_shop_shows_every_section_with_its_prices_and_the_days_offers()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var shop = OpenShop(client);
+        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        Assert.Equal(4, shop.Offers!.Plates.Count);
+        Assert.True(shop.Offers.PromotionItem!.SceneObject.ActiveSelf);
+        Assert.True(shop.Offers.SpecialOfferItem!.SceneObject.ActiveSelf);
+        var texts = client.VisibleTexts().Concat(client.World.Scenes.FindAll<Hux.Engine.UI.Text.Label>().Select(l => l.Text)).ToList();
+        Assert.DoesNotContain("N/A", texts);
+        Assert.DoesNotContain(texts, t => t.StartsWith("Hux/", StringComparison.Ordinal));
+        foreach (var price in new[] { "0.99", "99.99", "60 <sprite=2>", "600 <sprite=2>" }) Assert.Contains(price, texts);
+
+        // A section asked for is the one in view.
+        shop.ScrollToStoreSection(Section.VIPPANEL);
+        Assert.True(shop.scrollArea!.VerticalNormalizedPosition < 0.2f);
+        shop.ScrollToStoreSection(Section.DONTSCROLL);
+        Assert.True(shop.scrollArea.VerticalNormalizedPosition < 0.2f);
+    }
+
+    [Fact]
+    public async Task A_confirmed_test_purchase_grants_the_pack_once_and_a_cancelled_one_nothing()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, "/iap/receipt/", OneRequestGoesWrong.LostReply);
+        using var _ = client;
+        var before = rig.Account(ProfileManager.m_PlayerId);
+        var failed = 0;
+        PurchaseManager.OnPurchaseFailed += () => failed++;
+
+        BuyThroughStore(client, "pack2_gems", confirm: false);
+        Assert.Equal((1, before), (failed, rig.Account(ProfileManager.m_PlayerId)));
+
+        // The receipt's first reply is lost; the resent receipt is answered as the first and pays once.
+        BuyThroughStore(client, "pack2_gems", confirm: true);
+        client.Shown<PurchaseResultsDialog>();
+        Assert.Equal(2, connection.Sent);
+        Assert.Equal(before.Gems + 500, rig.Account(ProfileManager.m_PlayerId).Gems);
+        AssertEqualToBackend(rig, client);
+    }
+
+    [Fact]
+    public async Task A_gold_pack_takes_its_rubies_once_on_its_own_reply_and_a_refusal_changes_nothing()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, "/iap/purchase_with_gems/", OneRequestGoesWrong.LostReply);
+        using var _ = client;
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+
+        PurchaseGoldWithGems.Show(60, 1000, InGameCurrency.GEMS, InGameCurrency.GOLD, "pack1_gold");
+        client.Shown<PurchaseGoldWithGems>();
+        client.Tap("Confirm");
+        client.Seconds(5);
+        client.Settle(() => connection.Sent == 2 && PurchaseGoldWithGems.Instance is null, "the resent purchase");
+        Assert.Equal((before.Gold + 1000, before.Gems - 60), (rig.Account(player).Gold, rig.Account(player).Gems));
+        AssertEqualToBackend(rig, client);
+
+        // Another player's purchase, or any change of the balances meanwhile, does not count as this one: the
+        // backend refuses a pack the rubies cannot pay, and the counters stay as the backend keeps them.
+        rig.SetGems(player, 10);
+        ProfileManager.PlayerGems.Value = 10;
+        var held = rig.Account(player);
+        PurchaseGoldWithGems.Show(60, 1000, InGameCurrency.GEMS, InGameCurrency.GOLD, "pack1_gold");
+        client.Shown<PurchaseGoldWithGems>();
+        client.Tap("Confirm");
+        client.Settle(() => PurchaseGoldWithGems.Instance is null, "the refusal");
+        client.Shown<PurchaseResultsDialog>();
+        Assert.Equal(held, rig.Account(player));
+        AssertEqualToBackend(rig, client);
+        Assert.Contains("Purchase failed", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task A_discounted_card_is_bought_for_gold_and_its_stock_goes_down_on_the_tile()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var player = ProfileManager.m_PlayerId;
+        var shop = OpenShop(client);
+        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        rig.SetGold(player, 100_000);
+        ProfileManager.PlayerGold.Value = 100_000;
+        var item = IapOfferManager.Instance!.GetDiscountItem("", 0)!;
+        var (cost, stock) = (item.GetInt("cardCost", 0), item.GetInt("cardAmount", 0));
+        var before = rig.Account(player);
+
+        shop.ScrollToStoreSection(Section.CARDPANEL);
+        client.Seconds(0.5);
+        var buy = (Hux.Engine.UI.RectTransform)shop.Offers!.Plates[0].PurchaseButton!.Transform;
+        // The section's middle is in view; the player scrolls on until its first row is clear of the top bar.
+        for (var i = 0; i < 100 && buy.WorldRect.Top > 1600; i++) { shop.scrollArea!.VerticalNormalizedPosition += 0.01f; client.Frames(); }
+        client.Tap((Hux.Engine.UI.RectTransform)shop.Offers!.Plates[0].PurchaseButton!.Transform);
+        client.Shown<BuyCardPopup>();
+        client.Tap("Buy 1 card");
+        client.Shown<CardCollectionSequence>();
+        client.Settle();
+        var after = rig.Account(player);
+        // A card new to the player is a record of its own, any other one more spare copy.
+        Assert.Equal((before.Gold - cost, before.Records + before.Copies + 1), (after.Gold, after.Records + after.Copies));
+        Assert.Equal(stock - 1, IapOfferManager.Instance.GetDiscountItem("", 0)!.GetInt("cardAmount", 0));
+        AssertEqualToBackend(rig, client);
+    }
+
+    [Fact]
+    public async Task A_coupon_pays_once_and_a_code_typed_otherwise_is_not_found()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, "/coupon/claim", OneRequestGoesWrong.LostReply);
+        using var _ = client;
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+        var field = new Hux.Engine.Scenes.SceneObject("Coupon").AddComponent<CodeRedemption>();
+        void Redeem(string code)
+        {
+            RedeemACodePopup.Hide();
+            client.Seconds(1);
+            field.codeInputField = null;
+            var input = Hux.Game.UI.Kit.Kit.TextField(out var typed);
+            typed.Text = code;
+            field.codeInputField = typed;
+            field.OnSubmitClick();
+            client.Seconds(5);
+            client.Shown<RedeemACodePopup>();
+        }
+
+        Redeem("TABLETOP");
+        Assert.Equal((2, before.Gold + 2500), (connection.Sent, rig.Account(player).Gold));
+        Assert.Contains("You got 2500 <sprite=0>.", client.VisibleTexts());
+        Redeem("TABLETOP");
+        Assert.Contains("You have already used this code.", client.VisibleTexts());
+        Redeem("tabletop");
+        Assert.Contains("There is no such code. Check how it is written.", client.VisibleTexts());
+        Assert.Equal(before.Gold + 2500, rig.Account(player).Gold);
+        AssertEqualToBackend(rig, client);
+    }
+}

@@ -1,0 +1,255 @@
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Profile;
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression;
+using Hux.Game.Progression.Operations;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>The tasks tab of a new player, on the real backend and its rota of events.</summary>
+public sealed class TasksTests
+{
+    static TasksMenu Tasks(GameClient client)
+    {
+        client.Tap("Tasks");
+        var menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        return menu;
+    }
+
+    static void Open(GameClient client, string title)
+    {
+        var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
+        scroll.VerticalNormalizedPosition = title == TasksMenu.Instance._taskItems[0].title ? 1 : 0;
+        client.Seconds(0.5);
+        client.Tap(title);
+        client.Settle();
+        client.Seconds(0.5);
+    }
+
+    static void WinBattle(GameClient client)
+    {
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+    }
+
+    static string T(GameClient client, string key) => client.World.Text.Get(key);
+
+    [Fact]
+    public async Task A_new_player_finds_three_operations_a_live_event_and_a_challenge_in_the_tasks_tab()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Tasks(client);
+        Assert.Equal(3, menu._taskItems.Count(t => t.dailyOperation is not null));
+        Assert.Equal(3, menu._taskItems.Count(t => t.liveEventOperation is not null));
+        Assert.Single(menu._taskItems, t => t.currentChallengesEvent is not null);
+    }
+
+    [Fact]
+    public async Task A_battle_completes_an_operation_its_claim_pays_once_and_a_challenge_counts_its_win_all_as_the_backend_keeps_them()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        // One battle short of "On the map" (play 5 battles), none yet of "Victory" (win 3).
+        rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        var liveEvent = EventManager.Instance.GetLiveOperationId();
+
+        client.Tap("Battle");
+        WinBattle(client);
+        var dialog = client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+        Assert.Equal([12], dialog._dailyOperationListItems.Select(r => r._targetOperation!.id));
+        client.Seconds(1);
+        var goldBefore = rig.Standing(id).Gold;
+        client.Tap(T(client, "Hux/CLAIM"));
+        client.Settle();
+        client.Seconds(2);
+        Assert.Equal(goldBefore + 200, rig.Standing(id).Gold);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        var (operations, _) = rig.DailyOperations(id);
+        Assert.DoesNotContain(operations, o => o.Id == 12);
+        Assert.Contains((9, 1L), operations);
+        // The win counted once towards the live event's "win 4 battles" too, sent after the battle.
+        Assert.Equal(1, rig.LiveProgress(id, liveEvent, 103));
+
+        // The challenge: entered for its fee, one battle won in it, counted once by the backend.
+        client.Seconds(3);
+        var menu = Tasks(client);
+        var challenge = menu._taskItems.Single(t => t.currentChallengesEvent is not null).currentChallengesEvent!;
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        var gold = ProfileManager.PlayerGold.Value;
+        client.Tap(T(client, "Hux/CHALLENGE_ENTER"));
+        client.Settle();
+        Assert.Equal(gold - challenge.EntryCost.CurrencyAmount, rig.Standing(id).Gold);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        client.WaitFor<LiveEventAcknowledgeDialog>(d => d.Canvas is { Enabled: true });
+        client.Seconds(0.5);
+        client.Tap(T(client, "Hux/CHALLENGE_TO_BATTLE"));
+        client.Seconds(1);
+        client.Tap(T(client, "Hux/CHALLENGE_ATTACK"));
+        WinBattle(client);
+        Assert.Equal((1, 0), rig.ChallengeRun(id, challenge.EventID!));
+
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+        Assert.Equal(1, EventManager.Instance.GetLiveEventOperation(103)!.progress);
+    }
+
+    [Fact]
+    public async Task Over_a_day_and_a_weekend_operations_are_dealt_anew_the_next_events_begin_and_an_unclaimed_reward_still_pays_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var liveEvent = EventManager.Instance.GetLiveOperationId();
+        var challenge = EventManager.CurrentChallengesEvent!.EventID;
+        var dealt = rig.DailyOperations(id).Operations;
+        rig.FinishLiveOperation(id, liveEvent, 103, 4);
+
+        void Restart()
+        {
+            client.Restart();
+            client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+            client.Settle();
+            client.Seconds(3);
+        }
+
+        // A new day's operations open the day with the digest, which tells of them.
+        void ReadDigest()
+        {
+            client.WaitFor<DailyDigestDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+            client.Seconds(1);
+            Assert.Contains(client.World.Text.Get("Hux/DAILYDIGEST_DAILYOPERATION"), client.VisibleTexts());
+            client.Tap(client.World.Text.Get("Hux/CLOSE"));
+            client.Settle();
+            client.Seconds(1);
+        }
+
+        Assert.Null(DailyDigestDialog.Instance);
+        rig.AdvanceBackendClock(TimeSpan.FromDays(1));
+        Restart();
+        Assert.True(ProfileManager.Instance!.dailyOperationsReset);
+        ReadDigest();
+        Assert.NotEqual(dealt, rig.DailyOperations(id).Operations);
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+
+        // Past the weekend both events have moved on; the old event's finished operation still waits for its claim.
+        rig.AdvanceBackendClock(TimeSpan.FromDays(3));
+        Restart();
+        ReadDigest();
+        Assert.NotEqual(liveEvent, EventManager.Instance.GetLiveOperationId());
+        Assert.NotEqual(challenge, EventManager.CurrentChallengesEvent!.EventID);
+        Assert.DoesNotContain(103, EventManager.Instance.GetAllLiveEventOperations().Select(o => o.id));
+        var dialog = client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+        Assert.Equal([103], dialog._dailyOperationListItems.Select(r => r._liveEventOps!.id));
+        client.Seconds(1);
+        var gold = rig.Standing(id).Gold;
+        client.Tap(client.World.Text.Get("Hux/CLAIM"));
+        client.Settle();
+        client.Seconds(2);
+        Assert.Equal((gold + 400, 0), (rig.Standing(id).Gold, rig.LiveRewardsWaiting(id)));
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+
+        Restart();
+        Assert.Null(OperationsInfoDialog.Instance);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+    }
+
+    [Fact]
+    public async Task A_challenge_run_left_open_when_its_event_ends_opens_its_chest_once_at_the_next_start()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Tap(T(client, "Hux/CHALLENGE_ENTER"));
+        client.Settle();
+        var ended = EventManager.CurrentChallengesEvent!.EventID!;
+        Assert.Equal((0, 0), rig.ChallengeRun(id, ended));
+
+        rig.AdvanceBackendClock(TimeSpan.FromDays(2));
+        client.Restart();
+        var chest = client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(w => w.Canvas is { Enabled: true }, seconds: 30);
+        Assert.NotEqual(ended, EventManager.CurrentChallengesEvent!.EventID);
+        var cards = rig.Account(id).Copies;
+        client.Seconds(1);
+        chest.ChestOnClick();
+        client.Seconds(3);
+        client.Settle();
+        Assert.True(rig.Account(id).Copies > cards);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal("", EventManager.CurrentUnclaimedChallengesEventChest);
+    }
+
+    public static TheoryData<string, bool> Faults => new()
+    {
+        { "/challenge_event/enterChallengeEvent", true }, { "/challenge_event/enterChallengeEvent", false },
+        { "/player/swapDailyOperationV2/", true }, { "/player/swapDailyOperationV2/", false },
+    };
+
+    /// <summary>
+    /// A lost reply is sent again and answered without a second charge; an empty server error did nothing and
+    /// gives the button back for another try. Either way the fee is taken once and the client holds the backend's balances.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public async Task An_entry_or_a_swap_that_goes_wrong_once_is_charged_once(string path, bool lostReply)
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, path, lostReply ? OneRequestGoesWrong.LostReply : OneRequestGoesWrong.EmptyServerError);
+        using var _ = client;
+        var id = ProfileManager.m_PlayerId;
+        var before = rig.Standing(id);
+        var menu = Tasks(client);
+        var entry = path.Contains("challenge", StringComparison.Ordinal);
+        var task = entry ? menu._taskItems.Single(t => t.currentChallengesEvent is not null) : menu._taskItems[0];
+        var button = T(client, entry ? "Hux/CHALLENGE_ENTER" : "Hux/SWAP");
+        Open(client, task.title);
+        void Press()
+        {
+            client.Seconds(1);
+            var texts = client.VisibleTexts();
+            Assert.True(texts.Any(text => text.StartsWith(button, StringComparison.Ordinal)), string.Join(" | ", texts));
+            client.Tap(texts.First(text => text.StartsWith(button, StringComparison.Ordinal)));
+            client.Seconds(lostReply ? 5 : 1);
+            client.Settle();
+            client.Seconds(1);
+        }
+        Press();
+        if (!lostReply) Press();
+
+        var after = rig.Standing(id);
+        var (price, paidIn) = entry ? (task.currentChallengesEvent!.EntryCost.CurrencyAmount, after.Gold - before.Gold) : (50, after.Gems - before.Gems);
+        Assert.Equal(-price, paidIn);
+        Assert.Equal((after.Gold, after.Gems), (ProfileManager.PlayerGold.Value, ProfileManager.PlayerGems.Value));
+        Assert.Equal(2, connection.Sent);
+        if (!entry) Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+    }
+}

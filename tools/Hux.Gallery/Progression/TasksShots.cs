@@ -1,0 +1,168 @@
+using Hux.Game.Progression.Events;
+using Hux.Game.Progression;
+using Hux.Game.Progression.Operations;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Gallery.Progression;
+
+/// <summary>A picture of the tasks tab or one of its windows, played to from the main menu of a new player.</summary>
+internal abstract class TasksShot : IShot
+{
+    public abstract string Name { get; }
+
+    protected abstract void PlayTo(GameClient client);
+
+    public void Take(GalleryWindow window, string pngPath)
+    {
+        var rig = Rig.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            using var client = GameClient.Start(rig);
+            client.ToMainMenu();
+            client.Settle();
+            client.Seconds(2);
+            PlayTo(client);
+            window.Capture(client.World, pngPath);
+        }
+        finally
+        {
+            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    protected static TasksMenu Tasks(GameClient client)
+    {
+        client.Tap("Tasks");
+        var menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Seconds(1);
+        return menu;
+    }
+
+    protected static void Open(GameClient client, string title)
+    {
+        // The rows further down are scrolled into view first, as a player would.
+        var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
+        scroll.VerticalNormalizedPosition = title == TasksMenu.Instance._taskItems[0].title ? 1 : 0;
+        client.Seconds(0.5);
+        client.Tap(title);
+        client.Settle();
+        client.Seconds(1);
+    }
+}
+
+internal sealed class TasksMenuShot : TasksShot
+{
+    public override string Name => "tasks-menu";
+
+    protected override void PlayTo(GameClient client) => Tasks(client);
+}
+
+internal sealed class OperationInfoShot : TasksShot
+{
+    public override string Name => "tasks-operation";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        Open(client, menu._taskItems[0].title);
+        client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true });
+    }
+}
+
+internal sealed class LiveOperationShot : TasksShot
+{
+    public override string Name => "tasks-live-operation";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.First(t => t.liveEventOperation is not null).title);
+        client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true });
+    }
+}
+
+internal sealed class ChallengeShot : TasksShot
+{
+    public override string Name => "tasks-challenge";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.First(t => t.currentChallengesEvent is not null).title);
+        client.WaitFor<ChallengesEventDialog>(d => d.Canvas is { Enabled: true });
+    }
+}
+
+internal sealed class ChallengeEnteredShot : TasksShot
+{
+    public override string Name => "tasks-challenge-entered";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.First(t => t.currentChallengesEvent is not null).title);
+        client.WaitFor<ChallengesEventDialog>(d => d.Canvas is { Enabled: true });
+        client.Tap(Look("Hux/CHALLENGE_ENTER", client));
+        client.Settle();
+        client.WaitFor<LiveEventAcknowledgeDialog>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1);
+    }
+
+    static string Look(string key, GameClient client) => client.World.Text.Get(key);
+}
+
+internal sealed class ChallengeChestShot : TasksShot
+{
+    public override string Name => "tasks-challenge-chest";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.First(t => t.currentChallengesEvent is not null).title);
+        client.WaitFor<ChallengesEventDialog>(d => d.Canvas is { Enabled: true });
+        client.Tap(client.World.Text.Get("Hux/CHALLENGE_VIEW_CHEST"));
+        client.Settle();
+        client.WaitFor<ChallengeChestPreviewDialog>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1);
+    }
+}
+
+internal sealed class EventsWindowShot : TasksShot
+{
+    public override string Name => "tasks-events";
+
+    protected override void PlayTo(GameClient client)
+    {
+        Tasks(client);
+        client.Tap(client.World.Text.Get("Hux/TASKS_EVENTS"));
+        client.Settle();
+        client.WaitFor<EventsTabbedController>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1.5);
+    }
+}
+
+internal sealed class DailyDigestShot : TasksShot
+{
+    public override string Name => "tasks-daily-digest";
+
+    protected override void PlayTo(GameClient client)
+    {
+        DailyDigestDialog.Show();
+        client.WaitFor<DailyDigestDialog>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1);
+    }
+}
+
+internal sealed class TasksMenuEndShot : TasksShot
+{
+    public override string Name => "tasks-menu-end";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var menu = Tasks(client);
+        menu.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = 0;
+        client.Seconds(1);
+    }
+}
