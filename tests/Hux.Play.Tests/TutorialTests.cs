@@ -34,7 +34,11 @@ public sealed class TutorialTests
 
         // The campaign battle's victory is reported only when it is won: the lesson goes on either way.
         var wonBoth = rig.Standing(ProfileManager.m_PlayerId).Won >= 2;
-        Assert.Equal(Steps.Where(step => step != "04.06" || wonBoth), Reported(client));
+        // A level reached on the way is told by its own dialog, whose closing reports itself once, when it comes.
+        var reported = Reported(client);
+        Assert.True(reported.Count(step => step == "04.07") <= 1);
+        reported.Remove("04.07");
+        Assert.Equal(Steps.Where(step => step != "04.06" || wonBoth), reported);
         Assert.Equal(1030, ProfileManager.CampaignProgress.Value);
         Assert.Equal(player.Name, ProfileManager.PlayerName.Value);
         Assert.True(ProfileManager.TutorialComplete.Value);
