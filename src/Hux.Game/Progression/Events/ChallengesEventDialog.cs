@@ -81,7 +81,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _noChallengesSubpanel?.SetActive(!open);
         var c = CultureInfo.InvariantCulture;
         var mutation = Look.T("Hux/" + eventData.Modification);
-        var timeText = JqNetworkManager.UtcNow > eventData.EndDate ? Look.T("Hux/CLOSED") : EventManager.TimeLeft(eventData.EndDate);
+        var timeText = JqNetworkManager.UtcNow > eventData.EndDate ? Look.T("Hux/EVENT_CLOSED") : EventManager.TimeLeft(eventData.EndDate);
         if (_challengeTypeTextFieldTop is not null) _challengeTypeTextFieldTop.Text = Look.T("Hux/CHALLENGE_TITLE");
         if (_challengeTypeTextFieldBottom is not null) _challengeTypeTextFieldBottom.Text = mutation;
         if (_timerTextField is not null) _timerTextField.Text = Look.T("Hux/CHALLENGE_ENDS_IN") + " " + timeText;

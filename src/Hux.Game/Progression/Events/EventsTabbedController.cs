@@ -89,7 +89,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         refreshTimer += World.Time.DeltaTime;
         if (refreshTimer < 1) return;
         refreshTimer = 0;
-        TimeLeftText.Text = datetimeEnd > Session.JqNetworkManager.UtcNow ? Look.T("Hux/CHALLENGE_ENDS_IN") + " " + EventManager.TimeLeft(datetimeEnd) : Look.T("Hux/CLOSED");
+        TimeLeftText.Text = datetimeEnd > Session.JqNetworkManager.UtcNow ? Look.T("Hux/CHALLENGE_ENDS_IN") + " " + EventManager.TimeLeft(datetimeEnd) : Look.T("Hux/EVENT_CLOSED");
     }
 
     void CreateOperationProgressItems(List<LiveEventOperation> operations)
