@@ -201,9 +201,8 @@ public sealed class TasksTests
         var cards = rig.Account(id).Copies;
         client.Seconds(1);
         chest.ChestOnClick();
-        client.Seconds(3);
-        client.Settle();
-        Assert.True(rig.Account(id).Copies > cards);
+        // The opening pays when the backend answers it, which on a loaded machine may take more than a few frames.
+        client.Settle(() => rig.Account(id).Copies > cards, "the challenge chest's cards");
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal("", EventManager.CurrentUnclaimedChallengesEventChest);
     }
