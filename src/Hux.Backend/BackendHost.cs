@@ -76,6 +76,8 @@ public static class BackendHost
             Companies.ChatRoutes.Map(routes);
             Companies.DonationRoutes.Map(routes);
             Companies.CompanyChest.Map(routes);
+            Toplists.ToplistRoutes.Map(routes);
+            Tournaments.TournamentRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);

@@ -88,6 +88,8 @@ internal sealed class PlayerDoc
     public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
     public Discounts.DiscountDoc Discount { get; set; } = new();
     public Shop.OffersDoc Offers { get; set; } = new();
+    /// <summary>Until when the tournament pass lets the player join the daily tournament without paying.</summary>
+    public DateTime? TournamentPassExpires { get; set; }
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

@@ -56,5 +56,7 @@ internal static class Schema
         Companies.CompanyQueries.Tables,
         Companies.ChatQueries.Tables,
         Companies.CompanyChest.Tables,
+        Toplists.ToplistQueries.Tables,
+        Tournaments.TournamentQueries.Tables,
     ];
 }
