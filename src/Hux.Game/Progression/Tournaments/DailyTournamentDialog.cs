@@ -38,7 +38,7 @@ public sealed class DailyTournamentDialog : BaseWindow<DailyTournamentDialog>
         Look.Place(entry, content, new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 1500));
         window.dailyTournamentEntryDialog = entry.GetComponent<DailyTournamentEntryDialog>();
         var standings = DailyTournamentLeaderboard.Build(window);
-        ((RectTransform)Look.Put(standings, content).Transform).Stretch(left: 24, bottom: 40, right: 24, top: 60);
+        ((RectTransform)Look.Put(standings, content).Transform).Stretch(left: 24, bottom: 228, right: 24, top: 200);
         window.dailyTournamentLeaderboard = standings.GetComponent<DailyTournamentLeaderboard>();
         return root;
     }

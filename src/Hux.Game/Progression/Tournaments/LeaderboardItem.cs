@@ -150,13 +150,6 @@ public class LeaderboardItem : Component
     internal static SceneObject Build<T>(out T item) where T : LeaderboardItem, new()
     {
         var place = Widgets.Text(out var positionLabel, "", TextRole.Number);
-        var podium = Ui.Create("Podium", place.Transform);
-        podium.Stretch(left: 6, bottom: 6, right: 6, top: 6);
-        podium.SetAsFirstSibling();
-        var disc = podium.Add<Image>();
-        disc.SpriteName = "kit/dot";
-        disc.PreserveAspect = true;
-        disc.RaycastTarget = false;
         place.AddComponent<LayoutElement>().PreferredWidth = 110;
         var shield = Widgets.Icon("ranks/PRIVATE", 80);
         var badge = Widgets.Icon("icons/shield", 80);
@@ -179,7 +172,6 @@ public class LeaderboardItem : Component
         item.companyNameLabel = companyLabel;
         item.m_RankSprite = shield.GetComponent<Image>();
         item.m_BadgeSprite = badge.GetComponent<Image>();
-        item.positionBackgroundImage = disc;
         item._itemButton = button;
         button.OnClick.AddListener(item.LeaderBoardItemClick);
         badge.SetActive(false);
