@@ -40,7 +40,8 @@ public sealed class DailyTournamentButton : Component
             if (counterLabel is not null) counterLabel.Text = idleCaption;
             return;
         }
-        if (counterLabel is not null) counterLabel.Text = TimeUtil.GetCountDownString(tournament.endDate);
+        // The caption has room for one unit of time: the largest of the short form ("12h", not "12h 15min").
+        if (counterLabel is not null) counterLabel.Text = TimeUtil.SpanToString(tournament.endDate - Session.JqNetworkManager.UtcNow).Split(' ')[0];
         if (rankPositionLabel is not null) rankPositionLabel.Text = manager.currentRank.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -106,10 +106,6 @@ public sealed class DailyTournamentRewardItem : Component
         window.OnDailyItemClickedEvent += OnDailyItemClicked;
     }
 
-    protected override void OnEnable() => _viewRewardButton?.OnClick.AddListener(OnButtonClicked);
-
-    protected override void OnDisable() => _viewRewardButton?.OnClick.RemoveAllListeners();
-
     public void OnButtonClicked() => _infoDialog?.Raise(this);
 
     /// <summary>Every tile hears every tap: the tapped one opens or closes its pop-up, the others close theirs at once.</summary>
@@ -173,6 +169,7 @@ public sealed class DailyTournamentRewardItem : Component
         tile._currencyLabel = coinLabel;
         tile._currencyImage = coins.Transform.Children.First().SceneObject.GetComponent<Image>();
         tile._viewRewardButton = button;
+        button.OnClick.AddListener(tile.OnButtonClicked);
         if (withPopup)
         {
             // The contents stand hidden until the tile is tapped, then pop open over its right side.

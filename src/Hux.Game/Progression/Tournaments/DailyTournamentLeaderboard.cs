@@ -159,7 +159,8 @@ public sealed class DailyTournamentLeaderboard : Component
 
     internal static SceneObject Build(DailyTournamentDialog window)
     {
-        var list = Widgets.ScrollColumn(out _, out var page, 1120, spacing: 8);
+        var list = Widgets.ScrollColumn(out _, out var page, 860, spacing: 8);
+        list.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
         var counter = Widgets.Text(out var counterLabel, "", TextRole.Heading);
         var battle = Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out var battleButton);
         var collect = Widgets.Button(Role.Main, Look.T("Hux/COLLECT"), out var collectButton);

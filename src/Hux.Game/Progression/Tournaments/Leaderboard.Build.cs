@@ -32,7 +32,7 @@ public sealed partial class Leaderboard
         var season = Widgets.Row(Widgets.Text(out var seasonNumber, "", TextRole.Caption), Widgets.Text(out var seasonCountdown, "", TextRole.Caption));
         var wait = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Body);
         var empty = Widgets.Text(out var emptyLabel, Look.T("Hux/LEADERBOARD_EMPTY"), TextRole.Body);
-        var list = Widgets.ScrollColumn(out var scroll, out var grid, 880, spacing: 8);
+        var list = Widgets.ScrollColumn(out var scroll, out var grid, 640, spacing: 8);
         list.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
         var yours = Widgets.Text(Look.T("Hux/LEADERBOARD_YOUR_PLACE"), TextRole.Heading);
         var personal = Widgets.Column();

@@ -91,7 +91,7 @@ public class LeaderboardItem : Component
         }
         if (companyBadgeImage is not null)
         {
-            var badge = record.companyBadge.Length > 0 ? Menus?.GetBadgeSprite(record.companyBadge) : null;
+            var badge = record.companyBadge.Length > 0 ? CompanyLook.Badge(record.companyBadge) : null;
             companyBadgeImage.SceneObject.SetActive(badge is not null);
             if (badge is not null) companyBadgeImage.SpriteName = badge;
         }
@@ -109,7 +109,8 @@ public class LeaderboardItem : Component
         companyNameLabel?.SceneObject.SetActive(false);
         if (m_ScoreLabel is not null) m_ScoreLabel.Text = Score(record._score);
         if (_itemButton is not null && m_itemOpensCompanyProfile) _itemButton.Interactable = true;
-        if (record._badge.Length > 0 && Menus?.GetBadgeSprite(record._badge) is { } badge)
+        // Company badges are the companies' own pictures, the same the company screens show.
+        if (CompanyLook.Badge(record._badge) is { } badge)
         {
             if (m_BadgeSprite is not null)
             {
@@ -156,7 +157,9 @@ public class LeaderboardItem : Component
         var name = Widgets.PlayerText(out var nameLabel, "", TextRole.Heading, Alignment.Left);
         var company = Widgets.PlayerText(out var companyLabel, "", TextRole.Caption, Alignment.Left);
         var names = Widgets.Column(name, company);
-        names.GetComponent<VerticalLayout>()!.Spacing = 0;
+        var stack = names.GetComponent<VerticalLayout>()!;
+        stack.Spacing = 0;
+        stack.ChildAlignment = Alignment.Left;
         names.AddComponent<LayoutElement>().FlexibleWidth = 1;
         var score = Widgets.Text(out var scoreLabel, "", TextRole.Number, Alignment.Right);
         score.AddComponent<LayoutElement>().PreferredWidth = 200;
