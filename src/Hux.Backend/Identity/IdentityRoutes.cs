@@ -42,7 +42,7 @@ internal static class IdentityRoutes
     {
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
-            && !Rewards.LoginReward.Due(player, call.Now)
+            && !Rewards.LoginReward.Due(player, call.Now) && !Ranks.MedalLadder.NeedsRecount(player)
             ? PlayerRecord.Build(player, token, call.Services, call.Db)
             : null;
     }
@@ -62,6 +62,7 @@ internal static class IdentityRoutes
         {
             MatchRoutes.SettleAbandoned(call, id);
             player = call.Db.Player(id)!;
+            if (call.Defs.MedalLadder.Recount(player)) call.Db.Save(player);
             var token = call.Header("x-token");
             if (Tokens.Holds(call.Db, call.Services, token, id))
             {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
 namespace Hux.Backend.Ranks;
@@ -6,6 +7,12 @@ namespace Hux.Backend.Ranks;
 /// <summary>The medal ranks of the game configuration, from the lowest: each rank's level and the medals it needs.</summary>
 internal sealed class MedalLadder
 {
+    /// <summary>
+    /// The ladder of one rank a class, the rank's level being the class's place. The ladder before it held three
+    /// ranks a class; a player whose ranks were counted on that one has them counted again from his medals.
+    /// </summary>
+    public const int Current = 1;
+
     private readonly List<(int Level, long Requirement, string Class)> ranks;
 
     public MedalLadder(JsonNode? medalRanks) =>
@@ -36,5 +43,21 @@ internal sealed class MedalLadder
         foreach (var (rank, requirement, _) in ranks)
             if (rank == level) return requirement;
         return 0;
+    }
+
+    public static bool NeedsRecount(PlayerDoc player) => !player.Rival && player.RankLadder < Current;
+
+    /// <summary>
+    /// Counts a player's stored ranks again on this ladder when they were counted on an older one: the medals
+    /// keep their meaning, the ranks follow from them. True when the player changed.
+    /// </summary>
+    public bool Recount(PlayerDoc player)
+    {
+        if (!NeedsRecount(player)) return false;
+        player.CurrentMedalRank = RankFor(player.Medals);
+        player.HighestMedals = Math.Max(player.HighestMedals, player.Medals);
+        player.HighestMedalRank = Math.Max(RankFor(player.HighestMedals), player.CurrentMedalRank);
+        player.RankLadder = Current;
+        return true;
     }
 }
