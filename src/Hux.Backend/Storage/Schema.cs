@@ -56,6 +56,7 @@ internal static class Schema
         Companies.CompanyQueries.Tables,
         Companies.ChatQueries.Tables,
         Companies.CompanyChest.Tables,
+        Seasons.SeasonQueries.Tables,
         Toplists.ToplistQueries.Tables,
         Tournaments.TournamentQueries.Tables,
     ];
