@@ -132,9 +132,13 @@ public class CompanyScreenTests
         ann.Tap("Benedict");
         ann.Shown<CompanyManageMemberDialog>();
         ann.Tap("Remove");
+        var confirm = ann.Shown<CompanyRemoveMemberDialog>();
         ann.Seconds(0.6);
-        ann.Tap("Yes");
+        Assert.True(ann.Sees("Remove Benedict from the company?"));
+        ann.Tap(confirm.actionButton!.SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException());
         ann.Settle();
+        ann.Seconds(0.6);
+        Assert.Null(In(ann, () => CompanyManageMemberDialog.Instance));
 
         ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
         ben.Settle();
