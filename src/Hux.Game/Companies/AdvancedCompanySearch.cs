@@ -24,8 +24,15 @@ public sealed class AdvancedCompanySearch : Component
     public Button? _membersMinAddButton, _membersMinReduceButton, _membersMaxAddButton, _membersMaxReduceButton;
     public Button? _trophiesAddButton, _trophiesReduceButton, _canJoinYesButton, _canJoinNoButton;
 
-    protected override void OnCreate()
+    bool wired;
+
+    protected override void OnCreate() => Wire();
+
+    /// <summary>Binds the buttons once, whichever of the panel and its tab comes to life first.</summary>
+    public void Wire()
     {
+        if (wired || _showSettingsButton is null) return;
+        wired = true;
         _showSettingsButton?.OnClick.AddListener(() => SettingsButtonClick(true));
         _closeSettingsButton?.OnClick.AddListener(() => SettingsButtonClick(false));
         _membersMinAddButton?.OnClick.AddListener(() => MinimumMembersButtonClick(true));

@@ -77,6 +77,7 @@ public sealed class BadgeListItem : Component
         var icon = CompanyLook.BadgeIcon(180, out var image);
         icon.Name = "Badge " + name;
         Look.Put(icon, grid);
+        image.RaycastTarget = true;
         var button = icon.AddComponent<Button>();
         button.TargetGraphic = image;
         var item = icon.AddComponent<BadgeListItem>();

@@ -50,6 +50,7 @@ public sealed class CompanyChatTab : Component
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
         messageButton?.OnClick.AddListener(OnMessageButtonClick);
         _companyChestProgress?.openChestButton?.OnClick.AddListener(OnCompanyChestButtonClick);
+        _companyChestProgress?.Wire();
     }
 
     protected override void OnEnable()

@@ -25,7 +25,17 @@ public sealed class CompanyChestProgressArea : Component
     public Button? openChestButton, infoButton;
     public int _dialogActiveChestTier, _dialogContributionCurrent, _dialogContributionMax;
 
-    protected override void OnCreate() => infoButton?.OnClick.AddListener(OnInfoClicked);
+    bool wired;
+
+    protected override void OnCreate() => Wire();
+
+    /// <summary>Binds the info button once, whichever of the strip and its tab comes to life first.</summary>
+    public void Wire()
+    {
+        if (wired || infoButton is null) return;
+        wired = true;
+        infoButton?.OnClick.AddListener(OnInfoClicked);
+    }
 
     protected override void OnEnable()
     {

@@ -28,7 +28,11 @@ public sealed class CompanyCreateTab : Component
 
     public const int MaxDescription = 200;
 
-    protected override void OnCreate() => createButton?.OnClick.AddListener(CreateButtonClick);
+    protected override void OnCreate()
+    {
+        createButton?.OnClick.AddListener(CreateButtonClick);
+        Form?.Wire();
+    }
 
     protected override void OnStart() => SetDefaultValues();
 

@@ -23,6 +23,7 @@ public sealed class CompanyEditDialog : BaseWindow<CompanyEditDialog>
     protected override void OnCreate()
     {
         base.OnCreate();
+        Form?.Wire();
         saveButton?.OnClick.AddListener(() => CloseDialog(true));
         cancelButton?.OnClick.AddListener(() => CloseDialog(false));
         rolesButton?.OnClick.AddListener(OnEditRolesButtonClick);

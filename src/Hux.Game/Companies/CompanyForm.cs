@@ -25,8 +25,13 @@ public sealed class CompanyForm : Component
     public string Type => CompanyManager._companyTypes.Count > 0
         ? CompanyManager._companyTypes[Math.Clamp(_companyTypeIndex, 0, CompanyManager._companyTypes.Count - 1)] : "OPEN";
 
-    protected override void OnCreate()
+    bool wired;
+
+    /// <summary>Binds the arrows and the badge button; the form's owner calls it once it is live.</summary>
+    public void Wire()
     {
+        if (wired || badgeButton is null) return;
+        wired = true;
         buttonPreviousType?.OnClick.AddListener(() => ChangeCompanyTypeButtonClick(-1));
         buttonNextType?.OnClick.AddListener(() => ChangeCompanyTypeButtonClick(1));
         buttonPreviousRequiredMedals?.OnClick.AddListener(() => RequiredMedalsButtonClick(false));

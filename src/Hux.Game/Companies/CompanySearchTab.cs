@@ -35,6 +35,7 @@ public sealed class CompanySearchTab : Component
     protected override void OnCreate()
     {
         searchButton?.OnClick.AddListener(CompanySearchButtonClick);
+        advanceCompanySearch?.Wire();
         InputSearch?.OnSubmit.AddListener(_ => CompanySearchButtonClick());
     }
 
