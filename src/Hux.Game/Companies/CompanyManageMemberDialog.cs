@@ -286,8 +286,13 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
         Close();
     }
 
-    static SceneObject Stat(string key, out Label value) =>
-        Widgets.ListRow(Widgets.Text(Look.T(key), TextRole.Caption, Alignment.Left), Widgets.Text(out value, Look.T("Hux/UNAVAILABLE"), TextRole.Number));
+    /// <summary>One line of the member's record; the lines are kept low so the whole record fits above the buttons.</summary>
+    static SceneObject Stat(string key, out Label value)
+    {
+        var row = Widgets.Row(Widgets.Text(Look.T(key), TextRole.Caption, Alignment.Left), Widgets.Text(out value, Look.T("Hux/UNAVAILABLE"), TextRole.Body));
+        Widgets.Prefer((Hux.Engine.UI.RectTransform)row.Transform, height: 56);
+        return row;
+    }
 
     internal static SceneObject Build()
     {

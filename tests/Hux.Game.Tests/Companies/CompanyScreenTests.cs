@@ -136,9 +136,8 @@ public class CompanyScreenTests
         ann.Seconds(0.6);
         Assert.True(ann.Sees("Remove Benedict from the company?"));
         ann.Tap(confirm.actionButton!.SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException());
-        ann.Settle();
-        ann.Seconds(0.6);
-        Assert.Null(In(ann, () => CompanyManageMemberDialog.Instance));
+        // The member's page closes once the company, read again, no longer holds him.
+        ann.Settle(() => In(ann, () => CompanyManageMemberDialog.Instance) is null, "the member's page closed");
 
         ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
         ben.Settle();
