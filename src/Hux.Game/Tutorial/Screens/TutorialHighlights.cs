@@ -84,9 +84,10 @@ public static class TutorialHighlights
                 arrow.FromAbove = true;
                 break;
         }
-        // The taps still needed, beside the picture.
+        // The taps still needed: beside an arrow's shaft, or on a frame's corner.
         var count = Ui.Create("Taps", rect);
-        count.Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(120, 64), new Vector2(0, 0));
+        if (look == TutorialHighlightLook.Frame) count.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(120, 64), new Vector2(0, 1));
+        else count.Place(new Vector2(0.5f, 1), new Vector2(70, 40), new Vector2(120, 64), new Vector2(0, 0));
         arrow.HighlightLabel = Widgets.Style(count.Add<Label>(), TextRole.Number, Alignment.Left);
         arrow.HighlightLabel.Text = "";
         return template;
