@@ -95,7 +95,14 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
     {
         if (buying || currencyType == InGameCurrency.NONE) return;
         if (currencyType == InGameCurrency.GOLD) { OnPurchaseGold(MissingGold); return; }
-        if (productId is null || Shop.PurchaseManager.IsPurchasing) return;
+        if (Shop.PurchaseManager.IsPurchasing) return;
+        if (productId is null)
+        {
+            // No single pack covers it: the shop's packs are the way on.
+            OnCloseClick();
+            Shop.BuyFuelPromptWindow.Show(Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL);
+            return;
+        }
         Shop.PurchaseManager.BuyProduct(productId, currencyType);
         if (!Shop.PurchaseManager.IsPurchasing) return;
         // What follows the rubies waits for the store; a failed or cancelled purchase leaves none of it behind.

@@ -330,17 +330,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         menu.PreviewImage = image;
         Look.Put(Widgets.Text(out var name, "", TextRole.Heading), panel.Transform);
         Look.Put(Widgets.Text(out var dates, "", TextRole.Caption), panel.Transform);
-        var dots = Ui.Create("Dots", panel.Transform);
-        dots.Add<LayoutElement>().PreferredHeight = 40;
-        var row = dots.Add<HorizontalLayout>();
-        row.Spacing = 16;
-        row.ChildAlignment = Alignment.Centre;
-        row.ControlChildWidth = false;
-        row.ControlChildHeight = false;
-        var balls = dots.Add<PageDots>();
-        balls.DotTemplate = Look.Put(Widgets.Icon("shell/dot_off", 32), dots);
-        balls.Active = "shell/dot_on";
-        balls.InActive = "shell/dot_off";
+        var balls = PageDots.Build(panel.Transform);
         menu.Balls = balls;
         menu.NameLabel = name;
         menu.TimerLabel = dates;

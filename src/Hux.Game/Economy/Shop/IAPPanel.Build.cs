@@ -44,6 +44,9 @@ public sealed partial class IAPPanel
 
         var offers = root.AddComponent<IapOffersCreator>();
         panel.Offers = offers;
+        var banner = IapSpecialOfferBanner.Build();
+        offers.Banner = banner;
+        Look.Put(banner.SceneObject, page);
         var promotion = IapSpecialOfferPanel.Build("Hux/SPECIAL_OFFER", "shop/gold_3");
         var exclusive = IapSpecialOfferPanel.Build("Hux/EXCLUSIVE_OFFER", "shop/gems_5");
         offers.PromotionItem = promotion;

@@ -89,10 +89,7 @@ public sealed class IapSpecialOfferPanel : Component
         if (offer.GetField("content") is not { IsNull: false } content) return;
         if (Enum.TryParse(offer.GetString("currency", ""), ignoreCase: true, out InGameCurrency paid)) currency = paid;
         productId = offer.GetString("special_offer_id", "");
-        var description = offer.GetString("content_description", "");
-        // The backend names the description by its text key; a plain text is shown as it stands.
-        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? World.Text.Get(description) : description;
-        if (description.Length == 0) description = World.Text.Get("Hux/NO_DESCRIPTION_AVAILABLE");
+        var description = Description(offer);
         if (currency == InGameCurrency.CASH)
         {
             var details = Store.Details(productId);
@@ -119,6 +116,14 @@ public sealed class IapSpecialOfferPanel : Component
             if (shown && Enum.TryParse(entries[i].GetString("id", ""), ignoreCase: true, out InGameCurrency given))
                 IapOfferedItems[i].Setup(entries[i].GetInt("amount", 0).ToString(CultureInfo.InvariantCulture), given);
         }
+    }
+
+    /// <summary>An offer's words: the backend names them by their text key; a plain text is shown as it stands.</summary>
+    public static string Description(JSONObject offer)
+    {
+        var description = offer.GetString("content_description", "");
+        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? World.Current.Text.Get(description) : description;
+        return description.Length == 0 ? World.Current.Text.Get("Hux/NO_DESCRIPTION_AVAILABLE") : description;
     }
 
     public void SetupTimer(DateTime endDate)

@@ -22,5 +22,9 @@ public static class ShopWindows
         windows.Register(path + nameof(VipDailyRewardPanel), VipDailyRewardPanel.Build);
         windows.Register(path + nameof(VipBoughtCongratulationsPanelActivator), VipBoughtCongratulationsPanelActivator.Build);
         windows.Register(path + nameof(VipBoughtCongratulationsPanel), VipBoughtCongratulationsPanel.Build);
+        windows.Register(path + nameof(DailyRewardCollectedMenu), DailyRewardCollectedMenu.Build);
+        windows.Register(path + nameof(BuyFuelPromptWindow), BuyFuelPromptWindow.Build);
+        windows.Register(path + nameof(LoginReward3day), LoginReward3day.Build);
+        windows.Register(path + nameof(CollectDialogMenuPage), CollectDialogMenuPage.Build);
     }
 }
