@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
+using Hux.Backend.Wire;
 
 namespace Hux.Backend.Matches;
 

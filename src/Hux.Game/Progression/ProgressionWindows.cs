@@ -18,5 +18,8 @@ public static class ProgressionWindows
         windows.Register(path + nameof(ChallengesEventDialog), ChallengesEventDialog.Build);
         windows.Register(path + nameof(ChallengeChestPreviewDialog), ChallengeChestPreviewDialog.Build);
         windows.Register(path + nameof(LiveEventAcknowledgeDialog), LiveEventAcknowledgeDialog.Build);
+        windows.Register(path + nameof(DailyOperationCompleted), DailyOperationCompleted.Build);
+        windows.Register(path + nameof(LiveEventCompletePanel), LiveEventCompletePanel.Build);
+        windows.Register(path + nameof(LiveEventOperationCompleted), LiveEventOperationCompleted.Build);
     }
 }

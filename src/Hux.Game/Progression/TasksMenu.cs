@@ -73,6 +73,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     public PageDots? Balls;
     public RectTransform? TasksContainer;
     public Label? EmptyLabel;
+    public ControlDailyOperations? ProgressStrip;
     public int _currentAdvertIndex;
     public List<AdvertItem> _advertItems = [];
     public List<TaskItem> _taskItems = [];
@@ -166,6 +167,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     {
         _taskItems = GetTasks();
         SpawnTasks();
+        ProgressStrip?.Rebuild();
     }
 
     static SettingsStoreSeen Seen => new();
@@ -307,7 +309,9 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
 
         Look.Put(Widgets.Title(Look.T("Hux/TASKS_TITLE")), page);
         Look.Put(Advert(menu), page);
-        Look.Put(Widgets.Button(Role.Neutral, Look.T("Hux/TASKS_EVENTS"), EventsTabbedController.Show), page);
+        Look.Put(LiveEventsEntryPanel.Build(), page);
+        menu.ProgressStrip = ControlDailyOperations.Build(out var strip);
+        Look.Put(strip, page);
         var tasks = Widgets.Column();
         tasks.Name = "Tasks";
         menu.TasksContainer = (RectTransform)tasks.Transform;
