@@ -68,10 +68,12 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         if (contentLabel is not null)
             contentLabel.Text = World.Text.Get(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : sold ? "Hux/NOT_ENOUGH_GEMS_PACK" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
         resourceGainedLabel?.SceneObject.SetActive(sold);
-        buyButton?.SceneObject.SetActive(sold);
+        buyButton?.SceneObject.SetActive(true);
         if (buyButton is not null) buyButton.Interactable = true;
         if (!gold)
         {
+            // No pack covers it alone: the button leads on to the shop instead.
+            if (productId is null && buttonLabel is not null) buttonLabel.Text = World.Text.Get("Hux/VISIT_SHOP");
             if (productId is null || ConfigData.GetIapConfig().GetConfigData(productId) is not { } pack) return;
             _gainGemsForChestBuyValue = pack.Reward;
             if (buttonLabel is not null) buttonLabel.Text = Shop.Store.PriceText(productId);

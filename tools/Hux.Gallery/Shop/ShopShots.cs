@@ -195,7 +195,7 @@ internal sealed class VisitShopShot() : ArmyShot
     {
         NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, 1_000_000);
         client.Shown<NotEnoughCurrencyDialog>();
-        client.Tap("N/A");
+        client.Tap(client.World.Text.Get("Hux/VISIT_SHOP"));
         client.Shown<BuyFuelPromptWindow>();
     }
 }

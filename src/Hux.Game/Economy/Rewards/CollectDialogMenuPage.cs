@@ -57,7 +57,7 @@ public sealed class CollectDialogMenuPage : BaseWindow<CollectDialogMenuPage>
             tile.EnableDeploymentIcon(false);
         }
         CardCollect?.SetActive(false);
-        ResourceCollect?.SetActive(true);
+        ResourceCollect?.SetActive(day >= 1);
     }
 
     static string LoginReward3dayKey(int day) => "LOGIN_REWARD_DAY_" + day.ToString(CultureInfo.InvariantCulture);
