@@ -42,6 +42,8 @@ public sealed class IapPromotionTimer : Component
 
     IEnumerator Count()
     {
+        // A card is made before its label is given to it.
+        while (offerTimer is null) yield return null;
         while (offerTimer is not null)
         {
             offerTimer.Text = Text(nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));

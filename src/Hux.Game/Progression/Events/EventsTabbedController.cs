@@ -25,7 +25,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public Label? WeekendEventNotificationBadge, ChallengeEventNotificationBadge;
     public SceneObject? WeekendBadge, ChallengeBadge;
     public Button? _weekendEventButton, _challengeEventButton;
-    public SceneObject? DescriptionView;
+    public SceneObject? DescriptionView, RewardsButton;
     public EventRewardsPanel? RewardsView;
     public LiveEventPanel.LiveEventPanelViews CurrentPanelView { get; private set; }
     DateTime datetimeEnd;
@@ -72,11 +72,10 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         ShowChallengesTab();
     }
 
-    // The selected tab is gold and cannot be pressed again.
+    // The selected tab is the gold one; pressing it again changes nothing.
     static void Tab(Button? button, bool selected)
     {
         if (button is null) return;
-        button.Interactable = !selected;
         if (button.TargetGraphic is Image image) image.SpriteName = KitSprites.Button(selected ? Role.Main : Role.Neutral);
     }
 
@@ -86,6 +85,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         CurrentPanelView = view;
         DescriptionView?.SetActive(view == LiveEventPanel.LiveEventPanelViews.Description);
         RewardsView?.SceneObject.SetActive(view == LiveEventPanel.LiveEventPanelViews.Rewards);
+        RewardsButton?.SetActive(view == LiveEventPanel.LiveEventPanelViews.Description);
         if (view == LiveEventPanel.LiveEventPanelViews.Rewards) RewardsView?.CreateOperationRewardItems(EventManager.Instance.GetAllLiveEventOperations());
     }
 
@@ -232,6 +232,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         window.RewardsView = rewards;
         back.OnClick.AddListener(window.OnBackButtonClicked);
         rewardsButton.OnClick.AddListener(window.OnEventChestButtonClicked);
+        window.RewardsButton = rewardsButton.SceneObject;
         weekendButton.OnClick.AddListener(window.WeekendTabActive);
         challengeButton.OnClick.AddListener(window.ChallengeTabActive);
         return root;

@@ -133,7 +133,9 @@ public sealed class LiveEventCompletePanel : BaseWindow<LiveEventCompletePanel>
     {
         var bar = Widgets.ProgressBar(out var fill, BarColour.Green);
         var rewardIcon = Widgets.Icon("icons/gold", 110);
-        var reward = Widgets.Row(rewardIcon, Widgets.Text(out var amount, "", TextRole.Number));
+        var amountText = Widgets.Text(out var amount, "", TextRole.Number);
+        Widgets.Prefer((RectTransform)amountText.Transform, width: 220, flexibleWidth: false);
+        var reward = Widgets.Row(rewardIcon, amountText);
         var tap = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => Instance?.TapToContinueClicked());
         var close = Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.TapToContinueClicked());
         var root = Look.Dialog<LiveEventCompletePanel>(47, out var panel,

@@ -96,7 +96,11 @@ public sealed class ControlDailyOperations : Component
         words.AddComponent<LayoutElement>().FlexibleWidth = 1;
         var parts = new List<SceneObject> { words };
         if (op.IsCompleted())
-            parts.Add(Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => DailyOperationCompleted.Show([op])));
+        {
+            var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => DailyOperationCompleted.Show([op]));
+            Widgets.Prefer((RectTransform)claim.Transform, width: 240, flexibleWidth: false);
+            parts.Add(claim);
+        }
         var row = Widgets.Row([.. parts]);
         progress = row.AddComponent<DOProgress>();
         progress.TitleLabel = title;

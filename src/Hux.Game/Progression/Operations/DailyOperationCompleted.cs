@@ -103,7 +103,9 @@ public sealed class DailyOperationCompleted : BaseWindow<DailyOperationCompleted
     {
         var bar = Widgets.ProgressBar(out var fill, BarColour.Green);
         var rewardIcon = Widgets.Icon("icons/gold", 110);
-        var reward = Widgets.Row(rewardIcon, Widgets.Text(out var amount, "", TextRole.Number));
+        var amountText = Widgets.Text(out var amount, "", TextRole.Number);
+        Widgets.Prefer((RectTransform)amountText.Transform, width: 220, flexibleWidth: false);
+        var reward = Widgets.Row(rewardIcon, amountText);
         var tap = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim);
         var root = Look.Dialog<DailyOperationCompleted>(47, out var window,
             Widgets.Title(out var name, ""),
