@@ -46,6 +46,9 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         public ActionTypes Action { get; set; }
         public DateTime StartDate { get; set; }
         public DateTime EndDate { get; set; }
+
+        /// <summary>The advert's own picture once downloaded; until then it shows the picture of where it leads.</summary>
+        public RemotePicture? ImageSprite { get; set; }
     }
 
     /// <summary>One task of the list.</summary>
@@ -79,6 +82,9 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     public List<TaskItem> _taskItems = [];
     public readonly List<SceneObject> _taskItemObjects = [];
     public float _nextStepWaitTime = 3, _nextStepRemainingTime = 3;
+
+    /// <summary>Every advert's picture is in: the adverts start to change by themselves.</summary>
+    public bool _imagesLoaded;
 
     public static new void Show()
     {
@@ -119,7 +125,33 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         }
         if (_currentAdvertIndex >= _advertItems.Count) _currentAdvertIndex = 0;
         if (Balls is not null) Balls.PageCount = _advertItems.Count;
+        if (PreviewImage is not null) PreviewImage.Colour = Palette.White;
+        _imagesLoaded = false;
         ShowAdvert();
+        RequestPictures();
+    }
+
+    /// <summary>
+    /// Each advert's picture, in list order; the last one's arrival makes them ready. A picture already kept
+    /// answers at once. The menu stays usable meanwhile: an advert shows where it leads until its own comes.
+    /// </summary>
+    void RequestPictures()
+    {
+        if (NetworkRequestManager.Instance is not { } client) return;
+        var adverts = _advertItems;
+        foreach (var advert in adverts)
+            client.RequestImage(advert.ImageUrl, picture =>
+            {
+                if (!SceneObject.Exists() || !ReferenceEquals(adverts, _advertItems)) return;
+                if (picture is null)
+                {
+                    World.Log.Error("Loading texture failed: " + advert.ImageUrl);
+                    return;
+                }
+                advert.ImageSprite = picture;
+                if (ReferenceEquals(advert, adverts[^1])) _imagesLoaded = true;
+                if (ReferenceEquals(advert, adverts[_currentAdvertIndex])) ShowAdvert();
+            });
     }
 
     /// <summary>An advert without a picture of its own shows the picture of where it leads.</summary>
@@ -133,7 +165,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     {
         if (_advertItems.Count == 0) return;
         var advert = _advertItems[_currentAdvertIndex];
-        if (PreviewImage is not null) PreviewImage.SpriteName = AdvertPicture(advert);
+        if (advert.ImageSprite is { } picture) PictureImage.Show(PreviewImage, picture);
+        else if (PreviewImage is not null) PreviewImage.SpriteName = AdvertPicture(advert);
         if (NameLabel is not null) NameLabel.Text = Look.T(advert.Title) is { Length: > 0 } title ? title : advert.Title;
         if (TimerLabel is not null)
         {
@@ -158,7 +191,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_advertItems.Count < 2) return;
+        if (_advertItems.Count < 2 || !_imagesLoaded) return;
         if (_nextStepRemainingTime > 0) _nextStepRemainingTime -= World.Time.DeltaTime;
         else NextAdvert(+1);
     }
