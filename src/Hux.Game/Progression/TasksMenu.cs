@@ -320,25 +320,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     {
         var root = Look.Window<TasksMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var view = Ui.Create("Scroll", content);
-        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
-        view.Add<Mask>().ShowGraphic = false;
-        view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        var scroll = view.Add<ScrollView>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var page = Ui.Create("Content", view);
-        page.AnchorMin = new Vector2(0, 1);
-        page.AnchorMax = new Vector2(1, 1);
-        page.Pivot = new Vector2(0.5f, 1);
-        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
-        scroll.Content = page;
-        var column = page.Add<VerticalLayout>();
-        column.Padding = new Padding(24, 24, 16, 40);
-        column.Spacing = 20;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = true;
-        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var page = Look.TabPage(content, out _, 20);
 
         Look.Put(Widgets.Title(Look.T("Hux/TASKS_TITLE")), page);
         Look.Put(Advert(menu), page);

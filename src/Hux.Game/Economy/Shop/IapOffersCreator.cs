@@ -132,8 +132,6 @@ public sealed class IapOffersCreator : Component
         _vipStatusLabel.Text = VipMembershipManager.HasActiveVipMembership.Value
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/VIP_ACTIVE"), VipMembershipManager.GetMembershipTimeLeft())
             : World.Text.Get("Hux/VIP_NOT_ACTIVE");
-        Rewards.VipTexts.ShowPack(_vipPack7DayLabel, 7);
-        Rewards.VipTexts.ShowPack(_vipPack14DayLabel, 14);
-        Rewards.VipTexts.ShowPack(_vipPack30DayLabel, 30);
+        Rewards.VipTexts.ShowPacks(_vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel);
     }
 }

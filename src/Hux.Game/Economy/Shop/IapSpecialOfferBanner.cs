@@ -27,7 +27,7 @@ public sealed class IapPromotionTimer : Component
     public Label? offerTimer;
     public DateTime nextOfferReceiveTime;
     public TimeSpan timeLeft;
-    public string days = "", hours = "", notification = "<size=32>Ends in:</size>\n";
+    public string notification = "<size=32>Ends in:</size>\n";
     Routine? _offerTimer;
 
     public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
@@ -51,14 +51,20 @@ public sealed class IapPromotionTimer : Component
         }
     }
 
-    /// <summary>The line for a time left: whole days and hours when there are any, then the minutes.</summary>
+    /// <summary>The countdown's text for a time left: its heading, then the time.</summary>
     public string Text(TimeSpan left)
     {
         timeLeft = left;
+        return notification + Left(left, "min");
+    }
+
+    /// <summary>A time left as the offers write it: whole days and hours when there are any, then the minutes and their word.</summary>
+    public static string Left(TimeSpan left, string minutes)
+    {
         var c = CultureInfo.InvariantCulture;
-        days = left.Days >= 1 ? left.Days.ToString(c) + "d " : "";
-        hours = left.Hours >= 1 ? left.Hours.ToString(c) + "h " : "";
-        return notification + days + hours + left.Minutes.ToString(c) + "min";
+        var days = left.Days >= 1 ? left.Days.ToString(c) + "d " : "";
+        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + "h " : "";
+        return days + hours + left.Minutes.ToString(c) + minutes;
     }
 }
 
@@ -105,6 +111,8 @@ public sealed class IapSpecialOfferPlate : Component
             Widgets.Text(out var content, "", TextRole.Number, Alignment.Left),
             Widgets.Text(out var time, "", TextRole.Caption, Alignment.Left));
         words.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        // The countdown takes two lines: its heading, then the time.
+        time.SceneObject.GetComponent<LayoutElement>()!.MinHeight = 84;
         var card = Widgets.Button(Role.Neutral, "", out var tap);
         if (card.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.SceneObject.SetActive(false);
         var row = card.AddComponent<HorizontalLayout>();
@@ -295,7 +303,7 @@ public sealed class IapSpecialOfferBanner : Component
         var view = Ui.Create("Cards", holder.Transform);
         view.Add<Mask>().ShowGraphic = false;
         view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        Widgets.Prefer(view, height: 260);
+        Widgets.Prefer(view, height: 320);
         var scroll = view.Add<ScrollView>();
         scroll.Vertical = false;
         scroll.MovementType = MovementType.Clamped;

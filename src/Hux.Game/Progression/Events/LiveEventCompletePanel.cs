@@ -131,11 +131,7 @@ public sealed class LiveEventCompletePanel : BaseWindow<LiveEventCompletePanel>
 
     internal static SceneObject Build()
     {
-        var bar = Widgets.ProgressBar(out var fill, BarColour.Green);
-        var rewardIcon = Widgets.Icon("icons/gold", 110);
-        var amountText = Widgets.Text(out var amount, "", TextRole.Number);
-        Widgets.Prefer((RectTransform)amountText.Transform, width: 220, flexibleWidth: false);
-        var reward = Widgets.Row(rewardIcon, amountText);
+        var (bar, reward) = CompletionLook.Parts(out var fill, out var rewardIcon, out var amount);
         var tap = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => Instance?.TapToContinueClicked());
         var close = Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.TapToContinueClicked());
         var root = Look.Dialog<LiveEventCompletePanel>(47, out var panel,
@@ -148,7 +144,7 @@ public sealed class LiveEventCompletePanel : BaseWindow<LiveEventCompletePanel>
         panel.progressBar = fill;
         panel.progressBarLayer = bar;
         panel.rewardLayer = reward;
-        panel.rewardIcon = rewardIcon.GetComponent<Image>();
+        panel.rewardIcon = rewardIcon;
         panel.rewardLabel = amount;
         panel.operationNameLabel = name;
         panel.operationDescLabel = description;

@@ -101,11 +101,7 @@ public sealed class DailyOperationCompleted : BaseWindow<DailyOperationCompleted
 
     internal static SceneObject Build()
     {
-        var bar = Widgets.ProgressBar(out var fill, BarColour.Green);
-        var rewardIcon = Widgets.Icon("icons/gold", 110);
-        var amountText = Widgets.Text(out var amount, "", TextRole.Number);
-        Widgets.Prefer((RectTransform)amountText.Transform, width: 220, flexibleWidth: false);
-        var reward = Widgets.Row(rewardIcon, amountText);
+        var (bar, reward) = CompletionLook.Parts(out var fill, out var rewardIcon, out var amount);
         var tap = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim);
         var root = Look.Dialog<DailyOperationCompleted>(47, out var window,
             Widgets.Title(out var name, ""),
@@ -116,7 +112,7 @@ public sealed class DailyOperationCompleted : BaseWindow<DailyOperationCompleted
         window.progressBar = fill;
         window.progressBarLayer = bar;
         window.rewardLayer = reward;
-        window.rewardIcon = rewardIcon.GetComponent<Image>();
+        window.rewardIcon = rewardIcon;
         window.rewardLabel = amount;
         window.operationNameLabel = name;
         window.operationDescLabel = description;

@@ -25,16 +25,6 @@ public sealed class ShopRoadTests
         client.Settle(() => !PurchaseManager.IsPurchasing, "the store's answer");
     }
 
-    static void OpenFromHome(GameClient client, string caption)
-    {
-        client.Tap(caption);
-        var window = client.Shown<ChestUnlockSequence>();
-        client.Tap(window.chestImage!.RectTransform);
-        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 30);
-        client.Tap("OK");
-        client.Settle();
-    }
-
     [Fact]
     public async Task A_new_player_buys_rubies_and_a_membership_claims_its_day_takes_the_free_and_daily_chests_and_a_restart_agrees()
     {
@@ -78,7 +68,7 @@ public sealed class ShopRoadTests
 
         // The free chest, then the daily one, whose strip moves the day counter on as it opens.
         client.Settle(() => GUIManagerAtHome(client) && FreeChestManager.TotalChestCount > 0 && DailyRewardManager.HasChest, "the stacks");
-        OpenFromHome(client, "Free Chest");
+        RewardChestTests.OpenFromHome(client, "Free Chest");
         client.Tap("Daily Chest");
         var chest = client.Shown<ChestUnlockSequence>();
         client.Tap(chest.chestImage!.RectTransform);
