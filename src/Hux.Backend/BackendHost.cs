@@ -55,6 +55,7 @@ public static class BackendHost
             DeckRoutes.Map(routes);
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
+            Goals.WinGoalRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
             Challenges.ChallengeRoutes.Map(routes);

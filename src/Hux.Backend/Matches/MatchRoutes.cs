@@ -133,7 +133,10 @@ internal static class MatchRoutes
                 paid["chest"] = Chest(player);
             }
             if (outcome == MatchRewards.Outcome.Win && match.Category is "RankedMatch" or "RankedBotMatch")
+            {
                 Companies.CompanyChest.CountWin(call.Db, playerId, call.Now);
+                Goals.WinGoals.CountWin(call.Db, playerId, call.Now, call.Defs);
+            }
             call.Db.Save(player);
             if (match.Category == LiveEvents)
                 call.Db.CountChallengeBattle(playerId, match.Started, outcome == MatchRewards.Outcome.Tie ? null : outcome == MatchRewards.Outcome.Win, call.Now);
