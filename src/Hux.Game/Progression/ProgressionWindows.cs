@@ -18,5 +18,6 @@ public static class ProgressionWindows
         windows.Register(path + nameof(ChallengesEventDialog), ChallengesEventDialog.Build);
         windows.Register(path + nameof(ChallengeChestPreviewDialog), ChallengeChestPreviewDialog.Build);
         windows.Register(path + nameof(LiveEventAcknowledgeDialog), LiveEventAcknowledgeDialog.Build);
+        Achievements.AchievementWindows.Register(windows, path, world);
     }
 }

@@ -426,10 +426,10 @@ public class MainMenuTests
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         var menu = LobbyMainMenu.Instance!;
-        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.DailyTournamentButton },
+        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.DailyTournamentButton },
             b => Assert.False(b!.Interactable));
         Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
-        foreach (var tab in new[] { "Leaders", "Awards", "Daily cup" })
+        foreach (var tab in new[] { "Leaders", "Daily cup" })
         {
             client.Tap(tab);
             client.Seconds(0.6);
