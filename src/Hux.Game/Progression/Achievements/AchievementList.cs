@@ -37,6 +37,7 @@ public sealed class AchievementList : BaseWindow<AchievementList>
     {
         base.Open();
         RefreshAchievementList();
+        AchievementEarnedDialog.ShowWaiting();
     }
 
     /// <summary>The first step whose reward is not collected, or the last step when all are.</summary>
