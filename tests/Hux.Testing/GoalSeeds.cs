@@ -11,4 +11,17 @@ public static class GoalSeeds
             for (var i = 0; i < wins; i++) Backend.Goals.WinGoals.CountWin(db, playerId, now, defs);
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
+
+    /// <summary>The day's goal as the backend holds it: wins, whether claimed, the chest it owes and whether that was opened.</summary>
+    public static (long Wins, bool Claimed, string? Chest, bool Opened) DailyGoal(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            var day = Backend.Goals.WinGoals.Period(Backend.Goals.WinGoals.DayEnd(rig.BackendNow));
+            var standing = Backend.Goals.WinGoals.Read(db, playerId, Backend.Goals.WinGoals.Daily, day);
+            return (standing.Wins, standing.Claimed, standing.Chest, standing.Opened);
+        });
+
+    /// <summary>Every copy of every card the player holds, as the backend counts them.</summary>
+    public static long CardCount(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Cards(playerId).Sum(c => (long)c.Amount));
 }

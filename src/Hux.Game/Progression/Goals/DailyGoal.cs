@@ -45,6 +45,8 @@ public sealed class DailyGoal : Component
     public string ChestId => _chestId;
     public int Wins => _currentCounterOfWins;
     public int WinsNeeded => _totalNeedWins;
+    public DateTime RefreshAt => _refreshAt;
+    public bool Requesting => _isRequesting;
 
     /// <summary>The home screen's widget, when the home screen is built.</summary>
     public static DailyGoal? OnHomeScreen => LobbyMainMenu.Instance?.SceneObject.GetComponentInChildren<DailyGoal>(includeInactive: true);

@@ -38,6 +38,11 @@ public sealed class WeeklyTournament : Component
     public int Wins => _currentCounterOfWins;
     public int WinsNeeded => _totalNeedWins;
     public bool Claimable => GetRewardButton is { Interactable: true };
+    public DateTime WeekEnd => _previousWeek;
+    public bool Requesting => _isRequesting;
+
+    /// <summary>The widget on the home screen, when the home screen is built.</summary>
+    public static WeeklyTournament? OnHomeScreen => LobbyMainMenu.Instance?.SceneObject.GetComponentInChildren<WeeklyTournament>(includeInactive: true);
 
     protected override void OnEnable()
     {
