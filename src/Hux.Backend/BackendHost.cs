@@ -58,6 +58,7 @@ public static class BackendHost
             Goals.WinGoalRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
+            Seasons.SeasonRoutes.Map(routes);
             Challenges.ChallengeRoutes.Map(routes);
             Events.LiveEventRoutes.Map(routes);
             Events.ChallengeEventRoutes.Map(routes);
@@ -77,6 +78,8 @@ public static class BackendHost
             Companies.ChatRoutes.Map(routes);
             Companies.DonationRoutes.Map(routes);
             Companies.CompanyChest.Map(routes);
+            Toplists.ToplistRoutes.Map(routes);
+            Tournaments.TournamentRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);

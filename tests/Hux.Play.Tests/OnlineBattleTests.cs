@@ -123,6 +123,23 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             });
         var teams = (On(first, () => Hux.Game.Battle.Rules.LocalSide.Team), On(second, () => Hux.Game.Battle.Rules.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
+        // A card from the first player's deck, at the level the backend holds for it, takes the field: the
+        // battle server plays it at that level and no other.
+        var (type, level, team) = On(first, () =>
+        {
+            var card = PlayerUnitsManager.PlayerBattleDeckUnits.MinBy(c => Hux.Game.GameData.CharacterManager.GetDeployCost(c.Type))!;
+            return (card.Type, card.Level, Hux.Game.Battle.Rules.LocalSide.Team);
+        });
+        var cost = On(first, () => Hux.Game.GameData.CharacterManager.GetDeployCost(type));
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance!.GetManPower(team) >= cost), seconds: 40);
+        On(first, () =>
+        {
+            var point = new System.Numerics.Vector3(0f, 0f, team == 0 ? -20f : 20f);
+            Hux.Game.Battle.Deployment.Squads.Squad.playerInstance!.SpawnSquadAt(type, level, Hux.Game.Battle.Deployment.Squads.Squad.FindNearestSpawnPos(point), point);
+        });
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Deployment.Squads.Squad.allInstances
+            .Any(s => s.team == team && !s.isAuthorSquad && s.Type == type && s.Level == level)), seconds: 20);
+
         // The battle has begun: its room is offered to no other search.
         RunBoth(first, second, () => master!.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
 
@@ -167,12 +184,12 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Names_in_hebrew_arabic_and_chinese_reach_both_players_intros_and_plates_as_typed()
+    public async Task Names_in_hebrew_arabic_and_chinese_and_with_emoji_reach_both_players_intros_and_plates_as_typed()
     {
         await Serve(false);
         using var first = Player();
         using var second = Player();
-        var names = new Dictionary<GameClient, string> { [first] = "דני כהן", [second] = "سلام 漢字" };
+        var names = new Dictionary<GameClient, string> { [first] = "דני כהן 😀", [second] = "سلام 漢字 👍🏽" };
         IntoBattle(first, second, player => Rename(player, names[player]));
 
         foreach (var (player, other) in new[] { (first, second), (second, first) })

@@ -57,5 +57,8 @@ internal static class Schema
         Companies.ChatQueries.Tables,
         Companies.CompanyChest.Tables,
         Goals.WinGoals.Tables,
+        Seasons.SeasonQueries.Tables,
+        Toplists.ToplistQueries.Tables,
+        Tournaments.TournamentQueries.Tables,
     ];
 }

@@ -19,5 +19,6 @@ public static class ProgressionWindows
         windows.Register(path + nameof(ChallengeChestPreviewDialog), ChallengeChestPreviewDialog.Build);
         windows.Register(path + nameof(LiveEventAcknowledgeDialog), LiveEventAcknowledgeDialog.Build);
         Achievements.AchievementWindows.Register(windows, path, world);
+        Tournaments.TournamentWindows.Register(windows, path);
     }
 }

@@ -158,9 +158,21 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             });
             return;
         }
-        // The open carries an id of its own: a resent open whose reply was lost pays and opens once.
+        if (chest.Currency == InGameCurrency.COMMANDERS_CLUB)
+        {
+            // The tournament's chest is its prize: the backend picks it by the place the player finished in.
+            var prize = chest;
+            Services.Bundles.ChatModuleRequests.SendCommandersClubChestClaim(client, text =>
+            {
+                OnChestOpenResponse(text, prize, 0);
+                Progression.Tournaments.DailyTournamentManager.instance?.Refresh();
+            });
+            return;
+        }
+        // The open carries an id of its own: a resent open whose reply was lost pays and opens once. Chest ids
+        // hold blanks ("COMPANY CHEST TIER 1"), so they go into the path escaped.
         var once = "?request=" + Guid.NewGuid().ToString("N");
-        var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}" + once;
+        var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{Uri.EscapeDataString(chest.Id ?? "")}" + once;
         var path = chest.Currency switch
         {
             InGameCurrency.BATTLE => $"/chest/battle_chest_open/{ProfileManager.m_PlayerId}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
