@@ -25,3 +25,17 @@ public static class GoalSeeds
     public static long CardCount(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Cards(playerId).Sum(c => (long)c.Amount));
 }
+
+/// <summary>What the backend holds of a player's awards.</summary>
+public static class AwardReads
+{
+    /// <summary>Each step of an award: its progress, whether its reward was paid and whether it was seen.</summary>
+    public static List<(long Progress, bool Claimed, bool Seen)> AwardSteps(this Rig rig, string playerId, string award) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            db.Player(playerId)!.Achievements.TryGetValue(award, out var doc)
+                ? doc.Steps.Select(s => (s.Progress, s.Claimed, s.Acknowledged)).ToList()
+                : []);
+
+    public static long Gems(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.Gems);
+}

@@ -226,6 +226,6 @@ public sealed partial class ProfileManager
         if (missing > 0) UpdateAchievementProgress(ACHIEVEMENT_ID.REACH_LEVEL, missing);
     }
 
-    /// <summary>A step of the main menu's start-up: it reads the records and changes nothing; the awards list celebrates what battles filled.</summary>
-    public static void CheckAchievementWaitingList() { }
+    /// <summary>A step of the main menu's start-up: the steps the last battle filled are celebrated.</summary>
+    public static void CheckAchievementWaitingList() => Progression.Achievements.AchievementEarnedDialog.ShowWaiting();
 }

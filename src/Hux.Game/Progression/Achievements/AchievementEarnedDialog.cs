@@ -5,6 +5,7 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
+using System.Numerics;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
@@ -35,7 +36,11 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     Routine? barFillAnimation;
     bool _animationDone, _canContinue;
 
-    public AchievementEarnedDialog() => Overlay = true;
+    public AchievementEarnedDialog()
+    {
+        Overlay = true;
+        PushToStack = false;
+    }
 
     public static bool InFront => Instance is { IsClosing: false, Canvas.Enabled: true } dialog && dialog.SceneObject.ActiveInHierarchy;
 
@@ -110,6 +115,9 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         tapToContinueButton?.SetActive(true);
         _animationDone = true;
         AnimatonEventAllowContine();
+        var presented = targetAchievement;
+        yield return new WaitRealSeconds(LingerSeconds);
+        if (_canContinue && targetAchievement == presented) TapToContinueClicked();
     }
 
     public void AnimatonEventAllowContine() => _canContinue = true;
@@ -147,16 +155,27 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
 
     public override void SendBackButtonClick() => TapToContinueClicked();
 
+    /// <summary>How long a filled bar waits for the tap before the banner goes on by itself.</summary>
+    public const float LingerSeconds = 4f;
+
+    // A banner across the top rather than a veiled dialog: the celebration never stands between the player
+    // and the menu. Only its button takes taps; everything else under it still answers.
     internal static SceneObject Build()
     {
-        var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 200);
-        var root = Look.Dialog<AchievementEarnedDialog>(60, out var dialog,
-            Widgets.Title(Look.T("Hux/ACHIEVEMENT_EARNED")),
-            medalIcon,
-            Widgets.Text(out var name, "", TextRole.Heading),
-            Widgets.Paragraph(out var step),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out var next));
+        var root = Look.Window<AchievementEarnedDialog>(60, out var dialog, out var content);
+        var banner = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(1000, 300), new Vector2(0.5f, 1));
+        banner.SceneObject.GetComponent<VerticalLayout>()!.Enabled = false;
+        banner.SceneObject.AddComponent<PopIn>();
+        var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 150);
+        Look.Place(medalIcon, banner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(150, 190), new Vector2(0, 0.5f));
+        var heading = Look.Place<Label>(Widgets.Text(Look.T("Hux/ACHIEVEMENT_EARNED"), TextRole.Caption, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -22), new Vector2(520, 40), new Vector2(0, 1));
+        heading.Colour = Palette.Gold;
+        var name = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -60), new Vector2(520, 60), new Vector2(0, 1));
+        var step = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -122), new Vector2(520, 72), new Vector2(0, 1));
+        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), banner, new Vector2(0, 0), new Vector2(210, 30), new Vector2(520, 52), Vector2.Zero);
+        var next = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out _), banner, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(220, 120), new Vector2(1, 0.5f));
+        foreach (var graphic in banner.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+        foreach (var graphic in next.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = graphic == next.TargetGraphic;
         dialog.achievementNameLabel = name;
         dialog.stepDescriptionLabel = step;
         dialog.progressBar = bar;

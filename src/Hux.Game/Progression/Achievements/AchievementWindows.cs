@@ -2,7 +2,10 @@ using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Progression.Achievements;
 
-/// <summary>The achievement windows, registered with the other window templates, and the opening check's view of them.</summary>
+/// <summary>
+/// The achievement windows, registered with the other window templates. The menu's opening checks do not wait
+/// for the earned banner: it takes no taps but its own and goes on by itself.
+/// </summary>
 public static class AchievementWindows
 {
     public static void Register(WindowTemplates windows, string path, Hux.Engine.World world)
@@ -10,6 +13,5 @@ public static class AchievementWindows
         windows.Register(path + nameof(AchievementList), AchievementList.Build);
         windows.Register(path + nameof(AchievementInfo), AchievementInfo.Build);
         windows.Register(path + nameof(AchievementEarnedDialog), AchievementEarnedDialog.Build);
-        world.Get<OpeningLinks>().AchievementDialogInFront = () => AchievementEarnedDialog.InFront;
     }
 }
