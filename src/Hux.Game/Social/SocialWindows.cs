@@ -12,5 +12,7 @@ public static class SocialWindows
         windows.Register(path + nameof(Inbox), Inbox.Build);
         windows.Register(path + nameof(PlayerInfoDialog), PlayerInfoDialog.Build);
         windows.Register(path + nameof(PlayerProfileDialog), PlayerProfileDialog.Build);
+        windows.Register(path + nameof(StandInSignInDialog), StandInSignInDialog.Build);
+        windows.Register(path + nameof(MarrowlinkHelper), MarrowlinkHelper.Build);
     }
 }
