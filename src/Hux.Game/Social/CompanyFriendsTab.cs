@@ -22,7 +22,7 @@ namespace Hux.Game.Social;
 /// </summary>
 public sealed class CompanyFriendsTab : Component
 {
-    public SceneObject? Content, FacebookLoginArea, ListArea;
+    public SceneObject? Content, FacebookLoginArea, ListArea, InformationArea;
     public RectTransform? ListContainer;
     public Label? InformationText, TotalOnlineText;
     public readonly List<FriendListItem> m_items = [];
@@ -48,7 +48,7 @@ public sealed class CompanyFriendsTab : Component
         SocialManager.OnFriendsUpdated += OnFriendsUpdated;
         FacebookLoginArea?.SetActive(false);
         ListArea?.SetActive(true);
-        InformationText?.SceneObject.SetActive(false);
+        InformationArea?.SetActive(false);
         Init();
     }
 
@@ -101,7 +101,7 @@ public sealed class CompanyFriendsTab : Component
                 if (InformationText is { } info)
                 {
                     info.Text = World.Text.Get("Hux/FRIENDS_LOAD_ERROR") + "\nError: " + error;
-                    info.SceneObject.SetActive(true);
+                    InformationArea?.SetActive(true);
                 }
                 return;
             }
@@ -116,7 +116,7 @@ public sealed class CompanyFriendsTab : Component
     public void PopulateFriends(IReadOnlyList<IdentityUser> friends)
     {
         if (ListContainer is not { } list) return;
-        InformationText?.SceneObject.SetActive(friends.Count == 0);
+        InformationArea?.SetActive(friends.Count == 0);
         if (friends.Count == 0 && InformationText is { } empty) empty.Text = World.Text.Get("Hux/FRIENDS_EMPTY");
         while (m_items.Count < friends.Count)
         {
@@ -188,7 +188,6 @@ public sealed class CompanyFriendsTab : Component
             }
             item.playerId = record.GetString("_id", "");
             item.playerName = record.GetString("name", "");
-            if (item.nameText is { } name && item.playerName.Length > 0) name.Text = item.playerName;
             // The friends list may have answered before this row knew its player.
             if (members.FirstOrDefault(m => m._id == item.playerId) is { } member) item.SetData(member, SocialManager.GetFriendInfoById(item.playerId));
             else if (record.GetInt("score", -1) is var score and >= 0) item.SetData(new CompanyMember { _id = item.playerId, _score = score });
@@ -293,6 +292,8 @@ public sealed class CompanyFriendsTab : Component
         tab.ListArea = listArea.SceneObject;
         tab.ListContainer = list;
         tab.InformationText = infoText;
+        tab.InformationArea = info;
+        info.SetActive(false);
         tab.TotalOnlineText = total;
         login.SetActive(false);
         return tab;

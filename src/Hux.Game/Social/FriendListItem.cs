@@ -29,12 +29,6 @@ public sealed class FriendListItem : Component
     public int trophiesCount;
     int fading = -1;
 
-    protected override void OnCreate()
-    {
-        rowButton?.OnClick.AddListener(OnClick);
-        challengeButton?.OnClick.AddListener(ChallengeFriend);
-    }
-
     protected override void OnEnable() => SetOnlineStatus(false);
 
     protected override void OnUpdate()
@@ -119,6 +113,8 @@ public sealed class FriendListItem : Component
         item.rowButton = row.AddComponent<Button>();
         item.rowButton.TargetGraphic = item.background;
         item.group = row.AddComponent<CanvasGroup>();
+        item.rowButton.OnClick.AddListener(item.OnClick);
+        challengeButton.OnClick.AddListener(item.ChallengeFriend);
         challenge.SetActive(false);
         return row;
     }
