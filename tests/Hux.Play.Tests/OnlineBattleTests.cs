@@ -123,6 +123,23 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             });
         var teams = (On(first, () => Hux.Game.Battle.Rules.LocalSide.Team), On(second, () => Hux.Game.Battle.Rules.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
+        // A card from the first player's deck, at the level the backend holds for it, takes the field: the
+        // battle server plays it at that level and no other.
+        var (type, level, team) = On(first, () =>
+        {
+            var card = PlayerUnitsManager.PlayerBattleDeckUnits.MinBy(c => Hux.Game.GameData.CharacterManager.GetDeployCost(c.Type))!;
+            return (card.Type, card.Level, Hux.Game.Battle.Rules.LocalSide.Team);
+        });
+        var cost = On(first, () => Hux.Game.GameData.CharacterManager.GetDeployCost(type));
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance!.GetManPower(team) >= cost), seconds: 40);
+        On(first, () =>
+        {
+            var point = new System.Numerics.Vector3(0f, 0f, team == 0 ? -20f : 20f);
+            Hux.Game.Battle.Deployment.Squads.Squad.playerInstance!.SpawnSquadAt(type, level, Hux.Game.Battle.Deployment.Squads.Squad.FindNearestSpawnPos(point), point);
+        });
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Deployment.Squads.Squad.allInstances
+            .Any(s => s.team == team && !s.isAuthorSquad && s.Type == type && s.Level == level)), seconds: 20);
+
         // The battle has begun: its room is offered to no other search.
         RunBoth(first, second, () => master!.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
 

@@ -57,7 +57,7 @@ internal static class MatchRoutes
         if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         var request = bundle["request"] is JsonValue requestValue && requestValue.TryGetValue<string>(out var requestId) && requestId.Length is > 0 and <= 64 ? requestId : null;
-        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return new JsonObject { ["_id"] = resent.Id };
+        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return Started(call, resent.Id, players, sender);
         foreach (var player in players) SettleAbandoned(call, player);
 
         var match = new MatchDoc
@@ -72,7 +72,27 @@ internal static class MatchRoutes
         };
         Store(call, match);
         foreach (var player in players) call.Db.AddMatchPlayer(match.Id, player);
-        return new JsonObject { ["_id"] = match.Id };
+        return Started(call, match.Id, players, sender);
+    }
+
+    /// <summary>
+    /// The start's reply. A battle server also gets the level of each card in each player's active deck, so
+    /// that it plays a card only at the level the player holds, whatever their program sends.
+    /// </summary>
+    static JsonObject Started(Call call, string matchId, List<string> players, string? sender)
+    {
+        var reply = new JsonObject { ["_id"] = matchId };
+        if (sender is not null) return reply;
+        var cards = new JsonObject();
+        foreach (var playerId in players)
+        {
+            var deck = Decks.Deck.Active(call.Db.Player(playerId)!);
+            var levels = new JsonObject();
+            foreach (var card in call.Db.Cards(playerId).Where(c => deck.Holds(c.Id))) levels[card.Card] = card.Level;
+            cards[playerId] = levels;
+        }
+        reply["cards"] = cards;
+        return reply;
     }
 
     /// <summary>The open match an earlier copy of this start made: the host never saw its reply and sent it again.</summary>

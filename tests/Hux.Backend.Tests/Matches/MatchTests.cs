@@ -94,6 +94,33 @@ public sealed class MatchTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_battle_servers_start_learns_the_level_of_each_card_in_each_players_deck_and_a_players_own_start_does_not()
+    {
+        var alice = await NewPlayer("deck-alice");
+        var bob = await NewPlayer("deck-bob");
+        var unit = backend.Store.Read(db =>
+        {
+            var deck = Decks.Deck.Active(db.Player(alice.PlayerId)!);
+            return db.Cards(alice.PlayerId).First(c => deck.Units.Contains(c.Id));
+        });
+        await backend.Store.WriteAsync(db => { db.Update(unit with { Level = 4 }); return 0; }, CancellationToken.None);
+
+        var reply = await BattleServer().PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob));
+        var levels = reply["cards"]![alice.PlayerId]!.AsObject();
+        Assert.Equal(4, levels[unit.Card]!.GetValue<int>());
+        var held = backend.Store.Read(db =>
+        {
+            var deck = Decks.Deck.Active(db.Player(alice.PlayerId)!);
+            return db.Cards(alice.PlayerId).Where(c => deck.Holds(c.Id)).Select(c => c.Card).Order().ToList();
+        });
+        Assert.Equal(held, levels.Select(p => p.Key).Order().ToList());
+        Assert.NotNull(reply["cards"]![bob.PlayerId]);
+
+        var own = await alice.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", alice.PlayerId));
+        Assert.Null(own["cards"]);
+    }
+
+    [Fact]
     public async Task Ranked_battles_ended_below_the_ranks_floor_count_toward_a_demotion_and_one_above_it_starts_again()
     {
         var me = await NewPlayer("sliding");

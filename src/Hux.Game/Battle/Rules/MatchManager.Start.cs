@@ -254,12 +254,14 @@ public sealed partial class MatchManager
         var body = new JSONObject();
         body.AddField("bundle", bundle);
         startPending = true;
+        HeldCardLevels.Clear();
         BattleBackend.Current.Post("/matchmanager/start/", body, reply =>
         {
             startPending = false;
             if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
             var json = new JSONObject(reply);
             matchId = json.GetString("_id", "");
+            HeldCardLevels.Take(json.GetField("cards"));
             RequiredMatchAnalyticsData = RequiredMatchAnalyticsData with { MatchId = matchId };
             RpcLoadFuels.Send();
         });

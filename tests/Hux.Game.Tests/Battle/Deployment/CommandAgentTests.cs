@@ -187,5 +187,31 @@ public sealed class ReinforcementCallTests : IDisposable
         rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(10, 0, 0), new Vector3(10, 0, 0)));
         rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Count == 1);
     }
+
+    [Fact]
+    public void Once_the_backend_has_told_the_levels_a_card_is_played_only_at_the_level_its_owner_holds()
+    {
+        rig.Within(rig.Server, () =>
+        {
+            var id = Hux.Game.Battle.Rules.NetworkPlayerHub.GetPlayerByTeam(1).Id;
+            Hux.Game.Battle.Rules.HeldCardLevels.Take(new Hux.Foundation.Json.JSONObject(
+                $$$"""{"{{{id}}}":{"CARD_FIRETEAM":2,"COMMAND_STUN":1}}"""));
+        });
+        var refusals = Refusals();
+        rig.Give(1, 40, 5);
+        rig.Within(rig.Players[1], () =>
+        {
+            rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 5, new Vector3(10, 0, 0), new Vector3(10, 0, 0));
+            rig.LocalSquad(1).SpawnCommandAt(COMMAND_STUN, 3, new Vector3(10, 0, 0));
+        });
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(2, refusals.Count);
+        Assert.Equal((40f, 5f), rig.Within(rig.Server, () => (rig.Match.GetManPower(1), rig.Match.GetCommandPoints(1))));
+
+        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 2, new Vector3(10, 0, 0), new Vector3(10, 0, 0)));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Count == 1);
+        Assert.Equal(2, rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Single().Level);
+    }
 }
 

@@ -220,6 +220,11 @@ public sealed partial class Squad
             Refuse($"{data.squadType}, which is not in their deck");
             return;
         }
+        else if (!reinforcements && !FromThisProgram && !AtHeldLevel(ownerId, data.squadType.ToString(), data.level))
+        {
+            Refuse($"{data.squadType} at level {data.level}, which is not the level they hold");
+            return;
+        }
         Spawner?.SpawnUnitSquad(data, position, waypoint, ownerId, reinforcements, NetworkId.Invalid);
     }
 
@@ -231,6 +236,11 @@ public sealed partial class Squad
             Refuse($"{data.commandType}, which is not in their deck");
             return;
         }
+        if (!FromThisProgram && !AtHeldLevel(ownerId, data.commandType.ToString(), data.level))
+        {
+            Refuse($"{data.commandType} at level {data.level}, which is not the level they hold");
+            return;
+        }
         Spawner?.SpawnCommandSquad(data, position, ownerId);
     }
 
@@ -238,12 +248,16 @@ public sealed partial class Squad
     /// Whether the owner's deck holds a card. Without a deck from the owner, or in a battle that deals its own
     /// decks, there is nothing to hold the request against.
     /// </summary>
-    static bool InDeck(NetworkId ownerId, Func<NetworkPlayerData, bool?> holds)
-    {
-        if (MatchManager.Instance is { } match && Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(match.Mutation) is { Type: not MutatorType.NONE })
-            return true;
-        return holds(NetworkPlayerHub.GetPlayer(ownerId)) ?? true;
-    }
+    static bool InDeck(NetworkId ownerId, Func<NetworkPlayerData, bool?> holds) =>
+        DealsOwnDecks || (holds(NetworkPlayerHub.GetPlayer(ownerId)) ?? true);
+
+    /// <summary>Whether a card comes at the level the backend holds for its owner.</summary>
+    static bool AtHeldLevel(NetworkId ownerId, string card, int level) =>
+        DealsOwnDecks || HeldCardLevels.Allows(NetworkPlayerHub.GetPlayer(ownerId).Id ?? "", card, level);
+
+    /// <summary>A battle whose mutator deals the decks, and with them the cards' levels.</summary>
+    static bool DealsOwnDecks =>
+        MatchManager.Instance is { } match && Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(match.Mutation) is { Type: not MutatorType.NONE };
 
     void Refuse(string what) => Debug.LogWarning($"{playerName} asked for {what}; refused.");
 }

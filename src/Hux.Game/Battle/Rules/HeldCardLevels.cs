@@ -1,0 +1,39 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+
+namespace Hux.Game.Battle.Rules;
+
+/// <summary>
+/// The level of each card in each player's deck, as the backend holds them, told to a battle server with the
+/// battle's start. A player whose levels have not come (a battle hosted by a player's own program, or a start
+/// not yet answered) plays at the levels their program sends.
+/// </summary>
+public static class HeldCardLevels
+{
+    sealed class State
+    {
+        public readonly Dictionary<string, Dictionary<string, int>> Players = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Takes the start reply's "cards": player id to card name to level.</summary>
+    public static void Take(JSONObject? cards)
+    {
+        var players = World.Current.Get<State>().Players;
+        if (cards is null || cards.type != JSONObject.Type.OBJECT) return;
+        foreach (var player in cards.keys ?? [])
+        {
+            if (cards[player] is not { type: JSONObject.Type.OBJECT } entry) continue;
+            var levels = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var card in entry.keys ?? []) levels[card] = entry.GetInt(card, 0);
+            players[player] = levels;
+        }
+    }
+
+    /// <summary>Whether a player may play a card at a level: yes when their levels are unknown, else only at the level held.</summary>
+    public static bool Allows(string playerId, string card, int level) =>
+        !World.Current.Get<State>().Players.TryGetValue(playerId, out var levels)
+        || (levels.TryGetValue(card, out var held) && held == level);
+
+    /// <summary>Forgets every player's levels, for the next battle.</summary>
+    public static void Clear() => World.Current.Get<State>().Players.Clear();
+}
