@@ -14,7 +14,13 @@ internal static class AccountLook
         SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES, SocialManager.LOGIN_PROVIDER.MARROWLINK,
     ];
 
-    public static string Name(SocialManager.LOGIN_PROVIDER provider) => World.Current.Text.Get("Hux/ACCOUNT_" + provider);
+    public static string Name(SocialManager.LOGIN_PROVIDER provider) => World.Current.Text.Get(provider switch
+    {
+        SocialManager.LOGIN_PROVIDER.GOOGLE => "Hux/ACCOUNT_GOOGLE",
+        SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES => "Hux/ACCOUNT_GOOGLE_PLAY_GAMES",
+        SocialManager.LOGIN_PROVIDER.MARROWLINK => "Hux/ACCOUNT_MARROWLINK",
+        _ => "Hux/ACCOUNT_FACEBOOK",
+    });
 
     public static string Icon(SocialManager.LOGIN_PROVIDER provider) => provider switch
     {

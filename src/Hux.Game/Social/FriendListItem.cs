@@ -63,7 +63,7 @@ public sealed class FriendListItem : Component
         isOnline = online;
         if (background is { } back) back.Grey = !online;
         if (avatar is { } picture) picture.Grey = !online;
-        if (onlineDot is { } dot) dot.SpriteName = online ? "shell/dot_on" : "shell/dot_off";
+        if (onlineDot is { } dot) dot.SpriteName = online ? "social/online" : "social/offline";
         challengeControl?.SetActive(online && playerId.Length > 0 && !myChallenge && SocialLinks.Current.ChallengeFriend is not null);
     }
 
@@ -92,14 +92,16 @@ public sealed class FriendListItem : Component
     internal static SceneObject Build()
     {
         var avatar = Widgets.Icon(AccountLook.Avatar, 96);
-        var dot = Widgets.Icon("shell/dot_off", 40);
+        var dot = Widgets.Icon("social/offline", 40);
         var name = Widgets.PlayerText(out var nameLabel, "", TextRole.Heading, Alignment.Left);
         var company = Widgets.PlayerText(out var companyLabel, "", TextRole.Caption, Alignment.Left);
         var trophies = Widgets.Row(Widgets.Icon("shell/trophy", 56), Widgets.Text(out var trophiesLabel, "0", TextRole.Number, Alignment.Left));
         Widgets.Prefer((RectTransform)trophies.Transform, 200, flexibleWidth: false);
         var challenge = Widgets.Button(Role.Main, Look.T("Hux/FRIEND_CHALLENGE"), out var challengeButton);
         Widgets.Prefer((RectTransform)challenge.Transform, 250, flexibleWidth: false);
-        var row = Widgets.ListRow(dot, avatar, Widgets.Column(name, company), trophies, challenge);
+        var words = Widgets.Column(name, company);
+        Widgets.Prefer((RectTransform)words.Transform, flexibleWidth: true);
+        var row = Widgets.ListRow(dot, avatar, words, trophies, challenge);
         row.Name = "Friend Row";
         var item = row.AddComponent<FriendListItem>();
         item.avatar = avatar.GetComponent<Image>();

@@ -78,10 +78,10 @@ public static class GooglePlayGamesHelper
 }
 
 /// <summary>
-/// The settings' linked accounts: a row for each sign-in service with its emblem, whom the player is signed
-/// in as, and the button that links or unlinks it.
+/// The linked accounts, opened from the settings: a row for each sign-in service with its emblem, whom the
+/// player is signed in as, and the button that links or unlinks it.
 /// </summary>
-public sealed class LinkedAccounts : Component
+public sealed class LinkedAccounts : BaseWindow<LinkedAccounts>
 {
     sealed class Row
     {
@@ -90,9 +90,19 @@ public sealed class LinkedAccounts : Component
     }
 
     readonly List<Row> rows = [];
+    public Button? CloseButton;
+
+    public LinkedAccounts() => Overlay = true;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CloseButton?.OnClick.AddListener(Close);
+    }
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         Refresh();
         SocialManager.OnFacebookLogin += Refresh;
         SocialManager.OnGoogleLogin += Refresh;
@@ -106,6 +116,13 @@ public sealed class LinkedAccounts : Component
         SocialManager.OnGoogleLogin -= Refresh;
         SocialManager.OnGooglePlayGamesLogin -= Refresh;
         SocialManager.OnMarrowlinkLogin -= Refresh;
+        base.OnDisable();
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        Refresh();
     }
 
     public void Refresh()
@@ -121,6 +138,7 @@ public sealed class LinkedAccounts : Component
         }
     }
 
+    /// <summary>Links the service, or asks whether to unlink it.</summary>
     public static void Toggle(SocialManager.LOGIN_PROVIDER provider)
     {
         switch (provider)
@@ -132,26 +150,32 @@ public sealed class LinkedAccounts : Component
         }
     }
 
-    /// <summary>The rows, under a heading, for the settings window.</summary>
-    public static SceneObject Build()
+    internal static SceneObject Build()
     {
-        var rowObjects = new List<SceneObject> { Widgets.Text(Look.T("Hux/ACCOUNTS"), TextRole.Heading, Alignment.Left) };
         var made = new List<Row>();
+        var rowObjects = new List<SceneObject>
+        {
+            Widgets.Title(Look.T("Hux/ACCOUNTS")),
+            Widgets.Paragraph(out _, Look.T("Hux/ACCOUNTS_HINT")),
+        };
         foreach (var provider in AccountLook.Linkable)
         {
-            var name = Widgets.Text(AccountLook.Name(provider), TextRole.Body, Alignment.Left);
+            var name = Widgets.Text(AccountLook.Name(provider), TextRole.Heading, Alignment.Left);
             var status = Widgets.PlayerText(out var statusLabel, "", TextRole.Caption, Alignment.Left);
             var button = Widgets.Button(Role.Neutral, "", () => Toggle(provider));
             var action = button.GetComponentInChildren<Label>(includeInactive: true)!;
-            Widgets.Prefer((Engine.UI.RectTransform)button.Transform, 260, flexibleWidth: false);
-            var row = Widgets.Row(Widgets.Icon(AccountLook.Icon(provider), 88), Widgets.Column(name, status), button);
+            Widgets.Prefer((Engine.UI.RectTransform)button.Transform, 250, flexibleWidth: false);
+            var words = Widgets.Column(name, status);
+            Widgets.Prefer((Engine.UI.RectTransform)words.Transform, flexibleWidth: true);
+            var row = Widgets.ListRow(Widgets.Icon(AccountLook.Icon(provider), 96), words, button);
             row.Name = "Account " + provider;
             rowObjects.Add(row);
             made.Add(new Row { Provider = provider, Status = statusLabel, Action = action });
         }
-        var column = Widgets.Column([.. rowObjects]);
-        column.Name = "Linked Accounts";
-        column.AddComponent<LinkedAccounts>().rows.AddRange(made);
-        return column;
+        rowObjects.Add(Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
+        var root = Look.Dialog<LinkedAccounts>(45, out var window, [.. rowObjects]);
+        window.rows.AddRange(made);
+        window.CloseButton = close;
+        return root;
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class SocialManager
         {
             if (error is not null) return;
             s.SocialFriendsLoaded = true;
-            Upload("/friends/add/social", friends.Select(f => GetMd5SumForSocialUserId(f.Id)));
+            Upload("/friends/add/social/", friends.Select(f => GetMd5SumForSocialUserId(f.Id)));
         });
     }
 
@@ -48,7 +48,7 @@ public sealed partial class SocialManager
                 return;
             }
             s.FacebookFriendsLoaded = true;
-            Upload("/friends/add/facebook", friends.Select(f => GetMd5SumForFacebookUserId(f.Id)));
+            Upload("/friends/add/facebook/", friends.Select(f => GetMd5SumForFacebookUserId(f.Id)));
         });
     }
 
@@ -62,7 +62,7 @@ public sealed partial class SocialManager
         inner.AddField("ids", ids);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("data", inner);
-        requests.Post(path + "/" + ProfileManager.m_PlayerId, body, _ => UpdateFriends());
+        requests.Post(path + ProfileManager.m_PlayerId, body, _ => UpdateFriends());
     }
 
     /// <summary>The friends list as company-member records, or none when there is none; answered once.</summary>

@@ -104,6 +104,13 @@ public sealed class StandInSignInDialog : BaseWindow<StandInSignInDialog>
         pending?.Invoke(name);
     }
 
+    static SceneObject MakeSignInButton(out Button button)
+    {
+        var made = Widgets.Button(Role.Confirm, Look.T("Hux/SIGN_IN"), out button);
+        Widgets.Prefer((RectTransform)made.Transform, 260, flexibleWidth: false);
+        return made;
+    }
+
     internal static SceneObject Build()
     {
         var icon = Widgets.Icon(AccountLook.Icon(SocialManager.LOGIN_PROVIDER.FACEBOOK), 96);
@@ -111,9 +118,8 @@ public sealed class StandInSignInDialog : BaseWindow<StandInSignInDialog>
             Widgets.Row(icon, Widgets.Title(out var title)),
             Widgets.Paragraph(out _, Look.T("Hux/SIGN_IN_STAND_IN_HINT")),
             Widgets.Text(out var empty, Look.T("Hux/SIGN_IN_NO_ACCOUNTS")),
-            SocialLook.ScrollList(520, out var list),
-            Widgets.Row(Widgets.TextField(out var field, Look.T("Hux/SIGN_IN_NEW_NAME"), characterLimit: MaxName),
-                Widgets.Button(Role.Confirm, Look.T("Hux/SIGN_IN"), out var signIn)),
+            SocialLook.ScrollList(420, out var list),
+            Widgets.Row(Widgets.TextField(out var field, Look.T("Hux/SIGN_IN_NEW_NAME"), characterLimit: MaxName), MakeSignInButton(out var signIn)),
             Widgets.Text(out var error, "", TextRole.Caption),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel)));
         dialog.TitleLabel = title;
