@@ -14,6 +14,9 @@ public sealed class AtlasPage
         Pixels = pixels;
     }
 
+    /// <summary>A page of its own for one picture that came from elsewhere (a download): four bytes a pixel, straight alpha.</summary>
+    public static AtlasPage FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
