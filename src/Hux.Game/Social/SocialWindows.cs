@@ -7,6 +7,9 @@ public static class SocialWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
+        windows.Register(path + nameof(StandInSignInDialog), StandInSignInDialog.Build);
+        windows.Register(path + nameof(MarrowlinkHelper), MarrowlinkHelper.Build);
+        windows.Register(path + nameof(LinkedAccounts), LinkedAccounts.Build);
         windows.Register(path + nameof(News), News.Build);
         windows.Register(path + nameof(NewsArticle), NewsArticle.Build);
         windows.Register(path + nameof(Inbox), Inbox.Build);
