@@ -158,6 +158,14 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             });
             return;
         }
+        if (chest.Currency == InGameCurrency.SEASON_WINS)
+        {
+            // The season's chest is claimed from the season, which the backend pays once and then closes for the player.
+            var season = chest;
+            client.Request("/season/claim", JSONObject.Create(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(),
+                text => OnSeasonClaimResponse(text, season), hasLoadingScreen: true);
+            return;
+        }
         // The open carries an id of its own: a resent open whose reply was lost pays and opens once.
         var once = "?request=" + Guid.NewGuid().ToString("N");
         var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}" + once;
@@ -188,6 +196,17 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (path.Length == 0) return;
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
         if (chest.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
+    }
+
+    static void OnSeasonClaimResponse(string text, ChestData record)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        ProfileManager.isParticipatingSeason = false;
+        OnChestOpenResponse(text, record, 0);
+        if (ProfileManager.m_unclaimedSeason is { } season)
+            Services.Analytics.AnalyticsEventSender.SendSeasonCompletedEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), season.seasonRank,
+                ProfileManager.CurrentSeasonNumber.Value);
+        ProfileManager.m_unclaimedSeason = null;
     }
 
     static JSONObject ChallengeChestBody()
