@@ -43,6 +43,19 @@ public sealed class ClassListDialog : BaseWindow<ClassListDialog>
         infoButton?.OnClick.AddListener(OnInfoClicked);
         backButton?.OnClick.AddListener(SendBackButtonClick);
         if (scroll is not null) scroll.Window = this;
+        if (GUIManager.Instance is { } manager) manager.PanelChanged += OnPanelChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GUIManager.Instance is { } manager) manager.PanelChanged -= OnPanelChanged;
+        base.OnDestroy();
+    }
+
+    // A tab of the bars leads elsewhere: the ladder goes with the home page it was opened from.
+    void OnPanelChanged(Panel panel)
+    {
+        if (Canvas is { Enabled: true } && !IsClosing) Hide();
     }
 
     public void SetScrollToInitialRank(int rank) => scrollToInitialRank = rank;
@@ -62,12 +75,15 @@ public sealed class ClassListDialog : BaseWindow<ClassListDialog>
     public override void Open()
     {
         base.Open();
+        // The strip is dragged sideways: that must not swipe the home page over to its neighbours.
+        if (GUIManager.Instance is { } manager) manager.canSwipe = false;
         if (!isOnStartRunning && classes.Count == 0) _startRoutine = StartRoutine(BuildStrip());
     }
 
     public override void Close()
     {
         TakeDown();
+        if (GUIManager.Instance is { } manager) manager.canSwipe = true;
         base.Close();
     }
 

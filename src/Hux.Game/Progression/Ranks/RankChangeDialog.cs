@@ -93,6 +93,8 @@ public sealed class RankChangeDialog : BaseWindow<RankChangeDialog>
     void Finish()
     {
         ProfileManager.IsResultScreenWaiting = false;
+        // The profile's own save carries the flag too: it must not bring the result back.
+        ProfileManager.Instance?.SavePlayer();
         if (promotion && medalRank is { rankLevel: <= ClassListDialog.LastOrdinaryClass } rank) UI.Collection.NewCardsDialog.Show(rank);
         Hide();
     }
