@@ -37,6 +37,7 @@ internal static class PlayerRecord
             ["tutorial_state"] = p.TutorialState,
             ["matches_won"] = p.MatchesWon,
             ["matches_lost"] = p.MatchesLost,
+            ["tournament_pass_active"] = Tournaments.TournamentPass.IsActive(p, services.Now),
             ["favorite_card"] = FavoriteCard.Of(p),
             ["country"] = p.Country,
             ["retention_id"] = p.RetentionId,

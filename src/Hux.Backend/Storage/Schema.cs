@@ -57,5 +57,7 @@ internal static class Schema
         Companies.ChatQueries.Tables,
         Companies.CompanyChest.Tables,
         Seasons.SeasonQueries.Tables,
+        Toplists.ToplistQueries.Tables,
+        Tournaments.TournamentQueries.Tables,
     ];
 }

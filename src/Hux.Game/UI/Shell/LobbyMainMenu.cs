@@ -355,6 +355,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.NewsCount = newsCount;
         newsBadge.SetActive(false);
         menu.DailyTournamentButton = LockedButton(content, "shell/tournament", Look.T("Hux/DAILY_TOURNAMENT"), Vector2.Zero, new Vector2(40, 246), out _);
+        Unlock(menu.TrophyButton, OnClickLeaderboard);
+        Unlock(menu.LeaderboardButton, OnClickLeaderboard);
+        Unlock(menu.DailyTournamentButton, OnDailyTournamentClicked);
+        Progression.Tournaments.DailyTournamentButton.Attach(menu.DailyTournamentButton, Look.T("Hux/DAILY_TOURNAMENT"));
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
         Unlock(menu.GetVipButton, OnVip);
         // The free and the daily chest stand under the side buttons, left and right of the headquarters.
@@ -369,6 +373,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         foreach (var icon in button.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
             if (icon.SpriteName == "shell/lock") icon.SceneObject.SetActive(false);
         button.OnClick.AddListener(onClick);
+    }
+
+    static void OnClickLeaderboard() => GUIManager.Instance?.ChangeToPanel(Panel.LeaderBoards);
+
+    /// <summary>The tournament waits among the tasks; a deck too thin for battle is sent to the army first.</summary>
+    static void OnDailyTournamentClicked()
+    {
+        if (!HasEnoughCards(true)) return;
+        if (Session.JqNetworkManager.instance is { } network) network.MatchMutation = Battle.Rules.MutatorType.NONE;
+        GUIManager.Instance?.ChangeToPanel(Panel.TasksPanel);
     }
 
     /// <summary>A member with today's rubies waiting sees the calendar; anyone else what the membership gives.</summary>

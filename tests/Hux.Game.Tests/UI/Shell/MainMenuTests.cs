@@ -426,15 +426,11 @@ public class MainMenuTests
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         var menu = LobbyMainMenu.Instance!;
-        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.DailyTournamentButton },
-            b => Assert.False(b!.Interactable));
+        Assert.False(menu.MedalsButton!.Interactable);
         Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
-        foreach (var tab in new[] { "Leaders", "Awards", "Daily cup" })
-        {
-            client.Tap(tab);
-            client.Seconds(0.6);
-            Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
-        }
+        client.Tap("Awards");
+        client.Seconds(0.6);
+        Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
         Assert.Equal([LobbyMainMenu.Instance!], GUIManager.Instance!.MenuStack);
     }
 
