@@ -56,6 +56,7 @@ public static class BackendHost
             DeckRoutes.Map(routes);
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
+            Goals.WinGoalRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
             Seasons.SeasonRoutes.Map(routes);

@@ -155,6 +155,7 @@ internal static class MatchRoutes
             if (outcome == MatchRewards.Outcome.Win && match.Category is "RankedMatch" or "RankedBotMatch")
             {
                 Companies.CompanyChest.CountWin(call.Db, playerId, call.Now);
+                Goals.WinGoals.CountWin(call.Db, playerId, call.Now, call.Defs);
                 Tournaments.TournamentRoutes.CountWin(call.Db, call.Defs, playerId, call.Now);
             }
             call.Db.Save(player);

@@ -51,6 +51,7 @@ internal static class PlayerRecord
             ["sessions"] = p.Sessions,
             ["achievements"] = new JsonArray([.. p.Achievements.Select(a => AchievementJson.Of(a.Key, a.Value))]),
             ["achievementsWaiting"] = AchievementJson.Waiting(p),
+            ["showOffAchievement"] = AchievementJson.ShowOff(p),
             ["amount_played_units"] = Played(p.PlayedUnits, "unit"),
             ["amount_played_commands"] = Played(p.PlayedCommands, "command"),
             ["materials"] = new JsonObject([.. p.Materials.Select(m => KeyValuePair.Create(m.Key, (JsonNode?)m.Value))]),

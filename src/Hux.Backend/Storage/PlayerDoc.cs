@@ -55,6 +55,8 @@ internal sealed class PlayerDoc
 
     public Dictionary<string, AchievementDoc> Achievements { get; set; } = [];
     public List<WaitingStep> AchievementsWaiting { get; set; } = [];
+    /// <summary>The medal the player shows opponents: an achievement and its step; none until one is chosen.</summary>
+    public WaitingStep? ShowOff { get; set; }
 
     public DailyDoc Daily { get; set; } = new();
     public List<LiveRewardDoc> LiveRewardsWaiting { get; set; } = [];

@@ -22,6 +22,7 @@ public static class ProgressionWindows
             .Add<DailyOperationCompleted>(DailyOperationCompleted.Build)
             .Add<LiveEventCompletePanel>(LiveEventCompletePanel.Build)
             .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build);
+        Achievements.AchievementWindows.Register(windows, path, world);
         Tournaments.TournamentWindows.Register(windows, path);
     }
 }

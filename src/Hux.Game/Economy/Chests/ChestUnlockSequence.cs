@@ -358,6 +358,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             if (tutorial.IsInFirstActCompletion()) tutorial.PremiumChestUnlocked = true;
         }
         if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
+        if ((chest?.Id ?? "").Contains("DAILY_GOAL", StringComparison.Ordinal)) Progression.Goals.DailyGoal.OnHomeScreen?.GetDailyGoalStatus();
     }
 
     public override void SendBackButtonClick()
