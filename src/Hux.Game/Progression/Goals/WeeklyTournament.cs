@@ -176,7 +176,7 @@ public sealed class WeeklyTournament : Component
         var claim = WinGoalCache.Reply.Of(answer);
         SceneObject.SetActive(claim.Active);
         if (!claim.Active) return;
-        ChestUnlockSequence.ApplyReply(answer);
+        WinGoalCache.Credit(answer, claim);
         if (claim.RewardType == "gold") CoinCollectionSequence.Show();
         else if (claim.RewardType == "gems") GemCollectionSequence.Show();
         ProfileManager.Instance?.SavePlayer();
