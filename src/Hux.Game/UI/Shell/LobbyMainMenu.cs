@@ -372,7 +372,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         // The day's and the week's win goals stand between the two chests, the day's below, clear of the rating question.
         var goalSize = new Vector2(Progression.Goals.WinGoalFace.Width, Progression.Goals.WinGoalFace.Height);
         Look.Place(Progression.Goals.DailyGoal.Build(), content, new Vector2(0.5f, 0), new Vector2(0, GoalsBottom), goalSize, new Vector2(0.5f, 0));
-        Look.Place(Progression.Goals.WeeklyTournament.Build(), content, new Vector2(0.5f, 0), new Vector2(0, GoalsBottom + goalSize.Y + 12), goalSize, new Vector2(0.5f, 0));
+        Look.Place(Progression.Goals.WeeklyTournament.Build(), content, new Vector2(0.5f, 0), new Vector2(0, GoalsBottom + goalSize.Y + 8), goalSize, new Vector2(0.5f, 0));
     }
 
     /// <summary>A side button whose screen is built: its lock goes and it answers.</summary>
