@@ -1,0 +1,161 @@
+using System.Collections.Frozen;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Hux.Backend;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Content.Maps;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+using Hux.Game.Social;
+using Hux.MasterServer;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>
+/// A friendly challenge between two players on the real backend, master and spawner: the challenger's room
+/// is spawned as a process of its own and takes only the player the backend gave its code to.
+/// </summary>
+[Collection(RealTime.Name)]
+public sealed class PrivateBattleTests : IAsyncLifetime
+{
+    const string ServerKey = "private-battle-test-server-key-0123456789abcdef";
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "hux-private-" + Guid.NewGuid().ToString("N"));
+    readonly CancellationTokenSource stop = new();
+    readonly List<Thread> loops = [];
+    readonly List<string> log = [];
+    RunningBackend? backend;
+    MasterServerHost? master;
+    SpawnerHost? spawner;
+    int masterPort;
+
+    public async Task InitializeAsync()
+    {
+        var environment = new Dictionary<string, string> { ["HUX_Backend__RequestKey"] = Rig.RequestKey, ["HUX_Backend__ReplyKey"] = Rig.ReplyKey };
+        backend = await BackendHost.StartAsync(new BackendOptions
+        {
+            DataFolder = Path.Combine(folder, "backend"), Url = "http://127.0.0.1:0",
+            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = ServerKey,
+        });
+        environment["HUX_Backend__Url"] = backend.Address;
+        masterPort = FreePort();
+        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey });
+        Loop(master.RunHeadless);
+        spawner = SpawnerHost.Start(new SpawnerHostOptions
+        {
+            MasterIp = "127.0.0.1", MasterPort = masterPort, MachineIp = "127.0.0.1", ServerKey = ServerKey,
+            Executable = "dotnet", ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
+            Environment = environment,
+        });
+        Loop(spawner.RunHeadless);
+    }
+
+    public async Task DisposeAsync()
+    {
+        spawner?.Dispose();
+        stop.Cancel();
+        foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
+        master?.Dispose();
+        if (backend is not null) await backend.DisposeAsync();
+        stop.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_friend_challenged_accepts_both_fight_in_a_room_that_takes_nobody_else_and_no_medals_change()
+    {
+        await Task.CompletedTask;
+        using var first = Player("challenger");
+        using var second = Player("friend");
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var (firstId, secondId) = (On(first, () => ProfileManager.m_PlayerId), On(second, () => ProfileManager.m_PlayerId));
+        var medals = (Medals(firstId), Medals(secondId));
+        var secondName = On(second, () => ProfileManager.PlayerName.Value ?? "");
+
+        On(first, () => FacebookChallengeDialog.Show("forest", "", secondId, secondName));
+        // The room is spawned, and the backend knows where it is, before the friend is asked.
+        RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
+        RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
+
+        var room = Assert.Single(master!.Rooms.GetAllRooms().ToList());
+        Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
+        Assert.Equal(MatchMaker.RoomCodeLength, room.Options.Password.Length);
+        // A program at the master that asks for the room without its code is not let in, even knowing the room.
+        string? refused = null;
+        On(first, () => GameServer.Instance!.Kiv.Client.Rooms.GetAccess(room.RoomId, (access, error) => refused = access is null ? error : "granted", password: ""));
+        RunBoth(first, second, () => refused is not null, seconds: 10);
+        Assert.Equal("Invalid password", refused);
+
+        On(second, () => FriendlyChallengeReceivedDialog.Instance!.Accept());
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        foreach (var player in new[] { first, second })
+            Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost == On(player, () => MatchMaker.Instance!.DedicatedType), player == first);
+
+        On(second, () => MatchMaker.Instance!.Disconnect());
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        // A friendly battle moves no medals, whoever walks out of it.
+        Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
+    }
+
+    GameClient Player(string name) => GameClient.Start(backend!, world =>
+    {
+        world.Log.MessageLogged += (text, _, type) =>
+        {
+            lock (log) log.Add(name + " " + type + ": " + text);
+        };
+        OnlineBattle.Install(world, "127.0.0.1", masterPort, fixedAddress: true);
+    });
+
+    static T On<T>(GameClient player, Func<T> read)
+    {
+        using var scope = player.World.Enter();
+        return read();
+    }
+
+    static void On(GameClient player, Action act)
+    {
+        using var scope = player.World.Enter();
+        act();
+    }
+
+    static bool Started(GameClient player) => On(player, () => MatchManager.Instance is { matchStarted: true });
+
+    static string State(GameClient player) => On(player, () =>
+        $"{MatchMaker.Instance?.DedicatedType} {MatchMaker.Instance?.DedicatedStatus} in {player.World.Scenes.Active?.Name}, match {MatchManager.Instance is not null}");
+
+    void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(1.0 / 30);
+        var next = clock.Elapsed;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "the private battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
+            On(a, () => a.Frames());
+            On(b, () => b.Frames());
+            next += frame;
+            var wait = next - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        }
+    }
+
+    long Medals(string playerId) => backend!.Store.Read(db => db.Player(playerId)!.Medals);
+
+    void Loop(Action<CancellationToken, double> run)
+    {
+        var thread = new Thread(() => run(stop.Token, 1.0 / 60)) { IsBackground = true };
+        loops.Add(thread);
+        thread.Start();
+    }
+
+    static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
