@@ -57,6 +57,7 @@ public static class BackendHost
             AchievementRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
+            Seasons.SeasonRoutes.Map(routes);
             Challenges.ChallengeRoutes.Map(routes);
             Events.LiveEventRoutes.Map(routes);
             Events.ChallengeEventRoutes.Map(routes);

@@ -198,11 +198,12 @@ public sealed class TasksTests
         client.Restart();
         var chest = client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(w => w.Canvas is { Enabled: true }, seconds: 30);
         Assert.NotEqual(ended, EventManager.CurrentChallengesEvent!.EventID);
-        var cards = rig.Account(id).Copies;
+        var before = rig.Account(id);
         client.Seconds(1);
         chest.ChestOnClick();
         // The opening pays when the backend answers it, which on a loaded machine may take more than a few frames.
-        client.Settle(() => rig.Account(id).Copies > cards, "the challenge chest's cards");
+        // A card the player did not have comes as a record of its own, one already held as more copies.
+        client.Settle(() => rig.Account(id) is var now && (now.Records > before.Records || now.Copies > before.Copies), "the challenge chest's cards");
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal("", EventManager.CurrentUnclaimedChallengesEventChest);
     }

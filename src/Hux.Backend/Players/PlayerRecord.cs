@@ -65,6 +65,7 @@ internal static class PlayerRecord
         if (db.Member(p.Id) is { } member) record["clan"] = member.CompanyId;
         if (db.AppliedTo(p.Id) is { } applied) record["clan_application"] = applied;
         if (p.DonationRequested is { } requested) record["donation_requested"] = Dates.Text(requested);
+        Seasons.SeasonRoutes.AddTo(record, p, db, services);
         return record;
     }
 

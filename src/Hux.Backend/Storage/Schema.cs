@@ -56,5 +56,6 @@ internal static class Schema
         Companies.CompanyQueries.Tables,
         Companies.ChatQueries.Tables,
         Companies.CompanyChest.Tables,
+        Seasons.SeasonQueries.Tables,
     ];
 }

@@ -128,7 +128,7 @@ public class MainMenuTests
         // The class shield wears the shield of the rank's class.
         var shield = LobbyMainMenu.Instance!.ClassShieldBackground!;
         Assert.Equal("ranks/PRIVATE", shield.SpriteName);
-        ProfileManager.CurrentMedalRank.Value = 12;
+        ProfileManager.CurrentMedalRank.Value = 4;
         client.Frames(2);
         Assert.Equal("ranks/WARRANT_OFFICER", shield.SpriteName);
 
