@@ -90,7 +90,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => refused is not null, seconds: 10);
         Assert.Equal("Invalid password", refused);
 
-        On(second, () => FriendlyChallengeReceivedDialog.Instance!.Accept());
+        TapWhenShown(second, "Accept", first);
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
         foreach (var player in new[] { first, second })
             Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost == On(player, () => MatchMaker.Instance!.DedicatedType), player == first);
@@ -120,6 +120,15 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     {
         using var scope = player.World.Enter();
         act();
+    }
+
+    /// <summary>Taps a text once the player can see it and its dialog has popped in, the other player playing on meanwhile.</summary>
+    void TapWhenShown(GameClient player, string text, GameClient other)
+    {
+        RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds: 15);
+        var settled = Stopwatch.StartNew();
+        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.5, seconds: 5);
+        On(player, () => player.Tap(text));
     }
 
     static bool Started(GameClient player) => On(player, () => MatchManager.Instance is { matchStarted: true });

@@ -33,16 +33,20 @@ public static class ChallengeFlow
     {
         SocialLinks.Current.ChallengeFriend = ChallengeFriend;
         var links = ChallengeLinks.Current;
-        links.ShowWaitingChallenge = challenge =>
-        {
-            FriendlyChallengeReceivedDialog.Show();
-            FriendlyChallengeReceivedDialog.Instance?.SetInitChallengeDataForDialog(challenge.Message, challenge.ChallengerName, challenge.ChallengeType);
-        };
-        links.ShowReadyChallenge = challenge =>
-        {
-            FriendlyChallengeReceivedDialog.Show();
-            FriendlyChallengeReceivedDialog.Instance?.SetChallengeDataForDialog(challenge.MasterServer, challenge.RoomId, challenge.Message,
-                challenge.ChallengerName, challenge.ChallengeType);
-        };
+        links.ShowWaitingChallenge = challenge => ReceivedDialog()?.SetInitChallengeDataForDialog(challenge.Message, challenge.ChallengerName, challenge.ChallengeType);
+        links.ShowReadyChallenge = challenge => ReceivedDialog()?.SetChallengeDataForDialog(challenge.MasterServer, challenge.RoomId, challenge.Message,
+            challenge.ChallengerName, challenge.ChallengeType);
+    }
+
+    /// <summary>
+    /// The incoming-challenge dialog, opened unless it is open already. The poll asks again every few seconds;
+    /// opening it again each time would lift it over the question it asked itself (the yes/no before giving up
+    /// a company battle) and start another run of the waiting dots.
+    /// </summary>
+    static FriendlyChallengeReceivedDialog? ReceivedDialog()
+    {
+        if (FriendlyChallengeReceivedDialog.Instance is { IsOpen: true } open) return open;
+        FriendlyChallengeReceivedDialog.Show();
+        return FriendlyChallengeReceivedDialog.Instance;
     }
 }

@@ -40,10 +40,20 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
         DeclineButton?.OnClick.AddListener(Cancel);
     }
 
+    /// <summary>Opened and not closed since.</summary>
+    public bool IsOpen { get; private set; }
+
     public override void Open()
     {
         base.Open();
+        IsOpen = true;
         StartRoutine(UpdateWaitingButton(WaitingStepSeconds));
+    }
+
+    public override void Close()
+    {
+        IsOpen = false;
+        base.Close();
     }
 
     public void SetInitChallengeDataForDialog(string challengeMessage, string challengerName, string challengeType)
