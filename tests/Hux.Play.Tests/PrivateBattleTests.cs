@@ -3,11 +3,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Hux.Backend;
+using Hux.Backend.Companies;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Content.Maps;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Social;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer;
 using Hux.Testing;
 
@@ -101,6 +103,65 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
     }
 
+    [Fact]
+    public void A_member_posts_a_friendly_battle_in_the_company_chat_another_joins_the_result_shows_in_the_chat_and_no_medals_change()
+    {
+        using var host = Player("host");
+        using var member = Player("member");
+        host.ToMainMenu();
+        member.ToMainMenu();
+        var (hostId, memberId) = (On(host, () => ProfileManager.m_PlayerId), On(member, () => ProfileManager.m_PlayerId));
+        InOneCompany(hostId, memberId);
+        foreach (var player in new[] { host, member })
+            On(player, () =>
+            {
+                player.Restart();
+                player.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+                player.Settle();
+            });
+        var medals = (Medals(hostId), Medals(memberId));
+
+        TapWhenShown(host, "Company", member);
+        TapWhenShown(host, "Friendly battle", member);
+        TapWhenShown(host, "Challenge", member);
+        // The room is spawned before the company hears of it.
+        RunBoth(host, member, () => On(host, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart)
+            && ChatRecords(hostId, "CHALLENGE") == 1, seconds: 40);
+
+        TapWhenShown(member, "Company", host);
+        TapWhenShown(member, "Join", host, seconds: 20);
+        RunBoth(host, member, () => Started(host) && Started(member), seconds: 40);
+        Assert.Equal(1, ChatRecords(hostId, "CHALLENGE_ACCEPT"));
+
+        // The member gives the battle up; the host's results tell the company, and every member reads who won.
+        On(member, () => member.Escape());
+        RunBoth(host, member, () => On(host, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        RunBoth(host, member, () => ChatRecords(hostId, "CHALLENGE_RESULT") == 1, seconds: 20);
+        RunBoth(host, member, () => On(member, () => Hux.Game.Companies.SocialPanel.Instance is { Canvas.Enabled: true } || LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
+        if (On(member, () => Hux.Game.Companies.SocialPanel.Instance is not { Canvas.Enabled: true })) TapWhenShown(member, "Company", host);
+        RunBoth(host, member, () => On(member, () => member.Sees("Winner")), seconds: 20);
+        Assert.Equal(medals, (Medals(hostId), Medals(memberId)));
+    }
+
+    /// <summary>Both players old enough for companies, in one company the first leads.</summary>
+    void InOneCompany(string leader, string member) => backend!.Store.WriteAsync(db =>
+    {
+        var company = new CompanyRow(Hux.Backend.Identity.Ids.New(), "Friendly Foxes", "", "Shield01", "OPEN", 0, "2026-01-01T00:00:00.000Z");
+        db.InsertCompany(company, leader);
+        foreach (var role in CompanyRules.StartingRoles(backend.Services.Definitions)) db.SaveRole(company.Id, role);
+        foreach (var (id, rank) in new[] { (leader, CompanyRules.Leader), (member, CompanyRules.MemberRank) })
+        {
+            db.AddMember(company.Id, id, rank, "2026-01-01T00:00:00.000Z");
+            var player = db.Player(id)!;
+            player.Xp = CompanyPlayers.Experience;
+            db.Save(player);
+        }
+        return 0;
+    }, CancellationToken.None).GetAwaiter().GetResult();
+
+    int ChatRecords(string senderId, string subType) =>
+        backend!.Store.Read(db => db.Member(senderId) is { } member ? db.OfSender(member.CompanyId, senderId, subType).Count : 0);
+
     GameClient Player(string name) => GameClient.Start(backend!, world =>
     {
         world.Log.MessageLogged += (text, _, type) =>
@@ -123,11 +184,12 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     }
 
     /// <summary>Taps a text once the player can see it and its dialog has popped in, the other player playing on meanwhile.</summary>
-    void TapWhenShown(GameClient player, string text, GameClient other)
+    void TapWhenShown(GameClient player, string text, GameClient other, double seconds = 15)
     {
-        RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds: 15);
+        RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds);
+        // Pages slide in and dialogs pop in: the player taps once they stand still.
         var settled = Stopwatch.StartNew();
-        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.5, seconds: 5);
+        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.8, seconds: 5);
         On(player, () => player.Tap(text));
     }
 

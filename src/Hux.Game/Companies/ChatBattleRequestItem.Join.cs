@@ -36,10 +36,12 @@ public sealed partial class ChatBattleRequestItem
         return row;
     }
 
-    protected override void OnCreate()
+    // A row is made in place, not cloned from a template: its controls are wired as it is made.
+    void Wire(Button join, Button cancel)
     {
-        joinButton?.OnClick.AddListener(OnAcceptBattleRequest);
-        cancelButton?.OnClick.AddListener(OnCancelBattleRequest);
+        (joinButton, cancelButton) = (join, cancel);
+        join.OnClick.AddListener(OnAcceptBattleRequest);
+        cancel.OnClick.AddListener(OnCancelBattleRequest);
     }
 
     /// <summary>Another member's request without a readable room makes no row; the controls fit whose request it is.</summary>

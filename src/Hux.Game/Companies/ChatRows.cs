@@ -217,8 +217,7 @@ public sealed partial class ChatBattleRequestItem : Component
         var item = row.AddComponent<ChatBattleRequestItem>();
         item.senderNameLabel = name;
         item.actionMessageLabel = action;
-        item.joinButton = join;
-        item.cancelButton = cancel;
+        item.Wire(join, cancel);
         return item;
     }
 
