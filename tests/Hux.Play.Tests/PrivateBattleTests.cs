@@ -143,6 +143,36 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         Assert.Equal(medals, (Medals(hostId), Medals(memberId)));
     }
 
+    [Fact]
+    public void After_a_ranked_battle_the_winner_offers_a_rematch_from_the_results_the_other_accepts_and_the_rematch_moves_no_medals()
+    {
+        using var first = Player("winner");
+        using var second = Player("loser");
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var (firstId, secondId) = (On(first, () => ProfileManager.m_PlayerId), On(second, () => ProfileManager.m_PlayerId));
+        SetMedals(firstId, 100);
+        SetMedals(secondId, 100);
+        On(first, () => first.Tap("Battle"));
+        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
+        On(second, () => second.Tap("Battle"));
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        On(second, () => second.Escape());
+        RunBoth(first, second, () => Medals(firstId) > 100 && Medals(secondId) < 100, seconds: 30);
+        var medals = (Medals(firstId), Medals(secondId));
+
+        TapWhenShown(first, "Rematch", second, seconds: 30);
+        RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
+        TapWhenShown(second, "Accept", first, seconds: 30);
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost, On(first, () => MatchMaker.Instance!.DedicatedType));
+
+        On(second, () => second.Escape());
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
+    }
+
     /// <summary>Both players old enough for companies, in one company the first leads.</summary>
     void InOneCompany(string leader, string member) => backend!.Store.WriteAsync(db =>
     {
@@ -196,7 +226,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     static bool Started(GameClient player) => On(player, () => MatchManager.Instance is { matchStarted: true });
 
     static string State(GameClient player) => On(player, () =>
-        $"{MatchMaker.Instance?.DedicatedType} {MatchMaker.Instance?.DedicatedStatus} in {player.World.Scenes.Active?.Name}, match {MatchManager.Instance is not null}");
+        $"{MatchMaker.Instance?.DedicatedType} {MatchMaker.Instance?.DedicatedStatus} in {player.World.Scenes.Active?.Name}, match {MatchManager.Instance is not null}, showing {string.Join(" | ", player.VisibleTexts().Take(40))}");
 
     void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds)
     {
@@ -213,6 +243,14 @@ public sealed class PrivateBattleTests : IAsyncLifetime
             if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
     }
+
+    void SetMedals(string playerId, long medals) => backend!.Store.WriteAsync(db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Medals = medals;
+        db.Save(player);
+        return 0;
+    }, CancellationToken.None).GetAwaiter().GetResult();
 
     long Medals(string playerId) => backend!.Store.Read(db => db.Player(playerId)!.Medals);
 
