@@ -95,10 +95,16 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         TapWhenShown(second, "Accept", first);
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
         foreach (var player in new[] { first, second })
+        {
             Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost == On(player, () => MatchMaker.Instance!.DedicatedType), player == first);
+            Assert.True(On(player, () => MatchManager.FriendlyPvP));
+        }
 
         On(second, () => MatchMaker.Instance!.Disconnect());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        // A friendly battle's results offer no boost.
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._adBoostButton!.SceneObject.ActiveSelf));
         // A friendly battle moves no medals, whoever walks out of it.
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
     }
@@ -169,6 +175,9 @@ public sealed class PrivateBattleTests : IAsyncLifetime
 
         On(second, () => second.Escape());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        // A friendly battle's results offer no boost.
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._adBoostButton!.SceneObject.ActiveSelf));
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
     }

@@ -152,6 +152,9 @@ public sealed partial class MatchMaker
     /// <summary>The private battle has begun on the battle server.</summary>
     void PrivateMatchStarted()
     {
+        // A friendly battle between two players, in a company or not, is friendly on both sides: its results
+        // offer no boost and it counts for no chest or record.
+        if (IsFriendlyMatch()) MatchManager.FriendlyPvP = true;
         if (DedicatedType != MatchMakerType.PrivateMatchHost) return;
         if (Companies.SocialPanel.Instance?.CompanyChatTab is { } tab) tab.isWaiting = false;
         if (JqNetworkManager.instance is { } session)
