@@ -14,8 +14,8 @@ public sealed class AtlasPage
         Pixels = pixels;
     }
 
-    /// <summary>A page of its own for one picture that came from elsewhere (a download): four bytes a pixel, straight alpha.</summary>
-    public static AtlasPage FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
+    /// <summary>A page of pixels made at run time (a downloaded picture): RGBA, straight alpha, rows from the top.</summary>
+    public static AtlasPage FromPixels(int width, int height, byte[] pixels) => new(width, height, pixels);
 
     public int Width { get; }
     public int Height { get; }
