@@ -4,7 +4,7 @@ using Hux.Backend.Wire;
 namespace Hux.Backend.Social;
 
 /// <summary>
-/// The news pictures: PNG files of content/news, served as they are (no cipher), so that any picture download
+/// The news pictures: PNG files of content/pictures/news, served as they are (no cipher), so that any picture download
 /// can fetch them. A news item names its picture by a path under the version; the news list hands out the full
 /// address, at the host the list was asked for.
 /// </summary>
@@ -12,7 +12,7 @@ internal static class NewsPictures
 {
     public static void Map(Pipeline routes, BackendOptions options, string tablesFolder)
     {
-        var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(tablesFolder))!, "news");
+        var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(tablesFolder).TrimEnd(Path.DirectorySeparatorChar))!, "pictures", "news");
         routes.GetFile("/" + NewsPart.PicturePath + "{name}", http =>
         {
             var name = http.Request.RouteValues["name"] as string ?? "";
