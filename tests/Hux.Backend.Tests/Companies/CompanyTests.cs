@@ -140,6 +140,31 @@ public sealed class CompanyTests : IAsyncLifetime
         var clan = (await ann.GetAsync("/clan/" + company))["clan"]!;
         Assert.Equal(ben.PlayerId, clan["invited"]![0]!["invited"]!["_id"]!.GetValue<string>());
         Assert.Equal(ann.PlayerId, clan["invited"]![0]!["inviter"]!["_id"]!.GetValue<string>());
+
+        // Ben finds it in his inbox and accepts; a resent accept is answered with the company, not a second join.
+        async Task<JsonNode> InvitationOf(Client who) =>
+            (await who.GetAsync("/message/" + who.PlayerId)).AsArray().Single(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company)!;
+        var letter = await InvitationOf(ben);
+        Assert.Equal("Test Company", letter["from"]!.GetValue<string>());
+        JsonObject Answer(JsonNode message) => new JsonObject { ["messageId"] = message["_id"]!.GetValue<string>(), ["accept"] = true };
+        var joined = await Post(ben, "/clan/member/invite/response/", Answer(letter));
+        Assert.Equal(company, joined["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(company, (await Post(ben, "/clan/member/invite/response/", Answer(letter)))["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(3, RankOf(company, ben));
+        Assert.True((await InvitationOf(ben))["status"]!["collected"]!.GetValue<bool>());
+
+        // Cat, out again and invited, declines: the invitation is gone, and accepting it afterwards joins nothing.
+        await Post(cat, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        backend.Clock.Advance(TimeSpan.FromDays(2));
+        await ann.PostAsync("/clan/member/inviteByName/", Invite(ann, "CAT_P"));
+        var catLetter = await InvitationOf(cat);
+        var declined = await cat.PostAsync("/clan/member/invite/decline/", new JsonObject
+        {
+            ["playerId"] = cat.PlayerId, ["bundle"] = new JsonObject { ["messageId"] = catLetter["_id"]!.GetValue<string>(), ["accept"] = false },
+        });
+        Assert.Null(Msg(declined));
+        Assert.Equal("The invitation is no longer open", Msg(await Post(cat, "/clan/member/invite/response/", Answer(catLetter))));
+        Assert.Equal(0, RankOf(company, cat));
     }
 
     [Fact]
