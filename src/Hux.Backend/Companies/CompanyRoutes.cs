@@ -433,6 +433,7 @@ internal static partial class CompanyRoutes
         {
             if (target.Rank <= me.Rank) throw new Refusal(NoPermission);
             call.Db.RemoveMember(target.PlayerId);
+            DonationRoutes.CloseRequests(call.Db, company.Id, target.PlayerId);
             call.Db.AddKick(company.Id, target.PlayerId, call.Now + CompanyRules.KickWait);
             var name = NameOf(call.Db, target.PlayerId);
             call.Db.PostEvent(company.Id, "KICK_OUT", name + " was removed", Sender(call.Db, me), call.Now, receiver: name, receiverRank: target.Rank);
@@ -466,6 +467,7 @@ internal static partial class CompanyRoutes
     {
         var sender = Sender(db, me);
         db.RemoveMember(me.PlayerId);
+        DonationRoutes.CloseRequests(db, me.CompanyId, me.PlayerId);
         var rest = db.Members(me.CompanyId);
         if (rest.Count == 0)
         {

@@ -246,6 +246,7 @@ public sealed class CompanyChatTab : Component
                 Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
             CompanyChestProgressArea.Build(out var chest));
         header.Name = "Company Header";
+        Widgets.Prefer((RectTransform)position.SceneObject.Transform, width: 150, flexibleWidth: false);
         Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 330), new Vector2(0.5f, 1));
         tab.badgeImage = badge;
         tab.nameLabel = name;

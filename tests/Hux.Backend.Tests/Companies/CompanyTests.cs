@@ -316,6 +316,25 @@ public sealed class CompanyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_open_request_of_a_member_who_leaves_or_is_removed_leaves_the_chat()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        await Join(cat, company);
+        async Task<string> Ask(Client who) =>
+            (await Post(who, "/clan/donation/request/", new JsonObject { ["clanId"] = company, ["card"] = "CARD_FIRETEAM" }))["_id"]!.GetValue<string>();
+        var bens = await Ask(ben);
+        var cats = await Ask(cat);
+
+        await Post(ben, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        await Kick(ann, company, cat);
+
+        var subTypes = (await Chat(ann, company)).Where(m => m!["_id"]!.GetValue<string>() is var id && (id == bens || id == cats))
+            .Select(m => m!["message"]!["sub_type"]!.GetValue<string>());
+        Assert.Equal([DonationRoutes.RequestClaimed, DonationRoutes.RequestClaimed], subTypes);
+    }
+
+    [Fact]
     public async Task A_company_message_reaches_the_inbox_of_each_receiver_from_its_writer_as_typed()
     {
         var company = await Found(ann);
