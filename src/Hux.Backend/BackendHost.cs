@@ -48,6 +48,7 @@ public static class BackendHost
             var services = new BackendServices(options, store, tables, new Definitions(tables));
             var routes = new Pipeline(services, app.MapGroup("/v" + options.Version));
             ConfigRoutes.Map(routes, tables, options.Version);
+            PictureRoutes.Map(routes, tables);
             IdentityRoutes.Map(routes);
             SaveRoutes.Map(routes);
             NameRoutes.Map(routes);
@@ -55,8 +56,10 @@ public static class BackendHost
             DeckRoutes.Map(routes);
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
+            Goals.WinGoalRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
+            Seasons.SeasonRoutes.Map(routes);
             Challenges.ChallengeRoutes.Map(routes);
             Events.LiveEventRoutes.Map(routes);
             Events.ChallengeEventRoutes.Map(routes);
@@ -76,6 +79,8 @@ public static class BackendHost
             Companies.ChatRoutes.Map(routes);
             Companies.DonationRoutes.Map(routes);
             Companies.CompanyChest.Map(routes);
+            Toplists.ToplistRoutes.Map(routes);
+            Tournaments.TournamentRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);

@@ -60,4 +60,26 @@ public sealed class RankTests
         Assert.False((await me.GetAsync("/player/checkDemotion/" + me.PlayerId))["isDemoted"]!.GetValue<bool>());
         Assert.Equal(3, Int(await me.BootAsync(), "highestEverMedalRank"));
     }
+
+    [Fact]
+    public async Task Ranks_counted_on_the_old_ladder_are_counted_again_from_the_medals_at_the_next_sign_in_once()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-old-ladder");
+        await me.BootAsync();
+        // Stored when a class held three ranks: rank 7 of that ladder, 320 medals, 500 at best.
+        await backend.Edit(db =>
+        {
+            var player = db.Player(me.PlayerId)!;
+            (player.Medals, player.HighestMedals, player.CurrentMedalRank, player.HighestMedalRank, player.RankLadder) = (320, 500, 7, 7, 0);
+            db.Save(player);
+        });
+
+        var record = await me.BootAsync();
+        Assert.Equal((2, 3, 320), (Int(record, "currentMedalRank"), Int(record, "highestEverMedalRank"), Int(record, "score")));
+
+        // Counted once: a rank that moves afterwards moves only by the ladder's own rules.
+        await backend.Edit(db => { var p = db.Player(me.PlayerId)!; p.CurrentMedalRank = 1; db.Save(p); });
+        Assert.Equal(1, Int(await me.BootAsync(), "currentMedalRank"));
+    }
 }

@@ -19,7 +19,7 @@ internal sealed class BalanceFigure : IFigure
     public const int Battles = 200;
     public const int PlayerBattles = 40;
     public const string FirstBot = "BOT_RANK_0_ID_0";
-    public const string TopBot = "BOT_RANK_27_ID_0";
+    public const string TopBot = "BOT_RANK_11_ID_0";
 
     public IReadOnlyList<string> Names { get; } =
         ["balance", "balance_team0_win_share", "balance_team1_win_share", "balance_draw_share", "balance_stuck_units", "balance_exceptions", "balance_mean_battle_s",

@@ -80,8 +80,7 @@ internal sealed class ChestBook
     /// </summary>
     public List<(string Card, int Amount)> Roll(ChestDef chest, long medals, Random random)
     {
-        var bucket = BucketFor(medals);
-        var pool = bucket?.Cards ?? ImmutableDictionary<string, ImmutableArray<string>>.Empty;
+        var pool = Opened(medals);
         var total = CardAmount(chest, medals) + chest.Guaranteed.Values.Sum();
         var rolled = new List<(string Card, int Amount)>();
         void Add(string rarity, int amount)
@@ -104,6 +103,18 @@ internal sealed class ChestBook
             left -= Math.Min(size, left);
         }
         return rolled;
+    }
+
+    /// <summary>
+    /// The cards open at a score, by rarity: every bucket at or below it adds its own, so a player keeps the cards
+    /// of the classes behind him, and the season classes, whose bucket adds none, still find cards in a chest.
+    /// </summary>
+    ImmutableDictionary<string, ImmutableArray<string>> Opened(long medals)
+    {
+        var open = buckets.Where(b => b.Medals <= medals).ToList();
+        if (open.Count == 0 && !buckets.IsEmpty) open.Add(buckets[0]);
+        return Rarities.ToImmutableDictionary(r => r, r => open.SelectMany(b => b.Cards.GetValueOrDefault(r, [])).Distinct().ToImmutableArray(),
+            StringComparer.Ordinal);
     }
 
     ImmutableArray<string> Available(ImmutableDictionary<string, ImmutableArray<string>> pool, string rarity) =>

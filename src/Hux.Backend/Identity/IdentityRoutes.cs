@@ -42,7 +42,8 @@ internal static class IdentityRoutes
     {
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
-            && !Rewards.LoginReward.Due(player, call.Now)
+            && !Rewards.LoginReward.Due(player, call.Now) && !Ranks.MedalLadder.NeedsRecount(player)
+            && !Seasons.SeasonRoll.Due(call.Db, call.Defs, call.Now)
             ? PlayerRecord.Build(player, token, call.Services, call.Db)
             : null;
     }
@@ -57,11 +58,14 @@ internal static class IdentityRoutes
     {
         var id = Find(call);
         var device = call.Header("x-dev");
+        // A season that ended since anyone came by is rolled over first, so the record already tells of it.
+        Seasons.SeasonRoll.Run(call);
         PlayerDoc player;
         if (id is not null && call.Db.Player(id) is not null)
         {
             MatchRoutes.SettleAbandoned(call, id);
             player = call.Db.Player(id)!;
+            if (call.Defs.MedalLadder.Recount(player)) call.Db.Save(player);
             var token = call.Header("x-token");
             if (Tokens.Holds(call.Db, call.Services, token, id))
             {

@@ -40,6 +40,7 @@ internal static class StarterKit
             Gold = Gold,
             Gems = Gems,
             TutorialState = FirstTutorialState,
+            RankLadder = Ranks.MedalLadder.Current,
             // The starter kit is the first day's welcome: the login rewards start on the next day's sign-in.
             LoginReward = new Rewards.LoginRewardDoc { Last = DateOnly.FromDateTime(now) },
             FreeChests = new Rewards.StackDoc { Stack = 1, Since = now },

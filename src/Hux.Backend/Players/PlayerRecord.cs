@@ -37,6 +37,7 @@ internal static class PlayerRecord
             ["tutorial_state"] = p.TutorialState,
             ["matches_won"] = p.MatchesWon,
             ["matches_lost"] = p.MatchesLost,
+            ["tournament_pass_active"] = Tournaments.TournamentPass.IsActive(p, services.Now),
             ["favorite_card"] = FavoriteCard.Of(p),
             ["country"] = p.Country,
             ["retention_id"] = p.RetentionId,
@@ -50,6 +51,7 @@ internal static class PlayerRecord
             ["sessions"] = p.Sessions,
             ["achievements"] = new JsonArray([.. p.Achievements.Select(a => AchievementJson.Of(a.Key, a.Value))]),
             ["achievementsWaiting"] = AchievementJson.Waiting(p),
+            ["showOffAchievement"] = AchievementJson.ShowOff(p),
             ["amount_played_units"] = Played(p.PlayedUnits, "unit"),
             ["amount_played_commands"] = Played(p.PlayedCommands, "command"),
             ["materials"] = new JsonObject([.. p.Materials.Select(m => KeyValuePair.Create(m.Key, (JsonNode?)m.Value))]),
@@ -65,6 +67,7 @@ internal static class PlayerRecord
         if (db.Member(p.Id) is { } member) record["clan"] = member.CompanyId;
         if (db.AppliedTo(p.Id) is { } applied) record["clan_application"] = applied;
         if (p.DonationRequested is { } requested) record["donation_requested"] = Dates.Text(requested);
+        Seasons.SeasonRoutes.AddTo(record, p, db, services);
         return record;
     }
 

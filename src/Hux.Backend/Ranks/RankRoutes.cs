@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Identity;
+using Hux.Backend.Seasons;
 using Hux.Backend.Wire;
 
 namespace Hux.Backend.Ranks;
@@ -29,6 +30,8 @@ internal static class RankRoutes
             player.HighestMedals = Math.Max(player.HighestMedals, player.Medals);
             player.RankResultWaiting = true;
             call.Save();
+            if (call.Defs.MedalLadder.Rank(reached) is { IsPrestige: true })
+                call.Db.JoinSeason(player.Id, Seasons.SeasonCalendar.Of(call.Defs).Number(call.Now));
         }
         return new JsonObject
         {

@@ -29,6 +29,8 @@ internal sealed class PlayerDoc
     public int DemotionFailSafeCounter { get; set; }
     /// <summary>A rank change the player has not yet seen.</summary>
     public bool RankResultWaiting { get; set; }
+    /// <summary>The ladder the stored ranks were counted on: 0 for the first one, which held three ranks a class.</summary>
+    public int RankLadder { get; set; }
     public Dictionary<string, long> Materials { get; set; } = [];
 
     // What the client owns and saves back.
@@ -53,6 +55,8 @@ internal sealed class PlayerDoc
 
     public Dictionary<string, AchievementDoc> Achievements { get; set; } = [];
     public List<WaitingStep> AchievementsWaiting { get; set; } = [];
+    /// <summary>The medal the player shows opponents: an achievement and its step; none until one is chosen.</summary>
+    public WaitingStep? ShowOff { get; set; }
 
     public DailyDoc Daily { get; set; } = new();
     public List<LiveRewardDoc> LiveRewardsWaiting { get; set; } = [];
@@ -88,6 +92,8 @@ internal sealed class PlayerDoc
     public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
     public Discounts.DiscountDoc Discount { get; set; } = new();
     public Shop.OffersDoc Offers { get; set; } = new();
+    /// <summary>Until when the tournament pass lets the player join the daily tournament without paying.</summary>
+    public DateTime? TournamentPassExpires { get; set; }
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>

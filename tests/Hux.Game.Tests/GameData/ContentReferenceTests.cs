@@ -60,6 +60,8 @@ public sealed partial class ContentReferenceTests
         ("Hux/", ["OPEN", "CLOSED", "INVITE", .. Enum.GetNames<Hux.Game.Companies.SocialPanel.SocialMenuTab>().Select(tab => tab + "_BUTTON")]),
         // A coupon that pays nothing is explained by its result's name.
         ("Hux/CODE_", [.. Enum.GetNames<Hux.Game.Economy.Rewards.CodeRedemption.ClaimResult>().Where(name => name != "VALID")]),
+        // A tournament prize tile names its chest by the place that wins it.
+        ("Hux/CHEST_", [.. Hux.Game.Progression.Tournaments.DailyTournamentInfoDialog.Chests]),
     ];
 
     static IEnumerable<string> CompanyRoleNames() =>

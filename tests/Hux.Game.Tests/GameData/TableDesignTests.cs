@@ -243,6 +243,11 @@ public sealed class TableDesignTests
         Assert.True(ranks.Zip(ranks.Skip(1)).All(pair => pair.Second.requirement > pair.First.requirement));
         Assert.All(classes["PRESTIGE_IV"], medal => Assert.True(medal.IsPrestigeClass));
         Assert.Equal(0, GameConfig.GetRankFromMedals(0).rankLevel);
+        // The ladder window takes a class's place for its rank's level: one rank a class, in class order.
+        Assert.All(classes.Values.Select((list, index) => (list, index)), c => Assert.Equal(c.index, Assert.Single(c.list).rankLevel));
+        Assert.Equal(classes.Values.Select((_, index) => index >= 8), ranks.Select(medal => medal.IsPrestigeClass));
+        // Each card bucket opens at a rank, so a class's card grid finds its bucket by the rank's requirement.
+        Assert.All(BucketManager.instance!.BucketList, bucket => Assert.Contains(bucket.scoreRequirement, ranks.Select(medal => medal.requirement)));
     }
 
     [Fact]

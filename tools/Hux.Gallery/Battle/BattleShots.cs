@@ -203,8 +203,8 @@ internal sealed class IntroShot : BattleScreenShot
         new Engine.Scenes.SceneObject("Session").AddComponent<Game.Session.JqNetworkManager>().matchCategory = MatchCategory.RankedMatch;
         var theirs = new Engine.Scenes.SceneObject("Their Squad").AddComponent<Game.Battle.Deployment.Squads.Squad>();
         theirs.isAuthorSquad = true;
-        theirs.PlayerMedalRank = 16;
-        ProfileManager.CurrentMedalRank.Value = 7;
+        theirs.PlayerMedalRank = 5;
+        ProfileManager.CurrentMedalRank.Value = 2;
         ProfileManager.ShowOffAchievement.ID = ProfileManager.ACHIEVEMENT_ID.HUNTER;
         ProfileManager.ShowOffAchievement.step = 2;
         var hud = Hud(world);

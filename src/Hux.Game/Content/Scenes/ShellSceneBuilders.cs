@@ -133,6 +133,7 @@ public static class ShellSceneBuilders
         menus.AddComponent<LobbyBoot>();
         menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
         menus.AddComponent<Economy.Shop.IapOfferManager>();
+        menus.AddComponent<Progression.Tournaments.DailyTournamentManager>();
         Services.ServicesInstall.AddLobbyServices(menus);
     }
 }

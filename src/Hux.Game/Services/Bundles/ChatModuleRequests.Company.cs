@@ -128,6 +128,13 @@ public static partial class ChatModuleRequests
         Send(manager, "/companychest/status/", ClanBundle(), callback, loading: false);
     }
 
+    /// <summary>The tournament's prize: the backend knows the entry and the place, so the body is only the JSON null.</summary>
+    public static void SendCommandersClubChestClaim(NetworkRequestManager manager, Action<string> callback)
+    {
+        if (BattleRuns()) return;
+        manager.Request("/tournament/claim", new JSONObject(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), callback, hasLoadingScreen: true);
+    }
+
     public static void SendCompanyChestClaim(NetworkRequestManager manager, Action<string> callback)
     {
         if (BattleRuns()) return;

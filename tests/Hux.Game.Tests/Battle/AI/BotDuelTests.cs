@@ -14,9 +14,9 @@ public sealed class BotDuelTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(0, "BOT_RANK_-1_ID_0")]
-    [InlineData(1, "BOT_RANK_6_ID_1")]
-    [InlineData(2, "BOT_RANK_12_ID_0")]
-    [InlineData(5, "BOT_RANK_18_ID_0")]
+    [InlineData(1, "BOT_RANK_2_ID_1")]
+    [InlineData(2, "BOT_RANK_4_ID_0")]
+    [InlineData(5, "BOT_RANK_6_ID_0")]
     public void Two_bots_with_the_same_deck_fight_a_battle_to_its_end_without_exceptions_or_a_stuck_unit(int seed, string bot)
     {
         var record = BotDuel.Bot(bot);
@@ -48,7 +48,7 @@ public sealed class BotDuelTests(ITestOutputHelper output)
     /// </summary>
     [Theory]
     [InlineData("BOT_RANK_0_ID_0", 0)]
-    [InlineData("BOT_RANK_27_ID_0", 1)]
+    [InlineData("BOT_RANK_11_ID_0", 1)]
     public void A_greedy_player_usually_beats_the_first_bot_and_usually_loses_to_the_top_bot(string bot, int usualWinner)
     {
         var first = BotDuel.StarterDeck();

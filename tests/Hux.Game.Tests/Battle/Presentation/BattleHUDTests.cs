@@ -299,8 +299,8 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
             // The other player's own squad, as the handover marks it.
             var theirs = new Hux.Engine.Scenes.SceneObject("Their Squad").AddComponent<Hux.Game.Battle.Deployment.Squads.Squad>();
             theirs.isAuthorSquad = true;
-            theirs.PlayerMedalRank = 16;
-            Hux.Game.Profile.ProfileManager.CurrentMedalRank.Value = 4;
+            theirs.PlayerMedalRank = 5;
+            Hux.Game.Profile.ProfileManager.CurrentMedalRank.Value = 1;
             Hux.Game.Profile.ProfileManager.ShowOffAchievement.ID = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.HUNTER;
             Hux.Game.Profile.ProfileManager.ShowOffAchievement.step = 1;
             Hux.Game.Session.JqNetworkManager.instance!.matchCategory = Hux.Game.Battle.Rules.MatchCategory.RankedMatch;

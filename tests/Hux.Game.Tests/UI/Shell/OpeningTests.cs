@@ -6,7 +6,7 @@ namespace Hux.Game.Tests.UI.Shell;
 
 public class OpeningTests
 {
-    const string Promoted = "Your medals have earned you the rank of Private III.";
+    const string Promoted = "Your medals have earned you the rank of Sergeant.";
 
     static void Reopen(GameClient client)
     {
@@ -25,7 +25,7 @@ public class OpeningTests
         using var client = MainMenuTests.AtMenu(rig);
 
         // The client believes the medals reach the next rank; the backend, which holds the real count, disagrees.
-        ProfileManager.PlayerMedals.Value = 320;
+        ProfileManager.PlayerMedals.Value = 500;
         Reopen(client);
         Assert.False(ProfileManager.IsResultScreenWaiting);
         Assert.Equal(0, ProfileManager.CurrentMedalRank.Value);
@@ -40,8 +40,8 @@ public class OpeningTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
-        Assert.True(client.Sees("Private I"));
-        Assert.True(client.Sees("150 to go"));
+        Assert.True(client.Sees("Private"));
+        Assert.True(client.Sees("450 to go"));
 
         LobbyMainMenu.Instance!.OnPromotionReply("""{"isRankUpdated": true, "player": {"currentMedalRank": 2}}""");
         Assert.Equal((2, 2, true), (ProfileManager.CurrentMedalRank.Value, ProfileManager.HighestEverMedalRank, ProfileManager.IsResultScreenWaiting));
@@ -49,7 +49,7 @@ public class OpeningTests
         Assert.False(client.Sees(Promoted));
         client.Seconds(0.6);
         Assert.True(client.Sees(Promoted));
-        Assert.True(client.Sees("Private III"));
+        Assert.True(client.Sees("Sergeant"));
 
         client.Tap("Close");
         client.Settle();
