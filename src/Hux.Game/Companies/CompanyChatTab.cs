@@ -252,7 +252,8 @@ public sealed partial class CompanyChatTab : Component
                 Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
             CompanyChestProgressArea.Build(out var chest));
         header.Name = "Company Header";
-        Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 330), new Vector2(0.5f, 1));
+        Widgets.Prefer((RectTransform)position.SceneObject.Transform, width: 150, flexibleWidth: false);
+        Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 420), new Vector2(0.5f, 1));
         tab.badgeImage = badge;
         tab.nameLabel = name;
         tab.positionLabel = position;
@@ -261,7 +262,7 @@ public sealed partial class CompanyChatTab : Component
         tab.infoButton = info;
 
         var rows = CompanyLook.ScrollList(page, "Chat", out var scroll);
-        ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 300, right: 20, top: 350);
+        ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 300, right: 20, top: 440);
         tab.chatScroll = scroll;
         var view = rows.SceneObject.AddComponent<ChatView>();
         view.Grid = rows;

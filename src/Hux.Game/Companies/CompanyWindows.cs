@@ -27,6 +27,7 @@ public static class CompanyWindows
         {
             if (company is not null) CompanyInfoDialog.Show(company);
         });
+        Social.SocialLinks.Current.AnswerInvitation = CompanyInvitations.Answer;
         GameDataLinks.Current.CompanyStartUp = () =>
         {
             CompanyManager.Init();

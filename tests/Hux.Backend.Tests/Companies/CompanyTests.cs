@@ -140,6 +140,31 @@ public sealed class CompanyTests : IAsyncLifetime
         var clan = (await ann.GetAsync("/clan/" + company))["clan"]!;
         Assert.Equal(ben.PlayerId, clan["invited"]![0]!["invited"]!["_id"]!.GetValue<string>());
         Assert.Equal(ann.PlayerId, clan["invited"]![0]!["inviter"]!["_id"]!.GetValue<string>());
+
+        // Ben finds it in his inbox and accepts; a resent accept is answered with the company, not a second join.
+        async Task<JsonNode> InvitationOf(Client who) =>
+            (await who.GetAsync("/message/" + who.PlayerId)).AsArray().Single(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company)!;
+        var letter = await InvitationOf(ben);
+        Assert.Equal("Test Company", letter["from"]!.GetValue<string>());
+        JsonObject Answer(JsonNode message) => new JsonObject { ["messageId"] = message["_id"]!.GetValue<string>(), ["accept"] = true };
+        var joined = await Post(ben, "/clan/member/invite/response/", Answer(letter));
+        Assert.Equal(company, joined["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(company, (await Post(ben, "/clan/member/invite/response/", Answer(letter)))["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(3, RankOf(company, ben));
+        Assert.True((await InvitationOf(ben))["status"]!["collected"]!.GetValue<bool>());
+
+        // Cat, out again and invited, declines: the invitation is gone, and accepting it afterwards joins nothing.
+        await Post(cat, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        backend.Clock.Advance(TimeSpan.FromDays(2));
+        await ann.PostAsync("/clan/member/inviteByName/", Invite(ann, "CAT_P"));
+        var catLetter = await InvitationOf(cat);
+        var declined = await cat.PostAsync("/clan/member/invite/decline/", new JsonObject
+        {
+            ["playerId"] = cat.PlayerId, ["bundle"] = new JsonObject { ["messageId"] = catLetter["_id"]!.GetValue<string>(), ["accept"] = false },
+        });
+        Assert.Null(Msg(declined));
+        Assert.Equal("The invitation is no longer open", Msg(await Post(cat, "/clan/member/invite/response/", Answer(catLetter))));
+        Assert.Equal(0, RankOf(company, cat));
     }
 
     [Fact]
@@ -288,6 +313,25 @@ public sealed class CompanyTests : IAsyncLifetime
         // A new press is a new gift.
         await Post(ben, "/clan/donation/donateV2/", new JsonObject { ["clanId"] = company, ["messageId"] = messageId, ["request"] = "press-2" });
         Assert.Equal(before.Ann + 2, Spare(ann));
+    }
+
+    [Fact]
+    public async Task The_open_request_of_a_member_who_leaves_or_is_removed_leaves_the_chat()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        await Join(cat, company);
+        async Task<string> Ask(Client who) =>
+            (await Post(who, "/clan/donation/request/", new JsonObject { ["clanId"] = company, ["card"] = "CARD_FIRETEAM" }))["_id"]!.GetValue<string>();
+        var bens = await Ask(ben);
+        var cats = await Ask(cat);
+
+        await Post(ben, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        await Kick(ann, company, cat);
+
+        var subTypes = (await Chat(ann, company)).Where(m => m!["_id"]!.GetValue<string>() is var id && (id == bens || id == cats))
+            .Select(m => m!["message"]!["sub_type"]!.GetValue<string>());
+        Assert.Equal([DonationRoutes.RequestClaimed, DonationRoutes.RequestClaimed], subTypes);
     }
 
     [Fact]
