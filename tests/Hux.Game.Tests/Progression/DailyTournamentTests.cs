@@ -6,6 +6,7 @@ using Hux.Game.Foundation;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Tournaments;
 using Hux.Game.UI.Shell;
+using Hux.Game.Progression;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.Progression;
@@ -124,5 +125,55 @@ public sealed class DailyTournamentTests
         Assert.True(ProfileManager.m_30dayTournamentPassPurchased);
         Assert.True(entry.freeAccessButton.ActiveSelf);
         Assert.False(entry.dailyTournamentButton.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task Joining_from_the_window_starts_a_ranked_battle_whose_win_scores_and_the_menus_then_show_the_prizes_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value, "the tournament");
+        var player = ProfileManager.m_PlayerId;
+        rig.SetExperience(player, 100_000);
+        var gems = rig.Account(player).Gems;
+
+        // The tournament waits among the tasks.
+        client.Tap("Daily cup");
+        var tasks = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        Assert.Contains(tasks._taskItems, t => t.dailyTournament is not null && t.title == "Commanders' Club");
+
+        DailyTournamentDialog.Show();
+        client.Shown<DailyTournamentDialog>();
+        client.Seconds(1);
+        client.Tap("Join");
+        var match = client.WaitFor<Hux.Game.Battle.Rules.MatchManager>(m => m.matchStarted, seconds: 30);
+        Assert.Equal(gems - 12, rig.Account(player).Gems);
+        Assert.Equal(gems - 12, ProfileManager.PlayerGems.Value);
+        match.WinMatch();
+        client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        client.Tap("OK");
+
+        // Back in the menus after the first tournament battle: the tasks, and the prizes it plays for, once.
+        var info = client.WaitFor<DailyTournamentInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 30);
+        Assert.Equal(Panel.TasksPanel, GUIManager.Instance!.CurrentPanel);
+        Assert.False(DailyTournamentManager.isDailyTournamentFirstMatch);
+        Assert.Equal(4, info._rewardItems.Count);
+        var manager = DailyTournamentManager.instance!;
+        client.Settle(() => manager.playerTournamentEntry is not null, "the entry");
+        client.Tap("Close");
+        manager.Refresh();
+        client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value, "the reload");
+        client.Seconds(2);
+        Assert.False(DailyTournamentInfoDialog.Instance is { Canvas.Enabled: true });
+
+        // The win scored one in the room's standings.
+        DailyTournamentDialog.Show();
+        var window = client.Shown<DailyTournamentDialog>();
+        client.Settle(() => window.dailyTournamentLeaderboard!.TopPlayersGrid!.Children.Count > 0, "the standings");
+        var mine = window.dailyTournamentLeaderboard!.TopPlayersGrid!.Children
+            .Select(c => c.SceneObject.GetComponent<LeaderboardItem>()!).Single(i => i.m_NameLabel!.Text == ProfileManager.PlayerName.Value);
+        Assert.Equal("1", mine.m_ScoreLabel!.Text);
     }
 }
