@@ -48,6 +48,7 @@ public static class BackendHost
             var services = new BackendServices(options, store, tables, new Definitions(tables));
             var routes = new Pipeline(services, app.MapGroup("/v" + options.Version));
             ConfigRoutes.Map(routes, tables, options.Version);
+            PictureRoutes.Map(routes, tables);
             IdentityRoutes.Map(routes);
             SaveRoutes.Map(routes);
             NameRoutes.Map(routes);

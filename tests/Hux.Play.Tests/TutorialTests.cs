@@ -29,7 +29,7 @@ public sealed class TutorialTests
         player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         Assert.Equal(StateId.TutorialFirstBattle, TutorialManager.Instance!.GetStateId().CurrentValue);
         player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
-            && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
+            && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
 
         // The campaign battle's victory is reported only when it is won: the lesson goes on either way.

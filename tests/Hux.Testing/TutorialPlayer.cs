@@ -95,6 +95,12 @@ public sealed class TutorialPlayer(GameClient client)
             client.Tap(client.World.Text.Get("Tutorial/COMPLETE_BUTTON"));
             return true;
         }
+        if (Game.Economy.Rewards.LoginReward3day.Instance is { Canvas.Enabled: true } login && login.Exists())
+        {
+            client.Seconds(1);
+            client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_BUTTON"));
+            return true;
+        }
         if (BattleResultsPanel.Instance is { Canvas.Enabled: true } results && results.Exists() && client.Sees("OK"))
         {
             client.Seconds(2);

@@ -19,6 +19,9 @@ internal static partial class CompanyRoutes
     public const string NoPermission = "You are not allowed to do that", NotMember = "You are not a member of this company";
     public const string TooManyOfficers = "The company has as many officers as it may";
 
+    /// <summary>The sender an inbox message from a company member names.</summary>
+    public const string CompanyMail = "COMPANY";
+
     public static void Map(Pipeline routes)
     {
         routes.Post("/clan/createV2/{id}", Access.Player, Create);
@@ -465,7 +468,14 @@ internal static partial class CompanyRoutes
             : call.Db.Member(bundle.Text("recieverId") ?? "") is { } r && r.CompanyId == company.Id && r.PlayerId != me.PlayerId
                 ? [r.PlayerId]
                 : throw new Refusal("That player is not a member");
-        foreach (var receiver in receivers) call.Db.AddMail(company.Id, me.PlayerId, receiver, title, text, call.Now);
+        // Each receiver finds it in his inbox, from the company and its writer; the text stays as it was typed.
+        foreach (var receiver in receivers)
+        {
+            call.Db.AddMail(company.Id, me.PlayerId, receiver, title, text, call.Now);
+            if (call.Db.Player(receiver) is not { } doc) continue;
+            Social.InboxRoutes.Send(doc, new InboxMessage(Identity.Ids.New(), "MESSAGE", title, text, call.Now, From: CompanyMail, Creator: me.PlayerId));
+            call.Db.Save(doc);
+        }
         return new JsonObject { ["sent"] = receivers.Count };
     }
 }

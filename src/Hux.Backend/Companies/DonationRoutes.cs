@@ -22,7 +22,8 @@ internal static class DonationRoutes
     public static void Map(Pipeline routes)
     {
         routes.Post("/clan/donation/request/{id}", Access.Player, Ask);
-        routes.Post("/clan/donation/donateV2/{id}", Access.Player, Donate);
+        // A gift whose reply was lost comes again under the same request id: it is answered, not given twice.
+        routes.Post("/clan/donation/donateV2/{id}", Access.Player, c => Once.Run(c, Donate));
         routes.Post("/clan/donation/update/{message}", Access.Token, State, writes: false);
         routes.Post("/clan/donation/getDonationLimit/{id}", Access.Player, Limit, writes: false);
         routes.Post("/clan/donation/updateDonationsSeen/{id}", Access.Player, Seen);

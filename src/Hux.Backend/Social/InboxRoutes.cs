@@ -42,6 +42,7 @@ internal static class InboxRoutes
             ["_id"] = m.Id,
             ["type"] = m.Kind,
             ["from"] = m.From,
+            ["creator"] = m.Creator,
             ["created"] = Dates.Text(m.Sent),
             ["message"] = new JsonObject { ["title"] = m.TitleKey, ["text"] = m.TextKey },
             ["status"] = new JsonObject { ["collected"] = m.Collected },

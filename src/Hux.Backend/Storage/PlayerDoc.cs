@@ -143,7 +143,7 @@ internal sealed record LiveRewardDoc(string EventId, int OperationId);
 /// company it invites to. Messages written before gifts existed read as plain ones.
 /// </summary>
 internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent, string From = "",
-    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false)
+    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false, string Creator = "")
 {
     public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0;
 }

@@ -82,6 +82,7 @@ public sealed class ChatItem : Component
                     _contentType = ContentType.CARD_REQUEST;
                     Donation = DonationChatItem.Build(Transform);
                     Donation.Init(record, this);
+                    ShowDonatersDialog(Donation);
                     break;
                 case "REQUEST_DONATION_FULL" or "REQUEST_DONATION_CLAIMED":
                     SceneObject.Destroy();
@@ -99,6 +100,18 @@ public sealed class ChatItem : Component
         if (utc == DateTime.MinValue) return "";
         var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2} {3}:{4:00}", local.Day, local.Month, local.Year, local.Hour, local.Minute);
+    }
+
+    /// <summary>The player's own request that others gave to since he last looked: who they were.</summary>
+    public void ShowDonatersDialog(DonationChatItem card)
+    {
+        if (!card._mine || card.contributorsList.Count == 0 || CompanyDonationsInfoDialog.Instance is not null) return;
+        CompanyDonationsInfoDialog.Show(card.contributorsList, card.cardSquadType, card._card, OnDonationsInfoDialogConfirmed);
+    }
+
+    public static void OnDonationsInfoDialogConfirmed()
+    {
+        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SetDonationsDialogSeenTime(manager, null);
     }
 
     public void UpdateDonationChatItem(string messageId)

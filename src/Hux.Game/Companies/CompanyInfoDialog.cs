@@ -366,7 +366,7 @@ public sealed class CompanyPlayerItem : Component
             Widgets.Text(CompanyLook.Trophies(member._score), TextRole.Number));
         row.Name = "Company Player Item";
         Widgets.Prefer((RectTransform)row.Transform, height: 120);
-        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = index switch { 0 => Palette.Gold, 1 => Palette.Parchment, _ => Palette.Olive };
+        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = CompanyLook.PlaceColour(index);
         Look.Put(row, list);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();

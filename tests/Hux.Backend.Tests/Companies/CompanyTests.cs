@@ -269,6 +269,58 @@ public sealed class CompanyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_gift_sent_again_under_its_request_id_gives_one_copy_and_gets_the_first_answer()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        var request = await Post(ann, "/clan/donation/request/", new JsonObject { ["clanId"] = company, ["card"] = "CARD_FIRETEAM" });
+        var messageId = request["_id"]!.GetValue<string>();
+        int Spare(Client who) => backend.Cards(who.PlayerId).Where(c => c.Card == "CARD_FIRETEAM").Sum(c => c.Amount);
+        var before = (Ann: Spare(ann), Ben: Spare(ben), Gold: backend.Player(ben.PlayerId).Gold);
+
+        var press = new JsonObject { ["clanId"] = company, ["messageId"] = messageId, ["request"] = "press-1" };
+        var first = await Post(ben, "/clan/donation/donateV2/", press);
+        var resent = await Post(ben, "/clan/donation/donateV2/", (JsonObject)press.DeepClone());
+        Assert.Equal(first.ToJsonString(), resent.ToJsonString());
+        Assert.Equal((before.Ann + 1, before.Ben - 1), (Spare(ann), Spare(ben)));
+        Assert.Equal(before.Gold + 5, backend.Player(ben.PlayerId).Gold);
+
+        // A new press is a new gift.
+        await Post(ben, "/clan/donation/donateV2/", new JsonObject { ["clanId"] = company, ["messageId"] = messageId, ["request"] = "press-2" });
+        Assert.Equal(before.Ann + 2, Spare(ann));
+    }
+
+    [Fact]
+    public async Task A_company_message_reaches_the_inbox_of_each_receiver_from_its_writer_as_typed()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        await Join(cat, company);
+        var text = "Rally at <b>dawn</b> 100%";
+        var everyone = await Post(ann, "/clan/send/message/company/", new JsonObject
+        {
+            ["companyId"] = company, ["messageTitle"] = "A word", ["messageText"] = text,
+        });
+        Assert.Equal(2, everyone["sent"]!.GetValue<int>());
+        Assert.Equal(CompanyRoutes.NoPermission, Msg(await Post(ben, "/clan/send/message/company/", new JsonObject
+        {
+            ["companyId"] = company, ["messageTitle"] = "A word", ["messageText"] = "x",
+        })));
+        await Post(ben, "/clan/send/message/user/", new JsonObject
+        {
+            ["companyId"] = company, ["recieverId"] = cat.PlayerId, ["messageTitle"] = "A word", ["messageText"] = "just you",
+        });
+
+        static JsonNode[] FromCompany(JsonNode inbox) => [.. inbox.AsArray().Where(m => m!["from"]?.GetValue<string>() == CompanyRoutes.CompanyMail)!];
+        var catInbox = FromCompany(await cat.GetAsync("/message/" + cat.PlayerId));
+        Assert.Equal(new[] { ann.PlayerId, ben.PlayerId }.Order(StringComparer.Ordinal),
+            catInbox.Select(m => m["creator"]!.GetValue<string>()).Order(StringComparer.Ordinal));
+        Assert.Contains(catInbox, m => m["message"]!["text"]!.GetValue<string>() == text);
+        Assert.Single(FromCompany(await ben.GetAsync("/message/" + ben.PlayerId)));
+        Assert.Empty(FromCompany(await ann.GetAsync("/message/" + ann.PlayerId)));
+    }
+
+    [Fact]
     public async Task A_friendly_battle_is_taken_once_and_its_result_posted_once_from_our_own_records()
     {
         var company = await Found(ann);

@@ -250,6 +250,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         window.reply = answer;
         window.CardRewards.AddRange(rewards);
         window.OpenChestImageUpdate();
+        if (record.Currency == InGameCurrency.DAILY) window.ShowDailyProgression(true);
         window.StartRoutine(window.Reveal());
     }
 
@@ -316,6 +317,13 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         ChestSounds.Play(ChestSounds.Reveal);
     }
 
+    /// <summary>The day counter's strip under a daily chest: it moves on to the next day as the chest opens.</summary>
+    public void ShowDailyProgression(bool flag)
+    {
+        if (flag) Rewards.DailyRewardCollectedMenu.Show();
+        else if (Rewards.DailyRewardCollectedMenu.Instance is { IsClosing: false } menu && menu.SceneObject.ActiveSelf) menu.OnOkButtonPressed();
+    }
+
     /// <summary>OK, or back: closes, and a bought chest not yet asked for gives its gems back to the counter.</summary>
     public void HideMenu() => Close();
 
@@ -323,6 +331,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     {
         if (localCharge > 0 && !requested) ProfileManager.PlayerGems.Value += localCharge;
         localCharge = 0;
+        ShowDailyProgression(false);
         base.Close();
         if (Tutorial.TutorialManager.Instance is { } tutorial && tutorial.IsInTutorial())
         {

@@ -40,6 +40,29 @@ public sealed class IapOfferManager : Component
     /// <summary>The section the shop opens at; the shortage dialog, the VIP button and a "shop" link set it.</summary>
     public static StoreSectionsToScroll StoreSectionToShowPlayer { get => S.Section; set => S.Section = value; }
 
+    /// <summary>
+    /// The section a "shop" link names by its last word ("hux://shop/vip"): gold, gems (or rubies), cards,
+    /// chests, free, code, vip, offers, exclusive; no word, or another, opens the shop where it stands.
+    /// </summary>
+    public static StoreSectionsToScroll SectionOfLink(string? link)
+    {
+        if (string.IsNullOrEmpty(link) || !link.Contains("shop", StringComparison.Ordinal)) return StoreSectionsToScroll.DONTSCROLL;
+        var word = link.TrimEnd('/')[(link.TrimEnd('/').LastIndexOf('/') + 1)..].ToLowerInvariant();
+        return word switch
+        {
+            "gold" => StoreSectionsToScroll.GOLDPANEL,
+            "gems" or "rubies" => StoreSectionsToScroll.GEMSPANEL,
+            "cards" => StoreSectionsToScroll.CARDPANEL,
+            "chests" => StoreSectionsToScroll.CHESTPANEL,
+            "free" => StoreSectionsToScroll.FREEPANEL,
+            "code" => StoreSectionsToScroll.CODEPANEL,
+            "vip" => StoreSectionsToScroll.VIPPANEL,
+            "offers" => StoreSectionsToScroll.SPECIALOFFERPANEL,
+            "exclusive" => StoreSectionsToScroll.EXCLUSIVEOFFERPANEL,
+            _ => StoreSectionsToScroll.DONTSCROLL,
+        };
+    }
+
     public readonly ReactiveProperty<JSONObject?> DiscountItems = new(null), SpecialItems = new(null);
     public event Action? OnDiscountItemBought;
     bool buyingOffer, buyingCards;

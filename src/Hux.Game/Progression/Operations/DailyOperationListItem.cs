@@ -184,7 +184,10 @@ public sealed class DailyOperationListItem : Component
         if (discardMissionButton is not null) discardMissionButton.Interactable = !on && SwapsPerDay - ProfileManager.GetDailyOperationsRefreshCounter() > 0;
     }
 
-    static void Celebrate(string currency)
+    /// <summary>A claim made elsewhere than in a row: the lists rebuild as after a row's.</summary>
+    internal static void RaiseCompleteMissionPressed() => World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
+
+    internal static void Celebrate(string currency)
     {
         switch (currency.ToUpperInvariant())
         {
@@ -201,7 +204,7 @@ public sealed class DailyOperationListItem : Component
         ProfileManager.PlayerGems.Value = reply.GetInt("gems_balance", ProfileManager.PlayerGems.Value);
     }
 
-    static JSONObject Body(string key, int value)
+    internal static JSONObject Body(string key, int value)
     {
         var inner = new JSONObject(JSONObject.Type.OBJECT);
         inner.AddField(key, value);

@@ -93,10 +93,15 @@ public static partial class ChatModuleRequests
         Send(manager, "/clan/donation/request/" + Me, ClanBundle(b => b.AddField("card", card)), callback, loading: true);
     }
 
+    /// <summary>One press gives one copy: the press's own id makes a resent request a repeat, not a second gift.</summary>
     public static void SendMaterialDonation(NetworkRequestManager manager, string messageId, Action<string> callback)
     {
         if (BattleRuns()) return;
-        Send(manager, "/clan/donation/donateV2/" + Me, ClanBundle(b => b.AddField("messageId", messageId)), callback, loading: false);
+        Send(manager, "/clan/donation/donateV2/" + Me, ClanBundle(b =>
+        {
+            b.AddField("messageId", messageId);
+            b.AddField("request", Guid.NewGuid().ToString("N"));
+        }), callback, loading: false);
     }
 
     public static void SendDonationUpdate(NetworkRequestManager manager, string messageId, Action<string> callback)

@@ -22,9 +22,8 @@ public sealed class TutorialCompleteDialog : BaseWindow<TutorialCompleteDialog>
 
     public void OnCloseButtonClicked()
     {
-        // The game has no three-day login reward yet: the farewell closing is where the tutorial ends.
+        Economy.Rewards.LoginReward3day.Show();
         BaseTutorial.SendStep("05.09", "Three day login reward explained");
-        BaseTutorial.SendStep("05.10", "Tutorial finished");
         Close();
     }
 
