@@ -105,3 +105,17 @@ internal sealed class CompanyLeaderboardShot : TournamentShot
         client.Seconds(1);
     }
 }
+
+internal sealed class TournamentEndedShot : TournamentShot
+{
+    public override string Name => "tournament-ended";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        Join(client);
+        rig.AdvanceBackendClock(TimeSpan.FromDays(1));
+        DailyTournamentManager.instance!.Refresh();
+        client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value && DailyTournamentManager.instance.tournamentEnded, "the ended tournament");
+        DailyTournamentDialog.Show();
+    }
+}
