@@ -54,6 +54,9 @@ public sealed class RewardTests : IAsyncLifetime
         var calendar = (await me.GetAsync("/chest/daily_chests")).AsArray();
         Assert.Equal(RewardRoutes.CalendarDays, calendar.Count);
         var dayOne = (calendar[0]!["units"] ?? calendar[0]!["commands"])![0]!["id"]!.GetValue<string>();
+        // Every day's card is one the chests hold, so the army lists it once it is won.
+        var buckets = File.ReadAllText(Path.Combine(Config.Tables.Locate(null), "buckets.json"));
+        Assert.All(calendar, day => Assert.Contains("\"" + (day!["units"] ?? day["commands"])![0]!["id"]!.GetValue<string>() + "\"", buckets));
 
         var opened = await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_DAILY?request=d1");
         Assert.Contains(opened["cardsBundle"]!.AsArray(), e => (e!["unit"] ?? e["command"])!.GetValue<string>() == dayOne);
