@@ -21,6 +21,7 @@ public static class ProgressionWindows
             .Add<LiveEventAcknowledgeDialog>(LiveEventAcknowledgeDialog.Build)
             .Add<DailyOperationCompleted>(DailyOperationCompleted.Build)
             .Add<LiveEventCompletePanel>(LiveEventCompletePanel.Build)
-            .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build);
+            .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build)
+            .Add<DailyOperationList>(DailyOperationList.Build);
     }
 }
