@@ -111,6 +111,8 @@ public sealed class EventManager
                     else
                         foreach (var element in operations.list ?? [])
                             liveEventOperations.Add(LiveEventOperation.From(element, eventData.GetString("eventId", "")));
+                    // A running challenge is what the events window opens on.
+                    if (!InTutorial) EventsTabbedController.StartOnChallenges = IsChallengesActive;
                 }
             }
         }
