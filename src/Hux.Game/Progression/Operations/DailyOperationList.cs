@@ -71,7 +71,12 @@ public sealed class DailyOperationList : BaseWindow<DailyOperationList>
 
     public void ShowLoading(bool on) => loadingOverlay?.SetActive(on);
 
-    public override void SendBackButtonClick() => GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
+    /// <summary>Back leads home, as from the tasks themselves.</summary>
+    public override void SendBackButtonClick()
+    {
+        Close();
+        GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
+    }
 
     internal static SceneObject Build()
     {
