@@ -366,6 +366,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Progression.Tournaments.DailyTournamentButton.Attach(menu.DailyTournamentButton, Look.T("Hux/DAILY_TOURNAMENT"));
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
         Unlock(menu.GetVipButton, OnVip);
+        menu.GetVipButton.SceneObject.AddComponent<Economy.Rewards.GetVIPButton>();
         // The free and the daily chest stand under the side buttons, left and right of the headquarters.
         Look.Place(Economy.Rewards.FreeChestWidget.BuildFree(), content, Vector2.Zero, new Vector2(40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), Vector2.Zero);
         Look.Place(Economy.Rewards.DailyChestWidget.BuildDaily(), content, new Vector2(1, 0), new Vector2(-40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), new Vector2(1, 0));
