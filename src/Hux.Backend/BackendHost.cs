@@ -56,6 +56,7 @@ public static class BackendHost
             DeckRoutes.Map(routes);
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
+            Goals.WinGoalRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
             Seasons.SeasonRoutes.Map(routes);
@@ -78,11 +79,15 @@ public static class BackendHost
             Companies.ChatRoutes.Map(routes);
             Companies.DonationRoutes.Map(routes);
             Companies.CompanyChest.Map(routes);
+            Toplists.ToplistRoutes.Map(routes);
+            Tournaments.TournamentRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);
+            Social.NewsPictures.Map(routes, options, Tables.Locate(options.ContentFolder));
             Social.StandInRoutes.Map(routes);
             Social.StandInRoutes.MapAccountService(app, services);
+
             await World.WorldSeed.RunAsync(services, ct);
 
             await app.StartAsync(ct);

@@ -68,12 +68,13 @@ internal sealed record CommandLine(
           -kivDestroyUi -kivDontSpawnInBatchmode -kivWebgl -useMedalRankMatchmaking -batchmode -nographics
 
         The master server's sample scenes, in the game's window:
-          -kivLoadScene KivSamples        the chooser: client, master and spawner, spawner, master, sockets
+          -kivLoadScene KivSamples        the chooser: client, master and spawner, spawner, master, sockets, zone world
           -kivLoadScene KivSamples -kivStartMaster    master and spawner of sample games, started at once
           -kivLoadScene KivSamples -kivStartSpawner   a spawner of sample games for the master at -kivMasterIp
           -kivLoadScene DemoClient        the sample client (log-in, chat, games, lobbies); master on port 5100
           -kivLoadScene SocketTest -startServer -startClient -sendMessages [-useWs | -useTessel] [-port N] [-serverIp IP]
           -spawnZones                     a sample master spawns its zone servers once a spawner registers
+          -kivLoadScene WorldDemo         the zone world: sign in, enter, walk through the gates between zones
 
         Serving other machines (settings; the README shows them in use):
           Backend:Listen, Backend:Certificate, Backend:CertificatePassword

@@ -54,6 +54,11 @@ public sealed class ProfileTests
         Assert.True((await bob.PostAsync($"/player/seeIfNameDuplicate/{bob.PlayerId}/Bobby", null))["canUse"]!.GetValue<bool>());
         Assert.False((await bob.PostAsync($"/player/seeIfNameDuplicate/{bob.PlayerId}/Bo", null))["canUse"]!.GetValue<bool>());
         Assert.NotNull((await bob.PostAsync("/player/update/name/" + bob.PlayerId, Name("annabel")))["msg"]);
+        // Any script, emoji included, and the name comes back as it was typed.
+        var eve = new Client(backend.Address, "device-eve");
+        await eve.BootAsync();
+        Assert.True((await eve.PostAsync($"/player/seeIfNameDuplicate/{eve.PlayerId}/{Uri.EscapeDataString("דנה 😀")}", null))["canUse"]!.GetValue<bool>());
+        Assert.Equal("דנה 😀", (await eve.PostAsync("/player/update/name/" + eve.PlayerId, Name("דנה 😀")))["name"]!.GetValue<string>());
 
         await backend.Change(bob.PlayerId, p => p.Gems = 200);
         var paid = await bob.PostAsync("/player/buy/name_change/" + bob.PlayerId, Name("Bobby"));

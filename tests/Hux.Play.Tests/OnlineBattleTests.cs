@@ -184,12 +184,12 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Names_in_hebrew_arabic_and_chinese_reach_both_players_intros_and_plates_as_typed()
+    public async Task Names_in_hebrew_arabic_and_chinese_and_with_emoji_reach_both_players_intros_and_plates_as_typed()
     {
         await Serve(false);
         using var first = Player();
         using var second = Player();
-        var names = new Dictionary<GameClient, string> { [first] = "דני כהן", [second] = "سلام 漢字" };
+        var names = new Dictionary<GameClient, string> { [first] = "דני כהן 😀", [second] = "سلام 漢字 👍🏽" };
         IntoBattle(first, second, player => Rename(player, names[player]));
 
         foreach (var (player, other) in new[] { (first, second), (second, first) })

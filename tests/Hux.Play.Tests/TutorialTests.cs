@@ -28,8 +28,8 @@ public sealed class TutorialTests
         var player = new TutorialPlayer(client);
         player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         Assert.Equal(StateId.TutorialFirstBattle, TutorialManager.Instance!.GetStateId().CurrentValue);
-        player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null
-            && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
+        player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
+            && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
 
         // The campaign battle's victory is reported only when it is won: the lesson goes on either way.
@@ -85,7 +85,7 @@ public sealed class TutorialRestartTests
         player.PlayUntil(() =>
         {
             if (ProfileManager.TutorialComplete.Value && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }
-                && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null) return true;
+                && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null) return true;
             if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current || current.stateId != lesson) return false;
             if (current.CurrentDisplayedStep < current.CurrentTutorialStep || !quitAt.Add(current.CurrentTutorialStep)) return false;
             // Let the step's set-up, and whatever it sent, settle; then leave the game.

@@ -95,10 +95,10 @@ public sealed class TutorialPlayer(GameClient client)
             client.Tap(client.World.Text.Get("Tutorial/COMPLETE_BUTTON"));
             return true;
         }
-        if (Game.Economy.Rewards.LoginReward3day.Instance is { Canvas.Enabled: true, IsClosing: false } login && login.Exists())
+        if (Game.Economy.Rewards.LoginReward3day.Instance is { Canvas.Enabled: true } login && login.Exists())
         {
             client.Seconds(1);
-            client.Tap("OK");
+            client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_BUTTON"));
             return true;
         }
         if (BattleResultsPanel.Instance is { Canvas.Enabled: true } results && results.Exists() && client.Sees("OK"))

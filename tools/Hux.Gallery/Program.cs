@@ -10,8 +10,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         var shots = typeof(Program).Assembly.GetTypes()
-            .Where(t => typeof(IShot).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Where(t => typeof(IShot).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)
             .Select(t => (IShot)Activator.CreateInstance(t)!)
+            .Concat(typeof(Program).Assembly.GetTypes()
+                .Where(t => typeof(IShotTable).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+                .SelectMany(t => ((IShotTable)Activator.CreateInstance(t)!).Shots))
             .OrderBy(s => s.Name, StringComparer.Ordinal)
             .ToList();
 
@@ -94,6 +97,12 @@ internal static class Program
 }
 
 /// <summary>One picture of the gallery.</summary>
+/// <summary>Pictures that differ only in a few values, listed as one table.</summary>
+internal interface IShotTable
+{
+    IEnumerable<IShot> Shots { get; }
+}
+
 internal interface IShot
 {
     string Name { get; }

@@ -153,7 +153,11 @@ internal static class MatchRoutes
                 paid["chest"] = Chest(player);
             }
             if (outcome == MatchRewards.Outcome.Win && match.Category is "RankedMatch" or "RankedBotMatch")
+            {
                 Companies.CompanyChest.CountWin(call.Db, playerId, call.Now);
+                Goals.WinGoals.CountWin(call.Db, playerId, call.Now, call.Defs);
+                Tournaments.TournamentRoutes.CountWin(call.Db, call.Defs, playerId, call.Now);
+            }
             call.Db.Save(player);
             if (match.Category == LiveEvents)
                 call.Db.CountChallengeBattle(playerId, match.Started, outcome == MatchRewards.Outcome.Tie ? null : outcome == MatchRewards.Outcome.Win, call.Now);

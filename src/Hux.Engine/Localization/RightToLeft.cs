@@ -20,11 +20,11 @@ public static class RightToLeft
         return false;
     }
 
-    /// <summary>A player's or company's name as a label shows it: emoji taken out, and the label set to
-    /// lay it out right to left when the name is written in a right-to-left script.</summary>
+    /// <summary>A player's or company's name as a label shows it: as typed, emoji and all, and the label set
+    /// to lay it out right to left when the name is written in a right-to-left script.</summary>
     public static void ShowName(Label label, string? name)
     {
-        var text = WithoutEmoji(name ?? "");
+        var text = name ?? "";
         label.RightToLeft = ContainsRightToLeft(text);
         label.Text = text;
     }

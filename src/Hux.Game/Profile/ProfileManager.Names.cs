@@ -10,7 +10,8 @@ namespace Hux.Game.Profile;
 public sealed partial class ProfileManager
 {
     public static bool NameContainsInvalidCharacters(string name) =>
-        !Regex.IsMatch(name, GameConfig.PlayerNameInvalidChars) || ContainsBackSlash(name) || ContainsEmoji(name);
+        // Names are written in any script, emoji included: a player's name shows as typed wherever it is drawn.
+        !Regex.IsMatch(name, GameConfig.PlayerNameInvalidChars) || ContainsBackSlash(name);
 
     public static bool ContainsBackSlash(string name) => name.Contains('\\', StringComparison.Ordinal);
 

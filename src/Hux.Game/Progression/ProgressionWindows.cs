@@ -23,5 +23,7 @@ public static class ProgressionWindows
             .Add<LiveEventCompletePanel>(LiveEventCompletePanel.Build)
             .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build)
             .Add<DailyOperationList>(DailyOperationList.Build);
+        Achievements.AchievementWindows.Register(windows, path, world);
+        Tournaments.TournamentWindows.Register(windows, path);
     }
 }

@@ -64,6 +64,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         public DailyOperation? dailyOperation;
         public LiveEventOperation? liveEventOperation;
         public ChallengeDescription? currentChallengesEvent;
+        public Tournaments.DailyTournamentManager.DailyTournament? dailyTournament;
+        public DateTime StartDate = DateTime.MinValue;
 
         public bool IsLevelRequirementMet() => ProfileManager.PlayerRank.Value >= lvlRequirement;
     }
@@ -248,6 +250,25 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
             tasks.Add(task);
             Seen.Set(TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID);
         }
+        if (Tournaments.DailyTournamentManager.instance is { activeTournament: { } tournament } manager)
+        {
+            var task = new TaskItem
+            {
+                title = Look.T("Hux/COMMANDERS_CLUB"),
+                // The backend names the description by its text key; a plain text is shown as it comes.
+                description = Look.T(tournament.description) is { Length: > 0 } described ? described : tournament.description,
+                type = GatedContentType.COMMANDERS_CLUB,
+                lvlRequirement = Unlock(GatedContentType.COMMANDERS_CLUB),
+                dailyTournament = tournament,
+                EndDate = tournament.endDate,
+                StartDate = tournament.startDate,
+                progress = manager.HasPlayerPurchasedTournamentEntry() ? 1 : 0,
+                actionCallback = ActionTypes.GO_TO_COMMANDERS_CLUB,
+            };
+            task.completionRewards.Add(new Reward(RewardTypes.CHEST, 1));
+            tasks.Add(task);
+            Seen.Set(TASKS_SEEN_KEYS.DAILY_TOURNAMENT, tournament.id);
+        }
         tasks.Add(CampaignTask(Unlock(GatedContentType.STORY_MODE)));
         Seen.Set(TASKS_SEEN_KEYS.CAMPAING, "true");
         return tasks;
@@ -380,6 +401,7 @@ public sealed class TasksMenuTaskItem : Component
             {
                 GatedContentType.LIVE_EVENT_WEEKEND => "tasks/live",
                 GatedContentType.LIVE_EVENT_CHALLENGE => "tasks/challenge",
+                GatedContentType.COMMANDERS_CLUB => "shell/tournament",
                 GatedContentType.STORY_MODE => "campaign/act_flag",
                 _ => "tasks/daily",
             };
@@ -400,6 +422,7 @@ public sealed class TasksMenuTaskItem : Component
             if (RewardIcon is not null)
                 RewardIcon.SpriteName = reward.reward switch
                 {
+                    TasksMenu.RewardTypes.CHEST when task.dailyTournament is not null => ChestSprites.Closed("COMMANDERS CLUB GOLD"),
                     TasksMenu.RewardTypes.CHEST => ChestSprites.Closed("CHEST_CHALLENGE"),
                     TasksMenu.RewardTypes.GEMS => "icons/gem",
                     _ => "icons/gold",
@@ -414,8 +437,9 @@ public sealed class TasksMenuTaskItem : Component
         {
             case { liveEventOperation: { } live }: OperationsInfoDialog.Show(live); break;
             case { dailyOperation: { } daily }: OperationsInfoDialog.Show(daily); break;
+            case { dailyTournament: not null }: Tournaments.DailyTournamentDialog.Show(); break;
             case { currentChallengesEvent: not null }: ChallengesEventDialog.Show(); break;
-            case { type: GatedContentType.STORY_MODE }: GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu); break;
+            case { type: GatedContentType.STORY_MODE }: NotAvailable.Go(); break;
         }
     }
 

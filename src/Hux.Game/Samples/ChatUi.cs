@@ -324,29 +324,7 @@ public class ChatUi : Component
         var root = Ui.Create(nameof(ChatUi), parent).Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1040, 300), new Vector2(0.5f, 0));
         var messages = Ui.Create("Messages", root);
         messages.Stretch(bottom: 140);
-        var bg = messages.Add<Image>();
-        bg.SpriteName = "kit/inset";
-        bg.Colour = Palette.Night with { A = 200 };
-        // The lines stand on the area's floor and grow upwards; the newest is always the lowest in view.
-        var list = Ui.Create("List", messages);
-        list.AnchorMin = Vector2.Zero;
-        list.AnchorMax = new Vector2(1, 0);
-        list.Pivot = new Vector2(0.5f, 0);
-        list.OffsetMin = new Vector2(16, 12);
-        list.OffsetMax = new Vector2(-16, 12);
-        list.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        // The oldest lines slide out of view at the top.
-        messages.Add<Mask>();
-        var column = list.Add<VerticalLayout>();
-        column.ChildAlignment = Alignment.Bottom;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = false;
-        column.Spacing = 2;
-        var template = K.Text(out var line, "", TextRole.Caption, Alignment.Left);
-        template.Transform.SetParent(list, keepWorldPlacement: false);
-        ((RectTransform)template.Transform).SetHeight(40);
-        line.Bold = false;
-        template.SetActive(false);
+        var bg = SampleLook.MessageArea(messages, 2, out var list, out var line);
 
         var input = Ui.Create("Input Row", root).Place(Vector2.Zero, Vector2.Zero, new Vector2(780, 128), Vector2.Zero);
         var fieldRect = (RectTransform)SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field).Transform;

@@ -514,29 +514,8 @@ public class LobbyChatUi : Component
     public static SceneObject Build(out LobbyChatUi chat)
     {
         var messages = Ui.Create("Messages");
-        var back = messages.Add<Image>();
-        back.SpriteName = "kit/inset";
-        back.Colour = Palette.Night with { A = 200 };
+        SampleLook.MessageArea(messages, 0, out var list, out var line);
         messages.Add<LayoutElement>().MinHeight = 260;
-        // The lines stand on the area's floor and grow upwards; the newest is always the lowest in view.
-        var list = Ui.Create("List", messages);
-        list.AnchorMin = Vector2.Zero;
-        list.AnchorMax = new Vector2(1, 0);
-        list.Pivot = new Vector2(0.5f, 0);
-        list.OffsetMin = new Vector2(16, 12);
-        list.OffsetMax = new Vector2(-16, 12);
-        list.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        // The oldest lines slide out of view at the top.
-        messages.Add<Mask>();
-        var column = list.Add<VerticalLayout>();
-        column.ChildAlignment = Alignment.Bottom;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = false;
-        var template = K.Text(out var line, "", TextRole.Caption, Alignment.Left);
-        template.Transform.SetParent(list, keepWorldPlacement: false);
-        ((RectTransform)template.Transform).SetHeight(40);
-        line.Bold = false;
-        template.SetActive(false);
         var root = K.Column(messages.SceneObject, K.Row(SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send)));
         root.Name = nameof(LobbyChatUi);
         chat = root.AddComponent<LobbyChatUi>();

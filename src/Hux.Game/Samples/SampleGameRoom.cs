@@ -19,6 +19,9 @@ public sealed class SampleGameRoom : Component
     /// <summary>The room is registered: the game may take players.</summary>
     public event Action<RoomController>? Registered;
 
+    /// <summary>The room's options just before they go to the master: a zone adds its name.</summary>
+    public event Action<RoomOptions>? BeforeRegistration;
+
     /// <summary>Starts the game's own server on the port the spawner assigned and says which port it listens on.</summary>
     public Func<int, int>? Listen { get; set; }
 
@@ -57,6 +60,7 @@ public sealed class SampleGameRoom : Component
                     MaxPlayers = int.TryParse(properties.GetValueOrDefault(KivDictKeys.MaxPlayers), NumberStyles.None, CultureInfo.InvariantCulture, out var max) ? max : 10,
                     Properties = new Dictionary<string, string>(properties),
                 };
+                BeforeRegistration?.Invoke(options);
                 kiv.Server.Rooms.RegisterRoom(options, (controller, roomError) =>
                 {
                     if (controller is null)

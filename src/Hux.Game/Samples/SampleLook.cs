@@ -33,6 +33,37 @@ internal static class SampleLook
         return window;
     }
 
+    /// <summary>
+    /// Fills <paramref name="messages"/> as a tinted, masked message area: the lines stand on its floor and
+    /// grow upwards, so the newest is always the lowest in view and the oldest slide out at the top. Gives
+    /// the area's background, the list the lines go in, and the hidden line they are copied from.
+    /// </summary>
+    public static Image MessageArea(RectTransform messages, float spacing, out RectTransform list, out Label line)
+    {
+        var back = messages.Add<Image>();
+        back.SpriteName = "kit/inset";
+        back.Colour = Palette.Night with { A = 200 };
+        list = Ui.Create("List", messages);
+        list.AnchorMin = Vector2.Zero;
+        list.AnchorMax = new Vector2(1, 0);
+        list.Pivot = new Vector2(0.5f, 0);
+        list.OffsetMin = new Vector2(16, 12);
+        list.OffsetMax = new Vector2(-16, 12);
+        list.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        messages.Add<Mask>();
+        var column = list.Add<VerticalLayout>();
+        column.ChildAlignment = Alignment.Bottom;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = false;
+        column.Spacing = spacing;
+        var template = K.Text(out line, "", TextRole.Caption, Alignment.Left);
+        template.Transform.SetParent(list, keepWorldPlacement: false);
+        ((RectTransform)template.Transform).SetHeight(40);
+        line.Bold = false;
+        template.SetActive(false);
+        return back;
+    }
+
     /// <summary>Makes a window movable by the pointer, see-through while it moves.</summary>
     public static void Movable(Component window)
     {

@@ -14,7 +14,7 @@ using K = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Samples;
 
 /// <summary>The framework's sample scenes, built in code; none of the game's own screens leads to them.</summary>
-public static class SampleScenes
+public static partial class SampleScenes
 {
     public const string Chooser = "KivSamples", Master = "DemoMaster", MasterSpawner = "DemoMasterSpawner", Spawner = "DemoSpawner",
         Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics";
@@ -23,9 +23,9 @@ public static class SampleScenes
     public const int FirstIndex = 200;
 
     /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
-    public static readonly FrozenSet<string> GameServerScenes = new[] { Game }.ToFrozenSet(StringComparer.Ordinal);
+    public static readonly FrozenSet<string> GameServerScenes = new[] { Game, WorldDemoScenes.ZoneMain, WorldDemoScenes.ZoneSecondary }.ToFrozenSet(StringComparer.Ordinal);
 
-    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics];
+    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, .. WorldDemoScenes.All];
 
     public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
 
@@ -47,7 +47,8 @@ public static class SampleScenes
         world.Scenes.Register(index++, Client, _ => BuildClient());
         world.Scenes.Register(index++, Game, _ => BuildGame());
         world.Scenes.Register(index++, SocketTest, _ => BuildSocketTest());
-        world.Scenes.Register(index, Basics, _ => BuildBasics());
+        world.Scenes.Register(index++, Basics, _ => BuildBasics());
+        RegisterWorldDemo(world, index);
     }
 
     static RectTransform Page(string name, out Canvas canvas, bool scenery = true)
@@ -86,7 +87,8 @@ public static class SampleScenes
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
-                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))));
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)));
         Root(page);
     }
 

@@ -10,6 +10,7 @@ public static class TutorialWindows
         windows.Register(path + nameof(Screens.NPCDialogueDialog), Screens.NPCDialogueDialog.Build);
         windows.Register(path + nameof(Screens.TutorialCompleteDialog), Screens.TutorialCompleteDialog.Build);
         windows.Register(path + nameof(Campaign.CampaignMenu), Campaign.CampaignMenu.Build);
+        windows.Register(path + nameof(Economy.Rewards.LoginReward3day), Economy.Rewards.LoginReward3day.Build);
         windows.Register(path + nameof(Progression.TasksMenu), Progression.TasksMenu.Build);
     }
 }

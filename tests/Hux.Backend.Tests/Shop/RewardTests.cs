@@ -158,6 +158,12 @@ public sealed class RewardTests : IAsyncLifetime
         var first = await me.PostAsync("/coupon/claim", Claim("k1"));
         Assert.Equal(first.ToJsonString(), (await me.PostAsync("/coupon/claim", Claim("k1"))).ToJsonString());
         Assert.Equal("CLAIMED", (await me.PostAsync("/coupon/claim", Claim("k2")))["result"]!.GetValue<string>());
+        // The gold waits in the inbox as a gift, collected there once.
+        Assert.Equal(0, backend.Player(me.PlayerId).Gold);
+        Assert.Equal(2500, Assert.Single(backend.Player(me.PlayerId).Inbox, m => m.Id == "coupon-TABLETOP").Gold);
+        var collect = new JsonObject { ["bundle"] = new JsonObject { ["messageId"] = "coupon-TABLETOP" } };
+        Assert.Equal(2500, (await me.PostAsync("/message/claim/" + me.PlayerId, collect))["gold"]!.GetValue<long>());
+        Assert.NotNull((await me.PostAsync("/message/claim/" + me.PlayerId, collect))["msg"]);
         Assert.Equal(2500, backend.Player(me.PlayerId).Gold);
         var other = await NewPlayer("coupon-other");
         Assert.Equal("VALID", (await other.PostAsync("/coupon/claim", Claim("k1")))["result"]!.GetValue<string>());

@@ -139,6 +139,19 @@ public class FontTests(TypefaceFixture fixture) : IClassFixture<TypefaceFixture>
         Assert.Same(joined, shaper.Shape(word, FontWeight.Regular, rightToLeft: true));
     }
 
+    [Theory]
+    [InlineData("Ada 😀")]
+    [InlineData("Ada ☕")]
+    [InlineData("👍🏽")]
+    [InlineData("👨‍👩‍👧 team")]
+    [InlineData("🇹🇷 Ayşe")]
+    public void Emoji_in_a_name_come_from_a_face_that_has_them_never_the_missing_glyph_box(string name)
+    {
+        var shaped = measure.Shaper.Shape(name, FontWeight.Bold, rightToLeft: false);
+        Assert.All(shaped.Glyphs, id => Assert.NotEqual(0, id));
+        Assert.Contains(shaped.Faces, face => face != fixture.Faces.Primary(FontWeight.Bold).Index);
+    }
+
     [Fact]
     public void A_character_no_face_has_is_the_missing_glyph_box_and_an_atlas_grows_to_take_new_glyphs()
     {

@@ -95,4 +95,31 @@ public sealed class InputTests
         Assert.Equal("", keyboard.Text);
         Assert.Equal(KeyboardStatus.Visible, keyboard.Status);
     }
+
+    [Theory]
+    [InlineData("Ada😀", 10, "Ada😀", "Ada")]
+    [InlineData("Ada👍🏽", 10, "Ada👍🏽", "Ada")]
+    [InlineData("🇹🇷Ayşe", 10, "🇹🇷Ayşe", "🇹🇷Ayş")]
+    [InlineData("Ada😀", 4, "Ada", "Ad")]
+    [InlineData(@"Ada\uD83D", 10, "Ada", "Ad")]
+    public void An_emoji_goes_into_the_field_whole_and_a_backspace_takes_it_out_whole(string typed, int limit, string kept, string afterBackspace)
+    {
+        using var test = new TestWorld();
+        var input = test.World.Input;
+        var keyboard = input.OpenKeyboard();
+        keyboard.CharacterLimit = limit;
+        input.AddText(System.Text.RegularExpressions.Regex.Unescape(typed));
+        test.Frame();
+        Assert.Equal(kept, keyboard.Text);
+        input.AddText(SoftKeyboard.Backspace.ToString());
+        test.Frame();
+        Assert.Equal(afterBackspace, keyboard.Text);
+    }
+
+    [Theory]
+    [InlineData("Ada😀", 4, "Ada")]
+    [InlineData("Ada😀", 5, "Ada😀")]
+    [InlineData("Adam", 3, "Ada")]
+    public void A_limit_never_cuts_a_character_in_two(string text, int limit, string kept) =>
+        Assert.Equal(kept, SoftKeyboard.Limit(text, limit));
 }

@@ -55,13 +55,13 @@ public sealed class TextTests
     [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467Crew", "Crew", false)]
     [InlineData("\U0001F1F9\U0001F1F7 علی 12", " علی 12", true)]
     [InlineData("Zoë © 2 → 3 \u6F22", "Zoë © 2 → 3 \u6F22", false)]
-    public void Names_lose_their_emoji_and_a_right_to_left_name_turns_its_label(string name, string shown, bool rightToLeft)
+    public void Emoji_come_out_of_a_text_on_request_while_a_name_label_keeps_them_and_turns_for_a_right_to_left_name(string name, string withoutEmoji, bool rightToLeft)
     {
-        Assert.Equal(shown, RightToLeft.WithoutEmoji(name));
+        Assert.Equal(withoutEmoji, RightToLeft.WithoutEmoji(name));
         using var test = new TestWorld();
         var label = new Hux.Engine.Scenes.SceneObject("Name").AddComponent<Hux.Engine.UI.Text.Label>();
         label.RightToLeft = !rightToLeft;
         RightToLeft.ShowName(label, name);
-        Assert.Equal((shown, rightToLeft), (label.Text, label.RightToLeft));
+        Assert.Equal((name, rightToLeft), (label.Text, label.RightToLeft));
     }
 }

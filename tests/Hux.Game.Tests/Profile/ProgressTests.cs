@@ -81,8 +81,12 @@ public sealed class ProgressTests
     [Theory]
     [InlineData("Ann", false)]
     [InlineData("Ann\\Bea", true)]
-    [InlineData("Ann😀", true)]
-    public void Names_with_a_backslash_or_an_emoji_are_refused_whatever_the_pattern(string name, bool refused)
+    [InlineData("Ann😀", false)]
+    [InlineData("👨‍👩‍👧 Ann", false)]
+    [InlineData("דנה", false)]
+    [InlineData("سارة", false)]
+    [InlineData("小明", false)]
+    public void Names_in_any_script_and_with_emoji_pass_and_a_backslash_is_refused_whatever_the_pattern(string name, bool refused)
     {
         using var rig = new ProfileRig();
         rig.Run(() => Assert.Equal(refused, NameContainsInvalidCharacters(name)));

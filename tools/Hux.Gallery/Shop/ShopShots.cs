@@ -181,7 +181,7 @@ internal sealed class LoginRewardPaidShot() : ArmyShot
     {
         DailyRewardCreator.Show();
         client.Shown<DailyRewardCreator>();
-        client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_BUTTON"));
+        client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_OPEN"));
         client.Shown<CollectDialogMenuPage>();
         client.Seconds(0.5);
     }

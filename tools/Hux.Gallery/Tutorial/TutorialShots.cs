@@ -1,4 +1,5 @@
 using Hux.Engine.Graphics.Components;
+using Hux.Engine.UI;
 using Hux.Game.Tutorial;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Tutorial.Screens;
@@ -8,28 +9,20 @@ using StateId = Hux.Game.Tutorial.FiniteState.StateId;
 
 namespace Hux.Gallery.Tutorial;
 
-/// <summary>A moment of the tutorial, played to from a fresh install by a player who follows the lessons.</summary>
-internal abstract class TutorialShot : IShot
+/// <summary>
+/// A picture played to on a fresh rig: a new player through the lessons, or a player already past them.
+/// The rig lives for the one picture.
+/// </summary>
+internal static class RigShot
 {
-    public abstract string Name { get; }
-
-    /// <summary>The lesson and its step the picture shows.</summary>
-    protected abstract (StateId State, int Step) Moment { get; }
-
-    /// <summary>How long the moment plays before the picture is taken: the hand in mid-slide, the finger down.</summary>
-    protected virtual double Settle => 1.2;
-
-    public void Take(GalleryWindow window, string pngPath)
+    public static void Take(GalleryWindow window, string pngPath, bool newcomer, Action<GameClient> playTo)
     {
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.StartNewcomer(rig, world => world.Set<IModelPictures>(window.Offscreen.Pictures));
-            var player = new TutorialPlayer(client);
-            var (state, step) = Moment;
-            player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is BaseTutorial lesson && lesson.stateId == state
-                && lesson.CurrentTutorialStep == step && lesson.CurrentDisplayedStep >= step, what: Name);
-            client.Seconds(Settle);
+            Action<Engine.World> pictures = world => world.Set<IModelPictures>(window.Offscreen.Pictures);
+            using var client = newcomer ? GameClient.StartNewcomer(rig, pictures) : GameClient.Start(rig, pictures);
+            playTo(client);
             window.Capture(client.World, pngPath);
         }
         finally
@@ -37,87 +30,44 @@ internal abstract class TutorialShot : IShot
             rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
+
+    /// <summary>A new player who follows the lessons until <paramref name="done"/>.</summary>
+    public static void Tutorial(GalleryWindow window, string pngPath, string what, Func<bool> done, double settle) =>
+        Take(window, pngPath, newcomer: true, client =>
+        {
+            new TutorialPlayer(client).PlayUntil(done, what: what);
+            client.Seconds(settle);
+        });
 }
 
-internal sealed class TutorialWelcomeShot : TutorialShot
+/// <summary>A moment of the tutorial, played to from a fresh install by a player who follows the lessons.</summary>
+/// <param name="Settle">How long the moment plays before the picture is taken: the hand in mid-slide, the finger down.</param>
+internal sealed record TutorialShot(string Name, StateId State, int Step, double Settle = 1.2) : IShot
 {
-    public override string Name => "tutorial-1-welcome";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstBattle, 1);
+    public void Take(GalleryWindow window, string pngPath) =>
+        RigShot.Tutorial(window, pngPath, Name, () => TutorialManager.Instance?.GetCurrentState() is BaseTutorial lesson && lesson.stateId == State
+            && lesson.CurrentTutorialStep == Step && lesson.CurrentDisplayedStep >= Step, Settle);
 }
 
-internal sealed class TutorialEnemyHqShot : TutorialShot
+/// <summary>Every lesson's screen, at the step that shows what it teaches.</summary>
+internal sealed class TutorialMoments : IShotTable
 {
-    public override string Name => "tutorial-1-enemy-hq";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstBattle, 2);
-}
-
-internal sealed class TutorialDeployShot : TutorialShot
-{
-    public override string Name => "tutorial-1-deploy";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstBattle, 4);
-    protected override double Settle => 2.5;
-}
-
-internal sealed class TutorialBombShot : TutorialShot
-{
-    public override string Name => "tutorial-1-bomb";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstBattle, 7);
-    protected override double Settle => 1.8;
-}
-
-internal sealed class TutorialCommandPointsShot : TutorialShot
-{
-    public override string Name => "tutorial-1-command-points";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstBattle, 8);
-}
-
-internal sealed class TutorialChestShot : TutorialShot
-{
-    public override string Name => "tutorial-2-chest";
-    protected override (StateId, int) Moment => (StateId.TutorialMainMenu, 1);
-}
-
-internal sealed class TutorialOpenNowShot : TutorialShot
-{
-    public override string Name => "tutorial-2-open-now";
-    protected override (StateId, int) Moment => (StateId.TutorialMainMenu, 5);
-}
-
-internal sealed class TutorialArmyShot : TutorialShot
-{
-    public override string Name => "tutorial-3-army";
-    protected override (StateId, int) Moment => (StateId.TutorialUnitUpgrade, 3);
-}
-
-internal sealed class TutorialUpgradeCostShot : TutorialShot
-{
-    public override string Name => "tutorial-3-upgrade-cost";
-    protected override (StateId, int) Moment => (StateId.TutorialUnitUpgrade, 7);
-}
-
-internal sealed class TutorialTrainingShot : TutorialShot
-{
-    public override string Name => "tutorial-4-training";
-    protected override (StateId, int) Moment => (StateId.TutorialCampaignMenu, 1);
-}
-
-internal sealed class TutorialNoMansLandShot : TutorialShot
-{
-    public override string Name => "tutorial-5-no-mans-land";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstCampaignBattle, 1);
-    protected override double Settle => 2.5;
-}
-
-internal sealed class TutorialSecondChestShot : TutorialShot
-{
-    public override string Name => "tutorial-6-second-chest";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstActCompletion, 1);
-}
-
-internal sealed class TutorialNameShot : TutorialShot
-{
-    public override string Name => "tutorial-6-name";
-    protected override (StateId, int) Moment => (StateId.TutorialFirstActCompletion, 5);
+    public IEnumerable<IShot> Shots =>
+    [
+        new TutorialShot("tutorial-1-welcome", StateId.TutorialFirstBattle, 1),
+        new TutorialShot("tutorial-1-enemy-hq", StateId.TutorialFirstBattle, 2),
+        new TutorialShot("tutorial-1-deploy", StateId.TutorialFirstBattle, 4, 2.5),
+        new TutorialShot("tutorial-1-bomb", StateId.TutorialFirstBattle, 7, 1.8),
+        new TutorialShot("tutorial-1-command-points", StateId.TutorialFirstBattle, 8),
+        new TutorialShot("tutorial-2-chest", StateId.TutorialMainMenu, 1),
+        new TutorialShot("tutorial-2-open-now", StateId.TutorialMainMenu, 5),
+        new TutorialShot("tutorial-3-army", StateId.TutorialUnitUpgrade, 3),
+        new TutorialShot("tutorial-3-upgrade-cost", StateId.TutorialUnitUpgrade, 7),
+        new TutorialShot("tutorial-4-training", StateId.TutorialCampaignMenu, 1),
+        new TutorialShot("tutorial-5-no-mans-land", StateId.TutorialFirstCampaignBattle, 1, 2.5),
+        new TutorialShot("tutorial-6-second-chest", StateId.TutorialFirstActCompletion, 1),
+        new TutorialShot("tutorial-6-name", StateId.TutorialFirstActCompletion, 5),
+    ];
 }
 
 /// <summary>The farewell that closes the tutorial.</summary>
@@ -125,22 +75,17 @@ internal sealed class TutorialCompleteShot : IShot
 {
     public string Name => "tutorial-7-complete";
 
-    public void Take(GalleryWindow window, string pngPath)
-    {
-        var rig = Rig.StartAsync().GetAwaiter().GetResult();
-        try
-        {
-            using var client = GameClient.StartNewcomer(rig, world => world.Set<IModelPictures>(window.Offscreen.Pictures));
-            var player = new TutorialPlayer(client);
-            player.PlayUntil(() => TutorialCompleteDialog.Instance is { Canvas.Enabled: true }, what: Name);
-            client.Seconds(1);
-            window.Capture(client.World, pngPath);
-        }
-        finally
-        {
-            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
+    public void Take(GalleryWindow window, string pngPath) =>
+        RigShot.Tutorial(window, pngPath, Name, () => TutorialCompleteDialog.Instance is { Canvas.Enabled: true }, 1);
+}
+
+/// <summary>The three-day login reward the farewell leads to.</summary>
+internal sealed class TutorialLoginRewardShot : IShot
+{
+    public string Name => "tutorial-8-login-reward";
+
+    public void Take(GalleryWindow window, string pngPath) =>
+        RigShot.Tutorial(window, pngPath, Name, () => Game.Economy.Rewards.LoginReward3day.Instance is { Canvas.Enabled: true }, 1);
 }
 
 /// <summary>The campaign map of a player just past the tutorial: the next battle selected, its act and story.</summary>
@@ -148,22 +93,40 @@ internal sealed class CampaignMapShot : IShot
 {
     public string Name => "campaign-map";
 
-    public void Take(GalleryWindow window, string pngPath)
+    public void Take(GalleryWindow window, string pngPath) => RigShot.Take(window, pngPath, newcomer: false, client =>
     {
-        var rig = Rig.StartAsync().GetAwaiter().GetResult();
-        try
+        client.ToMainMenu();
+        client.Settle();
+        GUIManager.Instance!.ChangeToPanel(Panel.CampaignMenu);
+        client.WaitFor<CampaignMenu>(m => m.Canvas is { Enabled: true });
+        client.Seconds(3);
+    });
+}
+
+/// <summary>The tutorial's highlight pictures on tagged controls of the home page: a frame, an arrow, a pointer.</summary>
+internal sealed class TutorialHighlightsShot : IShot
+{
+    public string Name => "tutorial-highlights";
+
+    public void Take(GalleryWindow window, string pngPath) => RigShot.Take(window, pngPath, newcomer: false, client =>
+    {
+        client.ToMainMenu();
+        client.Settle();
+        var menu = LobbyMainMenu.Instance!;
+        TutorialElement Tag(RectTransform? control, eHLElement element)
         {
-            using var client = GameClient.Start(rig, world => world.Set<IModelPictures>(window.Offscreen.Pictures));
-            client.ToMainMenu();
-            client.Settle();
-            GUIManager.Instance!.ChangeToPanel(Panel.CampaignMenu);
-            client.WaitFor<CampaignMenu>(m => m.Canvas is { Enabled: true });
-            client.Seconds(3);
-            window.Capture(client.World, pngPath);
+            var tag = control!.SceneObject.AddComponent<TutorialElement>();
+            tag.descriptor.element = element;
+            return tag;
         }
-        finally
-        {
-            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
+        Tag((RectTransform?)menu.BattleButton?.SceneObject.Transform, eHLElement.SQUAD_BUTTON);
+        Tag(menu.tutorialChestSlot, eHLElement.ENEMY_POINTS);
+        Tag((RectTransform?)menu.SettingsButton?.SceneObject.Transform, eHLElement.VICTORY_POINT);
+        client.Frames(2);
+        var tutorial = TutorialManager.Instance!;
+        tutorial.HighlightElement(new TutorialElementDescriptor { element = eHLElement.SQUAD_BUTTON, clickAmount = 1 }, blue: false);
+        tutorial.HighlightElement(new TutorialElementDescriptor { element = eHLElement.ENEMY_POINTS, hlType = eHighlightType.POINT_BAR, clickAmount = 2 }, blue: false);
+        tutorial.HighlightElement(new TutorialElementDescriptor { element = eHLElement.VICTORY_POINT }, new TutorialElementDescriptor { element = eHLElement.SQUAD_BUTTON }, blue: false);
+        client.Seconds(0.9);
+    });
 }

@@ -166,7 +166,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         value ??= "";
         if (ContentType == ContentType.IntegerNumber) value = new string([.. value.Where((c, i) => char.IsAsciiDigit(c) || (c == '-' && i == 0))]);
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        value = Input.SoftKeyboard.Limit(value, CharacterLimit);
         if (value == text) return;
         text = value;
         if (keyboard is { Active: true } && keyboard.Text != value) keyboard.Text = value;

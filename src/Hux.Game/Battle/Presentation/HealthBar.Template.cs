@@ -23,6 +23,7 @@ public sealed partial class HealthBar
         var template = SceneObject.CreateTemplate(TemplateName, rect);
         template.Layer = Layers.UI;
         Build(rect);
+        template.AddComponent<Tutorial.TutorialElement>();
         world.Templates.Register(path, template);
     }
 }

@@ -84,6 +84,10 @@ public sealed partial class HealthBar : Component
         if (healthBar is not null) healthBar.FillAmount = 1;
         NmlIndic?.SetActive(false);
         SetBadgeColor(team);
+        // A highlight may name the player's squads or the enemy's.
+        if (SceneObject.GetComponent<Tutorial.TutorialElement>() is { } tag)
+            tag.descriptor.element = source is not Character ? Tutorial.eHLElement.NONE
+                : team == (LocalSide.Team == -1 ? 0 : LocalSide.Team) ? Tutorial.eHLElement.PLAYER_SQUAD : Tutorial.eHLElement.ENEMY_SQUAD;
         switch (source)
         {
             case Character { isBoss.Value: true }:

@@ -20,6 +20,7 @@ public static class PurchaseManager
     {
         public bool Purchasing, Loading;
         public Action? Succeeded, Failed;
+        public Action<string>? Product;
     }
 
     static State S => World.Current.Get<State>();
@@ -29,6 +30,9 @@ public static class PurchaseManager
     public static event Action OnPurchaseSucceeded { add => S.Succeeded += value; remove => S.Succeeded -= value; }
 
     public static event Action OnPurchaseFailed { add => S.Failed += value; remove => S.Failed -= value; }
+
+    /// <summary>A purchase the backend granted, with its product: for those who wait on one product and not any.</summary>
+    public static event Action<string> OnProductPurchased { add => S.Product += value; remove => S.Product -= value; }
 
     /// <summary>Buys a real-money product; nothing while another purchase runs or without a store.</summary>
     public static void BuyProduct(string productId, InGameCurrency currency = InGameCurrency.NONE, int amount = 0)
@@ -74,6 +78,8 @@ public static class PurchaseManager
             VipMembershipManager.SetInitialPayoutAmount(payout);
             VipMembershipManager.LoadVipStatus();
         }
+        if (json.GetBool("tournament_pass_active", false)) ProfileManager.m_30dayTournamentPassPurchased = true;
+        S.Product?.Invoke(productId);
         Finish(success: true, currency);
     }
 

@@ -47,7 +47,7 @@ public static class MiniGameContent
     }
 
     /// <summary>The field, shared by the server and its players' programs so that its coins are the same objects.</summary>
-    public static void BuildField()
+    public static void BuildField(string grass = "#6B9A3A", string path = "#C9A66B")
     {
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(0, 22, -18);
@@ -63,8 +63,8 @@ public static class MiniGameContent
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
         Part(ground, "Grass", new MeshBuilder("Meadow")
-            .Box(Vector3.Zero, new Vector3(20, 1, 20), Rgba32.FromHex("#6B9A3A"))
-            .Box(new Vector3(0, 0.51f, 0), new Vector3(3, 0.02f, 20), Rgba32.FromHex("#C9A66B"))
+            .Box(Vector3.Zero, new Vector3(20, 1, 20), Rgba32.FromHex(grass))
+            .Box(new Vector3(0, 0.51f, 0), new Vector3(3, 0.02f, 20), Rgba32.FromHex(path))
             .Box(new Vector3(-7, 0.9f, 7), new Vector3(1.2f, 0.8f, 1.2f), Rgba32.FromHex("#7D8791")).Build());
 
         foreach (var (place, i) in StartPlaces.Select((p, i) => (p, i)))
@@ -86,6 +86,27 @@ public static class MiniGameContent
             spin.Shape = Part(coin, "Shape", new MeshBuilder("Coin")
                 .Cylinder(Vector3.Zero, 0.4f, 0.1f, Palette.Gold, new Vector3(90, 0, 0), sides: 12).Build()).Transform;
         }
+    }
+
+    /// <summary>A gate to another zone: two posts, a lintel and a glowing floor, with the trigger a body walks into.</summary>
+    public static ZonePortal Portal(Vector3 place, string title, string zone)
+    {
+        var gate = new SceneObject("Portal to " + zone);
+        gate.Transform.Position = place;
+        gate.AddComponent<NetworkIdentity>();
+        var touch = gate.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 1.1f;
+        touch.Center = new Vector3(0, 0.5f, 0);
+        var portal = gate.AddComponent<ZonePortal>();
+        portal.Title = title;
+        portal.ZoneId = zone;
+        Part(gate, "Gate", new MeshBuilder("Portal Gate")
+            .Cylinder(new Vector3(0, 0.03f, 0), 1.2f, 0.06f, Rgba32.FromHex("#7FD3FF"), Vector3.Zero, sides: 16)
+            .Box(new Vector3(-1.3f, 1.1f, 0), new Vector3(0.3f, 2.2f, 0.3f), Rgba32.FromHex("#7D8791"))
+            .Box(new Vector3(1.3f, 1.1f, 0), new Vector3(0.3f, 2.2f, 0.3f), Rgba32.FromHex("#7D8791"))
+            .Box(new Vector3(0, 2.3f, 0), new Vector3(3.0f, 0.3f, 0.4f), Rgba32.FromHex("#3D9BE9")).Build());
+        return portal;
     }
 
     static MeshRenderer Part(SceneObject parent, string name, Mesh mesh)

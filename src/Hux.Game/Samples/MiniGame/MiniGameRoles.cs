@@ -22,6 +22,10 @@ public sealed class NetworkManagerSample : Component
     public SampleGameRoom? GameRoom;
 
     readonly Dictionary<int, int> peerOfConnection = [];
+    readonly Dictionary<string, NetworkConnection> connectionOfUser = new(StringComparer.Ordinal);
+
+    /// <summary>The connection of the joined player with that account name, if one is here.</summary>
+    public NetworkConnection? ConnectionOf(string username) => connectionOfUser.TryGetValue(username, out var c) && c.IsConnected ? c : null;
 
     protected override void OnCreate()
     {
@@ -71,6 +75,7 @@ public sealed class NetworkManagerSample : Component
             return;
         }
         peerOfConnection[connection.Id] = player.PeerId;
+        connectionOfUser[player.Username] = connection;
         OnPlayerJoined(connection, player.Username);
     });
 
@@ -112,6 +117,9 @@ public sealed class MiniGameClient : Component
 {
     public float ConnectionTimeout = 10;
 
+    /// <summary>Where the player goes when the game drops them after letting them in; none stays put.</summary>
+    public string? DisconnectionScene;
+
     public bool IsAdmitted => Network.Of(World).Client.IsConnected;
 
     protected override void OnStart()
@@ -121,6 +129,10 @@ public sealed class MiniGameClient : Component
         network.Templates.Register(MiniPlayerController.Template, MiniGameContent.PlayerTemplate());
         network.Client.RegisterSceneObjects(World);
         network.StartClient(new UdpTransport(), access.RoomIp, access.RoomPort);
+        network.Client.Disconnected += (_, _) =>
+        {
+            if (DisconnectionScene is { } scene && this.Exists()) World.Scenes.Load(scene);
+        };
         StartRoutine(PresentAccess(access));
     }
 

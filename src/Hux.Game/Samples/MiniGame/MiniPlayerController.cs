@@ -158,12 +158,13 @@ public sealed class MiniPlayerController : NetworkBehaviour
     {
         var canvas = World.Scenes.FindFirst<MiniGameUi>()?.RectTransform;
         if (canvas is null) yield break;
-        var made = Kit.PlayerText(out var label, Name.Length > 0 ? Name : ".", TextRole.Caption);
+        // Bold and outlined: readable on grass and on snow alike.
+        var made = Kit.PlayerText(out var label, Name.Length > 0 ? Name : ".", TextRole.Heading);
         nameLabel = label;
         var rect = (RectTransform)made.Transform;
         rect.SetParent(canvas, keepWorldPlacement: false);
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = new Vector2(400, 48);
+        rect.SizeDelta = new Vector2(400, 64);
         while (true)
         {
             if (Name.Length > 0 && label.Text != Name) label.Text = Name;

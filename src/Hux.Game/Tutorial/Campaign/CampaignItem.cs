@@ -278,8 +278,10 @@ public sealed class CampaignItem : Component
         item.m_SelectedLine.FillMethod = UiFillMethod.Horizontal;
         item.m_TitleLine = Picture("ActLine", "campaign/act_flag", new Vector2(0, 92), new Vector2(50, 72));
         item.m_TitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, 146), new Vector2(300, 40));
-        item.m_BattleTitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -118), new Vector2(176, 40));
-        item.m_BattleNameLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -176), new Vector2(460, 56));
+        // A place's name takes two lines where one is too short for it.
+        item.m_BattleTitleLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -136), new Vector2(184, 76));
+        item.m_BattleTitleLabel.WordWrap = true;
+        item.m_BattleNameLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -194), new Vector2(460, 56));
         item.m_BattleNameLabel.Colour = Palette.Gold;
         item.m_ItemButton = rect.Add<Button>();
         var hit = rect.Add<Image>();

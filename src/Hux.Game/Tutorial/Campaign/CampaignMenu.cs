@@ -266,6 +266,16 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         menu.GemReward = gems.Label;
         menu.m_BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(600, 170), new Vector2(0.5f, 0));
         menu.m_BattleButtonImage = menu.m_BattleButton.SceneObject.GetComponentInChildren<Image>(includeInactive: true);
+
+        // During the tutorial the strip holds the training battles only, and says so.
+        var training = Look.Place(Widgets.Title(Look.T("Tutorial/TRAINING")), content, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(520, 110));
+        var during = root.AddComponent<ShowDuringTutorial>();
+        during.ShowContent = training.SceneObject;
+        // After the tutorial's first campaign battle the way on is home, where the next chest waits.
+        var pointer = Look.Place(Widgets.Icon(Screens.TutorialHLArrow.FingerSprite, 150), content, new Vector2(0, 1), new Vector2(100, -320), new Vector2(150, 180), new Vector2(0.5f, 1));
+        pointer.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        var first = pointer.SceneObject.AddComponent<FirstActPointer>();
+        first.Pointer.Add(pointer.SceneObject.GetComponent<Image>()!);
         return root;
     }
 }

@@ -22,7 +22,6 @@ public sealed class TutorialCompleteDialog : BaseWindow<TutorialCompleteDialog>
 
     public void OnCloseButtonClicked()
     {
-        // The farewell leads on to the login reward, whose closing is where the tutorial ends.
         Economy.Rewards.LoginReward3day.Show();
         BaseTutorial.SendStep("05.09", "Three day login reward explained");
         Close();

@@ -1,31 +1,40 @@
 using Hux.Engine;
 using System.Numerics;
+using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Tutorial.Screens;
 
 /// <summary>
-/// The finger that points at one control from the overlay: it keeps to the control wherever the control
-/// is drawn, bobs towards it, and goes out of sight while the control is hidden or the level-up dialog
-/// stands in front.
+/// What points at one control: the overlay's finger, or one of the highlight pictures put on a tagged
+/// control. It keeps to the control wherever the control is drawn, bobs towards it (or, given a source,
+/// slides from the source to it), shows the taps still needed, and goes out of sight while the control is
+/// hidden or the level-up dialog stands in front.
 /// </summary>
 public sealed class TutorialHLArrow : Component
 {
     public const string FingerSprite = "tutorial/finger";
     public const string RingSprite = "tutorial/ring";
 
+    /// <summary>The control followed from the overlay; null for a highlight that sits on its control.</summary>
     public RectTransform? Target;
     public SceneObject? toHighlight, fromHighlight;
     public Label? HighlightLabel;
     public bool DestroyOnDisable;
     public TweenToPosition? Tweener;
+    public BaseWindow? baseWindow;
+    public Canvas? canvas;
     /// <summary>The finger points down at a tab from above, instead of up from below.</summary>
     public bool FromAbove;
+    /// <summary>The pictures that bob, and the one that swells as the finger lands.</summary>
+    public RectTransform? finger, ring;
+    /// <summary>A frame around the control rather than a pointer at it: it pulses in place.</summary>
+    public bool Frames;
 
-    RectTransform? finger, ring;
     float time;
 
     RectTransform Own => (RectTransform)SceneObject.Transform;
@@ -48,7 +57,7 @@ public sealed class TutorialHLArrow : Component
         return arrow;
     }
 
-    static RectTransform Picture(RectTransform parent, string sprite, Vector2 size)
+    internal static RectTransform Picture(RectTransform parent, string sprite, Vector2 size)
     {
         var rect = Ui.Create(sprite, parent);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -61,10 +70,28 @@ public sealed class TutorialHLArrow : Component
         return rect;
     }
 
+    /// <summary>Puts the arrow on its window: placed afresh and drawn one above it, except behind the level-up dialog.</summary>
+    public void Initialise(BaseWindow? window)
+    {
+        baseWindow = window;
+        Own.AnchoredPosition = Vector2.Zero;
+        Own.LocalScale = Vector3.One;
+        Own.LocalRotation = Quaternion.Identity;
+        if (canvas is not null)
+        {
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = (window?.SortingOrder ?? 0) + 1;
+        }
+        UpdateCanvas();
+    }
+
     public void SetHighlight(SceneObject? to, SceneObject? from)
     {
         toHighlight = to;
         fromHighlight = from;
+        if (Tweener is null) return;
+        Tweener.sourceObject = from;
+        Tweener.targetObject = to;
     }
 
     public void SetClickAmount(int n)
@@ -80,26 +107,88 @@ public sealed class TutorialHLArrow : Component
     protected override void OnLateUpdate()
     {
         time += World.Time.UnscaledDeltaTime;
+        UpdateCanvas();
         Follow();
+    }
+
+    void UpdateCanvas()
+    {
+        if (canvas is not null) canvas.Enabled = !LevelUpInFront;
     }
 
     void Follow()
     {
-        var shown = Target.Exists() && Target.SceneObject.ActiveInHierarchy && !LevelUpInFront;
+        if (Target is not null) FollowFromOverlay();
+        else if (toHighlight is not null) FollowOnControl();
+    }
+
+    void FollowFromOverlay()
+    {
+        var shown = Target.Exists() && Target!.SceneObject.ActiveInHierarchy && !LevelUpInFront;
         finger?.SceneObject.SetActive(shown);
         ring?.SceneObject.SetActive(shown);
         if (!shown || finger is null || ring is null) return;
         var rect = Target!.WorldRect;
         Own.AnchoredPosition = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        // A press every second: the finger dips towards the control, the ring swells as it lands.
+        Bob(rect.Width, rect.Height);
+    }
+
+    // A highlight sits on its control (a UI child) or, for a unit on the field, on the panel over it.
+    void FollowOnControl()
+    {
+        if (!toHighlight.Exists()) return;
+        if (toHighlight!.Transform is RectTransform control)
+        {
+            var rect = control.WorldRect;
+            if (Frames) Own.SizeDelta = new Vector2(rect.Width + 36, rect.Height + 36);
+            if (fromHighlight.Exists() && fromHighlight!.Transform is RectTransform source) Slide(source.WorldRect, rect);
+            else Bob(rect.Width, rect.Height);
+            return;
+        }
+        if (World.Scenes.FindFirst<Camera>() is not { } camera || Own.Parent is not RectTransform panel) return;
+        var point = camera.WorldToScreenPoint(toHighlight.Transform.Position + new Vector3(0, 3, 0));
+        var area = panel.WorldRect;
+        Own.AnchoredPosition = new Vector2(point.X - area.X - area.Width * Own.AnchorMin.X, point.Y - area.Y - area.Height * Own.AnchorMin.Y);
+        Bob(120, 120);
+    }
+
+    // A press every second: the pointer dips towards the control, the ring swells as it lands; a frame pulses.
+    void Bob(float width, float height)
+    {
         var beat = time % 1f;
         var dip = beat < 0.3f ? beat / 0.3f : beat < 0.5f ? 1f : 1f - (beat - 0.5f) / 0.5f;
-        var reach = MathF.Min(rect.Height, 160) * 0.25f;
-        finger.AnchoredPosition = new Vector2(24, (FromAbove ? 1 : -1) * (reach + 40 - dip * 30) * -1);
+        if (Frames)
+        {
+            var swell = 1f + dip * 0.04f;
+            Own.LocalScale = new Vector3(swell, swell, 1);
+            return;
+        }
+        var reach = MathF.Min(height, 160) * 0.25f;
+        if (finger is not null)
+        {
+            finger.SceneObject.SetActive(true);
+            finger.AnchoredPosition = Target is null && FromAbove
+                // A highlight's arrow stands over its control and dips onto it.
+                ? new Vector2(0, height / 2 + 8 + (1 - dip) * 28)
+                : new Vector2(Target is null ? 0 : 24, (FromAbove ? 1 : -1) * (reach + 40 - dip * 30) * -1);
+        }
+        if (ring is null) return;
+        ring.SceneObject.SetActive(true);
         ring.LocalScale = new Vector3(0.8f + dip * 0.35f, 0.8f + dip * 0.35f, 1);
-        var size = MathF.Max(rect.Width, rect.Height);
+        var size = MathF.Max(width, height);
         ring.SizeDelta = new Vector2(MathF.Min(size + 40, 260), MathF.Min(size + 40, 260));
     }
 
-    static bool LevelUpInFront => GUIManager.Instance?.TopmostDialog is { } top && top.GetType().Name == "LevelUpDialog";
+    // From the source to the control in a second and a half, a short rest, then again: a drag shown.
+    void Slide(UiRect from, UiRect to)
+    {
+        if (finger is null) return;
+        var t = Math.Clamp(time % 2f / 1.5f, 0, 1);
+        var eased = t * t * (3 - 2 * t);
+        var start = new Vector2(from.X + from.Width / 2 - (to.X + to.Width / 2), from.Y + from.Height / 2 - (to.Y + to.Height / 2));
+        finger.AnchoredPosition = Vector2.Lerp(start, Vector2.Zero, eased) + new Vector2(0, -40);
+        if (ring is not null) ring.LocalScale = new Vector3(0.6f + eased * 0.5f, 0.6f + eased * 0.5f, 1);
+    }
+
+    static bool LevelUpInFront => GUIManager.Instance?.TopmostDialog is Progression.PlayerLevelUpDialog;
 }

@@ -23,7 +23,7 @@ public static class NameRules
         return null;
     }
 
-    /// <summary>The configuration's pattern, backslashes and emoji, and on top the signs that markup and paths give meaning to.</summary>
+    /// <summary>The configuration's pattern and backslashes, and on top the signs that markup and paths give meaning to.</summary>
     public static bool HasInvalidCharacters(string name) => ProfileManager.NameContainsInvalidCharacters(name)
         || name.Any(c => char.IsControl(c) || c is '<' or '>' or '/' or '\\' or '"' or '\'' or '%' or '&');
 

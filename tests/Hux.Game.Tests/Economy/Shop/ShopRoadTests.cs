@@ -105,7 +105,14 @@ public sealed class ShopRoadTests
         {
             DailyRewardCreator.Show();
             client.Shown<DailyRewardCreator>();
-            client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_BUTTON"));
+            // The day's digest may come up over the calendar at the first visit of a day: read, it goes.
+            client.Settle();
+            if (Hux.Game.Progression.Events.DailyDigestDialog.InFront)
+            {
+                Hux.Game.Progression.Events.DailyDigestDialog.Instance!.OnCloseButtonClicked();
+                client.Seconds(0.5);
+            }
+            client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_OPEN"));
             client.Shown<CollectDialogMenuPage>();
         }
 

@@ -1,0 +1,16 @@
+using Hux.Engine.Scenes;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Tutorial.Campaign;
+
+/// <summary>The way back to the campaign map from a page that leads there: the map belongs to the home tab.</summary>
+public sealed class NotAvailable : Component
+{
+    public void BackToCampaign() => Go();
+
+    public static void Go()
+    {
+        BottomMenuPanel.Instance?.SetItemActive(Panel.MainMenu);
+        GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hux.Game.Samples;
+using Hux.Game.Samples.MiniGame;
+using Hux.MasterServer;
+using Hux.MasterServer.Samples;
+using Hux.Testing;
+
+namespace Hux.Tests;
+
+/// <summary>
+/// The zone world on real processes: a master told to spawn its zones, a spawner here that starts the program
+/// itself, headless, for each zone, and a player who enters the world and walks through both gates.
+/// </summary>
+public sealed class ZoneWorldProcessTests : IDisposable
+{
+    readonly SampleRig rig = SampleRig.Start(WorldDemoModule.SpawnZonesArgument);
+    readonly CancellationTokenSource stop = new();
+    readonly SpawnerHost spawner;
+    readonly Thread loop;
+    readonly string folder = Directory.CreateTempSubdirectory("hux-zone-spawns-").FullName;
+
+    public ZoneWorldProcessTests()
+    {
+        spawner = SpawnerHost.Start(new SpawnerHostOptions
+        {
+            MasterPort = rig.Port,
+            ServerKey = SampleRig.ServerKey,
+            Executable = "dotnet",
+            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            ServerArguments = ["--data", folder],
+            DefaultSpawnInBatchmode = true,
+            KnownScenes = SampleScenes.GameServerScenes,
+        });
+        loop = new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 100)) { IsBackground = true };
+        loop.Start();
+    }
+
+    public void Dispose()
+    {
+        spawner.Dispose();
+        stop.Cancel();
+        loop.Join(TimeSpan.FromSeconds(5));
+        rig.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_player_enters_the_world_in_the_main_zone_and_walks_through_the_gates_to_the_second_zone_and_back()
+    {
+        var ann = rig.Window(WorldDemoScenes.Entry);
+        ann.AsGuest();
+        var entry = ann.Window<WorldDemoMainScene>();
+        ann.Until(() => Zones(2), "both zones to register", 90);
+        ann.Press(entry, "Enter the world");
+        ann.Until(() => ann.World.Scenes.Active.Name == WorldDemoScenes.ZoneMain, "the main zone", 30);
+        var name = ann.Kiv().Client.Auth.AccountInfo!.Username;
+        var body = OwnBody(ann);
+        Assert.Equal(name, body.Name);
+
+        Walk(ann, body, new Vector3(4.5f, 0.1f, -1));
+        ann.Until(() => ann.World.Scenes.Active.Name == WorldDemoScenes.ZoneSecondary, "the second zone", 30);
+        body = OwnBody(ann);
+        Walk(ann, body, new Vector3(-4.5f, 0.1f, -1));
+        ann.Until(() => ann.World.Scenes.Active.Name == WorldDemoScenes.ZoneMain, "the main zone again", 30);
+        Assert.Equal(name, OwnBody(ann).Name);
+    }
+
+    bool Zones(int count) => rig.Master.Rooms.GetAllRooms().Count(room => room.Options.Properties?.ContainsKey(WorldDemoModule.ZoneNameKey) == true) >= count;
+
+    static void Walk(GameClient player, MiniPlayerController body, Vector3 to)
+    {
+        using (player.World.Enter()) body.Transform.Position = to;
+        player.Frames(5);
+    }
+
+    static MiniPlayerController OwnBody(GameClient player)
+    {
+        player.Until(() => player.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.IsLocalPlayer && b.Name.Length > 0), "the own body", 30);
+        return player.World.Scenes.FindAll<MiniPlayerController>().First(b => b.IsLocalPlayer);
+    }
+}
