@@ -183,6 +183,17 @@ internal static class DonationRoutes
         return new JsonObject { ["donate_data"] = new JsonObject { ["donate_max"] = DailyLimit(call.Defs), ["donate_current_amount"] = today } };
     }
 
+    /// <summary>A member who is out of the company asks for nothing more: his open requests leave every chat.</summary>
+    public static void CloseRequests(Storage.Session db, string companyId, string playerId)
+    {
+        foreach (var record in db.OfSender(companyId, playerId, Request))
+        {
+            if (record["message"] is not JsonObject message) continue;
+            message["sub_type"] = RequestClaimed;
+            db.SaveMessage(record);
+        }
+    }
+
     /// <summary>The requester has looked at who gave: his open requests remember when.</summary>
     static JsonNode Seen(Call call)
     {

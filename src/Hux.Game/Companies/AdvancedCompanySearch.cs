@@ -132,7 +132,7 @@ public sealed class AdvancedCompanySearch : Component
                 Widgets.Text(out var canJoin, "", TextRole.Heading),
                 Widgets.Button(Role.Neutral, Look.T("Hux/YES"), out var yes)));
         panel.Name = "Search Filter Settings";
-        Look.Place(panel, page, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1040, 560), new Vector2(0.5f, 1));
+        Look.Place(panel, page, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1040, 720), new Vector2(0.5f, 1));
         panel.SetActive(false);
         close.SceneObject.SetActive(false);
         var filters = toggle.AddComponent<AdvancedCompanySearch>();

@@ -51,11 +51,11 @@ public sealed class CompanyBadgeDialog : BaseWindow<CompanyBadgeDialog>
     {
         var holder = Ui.Create("Badges");
         var grid = holder.Add<GridLayout>();
-        grid.CellSize = new System.Numerics.Vector2(200, 200);
-        grid.Spacing = new System.Numerics.Vector2(24, 24);
+        grid.CellSize = new System.Numerics.Vector2(170, 170);
+        grid.Spacing = new System.Numerics.Vector2(20, 20);
         grid.Padding = new Padding(20, 20, 20, 20);
         grid.Columns = 4;
-        Widgets.Prefer(holder, height: 3 * 200 + 2 * 24 + 40);
+        Widgets.Prefer(holder, height: 3 * 170 + 2 * 20 + 40);
         var root = Look.Dialog<CompanyBadgeDialog>(60, out var dialog,
             Widgets.Title(Look.T("Hux/COMPANY_CHOOSE_BADGE")),
             holder.SceneObject,
@@ -74,7 +74,7 @@ public sealed class BadgeListItem : Component
 
     public static BadgeListItem Create(Transform grid, string name)
     {
-        var icon = CompanyLook.BadgeIcon(180, out var image);
+        var icon = CompanyLook.BadgeIcon(160, out var image);
         icon.Name = "Badge " + name;
         Look.Put(icon, grid);
         image.RaycastTarget = true;

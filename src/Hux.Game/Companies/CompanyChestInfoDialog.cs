@@ -133,9 +133,9 @@ public sealed class CompanyChestInfoDialog : BaseWindow<CompanyChestInfoDialog>
     internal static SceneObject Build()
     {
         var tiers = Widgets.Row(
-            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_CHEST_TIER") + " 1", out var one),
-            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_CHEST_TIER") + " 2", out var two),
-            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_CHEST_TIER") + " 3", out var three));
+            Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 1", out var one),
+            Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 2", out var two),
+            Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 3", out var three));
         var progression = Widgets.Column(
             Widgets.ProgressBar(out var bar, BarColour.Gold),
             Widgets.Text(out var goal, "", TextRole.Caption));

@@ -147,20 +147,22 @@ public sealed class CompanyChestProgressArea : Component
     /// <summary>The strip: a running row (tier, bar, wins), a row for an ended or coming chest, the open button and the info button.</summary>
     internal static SceneObject Build(out CompanyChestProgressArea area)
     {
-        var running = Widgets.Row(
-            Widgets.Text(out var tier, "", TextRole.Caption, Alignment.Left),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Text(out var wins, "", TextRole.Number));
+        var running = Widgets.Column(
+            Widgets.Row(Widgets.Text(out var tier, "", TextRole.Caption, Alignment.Left), Widgets.Text(out var wins, "", TextRole.Number)),
+            Widgets.ProgressBar(out var bar, BarColour.Gold));
         running.Name = "Chest Running";
         var inactive = Widgets.Row(Widgets.Text(Look.T("Hux/COMPANY_CHEST_ENDED"), TextRole.Caption, Alignment.Left));
         inactive.Name = "Chest Inactive";
         var timer = Widgets.Text(out var timeLeft, "", TextRole.Caption, Alignment.Left);
+        var details = Widgets.Column(running, inactive, timer);
+        Widgets.Prefer((Hux.Engine.UI.RectTransform)details.Transform, width: 620);
         var strip = Widgets.Row(
             Widgets.Icon("chests/company_closed", 96),
-            Widgets.Column(running, inactive, timer),
+            details,
             Widgets.Button(Role.Main, Look.T("Hux/COMPANY_CHEST_OPEN"), out var open),
             Widgets.Button(Role.Neutral, "?", out var info));
         strip.Name = "Company Chest";
+        Widgets.Prefer((Hux.Engine.UI.RectTransform)strip.Transform, height: 190);
         Widgets.Prefer((Hux.Engine.UI.RectTransform)info.SceneObject.Transform, 100, 100, flexibleWidth: false);
         area = strip.AddComponent<CompanyChestProgressArea>();
         area._totalCompanyWinsProgressBar = bar;

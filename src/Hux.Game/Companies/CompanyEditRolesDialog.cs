@@ -90,6 +90,7 @@ public sealed class CompanyRoleSetting : Component
             Widgets.Text(out var setting, Look.T("Hux/COMPANY_PERMISSION_" + key.ToUpperInvariant()), TextRole.Body, Alignment.Left),
             Widgets.Button(Role.Neutral, "", out var button));
         row.Name = "Permission " + key;
+        Widgets.Prefer((RectTransform)button.SceneObject.Transform, 240, 90, flexibleWidth: false);
         Widgets.Prefer((RectTransform)row.Transform, height: 100);
         Look.Put(row, parent);
         var item = row.AddComponent<CompanyRoleSetting>();

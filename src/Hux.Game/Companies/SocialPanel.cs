@@ -49,7 +49,7 @@ public sealed class SocialPanel : BaseWindow<SocialPanel>
 
     public override void Close()
     {
-        if (CompanyChatTab is { isWaiting: true } tab) tab.CancelChallenge(null);
+        if (CompanyChatTab is { } tab && (tab.isWaiting || tab.chatView?.HasFakedBattleRequest == true)) tab.CancelChallenge(null);
         base.Close();
     }
 

@@ -85,12 +85,17 @@ public sealed class MessageItem : Component
         var from = fromCompany ? ProfileManager.ClanName.Value ?? "" : SocialLook.Localized(data.From);
         var heading = Widgets.Text((from.Length > 0 ? from + " · " : "") + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             TextRole.Caption, Alignment.Left);
-        heading.GetComponent<Label>()!.RichText = !fromCompany;
+        heading.GetComponent<Label>()!.RichText = !fromCompany && data.ClanInvite.Length == 0;
+        // An invitation names the inviting company, which its founder named: shown literally too.
+        var invited = data.ClanInvite.Length > 0 && data.From.Length > 0;
+        string Named(string? key) => string.Format(CultureInfo.InvariantCulture, SocialLook.Localized(key), data.From);
         var title = fromCompany
             ? Widgets.PlayerText(out _, string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_MAIL_FROM"),
                 Companies.CompanyManager.GetMemberNameById(data.Creator) ?? Look.T("Hux/UNAVAILABLE")), TextRole.Heading, Alignment.Left)
+            : invited ? Widgets.PlayerText(out _, Named(data.Title), TextRole.Heading, Alignment.Left)
             : Widgets.Text(SocialLook.Localized(data.Title), TextRole.Heading, Alignment.Left);
         var text = fromCompany ? Widgets.PlayerText(out _, data.Text ?? "", TextRole.Body, Alignment.Left)
+            : invited ? Widgets.PlayerText(out _, Named(data.Text), TextRole.Body, Alignment.Left)
             : Widgets.Text(SocialLook.Localized(data.Text), TextRole.Body, Alignment.Left);
         text.GetComponent<Label>()!.WordWrap = true;
         var collect = Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collectButton);

@@ -15,5 +15,10 @@ public static class SocialWindows
         windows.Register(path + nameof(Inbox), Inbox.Build);
         windows.Register(path + nameof(PlayerInfoDialog), PlayerInfoDialog.Build);
         windows.Register(path + nameof(PlayerProfileDialog), PlayerProfileDialog.Build);
+        windows.Register(path + nameof(FriendlyChallengeDialog), FriendlyChallengeDialog.Build);
+        windows.Register(path + nameof(FacebookChallengeDialog), FacebookChallengeDialog.Build);
+        windows.Register(path + nameof(RematchChallengeDialog), RematchChallengeDialog.Build);
+        windows.Register(path + nameof(FriendlyChallengeReceivedDialog), FriendlyChallengeReceivedDialog.Build);
+        ChallengeFlow.Wire();
     }
 }

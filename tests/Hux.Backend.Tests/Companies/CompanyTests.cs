@@ -140,6 +140,31 @@ public sealed class CompanyTests : IAsyncLifetime
         var clan = (await ann.GetAsync("/clan/" + company))["clan"]!;
         Assert.Equal(ben.PlayerId, clan["invited"]![0]!["invited"]!["_id"]!.GetValue<string>());
         Assert.Equal(ann.PlayerId, clan["invited"]![0]!["inviter"]!["_id"]!.GetValue<string>());
+
+        // Ben finds it in his inbox and accepts; a resent accept is answered with the company, not a second join.
+        async Task<JsonNode> InvitationOf(Client who) =>
+            (await who.GetAsync("/message/" + who.PlayerId)).AsArray().Single(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company)!;
+        var letter = await InvitationOf(ben);
+        Assert.Equal("Test Company", letter["from"]!.GetValue<string>());
+        JsonObject Answer(JsonNode message) => new JsonObject { ["messageId"] = message["_id"]!.GetValue<string>(), ["accept"] = true };
+        var joined = await Post(ben, "/clan/member/invite/response/", Answer(letter));
+        Assert.Equal(company, joined["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(company, (await Post(ben, "/clan/member/invite/response/", Answer(letter)))["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(3, RankOf(company, ben));
+        Assert.True((await InvitationOf(ben))["status"]!["collected"]!.GetValue<bool>());
+
+        // Cat, out again and invited, declines: the invitation is gone, and accepting it afterwards joins nothing.
+        await Post(cat, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        backend.Clock.Advance(TimeSpan.FromDays(2));
+        await ann.PostAsync("/clan/member/inviteByName/", Invite(ann, "CAT_P"));
+        var catLetter = await InvitationOf(cat);
+        var declined = await cat.PostAsync("/clan/member/invite/decline/", new JsonObject
+        {
+            ["playerId"] = cat.PlayerId, ["bundle"] = new JsonObject { ["messageId"] = catLetter["_id"]!.GetValue<string>(), ["accept"] = false },
+        });
+        Assert.Null(Msg(declined));
+        Assert.Equal("The invitation is no longer open", Msg(await Post(cat, "/clan/member/invite/response/", Answer(catLetter))));
+        Assert.Equal(0, RankOf(company, cat));
     }
 
     [Fact]
@@ -291,6 +316,25 @@ public sealed class CompanyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_open_request_of_a_member_who_leaves_or_is_removed_leaves_the_chat()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        await Join(cat, company);
+        async Task<string> Ask(Client who) =>
+            (await Post(who, "/clan/donation/request/", new JsonObject { ["clanId"] = company, ["card"] = "CARD_FIRETEAM" }))["_id"]!.GetValue<string>();
+        var bens = await Ask(ben);
+        var cats = await Ask(cat);
+
+        await Post(ben, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        await Kick(ann, company, cat);
+
+        var subTypes = (await Chat(ann, company)).Where(m => m!["_id"]!.GetValue<string>() is var id && (id == bens || id == cats))
+            .Select(m => m!["message"]!["sub_type"]!.GetValue<string>());
+        Assert.Equal([DonationRoutes.RequestClaimed, DonationRoutes.RequestClaimed], subTypes);
+    }
+
+    [Fact]
     public async Task A_company_message_reaches_the_inbox_of_each_receiver_from_its_writer_as_typed()
     {
         var company = await Found(ann);
@@ -327,13 +371,18 @@ public sealed class CompanyTests : IAsyncLifetime
         await Join(ben, company);
         await Join(cat, company);
         Assert.Equal("That is not a room", Msg(await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "16777216", ["masterServer"] = "m" })));
-        var sent = await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "42", ["masterServer"] = "local", ["message"] = "" });
+        var sent = await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "42", ["masterServer"] = "local", ["message"] = "", ["roomCode"] = "c0de42" });
         Assert.Null(sent["_id"]);
+        // The room's code is read by no member in the chat: only the one who takes the challenge gets it.
+        var posted = (await Chat(cat, company)).First(m => m!["message"]!["sub_type"]!.GetValue<string>() == "CHALLENGE")!;
+        Assert.Null(posted["message"]!["data"]!["roomCode"]);
 
         var taken = await Task.WhenAll(
             Post(ben, "/clan/member/challenge/accept/", new JsonObject { ["clanId"] = company, ["challengerId"] = ann.PlayerId }),
             Post(cat, "/clan/member/challenge/accept/", new JsonObject { ["clanId"] = company, ["challengerId"] = ann.PlayerId }));
-        Assert.Single(taken, r => r["ok"] is not null);
+        var taker = Assert.Single(taken, r => r["ok"] is not null);
+        Assert.Equal(("c0de42", "42", "local"), (taker["roomCode"]!.GetValue<string>(), taker["roomId"]!.GetValue<string>(), taker["masterServer"]!.GetValue<string>()));
+        Assert.Null(Assert.Single(taken, r => r["ok"] is null)["roomCode"]);
         var accept = (await Chat(ann, company)).First(m => m!["message"]!["sub_type"]!.GetValue<string>() == "CHALLENGE_ACCEPT")!;
         Assert.Equal(ann.PlayerId, accept["sender"]!["id"]!.GetValue<string>());
 
