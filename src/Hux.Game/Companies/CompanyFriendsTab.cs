@@ -1,20 +1,8 @@
-using System.Globalization;
 using System.Numerics;
-using Hux.Engine;
-using Hux.Engine.Localization;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
-using Hux.Game.Economy;
-using Hux.Game.Economy.Chests;
-using Hux.Game.Foundation;
-using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
-using R3;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Companies;
