@@ -37,26 +37,28 @@ public sealed class DonationChatItem : Component
     public CharacterManager.SquadTypes cardSquadType = CharacterManager.SquadTypes.NONE;
     public DateTime requestViewedTime = DateTime.MinValue;
     public DonateButtonEffect? donateButtonEffect;
-    public Image? cardPicture;
+    public Button? infoButton;
+    public DonationToolTip? donationToolTip;
     Routine? updates;
 
     public static DonationChatItem Build(Transform row)
     {
-        var frame = Widgets.CardFrame(Rarity.Common, out var picture, out _);
-        Widgets.Prefer((RectTransform)frame.Transform, 190, 250, flexibleWidth: false);
         var card = Widgets.ListRow(
-            frame,
             Widgets.Column(
                 Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
                 Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
                 Widgets.ProgressBar(out var bar)),
-            Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate));
+            Widgets.Column(
+                Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate),
+                Widgets.Button(Role.Neutral, "?", out var info)));
         var item = CompanyLook.Placed<DonationChatItem>(card, "Card Request", 404, row);
+        item.infoButton = info;
+        item.donationToolTip = DonationToolTip.Build((RectTransform)card.Transform);
+        info.OnClick.AddListener(item.OnDonationTooltipButtonClick);
         item.donateButton = donate;
         item.playerNameLabel = name;
         item.cardLabel = cardName;
         item._progressBar = bar;
-        item.cardPicture = picture;
         item.donateButtonEffect = DonateButtonEffect.Build((RectTransform)donate.SceneObject.Transform);
         donate.OnClick.AddListener(() => item.OnDonateButtonClick(0));
         return item;
@@ -91,21 +93,16 @@ public sealed class DonationChatItem : Component
             SetProgressBar(data.GetInt("amount", 0), current);
         }
         if (cardLabel is not null) cardLabel.Text = Look.T("Hux/COMPANY_REQUESTS_CARD") + " " + Look.T("Cards/" + _card);
-        ShowCard();
         donateButton?.SceneObject.SetActive(!_mine);
+        infoButton?.SceneObject.SetActive(!_mine);
+        if (SocialPanel.Instance?.CompanyChatTab?.chatView is { } view)
+        {
+            view.OnScrollViewTouch -= CloseDonationTooltip;
+            view.OnScrollViewTouch += CloseDonationTooltip;
+        }
         DecideDonateButton();
         _claim = _mine;
         SendUpdate();
-    }
-
-    /// <summary>The requested card's own picture, a unit's or a command's.</summary>
-    void ShowCard()
-    {
-        if (cardPicture is null) return;
-        var (command, unit) = Types();
-        var page = command != CommandManager.CommandTypes.NONE ? CardPictures.Of(command)
-            : unit != CharacterManager.SquadTypes.NONE ? CardPictures.Of(unit) : null;
-        if (page is not null) Widgets.ShowPicture(cardPicture, page);
     }
 
     /// <summary>Whether a press can give now: the player may donate this rarity, has a copy and has not reached today's limit.</summary>
@@ -144,8 +141,16 @@ public sealed class DonationChatItem : Component
         return table is not null && rank < table.Length ? table[rank] : null;
     }
 
+    public void OnDonationTooltipButtonClick() => donationToolTip?.Toggle(CardRank);
+
+    public void CloseDonationTooltip()
+    {
+        if (this.Exists()) donationToolTip?.Close();
+    }
+
     public void OnDonateButtonClick(int _)
     {
+        CloseDonationTooltip();
         var tab = SocialPanel.Instance?.CompanyChatTab;
         if (!HasEnoughToDonate || !CanDonate)
         {
@@ -214,6 +219,11 @@ public sealed class DonationChatItem : Component
     protected override void OnEnable()
     {
         if (_messageId.Length > 0) StartUpdate();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SocialPanel.Instance?.CompanyChatTab?.chatView is { } view) view.OnScrollViewTouch -= CloseDonationTooltip;
     }
 
     protected override void OnDisable()
