@@ -84,8 +84,10 @@ public static class BackendHost
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);
+            Social.NewsPictures.Map(routes, options, Tables.Locate(options.ContentFolder));
             Social.StandInRoutes.Map(routes);
             Social.StandInRoutes.MapAccountService(app, services);
+
             await World.WorldSeed.RunAsync(services, ct);
 
             await app.StartAsync(ct);

@@ -174,7 +174,7 @@ internal static class ChestRoutes
                 break;
             case "DAILY":
                 Rewards.ChestStacks.Take(call, Rewards.ChestStacks.DailyKey);
-                extra = Rewards.RewardRoutes.CardOfDay(call.Defs, player.DailyChests.Opened);
+                extra = Rewards.RewardRoutes.CardOfDay(call.Defs, call.Services.Chests, player.DailyChests.Opened);
                 break;
             case "DAILY_GOAL":
                 chest = Goals.WinGoalRoutes.OwedChest(call);

@@ -208,7 +208,7 @@ public static class BattleResultItem
 }
 
 /// <summary>A friendly-battle request of a member; the player's own shows as waiting, with a cancel.</summary>
-public sealed class ChatBattleRequestItem : Component
+public sealed partial class ChatBattleRequestItem : Component
 {
     public string challengerId = "", masterServer = "";
     public int joinId = -1;
@@ -218,10 +218,15 @@ public sealed class ChatBattleRequestItem : Component
     {
         var row = Widgets.ListRow(
             Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out var action, "", TextRole.Caption, Alignment.Left));
-        var item = CompanyLook.Placed<ChatBattleRequestItem>(row, "Battle Request", 321, grid);
+            Widgets.Text(out var action, "", TextRole.Caption, Alignment.Left),
+            Controls(out var join, out var cancel));
+        row.Name = "Battle Request";
+        Widgets.Prefer((RectTransform)row.Transform, height: 321);
+        Look.Put(row, grid);
+        var item = row.AddComponent<ChatBattleRequestItem>();
         item.senderNameLabel = name;
         item.actionMessageLabel = action;
+        item.Wire(join, cancel);
         return item;
     }
 
@@ -234,6 +239,7 @@ public sealed class ChatBattleRequestItem : Component
         if (senderNameLabel is not null) senderNameLabel.Text = record.GetField("sender")?.GetString("name", "") ?? "";
         if (actionMessageLabel is not null)
             actionMessageLabel.Text = Look.T(challengerId == ProfileManager.m_PlayerId ? "Hux/FRIENDLY_BATTLE_WAITING" : "Hux/FRIENDLY_BATTLE_REQUEST");
+        ShowControls();
     }
 }
 

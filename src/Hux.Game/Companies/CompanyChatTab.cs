@@ -25,7 +25,7 @@ namespace Hux.Game.Companies;
 /// The company's own page: its badge, name, place and trophies and the chest's progress on top, the chat
 /// in the middle, and below it the field to write in, the card request and the company message.
 /// </summary>
-public sealed class CompanyChatTab : Component
+public sealed partial class CompanyChatTab : Component
 {
     public SceneObject? Content;
     public Image? badgeImage;
@@ -222,10 +222,16 @@ public sealed class CompanyChatTab : Component
         });
     }
 
+    /// <summary>Withdraws the player's company challenge: the post, his rows and the room he waits in.</summary>
     public void CancelChallenge(Action<string>? callback)
     {
         isWaiting = false;
-        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SendChallengeCancelRequest(manager, callback);
+        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SendChallengeCancelRequest(manager, callback ?? (reply => chatView?.OnChatSent(reply)));
+        chatView?.OnChallengeCancel();
+        Battle.Rules.MatchManager.FriendlyPvP = false;
+        Battle.Rules.MatchManager.CreatedFriendlyMatch = false;
+        CompanyLook.Interactable(infoButton, true);
+        CompanyLook.Interactable(friendlyBattleButton, true);
     }
 
     public void DestroyAllChatItems() => chatView?.ResetChat();
@@ -276,12 +282,15 @@ public sealed class CompanyChatTab : Component
 
         var actions = Widgets.Row(
             Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST_CARDS"), out var request),
+            Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
             Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message));
         actions.Name = "Chat Actions";
         Look.Place(actions, page, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 128), new Vector2(0.5f, 0));
         tab.requestButton = request;
         tab.requestTimerLabel = request.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         tab.messageButton = message;
+        tab.friendlyBattleButton = friendly;
+        friendly.OnClick.AddListener(tab.OnFriendlyBattleButtonClick);
         return tab;
     }
 }

@@ -16,6 +16,7 @@ public static class CompanyWindows
         windows.Register(path + nameof(CompanyMessageDialog), CompanyMessageDialog.Build);
         windows.Register(path + nameof(CompanyEditDialog), CompanyEditDialog.Build);
         windows.Register(path + nameof(RequestCardDialog), RequestCardDialog.Build);
+        windows.Register(path + nameof(CreateFriendlyBattleDialog), CreateFriendlyBattleDialog.Build);
         windows.Register(path + nameof(CompanyRemoveMemberDialog), CompanyRemoveMemberDialog.Build);
         windows.Register(path + nameof(CompanyEditRolesDialog), CompanyEditRolesDialog.Build);
         windows.Register(path + nameof(CompanyBadgeDialog), CompanyBadgeDialog.Build);

@@ -137,6 +137,8 @@ public sealed partial class ProfileManager
         public readonly Dictionary<ACHIEVEMENT_ID, Achievement> Achievements = [];
         public readonly List<AchievementRewardWait> Waiting = [];
         public readonly HashSet<(ACHIEVEMENT_ID, int)> EarnedInBattle = [];
+        /// <summary>Achievements a battle counted whose report has not been answered yet.</summary>
+        public readonly HashSet<ACHIEVEMENT_ID> CountedInBattle = [];
         public Action<Achievement>? StepCompleted;
     }
 
@@ -163,6 +165,7 @@ public sealed partial class ProfileManager
     public void UpdateAchievementProgress(ACHIEVEMENT_ID id, float amount)
     {
         var whole = (int)amount;
+        if (Battle.Rules.MatchManager.Instance is not null) A.CountedInBattle.Add(id);
         if (GetAchievement(id) is { } achievement)
         {
             if (achievement.IsCompleted()) return;
@@ -202,7 +205,8 @@ public sealed partial class ProfileManager
         if (answer.GetField("achievementsWaiting") is { list.Count: > 0 } waiting)
         {
             var before = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
-            var inBattle = Battle.Rules.MatchManager.Instance is not null;
+            // The reply may come after the player is back at the menu; what the battle counted is the battle's still.
+            var inBattle = A.CountedInBattle.Contains(id) || Battle.Rules.MatchManager.Instance is not null;
             waitingAchievement.Clear();
             foreach (var entry in waiting.list!)
             {
@@ -212,6 +216,10 @@ public sealed partial class ProfileManager
                 if (inBattle && !before.Contains((wait.waitingID, wait.waitingStep))) EarnedInBattle.Add((wait.waitingID, wait.waitingStep));
             }
         }
+        A.CountedInBattle.Remove(id);
+        // Back at the menu already, the player sees at once what the battle filled.
+        if (Battle.Rules.MatchManager.Instance is null && EarnedInBattle.Count > 0 && UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true })
+            Progression.Achievements.AchievementEarnedDialog.ShowWaiting();
         if (Links.InTutorial() || Links.BattleOrResultsOnTop()) return;
         var steps = progress.GetField("steps")?.list ?? [];
         for (var n = 0; n < steps.Count; n++) achievement.SetStepProgress(n, steps[n].GetInt("currentProgress", 0));

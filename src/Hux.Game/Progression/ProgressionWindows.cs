@@ -21,7 +21,8 @@ public static class ProgressionWindows
             .Add<LiveEventAcknowledgeDialog>(LiveEventAcknowledgeDialog.Build)
             .Add<DailyOperationCompleted>(DailyOperationCompleted.Build)
             .Add<LiveEventCompletePanel>(LiveEventCompletePanel.Build)
-            .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build);
+            .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build)
+            .Add<DailyOperationList>(DailyOperationList.Build);
         Achievements.AchievementWindows.Register(windows, path, world);
         Tournaments.TournamentWindows.Register(windows, path);
     }

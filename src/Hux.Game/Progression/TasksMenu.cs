@@ -346,6 +346,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         Look.Put(Widgets.Title(Look.T("Hux/TASKS_TITLE")), page);
         Look.Put(Advert(menu), page);
         Look.Put(LiveEventsEntryPanel.Build(), page);
+        Look.Put(Widgets.Button(Role.Neutral, Look.T("Hux/TASKS_ALL_OPERATIONS"), DailyOperationList.Show), page);
         menu.ProgressStrip = ControlDailyOperations.Build(out var strip);
         Look.Put(strip, page);
         var tasks = Widgets.Column();

@@ -371,13 +371,18 @@ public sealed class CompanyTests : IAsyncLifetime
         await Join(ben, company);
         await Join(cat, company);
         Assert.Equal("That is not a room", Msg(await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "16777216", ["masterServer"] = "m" })));
-        var sent = await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "42", ["masterServer"] = "local", ["message"] = "" });
+        var sent = await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "42", ["masterServer"] = "local", ["message"] = "", ["roomCode"] = "c0de42" });
         Assert.Null(sent["_id"]);
+        // The room's code is read by no member in the chat: only the one who takes the challenge gets it.
+        var posted = (await Chat(cat, company)).First(m => m!["message"]!["sub_type"]!.GetValue<string>() == "CHALLENGE")!;
+        Assert.Null(posted["message"]!["data"]!["roomCode"]);
 
         var taken = await Task.WhenAll(
             Post(ben, "/clan/member/challenge/accept/", new JsonObject { ["clanId"] = company, ["challengerId"] = ann.PlayerId }),
             Post(cat, "/clan/member/challenge/accept/", new JsonObject { ["clanId"] = company, ["challengerId"] = ann.PlayerId }));
-        Assert.Single(taken, r => r["ok"] is not null);
+        var taker = Assert.Single(taken, r => r["ok"] is not null);
+        Assert.Equal(("c0de42", "42", "local"), (taker["roomCode"]!.GetValue<string>(), taker["roomId"]!.GetValue<string>(), taker["masterServer"]!.GetValue<string>()));
+        Assert.Null(Assert.Single(taken, r => r["ok"] is null)["roomCode"]);
         var accept = (await Chat(ann, company)).First(m => m!["message"]!["sub_type"]!.GetValue<string>() == "CHALLENGE_ACCEPT")!;
         Assert.Equal(ann.PlayerId, accept["sender"]!["id"]!.GetValue<string>());
 

@@ -212,6 +212,21 @@ internal sealed class OperationsStripShot : TasksShot
     }
 }
 
+/// <summary>The player's three operations in their rows, with their swaps.</summary>
+internal sealed class OperationListShot : TasksShot
+{
+    public override string Name => "tasks-operation-list";
+
+    protected override void PlayTo(GameClient client)
+    {
+        Tasks(client);
+        client.Tap(client.World.Text.Get("Hux/TASKS_ALL_OPERATIONS"));
+        client.WaitFor<DailyOperationList>(d => d.Canvas is { Enabled: true });
+        client.Settle();
+        client.Seconds(1);
+    }
+}
+
 internal sealed class OperationCompletedShot : TasksShot
 {
     public override string Name => "tasks-operation-completed";

@@ -18,7 +18,7 @@ internal abstract class TournamentShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig);
+            using var client = GameClient.Start(rig, window.Speak);
             client.ToMainMenu();
             client.Settle();
             rig.SetExperience(ProfileManager.m_PlayerId, 100_000);
@@ -103,5 +103,19 @@ internal sealed class CompanyLeaderboardShot : TournamentShot
         client.Tap(client.World.Text.Get("Hux/COMPANIES"));
         client.Settle();
         client.Seconds(1);
+    }
+}
+
+internal sealed class TournamentEndedShot : TournamentShot
+{
+    public override string Name => "tournament-ended";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        Join(client);
+        rig.AdvanceBackendClock(TimeSpan.FromDays(1));
+        DailyTournamentManager.instance!.Refresh();
+        client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value && DailyTournamentManager.instance.tournamentEnded, "the ended tournament");
+        DailyTournamentDialog.Show();
     }
 }

@@ -47,6 +47,7 @@ public static class ShellSceneBuilders
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
         Social.SocialWindows.Register(windows, path);
         Progression.ProgressionWindows.Register(windows, path, world);
+        Progression.Ranks.RankWindows.Register(windows, path, world);
     }
 
     static void Terms()

@@ -158,6 +158,14 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             });
             return;
         }
+        if (chest.Currency == InGameCurrency.SEASON_WINS)
+        {
+            // The season's chest is claimed from the season, which the backend pays once and then closes for the player.
+            var season = chest;
+            client.Request("/season/claim", JSONObject.Create(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(),
+                text => OnSeasonClaimResponse(text, season), hasLoadingScreen: true);
+            return;
+        }
         if (chest.Currency == InGameCurrency.COMMANDERS_CLUB)
         {
             // The tournament's chest is its prize: the backend picks it by the place the player finished in.
@@ -200,6 +208,17 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (path.Length == 0) return;
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
         if (chest.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
+    }
+
+    static void OnSeasonClaimResponse(string text, ChestData record)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        ProfileManager.isParticipatingSeason = false;
+        OnChestOpenResponse(text, record, 0);
+        if (ProfileManager.m_unclaimedSeason is { } season)
+            Services.Analytics.AnalyticsEventSender.SendSeasonCompletedEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), season.seasonRank,
+                ProfileManager.CurrentSeasonNumber.Value);
+        ProfileManager.m_unclaimedSeason = null;
     }
 
     static JSONObject ChallengeChestBody()

@@ -182,6 +182,20 @@ public sealed class IapOfferManager : Component
         }, hasLoadingScreen: true);
     }
 
+    /// <summary>The "cardGained" record of a card bought from the day's discount, with the balances after it.</summary>
+    public static void SendDiscountCardGainedEvent(int level, string cardName, string cardType, int rank)
+    {
+        var p = Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.CardGainedParameters>();
+        p.CardLevel = level;
+        p.CardName = cardName;
+        p.CardRank = rank;
+        p.CardSource = "STORE";
+        p.CardType = cardType;
+        p.ChangeType = "ADDED";
+        p.CardRarity = rank >= 0 && rank < CharacterManager.RARITY_NAMES.Length ? CharacterManager.RARITY_NAMES[rank] : "COMMON";
+        Services.Analytics.AnalyticsEventSender.SendCardGainedEvent(p);
+    }
+
     /// <summary>
     /// Buys cards of the day's discount for gold; a player short of gold is offered the gold first, and the
     /// purchase runs again once it is bought.
@@ -213,9 +227,15 @@ public sealed class IapOfferManager : Component
                 ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value - total);
                 var bought = reply.Json.GetInt("amount", cardAmount);
                 if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command))
+                {
                     CardCollectionSequence.Show(bought, command);
+                    SendDiscountCardGainedEvent(PlayerCommandsManager.GetCommandLevel(command), command.ToString(), "COMMAND", CommandManager.GetRank(command));
+                }
                 else if (Enum.TryParse(card, out CharacterManager.SquadTypes unit))
+                {
                     CardCollectionSequence.Show(bought, unit);
+                    SendDiscountCardGainedEvent(PlayerUnitsManager.GetUnitLevel(unit), unit.ToString(), "UNIT", CharacterManager.GetRank(unit));
+                }
                 item.SetField("cardAmount", reply.Json.GetInt("cardAmount", item.GetInt("cardAmount", 0) - bought));
                 DiscountItems.ForceNotify();
                 PlayerUnitsManager.LoadPlayerCards();

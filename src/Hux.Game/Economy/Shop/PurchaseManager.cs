@@ -18,7 +18,7 @@ public static class PurchaseManager
 {
     sealed class State
     {
-        public bool Purchasing;
+        public bool Purchasing, Loading;
         public Action? Succeeded, Failed;
         public Action<string>? Product;
     }
@@ -106,6 +106,22 @@ public static class PurchaseManager
     {
         if (NetworkRequestManager.Instance is not { } client) return;
         client.Get("/iap/purchase_with_gems/" + ProfileManager.m_PlayerId + "/" + productId + "?request=" + Guid.NewGuid().ToString("N"), onReply, hasLoadingScreen: true);
+    }
+
+    /// <summary>
+    /// Reads the profile again and tells the currency listeners when it comes; one re-read at a time. A hook for
+    /// a button or a scene: nothing of the shop's own needs it, since every purchase takes its balances from its reply.
+    /// </summary>
+    public static void RefreshCurrencies()
+    {
+        var s = S;
+        if (s.Loading || !ConfigData.ConfigsLoaded() || ProfileManager.Instance is not { } profile || NetworkRequestManager.Instance is not { } client) return;
+        s.Loading = true;
+        client.LegacyRequest("/player", null, ProfileManager.GetRequestHeaders(), reply =>
+        {
+            s.Loading = false;
+            profile.OnCurrenciesReloaded(reply);
+        });
     }
 
     public static void UpdateCurrency(InGameCurrency currencyType, int amount)

@@ -178,7 +178,7 @@ public sealed class DailyGoal : Component
         var claim = WinGoalCache.Reply.Of(answer);
         SceneObject.SetActive(claim.Active);
         if (!claim.Active) return;
-        ChestUnlockSequence.ApplyReply(answer);
+        WinGoalCache.Credit(answer, claim);
         switch (claim.RewardType)
         {
             case "gold": CoinCollectionSequence.Show(); break;

@@ -37,7 +37,10 @@ public sealed class WeeklyTournament : Component
 
     public int Wins => _currentCounterOfWins;
     public int WinsNeeded => _totalNeedWins;
-    public bool Claimable => GetRewardButton is { Interactable: true };
+    // The whole face is the claim button: it keeps its look in every state, and its words say which one it is.
+    bool _claimable;
+
+    public bool Claimable => _claimable;
     public DateTime WeekEnd => _previousWeek;
     public bool Requesting => _isRequesting;
 
@@ -109,7 +112,7 @@ public sealed class WeeklyTournament : Component
     public void DoUpdate()
     {
         CheckImage?.SceneObject.SetActive(false);
-        if (GetRewardButton is not null) GetRewardButton.Interactable = false;
+        _claimable = false;
         var type = WinGoalCache.Text(WinGoalCache.RewardType, "SILVER_KEYS");
         var amount = WinGoalCache.Int(WinGoalCache.RewardAmount, 10);
         isClaimed = WinGoalCache.Int(WinGoalCache.Claimed, 0);
@@ -131,7 +134,7 @@ public sealed class WeeklyTournament : Component
         if (_currentCounterOfWins >= _totalNeedWins && isClaimed == 0)
         {
             m_progressbar?.Set(fraction, 1, World.Text.Get("Hux/COLLECT"));
-            if (GetRewardButton is not null) GetRewardButton.Interactable = true;
+            _claimable = true;
             Reward(shown, true);
         }
         else if (isClaimed == 1)
@@ -156,9 +159,9 @@ public sealed class WeeklyTournament : Component
 
     public void OnButtonClick_GetReward()
     {
-        if (GetRewardButton is null || _currentCounterOfWins < _totalNeedWins || isClaimed == 1) return;
+        if (GetRewardButton is null || !_claimable || _currentCounterOfWins < _totalNeedWins || isClaimed == 1) return;
         // Not claimable again until the backend has answered: a second tap claims nothing.
-        GetRewardButton.Interactable = false;
+        _claimable = false;
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("request", Guid.NewGuid().ToString("N"));
         NetworkRequestManager.Instance?.Request("/player/claimSevenDayRewardV2/" + ProfileManager.m_PlayerId, body,
@@ -173,7 +176,7 @@ public sealed class WeeklyTournament : Component
         var claim = WinGoalCache.Reply.Of(answer);
         SceneObject.SetActive(claim.Active);
         if (!claim.Active) return;
-        ChestUnlockSequence.ApplyReply(answer);
+        WinGoalCache.Credit(answer, claim);
         if (claim.RewardType == "gold") CoinCollectionSequence.Show();
         else if (claim.RewardType == "gems") GemCollectionSequence.Show();
         ProfileManager.Instance?.SavePlayer();
@@ -205,11 +208,11 @@ public sealed class WeeklyTournament : Component
         face.Reward.SpriteName = goal.GemSprite;
         // The amount sits on the reward's picture; the tick covers it once the reward is collected.
         var amount = Look.Place<Label>(Hux.Game.UI.Kit.Kit.Text("", TextRole.Number), face.Reward.Transform, new System.Numerics.Vector2(0.5f, 0),
-            new System.Numerics.Vector2(0, -6), new System.Numerics.Vector2(110, 44), new System.Numerics.Vector2(0.5f, 0));
+            new System.Numerics.Vector2(0, -8), new System.Numerics.Vector2(96, 40), new System.Numerics.Vector2(0.5f, 0));
         amount.FontSize = 32;
         goal.RewardLabel = amount;
-        goal.CheckImage = Look.Place<Image>(Hux.Game.UI.Kit.Kit.Icon("achievements/check", 64), face.Reward.Transform, new System.Numerics.Vector2(1, 0),
-            new System.Numerics.Vector2(10, -6), new System.Numerics.Vector2(64, 64), new System.Numerics.Vector2(1, 0));
+        goal.CheckImage = Look.Place<Image>(Hux.Game.UI.Kit.Kit.Icon("achievements/check", 52), face.Reward.Transform, new System.Numerics.Vector2(1, 0),
+            new System.Numerics.Vector2(10, -6), new System.Numerics.Vector2(52, 52), new System.Numerics.Vector2(1, 0));
         goal.CheckImage.RaycastTarget = false;
         goal.CheckImage.SceneObject.SetActive(false);
     });

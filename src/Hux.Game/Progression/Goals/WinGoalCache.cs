@@ -46,4 +46,19 @@ public static class WinGoalCache
     public static int Int(string key, int fallback) => World.Current.Platform.Settings.GetInt(key, fallback);
 
     public static string Text(string key, string fallback) => World.Current.Platform.Settings.GetString(key, fallback);
+
+    /// <summary>
+    /// A claim's gold or gems: the balances the backend sends replace the counters; a reply without them adds
+    /// the reward's amount to the counter of its kind.
+    /// </summary>
+    public static void Credit(JSONObject answer, Reply claim)
+    {
+        if (answer.HasField("gold_balance") || answer.HasField("gems_balance"))
+        {
+            Economy.Chests.ChestUnlockSequence.ApplyReply(answer);
+            return;
+        }
+        if (claim.RewardType == "gold") Profile.ProfileManager.PlayerGold.Value += claim.RewardAmount;
+        else if (claim.RewardType == "gems") Profile.ProfileManager.PlayerGems.Value += claim.RewardAmount;
+    }
 }

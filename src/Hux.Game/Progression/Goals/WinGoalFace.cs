@@ -16,7 +16,8 @@ namespace Hux.Game.Progression.Goals;
 /// </summary>
 internal static class WinGoalFace
 {
-    public const float Width = 560, Height = 132;
+    public const float Width = 560, Height = 104;
+    const float Left = 112, Right = 20, BarWidth = Width - Left - Right;
 
     public sealed record Parts(Button Button, Image Face, Image Reward, Label Timer, Label Title, KitProgressBar Bar,
         SceneObject Active, SceneObject Inactive, SceneObject Progress, SceneObject Claim, Label ClaimLabel);
@@ -32,19 +33,19 @@ internal static class WinGoalFace
 
         var active = Ui.Create("Active", rect);
         active.Stretch();
-        var reward = Look.Place<Image>(Widgets.Icon("chests/goal_closed", 100), active, new Vector2(0, 0.5f), new Vector2(16, 6), new Vector2(104, 104), new Vector2(0, 0.5f));
+        var reward = Look.Place<Image>(Widgets.Icon("chests/goal_closed", 84), active, new Vector2(0, 0.5f), new Vector2(14, 4), new Vector2(86, 86), new Vector2(0, 0.5f));
         reward.RaycastTarget = false;
-        var name = Look.Place<Label>(Widgets.Text(title, TextRole.Caption, Alignment.Left), active, new Vector2(0, 1), new Vector2(136, -10), new Vector2(250, 44), new Vector2(0, 1));
+        var name = Look.Place<Label>(Widgets.Text(title, TextRole.Caption, Alignment.Left), active, new Vector2(0, 1), new Vector2(Left, -6), new Vector2(250, 38), new Vector2(0, 1));
         name.Bold = true;
-        var timer = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Right), active, new Vector2(1, 1), new Vector2(-26, -10), new Vector2(190, 44), new Vector2(1, 1));
+        var timer = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Right), active, new Vector2(1, 1), new Vector2(-Right, -6), new Vector2(180, 38), new Vector2(1, 1));
 
         var progress = Ui.Create("Progress", active);
-        progress.Place(new Vector2(0, 0), new Vector2(136, 30), new Vector2(Width - 136 - 26, 52), Vector2.Zero);
-        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Green), progress, Vector2.Zero, Vector2.Zero, new Vector2(Width - 136 - 26, 52), Vector2.Zero);
+        progress.Place(new Vector2(0, 0), new Vector2(Left, 20), new Vector2(BarWidth, 46), Vector2.Zero);
+        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Green), progress, Vector2.Zero, Vector2.Zero, new Vector2(BarWidth, 46), Vector2.Zero);
 
         var claim = Ui.Create("Claim", active);
-        claim.Place(new Vector2(0, 0), new Vector2(136, 24), new Vector2(Width - 136 - 26, 64), Vector2.Zero);
-        var collect = Look.Place<Label>(Widgets.Text(Look.T("Hux/COLLECT"), TextRole.Button, Alignment.Left), claim, Vector2.Zero, Vector2.Zero, new Vector2(Width - 136 - 26, 64), Vector2.Zero);
+        claim.Place(new Vector2(0, 0), new Vector2(Left, 16), new Vector2(BarWidth, 54), Vector2.Zero);
+        var collect = Look.Place<Label>(Widgets.Text(Look.T("Hux/COLLECT"), TextRole.Button, Alignment.Left), claim, Vector2.Zero, Vector2.Zero, new Vector2(BarWidth, 54), Vector2.Zero);
         collect.Colour = Palette.Gold;
         claim.SceneObject.SetActive(false);
 

@@ -102,6 +102,10 @@ public sealed class DailyOperationListItem : Component
         swapCostLabel.Colour = canAffordToSwap(swapCostCurrency, swapCost) ? Palette.White : Palette.Red;
     }
 
+    /// <summary>The swap's analytics: the player's officer, level, score and balances.</summary>
+    public static void SendAnalyticsEvent() =>
+        Services.Analytics.AnalyticsEventSender.SendDailyMissionSwapEvent(Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.DailyMissionSwapParameters>());
+
     public static bool canAffordToSwap(string currency, int amount) => currency switch
     {
         "gems" => ProfileManager.PlayerGems.Value >= amount,
@@ -118,6 +122,7 @@ public sealed class DailyOperationListItem : Component
                 NotEnoughCurrencyDialog.Show(swapCostCurrency == "gems" ? InGameCurrency.GEMS : InGameCurrency.GOLD, swapCost);
             return;
         }
+        SendAnalyticsEvent();
         Wait(true);
         var row = this;
         manager.Post("/player/swapDailyOperationV2/" + ProfileManager.m_PlayerId, Body("missionId", op.id), reply =>

@@ -12,8 +12,8 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Progression.Tournaments;
 
 /// <summary>
-/// The home screen's way to the daily tournament: its time left as the caption, and the player's place in his
-/// room on a badge once he has joined. A tap leads to the tasks, where the tournament waits.
+/// The home screen's way to the daily tournament. Once the player has joined, its caption is the time left and
+/// a badge holds his place in his room. A tap leads to the tasks, where the tournament waits.
 /// </summary>
 public sealed class DailyTournamentButton : Component
 {
@@ -35,7 +35,8 @@ public sealed class DailyTournamentButton : Component
         var manager = DailyTournamentManager.instance;
         shownLoaded = DailyTournamentManager.IsDailyTournamentLoaded.Value;
         rankHolder?.SetActive(manager?.playerTournamentEntry is not null && manager.currentRank >= 1);
-        if (manager?.activeTournament is not { } tournament)
+        // Until the player has joined, the button says what it is; once he has, how long is left.
+        if (manager?.activeTournament is not { } tournament || manager.playerTournamentEntry is null)
         {
             if (counterLabel is not null) counterLabel.Text = idleCaption;
             return;

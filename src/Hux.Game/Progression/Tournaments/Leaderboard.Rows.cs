@@ -26,6 +26,7 @@ public sealed partial class Leaderboard
         {
             RequestType.PLAYER_GLOBAL => "/toplist/" + l + "/" + me,
             RequestType.PLAYER_LOCAL => "/toplist/country/" + Escaped(Country) + "/" + l + "/" + me,
+            RequestType.PREVIOUS_SEASON => "/season/previousToplist",
             _ when !string.IsNullOrEmpty(ProfileManager.m_clanId) => "/clantoplist/" + l + "/" + Escaped(ProfileManager.m_clanId) + "/" + me,
             _ => "/clantoplist/" + l + "/" + me,
         };
@@ -39,9 +40,19 @@ public sealed partial class Leaderboard
         ShowLoadingUI(true, false);
         _topListLimit = (int)GameConfig.GetConfigValue("TOPLIST_PLAYERS_LIMIT", 200f);
         if (LeaderboardHeaderLabel is not null)
-            LeaderboardHeaderLabel.Text = World.Text.Get(kind == RequestType.COMPANIES_GLOBAL ? "Hux/COMPANIES" : "Hux/CHOOSE_REGION");
+            LeaderboardHeaderLabel.Text = World.Text.Get(kind switch
+            {
+                RequestType.COMPANIES_GLOBAL => "Hux/COMPANIES",
+                RequestType.PREVIOUS_SEASON => "Hux/SEASONS_PREVIOUS_TOP3",
+                _ => "Hux/CHOOSE_REGION",
+            });
+        // Under the list: the player's own row, or on the last season's page the best three it ended with.
+        if (personalHeaderLabel is not null)
+            personalHeaderLabel.Text = World.Text.Get(kind == RequestType.PREVIOUS_SEASON ? "Hux/SEASONS_PREVIOUS_TOP3" : "Hux/LEADERBOARD_YOUR_PLACE");
         var handled = kind == RequestType.COMPANIES_GLOBAL ? RequestType.COMPANIES_GLOBAL : kind == RequestType.PLAYER_GLOBAL ? RequestType.PLAYER_GLOBAL : RequestType.PLAYER_LOCAL;
-        NetworkRequestManager.Instance?.Request(PathOf(kind, _topListLimit), null, ProfileManager.GetRequestHeaders(),
+        // The last season's page is the same for everyone and asks as nobody in particular.
+        var headers = kind == RequestType.PREVIOUS_SEASON ? null : ProfileManager.GetRequestHeaders();
+        NetworkRequestManager.Instance?.Request(PathOf(kind, _topListLimit), null, headers,
             reply => OnLeaderboardResponse(reply, handled), hasLoadingScreen: true);
     }
 

@@ -24,7 +24,7 @@ public sealed partial class Leaderboard : BaseWindow<Leaderboard>
     public const float _scrollPositionForAppending = 0.02f;
 
     public RectTransform? TopPlayersGrid, PersonalPlayerGrid;
-    public Label? LeaderboardHeaderLabel, SeasonCountdownLabel, SeasonNumberLabel, CompanyCountryDisclaimer, EmptyLabel;
+    public Label? LeaderboardHeaderLabel, SeasonCountdownLabel, SeasonNumberLabel, CompanyCountryDisclaimer, EmptyLabel, personalHeaderLabel;
     public LeaderboardButton? _playersListButton, _companiesListButton, _localListButton, _globalListButton;
     public SceneObject? seasonInfo, previousSeasonBackButton, backButton, globalButtonParent, personalHeader, waiting;
     public ScrollView? _leaderboardItemsScrollView;

@@ -50,7 +50,9 @@ public static partial class ChatModuleRequests
         Send(manager, "/clan/donation/updateDonationsSeen/" + Me, Bundle(new JSONObject(JSONObject.Type.OBJECT)), callback, loading: false);
     }
 
-    public static void SendChallengeRequest(NetworkRequestManager manager, Action<string> callback, string masterServerName, string roomId, string? message)
+    /// <summary>Posts the host's room; its code goes to the backend, which hands it to the one member who takes the challenge.</summary>
+    public static void SendChallengeRequest(NetworkRequestManager manager, Action<string> callback, string masterServerName, string roomId, string? message,
+        string roomCode = "")
     {
         if (BattleRuns()) return;
         Send(manager, "/clan/member/challenge/send/" + Me, ClanBundle(b =>
@@ -58,6 +60,7 @@ public static partial class ChatModuleRequests
             b.AddField("masterServer", masterServerName);
             b.AddField("roomId", roomId);
             b.AddField("message", message ?? "");
+            if (roomCode.Length > 0) b.AddField("roomCode", roomCode);
         }), callback, loading: true);
     }
 
