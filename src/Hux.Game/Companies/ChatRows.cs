@@ -1,16 +1,12 @@
-using System.Collections;
 using System.Globalization;
 using Hux.Engine;
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Bundles;
 using Hux.Game.UI.Kit;
@@ -255,10 +251,7 @@ public sealed class ChatBattleRequestCancelItem : Component
     public static ChatBattleRequestCancelItem Create(Transform grid)
     {
         var row = Widgets.ListRow(Widgets.PlayerText(out var name, "", TextRole.Caption));
-        row.Name = "Battle Request Cancelled";
-        Widgets.Prefer((RectTransform)row.Transform, height: 105);
-        Look.Put(row, grid);
-        var item = row.AddComponent<ChatBattleRequestCancelItem>();
+        var item = CompanyLook.Placed<ChatBattleRequestCancelItem>(row, "Battle Request Cancelled", 105, grid);
         item.senderName = name;
         return item;
     }
