@@ -405,7 +405,7 @@ public sealed class TasksMenuTaskItem : Component
             case { liveEventOperation: { } live }: OperationsInfoDialog.Show(live); break;
             case { dailyOperation: { } daily }: OperationsInfoDialog.Show(daily); break;
             case { currentChallengesEvent: not null }: ChallengesEventDialog.Show(); break;
-            case { type: GatedContentType.STORY_MODE }: NotAvailable.Go(); break;
+            case { type: GatedContentType.STORY_MODE }: GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu); break;
         }
     }
 
