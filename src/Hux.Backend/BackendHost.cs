@@ -48,6 +48,7 @@ public static class BackendHost
             var services = new BackendServices(options, store, tables, new Definitions(tables));
             var routes = new Pipeline(services, app.MapGroup("/v" + options.Version));
             ConfigRoutes.Map(routes, tables, options.Version);
+            PictureRoutes.Map(routes, tables);
             IdentityRoutes.Map(routes);
             SaveRoutes.Map(routes);
             NameRoutes.Map(routes);
@@ -55,6 +56,7 @@ public static class BackendHost
             DeckRoutes.Map(routes);
             OfficerRoutes.Map(routes);
             AchievementRoutes.Map(routes);
+            Goals.WinGoalRoutes.Map(routes);
             OperationRoutes.Map(routes);
             Ranks.RankRoutes.Map(routes);
             Seasons.SeasonRoutes.Map(routes);
@@ -77,11 +79,15 @@ public static class BackendHost
             Companies.ChatRoutes.Map(routes);
             Companies.DonationRoutes.Map(routes);
             Companies.CompanyChest.Map(routes);
+            Toplists.ToplistRoutes.Map(routes);
+            Tournaments.TournamentRoutes.Map(routes);
             Bundles.BundleRoutes.Map(routes, options);
             Social.FriendRoutes.Map(routes);
             Social.InboxRoutes.Map(routes);
+            Social.NewsPictures.Map(routes, options, Tables.Locate(options.ContentFolder));
             Social.StandInRoutes.Map(routes);
             Social.StandInRoutes.MapAccountService(app, services);
+
             await World.WorldSeed.RunAsync(services, ct);
 
             await app.StartAsync(ct);

@@ -54,6 +54,27 @@ public sealed class TasksTests
         Assert.Equal(3, menu._taskItems.Count(t => t.dailyOperation is not null));
         Assert.Equal(3, menu._taskItems.Count(t => t.liveEventOperation is not null));
         Assert.Single(menu._taskItems, t => t.currentChallengesEvent is not null);
+        // Nothing has moved in a battle yet: no progress strip.
+        Assert.False(menu.ProgressStrip!.SceneObject.ActiveSelf);
+
+        // The adverts change by themselves only once the backend's pictures of them have all come.
+        client.Settle(() => menu._imagesLoaded, "the adverts' pictures");
+        Assert.All(menu._advertItems, advert => Assert.Equal((960, 400), (advert.ImageSprite!.Width, advert.ImageSprite.Height)));
+        var shown = menu._currentAdvertIndex;
+        client.Seconds(menu._nextStepWaitTime + 1);
+        Assert.NotEqual(shown, menu._currentAdvertIndex);
+
+        // The weekend event's card leads to its window, whose rewards view lists every operation's reward.
+        client.Tap(T(client, "Hux/WEEKEND_EVENT"));
+        client.Tap(T(client, "Hux/OPEN"));
+        var events = client.WaitFor<EventsTabbedController>(w => w.Canvas is { Enabled: true });
+        client.Seconds(1);
+        client.Tap(T(client, "Hux/EVENT_REWARDS"));
+        client.Seconds(0.5);
+        Assert.Equal(3, events.RewardsView!._rewardItems.Count);
+        client.Press(Hux.Engine.Input.Key.Escape);
+        client.Seconds(0.5);
+        Assert.Equal(Hux.Game.Progression.Events.LiveEventPanel.LiveEventPanelViews.Description, events.CurrentPanelView);
     }
 
     [Fact]

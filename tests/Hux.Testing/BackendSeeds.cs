@@ -27,6 +27,16 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    /// <summary>The seeded rivals as the toplists order them: best medals first.</summary>
+    public static List<(string Name, long Medals, string Country)> Rivals(this Rig rig) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            Backend.World.RivalQueries.Rivals(db).Select(r => (r.Name, r.Medals, r.Country)).ToList());
+
+    /// <summary>Every company's id in the company toplist's order: best score first.</summary>
+    public static List<string> CompanyRanking(this Rig rig) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            Backend.Companies.CompanyQueries.Scores(db).Select(s => s.CompanyId).ToList());
+
     /// <summary>What the backend has paid a player for their battles so far.</summary>
     public static (long Gold, long Medals, long Xp, long Gems, long Won, long Lost) Standing(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

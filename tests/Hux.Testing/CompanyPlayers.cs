@@ -52,4 +52,10 @@ public static class CompanyPlayers
         var now = (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Services.Now;
         rig.AdvanceBackendClock(Backend.Companies.CompanyChest.RunningEnd(now) - now + TimeSpan.FromMinutes(1));
     }
+
+    /// <summary>A company as the backend keeps it: its badge and whether the role of <paramref name="rank"/> may use <paramref name="permission"/>.</summary>
+    public static (string Badge, bool Allowed) StoredCompany(this Rig rig, string companyId, int rank, string permission) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            (Backend.Companies.CompanyQueries.Company(db, companyId)?.Badge ?? "",
+             Backend.Companies.CompanyQueries.Roles(db, companyId).FirstOrDefault(r => r.Rank == rank)?.May(permission) ?? false));
 }

@@ -61,6 +61,9 @@ public sealed class Rig : IAsyncDisposable
     /// </summary>
     public void AdvanceBackendClock(TimeSpan by) => clock.Advance(by);
 
+    /// <summary>The backend's time now, moved on as far as the test has moved it.</summary>
+    public DateTime BackendNow => clock.GetUtcNow().UtcDateTime;
+
     public async Task StopBackendAsync()
     {
         if (running is null) return;

@@ -5,6 +5,9 @@ namespace Hux.Backend.Achievements;
 
 internal static class AchievementJson
 {
+    /// <summary>The id that stands for no medal shown.</summary>
+    public const string None = "NONE";
+
     public static JsonObject Of(string id, AchievementDoc achievement) => new()
     {
         ["achievementId"] = id,
@@ -19,4 +22,10 @@ internal static class AchievementJson
 
     public static JsonArray Waiting(PlayerDoc player) =>
         [.. player.AchievementsWaiting.Select(w => new JsonObject { ["achievementId"] = w.AchievementId, ["step"] = w.Step })];
+
+    public static JsonObject ShowOff(PlayerDoc player) => new()
+    {
+        ["achievementId"] = player.ShowOff?.AchievementId ?? None,
+        ["achievementStep"] = player.ShowOff?.Step ?? 0,
+    };
 }

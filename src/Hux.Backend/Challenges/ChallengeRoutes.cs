@@ -56,6 +56,8 @@ internal static class ChallengeRoutes
         {
             record["master_server"] = c.MasterServer;
             record["room_id"] = c.RoomId;
+            // Whoever reads a challenge is one of its two players: the room's code lets them in.
+            record["room_code"] = db.ChallengeRoomCode(c.Id);
         }
         return record;
     }
@@ -127,6 +129,8 @@ internal static class ChallengeRoutes
         var state = StateAt(c, call.Now);
         if (state != "INITIALIZING") return Answer(state, "the challenge is " + state.ToLowerInvariant());
         if (info.Int("roomId") is not { } room || room < 0) return Answer("REJECTED", "the room is missing");
+        var code = info.Text("roomCode") ?? "";
+        if (code.Length > 64 || !code.All(char.IsAsciiLetterOrDigit)) return Answer("REJECTED", "that is not a room code");
         var message = info.Text("message") ?? c.Message;
         if (message.Length > MaxMessageLength) message = message[..MaxMessageLength];
         call.Db.SaveChallenge(c with
@@ -134,6 +138,7 @@ internal static class ChallengeRoutes
             State = "PENDING", RoomId = room, MasterServer = info.Text("masterServer") ?? "", Message = message,
             Map = info.Text("map") ?? c.Map, Expires = call.Now + Lifetime,
         });
+        call.Db.SaveChallengeRoomCode(c.Id, code);
         return Answer("PENDING");
     }
 

@@ -47,6 +47,9 @@ internal sealed class ChestBook
 
     public ChestDef? Chest(string id) => chests.GetValueOrDefault(id);
 
+    /// <summary>Whether any bucket's chests can hold the card: the cards the army lists.</summary>
+    public bool InChests(string card) => buckets.Any(b => b.Cards.Values.Any(cards => cards.Contains(card)));
+
     /// <summary>Unlock time of a battle chest: the bigger the chest, the longer the wait.</summary>
     public static TimeSpan UnlockTime(string chestId) => chestId switch
     {

@@ -147,7 +147,8 @@ internal static class ChestRoutes
 
     /// <summary>
     /// Chests opened by id: those with a price in gems or gold, paid on the spot, and the free and daily chests,
-    /// taken from their stacks (a daily chest also holds the card its day of the calendar shows). Company,
+    /// taken from their stacks (a daily chest also holds the card its day of the calendar shows), and the victory
+    /// chest that a claimed daily win goal owes. Company,
     /// season and event chests belong to features of their own and are refused. A store chest's open may carry
     /// the client's own id for it ("request" in the query), so a retry after a lost reply is not paid twice.
     /// </summary>
@@ -173,7 +174,10 @@ internal static class ChestRoutes
                 break;
             case "DAILY":
                 Rewards.ChestStacks.Take(call, Rewards.ChestStacks.DailyKey);
-                extra = Rewards.RewardRoutes.CardOfDay(call.Defs, player.DailyChests.Opened);
+                extra = Rewards.RewardRoutes.CardOfDay(call.Defs, call.Services.Chests, player.DailyChests.Opened);
+                break;
+            case "DAILY_GOAL":
+                chest = Goals.WinGoalRoutes.OwedChest(call);
                 break;
             default:
                 throw new Refusal("This chest cannot be opened here");

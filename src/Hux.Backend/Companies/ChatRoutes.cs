@@ -33,13 +33,23 @@ internal static class ChatRoutes
         var bundle = call.Body.Bundle();
         var (company, _) = CompanyRoutes.MemberOf(call, bundle.Text("clanId"));
         var after = bundle.Text("newThan") is { Length: > 0 } newThan ? ChatQueries.SeqOf(newThan) ?? throw new Refusal("That is not a message id") : (long?)null;
-        return call.Db.Messages(company.Id, after, CompanyRules.ChatPage);
+        return WithoutRoomCodes(call.Db.Messages(company.Id, after, CompanyRules.ChatPage));
+    }
+
+    /// <summary>A hosted room's code is kept on its challenge but read by no member: only the one who takes it is given it.</summary>
+    const string RoomCode = "roomCode";
+
+    static JsonNode WithoutRoomCodes(JsonNode records)
+    {
+        foreach (var record in records is JsonArray list ? list.OfType<JsonObject>() : records is JsonObject one ? [one] : [])
+            (record["message"]?["data"] as JsonObject)?.Remove(RoomCode);
+        return records;
     }
 
     static JsonNode GetOne(Call call)
     {
         var (company, _) = CompanyRoutes.MemberOf(call, call.Body.Bundle().Text("clanId"));
-        return call.Db.Message(company.Id, call.Route("message")) ?? throw new Refusal("There is no such message");
+        return WithoutRoomCodes(call.Db.Message(company.Id, call.Route("message")) ?? throw new Refusal("There is no such message"));
     }
 
     /// <summary>The text as the player typed it, from its escaped form; refused when it is empty, too long or not escaped text.</summary>
@@ -101,6 +111,8 @@ internal static class ChatRoutes
         if (master.Length > 100 || master.Any(char.IsControl)) throw new Refusal("That is not a master server");
         var text = bundle.Text("message") ?? "";
         if (text.Length > CompanyRules.MaxChat) throw new Refusal("The message is too long");
+        var code = bundle.Text(RoomCode) ?? "";
+        if (code.Length > 64 || !code.All(char.IsAsciiLetterOrDigit)) throw new Refusal("That is not a room code");
         if (OpenChallenge(call, company.Id, me.PlayerId) is { } open)
         {
             var data = open.Field("message").Field("data");
@@ -112,6 +124,7 @@ internal static class ChatRoutes
         {
             ["payloadData"] = room.ToString(CultureInfo.InvariantCulture),
             ["masterServer"] = master,
+            [RoomCode] = code,
         });
         return Done();
     }
@@ -123,7 +136,7 @@ internal static class ChatRoutes
         var hostId = bundle.Text("challengerId") ?? "";
         if (hostId == me.PlayerId) throw new Refusal("You cannot take your own challenge");
         if (call.Db.LastOfSender(company.Id, hostId, "CHALLENGE") is { } taken && taken.Field("message").Field("data").Text("opponent") == me.PlayerId)
-            return Done();
+            return Taken(taken);
         var challenge = OpenChallenge(call, company.Id, hostId) ?? throw new Refusal("The challenge is no longer open");
         var host = call.Db.Member(hostId);
         if (host is null || host.CompanyId != company.Id) throw new Refusal("The challenge is no longer open");
@@ -132,7 +145,18 @@ internal static class ChatRoutes
         // The acceptance names the host as its sender: that is whose request rows it takes off every chat.
         call.Db.PostEvent(company.Id, "CHALLENGE_ACCEPT", "", CompanyRoutes.Sender(call.Db, host), call.Now,
             data: new JsonObject { ["acceptedBy"] = me.PlayerId, ["challenge"] = challenge.Text("_id") });
-        return Done();
+        return Taken(challenge);
+    }
+
+    /// <summary>The member who took a challenge is told where its room is and given the code that lets him in.</summary>
+    static JsonObject Taken(JsonObject challenge)
+    {
+        var data = challenge.Field("message").Field("data");
+        var reply = Done();
+        reply["masterServer"] = data.Text("masterServer") ?? "";
+        reply["roomId"] = data.Text("payloadData") ?? "";
+        reply[RoomCode] = data.Text(RoomCode) ?? "";
+        return reply;
     }
 
     static JsonNode Cancel(Call call)

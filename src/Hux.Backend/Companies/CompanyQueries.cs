@@ -179,6 +179,12 @@ internal static class CompanyQueries
 
     public static void RemoveInvites(this Session db, string playerId) => db.Run("DELETE FROM company_invites WHERE player_id = $a", playerId);
 
+    /// <summary>The company an invitation of this id asked the player into, while it stands.</summary>
+    public static string? InvitedTo(this Session db, string inviteId, string playerId) =>
+        db.Scalar("SELECT company_id FROM company_invites WHERE id = $a AND player_id = $b", inviteId, playerId);
+
+    public static void RemoveInvite(this Session db, string inviteId) => db.Run("DELETE FROM company_invites WHERE id = $a", inviteId);
+
     public static List<string> Bans(this Session db, string companyId) =>
         [.. db.Pairs("SELECT player_id, company_id FROM company_bans WHERE company_id = $a ORDER BY player_id", companyId).Select(p => p.A)];
 

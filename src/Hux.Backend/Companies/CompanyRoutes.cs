@@ -19,6 +19,9 @@ internal static partial class CompanyRoutes
     public const string NoPermission = "You are not allowed to do that", NotMember = "You are not a member of this company";
     public const string TooManyOfficers = "The company has as many officers as it may";
 
+    /// <summary>The sender an inbox message from a company member names.</summary>
+    public const string CompanyMail = "COMPANY";
+
     public static void Map(Pipeline routes)
     {
         routes.Post("/clan/createV2/{id}", Access.Player, Create);
@@ -35,6 +38,8 @@ internal static partial class CompanyRoutes
         routes.Post("/clan/member/apply/cancel/", Access.Token, CancelApplication);
         routes.Post("/clan/member/apply/response/{id}/{applicant}", Access.Player, AnswerApplication);
         routes.Post("/clan/member/inviteByName/", Access.Token, InviteByName);
+        routes.Post("/clan/member/invite/response/{id}", Access.Player, AcceptInvitation);
+        routes.Post("/clan/member/invite/decline/", Access.Token, DeclineInvitation);
         routes.Post("/clan/get/memberStatistics/{id}/{clan}/{member}", Access.Player, MemberStatistics, writes: false);
         routes.Post("/clan/check/kick/{id}/{clan}", Access.Player, CheckKick, writes: false);
         routes.Post("/clan/send/message/company/{id}", Access.Player, call => SendMail(call, toAll: true));
@@ -315,7 +320,62 @@ internal static partial class CompanyRoutes
         if (Barred(call, company, invitee) is { } barred) throw new Refusal(barred);
         var id = Identity.Ids.New();
         call.Db.AddInvite(id, company.Id, invitee, me.PlayerId, Dates.Text(call.Now));
+        // The invited player finds it in his inbox, under the invitation's own id, to accept or decline once.
+        if (call.Db.Player(invitee) is { } doc)
+        {
+            Social.InboxRoutes.Send(doc, new InboxMessage(id, "INVITE", "Hux/COMPANY_INVITE_TITLE", "Hux/COMPANY_INVITE_BODY", call.Now,
+                From: company.Name, ClanInvite: company.Id));
+            call.Db.Save(doc);
+        }
         return new JsonObject { ["msg"] = new JsonObject { ["_id"] = id, ["clanId"] = company.Id, ["invited"] = invitee } };
+    }
+
+    /// <summary>The invitation message of the caller's inbox that the body names, or a refusal.</summary>
+    static (PlayerDoc Player, int Index) Invitation(Call call)
+    {
+        var player = call.Player();
+        var messageId = call.Body.Bundle().Text("messageId");
+        var index = messageId is null ? -1 : player.Inbox.FindIndex(m => m.Id == messageId && m.ClanInvite.Length > 0);
+        if (index < 0) throw new Refusal("There is no such invitation");
+        return (player, index);
+    }
+
+    static void Answered(Call call, PlayerDoc player, int index)
+    {
+        player.Inbox[index] = player.Inbox[index] with { Collected = true, Read = true };
+        call.Save();
+    }
+
+    /// <summary>
+    /// Accepting an invitation joins its company whatever its admission, while the invitation stands and the
+    /// company has room; an accept whose reply was lost finds the player in and is answered with the company.
+    /// </summary>
+    static JsonNode AcceptInvitation(Call call)
+    {
+        var (player, index) = Invitation(call);
+        var message = player.Inbox[index];
+        if (!IsCompanyId(message.ClanInvite) || call.Db.Company(message.ClanInvite) is not { } company) throw new Refusal(NotFound);
+        if (call.Db.Member(call.PlayerId) is { } member)
+        {
+            if (member.CompanyId == company.Id) return CompanyJson.Reply(call.Db, company, call.Now);
+            throw new Refusal(InCompany);
+        }
+        if (call.Db.InvitedTo(message.Id, call.PlayerId) != company.Id) throw new Refusal("The invitation is no longer open");
+        if (Barred(call, company, call.PlayerId) is { } barred) throw new Refusal(barred);
+        if (call.Db.MemberCount(company.Id) >= CompanyRules.MaxMembers) throw new Refusal(Full);
+        AddToCompany(call, company, call.PlayerId);
+        Answered(call, player, index);
+        return CompanyJson.Reply(call.Db, company, call.Now);
+    }
+
+    /// <summary>Declining takes the invitation back off the company and marks the message answered; the body's player must be the token's.</summary>
+    static JsonNode DeclineInvitation(Call call)
+    {
+        if (call.Body.Text("playerId") != call.PlayerId) throw new Refusal("not your invitation");
+        var (player, index) = Invitation(call);
+        call.Db.RemoveInvite(player.Inbox[index].Id);
+        Answered(call, player, index);
+        return new JsonObject { ["ok"] = true };
     }
 
     // ---- roles ----
@@ -373,6 +433,7 @@ internal static partial class CompanyRoutes
         {
             if (target.Rank <= me.Rank) throw new Refusal(NoPermission);
             call.Db.RemoveMember(target.PlayerId);
+            DonationRoutes.CloseRequests(call.Db, company.Id, target.PlayerId);
             call.Db.AddKick(company.Id, target.PlayerId, call.Now + CompanyRules.KickWait);
             var name = NameOf(call.Db, target.PlayerId);
             call.Db.PostEvent(company.Id, "KICK_OUT", name + " was removed", Sender(call.Db, me), call.Now, receiver: name, receiverRank: target.Rank);
@@ -406,6 +467,7 @@ internal static partial class CompanyRoutes
     {
         var sender = Sender(db, me);
         db.RemoveMember(me.PlayerId);
+        DonationRoutes.CloseRequests(db, me.CompanyId, me.PlayerId);
         var rest = db.Members(me.CompanyId);
         if (rest.Count == 0)
         {
@@ -465,7 +527,14 @@ internal static partial class CompanyRoutes
             : call.Db.Member(bundle.Text("recieverId") ?? "") is { } r && r.CompanyId == company.Id && r.PlayerId != me.PlayerId
                 ? [r.PlayerId]
                 : throw new Refusal("That player is not a member");
-        foreach (var receiver in receivers) call.Db.AddMail(company.Id, me.PlayerId, receiver, title, text, call.Now);
+        // Each receiver finds it in his inbox, from the company and its writer; the text stays as it was typed.
+        foreach (var receiver in receivers)
+        {
+            call.Db.AddMail(company.Id, me.PlayerId, receiver, title, text, call.Now);
+            if (call.Db.Player(receiver) is not { } doc) continue;
+            Social.InboxRoutes.Send(doc, new InboxMessage(Identity.Ids.New(), "MESSAGE", title, text, call.Now, From: CompanyMail, Creator: me.PlayerId));
+            call.Db.Save(doc);
+        }
         return new JsonObject { ["sent"] = receivers.Count };
     }
 }

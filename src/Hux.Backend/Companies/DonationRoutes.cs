@@ -22,7 +22,8 @@ internal static class DonationRoutes
     public static void Map(Pipeline routes)
     {
         routes.Post("/clan/donation/request/{id}", Access.Player, Ask);
-        routes.Post("/clan/donation/donateV2/{id}", Access.Player, Donate);
+        // A gift whose reply was lost comes again under the same request id: it is answered, not given twice.
+        routes.Post("/clan/donation/donateV2/{id}", Access.Player, c => Once.Run(c, Donate));
         routes.Post("/clan/donation/update/{message}", Access.Token, State, writes: false);
         routes.Post("/clan/donation/getDonationLimit/{id}", Access.Player, Limit, writes: false);
         routes.Post("/clan/donation/updateDonationsSeen/{id}", Access.Player, Seen);
@@ -180,6 +181,17 @@ internal static class DonationRoutes
         var player = call.Player();
         var today = player.DonationDay is { } day && day.Date == call.Now.Date ? player.DonationsToday : 0;
         return new JsonObject { ["donate_data"] = new JsonObject { ["donate_max"] = DailyLimit(call.Defs), ["donate_current_amount"] = today } };
+    }
+
+    /// <summary>A member who is out of the company asks for nothing more: his open requests leave every chat.</summary>
+    public static void CloseRequests(Storage.Session db, string companyId, string playerId)
+    {
+        foreach (var record in db.OfSender(companyId, playerId, Request))
+        {
+            if (record["message"] is not JsonObject message) continue;
+            message["sub_type"] = RequestClaimed;
+            db.SaveMessage(record);
+        }
     }
 
     /// <summary>The requester has looked at who gave: his open requests remember when.</summary>

@@ -197,8 +197,10 @@ internal sealed class Definitions
         foreach (var achievement in list as JsonArray ?? [])
         {
             if (achievement.Text("id") is not { Length: > 0 } id) continue;
-            var targets = (achievement.Array("steps") ?? []).Select(s => (long)(s.Int("completedValue") ?? 0)).ToList();
-            achievements.TryAdd(id, new AchievementDef(id.ToUpperInvariant(), targets));
+            var steps = achievement.Array("steps") ?? [];
+            var targets = steps.Select(s => (long)(s.Int("completedValue") ?? 0)).ToList();
+            var rewards = steps.Select(s => new StepReward((s.Text("rewardCurrency") ?? "").ToUpperInvariant(), Math.Max(0, s.Int("rewardAmount") ?? 0))).ToList();
+            achievements.TryAdd(id, new AchievementDef(id.ToUpperInvariant(), targets, rewards));
         }
     }
 }

@@ -19,9 +19,14 @@ internal sealed class Tables
     ];
 
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> pictures = new(StringComparer.Ordinal);
 
     public Tables(string tablesFolder)
     {
+        // The pictures the tables name by path (the tasks menu's adverts) lie beside them, in pictures/adverts.
+        var pictureFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(tablesFolder).TrimEnd(Path.DirectorySeparatorChar))!, "pictures", "adverts");
+        if (Directory.Exists(pictureFolder))
+            foreach (var file in Directory.EnumerateFiles(pictureFolder, "*.png")) pictures[Path.GetFileName(file)] = File.ReadAllBytes(file);
         foreach (var path in Paths)
         {
             var file = FileNames(path).Select(name => Path.Combine(tablesFolder, name)).FirstOrDefault(File.Exists);
@@ -35,6 +40,9 @@ internal sealed class Tables
         yield return path.TrimStart('/').Replace('/', '_') + ".json";
         yield return path[(path.LastIndexOf('/') + 1)..] + ".json";
     }
+
+    /// <summary>A picture of content/pictures/adverts by its file name, or null.</summary>
+    public byte[]? Picture(string name) => pictures.GetValueOrDefault(name);
 
     /// <summary>The table's text as it stands in its file, or null when the file is missing.</summary>
     public string? Text(string path) => texts.GetValueOrDefault(path);

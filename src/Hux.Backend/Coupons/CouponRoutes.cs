@@ -7,7 +7,7 @@ using Hux.Backend.World;
 namespace Hux.Backend.Coupons;
 
 /// <summary>
-/// Coupon codes: a code the makers hand out pays its gold or gems once to each player who types it, while it
+/// Coupon codes: a code the makers hand out sends its gold or gems, as an inbox gift, once to each player who types it, while it
 /// is active, before it expires and until its use limit is reached. A code is matched exactly as typed, and
 /// reaches the database only as a parameter. The answer names the result as the client's enumeration does.
 /// </summary>
@@ -22,6 +22,9 @@ internal static class CouponRoutes
 
     public const int MaxCodeLength = 64;
 
+    /// <summary>The inbox id of a coupon's gift is this followed by the code: one gift per code and player.</summary>
+    public const string CouponMail = "coupon-";
+
     public static void Map(Pipeline routes) => routes.Post("/coupon/claim", Access.Token, c => Once.Run(c, Claim));
 
     static JsonNode Claim(Call call)
@@ -33,15 +36,15 @@ internal static class CouponRoutes
         if (call.Db.HasClaimed(code, call.PlayerId)) return Result("CLAIMED");
         if (coupon.Uses >= coupon.UseLimit) return Result("LIMIT_EXCEEDED");
 
+        // The reward arrives as a gift in the inbox, collected there once like any other.
         var player = call.Player();
-        if (coupon.Currency == "GOLD") player.Gold = Amounts.Add(player.Gold, coupon.Amount);
-        else player.Gems = Amounts.Add(player.Gems, coupon.Amount);
+        var gold = coupon.Currency == "GOLD" ? coupon.Amount : 0;
+        Social.InboxRoutes.Send(player, new InboxMessage(CouponMail + code, "GIFT", "Hux/COUPON_MAIL_TITLE", "Hux/COUPON_MAIL_TEXT", call.Now,
+            From: "Hux/COUPON_MAIL_FROM", Gold: gold, Gems: coupon.Amount - gold));
         call.Save();
         call.Db.ClaimCoupon(code, call.PlayerId, Dates.Text(call.Now));
         var reply = Result("VALID");
         reply["reward"] = new JsonObject { ["id"] = coupon.Currency, ["amount"] = coupon.Amount };
-        reply["gold"] = player.Gold;
-        reply["gems"] = player.Gems;
         return reply;
     }
 

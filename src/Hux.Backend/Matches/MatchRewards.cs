@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
+using Hux.Backend.Wire;
 
 namespace Hux.Backend.Matches;
 
@@ -31,15 +32,20 @@ internal static class MatchRewards
         _ => Nothing,
     };
 
+    /// <summary>How many times its gold a member's battle pays: the membership's first benefit.</summary>
+    public static double VipGoldMultiplier(Config.Definitions defs) =>
+        Math.Max(1, defs.Config("VIP_PARAMETERS").Number("VIP_BATTLE_REWARD_COIN_MULTIPLIER") ?? 2);
+
     /// <summary>Battles that count for the ladder give a chest for a win.</summary>
     public static bool GivesChest(string category) => category is "RankedMatch" or "RankedBotMatch" or "LIVE_EVENTS";
 
     /// <summary>Pays the player and answers the reward object the client adds to its own profile: what was
     /// really paid, so that a medal count at 0 loses no more.</summary>
-    public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex, Config.Definitions defs)
+    public static JsonObject Pay(PlayerDoc player, string category, Outcome outcome, int battleIndex, Config.Definitions defs, DateTime now)
     {
         var ladder = defs.MedalLadder;
         var reward = category == "CampaignMatch" ? Campaign(player, outcome, battleIndex, defs) : For(category, outcome);
+        if (Vip.VipRoutes.IsActive(player.Vip, now)) reward = reward with { Gold = (long)(reward.Gold * VipGoldMultiplier(defs)) };
         var medals = player.Medals;
         player.Gold = Amounts.Add(player.Gold, reward.Gold);
         player.Xp = Amounts.Add(player.Xp, reward.Xp);

@@ -117,7 +117,7 @@ internal static class MatchRoutes
         {
             if (Load(call, id) is not { HostedByServer: false } match) continue;
             var player = call.Db.Player(playerId)!;
-            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs);
+            var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs, call.Now);
             call.Db.Save(player);
             if (match.Category == LiveEvents) call.Db.CountChallengeBattle(playerId, match.Started, won: false, call.Now);
             match.Ended = call.Now;
@@ -143,7 +143,7 @@ internal static class MatchRoutes
             var player = call.Db.Player(playerId)!;
             var goldBefore = player.Gold;
             var tutorialBattle = TutorialBattle(player, match.Category);
-            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs);
+            var paid = MatchRewards.Pay(player, match.Category, outcome, battleIndex, call.Defs, call.Now);
             Ads.AdRoutes.RecordBattle(player, outcome == MatchRewards.Outcome.Win, player.Gold - goldBefore);
             if (outcome == MatchRewards.Outcome.Win && MatchRewards.GivesChest(match.Category)) paid["chest"] = Chest(player);
             // Each of the tutorial's two battles leaves its chest, won or lost: the lessons after them open it.
@@ -153,7 +153,11 @@ internal static class MatchRoutes
                 paid["chest"] = Chest(player);
             }
             if (outcome == MatchRewards.Outcome.Win && match.Category is "RankedMatch" or "RankedBotMatch")
+            {
                 Companies.CompanyChest.CountWin(call.Db, playerId, call.Now);
+                Goals.WinGoals.CountWin(call.Db, playerId, call.Now, call.Defs);
+                Tournaments.TournamentRoutes.CountWin(call.Db, call.Defs, playerId, call.Now);
+            }
             call.Db.Save(player);
             if (match.Category == LiveEvents)
                 call.Db.CountChallengeBattle(playerId, match.Started, outcome == MatchRewards.Outcome.Tie ? null : outcome == MatchRewards.Outcome.Win, call.Now);

@@ -48,12 +48,13 @@ internal static class RewardRoutes
 
     /// <summary>
     /// Day n of the calendar shows one card: a unit on most days, a command every third day, taken in turn from the
-    /// cards the tables define, so every player sees the same calendar.
+    /// cards the chests hold, so every player sees the same calendar. A card the chests no longer hold is one the
+    /// army does not list: a chest that gave it would give nothing the player could see.
     /// </summary>
-    public static IReadOnlyList<(int Day, string Card)> Calendar(Config.Definitions defs)
+    public static IReadOnlyList<(int Day, string Card)> Calendar(Config.Definitions defs, Chests.ChestBook chests)
     {
-        var units = defs.Cards.Where(c => c.Kind == Config.CardKind.Unit).Select(c => c.Name).Order(StringComparer.Ordinal).ToList();
-        var commands = defs.Cards.Where(c => c.Kind == Config.CardKind.Command).Select(c => c.Name).Order(StringComparer.Ordinal).ToList();
+        var units = defs.Cards.Where(c => c.Kind == Config.CardKind.Unit && chests.InChests(c.Name)).Select(c => c.Name).Order(StringComparer.Ordinal).ToList();
+        var commands = defs.Cards.Where(c => c.Kind == Config.CardKind.Command && chests.InChests(c.Name)).Select(c => c.Name).Order(StringComparer.Ordinal).ToList();
         var days = new List<(int, string)>();
         for (var day = 1; day <= CalendarDays; day++)
         {
@@ -65,15 +66,15 @@ internal static class RewardRoutes
     }
 
     /// <summary>The card of the chest opened as the player's n-th daily chest (the calendar starts again after its last day).</summary>
-    public static string? CardOfDay(Config.Definitions defs, int day)
+    public static string? CardOfDay(Config.Definitions defs, Chests.ChestBook chests, int day)
     {
-        var calendar = Calendar(defs);
+        var calendar = Calendar(defs, chests);
         return calendar.Count == 0 ? null : calendar[(day - 1) % calendar.Count].Card;
     }
 
     static JsonArray DailyCalendar(Call call) =>
     [
-        .. Calendar(call.Defs).Select(d => (JsonNode)new JsonObject
+        .. Calendar(call.Defs, call.Services.Chests).Select(d => (JsonNode)new JsonObject
         {
             ["day"] = d.Day,
             [d.Card.Contains("COMMAND", StringComparison.Ordinal) ? "commands" : "units"] = new JsonArray(new JsonObject { ["id"] = d.Card }),

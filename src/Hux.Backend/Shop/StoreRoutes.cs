@@ -74,6 +74,10 @@ internal static class StoreRoutes
                 reply["payout"] = payout;
                 reply["expireDate"] = Dates.Text(vip.Expires.Value);
                 break;
+            case Tournaments.TournamentPass.Currency when product.Reward > 0:
+                Tournaments.TournamentPass.Grant(player, product.Reward, call.Now);
+                reply["tournament_pass_active"] = true;
+                break;
             default:
                 throw new Refusal(UnknownProduct);
         }

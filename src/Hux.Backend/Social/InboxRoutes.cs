@@ -13,7 +13,7 @@ internal static class InboxRoutes
 {
     public static void Map(Pipeline routes)
     {
-        routes.Get("/news/", Access.Open, c => new JsonArray([.. c.Db.News().Select(n => (JsonNode)n)]));
+        routes.Get("/news/", Access.Open, c => new JsonArray([.. c.Db.News().Select(n => (JsonNode)NewsPictures.WithAddress(c, n))]));
         routes.Get("/message/loginEvents/{id}", Access.Player, Deliver, writes: true);
         routes.Get("/message/{id}", Access.Player, c => new JsonArray([.. c.Player().Inbox.Select(m => (JsonNode)Record(m))]));
         routes.Post("/message/read/{id}", Access.Player, MarkRead);
@@ -42,6 +42,7 @@ internal static class InboxRoutes
             ["_id"] = m.Id,
             ["type"] = m.Kind,
             ["from"] = m.From,
+            ["creator"] = m.Creator,
             ["created"] = Dates.Text(m.Sent),
             ["message"] = new JsonObject { ["title"] = m.TitleKey, ["text"] = m.TextKey },
             ["status"] = new JsonObject { ["collected"] = m.Collected },

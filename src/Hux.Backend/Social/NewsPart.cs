@@ -45,6 +45,10 @@ internal sealed class NewsPart : IWorldPart
 
     private static ImmutableArray<string> Languages { get; } = ["en", "de", "tr", "ar"];
 
+    /// <summary>Where a news item's picture is served, under the version; the client puts its backend's address before it.</summary>
+    public const string PicturePath = "news/image/";
+
+
     public void Seed(Session session, WorldSeeding seeding)
     {
         foreach (var item in Items)
@@ -54,7 +58,7 @@ internal sealed class NewsPart : IWorldPart
                 ["_id"] = item.Id,
                 ["timestamp"] = Dates.Text(seeding.Now.Date.AddDays(-item.DaysAgo)),
                 ["featured_article"] = item.Featured,
-                ["image"] = "",
+                ["image"] = PicturePath + item.Id,
             };
             for (var i = 0; i < Languages.Length; i++)
             {

@@ -21,6 +21,7 @@ internal static class SocialTables
             state TEXT NOT NULL, type TEXT NOT NULL, message TEXT NOT NULL, map TEXT NOT NULL, room_id INTEGER NOT NULL,
             master_server TEXT NOT NULL, created TEXT NOT NULL, expires TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS challenges_by_challenged ON challenges (challenged, created);
+        CREATE TABLE IF NOT EXISTS challenge_rooms (id TEXT PRIMARY KEY, code TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS news (id TEXT PRIMARY KEY, doc TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS identities (provider TEXT NOT NULL, user_id TEXT NOT NULL, name TEXT NOT NULL,
             name_key TEXT NOT NULL, token_hash TEXT, PRIMARY KEY (provider, user_id), UNIQUE (provider, name_key));
@@ -55,6 +56,13 @@ internal static class SocialTables
                "message = excluded.message, map = excluded.map, room_id = excluded.room_id, master_server = excluded.master_server, " +
                "expires = excluded.expires",
             c.Id, c.Challenger, c.Challenged, c.State, c.Type, c.Message, c.Map, c.RoomId, c.MasterServer, Dates.Text(c.Created), Dates.Text(c.Expires));
+
+    /// <summary>The code of the room a challenge's challenger hosts: it lets the two players in and nobody else.</summary>
+    public static void SaveChallengeRoomCode(this Session db, string challengeId, string code) =>
+        db.Run("INSERT INTO challenge_rooms (id, code) VALUES ($a, $b) ON CONFLICT (id) DO UPDATE SET code = excluded.code", challengeId, code);
+
+    public static string ChallengeRoomCode(this Session db, string challengeId) =>
+        db.Scalar("SELECT code FROM challenge_rooms WHERE id = $a", challengeId) ?? "";
 
     /// <summary>The newest challenge sent to <paramref name="challenged"/>, optionally only one from <paramref name="challenger"/>.</summary>
     public static ChallengeRow? LatestChallenge(this Session db, string challenged, string? challenger = null)

@@ -55,6 +55,8 @@ internal sealed class PlayerDoc
 
     public Dictionary<string, AchievementDoc> Achievements { get; set; } = [];
     public List<WaitingStep> AchievementsWaiting { get; set; } = [];
+    /// <summary>The medal the player shows opponents: an achievement and its step; none until one is chosen.</summary>
+    public WaitingStep? ShowOff { get; set; }
 
     public DailyDoc Daily { get; set; } = new();
     public List<LiveRewardDoc> LiveRewardsWaiting { get; set; } = [];
@@ -90,6 +92,8 @@ internal sealed class PlayerDoc
     public Rewards.LoginRewardDoc LoginReward { get; set; } = new();
     public Discounts.DiscountDoc Discount { get; set; } = new();
     public Shop.OffersDoc Offers { get; set; } = new();
+    /// <summary>Until when the tournament pass lets the player join the daily tournament without paying.</summary>
+    public DateTime? TournamentPassExpires { get; set; }
 }
 
 /// <summary>A numbered deck: units in slot order, the chosen commands, and the officer whose command is pinned last.</summary>
@@ -141,7 +145,7 @@ internal sealed record LiveRewardDoc(string EventId, int OperationId);
 /// company it invites to. Messages written before gifts existed read as plain ones.
 /// </summary>
 internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent, string From = "",
-    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false)
+    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false, string Creator = "")
 {
     public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0;
 }

@@ -56,6 +56,9 @@ internal static class Schema
         Companies.CompanyQueries.Tables,
         Companies.ChatQueries.Tables,
         Companies.CompanyChest.Tables,
+        Goals.WinGoals.Tables,
         Seasons.SeasonQueries.Tables,
+        Toplists.ToplistQueries.Tables,
+        Tournaments.TournamentQueries.Tables,
     ];
 }

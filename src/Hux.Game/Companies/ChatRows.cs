@@ -82,6 +82,7 @@ public sealed class ChatItem : Component
                     _contentType = ContentType.CARD_REQUEST;
                     Donation = DonationChatItem.Build(Transform);
                     Donation.Init(record, this);
+                    ShowDonatersDialog(Donation);
                     break;
                 case "REQUEST_DONATION_FULL" or "REQUEST_DONATION_CLAIMED":
                     SceneObject.Destroy();
@@ -99,6 +100,18 @@ public sealed class ChatItem : Component
         if (utc == DateTime.MinValue) return "";
         var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2} {3}:{4:00}", local.Day, local.Month, local.Year, local.Hour, local.Minute);
+    }
+
+    /// <summary>The player's own request that others gave to since he last looked: who they were.</summary>
+    public void ShowDonatersDialog(DonationChatItem card)
+    {
+        if (!card._mine || card.contributorsList.Count == 0 || CompanyDonationsInfoDialog.Instance is not null) return;
+        CompanyDonationsInfoDialog.Show(card.contributorsList, card.cardSquadType, card._card, OnDonationsInfoDialogConfirmed);
+    }
+
+    public static void OnDonationsInfoDialogConfirmed()
+    {
+        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SetDonationsDialogSeenTime(manager, null);
     }
 
     public void UpdateDonationChatItem(string messageId)
@@ -199,7 +212,7 @@ public static class BattleResultItem
 }
 
 /// <summary>A friendly-battle request of a member; the player's own shows as waiting, with a cancel.</summary>
-public sealed class ChatBattleRequestItem : Component
+public sealed partial class ChatBattleRequestItem : Component
 {
     public string challengerId = "", masterServer = "";
     public int joinId = -1;
@@ -209,13 +222,15 @@ public sealed class ChatBattleRequestItem : Component
     {
         var row = Widgets.ListRow(
             Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out var action, "", TextRole.Caption, Alignment.Left));
+            Widgets.Text(out var action, "", TextRole.Caption, Alignment.Left),
+            Controls(out var join, out var cancel));
         row.Name = "Battle Request";
         Widgets.Prefer((RectTransform)row.Transform, height: 321);
         Look.Put(row, grid);
         var item = row.AddComponent<ChatBattleRequestItem>();
         item.senderNameLabel = name;
         item.actionMessageLabel = action;
+        item.Wire(join, cancel);
         return item;
     }
 
@@ -228,6 +243,7 @@ public sealed class ChatBattleRequestItem : Component
         if (senderNameLabel is not null) senderNameLabel.Text = record.GetField("sender")?.GetString("name", "") ?? "";
         if (actionMessageLabel is not null)
             actionMessageLabel.Text = Look.T(challengerId == ProfileManager.m_PlayerId ? "Hux/FRIENDLY_BATTLE_WAITING" : "Hux/FRIENDLY_BATTLE_REQUEST");
+        ShowControls();
     }
 }
 

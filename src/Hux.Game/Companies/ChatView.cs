@@ -15,7 +15,7 @@ namespace Hux.Game.Companies;
 /// one it holds, and turns each new record into a row (a member's text, a battle request or result, a card
 /// request, a membership event). It sends the player's own texts.
 /// </summary>
-public sealed class ChatView : Component
+public sealed partial class ChatView : Component
 {
     sealed class Slot
     {

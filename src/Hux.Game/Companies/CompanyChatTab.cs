@@ -25,15 +25,16 @@ namespace Hux.Game.Companies;
 /// The company's own page: its badge, name, place and trophies and the chest's progress on top, the chat
 /// in the middle, and below it the field to write in, the card request and the company message.
 /// </summary>
-public sealed class CompanyChatTab : Component
+public sealed partial class CompanyChatTab : Component
 {
     public SceneObject? Content;
     public Image? badgeImage;
-    public Label? nameLabel, positionLabel, trophiesLabel, chestLabel, requestTimerLabel;
+    public Label? nameLabel, positionLabel, trophiesLabel, requestTimerLabel;
+    public CompanyChestProgressArea? _companyChestProgress;
     public ChatView? chatView;
     public ScrollView? chatScroll;
     public InputField? chatInput;
-    public Button? sendButton, infoButton, requestButton, messageButton, chestButton;
+    public Button? sendButton, infoButton, requestButton, messageButton;
     public bool isWaiting;
     public int dailyDonationLimit, dailyDonationCount;
     IDisposable? companyWatch;
@@ -48,15 +49,14 @@ public sealed class CompanyChatTab : Component
         infoButton?.OnClick.AddListener(OnCompanyInfoButtonClicked);
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
         messageButton?.OnClick.AddListener(OnMessageButtonClick);
-        chestButton?.OnClick.AddListener(OnCompanyChestButtonClick);
+        _companyChestProgress?.openChestButton?.OnClick.AddListener(OnCompanyChestButtonClick);
+        _companyChestProgress?.Wire();
     }
 
     protected override void OnEnable()
     {
         companyWatch = CompanyManager._myCompany.Subscribe(_ => ShowHeader());
-        CompanyChestManager.Instance.OnChestLoaded += ShowChest;
         ShowHeader();
-        ShowChest();
         RequestPosition();
         UpdatePlayerDailyDonationData();
         CompanyManager.LoadAppliedCompany();
@@ -68,7 +68,6 @@ public sealed class CompanyChatTab : Component
     {
         companyWatch?.Dispose();
         companyWatch = null;
-        CompanyChestManager.Instance.OnChestLoaded -= ShowChest;
         kickCheck?.Stop();
         requestTimer?.Stop();
     }
@@ -88,33 +87,24 @@ public sealed class CompanyChatTab : Component
     }
 
     /// <summary>The ended chest of the tier the company reached, for a member who won for it and has not opened it.</summary>
-    static bool ChestReady(CompanyChestManager chest) =>
+    public static bool ChestReady(CompanyChestManager chest) =>
         !chest.IsStarted && chest.HasPlayerContributed() && !chest.HasClaimed && chest.GetCompanyChestTier() >= 0
         && chest.PlayerCurrentWins >= chest.PlayerWinRequirement;
 
+    /// <summary>Opens the tier's chest; its first tap hides the button, so one chest is never opened twice from here.</summary>
     void OnCompanyChestButtonClick()
     {
         var chest = CompanyChestManager.Instance;
         if (!ChestReady(chest) || chest.isLoadingChest) return;
         Economy.Chests.ChestUnlockSequence.Show("COMPANY CHEST TIER " + (chest.GetCompanyChestTier() + 1).ToString(CultureInfo.InvariantCulture));
+        DisableCollectCompanyChestButton();
     }
 
-    void ShowChest()
+    public void DisableCollectCompanyChestButton()
     {
-        var chest = CompanyChestManager.Instance;
-        chestButton?.SceneObject.SetActive(ChestReady(chest));
-        if (chestLabel is null) return;
-        var tiers = chest.ChestWinTierRequirements;
-        if (tiers.Count == 0)
-        {
-            chestLabel.Text = Look.T("Hux/COMPANY_CHEST") + ": " + chest.TotalWins.ToString(CultureInfo.InvariantCulture);
-            return;
-        }
-        var tier = chest.GetCompanyChestTier();
-        var next = tiers[Math.Min(tier + 1, tiers.Count - 1)];
-        var state = chest.IsStarted ? "" : "  " + Look.T(chest.HasPlayerContributed() && !chest.HasClaimed && tier >= 0 ? "Hux/COMPANY_CHEST_READY" : "Hux/COMPANY_CHEST_ENDED");
-        chestLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}/3   {2}/{3}{4}", Look.T("Hux/COMPANY_CHEST_TIER"), tier + 1,
-            Math.Min(chest.TotalWins, next), next, state);
+        if (_companyChestProgress is not { } area) return;
+        area.EnableOpenChestButton(false);
+        area.EnableChestInactiveState(true);
     }
 
     void RequestPosition()
@@ -232,10 +222,16 @@ public sealed class CompanyChatTab : Component
         });
     }
 
+    /// <summary>Withdraws the player's company challenge: the post, his rows and the room he waits in.</summary>
     public void CancelChallenge(Action<string>? callback)
     {
         isWaiting = false;
-        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SendChallengeCancelRequest(manager, callback);
+        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SendChallengeCancelRequest(manager, callback ?? (reply => chatView?.OnChatSent(reply)));
+        chatView?.OnChallengeCancel();
+        Battle.Rules.MatchManager.FriendlyPvP = false;
+        Battle.Rules.MatchManager.CreatedFriendlyMatch = false;
+        CompanyLook.Interactable(infoButton, true);
+        CompanyLook.Interactable(friendlyBattleButton, true);
     }
 
     public void DestroyAllChatItems() => chatView?.ResetChat();
@@ -254,22 +250,19 @@ public sealed class CompanyChatTab : Component
                         Widgets.Icon("companies/trophy", 56),
                         Widgets.Text(out var trophies, "", TextRole.Number, Alignment.Left))),
                 Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
-            Widgets.Row(
-                Widgets.Text(out var chest, "", TextRole.Caption, Alignment.Left),
-                Widgets.Button(Role.Main, Look.T("Hux/COMPANY_CHEST_OPEN"), out var chestButton)));
+            CompanyChestProgressArea.Build(out var chest));
         header.Name = "Company Header";
-        tab.chestButton = chestButton;
-        chestButton.SceneObject.SetActive(false);
-        Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 330), new Vector2(0.5f, 1));
+        Widgets.Prefer((RectTransform)position.SceneObject.Transform, width: 150, flexibleWidth: false);
+        Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 420), new Vector2(0.5f, 1));
         tab.badgeImage = badge;
         tab.nameLabel = name;
         tab.positionLabel = position;
         tab.trophiesLabel = trophies;
-        tab.chestLabel = chest;
+        tab._companyChestProgress = chest;
         tab.infoButton = info;
 
         var rows = CompanyLook.ScrollList(page, "Chat", out var scroll);
-        ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 300, right: 20, top: 350);
+        ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 300, right: 20, top: 440);
         tab.chatScroll = scroll;
         var view = rows.SceneObject.AddComponent<ChatView>();
         view.Grid = rows;
@@ -289,12 +282,15 @@ public sealed class CompanyChatTab : Component
 
         var actions = Widgets.Row(
             Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST_CARDS"), out var request),
+            Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
             Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message));
         actions.Name = "Chat Actions";
         Look.Place(actions, page, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 128), new Vector2(0.5f, 0));
         tab.requestButton = request;
         tab.requestTimerLabel = request.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         tab.messageButton = message;
+        tab.friendlyBattleButton = friendly;
+        friendly.OnClick.AddListener(tab.OnFriendlyBattleButtonClick);
         return tab;
     }
 }

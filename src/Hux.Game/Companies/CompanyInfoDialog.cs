@@ -354,6 +354,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
 public sealed class CompanyPlayerItem : Component
 {
     public CompanyMember? _member;
+    public Label? roleLabel;
     public bool _hasRoleChanged, _wasMemberRemoved;
 
     public static CompanyPlayerItem Create(Transform list, CompanyMember member, int index)
@@ -361,17 +362,18 @@ public sealed class CompanyPlayerItem : Component
         var row = Widgets.ListRow(
             Widgets.Text((index + 1).ToString(CultureInfo.InvariantCulture), TextRole.Number),
             Widgets.PlayerText(out _, member._name ?? "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(CompanyLook.RoleName(member._rank), TextRole.Caption),
+            Widgets.Text(out var role, CompanyLook.RoleName(member._rank), TextRole.Caption),
             Widgets.Icon("companies/trophy", 48),
             Widgets.Text(CompanyLook.Trophies(member._score), TextRole.Number));
         row.Name = "Company Player Item";
         Widgets.Prefer((RectTransform)row.Transform, height: 120);
-        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = index switch { 0 => Palette.Gold, 1 => Palette.Parchment, _ => Palette.Olive };
+        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = CompanyLook.PlaceColour(index);
         Look.Put(row, list);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();
         var item = row.AddComponent<CompanyPlayerItem>();
         item._member = member;
+        item.roleLabel = role;
         button.OnClick.AddListener(item.OnClick);
         return item;
     }
@@ -380,10 +382,16 @@ public sealed class CompanyPlayerItem : Component
     {
         if (_member is null || _member._company?.IsMine != true || _member._id == ProfileManager.m_PlayerId) return;
         if (!CompanyManager._myRankInfo.CanManageMember) return;
-        CompanyManageMemberDialog.Show(_member, (roleChanged, removed) =>
-        {
-            _hasRoleChanged |= roleChanged;
-            _wasMemberRemoved |= removed;
-        });
+        CompanyManageMemberDialog.Show(_member, OnPlayerInfoDialogClosedCallback);
+    }
+
+    /// <summary>A changed role is written at once from the company as the manager now holds it.</summary>
+    public void OnPlayerInfoDialogClosedCallback(bool roleChanged, bool removed)
+    {
+        if (!this.Exists()) return;
+        _hasRoleChanged |= roleChanged;
+        _wasMemberRemoved |= removed;
+        if (roleChanged && !removed && roleLabel is not null && _member is not null)
+            roleLabel.Text = CompanyLook.RoleName(CompanyManager.GetMemberRank(_member._id));
     }
 }

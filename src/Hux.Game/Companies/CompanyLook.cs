@@ -78,6 +78,12 @@ internal static class CompanyLook
         if (button.SceneObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = on ? 1f : 0.5f;
     }
 
+    /// <summary>The first three places stand out: gold, parchment and olive; the rest keep the row's own face.</summary>
+    public static Hux.Engine.Graphics.Rgba32 PlaceColour(int index) => index switch
+    {
+        0 => Palette.Gold, 1 => Palette.Parchment, 2 => Palette.Olive, _ => Palette.Steel,
+    };
+
     public static string RoleName(int rank) => T("Hux/ROLE_" + CompanyManager.GetRoleByRank(rank));
 }
 

@@ -16,11 +16,18 @@ public static class CompanyWindows
         windows.Register(path + nameof(CompanyMessageDialog), CompanyMessageDialog.Build);
         windows.Register(path + nameof(CompanyEditDialog), CompanyEditDialog.Build);
         windows.Register(path + nameof(RequestCardDialog), RequestCardDialog.Build);
+        windows.Register(path + nameof(CreateFriendlyBattleDialog), CreateFriendlyBattleDialog.Build);
+        windows.Register(path + nameof(CompanyRemoveMemberDialog), CompanyRemoveMemberDialog.Build);
+        windows.Register(path + nameof(CompanyEditRolesDialog), CompanyEditRolesDialog.Build);
+        windows.Register(path + nameof(CompanyBadgeDialog), CompanyBadgeDialog.Build);
+        windows.Register(path + nameof(CompanyDonationsInfoDialog), CompanyDonationsInfoDialog.Build);
+        windows.Register(path + nameof(CompanyChestInfoDialog), CompanyChestInfoDialog.Build);
         // A company link opens that company's page; an id that cannot stand in a path finds nothing.
         ShellLinks.Current.OpenCompany = id => CompanyManager.GetCompanyWithId(id, company =>
         {
             if (company is not null) CompanyInfoDialog.Show(company);
         });
+        Social.SocialLinks.Current.AnswerInvitation = CompanyInvitations.Answer;
         GameDataLinks.Current.CompanyStartUp = () =>
         {
             CompanyManager.Init();

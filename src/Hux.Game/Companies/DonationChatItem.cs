@@ -36,6 +36,7 @@ public sealed class DonationChatItem : Component
     public readonly List<string> contributorsList = [];
     public CharacterManager.SquadTypes cardSquadType = CharacterManager.SquadTypes.NONE;
     public DateTime requestViewedTime = DateTime.MinValue;
+    public DonateButtonEffect? donateButtonEffect;
     Routine? updates;
 
     public static DonationChatItem Build(Transform row)
@@ -54,6 +55,7 @@ public sealed class DonationChatItem : Component
         item.playerNameLabel = name;
         item.cardLabel = cardName;
         item._progressBar = bar;
+        item.donateButtonEffect = DonateButtonEffect.Build((RectTransform)donate.SceneObject.Transform);
         donate.OnClick.AddListener(() => item.OnDonateButtonClick(0));
         return item;
     }
@@ -147,6 +149,7 @@ public sealed class DonationChatItem : Component
             ProfileManager.PlayerGold.Value += reward.gold;
             ProfileManager.PlayerXP.Value += reward.xp;
         }
+        donateButtonEffect?.Initialize(reward);
         ChatModuleRequests.SendMaterialDonation(manager, _messageId, reply => DonationSent(reply, reward));
         tab?.UpdatePlayerDailyDonationData();
     }

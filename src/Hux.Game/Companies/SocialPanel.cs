@@ -4,6 +4,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
+using Hux.Game.Social;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -48,7 +49,7 @@ public sealed class SocialPanel : BaseWindow<SocialPanel>
 
     public override void Close()
     {
-        if (CompanyChatTab is { isWaiting: true } tab) tab.CancelChallenge(null);
+        if (CompanyChatTab is { } tab && (tab.isWaiting || tab.chatView?.HasFakedBattleRequest == true)) tab.CancelChallenge(null);
         base.Close();
     }
 

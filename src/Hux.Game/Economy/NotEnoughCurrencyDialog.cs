@@ -68,10 +68,12 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         if (contentLabel is not null)
             contentLabel.Text = World.Text.Get(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : sold ? "Hux/NOT_ENOUGH_GEMS_PACK" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
         resourceGainedLabel?.SceneObject.SetActive(sold);
-        buyButton?.SceneObject.SetActive(sold);
+        buyButton?.SceneObject.SetActive(true);
         if (buyButton is not null) buyButton.Interactable = true;
         if (!gold)
         {
+            // No pack covers it alone: the button leads on to the shop instead.
+            if (productId is null && buttonLabel is not null) buttonLabel.Text = World.Text.Get("Hux/VISIT_SHOP");
             if (productId is null || ConfigData.GetIapConfig().GetConfigData(productId) is not { } pack) return;
             _gainGemsForChestBuyValue = pack.Reward;
             if (buttonLabel is not null) buttonLabel.Text = Shop.Store.PriceText(productId);
@@ -95,7 +97,14 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
     {
         if (buying || currencyType == InGameCurrency.NONE) return;
         if (currencyType == InGameCurrency.GOLD) { OnPurchaseGold(MissingGold); return; }
-        if (productId is null || Shop.PurchaseManager.IsPurchasing) return;
+        if (Shop.PurchaseManager.IsPurchasing) return;
+        if (productId is null)
+        {
+            // No single pack covers it: the shop's packs are the way on.
+            OnCloseClick();
+            Shop.BuyFuelPromptWindow.Show(Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL);
+            return;
+        }
         Shop.PurchaseManager.BuyProduct(productId, currencyType);
         if (!Shop.PurchaseManager.IsPurchasing) return;
         // What follows the rubies waits for the store; a failed or cancelled purchase leaves none of it behind.

@@ -12,7 +12,8 @@ public sealed partial class NetworkRequestManager
 
     /// <summary>
     /// Calls back with the picture at once when it is cached, else after downloading it. A download that
-    /// fails calls back with none and is tried again after 4 seconds, without limit.
+    /// fails calls back with none and is tried again after 4 seconds, without limit. An address that is a
+    /// path ("/asset/pictures/...") is the backend's own.
     /// </summary>
     public void RequestImage(string? url, Action<RemotePicture?> callback, bool hasLoadingScreen = false)
     {
@@ -21,6 +22,7 @@ public sealed partial class NetworkRequestManager
             callback(null);
             return;
         }
+        if (url.StartsWith('/')) url = SERVER_URL + url;
         var cached = imageCache.Find(picture => picture.Name == url);
         if (cached is not null)
         {

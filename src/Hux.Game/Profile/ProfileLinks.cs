@@ -67,6 +67,9 @@ public sealed class ProfileLinks
 
     public Action DailyChestToDefault { get; set; } = static () => { };
 
+    /// <summary>The login reward of the record: the day last paid.</summary>
+    public Action<int> LoginRewardPaid { get; set; } = static _ => { };
+
     /// <summary>A server message of the record: text and link.</summary>
     public Action<string, string> ShowServerMessage { get; set; } =
         static (message, url) => UI.Shell.GenericDialog.Show("", message, url, false);

@@ -31,10 +31,10 @@ public sealed partial class ProfileManager
             Description = description;
         }
 
-        /// <summary>Gold only for exactly "GOLD"; any other text pays gems.</summary>
+        /// <summary>Gold for "GOLD" in any letter case (the tables write "gold"); any other text pays gems.</summary>
         public AchievementStep(int target, string description, string? currency, int rewardAmount, bool claimed) : this(target, description)
         {
-            RewardCurrency = currency == "GOLD" ? InGameCurrency.GOLD : InGameCurrency.GEMS;
+            RewardCurrency = string.Equals(currency, "GOLD", StringComparison.OrdinalIgnoreCase) ? InGameCurrency.GOLD : InGameCurrency.GEMS;
             RewardAmount = rewardAmount;
             IsRewardCollected = claimed;
         }
@@ -136,6 +136,9 @@ public sealed partial class ProfileManager
     {
         public readonly Dictionary<ACHIEVEMENT_ID, Achievement> Achievements = [];
         public readonly List<AchievementRewardWait> Waiting = [];
+        public readonly HashSet<(ACHIEVEMENT_ID, int)> EarnedInBattle = [];
+        /// <summary>Achievements a battle counted whose report has not been answered yet.</summary>
+        public readonly HashSet<ACHIEVEMENT_ID> CountedInBattle = [];
         public Action<Achievement>? StepCompleted;
     }
 
@@ -144,6 +147,9 @@ public sealed partial class ProfileManager
     public static Dictionary<ACHIEVEMENT_ID, Achievement> achievements => A.Achievements;
     public static Dictionary<ACHIEVEMENT_ID, Achievement> m_achievementList => A.Achievements;
     public static List<AchievementRewardWait> waitingAchievement => A.Waiting;
+
+    /// <summary>Waiting steps a battle filled: the menu celebrates these when the player comes back to it.</summary>
+    public static HashSet<(ACHIEVEMENT_ID Id, int Step)> EarnedInBattle => A.EarnedInBattle;
 
     public static event Action<Achievement> OnAchievementStepCompleted { add => A.StepCompleted += value; remove => A.StepCompleted -= value; }
 
@@ -159,6 +165,7 @@ public sealed partial class ProfileManager
     public void UpdateAchievementProgress(ACHIEVEMENT_ID id, float amount)
     {
         var whole = (int)amount;
+        if (Battle.Rules.MatchManager.Instance is not null) A.CountedInBattle.Add(id);
         if (GetAchievement(id) is { } achievement)
         {
             if (achievement.IsCompleted()) return;
@@ -197,14 +204,22 @@ public sealed partial class ProfileManager
         if (answer.GetField("achievement") is not { IsObject: true } progress || GetAchievement(id) is not { } achievement) return;
         if (answer.GetField("achievementsWaiting") is { list.Count: > 0 } waiting)
         {
+            var before = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
+            // The reply may come after the player is back at the menu; what the battle counted is the battle's still.
+            var inBattle = A.CountedInBattle.Contains(id) || Battle.Rules.MatchManager.Instance is not null;
             waitingAchievement.Clear();
             foreach (var entry in waiting.list!)
             {
                 var wait = new AchievementRewardWait { waitingStep = entry.GetInt("step", 0) };
                 if (TryName(entry.GetString("achievementId", ""), out ACHIEVEMENT_ID named)) wait.waitingID = named;
                 waitingAchievement.Add(wait);
+                if (inBattle && !before.Contains((wait.waitingID, wait.waitingStep))) EarnedInBattle.Add((wait.waitingID, wait.waitingStep));
             }
         }
+        A.CountedInBattle.Remove(id);
+        // Back at the menu already, the player sees at once what the battle filled.
+        if (Battle.Rules.MatchManager.Instance is null && EarnedInBattle.Count > 0 && UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true })
+            Progression.Achievements.AchievementEarnedDialog.ShowWaiting();
         if (Links.InTutorial() || Links.BattleOrResultsOnTop()) return;
         var steps = progress.GetField("steps")?.list ?? [];
         for (var n = 0; n < steps.Count; n++) achievement.SetStepProgress(n, steps[n].GetInt("currentProgress", 0));
@@ -219,6 +234,6 @@ public sealed partial class ProfileManager
         if (missing > 0) UpdateAchievementProgress(ACHIEVEMENT_ID.REACH_LEVEL, missing);
     }
 
-    /// <summary>A step of the main menu's start-up: it reads the records and changes nothing.</summary>
-    public static void CheckAchievementWaitingList() { }
+    /// <summary>A step of the main menu's start-up: the steps the last battle filled are celebrated.</summary>
+    public static void CheckAchievementWaitingList() => Progression.Achievements.AchievementEarnedDialog.ShowWaiting();
 }

@@ -41,15 +41,19 @@ public sealed partial class ProfileManager
         }
         var playGamesId = SocialManager.SocialProfile?.Id ?? "";
         if (SocialManager.IsSocialAuthenticated && playGamesId.Length > 0 && playGamesId != "1000")
-            headers["x-sociala"] = SocialManager.GetMd5SumForSocialUserId(playGamesId);
+            headers["x-sociala"] = SocialManager.GetMd5SumForSocialUserId(playGamesId)!;
 
+        // The stored token is compared once the silent Facebook sign-in has ended, which it always does.
         var storedFacebook = ReadSecret(FacebookLoginKey);
-        if (storedFacebook.Length > 0 && storedFacebook == SocialManager.FacebookAccessToken)
+        timer = 0;
+        while (storedFacebook.Length > 0 && !SocialManager.FacebookAuthenticationCompleted && timer < SignInWaitSeconds)
         {
-            yield return WaitUntil(() => SocialManager.IsFacebookAuthenticated && SocialManager.FacebookProfile is not null);
-            var facebookId = SocialManager.FacebookProfile?.Id ?? "";
-            if (facebookId.Length > 0) headers["x-fb"] = SocialManager.GetMd5SumForFacebookUserId(facebookId);
+            yield return SignInPoll;
+            timer += 0.1f;
         }
+        if (storedFacebook.Length > 0 && storedFacebook == SocialManager.FacebookAccessToken && SocialManager.IsFacebookAuthenticated
+            && SocialManager.GetMd5SumForFacebookUserId(SocialManager.FacebookProfile?.Id) is { } facebook)
+            headers["x-fb"] = facebook;
 
         timer = 0;
         while (!SocialManager.GoogleAuthenticationCompleted && timer < SignInWaitSeconds)
@@ -57,7 +61,7 @@ public sealed partial class ProfileManager
             yield return SignInPoll;
             timer += 0.1f;
         }
-        if (SocialManager.GoogleUser is { Id.Length: > 0 } google) headers["x-goo"] = SocialManager.GetMd5SumForGoogleUserId(google.Id);
+        if (SocialManager.GoogleUser is { Id.Length: > 0 } google) headers["x-goo"] = SocialManager.GetMd5SumForGoogleUserId(google.Id)!;
 
         var settings = World.Platform.Settings;
         var userName = settings.GetString(MarrowlinkUserNameKey, "");
@@ -68,7 +72,7 @@ public sealed partial class ProfileManager
             SocialManager.MarrowlinkSilentLogin(userName, password, email);
             yield return WaitUntil(() => SocialManager.MarrowlinkAuthenticationCompleted);
             if (SocialManager.IsMarrowlinkAuthenticated && SocialManager.MarrowlinkUserProfile is { } marrowlink)
-                headers["x-mk"] = SocialManager.GetMd5SumForMarrowlinkUserId(marrowlink.Id);
+                headers["x-mk"] = SocialManager.GetMd5SumForMarrowlinkUserId(marrowlink.Id)!;
         }
 
         headers["x-edition"] = EditionHeader;

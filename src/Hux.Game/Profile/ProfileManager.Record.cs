@@ -186,6 +186,7 @@ public sealed partial class ProfileManager
         var opened = r.GetField("chests_opened")?.GetInt("DAILY", 0) ?? 0;
         if (r.GetField("daily_chest") is { } daily) Links.InitDailyChest(ChestTime(daily), daily.GetInt("stack", 0), opened);
         else Links.DailyChestToDefault();
+        if (r.GetField("login_reward") is { IsObject: true } login) Links.LoginRewardPaid(login.GetInt("day", 0));
     }
 
     /// <summary>Unix seconds written as text; the device's current time when they do not parse.</summary>

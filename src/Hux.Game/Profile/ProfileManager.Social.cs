@@ -50,10 +50,10 @@ public sealed partial class ProfileManager
         var body = new JSONObject(JSONObject.Type.OBJECT);
         switch (provider)
         {
-            case SocialManager.LOGIN_PROVIDER.FACEBOOK: body.AddField("fb_id", SocialManager.GetMd5SumForFacebookUserId(SocialManager.FacebookProfile?.Id ?? "")); break;
-            case SocialManager.LOGIN_PROVIDER.GOOGLE: body.AddField("googleId", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "")); break;
-            case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: body.AddField("socialIdAndroid", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "")); break;
-            case SocialManager.LOGIN_PROVIDER.MARROWLINK: body.AddField("marrowlinkId", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "")); break;
+            case SocialManager.LOGIN_PROVIDER.FACEBOOK: body.AddField("fb_id", SocialManager.GetMd5SumForFacebookUserId(SocialManager.FacebookProfile?.Id ?? "") ?? ""); break;
+            case SocialManager.LOGIN_PROVIDER.GOOGLE: body.AddField("googleId", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "") ?? ""); break;
+            case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: body.AddField("socialIdAndroid", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "") ?? ""); break;
+            case SocialManager.LOGIN_PROVIDER.MARROWLINK: body.AddField("marrowlinkId", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "") ?? ""); break;
         }
         NetworkRequestManager.Instance?.LegacyRequest("/player/socialAccount/" + m_PlayerId, NetworkRequestManager.ConvertJSONtoByteData(body),
             headers, OnPlayerSocialAccountResponse);
@@ -67,7 +67,7 @@ public sealed partial class ProfileManager
         if (answer.GetBool("found", false))
         {
             if (answer.GetString("playerId", "") == m_PlayerId) S.SocialLoginCompleted?.Invoke(verifiableLoginProvider);
-            else SocialManager.LogoutFromOtherAccountsAndRestart(verifiableLoginProvider);
+            else SocialManager.OfferAccountSwitch(verifiableLoginProvider);
             verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
             return;
         }
@@ -79,9 +79,9 @@ public sealed partial class ProfileManager
         var (path, header, value) = provider switch
         {
             SocialManager.LOGIN_PROVIDER.FACEBOOK => ("/player/fb_login/", "x-fb", SocialManager.FacebookProfile?.Id ?? ""),
-            SocialManager.LOGIN_PROVIDER.GOOGLE => ("/player/goo_login/", "x-goo", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "")),
-            SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES => ("/player/social_login/", "x-sociala", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "")),
-            SocialManager.LOGIN_PROVIDER.MARROWLINK => ("/player/mk_login/", "x-mk", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "")),
+            SocialManager.LOGIN_PROVIDER.GOOGLE => ("/player/goo_login/", "x-goo", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "") ?? ""),
+            SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES => ("/player/social_login/", "x-sociala", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "") ?? ""),
+            SocialManager.LOGIN_PROVIDER.MARROWLINK => ("/player/mk_login/", "x-mk", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "") ?? ""),
             _ => ("", "", ""),
         };
         if (path.Length == 0) return;

@@ -9,14 +9,21 @@ public static class ProgressionWindows
 {
     public static void Register(WindowTemplates windows, string path, Hux.Engine.World world)
     {
-        windows.Register(path + nameof(DailyDigestDialog), DailyDigestDialog.Build);
-        windows.Register(path + nameof(EventsTabbedController), EventsTabbedController.Build);
         var opening = world.Get<OpeningLinks>();
         opening.ShowDailyDigest = DailyDigestDialog.Show;
         opening.DailyDigestInFront = () => DailyDigestDialog.InFront;
-        windows.Register(path + nameof(OperationsInfoDialog), OperationsInfoDialog.Build);
-        windows.Register(path + nameof(ChallengesEventDialog), ChallengesEventDialog.Build);
-        windows.Register(path + nameof(ChallengeChestPreviewDialog), ChallengeChestPreviewDialog.Build);
-        windows.Register(path + nameof(LiveEventAcknowledgeDialog), LiveEventAcknowledgeDialog.Build);
+        windows.In(path)
+            .Add<DailyDigestDialog>(DailyDigestDialog.Build)
+            .Add<EventsTabbedController>(EventsTabbedController.Build)
+            .Add<OperationsInfoDialog>(OperationsInfoDialog.Build)
+            .Add<ChallengesEventDialog>(ChallengesEventDialog.Build)
+            .Add<ChallengeChestPreviewDialog>(ChallengeChestPreviewDialog.Build)
+            .Add<LiveEventAcknowledgeDialog>(LiveEventAcknowledgeDialog.Build)
+            .Add<DailyOperationCompleted>(DailyOperationCompleted.Build)
+            .Add<LiveEventCompletePanel>(LiveEventCompletePanel.Build)
+            .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build)
+            .Add<DailyOperationList>(DailyOperationList.Build);
+        Achievements.AchievementWindows.Register(windows, path, world);
+        Tournaments.TournamentWindows.Register(windows, path);
     }
 }

@@ -46,6 +46,9 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         public ActionTypes Action { get; set; }
         public DateTime StartDate { get; set; }
         public DateTime EndDate { get; set; }
+
+        /// <summary>The advert's own picture once downloaded; until then it shows the picture of where it leads.</summary>
+        public RemotePicture? ImageSprite { get; set; }
     }
 
     /// <summary>One task of the list.</summary>
@@ -61,6 +64,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         public DailyOperation? dailyOperation;
         public LiveEventOperation? liveEventOperation;
         public ChallengeDescription? currentChallengesEvent;
+        public Tournaments.DailyTournamentManager.DailyTournament? dailyTournament;
+        public DateTime StartDate = DateTime.MinValue;
 
         public bool IsLevelRequirementMet() => ProfileManager.PlayerRank.Value >= lvlRequirement;
     }
@@ -73,11 +78,15 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     public PageDots? Balls;
     public RectTransform? TasksContainer;
     public Label? EmptyLabel;
+    public ControlDailyOperations? ProgressStrip;
     public int _currentAdvertIndex;
     public List<AdvertItem> _advertItems = [];
     public List<TaskItem> _taskItems = [];
     public readonly List<SceneObject> _taskItemObjects = [];
     public float _nextStepWaitTime = 3, _nextStepRemainingTime = 3;
+
+    /// <summary>Every advert's picture is in: the adverts start to change by themselves.</summary>
+    public bool _imagesLoaded;
 
     public static new void Show()
     {
@@ -118,7 +127,33 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         }
         if (_currentAdvertIndex >= _advertItems.Count) _currentAdvertIndex = 0;
         if (Balls is not null) Balls.PageCount = _advertItems.Count;
+        if (PreviewImage is not null) PreviewImage.Colour = Palette.White;
+        _imagesLoaded = false;
         ShowAdvert();
+        RequestPictures();
+    }
+
+    /// <summary>
+    /// Each advert's picture, in list order; the last one's arrival makes them ready. A picture already kept
+    /// answers at once. The menu stays usable meanwhile: an advert shows where it leads until its own comes.
+    /// </summary>
+    void RequestPictures()
+    {
+        if (NetworkRequestManager.Instance is not { } client) return;
+        var adverts = _advertItems;
+        foreach (var advert in adverts)
+            client.RequestImage(advert.ImageUrl, picture =>
+            {
+                if (!SceneObject.Exists() || !ReferenceEquals(adverts, _advertItems)) return;
+                if (picture is null)
+                {
+                    World.Log.Error("Loading texture failed: " + advert.ImageUrl);
+                    return;
+                }
+                advert.ImageSprite = picture;
+                if (ReferenceEquals(advert, adverts[^1])) _imagesLoaded = true;
+                if (ReferenceEquals(advert, adverts[_currentAdvertIndex])) ShowAdvert();
+            });
     }
 
     /// <summary>An advert without a picture of its own shows the picture of where it leads.</summary>
@@ -132,7 +167,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     {
         if (_advertItems.Count == 0) return;
         var advert = _advertItems[_currentAdvertIndex];
-        if (PreviewImage is not null) PreviewImage.SpriteName = AdvertPicture(advert);
+        if (advert.ImageSprite is { } picture) PictureImage.Show(PreviewImage, picture);
+        else if (PreviewImage is not null) PreviewImage.SpriteName = AdvertPicture(advert);
         if (NameLabel is not null) NameLabel.Text = Look.T(advert.Title) is { Length: > 0 } title ? title : advert.Title;
         if (TimerLabel is not null)
         {
@@ -157,7 +193,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_advertItems.Count < 2) return;
+        if (_advertItems.Count < 2 || !_imagesLoaded) return;
         if (_nextStepRemainingTime > 0) _nextStepRemainingTime -= World.Time.DeltaTime;
         else NextAdvert(+1);
     }
@@ -166,6 +202,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     {
         _taskItems = GetTasks();
         SpawnTasks();
+        ProgressStrip?.Rebuild();
     }
 
     static SettingsStoreSeen Seen => new();
@@ -212,6 +249,25 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
             task.completionRewards.Add(new Reward(RewardTypes.CHEST, 1));
             tasks.Add(task);
             Seen.Set(TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID);
+        }
+        if (Tournaments.DailyTournamentManager.instance is { activeTournament: { } tournament } manager)
+        {
+            var task = new TaskItem
+            {
+                title = Look.T("Hux/COMMANDERS_CLUB"),
+                // The backend names the description by its text key; a plain text is shown as it comes.
+                description = Look.T(tournament.description) is { Length: > 0 } described ? described : tournament.description,
+                type = GatedContentType.COMMANDERS_CLUB,
+                lvlRequirement = Unlock(GatedContentType.COMMANDERS_CLUB),
+                dailyTournament = tournament,
+                EndDate = tournament.endDate,
+                StartDate = tournament.startDate,
+                progress = manager.HasPlayerPurchasedTournamentEntry() ? 1 : 0,
+                actionCallback = ActionTypes.GO_TO_COMMANDERS_CLUB,
+            };
+            task.completionRewards.Add(new Reward(RewardTypes.CHEST, 1));
+            tasks.Add(task);
+            Seen.Set(TASKS_SEEN_KEYS.DAILY_TOURNAMENT, tournament.id);
         }
         tasks.Add(CampaignTask(Unlock(GatedContentType.STORY_MODE)));
         Seen.Set(TASKS_SEEN_KEYS.CAMPAING, "true");
@@ -285,29 +341,14 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     {
         var root = Look.Window<TasksMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var view = Ui.Create("Scroll", content);
-        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
-        view.Add<Mask>().ShowGraphic = false;
-        view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        var scroll = view.Add<ScrollView>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var page = Ui.Create("Content", view);
-        page.AnchorMin = new Vector2(0, 1);
-        page.AnchorMax = new Vector2(1, 1);
-        page.Pivot = new Vector2(0.5f, 1);
-        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
-        scroll.Content = page;
-        var column = page.Add<VerticalLayout>();
-        column.Padding = new Padding(24, 24, 16, 40);
-        column.Spacing = 20;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = true;
-        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var page = Look.TabPage(content, out _, 20);
 
         Look.Put(Widgets.Title(Look.T("Hux/TASKS_TITLE")), page);
         Look.Put(Advert(menu), page);
-        Look.Put(Widgets.Button(Role.Neutral, Look.T("Hux/TASKS_EVENTS"), EventsTabbedController.Show), page);
+        Look.Put(LiveEventsEntryPanel.Build(), page);
+        Look.Put(Widgets.Button(Role.Neutral, Look.T("Hux/TASKS_ALL_OPERATIONS"), DailyOperationList.Show), page);
+        menu.ProgressStrip = ControlDailyOperations.Build(out var strip);
+        Look.Put(strip, page);
         var tasks = Widgets.Column();
         tasks.Name = "Tasks";
         menu.TasksContainer = (RectTransform)tasks.Transform;
@@ -330,17 +371,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         menu.PreviewImage = image;
         Look.Put(Widgets.Text(out var name, "", TextRole.Heading), panel.Transform);
         Look.Put(Widgets.Text(out var dates, "", TextRole.Caption), panel.Transform);
-        var dots = Ui.Create("Dots", panel.Transform);
-        dots.Add<LayoutElement>().PreferredHeight = 40;
-        var row = dots.Add<HorizontalLayout>();
-        row.Spacing = 16;
-        row.ChildAlignment = Alignment.Centre;
-        row.ControlChildWidth = false;
-        row.ControlChildHeight = false;
-        var balls = dots.Add<PageDots>();
-        balls.DotTemplate = Look.Put(Widgets.Icon("shell/dot_off", 32), dots);
-        balls.Active = "shell/dot_on";
-        balls.InActive = "shell/dot_off";
+        var balls = PageDots.Build(panel.Transform);
         menu.Balls = balls;
         menu.NameLabel = name;
         menu.TimerLabel = dates;
@@ -370,6 +401,7 @@ public sealed class TasksMenuTaskItem : Component
             {
                 GatedContentType.LIVE_EVENT_WEEKEND => "tasks/live",
                 GatedContentType.LIVE_EVENT_CHALLENGE => "tasks/challenge",
+                GatedContentType.COMMANDERS_CLUB => "shell/tournament",
                 GatedContentType.STORY_MODE => "campaign/act_flag",
                 _ => "tasks/daily",
             };
@@ -390,6 +422,7 @@ public sealed class TasksMenuTaskItem : Component
             if (RewardIcon is not null)
                 RewardIcon.SpriteName = reward.reward switch
                 {
+                    TasksMenu.RewardTypes.CHEST when task.dailyTournament is not null => ChestSprites.Closed("COMMANDERS CLUB GOLD"),
                     TasksMenu.RewardTypes.CHEST => ChestSprites.Closed("CHEST_CHALLENGE"),
                     TasksMenu.RewardTypes.GEMS => "icons/gem",
                     _ => "icons/gold",
@@ -404,6 +437,7 @@ public sealed class TasksMenuTaskItem : Component
         {
             case { liveEventOperation: { } live }: OperationsInfoDialog.Show(live); break;
             case { dailyOperation: { } daily }: OperationsInfoDialog.Show(daily); break;
+            case { dailyTournament: not null }: Tournaments.DailyTournamentDialog.Show(); break;
             case { currentChallengesEvent: not null }: ChallengesEventDialog.Show(); break;
             case { type: GatedContentType.STORY_MODE }: GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu); break;
         }

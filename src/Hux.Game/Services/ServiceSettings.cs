@@ -27,6 +27,9 @@ public sealed record ServiceSettings
     public string OwnAnalyticsServer { get; init; } = "";
     public int OwnAnalyticsAppKey { get; init; }
 
+    /// <summary>The Marrowlink account service's address; empty: the stand-in that the backend's own host serves.</summary>
+    public string AccountServiceUrl { get; init; } = "";
+
     /// <summary>Reads every setting through <paramref name="read"/>, given the name after "Services:".</summary>
     public static ServiceSettings Read(Func<string, string?> read) => new()
     {
@@ -41,6 +44,7 @@ public sealed record ServiceSettings
         StorePageUrl = read(nameof(StorePageUrl)) ?? "",
         SupportAddress = read(nameof(SupportAddress)) ?? "",
         OwnAnalyticsServer = (read(nameof(OwnAnalyticsServer)) ?? "").TrimEnd('/'),
+        AccountServiceUrl = (read(nameof(AccountServiceUrl)) ?? "").TrimEnd('/'),
         OwnAnalyticsAppKey = int.TryParse(read(nameof(OwnAnalyticsAppKey)), NumberStyles.Integer, CultureInfo.InvariantCulture, out var key) ? key : 0,
     };
 }

@@ -89,6 +89,7 @@ public static class ClientGame
             profile.FreeChestToDefault = static () => { Economy.Rewards.FreeChestManager.initToDefault = true; Economy.Rewards.FreeChestManager.InitToDefault(); };
             profile.InitDailyChest = static (last, stack, opened) => Economy.Rewards.DailyRewardManager.InitChestStatus(last, stack, opened);
             profile.DailyChestToDefault = static () => { Economy.Rewards.DailyRewardManager.initToDefault = true; Economy.Rewards.DailyRewardManager.InitToDefault(); };
+            profile.LoginRewardPaid = static day => Economy.Rewards.CollectDialogMenuPage.LoginRewardPaid(day);
             Economy.Shop.Store.Current = new Economy.Shop.TestStore(options.ServerKey);
             var reminders = world.Get<Services.Notifications.NotificationLinks>();
             reminders.FreeChestStackFullIn = static () => Economy.Rewards.FreeChestManager.GetChestNotificationSchedule();

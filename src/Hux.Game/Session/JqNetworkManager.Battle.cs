@@ -53,7 +53,10 @@ public sealed partial class JqNetworkManager
     public void OnServerDisconnect(NetworkConnection connection)
     {
         var admitted = AdmittedPlayers.Remove(connection);
+        var leaving = NetworkPlayerHub.NetworkPlayers.FindIndex(p => p.connection == connection) is var at and >= 0 ? NetworkPlayerHub.NetworkPlayers[at] : default;
         NetworkPlayerHub.RemovePlayer(connection);
+        // Also one who gave up first (the result is already on its way) is still named in it.
+        if (admitted && leaving.Id is { Length: > 0 } && MatchManager.Instance is { } ended) ended.LeftPlayers.Add(leaving);
         if (MatchManager.Instance is not { } match || match.resultSequence || (!match.matchStarted && !match.matchStarting))
         {
             Debug.Log("OnServerDisconnect: Match is NOT running");

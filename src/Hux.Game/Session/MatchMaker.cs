@@ -21,7 +21,7 @@ namespace Hux.Game.Session;
 /// for an open room, a spawned battle server when none is found, the room's access, and the battle server's
 /// connection until the battle starts. Whatever goes wrong on the way ends in a battle against the computer.
 /// </summary>
-public sealed class MatchMaker : Component
+public sealed partial class MatchMaker : Component
 {
     public enum MatchMakerStatus
     {
@@ -155,6 +155,7 @@ public sealed class MatchMaker : Component
     {
         SetStatus(MatchMakerStatus.None);
         if (IsPublicMatch()) ConnectingDialog.ShowCancelMatchMakingContent(true);
+        else if (DedicatedType == MatchMakerType.PrivateMatchJoin) ConnectingDialog.ShowCancelMatchMakingContent(false);
         SetLoadingProgress(15);
         Disconnect();
         if (Kiv.Connection.IsConnecting) DisconnectMaster();
@@ -200,8 +201,15 @@ public sealed class MatchMaker : Component
             SetStatus(MatchMakerStatus.None);
             if (!connected)
             {
-                Debug.LogWarning("The master could not be reached; a battle against the computer instead.");
                 DisconnectMaster();
+                if (!IsPublicMatch())
+                {
+                    Debug.LogWarning("The master could not be reached; the private battle fails.");
+                    Disconnect();
+                    yield return PrivateMatchFailed();
+                    yield break;
+                }
+                Debug.LogWarning("The master could not be reached; a battle against the computer instead.");
                 yield return BotMatchAfter(0);
                 yield break;
             }
@@ -223,7 +231,8 @@ public sealed class MatchMaker : Component
 
         // One search cycle: a room list (or, after the last retry, a spawn); the access hands over to the connector.
         {
-            FindOrCreateMatch();
+            if (DedicatedType == MatchMakerType.PrivateMatchHost) CreatePrivateMatch();
+            else FindOrCreateMatch();
             _statusTimer = Now;
             var timeout = GetTimeout(DedicatedType);
             var playerCount = JqNetworkManager.instance?._playerNumber ?? 0;
@@ -231,12 +240,15 @@ public sealed class MatchMaker : Component
             while (true)
             {
                 yield return null;
+                if (DedicatedType == MatchMakerType.PrivateMatchHost && m_CancelFriendlyBattle && DedicatedStatus != MatchMakerStatus.Failed)
+                    SetStatus(MatchMakerStatus.Failed);
                 if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && MatchManager.Instance is not null)
                 {
                     if (JqNetworkManager.instance is { } manager) manager.BackButtonDelegate = manager.StopClientAction;
                     SetStatus(MatchMakerStatus.Finalized);
                     SetLoadingProgress(100);
                     currentBattleRoutine = null;
+                    if (!IsPublicMatch()) PrivateMatchStarted();
                     yield break;
                 }
                 if (DedicatedStatus == MatchMakerStatus.Connecting && GetComponent<JqRoomConnector>() is { IsClientConnected: true })
@@ -267,7 +279,20 @@ public sealed class MatchMaker : Component
                 if (DedicatedStatus == seen) continue;
                 seen = DedicatedStatus;
                 _statusTimer = Now;
-                if (DedicatedStatus == MatchMakerStatus.RetryJoin) break;
+                if (DedicatedStatus == MatchMakerStatus.RetryJoin)
+                {
+                    // A private search has one room to go to: it does not look for another.
+                    if (!IsPublicMatch()) continue;
+                    break;
+                }
+                if (DedicatedStatus is MatchMakerStatus.Failed or MatchMakerStatus.Cancel && !IsPublicMatch())
+                {
+                    Disconnect();
+                    ActiveSpawnRequest?.Abort();
+                    ActiveSpawnRequest = null;
+                    yield return PrivateMatchFailed();
+                    yield break;
+                }
                 if (DedicatedStatus is MatchMakerStatus.Failed or MatchMakerStatus.Cancel)
                 {
                     Disconnect();
@@ -320,7 +345,7 @@ public sealed class MatchMaker : Component
             [KivDictKeys.IsChallengeBattle] = Flag(DedicatedType == MatchMakerType.Challenge),
             [KivDictKeys.IsFriendlyBattle] = Flag(!IsPublicMatch()),
             [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
-            [KivDictKeys.FriendlyRoomId] = "0",
+            [KivDictKeys.FriendlyRoomId] = Number(DedicatedType == MatchMakerType.PrivateMatchJoin ? m_JoinId : 0),
         };
         Kiv.Client.Matchmaker.FindGames(filter, games =>
         {
@@ -340,19 +365,25 @@ public sealed class MatchMaker : Component
             CreateMatch();
             return;
         }
+        var joining = DedicatedType == MatchMakerType.PrivateMatchJoin;
         if (games.Count == 0)
         {
-            SetStatus(MatchMakerStatus.RetryJoin);
+            SetStatus(IsPublicMatch() ? MatchMakerStatus.RetryJoin : MatchMakerStatus.Failed);
             return;
         }
         foreach (var game in games)
         {
-            if (game.Type != GameInfoType.Room || game.OnlinePlayers >= game.MaxPlayers || game.IsPasswordProtected) continue;
-            if (game.Name.Contains(PRIVATEROOMPREFIX, StringComparison.Ordinal)) continue;
+            if (game.Type != GameInfoType.Room || game.OnlinePlayers >= game.MaxPlayers) continue;
+            // A private room is taken only by the player it was made for, with the code it was given.
+            if (game.Name.Contains(PRIVATEROOMPREFIX, StringComparison.Ordinal))
+            {
+                if (!joining || game.Id != m_JoinId) continue;
+            }
+            else if (game.IsPasswordProtected) continue;
             GetRoomAccess(game.Id);
             return;
         }
-        SetStatus(MatchMakerStatus.RetryJoin);
+        SetStatus(joining ? MatchMakerStatus.Failed : MatchMakerStatus.RetryJoin);
     }
 
     void CreateMatch()
@@ -436,6 +467,12 @@ public sealed class MatchMaker : Component
             if (DedicatedStatus != asked) return;
             if (access is null)
             {
+                if (DedicatedType == MatchMakerType.PrivateMatchJoin)
+                {
+                    Debug.LogError("GetRoomAccess Friendly Match Join returns error: " + error);
+                    SetStatus(MatchMakerStatus.Failed);
+                    return;
+                }
                 Debug.LogError("GetRoomAccess returns error: " + error);
                 // A spawned room that refuses its own requester will not take it later either.
                 SetStatus(asked == MatchMakerStatus.CreatingMatch ? MatchMakerStatus.Failed : MatchMakerStatus.RetryJoin);
@@ -443,6 +480,7 @@ public sealed class MatchMaker : Component
             }
             ConnectingDialog.ShowCancelMatchMakingContent(false);
             m_JoinTriesCounter = 0;
+            if (DedicatedType == MatchMakerType.PrivateMatchHost) RoomHosted(roomId);
             SetStatus(MatchMakerStatus.Connecting);
             _statusTimer = Now;
             if (GetComponent<JqRoomConnector>() is { } connector)
@@ -453,7 +491,7 @@ public sealed class MatchMaker : Component
                 };
                 connector.ConnectToGame(access);
             }
-        });
+        }, password: IsPublicMatch() ? "" : m_RoomCode);
     }
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -26,7 +26,11 @@ public static class OnlineBattle
     {
         public bool Leaving;
         public bool InBattle;
+        public Func<MatchMaker>? Matchmaker;
     }
+
+    /// <summary>The matchmaker for battles between players, made on first use; none where no master is set up.</summary>
+    public static MatchMaker? Matchmaker() => MatchMaker.Instance ?? World.Current.Get<State>().Matchmaker?.Invoke();
 
     /// <summary>
     /// Arms the Battle button with the search for a player at the given master, and the bot battle as what
@@ -39,12 +43,14 @@ public static class OnlineBattle
         var bot = links.StartBotBattle;
         if (bot is null) return;
         GameServer.Install(world, server: false, masterIp: masterIp, masterPort: masterPort, fixedAddress: fixedAddress);
-        links.StartBotBattle = () =>
+        MatchMaker Make()
         {
             var matchmaker = MatchMaker.Install(bot);
             if (transport is not null && matchmaker.GetComponent<JqRoomConnector>() is { } connector) connector.Transport = transport;
-            matchmaker.BeginDedicatedBattle();
-        };
+            return matchmaker;
+        }
+        world.Get<State>().Matchmaker = Make;
+        links.StartBotBattle = () => Make().BeginDedicatedBattle();
     }
 
     internal static void Follow(BattleLobby lobby)

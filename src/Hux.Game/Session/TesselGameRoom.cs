@@ -40,6 +40,9 @@ public sealed partial class TesselGameRoom : Component
     public string MapName = "";
     public bool QuitAppIfDisconnected = true;
 
+    /// <summary>The code a private room takes its players with; empty for a room open to every search.</summary>
+    public string RoomCode = "";
+
     public readonly Dictionary<int, TesselKivPlayer> PlayersByPeerId = [];
     public readonly Dictionary<string, TesselKivPlayer> PlayersByUsername = [];
     public readonly Dictionary<int, TesselKivPlayer> PlayersByConnectionId = [];
@@ -120,6 +123,8 @@ public sealed partial class TesselGameRoom : Component
                 else Debug.LogError("Unreadable " + KivDictKeys.MaxPlayers + " \"" + max + "\"; keeping " + MaxPlayers);
             }
             if (properties.TryGetValue(KivDictKeys.MapName, out var map)) MapName = map;
+            // A private room's code stays between the battle server and the master: it is no room property.
+            if (properties.TryGetValue(KivDictKeys.RoomPassword, out var code)) RoomCode = code;
             if (properties.TryGetValue(KivDictKeys.IsFriendlyBattle, out var friendly)) MatchManager.FriendlyPvP = IsTrue(friendly);
             if (properties.TryGetValue(KivDictKeys.IsRematch, out var rematch)) MatchManager.IsRematch = IsTrue(rematch);
             if (properties.TryGetValue(KivDictKeys.MatchMutation, out var mutation))
@@ -162,7 +167,7 @@ public sealed partial class TesselGameRoom : Component
             MaxPlayers = MaxPlayers,
             IsPublic = !privateLobby && IsPublic,
             AllowUsersRequestAccess = !privateLobby && AllowUsersRequestAccess,
-            Password = "",
+            Password = RoomCode,
             Properties = new Dictionary<string, string>
             {
                 [KivDictKeys.MapName] = MapName,

@@ -80,11 +80,23 @@ public sealed class MessageItem : Component
 
     internal static SceneObject Build(MessageData data)
     {
-        var from = SocialLook.Localized(data.From);
+        // A member's message names its writer and shows his words exactly as he typed them.
+        var fromCompany = data.From == "COMPANY";
+        var from = fromCompany ? ProfileManager.ClanName.Value ?? "" : SocialLook.Localized(data.From);
         var heading = Widgets.Text((from.Length > 0 ? from + " · " : "") + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             TextRole.Caption, Alignment.Left);
-        var title = Widgets.Text(SocialLook.Localized(data.Title), TextRole.Heading, Alignment.Left);
-        var text = Widgets.Text(SocialLook.Localized(data.Text), TextRole.Body, Alignment.Left);
+        heading.GetComponent<Label>()!.RichText = !fromCompany && data.ClanInvite.Length == 0;
+        // An invitation names the inviting company, which its founder named: shown literally too.
+        var invited = data.ClanInvite.Length > 0 && data.From.Length > 0;
+        string Named(string? key) => string.Format(CultureInfo.InvariantCulture, SocialLook.Localized(key), data.From);
+        var title = fromCompany
+            ? Widgets.PlayerText(out _, string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_MAIL_FROM"),
+                Companies.CompanyManager.GetMemberNameById(data.Creator) ?? Look.T("Hux/UNAVAILABLE")), TextRole.Heading, Alignment.Left)
+            : invited ? Widgets.PlayerText(out _, Named(data.Title), TextRole.Heading, Alignment.Left)
+            : Widgets.Text(SocialLook.Localized(data.Title), TextRole.Heading, Alignment.Left);
+        var text = fromCompany ? Widgets.PlayerText(out _, data.Text ?? "", TextRole.Body, Alignment.Left)
+            : invited ? Widgets.PlayerText(out _, Named(data.Text), TextRole.Body, Alignment.Left)
+            : Widgets.Text(SocialLook.Localized(data.Text), TextRole.Body, Alignment.Left);
         text.GetComponent<Label>()!.WordWrap = true;
         var collect = Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collectButton);
         var accept = Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), out var acceptButton);

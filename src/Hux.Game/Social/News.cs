@@ -101,11 +101,17 @@ public sealed class NewsItem : Component
 
     internal static SceneObject Build(NewsData data)
     {
-        var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") + " · " : "") + data.Category + " · "
+        var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · "
                                    + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
         var text = Widgets.Column(heading, title);
-        var row = Widgets.ListRow(text, Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_READ"), () => NewsArticle.Show(data)));
+        Widgets.Prefer((RectTransform)text.Transform, flexibleWidth: true);
+        var picture = SocialLook.RemotePicture(data.Image, 168, 70, out _);
+        // The whole row opens the article, so the title has the row's width.
+        var row = Widgets.ListRow(picture, text);
+        var open = row.AddComponent<Button>();
+        open.TargetGraphic = row.GetComponent<Image>();
+        open.OnClick.AddListener(() => NewsArticle.Show(data));
         row.AddComponent<NewsItem>().Data = data;
         return row;
     }
@@ -115,6 +121,7 @@ public sealed class NewsItem : Component
 public sealed class NewsArticle : BaseWindow<NewsArticle>
 {
     public Label? Title, Body;
+    public Image? Banner;
     public Button? LinkButton, CloseButton;
     string link = "";
 
@@ -126,6 +133,11 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
         if (Instance is not { } article) return;
         if (article.Title is { } title) title.Text = data.Title;
         if (article.Body is { } body) body.Text = data.Body;
+        if (article.Banner is { } banner)
+        {
+            banner.Enabled = false;
+            SocialLook.Show(banner, data.Image);
+        }
         article.link = data.FeaturedUrl;
         article.LinkButton?.SceneObject.SetActive(data.FeaturedUrl.StartsWith("https://", StringComparison.Ordinal));
     }
@@ -141,12 +153,14 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
     {
         var root = Look.Dialog<NewsArticle>(45, out var article,
             Widgets.Title(out var title),
+            SocialLook.RemotePicture("", 900, 375, out var banner),
             Widgets.Paragraph(out var body),
             Widgets.Row(
                 Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out var link),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         article.Title = title;
         article.Body = body;
+        article.Banner = banner;
         article.LinkButton = link;
         article.CloseButton = close;
         return root;

@@ -3,6 +3,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
+using Hux.Engine;
 using Hux.Game.UI.Kit;
 
 namespace Hux.Game.Social;
@@ -38,6 +39,43 @@ internal static class SocialLook
     public static void Clear(RectTransform content)
     {
         foreach (var child in content.Children.ToList()) child.SceneObject.Destroy();
+    }
+
+    sealed class Pictures { public readonly Dictionary<string, Hux.Engine.Graphics.Atlases.AtlasPage> ByAddress = []; }
+
+    /// <summary>
+    /// A picture slot of a given size that shows nothing until its download arrives; a failed download leaves it
+    /// empty and is tried again by the request manager.
+    /// </summary>
+    public static SceneObject RemotePicture(string url, float width, float height, out Image slot)
+    {
+        var rect = Ui.Create("Picture");
+        Kit.Prefer(rect, width, height, flexibleWidth: false);
+        slot = rect.Add<Image>();
+        slot.Sliced = false;
+        slot.Enabled = false;
+        slot.RaycastTarget = false;
+        Show(slot, url);
+        return rect.SceneObject;
+    }
+
+    /// <summary>Puts the picture at <paramref name="url"/> into the slot once it is there; each address is made a page once.</summary>
+    public static void Show(Image slot, string url)
+    {
+        if (url.Length == 0) return;
+        var cache = Hux.Engine.World.Current.Get<Pictures>().ByAddress;
+        if (cache.TryGetValue(url, out var page))
+        {
+            Kit.ShowPicture(slot, page);
+            return;
+        }
+        Hux.Game.Foundation.NetworkRequestManager.Instance?.RequestImage(url, picture =>
+        {
+            if (picture is null || !slot.SceneObject.Exists()) return;
+            if (!cache.TryGetValue(url, out var made))
+                cache[url] = made = Hux.Engine.Graphics.Atlases.AtlasPage.FromPixels(picture.Width, picture.Height, picture.Rgba);
+            Kit.ShowPicture(slot, made);
+        });
     }
 
     /// <summary>A system text key ("Hux/...") in the current language; anything else as it stands.</summary>

@@ -174,6 +174,8 @@ public sealed partial class SocialManager
         var feeds = F;
         feeds.Friends.Clear();
         feeds.Friends.AddRange((list.list ?? []).Where(f => !f.IsNull && f.GetString("_id", "").Length > 0).Select(f => new FriendInfo(f)));
-        feeds.FriendsUpdated?.Invoke([.. feeds.Friends]);
+        // The Facebook friends go up first; the list is asked for again after them, and told then.
+        if (IsFacebookAuthenticated && !S.FacebookFriendsLoaded) LoadFacebookFriends();
+        else feeds.FriendsUpdated?.Invoke([.. feeds.Friends]);
     }
 }

@@ -41,6 +41,18 @@ public sealed class BundleTests
     }
 
     [Fact]
+    public async Task The_adverts_pictures_are_served_by_their_plain_names_and_nothing_else_of_the_content()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = new Client(backend.Address, "device-pictures");
+        using var http = new HttpClient();
+        var png = await http.GetByteArrayAsync(me.Url("/asset/pictures/advert_daily.png"));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        foreach (var name in new[] { "..%2Ftables%2Fgameconfig.json", "%2E%2E", "advert_daily.svg", "missing.png" })
+            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(me.Url("/asset/pictures/" + name))).StatusCode);
+    }
+
+    [Fact]
     public async Task Without_a_list_there_are_no_bundles()
     {
         await using var backend = await TestBackend.StartAsync();

@@ -140,6 +140,31 @@ public sealed class CompanyTests : IAsyncLifetime
         var clan = (await ann.GetAsync("/clan/" + company))["clan"]!;
         Assert.Equal(ben.PlayerId, clan["invited"]![0]!["invited"]!["_id"]!.GetValue<string>());
         Assert.Equal(ann.PlayerId, clan["invited"]![0]!["inviter"]!["_id"]!.GetValue<string>());
+
+        // Ben finds it in his inbox and accepts; a resent accept is answered with the company, not a second join.
+        async Task<JsonNode> InvitationOf(Client who) =>
+            (await who.GetAsync("/message/" + who.PlayerId)).AsArray().Single(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company)!;
+        var letter = await InvitationOf(ben);
+        Assert.Equal("Test Company", letter["from"]!.GetValue<string>());
+        JsonObject Answer(JsonNode message) => new JsonObject { ["messageId"] = message["_id"]!.GetValue<string>(), ["accept"] = true };
+        var joined = await Post(ben, "/clan/member/invite/response/", Answer(letter));
+        Assert.Equal(company, joined["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(company, (await Post(ben, "/clan/member/invite/response/", Answer(letter)))["clan"]!["_id"]!.GetValue<string>());
+        Assert.Equal(3, RankOf(company, ben));
+        Assert.True((await InvitationOf(ben))["status"]!["collected"]!.GetValue<bool>());
+
+        // Cat, out again and invited, declines: the invitation is gone, and accepting it afterwards joins nothing.
+        await Post(cat, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        backend.Clock.Advance(TimeSpan.FromDays(2));
+        await ann.PostAsync("/clan/member/inviteByName/", Invite(ann, "CAT_P"));
+        var catLetter = await InvitationOf(cat);
+        var declined = await cat.PostAsync("/clan/member/invite/decline/", new JsonObject
+        {
+            ["playerId"] = cat.PlayerId, ["bundle"] = new JsonObject { ["messageId"] = catLetter["_id"]!.GetValue<string>(), ["accept"] = false },
+        });
+        Assert.Null(Msg(declined));
+        Assert.Equal("The invitation is no longer open", Msg(await Post(cat, "/clan/member/invite/response/", Answer(catLetter))));
+        Assert.Equal(0, RankOf(company, cat));
     }
 
     [Fact]
@@ -269,19 +294,95 @@ public sealed class CompanyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_gift_sent_again_under_its_request_id_gives_one_copy_and_gets_the_first_answer()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        var request = await Post(ann, "/clan/donation/request/", new JsonObject { ["clanId"] = company, ["card"] = "CARD_FIRETEAM" });
+        var messageId = request["_id"]!.GetValue<string>();
+        int Spare(Client who) => backend.Cards(who.PlayerId).Where(c => c.Card == "CARD_FIRETEAM").Sum(c => c.Amount);
+        var before = (Ann: Spare(ann), Ben: Spare(ben), Gold: backend.Player(ben.PlayerId).Gold);
+
+        var press = new JsonObject { ["clanId"] = company, ["messageId"] = messageId, ["request"] = "press-1" };
+        var first = await Post(ben, "/clan/donation/donateV2/", press);
+        var resent = await Post(ben, "/clan/donation/donateV2/", (JsonObject)press.DeepClone());
+        Assert.Equal(first.ToJsonString(), resent.ToJsonString());
+        Assert.Equal((before.Ann + 1, before.Ben - 1), (Spare(ann), Spare(ben)));
+        Assert.Equal(before.Gold + 5, backend.Player(ben.PlayerId).Gold);
+
+        // A new press is a new gift.
+        await Post(ben, "/clan/donation/donateV2/", new JsonObject { ["clanId"] = company, ["messageId"] = messageId, ["request"] = "press-2" });
+        Assert.Equal(before.Ann + 2, Spare(ann));
+    }
+
+    [Fact]
+    public async Task The_open_request_of_a_member_who_leaves_or_is_removed_leaves_the_chat()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        await Join(cat, company);
+        async Task<string> Ask(Client who) =>
+            (await Post(who, "/clan/donation/request/", new JsonObject { ["clanId"] = company, ["card"] = "CARD_FIRETEAM" }))["_id"]!.GetValue<string>();
+        var bens = await Ask(ben);
+        var cats = await Ask(cat);
+
+        await Post(ben, "/clan/member/leave/", new JsonObject { ["clanId"] = company });
+        await Kick(ann, company, cat);
+
+        var subTypes = (await Chat(ann, company)).Where(m => m!["_id"]!.GetValue<string>() is var id && (id == bens || id == cats))
+            .Select(m => m!["message"]!["sub_type"]!.GetValue<string>());
+        Assert.Equal([DonationRoutes.RequestClaimed, DonationRoutes.RequestClaimed], subTypes);
+    }
+
+    [Fact]
+    public async Task A_company_message_reaches_the_inbox_of_each_receiver_from_its_writer_as_typed()
+    {
+        var company = await Found(ann);
+        await Join(ben, company);
+        await Join(cat, company);
+        var text = "Rally at <b>dawn</b> 100%";
+        var everyone = await Post(ann, "/clan/send/message/company/", new JsonObject
+        {
+            ["companyId"] = company, ["messageTitle"] = "A word", ["messageText"] = text,
+        });
+        Assert.Equal(2, everyone["sent"]!.GetValue<int>());
+        Assert.Equal(CompanyRoutes.NoPermission, Msg(await Post(ben, "/clan/send/message/company/", new JsonObject
+        {
+            ["companyId"] = company, ["messageTitle"] = "A word", ["messageText"] = "x",
+        })));
+        await Post(ben, "/clan/send/message/user/", new JsonObject
+        {
+            ["companyId"] = company, ["recieverId"] = cat.PlayerId, ["messageTitle"] = "A word", ["messageText"] = "just you",
+        });
+
+        static JsonNode[] FromCompany(JsonNode inbox) => [.. inbox.AsArray().Where(m => m!["from"]?.GetValue<string>() == CompanyRoutes.CompanyMail)!];
+        var catInbox = FromCompany(await cat.GetAsync("/message/" + cat.PlayerId));
+        Assert.Equal(new[] { ann.PlayerId, ben.PlayerId }.Order(StringComparer.Ordinal),
+            catInbox.Select(m => m["creator"]!.GetValue<string>()).Order(StringComparer.Ordinal));
+        Assert.Contains(catInbox, m => m["message"]!["text"]!.GetValue<string>() == text);
+        Assert.Single(FromCompany(await ben.GetAsync("/message/" + ben.PlayerId)));
+        Assert.Empty(FromCompany(await ann.GetAsync("/message/" + ann.PlayerId)));
+    }
+
+    [Fact]
     public async Task A_friendly_battle_is_taken_once_and_its_result_posted_once_from_our_own_records()
     {
         var company = await Found(ann);
         await Join(ben, company);
         await Join(cat, company);
         Assert.Equal("That is not a room", Msg(await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "16777216", ["masterServer"] = "m" })));
-        var sent = await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "42", ["masterServer"] = "local", ["message"] = "" });
+        var sent = await Post(ann, "/clan/member/challenge/send/", new JsonObject { ["clanId"] = company, ["roomId"] = "42", ["masterServer"] = "local", ["message"] = "", ["roomCode"] = "c0de42" });
         Assert.Null(sent["_id"]);
+        // The room's code is read by no member in the chat: only the one who takes the challenge gets it.
+        var posted = (await Chat(cat, company)).First(m => m!["message"]!["sub_type"]!.GetValue<string>() == "CHALLENGE")!;
+        Assert.Null(posted["message"]!["data"]!["roomCode"]);
 
         var taken = await Task.WhenAll(
             Post(ben, "/clan/member/challenge/accept/", new JsonObject { ["clanId"] = company, ["challengerId"] = ann.PlayerId }),
             Post(cat, "/clan/member/challenge/accept/", new JsonObject { ["clanId"] = company, ["challengerId"] = ann.PlayerId }));
-        Assert.Single(taken, r => r["ok"] is not null);
+        var taker = Assert.Single(taken, r => r["ok"] is not null);
+        Assert.Equal(("c0de42", "42", "local"), (taker["roomCode"]!.GetValue<string>(), taker["roomId"]!.GetValue<string>(), taker["masterServer"]!.GetValue<string>()));
+        Assert.Null(Assert.Single(taken, r => r["ok"] is null)["roomCode"]);
         var accept = (await Chat(ann, company)).First(m => m!["message"]!["sub_type"]!.GetValue<string>() == "CHALLENGE_ACCEPT")!;
         Assert.Equal(ann.PlayerId, accept["sender"]!["id"]!.GetValue<string>());
 

@@ -184,6 +184,30 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal(before.MatchesLost + lost, Doc(me).MatchesLost);
     }
 
+    [Theory]
+    [InlineData(true, 40)]
+    [InlineData(false, 20)]
+    public async Task A_members_won_battle_pays_its_gold_twice_over_and_a_lapsed_membership_does_not(bool member, long gold)
+    {
+        var me = await NewPlayer("member");
+        await backend.Store.WriteAsync(db =>
+        {
+            var p = db.Player(me.PlayerId)!;
+            (p.Vip.Activated, p.Vip.Expires) = member
+                ? (new DateTime(2026, 3, 4, 0, 0, 0, DateTimeKind.Utc), new DateTime(2026, 3, 11, 0, 0, 0, DateTimeKind.Utc))
+                : (new DateTime(2026, 2, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2026, 2, 8, 0, 0, 0, DateTimeKind.Utc));
+            db.Save(p);
+            return 0;
+        }, CancellationToken.None);
+        var before = Doc(me).Gold;
+
+        var id = (await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId)))["_id"]!.GetValue<string>();
+        var reply = await me.PostAsync("/matchmanager/end/" + id, EndOf(me.PlayerId, me.PlayerId));
+
+        Assert.Equal(gold, reply["winner"]!["gold"]!.GetValue<long>());
+        Assert.Equal(before + gold, Doc(me).Gold);
+    }
+
     [Fact]
     public async Task Nobody_outside_a_match_can_start_it_for_others_or_settle_it()
     {

@@ -54,6 +54,9 @@ public sealed class RewardTests : IAsyncLifetime
         var calendar = (await me.GetAsync("/chest/daily_chests")).AsArray();
         Assert.Equal(RewardRoutes.CalendarDays, calendar.Count);
         var dayOne = (calendar[0]!["units"] ?? calendar[0]!["commands"])![0]!["id"]!.GetValue<string>();
+        // Every day's card is one the chests hold, so the army lists it once it is won.
+        var buckets = File.ReadAllText(Path.Combine(Config.Tables.Locate(null), "buckets.json"));
+        Assert.All(calendar, day => Assert.Contains("\"" + (day!["units"] ?? day["commands"])![0]!["id"]!.GetValue<string>() + "\"", buckets));
 
         var opened = await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_DAILY?request=d1");
         Assert.Contains(opened["cardsBundle"]!.AsArray(), e => (e!["unit"] ?? e["command"])!.GetValue<string>() == dayOne);
@@ -103,15 +106,18 @@ public sealed class RewardTests : IAsyncLifetime
         var offer = await me.GetAsync("/card_discount/getSaleProductsForUser/" + me.PlayerId);
         var content = offer["content"]!.AsArray();
         Assert.Equal(DiscountRoutes.Units + DiscountRoutes.Commands, content.Count);
-        var card = content[0]!["card"]!.GetValue<string>();
-        var (cost, stock) = (content[0]!["cardCost"]!.GetValue<int>(), content[0]!["cardAmount"]!.GetValue<int>());
+        // A card with a few in stock: the rarest have one or two a day.
+        var index = content.Select((item, i) => (item, i)).First(c => c.item!["cardAmount"]!.GetValue<int>() >= 3).i;
+        var card = content[index]!["card"]!.GetValue<string>();
+        var (cost, stock) = (content[index]!["cardCost"]!.GetValue<int>(), content[index]!["cardAmount"]!.GetValue<int>());
         JsonObject Buy(int amount, string request, string? name = null) =>
-            new() { ["bundle"] = new JsonObject { ["itemIndex"] = 0, ["itemName"] = name ?? card, ["itemAmount"] = amount, ["request"] = request } };
+            new() { ["bundle"] = new JsonObject { ["itemIndex"] = index, ["itemName"] = name ?? card, ["itemAmount"] = amount, ["request"] = request } };
 
         var bought = await me.PostAsync("/card_discount/buyItem/" + me.PlayerId, Buy(2, "b1"));
         Assert.Equal(bought.ToJsonString(), (await me.PostAsync("/card_discount/buyItem/" + me.PlayerId, Buy(2, "b1"))).ToJsonString());
         Assert.Equal((card, stock - 2, 100_000L - 2 * cost), (bought["card"]!.GetValue<string>(), bought["cardAmount"]!.GetValue<int>(), backend.Player(me.PlayerId).Gold));
-        Assert.Equal(stock - 2, (await me.GetAsync("/card_discount/getSaleProductsForUser/" + me.PlayerId))["content"]![0]!["cardAmount"]!.GetValue<int>());
+        Assert.Equal(stock - 2, (await me.GetAsync("/card_discount/getSaleProductsForUser/" + me.PlayerId))["content"]![index]!["cardAmount"]!.GetValue<int>());
+        Assert.All(content, item => Assert.Contains("\"" + item!["card"]!.GetValue<string>() + "\"", File.ReadAllText(Path.Combine(Config.Tables.Locate(null), "buckets.json"))));
 
         var snapshot = backend.Snapshot(me.PlayerId);
         Assert.Equal(DiscountRoutes.SoldOut, (await me.PostAsync("/card_discount/buyItem/" + me.PlayerId, Buy(stock - 1, "b2")))["msg"]!.GetValue<string>());
@@ -152,6 +158,12 @@ public sealed class RewardTests : IAsyncLifetime
         var first = await me.PostAsync("/coupon/claim", Claim("k1"));
         Assert.Equal(first.ToJsonString(), (await me.PostAsync("/coupon/claim", Claim("k1"))).ToJsonString());
         Assert.Equal("CLAIMED", (await me.PostAsync("/coupon/claim", Claim("k2")))["result"]!.GetValue<string>());
+        // The gold waits in the inbox as a gift, collected there once.
+        Assert.Equal(0, backend.Player(me.PlayerId).Gold);
+        Assert.Equal(2500, Assert.Single(backend.Player(me.PlayerId).Inbox, m => m.Id == "coupon-TABLETOP").Gold);
+        var collect = new JsonObject { ["bundle"] = new JsonObject { ["messageId"] = "coupon-TABLETOP" } };
+        Assert.Equal(2500, (await me.PostAsync("/message/claim/" + me.PlayerId, collect))["gold"]!.GetValue<long>());
+        Assert.NotNull((await me.PostAsync("/message/claim/" + me.PlayerId, collect))["msg"]);
         Assert.Equal(2500, backend.Player(me.PlayerId).Gold);
         var other = await NewPlayer("coupon-other");
         Assert.Equal("VALID", (await other.PostAsync("/coupon/claim", Claim("k1")))["result"]!.GetValue<string>());

@@ -61,6 +61,27 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public async Task The_rooms_code_reaches_only_the_two_players_of_the_challenge()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var alice = await Player(backend, "alice");
+        var bob = await Player(backend, "bob");
+        var carol = await Player(backend, "carol");
+
+        await Register(alice, bob);
+        var info = Info("FRIENDLY_PVP", 7);
+        info["challengeInfo"]!["roomCode"] = "not a code!";
+        Assert.Equal("REJECTED", State(await alice.PostAsync($"/player/challenge/{alice.PlayerId}/{bob.PlayerId}", info)));
+        info["challengeInfo"]!["roomCode"] = "0a1b2c";
+        Assert.Equal("PENDING", State(await alice.PostAsync($"/player/challenge/{alice.PlayerId}/{bob.PlayerId}", info)));
+
+        Assert.Equal("0a1b2c", (await bob.GetAsync("/player/challenge/" + bob.PlayerId))["room_code"]!.GetValue<string>());
+        Assert.Equal("0a1b2c", (await alice.GetAsync("/player/" + bob.PlayerId))["active_challenge"]!["room_code"]!.GetValue<string>());
+        Assert.Null((await carol.GetAsync("/player/" + bob.PlayerId))["active_challenge"]);
+        Assert.Equal("0a1b2c", (await bob.PostAsync("/player/challenge/accept/" + bob.PlayerId, null))["room_code"]!.GetValue<string>());
+    }
+
+    [Fact]
     public async Task Declined_withdrawn_and_expired_challenges_stay_closed()
     {
         await using var backend = await TestBackend.StartAsync();

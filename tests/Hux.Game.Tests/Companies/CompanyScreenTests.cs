@@ -132,9 +132,12 @@ public class CompanyScreenTests
         ann.Tap("Benedict");
         ann.Shown<CompanyManageMemberDialog>();
         ann.Tap("Remove");
+        var confirm = ann.Shown<CompanyRemoveMemberDialog>();
         ann.Seconds(0.6);
-        ann.Tap("Yes");
-        ann.Settle();
+        Assert.True(ann.Sees("Remove Benedict from the company?"));
+        ann.Tap(confirm.actionButton!.SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException());
+        // The member's page closes once the company, read again, no longer holds him.
+        ann.Settle(() => In(ann, () => CompanyManageMemberDialog.Instance) is null, "the member's page closed");
 
         ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
         ben.Settle();

@@ -53,4 +53,33 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
     }
+
+    [Fact]
+    public async Task A_coupons_gift_waits_in_the_inbox_and_is_collected_there_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var gold = ProfileManager.PlayerGold.Value;
+        var field = new Hux.Engine.Scenes.SceneObject("Coupon").AddComponent<Hux.Game.Economy.Rewards.CodeRedemption>();
+        Hux.Game.UI.Kit.Kit.TextField(out var typed);
+        typed.Text = "TABLETOP";
+        field.codeInputField = typed;
+        field.OnSubmitClick();
+        client.Shown<Hux.Game.Economy.Rewards.RedeemACodePopup>();
+        Assert.Equal(gold, ProfileManager.PlayerGold.Value);
+        client.Tap("To the inbox");
+        client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.Id == "coupon-TABLETOP"), "the coupon's gift");
+        client.Seconds(1);
+        Assert.True(client.Sees("Your coupon"));
+        var row = Inbox.Instance!.List!.Children.Select(c => c.SceneObject.GetComponent<MessageItem>()).Single(m => m?.Data?.Id == "coupon-TABLETOP")!;
+        // Both gifts came on the same day; the list is scrolled until the coupon's button is in view.
+        var list = ((Hux.Engine.UI.RectTransform)Inbox.Instance.List.Parent!).WorldRect;
+        var middle = new System.Numerics.Vector2(list.X + list.Width / 2, list.Y + list.Height / 2);
+        client.Drag(middle, middle + new System.Numerics.Vector2(0, list.Height / 2));
+        client.Seconds(1);
+        client.Tap((Hux.Engine.UI.RectTransform)row.CollectButton!.SceneObject.Transform);
+        client.Settle(() => SocialManager.Messages.Single(m => m.Id == "coupon-TABLETOP").Collected, "the gift");
+        Assert.Equal(gold + 2500, ProfileManager.PlayerGold.Value);
+        Assert.Equal(gold + 2500, rig.Account(ProfileManager.m_PlayerId).Gold);
+    }
 }

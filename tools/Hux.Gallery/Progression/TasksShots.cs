@@ -135,10 +135,108 @@ internal sealed class EventsWindowShot : TasksShot
 
     protected override void PlayTo(GameClient client)
     {
+        OpenEvents(client);
+    }
+
+    public static EventsTabbedController OpenEvents(GameClient client)
+    {
         Tasks(client);
-        client.Tap(client.World.Text.Get("Hux/TASKS_EVENTS"));
+        client.Tap(client.World.Text.Get("Hux/WEEKEND_EVENT"));
+        client.Seconds(0.5);
+        client.Tap(client.World.Text.Get("Hux/OPEN"));
         client.Settle();
-        client.WaitFor<EventsTabbedController>(d => d.Canvas is { Enabled: true });
+        var window = client.WaitFor<EventsTabbedController>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1.5);
+        return window;
+    }
+}
+
+/// <summary>The weekend event's rewards view, one row for each operation's reward.</summary>
+internal sealed class EventRewardsShot : TasksShot
+{
+    public override string Name => "tasks-event-rewards";
+
+    protected override void PlayTo(GameClient client)
+    {
+        EventsWindowShot.OpenEvents(client);
+        client.Tap(client.World.Text.Get("Hux/EVENT_REWARDS"));
+        client.Seconds(1);
+    }
+}
+
+/// <summary>A finished live operation claimed with its flourish, and the list of those waiting.</summary>
+internal sealed class LiveCompleteShot : TasksShot
+{
+    public override string Name => "tasks-live-complete";
+
+    protected override void PlayTo(GameClient client)
+    {
+        EventsWindowShot.OpenEvents(client);
+        var op = EventManager.Instance.GetAllLiveEventOperations()[0];
+        op.progress = op.targetProgress;
+        LiveEventCompletePanel.Show(op, true);
+        client.WaitFor<LiveEventCompletePanel>(d => d.Canvas is { Enabled: true } && d._exitIsAllowed, seconds: 10);
+        client.Seconds(0.5);
+    }
+}
+
+internal sealed class LiveCompletedListShot : TasksShot
+{
+    public override string Name => "tasks-live-completed-list";
+
+    protected override void PlayTo(GameClient client)
+    {
+        EventsWindowShot.OpenEvents(client);
+        var ops = EventManager.Instance.GetAllLiveEventOperations();
+        foreach (var op in ops.Take(2)) op.progress = op.targetProgress;
+        LiveEventOperationCompleted.Show(ops);
+        client.WaitFor<LiveEventOperationCompleted>(d => d.Canvas is { Enabled: true });
+        client.Seconds(1);
+    }
+}
+
+/// <summary>The strip of operations that moved, at the head of the tasks, and a finished one told on its own.</summary>
+internal sealed class OperationsStripShot : TasksShot
+{
+    public override string Name => "tasks-progress-strip";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
+        (ops[0]!.PreviousValue, ops[0]!.progress, ops[0]!.WasUpdated) = (0, ops[0]!.targetProgress, true);
+        (ops[1]!.PreviousValue, ops[1]!.progress, ops[1]!.WasUpdated) = (0, Math.Max(1, ops[1]!.targetProgress / 2), true);
+        var menu = Tasks(client);
+        var scroll = menu.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
+        scroll.VerticalNormalizedPosition = 0.6f;
+        client.Seconds(3);
+    }
+}
+
+/// <summary>The player's three operations in their rows, with their swaps.</summary>
+internal sealed class OperationListShot : TasksShot
+{
+    public override string Name => "tasks-operation-list";
+
+    protected override void PlayTo(GameClient client)
+    {
+        Tasks(client);
+        client.Tap(client.World.Text.Get("Hux/TASKS_ALL_OPERATIONS"));
+        client.WaitFor<DailyOperationList>(d => d.Canvas is { Enabled: true });
+        client.Settle();
+        client.Seconds(1);
+    }
+}
+
+internal sealed class OperationCompletedShot : TasksShot
+{
+    public override string Name => "tasks-operation-completed";
+
+    protected override void PlayTo(GameClient client)
+    {
+        var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
+        ops[0]!.progress = ops[0]!.targetProgress;
+        DailyOperationCompleted.Show(ops);
+        client.WaitFor<DailyOperationCompleted>(d => d.Canvas is { Enabled: true });
         client.Seconds(1.5);
     }
 }

@@ -303,7 +303,7 @@ internal sealed class RankChangeShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        RankChangeNotice.Show(3, promotion: true, highestRankChanged: true);
+        Hux.Game.Progression.Ranks.RankChangeDialog.Show(3, promotion: true, highestRankChanged: true);
         client.Seconds(1.5);
     }
 }

@@ -145,6 +145,61 @@ internal sealed class HomeChestsShot() : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig) => client.Seconds(2);
 }
 
+/// <summary>A daily chest opening, with the day counter moving on under it.</summary>
+internal sealed class DailyChestOpenedShot() : ArmyShot
+{
+    public override string Name => "daily-chest-opened";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        client.Settle(() => DailyRewardManager.HasChest, "a daily chest");
+        DailyChestWidget.Open();
+        var chest = client.Shown<ChestUnlockSequence>();
+        chest.ChestOnClick();
+        client.Shown<DailyRewardCollectedMenu>();
+        client.Settle(() => chest.OkShown, "the chest's rewards");
+        client.Seconds(0.5);
+    }
+}
+
+internal sealed class LoginRewardShot() : ArmyShot
+{
+    public override string Name => "login-reward-three-days";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        LoginReward3day.Show();
+        client.Shown<LoginReward3day>();
+    }
+}
+
+internal sealed class LoginRewardPaidShot() : ArmyShot
+{
+    public override string Name => "login-reward-collected";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        DailyRewardCreator.Show();
+        client.Shown<DailyRewardCreator>();
+        client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_OPEN"));
+        client.Shown<CollectDialogMenuPage>();
+        client.Seconds(0.5);
+    }
+}
+
+internal sealed class VisitShopShot() : ArmyShot
+{
+    public override string Name => "shop-visit-prompt";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, 1_000_000);
+        client.Shown<NotEnoughCurrencyDialog>();
+        client.Tap(client.World.Text.Get("Hux/VISIT_SHOP"));
+        client.Shown<BuyFuelPromptWindow>();
+    }
+}
+
 internal sealed class DailyCalendarShot() : ArmyShot
 {
     public override string Name => "daily-chest-calendar";

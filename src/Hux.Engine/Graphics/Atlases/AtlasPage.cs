@@ -14,6 +14,9 @@ public sealed class AtlasPage
         Pixels = pixels;
     }
 
+    /// <summary>A page of pixels made at run time (a downloaded picture): RGBA, straight alpha, rows from the top.</summary>
+    public static AtlasPage FromPixels(int width, int height, byte[] pixels) => new(width, height, pixels);
+
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }

@@ -41,7 +41,9 @@ public sealed partial class BattleResultsPanel
             Kit.Row(
                 Kit.Button(Role.Neutral, "", out panel._vipButton),
                 Boost(panel)),
-            Kit.Button(Role.Main, BattleText.Of("OK"), panel.OnOkButtonClicked));
+            Kit.Row(
+                Kit.Button(Role.Confirm, BattleText.Of("REMATCH"), out panel._rematchButton),
+                Kit.Button(Role.Main, BattleText.Of("OK"), panel.OnOkButtonClicked)));
         var frame = Kit.Panel(column);
         var rect = (RectTransform)frame.Transform;
         rect.SetParent(canvas.Transform, keepWorldPlacement: false);
@@ -54,6 +56,8 @@ public sealed partial class BattleResultsPanel
         vipLock.RaycastTarget = false;
         panel._vipLock = vipLock.SceneObject;
         panel._vipButton!.OnClick.AddListener(panel.OnVipButtonClicked);
+        panel._rematchButton!.OnClick.AddListener(panel.OnRematchClicked);
+        panel._rematchButton.SceneObject.SetActive(false);
         return panel;
     }
 

@@ -77,6 +77,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
             _vipButton?.SceneObject.SetActive(false);
         }
         SetMatchResult(isRanked, winnerTeam);
+        ReportCompanyResult();
+        SetRematch(isRanked, opponentId, isRematch);
         ShowResult();
         PlayResultAudio();
         SetOfficerCard();

@@ -15,6 +15,9 @@ internal static class BattleScreens
         else Debug.LogError("No battle HUD to hold the hand");
     }
 
+    /// <summary>The results' VIP button offers the membership.</summary>
+    static void OfferVip() => Economy.Rewards.VipPurchasePopup.Show();
+
     /// <summary>The results in place of the HUD; leaving them takes the given way out, once.</summary>
     public static void ShowResults(AfterBattleResult result, Action leave, bool ranked = true)
     {
@@ -23,6 +26,8 @@ internal static class BattleScreens
         if (BattleResultsPanel.Instance is not { } panel) return;
         panel.Left -= leave;
         panel.Left += leave;
+        panel.VipOfferRequested -= OfferVip;
+        panel.VipOfferRequested += OfferVip;
         panel.Setup(isRanked: ranked, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);
     }
 }

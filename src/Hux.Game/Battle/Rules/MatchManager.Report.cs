@@ -66,6 +66,10 @@ public sealed partial class MatchManager
             playersStats.Add(PlayerStats(player.Id, stats));
             networkStats.Add(player.GetStatisticsAsJson());
         }
+        // One who walked out still fought this battle: the stayer's results name him (a rematch is offered to him).
+        foreach (var player in LeftPlayers)
+            if (player.Id is { Length: > 0 } && player.NetIdentity is { } identity)
+                playersStats.Add(PlayerStats(player.Id, sessionStats.GetValueOrDefault(identity.Id) ?? []));
         bundle.AddField("players_stats", playersStats);
         bundle.AddField("network_stats", networkStats);
         var body = new JSONObject();
@@ -133,6 +137,9 @@ public sealed partial class MatchManager
             AddSessionStat(identity.Id, SESSION_LENGTH, length - left);
         }
     }
+
+    /// <summary>The players who left the running battle, as they were when they went.</summary>
+    public readonly List<NetworkPlayerData> LeftPlayers = [];
 
     static JSONObject PlayerStats(string id, Dictionary<string, float> stats)
     {

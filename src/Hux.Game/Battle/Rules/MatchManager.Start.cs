@@ -269,7 +269,8 @@ public sealed partial class MatchManager
 
     string StartMatchType()
     {
-        if (FriendlyPvP) return nameof(MatchCategory.FRIENDLY_PVP);
+        // A rematch is arranged between two players like a friendly battle: it wins and loses no medals either.
+        if (FriendlyPvP || IsRematch) return nameof(MatchCategory.FRIENDLY_PVP);
         var session = Session;
         if (IsDedicated)
         {

@@ -47,6 +47,7 @@ public static class ShellSceneBuilders
         Progression.PlayerLevelUpDialog.Register(windows, path, world);
         Social.SocialWindows.Register(windows, path);
         Progression.ProgressionWindows.Register(windows, path, world);
+        Progression.Ranks.RankWindows.Register(windows, path, world);
     }
 
     static void Terms()
@@ -133,6 +134,7 @@ public static class ShellSceneBuilders
         menus.AddComponent<LobbyBoot>();
         menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
         menus.AddComponent<Economy.Shop.IapOfferManager>();
+        menus.AddComponent<Progression.Tournaments.DailyTournamentManager>();
         Services.ServicesInstall.AddLobbyServices(menus);
     }
 }

@@ -20,6 +20,8 @@ public static class ChestSprites
         ["SEASON CHEST PRESTIGE IV"] = "season", ["DAILY_GOAL_CHEST"] = "goal",
     }.Concat(Enumerable.Range(1, 8).Select(i => KeyValuePair.Create("DAILY_GOAL_CHEST_" + i, "goal")))
      .Concat(Enumerable.Range(0, 13).Select(i => KeyValuePair.Create("CHEST_CHALLENGE_" + i, "challenge")))
+     // The tournament's standings name its chests with underscores for blanks.
+     .Concat(new[] { "GOLD", "SILVER", "BRONZE", "PARTICIPATION" }.Select(place => KeyValuePair.Create("COMMANDERS_CLUB_" + place, "club")))
      .ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The light behind a chest that waits to be opened.</summary>

@@ -158,9 +158,29 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             });
             return;
         }
-        // The open carries an id of its own: a resent open whose reply was lost pays and opens once.
+        if (chest.Currency == InGameCurrency.SEASON_WINS)
+        {
+            // The season's chest is claimed from the season, which the backend pays once and then closes for the player.
+            var season = chest;
+            client.Request("/season/claim", JSONObject.Create(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(),
+                text => OnSeasonClaimResponse(text, season), hasLoadingScreen: true);
+            return;
+        }
+        if (chest.Currency == InGameCurrency.COMMANDERS_CLUB)
+        {
+            // The tournament's chest is its prize: the backend picks it by the place the player finished in.
+            var prize = chest;
+            Services.Bundles.ChatModuleRequests.SendCommandersClubChestClaim(client, text =>
+            {
+                OnChestOpenResponse(text, prize, 0);
+                Progression.Tournaments.DailyTournamentManager.instance?.Refresh();
+            });
+            return;
+        }
+        // The open carries an id of its own: a resent open whose reply was lost pays and opens once. Chest ids
+        // hold blanks ("COMPANY CHEST TIER 1"), so they go into the path escaped.
         var once = "?request=" + Guid.NewGuid().ToString("N");
-        var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{chest.Id}" + once;
+        var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{Uri.EscapeDataString(chest.Id ?? "")}" + once;
         var path = chest.Currency switch
         {
             InGameCurrency.BATTLE => $"/chest/battle_chest_open/{ProfileManager.m_PlayerId}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
@@ -188,6 +208,17 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (path.Length == 0) return;
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
         if (chest.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
+    }
+
+    static void OnSeasonClaimResponse(string text, ChestData record)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        ProfileManager.isParticipatingSeason = false;
+        OnChestOpenResponse(text, record, 0);
+        if (ProfileManager.m_unclaimedSeason is { } season)
+            Services.Analytics.AnalyticsEventSender.SendSeasonCompletedEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), season.seasonRank,
+                ProfileManager.CurrentSeasonNumber.Value);
+        ProfileManager.m_unclaimedSeason = null;
     }
 
     static JSONObject ChallengeChestBody()
@@ -238,6 +269,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         window.reply = answer;
         window.CardRewards.AddRange(rewards);
         window.OpenChestImageUpdate();
+        if (record.Currency == InGameCurrency.DAILY) window.ShowDailyProgression(true);
         window.StartRoutine(window.Reveal());
     }
 
@@ -304,6 +336,13 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         ChestSounds.Play(ChestSounds.Reveal);
     }
 
+    /// <summary>The day counter's strip under a daily chest: it moves on to the next day as the chest opens.</summary>
+    public void ShowDailyProgression(bool flag)
+    {
+        if (flag) Rewards.DailyRewardCollectedMenu.Show();
+        else if (Rewards.DailyRewardCollectedMenu.Instance is { IsClosing: false } menu && menu.SceneObject.ActiveSelf) menu.OnOkButtonPressed();
+    }
+
     /// <summary>OK, or back: closes, and a bought chest not yet asked for gives its gems back to the counter.</summary>
     public void HideMenu() => Close();
 
@@ -311,6 +350,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     {
         if (localCharge > 0 && !requested) ProfileManager.PlayerGems.Value += localCharge;
         localCharge = 0;
+        ShowDailyProgression(false);
         base.Close();
         if (Tutorial.TutorialManager.Instance is { } tutorial && tutorial.IsInTutorial())
         {
@@ -318,6 +358,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             if (tutorial.IsInFirstActCompletion()) tutorial.PremiumChestUnlocked = true;
         }
         if (CardCollectionMenu.Instance is { } army) army.RefreshCardCollection();
+        if ((chest?.Id ?? "").Contains("DAILY_GOAL", StringComparison.Ordinal)) Progression.Goals.DailyGoal.OnHomeScreen?.GetDailyGoalStatus();
     }
 
     public override void SendBackButtonClick()

@@ -9,11 +9,12 @@ public static class ChestWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(ChestInfoDialog), ChestInfoDialog.Build);
-        windows.Register(path + nameof(AlreadyUnlockingDialog), AlreadyUnlockingDialog.Build);
-        windows.Register(path + nameof(ChestUnlockSequence), ChestUnlockSequence.Build);
-        windows.Register(path + nameof(NotEnoughCurrencyDialog), NotEnoughCurrencyDialog.Build);
-        windows.Register(path + nameof(CoinCollectionSequence), CoinCollectionSequence.Build);
-        windows.Register(path + nameof(GemCollectionSequence), GemCollectionSequence.Build);
+        windows.In(path)
+            .Add<ChestInfoDialog>(ChestInfoDialog.Build)
+            .Add<AlreadyUnlockingDialog>(AlreadyUnlockingDialog.Build)
+            .Add<ChestUnlockSequence>(ChestUnlockSequence.Build)
+            .Add<NotEnoughCurrencyDialog>(NotEnoughCurrencyDialog.Build)
+            .Add<CoinCollectionSequence>(CoinCollectionSequence.Build)
+            .Add<GemCollectionSequence>(GemCollectionSequence.Build);
     }
 }

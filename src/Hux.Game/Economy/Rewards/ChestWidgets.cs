@@ -151,6 +151,7 @@ public sealed class DailyChestWidget : Component
     public static SceneObject BuildDaily()
     {
         var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge);
+        DailyRewardManager.RewardListButton = face.GetComponentInChildren<Label>(includeInactive: true);
         var widget = face.AddComponent<DailyChestWidget>();
         widget.countLabel = count;
         widget.badge = badge;

@@ -13,7 +13,7 @@ namespace Hux.Game.Economy.Rewards;
 
 /// <summary>
 /// The coupon field and its button: the code goes to the backend exactly as typed, and its answer opens the
-/// result popup. A code that pays puts its gold or rubies on the balances the backend answers.
+/// result popup. A code that pays sends its gold or gems to the inbox, where they are collected.
 /// </summary>
 public sealed class CodeRedemption : Component
 {
@@ -31,13 +31,7 @@ public sealed class CodeRedemption : Component
         client.Post("/coupon/claim", body, reply =>
         {
             if (reply.Refused && reply.Json.Count == 0) return;
-            var result = Result(reply.Json);
-            if (result == ClaimResult.VALID)
-            {
-                ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value);
-                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", ProfileManager.PlayerGems.Value);
-            }
-            RedeemACodePopup.Show(result, reply.Json.GetField("reward"));
+            RedeemACodePopup.Show(Result(reply.Json), reply.Json.GetField("reward"));
         }, hasLoadingScreen: true);
     }
 
@@ -65,14 +59,25 @@ public sealed class CodeRedemption : Component
 public sealed class RedeemACodePopup : BaseWindow<RedeemACodePopup>
 {
     public Label? titleLabel, messageLabel;
+    public Button? goToInboxButton;
 
     public RedeemACodePopup() => Overlay = true;
+
+    /// <summary>The news window, on its inbox, where the coupon's gift waits.</summary>
+    public void OnGoToInboxClick()
+    {
+        Close();
+        Social.News.Show();
+        Social.Inbox.Show();
+    }
 
     public static void Show(CodeRedemption.ClaimResult result, JSONObject? reward = null)
     {
         Show();
         if (Instance is not { } popup) return;
         var valid = result == CodeRedemption.ClaimResult.VALID;
+        popup.goToInboxButton?.SceneObject.SetActive(valid);
+        if (valid) Social.SocialManager.ReloadInboxMessages();
         if (popup.titleLabel is not null) popup.titleLabel.Text = World.Current.Text.Get(valid ? "Hux/CODE_ACCEPTED" : "Hux/CODE_REFUSED");
         if (popup.messageLabel is null) return;
         popup.messageLabel.Text = valid && reward is not null
@@ -86,7 +91,10 @@ public sealed class RedeemACodePopup : BaseWindow<RedeemACodePopup>
         var root = Look.Dialog<RedeemACodePopup>(63, out var popup,
             Widgets.Title(out var title, ""),
             Widgets.Paragraph(out var message),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close()));
+            Widgets.Row(Widgets.Button(Role.Main, Look.T("Hux/CODE_GO_TO_INBOX"), out var inbox),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close())));
+        inbox.OnClick.AddListener(() => Instance?.OnGoToInboxClick());
+        popup.goToInboxButton = inbox;
         popup.titleLabel = title;
         popup.messageLabel = message;
         return root;

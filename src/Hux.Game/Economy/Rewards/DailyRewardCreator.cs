@@ -172,7 +172,9 @@ public sealed class DailyRewardCreator : BaseWindow<DailyRewardCreator>
         var root = Look.Dialog<DailyRewardCreator>(53, out var calendar,
             Widgets.Title(Look.T("Hux/DAILY_REWARDS")),
             Widgets.ScrollColumn(out var scroll, out var content, 900, 16),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()), Widgets.Button(Role.Main, Look.T("Hux/OPEN_NOW"), out var open)));
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()),
+                Widgets.Button(Role.Neutral, Look.T("Hux/LOGIN_REWARD_OPEN"), CollectDialogMenuPage.ShowLoginReward),
+                Widgets.Button(Role.Main, Look.T("Hux/OPEN_NOW"), out var open)));
         calendar.ContentPanel = content;
         calendar.scroll = scroll;
         calendar.openButton = open;

@@ -23,6 +23,7 @@ public sealed class DailyRewardManager : Component
         public int CurrentRewardAmount, MaxRewardAmount, LastClaim, Day;
         public bool InitToDefaultPending, IntervalInited, RewardStatusInited;
         public Action? ChestUpdated;
+        public Engine.UI.Text.Label? RewardListButton;
         public JSONObject? DailyChestList;
     }
 
@@ -38,6 +39,13 @@ public sealed class DailyRewardManager : Component
     public static int day { get => S.Day; set => S.Day = value; }
     public static bool initToDefault { get => S.InitToDefaultPending; set => S.InitToDefaultPending = value; }
     public static JSONObject? dailyChestList => S.DailyChestList;
+
+    /// <summary>The caption of the button that opens the calendar: its outline turns gold while a new day's chest waits.</summary>
+    public static Engine.UI.Text.Label? RewardListButton { get => S.RewardListButton; set => S.RewardListButton = value; }
+
+    static Engine.Graphics.Rgba32 NewLootColour => new(208, 158, 18, 255);
+
+    static Engine.Graphics.Rgba32 NormalColour => new(39, 29, 16, 255);
     public static event Action onChestUpdated { add => S.ChestUpdated += value; remove => S.ChestUpdated -= value; }
 
     /// <summary>The day whose chest comes next: the last one claimed while no chest waits, else the one after.</summary>
@@ -91,13 +99,16 @@ public sealed class DailyRewardManager : Component
         S.ChestUpdated?.Invoke();
     }
 
-    // Every few seconds the stack takes the chests that came due.
+    // Once the calendar has come, every few seconds the button shows whether a new day's chest waits, and the
+    // stack takes the chests that came due.
     System.Collections.IEnumerator Refresher()
     {
+        while (S.DailyChestList is null) yield return null;
         while (true)
         {
-            yield return new Engine.Routines.WaitSeconds(5);
+            if (S.RewardListButton is { } caption && caption.Exists()) caption.OutlineColour = NewLoot() ? NewLootColour : NormalColour;
             if (S.IntervalInited && S.RewardStatusInited) RefreshNextRewardReceiveTime();
+            yield return new Engine.Routines.WaitSeconds(5);
         }
     }
 

@@ -59,6 +59,25 @@ public static class VipTexts
     {
         if (label is not null) label.Text = Pack(days) + "\n" + Store.PriceText(ProductOf(days));
     }
+
+    /// <summary>The three packs' buttons side by side, a week's first.</summary>
+    public static SceneObject PackRow(out Label week, out Label fortnight, out Label month) =>
+        Widgets.Row(PackButton(7, out week), PackButton(14, out fortnight), PackButton(30, out month));
+
+    public static void ShowPacks(Label? week, Label? fortnight, Label? month)
+    {
+        ShowPack(week, 7);
+        ShowPack(fortnight, 14);
+        ShowPack(month, 30);
+    }
+
+    /// <summary>The benefits' lines; <paramref name="reversed"/> turns their numbers for a language written right to left.</summary>
+    public static void ShowBenefits(Label? coins, Label? chests, Label? daily, bool reversed)
+    {
+        if (coins is not null) coins.Text = CoinBenefit(reversed);
+        if (chests is not null) chests.Text = ChestBenefit(reversed);
+        if (daily is not null) daily.Text = DailyBenefit(reversed);
+    }
 }
 
 /// <summary>What the membership gives, and its three packs to buy.</summary>
@@ -71,12 +90,8 @@ public sealed class VipPurchasePopup : BaseWindow<VipPurchasePopup>
     public override void Open()
     {
         base.Open();
-        if (_coinBenefitLabel is not null) _coinBenefitLabel.Text = VipTexts.CoinBenefit(true);
-        if (_chestTimeBenefitLabel is not null) _chestTimeBenefitLabel.Text = VipTexts.ChestBenefit(true);
-        if (_dailyRewardBenefitLabel is not null) _dailyRewardBenefitLabel.Text = VipTexts.DailyBenefit(true);
-        VipTexts.ShowPack(_vipPack7DayLabel, 7);
-        VipTexts.ShowPack(_vipPack14DayLabel, 14);
-        VipTexts.ShowPack(_vipPack30DayLabel, 30);
+        VipTexts.ShowBenefits(_coinBenefitLabel, _chestTimeBenefitLabel, _dailyRewardBenefitLabel, reversed: true);
+        VipTexts.ShowPacks(_vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel);
     }
 
     public void OnCloseClick() => Close();
@@ -88,7 +103,7 @@ public sealed class VipPurchasePopup : BaseWindow<VipPurchasePopup>
             Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
             Widgets.Icon("shell/vip", 150),
             benefits,
-            Widgets.Row(VipTexts.PackButton(7, out var week), VipTexts.PackButton(14, out var fortnight), VipTexts.PackButton(30, out var month)),
+            VipTexts.PackRow(out var week, out var fortnight, out var month),
             Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick()));
         (popup._coinBenefitLabel, popup._chestTimeBenefitLabel, popup._dailyRewardBenefitLabel) = (coins, chests, daily);
         popup._vipPack7DayLabel = week;
@@ -108,9 +123,7 @@ public sealed class VipInfoPopup : BaseWindow<VipInfoPopup>
     public override void Open()
     {
         base.Open();
-        if (_coinBenefitLabel is not null) _coinBenefitLabel.Text = VipTexts.CoinBenefit(false);
-        if (_chestTimeBenefitLabel is not null) _chestTimeBenefitLabel.Text = VipTexts.ChestBenefit(false);
-        if (_dailyRewardBenefitLabel is not null) _dailyRewardBenefitLabel.Text = VipTexts.DailyBenefit(false);
+        VipTexts.ShowBenefits(_coinBenefitLabel, _chestTimeBenefitLabel, _dailyRewardBenefitLabel, reversed: false);
     }
 
     public void OnCloseClick() => Close();
@@ -143,9 +156,7 @@ public sealed class VipExpirationDialog : BaseWindow<VipExpirationDialog>
     public void SetData()
     {
         World.Platform.Settings.SetInt(VipMembershipManager.ExpirationDialogShownKey, 1);
-        VipTexts.ShowPack(_vipPack7DayLabel, 7);
-        VipTexts.ShowPack(_vipPack14DayLabel, 14);
-        VipTexts.ShowPack(_vipPack30DayLabel, 30);
+        VipTexts.ShowPacks(_vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel);
     }
 
     public void OnCloseClick() => Close();
@@ -155,7 +166,7 @@ public sealed class VipExpirationDialog : BaseWindow<VipExpirationDialog>
         var root = Look.Dialog<VipExpirationDialog>(57, out var dialog,
             Widgets.Title(Look.T("Hux/VIP_EXPIRED")),
             Widgets.Paragraph(out _, Look.T("Hux/VIP_EXPIRED_TEXT")),
-            Widgets.Row(VipTexts.PackButton(7, out var week), VipTexts.PackButton(14, out var fortnight), VipTexts.PackButton(30, out var month)),
+            VipTexts.PackRow(out var week, out var fortnight, out var month),
             Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick()));
         dialog._vipPack7DayLabel = week;
         dialog._vipPack14DayLabel = fortnight;
@@ -259,4 +270,22 @@ public sealed class VipBoughtCongratulationsPanel : BaseWindow<VipBoughtCongratu
         panel.claimButton = claim;
         return root;
     }
+}
+
+/// <summary>The button that offers the membership shines while the player has none.</summary>
+public sealed class GetVIPButton : Component
+{
+    public Engine.UI.Image? ShineEffect;
+    IDisposable? following;
+
+    protected override void OnStart()
+    {
+        ShineEffect ??= GetComponent<Engine.UI.Controls.Button>()?.TargetGraphic as Engine.UI.Image;
+        following = R3.ObservableSubscribeExtensions.Subscribe(VipMembershipManager.HasActiveVipMembership, active =>
+        {
+            if (ShineEffect is not null) ShineEffect.Shine = active ? -1 : 0.5f;
+        });
+    }
+
+    protected override void OnDestroy() => following?.Dispose();
 }

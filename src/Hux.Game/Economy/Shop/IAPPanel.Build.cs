@@ -20,30 +20,15 @@ public sealed partial class IAPPanel
     {
         var root = Look.Window<IAPPanel>(1, out var panel, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var view = Ui.Create("Scroll", content);
-        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
-        view.Add<Mask>().ShowGraphic = false;
-        view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        var scroll = view.Add<ScrollView>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var page = Ui.Create("Content", view);
-        page.AnchorMin = new Vector2(0, 1);
-        page.AnchorMax = new Vector2(1, 1);
-        page.Pivot = new Vector2(0.5f, 1);
-        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
-        scroll.Content = page;
-        var column = page.Add<VerticalLayout>();
-        column.Padding = new Padding(24, 24, 16, 40);
-        column.Spacing = 28;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = true;
-        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var page = Look.TabPage(content, out var scroll, 28);
         panel.scrollArea = scroll;
         panel.scrollContent = page;
 
         var offers = root.AddComponent<IapOffersCreator>();
         panel.Offers = offers;
+        var banner = IapSpecialOfferBanner.Build();
+        offers.Banner = banner;
+        Look.Put(banner.SceneObject, page);
         var promotion = IapSpecialOfferPanel.Build("Hux/SPECIAL_OFFER", "shop/gold_3");
         var exclusive = IapSpecialOfferPanel.Build("Hux/EXCLUSIVE_OFFER", "shop/gems_5");
         offers.PromotionItem = promotion;
@@ -70,7 +55,7 @@ public sealed partial class IAPPanel
         var vip = Widgets.Panel(
             Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
             Widgets.Row(Widgets.Icon("shell/vip", 140), Widgets.Text(out var status, "", TextRole.Heading)),
-            Widgets.Row(VipTexts.PackButton(7, out var week), VipTexts.PackButton(14, out var fortnight), VipTexts.PackButton(30, out var month)),
+            VipTexts.PackRow(out var week, out var fortnight, out var month),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/VIP_BENEFITS"), () => Instance?.VipInfoClicked()),
                 Widgets.Button(Role.Neutral, Look.T("Hux/DROP_RATES"), () => Instance?.DropRateInfoClicked())));

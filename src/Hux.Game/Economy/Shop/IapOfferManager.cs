@@ -40,6 +40,29 @@ public sealed class IapOfferManager : Component
     /// <summary>The section the shop opens at; the shortage dialog, the VIP button and a "shop" link set it.</summary>
     public static StoreSectionsToScroll StoreSectionToShowPlayer { get => S.Section; set => S.Section = value; }
 
+    /// <summary>
+    /// The section a "shop" link names by its last word ("hux://shop/vip"): gold, gems (or rubies), cards,
+    /// chests, free, code, vip, offers, exclusive; no word, or another, opens the shop where it stands.
+    /// </summary>
+    public static StoreSectionsToScroll SectionOfLink(string? link)
+    {
+        if (string.IsNullOrEmpty(link) || !link.Contains("shop", StringComparison.Ordinal)) return StoreSectionsToScroll.DONTSCROLL;
+        var word = link.TrimEnd('/')[(link.TrimEnd('/').LastIndexOf('/') + 1)..].ToLowerInvariant();
+        return word switch
+        {
+            "gold" => StoreSectionsToScroll.GOLDPANEL,
+            "gems" or "rubies" => StoreSectionsToScroll.GEMSPANEL,
+            "cards" => StoreSectionsToScroll.CARDPANEL,
+            "chests" => StoreSectionsToScroll.CHESTPANEL,
+            "free" => StoreSectionsToScroll.FREEPANEL,
+            "code" => StoreSectionsToScroll.CODEPANEL,
+            "vip" => StoreSectionsToScroll.VIPPANEL,
+            "offers" => StoreSectionsToScroll.SPECIALOFFERPANEL,
+            "exclusive" => StoreSectionsToScroll.EXCLUSIVEOFFERPANEL,
+            _ => StoreSectionsToScroll.DONTSCROLL,
+        };
+    }
+
     public readonly ReactiveProperty<JSONObject?> DiscountItems = new(null), SpecialItems = new(null);
     public event Action? OnDiscountItemBought;
     bool buyingOffer, buyingCards;
@@ -159,6 +182,20 @@ public sealed class IapOfferManager : Component
         }, hasLoadingScreen: true);
     }
 
+    /// <summary>The "cardGained" record of a card bought from the day's discount, with the balances after it.</summary>
+    public static void SendDiscountCardGainedEvent(int level, string cardName, string cardType, int rank)
+    {
+        var p = Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.CardGainedParameters>();
+        p.CardLevel = level;
+        p.CardName = cardName;
+        p.CardRank = rank;
+        p.CardSource = "STORE";
+        p.CardType = cardType;
+        p.ChangeType = "ADDED";
+        p.CardRarity = rank >= 0 && rank < CharacterManager.RARITY_NAMES.Length ? CharacterManager.RARITY_NAMES[rank] : "COMMON";
+        Services.Analytics.AnalyticsEventSender.SendCardGainedEvent(p);
+    }
+
     /// <summary>
     /// Buys cards of the day's discount for gold; a player short of gold is offered the gold first, and the
     /// purchase runs again once it is bought.
@@ -190,9 +227,15 @@ public sealed class IapOfferManager : Component
                 ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value - total);
                 var bought = reply.Json.GetInt("amount", cardAmount);
                 if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command))
+                {
                     CardCollectionSequence.Show(bought, command);
+                    SendDiscountCardGainedEvent(PlayerCommandsManager.GetCommandLevel(command), command.ToString(), "COMMAND", CommandManager.GetRank(command));
+                }
                 else if (Enum.TryParse(card, out CharacterManager.SquadTypes unit))
+                {
                     CardCollectionSequence.Show(bought, unit);
+                    SendDiscountCardGainedEvent(PlayerUnitsManager.GetUnitLevel(unit), unit.ToString(), "UNIT", CharacterManager.GetRank(unit));
+                }
                 item.SetField("cardAmount", reply.Json.GetInt("cardAmount", item.GetInt("cardAmount", 0) - bought));
                 DiscountItems.ForceNotify();
                 PlayerUnitsManager.LoadPlayerCards();

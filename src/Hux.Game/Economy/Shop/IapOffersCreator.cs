@@ -19,6 +19,8 @@ public sealed class IapOffersCreator : Component
 {
     public RectTransform? DiscountsPanel, DiscountsContent;
     public IapSpecialOfferPanel? PromotionItem, SpecialOfferItem;
+    public IapSpecialOfferBanner? Banner;
+    readonly List<SceneObject> cards = [];
     public Label? _vipStatusLabel, _vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel;
     public JSONObject? discounts, special_offers;
     public readonly List<IapOfferPlate> Plates = [];
@@ -75,14 +77,18 @@ public sealed class IapOffersCreator : Component
         if (ProfileLinks.Current.InTutorial()) return;
         if (special_offers?.list is not { Count: > 0 } offers)
         {
+            ClearBanner();
             PromotionItem?.SceneObject.SetActive(false);
             SpecialOfferItem?.SceneObject.SetActive(false);
             return;
         }
         var now = Session.JqNetworkManager.UtcNow;
         var told = false;
+        ClearBanner();
+        var index = 0;
         foreach (var offer in offers)
         {
+            var shownIndex = index++;
             var end = offer.GetDate("end_date", now);
             if (!offer.GetBool("acknowledged", false) && !told)
             {
@@ -94,10 +100,30 @@ public sealed class IapOffersCreator : Component
             var panel = offer.GetBool("seasonalOffer", false) ? SpecialOfferItem : PromotionItem;
             if (panel is null) continue;
             if (now > end) { panel.SceneObject.SetActive(false); continue; }
+            AddCard(offer, shownIndex, panel, end);
             panel.SetSpecialOfferInfo(offer);
             panel.SetupTimer(end);
             panel.SceneObject.SetActive(true);
         }
+    }
+
+    void ClearBanner()
+    {
+        Banner?.Reset();
+        foreach (var card in cards) if (card.Exists()) card.Destroy();
+        cards.Clear();
+        Banner?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A running offer's card in the carousel at the head of the shop.</summary>
+    void AddCard(JSONObject offer, int index, IapSpecialOfferPanel panel, DateTime end)
+    {
+        if (Banner is null) return;
+        var plate = IapSpecialOfferPlate.Build(offer.GetBool("seasonalOffer", false) ? "shop/gems_5" : "shop/gold_3");
+        plate.Fill(offer, index, panel, end);
+        cards.Add(plate.SceneObject);
+        Banner.SceneObject.SetActive(true);
+        Banner.Add(plate.SceneObject);
     }
 
     public void RefreshVipSection()
@@ -106,8 +132,6 @@ public sealed class IapOffersCreator : Component
         _vipStatusLabel.Text = VipMembershipManager.HasActiveVipMembership.Value
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/VIP_ACTIVE"), VipMembershipManager.GetMembershipTimeLeft())
             : World.Text.Get("Hux/VIP_NOT_ACTIVE");
-        Rewards.VipTexts.ShowPack(_vipPack7DayLabel, 7);
-        Rewards.VipTexts.ShowPack(_vipPack14DayLabel, 14);
-        Rewards.VipTexts.ShowPack(_vipPack30DayLabel, 30);
+        Rewards.VipTexts.ShowPacks(_vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel);
     }
 }

@@ -55,9 +55,7 @@ public sealed class IapSpecialOfferTimer : Component
         {
             // Offers end by the backend's clock, which is the one that refuses a late purchase.
             timeLeft = nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
-            var days = timeLeft.Days >= 1 ? timeLeft.Days.ToString(CultureInfo.InvariantCulture) + "d " : "";
-            var hours = timeLeft.Hours >= 1 ? timeLeft.Hours.ToString(CultureInfo.InvariantCulture) + "h " : "";
-            offerTimer.Text = notification + days + hours + timeLeft.Minutes.ToString(CultureInfo.InvariantCulture) + " " + World.Text.Get("Hux/TIME_MINUTES");
+            offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, " " + World.Text.Get("Hux/TIME_MINUTES"));
             if (timeLeft.Days <= 0 && timeLeft.Hours <= 0 && timeLeft.Minutes <= 0 && timeLeft.Seconds <= 0)
             {
                 TimeRunOut?.Invoke();
@@ -89,10 +87,7 @@ public sealed class IapSpecialOfferPanel : Component
         if (offer.GetField("content") is not { IsNull: false } content) return;
         if (Enum.TryParse(offer.GetString("currency", ""), ignoreCase: true, out InGameCurrency paid)) currency = paid;
         productId = offer.GetString("special_offer_id", "");
-        var description = offer.GetString("content_description", "");
-        // The backend names the description by its text key; a plain text is shown as it stands.
-        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? World.Text.Get(description) : description;
-        if (description.Length == 0) description = World.Text.Get("Hux/NO_DESCRIPTION_AVAILABLE");
+        var description = Description(offer);
         if (currency == InGameCurrency.CASH)
         {
             var details = Store.Details(productId);
@@ -119,6 +114,14 @@ public sealed class IapSpecialOfferPanel : Component
             if (shown && Enum.TryParse(entries[i].GetString("id", ""), ignoreCase: true, out InGameCurrency given))
                 IapOfferedItems[i].Setup(entries[i].GetInt("amount", 0).ToString(CultureInfo.InvariantCulture), given);
         }
+    }
+
+    /// <summary>An offer's words: the backend names them by their text key; a plain text is shown as it stands.</summary>
+    public static string Description(JSONObject offer)
+    {
+        var description = offer.GetString("content_description", "");
+        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? World.Current.Text.Get(description) : description;
+        return description.Length == 0 ? World.Current.Text.Get("Hux/NO_DESCRIPTION_AVAILABLE") : description;
     }
 
     public void SetupTimer(DateTime endDate)

@@ -18,8 +18,9 @@ public static class PurchaseManager
 {
     sealed class State
     {
-        public bool Purchasing;
+        public bool Purchasing, Loading;
         public Action? Succeeded, Failed;
+        public Action<string>? Product;
     }
 
     static State S => World.Current.Get<State>();
@@ -29,6 +30,9 @@ public static class PurchaseManager
     public static event Action OnPurchaseSucceeded { add => S.Succeeded += value; remove => S.Succeeded -= value; }
 
     public static event Action OnPurchaseFailed { add => S.Failed += value; remove => S.Failed -= value; }
+
+    /// <summary>A purchase the backend granted, with its product: for those who wait on one product and not any.</summary>
+    public static event Action<string> OnProductPurchased { add => S.Product += value; remove => S.Product -= value; }
 
     /// <summary>Buys a real-money product; nothing while another purchase runs or without a store.</summary>
     public static void BuyProduct(string productId, InGameCurrency currency = InGameCurrency.NONE, int amount = 0)
@@ -74,6 +78,8 @@ public static class PurchaseManager
             VipMembershipManager.SetInitialPayoutAmount(payout);
             VipMembershipManager.LoadVipStatus();
         }
+        if (json.GetBool("tournament_pass_active", false)) ProfileManager.m_30dayTournamentPassPurchased = true;
+        S.Product?.Invoke(productId);
         Finish(success: true, currency);
     }
 
@@ -100,6 +106,22 @@ public static class PurchaseManager
     {
         if (NetworkRequestManager.Instance is not { } client) return;
         client.Get("/iap/purchase_with_gems/" + ProfileManager.m_PlayerId + "/" + productId + "?request=" + Guid.NewGuid().ToString("N"), onReply, hasLoadingScreen: true);
+    }
+
+    /// <summary>
+    /// Reads the profile again and tells the currency listeners when it comes; one re-read at a time. A hook for
+    /// a button or a scene: nothing of the shop's own needs it, since every purchase takes its balances from its reply.
+    /// </summary>
+    public static void RefreshCurrencies()
+    {
+        var s = S;
+        if (s.Loading || !ConfigData.ConfigsLoaded() || ProfileManager.Instance is not { } profile || NetworkRequestManager.Instance is not { } client) return;
+        s.Loading = true;
+        client.LegacyRequest("/player", null, ProfileManager.GetRequestHeaders(), reply =>
+        {
+            s.Loading = false;
+            profile.OnCurrenciesReloaded(reply);
+        });
     }
 
     public static void UpdateCurrency(InGameCurrency currencyType, int amount)

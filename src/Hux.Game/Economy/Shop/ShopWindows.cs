@@ -8,19 +8,23 @@ public static class ShopWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(IAPPanel), IAPPanel.Build);
-        windows.Register(path + nameof(TestStoreDialog), TestStoreDialog.Build);
-        windows.Register(path + nameof(PurchaseResultsDialog), PurchaseResultsDialog.Build);
-        windows.Register(path + nameof(PurchaseGoldWithGems), PurchaseGoldWithGems.Build);
-        windows.Register(path + nameof(BuyCardPopup), BuyCardPopup.Build);
-        windows.Register(path + nameof(CardCollectionSequence), CardCollectionSequence.Build);
-        windows.Register(path + nameof(RedeemACodePopup), RedeemACodePopup.Build);
-        windows.Register(path + nameof(DailyRewardCreator), DailyRewardCreator.Build);
-        windows.Register(path + nameof(VipPurchasePopup), VipPurchasePopup.Build);
-        windows.Register(path + nameof(VipInfoPopup), VipInfoPopup.Build);
-        windows.Register(path + nameof(VipExpirationDialog), VipExpirationDialog.Build);
-        windows.Register(path + nameof(VipDailyRewardPanel), VipDailyRewardPanel.Build);
-        windows.Register(path + nameof(VipBoughtCongratulationsPanelActivator), VipBoughtCongratulationsPanelActivator.Build);
-        windows.Register(path + nameof(VipBoughtCongratulationsPanel), VipBoughtCongratulationsPanel.Build);
+        windows.In(path)
+            .Add<IAPPanel>(IAPPanel.Build)
+            .Add<TestStoreDialog>(TestStoreDialog.Build)
+            .Add<PurchaseResultsDialog>(PurchaseResultsDialog.Build)
+            .Add<PurchaseGoldWithGems>(PurchaseGoldWithGems.Build)
+            .Add<BuyCardPopup>(BuyCardPopup.Build)
+            .Add<CardCollectionSequence>(CardCollectionSequence.Build)
+            .Add<RedeemACodePopup>(RedeemACodePopup.Build)
+            .Add<DailyRewardCreator>(DailyRewardCreator.Build)
+            .Add<VipPurchasePopup>(VipPurchasePopup.Build)
+            .Add<VipInfoPopup>(VipInfoPopup.Build)
+            .Add<VipExpirationDialog>(VipExpirationDialog.Build)
+            .Add<VipDailyRewardPanel>(VipDailyRewardPanel.Build)
+            .Add<VipBoughtCongratulationsPanelActivator>(VipBoughtCongratulationsPanelActivator.Build)
+            .Add<VipBoughtCongratulationsPanel>(VipBoughtCongratulationsPanel.Build)
+            .Add<DailyRewardCollectedMenu>(DailyRewardCollectedMenu.Build)
+            .Add<BuyFuelPromptWindow>(BuyFuelPromptWindow.Build)
+            .Add<CollectDialogMenuPage>(CollectDialogMenuPage.Build);
     }
 }

@@ -31,6 +31,7 @@ public sealed class TestStore(string serverKey) : IStore
         ["vip_membership_14_days"] = ("Hux/STORE_VIP_14", "4.99"),
         ["vip_membership_30_days"] = ("Hux/STORE_VIP_30", "8.99"),
         ["launch_offer"] = ("Hux/STORE_LAUNCH_OFFER", "2.69"),
+        ["tournament_pass_30_days"] = ("Hux/STORE_TOURNAMENT_PASS", "5.99"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public bool IsReady => true;

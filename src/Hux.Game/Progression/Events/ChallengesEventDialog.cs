@@ -175,6 +175,8 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             || NetworkRequestManager.Instance is not { } manager || _entryButton is null) return;
         _entryButton.Interactable = false;
         var window = this;
+        // The entry is recorded as it is asked for, whatever the answer.
+        Services.Analytics.AnalyticsEventSender.SendRaidEntryEvent(Services.Analytics.AnalyticsEventSender.FromProfile());
         manager.Post("/challenge_event/enterChallengeEvent", evt.PostData(), reply =>
         {
             if (window.SceneObject.Exists() && window._entryButton is { } entry) entry.Interactable = true;

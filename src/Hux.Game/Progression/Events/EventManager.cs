@@ -73,11 +73,29 @@ public sealed class EventManager
 
     public static bool InTutorial => ProfileLinks.Current.InTutorial();
 
+    sealed class Loader { public AssetLoader? Instance; }
+
+    /// <summary>The loader of the event's assets: one for the run, outliving the scenes.</summary>
+    static AssetLoader AssetLoader()
+    {
+        var slot = World.Current.Get<Loader>();
+        if (slot.Instance is { } live && live.Exists()) return live;
+        var holder = new Hux.Engine.Scenes.SceneObject("Live event assets");
+        holder.KeepAcrossScenes();
+        return slot.Instance = holder.AddComponent<AssetLoader>();
+    }
+
     /// <summary>The time left until an event's date, on the backend's clock, so a device's own clock changes nothing.</summary>
     public static string TimeLeft(DateTime end) => TimeUtil.SpanToString(end - JqNetworkManager.UtcNow);
 
     public void OnSentEvent(string data)
     {
+        if (string.IsNullOrEmpty(data))
+        {
+            EventsLoaded = true;
+            IsEventsLoaded.Value = true;
+            return;
+        }
         var json = new JSONObject(data);
         if (!json.IsNull)
         {
@@ -93,9 +111,13 @@ public sealed class EventManager
                     else
                         foreach (var element in operations.list ?? [])
                             liveEventOperations.Add(LiveEventOperation.From(element, eventData.GetString("eventId", "")));
+                    // A running challenge is what the events window opens on.
+                    if (!InTutorial) EventsTabbedController.StartOnChallenges = IsChallengesActive;
                 }
             }
         }
+        // The event's skins for its units, when the operator has put any beside the backend.
+        if (NetworkRequestManager.Instance is { } client) ChatModuleRequests.GetAssetBundles(client, [], reply => AssetLoader().LoadAll(reply));
         EventsLoaded = true;
         IsEventsLoaded.Value = true;
         // Asked once the operations exist, so the progress finds them whichever reply comes first.

@@ -24,7 +24,16 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public RectTransform? SubItemParent;
     public Label? WeekendEventNotificationBadge, ChallengeEventNotificationBadge;
     public SceneObject? WeekendBadge, ChallengeBadge;
+    public Button? _weekendEventButton, _challengeEventButton;
+    public SceneObject? DescriptionView, RewardsButton;
+    public EventRewardsPanel? RewardsView;
+    public LiveEventPanel.LiveEventPanelViews CurrentPanelView { get; private set; }
     DateTime datetimeEnd;
+
+    sealed class StartTab { public bool Challenges; }
+
+    /// <summary>When set, the window opens on its challenge tab.</summary>
+    public static bool StartOnChallenges { get => World.Current.Get<StartTab>().Challenges; set => World.Current.Get<StartTab>().Challenges = value; }
     float refreshTimer;
 
     public EventsTabbedController() => Overlay = true;
@@ -32,7 +41,61 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public static new void Show()
     {
         BaseWindow<EventsTabbedController>.Show();
-        Instance?.Refresh();
+        if (Instance is not { } window) return;
+        window.ToggleView(LiveEventPanel.LiveEventPanelViews.Description);
+        window.Refresh();
+        if (StartOnChallenges) window.ChallengeTabActive();
+        else window.WeekendTabActive();
+    }
+
+    /// <summary>The weekend tab, whatever the start tab says: the way in from the tasks menu's weekend card.</summary>
+    public static void ShowWeekend()
+    {
+        var start = StartOnChallenges;
+        StartOnChallenges = false;
+        Show();
+        StartOnChallenges = start;
+    }
+
+    public void WeekendTabActive()
+    {
+        Tab(_weekendEventButton, true);
+        Tab(_challengeEventButton, false);
+        RefreshTabControllerNotificationBadges();
+    }
+
+    public void ChallengeTabActive()
+    {
+        Tab(_weekendEventButton, false);
+        Tab(_challengeEventButton, true);
+        RefreshTabControllerNotificationBadges();
+        ShowChallengesTab();
+    }
+
+    // The selected tab is the gold one; pressing it again changes nothing.
+    static void Tab(Button? button, bool selected)
+    {
+        if (button is null) return;
+        if (button.TargetGraphic is Image image) image.SpriteName = KitSprites.Button(selected ? Role.Main : Role.Neutral);
+    }
+
+    /// <summary>Description, or the rewards of every operation.</summary>
+    public void ToggleView(LiveEventPanel.LiveEventPanelViews view)
+    {
+        CurrentPanelView = view;
+        DescriptionView?.SetActive(view == LiveEventPanel.LiveEventPanelViews.Description);
+        RewardsView?.SceneObject.SetActive(view == LiveEventPanel.LiveEventPanelViews.Rewards);
+        RewardsButton?.SetActive(view == LiveEventPanel.LiveEventPanelViews.Description);
+        if (view == LiveEventPanel.LiveEventPanelViews.Rewards) RewardsView?.CreateOperationRewardItems(EventManager.Instance.GetAllLiveEventOperations());
+    }
+
+    public void OnEventChestButtonClicked() => ToggleView(LiveEventPanel.LiveEventPanelViews.Rewards);
+
+    /// <summary>Back: from the rewards to the description, from the description out.</summary>
+    public void OnBackButtonClicked()
+    {
+        if (CurrentPanelView == LiveEventPanel.LiveEventPanelViews.Rewards) ToggleView(LiveEventPanel.LiveEventPanelViews.Description);
+        else Close();
     }
 
     void Refresh()
@@ -99,7 +162,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         foreach (var op in operations) Look.Put(ProgressRow(op), SubItemParent);
     }
 
-    /// <summary>One operation: its objective, its bar (green and ticked once done) and its reward.</summary>
+    /// <summary>One operation: its objective, its bar (green and ticked once done) and its reward; a finished one is claimed with a tap.</summary>
     static SceneObject ProgressRow(LiveEventOperation op)
     {
         var c = CultureInfo.InvariantCulture;
@@ -112,7 +175,9 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         left.AddComponent<LayoutElement>().FlexibleWidth = 1;
         var reward = Widgets.Row(Widgets.Icon(ChallengesEventDialog.CurrencyIcon(op.rewardType), 64),
             Widgets.Text("+" + op.rewardAmount.ToString(c), TextRole.Number));
-        return Widgets.Panel(Widgets.Row(left, reward));
+        if (!done || op.rewardAmount <= 0) return Widgets.Panel(Widgets.Row(left, reward));
+        var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => LiveEventCompletePanel.Show(op, true));
+        return Widgets.Panel(Widgets.Row(left, Widgets.Column(reward, claim)));
     }
 
     public void RefreshTabControllerNotificationBadges()
@@ -126,23 +191,32 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
 
     void ShowChallengesTab() => ChallengesEventDialog.Show();
 
-    public override void SendBackButtonClick() => Close();
+    public override void SendBackButtonClick() => OnBackButtonClicked();
 
     internal static SceneObject Build()
     {
         var rows = Widgets.Column();
         rows.Name = "Operations";
+        var weekendTab = Widgets.Button(Role.Main, Look.T("Hux/WEEKEND_EVENT"), out var weekendButton);
         var challengeTab = Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_TITLE"), out var challengeButton);
-        var root = Look.Dialog<EventsTabbedController>(43, out var window,
-            Widgets.Title(out var title, ""),
+        var description = Widgets.Column(
             Widgets.Row(Widgets.Icon("tasks/live", 110), Widgets.Column(
                 Widgets.Text(out var sub, "", TextRole.Caption),
                 Widgets.Text(out var left, "", TextRole.Heading))),
             Widgets.Paragraph(out _, Look.T("WeekendOperations/EVENT_CLAIM_INFO")),
             rows,
-            Widgets.Text(out var next, "", TextRole.Caption),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), challengeTab));
+            Widgets.Text(out var next, "", TextRole.Caption));
+        var rewards = EventRewardsPanel.Build();
+        var root = Look.Dialog<EventsTabbedController>(43, out var window,
+            Widgets.Title(out var title, ""),
+            Widgets.Row(weekendTab, challengeTab),
+            description,
+            rewards.SceneObject,
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var back),
+                Widgets.Button(Role.Neutral, Look.T("Hux/EVENT_REWARDS"), out var rewardsButton)));
         var badge = Look.Place(Widgets.Badge(out var count, ""), challengeTab.Transform, new System.Numerics.Vector2(1, 1),
+            new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
+        var weekendBadge = Look.Place(Widgets.Badge(out _, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
             new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
         window.Title = title;
         window.SubHeader = sub;
@@ -150,9 +224,82 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         window.NextText = next;
         window.SubItemParent = (RectTransform)rows.Transform;
         window.ChallengeBadge = badge.SceneObject;
+        window.WeekendBadge = weekendBadge.SceneObject;
         window.ChallengeEventNotificationBadge = count;
-        close.OnClick.AddListener(window.Close);
-        challengeButton.OnClick.AddListener(window.ShowChallengesTab);
+        window._weekendEventButton = weekendButton;
+        window._challengeEventButton = challengeButton;
+        window.DescriptionView = description;
+        window.RewardsView = rewards;
+        back.OnClick.AddListener(window.OnBackButtonClicked);
+        rewardsButton.OnClick.AddListener(window.OnEventChestButtonClicked);
+        window.RewardsButton = rewardsButton.SceneObject;
+        weekendButton.OnClick.AddListener(window.WeekendTabActive);
+        challengeButton.OnClick.AddListener(window.ChallengeTabActive);
         return root;
+    }
+}
+
+/// <summary>The views of the weekend panel.</summary>
+public static class LiveEventPanel
+{
+    public enum LiveEventPanelViews { Description = 0, Rewards = 1 }
+}
+
+/// <summary>
+/// The weekend event's rewards view: a row for each operation's reward, the last operation first under the
+/// heading, and, when any wait, the way to claim the finished ones.
+/// </summary>
+public sealed class EventRewardsPanel : Component
+{
+    public RectTransform? SubItemParent;
+    public SceneObject? RewardReceiveLabel, ClaimAll;
+    public readonly List<SceneObject> _rewardItems = [];
+
+    public void CreateOperationRewardItems(List<LiveEventOperation> ops)
+    {
+        DestroyAllItems();
+        if (SubItemParent is null || RewardReceiveLabel is null) return;
+        var after = RewardReceiveLabel.Transform.GetSiblingIndex() + 1;
+        foreach (var op in ops)
+        {
+            var row = Look.Put(RewardRow(op), SubItemParent);
+            row.Transform.SetSiblingIndex(after);
+            _rewardItems.Add(row);
+        }
+        ClaimAll?.SetActive(ops.Any(o => o.IsCompleted() && o.rewardAmount > 0));
+    }
+
+    public void DestroyAllItems()
+    {
+        foreach (var row in _rewardItems) if (row.Exists()) row.DestroyImmediate();
+        _rewardItems.Clear();
+    }
+
+    /// <summary>A reward: its picture and amount for gold or gems, and what earns it.</summary>
+    static SceneObject RewardRow(LiveEventOperation op)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var paid = op.rewardType is Economy.Chests.InGameCurrency.GOLD or Economy.Chests.InGameCurrency.GEMS;
+        var words = Widgets.Text(op.description, TextRole.Body, Alignment.Left);
+        words.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        var state = Widgets.Text(op.IsCompleted() && op.rewardAmount <= 0 ? Look.T("Hux/CLAIMED") : op.IsCompleted() ? Look.T("Hux/COMPLETED") : "", TextRole.Caption);
+        return Widgets.Panel(Widgets.Row(
+            Widgets.Icon(ChallengesEventDialog.CurrencyIcon(op.rewardType), 72),
+            Widgets.Text(paid ? "+" + op.rewardAmount.ToString(c) : "", TextRole.Number),
+            words, state));
+    }
+
+    public static EventRewardsPanel Build()
+    {
+        var heading = Widgets.Text(Look.T("Hux/EVENT_REWARDS"), TextRole.Heading);
+        var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => LiveEventOperationCompleted.Show(EventManager.Instance.GetAllLiveEventOperations()));
+        var column = Widgets.Column(heading, claim);
+        column.Name = "Rewards";
+        column.SetActive(false);
+        var panel = column.AddComponent<EventRewardsPanel>();
+        panel.SubItemParent = (RectTransform)column.Transform;
+        panel.RewardReceiveLabel = heading;
+        panel.ClaimAll = claim;
+        return panel;
     }
 }

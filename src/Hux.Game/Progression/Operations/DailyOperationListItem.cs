@@ -102,6 +102,10 @@ public sealed class DailyOperationListItem : Component
         swapCostLabel.Colour = canAffordToSwap(swapCostCurrency, swapCost) ? Palette.White : Palette.Red;
     }
 
+    /// <summary>The swap's analytics: the player's officer, level, score and balances.</summary>
+    public static void SendAnalyticsEvent() =>
+        Services.Analytics.AnalyticsEventSender.SendDailyMissionSwapEvent(Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.DailyMissionSwapParameters>());
+
     public static bool canAffordToSwap(string currency, int amount) => currency switch
     {
         "gems" => ProfileManager.PlayerGems.Value >= amount,
@@ -118,6 +122,7 @@ public sealed class DailyOperationListItem : Component
                 NotEnoughCurrencyDialog.Show(swapCostCurrency == "gems" ? InGameCurrency.GEMS : InGameCurrency.GOLD, swapCost);
             return;
         }
+        SendAnalyticsEvent();
         Wait(true);
         var row = this;
         manager.Post("/player/swapDailyOperationV2/" + ProfileManager.m_PlayerId, Body("missionId", op.id), reply =>
@@ -184,7 +189,10 @@ public sealed class DailyOperationListItem : Component
         if (discardMissionButton is not null) discardMissionButton.Interactable = !on && SwapsPerDay - ProfileManager.GetDailyOperationsRefreshCounter() > 0;
     }
 
-    static void Celebrate(string currency)
+    /// <summary>A claim made elsewhere than in a row: the lists rebuild as after a row's.</summary>
+    internal static void RaiseCompleteMissionPressed() => World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
+
+    internal static void Celebrate(string currency)
     {
         switch (currency.ToUpperInvariant())
         {
@@ -201,7 +209,7 @@ public sealed class DailyOperationListItem : Component
         ProfileManager.PlayerGems.Value = reply.GetInt("gems_balance", ProfileManager.PlayerGems.Value);
     }
 
-    static JSONObject Body(string key, int value)
+    internal static JSONObject Body(string key, int value)
     {
         var inner = new JSONObject(JSONObject.Type.OBJECT);
         inner.AddField(key, value);

@@ -29,7 +29,8 @@ public sealed class TasksAvailableIndicator : Component
     protected override void OnStart()
     {
         Observable.CombineLatest(ProfileManager.Loaded, ProfileManager.IsDailyOperationsLoaded, EventManager.IsEventsLoaded,
-                EventManager.IsChallengesLoaded, ProfileManager.IsTasksMenuVisited, (a, b, c, d, _) => a && b && c && d)
+                EventManager.IsChallengesLoaded, Tournaments.DailyTournamentManager.IsDailyTournamentLoaded, ProfileManager.IsTasksMenuVisited,
+                (a, b, c, d, e, _) => a && b && c && d && e)
             .Where(loaded => loaded)
             .Subscribe(_ => SetIndicator())
             .AddTo(subscriptions);
@@ -68,6 +69,9 @@ public sealed class TasksAvailableIndicator : Component
             count++;
         if (EventManager.CurrentChallengesEvent is { IsActive: true, DidComplete: false, DidFail: false } challenge
             && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID ?? "") && Open(GatedContentType.LIVE_EVENT_CHALLENGE))
+            count++;
+        if (Tournaments.DailyTournamentManager.instance?.activeTournament is { } tournament && tournament.endDate >= Session.JqNetworkManager.UtcNow
+            && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.DAILY_TOURNAMENT, tournament.id) && Open(GatedContentType.COMMANDERS_CLUB))
             count++;
         return count;
     }

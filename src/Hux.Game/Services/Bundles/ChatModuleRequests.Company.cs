@@ -50,7 +50,9 @@ public static partial class ChatModuleRequests
         Send(manager, "/clan/donation/updateDonationsSeen/" + Me, Bundle(new JSONObject(JSONObject.Type.OBJECT)), callback, loading: false);
     }
 
-    public static void SendChallengeRequest(NetworkRequestManager manager, Action<string> callback, string masterServerName, string roomId, string? message)
+    /// <summary>Posts the host's room; its code goes to the backend, which hands it to the one member who takes the challenge.</summary>
+    public static void SendChallengeRequest(NetworkRequestManager manager, Action<string> callback, string masterServerName, string roomId, string? message,
+        string roomCode = "")
     {
         if (BattleRuns()) return;
         Send(manager, "/clan/member/challenge/send/" + Me, ClanBundle(b =>
@@ -58,6 +60,7 @@ public static partial class ChatModuleRequests
             b.AddField("masterServer", masterServerName);
             b.AddField("roomId", roomId);
             b.AddField("message", message ?? "");
+            if (roomCode.Length > 0) b.AddField("roomCode", roomCode);
         }), callback, loading: true);
     }
 
@@ -93,10 +96,15 @@ public static partial class ChatModuleRequests
         Send(manager, "/clan/donation/request/" + Me, ClanBundle(b => b.AddField("card", card)), callback, loading: true);
     }
 
+    /// <summary>One press gives one copy: the press's own id makes a resent request a repeat, not a second gift.</summary>
     public static void SendMaterialDonation(NetworkRequestManager manager, string messageId, Action<string> callback)
     {
         if (BattleRuns()) return;
-        Send(manager, "/clan/donation/donateV2/" + Me, ClanBundle(b => b.AddField("messageId", messageId)), callback, loading: false);
+        Send(manager, "/clan/donation/donateV2/" + Me, ClanBundle(b =>
+        {
+            b.AddField("messageId", messageId);
+            b.AddField("request", Guid.NewGuid().ToString("N"));
+        }), callback, loading: false);
     }
 
     public static void SendDonationUpdate(NetworkRequestManager manager, string messageId, Action<string> callback)
@@ -121,6 +129,13 @@ public static partial class ChatModuleRequests
     {
         if (BattleRuns()) return;
         Send(manager, "/companychest/status/", ClanBundle(), callback, loading: false);
+    }
+
+    /// <summary>The tournament's prize: the backend knows the entry and the place, so the body is only the JSON null.</summary>
+    public static void SendCommandersClubChestClaim(NetworkRequestManager manager, Action<string> callback)
+    {
+        if (BattleRuns()) return;
+        manager.Request("/tournament/claim", new JSONObject(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), callback, hasLoadingScreen: true);
     }
 
     public static void SendCompanyChestClaim(NetworkRequestManager manager, Action<string> callback)

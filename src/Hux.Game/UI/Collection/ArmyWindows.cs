@@ -9,14 +9,15 @@ public static class ArmyWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(CardCollectionMenu), CardCollectionMenu.Build);
-        windows.Register(path + nameof(CardStatsPanel), CardStatsPanel.Build);
-        windows.Register(path + nameof(CardInfoUpgrade), CardInfoUpgrade.Build);
-        windows.Register(path + nameof(OfficerInfoDialog), OfficerInfoDialog.Build);
-        windows.Register(path + nameof(CardSellMenu), CardSellMenu.Build);
-        windows.Register(path + nameof(CardSellConfirmation), CardSellConfirmation.Build);
-        windows.Register(path + nameof(NewCardsDialog), NewCardsDialog.Build);
-        windows.Register(path + nameof(DuplicateEarnings), DuplicateEarnings.Build);
-        windows.Register(path + nameof(MaterialCollectionSequence), MaterialCollectionSequence.Build);
+        windows.In(path)
+            .Add<CardCollectionMenu>(CardCollectionMenu.Build)
+            .Add<CardStatsPanel>(CardStatsPanel.Build)
+            .Add<CardInfoUpgrade>(CardInfoUpgrade.Build)
+            .Add<OfficerInfoDialog>(OfficerInfoDialog.Build)
+            .Add<CardSellMenu>(CardSellMenu.Build)
+            .Add<CardSellConfirmation>(CardSellConfirmation.Build)
+            .Add<NewCardsDialog>(NewCardsDialog.Build)
+            .Add<DuplicateEarnings>(DuplicateEarnings.Build)
+            .Add<MaterialCollectionSequence>(MaterialCollectionSequence.Build);
     }
 }

@@ -20,27 +20,8 @@ public sealed partial class CardCollectionMenu
     {
         var root = Look.Window<CardCollectionMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var view = Ui.Create("Scroll", content);
-        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
-        view.Add<Mask>().ShowGraphic = false;
-        view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        var scroll = view.Add<ScrollView>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
+        var page = Look.TabPage(content, out var scroll, 20);
         menu.menuScrollView = scroll;
-        var page = Ui.Create("Content", view);
-        page.AnchorMin = new Vector2(0, 1);
-        page.AnchorMax = new Vector2(1, 1);
-        page.Pivot = new Vector2(0.5f, 1);
-        // Exactly the view's width: the page's margins are then the screen's.
-        page.SizeDelta = new Vector2(0, page.SizeDelta.Y);
-        scroll.Content = page;
-        var column = page.Add<VerticalLayout>();
-        column.Padding = new Padding(24, 24, 16, 40);
-        column.Spacing = 20;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = true;
-        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         Look.Put(DeckTabs(menu), page);
         Look.Put(Deck(menu), page);

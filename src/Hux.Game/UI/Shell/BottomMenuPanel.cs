@@ -188,6 +188,8 @@ public sealed class BottomMenuItem : Component
         var destination = Panels.Of(m_MenuPanel);
         if (destination.Locked || !LobbyMainMenu.HasEnoughCards(true)) return;
         if (destination.AfterTutorial && !Profile.ProfileManager.TutorialComplete.Value) return;
+        // A toplist on its way would land on a page already gone.
+        if (Progression.Tournaments.Leaderboard.Instance is { IsLoadingToplist: true }) return;
         manager.AnimationDirection = SetAnimationDirection();
         if (!manager.AllowedToGoToDifferentMenu) return;
         manager.ChangeToPanel(m_MenuPanel);

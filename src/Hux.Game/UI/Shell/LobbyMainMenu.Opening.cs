@@ -67,7 +67,13 @@ public sealed partial class LobbyMainMenu
         yield return Wait.Until(() => ProfileManager.Instance is { dailyOperationsLoaded: true });
 
         yield return Wait.While(Around.TutorialCompleteDialogInFront);
-        if (!InTutorial && ProfileManager.Instance is { dailyOperationsReset: true }) Later(Around.ShowDailyDigest);
+        if (!InTutorial && ProfileManager.Instance is { dailyOperationsReset: true })
+        {
+            // The digest comes a moment later: what follows it waits for it to be there, then for it to go.
+            Later(Around.ShowDailyDigest);
+            yield return Wait.RealSeconds(delayTimerForPopups);
+            yield return null;
+        }
 
         yield return Wait.While(Around.DailyDigestInFront);
         ShowWaitingRankResult();

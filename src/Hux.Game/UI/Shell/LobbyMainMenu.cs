@@ -264,10 +264,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         frame.Add<HomeDiorama>().Picture = picture;
     }
 
-    /// <summary>The class shield: a plate in the diorama's sky with the medal rank and the medals.</summary>
+    /// <summary>The class shield: a plate in the diorama's sky with the medal rank and the medals; it opens the ladder.</summary>
     static void ClassShield(LobbyMainMenu menu, RectTransform content)
     {
-        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-224, 222), new Vector2(ShieldWidth, 150));
+        var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(-234, 222), new Vector2(ShieldWidth, 150));
         plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.ClassShieldBackground = Look.Place<Image>(Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRIVATE, 96), plate, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
         menu.PlayerRankLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), plate,
@@ -277,9 +277,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0, 0), new Vector2(MedalsLeft, 14), new Vector2(MedalsWidest, 56), new Vector2(0, 0));
         menu.MedalsToNextLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), plate,
             new Vector2(0, 0), new Vector2(MedalsLeft + 66, 14), new Vector2(ShieldWidth - MedalsLeft - 66 - 14, 56), new Vector2(0, 0));
+        Progression.Ranks.ClassShieldButton.Attach(plate, menu.PlayerRankLabel, menu.MedalsCountLabel);
     }
 
-    const float ShieldWidth = 424, MedalsLeft = 174, MedalsWidest = 120, MedalsGap = 12;
+    const float ShieldWidth = 444, MedalsLeft = 174, MedalsWidest = 120, MedalsGap = 12;
 
     /// <summary>What the next rank needs follows the medal count, however many digits that has.</summary>
     void PlaceMedalsToNext()
@@ -337,6 +338,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// <summary>The free and daily chests stand on the diorama's lower corners, above the chest slots.</summary>
     const float ChestWidgetBottom = 690;
 
+    /// <summary>The win goals start above the rating question's plate on the diorama.</summary>
+    const float GoalsBottom = 790;
+
     /// <summary>Trophies and leaders beside the logo on the left, achievements and news on the right; the daily tournament and VIP flank Battle.</summary>
     static void SideButtons(LobbyMainMenu menu, RectTransform content)
     {
@@ -346,6 +350,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.TrophyLabel = trophy;
         menu.LeaderboardButton = LockedButton(content, "shell/leaderboard", Look.T("Hux/LEADERBOARD"), topLeft, new Vector2(40, -504), out _);
         menu.MedalsButton = LockedButton(content, "shell/achievements", Look.T("Hux/ACHIEVEMENTS"), topRight, new Vector2(-40, -344), out _);
+        Unlock(menu.MedalsButton, OnAwards);
+        Progression.Achievements.AwardsBadge.Pin(menu.MedalsButton);
         menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _, locked: false);
         menu.NewsButton.OnClick.AddListener(Social.News.Show);
         var newsBadge = Widgets.Badge(out var newsCount);
@@ -354,11 +360,20 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.NewsCount = newsCount;
         newsBadge.SetActive(false);
         menu.DailyTournamentButton = LockedButton(content, "shell/tournament", Look.T("Hux/DAILY_TOURNAMENT"), Vector2.Zero, new Vector2(40, 246), out _);
+        Unlock(menu.TrophyButton, OnClickLeaderboard);
+        Unlock(menu.LeaderboardButton, OnClickLeaderboard);
+        Unlock(menu.DailyTournamentButton, OnDailyTournamentClicked);
+        Progression.Tournaments.DailyTournamentButton.Attach(menu.DailyTournamentButton, Look.T("Hux/DAILY_TOURNAMENT"));
         menu.GetVipButton = LockedButton(content, "shell/vip", Look.T("Hux/VIP"), new Vector2(1, 0), new Vector2(-40, 246), out _);
         Unlock(menu.GetVipButton, OnVip);
+        menu.GetVipButton.SceneObject.AddComponent<Economy.Rewards.GetVIPButton>();
         // The free and the daily chest stand under the side buttons, left and right of the headquarters.
         Look.Place(Economy.Rewards.FreeChestWidget.BuildFree(), content, Vector2.Zero, new Vector2(40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), Vector2.Zero);
         Look.Place(Economy.Rewards.DailyChestWidget.BuildDaily(), content, new Vector2(1, 0), new Vector2(-40, ChestWidgetBottom), new Vector2(SideButton + 30, SideButton + 30), new Vector2(1, 0));
+        // The day's and the week's win goals stand between the two chests, the day's below, clear of the rating question.
+        var goalSize = new Vector2(Progression.Goals.WinGoalFace.Width, Progression.Goals.WinGoalFace.Height);
+        Look.Place(Progression.Goals.DailyGoal.Build(), content, new Vector2(0.5f, 0), new Vector2(0, GoalsBottom), goalSize, new Vector2(0.5f, 0));
+        Look.Place(Progression.Goals.WeeklyTournament.Build(), content, new Vector2(0.5f, 0), new Vector2(0, GoalsBottom + goalSize.Y + 8), goalSize, new Vector2(0.5f, 0));
     }
 
     /// <summary>A side button whose screen is built: its lock goes and it answers.</summary>
@@ -368,6 +383,21 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         foreach (var icon in button.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
             if (icon.SpriteName == "shell/lock") icon.SceneObject.SetActive(false);
         button.OnClick.AddListener(onClick);
+    }
+
+    static void OnAwards()
+    {
+        if (!ProfileLinks.Current.InTutorial()) Progression.Achievements.AchievementList.Show();
+    }
+
+    static void OnClickLeaderboard() => GUIManager.Instance?.ChangeToPanel(Panel.LeaderBoards);
+
+    /// <summary>The tournament waits among the tasks; a deck too thin for battle is sent to the army first.</summary>
+    static void OnDailyTournamentClicked()
+    {
+        if (!HasEnoughCards(true)) return;
+        if (Session.JqNetworkManager.instance is { } network) network.MatchMutation = Battle.Rules.MutatorType.NONE;
+        GUIManager.Instance?.ChangeToPanel(Panel.TasksPanel);
     }
 
     /// <summary>A member with today's rubies waiting sees the calendar; anyone else what the membership gives.</summary>

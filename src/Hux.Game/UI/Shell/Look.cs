@@ -59,6 +59,14 @@ internal static class Look
         return ((RectTransform)widget.Transform).Place(anchor, position, size, pivot);
     }
 
+    /// <summary>The scrolling page of a full-screen tab, between the top bar and the bottom menu.</summary>
+    public static RectTransform TabPage(RectTransform content, out Hux.Engine.UI.Controls.ScrollView scroll, float spacing)
+    {
+        var view = Ui.Create("Scroll", content);
+        view.Stretch(left: 0, bottom: 228, right: 0, top: 200);
+        return Kit.Kit.ScrollPage(view, out scroll, new Hux.Engine.UI.Layout.Padding(24, 24, 16, 40), spacing);
+    }
+
     /// <summary>The painted scenery behind the full-screen pages.</summary>
     public static void Backdrop(RectTransform parent)
     {

@@ -7,7 +7,7 @@ namespace Hux.Game.UI.Shell;
 /// The dialogs and services around the main menu's opening checks that other parts of the game own: the
 /// daily digest, the rank result, the season end, the player's level-up, and the engagement service that
 /// may push a special offer. Each part sets its entry when it starts. Until then a check that finds
-/// something has nowhere to show it, except the rank result, which the shared message dialog tells.
+/// something has nowhere to show it.
 /// </summary>
 public sealed class OpeningLinks
 {
@@ -22,7 +22,7 @@ public sealed class OpeningLinks
     public Action ShowDailyDigest { get; set; } = static () => { };
 
     /// <summary>The rank-change dialog for a medal rank: promotion or not, and whether it is the best rank ever held.</summary>
-    public Action<int, bool, bool> ShowRankChange { get; set; } = RankChangeNotice.Show;
+    public Action<int, bool, bool> ShowRankChange { get; set; } = static (_, _, _) => { };
 
     public Action<Profile.ProfileManager.UnclaimedSeasonData> ShowSeasonEnd { get; set; } = static _ => { };
 

@@ -35,7 +35,7 @@ public static class Panels
         new(Panel.CampaignMenu,       new(Tutorial.Campaign.CampaignMenu.Show, Tutorial.Campaign.CampaignMenu.Hide), null, MenuBars.Top),
         new(Panel.Lobby,              null,                                                  null,                      MenuBars.None),
         new(Panel.InGame,             null,                                                  null,                      MenuBars.None),
-        new(Panel.LeaderBoards,       null,                                                  null,                      MenuBars.Both),
+        new(Panel.LeaderBoards,       new(Progression.Tournaments.Leaderboard.Show, Progression.Tournaments.Leaderboard.Hide), null, MenuBars.Both),
         new(Panel.ArmyPanel,          new(CardCollectionMenu.Show, CardCollectionMenu.Hide), new(1, "Hux/TAB_ARMY"),    MenuBars.Both),
         new(Panel.BattleResultsPanel, null,                                                  null,                      MenuBars.None),
         new(Panel.ServerPanel,        null,                                                  null,                      MenuBars.None),

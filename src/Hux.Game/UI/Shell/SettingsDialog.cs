@@ -196,8 +196,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         SceneObject[] children =
         [
             Widgets.Title(Look.T("Hux/SETTINGS")),
-            Widgets.Button(Role.Neutral, "", out var music),
-            Widgets.Button(Role.Neutral, "", out var sfx),
+            Widgets.Row(Widgets.Button(Role.Neutral, "", out var music), Widgets.Button(Role.Neutral, "", out var sfx)),
+            Widgets.Button(Role.Neutral, Look.T("Hux/ACCOUNTS"), Social.LinkedAccounts.Show),
             Widgets.Row(flag, Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading, Alignment.Left)),
             .. languageRows,
             Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),

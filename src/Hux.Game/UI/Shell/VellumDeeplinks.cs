@@ -35,6 +35,7 @@ public sealed class VellumDeeplinks : Component
     static void OpenPanel(Panel panel)
     {
         if (panel == Panel.MainMenu || Panels.IsLocked(panel) || GUIManager.Instance is not { AllowedToGoToDifferentMenu: true } manager) return;
+        if (panel == Panel.ShopPanel) Economy.Shop.IapOfferManager.StoreSectionToShowPlayer = Economy.Shop.IapOfferManager.SectionOfLink(Social.SocialManager.deepLinkUrl);
         manager.ChangeToPanel(panel);
     }
 

@@ -15,6 +15,18 @@ public sealed class WindowTemplates
 
     public void Register(string path, Func<SceneObject> build) => builders[path] = build;
 
+    /// <summary>The windows of one folder of templates, each registered under the folder and its class's name.</summary>
+    public Folder In(string path) => new(this, path);
+
+    public readonly struct Folder(WindowTemplates templates, string path)
+    {
+        public Folder Add<TWindow>(Func<SceneObject> build) where TWindow : BaseWindow
+        {
+            templates.Register(path + typeof(TWindow).Name, build);
+            return this;
+        }
+    }
+
     public bool Contains(string path) => builders.ContainsKey(path);
 
     /// <summary>A new, switched-off window object from the template at a path, or null when there is none.</summary>

@@ -195,7 +195,7 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
             message.Respond("This room does not take access requests", ResponseStatus.Unauthorized);
             return;
         }
-        if (!string.IsNullOrEmpty(room.Options.Password) && room.Options.Password != request.Password)
+        if (!string.IsNullOrEmpty(room.Options.Password) && !SamePassword(room.Options.Password, request.Password))
         {
             message.Respond("Invalid password", ResponseStatus.Unauthorized);
             return;
@@ -206,6 +206,11 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
             else message.Respond(error ?? "Unknown Error", ResponseStatus.Unauthorized);
         });
     }
+
+    /// <summary>A private room's code compared in constant time, so that timing tells nothing of it.</summary>
+    private static bool SamePassword(string expected, string? given) =>
+        System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(
+            System.Text.Encoding.UTF8.GetBytes(expected), System.Text.Encoding.UTF8.GetBytes(given ?? ""));
 
     private void HandleValidateRoomAccess(IIncomingMessage message)
     {

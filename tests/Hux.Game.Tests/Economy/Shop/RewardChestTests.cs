@@ -8,7 +8,8 @@ namespace Hux.Game.Tests.Economy.Shop;
 /// <summary>The free and daily chests of the home page, opened through the chest window against the real backend.</summary>
 public sealed class RewardChestTests
 {
-    static void OpenFromHome(GameClient client, string caption)
+    /// <summary>Opens a chest of the home page as a player does: its button, a tap on the chest, then OK.</summary>
+    internal static void OpenFromHome(GameClient client, string caption)
     {
         client.Tap(caption);
         var window = client.Shown<ChestUnlockSequence>();

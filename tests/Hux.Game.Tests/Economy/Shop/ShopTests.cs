@@ -165,13 +165,15 @@ public sealed class ShopTests
         }
 
         Redeem("TABLETOP");
-        Assert.Equal((2, before.Gold + 2500), (connection.Sent, rig.Account(player).Gold));
-        Assert.Contains("You got 2500 <sprite=0>.", client.VisibleTexts());
+        // The coupon's gold is a gift in the inbox until it is collected there.
+        Assert.Equal((2, before.Gold), (connection.Sent, rig.Account(player).Gold));
+        Assert.Contains("2500 <sprite=0> wait for you in your inbox.", client.VisibleTexts());
         Redeem("TABLETOP");
         Assert.Contains("You have already used this code.", client.VisibleTexts());
+        Assert.False(client.Sees("To the inbox"));
         Redeem("tabletop");
         Assert.Contains("There is no such code. Check how it is written.", client.VisibleTexts());
-        Assert.Equal(before.Gold + 2500, rig.Account(player).Gold);
+        Assert.Equal(before.Gold, rig.Account(player).Gold);
         AssertEqualToBackend(rig, client);
     }
 }

@@ -421,20 +421,14 @@ public class MainMenuTests
     }
 
     [Fact]
-    public async Task Tabs_and_home_buttons_whose_screens_this_build_lacks_are_locked()
+    public async Task Every_home_button_answers_and_the_trophy_shows_the_medals()
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         var menu = LobbyMainMenu.Instance!;
-        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.DailyTournamentButton },
-            b => Assert.False(b!.Interactable));
+        Assert.All(new[] { menu.TrophyButton, menu.LeaderboardButton, menu.MedalsButton, menu.DailyTournamentButton, menu.NewsButton, menu.GetVipButton },
+            b => Assert.True(b!.Interactable));
         Assert.Equal(ProfileManager.PlayerMedals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.TrophyLabel!.Text);
-        foreach (var tab in new[] { "Leaders", "Awards", "Daily cup" })
-        {
-            client.Tap(tab);
-            client.Seconds(0.6);
-            Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
-        }
         Assert.Equal([LobbyMainMenu.Instance!], GUIManager.Instance!.MenuStack);
     }
 

@@ -32,7 +32,7 @@ public class OpeningTests
 
         ProfileManager.PlayerMedals.Value = 0;
         Reopen(client);
-        Assert.False(GenericDialog.IsOpen);
+        Assert.False(client.Sees(Promoted));
     }
 
     [Fact]
@@ -49,13 +49,17 @@ public class OpeningTests
         Assert.False(client.Sees(Promoted));
         client.Seconds(0.6);
         Assert.True(client.Sees(Promoted));
-        Assert.True(client.Sees("Sergeant"));
+        Assert.True(client.Sees("Class 3"));
 
-        client.Tap("Close");
+        // Seen: the backend hears so, and a promotion into an ordinary class shows the cards it opens.
+        client.Tap("OK");
         client.Settle();
+        client.Seconds(0.5);
         Assert.False(ProfileManager.IsResultScreenWaiting);
+        Assert.True(client.Sees("New cards unlocked"));
+        Hux.Game.UI.Collection.NewCardsDialog.Hide();
         Reopen(client);
-        Assert.False(GenericDialog.IsOpen);
+        Assert.False(client.Sees(Promoted));
     }
 
     [Theory]
@@ -72,7 +76,7 @@ public class OpeningTests
         LobbyMainMenu.Instance!.OnDemotionReply(reply);
         client.Seconds(1);
         Assert.Equal((3, 4, false), (ProfileManager.CurrentMedalRank.Value, ProfileManager.m_DemotionFailSafeCounter, ProfileManager.IsResultScreenWaiting));
-        Assert.False(GenericDialog.IsOpen);
+        Assert.False(Hux.Game.Progression.Ranks.RankChangeDialog.Instance is { Canvas.Enabled: true });
     }
 }
 

@@ -56,6 +56,23 @@ public sealed class PageDots : Component
         foreach (var dot in Dots) dot.SetActive(wanted >= 2);
     }
 
+    /// <summary>A centred row of the menus' dots under <paramref name="parent"/>.</summary>
+    public static PageDots Build(Hux.Engine.Scenes.Transform parent)
+    {
+        var row = Hux.Engine.UI.Ui.Create("Dots", parent);
+        row.Add<Hux.Engine.UI.Layout.LayoutElement>().PreferredHeight = 40;
+        var layout = row.Add<Hux.Engine.UI.Layout.HorizontalLayout>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = Hux.Engine.UI.Layout.Alignment.Centre;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        var dots = row.Add<PageDots>();
+        dots.DotTemplate = Look.Put(Kit.Kit.Icon("shell/dot_off", 32), row);
+        dots.Active = "shell/dot_on";
+        dots.InActive = "shell/dot_off";
+        return dots;
+    }
+
     static void Paint(SceneObject dot, string sprite)
     {
         if (dot.GetComponent<Image>() is { } image) image.SpriteName = sprite;

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Localization;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>The company's applications, each accepted or declined by a member allowed to.</summary>
+public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDialog>
+{
+    public RectTransform? grid;
+    public Button? closeButton;
+    Action<bool, bool>? _callback;
+    bool _hasApplications = true, _shouldRefreshMembers, busy;
+    readonly Dictionary<string, SceneObject> rows = new(StringComparer.Ordinal);
+
+    public CompanyApplicationDialog() => Overlay = true;
+
+    public static void Show(Action<bool, bool>? callback)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        if (callback is not null) dialog._callback = callback;
+        dialog.LoadApplications();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        closeButton?.OnClick.AddListener(OnCloseClicked);
+    }
+
+    void LoadApplications()
+    {
+        if (grid is null || rows.Count > 0) return;
+        foreach (var applicant in CompanyManager._myCompany.Value?._applications ?? [])
+        {
+            var id = applicant._id ?? "";
+            var row = Widgets.ListRow(
+                Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left),
+                Widgets.Icon("companies/trophy", 48),
+                Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number),
+                Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), () => Handle(id, true)),
+                Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), () => Handle(id, false)));
+            row.Name = "Item_" + rows.Count.ToString(CultureInfo.InvariantCulture);
+            Look.Put(row, grid);
+            rows[id] = row;
+        }
+    }
+
+    void Handle(string applicantId, bool accept)
+    {
+        if (busy || NetworkRequestManager.Instance is not { } manager || CompanyModuleRequests.PathPart(applicantId) is not { } part) return;
+        busy = true;
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("clanId", ProfileManager.m_clanId);
+        inner.AddField("accept", accept);
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        manager.LegacyRequest("/clan/member/apply/response/" + ProfileManager.m_PlayerId + "/" + part, NetworkRequestManager.ConvertJSONtoByteData(body),
+            NetworkRequestManager.GetRequestHeaders(body), OnApplicationRequestDone, true);
+    }
+
+    void OnApplicationRequestDone(string reply)
+    {
+        busy = false;
+        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+        var json = new JSONObject(reply);
+        var msg = json.GetString("msg", "");
+        if (msg is "Company is full" or "Player already in a company")
+        {
+            OnCloseClicked();
+            GenericDialog.Show(Look.T("Hux/COMPANY_REQUEST_ACCEPT_FAILED"),
+                Look.T(msg == "Company is full" ? "Hux/COMPANY_REQUEST_ACCEPT_COMPANY_FULL" : "Hux/COMPANY_REQUEST_ACCEPT_PLAYER_IN_COMPANY"), null);
+            if (msg != "Company is full") CompanyManager.UpdateCompanyInformation();
+            return;
+        }
+        if (json.GetField("application") is not { } application)
+        {
+            CompanyManager.UpdateCompanyInformation();
+            return;
+        }
+        _shouldRefreshMembers = application.GetBool("accepted", false);
+        var applicant = application.GetString("applicant", "");
+        if (applicant.Length > 0) RemoveApplicant(applicant);
+    }
+
+    void RemoveApplicant(string applicantId)
+    {
+        if (rows.Remove(applicantId, out var row)) row.Destroy();
+        CompanyManager._myCompany.Value?._applications.RemoveAll(a => a._id == applicantId);
+        if (rows.Count > 0) return;
+        _hasApplications = false;
+        OnCloseClicked();
+    }
+
+    void OnCloseClicked()
+    {
+        if (!this.Exists()) return;
+        _callback?.Invoke(_hasApplications, _shouldRefreshMembers);
+        _callback = null;
+        Close();
+    }
+
+    internal static SceneObject Build()
+    {
+        var list = Ui.Create("Applications");
+        var rows = CompanyLook.ScrollList(list, "Application List", out _, spacing: 8);
+        ((RectTransform)rows.Parent!).Stretch();
+        Widgets.Prefer(list, height: 700);
+        var root = Look.Dialog<CompanyApplicationDialog>(50, out var dialog,
+            Widgets.Title(Look.T("Hux/APPLICATIONS")),
+            list.SceneObject,
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
+        dialog.grid = rows;
+        dialog.closeButton = close;
+        return root;
+    }
+}

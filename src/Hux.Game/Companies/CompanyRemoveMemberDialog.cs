@@ -1,0 +1,112 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>Asks once more before a member is removed or banned; it stays open while the backend decides.</summary>
+public sealed class CompanyRemoveMemberDialog : BaseWindow<CompanyRemoveMemberDialog>
+{
+    public Label? headerLabel, contentActionLabel, contentInfoLabel, actionButtonLabel;
+    public Button? actionButton, cancelButton;
+    CompanyMember? _member;
+    public bool _isBan, _wasMemberRemoved, _isActionOngoing;
+    Action<bool>? _callback;
+
+    public CompanyRemoveMemberDialog() => Overlay = true;
+
+    public static void Show(CompanyMember member, bool isBan, Action<bool>? callback)
+    {
+        Show();
+        Instance?.SetData(member, isBan, callback);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        actionButton?.OnClick.AddListener(OnActionButtonClicked);
+        cancelButton?.OnClick.AddListener(CloseDialog);
+    }
+
+    public void SetData(CompanyMember member, bool isBan, Action<bool>? callback)
+    {
+        _member = member;
+        _isBan = isBan;
+        if (callback is not null) _callback = callback;
+        var kind = isBan ? "BAN" : "KICK";
+        if (headerLabel is not null) headerLabel.Text = Look.T("Hux/COMPANY_MEMBER_" + kind);
+        if (contentActionLabel is not null)
+            contentActionLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_MEMBER_" + kind + "_ACTION"), member._name ?? "");
+        if (contentInfoLabel is not null) contentInfoLabel.Text = Look.T("Hux/COMPANY_MEMBER_" + kind + "_INFO");
+        if (actionButtonLabel is not null) actionButtonLabel.Text = Look.T("Hux/" + kind);
+    }
+
+    /// <summary>One request however often it is pressed; removed only when the backend says so.</summary>
+    public void OnActionButtonClicked()
+    {
+        if (_isActionOngoing || _member is null || NetworkRequestManager.Instance is not { } manager) return;
+        _isActionOngoing = true;
+        if (_isBan) CompanyModuleRequests.BanCompanyMember(manager, _member, OnRemoved);
+        else CompanyModuleRequests.KickCompanyMember(manager, _member, OnRemoved);
+    }
+
+    void OnRemoved(string reply)
+    {
+        CompanyManager.UpdateCompanyInformation();
+        if (!this.Exists()) return;
+        _isActionOngoing = false;
+        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        if (json is null || !json.HasField("ok"))
+        {
+            ErrorDialog.Show(Look.T("Hux/COMPANY_ROLE_REFUSED"));
+            return;
+        }
+        _wasMemberRemoved = true;
+        CompanyManager.OnCompanyDataLoaded -= CloseDialog;
+        CompanyManager.OnCompanyDataLoaded += CloseDialog;
+    }
+
+    public void CloseDialog()
+    {
+        if (!this.Exists())
+        {
+            CompanyManager.OnCompanyDataLoaded -= CloseDialog;
+            return;
+        }
+        if (_isActionOngoing) return;
+        CompanyManager.OnCompanyDataLoaded -= CloseDialog;
+        _callback?.Invoke(_wasMemberRemoved);
+        _callback = null;
+        Close();
+    }
+
+    protected override void OnDestroy()
+    {
+        CompanyManager.OnCompanyDataLoaded -= CloseDialog;
+        base.OnDestroy();
+    }
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<CompanyRemoveMemberDialog>(50, out var dialog,
+            Widgets.Title(out var header, ""),
+            Widgets.PlayerText(out var action, "", TextRole.Heading),
+            Widgets.Paragraph(out var info),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Danger, "", out var act)));
+        action.WordWrap = true;
+        dialog.headerLabel = header;
+        dialog.contentActionLabel = action;
+        dialog.contentInfoLabel = info;
+        dialog.actionButton = act;
+        dialog.actionButtonLabel = act.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        dialog.cancelButton = cancel;
+        return root;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Localization;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Companies;
+
+/// <summary>The cards the player may ask his company for: owned units, then owned commands, of the rarities allowed at his rank.</summary>
+public sealed class RequestCardDialog : BaseWindow<RequestCardDialog>
+{
+    public RectTransform? grid;
+    public Button? cancelButton;
+
+    public RequestCardDialog() => Overlay = true;
+
+    public static new void Show()
+    {
+        BaseWindow<RequestCardDialog>.Show();
+        Instance?.PopulateCards();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        cancelButton?.OnClick.AddListener(Close);
+    }
+
+    public static int GetLargestAvailableRank()
+    {
+        var allowed = (GameConfig.COMPANY_REQUEST_ACCEPTABLE_RARITIES ?? []).Select(r => r.ToLowerInvariant()).ToHashSet();
+        var largest = 0;
+        for (var i = 0; i < GameConfig.RARITIES.Length; i++)
+            if (allowed.Contains(GameConfig.RARITIES[i].ToLowerInvariant())) largest = i;
+        return largest;
+    }
+
+    public void PopulateCards()
+    {
+        if (grid is null) return;
+        CompanyLook.Clear(grid);
+        var largest = GetLargestAvailableRank();
+        var level = GameConfig.GetRankFromMedals(ProfileManager.PlayerMedals.Value).rankLevel;
+        foreach (var card in PlayerUnitsManager.playerunits.OrderBy(c => c.Type.ToString(), StringComparer.Ordinal))
+        {
+            var rank = CharacterManager.GetRank(card.Type);
+            if (rank > largest || GameConfig.GetCardRequestAmountByRarityAndPlayerPvPClass(rank, level) < 1) continue;
+            Tile(card.Type.ToString(), "UNIT", rank);
+        }
+        foreach (var command in PlayerCommandsManager.playercommands.OrderBy(c => c.Type.ToString(), StringComparer.Ordinal))
+        {
+            if (OfficerManager.IsOfficerCommand(command.Type)) continue;
+            var rank = CommandManager.GetRank(command.Type);
+            if (rank > largest || GameConfig.GetCardRequestAmountByRarityAndPlayerPvPClass(rank, level) < 1) continue;
+            Tile(command.Type.ToString(), "COMMAND", rank);
+        }
+        if (grid.ChildCount == 0) Look.Put(Widgets.Text(Look.T("Hux/COMPANY_NO_REQUESTABLE_CARDS"), TextRole.Body), grid);
+    }
+
+    void Tile(string name, string kind, int rank)
+    {
+        var row = Widgets.ListRow(
+            Widgets.Text(Look.T("Cards/" + name), TextRole.Heading, Alignment.Left),
+            Widgets.Text(Look.T("Hux/RARITY_" + GameConfig.RARITIES[Math.Clamp(rank, 0, GameConfig.RARITIES.Length - 1)]), TextRole.Caption),
+            Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST"), () => OnItemClick(kind, name, rank)));
+        row.Name = "Request " + name;
+        Look.Put(row, grid!);
+    }
+
+    void OnItemClick(string kind, string name, int rank)
+    {
+        SocialPanel.Instance?.CompanyChatTab?.CreateDonationRequest(kind, name, GameConfig.RARITIES[Math.Clamp(rank, 0, GameConfig.RARITIES.Length - 1)], rank, 1);
+        Close();
+    }
+
+    internal static SceneObject Build()
+    {
+        var list = Ui.Create("Cards");
+        var rows = CompanyLook.ScrollList(list, "Card List", out _, spacing: 8);
+        ((RectTransform)rows.Parent!).Stretch();
+        Widgets.Prefer(list, height: 900);
+        var root = Look.Dialog<RequestCardDialog>(50, out var dialog,
+            Widgets.Title(Look.T("Hux/REQUEST_CARDS")),
+            list.SceneObject,
+            Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel));
+        dialog.grid = rows;
+        dialog.cancelButton = cancel;
+        return root;
+    }
+}

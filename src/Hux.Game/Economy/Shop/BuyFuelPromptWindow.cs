@@ -1,0 +1,52 @@
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Shop;
+
+/// <summary>
+/// A short word that sends the player to the shop: shown where no single pack covers what is missing, so
+/// the shop's own section of packs is the way on.
+/// </summary>
+public sealed class BuyFuelPromptWindow : BaseWindow<BuyFuelPromptWindow>
+{
+    public BottomMenuItem? ShopBottomMenuItem;
+
+    public BuyFuelPromptWindow() => Overlay = true;
+
+    /// <summary>The prompt, leading to the shop at <paramref name="section"/>.</summary>
+    public static void Show(IapOfferManager.StoreSectionsToScroll section)
+    {
+        IapOfferManager.StoreSectionToShowPlayer = section;
+        Show();
+    }
+
+    public void ClosePrompt()
+    {
+        IapOfferManager.StoreSectionToShowPlayer = IapOfferManager.StoreSectionsToScroll.DONTSCROLL;
+        Close();
+    }
+
+    /// <summary>Goes to the shop through its tab, with the tab's own checks, then puts the prompt away.</summary>
+    public void AcceptPrompt()
+    {
+        var tab = ShopBottomMenuItem ?? BottomMenuPanel.Instance?.MenuItems.FirstOrDefault(item => item is not null && item.m_MenuPanel == Panel.ShopPanel);
+        Close();
+        tab?.OnClick();
+    }
+
+    public override void SendBackButtonClick() => ClosePrompt();
+
+    internal static SceneObject Build()
+    {
+        var root = Look.Dialog<BuyFuelPromptWindow>(64, out _,
+            Widgets.Title(Look.T("Hux/SHOP")),
+            Widgets.Paragraph(out _, Look.T("Hux/VISIT_SHOP_TEXT")),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.ClosePrompt()),
+                Widgets.Button(Role.Main, Look.T("Hux/VISIT_SHOP"), () => Instance?.AcceptPrompt())));
+        return root;
+    }
+}

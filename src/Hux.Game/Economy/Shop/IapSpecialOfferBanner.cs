@@ -1,0 +1,323 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Economy.Chests;
+using Hux.Game.Profile;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Gadgets;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Economy.Shop;
+
+/// <summary>
+/// The time a promotion has left, every second, in the carousel's own short words. It keeps counting past
+/// the end: the offer's panel is what goes when the offer does.
+/// </summary>
+public sealed class IapPromotionTimer : Component
+{
+    public Label? offerTimer;
+    public DateTime nextOfferReceiveTime;
+    public TimeSpan timeLeft;
+    public string notification = "<size=32>Ends in:</size>\n";
+    Routine? _offerTimer;
+
+    public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
+
+    protected override void OnEnable()
+    {
+        _offerTimer?.Stop();
+        _offerTimer = StartRoutine(Count());
+    }
+
+    protected override void OnDisable() => _offerTimer?.Stop();
+
+    IEnumerator Count()
+    {
+        // A card is made before its label is given to it.
+        while (offerTimer is null) yield return null;
+        while (offerTimer is not null)
+        {
+            offerTimer.Text = Text(nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+            yield return new WaitSeconds(1);
+        }
+    }
+
+    /// <summary>The countdown's text for a time left: its heading, then the time.</summary>
+    public string Text(TimeSpan left)
+    {
+        timeLeft = left;
+        return notification + Left(left, "min");
+    }
+
+    /// <summary>A time left as the offers write it: whole days and hours when there are any, then the minutes and their word.</summary>
+    public static string Left(TimeSpan left, string minutes)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var days = left.Days >= 1 ? left.Days.ToString(c) + "d " : "";
+        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + "h " : "";
+        return days + hours + left.Minutes.ToString(c) + minutes;
+    }
+}
+
+/// <summary>One card of the offer carousel: a running special offer's picture, what it gives, its price and time left.</summary>
+public sealed class IapSpecialOfferPlate : Component
+{
+    public int itemIndex;
+    public Image? specialImage;
+    public Label? title, price, contentText, description;
+    public IapPromotionTimer? timer;
+    public RectTransform? contentParent;
+    public IapSpecialOfferPanel? IAPSpecialOfferPanel;
+
+    /// <summary>A tap on the card: the shop shows the offer's own panel, with its buy button.</summary>
+    public void OnClick()
+    {
+        if (IAPSpecialOfferPanel is null || IAPPanel.Instance is not { } shop) return;
+        if (shop.Sections.FirstOrDefault(s => s is not null && s.SceneObject == IAPSpecialOfferPanel.SceneObject) is { } anchor) shop.ScrollTo(anchor);
+    }
+
+    public void Fill(JSONObject offer, int index, IapSpecialOfferPanel? panel, DateTime end)
+    {
+        itemIndex = index;
+        IAPSpecialOfferPanel = panel;
+        var c = CultureInfo.InvariantCulture;
+        if (title is not null) title.Text = IapSpecialOfferPanel.Description(offer);
+        if (contentText is not null)
+            contentText.Text = string.Join("  ", (offer.GetField("content")?.list ?? []).Select(item =>
+                item.GetInt("amount", 0).ToString(c) + (item.GetString("id", "") == "GOLD" ? " <sprite=0>" : " <sprite=2>")));
+        if (price is not null)
+        {
+            var currency = offer.GetString("currency", "");
+            price.Text = currency == "CASH" ? Store.PriceText(offer.GetString("special_offer_id", ""))
+                : offer.GetFloat("price", 0).ToString(c) + (currency == "GOLD" ? " <sprite=0>" : " <sprite=2>");
+        }
+        timer?.NextOfferReceiveTime(end);
+    }
+
+    public static IapSpecialOfferPlate Build(string picture)
+    {
+        var art = Widgets.Icon(picture, 170);
+        var words = Widgets.Column(
+            Widgets.Text(out var title, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out var content, "", TextRole.Number, Alignment.Left),
+            Widgets.Text(out var time, "", TextRole.Caption, Alignment.Left));
+        words.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        // The countdown takes two lines: its heading, then the time.
+        time.SceneObject.GetComponent<LayoutElement>()!.MinHeight = 84;
+        var card = Widgets.Button(Role.Neutral, "", out var tap);
+        if (card.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.SceneObject.SetActive(false);
+        var row = card.AddComponent<HorizontalLayout>();
+        row.Padding = new Padding(28, 28, 20, 20);
+        row.Spacing = 24;
+        row.ChildAlignment = Alignment.Centre;
+        Look.Put(art, card.Transform);
+        Look.Put(words, card.Transform);
+        Look.Put(Widgets.Text(out var price, "", TextRole.Number), card.Transform).AddComponent<LayoutElement>().PreferredWidth = 200;
+        card.Name = "Offer card";
+        var plate = card.AddComponent<IapSpecialOfferPlate>();
+        plate.specialImage = art.GetComponent<Image>();
+        plate.title = title;
+        plate.contentText = content;
+        plate.price = price;
+        var countdown = time.SceneObject.AddComponent<IapPromotionTimer>();
+        countdown.offerTimer = time;
+        plate.timer = countdown;
+        tap.OnClick.AddListener(plate.OnClick);
+        return plate;
+    }
+}
+
+/// <summary>A promotion line: a product's name and the store's price of it.</summary>
+public sealed class IAPPromotionsItem : Component
+{
+    public int itemIndex;
+    public Label? Label, Price, Description;
+
+    public void Setup(string name, string description, string productId)
+    {
+        if (Label is not null) Label.Text = name;
+        if (Price is not null) Price.Text = Store.PriceText(productId);
+    }
+}
+
+/// <summary>
+/// The carousel at the head of the shop: a card for each running special offer, one in view at a time,
+/// stepping on by itself every few seconds unless the player is dragging it, with a dot for each card.
+/// </summary>
+public sealed class IapSpecialOfferBanner : Component
+{
+    public float AutoScrollSpeed = 0.5f, Interval = 5;
+    public readonly List<SceneObject> Offers = [];
+    public RectTransform? Content;
+    public ScrollView? Scroll;
+    public PageDots? Dots;
+    int _selected_item;
+    float _content_width;
+    bool ready_to_add = true;
+    Routine? stepping, paging, smoothing;
+
+    public int SelectedItem
+    {
+        get => _selected_item;
+        set
+        {
+            _selected_item = value < Offers.Count ? value : 0;
+            smoothing?.Stop();
+            smoothing = StartRoutine(ScrollTo(_selected_item));
+        }
+    }
+
+    public float ContentWidth
+    {
+        get => _content_width;
+        set
+        {
+            _content_width = value;
+            if (Content is not null) Content.SizeDelta = new Vector2(value, Content.SizeDelta.Y);
+        }
+    }
+
+    /// <summary>Queues a card; cards join one at a time, in the order they were given.</summary>
+    public void Add(SceneObject item) => StartRoutine(Adding(item));
+
+    IEnumerator Adding(SceneObject item)
+    {
+        while (!ready_to_add) yield return null;
+        ready_to_add = false;
+        Offers.Add(item);
+        if (Content is not null) LayoutPass.Rebuild(Content);
+        yield return Wait.EndOfFrame;
+        if (Content is not null && Scroll?.Viewport is { } viewport)
+        {
+            var width = viewport.Width;
+            var rect = (RectTransform)item.Transform;
+            rect.SetParent(Content, false);
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
+            rect.Pivot = new Vector2(0, 0.5f);
+            rect.SizeDelta = new Vector2(width, viewport.Height);
+            rect.AnchoredPosition = new Vector2(width * (Offers.Count - 1), 0);
+            ContentWidth = Offers.Count * width;
+        }
+        if (Dots is not null) Dots.PageCount += 1;
+        ready_to_add = true;
+    }
+
+    public void Reset()
+    {
+        if (Dots is not null) Dots.PageCount = 0;
+        Offers.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        stepping?.Stop();
+        paging?.Stop();
+        stepping = StartRoutine(Step());
+        paging = StartRoutine(Page());
+        SelectedItem = 0;
+    }
+
+    protected override void OnDisable()
+    {
+        stepping?.Stop();
+        paging?.Stop();
+    }
+
+    /// <summary>The place of card <paramref name="index"/> on the scroll: the first at 0, the last at 1.</summary>
+    public float PositionOf(int index) => Offers.Count > 1 ? (float)index / (Offers.Count - 1) : 0;
+
+    IEnumerator ScrollTo(int index)
+    {
+        if (Scroll is null || Offers.Count == 0) yield break;
+        var target = PositionOf(index);
+        var velocity = 0f;
+        while (true)
+        {
+            var now = Scroll.HorizontalNormalizedPosition;
+            if (MathF.Abs(now - target) < 0.01f || Scroll.IsDragging) break;
+            Scroll.HorizontalNormalizedPosition = SmoothDamp(now, target, ref velocity, AutoScrollSpeed, World.Time.DeltaTime);
+            yield return null;
+        }
+        Scroll.HorizontalNormalizedPosition = target;
+    }
+
+    /// <summary>A critically damped spring towards the target, reaching it in about <paramref name="smoothTime"/>.</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        // Never past the target.
+        if (target - current > 0 == output > target)
+        {
+            output = target;
+            velocity = (output - target) / MathF.Max(deltaTime, 0.0001f);
+        }
+        return output;
+    }
+
+    IEnumerator Step()
+    {
+        while (true)
+        {
+            yield return new WaitSeconds(Interval);
+            if (Offers.Count > 1 && Scroll is { IsDragging: false }) SelectedItem = _selected_item + 1;
+        }
+    }
+
+    IEnumerator Page()
+    {
+        while (Scroll is null || !Scroll.SceneObject.ActiveInHierarchy || Offers.Count < 2) yield return null;
+        while (true)
+        {
+            if (Dots is not null && Offers.Count > 1)
+            {
+                var at = Scroll.HorizontalNormalizedPosition;
+                var nearest = 0;
+                for (var i = 1; i < Offers.Count; i++)
+                    if (MathF.Abs(PositionOf(i) - at) < MathF.Abs(PositionOf(nearest) - at)) nearest = i;
+                Dots.Page = nearest;
+            }
+            yield return new WaitSeconds(0.2f);
+        }
+    }
+
+    public static IapSpecialOfferBanner Build()
+    {
+        var holder = Widgets.Column();
+        holder.Name = "Offer carousel";
+        var view = Ui.Create("Cards", holder.Transform);
+        view.Add<Mask>().ShowGraphic = false;
+        view.Add<Image>().Colour = Palette.Night with { A = 0 };
+        Widgets.Prefer(view, height: 320);
+        var scroll = view.Add<ScrollView>();
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        scroll.Viewport = view;
+        var page = Ui.Create("Content", view);
+        page.AnchorMin = new Vector2(0, 0);
+        page.AnchorMax = new Vector2(0, 1);
+        page.Pivot = new Vector2(0, 0.5f);
+        page.SizeDelta = new Vector2(0, 0);
+        scroll.Content = page;
+        var banner = holder.AddComponent<IapSpecialOfferBanner>();
+        banner.Scroll = scroll;
+        banner.Content = page;
+        banner.Dots = PageDots.Build(holder.Transform);
+        return banner;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Globalization;
+using Hux.Engine;
+using Hux.Engine.Routines;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Layout;
+using System.Numerics;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.Services.Audio;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using static Hux.Game.Profile.ProfileManager;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Progression.Achievements;
+
+/// <summary>
+/// A filled step, celebrated: its name, task and medal, a bar that fills, and a tap to go on, which tells the
+/// backend the step was seen and brings the next one waiting, if any.
+/// </summary>
+public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog>
+{
+    /// <summary>How long the bar takes to fill.</summary>
+    public const float FillSeconds = 0.75f;
+
+    public Label? achievementNameLabel, stepDescriptionLabel, progressBarLabel;
+    public AchievementMedal? medal;
+    public KitProgressBar? progressBar;
+    public SceneObject? tapToContinueButton;
+    public Achievement? targetAchievement;
+    public AchievementStep? targetStep;
+    Routine? barFillAnimation;
+    bool _animationDone, _canContinue;
+
+    public AchievementEarnedDialog()
+    {
+        Overlay = true;
+        PushToStack = false;
+    }
+
+    public static bool InFront => Instance is { IsClosing: false, Canvas.Enabled: true } dialog && dialog.SceneObject.ActiveInHierarchy;
+
+    public bool CanContinue => _canContinue;
+
+    /// <summary>
+    /// Presents the first waiting step that a battle filled; false when none waits. Steps filled elsewhere wait
+    /// in the list, collectable, without a celebration that would stand in the way on arrival at the menu.
+    /// </summary>
+    public static bool ShowWaiting()
+    {
+        if (InFront) return true;
+        var wait = NextEarned();
+        if (wait is null || GetAchievement(wait.waitingID) is not { } achievement) return false;
+        Show();
+        if (Instance is not { } dialog) return false;
+        dialog.SetAchievement(achievement, wait.waitingStep);
+        dialog.PlayFillBarAnimation();
+        return true;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        _animationDone = false;
+        tapToContinueButton?.SetActive(false);
+        PlayAchievementSound();
+    }
+
+    public override void Close()
+    {
+        targetAchievement = null;
+        base.Close();
+    }
+
+    public void SetAchievement(Achievement achievement, int step)
+    {
+        targetAchievement = achievement;
+        var index = Math.Clamp(step, 0, achievement.StepCount - 1);
+        targetStep = achievement.GetStepInfo(index);
+        if (achievementNameLabel is not null) achievementNameLabel.Text = AchievementTexts.Name(achievement.ID);
+        // Each step has its own task: the one filled is shown, not always the first.
+        if (stepDescriptionLabel is not null) stepDescriptionLabel.Text = AchievementTexts.Step(achievement, index);
+        medal?.SetAchievement(achievement.ID, index + 1);
+    }
+
+    public void PlayFillBarAnimation()
+    {
+        barFillAnimation?.Stop();
+        barFillAnimation = StartRoutine(DoCompletedAnimation());
+    }
+
+    public void PlayAchievementSound()
+    {
+        if (AudioManager.instance is { gainAchievementSound: { } clip } audio) audio.PlayOneShot(clip);
+    }
+
+    IEnumerator DoCompletedAnimation()
+    {
+        while (targetAchievement is null) yield return null;
+        if (_animationDone) yield return new WaitSeconds(0.25f);
+        tapToContinueButton?.SetActive(false);
+        var target = targetStep?.CompletedProgressValue ?? 0;
+        for (var t = 0f; t < 1;)
+        {
+            t += Math.Min(World.Time.DeltaTime / FillSeconds, 1);
+            var shown = Math.Min(t, 1);
+            progressBar?.Set(shown, 1, ((int)Math.Round(target * shown, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
+            yield return null;
+        }
+        progressBar?.Set(1, 1, World.Text.Get("Hux/COMPLETED"));
+        tapToContinueButton?.SetActive(true);
+        _animationDone = true;
+        AnimatonEventAllowContine();
+        var presented = targetAchievement;
+        yield return new WaitRealSeconds(LingerSeconds);
+        if (_canContinue && targetAchievement == presented) TapToContinueClicked();
+    }
+
+    public void AnimatonEventAllowContine() => _canContinue = true;
+
+    public void TapToContinueClicked()
+    {
+        if (!_canContinue || targetAchievement is not { } achievement) return;
+        _canContinue = false;
+        tapToContinueButton?.SetActive(false);
+        if (achievement.CurrentStepProgress == achievement.CurrentStepCompleteValue) achievement.CurrentStep += 1;
+        var content = new JSONObject(JSONObject.Type.OBJECT);
+        content.AddField("achievementId", achievement.ID.ToString());
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", content);
+        NetworkRequestManager.Instance?.Request("/player/achievementSeen/" + m_PlayerId, body, null, OnSeenReply);
+    }
+
+    void OnSeenReply(string reply)
+    {
+        if (string.IsNullOrEmpty(reply) || !this.Exists()) return;
+        AchievementWaiting.Replace(new JSONObject(reply));
+        EarnedInBattle.RemoveWhere(e => e.Id == targetAchievement?.ID);
+        var next = NextEarned();
+        if (next is not null && GetAchievement(next.waitingID) is { } achievement)
+        {
+            SetAchievement(achievement, next.waitingStep);
+            PlayFillBarAnimation();
+            return;
+        }
+        Close();
+    }
+
+    static AchievementRewardWait? NextEarned() =>
+        waitingAchievement.FirstOrDefault(w => EarnedInBattle.Contains((w.waitingID, w.waitingStep)) && GetAchievement(w.waitingID) is { StepCount: > 0 });
+
+    public override void SendBackButtonClick() => TapToContinueClicked();
+
+    /// <summary>How long a filled bar waits for the tap before the banner goes on by itself.</summary>
+    public const float LingerSeconds = 4f;
+
+    // A banner across the top rather than a veiled dialog: the celebration never stands between the player
+    // and the menu. Only its button takes taps; everything else under it still answers.
+    internal static SceneObject Build()
+    {
+        var root = Look.Window<AchievementEarnedDialog>(60, out var dialog, out var content);
+        var banner = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(1000, 300), new Vector2(0.5f, 1));
+        banner.SceneObject.GetComponent<VerticalLayout>()!.Enabled = false;
+        banner.SceneObject.AddComponent<PopIn>();
+        var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 150);
+        Look.Place(medalIcon, banner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(150, 190), new Vector2(0, 0.5f));
+        var heading = Look.Place<Label>(Widgets.Text(Look.T("Hux/ACHIEVEMENT_EARNED"), TextRole.Caption, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -22), new Vector2(520, 40), new Vector2(0, 1));
+        heading.Colour = Palette.Gold;
+        var name = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -60), new Vector2(520, 60), new Vector2(0, 1));
+        var step = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -122), new Vector2(520, 72), new Vector2(0, 1));
+        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), banner, new Vector2(0, 0), new Vector2(210, 30), new Vector2(520, 52), Vector2.Zero);
+        var next = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out _), banner, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(220, 120), new Vector2(1, 0.5f));
+        foreach (var graphic in banner.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+        foreach (var graphic in next.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = graphic == next.TargetGraphic;
+        dialog.achievementNameLabel = name;
+        dialog.stepDescriptionLabel = step;
+        dialog.progressBar = bar;
+        dialog.progressBarLabel = bar.Label;
+        dialog.medal = medalIcon.AddComponent<AchievementMedal>();
+        dialog.medal.medalImage = medalIcon.GetComponent<Image>();
+        dialog.tapToContinueButton = next.SceneObject;
+        next.OnClick.AddListener(dialog.TapToContinueClicked);
+        return root;
+    }
+}

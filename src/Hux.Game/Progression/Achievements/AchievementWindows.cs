@@ -1,0 +1,17 @@
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Progression.Achievements;
+
+/// <summary>
+/// The achievement windows, registered with the other window templates. The menu's opening checks do not wait
+/// for the earned banner: it takes no taps but its own and goes on by itself.
+/// </summary>
+public static class AchievementWindows
+{
+    public static void Register(WindowTemplates windows, string path, Hux.Engine.World world)
+    {
+        windows.Register(path + nameof(AchievementList), AchievementList.Build);
+        windows.Register(path + nameof(AchievementInfo), AchievementInfo.Build);
+        windows.Register(path + nameof(AchievementEarnedDialog), AchievementEarnedDialog.Build);
+    }
+}

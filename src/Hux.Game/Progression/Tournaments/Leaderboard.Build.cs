@@ -1,0 +1,102 @@
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
+using Hux.Engine.UI.Text;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Progression.Tournaments;
+
+// The page: the players and companies tabs, the world and country choice, the list, and the player's own row under it.
+public sealed partial class Leaderboard
+{
+    internal static SceneObject Build()
+    {
+        var root = Look.Window<Leaderboard>(1, out var board, out var content);
+        Look.Backdrop((RectTransform)root.Transform);
+        var page = Ui.Create("Page", content);
+        page.Stretch(left: 24, bottom: 228, right: 24, top: 200);
+        var column = page.Add<VerticalLayout>();
+        column.Spacing = 16;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+
+        var players = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_PLAYERS"), board.GetPlayerList, out board._playersListButton);
+        var companies = LeaderboardButton.Build(Look.T("Hux/COMPANIES"), board.GetCompaniesList, out board._companiesListButton);
+        var global = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_GLOBAL"), board.GetPlayerList, out board._globalListButton);
+        var local = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_LOCAL"), board.GetPlayerCountryList, out board._localListButton);
+        var regions = Widgets.Row(Widgets.Text(out var header, Look.T("Hux/CHOOSE_REGION"), TextRole.Caption), global, local);
+        var disclaimer = Widgets.Text(out var disclaimerLabel, Look.T("Hux/LEADERBOARD_COMPANY_DISCLAIMER"), TextRole.Caption);
+        var previous = Widgets.Button(Role.Neutral, Look.T("Hux/SEASONS_PREVIOUS"), board.GetPreviousSeasonLeaderboard);
+        var size = previous.GetComponent<LayoutElement>()!;
+        size.PreferredHeight = 96;
+        size.PreferredWidth = 360;
+        size.FlexibleWidth = 0;
+        var season = Widgets.Row(Widgets.Text(out var seasonNumber, "", TextRole.Caption), Widgets.Text(out var seasonCountdown, "", TextRole.Caption), previous);
+        var wait = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Body);
+        var empty = Widgets.Text(out var emptyLabel, Look.T("Hux/LEADERBOARD_EMPTY"), TextRole.Body);
+        var list = Widgets.ScrollColumn(out var scroll, out var grid, 640, spacing: 8);
+        list.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
+        var yours = Widgets.Text(out board.personalHeaderLabel, Look.T("Hux/LEADERBOARD_YOUR_PLACE"), TextRole.Heading);
+        var personal = Widgets.Column();
+        personal.GetComponent<VerticalLayout>()!.Spacing = 8;
+        var back = Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var backButton);
+        foreach (var part in new[] { Widgets.Title(Look.T("Hux/LEADERBOARD")), Widgets.Row(players, companies), regions, disclaimer, season, wait, empty, list, yours, personal, back })
+            Look.Put(part, page);
+
+        board.TopPlayersGrid = grid;
+        board.PersonalPlayerGrid = (RectTransform)personal.Transform;
+        board._leaderboardItemsScrollView = scroll;
+        board.LeaderboardHeaderLabel = header;
+        board.CompanyCountryDisclaimer = disclaimerLabel;
+        board.SeasonNumberLabel = seasonNumber;
+        board.SeasonCountdownLabel = seasonCountdown;
+        board.EmptyLabel = emptyLabel;
+        board.seasonInfo = season;
+        board.globalButtonParent = regions;
+        board.personalHeader = yours;
+        board.waiting = wait;
+        board.previousSeasonBackButton = back;
+        backButton.OnClick.AddListener(board.SendBackButtonClick);
+        foreach (var hidden in new[] { wait, empty, yours, back }) hidden.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>A tab of the leaderboard: underlined and lit while its list is shown.</summary>
+public sealed class LeaderboardButton : Component
+{
+    public SceneObject? UnderlineSprite, SelectedLabel, UnselectedLabel;
+    public Toggle? Tab;
+    bool active;
+
+    public void Activate() => Show(true);
+
+    public void Deactivate() => Show(false);
+
+    void Show(bool on)
+    {
+        active = on;
+        UnderlineSprite?.SetActive(on);
+        SelectedLabel?.SetActive(on);
+        UnselectedLabel?.SetActive(!on);
+        Tab?.SetIsOnWithoutNotify(on);
+    }
+
+    internal static SceneObject Build(string text, Action choose, out LeaderboardButton? button)
+    {
+        var made = Widgets.Tab(text, out var tab);
+        var component = made.AddComponent<LeaderboardButton>();
+        component.Tab = tab;
+        // A tap asks for the tab's list; the tab then shows what the board chose, lit or not.
+        tab.OnValueChanged.AddListener(_ =>
+        {
+            choose();
+            tab.SetIsOnWithoutNotify(component.active);
+        });
+        button = component;
+        return made;
+    }
+}

@@ -1,0 +1,356 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+using Hux.Game.GameData;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Challenges;
+using Widgets = Hux.Game.UI.Kit.Kit;
+
+namespace Hux.Game.Social;
+
+/// <summary>What the challenger's waiting dialog knows of its challenge.</summary>
+public enum ChallengeGuiState
+{
+    UNKNOWN = 0,
+    FAKE_BOT_REQUEST = 1,
+    INITIALIZING = 2,
+    PENDING = 3,
+    REJECTED = 4,
+    EXPIRED = 5,
+    FAILED = 6,
+    ACCEPTED = 7,
+}
+
+/// <summary>
+/// The challenger's side of a challenge to one player: it registers the challenge with the backend, hosts
+/// the private room, tells the backend where the room is and how to get in, and then asks every few seconds
+/// how the other player answered. A friendly challenge and a rematch differ only in the points below.
+/// </summary>
+public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDialog<T>, new()
+{
+    public float updateIntervalSeconds = 3, minFakeBotRequestTimeout = 5;
+    public float _stateTime;
+    public ChallengeGuiState State = ChallengeGuiState.UNKNOWN;
+    public Label? NameLabel, StatusLabel;
+    public Button? CancelButton;
+    string roomCode = "";
+
+    protected ChallengerDialog() => Overlay = true;
+
+    protected abstract string Opponent { get; }
+    protected abstract string ChallengeType { get; }
+    protected abstract string Message { get; }
+    protected virtual string? Map => null;
+
+    /// <summary>Whether an empty answer to the room's announcement ends the challenge.</summary>
+    protected abstract bool EmptyAnnounceFails { get; }
+
+    protected abstract void Host(MatchMaker matchmaker, Action<string, int> onSuccess, Action onFail);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CancelButton?.OnClick.AddListener(CancelChallenge);
+    }
+
+    protected void Begin()
+    {
+        State = ChallengeGuiState.INITIALIZING;
+        ShowStatus();
+        var info = Info();
+        Send("/player/init_challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(info), OnInitChallenge, loading: true);
+    }
+
+    /// <summary>The challenge as the backend is told it: registered first, then with its room once that is hosted.</summary>
+    JSONObject Info(int roomId = -1, string masterServer = "", string code = "")
+    {
+        var info = new JSONObject();
+        if (roomId < 0)
+        {
+            info.AddField("message", Message);
+            info.AddField("challengeType", ChallengeType);
+            if (Map is { } map) info.AddField("map", map);
+            return info;
+        }
+        if (Map is { } announced) info.AddField("map", announced);
+        info.AddField("roomId", roomId);
+        info.AddField("masterServer", masterServer);
+        info.AddField("message", Message);
+        info.AddField("challengeType", ChallengeType);
+        info.AddField("roomCode", code);
+        return info;
+    }
+
+    static JSONObject Body(JSONObject info)
+    {
+        var body = new JSONObject();
+        body.AddField("challengeInfo", info);
+        return body;
+    }
+
+    static void Send(string path, JSONObject? body, Action<string>? reply, bool loading) =>
+        NetworkRequestManager.Instance?.Request(path, body, ProfileManager.GetRequestHeaders(), reply, loading);
+
+    public void OnInitChallenge(string reply)
+    {
+        if (!this.Exists()) return;
+        var json = reply.Length == 0 ? null : new JSONObject(reply);
+        var state = json?.GetString("state", "") ?? "";
+        if (json is null || state == "REJECTED")
+        {
+            Fail("Hux/REMATCH_ERROR");
+            return;
+        }
+        if (state == "SELF_CHALLENGED")
+        {
+            HandOnTheirChallenge(json);
+            return;
+        }
+        if (OnlineBattle.Matchmaker() is not { } matchmaker)
+        {
+            Fail("Hux/REMATCH_ERROR");
+            return;
+        }
+        Host(matchmaker, OnHosted, OnHostingFailed);
+        roomCode = matchmaker.m_RoomCode;
+    }
+
+    /// <summary>The other player had already challenged this one: their challenge opens to be answered, and this one stops.</summary>
+    void HandOnTheirChallenge(JSONObject json)
+    {
+        if (json.GetField("challenge") is { IsObject: true } theirs) ActiveChallengeManager.instance?.OnChallengeReceived(theirs.Print());
+        State = ChallengeGuiState.FAILED;
+        ShowStatus();
+    }
+
+    void OnHosted(string masterServer, int roomId)
+    {
+        if (!this.Exists()) return;
+        State = ChallengeGuiState.PENDING;
+        ShowStatus();
+        Send("/player/challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(Info(roomId, masterServer, roomCode)), OnChallenge, loading: true);
+    }
+
+    void OnHostingFailed()
+    {
+        if (!this.Exists()) return;
+        Fail("Hux/REMATCH_ERROR");
+    }
+
+    public void OnChallenge(string reply)
+    {
+        if (!this.Exists()) return;
+        if (reply.Length == 0)
+        {
+            if (EmptyAnnounceFails) Fail("Hux/REMATCH_ERROR", removeMatch: true);
+            return;
+        }
+        var json = new JSONObject(reply);
+        switch (json.GetString("state", ""))
+        {
+            case "REJECTED":
+                Fail("Hux/REMATCH_ERROR", removeMatch: true);
+                break;
+            case "SELF_CHALLENGED":
+                HandOnTheirChallenge(json);
+                RemoveMatch();
+                break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        _stateTime += World.Time.DeltaTime;
+        if (State == ChallengeGuiState.FAKE_BOT_REQUEST)
+        {
+            // The computer never answers; after a while it seems to have declined.
+            if (_stateTime > minFakeBotRequestTimeout + World.Random.Range(10, 30))
+            {
+                _stateTime = 0;
+                RejectRequest(false);
+            }
+            return;
+        }
+        if (State is ChallengeGuiState.INITIALIZING or ChallengeGuiState.UNKNOWN || _stateTime <= updateIntervalSeconds) return;
+        _stateTime = 0;
+        UpdateChallengeStatus();
+    }
+
+    public void UpdateChallengeStatus() =>
+        Send("/player/" + Uri.EscapeDataString(Opponent), null, OnUpdateChallengeStatus, loading: false);
+
+    public void OnUpdateChallengeStatus(string reply)
+    {
+        if (!this.Exists() || reply.Length == 0) return;
+        var json = new JSONObject(reply);
+        if (json.GetField("active_challenge") is not { IsObject: true } challenge) return;
+        switch (challenge.GetString("state", ""))
+        {
+            // Once the room is hosted the poll goes on even if an older answer still says the room is not announced.
+            case "INITIALIZING" when State is not (ChallengeGuiState.PENDING or ChallengeGuiState.FAILED):
+                State = ChallengeGuiState.INITIALIZING;
+                break;
+            case "PENDING":
+                State = ChallengeGuiState.PENDING;
+                break;
+            case "REJECTED":
+                State = ChallengeGuiState.REJECTED;
+                break;
+            case "EXPIRED":
+                State = ChallengeGuiState.EXPIRED;
+                break;
+            case "ACCEPTED":
+                State = ChallengeGuiState.ACCEPTED;
+                ConnectingDialog.Show();
+                Hide();
+                return;
+        }
+        ShowStatus();
+        if (State is ChallengeGuiState.REJECTED or ChallengeGuiState.EXPIRED) RejectRequest(true);
+    }
+
+    public void RejectRequest(bool removeMatch)
+    {
+        GenericDialog.Show("", Look.T("Hux/REMATCH_REJECTED"), null);
+        if (removeMatch) RemoveMatch();
+        Hide();
+    }
+
+    public void CancelChallenge()
+    {
+        if (State != ChallengeGuiState.FAKE_BOT_REQUEST)
+        {
+            Send("/player/challenge/reject/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), JSONObject.Create(JSONObject.Type.NULL), null, loading: true);
+            RemoveMatch();
+        }
+        Hide();
+    }
+
+    public static void RemoveMatch()
+    {
+        if (MatchMaker.Instance is not { } matchmaker) return;
+        matchmaker.CancelFriendBattle();
+        matchmaker.CancelMatchMaking();
+        matchmaker.StopBattleRoutine();
+    }
+
+    void Fail(string key, bool removeMatch = false)
+    {
+        State = ChallengeGuiState.FAILED;
+        if (removeMatch) RemoveMatch();
+        GenericDialog.Show("", Look.T(key), null);
+        Hide();
+    }
+
+    protected void ShowStatus()
+    {
+        if (StatusLabel is null) return;
+        StatusLabel.Text = Look.T(State switch
+        {
+            ChallengeGuiState.PENDING => "Hux/FRIENDLY_CHALLENGE_PENDING",
+            ChallengeGuiState.FAILED => "Hux/FRIENDLY_CHALLENGE_THEIRS",
+            _ => "Hux/FRIENDLY_CHALLENGE_PREPARING",
+        });
+    }
+
+    protected static SceneObject Layout(int sortingOrder, string titleKey, out T dialog)
+    {
+        var root = Look.Dialog(sortingOrder, out dialog,
+            Widgets.Title(Look.T(titleKey)),
+            Widgets.PlayerText(out var name, "", TextRole.Heading),
+            Widgets.Text(out var status, "", TextRole.Body),
+            Widgets.Button(Role.Danger, Look.T("Hux/CANCEL"), out var cancel));
+        (dialog.NameLabel, dialog.StatusLabel, dialog.CancelButton) = (name, status, cancel);
+        return root;
+    }
+}
+
+/// <summary>The challenger's wait on a friendly challenge to a friend, on the map he chose.</summary>
+public sealed class FacebookChallengeDialog : ChallengerDialog<FacebookChallengeDialog>
+{
+    public string _mapName = "", _message = "", _challengedPlayerId = "", _challengedPlayerName = "";
+
+    protected override string Opponent => _challengedPlayerId;
+    protected override string ChallengeType => "FRIENDLY_PVP";
+    protected override string Message => _message;
+    protected override string? Map => _mapName;
+    protected override bool EmptyAnnounceFails => false;
+
+    public static void Show(string mapName, string message, string challengedPlayerId, string challengedPlayerName)
+    {
+        Show();
+        if (Instance is not { } dialog) return;
+        dialog._mapName = mapName;
+        dialog._message = Engine.Localization.Profanity.Replace(message.Length == 0 ? Look.T("Hux/FRIENDLY_BATTLE_MESSAGE_PLACEHOLDER") : message);
+        dialog._challengedPlayerId = challengedPlayerId;
+        dialog._challengedPlayerName = challengedPlayerName;
+        if (dialog.NameLabel is not null) dialog.NameLabel.Text = challengedPlayerName;
+        dialog.DoFriendlyChallenge();
+    }
+
+    public void DoFriendlyChallenge() => Begin();
+
+    // A friendly challenge brings no special rule of an earlier battle with it.
+    protected override void Host(MatchMaker matchmaker, Action<string, int> onSuccess, Action onFail)
+    {
+        if (JqNetworkManager.instance is { } session) session.MatchMutation = Battle.Rules.MutatorType.NONE;
+        matchmaker.BeginFriendBattle(_mapName, GameConfig.COMPANY_FRIENDLY_BATTLE_DEFAULT_DURATION, _message, onSuccess, onFail);
+    }
+
+    internal static SceneObject Build() => Layout(48, "Hux/FRIENDLY_BATTLE", out _);
+}
+
+/// <summary>The challenger's wait on a rematch to the opponent of the battle just fought.</summary>
+public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDialog>
+{
+    sealed class Opponents
+    {
+        public string Challenged = "";
+    }
+
+    /// <summary>The opponent's player id, set before the dialog opens.</summary>
+    public static string challengedPlayerId
+    {
+        get => Engine.World.Current.Get<Opponents>().Challenged;
+        set => Engine.World.Current.Get<Opponents>().Challenged = value;
+    }
+
+    protected override string Opponent => challengedPlayerId;
+    protected override string ChallengeType => "REMATCH";
+    protected override string Message => Look.T("Hux/REMATCH_MESSAGE");
+    protected override bool EmptyAnnounceFails => true;
+
+    public override void Open()
+    {
+        base.Open();
+        DoRematchChallenge();
+    }
+
+    public void DoRematchChallenge()
+    {
+        _stateTime = 0;
+        if (challengedPlayerId.Length == 0 || challengedPlayerId.Contains("BOT", StringComparison.Ordinal))
+        {
+            State = ChallengeGuiState.FAKE_BOT_REQUEST;
+            ShowStatus();
+            return;
+        }
+        Begin();
+    }
+
+    // A rematch is fought without the special rule of the battle before it.
+    protected override void Host(MatchMaker matchmaker, Action<string, int> onSuccess, Action onFail)
+    {
+        if (JqNetworkManager.instance is { } session) session.MatchMutation = Battle.Rules.MutatorType.NONE;
+        matchmaker.BeginRematchBattle(onSuccess, onFail);
+    }
+
+    internal static SceneObject Build() => Layout(48, "Hux/REMATCH_REQUESTED", out _);
+}

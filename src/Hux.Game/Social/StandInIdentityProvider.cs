@@ -1,0 +1,123 @@
+using Hux.Engine;
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
+
+namespace Hux.Game.Social;
+
+/// <summary>
+/// A sign-in service that stays on this machine: its accounts live in the backend's directory of stand-in
+/// identities. Signing in opens <see cref="StandInSignInDialog"/>, where the player picks an account of that
+/// service or types a new name. The token that resumes the account at the next start is kept in the player's
+/// credential store, never in the plain settings. An account's friends are the other accounts of its service.
+/// </summary>
+public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provider) : IIdentityProvider
+{
+    public const string TokenHeader = "x-identity-token";
+
+    public SocialManager.LOGIN_PROVIDER Provider { get; } = provider;
+
+    public IdentityUser? User { get; private set; }
+
+    public string? AccessToken { get; private set; }
+
+    /// <summary>The service's part of the backend's paths.</summary>
+    public string Path => "/identity/" + Provider;
+
+    string CredentialKey => "identity_" + Provider;
+
+    public void SignInSilently(Action<IdentityUser?> done)
+    {
+        var world = World.Current;
+        var token = world.Platform.Credentials.Get(CredentialKey);
+        if (string.IsNullOrEmpty(token) || NetworkRequestManager.Instance is not { } requests)
+        {
+            world.Post(() => done(null));
+            return;
+        }
+        requests.Request(Path + "/me", null, Header(token), text =>
+        {
+            var reply = new BackendReply(text);
+            if (reply.Refused)
+            {
+                // The directory no longer knows the token: the account has to be picked again.
+                Forget(world);
+                done(null);
+                return;
+            }
+            done(Accept(reply.Json, token));
+        });
+    }
+
+    public void SignIn(Action<IdentityUser?> done)
+    {
+        var world = World.Current;
+        StandInSignInDialog.Show(this, name =>
+        {
+            if (name is null || NetworkRequestManager.Instance is not { } requests)
+            {
+                done(null);
+                return;
+            }
+            var body = new JSONObject(JSONObject.Type.OBJECT);
+            body.AddField("name", name);
+            requests.Post(Path + "/signin", body, reply =>
+            {
+                if (reply.Refused || reply.Json.GetString("token", "") is not { Length: > 0 } token)
+                {
+                    done(null);
+                    return;
+                }
+                world.Platform.Credentials.Set(CredentialKey, token);
+                done(Accept(reply.Json, token));
+            }, hasLoadingScreen: true);
+        });
+    }
+
+    public void SignOut() => Forget(World.Current);
+
+    public void LoadFriends(Action<string?, IReadOnlyList<IdentityUser>> done)
+    {
+        if (AccessToken is not { } token || NetworkRequestManager.Instance is not { } requests)
+        {
+            World.Current.Post(() => done("not signed in", []));
+            return;
+        }
+        requests.Request(Path + "/friends", null, Header(token), text =>
+        {
+            var reply = new BackendReply(text);
+            if (reply.Refused || !reply.Json.IsArray) done(reply.Refusal.Length > 0 ? reply.Refusal : "no answer", []);
+            else done(null, Users(reply.Json));
+        });
+    }
+
+    /// <summary>The accounts the service has, for the sign-in window to offer.</summary>
+    public void LoadDirectory(Action<IReadOnlyList<IdentityUser>> done)
+    {
+        if (NetworkRequestManager.Instance is not { } requests)
+        {
+            World.Current.Post(() => done([]));
+            return;
+        }
+        requests.Get(Path, reply => done(reply.Json.IsArray ? Users(reply.Json) : []));
+    }
+
+    static List<IdentityUser> Users(JSONObject list) =>
+        [.. (list.list ?? []).Select(u => new IdentityUser(u.GetString("id", ""), u.GetString("name", ""))).Where(u => u.Id.Length > 0)];
+
+    static Dictionary<string, string> Header(string token) => new() { [TokenHeader] = token };
+
+    IdentityUser? Accept(JSONObject record, string token)
+    {
+        var id = record.GetString("id", "");
+        if (id.Length == 0) return null;
+        AccessToken = token;
+        return User = new IdentityUser(id, record.GetString("name", ""));
+    }
+
+    void Forget(World world)
+    {
+        User = null;
+        AccessToken = null;
+        world.Platform.Credentials.Delete(CredentialKey);
+    }
+}

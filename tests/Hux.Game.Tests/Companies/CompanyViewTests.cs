@@ -1,0 +1,137 @@
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Game.Companies;
+using Hux.Game.Profile;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Companies;
+
+public sealed class CompanyViewTests
+{
+    static IDisposable Fresh(out World world)
+    {
+        world = new World(new WorldOptions { Clock = new VirtualClockSource(new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc)), ThrowExceptions = true });
+        var scope = world.Enter();
+        UserInterface.Of(world);
+        ProfileManager.m_PlayerId = "me";
+        return scope;
+    }
+
+    [Theory]
+    [InlineData(0, "1 / 3", "0/10", 1, 0, 10)]
+    [InlineData(15, "2 / 3", "15/20", 2, 15, 20)]
+    [InlineData(35, "3 / 3", "30/30", 3, 30, 30)]
+    public void The_chest_strip_counts_towards_the_next_tier_and_stops_at_the_top(int wins, string tier, string shown, int dialogTier, int current, int max)
+    {
+        using var scope = Fresh(out _);
+        CompanyChestManager.Instance.OnCompanyChestLoad($$$"""
+            {"clan_id": "c", "status": true, "wins": {{{wins}}}, "end_time": "2026-03-06T12:00:00.000Z",
+             "config": {"playerWinRequirement": 1, "tier1WinRequirement": 10, "tier2WinRequirement": 20, "tier3WinRequirement": 30}}
+            """);
+        CompanyChestProgressArea.Build(out var area);
+
+        area.UpdateBarInfo(wins, CompanyChestManager.Instance.ChestWinTierRequirements);
+
+        Assert.EndsWith(tier, area._currentChestTierLabel!.Text);
+        Assert.Equal(shown, area._winsRequiredLabel!.Text);
+        Assert.Equal((dialogTier, current, max), (area._dialogActiveChestTier, area._dialogContributionCurrent, area._dialogContributionMax));
+    }
+
+    [Fact]
+    public void The_search_filters_keep_the_minimum_under_the_maximum_and_trophies_within_their_bounds()
+    {
+        using var scope = Fresh(out _);
+        var filters = AdvancedCompanySearch.Build(Ui.Create("Page"));
+        CompanyManager.memberCountMin = 48;
+        CompanyManager.memberCountMax = 49;
+        CompanyManager.trophyCount = 9950;
+
+        filters.SettingsButtonClick(true);
+        filters.MinimumMembersButtonClick(true);
+        filters.MinimumMembersButtonClick(true);
+        filters.MaximumMembersButtonClick(true);
+        filters.MaximumMembersButtonClick(true);
+        filters.CompanyTrophiesButtonClick(true);
+        Assert.Equal((49, 50, 9950), (CompanyManager.memberCountMin, CompanyManager.memberCountMax, CompanyManager.trophyCount));
+        Assert.False(filters._membersMaxAddButton!.Interactable);
+        // One interval short of the cap the arrow stays on, but the step would pass the cap, so nothing moves.
+        Assert.True(filters._trophiesAddButton!.Interactable);
+
+        filters.MaximumMembersButtonClick(false);
+        filters.MaximumMembersButtonClick(false);
+        Assert.Equal(49, CompanyManager.memberCountMax);
+        CompanyManager.trophyCount = 50;
+        filters.CompanyTrophiesButtonClick(false);
+        Assert.Equal(50, CompanyManager.trophyCount);
+        filters.CanJoinButtonClick(false);
+        Assert.False(CompanyManager.canJoin);
+        Assert.False(filters._canJoinNoButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("", "Hux/COMPANY_CREATE_NAME_FORBIDDEN")]
+    [InlineData("   ", "Hux/COMPANY_CREATE_NAME_SHORT")]
+    public void A_founding_without_a_usable_name_or_motto_says_both_name_first(string name, string nameKey)
+    {
+        using var scope = Fresh(out var world);
+        var problem = CompanyCreateTab.FormProblem(name, " ")!;
+        var lines = problem.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith(world.Text.Get(nameKey).Split('{')[0], lines[0]);
+        Assert.Equal(world.Text.Get("Hux/MISSING_COMPANY_DESCRIPTION"), lines[1]);
+        Assert.Null(CompanyCreateTab.FormProblem("Blue Foxes", "We hold"));
+    }
+
+    [Fact]
+    public async Task The_leaders_role_switches_are_dropped_by_cancel_and_sent_by_save_and_a_badge_goes_to_the_edit_only()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        ann.Tap("Company");
+        ann.Shown<SocialPanel>();
+        ann.Settle();
+        ann.Tap("Found");
+        ann.Seconds(0.5);
+        ann.Type("Company name", "Grey Herons", pressEnter: false);
+        ann.Type("What your company is about", "We hold", pressEnter: false);
+        ann.Tap("Found the company");
+        ann.Settle();
+        bool OfficerKicks() => ann.World.Run(() => CompanyManager._myCompany.Value!.companyRankList.First(r => r._rank == 2).HasPermission("kick"));
+        var before = OfficerKicks();
+
+        void OpenRoles()
+        {
+            // Both ways out of the edit lead back to the company's page, where the edit opens again.
+            if (ann.World.Run(() => CompanyInfoDialog.Instance) is null) ann.Tap("Info");
+            ann.Shown<CompanyInfoDialog>();
+            ann.Seconds(0.6);
+            ann.Tap("Edit");
+            ann.Shown<CompanyEditDialog>();
+            ann.Tap("Roles");
+            var roles = ann.Shown<CompanyEditRolesDialog>();
+            var officer = ann.World.Run(() => roles.roleList.First(r => r.rank!._rank == 2).settings.First(s => s.permissionKey == "kick"));
+            ann.Tap((RectTransform)officer._button!.SceneObject.Transform);
+            ann.Tap("OK");
+            ann.Seconds(0.6);
+        }
+
+        OpenRoles();
+        Assert.Equal(!before, OfficerKicks());
+        ann.Tap("Cancel");
+        ann.Settle();
+        Assert.Equal(before, OfficerKicks());
+        Assert.NotNull(ann.World.Run(() => CompanyInfoDialog.Instance));
+
+        OpenRoles();
+        ann.Tap((RectTransform)ann.World.Run(() => CompanyEditDialog.Instance!.Form!.badgeButton!.SceneObject.Transform));
+        var badges = ann.Shown<CompanyBadgeDialog>();
+        ann.Tap((RectTransform)ann.World.Run(() => badges._badgeItemList.First(b => b.badgeName == "Wolf")).Transform);
+        ann.Seconds(0.6);
+        Assert.Equal("Wolf", ann.World.Run(() => CompanyEditDialog.Instance!.Form!._companyIcon));
+        Assert.NotEqual("Wolf", ann.World.Run(() => SocialPanel.Instance!.CompanyCreateTab!.Form!._companyIcon));
+        ann.Tap("Save");
+        ann.Settle();
+        var companyId = ann.World.Run(() => ProfileManager.m_clanId);
+        Assert.Equal(("Wolf", !before), rig.StoredCompany(companyId, 2, "kick"));
+    }
+}

@@ -1,0 +1,58 @@
+using Hux.Game.Economy.Chests;
+using Hux.Game.Progression.Achievements;
+using static Hux.Game.Profile.ProfileManager;
+
+namespace Hux.Game.Tests.Progression;
+
+/// <summary>Where an achievement stands in the list: its first unpaid step, its row status, its medal and its reward's picture.</summary>
+public sealed class AchievementRowTests
+{
+    /// <summary>An achievement of three steps (5, 10, 20) with each step's progress and whether its reward was paid.</summary>
+    static Achievement Made(params (int Progress, bool Paid)[] steps)
+    {
+        var achievement = new Achievement("Hunter", ACHIEVEMENT_ID.HUNTER);
+        int[] targets = [5, 10, 20];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var step = new AchievementStep(targets[i], "", i == 1 ? "gold" : "GEMS", 10 * (i + 1), steps[i].Paid);
+            step.SetProgress(steps[i].Progress);
+            achievement.InitStep(step);
+        }
+        return achievement;
+    }
+
+    public static TheoryData<Achievement, int, int, int> Rows => new()
+    {
+        { Made((2, false), (0, false), (0, false)), 0, AchievementList.InProgress, 0 },
+        { Made((5, false), (0, false), (0, false)), 0, AchievementList.Collectable, 1 },
+        { Made((5, true), (4, false), (0, false)), 1, AchievementList.InProgress, 1 },
+        { Made((5, true), (10, true), (20, false)), 2, AchievementList.Collectable, 3 },
+        { Made((5, true), (10, true), (20, true)), 2, AchievementList.Finished, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_row_stands_at_its_first_unpaid_step(Achievement achievement, int step, int status, int tier)
+    {
+        Assert.Equal(step, AchievementList.FirstUnclaimedStep(achievement));
+        Assert.Equal(status, AchievementList.DetermineAchievementStatus(achievement));
+        Assert.Equal(tier, AchievementMedal.Tier(achievement));
+    }
+
+    [Fact]
+    public void A_reward_shows_the_picture_of_its_own_currency_whatever_the_case_of_the_table()
+    {
+        var achievement = Made((0, false), (0, false));
+        Assert.Equal("10 <sprite=2>", AchievementTexts.Reward(achievement.steps[0]));
+        Assert.Equal(InGameCurrency.GOLD, achievement.steps[1].RewardCurrency);
+        Assert.Equal("20 <sprite=0>", AchievementTexts.Reward(achievement.steps[1]));
+    }
+
+    [Fact]
+    public void Medals_run_from_grey_through_bronze_and_silver_to_gold()
+    {
+        Assert.Equal(AchievementMedal.Unearned, AchievementMedal.Sprite(ACHIEVEMENT_ID.HUNTER, 0));
+        Assert.Equal(["battle/achievements/bronze", "battle/achievements/silver", "battle/achievements/gold"],
+            new[] { 1, 2, 3 }.Select(t => AchievementMedal.Sprite(ACHIEVEMENT_ID.HUNTER, t)));
+    }
+}

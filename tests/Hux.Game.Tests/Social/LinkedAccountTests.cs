@@ -1,0 +1,107 @@
+using Hux.Game.Companies;
+using Hux.Game.Profile;
+using Hux.Game.Social;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+using static Hux.Game.Social.SocialManager;
+
+namespace Hux.Game.Tests.Social;
+
+public sealed class LinkedAccountTests
+{
+    [Fact]
+    public async Task Two_players_linked_to_one_service_are_friends_see_each_other_online_and_open_each_others_profile()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ada = GameClient.Start(rig);
+        ada.ToMainMenu();
+        ada.SignIn(LOGIN_PROVIDER.FACEBOOK, "Ada");
+        using var bo = GameClient.Start(rig);
+        bo.ToMainMenu();
+        bo.SignIn(LOGIN_PROVIDER.FACEBOOK, "Bo");
+        // Ada's game goes on meanwhile, and tells the backend she is online.
+        ada.Seconds(62);
+
+        // Bo's friends page lists Ada, online, and her row opens her profile.
+        using (bo.World.Enter())
+        {
+            GUIManager.Instance!.ChangeToPanel(Panel.SocialPanel);
+        }
+        bo.Seconds(1);
+        bo.In(() => { SocialPanel.Instance!.OpenTab(SocialPanel.SocialMenuTab.COMPANY_FRIENDS_TAB); return 0; });
+        bo.Settle(() => bo.In(() => SocialPanel.Instance?.CompanyFriendsTab?.m_items.FirstOrDefault() is { isOnline: true, playerId.Length: > 0 }),
+            "Ada online");
+        bo.Seconds(1);
+        Assert.True(bo.Sees("Ada"));
+        Assert.True(bo.Sees("Online: 1"));
+        Assert.True(bo.Sees("Battle") == bo.In(() => SocialLinks.Current.ChallengeFriend is not null));
+        var row = bo.In(() => SocialPanel.Instance!.CompanyFriendsTab!.m_items[0]);
+        Assert.Equal(ada.PlayerId(), row.playerId);
+        bo.Tap("Ada");
+        bo.Seconds(1);
+        Assert.True(bo.In(() => PlayerInfoDialog.Instance is not null), "the tap opened no profile");
+        bo.Settle(() => bo.In(() => PlayerInfoDialog.Instance is { hasFinishedLoading: true }), "Ada's profile");
+        Assert.True(bo.In(() => PlayerInfoDialog.Instance!.isFriend));
+        Assert.Equal(ada.PlayerId(), bo.In(() => PlayerInfoDialog.Instance!.Shown!.Id));
+
+        // The token that resumes the account is kept in the credential store only.
+        var settings = File.ReadAllText(Path.Combine(bo.DataFolder, Engine.Platform.SettingsStore.FileName));
+        var token = bo.In(() => ProviderOf(LOGIN_PROVIDER.FACEBOOK).AccessToken)!;
+        Assert.DoesNotContain(token, settings);
+        Assert.DoesNotContain(token, string.Concat(Directory.GetFiles(bo.DataFolder, "*", SearchOption.AllDirectories)
+            .Where(f => !f.EndsWith(Engine.Platform.CredentialStore.FileName, StringComparison.Ordinal)).Select(File.ReadAllText)));
+    }
+
+    [Fact]
+    public async Task The_same_account_from_another_folder_offers_the_switch_and_a_restart_keeps_the_linked_player()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var first = GameClient.Start(rig);
+        first.ToMainMenu();
+        first.SignIn(LOGIN_PROVIDER.GOOGLE, "Cyd");
+        var linked = first.PlayerId();
+
+        using var second = GameClient.Start(rig);
+        second.ToMainMenu();
+        var own = second.PlayerId();
+        Assert.NotEqual(linked, own);
+        StandInAccounts.OpenSignIn(second, LOGIN_PROVIDER.GOOGLE);
+        // The account is in the service's list: a tap picks it.
+        second.Tap("Choose");
+        second.Settle(() => second.In(() => ConfirmationDialog.Instance is not null), "the offer to switch");
+        Assert.True(second.Sees("This account belongs to another commander. Switch to that commander? This one stays on the account it is linked to."));
+        second.Tap("Switch");
+        second.Seconds(2);
+        second.Settle(() => second.In(() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0), "the linked player");
+        Assert.Equal(linked, second.PlayerId());
+        Assert.Equal(1, second.In(() => Restarts));
+
+        // Started again, the machine signs in silently and is the linked player still.
+        var again = second.Restart();
+        again.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        again.Settle();
+        Assert.Equal(linked, again.PlayerId());
+        Assert.True(again.In(() => IsGoogleAuthenticated));
+    }
+
+    [Fact]
+    public async Task Declining_the_switch_signs_the_account_out_and_keeps_the_player()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var first = GameClient.Start(rig);
+        first.ToMainMenu();
+        first.SignIn(LOGIN_PROVIDER.GOOGLE_PLAY_GAMES, "Dee");
+
+        using var second = GameClient.Start(rig);
+        second.ToMainMenu();
+        var own = second.PlayerId();
+        StandInAccounts.OpenSignIn(second, LOGIN_PROVIDER.GOOGLE_PLAY_GAMES);
+        second.Tap("Choose");
+        second.Settle(() => second.In(() => ConfirmationDialog.Instance is not null), "the offer to switch");
+        second.Tap("Cancel");
+        second.Seconds(1);
+        Assert.Equal(own, second.PlayerId());
+        Assert.False(second.In(() => IsSocialAuthenticated));
+        Assert.Equal(0, second.In(() => Restarts));
+    }
+}

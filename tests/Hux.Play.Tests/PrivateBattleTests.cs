@@ -1,0 +1,279 @@
+using System.Collections.Frozen;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Hux.Backend;
+using Hux.Backend.Companies;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Content.Maps;
+using Hux.Game.Profile;
+using Hux.Game.Session;
+using Hux.Game.Social;
+using Hux.Game.UI.Shell;
+using Hux.MasterServer;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>
+/// A friendly challenge between two players on the real backend, master and spawner: the challenger's room
+/// is spawned as a process of its own and takes only the player the backend gave its code to.
+/// </summary>
+[Collection(RealTime.Name)]
+public sealed class PrivateBattleTests : IAsyncLifetime
+{
+    const string ServerKey = "private-battle-test-server-key-0123456789abcdef";
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "hux-private-" + Guid.NewGuid().ToString("N"));
+    readonly CancellationTokenSource stop = new();
+    readonly List<Thread> loops = [];
+    readonly List<string> log = [];
+    RunningBackend? backend;
+    MasterServerHost? master;
+    SpawnerHost? spawner;
+    int masterPort;
+
+    public async Task InitializeAsync()
+    {
+        var environment = new Dictionary<string, string> { ["HUX_Backend__RequestKey"] = Rig.RequestKey, ["HUX_Backend__ReplyKey"] = Rig.ReplyKey };
+        backend = await BackendHost.StartAsync(new BackendOptions
+        {
+            DataFolder = Path.Combine(folder, "backend"), Url = "http://127.0.0.1:0",
+            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = ServerKey,
+        });
+        environment["HUX_Backend__Url"] = backend.Address;
+        masterPort = FreePort();
+        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey });
+        Loop(master.RunHeadless);
+        spawner = SpawnerHost.Start(new SpawnerHostOptions
+        {
+            MasterIp = "127.0.0.1", MasterPort = masterPort, MachineIp = "127.0.0.1", ServerKey = ServerKey,
+            Executable = "dotnet", ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
+            Environment = environment,
+        });
+        Loop(spawner.RunHeadless);
+    }
+
+    public async Task DisposeAsync()
+    {
+        spawner?.Dispose();
+        stop.Cancel();
+        foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
+        master?.Dispose();
+        if (backend is not null) await backend.DisposeAsync();
+        stop.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_friend_challenged_accepts_both_fight_in_a_room_that_takes_nobody_else_and_no_medals_change()
+    {
+        await Task.CompletedTask;
+        using var first = Player("challenger");
+        using var second = Player("friend");
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var (firstId, secondId) = (On(first, () => ProfileManager.m_PlayerId), On(second, () => ProfileManager.m_PlayerId));
+        var medals = (Medals(firstId), Medals(secondId));
+        var secondName = On(second, () => ProfileManager.PlayerName.Value ?? "");
+
+        On(first, () => FacebookChallengeDialog.Show("forest", "", secondId, secondName));
+        // The room is spawned, and the backend knows where it is, before the friend is asked.
+        RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
+        RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
+
+        var room = Assert.Single(master!.Rooms.GetAllRooms().ToList());
+        Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
+        Assert.Equal(MatchMaker.RoomCodeLength, room.Options.Password.Length);
+        // A program at the master that asks for the room without its code is not let in, even knowing the room.
+        string? refused = null;
+        On(first, () => GameServer.Instance!.Kiv.Client.Rooms.GetAccess(room.RoomId, (access, error) => refused = access is null ? error : "granted", password: ""));
+        RunBoth(first, second, () => refused is not null, seconds: 10);
+        Assert.Equal("Invalid password", refused);
+
+        TapWhenShown(second, "Accept", first);
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        foreach (var player in new[] { first, second })
+        {
+            Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost == On(player, () => MatchMaker.Instance!.DedicatedType), player == first);
+            Assert.True(On(player, () => MatchManager.FriendlyPvP));
+        }
+
+        On(second, () => MatchMaker.Instance!.Disconnect());
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        // A friendly battle's results offer no boost.
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._adBoostButton!.SceneObject.ActiveSelf));
+        // A friendly battle moves no medals, whoever walks out of it.
+        Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
+    }
+
+    [Fact]
+    public void A_member_posts_a_friendly_battle_in_the_company_chat_another_joins_the_result_shows_in_the_chat_and_no_medals_change()
+    {
+        using var host = Player("host");
+        using var member = Player("member");
+        host.ToMainMenu();
+        member.ToMainMenu();
+        var (hostId, memberId) = (On(host, () => ProfileManager.m_PlayerId), On(member, () => ProfileManager.m_PlayerId));
+        InOneCompany(hostId, memberId);
+        foreach (var player in new[] { host, member })
+            On(player, () =>
+            {
+                player.Restart();
+                player.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+                player.Settle();
+            });
+        var medals = (Medals(hostId), Medals(memberId));
+
+        TapWhenShown(host, "Company", member);
+        TapWhenShown(host, "Friendly battle", member);
+        TapWhenShown(host, "Challenge", member);
+        // The room is spawned before the company hears of it.
+        RunBoth(host, member, () => On(host, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart)
+            && ChatRecords(hostId, "CHALLENGE") == 1, seconds: 40);
+
+        TapWhenShown(member, "Company", host);
+        TapWhenShown(member, "Join", host, seconds: 20);
+        RunBoth(host, member, () => Started(host) && Started(member), seconds: 40);
+        Assert.Equal(1, ChatRecords(hostId, "CHALLENGE_ACCEPT"));
+
+        // The member gives the battle up; the host's results tell the company, and every member reads who won.
+        On(member, () => member.Escape());
+        RunBoth(host, member, () => On(host, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        RunBoth(host, member, () => ChatRecords(hostId, "CHALLENGE_RESULT") == 1, seconds: 20);
+        RunBoth(host, member, () => On(member, () => Hux.Game.Companies.SocialPanel.Instance is { Canvas.Enabled: true } || LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
+        if (On(member, () => Hux.Game.Companies.SocialPanel.Instance is not { Canvas.Enabled: true })) TapWhenShown(member, "Company", host);
+        RunBoth(host, member, () => On(member, () => member.Sees("Winner")), seconds: 20);
+        Assert.Equal(medals, (Medals(hostId), Medals(memberId)));
+    }
+
+    [Fact]
+    public void After_a_ranked_battle_the_winner_offers_a_rematch_from_the_results_the_other_accepts_and_the_rematch_moves_no_medals()
+    {
+        using var first = Player("winner");
+        using var second = Player("loser");
+        first.ToMainMenu();
+        second.ToMainMenu();
+        var (firstId, secondId) = (On(first, () => ProfileManager.m_PlayerId), On(second, () => ProfileManager.m_PlayerId));
+        SetMedals(firstId, 100);
+        SetMedals(secondId, 100);
+        On(first, () => first.Tap("Battle"));
+        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
+        On(second, () => second.Tap("Battle"));
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        On(second, () => second.Escape());
+        RunBoth(first, second, () => Medals(firstId) > 100 && Medals(secondId) < 100, seconds: 30);
+        var medals = (Medals(firstId), Medals(secondId));
+
+        TapWhenShown(first, "Rematch", second, seconds: 30);
+        RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
+        TapWhenShown(second, "Accept", first, seconds: 30);
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost, On(first, () => MatchMaker.Instance!.DedicatedType));
+
+        On(second, () => second.Escape());
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
+        // A friendly battle's results offer no boost.
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._adBoostButton!.SceneObject.ActiveSelf));
+        RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
+    }
+
+    /// <summary>Both players old enough for companies, in one company the first leads.</summary>
+    void InOneCompany(string leader, string member) => backend!.Store.WriteAsync(db =>
+    {
+        var company = new CompanyRow(Hux.Backend.Identity.Ids.New(), "Friendly Foxes", "", "Shield01", "OPEN", 0, "2026-01-01T00:00:00.000Z");
+        db.InsertCompany(company, leader);
+        foreach (var role in CompanyRules.StartingRoles(backend.Services.Definitions)) db.SaveRole(company.Id, role);
+        foreach (var (id, rank) in new[] { (leader, CompanyRules.Leader), (member, CompanyRules.MemberRank) })
+        {
+            db.AddMember(company.Id, id, rank, "2026-01-01T00:00:00.000Z");
+            var player = db.Player(id)!;
+            player.Xp = CompanyPlayers.Experience;
+            db.Save(player);
+        }
+        return 0;
+    }, CancellationToken.None).GetAwaiter().GetResult();
+
+    int ChatRecords(string senderId, string subType) =>
+        backend!.Store.Read(db => db.Member(senderId) is { } member ? db.OfSender(member.CompanyId, senderId, subType).Count : 0);
+
+    GameClient Player(string name) => GameClient.Start(backend!, world =>
+    {
+        world.Log.MessageLogged += (text, _, type) =>
+        {
+            lock (log) log.Add(name + " " + type + ": " + text);
+        };
+        OnlineBattle.Install(world, "127.0.0.1", masterPort, fixedAddress: true);
+    });
+
+    static T On<T>(GameClient player, Func<T> read)
+    {
+        using var scope = player.World.Enter();
+        return read();
+    }
+
+    static void On(GameClient player, Action act)
+    {
+        using var scope = player.World.Enter();
+        act();
+    }
+
+    /// <summary>Taps a text once the player can see it and its dialog has popped in, the other player playing on meanwhile.</summary>
+    void TapWhenShown(GameClient player, string text, GameClient other, double seconds = 15)
+    {
+        RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds);
+        // Pages slide in and dialogs pop in: the player taps once they stand still.
+        var settled = Stopwatch.StartNew();
+        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.8, seconds: 5);
+        On(player, () => player.Tap(text));
+    }
+
+    static bool Started(GameClient player) => On(player, () => MatchManager.Instance is { matchStarted: true });
+
+    static string State(GameClient player) => On(player, () =>
+        $"{MatchMaker.Instance?.DedicatedType} {MatchMaker.Instance?.DedicatedStatus} in {player.World.Scenes.Active?.Name}, match {MatchManager.Instance is not null}, showing {string.Join(" | ", player.VisibleTexts().Take(40))}");
+
+    void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(1.0 / 30);
+        var next = clock.Elapsed;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "the private battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
+            On(a, () => a.Frames());
+            On(b, () => b.Frames());
+            next += frame;
+            var wait = next - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        }
+    }
+
+    void SetMedals(string playerId, long medals) => backend!.Store.WriteAsync(db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Medals = medals;
+        db.Save(player);
+        return 0;
+    }, CancellationToken.None).GetAwaiter().GetResult();
+
+    long Medals(string playerId) => backend!.Store.Read(db => db.Player(playerId)!.Medals);
+
+    void Loop(Action<CancellationToken, double> run)
+    {
+        var thread = new Thread(() => run(stop.Token, 1.0 / 60)) { IsBackground = true };
+        loops.Add(thread);
+        thread.Start();
+    }
+
+    static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,44 @@
+using Hux.Game.Profile;
+using Hux.Game.Social;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Testing;
+
+/// <summary>Signs a client in to a stand-in sign-in service as a player does: the settings' link button, the window, a name.</summary>
+public static class StandInAccounts
+{
+    /// <summary>Links the account <paramref name="name"/> of <paramref name="provider"/>; the game restarts into the menu afterwards.</summary>
+    public static GameClient SignIn(this GameClient client, SocialManager.LOGIN_PROVIDER provider, string name)
+    {
+        OpenSignIn(client, provider);
+        using (client.World.Enter())
+        {
+            var dialog = StandInSignInDialog.Instance!;
+            dialog.NameField!.Text = name;
+            dialog.SignInWithTypedName();
+        }
+        client.Settle(() => client.In(() => SocialManager.IsSignedIn(provider)), "the sign-in");
+        // The account check links the account, and the game boots again as the player it belongs to.
+        client.Seconds(2);
+        client.Settle(() => client.In(() => ProfileManager.Loaded.Value && !ProfileManager.ApplicationIsRestarting
+                                             && LobbyMainMenu.Instance is { Canvas.Enabled: true }), "the restart");
+        client.Seconds(1);
+        return client;
+    }
+
+    /// <summary>Starts the provider's sign-in and waits for its window to list the service's accounts.</summary>
+    public static void OpenSignIn(GameClient client, SocialManager.LOGIN_PROVIDER provider)
+    {
+        using (client.World.Enter()) LinkedAccounts.Toggle(provider);
+        client.Settle(() => client.In(() => StandInSignInDialog.Instance is { NameField: not null }), "the sign-in window");
+        client.Seconds(1);
+    }
+
+    public static string PlayerId(this GameClient client) => client.In(() => ProfileManager.m_PlayerId);
+
+    /// <summary>Reads something of this client's world, whichever client's world the test last stood in.</summary>
+    public static T In<T>(this GameClient client, Func<T> read)
+    {
+        using (client.World.Enter()) return read();
+    }
+}
