@@ -439,7 +439,7 @@ public sealed class TasksMenuTaskItem : Component
             case { dailyOperation: { } daily }: OperationsInfoDialog.Show(daily); break;
             case { dailyTournament: not null }: Tournaments.DailyTournamentDialog.Show(); break;
             case { currentChallengesEvent: not null }: ChallengesEventDialog.Show(); break;
-            case { type: GatedContentType.STORY_MODE }: NotAvailable.Go(); break;
+            case { type: GatedContentType.STORY_MODE }: GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu); break;
         }
     }
 

@@ -25,7 +25,9 @@ public sealed class TimeLeftUpdater : Component
             TimeLeftLabel.Text = "";
             return;
         }
-        var length = MatchManager.MatchDuration > 0 ? MatchManager.MatchDuration : GameConfig.GetConfigValue("RANKED_BATTLE_DURATION", 180);
+        // A campaign battle has a length of its own, as the clock will count it once the battle starts.
+        var length = AI.BotAI.CampaignBattle is { } campaign ? campaign.BattleDuration
+            : MatchManager.MatchDuration > 0 ? MatchManager.MatchDuration : GameConfig.GetConfigValue("RANKED_BATTLE_DURATION", 180);
         Write(length);
     }
 

@@ -25,7 +25,6 @@ public static class ShopWindows
             .Add<VipBoughtCongratulationsPanel>(VipBoughtCongratulationsPanel.Build)
             .Add<DailyRewardCollectedMenu>(DailyRewardCollectedMenu.Build)
             .Add<BuyFuelPromptWindow>(BuyFuelPromptWindow.Build)
-            .Add<LoginReward3day>(LoginReward3day.Build)
             .Add<CollectDialogMenuPage>(CollectDialogMenuPage.Build);
     }
 }

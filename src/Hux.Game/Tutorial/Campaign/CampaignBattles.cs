@@ -52,7 +52,7 @@ public static class CampaignBattles
         if (CampaignMenu.TriggerRateMeAction()) ProfileManager.AskToRate = true;
         BotAI.CampaignBattle = battle;
         // Inside the tutorial the battle hands the player back to the menu, where the next lesson waits.
-        if (!TutorialManager.Running) BotBattle.Current.Returned = static () => GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu);
+        if (!TutorialManager.Running) BotBattle.Current.Returned = NotAvailable.Go;
         BotBattle.Current.Start(MatchCategory.CampaignMatch, MapOf(battle));
     }
 }

@@ -3,7 +3,7 @@ using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Tutorial.Campaign;
 
-/// <summary>The way back to the campaign map from a page that leads there: the map belongs to the home tab.</summary>
+/// <summary>The way back to the campaign map, as a campaign battle's end takes it: the map belongs to the home tab.</summary>
 public sealed class NotAvailable : Component
 {
     public void BackToCampaign() => Go();

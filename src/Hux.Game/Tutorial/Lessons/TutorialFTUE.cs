@@ -256,7 +256,13 @@ public sealed class TutorialFTUE : BaseTutorial
             _tutorialUI?.ShowHowToSpawnCommandsToFrame(_tutorialUI.HelperObjectRect);
             Report("01.06", "First command drag");
         }
-        if (!M.FirstCommandSpawned) return;
+        if (!M.FirstCommandSpawned)
+        {
+            // The enemy keeps walking while the lesson waits: the target ring, and the hand with it, stay on them.
+            if (_tutorialUI?.HelperObjectRect is { } ring && GetEnemyCharacterPositionOnScreen() is { } enemy && enemy != Vector2.Zero)
+                ring.AnchoredPosition = enemy;
+            return;
+        }
         if (M.WantedCommandTypeSpawn == CommandManager.CommandTypes.COMMAND_BOMB_DROP)
         {
             _tutorialUI?.ClearCurrentTutorialIndicator();

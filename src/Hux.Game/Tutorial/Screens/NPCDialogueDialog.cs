@@ -28,6 +28,11 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
     public SceneObject? ThoughBubble, GoldContainer;
     public CurrencyPill? GoldPill;
     public float AllowInputTimeThreshold = 0.5f;
+    /// <summary>The guide and the note, raised above the home page's chests while he talks about them.</summary>
+    public RectTransform? Guide;
+
+    /// <summary>How far the guide stands higher on the home page, clear of the chest row and the battle button.</summary>
+    public const float HomePageLift = 420;
     SceneObject? _currentHighlightObject;
     float _timeElapsed;
     string previousPrompt = "";
@@ -114,6 +119,7 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         Open();
         ToggleCanvas(true);
+        if (Guide is not null) Guide.AnchoredPosition = new System.Numerics.Vector2(0, GUIManager.Instance is { CurrentPanel: Panel.MainMenu } && !Battle.Rules.MatchManager.HasLoaded.Value ? HomePageLift : 0);
         ShowPrompt(prompt);
     }
 
@@ -131,16 +137,18 @@ public sealed class NPCDialogueDialog : BaseWindow<NPCDialogueDialog>, IPointerD
         veil.SpriteName = TutorialHelper.VeilSprite;
         veil.Sliced = false;
         veil.Colour = Palette.Night with { A = 150 };
-        var note = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(60, 300), new Vector2(840, 360), new Vector2(0.5f, 0));
+        var guide = Ui.Stretched("Guide", content);
+        dialog.Guide = guide;
+        var note = Look.Place(Widgets.Panel(), guide, new Vector2(0.5f, 0), new Vector2(60, 300), new Vector2(840, 360), new Vector2(0.5f, 0));
         note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
-        var words = Look.Place(Widgets.Paragraph(out var prompt), note, new Vector2(0.5f, 0.5f), new Vector2(90, -20), new Vector2(620, 250));
+        var words = Look.Place(Widgets.Paragraph(out var prompt), note, new Vector2(0.5f, 0.5f), new Vector2(90, 6), new Vector2(620, 236));
         prompt.Alignment = Alignment.Left;
         var name = Look.Place(Widgets.Title(out var nameLabel, Look.T("Tutorial/GUIDE_NAME")), note, new Vector2(0.5f, 1), new Vector2(90, 20), new Vector2(560, 110));
-        var hint = Look.Place(Widgets.Text(out var tap, Look.T("Tutorial/TAP_TO_CONTINUE"), TextRole.Caption, Alignment.Right), note, new Vector2(1, 0), new Vector2(-36, 6), new Vector2(420, 44), new Vector2(1, 0));
-        var portrait = Look.Place<Image>(Widgets.Icon(PortraitSprite, 360), content, new Vector2(0, 0), new Vector2(-10, 250), new Vector2(360, 440), new Vector2(0, 0));
-        var memo = Look.Place<Image>(Widgets.Icon(MemoSprite, 300), content, new Vector2(0.5f, 0), new Vector2(140, 700), new Vector2(300, 300), new Vector2(0.5f, 0));
-        var thought = Look.Place(Widgets.Icon(ThoughtSprite, 260), content, new Vector2(0, 0), new Vector2(250, 690), new Vector2(300, 240), new Vector2(0, 0));
-        var gold = Look.Place(Widgets.CurrencyPill(Currency.Gold, out var pill, Profile.ProfileManager.PlayerGold.Value), content, new Vector2(0.5f, 0), new Vector2(160, 700), new Vector2(320, 96), new Vector2(0.5f, 0));
+        var hint = Look.Place(Widgets.Text(out var tap, Look.T("Tutorial/TAP_TO_CONTINUE"), TextRole.Caption, Alignment.Right), note, new Vector2(1, 0), new Vector2(-40, 16), new Vector2(420, 44), new Vector2(1, 0));
+        var portrait = Look.Place<Image>(Widgets.Icon(PortraitSprite, 360), guide, new Vector2(0, 0), new Vector2(-10, 250), new Vector2(360, 440), new Vector2(0, 0));
+        var memo = Look.Place<Image>(Widgets.Icon(MemoSprite, 300), guide, new Vector2(0.5f, 0), new Vector2(140, 700), new Vector2(300, 300), new Vector2(0.5f, 0));
+        var thought = Look.Place(Widgets.Icon(ThoughtSprite, 260), guide, new Vector2(0, 0), new Vector2(250, 690), new Vector2(300, 240), new Vector2(0, 0));
+        var gold = Look.Place(Widgets.CurrencyPill(Currency.Gold, out var pill, Profile.ProfileManager.PlayerGold.Value), guide, new Vector2(0.5f, 0), new Vector2(160, 700), new Vector2(320, 96), new Vector2(0.5f, 0));
         dialog.CharacterImage = portrait;
         dialog.CharacterName = nameLabel;
         dialog.Prompt = prompt;

@@ -124,7 +124,7 @@ public sealed class TutorialHLArrow : Component
 
     void FollowFromOverlay()
     {
-        var shown = Target.Exists() && Target!.SceneObject.ActiveInHierarchy && !LevelUpInFront;
+        var shown = Target.Exists() && Target!.SceneObject.ActiveInHierarchy && !LevelUpInFront && !Covered(Target);
         finger?.SceneObject.SetActive(shown);
         ring?.SceneObject.SetActive(shown);
         if (!shown || finger is null || ring is null) return;
@@ -163,18 +163,28 @@ public sealed class TutorialHLArrow : Component
             Own.LocalScale = new Vector3(swell, swell, 1);
             return;
         }
-        var reach = MathF.Min(height, 160) * 0.25f;
         if (finger is not null)
         {
             finger.SceneObject.SetActive(true);
             finger.AnchoredPosition = Target is null && FromAbove
                 // A highlight's arrow stands over its control and dips onto it.
                 ? new Vector2(0, height / 2 + 8 + (1 - dip) * 28)
-                : new Vector2(Target is null ? 0 : 24, (FromAbove ? 1 : -1) * (reach + 40 - dip * 30) * -1);
+                : FromAbove
+                    // From above, the fingertip presses on the tab's upper edge: its name stays readable.
+                    ? new Vector2(24, MathF.Min(height, 220) / 2 - 24 + (1 - dip) * 34)
+                    // From below, the fingertip presses on the control's lower edge and leaves its label in view.
+                    : new Vector2(Target is null ? 0 : 24, -MathF.Min(height, 220) / 2 + 24 - (1 - dip) * 34);
         }
         if (ring is null) return;
         ring.SceneObject.SetActive(true);
         ring.LocalScale = new Vector3(0.8f + dip * 0.35f, 0.8f + dip * 0.35f, 1);
+        if (Target is not null)
+        {
+            // The ring swells where the fingertip lands, on the control's edge, clear of its label.
+            ring.AnchoredPosition = new Vector2(24, (FromAbove ? 1 : -1) * (MathF.Min(height, 220) / 2 - 24));
+            ring.SizeDelta = new Vector2(110, 110);
+            return;
+        }
         var size = MathF.Max(width, height);
         ring.SizeDelta = new Vector2(MathF.Min(size + 40, 260), MathF.Min(size + 40, 260));
     }
@@ -188,6 +198,15 @@ public sealed class TutorialHLArrow : Component
         var start = new Vector2(from.X + from.Width / 2 - (to.X + to.Width / 2), from.Y + from.Height / 2 - (to.Y + to.Height / 2));
         finger.AnchoredPosition = Vector2.Lerp(start, Vector2.Zero, eased) + new Vector2(0, -40);
         if (ring is not null) ring.LocalScale = new Vector3(0.6f + eased * 0.5f, 0.6f + eased * 0.5f, 1);
+    }
+
+    // A dialog over the control's window (a chest opening over the home page) hides the control, and with it
+    // the finger; the guide's own note does not count.
+    static bool Covered(RectTransform target)
+    {
+        if (GUIManager.Instance?.TopmostDialog is not { } top || top is NPCDialogueDialog || !top.SceneObject.ActiveInHierarchy) return false;
+        var own = target.SceneObject.GetComponentInParent<BaseWindow>();
+        return own != top && (own is null || top.SortingOrder > own.SortingOrder);
     }
 
     static bool LevelUpInFront => GUIManager.Instance?.TopmostDialog is Progression.PlayerLevelUpDialog;
