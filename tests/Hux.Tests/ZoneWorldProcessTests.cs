@@ -46,25 +46,29 @@ public sealed class ZoneWorldProcessTests : IDisposable
     }
 
     [Fact]
-    public void A_player_enters_the_world_in_the_main_zone_and_walks_through_the_gates_to_the_second_zone_and_back()
+    public void A_player_enters_the_world_in_a_zone_and_walks_through_the_gates_to_the_other_zone_and_back()
     {
         var ann = rig.Window(WorldDemoScenes.Entry);
         ann.AsGuest();
         var entry = ann.Window<WorldDemoMainScene>();
         ann.Until(() => Zones(2), "both zones to register", 90);
         ann.Press(entry, "Enter the world");
-        ann.Until(() => ann.World.Scenes.Active.Name == WorldDemoScenes.ZoneMain, "the main zone", 30);
+        // The master picks the first zone that registered, whichever that is.
+        ann.Until(() => WorldDemoScenes.Zones.Contains(ann.World.Scenes.Active.Name), "a zone", 30);
+        var first = ann.World.Scenes.Active.Name;
+        var second = WorldDemoScenes.Zones.Single(zone => zone != first);
         var name = ann.Kiv().Client.Auth.AccountInfo!.Username;
-        var body = OwnBody(ann);
-        Assert.Equal(name, body.Name);
+        Assert.Equal(name, OwnBody(ann).Name);
 
-        Walk(ann, body, new Vector3(4.5f, 0.1f, -1));
-        ann.Until(() => ann.World.Scenes.Active.Name == WorldDemoScenes.ZoneSecondary, "the second zone", 30);
-        body = OwnBody(ann);
-        Walk(ann, body, new Vector3(-4.5f, 0.1f, -1));
-        ann.Until(() => ann.World.Scenes.Active.Name == WorldDemoScenes.ZoneMain, "the main zone again", 30);
+        Walk(ann, OwnBody(ann), Gate(first));
+        ann.Until(() => ann.World.Scenes.Active.Name == second, "the other zone", 30);
+        Walk(ann, OwnBody(ann), Gate(second));
+        ann.Until(() => ann.World.Scenes.Active.Name == first, "the first zone again", 30);
         Assert.Equal(name, OwnBody(ann).Name);
     }
+
+    // The meadow's gate stands east of the road, the snowfield's west of it.
+    static Vector3 Gate(string zone) => zone == WorldDemoScenes.ZoneMain ? new Vector3(4.5f, 0.1f, -1) : new Vector3(-4.5f, 0.1f, -1);
 
     bool Zones(int count) => rig.Master.Rooms.GetAllRooms().Count(room => room.Options.Properties?.ContainsKey(WorldDemoModule.ZoneNameKey) == true) >= count;
 

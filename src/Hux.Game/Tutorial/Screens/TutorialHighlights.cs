@@ -84,10 +84,11 @@ public static class TutorialHighlights
                 arrow.FromAbove = true;
                 break;
         }
-        // The taps still needed: beside an arrow's shaft, or on a frame's corner.
-        var count = Ui.Create("Taps", rect);
+        // The taps still needed: beside the arrow's shaft, moving with it, or on a frame's corner.
+        var count = Ui.Create("Taps", look is TutorialHighlightLook.Frame or TutorialHighlightLook.Pointer ? rect : arrow.finger!);
         if (look == TutorialHighlightLook.Frame) count.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(120, 64), new Vector2(0, 1));
-        else count.Place(new Vector2(0.5f, 1), new Vector2(70, 40), new Vector2(120, 64), new Vector2(0, 0));
+        else if (look == TutorialHighlightLook.Pointer) count.Place(new Vector2(0.5f, 1), new Vector2(70, 40), new Vector2(120, 64), new Vector2(0, 0));
+        else count.Place(new Vector2(1, 0.65f), new Vector2(4, 0), new Vector2(120, 64), new Vector2(0, 0.5f));
         arrow.HighlightLabel = Widgets.Style(count.Add<Label>(), TextRole.Number, Alignment.Left);
         arrow.HighlightLabel.Text = "";
         return template;
