@@ -192,4 +192,41 @@ public class CompanyScreenTests
             Assert.False(client.Sees("Open the chest"));
         }
     }
+
+    [Fact]
+    public async Task The_page_menu_offers_a_message_only_with_someone_to_write_to_and_share_copies_the_page_link()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Grey Herons");
+        ann.Seconds(1);
+        ann.Settle();
+        var tab = In(ann, () => SocialPanel.Instance!.CompanyChatTab!);
+        Assert.False(ann.Sees("Friendly battle"));
+        ann.Tap("More");
+        Assert.True(ann.Sees("Friendly battle"));
+        Assert.False(In(ann, () => tab.messageButton!.Interactable));
+        ann.Tap("More");
+        Assert.False(ann.Sees("Friendly battle"));
+
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Grey Heron", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Grey Herons");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        ann.Seconds(7);
+        ann.Settle();
+        ann.Tap("More");
+        Assert.True(In(ann, () => tab.messageButton!.Interactable));
+        ann.Tap("Message");
+        ann.Shown<CompanyMessageDialog>();
+
+        var companyId = In(ann, () => ProfileManager.m_clanId);
+        ben.Tap("Share");
+        ben.Shown<GenericDialog>();
+        Assert.Equal(CompanyChatTab.WebAddress + "/company/" + companyId, In(ben, () => ben.World.Platform.Clipboard.Text));
+    }
 }
