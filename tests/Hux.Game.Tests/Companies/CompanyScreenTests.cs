@@ -191,6 +191,16 @@ public class CompanyScreenTests
             client.Settle();
             Assert.False(client.Sees("Open the chest"));
         }
+
+        // The tier dialog ranks the two by their wins; a tap on one opens his profile.
+        ann.Tap("?");
+        var tiers = ann.Shown<CompanyChestInfoDialog>();
+        var names = In(ann, () => tiers.SceneObject.GetComponentsInChildren<CompanyChestContributorItem>().Select(r => r._member!._name).ToList());
+        Assert.Equal(["Annabel", "Benedict"], names);
+        ann.Tap("Benedict");
+        var profile = ann.Shown<Hux.Game.Social.PlayerInfoDialog>();
+        ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+        Assert.Equal(In(ben, () => ProfileManager.m_PlayerId), In(ann, () => profile.Shown?.Id));
     }
 
     [Fact]
