@@ -75,6 +75,18 @@ internal sealed class CompaniesPart : IWorldPart
             }
             if (members.Count > 2)
             {
+                // A friendly battle two members fought, as the result row shows it.
+                string Officer(Rival r) => r.Deck.FirstOrDefault(c => defs.Card(c.Card) is { Kind: CardKind.Officer })?.Card ?? "";
+                JsonObject Fighter(Rival r) => new()
+                {
+                    ["contributorId"] = r.Id, ["contributorName"] = r.Name, ["contributorChallengeOfficer"] = Officer(r), ["contributorXp"] = r.Xp,
+                };
+                clock = clock.AddMinutes(25);
+                session.PostEvent(company.Id, "CHALLENGE_RESULT", "", Sender(session, company.Id, members[1].Id, members[1].Name), clock, data: new JsonObject
+                {
+                    ["payloadData"] = members[1].Name,
+                    ["contributors"] = new JsonArray(Fighter(members[1]), Fighter(members[2])),
+                });
                 var promoted = members[1];
                 clock = clock.AddMinutes(random.Next(5, 60));
                 session.PostEvent(company.Id, "PROMOTE", promoted.Name + " was promoted", Sender(session, company.Id, members[0].Id, members[0].Name), clock,

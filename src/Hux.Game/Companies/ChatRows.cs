@@ -195,9 +195,14 @@ public static class BattleResultItem
         string Name(int i) => contributors?[i]?.GetString("contributorName", "") ?? "";
         string Level(int i) => contributors?[i] is { } c ? ProfileManager.GetRankForXP(c.GetInt("contributorXp", 0)).ToString(CultureInfo.InvariantCulture) : "0";
         // Each fighter's name over his level, so that a long name does not squeeze the other out.
-        SceneObject Fighter(int i) => Widgets.Column(
-            Widgets.PlayerText(out _, Name(i), TextRole.Body),
-            Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(i), TextRole.Caption));
+        string Officer(int i) => contributors?[i]?.GetString("contributorChallengeOfficer", "") ?? "";
+        // Officers show only when both are known, so the two sides always match.
+        var officers = Officer(0).Length > 0 && Officer(1).Length > 0;
+        SceneObject Fighter(int i) => Widgets.Row(
+            Portrait(officers ? Officer(i) : ""),
+            Widgets.Column(
+                Widgets.PlayerText(out _, Name(i), TextRole.Body),
+                Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(i), TextRole.Caption)));
         var card = Widgets.ListRow(
             Widgets.Text(outcome.Length == 0 ? "" : Look.T(outcome == "draw" ? "Hux/DRAW" : "Hux/WINNER"), TextRole.Heading),
             Fighter(0),
@@ -207,6 +212,18 @@ public static class BattleResultItem
         Widgets.Prefer((RectTransform)card.Transform, height: 321);
         Look.Put(card, row);
     }
+
+    /// <summary>The officer's card picture; an empty slot for a name that is no officer.</summary>
+    static SceneObject Portrait(string officer)
+    {
+        var slot = CompanyLook.CardSlot(OfficerPictureWidth, out var image);
+        if (Enum.TryParse<GameData.OfficerType>(officer, ignoreCase: true, out var type) && type is not GameData.OfficerType.NONE and not GameData.OfficerType.LAST_ITEM)
+            CompanyLook.ShowCard(image, CardPictures.Of(type));
+        return slot;
+    }
+
+    // A row's parts are at most 100 high: the picture fills that height.
+    const float OfficerPictureWidth = 74;
 }
 
 /// <summary>A friendly-battle request of a member; the player's own shows as waiting, with a cancel.</summary>

@@ -26,6 +26,28 @@ internal static class CompanyLook
         return icon;
     }
 
+    /// <summary>
+    /// A slot for a card's picture at the card's proportions, empty until <see cref="ShowCard"/> fills it: a
+    /// world with no window draws no pictures, and the row reads as well without one.
+    /// </summary>
+    public static SceneObject CardSlot(float width, out Image image)
+    {
+        var rect = Hux.Engine.UI.Ui.Create("Card Picture");
+        image = rect.Add<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        Widgets.Prefer(rect, width, width * UI.Kit.CardPictures.Height / UI.Kit.CardPictures.Width, flexibleWidth: false);
+        return rect.SceneObject;
+    }
+
+    public static void ShowCard(Image? slot, Hux.Engine.Graphics.Atlases.AtlasPage? picture)
+    {
+        if (slot is null) return;
+        if (picture is null) { slot.Picture = null; slot.Enabled = false; return; }
+        Widgets.ShowPicture(slot, picture);
+    }
+
     /// <summary>A scrolling column: the view placed by the caller, rows added under the returned content.</summary>
     public static RectTransform ScrollList(RectTransform parent, string name, out ScrollView scroll, float spacing = 16)
     {

@@ -38,21 +38,32 @@ public sealed class DonationChatItem : Component
     public DateTime requestViewedTime = DateTime.MinValue;
     public DonateButtonEffect? donateButtonEffect;
     public Button? infoButton;
+    public Image? cardImage;
+
+    /// <summary>The card shows at four fifths of its slot in the card lists.</summary>
+    const float CardPictureWidth = CardPictures.Width * 0.8f;
     public DonationToolTip? donationToolTip;
     Routine? updates;
 
     public static DonationChatItem Build(Transform row)
     {
+        var buttons = Widgets.Column(
+            Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate),
+            Widgets.Button(Role.Neutral, "?", out var info));
         var card = Widgets.ListRow(
+            CompanyLook.CardSlot(CardPictureWidth, out var picture),
             Widgets.Column(
                 Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
                 Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
                 Widgets.ProgressBar(out var bar)),
-            Widgets.Column(
-                Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate),
-                Widgets.Button(Role.Neutral, "?", out var info)));
+            buttons);
+        // A row keeps its parts at most 100 high; the card and the two buttons stand at their own heights.
+        ((RectTransform)picture.SceneObject.Transform).SetHeight(CardPictureWidth * CardPictures.Height / CardPictures.Width);
+        var controls = (RectTransform)buttons.Transform;
+        controls.SetHeight(LayoutSizes.Preferred(controls, LayoutSizes.Axis.Vertical));
         var item = CompanyLook.Placed<DonationChatItem>(card, "Card Request", 404, row);
         item.infoButton = info;
+        item.cardImage = picture;
         item.donationToolTip = DonationToolTip.Build((RectTransform)card.Transform);
         info.OnClick.AddListener(item.OnDonationTooltipButtonClick);
         item.donateButton = donate;
@@ -93,6 +104,7 @@ public sealed class DonationChatItem : Component
             SetProgressBar(data.GetInt("amount", 0), current);
         }
         if (cardLabel is not null) cardLabel.Text = Look.T("Hux/COMPANY_REQUESTS_CARD") + " " + Look.T("Cards/" + _card);
+        ShowCardPicture();
         donateButton?.SceneObject.SetActive(!_mine);
         infoButton?.SceneObject.SetActive(!_mine);
         if (SocialPanel.Instance?.CompanyChatTab?.chatView is { } view)
@@ -112,6 +124,13 @@ public sealed class DonationChatItem : Component
         var tab = SocialPanel.Instance?.CompanyChatTab;
         var underLimit = tab is null || tab.dailyDonationCount < tab.dailyDonationLimit;
         CompanyLook.Interactable(donateButton, CanDonate && underLimit && _itemCur < _itemMax);
+    }
+
+    void ShowCardPicture()
+    {
+        var (command, unit) = Types();
+        CompanyLook.ShowCard(cardImage, command != CommandManager.CommandTypes.NONE ? CardPictures.Of(command)
+            : unit != CharacterManager.SquadTypes.NONE ? CardPictures.Of(unit) : null);
     }
 
     (CommandManager.CommandTypes Command, CharacterManager.SquadTypes Unit) Types()

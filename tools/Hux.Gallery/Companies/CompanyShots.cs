@@ -17,6 +17,7 @@ internal abstract class CompanyShot : IShot
         try
         {
             using var client = rig.AtMenuForCompanies("Corporal Vance");
+            client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             PlayTo(rig, client);
             window.Capture(client.World, pngPath);
         }
@@ -114,6 +115,23 @@ internal sealed class CompanyPageMenuShot : CompanyShot
     {
         JoinSeeded(client);
         client.Tap("More");
+        client.Settle();
+    }
+}
+
+/// <summary>The page scrolled back from the newest rows: an earlier battle result, and the way back down.</summary>
+internal sealed class CompanyPageHistoryShot : CompanyShot
+{
+    public override string Name => "company-page-history";
+
+    protected override void PlayTo(Rig rig, GameClient client)
+    {
+        JoinSeeded(client);
+        client.World.Run(() =>
+        {
+            var scroll = SocialPanel.Instance!.CompanyChatTab!.chatScroll!;
+            scroll.VerticalNormalizedPosition = 0.18f;
+        });
         client.Settle();
     }
 }
