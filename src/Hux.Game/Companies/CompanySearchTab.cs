@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Localization;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -27,6 +28,8 @@ public sealed class CompanySearchTab : Component
     public readonly List<CompanySearchItem> searchItems = [];
     public int _minSearchLenght = 3;
     public AdvancedCompanySearch? advanceCompanySearch;
+    public SceneObject? blockSearch;
+    public string tempSearch = "";
     IDisposable? watch;
 
     protected override void OnCreate()
@@ -34,6 +37,37 @@ public sealed class CompanySearchTab : Component
         searchButton?.OnClick.AddListener(CompanySearchButtonClick);
         advanceCompanySearch?.Wire();
         InputSearch?.OnSubmit.AddListener(_ => CompanySearchButtonClick());
+        InputSearch?.OnBeginEdit.AddListener(_ => EnableBlockSearch());
+        InputSearch?.OnEndEdit.AddListener(_ => DisableBlockSearch());
+    }
+
+    static bool RightToLeftLanguage(string code) => code is "ar" or "fa";
+
+    /// <summary>Typing starts on an empty field; in a right-to-left language nothing can be searched until it ends.</summary>
+    public void EnableBlockSearch()
+    {
+        if (InputSearch is null) return;
+        InputSearch.Text = "";
+        if (World.Input.Keyboard is { Active: true } keyboard) keyboard.Text = "";
+        if (!RightToLeftLanguage(World.Text.LanguageCode)) return;
+        blockSearch?.SetActive(true);
+        CompanyLook.Interactable(searchButton, false);
+    }
+
+    /// <summary>Typing ended: the field lays the name out right to left when it is written in Arabic script, and the search is open again.</summary>
+    public void DisableBlockSearch()
+    {
+        if (InputSearch is not null && InputSearch.Text != tempSearch)
+        {
+            // A Latin name typed after an Arabic one is laid out left to right again, in every language.
+            tempSearch = InputSearch.Text;
+            if (InputSearch.TextLabel is { } label) label.RightToLeft = tempSearch.Any(RightToLeft.IsArabicLetter);
+        }
+        if (blockSearch is { ActiveSelf: true })
+        {
+            blockSearch.SetActive(false);
+            CompanyLook.Interactable(searchButton, SocialPanel.Instance is not { isSocialPanelLocked: true });
+        }
     }
 
     protected override void OnStart()
@@ -123,6 +157,13 @@ public sealed class CompanySearchTab : Component
         ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 20, right: 20, top: 250);
         tab.gridLayout = rows;
         tab.advanceCompanySearch = AdvancedCompanySearch.Build(page);
+        // While right-to-left text is typed, the results and filters below the field take no presses.
+        var block = Ui.Create("Block Search", page);
+        block.Stretch(left: 0, bottom: 0, right: 0, top: 130);
+        var veil = block.Add<Image>();
+        veil.Colour = Palette.Night with { A = 90 };
+        block.SceneObject.SetActive(false);
+        tab.blockSearch = block.SceneObject;
         var error = Look.Place<Label>(Widgets.Text(out var label, "", TextRole.Heading), page, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(960, 200));
         error.WordWrap = true;
         tab.ErrorLabel = label;

@@ -1,6 +1,7 @@
 using Hux.Game.Companies;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
+using Hux.Engine.UI;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.Companies;
@@ -238,5 +239,31 @@ public class CompanyScreenTests
         ben.Tap("Share");
         ben.Shown<GenericDialog>();
         Assert.Equal(CompanyChatTab.WebAddress + "/company/" + companyId, In(ben, () => ben.World.Platform.Clipboard.Text));
+    }
+
+    [Theory]
+    [InlineData("ar", "النسور", true, true)]
+    [InlineData("ar", "Night", true, false)]
+    [InlineData("en", "النسور", false, true)]
+    public async Task Search_typing_starts_empty_blocks_the_list_in_right_to_left_languages_and_lays_arabic_out_right_to_left(
+        string language, string typed, bool blocked, bool rightToLeft)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = rig.AtMenuForCompanies("Annabel");
+        ToCompanyScreen(client);
+        Speech.Use(client.World, language);
+        var tab = In(client, () => SocialPanel.Instance!.CompanySearchTab!);
+        In(client, () => tab.InputSearch!.Text = "old words");
+        client.Tap((RectTransform)In(client, () => tab.InputSearch!.SceneObject.Transform));
+        Assert.Equal("", In(client, () => client.World.Input.Keyboard!.Text));
+        Assert.Equal(blocked, In(client, () => tab.blockSearch!.ActiveSelf));
+        Assert.Equal(!blocked, In(client, () => tab.searchButton!.Interactable));
+        In(client, () => client.World.Input.Keyboard!.Text = typed);
+        client.Press(Hux.Engine.Input.Key.Enter);
+        client.Settle();
+        Assert.Equal(typed, In(client, () => tab.InputSearch!.Text));
+        Assert.False(In(client, () => tab.blockSearch!.ActiveSelf));
+        Assert.True(In(client, () => tab.searchButton!.Interactable));
+        Assert.Equal(rightToLeft, In(client, () => tab.InputSearch!.TextLabel!.RightToLeft));
     }
 }

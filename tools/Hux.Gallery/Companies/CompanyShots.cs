@@ -57,6 +57,22 @@ internal sealed class SocialSearchShot : CompanyShot
     protected override void PlayTo(Rig rig, GameClient client) => ToSocial(client);
 }
 
+/// <summary>Typing a search in Arabic: the list waits under a veil until typing ends.</summary>
+internal sealed class SocialSearchTypingShot : CompanyShot
+{
+    public override string Name => "company-search-typing";
+
+    protected override void PlayTo(Rig rig, GameClient client)
+    {
+        Speech.Use(client.World, "ar");
+        ToSocial(client);
+        var field = client.World.Run(() => SocialPanel.Instance!.CompanySearchTab!.InputSearch!);
+        client.Tap((Hux.Engine.UI.RectTransform)field.SceneObject.Transform);
+        client.World.Input.Keyboard!.Text = "النسور";
+        client.Settle();
+    }
+}
+
 internal sealed class SocialCreateShot : CompanyShot
 {
     public override string Name => "company-create";
