@@ -28,7 +28,9 @@ public sealed partial class CompanyChatTab
     public static bool CanSendMessages(Company? company, CompanyRank role) =>
         company is { _members.Count: >= 2 } && (role.HasPermission("clan_message") || role.HasPermission("private_message"));
 
-    public static string ShareLink(string companyId) => WebAddress + "/company/" + Uri.EscapeDataString(companyId);
+    const string CompanyPages = "company";
+
+    public static string ShareLink(string companyId) => WebAddress + "/" + CompanyPages + "/" + Uri.EscapeDataString(companyId);
 
     public void DropDownMenuButtonClick()
     {

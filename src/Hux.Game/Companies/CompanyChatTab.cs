@@ -46,6 +46,8 @@ public sealed partial class CompanyChatTab : Component
     {
         sendButton?.OnClick.AddListener(Send);
         chatInput?.OnSubmit.AddListener(_ => Send());
+        // The drop-down menu folds away when typing starts, as it would under a touch keyboard.
+        chatInput?.OnBeginEdit.AddListener(_ => HideDropDownMenu());
         infoButton?.OnClick.AddListener(OnCompanyInfoButtonClicked);
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
         messageButton?.OnClick.AddListener(OnMenuMessageClick);
