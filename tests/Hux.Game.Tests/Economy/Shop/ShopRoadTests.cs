@@ -154,4 +154,24 @@ public sealed class ShopRoadTests
         AssertEqualToBackend(rig);
         Assert.False(VipMembershipManager.HasInitialPayout);
     }
+
+    [Fact]
+    public async Task The_record_read_again_before_the_membership_congratulation_is_claimed_does_not_count_its_welcome_rubies_twice()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Tap("VIP");
+        client.Shown<VipPurchasePopup>();
+        PurchaseManager.BuyProduct("vip_membership_30_days");
+        Confirm(client);
+        client.Shown<VipBoughtCongratulationsPanel>();
+        // As after a battle the backend settled: the record's gems already hold the welcome rubies.
+        ProfileManager.Instance!.RefreshBalances();
+        client.Settle();
+        AssertEqualToBackend(rig);
+        client.Tap("Claim");
+        client.Seconds(1);
+        client.Settle();
+        AssertEqualToBackend(rig);
+    }
 }
