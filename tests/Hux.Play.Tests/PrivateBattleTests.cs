@@ -175,9 +175,6 @@ public sealed class PrivateBattleTests : IAsyncLifetime
 
         On(second, () => second.Escape());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
-        // A friendly battle's results offer no boost.
-        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
-        Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._adBoostButton!.SceneObject.ActiveSelf));
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
     }

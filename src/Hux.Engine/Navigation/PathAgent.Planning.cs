@@ -5,9 +5,11 @@ namespace Hux.Engine.Navigation;
 public sealed partial class PathAgent
 {
     /// <summary>
-    /// A path without a search, when one is to be had: the destination is where it was; the path's last
-    /// corner but one sees the new destination; the agent sees it; or a path found for another agent to the
-    /// same cell can be joined from here.
+    /// A path without a search, when one is to be had: the agent sees the new destination; the path's last
+    /// corner but one sees it; or a path found for another agent to the same cell can be joined from here.
+    /// The straight line comes first: a corner kept from an older path would otherwise stay on for as long
+    /// as it sees each new destination, and an agent whose destination moves along with it (a step ahead,
+    /// a walking target) would turn back to that corner for ever.
     /// </summary>
     internal bool TryQuickPath()
     {
@@ -19,17 +21,17 @@ public sealed partial class PathAgent
             PathPending = false;
             return true;
         }
-        if (HoldsUsablePath(mesh) && path.Points.Count >= 3 && FirstLegClear(mesh) && mesh.SeesCheaply(path.Points[^2], plan.End, areaMask, costs))
-        {
-            path.Points[^1] = plan.End;
-            Settle(plan.Status, mesh);
-            return true;
-        }
         if (mesh.SeesCheaply(Position, plan.End, areaMask, costs))
         {
             path.Points.Clear();
             path.Points.Add(plan.Start);
             path.Points.Add(plan.End);
+            Settle(plan.Status, mesh);
+            return true;
+        }
+        if (HoldsUsablePath(mesh) && path.Points.Count >= 3 && FirstLegClear(mesh) && mesh.SeesCheaply(path.Points[^2], plan.End, areaMask, costs))
+        {
+            path.Points[^1] = plan.End;
             Settle(plan.Status, mesh);
             return true;
         }

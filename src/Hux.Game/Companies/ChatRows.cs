@@ -1,16 +1,12 @@
-using System.Collections;
 using System.Globalization;
 using Hux.Engine;
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Bundles;
 using Hux.Game.UI.Kit;
@@ -198,13 +194,15 @@ public static class BattleResultItem
         var contributors = data?.GetField("contributors");
         string Name(int i) => contributors?[i]?.GetString("contributorName", "") ?? "";
         string Level(int i) => contributors?[i] is { } c ? ProfileManager.GetRankForXP(c.GetInt("contributorXp", 0)).ToString(CultureInfo.InvariantCulture) : "0";
+        // Each fighter's name over his level, so that a long name does not squeeze the other out.
+        SceneObject Fighter(int i) => Widgets.Column(
+            Widgets.PlayerText(out _, Name(i), TextRole.Body),
+            Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(i), TextRole.Caption));
         var card = Widgets.ListRow(
             Widgets.Text(outcome.Length == 0 ? "" : Look.T(outcome == "draw" ? "Hux/DRAW" : "Hux/WINNER"), TextRole.Heading),
-            Widgets.PlayerText(out _, Name(0), TextRole.Body),
-            Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(0), TextRole.Caption),
+            Fighter(0),
             Widgets.Text("-", TextRole.Heading),
-            Widgets.PlayerText(out _, Name(1), TextRole.Body),
-            Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(1), TextRole.Caption));
+            Fighter(1));
         card.Name = "Battle Result";
         Widgets.Prefer((RectTransform)card.Transform, height: 321);
         Look.Put(card, row);
@@ -220,9 +218,11 @@ public sealed partial class ChatBattleRequestItem : Component
 
     public static ChatBattleRequestItem Create(Transform grid)
     {
+        // Who asks above what for, the control beside them: as a card request reads.
         var row = Widgets.ListRow(
-            Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out var action, "", TextRole.Caption, Alignment.Left),
+            Widgets.Column(
+                Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
+                Widgets.Text(out var action, "", TextRole.Body, Alignment.Left)),
             Controls(out var join, out var cancel));
         row.Name = "Battle Request";
         Widgets.Prefer((RectTransform)row.Transform, height: 321);
@@ -240,7 +240,8 @@ public sealed partial class ChatBattleRequestItem : Component
         var data = record.GetField("message")?.GetField("data");
         masterServer = data?.GetString("masterServer", "") ?? "";
         joinId = int.TryParse(data?.GetString("payloadData", ""), NumberStyles.None, CultureInfo.InvariantCulture, out var room) ? room : -1;
-        if (senderNameLabel is not null) senderNameLabel.Text = record.GetField("sender")?.GetString("name", "") ?? "";
+        if (senderNameLabel is not null)
+            senderNameLabel.Text = challengerId == ProfileManager.m_PlayerId ? Look.T("Hux/YOU") : record.GetField("sender")?.GetString("name", "") ?? "";
         if (actionMessageLabel is not null)
             actionMessageLabel.Text = Look.T(challengerId == ProfileManager.m_PlayerId ? "Hux/FRIENDLY_BATTLE_WAITING" : "Hux/FRIENDLY_BATTLE_REQUEST");
         ShowControls();
@@ -255,10 +256,7 @@ public sealed class ChatBattleRequestCancelItem : Component
     public static ChatBattleRequestCancelItem Create(Transform grid)
     {
         var row = Widgets.ListRow(Widgets.PlayerText(out var name, "", TextRole.Caption));
-        row.Name = "Battle Request Cancelled";
-        Widgets.Prefer((RectTransform)row.Transform, height: 105);
-        Look.Put(row, grid);
-        var item = row.AddComponent<ChatBattleRequestCancelItem>();
+        var item = CompanyLook.Placed<ChatBattleRequestCancelItem>(row, "Battle Request Cancelled", 105, grid);
         item.senderName = name;
         return item;
     }

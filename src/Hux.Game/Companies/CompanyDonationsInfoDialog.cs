@@ -107,10 +107,7 @@ public sealed class CompanyDonatorItem : Component
         var row = Widgets.ListRow(
             Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
             Widgets.Text(out var amount, "", TextRole.Number));
-        row.Name = "Donor " + member._name;
-        Widgets.Prefer((RectTransform)row.Transform, height: 110);
-        Look.Put(row, list);
-        var item = row.AddComponent<CompanyDonatorItem>();
+        var item = CompanyLook.Placed<CompanyDonatorItem>(row, "Donor " + member._name, 110, list);
         item.cardAmountLabel = amount;
         item.playerNameLabel = name;
         item.SetData(member, count);

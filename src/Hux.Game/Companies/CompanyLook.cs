@@ -66,6 +66,15 @@ internal static class CompanyLook
     public static string Trophies(int score) =>
         score < 1 ? "0" : score.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NumberGroupSizes = [3] });
 
+    /// <summary>A list row of a fixed height, named, put under <paramref name="parent"/>, with its behaviour added.</summary>
+    public static T Placed<T>(SceneObject row, string name, float height, Transform parent) where T : Component, new()
+    {
+        row.Name = name;
+        Widgets.Prefer((RectTransform)row.Transform, height: height);
+        Look.Put(row, parent);
+        return row.AddComponent<T>();
+    }
+
     public static void Clear(Transform parent)
     {
         for (var i = parent.ChildCount - 1; i >= 0; i--) parent.GetChild(i).SceneObject.Destroy();

@@ -1,14 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Localization;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Game.Economy;
-using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

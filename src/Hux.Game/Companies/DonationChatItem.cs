@@ -37,6 +37,8 @@ public sealed class DonationChatItem : Component
     public CharacterManager.SquadTypes cardSquadType = CharacterManager.SquadTypes.NONE;
     public DateTime requestViewedTime = DateTime.MinValue;
     public DonateButtonEffect? donateButtonEffect;
+    public Button? infoButton;
+    public DonationToolTip? donationToolTip;
     Routine? updates;
 
     public static DonationChatItem Build(Transform row)
@@ -46,11 +48,13 @@ public sealed class DonationChatItem : Component
                 Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
                 Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
                 Widgets.ProgressBar(out var bar)),
-            Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate));
-        card.Name = "Card Request";
-        Widgets.Prefer((RectTransform)card.Transform, height: 404);
-        Look.Put(card, row);
-        var item = card.AddComponent<DonationChatItem>();
+            Widgets.Column(
+                Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate),
+                Widgets.Button(Role.Neutral, "?", out var info)));
+        var item = CompanyLook.Placed<DonationChatItem>(card, "Card Request", 404, row);
+        item.infoButton = info;
+        item.donationToolTip = DonationToolTip.Build((RectTransform)card.Transform);
+        info.OnClick.AddListener(item.OnDonationTooltipButtonClick);
         item.donateButton = donate;
         item.playerNameLabel = name;
         item.cardLabel = cardName;
@@ -90,6 +94,12 @@ public sealed class DonationChatItem : Component
         }
         if (cardLabel is not null) cardLabel.Text = Look.T("Hux/COMPANY_REQUESTS_CARD") + " " + Look.T("Cards/" + _card);
         donateButton?.SceneObject.SetActive(!_mine);
+        infoButton?.SceneObject.SetActive(!_mine);
+        if (SocialPanel.Instance?.CompanyChatTab?.chatView is { } view)
+        {
+            view.OnScrollViewTouch -= CloseDonationTooltip;
+            view.OnScrollViewTouch += CloseDonationTooltip;
+        }
         DecideDonateButton();
         _claim = _mine;
         SendUpdate();
@@ -131,8 +141,16 @@ public sealed class DonationChatItem : Component
         return table is not null && rank < table.Length ? table[rank] : null;
     }
 
+    public void OnDonationTooltipButtonClick() => donationToolTip?.Toggle(CardRank);
+
+    public void CloseDonationTooltip()
+    {
+        if (this.Exists()) donationToolTip?.Close();
+    }
+
     public void OnDonateButtonClick(int _)
     {
+        CloseDonationTooltip();
         var tab = SocialPanel.Instance?.CompanyChatTab;
         if (!HasEnoughToDonate || !CanDonate)
         {
@@ -201,6 +219,11 @@ public sealed class DonationChatItem : Component
     protected override void OnEnable()
     {
         if (_messageId.Length > 0) StartUpdate();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SocialPanel.Instance?.CompanyChatTab?.chatView is { } view) view.OnScrollViewTouch -= CloseDonationTooltip;
     }
 
     protected override void OnDisable()

@@ -72,6 +72,7 @@ public static class ClientGame
             backend.AppVersion ??= AppVersion;
             // Chest timers and every other countdown run on the backend's clock, learned from its replies.
             backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
+            world.Get<Foundation.FoundationContext>().ServerUtcNow = static () => Session.JqNetworkManager.UtcNow;
             // A battle's requests neither restart the client nor put the network error over the fighting.
             // The map loading counts: no restart may drop the player between the Battle button and the match.
             backend.BattleExists = static () => Battle.Rules.MatchManager.Instance is not null || BotBattle.Current.Entered;

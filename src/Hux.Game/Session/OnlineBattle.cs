@@ -94,6 +94,9 @@ public static class OnlineBattle
     public static void Leave(string? message = null)
     {
         var world = World.Current;
+        // Whatever friendly battle this was, it is over for this player: none is under way any more.
+        MatchManager.FriendlyPvP = false;
+        MatchManager.CreatedFriendlyMatch = false;
         world.Get<State>().Leaving = true;
         world.Get<State>().InBattle = false;
         if (MatchMaker.Instance is { } matchmaker)

@@ -13,14 +13,16 @@ public static class ChallengeFlow
     public static void ChallengeFriend(string playerId, string playerName) => FriendlyChallengeDialog.Show(playerId, playerName);
 
     /// <summary>Offers the last opponent a rematch; a computer opponent (an id with "BOT", or none) never answers.</summary>
-    public static void OfferRematch(string? opponentId)
+    public static void OfferRematch(string? opponentId, string opponentName = "")
     {
         RematchChallengeDialog.challengedPlayerId = opponentId ?? "";
+        RematchChallengeDialog.challengedPlayerName = opponentName;
         RematchChallengeDialog.Show();
     }
 
     /// <summary>Offers the rematch once the player is back on the menu from the battle just fought.</summary>
-    public static void OfferRematchOnMenu(string opponentId) => Engine.World.Current.Routines.Start(OnMenu(() => OfferRematch(opponentId)));
+    public static void OfferRematchOnMenu(string opponentId, string opponentName = "") =>
+        Engine.World.Current.Routines.Start(OnMenu(() => OfferRematch(opponentId, opponentName)));
 
     static System.Collections.IEnumerator OnMenu(Action then)
     {

@@ -312,7 +312,7 @@ public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDi
 {
     sealed class Opponents
     {
-        public string Challenged = "";
+        public string Challenged = "", Name = "";
     }
 
     /// <summary>The opponent's player id, set before the dialog opens.</summary>
@@ -320,6 +320,13 @@ public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDi
     {
         get => Engine.World.Current.Get<Opponents>().Challenged;
         set => Engine.World.Current.Get<Opponents>().Challenged = value;
+    }
+
+    /// <summary>The opponent's name as the battle showed it; empty when not known.</summary>
+    public static string challengedPlayerName
+    {
+        get => Engine.World.Current.Get<Opponents>().Name;
+        set => Engine.World.Current.Get<Opponents>().Name = value;
     }
 
     protected override string Opponent => challengedPlayerId;
@@ -330,6 +337,12 @@ public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDi
     public override void Open()
     {
         base.Open();
+        // The player sees whom he challenges; without a name the line is left out rather than left blank.
+        if (NameLabel is not null)
+        {
+            NameLabel.Text = challengedPlayerName;
+            NameLabel.SceneObject.SetActive(challengedPlayerName.Length > 0);
+        }
         DoRematchChallenge();
     }
 

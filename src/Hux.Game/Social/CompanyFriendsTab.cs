@@ -251,7 +251,7 @@ public sealed class CompanyFriendsTab : Component
 
     public void RemoveMatch()
     {
-        SocialLinks.Current.CancelHostedChallenge?.Invoke();
+        FacebookChallengeDialog.RemoveMatch();
         stateTime = updateIntervalSeconds;
     }
 

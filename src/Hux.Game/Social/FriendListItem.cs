@@ -101,7 +101,10 @@ public sealed class FriendListItem : Component
         Widgets.Prefer((RectTransform)challenge.Transform, 250, flexibleWidth: false);
         var words = Widgets.Column(name, company);
         Widgets.Prefer((RectTransform)words.Transform, flexibleWidth: true);
-        var row = Widgets.ListRow(dot, avatar, words, trophies, challenge);
+        // The button's place is kept while it is hidden, so the medals line up from row to row.
+        var slot = Widgets.Row(challenge);
+        Widgets.Prefer((RectTransform)slot.Transform, 250, 100, flexibleWidth: false);
+        var row = Widgets.ListRow(dot, avatar, words, trophies, slot);
         row.Name = "Friend Row";
         var item = row.AddComponent<FriendListItem>();
         item.avatar = avatar.GetComponent<Image>();

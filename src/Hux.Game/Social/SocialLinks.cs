@@ -10,9 +10,6 @@ public sealed class SocialLinks
     /// <summary>Opens a friendly challenge to a friend (id, name); none while no part sends challenges.</summary>
     public Action<string, string>? ChallengeFriend { get; set; }
 
-    /// <summary>Gives up the battle hosted for a friendly challenge that was turned down, ran out or was withdrawn.</summary>
-    public Action? CancelHostedChallenge { get; set; }
-
     /// <summary>
     /// Answers a company's invitation from the inbox (the message, accept or not, then "done"); the
     /// invitation rows offer their buttons only once the companies set it.

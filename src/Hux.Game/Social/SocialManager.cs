@@ -376,7 +376,7 @@ public sealed partial class SocialManager
                 ProfileManager.SetAutomaticSignin(false);
                 break;
         }
-        UI.Shell.SettingsDialog.Instance?.Open();
+        LinkedAccounts.Instance?.Refresh();
     }
 
     /// <summary>Signs out of every provider but <paramref name="keep"/>, then restarts into the player linked to the kept one.</summary>

@@ -155,6 +155,27 @@ public class AgentTests
         Assert.Equal(2f, agent.Position.Z, 0.2f);
     }
 
+    [Fact]
+    public void A_destination_the_agent_sees_gets_the_straight_line_not_the_corners_of_its_older_path()
+    {
+        var world = WallWithGap();
+        var agent = world.AddAgent(At(5f, 2f));
+        agent.SetDestination(At(15f, 9.5f));
+        Settle(world, agent);
+        Assert.True(agent.Corners.Count == 3, "the fixture's first path must turn once, at the wall's end");
+        Assert.False(world.Mesh.Raycast(agent.Corners[^2], At(5.2f, 3f), out _, NavAreas.AllAreas), "the corner must see the new destinations");
+
+        // A destination a step ahead, as steering hands one over each frame: no turning back to the gap.
+        for (var step = 0; step < 10; step++)
+        {
+            agent.SetDestination(agent.Position + new Vector3(0.2f, 0f, 1f));
+            Settle(world, agent);
+            Assert.Equal(2, agent.Corners.Count);
+            world.Step(0.05f);
+        }
+        Assert.True(agent.Position.Z > 2.3f, $"the agent went to {agent.Position}");
+    }
+
     /// <summary>A 20 × 10 field cut by a wall at x = 10 that leaves a gap at its top, from z = 7.</summary>
     static NavigationWorld WallWithGap()
     {

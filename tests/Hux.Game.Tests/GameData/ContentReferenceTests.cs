@@ -62,7 +62,16 @@ public sealed partial class ContentReferenceTests
         ("Hux/CODE_", [.. Enum.GetNames<Hux.Game.Economy.Rewards.CodeRedemption.ClaimResult>().Where(name => name != "VALID")]),
         // A tournament prize tile names its chest by the place that wins it.
         ("Hux/CHEST_", [.. Hux.Game.Progression.Tournaments.DailyTournamentInfoDialog.Chests]),
+        // The season-end dialog names its chest on the same tile; an insignia names its rank by level.
+        ("Hux/CHEST_", [.. MedalRanks().Select(rank => rank.TryGetProperty("seasonRewardChestId", out var chest) ? chest.GetString() : null).OfType<string>()]),
+        ("Ranks/RANK_", [.. MedalRanks().Select(rank => rank.GetProperty("rank").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture))]),
     ];
+
+    static IEnumerable<JsonElement> MedalRanks() =>
+        JsonDocument.Parse(Tables.Read("gameconfig.json")).RootElement.EnumerateArray()
+            .Where(entry => entry.GetProperty("key").GetString() == "MEDAL_RANKS")
+            .SelectMany(entry => entry.GetProperty("value").EnumerateArray())
+            .SelectMany(playerClass => playerClass.GetProperty("ranks").EnumerateArray());
 
     static IEnumerable<string> CompanyRoleNames() =>
         JsonDocument.Parse(Tables.Read("gameconfig.json")).RootElement.EnumerateArray()

@@ -54,6 +54,9 @@ public sealed class DailyTournamentTests
         var next = client.Shown<DailyTournamentDialog>();
         Assert.True(next.dailyTournamentEntryDialog!.SceneObject.ActiveSelf);
         Assert.False(next.dailyTournamentLeaderboard!.SceneObject.ActiveSelf);
+        // The day's end is counted on the backend's clock, months from the device's. The client learns of the rig's
+        // jump of a day only at its next time sync, so up to two days may show, never months.
+        Assert.Matches(@"^Ends in (1 d )?\d+ h \d+ m$", next.dailyTournamentEntryDialog.CounterLabel!.Text);
         string again = "";
         NetworkRequestManager.Instance!.Request("/tournament/claim", new JSONObject(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), r => again = r);
         client.Settle(() => again.Length > 0, "the repeated claim");

@@ -1,5 +1,6 @@
 using Hux.Engine.UI;
 using Hux.Game.Profile;
+using Hux.Game.Progression.Ranks;
 using Hux.Game.Progression.Tournaments;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
@@ -89,5 +90,35 @@ public sealed class LeaderboardTests
         client.Frames(14);
         var swedes = rig.Rivals().Where(r => r.Country == "SE").ToList();
         Assert.Equal(swedes.Take(Leaderboard.BatchSize).Select(r => r.Name), Names(board.TopPlayersGrid));
+    }
+
+    [Fact]
+    public async Task A_player_who_has_not_read_what_a_season_is_reads_it_before_the_leaderboards_and_once_only()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        Assert.False(ProfileManager.m_TidemarchInfoDialogShown);
+
+        // The back key closes the introduction unread: the menus stay where they were and the next visit shows it again.
+        for (var visit = 0; visit < 2; visit++)
+        {
+            client.Tap("Leaders");
+            client.WaitFor<TidemarchInfoDialog>(d => d.Canvas is { Enabled: true });
+            client.Seconds(0.5);
+            Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
+            Assert.False(Leaderboard.Instance?.Canvas is { Enabled: true });
+            if (visit == 0) client.Escape();
+        }
+        Assert.False(ProfileManager.m_TidemarchInfoDialogShown);
+        client.Tap("Understood");
+        client.Settle(() => ProfileManager.m_TidemarchInfoDialogShown, "the introduction to be stored");
+        client.Seconds(0.5);
+
+        client.Tap("Leaders");
+        client.WaitFor<Leaderboard>(b => b.Canvas is { Enabled: true }, seconds: 20);
+        Assert.Equal(Panel.LeaderBoards, GUIManager.Instance!.CurrentPanel);
+        Assert.False(TidemarchInfoDialog.Instance!.Canvas is { Enabled: true });
     }
 }

@@ -34,8 +34,13 @@ public sealed class LinkedAccountTests
         bo.Seconds(1);
         Assert.True(bo.Sees("Ada"));
         Assert.True(bo.Sees("Online: 1"));
-        Assert.True(bo.Sees("Battle") == bo.In(() => SocialLinks.Current.ChallengeFriend is not null));
         var row = bo.In(() => SocialPanel.Instance!.CompanyFriendsTab!.m_items[0]);
+        // An online friend can be challenged from the row.
+        Assert.True(row.challengeControl!.ActiveInHierarchy);
+        bo.Tap((Engine.UI.RectTransform)row.challengeButton!.SceneObject.Transform);
+        bo.Settle(() => bo.In(() => FriendlyChallengeDialog.Instance is not null), "the challenge's map choice");
+        bo.In(() => { FriendlyChallengeDialog.Hide(); return 0; });
+        bo.Seconds(1);
         Assert.Equal(ada.PlayerId(), row.playerId);
         bo.Tap("Ada");
         bo.Seconds(1);

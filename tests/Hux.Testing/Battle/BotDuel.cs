@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Behaviours;
+using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
@@ -69,11 +70,13 @@ public sealed class BotDuel : IDisposable
     readonly NetworkSpawnTunnel tunnel;
     readonly HashSet<NetworkId>[] squads = [[], []];
     double now;
+    readonly int seedUsed;
 
     /// <summary>Sets the battle up on a map with a seed; the bots play the given definitions.</summary>
     public BotDuel(int seed, string map, DuelPlayer player, BotData team0, BotData team1, Hux.Game.Tutorial.Campaign.CampaignBattleData? campaign = null)
     {
         this.campaign = campaign;
+        seedUsed = seed;
         this.player = player;
         this.team0 = team0;
         this.team1 = team1;
@@ -291,7 +294,7 @@ public sealed class BotDuel : IDisposable
                 still[unit] = (at, now);
                 continue;
             }
-            if (now - last.Since >= StuckSeconds) stuck.TryAdd(unit, Describe(unit));
+            if (now - last.Since >= StuckSeconds) stuck.TryAdd(unit, $"[seed {seedUsed}] " + Describe(unit));
         }
     }
 
@@ -299,7 +302,27 @@ public sealed class BotDuel : IDisposable
     {
         var tree = unit.GetComponent<BehaviourTree>();
         var goal = tree is not null && tree.Variables.Has("targetPosition") ? tree.Variables.Read<Vector3>("targetPosition") : Vector3.Zero;
-        return $"{unit.SquadType} of team {unit.team} at {unit.Transform.Position:0} going to {goal:0}, on the mesh {unit.NavAgent?.IsOnNavMesh}, path {unit.NavAgent?.HasPath}, stopped {unit.NavAgent?.IsStopped}, destination {unit.NavAgent?.Destination:0}, speed {unit.NavAgent?.Speed:0.0}, velocity {unit.NavAgent?.Velocity:0.0}, in cover {unit.IsInCover}, rallying {unit.IsRallying}, rallying cry {unit.buffStatus.isRallyingCry}";
+        return $"{unit.SquadType} of team {unit.team} at {unit.Transform.Position:0} going to {goal:0}, on the mesh {unit.NavAgent?.IsOnNavMesh}, path {unit.NavAgent?.HasPath}, stopped {unit.NavAgent?.IsStopped}, destination {unit.NavAgent?.Destination:0}, speed {unit.NavAgent?.Speed:0.0}, velocity {unit.NavAgent?.Velocity:0.0}, in cover {unit.IsInCover}, rallying {unit.IsRallying}, rallying cry {unit.buffStatus.isRallyingCry}" + Diagnose(unit, goal);
+    }
+
+    // What stands around a stuck unit: the nearest edge of the ground, whether the straight way to its goal
+    // is open, the corners it follows, its two nearest units and the buildings close by.
+    static string Diagnose(Character unit, Vector3 goal)
+    {
+        var at = unit.Transform.Position;
+        var text = "";
+        if (unit.World.Navigation()?.Mesh is { } mesh)
+        {
+            var mask = unit.NavAgent?.AreaMask ?? NavAreas.AllAreas;
+            if (mesh.FindClosestEdge(at, out var edge, mask)) text += $", edge {edge.Distance:0.0} at {edge.Position:0}";
+            text += mesh.Raycast(at, goal, out var hit, mask) ? $", ray blocked at {hit.Position:0}" : ", ray clear";
+            text += $", corners {string.Join(" ", unit.NavAgent?.Corners.Select(c => c.ToString("0")) ?? [])}";
+        }
+        var near = Character.allInstances.Where(o => o != unit && o.isAlive).OrderBy(o => Vector3.Distance(o.Transform.Position, at)).Take(2);
+        foreach (var o in near) text += $", near {o.SquadType}/{o.team} {Vector3.Distance(o.Transform.Position, at):0.0}";
+        foreach (var b in Building.allInstances.Where(b => b.Exists() && Vector3.Distance(b.Transform.Position, at) < 12f))
+            text += $", building {b.SceneObject.Name}/{b.team} {Vector3.Distance(b.Transform.Position, at):0.0}";
+        return text;
     }
 
     static bool StandsOnPurpose(Character unit)

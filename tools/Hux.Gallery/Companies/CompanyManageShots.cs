@@ -96,3 +96,16 @@ internal sealed class CompanyDonorsShot : CompanyShot
         client.Shown<CompanyDonationsInfoDialog>();
     }
 }
+
+internal sealed class CompanyDonationTooltipShot : CompanyShot
+{
+    public override string Name => "company-donation-tooltip";
+
+    protected override void PlayTo(Rig rig, GameClient client)
+    {
+        JoinSeeded(client);
+        var row = client.World.Run(() => SocialPanel.Instance!.CompanyChatTab!.chatView!.ChatItemList.First(r => r.Donation is { _mine: false }).Donation!);
+        client.Tap((Hux.Engine.UI.RectTransform)row.infoButton!.SceneObject.Transform);
+        client.Seconds(0.5);
+    }
+}

@@ -17,7 +17,9 @@ internal abstract class AwardShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig);
+            using var client = GameClient.Start(rig, window.Speak);
+            // As in the game's window, models can be posed into pictures (the home screen's headquarters).
+            client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             client.ToMainMenu();
             client.Settle();
             rig.SeedGoalWins(ProfileManager.m_PlayerId, 3);

@@ -85,6 +85,8 @@ internal sealed class LeaderboardShot : TournamentShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
+        // The seasons' introduction comes before the first visit; it has its own shot.
+        ProfileManager.m_TidemarchInfoDialogShown = true;
         client.Tap(client.World.Text.Get("Hux/LEADERBOARD"));
         client.Settle();
         client.Seconds(1);
@@ -97,6 +99,8 @@ internal sealed class CompanyLeaderboardShot : TournamentShot
 
     protected override void PlayTo(GameClient client, Rig rig)
     {
+        // The seasons' introduction comes before the first visit; it has its own shot.
+        ProfileManager.m_TidemarchInfoDialogShown = true;
         client.Tap(client.World.Text.Get("Hux/LEADERBOARD"));
         client.Settle();
         client.Seconds(1);

@@ -33,7 +33,7 @@ internal sealed class RematchWaitShot : SocialShot
     // A computer opponent never answers: the dialog waits as it would for a player.
     protected override void PlayTo(GameClient client)
     {
-        ChallengeFlow.OfferRematch("BOT_1");
+        ChallengeFlow.OfferRematch("BOT_1", "Rosa Varga");
         client.Seconds(1);
     }
 }

@@ -12,21 +12,22 @@ namespace Hux.Game.Battle.Presentation;
 public sealed partial class BattleResultsPanel
 {
     public Button? _rematchButton;
-    string rematchOpponent = "";
+    string rematchOpponent = "", rematchOpponentName = "";
 
     /// <summary>A rematch is offered after a battle against another player on a battle server, ranked or friendly.</summary>
-    void SetRematch(bool isRanked, string? opponentId, bool isRematch)
+    void SetRematch(bool isRanked, string? opponentId, string opponentName, bool isRematch)
     {
         rematchOpponent = opponentId ?? "";
+        rematchOpponentName = opponentName;
         var online = World.Scenes.FindFirst<OnlineBattleClient>() is not null;
         _rematchButton?.SceneObject.SetActive(online && rematchOpponent.Length > 0 && (isRanked || isRematch || MatchManager.FriendlyPvP));
     }
 
     void OnRematchClicked()
     {
-        var opponent = rematchOpponent;
+        var (opponent, name) = (rematchOpponent, rematchOpponentName);
         OnOkButtonClicked();
-        Social.ChallengeFlow.OfferRematchOnMenu(opponent);
+        Social.ChallengeFlow.OfferRematchOnMenu(opponent, name);
     }
 
     /// <summary>The host of a company friendly battle tells the company how it ended; the backend takes the fighters from its own records.</summary>

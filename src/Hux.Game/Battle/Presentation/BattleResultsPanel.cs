@@ -78,7 +78,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         }
         SetMatchResult(isRanked, winnerTeam);
         ReportCompanyResult();
-        SetRematch(isRanked, opponentId, isRematch);
+        SetRematch(isRanked, opponentId, opponentName, isRematch);
         ShowResult();
         PlayResultAudio();
         SetOfficerCard();

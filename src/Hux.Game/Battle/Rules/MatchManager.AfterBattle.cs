@@ -53,7 +53,9 @@ public sealed partial class MatchManager
         var stats = json.GetField("players_stats");
         var own = GetMyStatsFromJson(LocalPlayerId, stats, same: true);
         var opponent = GetMyStatsFromJson(LocalPlayerId, stats, same: false);
-        var ranked = RankedCategory;
+        // A battle arranged between two players (a friendly one, a rematch) is off the ladder: no ranked award or count.
+        var arranged = FriendlyPvP || Hux.Game.Session.MatchMaker.Instance is { } matchmaker && !matchmaker.IsPublicMatch();
+        var ranked = RankedCategory && !arranged;
         if (ranked && ProfileManager.PlayerRank.Value >= GameConfig.RATEME_MINIMUM_LEVEL && !ProfileManager.m_RateMeCompleted) ProfileManager.AskToRate = true;
 
         var local = LocalSide.Squad as NetworkBehaviour;

@@ -220,14 +220,41 @@ public sealed class EventManager
         IsChallengesLoaded.Value = true;
     }
 
+    /// <summary>What the menus do once the unclaimed-chest question is answered.</summary>
+    [Flags]
+    public enum ChallengeMenuEffect { None = 0, OpenChest = 1, StartOnChallenges = 2, RefreshWins = 4, BadgeOne = 8 }
+
+    /// <summary>
+    /// The decision by the unclaimed chest, the challenge's state and which windows exist: a chest left from
+    /// an earlier run opens (when the event names one); otherwise only an events window is touched, which
+    /// opens on a running challenge with its standing fetched again, and marks the challenge tab while the
+    /// main menu is there.
+    /// </summary>
+    public static ChallengeMenuEffect DecideChallengeMenu(bool unclaimedChest, bool hasTopRewardChest, bool active, bool eventsWindow, bool mainMenu)
+    {
+        if (unclaimedChest) return hasTopRewardChest ? ChallengeMenuEffect.OpenChest : ChallengeMenuEffect.None;
+        if (!eventsWindow) return ChallengeMenuEffect.None;
+        var effect = active ? ChallengeMenuEffect.StartOnChallenges | ChallengeMenuEffect.RefreshWins : ChallengeMenuEffect.None;
+        return mainMenu ? effect | ChallengeMenuEffect.BadgeOne : effect;
+    }
+
     /// <summary>
     /// A finished run of an earlier event whose chest was never opened: its chest opens now, on the menus, so
-    /// a reward earned is never lost to the calendar.
+    /// a reward earned is never lost to the calendar. Without one, an open events window is brought up to date.
     /// </summary>
     public void InitializeChallengeEvent(ChallengeDescription currentEvent)
     {
-        if (CurrentUnclaimedChallengesEventChest.Length == 0 || string.IsNullOrEmpty(currentEvent.TopRewardChestId)) return;
-        if (UI.Shell.GUIManager.Instance is null || Economy.Chests.ChestUnlockSequence.Instance is not null) return;
-        Economy.Chests.ChestUnlockSequence.Show("CHEST_CHALLENGE");
+        var events = EventsTabbedController.Instance;
+        var effect = DecideChallengeMenu(CurrentUnclaimedChallengesEventChest.Length > 0, !string.IsNullOrEmpty(currentEvent.TopRewardChestId),
+            IsChallengesActive, events.Exists(), UI.Shell.LobbyMainMenu.Instance.Exists());
+        if (effect.HasFlag(ChallengeMenuEffect.OpenChest))
+        {
+            if (UI.Shell.GUIManager.Instance is null || Economy.Chests.ChestUnlockSequence.Instance is not null) return;
+            Economy.Chests.ChestUnlockSequence.Show("CHEST_CHALLENGE");
+            return;
+        }
+        if (effect.HasFlag(ChallengeMenuEffect.StartOnChallenges)) EventsTabbedController.StartOnChallenges = true;
+        if (effect.HasFlag(ChallengeMenuEffect.RefreshWins) && ChallengesEventDialog.Instance is { } panel && panel.SceneObject.Exists()) panel.UpdateWins();
+        if (effect.HasFlag(ChallengeMenuEffect.BadgeOne)) events!.SetChallengeBadge(1);
     }
 }

@@ -189,6 +189,13 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         if (ChallengeEventNotificationBadge is not null) ChallengeEventNotificationBadge.Text = challenge.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Shows a count on the challenge tab whatever the acknowledgement says.</summary>
+    public void SetChallengeBadge(int count)
+    {
+        ChallengeBadge?.SetActive(count > 0);
+        if (ChallengeEventNotificationBadge is not null) ChallengeEventNotificationBadge.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
     void ShowChallengesTab() => ChallengesEventDialog.Show();
 
     public override void SendBackButtonClick() => OnBackButtonClicked();

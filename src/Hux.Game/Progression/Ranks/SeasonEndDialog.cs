@@ -11,6 +11,7 @@ using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
+using Hux.Game.Progression.Tournaments;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -25,9 +26,11 @@ namespace Hux.Game.Progression.Ranks;
 public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
 {
     public string rewardChestId = "";
-    public Image? shieldImage, rewardChestImage;
-    public Label? classLabel, ScoreLabel, HighScoreLabel, rewardNameLabel, rewardCardsLabel;
-    public SceneObject? RewardItem, RewardNotAvailableLabel, CollectRewardButton, CloseButton;
+    public Image? shieldImage;
+    public Label? classLabel, ScoreLabel, HighScoreLabel;
+    /// <summary>The season's chest, drawn as the tournament draws its prizes.</summary>
+    public DailyTournamentRewardItem? RewardItem;
+    public SceneObject? rewardPanel, RewardNotAvailableLabel, CollectRewardButton, CloseButton;
     bool closing;
 
     public SeasonEndDialog()
@@ -67,12 +70,9 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
         CloseButton?.SetActive(!reward);
         RewardNotAvailableLabel?.SetActive(!reward);
         CollectRewardButton?.SetActive(reward);
-        RewardItem?.SetActive(reward);
-        if (!reward) return;
-        var chest = ConfigData.GetChestConfig().GetChestData(rewardChestId);
-        if (rewardChestImage is not null && ChestSprites.Closed(rewardChestId) is { } art) rewardChestImage.SpriteName = art;
-        if (rewardNameLabel is not null) rewardNameLabel.Text = World.Text.Get("Hux/" + rewardChestId);
-        if (rewardCardsLabel is not null) rewardCardsLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CARD_COUNT"), ChestContentsPreview.CardsAt(chest, data.score));
+        rewardPanel?.SetActive(reward);
+        RewardItem?.SceneObject.SetActive(reward);
+        if (reward) RewardItem?.Initialize(ConfigData.GetChestConfig().GetChestData(rewardChestId), window: null);
     }
 
     /// <summary>Opens the season's chest, whose opening claims it.</summary>
@@ -101,12 +101,8 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
     internal static SceneObject Build()
     {
         var shield = Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRESTIGE_I, 220);
-        var chest = Widgets.Icon(ChestSprites.Closed("SEASON CHEST PRESTIGE I") ?? "", 220);
-        var reward = Widgets.Panel(
-            Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading),
-            Widgets.Row(chest),
-            Widgets.Text(out var rewardName, "", TextRole.Body),
-            Widgets.Text(out var rewardCards, "", TextRole.Number));
+        var tile = DailyTournamentRewardItem.Build(withPopup: false);
+        var reward = Widgets.Panel(Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading), tile);
         var root = Look.Dialog<SeasonEndDialog>(47, out var dialog,
             Widgets.Title(Look.T("Hux/SEASON_END_TITLE")),
             Widgets.Row(shield),
@@ -120,10 +116,8 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
             Widgets.Button(Role.Main, Look.T("Hux/SEASON_COLLECT"), out var collect),
             Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
         dialog.shieldImage = shield.GetComponent<Image>();
-        dialog.rewardChestImage = chest.GetComponent<Image>();
         (dialog.classLabel, dialog.ScoreLabel, dialog.HighScoreLabel) = (className, score, best);
-        (dialog.rewardNameLabel, dialog.rewardCardsLabel) = (rewardName, rewardCards);
-        (dialog.RewardItem, dialog.RewardNotAvailableLabel) = (reward, none.SceneObject);
+        (dialog.rewardPanel, dialog.RewardItem, dialog.RewardNotAvailableLabel) = (reward, tile.GetComponent<DailyTournamentRewardItem>(), none.SceneObject);
         (dialog.CollectRewardButton, dialog.CloseButton) = (collect.SceneObject, close.SceneObject);
         return root;
     }

@@ -22,8 +22,12 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
     /// <summary>The top season class's rank: after the introduction the ladder opens there, then moves on to the player's class.</summary>
     public const int SeasonShowcaseRank = 11;
 
+    const int SeasonClasses = 4;
+
     public bool _showInsigniaPanel = true;
     public Button? understoodButton;
+    /// <summary>The season classes' insignia, lowest first.</summary>
+    public readonly List<InsigniaSprite> insignia = [];
     bool sending;
 
     public TidemarchInfoDialog()
@@ -38,6 +42,7 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
         if (Instance is not { } dialog) return;
         dialog.sending = false;
         dialog.Open();
+        dialog.ShowInsignia();
         if (AudioManager.instance is { tidemarchIntroduction: { } intro } audio) audio.PlayOneShot(intro);
     }
 
@@ -57,6 +62,16 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
 
     public void SetShowInsigniaPanel(bool show) => _showInsigniaPanel = show;
 
+    void ShowInsignia()
+    {
+        var medals = ProfileManager.PlayerMedals.Value;
+        foreach (var (view, level) in insignia.Select((view, i) => (view, ClassListDialog.LastOrdinaryClass + 1 + i)))
+        {
+            view.Setup(level);
+            view.HasEnoughMedals(GameConfig.GetMedalRank(level) is var (_, rank) && medals >= rank.requirement);
+        }
+    }
+
     public void OnClickUnderstood()
     {
         if (sending || NetworkRequestManager.Instance is not { } client) return;
@@ -74,15 +89,16 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
 
     internal static SceneObject Build()
     {
-        // The four season classes' shields in a row, lowest first.
-        var shields = Enumerable.Range(ClassListDialog.LastOrdinaryClass + 1, 4)
-            .Select(i => Widgets.Icon("ranks/" + (GameConfig.MedalRankClass)i, 170)).ToArray();
+        // The four season classes' insignia in a row, lowest first.
+        var views = new InsigniaSprite[SeasonClasses];
+        var shields = Enumerable.Range(0, SeasonClasses).Select(i => InsigniaSprite.Build(out views[i])).ToArray();
         var root = Look.Dialog<TidemarchInfoDialog>(48, out var dialog,
             Widgets.Title(Look.T("Hux/SEASONS_INFO_TITLE")),
             Widgets.Row(shields),
             Widgets.Paragraph(out _, Look.T("Hux/SEASONS_INFO_TEXT")),
             Widgets.Button(Role.Confirm, Look.T("Hux/SEASONS_INFO_OK"), out var ok));
         dialog.understoodButton = ok;
+        dialog.insignia.AddRange(views);
         return root;
     }
 }

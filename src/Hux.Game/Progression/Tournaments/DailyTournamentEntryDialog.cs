@@ -157,7 +157,12 @@ public sealed class DailyTournamentEntryDialog : Component
         SetButtonStates();
     }
 
-    public void SendBackButtonClick() => window?.Close();
+    /// <summary>Back from the entry leads home, not to the list the window was opened from.</summary>
+    public void SendBackButtonClick()
+    {
+        window?.Close();
+        GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
+    }
 
     internal static SceneObject Build(DailyTournamentDialog window)
     {

@@ -151,7 +151,8 @@ public class LeaderboardItem : Component
     internal static SceneObject Build<T>(out T item) where T : LeaderboardItem, new()
     {
         var place = Widgets.Text(out var positionLabel, "", TextRole.Number);
-        place.AddComponent<LayoutElement>().PreferredWidth = 110;
+        // Place and medals keep their widths so that every row's shield and name stand in one column.
+        Fixed(place, 110);
         var shield = Widgets.Icon("ranks/PRIVATE", 80);
         var badge = Widgets.Icon("icons/shield", 80);
         var name = Widgets.PlayerText(out var nameLabel, "", TextRole.Heading, Alignment.Left);
@@ -162,7 +163,7 @@ public class LeaderboardItem : Component
         stack.ChildAlignment = Alignment.Left;
         names.AddComponent<LayoutElement>().FlexibleWidth = 1;
         var score = Widgets.Text(out var scoreLabel, "", TextRole.Number, Alignment.Right);
-        score.AddComponent<LayoutElement>().PreferredWidth = 200;
+        Fixed(score, 200);
         var row = Widgets.ListRow(place, shield, badge, names, score);
         row.GetComponent<LayoutElement>()!.PreferredHeight = 120;
         row.AddComponent<CanvasGroup>();
@@ -179,5 +180,12 @@ public class LeaderboardItem : Component
         button.OnClick.AddListener(item.LeaderBoardItemClick);
         badge.SetActive(false);
         return row;
+    }
+
+    static void Fixed(SceneObject text, float width)
+    {
+        var size = text.GetComponent<LayoutElement>()!;
+        size.PreferredWidth = width;
+        size.FlexibleWidth = 0;
     }
 }

@@ -9,6 +9,8 @@ public sealed partial class GUIManager
     /// <summary>Switches the destination: the previous page slides out while the new one slides in.</summary>
     public void ChangeToPanel(Panel panel)
     {
+        // The leaderboards rank seasons: a player who has not yet read what a season is reads that first, and stays where he is.
+        if (panel == Panel.LeaderBoards && Progression.Ranks.TidemarchInfoDialog.ShowIfNew()) return;
         var info = Panels.Of(panel);
         if (info.Tab is not null) BottomMenuPanel.Instance?.SetItemActive(panel);
         PreviousPanel = CurrentPanel;

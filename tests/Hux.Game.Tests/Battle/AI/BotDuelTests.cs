@@ -29,6 +29,23 @@ public sealed class BotDuelTests(ITestOutputHelper output)
         Assert.True(duel.Match!.resultSequence, "the battle did not end");
     }
 
+    /// <summary>
+    /// Seeds of the balance run, with its bot for the seed, on which units once stood for good: one pressed
+    /// into a building finished across its way, one turning back for ever to a corner of an older path.
+    /// </summary>
+    [Theory]
+    [InlineData(137)]
+    [InlineData(171)]
+    [InlineData(188)]
+    public void Units_get_round_buildings_finished_across_their_way(int seed)
+    {
+        var bots = BotDuel.BotIds().Where(id => id.StartsWith("BOT_RANK_", StringComparison.Ordinal)).ToList();
+        var record = BotDuel.Bot(bots[seed % bots.Count]);
+        using var duel = new BotDuel(seed, MapLayouts.Names[seed % MapLayouts.Names.Length], DuelPlayer.Bot, record, record);
+        var result = duel.Run();
+        Assert.Empty(result.Stuck);
+    }
+
     [Fact]
     public void An_idle_player_loses_to_the_first_bot_without_a_unit_of_the_bot_getting_stuck()
     {

@@ -94,13 +94,20 @@ public sealed class ClassLadderTests
         var intro = client.WaitFor<TidemarchInfoDialog>(d => d.Canvas is { Enabled: true });
         client.Seconds(1);
         Assert.False(intro._showInsigniaPanel);
+        Assert.Equal(["Prestige I", "Prestige II", "Prestige III", "Prestige IV"], intro.insignia.Select(v => v.nameLabel!.Text));
+        Assert.Equal(["4200+", "4800+", "5400+", "6000+"], intro.insignia.Select(v => v.requirementLabel!.Text));
+        Assert.DoesNotContain(intro.insignia, v => v.isMyRank);
         client.Tap("Understood");
         client.Settle();
         client.Seconds(0.5);
         Assert.True(intro._showInsigniaPanel);
         Assert.True(ProfileManager.m_TidemarchInfoDialogShown);
         Assert.Equal(-1, ladder.scrollToInitialRank);
+        // A player with the medals of Prestige II has reached the first two.
+        ProfileManager.PlayerMedals.Value = 4800;
         TidemarchInfoDialog.Show();
+        Assert.Equal([true, true, false, false], intro.insignia.Select(v => v.isMyRank));
+        ProfileManager.PlayerMedals.Value = 500;
         client.Seconds(1);
         client.Tap("Understood");
         client.Settle();

@@ -75,6 +75,7 @@ public sealed class SeasonAndRankTests
         var season = client.WaitFor<SeasonEndDialog>(d => d.Canvas is { Enabled: true }, seconds: 10);
         Assert.Equal("SEASON CHEST PRESTIGE II", season.rewardChestId);
         Assert.True(client.Sees("Prestige II"));
+        Assert.Equal("Season Chest II", season.RewardItem!._chestLabel!.Text);
         Assert.False(season.CloseButton!.ActiveSelf);
         Assert.Equal(3600, rig.Standing(id).Medals);
         Assert.Equal(3600, ProfileManager.PlayerMedals.Value);

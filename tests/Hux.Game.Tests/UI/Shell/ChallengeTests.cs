@@ -75,6 +75,36 @@ public class ChallengeTests
     }
 
     [Fact]
+    public async Task Later_polls_fill_the_open_challenge_dialog_in_place_and_leave_its_own_question_on_top()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var poll = ActiveChallengeManager.instance!;
+        const string waiting = """{"state": "INITIALIZING", "challenger": "c1", "challenger_name": "Ann", "message": "hi"}""";
+        const string ready = """{"state": "PENDING", "challenger": "c1", "challenger_name": "Ann", "master_server": "eu", "room_id": 7, "message": "hi"}""";
+
+        poll.OnChallengeReceived(waiting);
+        var dialog = client.Shown<Hux.Game.Social.FriendlyChallengeReceivedDialog>();
+        Assert.False(client.Sees("Accept"));
+        poll.OnChallengeReceived(ready);
+        client.Seconds(0.5);
+        Assert.Same(dialog, Hux.Game.Social.FriendlyChallengeReceivedDialog.Instance);
+        Assert.Equal(7, dialog.roomId);
+
+        // A company battle of the player's own is under way: accepting asks first, and the next poll leaves that question in front.
+        MatchManager.FriendlyPvP = true;
+        client.Tap("Accept");
+        var question = client.Shown<ConfirmationDialog>();
+        poll.OnChallengeReceived(ready);
+        client.Seconds(0.5);
+        Assert.True(question.SortingOrder > dialog.SortingOrder);
+        client.Tap("No");
+        client.Seconds(0.5);
+        Assert.True(client.Sees("Accept"));
+        MatchManager.FriendlyPvP = false;
+    }
+
+    [Fact]
     public async Task A_public_battle_checks_the_deck_first_and_remembers_its_kind()
     {
         await using var rig = await Rig.StartAsync();

@@ -98,7 +98,11 @@ public sealed class SeekWithAvoidance : JqMovement
     public Vector3 SeekTarget()
     {
         var target = GetTargetPosition();
-        var seek = Seek(target);
+        // Where the ground is cut right in front of the unit, on its straight way to the goal (a wall, or a
+        // building finished across its way), seeking straight at the goal would press it into the cut for
+        // ever: it heads for the next corner of its path round the cut instead, a path to the goal itself.
+        var cut = WayIsCutAhead(target);
+        var seek = Seek(cut && navAgent is { Corners.Count: >= 2 } agent ? agent.Corners[1] : target);
         var separation = CalculateSeparation();
         var steer = Steer(target);
         ApplyForce((seek + steer).Limit(speed));
@@ -108,9 +112,26 @@ public sealed class SeekWithAvoidance : JqMovement
         var ahead = Transform.Position + v;
         // A step ahead that ends off the walkable ground (in a wall or a building) would snap back to where
         // the unit stands and hold it there; the agent then walks the path around to the target instead.
-        SetDestination(IsOpenGround(ahead) ? ahead : target);
+        SetDestination(!cut && IsOpenGround(ahead) ? ahead : target);
         ResetForce();
         return v;
+    }
+
+    /// <summary>How near the unit the ground must end on its straight way for that way to count as cut.</summary>
+    const float CutReach = 2f;
+
+    bool WayIsCutAhead(Vector3 target)
+    {
+        if (Mesh is not { } mesh || navAgent is null) return false;
+        var from = Transform.Position;
+        var to = target - from;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return false;
+        var probe = from + Normalise(to) * MathF.Min(CutReach, to.Length());
+        if (!mesh.Raycast(from, probe, out _, navAgent.AreaMask)) return false;
+        // The goal itself inside the cut (a building's face, a spot in a wall) is reached by walking to the
+        // ground nearest to it, straight on; only a cut short of that ground is one to go round.
+        return !mesh.SamplePosition(target, out var near, SnapReach, navAgent.AreaMask) || ToolKit.Distance2D(near.Position, from) > CutReach;
     }
 
     bool IsOpenGround(Vector3 point)
