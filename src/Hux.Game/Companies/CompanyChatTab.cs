@@ -48,13 +48,19 @@ public sealed partial class CompanyChatTab : Component
         chatInput?.OnSubmit.AddListener(_ => Send());
         infoButton?.OnClick.AddListener(OnCompanyInfoButtonClicked);
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
-        messageButton?.OnClick.AddListener(OnMessageButtonClick);
+        messageButton?.OnClick.AddListener(OnMenuMessageClick);
+        dropDownMenuButton?.OnClick.AddListener(DropDownMenuButtonClick);
+        shareButton?.OnClick.AddListener(OnClickShare);
+        scrollDownButton?.OnClick.AddListener(OnScrollDownButtonClick);
+        chatScroll?.OnValueChanged.AddListener(OnScrollViewMoved);
         _companyChestProgress?.openChestButton?.OnClick.AddListener(OnCompanyChestButtonClick);
         _companyChestProgress?.Wire();
     }
 
     protected override void OnEnable()
     {
+        HideDropDownMenu();
+        ShowScrollDownButton(false);
         companyWatch = CompanyManager._myCompany.Subscribe(_ => ShowHeader());
         ShowHeader();
         RequestPosition();
@@ -208,8 +214,6 @@ public sealed partial class CompanyChatTab : Component
 
     void OnDonateButtonClick() => RequestCardDialog.Show();
 
-    void OnMessageButtonClick() => CompanyMessageDialog.Show(null);
-
     /// <summary>The card the player picked in the request dialog goes to the company as a request.</summary>
     public void CreateDonationRequest(string cardType, string cardName, string cardRarity, int cardRank, int cardLevel)
     {
@@ -282,10 +286,31 @@ public sealed partial class CompanyChatTab : Component
 
         var actions = Widgets.Row(
             Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST_CARDS"), out var request),
-            Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
-            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message));
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_SHARE"), out var share),
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MORE"), out var more));
         actions.Name = "Chat Actions";
         Look.Place(actions, page, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 128), new Vector2(0.5f, 0));
+        tab.dropDownMenuButton = more;
+        tab.shareButton = share;
+        var arrow = Widgets.Icon("tutorial/arrow", 44);
+        arrow.Name = "Arrow";
+        Look.Place(arrow, more.SceneObject.Transform, new Vector2(1, 0.5f), new Vector2(-40, 6), new Vector2(36, 44), new Vector2(0.5f, 0.5f));
+        tab.dropDownArrow = arrow.Transform;
+
+        // The menu opens upwards over the chat from its button, on the right.
+        var menu = Widgets.Panel(
+            Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message));
+        menu.Name = "Drop-down Menu";
+        Look.Place(menu, page, new Vector2(1, 0), new Vector2(-20, 150), new Vector2(460, 330), new Vector2(1, 0));
+        menu.SetActive(false);
+        tab.dropDownMenu = menu;
+
+        var down = Widgets.Button(Role.Main, Look.T("Hux/COMPANY_SCROLL_DOWN"), out var scrollDown);
+        down.Name = "Scroll Down";
+        Look.Place(down, page, new Vector2(1, 0), new Vector2(-40, 320), new Vector2(300, 110), new Vector2(1, 0));
+        down.SetActive(false);
+        tab.scrollDownButton = scrollDown;
         tab.requestButton = request;
         tab.requestTimerLabel = request.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         tab.messageButton = message;

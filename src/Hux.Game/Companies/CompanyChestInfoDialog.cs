@@ -199,9 +199,18 @@ public sealed class CompanyChestContributorItem : Component
         Widgets.Prefer((RectTransform)row.Transform, height: 120);
         if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = CompanyLook.PlaceColour(index);
         Look.Put(row, list);
+        var button = row.AddComponent<Button>();
+        button.TargetGraphic = row.GetComponent<Image>();
         var item = row.AddComponent<CompanyChestContributorItem>();
         item._member = member;
         item.roleLabel = role;
+        button.OnClick.AddListener(item.OnClick);
         return item;
+    }
+
+    /// <summary>A tap on a contributor opens his profile.</summary>
+    public void OnClick()
+    {
+        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member._id);
     }
 }

@@ -191,5 +191,52 @@ public class CompanyScreenTests
             client.Settle();
             Assert.False(client.Sees("Open the chest"));
         }
+
+        // The tier dialog ranks the two by their wins; a tap on one opens his profile.
+        ann.Tap("?");
+        var tiers = ann.Shown<CompanyChestInfoDialog>();
+        var names = In(ann, () => tiers.SceneObject.GetComponentsInChildren<CompanyChestContributorItem>().Select(r => r._member!._name).ToList());
+        Assert.Equal(["Annabel", "Benedict"], names);
+        ann.Tap("Benedict");
+        var profile = ann.Shown<Hux.Game.Social.PlayerInfoDialog>();
+        ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+        Assert.Equal(In(ben, () => ProfileManager.m_PlayerId), In(ann, () => profile.Shown?.Id));
+    }
+
+    [Fact]
+    public async Task The_page_menu_offers_a_message_only_with_someone_to_write_to_and_share_copies_the_page_link()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Grey Herons");
+        ann.Seconds(1);
+        ann.Settle();
+        var tab = In(ann, () => SocialPanel.Instance!.CompanyChatTab!);
+        Assert.False(ann.Sees("Friendly battle"));
+        ann.Tap("More");
+        Assert.True(ann.Sees("Friendly battle"));
+        Assert.False(In(ann, () => tab.messageButton!.Interactable));
+        ann.Tap("More");
+        Assert.False(ann.Sees("Friendly battle"));
+
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Grey Heron", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Grey Herons");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        ann.Seconds(7);
+        ann.Settle();
+        ann.Tap("More");
+        Assert.True(In(ann, () => tab.messageButton!.Interactable));
+        ann.Tap("Message");
+        ann.Shown<CompanyMessageDialog>();
+
+        var companyId = In(ann, () => ProfileManager.m_clanId);
+        ben.Tap("Share");
+        ben.Shown<GenericDialog>();
+        Assert.Equal(CompanyChatTab.WebAddress + "/company/" + companyId, In(ben, () => ben.World.Platform.Clipboard.Text));
     }
 }

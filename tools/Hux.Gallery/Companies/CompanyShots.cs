@@ -106,6 +106,18 @@ internal sealed class CompanyPageShot : CompanyShot
     }
 }
 
+internal sealed class CompanyPageMenuShot : CompanyShot
+{
+    public override string Name => "company-page-menu";
+
+    protected override void PlayTo(Rig rig, GameClient client)
+    {
+        JoinSeeded(client);
+        client.Tap("More");
+        client.Settle();
+    }
+}
+
 internal sealed class RequestCardShot : CompanyShot
 {
     public override string Name => "company-request-card";

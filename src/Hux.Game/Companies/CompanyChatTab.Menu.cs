@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Companies;
+
+/// <summary>The company page's drop-down menu (friendly battle, company message), its share link and the button back to the newest rows.</summary>
+public sealed partial class CompanyChatTab
+{
+    public SceneObject? dropDownMenu;
+    public Button? dropDownMenuButton, shareButton, scrollDownButton;
+    public Transform? dropDownArrow;
+    bool _isDropDownMenuEnabled;
+
+    /// <summary>Units of chat below the visible area past which the button back to the newest rows shows.</summary>
+    public const float ScrollDownButtonDisplayThreshold = 10;
+
+    /// <summary>The game's web address; a company's page is this followed by "/company/" and its id.</summary>
+    public const string WebAddress = "https://play.hux.game";
+
+    public bool IsDropDownMenuOpen => _isDropDownMenuEnabled;
+
+    /// <summary>A company of one has nobody to write to; otherwise the role must allow company or private messages.</summary>
+    public static bool CanSendMessages(Company? company, CompanyRank role) =>
+        company is { _members.Count: >= 2 } && (role.HasPermission("clan_message") || role.HasPermission("private_message"));
+
+    public static string ShareLink(string companyId) => WebAddress + "/company/" + Uri.EscapeDataString(companyId);
+
+    public void DropDownMenuButtonClick()
+    {
+        if (_isDropDownMenuEnabled) HideDropDownMenu();
+        else ShowDropDownMenu();
+    }
+
+    void ShowDropDownMenu()
+    {
+        _isDropDownMenuEnabled = true;
+        CompanyLook.Interactable(messageButton, CanSendMessages(CompanyManager._myCompany.Value, CompanyManager._myRankInfo));
+        dropDownMenu?.SetActive(true);
+        SetMenuArrow();
+    }
+
+    void HideDropDownMenu()
+    {
+        _isDropDownMenuEnabled = false;
+        dropDownMenu?.SetActive(false);
+        SetMenuArrow();
+    }
+
+    void SetMenuArrow()
+    {
+        // The menu opens upwards: closed, the arrow points up to where it will show; open, down to fold it away.
+        if (dropDownArrow is not null)
+            dropDownArrow.LocalRotation = _isDropDownMenuEnabled ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+    }
+
+    void OnMenuFriendlyBattleClick()
+    {
+        HideDropDownMenu();
+        OnFriendlyBattleButtonClick();
+    }
+
+    void OnMenuMessageClick()
+    {
+        HideDropDownMenu();
+        if (CanSendMessages(CompanyManager._myCompany.Value, CompanyManager._myRankInfo)) CompanyMessageDialog.Show(null);
+        else CompanyLook.Interactable(messageButton, false);
+    }
+
+    /// <summary>This desktop has no share sheet: the link goes on the clipboard and the message shows what was shared.</summary>
+    public void OnClickShare()
+    {
+        if (CompanyManager._myCompany.Value is not { } company || string.IsNullOrEmpty(company._id)) return;
+        var link = ShareLink(company._id);
+        World.Platform.Clipboard.Text = link;
+        var message = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_SHARE_MESSAGE"), link);
+        GenericDialog.Show(Look.T("Hux/COMPANY_SHARE_TITLE"), message + "\n\n" + Look.T("Hux/COMPANY_LINK_COPIED"), null);
+    }
+
+    /// <summary>How far the chat's lowest row lies below the visible area, in the page's units.</summary>
+    public float ChatDepthBelow()
+    {
+        if (chatScroll?.Content is not { } content) return 0;
+        var viewport = chatScroll.Viewport ?? (RectTransform)chatScroll.SceneObject.Transform;
+        var hidden = content.Size.Y - viewport.Size.Y;
+        return hidden <= 0 ? 0 : hidden * chatScroll.VerticalNormalizedPosition;
+    }
+
+    void OnScrollViewMoved(Vector2 _) => ShowScrollDownButton(ChatDepthBelow() > ScrollDownButtonDisplayThreshold);
+
+    void ShowScrollDownButton(bool show)
+    {
+        if (scrollDownButton is { } button && button.SceneObject.ActiveSelf != show) button.SceneObject.SetActive(show);
+    }
+
+    public void OnScrollDownButtonClick()
+    {
+        ShowScrollDownButton(false);
+        if (chatScroll is not null) chatScroll.VerticalNormalizedPosition = 0;
+    }
+}
