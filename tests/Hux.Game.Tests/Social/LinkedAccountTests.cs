@@ -48,6 +48,16 @@ public sealed class LinkedAccountTests
         bo.Settle(() => bo.In(() => PlayerInfoDialog.Instance is { hasFinishedLoading: true }), "Ada's profile");
         Assert.True(bo.In(() => PlayerInfoDialog.Instance!.isFriend));
         Assert.Equal(ada.PlayerId(), bo.In(() => PlayerInfoDialog.Instance!.Shown!.Id));
+        // Once the challenge's room is announced the row counts it open, and stops counting it when the wait ends.
+        var flags = bo.In(() =>
+        {
+            FacebookChallengeDialog.Show("forest", "", row.playerId, row.playerName);
+            FacebookChallengeDialog.Instance!.OnChallenge("{\"state\":\"PENDING\"}");
+            var open = row.myChallenge;
+            FacebookChallengeDialog.Hide();
+            return (open, closed: row.myChallenge);
+        });
+        Assert.Equal((true, false), flags);
 
         // The token that resumes the account is kept in the credential store only.
         var settings = File.ReadAllText(Path.Combine(bo.DataFolder, Engine.Platform.SettingsStore.FileName));
