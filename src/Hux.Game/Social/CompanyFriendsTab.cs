@@ -254,6 +254,7 @@ public sealed class CompanyFriendsTab : Component
 
     public void RemoveMatch()
     {
+        if (Session.JqNetworkManager.instance is { } session) session.IsFriendlyMatchHosting = false;
         FacebookChallengeDialog.RemoveMatch();
         stateTime = updateIntervalSeconds;
     }
