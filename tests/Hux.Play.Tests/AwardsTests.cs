@@ -26,7 +26,6 @@ public sealed class AwardsTests
         client.Seconds(3);
         client.Tap("OK");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
 
         // A win without a single order fills the first step of "No Support"; home shows it, and the tap says it was seen.
         var banner = client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue && d.targetAchievement is not null, seconds: 20);

@@ -56,6 +56,29 @@ public sealed class BattleHandTests
         Assert.Contains(Squad.allInstances, s => s.team == 0 && !s.isAuthorSquad && s.Type == type);
     }
 
+    [Fact]
+    public async Task A_unit_card_played_in_a_battle_counts_towards_the_days_deploy_operation()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Battle.Presentation.BotBattle>().ChooseMap = _ => 0);
+        client.ToMainMenu();
+        client.Settle();
+        // "Boots on the ground": deploy 10 unit cards.
+        rig.SetDailyOperations(Hux.Game.Profile.ProfileManager.m_PlayerId, (1, 0), (9, 0), (4, 0));
+        client.Restart();
+        client.WaitFor<Hux.Game.UI.Shell.LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        client.WaitFor<BattleHUD>(h => h.IsBattleHUDRevealAnimationCompleted, seconds: 30);
+        var card = client.WaitFor<CardButton>(b => b.Slot.Card is not null && !b.Slot.Covered, seconds: 30);
+        client.WaitFor<MatchManager>(m => m.GetManPower(0) >= CharacterManager.GetDeployCost(card.Slot.Card!._type), seconds: 60);
+        client.Drag(Centre(card), new Vector2(540f, 1000f));
+        client.Seconds(1);
+        Assert.Contains(match.useUnitOperations, u => u is { OperationId: 1, Progress: 1 });
+    }
+
     static int OwnSquads() => Squad.allInstances.Count(s => s.team == 0 && !s.isAuthorSquad);
 
     static Vector2 Centre(CardButton button)

@@ -127,6 +127,14 @@ public sealed class TasksTests
         client.Tap(T(client, "Hux/CHALLENGE_ATTACK"));
         WinBattle(client);
         Assert.Equal((1, 0), rig.ChallengeRun(id, challenge.EventID!));
+        // Opened again after the battle, the window shows the win the backend counted.
+        if (client.Sees("Level up!")) client.Tap("OK");
+        client.Seconds(1);
+        menu = Tasks(client);
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Settle(() => client.Sees("1/" + ChallengesEventDialog.BarWins), "the run's win in the window");
+        client.Press(Hux.Engine.Input.Key.Escape);
+        client.Seconds(0.5);
 
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);

@@ -316,8 +316,15 @@ public sealed partial class Monkey : IDisposable
     public List<string> Balances()
     {
         http.Failing = false;
-        GoHome();
-        client.Settle();
+        // A restart (after a failed request, say) clears the player id while the main menu may still be in
+        // front: the balances are read only from a signed-in client at home, once nothing is on its way.
+        for (var tries = 1; ; tries++)
+        {
+            GoHome();
+            client.Settle(() => SignedIn() || !AtHome(), "a signed-in client at the main menu");
+            if (SignedIn() && AtHome()) break;
+            if (tries == 5) throw new InvalidOperationException("The client never settled signed in at the main menu.");
+        }
         var id = ProfileManager.m_PlayerId;
         var account = rig.Account(id);
         var wrong = new List<string>();
@@ -344,6 +351,8 @@ public sealed partial class Monkey : IDisposable
         Check("chests", string.Join(",", chests), string.Join(",", rig.ChestSlots(id)));
         return wrong;
     }
+
+    static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
 
     public void Dispose() => client.Dispose();
 }

@@ -218,7 +218,8 @@ public sealed partial class ProfileManager
         }
         A.CountedInBattle.Remove(id);
         // Back at the menu already, the player sees at once what the battle filled.
-        if (Battle.Rules.MatchManager.Instance is null && EarnedInBattle.Count > 0 && UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true })
+        if (Battle.Rules.MatchManager.Instance is null && EarnedInBattle.Count > 0 && !Links.BattleOrResultsOnTop()
+            && UI.Shell.GUIManager.Instance is { CurrentPanel: UI.Shell.Panel.MainMenu } && UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true })
             Progression.Achievements.AchievementEarnedDialog.ShowWaiting();
         if (Links.InTutorial() || Links.BattleOrResultsOnTop()) return;
         var steps = progress.GetField("steps")?.list ?? [];

@@ -119,6 +119,8 @@ public sealed partial class ProfileManager
         PlayerXP.Value = Math.Clamp(r.GetInt("xp", 0), 0, MaxXP);
         PlayerGold.Value = Math.Clamp(r.GetInt("gold", 0), 0, MaxCurrency);
         PlayerGems.Value = Math.Clamp(r.GetInt("gems", 0), 0, MaxCurrency);
+        // A bought membership's welcome rubies are already in the record's gems: its congratulation must not add them again.
+        if (VipMembershipManager.HasInitialPayout && !VipMembershipManager.GotMembershipFromCouponCode) VipMembershipManager.ResetInitialPayoutValues();
         m_PlayerSilverKeys = Math.Clamp(r.GetInt("silver_keys", 0), 0, MaxCurrency);
         PlayerRank.Value = GetRankForXP(PlayerXP.Value);
         MatchesWon = r.GetInt("matches_won", 0);

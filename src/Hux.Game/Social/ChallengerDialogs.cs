@@ -149,6 +149,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         if (reply.Length == 0)
         {
             if (EmptyAnnounceFails) Fail("Hux/REMATCH_ERROR", removeMatch: true);
+            else Friends()?.FlagPlayerAsChallenged(Opponent);
             return;
         }
         var json = new JSONObject(reply);
@@ -161,8 +162,25 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
                 HandOnTheirChallenge(json);
                 RemoveMatch();
                 break;
+            default:
+                // The room is announced: the friend's row offers no second challenge, and gives this one up
+                // should the friend go offline.
+                Friends()?.FlagPlayerAsChallenged(Opponent);
+                break;
         }
     }
+
+    /// <summary>However the wait ends, the friend's row no longer counts a challenge open.</summary>
+    public override void Close()
+    {
+        Friends()?.UnFlagPlayerAsChallenged(Opponent);
+        base.Close();
+    }
+
+    /// <summary>Whether this dialog waits on an answer from that player.</summary>
+    public bool IsWaitingOn(string playerId) => playerId.Length > 0 && Opponent == playerId;
+
+    static CompanyFriendsTab? Friends() => Hux.Game.Companies.SocialPanel.Instance?.CompanyFriendsTab;
 
     protected override void OnUpdate()
     {

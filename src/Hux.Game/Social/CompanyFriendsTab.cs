@@ -184,6 +184,9 @@ public sealed class CompanyFriendsTab : Component
                 {
                     GenericDialog.Show("", World.Text.Get("Hux/FRIENDLY_BATTLE_REJECTED"), null);
                     RemoveMatch();
+                    // The player has been told; the waiting dialog would only say it again.
+                    if (FacebookChallengeDialog.Instance is { } friendly && friendly.IsWaitingOn(item.playerId)) FacebookChallengeDialog.Hide();
+                    if (RematchChallengeDialog.Instance is { } rematch && rematch.IsWaitingOn(item.playerId)) RematchChallengeDialog.Hide();
                 }
             }
             item.playerId = record.GetString("_id", "");
@@ -251,6 +254,7 @@ public sealed class CompanyFriendsTab : Component
 
     public void RemoveMatch()
     {
+        if (Session.JqNetworkManager.instance is { } session) session.IsFriendlyMatchHosting = false;
         FacebookChallengeDialog.RemoveMatch();
         stateTime = updateIntervalSeconds;
     }

@@ -48,6 +48,31 @@ public sealed class LinkedAccountTests
         bo.Settle(() => bo.In(() => PlayerInfoDialog.Instance is { hasFinishedLoading: true }), "Ada's profile");
         Assert.True(bo.In(() => PlayerInfoDialog.Instance!.isFriend));
         Assert.Equal(ada.PlayerId(), bo.In(() => PlayerInfoDialog.Instance!.Shown!.Id));
+        // Once the challenge's room is announced the row counts it open, and stops counting it when the wait ends.
+        var flags = bo.In(() =>
+        {
+            FacebookChallengeDialog.Show("forest", "", row.playerId, row.playerName);
+            FacebookChallengeDialog.Instance!.OnChallenge("{\"state\":\"PENDING\"}");
+            var open = row.myChallenge;
+            FacebookChallengeDialog.Hide();
+            return (open, closed: row.myChallenge);
+        });
+        Assert.Equal((true, false), flags);
+        bo.Seconds(1);
+        // The friends page hears first that the friend turned it down: it says so, and the wait closes with nothing more to say.
+        bo.In(() =>
+        {
+            FacebookChallengeDialog.Show("forest", "", row.playerId, row.playerName);
+            FacebookChallengeDialog.Instance!.OnChallenge("{\"state\":\"PENDING\"}");
+            SocialPanel.Instance!.CompanyFriendsTab!.OnFriendRequestFinished(
+                $"{{\"_id\":\"{row.playerId}\",\"name\":\"Ada\",\"facebookId\":\"{row.facebookId}\",\"active_challenge\":{{\"state\":\"REJECTED\"}}}}");
+            return 0;
+        });
+        bo.Seconds(1);
+        Assert.Equal("Your friend did not take the challenge.", bo.In(() => GenericDialog.Instance?.message?.Text));
+        Assert.False(bo.In(() => FacebookChallengeDialog.Instance is { SceneObject.ActiveSelf: true }));
+        Assert.False(row.myChallenge);
+        bo.In(() => { GenericDialog.Hide(); return 0; });
 
         // The token that resumes the account is kept in the credential store only.
         var settings = File.ReadAllText(Path.Combine(bo.DataFolder, Engine.Platform.SettingsStore.FileName));

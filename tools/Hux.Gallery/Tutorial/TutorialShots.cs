@@ -20,8 +20,13 @@ internal static class RigShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            Action<Engine.World> pictures = world => world.Set<IModelPictures>(window.Offscreen.Pictures);
-            using var client = newcomer ? GameClient.StartNewcomer(rig, pictures) : GameClient.Start(rig, pictures);
+            // The pass's language, and the gallery's card pictures.
+            Action<Engine.World> setUp = world =>
+            {
+                window.Speak(world);
+                world.Set<IModelPictures>(window.Offscreen.Pictures);
+            };
+            using var client = newcomer ? GameClient.StartNewcomer(rig, setUp) : GameClient.Start(rig, setUp);
             playTo(client);
             window.Capture(client.World, pngPath);
         }

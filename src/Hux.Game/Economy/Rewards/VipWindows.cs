@@ -180,7 +180,8 @@ public sealed class VipBoughtCongratulationsPanelActivator : BaseWindow<VipBough
 {
     public const float RevealSeconds = 0.6f;
 
-    public VipBoughtCongratulationsPanelActivator() => Overlay = true;
+    // Its sequence opens the congratulation that counts the welcome rubies in: it is not skipped with Back.
+    public VipBoughtCongratulationsPanelActivator() => (Overlay, SupportsBackButton) = (true, false);
 
     public override void Open()
     {
@@ -225,6 +226,21 @@ public sealed class VipBoughtCongratulationsPanel : BaseWindow<VipBoughtCongratu
         SetGemAmountLabel();
         VipPurchasePopup.Hide();
         VipMembershipManager.LoadVipStatus();
+    }
+
+    /// <summary>
+    /// The backend paid the welcome rubies with the purchase: closing the congratulation without its claim
+    /// (Back, or any other way) still counts them in, so the counter shows what the backend keeps.
+    /// </summary>
+    public override void Close()
+    {
+        if (VipMembershipManager.HasInitialPayout)
+        {
+            ProfileManager.PlayerGems.Value += VipMembershipManager.InitialPayoutAmount;
+            VipMembershipManager.GotMembershipFromCouponCode = false;
+            VipMembershipManager.ResetInitialPayoutValues();
+        }
+        base.Close();
     }
 
     public void SetGemAmountLabel()

@@ -116,7 +116,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         _animationDone = true;
         AnimatonEventAllowContine();
         var presented = targetAchievement;
-        yield return new WaitRealSeconds(LingerSeconds);
+        yield return new WaitSeconds(LingerSeconds);
         if (_canContinue && targetAchievement == presented) TapToContinueClicked();
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
@@ -82,9 +83,9 @@ public sealed class ChallengeChestPreviewDialog : BaseWindow<ChallengeChestPrevi
 
     internal static SceneObject Build()
     {
-        var cards = Widgets.Row(Widgets.Icon("icons/blueprints", 88), Widgets.Text(out var cardLabel, "", TextRole.Number), Widgets.Text(Look.T("Hux/CARDS"), TextRole.Body));
-        var coins = Widgets.Row(Widgets.Icon("icons/gold", 88), Widgets.Text(out var coinLabel, "", TextRole.Number));
-        var gems = Widgets.Row(Widgets.Icon("icons/gem", 88), Widgets.Text(out var gemLabel, "", TextRole.Number));
+        var cards = Widgets.Row(Widgets.Icon("icons/blueprints", 88), Widgets.Text(out var cardLabel, "", TextRole.Number, Alignment.Left), Widgets.Text(Look.T("Hux/CARDS"), TextRole.Body));
+        var coins = Widgets.Row(Widgets.Icon("icons/gold", 88), Widgets.Text(out var coinLabel, "", TextRole.Number, Alignment.Left));
+        var gems = Widgets.Row(Widgets.Icon("icons/gem", 88), Widgets.Text(out var gemLabel, "", TextRole.Number, Alignment.Left));
         var root = Look.Dialog<ChallengeChestPreviewDialog>(49, out var dialog,
             Widgets.Title(out var header, Look.T("Hux/CHALLENGE_TOP_REWARDS")),
             Widgets.Icon("chests/challenge_closed", 220),

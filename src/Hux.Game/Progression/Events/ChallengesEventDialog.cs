@@ -62,12 +62,14 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         EventManager.Instance.MarkChallengeAcknowlegded();
     }
 
-    /// <summary>Fetches the run's standing again; the window fills from it.</summary>
+    /// <summary>
+    /// Fetches the run's standing again; the window fills from it. The event keeps the first callback it is
+    /// given, so that callback fills whichever window is open when a standing comes, not the one that asked.
+    /// </summary>
     public void UpdateWins()
     {
         if (EventManager.CurrentChallengesEvent is not { EventID.Length: > 0 } evt) return;
-        var window = this;
-        evt.GetWinsCount(evt.PostData(), _ => { if (Instance == window && window.SceneObject.Exists()) window.InitializeEvent(EventManager.CurrentChallengesEvent); });
+        evt.GetWinsCount(evt.PostData(), _ => { if (Instance is { } open && open.SceneObject.Exists()) open.InitializeEvent(EventManager.CurrentChallengesEvent); });
     }
 
     public static bool IsChestCanBeUnlocked() =>

@@ -13,9 +13,9 @@ namespace Hux.Game.Samples.MiniGame;
 /// <summary>The mini game's field and bodies, built in code: a meadow with coins, start positions and a camera.</summary>
 public static class MiniGameContent
 {
-    /// <summary>Where the coins lie at the start; they jump about from there.</summary>
+    /// <summary>Where the coins lie at the start; they jump about from there. The start places keep a body and its name in view.</summary>
     static readonly System.Collections.Immutable.ImmutableArray<Vector3> CoinPlaces = [new(3, 0.6f, 3), new(-4, 0.6f, 2), new(5, 0.6f, -5), new(-2, 0.6f, -6), new(0, 0.6f, 6)];
-    static readonly System.Collections.Immutable.ImmutableArray<Vector3> StartPlaces = [new(-6, 0.1f, -6), new(6, 0.1f, -6), new(-6, 0.1f, 6), new(6, 0.1f, 6)];
+    static readonly System.Collections.Immutable.ImmutableArray<Vector3> StartPlaces = [new(-4.5f, 0.1f, -6), new(4.5f, 0.1f, -6), new(-4.5f, 0.1f, 6), new(4.5f, 0.1f, 6)];
 
     /// <summary>The body: a chunky blue-grey soldier with a nose that shows its way, a carrot and a flag.</summary>
     public static SceneObject PlayerTemplate()

@@ -132,4 +132,46 @@ public sealed class ShopRoadTests
         Assert.Equal(before.Gold + 100, rig.Account(player).Gold);
         AssertEqualToBackend(rig);
     }
+
+    [Fact]
+    public async Task A_membership_congratulation_left_with_Back_still_shows_the_welcome_rubies_the_backend_paid()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var start = rig.Account(ProfileManager.m_PlayerId);
+        client.Tap("VIP");
+        client.Shown<VipPurchasePopup>();
+        PurchaseManager.BuyProduct("vip_membership_30_days");
+        Confirm(client);
+        // Back on the badge does not skip the congratulation; Back on the congratulation leaves it unclaimed.
+        client.Escape();
+        client.Shown<VipBoughtCongratulationsPanel>();
+        client.Escape();
+        client.Settle();
+        client.Seconds(1);
+        Assert.Null(VipBoughtCongratulationsPanel.Instance is { IsClosing: false } open && open.Canvas is { Enabled: true } ? open : null);
+        Assert.Equal(start.Gems + 500, rig.Account(ProfileManager.m_PlayerId).Gems);
+        AssertEqualToBackend(rig);
+        Assert.False(VipMembershipManager.HasInitialPayout);
+    }
+
+    [Fact]
+    public async Task The_record_read_again_before_the_membership_congratulation_is_claimed_does_not_count_its_welcome_rubies_twice()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Tap("VIP");
+        client.Shown<VipPurchasePopup>();
+        PurchaseManager.BuyProduct("vip_membership_30_days");
+        Confirm(client);
+        client.Shown<VipBoughtCongratulationsPanel>();
+        // As after a battle the backend settled: the record's gems already hold the welcome rubies.
+        ProfileManager.Instance!.RefreshBalances();
+        client.Settle();
+        AssertEqualToBackend(rig);
+        client.Tap("Claim");
+        client.Seconds(1);
+        client.Settle();
+        AssertEqualToBackend(rig);
+    }
 }

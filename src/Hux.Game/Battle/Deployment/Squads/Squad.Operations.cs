@@ -9,11 +9,12 @@ namespace Hux.Game.Battle.Deployment.Squads;
 
 // A card the player played counts towards the day's operations and the live event's, once, on the
 // player's own program, when its squad arrives there. Reinforcements come unasked and do not count.
+// Every played squad is driven by the program (its isBot flag), so the side tells whose card it was.
 public sealed partial class Squad
 {
     void CountDeployed()
     {
-        if (isAuthorSquad || isBot || isReinforcements || LocalSide.Team < 0 || team != LocalSide.Team || MatchManager.Instance is not { } match) return;
+        if (isAuthorSquad || isReinforcements || LocalSide.Team < 0 || team != LocalSide.Team || MatchManager.Instance is not { } match) return;
         var record = new JSONObject();
         if (CommandType != CommandManager.CommandTypes.NONE)
         {
