@@ -128,6 +128,8 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         var medals = (Medals(hostId), Medals(memberId));
 
         TapWhenShown(host, "Company", member);
+        // The company page keeps its friendly battle in the drop-down menu.
+        TapWhenShown(host, "More", member);
         TapWhenShown(host, "Friendly battle", member);
         TapWhenShown(host, "Challenge", member);
         // The room is spawned before the company hears of it.

@@ -42,12 +42,14 @@ public static class BattleRounds
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(2);
         client.Settle();
-        // Winning can promote the player and open cards of the new class, and a long chest asks once
-        // whether to remind the player of it; the menu shows each in a dialog that waits to be answered.
-        for (var dialogs = 0; dialogs < 5 && (client.Sees("Close") || client.Sees("OK") || client.Sees("No")); dialogs++)
+        // Winning can promote the player and open cards of the new class, the cards played can complete an
+        // operation, and a long chest asks once whether to remind the player of it; the menu shows each in a
+        // dialog that waits to be answered.
+        for (var dialogs = 0; dialogs < 6 && (client.Sees("Close") || client.Sees("OK") || client.Sees("No") || client.Sees("Claim")); dialogs++)
         {
-            client.Tap(client.Sees("Close") ? "Close" : client.Sees("OK") ? "OK" : "No");
+            client.Tap(client.Sees("Close") ? "Close" : client.Sees("OK") ? "OK" : client.Sees("No") ? "No" : "Claim");
             client.Seconds(1);
+            client.Settle();
         }
     }
 
