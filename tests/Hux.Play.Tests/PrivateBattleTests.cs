@@ -209,17 +209,9 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         OnlineBattle.Install(world, "127.0.0.1", masterPort, fixedAddress: true);
     });
 
-    static T On<T>(GameClient player, Func<T> read)
-    {
-        using var scope = player.World.Enter();
-        return read();
-    }
+    static T On<T>(GameClient player, Func<T> read) => TwoPlayers.On(player, read);
 
-    static void On(GameClient player, Action act)
-    {
-        using var scope = player.World.Enter();
-        act();
-    }
+    static void On(GameClient player, Action act) => TwoPlayers.On(player, act);
 
     /// <summary>Taps a text once the player can see it and its dialog has popped in, the other player playing on meanwhile.</summary>
     void TapWhenShown(GameClient player, string text, GameClient other, double seconds = 15)
@@ -236,38 +228,14 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     static string State(GameClient player) => On(player, () =>
         $"{MatchMaker.Instance?.DedicatedType} {MatchMaker.Instance?.DedicatedStatus} in {player.World.Scenes.Active?.Name}, match {MatchManager.Instance is not null}, showing {string.Join(" | ", player.VisibleTexts().Take(40))}");
 
-    void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        var frame = TimeSpan.FromSeconds(1.0 / 30);
-        var next = clock.Elapsed;
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "the private battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
-            On(a, () => a.Frames());
-            On(b, () => b.Frames());
-            next += frame;
-            var wait = next - clock.Elapsed;
-            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        }
-    }
+    void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds) =>
+        TwoPlayers.RunBoth(a, b, done, seconds, () => "the private battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
 
-    void SetMedals(string playerId, long medals) => backend!.Store.WriteAsync(db =>
-    {
-        var player = db.Player(playerId)!;
-        player.Medals = medals;
-        db.Save(player);
-        return 0;
-    }, CancellationToken.None).GetAwaiter().GetResult();
+    void SetMedals(string playerId, long medals) => TwoPlayers.SetMedals(backend!, playerId, medals);
 
-    long Medals(string playerId) => backend!.Store.Read(db => db.Player(playerId)!.Medals);
+    long Medals(string playerId) => TwoPlayers.Medals(backend!, playerId);
 
-    void Loop(Action<CancellationToken, double> run)
-    {
-        var thread = new Thread(() => run(stop.Token, 1.0 / 60)) { IsBackground = true };
-        loops.Add(thread);
-        thread.Start();
-    }
+    void Loop(Action<CancellationToken, double> run) => TwoPlayers.Loop(loops, stop.Token, run);
 
     static int FreePort()
     {

@@ -10,37 +10,12 @@ namespace Hux.Tests;
 /// <summary>The sample games on real processes: a spawner here starts the program itself, headless, for each game.</summary>
 public sealed class SampleProcessTests : IDisposable
 {
-    readonly SampleRig rig = SampleRig.Start();
-    readonly CancellationTokenSource stop = new();
-    readonly SpawnerHost spawner;
-    readonly Thread loop;
-    readonly string folder = Directory.CreateTempSubdirectory("hux-sample-spawns-").FullName;
+    readonly SpawnedSamples samples = new("hux-sample-spawns-");
 
-    public SampleProcessTests()
-    {
-        spawner = SpawnerHost.Start(new SpawnerHostOptions
-        {
-            MasterPort = rig.Port,
-            ServerKey = SampleRig.ServerKey,
-            Executable = "dotnet",
-            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
-            ServerArguments = ["--data", folder],
-            DefaultSpawnInBatchmode = true,
-            KnownScenes = SampleScenes.GameServerScenes,
-        });
-        loop = new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 100)) { IsBackground = true };
-        loop.Start();
-    }
+    SampleRig rig => samples.Rig;
+    SpawnerHost spawner => samples.Spawner;
 
-    public void Dispose()
-    {
-        spawner.Dispose();
-        stop.Cancel();
-        loop.Join(TimeSpan.FromSeconds(5));
-        rig.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => samples.Dispose();
 
     [Fact]
     public void A_created_game_is_spawned_followed_to_finalisation_and_its_room_lets_the_player_in()

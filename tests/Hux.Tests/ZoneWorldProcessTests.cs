@@ -13,37 +13,12 @@ namespace Hux.Tests;
 /// </summary>
 public sealed class ZoneWorldProcessTests : IDisposable
 {
-    readonly SampleRig rig = SampleRig.Start(WorldDemoModule.SpawnZonesArgument);
-    readonly CancellationTokenSource stop = new();
-    readonly SpawnerHost spawner;
-    readonly Thread loop;
-    readonly string folder = Directory.CreateTempSubdirectory("hux-zone-spawns-").FullName;
+    readonly SpawnedSamples samples = new("hux-zone-spawns-", WorldDemoModule.SpawnZonesArgument);
 
-    public ZoneWorldProcessTests()
-    {
-        spawner = SpawnerHost.Start(new SpawnerHostOptions
-        {
-            MasterPort = rig.Port,
-            ServerKey = SampleRig.ServerKey,
-            Executable = "dotnet",
-            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
-            ServerArguments = ["--data", folder],
-            DefaultSpawnInBatchmode = true,
-            KnownScenes = SampleScenes.GameServerScenes,
-        });
-        loop = new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 100)) { IsBackground = true };
-        loop.Start();
-    }
+    SampleRig rig => samples.Rig;
+    SpawnerHost spawner => samples.Spawner;
 
-    public void Dispose()
-    {
-        spawner.Dispose();
-        stop.Cancel();
-        loop.Join(TimeSpan.FromSeconds(5));
-        rig.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => samples.Dispose();
 
     [Fact]
     public void A_player_enters_the_world_in_a_zone_and_walks_through_the_gates_to_the_other_zone_and_back()

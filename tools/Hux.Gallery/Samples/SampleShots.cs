@@ -10,6 +10,22 @@ internal abstract class SampleShot : IShot
 
     protected virtual string Scene => SampleScenes.Client;
 
+    /// <summary>Hosts the scene's game here and puts the player's own body into it with some coins, where the shot wants it.</summary>
+    protected static void HostWithOwnBody(GameClient client, int coins, float x)
+    {
+        var world = client.World;
+        var network = Hux.Engine.Networking.Network.Of(world);
+        network.Templates.Register(Hux.Game.Samples.MiniGame.MiniPlayerController.Template, Hux.Game.Samples.MiniGame.MiniGameContent.PlayerTemplate());
+        network.StartHost(new Hux.Engine.Networking.Transport.UdpTransport(), 0);
+        network.Server.SpawnSceneObjects(world);
+        var manager = client.Window<Hux.Game.Samples.MiniGame.NetworkManagerSample>();
+        var own = manager.SpawnPlayer(network.Server.LocalConnection!, "Sam", "carrot");
+        own.NetworkCoins.Value = coins;
+        client.Seconds(0.5);
+        own.Transform.Position = new System.Numerics.Vector3(x, 0.1f, -1);
+        client.Seconds(1);
+    }
+
     protected virtual string[] Arguments => [];
 
     protected abstract void PlayTo(GameClient client, SampleRig rig);
@@ -301,18 +317,5 @@ internal sealed class SampleMiniGameShot : SampleShot
     public override string Name => "samples-mini-game";
     protected override string Scene => SampleScenes.Game;
 
-    protected override void PlayTo(GameClient client, SampleRig rig)
-    {
-        var world = client.World;
-        var network = Hux.Engine.Networking.Network.Of(world);
-        network.Templates.Register(Hux.Game.Samples.MiniGame.MiniPlayerController.Template, Hux.Game.Samples.MiniGame.MiniGameContent.PlayerTemplate());
-        network.StartHost(new Hux.Engine.Networking.Transport.UdpTransport(), 0);
-        network.Server.SpawnSceneObjects(world);
-        var manager = client.Window<Hux.Game.Samples.MiniGame.NetworkManagerSample>();
-        var own = manager.SpawnPlayer(network.Server.LocalConnection!, "Sam", "carrot");
-        own.NetworkCoins.Value = 12;
-        client.Seconds(0.5);
-        own.Transform.Position = new System.Numerics.Vector3(-2, 0.1f, -1);
-        client.Seconds(1);
-    }
+    protected override void PlayTo(GameClient client, SampleRig rig) => HostWithOwnBody(client, coins: 12, x: -2);
 }

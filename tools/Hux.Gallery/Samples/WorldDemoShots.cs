@@ -47,18 +47,5 @@ internal sealed class SampleZoneShot : SampleShot
     public override string Name => "samples-zone";
     protected override string Scene => WorldDemoScenes.ZoneSecondary;
 
-    protected override void PlayTo(GameClient client, SampleRig rig)
-    {
-        var world = client.World;
-        var network = Hux.Engine.Networking.Network.Of(world);
-        network.Templates.Register(Hux.Game.Samples.MiniGame.MiniPlayerController.Template, Hux.Game.Samples.MiniGame.MiniGameContent.PlayerTemplate());
-        network.StartHost(new Hux.Engine.Networking.Transport.UdpTransport(), 0);
-        network.Server.SpawnSceneObjects(world);
-        var manager = client.Window<Hux.Game.Samples.MiniGame.NetworkManagerSample>();
-        var own = manager.SpawnPlayer(network.Server.LocalConnection!, "Sam", "carrot");
-        own.NetworkCoins.Value = 3;
-        client.Seconds(0.5);
-        own.Transform.Position = new System.Numerics.Vector3(-4, 0.1f, -1);
-        client.Seconds(1);
-    }
+    protected override void PlayTo(GameClient client, SampleRig rig) => HostWithOwnBody(client, coins: 3, x: -4);
 }

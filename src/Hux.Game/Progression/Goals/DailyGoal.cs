@@ -163,10 +163,7 @@ public sealed class DailyGoal : Component
         }
         // The widget is not claimable again until the backend says so: a second tap claims nothing.
         _isRewardClaimable = false;
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("request", Guid.NewGuid().ToString("N"));
-        NetworkRequestManager.Instance?.Request("/player/claimDailyGoalReward/" + ProfileManager.m_PlayerId, body,
-            ProfileManager.GetRequestHeaders(), OnRewardClaimed, hasLoadingScreen: true);
+        WinGoalClaim.Send("/player/claimDailyGoalReward/", OnRewardClaimed);
     }
 
     public void OnRewardClaimed(string reply)
@@ -175,18 +172,9 @@ public sealed class DailyGoal : Component
         var answer = new JSONObject(reply);
         // A refused claim paid nothing: the backend's standing is asked for again.
         if (answer.HasField("msg")) { GetDailyGoalStatus(); return; }
-        var claim = WinGoalCache.Reply.Of(answer);
-        SceneObject.SetActive(claim.Active);
-        if (!claim.Active) return;
-        WinGoalCache.Credit(answer, claim);
-        switch (claim.RewardType)
-        {
-            case "gold": CoinCollectionSequence.Show(); break;
-            case "gems": GemCollectionSequence.Show(); break;
-            case "chest" when _chestId.Length > 0: ChestUnlockSequence.Show(_chestId); break;
-        }
-        ProfileManager.Instance?.SavePlayer();
-        WinGoalCache.Write(claim);
+        if (WinGoalClaim.Take(answer, SceneObject) is not { } claim) return;
+        if (claim.RewardType == "chest" && _chestId.Length > 0) ChestUnlockSequence.Show(_chestId);
+        WinGoalClaim.Keep(claim);
         DoUpdate();
         SetUiState();
         GetDailyGoalStatus();

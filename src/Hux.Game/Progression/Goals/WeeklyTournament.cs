@@ -162,10 +162,7 @@ public sealed class WeeklyTournament : Component
         if (GetRewardButton is null || !_claimable || _currentCounterOfWins < _totalNeedWins || isClaimed == 1) return;
         // Not claimable again until the backend has answered: a second tap claims nothing.
         _claimable = false;
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("request", Guid.NewGuid().ToString("N"));
-        NetworkRequestManager.Instance?.Request("/player/claimSevenDayRewardV2/" + ProfileManager.m_PlayerId, body,
-            ProfileManager.GetRequestHeaders(), OnRewardClaimed, hasLoadingScreen: true);
+        WinGoalClaim.Send("/player/claimSevenDayRewardV2/", OnRewardClaimed);
     }
 
     public void OnRewardClaimed(string reply)
@@ -173,14 +170,8 @@ public sealed class WeeklyTournament : Component
         if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
         var answer = new JSONObject(reply);
         if (answer.HasField("msg")) { GetWeeklyTournamentStatus(); return; }
-        var claim = WinGoalCache.Reply.Of(answer);
-        SceneObject.SetActive(claim.Active);
-        if (!claim.Active) return;
-        WinGoalCache.Credit(answer, claim);
-        if (claim.RewardType == "gold") CoinCollectionSequence.Show();
-        else if (claim.RewardType == "gems") GemCollectionSequence.Show();
-        ProfileManager.Instance?.SavePlayer();
-        WinGoalCache.Write(claim);
+        if (WinGoalClaim.Take(answer, SceneObject) is not { } claim) return;
+        WinGoalClaim.Keep(claim);
         DoUpdate();
     }
 
