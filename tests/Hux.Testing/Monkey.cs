@@ -44,7 +44,8 @@ public sealed partial class Monkey : IDisposable
     public const int WayHomeLimit = 400;
 
     const float Width = GameScreen.Width, Height = GameScreen.Height;
-    static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
+    // Names, nonsense, and two of the seeded world's coupon codes, as a player who read of them would type.
+    static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", "", "TABLETOP", "WELCOME-HUX"];
 
     /// <summary>The most game seconds a newcomer's way home may take: the rest of the tutorial, battles and all.</summary>
     public const double TutorialLimitSeconds = 1800;
