@@ -310,6 +310,15 @@ public sealed class GameClient : IDisposable
         Frames();
     }
 
+    /// <summary>The mouse over <paramref name="at"/>, its wheel turned by <paramref name="turn"/> (positive away from the player).</summary>
+    public void Wheel(Vector2 at, float turn)
+    {
+        World.Input.SetPointer(at, pressed: false);
+        Frames();
+        World.Input.AddScroll(turn);
+        Frames(2);
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves the pointer to <paramref name="to"/> over a few frames and lets go there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 6)
     {
