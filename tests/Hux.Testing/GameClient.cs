@@ -82,7 +82,7 @@ public sealed class GameClient : IDisposable
     {
         var folder = NewFolder();
         Veterans.Seed(backend, folder);
-        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null);
+        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null, serverKey: backend.ServerKey);
     }
 
     /// <summary>A client of a backend this test started, for a player who has finished the tutorial.</summary>
