@@ -257,6 +257,26 @@ public class CompanyScreenTests
         var profile = ann.Shown<Hux.Game.Social.PlayerInfoDialog>();
         ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
         Assert.Equal(In(ben, () => ProfileManager.m_PlayerId), In(ann, () => profile.Shown?.Id));
+
+        // The leader manages him from there; closing the profile rewrites his row's role.
+        ann.Tap("Manage");
+        var manage = ann.Shown<CompanyManageMemberDialog>();
+        ann.Tap(In(ann, () => (Hux.Engine.UI.RectTransform)manage.roleNextButton!.SceneObject.Transform));
+        ann.Tap("Close");
+        ann.Settle();
+        var row = In(ann, () => tiers.SceneObject.GetComponentsInChildren<CompanyChestContributorItem>().Single(r => r._member!._name == "Benedict"));
+        Assert.Equal("Member", In(ann, () => row.roleLabel!.Text));
+        ann.Tap("Close");
+        ann.Settle();
+        Assert.Equal(2, rig.StoredMember(In(ben, () => ProfileManager.m_PlayerId)));
+        Assert.Equal("Officer", In(ann, () => row.roleLabel!.Text));
+
+        // A member opens the leader's profile: nothing to manage there.
+        ben.Tap("?");
+        ben.Shown<CompanyChestInfoDialog>();
+        ben.Tap("Annabel");
+        ben.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+        Assert.False(ben.Sees("Manage"));
     }
 
     [Fact]
