@@ -240,6 +240,21 @@ public class CompanyScreenTests
             client.Tap("Open the chest");
             var sequence = client.Shown<Hux.Game.Economy.Chests.ChestUnlockSequence>();
             client.Tap(sequence.chestImage!.RectTransform);
+            // The opened chest's sparks stream to the top bar and are gone once they arrive.
+            var sparks = client.WaitFor<CompanyParticleAttractor>(a => a.system!.ParticleCount > 0 && a._currentCount > 0, seconds: 10);
+            float Away() => In(client, () =>
+            {
+                var goal = sparks.Goal;
+                var live = sparks.system!.Live;
+                var sum = 0f;
+                foreach (ref readonly var p in live) sum += System.Numerics.Vector3.Distance(p.Position, goal);
+                return sum / live.Length;
+            });
+            var first = Away();
+            client.Seconds(1.4);
+            Assert.True(Away() < first / 4, $"{Away()} of {first}");
+            client.Seconds(1);
+            Assert.False(In(client, () => Hux.Engine.ObjectExtensions.Exists(sparks)));
             client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);
             Assert.True(rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies > copies);
             client.Tap("OK");
