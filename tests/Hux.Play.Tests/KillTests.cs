@@ -16,7 +16,7 @@ namespace Hux.Play.Tests;
 /// database file: the next start works, and what the player was shown as done is still done.
 /// </summary>
 [Collection(RealTime.Name)]
-public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>How many random kills the long run makes; set to run it.</summary>
     public const string RandomRunsSetting = "HUX_KILL_RUNS";

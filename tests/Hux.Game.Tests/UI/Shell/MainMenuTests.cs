@@ -195,7 +195,7 @@ public class MainMenuTests
         Assert.Contains("Ayarlar", client.VisibleTexts());
         Assert.DoesNotContain("Settings", client.VisibleTexts());
         // The profile booted again, and the help desk heard the language when it came in.
-        Assert.Equal("tr", Hux.Game.Services.Support.LocalSupportDesk.Current.Language);
+        client.Settle(() => Hux.Game.Services.Support.LocalSupportDesk.Current.Language == "tr", "the help desk to hear the language");
 
         client.Restart();
         ToMenu(client, acceptTerms: false);

@@ -1,0 +1,96 @@
+using Hux.Backend.Storage;
+using Hux.Game.Foundation;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>Where, in one exchange of the game with its backend, the kill falls.</summary>
+public enum KillPoint
+{
+    /// <summary>The backend is dead when the game sends: nothing is done yet, then the game dies too.</summary>
+    BeforeTheBackend,
+
+    /// <summary>The backend has done the work and committed it; the game dies before its reply is read.</summary>
+    BeforeTheGameHeard,
+
+    /// <summary>The game has shown the work done; then both die.</summary>
+    AfterItWasShown,
+}
+
+/// <summary>Kills at a chosen point of one exchange, and reads what the backend's database holds.</summary>
+static class KillPoints
+{
+    public static readonly KillPoint[] All = Enum.GetValues<KillPoint>();
+
+    /// <summary>
+    /// Plays <paramref name="act"/> on the game (it may step frames until its request is about to go) and kills at <paramref name="point"/>: <paramref name="done"/> tells
+    /// from the backend's rows that the work is committed, <paramref name="shown"/> from the game's screens that
+    /// it was shown done. Then both run again. Whether the work was shown done before the kill is the answer.
+    /// </summary>
+    public static bool KillDuring(GameClient client, BackendProcess backend, KillPoint point, Action act, Func<bool> done, Func<bool> shown)
+    {
+        switch (point)
+        {
+            case KillPoint.BeforeTheBackend:
+                backend.Kill();
+                act();
+                client.Seconds(2);
+                client.Kill();
+                backend.Start();
+                return false;
+            case KillPoint.BeforeTheGameHeard:
+                act();
+                UntilCommitted(client, done);
+                client.Kill();
+                return false;
+            default:
+                act();
+                client.Settle(shown, "the work to be shown done");
+                backend.Kill();
+                client.Kill();
+                backend.Start();
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// Steps the game a frame at a time and, between frames, waits in real time while a request is out: the
+    /// moment the backend's rows show the work committed, no frame has yet read its reply.
+    /// </summary>
+    public static void UntilCommitted(GameClient client, Func<bool> done)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (real.Elapsed > GameClient.SettleLimit) throw new TimeoutException("The backend never committed the work.");
+            client.Frames();
+            var waiting = System.Diagnostics.Stopwatch.StartNew();
+            while (NetworkRequestManager.RequestsInFlight > 0 && client.World.Platform.Http.Unanswered > 0 && !done() && waiting.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>A query on the backend's database beside the running program.</summary>
+    public static T Read<T>(this BackendProcess backend, Func<Session, T> query)
+    {
+        using var store = new Store(Path.GetDirectoryName(backend.Database)!);
+        return store.Read(query);
+    }
+
+    /// <summary>A change to the backend's database beside the running program, in a transaction of its own.</summary>
+    public static void Write(this BackendProcess backend, Action<Session> change)
+    {
+        using var store = new Store(Path.GetDirectoryName(backend.Database)!);
+        store.WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>A count of rows, with parameters $a, $b, … in order.</summary>
+    public static long Count(this BackendProcess backend, string sql, params object[] values) =>
+        backend.Read(db =>
+        {
+            using var command = db.Command(sql, values);
+            return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        });
+
+    public static PlayerDoc Player(this BackendProcess backend, string id) => backend.Read(db => db.Player(id)!);
+}
