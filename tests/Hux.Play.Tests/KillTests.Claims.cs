@@ -102,7 +102,7 @@ public sealed partial class KillTests
         var before = Kept();
 
         var shown = KillPoints.KillDuring(client, backend, point, () => claim.Send(client), () => claim.Done(backend, id), () => claim.Done(backend, id), (cut, claim.Path));
-        ToMainMenuAgain(client);
+        HomeAfter(client, point);
         AssertAccountAsKept(backend, id, name);
         var done = claim.Done(backend, id);
         Assert.True(done || !shown, $"{name}: shown paid, but the backend has it unpaid");

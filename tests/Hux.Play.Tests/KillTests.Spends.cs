@@ -69,7 +69,7 @@ public sealed partial class KillTests
 
         var shown = KillPoints.KillDuring(client, backend, point, () => spend.Send(client), () => Held() < held,
             () => Held() < held && (spend.Currency == "gold" ? ProfileManager.PlayerGold.Value : ProfileManager.PlayerGems.Value) == Held(), (cut, spend.Path));
-        ToMainMenuAgain(client);
+        HomeAfter(client, point);
         var charged = held - Held();
         Assert.True(charged == 0 || charged == price, $"{name}: {charged} {spend.Currency} charged for a price of {price}");
         Assert.True(charged > 0 || !shown, $"{name}: shown bought, but nothing is charged");
