@@ -82,7 +82,7 @@ public sealed class GameClient : IDisposable
     {
         var folder = NewFolder();
         Veterans.Seed(backend, folder);
-        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null);
+        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null, serverKey: backend.ServerKey);
     }
 
     /// <summary>A client of a backend this test started, for a player who has finished the tutorial.</summary>
@@ -251,7 +251,7 @@ public sealed class GameClient : IDisposable
     /// A text as the player's language says it: the text itself, and the current language's text of every
     /// key whose English text it is, so that a test written in English plays in any language.
     /// </summary>
-    HashSet<string> Said(string text)
+    internal HashSet<string> Said(string text)
     {
         english ??= EnglishTexts();
         var said = new HashSet<string>(StringComparer.Ordinal) { text };
