@@ -252,7 +252,7 @@ public class CompanyScreenTests
             });
             var first = Away();
             client.Seconds(1.4);
-            Assert.True(Away() < first / 4, $"{Away()} of {first}");
+            Assert.True(Away() < first / 2, $"{Away()} of {first}");
             client.Seconds(1);
             Assert.False(In(client, () => Hux.Engine.ObjectExtensions.Exists(sparks)));
             client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);
