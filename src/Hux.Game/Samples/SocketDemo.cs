@@ -155,7 +155,7 @@ public sealed class SocketTestView : Component
     protected override void OnUpdate()
     {
         var server = Server.Socket is null ? "-" : Server.Clients.Count.ToString(CultureInfo.InvariantCulture);
-        var client = Client.Socket?.Status.ToString() ?? "-";
+        var client = Client.Socket is { } socket ? SampleLook.Status(socket.Status) : "-";
         var text = Server.ListenFailure is null ? "Hux/SAMPLE_SOCKETS_STATUS" : "Hux/SAMPLE_SOCKETS_TAKEN";
         Status.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T(text), Server.port, server, client);
         LastMessage.Text = Client.LastMessage;

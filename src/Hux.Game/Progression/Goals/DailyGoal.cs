@@ -33,7 +33,7 @@ public sealed class DailyGoal : Component
 
     string? _rewardSprite;
     int _currentCounterOfWins, _totalNeedWins = 10;
-    bool _isRequesting, _started;
+    bool _isRequesting, _started, _askedInTraining;
     DateTime _refreshAt = DateTime.MinValue;
     public int isClaimed;
     bool _isOnPause, _isActive, _isRewardClaimable;
@@ -64,6 +64,8 @@ public sealed class DailyGoal : Component
             _started = true;
             GetDailyGoalStatus();
         }
+        // The backend opens the goals when the training ends: a widget that asked during it asks again then.
+        if (_started && _askedInTraining && ProfileManager.TutorialComplete.Value) GetDailyGoalStatus();
         if (_started) DelayedLateUpdate();
         if (ButtonImage is not null) ButtonImage.Shine = _isActive && _isRewardClaimable ? (World.Time.UnscaledTime * 0.5f) % 1.4f - 0.2f : -1;
     }
@@ -71,6 +73,7 @@ public sealed class DailyGoal : Component
     public void GetDailyGoalStatus()
     {
         if (NetworkRequestManager.Instance is not { } client) return;
+        _askedInTraining = !ProfileManager.TutorialComplete.Value;
         client.Request("/player/getDailyGoalStatus/" + ProfileManager.m_PlayerId, OnStatusReceived);
     }
 
