@@ -95,7 +95,7 @@ public sealed partial class Monkey : IDisposable
         };
         client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
         if (!newcomer) Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
-        if (newcomer) tutor = new TutorialPlayer(client) { Name = "Monkey " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (newcomer) tutor = new TutorialPlayer(client);
         http.Clock = () => client.World.Time.RealTimeSinceStartup;
         client.Lockstep = http;
     }
@@ -362,8 +362,8 @@ public sealed partial class Monkey : IDisposable
 
     static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
 
-    /// <summary>How long the tutorial may show nothing to do before a player backs out of whatever they opened on the way.</summary>
-    const double TutorialIdleSeconds = 5;
+    /// <summary>How long the tutorial may stand at one step, outside a battle, before a player backs out of whatever is in front.</summary>
+    const double TutorialIdleSeconds = 20;
 
     // The tutorial's way, with a message about the connection answered as anyone would before going on, and
     // windows opened on a whim closed when the lesson has nothing to show over them.
@@ -372,13 +372,14 @@ public sealed partial class Monkey : IDisposable
         var time = client.World.Time;
         var limit = time.UnscaledTime + TutorialLimitSeconds;
         var idleSince = time.UnscaledTime;
+        var at = TutorialPlayer.Where();
         while (!AtHome() && InTutorial())
         {
             if (time.UnscaledTime > limit)
                 throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
+            if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
             var front = GUIManager.Instance?.Topmost;
             if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
-            else if (tutor.Step()) idleSince = time.UnscaledTime;
             else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null and not LobbyMainMenu)
             {
                 Note("home: back out of " + front.GetType().Name);
@@ -387,7 +388,7 @@ public sealed partial class Monkey : IDisposable
                 if (GUIManager.Instance?.Topmost == front && Exit() is { } exit) client.Tap(exit);
                 idleSince = time.UnscaledTime;
             }
-            else client.Frames(3);
+            else if (!tutor.Step()) client.Frames(3);
         }
     }
 
