@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.Tutorial;
 using Hux.Game.UI.Shell;
@@ -105,4 +106,33 @@ public sealed class TutorialRestartTests
         Assert.True(account.Gems >= 0 && account.Gold >= 0);
         Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
     }
+
+    [Fact]
+    public async Task A_chest_lesson_taken_up_after_a_restart_keeps_the_training_button_shut_as_the_whole_lesson_does()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        var restarted = new HashSet<StateId>();
+        var checkedAfter = new HashSet<StateId>();
+        player.PlayUntil(() =>
+        {
+            if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current) return false;
+            var lesson = current.stateId;
+            if (lesson is not (StateId.TutorialMainMenu or StateId.TutorialFirstActCompletion)) return checkedAfter.Count == 2;
+            var unlocking = ChestSlotManager.ChestSlotList?.Find(record => record.slotId == 0)?.status == "UNLOCKING";
+            if (!unlocking || current.CurrentDisplayedStep < current.CurrentTutorialStep || !MainMenuShown(client)) return false;
+            if (restarted.Add(lesson))
+            {
+                client.Restart();
+                return false;
+            }
+            if (checkedAfter.Add(lesson))
+                Assert.False(LobbyMainMenu.Instance!.RankedLocked!.Interactable, "the training button after a restart in " + lesson);
+            return checkedAfter.Count == 2;
+        }, seconds: 2000, what: "both chest lessons taken up after a restart");
+    }
+
+    static bool MainMenuShown(GameClient client) => client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true };
 }
+

@@ -8,9 +8,9 @@ public static class CompanyPlayers
 {
     public const long Experience = 400, Gold = 5000;
 
-    public static GameClient AtMenuForCompanies(this Rig rig, string name)
+    public static GameClient AtMenuForCompanies(this Rig rig, string name, Action<Engine.World>? configure = null)
     {
-        var client = GameClient.Start(rig);
+        var client = GameClient.Start(rig, configure);
         client.ToMainMenu(seconds: 30);
         client.Settle();
         var id = client.World.Run(() => ProfileManager.m_PlayerId);
@@ -52,6 +52,11 @@ public static class CompanyPlayers
         var now = (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Services.Now;
         rig.AdvanceBackendClock(Backend.Companies.CompanyChest.RunningEnd(now) - now + TimeSpan.FromMinutes(1));
     }
+
+    /// <summary>A player's rank in his company as the backend keeps it; 0 outside any company.</summary>
+    public static int StoredMember(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            Backend.Companies.CompanyQueries.Member(db, playerId)?.Rank ?? 0);
 
     /// <summary>A company as the backend keeps it: its badge and whether the role of <paramref name="rank"/> may use <paramref name="permission"/>.</summary>
     public static (string Badge, bool Allowed) StoredCompany(this Rig rig, string companyId, int rank, string permission) =>

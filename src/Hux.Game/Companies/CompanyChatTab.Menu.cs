@@ -19,9 +19,6 @@ public sealed partial class CompanyChatTab
     /// <summary>Units of chat below the visible area past which the button back to the newest rows shows.</summary>
     public const float ScrollDownButtonDisplayThreshold = 10;
 
-    /// <summary>The game's web address; a company's page is this followed by "/company/" and its id.</summary>
-    public const string WebAddress = "https://play.hux.game";
-
     public bool IsDropDownMenuOpen => _isDropDownMenuEnabled;
 
     /// <summary>A company of one has nobody to write to; otherwise the role must allow company or private messages.</summary>
@@ -30,7 +27,12 @@ public sealed partial class CompanyChatTab
 
     const string CompanyPages = "company";
 
-    public static string ShareLink(string companyId) => WebAddress + "/" + CompanyPages + "/" + Uri.EscapeDataString(companyId);
+    /// <summary>
+    /// The link to a company's page: the game's web address (the "Services:WebAddress" setting) followed by
+    /// "/company/" and the id; without a web address, the game's own link, which opens the page in the game.
+    /// </summary>
+    public static string ShareLink(string webAddress, string companyId) =>
+        (webAddress.Length > 0 ? webAddress : UI.Shell.DeepLink.Scheme + ":/") + "/" + CompanyPages + "/" + Uri.EscapeDataString(companyId);
 
     public void DropDownMenuButtonClick()
     {
@@ -77,7 +79,7 @@ public sealed partial class CompanyChatTab
     public void OnClickShare()
     {
         if (CompanyManager._myCompany.Value is not { } company || string.IsNullOrEmpty(company._id)) return;
-        var link = ShareLink(company._id);
+        var link = ShareLink(World.Get<Services.ServiceSettings>().WebAddress, company._id);
         World.Platform.Clipboard.Text = link;
         var message = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_SHARE_MESSAGE"), link);
         GenericDialog.Show(Look.T("Hux/COMPANY_SHARE_TITLE"), message + "\n\n" + Look.T("Hux/COMPANY_LINK_COPIED"), null);

@@ -46,8 +46,8 @@ public sealed partial class CompanyChatTab : Component
     {
         sendButton?.OnClick.AddListener(Send);
         chatInput?.OnSubmit.AddListener(_ => Send());
-        // The drop-down menu folds away when typing starts, as it would under a touch keyboard.
-        chatInput?.OnBeginEdit.AddListener(_ => HideDropDownMenu());
+        chatInput?.OnBeginEdit.AddListener(_ => HideElementsWhenInputIsEnabled(true));
+        chatInput?.OnEndEdit.AddListener(_ => HideElementsWhenInputIsEnabled(false));
         infoButton?.OnClick.AddListener(OnCompanyInfoButtonClicked);
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
         messageButton?.OnClick.AddListener(OnMenuMessageClick);
@@ -74,6 +74,7 @@ public sealed partial class CompanyChatTab : Component
 
     protected override void OnDisable()
     {
+        HideElementsWhenInputIsEnabled(false);
         companyWatch?.Dispose();
         companyWatch = null;
         kickCheck?.Stop();
@@ -268,7 +269,9 @@ public sealed partial class CompanyChatTab : Component
         tab.infoButton = info;
 
         var rows = CompanyLook.ScrollList(page, "Chat", out var scroll);
-        ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 300, right: 20, top: 440);
+        tab.chatArea = (RectTransform)rows.Parent!;
+        tab.chatArea.Stretch(left: ChatSide, bottom: ChatBottom, right: ChatSide, top: ChatTop);
+        tab.header = header;
         tab.chatScroll = scroll;
         var view = rows.SceneObject.AddComponent<ChatView>();
         view.Grid = rows;

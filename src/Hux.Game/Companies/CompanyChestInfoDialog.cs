@@ -208,9 +208,22 @@ public sealed class CompanyChestContributorItem : Component
         return item;
     }
 
-    /// <summary>A tap on a contributor opens his profile.</summary>
+    /// <summary>A tap on a contributor opens his profile, from which a fellow member may be managed.</summary>
     public void OnClick()
     {
-        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member._id);
+        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member, OnPlayerInfoDialogClosedCallback, isFriend: false);
+    }
+
+    /// <summary>A member who was removed leaves a row that no longer opens anything; a new role is written at once.</summary>
+    public void OnPlayerInfoDialogClosedCallback(bool roleChanged, bool removed)
+    {
+        if (!this.Exists() || _member is not { } member) return;
+        if (removed)
+        {
+            if (GetComponent<Button>() is { } button) button.Interactable = false;
+            _member = null;
+            return;
+        }
+        if (roleChanged && roleLabel is not null) roleLabel.Text = CompanyLook.RoleName(CompanyManager.GetMemberRank(member._id));
     }
 }

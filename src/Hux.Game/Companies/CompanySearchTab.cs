@@ -88,7 +88,7 @@ public sealed class CompanySearchTab : Component
     {
         if (!locked) return;
         var level = ContentGatingManager.Instance?.GetGatedContent(GatedContentType.SOCIAL_SCREEN)?.unlockedAtLevel ?? -1;
-        ShowError(Look.T("Hux/UNLOCKS_AT_LEVEL") + " " + level.ToString(CultureInfo.InvariantCulture));
+        ShowError(string.Format(CultureInfo.InvariantCulture, Look.T("Hux/UNLOCKS_AT_LEVEL"), level));
         CompanyLook.Interactable(searchButton, false);
         if (InputSearch is not null) InputSearch.Interactable = false;
         advanceCompanySearch?.SceneObject.SetActive(false);

@@ -140,7 +140,7 @@ public sealed class SocketTestView : Component
     protected override void OnUpdate()
     {
         var server = Server.Socket is null ? "-" : Server.Clients.Count.ToString(CultureInfo.InvariantCulture);
-        var client = Client.Socket?.Status.ToString() ?? "-";
+        var client = Client.Socket is { } socket ? SampleLook.Status(socket.Status) : "-";
         Status.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_SOCKETS_STATUS"), Server.port, server, client);
         LastMessage.Text = Client.LastMessage;
     }

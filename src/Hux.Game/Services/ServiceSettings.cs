@@ -30,6 +30,9 @@ public sealed record ServiceSettings
     /// <summary>The Marrowlink account service's address; empty: the stand-in that the backend's own host serves.</summary>
     public string AccountServiceUrl { get; init; } = "";
 
+    /// <summary>The game's web address, without a trailing slash, under which shared company pages lie; empty: the game has no web pages.</summary>
+    public string WebAddress { get; init; } = "";
+
     /// <summary>Reads every setting through <paramref name="read"/>, given the name after "Services:".</summary>
     public static ServiceSettings Read(Func<string, string?> read) => new()
     {
@@ -45,6 +48,7 @@ public sealed record ServiceSettings
         SupportAddress = read(nameof(SupportAddress)) ?? "",
         OwnAnalyticsServer = (read(nameof(OwnAnalyticsServer)) ?? "").TrimEnd('/'),
         AccountServiceUrl = (read(nameof(AccountServiceUrl)) ?? "").TrimEnd('/'),
+        WebAddress = (read(nameof(WebAddress)) ?? "").TrimEnd('/'),
         OwnAnalyticsAppKey = int.TryParse(read(nameof(OwnAnalyticsAppKey)), NumberStyles.Integer, CultureInfo.InvariantCulture, out var key) ? key : 0,
     };
 }

@@ -37,10 +37,13 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
 {
     public Label? NameLabel, CompanyLabel;
     internal StatRow? Level, Class, Trophies, TopTrophies, Won, Lost, Favorite;
-    public Button? FriendlyBattleButton, CloseButton;
+    public Button? FriendlyBattleButton, CloseButton, ActionButton;
     public FriendInfo? Shown;
     public bool isFriend;
     public bool hasFinishedLoading;
+    public bool hasRolesChanged, wasMemberRemoved;
+    Companies.CompanyMember? member;
+    Action<bool, bool>? closed;
     string requested = "";
     float sinceOpened;
 
@@ -49,12 +52,29 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
 
     public PlayerInfoDialog() => Overlay = true;
 
+    /// <summary>
+    /// Opens the profile of a member of a company; a fellow member may be managed from it when the viewer's
+    /// role allows. <paramref name="callback"/> learns on closing whether his role changed or he was removed.
+    /// </summary>
+    public static void Show(Companies.CompanyMember member, Action<bool, bool>? callback, bool isFriend)
+    {
+        if (member._id is not { Length: > 0 } id) return;
+        Show(id, isFriend);
+        if (Instance is not { } dialog || dialog.requested != id) return;
+        dialog.member = member;
+        dialog.closed = callback;
+    }
+
     /// <summary>Opens the profile of a player; <paramref name="isFriend"/> offers a friendly battle.</summary>
     public static void Show(string playerId, bool isFriend = false)
     {
         if (string.IsNullOrEmpty(playerId) || NetworkRequestManager.Instance is not { } requests) return;
         Show();
         if (Instance is not { } dialog) return;
+        dialog.member = null;
+        dialog.closed = null;
+        dialog.hasRolesChanged = dialog.wasMemberRemoved = false;
+        dialog.ActionButton?.SceneObject.SetActive(false);
         dialog.isFriend = isFriend;
         dialog.requested = playerId;
         dialog.hasFinishedLoading = false;
@@ -74,6 +94,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         base.OnCreate();
         CloseButton?.OnClick.AddListener(CloseDialog);
         FriendlyBattleButton?.OnClick.AddListener(OnClickFriendlyBattle);
+        ActionButton?.OnClick.AddListener(ActionButtonClicked);
     }
 
     protected override void OnUpdate()
@@ -94,6 +115,32 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
             company.Text = reply.GetField("clan") is { IsObject: true } clan ? clan.GetString("name", "") : Look.T("Hux/NOT_IN_COMPANY");
         hasFinishedLoading = true;
         SetPlayerInfo();
+        UpdateLocalActionButton();
+    }
+
+    /// <summary>
+    /// Manage shows for a fellow member of the viewer's company, not its leader and not the viewer, opened from
+    /// a company screen by a viewer whose role may manage members.
+    /// </summary>
+    public void UpdateLocalActionButton()
+    {
+        var company = Companies.CompanyManager._myCompany.Value;
+        var manage = hasFinishedLoading && !isFriend && !wasMemberRemoved && member is { _id: { Length: > 0 } } shown && company is { _id.Length: > 0 }
+                     && shown._id != ProfileManager.m_PlayerId && company._members.Any(m => m._id == shown._id) && !company.IsLeader(shown._id!)
+                     && Companies.CompanyManager._myRankInfo.CanManageMember;
+        ActionButton?.SceneObject.SetActive(manage);
+    }
+
+    public void ActionButtonClicked()
+    {
+        if (member is not { } shown) return;
+        Companies.CompanyManageMemberDialog.Show(shown, (roleChanged, removed) =>
+        {
+            if (!SceneObject.Exists()) return;
+            hasRolesChanged |= roleChanged;
+            wasMemberRemoved |= removed;
+            if (removed) CloseDialog();
+        });
     }
 
     void SetPlayerInfo()
@@ -118,7 +165,14 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         challenge(p.Id, p.Name);
     }
 
-    public void CloseDialog() => Hide();
+    /// <summary>The close control tells the caller what the member management changed; the dialog then closes.</summary>
+    public void CloseDialog()
+    {
+        var callback = closed;
+        closed = null;
+        callback?.Invoke(hasRolesChanged, wasMemberRemoved);
+        Hide();
+    }
 
     internal static SceneObject Build()
     {
@@ -133,9 +187,12 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
             StatRow.Build("Hux/PROFILE_LOST", out var lost),
             StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
             Widgets.Row(
+                Widgets.Button(Role.Main, Look.T("Hux/MANAGE"), out var action),
                 Widgets.Button(Role.Confirm, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         (dialog.NameLabel, dialog.CompanyLabel) = (name, company);
+        dialog.ActionButton = action;
+        action.SceneObject.SetActive(false);
         (dialog.Level, dialog.Class, dialog.Trophies, dialog.TopTrophies, dialog.Won, dialog.Lost, dialog.Favorite) = (level, rank, trophies, top, won, lost, favorite);
         dialog.FriendlyBattleButton = friendly;
         dialog.CloseButton = close;

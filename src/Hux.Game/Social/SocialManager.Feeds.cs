@@ -13,7 +13,19 @@ public sealed partial class SocialManager
     public const string gameUrlScheme = "hux";
     public const string gameUrlToShop = "shop";
     public const string gameUrlToNews = "news";
-    public const string gameWwwUrlScheme = "http://play.hux.game/app";
+
+    /// <summary>
+    /// The web app-link prefix: "http://", the host of the game's web address (the "Services:WebAddress"
+    /// setting) and "/app"; none when no web address is set, so that only the game's own links open it.
+    /// </summary>
+    public static string? gameWwwUrlScheme =>
+        Uri.TryCreate(World.Current.Get<Services.ServiceSettings>().WebAddress, UriKind.Absolute, out var web) ? "http://" + web.Authority + "/app" : null;
+
+    static string? AfterPrefix(string link)
+    {
+        if (link.StartsWith(gameUrlScheme + "://", StringComparison.Ordinal)) return link[(gameUrlScheme.Length + 3)..];
+        return gameWwwUrlScheme is { } web && link.StartsWith(web, StringComparison.Ordinal) ? link[web.Length..] : null;
+    }
 
     private sealed class Feeds
     {
@@ -116,8 +128,7 @@ public sealed partial class SocialManager
     public static bool IsScreenLink(string? link)
     {
         if (string.IsNullOrEmpty(link)) return false;
-        var rest = link.StartsWith(gameUrlScheme + "://", StringComparison.Ordinal) ? link[(gameUrlScheme.Length + 3)..]
-            : link.StartsWith(gameWwwUrlScheme, StringComparison.Ordinal) ? link[gameWwwUrlScheme.Length..] : null;
+        var rest = AfterPrefix(link);
         return rest is not null && !rest.StartsWith("clan/", StringComparison.Ordinal)
                && (rest.Contains(gameUrlToShop, StringComparison.Ordinal) || rest.Contains(gameUrlToNews, StringComparison.Ordinal));
     }
@@ -135,10 +146,7 @@ public sealed partial class SocialManager
         feeds.DeepLinkDestination = Panel.MainMenu;
         if (string.IsNullOrEmpty(link)) return;
         feeds.DeepLinkUrl = link;
-        string rest;
-        if (link.StartsWith(gameUrlScheme + "://", StringComparison.Ordinal)) rest = link[(gameUrlScheme.Length + 3)..];
-        else if (link.StartsWith(gameWwwUrlScheme, StringComparison.Ordinal)) rest = link[gameWwwUrlScheme.Length..];
-        else
+        if (AfterPrefix(link) is not { } rest)
         {
             World.Current.Log.Warning("Ignoring a link the game does not understand: " + link);
             return;

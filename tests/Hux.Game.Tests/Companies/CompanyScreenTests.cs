@@ -18,6 +18,61 @@ public class CompanyScreenTests
     static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);
 
     [Fact]
+    public async Task Before_its_level_the_company_screen_says_at_which_level_it_opens()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu(seconds: 30);
+        client.Settle();
+        ToCompanyScreen(client);
+        Assert.True(client.Sees("Opens at level 3"), string.Join(" | ", client.VisibleTexts()));
+    }
+
+    [Fact]
+    public async Task Writing_folds_the_header_away_and_every_end_of_the_edit_brings_it_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        ToCompanyScreen(ann);
+        ann.Tap("Found");
+        ann.Seconds(0.5);
+        ann.Type("Company name", "Quiet Owls", pressEnter: false);
+        ann.Type("What your company is about", "We keep the chat tidy", pressEnter: false);
+        ann.Tap("Found the company");
+        ann.Settle();
+        ann.Seconds(0.5);
+        var tab = In(ann, () => SocialPanel.Instance!.CompanyChatTab!);
+        bool HeaderShown() => In(ann, () => tab.header!.ActiveInHierarchy);
+        float ChatHeight() => In(ann, () => tab.chatArea!.Size.Y);
+        var restHeight = ChatHeight();
+
+        ann.Tap("More");
+        ann.Type("Write a message", "first", pressEnter: false);
+        Assert.True(In(ann, () => tab.IsTyping));
+        Assert.False(HeaderShown());
+        Assert.False(In(ann, () => tab.IsDropDownMenuOpen));
+        Assert.Equal(restHeight + CompanyChatTab.ChatTop - CompanyChatTab.ChatTopWhileTyping, ChatHeight(), 0.5f);
+
+        // The tap on Send ends the edit and still sends: the button has not moved under the pointer.
+        ann.Tap("Send");
+        ann.Settle();
+        Assert.True(HeaderShown());
+        Assert.Equal(restHeight, ChatHeight(), 0.5f);
+        Assert.True(ann.Sees("first"), string.Join(" | ", ann.VisibleTexts()));
+
+        ann.Type("Write a message", "second", pressEnter: true);
+        ann.Settle();
+        Assert.True(HeaderShown());
+        Assert.True(ann.Sees("second"));
+
+        ann.Type("Write a message", "never sent", pressEnter: false);
+        Assert.False(HeaderShown());
+        ann.Escape();
+        Assert.True(HeaderShown());
+        Assert.False(In(ann, () => tab.IsTyping));
+    }
+
+    [Fact]
     public async Task Two_players_found_join_chat_both_ways_give_a_card_and_one_leaves()
     {
         await using var rig = await Rig.StartAsync();
@@ -185,6 +240,21 @@ public class CompanyScreenTests
             client.Tap("Open the chest");
             var sequence = client.Shown<Hux.Game.Economy.Chests.ChestUnlockSequence>();
             client.Tap(sequence.chestImage!.RectTransform);
+            // The opened chest's sparks stream to the top bar and are gone once they arrive.
+            var sparks = client.WaitFor<CompanyParticleAttractor>(a => a.system!.ParticleCount > 0 && a._currentCount > 0, seconds: 10);
+            float Away() => In(client, () =>
+            {
+                var goal = sparks.Goal;
+                var live = sparks.system!.Live;
+                var sum = 0f;
+                foreach (ref readonly var p in live) sum += System.Numerics.Vector3.Distance(p.Position, goal);
+                return sum / live.Length;
+            });
+            var first = Away();
+            client.Seconds(1.4);
+            Assert.True(Away() < first / 4, $"{Away()} of {first}");
+            client.Seconds(1);
+            Assert.False(In(client, () => Hux.Engine.ObjectExtensions.Exists(sparks)));
             client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);
             Assert.True(rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies > copies);
             client.Tap("OK");
@@ -202,6 +272,26 @@ public class CompanyScreenTests
         var profile = ann.Shown<Hux.Game.Social.PlayerInfoDialog>();
         ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
         Assert.Equal(In(ben, () => ProfileManager.m_PlayerId), In(ann, () => profile.Shown?.Id));
+
+        // The leader manages him from there; closing the profile rewrites his row's role.
+        ann.Tap("Manage");
+        var manage = ann.Shown<CompanyManageMemberDialog>();
+        ann.Tap(In(ann, () => (Hux.Engine.UI.RectTransform)manage.roleNextButton!.SceneObject.Transform));
+        ann.Tap("Close");
+        ann.Settle();
+        var row = In(ann, () => tiers.SceneObject.GetComponentsInChildren<CompanyChestContributorItem>().Single(r => r._member!._name == "Benedict"));
+        Assert.Equal("Member", In(ann, () => row.roleLabel!.Text));
+        ann.Tap("Close");
+        ann.Settle();
+        Assert.Equal(2, rig.StoredMember(In(ben, () => ProfileManager.m_PlayerId)));
+        Assert.Equal("Officer", In(ann, () => row.roleLabel!.Text));
+
+        // A member opens the leader's profile: nothing to manage there.
+        ben.Tap("?");
+        ben.Shown<CompanyChestInfoDialog>();
+        ben.Tap("Annabel");
+        ben.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+        Assert.False(ben.Sees("Manage"));
     }
 
     [Fact]
@@ -238,7 +328,20 @@ public class CompanyScreenTests
         var companyId = In(ann, () => ProfileManager.m_clanId);
         ben.Tap("Share");
         ben.Shown<GenericDialog>();
-        Assert.Equal(CompanyChatTab.WebAddress + "/company/" + companyId, In(ben, () => ben.World.Platform.Clipboard.Text));
+        // With no web address set, the shared link is the game's own, and it leads back to this company.
+        var shared = In(ben, () => ben.World.Platform.Clipboard.Text);
+        Assert.Equal("hux://company/" + companyId, shared);
+        Assert.Equal(companyId, DeepLink.Parse(shared, ben.World.Log)?.Id);
+    }
+
+    [Theory]
+    [InlineData("https://hux.invalid", "42", "https://hux.invalid/company/42")]
+    [InlineData("", "Iron Wolves", "hux://company/Iron%20Wolves")]
+    [InlineData("https://hux.invalid/en", "a/../b", "https://hux.invalid/en/company/a%2F..%2Fb")]
+    public void A_shared_company_link_uses_the_configured_web_address_and_opens_the_same_company(string webAddress, string id, string link)
+    {
+        Assert.Equal(link, CompanyChatTab.ShareLink(webAddress, id));
+        Assert.Equal(id, DeepLink.Parse(link, new Hux.Engine.EngineLog())?.Id);
     }
 
     [Theory]

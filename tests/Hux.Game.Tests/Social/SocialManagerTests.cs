@@ -17,6 +17,7 @@ public sealed class SocialManagerTests : IDisposable
     {
         world = new World(new WorldOptions { Clock = new VirtualClockSource(), DataFolder = folder, ThrowExceptions = true });
         scope = world.Enter();
+        world.Set(new Hux.Game.Services.ServiceSettings { WebAddress = "https://play.hux.invalid" });
         ProfileLinks.Current.UtcNow = () => Now;
     }
 
@@ -31,7 +32,7 @@ public sealed class SocialManagerTests : IDisposable
     [InlineData("hux://shop", Panel.ShopPanel)]
     [InlineData("hux://openshop", Panel.ShopPanel)]
     [InlineData("hux://news/shop", Panel.ShopPanel)]
-    [InlineData("http://play.hux.game/app/shop", Panel.ShopPanel)]
+    [InlineData("http://play.hux.invalid/app/shop", Panel.ShopPanel)]
     [InlineData("hux://news", Panel.MainMenu)]
     [InlineData("hux://somewhere", Panel.MainMenu)]
     public void Links_of_the_game_lead_to_their_destination(string link, Panel destination)
@@ -47,6 +48,7 @@ public sealed class SocialManagerTests : IDisposable
     [InlineData("")]
     [InlineData("https://elsewhere.example/shop")]
     [InlineData("huxshop")]
+    [InlineData("http://play.hux.game/app/shop")]
     public void Other_links_raise_nothing(string link)
     {
         var told = new List<Panel>();
@@ -58,7 +60,7 @@ public sealed class SocialManagerTests : IDisposable
 
     [Theory]
     [InlineData("hux://shop", true)]
-    [InlineData("http://play.hux.game/app/news", true)]
+    [InlineData("http://play.hux.invalid/app/news", true)]
     [InlineData("hux://clan/shop", false)]
     [InlineData("hux://elsewhere", false)]
     [InlineData("https://example.org/shop", false)]

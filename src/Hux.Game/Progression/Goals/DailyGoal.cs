@@ -67,7 +67,6 @@ public sealed class DailyGoal : Component
         if (!_started && ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0)
         {
             _started = true;
-            _askedInTraining = !ProfileManager.TutorialComplete.Value;
             GetDailyGoalStatus();
         }
         // The goal opens when the training ends, while the home screen stays up: it is asked for again then,
@@ -91,6 +90,7 @@ public sealed class DailyGoal : Component
     public void GetDailyGoalStatus()
     {
         if (NetworkRequestManager.Instance is not { } client) return;
+        _askedInTraining = !ProfileManager.TutorialComplete.Value;
         client.Request("/player/getDailyGoalStatus/" + ProfileManager.m_PlayerId, OnStatusReceived);
     }
 
