@@ -67,7 +67,6 @@ public sealed class DailyGoal : Component
         if (!_started && ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0)
         {
             _started = true;
-            _askedInTraining = !ProfileManager.TutorialComplete.Value;
             GetDailyGoalStatus();
         }
         // The goal opens when the training ends, while the home screen stays up: it is asked for again then,
