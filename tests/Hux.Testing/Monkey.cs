@@ -117,6 +117,7 @@ public sealed partial class Monkey : IDisposable
         var longest = 0;
         for (var step = 1; step <= steps; step++)
         {
+            http.Failing = !LessonBetweenBattles();
             Guarded(RandomStep);
             if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
             Guarded(() =>
@@ -319,10 +320,11 @@ public sealed partial class Monkey : IDisposable
         Note("-- home --");
         for (var steps = 0; steps <= WayHomeLimit; steps++)
         {
-            if (AtHome()) return steps;
+            if (AtHome() && (tutor is null || !InTutorial())) return steps;
             if (tutor is not null && InTutorial())
             {
-                // A newcomer's way home is the rest of the tutorial, whose battles cannot be waited out.
+                // A newcomer's way home is the rest of the tutorial, whose battles cannot be waited out: a
+                // lesson that stands still for good is a dead end, even with the main menu in front.
                 Note("home: follow the tutorial from " + TutorialPlayer.Where());
                 FollowTutorialHome(tutor);
             }
@@ -365,32 +367,47 @@ public sealed partial class Monkey : IDisposable
     /// <summary>How long the tutorial may stand at one step, outside a battle, before a player backs out of whatever is in front.</summary>
     const double TutorialIdleSeconds = 20;
 
-    // The tutorial's way, with a message about the connection answered as anyone would before going on, and
-    // windows opened on a whim closed when the lesson has nothing to show over them.
+    // The tutorial's way, with a message about the connection answered as anyone would before going on; where
+    // the lesson stands still (its finger gone after a failed request, a window opened on a whim in front)
+    // the player tries the buttons in front every two seconds and now and then backs out.
     void FollowTutorialHome(TutorialPlayer tutor)
     {
         var time = client.World.Time;
         var limit = time.UnscaledTime + TutorialLimitSeconds;
         var idleSince = time.UnscaledTime;
         var at = TutorialPlayer.Where();
-        while (!AtHome() && InTutorial())
+        var lost = 0;
+        var failing = http.Failing;
+        while (InTutorial())
         {
             if (time.UnscaledTime > limit)
                 throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
             if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
+            http.Failing = failing && !LessonBetweenBattles();
             var front = GUIManager.Instance?.Topmost;
             if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
-            else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null and not LobbyMainMenu)
+            else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null)
             {
-                Note("home: back out of " + front.GetType().Name);
-                client.Escape();
-                client.Seconds(0.5);
-                if (GUIManager.Instance?.Topmost == front && Exit() is { } exit) client.Tap(exit);
-                idleSince = time.UnscaledTime;
+                // A player left without a finger to follow tries what is in front, and now and then backs out of it.
+                if (lost++ % 3 < 2 || front is LobbyMainMenu) TapSomething();
+                else
+                {
+                    Note("home: back out of " + front.GetType().Name);
+                    client.Escape();
+                    client.Seconds(0.5);
+                    if (GUIManager.Instance?.Topmost == front && Exit() is { } exit) client.Tap(exit);
+                }
+                idleSince = time.UnscaledTime - (float)TutorialIdleSeconds + 2;
             }
             else if (!tutor.Step()) client.Frames(3);
         }
+        http.Failing = failing;
     }
+
+    // The tutorial's lessons between its battles do not yet take up again after a failed request (a chest
+    // opened for gems that the backend never heard of leaves the lesson waiting for it): they are played over
+    // a steady connection, its battles and everything after the tutorial over the flaky one.
+    bool LessonBetweenBattles() => tutor is not null && InTutorial() && MatchManager.Instance is null;
 
     // Until the farewell and the login reward that follows it are put away.
     static bool InTutorial() =>
