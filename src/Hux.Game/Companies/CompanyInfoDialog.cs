@@ -69,6 +69,8 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         dialog.DisplayCompanyMembers();
         dialog.StartRoutine(dialog.RemovedMemberCheck(company._id));
         dialog.SeeIfUserIsKicked();
+        // The player's own company is read again: applications and members that came since show at once.
+        if (company.IsMine) dialog.RefreshCompany();
     }
 
     public void SetCompanyData(Company? company, Action<bool, bool>? callback)
