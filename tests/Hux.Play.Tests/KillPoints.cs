@@ -15,6 +15,44 @@ public enum KillPoint
 
     /// <summary>The game has shown the work done; then both die.</summary>
     AfterItWasShown,
+
+    /// <summary>
+    /// The backend dies between its commit and its answer, so the game, which lives on, never hears it and sends
+    /// the request again to the backend started anew.
+    /// </summary>
+    BackendAfterItsCommit,
+}
+
+/// <summary>
+/// The game's connection with a switch: armed with a path, it loses the answer to the next request there, as a
+/// backend that died between its commit and its reply does. One switch serves every world of a client.
+/// </summary>
+sealed class ReplyCut
+{
+    volatile string? armed;
+    volatile bool cut;
+
+    public void Install(Hux.Engine.World world) => world.Get<BackendContext>().Transport = new Transport(this, new EngineHttpTransport(world));
+
+    /// <summary>The next request to a path holding <paramref name="path"/> loses its answer.</summary>
+    public void Arm(string path) => (armed, cut) = (path, false);
+
+    /// <summary>Whether the armed request has gone through the backend and its answer been lost.</summary>
+    public bool Cut => cut;
+
+    sealed class Transport(ReplyCut owner, IHttpTransport inner) : IHttpTransport
+    {
+        public void Send(HttpRequestData request, Action<HttpReplyData> completed)
+        {
+            if (owner.armed is not { } path || !request.Url.Contains(path, StringComparison.Ordinal)) { inner.Send(request, completed); return; }
+            owner.armed = null;
+            inner.Send(request, _ =>
+            {
+                owner.cut = true;
+                completed(HttpReplyData.Failed("connection reset"));
+            });
+        }
+    }
 }
 
 /// <summary>Kills at a chosen point of one exchange, and reads what the backend's database holds.</summary>
@@ -27,10 +65,27 @@ static class KillPoints
     /// from the backend's rows that the work is committed, <paramref name="shown"/> from the game's screens that
     /// it was shown done. Then both run again. Whether the work was shown done before the kill is the answer.
     /// </summary>
-    public static bool KillDuring(GameClient client, BackendProcess backend, KillPoint point, Action act, Func<bool> done, Func<bool> shown)
+    public static bool KillDuring(GameClient client, BackendProcess backend, KillPoint point, Action act, Func<bool> done, Func<bool> shown,
+        (ReplyCut Switch, string Path)? cut = null)
     {
         switch (point)
         {
+            case KillPoint.BackendAfterItsCommit:
+                var (line, path) = cut ?? throw new ArgumentException("A kill between the commit and the answer needs the game's connection cut.", nameof(cut));
+                line.Arm(path);
+                act();
+                var real = System.Diagnostics.Stopwatch.StartNew();
+                while (!line.Cut)
+                {
+                    if (real.Elapsed > GameClient.SettleLimit) throw new TimeoutException($"No request to {path} went out.");
+                    client.Frames();
+                }
+                backend.Kill();
+                backend.Start();
+                // The game sends again every few seconds until the backend answers.
+                client.Seconds(NetworkRequestManager.RetrySeconds * 2);
+                client.Settle(shown, "the work to be shown done after the resend");
+                return true;
             case KillPoint.BeforeTheBackend:
                 backend.Kill();
                 act();

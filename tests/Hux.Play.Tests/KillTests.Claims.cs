@@ -15,11 +15,9 @@ public sealed partial class KillTests
     /// claims it as its screen does, and <see cref="Done"/> reads from the rows that it has been paid.
     /// </summary>
     /// <param name="Owed">what the claim leaves owed besides the balances (an inbox gift, a chest to open), as a line</param>
-    sealed record Claim(string Name, Action<BackendProcess, string> Plant, Action<GameClient> Send, Func<BackendProcess, string, bool> Done,
+    /// <param name="Path">the part of the claim's address that tells its request from the others</param>
+    sealed record Claim(string Name, string Path, Action<BackendProcess, string> Plant, Action<GameClient> Send, Func<BackendProcess, string, bool> Done,
         Func<BackendProcess, string, string>? Owed = null);
-
-    /// <summary>Something bought: its price in gems or gold, paid once for each purchase the backend took.</summary>
-    sealed record Spend(string Name, Action<BackendProcess, string> Plant, Action<GameClient> Send, string Currency, long Price);
 
     static readonly global::Hux.Backend.Config.Definitions Definitions = new(new global::Hux.Backend.Config.Tables(global::Hux.Backend.Config.Tables.Locate(null)));
 
@@ -29,7 +27,7 @@ public sealed partial class KillTests
 
     static readonly Claim[] Claims =
     [
-        new("a daily operation", (backend, id) => backend.Change(id, p =>
+        new("a daily operation", "/completeDailyOperation/", (backend, id) => backend.Change(id, p =>
             {
                 p.Daily.Operations = [new DailyOperationDoc(Operation, Definitions.DailyOperation(Operation)!.Target)];
                 p.Daily.NextRefresh = DateTime.UtcNow.Date.AddDays(1);
@@ -37,7 +35,7 @@ public sealed partial class KillTests
             _ => NetworkRequestManager.Instance!.Post("/player/completeDailyOperation/" + ProfileManager.m_PlayerId,
                 DailyOperationListItem.Body("operationId", Operation), reply => DailyOperationListItem.Balances(reply.Json), hasLoadingScreen: true),
             (backend, id) => backend.Player(id).Daily.Operations.All(o => o.OperationId != Operation)),
-        new("an achievement step", (backend, id) => backend.Change(id, p =>
+        new("an achievement step", "/claimAchievementReward/", (backend, id) => backend.Change(id, p =>
             {
                 var steps = Definitions.Achievement(Award)!.Targets.Select(_ => new StepDoc()).ToList();
                 steps[0].Progress = Definitions.Achievement(Award)!.Targets[0];
@@ -46,7 +44,7 @@ public sealed partial class KillTests
             }),
             _ => AwardClaim(),
             (backend, id) => backend.Player(id).Achievements[Award].Steps[0].Claimed),
-        new("a win goal", (backend, id) => backend.Write(db =>
+        new("a win goal", "/claimDailyGoalReward/", (backend, id) => backend.Write(db =>
             {
                 for (var i = 0; i < 10; i++) Hux.Backend.Goals.WinGoals.CountWin(db, id, DateTime.UtcNow, Definitions);
             }),
@@ -56,7 +54,7 @@ public sealed partial class KillTests
                 if (!answer.HasField("msg")) Game.Progression.Goals.WinGoalCache.Credit(answer, Game.Progression.Goals.WinGoalCache.Reply.Of(answer));
             }),
             (backend, id) => DailyGoal(backend, id).Claimed, (backend, id) => DailyGoal(backend, id).ToString()),
-        new("an inbox gift", (backend, id) => backend.Change(id, p =>
+        new("an inbox gift", "/message/claim/", (backend, id) => backend.Change(id, p =>
                 p.Inbox.Add(new InboxMessage(GiftId, "GIFT", "Hux/WELCOME_TITLE", "Hux/WELCOME_TEXT", DateTime.UtcNow, Gold: 120, Gems: 7))),
             _ => NetworkRequestManager.Instance!.Post("/message/claim/" + ProfileManager.m_PlayerId, Bundle("messageId", GiftId), reply =>
             {
@@ -65,14 +63,14 @@ public sealed partial class KillTests
                 ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", ProfileManager.PlayerGems.Value);
             }, hasLoadingScreen: true),
             (backend, id) => backend.Player(id).Inbox.Single(m => m.Id == GiftId).Collected),
-        new("a coupon", (_, _) => { }, _ => CouponClaim(),
+        new("a coupon", "/coupon/claim", (_, _) => { }, _ => CouponClaim(),
             (backend, id) => backend.Count("SELECT COUNT(*) FROM coupon_claims WHERE player_id = $a", id) > 0,
             (backend, id) => string.Join(" ", backend.Player(id).Inbox.Where(m => m.IsGift).Select(m => $"{m.Gold}/{m.Gems}/{m.Chest}/{m.Collected}"))),
-        new("a VIP day", (backend, id) => backend.Change(id, p => p.Vip = new VipDoc { Activated = DateTime.UtcNow.AddDays(-1), Expires = DateTime.UtcNow.AddDays(6) }),
+        new("a VIP day", "/vip/claimReward/", (backend, id) => backend.Change(id, p => p.Vip = new VipDoc { Activated = DateTime.UtcNow.AddDays(-1), Expires = DateTime.UtcNow.AddDays(6) }),
             _ => VipMembershipManager.RequestDailyReward(DateTime.UtcNow),
             (backend, id) => backend.Player(id).Vip.ClaimedDays.Contains(DateOnly.FromDateTime(DateTime.UtcNow))),
-        new("a free chest", (_, _) => { }, client => OpenChest(client, "CHEST_FREE"), (backend, id) => backend.Player(id).FreeChests.Opened > 0),
-        new("a daily chest", (_, _) => { }, client => OpenChest(client, "CHEST_DAILY"), (backend, id) => backend.Player(id).DailyChests.Opened > 0),
+        new("a free chest", "/chest/open_v2/", (_, _) => { }, client => OpenChest(client, "CHEST_FREE"), (backend, id) => backend.Player(id).FreeChests.Opened > 0),
+        new("a daily chest", "/chest/open_v2/", (_, _) => { }, client => OpenChest(client, "CHEST_DAILY"), (backend, id) => backend.Player(id).DailyChests.Opened > 0),
     ];
 
     public static TheoryData<string, KillPoint> ClaimKills()
@@ -93,7 +91,8 @@ public sealed partial class KillTests
     {
         var claim = Claims.Single(c => c.Name == name);
         using var backend = Backend();
-        using var client = GameClient.Start(backend);
+        var cut = new ReplyCut();
+        using var client = GameClient.Start(backend, cut.Install);
         client.ToMainMenu(60);
         var id = ProfileManager.m_PlayerId;
         claim.Plant(backend, id);
@@ -102,14 +101,15 @@ public sealed partial class KillTests
         string Kept() => Account(backend, id) + (claim.Owed is { } owed ? ", owed " + owed(backend, id) : "");
         var before = Kept();
 
-        var shown = KillPoints.KillDuring(client, backend, point, () => claim.Send(client), () => claim.Done(backend, id), () => claim.Done(backend, id));
-        ToMainMenuAgain(client);
+        var shown = KillPoints.KillDuring(client, backend, point, () => claim.Send(client), () => claim.Done(backend, id), () => claim.Done(backend, id), (cut, claim.Path));
+        HomeAfter(client, point);
         AssertAccountAsKept(backend, id, name);
         var done = claim.Done(backend, id);
         Assert.True(done || !shown, $"{name}: shown paid, but the backend has it unpaid");
         var afterKill = Kept();
         Assert.True(done != (afterKill == before), $"{name}: done {done}, but the account went from\n{before}\nto\n{afterKill}");
 
+        PutChestAway(client);
         claim.Send(client);
         client.Seconds(3);
         client.Settle();

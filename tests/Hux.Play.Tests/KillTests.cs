@@ -355,6 +355,21 @@ public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper outpu
         AnswerMessages(client);
     }
 
+    // The game that lived through the kill is taken home as a player would: its message answered, then Home.
+    static void HomeAfter(GameClient client, KillPoint point)
+    {
+        if (point == KillPoint.BackendAfterItsCommit)
+        {
+            for (var answered = 0; GenericDialog.IsOpen && answered < 30; answered++)
+            {
+                if (client.Sees("OK")) client.Tap("OK");
+                client.Seconds(1);
+            }
+            if (client.World.Scenes.FindFirst<LobbyMainMenu>() is not { Canvas.Enabled: true } && client.Sees("Home")) client.Tap("Home");
+        }
+        ToMainMenuAgain(client);
+    }
+
     // The next start: the terms again only if the kill came before they were kept.
     static void ToMainMenuAgain(GameClient client)
     {

@@ -229,7 +229,7 @@ public class LoginUi : Component
 
     public static LoginUi Build(Transform parent)
     {
-        var remember = K.Tab(SampleLook.T("Hux/SAMPLE_REMEMBER"), out _);
+        var remember = K.Tab(SampleLook.T("Hux/SAMPLE_REMEMBER"), out var rememberToggle);
         remember.Name = "Remember";
         var button = K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_LOGIN"), out var login);
         button.Name = "Button";
@@ -237,9 +237,14 @@ public class LoginUi : Component
         SampleLook.Window<LoginUi>(parent, SampleLook.T("Hux/SAMPLE_LOGIN"), out var window,
             SampleLook.Field("Username", SampleLook.T("Hux/SAMPLE_USERNAME"), out _),
             SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
-            remember, SampleLook.ErrorLine(out _), K.Row(forgot, button));
+            K.Row(remember, forgot), SampleLook.ErrorLine(out _),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), button));
         login.OnClick.AddListener(window.OnLoginClick);
         forgotButton.OnClick.AddListener(window.OnPasswordForgotClick);
+        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
+        // These two share rows with other buttons, out of reach of the look-up by name.
+        window.Remember = rememberToggle;
+        window.LoginButton = login;
         window.SceneObject.SetActive(false);
         return window;
     }
@@ -353,8 +358,10 @@ public class RegisterUi : Component
             SampleLook.Field("Email", SampleLook.T("Hux/SAMPLE_EMAIL"), out _),
             SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
             SampleLook.Field("RepeatPassword", SampleLook.T("Hux/SAMPLE_REPEAT_PASSWORD"), out _, ContentType.Password),
-            SampleLook.ErrorLine(out _), button);
+            SampleLook.ErrorLine(out _), K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), button));
         register.OnClick.AddListener(window.OnRegisterClick);
+        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
+        window.RegisterButton = register;
         notice.SetActive(false);
         window.SceneObject.SetActive(false);
         return window;

@@ -360,9 +360,9 @@ public class LobbyUi : Component, ILobbyListener
         var props = LobbyPropControllersUi.Build(out var controls);
         var chat = LobbyChatUi.Build(out var lobbyChat);
         var ready = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_READY"), out var readyButton);
-        var tick = K.Icon("kit/badge", 40);
+        var tick = K.Icon("achievements/check", 56);
         tick.Transform.SetParent(ready.Transform, keepWorldPlacement: false);
-        ((RectTransform)tick.Transform).Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(40, 40), new Vector2(1, 1));
+        ((RectTransform)tick.Transform).Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
         SampleLook.Window<LobbyUi>(parent, SampleLook.T("Hux/SAMPLE_LOBBY"), out var window,
             K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var type, "", TextRole.Caption, Alignment.Right)),
             K.Row(K.Text(out var status, "", TextRole.Body, Alignment.Left), K.Text(out var count, "", TextRole.Caption, Alignment.Right)),
@@ -414,7 +414,8 @@ public class LobbyUi : Component, ILobbyListener
     static LobbyUserUi BuildUser(RectTransform parent)
     {
         var badge = Ui.Create("Ready");
-        badge.Add<Image>().SpriteName = "kit/pill";
+        // A light pill, so that the ready colours show as they are.
+        badge.Add<Image>().SpriteName = KitSprites.BarFill;
         var ready = K.Text(out var readyText, "", TextRole.Caption);
         ready.Transform.SetParent(badge, keepWorldPlacement: false);
         ((RectTransform)ready.Transform).Stretch(left: 16, right: 16);
@@ -517,7 +518,12 @@ public class LobbyChatUi : Component
         var messages = Ui.Create("Messages");
         SampleLook.MessageArea(messages, 0, out var list, out var line);
         messages.Add<LayoutElement>().MinHeight = 260;
-        var root = K.Column(messages.SceneObject, K.Row(SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send)));
+        var input = SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_LOBBY_CHAT_HINT"), out var field);
+        var sendButton = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send);
+        // The field takes the row; the button keeps a button's width.
+        input.GetComponent<LayoutElement>()!.FlexibleWidth = 3;
+        K.Prefer((RectTransform)sendButton.Transform, width: 240, flexibleWidth: false);
+        var root = K.Column(messages.SceneObject, K.Row(input, sendButton));
         root.Name = nameof(LobbyChatUi);
         chat = root.AddComponent<LobbyChatUi>();
         chat.InputField = field;

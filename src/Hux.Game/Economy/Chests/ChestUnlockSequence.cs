@@ -291,6 +291,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (chestImage is null || ChestSprites.Open(chest?.Id) is not { } open) return;
         ChestSounds.Play(ChestSounds.Burst);
         chestImage.SpriteName = open;
+        if (chest?.Currency == InGameCurrency.COMPANY && chestImage.Transform is Engine.UI.RectTransform at) Companies.CompanyParticleAttractor.Burst(at);
         var rect = chestImage.Transform;
         World.Tweens.To(1.25f, 1f, 0.35f, s => rect.LocalScale = new Vector3(s, s, 1)).SetEase(Engine.Animation.Ease.OutBack).SetTarget(rect);
     }
