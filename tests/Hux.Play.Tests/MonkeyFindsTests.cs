@@ -59,4 +59,29 @@ public sealed class MonkeyFindsTests
         }, seconds: 900, what: "the chest lesson to end");
         Assert.True(escaped > 0);
     }
+
+    [Fact]
+    public async Task An_award_paid_after_its_list_was_closed_and_opened_again_reaches_the_balance()
+    {
+        await using var rig = await Rig.StartAsync();
+        // The backend pays at once; its answer takes three seconds to come back.
+        OneRequestGoesWrong.Fault late = (inner, request, completed) =>
+            inner.Send(request, reply => Hux.Engine.World.Current.Routines.AfterGameSeconds(3, () => completed(reply)));
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
+            new OneRequestGoesWrong(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/claimAchievementReward/", late));
+        Veterans.Season(rig, client.DataFolder, level: 8, gold: 20000, gems: 2000);
+        client.ToMainMenu();
+        client.Settle();
+        client.Tap("Awards");
+        client.Shown<Hux.Game.Progression.Achievements.AchievementList>();
+        client.Tap("Collect");
+        client.Escape();
+        client.Seconds(0.5);
+        client.Tap("Awards");
+        client.Seconds(4);
+        client.Settle();
+        var id = Hux.Game.Profile.ProfileManager.m_PlayerId;
+        Assert.True(rig.Account(id).Gems > 2000, "the award paid gems");
+        Assert.Equal(rig.Account(id).Gems, Hux.Game.Profile.ProfileManager.PlayerGems.Value);
+    }
 }

@@ -68,7 +68,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             mismatches.AddRange(run.Mismatches.Select(m => $"seed {seed}: {m}"));
         }
         var unseen = Monkey.ReachableScreens.Where(s => !screens.Contains(s)).ToList();
-        var uncalled = Monkey.ReachableRoutes.Where(r => !routes.Contains(r)).ToList();
+        var uncalled = Monkey.ReachableRoutes.Where(r => !Monkey.Calls(routes, r)).ToList();
         output.WriteLine($"screens not reached: {string.Join(", ", unseen)}");
         output.WriteLine($"routes not called: {string.Join(", ", uncalled)}");
         Assert.Empty(mismatches);

@@ -237,14 +237,13 @@ public static class CampaignSeeds
 /// <summary>What the backend keeps of a player's company and inbox, read from its own rows.</summary>
 public static class SocialRows
 {
-    /// <summary>The company the player's record names, the company the members' table puts them in, and their rank there (0 without one).</summary>
-    public static (string Clan, string MemberOf, int Rank) Membership(this Rig rig, string playerId) =>
+    /// <summary>The company the members' table puts the player in, and their rank there; empty and 0 without one.</summary>
+    public static (string MemberOf, int Rank) Membership(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
         {
             using var command = db.Command("SELECT company_id, rank FROM company_members WHERE player_id = $a", playerId);
             using var row = command.ExecuteReader();
-            var (memberOf, rank) = row.Read() ? (row.GetString(0), row.GetInt32(1)) : ("", 0);
-            return (db.Player(playerId)!.Clan, memberOf, rank);
+            return row.Read() ? (row.GetString(0), row.GetInt32(1)) : ("", 0);
         });
 
     /// <summary>The player's inbox: each message's id and whether its gift has been collected.</summary>

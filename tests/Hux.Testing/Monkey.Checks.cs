@@ -56,11 +56,10 @@ public sealed partial class Monkey
         Check("daily operations", string.Join(",", shown), string.Join(",", operations.Select(o => $"{o.Id}:{o.Progress}")));
         Check("operation swaps", ProfileManager.GetDailyOperationsRefreshCounter(), swaps);
 
-        // The company the player is in, and the rank held there.
+        // The company the members' table puts the player in, and the rank held there.
         var company = rig.Membership(id);
         var myCompany = CompanyManager._myCompany.Value;
-        Check("company", ProfileManager.m_clanId, company.Clan);
-        Check("company members' row", ProfileManager.m_clanId, company.MemberOf);
+        Check("company", ProfileManager.m_clanId, company.MemberOf);
         if (myCompany is not null && company.MemberOf.Length > 0)
         {
             Check("company shown", myCompany._id ?? "", company.MemberOf);

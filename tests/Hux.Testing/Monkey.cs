@@ -36,7 +36,8 @@ public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IRead
 /// typed into fields, Escape and pauses, over a flaky connection to the real backend. Every so often,
 /// and at the end, it walks back to the main menu as a player would, which must take a bounded number
 /// of steps; at the end what the client shows must be what the backend keeps (see Monkey.Checks.cs).
-/// A newcomer starts in the tutorial and follows it half the time, doing anything else the other half.
+/// A newcomer starts in the tutorial: in its battles it follows the lesson half the time and does anything
+/// else the other half; between them it follows the lessons.
 /// </summary>
 public sealed partial class Monkey : IDisposable
 {
@@ -54,7 +55,7 @@ public sealed partial class Monkey : IDisposable
     const int SeasonedLevel = 8;
     const long SeasonedGold = 20000, SeasonedGems = 2000;
 
-    /// <summary>How much of a newcomer's play follows the tutorial while it runs.</summary>
+    /// <summary>How much of a newcomer's play in the tutorial's battles follows the tutorial.</summary>
     const double FollowsTutorial = 0.5;
 
     readonly Rig rig;
@@ -94,7 +95,7 @@ public sealed partial class Monkey : IDisposable
         };
         client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
         if (!newcomer) Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
-        if (newcomer) tutor = new TutorialPlayer(client) { Name = "Monkey " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (newcomer) tutor = new TutorialPlayer(client);
         http.Clock = () => client.World.Time.RealTimeSinceStartup;
         client.Lockstep = http;
     }
@@ -164,7 +165,9 @@ public sealed partial class Monkey : IDisposable
 
     void RandomStep()
     {
-        if (tutor is not null && InTutorial() && random.NextDouble() < FollowsTutorial)
+        // Between its battles the tutorial's lessons are followed to the letter: a window of theirs put away by
+        // a stray tap can leave a lesson waiting on a button no longer shown.
+        if (tutor is not null && InTutorial() && (MatchManager.Instance is null || random.NextDouble() < FollowsTutorial))
         {
             Note("tutorial: " + TutorialPlayer.Where());
             if (!tutor.Step()) client.Frames(3);
@@ -359,15 +362,32 @@ public sealed partial class Monkey : IDisposable
 
     static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
 
-    // The tutorial's way, with a message about the connection answered as anyone would before going on.
+    /// <summary>How long the tutorial may stand at one step, outside a battle, before a player backs out of whatever is in front.</summary>
+    const double TutorialIdleSeconds = 20;
+
+    // The tutorial's way, with a message about the connection answered as anyone would before going on, and
+    // windows opened on a whim closed when the lesson has nothing to show over them.
     void FollowTutorialHome(TutorialPlayer tutor)
     {
-        var limit = client.World.Time.UnscaledTime + TutorialLimitSeconds;
+        var time = client.World.Time;
+        var limit = time.UnscaledTime + TutorialLimitSeconds;
+        var idleSince = time.UnscaledTime;
+        var at = TutorialPlayer.Where();
         while (!AtHome() && InTutorial())
         {
-            if (client.World.Time.UnscaledTime > limit)
+            if (time.UnscaledTime > limit)
                 throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
-            if (GUIManager.Instance?.Topmost is GenericDialog && client.Sees("OK")) client.Tap("OK");
+            if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
+            var front = GUIManager.Instance?.Topmost;
+            if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
+            else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null and not LobbyMainMenu)
+            {
+                Note("home: back out of " + front.GetType().Name);
+                client.Escape();
+                client.Seconds(0.5);
+                if (GUIManager.Instance?.Topmost == front && Exit() is { } exit) client.Tap(exit);
+                idleSince = time.UnscaledTime;
+            }
             else if (!tutor.Step()) client.Frames(3);
         }
     }

@@ -378,11 +378,10 @@ public sealed class CompanyPlayerItem : Component
         return item;
     }
 
+    /// <summary>A member's profile; from it a fellow member is managed where the viewer's role allows.</summary>
     public void OnClick()
     {
-        if (_member is null || _member._company?.IsMine != true || _member._id == ProfileManager.m_PlayerId) return;
-        if (!CompanyManager._myRankInfo.CanManageMember) return;
-        CompanyManageMemberDialog.Show(_member, OnPlayerInfoDialogClosedCallback);
+        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member, OnPlayerInfoDialogClosedCallback, isFriend: false);
     }
 
     /// <summary>A changed role is written at once from the company as the manager now holds it.</summary>

@@ -61,11 +61,16 @@ public sealed class RequestCardDialog : BaseWindow<RequestCardDialog>
         if (grid.ChildCount == 0) Look.Put(Widgets.Text(Look.T("Hux/COMPANY_NO_REQUESTABLE_CARDS"), TextRole.Body), grid);
     }
 
+    const float RarityWidth = 170;
+
     void Tile(string name, string kind, int rank)
     {
+        var rarity = Widgets.Text(Look.T("Hux/RARITY_" + GameConfig.RARITIES[Math.Clamp(rank, 0, GameConfig.RARITIES.Length - 1)]), TextRole.Caption);
+        // The rarity keeps room for its word whatever the card's name takes.
+        rarity.AddComponent<LayoutElement>().MinWidth = RarityWidth;
         var row = Widgets.ListRow(
             Widgets.Text(Look.T("Cards/" + name), TextRole.Heading, Alignment.Left),
-            Widgets.Text(Look.T("Hux/RARITY_" + GameConfig.RARITIES[Math.Clamp(rank, 0, GameConfig.RARITIES.Length - 1)]), TextRole.Caption),
+            rarity,
             Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST"), () => OnItemClick(kind, name, rank)));
         row.Name = "Request " + name;
         Look.Put(row, grid!);

@@ -75,6 +75,8 @@ public sealed class IapOfferPlate : Component
             price_amount = element.GetInt("cardCost", 0);
         }
         face?.EnableDeploymentIcon(false);
+        // A card not yet held says where it opens; a level under that text would only cover it.
+        if (face is { IsOwned: false, CardLevelLabel: { } level }) level.SceneObject.SetActive(false);
         if (price is not null)
         {
             price.Text = price_amount.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
