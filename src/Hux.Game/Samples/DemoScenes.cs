@@ -240,6 +240,8 @@ public sealed class SampleRoleStatus : Component
         var registered = samples.Spawner?.Controller is not null;
         if (SpawnerOnly)
         {
+            if (samples.Spawner?.RegistrationError is { } refused)
+                return string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_STATUS_REFUSED"), refused);
             var waiting = samples.Spawner is null && !SampleLook.Kiv.Connection.IsConnected;
             return registered || waiting
                 ? string.Format(CultureInfo.InvariantCulture, SampleLook.T(registered ? "Hux/SAMPLE_STATUS_SPAWNER" : "Hux/SAMPLE_STATUS_WAITING"), samples.MasterIp, samples.MasterPort)
