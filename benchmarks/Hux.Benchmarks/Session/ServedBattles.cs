@@ -43,7 +43,8 @@ internal sealed class ServedBattles : IDisposable
                 ["HUX_Backend__Url"] = Backend.Address,
                 ["HUX_Backend__RequestKey"] = Hux.Testing.Rig.RequestKey,
                 ["HUX_Backend__ReplyKey"] = Hux.Testing.Rig.ReplyKey,
-            },
+                // The runtime settings the game's own spawner starts its battle servers with.
+            }.Concat(Hux.Game.Session.BattleServerGame.ProcessEnvironment).ToDictionary(),
             Log = new Hux.Engine.EngineLog(),
         });
         loops = [new Thread(() => Master.RunHeadless(stop.Token, 1.0 / 60)), new Thread(() => Spawner.RunHeadless(stop.Token, 1.0 / 60))];

@@ -282,6 +282,8 @@ public sealed partial class CompanyChatTab : Component
             Widgets.TextField(out var field, Look.T("Hux/WRITE_A_MESSAGE"), characterLimit: CompanyChatInput.MaxLength),
             Widgets.Button(Role.Main, Look.T("Hux/SEND"), out var send));
         input.Name = "Chat Input";
+        // The line being written gets the width; Send needs only room for its word.
+        Widgets.Prefer((RectTransform)send.SceneObject.Transform, width: 280, flexibleWidth: false);
         Look.Place(input, page, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1040, 120), new Vector2(0.5f, 0));
         var chatInput = input.AddComponent<CompanyChatInput>();
         chatInput.chatInputField = field;

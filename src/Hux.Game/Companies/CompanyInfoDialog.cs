@@ -69,6 +69,8 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         dialog.DisplayCompanyMembers();
         dialog.StartRoutine(dialog.RemovedMemberCheck(company._id));
         dialog.SeeIfUserIsKicked();
+        // The player's own company is read again: applications and members that came since show at once.
+        if (company.IsMine) dialog.RefreshCompany();
     }
 
     public void SetCompanyData(Company? company, Action<bool, bool>? callback)
@@ -378,11 +380,10 @@ public sealed class CompanyPlayerItem : Component
         return item;
     }
 
+    /// <summary>A member's profile; from it a fellow member is managed where the viewer's role allows.</summary>
     public void OnClick()
     {
-        if (_member is null || _member._company?.IsMine != true || _member._id == ProfileManager.m_PlayerId) return;
-        if (!CompanyManager._myRankInfo.CanManageMember) return;
-        CompanyManageMemberDialog.Show(_member, OnPlayerInfoDialogClosedCallback);
+        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member, OnPlayerInfoDialogClosedCallback, isFriend: false);
     }
 
     /// <summary>A changed role is written at once from the company as the manager now holds it.</summary>

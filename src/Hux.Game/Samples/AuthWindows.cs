@@ -172,8 +172,8 @@ public class LoginUi : Component
     protected virtual bool ValidateInput(string username, string password, out string error)
     {
         error = "";
-        if (username.Length < 3) error += "Username is too short \n";
-        if (password.Length < 3) error += "Password is too short \n";
+        if (username.Length < 3) error += SampleLook.T("Hux/SAMPLE_ERROR_USERNAME_IS_SHORT") + " \n";
+        if (password.Length < 3) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + " \n";
         if (error.Length == 0) return true;
         error = error[..^1];
         return false;
@@ -296,10 +296,10 @@ public class RegisterUi : Component
     protected virtual bool ValidateInput(out string error)
     {
         error = "";
-        if (Username!.Text.Length < 4) error += "Username too short\n";
-        if (Password!.Text.Length < 4) error += "Password is too short\n";
-        if (Password.Text != RepeatPassword!.Text) error += "Passwords don't match\n";
-        if (Email!.Text.Length < 4) error += "Email too short\n";
+        if (Username!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_USERNAME_SHORT") + "\n";
+        if (Password!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + "\n";
+        if (Password.Text != RepeatPassword!.Text) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER") + "\n";
+        if (Email!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_SHORT") + "\n";
         if (error.Length == 0) return true;
         error = error[..^1];
         return false;
@@ -410,10 +410,10 @@ public sealed class PasswordResetUi : Component
         var email = TypedEmail;
         var code = ResetCode.Text;
         var password = Password.Text;
-        var problem = Password.Text != PasswordRepeat.Text ? "Passwords do not match"
-            : password.Length < 3 ? "Password is too short"
-            : code.Length == 0 ? "Invalid code"
-            : !IsEmail(email) ? "Invalid e-mail address provided"
+        var problem = Password.Text != PasswordRepeat.Text ? SampleLook.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER_RESET")
+            : password.Length < 3 ? SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT")
+            : code.Length == 0 ? SampleLook.T("Hux/SAMPLE_ERROR_CODE_INVALID")
+            : !IsEmail(email) ? SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_INVALID")
             : null;
         if (problem is not null)
         {

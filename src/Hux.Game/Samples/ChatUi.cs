@@ -26,7 +26,7 @@ public class ChatUi : Component
     public bool FocusOnEnterClick = true;
     public int MaxMessages = 20;
     public List<string> AutoJoinChannels { get; } = ["Global"];
-    public string ChannelJoinedMessage = "You have joined a channel '{0}'";
+    public string ChannelJoinedMessage = SampleLook.T("Hux/SAMPLE_CHAT_JOINED_CHANNEL");
     public string VisibilityPrefKey = "zj.chat.isVisible";
     public List<int> AvailableSizes { get; } = [150, 200, 250, 300];
     public List<string> ChannelMasks { get; } = ["Game-"];
@@ -87,7 +87,7 @@ public class ChatUi : Component
 
     protected virtual void OnUserLeftChannel(string channel, string user) => PushInfoMessage($"Player '{SampleLook.Literal(user)}' left '{SampleLook.Literal(channel)}'");
 
-    protected virtual void OnUserJoinedChannel(string channel, string user) => PushInfoMessage($"Player '{SampleLook.Literal(user)}' joined '{SampleLook.Literal(channel)}'");
+    protected virtual void OnUserJoinedChannel(string channel, string user) => PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_USER_JOINED", SampleLook.Literal(user), SampleLook.Literal(channel)));
 
     protected virtual void OnMessageReceived(ChatMessagePacket packet)
     {
@@ -241,7 +241,7 @@ public class ChatUi : Component
             case "r":
                 if (LastWhisperFrom.Length == 0)
                 {
-                    PushErrorMessage("There's no one to reply to");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_NO_REPLY"));
                     return;
                 }
                 if (words.Length < 2)
@@ -304,7 +304,7 @@ public class ChatUi : Component
     {
         if (channels is null) PushErrorMessage("Channels list request failed");
         else if (channels.Count == 0) PushInfoMessage("You didn't join any channels");
-        else PushInfoMessage("You're in these channels: " + string.Join(", ", channels.Select(c => "'" + SampleLook.Literal(c) + "'")));
+        else PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_CHANNELS", string.Join(", ", channels.Select(c => "'" + SampleLook.Literal(c) + "'"))));
     }
 
     public virtual void OnSendClick()

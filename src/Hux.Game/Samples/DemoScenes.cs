@@ -181,19 +181,22 @@ public sealed class SampleGameView : Component
 {
     public Label Room = null!;
 
+    /// <summary>The place's own name, in place of the room's.</summary>
+    public string? Title;
+
     Hux.MasterServer.Modules.Rooms.RoomAccessPacket? shown;
 
     protected override void OnUpdate()
     {
         if (SimpleAccessHandler.PendingAccess == shown) return;
         shown = SimpleAccessHandler.PendingAccess;
-        Room.Text = shown is null ? "" : Describe(shown);
+        Room.Text = shown is null ? "" : Describe(shown, Title);
     }
 
     /// <summary>The room's name and address; a lobby's game goes by the lobby's name, and a game with neither by its address alone.</summary>
-    static string Describe(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access)
+    static string Describe(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access, string? title)
     {
-        var name = access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) is { Length: > 0 } room
+        var name = title is { Length: > 0 } ? title : access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) is { Length: > 0 } room
             ? room
             : access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.LobbyName) ?? "";
         var culture = System.Globalization.CultureInfo.InvariantCulture;
@@ -237,6 +240,8 @@ public sealed class SampleRoleStatus : Component
         var registered = samples.Spawner?.Controller is not null;
         if (SpawnerOnly)
         {
+            if (samples.Spawner?.RegistrationError is { } refused)
+                return string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_STATUS_REFUSED"), refused);
             var waiting = samples.Spawner is null && !SampleLook.Kiv.Connection.IsConnected;
             return registered || waiting
                 ? string.Format(CultureInfo.InvariantCulture, SampleLook.T(registered ? "Hux/SAMPLE_STATUS_SPAWNER" : "Hux/SAMPLE_STATUS_WAITING"), samples.MasterIp, samples.MasterPort)

@@ -63,7 +63,7 @@ public sealed class LobbyUserUi : Component
 {
     public Label Username = null!, ReadyText = null!;
     public Image ReadyBackground = null!;
-    public string ReadyNotification = "READY", NotReadyNotification = "NOT READY";
+    public string ReadyNotification = SampleLook.T("Hux/SAMPLE_LOBBY_READY"), NotReadyNotification = SampleLook.T("Hux/SAMPLE_LOBBY_NOT_READY");
     public Rgba32 ReadyColor = new(89, 159, 41), NotReadyColor = new(102, 102, 102);
 
     public LobbyMemberData? RawData { get; private set; }
@@ -113,7 +113,8 @@ public class LobbyUi : Component, ILobbyListener
     public Button PlayButton = null!, ReadyButton = null!, StartButton = null!;
     public SceneObject ReadyButtonTick = null!;
     // Our own marks go on the name as rich text; the name itself is quoted as it stands.
-    public string MasterText = "<color=orange> (Master)</color>", CurrentPlayerText = "<color=green> (You)</color>";
+    public string MasterText = "<color=orange> " + SampleLook.T("Hux/SAMPLE_LOBBY_MASTER_MARK") + "</color>",
+        CurrentPlayerText = "<color=green> " + SampleLook.T("Hux/SAMPLE_LOBBY_YOU_MARK") + "</color>";
     public bool AutoJoinGameWhenReady = true;
 
     public JoinedLobby? JoinedLobby { get; private set; }
@@ -265,7 +266,7 @@ public class LobbyUi : Component, ILobbyListener
     }
 
     protected virtual void UpdatePlayerCount() =>
-        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, "{0} Players ({1} Max)", Users.Count, JoinedLobby!.Data.MaxPlayers);
+        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_LOBBY_PLAYERS"), Users.Count, JoinedLobby!.Data.MaxPlayers);
 
     protected virtual void UpdatePlayerStates()
     {

@@ -148,7 +148,8 @@ public static partial class SampleScenes
         canvas.SceneObject.AddComponent<SimpleAccessHandler>();
         var main = canvas.SceneObject.AddComponent<DemoMainScene>();
         var status = ClientConnectionStatusUi.Build(out _);
-        Look(status, page, new Vector2(0, 1), new Vector2(40, -560), new Vector2(500, 80));
+        // Between the status panel and the windows, so that no window hides it.
+        Look(status, page, new Vector2(0, 1), new Vector2(40, -365), new Vector2(500, 80));
 
         var controller = canvas.SceneObject.AddComponent<AuthUiController>();
         // The chat lies under every window.

@@ -19,7 +19,10 @@ public sealed partial class SocialManager
     /// setting) and "/app"; none when no web address is set, so that only the game's own links open it.
     /// </summary>
     public static string? gameWwwUrlScheme =>
-        Uri.TryCreate(World.Current.Get<Services.ServiceSettings>().WebAddress, UriKind.Absolute, out var web) ? "http://" + web.Authority + "/app" : null;
+        Uri.TryCreate(World.Current.Get<Services.ServiceSettings>().WebAddress, UriKind.Absolute, out var web) ? "http://" + web.Authority + "/" + AppLinkFolder : null;
+
+    /// <summary>The folder of the game's web site whose links open the game (not a backend path).</summary>
+    const string AppLinkFolder = "app";
 
     static string? AfterPrefix(string link)
     {

@@ -57,9 +57,9 @@ public sealed class CompanyRoadTests
         ben.Settle(() => In(ben, () => ProfileManager.m_clanApplication) == company._id, "Benedict's application sent");
         ben.Seconds(1);
         ben.Tap("Close");
-        In(ann, () => { CompanyManager.UpdateCompanyInformation(); return 0; });
-        ann.Settle(() => In(ann, () => CompanyManager._myCompany.Value!._applications.Count == 1), "Benedict's application");
+        // The leader's own page, opened after the application came, reads the company again and offers it.
         OpenOwnCompany(ann);
+        ann.Settle(() => In(ann, () => CompanyManager._myCompany.Value!._applications.Count == 1), "Benedict's application");
         ann.Tap("Applications");
         ann.Shown<CompanyApplicationDialog>();
         ann.Tap("Accept");

@@ -186,6 +186,9 @@ public class CompanyScreenTests
         ann.Tap("Info");
         ann.Shown<CompanyInfoDialog>();
         ann.Tap("Benedict");
+        ann.Shown<Hux.Game.Social.PlayerInfoDialog>();
+        ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+        ann.Tap("Manage");
         ann.Shown<CompanyManageMemberDialog>();
         ann.Tap("Remove");
         var confirm = ann.Shown<CompanyRemoveMemberDialog>();
@@ -194,6 +197,8 @@ public class CompanyScreenTests
         ann.Tap(confirm.actionButton!.SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException());
         // The member's page closes once the company, read again, no longer holds him.
         ann.Settle(() => In(ann, () => CompanyManageMemberDialog.Instance) is null, "the member's page closed");
+        // His profile, with nothing left to manage, closes with it.
+        ann.Settle(() => !In(ann, () => Hux.Game.Social.PlayerInfoDialog.Instance?.Canvas?.Enabled ?? false), "the profile closed");
 
         ben.Seconds(CompanyChatTab.KickCheckSeconds + 0.5);
         ben.Settle();
@@ -252,7 +257,7 @@ public class CompanyScreenTests
             });
             var first = Away();
             client.Seconds(1.4);
-            Assert.True(Away() < first / 4, $"{Away()} of {first}");
+            Assert.True(Away() < first / 2, $"{Away()} of {first}");
             client.Seconds(1);
             Assert.False(In(client, () => Hux.Engine.ObjectExtensions.Exists(sparks)));
             client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);

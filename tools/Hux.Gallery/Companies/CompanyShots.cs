@@ -122,6 +122,20 @@ internal sealed class CompanyPageShot : CompanyShot
     }
 }
 
+/// <summary>A line half written: the header has folded away and the chat reaches up to the tabs.</summary>
+internal sealed class CompanyPageTypingShot : CompanyShot
+{
+    public override string Name => "company-page-typing";
+
+    protected override void PlayTo(Rig rig, GameClient client)
+    {
+        JoinSeeded(client);
+        client.Type("Write a message", "On my way to the", pressEnter: false);
+        client.Settle();
+        client.Seconds(0.5);
+    }
+}
+
 internal sealed class CompanyPageMenuShot : CompanyShot
 {
     public override string Name => "company-page-menu";

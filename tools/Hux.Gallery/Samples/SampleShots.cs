@@ -210,7 +210,7 @@ internal sealed class SampleChatShot : SampleShot
         client.Until(() => chat.Lines.Count >= 4);
         client.Fill(chat.InputField, "/ch");
         client.Until(() => chat.Lines.Count >= 5);
-        chat.PushErrorMessage("There's no one to reply to");
+        chat.PushErrorMessage(client.World.Text.Get("Hux/SAMPLE_CHAT_NO_REPLY"));
         client.Seconds(1);
     }
 }

@@ -105,6 +105,8 @@ public static class MiniGameContent
     static void Surroundings(Rgba32 grass)
     {
         var wood = Rgba32.FromHex("#6B4A2B");
+        // Pines stay green on snow as on grass; the hedge takes the ground's colour.
+        var pine = Rgba32.FromHex("#3E6B34");
         var leaves = grass.Shade(0.7f);
         var stone = Rgba32.FromHex("#8A939C");
         var land = new MeshBuilder("Surroundings")
@@ -118,7 +120,7 @@ public static class MiniGameContent
         {
             var height = 2.2f + i % 3 * 0.5f;
             land.Cylinder(place + new Vector3(0, 0.5f, 0), 0.25f, 1, wood)
-                .Cone(place + new Vector3(0, 1 + height / 2, 0), 1.1f + i % 2 * 0.3f, height, leaves.Shade(0.9f + i % 3 * 0.08f));
+                .Cone(place + new Vector3(0, 1 + height / 2, 0), 1.1f + i % 2 * 0.3f, height, pine.Shade(0.9f + i % 3 * 0.08f));
             if (i % 3 == 0) land.Sphere(place + new Vector3(1.4f, 0.25f, -0.8f), new Vector3(0.9f, 0.6f, 0.8f), stone);
         }
         Part(new SceneObject("Surroundings"), "Land", land.Build());
