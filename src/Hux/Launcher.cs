@@ -103,7 +103,7 @@ internal static class Launcher
         {
             using var log = ProcessLog.Open(world, settings.DataFolder, "sample-server");
             HeadlessLoop.Run(world, stop.Token);
-            world.Find<Game.Samples.KivSamples>()?.Stop();
+            using (world.Enter()) world.Find<Game.Samples.KivSamples>()?.Stop();
         }
         return 0;
     }
@@ -192,7 +192,8 @@ internal static class Launcher
             try
             {
                 window.Run(world);
-                world.Find<Game.Samples.KivSamples>()?.Stop();
+                // Closing the samples' connections tells their screens, which reach the world.
+                using (world.Enter()) world.Find<Game.Samples.KivSamples>()?.Stop();
             }
             catch (Exception e)
             {

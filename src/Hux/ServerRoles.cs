@@ -67,7 +67,7 @@ internal sealed class ServerRoles : IDisposable
                 [AppSettings.EnvironmentPrefix + "Backend__CertificatePassword"] = "",
                 [AppSettings.EnvironmentPrefix + "Master__CertificatePassword"] = "",
                 [AppSettings.EnvironmentPrefix + "Mail__Password"] = "",
-            },
+            }.Concat(Game.Session.BattleServerGame.ProcessEnvironment).ToDictionary(),
             // A spawn may name only a battle scene this program can load.
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
         });

@@ -24,6 +24,9 @@ public sealed class CampaignTests
         // The campaign is the last task of the page.
         tasks.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = 0;
         client.Seconds(1);
+        // The campaign's row promises no amount, so it shows no reward badge.
+        var row = tasks.SceneObject.GetComponentsInChildren<Hux.Game.Progression.TasksMenuTaskItem>().Single(item => item.TitleLabel!.Text == client.World.Text.Get("Hux/CAMPAIGN"));
+        Assert.False(row.RewardList!.ActiveInHierarchy);
         client.Tap(client.World.Text.Get("Hux/CAMPAIGN"));
         var map = client.WaitFor<CampaignMenu>(m => m.Canvas is { Enabled: true });
         client.Seconds(2);

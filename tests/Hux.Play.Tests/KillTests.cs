@@ -16,7 +16,7 @@ namespace Hux.Play.Tests;
 /// database file: the next start works, and what the player was shown as done is still done.
 /// </summary>
 [Collection(RealTime.Name)]
-public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>How many random kills the long run makes; set to run it.</summary>
     public const string RandomRunsSetting = "HUX_KILL_RUNS";
@@ -353,6 +353,21 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         }
         client.Seconds(1);
         AnswerMessages(client);
+    }
+
+    // The game that lived through the kill is taken home as a player would: its message answered, then Home.
+    static void HomeAfter(GameClient client, KillPoint point)
+    {
+        if (point == KillPoint.BackendAfterItsCommit)
+        {
+            for (var answered = 0; GenericDialog.IsOpen && answered < 30; answered++)
+            {
+                if (client.Sees("OK")) client.Tap("OK");
+                client.Seconds(1);
+            }
+            if (client.World.Scenes.FindFirst<LobbyMainMenu>() is not { Canvas.Enabled: true } && client.Sees("Home")) client.Tap("Home");
+        }
+        ToMainMenuAgain(client);
     }
 
     // The next start: the terms again only if the kill came before they were kept.

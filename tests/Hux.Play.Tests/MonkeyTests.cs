@@ -12,30 +12,34 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>How many steps each seed of the long run takes; set to run it.</summary>
     public const string LongRunSetting = "HUX_MONKEY_STEPS";
 
-    /// <summary>The seeds of the long run, joined by commas; four fixed ones when not set.</summary>
+    /// <summary>The seeds of the long run, joined by commas; eight fixed ones when not set.</summary>
     public const string SeedsSetting = "HUX_MONKEY_SEEDS";
 
     [Theory]
-    [InlineData(1, "en")]
-    [InlineData(2, "en")]
-    [InlineData(6, "tr")]
-    [InlineData(4, "de")]
-    [InlineData(5, "ar")]
-    public async Task A_short_random_run_throws_nothing_finds_its_way_home_and_ends_with_the_backends_balances(int seed, string language)
+    [InlineData(1, "en", false)]
+    [InlineData(2, "en", false)]
+    [InlineData(6, "tr", false)]
+    [InlineData(4, "de", false)]
+    [InlineData(5, "ar", false)]
+    [InlineData(7, "en", true)]
+    public async Task A_short_random_run_throws_nothing_finds_its_way_home_and_ends_with_the_backends_balances(int seed, string language, bool newcomer)
     {
         await using var rig = await Rig.StartAsync();
-        using var monkey = new Monkey(rig, seed, language);
+        using var monkey = new Monkey(rig, seed, language, newcomer);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var run = monkey.Run(steps: 300, homeEvery: 100);
-        output.WriteLine($"seed {seed} in {language}: {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
-        Report(run);
+        Report($"seed {seed} in {language}{(newcomer ? ", a newcomer" : "")}", run, monkey, clock.Elapsed);
         Assert.Empty(run.Mismatches);
     }
 
-    void Report(MonkeyRun run)
+    void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
     {
+        output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");
         output.WriteLine($"  steps fingerprint {run.Fingerprint:x16}");
         output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
+        output.WriteLine($"  routes called: {string.Join(", ", run.Routes)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
+        foreach (var mismatch in run.Mismatches) output.WriteLine($"  mismatch: {mismatch}");
     }
 
     [RunWhenSet(LongRunSetting)]
@@ -44,20 +48,33 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var steps = RunWhenSetAttribute.Size(LongRunSetting);
         var seeds = Environment.GetEnvironmentVariable(SeedsSetting) is { Length: > 0 } list
             ? list.Split(',').Select(seed => int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
-            : [11, 12, 13, 14];
-        // The seeds take the languages in turn, so four seeds play each language once.
+            : [11, 12, 13, 14, 15, 16, 17, 18];
+        // The seeds take the languages in turn, and odd seeds start as newcomers in the tutorial, so eight
+        // seeds play each language once from the tutorial and once after it.
         string[] languages = ["en", "tr", "de", "ar"];
+        var screens = new SortedSet<string>(StringComparer.Ordinal);
+        var routes = new SortedSet<string>(StringComparer.Ordinal);
+        var mismatches = new List<string>();
         for (var i = 0; i < seeds.Length; i++)
         {
-            var (seed, language) = (seeds[i], languages[i % languages.Length]);
+            var (seed, language, newcomer) = (seeds[i], languages[i % languages.Length], seeds[i] % 2 == 1);
             await using var rig = await Rig.StartAsync();
-            using var monkey = new Monkey(rig, seed, language);
+            using var monkey = new Monkey(rig, seed, language, newcomer);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var run = monkey.Run(steps);
-            output.WriteLine($"seed {seed} in {language}: {steps} steps in {clock.Elapsed.TotalSeconds:0} s, {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; refused {monkey.Http.Refused}, 500 {monkey.Http.ServerErrors}, slow {monkey.Http.Slowed}");
-            Report(run);
-            Assert.Empty(run.Mismatches);
+            Report($"seed {seed} in {language}{(newcomer ? ", a newcomer" : "")}", run, monkey, clock.Elapsed);
+            screens.UnionWith(run.Screens);
+            routes.UnionWith(run.Routes);
+            mismatches.AddRange(run.Mismatches.Select(m => $"seed {seed}: {m}"));
         }
+        var unseen = Monkey.ReachableScreens.Where(s => !screens.Contains(s)).ToList();
+        var uncalled = Monkey.ReachableRoutes.Where(r => !Monkey.Calls(routes, r)).ToList();
+        output.WriteLine($"screens not reached: {string.Join(", ", unseen)}");
+        output.WriteLine($"routes not called: {string.Join(", ", uncalled)}");
+        Assert.Empty(mismatches);
+        // Only runs long enough, all told, to wander everywhere answer for the whole set.
+        if (steps * seeds.Length < Monkey.StepsToReachEverything) return;
+        Assert.Empty(unseen);
+        Assert.Empty(uncalled);
     }
 }
-

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.Tutorial;
 using Hux.Game.UI.Shell;
@@ -31,6 +32,8 @@ public sealed class TutorialTests
         player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
             && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
+        // The home screen stays up as the training ends: the win goal it showed as closed opens there and then.
+        Assert.True(Hux.Game.Progression.Goals.DailyGoal.OnHomeScreen is { IsActive: true }, "the daily win goal opens at the end of the training");
 
         // The campaign battle's victory is reported only when it is won: the lesson goes on either way.
         var wonBoth = rig.Standing(ProfileManager.m_PlayerId).Won >= 2;
@@ -103,4 +106,33 @@ public sealed class TutorialRestartTests
         Assert.True(account.Gems >= 0 && account.Gold >= 0);
         Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
     }
+
+    [Fact]
+    public async Task A_chest_lesson_taken_up_after_a_restart_keeps_the_training_button_shut_as_the_whole_lesson_does()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        var restarted = new HashSet<StateId>();
+        var checkedAfter = new HashSet<StateId>();
+        player.PlayUntil(() =>
+        {
+            if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current) return false;
+            var lesson = current.stateId;
+            if (lesson is not (StateId.TutorialMainMenu or StateId.TutorialFirstActCompletion)) return checkedAfter.Count == 2;
+            var unlocking = ChestSlotManager.ChestSlotList?.Find(record => record.slotId == 0)?.status == "UNLOCKING";
+            if (!unlocking || current.CurrentDisplayedStep < current.CurrentTutorialStep || !MainMenuShown(client)) return false;
+            if (restarted.Add(lesson))
+            {
+                client.Restart();
+                return false;
+            }
+            if (checkedAfter.Add(lesson))
+                Assert.False(LobbyMainMenu.Instance!.RankedLocked!.Interactable, "the training button after a restart in " + lesson);
+            return checkedAfter.Count == 2;
+        }, seconds: 2000, what: "both chest lessons taken up after a restart");
+    }
+
+    static bool MainMenuShown(GameClient client) => client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true };
 }
+

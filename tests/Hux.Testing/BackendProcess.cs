@@ -28,6 +28,9 @@ public sealed class BackendProcess : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>The key the backend checks the test store's receipts with; the clients sign with it too.</summary>
+    public string ServerKey => Rig.DefaultServerKey;
+
     public int Port { get; }
 
     public string Address => $"http://127.0.0.1:{Port}";
@@ -48,7 +51,7 @@ public sealed class BackendProcess : IDisposable
         foreach (var argument in new[]
         {
             program, "--serve", "--data", Folder, $"--Backend:Url={Address}", $"--Master:Port={masterPort}",
-            $"--Backend:RequestKey={Rig.RequestKey}", $"--Backend:ReplyKey={Rig.ReplyKey}",
+            $"--Backend:RequestKey={Rig.RequestKey}", $"--Backend:ReplyKey={Rig.ReplyKey}", $"--Server:Key={ServerKey}",
         })
             start.ArgumentList.Add(argument);
         process = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");

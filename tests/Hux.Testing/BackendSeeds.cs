@@ -200,6 +200,24 @@ public static class Veterans
         Seed(store, folder);
     }
 
+    /// <summary>
+    /// Makes the veteran on a client folder one who has played for a while: at the level given, with gold
+    /// and gems to spend. Done before the client first signs in, it is what the client loads.
+    /// </summary>
+    public static void Season(Rig rig, string folder, int level, long gold, long gems)
+    {
+        var device = File.ReadAllText(Path.Combine(folder, Engine.Platform.Device.IdFileName)).Trim();
+        var xp = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Engine.Platform.ContentFolder.Locate("tables"), "rank.json")))
+            .RootElement.EnumerateArray().First(r => r.GetProperty("rank").GetInt32() == level).GetProperty("require_xp").GetInt64();
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var player = db.Player(db.PlayerByDevice(device)!)!;
+            (player.Xp, player.Gold, player.Gems) = (xp, gold, gems);
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
     /// <summary>The same against a backend running as a program of its own.</summary>
     public static void Seed(BackendProcess backend, string folder)
     {
@@ -214,4 +232,22 @@ public static class CampaignSeeds
     public static void SetCampaignProgress(this Rig rig, string playerId, long progress) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { var p = db.Player(playerId)!; p.CampaignProgress = progress; db.Save(p); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
+}
+
+/// <summary>What the backend keeps of a player's company and inbox, read from its own rows.</summary>
+public static class SocialRows
+{
+    /// <summary>The company the members' table puts the player in, and their rank there; empty and 0 without one.</summary>
+    public static (string MemberOf, int Rank) Membership(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            using var command = db.Command("SELECT company_id, rank FROM company_members WHERE player_id = $a", playerId);
+            using var row = command.ExecuteReader();
+            return row.Read() ? (row.GetString(0), row.GetInt32(1)) : ("", 0);
+        });
+
+    /// <summary>The player's inbox: each message's id and whether its gift has been collected.</summary>
+    public static List<(string Id, bool Collected)> Inbox(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            db.Player(playerId)!.Inbox.Select(m => (m.Id, m.Collected)).ToList());
 }

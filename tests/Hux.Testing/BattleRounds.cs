@@ -45,11 +45,17 @@ public static class BattleRounds
         // Winning can promote the player and open cards of the new class, the cards played can complete an
         // operation, and a long chest asks once whether to remind the player of it; the menu shows each in a
         // dialog that waits to be answered.
-        for (var dialogs = 0; dialogs < 6 && (client.Sees("Close") || client.Sees("OK") || client.Sees("No") || client.Sees("Claim")); dialogs++)
+        // Two of them can stand at once, one over the other: an answer still shown after its tap lies under the
+        // other dialog, so the next tap answers that one first.
+        string[] answers = ["Close", "OK", "No", "Claim"];
+        string? covered = null;
+        for (var taps = 0; taps < 10 && answers.Where(client.Sees).ToList() is { Count: > 0 } shown; taps++)
         {
-            client.Tap(client.Sees("Close") ? "Close" : client.Sees("OK") ? "OK" : client.Sees("No") ? "No" : "Claim");
+            var answer = shown.FirstOrDefault(a => a != covered) ?? shown[0];
+            client.Tap(answer);
             client.Seconds(1);
             client.Settle();
+            covered = client.Sees(answer) ? answer : null;
         }
     }
 

@@ -8,9 +8,9 @@ public static class CompanyPlayers
 {
     public const long Experience = 400, Gold = 5000;
 
-    public static GameClient AtMenuForCompanies(this Rig rig, string name)
+    public static GameClient AtMenuForCompanies(this Rig rig, string name, Action<Engine.World>? configure = null)
     {
-        var client = GameClient.Start(rig);
+        var client = GameClient.Start(rig, configure);
         client.ToMainMenu(seconds: 30);
         client.Settle();
         var id = client.World.Run(() => ProfileManager.m_PlayerId);

@@ -82,7 +82,7 @@ public sealed class GameClient : IDisposable
     {
         var folder = NewFolder();
         Veterans.Seed(backend, folder);
-        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null);
+        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null, serverKey: backend.ServerKey);
     }
 
     /// <summary>A client of a backend this test started, for a player who has finished the tutorial.</summary>
@@ -251,7 +251,7 @@ public sealed class GameClient : IDisposable
     /// A text as the player's language says it: the text itself, and the current language's text of every
     /// key whose English text it is, so that a test written in English plays in any language.
     /// </summary>
-    HashSet<string> Said(string text)
+    internal HashSet<string> Said(string text)
     {
         english ??= EnglishTexts();
         var said = new HashSet<string>(StringComparer.Ordinal) { text };
@@ -308,6 +308,15 @@ public sealed class GameClient : IDisposable
         Frames();
         World.Input.SetPointer(point, pressed: false);
         Frames();
+    }
+
+    /// <summary>The mouse over <paramref name="at"/>, its wheel turned by <paramref name="turn"/> (positive away from the player).</summary>
+    public void Wheel(Vector2 at, float turn)
+    {
+        World.Input.SetPointer(at, pressed: false);
+        Frames();
+        World.Input.AddScroll(turn);
+        Frames(2);
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves the pointer to <paramref name="to"/> over a few frames and lets go there.</summary>

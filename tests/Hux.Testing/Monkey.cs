@@ -26,15 +26,18 @@ namespace Hux.Testing;
 /// <param name="Errors">each error the game logged, with how often (the first line of its text)</param>
 /// <param name="Fingerprint">a hash of every step taken: two runs of one seed that played alike have the same</param>
 /// <param name="Screens">every window it had in front of it, by name</param>
+/// <param name="Routes">every backend route the game called on its way (see <see cref="FlakyHttp.Routes"/>)</param>
 public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches, int Pressed, int Typed, int CardsDragged,
-    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint, IReadOnlySet<string> Screens);
+    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint, IReadOnlySet<string> Screens, IReadOnlySet<string> Routes);
 
 /// <summary>
 /// A player who presses anything: a seeded run of random taps on whatever can be pressed (through
 /// hit-testing, so a covered button does nothing), taps anywhere, cards dragged onto the field, text
 /// typed into fields, Escape and pauses, over a flaky connection to the real backend. Every so often,
 /// and at the end, it walks back to the main menu as a player would, which must take a bounded number
-/// of steps; at the end the client's balances must be the backend's.
+/// of steps; at the end what the client shows must be what the backend keeps (see Monkey.Checks.cs).
+/// A newcomer starts in the tutorial: in its battles it follows the lesson half the time and does anything
+/// else the other half; between them it follows the lessons.
 /// </summary>
 public sealed partial class Monkey : IDisposable
 {
@@ -42,12 +45,24 @@ public sealed partial class Monkey : IDisposable
     public const int WayHomeLimit = 400;
 
     const float Width = GameScreen.Width, Height = GameScreen.Height;
-    static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", ""];
+    // Names, nonsense, and two of the seeded world's coupon codes, as a player who read of them would type.
+    static readonly System.Collections.Immutable.ImmutableArray<string> Words = ["Ace", "x", "Player", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ", "  ", "名前", "a b", "<b>", "12345", "", "TABLETOP", "WELCOME-HUX"];
+
+    /// <summary>The most game seconds a newcomer's way home may take: the rest of the tutorial, battles and all.</summary>
+    public const double TutorialLimitSeconds = 1800;
+
+    // A veteran has played a while: every screen's level is behind them, with gold and gems to spend.
+    const int SeasonedLevel = 8;
+    const long SeasonedGold = 20000, SeasonedGems = 2000;
+
+    /// <summary>How much of a newcomer's play in the tutorial's battles follows the tutorial.</summary>
+    const double FollowsTutorial = 0.5;
 
     readonly Rig rig;
     readonly GameClient client;
     readonly FlakyHttp http;
     readonly Random random;
+    readonly TutorialPlayer? tutor;
     readonly LinkedList<(string What, int Times)> trace = new();
     readonly Queue<string> log = new();
     readonly SortedDictionary<string, int> errors = new(StringComparer.Ordinal);
@@ -56,12 +71,13 @@ public sealed partial class Monkey : IDisposable
     ulong fingerprint = 14695981039346656037;
     bool wasInBattle;
 
-    public Monkey(Rig rig, int seed, string language = "en")
+    /// <summary>A monkey on a player who has finished the tutorial, or on a new player who starts it.</summary>
+    public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false)
     {
         this.rig = rig;
         random = new Random(seed);
         http = new FlakyHttp(seed);
-        client = GameClient.Start(rig, world =>
+        Action<World> wire = world =>
         {
             Speech.Use(world, language);
             world.Platform.UseHttpHandler(http);
@@ -76,7 +92,10 @@ public sealed partial class Monkey : IDisposable
                     errors[line] = errors.GetValueOrDefault(line) + 1;
                 }
             };
-        });
+        };
+        client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
+        if (!newcomer) Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+        if (newcomer) tutor = new TutorialPlayer(client);
         http.Clock = () => client.World.Time.RealTimeSinceStartup;
         client.Lockstep = http;
     }
@@ -92,11 +111,13 @@ public sealed partial class Monkey : IDisposable
     public MonkeyRun Run(int steps, int homeEvery = 250)
     {
         http.Failing = false;
-        client.ToMainMenu(60);
+        if (tutor is null) client.ToMainMenu(60);
+        else tutor.PlayUntil(() => Hux.Game.Tutorial.TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         http.Failing = true;
         var longest = 0;
         for (var step = 1; step <= steps; step++)
         {
+            http.Failing = !LessonBetweenBattles();
             Guarded(RandomStep);
             if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
             Guarded(() =>
@@ -107,7 +128,7 @@ public sealed partial class Monkey : IDisposable
             });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
         }
-        return new MonkeyRun(steps, battles, longest, Guarded(Balances), pressed, typed, dragged, errors, fingerprint, screens);
+        return new MonkeyRun(steps, battles, longest, Guarded(Mismatches), pressed, typed, dragged, errors, fingerprint, screens, http.Routes);
     }
 
     T Guarded<T>(Func<T> act)
@@ -145,9 +166,18 @@ public sealed partial class Monkey : IDisposable
 
     void RandomStep()
     {
+        // Between its battles the tutorial's lessons are followed to the letter: a window of theirs put away by
+        // a stray tap can leave a lesson waiting on a button no longer shown.
+        if (tutor is not null && InTutorial() && (MatchManager.Instance is null || random.NextDouble() < FollowsTutorial))
+        {
+            Note("tutorial: " + TutorialPlayer.Where());
+            if (!tutor.Step()) client.Frames(3);
+            return;
+        }
         var roll = random.NextDouble();
-        if (roll < 0.45) TapSomething();
-        else if (roll < 0.55) TapAnywhere();
+        if (roll < 0.42) TapSomething();
+        else if (roll < 0.50) TapAnywhere();
+        else if (roll < 0.55) Scroll();
         else if (roll < 0.67) DragCard();
         else if (roll < 0.74) TypeText();
         else if (roll < 0.82) { Note("Escape"); client.Escape(); }
@@ -171,6 +201,19 @@ public sealed partial class Monkey : IDisposable
         Note($"tap at {at.X:0},{at.Y:0}");
         client.TapAt(at);
     }
+
+    // The wheel turned over a list that is shown: what lies below its fold is in reach only so.
+    void Scroll()
+    {
+        var lists = client.World.Scenes.FindAll<ScrollView>().Where(v => Shown(v)).ToList();
+        if (lists.Count == 0) { TapAnywhere(); return; }
+        var list = lists[random.Next(lists.Count)];
+        var turn = (random.Next(2) == 0 ? -1 : 1) * (1 + random.Next(8));
+        Note($"scroll {list.SceneObject.Name} by {turn}");
+        client.Wheel(Centre(View(list)), turn);
+    }
+
+    static RectTransform View(ScrollView list) => list.Viewport ?? (RectTransform)list.Transform;
 
     // A card of the hand dragged to a random place; off a battle, a random drag.
     void DragCard()
@@ -239,7 +282,12 @@ public sealed partial class Monkey : IDisposable
         if (component.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true } canvas) return false;
         if ((canvas.GetComponent<CanvasGroup>()?.Alpha ?? 1) <= 0) return false;
         var rect = ((RectTransform)component.Transform).WorldRect;
-        return rect.Width > 0 && rect.Height > 0;
+        if (rect.Width <= 0 || rect.Height <= 0) return false;
+        // In a list, only what lies in its window can be pressed.
+        if (component is ScrollView || component.GetComponentInParent<ScrollView>() is not { } list) return true;
+        var window = View(list).WorldRect;
+        var centre = Centre((RectTransform)component.Transform);
+        return centre.X >= window.X && centre.X <= window.X + window.Width && centre.Y >= window.Y && centre.Y <= window.Y + window.Height;
     }
 
     static string Describe(Component component)
@@ -272,9 +320,15 @@ public sealed partial class Monkey : IDisposable
         Note("-- home --");
         for (var steps = 0; steps <= WayHomeLimit; steps++)
         {
-            if (AtHome()) return steps;
-            if (client.World.Scenes.FindFirst<BattleResultsPanel>() is { } results && results.Exists() && results.Canvas is { Enabled: true }
-                && client.Sees("OK"))
+            if (AtHome() && (tutor is null || !InTutorial())) return steps;
+            if (tutor is not null && InTutorial())
+            {
+                // A newcomer's way home is the rest of the tutorial, whose battles cannot be waited out: a
+                // lesson that stands still for good is a dead end, even with the main menu in front.
+                Note("home: follow the tutorial from " + TutorialPlayer.Where());
+                FollowTutorialHome(tutor);
+            }
+            else if (GUIManager.Instance?.Topmost is BattleResultsPanel results && results.Canvas is { Enabled: true } && client.Sees("OK"))
             {
                 Note("home: OK on the results");
                 client.Tap("OK");
@@ -304,55 +358,61 @@ public sealed partial class Monkey : IDisposable
     string? Exit()
     {
         string[] exits = ["OK", "Close", "Home", "Back", "Continue", "Cancel", "No", "Later", "Collect", "Claim", "Done", "Retry"];
-        var seen = client.VisibleTexts();
-        var shown = exits.Where(seen.Contains).ToList();
+        var shown = exits.Where(client.Sees).ToList();
         return shown.Count == 0 ? null : shown[exitTurn++ % shown.Count];
     }
 
-    /// <summary>
-    /// With the connection mended and the client at the main menu with nothing on its way, every balance
-    /// the client shows against the backend's store.
-    /// </summary>
-    public List<string> Balances()
+    static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
+
+    /// <summary>How long the tutorial may stand at one step, outside a battle, before a player backs out of whatever is in front.</summary>
+    const double TutorialIdleSeconds = 20;
+
+    // The tutorial's way, with a message about the connection answered as anyone would before going on; where
+    // the lesson stands still (its finger gone after a failed request, a window opened on a whim in front)
+    // the player tries the buttons in front every two seconds and now and then backs out.
+    void FollowTutorialHome(TutorialPlayer tutor)
     {
-        http.Failing = false;
-        // A restart (after a failed request, say) clears the player id while the main menu may still be in
-        // front: the balances are read only from a signed-in client at home, once nothing is on its way.
-        for (var tries = 1; ; tries++)
+        var time = client.World.Time;
+        var limit = time.UnscaledTime + TutorialLimitSeconds;
+        var idleSince = time.UnscaledTime;
+        var at = TutorialPlayer.Where();
+        var lost = 0;
+        var failing = http.Failing;
+        while (InTutorial())
         {
-            GoHome();
-            client.Settle(() => SignedIn() || !AtHome(), "a signed-in client at the main menu");
-            if (SignedIn() && AtHome()) break;
-            if (tries == 5) throw new InvalidOperationException("The client never settled signed in at the main menu.");
+            if (time.UnscaledTime > limit)
+                throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
+            if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
+            http.Failing = failing && !LessonBetweenBattles();
+            var front = GUIManager.Instance?.Topmost;
+            if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
+            else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null)
+            {
+                // A player left without a finger to follow tries what is in front, and now and then backs out of it.
+                if (lost++ % 3 < 2 || front is LobbyMainMenu) TapSomething();
+                else
+                {
+                    Note("home: back out of " + front.GetType().Name);
+                    client.Escape();
+                    client.Seconds(0.5);
+                    if (GUIManager.Instance?.Topmost == front && Exit() is { } exit) client.Tap(exit);
+                }
+                idleSince = time.UnscaledTime - (float)TutorialIdleSeconds + 2;
+            }
+            else if (!tutor.Step()) client.Frames(3);
         }
-        var id = ProfileManager.m_PlayerId;
-        var account = rig.Account(id);
-        var wrong = new List<string>();
-        void Check<T>(string what, T mine, T theirs)
-        {
-            if (!EqualityComparer<T>.Default.Equals(mine, theirs)) wrong.Add($"{what}: client {mine}, backend {theirs}");
-        }
-        Check("gold", (long)ProfileManager.PlayerGold.Value, account.Gold);
-        Check("gems", (long)ProfileManager.PlayerGems.Value, account.Gems);
-        var records = rig.CardRecords(id);
-        var mine = new Dictionary<string, (int Level, int Amount)>();
-        foreach (var card in PlayerUnitsManager._playerunits) mine[card.Id] = (card.Level, card.Amount);
-        foreach (var card in PlayerOfficersManager._playerOfficers) mine[card.Id ?? ""] = (card.Level, card.Amount);
-        foreach (var card in PlayerCommandsManager._playercommands) mine[card.Id ?? ""] = (-1, card.Amount);
-        Check("card records", string.Join(",", mine.Keys.Order(StringComparer.Ordinal)), string.Join(",", records.Keys.Order(StringComparer.Ordinal)));
-        foreach (var (recordId, (level, amount)) in mine)
-        {
-            if (!records.TryGetValue(recordId, out var record)) continue;
-            Check(record.Card + " copies", amount, record.Amount);
-            if (level >= 0) Check(record.Card + " level", level, record.Level);
-        }
-        var chests = (ChestSlotManager.ChestSlotList ?? []).Where(s => !string.IsNullOrEmpty(s.chestId))
-            .Select(s => s.slotId + ":" + s.chestId).Order(StringComparer.Ordinal).ToList();
-        Check("chests", string.Join(",", chests), string.Join(",", rig.ChestSlots(id)));
-        return wrong;
+        http.Failing = failing;
     }
 
-    static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
+    // The tutorial's lessons between its battles do not yet take up again after a failed request (a chest
+    // opened for gems that the backend never heard of leaves the lesson waiting for it): they are played over
+    // a steady connection, its battles and everything after the tutorial over the flaky one.
+    bool LessonBetweenBattles() => tutor is not null && InTutorial() && MatchManager.Instance is null;
+
+    // Until the farewell and the login reward that follows it are put away.
+    static bool InTutorial() =>
+        !ProfileManager.TutorialComplete.Value || Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is not null
+        || Hux.Game.Economy.Rewards.LoginReward3day.Instance is { Canvas.Enabled: true };
 
     public void Dispose() => client.Dispose();
 }

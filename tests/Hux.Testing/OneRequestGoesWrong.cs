@@ -5,7 +5,7 @@ namespace Hux.Testing;
 
 /// <summary>
 /// The game's connection to the backend, where the first request to a path goes wrong as the test says and
-/// every other one goes through. <see cref="EmptyServerError"/> and <see cref="LostReply"/> are the usual faults.
+/// every other one goes through. <see cref="EmptyServerError"/>, <see cref="EmptyReply"/> and <see cref="LostReply"/> are the usual faults.
 /// </summary>
 public sealed class OneRequestGoesWrong(IHttpTransport inner, string pathPart, OneRequestGoesWrong.Fault fault) : IHttpTransport
 {
@@ -29,6 +29,10 @@ public sealed class OneRequestGoesWrong(IHttpTransport inner, string pathPart, O
     /// <summary>A 500 with no body that the backend never saw.</summary>
     public static void EmptyServerError(IHttpTransport inner, HttpRequestData request, Action<HttpReplyData> completed) =>
         World.Current.Routines.AfterGameSeconds(0, () => completed(new HttpReplyData(500, [], new Dictionary<string, string>())));
+
+    /// <summary>A 200 with no body that the backend never saw: the connection closed before the answer came.</summary>
+    public static void EmptyReply(IHttpTransport inner, HttpRequestData request, Action<HttpReplyData> completed) =>
+        World.Current.Routines.AfterGameSeconds(0, () => completed(new HttpReplyData(200, [], new Dictionary<string, string>())));
 
     /// <summary>The backend does the work, but its answer never arrives.</summary>
     public static void LostReply(IHttpTransport inner, HttpRequestData request, Action<HttpReplyData> completed) =>

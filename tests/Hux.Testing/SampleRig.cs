@@ -146,14 +146,15 @@ public static class SamplePlay
     public static T Window<T>(this GameClient client) where T : Hux.Engine.Scenes.Component =>
         client.World.Scenes.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name);
 
-    /// <summary>Presses the shown button of <paramref name="window"/> that reads <paramref name="text"/>.</summary>
+    /// <summary>Presses the shown button of <paramref name="window"/> that reads <paramref name="text"/> (English, or its words in the player's language).</summary>
     public static void Press(this GameClient client, Hux.Engine.Scenes.Component window, string text)
     {
         // A person waits for the wait to end: the overlay covers every window meanwhile.
         client.Until(() => client.World.Scenes.FindFirst<LoadingUi>(includeInactive: true) is not { OpenCount: > 0 }, "the loading overlay to go");
         var labels = new List<Label>();
         window.SceneObject.GetComponentsInChildren(labels);
-        var label = labels.FirstOrDefault(l => l.Text == text && l.IsActiveAndEnabled && l.GetComponentInParent<Button>() is not null)
+        var said = client.Said(text);
+        var label = labels.FirstOrDefault(l => said.Contains(l.Text) && l.IsActiveAndEnabled && l.GetComponentInParent<Button>() is not null)
             ?? throw new InvalidOperationException($"{window.GetType().Name} shows no button '{text}'; visible: {string.Join(" | ", client.VisibleTexts())}");
         client.Frames(2);
         client.Tap((RectTransform)label.GetComponentInParent<Button>()!.Transform);

@@ -11,6 +11,7 @@ namespace Hux.Tests;
 /// The zone world on real processes: a master told to spawn its zones, a spawner here that starts the program
 /// itself, headless, for each zone, and a player who enters the world and walks through both gates.
 /// </summary>
+[Collection(nameof(SpawnedSamples))]
 public sealed class ZoneWorldProcessTests : IDisposable
 {
     readonly SpawnedSamples samples = new("hux-zone-spawns-", WorldDemoModule.SpawnZonesArgument);
@@ -35,7 +36,7 @@ public sealed class ZoneWorldProcessTests : IDisposable
         var name = ann.Kiv().Client.Auth.AccountInfo!.Username;
         Assert.Equal(name, OwnBody(ann).Name);
 
-        Walk(ann, OwnBody(ann), Gate(first));
+        Stroll(ann, OwnBody(ann), Gate(first));
         ann.Until(() => ann.World.Scenes.Active.Name == second, "the other zone", 30);
         Walk(ann, OwnBody(ann), Gate(second));
         ann.Until(() => ann.World.Scenes.Active.Name == first, "the first zone again", 30);
@@ -50,6 +51,19 @@ public sealed class ZoneWorldProcessTests : IDisposable
     static void Walk(GameClient player, MiniPlayerController body, Vector3 to)
     {
         using (player.World.Enter()) body.Transform.Position = to;
+        player.Frames(5);
+    }
+
+    // Walking in step by step, as a player's body moves, rather than appearing on the gate.
+    static void Stroll(GameClient player, MiniPlayerController body, Vector3 to)
+    {
+        Vector3 from;
+        using (player.World.Enter()) from = body.Transform.Position;
+        for (var step = 1; step <= 60; step++)
+        {
+            using (player.World.Enter()) body.Transform.Position = Vector3.Lerp(from, to, step / 60f) with { Y = from.Y };
+            player.Frames(1);
+        }
         player.Frames(5);
     }
 

@@ -1,5 +1,6 @@
 using Hux.Desktop;
 using Hux.Engine;
+using Hux.Testing;
 
 namespace Hux.Gallery;
 
@@ -10,6 +11,7 @@ namespace Hux.Gallery;
 internal sealed class GalleryWindow : IDisposable
 {
     private readonly Offscreen offscreen;
+    private readonly Dictionary<string, Readers> readers = [];
 
     private GalleryWindow(Offscreen offscreen) => this.offscreen = offscreen;
 
@@ -21,27 +23,49 @@ internal sealed class GalleryWindow : IDisposable
     /// <summary>The language the pictures of this pass are taken in.</summary>
     public string Language { get; set; } = "en";
 
-    /// <summary>Puts a world's texts in the pass's language, and keeps it as the player's choice for its restarts.</summary>
-    public void Speak(World world) => Testing.Speech.Use(world, Language);
+    /// <summary>Whether the shown texts of the shot being taken are the game's, to be read in the pass's language.</summary>
+    public bool ReadsAsGame { get; set; } = true;
 
-    /// <summary>Draws the world's cameras as the window would and writes the picture.</summary>
+    /// <summary>Puts a world's texts in the pass's language, and keeps it as the player's choice for its restarts.</summary>
+    public void Speak(World world) => Speech.Use(world, Language);
+
+    /// <summary>
+    /// Draws the world's cameras as the window would and writes the picture, then reads every text it
+    /// shows as a reader of the pass's language would.
+    /// </summary>
     public void Capture(World world, string pngPath)
     {
         offscreen.Draw(world);
         offscreen.SavePng(pngPath);
-        using var scope = world.Enter();
-        foreach (var label in world.Scenes.FindAll<Engine.UI.Text.Label>())
-            if (label.IsActiveAndEnabled && label.GetComponentInParent<Engine.UI.Canvas>() is { IsActiveAndEnabled: true } && label.Overflows)
-                Note($"{Path.GetFileNameWithoutExtension(pngPath)} [{Language}]: \"{label.Text.Replace("\n", " ")}\" ({label.SceneObject.Name} {label.RectTransform.Width:0}×{label.RectTransform.Height:0} at {label.ShownFontSize:0})");
+        var shot = $"{Path.GetFileNameWithoutExtension(pngPath)} [{Language}]";
+        var reader = readers.TryGetValue(Language, out var known) ? known : readers[Language] = Readers.Of(Language);
+        var frowns = reader.Frowns(world);
+        if (!ReadsAsGame) frowns.RemoveAll(f => !f.StartsWith(Readers.DoesNotFit, StringComparison.Ordinal));
+        // A screen left in another language is one mistake, not one for each of its texts.
+        var spoken = world.Run(() => world.Text.LanguageCode);
+        if (spoken != Language && frowns.RemoveAll(f => !f.StartsWith(Readers.DoesNotFit, StringComparison.Ordinal)) > 0)
+            Note($"{shot}: the screen speaks \"{spoken}\"");
+        foreach (var frown in frowns) Note($"{shot}: {frown}");
+        world.Run(() =>
+        {
+            foreach (var shown in world.Scenes.FindAll<Game.UI.Shell.BaseWindow>())
+                if (shown.IsActiveAndEnabled && shown.Canvas is { IsActiveAndEnabled: true }) Pictured.Add(shown.GetType());
+        });
     }
 
-    private void Note(string overflow)
+    /// <summary>The kinds of window open in the pictures taken so far.</summary>
+    public HashSet<Type> Pictured { get; } = [];
+
+    private void Note(string frown)
     {
-        if (!Overflows.Contains(overflow)) Overflows.Add(overflow);
+        if (!Frowns.Contains(frown)) Frowns.Add(frown);
     }
 
-    /// <summary>Every shown text that did not fit its box at the smallest size, in the pictures taken so far.</summary>
-    public List<string> Overflows { get; } = [];
+    /// <summary>
+    /// Every shown text, in the pictures taken so far, that did not fit its box at the smallest size or did
+    /// not speak the picture's language, and every picture taken in another language than its pass's.
+    /// </summary>
+    public List<string> Frowns { get; } = [];
 
     public void Dispose() => offscreen.Dispose();
 }

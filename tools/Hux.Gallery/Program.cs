@@ -58,6 +58,7 @@ internal static class Program
                 {
                     var file = Path.Combine(folder, shot.Name + ".png");
                     // One picture that cannot be reached does not cost the others.
+                    window.ReadsAsGame = shot.ReadsAsGame;
                     try { shot.Take(window, file); }
                     catch (Exception e) when (e is TimeoutException or InvalidOperationException)
                     {
@@ -67,13 +68,21 @@ internal static class Program
                     Console.WriteLine(file);
                 }
             }
-            // A text cut to fit is a text to shorten, in whichever language it is.
-            foreach (var overflow in window.Overflows) Console.WriteLine("does not fit: " + overflow);
-            Console.WriteLine($"{window.Overflows.Count} texts do not fit their boxes");
+            // A text cut to fit is a text to shorten, and a text in the wrong language one to translate or to
+            // read from the text files, in whichever language it is.
+            foreach (var frown in window.Frowns) Console.WriteLine(frown);
+            // With every picture taken, a window that none of them shows is one that nobody has looked at.
+            var unseen = wanted.Count > 0 ? [] : Windows().Where(w => !window.Pictured.Contains(w)).Select(w => w.FullName!).Order(StringComparer.Ordinal).ToList();
+            foreach (var kind in unseen) Console.WriteLine("in no picture: " + kind);
+            Console.WriteLine($"{window.Frowns.Count} texts do not fit their boxes or speak another language");
             foreach (var failure in failed) Console.Error.WriteLine("not taken: " + failure);
         }
-        return failed.Count == 0 ? 0 : 1;
+        return failed.Count == 0 && window.Frowns.Count == 0 ? 0 : 1;
     }
+
+    /// <summary>Every kind of window the game can open.</summary>
+    private static IEnumerable<Type> Windows() =>
+        typeof(Game.UI.Shell.BaseWindow).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Game.UI.Shell.BaseWindow)) && !t.IsAbstract && !t.ContainsGenericParameters);
 
     /// <summary>The languages asked for with --language (every language the game has when none), and the names left.</summary>
     private static (List<string>? Languages, List<string> Names) Languages(List<string> args)
@@ -109,4 +118,10 @@ internal interface IShot
 
     /// <summary>Plays to the moment and writes the PNG through the gallery's window.</summary>
     void Take(GalleryWindow window, string pngPath);
+
+    /// <summary>
+    /// False for a sheet of art whose captions are the gallery's own notes rather than the game's texts:
+    /// they are measured, but not read for their language.
+    /// </summary>
+    bool ReadsAsGame => true;
 }

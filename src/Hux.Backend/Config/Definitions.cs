@@ -31,6 +31,7 @@ internal sealed class Definitions
         ReadRanks(tables.Parse("/rank"));
         ReadAchievements(config.GetValueOrDefault("Achievements"));
         MedalLadder = new Ranks.MedalLadder(config.GetValueOrDefault("MEDAL_RANKS"));
+        SeasonCalendar = new Seasons.SeasonCalendar(config.GetValueOrDefault("SEASONS"));
         foreach (var battle in tables.Parse("/campaign") as JsonArray ?? [])
             if (battle.Int("battle_index") is { } index)
                 campaign[index] = new CampaignBattle(index, battle.Int("winGold") ?? 0, battle.Int("winGems") ?? 0, battle.Int("second_winGold") ?? 0);
@@ -48,6 +49,8 @@ internal sealed class Definitions
     public DailyOperationDef? DailyOperation(int id) => dailyOperations.GetValueOrDefault(id);
 
     public Ranks.MedalLadder MedalLadder { get; }
+
+    public Seasons.SeasonCalendar SeasonCalendar { get; }
 
     public int CardAmountNeeded => ConfigInt("CARD_AMOUNT_NEEDED", 6);
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Hux.Backend.Companies;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
@@ -76,7 +77,7 @@ internal static class LiveEventRoutes
         var run = RunOf(call, Bundle(call));
         if (run is null) return new JsonObject { ["msg"] = new JsonObject { ["error"] = NotActive } };
         var player = call.Player();
-        var owner = Owner(player, run);
+        var owner = Owner(call.Db, player, run);
         var list = new JsonArray();
         var waitingAdded = false;
         foreach (var op in Operations(run))
@@ -103,7 +104,7 @@ internal static class LiveEventRoutes
         var op = Operations(run).FirstOrDefault(o => o.Id == opId) ?? throw new Refusal("the event has no such operation");
         var steps = Math.Clamp(bundle.Int("operationProgress") ?? 0, 0, op.Target);
         var player = call.Player();
-        var owner = Owner(player, run);
+        var owner = Owner(call.Db, player, run);
         var request = bundle.Text("request");
         var repeated = request is { Length: > 0 and <= 64 } && call.Db.Scalar("SELECT player_id FROM live_uploads WHERE request = $a", request) is not null;
         var completedNow = false;
@@ -134,7 +135,7 @@ internal static class LiveEventRoutes
         var opId = bundle.Int("operationId") ?? -1;
         var run = EventRota.Named(call.Db, EventKind.Live, bundle.Text("eventId") ?? "", call.Now) ?? throw new Refusal("unknown live event");
         var op = Operations(run).FirstOrDefault(o => o.Id == opId) ?? throw new Refusal("the event has no such operation");
-        if (call.Db.LiveProgress(run.Id, Owner(player, run), op.Id) < op.Target) throw new Refusal("the operation is not finished");
+        if (call.Db.LiveProgress(run.Id, Owner(call.Db, player, run), op.Id) < op.Target) throw new Refusal("the operation is not finished");
         if (call.Db.Scalar("SELECT event_id FROM live_claims WHERE event_id = $a AND player_id = $b AND operation_id = $c", run.Id, player.Id, op.Id) is not null)
             return new JsonObject { ["msg"] = "the reward was already claimed", ["gold_balance"] = player.Gold, ["gems_balance"] = player.Gems };
         call.Db.Run("INSERT INTO live_claims (event_id, player_id, operation_id) VALUES ($a, $b, $c)", run.Id, player.Id, op.Id);
@@ -158,9 +159,12 @@ internal static class LiveEventRoutes
         return true;
     }
 
-    /// <summary>Whose progress counts: the company's in a company event when the player has one, else the player's own.</summary>
-    static string Owner(PlayerDoc player, EventRun run) =>
-        run.Template.Bool("companyEffort") == true && player.Clan.Length > 0 ? "company:" + player.Clan : player.Id;
+    /// <summary>
+    /// Whose progress counts: the company's in a company event when the player is a member of one (the members'
+    /// table says so, as joining, leaving and kicks keep it), else the player's own.
+    /// </summary>
+    static string Owner(Session db, PlayerDoc player, EventRun run) =>
+        run.Template.Bool("companyEffort") == true && db.Member(player.Id) is { } member ? "company:" + member.CompanyId : player.Id;
 
     sealed record LiveOp(int Id, int Target, int Reward, string Currency);
 

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Hux.Backend.Matches;
 using Hux.Backend.Players;
+using Hux.Backend.Seasons;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
@@ -35,16 +36,17 @@ internal static class IdentityRoutes
 
     /// <summary>
     /// A client that presents a token of the player it signs in as is reloading the record (after a purchase,
-    /// or a soft restart): that is a read, unless a battle of its own is left to settle. Anything else is a
-    /// new session and goes to <see cref="SignIn"/>.
+    /// or a soft restart): that is a read, unless a battle of its own is left to settle, a reward or recount
+    /// is due, or a season has ended. Anything else is a new session and goes to <see cref="SignIn"/>. The
+    /// season standing read for that check is the one the record shows.
     /// </summary>
     private static JsonNode? Reload(Call call)
     {
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
             && !Rewards.LoginReward.Due(player, call.Now) && !Ranks.MedalLadder.NeedsRecount(player)
-            && !Seasons.SeasonRoll.Due(call.Db, call.Defs, call.Now)
-            ? PlayerRecord.Build(player, token, call.Services, call.Db)
+            && call.Db.Standing(id) is var seasons && !Seasons.SeasonRoll.Due(seasons.Current, call.Defs, call.Now)
+            ? PlayerRecord.Build(player, token, call.Services, call.Db, seasons)
             : null;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Achievements;
 using Hux.Backend.Companies;
+using Hux.Backend.Seasons;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
@@ -12,7 +13,8 @@ namespace Hux.Backend.Players;
 /// </summary>
 internal static class PlayerRecord
 {
-    public static JsonObject Build(PlayerDoc p, string token, BackendServices services, Session db)
+    /// <summary>The record of <paramref name="p"/>; <paramref name="seasons"/> is the player's season standing when the caller has already read it.</summary>
+    public static JsonObject Build(PlayerDoc p, string token, BackendServices services, Session db, SeasonStanding? seasons = null)
     {
         var record = new JsonObject
         {
@@ -64,10 +66,11 @@ internal static class PlayerRecord
         record["chests_opened"] = new JsonObject { ["DAILY"] = p.DailyChests.Opened };
         record["login_reward"] = Rewards.LoginReward.Record(p);
         if (p.AdGemsClaimed is { } claimed) record["ad_gems_claimed"] = Dates.Text(claimed);
-        if (db.Member(p.Id) is { } member) record["clan"] = member.CompanyId;
-        if (db.AppliedTo(p.Id) is { } applied) record["clan_application"] = applied;
+        var (company, applied) = db.Membership(p.Id);
+        if (company is not null) record["clan"] = company;
+        if (applied is not null) record["clan_application"] = applied;
         if (p.DonationRequested is { } requested) record["donation_requested"] = Dates.Text(requested);
-        Seasons.SeasonRoutes.AddTo(record, p, db, services);
+        SeasonRoutes.AddTo(record, seasons ?? db.Standing(p.Id), services);
         return record;
     }
 

@@ -18,7 +18,7 @@ internal sealed class SeasonCalendar
         Length = TimeSpan.FromDays(Math.Max(1, seasons.Int("SEASON_LENGTH_DAYS") ?? DefaultDays));
     }
 
-    public static SeasonCalendar Of(Config.Definitions defs) => new(defs.Config("SEASONS"));
+    public static SeasonCalendar Of(Config.Definitions defs) => defs.SeasonCalendar;
 
     public DateTime Start { get; }
     public TimeSpan Length { get; }

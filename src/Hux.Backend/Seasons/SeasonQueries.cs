@@ -14,6 +14,12 @@ internal sealed record SeasonResult(string PlayerId, int Season, int ClassRank, 
 }
 
 /// <summary>
+/// What the player record tells of the seasons: the season the backend last rolled into (none before the first),
+/// whether the player has seen the introduction, and his latest result.
+/// </summary>
+internal sealed record SeasonStanding(int? Current, bool InfoSeen, SeasonResult? Latest);
+
+/// <summary>
 /// The seasons' tables: the season the backend is in, each ended season with its winners, each player's
 /// season results and what he has seen of the seasons.
 /// </summary>
@@ -92,6 +98,13 @@ internal static class SeasonQueries
                 reader.GetString(5), reader.GetInt32(6), reader.GetString(7), reader.IsDBNull(8) ? null : reader.GetString(8))
             : null;
     }
+
+    /// <summary>
+    /// The season state, the introduction seen and the latest result, as every player-record read needs them. Three
+    /// plain lookups cost less than one query that joins them: each query's plan is compiled afresh.
+    /// </summary>
+    public static SeasonStanding Standing(this Session db, string playerId) =>
+        new(db.CurrentSeason(), db.SawSeasonInfo(playerId), db.LatestResult(playerId));
 
     private static List<PlayerDoc> ReadPlayers(this Session db, string sql, params object[] values)
     {

@@ -15,9 +15,9 @@ internal static class SeasonRoll
 {
     public const int WinnerCount = 3;
 
-    /// <summary>Whether a season has ended that the backend has not rolled over yet (or it has never marked one).</summary>
-    public static bool Due(Session db, Config.Definitions defs, DateTime now) =>
-        db.CurrentSeason() is not { } current || current < SeasonCalendar.Of(defs).Number(now);
+    /// <summary>Whether a season has ended that the backend, last rolled into <paramref name="current"/>, has not rolled over yet (or it has never marked one).</summary>
+    public static bool Due(int? current, Config.Definitions defs, DateTime now) =>
+        current is not { } season || season < SeasonCalendar.Of(defs).Number(now);
 
     /// <summary>Rolls over the season that has ended, if one has; safe to call from any write.</summary>
     public static void Run(Call call)

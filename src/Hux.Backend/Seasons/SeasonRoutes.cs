@@ -26,14 +26,14 @@ internal static class SeasonRoutes
     }
 
     /// <summary>The season's part of the player record.</summary>
-    public static void AddTo(JsonObject record, PlayerDoc player, Session db, BackendServices services)
+    public static void AddTo(JsonObject record, SeasonStanding standing, BackendServices services)
     {
         var calendar = SeasonCalendar.Of(services.Definitions);
-        var season = db.CurrentSeason() ?? calendar.Number(services.Now);
+        var season = standing.Current ?? calendar.Number(services.Now);
         record["season_number"] = season;
         record["season_end_date"] = Dates.Text(calendar.End(season));
-        record["tidemarch_info_dialog_shown"] = db.SawSeasonInfo(player.Id);
-        if (db.LatestResult(player.Id) is { IsWaiting: true } result)
+        record["tidemarch_info_dialog_shown"] = standing.InfoSeen;
+        if (standing.Latest is { IsWaiting: true } result)
             record["unclaimed_season_data"] = new JsonObject
             {
                 ["season_rank"] = result.ClassRank,

@@ -45,6 +45,13 @@ internal sealed class NewsPart : IWorldPart
 
     private static ImmutableArray<string> Languages { get; } = ["en", "de", "tr", "ar"];
 
+    /// <summary>What the news say in <paramref name="language"/>: every title, body and category.</summary>
+    internal static IEnumerable<string> TextsIn(string language)
+    {
+        var at = Languages.IndexOf(language);
+        return at < 0 ? [] : Items.SelectMany(item => new[] { item.Title[at], item.Body[at], item.Category[at] });
+    }
+
     /// <summary>Where a news item's picture is served, under the version; the client puts its backend's address before it.</summary>
     public const string PicturePath = "news/image/";
 

@@ -103,8 +103,9 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
         Write(dataCardsRequestedLabel, Count("cardsRequestedCount"));
         Write(dataCardsDonatedLabel, Count("cardsDonatedCount"));
         Write(dataHighestTrophysLabel, Count("highestTrophysCount"));
+        // The class comes by its name ("PRIVATE"), which the texts know in every language.
         var highest = json.GetString("highestClass", "");
-        Write(dataHighestClassLabel, highest.Length == 0 ? unknown : highest);
+        Write(dataHighestClassLabel, highest.Length == 0 ? unknown : Look.T("Hux/" + highest) is { Length: > 0 } named ? named : highest);
     }
 
     static void Write(Label? label, string text)

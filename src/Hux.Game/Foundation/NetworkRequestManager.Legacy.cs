@@ -10,11 +10,13 @@ public sealed partial class NetworkRequestManager
     private const string MaintenanceStatus = "403";
 
     /// <summary>
-    /// Fails on no answer and on any status of 400 or more. The error is shown unless a battle is being played,
+    /// Fails on no answer, on any status of 400 or more, and on a reply with no body: the backend seals every
+    /// answer, so an empty one was cut off on its way. The error is shown unless a battle is being played,
     /// as maintenance when the status is 403; nothing corrects the clock.
     /// </summary>
     private static readonly RequestPolicy Legacy = new(
-        Fault: static answer => answer.TransportError ?? (answer.Status >= FirstErrorStatus ? $"HTTP/1.1 {answer.Status}" : null),
+        Fault: static answer => answer.TransportError ?? (answer.Status >= FirstErrorStatus ? $"HTTP/1.1 {answer.Status}"
+            : answer.Body.Length == 0 ? $"HTTP/1.1 {answer.Status}, an empty reply" : null),
         StatusText: static status => $"HTTP/1.1 {status}",
         ShowsError: static (context, _) => !context.MatchOnGoing(),
         ErrorTextKey: static error => error.Contains(MaintenanceStatus, StringComparison.Ordinal) ? "Hux/MAINTENANCE" : NetErrorKey,

@@ -408,7 +408,8 @@ public sealed class TasksMenuTaskItem : Component
         if (ItemButton is not null) ItemButton.Interactable = _availableForPlayer;
         LockedList?.SetActive(!_availableForPlayer);
         FillBar?.SceneObject.SetActive(_availableForPlayer);
-        var reward = task.completionRewards.FirstOrDefault();
+        // A badge says what the task pays: the campaign's placeholder of no gems shows none rather than a bare icon.
+        var reward = task.completionRewards.FirstOrDefault(r => r.rewardAmount > 0 || r.reward == TasksMenu.RewardTypes.CHEST);
         RewardList?.SetActive(_availableForPlayer && reward is not null);
         var timed = task.EndDate > JqNetworkManager.UtcNow;
         TimeLeftLabel?.SceneObject.SetActive(_availableForPlayer && timed);

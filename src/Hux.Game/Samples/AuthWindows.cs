@@ -172,8 +172,8 @@ public class LoginUi : Component
     protected virtual bool ValidateInput(string username, string password, out string error)
     {
         error = "";
-        if (username.Length < 3) error += "Username is too short \n";
-        if (password.Length < 3) error += "Password is too short \n";
+        if (username.Length < 3) error += SampleLook.T("Hux/SAMPLE_ERROR_USERNAME_IS_SHORT") + " \n";
+        if (password.Length < 3) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + " \n";
         if (error.Length == 0) return true;
         error = error[..^1];
         return false;
@@ -229,7 +229,7 @@ public class LoginUi : Component
 
     public static LoginUi Build(Transform parent)
     {
-        var remember = K.Tab(SampleLook.T("Hux/SAMPLE_REMEMBER"), out _);
+        var remember = K.Tab(SampleLook.T("Hux/SAMPLE_REMEMBER"), out var rememberToggle);
         remember.Name = "Remember";
         var button = K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_LOGIN"), out var login);
         button.Name = "Button";
@@ -237,9 +237,14 @@ public class LoginUi : Component
         SampleLook.Window<LoginUi>(parent, SampleLook.T("Hux/SAMPLE_LOGIN"), out var window,
             SampleLook.Field("Username", SampleLook.T("Hux/SAMPLE_USERNAME"), out _),
             SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
-            remember, SampleLook.ErrorLine(out _), K.Row(forgot, button));
+            K.Row(remember, forgot), SampleLook.ErrorLine(out _),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), button));
         login.OnClick.AddListener(window.OnLoginClick);
         forgotButton.OnClick.AddListener(window.OnPasswordForgotClick);
+        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
+        // These two share rows with other buttons, out of reach of the look-up by name.
+        window.Remember = rememberToggle;
+        window.LoginButton = login;
         window.SceneObject.SetActive(false);
         return window;
     }
@@ -291,10 +296,10 @@ public class RegisterUi : Component
     protected virtual bool ValidateInput(out string error)
     {
         error = "";
-        if (Username!.Text.Length < 4) error += "Username too short\n";
-        if (Password!.Text.Length < 4) error += "Password is too short\n";
-        if (Password.Text != RepeatPassword!.Text) error += "Passwords don't match\n";
-        if (Email!.Text.Length < 4) error += "Email too short\n";
+        if (Username!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_USERNAME_SHORT") + "\n";
+        if (Password!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + "\n";
+        if (Password.Text != RepeatPassword!.Text) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER") + "\n";
+        if (Email!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_SHORT") + "\n";
         if (error.Length == 0) return true;
         error = error[..^1];
         return false;
@@ -353,8 +358,10 @@ public class RegisterUi : Component
             SampleLook.Field("Email", SampleLook.T("Hux/SAMPLE_EMAIL"), out _),
             SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
             SampleLook.Field("RepeatPassword", SampleLook.T("Hux/SAMPLE_REPEAT_PASSWORD"), out _, ContentType.Password),
-            SampleLook.ErrorLine(out _), button);
+            SampleLook.ErrorLine(out _), K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), button));
         register.OnClick.AddListener(window.OnRegisterClick);
+        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
+        window.RegisterButton = register;
         notice.SetActive(false);
         window.SceneObject.SetActive(false);
         return window;
@@ -403,10 +410,10 @@ public sealed class PasswordResetUi : Component
         var email = TypedEmail;
         var code = ResetCode.Text;
         var password = Password.Text;
-        var problem = Password.Text != PasswordRepeat.Text ? "Passwords do not match"
-            : password.Length < 3 ? "Password is too short"
-            : code.Length == 0 ? "Invalid code"
-            : !IsEmail(email) ? "Invalid e-mail address provided"
+        var problem = Password.Text != PasswordRepeat.Text ? SampleLook.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER_RESET")
+            : password.Length < 3 ? SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT")
+            : code.Length == 0 ? SampleLook.T("Hux/SAMPLE_ERROR_CODE_INVALID")
+            : !IsEmail(email) ? SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_INVALID")
             : null;
         if (problem is not null)
         {

@@ -25,7 +25,7 @@ public sealed class BasicsClientConnector : Component
 
     protected override void OnUpdate() => ConnectBtn.SceneObject.SetActive(SampleLook.Kiv.Connection.Status is ConnectionStatus.None or ConnectionStatus.Disconnected);
 
-    public void OnConnectionStatusChanged(ConnectionStatus status) => StatusText.Text = status.ToString();
+    public void OnConnectionStatusChanged(ConnectionStatus status) => StatusText.Text = SampleLook.Status(status);
 
     // A port that is not a whole number makes no attempt; the screen says why.
     public void OnConnectClick()

@@ -26,7 +26,7 @@ public class ChatUi : Component
     public bool FocusOnEnterClick = true;
     public int MaxMessages = 20;
     public List<string> AutoJoinChannels { get; } = ["Global"];
-    public string ChannelJoinedMessage = "You have joined a channel '{0}'";
+    public string ChannelJoinedMessage = SampleLook.T("Hux/SAMPLE_CHAT_JOINED_CHANNEL");
     public string VisibilityPrefKey = "zj.chat.isVisible";
     public List<int> AvailableSizes { get; } = [150, 200, 250, 300];
     public List<string> ChannelMasks { get; } = ["Game-"];
@@ -57,7 +57,8 @@ public class ChatUi : Component
     protected override void OnCreate()
     {
         currentMessages = new Queue<Label>();
-        chatRect = (RectTransform)Transform;
+        // The message area is what grows and shrinks; the input row under it keeps its height.
+        chatRect = (RectTransform)Messages.Transform;
         bgColor = MessagesBg.Colour;
         for (var i = 0; i < ChannelMasks.Count; i++) ChannelMasks[i] = ChannelMasks[i].ToLowerInvariant();
         InputField.OnEndEdit.AddListener(_ =>
@@ -86,7 +87,7 @@ public class ChatUi : Component
 
     protected virtual void OnUserLeftChannel(string channel, string user) => PushInfoMessage($"Player '{SampleLook.Literal(user)}' left '{SampleLook.Literal(channel)}'");
 
-    protected virtual void OnUserJoinedChannel(string channel, string user) => PushInfoMessage($"Player '{SampleLook.Literal(user)}' joined '{SampleLook.Literal(channel)}'");
+    protected virtual void OnUserJoinedChannel(string channel, string user) => PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_USER_JOINED", SampleLook.Literal(user), SampleLook.Literal(channel)));
 
     protected virtual void OnMessageReceived(ChatMessagePacket packet)
     {
@@ -174,14 +175,21 @@ public class ChatUi : Component
     {
         var height = chatRect.Height;
         var larger = AvailableSizes.Where(size => size > height).DefaultIfEmpty(-1).Min();
-        if (larger > 0) chatRect.SetHeight(larger);
+        if (larger > 0) Resize(larger);
     }
 
     public virtual void OnSizeDecreaseClick()
     {
         var height = chatRect.Height;
         var smaller = AvailableSizes.Where(size => size < height).DefaultIfEmpty(-1).Max();
-        if (smaller > 0) chatRect.SetHeight(smaller);
+        if (smaller > 0) Resize(smaller);
+    }
+
+    void Resize(float height)
+    {
+        chatRect.SetHeight(height);
+        var controls = (RectTransform)ChatControls.Transform;
+        controls.AnchoredPosition = controls.AnchoredPosition with { Y = chatRect.AnchoredPosition.Y + height + 8 };
     }
 
     protected override void OnUpdate()
@@ -233,7 +241,7 @@ public class ChatUi : Component
             case "r":
                 if (LastWhisperFrom.Length == 0)
                 {
-                    PushErrorMessage("There's no one to reply to");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_NO_REPLY"));
                     return;
                 }
                 if (words.Length < 2)
@@ -296,7 +304,7 @@ public class ChatUi : Component
     {
         if (channels is null) PushErrorMessage("Channels list request failed");
         else if (channels.Count == 0) PushInfoMessage("You didn't join any channels");
-        else PushInfoMessage("You're in these channels: " + string.Join(", ", channels.Select(c => "'" + SampleLook.Literal(c) + "'")));
+        else PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_CHANNELS", string.Join(", ", channels.Select(c => "'" + SampleLook.Literal(c) + "'"))));
     }
 
     public virtual void OnSendClick()
@@ -318,25 +326,27 @@ public class ChatUi : Component
         allowFocusOnEnter = true;
     }
 
+    const float InputHeight = 128, StartHeight = 250;
+
     /// <summary>The chat: a tinted message area over a row with the field and its buttons.</summary>
     public static ChatUi Build(Transform parent)
     {
-        var root = Ui.Create(nameof(ChatUi), parent).Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1040, 300), new Vector2(0.5f, 0));
-        var messages = Ui.Create("Messages", root);
-        messages.Stretch(bottom: 140);
+        var root = Ui.Create(nameof(ChatUi), parent).Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1040, InputHeight), new Vector2(0.5f, 0));
+        var messages = Ui.Create("Messages", root).Place(new Vector2(0.5f, 1), new Vector2(0, 12), new Vector2(1040, StartHeight), new Vector2(0.5f, 0));
         var bg = SampleLook.MessageArea(messages, 2, out var list, out var line);
 
-        var input = Ui.Create("Input Row", root).Place(Vector2.Zero, Vector2.Zero, new Vector2(780, 128), Vector2.Zero);
+        var input = Ui.Create("Input Row", root).Place(Vector2.Zero, Vector2.Zero, new Vector2(780, InputHeight), Vector2.Zero);
         var fieldRect = (RectTransform)SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field).Transform;
         fieldRect.SetParent(input, keepWorldPlacement: false);
         fieldRect.Stretch(right: 262);
         var sendRect = (RectTransform)K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send).Transform;
         sendRect.SetParent(input, keepWorldPlacement: false);
-        sendRect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, 128), new Vector2(1, 0.5f));
+        sendRect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, InputHeight), new Vector2(1, 0.5f));
+        // The size buttons ride on the message area's top edge, so they follow it as it grows.
         var controls = K.Row(K.Button(Role.Neutral, "+", out var bigger), K.Button(Role.Neutral, "-", out var smaller));
         var controlsRect = (RectTransform)controls.Transform;
         controlsRect.SetParent(root, keepWorldPlacement: false);
-        controlsRect.Place(new Vector2(1, 1), new Vector2(0, 8), new Vector2(400, 100), new Vector2(1, 0));
+        controlsRect.Place(new Vector2(1, 1), new Vector2(0, StartHeight + 20), new Vector2(400, 100), new Vector2(1, 0));
         var toggle = K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CHAT"), out var toggleButton);
         var toggleRect = (RectTransform)toggle.Transform;
         toggleRect.SetParent(root, keepWorldPlacement: false);

@@ -173,7 +173,8 @@ public sealed class CreateGameProgressUi : Component
     {
         RotatingImage.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -World.Time.DeltaTime * 720 * MathF.PI / 180);
         if (Request is { } request && StatusText is not null)
-            StatusText.Text = string.Format(CultureInfo.InvariantCulture, "Progress: {0}/{1} ({2})", (int)request.Status, (int)SpawnStatus.Finalized, request.Status);
+            StatusText.Text = SampleLook.Format("Hux/SAMPLE_SPAWN_PROGRESS", (int)request.Status, (int)SpawnStatus.Finalized,
+                SampleLook.T("Hux/SAMPLE_SPAWN_" + request.Status.ToString().ToUpperInvariant()));
     }
 
     IEnumerator EnableAbortDelayed(float seconds, int spawnId)

@@ -181,7 +181,73 @@ public sealed class SampleGameView : Component
 {
     public Label Room = null!;
 
-    protected override void OnUpdate() => Room.Text = SimpleAccessHandler.PendingAccess is { } access
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_IN_ROOM"), access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) ?? "", access.RoomIp, access.RoomPort)
-        : "";
+    /// <summary>The place's own name, in place of the room's.</summary>
+    public string? Title;
+
+    Hux.MasterServer.Modules.Rooms.RoomAccessPacket? shown;
+
+    protected override void OnUpdate()
+    {
+        if (SimpleAccessHandler.PendingAccess == shown) return;
+        shown = SimpleAccessHandler.PendingAccess;
+        Room.Text = shown is null ? "" : Describe(shown, Title);
+    }
+
+    /// <summary>The room's name and address; a lobby's game goes by the lobby's name, and a game with neither by its address alone.</summary>
+    static string Describe(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access, string? title)
+    {
+        var name = title is { Length: > 0 } ? title : access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.RoomName) is { Length: > 0 } room
+            ? room
+            : access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.LobbyName) ?? "";
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return name.Length > 0
+            ? string.Format(culture, SampleLook.T("Hux/SAMPLE_IN_ROOM"), name, access.RoomIp, access.RoomPort)
+            : string.Format(culture, SampleLook.T("Hux/SAMPLE_AT_ADDRESS"), access.RoomIp, access.RoomPort);
+    }
+}
+
+/// <summary>One line on a start screen that says what this program serves now, and where; hidden while it serves nothing.</summary>
+public sealed class SampleRoleStatus : Component
+{
+    public Label Line = null!;
+
+    /// <summary>Whether this screen starts a spawner of its own beside its master.</summary>
+    public bool WithSpawner;
+
+    /// <summary>Whether this screen is a spawner for a master elsewhere.</summary>
+    public bool SpawnerOnly;
+
+    string shown = "";
+
+    protected override void OnStart() => Show(Describe());
+
+    protected override void OnUpdate()
+    {
+        var text = Describe();
+        if (text != shown) Show(text);
+    }
+
+    void Show(string text)
+    {
+        shown = text;
+        Line.Text = text;
+        Line.SceneObject.SetActive(text.Length > 0);
+    }
+
+    string Describe()
+    {
+        var samples = KivSamples.Current;
+        var registered = samples.Spawner?.Controller is not null;
+        if (SpawnerOnly)
+        {
+            if (samples.Spawner?.RegistrationError is { } refused)
+                return string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_STATUS_REFUSED"), refused);
+            var waiting = samples.Spawner is null && !SampleLook.Kiv.Connection.IsConnected;
+            return registered || waiting
+                ? string.Format(CultureInfo.InvariantCulture, SampleLook.T(registered ? "Hux/SAMPLE_STATUS_SPAWNER" : "Hux/SAMPLE_STATUS_WAITING"), samples.MasterIp, samples.MasterPort)
+                : "";
+        }
+        if (!samples.IsMasterRunning) return "";
+        return string.Format(CultureInfo.InvariantCulture, SampleLook.T(WithSpawner && registered ? "Hux/SAMPLE_STATUS_MASTER_SPAWNER" : "Hux/SAMPLE_STATUS_MASTER"), samples.MasterPort);
+    }
 }

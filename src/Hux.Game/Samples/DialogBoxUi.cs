@@ -17,7 +17,7 @@ public sealed class DialogBoxData
     public Action? LeftButtonAction { get; set; }
     public string? MiddleButtonText { get; set; }
     public Action? MiddleButtonAction { get; set; }
-    public string? RightButtonText { get; set; } = "Close";
+    public string? RightButtonText { get; set; } = SampleLook.T("Hux/SAMPLE_CLOSE");
     public Action? RightButtonAction { get; set; }
     public bool ShowInput { get; set; }
     public Action<string>? InputAction { get; set; }
@@ -27,13 +27,13 @@ public sealed class DialogBoxData
 
     public static DialogBoxData CreateError(string message) => new() { Message = message };
 
-    public static DialogBoxData CreateTextInput(string message, Action<string> onComplete, string rightButtonText = "OK") => new()
+    public static DialogBoxData CreateTextInput(string message, Action<string> onComplete, string? rightButtonText = null) => new()
     {
         Message = message,
         ShowInput = true,
-        RightButtonText = rightButtonText,
+        RightButtonText = rightButtonText ?? SampleLook.T("Hux/OK"),
         InputAction = onComplete,
-        LeftButtonText = "Close",
+        LeftButtonText = SampleLook.T("Hux/SAMPLE_CLOSE"),
     };
 }
 
@@ -87,7 +87,7 @@ public sealed class DialogBoxUi : Component
         Text.Text = message;
         var left = ShowButton(Button1, request.LeftButtonText);
         var middle = ShowButton(Button2, request.MiddleButtonText);
-        if (!ShowButton(Button3, request.RightButtonText) && !left && !middle) ShowButton(Button3, "Close");
+        if (!ShowButton(Button3, request.RightButtonText) && !left && !middle) ShowButton(Button3, SampleLook.T("Hux/SAMPLE_CLOSE"));
         if (request.ShowInput)
         {
             Input.SceneObject.SetActive(true);

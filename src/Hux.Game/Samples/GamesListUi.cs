@@ -152,8 +152,8 @@ public class GamesListUi : Component
             return;
         }
         var id = selected.GameId;
-        var dialog = DialogBoxData.CreateTextInput("Room is password protected. Please enter the password to proceed",
-            password => Kiv.Client.Rooms.GetAccess(id, OnPassReceived, password), "OK");
+        var dialog = DialogBoxData.CreateTextInput(SampleLook.T("Hux/SAMPLE_ROOM_PASSWORD_PROMPT"),
+            password => Kiv.Client.Rooms.GetAccess(id, OnPassReceived, password));
         if (!Kiv.Events.Fire(Kiv.EventNames.ShowDialogBox, dialog))
             Kiv.Logs.Logs.Error("Tried to show an input to enter room password, but nothing handled the event: " + Kiv.EventNames.ShowDialogBox);
     }

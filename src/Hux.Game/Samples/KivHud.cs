@@ -96,7 +96,7 @@ public sealed class KivHud : Component
     {
         var count = kiv.Server.Rooms.GetLocallyCreatedRooms().Count();
         Rooms.SetActive(count >= 1 && IsExpanded);
-        RoomsText.Text = "Created Rooms: " + count;
+        RoomsText.Text = SampleLook.Format("Hux/SAMPLE_HUD_ROOMS", count);
     }
 
     void UpdateSpawnersView()
@@ -104,7 +104,7 @@ public sealed class KivHud : Component
         var count = SpawnerCount();
         shownSpawners = count;
         Spawners.SetActive(count >= 1 && IsExpanded);
-        SpawnersText.Text = "Started Spawners: " + count;
+        SpawnersText.Text = SampleLook.Format("Hux/SAMPLE_HUD_SPAWNERS", count);
     }
 
     void UpdateConnectionView()
@@ -124,15 +124,15 @@ public sealed class KivHud : Component
         switch (status)
         {
             case ConnectionStatus.Connecting:
-                ConnectionStatusText.Text = "Connecting...";
-                ConnectionPermissionsText.Text = "To " + Connection.ConnectionIp + ":" + Connection.ConnectionPort;
+                ConnectionStatusText.Text = SampleLook.T("Hux/SAMPLE_HUD_CONNECTING");
+                ConnectionPermissionsText.Text = SampleLook.Format("Hux/SAMPLE_HUD_CONNECTING_TO", Connection.ConnectionIp, Connection.ConnectionPort);
                 break;
             case ConnectionStatus.Connected:
-                ConnectionStatusText.Text = "Connected To Master";
-                ConnectionPermissionsText.Text = "Permission Level: " + kiv.Security.CurrentPermissionLevel;
+                ConnectionStatusText.Text = SampleLook.T("Hux/SAMPLE_HUD_CONNECTED");
+                ConnectionPermissionsText.Text = SampleLook.Format("Hux/SAMPLE_HUD_PERMISSION", kiv.Security.CurrentPermissionLevel);
                 break;
             case ConnectionStatus.Disconnected:
-                ConnectionStatusText.Text = "Not Connected";
+                ConnectionStatusText.Text = SampleLook.T("Hux/SAMPLE_HUD_NOT_CONNECTED");
                 break;
         }
     }
@@ -206,14 +206,14 @@ public class ClientConnectionStatusUi : Component
     {
         var (colour, text) = status switch
         {
-            ConnectionStatus.Connecting => (ConnectingColor, "Connecting"),
-            ConnectionStatus.Disconnected => (OfflineColor, "Offline"),
-            ConnectionStatus.Connected => (OnlineColor, "Connected"),
-            _ => (UnknownColor, "Unknown"),
+            ConnectionStatus.Connecting => (ConnectingColor, "Hux/SAMPLE_STATUS_CONNECTING"),
+            ConnectionStatus.Disconnected => (OfflineColor, "Hux/SAMPLE_STATUS_OFFLINE"),
+            ConnectionStatus.Connected => (OnlineColor, "Hux/SAMPLE_STATUS_CONNECTED"),
+            _ => (UnknownColor, "Hux/SAMPLE_STATUS_UNKNOWN"),
         };
         if (Image is not null) Image.Colour = colour;
         if (ChangeTextColor) Text.Colour = colour;
-        Text.Text = text;
+        Text.Text = SampleLook.T(text);
     }
 
     protected override void OnDestroy()

@@ -63,7 +63,7 @@ public sealed class LobbyUserUi : Component
 {
     public Label Username = null!, ReadyText = null!;
     public Image ReadyBackground = null!;
-    public string ReadyNotification = "READY", NotReadyNotification = "NOT READY";
+    public string ReadyNotification = SampleLook.T("Hux/SAMPLE_LOBBY_READY"), NotReadyNotification = SampleLook.T("Hux/SAMPLE_LOBBY_NOT_READY");
     public Rgba32 ReadyColor = new(89, 159, 41), NotReadyColor = new(102, 102, 102);
 
     public LobbyMemberData? RawData { get; private set; }
@@ -113,7 +113,8 @@ public class LobbyUi : Component, ILobbyListener
     public Button PlayButton = null!, ReadyButton = null!, StartButton = null!;
     public SceneObject ReadyButtonTick = null!;
     // Our own marks go on the name as rich text; the name itself is quoted as it stands.
-    public string MasterText = "<color=orange> (Master)</color>", CurrentPlayerText = "<color=green> (You)</color>";
+    public string MasterText = "<color=orange> " + SampleLook.T("Hux/SAMPLE_LOBBY_MASTER_MARK") + "</color>",
+        CurrentPlayerText = "<color=green> " + SampleLook.T("Hux/SAMPLE_LOBBY_YOU_MARK") + "</color>";
     public bool AutoJoinGameWhenReady = true;
 
     public JoinedLobby? JoinedLobby { get; private set; }
@@ -265,7 +266,7 @@ public class LobbyUi : Component, ILobbyListener
     }
 
     protected virtual void UpdatePlayerCount() =>
-        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, "{0} Players ({1} Max)", Users.Count, JoinedLobby!.Data.MaxPlayers);
+        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_LOBBY_PLAYERS"), Users.Count, JoinedLobby!.Data.MaxPlayers);
 
     protected virtual void UpdatePlayerStates()
     {
@@ -359,9 +360,9 @@ public class LobbyUi : Component, ILobbyListener
         var props = LobbyPropControllersUi.Build(out var controls);
         var chat = LobbyChatUi.Build(out var lobbyChat);
         var ready = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_READY"), out var readyButton);
-        var tick = K.Icon("kit/badge", 40);
+        var tick = K.Icon("achievements/check", 56);
         tick.Transform.SetParent(ready.Transform, keepWorldPlacement: false);
-        ((RectTransform)tick.Transform).Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(40, 40), new Vector2(1, 1));
+        ((RectTransform)tick.Transform).Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
         SampleLook.Window<LobbyUi>(parent, SampleLook.T("Hux/SAMPLE_LOBBY"), out var window,
             K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var type, "", TextRole.Caption, Alignment.Right)),
             K.Row(K.Text(out var status, "", TextRole.Body, Alignment.Left), K.Text(out var count, "", TextRole.Caption, Alignment.Right)),
@@ -413,7 +414,8 @@ public class LobbyUi : Component, ILobbyListener
     static LobbyUserUi BuildUser(RectTransform parent)
     {
         var badge = Ui.Create("Ready");
-        badge.Add<Image>().SpriteName = "kit/pill";
+        // A light pill, so that the ready colours show as they are.
+        badge.Add<Image>().SpriteName = KitSprites.BarFill;
         var ready = K.Text(out var readyText, "", TextRole.Caption);
         ready.Transform.SetParent(badge, keepWorldPlacement: false);
         ((RectTransform)ready.Transform).Stretch(left: 16, right: 16);
@@ -516,7 +518,12 @@ public class LobbyChatUi : Component
         var messages = Ui.Create("Messages");
         SampleLook.MessageArea(messages, 0, out var list, out var line);
         messages.Add<LayoutElement>().MinHeight = 260;
-        var root = K.Column(messages.SceneObject, K.Row(SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send)));
+        var input = SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_LOBBY_CHAT_HINT"), out var field);
+        var sendButton = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send);
+        // The field takes the row; the button keeps a button's width.
+        input.GetComponent<LayoutElement>()!.FlexibleWidth = 3;
+        K.Prefer((RectTransform)sendButton.Transform, width: 240, flexibleWidth: false);
+        var root = K.Column(messages.SceneObject, K.Row(input, sendButton));
         root.Name = nameof(LobbyChatUi);
         chat = root.AddComponent<LobbyChatUi>();
         chat.InputField = field;

@@ -18,6 +18,14 @@ internal static class SampleLook
 
     public static string T(string key) => World.Current.Text.Get(key);
 
+    /// <summary>The text of <paramref name="key"/> with its blanks filled, numbers written as the game writes them.</summary>
+    public static string Format(string key, params object?[] values) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, T(key), values);
+
+    /// <summary>A connection's state as the sample screens word it.</summary>
+    public static string Status(Hux.MasterServer.Networking.ConnectionStatus status) =>
+        T("Hux/SAMPLE_STATUS_" + status.ToString().ToUpperInvariant());
+
     public static Kiv Kiv => KivSamples.Current.Kiv;
 
     /// <summary>A raised panel with a ribbon title, placed in the middle of <paramref name="parent"/>; its height follows its content.</summary>

@@ -28,9 +28,9 @@ public static partial class SampleScenes
         world.Scenes.Register(index++, WorldDemoScenes.Loading, _ => BuildWorldLoading());
         world.Scenes.Register(index++, WorldDemoScenes.Failure, _ => BuildWorldFailure());
         // The meadow's portal leads to the snowfield and back; each zone's own spawning places who arrives.
-        world.Scenes.Register(index++, WorldDemoScenes.ZoneMain, _ => BuildZone(WorldDemoScenes.ZoneMain, "#6B9A3A", "#C9A66B",
+        world.Scenes.Register(index++, WorldDemoScenes.ZoneMain, _ => BuildZone(WorldDemoScenes.ZoneMain, "Hux/SAMPLE_ZONE_MEADOW", "#6B9A3A", "#C9A66B",
             new Vector3(4.5f, 0, -1), "Hux/SAMPLE_PORTAL_SECONDARY", WorldDemoScenes.ZoneSecondary));
-        world.Scenes.Register(index, WorldDemoScenes.ZoneSecondary, _ => BuildZone(WorldDemoScenes.ZoneSecondary, "#D8E2EA", "#9DB0BF",
+        world.Scenes.Register(index, WorldDemoScenes.ZoneSecondary, _ => BuildZone(WorldDemoScenes.ZoneSecondary, "Hux/SAMPLE_ZONE_SNOWFIELD", "#D8E2EA", "#9DB0BF",
             new Vector3(-4.5f, 0, -1), "Hux/SAMPLE_PORTAL_MAIN", WorldDemoScenes.ZoneMain));
     }
 
@@ -74,7 +74,7 @@ public static partial class SampleScenes
     }
 
     /// <summary>One zone: the mini game's field in its own colours, its portal, and its room registered under its name.</summary>
-    static void BuildZone(string zone, string grass, string path, Vector3 portalPlace, string portalTitle, string target)
+    static void BuildZone(string zone, string title, string grass, string path, Vector3 portalPlace, string portalTitle, string target)
     {
         var page = Page(zone, out var canvas, scenery: false);
         var game = new SceneObject("Zone " + zone);
@@ -85,6 +85,8 @@ public static partial class SampleScenes
         MiniGame.MiniGameContent.BuildField(grass, path);
         MiniGame.MiniGameContent.Portal(portalPlace, SampleLook.T(portalTitle), target);
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
+        // The zone's room goes by its scene's name; the player is told the place instead.
+        view.Title = SampleLook.T(title);
         MiniGame.MiniGameUi.Build(page);
         var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)));
         Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));

@@ -92,6 +92,17 @@ public static partial class SampleScenes
         Root(page);
     }
 
+    /// <summary>The line under a start screen's text that says what runs here now.</summary>
+    static SceneObject RoleStatus(SceneObject screen, bool withSpawner = false, bool spawnerOnly = false)
+    {
+        var status = screen.AddComponent<SampleRoleStatus>();
+        status.WithSpawner = withSpawner;
+        status.SpawnerOnly = spawnerOnly;
+        var line = K.Text(out status.Line, "", TextRole.Body);
+        status.Line.WordWrap = true;
+        return line;
+    }
+
     static SceneObject Back() => K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Chooser));
 
     static void BuildMaster()
@@ -99,6 +110,7 @@ public static partial class SampleScenes
         var page = Page(Master, out var canvas);
         var screen = canvas.SceneObject.AddComponent<DemoMasterScene>();
         Menu(page, SampleLook.T("Hux/SAMPLE_MASTER"), SampleLook.T("Hux/SAMPLE_MASTER_TEXT"),
+            RoleStatus(canvas.SceneObject),
             K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn), Back());
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         Root(page);
@@ -109,6 +121,7 @@ public static partial class SampleScenes
         var page = Page(MasterSpawner, out var canvas);
         var screen = canvas.SceneObject.AddComponent<DemoMasterSpawnerScene>();
         Menu(page, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER_TEXT"),
+            RoleStatus(canvas.SceneObject, withSpawner: true),
             K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn),
             K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerBtn), Back());
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
@@ -121,6 +134,7 @@ public static partial class SampleScenes
         var page = Page(Spawner, out var canvas);
         var screen = canvas.SceneObject.AddComponent<DemoSpawnerScene>();
         Menu(page, SampleLook.T("Hux/SAMPLE_SPAWNER"), SampleLook.T("Hux/SAMPLE_SPAWNER_TEXT"),
+            RoleStatus(canvas.SceneObject, spawnerOnly: true),
             K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerButton), Back());
         screen.StartSpawnerButton.OnClick.AddListener(screen.OnStartSpawnerClick);
         Root(page);
@@ -134,7 +148,8 @@ public static partial class SampleScenes
         canvas.SceneObject.AddComponent<SimpleAccessHandler>();
         var main = canvas.SceneObject.AddComponent<DemoMainScene>();
         var status = ClientConnectionStatusUi.Build(out _);
-        Look(status, page, new Vector2(0, 1), new Vector2(40, -560), new Vector2(500, 80));
+        // Between the status panel and the windows, so that no window hides it.
+        Look(status, page, new Vector2(0, 1), new Vector2(40, -365), new Vector2(500, 80));
 
         var controller = canvas.SceneObject.AddComponent<AuthUiController>();
         // The chat lies under every window.
@@ -217,7 +232,8 @@ public static partial class SampleScenes
         var master = canvas.SceneObject.AddComponent<BasicsKivStarterUi>();
         var client = canvas.SceneObject.AddComponent<BasicsClientConnector>();
         var spawner = canvas.SceneObject.AddComponent<BasicsSpawnerStarterUi>();
-        var port = KivSamples.DefaultMasterPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The fields start at the master this program was pointed at, so a plain Start and Connect meet.
+        var port = KivSamples.Current.MasterPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Menu(page, SampleLook.T("Hux/SAMPLE_BASICS"), SampleLook.T("Hux/SAMPLE_BASICS_TEXT"),
             K.Row(SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out master.Port), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out master.StartMasterButton)),
             K.Row(SampleLook.Field("Ip", "127.0.0.1", out client.Ip), SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out client.Port)),
@@ -227,7 +243,7 @@ public static partial class SampleScenes
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out spawner.RegisterSpawnerBtn),
             Back());
         master.Port.Text = port;
-        client.Ip.Text = "127.0.0.1";
+        client.Ip.Text = KivSamples.Current.MasterIp;
         client.Port.Text = port;
         Root(page);
     }

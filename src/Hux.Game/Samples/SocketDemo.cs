@@ -23,6 +23,9 @@ public sealed class BrannocsTestServer : Component
     public bool startServer;
 
     public IServerSocket? Socket { get; private set; }
+
+    /// <summary>Why the last start did not listen, or null.</summary>
+    public string? ListenFailure { get; private set; }
     public List<IPeer> Clients { get; private set; } = [];
 
     /// <summary>How many messages went out; the next one carries this plus one.</summary>
@@ -51,10 +54,22 @@ public sealed class BrannocsTestServer : Component
         if (Socket is not null) return;
         var kiv = SampleLook.Kiv;
         Clients = [];
-        Socket = useWs ? new ServerSocketWs(kiv.Timer, kiv.NextPeerId) : new ServerSocketTessel(kiv.Timer, kiv.NextPeerId);
-        Socket.Connected += ClientConnected;
-        Socket.Disconnected += ClientDisconnected;
-        Socket.Listen(port);
+        IServerSocket socket = useWs ? new ServerSocketWs(kiv.Timer, kiv.NextPeerId) : new ServerSocketTessel(kiv.Timer, kiv.NextPeerId);
+        socket.Connected += ClientConnected;
+        socket.Disconnected += ClientDisconnected;
+        try
+        {
+            socket.Listen(port);
+        }
+        catch (IOException e)
+        {
+            // A port another program holds leaves no server here: the screen says so, and Start server tries again.
+            ListenFailure = e.Message;
+            kiv.Logs.Logs.Error(e.Message);
+            return;
+        }
+        ListenFailure = null;
+        Socket = socket;
         if (sendMessages) StartRoutine(SendMessages(1.0f));
     }
 
@@ -140,8 +155,9 @@ public sealed class SocketTestView : Component
     protected override void OnUpdate()
     {
         var server = Server.Socket is null ? "-" : Server.Clients.Count.ToString(CultureInfo.InvariantCulture);
-        var client = Client.Socket?.Status.ToString() ?? "-";
-        Status.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_SOCKETS_STATUS"), Server.port, server, client);
+        var client = Client.Socket is { } socket ? SampleLook.Status(socket.Status) : "-";
+        var text = Server.ListenFailure is null ? "Hux/SAMPLE_SOCKETS_STATUS" : "Hux/SAMPLE_SOCKETS_TAKEN";
+        Status.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T(text), Server.port, server, client);
         LastMessage.Text = Client.LastMessage;
     }
 }

@@ -61,6 +61,19 @@ public static class BattleServerGame
 {
     public const string LobbyServerScene = "Lobby_Server";
 
+    /// <summary>
+    /// The runtime settings a spawner starts each battle server process with. A battle allocates next to nothing
+    /// per tick and keeps a heap of about ten megabytes, so a small first generation, collections without a
+    /// background thread and no profile-guided second compilation of its methods cost it no speed, while each
+    /// would otherwise hold megabytes of every server's memory.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> ProcessEnvironment => new Dictionary<string, string>
+    {
+        ["DOTNET_GCgen0size"] = "0x200000",
+        ["DOTNET_gcConcurrent"] = "0",
+        ["DOTNET_TieredPGO"] = "0",
+    };
+
     public static World Create(BattleServerOptions options)
     {
         var world = new World(WorldOptions.Server(GameServer.TickStep(GameServer.DefaultTickCount), options.Clock) with { Connections = options.Connections });
@@ -214,6 +227,9 @@ public sealed class BattleServerStarter : Component
         }
         Debug.Log("Battle server listening on " + Options.ListenAddress + ", port " + port);
         room.OnStartServer(port);
+        // The tables' text and the start-up's other garbage are many times what a battle keeps: the server gives
+        // it back once, while it waits for its players, since its memory is what a machine's battle count divides.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>How many ports from the assigned one a spawned server tries before it gives up.</summary>

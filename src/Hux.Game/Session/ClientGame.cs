@@ -92,6 +92,8 @@ public static class ClientGame
             profile.DailyChestToDefault = static () => { Economy.Rewards.DailyRewardManager.initToDefault = true; Economy.Rewards.DailyRewardManager.InitToDefault(); };
             profile.LoginRewardPaid = static day => Economy.Rewards.CollectDialogMenuPage.LoginRewardPaid(day);
             Economy.Shop.Store.Current = new Economy.Shop.TestStore(options.ServerKey);
+            // A purchase the store completed while the game was dying is handed in once the player is signed in again.
+            Profile.ProfileManager.OnProfileLoaded += Economy.Shop.PurchaseManager.RedeemUnfinished;
             var reminders = world.Get<Services.Notifications.NotificationLinks>();
             reminders.FreeChestStackFullIn = static () => Economy.Rewards.FreeChestManager.GetChestNotificationSchedule();
             reminders.NextFreeChest = static () => Economy.Rewards.FreeChestManager.nextChestReceiveTime is { Year: > 1 } next ? next : null;

@@ -40,6 +40,9 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     public Label? NameLabel, StatusLabel;
     public Button? CancelButton;
     string roomCode = "";
+    // Each challenge begun gets a number; a reply to an earlier one, or one that lands after the wait closed,
+    // finds the number moved on and is dropped, so it can neither host a room nor report a failure.
+    int _attempt;
 
     protected ChallengerDialog() => Overlay = true;
 
@@ -64,8 +67,13 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         State = ChallengeGuiState.INITIALIZING;
         ShowStatus();
         var info = Info();
-        Send("/player/init_challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(info), OnInitChallenge, loading: true);
+        Send("/player/init_challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(info), Current(++_attempt, OnInitChallenge), loading: true);
     }
+
+    Action<string> Current(int attempt, Action<string> then) => reply =>
+    {
+        if (attempt == _attempt) then(reply);
+    };
 
     /// <summary>The challenge as the backend is told it: registered first, then with its room once that is hosted.</summary>
     JSONObject Info(int roomId = -1, string masterServer = "", string code = "")
@@ -117,7 +125,8 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
             Fail("Hux/REMATCH_ERROR");
             return;
         }
-        Host(matchmaker, OnHosted, OnHostingFailed);
+        var attempt = _attempt;
+        Host(matchmaker, (master, room) => { if (attempt == _attempt) OnHosted(master, room); }, () => { if (attempt == _attempt) OnHostingFailed(); });
         roomCode = matchmaker.m_RoomCode;
     }
 
@@ -134,7 +143,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         if (!this.Exists()) return;
         State = ChallengeGuiState.PENDING;
         ShowStatus();
-        Send("/player/challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(Info(roomId, masterServer, roomCode)), OnChallenge, loading: true);
+        Send("/player/challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(Info(roomId, masterServer, roomCode)), Current(_attempt, OnChallenge), loading: true);
     }
 
     void OnHostingFailed()
@@ -173,6 +182,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     /// <summary>However the wait ends, the friend's row no longer counts a challenge open.</summary>
     public override void Close()
     {
+        _attempt++;
         Friends()?.UnFlagPlayerAsChallenged(Opponent);
         base.Close();
     }
@@ -202,7 +212,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     }
 
     public void UpdateChallengeStatus() =>
-        Send("/player/" + Uri.EscapeDataString(Opponent), null, OnUpdateChallengeStatus, loading: false);
+        Send("/player/" + Uri.EscapeDataString(Opponent), null, Current(_attempt, OnUpdateChallengeStatus), loading: false);
 
     public void OnUpdateChallengeStatus(string reply)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Hux.Backend.Companies;
 
 namespace Hux.Backend.Tests.Events;
 
@@ -139,7 +140,7 @@ public sealed class EventTests
         var alice = await NewPlayer(backend, "alice");
         var bob = await NewPlayer(backend, "bob");
         var loner = await NewPlayer(backend, "loner");
-        foreach (var member in new[] { alice, bob }) await backend.Change(member.PlayerId, p => p.Clan = "company-1");
+        foreach (var member in new[] { alice, bob }) await backend.Edit(db => db.AddMember("company-1", member.PlayerId, 2, "2026-03-05T00:00:00Z"));
         JsonObject Upload(Client who, int steps) => Bundle(new JsonObject
         {
             ["eventId"] = "", ["clanId"] = "company-1", ["playerId"] = who.PlayerId, ["operationId"] = 103, ["operationProgress"] = steps, ["companyEffort"] = true,

@@ -65,6 +65,9 @@ public sealed partial class ContentReferenceTests
         // The season-end dialog names its chest on the same tile; an insignia names its rank by level.
         ("Hux/CHEST_", [.. MedalRanks().Select(rank => rank.TryGetProperty("seasonRewardChestId", out var chest) ? chest.GetString() : null).OfType<string>()]),
         ("Ranks/RANK_", [.. MedalRanks().Select(rank => rank.GetProperty("rank").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture))]),
+        ("Hux/MONTH_", [.. Enumerable.Range(1, 12).Select(month => month.ToString(System.Globalization.CultureInfo.InvariantCulture))]),
+        ("Hux/SAMPLE_SPAWN_", [.. Enum.GetNames<Hux.MasterServer.Modules.Spawners.SpawnStatus>().Select(name => name.ToUpperInvariant()), "PROGRESS"]),
+        ("Hux/SAMPLE_STATUS_", [.. Enum.GetNames<Hux.MasterServer.Networking.ConnectionStatus>().Select(name => name.ToUpperInvariant()), "OFFLINE", "UNKNOWN"]),
     ];
 
     static IEnumerable<JsonElement> MedalRanks() =>

@@ -53,6 +53,27 @@ public sealed class WinGoalWidgetTests
     }
 
     [Fact]
+    public async Task A_daily_goal_asked_during_the_training_asks_again_when_the_training_ends()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var goal = DailyGoal.OnHomeScreen!;
+        // Asked while the training runs; the backend's answer then is that the goals are shut.
+        ProfileManager.TutorialComplete.Value = false;
+        goal.GetDailyGoalStatus();
+        client.Settle();
+        goal.OnStatusReceived("""{"goalTaskActive": false}""");
+        client.Seconds(1);
+        Assert.True(goal.DeactiveContainer!.ActiveSelf);
+
+        ProfileManager.TutorialComplete.Value = true;
+        client.Settle();
+        client.Seconds(1);
+        Assert.True(goal.IsActive);
+        Assert.True(goal.ActiveContainer!.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_claim_pays_what_its_reply_says_once_and_the_widget_is_not_claimable_again_before_the_backend_says()
     {
         await using var rig = await Rig.StartAsync();

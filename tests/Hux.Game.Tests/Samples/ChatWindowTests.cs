@@ -43,6 +43,7 @@ public sealed class ChatWindowTests : IDisposable
             ("/ch Global", "[Error]: Invalid channel message command. Example: /ch ChannelName message"),
             ("/join Tanks", "You have joined a channel 'Tanks'"),
             ("/setLocal Tanks", "Local channel set to 'Tanks'"),
+            ("a plain line", $"[Tanks] [{annName}]: a plain line"),
             ("/leave Tanks", "Channel 'Tanks'left"),
             ("/join", "[Error]: To join a channel, you need to provide a name: /join ChannelName"),
             ("/w nobody hi", "[Error]: User 'nobody' is not online"),
@@ -71,6 +72,22 @@ public sealed class ChatWindowTests : IDisposable
         chat.OnToggleChat();
         Assert.Equal(0, ann.World.Platform.Settings.GetInt(chat.VisibilityPrefKey, 1));
         Assert.False(chat.Messages.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_size_buttons_step_the_message_area_through_its_heights_and_stay_on_its_top_edge()
+    {
+        var (ann, chat) = Guest();
+        var area = (Engine.UI.RectTransform)chat.Messages.Transform;
+        var controls = (Engine.UI.RectTransform)chat.ChatControls.Transform;
+        var heights = new List<float>();
+        foreach (var button in new[] { "+", "+", "-", "-", "-", "-" })
+        {
+            ann.Press(chat, button);
+            heights.Add(area.Height);
+            Assert.True(controls.WorldRect.Bottom >= area.WorldRect.Top, "the size buttons sit above the lines");
+        }
+        Assert.Equal([300f, 300f, 250f, 200f, 150f, 150f], heights);
     }
 
     (GameClient Client, ChatUi Chat) Guest()

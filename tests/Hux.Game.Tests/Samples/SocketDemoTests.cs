@@ -34,6 +34,26 @@ public sealed class SocketDemoTests : IDisposable
         Assert.Equal(sent, server.Sent);
     }
 
+    [Fact]
+    public void A_server_whose_port_is_taken_says_so_and_listens_once_the_port_is_free()
+    {
+        var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+        var client = rig.Window(SampleScenes.SocketTest, "-startServer", "-useWs", "-port", port.ToString(CultureInfo.InvariantCulture));
+        client.Frames(3);
+        var server = client.Window<BrannocsTestServer>();
+        Assert.Null(server.Socket);
+        Assert.NotNull(server.ListenFailure);
+        client.Frames(1);
+        Assert.StartsWith($"Port {port} is taken: no server here.", client.Window<SocketTestView>().Status.Text, StringComparison.Ordinal);
+
+        taken.Stop();
+        client.Press(client.Window<SocketTestView>(), "Start server");
+        Assert.NotNull(server.Socket);
+        Assert.Null(server.ListenFailure);
+    }
+
     static int Number(string message) => int.TryParse(message.Replace("Message ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     static int FreePort()

@@ -20,6 +20,8 @@ internal abstract class EffectSheetShot : IShot
 {
     public abstract string Name { get; }
 
+    public bool ReadsAsGame => false;
+
     /// <summary>Seconds after the effects go off at which the picture is taken.</summary>
     protected virtual float Moment => 0.35f;
 

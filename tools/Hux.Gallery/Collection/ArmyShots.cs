@@ -58,9 +58,8 @@ internal abstract class ArmyShot : IShot
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(3);
-        client.Tap("OK");
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
-        client.Settle();
+        // The level-up and completed-operation dialogs that follow a win are answered, as a player would.
+        BattleRounds.BackToMenu(client);
         client.Seconds(1);
     }
 

@@ -16,7 +16,7 @@ internal abstract class CompanyShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = rig.AtMenuForCompanies("Corporal Vance");
+            using var client = rig.AtMenuForCompanies("Corporal Vance", window.Speak);
             client.World.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
             PlayTo(rig, client);
             window.Capture(client.World, pngPath);
@@ -57,14 +57,13 @@ internal sealed class SocialSearchShot : CompanyShot
     protected override void PlayTo(Rig rig, GameClient client) => ToSocial(client);
 }
 
-/// <summary>Typing a search in Arabic: the list waits under a veil until typing ends.</summary>
+/// <summary>Typing a search in Arabic letters: in a right-to-left language the list waits under a veil until typing ends.</summary>
 internal sealed class SocialSearchTypingShot : CompanyShot
 {
     public override string Name => "company-search-typing";
 
     protected override void PlayTo(Rig rig, GameClient client)
     {
-        Speech.Use(client.World, "ar");
         ToSocial(client);
         var field = client.World.Run(() => SocialPanel.Instance!.CompanySearchTab!.InputSearch!);
         client.Tap((Hux.Engine.UI.RectTransform)field.SceneObject.Transform);

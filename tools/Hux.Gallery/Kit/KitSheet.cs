@@ -7,9 +7,11 @@ using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Gallery.Kit;
 
-/// <summary>Every Kit widget on one screen, as a player would meet them in the menus.</summary>
+/// <summary>Every Kit widget on one screen, as a player would meet them in the menus, with the game's own texts.</summary>
 internal static class KitSheet
 {
+    static string T(string key) => Hux.Engine.World.Current.Text.Get(key);
+
     /// <summary>The sheet; <paramref name="picture"/> gives a card of a rarity its picture, when there is a renderer to make one.</summary>
     public static Canvas Build(Func<Rarity, Hux.Engine.Graphics.Atlases.AtlasPage?>? picture = null)
     {
@@ -31,23 +33,23 @@ internal static class KitSheet
                 K.CurrencyPill(Currency.Gold, out _, 12_450),
                 K.CurrencyPill(Currency.Gems, out _, 380),
                 K.CurrencyPill(Currency.Experience, out _, 2_075)),
-            K.Title("Barracks"),
+            K.Title(T("Cards/COMMAND_BARRACKS")),
             K.Panel(
-                K.Row(K.Tab("Units", out var units, tabs), K.Tab("Orders", out _, tabs), K.Tab("Officers", out _, tabs)),
-                K.ListRow(K.Icon("icons/shield", 96), K.Text("Daily supply drop", TextRole.Heading, Alignment.Left), K.Button(Role.Confirm, "Collect")),
+                K.Row(K.Tab(T("Hux/UNITS"), out var units, tabs), K.Tab(T("Hux/COMMANDS"), out _, tabs), K.Tab(T("Hux/OFFICERS"), out _, tabs)),
+                K.ListRow(K.Icon("icons/shield", 96), K.Text(T("Hux/CHEST_FREE"), TextRole.Heading, Alignment.Left), K.Button(Role.Confirm, T("Hux/COLLECT"))),
                 K.ProgressBar(out var level, BarColour.Gold),
                 K.ProgressBar(out var cards, BarColour.Green)),
             K.Row(
-                Card(Rarity.Common, "Rifleman", picture),
-                Card(Rarity.Uncommon, "Medic", picture),
-                Card(Rarity.Rare, "Sniper", picture),
-                Card(Rarity.Epic, "Flamer", picture),
-                Card(Rarity.Legendary, "Tank", picture)),
-            K.Row(K.Button(Role.Main, "Battle"), K.Button(Role.Confirm, "Accept"), K.Button(Role.Danger, "Sell"), K.Button(Role.Neutral, "Back")),
+                Card(Rarity.Common, T("Cards/CARD_MOTORCYCLE_SHORT"), picture),
+                Card(Rarity.Uncommon, T("Cards/CARD_MEDIC"), picture),
+                Card(Rarity.Rare, T("Cards/CARD_LIGHT_HELICOPTER_SHORT"), picture),
+                Card(Rarity.Epic, T("Cards/CARD_ATTURRET_SHORT"), picture),
+                Card(Rarity.Legendary, T("Cards/CARD_MERCENARY_SHORT"), picture)),
+            K.Row(K.Button(Role.Main, T("Hux/BATTLE")), K.Button(Role.Confirm, T("Hux/ACCEPT")), K.Button(Role.Danger, T("Hux/SELL")), K.Button(Role.Neutral, T("Hux/BACK"))),
             DialogFrame(K.Dialog(
-                K.Title(out _, "Leave battle?"),
-                K.Paragraph(out _, "Leave now and the <color=#D9483B>30</color> medals at stake are lost."),
-                K.Row(K.Button(Role.Danger, "Leave"), K.Button(Role.Confirm, "Stay")))),
+                K.Title(out _, T("Hux/QUIT_TITLE")),
+                K.Paragraph(out _, string.Format(System.Globalization.CultureInfo.InvariantCulture, T("Hux/SEASON_RESET_TO"), "<color=#D9483B>1200</color>")),
+                K.Row(K.Button(Role.Danger, T("Hux/YES")), K.Button(Role.Confirm, T("Hux/NO"))))),
         };
         foreach (var part in parts) part.Transform.SetParent(sheet, keepWorldPlacement: false);
 

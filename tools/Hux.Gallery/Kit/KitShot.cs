@@ -15,6 +15,7 @@ internal sealed class KitShot : IShot
     public void Take(GalleryWindow window, string pngPath)
     {
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), Seed = 3 });
+        window.Speak(world);
         using (world.Enter())
         {
             var library = world.Get<ModelLibrary>();

@@ -18,7 +18,7 @@ internal abstract class TasksShot : IShot
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig);
+            using var client = GameClient.Start(rig, window.Speak);
             client.ToMainMenu();
             client.Settle();
             client.Seconds(2);

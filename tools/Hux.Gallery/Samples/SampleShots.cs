@@ -34,6 +34,7 @@ internal abstract class SampleShot : IShot
     {
         using var rig = SampleRig.Start();
         var client = rig.Window(Scene, Arguments);
+        window.Speak(client.World);
         client.Seconds(0.5);
         PlayTo(client, rig);
         window.Capture(client.World, pngPath);
@@ -174,7 +175,7 @@ internal sealed class SampleDialogShot : SampleShot
     protected override void PlayTo(GameClient client, SampleRig rig)
     {
         client.Connected();
-        client.Kiv().Events.Fire("kiv.showDialog", DialogBoxData.CreateTextInput("Room is password protected. Please enter the password to proceed", _ => { }));
+        client.Kiv().Events.Fire("kiv.showDialog", DialogBoxData.CreateTextInput(client.World.Text.Get("Hux/SAMPLE_ROOM_PASSWORD_PROMPT"), _ => { }));
         client.Seconds(1);
     }
 }
@@ -209,7 +210,7 @@ internal sealed class SampleChatShot : SampleShot
         client.Until(() => chat.Lines.Count >= 4);
         client.Fill(chat.InputField, "/ch");
         client.Until(() => chat.Lines.Count >= 5);
-        chat.PushErrorMessage("There's no one to reply to");
+        chat.PushErrorMessage(client.World.Text.Get("Hux/SAMPLE_CHAT_NO_REPLY"));
         client.Seconds(1);
     }
 }

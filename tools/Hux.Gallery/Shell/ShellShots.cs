@@ -255,7 +255,8 @@ internal sealed class MessageShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        GenericDialog.Show("Not enough gold", "You need 120 more gold to upgrade this card.", null);
+        var text = client.World.Text;
+        GenericDialog.Show(text.Get("Hux/NOT_ENOUGH_GOLD"), string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("Hux/PURCHASE_GOLD_WITH_GEMS"), 120, 12), null);
         client.Seconds(1);
     }
 }
@@ -267,7 +268,7 @@ internal sealed class ErrorShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        ErrorDialog.Show("That offer has ended.");
+        ErrorDialog.Show(client.World.Text.Get("Hux/COMPANY_JOIN_FAILED"));
         client.Seconds(1);
     }
 }
@@ -291,7 +292,9 @@ internal sealed class BannedShot : ShellShot
     protected override void PlayTo(GameClient client)
     {
         ToMenu(client);
-        GUIManager.Instance!.ShowBannedScreen("Ends: 07/03/2027", "Reason: Cheating. Speed hack detected in three battles.");
+        // As the ban notice words the backend's answer; the reason is the staff's own, as they wrote it.
+        var text = client.World.Text;
+        GUIManager.Instance!.ShowBannedScreen(text.Get("Hux/ENDS") + ": 07/03/2027", text.Get("Hux/REASON") + ": Cheating. Speed hack detected in three battles.");
         client.Seconds(1);
     }
 }

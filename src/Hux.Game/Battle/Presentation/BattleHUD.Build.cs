@@ -135,7 +135,7 @@ public sealed partial class BattleHUD
         Kit.Picture(versus, KitSprites.Badge, Palette.Gold);
         var words = Kit.Style(Ui.Stretched("Text", versus, 20).Add<Label>(), TextRole.Title, Alignment.Centre);
         words.FontSize = 96;
-        words.Text = "VS";
+        words.Text = Look.T("Hux/VERSUS");
         intro.battleStart = start.SceneObject;
         start.SceneObject.SetActive(false);
         return intro;

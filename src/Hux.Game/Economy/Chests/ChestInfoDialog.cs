@@ -218,6 +218,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
     public override void SendBackButtonClick()
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        // The tutorial's chest has no close button, and Back does not close it either: the lesson waits on its buttons.
+        if (!isStoreChest && chestSlot?.disableTimer == true) return;
         Close();
     }
 

@@ -132,8 +132,9 @@ public sealed class ChestSlot : Component
             chestImage.Grey = false;
             if (ChestSprites.Open(chestSlotData?.chestId) is { } open) chestImage.SpriteName = open;
         }
-        Write(statusLabel, World.Text.Get("Hux/TAP_TO_OPEN"));
-        Write(durationLabel, World.Text.Get("Hux/OPEN"));
+        // One line says what to do: the timer's bold place, with nothing stacked above it.
+        Write(statusLabel, "");
+        Write(durationLabel, World.Text.Get("Hux/TAP_TO_OPEN"));
     }
 
     public int GetGemUnlockCost() => ChestSlotManager.SkipCost(timeLeft);

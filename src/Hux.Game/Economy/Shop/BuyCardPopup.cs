@@ -59,6 +59,9 @@ public sealed class BuyCardPopup : BaseWindow<BuyCardPopup>
     public static void Show(string discountId, int discountIndex, CommandManager.CommandTypes command) =>
         Open(discountId, discountIndex, tile => tile.InitializeCardData(command, false, 0, false), CommandManager.GetName(command), CommandManager.GetRank(command));
 
+    public static void Show(string discountId, int discountIndex, OfficerType officer) =>
+        Open(discountId, discountIndex, tile => tile.InitializeCardData(officer, false, 0), OfficerManager.GetOfficerName(officer), OfficerManager.GetRank(officer));
+
     static void Open(string discountId, int index, Action<CardCollectionItem> fill, string name, int rank)
     {
         Show();

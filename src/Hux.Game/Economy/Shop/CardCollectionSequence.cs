@@ -24,6 +24,8 @@ public sealed class CardCollectionSequence : BaseWindow<CardCollectionSequence>
 
     public static void Show(int amount, CommandManager.CommandTypes command) => Reveal(amount, tile => tile.InitializeCardData(command, false, amount, false));
 
+    public static void Show(int amount, OfficerType officer) => Reveal(amount, tile => tile.InitializeCardData(officer, false, amount));
+
     static void Reveal(int amount, Action<CardCollectionItem> fill)
     {
         Show();

@@ -231,10 +231,18 @@ public sealed class IapOfferManager : Component
                     CardCollectionSequence.Show(bought, command);
                     SendDiscountCardGainedEvent(PlayerCommandsManager.GetCommandLevel(command), command.ToString(), "COMMAND", CommandManager.GetRank(command));
                 }
-                else if (Enum.TryParse(card, out CharacterManager.SquadTypes unit))
+                else if (card.Contains("CARD", StringComparison.Ordinal))
                 {
-                    CardCollectionSequence.Show(bought, unit);
-                    SendDiscountCardGainedEvent(PlayerUnitsManager.GetUnitLevel(unit), unit.ToString(), "UNIT", CharacterManager.GetRank(unit));
+                    if (Enum.TryParse(card, out CharacterManager.SquadTypes unit))
+                    {
+                        CardCollectionSequence.Show(bought, unit);
+                        SendDiscountCardGainedEvent(PlayerUnitsManager.GetUnitLevel(unit), unit.ToString(), "UNIT", CharacterManager.GetRank(unit));
+                    }
+                }
+                else if (Enum.TryParse(card, out OfficerType officer) && Enum.IsDefined(officer))
+                {
+                    CardCollectionSequence.Show(bought, officer);
+                    SendDiscountCardGainedEvent(PlayerOfficersManager.GetOfficerLevel(officer), officer.ToString(), "OFFICER", OfficerManager.GetRank(officer));
                 }
                 item.SetField("cardAmount", reply.Json.GetInt("cardAmount", item.GetInt("cardAmount", 0) - bought));
                 DiscountItems.ForceNotify();

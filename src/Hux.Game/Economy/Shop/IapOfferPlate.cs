@@ -24,17 +24,20 @@ public sealed class IapPurchaseButton : Component
     public int itemIndex;
     public CharacterManager.SquadTypes squad_type;
     public CommandManager.CommandTypes command_type;
+    public OfficerType officer_type = OfficerType.NONE;
 
     public void Purchase()
     {
-        if (type != PurchaseButtonType.DISCOUNT_UNIT || (squad_type == CharacterManager.SquadTypes.NONE && command_type == CommandManager.CommandTypes.NONE)) return;
+        if (type != PurchaseButtonType.DISCOUNT_UNIT
+            || (squad_type == CharacterManager.SquadTypes.NONE && command_type == CommandManager.CommandTypes.NONE && officer_type == OfficerType.NONE)) return;
         if (IapOfferManager.Instance?.GetDiscountItem(offerID, itemIndex) is not { } item || item.GetInt("cardAmount", 0) <= 0)
         {
             GenericDialog.Show("", World.Text.Get("Hux/SOLD_OUT"), "", false);
             return;
         }
         if (squad_type != CharacterManager.SquadTypes.NONE) BuyCardPopup.Show(offerID, itemIndex, squad_type);
-        else BuyCardPopup.Show(offerID, itemIndex, command_type);
+        else if (command_type != CommandManager.CommandTypes.NONE) BuyCardPopup.Show(offerID, itemIndex, command_type);
+        else BuyCardPopup.Show(offerID, itemIndex, officer_type);
     }
 }
 
@@ -46,6 +49,7 @@ public sealed class IapOfferPlate : Component
     public IapPurchaseButton? PurchaseButton;
     public CharacterManager.SquadTypes squad_type;
     public CommandManager.CommandTypes command_type;
+    public OfficerType officer_type = OfficerType.NONE;
     public int price_amount;
 
     /// <summary>Fills the tile from an element of the offer; a card the tables do not know leaves it empty at price 0.</summary>
@@ -60,7 +64,18 @@ public sealed class IapOfferPlate : Component
             Look.Put(made, cardHolder);
             face = made.GetComponent<CardCollectionItem>();
         }
-        if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command) && command != CommandManager.CommandTypes.NONE)
+        if (element.GetBool("cardIsOfficer", false))
+        {
+            // An officer is named by the flag, not by its name: an unknown one leaves the tile empty.
+            if (Enum.TryParse(card, out OfficerType officer) && Enum.IsDefined(officer) && officer is not (OfficerType.NONE or OfficerType.LAST_ITEM))
+            {
+                officer_type = officer;
+                face?.InitializeCardData(officer, true, 0);
+                if (title is not null) title.Text = OfficerManager.GetOfficerName(officer);
+                price_amount = element.GetInt("cardCost", 0);
+            }
+        }
+        else if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command) && command != CommandManager.CommandTypes.NONE)
         {
             command_type = command;
             face?.InitializeCardData(command, true, 0, false);
@@ -75,6 +90,8 @@ public sealed class IapOfferPlate : Component
             price_amount = element.GetInt("cardCost", 0);
         }
         face?.EnableDeploymentIcon(false);
+        // A card not yet held says where it opens; a level under that text would only cover it.
+        if (face is { IsOwned: false, CardLevelLabel: { } level }) level.SceneObject.SetActive(false);
         if (price is not null)
         {
             price.Text = price_amount.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
@@ -87,6 +104,7 @@ public sealed class IapOfferPlate : Component
             PurchaseButton.itemIndex = index;
             PurchaseButton.squad_type = squad_type;
             PurchaseButton.command_type = command_type;
+            PurchaseButton.officer_type = officer_type;
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class IapPromotionTimer : Component
     public Label? offerTimer;
     public DateTime nextOfferReceiveTime;
     public TimeSpan timeLeft;
-    public string notification = "<size=32>Ends in:</size>\n";
+    public string notification = "";
     Routine? _offerTimer;
 
     public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
@@ -51,19 +51,24 @@ public sealed class IapPromotionTimer : Component
         }
     }
 
-    /// <summary>The countdown's text for a time left: its heading, then the time.</summary>
+    /// <summary>The countdown's text for a time left: its heading, then the time, in the player's language.</summary>
     public string Text(TimeSpan left)
     {
         timeLeft = left;
-        return notification + Left(left, "min");
+        notification = "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+        return notification + Left(left, World.Text.Get("Hux/TIME_MINUTES"));
     }
 
-    /// <summary>A time left as the offers write it: whole days and hours when there are any, then the minutes and their word.</summary>
+    /// <summary>
+    /// A time left as the offers write it: whole days and hours when there are any, each with the language's
+    /// short word for it, then the minutes and <paramref name="minutes"/>.
+    /// </summary>
     public static string Left(TimeSpan left, string minutes)
     {
         var c = CultureInfo.InvariantCulture;
-        var days = left.Days >= 1 ? left.Days.ToString(c) + "d " : "";
-        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + "h " : "";
+        var text = Hux.Engine.World.Current.Text;
+        var days = left.Days >= 1 ? left.Days.ToString(c) + text.Get("Hux/TIMER_DAY") + " " : "";
+        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + text.Get("Hux/TIMER_HOUR") + " " : "";
         return days + hours + left.Minutes.ToString(c) + minutes;
     }
 }

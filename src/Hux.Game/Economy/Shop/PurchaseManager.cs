@@ -21,6 +21,7 @@ public static class PurchaseManager
         public bool Purchasing, Loading;
         public Action? Succeeded, Failed;
         public Action<string>? Product;
+        public readonly HashSet<string> Redeeming = new(StringComparer.Ordinal);
     }
 
     static State S => World.Current.Get<State>();
@@ -46,21 +47,44 @@ public static class PurchaseManager
         });
     }
 
+    /// <summary>
+    /// Hands in the receipts of purchases the store completed while the game was not there to hear it (it died
+    /// with the receipt on its way): the money is spent, so the product is the player's. Run once signed in.
+    /// </summary>
+    public static void RedeemUnfinished()
+    {
+        if (Store.Current is not { } store || ProfileManager.m_PlayerId.Length == 0) return;
+        foreach (var receipt in store.Unfinished)
+            if (!S.Redeeming.Contains(receipt.TransactionId))
+            {
+                S.Purchasing = true;
+                Redeem(receipt);
+            }
+    }
+
     /// <summary>Hands the receipt to the backend, which grants the product once; a resent receipt is answered as the first.</summary>
     static void Redeem(StoreReceipt receipt)
     {
         if (NetworkRequestManager.Instance is not { } client) { Finish(success: false); return; }
+        S.Redeeming.Add(receipt.TransactionId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         var fields = new JSONObject(JSONObject.Type.OBJECT);
         fields.AddField("productId", receipt.ProductId);
         fields.AddField("transactionId", receipt.TransactionId);
         fields.AddField("signature", receipt.Signature);
         body.AddField("receipt", fields);
-        client.Post("/iap/receipt/" + ProfileManager.m_PlayerId, body, reply => OnReceiptAnswered(receipt.ProductId, reply), hasLoadingScreen: true);
+        // Only a grant or a refusal is an answer: anything else (a failing backend's empty page) is asked again,
+        // since the receipt is forgotten once answered.
+        client.Request("/iap/receipt/" + ProfileManager.m_PlayerId, body, null, text => OnReceiptAnswered(receipt, new BackendReply(text)),
+            hasLoadingScreen: true, accept: static text => !new BackendReply(text).Json.IsNull);
     }
 
-    static void OnReceiptAnswered(string productId, BackendReply reply)
+    static void OnReceiptAnswered(StoreReceipt receipt, BackendReply reply)
     {
+        // Granted or refused, the backend's answer is final: the store stops giving the purchase back.
+        Store.Current?.Finish(receipt);
+        S.Redeeming.Remove(receipt.TransactionId);
+        var productId = receipt.ProductId;
         if (reply.Refused)
         {
             Debug.Log("The purchase of " + productId + " was refused: " + reply.Refusal);

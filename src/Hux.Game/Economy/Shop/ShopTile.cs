@@ -11,7 +11,7 @@ namespace Hux.Game.Economy.Shop;
 /// <summary>The shop's tiles: a raised panel with a picture, a title, what it gives and a button with its price.</summary>
 public static class ShopTile
 {
-    public const float Width = 320, Height = 470, PictureSize = 180;
+    public const float Width = 300, Height = 470, PictureSize = 180;
 
     public sealed record Parts(SceneObject Root, Image Picture, Label Title, Label Amount, Button Buy, Label Price);
 

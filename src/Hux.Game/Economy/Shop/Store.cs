@@ -18,6 +18,15 @@ public interface IStore
     ProductDetails? GetProductDetails(string productId);
 
     void Purchase(string productId, Action<StoreReceipt> succeeded, Action<string> failed);
+
+    /// <summary>
+    /// Purchases the store completed that the game has not yet finished: the money is taken, so they are given
+    /// again at every start until the backend has answered their receipt.
+    /// </summary>
+    IReadOnlyList<StoreReceipt> Unfinished { get; }
+
+    /// <summary>The backend has answered the receipt: the store forgets the purchase.</summary>
+    void Finish(StoreReceipt receipt);
 }
 
 /// <summary>The world's store, set when the client starts.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Frozen;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using Hux.Engine;
 using Hux.Game.Profile;
 
@@ -11,7 +12,9 @@ namespace Hux.Game.Economy.Shop;
 /// The store of this build: it sells every product of its table for nothing, after the player confirms a
 /// window that says so, and signs the receipt with the server key so that the backend knows it came from
 /// here. Confirming completes the purchase a few frames later, as a real store's callback would come;
-/// cancelling fails it.
+/// cancelling fails it. A completed purchase is written to the player's settings before the game hears of
+/// it and stays there until the game finishes it, so a game that dies with the receipt in hand gets it back
+/// on its next start.
 /// </summary>
 public sealed class TestStore(string serverKey) : IStore
 {
@@ -34,7 +37,29 @@ public sealed class TestStore(string serverKey) : IStore
         ["tournament_pass_30_days"] = ("Hux/STORE_TOURNAMENT_PASS", "5.99"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
+    /// <summary>The settings key of the purchases not yet finished, as one JSON list.</summary>
+    public const string UnfinishedKey = "TestStore.Unfinished";
+
     public bool IsReady => true;
+
+    public IReadOnlyList<StoreReceipt> Unfinished => Read(World.Current.Platform.Settings.GetString(UnfinishedKey));
+
+    public void Finish(StoreReceipt receipt) => Keep([.. Unfinished.Where(r => r.TransactionId != receipt.TransactionId)]);
+
+    static List<StoreReceipt> Read(string text)
+    {
+        if (text.Length == 0) return [];
+        try { return JsonSerializer.Deserialize<List<StoreReceipt>>(text) ?? []; }
+        catch (JsonException) { return []; }
+    }
+
+    static void Keep(List<StoreReceipt> receipts)
+    {
+        var settings = World.Current.Platform.Settings;
+        if (receipts.Count == 0) settings.DeleteKey(UnfinishedKey);
+        else settings.SetString(UnfinishedKey, JsonSerializer.Serialize(receipts));
+        settings.Save();
+    }
 
     public ProductDetails? GetProductDetails(string productId) => Products.TryGetValue(productId, out var product)
         ? new ProductDetails { productId = productId, productTitle = World.Current.Text.Get(product.TitleKey), formattedPrice = product.Price }
@@ -48,7 +73,9 @@ public sealed class TestStore(string serverKey) : IStore
         {
             if (!confirmed) { failed("cancelled"); return; }
             var transaction = Guid.NewGuid().ToString("N");
-            succeeded(new StoreReceipt(productId, transaction, Sign(serverKey, ProfileManager.m_PlayerId, productId, transaction)));
+            var receipt = new StoreReceipt(productId, transaction, Sign(serverKey, ProfileManager.m_PlayerId, productId, transaction));
+            Keep([.. Unfinished, receipt]);
+            succeeded(receipt);
         })));
     }
 

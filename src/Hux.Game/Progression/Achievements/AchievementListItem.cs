@@ -107,11 +107,17 @@ public sealed class AchievementListItem : Component
     public void OnAchievementSeenResponse(string reply)
     {
         claiming = false;
-        if (!this.Exists() || string.IsNullOrEmpty(reply) || _ach is null) { Debug.LogError("@OnAchievementSeenResponse empty response: " + reply); return; }
+        if (string.IsNullOrEmpty(reply)) { Debug.LogError("@OnAchievementSeenResponse empty response: " + reply); return; }
         var answer = new JSONObject(reply);
         if (answer.GetString("msg", "").Length > 0 || answer.GetString("message", "").Length > 0)
         {
             Debug.LogError("@OnAchievementSeenResponse error response: " + reply);
+            return;
+        }
+        // The reply outlives the row: a reward paid after the list was closed or rebuilt still reaches the balances.
+        if (!this.Exists() || _ach is null)
+        {
+            if (answer.GetField("reward") is { IsObject: true }) Economy.Chests.ChestUnlockSequence.ApplyReply(answer);
             return;
         }
         if (answer.GetField("achievement") is not { IsObject: true } achievement)

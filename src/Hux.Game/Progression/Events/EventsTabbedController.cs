@@ -135,7 +135,9 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         refreshTimer = float.MaxValue;
     }
 
-    static string Day(DateTime date) => date.ToString("d MMMM yyyy", CultureInfo.InvariantCulture);
+    // The month by its name in the player's language, the numbers as the game writes them everywhere.
+    static string Day(DateTime date) =>
+        string.Create(CultureInfo.InvariantCulture, $"{date.Day} {Look.T("Hux/MONTH_" + date.Month.ToString(CultureInfo.InvariantCulture))} {date.Year}");
 
     void SetPanelNoEvents()
     {

@@ -33,7 +33,12 @@ public sealed class DailyGoal : Component
 
     string? _rewardSprite;
     int _currentCounterOfWins, _totalNeedWins = 10;
-    bool _isRequesting, _started;
+    bool _isRequesting, _started, _askedInTraining;
+    // Asks left after the training's end while the backend has not heard of it yet, and when the next one goes.
+    int _trainingEndAsks;
+    float _askAgainAt = float.MaxValue;
+    const int TrainingEndAsks = 5;
+    const float TrainingEndAskSeconds = 2;
     DateTime _refreshAt = DateTime.MinValue;
     public int isClaimed;
     bool _isOnPause, _isActive, _isRewardClaimable;
@@ -64,6 +69,20 @@ public sealed class DailyGoal : Component
             _started = true;
             GetDailyGoalStatus();
         }
+        // The goal opens when the training ends, while the home screen stays up: it is asked for again then,
+        // and a few times more while the backend has still to hear of the training's end.
+        if (_started && _askedInTraining && ProfileManager.TutorialComplete.Value)
+        {
+            _askedInTraining = false;
+            _trainingEndAsks = TrainingEndAsks;
+            _askAgainAt = World.Time.UnscaledTime;
+        }
+        if (World.Time.UnscaledTime >= _askAgainAt)
+        {
+            _askAgainAt = float.MaxValue;
+            _trainingEndAsks--;
+            GetDailyGoalStatus();
+        }
         if (_started) DelayedLateUpdate();
         if (ButtonImage is not null) ButtonImage.Shine = _isActive && _isRewardClaimable ? (World.Time.UnscaledTime * 0.5f) % 1.4f - 0.2f : -1;
     }
@@ -82,6 +101,8 @@ public sealed class DailyGoal : Component
         var status = WinGoalCache.Reply.Of(answer);
         _isOnPause = answer.GetBool("isOnPause", false);
         _isActive = status.Active;
+        if (!_isActive && _trainingEndAsks > 0) _askAgainAt = World.Time.UnscaledTime + TrainingEndAskSeconds;
+        else _trainingEndAsks = 0;
         _isRewardClaimable = status.Active && status.Progress >= status.Required && !status.RewardClaimed;
         _currentCounterOfWins = status.Progress;
         _totalNeedWins = status.Required;

@@ -66,14 +66,21 @@ public sealed record DailyOperationUpdate(int OperationId, int Progress);
 /// <summary>The requirement engine: copies of definitions, and the matching of battle events against them.</summary>
 public static class DailyOperationProfile
 {
-    /// <summary>A new operation with the definition of <paramref name="source"/> and no progress yet.</summary>
+    /// <summary>
+    /// A new operation with the definition of <paramref name="source"/> and no progress yet, named and
+    /// described in the player's language where the texts have the operation, as the table does otherwise.
+    /// </summary>
     public static DailyOperation CopyDefinition(DailyOperation source) => new()
     {
-        id = source.id, name = source.name, description = source.description, targetProgress = source.targetProgress,
+        id = source.id, name = Local(source.id, "_NAME", source.name), description = Local(source.id, "_DESCRIPTION", source.description),
+        targetProgress = source.targetProgress,
         rewardAmount = source.rewardAmount, rewardType = source.rewardType, requirement = source.requirement,
         requirement_comparasion_value = source.requirement_comparasion_value,
         requirement_comparasionValueType = source.requirement_comparasionValueType, comparasionMethod = source.comparasionMethod,
     };
+
+    static string Local(int id, string part, string table) =>
+        Hux.Engine.World.CurrentOrNull?.Text.Get("DailyOperations/" + id.ToString(CultureInfo.InvariantCulture) + part) is { Length: > 0 } text ? text : table;
 
     public static bool IsCompleted(DailyOperation operation) => operation.progress >= operation.targetProgress;
 

@@ -232,7 +232,9 @@ public sealed class DailyOperationListItem : Component
         var swapLabel = swap.GetComponentInChildren<Label>(includeInactive: true);
         if (swapLabel is not null) swapLabel.WordWrap = false;
         var right = Widgets.Column(reward, claim, swap);
-        right.AddComponent<LayoutElement>().PreferredWidth = 260;
+        // The reward and the two actions keep their width however long the objective reads.
+        var actions = right.AddComponent<LayoutElement>();
+        actions.PreferredWidth = actions.MinWidth = 260;
         var row = Widgets.Panel(Widgets.Row(left, right));
         item = row.AddComponent<DailyOperationListItem>();
         item.operationDescLabel = descriptionLabel;

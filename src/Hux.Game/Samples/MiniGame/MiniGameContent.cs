@@ -66,6 +66,7 @@ public static class MiniGameContent
             .Box(Vector3.Zero, new Vector3(20, 1, 20), Rgba32.FromHex(grass))
             .Box(new Vector3(0, 0.51f, 0), new Vector3(3, 0.02f, 20), Rgba32.FromHex(path))
             .Box(new Vector3(-7, 0.9f, 7), new Vector3(1.2f, 0.8f, 1.2f), Rgba32.FromHex("#7D8791")).Build());
+        Surroundings(Rgba32.FromHex(grass));
 
         foreach (var (place, i) in StartPlaces.Select((p, i) => (p, i)))
         {
@@ -86,6 +87,43 @@ public static class MiniGameContent
             spin.Shape = Part(coin, "Shape", new MeshBuilder("Coin")
                 .Cylinder(Vector3.Zero, 0.4f, 0.1f, Palette.Gold, new Vector3(90, 0, 0), sides: 12).Build()).Transform;
         }
+    }
+
+    /// <summary>Trees and rocks seen around the field.</summary>
+    static readonly System.Collections.Immutable.ImmutableArray<Vector3> TreePlaces =
+    [
+        new(-12, 0, -9), new(-13.5f, 0, -3), new(-12.5f, 0, 3), new(-14, 0, 9), new(-12, 0, 14),
+        new(12.5f, 0, -10), new(13, 0, -4), new(12, 0, 2.5f), new(14, 0, 8), new(12.5f, 0, 13),
+        new(-7, 0, 13), new(-2, 0, 14.5f), new(4, 0, 13), new(8, 0, 15),
+        new(-9, 0, -12.5f), new(-4, 0, -14), new(3, 0, -12.5f), new(9, 0, -14),
+    ];
+
+    /// <summary>
+    /// What lies beyond the field, to the screen's edges: a wider, darker ground, a low hedge along the field's
+    /// border, and trees and rocks. None of it collides; the field alone carries the bodies.
+    /// </summary>
+    static void Surroundings(Rgba32 grass)
+    {
+        var wood = Rgba32.FromHex("#6B4A2B");
+        // Pines stay green on snow as on grass; the hedge takes the ground's colour.
+        var pine = Rgba32.FromHex("#3E6B34");
+        var leaves = grass.Shade(0.7f);
+        var stone = Rgba32.FromHex("#8A939C");
+        var land = new MeshBuilder("Surroundings")
+            .Box(new Vector3(0, -0.56f, 0), new Vector3(90, 1, 90), grass.Shade(0.82f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            land.Box(new Vector3(side * 10.3f, 0.15f, 0), new Vector3(0.6f, 0.3f, 21.2f), leaves)
+                .Box(new Vector3(0, 0.15f, side * 10.3f), new Vector3(21.2f, 0.3f, 0.6f), leaves);
+        }
+        foreach (var (place, i) in TreePlaces.Select((p, i) => (p, i)))
+        {
+            var height = 2.2f + i % 3 * 0.5f;
+            land.Cylinder(place + new Vector3(0, 0.5f, 0), 0.25f, 1, wood)
+                .Cone(place + new Vector3(0, 1 + height / 2, 0), 1.1f + i % 2 * 0.3f, height, pine.Shade(0.9f + i % 3 * 0.08f));
+            if (i % 3 == 0) land.Sphere(place + new Vector3(1.4f, 0.25f, -0.8f), new Vector3(0.9f, 0.6f, 0.8f), stone);
+        }
+        Part(new SceneObject("Surroundings"), "Land", land.Build());
     }
 
     /// <summary>A gate to another zone: two posts, a lintel and a glowing floor, with the trigger a body walks into.</summary>

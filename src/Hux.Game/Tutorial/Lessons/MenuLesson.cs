@@ -26,6 +26,15 @@ public abstract class MenuLesson : BaseTutorial
 
     protected static void Overlay(bool on) => LobbyMainMenu.Instance?.TutorialSetOverlayVisibility(on);
 
+    /// <summary>
+    /// The main menu's training button stays shut through a chest lesson: a lesson taken up again past the
+    /// step that shuts it shuts it as well, or the next battle could be started in the middle of the lesson.
+    /// </summary>
+    protected static void ShutTrainingButton()
+    {
+        if (LobbyMainMenu.Instance?.RankedLocked is { } training) training.Interactable = false;
+    }
+
     protected static bool MainMenuOnTop => GUIManager.Instance is { } gui && LobbyMainMenu.Instance is { } menu && gui.TopmostPageTypeMatches(menu);
 
     protected static ChestSlot? TutorialSlot => LobbyMainMenu.Instance?.TutorialChestSlotView;

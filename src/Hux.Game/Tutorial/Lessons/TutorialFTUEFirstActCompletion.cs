@@ -96,6 +96,7 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         var stage = StageOf(chestSlot);
         if (stage == ChestStage.Unknown) return false;
         _resumed = true;
+        if (stage != ChestStage.Locked) ShutTrainingButton();
         switch (stage)
         {
             case ChestStage.Unlocking or ChestStage.Open: JumpToStep(3); break;
@@ -114,7 +115,7 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
     void HighlightChestSlot()
     {
         MenuButtons(false);
-        if (LobbyMainMenu.Instance?.RankedLocked is { } locked) locked.Interactable = false;
+        ShutTrainingButton();
         Overlay(true);
         if (SetUpDue()) Helper?.ShowIndicatorOnFrame(TutorialHelper.TutorialChestSlot);
         if (ChestInfoDialog.Instance is null)

@@ -71,6 +71,11 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
         var stage = StageOf(_chestSlot);
         if (stage == ChestStage.Unknown) return false;
         _resumed = true;
+        if (stage == ChestStage.Locked) return true;
+        // What the skipped first steps would have switched off stays off.
+        MenuButtons(false);
+        Overlay(true);
+        ShutTrainingButton();
         switch (stage)
         {
             case ChestStage.Unlocking: JumpToStep(3); break;
@@ -82,7 +87,7 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
 
     void Welcome(LobbyMainMenu menu)
     {
-        if (menu.RankedLocked is { } locked) locked.Interactable = false;
+        ShutTrainingButton();
         if (Engine.World.Current.Scenes.Active?.BuildIndex != Content.Scenes.ShellSceneBuilders.LobbyIndex || !SetUpDue()) return;
         Guide("Tutorial/FTUEMAINMENU_GEMS_REWARD");
         MenuButtons(false);

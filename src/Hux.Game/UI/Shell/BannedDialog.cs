@@ -33,6 +33,8 @@ public sealed class BannedDialog : BaseWindow<BannedDialog>
             Widgets.Paragraph(out var reason));
         dialog.bannedUntilLabel = until;
         dialog.bannedReasonLabel = reason;
+        // The reason is the staff's own words from the backend, shown as they wrote them.
+        reason.RichText = false;
         return root;
     }
 }

@@ -58,6 +58,7 @@ public sealed partial class LobbyMainMenu
 
     public IEnumerator PromotionDemotionWaitForProfile()
     {
+        awardsReached = false;
         yield return Wait.Until(() => ProfileManager.Instance is not null);
         yield return Wait.Until(() => ProfileManager.Loaded.Value);
         yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
@@ -79,11 +80,25 @@ public sealed partial class LobbyMainMenu
         ShowWaitingRankResult();
         yield return Wait.RealSeconds(delayTimerForPopups);
 
+        awardsReached = true;
         if (!InTutorial) ProfileManager.CheckAchievementWaitingList();
         yield return Wait.While(Around.AchievementDialogInFront);
         ProfileManager.Instance?.CheckLiveOps();
         yield return Wait.While(() => ProfileManager.Instance is { isLoadingLiveOps: true });
         if (!InTutorial) ProfileManager.Instance?.CheckLiveEventWaitingList();
+    }
+
+    bool awardsReached;
+
+    /// <summary>
+    /// Once the opening has come to the awards, a step the backend confirms only later (a slow reply, or one
+    /// that landed while the results were still up) is celebrated as soon as the menu is in front.
+    /// </summary>
+    void CelebrateLateSteps()
+    {
+        if (!awardsReached || InTutorial || ProfileManager.EarnedInBattle.Count == 0) return;
+        if (Canvas is not { Enabled: true } || GUIManager.Instance is not { CurrentPanel: Panel.MainMenu }) return;
+        ProfileManager.CheckAchievementWaitingList();
     }
 
     /// <summary>The first of: a rank result not yet acknowledged, an unclaimed season, a promotion, a demotion.</summary>

@@ -51,6 +51,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.CurrentMedalRank.Value != shownRank || ReadySpriteSet != shownSpriteSet) RefreshClassObject();
         if (ProfileManager.PlayerMedals.Value != shownMedals) UpdaterPlayerMedals(ProfileManager.PlayerMedals.Value);
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
+        CelebrateLateSteps();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
         if (NewsBadge is not null && NewsCount is not null)
         {
@@ -69,10 +70,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     bool? shownTutorialComplete;
 
     /// <summary>
-    /// The hints of a player's second and third sessions, one after another, each put away by a tap. The
-    /// menu has no campaign entry, so the campaign's hint is not among them.
+    /// The text keys of the hints of a player's second and third sessions, one after another, each put away
+    /// by a tap. The menu has no campaign entry, so the campaign's hint is not among them.
     /// </summary>
-    public static readonly System.Collections.Immutable.ImmutableArray<string> SessionTips = ["Battle against other Players in Ranked Battles and earn fame and fortune!"];
+    public static readonly System.Collections.Immutable.ImmutableArray<string> SessionTips = ["Hux/SESSION_TIP_RANKED"];
 
     /// <summary>Builds a hint under the Battle button; none in a menu built without one.</summary>
     public Func<Transform, Gadgets.InformationTooltip>? TooltipTemplate;
@@ -92,7 +93,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         DestroyTooltip();
         _currentTooltipObject = TooltipTemplate(BattleButton.Transform);
         _currentTooltipObject.TapDestroy = true;
-        _currentTooltipObject.SetDescriptionLabel(SessionTips[_sessionTooltipsShown]);
+        _currentTooltipObject.SetDescriptionLabel(World.Text.Get(SessionTips[_sessionTooltipsShown]));
         _sessionTooltipsShown++;
     }
 

@@ -132,6 +132,13 @@ public sealed class TopMenu : BaseWindow<TopMenu>
         manager.ChangeToPanel(Panel.ShopPanel);
     }
 
+    /// <summary>The player's own profile, once the tutorial is behind them.</summary>
+    static void OpenProfile()
+    {
+        if (ProfileLinks.Current.InTutorial()) return;
+        Social.PlayerProfileDialog.Show();
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<TopMenu>(20, out var menu, out var content);
@@ -147,6 +154,18 @@ public sealed class TopMenu : BaseWindow<TopMenu>
         level.ProgressMeter = kitBar.Fill;
         level.ProgressLabel = kitBar.Label;
         menu._playerLevelProgressBar = level;
+        // The level and its bar are the way to the player's own profile.
+        foreach (var part in new[] { star, experience })
+        {
+            var profile = part.Add<Button>();
+            if (part.GetComponent<Image>() is { } face)
+            {
+                face.RaycastTarget = true;
+                profile.TargetGraphic = face;
+            }
+            profile.OnClick.AddListener(OpenProfile);
+            menu.ButtonList.Add(profile);
+        }
         menu.GoldPill = Look.Place<CurrencyPill>(Widgets.CurrencyPill(Currency.Gold, out _), bar,
             new Vector2(1, 0.5f), new Vector2(-332, 4), new Vector2(280, 88), new Vector2(1, 0.5f));
         menu.GemsPill = Look.Place<CurrencyPill>(Widgets.CurrencyPill(Currency.Gems, out _), bar,

@@ -101,6 +101,19 @@ public sealed class TutorialBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_first_battles_sections_are_handed_to_the_player_once_they_are_spawned_and_every_side_sees_it()
+    {
+        using var battle = Objectives.ObjectiveBattle.Host();
+        var refused = new List<string>();
+        battle.Rig.Server.Log.MessageLogged += (text, _, _) => { if (text.Contains("called on client")) refused.Add(text); };
+        battle.Rig.Within(battle.Rig.Server, () => BattleTutorial.Current = new Script { IsFirstBattle = true });
+        battle.Start();
+        Assert.Empty(refused);
+        Assert.All(battle.Worlds, world => Assert.Equal((0, 0),
+            battle.On(world, () => (battle.Section(world, 0).CurrentOwnerTeam, battle.Section(world, 1).CurrentOwnerTeam))));
+    }
+
+    [Fact]
     public void A_paused_tutorial_battle_stops_the_clock_and_the_bot_and_its_time_out_has_no_overtime()
     {
         var script = new Script();

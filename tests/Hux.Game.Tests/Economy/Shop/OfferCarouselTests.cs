@@ -23,15 +23,18 @@ public sealed class OfferCarouselTests : IClassFixture<KitAtlas>, IDisposable
     public void Dispose() => scope.Dispose();
 
     [Theory]
-    [InlineData(2, 5, 17, "2d 5h 17min")]
-    [InlineData(0, 1, 0, "1h 0min")]
-    [InlineData(0, 0, 1, "1min")]
+    [InlineData("en", 2, 5, 17, "<size=32>Ends in:</size>\n2d 5h 17min")]
+    [InlineData("en", 0, 1, 0, "<size=32>Ends in:</size>\n1h 0min")]
+    [InlineData("en", 0, 0, 1, "<size=32>Ends in:</size>\n1min")]
     // Past the end it keeps counting: the days and hours go, the minutes turn negative.
-    [InlineData(0, 0, -3, "-3min")]
-    public void The_promotion_countdown_writes_days_and_hours_only_when_there_are_any(int days, int hours, int minutes, string line)
+    [InlineData("en", 0, 0, -3, "<size=32>Ends in:</size>\n-3min")]
+    [InlineData("de", 2, 5, 17, "<size=32>Endet in:</size>\n2T 5h 17Min.")]
+    [InlineData("ar", 2, 5, 17, "<size=32>ينتهي بعد:</size>\n2ي 5س 17د")]
+    public void The_promotion_countdown_writes_days_and_hours_only_when_there_are_any(string language, int days, int hours, int minutes, string text)
     {
+        world.Text.Load(Engine.Platform.ContentFolder.Locate("text"), language);
         var timer = Ui.Create("Timer").SceneObject.AddComponent<IapPromotionTimer>();
-        Assert.Equal("<size=32>Ends in:</size>\n" + line, timer.Text(new TimeSpan(days, hours, minutes, 0)));
+        Assert.Equal(text, timer.Text(new TimeSpan(days, hours, minutes, 0)));
     }
 
     [Theory]

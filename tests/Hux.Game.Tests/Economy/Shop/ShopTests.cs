@@ -143,6 +143,33 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public async Task An_officer_on_the_days_list_gets_its_tile_and_popup_and_an_unknown_one_an_empty_tile()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var shop = OpenShop(client);
+        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        IapOfferManager.Instance!.DiscountItems.Value = new Hux.Foundation.Json.JSONObject("""
+            {"offer_id":"day","content":[
+              {"card":"BOILER","cardCost":900,"cardAmount":2,"cardIsOfficer":true},
+              {"card":"NOBODY","cardCost":900,"cardAmount":2,"cardIsOfficer":true}]}
+            """);
+        client.Frames();
+        var (officer, unknown) = (shop.Offers!.Plates[0], shop.Offers.Plates[1]);
+        Assert.Equal((Hux.Game.GameData.OfficerType.BOILER, 900), (officer.officer_type, officer.price_amount));
+        Assert.Equal((Hux.Game.GameData.OfficerType.NONE, 0), (unknown.officer_type, unknown.price_amount));
+        Assert.Equal(Hux.Game.GameData.OfficerType.BOILER, officer.PurchaseButton!.officer_type);
+
+        unknown.PurchaseButton!.Purchase();
+        client.Frames();
+        Assert.Null(BuyCardPopup.Instance);
+        officer.PurchaseButton.Purchase();
+        client.Shown<BuyCardPopup>();
+        Assert.Equal(Hux.Game.GameData.OfficerManager.GetOfficerName(Hux.Game.GameData.OfficerType.BOILER), BuyCardPopup.Instance!.cardName!.Text);
+        Assert.Contains("1800 <sprite=0>", client.VisibleTexts());
+    }
+
+    [Fact]
     public async Task A_coupon_pays_once_and_a_code_typed_otherwise_is_not_found()
     {
         await using var rig = await Rig.StartAsync();

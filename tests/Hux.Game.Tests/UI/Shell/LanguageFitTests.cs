@@ -1,12 +1,10 @@
-using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.UI.Shell;
 
-/// <summary>Every text of the main screens shows whole in every language, at the smallest size at worst.</summary>
+/// <summary>Every text of the main screens shows whole in every language, at the smallest size at worst, and in that language.</summary>
 public sealed class LanguageFitTests
 {
     [Theory]
@@ -14,16 +12,14 @@ public sealed class LanguageFitTests
     [InlineData("tr")]
     [InlineData("de")]
     [InlineData("ar")]
-    public async Task The_home_settings_and_army_screens_fit_every_text_in_its_box(string language)
+    public async Task The_home_settings_and_army_screens_fit_every_text_in_its_box_and_speak_the_language(string language)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig, world => Speech.Use(world, language));
         client.ToMainMenu();
+        var reader = Readers.Of(language);
         var cut = new List<string>();
-        void Measure(string screen) => cut.AddRange(
-            from label in client.World.Scenes.FindAll<Label>()
-            where label.IsActiveAndEnabled && label.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true } && label.Overflows
-            select $"{screen}: \"{label.Text}\" in {label.RectTransform.Width:0}×{label.RectTransform.Height:0}");
+        void Measure(string screen) => cut.AddRange(reader.Frowns(client.World).Select(frown => $"{screen}: {frown}"));
 
         Measure("home");
         client.Tap("Settings");
@@ -40,6 +36,6 @@ public sealed class LanguageFitTests
             client.Seconds(0.5);
             Measure("army, " + tab);
         }
-        Assert.True(cut.Count == 0, $"texts cut in {language}:\n" + string.Join("\n", cut.Distinct()));
+        Assert.True(cut.Count == 0, $"texts cut or foreign in {language}:\n" + string.Join("\n", cut.Distinct()));
     }
 }

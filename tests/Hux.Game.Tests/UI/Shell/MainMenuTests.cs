@@ -195,7 +195,7 @@ public class MainMenuTests
         Assert.Contains("Ayarlar", client.VisibleTexts());
         Assert.DoesNotContain("Settings", client.VisibleTexts());
         // The profile booted again, and the help desk heard the language when it came in.
-        Assert.Equal("tr", Hux.Game.Services.Support.LocalSupportDesk.Current.Language);
+        client.Settle(() => Hux.Game.Services.Support.LocalSupportDesk.Current.Language == "tr", "the help desk to hear the language");
 
         client.Restart();
         ToMenu(client, acceptTerms: false);
@@ -461,8 +461,9 @@ public class MainMenuTests
     public async Task The_second_and_third_sessions_bring_a_hint_on_the_battle_button_that_a_press_puts_away()
     {
         await using var rig = await Rig.StartAsync();
-        var hint = LobbyMainMenu.SessionTips[0];
         using var client = AtMenu(rig);
+        var hint = client.World.Text.Get(LobbyMainMenu.SessionTips[0]);
+        Assert.NotEmpty(hint);
         Assert.DoesNotContain(hint, client.VisibleTexts());
         for (var session = 2; session <= 3; session++)
         {

@@ -83,15 +83,16 @@ public static class NoMansLand
         state.Second = Make(template, secondAt, secondTurn, 1);
         match.FirstNoMansLandSectionArea = state.First;
         match.SecondNoMansLandSectionArea = state.Second;
-        if (MatchManager.TutorialFTUEIsActive)
-        {
-            state.First.TutorialSetOwnershipToTeam(LocalSide.Team);
-            state.Second.TutorialSetOwnershipToTeam(LocalSide.Team);
-        }
         if (Network.Of(world) is { IsServerActive: true } network)
         {
             if (state.First.GetComponent<NetworkIdentity>() is { } first) network.Server.Spawn(first);
             if (state.Second.GetComponent<NetworkIdentity>() is { } second) network.Server.Spawn(second);
+        }
+        // Handed over once spawned: the owner's call to the clients needs a section that the server knows.
+        if (MatchManager.TutorialFTUEIsActive)
+        {
+            state.First.TutorialSetOwnershipToTeam(LocalSide.Team);
+            state.Second.TutorialSetOwnershipToTeam(LocalSide.Team);
         }
         state.OwnerIndicators.Clear();
         foreach (var section in new[] { state.First, state.Second })

@@ -12,6 +12,8 @@ public sealed class ShowVersion : Component
 
     protected override void OnStart()
     {
-        if (versionLabel is not null) versionLabel.Text = "Version " + (World.Get<BackendContext>().AppVersion ?? World.Platform.Device.Version);
+        if (versionLabel is not null)
+            versionLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/VERSION"),
+                World.Get<BackendContext>().AppVersion ?? World.Platform.Device.Version);
     }
 }

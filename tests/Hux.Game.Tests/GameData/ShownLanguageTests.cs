@@ -1,0 +1,51 @@
+using Hux.Testing;
+
+namespace Hux.Game.Tests.GameData;
+
+/// <summary>
+/// The gallery reads every text a screen shows as a reader of the screen's language would: these are the
+/// texts it lets pass and the ones it names as English or as made in code.
+/// </summary>
+public sealed class ShownLanguageTests
+{
+    static readonly Dictionary<string, string> English = new()
+    {
+        ["Hux/PLAY"] = "Play", ["Hux/OK"] = "OK", ["Hux/LEVEL"] = "Level {0}", ["Hux/WINS"] = "<b>{0}</b> wins in a row",
+        ["Hux/CANCEL"] = "Cancel", ["Hux/SCORE"] = "{0}/{1}",
+    };
+
+    static readonly Dictionary<string, string> German = new()
+    {
+        ["Hux/PLAY"] = "Spielen", ["Hux/OK"] = "OK", ["Hux/LEVEL"] = "Stufe {0}", ["Hux/WINS"] = "<b>{0}</b> Siege in Folge",
+        ["Hux/CANCEL"] = "Abbre\u00ADchen", ["Hux/SCORE"] = "{0}/{1}",
+    };
+
+    [Theory]
+    [InlineData("Spielen", null)]
+    [InlineData("SPIELEN", null)]
+    [InlineData("Abbrechen", null)]
+    [InlineData("OK", null)]
+    [InlineData("Stufe 12", null)]
+    [InlineData("<b>7</b> Siege in Folge", null)]
+    [InlineData("12/40", null)]
+    [InlineData("Play", "English Hux/PLAY")]
+    [InlineData("PLAY", "English Hux/PLAY")]
+    [InlineData("Level 12", "English Hux/LEVEL")]
+    [InlineData("<b>7</b> wins in a row", "English Hux/WINS")]
+    [InlineData("Spielen: Cancel", "English words (cancel)")]
+    [InlineData("Version 1.0.0", "words in no text file (version)")]
+    public void A_german_screen_passes_german_texts_and_names_the_rest(string shown, string? why) =>
+        Assert.Equal(why, Readers.Of("de", English, German).Foreign(shown));
+
+    [Fact]
+    public void Turkish_capitals_of_a_text_read_as_the_text()
+    {
+        var turkish = new Dictionary<string, string> { ["Hux/CANCEL"] = "İptal", ["Hux/PLAY"] = "Kapalı", ["Hux/OK"] = "Tamam" };
+        var reader = Readers.Of("tr", English, turkish);
+        Assert.All(["İPTAL", "KAPALI", "iptal"], shown => Assert.Null(reader.Foreign(shown)));
+        Assert.Equal("English Hux/CANCEL", reader.Foreign("CANCEL"));
+    }
+
+    [Fact]
+    public void English_is_read_as_it_is() => Assert.Null(Readers.Of("en", English, English).Foreign("Version 1.0.0"));
+}

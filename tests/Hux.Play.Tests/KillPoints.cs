@@ -1,0 +1,151 @@
+using Hux.Backend.Storage;
+using Hux.Game.Foundation;
+using Hux.Testing;
+
+namespace Hux.Play.Tests;
+
+/// <summary>Where, in one exchange of the game with its backend, the kill falls.</summary>
+public enum KillPoint
+{
+    /// <summary>The backend is dead when the game sends: nothing is done yet, then the game dies too.</summary>
+    BeforeTheBackend,
+
+    /// <summary>The backend has done the work and committed it; the game dies before its reply is read.</summary>
+    BeforeTheGameHeard,
+
+    /// <summary>The game has shown the work done; then both die.</summary>
+    AfterItWasShown,
+
+    /// <summary>
+    /// The backend dies between its commit and its answer, so the game, which lives on, never hears it and sends
+    /// the request again to the backend started anew.
+    /// </summary>
+    BackendAfterItsCommit,
+}
+
+/// <summary>
+/// The game's connection with a switch: armed with a path, it loses the answer to the next request there, as a
+/// backend that died between its commit and its reply does. One switch serves every world of a client.
+/// </summary>
+sealed class ReplyCut
+{
+    volatile string? armed;
+    volatile bool cut;
+
+    public void Install(Hux.Engine.World world) => world.Get<BackendContext>().Transport = new Transport(this, new EngineHttpTransport(world));
+
+    /// <summary>The next request to a path holding <paramref name="path"/> loses its answer.</summary>
+    public void Arm(string path) => (armed, cut) = (path, false);
+
+    /// <summary>Whether the armed request has gone through the backend and its answer been lost.</summary>
+    public bool Cut => cut;
+
+    sealed class Transport(ReplyCut owner, IHttpTransport inner) : IHttpTransport
+    {
+        public void Send(HttpRequestData request, Action<HttpReplyData> completed)
+        {
+            if (owner.armed is not { } path || !request.Url.Contains(path, StringComparison.Ordinal)) { inner.Send(request, completed); return; }
+            owner.armed = null;
+            inner.Send(request, _ =>
+            {
+                owner.cut = true;
+                completed(HttpReplyData.Failed("connection reset"));
+            });
+        }
+    }
+}
+
+/// <summary>Kills at a chosen point of one exchange, and reads what the backend's database holds.</summary>
+static class KillPoints
+{
+    public static readonly KillPoint[] All = Enum.GetValues<KillPoint>();
+
+    /// <summary>
+    /// Plays <paramref name="act"/> on the game (it may step frames until its request is about to go) and kills at <paramref name="point"/>: <paramref name="done"/> tells
+    /// from the backend's rows that the work is committed, <paramref name="shown"/> from the game's screens that
+    /// it was shown done. Then both run again. Whether the work was shown done before the kill is the answer.
+    /// </summary>
+    public static bool KillDuring(GameClient client, BackendProcess backend, KillPoint point, Action act, Func<bool> done, Func<bool> shown,
+        (ReplyCut Switch, string Path)? cut = null)
+    {
+        switch (point)
+        {
+            case KillPoint.BackendAfterItsCommit:
+                var (line, path) = cut ?? throw new ArgumentException("A kill between the commit and the answer needs the game's connection cut.", nameof(cut));
+                line.Arm(path);
+                act();
+                var real = System.Diagnostics.Stopwatch.StartNew();
+                while (!line.Cut)
+                {
+                    if (real.Elapsed > GameClient.SettleLimit) throw new TimeoutException($"No request to {path} went out.");
+                    client.Frames();
+                }
+                backend.Kill();
+                backend.Start();
+                // The game sends again every few seconds until the backend answers.
+                client.Seconds(NetworkRequestManager.RetrySeconds * 2);
+                client.Settle(shown, "the work to be shown done after the resend");
+                return true;
+            case KillPoint.BeforeTheBackend:
+                backend.Kill();
+                act();
+                client.Seconds(2);
+                client.Kill();
+                backend.Start();
+                return false;
+            case KillPoint.BeforeTheGameHeard:
+                act();
+                UntilCommitted(client, done);
+                client.Kill();
+                return false;
+            default:
+                act();
+                client.Settle(shown, "the work to be shown done");
+                backend.Kill();
+                client.Kill();
+                backend.Start();
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// Steps the game a frame at a time and, between frames, waits in real time while a request is out: the
+    /// moment the backend's rows show the work committed, no frame has yet read its reply.
+    /// </summary>
+    public static void UntilCommitted(GameClient client, Func<bool> done)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (real.Elapsed > GameClient.SettleLimit) throw new TimeoutException("The backend never committed the work.");
+            client.Frames();
+            var waiting = System.Diagnostics.Stopwatch.StartNew();
+            while (NetworkRequestManager.RequestsInFlight > 0 && client.World.Platform.Http.Unanswered > 0 && !done() && waiting.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>A query on the backend's database beside the running program.</summary>
+    public static T Read<T>(this BackendProcess backend, Func<Session, T> query)
+    {
+        using var store = new Store(Path.GetDirectoryName(backend.Database)!);
+        return store.Read(query);
+    }
+
+    /// <summary>A change to the backend's database beside the running program, in a transaction of its own.</summary>
+    public static void Write(this BackendProcess backend, Action<Session> change)
+    {
+        using var store = new Store(Path.GetDirectoryName(backend.Database)!);
+        store.WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>A count of rows, with parameters $a, $b, … in order.</summary>
+    public static long Count(this BackendProcess backend, string sql, params object[] values) =>
+        backend.Read(db =>
+        {
+            using var command = db.Command(sql, values);
+            return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        });
+
+    public static PlayerDoc Player(this BackendProcess backend, string id) => backend.Read(db => db.Player(id)!);
+}

@@ -1,0 +1,69 @@
+using Hux.Game.Profile;
+using Hux.Game.Tutorial;
+using Hux.Game.UI.Shell;
+using Hux.Testing;
+using static Hux.Game.Tutorial.FiniteState;
+
+namespace Hux.Play.Tests;
+
+public sealed partial class KillTests
+{
+    /// <summary>
+    /// A new player's tutorial with a kill in every lesson, at a step drawn from the seed, of the game, the
+    /// backend or both in turn: each next start is the same player in that lesson (or the next, when the lesson's
+    /// end was already kept), never an earlier one, and the tutorial always ends, paid once.
+    /// </summary>
+    [Fact]
+    public void The_tutorial_killed_in_every_lesson_takes_each_up_again_and_ends() => PlayTutorialWithKills(seed: 1, lessons: 6);
+
+    /// <summary>
+    /// Plays a new player's tutorial, killing once in each lesson until <paramref name="lessons"/> kills are made; the
+    /// kills made, as "lesson step: what was killed -> where the next start took up".
+    /// </summary>
+    List<string> PlayTutorialWithKills(int seed, int lessons)
+    {
+        var random = new Random(seed);
+        using var backend = Backend();
+        using var client = GameClient.Start(backend.Address);
+        var player = new TutorialPlayer(client);
+        var kills = new List<string>();
+        var killAt = new Dictionary<StateId, int>();
+        var id = "";
+        (StateId Lesson, int Step, string What)? resuming = null;
+        player.PlayUntil(() =>
+        {
+            if (ProfileManager.TutorialComplete.Value && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }
+                && Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null) return true;
+            if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial lesson || lesson.CurrentDisplayedStep < lesson.CurrentTutorialStep) return false;
+            if (id.Length == 0) id = ProfileManager.m_PlayerId;
+            if (resuming is { } was)
+            {
+                resuming = null;
+                kills.Add($"{was.Lesson} step {was.Step}: {was.What} -> {lesson.stateId} step {lesson.CurrentTutorialStep}");
+                Assert.Equal(id, ProfileManager.m_PlayerId);
+                Assert.True(lesson.stateId == was.Lesson || lesson.stateId == was.Lesson + 1, $"killed in {was.Lesson} step {was.Step}, taken up in {lesson.stateId}");
+            }
+            if (kills.Count >= lessons || !killAt.TryAdd(lesson.stateId, random.Next(0, 5)) && killAt[lesson.stateId] < 0) return false;
+            if (lesson.CurrentTutorialStep < killAt[lesson.stateId]) return false;
+            killAt[lesson.stateId] = -1;
+            // The step's set-up, and whatever it sent, is under way; then the kill.
+            client.Frames(random.Next(1, 45));
+            var what = (kills.Count % 3) switch { 0 => "the game", 1 => "the backend", _ => "both" };
+            var (state, step) = (lesson.stateId, lesson.CurrentTutorialStep);
+            if (what != "the game") backend.Kill();
+            if (what != "the backend") client.Kill();
+            backend.Start();
+            if (what == "the backend") kills.Add($"{state} step {step}: {what} -> played on");
+            else resuming = (state, step, what);
+            return false;
+        }, seconds: 6000, what: "the tutorial to end with a kill in every lesson");
+
+        foreach (var kill in kills) output.WriteLine(kill);
+        Assert.Equal(lessons, kills.Count);
+        var account = backend.Read(db => db.Player(id)!);
+        Assert.Empty(account.ChestSlots);
+        Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(Game.GameData.CharacterManager.SquadTypes.CARD_FIRETEAM)!._level);
+        AssertBalancesAsKept(backend, id, "the tutorial's end");
+        return kills;
+    }
+}

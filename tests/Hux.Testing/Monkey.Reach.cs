@@ -1,0 +1,50 @@
+using System.Collections.Immutable;
+
+namespace Hux.Testing;
+
+public sealed partial class Monkey
+{
+    /// <summary>Steps, over all seeds, after which the monkey must have been everywhere below.</summary>
+    public const int StepsToReachEverything = 160_000;
+
+    /// <summary>Every window a player finds by tapping, from the tutorial's first battle on, by feature.</summary>
+    public static ImmutableArray<string> ReachableScreens { get; } =
+    [
+        "NPCDialogueDialog", "TutorialCompleteDialog", "LoginReward3day",
+        "CampaignMenu", "BattleHUD", "BattleResultsPanel",
+        "IAPPanel", "TestStoreDialog", "PurchaseResultsDialog", "PurchaseGoldWithGems", "ChestInfoDialog", "ChestUnlockSequence", "BuyCardPopup",
+        "VipPurchasePopup", "VipInfoPopup", "VipBoughtCongratulationsPanel", "VipDailyRewardPanel",
+        "DailyRewardCreator", "RewardedVideoView",
+        "TasksMenu", "OperationsInfoDialog", "DailyOperationCompleted", "EventsTabbedController", "LiveEventAcknowledgeDialog",
+        "ChallengesEventDialog", "ChallengeChestPreviewDialog",
+        "ClassListDialog", "ClassInfoDialog",
+        "DailyTournamentDialog", "DailyTournamentInfoDialog",
+        "Leaderboard",
+        "AchievementList", "AchievementInfo",
+        "SocialPanel", "CompanyInfoDialog", "CompanyBadgeDialog", "RequestCardDialog", "PlayerInfoDialog",
+        "News", "NewsArticle", "Inbox",
+        "PlayerProfileDialog",
+        "SettingsDialog", "ChangeNameDialog", "LinkedAccounts", "StandInSignInDialog", "RedeemACodePopup",
+    ];
+
+    /// <summary>
+    /// A part of the route behind each of a player's own actions on those windows: a test store purchase, gold
+    /// and chests for gems, offers, discounts, VIP days, free and daily chests, claims and swaps of operations,
+    /// live and challenge events, the tournament, toplists, goals, awards, a company's life, friends, gifts,
+    /// profiles, coupons and sign-ins.
+    /// </summary>
+    public static ImmutableArray<string> ReachableRoutes { get; } =
+    [
+        "iap/receipt", "player/getGoldWithGems", "iap/purchase_with_gems", "iap/purchase_offer", "card_discount/buyItem", "vip/claimReward",
+        "chest/open_v2/CHEST_FREE", "chest/open_v2/CHEST_DAILY",
+        "player/completeDailyOperation", "player/swapDailyOperationV2", "live_event_operation/claimReward",
+        "challenge_event/enterChallengeEvent", "challenge_event/claimRewardChestWithId",
+        "tournament/join", "tournament/leaderboard", "toplist", "clantoplist",
+        "player/claimDailyGoalReward", "player/claimAchievementReward",
+        "clan/searchV2", "clan/createV2", "clan/join", "clan/member/leave", "clan/donation/donateV2", "clan/donation/request", "clanchat/message/send",
+        "friends", "message/claim", "news", "player/profileV2", "coupon/claim", "identity/",
+    ];
+
+    /// <summary>Whether a route the game called (see <see cref="FlakyHttp.Routes"/>) is the one a reachable action names.</summary>
+    public static bool Calls(IEnumerable<string> routes, string action) => routes.Any(route => route.Contains(action, StringComparison.Ordinal));
+}
