@@ -170,6 +170,25 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public async Task A_special_offer_naming_a_picture_shows_it_until_its_panel_goes()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var shop = OpenShop(client);
+        var panel = shop.Offers!.PromotionItem!;
+        var art = panel.OfferImage!.SpriteName;
+        IapOfferManager.Instance!.SpecialItems.Value = new Hux.Foundation.Json.JSONObject("""
+            [{"special_offer_id":"pictured","currency":"GEMS","price":100,"content":[{"id":"GOLD","amount":500}],
+              "img_url":"/asset/pictures/advert_store.png","end_date":"2099-01-01T00:00:00Z","seasonalOffer":false,"acknowledged":true}]
+            """);
+        client.Settle(() => panel._imageLoaded, "the offer's picture");
+        Assert.Equal((true, null), (panel.OfferImage.Picture is not null, panel.OfferImage.SpriteName));
+
+        panel.SceneObject.SetActive(false);
+        Assert.Equal((false, art), (panel.OfferImage.Picture is not null, panel.OfferImage.SpriteName));
+    }
+
+    [Fact]
     public async Task A_coupon_pays_once_and_a_code_typed_otherwise_is_not_found()
     {
         await using var rig = await Rig.StartAsync();
