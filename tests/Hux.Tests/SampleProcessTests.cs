@@ -8,6 +8,7 @@ using Hux.Testing;
 namespace Hux.Tests;
 
 /// <summary>The sample games on real processes: a spawner here starts the program itself, headless, for each game.</summary>
+[Collection(nameof(SpawnedSamples))]
 public sealed class SampleProcessTests : IDisposable
 {
     readonly SpawnedSamples samples = new("hux-sample-spawns-");

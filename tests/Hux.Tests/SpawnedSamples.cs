@@ -5,6 +5,13 @@ using Hux.Testing;
 namespace Hux.Tests;
 
 /// <summary>
+/// The tests that spawn sample processes take turns: two spawners at once start their games on the same
+/// ports and share the machine's cores, and each then waits on the other's games.
+/// </summary>
+[CollectionDefinition(nameof(SpawnedSamples))]
+public sealed class SpawnedSamplesCollection;
+
+/// <summary>
 /// A sample master with a spawner beside it that starts the program itself, headless, for each game or zone
 /// the master asks for, each in a data folder of the fixture's own.
 /// </summary>

@@ -11,6 +11,7 @@ namespace Hux.Tests;
 /// The zone world on real processes: a master told to spawn its zones, a spawner here that starts the program
 /// itself, headless, for each zone, and a player who enters the world and walks through both gates.
 /// </summary>
+[Collection(nameof(SpawnedSamples))]
 public sealed class ZoneWorldProcessTests : IDisposable
 {
     readonly SpawnedSamples samples = new("hux-zone-spawns-", WorldDemoModule.SpawnZonesArgument);

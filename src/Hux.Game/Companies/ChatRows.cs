@@ -127,10 +127,11 @@ public static class ChatBox
     {
         var text = Uri.UnescapeDataString(escaped);
         var side = mine ? Alignment.Right : Alignment.Left;
+        // The writer's name stands at the edge the text keeps to, his role in the far corner.
+        var writer = Widgets.PlayerText(out _, name, TextRole.Heading, side);
+        var role = Widgets.Text(CompanyLook.RoleName(rank), TextRole.Caption, mine ? Alignment.Left : Alignment.Right);
         var bubble = Widgets.Panel(
-            Widgets.Row(
-                Widgets.PlayerText(out _, name, TextRole.Heading, side),
-                Widgets.Text(CompanyLook.RoleName(rank), TextRole.Caption, side)),
+            mine ? Widgets.Row(role, writer) : Widgets.Row(writer, role),
             Widgets.PlayerText(out var words, text, TextRole.Body, side),
             Widgets.Text(time, TextRole.Caption, side));
         bubble.Name = mine ? "Own Chat Box" : "Chat Box";

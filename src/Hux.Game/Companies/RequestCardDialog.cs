@@ -49,29 +49,31 @@ public sealed class RequestCardDialog : BaseWindow<RequestCardDialog>
         {
             var rank = CharacterManager.GetRank(card.Type);
             if (rank > largest || GameConfig.GetCardRequestAmountByRarityAndPlayerPvPClass(rank, level) < 1) continue;
-            Tile(card.Type.ToString(), "UNIT", rank);
+            Tile(card.Type.ToString(), "UNIT", rank, UI.Kit.CardPictures.Of(card.Type));
         }
         foreach (var command in PlayerCommandsManager.playercommands.OrderBy(c => c.Type.ToString(), StringComparer.Ordinal))
         {
             if (OfficerManager.IsOfficerCommand(command.Type)) continue;
             var rank = CommandManager.GetRank(command.Type);
             if (rank > largest || GameConfig.GetCardRequestAmountByRarityAndPlayerPvPClass(rank, level) < 1) continue;
-            Tile(command.Type.ToString(), "COMMAND", rank);
+            Tile(command.Type.ToString(), "COMMAND", rank, UI.Kit.CardPictures.Of(command.Type));
         }
         if (grid.ChildCount == 0) Look.Put(Widgets.Text(Look.T("Hux/COMPANY_NO_REQUESTABLE_CARDS"), TextRole.Body), grid);
     }
 
-    const float RarityWidth = 170;
-
-    void Tile(string name, string kind, int rank)
+    /// <summary>Card picture, name, rarity and the button: the rarity and the button keep one width on every row.</summary>
+    void Tile(string name, string kind, int rank, Hux.Engine.Graphics.Atlases.AtlasPage? picture)
     {
         var rarity = Widgets.Text(Look.T("Hux/RARITY_" + GameConfig.RARITIES[Math.Clamp(rank, 0, GameConfig.RARITIES.Length - 1)]), TextRole.Caption);
-        // The rarity keeps room for its word whatever the card's name takes.
-        rarity.AddComponent<LayoutElement>().MinWidth = RarityWidth;
+        var ask = Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST"), () => OnItemClick(kind, name, rank));
+        Widgets.Prefer((Hux.Engine.UI.RectTransform)rarity.Transform, width: 170, flexibleWidth: false);
+        Widgets.Prefer((Hux.Engine.UI.RectTransform)ask.Transform, width: 190, flexibleWidth: false);
         var row = Widgets.ListRow(
+            CompanyLook.CardSlot(72, out var image),
             Widgets.Text(Look.T("Cards/" + name), TextRole.Heading, Alignment.Left),
             rarity,
-            Widgets.Button(Role.Confirm, Look.T("Hux/REQUEST"), () => OnItemClick(kind, name, rank)));
+            ask);
+        CompanyLook.ShowCard(image, picture);
         row.Name = "Request " + name;
         Look.Put(row, grid!);
     }
