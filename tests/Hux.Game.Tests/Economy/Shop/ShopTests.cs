@@ -50,6 +50,8 @@ public sealed class ShopTests
         Assert.DoesNotContain("N/A", texts);
         Assert.DoesNotContain(texts, t => t.StartsWith("Hux/", StringComparison.Ordinal));
         foreach (var price in new[] { "0.99", "99.99", "60 <sprite=2>", "600 <sprite=2>" }) Assert.Contains(price, texts);
+        // A product's amount stands out beside its "x".
+        Assert.Contains("x<size=55>500", texts);
 
         // A section asked for is the one in view.
         shop.ScrollToStoreSection(Section.VIPPANEL);
