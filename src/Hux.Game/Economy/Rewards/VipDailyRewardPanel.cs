@@ -45,6 +45,8 @@ public sealed class VipDailyRewardPanel : BaseWindow<VipDailyRewardPanel>
     {
         base.Open();
         InitializeDailyRewards();
+        // Today's rubies are already taken: there is nothing here to claim, so the calendar does not stay.
+        if (_closePanel) Close();
     }
 
     // A membership just bought is read again from the backend: the calendar fills in when its status comes.
@@ -80,6 +82,7 @@ public sealed class VipDailyRewardPanel : BaseWindow<VipDailyRewardPanel>
         Rows.Clear();
         _todaysRewardItem = null;
         _pastRewardsCount = 0;
+        _closePanel = false;
         var list = (status.VipDailyRewards ?? []).OrderBy(r => r.RewardDate).ToList();
         // Each day of the membership is a UTC day of the backend, which pays the claim: its clock decides which is today.
         var now = Session.JqNetworkManager.UtcNow;

@@ -80,6 +80,8 @@ public sealed class IapSpecialOfferPanel : Component
     public string productId = "";
     public bool buyingThisIAP;
     public InGameCurrency currency;
+    public bool _imageLoaded;
+    string? templateSprite;
 
     /// <summary>Fills the panel with an offer of the list: its price (red when it cannot be paid), its words and what it gives.</summary>
     public void SetSpecialOfferInfo(JSONObject offer)
@@ -114,6 +116,32 @@ public sealed class IapSpecialOfferPanel : Component
             if (shown && Enum.TryParse(entries[i].GetString("id", ""), ignoreCase: true, out InGameCurrency given))
                 IapOfferedItems[i].Setup(entries[i].GetInt("amount", 0).ToString(CultureInfo.InvariantCulture), given);
         }
+        RequestPicture(offer.GetString("img_url", ""));
+    }
+
+    /// <summary>The offer's own picture, when it names one; until it has come, and without one, the panel keeps its art.</summary>
+    void RequestPicture(string url)
+    {
+        if (OfferImage is null || url.Length == 0 || Foundation.NetworkRequestManager.Instance is not { } client) return;
+        var asked = productId;
+        // A picture that comes after the panel moved on to another offer is not this offer's.
+        client.RequestImage(url, picture => { if (productId == asked) OnImageRequestResponse(picture); });
+    }
+
+    public void OnImageRequestResponse(Foundation.RemotePicture? picture)
+    {
+        if (!this.Exists() || picture is null || OfferImage is null) return;
+        templateSprite ??= OfferImage.SpriteName;
+        Foundation.PictureImage.Show(OfferImage, picture);
+        _imageLoaded = true;
+    }
+
+    void DropPicture()
+    {
+        if (!_imageLoaded || OfferImage is null) return;
+        OfferImage.Picture = null;
+        OfferImage.SpriteName = templateSprite;
+        _imageLoaded = false;
     }
 
     /// <summary>An offer's words: the backend names them by their text key; a plain text is shown as it stands.</summary>
@@ -176,6 +204,7 @@ public sealed class IapSpecialOfferPanel : Component
     {
         Unsubscribe();
         buyingThisIAP = false;
+        DropPicture();
         if (Timer is not null) Timer.TimeRunOut -= HandleTimeOut;
     }
 

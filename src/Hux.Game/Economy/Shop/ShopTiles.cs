@@ -34,7 +34,7 @@ public sealed class PurchaseButton : Component
             inited = true;
         }
         else if (priceLabel is not null) priceLabel.Text = "N/A";
-        if (amountLabel is not null) amountLabel.Text = "x" + ConfigData.GetIapConfig().GetRewardAmount(productID).ToString(CultureInfo.InvariantCulture);
+        if (amountLabel is not null) amountLabel.Text = "x<size=55>" + ConfigData.GetIapConfig().GetRewardAmount(productID).ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnClick() => PurchaseManager.BuyProduct(productID, emulatedCurrency, emulatedAmount);

@@ -87,6 +87,10 @@ public sealed class ShopRoadTests
         client.WaitFor<Hux.Game.UI.Shell.LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle(() => ProfileManager.Loaded.Value && DailyRewardManager.lastClaim == 1, "the record after the restart");
         client.Settle(() => VipMembershipManager.HasActiveVipMembership.Value, "the membership after the restart");
+        // Today's rubies are taken: the calendar, opened again, has nothing to offer and closes itself.
+        VipDailyRewardPanel.Show();
+        client.Seconds(3);
+        Assert.Null(VipDailyRewardPanel.Instance is { IsClosing: false } again && again.Canvas is { Enabled: true } ? again : null);
         Assert.Equal(held, rig.Account(player));
         AssertEqualToBackend(rig);
         Assert.Equal((0, false), (FreeChestManager.CurrentChestAmount.Value, DailyRewardManager.HasChest));

@@ -50,6 +50,8 @@ public sealed class ShopTests
         Assert.DoesNotContain("N/A", texts);
         Assert.DoesNotContain(texts, t => t.StartsWith("Hux/", StringComparison.Ordinal));
         foreach (var price in new[] { "0.99", "99.99", "60 <sprite=2>", "600 <sprite=2>" }) Assert.Contains(price, texts);
+        // A product's amount stands out beside its "x".
+        Assert.Contains("x<size=55>500", texts);
 
         // A section asked for is the one in view.
         shop.ScrollToStoreSection(Section.VIPPANEL);
@@ -167,6 +169,25 @@ public sealed class ShopTests
         client.Shown<BuyCardPopup>();
         Assert.Equal(Hux.Game.GameData.OfficerManager.GetOfficerName(Hux.Game.GameData.OfficerType.BOILER), BuyCardPopup.Instance!.cardName!.Text);
         Assert.Contains("1800 <sprite=0>", client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task A_special_offer_naming_a_picture_shows_it_until_its_panel_goes()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var shop = OpenShop(client);
+        var panel = shop.Offers!.PromotionItem!;
+        var art = panel.OfferImage!.SpriteName;
+        IapOfferManager.Instance!.SpecialItems.Value = new Hux.Foundation.Json.JSONObject("""
+            [{"special_offer_id":"pictured","currency":"GEMS","price":100,"content":[{"id":"GOLD","amount":500}],
+              "img_url":"/asset/pictures/advert_store.png","end_date":"2099-01-01T00:00:00Z","seasonalOffer":false,"acknowledged":true}]
+            """);
+        client.Settle(() => panel._imageLoaded, "the offer's picture");
+        Assert.Equal((true, null), (panel.OfferImage.Picture is not null, panel.OfferImage.SpriteName));
+
+        panel.SceneObject.SetActive(false);
+        Assert.Equal((false, art), (panel.OfferImage.Picture is not null, panel.OfferImage.SpriteName));
     }
 
     [Fact]
