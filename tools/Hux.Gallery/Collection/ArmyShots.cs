@@ -62,6 +62,7 @@ internal abstract class ArmyShot : IShot
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Settle();
         client.Seconds(1);
+        BattleRounds.SeeCelebrationsThrough(client);
     }
 
     protected static ChestSlot FirstSlot(GameClient client) => client.WaitFor<ChestSlotList>().slotList[0];
