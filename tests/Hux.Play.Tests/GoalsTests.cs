@@ -22,6 +22,7 @@ public sealed class GoalsTests
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         client.Seconds(2);
+        BattleRounds.SeeCelebrationsThrough(client);
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class TasksTests
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         client.Seconds(2);
+        BattleRounds.SeeCelebrationsThrough(client);
     }
 
     static string T(GameClient client, string key) => client.World.Text.Get(key);

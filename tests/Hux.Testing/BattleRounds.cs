@@ -4,6 +4,7 @@ using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Economy.Chests;
+using Hux.Game.Progression.Achievements;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Testing;
@@ -42,6 +43,7 @@ public static class BattleRounds
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(2);
         client.Settle();
+        SeeCelebrationsThrough(client);
         // Winning can promote the player and open cards of the new class, the cards played can complete an
         // operation, and a long chest asks once whether to remind the player of it; the menu shows each in a
         // dialog that waits to be answered.
@@ -56,6 +58,22 @@ public static class BattleRounds
             client.Seconds(1);
             client.Settle();
             covered = client.Sees(answer) ? answer : null;
+        }
+    }
+
+    /// <summary>
+    /// The steps of achievements a battle filled, each celebrated in a dialog that waits for its Continue:
+    /// tapped through, one after another, until none is left in front.
+    /// </summary>
+    public static void SeeCelebrationsThrough(GameClient client)
+    {
+        // The menu's opening brings the first a moment after the menu is back.
+        for (var waited = 0; waited < 40 && !AchievementEarnedDialog.InFront && Hux.Game.Profile.ProfileManager.EarnedInBattle.Count > 0; waited++) client.Seconds(0.1);
+        for (var shown = 0; shown < 8 && AchievementEarnedDialog.InFront; shown++)
+        {
+            client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue || !AchievementEarnedDialog.InFront, seconds: 20);
+            if (AchievementEarnedDialog.InFront) client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+            client.Settle();
         }
     }
 
@@ -87,6 +105,7 @@ public static class BattleRounds
         client.Tap("OK");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Settle();
+        SeeCelebrationsThrough(client);
         return match;
     }
 

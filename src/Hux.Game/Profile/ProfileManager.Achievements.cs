@@ -165,12 +165,13 @@ public sealed partial class ProfileManager
     public void UpdateAchievementProgress(ACHIEVEMENT_ID id, float amount)
     {
         var whole = (int)amount;
-        if (Battle.Rules.MatchManager.Instance is not null) A.CountedInBattle.Add(id);
         if (GetAchievement(id) is { } achievement)
         {
             if (achievement.IsCompleted()) return;
             achievement.SetCurrentStepProgress(achievement.CurrentStepProgress + whole);
         }
+        // Only a count that goes to the backend waits for its answer.
+        if (Battle.Rules.MatchManager.Instance is not null) A.CountedInBattle.Add(id);
         if (!isUpdatingAchievement)
         {
             isUpdatingAchievement = true;
@@ -200,13 +201,15 @@ public sealed partial class ProfileManager
     private void OnAchievementReply(ACHIEVEMENT_ID id, string reply)
     {
         isUpdatingAchievement = false;
+        // Answered, even when refused: the menu no longer waits for it.
+        var counted = A.CountedInBattle.Remove(id);
         var answer = new JSONObject(reply);
         if (answer.GetField("achievement") is not { IsObject: true } progress || GetAchievement(id) is not { } achievement) return;
         if (answer.GetField("achievementsWaiting") is { list.Count: > 0 } waiting)
         {
             var before = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
             // The reply may come after the player is back at the menu; what the battle counted is the battle's still.
-            var inBattle = A.CountedInBattle.Contains(id) || Battle.Rules.MatchManager.Instance is not null;
+            var inBattle = counted || Battle.Rules.MatchManager.Instance is not null;
             waitingAchievement.Clear();
             foreach (var entry in waiting.list!)
             {
@@ -216,11 +219,6 @@ public sealed partial class ProfileManager
                 if (inBattle && !before.Contains((wait.waitingID, wait.waitingStep))) EarnedInBattle.Add((wait.waitingID, wait.waitingStep));
             }
         }
-        A.CountedInBattle.Remove(id);
-        // Back at the menu already, the player sees at once what the battle filled.
-        if (Battle.Rules.MatchManager.Instance is null && EarnedInBattle.Count > 0 && !Links.BattleOrResultsOnTop()
-            && UI.Shell.GUIManager.Instance is { CurrentPanel: UI.Shell.Panel.MainMenu } && UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true })
-            Progression.Achievements.AchievementEarnedDialog.ShowWaiting();
         if (Links.InTutorial() || Links.BattleOrResultsOnTop()) return;
         var steps = progress.GetField("steps")?.list ?? [];
         for (var n = 0; n < steps.Count; n++) achievement.SetStepProgress(n, steps[n].GetInt("currentProgress", 0));
@@ -234,6 +232,9 @@ public sealed partial class ProfileManager
         var missing = PlayerRank.Value - reach.CurrentStepProgress;
         if (missing > 0) UpdateAchievementProgress(ACHIEVEMENT_ID.REACH_LEVEL, missing);
     }
+
+    /// <summary>Counts of the last battle that the backend has still to answer: what they fill is not known yet.</summary>
+    public static bool BattleCountsUnanswered => A.CountedInBattle.Count > 0;
 
     /// <summary>A step of the main menu's start-up: the steps the last battle filled are celebrated.</summary>
     public static void CheckAchievementWaitingList() => Progression.Achievements.AchievementEarnedDialog.ShowWaiting();

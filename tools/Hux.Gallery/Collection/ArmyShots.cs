@@ -61,6 +61,7 @@ internal abstract class ArmyShot : IShot
         // The level-up and completed-operation dialogs that follow a win are answered, as a player would.
         BattleRounds.BackToMenu(client);
         client.Seconds(1);
+        BattleRounds.SeeCelebrationsThrough(client);
     }
 
     protected static ChestSlot FirstSlot(GameClient client) => client.WaitFor<ChestSlotList>().slotList[0];

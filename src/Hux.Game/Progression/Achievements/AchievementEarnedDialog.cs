@@ -4,8 +4,6 @@ using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Layout;
-using System.Numerics;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
@@ -115,9 +113,6 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         tapToContinueButton?.SetActive(true);
         _animationDone = true;
         AnimatonEventAllowContine();
-        var presented = targetAchievement;
-        yield return new WaitSeconds(LingerSeconds);
-        if (_canContinue && targetAchievement == presented) TapToContinueClicked();
     }
 
     public void AnimatonEventAllowContine() => _canContinue = true;
@@ -145,37 +140,32 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         {
             SetAchievement(achievement, next.waitingStep);
             PlayFillBarAnimation();
-            return;
         }
-        Close();
+        else Close();
+        ToHome();
+    }
+
+    static void ToHome()
+    {
+        if (GUIManager.Instance is { CurrentPanel: not Panel.MainMenu } gui) gui.ChangeToPanel(Panel.MainMenu);
     }
 
     static AchievementRewardWait? NextEarned() =>
         waitingAchievement.FirstOrDefault(w => EarnedInBattle.Contains((w.waitingID, w.waitingStep)) && GetAchievement(w.waitingID) is { StepCount: > 0 });
 
-    public override void SendBackButtonClick() => TapToContinueClicked();
+    /// <summary>Back goes home; the celebration stays until the player has seen it through.</summary>
+    public override void SendBackButtonClick() => ToHome();
 
-    /// <summary>How long a filled bar waits for the tap before the banner goes on by itself.</summary>
-    public const float LingerSeconds = 4f;
-
-    // A banner across the top rather than a veiled dialog: the celebration never stands between the player
-    // and the menu. Only its button takes taps; everything else under it still answers.
     internal static SceneObject Build()
     {
-        var root = Look.Window<AchievementEarnedDialog>(60, out var dialog, out var content);
-        var banner = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(1000, 300), new Vector2(0.5f, 1));
-        banner.SceneObject.GetComponent<VerticalLayout>()!.Enabled = false;
-        banner.SceneObject.AddComponent<PopIn>();
-        var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 150);
-        Look.Place(medalIcon, banner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(150, 190), new Vector2(0, 0.5f));
-        var heading = Look.Place<Label>(Widgets.Text(Look.T("Hux/ACHIEVEMENT_EARNED"), TextRole.Caption, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -22), new Vector2(520, 40), new Vector2(0, 1));
-        heading.Colour = Palette.Gold;
-        var name = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -60), new Vector2(520, 60), new Vector2(0, 1));
-        var step = Look.Place<Label>(Widgets.Text("", TextRole.Caption, Alignment.Left), banner, new Vector2(0, 1), new Vector2(210, -122), new Vector2(520, 72), new Vector2(0, 1));
-        var bar = Look.Place<KitProgressBar>(Widgets.ProgressBar(out _, BarColour.Gold), banner, new Vector2(0, 0), new Vector2(210, 30), new Vector2(520, 52), Vector2.Zero);
-        var next = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out _), banner, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(220, 120), new Vector2(1, 0.5f));
-        foreach (var graphic in banner.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
-        foreach (var graphic in next.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = graphic == next.TargetGraphic;
+        var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 200);
+        var root = Look.Dialog<AchievementEarnedDialog>(60, out var dialog,
+            Widgets.Title(Look.T("Hux/ACHIEVEMENT_EARNED")),
+            medalIcon,
+            Widgets.Text(out var name, "", TextRole.Heading),
+            Widgets.Text(out var step, "", TextRole.Body),
+            Widgets.ProgressBar(out var bar, BarColour.Gold),
+            Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out var next));
         dialog.achievementNameLabel = name;
         dialog.stepDescriptionLabel = step;
         dialog.progressBar = bar;

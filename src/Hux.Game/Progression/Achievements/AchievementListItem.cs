@@ -107,19 +107,16 @@ public sealed class AchievementListItem : Component
     public void OnAchievementSeenResponse(string reply)
     {
         claiming = false;
-        if (string.IsNullOrEmpty(reply)) { Debug.LogError("@OnAchievementSeenResponse empty response: " + reply); return; }
+        if (string.IsNullOrEmpty(reply)) { Debug.LogError("@OnAchievementSeenResponse empty response"); return; }
         var answer = new JSONObject(reply);
         if (answer.GetString("msg", "").Length > 0 || answer.GetString("message", "").Length > 0)
         {
             Debug.LogError("@OnAchievementSeenResponse error response: " + reply);
             return;
         }
-        // The reply outlives the row: a reward paid after the list was closed or rebuilt still reaches the balances.
-        if (!this.Exists() || _ach is null)
-        {
-            if (answer.GetField("reward") is { IsObject: true }) Economy.Chests.ChestUnlockSequence.ApplyReply(answer);
-            return;
-        }
+        if (_ach is null) return;
+        // The reply outlives the list: the reward is paid, and the step counted, even if the player has already left it.
+        var shown = this.Exists();
         if (answer.GetField("achievement") is not { IsObject: true } achievement)
         {
             Debug.LogError("@OnAchievementSeenResponse no achievement field found: " + reply);
@@ -133,8 +130,8 @@ public sealed class AchievementListItem : Component
         {
             // The balances the backend holds after paying replace the counters, so a reward counts once.
             Economy.Chests.ChestUnlockSequence.ApplyReply(answer);
-            if (currency == "GEMS") GemCollectionSequence.Show();
-            else if (currency == "GOLD") CoinCollectionSequence.Show();
+            if (shown && currency == "GEMS") GemCollectionSequence.Show();
+            else if (shown && currency == "GOLD") CoinCollectionSequence.Show();
         }
         var progress = _ach.CurrentStepProgress;
         var target = _ach.CurrentStepCompleteValue;
@@ -144,7 +141,7 @@ public sealed class AchievementListItem : Component
             _ach.CurrentStep += 1;
         }
         if (!AchievementWaiting.Replace(answer)) waitingAchievement.Clear();
-        RefreshAchievementObject();
+        if (shown) RefreshAchievementObject();
     }
 
     /// <summary>The film-lover's row: each visit to the channel counts toward it.</summary>

@@ -17,6 +17,7 @@ public sealed partial class LobbyMainMenu
 {
     public const float delayTimerForPopups = 0.5f;
     public const float MenuMusicFadeSeconds = 0.5f;
+    const float AchievementAnswerSeconds = 30;
     public const string EnterMainMenuDecisionPoint = "Enter To Mainmenu";
     const int SeasonEntryMedalRank = 8;
 
@@ -81,6 +82,10 @@ public sealed partial class LobbyMainMenu
         yield return Wait.RealSeconds(delayTimerForPopups);
 
         awardsReached = true;
+        // The celebration of what the last battle filled comes now, once the backend has said what that is;
+        // an answer that takes longer waits for the next arrival at the menu.
+        for (var waited = 0f; ProfileManager.BattleCountsUnanswered && waited < AchievementAnswerSeconds; waited += World.Time.UnscaledDeltaTime)
+            yield return null;
         if (!InTutorial) ProfileManager.CheckAchievementWaitingList();
         yield return Wait.While(Around.AchievementDialogInFront);
         ProfileManager.Instance?.CheckLiveOps();

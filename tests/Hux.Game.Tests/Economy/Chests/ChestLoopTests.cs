@@ -27,6 +27,7 @@ public sealed class ChestLoopTests
         client.Tap("OK");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Settle();
+        BattleRounds.SeeCelebrationsThrough(client);
     }
 
     /// <summary>Wins a chest into the first slot and starts its timer from the chest window.</summary>

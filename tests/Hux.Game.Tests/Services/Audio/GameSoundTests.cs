@@ -65,6 +65,7 @@ public sealed class GameSoundTests
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         Until(client, () => audio.musicSource!.Clip == audio.menuMusic && audio.musicSource.IsPlaying, "the menu march again");
         Assert.False(audio.ambientSource.IsPlaying);
+        BattleRounds.SeeCelebrationsThrough(client);
 
         heard.Clips.Clear();
         client.Tap("Settings");

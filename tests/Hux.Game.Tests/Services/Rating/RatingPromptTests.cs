@@ -33,6 +33,7 @@ public sealed class RatingPromptTests
         Assert.Null(RateMePanel.Instance);
         client.WaitFor<RateMePanel>(p => p.Canvas is { Enabled: true }, seconds: 3);
         client.Seconds(0.5);
+        BattleRounds.SeeCelebrationsThrough(client);
 
         client.Tap("Not really");
         client.Tap("Write");
