@@ -21,6 +21,9 @@ public enum KillPoint
     /// the request again to the backend started anew.
     /// </summary>
     BackendAfterItsCommit,
+
+    /// <summary>A few frames after the work starts, drawn from the run's seed, the game, the backend or both die.</summary>
+    AtRandom,
 }
 
 /// <summary>
@@ -58,7 +61,8 @@ sealed class ReplyCut
 /// <summary>Kills at a chosen point of one exchange, and reads what the backend's database holds.</summary>
 static class KillPoints
 {
-    public static readonly KillPoint[] All = Enum.GetValues<KillPoint>();
+    /// <summary>The points a short run kills at: every one but the drawn one, which the long run takes.</summary>
+    public static readonly KillPoint[] All = [.. Enum.GetValues<KillPoint>().Where(p => p != KillPoint.AtRandom)];
 
     /// <summary>
     /// Plays <paramref name="act"/> on the game (it may step frames until its request is about to go) and kills at <paramref name="point"/>: <paramref name="done"/> tells
@@ -66,10 +70,20 @@ static class KillPoints
     /// it was shown done. Then both run again. Whether the work was shown done before the kill is the answer.
     /// </summary>
     public static bool KillDuring(GameClient client, BackendProcess backend, KillPoint point, Action act, Func<bool> done, Func<bool> shown,
-        (ReplyCut Switch, string Path)? cut = null)
+        (ReplyCut Switch, string Path)? cut = null, Random? random = null)
     {
         switch (point)
         {
+            case KillPoint.AtRandom:
+                var draw = random ?? throw new ArgumentException("A kill at random needs the run's generator.", nameof(random));
+                act();
+                client.Frames(draw.Next(1, 40));
+                var acknowledged = shown();
+                var target = draw.Next(3);
+                if (target != 1) backend.Kill();
+                if (target != 0) client.Kill();
+                backend.Start();
+                return acknowledged;
             case KillPoint.BackendAfterItsCommit:
                 var (line, path) = cut ?? throw new ArgumentException("A kill between the commit and the answer needs the game's connection cut.", nameof(cut));
                 line.Arm(path);

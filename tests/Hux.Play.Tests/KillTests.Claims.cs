@@ -87,7 +87,9 @@ public sealed partial class KillTests
     /// </summary>
     [Theory]
     [MemberData(nameof(ClaimKills))]
-    public void A_claim_killed_anywhere_is_paid_once(string name, KillPoint point)
+    public void A_claim_killed_anywhere_is_paid_once(string name, KillPoint point) => KillClaim(name, point, random: null);
+
+    void KillClaim(string name, KillPoint point, Random? random)
     {
         var claim = Claims.Single(c => c.Name == name);
         using var backend = Backend();
@@ -101,7 +103,7 @@ public sealed partial class KillTests
         string Kept() => Account(backend, id) + (claim.Owed is { } owed ? ", owed " + owed(backend, id) : "");
         var before = Kept();
 
-        var shown = KillPoints.KillDuring(client, backend, point, () => claim.Send(client), () => claim.Done(backend, id), () => claim.Done(backend, id), (cut, claim.Path));
+        var shown = KillPoints.KillDuring(client, backend, point, () => claim.Send(client), () => claim.Done(backend, id), () => claim.Done(backend, id), (cut, claim.Path), random);
         HomeAfter(client, point);
         AssertAccountAsKept(backend, id, name);
         var done = claim.Done(backend, id);

@@ -71,7 +71,9 @@ public sealed partial class KillTests
     /// </summary>
     [Theory]
     [MemberData(nameof(CompanyKills))]
-    public void A_company_change_killed_anywhere_is_made_once_and_shown_as_kept(string name, KillPoint point)
+    public void A_company_change_killed_anywhere_is_made_once_and_shown_as_kept(string name, KillPoint point) => KillCompanyChange(name, point, random: null);
+
+    void KillCompanyChange(string name, KillPoint point, Random? random)
     {
         var change = CompanyChanges.Single(c => c.Name == name);
         using var backend = Backend();
@@ -88,7 +90,7 @@ public sealed partial class KillTests
         var before = Account(backend, id);
 
         var shown = KillPoints.KillDuring(client, backend, point, () => change.Send(client, subject), () => change.Done(backend, id, subject),
-            () => change.Done(backend, id, subject), (cut, change.Path));
+            () => change.Done(backend, id, subject), (cut, change.Path), random);
         HomeAfter(client, point);
         client.Settle(() => ProfileManager.m_clanId.Length == 0 || CompanyManager._myCompany.Value?._id == ProfileManager.m_clanId, "the company to load");
         var done = change.Done(backend, id, subject);

@@ -50,7 +50,9 @@ public sealed partial class KillTests
     /// </summary>
     [Theory]
     [MemberData(nameof(SpendKills))]
-    public void A_purchase_in_the_shop_killed_anywhere_is_charged_once_with_what_it_buys(string name, KillPoint point)
+    public void A_purchase_in_the_shop_killed_anywhere_is_charged_once_with_what_it_buys(string name, KillPoint point) => KillSpend(name, point, random: null);
+
+    void KillSpend(string name, KillPoint point, Random? random)
     {
         var spend = Spends.Single(s => s.Name == name);
         using var backend = Backend();
@@ -68,7 +70,7 @@ public sealed partial class KillTests
         var (held, rest) = (Held(), Rest());
 
         var shown = KillPoints.KillDuring(client, backend, point, () => spend.Send(client), () => Held() < held,
-            () => Held() < held && (spend.Currency == "gold" ? ProfileManager.PlayerGold.Value : ProfileManager.PlayerGems.Value) == Held(), (cut, spend.Path));
+            () => Held() < held && (spend.Currency == "gold" ? ProfileManager.PlayerGold.Value : ProfileManager.PlayerGems.Value) == Held(), (cut, spend.Path), random);
         HomeAfter(client, point);
         var charged = held - Held();
         Assert.True(charged == 0 || charged == price, $"{name}: {charged} {spend.Currency} charged for a price of {price}");

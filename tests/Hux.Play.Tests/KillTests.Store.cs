@@ -17,7 +17,10 @@ public sealed partial class KillTests
     /// </summary>
     [Theory]
     [MemberData(nameof(StorePurchases))]
-    public void A_store_purchase_killed_anywhere_after_the_stores_confirmation_is_granted_once(string product, KillPoint point)
+    public void A_store_purchase_killed_anywhere_after_the_stores_confirmation_is_granted_once(string product, KillPoint point) =>
+        KillStorePurchase(product, point, random: null);
+
+    void KillStorePurchase(string product, KillPoint point, Random? random)
     {
         using var backend = Backend();
         using var client = GameClient.Start(backend);
@@ -32,29 +35,35 @@ public sealed partial class KillTests
             PurchaseManager.BuyProduct(product);
             client.Shown<TestStoreDialog>();
             client.Tap("Confirm");
-        }, Done, () => PurchaseResultsDialog.Instance is { Canvas.Enabled: true });
-        ToMainMenuAgain(client);
-        client.Settle(Done, "the receipt to be handed in again");
-        if (granted.Vip)
+        }, Done, () => PurchaseResultsDialog.Instance is { Canvas.Enabled: true }, random: random);
+        // The money is taken once the store has answered: a kill at random may come before that.
+        var paid = point != KillPoint.AtRandom || Done() || Store.Current!.Unfinished.Count > 0;
+        HomeAfter(client, point);
+        client.Settle(() => Done() || !paid, "the receipt to be handed in again");
+        if (granted.Vip && paid)
         {
             // The welcome rubies are counted in on the screen when the congratulation they come with is claimed.
-            client.WaitFor<Game.Economy.Rewards.VipBoughtCongratulationsPanel>(p => p.Canvas is { Enabled: true });
-            client.Seconds(1);
-            client.Tap("Claim");
+            client.Seconds(2);
+            if (VipMembershipManager.HasInitialPayout)
+            {
+                client.WaitFor<Game.Economy.Rewards.VipBoughtCongratulationsPanel>(p => p.Canvas is { Enabled: true });
+                client.Seconds(1);
+                client.Tap("Claim");
+            }
         }
         client.Seconds(2);
         AnswerMessages(client);
 
-        Assert.Equal(1, backend.Count("SELECT COUNT(*) FROM store_receipts WHERE player_id = $a", id));
-        Assert.Equal(gems + granted.Gems, backend.Standing(id).Gems);
-        Assert.Equal(granted.Vip, backend.Player(id).Vip.Expires is { } until && until > DateTime.UtcNow);
-        AssertBalancesAsKept(backend, id);
+        Assert.Equal(paid ? 1 : 0, backend.Count("SELECT COUNT(*) FROM store_receipts WHERE player_id = $a", id));
+        Assert.Equal(gems + (paid ? granted.Gems : 0), backend.Standing(id).Gems);
+        Assert.Equal(granted.Vip && paid, backend.Player(id).Vip.Expires is { } until && until > DateTime.UtcNow);
+        AssertBalancesAsKept(backend, id, $"{product} killed {point}");
 
         // Handed in once: another start neither sends it again nor is paid again.
         client.Kill();
         ToMainMenuAgain(client);
-        Assert.Equal(gems + granted.Gems, backend.Standing(id).Gems);
-        AssertBalancesAsKept(backend, id);
+        Assert.Equal(gems + (paid ? granted.Gems : 0), backend.Standing(id).Gems);
+        AssertBalancesAsKept(backend, id, $"{product} killed {point}, started again");
     }
 
     // What a product grants at once: a gems pack its gems, a membership its days and its first payout.

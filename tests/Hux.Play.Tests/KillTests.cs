@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.UI;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
@@ -358,8 +359,11 @@ public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper outpu
     // The game that lived through the kill is taken home as a player would: its message answered, then Home.
     static void HomeAfter(GameClient client, KillPoint point)
     {
-        if (point == KillPoint.BackendAfterItsCommit)
+        if (point is KillPoint.BackendAfterItsCommit or KillPoint.AtRandom)
         {
+            // A request the dead backend left unanswered is sent again and lands before anything is read.
+            client.Seconds(NetworkRequestManager.RetrySeconds * 2);
+            client.Settle();
             for (var answered = 0; GenericDialog.IsOpen && answered < 30; answered++)
             {
                 if (client.Sees("OK")) client.Tap("OK");

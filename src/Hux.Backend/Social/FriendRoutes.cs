@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Challenges;
+using Hux.Backend.Companies;
 using Hux.Backend.Decks;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
@@ -82,6 +83,15 @@ internal static class FriendRoutes
         if (call.Db.Player(id) is not { } player) throw new Refusal("unknown player");
         var record = Public(call.Db, player);
         if (id != call.PlayerId && call.Db.AreFriends(call.PlayerId, id)) record.Remove("lastOnline");
+        // The company the player belongs to, and his role in it, as its member list shows them to anybody.
+        if (call.Db.Member(id) is { } member && call.Db.Company(member.CompanyId) is { } company)
+            record["clan"] = new JsonObject
+            {
+                ["_id"] = company.Id,
+                ["name"] = company.Name,
+                ["badge"] = company.Badge,
+                ["members"] = new JsonArray(new JsonObject { ["player_id"] = id, ["rank"] = member.Rank }),
+            };
 
         if (player.Rival && call.Db.Rival(id) is { } rival)
         {

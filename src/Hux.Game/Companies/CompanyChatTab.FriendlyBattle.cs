@@ -14,7 +14,12 @@ public sealed partial class CompanyChatTab
     public int _joinId = -1;
     Routine? roomWait;
 
-    public void OnFriendlyBattleButtonClick() => CreateFriendlyBattleDialog.Show();
+    /// <summary>The drop-down folds away behind the setup dialog rather than showing through it.</summary>
+    public void OnFriendlyBattleButtonClick()
+    {
+        HideDropDownMenu();
+        CreateFriendlyBattleDialog.Show();
+    }
 
     public void OnChallengeCancelClick()
     {

@@ -62,12 +62,6 @@ public sealed partial class CompanyChatTab
             dropDownArrow.LocalRotation = _isDropDownMenuEnabled ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
     }
 
-    void OnMenuFriendlyBattleClick()
-    {
-        HideDropDownMenu();
-        OnFriendlyBattleButtonClick();
-    }
-
     void OnMenuMessageClick()
     {
         HideDropDownMenu();

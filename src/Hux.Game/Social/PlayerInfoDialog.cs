@@ -112,7 +112,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         var canChallenge = isFriend && !reply.HasField("lastOnline") && Shown.Id != ProfileManager.m_PlayerId && SocialLinks.Current.ChallengeFriend is not null;
         FriendlyBattleButton?.SceneObject.SetActive(canChallenge);
         if (CompanyLabel is { } company)
-            company.Text = reply.GetField("clan") is { IsObject: true } clan ? clan.GetString("name", "") : Look.T("Hux/NOT_IN_COMPANY");
+            company.Text = reply.GetField("clan") is { IsObject: true } clan ? CompanyAndRole(clan, Shown.Id) : Look.T("Hux/NOT_IN_COMPANY");
         hasFinishedLoading = true;
         SetPlayerInfo();
         UpdateLocalActionButton();
@@ -141,6 +141,14 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
             wasMemberRemoved |= removed;
             if (removed) CloseDialog();
         });
+    }
+
+    /// <summary>The company's name and, when its member list names the player, his role there.</summary>
+    static string CompanyAndRole(JSONObject clan, string playerId)
+    {
+        var name = clan.GetString("name", "");
+        var rank = clan.GetField("members")?.list?.FirstOrDefault(m => m is not null && m.GetString("player_id", "") == playerId)?.GetInt("rank", 0) ?? 0;
+        return rank > 0 ? name + " · " + Companies.CompanyLook.RoleName(rank) : name;
     }
 
     void SetPlayerInfo()

@@ -60,6 +60,19 @@ public sealed class CompanyTests : IAsyncLifetime
     int RankOf(string company, Client who) => backend.Running.Store.Read(db => db.Member(who.PlayerId) is { } m && m.CompanyId == company ? m.Rank : 0);
 
     [Fact]
+    public async Task A_members_profile_names_his_company_and_role_and_an_outsiders_names_none()
+    {
+        var company = await Found(ann, "Profile Company");
+        await Join(ben, company);
+        var profile = (JsonObject)await cat.GetAsync("/player/profileV2/" + ben.PlayerId);
+        Assert.Equal((company, "Profile Company", "Shield01"),
+            (profile["clan"]!["_id"]!.GetValue<string>(), profile["clan"]!["name"]!.GetValue<string>(), profile["clan"]!["badge"]!.GetValue<string>()));
+        var entry = Assert.Single(profile["clan"]!["members"]!.AsArray())!;
+        Assert.Equal((ben.PlayerId, 3), (entry["player_id"]!.GetValue<string>(), entry["rank"]!.GetValue<int>()));
+        Assert.Null((await ann.GetAsync("/player/profileV2/" + cat.PlayerId))["clan"]);
+    }
+
+    [Fact]
     public async Task Founding_charges_once_and_a_repeat_gets_the_same_company()
     {
         var id = await Found(ann);

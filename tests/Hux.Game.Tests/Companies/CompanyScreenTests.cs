@@ -277,6 +277,7 @@ public class CompanyScreenTests
         var profile = ann.Shown<Hux.Game.Social.PlayerInfoDialog>();
         ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
         Assert.Equal(In(ben, () => ProfileManager.m_PlayerId), In(ann, () => profile.Shown?.Id));
+        Assert.True(ann.Sees("Iron Owls · Member"), string.Join(" | ", ann.VisibleTexts()));
 
         // The leader manages him from there; closing the profile rewrites his row's role.
         ann.Tap("Manage");
@@ -286,6 +287,8 @@ public class CompanyScreenTests
         ann.Settle();
         var row = In(ann, () => tiers.SceneObject.GetComponentsInChildren<CompanyChestContributorItem>().Single(r => r._member!._name == "Benedict"));
         Assert.Equal("Member", In(ann, () => row.roleLabel!.Text));
+        var benId = In(ben, () => ProfileManager.m_PlayerId);
+        ann.Settle(() => In(ann, () => CompanyManager.GetMemberRank(benId)) == 2, "Benedict an officer in Annabel's record");
         ann.Tap("Close");
         ann.Settle();
         Assert.Equal(2, rig.StoredMember(In(ben, () => ProfileManager.m_PlayerId)));

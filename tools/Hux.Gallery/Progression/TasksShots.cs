@@ -42,9 +42,11 @@ internal abstract class TasksShot : IShot
 
     protected static void Open(GameClient client, string title)
     {
-        // The rows further down are scrolled into view first, as a player would.
+        // The rows further down are scrolled into view first, as a player would: a row in the middle to the middle.
         var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
-        scroll.VerticalNormalizedPosition = title == TasksMenu.Instance._taskItems[0].title ? 1 : 0;
+        var items = TasksMenu.Instance._taskItems;
+        var index = Math.Max(0, items.FindIndex(t => t.title == title));
+        scroll.VerticalNormalizedPosition = items.Count <= 1 ? 1 : 1 - (float)index / (items.Count - 1);
         client.Seconds(0.5);
         client.Tap(title);
         client.Settle();

@@ -66,6 +66,7 @@ internal sealed class TutorialMoments : IShotTable
         new TutorialShot("tutorial-1-command-points", StateId.TutorialFirstBattle, 8),
         new TutorialShot("tutorial-2-chest", StateId.TutorialMainMenu, 1),
         new TutorialShot("tutorial-2-open-now", StateId.TutorialMainMenu, 5),
+        new TutorialShot("tutorial-2-open-chest", StateId.TutorialMainMenu, 6, 1.5),
         new TutorialShot("tutorial-3-army", StateId.TutorialUnitUpgrade, 3),
         new TutorialShot("tutorial-3-upgrade-cost", StateId.TutorialUnitUpgrade, 7),
         new TutorialShot("tutorial-4-training", StateId.TutorialCampaignMenu, 1),

@@ -135,9 +135,10 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         refreshTimer = float.MaxValue;
     }
 
-    // The month by its name in the player's language, the numbers as the game writes them everywhere.
+    // The day, the month by its name and the year as the player's language writes a date (German "29. Dezember
+    // 2026"); the numbers as the game writes them everywhere.
     static string Day(DateTime date) =>
-        string.Create(CultureInfo.InvariantCulture, $"{date.Day} {Look.T("Hux/MONTH_" + date.Month.ToString(CultureInfo.InvariantCulture))} {date.Year}");
+        string.Format(CultureInfo.InvariantCulture, Look.T("Hux/DATE_LONG"), date.Day, Look.T("Hux/MONTH_" + date.Month.ToString(CultureInfo.InvariantCulture)), date.Year);
 
     void SetPanelNoEvents()
     {

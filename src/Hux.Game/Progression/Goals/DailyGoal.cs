@@ -90,6 +90,8 @@ public sealed class DailyGoal : Component
     public void GetDailyGoalStatus()
     {
         if (NetworkRequestManager.Instance is not { } client) return;
+        // An ask made during the training is made again when it ends (see the late update).
+        if (!ProfileManager.TutorialComplete.Value) _askedInTraining = true;
         client.Request("/player/getDailyGoalStatus/" + ProfileManager.m_PlayerId, OnStatusReceived);
     }
 

@@ -17,6 +17,9 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
     ChestSlot? _chestSlot;
     bool _resumed;
 
+    /// <summary>The step that points at the chest window's "open now".</summary>
+    const int OpenNowStep = 5;
+
     public TutorialFTUEMainMenu() : base(StateId.TutorialMainMenu) { }
 
     public override bool IsCompleted() => _isCompleted;
@@ -127,9 +130,20 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
 
     void HighlightOpenNowButton(LobbyMainMenu menu)
     {
+        if (CurrentDisplayedStep == CurrentTutorialStep && ChestInfoDialog.Instance is null)
+        {
+            // The chest's window went before "open now" was pressed (a late answer to the unlock, after the
+            // backend came back, closes it, and so may the player): the finger goes back to the chest, whose
+            // window brings the button back.
+            CurrentDisplayedStep = OpenNowStep - 2;
+            JumpToStep(OpenNowStep - 1);
+            Helper?.ClearTutorialIndicators();
+            return;
+        }
         if (!SetUpDue()) return;
         if (menu.SettingsButton is { } settings) settings.Interactable = true;
-        Once(TutorialHelper.OpenNowButton, AdvanceTutorial);
+        // A window shown again may be the same one: a press counts only while the lesson waits for it.
+        Once(TutorialHelper.OpenNowButton, () => { if (CurrentTutorialStep == OpenNowStep) AdvanceTutorial(); });
         Helper?.ShowIndicatorOnFrame(Rect(TutorialHelper.OpenNowButton));
     }
 
