@@ -32,6 +32,8 @@ public sealed class TutorialTests
         player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
             && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
+        // The offers held back during the training are asked for again: the newcomer's offer marks the shop's tab.
+        Assert.True(BottomMenuPanel.Instance?.OfferNotification is { ActiveSelf: true }, "the shop's tab shows the waiting offer");
         // The home screen stays up as the training ends: the win goal it showed as closed opens there and then.
         Assert.True(Hux.Game.Progression.Goals.DailyGoal.OnHomeScreen is { IsActive: true }, "the daily win goal opens at the end of the training");
 

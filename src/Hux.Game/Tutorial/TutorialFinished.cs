@@ -13,6 +13,8 @@ public sealed class TutorialFinished : FiniteState
     {
         ProfileManager.TutorialComplete.Value = true;
         LobbyMainMenu.Instance?.RefreshRankedButton(ProfileManager.CampaignProgress.Value);
+        // The shop's offers were kept from the player during the training: they are asked for again now.
+        Economy.Shop.IapOfferManager.Instance?.RefreshOffers();
         if (!ProfileManager.Loaded.Value) return;
         PlayerUnitsManager.LoadPlayerCards();
         PlayerUnitsManager.LoadPlayerBattleDeck();
