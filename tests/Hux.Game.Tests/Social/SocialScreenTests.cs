@@ -19,6 +19,7 @@ public sealed class SocialScreenTests
 
         client.Tap("Inbox");
         client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
+        client.Seconds(1);
         Assert.True(client.Sees("Welcome, commander!"));
         var gold = ProfileManager.PlayerGold.Value;
         client.Tap("Collect");
