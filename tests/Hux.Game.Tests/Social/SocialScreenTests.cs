@@ -25,6 +25,7 @@ public sealed class SocialScreenTests
         client.Tap("Collect");
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
         Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
+        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         // The backend's own list says so too, and the button is gone.
         SocialManager.ReloadInboxMessages();
         client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
