@@ -181,6 +181,24 @@ public sealed class CompanyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_profile_invites_a_player_by_his_id_once_and_only_with_the_right_to_invite()
+    {
+        var company = await Found(ann);
+        await Join(cat, company);
+        JsonObject Invite(string memberId) => new() { ["clanId"] = company, ["memberId"] = memberId, ["memberName"] = "x" };
+
+        Assert.Equal(CompanyRoutes.NoPermission, Msg(await Post(cat, "/clan/member/invite/request/", Invite(ben.PlayerId))));
+        Assert.Equal("Player not found", Msg(await Post(ann, "/clan/member/invite/request/", Invite("nobody"))));
+        Assert.Equal("Player not found", Msg(await Post(ann, "/clan/member/invite/request/", Invite(ann.PlayerId))));
+        Assert.Equal("Player is already in another company", Msg(await Post(ann, "/clan/member/invite/request/", Invite(cat.PlayerId))));
+        var invited = await Post(ann, "/clan/member/invite/request/", Invite(ben.PlayerId));
+        Assert.NotNull(invited["msg"]!["_id"]);
+        Assert.Equal("Player is already invited to company", Msg(await Post(ann, "/clan/member/invite/request/", Invite(ben.PlayerId))));
+        var letters = (await ben.GetAsync("/message/" + ben.PlayerId)).AsArray().Where(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company);
+        Assert.Single(letters);
+    }
+
+    [Fact]
     public async Task Roles_are_checked_on_every_change_and_a_kick_or_ban_keeps_the_player_out()
     {
         var company = await Found(ann);
