@@ -39,6 +39,7 @@ internal static partial class CompanyRoutes
         routes.Post("/clan/member/apply/response/{id}/{applicant}", Access.Player, AnswerApplication);
         routes.Post("/clan/member/inviteByName/", Access.Token, InviteByName);
         routes.Post("/clan/member/invite/request/{id}", Access.Player, InviteById);
+        routes.Post("/clan/member/invite/cancel/{id}", Access.Player, CancelInvite);
         routes.Post("/clan/member/invite/response/{id}", Access.Player, AcceptInvitation);
         routes.Post("/clan/member/invite/decline/", Access.Token, DeclineInvitation);
         routes.Post("/clan/get/memberStatistics/{id}/{clan}/{member}", Access.Player, MemberStatistics, writes: false);
@@ -326,6 +327,22 @@ internal static partial class CompanyRoutes
         if (bundle.Text("memberId") is not { Length: > 0 } invitee || invitee == me.PlayerId || call.Db.Player(invitee) is null)
             throw new Refusal("Player not found");
         return Invite(call, company, me, invitee);
+    }
+
+    /// <summary>Withdraws a standing invitation: the invited player's letter counts as answered and can no longer be accepted.</summary>
+    static JsonNode CancelInvite(Call call)
+    {
+        var bundle = call.Body.Bundle();
+        var (company, _) = Permitted(call, bundle.Text("clanId"), "invite");
+        if (bundle.Text("memberId") is not { Length: > 0 } invitee || call.Db.InviteOf(company.Id, invitee) is not { } id)
+            throw new Refusal("There is no such invitation");
+        call.Db.RemoveInvite(id);
+        if (call.Db.Player(invitee) is { } doc && doc.Inbox.FindIndex(m => m.Id == id) is var index and >= 0)
+        {
+            doc.Inbox[index] = doc.Inbox[index] with { Collected = true };
+            call.Db.Save(doc);
+        }
+        return new JsonObject { ["msg"] = new JsonObject { ["_id"] = id, ["clanId"] = company.Id, ["invited"] = invitee } };
     }
 
     static JsonNode Invite(Call call, CompanyRow company, MemberRow me, string invitee)

@@ -196,6 +196,16 @@ public sealed class CompanyTests : IAsyncLifetime
         Assert.Equal("Player is already invited to company", Msg(await Post(ann, "/clan/member/invite/request/", Invite(ben.PlayerId))));
         var letters = (await ben.GetAsync("/message/" + ben.PlayerId)).AsArray().Where(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company);
         Assert.Single(letters);
+
+        // Withdrawn, the letter counts as answered and accepting it joins nothing; a second withdrawal finds nothing.
+        Assert.Equal(CompanyRoutes.NoPermission, Msg(await Post(cat, "/clan/member/invite/cancel/", Invite(ben.PlayerId))));
+        Assert.NotNull((await Post(ann, "/clan/member/invite/cancel/", Invite(ben.PlayerId)))["msg"]!["_id"]);
+        Assert.Equal("There is no such invitation", Msg(await Post(ann, "/clan/member/invite/cancel/", Invite(ben.PlayerId))));
+        var letter = (await ben.GetAsync("/message/" + ben.PlayerId)).AsArray().Single(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company)!;
+        Assert.True(letter["status"]!["collected"]!.GetValue<bool>());
+        var answer = new JsonObject { ["messageId"] = letter["_id"]!.GetValue<string>(), ["accept"] = true };
+        Assert.Equal("The invitation is no longer open", Msg(await Post(ben, "/clan/member/invite/response/", answer)));
+        Assert.Equal(0, RankOf(company, ben));
     }
 
     [Fact]
