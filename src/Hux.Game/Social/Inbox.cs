@@ -50,8 +50,7 @@ public sealed class Inbox : BaseWindow<Inbox>
     {
         if (!SceneObject.Exists() || List is not { } list) return;
         SocialLook.Clear(list);
-        var now = ProfileLinks.Current.UtcNow();
-        foreach (var message in SocialManager.Messages.Where(m => (int)(now - m.Date).TotalDays <= GameData.GameConfig.MESSAGE_FILTER_AGE_IN_DAYS))
+        foreach (var message in SocialManager.GetListedMessages())
             Look.Put(MessageItem.Build(message), list);
         if (Empty is { } empty) empty.SceneObject.SetActive(list.ChildCount == 0);
     }

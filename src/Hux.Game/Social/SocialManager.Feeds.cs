@@ -117,12 +117,16 @@ public sealed partial class SocialManager
     public static int GetUnreadNewsAmount() => F.News.Count(n => n.Date > ProfileManager.LatestNewsDate);
 
     /// <summary>Unread messages no older than the configured age; invitations only once the social screen is open to the player.</summary>
-    public static int GetUnReadMessagesAmount()
+    public static int GetUnReadMessagesAmount() => F.Messages.Where(Showable()).Count(m => !m.IsRead);
+
+    /// <summary>The messages the inbox lists, newest first: the counted ones, less the invitations already answered.</summary>
+    public static IEnumerable<MessageData> GetListedMessages() => F.Messages.Where(Showable()).Where(m => !(m.ClanInvite.Length > 0 && m.Collected));
+
+    static Func<MessageData, bool> Showable()
     {
         var now = ProfileLinks.Current.UtcNow();
         var socialOpen = ContentGatingManager.Instance?.IsContentUnlocked(GatedContentType.SOCIAL_SCREEN, ProfileManager.PlayerRank.Value) ?? false;
-        return F.Messages.Count(m => (int)(now - m.Date).TotalDays <= GameConfig.MESSAGE_FILTER_AGE_IN_DAYS
-                                     && (m.Type != "INVITE" || socialOpen) && !m.IsRead);
+        return m => (int)(now - m.Date).TotalDays <= GameConfig.MESSAGE_FILTER_AGE_IN_DAYS && (m.Type != "INVITE" || socialOpen);
     }
 
     public static int GetUnSeenMessages() => F.Messages.Count(m => !m.Collected);

@@ -93,6 +93,16 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_inbox_lists_recent_messages_but_no_answered_invitation_nor_one_behind_the_social_gate()
+    {
+        static string Invited(string id, bool collected) => "{\"_id\": \"" + id + "\", \"type\": \"NOTE\", \"created\": \""
+            + Now.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
+            + "\", \"resource\": {\"clanInvite\": \"c1\"}, \"status\": {\"collected\": " + (collected ? "true" : "false") + "}}";
+        SocialManager.ApplyMessages(new JSONObject($"[{Message("a", 31, false)}, {Message("old", 32, false)}, {Message("gated", 0, false, "INVITE")}, {Invited("open", false)}, {Invited("answered", true)}]"));
+        Assert.Equal(["open", "a"], SocialManager.GetListedMessages().Select(m => m.Id));
+    }
+
+    [Fact]
     public void A_message_without_a_localized_title_falls_back_to_its_plain_keys()
     {
         var message = new MessageData(new JSONObject("""{"_id": "m", "typeen": "", "type": "PROMOTION", "message": {"title": "SALE"}, "from": "Team"}"""), "en", Now, key => "<" + key + ">");
