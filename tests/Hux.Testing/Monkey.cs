@@ -119,7 +119,7 @@ public sealed partial class Monkey : IDisposable
         {
             http.Failing = !LessonBetweenBattles();
             Guarded(RandomStep);
-            if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
+            Seen();
             Guarded(() =>
             {
                 // Signed in, the player always has an id: every request of theirs names it.
@@ -152,8 +152,15 @@ public sealed partial class Monkey : IDisposable
 
     void Guarded(Action act) => Guarded(() => { act(); return 0; });
 
+    // The window in front, wherever the monkey is: its own steps, the way home and the tutorial's.
+    void Seen()
+    {
+        if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
+    }
+
     void Note(string what)
     {
+        Seen();
         // Labels are left out: the backend names each new player at random.
         foreach (var c in what.Split(" '")[0]) fingerprint = (fingerprint ^ c) * 1099511628211;
         if (trace.Last is { } last && last.Value.What == what) last.Value = (what, last.Value.Times + 1);
@@ -400,6 +407,7 @@ public sealed partial class Monkey : IDisposable
                 idleSince = time.UnscaledTime - (float)TutorialIdleSeconds + 2;
             }
             else if (!tutor.Step()) client.Frames(3);
+            Seen();
         }
         http.Failing = failing;
     }

@@ -109,7 +109,7 @@ public class ChatUi : Component
             Chat.JoinChannel(channel, (ok, _) => { if (ok) PushInfoMessage(string.Format(ChannelJoinedMessage, SampleLook.Literal(channel))); });
     }
 
-    public virtual void PushErrorMessage(string error) => Push($"[Error]: {error}", ErrorColor);
+    public virtual void PushErrorMessage(string error) => Push(SampleLook.Format("Hux/SAMPLE_CHAT_ERROR", error), ErrorColor);
 
     public virtual void PushPrivateConfirmation(ChatMessagePacket packet) =>
         Push($"To [{SampleLook.Literal(packet.Receiver)}]: {SampleLook.Literal(packet.Message)}", PrivateColor);
@@ -219,7 +219,7 @@ public class ChatUi : Component
             case "w":
                 if (words.Length < 3)
                 {
-                    PushErrorMessage("Invalid whisper command. Example: /w Username message");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_BAD_WHISPER"));
                     return;
                 }
                 Whisper(words[1], From(2));
@@ -232,7 +232,7 @@ public class ChatUi : Component
                 }
                 if (words.Length < 3)
                 {
-                    PushErrorMessage("Invalid channel message command. Example: /ch ChannelName message");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_BAD_CHANNEL_MESSAGE"));
                     return;
                 }
                 var packet = new ChatMessagePacket { Type = ChatMessagePacket.ChannelMessage, Receiver = words[1], Message = From(2) };
@@ -246,7 +246,7 @@ public class ChatUi : Component
                 }
                 if (words.Length < 2)
                 {
-                    PushErrorMessage("Can't send an empty message");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_EMPTY"));
                     return;
                 }
                 Whisper(LastWhisperFrom, From(1));
@@ -254,7 +254,7 @@ public class ChatUi : Component
             case "join":
                 if (words.Length < 2)
                 {
-                    PushErrorMessage("To join a channel, you need to provide a name: /join ChannelName");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_JOIN_NEEDS_NAME"));
                     return;
                 }
                 Chat.JoinChannel(words[1], (ok, error) =>
@@ -266,7 +266,7 @@ public class ChatUi : Component
             case "leave":
                 if (words.Length < 2)
                 {
-                    PushErrorMessage("To leave a channel, you need to provide a name: /leave ChannelName");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_LEAVE_NEEDS_NAME"));
                     return;
                 }
                 Chat.LeaveChannel(words[1], (ok, error) =>
@@ -278,13 +278,13 @@ public class ChatUi : Component
             case "setLocal":
                 if (words.Length < 2)
                 {
-                    PushErrorMessage("To set a local channel, you need to provide a channel name: /setLocal ChannelName");
+                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_LOCAL_NEEDS_NAME"));
                     return;
                 }
                 Chat.SetDefaultChannel(words[1], (ok, error) =>
                 {
                     if (ok) PushInfoMessage("Local channel set to '" + SampleLook.Literal(words[1]) + "'");
-                    else PushErrorMessage("Failed to set a local channel: " + SampleLook.Literal(error));
+                    else PushErrorMessage(SampleLook.Format("Hux/SAMPLE_CHAT_LOCAL_FAILED", SampleLook.Literal(error)));
                 });
                 return;
         }
@@ -302,7 +302,7 @@ public class ChatUi : Component
 
     protected virtual void HandleReceivedChannelsList(List<string>? channels, string? error)
     {
-        if (channels is null) PushErrorMessage("Channels list request failed");
+        if (channels is null) PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_CHANNELS_FAILED"));
         else if (channels.Count == 0) PushInfoMessage("You didn't join any channels");
         else PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_CHANNELS", string.Join(", ", channels.Select(c => "'" + SampleLook.Literal(c) + "'"))));
     }

@@ -210,7 +210,8 @@ internal sealed class SampleChatShot : SampleShot
         client.Until(() => chat.Lines.Count >= 4);
         client.Fill(chat.InputField, "/ch");
         client.Until(() => chat.Lines.Count >= 5);
-        chat.PushErrorMessage(client.World.Text.Get("Hux/SAMPLE_CHAT_NO_REPLY"));
+        // The second window was opened last; the line is this window's, in its language.
+        client.World.Run(() => chat.PushErrorMessage(client.World.Text.Get("Hux/SAMPLE_CHAT_NO_REPLY")));
         client.Seconds(1);
     }
 }

@@ -132,9 +132,9 @@ public sealed class ChestSlot : Component
             chestImage.Grey = false;
             if (ChestSprites.Open(chestSlotData?.chestId) is { } open) chestImage.SpriteName = open;
         }
-        // One line says what to do: the timer's bold place, with nothing stacked above it.
-        Write(statusLabel, "");
-        Write(durationLabel, World.Text.Get("Hux/TAP_TO_OPEN"));
+        // One line says what to do; the timer's line below stays empty.
+        Write(statusLabel, World.Text.Get("Hux/TAP_TO_OPEN"));
+        Write(durationLabel, "");
     }
 
     public int GetGemUnlockCost() => ChestSlotManager.SkipCost(timeLeft);
