@@ -300,18 +300,31 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     public static string CardName(string? card) =>
         string.IsNullOrEmpty(card) || !card.Contains('_') ? Look.T("Hux/TO_BE_DECIDED") : World.Current.Text.Get("Cards/" + card);
 
+    /// <summary>Every card type a player can find: the units but the squad, and the commands.</summary>
+    public static int CollectibleTypes =>
+        (int)GameData.CharacterManager.SquadTypes.CARD_MERCENARY - 1 + (int)GameData.CommandManager.CommandTypes.COMMAND_STUN;
+
+    /// <summary>The experience gained within the level out of what the level asks, or the top level.</summary>
+    static string ExperienceText(int level)
+    {
+        if (level >= ProfileManager.GetMaxLevel()) return Look.T("Hux/MAX_LEVEL");
+        var rank = ProfileManager.PlayerRank.Value;
+        var needed = ProfileManager.GetExperienceRequiredBetweenRanks(rank, rank + 1);
+        return StatRow.Number(needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired()) + " / " + StatRow.Number(needed) + "xp";
+    }
+
     public void Refresh()
     {
         if (NameLabel is { } name) name.Text = ProfileManager.PlayerName.Value ?? "";
         var xp = ProfileManager.PlayerXP.Value;
         var level = ProfileManager.GetRankForXP(xp);
-        if (Experience is { } experience) experience.Value.Text = StatRow.Number(xp);
+        if (Experience is { } experience) experience.Value.Text = ExperienceText(level);
         if (Level is { } levelRow) levelRow.Value.Text = StatRow.Number(level);
         if (Won is { } won) won.Value.Text = StatRow.Number(ProfileManager.MatchesWon);
         if (Lost is { } lost) lost.Value.Text = StatRow.Number(ProfileManager.MatchesLost);
         if (Cards is { } cards)
             cards.Value.Text = StatRow.Number(PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count()
-                                              + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count());
+                                              + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count()) + " / " + StatRow.Number(CollectibleTypes);
         if (Medals is { } medals) medals.Value.Text = StatRow.Number(ProfileManager.PlayerMedals.Value);
         if (TopRank is { } topRank) topRank.Value.Text = StatRow.Number(ProfileManager.HighestEverMedalRank + 1);
         if (TopMedals is { } topMedals) topMedals.Value.Text = StatRow.Number(ProfileManager.HighestEverMedals);

@@ -46,6 +46,21 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
+    public async Task The_own_profile_counts_experience_within_the_level_and_cards_out_of_all_types()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var rank = ProfileManager.PlayerRank.Value;
+        var needed = ProfileManager.GetExperienceRequiredBetweenRanks(rank, rank + 1);
+        var gained = needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired();
+        var owned = PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count() + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count();
+        PlayerProfileDialog.Show();
+        client.Seconds(1);
+        Assert.True(client.Sees($"{gained} / {needed}xp"), string.Join(" | ", client.VisibleTexts()));
+        Assert.True(client.Sees($"{owned} / 47"));
+    }
+
+    [Fact]
     public async Task A_news_link_given_at_start_opens_the_news_once_the_menus_are_up()
     {
         await using var rig = await Rig.StartAsync();
