@@ -310,7 +310,8 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         if (level >= ProfileManager.GetMaxLevel()) return Look.T("Hux/MAX_LEVEL");
         var rank = ProfileManager.PlayerRank.Value;
         var needed = ProfileManager.GetExperienceRequiredBetweenRanks(rank, rank + 1);
-        return StatRow.Number(needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired()) + " / " + StatRow.Number(needed) + "xp";
+        return string.Format(CultureInfo.InvariantCulture, Look.T("Hux/PROFILE_XP_OF_LEVEL"),
+            StatRow.Number(needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired()), StatRow.Number(needed));
     }
 
     public void Refresh()
