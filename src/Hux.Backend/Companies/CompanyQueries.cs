@@ -182,6 +182,10 @@ internal static class CompanyQueries
     public static bool IsInvited(this Session db, string companyId, string playerId) =>
         db.Scalar("SELECT id FROM company_invites WHERE company_id = $a AND player_id = $b", companyId, playerId) is not null;
 
+    /// <summary>The id of the company's standing invitation to the player, if it has one.</summary>
+    public static string? InviteOf(this Session db, string companyId, string playerId) =>
+        db.Scalar("SELECT id FROM company_invites WHERE company_id = $a AND player_id = $b", companyId, playerId);
+
     public static void AddInvite(this Session db, string id, string companyId, string playerId, string inviterId, string sent) =>
         db.Run("INSERT INTO company_invites (id, company_id, player_id, inviter_id, sent) VALUES ($a, $b, $c, $d, $e)",
             id, companyId, playerId, inviterId, sent);

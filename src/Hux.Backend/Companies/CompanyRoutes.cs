@@ -38,6 +38,8 @@ internal static partial class CompanyRoutes
         routes.Post("/clan/member/apply/cancel/", Access.Token, CancelApplication);
         routes.Post("/clan/member/apply/response/{id}/{applicant}", Access.Player, AnswerApplication);
         routes.Post("/clan/member/inviteByName/", Access.Token, InviteByName);
+        routes.Post("/clan/member/invite/request/{id}", Access.Player, InviteById);
+        routes.Post("/clan/member/invite/cancel/{id}", Access.Player, CancelInvite);
         routes.Post("/clan/member/invite/response/{id}", Access.Player, AcceptInvitation);
         routes.Post("/clan/member/invite/decline/", Access.Token, DeclineInvitation);
         routes.Post("/clan/get/memberStatistics/{id}/{clan}/{member}", Access.Player, MemberStatistics, writes: false);
@@ -314,6 +316,37 @@ internal static partial class CompanyRoutes
         var name = (bundle.Text("memberName") ?? "").Trim();
         if (name.Length == 0 || call.Db.NameOwner(NameRules.Key(name)) is not { } invitee || invitee == me.PlayerId)
             throw new Refusal("Player not found");
+        return Invite(call, company, me, invitee);
+    }
+
+    /// <summary>An invitation sent from a player's profile, which names him by his id.</summary>
+    static JsonNode InviteById(Call call)
+    {
+        var bundle = call.Body.Bundle();
+        var (company, me) = Permitted(call, bundle.Text("clanId"), "invite");
+        if (bundle.Text("memberId") is not { Length: > 0 } invitee || invitee == me.PlayerId || call.Db.Player(invitee) is null)
+            throw new Refusal("Player not found");
+        return Invite(call, company, me, invitee);
+    }
+
+    /// <summary>Withdraws a standing invitation: the invited player's letter counts as answered and can no longer be accepted.</summary>
+    static JsonNode CancelInvite(Call call)
+    {
+        var bundle = call.Body.Bundle();
+        var (company, _) = Permitted(call, bundle.Text("clanId"), "invite");
+        if (bundle.Text("memberId") is not { Length: > 0 } invitee || call.Db.InviteOf(company.Id, invitee) is not { } id)
+            throw new Refusal("There is no such invitation");
+        call.Db.RemoveInvite(id);
+        if (call.Db.Player(invitee) is { } doc && doc.Inbox.FindIndex(m => m.Id == id) is var index and >= 0)
+        {
+            doc.Inbox[index] = doc.Inbox[index] with { Collected = true };
+            call.Db.Save(doc);
+        }
+        return new JsonObject { ["msg"] = new JsonObject { ["_id"] = id, ["clanId"] = company.Id, ["invited"] = invitee } };
+    }
+
+    static JsonNode Invite(Call call, CompanyRow company, MemberRow me, string invitee)
+    {
         if (call.Db.Member(invitee) is not null) throw new Refusal("Player is already in another company");
         if (call.Db.IsInvited(company.Id, invitee)) throw new Refusal("Player is already invited to company");
         if (call.Db.MemberCount(company.Id) >= CompanyRules.MaxMembers) throw new Refusal(Full);

@@ -182,8 +182,12 @@ public sealed class MessageItem : Component
             if (!reply.Refused)
             {
                 data.Collected = true;
-                ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value);
-                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", ProfileManager.PlayerGems.Value);
+                var (gold, gems) = (ProfileManager.PlayerGold.Value, ProfileManager.PlayerGems.Value);
+                ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", gold);
+                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", gems);
+                // What the gift paid flies to its counter.
+                if (ProfileManager.PlayerGold.Value > gold) Economy.CoinCollectionSequence.Show();
+                if (ProfileManager.PlayerGems.Value > gems) Economy.GemCollectionSequence.Show();
                 // The gift's chest is one free opening, which the chest window makes now.
                 if (reply.Json.GetString("chest", "") is { Length: > 0 } chest) Economy.Chests.ChestUnlockSequence.Show(chest);
             }

@@ -46,6 +46,10 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
     Action<bool, bool>? closed;
     string requested = "";
     float sinceOpened;
+    /// <summary>The shown player's company id from his profile: none without a company.</summary>
+    string? shownCompany;
+    Label? actionLabel;
+    Action? action;
 
     /// <summary>How long the profile may take to arrive before the dialog gives up and closes.</summary>
     public const float LoadSeconds = 5;
@@ -80,6 +84,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         dialog.hasFinishedLoading = false;
         dialog.sinceOpened = 0;
         dialog.Shown = null;
+        dialog.shownCompany = null;
         dialog.SetPlayerInfo();
         requests.Get("/player/profileV2/" + Uri.EscapeDataString(playerId), reply =>
         {
@@ -111,27 +116,86 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         // A friend's profile without a last time online may be challenged.
         var canChallenge = isFriend && !reply.HasField("lastOnline") && Shown.Id != ProfileManager.m_PlayerId && SocialLinks.Current.ChallengeFriend is not null;
         FriendlyBattleButton?.SceneObject.SetActive(canChallenge);
+        var shownClan = reply.GetField("clan") is { IsObject: true } clan ? clan : null;
+        shownCompany = shownClan?.GetString("_id", "");
         if (CompanyLabel is { } company)
-            company.Text = reply.GetField("clan") is { IsObject: true } clan ? CompanyAndRole(clan, Shown.Id) : Look.T("Hux/NOT_IN_COMPANY");
+            company.Text = shownClan is not null ? CompanyAndRole(shownClan, Shown.Id) : Look.T("Hux/NOT_IN_COMPANY");
         hasFinishedLoading = true;
         SetPlayerInfo();
         UpdateLocalActionButton();
     }
 
     /// <summary>
-    /// Manage shows for a fellow member of the viewer's company, not its leader and not the viewer, opened from
-    /// a company screen by a viewer whose role may manage members.
+    /// The one action on another player, for a viewer in a company whose role allows it, never on the viewer or
+    /// the company's leader: manage a fellow member opened from a company screen; invite a player without a
+    /// company; withdraw the viewer's own standing invitation to him.
     /// </summary>
     public void UpdateLocalActionButton()
     {
         var company = Companies.CompanyManager._myCompany.Value;
-        var manage = hasFinishedLoading && !isFriend && !wasMemberRemoved && member is { _id: { Length: > 0 } } shown && company is { _id.Length: > 0 }
-                     && shown._id != ProfileManager.m_PlayerId && company._members.Any(m => m._id == shown._id) && !company.IsLeader(shown._id!)
-                     && Companies.CompanyManager._myRankInfo.CanManageMember;
-        ActionButton?.SceneObject.SetActive(manage);
+        var role = Companies.CompanyManager._myRankInfo;
+        (string Key, Action Run)? chosen = null;
+        var show = false;
+        if (hasFinishedLoading && Shown is { Id.Length: > 0 } shown && company is { _id.Length: > 0 } && shown.Id != ProfileManager.m_PlayerId
+            && role.CanSeePlayerActionButton && !company.IsLeader(shown.Id))
+        {
+            if (shownCompany is not null)
+            {
+                var fellow = shownCompany == company._id && company._members.Any(m => m._id == shown.Id);
+                if (fellow && role.CanManageMember && !isFriend && !wasMemberRemoved && member is { _id.Length: > 0 })
+                    (chosen, show) = (("Hux/MANAGE", Manage), true);
+            }
+            else if (role.HasPermission("invite"))
+            {
+                // Another member's invitation may be withdrawn only by him.
+                if (company.HasInvite(shown.Id)) (chosen, show) = (("Hux/CANCEL_INVITE", () => SendInvite(cancel: true)), company.wasInvitedByMe(shown.Id));
+                else (chosen, show) = (("Hux/INVITE", () => SendInvite(cancel: false)), true);
+            }
+        }
+        action = chosen?.Run;
+        if (chosen is { } c && actionLabel is { } label) label.Text = Look.T(c.Key);
+        ActionButton?.SceneObject.SetActive(show && action is not null);
     }
 
-    public void ActionButtonClicked()
+    public void ActionButtonClicked() => action?.Invoke();
+
+    /// <summary>Invites the shown player to the viewer's company, or withdraws the invitation; the dialog closes on the answer.</summary>
+    void SendInvite(bool cancel)
+    {
+        if (Shown is not { } shown || Companies.CompanyManager._myCompany.Value is not { _id.Length: > 0 } company
+            || NetworkRequestManager.Instance is not { } requests) return;
+        var bundle = new JSONObject();
+        bundle.AddField("clanId", company._id);
+        bundle.AddField("memberId", shown.Id);
+        bundle.AddField("memberName", shown.Name);
+        var body = new JSONObject();
+        body.AddField("bundle", bundle);
+        var path = (cancel ? "/clan/member/invite/cancel/" : "/clan/member/invite/request/") + ProfileManager.m_PlayerId;
+        requests.Post(path, body, reply =>
+        {
+            if (!SceneObject.Exists()) return;
+            if (!reply.Refused && reply.Json.GetField("msg") is { IsObject: true } done && done.HasField("_id"))
+            {
+                if (cancel)
+                {
+                    var at = company._invites.FindIndex(i => i._id == shown.Id);
+                    if (at >= 0)
+                    {
+                        company._invites.RemoveAt(at);
+                        if (at < company._inviters.Count) company._inviters.RemoveAt(at);
+                    }
+                }
+                else
+                {
+                    company._invites.Add(member ?? new Companies.CompanyMember { _id = shown.Id, _name = shown.Name });
+                    Companies.CompanyManager.AddCurrentPlayerToInviterList();
+                }
+            }
+            CloseDialog();
+        }, hasLoadingScreen: true);
+    }
+
+    void Manage()
     {
         if (member is not { } shown) return;
         Companies.CompanyManageMemberDialog.Show(shown, (roleChanged, removed) =>
@@ -200,6 +264,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         (dialog.NameLabel, dialog.CompanyLabel) = (name, company);
         dialog.ActionButton = action;
+        dialog.actionLabel = action.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         action.SceneObject.SetActive(false);
         (dialog.Level, dialog.Class, dialog.Trophies, dialog.TopTrophies, dialog.Won, dialog.Lost, dialog.Favorite) = (level, rank, trophies, top, won, lost, favorite);
         dialog.FriendlyBattleButton = friendly;
@@ -235,18 +300,31 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     public static string CardName(string? card) =>
         string.IsNullOrEmpty(card) || !card.Contains('_') ? Look.T("Hux/TO_BE_DECIDED") : World.Current.Text.Get("Cards/" + card);
 
+    /// <summary>Every card type a player can find: the units but the squad, and the commands.</summary>
+    public static int CollectibleTypes =>
+        (int)GameData.CharacterManager.SquadTypes.CARD_MERCENARY - 1 + (int)GameData.CommandManager.CommandTypes.COMMAND_STUN;
+
+    /// <summary>The experience gained within the level out of what the level asks, or the top level.</summary>
+    static string ExperienceText(int level)
+    {
+        if (level >= ProfileManager.GetMaxLevel()) return Look.T("Hux/MAX_LEVEL");
+        var rank = ProfileManager.PlayerRank.Value;
+        var needed = ProfileManager.GetExperienceRequiredBetweenRanks(rank, rank + 1);
+        return StatRow.Number(needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired()) + " / " + StatRow.Number(needed) + "xp";
+    }
+
     public void Refresh()
     {
         if (NameLabel is { } name) name.Text = ProfileManager.PlayerName.Value ?? "";
         var xp = ProfileManager.PlayerXP.Value;
         var level = ProfileManager.GetRankForXP(xp);
-        if (Experience is { } experience) experience.Value.Text = StatRow.Number(xp);
+        if (Experience is { } experience) experience.Value.Text = ExperienceText(level);
         if (Level is { } levelRow) levelRow.Value.Text = StatRow.Number(level);
         if (Won is { } won) won.Value.Text = StatRow.Number(ProfileManager.MatchesWon);
         if (Lost is { } lost) lost.Value.Text = StatRow.Number(ProfileManager.MatchesLost);
         if (Cards is { } cards)
             cards.Value.Text = StatRow.Number(PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count()
-                                              + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count());
+                                              + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count()) + " / " + StatRow.Number(CollectibleTypes);
         if (Medals is { } medals) medals.Value.Text = StatRow.Number(ProfileManager.PlayerMedals.Value);
         if (TopRank is { } topRank) topRank.Value.Text = StatRow.Number(ProfileManager.HighestEverMedalRank + 1);
         if (TopMedals is { } topMedals) topMedals.Value.Text = StatRow.Number(ProfileManager.HighestEverMedals);

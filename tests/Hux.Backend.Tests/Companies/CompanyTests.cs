@@ -181,6 +181,34 @@ public sealed class CompanyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_profile_invites_a_player_by_his_id_once_and_only_with_the_right_to_invite()
+    {
+        var company = await Found(ann);
+        await Join(cat, company);
+        JsonObject Invite(string memberId) => new() { ["clanId"] = company, ["memberId"] = memberId, ["memberName"] = "x" };
+
+        Assert.Equal(CompanyRoutes.NoPermission, Msg(await Post(cat, "/clan/member/invite/request/", Invite(ben.PlayerId))));
+        Assert.Equal("Player not found", Msg(await Post(ann, "/clan/member/invite/request/", Invite("nobody"))));
+        Assert.Equal("Player not found", Msg(await Post(ann, "/clan/member/invite/request/", Invite(ann.PlayerId))));
+        Assert.Equal("Player is already in another company", Msg(await Post(ann, "/clan/member/invite/request/", Invite(cat.PlayerId))));
+        var invited = await Post(ann, "/clan/member/invite/request/", Invite(ben.PlayerId));
+        Assert.NotNull(invited["msg"]!["_id"]);
+        Assert.Equal("Player is already invited to company", Msg(await Post(ann, "/clan/member/invite/request/", Invite(ben.PlayerId))));
+        var letters = (await ben.GetAsync("/message/" + ben.PlayerId)).AsArray().Where(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company);
+        Assert.Single(letters);
+
+        // Withdrawn, the letter counts as answered and accepting it joins nothing; a second withdrawal finds nothing.
+        Assert.Equal(CompanyRoutes.NoPermission, Msg(await Post(cat, "/clan/member/invite/cancel/", Invite(ben.PlayerId))));
+        Assert.NotNull((await Post(ann, "/clan/member/invite/cancel/", Invite(ben.PlayerId)))["msg"]!["_id"]);
+        Assert.Equal("There is no such invitation", Msg(await Post(ann, "/clan/member/invite/cancel/", Invite(ben.PlayerId))));
+        var letter = (await ben.GetAsync("/message/" + ben.PlayerId)).AsArray().Single(m => m!["resource"]?["clanInvite"]?.GetValue<string>() == company)!;
+        Assert.True(letter["status"]!["collected"]!.GetValue<bool>());
+        var answer = new JsonObject { ["messageId"] = letter["_id"]!.GetValue<string>(), ["accept"] = true };
+        Assert.Equal("The invitation is no longer open", Msg(await Post(ben, "/clan/member/invite/response/", answer)));
+        Assert.Equal(0, RankOf(company, ben));
+    }
+
+    [Fact]
     public async Task Roles_are_checked_on_every_change_and_a_kick_or_ban_keeps_the_player_out()
     {
         var company = await Found(ann);

@@ -166,6 +166,43 @@ public class CompanyScreenTests
     }
 
     [Fact]
+    public async Task A_leader_invites_a_player_without_a_company_from_his_profile_and_withdraws_it_there()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Red Hawks");
+        var benId = In(ben, () => ProfileManager.m_PlayerId);
+        void Profile(GameClient viewer)
+        {
+            viewer.World.Run(() => Hux.Game.Social.PlayerInfoDialog.Show(benId));
+            viewer.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+            viewer.Seconds(0.6);
+        }
+        // The company read again from the backend says whether he stands invited.
+        void Invited(GameClient viewer, bool invited)
+        {
+            viewer.World.Run(() => CompanyManager.UpdateCompanyInformation());
+            viewer.Settle(() => In(viewer, () => CompanyManager._myCompany.Value!.HasInvite(benId)) == invited, invited ? "the invitation" : "no invitation");
+        }
+
+        Profile(ann);
+        Assert.False(ann.Sees("Manage"));
+        ann.Tap("Invite");
+        ann.Settle(() => !In(ann, () => Hux.Game.Social.PlayerInfoDialog.Instance?.Canvas?.Enabled ?? false), "the profile closed");
+        Invited(ann, true);
+        ben.World.Run(() => Hux.Game.Social.SocialManager.ReloadInboxMessages());
+        ben.Settle(() => In(ben, () => Hux.Game.Social.SocialManager.Messages.Any(m => m.ClanInvite.Length > 0)), "the invitation in his inbox");
+
+        Profile(ann);
+        ann.Tap("Withdraw invitation");
+        ann.Settle(() => !In(ann, () => Hux.Game.Social.PlayerInfoDialog.Instance?.Canvas?.Enabled ?? false), "the profile closed");
+        Invited(ann, false);
+        Profile(ann);
+        Assert.True(ann.Sees("Invite"));
+    }
+
+    [Fact]
     public async Task A_removed_member_finds_the_tabs_of_a_player_without_a_company_and_cannot_come_straight_back()
     {
         await using var rig = await Rig.StartAsync();

@@ -19,11 +19,13 @@ public sealed class SocialScreenTests
 
         client.Tap("Inbox");
         client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
+        client.Seconds(1);
         Assert.True(client.Sees("Welcome, commander!"));
         var gold = ProfileManager.PlayerGold.Value;
         client.Tap("Collect");
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
         Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
+        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         // The backend's own list says so too, and the button is gone.
         SocialManager.ReloadInboxMessages();
         client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
@@ -41,6 +43,21 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees(ProfileManager.PlayerName.Value!));
         Assert.True(client.Sees("Battles won"));
+    }
+
+    [Fact]
+    public async Task The_own_profile_counts_experience_within_the_level_and_cards_out_of_all_types()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var rank = ProfileManager.PlayerRank.Value;
+        var needed = ProfileManager.GetExperienceRequiredBetweenRanks(rank, rank + 1);
+        var gained = needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired();
+        var owned = PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count() + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count();
+        PlayerProfileDialog.Show();
+        client.Seconds(1);
+        Assert.True(client.Sees($"{gained} / {needed}xp"), string.Join(" | ", client.VisibleTexts()));
+        Assert.True(client.Sees($"{owned} / 47"));
     }
 
     [Fact]
