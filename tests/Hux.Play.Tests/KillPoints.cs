@@ -65,6 +65,13 @@ static class KillPoints
     public static readonly KillPoint[] All = [.. Enum.GetValues<KillPoint>().Where(p => p != KillPoint.AtRandom)];
 
     /// <summary>
+    /// The points the moment at <paramref name="index"/> of a list is killed at: every point when the long run is
+    /// asked for; otherwise one, each moment the next, so that a test pass still meets every point and stays short.
+    /// </summary>
+    public static IEnumerable<KillPoint> For(int index) =>
+        Environment.GetEnvironmentVariable(KillTests.RandomRunsSetting) is { Length: > 0 } ? All : [All[index % All.Length]];
+
+    /// <summary>
     /// Plays <paramref name="act"/> on the game (it may step frames until its request is about to go) and kills at <paramref name="point"/>: <paramref name="done"/> tells
     /// from the backend's rows that the work is committed, <paramref name="shown"/> from the game's screens that
     /// it was shown done. Then both run again. Whether the work was shown done before the kill is the answer.

@@ -76,8 +76,8 @@ public sealed partial class KillTests
     public static TheoryData<string, KillPoint> ClaimKills()
     {
         var data = new TheoryData<string, KillPoint>();
-        foreach (var claim in Claims)
-            foreach (var point in KillPoints.All) data.Add(claim.Name, point);
+        foreach (var (claim, index) in Claims.Select((c, i) => (c, i)))
+            foreach (var point in KillPoints.For(index)) data.Add(claim.Name, point);
         return data;
     }
 

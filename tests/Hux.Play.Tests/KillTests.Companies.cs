@@ -60,8 +60,8 @@ public sealed partial class KillTests
     public static TheoryData<string, KillPoint> CompanyKills()
     {
         var data = new TheoryData<string, KillPoint>();
-        foreach (var change in CompanyChanges)
-            foreach (var point in KillPoints.All) data.Add(change.Name, point);
+        foreach (var (change, index) in CompanyChanges.Select((c, i) => (c, i)))
+            foreach (var point in KillPoints.For(index)) data.Add(change.Name, point);
         return data;
     }
 

@@ -39,8 +39,8 @@ public sealed partial class KillTests
     public static TheoryData<string, KillPoint> SpendKills()
     {
         var data = new TheoryData<string, KillPoint>();
-        foreach (var spend in Spends)
-            foreach (var point in KillPoints.All) data.Add(spend.Name, point);
+        foreach (var (spend, index) in Spends.Select((c, i) => (c, i)))
+            foreach (var point in KillPoints.For(index)) data.Add(spend.Name, point);
         return data;
     }
 

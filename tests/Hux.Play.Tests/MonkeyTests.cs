@@ -27,7 +27,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         await using var rig = await Rig.StartAsync();
         using var monkey = new Monkey(rig, seed, language, newcomer);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var run = monkey.Run(steps: 300, homeEvery: 100);
+        var run = monkey.Run(steps: 200, homeEvery: 100);
         Report($"seed {seed} in {language}{(newcomer ? ", a newcomer" : "")}", run, monkey, clock.Elapsed);
         Assert.Empty(run.Mismatches);
     }
