@@ -139,6 +139,12 @@ public sealed partial class ProfileManager
         public readonly HashSet<(ACHIEVEMENT_ID, int)> EarnedInBattle = [];
         /// <summary>Achievements a battle counted whose report has not been answered yet.</summary>
         public readonly HashSet<ACHIEVEMENT_ID> CountedInBattle = [];
+        /// <summary>
+        /// The waiting steps known when the battle's counts began to go out. A step new against these is the
+        /// battle's, whichever answer brings it first: this count's own, or the player's record reloaded after
+        /// the battle.
+        /// </summary>
+        public HashSet<(ACHIEVEMENT_ID, int)>? WaitingBeforeCounts;
         public Action<Achievement>? StepCompleted;
     }
 
@@ -171,7 +177,11 @@ public sealed partial class ProfileManager
             achievement.SetCurrentStepProgress(achievement.CurrentStepProgress + whole);
         }
         // Only a count that goes to the backend waits for its answer.
-        if (Battle.Rules.MatchManager.Instance is not null) A.CountedInBattle.Add(id);
+        if (Battle.Rules.MatchManager.Instance is not null)
+        {
+            if (A.CountedInBattle.Count == 0) A.WaitingBeforeCounts = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
+            A.CountedInBattle.Add(id);
+        }
         if (!isUpdatingAchievement)
         {
             isUpdatingAchievement = true;
@@ -207,9 +217,9 @@ public sealed partial class ProfileManager
         if (answer.GetField("achievement") is not { IsObject: true } progress || GetAchievement(id) is not { } achievement) return;
         if (answer.GetField("achievementsWaiting") is { list.Count: > 0 } waiting)
         {
-            var before = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
             // The reply may come after the player is back at the menu; what the battle counted is the battle's still.
             var inBattle = counted || Battle.Rules.MatchManager.Instance is not null;
+            var before = inBattle && A.WaitingBeforeCounts is { } known ? known : waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
             waitingAchievement.Clear();
             foreach (var entry in waiting.list!)
             {
