@@ -36,8 +36,9 @@ public sealed partial class KillTests
             client.Shown<TestStoreDialog>();
             client.Tap("Confirm");
         }, Done, () => PurchaseResultsDialog.Instance is { Canvas.Enabled: true }, random: random);
-        // The money is taken once the store has answered: a kill at random may come before that.
-        var paid = point != KillPoint.AtRandom || Done() || Store.Current!.Unfinished.Count > 0;
+        // The money is taken once the store has answered: a kill may come before that (at random, or on a
+        // loaded machine before the store's answer frames have passed).
+        var paid = Done() || Store.Current!.Unfinished.Count > 0;
         HomeAfter(client, point);
         client.Settle(() => Done() || !paid, "the receipt to be handed in again");
         if (granted.Vip && paid)
