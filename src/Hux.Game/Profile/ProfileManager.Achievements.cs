@@ -145,6 +145,8 @@ public sealed partial class ProfileManager
         /// the battle.
         /// </summary>
         public HashSet<(ACHIEVEMENT_ID, int)>? WaitingBeforeCounts;
+        /// <summary>Steps of the last battle already celebrated and seen.</summary>
+        public readonly HashSet<(ACHIEVEMENT_ID, int)> Celebrated = [];
         public Action<Achievement>? StepCompleted;
     }
 
@@ -156,6 +158,19 @@ public sealed partial class ProfileManager
 
     /// <summary>Waiting steps a battle filled: the menu celebrates these when the player comes back to it.</summary>
     public static HashSet<(ACHIEVEMENT_ID Id, int Step)> EarnedInBattle => A.EarnedInBattle;
+
+    /// <summary>
+    /// Whether the last battle filled this waiting step: its counts' answers named it, or it is new against the
+    /// steps known when the battle's counts began (a count whose answer never came still filled it).
+    /// </summary>
+    public static bool FilledByLastBattle(ACHIEVEMENT_ID id, int step) => !A.Celebrated.Contains((id, step))
+        && (A.EarnedInBattle.Contains((id, step)) || A.WaitingBeforeCounts is { } known && !known.Contains((id, step)));
+
+    /// <summary>The step was celebrated and the backend told it was seen: it is not celebrated again.</summary>
+    public static void MarkCelebrated(ACHIEVEMENT_ID id, int step) => A.Celebrated.Add((id, step));
+
+    /// <summary>Whether a waiting step is one the last battle filled.</summary>
+    public static bool LastBattleFilledAny => waitingAchievement.Any(w => FilledByLastBattle(w.waitingID, w.waitingStep));
 
     public static event Action<Achievement> OnAchievementStepCompleted { add => A.StepCompleted += value; remove => A.StepCompleted -= value; }
 
@@ -179,7 +194,11 @@ public sealed partial class ProfileManager
         // Only a count that goes to the backend waits for its answer.
         if (Battle.Rules.MatchManager.Instance is not null)
         {
-            if (A.CountedInBattle.Count == 0) A.WaitingBeforeCounts = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
+            if (A.CountedInBattle.Count == 0)
+            {
+                A.WaitingBeforeCounts = waitingAchievement.Select(w => (w.waitingID, w.waitingStep)).ToHashSet();
+                A.Celebrated.Clear();
+            }
             A.CountedInBattle.Add(id);
         }
         if (!isUpdatingAchievement)

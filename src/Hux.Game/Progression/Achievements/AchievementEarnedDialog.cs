@@ -74,9 +74,12 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         base.Close();
     }
 
+    int _shownStep;
+
     public void SetAchievement(Achievement achievement, int step)
     {
         targetAchievement = achievement;
+        _shownStep = step;
         var index = Math.Clamp(step, 0, achievement.StepCount - 1);
         targetStep = achievement.GetStepInfo(index);
         if (achievementNameLabel is not null) achievementNameLabel.Text = AchievementTexts.Name(achievement.ID);
@@ -122,6 +125,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         if (!_canContinue || targetAchievement is not { } achievement) return;
         _canContinue = false;
         tapToContinueButton?.SetActive(false);
+        MarkCelebrated(achievement.ID, _shownStep);
         if (achievement.CurrentStepProgress == achievement.CurrentStepCompleteValue) achievement.CurrentStep += 1;
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievementId", achievement.ID.ToString());
@@ -151,7 +155,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     }
 
     static AchievementRewardWait? NextEarned() =>
-        waitingAchievement.FirstOrDefault(w => EarnedInBattle.Contains((w.waitingID, w.waitingStep)) && GetAchievement(w.waitingID) is { StepCount: > 0 });
+        waitingAchievement.FirstOrDefault(w => FilledByLastBattle(w.waitingID, w.waitingStep) && GetAchievement(w.waitingID) is { StepCount: > 0 });
 
     /// <summary>Back goes home; the celebration stays until the player has seen it through.</summary>
     public override void SendBackButtonClick() => ToHome();

@@ -101,7 +101,7 @@ public sealed partial class LobbyMainMenu
     /// </summary>
     void CelebrateLateSteps()
     {
-        if (!awardsReached || InTutorial || ProfileManager.EarnedInBattle.Count == 0) return;
+        if (!awardsReached || InTutorial || !ProfileManager.LastBattleFilledAny) return;
         if (Canvas is not { Enabled: true } || GUIManager.Instance is not { CurrentPanel: Panel.MainMenu }) return;
         ProfileManager.CheckAchievementWaitingList();
     }
