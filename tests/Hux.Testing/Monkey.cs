@@ -127,6 +127,7 @@ public sealed partial class Monkey : IDisposable
                     throw new InvalidOperationException("The profile is loaded without a player id.");
             });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
+            if (step % homeEvery == 0 && step < steps && AtHome() && random.NextDouble() < ErrandShare) Guarded(Errand);
         }
         return new MonkeyRun(steps, battles, longest, Guarded(Mismatches), pressed, typed, dragged, errors, fingerprint, screens, http.Routes);
     }
@@ -152,10 +153,14 @@ public sealed partial class Monkey : IDisposable
 
     void Guarded(Action act) => Guarded(() => { act(); return 0; });
 
-    // The window in front, wherever the monkey is: its own steps, the way home and the tutorial's.
+    // The window in front, wherever the monkey is (its own steps, the way home and the tutorial's), and every
+    // dialog drawn under it: a farewell that a loading veil covers a moment was still put before the player.
     void Seen()
     {
-        if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
+        if (GUIManager.Instance is not { } gui) return;
+        if (gui.Topmost is { } front) screens.Add(front.GetType().Name);
+        foreach (var dialog in gui.DialogStack)
+            if (dialog.Canvas is { IsActiveAndEnabled: true }) screens.Add(dialog.GetType().Name);
     }
 
     void Note(string what)
@@ -215,7 +220,8 @@ public sealed partial class Monkey : IDisposable
         var lists = client.World.Scenes.FindAll<ScrollView>().Where(v => Shown(v)).ToList();
         if (lists.Count == 0) { TapAnywhere(); return; }
         var list = lists[random.Next(lists.Count)];
-        var turn = (random.Next(2) == 0 ? -1 : 1) * (1 + random.Next(8));
+        // Now and then a fling, as a player runs down a long page (the shop's offers, the tasks) to its end.
+        var turn = (random.Next(2) == 0 ? -1 : 1) * (random.Next(4) == 0 ? 20 + random.Next(100) : 1 + random.Next(8));
         Note($"scroll {list.SceneObject.Name} by {turn}");
         client.Wheel(Centre(View(list)), turn);
     }
