@@ -10,8 +10,11 @@ namespace Hux.Testing;
 
 public sealed partial class Monkey
 {
-    /// <summary>How often the monkey, back at the main menu, sets out on an errand rather than wandering on.</summary>
+    /// <summary>How often the monkey, walked back to the main menu, sets out on an errand rather than wandering on.</summary>
     const double ErrandShare = 0.5;
+
+    /// <summary>How often a step taken at the main menu is an errand.</summary>
+    const double ErrandAtHome = 0.04;
 
     /// <summary>How many turns of the wheel an errand gives a list to bring what it looks for into view.</summary>
     const int LookLimit = 24;

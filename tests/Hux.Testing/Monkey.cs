@@ -186,6 +186,11 @@ public sealed partial class Monkey : IDisposable
             if (!tutor.Step()) client.Frames(3);
             return;
         }
+        if (AtHome() && random.NextDouble() < ErrandAtHome)
+        {
+            Errand();
+            return;
+        }
         var roll = random.NextDouble();
         if (roll < 0.42) TapSomething();
         else if (roll < 0.50) TapAnywhere();
@@ -228,10 +233,13 @@ public sealed partial class Monkey : IDisposable
 
     static RectTransform View(ScrollView list) => list.Viewport ?? (RectTransform)list.Transform;
 
-    // A card of the hand dragged to a random place; off a battle, a random drag.
+    // A card of the hand dragged to a random place, or, half the time, where a player who means to win puts
+    // it: on the own half of the field, near its front; off a battle, a random drag.
     void DragCard()
     {
-        var to = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+        var to = random.Next(2) == 0
+            ? new Vector2(150 + (float)random.NextDouble() * (Width - 300), 650 + (float)random.NextDouble() * 350)
+            : new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
         var cards = client.World.Scenes.FindAll<CardButton>().Where(c => c.IsActiveAndEnabled).ToList();
         if (cards.Count > 0)
         {
