@@ -19,12 +19,13 @@ public sealed partial class Monkey
     /// <summary>How many turns of the wheel an errand gives a list to bring what it looks for into view.</summary>
     const int LookLimit = 24;
 
-    // Codes of the seeded world that pay, as a player who heard of them would type them.
+    // What a player types into the coupon field: the seeded world's two codes that pay, as one who heard of
+    // them writes them (once in small letters), and a code that is none.
     static readonly System.Collections.Immutable.ImmutableArray<string> Codes = ["TABLETOP", "WELCOME-HUX", "tabletop", "NOT-A-CODE"];
 
     readonly List<string> errandsRun = [];
 
-    /// <summary>The errands set out on, by name, with how far each got ("tournament: Join"): for a run's report.</summary>
+    /// <summary>The errands set out on, by name, with how many of their steps were taken ("tournament: 2/3"): for a run's report.</summary>
     public IReadOnlyList<string> Errands => errandsRun;
 
     /// <summary>
@@ -124,6 +125,8 @@ public sealed partial class Monkey
         return true;
     }
 
+    // Taps what the finder sees once it is in view, turning every shown list a little further down (then back
+    // up) while it is not; a tap goes through hit-testing like any other, so a covered button takes none.
     bool Bring(Func<RectTransform?> find, string what)
     {
         for (var turn = 0; turn <= LookLimit; turn++)
