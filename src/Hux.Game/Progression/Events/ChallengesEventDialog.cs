@@ -66,10 +66,17 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     /// Fetches the run's standing again; the window fills from it. The event keeps the first callback it is
     /// given, so that callback fills whichever window is open when a standing comes, not the one that asked.
     /// </summary>
-    public void UpdateWins()
+    public void UpdateWins() => RefreshStanding();
+
+    /// <summary>Fetches the standing for whichever window shows it: this one, and the challenge's task among the tasks.</summary>
+    public static void RefreshStanding()
     {
         if (EventManager.CurrentChallengesEvent is not { EventID.Length: > 0 } evt) return;
-        evt.GetWinsCount(evt.PostData(), _ => { if (Instance is { } open && open.SceneObject.Exists()) open.InitializeEvent(EventManager.CurrentChallengesEvent); });
+        evt.GetWinsCount(evt.PostData(), _ =>
+        {
+            if (Instance is { } open && open.SceneObject.Exists()) open.InitializeEvent(EventManager.CurrentChallengesEvent);
+            if (TasksMenu.Instance is { Canvas.Enabled: true } tasks) tasks.InitTasks();
+        });
     }
 
     public static bool IsChestCanBeUnlocked() =>
@@ -189,14 +196,18 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             if (!window.SceneObject.Exists()) return;
             window.UpdateWins();
             LiveEventAcknowledgeDialog.Show(Look.T("Hux/CHALLENGE_TITLE"), Look.T("Hux/" + evt.Modification),
-                Look.T("Hux/" + evt.Modification + "_DESCRIPTION"), null);
+                Look.T("Hux/" + evt.Modification + "_DESCRIPTION"), OnPlayerAnknowledged);
         }, hasLoadingScreen: true);
     }
+
+    /// <summary>The announcement was read: the player is back at the run, and is asked once whether reminders may come.</summary>
+    static void OnPlayerAnknowledged() => Services.Notifications.NotificationManager.Instance?.PromptLiveEventNotification();
 
     void StartMutatedBattle()
     {
         if (_battleStarted || EventManager.CurrentChallengesEvent is not { } evt || ActiveChallengeManager.instance is not { } challenges) return;
         _battleStarted = true;
+        if (JqNetworkManager.instance is { } session) session.OnLiveEventMatchEnded = RefreshStanding;
         challenges.BeginPvPBattle(MatchCategory.LIVE_EVENTS, Battle.Rules.MatchType.DestroyHQ, evt.Modification, 0);
         Close();
     }
