@@ -94,6 +94,7 @@ public sealed partial class ProfileManager
             dailyOperations.operation_refreshed = data.GetInt("operations_refreshed", 0);
             dailyOperations.nextAvail_refresh_date = AsUtc(data.GetDate("nextTime_refresh_avail", DateTime.MinValue));
             var listed = data.GetField("operations")?.list ?? [];
+            var before = dailyOperations.operations;
             var slots = new DailyOperation?[listed.Count];
             for (var i = 0; i < listed.Count; i++)
             {
@@ -101,6 +102,10 @@ public sealed partial class ProfileManager
                 if (GameConfig.GetDailyOperation(entry.GetInt("operationId", -1)) is not { } definition) continue;
                 var operation = DailyOperationProfile.CopyDefinition(definition);
                 operation.progress = entry.GetInt("progress", 0);
+                // What the last battle moved stays marked through the check that follows it, so the tasks'
+                // strip can still show how far it moved.
+                if (before.FirstOrDefault(op => op?.id == operation.id) is { WasUpdated: true } moved)
+                    (operation.WasUpdated, operation.PreviousValue) = (true, moved.PreviousValue);
                 slots[i] = operation;
             }
             dailyOperations.operations = slots;

@@ -37,6 +37,9 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel;
     public RectTransform? _otrStack;
     public Image? _entryPriceIcon;
+
+    /// <summary>One skull per defeat the run allows, lit for each defeat taken.</summary>
+    public Image[] _lossToggles = [];
     public bool _battleStarted;
 
     public ChallengesEventDialog() => Overlay = true;
@@ -125,11 +128,23 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         var losses = Math.Min(eventData.LossLimit, eventData.Losses);
         _progressBar?.Set(wins, BarWins, wins.ToString(c) + "/" + BarWins.ToString(c));
         if (_topRewardChestLevelLabel is not null) _topRewardChestLevelLabel.Text = Look.T("Hux/CHALLENGE_CHEST_LEVEL") + " " + wins.ToString(c);
-        if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS") + " " + losses.ToString(c) + "/" + eventData.LossLimit.ToString(c);
+        if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS");
+        SetLosses(_lossToggles, losses);
         _openChestButton?.SceneObject.SetActive(chest);
         _attackButton?.SceneObject.SetActive(!chest);
         if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted;
         if (runOpen && eventData.CanClaimInstantReward) ClaimInstantReward(eventData);
+    }
+
+    /// <summary>The first defeats' skulls lit, the rest greyed; more defeats than skulls light them all.</summary>
+    public static void SetLosses(Image[] toggles, int losses)
+    {
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            var lost = i < losses;
+            toggles[i].Grey = !lost;
+            toggles[i].Colour = lost ? Palette.White : Palette.White with { A = 110 };
+        }
     }
 
     /// <summary>The icon of a reward's or fee's own currency.</summary>
@@ -222,6 +237,19 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
 
     public override void SendBackButtonClick() => Close();
 
+    /// <summary>"Defeats" and a skull for each defeat the run allows.</summary>
+    static SceneObject LossRow(out Label caption, out Image[] skulls)
+    {
+        var icons = Enumerable.Range(0, LossToggleCount).Select(_ => Widgets.Icon("battle/skull", 64)).ToArray();
+        skulls = [.. icons.Select(icon => icon.GetComponent<Image>()!)];
+        var words = Widgets.Text(out caption, "", TextRole.Body, Alignment.Right);
+        var row = Widgets.Row([words, .. icons, Widgets.Text("", TextRole.Body)]);
+        return row;
+    }
+
+    /// <summary>The skulls the window has room for: the defeats the rota's runs allow.</summary>
+    public const int LossToggleCount = 3;
+
     internal static SceneObject Build()
     {
         var entryIcon = Widgets.Icon("icons/gold", 64);
@@ -232,7 +260,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         var progress = Widgets.Column(
             Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
             Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Row(Widgets.Icon("battle/skull", 64), Widgets.Text(out var losses, "", TextRole.Body)),
+            LossRow(out var losses, out var skulls),
             Widgets.Text(out var chestLevel, "", TextRole.Caption),
             Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
             Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
@@ -263,6 +291,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._winsLabel = wins;
         dialog._progressBar = bar;
         dialog._lossesLabel = losses;
+        dialog._lossToggles = skulls;
         dialog._topRewardChestLevelLabel = chestLevel;
         dialog._attackButton = attack;
         dialog._openChestButton = openChest;
