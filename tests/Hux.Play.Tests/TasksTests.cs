@@ -133,6 +133,9 @@ public sealed class TasksTests
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(3);
+        // The challenge's win moves no daily operation ("Victory" among them), here or on the backend.
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => (o.Id, o.Progress)),
+            ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => (o.id, (long)o.progress)));
         client.Tap("OK");
         // The results of a challenge's battle lead back to the tasks, where the run goes on.
         menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0, seconds: 30);

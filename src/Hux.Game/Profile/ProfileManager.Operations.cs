@@ -64,10 +64,15 @@ public sealed partial class ProfileManager
 
     public TimeSpan NextAvailDailyRefreshTime() => dailyOperations.nextAvail_refresh_date - Links.UtcNow();
 
-    /// <summary>Feeds a battle event to the operations of its kind; null while the feature is closed.</summary>
+    /// <summary>
+    /// Feeds a battle event to the operations of its kind; null while the feature is closed, and in a
+    /// challenge's battle, whose progress is never sent: counted here it would show a step the backend never
+    /// has, and could offer a claim that pays nothing.
+    /// </summary>
     public List<DailyOperationUpdate>? UpdateDailyOperations(RequirementType requirement, JSONObject battleEvent)
     {
-        if (Links.InTutorial() || ContentGatingManager.Instance is not { } gating
+        if (Links.InTutorial() || Session.JqNetworkManager.instance?.matchCategory == Battle.Rules.MatchCategory.LIVE_EVENTS
+            || ContentGatingManager.Instance is not { } gating
             || !gating.IsContentUnlocked(GatedContentType.DAILY_MISSIONS, 0)) return null;
         var updates = new List<DailyOperationUpdate>();
         foreach (var operation in dailyOperations.operations)

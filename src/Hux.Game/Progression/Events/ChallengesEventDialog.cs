@@ -131,7 +131,8 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS");
         SetLosses(_lossToggles, losses);
         _openChestButton?.SceneObject.SetActive(chest);
-        _attackButton?.SceneObject.SetActive(!chest);
+        // A deserter's ban keeps him out of every public battle, the challenge's too.
+        _attackButton?.SceneObject.SetActive(!chest && !DesertionBanHandler.IsBanned);
         if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted;
         if (runOpen && eventData.CanClaimInstantReward) ClaimInstantReward(eventData);
     }
