@@ -50,18 +50,21 @@ public sealed class DonationChatItem : Component
         var buttons = Widgets.Column(
             Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate),
             Widgets.Button(Role.Neutral, "?", out var info));
+        var words = Widgets.Column(
+            Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
+            Widgets.Text(out var owned, "", TextRole.Caption, Alignment.Left),
+            Widgets.ProgressBar(out var bar));
         var card = Widgets.ListRow(
             CompanyLook.CardSlot(CardPictureWidth, out var picture),
-            Widgets.Column(
-                Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
-                Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
-                Widgets.Text(out var owned, "", TextRole.Caption, Alignment.Left),
-                Widgets.ProgressBar(out var bar)),
+            words,
             buttons);
-        // A row keeps its parts at most 100 high; the card and the two buttons stand at their own heights.
+        // A row keeps its parts at most 100 high; the card, its lines and the two buttons stand at their own heights.
         ((RectTransform)picture.SceneObject.Transform).SetHeight(CardPictureWidth * CardPictures.Height / CardPictures.Width);
         var controls = (RectTransform)buttons.Transform;
         controls.SetHeight(LayoutSizes.Preferred(controls, LayoutSizes.Axis.Vertical));
+        var text = (RectTransform)words.Transform;
+        text.SetHeight(LayoutSizes.Preferred(text, LayoutSizes.Axis.Vertical));
         var item = CompanyLook.Placed<DonationChatItem>(card, "Card Request", 404, row);
         item.infoButton = info;
         item.cardImage = picture;
