@@ -14,6 +14,7 @@ public sealed class SocialScreenTests
         using var client = MainMenuTests.AtMenu(rig);
         client.Tap("News");
         client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
         Assert.Equal(0, SocialManager.GetUnreadNewsAmount());
 
@@ -31,6 +32,20 @@ public sealed class SocialScreenTests
         client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
         Assert.True(SocialManager.Messages.Single(m => m.IsGift).Collected);
         Assert.False(client.Sees("Collect"));
+    }
+
+    [Fact]
+    public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Settle(() => SocialManager.MessagesLoaded && SocialManager.NewsLoaded, "the news and the mail");
+        client.Seconds(1);
+        Assert.Equal(3, SocialManager.News.Count);
+        Assert.Equal(1, SocialManager.GetUnReadMessagesAmount());
+        var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
+        Assert.True(menu.NewsBadge!.ActiveInHierarchy);
+        Assert.Equal("1", menu.NewsCount!.Text);
     }
 
     [Fact]
