@@ -12,7 +12,7 @@ public static class ChestSprites
         ["CHEST_BASIC"] = "basic", ["BASIC_BATTLE_CHEST"] = "basic", ["WAR_BATTLE_CHEST"] = "war",
         ["ELITE_BATTLE_CHEST"] = "elite", ["HUGE_BATTLE_CHEST"] = "huge", ["CHEST_FREE"] = "free", ["CHEST_DAILY"] = "daily",
         ["CHEST_PREMIUM"] = "premium", ["CHEST_CHALLENGE"] = "challenge",
-        ["STORE_CHEST_1"] = "store", ["STORE_CHEST_2"] = "store", ["STORE_CHEST_3"] = "premium",
+        ["STORE_CHEST_1"] = "store", ["STORE_CHEST_2"] = "regiment", ["STORE_CHEST_3"] = "premium",
         ["COMPANY CHEST TIER 1"] = "company", ["COMPANY CHEST TIER 2"] = "company", ["COMPANY CHEST TIER 3"] = "company",
         ["COMMANDERS CLUB GOLD"] = "club", ["COMMANDERS CLUB SILVER"] = "club_silver", ["COMMANDERS CLUB BRONZE"] = "club_bronze",
         ["COMMANDERS CLUB PARTICIPATION"] = "club_honour",
