@@ -6,6 +6,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -46,7 +47,7 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
             var id = applicant._id ?? "";
             var row = Widgets.ListRow(
                 Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left),
-                Widgets.Icon("companies/trophy", 48),
+                Widgets.Icon(RankPicture(applicant._score) ?? "companies/trophy", 56),
                 Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number),
                 Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), () => Handle(id, true)),
                 Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), () => Handle(id, false)));
@@ -55,6 +56,10 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
             rows[id] = row;
         }
     }
+
+    /// <summary>The shield of the medal class an applicant's medals reach, as the leaderboards show it; none without the menu pictures.</summary>
+    static string? RankPicture(int medals) =>
+        UI.Kit.SpriteManager.Instance?.GetMenuSpriteManager()?.GetRankBackground(GameConfig.GetRankFromMedals(medals).rankLevel);
 
     void Handle(string applicantId, bool accept)
     {
