@@ -45,12 +45,21 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
         foreach (var applicant in CompanyManager._myCompany.Value?._applications ?? [])
         {
             var id = applicant._id ?? "";
-            var row = Widgets.ListRow(
-                Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left),
-                Widgets.Icon(RankPicture(applicant._score) ?? "companies/trophy", 56),
-                Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number),
-                Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), () => Handle(id, true)),
-                Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), () => Handle(id, false)));
+            // The name and medals stand one above the other, so that the buttons leave the name its room.
+            var score = Widgets.Row(
+                Widgets.Icon(RankPicture(applicant._score) ?? "companies/trophy", 48),
+                Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number, Alignment.Left));
+            var name = Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left);
+            Widgets.Prefer((RectTransform)name.Transform, height: 52);
+            Widgets.Prefer((RectTransform)score.Transform, height: 44);
+            var who = Widgets.Column(name, score);
+            who.GetComponent<VerticalLayout>()!.Spacing = 4;
+            Widgets.Prefer((RectTransform)who.Transform, flexibleWidth: true);
+            var accept = Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), () => Handle(id, true));
+            var decline = Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), () => Handle(id, false));
+            foreach (var button in new[] { accept, decline }) Widgets.Prefer((RectTransform)button.Transform, width: 240, flexibleWidth: false);
+            var row = Widgets.ListRow(who, accept, decline);
+            Widgets.Prefer((RectTransform)row.Transform, height: 176);
             row.Name = "Item_" + rows.Count.ToString(CultureInfo.InvariantCulture);
             Look.Put(row, grid);
             rows[id] = row;

@@ -199,13 +199,15 @@ internal sealed class CompanyMessageShot : CompanyShot
 /// <summary>The founder's own company: the dialog with its edit, invite and applications buttons, then each of them.</summary>
 internal abstract class OwnCompanyShot : CompanyShot
 {
-    protected static void Found(GameClient client)
+    /// <summary>Founds the company, open to all or, when <paramref name="closed"/>, by application only, and opens its dialog.</summary>
+    protected static void Found(GameClient client, bool closed = false)
     {
         ToSocial(client);
         client.Tap("Found");
         client.Seconds(0.5);
         client.Type("Company name", "Night Owls", pressEnter: false);
         client.Type("What your company is about", "Late battles, early chests.", pressEnter: false);
+        if (closed) client.Tap((Hux.Engine.UI.RectTransform)client.World.Run(() => SocialPanel.Instance!.CompanyCreateTab!.Form!.buttonNextType!.SceneObject.Transform));
         client.Tap("Found the company");
         client.Settle();
         client.Seconds(1);
@@ -242,5 +244,35 @@ internal sealed class CompanyInviteShot : OwnCompanyShot
         Found(client);
         client.Tap("Invite");
         client.Shown<CompanyInviteDialog>();
+    }
+}
+
+/// <summary>A closed company's founder answering an application that another player has just sent.</summary>
+internal sealed class CompanyApplicationsShot : OwnCompanyShot
+{
+    public override string Name => "company-applications";
+
+    protected override void PlayTo(Rig rig, GameClient client)
+    {
+        Found(client, closed: true);
+        using (var applicant = rig.AtMenuForCompanies("Benedict Hale"))
+        {
+            ToSocial(applicant);
+            applicant.Type("Company name", "Night Ow", pressEnter: true);
+            applicant.Settle();
+            applicant.Seconds(0.5);
+            applicant.Tap("Night Owls");
+            applicant.Shown<CompanyInfoDialog>();
+            applicant.Tap("Apply");
+            applicant.Settle(() => applicant.World.Run(() => ProfileManager.m_clanApplication) is { Length: > 0 }, "the application sent");
+        }
+        // The founder's dialog, opened after the application came, reads the company again and offers it.
+        client.Escape();
+        client.Seconds(0.5);
+        client.Tap("Info");
+        client.Shown<CompanyInfoDialog>();
+        client.Settle(() => client.World.Run(() => CompanyManager._myCompany.Value!._applications.Count == 1), "the application");
+        client.Tap("Applications");
+        client.Shown<CompanyApplicationDialog>();
     }
 }

@@ -187,8 +187,8 @@ internal sealed class SampleLoadingShot : SampleShot
     protected override void PlayTo(GameClient client, SampleRig rig)
     {
         client.Connected();
-        client.Kiv().Events.FireWithPromise("kiv.loading", "Retrieving Rooms list...");
-        client.Kiv().Events.FireWithPromise("kiv.loading", "Joining lobby");
+        client.Kiv().Events.FireWithPromise("kiv.loading", client.World.Text.Get("Hux/SAMPLE_LOADING_ROOMS"));
+        client.Kiv().Events.FireWithPromise("kiv.loading", client.World.Text.Get("Hux/SAMPLE_LOADING_JOIN_LOBBY"));
         client.Seconds(0.4);
     }
 }
