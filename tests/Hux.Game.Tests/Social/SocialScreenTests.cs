@@ -89,6 +89,12 @@ public sealed class SocialScreenTests
     public void A_news_rows_text_is_cut_at_fifty_characters_and_always_followed_by_dots(int length, int kept) =>
         Assert.Equal(new string('a', kept) + "...", NewsItem.ShortDescription(new string('a', length)));
 
+    [Theory]
+    [InlineData("Climb the ranks, earn medals and open chests to grow your army.", "Climb the ranks, earn medals and open chests to...")]
+    [InlineData("Climb the ranks, earn medals and open chests to ge more", "Climb the ranks, earn medals and open chests to ge...")]
+    public void A_news_rows_text_is_cut_before_a_word_the_cut_would_split(string body, string shown) =>
+        Assert.Equal(shown, NewsItem.ShortDescription(body));
+
     [Fact]
     public async Task A_profile_shows_the_players_public_fields()
     {
