@@ -44,7 +44,7 @@ internal sealed class CompanyShots : IShotTable
         Shot("company-page", client =>
         {
             JoinSeeded(client);
-            client.Type("Write a message", "Hello, <b>company</b>!", pressEnter: true);
+            client.Type("Write a message", "Hello, company! Two more wins for the chest.", pressEnter: true);
             client.Settle();
             client.Seconds(1);
         }),
