@@ -123,10 +123,25 @@ public sealed class TasksTests
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         client.WaitFor<LiveEventAcknowledgeDialog>(d => d.Canvas is { Enabled: true });
         client.Seconds(0.5);
-        client.Tap(T(client, "Hux/CHALLENGE_TO_BATTLE"));
+        client.Tap(T(client, "Hux/TAP_TO_CONTINUE"));
+        client.Seconds(1);
+        // Read, the announcement asks once whether reminders may come, and leaves the run's window with its attack.
+        Assert.Contains(T(client, "Hux/NOTIFICATION_DIALOG_LIVE_EVENT"), client.VisibleTexts());
+        client.Tap(T(client, "Hux/NO"));
         client.Seconds(1);
         client.Tap(T(client, "Hux/CHALLENGE_ATTACK"));
-        WinBattle(client);
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        // The challenge's win moves no daily operation ("Victory" among them), here or on the backend.
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => (o.Id, o.Progress)),
+            ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => (o.id, (long)o.progress)));
+        client.Tap("OK");
+        // The results of a challenge's battle lead back to the tasks, where the run goes on.
+        menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        BattleRounds.SeeCelebrationsThrough(client);
         Assert.Equal((1, 0), rig.ChallengeRun(id, challenge.EventID!));
         // Opened again after the battle, the window shows the win the backend counted.
         if (client.Sees("Level up!")) client.Tap("OK");

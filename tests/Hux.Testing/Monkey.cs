@@ -127,6 +127,7 @@ public sealed partial class Monkey : IDisposable
                     throw new InvalidOperationException("The profile is loaded without a player id.");
             });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
+            if (step % homeEvery == 0 && step < steps && AtHome() && random.NextDouble() < ErrandShare) Guarded(Errand);
         }
         return new MonkeyRun(steps, battles, longest, Guarded(Mismatches), pressed, typed, dragged, errors, fingerprint, screens, http.Routes);
     }
@@ -152,10 +153,14 @@ public sealed partial class Monkey : IDisposable
 
     void Guarded(Action act) => Guarded(() => { act(); return 0; });
 
-    // The window in front, wherever the monkey is: its own steps, the way home and the tutorial's.
+    // The window in front, wherever the monkey is (its own steps, the way home and the tutorial's), and every
+    // dialog drawn under it: a farewell that a loading veil covers a moment was still put before the player.
     void Seen()
     {
-        if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
+        if (GUIManager.Instance is not { } gui) return;
+        if (gui.Topmost is { } front) screens.Add(front.GetType().Name);
+        foreach (var dialog in gui.DialogStack)
+            if (dialog.Canvas is { IsActiveAndEnabled: true }) screens.Add(dialog.GetType().Name);
     }
 
     void Note(string what)
@@ -179,6 +184,11 @@ public sealed partial class Monkey : IDisposable
         {
             Note("tutorial: " + TutorialPlayer.Where());
             if (!tutor.Step()) client.Frames(3);
+            return;
+        }
+        if (AtHome() && random.NextDouble() < ErrandAtHome)
+        {
+            Errand();
             return;
         }
         var roll = random.NextDouble();
@@ -215,17 +225,21 @@ public sealed partial class Monkey : IDisposable
         var lists = client.World.Scenes.FindAll<ScrollView>().Where(v => Shown(v)).ToList();
         if (lists.Count == 0) { TapAnywhere(); return; }
         var list = lists[random.Next(lists.Count)];
-        var turn = (random.Next(2) == 0 ? -1 : 1) * (1 + random.Next(8));
+        // Now and then a fling, as a player runs down a long page (the shop's offers, the tasks) to its end.
+        var turn = (random.Next(2) == 0 ? -1 : 1) * (random.Next(4) == 0 ? 20 + random.Next(100) : 1 + random.Next(8));
         Note($"scroll {list.SceneObject.Name} by {turn}");
         client.Wheel(Centre(View(list)), turn);
     }
 
     static RectTransform View(ScrollView list) => list.Viewport ?? (RectTransform)list.Transform;
 
-    // A card of the hand dragged to a random place; off a battle, a random drag.
+    // A card of the hand dragged to a random place, or, half the time, where a player who means to win puts
+    // it: on the own half of the field, near its front; off a battle, a random drag.
     void DragCard()
     {
-        var to = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+        var to = random.Next(2) == 0
+            ? new Vector2(150 + (float)random.NextDouble() * (Width - 300), 650 + (float)random.NextDouble() * 350)
+            : new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
         var cards = client.World.Scenes.FindAll<CardButton>().Where(c => c.IsActiveAndEnabled).ToList();
         if (cards.Count > 0)
         {

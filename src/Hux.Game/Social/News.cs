@@ -94,24 +94,48 @@ public sealed class News : BaseWindow<News>
     }
 }
 
-/// <summary>One row of the news: category and date over the title; the featured item is marked.</summary>
+/// <summary>One row of the news: category and date over the title and the start of the text; the featured item is marked.</summary>
 public sealed class NewsItem : Component
 {
     public NewsData? Data;
+
+    /// <summary>How much of the text a row shows before its "...".</summary>
+    public const int ShortLength = 50;
+
+    /// <summary>The start of the text as a row shows it: its first 50 characters, or all of a shorter one, and "...".</summary>
+    public static string ShortDescription(string body) => (body.Length >= ShortLength ? body[..ShortLength] : body) + "...";
+
+    /// <summary>
+    /// A tap on a row is counted, then opens the item: in the player's browser when it links outside the game,
+    /// else as an article here.
+    /// </summary>
+    public static void OnClicked(NewsData data)
+    {
+        var now = ProfileLinks.Current.UtcNow();
+        var parameters = Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.NewsEventParameters>();
+        parameters.NewsTitle = data.Title;
+        parameters.IsVideo = data.FeaturedUrl.Length == 0;
+        parameters.NewsPublished = data.Date.ToString(CultureInfo.CurrentCulture);
+        parameters.NewsClickedDateTime = now.ToString(CultureInfo.CurrentCulture);
+        Services.Analytics.AnalyticsEventSender.SendNewsClickedEvent(parameters);
+        if (data.FeaturedUrl.Length > 0) World.Current.Platform.OpenUrl(data.FeaturedUrl);
+        else NewsArticle.Show(data);
+    }
 
     internal static SceneObject Build(NewsData data)
     {
         var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · "
                                    + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
-        var text = Widgets.Column(heading, title);
+        var summary = Widgets.Text(ShortDescription(data.Body), TextRole.Caption, Alignment.Left);
+        var text = Widgets.Column(heading, title, summary);
         Widgets.Prefer((RectTransform)text.Transform, flexibleWidth: true);
         var picture = SocialLook.RemotePicture(data.Image, 168, 70, out _);
-        // The whole row opens the article, so the title has the row's width.
+        // The whole row opens the item, so the title has the row's width.
         var row = Widgets.ListRow(picture, text);
         var open = row.AddComponent<Button>();
         open.TargetGraphic = row.GetComponent<Image>();
-        open.OnClick.AddListener(() => NewsArticle.Show(data));
+        open.OnClick.AddListener(() => OnClicked(data));
         row.AddComponent<NewsItem>().Data = data;
         return row;
     }
