@@ -39,12 +39,17 @@ public sealed class News : BaseWindow<News>
         InboxButton?.OnClick.AddListener(() => { Inbox.Show(); });
     }
 
-    /// <summary>Fills the list from the loaded news (loading them when none are) and marks them read.</summary>
+    /// <summary>
+    /// Fills the list from the loaded news (loading them when none are) and marks them read, on the backend too
+    /// so that they stay read after a restart; the inbox behind its button is asked for anew.
+    /// </summary>
     public void Init()
     {
         if (!SocialManager.NewsLoaded) SocialManager.LoadNews();
         Fill();
         ProfileManager.LatestNewsDate = ProfileLinks.Current.UtcNow();
+        ProfileManager.Instance?.SavePlayer();
+        SocialManager.ReloadInboxMessages();
     }
 
     float sinceFill;

@@ -17,6 +17,9 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
         Assert.Equal(0, SocialManager.GetUnreadNewsAmount());
+        // The backend keeps when the news were read, so that they stay read after a restart.
+        client.Settle(() => rig.LatestNewsSeen(ProfileManager.m_PlayerId) is not null, "the news marked read");
+        Assert.Equal(ProfileManager.LatestNewsDate, rig.LatestNewsSeen(ProfileManager.m_PlayerId)!.Value, TimeSpan.FromSeconds(1));
 
         client.Tap("Inbox");
         client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
