@@ -24,7 +24,16 @@ public sealed class News : BaseWindow<News>
     public Label? InboxBadge;
     public SceneObject? InboxBadgeObject;
 
+    // The featured article over the list: its picture and title, or a button to its outside link.
+    public SceneObject? FeaturedArticleContainer;
+    public Label? FeaturedArticleTitle;
+    public Image? FeaturedArticlePicture;
+    public Button? featuredButton, watchButton;
+    public NewsData? _featuredData;
+
     public News() => Overlay = true;
+
+    const float FeaturedWidth = 820, FeaturedHeight = 340;
 
     public new static void Show()
     {
@@ -37,6 +46,8 @@ public sealed class News : BaseWindow<News>
         base.OnCreate();
         CloseButton?.OnClick.AddListener(Hide);
         InboxButton?.OnClick.AddListener(() => { Inbox.Show(); });
+        featuredButton?.OnClick.AddListener(FeaturedClicked);
+        watchButton?.OnClick.AddListener(FeaturedClicked);
     }
 
     /// <summary>
@@ -75,12 +86,52 @@ public sealed class News : BaseWindow<News>
         SocialLook.Clear(list);
         foreach (var item in SocialManager.News) Look.Put(NewsItem.Build(item), list);
         if (Empty is { } empty) empty.SceneObject.SetActive(SocialManager.News.Count == 0);
+        SetupFeaturedNews();
+    }
+
+    /// <summary>The newest featured item takes the area over the list; it stays until another featured item replaces it.</summary>
+    void SetupFeaturedNews()
+    {
+        if (SocialManager.GetFeaturedNews() is { } featured && featured.Id != _featuredData?.Id)
+        {
+            _featuredData = featured;
+            if (FeaturedArticleTitle is { } title) title.Text = featured.Title;
+            if (FeaturedArticlePicture is { } picture)
+            {
+                picture.Enabled = false;
+                SocialLook.Show(picture, featured.Image);
+            }
+        }
+        SetupFeaturedArticleArea();
+    }
+
+    /// <summary>An item that links outside the game offers the link's button; any other opens its article when the area is tapped.</summary>
+    void SetupFeaturedArticleArea()
+    {
+        FeaturedArticleContainer?.SetActive(_featuredData is not null);
+        var linked = _featuredData is { FeaturedUrl.Length: > 0 };
+        watchButton?.SceneObject.SetActive(linked);
+        FeaturedArticleTitle?.SceneObject.SetActive(!linked);
+        if (featuredButton is not null) featuredButton.Interactable = _featuredData is not null && !linked;
+    }
+
+    public void FeaturedClicked()
+    {
+        if (_featuredData is not { } featured) return;
+        if (featured.FeaturedUrl.Length > 0) World.Platform.OpenUrl(featured.FeaturedUrl);
+        else NewsArticle.Show(featured);
     }
 
     internal static SceneObject Build()
     {
+        var featuredPicture = SocialLook.RemotePicture("", FeaturedWidth, FeaturedHeight, out var picture);
+        var featured = Widgets.Panel(featuredPicture, Widgets.Text(out var featuredTitle, "", TextRole.Heading),
+            Widgets.Button(Role.Main, Look.T("Hux/NEWS_OPEN_LINK"), out var watch));
+        var featuredTap = featured.AddComponent<Button>();
+        featuredTap.TargetGraphic = featured.GetComponent<Image>();
         var root = Look.Dialog<News>(40, out var news,
             Widgets.Title(Look.T("Hux/NEWS")),
+            featured,
             Widgets.Text(out var empty, Look.T("Hux/NEWS_EMPTY")),
             SocialLook.ScrollList(640, out var list),
             Widgets.Row(
@@ -88,6 +139,9 @@ public sealed class News : BaseWindow<News>
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         news.List = list;
         news.Empty = empty;
+        (news.FeaturedArticleContainer, news.FeaturedArticleTitle, news.FeaturedArticlePicture) = (featured, featuredTitle, picture);
+        (news.featuredButton, news.watchButton) = (featuredTap, watch);
+        featured.SetActive(false);
         news.InboxButton = inbox;
         news.CloseButton = close;
         var badge = Widgets.Badge(out var count);
