@@ -193,10 +193,13 @@ public sealed class NewsItem : Component
         else NewsArticle.Show(data);
     }
 
+    /// <summary>What an item is about and when it was written: "Featured" or its category, and its date.</summary>
+    internal static string Heading(NewsData data) =>
+        (data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · " + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     internal static SceneObject Build(NewsData data)
     {
-        var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · "
-                                   + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
+        var heading = Widgets.Text(Heading(data), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
         var summary = Widgets.Text(ShortDescription(data.Body), TextRole.Caption, Alignment.Left);
         Widgets.Prefer((RectTransform)summary.Transform, height: SummaryHeight);
@@ -219,7 +222,7 @@ public sealed class NewsItem : Component
 /// <summary>One news item in full, with its outside link when it has one.</summary>
 public sealed class NewsArticle : BaseWindow<NewsArticle>
 {
-    public Label? Title, Body;
+    public Label? Title, Body, AgeText;
     public Image? Banner;
     public Button? LinkButton, CloseButton;
     string link = "";
@@ -231,6 +234,7 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
         Show();
         if (Instance is not { } article) return;
         if (article.Title is { } title) title.Text = data.Title;
+        if (article.AgeText is { } age) age.Text = NewsItem.Heading(data);
         if (article.Body is { } body) body.Text = data.Body;
         if (article.Banner is { } banner)
         {
@@ -252,12 +256,14 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
     {
         var root = Look.Dialog<NewsArticle>(45, out var article,
             Widgets.Title(out var title),
+            Widgets.Text(out var age, "", TextRole.Caption),
             SocialLook.RemotePicture("", 900, 375, out var banner),
             Widgets.Paragraph(out var body),
             Widgets.Row(
                 Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out var link),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         article.Title = title;
+        article.AgeText = age;
         article.Body = body;
         article.Banner = banner;
         article.LinkButton = link;

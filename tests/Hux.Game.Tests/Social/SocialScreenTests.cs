@@ -76,6 +76,7 @@ public sealed class SocialScreenTests
         client.Tap((Hux.Engine.UI.RectTransform)news.FeaturedArticleContainer!.Transform);
         client.Shown<NewsArticle>();
         Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
+        Assert.Equal("Featured · " + item.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), NewsArticle.Instance.AgeText!.Text);
         NewsArticle.Hide();
         client.Seconds(1);
         var row = news.List!.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()).First(r => r?.Data?.Title == "Challenge your friends")!;
