@@ -118,7 +118,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         if (ContentGatingManager.Instance is { } gating && !gating.IsContentUnlocked(GatedContentType.SOCIAL_SCREEN, ProfileManager.PlayerRank.Value))
             Action("", null, shown: false, interactable: false);
         else if (_company.IsOpen)
-            Action("Hux/JOIN", JoinCompany, interactable: _company.CanJoin || _hasUserBeenKicked);
+            Action("Hux/JOIN", JoinCompany, interactable: _company.CanJoin || _hasUserBeenKicked || IsBanned);
         else if (_company.IsClosed)
             Action(_company.HasJoinRequest ? "Hux/PENDING" : "Hux/APPLY", _company.HasJoinRequest ? ShowCancelApplication : ApplyToCompany);
         else Action("", null, shown: false);
@@ -134,8 +134,17 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
 
     void ShowKicked() => GenericDialog.Show(Look.T("Hux/COMPANY_KICK_DIALOG_HEADER"), Look.T("Hux/COMPANY_KICK_DIALOG_TEXT"), null);
 
+    // A banned player may still press Join: he is told why the company stays shut to him.
+    bool IsBanned => _company?.IsUserBanned(ProfileManager.m_PlayerId) == true;
+
     public void JoinCompany()
     {
+        // A ban also leaves a kick wait; the ban is what he must hear of.
+        if (IsBanned)
+        {
+            ErrorDialog.Show(Look.T("Hux/COMPANY_BANNED"));
+            return;
+        }
         if (_hasUserBeenKicked)
         {
             ShowKicked();

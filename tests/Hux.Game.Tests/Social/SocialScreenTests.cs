@@ -13,7 +13,7 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         client.Tap("News");
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
         Assert.Equal(0, SocialManager.GetUnreadNewsAmount());
@@ -44,7 +44,7 @@ public sealed class SocialScreenTests
         using var client = MainMenuTests.AtMenu(rig);
         client.Settle(() => SocialManager.MessagesLoaded && SocialManager.NewsLoaded, "the news and the mail");
         client.Seconds(1);
-        Assert.Equal(3, SocialManager.News.Count);
+        Assert.Equal(4, SocialManager.News.Count);
         Assert.Equal(1, SocialManager.GetUnReadMessagesAmount());
         var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
         Assert.True(menu.NewsBadge!.ActiveInHierarchy);
@@ -66,7 +66,7 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         client.Tap("News");
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         var item = SocialManager.News.First(n => n.Title == "Challenge your friends");
         Assert.True(client.Sees(NewsItem.ShortDescription(item.Body)));
@@ -141,7 +141,7 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig, deepLink: "hux://news");
         client.ToMainMenu();
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
     }
