@@ -73,6 +73,10 @@ public static class BackendSeeds
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
             db.Cards(playerId).ToDictionary(c => c.Id, c => (c.Card, c.Level, c.Amount)));
 
+    /// <summary>When the backend last heard that the player read the news; none before the first time.</summary>
+    public static DateTime? LatestNewsSeen(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LatestNews);
+
     /// <summary>The chests in the player's battle slots, as "slot:chest".</summary>
     public static List<string> ChestSlots(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
