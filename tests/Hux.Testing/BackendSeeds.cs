@@ -158,6 +158,14 @@ public static class BackendSeeds
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
             Backend.Events.ChallengeRunQueries.ChallengeRun(db, eventId, playerId) is { } run ? (run.Wins, run.Losses) : ((int, int)?)null);
 
+    /// <summary>Plays the player's run in a challenge to a standing, as its battles would have, and its chest opened or not.</summary>
+    public static void SetChallengeRun(this Rig rig, string playerId, string eventId, int wins, int losses, bool chestClaimed) => Write(rig, db =>
+    {
+        var run = Backend.Events.ChallengeRunQueries.ChallengeRun(db, eventId, playerId) ?? throw new InvalidOperationException("The player has not entered.");
+        (run.Wins, run.Losses, run.ChestClaimed) = (wins, losses, chestClaimed);
+        Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, run);
+    });
+
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();

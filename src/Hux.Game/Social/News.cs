@@ -102,8 +102,20 @@ public sealed class NewsItem : Component
     /// <summary>How much of the text a row shows before its "...".</summary>
     public const int ShortLength = 50;
 
-    /// <summary>The start of the text as a row shows it: its first 50 characters, or all of a shorter one, and "...".</summary>
-    public static string ShortDescription(string body) => (body.Length >= ShortLength ? body[..ShortLength] : body) + "...";
+    const float TextHeight = 206, SummaryHeight = 76;
+
+    /// <summary>
+    /// The start of the text as a row shows it, followed by "...": all of a text shorter than 50 characters,
+    /// else its first 50, less a word that the cut would split.
+    /// </summary>
+    public static string ShortDescription(string body)
+    {
+        if (body.Length < ShortLength) return body + "...";
+        var cut = body[..ShortLength];
+        var space = cut.LastIndexOf(' ');
+        if (body.Length > ShortLength && !char.IsWhiteSpace(body[ShortLength]) && space > 0) cut = cut[..space];
+        return cut.TrimEnd() + "...";
+    }
 
     /// <summary>
     /// A tap on a row is counted, then opens the item: in the player's browser when it links outside the game,
@@ -128,11 +140,15 @@ public sealed class NewsItem : Component
                                    + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
         var summary = Widgets.Text(ShortDescription(data.Body), TextRole.Caption, Alignment.Left);
+        Widgets.Prefer((RectTransform)summary.Transform, height: SummaryHeight);
         var text = Widgets.Column(heading, title, summary);
         Widgets.Prefer((RectTransform)text.Transform, flexibleWidth: true);
         var picture = SocialLook.RemotePicture(data.Image, 168, 70, out _);
         // The whole row opens the item, so the title has the row's width.
         var row = Widgets.ListRow(picture, text);
+        // The heading, the title and two lines of text: the row is taller than the list's usual one.
+        ((RectTransform)text.Transform).SetHeight(TextHeight);
+        Widgets.Prefer((RectTransform)row.Transform, height: TextHeight + 52);
         var open = row.AddComponent<Button>();
         open.TargetGraphic = row.GetComponent<Image>();
         open.OnClick.AddListener(() => OnClicked(data));

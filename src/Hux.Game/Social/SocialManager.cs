@@ -353,6 +353,7 @@ public sealed partial class SocialManager
         }
         UI.Shell.ConfirmationDialog.Show(World.Current.Text.Get("Hux/ACCOUNT_SWITCH_CONFIRM"), () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
+        if (UI.Shell.ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Current.Text.Get("Hux/ACCOUNT_SWITCH_TITLE");
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)
