@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -29,6 +30,8 @@ public sealed partial class ChatView : Component
     public Transform? Grid;
     public CompanyChatTab? CompanyChatTab;
     public CompanyChatInput? ChatInput;
+    /// <summary>Says that the chat is empty, once a reply has shown that it is.</summary>
+    public Label? emptyLabel;
 
     public string _lastReceivedId = "", _lastClanId = "";
     public bool _loading, _sending, _showChallenges, _showDonationRequests;
@@ -100,6 +103,8 @@ public sealed partial class ChatView : Component
         _hasOwnBattleRequestWaiting = false;
         _ownBattleRequestInstantiatedFromServer = false;
         if (Grid is not null) CompanyLook.Clear(Grid);
+        // Until the next reply nobody knows whether the chat is empty.
+        emptyLabel?.SceneObject.SetActive(false);
     }
 
     /// <summary>The rows of one reply, oldest first, appended at the end of the chat.</summary>
@@ -150,7 +155,17 @@ public sealed partial class ChatView : Component
         _lastReceivedId = newest;
         if (eventSeen) CompanyManager.UpdateCompanyInformation();
         FadeInRowsFrom(rowsBefore);
+        ShowWhetherEmpty();
         CompanyChatTab?.OnRowsAdded();
+    }
+
+    void ShowWhetherEmpty()
+    {
+        if (emptyLabel is null || Grid is null) return;
+        var rows = 0;
+        for (var i = 0; i < Grid.ChildCount; i++)
+            if (Grid.GetChild(i).SceneObject.Exists()) rows++;
+        emptyLabel.SceneObject.SetActive(rows == 0);
     }
 
     public const float RowFadeSeconds = 1;
@@ -231,6 +246,7 @@ public sealed partial class ChatView : Component
         if (record.type != JSONObject.Type.OBJECT || record.GetString("_id", "") is not { Length: > 0 } id) return;
         if (!alreadyLoadedChatMessageIDs.Add(id)) return;
         AddChatItem(record);
+        ShowWhetherEmpty();
         CompanyChatTab?.OnRowsAdded();
     }
 

@@ -6,6 +6,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -46,7 +47,7 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
             var id = applicant._id ?? "";
             // The name and medals stand one above the other, so that the buttons leave the name its room.
             var score = Widgets.Row(
-                Widgets.Icon("companies/trophy", 48),
+                Widgets.Icon(RankPicture(applicant._score) ?? "companies/trophy", 48),
                 Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number, Alignment.Left));
             var name = Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left);
             Widgets.Prefer((RectTransform)name.Transform, height: 52);
@@ -64,6 +65,10 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
             rows[id] = row;
         }
     }
+
+    /// <summary>The shield of the medal class an applicant's medals reach, as the leaderboards show it; none without the menu pictures.</summary>
+    static string? RankPicture(int medals) =>
+        UI.Kit.SpriteManager.Instance?.GetMenuSpriteManager()?.GetRankBackground(GameConfig.GetRankFromMedals(medals).rankLevel);
 
     void Handle(string applicantId, bool accept)
     {

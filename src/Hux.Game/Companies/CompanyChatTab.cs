@@ -280,6 +280,11 @@ public sealed partial class CompanyChatTab : Component
         view.Grid = rows;
         view.CompanyChatTab = tab;
         tab.chatView = view;
+        var empty = Look.Place<Label>(Widgets.Text(out var emptyText, Look.T("Hux/COMPANY_CHAT_EMPTY"), TextRole.Body), tab.chatArea,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200));
+        empty.WordWrap = true;
+        emptyText.SceneObject.SetActive(false);
+        view.emptyLabel = emptyText;
         // A press on the chat that no control takes closes an open card request's tooltip.
         scroll.SceneObject.AddComponent<EventTrigger>().Add(TriggerType.PointerDown, _ => view.OnScrollViewClick());
 

@@ -126,4 +126,21 @@ public sealed class CompanyRecordTests
         world.StepFrames((int)Math.Ceiling((ChatView.RowFadeSeconds + 0.2) / world.Options.FrameInterval));
         Assert.Equal([1f, 1f, 1f], Enumerable.Range(0, 3).Select(Alpha));
     }
+
+    [Fact]
+    public void An_empty_chat_says_so_once_a_reply_shows_it_and_not_after_the_first_row()
+    {
+        using var scope = Fresh(out _);
+        var grid = Ui.Create("Grid");
+        var view = grid.SceneObject.AddComponent<ChatView>();
+        view.Grid = grid;
+        view.emptyLabel = Ui.Create("Empty").SceneObject.AddComponent<Hux.Engine.UI.Text.Label>();
+        view.ResetChat();
+        Assert.False(view.emptyLabel.SceneObject.ActiveSelf);
+
+        view.BuildRows(new JSONObject("[]"));
+        Assert.True(view.emptyLabel.SceneObject.ActiveSelf);
+        view.OnChatSent("""{"_id": "000000000000000000000001", "message": {"msg": "hello"}, "sender": {"id": "me"}}""");
+        Assert.False(view.emptyLabel.SceneObject.ActiveSelf);
+    }
 }
