@@ -97,9 +97,11 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         SetActionButtonWithRank();
     }
 
-    void Action(string key, Action? action, bool shown = true, bool interactable = true)
+    void Action(string key, Action? action, bool shown = true, bool interactable = true, Role role = Role.Main)
     {
         companyActionButton?.SceneObject.SetActive(shown);
+        // Leaving is the danger of the dialog, not its main action: it is red, as every danger is.
+        if (companyActionButton?.TargetGraphic is Image face) face.SpriteName = KitSprites.Button(role);
         if (companyActionButtonLabel is not null) companyActionButtonLabel.Text = Look.T(key);
         CompanyLook.Interactable(companyActionButton, interactable);
         _multiUseButtonAction = action;
@@ -111,7 +113,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         var mine = CompanyManager._myCompany.Value;
         if (mine?._id is { } myId && !string.IsNullOrEmpty(ProfileManager.m_clanId))
         {
-            if (myId == _company._id) Action("Hux/LEAVE", ShowLeaveConfirmation);
+            if (myId == _company._id) Action("Hux/LEAVE", ShowLeaveConfirmation, role: Role.Danger);
             else Action("", null, shown: false);
             return;
         }

@@ -145,12 +145,12 @@ internal static class SampleLook
     // them is in the player's language.
     static readonly FrozenDictionary<string, string> ServerNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["Team Blue"] = "TEAM_BLUE", ["Team Red"] = "TEAM_RED", ["N00bs"] = "TEAM_NEWCOMERS",
-        ["1 vs 1"] = "ONE_VS_ONE", ["Deathmatch"] = "DEATHMATCH", ["2 vs 2 vs 4"] = "TWO_TWO_FOUR", ["3 vs 3 auto"] = "THREE_AUTO",
-        ["Game Speed"] = "GAME_SPEED", ["Gravity"] = "GRAVITY", ["On"] = "ON", ["Off"] = "OFF",
-    }.Select(name => KeyValuePair.Create(name.Key, "Hux/SAMPLE_SERVER_" + name.Value))
-        .Append(KeyValuePair.Create("Global", "Hux/SAMPLE_CHANNEL_GLOBAL"))
-        .ToFrozenDictionary(StringComparer.Ordinal);
+        ["Team Blue"] = "Hux/SAMPLE_SERVER_TEAM_BLUE", ["Team Red"] = "Hux/SAMPLE_SERVER_TEAM_RED", ["N00bs"] = "Hux/SAMPLE_SERVER_TEAM_NEWCOMERS",
+        ["1 vs 1"] = "Hux/SAMPLE_SERVER_ONE_VS_ONE", ["Deathmatch"] = "Hux/SAMPLE_SERVER_DEATHMATCH",
+        ["2 vs 2 vs 4"] = "Hux/SAMPLE_SERVER_TWO_TWO_FOUR", ["3 vs 3 auto"] = "Hux/SAMPLE_SERVER_THREE_AUTO",
+        ["Game Speed"] = "Hux/SAMPLE_SERVER_GAME_SPEED", ["Gravity"] = "Hux/SAMPLE_SERVER_GRAVITY",
+        ["On"] = "Hux/SAMPLE_SERVER_ON", ["Off"] = "Hux/SAMPLE_SERVER_OFF", ["Global"] = "Hux/SAMPLE_CHANNEL_GLOBAL",
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
     /// A name a server sent, as the player reads it: in the player's language where it is one the sample
