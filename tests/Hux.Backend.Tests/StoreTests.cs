@@ -59,6 +59,22 @@ public sealed class StoreTests : IDisposable
         Parallel.For(0, 8, _ => Assert.Equal("player-2", store.Read(db => db.PlayerByDevice("device-2"))));
     }
 
+    /// <summary>A read that fails part way, refused or rejected by the database, leaves no snapshot behind for the next one.</summary>
+    [Fact]
+    public async Task A_failed_read_leaves_the_next_reads_current()
+    {
+        await Write(db => db.AddDevice("device-1", "player-1"));
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Throws<Wire.Refusal>(() => store.Read<int>(db => db.PlayerByDevice("device-1") is null ? 0 : throw new Wire.Refusal("no")));
+            Assert.ThrowsAny<Microsoft.Data.Sqlite.SqliteException>(() => store.Read(db => db.Scalar("SELECT nothing FROM nowhere")));
+        }
+
+        await Write(db => db.AddDevice("device-2", "player-2"));
+
+        Parallel.For(0, 8, _ => Assert.Equal("player-2", store.Read(db => db.PlayerByDevice("device-2"))));
+    }
+
     /// <summary>A document stored with its empty values written out, as earlier versions kept it, reads as one stored without them.</summary>
     [Fact]
     public async Task A_document_stored_with_empty_values_reads_as_one_without()

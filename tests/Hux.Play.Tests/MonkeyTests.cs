@@ -40,7 +40,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
     {
-        output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");
+        output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles ({monkey.Wins} won), {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");
         output.WriteLine($"  steps fingerprint {run.Fingerprint:x16}");
         output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
         output.WriteLine($"  errands: {string.Join(", ", monkey.Errands.GroupBy(e => e).Select(g => $"{g.Key} x{g.Count()}"))}");

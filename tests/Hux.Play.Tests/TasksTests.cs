@@ -111,6 +111,10 @@ public sealed class TasksTests
         // The win counted once towards the live event's "win 4 battles" too, sent after the battle.
         Assert.Equal(1, rig.LiveProgress(id, liveEvent, 103));
 
+        // The first battle's awards are seen through on the home page, where they are celebrated, before the tasks.
+        client.Settle(() => !ProfileManager.BattleCountsUnanswered, "the battle's awards");
+        client.Seconds(1);
+        BattleRounds.SeeCelebrationsThrough(client);
         // The challenge: entered for its fee, one battle won in it, counted once by the backend.
         client.Seconds(3);
         var menu = Tasks(client);
@@ -251,6 +255,35 @@ public sealed class TasksTests
         client.Settle(() => rig.Account(id) is var now && (now.Records > before.Records || now.Copies > before.Copies), "the challenge chest's cards");
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal("", EventManager.CurrentUnclaimedChallengesEventChest);
+    }
+
+    [Fact]
+    public async Task A_run_ended_with_its_chest_opened_stands_as_it_ended_with_no_entry_and_no_attack()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Tap(T(client, "Hux/CHALLENGE_ENTER"));
+        client.Settle();
+        var gold = rig.Standing(id).Gold;
+        rig.SetChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!, wins: 2, losses: 3, chestClaimed: true);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+
+        Open(client, Tasks(client)._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Settle(() => client.Sees(T(client, "Hux/CHALLENGE_RUN_OVER")), "the ended run");
+        var texts = client.VisibleTexts();
+        Assert.DoesNotContain(T(client, "Hux/CHALLENGE_ENTER"), texts);
+        Assert.DoesNotContain(T(client, "Hux/CHALLENGE_ATTACK"), texts);
+        Assert.DoesNotContain(T(client, "Hux/CHALLENGE_OPEN_CHEST"), texts);
+        Assert.Contains("2/" + ChallengesEventDialog.BarWins, texts);
+        Assert.Equal(gold, rig.Standing(id).Gold);
     }
 
     public static TheoryData<string, bool> Faults => new()

@@ -44,7 +44,9 @@ public sealed partial class Monkey
         ("coupon", [() => Look("Shop"), () => TypeInto<CodeRedemption>(Codes[random.Next(Codes.Length)]), () => Look("Redeem")]),
         ("found a company", [() => Look("Company"), () => Look("Found"), () => TypeIntoField("Company name", "Monkey " + random.Next(1000)),
             () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company")]),
-        ("challenge", [() => Look("Tasks"), () => Look("Challenges"), () => Look("Enter") || Look("Open chest") || Look("Attack")]),
+        // Entered, a challenge is fought battle by battle until its run ends, when its chest is opened.
+        ("challenge", [() => Look("Tasks"), () => Look("Challenges"), () => Look("Open chest") || (Look("Enter") | true) && Look("Attack"),
+            () => LookFor<Hux.Game.Economy.Chests.ChestUnlockSequence>()]),
         ("weekend claim", [() => Look("Tasks"), () => Look("Weekend event"), () => Look("Claim") || Look("Collect")]),
         ("operations claim", [() => Look("Tasks"), () => Look("Today's operations"), () => Look("Claim") || Look("Collect")]),
         ("daily goal", [() => Look("Daily goal"), () => Look("Claim") || Look("Collect")]),

@@ -55,6 +55,9 @@ public sealed partial class Monkey : IDisposable
     const int SeasonedLevel = 8;
     const long SeasonedGold = 20000, SeasonedGems = 2000;
 
+    /// <summary>How many of the steps in a battle, the tutorial's aside, play a card of the hand.</summary>
+    const double FightsInBattle = 0.4;
+
     /// <summary>How much of a newcomer's play in the tutorial's battles follows the tutorial.</summary>
     const double FollowsTutorial = 0.5;
 
@@ -69,7 +72,10 @@ public sealed partial class Monkey : IDisposable
     readonly SortedSet<string> screens = new(StringComparer.Ordinal);
     int battles, pressed, typed, dragged, exitTurn;
     ulong fingerprint = 14695981039346656037;
-    bool wasInBattle;
+    bool wasInBattle, resultRead;
+
+    /// <summary>Battles whose results read "Victory".</summary>
+    public int Wins { get; private set; }
 
     /// <summary>A monkey on a player who has finished the tutorial, or on a new player who starts it.</summary>
     public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false)
@@ -94,10 +100,33 @@ public sealed partial class Monkey : IDisposable
             };
         };
         client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
-        if (!newcomer) Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+        if (!newcomer)
+        {
+            Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+            WonToday(rig, client.DataFolder);
+        }
         if (newcomer) tutor = new TutorialPlayer(client);
         http.Clock = () => client.World.Time.RealTimeSinceStartup;
         client.Lockstep = http;
+    }
+
+    /// <summary>How many ranked battles a veteran has won today before the run starts: the daily goal's five.</summary>
+    const int WinsToday = 5;
+
+    // The random player does not beat the bots (its cards land anywhere), so a veteran comes to the game with
+    // today's ranked wins behind them, counted as the backend counts a paid win: the daily goal's claim is theirs
+    // to find.
+    static void WonToday(Rig rig, string folder)
+    {
+        var device = File.ReadAllText(Path.Combine(folder, Engine.Platform.Device.IdFileName)).Trim();
+        var defs = new Backend.Config.Definitions(new Backend.Config.Tables(Backend.Config.Tables.Locate(null)));
+        var now = rig.BackendNow;
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var id = db.PlayerByDevice(device)!;
+            for (var win = 0; win < WinsToday; win++) Backend.Goals.WinGoals.CountWin(db, id, now, defs);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
     public GameClient Client => client;
@@ -172,8 +201,10 @@ public sealed partial class Monkey : IDisposable
         else trace.AddLast((what, 1));
         while (trace.Count > 60) trace.RemoveFirst();
         var inBattle = MatchManager.Instance is not null;
-        if (inBattle && !wasInBattle) battles++;
+        if (inBattle && !wasInBattle) (battles, resultRead) = (battles + 1, false);
         wasInBattle = inBattle;
+        if (!resultRead && GUIManager.Instance?.Topmost is BattleResultsPanel { Canvas.Enabled: true } && client.Sees("Victory"))
+            (Wins, resultRead) = (Wins + 1, true);
     }
 
     void RandomStep()
@@ -189,6 +220,12 @@ public sealed partial class Monkey : IDisposable
         if (AtHome() && random.NextDouble() < ErrandAtHome)
         {
             Errand();
+            return;
+        }
+        // In a battle a player mostly plays cards, as soon as the supply allows.
+        if (MatchManager.Instance is { resultSequence: false } && random.NextDouble() < FightsInBattle)
+        {
+            DragCard();
             return;
         }
         var roll = random.NextDouble();

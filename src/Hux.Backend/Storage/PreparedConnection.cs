@@ -21,7 +21,7 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
     /// The statement for <paramref name="sql"/> with <paramref name="values"/> bound as $a, $b, …; a statement already
     /// in use (a query run again while its first reader is still open) gets a fresh one of its own.
     /// </summary>
-    public Query Take(string sql, SqliteTransaction transaction, object[] values)
+    public Query Take(string sql, SqliteTransaction? transaction, object[] values)
     {
         SqliteCommand command;
         var kept = false;
@@ -45,6 +45,31 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
         command.Transaction = transaction;
         for (var i = 0; i < values.Length; i++) command.Parameters.AddWithValue("$" + (char)('a' + i), values[i]);
         return new Query(command, kept ? this : null);
+    }
+
+    /// <summary>Whether a transaction is open on the connection, whoever began it.</summary>
+    public bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on one snapshot: a deferred transaction that is never committed. Its BEGIN and
+    /// ROLLBACK are kept statements like the queries, rather than compiled for every read.
+    /// </summary>
+    public T OnSnapshot<T>(Func<T> work)
+    {
+        using (var begin = Take("BEGIN DEFERRED", null, [])) begin.ExecuteNonQuery();
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            // A failure may have ended the transaction already; then there is nothing to roll back.
+            if (InTransaction)
+            {
+                using var rollback = Take("ROLLBACK", null, []);
+                rollback.ExecuteNonQuery();
+            }
+        }
     }
 
     /// <summary>Gives a kept statement back once its query is done.</summary>

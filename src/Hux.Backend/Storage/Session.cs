@@ -7,7 +7,7 @@ namespace Hux.Backend.Storage;
 /// The queries of one request, all inside its transaction and all with parameters. A read's session refuses
 /// every change: a read is never committed, so a change made there would be answered and then lost.
 /// </summary>
-internal sealed class Session(PreparedConnection connection, SqliteTransaction transaction, bool writes = true)
+internal sealed class Session(PreparedConnection connection, SqliteTransaction? transaction, bool writes = true)
 {
     /// <summary>The player's document, parsed from the stored UTF-8 as it stands rather than through a string.</summary>
     public PlayerDoc? Player(string id)

@@ -78,12 +78,12 @@ internal sealed class Store : IDisposable
         var connection = readers.TryTake(out var idle) ? idle : new PreparedConnection(Open());
         try
         {
-            using var transaction = connection.Connection.BeginTransaction(deferred: true);
-            return work(new Session(connection, transaction, writes: false));
+            return connection.OnSnapshot(() => work(new Session(connection, null, writes: false)));
         }
         finally
         {
-            if (readers.Count < MaxIdleReaders) readers.Add(connection);
+            // A connection whose read could not be rolled back is not lent again.
+            if (!connection.InTransaction && readers.Count < MaxIdleReaders) readers.Add(connection);
             else connection.Dispose();
         }
     }

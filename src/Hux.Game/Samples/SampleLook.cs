@@ -145,18 +145,11 @@ internal static class SampleLook
     // them is in the player's language.
     static readonly FrozenDictionary<string, string> ServerNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["Team Blue"] = "Hux/SAMPLE_SERVER_TEAM_BLUE",
-        ["Team Red"] = "Hux/SAMPLE_SERVER_TEAM_RED",
-        ["N00bs"] = "Hux/SAMPLE_SERVER_TEAM_NEWCOMERS",
-        ["Game Speed"] = "Hux/SAMPLE_SERVER_GAME_SPEED",
-        ["Gravity"] = "Hux/SAMPLE_SERVER_GRAVITY",
-        ["On"] = "Hux/SAMPLE_SERVER_ON",
-        ["Off"] = "Hux/SAMPLE_SERVER_OFF",
-        ["1 vs 1"] = "Hux/SAMPLE_SERVER_ONE_VS_ONE",
-        ["Deathmatch"] = "Hux/SAMPLE_SERVER_DEATHMATCH",
-        ["2 vs 2 vs 4"] = "Hux/SAMPLE_SERVER_TWO_TWO_FOUR",
-        ["3 vs 3 auto"] = "Hux/SAMPLE_SERVER_THREE_AUTO",
-        ["Global"] = "Hux/SAMPLE_CHANNEL_GLOBAL",
+        ["Team Blue"] = "Hux/SAMPLE_SERVER_TEAM_BLUE", ["Team Red"] = "Hux/SAMPLE_SERVER_TEAM_RED", ["N00bs"] = "Hux/SAMPLE_SERVER_TEAM_NEWCOMERS",
+        ["1 vs 1"] = "Hux/SAMPLE_SERVER_ONE_VS_ONE", ["Deathmatch"] = "Hux/SAMPLE_SERVER_DEATHMATCH",
+        ["2 vs 2 vs 4"] = "Hux/SAMPLE_SERVER_TWO_TWO_FOUR", ["3 vs 3 auto"] = "Hux/SAMPLE_SERVER_THREE_AUTO",
+        ["Game Speed"] = "Hux/SAMPLE_SERVER_GAME_SPEED", ["Gravity"] = "Hux/SAMPLE_SERVER_GRAVITY",
+        ["On"] = "Hux/SAMPLE_SERVER_ON", ["Off"] = "Hux/SAMPLE_SERVER_OFF", ["Global"] = "Hux/SAMPLE_CHANNEL_GLOBAL",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>

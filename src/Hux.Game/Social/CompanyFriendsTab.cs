@@ -288,7 +288,7 @@ public sealed class CompanyFriendsTab : Component
         var listArea = Ui.Create("Friends List", page);
         listArea.Stretch(left: 30, bottom: 20, right: 30, top: 160);
         var info = Widgets.Paragraph(out var infoText, "");
-        Look.Place(info, page, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(960, 300), new Vector2(0.5f, 1));
+        Look.Place(info, page, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(960, 170), new Vector2(0.5f, 1));
         var scroll = SocialLook.ScrollList(1180, out var list);
         Look.Put(scroll, listArea);
         ((RectTransform)scroll.Transform).Stretch(0, 0, 0, 0);

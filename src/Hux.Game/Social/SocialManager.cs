@@ -353,6 +353,7 @@ public sealed partial class SocialManager
         }
         UI.Shell.ConfirmationDialog.Show(World.Current.Text.Get("Hux/ACCOUNT_SWITCH_CONFIRM"), () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
+        if (UI.Shell.ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Current.Text.Get("Hux/ACCOUNT_SWITCH_TITLE");
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)
@@ -447,9 +448,21 @@ public sealed partial class SocialManager
             is { button.Interactable: true } friends) friends.ButtonClick();
     }
 
-    /// <summary>The application went to the background (or quits) or came back: the loyalty programme hears of it.</summary>
+    /// <summary>The settings key that counts the returns to the foreground.</summary>
+    public const string LOGIN_ATTEMPTS_PREF_ID = "player_login_attempts";
+
+    /// <summary>
+    /// The application went to the background (or quits) or came back: the loyalty programme hears of it, and
+    /// each return to the foreground is counted in the settings.
+    /// </summary>
     public static void OnApplicationPause(bool paused)
     {
+        if (!paused)
+        {
+            var settings = World.Current.Platform.Settings;
+            settings.SetInt(LOGIN_ATTEMPTS_PREF_ID, settings.GetInt(LOGIN_ATTEMPTS_PREF_ID, 0) + 1);
+            settings.Save();
+        }
         if (S.Loyalty is not { } loyalty) return;
         if (paused) loyalty.OnPause();
         else loyalty.OnResume();

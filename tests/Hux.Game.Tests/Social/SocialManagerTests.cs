@@ -122,6 +122,15 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
+    public void Each_return_to_the_foreground_is_counted_in_the_settings_and_going_away_is_not()
+    {
+        SocialManager.OnApplicationPause(false);
+        SocialManager.OnApplicationPause(true);
+        SocialManager.OnApplicationPause(false);
+        Assert.Equal(2, world.Platform.Settings.GetInt(SocialManager.LOGIN_ATTEMPTS_PREF_ID, 0));
+    }
+
+    [Fact]
     public void Friends_without_an_id_are_left_out()
     {
         FriendInfo[]? told = null;

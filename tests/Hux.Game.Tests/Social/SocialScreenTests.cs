@@ -13,10 +13,13 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         client.Tap("News");
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
         Assert.Equal(0, SocialManager.GetUnreadNewsAmount());
+        // The backend keeps when the news were read, so that they stay read after a restart.
+        client.Settle(() => rig.LatestNewsSeen(ProfileManager.m_PlayerId) is not null, "the news marked read");
+        Assert.Equal(ProfileManager.LatestNewsDate, rig.LatestNewsSeen(ProfileManager.m_PlayerId)!.Value, TimeSpan.FromSeconds(1));
 
         client.Tap("Inbox");
         client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
@@ -41,7 +44,7 @@ public sealed class SocialScreenTests
         using var client = MainMenuTests.AtMenu(rig);
         client.Settle(() => SocialManager.MessagesLoaded && SocialManager.NewsLoaded, "the news and the mail");
         client.Seconds(1);
-        Assert.Equal(3, SocialManager.News.Count);
+        Assert.Equal(4, SocialManager.News.Count);
         Assert.Equal(1, SocialManager.GetUnReadMessagesAmount());
         var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
         Assert.True(menu.NewsBadge!.ActiveInHierarchy);
@@ -63,11 +66,21 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         client.Tap("News");
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         var item = SocialManager.News.First(n => n.Title == "Challenge your friends");
         Assert.True(client.Sees(NewsItem.ShortDescription(item.Body)));
-        client.Tap("Challenge your friends");
+        // The featured item stands over the list; it has no outside link, so a tap on it opens its article.
+        var news = News.Instance!;
+        Assert.Equal(("Challenge your friends", false), (news.FeaturedArticleTitle!.Text, news.watchButton!.SceneObject.ActiveInHierarchy));
+        client.Tap((Hux.Engine.UI.RectTransform)news.FeaturedArticleContainer!.Transform);
+        client.Shown<NewsArticle>();
+        Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
+        Assert.Equal("Featured · " + item.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), NewsArticle.Instance.AgeText!.Text);
+        NewsArticle.Hide();
+        client.Seconds(1);
+        var row = news.List!.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()).First(r => r?.Data?.Title == "Challenge your friends")!;
+        client.Tap((Hux.Engine.UI.RectTransform)row.SceneObject.Transform);
         client.Shown<NewsArticle>();
         Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
         Assert.Equal(("Challenge your friends", "true"), (Clicked(client, "newsTitle"), Clicked(client, "isVideo")));
@@ -88,6 +101,12 @@ public sealed class SocialScreenTests
     [InlineData(51, 50)]
     public void A_news_rows_text_is_cut_at_fifty_characters_and_always_followed_by_dots(int length, int kept) =>
         Assert.Equal(new string('a', kept) + "...", NewsItem.ShortDescription(new string('a', length)));
+
+    [Theory]
+    [InlineData("Climb the ranks, earn medals and open chests to grow your army.", "Climb the ranks, earn medals and open chests to...")]
+    [InlineData("Climb the ranks, earn medals and open chests to ge more", "Climb the ranks, earn medals and open chests to ge...")]
+    public void A_news_rows_text_is_cut_before_a_word_the_cut_would_split(string body, string shown) =>
+        Assert.Equal(shown, NewsItem.ShortDescription(body));
 
     [Fact]
     public async Task A_profile_shows_the_players_public_fields()
@@ -122,7 +141,7 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig, deepLink: "hux://news");
         client.ToMainMenu();
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
     }

@@ -31,7 +31,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     public const int BarWins = 12;
 
     public Label? _timerTextField, _challengeTypeTextFieldBottom, _challengeTypeTextFieldTop, _challengeDescriptionTextField,
-        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel;
+        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel, _runOverLabel;
     public Button? _entryButton, _attackButton, _openChestButton, _viewChestButton, _closeButton;
     public KitProgressBar? _progressBar;
     public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel;
@@ -65,17 +65,14 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         EventManager.Instance.MarkChallengeAcknowlegded();
     }
 
-    /// <summary>
-    /// Fetches the run's standing again; the window fills from it. The event keeps the first callback it is
-    /// given, so that callback fills whichever window is open when a standing comes, not the one that asked.
-    /// </summary>
+    /// <summary>Fetches the run's standing again; the window fills from it.</summary>
     public void UpdateWins() => RefreshStanding();
 
     /// <summary>Fetches the standing for whichever window shows it: this one, and the challenge's task among the tasks.</summary>
     public static void RefreshStanding()
     {
         if (EventManager.CurrentChallengesEvent is not { EventID.Length: > 0 } evt) return;
-        evt.GetWinsCount(evt.PostData(), _ =>
+        evt.GetWinsCountThen(_ =>
         {
             if (Instance is { } open && open.SceneObject.Exists()) open.InitializeEvent(EventManager.CurrentChallengesEvent);
             if (TasksMenu.Instance is { Canvas.Enabled: true } tasks) tasks.InitTasks();
@@ -122,8 +119,12 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
 
         var runOpen = !eventData.DidFail && !eventData.DidComplete && eventData.IsAccepted;
         var chest = IsChestCanBeUnlocked();
-        _entryDetails?.SetActive(open && !runOpen && !chest);
-        _progressInfo?.SetActive(open && (runOpen || chest));
+        // A run ends once per event: with its chest opened it stands as it ended, rather than offering an
+        // entry the backend would only answer with the run already played.
+        var runOver = (eventData.DidFail || eventData.DidComplete) && !chest;
+        _entryDetails?.SetActive(open && !runOpen && !chest && !runOver);
+        _progressInfo?.SetActive(open && (runOpen || chest || runOver));
+        _runOverLabel?.SceneObject.SetActive(runOver);
         var wins = Math.Min(eventData.WinTarget, eventData.Wons);
         var losses = Math.Min(eventData.LossLimit, eventData.Losses);
         _progressBar?.Set(wins, BarWins, wins.ToString(c) + "/" + BarWins.ToString(c));
@@ -132,7 +133,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         SetLosses(_lossToggles, losses);
         _openChestButton?.SceneObject.SetActive(chest);
         // A deserter's ban keeps him out of every public battle, the challenge's too.
-        _attackButton?.SceneObject.SetActive(!chest && !DesertionBanHandler.IsBanned);
+        _attackButton?.SceneObject.SetActive(!chest && !runOver && !DesertionBanHandler.IsBanned);
         if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted;
         if (runOpen && eventData.CanClaimInstantReward) ClaimInstantReward(eventData);
     }
@@ -263,6 +264,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             Widgets.ProgressBar(out var bar, BarColour.Gold),
             LossRow(out var losses, out var skulls),
             Widgets.Text(out var chestLevel, "", TextRole.Caption),
+            Widgets.Text(out var runOver, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
             Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
             Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
         var none = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
@@ -294,6 +296,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._lossesLabel = losses;
         dialog._lossToggles = skulls;
         dialog._topRewardChestLevelLabel = chestLevel;
+        dialog._runOverLabel = runOver;
         dialog._attackButton = attack;
         dialog._openChestButton = openChest;
         dialog._otrStack = (RectTransform)rewards.Transform;

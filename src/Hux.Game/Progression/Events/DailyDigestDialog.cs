@@ -80,7 +80,7 @@ public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
         (DailyDigestItem.DailyItemType.WeekendEvent, "tasks/live"),
         (DailyDigestItem.DailyItemType.DailyOperation, "tasks/daily"),
         (DailyDigestItem.DailyItemType.News, "shell/news"),
-        (DailyDigestItem.DailyItemType.SpecialOffer, "shop/gems_1"),
+        (DailyDigestItem.DailyItemType.SpecialOffer, "icons/gem"),
         (DailyDigestItem.DailyItemType.Season, "shell/trophy"),
     ];
 }
