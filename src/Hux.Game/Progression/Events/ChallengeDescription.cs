@@ -91,7 +91,7 @@ public sealed class ChallengeDescription
         EventID = data.GetString("_id", "");
         EndDate = data.GetDate("endDate", Hux.Engine.World.Current.Time.UtcNow);
         ImageUrl = data.GetString("imageUrl", "");
-        ToolKit.TryParseEnum(ref Modification, data.GetString("modificationType", ""));
+        Modification = data.GetEnum("modificationType", MutatorType.NONE);
         EntryCost = Fee.ParseJSON(data, "entryFeeAmount", "entryFeeType");
         Description = data.GetString("description", "");
         WinTarget = data.GetInt("winRequirement", 9999);
