@@ -98,8 +98,11 @@ public sealed class SeasonTests : IAsyncLifetime
     [Fact]
     public async Task Last_seasons_winners_are_the_three_best_as_it_ended_rivals_and_players_alike()
     {
+        // A fresh world's rivals fought the season before the first one it rolls over: their best three won it.
         var open = new Client(backend.Address, "season-reader");
-        Assert.Empty((await open.GetAsync("/season/previousToplist"))["lastWinners"]!.AsArray());
+        var seeded = (await open.GetAsync("/season/previousToplist"))["lastWinners"]!.AsArray();
+        var best = backend.Running.Store.Read(db => Hux.Backend.World.RivalQueries.Rivals(db).Take(3).Select(r => (r.Id, r.Medals)).ToList());
+        Assert.Equal(best, seeded.Select(w => (w!["id"]!.GetValue<string>(), w["score"]!.GetValue<long>())));
         var champion = await Player("season-champion", 9000);
         backend.Clock.Advance(PastTheSeason);
         await champion.BootAsync();

@@ -15,6 +15,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>The seeds of the long run, joined by commas; eight fixed ones when not set.</summary>
     public const string SeedsSetting = "HUX_MONKEY_SEEDS";
 
+    /// <summary>
+    /// A folder where each seed of the long run leaves what it reached, so that seeds shared between runs side
+    /// by side answer together for the whole set: each run checks the union of the seeds found there.
+    /// </summary>
+    public const string ReachSetting = "HUX_MONKEY_REACH";
+
     [Theory]
     [InlineData(1, "en", false)]
     [InlineData(2, "en", false)]
@@ -34,9 +40,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
     {
-        output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles, {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");
+        output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles ({monkey.Wins} won), {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");
         output.WriteLine($"  steps fingerprint {run.Fingerprint:x16}");
         output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
+        output.WriteLine($"  errands: {string.Join(", ", monkey.Errands.GroupBy(e => e).Select(g => $"{g.Key} x{g.Count()}"))}");
         output.WriteLine($"  routes called: {string.Join(", ", run.Routes)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
         foreach (var mismatch in run.Mismatches) output.WriteLine($"  mismatch: {mismatch}");
@@ -52,6 +59,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         // The seeds take the languages in turn, and odd seeds start as newcomers in the tutorial, so eight
         // seeds play each language once from the tutorial and once after it.
         string[] languages = ["en", "tr", "de", "ar"];
+        var reach = Environment.GetEnvironmentVariable(ReachSetting) is { Length: > 0 } folder ? Directory.CreateDirectory(folder).FullName : null;
         var screens = new SortedSet<string>(StringComparer.Ordinal);
         var routes = new SortedSet<string>(StringComparer.Ordinal);
         var mismatches = new List<string>();
@@ -66,6 +74,23 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             screens.UnionWith(run.Screens);
             routes.UnionWith(run.Routes);
             mismatches.AddRange(run.Mismatches.Select(m => $"seed {seed}: {m}"));
+            if (reach is not null)
+                File.WriteAllLines(Path.Combine(reach, $"seed-{seed}.txt"), [steps.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Join("\t", run.Screens), string.Join("\t", run.Routes)]);
+        }
+        var reached = seeds.Length * steps;
+        if (reach is not null)
+        {
+            // The seeds of every run that shares the folder, this one's among them.
+            var files = Directory.GetFiles(reach, "seed-*.txt");
+            reached = 0;
+            foreach (var file in files)
+            {
+                var lines = File.ReadAllLines(file);
+                reached += int.Parse(lines[0], System.Globalization.CultureInfo.InvariantCulture);
+                screens.UnionWith(lines[1].Split('\t', StringSplitOptions.RemoveEmptyEntries));
+                routes.UnionWith(lines[2].Split('\t', StringSplitOptions.RemoveEmptyEntries));
+            }
+            output.WriteLine($"reached by {files.Length} seeds in {reach}, {reached} steps all told");
         }
         var unseen = Monkey.ReachableScreens.Where(s => !screens.Contains(s)).ToList();
         var uncalled = Monkey.ReachableRoutes.Where(r => !Monkey.Calls(routes, r)).ToList();
@@ -73,7 +98,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         output.WriteLine($"routes not called: {string.Join(", ", uncalled)}");
         Assert.Empty(mismatches);
         // Only runs long enough, all told, to wander everywhere answer for the whole set.
-        if (steps * seeds.Length < Monkey.StepsToReachEverything) return;
+        if (reached < Monkey.StepsToReachEverything) return;
         Assert.Empty(unseen);
         Assert.Empty(uncalled);
     }

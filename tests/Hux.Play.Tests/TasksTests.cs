@@ -111,6 +111,10 @@ public sealed class TasksTests
         // The win counted once towards the live event's "win 4 battles" too, sent after the battle.
         Assert.Equal(1, rig.LiveProgress(id, liveEvent, 103));
 
+        // The first battle's awards are seen through on the home page, where they are celebrated, before the tasks.
+        client.Settle(() => !ProfileManager.BattleCountsUnanswered, "the battle's awards");
+        client.Seconds(1);
+        BattleRounds.SeeCelebrationsThrough(client);
         // The challenge: entered for its fee, one battle won in it, counted once by the backend.
         client.Seconds(3);
         var menu = Tasks(client);
@@ -123,10 +127,25 @@ public sealed class TasksTests
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         client.WaitFor<LiveEventAcknowledgeDialog>(d => d.Canvas is { Enabled: true });
         client.Seconds(0.5);
-        client.Tap(T(client, "Hux/CHALLENGE_TO_BATTLE"));
+        client.Tap(T(client, "Hux/TAP_TO_CONTINUE"));
+        client.Seconds(1);
+        // Read, the announcement asks once whether reminders may come, and leaves the run's window with its attack.
+        Assert.Contains(T(client, "Hux/NOTIFICATION_DIALOG_LIVE_EVENT"), client.VisibleTexts());
+        client.Tap(T(client, "Hux/NO"));
         client.Seconds(1);
         client.Tap(T(client, "Hux/CHALLENGE_ATTACK"));
-        WinBattle(client);
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        // The challenge's win moves no daily operation ("Victory" among them), here or on the backend.
+        Assert.Equal(rig.DailyOperations(id).Operations.Select(o => (o.Id, o.Progress)),
+            ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => (o.id, (long)o.progress)));
+        client.Tap("OK");
+        // The results of a challenge's battle lead back to the tasks, where the run goes on.
+        menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        BattleRounds.SeeCelebrationsThrough(client);
         Assert.Equal((1, 0), rig.ChallengeRun(id, challenge.EventID!));
         // Opened again after the battle, the window shows the win the backend counted.
         if (client.Sees("Level up!")) client.Tap("OK");
@@ -236,6 +255,35 @@ public sealed class TasksTests
         client.Settle(() => rig.Account(id) is var now && (now.Records > before.Records || now.Copies > before.Copies), "the challenge chest's cards");
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal("", EventManager.CurrentUnclaimedChallengesEventChest);
+    }
+
+    [Fact]
+    public async Task A_run_ended_with_its_chest_opened_stands_as_it_ended_with_no_entry_and_no_attack()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        var menu = Tasks(client);
+        Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Tap(T(client, "Hux/CHALLENGE_ENTER"));
+        client.Settle();
+        var gold = rig.Standing(id).Gold;
+        rig.SetChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!, wins: 2, losses: 3, chestClaimed: true);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+
+        Open(client, Tasks(client)._taskItems.Single(t => t.currentChallengesEvent is not null).title);
+        client.Settle(() => client.Sees(T(client, "Hux/CHALLENGE_RUN_OVER")), "the ended run");
+        var texts = client.VisibleTexts();
+        Assert.DoesNotContain(T(client, "Hux/CHALLENGE_ENTER"), texts);
+        Assert.DoesNotContain(T(client, "Hux/CHALLENGE_ATTACK"), texts);
+        Assert.DoesNotContain(T(client, "Hux/CHALLENGE_OPEN_CHEST"), texts);
+        Assert.Contains("2/" + ChallengesEventDialog.BarWins, texts);
+        Assert.Equal(gold, rig.Standing(id).Gold);
     }
 
     public static TheoryData<string, bool> Faults => new()

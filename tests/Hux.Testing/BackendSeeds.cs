@@ -73,6 +73,10 @@ public static class BackendSeeds
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
             db.Cards(playerId).ToDictionary(c => c.Id, c => (c.Card, c.Level, c.Amount)));
 
+    /// <summary>When the backend last heard that the player read the news; none before the first time.</summary>
+    public static DateTime? LatestNewsSeen(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LatestNews);
+
     /// <summary>The chests in the player's battle slots, as "slot:chest".</summary>
     public static List<string> ChestSlots(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
@@ -157,6 +161,14 @@ public static class BackendSeeds
     public static (int Wins, int Losses)? ChallengeRun(this Rig rig, string playerId, string eventId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
             Backend.Events.ChallengeRunQueries.ChallengeRun(db, eventId, playerId) is { } run ? (run.Wins, run.Losses) : ((int, int)?)null);
+
+    /// <summary>Plays the player's run in a challenge to a standing, as its battles would have, and its chest opened or not.</summary>
+    public static void SetChallengeRun(this Rig rig, string playerId, string eventId, int wins, int losses, bool chestClaimed) => Write(rig, db =>
+    {
+        var run = Backend.Events.ChallengeRunQueries.ChallengeRun(db, eventId, playerId) ?? throw new InvalidOperationException("The player has not entered.");
+        (run.Wins, run.Losses, run.ChestClaimed) = (wins, losses, chestClaimed);
+        Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, run);
+    });
 
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store

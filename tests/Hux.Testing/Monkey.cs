@@ -55,6 +55,9 @@ public sealed partial class Monkey : IDisposable
     const int SeasonedLevel = 8;
     const long SeasonedGold = 20000, SeasonedGems = 2000;
 
+    /// <summary>How many of the steps in a battle, the tutorial's aside, play a card of the hand.</summary>
+    const double FightsInBattle = 0.4;
+
     /// <summary>How much of a newcomer's play in the tutorial's battles follows the tutorial.</summary>
     const double FollowsTutorial = 0.5;
 
@@ -69,7 +72,10 @@ public sealed partial class Monkey : IDisposable
     readonly SortedSet<string> screens = new(StringComparer.Ordinal);
     int battles, pressed, typed, dragged, exitTurn;
     ulong fingerprint = 14695981039346656037;
-    bool wasInBattle;
+    bool wasInBattle, resultRead;
+
+    /// <summary>Battles whose results read "Victory".</summary>
+    public int Wins { get; private set; }
 
     /// <summary>A monkey on a player who has finished the tutorial, or on a new player who starts it.</summary>
     public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false)
@@ -94,10 +100,33 @@ public sealed partial class Monkey : IDisposable
             };
         };
         client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
-        if (!newcomer) Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+        if (!newcomer)
+        {
+            Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+            WonToday(rig, client.DataFolder);
+        }
         if (newcomer) tutor = new TutorialPlayer(client);
         http.Clock = () => client.World.Time.RealTimeSinceStartup;
         client.Lockstep = http;
+    }
+
+    /// <summary>How many ranked battles a veteran has won today before the run starts: the daily goal's five.</summary>
+    const int WinsToday = 5;
+
+    // The random player does not beat the bots (its cards land anywhere), so a veteran comes to the game with
+    // today's ranked wins behind them, counted as the backend counts a paid win: the daily goal's claim is theirs
+    // to find.
+    static void WonToday(Rig rig, string folder)
+    {
+        var device = File.ReadAllText(Path.Combine(folder, Engine.Platform.Device.IdFileName)).Trim();
+        var defs = new Backend.Config.Definitions(new Backend.Config.Tables(Backend.Config.Tables.Locate(null)));
+        var now = rig.BackendNow;
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var id = db.PlayerByDevice(device)!;
+            for (var win = 0; win < WinsToday; win++) Backend.Goals.WinGoals.CountWin(db, id, now, defs);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
     public GameClient Client => client;
@@ -127,6 +156,7 @@ public sealed partial class Monkey : IDisposable
                     throw new InvalidOperationException("The profile is loaded without a player id.");
             });
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
+            if (step % homeEvery == 0 && step < steps && AtHome() && random.NextDouble() < ErrandShare) Guarded(Errand);
         }
         return new MonkeyRun(steps, battles, longest, Guarded(Mismatches), pressed, typed, dragged, errors, fingerprint, screens, http.Routes);
     }
@@ -152,10 +182,14 @@ public sealed partial class Monkey : IDisposable
 
     void Guarded(Action act) => Guarded(() => { act(); return 0; });
 
-    // The window in front, wherever the monkey is: its own steps, the way home and the tutorial's.
+    // The window in front, wherever the monkey is (its own steps, the way home and the tutorial's), and every
+    // dialog drawn under it: a farewell that a loading veil covers a moment was still put before the player.
     void Seen()
     {
-        if (GUIManager.Instance?.Topmost is { } front) screens.Add(front.GetType().Name);
+        if (GUIManager.Instance is not { } gui) return;
+        if (gui.Topmost is { } front) screens.Add(front.GetType().Name);
+        foreach (var dialog in gui.DialogStack)
+            if (dialog.Canvas is { IsActiveAndEnabled: true }) screens.Add(dialog.GetType().Name);
     }
 
     void Note(string what)
@@ -167,8 +201,10 @@ public sealed partial class Monkey : IDisposable
         else trace.AddLast((what, 1));
         while (trace.Count > 60) trace.RemoveFirst();
         var inBattle = MatchManager.Instance is not null;
-        if (inBattle && !wasInBattle) battles++;
+        if (inBattle && !wasInBattle) (battles, resultRead) = (battles + 1, false);
         wasInBattle = inBattle;
+        if (!resultRead && GUIManager.Instance?.Topmost is BattleResultsPanel { Canvas.Enabled: true } && client.Sees("Victory"))
+            (Wins, resultRead) = (Wins + 1, true);
     }
 
     void RandomStep()
@@ -179,6 +215,17 @@ public sealed partial class Monkey : IDisposable
         {
             Note("tutorial: " + TutorialPlayer.Where());
             if (!tutor.Step()) client.Frames(3);
+            return;
+        }
+        if (AtHome() && random.NextDouble() < ErrandAtHome)
+        {
+            Errand();
+            return;
+        }
+        // In a battle a player mostly plays cards, as soon as the supply allows.
+        if (MatchManager.Instance is { resultSequence: false } && random.NextDouble() < FightsInBattle)
+        {
+            DragCard();
             return;
         }
         var roll = random.NextDouble();
@@ -215,17 +262,21 @@ public sealed partial class Monkey : IDisposable
         var lists = client.World.Scenes.FindAll<ScrollView>().Where(v => Shown(v)).ToList();
         if (lists.Count == 0) { TapAnywhere(); return; }
         var list = lists[random.Next(lists.Count)];
-        var turn = (random.Next(2) == 0 ? -1 : 1) * (1 + random.Next(8));
+        // Now and then a fling, as a player runs down a long page (the shop's offers, the tasks) to its end.
+        var turn = (random.Next(2) == 0 ? -1 : 1) * (random.Next(4) == 0 ? 20 + random.Next(100) : 1 + random.Next(8));
         Note($"scroll {list.SceneObject.Name} by {turn}");
         client.Wheel(Centre(View(list)), turn);
     }
 
     static RectTransform View(ScrollView list) => list.Viewport ?? (RectTransform)list.Transform;
 
-    // A card of the hand dragged to a random place; off a battle, a random drag.
+    // A card of the hand dragged to a random place, or, half the time, where a player who means to win puts
+    // it: on the own half of the field, near its front; off a battle, a random drag.
     void DragCard()
     {
-        var to = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
+        var to = random.Next(2) == 0
+            ? new Vector2(150 + (float)random.NextDouble() * (Width - 300), 650 + (float)random.NextDouble() * 350)
+            : new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
         var cards = client.World.Scenes.FindAll<CardButton>().Where(c => c.IsActiveAndEnabled).ToList();
         if (cards.Count > 0)
         {

@@ -10,8 +10,9 @@ namespace Hux.Testing;
 /// What a reader of one language frowns at in the texts a screen shows: a text cut because it does not
 /// fit its box even at its smallest size, and, outside English, a text that is a key's English text while
 /// the language has its own for that key, or a word that no text of the language uses (English, or made
-/// in code rather than read from the text files). What a player typed (names, chat) shows as typed and is
-/// not read; a label says so by switching its tags off.
+/// in code rather than read from the text files). What a player typed (names, chat) or a server named
+/// shows as typed and is not read: a label says so by switching its tags off, and a line of ours that
+/// quotes it says so by quoting it between &lt;noparse&gt; tags.
 /// </summary>
 public sealed partial class Readers
 {
@@ -77,7 +78,8 @@ public sealed partial class Readers
     public string? Foreign(string shown)
     {
         if (language == "en") return null;
-        var plain = Plain(shown);
+        var plain = Plain(Quote().Replace(shown, " "));
+        if (plain.Length == 0) return null;
         var folded = Fold(plain);
         if (ownTexts.Contains(folded)) return null;
         if (englishOnly.TryGetValue(folded, out var key)) return $"English {key}";
@@ -127,6 +129,10 @@ public sealed partial class Readers
 
     [GeneratedRegex(@"\{\d+(:[^}]*)?\}")]
     private static partial Regex Blank();
+
+    /// <summary>A typed text quoted in a line of ours, as the labels read it: up to the next closing tag, or to the end.</summary>
+    [GeneratedRegex(@"<noparse>.*?(</noparse>|$)", RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.CultureInvariant)]
+    private static partial Regex Quote();
 
     [GeneratedRegex(@"<[^<>]*>")]
     private static partial Regex Tag();

@@ -175,7 +175,7 @@ public static class SamplePlay
     public static bool Shown(this Hux.Engine.Scenes.Component component) => component.SceneObject.ActiveInHierarchy;
 
     /// <summary>The dialog box's message while it is up, else null.</summary>
-    public static string? Dialog(this GameClient client) => client.Window<DialogBoxUi>() is { } box && box.Shown() ? box.Text.Text : null;
+    public static string? Dialog(this GameClient client) => client.Window<DialogBoxUi>() is { } box && box.Shown() ? Hux.Engine.UI.Text.RichText.Plain(box.Text.Text) : null;
 
     /// <summary>Waits for the dialog box to say <paramref name="message"/> and closes it.</summary>
     public static void Acknowledge(this GameClient client, string message)

@@ -30,7 +30,7 @@ public sealed class SampleProcessTests : IDisposable
         var create = ann.Window<CreateGameUi>();
         ann.Fill(create.RoomName, "ab");
         ann.Press(create, "Create");
-        ann.Acknowledge("Invalid length of game name, shoul be between 3 and 14");
+        ann.Acknowledge("Invalid length of game name, should be between 3 and 14");
 
         ann.Fill(create.RoomName, "  Tank duel  ");
         ann.Press(create, "Create");

@@ -523,8 +523,15 @@ internal static partial class CompanyRoutes
     static JsonNode CheckKick(Call call)
     {
         var member = call.Db.Member(call.PlayerId);
-        var inIt = member is not null && member.CompanyId == call.Route("clan");
-        return new JsonObject { ["kickedStatus"] = !inIt, ["memberRank"] = inIt ? member!.Rank : CompanyRules.MemberRank };
+        var clan = call.Route("clan");
+        var inIt = member is not null && member.CompanyId == clan;
+        // A removed player is told whether it was for good, so that he is not promised a way back.
+        return new JsonObject
+        {
+            ["kickedStatus"] = !inIt,
+            ["memberRank"] = inIt ? member!.Rank : CompanyRules.MemberRank,
+            ["banned"] = !inIt && IsCompanyId(clan) && call.Db.IsBanned(clan, call.PlayerId),
+        };
     }
 
     static JsonNode MemberStatistics(Call call)

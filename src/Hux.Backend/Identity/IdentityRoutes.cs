@@ -98,10 +98,8 @@ internal static class IdentityRoutes
     /// <summary>A social account names the player first, then the device.</summary>
     private static string? Find(Call call)
     {
-        var social = Providers.Select(p => (p.Provider, Hash: call.Header(p.Header))).Where(p => p.Hash.Length > 0)
-            .Select(p => call.Db.PlayerBySocial(p.Provider, p.Hash))
-            .FirstOrDefault(owner => owner is not null);
-        if (social is not null) return social;
+        foreach (var provider in Providers)
+            if (call.Header(provider.Header) is { Length: > 0 } hash && call.Db.PlayerBySocial(provider.Provider, hash) is { } owner) return owner;
         var device = call.Header("x-dev");
         return device.Length > 0 ? call.Db.PlayerByDevice(device) : throw new Refusal("the request names no device");
     }

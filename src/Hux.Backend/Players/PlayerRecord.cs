@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Hux.Backend.Achievements;
 using Hux.Backend.Companies;
 using Hux.Backend.Seasons;
@@ -9,71 +10,139 @@ namespace Hux.Backend.Players;
 
 /// <summary>
 /// The player record that "/player" answers. Keys the backend has nothing for are left out rather than sent as
-/// null, so that the client keeps its own defaults for them.
+/// null, so that the client keeps its own defaults for them. Every boot and reload reads it, so it is a typed
+/// record written by generated code rather than a tree of nodes.
 /// </summary>
 internal static class PlayerRecord
 {
     /// <summary>The record of <paramref name="p"/>; <paramref name="seasons"/> is the player's season standing when the caller has already read it.</summary>
-    public static JsonObject Build(PlayerDoc p, string token, BackendServices services, Session db, SeasonStanding? seasons = null)
+    public static JsonNode Build(PlayerDoc p, string token, BackendServices services, Session db, SeasonStanding? seasons = null)
     {
-        var record = new JsonObject
-        {
-            ["playerId"] = p.Id,
-            ["support_id"] = p.SupportId,
-            ["token"] = token,
-            ["name"] = p.Name,
-            ["name_chosen"] = p.NameChosen,
-            ["score"] = p.Medals,
-            ["currentMedalRank"] = p.CurrentMedalRank,
-            ["highestEverMedalRank"] = p.HighestMedalRank,
-            ["highestEverMedals"] = p.HighestMedals,
-            ["demotionFailSafeCounter"] = p.DemotionFailSafeCounter,
-            ["isRewardScreenWaiting"] = p.RankResultWaiting,
-            ["xp"] = p.Xp,
-            ["campaign_progress"] = p.CampaignProgress,
-            ["gold"] = p.Gold,
-            ["gems"] = p.Gems,
-            ["silver_keys"] = p.SilverKeys,
-            ["golden_keys"] = p.GoldenKeys,
-            ["isFTUEmessageGenerated"] = p.FirstMessagesGenerated,
-            ["tutorial_state"] = p.TutorialState,
-            ["matches_won"] = p.MatchesWon,
-            ["matches_lost"] = p.MatchesLost,
-            ["tournament_pass_active"] = Tournaments.TournamentPass.IsActive(p, services.Now),
-            ["favorite_card"] = FavoriteCard.Of(p),
-            ["country"] = p.Country,
-            ["retention_id"] = p.RetentionId,
-            ["gated_bot_matches_played"] = p.GatedBotMatchesPlayed,
-            ["gated_content_ack"] = new JsonArray([.. p.GatedAcks.Select(a => JsonValue.Create(a))]),
-            ["automatic_signin"] = p.AutomaticSignin,
-            ["deck"] = p.ActiveDeck,
-            ["officers_unlocked"] = new JsonArray([.. p.OfficersUnlocked.Select(o => JsonValue.Create(o))]),
-            ["rate_me_completed"] = p.RateMeCompleted,
-            ["shop_drop_rate_info_acknowledged"] = p.ShopDropRateInfoAcknowledged,
-            ["sessions"] = p.Sessions,
-            ["achievements"] = new JsonArray([.. p.Achievements.Select(a => AchievementJson.Of(a.Key, a.Value))]),
-            ["achievementsWaiting"] = AchievementJson.Waiting(p),
-            ["showOffAchievement"] = AchievementJson.ShowOff(p),
-            ["amount_played_units"] = Played(p.PlayedUnits, "unit"),
-            ["amount_played_commands"] = Played(p.PlayedCommands, "command"),
-            ["materials"] = new JsonObject([.. p.Materials.Select(m => KeyValuePair.Create(m.Key, (JsonNode?)m.Value))]),
-            ["music"] = p.Music,
-            ["sfx"] = p.Sfx,
-        };
-        if (p.LatestNews is { } news) record["latest_news_recieved"] = Dates.Text(news);
-        record["free_chest"] = Rewards.ChestStacks.Record(services, p, Rewards.ChestStacks.FreeKey);
-        record["daily_chest"] = Rewards.ChestStacks.Record(services, p, Rewards.ChestStacks.DailyKey);
-        record["chests_opened"] = new JsonObject { ["DAILY"] = p.DailyChests.Opened };
-        record["login_reward"] = Rewards.LoginReward.Record(p);
-        if (p.AdGemsClaimed is { } claimed) record["ad_gems_claimed"] = Dates.Text(claimed);
         var (company, applied) = db.Membership(p.Id);
-        if (company is not null) record["clan"] = company;
-        if (applied is not null) record["clan_application"] = applied;
-        if (p.DonationRequested is { } requested) record["donation_requested"] = Dates.Text(requested);
-        SeasonRoutes.AddTo(record, seasons ?? db.Standing(p.Id), services);
-        return record;
+        var season = SeasonRoutes.RecordPart(seasons ?? db.Standing(p.Id), services);
+        var record = new Fields
+        {
+            PlayerId = p.Id,
+            SupportId = p.SupportId,
+            Token = token,
+            Name = p.Name,
+            NameChosen = p.NameChosen,
+            Score = p.Medals,
+            CurrentMedalRank = p.CurrentMedalRank,
+            HighestEverMedalRank = p.HighestMedalRank,
+            HighestEverMedals = p.HighestMedals,
+            DemotionFailSafeCounter = p.DemotionFailSafeCounter,
+            IsRewardScreenWaiting = p.RankResultWaiting,
+            Xp = p.Xp,
+            CampaignProgress = p.CampaignProgress,
+            Gold = p.Gold,
+            Gems = p.Gems,
+            SilverKeys = p.SilverKeys,
+            GoldenKeys = p.GoldenKeys,
+            IsFtueMessageGenerated = p.FirstMessagesGenerated,
+            TutorialState = p.TutorialState,
+            MatchesWon = p.MatchesWon,
+            MatchesLost = p.MatchesLost,
+            TournamentPassActive = Tournaments.TournamentPass.IsActive(p, services.Now),
+            FavoriteCard = FavoriteCard.Of(p),
+            Country = p.Country,
+            RetentionId = p.RetentionId,
+            GatedBotMatchesPlayed = p.GatedBotMatchesPlayed,
+            GatedContentAck = p.GatedAcks,
+            AutomaticSignin = p.AutomaticSignin,
+            Deck = p.ActiveDeck,
+            OfficersUnlocked = p.OfficersUnlocked,
+            RateMeCompleted = p.RateMeCompleted,
+            ShopDropRateInfoAcknowledged = p.ShopDropRateInfoAcknowledged,
+            Sessions = p.Sessions,
+            Achievements = [.. p.Achievements.Select(a => AchievementJson.Of(a.Key, a.Value))],
+            AchievementsWaiting = AchievementJson.Waiting(p),
+            ShowOffAchievement = AchievementJson.ShowOff(p),
+            AmountPlayedUnits = Played(p.PlayedUnits, "unit"),
+            AmountPlayedCommands = Played(p.PlayedCommands, "command"),
+            Materials = p.Materials,
+            Music = p.Music,
+            Sfx = p.Sfx,
+            LatestNewsReceived = p.LatestNews is { } news ? Dates.Text(news) : null,
+            FreeChest = Rewards.ChestStacks.Record(services, p, Rewards.ChestStacks.FreeKey),
+            DailyChest = Rewards.ChestStacks.Record(services, p, Rewards.ChestStacks.DailyKey),
+            ChestsOpened = new JsonObject { ["DAILY"] = p.DailyChests.Opened },
+            LoginReward = Rewards.LoginReward.Record(p),
+            AdGemsClaimed = p.AdGemsClaimed is { } claimed ? Dates.Text(claimed) : null,
+            Clan = company,
+            ClanApplication = applied,
+            DonationRequested = p.DonationRequested is { } requested ? Dates.Text(requested) : null,
+            SeasonNumber = season.Season,
+            SeasonEndDate = season.Ends,
+            InfoDialogShown = season.InfoSeen,
+            UnclaimedSeasonData = season.Unclaimed,
+        };
+        return JsonValue.Create(record, RecordJson.Default.Fields)!;
     }
 
     private static JsonArray Played(Dictionary<string, long> counts, string key) =>
         [.. counts.Select(c => new JsonObject { [key] = c.Key, ["amount"] = c.Value })];
+
+    /// <summary>The record's keys, in the order they are sent; the ones marked are left out when there is nothing for them.</summary>
+    internal sealed class Fields
+    {
+        [JsonPropertyName("playerId")] public required string PlayerId { get; init; }
+        [JsonPropertyName("support_id")] public required string SupportId { get; init; }
+        [JsonPropertyName("token")] public required string Token { get; init; }
+        [JsonPropertyName("name")] public required string Name { get; init; }
+        [JsonPropertyName("name_chosen")] public bool NameChosen { get; init; }
+        [JsonPropertyName("score")] public long Score { get; init; }
+        [JsonPropertyName("currentMedalRank")] public int CurrentMedalRank { get; init; }
+        [JsonPropertyName("highestEverMedalRank")] public int HighestEverMedalRank { get; init; }
+        [JsonPropertyName("highestEverMedals")] public long HighestEverMedals { get; init; }
+        [JsonPropertyName("demotionFailSafeCounter")] public int DemotionFailSafeCounter { get; init; }
+        [JsonPropertyName("isRewardScreenWaiting")] public bool IsRewardScreenWaiting { get; init; }
+        [JsonPropertyName("xp")] public long Xp { get; init; }
+        [JsonPropertyName("campaign_progress")] public long CampaignProgress { get; init; }
+        [JsonPropertyName("gold")] public long Gold { get; init; }
+        [JsonPropertyName("gems")] public long Gems { get; init; }
+        [JsonPropertyName("silver_keys")] public long SilverKeys { get; init; }
+        [JsonPropertyName("golden_keys")] public long GoldenKeys { get; init; }
+        [JsonPropertyName("isFTUEmessageGenerated")] public bool IsFtueMessageGenerated { get; init; }
+        [JsonPropertyName("tutorial_state")] public required string TutorialState { get; init; }
+        [JsonPropertyName("matches_won")] public long MatchesWon { get; init; }
+        [JsonPropertyName("matches_lost")] public long MatchesLost { get; init; }
+        [JsonPropertyName("tournament_pass_active")] public bool TournamentPassActive { get; init; }
+        [JsonPropertyName("favorite_card")] public required string FavoriteCard { get; init; }
+        [JsonPropertyName("country")] public required string Country { get; init; }
+        [JsonPropertyName("retention_id")] public required string RetentionId { get; init; }
+        [JsonPropertyName("gated_bot_matches_played")] public int GatedBotMatchesPlayed { get; init; }
+        [JsonPropertyName("gated_content_ack")] public required List<string> GatedContentAck { get; init; }
+        [JsonPropertyName("automatic_signin")] public bool AutomaticSignin { get; init; }
+        [JsonPropertyName("deck")] public int Deck { get; init; }
+        [JsonPropertyName("officers_unlocked")] public required List<string> OfficersUnlocked { get; init; }
+        [JsonPropertyName("rate_me_completed")] public bool RateMeCompleted { get; init; }
+        [JsonPropertyName("shop_drop_rate_info_acknowledged")] public bool ShopDropRateInfoAcknowledged { get; init; }
+        [JsonPropertyName("sessions")] public int Sessions { get; init; }
+        [JsonPropertyName("achievements")] public required JsonArray Achievements { get; init; }
+        [JsonPropertyName("achievementsWaiting")] public required JsonArray AchievementsWaiting { get; init; }
+        [JsonPropertyName("showOffAchievement")] public required JsonObject ShowOffAchievement { get; init; }
+        [JsonPropertyName("amount_played_units")] public required JsonArray AmountPlayedUnits { get; init; }
+        [JsonPropertyName("amount_played_commands")] public required JsonArray AmountPlayedCommands { get; init; }
+        [JsonPropertyName("materials")] public required Dictionary<string, long> Materials { get; init; }
+        [JsonPropertyName("music")] public bool Music { get; init; }
+        [JsonPropertyName("sfx")] public bool Sfx { get; init; }
+        [JsonPropertyName("latest_news_recieved"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? LatestNewsReceived { get; init; }
+        [JsonPropertyName("free_chest")] public required JsonObject FreeChest { get; init; }
+        [JsonPropertyName("daily_chest")] public required JsonObject DailyChest { get; init; }
+        [JsonPropertyName("chests_opened")] public required JsonObject ChestsOpened { get; init; }
+        [JsonPropertyName("login_reward")] public required JsonObject LoginReward { get; init; }
+        [JsonPropertyName("ad_gems_claimed"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? AdGemsClaimed { get; init; }
+        [JsonPropertyName("clan"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Clan { get; init; }
+        [JsonPropertyName("clan_application"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? ClanApplication { get; init; }
+        [JsonPropertyName("donation_requested"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? DonationRequested { get; init; }
+        [JsonPropertyName("season_number")] public int SeasonNumber { get; init; }
+        [JsonPropertyName("season_end_date")] public required string SeasonEndDate { get; init; }
+        [JsonPropertyName("tidemarch_info_dialog_shown")] public bool InfoDialogShown { get; init; }
+        [JsonPropertyName("unclaimed_season_data"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public JsonObject? UnclaimedSeasonData { get; init; }
+    }
 }
+
+/// <summary>The player record's JSON form, generated at build time.</summary>
+[JsonSerializable(typeof(PlayerRecord.Fields))]
+internal sealed partial class RecordJson : JsonSerializerContext;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hux.Backend.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Seasons;
 
@@ -87,24 +88,32 @@ internal static class SeasonQueries
                "VALUES ($a, $b, $c, $d, $e, $f, $g, $h, $i) ON CONFLICT (player_id, season) DO UPDATE SET state = excluded.state, reply = excluded.reply",
             r.PlayerId, r.Season, r.ClassRank, r.Score, r.HighScore, r.ChestId, r.Position, r.State, (object?)r.Reply ?? DBNull.Value);
 
+    private const string ResultColumns = "player_id, season, class, score, high_score, chest, position, state, reply";
+
     /// <summary>The player's result of the latest season that left him one.</summary>
     public static SeasonResult? LatestResult(this Session db, string playerId)
     {
-        using var command = db.Command("SELECT player_id, season, class, score, high_score, chest, position, state, reply FROM season_results " +
-                                       "WHERE player_id = $a ORDER BY season DESC LIMIT 1", playerId);
+        using var command = db.Command($"SELECT {ResultColumns} FROM season_results WHERE player_id = $a ORDER BY season DESC LIMIT 1", playerId);
         using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? new SeasonResult(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4),
-                reader.GetString(5), reader.GetInt32(6), reader.GetString(7), reader.IsDBNull(8) ? null : reader.GetString(8))
-            : null;
+        return reader.Read() ? ReadResult(reader, 0) : null;
     }
 
-    /// <summary>
-    /// The season state, the introduction seen and the latest result, as every player-record read needs them. Three
-    /// plain lookups cost less than one query that joins them: each query's plan is compiled afresh.
-    /// </summary>
-    public static SeasonStanding Standing(this Session db, string playerId) =>
-        new(db.CurrentSeason(), db.SawSeasonInfo(playerId), db.LatestResult(playerId));
+    /// <summary>The season state, the introduction seen and the latest result in one query, as every player-record read needs them.</summary>
+    public static SeasonStanding Standing(this Session db, string playerId)
+    {
+        using var command = db.Command("SELECT (SELECT current FROM season_state WHERE id = 1), " +
+                                       "EXISTS (SELECT 1 FROM season_players WHERE player_id = $a AND info_seen = 1), r.* FROM (SELECT 1) " +
+                                       $"LEFT JOIN (SELECT {ResultColumns} FROM season_results WHERE player_id = $a ORDER BY season DESC LIMIT 1) r ON 1",
+            playerId);
+        using var reader = command.ExecuteReader();
+        reader.Read();
+        return new(reader.IsDBNull(0) ? null : reader.GetInt32(0), reader.GetInt64(1) != 0, reader.IsDBNull(2) ? null : ReadResult(reader, 2));
+    }
+
+    /// <summary>A result whose columns, in the order of <see cref="ResultColumns"/>, start at <paramref name="at"/>.</summary>
+    private static SeasonResult ReadResult(SqliteDataReader reader, int at) =>
+        new(reader.GetString(at), reader.GetInt32(at + 1), reader.GetInt32(at + 2), reader.GetInt64(at + 3), reader.GetInt64(at + 4),
+            reader.GetString(at + 5), reader.GetInt32(at + 6), reader.GetString(at + 7), reader.IsDBNull(at + 8) ? null : reader.GetString(at + 8));
 
     private static List<PlayerDoc> ReadPlayers(this Session db, string sql, params object[] values)
     {

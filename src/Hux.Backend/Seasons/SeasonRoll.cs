@@ -57,7 +57,7 @@ internal static class SeasonRoll
     }
 
     /// <summary>The best three as the season ends, players and rivals alike, each with the chest of his class.</summary>
-    private static JsonArray Winners(Session db, Ranks.MedalLadder ladder)
+    internal static JsonArray Winners(Session db, Ranks.MedalLadder ladder)
     {
         var entries = db.Rivals().Take(WinnerCount).Select(r => (r.Id, r.Name, r.Medals, r.Xp))
             .Concat(db.TopPlayers(WinnerCount).Select(p => (p.Id, p.Name, p.Medals, p.Xp)))

@@ -25,23 +25,22 @@ internal static class SeasonRoutes
         routes.Get("/player/rewardScreen/{id}", Access.Player, RewardScreen, writes: true);
     }
 
-    /// <summary>The season's part of the player record.</summary>
-    public static void AddTo(JsonObject record, SeasonStanding standing, BackendServices services)
+    /// <summary>The season's part of the player record: the season, its end, the introduction seen, and the result waiting, if any.</summary>
+    public static (int Season, string Ends, bool InfoSeen, JsonObject? Unclaimed) RecordPart(SeasonStanding standing, BackendServices services)
     {
         var calendar = SeasonCalendar.Of(services.Definitions);
         var season = standing.Current ?? calendar.Number(services.Now);
-        record["season_number"] = season;
-        record["season_end_date"] = Dates.Text(calendar.End(season));
-        record["tidemarch_info_dialog_shown"] = standing.InfoSeen;
-        if (standing.Latest is { IsWaiting: true } result)
-            record["unclaimed_season_data"] = new JsonObject
+        var unclaimed = standing.Latest is { IsWaiting: true } result
+            ? new JsonObject
             {
                 ["season_rank"] = result.ClassRank,
                 ["score"] = result.Score,
                 ["high_score"] = result.HighScore,
                 ["chest_id"] = result.ChestId,
                 ["season_leaderboard_position"] = result.Position,
-            };
+            }
+            : null;
+        return (season, Dates.Text(calendar.End(season)), standing.InfoSeen, unclaimed);
     }
 
     /// <summary>A season without a chest is done with once seen; one with a chest is done with only by its claim.</summary>

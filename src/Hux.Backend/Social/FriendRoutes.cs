@@ -39,8 +39,16 @@ internal static class FriendRoutes
         return new JsonObject { ["added"] = added };
     }
 
+    /// <summary>The friends with their public fields and the name of the company each is in, if any.</summary>
     private static JsonNode List(Call call) =>
-        new JsonArray([.. call.Db.Friends(call.PlayerId).Select(id => call.Db.Player(id)).OfType<PlayerDoc>().Select(p => (JsonNode)Public(call.Db, p))]);
+        new JsonArray([.. call.Db.Friends(call.PlayerId).Select(id => call.Db.Player(id)).OfType<PlayerDoc>().Select(p => (JsonNode)Friend(call.Db, p))]);
+
+    private static JsonObject Friend(Session db, PlayerDoc p)
+    {
+        var record = Public(db, p);
+        if (db.Member(p.Id) is { } member && db.Company(member.CompanyId) is { } company) record["clan"] = company.Name;
+        return record;
+    }
 
     /// <summary>The friends tab's online poll: the player linked under the hashed Facebook id "x-fb".</summary>
     private static JsonNode ByFacebook(Call call)

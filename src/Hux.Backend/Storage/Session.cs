@@ -7,12 +7,16 @@ namespace Hux.Backend.Storage;
 /// The queries of one request, all inside its transaction and all with parameters. A read's session refuses
 /// every change: a read is never committed, so a change made there would be answered and then lost.
 /// </summary>
-internal sealed class Session(SqliteConnection connection, SqliteTransaction transaction, bool writes = true)
+internal sealed class Session(PreparedConnection connection, SqliteTransaction? transaction, bool writes = true)
 {
+    /// <summary>The player's document, parsed from the stored UTF-8 as it stands rather than through a string.</summary>
     public PlayerDoc? Player(string id)
     {
-        var text = Scalar("SELECT doc FROM players WHERE id = $a", id);
-        return text is null ? null : JsonSerializer.Deserialize(text, DocJson.Default.PlayerDoc);
+        using var command = Command("SELECT doc FROM players WHERE id = $a", id);
+        using var reader = command.ExecuteReader();
+        return reader.Read() && !reader.IsDBNull(0)
+            ? JsonSerializer.Deserialize(reader.GetFieldValue<byte[]>(0), DocJson.Default.PlayerDoc)
+            : null;
     }
 
     public void Save(PlayerDoc player) =>
@@ -157,14 +161,7 @@ internal sealed class Session(SqliteConnection connection, SqliteTransaction tra
         command.ExecuteNonQuery();
     }
 
-    internal SqliteCommand Command(string sql, params object[] values)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        for (var i = 0; i < values.Length; i++) command.Parameters.AddWithValue("$" + (char)('a' + i), values[i]);
-        return command;
-    }
+    internal Query Command(string sql, params object[] values) => connection.Take(sql, transaction, values);
 }
 
 /// <summary>A session token's row: its player, when it was issued and last stamped as used, and when a successor replaced it.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Storage;
@@ -5,15 +6,20 @@ namespace Hux.Backend.Storage;
 /// <summary>
 /// The backend's one database. Every request runs in one transaction: writes one at a time on one connection,
 /// so that two copies of one purchase can never both see the old balance; reads side by side on WAL snapshots.
-/// A write is committed before its reply is sent, so a reply the client has seen survives a kill.
+/// A write is committed before its reply is sent, so a reply the client has seen survives a kill. The
+/// connections stay open between requests with the statements they have compiled.
 /// </summary>
 internal sealed class Store : IDisposable
 {
     private const string FileName = "backend.db";
 
+    /// <summary>Idle read connections kept open; more are opened while more reads run at once, and closed after.</summary>
+    private const int MaxIdleReaders = 32;
+
     private readonly string connectionString;
     private readonly SemaphoreSlim gate = new(1, 1);
-    private readonly SqliteConnection writer;
+    private readonly PreparedConnection writer;
+    private readonly ConcurrentBag<PreparedConnection> readers = [];
 
     public Store(string dataFolder)
     {
@@ -25,12 +31,12 @@ internal sealed class Store : IDisposable
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        writer = Open();
-        Execute(writer, "PRAGMA journal_mode=WAL;");
+        writer = new PreparedConnection(Open());
+        Execute(writer.Connection, "PRAGMA journal_mode=WAL;");
         // In WAL mode NORMAL loses nothing when the process dies; only a power cut can take the last commits.
-        Execute(writer, "PRAGMA synchronous=NORMAL;");
-        Execute(writer, Schema.Create);
-        foreach (var tables in Schema.Features) Execute(writer, tables);
+        Execute(writer.Connection, "PRAGMA synchronous=NORMAL;");
+        Execute(writer.Connection, Schema.Create);
+        foreach (var tables in Schema.Features) Execute(writer.Connection, tables);
         AddMissingColumns();
     }
 
@@ -39,13 +45,13 @@ internal sealed class Store : IDisposable
     {
         foreach (var (table, column, type) in Schema.Added)
         {
-            using var probe = writer.CreateCommand();
+            using var probe = writer.Connection.CreateCommand();
             probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c";
             probe.Parameters.AddWithValue("$t", table);
             probe.Parameters.AddWithValue("$c", column);
             if (Convert.ToInt64(probe.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0) continue;
             // Names come from the schema above, never from outside.
-            Execute(writer, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
+            Execute(writer.Connection, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
         }
     }
 
@@ -55,7 +61,7 @@ internal sealed class Store : IDisposable
         await gate.WaitAsync(ct);
         try
         {
-            using var transaction = writer.BeginTransaction(deferred: false);
+            using var transaction = writer.Connection.BeginTransaction(deferred: false);
             var result = work(new Session(writer, transaction));
             transaction.Commit();
             return result;
@@ -69,15 +75,25 @@ internal sealed class Store : IDisposable
     /// <summary>Runs a read on one consistent snapshot.</summary>
     public T Read<T>(Func<Session, T> work)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: true);
-        return work(new Session(connection, transaction, writes: false));
+        var connection = readers.TryTake(out var idle) ? idle : new PreparedConnection(Open());
+        try
+        {
+            return connection.OnSnapshot(() => work(new Session(connection, null, writes: false)));
+        }
+        finally
+        {
+            // A connection whose read could not be rolled back is not lent again.
+            if (!connection.InTransaction && readers.Count < MaxIdleReaders) readers.Add(connection);
+            else connection.Dispose();
+        }
     }
 
     public void Dispose()
     {
+        while (readers.TryTake(out var reader)) reader.Dispose();
+        var connection = writer.Connection;
         writer.Dispose();
-        SqliteConnection.ClearPool(writer);
+        SqliteConnection.ClearPool(connection);
         gate.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -71,7 +72,10 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         JsonNode reply;
         try { reply = await answer(); }
         catch (Refusal refusal) { reply = new JsonObject { ["msg"] = refusal.Message }; }
-        await Send(http, reply.ToJsonString());
+        // Written as UTF-8 and sealed as it stands, never turned into a string on the way.
+        var json = new ArrayBufferWriter<byte>(4096);
+        using (var writer = new Utf8JsonWriter(json)) reply.WriteTo(writer);
+        await Send(http, json.WrittenSpan);
     }
 
     /// <summary>The call as the handler sees it, once the token has proven who sends it.</summary>
@@ -125,12 +129,17 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         catch (JsonException) { throw new Refusal("the body is not JSON"); }
     }
 
-    private Task Send(HttpContext http, string json)
+    private Task Send(HttpContext http, string json) => Send(http, Encoding.UTF8.GetBytes(json));
+
+    /// <summary>Sends the reply's JSON, given as UTF-8, sealed.</summary>
+    private Task Send(HttpContext http, ReadOnlySpan<byte> json)
     {
         var response = http.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "text/plain; charset=utf-8";
-        response.Headers["x-metadata"] = new JsonObject { ["timestamp"] = Dates.Unix(services.Now) }.ToJsonString();
-        return response.WriteAsync(BodyCipher.Obfuscate(json, BodyCipher.KeyText(User(http), services.Options.ReplyKey)));
+        // The same text the JSON writer gives for {"timestamp": "<digits>"}.
+        response.Headers["x-metadata"] = "{\"timestamp\":\"" + Dates.Unix(services.Now) + "\"}";
+        var sealedBody = BodyCipher.ObfuscateUtf8(json, BodyCipher.KeyText(User(http), services.Options.ReplyKey));
+        return response.Body.WriteAsync(sealedBody).AsTask();
     }
 }

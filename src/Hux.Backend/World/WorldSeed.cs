@@ -34,6 +34,7 @@ internal static class WorldSeed
     [
         new RivalsPart(options.Rivals),
         new Companies.CompaniesPart(),
+        new Seasons.LastSeasonPart(),
         new Social.NewsPart(),
         new Coupons.CouponSeed(),
         new Events.EventRota(),

@@ -42,11 +42,24 @@ public static class BodyCipher
         catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException) { return text; }
     }
 
-    public static string Obfuscate(string toEncrypt, string key)
+    public static string Obfuscate(string toEncrypt, string key) => Convert.ToBase64String(Encrypt(Encoding.UTF8.GetBytes(toEncrypt), key));
+
+    /// <summary>
+    /// <see cref="Obfuscate"/> of text given as UTF-8, with the Base64 ciphertext as UTF-8 too: for a body that is
+    /// written as bytes, so that it is never turned into a string on the way.
+    /// </summary>
+    public static byte[] ObfuscateUtf8(ReadOnlySpan<byte> plain, string key)
+    {
+        var cipher = Encrypt(plain, key);
+        var text = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(cipher.Length)];
+        System.Buffers.Text.Base64.EncodeToUtf8(cipher, text, out _, out var written);
+        return written == text.Length ? text : text[..written];
+    }
+
+    private static byte[] Encrypt(ReadOnlySpan<byte> plain, string key)
     {
         using var aes = Create(key);
-        var plain = Encoding.UTF8.GetBytes(toEncrypt);
-        return Convert.ToBase64String(aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7));
+        return aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7);
     }
 
     public static string Deobfuscate(string toDecrypt, string key)

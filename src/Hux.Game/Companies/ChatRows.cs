@@ -90,13 +90,8 @@ public sealed class ChatItem : Component
         ChatBox.Build(Transform, IsLocalPlayer(senderId), name, text, TimeText(record.GetDate("created", DateTime.MinValue)), senderRank);
     }
 
-    /// <summary>"day/month/year hour:minute" in the device's own time; nothing for a record without a readable date.</summary>
-    public static string TimeText(DateTime utc)
-    {
-        if (utc == DateTime.MinValue) return "";
-        var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
-        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2} {3}:{4:00}", local.Day, local.Month, local.Year, local.Hour, local.Minute);
-    }
+    /// <summary>The day and time of the message on the device's clock; nothing for a record without a readable date.</summary>
+    public static string TimeText(DateTime utc) => utc == DateTime.MinValue ? "" : TimeUtil.DateTimeToString(utc);
 
     /// <summary>The player's own request that others gave to since he last looked: who they were.</summary>
     public void ShowDonatersDialog(DonationChatItem card)
@@ -192,6 +187,8 @@ public static class BattleResultItem
     public static void Build(Transform row, JSONObject? data)
     {
         var outcome = data?.GetString("payloadData", "") ?? "";
+        // A result that names no outcome shows no card.
+        if (outcome.Length == 0) return;
         var contributors = data?.GetField("contributors");
         string Name(int i) => contributors?[i]?.GetString("contributorName", "") ?? "";
         string Level(int i) => contributors?[i] is { } c ? ProfileManager.GetRankForXP(c.GetInt("contributorXp", 0)).ToString(CultureInfo.InvariantCulture) : "0";
@@ -205,7 +202,7 @@ public static class BattleResultItem
                 Widgets.PlayerText(out _, Name(i), TextRole.Body),
                 Widgets.Text(Look.T("Hux/LEVEL") + " " + Level(i), TextRole.Caption)));
         var card = Widgets.ListRow(
-            Widgets.Text(outcome.Length == 0 ? "" : Look.T(outcome == "draw" ? "Hux/DRAW" : "Hux/WINNER"), TextRole.Heading),
+            Widgets.Text(Look.T(outcome == "draw" ? "Hux/DRAW" : "Hux/WINNER"), TextRole.Heading),
             Fighter(0),
             Widgets.Text("-", TextRole.Heading),
             Fighter(1));

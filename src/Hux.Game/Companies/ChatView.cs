@@ -2,6 +2,8 @@ using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -28,6 +30,8 @@ public sealed partial class ChatView : Component
     public Transform? Grid;
     public CompanyChatTab? CompanyChatTab;
     public CompanyChatInput? ChatInput;
+    /// <summary>Says that the chat is empty, once a reply has shown that it is.</summary>
+    public Label? emptyLabel;
 
     public string _lastReceivedId = "", _lastClanId = "";
     public bool _loading, _sending, _showChallenges, _showDonationRequests;
@@ -57,6 +61,7 @@ public sealed partial class ChatView : Component
     {
         poll?.Stop();
         poll = null;
+        FinishFades();
     }
 
     IEnumerator Poll()
@@ -98,6 +103,8 @@ public sealed partial class ChatView : Component
         _hasOwnBattleRequestWaiting = false;
         _ownBattleRequestInstantiatedFromServer = false;
         if (Grid is not null) CompanyLook.Clear(Grid);
+        // Until the next reply nobody knows whether the chat is empty.
+        emptyLabel?.SceneObject.SetActive(false);
     }
 
     /// <summary>The rows of one reply, oldest first, appended at the end of the chat.</summary>
@@ -106,6 +113,7 @@ public sealed partial class ChatView : Component
         if (!reply.IsArray) return;
         bool eventSeen = false, donationSeen = false;
         JSONObject? previous = null;
+        var rowsBefore = Grid?.ChildCount ?? 0;
         var newest = _lastReceivedId;
         for (var i = (reply.list?.Count ?? 0) - 1; i >= 0; i--)
         {
@@ -146,7 +154,63 @@ public sealed partial class ChatView : Component
         // Only what a poll brought moves the mark, so another member's message sent meanwhile is still fetched.
         _lastReceivedId = newest;
         if (eventSeen) CompanyManager.UpdateCompanyInformation();
+        FadeInRowsFrom(rowsBefore);
+        ShowWhetherEmpty();
         CompanyChatTab?.OnRowsAdded();
+    }
+
+    void ShowWhetherEmpty()
+    {
+        if (emptyLabel is null || Grid is null) return;
+        var rows = 0;
+        for (var i = 0; i < Grid.ChildCount; i++)
+            if (Grid.GetChild(i).SceneObject.Exists()) rows++;
+        emptyLabel.SceneObject.SetActive(rows == 0);
+    }
+
+    public const float RowFadeSeconds = 1;
+
+    /// <summary>The rows a reply added (the grid's children from <paramref name="first"/> on) fade in, newest first, one more each frame.</summary>
+    void FadeInRowsFrom(int first)
+    {
+        if (Grid is null || Grid.ChildCount <= first || !IsActiveAndEnabled) return;
+        var groups = new List<CanvasGroup>();
+        for (var i = Grid.ChildCount - 1; i >= first; i--)
+        {
+            var row = Grid.GetChild(i).SceneObject;
+            var group = row.GetComponent<CanvasGroup>() ?? row.AddComponent<CanvasGroup>();
+            group.Alpha = 0;
+            groups.Add(group);
+        }
+        StartRoutine(FadeIn(groups));
+    }
+
+    IEnumerator FadeIn(List<CanvasGroup> groups)
+    {
+        foreach (var group in groups)
+        {
+            if (!group.Exists()) continue;
+            StartRoutine(FadeIn(group));
+            yield return null;
+        }
+    }
+
+    static IEnumerator FadeIn(CanvasGroup group)
+    {
+        for (var elapsed = 0f; elapsed < RowFadeSeconds && group.Exists(); elapsed += group.World.Time.DeltaTime)
+        {
+            group.Alpha = Math.Max(group.Alpha, elapsed / RowFadeSeconds);
+            yield return null;
+        }
+        if (group.Exists()) group.Alpha = 1;
+    }
+
+    /// <summary>A chat put away mid-fade shows every row whole when it comes back.</summary>
+    void FinishFades()
+    {
+        if (Grid is null) return;
+        for (var i = 0; i < Grid.ChildCount; i++)
+            if (Grid.GetChild(i).SceneObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
     }
 
     /// <summary>Two records are the same event only when the same sender posted the same kind with the same text.</summary>
@@ -182,6 +246,7 @@ public sealed partial class ChatView : Component
         if (record.type != JSONObject.Type.OBJECT || record.GetString("_id", "") is not { Length: > 0 } id) return;
         if (!alreadyLoadedChatMessageIDs.Add(id)) return;
         AddChatItem(record);
+        ShowWhetherEmpty();
         CompanyChatTab?.OnRowsAdded();
     }
 

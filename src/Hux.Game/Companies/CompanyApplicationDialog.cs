@@ -6,6 +6,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -44,17 +45,30 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
         foreach (var applicant in CompanyManager._myCompany.Value?._applications ?? [])
         {
             var id = applicant._id ?? "";
-            var row = Widgets.ListRow(
-                Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left),
-                Widgets.Icon("companies/trophy", 48),
-                Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number),
-                Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), () => Handle(id, true)),
-                Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), () => Handle(id, false)));
+            // The name and medals stand one above the other, so that the buttons leave the name its room.
+            var score = Widgets.Row(
+                Widgets.Icon(RankPicture(applicant._score) ?? "companies/trophy", 48),
+                Widgets.Text(applicant._score.ToString(CultureInfo.InvariantCulture), TextRole.Number, Alignment.Left));
+            var name = Widgets.PlayerText(out _, applicant._name ?? "", TextRole.Heading, Alignment.Left);
+            Widgets.Prefer((RectTransform)name.Transform, height: 52);
+            Widgets.Prefer((RectTransform)score.Transform, height: 44);
+            var who = Widgets.Column(name, score);
+            who.GetComponent<VerticalLayout>()!.Spacing = 4;
+            Widgets.Prefer((RectTransform)who.Transform, flexibleWidth: true);
+            var accept = Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), () => Handle(id, true));
+            var decline = Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), () => Handle(id, false));
+            foreach (var button in new[] { accept, decline }) Widgets.Prefer((RectTransform)button.Transform, width: 240, flexibleWidth: false);
+            var row = Widgets.ListRow(who, accept, decline);
+            Widgets.Prefer((RectTransform)row.Transform, height: 176);
             row.Name = "Item_" + rows.Count.ToString(CultureInfo.InvariantCulture);
             Look.Put(row, grid);
             rows[id] = row;
         }
     }
+
+    /// <summary>The shield of the medal class an applicant's medals reach, as the leaderboards show it; none without the menu pictures.</summary>
+    static string? RankPicture(int medals) =>
+        UI.Kit.SpriteManager.Instance?.GetMenuSpriteManager()?.GetRankBackground(GameConfig.GetRankFromMedals(medals).rankLevel);
 
     void Handle(string applicantId, bool accept)
     {

@@ -6,6 +6,7 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
@@ -161,7 +162,8 @@ public sealed partial class CompanyChatTab : Component
         {
             chatView?.ResetChat();
             CompanyManager.ForgetCompany();
-            GenericDialog.Show(Look.T("Hux/COMPANY_KICK_DIALOG_HEADER"), Look.T("Hux/COMPANY_KICK_DIALOG_TEXT"), null);
+            GenericDialog.Show(Look.T("Hux/COMPANY_KICK_DIALOG_HEADER"),
+                Look.T(json.GetBool("banned", false) ? "Hux/COMPANY_BANNED" : "Hux/COMPANY_KICK_DIALOG_TEXT"), null);
             SocialPanel.Instance?.PlayerLeftCompany();
             return;
         }
@@ -221,6 +223,7 @@ public sealed partial class CompanyChatTab : Component
     public void CreateDonationRequest(string cardType, string cardName, string cardRarity, int cardRank, int cardLevel)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
+        DonationChatItem.SendDonationAnalyticsEvent(cardName, request: true);
         ChatModuleRequests.SendMaterialDonationRequest(manager, cardName, reply =>
         {
             if (string.IsNullOrEmpty(reply) || new JSONObject(reply).HasField("msg")) return;
@@ -277,6 +280,13 @@ public sealed partial class CompanyChatTab : Component
         view.Grid = rows;
         view.CompanyChatTab = tab;
         tab.chatView = view;
+        var empty = Look.Place<Label>(Widgets.Text(out var emptyText, Look.T("Hux/COMPANY_CHAT_EMPTY"), TextRole.Body), tab.chatArea,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200));
+        empty.WordWrap = true;
+        emptyText.SceneObject.SetActive(false);
+        view.emptyLabel = emptyText;
+        // A press on the chat that no control takes closes an open card request's tooltip.
+        scroll.SceneObject.AddComponent<EventTrigger>().Add(TriggerType.PointerDown, _ => view.OnScrollViewClick());
 
         var input = Widgets.Row(
             Widgets.TextField(out var field, Look.T("Hux/WRITE_A_MESSAGE"), characterLimit: CompanyChatInput.MaxLength),

@@ -97,9 +97,11 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         SetActionButtonWithRank();
     }
 
-    void Action(string key, Action? action, bool shown = true, bool interactable = true)
+    void Action(string key, Action? action, bool shown = true, bool interactable = true, Role role = Role.Main)
     {
         companyActionButton?.SceneObject.SetActive(shown);
+        // Leaving is the danger of the dialog, not its main action: it is red, as every danger is.
+        if (companyActionButton?.TargetGraphic is Image face) face.SpriteName = KitSprites.Button(role);
         if (companyActionButtonLabel is not null) companyActionButtonLabel.Text = Look.T(key);
         CompanyLook.Interactable(companyActionButton, interactable);
         _multiUseButtonAction = action;
@@ -111,14 +113,14 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         var mine = CompanyManager._myCompany.Value;
         if (mine?._id is { } myId && !string.IsNullOrEmpty(ProfileManager.m_clanId))
         {
-            if (myId == _company._id) Action("Hux/LEAVE", ShowLeaveConfirmation);
+            if (myId == _company._id) Action("Hux/LEAVE", ShowLeaveConfirmation, role: Role.Danger);
             else Action("", null, shown: false);
             return;
         }
         if (ContentGatingManager.Instance is { } gating && !gating.IsContentUnlocked(GatedContentType.SOCIAL_SCREEN, ProfileManager.PlayerRank.Value))
             Action("", null, shown: false, interactable: false);
         else if (_company.IsOpen)
-            Action("Hux/JOIN", JoinCompany, interactable: _company.CanJoin || _hasUserBeenKicked);
+            Action("Hux/JOIN", JoinCompany, interactable: _company.CanJoin || _hasUserBeenKicked || IsBanned);
         else if (_company.IsClosed)
             Action(_company.HasJoinRequest ? "Hux/PENDING" : "Hux/APPLY", _company.HasJoinRequest ? ShowCancelApplication : ApplyToCompany);
         else Action("", null, shown: false);
@@ -134,8 +136,17 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
 
     void ShowKicked() => GenericDialog.Show(Look.T("Hux/COMPANY_KICK_DIALOG_HEADER"), Look.T("Hux/COMPANY_KICK_DIALOG_TEXT"), null);
 
+    // A banned player may still press Join: he is told why the company stays shut to him.
+    bool IsBanned => _company?.IsUserBanned(ProfileManager.m_PlayerId) == true;
+
     public void JoinCompany()
     {
+        // A ban also leaves a kick wait; the ban is what he must hear of.
+        if (IsBanned)
+        {
+            ErrorDialog.Show(Look.T("Hux/COMPANY_BANNED"));
+            return;
+        }
         if (_hasUserBeenKicked)
         {
             ShowKicked();

@@ -95,7 +95,7 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
         if (json.IsNull || json.type != JSONObject.Type.OBJECT) return;
         var unknown = Look.T("Hux/UNAVAILABLE");
         var joined = json.GetDate("joinTime", DateTime.MinValue);
-        Write(dataJoinTimeLabel, joined == DateTime.MinValue ? unknown : joined.ToString("d", CultureInfo.InvariantCulture));
+        Write(dataJoinTimeLabel, joined == DateTime.MinValue ? unknown : TimeUtil.DateToString(DateTime.SpecifyKind(joined, DateTimeKind.Utc).ToLocalTime()));
         string Count(string key) => json.GetInt(key, -1) is var n and >= 0 ? n.ToString(CultureInfo.InvariantCulture) : unknown;
         Write(dataDemotionCountLabel, Count("demotionCount"));
         Write(dataPromotionCountLabel, Count("promotionCount"));
@@ -290,7 +290,7 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
     /// <summary>One line of the member's record; the lines are kept low so the whole record fits above the buttons.</summary>
     static SceneObject Stat(string key, out Label value)
     {
-        var row = Widgets.Row(Widgets.Text(Look.T(key), TextRole.Caption, Alignment.Left), Widgets.Text(out value, Look.T("Hux/UNAVAILABLE"), TextRole.Body));
+        var row = Widgets.Row(Widgets.Text(Look.T(key), TextRole.Caption, Alignment.Left), Widgets.Text(out value, Look.T("Hux/UNAVAILABLE"), TextRole.Body, Alignment.Right));
         Widgets.Prefer((Hux.Engine.UI.RectTransform)row.Transform, height: 56);
         return row;
     }

@@ -49,7 +49,8 @@ public static class CompanyModuleRequests
     /// <summary>The player's company has the fields a company call needs.</summary>
     static bool CompanyReady => Mine is { } c && !string.IsNullOrEmpty(c._name) && !string.IsNullOrEmpty(c._icon) && !string.IsNullOrEmpty(c._type);
 
-    static string Me => ProfileManager.m_PlayerId;
+    // The player's place in a path, filled in as the request leaves (an id read now is empty during a restart).
+    static string Me => NetworkRequestManager.PlayerInPath;
 
     public static void CreateCompany(NetworkRequestManager manager, Action<string> callback)
     {
@@ -114,10 +115,10 @@ public static class CompanyModuleRequests
     public static void checkFromServerIfKicked(NetworkRequestManager manager, Action<string> callback)
     {
         var clan = ProfileManager.m_clanId;
-        if (string.IsNullOrEmpty(clan) || string.IsNullOrEmpty(Me) || string.IsNullOrEmpty(Mine?._id) || PathPart(clan) is not { } part) return;
+        if (string.IsNullOrEmpty(clan) || string.IsNullOrEmpty(ProfileManager.m_PlayerId) || string.IsNullOrEmpty(Mine?._id) || PathPart(clan) is not { } part) return;
         Legacy(manager, "/clan/check/kick/" + Me + "/" + part, Bundle(b =>
         {
-            b.AddField("id", Me);
+            b.AddField("id", ProfileManager.m_PlayerId);
             b.AddField("clanId", clan);
         }), callback, false);
     }

@@ -5,6 +5,7 @@ using Hux.Engine.Localization;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Foundation;
@@ -25,6 +26,7 @@ public sealed class CompanySearchTab : Component
     public Button? searchButton;
     public Label? ErrorLabel;
     public RectTransform? gridLayout;
+    public ScrollView? scrollView;
     public readonly List<CompanySearchItem> searchItems = [];
     public int _minSearchLenght = 3;
     public AdvancedCompanySearch? advanceCompanySearch;
@@ -109,13 +111,32 @@ public sealed class CompanySearchTab : Component
         ErrorLabel?.SceneObject.SetActive(false);
         for (var i = 0; i < results.Count; i++)
         {
-            if (i >= searchItems.Count) searchItems.Add(CompanySearchItem.Create(gridLayout));
+            if (i >= searchItems.Count)
+            {
+                searchItems.Add(CompanySearchItem.Create(gridLayout));
+                StartRoutine(FadeListItemIn(searchItems[i]));
+            }
             searchItems[i].SetData(results[i]);
         }
         for (var i = searchItems.Count - 1; i >= results.Count; i--)
         {
             searchItems[i].SceneObject.Destroy();
             searchItems.RemoveAt(i);
+        }
+        // A new list is read from its top.
+        if (scrollView is not null) scrollView.VerticalNormalizedPosition = 1;
+    }
+
+    /// <summary>A new row comes in over ten frames.</summary>
+    static System.Collections.IEnumerator FadeListItemIn(CompanySearchItem item)
+    {
+        if (!item.Exists() || item.GetComponent<CanvasGroup>() is not { } group) yield break;
+        group.Alpha = 0;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            yield return null;
+            if (!item.Exists()) yield break;
+            group.Alpha = (frame + 1) / 10f;
         }
     }
 
@@ -153,9 +174,11 @@ public sealed class CompanySearchTab : Component
         Look.Place(bar, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 124), new Vector2(0.5f, 1));
         tab.InputSearch = field;
         tab.searchButton = search;
-        var rows = CompanyLook.ScrollList(page, "Results", out _);
+        var rows = CompanyLook.ScrollList(page, "Results", out var results);
         ((RectTransform)rows.Parent!).Stretch(left: 20, bottom: 20, right: 20, top: 250);
         tab.gridLayout = rows;
+        tab.scrollView = results;
+        results.SceneObject.AddComponent<EventTrigger>().Add(TriggerType.PointerDown, _ => tab.OnScrollViewPointerDown());
         tab.advanceCompanySearch = AdvancedCompanySearch.Build(page);
         // While right-to-left text is typed, the results and filters below the field take no presses.
         var block = Ui.Create("Block Search", page);
@@ -192,6 +215,7 @@ public sealed class CompanySearchItem : Component
         Look.Put(row, grid);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();
+        row.AddComponent<CanvasGroup>();
         var item = row.AddComponent<CompanySearchItem>();
         item.companyBadgeImage = badge;
         item.companyNameLabel = name;

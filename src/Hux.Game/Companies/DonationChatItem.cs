@@ -27,7 +27,7 @@ namespace Hux.Game.Companies;
 public sealed class DonationChatItem : Component
 {
     public Button? donateButton;
-    public Label? playerNameLabel, cardLabel;
+    public Label? playerNameLabel, cardLabel, amountReceivedLabel;
     public KitProgressBar? _progressBar;
     public ChatItem? parentItem;
     public string _card = "", _messageId = "";
@@ -50,17 +50,21 @@ public sealed class DonationChatItem : Component
         var buttons = Widgets.Column(
             Widgets.Button(Role.Confirm, Look.T("Hux/DONATE"), out var donate),
             Widgets.Button(Role.Neutral, "?", out var info));
+        var words = Widgets.Column(
+            Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
+            Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
+            Widgets.Text(out var owned, "", TextRole.Caption, Alignment.Left),
+            Widgets.ProgressBar(out var bar));
         var card = Widgets.ListRow(
             CompanyLook.CardSlot(CardPictureWidth, out var picture),
-            Widgets.Column(
-                Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
-                Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
-                Widgets.ProgressBar(out var bar)),
+            words,
             buttons);
-        // A row keeps its parts at most 100 high; the card and the two buttons stand at their own heights.
+        // A row keeps its parts at most 100 high; the card, its lines and the two buttons stand at their own heights.
         ((RectTransform)picture.SceneObject.Transform).SetHeight(CardPictureWidth * CardPictures.Height / CardPictures.Width);
         var controls = (RectTransform)buttons.Transform;
         controls.SetHeight(LayoutSizes.Preferred(controls, LayoutSizes.Axis.Vertical));
+        var text = (RectTransform)words.Transform;
+        text.SetHeight(LayoutSizes.Preferred(text, LayoutSizes.Axis.Vertical));
         var item = CompanyLook.Placed<DonationChatItem>(card, "Card Request", 404, row);
         item.infoButton = info;
         item.cardImage = picture;
@@ -69,6 +73,7 @@ public sealed class DonationChatItem : Component
         item.donateButton = donate;
         item.playerNameLabel = name;
         item.cardLabel = cardName;
+        item.amountReceivedLabel = owned;
         item._progressBar = bar;
         item.donateButtonEffect = DonateButtonEffect.Build((RectTransform)donate.SceneObject.Transform);
         donate.OnClick.AddListener(() => item.OnDonateButtonClick(0));
@@ -105,6 +110,7 @@ public sealed class DonationChatItem : Component
         }
         if (cardLabel is not null) cardLabel.Text = Look.T("Hux/COMPANY_REQUESTS_CARD") + " " + Look.T("Cards/" + _card);
         ShowCardPicture();
+        UpdateInfo();
         donateButton?.SceneObject.SetActive(!_mine);
         infoButton?.SceneObject.SetActive(!_mine);
         if (SocialPanel.Instance?.CompanyChatTab?.chatView is { } view)
@@ -131,6 +137,31 @@ public sealed class DonationChatItem : Component
         var (command, unit) = Types();
         CompanyLook.ShowCard(cardImage, command != CommandManager.CommandTypes.NONE ? CardPictures.Of(command)
             : unit != CharacterManager.SquadTypes.NONE ? CardPictures.Of(unit) : null);
+    }
+
+    /// <summary>
+    /// The viewer's own copies of the card and, while it can still be upgraded, the copies its next level asks
+    /// ("Cards: 3/10"); "Cards: 0" for a card he does not own.
+    /// </summary>
+    public void UpdateInfo()
+    {
+        if (amountReceivedLabel is null) return;
+        amountReceivedLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CARDS_OWNED"), OwnedText());
+    }
+
+    string OwnedText()
+    {
+        var (command, unit) = Types();
+        var (level, amount, next) = command != CommandManager.CommandTypes.NONE
+            ? (PlayerCommandsManager.GetCommandLevel(command), PlayerCommandsManager.GetCommandAmount(command),
+                CharacterManager.GetUpgradeStat(command, PlayerCommandsManager.GetCommandLevel(command) + 1))
+            : unit != CharacterManager.SquadTypes.NONE
+                ? (PlayerUnitsManager.GetUnitLevel(unit), PlayerUnitsManager.GetUnitAmount(unit),
+                    CharacterManager.GetUpgradeStat(unit, PlayerUnitsManager.GetUnitLevel(unit) + 1))
+                : (0, 0, null);
+        if (level < 1) return "0";
+        var copies = amount.ToString(CultureInfo.InvariantCulture);
+        return next is null ? copies : copies + "/" + next.AmountRequired.ToString(CultureInfo.InvariantCulture);
     }
 
     (CommandManager.CommandTypes Command, CharacterManager.SquadTypes Unit) Types()
@@ -186,6 +217,7 @@ public sealed class DonationChatItem : Component
             ProfileManager.PlayerGold.Value += reward.gold;
             ProfileManager.PlayerXP.Value += reward.xp;
         }
+        SendDonationAnalyticsEvent(_card, request: false);
         donateButtonEffect?.Initialize(reward);
         ChatModuleRequests.SendMaterialDonation(manager, _messageId, reply => DonationSent(reply, reward));
         tab?.UpdatePlayerDailyDonationData();
@@ -215,11 +247,42 @@ public sealed class DonationChatItem : Component
                 if (tab is not null && tab.dailyDonationCount + donated >= tab.dailyDonationLimit) CompanyLook.Interactable(donateButton, false);
                 _itemCur = Math.Min(_itemCur + donated, _itemMax);
                 UpdateProgress();
+                UpdateInfo();
                 break;
             case "DONATEF":
                 CompanyLook.Interactable(donateButton, false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The "companyDonation" event of a card asked for or given: the card is read as a unit first, then as a
+    /// command; a name that is neither goes out with no type, rank, level or rarity.
+    /// </summary>
+    public static void SendDonationAnalyticsEvent(string card, bool request)
+    {
+        var unit = CharacterManager.SquadTypes.NONE;
+        var command = CommandManager.CommandTypes.NONE;
+        var (kind, rank, level) = ToolKit.TryParseEnum(ref unit, card) && unit != CharacterManager.SquadTypes.NONE
+            ? ("UNIT", CharacterManager.GetRank(unit), PlayerUnitsManager.GetUnitLevel(unit))
+            : ToolKit.TryParseEnum(ref command, card) && command != CommandManager.CommandTypes.NONE
+                ? ("COMMAND", CommandManager.GetRank(command), PlayerCommandsManager.GetCommandLevel(command))
+                : ("", 0, 0);
+        var officer = ProfileManager.PlayersActiveOfficer;
+        Services.Analytics.AnalyticsEventSender.SendCompanyCardDonationEvent(new Services.Analytics.CompanyCardDonationParameters
+        {
+            CurrentOfficer = officer.ToString(),
+            CurrentOfficerLevel = PlayerOfficersManager.GetOfficerLevel(officer),
+            RequestCard = request,
+            DonateCard = !request,
+            CardName = card,
+            CardType = kind,
+            CardRank = rank,
+            CardLevel = level,
+            CardRarity = kind.Length == 0 ? "" : CharacterManager.GetRarity(rank),
+            CompanyId = ProfileManager.m_clanId,
+            GemBalance = ProfileManager.PlayerGems.Value,
+        });
     }
 
     public void SetProgressBar(int maximum, int current)
@@ -273,6 +336,7 @@ public sealed class DonationChatItem : Component
     void UpdateSent(string reply)
     {
         if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+        UpdateInfo();
         var json = new JSONObject(reply);
         if (json.HasField("amount"))
         {

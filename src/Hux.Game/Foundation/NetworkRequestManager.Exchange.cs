@@ -21,17 +21,38 @@ public sealed partial class NetworkRequestManager
     private const string NetErrorKey = "Hux/NET_ERROR";
 
     /// <summary>
-    /// One attempt: <paramref name="prepare"/> builds the request now (identity, token and body as they stand) and
-    /// names the player id whose key opens the reply. A reply the policy accepts, and <paramref name="accept"/>
-    /// too when given, reaches the callback; anything else is shown as the policy says and, 4 seconds later,
-    /// tried again as a fresh attempt that prepares the request anew.
+    /// Stands in a path for the id of the player the request is made for (see <see cref="Exchange"/>): a path
+    /// that reads the profile's id as the request is built freezes an empty one when it is built while a
+    /// restart has cleared it.
     /// </summary>
-    private IEnumerator Exchange(RequestPolicy policy, string url, Func<(HttpRequestData Request, string PlayerId)> prepare,
+    public const string PlayerInPath = "{player}";
+
+    /// <summary>
+    /// One attempt: <paramref name="prepare"/> builds the request now (identity, token and body as they stand)
+    /// for the path with <see cref="PlayerInPath"/> filled in, and names the player id whose key opens the reply.
+    /// A reply the policy accepts, and <paramref name="accept"/> too when given, reaches the callback; anything
+    /// else is shown as the policy says and, 4 seconds later, tried again as a fresh attempt that prepares the
+    /// request anew. A path naming the player is sent only for <paramref name="owner"/>, the id signed in when
+    /// the request was made: while a restart has nobody signed in, the attempt waits for the sign-in, and a
+    /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent.
+    /// </summary>
+    private IEnumerator Exchange(RequestPolicy policy, string url, string owner, Func<string, (HttpRequestData Request, string PlayerId)> prepare,
         Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept)
     {
+        var sent = url;
+        if (url.Contains(PlayerInPath, StringComparison.Ordinal))
+        {
+            while (owner.Length > 0 && PlayerId.Length == 0) yield return null;
+            if (owner.Length == 0 || PlayerId != owner)
+            {
+                World.Log.Warning("Request dropped, made for " + (owner.Length == 0 ? "nobody signed in" : "a player no longer signed in") + ": " + url);
+                yield break;
+            }
+            sent = url.Replace(PlayerInPath, owner, StringComparison.Ordinal);
+        }
         var restart = RestartFlag();
         if (hasLoadingScreen && restart) MiniLoadingDialog.Show();
-        var (request, playerId) = prepare();
+        var (request, playerId) = prepare(sent);
 
         var reply = new HttpReplyData[1];
         yield return Send(request, reply);
@@ -53,10 +74,10 @@ public sealed partial class NetworkRequestManager
         }
 
         UpdateConnectionStatus(false);
-        policy.LogFailure?.Invoke(this, url, error);
+        policy.LogFailure?.Invoke(this, sent, error);
         if (policy.ShowsError(Context, answer))
             GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart);
         yield return waitForSeconds;
-        StartRoutine(Exchange(policy, url, prepare, callback, hasLoadingScreen, accept));
+        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept));
     }
 }

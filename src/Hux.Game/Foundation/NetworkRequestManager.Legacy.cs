@@ -31,7 +31,7 @@ public sealed partial class NetworkRequestManager
     /// </summary>
     public void LegacyRequest(string url, byte[]? postData, Dictionary<string, string> header, Action<string>? callback, bool hasLoadingScreen = false,
         Func<string, bool>? accept = null) =>
-        StartRoutine(Exchange(Legacy, url, () => BuildLegacyRequest(url, postData, header), callback, hasLoadingScreen, accept));
+        StartRoutine(Exchange(Legacy, url, PlayerId, path => BuildLegacyRequest(path, postData, header), callback, hasLoadingScreen, accept));
 
     private (HttpRequestData, string) BuildLegacyRequest(string url, byte[]? postData, Dictionary<string, string> header)
     {

@@ -61,15 +61,15 @@ public sealed partial class NetworkRequestManager
     /// <summary>A request as <paramref name="id"/> with <paramref name="token"/> rather than as the profile; only no answer at all fails.</summary>
     public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string id, string token,
         Action<string>? callback, bool hasLoadingScreen = false) =>
-        StartRoutine(Exchange(GivenIdentity, url, () => (BuildRequest(url, postData, header, id, token), id), callback, hasLoadingScreen, null));
+        StartRoutine(Exchange(GivenIdentity, url, id, path => (BuildRequest(path, postData, header, id, token), id), callback, hasLoadingScreen, null));
 
     /// <summary>The request task itself; starting it on this component is the same as <see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, Action{string}?, bool, Func{string, bool}?)"/>.</summary>
     public IEnumerator RequestRoutine(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
         bool hasLoadingScreen = false, Func<string, bool>? accept = null) =>
-        Exchange(Current, url, () =>
+        Exchange(Current, url, PlayerId, path =>
         {
             var playerId = PlayerId;
-            return (BuildRequest(url, postData, header, playerId, Context.Identity?.ServerToken ?? ""), playerId);
+            return (BuildRequest(path, postData, header, playerId, Context.Identity?.ServerToken ?? ""), playerId);
         }, callback, hasLoadingScreen, accept);
 
     private HttpRequestData BuildRequest(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string playerId, string token)

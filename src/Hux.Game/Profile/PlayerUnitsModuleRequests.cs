@@ -106,7 +106,7 @@ public static class PlayerUnitsModuleRequests
         foreach (var id in ids) list.Add(id);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", list);
-        (NetworkRequestManager.Instance ?? manager).LegacyRequest("/player_cards/mark_viewed/" + ProfileManager.m_PlayerId,
+        (NetworkRequestManager.Instance ?? manager).LegacyRequest("/player_cards/mark_viewed/" + NetworkRequestManager.PlayerInPath,
             NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback);
     }
 

@@ -64,10 +64,15 @@ public sealed partial class ProfileManager
 
     public TimeSpan NextAvailDailyRefreshTime() => dailyOperations.nextAvail_refresh_date - Links.UtcNow();
 
-    /// <summary>Feeds a battle event to the operations of its kind; null while the feature is closed.</summary>
+    /// <summary>
+    /// Feeds a battle event to the operations of its kind; null while the feature is closed, and in a
+    /// challenge's battle, whose progress is never sent: counted here it would show a step the backend never
+    /// has, and could offer a claim that pays nothing.
+    /// </summary>
     public List<DailyOperationUpdate>? UpdateDailyOperations(RequirementType requirement, JSONObject battleEvent)
     {
-        if (Links.InTutorial() || ContentGatingManager.Instance is not { } gating
+        if (Links.InTutorial() || Session.JqNetworkManager.instance?.matchCategory == Battle.Rules.MatchCategory.LIVE_EVENTS
+            || ContentGatingManager.Instance is not { } gating
             || !gating.IsContentUnlocked(GatedContentType.DAILY_MISSIONS, 0)) return null;
         var updates = new List<DailyOperationUpdate>();
         foreach (var operation in dailyOperations.operations)
@@ -94,6 +99,7 @@ public sealed partial class ProfileManager
             dailyOperations.operation_refreshed = data.GetInt("operations_refreshed", 0);
             dailyOperations.nextAvail_refresh_date = AsUtc(data.GetDate("nextTime_refresh_avail", DateTime.MinValue));
             var listed = data.GetField("operations")?.list ?? [];
+            var before = dailyOperations.operations;
             var slots = new DailyOperation?[listed.Count];
             for (var i = 0; i < listed.Count; i++)
             {
@@ -101,6 +107,10 @@ public sealed partial class ProfileManager
                 if (GameConfig.GetDailyOperation(entry.GetInt("operationId", -1)) is not { } definition) continue;
                 var operation = DailyOperationProfile.CopyDefinition(definition);
                 operation.progress = entry.GetInt("progress", 0);
+                // What the last battle moved stays marked through the check that follows it, so the tasks'
+                // strip can still show how far it moved.
+                if (before.FirstOrDefault(op => op?.id == operation.id) is { WasUpdated: true } moved)
+                    (operation.WasUpdated, operation.PreviousValue) = (true, moved.PreviousValue);
                 slots[i] = operation;
             }
             dailyOperations.operations = slots;

@@ -101,6 +101,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         ProfileManager.IsTasksMenuVisited.Value = true;
         InitAdverts();
         InitTasks();
+        // A chest an earlier challenge's run earned and never opened opens here, where the challenges are.
+        EventManager.CurrentChallengesEvent?.GetLastUnclaimedChest(EventManager.Instance.InitializeChallengeEvent);
     }
 
     protected override void OnEnable()

@@ -106,12 +106,12 @@ public sealed class QuickAuthUi : Component
 
     public void OnGuestAccessClick()
     {
-        var promise = SampleLook.Loading("Logging in");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_LOGIN"));
         Auth.LogInAsGuest((account, error) =>
         {
             promise.Finish(null);
             if (account is not null) return;
-            SampleLook.Error(error ?? "Unknown error");
+            SampleLook.Error(SampleLook.Reason(error));
             SampleLook.Kiv.Logs.Logs.Error(error ?? "Unknown error");
         });
     }
@@ -198,7 +198,7 @@ public class LoginUi : Component
     {
         if (Auth.IsLoggedIn)
         {
-            SampleLook.Error("You're already logged in");
+            SampleLook.Error(SampleLook.T("Hux/SAMPLE_ALREADY_LOGGED_IN"));
             SampleLook.Kiv.Logs.Logs.Error("You're already logged in");
             return;
         }
@@ -211,7 +211,7 @@ public class LoginUi : Component
         HandleRemembering();
         Auth.LogIn(Username.Text, Password.Text, (account, failure) =>
         {
-            if (account is null && failure is not null) ShowError(failure);
+            if (account is null && failure is not null) ShowError(SampleLook.Literal(failure));
         }, Auth.Connection);
     }
 
@@ -320,7 +320,7 @@ public class RegisterUi : Component
             promise.Finish(null);
             if (!ok && failure is not null)
             {
-                ShowError(failure);
+                ShowError(SampleLook.Literal(failure));
                 return;
             }
             OnRegistered(data["username"]);
@@ -330,7 +330,7 @@ public class RegisterUi : Component
     void OnRegistered(string username)
     {
         SceneObject.SetActive(false);
-        SampleLook.Info("Registration successful!");
+        SampleLook.Info(SampleLook.T("Hux/SAMPLE_REGISTERED"));
         var kiv = SampleLook.Kiv;
         kiv.Events.Fire(kiv.EventNames.RestoreLoginForm, new LoginFormData(username, ""));
         if (Auth.AccountInfo is { IsGuest: true }) Auth.LogOut();
@@ -393,15 +393,15 @@ public sealed class PasswordResetUi : Component
         var email = TypedEmail;
         if (!IsEmail(email))
         {
-            SampleLook.Error("Invalid e-mail address provided");
+            SampleLook.Error(SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_INVALID"));
             return;
         }
-        var promise = SampleLook.Loading("Requesting reset code");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_RESET_CODE"));
         Auth.RequestPasswordReset(email, (ok, error) =>
         {
             promise.Finish(null);
-            if (ok) SampleLook.Info("Reset code has been sent to the provided e-mail address.");
-            else SampleLook.Error(error ?? "Unknown error");
+            if (ok) SampleLook.Info(SampleLook.T("Hux/SAMPLE_RESET_CODE_SENT"));
+            else SampleLook.Error(SampleLook.Reason(error));
         }, Auth.Connection);
     }
 
@@ -420,16 +420,16 @@ public sealed class PasswordResetUi : Component
             SampleLook.Error(problem);
             return;
         }
-        var promise = SampleLook.Loading("Changing a password");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_PASSWORD"));
         Auth.ChangePassword(new PasswordChangeData(email, code, password), (ok, error) =>
         {
             promise.Finish(null);
             if (!ok)
             {
-                SampleLook.Error(error ?? "Unknown error");
+                SampleLook.Error(SampleLook.Reason(error));
                 return;
             }
-            SampleLook.Info("Password changed successfully");
+            SampleLook.Info(SampleLook.T("Hux/SAMPLE_PASSWORD_CHANGED"));
             var kiv = SampleLook.Kiv;
             kiv.Events.Fire(kiv.EventNames.RestoreLoginForm, new LoginFormData(null, ""));
             SceneObject.SetActive(false);
@@ -469,13 +469,12 @@ public sealed class EmailConfirmUi : Component
     {
         if (ok)
         {
-            SampleLook.Info("Email confirmed successfully");
+            SampleLook.Info(SampleLook.T("Hux/SAMPLE_EMAIL_CONFIRMED"));
             SceneObject.SetActive(false);
             return;
         }
-        var text = "Confirmation failed: " + error;
-        SampleLook.Error(text);
-        SampleLook.Kiv.Logs.Logs.Error(text);
+        SampleLook.Error(SampleLook.Format("Hux/SAMPLE_CONFIRM_FAILED", SampleLook.Reason(error)));
+        SampleLook.Kiv.Logs.Logs.Error("Confirmation failed: " + error);
     });
 
     public void OnResendClick()
@@ -485,12 +484,11 @@ public sealed class EmailConfirmUi : Component
         {
             if (ok)
             {
-                SampleLook.Info("Confirmation code was sent to your e-mail. It should arrive within few minutes");
+                SampleLook.Info(SampleLook.T("Hux/SAMPLE_CODE_SENT"));
                 return;
             }
-            var text = "Confirmation code request failed: " + error;
-            SampleLook.Error(text);
-            SampleLook.Kiv.Logs.Logs.Error(text);
+            SampleLook.Error(SampleLook.Format("Hux/SAMPLE_CODE_FAILED", SampleLook.Reason(error)));
+            SampleLook.Kiv.Logs.Logs.Error("Confirmation code request failed: " + error);
             ResendButton.Interactable = true;
         });
     }

@@ -54,7 +54,7 @@ public sealed class BasicsKivStarterUi : Component
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
         {
-            SampleLook.Error("The master could not start on port " + port.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+            SampleLook.Error(SampleLook.Format("Hux/SAMPLE_MASTER_FAILED", port, SampleLook.Literal(e.Message)));
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class BasicsKivStarterUi : Component
     public static bool TryPort(string text, out int port)
     {
         if (int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and <= 65535) return true;
-        SampleLook.Error("The port must be a whole number from 1 to 65535, not \"" + text + "\"");
+        SampleLook.Error(SampleLook.Format("Hux/SAMPLE_PORT_INVALID", SampleLook.Literal(text)));
         return false;
     }
 }
@@ -83,7 +83,7 @@ public sealed class BasicsSpawnerStarterUi : Component
         if (!SampleLook.Kiv.Connection.IsConnected)
         {
             SampleLook.Kiv.Logs.Logs.Error("You must first connect to master");
-            SampleLook.Error("You must first connect to master");
+            SampleLook.Error(SampleLook.T("Hux/SAMPLE_CONNECT_FIRST"));
             return;
         }
         var path = ExecutablePath.Text.Trim();

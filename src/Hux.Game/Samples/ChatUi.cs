@@ -85,9 +85,9 @@ public class ChatUi : Component
         Chat.UserLeftChannel -= OnUserLeftChannel;
     }
 
-    protected virtual void OnUserLeftChannel(string channel, string user) => PushInfoMessage($"Player '{SampleLook.Literal(user)}' left '{SampleLook.Literal(channel)}'");
+    protected virtual void OnUserLeftChannel(string channel, string user) => PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_USER_LEFT", SampleLook.Literal(user), SampleLook.Shown(channel)));
 
-    protected virtual void OnUserJoinedChannel(string channel, string user) => PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_USER_JOINED", SampleLook.Literal(user), SampleLook.Literal(channel)));
+    protected virtual void OnUserJoinedChannel(string channel, string user) => PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_USER_JOINED", SampleLook.Literal(user), SampleLook.Shown(channel)));
 
     protected virtual void OnMessageReceived(ChatMessagePacket packet)
     {
@@ -106,16 +106,16 @@ public class ChatUi : Component
     protected virtual void OnLoggedIn()
     {
         foreach (var channel in AutoJoinChannels)
-            Chat.JoinChannel(channel, (ok, _) => { if (ok) PushInfoMessage(string.Format(ChannelJoinedMessage, SampleLook.Literal(channel))); });
+            Chat.JoinChannel(channel, (ok, _) => { if (ok) PushInfoMessage(string.Format(ChannelJoinedMessage, SampleLook.Shown(channel))); });
     }
 
     public virtual void PushErrorMessage(string error) => Push(SampleLook.Format("Hux/SAMPLE_CHAT_ERROR", error), ErrorColor);
 
     public virtual void PushPrivateConfirmation(ChatMessagePacket packet) =>
-        Push($"To [{SampleLook.Literal(packet.Receiver)}]: {SampleLook.Literal(packet.Message)}", PrivateColor);
+        Push(SampleLook.Format("Hux/SAMPLE_CHAT_WHISPER_SENT", SampleLook.Literal(packet.Receiver), SampleLook.Literal(packet.Message)), PrivateColor);
 
     public virtual void PushPrivateMessage(string sender, string message) =>
-        Push($"[{SampleLook.Literal(sender)}] whispers: {SampleLook.Literal(message)}", PrivateColor);
+        Push(SampleLook.Format("Hux/SAMPLE_CHAT_WHISPER", SampleLook.Literal(sender), SampleLook.Literal(message)), PrivateColor);
 
     public virtual void PushInfoMessage(string text) => Push(text, InfoColor);
 
@@ -129,7 +129,7 @@ public class ChatUi : Component
         var sender = SampleLook.Literal(packet.Sender);
         var message = SampleLook.Literal(packet.Message);
         if (channel.Length == 0) Push($"[{sender}]: {message}", LocalColor);
-        else Push($"[{ToColoredText(SampleLook.Literal(channel), ChannelColor)}] [{sender}]: {message}", NormalColor);
+        else Push($"[{ToColoredText(SampleLook.Shown(channel), ChannelColor)}] [{sender}]: {message}", NormalColor);
     }
 
     public static string ToColoredText(string text, Rgba32 colour) => SampleLook.ToColoredText(text, colour);
@@ -259,7 +259,7 @@ public class ChatUi : Component
                 }
                 Chat.JoinChannel(words[1], (ok, error) =>
                 {
-                    if (ok) PushInfoMessage(string.Format(ChannelJoinedMessage, SampleLook.Literal(words[1])));
+                    if (ok) PushInfoMessage(string.Format(ChannelJoinedMessage, SampleLook.Shown(words[1])));
                     else PushErrorMessage(SampleLook.Literal(error));
                 });
                 return;
@@ -271,7 +271,7 @@ public class ChatUi : Component
                 }
                 Chat.LeaveChannel(words[1], (ok, error) =>
                 {
-                    if (ok) PushInfoMessage("Channel '" + SampleLook.Literal(words[1]) + "'left");
+                    if (ok) PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_LEFT_CHANNEL", SampleLook.Shown(words[1])));
                     else PushErrorMessage(SampleLook.Literal(error));
                 });
                 return;
@@ -283,7 +283,7 @@ public class ChatUi : Component
                 }
                 Chat.SetDefaultChannel(words[1], (ok, error) =>
                 {
-                    if (ok) PushInfoMessage("Local channel set to '" + SampleLook.Literal(words[1]) + "'");
+                    if (ok) PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_LOCAL_SET", SampleLook.Shown(words[1])));
                     else PushErrorMessage(SampleLook.Format("Hux/SAMPLE_CHAT_LOCAL_FAILED", SampleLook.Literal(error)));
                 });
                 return;
@@ -303,8 +303,8 @@ public class ChatUi : Component
     protected virtual void HandleReceivedChannelsList(List<string>? channels, string? error)
     {
         if (channels is null) PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_CHANNELS_FAILED"));
-        else if (channels.Count == 0) PushInfoMessage("You didn't join any channels");
-        else PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_CHANNELS", string.Join(", ", channels.Select(c => "'" + SampleLook.Literal(c) + "'"))));
+        else if (channels.Count == 0) PushInfoMessage(SampleLook.T("Hux/SAMPLE_CHAT_NO_CHANNELS"));
+        else PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_CHANNELS", string.Join(", ", channels.Select(c => "'" + SampleLook.Shown(c) + "'"))));
     }
 
     public virtual void OnSendClick()

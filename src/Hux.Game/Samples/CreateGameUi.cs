@@ -73,19 +73,19 @@ public sealed class CreateGameUi : Component
         }
         if (RequireAuthentication && !Kiv.Client.Auth.IsLoggedIn)
         {
-            ShowError("You must be logged in to create a room");
+            ShowError(SampleLook.T("Hux/SAMPLE_CREATE_LOG_IN"));
             return;
         }
         var name = RoomName.Text.Trim();
         if (name.Length < MinNameLength || name.Length > MaxNameLength)
         {
-            ShowError(string.Format(CultureInfo.InvariantCulture, "Invalid length of game name, shoul be between {0} and {1}", MinNameLength, MaxNameLength));
+            ShowError(SampleLook.Format("Hux/SAMPLE_CREATE_NAME_LENGTH", MinNameLength, MaxNameLength));
             return;
         }
         var players = int.TryParse(MaxPlayers.Caption?.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var count) ? count : 0;
         if (players < MaxPlayersLowerLimit || players > MaxPlayersUpperLimit)
         {
-            ShowError(string.Format(CultureInfo.InvariantCulture, "Invalid number of max players. Value should be between {0} and {1}", MaxPlayersLowerLimit, MaxPlayersUpperLimit));
+            ShowError(SampleLook.Format("Hux/SAMPLE_CREATE_PLAYERS_RANGE", MaxPlayersLowerLimit, MaxPlayersUpperLimit));
             return;
         }
         if (GetSelectedMap() is not { } map) return;
@@ -101,9 +101,8 @@ public sealed class CreateGameUi : Component
             if (controller is null)
             {
                 SampleLook.Show(ProgressUi, false);
-                var text = "Failed to create a game: " + error;
-                SampleLook.Error(text);
-                Kiv.Logs.Logs.Error(text);
+                SampleLook.Error(SampleLook.Format("Hux/SAMPLE_CREATE_FAILED", SampleLook.Reason(error)));
+                Kiv.Logs.Logs.Error("Failed to create a game: " + error);
             }
             ProgressUi.Display(controller);
         });
@@ -140,7 +139,7 @@ public sealed class CreateGameProgressUi : Component
     public Label? StatusText;
     public float EnableAbortAfterSeconds = 10;
     public float ForceCloseAfterAbortRequestTimeout = 10;
-    public string PleaseWaitText = "Please wait...";
+    public string PleaseWaitText = SampleLook.T("Hux/SAMPLE_PLEASE_WAIT");
     public bool SetAsLastSiblingOnEnable = true;
 
     public SpawnRequestController? Request { get; private set; }
@@ -208,7 +207,7 @@ public sealed class CreateGameProgressUi : Component
     {
         if (status < SpawnStatus.None)
         {
-            SampleLook.Info("Game creation aborted");
+            SampleLook.Info(SampleLook.T("Hux/SAMPLE_CREATE_ABORTED"));
             Kiv.Logs.Logs.Error("Game creation aborted");
             SceneObject.SetActive(false);
             return;
@@ -221,9 +220,8 @@ public sealed class CreateGameProgressUi : Component
                 OnFinalizationDataRetrieved(data);
                 return;
             }
-            var text = "Failed to retrieve completion data: " + error;
-            SampleLook.Info(text);
-            Kiv.Logs.Logs.Error(text);
+            SampleLook.Info(SampleLook.Format("Hux/SAMPLE_COMPLETION_FAILED", SampleLook.Reason(error)));
+            Kiv.Logs.Logs.Error("Failed to retrieve completion data: " + error);
             request.Abort();
         });
     }
@@ -232,9 +230,8 @@ public sealed class CreateGameProgressUi : Component
     {
         if (!data.TryGetValue(KivDictKeys.RoomId, out var idText) || !int.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var roomId))
         {
-            var text = "Game server finalized, but didn't include room id";
-            SampleLook.Info(text);
-            Kiv.Logs.Logs.Error(text);
+            SampleLook.Info(SampleLook.T("Hux/SAMPLE_NO_ROOM_ID"));
+            Kiv.Logs.Logs.Error("Game server finalized, but didn't include room id");
             return;
         }
         Kiv.Client.Rooms.GetAccess(roomId, (access, error) =>
@@ -244,9 +241,8 @@ public sealed class CreateGameProgressUi : Component
                 OnRoomAccessReceived(access);
                 return;
             }
-            var text = "Failed to get access to room: " + error;
-            SampleLook.Info(text);
-            Kiv.Logs.Logs.Error(text);
+            SampleLook.Info(SampleLook.Format("Hux/SAMPLE_ACCESS_FAILED", SampleLook.Reason(error)));
+            Kiv.Logs.Logs.Error("Failed to get access to room: " + error);
         });
     }
 

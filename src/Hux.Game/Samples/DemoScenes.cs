@@ -138,7 +138,7 @@ internal static class SampleStart
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
         {
-            SampleLook.Error("The master could not start on port " + samples.MasterPort.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+            SampleLook.Error(SampleLook.Format("Hux/SAMPLE_MASTER_FAILED", samples.MasterPort, SampleLook.Literal(e.Message)));
         }
     }
 

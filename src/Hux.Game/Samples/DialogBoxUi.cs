@@ -155,8 +155,7 @@ public sealed class DialogBoxUi : Component
             K.Row(K.Button(Role.Neutral, "", out var left), K.Button(Role.Neutral, "", out var middle), K.Button(Role.Confirm, "", out var right)));
         root.Name = nameof(DialogBoxUi);
         root.Transform.SetParent(parent, keepWorldPlacement: false);
-        // Players' and servers' texts arrive here; none of them may style the box.
-        message.RichText = false;
+        // Players' and servers' texts arrive here quoted (SampleLook.Literal, SampleLook.Reason): none of them styles the box.
         root.SetActive(false);
         var box = root.AddComponent<DialogBoxUi>();
         box.Text = message;

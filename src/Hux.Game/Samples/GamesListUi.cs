@@ -106,7 +106,7 @@ public class GamesListUi : Component
             Kiv.Logs.Logs.Error("Tried to request rooms, but no connection was set");
             return;
         }
-        var promise = SampleLook.Loading("Retrieving Rooms list...");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_ROOMS"));
         Kiv.Client.Matchmaker.FindGames([], games =>
         {
             promise.Finish(null);
@@ -160,13 +160,13 @@ public class GamesListUi : Component
 
     protected virtual void OnJoinLobbyClick(GameInfoPacket packet)
     {
-        var promise = SampleLook.Loading("Joining lobby");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_JOIN_LOBBY"));
         Kiv.Client.Lobbies.JoinLobby(packet.Id, (lobby, error) =>
         {
             promise.Finish(null);
             if (lobby is null)
             {
-                SampleLook.Error(error ?? "Unknown error");
+                SampleLook.Error(SampleLook.Reason(error));
                 return;
             }
             SceneObject.SetActive(false);
@@ -184,7 +184,7 @@ public class GamesListUi : Component
     protected virtual void OnPassReceived(RoomAccessPacket? access, string? error)
     {
         if (access is not null) return;
-        SampleLook.Error(error ?? "Unknown error");
+        SampleLook.Error(SampleLook.Reason(error));
         Kiv.Logs.Logs.Error(error ?? "Unknown error");
     }
 

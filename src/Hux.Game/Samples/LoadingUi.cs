@@ -27,7 +27,7 @@ public class LoadingUi : Component
     public RectTransform RotatingImage = null!;
     public RectTransform ItemsGroup = null!;
     public LoadingUiItem Template = null!;
-    public string DefaultLoadingMessage = "Loading...";
+    public string DefaultLoadingMessage = SampleLook.T("Hux/SAMPLE_LOADING");
 
     Dictionary<int, LoadingUiItem>? visibleLoadingItems;
     GenericPool<LoadingUiItem>? pool;
@@ -105,7 +105,6 @@ public class LoadingUi : Component
         var line = K.Text(out var text, "", TextRole.Heading);
         line.Transform.SetParent(items, keepWorldPlacement: false);
         ((RectTransform)line.Transform).SetHeight(64);
-        text.RichText = false;
         var template = line.AddComponent<LoadingUiItem>();
         template.Message = text;
         root.SceneObject.SetActive(false);

@@ -54,14 +54,14 @@ public class LobbyCreateUi : Component
             [KivDictKeys.SceneName] = GetSelectedMap() ?? "",
             [KivDictKeys.MapName] = MapDropdown.Caption?.Text ?? "",
         };
-        var promise = SampleLook.Loading("Sending request");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_SENDING"));
         var factory = GetSelectedFactory() ?? "";
         Kiv.Client.Lobbies.CreateAndJoin(factory, properties, (lobby, error) =>
         {
             promise.Finish(null);
             if (lobby is null)
             {
-                SampleLook.Error(error ?? "Unknown error");
+                SampleLook.Error(SampleLook.Reason(error));
                 Kiv.Logs.Logs.Error(error + " (Factory: " + factory + ")");
                 return;
             }
@@ -166,14 +166,14 @@ public class LobbyPropController : Component
     {
         RawData = data;
         Lobby ??= GetComponentInParent<LobbyUi>(includeInactive: true);
-        Label.Text = data.Label;
+        Label.Text = SampleLook.Shown(data.Label);
         Dropdown.Options.Clear();
-        Dropdown.Options.AddRange(data.Options);
+        Dropdown.Options.AddRange(data.Options.Select(SampleLook.ShownPlain));
     }
 
     public virtual void UpdateValue(string value)
     {
-        var index = Math.Max(0, Dropdown.Options.IndexOf(value));
+        var index = Math.Max(0, RawData?.Options.IndexOf(value) ?? -1);
         LastValue = value;
         Dropdown.SetValueWithoutNotify(index);
         Dropdown.RefreshShownValue();
@@ -186,14 +186,16 @@ public class LobbyPropController : Component
     public virtual void OnValueChanged()
     {
         Dropdown.RefreshShownValue();
-        var caption = Dropdown.Caption?.Text ?? "";
-        if (caption == LastValue || RawData is null || Lobby?.JoinedLobby is not { } lobby) return;
-        var promise = SampleLook.Loading("Updating");
+        // The option is sent as the master named it, whatever language it is shown in.
+        if (RawData is null || Dropdown.Value < 0 || Dropdown.Value >= RawData.Options.Count) return;
+        var caption = RawData.Options[Dropdown.Value];
+        if (caption == LastValue || Lobby?.JoinedLobby is not { } lobby) return;
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_UPDATING"));
         lobby.SetLobbyProperty(RawData.PropertyKey, caption, (ok, error) =>
         {
             promise.Finish(null);
             if (ok) return;
-            SampleLook.Info(error ?? "Unknown error");
+            SampleLook.Info(SampleLook.Reason(error));
             SampleLook.Kiv.Logs.Logs.Error(error ?? "Unknown error");
             RestoreLastValue();
         });

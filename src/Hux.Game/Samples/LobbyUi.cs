@@ -42,17 +42,18 @@ public sealed class LobbyTeamUi : Component
         Header.SetActive(!(name.Length == 0 && DisableHeaderIfNameIsEmpty));
     }
 
-    public void UpdateName() => TeamName.Text = RawData.Name
-        + (ShowMinMax ? string.Format(CultureInfo.InvariantCulture, " (min: {0}, max:{1})", RawData.MinPlayers, RawData.MaxPlayers) : "");
+    public void UpdateName() => TeamName.Text = ShowMinMax
+        ? SampleLook.Format("Hux/SAMPLE_LOBBY_TEAM_LIMITS", SampleLook.Shown(RawData.Name), RawData.MinPlayers, RawData.MaxPlayers)
+        : SampleLook.Shown(RawData.Name);
 
     public void OnJoinClick()
     {
-        var promise = SampleLook.Loading("Switching teams");
+        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_TEAM"));
         Lobby!.JoinedLobby!.JoinTeam(Name, (ok, error) =>
         {
             promise.Finish(null);
             if (ok) return;
-            SampleLook.Error(error ?? "Unknown error");
+            SampleLook.Error(SampleLook.Reason(error));
             SampleLook.Kiv.Logs.Logs.Error(error ?? "Unknown error");
         });
     }
@@ -169,7 +170,7 @@ public class LobbyUi : Component, ILobbyListener
         wasGameRunningWhenOpened = data.LobbyState == LobbyState.GameInProgress;
         CurrentUser = data.CurrentUserUsername;
         LobbyName.Text = data.LobbyName;
-        LobbyType.Text = data.LobbyType;
+        LobbyType.Text = SampleLook.Shown(data.LobbyType);
         foreach (var (name, team) in lobby.Teams) Teams[name] = CreateTeamView(name, team);
         foreach (var member in lobby.Members.Values) Users[member.Username] = CreateMemberView(member);
         PropControllers?.Setup(data.Controls ?? []);
@@ -493,7 +494,7 @@ public class LobbyChatUi : Component
         return packet.IsError ? ToColoredText(line, ErrorColor) : line;
     }
 
-    public virtual void WriteError(string error) => GetTextObject().Text = ToColoredText("[Error] " + SampleLook.Literal(error), new Rgba32(255, 0, 0));
+    public virtual void WriteError(string error) => GetTextObject().Text = ToColoredText(SampleLook.Format("Hux/SAMPLE_CHAT_ERROR", SampleLook.Literal(error)), new Rgba32(255, 0, 0));
 
     public void Clear()
     {

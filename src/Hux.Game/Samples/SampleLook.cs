@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
@@ -135,4 +136,28 @@ internal static class SampleLook
 
     /// <summary>What another player wrote, made safe to stand inside rich text: its tags show as typed.</summary>
     public static string Literal(string? text) => Engine.UI.Text.RichText.Literal(text ?? "");
+
+    /// <summary>Why something failed, as the server or the system put it and quoted as it came; our own words when it said nothing.</summary>
+    public static string Reason(string? error) => string.IsNullOrEmpty(error) ? T("Hux/SAMPLE_ERROR_UNKNOWN") : Literal(error);
+
+    // The sample master names its teams, lobby kinds and controls, and the chat its first channel, in words
+    // that travel as they are: a team is joined and a property set by them. Only what the player reads of
+    // them is in the player's language.
+    static readonly FrozenDictionary<string, string> ServerNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Team Blue"] = "Hux/SAMPLE_SERVER_TEAM_BLUE", ["Team Red"] = "Hux/SAMPLE_SERVER_TEAM_RED", ["N00bs"] = "Hux/SAMPLE_SERVER_TEAM_NEWCOMERS",
+        ["1 vs 1"] = "Hux/SAMPLE_SERVER_ONE_VS_ONE", ["Deathmatch"] = "Hux/SAMPLE_SERVER_DEATHMATCH",
+        ["2 vs 2 vs 4"] = "Hux/SAMPLE_SERVER_TWO_TWO_FOUR", ["3 vs 3 auto"] = "Hux/SAMPLE_SERVER_THREE_AUTO",
+        ["Game Speed"] = "Hux/SAMPLE_SERVER_GAME_SPEED", ["Gravity"] = "Hux/SAMPLE_SERVER_GRAVITY",
+        ["On"] = "Hux/SAMPLE_SERVER_ON", ["Off"] = "Hux/SAMPLE_SERVER_OFF", ["Global"] = "Hux/SAMPLE_CHANNEL_GLOBAL",
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A name a server sent, as the player reads it: in the player's language where it is one the sample
+    /// master gives, otherwise quoted as it came (a channel a player opened, a lobby kind of another master).
+    /// </summary>
+    public static string Shown(string? name) => name is not null && ServerNames.TryGetValue(name, out var key) ? T(key) : Literal(name);
+
+    /// <summary>The same for a label that shows its text as it stands (a dropdown's options): a name not ours, unquoted.</summary>
+    public static string ShownPlain(string name) => ServerNames.TryGetValue(name, out var key) ? T(key) : name;
 }

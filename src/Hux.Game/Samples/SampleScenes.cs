@@ -159,7 +159,7 @@ public static partial class SampleScenes
         var create = CreateGameUi.Build(page, Maps);
         var games = GamesListUi.Build(page, create.SceneObject);
         var lobbyCreate = LobbyCreateUi.Build(page,
-            DemoLobbyFactories.Kinds.Select(kind => new LobbyCreateUi.CustomPair(kind.Id, kind.Id)),
+            DemoLobbyFactories.Kinds.Select(kind => new LobbyCreateUi.CustomPair(kind.Id, SampleLook.ShownPlain(kind.Id))),
             Maps.Select(map => new LobbyCreateUi.MapEntry(map.Scene, map.Name)));
         var confirm = EmailConfirmUi.Build(page);
         var menu = Menu(page, SampleLook.T("Hux/SAMPLE_CLIENT"), SampleLook.T("Hux/SAMPLE_CLIENT_TEXT"),

@@ -155,9 +155,9 @@ public sealed class WorldDemoMainScene : Component
                 World.Scenes.Load(LoadingScene);
                 return;
             }
-            var reason = response is { HasData: true } ? response.AsString() : "Unknown error";
-            SampleLook.Kiv.Logs.Logs.Error("Failed to enter the world: " + reason);
-            SampleLook.Error(reason);
+            var reason = response is { HasData: true } ? response.AsString() : null;
+            SampleLook.Kiv.Logs.Logs.Error("Failed to enter the world: " + (reason ?? "no reason given"));
+            SampleLook.Error(SampleLook.Reason(reason));
         });
     }
 }

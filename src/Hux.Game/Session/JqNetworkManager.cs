@@ -31,6 +31,9 @@ public sealed partial class JqNetworkManager : Component
     /// <summary>The last battle could not be finished properly and counts for nothing.</summary>
     public bool invalidMatch;
 
+    /// <summary>What runs once the player has left the results of a challenge battle and is back among the tasks.</summary>
+    public Action? OnLiveEventMatchEnded;
+
     /// <summary>What the back button does outside a battle, or none.</summary>
     public Action? BackButtonDelegate;
 

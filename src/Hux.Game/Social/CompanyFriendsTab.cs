@@ -71,10 +71,12 @@ public sealed class CompanyFriendsTab : Component
         UpdateFriendsOnlineStatus();
     }
 
+    // The page turns to the list at once: with no friend to send up, the friends list would never be told
+    // again, and the page would stay empty without a word.
     void OnFacebookLogin()
     {
         if (!SocialManager.IsFacebookAuthenticated) return;
-        FacebookLoginArea?.SetActive(false);
+        Init();
         SocialManager.LoadFacebookFriends();
     }
 
@@ -264,12 +266,11 @@ public sealed class CompanyFriendsTab : Component
         foreach (var item in m_items.Where(i => i.myChallenge).ToList()) CancelChallenge(item.playerId);
     }
 
-    /// <summary>To the main menu, then the Facebook sign-in.</summary>
-    public void FacebookToggle()
-    {
-        GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
-        FacebookHelper.Login();
-    }
+    /// <summary>
+    /// The Facebook sign-in, over this page: backing out of it leaves the player here, and the restart that
+    /// links the account brings him back here.
+    /// </summary>
+    public void FacebookToggle() => FacebookHelper.Login();
 
     internal static CompanyFriendsTab Build(RectTransform page)
     {
@@ -287,7 +288,7 @@ public sealed class CompanyFriendsTab : Component
         var listArea = Ui.Create("Friends List", page);
         listArea.Stretch(left: 30, bottom: 20, right: 30, top: 160);
         var info = Widgets.Paragraph(out var infoText, "");
-        Look.Place(info, page, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(960, 300), new Vector2(0.5f, 1));
+        Look.Place(info, page, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(960, 170), new Vector2(0.5f, 1));
         var scroll = SocialLook.ScrollList(1180, out var list);
         Look.Put(scroll, listArea);
         ((RectTransform)scroll.Transform).Stretch(0, 0, 0, 0);

@@ -24,7 +24,16 @@ public sealed class News : BaseWindow<News>
     public Label? InboxBadge;
     public SceneObject? InboxBadgeObject;
 
+    // The featured article over the list: its picture and title, or a button to its outside link.
+    public SceneObject? FeaturedArticleContainer;
+    public Label? FeaturedArticleTitle;
+    public Image? FeaturedArticlePicture;
+    public Button? featuredButton, watchButton;
+    public NewsData? _featuredData;
+
     public News() => Overlay = true;
+
+    const float FeaturedWidth = 820, FeaturedHeight = 340;
 
     public new static void Show()
     {
@@ -37,14 +46,21 @@ public sealed class News : BaseWindow<News>
         base.OnCreate();
         CloseButton?.OnClick.AddListener(Hide);
         InboxButton?.OnClick.AddListener(() => { Inbox.Show(); });
+        featuredButton?.OnClick.AddListener(FeaturedClicked);
+        watchButton?.OnClick.AddListener(FeaturedClicked);
     }
 
-    /// <summary>Fills the list from the loaded news (loading them when none are) and marks them read.</summary>
+    /// <summary>
+    /// Fills the list from the loaded news (loading them when none are) and marks them read, on the backend too
+    /// so that they stay read after a restart; the inbox behind its button is asked for anew.
+    /// </summary>
     public void Init()
     {
         if (!SocialManager.NewsLoaded) SocialManager.LoadNews();
         Fill();
         ProfileManager.LatestNewsDate = ProfileLinks.Current.UtcNow();
+        ProfileManager.Instance?.SavePlayer();
+        SocialManager.ReloadInboxMessages();
     }
 
     float sinceFill;
@@ -70,12 +86,52 @@ public sealed class News : BaseWindow<News>
         SocialLook.Clear(list);
         foreach (var item in SocialManager.News) Look.Put(NewsItem.Build(item), list);
         if (Empty is { } empty) empty.SceneObject.SetActive(SocialManager.News.Count == 0);
+        SetupFeaturedNews();
+    }
+
+    /// <summary>The newest featured item takes the area over the list; it stays until another featured item replaces it.</summary>
+    void SetupFeaturedNews()
+    {
+        if (SocialManager.GetFeaturedNews() is { } featured && featured.Id != _featuredData?.Id)
+        {
+            _featuredData = featured;
+            if (FeaturedArticleTitle is { } title) title.Text = featured.Title;
+            if (FeaturedArticlePicture is { } picture)
+            {
+                picture.Enabled = false;
+                SocialLook.Show(picture, featured.Image);
+            }
+        }
+        SetupFeaturedArticleArea();
+    }
+
+    /// <summary>An item that links outside the game offers the link's button; any other opens its article when the area is tapped.</summary>
+    void SetupFeaturedArticleArea()
+    {
+        FeaturedArticleContainer?.SetActive(_featuredData is not null);
+        var linked = _featuredData is { FeaturedUrl.Length: > 0 };
+        watchButton?.SceneObject.SetActive(linked);
+        FeaturedArticleTitle?.SceneObject.SetActive(!linked);
+        if (featuredButton is not null) featuredButton.Interactable = _featuredData is not null && !linked;
+    }
+
+    public void FeaturedClicked()
+    {
+        if (_featuredData is not { } featured) return;
+        if (featured.FeaturedUrl.Length > 0) World.Platform.OpenUrl(featured.FeaturedUrl);
+        else NewsArticle.Show(featured);
     }
 
     internal static SceneObject Build()
     {
+        var featuredPicture = SocialLook.RemotePicture("", FeaturedWidth, FeaturedHeight, out var picture);
+        var featured = Widgets.Panel(featuredPicture, Widgets.Text(out var featuredTitle, "", TextRole.Heading),
+            Widgets.Button(Role.Main, Look.T("Hux/NEWS_OPEN_LINK"), out var watch));
+        var featuredTap = featured.AddComponent<Button>();
+        featuredTap.TargetGraphic = featured.GetComponent<Image>();
         var root = Look.Dialog<News>(40, out var news,
             Widgets.Title(Look.T("Hux/NEWS")),
+            featured,
             Widgets.Text(out var empty, Look.T("Hux/NEWS_EMPTY")),
             SocialLook.ScrollList(640, out var list),
             Widgets.Row(
@@ -83,6 +139,9 @@ public sealed class News : BaseWindow<News>
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         news.List = list;
         news.Empty = empty;
+        (news.FeaturedArticleContainer, news.FeaturedArticleTitle, news.FeaturedArticlePicture) = (featured, featuredTitle, picture);
+        (news.featuredButton, news.watchButton) = (featuredTap, watch);
+        featured.SetActive(false);
         news.InboxButton = inbox;
         news.CloseButton = close;
         var badge = Widgets.Badge(out var count);
@@ -94,24 +153,67 @@ public sealed class News : BaseWindow<News>
     }
 }
 
-/// <summary>One row of the news: category and date over the title; the featured item is marked.</summary>
+/// <summary>One row of the news: category and date over the title and the start of the text; the featured item is marked.</summary>
 public sealed class NewsItem : Component
 {
     public NewsData? Data;
 
+    /// <summary>How much of the text a row shows before its "...".</summary>
+    public const int ShortLength = 50;
+
+    const float TextHeight = 206, SummaryHeight = 76;
+
+    /// <summary>
+    /// The start of the text as a row shows it, followed by "...": all of a text shorter than 50 characters,
+    /// else its first 50, less a word that the cut would split.
+    /// </summary>
+    public static string ShortDescription(string body)
+    {
+        if (body.Length < ShortLength) return body + "...";
+        var cut = body[..ShortLength];
+        var space = cut.LastIndexOf(' ');
+        if (body.Length > ShortLength && !char.IsWhiteSpace(body[ShortLength]) && space > 0) cut = cut[..space];
+        return cut.TrimEnd() + "...";
+    }
+
+    /// <summary>
+    /// A tap on a row is counted, then opens the item: in the player's browser when it links outside the game,
+    /// else as an article here.
+    /// </summary>
+    public static void OnClicked(NewsData data)
+    {
+        var now = ProfileLinks.Current.UtcNow();
+        var parameters = Services.Analytics.AnalyticsEventSender.FromProfile<Services.Analytics.NewsEventParameters>();
+        parameters.NewsTitle = data.Title;
+        parameters.IsVideo = data.FeaturedUrl.Length == 0;
+        parameters.NewsPublished = data.Date.ToString(CultureInfo.CurrentCulture);
+        parameters.NewsClickedDateTime = now.ToString(CultureInfo.CurrentCulture);
+        Services.Analytics.AnalyticsEventSender.SendNewsClickedEvent(parameters);
+        if (data.FeaturedUrl.Length > 0) World.Current.Platform.OpenUrl(data.FeaturedUrl);
+        else NewsArticle.Show(data);
+    }
+
+    /// <summary>What an item is about and when it was written: "Featured" or its category, and its date.</summary>
+    internal static string Heading(NewsData data) =>
+        (data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · " + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     internal static SceneObject Build(NewsData data)
     {
-        var heading = Widgets.Text((data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · "
-                                   + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), TextRole.Caption, Alignment.Left);
+        var heading = Widgets.Text(Heading(data), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
-        var text = Widgets.Column(heading, title);
+        var summary = Widgets.Text(ShortDescription(data.Body), TextRole.Caption, Alignment.Left);
+        Widgets.Prefer((RectTransform)summary.Transform, height: SummaryHeight);
+        var text = Widgets.Column(heading, title, summary);
         Widgets.Prefer((RectTransform)text.Transform, flexibleWidth: true);
         var picture = SocialLook.RemotePicture(data.Image, 168, 70, out _);
-        // The whole row opens the article, so the title has the row's width.
+        // The whole row opens the item, so the title has the row's width.
         var row = Widgets.ListRow(picture, text);
+        // The heading, the title and two lines of text: the row is taller than the list's usual one.
+        ((RectTransform)text.Transform).SetHeight(TextHeight);
+        Widgets.Prefer((RectTransform)row.Transform, height: TextHeight + 52);
         var open = row.AddComponent<Button>();
         open.TargetGraphic = row.GetComponent<Image>();
-        open.OnClick.AddListener(() => NewsArticle.Show(data));
+        open.OnClick.AddListener(() => OnClicked(data));
         row.AddComponent<NewsItem>().Data = data;
         return row;
     }
@@ -120,7 +222,7 @@ public sealed class NewsItem : Component
 /// <summary>One news item in full, with its outside link when it has one.</summary>
 public sealed class NewsArticle : BaseWindow<NewsArticle>
 {
-    public Label? Title, Body;
+    public Label? Title, Body, AgeText;
     public Image? Banner;
     public Button? LinkButton, CloseButton;
     string link = "";
@@ -132,6 +234,7 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
         Show();
         if (Instance is not { } article) return;
         if (article.Title is { } title) title.Text = data.Title;
+        if (article.AgeText is { } age) age.Text = NewsItem.Heading(data);
         if (article.Body is { } body) body.Text = data.Body;
         if (article.Banner is { } banner)
         {
@@ -153,12 +256,14 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
     {
         var root = Look.Dialog<NewsArticle>(45, out var article,
             Widgets.Title(out var title),
+            Widgets.Text(out var age, "", TextRole.Caption),
             SocialLook.RemotePicture("", 900, 375, out var banner),
             Widgets.Paragraph(out var body),
             Widgets.Row(
                 Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out var link),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         article.Title = title;
+        article.AgeText = age;
         article.Body = body;
         article.Banner = banner;
         article.LinkButton = link;

@@ -19,9 +19,11 @@ public sealed class NewsData
     {
         Id = item.GetString("_id", "");
         Image = item.GetString("image_" + language, "") is { Length: > 0 } image ? image : item.GetString("image", "");
-        Title = item.GetString("title_" + language, "");
-        Body = item.GetString("body_" + language, "");
-        Category = item.GetString("category_" + language, "");
+        // Without a title in the player's language the item is read in its plain texts, all three together.
+        var suffix = item.GetString("title_" + language, "").Length > 0 ? "_" + language : "";
+        Title = item.GetString("title" + suffix, "");
+        Body = item.GetString("body" + suffix, "");
+        Category = item.GetString("category" + suffix, "");
         Date = item.GetDate("timestamp", now);
         Featured = item.GetField("featured_article") is { IsBool: true } featured && featured.b;
         FeaturedUrl = item.GetString("featured_url_" + language, "") is { Length: > 0 } url ? url : item.GetString("featured_url", "");

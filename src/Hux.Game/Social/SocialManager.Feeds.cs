@@ -35,8 +35,9 @@ public sealed partial class SocialManager
         public readonly List<NewsData> News = [];
         public readonly List<MessageData> Messages = [];
         public readonly List<FriendInfo> Friends = [];
-        public bool NewsLoaded, MessagesLoaded, InitialNewsLoaded, InitialMessagesLoaded;
+        public bool NewsLoaded, MessagesLoaded, InitialNewsLoaded, InitialMessagesLoaded, FeedsDue;
         public int NewsLoad, MessagesLoad;
+        public string MessagesOf = "";
         public string DeepLinkUrl = "";
         public Panel DeepLinkDestination = Panel.MainMenu;
         public Action<Panel>? DeepLinkOpened;
@@ -90,6 +91,7 @@ public sealed partial class SocialManager
         {
             if (load != feeds.MessagesLoad || reply.Refused || !reply.Json.IsArray) return;
             ApplyMessages(reply.Json);
+            feeds.MessagesOf = id;
         }));
     }
 
@@ -106,6 +108,29 @@ public sealed partial class SocialManager
     }
 
     public static void ReloadInboxMessages() => LoadMessages();
+
+    /// <summary>At every start and soft restart: the news are loaded again, and the inbox once the player is known.</summary>
+    static void MarkFeedsDue()
+    {
+        var feeds = F;
+        feeds.News.Clear();
+        feeds.NewsLoaded = false;
+        feeds.FeedsDue = true;
+    }
+
+    /// <summary>
+    /// Starts the loads <see cref="MarkFeedsDue"/> asked for, once requests can be sent and the player is known.
+    /// The inbox is loaded again only for another player than the one it holds (a switched account), as an
+    /// inbox already loaded is the player's own.
+    /// </summary>
+    public static void LoadDueFeeds()
+    {
+        var feeds = F;
+        if (!feeds.FeedsDue || NetworkRequestManager.Instance is null || ProfileManager.m_PlayerId.Length == 0) return;
+        feeds.FeedsDue = false;
+        LoadNews();
+        if (!feeds.MessagesLoaded || feeds.MessagesOf != ProfileManager.m_PlayerId) LoadMessages();
+    }
 
     public static void ReloadInboxNews() => LoadNews();
 

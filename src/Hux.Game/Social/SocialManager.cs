@@ -122,6 +122,7 @@ public sealed partial class SocialManager
         s.GoogleRunning = true;
         s.FacebookRunning = HasFacebookTrace;
         s.SilentSignInsDue = true;
+        MarkFeedsDue();
         s.Initialized = true;
     }
 
@@ -332,6 +333,7 @@ public sealed partial class SocialManager
     public static void OnSocialMediaLoginProcessCompleted(LOGIN_PROVIDER provider)
     {
         if (provider == LOGIN_PROVIDER.NONE) return;
+        RememberFriendsPage();
         UI.Shell.GUIManager.Instance?.ChangeToPanel(UI.Shell.Panel.MainMenu);
         UI.Shell.SettingsDialog.Hide();
         ProfileManager.Restart();
@@ -351,6 +353,7 @@ public sealed partial class SocialManager
         }
         UI.Shell.ConfirmationDialog.Show(World.Current.Text.Get("Hux/ACCOUNT_SWITCH_CONFIRM"), () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
+        if (UI.Shell.ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Current.Text.Get("Hux/ACCOUNT_SWITCH_TITLE");
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)
@@ -420,15 +423,46 @@ public sealed partial class SocialManager
         var s = S;
         s.LoggingOutFromAllAccounts = false;
         if (!restart) return;
+        RememberFriendsPage();
         UI.Shell.GUIManager.Instance?.ChangeToPanel(UI.Shell.Panel.MainMenu);
         UI.Shell.SettingsDialog.Hide();
         s.PlayerLoginProvider = LOGIN_PROVIDER.NONE;
         ProfileManager.Restart();
     }
 
-    /// <summary>The application went to the background (or quits) or came back: the loyalty programme hears of it.</summary>
+    /// <summary>
+    /// A sign-in made on the friends page restarts the game into the linked player; the player comes back to
+    /// that page, its tab lit, rather than to the home screen the restart starts from.
+    /// </summary>
+    static void RememberFriendsPage()
+    {
+        if (Companies.SocialPanel.Instance?.CompanyFriendsTab?.Content is { ActiveInHierarchy: true }
+            && UI.Shell.GUIManager.Instance?.CurrentPanel == UI.Shell.Panel.SocialPanel)
+            UI.Shell.GUIManager.AfterMenuOpened(OpenFriendsPage);
+    }
+
+    static void OpenFriendsPage()
+    {
+        UI.Shell.GUIManager.Instance?.ChangeToPanel(UI.Shell.Panel.SocialPanel);
+        if (Companies.SocialPanel.Instance?.menuButtons.FirstOrDefault(b => b._changeToPanel == Companies.SocialPanel.SocialMenuTab.COMPANY_FRIENDS_TAB)
+            is { button.Interactable: true } friends) friends.ButtonClick();
+    }
+
+    /// <summary>The settings key that counts the returns to the foreground.</summary>
+    public const string LOGIN_ATTEMPTS_PREF_ID = "player_login_attempts";
+
+    /// <summary>
+    /// The application went to the background (or quits) or came back: the loyalty programme hears of it, and
+    /// each return to the foreground is counted in the settings.
+    /// </summary>
     public static void OnApplicationPause(bool paused)
     {
+        if (!paused)
+        {
+            var settings = World.Current.Platform.Settings;
+            settings.SetInt(LOGIN_ATTEMPTS_PREF_ID, settings.GetInt(LOGIN_ATTEMPTS_PREF_ID, 0) + 1);
+            settings.Save();
+        }
         if (S.Loyalty is not { } loyalty) return;
         if (paused) loyalty.OnPause();
         else loyalty.OnResume();

@@ -29,6 +29,7 @@ public sealed class SocialManagerHost : Component
     protected override void OnUpdate()
     {
         if (SocialManager.SilentSignInsDue && NetworkRequestManager.Instance is not null) SocialManager.StartSilentSignIns();
+        SocialManager.LoadDueFeeds();
     }
 
     protected override void OnPause(bool paused) => SocialManager.OnApplicationPause(paused);

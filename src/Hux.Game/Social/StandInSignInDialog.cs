@@ -58,8 +58,12 @@ public sealed class StandInSignInDialog : BaseWindow<StandInSignInDialog>
 
     static SceneObject AccountRow(StandInSignInDialog dialog, IdentityUser account)
     {
-        return Widgets.ListRow(Widgets.Icon(AccountLook.Avatar, 88), Widgets.PlayerText(out _, account.Name, TextRole.Heading, Alignment.Left),
-            Widgets.Button(Role.Confirm, Look.T("Hux/SIGN_IN_PICK"), () => dialog.Answer(account.Name)));
+        // The name takes the room the button leaves, so every row's button has the same width and place.
+        var name = Widgets.PlayerText(out _, account.Name, TextRole.Heading, Alignment.Left);
+        Widgets.Prefer((RectTransform)name.Transform, flexibleWidth: true);
+        var pick = Widgets.Button(Role.Confirm, Look.T("Hux/SIGN_IN_PICK"), () => dialog.Answer(account.Name));
+        Widgets.Prefer((RectTransform)pick.Transform, 260, flexibleWidth: false);
+        return Widgets.ListRow(Widgets.Icon(AccountLook.Avatar, 88), name, pick);
     }
 
     protected override void OnCreate()

@@ -47,6 +47,12 @@ public sealed class FriendTests
         var list = (await alice.GetAsync("/friends/" + alice.PlayerId)).AsArray();
         var bobRow = Assert.Single(list)!;
         Assert.Equal((bob.PlayerId, Hash(bobId)), (bobRow["_id"]!.GetValue<string>(), bobRow["facebookId"]!.GetValue<string>()));
+        Assert.Null(bobRow["clan"]);
+        // A friend in a company is listed with its name.
+        await backend.Change(bob.PlayerId, p => p.Gold = 5000);
+        await bob.PostAsync("/clan/createV2/" + bob.PlayerId, new JsonObject { ["bundle"] = new JsonObject { ["name"] = "Quiet Owls", ["badge"] = "Shield01", ["type"] = "OPEN" } });
+        bobRow = Assert.Single((await alice.GetAsync("/friends/" + alice.PlayerId)).AsArray())!;
+        Assert.Equal("Quiet Owls", bobRow["clan"]!.GetValue<string>());
 
         await bob.GetAsync("/player/online/" + bob.PlayerId);
         alice.Extra["x-fb"] = Hash(bobId);

@@ -55,9 +55,13 @@ public sealed class InboxTests
         await using var backend = await TestBackend.StartAsync();
         var me = new Client(backend.Address, "news");
         var news = (await me.GetAsync("/news/")).AsArray();
-        Assert.Equal(3, news.Count);
+        Assert.Equal(4, news.Count);
         Assert.Single(news, n => n!["featured_article"]!.GetValue<bool>());
         foreach (var language in new[] { "en", "de", "tr", "ar" })
             Assert.All(news, n => Assert.False(string.IsNullOrEmpty(n!["title_" + language]?.GetValue<string>())));
+        // The news name a seeded code, which pays once.
+        var code = news.Select(n => System.Text.RegularExpressions.Regex.Match(n!["body_en"]!.GetValue<string>(), "[A-Z]+-[A-Z]+")).Single(m => m.Success).Value;
+        await me.BootAsync();
+        Assert.Equal("VALID", (await me.PostAsync("/coupon/claim", new System.Text.Json.Nodes.JsonObject { ["code"] = code }))["result"]!.GetValue<string>());
     }
 }

@@ -49,6 +49,7 @@ public class RichTextTests
     [InlineData("<color=red>x</color> <sprite=2>")]
     [InlineData("</noparse><b>escape</b>")]
     [InlineData("<noparse><size=90>big")]
+    [InlineData("a</NoParse></noparse><color=red>b")]
     public void A_quoted_players_text_keeps_its_brackets_inside_our_own_styling(string typed)
     {
         var spans = RichText.Parse("<color=green>[ann]</color>: " + RichText.Literal(typed));

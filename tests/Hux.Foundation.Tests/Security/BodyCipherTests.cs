@@ -38,6 +38,20 @@ public class BodyCipherTests
         Assert.Equal(expected, BodyCipher.Obfuscate("{}", key));
     }
 
+    /// <summary>The backend seals its replies from UTF-8 bytes: the same text as from the string, for any length of padding.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("{\"note\":\"ünïcödé, exactly sixteen\"}")]
+    [InlineData("{\"a\":\"0123456789abcdef0123456789abcdef0123456789\"}")]
+    public void Sealing_UTF8_bytes_gives_the_text_sealing_the_string_gives(string body)
+    {
+        var key = BodyCipher.KeyText(PlayerId, Fallback);
+        var sealedBytes = BodyCipher.ObfuscateUtf8(System.Text.Encoding.UTF8.GetBytes(body), key);
+
+        Assert.Equal(BodyCipher.Obfuscate(body, key), System.Text.Encoding.UTF8.GetString(sealedBytes));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"plain\":true}")]

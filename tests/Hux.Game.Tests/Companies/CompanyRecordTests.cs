@@ -98,4 +98,49 @@ public sealed class CompanyRecordTests
         view.BuildRows(poll);
         Assert.Equal(("000000000000000000000002", 2), (view._lastReceivedId, view.alreadyLoadedChatMessageIDs.Count));
     }
+
+    static JSONObject Result(string id, string sender, string outcome) => new($$$"""
+        {"_id": "{{{id}}}", "created": "2026-03-05T11:59:00.000Z", "sender": {"id": "{{{sender}}}", "name": "{{{sender}}}", "rank": 3},
+         "message": {"type": "EVENT", "sub_type": "CHALLENGE_RESULT", "msg": "",
+                     "data": {"payloadData": "{{{outcome}}}", "contributors": [{"contributorName": "Ann"}, {"contributorName": "Bo"}] } } }
+        """);
+
+    [Fact]
+    public void A_replys_rows_fade_in_newest_first_and_a_result_that_names_no_outcome_shows_no_card()
+    {
+        using var scope = Fresh(out var world);
+        var grid = Ui.Create("Grid");
+        var view = grid.SceneObject.AddComponent<ChatView>();
+        view.Grid = grid;
+        var poll = new JSONObject("[]");
+        poll.Add(Result("000000000000000000000003", "b", "draw"));
+        poll.Add(Result("000000000000000000000002", "a", ""));
+        poll.Add(new JSONObject("""{"_id": "000000000000000000000001", "sender": {"id": "a"}, "message": {"msg": "hi", "type": "MESSAGE"}}"""));
+        view.BuildRows(poll);
+
+        Assert.Equal([1, 0, 1], Enumerable.Range(0, 3).Select(i => grid.GetChild(i).ChildCount > 0 ? 1 : 0));
+        float Alpha(int row) => grid.GetChild(row).SceneObject.GetComponent<CanvasGroup>()!.Alpha;
+        Assert.Equal([0f, 0f, 0f], Enumerable.Range(0, 3).Select(Alpha));
+        world.StepFrames(2);
+        Assert.True(Alpha(2) > Alpha(1) && Alpha(1) > Alpha(0) && Alpha(0) == 0, string.Join(", ", Enumerable.Range(0, 3).Select(Alpha)));
+        world.StepFrames((int)Math.Ceiling((ChatView.RowFadeSeconds + 0.2) / world.Options.FrameInterval));
+        Assert.Equal([1f, 1f, 1f], Enumerable.Range(0, 3).Select(Alpha));
+    }
+
+    [Fact]
+    public void An_empty_chat_says_so_once_a_reply_shows_it_and_not_after_the_first_row()
+    {
+        using var scope = Fresh(out _);
+        var grid = Ui.Create("Grid");
+        var view = grid.SceneObject.AddComponent<ChatView>();
+        view.Grid = grid;
+        view.emptyLabel = Ui.Create("Empty").SceneObject.AddComponent<Hux.Engine.UI.Text.Label>();
+        view.ResetChat();
+        Assert.False(view.emptyLabel.SceneObject.ActiveSelf);
+
+        view.BuildRows(new JSONObject("[]"));
+        Assert.True(view.emptyLabel.SceneObject.ActiveSelf);
+        view.OnChatSent("""{"_id": "000000000000000000000001", "message": {"msg": "hello"}, "sender": {"id": "me"}}""");
+        Assert.False(view.emptyLabel.SceneObject.ActiveSelf);
+    }
 }

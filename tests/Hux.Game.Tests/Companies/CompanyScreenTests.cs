@@ -138,6 +138,9 @@ public class CompanyScreenTests
         Assert.Equal(benCopies - 1, rig.Account(benId).Copies);
         Assert.Equal(rig.Standing(benId).Gold, In(ben, () => ProfileManager.PlayerGold.Value));
         Assert.False(string.IsNullOrEmpty(card));
+        // Each side's analytics name the card: Ann asked for it, Ben gave it.
+        Assert.Equal([(card, true, false)], DonationEvents(ann));
+        Assert.Equal([(card, false, true)], DonationEvents(ben));
 
         // Ben leaves: his tabs are those of a player without a company again, and Ann's chat says so.
         ben.Tap("Info");
@@ -152,6 +155,17 @@ public class CompanyScreenTests
         ann.Seconds(6.5);
         ann.Settle();
         Assert.True(ann.Sees("Benedict left the company"));
+    }
+
+    static List<(string? Card, bool Request, bool Donate)> DonationEvents(GameClient client)
+    {
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
+        var file = Path.Combine(client.DataFolder, Hux.Game.Services.Analytics.JsonLinesAnalyticsSink.FileName);
+        return [.. File.ReadAllLines(file)
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "companyDonation")
+            .Select(e => e.GetProperty("parameters").EnumerateArray().ToDictionary(p => p.GetProperty("key").GetString()!, p => p.GetProperty("value")))
+            .Select(p => (p["cardName"].GetString(), p["requestCard"].GetBoolean(), p["donateCard"].GetBoolean()))];
     }
 
     static void Found(GameClient client, string name)
@@ -202,14 +216,16 @@ public class CompanyScreenTests
         Assert.True(ann.Sees("Invite"));
     }
 
-    [Fact]
-    public async Task A_removed_member_finds_the_tabs_of_a_player_without_a_company_and_cannot_come_straight_back()
+    [Theory]
+    [InlineData(false, "Remove", "You were removed from this company and cannot come back for a while.")]
+    [InlineData(true, "Ban", "You are banned from this company.")]
+    public async Task A_removed_member_finds_the_tabs_of_a_player_without_a_company_and_is_told_why_he_cannot_come_back(
+        bool banned, string action, string why)
     {
         await using var rig = await Rig.StartAsync();
         using var ann = rig.AtMenuForCompanies("Annabel");
         using var ben = rig.AtMenuForCompanies("Benedict");
         Found(ann, "Red Hawks");
-        var company = In(ann, () => CompanyManager._myCompany.Value!);
         ToCompanyScreen(ben);
         ben.Type("Company name", "Red Haw", pressEnter: true);
         ben.Settle();
@@ -227,10 +243,14 @@ public class CompanyScreenTests
         ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
         ann.Tap("Manage");
         ann.Shown<CompanyManageMemberDialog>();
-        ann.Tap("Remove");
+        ann.Settle();
+        // The day he joined is written day first, as the chat writes its days.
+        var today = rig.BackendNow.ToLocalTime();
+        Assert.True(ann.Sees($"{today.Day}/{today.Month}/{today.Year}"), string.Join(" | ", ann.VisibleTexts()));
+        ann.Tap(action);
         var confirm = ann.Shown<CompanyRemoveMemberDialog>();
         ann.Seconds(0.6);
-        Assert.True(ann.Sees("Remove Benedict from the company?"));
+        Assert.True(ann.Sees(banned ? "Ban Benedict from the company?" : "Remove Benedict from the company?"));
         ann.Tap(confirm.actionButton!.SceneObject.Transform as Hux.Engine.UI.RectTransform ?? throw new InvalidOperationException());
         // The member's page closes once the company, read again, no longer holds him.
         ann.Settle(() => In(ann, () => CompanyManageMemberDialog.Instance) is null, "the member's page closed");
@@ -241,10 +261,19 @@ public class CompanyScreenTests
         ben.Settle();
         ben.Seconds(1);
         Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
-        Assert.True(ben.Sees("Removed from the company"));
+        Assert.True(ben.Sees("Removed from the company") && ben.Sees(why), string.Join(" | ", ben.VisibleTexts()));
         ben.Tap("Close");
         ben.Seconds(0.6);
         Assert.True(ben.Sees("Found") && ben.Sees("Search"));
+        if (banned)
+        {
+            // Only companies he may join are listed: the one that banned him shows once he asks for all of them.
+            ben.Type("Red Haw", "Red Haw", pressEnter: true);
+            ben.Settle();
+            Assert.False(ben.Sees("Red Hawks"));
+            ben.Tap("Filters");
+            ben.Tap("No");
+        }
         ben.Type("Red Haw", "Red Haw", pressEnter: true);
         ben.Settle();
         ben.Tap("Red Hawks");
@@ -252,7 +281,7 @@ public class CompanyScreenTests
         ben.Tap("Join");
         ben.Settle();
         ben.Seconds(0.6);
-        Assert.True(ben.Sees("You were removed from this company and cannot come back for a while."));
+        Assert.True(ben.Sees(why), string.Join(" | ", ben.VisibleTexts()));
         Assert.Equal("", In(ben, () => ProfileManager.m_clanId));
     }
 

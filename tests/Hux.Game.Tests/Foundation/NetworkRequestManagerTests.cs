@@ -112,6 +112,71 @@ public class NetworkRequestManagerTests
         Assert.Equal("No connection to the server.", rig.Read(() => GenericDialog.Message));
     }
 
+    // The company, chat and card calls that name the player in their paths, as screens make them.
+    public static TheoryData<string, Action<NetworkRequestManager>> CallsNamingThePlayer => new()
+    {
+        { "/player_cards/mark_viewed/", m => Hux.Game.Profile.PlayerUnitsModuleRequests.MarkPlayerUnitsViewed(m, ["c1"], null) },
+        { "/clan/donation/donateV2/", m => Hux.Game.Services.Bundles.ChatModuleRequests.SendMaterialDonation(m, "m1", _ => { }) },
+        { "/clan/donation/getDonationLimit/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetDonationLimitData(m, _ => { }) },
+        { "/clanchat/message/get/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetChat(m, null, _ => { }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallsNamingThePlayer))]
+    public void A_call_naming_the_player_goes_out_with_the_signed_in_id_and_never_with_none(string path, Action<NetworkRequestManager> call)
+    {
+        using var rig = new BackendRig();
+        var identity = new FakeIdentity("");
+        rig.Context.Identity = identity;
+        // Made while a restart has nobody signed in: it is dropped, not sent (and refused, and retried) for ever.
+        rig.Run(() => call(rig.Client));
+        rig.Seconds(9);
+        identity.PlayerId = "p1";
+        rig.Seconds(9);
+        Assert.Empty(rig.Backend.Requests);
+        Assert.False(rig.Read(() => GenericDialog.IsOpen));
+
+        rig.Run(() => call(rig.Client));
+        rig.Frames(2);
+        Assert.Equal("http://backend.test/v1.2.3" + path + "p1", Assert.Single(rig.Backend.Requests).Url);
+    }
+
+    [Fact]
+    public void A_retry_naming_the_player_waits_out_a_restart_and_goes_only_for_the_player_it_was_made_for()
+    {
+        using var rig = new BackendRig();
+        var identity = new FakeIdentity("p1");
+        rig.Context.Identity = identity;
+        rig.Backend.Answer = _ => FakeBackend.Reply(500, "");
+        var replies = new List<string>();
+        rig.Run(() =>
+        {
+            rig.Client.LegacyRequest("/clan/donation/getDonationLimit/" + PlayerInPath, null, [], replies.Add);
+            rig.Client.Request("/player/checkDailyOperations/" + PlayerInPath, null, null, _ => { }, accept: text => text.Length > 0);
+        });
+        rig.Frames(2);
+        Assert.Equal(2, rig.Backend.Requests.Count);
+
+        identity.PlayerId = "";
+        rig.Seconds(20);
+        Assert.Equal(2, rig.Backend.Requests.Count);
+
+        rig.Backend.Answer = _ => FakeBackend.Reply(200, "{}");
+        identity.PlayerId = "p1";
+        rig.Seconds(1);
+        Assert.All(rig.Backend.Requests.Skip(2), r => Assert.EndsWith("/p1", r.Url, StringComparison.Ordinal));
+        Assert.Equal(4, rig.Backend.Requests.Count);
+        Assert.Equal(["{}"], replies);
+
+        // Another account signed in since: what the last one asked for is not sent as the new one.
+        rig.Backend.Answer = _ => FakeBackend.Reply(500, "");
+        rig.Run(() => rig.Client.LegacyRequest("/clan/donation/getDonationLimit/" + PlayerInPath, null, [], replies.Add));
+        rig.Frames(2);
+        identity.PlayerId = "p2";
+        rig.Seconds(20);
+        Assert.Equal(5, rig.Backend.Requests.Count);
+    }
+
     [Fact]
     public void The_given_identity_keys_the_request_and_takes_a_498_as_an_answer()
     {

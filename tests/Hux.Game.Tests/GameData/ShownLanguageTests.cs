@@ -34,6 +34,10 @@ public sealed class ShownLanguageTests
     [InlineData("<b>7</b> wins in a row", "English Hux/WINS")]
     [InlineData("Spielen: Cancel", "English words (cancel)")]
     [InlineData("Version 1.0.0", "words in no text file (version)")]
+    [InlineData("Spielen: <noparse>Play the game</noparse>", null)]
+    [InlineData("<noparse>Guest-1</noparse><color=green> Spielen</color>", null)]
+    [InlineData("<noparse>Guest-1</noparse> Cancel", "English Hux/CANCEL")]
+    [InlineData("<noparse>Guest-1</noparse>: Cancel <noparse>x", "English words (cancel)")]
     public void A_german_screen_passes_german_texts_and_names_the_rest(string shown, string? why) =>
         Assert.Equal(why, Readers.Of("de", English, German).Foreign(shown));
 

@@ -122,6 +122,29 @@ public sealed class ProgressTests
         });
     }
 
+    [Fact]
+    public void An_operation_a_battle_moved_keeps_its_mark_through_the_check_after_it_and_a_new_one_starts_unmarked()
+    {
+        using var rig = new ProfileRig().Frames();
+        var (moved, other) = rig.Read(() => (Hux.Game.GameData.GameConfig.dailyOperationsConf[0].id, Hux.Game.GameData.GameConfig.dailyOperationsConf[1].id));
+        rig.Run(() =>
+        {
+            SetDailyOperation(0, Hux.Game.GameData.GameConfig.GetDailyOperation(moved));
+            SetDailyOperation(1, Hux.Game.GameData.GameConfig.GetDailyOperation(other));
+            (GetDailyOperations()[0]!.WasUpdated, GetDailyOperations()[0]!.PreviousValue) = (true, 1);
+        });
+        rig.Replies["/player/checkDailyOperations/"] = ProfileRig.Q("{'operationData':{'operations':" +
+            $"[{{'operationId':{moved},'progress':2}},{{'operationId':{other},'progress':0}}]}}}}");
+        rig.Run(rig.Profile.CheckDailyOperations);
+        rig.Frames(3);
+        rig.Run(() =>
+        {
+            var slots = GetDailyOperations();
+            Assert.Equal((true, 1f, 2), (slots[0]!.WasUpdated, slots[0]!.PreviousValue, slots[0]!.progress));
+            Assert.Equal((false, 0f), (slots[1]!.WasUpdated, slots[1]!.PreviousValue));
+        });
+    }
+
     [Theory]
     [InlineData(1, 5, 0, "1d 5h")]
     [InlineData(0, 3, 20, "3h 20m")]

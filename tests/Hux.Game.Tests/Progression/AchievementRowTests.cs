@@ -49,6 +49,28 @@ public sealed class AchievementRowTests
     }
 
     [Fact]
+    public void A_step_of_one_reads_in_the_singular_where_the_texts_give_it_and_others_in_the_plural()
+    {
+        using var world = new Hux.Engine.World(new Hux.Engine.WorldOptions { Clock = new Hux.Engine.VirtualClockSource() });
+        using var scope = world.Enter();
+        world.Text.Set("Achievements/HUNTER_STEP0", "Win {0} ranked battles");
+        world.Text.Set("Achievements/HUNTER_STEP0" + AchievementTexts.SingularSuffix, "Win a ranked battle");
+        world.Text.Set("Achievements/HUNTER_STEP1", "Win {0} ranked battles");
+        world.Text.Set("Achievements/SAPPER_STEP0", "Destroy {0} buildings");
+        static Achievement Stepped(ACHIEVEMENT_ID id, params int[] targets)
+        {
+            var achievement = new Achievement(id.ToString(), id);
+            foreach (var target in targets) achievement.InitStep(new AchievementStep(target, "", "gems", 10, false));
+            return achievement;
+        }
+
+        var hunter = Stepped(ACHIEVEMENT_ID.HUNTER, 1, 10);
+        Assert.Equal(["Win a ranked battle", "Win 10 ranked battles"], new[] { 0, 1 }.Select(step => AchievementTexts.Step(hunter, step)));
+        // A text without a singular form keeps its number.
+        Assert.Equal("Destroy 1 buildings", AchievementTexts.Step(Stepped(ACHIEVEMENT_ID.SAPPER, 1), 0));
+    }
+
+    [Fact]
     public void Medals_run_from_grey_through_bronze_and_silver_to_gold()
     {
         Assert.Equal(AchievementMedal.Unearned, AchievementMedal.Sprite(ACHIEVEMENT_ID.HUNTER, 0));

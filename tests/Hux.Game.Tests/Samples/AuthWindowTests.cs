@@ -1,3 +1,4 @@
+using Hux.Engine.UI.Text;
 using Hux.Game.Samples;
 using Hux.Testing;
 
@@ -98,7 +99,7 @@ public sealed class AuthWindowTests : IDisposable
         client.Press(login, "Log in");
         if (expectError is not null)
         {
-            client.Until(() => login.ErrorText!.Shown() && login.ErrorText!.Text == expectError, "the refusal '" + expectError + "'");
+            client.Until(() => login.ErrorText!.Shown() && RichText.Plain(login.ErrorText!.Text) == expectError, "the refusal '" + expectError + "'");
             return;
         }
         client.Until(() => client.Kiv().Client.Auth.IsLoggedIn && !quick.Shown(), "the log-in");

@@ -89,5 +89,31 @@ public sealed class LobbyWindowTests : IDisposable
         ann.Until(() => annLobby.Users.Count == 1, "the member to go");
     }
 
+    [Fact]
+    public void A_turkish_lobby_shows_the_masters_names_in_turkish_and_sends_them_as_the_master_named_them()
+    {
+        var ann = rig.Window();
+        Speech.Use(ann.World, "tr");
+        ann.Seconds(0.5);
+        ann.AsGuest();
+        string T(string key) => ann.World.Text.Get(key);
+        ann.Press(ann.Window<DemoMainScene>(), T("Hux/SAMPLE_CREATE_LOBBY"));
+        var create = ann.Window<LobbyCreateUi>();
+        ann.Fill(create.Name, "Takım");
+        ann.Press(create, T("Hux/SAMPLE_CREATE"));
+        var lobby = ann.Window<LobbyUi>();
+        ann.Until(() => lobby.Shown() && lobby.JoinedLobby is not null, "the new lobby");
+
+        Assert.Equal(("1'e 1", "1 vs 1"), (lobby.LobbyType.Text, lobby.JoinedLobby!.Data.LobbyType));
+        Assert.Equal(["Kırmızı Takım (en az: 1, en çok: 1)", "Mavi Takım (en az: 1, en çok: 1)"], lobby.Teams.Values.Select(t => RichText.Plain(t.TeamName.Text)).Order(StringComparer.Ordinal));
+        Assert.Contains("Team Blue", lobby.Teams.Keys);
+        var gravity = lobby.PropControllers!.Rows.First(r => r.RawData?.PropertyKey == "gravity");
+        Assert.Equal(("Yerçekimi", "Açık"), (RichText.Plain(gravity.Label.Text), gravity.Dropdown.Caption!.Text));
+
+        using (ann.World.Enter()) gravity.Dropdown.Value = 1;
+        ann.Until(() => lobby.JoinedLobby.Properties.GetValueOrDefault("gravity") == "Off" && gravity.LastValue == "Off", "the master's own word for it");
+        Assert.Equal("Kapalı", gravity.Dropdown.Caption!.Text);
+    }
+
     static string LastChat(LobbyUi lobby) => lobby.Chat!.Lines.Count == 0 ? "" : RichText.Plain(lobby.Chat.Lines.Last().Text);
 }

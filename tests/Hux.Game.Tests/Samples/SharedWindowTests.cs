@@ -86,8 +86,8 @@ public sealed class SharedWindowTests : IDisposable
 
     [Theory]
     [InlineData(false, "Tank duel", 0, "You must be logged in to create a room")]
-    [InlineData(true, "ab", 0, "Invalid length of game name, shoul be between 3 and 14")]
-    [InlineData(true, "a name too long!", 0, "Invalid length of game name, shoul be between 3 and 14")]
+    [InlineData(true, "ab", 0, "Invalid length of game name, should be between 3 and 14")]
+    [InlineData(true, "a name too long!", 0, "Invalid length of game name, should be between 3 and 14")]
     [InlineData(true, "Tank duel", -1, "Invalid number of max players. Value should be between 2 and 10")]
     [InlineData(true, "  abc  ", 0, "Failed to create a game: All the servers are busy. Try again later")]
     public void A_game_is_asked_for_only_with_a_login_a_fitting_name_and_player_count(bool loggedIn, string name, int players, string message)

@@ -111,6 +111,25 @@ public sealed class SocialManagerTests : IDisposable
         Assert.Equal(("NOTE", "Hello", "Body", "Us"), (localized.Type, localized.Title, localized.Text, localized.From));
     }
 
+    [Theory]
+    [InlineData("""{"title_de": "Neu", "body_de": "Text", "category_de": "Spiel", "title": "New", "body": "Text en", "category": "Game"}""", "Neu", "Text", "Spiel")]
+    [InlineData("""{"title_de": "", "body_de": "Text", "category_de": "Spiel", "title": "New", "body": "Text en", "category": "Game"}""", "New", "Text en", "Game")]
+    [InlineData("""{"title": "New", "body": 5}""", "New", "", "")]
+    public void A_news_item_without_a_title_in_the_language_takes_all_three_texts_from_the_plain_keys(string record, string title, string body, string category)
+    {
+        var news = new NewsData(new JSONObject(record), "de", Now);
+        Assert.Equal((title, body, category), (news.Title, news.Body, news.Category));
+    }
+
+    [Fact]
+    public void Each_return_to_the_foreground_is_counted_in_the_settings_and_going_away_is_not()
+    {
+        SocialManager.OnApplicationPause(false);
+        SocialManager.OnApplicationPause(true);
+        SocialManager.OnApplicationPause(false);
+        Assert.Equal(2, world.Platform.Settings.GetInt(SocialManager.LOGIN_ATTEMPTS_PREF_ID, 0));
+    }
+
     [Fact]
     public void Friends_without_an_id_are_left_out()
     {

@@ -13,9 +13,13 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         client.Tap("News");
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
+        client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
         Assert.Equal(0, SocialManager.GetUnreadNewsAmount());
+        // The backend keeps when the news were read, so that they stay read after a restart.
+        client.Settle(() => rig.LatestNewsSeen(ProfileManager.m_PlayerId) is not null, "the news marked read");
+        Assert.Equal(ProfileManager.LatestNewsDate, rig.LatestNewsSeen(ProfileManager.m_PlayerId)!.Value, TimeSpan.FromSeconds(1));
 
         client.Tap("Inbox");
         client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
@@ -32,6 +36,77 @@ public sealed class SocialScreenTests
         Assert.True(SocialManager.Messages.Single(m => m.IsGift).Collected);
         Assert.False(client.Sees("Collect"));
     }
+
+    [Fact]
+    public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Settle(() => SocialManager.MessagesLoaded && SocialManager.NewsLoaded, "the news and the mail");
+        client.Seconds(1);
+        Assert.Equal(4, SocialManager.News.Count);
+        Assert.Equal(1, SocialManager.GetUnReadMessagesAmount());
+        var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
+        Assert.True(menu.NewsBadge!.ActiveInHierarchy);
+        Assert.Equal("1", menu.NewsCount!.Text);
+    }
+
+    /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>
+    static string Clicked(GameClient client, string key)
+    {
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        var last = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Last(e => (string?)e["event"] == "newsClicked");
+        return last["parameters"]!.AsArray().Single(p => (string?)p!["key"] == key)!["value"]!.ToString();
+    }
+
+    [Fact]
+    public async Task A_news_row_is_counted_and_opens_its_article_or_its_outside_link_and_shows_the_start_of_its_text()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap("News");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
+        client.Seconds(1);
+        var item = SocialManager.News.First(n => n.Title == "Challenge your friends");
+        Assert.True(client.Sees(NewsItem.ShortDescription(item.Body)));
+        // The featured item stands over the list; it has no outside link, so a tap on it opens its article.
+        var news = News.Instance!;
+        Assert.Equal(("Challenge your friends", false), (news.FeaturedArticleTitle!.Text, news.watchButton!.SceneObject.ActiveInHierarchy));
+        client.Tap((Hux.Engine.UI.RectTransform)news.FeaturedArticleContainer!.Transform);
+        client.Shown<NewsArticle>();
+        Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
+        Assert.Equal("Featured · " + item.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), NewsArticle.Instance.AgeText!.Text);
+        NewsArticle.Hide();
+        client.Seconds(1);
+        var row = news.List!.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()).First(r => r?.Data?.Title == "Challenge your friends")!;
+        client.Tap((Hux.Engine.UI.RectTransform)row.SceneObject.Transform);
+        client.Shown<NewsArticle>();
+        Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
+        Assert.Equal(("Challenge your friends", "true"), (Clicked(client, "newsTitle"), Clicked(client, "isVideo")));
+
+        // An item that links outside the game opens in the browser instead.
+        NewsArticle.Hide();
+        var linked = new NewsData(new Hux.Foundation.Json.JSONObject("""{"_id": "n", "title": "Patch notes", "featured_url": "https://hux.example/patch"}"""), "en", DateTime.UtcNow);
+        NewsItem.OnClicked(linked);
+        client.Seconds(1);
+        Assert.Equal("https://hux.example/patch", ((Hux.Engine.Platform.RecordingUrlOpener)client.World.Platform.UrlOpener).Opened.Single().ToString());
+        Assert.Equal("false", Clicked(client, "isVideo"));
+        Assert.False(NewsArticle.Instance is { Canvas.Enabled: true });
+    }
+
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(49, 49)]
+    [InlineData(51, 50)]
+    public void A_news_rows_text_is_cut_at_fifty_characters_and_always_followed_by_dots(int length, int kept) =>
+        Assert.Equal(new string('a', kept) + "...", NewsItem.ShortDescription(new string('a', length)));
+
+    [Theory]
+    [InlineData("Climb the ranks, earn medals and open chests to grow your army.", "Climb the ranks, earn medals and open chests to...")]
+    [InlineData("Climb the ranks, earn medals and open chests to ge more", "Climb the ranks, earn medals and open chests to ge...")]
+    public void A_news_rows_text_is_cut_before_a_word_the_cut_would_split(string body, string shown) =>
+        Assert.Equal(shown, NewsItem.ShortDescription(body));
 
     [Fact]
     public async Task A_profile_shows_the_players_public_fields()
@@ -66,7 +141,7 @@ public sealed class SocialScreenTests
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig, deepLink: "hux://news");
         client.ToMainMenu();
-        client.Settle(() => News.Instance is { List.ChildCount: 3 }, "the news");
+        client.Settle(() => News.Instance is { List.ChildCount: 4 }, "the news");
         client.Seconds(1);
         Assert.True(client.Sees("Challenge your friends"));
     }

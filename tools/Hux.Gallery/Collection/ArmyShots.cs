@@ -19,27 +19,8 @@ internal abstract class ArmyShot : IShot
 
     protected abstract void PlayTo(GameClient client, Rig rig);
 
-    public void Take(GalleryWindow window, string pngPath)
-    {
-        var rig = Rig.StartAsync().GetAwaiter().GetResult();
-        try
-        {
-            using var client = GameClient.Start(rig, world =>
-            {
-                window.Speak(world);
-                world.Set<IModelPictures>(window.Offscreen.Pictures);
-            });
-            client.ToMainMenu();
-            client.Settle();
-            PlayTo(client, rig);
-            window.Capture(client.World, pngPath);
-        }
-        finally
-        {
-            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
-
+    public void Take(GalleryWindow window, string pngPath) =>
+        Played.OnRig(window, pngPath, rig => Played.AtMenu(rig, window, pictures: true), PlayTo);
 
     /// <summary>Gives the account these extra card records and restarts the client on them.</summary>
     protected static void Seed(GameClient client, Rig rig, params string[] cards)
@@ -194,6 +175,14 @@ internal sealed class OfficerUnownedShot : ArmyShot
     }
 }
 
+/// <summary>An army or shop picture that is its name and the play to it.</summary>
+internal sealed class ArmyPicture(string name, Action<GameClient, Rig> playTo) : ArmyShot
+{
+    public override string Name => name;
+
+    protected override void PlayTo(GameClient client, Rig rig) => playTo(client, rig);
+}
+
 internal sealed class SellShot : ArmyShot
 {
     public override string Name => "army-sell";
@@ -213,7 +202,9 @@ internal sealed class SellEarningsShot : ArmyShot
 {
     public override string Name => "army-sell-earnings";
 
-    protected override void PlayTo(GameClient client, Rig rig)
+    protected override void PlayTo(GameClient client, Rig rig) => SellAll(client, rig);
+
+    internal static void SellAll(GameClient client, Rig rig)
     {
         Seed(client, rig, "CARD_RPG", "COMMAND_BOMB_DROP");
         Army(client);
@@ -224,6 +215,20 @@ internal sealed class SellEarningsShot : ArmyShot
         client.Tap("Sell");
         client.Settle();
         client.Shown<DuplicateEarnings>();
+    }
+}
+
+/// <summary>The earnings collected: the materials' pieces on their way up.</summary>
+internal sealed class MaterialsFlightShot : ArmyShot
+{
+    public override string Name => "army-sell-collected";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        SellEarningsShot.SellAll(client, rig);
+        client.Tap("Collect");
+        client.WaitFor<MaterialCollectionSequence>(w => w.Canvas is { Enabled: true });
+        client.Seconds(MaterialCollectionSequence.BurstSeconds + 0.2);
     }
 }
 

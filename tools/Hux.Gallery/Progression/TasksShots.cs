@@ -4,6 +4,8 @@ using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
+using static Hux.Gallery.Progression.TasksShot;
+
 namespace Hux.Gallery.Progression;
 
 /// <summary>A picture of the tasks tab or one of its windows, played to from the main menu of a new player.</summary>
@@ -13,25 +15,10 @@ internal abstract class TasksShot : IShot
 
     protected abstract void PlayTo(GameClient client);
 
-    public void Take(GalleryWindow window, string pngPath)
-    {
-        var rig = Rig.StartAsync().GetAwaiter().GetResult();
-        try
-        {
-            using var client = GameClient.Start(rig, window.Speak);
-            client.ToMainMenu();
-            client.Settle();
-            client.Seconds(2);
-            PlayTo(client);
-            window.Capture(client.World, pngPath);
-        }
-        finally
-        {
-            rig.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
+    public void Take(GalleryWindow window, string pngPath) =>
+        Played.OnRig(window, pngPath, rig => Played.AtMenu(rig, window, settle: 2), (client, _) => PlayTo(client));
 
-    protected static TasksMenu Tasks(GameClient client)
+    internal static TasksMenu Tasks(GameClient client)
     {
         client.Tap("Tasks");
         var menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
@@ -40,7 +27,7 @@ internal abstract class TasksShot : IShot
         return menu;
     }
 
-    protected static void Open(GameClient client, string title)
+    internal static void Open(GameClient client, string title)
     {
         // The rows further down are scrolled into view first, as a player would: a row in the middle to the middle.
         var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
@@ -54,93 +41,73 @@ internal abstract class TasksShot : IShot
     }
 }
 
-internal sealed class TasksMenuShot : TasksShot
+/// <summary>A tasks picture that is its name and the play to it.</summary>
+internal sealed class TasksPicture(string name, Action<GameClient> playTo) : TasksShot
 {
-    public override string Name => "tasks-menu";
+    public override string Name => name;
 
-    protected override void PlayTo(GameClient client) => Tasks(client);
+    protected override void PlayTo(GameClient client) => playTo(client);
 }
 
-internal sealed class OperationInfoShot : TasksShot
+/// <summary>The tasks tab, its rows' windows and the windows the day's operations open.</summary>
+internal sealed class TasksShots : IShotTable
 {
-    public override string Name => "tasks-operation";
+    public IEnumerable<IShot> Shots =>
+    [
+        new TasksPicture("tasks-menu", client => Tasks(client)),
+        new TasksPicture("tasks-menu-end", client => Scrolled(client, Tasks(client), 0)),
+        new TasksPicture("tasks-operation", client => Row<OperationsInfoDialog>(client, _ => true)),
+        new TasksPicture("tasks-live-operation", client => Row<OperationsInfoDialog>(client, t => t.liveEventOperation is not null)),
+        new TasksPicture("tasks-challenge", client => Row<ChallengesEventDialog>(client, t => t.currentChallengesEvent is not null)),
+        new TasksPicture("tasks-challenge-entered", client => Then<LiveEventAcknowledgeDialog>(client, Challenge(client), "Hux/CHALLENGE_ENTER")),
+        new TasksPicture("tasks-challenge-chest", client => Then<ChallengeChestPreviewDialog>(client, Challenge(client), "Hux/CHALLENGE_VIEW_CHEST")),
+        new TasksPicture("tasks-events", client => Events(client)),
+        new TasksPicture("tasks-event-rewards", client => Then<EventsTabbedController>(client, Events(client), "Hux/EVENT_REWARDS")),
+        // A finished live operation claimed with its flourish, and the list of those waiting.
+        new TasksPicture("tasks-live-complete", client =>
+        {
+            Events(client);
+            var op = EventManager.Instance.GetAllLiveEventOperations()[0];
+            op.progress = op.targetProgress;
+            LiveEventCompletePanel.Show(op, true);
+            client.WaitFor<LiveEventCompletePanel>(d => d.Canvas is { Enabled: true } && d._exitIsAllowed, seconds: 10);
+            client.Seconds(0.5);
+        }),
+        new TasksPicture("tasks-live-completed-list", client => Opened<LiveEventOperationCompleted>(client, () =>
+        {
+            Events(client);
+            var ops = EventManager.Instance.GetAllLiveEventOperations();
+            foreach (var op in ops.Take(2)) op.progress = op.targetProgress;
+            LiveEventOperationCompleted.Show(ops);
+        })),
+        // The strip of operations that moved, at the head of the tasks.
+        new TasksPicture("tasks-progress-strip", client =>
+        {
+            var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
+            (ops[0]!.PreviousValue, ops[0]!.progress, ops[0]!.WasUpdated) = (0, ops[0]!.targetProgress, true);
+            (ops[1]!.PreviousValue, ops[1]!.progress, ops[1]!.WasUpdated) = (0, Math.Max(1, ops[1]!.targetProgress / 2), true);
+            Scrolled(client, Tasks(client), 0.6f, seconds: 3);
+        }),
+        new TasksPicture("tasks-operation-list", client => Then<DailyOperationList>(client, Tasks(client), "Hux/TASKS_ALL_OPERATIONS")),
+        new TasksPicture("tasks-operation-completed", client => Opened<DailyOperationCompleted>(client, () =>
+        {
+            var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
+            ops[0]!.progress = ops[0]!.targetProgress;
+            DailyOperationCompleted.Show(ops);
+        }, seconds: 1.5)),
+        new TasksPicture("tasks-daily-digest", client => Opened<DailyDigestDialog>(client, DailyDigestDialog.Show)),
+    ];
 
-    protected override void PlayTo(GameClient client)
+    static ChallengesEventDialog Challenge(GameClient client) => Row<ChallengesEventDialog>(client, t => t.currentChallengesEvent is not null);
+
+    static void Scrolled(GameClient client, TasksMenu menu, float position, double seconds = 1)
     {
-        var menu = Tasks(client);
-        Open(client, menu._taskItems[0].title);
-        client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true });
-    }
-}
-
-internal sealed class LiveOperationShot : TasksShot
-{
-    public override string Name => "tasks-live-operation";
-
-    protected override void PlayTo(GameClient client)
-    {
-        var menu = Tasks(client);
-        Open(client, menu._taskItems.First(t => t.liveEventOperation is not null).title);
-        client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true });
-    }
-}
-
-internal sealed class ChallengeShot : TasksShot
-{
-    public override string Name => "tasks-challenge";
-
-    protected override void PlayTo(GameClient client)
-    {
-        var menu = Tasks(client);
-        Open(client, menu._taskItems.First(t => t.currentChallengesEvent is not null).title);
-        client.WaitFor<ChallengesEventDialog>(d => d.Canvas is { Enabled: true });
-    }
-}
-
-internal sealed class ChallengeEnteredShot : TasksShot
-{
-    public override string Name => "tasks-challenge-entered";
-
-    protected override void PlayTo(GameClient client)
-    {
-        var menu = Tasks(client);
-        Open(client, menu._taskItems.First(t => t.currentChallengesEvent is not null).title);
-        client.WaitFor<ChallengesEventDialog>(d => d.Canvas is { Enabled: true });
-        client.Tap(Look("Hux/CHALLENGE_ENTER", client));
-        client.Settle();
-        client.WaitFor<LiveEventAcknowledgeDialog>(d => d.Canvas is { Enabled: true });
-        client.Seconds(1);
-    }
-
-    static string Look(string key, GameClient client) => client.World.Text.Get(key);
-}
-
-internal sealed class ChallengeChestShot : TasksShot
-{
-    public override string Name => "tasks-challenge-chest";
-
-    protected override void PlayTo(GameClient client)
-    {
-        var menu = Tasks(client);
-        Open(client, menu._taskItems.First(t => t.currentChallengesEvent is not null).title);
-        client.WaitFor<ChallengesEventDialog>(d => d.Canvas is { Enabled: true });
-        client.Tap(client.World.Text.Get("Hux/CHALLENGE_VIEW_CHEST"));
-        client.Settle();
-        client.WaitFor<ChallengeChestPreviewDialog>(d => d.Canvas is { Enabled: true });
-        client.Seconds(1);
-    }
-}
-
-internal sealed class EventsWindowShot : TasksShot
-{
-    public override string Name => "tasks-events";
-
-    protected override void PlayTo(GameClient client)
-    {
-        OpenEvents(client);
+        menu.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = position;
+        client.Seconds(seconds);
     }
 
-    public static EventsTabbedController OpenEvents(GameClient client)
+    /// <summary>The weekend event's window, opened from its row of the tasks.</summary>
+    static EventsTabbedController Events(GameClient client)
     {
         Tasks(client);
         client.Tap(client.World.Text.Get("Hux/WEEKEND_EVENT"));
@@ -151,118 +118,28 @@ internal sealed class EventsWindowShot : TasksShot
         client.Seconds(1.5);
         return window;
     }
-}
 
-/// <summary>The weekend event's rewards view, one row for each operation's reward.</summary>
-internal sealed class EventRewardsShot : TasksShot
-{
-    public override string Name => "tasks-event-rewards";
-
-    protected override void PlayTo(GameClient client)
+    /// <summary>Opens the first row of the tasks that <paramref name="which"/> picks, and waits for the window it opens.</summary>
+    static T Row<T>(GameClient client, Func<TasksMenu.TaskItem, bool> which) where T : Hux.Game.UI.Shell.BaseWindow
     {
-        EventsWindowShot.OpenEvents(client);
-        client.Tap(client.World.Text.Get("Hux/EVENT_REWARDS"));
-        client.Seconds(1);
-    }
-}
-
-/// <summary>A finished live operation claimed with its flourish, and the list of those waiting.</summary>
-internal sealed class LiveCompleteShot : TasksShot
-{
-    public override string Name => "tasks-live-complete";
-
-    protected override void PlayTo(GameClient client)
-    {
-        EventsWindowShot.OpenEvents(client);
-        var op = EventManager.Instance.GetAllLiveEventOperations()[0];
-        op.progress = op.targetProgress;
-        LiveEventCompletePanel.Show(op, true);
-        client.WaitFor<LiveEventCompletePanel>(d => d.Canvas is { Enabled: true } && d._exitIsAllowed, seconds: 10);
-        client.Seconds(0.5);
-    }
-}
-
-internal sealed class LiveCompletedListShot : TasksShot
-{
-    public override string Name => "tasks-live-completed-list";
-
-    protected override void PlayTo(GameClient client)
-    {
-        EventsWindowShot.OpenEvents(client);
-        var ops = EventManager.Instance.GetAllLiveEventOperations();
-        foreach (var op in ops.Take(2)) op.progress = op.targetProgress;
-        LiveEventOperationCompleted.Show(ops);
-        client.WaitFor<LiveEventOperationCompleted>(d => d.Canvas is { Enabled: true });
-        client.Seconds(1);
-    }
-}
-
-/// <summary>The strip of operations that moved, at the head of the tasks, and a finished one told on its own.</summary>
-internal sealed class OperationsStripShot : TasksShot
-{
-    public override string Name => "tasks-progress-strip";
-
-    protected override void PlayTo(GameClient client)
-    {
-        var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
-        (ops[0]!.PreviousValue, ops[0]!.progress, ops[0]!.WasUpdated) = (0, ops[0]!.targetProgress, true);
-        (ops[1]!.PreviousValue, ops[1]!.progress, ops[1]!.WasUpdated) = (0, Math.Max(1, ops[1]!.targetProgress / 2), true);
         var menu = Tasks(client);
-        var scroll = menu.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
-        scroll.VerticalNormalizedPosition = 0.6f;
-        client.Seconds(3);
+        Open(client, menu._taskItems.First(which).title);
+        return client.WaitFor<T>(d => d.Canvas is { Enabled: true });
     }
-}
 
-/// <summary>The player's three operations in their rows, with their swaps.</summary>
-internal sealed class OperationListShot : TasksShot
-{
-    public override string Name => "tasks-operation-list";
-
-    protected override void PlayTo(GameClient client)
+    /// <summary>From a window already open, taps the button that reads <paramref name="key"/>'s text and waits for what it opens.</summary>
+    static void Then<T>(GameClient client, Hux.Game.UI.Shell.BaseWindow from, string key) where T : Hux.Game.UI.Shell.BaseWindow
     {
-        Tasks(client);
-        client.Tap(client.World.Text.Get("Hux/TASKS_ALL_OPERATIONS"));
-        client.WaitFor<DailyOperationList>(d => d.Canvas is { Enabled: true });
+        client.Tap(client.World.Text.Get(key));
         client.Settle();
+        client.WaitFor<T>(d => d.Canvas is { Enabled: true });
         client.Seconds(1);
     }
-}
 
-internal sealed class OperationCompletedShot : TasksShot
-{
-    public override string Name => "tasks-operation-completed";
-
-    protected override void PlayTo(GameClient client)
+    static void Opened<T>(GameClient client, Action open, double seconds = 1) where T : Hux.Game.UI.Shell.BaseWindow
     {
-        var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
-        ops[0]!.progress = ops[0]!.targetProgress;
-        DailyOperationCompleted.Show(ops);
-        client.WaitFor<DailyOperationCompleted>(d => d.Canvas is { Enabled: true });
-        client.Seconds(1.5);
-    }
-}
-
-internal sealed class DailyDigestShot : TasksShot
-{
-    public override string Name => "tasks-daily-digest";
-
-    protected override void PlayTo(GameClient client)
-    {
-        DailyDigestDialog.Show();
-        client.WaitFor<DailyDigestDialog>(d => d.Canvas is { Enabled: true });
-        client.Seconds(1);
-    }
-}
-
-internal sealed class TasksMenuEndShot : TasksShot
-{
-    public override string Name => "tasks-menu-end";
-
-    protected override void PlayTo(GameClient client)
-    {
-        var menu = Tasks(client);
-        menu.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = 0;
-        client.Seconds(1);
+        open();
+        client.WaitFor<T>(d => d.Canvas is { Enabled: true });
+        client.Seconds(seconds);
     }
 }

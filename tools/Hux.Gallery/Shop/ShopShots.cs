@@ -2,7 +2,6 @@ using Hux.Game.Economy;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Rewards;
 using Hux.Game.Economy.Shop;
-using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Gallery.Collection;
 using Hux.Testing;
@@ -10,12 +9,125 @@ using Section = Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll;
 
 namespace Hux.Gallery.Shop;
 
-/// <summary>The shop at one of its sections, as the Shop tab opens it.</summary>
-internal abstract class ShopSectionShot(string name, Section section) : ArmyShot
+/// <summary>The shop at each of its sections, what its buttons open, the daily rewards and the membership's windows.</summary>
+internal sealed class ShopShots : IShotTable
 {
-    public override string Name => name;
+    public IEnumerable<IShot> Shots =>
+    [
+        AtSection("shop-offers", Section.DONTSCROLL),
+        AtSection("shop-cards", Section.CARDPANEL),
+        AtSection("shop-chests", Section.CHESTPANEL),
+        AtSection("shop-rubies", Section.GEMSPANEL),
+        AtSection("shop-gold", Section.GOLDPANEL),
+        AtSection("shop-free-and-code", Section.CODEPANEL),
+        AtSection("shop-vip", Section.VIPPANEL),
+        new ArmyPicture("shop-test-purchase", (client, _) => TestPurchase(client, "pack2_gems")),
+        new ArmyPicture("shop-purchase-result", (client, _) =>
+        {
+            TestPurchase(client, "pack2_gems");
+            Confirmed<PurchaseResultsDialog>(client);
+            client.Seconds(1);
+        }),
+        new ArmyPicture("shop-gold-confirm", (client, _) =>
+        {
+            OpenShop(client, Section.GOLDPANEL);
+            PurchaseGoldWithGems.Show(60, 1000, InGameCurrency.GEMS, InGameCurrency.GOLD, "pack1_gold");
+            client.Shown<PurchaseGoldWithGems>();
+        }),
+        new ArmyPicture("shop-buy-card", (client, _) => BuyCard(client)),
+        new ArmyPicture("shop-cards-bought", (client, _) =>
+        {
+            BuyCard(client);
+            client.Tap("Buy 1 card");
+            client.Shown<CardCollectionSequence>();
+        }),
+        new ArmyPicture("shop-code-result", (client, _) =>
+        {
+            OpenShop(client, Section.CODEPANEL);
+            var code = client.WaitFor<CodeRedemption>();
+            code.codeInputField!.Text = "WELCOME-HUX";
+            code.OnSubmitClick();
+            client.Shown<RedeemACodePopup>();
+        }),
+        new ArmyPicture("shop-ruby-shortage", (client, _) => Opened<NotEnoughCurrencyDialog>(client, () => NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, 600))),
+        new ArmyPicture("shop-visit-prompt", (client, _) =>
+        {
+            Opened<NotEnoughCurrencyDialog>(client, () => NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, 1_000_000));
+            client.Tap(client.World.Text.Get("Hux/VISIT_SHOP"));
+            client.Shown<BuyFuelPromptWindow>();
+        }),
+        new ArmyPicture("home-free-and-daily-chests", (client, _) => client.Seconds(2)),
+        // A daily chest opening, with the day counter moving on under it.
+        new ArmyPicture("daily-chest-opened", (client, _) =>
+        {
+            client.Settle(() => DailyRewardManager.HasChest, "a daily chest");
+            DailyChestWidget.Open();
+            var chest = client.Shown<ChestUnlockSequence>();
+            chest.ChestOnClick();
+            client.Shown<DailyRewardCollectedMenu>();
+            client.Settle(() => chest.OkShown, "the chest's rewards");
+            client.Seconds(0.5);
+        }),
+        new ArmyPicture("login-reward-three-days", (client, _) => Opened<LoginReward3day>(client, LoginReward3day.Show)),
+        new ArmyPicture("login-reward-collected", (client, _) =>
+        {
+            Opened<DailyRewardCreator>(client, DailyRewardCreator.Show);
+            client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_OPEN"));
+            client.Shown<CollectDialogMenuPage>();
+            client.Seconds(0.5);
+        }),
+        new ArmyPicture("daily-chest-calendar", (client, _) =>
+        {
+            Opened<DailyRewardCreator>(client, DailyRewardCreator.Show);
+            client.Settle();
+            client.Seconds(1);
+        }),
+        new ArmyPicture("vip-purchase", (client, _) => VipPurchase(client)),
+        new ArmyPicture("vip-info", (client, _) => Opened<VipInfoPopup>(client, VipInfoPopup.Show)),
+        new ArmyPicture("vip-expired", (client, _) => Opened<VipExpirationDialog>(client, VipExpirationDialog.Show)),
+        // A membership bought through the store: its badge comes up first, then the congratulation, the
+        // welcome rubies on their way to the counter, and the calendar.
+        new ArmyPicture("vip-bought-badge", (client, _) =>
+        {
+            BuyVip(client, "vip_membership_7_days", confirm: false);
+            client.Tap("Confirm");
+            client.WaitFor<VipBoughtCongratulationsPanelActivator>(w => w.Canvas is { Enabled: true });
+            client.Seconds(VipBoughtCongratulationsPanelActivator.RevealSeconds / 2);
+        }),
+        new ArmyPicture("vip-congratulations", (client, _) =>
+        {
+            BuyVip(client, "vip_membership_7_days");
+            client.Seconds(1);
+        }),
+        new ArmyPicture("vip-welcome-rubies", (client, _) =>
+        {
+            BuyVip(client, "vip_membership_7_days");
+            client.Tap("Claim");
+            client.WaitFor<GemCollectionSequence>(w => w.Canvas is { Enabled: true });
+            client.Seconds(GemCollectionSequence.BurstSeconds + 0.2);
+        }),
+        new ArmyPicture("vip-calendar", (client, _) =>
+        {
+            BuyVip(client, "vip_membership_30_days");
+            client.Tap("Claim");
+            client.Shown<VipDailyRewardPanel>();
+            client.Settle();
+            client.Seconds(1);
+        }),
+    ];
 
-    protected override void PlayTo(GameClient client, Rig rig) => OpenShop(client, section);
+    static ArmyPicture AtSection(string name, Section section) => new(name, (client, _) => OpenShop(client, section));
+
+    public static IAPPanel OpenShop(GameClient client, Section section = Section.DONTSCROLL)
+    {
+        client.Tap("Shop");
+        var shop = client.Shown<IAPPanel>();
+        client.Settle();
+        client.Seconds(1);
+        shop.ScrollToStoreSection(section);
+        client.Seconds(0.5);
+        return shop;
+    }
 
     /// <summary>Scrolls on, as a player would, until the first discounted card's button is clear of the top bar.</summary>
     public static IapOfferPlate FirstCard(GameClient client, IAPPanel shop)
@@ -28,256 +140,44 @@ internal abstract class ShopSectionShot(string name, Section section) : ArmyShot
         return shop.Offers.Plates[0];
     }
 
-    public static IAPPanel OpenShop(GameClient client, Section section = Section.DONTSCROLL)
+    static void BuyCard(GameClient client)
     {
-        client.Tap("Shop");
-        var shop = client.Shown<IAPPanel>();
-        client.Settle();
-        client.Seconds(1);
-        shop.ScrollToStoreSection(section);
-        client.Seconds(0.5);
-        return shop;
-    }
-}
-
-internal sealed class ShopOffersShot() : ShopSectionShot("shop-offers", Section.DONTSCROLL);
-internal sealed class ShopCardsShot() : ShopSectionShot("shop-cards", Section.CARDPANEL);
-internal sealed class ShopChestsShot() : ShopSectionShot("shop-chests", Section.CHESTPANEL);
-internal sealed class ShopGemsShot() : ShopSectionShot("shop-rubies", Section.GEMSPANEL);
-internal sealed class ShopGoldShot() : ShopSectionShot("shop-gold", Section.GOLDPANEL);
-internal sealed class ShopFreeShot() : ShopSectionShot("shop-free-and-code", Section.CODEPANEL);
-internal sealed class ShopVipShot() : ShopSectionShot("shop-vip", Section.VIPPANEL);
-
-internal sealed class TestPurchaseShot() : ArmyShot
-{
-    public override string Name => "shop-test-purchase";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        ShopSectionShot.OpenShop(client, Section.GEMSPANEL);
-        PurchaseManager.BuyProduct("pack2_gems");
-        client.Shown<TestStoreDialog>();
-    }
-}
-
-internal sealed class PurchaseResultShot() : ArmyShot
-{
-    public override string Name => "shop-purchase-result";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        ShopSectionShot.OpenShop(client, Section.GEMSPANEL);
-        PurchaseManager.BuyProduct("pack2_gems");
-        client.Shown<TestStoreDialog>();
-        client.Tap("Confirm");
-        client.Shown<PurchaseResultsDialog>();
-        client.Seconds(2);
-    }
-}
-
-internal sealed class GoldConfirmShot() : ArmyShot
-{
-    public override string Name => "shop-gold-confirm";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        ShopSectionShot.OpenShop(client, Section.GOLDPANEL);
-        PurchaseGoldWithGems.Show(60, 1000, Hux.Game.Economy.Chests.InGameCurrency.GEMS, Hux.Game.Economy.Chests.InGameCurrency.GOLD, "pack1_gold");
-        client.Shown<PurchaseGoldWithGems>();
-    }
-}
-
-internal sealed class BuyCardShot() : ArmyShot
-{
-    public override string Name => "shop-buy-card";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        var shop = ShopSectionShot.OpenShop(client, Section.CARDPANEL);
-        client.Tap((Hux.Engine.UI.RectTransform)ShopSectionShot.FirstCard(client, shop).PurchaseButton!.Transform);
+        var shop = OpenShop(client, Section.CARDPANEL);
+        client.Tap((Hux.Engine.UI.RectTransform)FirstCard(client, shop).PurchaseButton!.Transform);
         client.Shown<BuyCardPopup>();
     }
-}
 
-internal sealed class CardsBoughtShot() : ArmyShot
-{
-    public override string Name => "shop-cards-bought";
-
-    protected override void PlayTo(GameClient client, Rig rig)
+    static void TestPurchase(GameClient client, string product)
     {
-        var shop = ShopSectionShot.OpenShop(client, Section.CARDPANEL);
-        client.Tap((Hux.Engine.UI.RectTransform)ShopSectionShot.FirstCard(client, shop).PurchaseButton!.Transform);
-        client.Shown<BuyCardPopup>();
-        client.Tap("Buy 1 card");
-        client.Shown<CardCollectionSequence>();
-    }
-}
-
-internal sealed class CodeResultShot() : ArmyShot
-{
-    public override string Name => "shop-code-result";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        ShopSectionShot.OpenShop(client, Section.CODEPANEL);
-        var field = client.WaitFor<CodeRedemption>();
-        field.codeInputField!.Text = "WELCOME-HUX";
-        field.OnSubmitClick();
-        client.Shown<RedeemACodePopup>();
-    }
-}
-
-internal sealed class RubyShortageShot() : ArmyShot
-{
-    public override string Name => "shop-ruby-shortage";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, 600);
-        client.Shown<NotEnoughCurrencyDialog>();
-    }
-}
-
-internal sealed class HomeChestsShot() : ArmyShot
-{
-    public override string Name => "home-free-and-daily-chests";
-
-    protected override void PlayTo(GameClient client, Rig rig) => client.Seconds(2);
-}
-
-/// <summary>A daily chest opening, with the day counter moving on under it.</summary>
-internal sealed class DailyChestOpenedShot() : ArmyShot
-{
-    public override string Name => "daily-chest-opened";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        client.Settle(() => DailyRewardManager.HasChest, "a daily chest");
-        DailyChestWidget.Open();
-        var chest = client.Shown<ChestUnlockSequence>();
-        chest.ChestOnClick();
-        client.Shown<DailyRewardCollectedMenu>();
-        client.Settle(() => chest.OkShown, "the chest's rewards");
-        client.Seconds(0.5);
-    }
-}
-
-internal sealed class LoginRewardShot() : ArmyShot
-{
-    public override string Name => "login-reward-three-days";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        LoginReward3day.Show();
-        client.Shown<LoginReward3day>();
-    }
-}
-
-internal sealed class LoginRewardPaidShot() : ArmyShot
-{
-    public override string Name => "login-reward-collected";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        DailyRewardCreator.Show();
-        client.Shown<DailyRewardCreator>();
-        client.Tap(client.World.Text.Get("Hux/LOGIN_REWARD_OPEN"));
-        client.Shown<CollectDialogMenuPage>();
-        client.Seconds(0.5);
-    }
-}
-
-internal sealed class VisitShopShot() : ArmyShot
-{
-    public override string Name => "shop-visit-prompt";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, 1_000_000);
-        client.Shown<NotEnoughCurrencyDialog>();
-        client.Tap(client.World.Text.Get("Hux/VISIT_SHOP"));
-        client.Shown<BuyFuelPromptWindow>();
-    }
-}
-
-internal sealed class DailyCalendarShot() : ArmyShot
-{
-    public override string Name => "daily-chest-calendar";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        DailyRewardCreator.Show();
-        client.Shown<DailyRewardCreator>();
-        client.Settle();
-        client.Seconds(1);
-    }
-}
-
-internal sealed class VipPurchaseShot() : ArmyShot
-{
-    public override string Name => "vip-purchase";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        client.Tap("VIP");
-        client.Shown<VipPurchasePopup>();
-    }
-}
-
-internal sealed class VipInfoShot() : ArmyShot
-{
-    public override string Name => "vip-info";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        VipInfoPopup.Show();
-        client.Shown<VipInfoPopup>();
-    }
-}
-
-internal sealed class VipExpiredShot() : ArmyShot
-{
-    public override string Name => "vip-expired";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        VipExpirationDialog.Show();
-        client.Shown<VipExpirationDialog>();
-    }
-}
-
-/// <summary>A membership bought through the store: the congratulation, then its calendar.</summary>
-internal sealed class VipBoughtShot() : ArmyShot
-{
-    public override string Name => "vip-congratulations";
-
-    protected override void PlayTo(GameClient client, Rig rig)
-    {
-        client.Tap("VIP");
-        client.Shown<VipPurchasePopup>();
-        PurchaseManager.BuyProduct("vip_membership_7_days");
+        OpenShop(client, Section.GEMSPANEL);
+        PurchaseManager.BuyProduct(product);
         client.Shown<TestStoreDialog>();
-        client.Tap("Confirm");
-        client.Shown<VipBoughtCongratulationsPanel>();
-        client.Seconds(1);
     }
-}
 
-internal sealed class VipCalendarShot() : ArmyShot
-{
-    public override string Name => "vip-calendar";
-
-    protected override void PlayTo(GameClient client, Rig rig)
+    static void VipPurchase(GameClient client)
     {
         client.Tap("VIP");
         client.Shown<VipPurchasePopup>();
-        PurchaseManager.BuyProduct("vip_membership_30_days");
+    }
+
+    /// <summary>Buys a membership from its window through the test store, up to the congratulation unless it is left unconfirmed.</summary>
+    static void BuyVip(GameClient client, string product, bool confirm = true)
+    {
+        VipPurchase(client);
+        PurchaseManager.BuyProduct(product);
         client.Shown<TestStoreDialog>();
+        if (confirm) Confirmed<VipBoughtCongratulationsPanel>(client);
+    }
+
+    static void Confirmed<T>(GameClient client) where T : BaseWindow
+    {
         client.Tap("Confirm");
-        client.Shown<VipBoughtCongratulationsPanel>();
-        client.Tap("Claim");
-        client.Shown<VipDailyRewardPanel>();
-        client.Settle();
-        client.Seconds(1);
+        client.Shown<T>();
+    }
+
+    static void Opened<T>(GameClient client, Action open) where T : BaseWindow
+    {
+        open();
+        client.Shown<T>();
     }
 }

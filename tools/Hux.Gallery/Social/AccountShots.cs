@@ -62,6 +62,21 @@ internal sealed class FriendsSignedOutShot : SocialShot
     }
 }
 
+/// <summary>The friends page just after the first account of its service was linked: nobody to list yet, and it says so.</summary>
+internal sealed class FriendsNoneYetShot : SocialShot
+{
+    public override string Name => "social-friends-none-yet";
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.SignIn(LOGIN_PROVIDER.FACEBOOK, "Ada Marsh");
+        GUIManager.Instance!.ChangeToPanel(Panel.SocialPanel);
+        client.Seconds(1);
+        SocialPanel.Instance!.menuButtons[2].ButtonClick();
+        client.Seconds(2);
+    }
+}
+
 /// <summary>The friends page of a player whose friends signed in with the same service: one online, one away.</summary>
 internal sealed class FriendsShot : IShot
 {

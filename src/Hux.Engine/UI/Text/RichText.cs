@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Hux.Engine.Graphics;
 
 namespace Hux.Engine.UI.Text;
@@ -41,8 +42,13 @@ public static class RichText
 
     const string NoParse = "noparse", EndNoParse = "</noparse>";
 
-    /// <summary><paramref name="text"/> to stand inside rich text as it is: no angle bracket in it starts a tag.</summary>
-    public static string Literal(string text) => text.Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
+    /// <summary>
+    /// <paramref name="text"/> to stand inside rich text as it is: the whole of it between &lt;noparse&gt; and
+    /// &lt;/noparse&gt;, so that whoever reads the line knows where the quote begins and ends. A closing tag in
+    /// the text itself is split around its bracket, so that it closes nothing.
+    /// </summary>
+    public static string Literal(string text) =>
+        text.Length == 0 ? "" : "<" + NoParse + ">" + Regex.Replace(text, "<(/noparse>)", "<" + EndNoParse + "<" + NoParse + ">$1", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant) + EndNoParse;
 
     /// <summary>The spans of <paramref name="text"/>; with tags off it is one plain span, angle brackets and all.</summary>
     public static List<TextSpan> Parse(string text, bool tags = true)

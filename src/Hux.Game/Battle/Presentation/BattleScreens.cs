@@ -15,6 +15,21 @@ internal static class BattleScreens
         else Debug.LogError("No battle HUD to hold the hand");
     }
 
+    /// <summary>
+    /// A challenge's battle hands the player back to the tasks, where the run goes on, and tells the challenge
+    /// once the menus are there.
+    /// </summary>
+    static void BackToChallenge()
+    {
+        if (Session.JqNetworkManager.instance is not { matchCategory: MatchCategory.LIVE_EVENTS } session) return;
+        var ended = session.OnLiveEventMatchEnded;
+        UI.Shell.GUIManager.AfterMenuOpened(() =>
+        {
+            UI.Shell.GUIManager.Instance?.ChangeToPanel(UI.Shell.Panel.TasksPanel);
+            ended?.Invoke();
+        });
+    }
+
     /// <summary>The results' VIP button offers the membership.</summary>
     static void OfferVip() => Economy.Rewards.VipPurchasePopup.Show();
 
@@ -26,6 +41,8 @@ internal static class BattleScreens
         if (BattleResultsPanel.Instance is not { } panel) return;
         panel.Left -= leave;
         panel.Left += leave;
+        panel.Left -= BackToChallenge;
+        panel.Left += BackToChallenge;
         panel.VipOfferRequested -= OfferVip;
         panel.VipOfferRequested += OfferVip;
         panel.Setup(isRanked: ranked, result.WinnerTeam, result.OpponentId, result.OpponentName, result.OpponentOfficer, result.IsRematch);

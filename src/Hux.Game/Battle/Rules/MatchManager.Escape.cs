@@ -11,7 +11,20 @@ public sealed partial class MatchManager
     /// <summary>A desertion was recorded or taken back (escaped, or back).</summary>
     public event Action<bool>? Escaped;
 
-    protected override void OnFocus(bool focused) => HandleBattleEscape(!focused);
+    protected override void OnFocus(bool focused)
+    {
+        _away = !focused;
+        HandleBattleEscape(!focused);
+    }
+
+    // Closing the program leaves the battle for good, as a focus lost and never regained; a focus already
+    // lost has counted that desertion.
+    protected override void OnQuit()
+    {
+        if (!_away) HandleBattleEscape(true);
+    }
+
+    bool _away;
 
     /// <summary>The master connection was found lost after a resume in a ranked battle: the battle counts
     /// for nothing here and the player goes back to the menu, which shows it as interrupted.</summary>

@@ -26,6 +26,12 @@ public static class UnitTrees
     /// <summary>How close a walk counts as arrived.</summary>
     public const float ArriveDistance = 5f;
 
+    /// <summary>
+    /// How close an engineer's walk counts as arrived: well inside every building's engineer range, so that
+    /// the site it walks to takes it in.
+    /// </summary>
+    public const float EngineerArriveDistance = 1f;
+
     /// <summary>The angle a turret must be within before it fires.</summary>
     public const float TurretFieldOfView = 15f;
 
@@ -144,8 +150,9 @@ public static class UnitTrees
         Sequence(new FindAttackTarget(), new SlerpLookAt { lockY = true }, new Shoot(), new WaitForNextShot()),
         Fly());
 
+    // An engineer walks on to its site whatever comes into view, and stands once there for the site to take it in.
     static Node Engineer() => Gated(
-        Walk(),
+        Sequence(new FindPreferedMovementTarget(), Seek(EngineerArriveDistance)),
         new Halt());
 
     static Node Saboteur() => Gated(
@@ -171,13 +178,13 @@ public static class UnitTrees
     // A walk gives way as soon as something comes within reach of the weapon.
     static Node Walk() => Sequence(new FindPreferedMovementTarget(), While(new NothingInReach(), Seek()));
 
-    static SeekWithAvoidance Seek()
+    static SeekWithAvoidance Seek(float arriveDistance = ArriveDistance)
     {
         var seek = new SeekWithAvoidance();
         seek.targetPosition.Bind("targetPosition");
         seek.targetObject.Bind("targetObject");
         seek.velocity.Bind("velocity");
-        seek.arriveDistance.Set(ArriveDistance);
+        seek.arriveDistance.Set(arriveDistance);
         return seek;
     }
 

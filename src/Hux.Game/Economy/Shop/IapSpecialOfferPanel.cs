@@ -55,7 +55,7 @@ public sealed class IapSpecialOfferTimer : Component
         {
             // Offers end by the backend's clock, which is the one that refuses a late purchase.
             timeLeft = nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
-            offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, " " + World.Text.Get("Hux/TIME_MINUTES"));
+            offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, World.Text.Get("Hux/TIME_MINUTES"));
             if (timeLeft.Days <= 0 && timeLeft.Hours <= 0 && timeLeft.Minutes <= 0 && timeLeft.Seconds <= 0)
             {
                 TimeRunOut?.Invoke();

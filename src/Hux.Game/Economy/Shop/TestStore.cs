@@ -21,20 +21,20 @@ public sealed class TestStore(string serverKey) : IStore
     /// <summary>Frames between the confirmation and the store's answer.</summary>
     public const int AnswerFrames = 3;
 
-    /// <summary>The products this store sells: the text key of each title, and its price as the store writes it.</summary>
+    /// <summary>The products this store sells: the text key of each title, and its price as the store writes it, in dollars.</summary>
     public static FrozenDictionary<string, (string TitleKey, string Price)> Products { get; } = new Dictionary<string, (string, string)>
     {
-        ["pack1_gems"] = ("Hux/STORE_PACK1_GEMS", "0.99"),
-        ["pack2_gems"] = ("Hux/STORE_PACK2_GEMS", "4.99"),
-        ["pack3_gems"] = ("Hux/STORE_PACK3_GEMS", "9.99"),
-        ["pack4_gems"] = ("Hux/STORE_PACK4_GEMS", "19.99"),
-        ["pack5_gems"] = ("Hux/STORE_PACK5_GEMS", "49.99"),
-        ["pack6_gems"] = ("Hux/STORE_PACK6_GEMS", "99.99"),
-        ["vip_membership_7_days"] = ("Hux/STORE_VIP_7", "2.99"),
-        ["vip_membership_14_days"] = ("Hux/STORE_VIP_14", "4.99"),
-        ["vip_membership_30_days"] = ("Hux/STORE_VIP_30", "8.99"),
-        ["launch_offer"] = ("Hux/STORE_LAUNCH_OFFER", "2.69"),
-        ["tournament_pass_30_days"] = ("Hux/STORE_TOURNAMENT_PASS", "5.99"),
+        ["pack1_gems"] = ("Hux/STORE_PACK1_GEMS", "$0.99"),
+        ["pack2_gems"] = ("Hux/STORE_PACK2_GEMS", "$4.99"),
+        ["pack3_gems"] = ("Hux/STORE_PACK3_GEMS", "$9.99"),
+        ["pack4_gems"] = ("Hux/STORE_PACK4_GEMS", "$19.99"),
+        ["pack5_gems"] = ("Hux/STORE_PACK5_GEMS", "$49.99"),
+        ["pack6_gems"] = ("Hux/STORE_PACK6_GEMS", "$99.99"),
+        ["vip_membership_7_days"] = ("Hux/STORE_VIP_7", "$2.99"),
+        ["vip_membership_14_days"] = ("Hux/STORE_VIP_14", "$4.99"),
+        ["vip_membership_30_days"] = ("Hux/STORE_VIP_30", "$8.99"),
+        ["launch_offer"] = ("Hux/STORE_LAUNCH_OFFER", "$2.69"),
+        ["tournament_pass_30_days"] = ("Hux/STORE_TOURNAMENT_PASS", "$5.99"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The settings key of the purchases not yet finished, as one JSON list.</summary>

@@ -139,6 +139,8 @@ public sealed class AchievementListItem : Component
         {
             _ach.GetStepInfo(unclaimedStep).IsRewardCollected = true;
             _ach.CurrentStep += 1;
+            // The level award counts the level itself: the next step starts at the level the player already has.
+            if (_ach.ID == ACHIEVEMENT_ID.REACH_LEVEL) Instance?.CheckLevelupAchievement();
         }
         if (!AchievementWaiting.Replace(answer)) waitingAchievement.Clear();
         if (shown) RefreshAchievementObject();

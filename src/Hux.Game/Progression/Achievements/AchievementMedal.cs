@@ -33,10 +33,21 @@ public static class AchievementTexts
 {
     public static string Name(ACHIEVEMENT_ID id) => Hux.Engine.World.Current.Text.Get("Achievements/" + id);
 
-    /// <summary>What step <paramref name="step"/> asks, with its target written in.</summary>
-    public static string Step(Achievement achievement, int step) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        Hux.Engine.World.Current.Text.Get("Achievements/" + achievement.ID + "_STEP" + Math.Clamp(step, 0, Math.Max(0, achievement.StepCount - 1))),
-        achievement.GetStepInfo(step).CompletedProgressValue);
+    /// <summary>
+    /// What step <paramref name="step"/> asks, with its target written in: a target of one in the singular
+    /// form the texts give it ("_ONE"), any other in the plural.
+    /// </summary>
+    public static string Step(Achievement achievement, int step)
+    {
+        var texts = Hux.Engine.World.Current.Text;
+        var target = achievement.GetStepInfo(step).CompletedProgressValue;
+        var key = "Achievements/" + achievement.ID + "_STEP" + Math.Clamp(step, 0, Math.Max(0, achievement.StepCount - 1));
+        if (target == 1 && texts.Has(key + SingularSuffix)) key += SingularSuffix;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Get(key), target);
+    }
+
+    /// <summary>The ending of a step text's key in its form for a target of one.</summary>
+    public const string SingularSuffix = "_ONE";
 
     /// <summary>"Bronze", "Silver", "Gold": the tier names of the first three steps.</summary>
     public static string TierName(int step) => Hux.Engine.World.Current.Text.Get(step switch { 0 => "Hux/BRONZE", 1 => "Hux/SILVER", _ => "Hux/GOLD_MEDAL" });

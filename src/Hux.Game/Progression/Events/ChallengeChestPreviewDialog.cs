@@ -83,7 +83,10 @@ public sealed class ChallengeChestPreviewDialog : BaseWindow<ChallengeChestPrevi
 
     internal static SceneObject Build()
     {
-        var cards = Widgets.Row(Widgets.Icon("icons/blueprints", 88), Widgets.Text(out var cardLabel, "", TextRole.Number, Alignment.Left), Widgets.Text(Look.T("Hux/CARDS"), TextRole.Body));
+        var cardAmount = Widgets.Text(out var cardLabel, "", TextRole.Number, Alignment.Left);
+        // The amount as wide as it reads, its word straight after it.
+        cardAmount.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
+        var cards = Widgets.Row(Widgets.Icon("icons/blueprints", 88), cardAmount, Widgets.Text(Look.T("Hux/CARDS"), TextRole.Body, Alignment.Left));
         var coins = Widgets.Row(Widgets.Icon("icons/gold", 88), Widgets.Text(out var coinLabel, "", TextRole.Number, Alignment.Left));
         var gems = Widgets.Row(Widgets.Icon("icons/gem", 88), Widgets.Text(out var gemLabel, "", TextRole.Number, Alignment.Left));
         var root = Look.Dialog<ChallengeChestPreviewDialog>(49, out var dialog,

@@ -124,6 +124,21 @@ public sealed class ChallengeDescription
     }
 
     /// <summary>
+    /// Asks for the run's standing for one caller: <paramref name="then"/> runs once with it, whichever
+    /// callback the event keeps for every standing (the unclaimed-chest question holds it for a while).
+    /// </summary>
+    public void GetWinsCountThen(Action<ChallengeDescription> then)
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        var postData = PostData();
+        manager.Request("/challenge_event/getWinStatsWithId", postData, NetworkRequestManager.GetRequestHeaders(postData), reply =>
+        {
+            OnWinsReceived(reply);
+            if (!string.IsNullOrEmpty(reply)) then(this);
+        });
+    }
+
+    /// <summary>
     /// Applies a standing. A refusal ("msg": the player has not entered) is a run not entered, like an empty
     /// reply; only a real standing counts as entered.
     /// </summary>

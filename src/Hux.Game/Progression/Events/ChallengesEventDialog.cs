@@ -31,12 +31,15 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     public const int BarWins = 12;
 
     public Label? _timerTextField, _challengeTypeTextFieldBottom, _challengeTypeTextFieldTop, _challengeDescriptionTextField,
-        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel;
+        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel, _runOverLabel;
     public Button? _entryButton, _attackButton, _openChestButton, _viewChestButton, _closeButton;
     public KitProgressBar? _progressBar;
     public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel;
     public RectTransform? _otrStack;
     public Image? _entryPriceIcon;
+
+    /// <summary>One skull per defeat the run allows, lit for each defeat taken.</summary>
+    public Image[] _lossToggles = [];
     public bool _battleStarted;
 
     public ChallengesEventDialog() => Overlay = true;
@@ -62,14 +65,18 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         EventManager.Instance.MarkChallengeAcknowlegded();
     }
 
-    /// <summary>
-    /// Fetches the run's standing again; the window fills from it. The event keeps the first callback it is
-    /// given, so that callback fills whichever window is open when a standing comes, not the one that asked.
-    /// </summary>
-    public void UpdateWins()
+    /// <summary>Fetches the run's standing again; the window fills from it.</summary>
+    public void UpdateWins() => RefreshStanding();
+
+    /// <summary>Fetches the standing for whichever window shows it: this one, and the challenge's task among the tasks.</summary>
+    public static void RefreshStanding()
     {
         if (EventManager.CurrentChallengesEvent is not { EventID.Length: > 0 } evt) return;
-        evt.GetWinsCount(evt.PostData(), _ => { if (Instance is { } open && open.SceneObject.Exists()) open.InitializeEvent(EventManager.CurrentChallengesEvent); });
+        evt.GetWinsCountThen(_ =>
+        {
+            if (Instance is { } open && open.SceneObject.Exists()) open.InitializeEvent(EventManager.CurrentChallengesEvent);
+            if (TasksMenu.Instance is { Canvas.Enabled: true } tasks) tasks.InitTasks();
+        });
     }
 
     public static bool IsChestCanBeUnlocked() =>
@@ -112,17 +119,34 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
 
         var runOpen = !eventData.DidFail && !eventData.DidComplete && eventData.IsAccepted;
         var chest = IsChestCanBeUnlocked();
-        _entryDetails?.SetActive(open && !runOpen && !chest);
-        _progressInfo?.SetActive(open && (runOpen || chest));
+        // A run ends once per event: with its chest opened it stands as it ended, rather than offering an
+        // entry the backend would only answer with the run already played.
+        var runOver = (eventData.DidFail || eventData.DidComplete) && !chest;
+        _entryDetails?.SetActive(open && !runOpen && !chest && !runOver);
+        _progressInfo?.SetActive(open && (runOpen || chest || runOver));
+        _runOverLabel?.SceneObject.SetActive(runOver);
         var wins = Math.Min(eventData.WinTarget, eventData.Wons);
         var losses = Math.Min(eventData.LossLimit, eventData.Losses);
         _progressBar?.Set(wins, BarWins, wins.ToString(c) + "/" + BarWins.ToString(c));
         if (_topRewardChestLevelLabel is not null) _topRewardChestLevelLabel.Text = Look.T("Hux/CHALLENGE_CHEST_LEVEL") + " " + wins.ToString(c);
-        if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS") + " " + losses.ToString(c) + "/" + eventData.LossLimit.ToString(c);
+        if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS");
+        SetLosses(_lossToggles, losses);
         _openChestButton?.SceneObject.SetActive(chest);
-        _attackButton?.SceneObject.SetActive(!chest);
+        // A deserter's ban keeps him out of every public battle, the challenge's too.
+        _attackButton?.SceneObject.SetActive(!chest && !runOver && !DesertionBanHandler.IsBanned);
         if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted;
         if (runOpen && eventData.CanClaimInstantReward) ClaimInstantReward(eventData);
+    }
+
+    /// <summary>The first defeats' skulls lit, the rest greyed; more defeats than skulls light them all.</summary>
+    public static void SetLosses(Image[] toggles, int losses)
+    {
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            var lost = i < losses;
+            toggles[i].Grey = !lost;
+            toggles[i].Colour = lost ? Palette.White : Palette.White with { A = 110 };
+        }
     }
 
     /// <summary>The icon of a reward's or fee's own currency.</summary>
@@ -189,14 +213,18 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             if (!window.SceneObject.Exists()) return;
             window.UpdateWins();
             LiveEventAcknowledgeDialog.Show(Look.T("Hux/CHALLENGE_TITLE"), Look.T("Hux/" + evt.Modification),
-                Look.T("Hux/" + evt.Modification + "_DESCRIPTION"), null);
+                Look.T("Hux/" + evt.Modification + "_DESCRIPTION"), OnPlayerAnknowledged);
         }, hasLoadingScreen: true);
     }
+
+    /// <summary>The announcement was read: the player is back at the run, and is asked once whether reminders may come.</summary>
+    static void OnPlayerAnknowledged() => Services.Notifications.NotificationManager.Instance?.PromptLiveEventNotification();
 
     void StartMutatedBattle()
     {
         if (_battleStarted || EventManager.CurrentChallengesEvent is not { } evt || ActiveChallengeManager.instance is not { } challenges) return;
         _battleStarted = true;
+        if (JqNetworkManager.instance is { } session) session.OnLiveEventMatchEnded = RefreshStanding;
         challenges.BeginPvPBattle(MatchCategory.LIVE_EVENTS, Battle.Rules.MatchType.DestroyHQ, evt.Modification, 0);
         Close();
     }
@@ -211,6 +239,19 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
 
     public override void SendBackButtonClick() => Close();
 
+    /// <summary>"Defeats" and a skull for each defeat the run allows.</summary>
+    static SceneObject LossRow(out Label caption, out Image[] skulls)
+    {
+        var icons = Enumerable.Range(0, LossToggleCount).Select(_ => Widgets.Icon("battle/skull", 64)).ToArray();
+        skulls = [.. icons.Select(icon => icon.GetComponent<Image>()!)];
+        var words = Widgets.Text(out caption, "", TextRole.Body, Alignment.Right);
+        var row = Widgets.Row([words, .. icons, Widgets.Text("", TextRole.Body)]);
+        return row;
+    }
+
+    /// <summary>The skulls the window has room for: the defeats the rota's runs allow.</summary>
+    public const int LossToggleCount = 3;
+
     internal static SceneObject Build()
     {
         var entryIcon = Widgets.Icon("icons/gold", 64);
@@ -221,8 +262,9 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         var progress = Widgets.Column(
             Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
             Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Row(Widgets.Icon("battle/skull", 64), Widgets.Text(out var losses, "", TextRole.Body)),
+            LossRow(out var losses, out var skulls),
             Widgets.Text(out var chestLevel, "", TextRole.Caption),
+            Widgets.Text(out var runOver, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
             Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
             Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
         var none = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
@@ -252,7 +294,9 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._winsLabel = wins;
         dialog._progressBar = bar;
         dialog._lossesLabel = losses;
+        dialog._lossToggles = skulls;
         dialog._topRewardChestLevelLabel = chestLevel;
+        dialog._runOverLabel = runOver;
         dialog._attackButton = attack;
         dialog._openChestButton = openChest;
         dialog._otrStack = (RectTransform)rewards.Transform;

@@ -20,7 +20,26 @@ public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
     /// <summary>Whether the digest is up, which the main menu's later checks wait behind.</summary>
     public static bool InFront => Instance is { IsClosing: false };
 
-    public void OnCloseButtonClicked() => Close();
+    /// <summary>What follows the digest: a member's rubies of the day, or the reminder once a membership has run out.</summary>
+    public enum AfterDigest { Nothing, VipCalendar, VipExpiryReminder }
+
+    public static AfterDigest Next(bool memberNow, bool vipLoaded, bool reminderKeyStored, bool reminderShown) =>
+        memberNow ? AfterDigest.VipCalendar
+        : vipLoaded && reminderKeyStored && !reminderShown ? AfterDigest.VipExpiryReminder
+        : AfterDigest.Nothing;
+
+    public void OnCloseButtonClicked()
+    {
+        switch (Next(VipMembershipManager.HasActiveVipMembership.Value, VipMembershipManager.Loaded.Value,
+            World.Platform.Settings.HasKey(VipMembershipManager.ExpirationDialogShownKey), VipMembershipManager.IsPromptedWithExpirationDialog))
+        {
+            case AfterDigest.VipCalendar: Economy.Rewards.VipDailyRewardPanel.Show(); break;
+            case AfterDigest.VipExpiryReminder: ShowVipEndedDialog(); break;
+        }
+        Close();
+    }
+
+    public static void ShowVipEndedDialog() => Economy.Rewards.VipExpirationDialog.Show();
 
     public override void SendBackButtonClick() => Close();
 
@@ -61,6 +80,8 @@ public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
         (DailyDigestItem.DailyItemType.WeekendEvent, "tasks/live"),
         (DailyDigestItem.DailyItemType.DailyOperation, "tasks/daily"),
         (DailyDigestItem.DailyItemType.News, "shell/news"),
+        (DailyDigestItem.DailyItemType.SpecialOffer, "icons/gem"),
+        (DailyDigestItem.DailyItemType.Season, "shell/trophy"),
     ];
 }
 
@@ -94,7 +115,8 @@ public sealed class DailyDigestItem : Component
             DailyItemType.WeekendEvent => EventManager.Instance.GetNumberOfLiveOperationNotifications() > 0,
             DailyItemType.DailyOperation => ProfileManager.Loaded.Value && ProfileManager.Instance is { dailyOperationsReset: true },
             DailyItemType.Season => ProfileManager.Loaded.Value && ProfileManager.m_unclaimedSeason is not null,
-            // News and offers are told by their own features, which say nothing here until they are on this machine.
+            DailyItemType.News => Social.SocialManager.GetUnreadNewsAmount() > 0,
+            DailyItemType.SpecialOffer => Economy.Shop.IapOfferManager.Instance?.GetNumberOfNewOffers() > 0,
             _ => false,
         };
     }

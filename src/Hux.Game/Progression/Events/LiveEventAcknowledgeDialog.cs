@@ -41,7 +41,7 @@ public sealed class LiveEventAcknowledgeDialog : BaseWindow<LiveEventAcknowledge
             Widgets.Icon("tasks/challenge", 160),
             Widgets.Text(out var bottom, "", TextRole.Heading),
             Widgets.Paragraph(out var description),
-            Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_TO_BATTLE"), out var close));
+            Widgets.Button(Role.Main, Look.T("Hux/TAP_TO_CONTINUE"), out var close));
         dialog._nameTextFieldTop = top;
         dialog._nameTextFieldBottom = bottom;
         dialog._descriptionTextField = description;

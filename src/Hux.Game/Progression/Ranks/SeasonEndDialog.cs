@@ -72,7 +72,8 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
         CollectRewardButton?.SetActive(reward);
         rewardPanel?.SetActive(reward);
         RewardItem?.SceneObject.SetActive(reward);
-        if (reward) RewardItem?.Initialize(ConfigData.GetChestConfig().GetChestData(rewardChestId), window: null);
+        // The season's chest is rolled at the medals the season ended with.
+        if (reward) RewardItem?.Initialize(ConfigData.GetChestConfig().GetChestData(rewardChestId), window: null, medals: data.score);
     }
 
     /// <summary>Opens the season's chest, whose opening claims it.</summary>

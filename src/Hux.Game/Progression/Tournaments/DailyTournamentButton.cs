@@ -41,12 +41,18 @@ public sealed class DailyTournamentButton : Component
             if (counterLabel is not null) counterLabel.Text = idleCaption;
             return;
         }
-        // The caption has room for one unit of time: the largest of the short form ("12h", not "12h 15min").
-        if (counterLabel is not null) counterLabel.Text = TimeUtil.SpanToString(tournament.endDate - Session.JqNetworkManager.UtcNow).Split(' ')[0];
+        if (counterLabel is not null) counterLabel.Text = Caption(manager, tournament.endDate - Session.JqNetworkManager.UtcNow);
         if (rankPositionLabel is not null) rankPositionLabel.Text = manager.currentRank.ToString(CultureInfo.InvariantCulture);
     }
 
     bool shownLoaded;
+
+    /// <summary>
+    /// The caption of a joined tournament: the time left in one unit, the largest of the short form ("12h", not
+    /// "12h 15min"); once it has ended, that its prize waits to be collected.
+    /// </summary>
+    public string Caption(DailyTournamentManager manager, TimeSpan left) =>
+        manager.tournamentEnded || left <= TimeSpan.Zero ? World.Text.Get("Hux/TOURNAMENT_COLLECT") : TimeUtil.SpanToString(left).Split(' ')[0];
 
     // A fresh answer is shown at once rather than at the next half-minute.
     bool Changed() => DailyTournamentManager.IsDailyTournamentLoaded.Value != shownLoaded;

@@ -9,6 +9,7 @@ using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -85,7 +86,11 @@ public sealed class DailyTournamentRewardItem : Component
     public DailyTournamentInfoDialog? _infoDialog;
     Hux.Engine.Routines.Routine? running;
 
-    public void Initialize(ChestData chest, DailyTournamentInfoDialog? window)
+    /// <summary>
+    /// Fills the tile. The card count is what the chest pays when it is opened at <paramref name="medals"/> (the
+    /// player's medals now unless given), which its card bucket decides, not the catalogue's bare count.
+    /// </summary>
+    public void Initialize(ChestData chest, DailyTournamentInfoDialog? window, int? medals = null)
     {
         var c = CultureInfo.InvariantCulture;
         if (_chestLabel is not null) _chestLabel.Text = World.Text.Get("Hux/CHEST_" + chest.Id);
@@ -95,7 +100,7 @@ public sealed class DailyTournamentRewardItem : Component
             _guaranteedCardLabel.Text = World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + rarity);
             if (Hux.Foundation.Components.ColorManager.Instance is { } colours) _guaranteedCardLabel.Colour = colours.GetRankColor((int)rarity + 1);
         }
-        if (_cardAmountLabel is not null) _cardAmountLabel.Text = chest.CardAmount.ToString(c);
+        if (_cardAmountLabel is not null) _cardAmountLabel.Text = Ranks.ChestContentsPreview.CardsAt(chest, medals ?? ProfileManager.PlayerMedals.Value).ToString(c);
         if (_currencyImage is not null && Menus?.GetRewardSprite(InGameCurrency.GOLD) is { } gold) _currencyImage.SpriteName = gold;
         if (_currencyLabel is not null) _currencyLabel.Text = chest.GoldMax.ToString(c);
         // The catalogue's tiles look the picture up under the chest id as it stands, blanks and all.

@@ -149,7 +149,7 @@ public sealed class MiniGameClient : Component
             if (remaining < 0)
             {
                 // The token stays out of the log.
-                SampleLook.Error("Could not reach the game at " + access.RoomIp + ":" + access.RoomPort);
+                SampleLook.Error(SampleLook.Format("Hux/SAMPLE_GAME_UNREACHABLE", SampleLook.Literal(access.RoomIp), access.RoomPort));
                 yield break;
             }
         }

@@ -18,7 +18,8 @@ public static partial class ChatModuleRequests
         return Bundle(inner);
     }
 
-    static string Me => ProfileManager.m_PlayerId;
+    // The player's place in a path, filled in as the request leaves (an id read now is empty during a restart).
+    static string Me => NetworkRequestManager.PlayerInPath;
 
     public static void GetChat(NetworkRequestManager manager, string? fromId, Action<string> callback)
     {
@@ -110,7 +111,7 @@ public static partial class ChatModuleRequests
     public static void SendDonationUpdate(NetworkRequestManager manager, string messageId, Action<string> callback)
     {
         if (BattleRuns() || Companies.CompanyModuleRequests.PathPart(messageId) is not { } id) return;
-        Send(manager, "/clan/donation/update/" + id, ClanBundle(b => b.AddField("playerId", Me)), callback, loading: false);
+        Send(manager, "/clan/donation/update/" + id, ClanBundle(b => b.AddField("playerId", ProfileManager.m_PlayerId)), callback, loading: false);
     }
 
     public static void GetDonationLimitData(NetworkRequestManager manager, Action<string> callback)
@@ -143,7 +144,7 @@ public static partial class ChatModuleRequests
         if (BattleRuns()) return;
         Send(manager, "/companychest/claimCompanyChest", ClanBundle(b =>
         {
-            b.AddField("contributorId", Me);
+            b.AddField("contributorId", ProfileManager.m_PlayerId);
             b.AddField("contributorName", ProfileManager.PlayerName.Value);
         }), callback, loading: true);
     }

@@ -21,6 +21,8 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
     public string greenButtonLocalization = DefaultGreenTerm, redButtonLocalization = DefaultRedTerm;
     public Action? confirmAction, cancelAction;
 
+    SceneObject? titleRibbon;
+
     public ConfirmationDialog() => Overlay = true;
 
     /// <summary>A question with a title; the refusal runs <paramref name="onCancel"/> when given.</summary>
@@ -30,6 +32,7 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
         if (Instance is not { } dialog) return;
         dialog.cancelAction = onCancel;
         if (dialog.TitleLabel is { } title) title.Text = dialog.World.Text.Get(titleKey);
+        dialog.titleRibbon?.SetActive(true);
     }
 
     public static void Show(string text, Action confirmAction)
@@ -55,6 +58,8 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
     void WriteTerms()
     {
         if (TitleLabel is not null) TitleLabel.Text = "";
+        // A question asked without a title shows no empty ribbon over it.
+        titleRibbon?.SetActive(false);
         if (greenButtonLabel is not null) greenButtonLabel.Text = World.Text.Get(greenButtonLocalization);
         if (redButtonLabel is not null) redButtonLabel.Text = World.Text.Get(redButtonLocalization);
     }
@@ -87,13 +92,15 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
 
     internal static SceneObject Build()
     {
+        var ribbon = Widgets.Title(out var title);
         var root = Look.Dialog<ConfirmationDialog>(50, out var dialog,
-            Widgets.Title(out var title),
+            ribbon,
             Widgets.Paragraph(out var message),
             Widgets.Row(
                 Widgets.Button(Role.Danger, Look.T(DefaultRedTerm), out var cancel),
                 Widgets.Button(Role.Confirm, Look.T(DefaultGreenTerm), out var accept)));
         dialog.TitleLabel = title;
+        dialog.titleRibbon = ribbon;
         dialog.confirmationText = message;
         dialog.CancelButton = cancel;
         dialog.AcceptButton = accept;

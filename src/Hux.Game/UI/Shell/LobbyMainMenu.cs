@@ -130,14 +130,20 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         base.OnDisable();
     }
 
-    /// <summary>A parchment note over the Battle button, above the chest row so that the chests stay in sight.</summary>
+    /// <summary>
+    /// A parchment note over the Battle button, in the gap above the chest row, under the win goals and between
+    /// the free and the daily chest, so that everything it points past stays in sight.
+    /// </summary>
     static Gadgets.InformationTooltip Tooltip(Transform button)
     {
-        var aboveChests = ChestRowBottom - BattleButtonBottom - BattleButtonHeight + Economy.Chests.ChestSlot.Height + 24;
-        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, aboveChests), new Vector2(800, 170), new Vector2(0.5f, 0));
+        const float Gap = 8, Width = 1080 - 2 * (40 + SideButton + 30 + Gap);
+        var bottom = ChestRowBottom + Economy.Chests.ChestSlot.Height + Gap;
+        var aboveButton = bottom - BattleButtonBottom - BattleButtonHeight;
+        var height = GoalsBottom - Gap - bottom;
+        var note = Look.Place(Widgets.Panel(), button, new Vector2(0.5f, 1), new Vector2(0, aboveButton), new Vector2(Width, height), new Vector2(0.5f, 0));
         note.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         var paper = Look.Put(Widgets.Paragraph(out var words), note);
-        ((RectTransform)paper.Transform).Stretch(left: 18, bottom: 18, right: 18, top: 18);
+        ((RectTransform)paper.Transform).Stretch(left: 12, bottom: 10, right: 12, top: 10);
         var tooltip = note.Add<Gadgets.InformationTooltip>();
         tooltip.DescriptionLabel = words;
         return tooltip;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Hux.Engine;
+using Hux.Game.Battle.Rules;
+using Hux.Game.GameData;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
@@ -35,6 +38,29 @@ public sealed class BotBattleTests
         rig.StepSeconds(4);
         // Team 0's headquarters lies at -x: the unit heads that way.
         Assert.True(rig.Within(rig.Server, () => first.Transform.Position.X) < from.X - 5f, $"the unit went from {from} to {first.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_fired_building_is_built_by_its_engineers_who_then_go_out_of_sight()
+    {
+        using var battle = new BotBattle();
+        battle.Start(new BotData(new JSONObject("""{"bot_id":"T","units":[],"think_interval":100,"battle_start_delay_min":100,"battle_start_delay_max":100}""")));
+        var rig = battle.Field.Rig;
+        rig.Within(rig.Server, () =>
+        {
+            Hux.Game.Content.Commands.CommandAgentTemplates.Register(World.Current);
+            battle.Match.AddCommandPoints(0, 10);
+            var owner = NetworkPlayerHub.GetPlayerByTeam(0);
+            battle.Tunnel.SpawnCommandSquad(new CommandData(false, CommandManager.CommandTypes.COMMAND_SUPPLYDEPOT, 1, 1, 1, true, ""), new Vector3(-30f, 0f, 12f), owner.NetIdentity!.Id);
+        });
+        BuildingEngineering? Site() => rig.Within(rig.Server, () => World.Current.Scenes.FindAll<BuildingEngineering>().SingleOrDefault());
+        rig.StepUntil(() => Site() is not null, seconds: 5);
+        // The builders walk from the side's edge into the site's reach, and it stands once its time is up.
+        rig.StepUntil(() => Site()!.Building!.IsBuilt.Value, seconds: 40);
+        // Each goes in as it arrives: out of sight once its time there is up, and gone soon after.
+        rig.StepSeconds(rig.Within(rig.Server, () => Site()!.Building!.BuildingStats!.TimeToBuild) + 1);
+        var builders = rig.Within(rig.Server, () => Character.allInstances.Where(u => u.SquadType == CharacterManager.SquadTypes.CARD_ENGINEER).ToList());
+        Assert.All(builders, u => Assert.False(rig.Within(rig.Server, () => u.Exists() && u.ModelShown), "a builder still stands at its finished building"));
     }
 
     [Fact]

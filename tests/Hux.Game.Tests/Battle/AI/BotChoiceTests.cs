@@ -113,6 +113,26 @@ public sealed class BotChoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_ranked_bot_fields_its_ranks_deck_under_a_new_name_each_battle()
+    {
+        Hux.Testing.Battle.Tables.Serve();
+        new Hux.Engine.Scenes.SceneObject("Session").AddComponent<Hux.Game.Session.JqNetworkManager>().matchCategory =
+            Hux.Game.Battle.Rules.MatchCategory.RankedBotMatch;
+        ProfileManager.TutorialComplete.Value = true;
+        var ranked = ConfigData.GetBotConfig().GetData().Values.Where(b => b.BotId.StartsWith("BOT_RANK_-1_", StringComparison.Ordinal))
+            .ToDictionary(b => b.BotName, b => b.Units.Select(u => u.type).ToArray());
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < 12; i++)
+        {
+            BotAI.InvalidateData();
+            BotAI.Configure();
+            names.Add(BotAI.BotName());
+            Assert.Contains(ranked.Values, units => units.SequenceEqual(BotAI.Units.Select(u => u.type)));
+        }
+        Assert.True(names.Count > ranked.Count, string.Join(", ", names));
+    }
+
+    [Fact]
     public void The_tutorial_spawn_point_lies_on_the_enemy_line()
     {
         for (var i = 0; i < 50; i++)

@@ -52,6 +52,20 @@ public sealed class BattleEscapeTests : IDisposable
         Assert.Equal(default, Stored());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_program_in_a_ranked_battle_counts_one_desertion(bool focusLostFirst)
+    {
+        rig.Begin(setUp: _ => rig.AddBot());
+        rig.StartAndRun();
+        var match = rig.Match;
+        rig.Within(rig.Server, () => JqNetworkManager.instance!.matchCategory = MatchCategory.RankedBotMatch);
+        if (focusLostFirst) rig.Within(rig.Server, () => World.Current.SetMinimised(true));
+        rig.Within(rig.Server, () => World.Current.Quit());
+        Assert.Equal((Kind.Interrupted, 1, 60), (Stored().completionType, Stored().desertionCounter, Stored().waitSeconds));
+    }
+
     [Fact]
     public void A_campaign_battle_and_a_finished_battle_leave_the_record_alone()
     {

@@ -39,7 +39,7 @@ public sealed class ShopRoadTests
         client.Settle();
         shop.ScrollToStoreSection(Section.GEMSPANEL);
         client.Seconds(0.5);
-        client.Tap("4.99");
+        client.Tap("$4.99");
         Confirm(client);
         client.Shown<PurchaseResultsDialog>();
         client.Tap("OK");

@@ -49,7 +49,7 @@ public sealed class ShopTests
         var texts = client.VisibleTexts().Concat(client.World.Scenes.FindAll<Hux.Engine.UI.Text.Label>().Select(l => l.Text)).ToList();
         Assert.DoesNotContain("N/A", texts);
         Assert.DoesNotContain(texts, t => t.StartsWith("Hux/", StringComparison.Ordinal));
-        foreach (var price in new[] { "0.99", "99.99", "60 <sprite=2>", "600 <sprite=2>" }) Assert.Contains(price, texts);
+        foreach (var price in new[] { "$0.99", "$99.99", "60 <sprite=2>", "600 <sprite=2>" }) Assert.Contains(price, texts);
         // A product's amount stands out beside its "x".
         Assert.Contains("x<size=55>500", texts);
 

@@ -474,9 +474,17 @@ public class MainMenuTests
             var note = ((Hux.Engine.UI.RectTransform)LobbyMainMenu.Instance!.CurrentTooltip!.Transform).WorldRect;
             if (session == 2)
             {
-                // The note leaves the chest row in sight, and a press on it puts it away and nothing more.
+                // The note leaves the chest row, the win goals and the free and daily chests in sight, and a
+                // press on it puts it away and nothing more.
                 var chests = ((Hux.Engine.UI.RectTransform)client.WaitFor<Hux.Game.Economy.Chests.ChestSlotList>().Transform).WorldRect;
                 Assert.True(note.Bottom >= chests.Top || note.Top <= chests.Bottom, $"the hint {note} covers the chest row {chests}");
+                Hux.Engine.Scenes.Component[] beside = [client.WaitFor<Hux.Game.Progression.Goals.DailyGoal>(), client.WaitFor<Hux.Game.Progression.Goals.WeeklyTournament>(),
+                    client.WaitFor<Hux.Game.Economy.Rewards.FreeChestWidget>(), client.WaitFor<Hux.Game.Economy.Rewards.DailyChestWidget>()];
+                foreach (var widget in beside)
+                {
+                    var rect = ((Hux.Engine.UI.RectTransform)widget.Transform).WorldRect;
+                    Assert.False(note.Left < rect.Right && rect.Left < note.Right && note.Bottom < rect.Top && rect.Bottom < note.Top, $"the hint {note} covers the {widget.GetType().Name} at {rect}");
+                }
                 client.TapAt(note.Center);
                 client.Seconds(1);
                 Assert.Empty(GUIManager.Instance!.DialogStack);

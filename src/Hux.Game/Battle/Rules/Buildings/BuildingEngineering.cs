@@ -108,7 +108,12 @@ public sealed class BuildingEngineering : JqNetworkBehaviour
 
     protected override void OnUpdate()
     {
-        if (!IsServer || _allDone.Value || Building?.BuildingStats is not { } stats) return;
+        if (!IsServer || Building?.BuildingStats is not { } stats) return;
+        if (_allDone.Value)
+        {
+            if (Building.IsBuilt.Value) TakeInLateEngineers(stats.EngineerRange, stats.TimeToBuild);
+            return;
+        }
         CheckEngineers(stats.EngineerRange, stats.TimeToBuild);
         if (_engineerDied.Value)
         {
@@ -156,6 +161,19 @@ public sealed class BuildingEngineering : JqNetworkBehaviour
                 _engineerApproached.Value = true;
                 return;
             }
+        }
+    }
+
+    // A finished building takes in the rest of its engineers as they reach it, rather than leave them standing
+    // beside it for the rest of the battle.
+    void TakeInLateEngineers(float range, float timeToBuild)
+    {
+        var site = cachedTransform.Position;
+        foreach (var engineer in EngineerList)
+        {
+            if (!engineer.Exists() || engineer.IsConsumed || engineer.BuildingId != _myId.Value) continue;
+            if (engineer.Character is { isAlive: true } && Vector3.Distance(site, engineer.cachedTransform.Position) < range)
+                engineer.ConsumeEngineer(timeToBuild, Building!);
         }
     }
 

@@ -32,7 +32,11 @@ public sealed class Engineer : JqNetworkBehaviour
 
     public bool IsConsumed => consumed;
 
-    protected override void OnStartServer() => BuildingEngineering.EngineerList.Add(this);
+    // The spawner may have listed it already, when it made the unit.
+    protected override void OnStartServer()
+    {
+        if (!BuildingEngineering.EngineerList.Contains(this)) BuildingEngineering.EngineerList.Add(this);
+    }
 
     protected override void OnEnable()
     {

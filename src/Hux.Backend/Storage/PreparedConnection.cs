@@ -1,0 +1,108 @@
+using Microsoft.Data.Sqlite;
+
+namespace Hux.Backend.Storage;
+
+/// <summary>
+/// An open connection that keeps the statements it has run, so that each is compiled once rather than on every
+/// request: a player-record read runs some ten lookups, and compiling them cost as much as running them. The
+/// statements are few and fixed (every query's text is a constant of this project); past
+/// <see cref="MaxStatements"/> a statement is compiled for its one use, as it was before.
+/// </summary>
+internal sealed class PreparedConnection(SqliteConnection connection) : IDisposable
+{
+    private const int MaxStatements = 256;
+
+    /// <summary>Kept statements by their text; one that is in use is taken out until its query is done.</summary>
+    private readonly Dictionary<string, SqliteCommand?> statements = new(StringComparer.Ordinal);
+
+    public SqliteConnection Connection => connection;
+
+    /// <summary>
+    /// The statement for <paramref name="sql"/> with <paramref name="values"/> bound as $a, $b, …; a statement already
+    /// in use (a query run again while its first reader is still open) gets a fresh one of its own.
+    /// </summary>
+    public Query Take(string sql, SqliteTransaction? transaction, object[] values)
+    {
+        SqliteCommand command;
+        var kept = false;
+        if (statements.TryGetValue(sql, out var idle) && idle is not null)
+        {
+            command = idle;
+            statements[sql] = null;
+            command.Parameters.Clear();
+            kept = true;
+        }
+        else
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            if (!statements.ContainsKey(sql) && statements.Count < MaxStatements)
+            {
+                statements[sql] = null;
+                kept = true;
+            }
+        }
+        command.Transaction = transaction;
+        for (var i = 0; i < values.Length; i++) command.Parameters.AddWithValue("$" + (char)('a' + i), values[i]);
+        return new Query(command, kept ? this : null);
+    }
+
+    /// <summary>Whether a transaction is open on the connection, whoever began it.</summary>
+    public bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on one snapshot: a deferred transaction that is never committed. Its BEGIN and
+    /// ROLLBACK are kept statements like the queries, rather than compiled for every read.
+    /// </summary>
+    public T OnSnapshot<T>(Func<T> work)
+    {
+        using (var begin = Take("BEGIN DEFERRED", null, [])) begin.ExecuteNonQuery();
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            // A failure may have ended the transaction already; then there is nothing to roll back.
+            if (InTransaction)
+            {
+                using var rollback = Take("ROLLBACK", null, []);
+                rollback.ExecuteNonQuery();
+            }
+        }
+    }
+
+    /// <summary>Gives a kept statement back once its query is done.</summary>
+    public void Release(SqliteCommand command)
+    {
+        command.Transaction = null;
+        command.Parameters.Clear();
+        statements[command.CommandText] = command;
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in statements.Values) command?.Dispose();
+        statements.Clear();
+        connection.Dispose();
+    }
+}
+
+/// <summary>
+/// One query of a request, on its statement. Disposing it ends the query: a kept statement goes back to its
+/// connection for the next request, any other is released.
+/// </summary>
+internal readonly struct Query(SqliteCommand command, PreparedConnection? owner) : IDisposable
+{
+    public SqliteDataReader ExecuteReader() => command.ExecuteReader();
+
+    public object? ExecuteScalar() => command.ExecuteScalar();
+
+    public int ExecuteNonQuery() => command.ExecuteNonQuery();
+
+    public void Dispose()
+    {
+        if (owner is null) command.Dispose();
+        else owner.Release(command);
+    }
+}

@@ -1,0 +1,150 @@
+using Hux.Engine.Scenes;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Text;
+using Hux.Game.Economy.Rewards;
+using Hux.Game.Economy.Shop;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Testing;
+
+public sealed partial class Monkey
+{
+    /// <summary>How often the monkey, walked back to the main menu, sets out on an errand rather than wandering on.</summary>
+    const double ErrandShare = 0.5;
+
+    /// <summary>How often a step taken at the main menu is an errand.</summary>
+    const double ErrandAtHome = 0.04;
+
+    /// <summary>How many turns of the wheel an errand gives a list to bring what it looks for into view.</summary>
+    const int LookLimit = 24;
+
+    // What a player types into the coupon field: the seeded world's two codes that pay, as one who heard of
+    // them writes them (once in small letters), and a code that is none.
+    static readonly System.Collections.Immutable.ImmutableArray<string> Codes = ["TABLETOP", "WELCOME-HUX", "tabletop", "NOT-A-CODE"];
+
+    readonly List<string> errandsRun = [];
+
+    /// <summary>The errands set out on, by name, with how many of their steps were taken ("tournament: 2/3"): for a run's report.</summary>
+    public IReadOnlyList<string> Errands => errandsRun;
+
+    /// <summary>
+    /// Things a player sets out to do from the main menu, the way they find them: a button read on the screen
+    /// in front, a list turned with the wheel until the row is in view, a text typed into a field. An errand
+    /// gives up where its way is not shown (a failed request, a window that never opened); the random steps go
+    /// on from wherever it stopped.
+    /// </summary>
+    (string Name, Func<bool>[] Steps)[] ErrandList() =>
+    [
+        ("tournament", [() => Look("Tasks"), () => Look("Commanders' Club"), () => Look("Join")]),
+        ("tournament standings", [() => Look("Tasks"), () => Look("Commanders' Club"), () => Look("Info")]),
+        ("gold for gems", [() => Look("Shop"), () => LookFor<PurchaseGoldButton>(), () => Look("Confirm")]),
+        ("chest for gems", [() => Look("Shop"), () => LookFor<BuyStoreChest>(), () => LookInFront("<sprite=2>", part: true)]),
+        ("vip info", [() => Look("Shop"), () => Look("Benefits")]),
+        ("coupon", [() => Look("Shop"), () => TypeInto<CodeRedemption>(Codes[random.Next(Codes.Length)]), () => Look("Redeem")]),
+        ("found a company", [() => Look("Company"), () => Look("Found"), () => TypeIntoField("Company name", "Monkey " + random.Next(1000)),
+            () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company")]),
+        // Entered, a challenge is fought battle by battle until its run ends, when its chest is opened.
+        ("challenge", [() => Look("Tasks"), () => Look("Challenges"), () => Look("Open chest") || (Look("Enter") | true) && Look("Attack"),
+            () => LookFor<Hux.Game.Economy.Chests.ChestUnlockSequence>()]),
+        ("weekend claim", [() => Look("Tasks"), () => Look("Weekend event"), () => Look("Claim") || Look("Collect")]),
+        ("operations claim", [() => Look("Tasks"), () => Look("Today's operations"), () => Look("Claim") || Look("Collect")]),
+        ("daily goal", [() => Look("Daily goal"), () => Look("Claim") || Look("Collect")]),
+        ("company chat", [() => Look("Company"), () => TypeIntoField("Write a message", "Hello from the front"), () => Look("Send")]),
+        ("leave the company", [() => Look("Company"), () => Look("Info"), () => Look("Leave"), () => Look("Yes") || Look("OK")]),
+        ("friends", [() => Look("Company"), () => Look("Friends"), () => Look("Sign in"),
+            () => Look("Choose") || TypeIntoField("New account name", "Monkey" + random.Next(1000)) && LookInFront("Sign in")]),
+    ];
+
+    bool Errand()
+    {
+        var errands = ErrandList();
+        var (name, steps) = errands[random.Next(errands.Length)];
+        var done = 0;
+        foreach (var step in steps)
+        {
+            if (!step()) break;
+            done++;
+        }
+        errandsRun.Add($"{name}: {done}/{steps.Length}");
+        Note($"errand {name}: {done} of {steps.Length} steps");
+        return done == steps.Length;
+    }
+
+    // A label reading this text (in the player's language) tapped where it is drawn, the lists in front turned
+    // down and then up until it is in view.
+    bool Look(string text)
+    {
+        var said = client.Said(text);
+        return Bring(() => client.World.Scenes.FindAll<Label>().Where(l => said.Contains(l.Text) && Shown(l))
+            .Select(l => (RectTransform)l.Transform).LastOrDefault(), "errand tap '" + text + "'");
+    }
+
+    // A button of the window in front that reads this text (in the player's language), or whose text has the
+    // given mark in it (a price in rubies, say).
+    bool LookInFront(string text, bool part = false)
+    {
+        var said = client.Said(text);
+        return Bring(() => GUIManager.Instance?.Topmost is { } front
+            ? front.SceneObject.GetComponentsInChildren<Button>(includeInactive: false)
+                .Where(b => Shown(b) && b.GetComponentInChildren<Label>() is { } label && (part ? label.Text.Contains(text, StringComparison.Ordinal) : said.Contains(label.Text)))
+                .Select(b => (RectTransform)b.Transform).FirstOrDefault()
+            : null, "errand tap '" + text + "' in front");
+    }
+
+    // The button of a shown component of this kind (a shop tile, say) tapped once it is in view: mostly the
+    // first, the cheapest of the shop's rows.
+    bool LookFor<T>() where T : Component
+    {
+        var pick = random.Next(3) == 0 ? random.Next(100) : 0;
+        return Bring(() =>
+        {
+            var shown = client.World.Scenes.FindAll<T>().SelectMany(t => t.SceneObject.GetComponentsInChildren<Button>(includeInactive: false)).Where(b => Shown(b)).ToList();
+            return shown.Count == 0 ? null : (RectTransform)shown[pick % shown.Count].Transform;
+        }, "errand tap a " + typeof(T).Name);
+    }
+
+    bool TypeInto<T>(string text) where T : Component =>
+        Bring(() => client.World.Scenes.FindAll<T>().SelectMany(t => t.SceneObject.GetComponentsInChildren<InputField>(includeInactive: false))
+            .Where(f => Shown(f)).Select(f => (RectTransform)f.Transform).FirstOrDefault(), "errand field of " + typeof(T).Name) && Type(text);
+
+    bool TypeIntoField(string placeholder, string text)
+    {
+        var said = client.Said(placeholder);
+        return Bring(() => client.World.Scenes.FindAll<InputField>().Where(f => Shown(f)
+            && f.SceneObject.GetComponentsInChildren<Label>(includeInactive: true).Any(l => said.Contains(l.Text)))
+            .Select(f => (RectTransform)f.Transform).FirstOrDefault(), "errand field '" + placeholder + "'") && Type(text);
+    }
+
+    bool Type(string text)
+    {
+        if (client.World.Input.Keyboard is not { } keyboard) return false;
+        Note($"errand type '{text}'");
+        typed++;
+        keyboard.Text = text;
+        client.Frames();
+        client.Press(Engine.Input.Key.Enter);
+        return true;
+    }
+
+    // Taps what the finder sees once it is in view, turning every shown list a little further down (then back
+    // up) while it is not; a tap goes through hit-testing like any other, so a covered button takes none.
+    bool Bring(Func<RectTransform?> find, string what)
+    {
+        for (var turn = 0; turn <= LookLimit; turn++)
+        {
+            if (find() is { } found)
+            {
+                Note(what);
+                pressed++;
+                client.TapAt(Centre(found));
+                client.Seconds(1.5);
+                return true;
+            }
+            var lists = client.World.Scenes.FindAll<ScrollView>().Where(v => Shown(v)).ToList();
+            if (lists.Count == 0) return false;
+            foreach (var list in lists) client.Wheel(Centre(View(list)), turn < LookLimit / 2 ? 12 : -12);
+        }
+        return false;
+    }
+}
