@@ -43,10 +43,7 @@ public static class PlayerUnitsModuleRequests
     /// reply then finds the card past it and is answered without being charged again.
     /// </summary>
     public static void UpgradeCard(NetworkRequestManager manager, string upgradeUID, Action<string> callback) =>
-        Send(manager, "/player_cards/upgrade/", () => UpgradeBody(upgradeUID), callback, Answered);
-
-    /// <summary>An upgrade's result or its refusal; an empty reply is asked for again, which the level in the body makes safe.</summary>
-    internal static bool Answered(string reply) => new JSONObject(reply).isContainer;
+        Send(manager, "/player_cards/upgrade/", () => UpgradeBody(upgradeUID), callback);
 
     /// <summary>
     /// Upgrades an owned unit or command card, when there are cards to spend on it. The reply brings the gold
