@@ -138,3 +138,39 @@ public sealed class TutorialRestartTests
     static bool MainMenuShown(GameClient client) => client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true };
 }
 
+
+/// <summary>
+/// The home page during the tutorial keeps the new player to the lesson: the side buttons stand locked, the
+/// free chest stands empty and the veil over the page takes the taps; once the tutorial is over they all answer.
+/// </summary>
+[Collection(WholeGameCollection.Name)]
+public sealed class TutorialHomePageTests
+{
+    static readonly string[] SideButtons = ["News", "Leaders", "Daily cup", "Awards", "VIP", "Free Chest", "Daily Chest"];
+
+    [Fact]
+    public async Task The_home_page_side_buttons_lead_nowhere_during_the_tutorial_and_open_their_screens_after_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using (var newcomer = GameClient.StartNewcomer(rig))
+        {
+            var player = new TutorialPlayer(newcomer);
+            player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is BaseTutorial { stateId: StateId.TutorialMainMenu, CurrentTutorialStep: 1, CurrentDisplayedStep: 1 }
+                && newcomer.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the chest lesson to point at the chest");
+            newcomer.Seconds(1);
+            foreach (var button in SideButtons)
+            {
+                newcomer.Tap(button);
+                newcomer.Seconds(1);
+                Assert.True(GUIManager.Instance!.TopmostPageTypeMatches(LobbyMainMenu.Instance), button + " led away from the lesson");
+            }
+            Assert.Equal(1, ((BaseTutorial)TutorialManager.Instance!.GetCurrentState()!).CurrentTutorialStep);
+        }
+
+        using var veteran = GameClient.Start(rig);
+        veteran.ToMainMenu();
+        veteran.Settle();
+        veteran.Tap("News");
+        veteran.WaitFor<Hux.Game.Social.News>(news => news.Canvas is { Enabled: true });
+    }
+}

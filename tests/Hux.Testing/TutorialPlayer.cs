@@ -68,7 +68,7 @@ public sealed class TutorialPlayer(GameClient client)
         if (Hux.Game.UI.Collection.CardInfoUpgrade.Instance is { Canvas.Enabled: true } result && result.Exists() && client.Sees("Continue"))
         {
             client.Seconds(Beat);
-            client.Tap("Continue");
+            if (client.Sees("Continue")) client.Tap("Continue");
             return true;
         }
         if (TutorialHelper.Instance is { } helper && Pointed(helper) is { } target)

@@ -17,10 +17,10 @@ public sealed partial class ProfileManager
 
     public static bool ContainsEmoji(string name) => Regex.IsMatch(name, GameConfig.EmojiPattern);
 
-    /// <summary>Asks whether the name is free; the reply's "canUse" says.</summary>
+    /// <summary>Asks whether the name is free; the reply's "canUse" says, and a reply without it is asked for again.</summary>
     public static void IsNameIsDuplicate(string name, Action<string> callback) =>
         NetworkRequestManager.Instance?.Request("/player/seeIfNameDuplicate/" + m_PlayerId + "/" + Uri.EscapeDataString(name),
-            new JSONObject(), GetRequestHeaders(), callback, hasLoadingScreen: true);
+            new JSONObject(), GetRequestHeaders(), callback, hasLoadingScreen: true, accept: static reply => new JSONObject(reply).IsObject);
 
     /// <summary>The free rename to the current <see cref="PlayerName"/>, from the main menu.</summary>
     public void OnNameChange()

@@ -45,6 +45,9 @@ public abstract class BaseTutorial : FiniteState
 
     public virtual void ForceEndTutorial() { }
 
+    /// <summary>Lets go of what the lesson holds outside itself (the battle's events it listens to), as it is dropped.</summary>
+    public virtual void LetGo() { }
+
     public virtual void AdvanceTutorial() => CurrentTutorialStep++;
 
     protected virtual void OnStart() { }

@@ -74,6 +74,25 @@ public sealed class FiniteStateMachine
         target.DoBeforeEntering();
     }
 
+    /// <summary>
+    /// Puts <paramref name="state"/> in the place of the registered state with its id. When that one is current,
+    /// the new one takes over without a move: the published id stays, nothing is left, and the new one is entered.
+    /// </summary>
+    public void ReplaceState(FiniteState state)
+    {
+        var at = states.FindIndex(s => s.stateId == state.stateId);
+        if (at < 0)
+        {
+            states.Add(state);
+            return;
+        }
+        var old = states[at];
+        states[at] = state;
+        if (!ReferenceEquals(currentState, old)) return;
+        currentState = state;
+        state.DoBeforeEntering();
+    }
+
     public void Update() => currentState?.Act();
 
     public FiniteState? GetCurrentState() => currentState;

@@ -39,4 +39,15 @@ public sealed partial class TutorialManager
     public bool IsWaitingForPlayerName;
     public bool IsWaitingForSellButtonPress;
     public bool IsWaitingForSellConfirmation;
+
+    /// <summary>The flags of the lessons as a new run starts with them; the hand's are the battle's, which sets them itself.</summary>
+    void ClearFlags()
+    {
+        DisableUnitSpawn = AllowHQArtilleryFire = EnemyHQDamaged = WaitingForCommandSpawn = HasExplainedCommands = false;
+        ChestButtonPressed = ChestUnlocked = PremiumChestUnlocked = false;
+        IsWaitingForCardCollectionMenu = IsWaitingForUpgradeButtonPress = IsWaitingForInfoUpgradePress = IsWaitingForCardStatsMenu = false;
+        CompletedCardCollectionFTUEInTheSameSession = IsWaitingForMainMenu = IsWaitingForCampaignMenu = false;
+        IsWaitingForCampaignBattleButtonPress = IsWaitingForFirstCampaignBattleRestart = IsWaitingForPlayerName = false;
+        IsWaitingForSellButtonPress = IsWaitingForSellConfirmation = false;
+    }
 }

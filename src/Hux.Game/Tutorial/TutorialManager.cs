@@ -34,20 +34,26 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
         slot.Instance = this;
         SceneObject.KeepAcrossScenes();
         BattleTutorial.Current = this;
-        Add(new TutorialFTUE(), Transition.FirstBattleWon, StateId.TutorialMainMenu);
-        Add(new TutorialFTUEMainMenu(), Transition.MainMenuCompleted, StateId.TutorialUnitUpgrade);
-        Add(new TutorialFTUECardCollectionMenu(), Transition.UnitUpgradedCompleted, StateId.TutorialCampaignMenu);
-        Add(new TutorialFTUECampaignMenu(), Transition.CampaignMenuCompleted, StateId.TutorialFirstCampaignBattle);
-        Add(new TutorialFTUEFirstCampaignBattle(), Transition.FirstCampaignBattleCompleted, StateId.TutorialFirstActCompletion);
-        Add(new TutorialFTUEFirstActCompletion(), Transition.FirstActCompleted, StateId.TutorialFinished);
+        for (var id = StateId.TutorialFirstBattle; id < StateId.TutorialFinished; id++) tutorialStateMachine.AddState(NewLesson(id));
         tutorialStateMachine.AddState(new TutorialFinished());
         tutorialStateMachine.GetStateId().Subscribe(_ => Battle.Deployment.Bars.BattleTutorial.Current.Follow(this));
     }
 
-    void Add(FiniteState state, Transition transition, StateId target)
+    /// <summary>The lesson of a state, at its first step, with its one way on.</summary>
+    static BaseTutorial NewLesson(StateId id)
     {
-        state.AddTransition(transition, target);
-        tutorialStateMachine.AddState(state);
+        (BaseTutorial Lesson, Transition Way, StateId Next) chain = id switch
+        {
+            StateId.TutorialFirstBattle => (new TutorialFTUE(), Transition.FirstBattleWon, StateId.TutorialMainMenu),
+            StateId.TutorialMainMenu => (new TutorialFTUEMainMenu(), Transition.MainMenuCompleted, StateId.TutorialUnitUpgrade),
+            StateId.TutorialUnitUpgrade => (new TutorialFTUECardCollectionMenu(), Transition.UnitUpgradedCompleted, StateId.TutorialCampaignMenu),
+            StateId.TutorialCampaignMenu => (new TutorialFTUECampaignMenu(), Transition.CampaignMenuCompleted, StateId.TutorialFirstCampaignBattle),
+            StateId.TutorialFirstCampaignBattle => (new TutorialFTUEFirstCampaignBattle(), Transition.FirstCampaignBattleCompleted, StateId.TutorialFirstActCompletion),
+            StateId.TutorialFirstActCompletion => (new TutorialFTUEFirstActCompletion(), Transition.FirstActCompleted, StateId.TutorialFinished),
+            _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no lesson"),
+        };
+        chain.Lesson.AddTransition(chain.Way, chain.Next);
+        return chain.Lesson;
     }
 
     protected override void OnDestroy()
@@ -63,8 +69,36 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
         if (!tutorialRuntimeStopped) tutorialStateMachine.Update();
     }
 
-    /// <summary>Starts the tutorial in the state the profile stores; the shell calls it with its first panel.</summary>
-    public void Setup(int tutorialCurrentStateId) => tutorialStateMachine.SetInitialState((StateId)tutorialCurrentStateId);
+    /// <summary>
+    /// Starts the tutorial in the state the profile stores; the shell calls it with its first panel. The shell
+    /// shows its first panel again when the profile restarts within the run (a message about a failed request
+    /// asks for that when it is put away): the screens the lesson was leading through are gone, so a lesson of
+    /// the menus is taken up again from its first step, as the next start of the game would take it up.
+    /// </summary>
+    public void Setup(int tutorialCurrentStateId)
+    {
+        if (GetCurrentState() is BaseTutorial { stateId: > StateId.TutorialFirstBattle } lesson)
+        {
+            TakeUpAgain(lesson);
+            return;
+        }
+        tutorialStateMachine.SetInitialState((StateId)tutorialCurrentStateId);
+    }
+
+    void TakeUpAgain(BaseTutorial lesson)
+    {
+        lesson.LetGo();
+        // A new start opens on the home page alone: the windows the lesson had opened over it go with it. A
+        // message still waiting to be read stays.
+        foreach (var window in UI.Shell.GUIManager.Instance?.DialogStack.ToArray() ?? [])
+            if (window is not UI.Shell.GenericDialog && window.Exists()) window.Close();
+        ClearFlags();
+        // The record read again may lag behind a save that went missing; the next save keeps the lesson.
+        if (ProfileManager.m_tutorialCurrentState < lesson.stateId) ProfileManager.m_tutorialCurrentState = lesson.stateId;
+        tutorialStateMachine.ReplaceState(NewLesson(lesson.stateId));
+        // The chest lessons wait for the slots to come again, which the home page asks for only when it opens.
+        Economy.Chests.ChestSlotManager.LoadChestData();
+    }
 
     /// <summary>Moves on along the chain and saves the new state at once, so a restart resumes there.</summary>
     public void ProgressTutorial(Transition transition)

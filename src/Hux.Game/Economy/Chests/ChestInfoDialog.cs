@@ -76,7 +76,9 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         if (isStoreChest || chestSlot is null || !chestSlot.Exists()) return;
         if (!ReferenceEquals(chestSlot.chestSlotData, shown)) UpdateSlot();
         if (chestSlot.chestSlotData is not { } record) return;
-        if (chestSlot.TimeLeft <= TimeSpan.Zero && unlockingObjects is { ActiveSelf: true }) { Close(); return; }
+        // An open chest has nothing left to start or pay for here (a skip answered late opens it under the
+        // window): the window goes, and the slot opens the chest.
+        if (record.status == "OPEN" || chestSlot.TimeLeft <= TimeSpan.Zero && unlockingObjects is { ActiveSelf: true }) { Close(); return; }
         if (record.status != "UNLOCKING") return;
         Write(remainingTimeLabel, Foundation.TimeUtil.SpanToString(chestSlot.TimeLeft));
         var cost = chestSlot.GetGemUnlockCost();

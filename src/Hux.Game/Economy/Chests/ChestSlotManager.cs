@@ -78,8 +78,16 @@ public static class ChestSlotManager
     {
         if (NetworkRequestManager.Instance is not { } client || string.IsNullOrEmpty(ProfileManager.m_PlayerId)) return;
         IsLoaded.Value = false;
-        client.Request("/chest/battle_chests/" + ProfileManager.m_PlayerId, null, ProfileManager.GetRequestHeaders(), OnLoaded, hasLoadingScreen: true);
+        client.Request("/chest/battle_chests/" + ProfileManager.m_PlayerId, null, ProfileManager.GetRequestHeaders(), OnLoaded, hasLoadingScreen: true,
+            accept: Answered);
     }
+
+    /// <summary>
+    /// A slot list or a refusal. An empty reply (a server error's, or a connection closed before the answer) is
+    /// no answer: it is asked for again, since the slots' requests are safe to repeat and a screen waiting on
+    /// them (the tutorial's chest, a window with no close button) would otherwise wait for good.
+    /// </summary>
+    public static bool Answered(string reply) => new JSONObject(reply).isContainer;
 
     /// <summary>Takes a slot list reply; a refusal or nothing readable leaves the list empty.</summary>
     public static void OnLoaded(string reply)
@@ -126,13 +134,19 @@ public static class ChestSlotManager
             ? amount : slot.cardAmount;
     }
 
-    /// <summary>Asks the backend to start a slot's timer.</summary>
-    public static void BeginUnlock(int slotId, Action<string> reply) =>
+    /// <summary>Asks the backend to start a slot's timer; nothing is asked between a restart and the player's record.</summary>
+    public static void BeginUnlock(int slotId, Action<string> reply)
+    {
+        if (ProfileManager.m_PlayerId.Length == 0) return;
         NetworkRequestManager.Instance?.Request($"/chest/begin_battle_chest_unlock/{ProfileManager.m_PlayerId}/{slotId.ToString(CultureInfo.InvariantCulture)}",
-            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true);
+            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true, accept: Answered);
+    }
 
-    /// <summary>Asks the backend to finish a slot's unlock for gems.</summary>
-    public static void GemSkip(int slotId, Action<string> reply) =>
+    /// <summary>Asks the backend to finish a slot's unlock for gems; a repeated skip is answered as done and charged once.</summary>
+    public static void GemSkip(int slotId, Action<string> reply)
+    {
+        if (ProfileManager.m_PlayerId.Length == 0) return;
         NetworkRequestManager.Instance?.Request($"/chest/gems_open_battle_chest/{ProfileManager.m_PlayerId}/{slotId.ToString(CultureInfo.InvariantCulture)}",
-            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true);
+            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true, accept: Answered);
+    }
 }

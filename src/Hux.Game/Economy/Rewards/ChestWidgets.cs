@@ -68,13 +68,16 @@ public sealed class FreeChestWidget : Component
     public Label? countLabel;
     public SceneObject? badge;
 
-    public static string Caption(TimeSpan? left = null) => FreeChestManager.TotalChestCount > 0
+    /// <summary>The chests waiting; none while the training runs, when the free chest stands empty.</summary>
+    static int Waiting => Tutorial.TutorialManager.Running ? 0 : FreeChestManager.TotalChestCount;
+
+    public static string Caption(TimeSpan? left = null) => Waiting > 0
         ? World.Current.Text.Get("Hux/OPEN_NOW")
         : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
 
     protected override void OnUpdate()
     {
-        var count = FreeChestManager.TotalChestCount;
+        var count = Waiting;
         badge?.SetActive(count > 0);
         if (countLabel is not null) countLabel.Text = badge is null ? "x" + count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
     }
@@ -82,7 +85,7 @@ public sealed class FreeChestWidget : Component
     /// <summary>Opens a free chest when one waits, a free one before an advert one.</summary>
     public static void Open()
     {
-        if (FreeChestManager.TotalChestCount < 1) return;
+        if (Waiting < 1) return;
         ChestUnlockSequence.Show("CHEST_FREE");
     }
 

@@ -62,6 +62,8 @@ public sealed class TutorialFTUECampaignMenu : MenuLesson
         M.IsWaitingForCampaignBattleButtonPress = true;
         Overlay(true);
         menu.TutorialSetCampaignMenuButtonInteractableOnly(true);
+        // The chest lessons shut the training button; this is the lesson that has it pressed.
+        if (menu.RankedLocked is { } training) training.Interactable = true;
         Helper?.ClearTutorialIndicators();
         Helper?.ShowIndicatorOnFrame(Rect(menu.RankedLocked));
         MenuButtons(false);

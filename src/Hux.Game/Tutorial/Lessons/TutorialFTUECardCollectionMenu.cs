@@ -45,6 +45,7 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
             if (PlayerUnitsManager.GetPlayerCard(Taught) is { _level: > 1 }) JumpToStep(6);
         }
         if (GUIManager.Instance is null || Helper is null) return;
+        if (FollowTheCard()) return;
         switch (CurrentTutorialStep)
         {
             case 0: PromptToArmy(); break;
@@ -57,6 +58,28 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
             case 7: UpgradeCosts(); break;
             case 8: EndTutorial(); break;
         }
+    }
+
+    bool reportedUpgrading, reportedCosts;
+
+    // An upgrade asked again may land after a restart took the lesson up from its start: the fireteam is then
+    // further on than the step teaching it, and the lesson catches up. A result that comes over the guide is
+    // read first; the guide speaks again once it is put away.
+    bool FollowTheCard()
+    {
+        if (CurrentTutorialStep < 6 && PlayerUnitsManager.GetPlayerCard(Taught) is { _level: > 1 })
+        {
+            if (CardStatsPanel.Instance is { } info && info.Exists()) info.Close();
+            GUIManager.Instance?.ShowNPCDialogue(false, "");
+            Helper?.ClearTutorialIndicators();
+            M.IsWaitingForUpgradeButtonPress = M.IsWaitingForCardStatsMenu = M.IsWaitingForInfoUpgradePress = false;
+            JumpToStep(6);
+            return true;
+        }
+        if (CurrentTutorialStep is not (6 or 7) || CardInfoUpgrade.Instance is not { } result || !result.Exists()) return false;
+        GUIManager.Instance?.ShowNPCDialogue(false, "");
+        CurrentDisplayedStep = CurrentTutorialStep - 1;
+        return true;
     }
 
     void PromptToArmy()
@@ -129,7 +152,8 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
             army.TutorialDisableNonTutorialCards(CharacterManager.SquadTypes.NONE);
         }
         Guide("Tutorial/FTUECARDCOLLECTION_UPGRADING");
-        Report("03.05", "Upgrading explained");
+        if (!reportedUpgrading) Report("03.05", "Upgrading explained");
+        reportedUpgrading = true;
     }
 
     void UpgradeCosts()
@@ -137,7 +161,8 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
         if (!SetUpDue()) return;
         Guide("Tutorial/FTUECARDCOLLECTION_UPGRADING_COSTS");
         GUIManager.Instance?.HighlightNPCDialogueCurrency(InGameCurrency.GOLD);
-        Report("03.06", "Upgrading cost explained");
+        if (!reportedCosts) Report("03.06", "Upgrading cost explained");
+        reportedCosts = true;
     }
 
     void EndTutorial()

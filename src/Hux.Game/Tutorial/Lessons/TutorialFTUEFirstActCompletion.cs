@@ -75,6 +75,7 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
             slot.disableTimer = true;
         }
         if (!_resumed && !Resume()) return;
+        FollowTheChest();
         switch (CurrentTutorialStep)
         {
             case 0 or 4: WaitForMainMenu(); break;
@@ -103,6 +104,15 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
             case ChestStage.None: JumpToStep(5); break;
         }
         return true;
+    }
+
+    // The chest further on than the step teaching it (a request asked again landed late): the lesson catches up.
+    void FollowTheChest()
+    {
+        if (CurrentTutorialStep is not (1 or 2) || StageOf(chestSlot) is not (ChestStage.Unlocking or ChestStage.Open or ChestStage.None)) return;
+        HideGuide();
+        Helper?.ClearTutorialIndicators();
+        JumpToStep(3);
     }
 
     void WaitForMainMenu()
@@ -156,7 +166,10 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
             }
             return;
         }
-        if (TutorialManager.Instance is not { ChestUnlocked: true })
+        // The chest's window closing says the chest is claimed; so does an empty slot with no window left open.
+        var claimed = TutorialManager.Instance is { ChestUnlocked: true } manager ? Opened(manager)
+            : StageOf(TutorialSlot) is ChestStage.None && Economy.Chests.ChestUnlockSequence.Instance is null;
+        if (!claimed)
         {
             if (chestSlot is not null) chestSlot.enabledDuringTutorial = true;
             return;
@@ -165,6 +178,16 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         if (chestSlot is not null) chestSlot.enabledDuringTutorial = false;
         Helper?.ClearTutorialIndicators();
         Report("05.06", "Second chest content claimed");
+    }
+
+    // The chest's window closes on an open that went wrong too, and the chest stays in its slot: the lesson
+    // takes the word of the slots as the backend gives them after the window, and offers the chest again.
+    static bool Opened(TutorialManager manager)
+    {
+        var stage = StageOf(TutorialSlot);
+        if (stage is ChestStage.None) return true;
+        if (stage is not ChestStage.Unknown) manager.ChestUnlocked = false;
+        return false;
     }
 
     // With the chest's window up, the finger on the slot is hidden behind it: a second one shows the way

@@ -235,7 +235,7 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
     }
 
     // The battle's events outlive the battle: a lesson left early must not answer in the next one.
-    void LetGo()
+    public override void LetGo()
     {
         Squad.OnSpawn -= OnFirstUnitSpawn;
         Squad.OnSpawn -= OnSecondUnitSpawn;

@@ -53,6 +53,7 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
             slot.disableTimer = true;
         }
         if (!_resumed && !Resume()) return;
+        FollowTheChest();
         switch (CurrentTutorialStep)
         {
             case 0: Welcome(menu); break;
@@ -86,6 +87,24 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
             case ChestStage.None: JumpToStep(8); break;
         }
         return true;
+    }
+
+    // A request asked again may land after the lesson has moved on, or a restart may take the lesson up while
+    // one is on its way: when the chest is further on than the step teaching it, the lesson catches up with it.
+    void FollowTheChest()
+    {
+        var step = StageOf(_chestSlot) switch
+        {
+            ChestStage.Unlocking when CurrentTutorialStep < 3 => 3,
+            ChestStage.Open when CurrentTutorialStep < 6 => 6,
+            ChestStage.None when CurrentTutorialStep < 7 => 7,
+            _ => -1,
+        };
+        if (step < 0) return;
+        GUIManager.Instance?.ShowNPCDialogue(false, "");
+        Helper?.ClearTutorialIndicators();
+        if (_chestSlot is not null) _chestSlot.enabledDuringTutorial = false;
+        JumpToStep(step);
     }
 
     void Welcome(LobbyMainMenu menu)

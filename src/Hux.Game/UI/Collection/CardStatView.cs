@@ -33,13 +33,24 @@ public sealed class CardStatView : Component
         if (tweenTime < 0 || cardStat is null) return;
         tweenTime = MathF.Min(TweenSeconds, tweenTime + World.Time.DeltaTime);
         var t = tweenTime / TweenSeconds;
-        if (currentStatValueLabel is not null) currentStatValueLabel.Text = cardStat.Text(from + (to - from) * t);
+        if (currentStatValueLabel is not null) currentStatValueLabel.Text = cardStat.Text(InStepsOf(from + (to - from) * t, to));
         if (addedValueLabel is not null)
         {
-            addedValueLabel.Text = (cardStat with { AddedAmountValue = shownGain * (1 - t) }).GainText();
+            addedValueLabel.Text = (cardStat with { AddedAmountValue = InStepsOf(shownGain * (1 - t), shownGain) }).GainText();
             if (t >= 1) addedValueLabel.SceneObject.SetActive(false);
         }
         if (t >= 1) tweenTime = -1;
+    }
+
+    /// <summary>
+    /// A counted value in the steps of the value it counts to: health going from 100 to 108 reads whole numbers
+    /// on its way, not 107.72; a damage of 9.7 counts in tenths.
+    /// </summary>
+    public static float InStepsOf(float value, float end)
+    {
+        var places = 0;
+        while (places < 2 && MathF.Abs(end * MathF.Pow(10, places) - MathF.Round(end * MathF.Pow(10, places))) > 1e-3f) places++;
+        return MathF.Round(value, places, MidpointRounding.AwayFromZero);
     }
 
     public static SceneObject Build(CardStat stat, bool showGain)

@@ -27,6 +27,18 @@ public sealed partial class LobbyMainMenu
 
     bool nameEntryShown;
 
+    /// <summary>
+    /// The side buttons whose screens lie beyond the training (the leaders, the awards, the news, the daily cup
+    /// and the membership) stand as their locked copies until it is over: a new player is not led away from the lesson.
+    /// </summary>
+    Button?[] TutorialLockedButtons => [TrophyButton, LeaderboardButton, MedalsButton, NewsButton, DailyTournamentButton, GetVipButton];
+
+    void ShowTutorialState(bool complete)
+    {
+        foreach (var button in TutorialLockedButtons)
+            if (button is not null) ShowLocked(button, !complete);
+    }
+
     public void TutorialSetOverlayVisibility(bool state)
     {
         if (TutorialOverlay is not null && TutorialOverlay.ActiveSelf != state) TutorialOverlay.SetActive(state);
@@ -79,7 +91,8 @@ public sealed partial class LobbyMainMenu
         shade.SpriteName = Tutorial.Screens.TutorialHelper.VeilSprite;
         shade.Sliced = false;
         shade.Colour = Palette.Dim;
-        shade.RaycastTarget = false;
+        // What lies under the veil waits for the lesson: it takes the taps meant for it.
+        shade.RaycastTarget = true;
         menu.TutorialOverlay = veil.SceneObject;
         veil.SceneObject.SetActive(false);
         menu.RankedLocked = TutorialProgressButton.Build(content, new Vector2(0, battleBottom), new Vector2(600, battleHeight));

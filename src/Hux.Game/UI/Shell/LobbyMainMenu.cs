@@ -63,6 +63,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
         {
             shownTutorialComplete = ProfileManager.TutorialComplete.Value;
+            ShowTutorialState(shownTutorialComplete.Value);
             ShowSessionTooltip(shownTutorialComplete.Value);
         }
     }
@@ -336,7 +337,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         label.FontSize = TypeScale.Smallest;
         ((RectTransform)label.Transform).Stretch(left: 10, bottom: 22, right: 10, top: SideButton - 62);
         Look.Place<Image>(Widgets.Icon(icon, 76), button.Transform, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(76, 76), new Vector2(0.5f, 1)).RaycastTarget = false;
-        if (locked) Look.Place<Image>(Widgets.Icon("shell/lock", 52), button.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(52, 52), new Vector2(1, 1)).RaycastTarget = false;
+        var padlock = Look.Place<Image>(Widgets.Icon(LockSprite, 52), button.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(52, 52), new Vector2(1, 1));
+        padlock.RaycastTarget = false;
+        padlock.SceneObject.SetActive(locked);
         return button;
     }
 
@@ -386,10 +389,18 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// <summary>A side button whose screen is built: its lock goes and it answers.</summary>
     static void Unlock(Button button, Action onClick)
     {
-        button.Interactable = true;
-        foreach (var icon in button.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
-            if (icon.SpriteName == "shell/lock") icon.SceneObject.SetActive(false);
+        ShowLocked(button, false);
         button.OnClick.AddListener(onClick);
+    }
+
+    const string LockSprite = "shell/lock";
+
+    /// <summary>A side button as its locked copy (a padlock over it, and no answer), or as itself.</summary>
+    static void ShowLocked(Button button, bool locked)
+    {
+        button.Interactable = !locked;
+        foreach (var icon in button.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+            if (icon.SpriteName == LockSprite) icon.SceneObject.SetActive(locked);
     }
 
     static void OnAwards()

@@ -25,4 +25,12 @@ public sealed class CardStatTests
     [InlineData("Hux/STAT_HEALTH", "Hux/STAT_HEALTH")]
     public void A_stat_label_is_looked_up_as_a_text_key(string name, string key) =>
         Assert.Equal(key, new CardStat(name, 1, 0, false, false).LabelKey);
+
+    [Theory]
+    [InlineData(107.72f, 108f, 108f)]
+    [InlineData(9.63f, 9.7f, 9.6f)]
+    [InlineData(0.28f, 8f, 0f)]
+    [InlineData(1.234f, 1.25f, 1.23f)]
+    public void A_counted_stat_moves_in_the_steps_of_the_value_it_ends_on(float counted, float end, float shown) =>
+        Assert.Equal(shown, CardStatView.InStepsOf(counted, end), 3);
 }
