@@ -247,7 +247,12 @@ public sealed partial class ProfileManager
         isLoadingFTUEMessageCheck = true;
         manager.Request("/player/setFTUEmessages/" + m_PlayerId, reply =>
         {
-            if (new JSONObject(reply).GetBool("ok", false)) m_FTUEmessageGenerated = true;
+            if (new JSONObject(reply).GetBool("ok", false))
+            {
+                m_FTUEmessageGenerated = true;
+                // The inbox read at the start does not hold them yet: the home screen's count of unread mail would be short.
+                Social.SocialManager.ReloadInboxMessages();
+            }
             isLoadingFTUEMessageCheck = false;
         });
     }

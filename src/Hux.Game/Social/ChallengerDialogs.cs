@@ -47,6 +47,9 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     protected ChallengerDialog() => Overlay = true;
 
     protected abstract string Opponent { get; }
+
+    /// <summary>The dialog's title; the answers it leaves behind carry it too.</summary>
+    protected abstract string TitleKey { get; }
     protected abstract string ChallengeType { get; }
     protected abstract string Message { get; }
     protected virtual string? Map => null;
@@ -246,7 +249,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
 
     public void RejectRequest(bool removeMatch)
     {
-        GenericDialog.Show("", Look.T("Hux/REMATCH_REJECTED"), null);
+        GenericDialog.Show(Look.T(TitleKey), Look.T("Hux/REMATCH_REJECTED"), null);
         if (removeMatch) RemoveMatch();
         Hide();
     }
@@ -273,7 +276,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     {
         State = ChallengeGuiState.FAILED;
         if (removeMatch) RemoveMatch();
-        GenericDialog.Show("", Look.T(key), null);
+        GenericDialog.Show(Look.T(TitleKey), Look.T(key), null);
         Hide();
     }
 
@@ -307,6 +310,9 @@ public sealed class FacebookChallengeDialog : ChallengerDialog<FacebookChallenge
 
     protected override string Opponent => _challengedPlayerId;
     protected override string ChallengeType => "FRIENDLY_PVP";
+    protected override string TitleKey => FriendlyTitle;
+
+    public const string FriendlyTitle = "Hux/FRIENDLY_BATTLE";
     protected override string Message => _message;
     protected override string? Map => _mapName;
     protected override bool EmptyAnnounceFails => false;
@@ -332,7 +338,7 @@ public sealed class FacebookChallengeDialog : ChallengerDialog<FacebookChallenge
         matchmaker.BeginFriendBattle(_mapName, GameConfig.COMPANY_FRIENDLY_BATTLE_DEFAULT_DURATION, _message, onSuccess, onFail);
     }
 
-    internal static SceneObject Build() => Layout(48, "Hux/FRIENDLY_BATTLE", out _);
+    internal static SceneObject Build() => Layout(48, FriendlyTitle, out _);
 }
 
 /// <summary>The challenger's wait on a rematch to the opponent of the battle just fought.</summary>
@@ -359,6 +365,7 @@ public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDi
 
     protected override string Opponent => challengedPlayerId;
     protected override string ChallengeType => "REMATCH";
+    protected override string TitleKey => "Hux/REMATCH_REQUESTED";
     protected override string Message => Look.T("Hux/REMATCH_MESSAGE");
     protected override bool EmptyAnnounceFails => true;
 

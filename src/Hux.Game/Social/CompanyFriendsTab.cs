@@ -184,7 +184,7 @@ public sealed class CompanyFriendsTab : Component
                 item.myChallenge = false;
                 if (state is "REJECTED" or "EXPIRED")
                 {
-                    GenericDialog.Show("", World.Text.Get("Hux/FRIENDLY_BATTLE_REJECTED"), null);
+                    GenericDialog.Show(World.Text.Get(FacebookChallengeDialog.FriendlyTitle), World.Text.Get("Hux/FRIENDLY_BATTLE_REJECTED"), null);
                     RemoveMatch();
                     // The player has been told; the waiting dialog would only say it again.
                     if (FacebookChallengeDialog.Instance is { } friendly && friendly.IsWaitingOn(item.playerId)) FacebookChallengeDialog.Hide();

@@ -61,6 +61,29 @@ public sealed class LeaderboardTests
     }
 
     [Fact]
+    public async Task A_fresh_worlds_last_season_shows_its_best_three_rivals_under_the_title_and_back_leads_to_the_world()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var board = Open(client);
+        client.Tap(client.World.Text.Get("Hux/SEASONS_PREVIOUS"));
+        client.WaitFor<Leaderboard>(b => b._lastRequestType == RequestType.PREVIOUS_SEASON && !b.IsLoadingToplist, seconds: 20);
+        client.Settle();
+        client.Frames(14);
+
+        Assert.Equal(rig.Rivals().Take(3).Select(r => r.Name), Names(board.PersonalPlayerGrid!));
+        Assert.False(board.mainList!.ActiveSelf);
+        Assert.DoesNotContain(client.World.Text.Get("Hux/LEADERBOARD_EMPTY"), client.VisibleTexts());
+
+        client.Tap(client.World.Text.Get("Hux/BACK"));
+        client.WaitFor<Leaderboard>(b => b._lastRequestType == RequestType.PLAYER_GLOBAL && !b.IsLoadingToplist && b._canAppendPlayerItemsWhenScrollingDown, seconds: 20);
+        Assert.True(board.mainList.ActiveSelf);
+        Assert.Equal(Leaderboard.BatchSize, board.TopPlayersGrid!.Children.Count);
+    }
+
+    [Fact]
     public async Task The_company_list_ranks_the_seeded_companies_and_the_country_list_asks_for_the_profiles_country()
     {
         await using var rig = await Rig.StartAsync();

@@ -69,7 +69,7 @@ public sealed class LinkedAccountTests
             return 0;
         });
         bo.Seconds(1);
-        Assert.Equal("Your friend did not take the challenge.", bo.In(() => GenericDialog.Instance?.message?.Text));
+        Assert.Equal(("Friendly battle", "Your friend did not take the challenge."), bo.In(() => (GenericDialog.Instance?.title?.Text, GenericDialog.Instance?.message?.Text)));
         Assert.False(bo.In(() => FacebookChallengeDialog.Instance is { SceneObject.ActiveSelf: true }));
         Assert.False(row.myChallenge);
         bo.In(() => { GenericDialog.Hide(); return 0; });

@@ -47,6 +47,7 @@ public sealed partial class Leaderboard
             Look.Put(part, page);
 
         board.TopPlayersGrid = grid;
+        board.mainList = list;
         board.PersonalPlayerGrid = (RectTransform)personal.Transform;
         board._leaderboardItemsScrollView = scroll;
         board.LeaderboardHeaderLabel = header;

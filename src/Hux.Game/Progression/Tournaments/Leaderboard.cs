@@ -26,7 +26,7 @@ public sealed partial class Leaderboard : BaseWindow<Leaderboard>
     public RectTransform? TopPlayersGrid, PersonalPlayerGrid;
     public Label? LeaderboardHeaderLabel, SeasonCountdownLabel, SeasonNumberLabel, CompanyCountryDisclaimer, EmptyLabel, personalHeaderLabel;
     public LeaderboardButton? _playersListButton, _companiesListButton, _localListButton, _globalListButton;
-    public SceneObject? seasonInfo, previousSeasonBackButton, backButton, globalButtonParent, personalHeader, waiting;
+    public SceneObject? seasonInfo, previousSeasonBackButton, backButton, globalButtonParent, personalHeader, waiting, mainList;
     public ScrollView? _leaderboardItemsScrollView;
     public int _topListLimit = 200, _companiesInToplist, _playersInToplist, _leaderboardItemIndex;
     public readonly List<LeaderboardPlayer> _playerTopList = [];
@@ -160,6 +160,8 @@ public sealed partial class Leaderboard : BaseWindow<Leaderboard>
         }
         // The country list is only for a player whose profile names his country.
         _localListButton?.SceneObject.SetActive(Country is not null);
+        // The last season's page has no list of its own: its best three stand right under the title.
+        mainList?.SetActive(kind != RequestType.PREVIOUS_SEASON);
         _lastRequestType = kind;
         PersonalPlayerGrid?.SceneObject.SetActive(false);
         personalHeader?.SetActive(false);
