@@ -1,7 +1,5 @@
-using System.Collections.Frozen;
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Hux.Engine.Platform;
 using Hux.Backend;
@@ -12,7 +10,6 @@ using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.UI.Shell;
 using Hux.MasterServer;
-using Hux.MasterServer.Networking;
 using Hux.Testing;
 
 namespace Hux.Play.Tests;
@@ -27,13 +24,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
 {
     const string ServerKey = "online-battle-test-server-key-0123456789abcdef";
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hux-online-" + Guid.NewGuid().ToString("N"));
-    readonly CancellationTokenSource stop = new();
-    readonly List<Thread> loops = [];
-    RunningBackend? backend;
-    MasterServerHost? master;
-    SpawnerHost? spawner;
-    int masterPort;
+    readonly ServedServers servers = new("online", ServerKey);
     string serverAddress = "127.0.0.1";
     ConnectionPolicy connections = ConnectionPolicy.Default;
 
@@ -41,57 +32,21 @@ public sealed class OnlineBattleTests : IAsyncLifetime
 
     async Task Serve(bool asForOtherMachines)
     {
-        var environment = new Dictionary<string, string> { ["HUX_Backend__RequestKey"] = Rig.RequestKey, ["HUX_Backend__ReplyKey"] = Rig.ReplyKey };
         X509Certificate2? certificate = null;
         if (asForOtherMachines)
         {
             serverAddress = "127.0.0.2";
-            var made = TestCertificate.Make(Path.Combine(folder, "tls"), IPAddress.Parse(serverAddress));
+            var made = TestCertificate.Make(Path.Combine(servers.Folder, "tls"), IPAddress.Parse(serverAddress));
             certificate = X509CertificateLoader.LoadPkcs12FromFile(made.KeyFile, made.Password);
             connections = new ConnectionPolicy { TrustedCertificate = X509CertificateLoader.LoadCertificateFromFile(made.CertificateFile), Secure = true };
-            environment["HUX_BattleServer__Listen"] = serverAddress;
-            environment["HUX_Network__TrustedCertificate"] = made.CertificateFile;
-            environment["HUX_Master__Tls"] = "true";
+            servers.Environment["HUX_BattleServer__Listen"] = serverAddress;
+            servers.Environment["HUX_Network__TrustedCertificate"] = made.CertificateFile;
+            servers.Environment["HUX_Master__Tls"] = "true";
         }
-        backend = await BackendHost.StartAsync(new BackendOptions
-        {
-            DataFolder = Path.Combine(folder, "backend"), Url = (asForOtherMachines ? "https://" : "http://") + serverAddress + ":0", Certificate = certificate,
-            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = ServerKey,
-        });
-        environment["HUX_Backend__Url"] = backend.Address;
-        masterPort = FreePort(IPAddress.Parse(serverAddress));
-        master = MasterServerHost.Start(new MasterServerOptions
-        {
-            DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey,
-            Listen = new ListenOptions { Address = IPAddress.Parse(serverAddress), Certificate = certificate },
-        });
-        Loop(master.RunHeadless);
-        spawner = SpawnerHost.Start(new SpawnerHostOptions
-        {
-            MasterIp = serverAddress,
-            MasterPort = masterPort,
-            MachineIp = serverAddress,
-            Connections = connections,
-            ServerKey = ServerKey,
-            // The game itself, as the play command runs it.
-            Executable = "dotnet",
-            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
-            KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
-            Environment = environment,
-        });
-        Loop(spawner.RunHeadless);
+        await servers.StartAsync(serverAddress, certificate, connections);
     }
 
-    public async Task DisposeAsync()
-    {
-        spawner?.Dispose();
-        stop.Cancel();
-        foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
-        master?.Dispose();
-        if (backend is not null) await backend.DisposeAsync();
-        stop.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public async Task DisposeAsync() => await servers.DisposeAsync();
 
     [Theory]
     [InlineData(false)]
@@ -141,14 +96,14 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             .Any(s => s.team == team && !s.isAuthorSquad && s.Type == type && s.Level == level)), seconds: 20);
 
         // The battle has begun: its room is offered to no other search.
-        RunBoth(first, second, () => master!.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
+        RunBoth(first, second, () => servers.Master.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
 
         // The second player walks out: the first wins, and the server stores the result before it ends.
         On(second, () => MatchMaker.Instance!.Disconnect());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 20);
         RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
         On(first, () => OnlineBattle.Leave());
-        RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 30);
+        RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 0, seconds: 30);
     }
 
     [Fact]
@@ -179,7 +134,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         bool Told(GameClient player) => On(player, () =>
             Hux.Game.UI.Shell.LobbyMainMenu.Instance is { Canvas.Enabled: true } && Hux.Game.UI.Shell.ErrorDialog.Instance?.Text?.Text == lost);
         RunBoth(first, second, () => Told(first) && Told(second), seconds: 40);
-        RunBoth(first, second, () => spawner!.Controller!.RunningProcesses == 0, seconds: 20);
+        RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 0, seconds: 20);
         foreach (var player in new[] { first, second }) On(player, () => Assert.Null(MatchManager.Instance));
     }
 
@@ -227,7 +182,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         SetMedals(ids.Item2, 100);
         first.Tap("Battle");
         RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
-        Assert.Equal(1, spawner!.Controller!.RunningProcesses);
+        Assert.Equal(1, servers.Spawner.Controller!.RunningProcesses);
         second.Tap("Battle");
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
         return ids;
@@ -236,7 +191,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     /// <summary>The battle server this test's spawner started: the one process told of this master's port.</summary>
     int BattleServerProcess()
     {
-        var marker = "\0-kivMasterPort\0" + masterPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0";
+        var marker = "\0-kivMasterPort\0" + servers.MasterPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0";
         var found = Directory.EnumerateDirectories("/proc")
             .Select(dir => (Id: int.TryParse(Path.GetFileName(dir), out var id) ? id : -1, Dir: dir))
             .Where(p => p.Id > 0 && Read(Path.Combine(p.Dir, "cmdline")) is { } line && line.Contains("-kivSpawnId", StringComparison.Ordinal) && line.Contains(marker, StringComparison.Ordinal))
@@ -257,13 +212,13 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     {
         var name = "player " + (log.Count == 0 ? 1 : 2);
         log.Add(name + " starts");
-        return GameClient.Start(backend!, world =>
+        return GameClient.Start(servers.Backend, world =>
         {
             world.Log.MessageLogged += (text, _, type) =>
             {
                 lock (log) log.Add(name + " " + type + ": " + text);
             };
-            OnlineBattle.Install(world, serverAddress, masterPort, fixedAddress: true);
+            OnlineBattle.Install(world, serverAddress, servers.MasterPort, fixedAddress: true);
         }, connections: connections);
     }
 
@@ -283,16 +238,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds) =>
         TwoPlayers.RunBoth(a, b, done, seconds, () => "the online battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
 
-    void SetMedals(string playerId, long medals) => TwoPlayers.SetMedals(backend!, playerId, medals);
+    void SetMedals(string playerId, long medals) => TwoPlayers.SetMedals(servers.Backend, playerId, medals);
 
-    long Medals(string playerId) => TwoPlayers.Medals(backend!, playerId);
-
-    void Loop(Action<CancellationToken, double> run) => TwoPlayers.Loop(loops, stop.Token, run);
-
-    static int FreePort(IPAddress address)
-    {
-        using var probe = new TcpListener(address, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
+    long Medals(string playerId) => TwoPlayers.Medals(servers.Backend, playerId);
 }

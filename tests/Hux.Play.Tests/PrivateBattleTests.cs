@@ -1,11 +1,7 @@
-using System.Collections.Frozen;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Hux.Backend;
 using Hux.Backend.Companies;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Content.Maps;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Social;
@@ -24,47 +20,12 @@ public sealed class PrivateBattleTests : IAsyncLifetime
 {
     const string ServerKey = "private-battle-test-server-key-0123456789abcdef";
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "hux-private-" + Guid.NewGuid().ToString("N"));
-    readonly CancellationTokenSource stop = new();
-    readonly List<Thread> loops = [];
+    readonly ServedServers servers = new("private", ServerKey);
     readonly List<string> log = [];
-    RunningBackend? backend;
-    MasterServerHost? master;
-    SpawnerHost? spawner;
-    int masterPort;
 
-    public async Task InitializeAsync()
-    {
-        var environment = new Dictionary<string, string> { ["HUX_Backend__RequestKey"] = Rig.RequestKey, ["HUX_Backend__ReplyKey"] = Rig.ReplyKey };
-        backend = await BackendHost.StartAsync(new BackendOptions
-        {
-            DataFolder = Path.Combine(folder, "backend"), Url = "http://127.0.0.1:0",
-            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = ServerKey,
-        });
-        environment["HUX_Backend__Url"] = backend.Address;
-        masterPort = FreePort();
-        master = MasterServerHost.Start(new MasterServerOptions { DataFolder = Path.Combine(folder, "master"), Port = masterPort, ServerKey = ServerKey });
-        Loop(master.RunHeadless);
-        spawner = SpawnerHost.Start(new SpawnerHostOptions
-        {
-            MasterIp = "127.0.0.1", MasterPort = masterPort, MachineIp = "127.0.0.1", ServerKey = ServerKey,
-            Executable = "dotnet", ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
-            KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
-            Environment = environment,
-        });
-        Loop(spawner.RunHeadless);
-    }
+    public async Task InitializeAsync() => await servers.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        spawner?.Dispose();
-        stop.Cancel();
-        foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
-        master?.Dispose();
-        if (backend is not null) await backend.DisposeAsync();
-        stop.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public async Task DisposeAsync() => await servers.DisposeAsync();
 
     [Fact]
     public async Task A_friend_challenged_accepts_both_fight_in_a_room_that_takes_nobody_else_and_no_medals_change()
@@ -83,7 +44,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
 
-        var room = Assert.Single(master!.Rooms.GetAllRooms().ToList());
+        var room = Assert.Single(servers.Master.Rooms.GetAllRooms().ToList());
         Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
         Assert.Equal(MatchMaker.RoomCodeLength, room.Options.Password.Length);
         // A program at the master that asks for the room without its code is not let in, even knowing the room.
@@ -182,11 +143,11 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     }
 
     /// <summary>Both players old enough for companies, in one company the first leads.</summary>
-    void InOneCompany(string leader, string member) => backend!.Store.WriteAsync(db =>
+    void InOneCompany(string leader, string member) => servers.Backend.Store.WriteAsync(db =>
     {
         var company = new CompanyRow(Hux.Backend.Identity.Ids.New(), "Friendly Foxes", "", "Shield01", "OPEN", 0, "2026-01-01T00:00:00.000Z");
         db.InsertCompany(company, leader);
-        foreach (var role in CompanyRules.StartingRoles(backend.Services.Definitions)) db.SaveRole(company.Id, role);
+        foreach (var role in CompanyRules.StartingRoles(servers.Backend.Services.Definitions)) db.SaveRole(company.Id, role);
         foreach (var (id, rank) in new[] { (leader, CompanyRules.Leader), (member, CompanyRules.MemberRank) })
         {
             db.AddMember(company.Id, id, rank, "2026-01-01T00:00:00.000Z");
@@ -198,15 +159,15 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     }, CancellationToken.None).GetAwaiter().GetResult();
 
     int ChatRecords(string senderId, string subType) =>
-        backend!.Store.Read(db => db.Member(senderId) is { } member ? db.OfSender(member.CompanyId, senderId, subType).Count : 0);
+        servers.Backend.Store.Read(db => db.Member(senderId) is { } member ? db.OfSender(member.CompanyId, senderId, subType).Count : 0);
 
-    GameClient Player(string name) => GameClient.Start(backend!, world =>
+    GameClient Player(string name) => GameClient.Start(servers.Backend, world =>
     {
         world.Log.MessageLogged += (text, _, type) =>
         {
             lock (log) log.Add(name + " " + type + ": " + text);
         };
-        OnlineBattle.Install(world, "127.0.0.1", masterPort, fixedAddress: true);
+        OnlineBattle.Install(world, "127.0.0.1", servers.MasterPort, fixedAddress: true);
     });
 
     static T On<T>(GameClient player, Func<T> read) => TwoPlayers.On(player, read);
@@ -231,16 +192,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     void RunBoth(GameClient a, GameClient b, Func<bool> done, double seconds) =>
         TwoPlayers.RunBoth(a, b, done, seconds, () => "the private battle did not get there in time: " + State(a) + "; " + State(b) + "\n" + string.Join("\n", log.TakeLast(60)));
 
-    void SetMedals(string playerId, long medals) => TwoPlayers.SetMedals(backend!, playerId, medals);
+    void SetMedals(string playerId, long medals) => TwoPlayers.SetMedals(servers.Backend, playerId, medals);
 
-    long Medals(string playerId) => TwoPlayers.Medals(backend!, playerId);
-
-    void Loop(Action<CancellationToken, double> run) => TwoPlayers.Loop(loops, stop.Token, run);
-
-    static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
+    long Medals(string playerId) => TwoPlayers.Medals(servers.Backend, playerId);
 }

@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Text.Json.Nodes;
-using Hux.Backend;
-using Hux.Foundation.Security;
 
 namespace Hux.Benchmarks.Backend;
 
@@ -15,8 +11,6 @@ internal sealed class BackendProfileReads : IFigure
     private const int Clients = 16;
     private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Window = TimeSpan.FromSeconds(4);
-    private const string RequestKey = "5c1e0f9a2b7d4c8e6a3f1b0d5c1e0f9a2b7d4c8e6a3f1b0d";
-    private const string ReplyKey = "9e8d7c6b5a4f3e2d1c0b9a8f9e8d7c6b5a4f3e2d1c0b9a8f";
 
     public IReadOnlyList<string> Names => ["backend_rps"];
 
@@ -29,35 +23,18 @@ internal sealed class BackendProfileReads : IFigure
 
     private static async Task<double> MeasureAsync()
     {
-        var root = Path.Combine(Path.GetTempPath(), "hux-bench-backend-" + Guid.NewGuid().ToString("N"));
-        await using var backend = await BackendHost.StartAsync(new BackendOptions
-        {
-            DataFolder = Path.Combine(root, "data"),
-            Url = "http://127.0.0.1:0",
-            RequestKey = RequestKey,
-            ReplyKey = ReplyKey,
-            ContentFolder = ContentFolder(root),
-        });
-        try
-        {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
-            var url = backend.Address + "/v1.0.0/player";
-            // First boots make the players and hand out their tokens, which later boots present as the client does.
-            var tokens = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => Read(http, url, i, "")));
+        await using var backend = await BenchBackend.StartAsync("backend", (root, o) => o with { ContentFolder = ContentFolder(root) });
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
+        // First boots make the players and hand out their tokens, which later boots present as the client does.
+        var tokens = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => Read(backend, http, i, "")));
 
-            await RunFor(http, url, tokens, Warmup);
-            var clock = Stopwatch.StartNew();
-            var count = await RunFor(http, url, tokens, Window);
-            return count / clock.Elapsed.TotalSeconds;
-        }
-        finally
-        {
-            await backend.StopAsync();
-            Directory.Delete(root, recursive: true);
-        }
+        await RunFor(backend, http, tokens, Warmup);
+        var clock = Stopwatch.StartNew();
+        var count = await RunFor(backend, http, tokens, Window);
+        return count / clock.Elapsed.TotalSeconds;
     }
 
-    private static async Task<long> RunFor(HttpClient http, string url, string[] tokens, TimeSpan span)
+    private static async Task<long> RunFor(BenchBackend backend, HttpClient http, string[] tokens, TimeSpan span)
     {
         var end = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
         var counts = await Task.WhenAll(Enumerable.Range(0, Clients).Select(async i =>
@@ -65,7 +42,7 @@ internal sealed class BackendProfileReads : IFigure
             long done = 0;
             while (Stopwatch.GetTimestamp() < end)
             {
-                await Read(http, url, i, tokens[i]);
+                await Read(backend, http, i, tokens[i]);
                 done++;
             }
             return done;
@@ -74,17 +51,9 @@ internal sealed class BackendProfileReads : IFigure
     }
 
     /// <summary>One profile read; gives back the token of the record, opened as the client opens it.</summary>
-    private static async Task<string> Read(HttpClient http, string url, int client, string token)
+    private static async Task<string> Read(BenchBackend backend, HttpClient http, int client, string token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, url);
-        request.Headers.Add("x-dev", "bench-device-" + client);
-        request.Headers.Add("x-token", token);
-        request.Headers.Add("x-encrypted", "true");
-        request.Headers.Add("x-user", "");
-        using var response = await http.SendAsync(request);
-        var body = await response.Content.ReadAsStringAsync();
-        if (response.StatusCode != HttpStatusCode.OK) throw new InvalidOperationException("The backend did not answer a profile read.");
-        var record = JsonNode.Parse(BodyCipher.DeobfuscateBody(body, ReplyKey));
+        var record = await backend.Get(http, "/player", "bench-device-" + client, token, "", "a profile read");
         return record?["token"]?.GetValue<string>() ?? throw new InvalidOperationException("A profile read came back without a token.");
     }
 

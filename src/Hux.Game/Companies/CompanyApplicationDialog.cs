@@ -126,13 +126,9 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
 
     internal static SceneObject Build()
     {
-        var list = Ui.Create("Applications");
-        var rows = CompanyLook.ScrollList(list, "Application List", out _, spacing: 8);
-        ((RectTransform)rows.Parent!).Stretch();
-        Widgets.Prefer(list, height: 700);
         var root = Look.Dialog<CompanyApplicationDialog>(50, out var dialog,
             Widgets.Title(Look.T("Hux/APPLICATIONS")),
-            list.SceneObject,
+            CompanyLook.ListBox("Applications", "Application List", 700, out var rows, spacing: 8),
             Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
         dialog.grid = rows;
         dialog.closeButton = close;

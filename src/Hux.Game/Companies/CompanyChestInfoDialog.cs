@@ -194,14 +194,8 @@ public sealed class CompanyChestContributorItem : Component
             Widgets.Text(out var role, CompanyLook.RoleName(member._rank), TextRole.Caption),
             Widgets.Icon("companies/trophy", 48),
             Widgets.Text(CompanyLook.Trophies(member._companyChestWins), TextRole.Number));
-        row.Name = "Chest Contributor";
         badge.SpriteName = CompanyLook.Badge(member._company?._icon);
-        Widgets.Prefer((RectTransform)row.Transform, height: 120);
-        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = CompanyLook.PlaceColour(index);
-        Look.Put(row, list);
-        var button = row.AddComponent<Button>();
-        button.TargetGraphic = row.GetComponent<Image>();
-        var item = row.AddComponent<CompanyChestContributorItem>();
+        var item = CompanyLook.MemberRow<CompanyChestContributorItem>(row, "Chest Contributor", index, list, out var button);
         item._member = member;
         item.roleLabel = role;
         button.OnClick.AddListener(item.OnClick);

@@ -91,15 +91,11 @@ public sealed class CompanyDonationsInfoDialog : BaseWindow<CompanyDonationsInfo
 
     internal static SceneObject Build()
     {
-        var holder = Ui.Create("Donors");
-        var rows = CompanyLook.ScrollList(holder, "Donor List", out _, spacing: 8);
-        ((RectTransform)rows.Parent!).Stretch();
-        Widgets.Prefer(holder, height: 640);
         var root = Look.Dialog<CompanyDonationsInfoDialog>(55, out var dialog,
             Widgets.Title(Look.T("Hux/COMPANY_DONORS_TITLE")),
             Widgets.Row(CompanyLook.CardSlot(CardPictureWidth, out var picture), Widgets.Text(out var card, "", TextRole.Heading),
                 Widgets.Text(out var total, "", TextRole.Number)),
-            holder.SceneObject,
+            CompanyLook.ListBox("Donors", "Donor List", 640, out var rows, spacing: 8),
             Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok));
         dialog.cardNameLabel = card;
         dialog.cardImage = picture;

@@ -34,13 +34,9 @@ public sealed class CompanyEditRolesDialog : BaseWindow<CompanyEditRolesDialog>
 
     internal static SceneObject Build()
     {
-        var holder = Ui.Create("Roles");
-        var rows = CompanyLook.ScrollList(holder, "Role List", out _, spacing: 16);
-        ((RectTransform)rows.Parent!).Stretch();
-        Widgets.Prefer(holder, height: 1200);
         var root = Look.Dialog<CompanyEditRolesDialog>(60, out var dialog,
             Widgets.Title(Look.T("Hux/COMPANY_EDIT_ROLES")),
-            holder.SceneObject,
+            CompanyLook.ListBox("Roles", "Role List", 1200, out var rows),
             Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var close));
         dialog._roleContainerTransform = rows;
         dialog.closeButton = close;

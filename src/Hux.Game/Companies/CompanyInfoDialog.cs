@@ -378,13 +378,7 @@ public sealed class CompanyPlayerItem : Component
             Widgets.Text(out var role, CompanyLook.RoleName(member._rank), TextRole.Caption),
             Widgets.Icon("companies/trophy", 48),
             Widgets.Text(CompanyLook.Trophies(member._score), TextRole.Number));
-        row.Name = "Company Player Item";
-        Widgets.Prefer((RectTransform)row.Transform, height: 120);
-        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = CompanyLook.PlaceColour(index);
-        Look.Put(row, list);
-        var button = row.AddComponent<Button>();
-        button.TargetGraphic = row.GetComponent<Image>();
-        var item = row.AddComponent<CompanyPlayerItem>();
+        var item = CompanyLook.MemberRow<CompanyPlayerItem>(row, "Company Player Item", index, list, out var button);
         item._member = member;
         item.roleLabel = role;
         button.OnClick.AddListener(item.OnClick);

@@ -73,6 +73,16 @@ internal static class CompanyLook
     }
 
     /// <summary>A value between a back and a forward arrow: "&lt; value &gt;".</summary>
+    /// <summary>A box of a fixed height filled by a scrolling list, for a dialog; the rows go under <paramref name="rows"/>.</summary>
+    public static SceneObject ListBox(string name, string listName, float height, out RectTransform rows, float spacing = 16)
+    {
+        var box = Ui.Create(name);
+        rows = ScrollList(box, listName, out _, spacing);
+        ((RectTransform)rows.Parent!).Stretch();
+        Widgets.Prefer(box, height: height);
+        return box.SceneObject;
+    }
+
     public static SceneObject Stepper(string caption, out Label value, out Button back, out Button forward)
     {
         var row = Widgets.ListRow(
@@ -89,6 +99,21 @@ internal static class CompanyLook
         score < 1 ? "0" : score.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NumberGroupSizes = [3] });
 
     /// <summary>A list row of a fixed height, named, put under <paramref name="parent"/>, with its behaviour added.</summary>
+    /// <summary>
+    /// A member's row of a company list: named, 120 high, the first three places in their colours, put under
+    /// <paramref name="list"/> and pressable, with its behaviour added.
+    /// </summary>
+    public static T MemberRow<T>(SceneObject row, string name, int index, Transform list, out Button button) where T : Component, new()
+    {
+        row.Name = name;
+        Widgets.Prefer((RectTransform)row.Transform, height: 120);
+        if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = PlaceColour(index);
+        Look.Put(row, list);
+        button = row.AddComponent<Button>();
+        button.TargetGraphic = row.GetComponent<Image>();
+        return row.AddComponent<T>();
+    }
+
     public static T Placed<T>(SceneObject row, string name, float height, Transform parent) where T : Component, new()
     {
         row.Name = name;

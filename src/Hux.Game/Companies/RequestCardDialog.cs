@@ -86,13 +86,9 @@ public sealed class RequestCardDialog : BaseWindow<RequestCardDialog>
 
     internal static SceneObject Build()
     {
-        var list = Ui.Create("Cards");
-        var rows = CompanyLook.ScrollList(list, "Card List", out _, spacing: 8);
-        ((RectTransform)rows.Parent!).Stretch();
-        Widgets.Prefer(list, height: 900);
         var root = Look.Dialog<RequestCardDialog>(50, out var dialog,
             Widgets.Title(Look.T("Hux/REQUEST_CARDS")),
-            list.SceneObject,
+            CompanyLook.ListBox("Cards", "Card List", 900, out var rows, spacing: 8),
             Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel));
         dialog.grid = rows;
         dialog.cancelButton = cancel;

@@ -128,17 +128,7 @@ public sealed partial class MatchMaker
         };
         if (privateMatchType == PrivateMatchType.REMATCH) options[KivDictKeys.IsRematch] = "TRUE";
         else options[KivDictKeys.IsFriendlyBattle] = "TRUE";
-        Kiv.Client.Spawners.RequestSpawn(options, "", (controller, error) =>
-        {
-            if (DedicatedStatus != MatchMakerStatus.CreatingMatch) return;
-            if (controller is null)
-            {
-                Debug.LogError("Failed: " + error);
-                SetStatus(MatchMakerStatus.Failed);
-                return;
-            }
-            StartRoutine(WaitForServerToBeFinalized(controller));
-        });
+        RequestSpawn(options);
     }
 
     /// <summary>The host holds its room's access: whoever arranged the battle hears where the room is, or the company chat does.</summary>

@@ -403,6 +403,11 @@ public sealed partial class MatchMaker : Component
             [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
             [KivDictKeys.MatchDuration] = Number(m_Duration),
         };
+        RequestSpawn(options);
+    }
+
+    /// <summary>Asks a spawner for a battle server with these options; its room is waited for while the match is still being made.</summary>
+    void RequestSpawn(Dictionary<string, string> options) =>
         Kiv.Client.Spawners.RequestSpawn(options, "", (controller, error) =>
         {
             if (DedicatedStatus != MatchMakerStatus.CreatingMatch) return;
@@ -414,7 +419,6 @@ public sealed partial class MatchMaker : Component
             }
             StartRoutine(WaitForServerToBeFinalized(controller));
         });
-    }
 
     IEnumerator WaitForServerToBeFinalized(SpawnRequestController request)
     {

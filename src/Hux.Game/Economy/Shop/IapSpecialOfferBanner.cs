@@ -19,34 +19,50 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Economy.Shop;
 
 /// <summary>
-/// The time a promotion has left, every second, in the carousel's own short words. It keeps counting past
-/// the end: the offer's panel is what goes when the offer does.
+/// The countdown of an offer's time left on its label, every second by the backend's clock (the one that
+/// refuses a late purchase), while it runs; what happens at the end is the kind's own.
 /// </summary>
-public sealed class IapPromotionTimer : Component
+public abstract class OfferCountdown : Component
 {
     public Label? offerTimer;
     public DateTime nextOfferReceiveTime;
     public TimeSpan timeLeft;
-    public string notification = "";
-    Routine? _offerTimer;
+    Routine? running;
 
     public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
 
     protected override void OnEnable()
     {
-        _offerTimer?.Stop();
-        _offerTimer = StartRoutine(Count());
+        running?.Stop();
+        running = StartRoutine(Count());
     }
 
-    protected override void OnDisable() => _offerTimer?.Stop();
+    protected override void OnDisable() => running?.Stop();
 
-    IEnumerator Count()
+    private protected abstract IEnumerator Count();
+
+    /// <summary>The time left now, counted to the end of the offer's last minute.</summary>
+    private protected TimeSpan Remaining() => nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
+
+    /// <summary>The countdown's heading, in the player's language.</summary>
+    private protected string Heading() => "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+}
+
+/// <summary>
+/// The time a promotion has left, every second, in the carousel's own short words. It keeps counting past
+/// the end: the offer's panel is what goes when the offer does.
+/// </summary>
+public sealed class IapPromotionTimer : OfferCountdown
+{
+    public string notification = "";
+
+    private protected override IEnumerator Count()
     {
         // A card is made before its label is given to it.
         while (offerTimer is null) yield return null;
         while (offerTimer is not null)
         {
-            offerTimer.Text = Text(nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+            offerTimer.Text = Text(Remaining());
             yield return new WaitSeconds(1);
         }
     }
@@ -55,7 +71,7 @@ public sealed class IapPromotionTimer : Component
     public string Text(TimeSpan left)
     {
         timeLeft = left;
-        notification = "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+        notification = Heading();
         return notification + Left(left, World.Text.Get("Hux/TIME_MINUTES"));
     }
 

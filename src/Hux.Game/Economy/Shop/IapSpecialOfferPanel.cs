@@ -30,31 +30,16 @@ public sealed class IAPOfferedItem : Component
 }
 
 /// <summary>The time an offer has left, every second; at its end the offer goes.</summary>
-public sealed class IapSpecialOfferTimer : Component
+public sealed class IapSpecialOfferTimer : OfferCountdown
 {
     public event Action? TimeRunOut;
-    public Label? offerTimer;
-    public DateTime nextOfferReceiveTime;
-    public TimeSpan timeLeft;
-    Routine? running;
 
-    public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
-
-    protected override void OnEnable()
+    private protected override IEnumerator Count()
     {
-        running?.Stop();
-        running = StartRoutine(Count());
-    }
-
-    protected override void OnDisable() => running?.Stop();
-
-    IEnumerator Count()
-    {
-        var notification = "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+        var notification = Heading();
         while (offerTimer is not null)
         {
-            // Offers end by the backend's clock, which is the one that refuses a late purchase.
-            timeLeft = nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
+            timeLeft = Remaining();
             offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, World.Text.Get("Hux/TIME_MINUTES"));
             if (timeLeft.Days <= 0 && timeLeft.Hours <= 0 && timeLeft.Minutes <= 0 && timeLeft.Seconds <= 0)
             {
