@@ -77,6 +77,18 @@ public sealed class CompanyViewTests
         Assert.Empty(chest.ChestWinTierRequirements);
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(419, false)]
+    [InlineData(420, false)]
+    [InlineData(421, true)]
+    public void A_card_request_opens_only_after_the_whole_interval(int minutesAgo, bool open)
+    {
+        var now = new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
+        var asked = minutesAgo < 0 ? DateTime.MinValue : now.AddMinutes(-minutesAgo);
+        Assert.Equal(open, CompanyChatTab.CanRequestCards(asked, now, 420));
+    }
+
     [Fact]
     public void The_search_filters_keep_the_minimum_under_the_maximum_and_trophies_within_their_bounds()
     {
