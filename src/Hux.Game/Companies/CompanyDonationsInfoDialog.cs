@@ -19,10 +19,14 @@ namespace Hux.Game.Companies;
 public sealed class CompanyDonationsInfoDialog : BaseWindow<CompanyDonationsInfoDialog>
 {
     public Label? cardAmountLabel, cardNameLabel;
+    public Image? cardImage;
     public RectTransform? contributorGridContainer;
     public Button? okButton;
     public readonly List<CompanyMember> _contributerList = [];
     public const string _mark = "X";
+
+    // A row's parts are at most 100 high: the picture fills that height.
+    const float CardPictureWidth = 74;
     Action? _callback;
 
     public CompanyDonationsInfoDialog() => Overlay = true;
@@ -47,6 +51,15 @@ public sealed class CompanyDonationsInfoDialog : BaseWindow<CompanyDonationsInfo
         if (cardAmountLabel is not null) cardAmountLabel.Text = _mark + _contributerList.Count.ToString(CultureInfo.InvariantCulture);
         // A command card has no unit type: its name stands alone.
         if (cardNameLabel is not null) cardNameLabel.Text = Look.T("Cards/" + (unitType != CharacterManager.SquadTypes.NONE ? unitType.ToString() : card));
+        SetCorrectUnitImage(unitType, card);
+    }
+
+    /// <summary>The requested card's picture: the unit's, or the command's read from the card's name.</summary>
+    void SetCorrectUnitImage(CharacterManager.SquadTypes unitType, string card)
+    {
+        var command = CommandManager.CommandTypes.NONE;
+        CompanyLook.ShowCard(cardImage, unitType != CharacterManager.SquadTypes.NONE ? CardPictures.Of(unitType)
+            : Hux.Foundation.Helpers.ToolKit.TryParseEnum(ref command, card) && command != CommandManager.CommandTypes.NONE ? CardPictures.Of(command) : null);
     }
 
     /// <summary>Each contribution of a member is one entry; gifts of players who left the company are dropped.</summary>
@@ -84,10 +97,12 @@ public sealed class CompanyDonationsInfoDialog : BaseWindow<CompanyDonationsInfo
         Widgets.Prefer(holder, height: 640);
         var root = Look.Dialog<CompanyDonationsInfoDialog>(55, out var dialog,
             Widgets.Title(Look.T("Hux/COMPANY_DONORS_TITLE")),
-            Widgets.Row(Widgets.Text(out var card, "", TextRole.Heading), Widgets.Text(out var total, "", TextRole.Number)),
+            Widgets.Row(CompanyLook.CardSlot(CardPictureWidth, out var picture), Widgets.Text(out var card, "", TextRole.Heading),
+                Widgets.Text(out var total, "", TextRole.Number)),
             holder.SceneObject,
             Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok));
         dialog.cardNameLabel = card;
+        dialog.cardImage = picture;
         dialog.cardAmountLabel = total;
         dialog.contributorGridContainer = rows;
         dialog.okButton = ok;

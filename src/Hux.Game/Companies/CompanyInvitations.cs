@@ -90,7 +90,9 @@ public static class CompanyInvitations
                 ProfileManager.m_clanId = id;
                 CompanyManager.OnCompanyLoaded(reply);
                 done();
+                // The inbox may have been opened from the news: both give way to the company's page.
                 Inbox.Hide();
+                News.Hide();
                 GUIManager.Instance?.ChangeToPanel(Panel.SocialPanel);
                 SocialPanel.Instance?.PlayerJoinedCompany();
             }, true);

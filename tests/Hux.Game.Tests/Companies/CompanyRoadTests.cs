@@ -100,6 +100,8 @@ public sealed class CompanyRoadTests
         cat.Settle();
         cat.Seconds(1);
         Assert.True(cat.Sees("Gold Lynxes"));
+        // The company's page is in front: neither the inbox nor the news it was opened from stays over it.
+        Assert.False(In(cat, () => News.Instance is { Canvas.Enabled: true } || Inbox.Instance is { Canvas.Enabled: true }));
         Assert.True(In(cat, () => SocialManager.Messages.Single(m => m.IsInvitation).Collected));
         In(ann, () => { CompanyManager.UpdateCompanyInformation(); return 0; });
         ann.Settle(() => In(ann, () => CompanyManager._myCompany.Value!._members.Count) == 3, "three members");
