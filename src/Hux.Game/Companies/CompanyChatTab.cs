@@ -70,7 +70,8 @@ public sealed partial class CompanyChatTab : Component
         UpdatePlayerDailyDonationData();
         CompanyManager.LoadAppliedCompany();
         kickCheck = StartRoutine(KickCheck());
-        requestTimer = StartRoutine(RequestTimer());
+        // With donations switched off the card request stays as it was made and nothing counts down.
+        if (GameConfig.GetConfigValue("DONATIONS_ENABLED", true)) requestTimer = StartRoutine(RequestTimer());
     }
 
     protected override void OnDisable()
@@ -175,19 +176,33 @@ public sealed partial class CompanyChatTab : Component
         ShowHeader();
     }
 
+    /// <summary>
+    /// A card request is open to a player who never asked, or once the interval after his last request has
+    /// passed on the server's clock: at exactly the interval it is still shut.
+    /// </summary>
+    public static bool CanRequestCards(DateTime requestTime, DateTime now, int intervalMinutes) =>
+        requestTime == DateTime.MinValue || requestTime.AddMinutes(intervalMinutes) < now;
+
+    static int DonationInterval => GameConfig.GetConfigValue("DONATION_INTERVAL", 420);
+
     /// <summary>The card request waits out the interval after the last one: the button counts it down.</summary>
     IEnumerator RequestTimer()
     {
         while (true)
         {
-            var ready = ProfileManager.DonationRequestTime.AddMinutes(GameConfig.GetConfigValue("DONATION_INTERVAL", 420));
-            var left = ready - JqNetworkManager.UtcNow;
-            CompanyLook.Interactable(requestButton, left <= TimeSpan.Zero);
-            if (requestTimerLabel is not null)
-                requestTimerLabel.Text = left <= TimeSpan.Zero ? Look.T("Hux/REQUEST_CARDS")
-                    : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
+            SetRequestCardButtonState();
             yield return Wait.Seconds(1);
         }
+    }
+
+    public void SetRequestCardButtonState()
+    {
+        var requested = ProfileManager.DonationRequestTime;
+        var now = JqNetworkManager.UtcNow;
+        var ready = CanRequestCards(requested, now, DonationInterval);
+        CompanyLook.Interactable(requestButton, ready);
+        if (requestTimerLabel is not null)
+            requestTimerLabel.Text = ready ? Look.T("Hux/REQUEST_CARDS") : TimeUtil.SpanToStringCardReq(requested.AddMinutes(DonationInterval) - now);
     }
 
     void Send()
@@ -217,7 +232,10 @@ public sealed partial class CompanyChatTab : Component
         });
     }
 
-    void OnDonateButtonClick() => RequestCardDialog.Show();
+    void OnDonateButtonClick()
+    {
+        if (CanRequestCards(ProfileManager.DonationRequestTime, JqNetworkManager.UtcNow, DonationInterval)) RequestCardDialog.Show();
+    }
 
     /// <summary>The card the player picked in the request dialog goes to the company as a request.</summary>
     public void CreateDonationRequest(string cardType, string cardName, string cardRarity, int cardRank, int cardLevel)

@@ -65,8 +65,9 @@ public sealed class CompanyChestManager
         }
         if (ProfileManager.m_clanId != lastClanId)
         {
+            // Another company's chest starts from nothing; after a reset (no id kept) the state is already clear.
+            if (lastClanId.Length > 0) Reset();
             lastClanId = ProfileManager.m_clanId;
-            Reset();
             LoadCompanyChest();
             return;
         }
@@ -83,7 +84,10 @@ public sealed class CompanyChestManager
         ChatModuleRequests.SendCompanyChestGetRequest(manager, OnCompanyChestLoad);
     }
 
-    /// <summary>A new company's chest starts from nothing: the old contributors and tiers go.</summary>
+    /// <summary>
+    /// A new period or another company's chest starts from nothing: the old contributors and tiers go, and
+    /// forgetting the company id makes the next step outside a battle read the chest again at once.
+    /// </summary>
     public void Reset()
     {
         Contributors.Clear();
@@ -93,6 +97,8 @@ public sealed class CompanyChestManager
         PlayerCurrentWins = 0;
         TotalWins = 0;
         IsStarted = false;
+        EndTime = DateTime.MinValue;
+        lastClanId = "";
     }
 
     public void OnCompanyChestLoad(string? reply)
@@ -118,19 +124,24 @@ public sealed class CompanyChestManager
 
     public void CheckCompanyChestProgress(JSONObject record)
     {
-        IsStarted = record.GetBool("status", false);
+        var status = record.GetBool("status", false);
+        if (!IsStarted && status) Reset();
+        IsStarted = status;
+        HasClaimed = false;
         TotalWins = record.GetInt("wins", 0);
         EndTime = record.GetDate("end_time", DateTime.MinValue);
-        Contributors.Clear();
-        HasClaimed = false;
+        PlayerCurrentWins = 0;
         foreach (var c in record.GetField("contributors")?.list ?? [])
         {
+            if (c is null || c.IsNull) continue;
             var id = c.GetString("contributorId", "");
             Contributors[id] = c.GetInt("wins", 0);
-            if (id == ProfileManager.m_PlayerId) HasClaimed = c.GetBool("hasClaimed", true);
+            if (id != ProfileManager.m_PlayerId) continue;
+            HasClaimed = c.GetBool("hasClaimed", true);
+            PlayerCurrentWins = Contributors[id];
         }
-        PlayerCurrentWins = Contributors.GetValueOrDefault(ProfileManager.m_PlayerId);
-        if (record.GetField("config") is { type: JSONObject.Type.OBJECT } config)
+        // The tiers of a period are read once: a changed config shows from the next period on.
+        if (!isConfigLoaded && record.GetField("config") is { type: JSONObject.Type.OBJECT } config)
         {
             PlayerWinRequirement = config.GetInt("playerWinRequirement", 1);
             ChestWinTierRequirements.Clear();

@@ -72,6 +72,8 @@ public sealed class CompanySearchTab : Component
         }
     }
 
+    bool started;
+
     protected override void OnStart()
     {
         if (SocialPanel.Instance is { isSocialPanelLocked: true })
@@ -79,6 +81,23 @@ public sealed class CompanySearchTab : Component
             SetGatedContentStatus(true);
             return;
         }
+        StartSearching();
+    }
+
+    /// <summary>The screen's level reached: the search works from now on.</summary>
+    public void Unlock()
+    {
+        ErrorLabel?.SceneObject.SetActive(false);
+        CompanyLook.Interactable(searchButton, true);
+        if (InputSearch is not null) InputSearch.Interactable = true;
+        advanceCompanySearch?.SceneObject.SetActive(true);
+        StartSearching();
+    }
+
+    void StartSearching()
+    {
+        if (started) return;
+        started = true;
         CompanyManager.LoadAppliedCompany();
         _minSearchLenght = GameConfig.COMPANY_SEARCH_INPUT_MINIUM_CHARACTERS;
         watch = CompanyManager.CompanySearchResults.Subscribe(_ => DisplayFoundCompanies());

@@ -42,6 +42,9 @@ public sealed class SocialPanel : BaseWindow<SocialPanel>
     public override void Open()
     {
         base.Open();
+        // The panel lives for the whole run: a player who reached the screen's level since, or joined a
+        // company, finds it open rather than locked until the game restarts.
+        if (isSocialPanelLocked && !IsGated()) Unlock();
         if (opened) return;
         opened = true;
         if (menuButtons.Count > 0) menuButtons[0].ButtonClick();
@@ -57,9 +60,18 @@ public sealed class SocialPanel : BaseWindow<SocialPanel>
 
     public void CheckForGatedContent()
     {
-        if (PlayerIsInCompany()) return;
-        if (ContentGatingManager.Instance is { } gating && !gating.IsContentUnlocked(GatedContentType.SOCIAL_SCREEN, ProfileManager.PlayerRank.Value))
-            isSocialPanelLocked = true;
+        if (IsGated()) isSocialPanelLocked = true;
+    }
+
+    static bool IsGated() => !PlayerIsInCompany() && ContentGatingManager.Instance is { } gating
+        && !gating.IsContentUnlocked(GatedContentType.SOCIAL_SCREEN, ProfileManager.PlayerRank.Value);
+
+    void Unlock()
+    {
+        isSocialPanelLocked = false;
+        foreach (var button in menuButtons) button.Unlock();
+        CompanySearchTab?.Unlock();
+        if (opened) ToFirstTab();
     }
 
     public void SetMenuButtonsLayout() => InitializeTabs(PlayerIsInCompany()
@@ -160,6 +172,13 @@ public sealed class SocialMenuButton : Component
         if (!isLocked || button is null) return;
         button.Interactable = false;
         if (button.TargetGraphic is Image face) face.Grey = true;
+    }
+
+    public void Unlock()
+    {
+        if (button is null) return;
+        button.Interactable = true;
+        if (button.TargetGraphic is Image face) face.Grey = false;
     }
 
     public void LocalizeButtonLabel()

@@ -18,7 +18,7 @@ public class CompanyScreenTests
     static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);
 
     [Fact]
-    public async Task Before_its_level_the_company_screen_says_at_which_level_it_opens()
+    public async Task Before_its_level_the_company_screen_says_at_which_level_it_opens_and_it_opens_once_reached()
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
@@ -26,6 +26,22 @@ public class CompanyScreenTests
         client.Settle();
         ToCompanyScreen(client);
         Assert.True(client.Sees("Opens at level 3"), string.Join(" | ", client.VisibleTexts()));
+        Assert.False(In(client, () => SocialPanel.Instance!.menuButtons[1].button!.Interactable));
+
+        // The screen stays alive for the run: reaching its level opens it without a restart.
+        client.World.Run(() =>
+        {
+            ProfileManager.PlayerXP.Value = ProfileManager.GetXPForRank(3);
+            ProfileManager.RefreshRank();
+        });
+        client.Tap("Home");
+        client.Settle();
+        ToCompanyScreen(client);
+        Assert.False(client.Sees("Opens at level 3"), string.Join(" | ", client.VisibleTexts()));
+        Assert.True(In(client, () => SocialPanel.Instance!.menuButtons.All(b => b.button!.Interactable)));
+        client.Tap("Found");
+        client.Settle();
+        Assert.True(In(client, () => SocialPanel.Instance!.CompanyCreateTab!.Content!.ActiveSelf));
     }
 
     [Fact]

@@ -38,6 +38,58 @@ public sealed class CompanyViewTests
     }
 
     [Fact]
+    public void A_new_chest_period_starts_from_nothing_and_keeps_its_tiers_until_the_next()
+    {
+        using var scope = Fresh(out _);
+        var chest = CompanyChestManager.Instance;
+        static string Record(bool running, string contributors, int tier1) => $$$"""
+            {"clan_id": "c", "status": {{{(running ? "true" : "false")}}}, "wins": 12, "end_time": "2026-03-06T12:00:00.000Z",
+             "contributors": [{{{contributors}}}],
+             "config": {"tier1WinRequirement": {{{tier1}}}, "tier2WinRequirement": 20, "tier3WinRequirement": 30}}
+            """;
+
+        // An ended chest: an entry without "hasClaimed" counts as claimed.
+        chest.OnCompanyChestLoad(Record(false, """{"contributorId": "me", "wins": 3}, null""", 10));
+        Assert.True(chest.HasClaimed);
+        Assert.Equal(3, chest.PlayerCurrentWins);
+        Assert.Equal([10, 20, 30], chest.ChestWinTierRequirements);
+
+        ProfileManager.m_clanId = "c";
+        chest.lastClanId = "c";
+        chest.OnCompanyChestLoad(Record(true, """{"contributorId": "x", "wins": 1}""", 5));
+        Assert.False(chest.HasPlayerContributed());
+        Assert.False(chest.HasClaimed);
+        Assert.Equal([5, 20, 30], chest.ChestWinTierRequirements);
+        // The company id is forgotten, so the next step reads the new period again at once.
+        Assert.Equal("", chest.lastClanId);
+
+        chest.OnCompanyChestLoad(Record(true, """{"contributorId": "me", "wins": 1, "hasClaimed": false}""", 8));
+        Assert.Equal([5, 20, 30], chest.ChestWinTierRequirements);
+        Assert.Equal(["me", "x"], chest.Contributors.Keys.Order());
+        Assert.Equal(0, chest.GetCompanyChestTier());
+
+        // Another company's chest drops the old contributors and tiers.
+        chest.Step(0);
+        Assert.Equal(2, chest.Contributors.Count);
+        ProfileManager.m_clanId = "d";
+        chest.Step(0);
+        Assert.Empty(chest.Contributors);
+        Assert.Empty(chest.ChestWinTierRequirements);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(419, false)]
+    [InlineData(420, false)]
+    [InlineData(421, true)]
+    public void A_card_request_opens_only_after_the_whole_interval(int minutesAgo, bool open)
+    {
+        var now = new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
+        var asked = minutesAgo < 0 ? DateTime.MinValue : now.AddMinutes(-minutesAgo);
+        Assert.Equal(open, CompanyChatTab.CanRequestCards(asked, now, 420));
+    }
+
+    [Fact]
     public void The_search_filters_keep_the_minimum_under_the_maximum_and_trophies_within_their_bounds()
     {
         using var scope = Fresh(out _);
