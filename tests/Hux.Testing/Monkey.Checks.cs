@@ -15,6 +15,10 @@ public sealed partial class Monkey
     public List<string> Mismatches()
     {
         http.Failing = false;
+        // The inbox the start loaded holds no mail that came in since (a lesson's gift, say) until the player
+        // opens the news and mail, as a player does to read it.
+        GoHome();
+        if (SocialManager.MessagesLoaded && Look("News")) client.Settle();
         // A restart (after a failed request, say) clears the player id while the main menu may still be in
         // front: the rows are read only from a signed-in client at home, once nothing is on its way.
         for (var tries = 1; ; tries++)
