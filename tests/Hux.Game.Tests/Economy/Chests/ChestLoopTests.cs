@@ -205,11 +205,15 @@ public sealed class ChestLoopTests
         Assert.Single(events, e => e.Contains("\"chestOpened\"", StringComparison.Ordinal));
         Assert.Equal(sequence.CardRewards.Count, events.Count(e => e.Contains("\"cardGained\"", StringComparison.Ordinal)));
 
+        // Three hours on may be a new day on the backend's clock, whose sign-in pays its own reward: the
+        // restarted client must show what the backend holds then, and never less than the chest paid.
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
-        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
-        Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
+        var restarted = rig.Account(player);
+        Assert.True(restarted.Gold >= account.Gold && restarted.Gems >= account.Gems);
+        Assert.Equal(restarted.Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(restarted.Gems, ProfileManager.PlayerGems.Value);
         Assert.All(client.WaitFor<ChestSlotList>().slotList, s => Assert.Null(s.chestSlotData));
     }
 
