@@ -8,20 +8,21 @@ public static class CompanyWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(SocialPanel), SocialPanel.Build);
-        windows.Register(path + nameof(CompanyInfoDialog), CompanyInfoDialog.Build);
-        windows.Register(path + nameof(CompanyManageMemberDialog), CompanyManageMemberDialog.Build);
-        windows.Register(path + nameof(CompanyInviteDialog), CompanyInviteDialog.Build);
-        windows.Register(path + nameof(CompanyApplicationDialog), CompanyApplicationDialog.Build);
-        windows.Register(path + nameof(CompanyMessageDialog), CompanyMessageDialog.Build);
-        windows.Register(path + nameof(CompanyEditDialog), CompanyEditDialog.Build);
-        windows.Register(path + nameof(RequestCardDialog), RequestCardDialog.Build);
-        windows.Register(path + nameof(CreateFriendlyBattleDialog), CreateFriendlyBattleDialog.Build);
-        windows.Register(path + nameof(CompanyRemoveMemberDialog), CompanyRemoveMemberDialog.Build);
-        windows.Register(path + nameof(CompanyEditRolesDialog), CompanyEditRolesDialog.Build);
-        windows.Register(path + nameof(CompanyBadgeDialog), CompanyBadgeDialog.Build);
-        windows.Register(path + nameof(CompanyDonationsInfoDialog), CompanyDonationsInfoDialog.Build);
-        windows.Register(path + nameof(CompanyChestInfoDialog), CompanyChestInfoDialog.Build);
+        windows.In(path)
+            .Add<SocialPanel>(SocialPanel.Build)
+            .Add<CompanyInfoDialog>(CompanyInfoDialog.Build)
+            .Add<CompanyManageMemberDialog>(CompanyManageMemberDialog.Build)
+            .Add<CompanyInviteDialog>(CompanyInviteDialog.Build)
+            .Add<CompanyApplicationDialog>(CompanyApplicationDialog.Build)
+            .Add<CompanyMessageDialog>(CompanyMessageDialog.Build)
+            .Add<CompanyEditDialog>(CompanyEditDialog.Build)
+            .Add<RequestCardDialog>(RequestCardDialog.Build)
+            .Add<CreateFriendlyBattleDialog>(CreateFriendlyBattleDialog.Build)
+            .Add<CompanyRemoveMemberDialog>(CompanyRemoveMemberDialog.Build)
+            .Add<CompanyEditRolesDialog>(CompanyEditRolesDialog.Build)
+            .Add<CompanyBadgeDialog>(CompanyBadgeDialog.Build)
+            .Add<CompanyDonationsInfoDialog>(CompanyDonationsInfoDialog.Build)
+            .Add<CompanyChestInfoDialog>(CompanyChestInfoDialog.Build);
         // A company link opens that company's page; an id that cannot stand in a path finds nothing.
         ShellLinks.Current.OpenCompany = id => CompanyManager.GetCompanyWithId(id, company =>
         {

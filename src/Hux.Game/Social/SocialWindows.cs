@@ -7,18 +7,19 @@ public static class SocialWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(StandInSignInDialog), StandInSignInDialog.Build);
-        windows.Register(path + nameof(MarrowlinkHelper), MarrowlinkHelper.Build);
-        windows.Register(path + nameof(LinkedAccounts), LinkedAccounts.Build);
-        windows.Register(path + nameof(News), News.Build);
-        windows.Register(path + nameof(NewsArticle), NewsArticle.Build);
-        windows.Register(path + nameof(Inbox), Inbox.Build);
-        windows.Register(path + nameof(PlayerInfoDialog), PlayerInfoDialog.Build);
-        windows.Register(path + nameof(PlayerProfileDialog), PlayerProfileDialog.Build);
-        windows.Register(path + nameof(FriendlyChallengeDialog), FriendlyChallengeDialog.Build);
-        windows.Register(path + nameof(FacebookChallengeDialog), FacebookChallengeDialog.Build);
-        windows.Register(path + nameof(RematchChallengeDialog), RematchChallengeDialog.Build);
-        windows.Register(path + nameof(FriendlyChallengeReceivedDialog), FriendlyChallengeReceivedDialog.Build);
+        windows.In(path)
+            .Add<StandInSignInDialog>(StandInSignInDialog.Build)
+            .Add<MarrowlinkHelper>(MarrowlinkHelper.Build)
+            .Add<LinkedAccounts>(LinkedAccounts.Build)
+            .Add<News>(News.Build)
+            .Add<NewsArticle>(NewsArticle.Build)
+            .Add<Inbox>(Inbox.Build)
+            .Add<PlayerInfoDialog>(PlayerInfoDialog.Build)
+            .Add<PlayerProfileDialog>(PlayerProfileDialog.Build)
+            .Add<FriendlyChallengeDialog>(FriendlyChallengeDialog.Build)
+            .Add<FacebookChallengeDialog>(FacebookChallengeDialog.Build)
+            .Add<RematchChallengeDialog>(RematchChallengeDialog.Build)
+            .Add<FriendlyChallengeReceivedDialog>(FriendlyChallengeReceivedDialog.Build);
         ChallengeFlow.Wire();
     }
 }

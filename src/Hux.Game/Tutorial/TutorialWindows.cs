@@ -7,10 +7,11 @@ public static class TutorialWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(Screens.NPCDialogueDialog), Screens.NPCDialogueDialog.Build);
-        windows.Register(path + nameof(Screens.TutorialCompleteDialog), Screens.TutorialCompleteDialog.Build);
-        windows.Register(path + nameof(Campaign.CampaignMenu), Campaign.CampaignMenu.Build);
-        windows.Register(path + nameof(Economy.Rewards.LoginReward3day), Economy.Rewards.LoginReward3day.Build);
-        windows.Register(path + nameof(Progression.TasksMenu), Progression.TasksMenu.Build);
+        windows.In(path)
+            .Add<Screens.NPCDialogueDialog>(Screens.NPCDialogueDialog.Build)
+            .Add<Screens.TutorialCompleteDialog>(Screens.TutorialCompleteDialog.Build)
+            .Add<Campaign.CampaignMenu>(Campaign.CampaignMenu.Build)
+            .Add<Economy.Rewards.LoginReward3day>(Economy.Rewards.LoginReward3day.Build)
+            .Add<Progression.TasksMenu>(Progression.TasksMenu.Build);
     }
 }

@@ -7,8 +7,9 @@ public static class TournamentWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(DailyTournamentDialog), DailyTournamentDialog.Build);
-        windows.Register(path + nameof(DailyTournamentInfoDialog), DailyTournamentInfoDialog.Build);
-        windows.Register(path + nameof(Leaderboard), Leaderboard.Build);
+        windows.In(path)
+            .Add<DailyTournamentDialog>(DailyTournamentDialog.Build)
+            .Add<DailyTournamentInfoDialog>(DailyTournamentInfoDialog.Build)
+            .Add<Leaderboard>(Leaderboard.Build);
     }
 }
