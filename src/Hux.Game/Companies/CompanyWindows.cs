@@ -8,21 +8,21 @@ public static class CompanyWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<SocialPanel>(SocialPanel.Build)
-            .Add<CompanyInfoDialog>(CompanyInfoDialog.Build)
-            .Add<CompanyManageMemberDialog>(CompanyManageMemberDialog.Build)
-            .Add<CompanyInviteDialog>(CompanyInviteDialog.Build)
-            .Add<CompanyApplicationDialog>(CompanyApplicationDialog.Build)
-            .Add<CompanyMessageDialog>(CompanyMessageDialog.Build)
-            .Add<CompanyEditDialog>(CompanyEditDialog.Build)
-            .Add<RequestCardDialog>(RequestCardDialog.Build)
-            .Add<CreateFriendlyBattleDialog>(CreateFriendlyBattleDialog.Build)
-            .Add<CompanyRemoveMemberDialog>(CompanyRemoveMemberDialog.Build)
-            .Add<CompanyEditRolesDialog>(CompanyEditRolesDialog.Build)
-            .Add<CompanyBadgeDialog>(CompanyBadgeDialog.Build)
-            .Add<CompanyDonationsInfoDialog>(CompanyDonationsInfoDialog.Build)
-            .Add<CompanyChestInfoDialog>(CompanyChestInfoDialog.Build);
+        windows.Add(path,
+            SocialPanel.Build,
+            CompanyInfoDialog.Build,
+            CompanyManageMemberDialog.Build,
+            CompanyInviteDialog.Build,
+            CompanyApplicationDialog.Build,
+            CompanyMessageDialog.Build,
+            CompanyEditDialog.Build,
+            RequestCardDialog.Build,
+            CreateFriendlyBattleDialog.Build,
+            CompanyRemoveMemberDialog.Build,
+            CompanyEditRolesDialog.Build,
+            CompanyBadgeDialog.Build,
+            CompanyDonationsInfoDialog.Build,
+            CompanyChestInfoDialog.Build);
         // A company link opens that company's page; an id that cannot stand in a path finds nothing.
         ShellLinks.Current.OpenCompany = id => CompanyManager.GetCompanyWithId(id, company =>
         {

@@ -7,19 +7,19 @@ public static class SocialWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<StandInSignInDialog>(StandInSignInDialog.Build)
-            .Add<MarrowlinkHelper>(MarrowlinkHelper.Build)
-            .Add<LinkedAccounts>(LinkedAccounts.Build)
-            .Add<News>(News.Build)
-            .Add<NewsArticle>(NewsArticle.Build)
-            .Add<Inbox>(Inbox.Build)
-            .Add<PlayerInfoDialog>(PlayerInfoDialog.Build)
-            .Add<PlayerProfileDialog>(PlayerProfileDialog.Build)
-            .Add<FriendlyChallengeDialog>(FriendlyChallengeDialog.Build)
-            .Add<FacebookChallengeDialog>(FacebookChallengeDialog.Build)
-            .Add<RematchChallengeDialog>(RematchChallengeDialog.Build)
-            .Add<FriendlyChallengeReceivedDialog>(FriendlyChallengeReceivedDialog.Build);
+        windows.Add(path,
+            StandInSignInDialog.Build,
+            MarrowlinkHelper.Build,
+            LinkedAccounts.Build,
+            News.Build,
+            NewsArticle.Build,
+            Inbox.Build,
+            PlayerInfoDialog.Build,
+            PlayerProfileDialog.Build,
+            FriendlyChallengeDialog.Build,
+            FacebookChallengeDialog.Build,
+            RematchChallengeDialog.Build,
+            FriendlyChallengeReceivedDialog.Build);
         ChallengeFlow.Wire();
     }
 }

@@ -7,11 +7,11 @@ public static class TutorialWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<Screens.NPCDialogueDialog>(Screens.NPCDialogueDialog.Build)
-            .Add<Screens.TutorialCompleteDialog>(Screens.TutorialCompleteDialog.Build)
-            .Add<Campaign.CampaignMenu>(Campaign.CampaignMenu.Build)
-            .Add<Economy.Rewards.LoginReward3day>(Economy.Rewards.LoginReward3day.Build)
-            .Add<Progression.TasksMenu>(Progression.TasksMenu.Build);
+        windows.Add(path,
+            Screens.NPCDialogueDialog.Build,
+            Screens.TutorialCompleteDialog.Build,
+            Campaign.CampaignMenu.Build,
+            Economy.Rewards.LoginReward3day.Build,
+            Progression.TasksMenu.Build);
     }
 }

@@ -26,20 +26,20 @@ public static class ShellSceneBuilders
         world.Scenes.Register(LobbyIndex, ShellScenes.Lobby, _ => Lobby());
         var path = GUIManager.UiLoadingPath;
         var windows = world.Get<WindowTemplates>();
-        windows.In(path)
-            .Add<LoadingScreenOnDisable>(LoadingScreenOnDisable.Build)
-            .Add<LobbyMainMenu>(LobbyMainMenu.Build)
-            .Add<TopMenu>(TopMenu.Build)
-            .Add<BottomMenuPanel>(BottomMenuPanel.Build)
-            .Add<SettingsDialog>(SettingsDialog.Build)
-            .Add<ConfirmationDialog>(ConfirmationDialog.Build)
-            .Add<NameProblemDialog>(NameProblemDialog.Build)
-            .Add<ChangeNameDialog>(ChangeNameDialog.Build)
-            .Add<GenericDialog>(GenericDialog.Build)
-            .Add<MiniLoadingDialog>(MiniLoadingDialog.Build)
-            .Add<ErrorDialog>(ErrorDialog.Build)
-            .Add<ConnectingDialog>(ConnectingDialog.Build)
-            .Add<BannedDialog>(BannedDialog.Build);
+        windows.Add(path,
+            LoadingScreenOnDisable.Build,
+            LobbyMainMenu.Build,
+            TopMenu.Build,
+            BottomMenuPanel.Build,
+            SettingsDialog.Build,
+            ConfirmationDialog.Build,
+            NameProblemDialog.Build,
+            ChangeNameDialog.Build,
+            GenericDialog.Build,
+            MiniLoadingDialog.Build,
+            ErrorDialog.Build,
+            ConnectingDialog.Build,
+            BannedDialog.Build);
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Companies.CompanyWindows.Register(windows, path);

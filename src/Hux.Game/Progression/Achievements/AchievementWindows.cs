@@ -10,9 +10,9 @@ public static class AchievementWindows
 {
     public static void Register(WindowTemplates windows, string path, Hux.Engine.World world)
     {
-        windows.In(path)
-            .Add<AchievementList>(AchievementList.Build)
-            .Add<AchievementInfo>(AchievementInfo.Build)
-            .Add<AchievementEarnedDialog>(AchievementEarnedDialog.Build);
+        windows.Add(path,
+            AchievementList.Build,
+            AchievementInfo.Build,
+            AchievementEarnedDialog.Build);
     }
 }

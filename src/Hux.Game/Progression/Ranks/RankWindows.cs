@@ -7,12 +7,12 @@ public static class RankWindows
 {
     public static void Register(WindowTemplates windows, string path, Hux.Engine.World world)
     {
-        windows.In(path)
-            .Add<ClassListDialog>(ClassListDialog.Build)
-            .Add<ClassInfoDialog>(ClassInfoDialog.Build)
-            .Add<RankChangeDialog>(RankChangeDialog.Build)
-            .Add<SeasonEndDialog>(SeasonEndDialog.Build)
-            .Add<TidemarchInfoDialog>(TidemarchInfoDialog.Build);
+        windows.Add(path,
+            ClassListDialog.Build,
+            ClassInfoDialog.Build,
+            RankChangeDialog.Build,
+            SeasonEndDialog.Build,
+            TidemarchInfoDialog.Build);
         var opening = world.Get<OpeningLinks>();
         opening.ShowRankChange = RankChangeDialog.Show;
         opening.ShowSeasonEnd = SeasonEndDialog.Show;

@@ -7,9 +7,9 @@ public static class TournamentWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<DailyTournamentDialog>(DailyTournamentDialog.Build)
-            .Add<DailyTournamentInfoDialog>(DailyTournamentInfoDialog.Build)
-            .Add<Leaderboard>(Leaderboard.Build);
+        windows.Add(path,
+            DailyTournamentDialog.Build,
+            DailyTournamentInfoDialog.Build,
+            Leaderboard.Build);
     }
 }
