@@ -95,8 +95,7 @@ internal static class CompanyLook
     }
 
     /// <summary>A score written in groups of three ("12 345"); "0" below one.</summary>
-    public static string Trophies(int score) =>
-        score < 1 ? "0" : score.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NumberGroupSizes = [3] });
+    public static string Trophies(int score) => Widgets.Grouped(score);
 
     /// <summary>A list row of a fixed height, named, put under <paramref name="parent"/>, with its behaviour added.</summary>
     /// <summary>
