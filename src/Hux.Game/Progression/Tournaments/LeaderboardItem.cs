@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

@@ -1,5 +1,3 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.UI.Collection;
