@@ -205,11 +205,15 @@ public sealed class ChestLoopTests
         Assert.Single(events, e => e.Contains("\"chestOpened\"", StringComparison.Ordinal));
         Assert.Equal(sequence.CardRewards.Count, events.Count(e => e.Contains("\"cardGained\"", StringComparison.Ordinal)));
 
+        // The three hours may have crossed into the backend's next day, whose login reward the restart's sign-in
+        // adds: what the opening paid stays, and the screen shows what the backend holds then.
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
-        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
-        Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
+        var restarted = rig.Account(player);
+        Assert.True(restarted.Gold >= account.Gold && restarted.Gems >= account.Gems);
+        Assert.Equal(restarted.Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(restarted.Gems, ProfileManager.PlayerGems.Value);
         Assert.All(client.WaitFor<ChestSlotList>().slotList, s => Assert.Null(s.chestSlotData));
     }
 
