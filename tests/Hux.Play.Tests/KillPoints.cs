@@ -71,6 +71,15 @@ static class KillPoints
     public static IEnumerable<KillPoint> For(int index) =>
         Environment.GetEnvironmentVariable(KillTests.RandomRunsSetting) is { Length: > 0 } ? All : [All[index % All.Length]];
 
+    /// <summary>A theory's rows: each moment of a list, by its name, at the points <see cref="For"/> gives it.</summary>
+    public static TheoryData<string, KillPoint> Table(IEnumerable<string> moments)
+    {
+        var data = new TheoryData<string, KillPoint>();
+        foreach (var (name, index) in moments.Select((name, i) => (name, i)))
+            foreach (var point in For(index)) data.Add(name, point);
+        return data;
+    }
+
     /// <summary>
     /// Plays <paramref name="act"/> on the game (it may step frames until its request is about to go) and kills at <paramref name="point"/>: <paramref name="done"/> tells
     /// from the backend's rows that the work is committed, <paramref name="shown"/> from the game's screens that

@@ -57,13 +57,7 @@ public sealed partial class KillTests
             (backend, id, _) => backend.Player(id).DonationsToday > 0),
     ];
 
-    public static TheoryData<string, KillPoint> CompanyKills()
-    {
-        var data = new TheoryData<string, KillPoint>();
-        foreach (var (change, index) in CompanyChanges.Select((c, i) => (c, i)))
-            foreach (var point in KillPoints.For(index)) data.Add(change.Name, point);
-        return data;
-    }
+    public static TheoryData<string, KillPoint> CompanyKills() => KillPoints.Table(CompanyChanges.Select(c => c.Name));
 
     /// <summary>
     /// A company change killed anywhere: the next start shows the company, its members' ranks and the balances as

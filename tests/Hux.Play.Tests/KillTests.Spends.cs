@@ -36,13 +36,7 @@ public sealed partial class KillTests
         }),
     ];
 
-    public static TheoryData<string, KillPoint> SpendKills()
-    {
-        var data = new TheoryData<string, KillPoint>();
-        foreach (var (spend, index) in Spends.Select((c, i) => (c, i)))
-            foreach (var point in KillPoints.For(index)) data.Add(spend.Name, point);
-        return data;
-    }
+    public static TheoryData<string, KillPoint> SpendKills() => KillPoints.Table(Spends.Select(c => c.Name));
 
     /// <summary>
     /// A purchase killed anywhere is charged once or not at all, and charged only with what it buys; one shown

@@ -41,82 +41,25 @@ public static class Wire
     // The forms hold nothing, so one of each serves every session.
     static class Forms
     {
-        public static readonly BoolWire Bool = new();
-        public static readonly ByteWire Byte = new();
-        public static readonly Int32Wire Int32 = new();
-        public static readonly PackedIntWire Packed = new();
-        public static readonly PackedUIntWire PackedUInt = new();
-        public static readonly UInt16Wire UInt16 = new();
-        public static readonly SingleWire Single = new();
-        public static readonly TextWire Text = new();
-        public static readonly Vector3Wire Vector3 = new();
-        public static readonly QuaternionWire Quaternion = new();
-        public static readonly IdWire Id = new();
+        public static readonly IWire<bool> Bool = new Form<bool>(static (w, v) => w.WriteBool(v), static r => r.ReadBool());
+        public static readonly IWire<byte> Byte = new Form<byte>(static (w, v) => w.WriteByte(v), static r => r.ReadByte());
+        public static readonly IWire<int> Int32 = new Form<int>(static (w, v) => w.WriteInt32(v), static r => r.ReadInt32());
+        public static readonly IWire<int> Packed = new Form<int>(static (w, v) => w.WritePacked(v), static r => r.ReadPackedInt32());
+        public static readonly IWire<uint> PackedUInt = new Form<uint>(static (w, v) => w.WritePacked(v), static r => r.ReadPacked());
+        public static readonly IWire<ushort> UInt16 = new Form<ushort>(static (w, v) => w.WriteUInt16(v), static r => r.ReadUInt16());
+        public static readonly IWire<float> Single = new Form<float>(static (w, v) => w.WriteSingle(v), static r => r.ReadSingle());
+        public static readonly IWire<string> Text = new Form<string>(static (w, v) => w.WriteText(v), static r => r.ReadText());
+        public static readonly IWire<System.Numerics.Vector3> Vector3 =
+            new Form<System.Numerics.Vector3>(static (w, v) => w.WriteVector3(v), static r => r.ReadVector3());
+        public static readonly IWire<System.Numerics.Quaternion> Quaternion =
+            new Form<System.Numerics.Quaternion>(static (w, v) => w.WriteQuaternion(v), static r => r.ReadQuaternion());
+        public static readonly IWire<NetworkId> Id = new Form<NetworkId>(static (w, v) => w.WritePacked(v.Value), static r => new(r.ReadPacked()));
     }
 
-    sealed class BoolWire : IWire<bool>
+    /// <summary>A plain value's form: the writer's and reader's own calls for it.</summary>
+    sealed class Form<T>(Action<NetWriter, T> write, Func<NetReader, T> read) : IWire<T>
     {
-        public void Write(NetWriter writer, bool value) => writer.WriteBool(value);
-        public bool Read(NetReader reader) => reader.ReadBool();
-    }
-
-    sealed class ByteWire : IWire<byte>
-    {
-        public void Write(NetWriter writer, byte value) => writer.WriteByte(value);
-        public byte Read(NetReader reader) => reader.ReadByte();
-    }
-
-    sealed class Int32Wire : IWire<int>
-    {
-        public void Write(NetWriter writer, int value) => writer.WriteInt32(value);
-        public int Read(NetReader reader) => reader.ReadInt32();
-    }
-
-    sealed class PackedIntWire : IWire<int>
-    {
-        public void Write(NetWriter writer, int value) => writer.WritePacked(value);
-        public int Read(NetReader reader) => reader.ReadPackedInt32();
-    }
-
-    sealed class PackedUIntWire : IWire<uint>
-    {
-        public void Write(NetWriter writer, uint value) => writer.WritePacked(value);
-        public uint Read(NetReader reader) => reader.ReadPacked();
-    }
-
-    sealed class UInt16Wire : IWire<ushort>
-    {
-        public void Write(NetWriter writer, ushort value) => writer.WriteUInt16(value);
-        public ushort Read(NetReader reader) => reader.ReadUInt16();
-    }
-
-    sealed class SingleWire : IWire<float>
-    {
-        public void Write(NetWriter writer, float value) => writer.WriteSingle(value);
-        public float Read(NetReader reader) => reader.ReadSingle();
-    }
-
-    sealed class TextWire : IWire<string>
-    {
-        public void Write(NetWriter writer, string value) => writer.WriteText(value);
-        public string Read(NetReader reader) => reader.ReadText();
-    }
-
-    sealed class Vector3Wire : IWire<System.Numerics.Vector3>
-    {
-        public void Write(NetWriter writer, System.Numerics.Vector3 value) => writer.WriteVector3(value);
-        public System.Numerics.Vector3 Read(NetReader reader) => reader.ReadVector3();
-    }
-
-    sealed class QuaternionWire : IWire<System.Numerics.Quaternion>
-    {
-        public void Write(NetWriter writer, System.Numerics.Quaternion value) => writer.WriteQuaternion(value);
-        public System.Numerics.Quaternion Read(NetReader reader) => reader.ReadQuaternion();
-    }
-
-    sealed class IdWire : IWire<NetworkId>
-    {
-        public void Write(NetWriter writer, NetworkId value) => writer.WritePacked(value.Value);
-        public NetworkId Read(NetReader reader) => new(reader.ReadPacked());
+        public void Write(NetWriter writer, T value) => write(writer, value);
+        public T Read(NetReader reader) => read(reader);
     }
 }

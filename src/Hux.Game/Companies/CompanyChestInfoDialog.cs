@@ -180,11 +180,8 @@ public sealed class CompanyChestInfoDialog : BaseWindow<CompanyChestInfoDialog>
 }
 
 /// <summary>One of the chest's top contributors: his place, name, role and wins for the chest.</summary>
-public sealed class CompanyChestContributorItem : Component
+public sealed class CompanyChestContributorItem : CompanyMemberRow
 {
-    public CompanyMember? _member;
-    public Label? roleLabel;
-
     public static CompanyChestContributorItem Create(Transform list, CompanyMember member, int index)
     {
         var row = Widgets.ListRow(
@@ -195,29 +192,18 @@ public sealed class CompanyChestContributorItem : Component
             Widgets.Icon("companies/trophy", 48),
             Widgets.Text(CompanyLook.Trophies(member._companyChestWins), TextRole.Number));
         badge.SpriteName = CompanyLook.Badge(member._company?._icon);
-        var item = CompanyLook.MemberRow<CompanyChestContributorItem>(row, "Chest Contributor", index, list, out var button);
-        item._member = member;
-        item.roleLabel = role;
-        button.OnClick.AddListener(item.OnClick);
-        return item;
+        return CompanyLook.MemberRow<CompanyChestContributorItem>(row, "Chest Contributor", index, list, member, role);
     }
 
-    /// <summary>A tap on a contributor opens his profile, from which a fellow member may be managed.</summary>
-    public void OnClick()
+    /// <summary>A member who was removed leaves a row that no longer opens anything.</summary>
+    public override void OnPlayerInfoDialogClosedCallback(bool roleChanged, bool removed)
     {
-        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member, OnPlayerInfoDialogClosedCallback, isFriend: false);
-    }
-
-    /// <summary>A member who was removed leaves a row that no longer opens anything; a new role is written at once.</summary>
-    public void OnPlayerInfoDialogClosedCallback(bool roleChanged, bool removed)
-    {
-        if (!this.Exists() || _member is not { } member) return;
-        if (removed)
+        if (this.Exists() && removed)
         {
             if (GetComponent<Button>() is { } button) button.Interactable = false;
             _member = null;
             return;
         }
-        if (roleChanged && roleLabel is not null) roleLabel.Text = CompanyLook.RoleName(CompanyManager.GetMemberRank(member._id));
+        base.OnPlayerInfoDialogClosedCallback(roleChanged, removed);
     }
 }

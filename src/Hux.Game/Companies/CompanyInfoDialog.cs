@@ -364,10 +364,8 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
 }
 
 /// <summary>One member in the company dialog: place, name, role and trophies; a tap opens what the viewer may do to him.</summary>
-public sealed class CompanyPlayerItem : Component
+public sealed class CompanyPlayerItem : CompanyMemberRow
 {
-    public CompanyMember? _member;
-    public Label? roleLabel;
     public bool _hasRoleChanged, _wasMemberRemoved;
 
     public static CompanyPlayerItem Create(Transform list, CompanyMember member, int index)
@@ -378,26 +376,15 @@ public sealed class CompanyPlayerItem : Component
             Widgets.Text(out var role, CompanyLook.RoleName(member._rank), TextRole.Caption),
             Widgets.Icon("companies/trophy", 48),
             Widgets.Text(CompanyLook.Trophies(member._score), TextRole.Number));
-        var item = CompanyLook.MemberRow<CompanyPlayerItem>(row, "Company Player Item", index, list, out var button);
-        item._member = member;
-        item.roleLabel = role;
-        button.OnClick.AddListener(item.OnClick);
-        return item;
+        return CompanyLook.MemberRow<CompanyPlayerItem>(row, "Company Player Item", index, list, member, role);
     }
 
-    /// <summary>A member's profile; from it a fellow member is managed where the viewer's role allows.</summary>
-    public void OnClick()
-    {
-        if (_member is { _id.Length: > 0 } member) Social.PlayerInfoDialog.Show(member, OnPlayerInfoDialogClosedCallback, isFriend: false);
-    }
-
-    /// <summary>A changed role is written at once from the company as the manager now holds it.</summary>
-    public void OnPlayerInfoDialogClosedCallback(bool roleChanged, bool removed)
+    /// <summary>What the profile did is kept for the dialog, which reloads the company when it closes.</summary>
+    public override void OnPlayerInfoDialogClosedCallback(bool roleChanged, bool removed)
     {
         if (!this.Exists()) return;
         _hasRoleChanged |= roleChanged;
         _wasMemberRemoved |= removed;
-        if (roleChanged && !removed && roleLabel is not null && _member is not null)
-            roleLabel.Text = CompanyLook.RoleName(CompanyManager.GetMemberRank(_member._id));
+        base.OnPlayerInfoDialogClosedCallback(roleChanged, removed);
     }
 }

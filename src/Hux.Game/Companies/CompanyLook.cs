@@ -95,23 +95,27 @@ internal static class CompanyLook
     }
 
     /// <summary>A score written in groups of three ("12 345"); "0" below one.</summary>
-    public static string Trophies(int score) =>
-        score < 1 ? "0" : score.ToString("#,0", new NumberFormatInfo { NumberGroupSeparator = " ", NumberGroupSizes = [3] });
+    public static string Trophies(int score) => Widgets.Grouped(score);
 
     /// <summary>A list row of a fixed height, named, put under <paramref name="parent"/>, with its behaviour added.</summary>
     /// <summary>
     /// A member's row of a company list: named, 120 high, the first three places in their colours, put under
     /// <paramref name="list"/> and pressable, with its behaviour added.
     /// </summary>
-    public static T MemberRow<T>(SceneObject row, string name, int index, Transform list, out Button button) where T : Component, new()
+    /// <summary>A member's row at a place of the list, the top three in their colours, opening the profile when tapped.</summary>
+    public static T MemberRow<T>(SceneObject row, string name, int index, Transform list, CompanyMember member, Label role) where T : CompanyMemberRow, new()
     {
         row.Name = name;
         Widgets.Prefer((RectTransform)row.Transform, height: 120);
         if (index < 3 && row.GetComponent<Image>() is { } face) face.Colour = PlaceColour(index);
         Look.Put(row, list);
-        button = row.AddComponent<Button>();
+        var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();
-        return row.AddComponent<T>();
+        var item = row.AddComponent<T>();
+        item._member = member;
+        item.roleLabel = role;
+        button.OnClick.AddListener(item.OnClick);
+        return item;
     }
 
     public static T Placed<T>(SceneObject row, string name, float height, Transform parent) where T : Component, new()

@@ -8,20 +8,21 @@ public static class CompanyWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(SocialPanel), SocialPanel.Build);
-        windows.Register(path + nameof(CompanyInfoDialog), CompanyInfoDialog.Build);
-        windows.Register(path + nameof(CompanyManageMemberDialog), CompanyManageMemberDialog.Build);
-        windows.Register(path + nameof(CompanyInviteDialog), CompanyInviteDialog.Build);
-        windows.Register(path + nameof(CompanyApplicationDialog), CompanyApplicationDialog.Build);
-        windows.Register(path + nameof(CompanyMessageDialog), CompanyMessageDialog.Build);
-        windows.Register(path + nameof(CompanyEditDialog), CompanyEditDialog.Build);
-        windows.Register(path + nameof(RequestCardDialog), RequestCardDialog.Build);
-        windows.Register(path + nameof(CreateFriendlyBattleDialog), CreateFriendlyBattleDialog.Build);
-        windows.Register(path + nameof(CompanyRemoveMemberDialog), CompanyRemoveMemberDialog.Build);
-        windows.Register(path + nameof(CompanyEditRolesDialog), CompanyEditRolesDialog.Build);
-        windows.Register(path + nameof(CompanyBadgeDialog), CompanyBadgeDialog.Build);
-        windows.Register(path + nameof(CompanyDonationsInfoDialog), CompanyDonationsInfoDialog.Build);
-        windows.Register(path + nameof(CompanyChestInfoDialog), CompanyChestInfoDialog.Build);
+        windows.Add(path,
+            SocialPanel.Build,
+            CompanyInfoDialog.Build,
+            CompanyManageMemberDialog.Build,
+            CompanyInviteDialog.Build,
+            CompanyApplicationDialog.Build,
+            CompanyMessageDialog.Build,
+            CompanyEditDialog.Build,
+            RequestCardDialog.Build,
+            CreateFriendlyBattleDialog.Build,
+            CompanyRemoveMemberDialog.Build,
+            CompanyEditRolesDialog.Build,
+            CompanyBadgeDialog.Build,
+            CompanyDonationsInfoDialog.Build,
+            CompanyChestInfoDialog.Build);
         // A company link opens that company's page; an id that cannot stand in a path finds nothing.
         ShellLinks.Current.OpenCompany = id => CompanyManager.GetCompanyWithId(id, company =>
         {

@@ -21,8 +21,12 @@ namespace Hux.Game.Foundation;
 /// the profile's token again.</item>
 /// <item><see cref="LegacyRequest"/>, the older form, kept for the calls built on it: the version check, the
 /// player record ("/player", ban, save, token renewal, names, social accounts, VIP, cards marked seen) and the
-/// company, chat and event modules. Any status of 400 or more fails, and a retry reuses the caller's headers,
-/// token included.</item>
+/// company, chat and event modules. Any status of 400 or more fails, and so does a reply with no body (the
+/// backend seals every answer, so an empty one was cut off); a retry reuses the caller's headers, token
+/// included.</item>
+/// <item><see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, string, string, Action{string}?, bool)"/>,
+/// a request as a given id and token rather than as the profile (the stand-in identities', before a
+/// profile exists): only no answer fails.</item>
 /// </list>
 /// A callback therefore sees every reply of its form that did not fail, and must treat an empty or refused one
 /// as "nothing happened" and give back whatever it disabled while waiting.

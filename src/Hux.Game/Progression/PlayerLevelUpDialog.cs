@@ -43,7 +43,7 @@ public sealed class PlayerLevelUpDialog : BaseWindow<PlayerLevelUpDialog>
     /// <summary>Sets the opening of this dialog where the menu and the card upgrade look for it.</summary>
     public static void Register(WindowTemplates windows, string path, World world)
     {
-        windows.Register(path + nameof(PlayerLevelUpDialog), Build);
+        windows.Add(path, Build);
         world.Get<OpeningLinks>().ShowPlayerLevelUp = Show;
     }
 

@@ -12,17 +12,17 @@ public static class ProgressionWindows
         var opening = world.Get<OpeningLinks>();
         opening.ShowDailyDigest = DailyDigestDialog.Show;
         opening.DailyDigestInFront = () => DailyDigestDialog.InFront;
-        windows.In(path)
-            .Add<DailyDigestDialog>(DailyDigestDialog.Build)
-            .Add<EventsTabbedController>(EventsTabbedController.Build)
-            .Add<OperationsInfoDialog>(OperationsInfoDialog.Build)
-            .Add<ChallengesEventDialog>(ChallengesEventDialog.Build)
-            .Add<ChallengeChestPreviewDialog>(ChallengeChestPreviewDialog.Build)
-            .Add<LiveEventAcknowledgeDialog>(LiveEventAcknowledgeDialog.Build)
-            .Add<DailyOperationCompleted>(DailyOperationCompleted.Build)
-            .Add<LiveEventCompletePanel>(LiveEventCompletePanel.Build)
-            .Add<LiveEventOperationCompleted>(LiveEventOperationCompleted.Build)
-            .Add<DailyOperationList>(DailyOperationList.Build);
+        windows.Add(path,
+            DailyDigestDialog.Build,
+            EventsTabbedController.Build,
+            OperationsInfoDialog.Build,
+            ChallengesEventDialog.Build,
+            ChallengeChestPreviewDialog.Build,
+            LiveEventAcknowledgeDialog.Build,
+            DailyOperationCompleted.Build,
+            LiveEventCompletePanel.Build,
+            LiveEventOperationCompleted.Build,
+            DailyOperationList.Build);
         Achievements.AchievementWindows.Register(windows, path, world);
         Tournaments.TournamentWindows.Register(windows, path);
     }

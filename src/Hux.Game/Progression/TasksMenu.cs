@@ -13,7 +13,6 @@ using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
-using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;

@@ -7,10 +7,11 @@ public static class TutorialWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(Screens.NPCDialogueDialog), Screens.NPCDialogueDialog.Build);
-        windows.Register(path + nameof(Screens.TutorialCompleteDialog), Screens.TutorialCompleteDialog.Build);
-        windows.Register(path + nameof(Campaign.CampaignMenu), Campaign.CampaignMenu.Build);
-        windows.Register(path + nameof(Economy.Rewards.LoginReward3day), Economy.Rewards.LoginReward3day.Build);
-        windows.Register(path + nameof(Progression.TasksMenu), Progression.TasksMenu.Build);
+        windows.Add(path,
+            Screens.NPCDialogueDialog.Build,
+            Screens.TutorialCompleteDialog.Build,
+            Campaign.CampaignMenu.Build,
+            Economy.Rewards.LoginReward3day.Build,
+            Progression.TasksMenu.Build);
     }
 }

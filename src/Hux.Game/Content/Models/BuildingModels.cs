@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Graphics.Models;
 using Hux.Game.Battle.Rules.Buildings;
+using static Hux.Game.Content.Models.ModelPaints;
 
 namespace Hux.Game.Content.Models;
 
@@ -13,21 +14,10 @@ public static class BuildingModels
     const string Prefix = "Building/";
     public const string Base = "Base", Flag = "Flag";
 
-    static readonly Paint Team = Paint.TeamColoured(225);
-    static readonly Paint TeamShade = Paint.TeamColoured(175);
     static readonly Paint Sandbag = Paint.Of("#C8B68A");
     static readonly Paint SandbagShade = Paint.Of("#A8966C");
     static readonly Paint Concrete = Paint.Of("#9C9A92");
     static readonly Paint ConcreteShade = Paint.Of("#7A7870");
-    static readonly Paint Wood = Paint.Of("#8A5A2E");
-    static readonly Paint DarkWood = Paint.Of("#5C3B22");
-    static readonly Paint Canvas = Paint.Of("#6B7F3A");
-    static readonly Paint Metal = Paint.Of("#3A3F44");
-    static readonly Paint Steel = Paint.Of("#7D868E");
-    static readonly Paint Red = Paint.Of("#D9483B");
-    static readonly Paint Gold = Paint.Of("#FDB92C");
-    static readonly Paint Door = Paint.Of("#2E2A26");
-    static readonly Paint White = Paint.Of("#F2EEE4");
 
     static readonly Vector3 Lying = new(90, 0, 0);
 

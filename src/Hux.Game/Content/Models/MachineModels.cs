@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
+using static Hux.Game.Content.Models.ModelPaints;
 
 namespace Hux.Game.Content.Models;
 
@@ -15,21 +16,11 @@ public static class MachineModels
     public const string Rotor = "Rotor", TailRotor = "TailRotor", PropellerLeft = "PropL", PropellerRight = "PropR", Dish = "Dish";
     public const string Hull = TankModel.Hull, Turret = TankModel.Turret, Barrel = TankModel.Barrel;
 
-    static readonly Paint Armour = Paint.TeamColoured(225);
-    static readonly Paint Shade = Paint.TeamColoured(175);
     static readonly Paint Track = Paint.Of("#33302C");
     static readonly Paint Wheel = Paint.Of("#55504A");
     static readonly Paint Tyre = Paint.Of("#24211F");
-    static readonly Paint Metal = Paint.Of("#3A3F44");
-    static readonly Paint Steel = Paint.Of("#7D868E");
-    static readonly Paint Brass = Paint.Of("#C9A23A");
-    static readonly Paint Gold = Paint.Of("#FDB92C");
-    static readonly Paint Glass = Paint.Of("#9FD3E6");
     static readonly Paint Fur = Paint.Of("#7A5233");
     static readonly Paint DarkFur = Paint.Of("#3E2A1C");
-    static readonly Paint Red = Paint.Of("#D9483B");
-    static readonly Paint Wood = Paint.Of("#8A5A2E");
-    static readonly Paint Canvas = Paint.Of("#6B7F3A");
     static readonly Paint Blade = Paint.Of("#2B2B2E");
 
     static readonly Vector3 Lying = new(90, 0, 0), Axle = new(0, 0, 90);
@@ -40,7 +31,7 @@ public static class MachineModels
         var model = new ModelBuilder(name);
         model.Part(Body, new Vector3(0, 0.55f, 0))
             .Sphere(Vector3.Zero, new Vector3(0.42f, 0.40f, 1.00f), Fur, sides: 6, rings: 4)
-            .Box(new Vector3(0, 0.04f, 0.14f), new Vector3(0.46f, 0.30f, 0.30f), Armour);
+            .Box(new Vector3(0, 0.04f, 0.14f), new Vector3(0.46f, 0.30f, 0.30f), Team);
         model.Part(Head, new Vector3(0, 0.18f, 0.48f), Body)
             .Sphere(new Vector3(0, 0.10f, 0.08f), new Vector3(0.34f, 0.32f, 0.36f), Fur, sides: 6, rings: 3)
             .Box(new Vector3(0, 0.03f, 0.30f), new Vector3(0.18f, 0.16f, 0.26f), DarkFur)
@@ -61,12 +52,12 @@ public static class MachineModels
         var model = new ModelBuilder(name);
         var k = size;
         var hull = model.Part(Hull, Vector3.Zero)
-            .Box(new Vector3(0, 0.78f, -0.15f) * k, new Vector3(1.50f, 0.56f, 2.70f) * k, Armour)
-            .Wedge(new Vector3(0, 0.78f, 1.45f) * k, new Vector3(1.50f, 0.56f, 0.50f) * k, Shade);
+            .Box(new Vector3(0, 0.78f, -0.15f) * k, new Vector3(1.50f, 0.56f, 2.70f) * k, Team)
+            .Wedge(new Vector3(0, 0.78f, 1.45f) * k, new Vector3(1.50f, 0.56f, 0.50f) * k, TeamShade);
         foreach (var side in new[] { -1f, 1f })
         {
             hull.Box(new Vector3(side * 0.98f, 0.36f, 0) * k, new Vector3(0.50f, 0.62f, 3.20f) * k, Track)
-                .Box(new Vector3(side * 0.98f, 0.70f, 0) * k, new Vector3(0.58f, 0.06f, 3.30f) * k, Shade);
+                .Box(new Vector3(side * 0.98f, 0.70f, 0) * k, new Vector3(0.58f, 0.06f, 3.30f) * k, TeamShade);
             foreach (var z in new[] { -1.15f, -0.38f, 0.38f, 1.15f })
                 hull.Cylinder(new Vector3(side * 1.24f, 0.34f, z) * k, 0.26f * k, 0.04f * k, Wheel, turn: Axle, sides: 5);
         }
@@ -80,9 +71,9 @@ public static class MachineModels
 
         var turretAt = boiler ? new Vector3(0, 1.06f, 0.15f) : new Vector3(0, 1.06f, -0.25f);
         var turret = model.Part(Turret, turretAt * k, Hull)
-            .Box(new Vector3(0, 0.26f, 0) * k, new Vector3(boiler ? 0.90f : 1.20f, 0.52f, boiler ? 1.00f : 1.40f) * k, Armour)
-            .Wedge(new Vector3(0, 0.26f, boiler ? 0.65f : 0.85f) * k, new Vector3(boiler ? 0.90f : 1.20f, 0.52f, 0.30f) * k, Shade)
-            .Cylinder(new Vector3(0.30f, 0.62f, -0.30f) * k, 0.24f * k, 0.22f * k, Shade);
+            .Box(new Vector3(0, 0.26f, 0) * k, new Vector3(boiler ? 0.90f : 1.20f, 0.52f, boiler ? 1.00f : 1.40f) * k, Team)
+            .Wedge(new Vector3(0, 0.26f, boiler ? 0.65f : 0.85f) * k, new Vector3(boiler ? 0.90f : 1.20f, 0.52f, 0.30f) * k, TeamShade)
+            .Cylinder(new Vector3(0.30f, 0.62f, -0.30f) * k, 0.24f * k, 0.22f * k, TeamShade);
         if (boss) turret.Cone(new Vector3(0, 0.80f, -0.2f) * k, 0.16f * k, 0.40f * k, Gold, sides: 6);
 
         var barrel = model.Part(Barrel, new Vector3(0, 0.28f, boiler ? 0.60f : 0.80f) * k, Turret)
@@ -98,8 +89,8 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         var hull = model.Part(Hull, Vector3.Zero)
-            .Wedge(new Vector3(0, 0.32f, 0.48f), new Vector3(0.62f, 0.34f, 0.36f), Shade)
-            .Box(new Vector3(0, 0.32f, -0.10f), new Vector3(0.62f, 0.34f, 0.80f), Armour)
+            .Wedge(new Vector3(0, 0.32f, 0.48f), new Vector3(0.62f, 0.34f, 0.36f), TeamShade)
+            .Box(new Vector3(0, 0.32f, -0.10f), new Vector3(0.62f, 0.34f, 0.80f), Team)
             .Cylinder(new Vector3(0, 0.56f, -0.05f), 0.20f, 0.16f, Red, sides: 8)
             .Cylinder(new Vector3(0, 0.30f, -0.62f), 0.03f, 0.40f, Metal, turn: new Vector3(-70, 0, 0), sides: 4);
         foreach (var side in new[] { -1f, 1f })
@@ -112,19 +103,19 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         var hull = model.Part(Hull, Vector3.Zero)
-            .Box(new Vector3(0, 0.72f, 0.10f), new Vector3(1.60f, 0.46f, 3.20f), Armour)
-            .Box(new Vector3(0, 0.98f, 1.05f), new Vector3(1.40f, 0.10f, 1.00f), Shade)
+            .Box(new Vector3(0, 0.72f, 0.10f), new Vector3(1.60f, 0.46f, 3.20f), Team)
+            .Box(new Vector3(0, 0.98f, 1.05f), new Vector3(1.40f, 0.10f, 1.00f), TeamShade)
             .Box(new Vector3(0, 1.20f, 0.50f), new Vector3(1.50f, 0.40f, 0.05f), Glass, turn: new Vector3(-15, 0, 0))
             .Box(new Vector3(0, 0.98f, -0.30f), new Vector3(1.20f, 0.22f, 0.50f), Paint.Of("#5C3B22"))
             .Sphere(new Vector3(-0.35f, 1.42f, -0.20f), new Vector3(0.34f), Paint.Of("#E8B98A"), sides: 5, rings: 3)
-            .Sphere(new Vector3(-0.35f, 1.55f, -0.20f), new Vector3(0.46f, 0.32f, 0.46f), Shade, sides: 6, rings: 3);
+            .Sphere(new Vector3(-0.35f, 1.55f, -0.20f), new Vector3(0.46f, 0.32f, 0.46f), TeamShade, sides: 6, rings: 3);
         foreach (var x in new[] { -0.82f, 0.82f })
             foreach (var z in new[] { -1.05f, 1.15f })
                 hull.Cylinder(new Vector3(x, 0.42f, z), 0.42f, 0.28f, Tyre, turn: Axle, sides: 7)
                     .Cylinder(new Vector3(x * 1.02f, 0.42f, z), 0.20f, 0.30f, Wheel, turn: Axle, sides: 5);
         model.Part(Turret, new Vector3(0.20f, 1.00f, -0.90f), Hull)
             .Cylinder(new Vector3(0, 0.40f, 0), 0.07f, 0.80f, Metal, sides: 6)
-            .Box(new Vector3(0, 0.86f, 0.08f), new Vector3(0.46f, 0.36f, 0.06f), Shade);
+            .Box(new Vector3(0, 0.86f, 0.08f), new Vector3(0.46f, 0.36f, 0.06f), TeamShade);
         model.Part(Barrel, new Vector3(0.20f, 0.86f, 0.20f), Turret)
             .Box(new Vector3(0, 0, 0), new Vector3(0.20f, 0.22f, 0.56f), Metal)
             .Cylinder(new Vector3(0, 0.02f, 0.66f), 0.07f, 0.84f, Blade, turn: Lying, sides: 6);
@@ -136,15 +127,15 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         var hull = model.Part(Hull, Vector3.Zero)
-            .Box(new Vector3(0, 0.66f, 0), new Vector3(0.30f, 0.30f, 1.30f), Armour)
+            .Box(new Vector3(0, 0.66f, 0), new Vector3(0.30f, 0.30f, 1.30f), Team)
             .Box(new Vector3(0, 0.84f, -0.28f), new Vector3(0.34f, 0.10f, 0.50f), Paint.Of("#5C3B22"))
             .Cylinder(new Vector3(0, 1.05f, 0.55f), 0.03f, 0.70f, Steel, turn: Axle, sides: 4)
             .Cylinder(new Vector3(0, 0.38f, 0.80f), 0.38f, 0.16f, Tyre, turn: Axle, sides: 7)
             .Cylinder(new Vector3(0, 0.38f, -0.80f), 0.38f, 0.16f, Tyre, turn: Axle, sides: 7)
-            .Box(new Vector3(0, 1.16f, -0.20f), new Vector3(0.40f, 0.50f, 0.30f), Armour)
+            .Box(new Vector3(0, 1.16f, -0.20f), new Vector3(0.40f, 0.50f, 0.30f), Team)
             .Sphere(new Vector3(0, 1.58f, -0.15f), new Vector3(0.32f), Paint.Of("#E8B98A"), sides: 5, rings: 3)
-            .Sphere(new Vector3(0, 1.70f, -0.15f), new Vector3(0.46f, 0.30f, 0.46f), Shade, sides: 6, rings: 3)
-            .Sphere(new Vector3(0.62f, 0.60f, 0.05f), new Vector3(0.56f, 0.48f, 1.10f), Shade, rings: 5)
+            .Sphere(new Vector3(0, 1.70f, -0.15f), new Vector3(0.46f, 0.30f, 0.46f), TeamShade, sides: 6, rings: 3)
+            .Sphere(new Vector3(0.62f, 0.60f, 0.05f), new Vector3(0.56f, 0.48f, 1.10f), TeamShade, rings: 5)
             .Cylinder(new Vector3(0.70f, 0.30f, 0.05f), 0.26f, 0.12f, Tyre, turn: Axle, sides: 8);
         model.Part(Turret, new Vector3(0.62f, 0.90f, 0.40f), Hull)
             .Box(Vector3.Zero, new Vector3(0.16f, 0.18f, 0.40f), Metal);
@@ -158,11 +149,11 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         var hull = model.Part(Hull, Vector3.Zero)
-            .Box(new Vector3(0, 1.20f, 1.80f), new Vector3(2.00f, 1.10f, 1.30f), Armour)
+            .Box(new Vector3(0, 1.20f, 1.80f), new Vector3(2.00f, 1.10f, 1.30f), Team)
             .Box(new Vector3(0, 1.46f, 2.46f), new Vector3(1.70f, 0.40f, 0.04f), Glass)
-            .Box(new Vector3(0, 0.80f, 2.20f), new Vector3(1.90f, 0.50f, 0.70f), Shade)
+            .Box(new Vector3(0, 0.80f, 2.20f), new Vector3(1.90f, 0.50f, 0.70f), TeamShade)
             .Box(new Vector3(0, 0.80f, -0.60f), new Vector3(2.10f, 0.30f, 3.60f), Metal)
-            .Box(new Vector3(0, 1.10f, -0.60f), new Vector3(2.20f, 0.30f, 3.60f), Shade);
+            .Box(new Vector3(0, 1.10f, -0.60f), new Vector3(2.20f, 0.30f, 3.60f), TeamShade);
         foreach (var x in new[] { -1.00f, 1.00f })
             foreach (var z in new[] { -1.80f, -0.80f, 1.90f })
                 hull.Cylinder(new Vector3(x, 0.48f, z), 0.48f, 0.34f, Tyre, turn: Axle, sides: 7)
@@ -195,16 +186,16 @@ public static class MachineModels
         var model = new ModelBuilder(name);
         var k = howitzer ? 1.2f : 1f;
         var hull = model.Part(Hull, Vector3.Zero)
-            .Box(new Vector3(-0.45f, 0.25f, -1.30f) * k, new Vector3(0.14f, 0.14f, 2.00f) * k, Armour, turn: new Vector3(0, -14, 0))
-            .Box(new Vector3(0.45f, 0.25f, -1.30f) * k, new Vector3(0.14f, 0.14f, 2.00f) * k, Armour, turn: new Vector3(0, 14, 0));
+            .Box(new Vector3(-0.45f, 0.25f, -1.30f) * k, new Vector3(0.14f, 0.14f, 2.00f) * k, Team, turn: new Vector3(0, -14, 0))
+            .Box(new Vector3(0.45f, 0.25f, -1.30f) * k, new Vector3(0.14f, 0.14f, 2.00f) * k, Team, turn: new Vector3(0, 14, 0));
         foreach (var x in new[] { -0.85f, 0.85f })
             hull.Cylinder(new Vector3(x, 0.55f, 0) * k, 0.55f * k, 0.20f * k, Tyre, turn: Axle, sides: 8)
                 .Cylinder(new Vector3(x * 1.05f, 0.55f, 0) * k, 0.25f * k, 0.22f * k, Wood, turn: Axle, sides: 8);
         var turret = model.Part(Turret, new Vector3(0, 0.70f, 0) * k, Hull)
-            .Box(new Vector3(0, 0.10f, 0) * k, new Vector3(0.70f, 0.36f, 0.90f) * k, Shade);
+            .Box(new Vector3(0, 0.10f, 0) * k, new Vector3(0.70f, 0.36f, 0.90f) * k, TeamShade);
         if (!howitzer)
-            turret.Box(new Vector3(0, 0.45f, 0.45f), new Vector3(1.80f, 0.90f, 0.08f), Armour)
-                .Wedge(new Vector3(0, 0.98f, 0.45f), new Vector3(1.80f, 0.16f, 0.08f), Shade);
+            turret.Box(new Vector3(0, 0.45f, 0.45f), new Vector3(1.80f, 0.90f, 0.08f), Team)
+                .Wedge(new Vector3(0, 0.98f, 0.45f), new Vector3(1.80f, 0.16f, 0.08f), TeamShade);
         var barrel = model.Part(Barrel, new Vector3(0, 0.40f, 0.20f) * k, Turret);
         if (howitzer)
             barrel.Cylinder(new Vector3(0, 0.85f, 0.95f), 0.17f, 2.60f, Metal, turn: new Vector3(48, 0, 0), sides: 7)
@@ -221,12 +212,12 @@ public static class MachineModels
     {
         var model = new ModelBuilder(name);
         var hull = model.Part(Hull, new Vector3(0, 1.2f, 0))
-            .Cylinder(new Vector3(0, 0, 0), 0.75f, 8.0f, Armour, turn: Lying, sides: 7, topRadius: 0.55f)
+            .Cylinder(new Vector3(0, 0, 0), 0.75f, 8.0f, Team, turn: Lying, sides: 7, topRadius: 0.55f)
             .Sphere(new Vector3(0, 0, 4.0f), new Vector3(1.30f, 1.30f, 1.40f), Glass)
-            .Cone(new Vector3(0, 0, -4.4f), 0.55f, 0.9f, Armour, turn: new Vector3(-90, 0, 0), sides: 7)
-            .Box(new Vector3(0, 0.05f, 0.8f), new Vector3(12.0f, 0.18f, 1.80f), Shade)
-            .Box(new Vector3(0, 0.10f, -3.9f), new Vector3(4.0f, 0.12f, 0.90f), Shade)
-            .Box(new Vector3(0, 0.75f, -4.0f), new Vector3(0.12f, 1.40f, 1.00f), Armour)
+            .Cone(new Vector3(0, 0, -4.4f), 0.55f, 0.9f, Team, turn: new Vector3(-90, 0, 0), sides: 7)
+            .Box(new Vector3(0, 0.05f, 0.8f), new Vector3(12.0f, 0.18f, 1.80f), TeamShade)
+            .Box(new Vector3(0, 0.10f, -3.9f), new Vector3(4.0f, 0.12f, 0.90f), TeamShade)
+            .Box(new Vector3(0, 0.75f, -4.0f), new Vector3(0.12f, 1.40f, 1.00f), Team)
             .Box(new Vector3(-3.0f, 0.06f, 0.85f), new Vector3(0.9f, 0.20f, 0.9f), Red)
             .Box(new Vector3(3.0f, 0.06f, 0.85f), new Vector3(0.9f, 0.20f, 0.9f), Red);
         foreach (var x in new[] { -2.4f, 2.4f })
@@ -245,9 +236,9 @@ public static class MachineModels
         var model = new ModelBuilder(name);
         model.Part(Hull, new Vector3(0, 0.4f, 0))
             .Sphere(new Vector3(0, 0.90f, 1.60f), new Vector3(1.80f, 1.70f, 2.20f), Glass)
-            .Sphere(new Vector3(0, 0.90f, 0.70f), new Vector3(2.00f, 1.80f, 2.40f), Armour)
-            .Cylinder(new Vector3(0, 1.10f, -2.00f), 0.28f, 4.20f, Armour, turn: Lying, sides: 8, topRadius: 0.14f)
-            .Box(new Vector3(0, 1.55f, -3.90f), new Vector3(0.10f, 0.90f, 0.60f), Shade)
+            .Sphere(new Vector3(0, 0.90f, 0.70f), new Vector3(2.00f, 1.80f, 2.40f), Team)
+            .Cylinder(new Vector3(0, 1.10f, -2.00f), 0.28f, 4.20f, Team, turn: Lying, sides: 8, topRadius: 0.14f)
+            .Box(new Vector3(0, 1.55f, -3.90f), new Vector3(0.10f, 0.90f, 0.60f), TeamShade)
             .Box(new Vector3(-0.85f, 0.00f, 0.80f), new Vector3(0.10f, 0.10f, 2.80f), Metal)
             .Box(new Vector3(0.85f, 0.00f, 0.80f), new Vector3(0.10f, 0.10f, 2.80f), Metal)
             .Cylinder(new Vector3(0.95f, 0.40f, 1.80f), 0.10f, 1.20f, Metal, turn: Lying, sides: 6)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Maths;
+using static Hux.Game.Content.Models.ModelPaints;
 
 namespace Hux.Game.Content.Models;
 
@@ -28,15 +29,6 @@ public static class SoldierModels
     static readonly Paint Helmet = Paint.TeamColoured(205);
     static readonly Paint Boots = Paint.Of("#2E2A26");
     static readonly Paint Leather = Paint.Of("#5C3B22");
-    static readonly Paint Canvas = Paint.Of("#6B7F3A");
-    static readonly Paint Wood = Paint.Of("#8A5A2E");
-    static readonly Paint Metal = Paint.Of("#3A3F44");
-    static readonly Paint Steel = Paint.Of("#7D868E");
-    static readonly Paint Brass = Paint.Of("#C9A23A");
-    static readonly Paint Gold = Paint.Of("#FDB92C");
-    static readonly Paint White = Paint.Of("#F2EEE4");
-    static readonly Paint Red = Paint.Of("#D9483B");
-    static readonly Paint Glass = Paint.Of("#9FD3E6");
     static readonly Paint Black = Paint.Of("#1C1C1E");
 
     /// <summary>The muzzle, in the weapon part's space, for each kind of arm.</summary>

@@ -26,19 +26,20 @@ public static class ShellSceneBuilders
         world.Scenes.Register(LobbyIndex, ShellScenes.Lobby, _ => Lobby());
         var path = GUIManager.UiLoadingPath;
         var windows = world.Get<WindowTemplates>();
-        windows.Register(path + nameof(LoadingScreenOnDisable), LoadingScreenOnDisable.Build);
-        windows.Register(path + nameof(LobbyMainMenu), LobbyMainMenu.Build);
-        windows.Register(path + nameof(TopMenu), TopMenu.Build);
-        windows.Register(path + nameof(BottomMenuPanel), BottomMenuPanel.Build);
-        windows.Register(path + nameof(SettingsDialog), SettingsDialog.Build);
-        windows.Register(path + nameof(ConfirmationDialog), ConfirmationDialog.Build);
-        windows.Register(path + nameof(NameProblemDialog), NameProblemDialog.Build);
-        windows.Register(path + nameof(ChangeNameDialog), ChangeNameDialog.Build);
-        windows.Register(path + nameof(GenericDialog), GenericDialog.Build);
-        windows.Register(path + nameof(MiniLoadingDialog), MiniLoadingDialog.Build);
-        windows.Register(path + nameof(ErrorDialog), ErrorDialog.Build);
-        windows.Register(path + nameof(ConnectingDialog), ConnectingDialog.Build);
-        windows.Register(path + nameof(BannedDialog), BannedDialog.Build);
+        windows.Add(path,
+            LoadingScreenOnDisable.Build,
+            LobbyMainMenu.Build,
+            TopMenu.Build,
+            BottomMenuPanel.Build,
+            SettingsDialog.Build,
+            ConfirmationDialog.Build,
+            NameProblemDialog.Build,
+            ChangeNameDialog.Build,
+            GenericDialog.Build,
+            MiniLoadingDialog.Build,
+            ErrorDialog.Build,
+            ConnectingDialog.Build,
+            BannedDialog.Build);
         UI.Collection.ArmyWindows.Register(windows, path);
         Economy.Chests.ChestWindows.Register(windows, path);
         Companies.CompanyWindows.Register(windows, path);

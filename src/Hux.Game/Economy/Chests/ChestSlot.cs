@@ -1,10 +1,10 @@
-using Hux.Engine.UI.Layout;
 using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;

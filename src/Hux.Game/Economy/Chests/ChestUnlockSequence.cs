@@ -5,7 +5,6 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
@@ -15,7 +14,6 @@ using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
-using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Economy.Chests;
 

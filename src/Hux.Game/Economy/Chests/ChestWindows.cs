@@ -1,5 +1,3 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Economy.Chests;
@@ -9,12 +7,12 @@ public static class ChestWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<ChestInfoDialog>(ChestInfoDialog.Build)
-            .Add<AlreadyUnlockingDialog>(AlreadyUnlockingDialog.Build)
-            .Add<ChestUnlockSequence>(ChestUnlockSequence.Build)
-            .Add<NotEnoughCurrencyDialog>(NotEnoughCurrencyDialog.Build)
-            .Add<CoinCollectionSequence>(CoinCollectionSequence.Build)
-            .Add<GemCollectionSequence>(GemCollectionSequence.Build);
+        windows.Add(path,
+            ChestInfoDialog.Build,
+            AlreadyUnlockingDialog.Build,
+            ChestUnlockSequence.Build,
+            NotEnoughCurrencyDialog.Build,
+            CoinCollectionSequence.Build,
+            GemCollectionSequence.Build);
     }
 }

@@ -1,19 +1,12 @@
-using System.Globalization;
-using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
-using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Rewards;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
-using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
-using Widgets = Hux.Game.UI.Kit.Kit;
 using Section = Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll;
 
 namespace Hux.Game.Economy.Shop;

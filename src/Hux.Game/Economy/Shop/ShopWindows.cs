@@ -8,23 +8,23 @@ public static class ShopWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<IAPPanel>(IAPPanel.Build)
-            .Add<TestStoreDialog>(TestStoreDialog.Build)
-            .Add<PurchaseResultsDialog>(PurchaseResultsDialog.Build)
-            .Add<PurchaseGoldWithGems>(PurchaseGoldWithGems.Build)
-            .Add<BuyCardPopup>(BuyCardPopup.Build)
-            .Add<CardCollectionSequence>(CardCollectionSequence.Build)
-            .Add<RedeemACodePopup>(RedeemACodePopup.Build)
-            .Add<DailyRewardCreator>(DailyRewardCreator.Build)
-            .Add<VipPurchasePopup>(VipPurchasePopup.Build)
-            .Add<VipInfoPopup>(VipInfoPopup.Build)
-            .Add<VipExpirationDialog>(VipExpirationDialog.Build)
-            .Add<VipDailyRewardPanel>(VipDailyRewardPanel.Build)
-            .Add<VipBoughtCongratulationsPanelActivator>(VipBoughtCongratulationsPanelActivator.Build)
-            .Add<VipBoughtCongratulationsPanel>(VipBoughtCongratulationsPanel.Build)
-            .Add<DailyRewardCollectedMenu>(DailyRewardCollectedMenu.Build)
-            .Add<BuyFuelPromptWindow>(BuyFuelPromptWindow.Build)
-            .Add<CollectDialogMenuPage>(CollectDialogMenuPage.Build);
+        windows.Add(path,
+            IAPPanel.Build,
+            TestStoreDialog.Build,
+            PurchaseResultsDialog.Build,
+            PurchaseGoldWithGems.Build,
+            BuyCardPopup.Build,
+            CardCollectionSequence.Build,
+            RedeemACodePopup.Build,
+            DailyRewardCreator.Build,
+            VipPurchasePopup.Build,
+            VipInfoPopup.Build,
+            VipExpirationDialog.Build,
+            VipDailyRewardPanel.Build,
+            VipBoughtCongratulationsPanelActivator.Build,
+            VipBoughtCongratulationsPanel.Build,
+            DailyRewardCollectedMenu.Build,
+            BuyFuelPromptWindow.Build,
+            CollectDialogMenuPage.Build);
     }
 }

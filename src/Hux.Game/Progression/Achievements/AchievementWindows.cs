@@ -10,8 +10,9 @@ public static class AchievementWindows
 {
     public static void Register(WindowTemplates windows, string path, Hux.Engine.World world)
     {
-        windows.Register(path + nameof(AchievementList), AchievementList.Build);
-        windows.Register(path + nameof(AchievementInfo), AchievementInfo.Build);
-        windows.Register(path + nameof(AchievementEarnedDialog), AchievementEarnedDialog.Build);
+        windows.Add(path,
+            AchievementList.Build,
+            AchievementInfo.Build,
+            AchievementEarnedDialog.Build);
     }
 }

@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Hux.Engine;
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Operations;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -68,7 +67,7 @@ public class LeaderboardItem : Component
     public static bool IsPlayersCompany(LeaderboardCompany record) => record._id.Length > 0 && record._id == ProfileManager.m_clanId;
 
     /// <summary>Medals in groups of three digits parted by blanks: 1 234 567.</summary>
-    public static string Score(int score) => score.ToString("### ### ### ##0", CultureInfo.InvariantCulture).Trim();
+    public static string Score(int score) => Hux.Game.UI.Kit.Kit.Grouped(score);
 
     public void PopulateFromPlayerData(LeaderboardPlayer? record)
     {

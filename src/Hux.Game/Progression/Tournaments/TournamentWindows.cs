@@ -7,8 +7,9 @@ public static class TournamentWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.Register(path + nameof(DailyTournamentDialog), DailyTournamentDialog.Build);
-        windows.Register(path + nameof(DailyTournamentInfoDialog), DailyTournamentInfoDialog.Build);
-        windows.Register(path + nameof(Leaderboard), Leaderboard.Build);
+        windows.Add(path,
+            DailyTournamentDialog.Build,
+            DailyTournamentInfoDialog.Build,
+            Leaderboard.Build);
     }
 }

@@ -1,12 +1,12 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

@@ -1,5 +1,3 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.UI.Collection;
@@ -9,15 +7,15 @@ public static class ArmyWindows
 {
     public static void Register(WindowTemplates windows, string path)
     {
-        windows.In(path)
-            .Add<CardCollectionMenu>(CardCollectionMenu.Build)
-            .Add<CardStatsPanel>(CardStatsPanel.Build)
-            .Add<CardInfoUpgrade>(CardInfoUpgrade.Build)
-            .Add<OfficerInfoDialog>(OfficerInfoDialog.Build)
-            .Add<CardSellMenu>(CardSellMenu.Build)
-            .Add<CardSellConfirmation>(CardSellConfirmation.Build)
-            .Add<NewCardsDialog>(NewCardsDialog.Build)
-            .Add<DuplicateEarnings>(DuplicateEarnings.Build)
-            .Add<MaterialCollectionSequence>(MaterialCollectionSequence.Build);
+        windows.Add(path,
+            CardCollectionMenu.Build,
+            CardStatsPanel.Build,
+            CardInfoUpgrade.Build,
+            OfficerInfoDialog.Build,
+            CardSellMenu.Build,
+            CardSellConfirmation.Build,
+            NewCardsDialog.Build,
+            DuplicateEarnings.Build,
+            MaterialCollectionSequence.Build);
     }
 }

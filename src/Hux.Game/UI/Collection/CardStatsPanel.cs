@@ -1,5 +1,5 @@
-using Hux.Engine;
 using System.Globalization;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;

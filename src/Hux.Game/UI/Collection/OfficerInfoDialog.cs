@@ -1,9 +1,9 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using System.Globalization;
+using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;

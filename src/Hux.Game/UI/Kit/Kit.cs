@@ -17,6 +17,13 @@ public static partial class Kit
 {
     const float Gap = 24;
 
+    /// <summary>
+    /// Whole amounts in groups of three digits parted by a space, as balances, medals and company scores
+    /// show: 1 234 567; nothing below 1 shows as more than "0".
+    /// </summary>
+    public static string Grouped(long value) =>
+        value < 1 ? "0" : value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture).Replace(',', ' ');
+
     /// <summary>A screen canvas for a window, at its sorting order.</summary>
     public static Canvas Screen(string name, int sortingOrder = 0) => Ui.ScreenCanvas(name, sortingOrder);
 

@@ -39,12 +39,8 @@ public sealed class CurrencyPill : Component
 
     void Write(long value)
     {
-        if (Label is not null) Label.Text = Grouped(value);
+        if (Label is not null) Label.Text = Kit.Grouped(value);
     }
-
-    /// <summary>Whole amounts in groups of three digits parted by a space; nothing below 1 shows as more than "0".</summary>
-    public static string Grouped(long value) =>
-        value < 1 ? "0" : value.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' ');
 }
 
 /// <summary>

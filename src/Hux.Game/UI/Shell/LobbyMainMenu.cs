@@ -136,7 +136,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// </summary>
     static Gadgets.InformationTooltip Tooltip(Transform button)
     {
-        const float Gap = 8, Width = 1080 - 2 * (40 + SideButton + 30 + Gap);
+        const float Gap = 8, Width = GameScreen.Width - 2 * (40 + SideButton + 30 + Gap);
         var bottom = ChestRowBottom + Economy.Chests.ChestSlot.Height + Gap;
         var aboveButton = bottom - BattleButtonBottom - BattleButtonHeight;
         var height = GoalsBottom - Gap - bottom;

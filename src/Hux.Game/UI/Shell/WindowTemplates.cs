@@ -15,15 +15,18 @@ public sealed class WindowTemplates
 
     public void Register(string path, Func<SceneObject> build) => builders[path] = build;
 
-    /// <summary>The windows of one folder of templates, each registered under the folder and its class's name.</summary>
-    public Folder In(string path) => new(this, path);
-
-    public readonly struct Folder(WindowTemplates templates, string path)
+    /// <summary>
+    /// Files each window's builder under the folder and the name of the window class that declares it, so a
+    /// window is named once, by its <c>Build</c>.
+    /// </summary>
+    public void Add(string path, params ReadOnlySpan<Func<SceneObject>> builds)
     {
-        public Folder Add<TWindow>(Func<SceneObject> build) where TWindow : BaseWindow
+        foreach (var build in builds)
         {
-            templates.Register(path + typeof(TWindow).Name, build);
-            return this;
+            var window = build.Method.DeclaringType;
+            if (window is null || !window.IsSubclassOf(typeof(BaseWindow)))
+                throw new ArgumentException($"{window?.Name}.{build.Method.Name} is not a window's builder", nameof(builds));
+            Register(path + window.Name, build);
         }
     }
 

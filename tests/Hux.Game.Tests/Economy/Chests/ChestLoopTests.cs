@@ -205,8 +205,8 @@ public sealed class ChestLoopTests
         Assert.Single(events, e => e.Contains("\"chestOpened\"", StringComparison.Ordinal));
         Assert.Equal(sequence.CardRewards.Count, events.Count(e => e.Contains("\"cardGained\"", StringComparison.Ordinal)));
 
-        // Three hours on may be a new day on the backend's clock, whose sign-in pays its own reward: the
-        // restarted client must show what the backend holds then, and never less than the chest paid.
+        // The three hours may have crossed into the backend's next day, whose login reward the restart's sign-in
+        // adds: what the opening paid stays, and the screen shows what the backend holds then.
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();

@@ -251,8 +251,8 @@ public class GadgetTests : IClassFixture<KitAtlas>, IDisposable
     [InlineData(250, "250")]
     [InlineData(1500, "1 500")]
     [InlineData(123456789, "123 456 789")]
-    public void Balances_are_written_in_groups_of_three_digits(long amount, string text) =>
-        Assert.Equal(text, Hux.Game.UI.Kit.CurrencyPill.Grouped(amount));
+    public void Balances_medals_and_company_scores_are_written_in_groups_of_three_digits(long amount, string text) =>
+        Assert.Equal(text, Hux.Game.UI.Kit.Kit.Grouped(amount));
 
     [Theory]
     [InlineData(true, false)]

@@ -12,6 +12,7 @@ public class WindowTests : IDisposable
     public sealed class Bare : BaseWindow<Bare>;
     public sealed class DialogA : BaseWindow<DialogA> { public DialogA() => Overlay = true; }
     public sealed class DialogB : BaseWindow<DialogB> { public DialogB() => Overlay = true; }
+    public sealed class Listed : BaseWindow<Listed> { internal static Hux.Engine.Scenes.SceneObject Build() => new("Listed"); }
 
     readonly World world = new(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
     readonly World.Scope scope;
@@ -42,6 +43,18 @@ public class WindowTests : IDisposable
             if (slides) Ui.Stretched("Content", canvas.RectTransform).Add<SafeAreaMargins>();
             return canvas.SceneObject;
         });
+
+    static Hux.Engine.Scenes.SceneObject Loose() => new("Loose");
+
+    [Fact]
+    public void A_folders_windows_are_filed_by_the_class_that_builds_them_and_a_builder_of_no_window_is_refused()
+    {
+        var templates = new WindowTemplates();
+        templates.Add("Menus/", Listed.Build);
+        Assert.True(templates.Contains("menus/listed"));
+        Assert.Throws<ArgumentException>(() => templates.Add("Menus/", Loose));
+        Assert.False(templates.Contains("Menus/WindowTests"));
+    }
 
     [Fact]
     public void A_marker_is_made_only_from_a_marker_template_and_hangs_under_the_marker_panel_beneath_every_window()
