@@ -18,6 +18,31 @@ public sealed class CompanyViewTests
     }
 
     [Theory]
+    [InlineData("Tin Lancers", "#9", "0")]
+    [InlineData("Night Ravens", "#1", "47 261")]
+    public void The_company_header_shows_its_name_place_and_trophies_whole_however_short_the_name(string name, string place, string trophies)
+    {
+        using var scope = Fresh(out var world);
+        var screen = Hux.Game.UI.Kit.Kit.Screen("Company");
+        var page = Ui.Create("Page", screen.Transform);
+        page.Stretch(left: 0, bottom: 200, right: 0, top: 316);
+        var tab = CompanyChatTab.Build(page);
+        world.StepFrames(2);
+        tab.nameLabel!.Text = name;
+        world.StepFrames(2);
+        (tab.nameLabel!.Text, tab.positionLabel!.Text, tab.trophiesLabel!.Text) = (name, place, trophies);
+        world.StepFrames(3);
+
+        foreach (var label in new[] { tab.nameLabel, tab.positionLabel, tab.trophiesLabel })
+        {
+            var shown = string.Concat(label.Lines.SelectMany(line => line.Pieces).Select(piece => piece.Text)).Trim();
+            Assert.True(shown == label.Text, $"'{label.Text}' shows as '{shown}' in a box {label.RectTransform.Size}");
+        }
+        var trophy = tab.trophiesLabel.Transform.Parent!.GetChild(1);
+        Assert.True(((RectTransform)trophy).Size.X >= 56, $"the trophy is {((RectTransform)trophy).Size}");
+    }
+
+    [Theory]
     [InlineData(0, "1 / 3", "0/10", 1, 0, 10)]
     [InlineData(15, "2 / 3", "15/20", 2, 15, 20)]
     [InlineData(35, "3 / 3", "30/30", 3, 30, 30)]
