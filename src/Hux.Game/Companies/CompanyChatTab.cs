@@ -115,6 +115,7 @@ public sealed partial class CompanyChatTab : Component
     {
         if (_companyChestProgress is not { } area) return;
         area.EnableOpenChestButton(false);
+        area.details?.SetActive(true);
         area.EnableChestInactiveState(true);
     }
 

@@ -63,6 +63,38 @@ public sealed class CompanyViewTests
     }
 
     [Fact]
+    public void An_ended_chest_offers_its_button_whole_without_the_old_countdown()
+    {
+        using var scope = Fresh(out var world);
+        var screen = Hux.Game.UI.Kit.Kit.Screen("Company");
+        var page = Ui.Create("Page", screen.Transform);
+        page.Stretch(left: 0, bottom: 200, right: 0, top: 316);
+        var tab = CompanyChatTab.Build(page);
+        var chest = CompanyChestManager.Instance;
+        static string Record(bool running) => $$$"""
+            {"clan_id": "c", "status": {{{(running ? "true" : "false")}}}, "wins": 12, "end_time": "2026-03-09T12:00:00.000Z",
+             "contributors": [{"contributorId": "me", "wins": 3, "hasClaimed": false}],
+             "config": {"playerWinRequirement": 1, "tier1WinRequirement": 10, "tier2WinRequirement": 30, "tier3WinRequirement": 60}}
+            """;
+        chest.OnCompanyChestLoad(Record(running: true));
+        world.StepFrames(3);
+        var area = tab._companyChestProgress!;
+        Assert.True(area._timeLeftTimer!.ActiveInHierarchy);
+
+        chest.OnCompanyChestLoad(Record(running: false));
+        world.StepFrames(3);
+
+        Assert.False(area._timeLeftTimer.ActiveInHierarchy, $"the ended chest still says '{area._timeLeftTimerLabel!.Text}'");
+        var open = area.openChestButton!;
+        Assert.True(open.SceneObject.ActiveInHierarchy);
+        var words = open.SceneObject.GetComponentInChildren<Hux.Engine.UI.Text.Label>()!;
+        Assert.True(words.Lines.Count == 1, $"'{words.Text}' takes {words.Lines.Count} lines in {words.RectTransform.Size}");
+        var strip = (RectTransform)area.Transform;
+        var info = (RectTransform)area.infoButton!.Transform;
+        Assert.True(info.AnchoredPosition.X + info.Size.X * (1 - info.Pivot.X) <= strip.Size.X + 0.5f, $"the ? button sticks out of the strip {strip.Size}");
+    }
+
+    [Fact]
     public void A_new_chest_period_starts_from_nothing_and_keeps_its_tiers_until_the_next()
     {
         using var scope = Fresh(out _);
