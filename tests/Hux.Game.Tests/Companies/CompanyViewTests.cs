@@ -17,16 +17,22 @@ public sealed class CompanyViewTests
         return scope;
     }
 
+    /// <summary>The company page's tab where the game puts it: between the top bar and the bottom menu of a portrait screen.</summary>
+    static CompanyChatTab CompanyPage()
+    {
+        var screen = Hux.Game.UI.Kit.Kit.Screen("Company");
+        var page = Ui.Create("Page", screen.Transform);
+        page.Stretch(left: 0, bottom: 200, right: 0, top: 316);
+        return CompanyChatTab.Build(page);
+    }
+
     [Theory]
     [InlineData("Tin Lancers", "#9", "0")]
     [InlineData("Night Ravens", "#1", "47 261")]
     public void The_company_header_shows_its_name_place_and_trophies_whole_however_short_the_name(string name, string place, string trophies)
     {
         using var scope = Fresh(out var world);
-        var screen = Hux.Game.UI.Kit.Kit.Screen("Company");
-        var page = Ui.Create("Page", screen.Transform);
-        page.Stretch(left: 0, bottom: 200, right: 0, top: 316);
-        var tab = CompanyChatTab.Build(page);
+        var tab = CompanyPage();
         world.StepFrames(2);
         tab.nameLabel!.Text = name;
         world.StepFrames(2);
@@ -66,10 +72,7 @@ public sealed class CompanyViewTests
     public void An_ended_chest_offers_its_button_whole_without_the_old_countdown()
     {
         using var scope = Fresh(out var world);
-        var screen = Hux.Game.UI.Kit.Kit.Screen("Company");
-        var page = Ui.Create("Page", screen.Transform);
-        page.Stretch(left: 0, bottom: 200, right: 0, top: 316);
-        var tab = CompanyChatTab.Build(page);
+        var tab = CompanyPage();
         var chest = CompanyChestManager.Instance;
         static string Record(bool running) => $$$"""
             {"clan_id": "c", "status": {{{(running ? "true" : "false")}}}, "wins": 12, "end_time": "2026-03-09T12:00:00.000Z",

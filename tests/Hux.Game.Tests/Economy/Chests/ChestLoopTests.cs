@@ -208,6 +208,9 @@ public sealed class ChestLoopTests
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
+        // The three hours may have crossed midnight on the backend's clock: the restart is then the day's first
+        // sign-in, and its login reward is on the account as well.
+        account = rig.Account(player);
         Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
         Assert.All(client.WaitFor<ChestSlotList>().slotList, s => Assert.Null(s.chestSlotData));
