@@ -42,6 +42,9 @@ public sealed partial class ChatView : Component
     public readonly HashSet<string> alreadyLoadedChatMessageIDs = new(StringComparer.Ordinal);
     public event Action? OnScrollViewTouch;
     Routine? poll;
+    // The player's own texts shown from their send replies, ahead of the poll's mark. Older records that a
+    // later poll brings go in above them, so every member's screen reads in the backend's order.
+    readonly List<(string Id, SceneObject Row)> sentAhead = [];
 
     public bool HasFakedBattleRequest => _hasOwnBattleRequestWaiting;
     public bool HasOwnBattleRequestFromServer => _ownBattleRequestInstantiatedFromServer;
@@ -102,18 +105,19 @@ public sealed partial class ChatView : Component
         BattleRequestItemList.Clear();
         _hasOwnBattleRequestWaiting = false;
         _ownBattleRequestInstantiatedFromServer = false;
+        sentAhead.Clear();
         if (Grid is not null) CompanyLook.Clear(Grid);
         // Until the next reply nobody knows whether the chat is empty.
         emptyLabel?.SceneObject.SetActive(false);
     }
 
-    /// <summary>The rows of one reply, oldest first, appended at the end of the chat.</summary>
+    /// <summary>The rows of one reply, oldest first, after the rows of older records.</summary>
     public void BuildRows(JSONObject reply)
     {
         if (!reply.IsArray) return;
         bool eventSeen = false, donationSeen = false;
         JSONObject? previous = null;
-        var rowsBefore = Grid?.ChildCount ?? 0;
+        var added = new List<Transform>();
         var newest = _lastReceivedId;
         for (var i = (reply.list?.Count ?? 0) - 1; i >= 0; i--)
         {
@@ -127,6 +131,7 @@ public sealed partial class ChatView : Component
             if (type == "EVENT") eventSeen = true;
             if (subType.Contains("REQUEST_DONATION", StringComparison.Ordinal)) donationSeen = true;
             else if (!donationSeen && eventSeen && IsDuplicate(previous, record)) continue;
+            var rowsBefore = Grid?.ChildCount ?? 0;
             switch (subType)
             {
                 case "CHALLENGE_ACCEPT" when record.GetField("sender") is { type: JSONObject.Type.OBJECT } sender:
@@ -149,12 +154,15 @@ public sealed partial class ChatView : Component
                     AddChatItem(record);
                     break;
             }
+            added.AddRange(PlaceBeforeLaterOwnTexts(id, rowsBefore));
             previous = record;
         }
         // Only what a poll brought moves the mark, so another member's message sent meanwhile is still fetched.
         _lastReceivedId = newest;
+        sentAhead.RemoveAll(sent => !sent.Row.Exists() || string.CompareOrdinal(sent.Id, newest) <= 0);
         if (eventSeen) CompanyManager.UpdateCompanyInformation();
-        FadeInRowsFrom(rowsBefore);
+        added.Reverse();
+        FadeIn(added);
         ShowWhetherEmpty();
         CompanyChatTab?.OnRowsAdded();
     }
@@ -168,16 +176,32 @@ public sealed partial class ChatView : Component
         emptyLabel.SceneObject.SetActive(rows == 0);
     }
 
+    /// <summary>
+    /// The rows just made for record <paramref name="id"/> (the grid's children from <paramref name="first"/> on),
+    /// moved above the first of the player's own texts that came later.
+    /// </summary>
+    List<Transform> PlaceBeforeLaterOwnTexts(string id, int first)
+    {
+        var rows = new List<Transform>();
+        if (Grid is null) return rows;
+        for (var i = first; i < Grid.ChildCount; i++) rows.Add(Grid.GetChild(i));
+        var place = sentAhead.Where(sent => sent.Row.Exists() && string.CompareOrdinal(sent.Id, id) > 0)
+            .Select(sent => sent.Row.Transform.GetSiblingIndex()).DefaultIfEmpty(-1).Min();
+        if (place >= 0)
+            foreach (var row in rows) row.SetSiblingIndex(place++);
+        return rows;
+    }
+
     public const float RowFadeSeconds = 1;
 
-    /// <summary>The rows a reply added (the grid's children from <paramref name="first"/> on) fade in, newest first, one more each frame.</summary>
-    void FadeInRowsFrom(int first)
+    /// <summary>The rows a reply added fade in, newest first, one more each frame.</summary>
+    void FadeIn(List<Transform> rows)
     {
-        if (Grid is null || Grid.ChildCount <= first || !IsActiveAndEnabled) return;
+        if (rows.Count == 0 || !IsActiveAndEnabled) return;
         var groups = new List<CanvasGroup>();
-        for (var i = Grid.ChildCount - 1; i >= first; i--)
+        foreach (var transform in rows)
         {
-            var row = Grid.GetChild(i).SceneObject;
+            var row = transform.SceneObject;
             var group = row.GetComponent<CanvasGroup>() ?? row.AddComponent<CanvasGroup>();
             group.Alpha = 0;
             groups.Add(group);
@@ -245,7 +269,7 @@ public sealed partial class ChatView : Component
         var record = new JSONObject(reply);
         if (record.type != JSONObject.Type.OBJECT || record.GetString("_id", "") is not { Length: > 0 } id) return;
         if (!alreadyLoadedChatMessageIDs.Add(id)) return;
-        AddChatItem(record);
+        if (AddChatItem(record) is { } row) sentAhead.Add((id, row.SceneObject));
         ShowWhetherEmpty();
         CompanyChatTab?.OnRowsAdded();
     }

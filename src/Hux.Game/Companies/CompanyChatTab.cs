@@ -115,6 +115,7 @@ public sealed partial class CompanyChatTab : Component
     {
         if (_companyChestProgress is not { } area) return;
         area.EnableOpenChestButton(false);
+        area.details?.SetActive(true);
         area.EnableChestInactiveState(true);
     }
 
@@ -268,19 +269,23 @@ public sealed partial class CompanyChatTab : Component
     {
         var tab = page.SceneObject.AddComponent<CompanyChatTab>();
         tab.Content = page.SceneObject;
+        var standing = Widgets.Row(
+            Widgets.Text(out var position, "", TextRole.Heading, Alignment.Left),
+            Widgets.Icon("companies/trophy", 56),
+            Widgets.Text(out var trophies, "", TextRole.Number, Alignment.Left));
+        var titles = Widgets.Column(Widgets.PlayerText(out var name, "", TextRole.Title, Alignment.Left), standing);
         var header = Widgets.Panel(
             Widgets.Row(
                 CompanyLook.BadgeIcon(140, out var badge),
-                Widgets.Column(
-                    Widgets.PlayerText(out var name, "", TextRole.Title, Alignment.Left),
-                    Widgets.Row(
-                        Widgets.Text(out var position, "", TextRole.Heading, Alignment.Left),
-                        Widgets.Icon("companies/trophy", 56),
-                        Widgets.Text(out var trophies, "", TextRole.Number, Alignment.Left))),
+                titles,
                 Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_INFO"), out var info)),
             CompanyChestProgressArea.Build(out var chest));
         header.Name = "Company Header";
         Widgets.Prefer((RectTransform)position.SceneObject.Transform, width: 150, flexibleWidth: false);
+        // The name and standing take the header's width, whatever the name's length; Info keeps room for its word.
+        Widgets.Prefer((RectTransform)titles.Transform, flexibleWidth: true);
+        Widgets.Prefer((RectTransform)info.SceneObject.Transform, width: 240, flexibleWidth: false);
+        Widgets.Prefer((RectTransform)standing.Transform, height: 64);
         Look.Place(header, page, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1040, 420), new Vector2(0.5f, 1));
         tab.badgeImage = badge;
         tab.nameLabel = name;

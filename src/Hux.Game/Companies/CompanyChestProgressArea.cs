@@ -21,7 +21,7 @@ public sealed class CompanyChestProgressArea : Component
 {
     public KitProgressBar? _totalCompanyWinsProgressBar;
     public Label? _currentChestTierLabel, _timeLeftTimerLabel, _winsRequiredLabel;
-    public SceneObject? _timeLeftTimer, chestActiveState, chestInactiveState;
+    public SceneObject? _timeLeftTimer, chestActiveState, chestInactiveState, details;
     public Button? openChestButton, infoButton;
     public int _dialogActiveChestTier, _dialogContributionCurrent, _dialogContributionMax;
 
@@ -50,6 +50,8 @@ public sealed class CompanyChestProgressArea : Component
     {
         if (!this.Exists()) return;
         var chest = CompanyChestManager.Instance;
+        // An ended chest waiting for this member's claim shows only its button, given the strip's room.
+        details?.SetActive(chest.IsWaitingNextChest() || !CompanyChatTab.ChestReady(chest));
         if (chest.IsWaitingNextChest())
         {
             _totalCompanyWinsProgressBar?.SceneObject.SetActive(false);
@@ -172,6 +174,7 @@ public sealed class CompanyChestProgressArea : Component
         area._timeLeftTimerLabel = timeLeft;
         area.chestActiveState = running;
         area.chestInactiveState = inactive;
+        area.details = details;
         area.openChestButton = open;
         area.infoButton = info;
         open.SceneObject.SetActive(false);

@@ -99,6 +99,30 @@ public sealed class CompanyRecordTests
         Assert.Equal(("000000000000000000000002", 2), (view._lastReceivedId, view.alreadyLoadedChatMessageIDs.Count));
     }
 
+    static JSONObject Text(string id, string sender) =>
+        new($$$"""{"_id": "{{{id}}}", "sender": {"id": "{{{sender}}}", "name": "{{{sender}}}"}, "message": {"msg": "hi", "type": "MESSAGE"}}""");
+
+    [Fact]
+    public void Texts_another_member_sent_before_the_players_own_show_above_it_as_on_every_other_screen()
+    {
+        using var scope = Fresh(out _);
+        var grid = Ui.Create("Grid");
+        var view = grid.SceneObject.AddComponent<ChatView>();
+        view.Grid = grid;
+        var first = new JSONObject("[]");
+        first.Add(Text("000000000000000000000001", "a"));
+        view.BuildRows(first);
+        view.OnChatSent(Text("000000000000000000000005", "me").ToString());
+
+        var next = new JSONObject("[]");
+        next.Add(Text("000000000000000000000006", "c"));
+        next.Add(Text("000000000000000000000005", "me"));
+        next.Add(Text("000000000000000000000004", "b"));
+        view.BuildRows(next);
+
+        Assert.Equal(["a", "b", "me", "c"], Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).SceneObject.GetComponent<ChatItem>()!.senderId));
+    }
+
     static JSONObject Result(string id, string sender, string outcome) => new($$$"""
         {"_id": "{{{id}}}", "created": "2026-03-05T11:59:00.000Z", "sender": {"id": "{{{sender}}}", "name": "{{{sender}}}", "rank": 3},
          "message": {"type": "EVENT", "sub_type": "CHALLENGE_RESULT", "msg": "",

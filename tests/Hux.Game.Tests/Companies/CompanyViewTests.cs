@@ -17,6 +17,37 @@ public sealed class CompanyViewTests
         return scope;
     }
 
+    /// <summary>The company page's tab where the game puts it: between the top bar and the bottom menu of a portrait screen.</summary>
+    static CompanyChatTab CompanyPage()
+    {
+        var screen = Hux.Game.UI.Kit.Kit.Screen("Company");
+        var page = Ui.Create("Page", screen.Transform);
+        page.Stretch(left: 0, bottom: 200, right: 0, top: 316);
+        return CompanyChatTab.Build(page);
+    }
+
+    [Theory]
+    [InlineData("Tin Lancers", "#9", "0")]
+    [InlineData("Night Ravens", "#1", "47 261")]
+    public void The_company_header_shows_its_name_place_and_trophies_whole_however_short_the_name(string name, string place, string trophies)
+    {
+        using var scope = Fresh(out var world);
+        var tab = CompanyPage();
+        world.StepFrames(2);
+        tab.nameLabel!.Text = name;
+        world.StepFrames(2);
+        (tab.nameLabel!.Text, tab.positionLabel!.Text, tab.trophiesLabel!.Text) = (name, place, trophies);
+        world.StepFrames(3);
+
+        foreach (var label in new[] { tab.nameLabel, tab.positionLabel, tab.trophiesLabel })
+        {
+            var shown = string.Concat(label.Lines.SelectMany(line => line.Pieces).Select(piece => piece.Text)).Trim();
+            Assert.True(shown == label.Text, $"'{label.Text}' shows as '{shown}' in a box {label.RectTransform.Size}");
+        }
+        var trophy = tab.trophiesLabel.Transform.Parent!.GetChild(1);
+        Assert.True(((RectTransform)trophy).Size.X >= 56, $"the trophy is {((RectTransform)trophy).Size}");
+    }
+
     [Theory]
     [InlineData(0, "1 / 3", "0/10", 1, 0, 10)]
     [InlineData(15, "2 / 3", "15/20", 2, 15, 20)]
@@ -35,6 +66,35 @@ public sealed class CompanyViewTests
         Assert.EndsWith(tier, area._currentChestTierLabel!.Text);
         Assert.Equal(shown, area._winsRequiredLabel!.Text);
         Assert.Equal((dialogTier, current, max), (area._dialogActiveChestTier, area._dialogContributionCurrent, area._dialogContributionMax));
+    }
+
+    [Fact]
+    public void An_ended_chest_offers_its_button_whole_without_the_old_countdown()
+    {
+        using var scope = Fresh(out var world);
+        var tab = CompanyPage();
+        var chest = CompanyChestManager.Instance;
+        static string Record(bool running) => $$$"""
+            {"clan_id": "c", "status": {{{(running ? "true" : "false")}}}, "wins": 12, "end_time": "2026-03-09T12:00:00.000Z",
+             "contributors": [{"contributorId": "me", "wins": 3, "hasClaimed": false}],
+             "config": {"playerWinRequirement": 1, "tier1WinRequirement": 10, "tier2WinRequirement": 30, "tier3WinRequirement": 60}}
+            """;
+        chest.OnCompanyChestLoad(Record(running: true));
+        world.StepFrames(3);
+        var area = tab._companyChestProgress!;
+        Assert.True(area._timeLeftTimer!.ActiveInHierarchy);
+
+        chest.OnCompanyChestLoad(Record(running: false));
+        world.StepFrames(3);
+
+        Assert.False(area._timeLeftTimer.ActiveInHierarchy, $"the ended chest still says '{area._timeLeftTimerLabel!.Text}'");
+        var open = area.openChestButton!;
+        Assert.True(open.SceneObject.ActiveInHierarchy);
+        var words = open.SceneObject.GetComponentInChildren<Hux.Engine.UI.Text.Label>()!;
+        Assert.True(words.Lines.Count == 1, $"'{words.Text}' takes {words.Lines.Count} lines in {words.RectTransform.Size}");
+        var strip = (RectTransform)area.Transform;
+        var info = (RectTransform)area.infoButton!.Transform;
+        Assert.True(info.AnchoredPosition.X + info.Size.X * (1 - info.Pivot.X) <= strip.Size.X + 0.5f, $"the ? button sticks out of the strip {strip.Size}");
     }
 
     [Fact]
