@@ -100,7 +100,19 @@ public sealed partial class NavMesh
     {
         if (edgeFields.TryGetValue(mask, out var site)) return site;
         site = new int[CellCount];
-        for (var i = 0; i < CellCount; i++) site[i] = Walkable(i, mask) ? -1 : i;
+        // Beside each cell's candidate, its column and row and its gap to the cell, so that a comparison
+        // needs no division.
+        var sx = fieldColumns ??= new int[CellCount];
+        var sz = fieldRows ??= new int[CellCount];
+        var gap = fieldGaps ??= new int[CellCount];
+        for (var i = 0; i < CellCount; i++)
+        {
+            var blocked = !Walkable(i, mask);
+            site[i] = blocked ? i : -1;
+            sx[i] = i % Width;
+            sz[i] = i / Width;
+            gap[i] = 0;
+        }
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
@@ -130,17 +142,25 @@ public sealed partial class NavMesh
         {
             if (!InGrid(nx, nz)) return;
             var cell = Index(x, z);
-            var candidate = site[Index(nx, nz)];
+            var from = Index(nx, nz);
+            var candidate = site[from];
             if (candidate < 0 || candidate == site[cell]) return;
-            if (site[cell] < 0 || CellGap(cell, candidate) < CellGap(cell, site[cell])) site[cell] = candidate;
+            var offered = Gap(x, z, sx[from], sz[from]);
+            if (site[cell] >= 0 && offered >= gap[cell]) return;
+            site[cell] = candidate;
+            sx[cell] = sx[from];
+            sz[cell] = sz[from];
+            gap[cell] = offered;
         }
     }
 
-    /// <summary>The squared gap, in cells, between one cell's centre and another cell's square.</summary>
-    private int CellGap(int from, int to)
+    private int[]? fieldColumns, fieldRows, fieldGaps;
+
+    /// <summary>The squared gap, in cells, between the centre of the cell at (x, z) and the square of the cell at (tx, tz).</summary>
+    private static int Gap(int x, int z, int tx, int tz)
     {
-        var gx = Math.Max(0, Math.Abs(from % Width - to % Width) * 2 - 1);
-        var gz = Math.Max(0, Math.Abs(from / Width - to / Width) * 2 - 1);
+        var gx = Math.Max(0, Math.Abs(x - tx) * 2 - 1);
+        var gz = Math.Max(0, Math.Abs(z - tz) * 2 - 1);
         return gx * gx + gz * gz;
     }
 }

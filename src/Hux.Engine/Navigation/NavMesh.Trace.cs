@@ -15,6 +15,9 @@ public sealed partial class NavMesh
     {
         t = 0f;
         normal = Vector3.Zero;
+        // A cell passes when it is walkable in the mask and, given costs, its area's price is within the
+        // limit: the same as walkable in the mask less the dearer areas.
+        if (costs is not null) mask = WithinPrice(mask, costs, maxCost);
         var ax = (a.X - Origin.X) / CellSize;
         var az = (a.Z - Origin.Y) / CellSize;
         var bx = (b.X - Origin.X) / CellSize;
@@ -23,7 +26,12 @@ public sealed partial class NavMesh
         var z = (int)MathF.Floor(az);
         var endX = (int)MathF.Floor(bx);
         var endZ = (int)MathF.Floor(bz);
-        if (!Passable(x, z, mask, costs, maxCost)) return false;
+        // Every cell the walk below can reach lies in the box of the two end cells, give or take the one cell
+        // that rounding may carry it past an end: when that whole box is walkable the answer is known.
+        if (float.IsFinite(ax + az + bx + bz)
+            && AllWalkable(Math.Min(x, endX) - 1, Math.Min(z, endZ) - 1, Math.Max(x, endX) + 1, Math.Max(z, endZ) + 1, mask))
+            return true;
+        if (!Walkable(x, z, mask)) return false;
 
         var dx = bx - ax;
         var dz = bz - az;
@@ -63,24 +71,58 @@ public sealed partial class NavMesh
                 t = nextX;
                 if (t >= 1f - Tie) break;
                 normal = faceX;
-                if (!Passable(x + stepX, z, mask, costs, maxCost) || !Passable(x, z + stepZ, mask, costs, maxCost)) return false;
+                if (!Walkable(x + stepX, z, mask) || !Walkable(x, z + stepZ, mask)) return false;
                 x += stepX;
                 z += stepZ;
                 nextX += deltaX;
                 nextZ += deltaZ;
             }
-            if (!Passable(x, z, mask, costs, maxCost)) return false;
+            if (!Walkable(x, z, mask)) return false;
         }
         if (x == endX && z == endZ) return true;
         t = 1f;
-        return Passable(endX, endZ, mask, costs, maxCost);
+        return Walkable(endX, endZ, mask);
     }
 
-    private bool Passable(int x, int z, int mask, float[]? costs, float maxCost)
+    /// <summary>The areas of a mask whose cost is within a limit.</summary>
+    private static int WithinPrice(int mask, float[] costs, float maxCost)
     {
-        if (!InGrid(x, z)) return false;
-        var area = AreaAt(Index(x, z));
-        if (area == NoArea || (mask & (1 << area)) == 0) return false;
-        return costs is null || costs[area] <= maxCost;
+        for (var area = 0; area < NavAreas.Count; area++)
+            if (!(costs[area] <= maxCost)) mask &= ~(1 << area);
+        return mask;
+    }
+
+    /// <summary>
+    /// Blocked cells of a mask counted over every rectangle from the grid's first cell, one row and column of
+    /// zeros ahead; built on first use after each change of carving.
+    /// </summary>
+    private readonly Dictionary<int, int[]> blockedSums = [];
+
+    /// <summary>Whether every cell of a box of cells, ends included, lies in the grid and is walkable in the mask.</summary>
+    internal bool AllWalkable(int x0, int z0, int x1, int z1, int mask)
+    {
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth) return false;
+        var sums = BlockedSums(mask);
+        var row = Width + 1;
+        var blocked = sums[(z1 + 1) * row + x1 + 1] - sums[z0 * row + x1 + 1] - sums[(z1 + 1) * row + x0] + sums[z0 * row + x0];
+        return blocked == 0;
+    }
+
+    private int[] BlockedSums(int mask)
+    {
+        if (blockedSums.TryGetValue(mask, out var sums)) return sums;
+        var row = Width + 1;
+        sums = new int[row * (Depth + 1)];
+        for (var z = 0; z < Depth; z++)
+        {
+            var line = 0;
+            for (var x = 0; x < Width; x++)
+            {
+                if (!Walkable(Index(x, z), mask)) line++;
+                sums[(z + 1) * row + x + 1] = sums[z * row + x + 1] + line;
+            }
+        }
+        blockedSums[mask] = sums;
+        return sums;
     }
 }

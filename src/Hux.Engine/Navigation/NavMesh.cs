@@ -81,6 +81,7 @@ public sealed partial class NavMesh
     internal void Carve(int cell, int amount)
     {
         carved[cell] = (ushort)(carved[cell] + amount);
+        blockedSums.Clear();
     }
 
     internal void MarkChanged()
@@ -89,6 +90,7 @@ public sealed partial class NavMesh
         components.Clear();
         edgeFields.Clear();
         nearestReachable.Clear();
+        blockedSums.Clear();
     }
 
     /// <summary>Whether a point stands on the walkable ground of the mask.</summary>

@@ -54,6 +54,38 @@ public class PathPropertyTests
     }
 
     [Fact]
+    public void A_ray_goes_clear_only_over_ground_and_sees_the_carving_made_after_it_last_looked()
+    {
+        var offset = Gen.Float[-4f, 4f];
+        Gen.Select(Crate.Array[0, 12], Spot, Gen.Select(offset, offset), Crate).Sample((crates, from, step, late) =>
+        {
+            var builder = Field(30f, 20f);
+            foreach (var c in crates) builder.BlockBox(new Vector2(c.X, c.Z), new Vector2(c.W, c.D), c.Yaw);
+            var world = new NavigationWorld(builder.Build());
+            var to = from + new Vector3(step.Item1, 0f, step.Item2);
+            ClearOnlyOverGround(world.Mesh, from, to);
+
+            world.Add(new CarvingObstacle { Center = At(late.X, late.Z), Size = new Vector3(late.W, 1f, late.D), Yaw = late.Yaw, Enabled = true });
+            world.Step(0.02f);
+            ClearOnlyOverGround(world.Mesh, from, to);
+        }, iter: 1000);
+    }
+
+    // A clear ray has ground under every point of its way; points on a cell's border are passed over, as a
+    // ray that only touches a cell does not cross it.
+    private static void ClearOnlyOverGround(NavMesh mesh, Vector3 from, Vector3 to)
+    {
+        if (mesh.Raycast(from, to, out _, NavAreas.AllAreas)) return;
+        for (var i = 0; i <= 400; i++)
+        {
+            var p = Vector3.Lerp(from, to, i / 400f);
+            var (u, v) = (p.X / mesh.CellSize, p.Z / mesh.CellSize);
+            if (MathF.Abs(u - MathF.Round(u)) < 1e-3f || MathF.Abs(v - MathF.Round(v)) < 1e-3f) continue;
+            Assert.True(mesh.IsOnMesh(p), $"the ray from {from} to {to} passes {p} off the ground");
+        }
+    }
+
+    [Fact]
     public void A_search_over_cheap_and_dear_ground_finds_a_route_as_cheap_as_the_cheapest()
     {
         var marshes = Gen.Select(Gen.Float[0f, 25f], Gen.Float[0f, 15f], Gen.Float[1f, 12f], Gen.Float[1f, 12f]);
