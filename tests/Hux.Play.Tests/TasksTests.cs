@@ -153,6 +153,18 @@ public sealed class TasksTests
         menu = Tasks(client);
         Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
         client.Settle(() => client.Sees("1/" + ChallengesEventDialog.BarWins), "the run's win in the window");
+        // The battle's instant reward is paid and waits to be collected; the attack waits with it.
+        client.Settle(() => client.Sees("+30"), "the instant reward in the window");
+        var run = ChallengesEventDialog.Instance!;
+        Assert.False(run._attackButton!.Interactable);
+        Assert.False(run._oneTimeRewardsPanel!.ActiveSelf);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+        client.Tap(T(client, "Hux/COLLECT"));
+        client.Seconds(1);
+        Assert.True(run._attackButton.Interactable);
+        Assert.True(run._oneTimeRewardsPanel.ActiveSelf);
+        Assert.False(run._instantRewardsPanel!.ActiveSelf);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         client.Press(Hux.Engine.Input.Key.Escape);
         client.Seconds(0.5);
 

@@ -33,6 +33,7 @@ internal static class PlayerRecord
             HighestEverMedals = p.HighestMedals,
             DemotionFailSafeCounter = p.DemotionFailSafeCounter,
             IsRewardScreenWaiting = p.RankResultWaiting,
+            IsRewardScreenPromotion = p.RankResultWaiting && p.RankResultPromotion,
             Xp = p.Xp,
             CampaignProgress = p.CampaignProgress,
             Gold = p.Gold,
@@ -97,6 +98,7 @@ internal static class PlayerRecord
         [JsonPropertyName("highestEverMedals")] public long HighestEverMedals { get; init; }
         [JsonPropertyName("demotionFailSafeCounter")] public int DemotionFailSafeCounter { get; init; }
         [JsonPropertyName("isRewardScreenWaiting")] public bool IsRewardScreenWaiting { get; init; }
+        [JsonPropertyName("isRewardScreenPromotion")] public bool IsRewardScreenPromotion { get; init; }
         [JsonPropertyName("xp")] public long Xp { get; init; }
         [JsonPropertyName("campaign_progress")] public long CampaignProgress { get; init; }
         [JsonPropertyName("gold")] public long Gold { get; init; }

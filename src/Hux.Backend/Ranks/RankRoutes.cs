@@ -29,6 +29,7 @@ internal static class RankRoutes
             player.HighestMedalRank = Math.Max(player.HighestMedalRank, reached);
             player.HighestMedals = Math.Max(player.HighestMedals, player.Medals);
             player.RankResultWaiting = true;
+            player.RankResultPromotion = true;
             call.Save();
             if (call.Defs.MedalLadder.Rank(reached) is { IsPrestige: true })
                 call.Db.JoinSeason(player.Id, Seasons.SeasonCalendar.Of(call.Defs).Number(call.Now));
@@ -51,6 +52,7 @@ internal static class RankRoutes
             player.CurrentMedalRank = reached;
             player.DemotionFailSafeCounter = 0;
             player.RankResultWaiting = true;
+            player.RankResultPromotion = false;
             call.Save();
         }
         return new JsonObject

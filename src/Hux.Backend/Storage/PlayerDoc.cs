@@ -29,6 +29,8 @@ internal sealed class PlayerDoc
     public int DemotionFailSafeCounter { get; set; }
     /// <summary>A rank change the player has not yet seen.</summary>
     public bool RankResultWaiting { get; set; }
+    /// <summary>Whether the rank change waiting to be seen went up; it is shown again as it happened.</summary>
+    public bool RankResultPromotion { get; set; }
     /// <summary>The ladder the stored ranks were counted on: 0 for the first one, which held three ranks a class.</summary>
     public int RankLadder { get; set; }
     public Dictionary<string, long> Materials { get; set; } = [];

@@ -77,7 +77,7 @@ public sealed partial class ProfileManager
         var updates = new List<DailyOperationUpdate>();
         foreach (var operation in dailyOperations.operations)
             if (operation is not null && operation.requirement == requirement
-                && DailyOperationProfile.UpdateProgress(operation, battleEvent) is { } update) updates.Add(update);
+                && operation.UpdateProgress(battleEvent) is { } update) updates.Add(update);
         return updates;
     }
 

@@ -51,6 +51,7 @@ public sealed partial class ProfileManager
         TutorialComplete.Value = m_tutorialCurrentState == FiniteState.StateId.TutorialFinished;
         CurrentMedalRank.Value = r.GetInt("currentMedalRank", 0);
         IsResultScreenWaiting = r.GetBool("isRewardScreenWaiting", false);
+        ResultScreenIsPromotion = r.GetBool("isRewardScreenPromotion", false);
         FreeRenameUsed = r.GetBool("name_chosen", false);
         m_DemotionFailSafeCounter = r.GetInt("demotionFailSafeCounter", 0);
         HighestEverMedalRank = r.GetInt("highestEverMedalRank", 0);

@@ -42,7 +42,7 @@ public sealed partial class ProfileManager
         public UnclaimedSeasonData? UnclaimedSeason;
         public bool IsParticipatingSeason, JustCameFromBattle;
 
-        public bool FTUEmessageGenerated, IsResultScreenWaiting, TournamentPassPurchased, TidemarchInfoDialogShown,
+        public bool FTUEmessageGenerated, IsResultScreenWaiting, ResultScreenIsPromotion, TournamentPassPurchased, TidemarchInfoDialogShown,
             ShopDropRateInfoAcknowledged, RateMeCompleted, AskToRate, FreeRenameUsed, PlayerAutomaticSignin = true;
         public int GatedBotMatchesPlayed;
         public readonly List<GatedContentType> GatedContentAcks = [];
@@ -142,6 +142,9 @@ public sealed partial class ProfileManager
 
     public static bool m_FTUEmessageGenerated { get => S.FTUEmessageGenerated; set => S.FTUEmessageGenerated = value; }
     public static bool IsResultScreenWaiting { get => S.IsResultScreenWaiting; set => S.IsResultScreenWaiting = value; }
+
+    /// <summary>Whether the rank change waiting to be seen was a promotion.</summary>
+    public static bool ResultScreenIsPromotion { get => S.ResultScreenIsPromotion; set => S.ResultScreenIsPromotion = value; }
     public static bool m_30dayTournamentPassPurchased { get => S.TournamentPassPurchased; set => S.TournamentPassPurchased = value; }
     public static bool m_TidemarchInfoDialogShown { get => S.TidemarchInfoDialogShown; set => S.TidemarchInfoDialogShown = value; }
     public static bool m_ShopDropRateInfoAcknowledged { get => S.ShopDropRateInfoAcknowledged; set => S.ShopDropRateInfoAcknowledged = value; }

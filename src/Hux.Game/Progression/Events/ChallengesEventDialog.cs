@@ -13,6 +13,7 @@ using Hux.Game.Foundation;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Session;
+using Hux.Game.Social;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Challenges;
@@ -31,16 +32,25 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     public const int BarWins = 12;
 
     public Label? _timerTextField, _challengeTypeTextFieldBottom, _challengeTypeTextFieldTop, _challengeDescriptionTextField,
-        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel, _runOverLabel;
+        _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel, _runOverLabel, _battleCostLabel,
+        _instantRewardCoinsAmountLabel, _instantRewardGemsAmountLabel;
     public Button? _entryButton, _attackButton, _openChestButton, _viewChestButton, _closeButton;
     public KitProgressBar? _progressBar;
-    public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel;
+    public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel, _oneTimeRewardsPanel, _instantRewardsPanel,
+        _instantRewardCoins, _instantRewardGems, _headerImageParent, _battleCostRow;
+    public CollectOverlay? _collectOverlay;
+
+    /// <summary>The event's header picture, downloaded from the address the event names.</summary>
+    public Image? _headerImage;
     public RectTransform? _otrStack;
     public Image? _entryPriceIcon;
 
     /// <summary>One skull per defeat the run allows, lit for each defeat taken.</summary>
     public Image[] _lossToggles = [];
     public bool _battleStarted;
+
+    /// <summary>An instant reward is being claimed or waits to be collected: the attack waits with it.</summary>
+    bool instantPending;
 
     public ChallengesEventDialog() => Overlay = true;
 
@@ -116,6 +126,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         if (_entryButton is not null) _entryButton.Interactable = affordable;
 
         PopulateOneTimeRewards(eventData);
+        ShowHeader(eventData.ImageUrl);
 
         var runOpen = !eventData.DidFail && !eventData.DidComplete && eventData.IsAccepted;
         var chest = IsChestCanBeUnlocked();
@@ -134,8 +145,34 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _openChestButton?.SceneObject.SetActive(chest);
         // A deserter's ban keeps him out of every public battle, the challenge's too.
         _attackButton?.SceneObject.SetActive(!chest && !runOver && !DesertionBanHandler.IsBanned);
-        if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted;
-        if (runOpen && eventData.CanClaimInstantReward) ClaimInstantReward(eventData);
+        if (_attackButton is not null) _attackButton.Interactable = !chest && !_battleStarted && !instantPending;
+        SetBattleCost();
+        // A standing read while the reward is being claimed or waits to be collected still says it can be
+        // claimed: claimed again, the backend's "nothing waiting" would put away the reward being shown.
+        if (runOpen && eventData.CanClaimInstantReward && !instantPending) ClaimInstantReward(eventData);
+    }
+
+    /// <summary>What one battle of the run costs in energy; while battles cost none the line is not shown.</summary>
+    public void SetBattleCost()
+    {
+        var cost = StaminaManager.instance?.pveCost ?? 0;
+        if (_battleCostLabel is not null) _battleCostLabel.Text = cost.ToString(CultureInfo.InvariantCulture);
+        _battleCostRow?.SetActive(cost > 0);
+    }
+
+    /// <summary>The event's own picture over its rule change, when it names one.</summary>
+    void ShowHeader(string url)
+    {
+        _headerImageParent?.SetActive(url.Length > 0);
+        if (_headerImage is not null && url.Length > 0) Social.SocialLook.Show(_headerImage, url);
+    }
+
+    /// <summary>The attack button: pressable when <paramref name="available"/>, shown unless <paramref name="hide"/>.</summary>
+    public void SetAttackAvailable(bool available, bool hide)
+    {
+        if (_attackButton is null) return;
+        _attackButton.Interactable = available && !_battleStarted;
+        _attackButton.SceneObject.SetActive(!hide);
     }
 
     /// <summary>The first defeats' skulls lit, the rest greyed; more defeats than skulls light them all.</summary>
@@ -173,15 +210,93 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         }, hasLoadingScreen: true);
     }
 
+    /// <summary>
+    /// Claims the reward of the battle just played. The attack waits for the answer; a reward paid is shown in its
+    /// panel until the player collects it. The balances come with the reply.
+    /// </summary>
     void ClaimInstantReward(ChallengeDescription evt)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         evt.CanClaimInstantReward = false;
+        instantPending = true;
+        SetAttackAvailable(false, false);
+        var window = this;
         manager.Post("/challenge_event/claimInstantRewardWithId", evt.PostData(), reply =>
         {
             DailyOperationListItem.Balances(reply.Json);
-            if (reply.Json.GetBool("wasDone", false)) Celebrate(reply.Json);
+            var done = reply.Json.GetBool("wasDone", false);
+            if (!window.SceneObject.Exists())
+            {
+                if (done) Celebrate(reply.Json);
+                return;
+            }
+            window.OnInstantRewardClaimed(evt, done);
         }, hasLoadingScreen: true);
+    }
+
+    public void OnInstantRewardClaimed(ChallengeDescription evt, bool done)
+    {
+        var shown = done && evt.InstantRewardsAreActive;
+        if (evt.InstantRewardsAreActive)
+        {
+            _oneTimeRewardsPanel?.SetActive(!done);
+            _instantRewardsPanel?.SetActive(done);
+        }
+        if (shown)
+        {
+            FillInstantRewards(evt.InstantRewards ?? []);
+            if (_collectOverlay is not null) _collectOverlay.PrepareReward(LocalInstantRewardClaim);
+            else LocalInstantRewardClaim();
+        }
+        else
+        {
+            instantPending = false;
+            SetAttackAvailable(true, false);
+        }
+        var chest = IsChestCanBeUnlocked();
+        _openChestButton?.SceneObject.SetActive(chest);
+        if (chest) SetAttackAvailable(false, true);
+    }
+
+    /// <summary>"+amount" beside the coin and the gem for the rewards of each; other currencies are not shown.</summary>
+    void FillInstantRewards(IEnumerable<Fee> rewards)
+    {
+        var c = CultureInfo.InvariantCulture;
+        foreach (var (icon, label) in new[] { (_instantRewardCoins, _instantRewardCoinsAmountLabel), (_instantRewardGems, _instantRewardGemsAmountLabel) })
+        {
+            icon?.SetActive(false);
+            if (label is not null) label.Text = "";
+        }
+        foreach (var reward in rewards)
+        {
+            var (icon, label) = reward.CurrencyType switch
+            {
+                InGameCurrency.GOLD => (_instantRewardCoins, _instantRewardCoinsAmountLabel),
+                InGameCurrency.GEMS => (_instantRewardGems, _instantRewardGemsAmountLabel),
+                _ => (null, null),
+            };
+            if (icon is null) continue;
+            icon.SetActive(true);
+            if (label is not null) label.Text = "+" + reward.CurrencyAmount.ToString(c);
+        }
+    }
+
+    /// <summary>
+    /// The instant reward collected (or its panel closed another way): its celebration, then the one-time rewards
+    /// and the attack are back. The balances were the reply's already.
+    /// </summary>
+    void LocalInstantRewardClaim()
+    {
+        var evt = EventManager.CurrentChallengesEvent;
+        var currencies = (evt?.InstantRewards ?? []).Select(r => r.CurrencyType).ToList();
+        if (currencies.Contains(InGameCurrency.GEMS)) GemCollectionSequence.Show();
+        else if (currencies.Contains(InGameCurrency.GOLD)) CoinCollectionSequence.Show();
+        instantPending = false;
+        if (!SceneObject.Exists()) return;
+        _instantRewardsPanel?.SetActive(false);
+        _oneTimeRewardsPanel?.SetActive(true);
+        var available = !IsChestCanBeUnlocked() && !DesertionBanHandler.IsBanned;
+        SetAttackAvailable(available, !available);
     }
 
     static void Celebrate(JSONObject reply)
@@ -225,7 +340,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         if (_battleStarted || EventManager.CurrentChallengesEvent is not { } evt || ActiveChallengeManager.instance is not { } challenges) return;
         _battleStarted = true;
         if (JqNetworkManager.instance is { } session) session.OnLiveEventMatchEnded = RefreshStanding;
-        challenges.BeginPvPBattle(MatchCategory.LIVE_EVENTS, Battle.Rules.MatchType.DestroyHQ, evt.Modification, 0);
+        challenges.BeginPvPBattle(MatchCategory.LIVE_EVENTS, Battle.Rules.MatchType.DestroyHQ, evt.Modification, StaminaManager.instance?.pveCost ?? 0);
         Close();
     }
 
@@ -259,26 +374,37 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         var entry = Widgets.Column(
             Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_FEE"), TextRole.Body), entryIcon, Widgets.Text(out var price, "", TextRole.Number)),
             entryButton);
+        var costRow = Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_BATTLE_COST"), TextRole.Caption), Widgets.Text(out var cost, "", TextRole.Number));
         var progress = Widgets.Column(
             Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
             Widgets.ProgressBar(out var bar, BarColour.Gold),
             LossRow(out var losses, out var skulls),
             Widgets.Text(out var chestLevel, "", TextRole.Caption),
             Widgets.Text(out var runOver, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
+            costRow,
             Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
             Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
         var none = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
         var rewards = Widgets.Row();
         rewards.Name = "One-time rewards";
+        var oneTime = Widgets.Column(Widgets.Text(Look.T("Hux/CHALLENGE_ONE_TIME_REWARDS"), TextRole.Heading), rewards);
+        var coins = Widgets.Row(Widgets.Icon("icons/gold", 72), Widgets.Text(out var coinAmount, "", TextRole.Number));
+        var gems = Widgets.Row(Widgets.Icon("icons/gem", 72), Widgets.Text(out var gemAmount, "", TextRole.Number));
+        var instant = Widgets.Panel(
+            Widgets.Text(Look.T("Hux/CHALLENGE_INSTANT_REWARD"), TextRole.Heading),
+            Widgets.Row(coins, gems),
+            Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collect));
+        var overlay = instant.AddComponent<CollectOverlay>();
+        collect.OnClick.AddListener(overlay.CollectReward);
+        var header = SocialLook.RemotePicture("", 720, 300, out var headerImage);
         var root = Look.Dialog<ChallengesEventDialog>(44, out var dialog,
             Widgets.Title(out var top, Look.T("Hux/CHALLENGE_TITLE")),
+            header,
             Widgets.Row(Widgets.Icon("tasks/challenge", 110), Widgets.Column(
                 Widgets.Text(out var mutation, "", TextRole.Heading),
                 Widgets.Text(out var timer, "", TextRole.Caption))),
             Widgets.Paragraph(out var description),
-            none, entry, progress,
-            Widgets.Text(Look.T("Hux/CHALLENGE_ONE_TIME_REWARDS"), TextRole.Heading),
-            rewards,
+            none, entry, progress, instant, oneTime,
             Widgets.Text(out var next, "", TextRole.Caption),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_VIEW_CHEST"), out var view)));
         dialog._challengeTypeTextFieldTop = top;
@@ -303,6 +429,17 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._nextLabel = next;
         dialog._closeButton = close;
         dialog._viewChestButton = view;
+        dialog._battleCostLabel = cost;
+        dialog._battleCostRow = costRow;
+        dialog._oneTimeRewardsPanel = oneTime;
+        dialog._instantRewardsPanel = instant;
+        dialog._instantRewardCoins = coins;
+        dialog._instantRewardGems = gems;
+        dialog._instantRewardCoinsAmountLabel = coinAmount;
+        dialog._instantRewardGemsAmountLabel = gemAmount;
+        dialog._collectOverlay = overlay;
+        dialog._headerImageParent = header;
+        dialog._headerImage = headerImage;
         enter.OnClick.AddListener(dialog.ShowAcknowledge);
         attack.OnClick.AddListener(dialog.StartMutatedBattle);
         openChest.OnClick.AddListener(dialog.ClaimChestButtonClicked);
@@ -310,6 +447,8 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         view.OnClick.AddListener(ChallengeChestPreviewDialog.Show);
         entry.SetActive(false);
         progress.SetActive(false);
+        instant.SetActive(false);
+        header.SetActive(false);
         return root;
     }
 }

@@ -67,6 +67,25 @@ public sealed class LiveEventOperation : DailyOperation
         isLocalProgressUpdated = false;
     }
 
+    /// <summary>
+    /// An event handed to the operation as a daily operation would get it: one step is reported to the backend at
+    /// once. The local progress stays as it is and no update comes back, so a pass over daily operations adds
+    /// nothing for it; battles count live-event steps through <see cref="UpdateLocalProgress"/>.
+    /// </summary>
+    public override DailyOperationUpdate? UpdateProgress(JSONObject? battleEvent)
+    {
+        if (_isCompleted || !DailyOperationProfile.DoComparison(this, battleEvent)) return null;
+        if (NetworkRequestManager.Instance is { } manager)
+            ChatModuleRequests.SendUpdateEventProgression(manager, _eventId, id, 1, _companyEffort, EventManager.Instance.onGetUpdatedOpsProgression);
+        WasUpdated = true;
+        if (DailyOperationProfile.IsCompleted(this))
+        {
+            _isCompleted = true;
+            DailyOperationProfile.SendAnalyticsOperationCompleteEvent(this, "LIVE_OPERATION");
+        }
+        return null;
+    }
+
     /// <summary>Marks the operation finished once its progress has reached the target.</summary>
     public void UpdateProgressWithoutSend()
     {

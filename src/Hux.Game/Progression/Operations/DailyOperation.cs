@@ -58,6 +58,9 @@ public class DailyOperation
     public float PreviousValue;
 
     public bool IsCompleted() => progress >= targetProgress;
+
+    /// <summary>Feeds one battle event to the operation: the requirement engine's step, or what a kind of operation does instead.</summary>
+    public virtual DailyOperationUpdate? UpdateProgress(JSONObject? battleEvent) => DailyOperationProfile.UpdateProgress(this, battleEvent);
 }
 
 /// <summary>One change of an operation's progress that a battle uploads.</summary>

@@ -111,8 +111,10 @@ public sealed partial class LobbyMainMenu
     {
         if (ProfileManager.IsResultScreenWaiting)
         {
+            // Shown again as it happened: a promotion stays a promotion.
             var rank = ProfileManager.CurrentMedalRank.Value;
-            Later(() => Around.ShowRankChange(rank, false, false));
+            var promotion = ProfileManager.ResultScreenIsPromotion;
+            Later(() => Around.ShowRankChange(rank, promotion, false));
         }
         else if (ProfileManager.m_unclaimedSeason is { } season)
             Later(() => Around.ShowSeasonEnd(season));
@@ -129,6 +131,7 @@ public sealed partial class LobbyMainMenu
         var answer = new JSONObject(reply);
         if (!answer.GetBool("isRankUpdated", false)) return;
         ProfileManager.IsResultScreenWaiting = true;
+        ProfileManager.ResultScreenIsPromotion = true;
         var rank = answer.GetField("player")?.GetInt("currentMedalRank", 0) ?? 0;
         ProfileManager.CurrentMedalRank.Value = rank;
         var highestChanged = ProfileManager.HighestEverMedalRank < rank;
@@ -148,6 +151,7 @@ public sealed partial class LobbyMainMenu
         var answer = new JSONObject(reply);
         if (!answer.GetBool("isDemoted", false)) return;
         ProfileManager.IsResultScreenWaiting = true;
+        ProfileManager.ResultScreenIsPromotion = false;
         var values = answer.GetField("values");
         var rank = values?.GetInt("currentMedalRank", 0) ?? 0;
         ProfileManager.CurrentMedalRank.Value = rank;

@@ -62,6 +62,32 @@ public class OpeningTests
         Assert.False(client.Sees(Promoted));
     }
 
+    [Fact]
+    public async Task A_promotion_not_yet_seen_is_a_promotion_again_at_the_next_opening_and_after_a_restart()
+    {
+        await using var rig = await Rig.StartAsync();
+        var client = MainMenuTests.AtMenu(rig);
+        try
+        {
+            rig.SetMedals(ProfileManager.m_PlayerId, 950);
+            ProfileManager.PlayerMedals.Value = 950;
+            Reopen(client);
+            Assert.True(client.Sees(Promoted));
+
+            Reopen(client);
+            Assert.True(client.Sees(Promoted));
+            Assert.False(client.Sees("You have dropped to the rank of Sergeant. Win a few battles to climb back."));
+
+            client.Restart();
+            client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+            client.Seconds(2);
+            client.Settle();
+            client.Seconds(1);
+            Assert.True(client.Sees(Promoted));
+        }
+        finally { client.Dispose(); }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"isDemoted\": false, \"values\": {\"currentMedalRank\": 0}}")]
