@@ -51,6 +51,8 @@ public sealed partial class SocialManager
     public static IReadOnlyList<MessageData> Messages => F.Messages;
     public static bool NewsLoaded => F.NewsLoaded;
     public static bool MessagesLoaded => F.MessagesLoaded;
+    /// <summary>The inbox has been read at least once since the start (a reload may be under way).</summary>
+    public static bool InitialMessagesLoaded => F.InitialMessagesLoaded;
     public static string deepLinkUrl => F.DeepLinkUrl;
 
     public static event Action<Panel> OnDeepLinkOpened { add => F.DeepLinkOpened += value; remove => F.DeepLinkOpened -= value; }
