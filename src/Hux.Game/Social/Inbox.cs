@@ -124,7 +124,8 @@ public sealed class MessageItem : Component
         if (data.Gems > 0) parts.Add("<sprite=2> " + data.Gems.ToString(CultureInfo.InvariantCulture));
         if (data.Chest.Length > 0) parts.Add(World.Current.Text.Get("Hux/" + data.Chest));
         if (data.Collected) parts.Add(World.Current.Text.Get("Hux/COLLECTED"));
-        return string.Join("  ", parts);
+        // Set apart, so that "250" and the chest's name do not read as one thing.
+        return string.Join(" · ", parts);
     }
 
     /// <summary>Every button is set each time, so a row never keeps another message's buttons.</summary>
