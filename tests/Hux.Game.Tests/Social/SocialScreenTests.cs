@@ -30,6 +30,13 @@ public sealed class SocialScreenTests
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
         Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        // The gift is told to the analytics as one, with what it paid.
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        var gift = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "transaction" && e.ToJsonString().Contains("\"Inbox gift\"", StringComparison.Ordinal)).ToList();
+        Assert.Single(gift);
+        Assert.Contains("\"GIFT\"", gift[0].ToJsonString(), StringComparison.Ordinal);
+        Assert.Contains("250", gift[0].ToJsonString(), StringComparison.Ordinal);
         // The backend's own list says so too, and the button is gone.
         SocialManager.ReloadInboxMessages();
         client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
