@@ -45,7 +45,7 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
-    public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter()
+    public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter_and_one_sent_later()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -56,23 +56,13 @@ public sealed class SocialScreenTests
         var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
         Assert.True(menu.NewsBadge!.ActiveInHierarchy);
         Assert.Equal("1", menu.NewsCount!.Text);
-    }
 
-    [Fact]
-    public async Task A_letter_that_comes_while_the_home_screen_is_shown_is_counted_on_the_news_button()
-    {
-        await using var rig = await Rig.StartAsync();
-        using var client = MainMenuTests.AtMenu(rig);
-        client.Settle(() => SocialManager.MessagesLoaded && SocialManager.NewsLoaded, "the news and the mail");
-        client.Seconds(1);
-        var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
-        var before = int.Parse(menu.NewsCount!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        // A letter that comes while the home screen is shown is counted within one check of the mail.
         rig.Mail(ProfileManager.m_PlayerId, "letter-1");
         client.Seconds(Hux.Game.UI.Shell.LobbyMainMenu.MailCheckSeconds + 2);
         client.Settle(() => SocialManager.Messages.Any(m => m.Id == "letter-1"), "the new letter");
         client.Seconds(1);
-        Assert.True(menu.NewsBadge!.ActiveInHierarchy);
-        Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.NewsCount.Text);
+        Assert.Equal("2", menu.NewsCount.Text);
     }
 
     /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>
