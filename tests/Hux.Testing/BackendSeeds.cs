@@ -258,6 +258,17 @@ public static class SocialRows
             return row.Read() ? (row.GetString(0), row.GetInt32(1)) : ("", 0);
         });
 
+    /// <summary>A plain letter put into the player's inbox, dated like the newest one there.</summary>
+    public static void Mail(this Rig rig, string playerId, string id) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var player = db.Player(playerId)!;
+            var sent = player.Inbox.Count > 0 ? player.Inbox.Max(m => m.Sent) : DateTime.UtcNow;
+            player.Inbox.Add(new Backend.Storage.InboxMessage(id, "MESSAGE", "Hux/WELCOME_TITLE", "Hux/WELCOME_TEXT", sent));
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+
     /// <summary>The player's inbox: each message's id and whether its gift has been collected.</summary>
     public static List<(string Id, bool Collected)> Inbox(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

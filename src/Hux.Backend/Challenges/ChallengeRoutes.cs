@@ -76,7 +76,7 @@ internal static class ChallengeRoutes
             ["facebookId"] = call.Db.SocialHashOf("FACEBOOK", player.Id) ?? "",
             ["score"] = player.Medals,
         };
-        if (player.LastOnline is { } seen) record["lastOnline"] = Dates.Text(seen);
+        Social.Presence.Publish(record, player);
         if (call.Db.LatestChallenge(player.Id, call.PlayerId) is { } sent) record["active_challenge"] = Record(call.Db, sent, call.Now);
         return record;
     }

@@ -27,8 +27,8 @@ internal static class IdentityRoutes
         routes.Get("/player", Access.Open, Reload, SignIn);
         routes.Get("/player/renew_token/{id}", Access.Player, c => new JsonObject { ["token"] = Tokens.Renew(c.Db, c.Services, c.Header("x-token"), c.PlayerId) }, writes: true);
         routes.Get("/ban/{id}", Access.Player, Ban);
-        routes.Get("/player/online/{id}", Access.Player, Seen, writes: true);
-        routes.Get("/player/offline/{id}", Access.Player, Seen, writes: true);
+        routes.Get("/player/online/{id}", Access.Player, c => Seen(c, away: false), writes: true);
+        routes.Get("/player/offline/{id}", Access.Player, c => Seen(c, away: true), writes: true);
         routes.Post("/player/socialAccount/{id}", Access.Player, FindSocial, writes: false);
         foreach (var provider in Providers)
             routes.Get($"/player/{provider.LinkPath}/{{id}}", Access.Player, c => Link(c, provider.Provider, provider.Header), writes: true);
@@ -37,7 +37,8 @@ internal static class IdentityRoutes
     /// <summary>
     /// A client that presents a token of the player it signs in as is reloading the record (after a purchase,
     /// or a soft restart): that is a read, unless a battle of its own is left to settle, a reward or recount
-    /// is due, or a season has ended. Anything else is a new session and goes to <see cref="SignIn"/>. The
+    /// is due, a season has ended, or the player is not marked as in the game (he had left, or has not been heard
+    /// from lately: friends should see him online at once). Anything else is a new session and goes to <see cref="SignIn"/>. The
     /// season standing read for that check is the one the record shows.
     /// </summary>
     private static JsonNode? Reload(Call call)
@@ -46,6 +47,7 @@ internal static class IdentityRoutes
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
             && !Rewards.LoginReward.Due(player, call.Now) && !Ranks.MedalLadder.NeedsRecount(player)
             && call.Db.Standing(id) is var seasons && !Seasons.SeasonRoll.Due(seasons.Current, call.Defs, call.Now)
+            && !Social.Presence.Stale(player, call.Now)
             ? PlayerRecord.Build(player, token, call.Services, call.Db, seasons)
             : null;
     }
@@ -72,7 +74,9 @@ internal static class IdentityRoutes
             if (Tokens.Holds(call.Db, call.Services, token, id))
             {
                 // A reload keeps its session, but the day's first sign-in pays the login reward all the same.
-                if (Rewards.LoginReward.Due(player, call.Now)) { Rewards.LoginReward.Grant(call, player); call.Db.Save(player); }
+                if (Rewards.LoginReward.Due(player, call.Now)) Rewards.LoginReward.Grant(call, player);
+                Social.Presence.Arrive(player, call.Now);
+                call.Db.Save(player);
                 return PlayerRecord.Build(player, token, call.Services, call.Db);
             }
         }
@@ -84,6 +88,7 @@ internal static class IdentityRoutes
         }
         player.Sessions++;
         Rewards.LoginReward.Grant(call, player);
+        Social.Presence.Arrive(player, call.Now);
         call.Db.Save(player);
         return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Services, call.Db);
     }
@@ -117,10 +122,11 @@ internal static class IdentityRoutes
         };
     }
 
-    private static JsonNode Seen(Call call)
+    private static JsonNode Seen(Call call, bool away)
     {
         var player = call.Player();
-        player.LastOnline = call.Now;
+        if (away) Social.Presence.Leave(player, call.Now);
+        else Social.Presence.Arrive(player, call.Now);
         call.Save();
         return new JsonObject { ["lastOnline"] = Dates.Text(call.Now) };
     }

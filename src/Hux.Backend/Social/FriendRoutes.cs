@@ -77,7 +77,7 @@ internal static class FriendRoutes
             ["country"] = p.Country,
             ["rank"] = p.CurrentMedalRank,
         };
-        if (!p.Rival && p.LastOnline is { } seen) record["lastOnline"] = Dates.Text(seen);
+        Presence.Publish(record, p);
         return record;
     }
 

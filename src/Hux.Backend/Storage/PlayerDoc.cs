@@ -15,6 +15,8 @@ internal sealed class PlayerDoc
     public bool Rival { get; set; }
     public DateTime Created { get; set; }
     public DateTime? LastOnline { get; set; }
+    /// <summary>The player said he left the game (quit or put it aside) when last heard from.</summary>
+    public bool Away { get; set; }
     public int Sessions { get; set; }
 
     public long Gold { get; set; }

@@ -67,7 +67,10 @@ public sealed class CompanyFriendsTab : Component
         stateTime += World.Time.DeltaTime;
         if (stateTime <= updateIntervalSeconds) return;
         stateTime = 0;
-        UpdateFriendsOnlineStatus();
+        // With no friend listed yet the friends are asked for again: one who has only now made an account
+        // would otherwise show only once the page is opened anew.
+        if (SocialManager.IsFacebookAuthenticated && !m_items.Any(i => i.SceneObject.ActiveSelf)) Init();
+        else UpdateFriendsOnlineStatus();
     }
 
     // The page turns to the list at once: with no friend to send up, the friends list would never be told

@@ -124,7 +124,8 @@ public sealed class MessageItem : Component
         if (data.Gems > 0) parts.Add("<sprite=2> " + data.Gems.ToString(CultureInfo.InvariantCulture));
         if (data.Chest.Length > 0) parts.Add(World.Current.Text.Get("Hux/" + data.Chest));
         if (data.Collected) parts.Add(World.Current.Text.Get("Hux/COLLECTED"));
-        return string.Join("  ", parts);
+        // Set apart, so that "250" and the chest's name do not read as one thing.
+        return string.Join(" · ", parts);
     }
 
     /// <summary>Every button is set each time, so a row never keeps another message's buttons.</summary>
@@ -188,8 +189,13 @@ public sealed class MessageItem : Component
                 // What the gift paid flies to its counter.
                 if (ProfileManager.PlayerGold.Value > gold) Economy.CoinCollectionSequence.Show();
                 if (ProfileManager.PlayerGems.Value > gems) Economy.GemCollectionSequence.Show();
+                var chest = reply.Json.GetString("chest", "");
+                Services.Analytics.AnalyticsEventSender.SendIAPEvent("Inbox gift", "GIFT", "", chest,
+                    new Services.Analytics.IAPProductCurrency("GRIND", "Gold", (int)Math.Max(0, ProfileManager.PlayerGold.Value - gold)), null, null, null, null, null, null,
+                    new Services.Analytics.IAPProductCurrency("PREMIUM", "Gems", (int)Math.Max(0, ProfileManager.PlayerGems.Value - gems)), null,
+                    "", "", "", "", "", valid: true);
                 // The gift's chest is one free opening, which the chest window makes now.
-                if (reply.Json.GetString("chest", "") is { Length: > 0 } chest) Economy.Chests.ChestUnlockSequence.Show(chest);
+                if (chest.Length > 0) Economy.Chests.ChestUnlockSequence.Show(chest);
             }
             else if (reply.Refusal.Length > 0) data.Collected = reply.Refusal.Contains("already", StringComparison.Ordinal) || data.Collected;
             if (SceneObject.Exists()) Refresh();

@@ -174,7 +174,8 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         requests.Post(path, body, reply =>
         {
             if (!SceneObject.Exists()) return;
-            if (!reply.Refused && reply.Json.GetField("msg") is { IsObject: true } done && done.HasField("_id"))
+            // The backend answers both with the invitation under "msg": an object, where a refusal is a text.
+            if (reply.Json.GetField("msg") is { IsObject: true } done && done.HasField("_id"))
             {
                 if (cancel)
                 {

@@ -51,6 +51,8 @@ public sealed partial class SocialManager
     public static IReadOnlyList<MessageData> Messages => F.Messages;
     public static bool NewsLoaded => F.NewsLoaded;
     public static bool MessagesLoaded => F.MessagesLoaded;
+    /// <summary>The inbox has been read at least once since the start (a reload may be under way).</summary>
+    public static bool InitialMessagesLoaded => F.InitialMessagesLoaded;
     public static string deepLinkUrl => F.DeepLinkUrl;
 
     public static event Action<Panel> OnDeepLinkOpened { add => F.DeepLinkOpened += value; remove => F.DeepLinkOpened -= value; }
@@ -141,8 +143,11 @@ public sealed partial class SocialManager
 
     public static int GetUnreadNewsAmount() => F.News.Count(n => n.Date > ProfileManager.LatestNewsDate);
 
-    /// <summary>Unread messages no older than the configured age; invitations only once the social screen is open to the player.</summary>
-    public static int GetUnReadMessagesAmount() => F.Messages.Where(Showable()).Count(m => !m.IsRead);
+    /// <summary>
+    /// Unread messages no older than the configured age; invitations only once the social screen is open to the
+    /// player, and none already answered: the inbox lists no such letter, so it could never be read.
+    /// </summary>
+    public static int GetUnReadMessagesAmount() => GetListedMessages().Count(m => !m.IsRead);
 
     /// <summary>The messages the inbox lists, newest first: the counted ones, less the invitations already answered.</summary>
     public static IEnumerable<MessageData> GetListedMessages() => F.Messages.Where(Showable()).Where(m => !(m.ClanInvite.Length > 0 && m.Collected));

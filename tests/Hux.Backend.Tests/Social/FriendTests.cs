@@ -73,6 +73,30 @@ public sealed class FriendTests
     }
 
     [Fact]
+    public async Task A_friend_shows_online_as_soon_as_he_signs_in_and_offline_as_soon_as_he_leaves()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (alice, _, _) = await SignedIn(backend, "alice", "Alice");
+        var (bob, bobId, _) = await SignedIn(backend, "bob", "Bob");
+        alice.Extra["x-fb"] = Hash(bobId);
+        async Task<string?> Seen() => ((JsonObject)await alice.GetAsync("/player/fb/" + alice.PlayerId))["lastOnline"]?.GetValue<string>();
+
+        // Signed in and not a ping yet: online.
+        Assert.NotNull(await Seen());
+        await bob.GetAsync("/player/offline/" + bob.PlayerId);
+        Assert.Null(await Seen());
+        await bob.GetAsync("/player/online/" + bob.PlayerId);
+        Assert.NotNull(await Seen());
+
+        // A start after he had quit reloads his record with the token he kept, and counts as being back.
+        await bob.GetAsync("/player/offline/" + bob.PlayerId);
+        backend.Clock.Advance(TimeSpan.FromMinutes(30));
+        var record = await bob.GetAsync("/player");
+        Assert.Equal(bob.Token, record["token"]!.GetValue<string>());
+        Assert.Equal("2026-03-05T11:00:00.000Z", await Seen());
+    }
+
+    [Fact]
     public async Task A_second_player_folder_signing_in_with_a_linked_identity_finds_the_linked_player()
     {
         await using var backend = await TestBackend.StartAsync();

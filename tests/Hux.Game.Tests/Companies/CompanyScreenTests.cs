@@ -220,6 +220,8 @@ public class CompanyScreenTests
         Assert.False(ann.Sees("Manage"));
         ann.Tap("Invite");
         ann.Settle(() => !In(ann, () => Hux.Game.Social.PlayerInfoDialog.Instance?.Canvas?.Enabled ?? false), "the profile closed");
+        // The answer itself is enough: the profile opened again offers to withdraw before any reload of the company.
+        Assert.True(In(ann, () => CompanyManager._myCompany.Value!.wasInvitedByMe(benId)));
         Invited(ann, true);
         ben.World.Run(() => Hux.Game.Social.SocialManager.ReloadInboxMessages());
         ben.Settle(() => In(ben, () => Hux.Game.Social.SocialManager.Messages.Any(m => m.ClanInvite.Length > 0)), "the invitation in his inbox");
@@ -227,6 +229,7 @@ public class CompanyScreenTests
         Profile(ann);
         ann.Tap("Withdraw invitation");
         ann.Settle(() => !In(ann, () => Hux.Game.Social.PlayerInfoDialog.Instance?.Canvas?.Enabled ?? false), "the profile closed");
+        Assert.False(In(ann, () => CompanyManager._myCompany.Value!.HasInvite(benId)));
         Invited(ann, false);
         Profile(ann);
         Assert.True(ann.Sees("Invite"));

@@ -20,6 +20,36 @@ public sealed class FriendsPageTests
     static string LitTab(GameClient client) => client.In(() =>
         SocialPanel.Instance!.menuButtons.Single(b => b.button!.IsOn).nameLabel!.Text);
 
+    /// <summary>Signs in on the friends page with a new stand-in account of that name.</summary>
+    static void SignIn(GameClient client, string account, Action? whileAsked = null)
+    {
+        client.Tap("Sign in");
+        client.Settle(() => client.In(() => StandInSignInDialog.Instance is { NameField: not null }), "the sign-in window");
+        client.Seconds(1);
+        whileAsked?.Invoke();
+        client.Type("New account name", account, pressEnter: false);
+        client.Tap((Engine.UI.RectTransform)client.In(() => StandInSignInDialog.Instance!.SignInButton!.SceneObject.Transform));
+        client.Settle(() => client.In(() => SocialManager.IsFacebookAuthenticated), "the sign-in");
+        client.Seconds(2);
+        client.Settle(() => client.In(() => ProfileManager.Loaded.Value && !ProfileManager.ApplicationIsRestarting), "the restart");
+        client.Seconds(2);
+    }
+
+    [Fact]
+    public async Task A_friend_who_signs_in_while_the_empty_page_is_open_comes_onto_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ada = rig.AtMenuForCompanies("Ada");
+        using var ben = rig.AtMenuForCompanies("Ben");
+        ToFriendsPage(ada);
+        SignIn(ada, "Ada");
+        Assert.True(ada.Sees("None of your Facebook friends has an account yet."));
+        ToFriendsPage(ben);
+        SignIn(ben, "Ben");
+        ada.Settle(() => ada.Sees("Ben") && ada.Sees("Online: 1"), "Ben on Ada's page");
+        Assert.False(ada.Sees("None of your Facebook friends has an account yet."));
+    }
+
     [Fact]
     public async Task Signing_in_from_the_friends_page_comes_back_to_it_lit_and_says_why_the_list_is_empty()
     {
@@ -28,17 +58,9 @@ public sealed class FriendsPageTests
         ToFriendsPage(ada);
         Assert.True(ada.Sees("Link your Facebook account to see your friends here, who is online, and to challenge them."));
 
-        ada.Tap("Sign in");
-        ada.Settle(() => ada.In(() => StandInSignInDialog.Instance is { NameField: not null }), "the sign-in window");
-        ada.Seconds(1);
-        // The page stays behind the window: backing out leaves the player where he was.
-        Assert.Equal(Panel.SocialPanel, ada.In(() => GUIManager.Instance!.CurrentPanel));
-        ada.Type("New account name", "Ada", pressEnter: false);
-        ada.Tap((Engine.UI.RectTransform)ada.In(() => StandInSignInDialog.Instance!.SignInButton!.SceneObject.Transform));
-        ada.Settle(() => ada.In(() => SocialManager.IsFacebookAuthenticated), "the sign-in");
-        ada.Seconds(2);
-        ada.Settle(() => ada.In(() => ProfileManager.Loaded.Value && !ProfileManager.ApplicationIsRestarting), "the restart");
-        ada.Seconds(2);
+        SignIn(ada, "Ada", () =>
+            // The page stays behind the window: backing out leaves the player where he was.
+            Assert.Equal(Panel.SocialPanel, ada.In(() => GUIManager.Instance!.CurrentPanel)));
 
         Assert.Equal(Panel.SocialPanel, ada.In(() => GUIManager.Instance!.CurrentPanel));
         Assert.Equal("Friends", LitTab(ada));

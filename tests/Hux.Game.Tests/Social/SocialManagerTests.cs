@@ -93,13 +93,15 @@ public sealed class SocialManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_inbox_lists_recent_messages_but_no_answered_invitation_nor_one_behind_the_social_gate()
+    public void The_inbox_lists_recent_messages_but_no_answered_invitation_nor_one_behind_the_social_gate_and_counts_no_other()
     {
         static string Invited(string id, bool collected) => "{\"_id\": \"" + id + "\", \"type\": \"NOTE\", \"created\": \""
             + Now.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
             + "\", \"resource\": {\"clanInvite\": \"c1\"}, \"status\": {\"collected\": " + (collected ? "true" : "false") + "}}";
         SocialManager.ApplyMessages(new JSONObject($"[{Message("a", 31, false)}, {Message("old", 32, false)}, {Message("gated", 0, false, "INVITE")}, {Invited("open", false)}, {Invited("answered", true)}]"));
         Assert.Equal(["open", "a"], SocialManager.GetListedMessages().Select(m => m.Id));
+        // An invitation answered (or withdrawn) before it was read gets no row, so it could never be read: it is not counted.
+        Assert.Equal(2, SocialManager.GetUnReadMessagesAmount());
     }
 
     [Fact]

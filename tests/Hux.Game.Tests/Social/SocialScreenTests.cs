@@ -30,6 +30,13 @@ public sealed class SocialScreenTests
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
         Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        // The gift is told to the analytics as one, with what it paid.
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        var gift = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "transaction" && e.ToJsonString().Contains("\"Inbox gift\"", StringComparison.Ordinal)).ToList();
+        Assert.Single(gift);
+        Assert.Contains("\"GIFT\"", gift[0].ToJsonString(), StringComparison.Ordinal);
+        Assert.Contains("250", gift[0].ToJsonString(), StringComparison.Ordinal);
         // The backend's own list says so too, and the button is gone.
         SocialManager.ReloadInboxMessages();
         client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
@@ -38,7 +45,7 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
-    public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter()
+    public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter_and_one_sent_later()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -49,6 +56,13 @@ public sealed class SocialScreenTests
         var menu = Hux.Game.UI.Shell.LobbyMainMenu.Instance!;
         Assert.True(menu.NewsBadge!.ActiveInHierarchy);
         Assert.Equal("1", menu.NewsCount!.Text);
+
+        // A letter that comes while the home screen is shown is counted within one check of the mail.
+        rig.Mail(ProfileManager.m_PlayerId, "letter-1");
+        client.Seconds(Hux.Game.UI.Shell.LobbyMainMenu.MailCheckSeconds + 2);
+        client.Settle(() => SocialManager.Messages.Any(m => m.Id == "letter-1"), "the new letter");
+        client.Seconds(1);
+        Assert.Equal("2", menu.NewsCount.Text);
     }
 
     /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>

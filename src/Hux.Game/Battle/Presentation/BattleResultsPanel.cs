@@ -71,7 +71,8 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         bool isRematch = false, bool enableEmotes = false, bool showBackground = true)
     {
         Reset();
-        if (MatchManager.FriendlyPvP)
+        // A friendly battle and a rematch are private battles that pay nothing: there is nothing to boost or multiply.
+        if (MatchManager.FriendlyPvP || isRematch)
         {
             _adBoostButton?.SceneObject.SetActive(false);
             _vipButton?.SceneObject.SetActive(false);

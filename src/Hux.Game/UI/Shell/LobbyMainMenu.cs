@@ -53,6 +53,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ProfileManager.PlayersActiveOfficer != shownOfficer) SetCurrentOfficerImage();
         CelebrateLateSteps();
         if (RateQuestion is not null && RateQuestion.ActiveSelf != AsksToRate) RateQuestion.SetActive(AsksToRate);
+        CheckMail();
         if (NewsBadge is not null && NewsCount is not null)
         {
             var unread = ProfileManager.TutorialComplete.Value ? Social.SocialManager.GetUnreadNewsAmount() + Social.SocialManager.GetUnReadMessagesAmount() : 0;
@@ -69,6 +70,27 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     bool? shownTutorialComplete;
+
+    /// <summary>How often the home screen, while shown, asks for the inbox again.</summary>
+    public const float MailCheckSeconds = 30;
+    float sinceMailCheck;
+
+    /// <summary>
+    /// The inbox is otherwise read only at the start and when the news open: a letter that comes meanwhile (a
+    /// company's invitation, a gift) would not show on the news button until the player happened to look.
+    /// </summary>
+    void CheckMail()
+    {
+        if (Canvas is not { Enabled: true } || !ProfileManager.TutorialComplete.Value || !Social.SocialManager.InitialMessagesLoaded)
+        {
+            sinceMailCheck = 0;
+            return;
+        }
+        sinceMailCheck += World.Time.DeltaTime;
+        if (sinceMailCheck < MailCheckSeconds) return;
+        sinceMailCheck = 0;
+        Social.SocialManager.ReloadInboxMessages();
+    }
 
     /// <summary>
     /// The text keys of the hints of a player's second and third sessions, one after another, each put away

@@ -126,6 +126,29 @@ public sealed class BattleResultsPanelTests : IDisposable
         Assert.Equal(["-2", "-4", "-6", "-8", "-10", "-12"], seen.Distinct());
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_friendly_battle_or_a_rematch_pays_nothing_and_offers_neither_the_club_nor_the_boost(bool friendly, bool rematch)
+    {
+        using (world.Enter())
+        {
+            Hux.Game.Battle.Rules.MatchManager.FriendlyPvP = friendly;
+            ProfileManager.m_LastResultGold = ProfileManager.m_LastResultMedals = ProfileManager.m_LastResultXP = 0;
+            panel.Setup(isRanked: false, winnerTeam: 0, opponentId: "rival", isRematch: rematch);
+        }
+        Run();
+        Assert.False(panel._vipButton!.SceneObject.ActiveSelf);
+        Assert.False(panel._adBoostButton!.SceneObject.ActiveSelf);
+
+        // The ranked battle after it offers both again.
+        using (world.Enter()) Hux.Game.Battle.Rules.MatchManager.FriendlyPvP = false;
+        Finish(0, gold: 60, medals: 20, xp: 5);
+        Run();
+        Assert.True(panel._vipButton.SceneObject.ActiveSelf);
+        Assert.True(panel._adBoostButton.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_next_battle_finds_the_panel_as_new_whatever_the_last_one_left_on_it()
     {
