@@ -70,6 +70,9 @@ public sealed class CampaignTests
         var gold = ProfileManager.PlayerGold.Value;
 
         client.Tap((Hux.Engine.UI.RectTransform)map.m_BattleButton!.SceneObject.Transform);
+        // The call to battle takes over the music as the button is pressed, before any loading.
+        var audio = Hux.Game.Services.Audio.AudioManager.instance!;
+        Assert.Same(audio.enterBattleSound, audio.musicSource!.Clip);
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
         Assert.Equal(battle.EnemyBot, BotAI.GetData().BotId);
         Assert.Equal(CampaignBattles.MapOf(battle), BotBattle.Current.MapScene);
