@@ -25,7 +25,8 @@ public sealed class FirstBattleLessonTests
         var view = client.World.Scenes.FindFirst<BattleHand>()!.View!;
         var commands = view.Buttons.Where(b => b.Slot.Command is not null).ToList();
         Assert.NotEmpty(commands);
-        Assert.All(commands, b => Assert.False(b.SceneObject.ActiveSelf, "a command card before the lesson on commands"));
+        // Nor does its glow stay behind, an empty gold box where the card would be.
+        Assert.All(commands, b => Assert.False(b.SceneObject.ActiveSelf || b.Lit!.ActiveSelf, "a command card or its glow before the lesson on commands"));
 
         // A card picked up in the last second before the lesson holds the battle: the hold puts it back.
         var card = view.Buttons.First(b => b.Slot.Card is not null && !b.Slot.Covered);

@@ -84,6 +84,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         }
     }
 
+    // A card put away takes its glow with it; the glow lies beside the card, not under it.
+    protected override void OnDisable() => Lit?.SetActive(false);
+
     /// <summary>The card's name and picture, written only when the slot's card changes.</summary>
     void ShowCard()
     {
