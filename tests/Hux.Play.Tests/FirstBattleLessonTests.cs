@@ -4,6 +4,7 @@ using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Tutorial;
+using Hux.Game.Tutorial.Screens;
 using Hux.Testing;
 using StateId = Hux.Game.Tutorial.FiniteState.StateId;
 
@@ -54,5 +55,19 @@ public sealed class FirstBattleLessonTests
         // The lesson on commands shows every command of the deck.
         player.PlayUntil(() => Lesson is { CurrentTutorialStep: >= 7 }, 120, "the lesson on commands");
         Assert.All(commands, b => Assert.True(b.SceneObject.ActiveSelf, "a command card in the lesson on commands"));
+    }
+
+    [Fact]
+    public async Task The_training_button_calls_to_battle_in_the_music_as_it_is_pressed()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        player.PlayUntil(() => Lesson is { stateId: StateId.TutorialCampaignMenu, CurrentTutorialStep: 1, CurrentDisplayedStep: >= 1 }
+            && TutorialHelper.Instance?.CurrentTutorialIndicator?.Target?.GetComponentInParent<TutorialProgressButton>() is not null, what: "the training button's lesson");
+        client.Seconds(1);
+        client.Tap(TutorialHelper.Instance!.CurrentTutorialIndicator!.Target!);
+        var audio = Hux.Game.Services.Audio.AudioManager.instance!;
+        Assert.Same(audio.enterBattleSound, audio.musicSource!.Clip);
     }
 }
