@@ -69,7 +69,17 @@ public sealed class CampaignTests
         var battle = CampaignItem.m_SelectedItem.m_Data!;
         var gold = ProfileManager.PlayerGold.Value;
 
+        // The selected battle's name stays over the story while the strip is dragged away from its node.
+        map.ScrollView!.Content!.AnchoredPosition += new System.Numerics.Vector2(-500, 0);
+        client.Frames(2);
+        var strip = map.ScrollView.Viewport!.WorldRect;
+        var name = CampaignItem.m_SelectedItem.m_BattleNameLabel!.RectTransform.WorldRect;
+        Assert.Equal(strip.X + strip.Width / 2, name.X + name.Width / 2, 1f);
+
         client.Tap((Hux.Engine.UI.RectTransform)map.m_BattleButton!.SceneObject.Transform);
+        // The call to battle takes over the music as the button is pressed, before any loading.
+        var audio = Hux.Game.Services.Audio.AudioManager.instance!;
+        Assert.Same(audio.enterBattleSound, audio.musicSource!.Clip);
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
         Assert.Equal(battle.EnemyBot, BotAI.GetData().BotId);
         Assert.Equal(CampaignBattles.MapOf(battle), BotBattle.Current.MapScene);

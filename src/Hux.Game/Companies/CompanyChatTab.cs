@@ -125,10 +125,13 @@ public sealed partial class CompanyChatTab : Component
         manager.Get("/clantoplist/get/position/" + clan + "/" + ProfileManager.m_PlayerId, reply =>
         {
             if (!this.Exists() || reply.Refused || positionLabel is null) return;
-            var position = reply.Json.GetInt("position", 0);
-            positionLabel.Text = "#" + (position < 1 ? Look.T("Hux/UNAVAILABLE") : position.ToString(CultureInfo.InvariantCulture));
+            positionLabel.Text = PositionText(reply.Json.GetInt("position", 0));
         });
     }
+
+    /// <summary>The company's place on the toplist, "#12"; a company without a place says so, without the sign.</summary>
+    public static string PositionText(int position) =>
+        position < 1 ? Look.T("Hux/UNAVAILABLE") : "#" + position.ToString(CultureInfo.InvariantCulture);
 
     public void UpdatePlayerDailyDonationData()
     {

@@ -79,6 +79,12 @@ public abstract class BaseTutorial : FiniteState
         return true;
     }
 
+    /// <summary>A card on its way to the field when a lesson holds the battle goes back to the hand, dropped nowhere.</summary>
+    protected static void ClearDraggedCard()
+    {
+        if (Battle.Deployment.Cards.CardButton.isDragging) Battle.Deployment.Cards.CardButton.ResetDrag();
+    }
+
     protected static void Report(string number, string name) => SendStep(number, name);
 
     /// <summary>The analytics event of a tutorial step: its number, then its name.</summary>

@@ -49,6 +49,18 @@ public sealed class CompanyViewTests
     }
 
     [Theory]
+    [InlineData(12, "#12")]
+    [InlineData(1, "#1")]
+    [InlineData(0, null)]
+    [InlineData(-3, null)]
+    public void The_company_place_reads_as_a_number_or_as_unavailable_without_the_sign(int position, string? shown)
+    {
+        using var scope = Fresh(out var world);
+        world.Text.Load(Engine.Platform.ContentFolder.Locate("text"), "en");
+        Assert.Equal(shown ?? "Unknown", CompanyChatTab.PositionText(position));
+    }
+
+    [Theory]
     [InlineData(0, "1 / 3", "0/10", 1, 0, 10)]
     [InlineData(15, "2 / 3", "15/20", 2, 15, 20)]
     [InlineData(35, "3 / 3", "30/30", 3, 30, 30)]

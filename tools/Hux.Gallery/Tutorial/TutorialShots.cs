@@ -42,6 +42,18 @@ internal static class RigShot
         {
             new TutorialPlayer(client).PlayUntil(done, what: what);
             client.Seconds(settle);
+            // A new player level told over the lesson, now or in a moment, is put away first, as the player
+            // would before reading on.
+            for (var waited = 0; waited < 6; waited++)
+            {
+                if (Game.Progression.PlayerLevelUpDialog.Instance is { Canvas.Enabled: true } && client.Sees("OK"))
+                {
+                    client.Tap("OK");
+                    client.Seconds(settle + 1);
+                    break;
+                }
+                client.Seconds(0.5);
+            }
         });
 }
 

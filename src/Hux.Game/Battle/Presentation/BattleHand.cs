@@ -33,6 +33,8 @@ public sealed class BattleHand : Component
             shuffle: Tutorial.TutorialManager.Instance?.IsInTutorialBattle() != true);
         var canvas = hud.Canvas ?? throw new InvalidOperationException("The battle HUD has no canvas");
         hand.View = CardHandView.Build(canvas.Transform, hand.Selection);
+        // The first battle keeps its commands back until its lesson on them.
+        if (Tutorial.TutorialManager.Instance?.IsInFTUETutorial() == true) hand.View.ShowCommandSelection(false);
         return hand;
     }
 

@@ -29,6 +29,12 @@ public static class CampaignBattles
         _ => MapLayouts.Forest,
     };
 
+    /// <summary>The call to battle takes over the music at once, as a battle button is pressed.</summary>
+    public static void PlayEnterBattleMusic()
+    {
+        if (Services.Audio.AudioManager.instance is { enterBattleSound: { } call } audio) audio.ChangeMusic(call, 0f, playOnce: false);
+    }
+
     public static void Begin(CampaignBattleData? battle)
     {
         if (battle is null || BotBattle.Current.Entered) return;

@@ -141,6 +141,17 @@ public sealed class CampaignItem : Component
         if (m_BattleNameLabel is not null) m_BattleNameLabel.Text = "";
     }
 
+    // The selected battle's name heads the story under the strip: it stays over the strip's middle, above
+    // the story, however far the strip is dragged, rather than riding off with its node.
+    protected override void OnLateUpdate()
+    {
+        if (!m_Selected || m_BattleNameLabel is not { } name || !name.SceneObject.ActiveSelf || ScrollView?.Viewport is not { } view) return;
+        var strip = view.WorldRect;
+        var shown = name.RectTransform.WorldRect;
+        var off = strip.X + strip.Width / 2 - (shown.X + shown.Width / 2);
+        if (MathF.Abs(off) > 0.01f) name.RectTransform.Position += new Vector3(off, 0, 0);
+    }
+
     public void OnSelectClicked()
     {
         if (TutorialManager.Instance is { } tutorial && tutorial.IsInTutorial() && tutorial.IsWaitingForCampaignBattleButtonPress) return;

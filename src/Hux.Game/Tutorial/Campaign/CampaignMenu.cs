@@ -217,6 +217,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     {
         if (CampaignItem.m_SelectedItem is not { } selected || selected.IsLocked() || isBattleStarting) return;
         isBattleStarting = true;
+        CampaignBattles.PlayEnterBattleMusic();
         SetBackButtonInteractability(false);
         if (TutorialManager.Instance is { } tutorial && tutorial.IsInTutorial() && tutorial.IsWaitingForCampaignBattleButtonPress)
         {

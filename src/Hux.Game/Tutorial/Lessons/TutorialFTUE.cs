@@ -63,7 +63,11 @@ public sealed class TutorialFTUE : BaseTutorial
 
     static TutorialManager M => TutorialManager.Instance!;
 
-    void PauseGame(bool state) => M.TutorialPaused = state;
+    void PauseGame(bool state)
+    {
+        M.TutorialPaused = state;
+        ClearDraggedCard();
+    }
 
     static void CompleteCommandExplanation()
     {

@@ -35,6 +35,16 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         base.AdvanceTutorial();
         HideGuide();
         Helper?.ClearTutorialIndicators();
+        PauseGame(false);
+    }
+
+    // Entered while the battle's end is still on screen, the lesson lets go of the battle it was held in.
+    static void PauseGame(bool state)
+    {
+        if (Battle.Rules.MatchManager.Instance is null || TutorialManager.Instance is not { } manager) return;
+        manager.TutorialPaused = state;
+        manager.DisableUnitSpawn = state;
+        ClearDraggedCard();
     }
 
     public override void ForceEndTutorial() => EndTutorial();

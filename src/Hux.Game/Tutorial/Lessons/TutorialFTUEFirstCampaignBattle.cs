@@ -45,7 +45,11 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
 
     static TutorialManager M => TutorialManager.Instance!;
 
-    void PauseGame(bool state) => M.TutorialPaused = state;
+    void PauseGame(bool state)
+    {
+        M.TutorialPaused = state;
+        ClearDraggedCard();
+    }
 
     static Vector2 GetWorldPositionOnScreen(Vector3 world)
     {

@@ -202,6 +202,7 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
         TutorialManager.Instance?.ProgressTutorial(Transition.MainMenuCompleted);
         ProfileManager.Instance?.SavePlayer();
         GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);
+        BottomMenuPanel.Instance?.SetItemActive(Panel.MainMenu);
         if (ChestInfoDialog.Instance is { } dialog) dialog.Close();
         if (_chestSlot is not null) _chestSlot.disableTimer = false;
     }

@@ -57,6 +57,7 @@ public sealed class TutorialProgressButton : Component
         if (_battleStarting) return;
         if (TutorialManager.Instance is { } manager && !manager.IsCampaignBattleCompleted() && manager.IsWaitingForFirstCampaignBattleRestart)
             manager.IsWaitingForFirstCampaignBattleRestart = false;
+        CampaignBattles.PlayEnterBattleMusic();
         _battleStarting = true;
         ContinueOnBattleClicked();
     }

@@ -69,6 +69,9 @@ public sealed class TutorialUI : Component
             manager.WaitingForCommandSpawn = true;
             manager.ExplainingCommands = true;
         }
+        if (Hand?.View is not { } view) return;
+        view.ShowCommandSelection(true);
+        view.ShowAllCommands();
     }
 
     static RectTransform? UnitButton(CharacterManager.SquadTypes type) =>

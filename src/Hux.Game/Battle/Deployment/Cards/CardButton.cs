@@ -84,6 +84,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         }
     }
 
+    // A card put away takes its glow with it; the glow lies beside the card, not under it.
+    protected override void OnDisable() => Lit?.SetActive(false);
+
     /// <summary>The card's name and picture, written only when the slot's card changes.</summary>
     void ShowCard()
     {
@@ -156,6 +159,33 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnEndDrag(PointerEventData e)
     {
         if (!dragging) return;
+        PutBack();
+        // The card travels with the pointer; what counts is whether it was let go over its own place.
+        var overOwnCard = ((RectTransform)Transform).Contains(e.Position);
+        var result = Slot.Card is not null ? Hand.OnUnitDragEnd(Slot, e.Position, overOwnCard) : Hand.OnDragEnd(Slot, e.Position, Offset, overOwnCard);
+        if (result == DropResult.Refused) NoSpawnZone.Instance?.HideNoSpawnZone();
+    }
+
+    /// <summary>
+    /// Cancels the card being dragged, if any: it goes back to its place and nothing is dropped, also when
+    /// the pointer is let go afterwards. A lesson does this as it holds the battle.
+    /// </summary>
+    public static void ResetDrag()
+    {
+        if (World.Current.Get<CardDrag>().Dragged is { } card && card.Exists())
+        {
+            card.PutBack();
+            NoSpawnZone.Instance?.HideNoSpawnZone();
+        }
+        World.Current.Get<CardDrag>().Dragged = null;
+    }
+
+    /// <summary>Whether a card of the hand is being dragged.</summary>
+    public static bool isDragging => World.Current.Get<CardDrag>().Dragged is not null;
+
+    // The end of a drag, dropped or not: the card back in its place, its previews gone.
+    void PutBack()
+    {
         dragging = false;
         if (World.Get<CardDrag>().Dragged == this) World.Get<CardDrag>().Dragged = null;
         if (restParent is not null)
@@ -169,10 +199,6 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         }
         ((RectTransform)Transform).AnchoredPosition = restPosition;
         HidePreview();
-        // The card travels with the pointer; what counts is whether it was let go over its own place.
-        var overOwnCard = ((RectTransform)Transform).Contains(e.Position);
-        var result = Slot.Card is not null ? Hand.OnUnitDragEnd(Slot, e.Position, overOwnCard) : Hand.OnDragEnd(Slot, e.Position, Offset, overOwnCard);
-        if (result == DropResult.Refused) NoSpawnZone.Instance?.HideNoSpawnZone();
     }
 
     void Follow(PointerEventData e)

@@ -182,6 +182,20 @@ public sealed class CardHandView : Component
         Hand.OnCommandPointsChanged(team, (int)match.GetCommandPoints(team));
     }
 
+    IEnumerable<CardButton> CommandButtons => Buttons.Where(b => Hand.CommandSlots.Contains(b.Slot));
+
+    /// <summary>Shows or hides the command cards, as the first battle's lessons bring them in.</summary>
+    public void ShowCommandSelection(bool visible)
+    {
+        foreach (var button in CommandButtons) button.SceneObject.SetActive(visible);
+    }
+
+    /// <summary>Shows every command slot that holds a command of the deck, and hides the rest.</summary>
+    public void ShowAllCommands()
+    {
+        foreach (var button in CommandButtons) button.SceneObject.SetActive(button.Slot.Command is not null);
+    }
+
     /// <summary>Shows the tint while the no-deploy line is shown, reaching up to where the line crosses the screen.</summary>
     public void ShowSpawnArea()
     {
