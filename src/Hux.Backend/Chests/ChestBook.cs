@@ -84,11 +84,12 @@ internal sealed class ChestBook
     public List<(string Card, int Amount)> Roll(ChestDef chest, long medals, Random random)
     {
         var pool = Opened(medals);
+        var everything = Opened(long.MaxValue);
         var total = CardAmount(chest, medals) + chest.Guaranteed.Values.Sum();
         var rolled = new List<(string Card, int Amount)>();
-        void Add(string rarity, int amount)
+        void Add(string rarity, int amount, ImmutableDictionary<string, ImmutableArray<string>> from)
         {
-            var cards = Available(pool, rarity);
+            var cards = Available(from, rarity);
             if (cards.IsEmpty || amount <= 0) return;
             var card = cards[random.Next(cards.Length)];
             var index = rolled.FindIndex(r => r.Card == card);
@@ -96,16 +97,28 @@ internal sealed class ChestBook
             else rolled.Add((card, amount));
         }
 
-        foreach (var (rarity, amount) in chest.Guaranteed.Where(g => g.Value > 0)) Add(rarity, amount);
+        // A promised rarity is paid even where the score opens no card of it yet: such a card comes from the
+        // classes ahead, so the chest never gives less than its window says it holds at least.
+        foreach (var (rarity, amount) in chest.Guaranteed.Where(g => g.Value > 0))
+            Add(rarity, amount, Available(pool, rarity).IsEmpty ? everything : pool);
         var left = total - rolled.Sum(r => r.Amount);
         var piles = Math.Min(3, Math.Max(1, left));
         for (var pile = 0; pile < piles && left > 0; pile++)
         {
             var size = pile == piles - 1 ? left : Math.Max(1, left / (piles - pile) + random.Next(-1, 2));
-            Add(RollRarity(pool, random), Math.Min(size, left));
+            Add(RollRarity(pool, random), Math.Min(size, left), pool);
             left -= Math.Min(size, left);
         }
         return rolled;
+    }
+
+    /// <summary>What opening a chest pays at a score: its cards, then gold and gems each drawn within the chest's range.</summary>
+    public (List<(string Card, int Amount)> Cards, int Gold, int Gems) Draw(ChestDef chest, long medals, Random random)
+    {
+        var cards = Roll(chest, medals, random);
+        var gold = chest.GoldMax > chest.GoldMin ? random.Next(chest.GoldMin, chest.GoldMax + 1) : chest.GoldMin;
+        var gems = chest.GemsMax > chest.GemsMin ? random.Next(chest.GemsMin, chest.GemsMax + 1) : chest.GemsMin;
+        return (cards, gold, gems);
     }
 
     /// <summary>

@@ -206,7 +206,7 @@ internal static class ChestRoutes
     {
         var player = call.Player();
         var random = call.Services.Options.Random;
-        var cards = call.Services.Chests.Roll(chest, medals, random);
+        var (cards, gold, gems) = call.Services.Chests.Draw(chest, medals, random);
         if (extra is not null && call.Defs.Card(extra) is not null)
         {
             var at = cards.FindIndex(c => c.Card == extra);
@@ -214,8 +214,6 @@ internal static class ChestRoutes
             else cards.Add((extra, 1));
         }
         if (cards.Count == 0) throw new Refusal("The chest holds no cards at this score");
-        var gold = chest.GoldMax > chest.GoldMin ? random.Next(chest.GoldMin, chest.GoldMax + 1) : chest.GoldMin;
-        var gems = chest.GemsMax > chest.GemsMin ? random.Next(chest.GemsMin, chest.GemsMax + 1) : chest.GemsMin;
         player.Gold = Amounts.Add(player.Gold, gold);
         player.Gems = Amounts.Add(player.Gems, gems);
 
