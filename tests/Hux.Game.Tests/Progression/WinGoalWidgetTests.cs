@@ -53,6 +53,28 @@ public sealed class WinGoalWidgetTests
     }
 
     [Fact]
+    public async Task A_goal_not_yet_met_shows_its_chest_with_the_progress_in_place_of_a_price()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var goal = DailyGoal.OnHomeScreen!;
+        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 2, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}""");
+        client.Tap((Hux.Engine.UI.RectTransform)goal.SceneObject.Transform);
+        var info = client.Shown<Hux.Game.Economy.Chests.ChestInfoDialog>();
+        client.Frames(2);
+        Assert.Equal((true, false), (info.victoryChestOverlay!.ActiveInHierarchy, info.purchaseButton!.SceneObject.ActiveInHierarchy));
+        Assert.Equal(0.4f, info.VictoryProgressBar!.Value, 3);
+        info.Close();
+        client.Settle();
+
+        // A chest of the store keeps its price.
+        Hux.Game.Economy.Chests.ChestInfoDialog.Show(ConfigData.GetChestConfig().GetChestData("STORE_CHEST_1"), false);
+        info = client.Shown<Hux.Game.Economy.Chests.ChestInfoDialog>();
+        client.Frames(2);
+        Assert.Equal((false, true), (info.victoryChestOverlay!.ActiveInHierarchy, info.purchaseButton!.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
     public async Task A_daily_goal_asked_during_the_training_asks_again_when_the_training_ends()
     {
         await using var rig = await Rig.StartAsync();

@@ -57,6 +57,23 @@ internal sealed class GoalsHomeShot : AwardShot
     }
 }
 
+/// <summary>The day's chest from its goal, before the goal is met: the progress in place of a price.</summary>
+internal sealed class GoalChestShot : AwardShot
+{
+    public override string Name => "chest-info-victory";
+
+    protected override void PlayTo(GameClient client)
+    {
+        AchievementEarnedDialog.Hide();
+        client.Seconds(1);
+        var goal = Hux.Game.Progression.Goals.DailyGoal.OnHomeScreen!;
+        goal.GetDailyGoalStatus();
+        client.Settle();
+        client.Tap((Hux.Engine.UI.RectTransform)goal.SceneObject.Transform);
+        client.Shown<Hux.Game.Economy.Chests.ChestInfoDialog>();
+    }
+}
+
 internal sealed class AwardListShot : AwardShot
 {
     public override string Name => "awards-list";

@@ -20,7 +20,8 @@ namespace Hux.Game.Economy.Chests;
 /// </summary>
 public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
 {
-    public SceneObject? lockedObjects, unlockingObjects, storeObjects;
+    public SceneObject? lockedObjects, unlockingObjects, storeObjects, victoryChestOverlay;
+    public KitProgressBar? VictoryProgressBar;
     public Button? unlockButton, vipUnlockButton, openNowButton, closeButton, purchaseButton;
     public Label? unlockDurationLabel, vipUnlockDurationLabel, unlockCostLabel, remainingTimeLabel, cardAmountLabel, coinLabel,
         guaranteedLabel, chestNameLabel, classLabel, storeButtonCostLabel;
@@ -58,6 +59,15 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         dialog.unlockingObjects?.SetActive(false);
         dialog.storeObjects?.SetActive(true);
         dialog.FillStore(chest);
+        dialog.ShowVictoryProgress();
+    }
+
+    // A victory chest is earned by the day's wins, not bought: its goal's progress covers the buy button.
+    void ShowVictoryProgress()
+    {
+        victoryChestOverlay?.SetActive(isStoreChest && isVictoryChest);
+        if (isStoreChest && isVictoryChest) storeObjects?.SetActive(false);
+        if (chestData is { } chest) VictoryProgressBar?.Set(chest.victoryChestProgressFillAmount, 1, "");
     }
 
     protected override void OnCreate()
@@ -243,6 +253,9 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
             Widgets.Text(out var costLabel, "", TextRole.Number),
             Widgets.Button(Role.Confirm, Look.T("Hux/OPEN_NOW"), out var openNow));
         var store = Widgets.Button(Role.Main, "", out var purchase);
+        var victory = Widgets.Column(
+            Widgets.Text(Look.T("Hux/DAILY_GOAL"), TextRole.Caption),
+            Widgets.ProgressBar(out var victoryBar));
         var root = Look.Dialog<ChestInfoDialog>(40, out var dialog,
             Widgets.Title(out var name),
             Widgets.Text(out var classText, "", TextRole.Caption),
@@ -251,7 +264,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
                 Widgets.Icon("icons/gold", 72), Widgets.Text(out var coins, "", TextRole.Number, Alignment.Left),
                 Widgets.Text(Look.T("Hux/CHEST_CARDS"), TextRole.Caption, Alignment.Right), Widgets.Text(out var cards, "", TextRole.Number, Alignment.Left)),
             Widgets.Text(out var guaranteed, "", TextRole.Caption),
-            locked, unlocking, store,
+            locked, unlocking, store, victory,
             Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
         dialog.chestNameLabel = name;
         dialog.classLabel = classText;
@@ -262,6 +275,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         dialog.lockedObjects = locked;
         dialog.unlockingObjects = unlocking;
         dialog.storeObjects = store;
+        dialog.victoryChestOverlay = victory;
+        dialog.VictoryProgressBar = victoryBar;
         dialog.unlockButton = unlock;
         Widgets.Prefer((RectTransform)unlock.Transform, 380, flexibleWidth: false);
         Widgets.Prefer((RectTransform)vip.Transform, 380, flexibleWidth: false);
@@ -276,6 +291,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         dialog.closeButton = close;
         unlocking.SetActive(false);
         store.SetActive(false);
+        victory.SetActive(false);
         return root;
     }
 }

@@ -198,9 +198,14 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (PlayerRankLabel is null) return;
         var name = World.Text.Get("Hux/" + rank.Rank.rankName);
         PlayerRankLabel.Text = name.Length > 0 ? name : rank.Rank.rankName ?? "";
+        if (shownMedals >= 0) UpdaterPlayerMedals(shownMedals);
     }
 
-    /// <summary>The medal count, and how many more the next rank needs (nothing at the top).</summary>
+    /// <summary>
+    /// The medal count, and how many more the rank after the shield's needs (nothing at the top). The shield's
+    /// rank is the one the backend confirmed: after a battle the medals may already lie outside it until the
+    /// promotion or demotion is shown, and what is still to go is counted from the rank on show all the same.
+    /// </summary>
     public void UpdaterPlayerMedals(int count)
     {
         if (!GameConfig.gameConfigLoaded) return;
@@ -209,12 +214,17 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (MedalsCountLabel is not null) MedalsCountLabel.Text = shown;
         if (TrophyLabel is not null) TrophyLabel.Text = shown;
         if (MedalsToNextLabel is null) return;
-        var needed = GameConfig.GetMedalsNeededForNextRank(count);
-        MedalsToNextLabel.Text = needed > 0
+        MedalsToNextLabel.Text = MedalsToNextRank(ProfileManager.CurrentMedalRank.Value, count) is { } needed
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/MEDALS_TO_NEXT_RANK"), needed)
             : World.Text.Get("Hux/MAX_RANK");
         PlaceMedalsToNext();
     }
+
+    /// <summary>The medals the rank after this one still needs, none below nought; null at the top of the ladder.</summary>
+    static int? MedalsToNextRank(int rankLevel, int medals) =>
+        GameConfig.GetLastMedalRank() is { } last && last.rankLevel > rankLevel && GameConfig.GetNextMedalRank(rankLevel) is { } next
+            ? Math.Max(0, next.requirement - medals)
+            : null;
 
     /// <summary>The player's name on the profile button; a player who has none yet is "you".</summary>
     public void UpdatePlayerName(string name)

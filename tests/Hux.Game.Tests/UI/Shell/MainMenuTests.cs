@@ -146,6 +146,25 @@ public class MainMenuTests
         }
     }
 
+    // Between a battle and its promotion or demotion the medals may lie outside the rank the backend confirmed:
+    // the strip keeps to the rank on show, and what is still to go is counted from it.
+    [Theory]
+    [InlineData(7, 490, "General", "3710 to go")]       // a loss below General, the demotion not yet shown
+    [InlineData(0, 500, "Private", "0 to go")]          // past Corporal, the promotion not yet shown
+    [InlineData(1, 490, "Corporal", "410 to go")]       // the demotion shown
+    [InlineData(11, 6100, "Prestige IV", "Top rank")]
+    public async Task The_rank_strip_counts_what_is_to_go_from_the_rank_it_names(int rank, int medals, string name, string toGo)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var menu = LobbyMainMenu.Instance!;
+        ProfileManager.CurrentMedalRank.Value = rank;
+        ProfileManager.PlayerMedals.Value = medals;
+        client.Frames(2);
+        Assert.Equal((name, medals.ToString(System.Globalization.CultureInfo.InvariantCulture), toGo),
+            (menu.PlayerRankLabel!.Text, menu.MedalsCountLabel!.Text, menu.MedalsToNextLabel!.Text));
+    }
+
     static void ReachLevel(int level)
     {
         ProfileManager.PlayerXP.Value = ProfileManager.GetXPForRank(level);
