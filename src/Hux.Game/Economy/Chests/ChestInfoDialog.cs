@@ -123,7 +123,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
     void FillStore(ChestData chest)
     {
         if (chest.Name is null) return;
-        Write(chestNameLabel, isVictoryChest ? World.Text.Get("Hux/VICTORY") + " " + World.Text.Get("Hux/CHEST") : World.Text.Get("Hux/" + chest.Id));
+        Write(chestNameLabel, isVictoryChest ? World.Text.Get("Hux/VICTORY_CHEST") : World.Text.Get("Hux/" + chest.Id));
         Write(classLabel, "");
         Write(storeButtonCostLabel, chest.GemPrice.ToString(CultureInfo.InvariantCulture) + " <sprite=2>");
         Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + chest.GetBestGuaranteedRarity()));
