@@ -5,21 +5,25 @@ namespace Hux.Game.Battle.Rules;
 
 /// <summary>
 /// The level of each card in each player's deck, as the backend holds them, told to a battle server with the
-/// battle's start. A player whose levels have not come (a battle hosted by a player's own program, or a start
-/// not yet answered) plays at the levels their program sends.
+/// battle's start. Until the backend has answered (a battle hosted by a player's own program, or a start not yet
+/// answered) a player plays at the levels their program sends; once it has, a player it told no levels for (one
+/// whose token did not prove their id) plays no card at all.
 /// </summary>
 public static class HeldCardLevels
 {
     sealed class State
     {
         public readonly Dictionary<string, Dictionary<string, int>> Players = new(StringComparer.Ordinal);
+        public bool Told;
     }
 
     /// <summary>Takes the start reply's "cards": player id to card name to level.</summary>
     public static void Take(JSONObject? cards)
     {
-        var players = World.Current.Get<State>().Players;
+        var state = World.Current.Get<State>();
+        var players = state.Players;
         if (cards is null || cards.type != JSONObject.Type.OBJECT) return;
+        state.Told = true;
         foreach (var player in cards.keys ?? [])
         {
             if (cards[player] is not { type: JSONObject.Type.OBJECT } entry) continue;
@@ -29,11 +33,19 @@ public static class HeldCardLevels
         }
     }
 
-    /// <summary>Whether a player may play a card at a level: yes when their levels are unknown, else only at the level held.</summary>
-    public static bool Allows(string playerId, string card, int level) =>
-        !World.Current.Get<State>().Players.TryGetValue(playerId, out var levels)
-        || (levels.TryGetValue(card, out var held) && held == level);
+    /// <summary>Whether a player may play a card at a level: yes before the backend has told any, else only at the level held.</summary>
+    public static bool Allows(string playerId, string card, int level)
+    {
+        var state = World.Current.Get<State>();
+        if (!state.Players.TryGetValue(playerId, out var levels)) return !state.Told;
+        return levels.TryGetValue(card, out var held) && held == level;
+    }
 
     /// <summary>Forgets every player's levels, for the next battle.</summary>
-    public static void Clear() => World.Current.Get<State>().Players.Clear();
+    public static void Clear()
+    {
+        var state = World.Current.Get<State>();
+        state.Players.Clear();
+        state.Told = false;
+    }
 }

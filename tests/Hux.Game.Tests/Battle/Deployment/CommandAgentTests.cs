@@ -213,5 +213,24 @@ public sealed class ReinforcementCallTests : IDisposable
         rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Count == 1);
         Assert.Equal(2, rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Single().Level);
     }
+
+    [Fact]
+    public void A_player_the_backend_told_no_levels_for_plays_no_card_once_it_has_answered()
+    {
+        // The start's reply leaves out a player whose token did not prove their id: what their program sends
+        // is then held against nothing, so they play nothing rather than anything.
+        rig.Within(rig.Server, () =>
+        {
+            var id = Hux.Game.Battle.Rules.NetworkPlayerHub.GetPlayerByTeam(1).Id;
+            Hux.Game.Battle.Rules.HeldCardLevels.Take(new Hux.Foundation.Json.JSONObject($$$"""{"{{{id}}}":{"CARD_FIRETEAM":1}}"""));
+        });
+        var refusals = Refusals();
+        rig.Give(0, 40, 5);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-10, 0, 0), new Vector3(-10, 0, 0)));
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Single(refusals);
+        Assert.Equal(40f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)));
+    }
 }
 
