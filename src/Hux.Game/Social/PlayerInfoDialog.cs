@@ -364,18 +364,15 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         var root = Look.Dialog<PlayerInfoDialog>(46, out var dialog,
             Widgets.PlayerText(out var name, "", TextRole.Title),
             Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.Text(out var company, "", TextRole.Caption)),
-            Widgets.Row(
-                Widgets.Column(
-                    StatRow.Build("Hux/LEVEL", out var level),
-                    StatRow.Build("Hux/PROFILE_CLASS", out var rank),
-                    StatRow.Build("Hux/TROPHIES", out var trophies),
-                    StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var top),
-                    StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards)),
-                Widgets.Column(
-                    StatRow.Build("Hux/PROFILE_WON", out var won),
-                    StatRow.Build("Hux/PROFILE_LOST", out var lost),
-                    StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
-                    StatRow.Build("Hux/PROFILE_FAVORITE_OFFICER", out var officer))),
+            StatRow.Build("Hux/LEVEL", out var level),
+            StatRow.Build("Hux/PROFILE_CLASS", out var rank),
+            StatRow.Build("Hux/TROPHIES", out var trophies),
+            StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var top),
+            StatRow.Build("Hux/PROFILE_WON", out var won),
+            StatRow.Build("Hux/PROFILE_LOST", out var lost),
+            StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
+            StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
+            StatRow.Build("Hux/PROFILE_FAVORITE_OFFICER", out var officer),
             PlayerProfileDialog.DeckArea(out var deck, out var unitCards, out var commandCards),
             Widgets.Row(
                 Widgets.Button(Role.Main, Look.T("Hux/MANAGE"), out var action),
@@ -555,7 +552,7 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         return area;
     }
 
-    const float DeckCardWidth = 76;
+    const float DeckCardWidth = 66;
 
     internal static SceneObject Build()
     {
