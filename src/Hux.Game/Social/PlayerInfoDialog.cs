@@ -194,6 +194,14 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         sinceReload = 0;
     }
 
+    /// <summary>A closed profile stops keeping the company fresh.</summary>
+    public override void Close()
+    {
+        reloading = false;
+        Companies.CompanyManager.OnCompanyDataLoaded -= Reloaded;
+        base.Close();
+    }
+
     void ReloadCompanyEveryInterval()
     {
         sinceReload += World.Time.DeltaTime;
