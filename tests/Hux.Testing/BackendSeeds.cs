@@ -27,6 +27,13 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    public static void SetBestMedalRank(this Rig rig, string playerId, int rank) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.HighestMedalRank = rank;
+        db.Save(player);
+    });
+
     /// <summary>The seeded rivals as the toplists order them: best medals first.</summary>
     public static List<(string Name, long Medals, string Country)> Rivals(this Rig rig) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
@@ -256,6 +263,23 @@ public static class SocialRows
             using var command = db.Command("SELECT company_id, rank FROM company_members WHERE player_id = $a", playerId);
             using var row = command.ExecuteReader();
             return row.Read() ? (row.GetString(0), row.GetInt32(1)) : ("", 0);
+        });
+
+    /// <summary>
+    /// What the backend keeps for a player's profile: the distinct card types owned (officers aside), the card of
+    /// his active deck's officer, the unit and command cards of that deck in slot order, his best medal rank.
+    /// </summary>
+    public static (int Types, string Officer, List<string> Units, List<string> Commands, int BestRank) ProfileRecord(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+        {
+            var player = db.Player(playerId)!;
+            var cards = db.Cards(playerId).ToDictionary(c => c.Id, c => c.Card);
+            var deck = player.Decks.GetValueOrDefault(player.ActiveDeck);
+            var types = cards.Values.Where(c => c.StartsWith("CARD_", StringComparison.Ordinal) || c.StartsWith("COMMAND_", StringComparison.Ordinal)).Distinct().Count();
+            string Card(string? id) => id is null ? "" : cards.GetValueOrDefault(id) ?? "";
+            var units = deck?.Units.Select(Card).Where(c => c.Length > 0).ToList() ?? [];
+            var commands = deck?.Commands.Append(deck.PinnedCommand).Select(Card).Where(c => c.Length > 0).ToList() ?? [];
+            return (types, Card(deck?.Officer), units, commands, player.HighestMedalRank);
         });
 
     /// <summary>A plain letter put into the player's inbox, dated like the newest one there.</summary>

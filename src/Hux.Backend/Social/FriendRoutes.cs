@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Challenges;
 using Hux.Backend.Companies;
+using Hux.Backend.Config;
 using Hux.Backend.Decks;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
@@ -103,6 +104,7 @@ internal static class FriendRoutes
 
         if (player.Rival && call.Db.Rival(id) is { } rival)
         {
+            record["officer"] = rival.Deck.FirstOrDefault(c => call.Defs.Card(c.Card) is { Kind: CardKind.Officer })?.Card ?? "";
             var cards = rival.Deck.Select((c, i) => (Id: id + "-" + i, c.Card, c.Level)).ToList();
             record["playerCards"] = new JsonArray([.. cards.Select(c => (JsonNode)Card(call, c.Id, c.Card, c.Level, 0, -1))]);
             record["playerDeck"] = new JsonObject
@@ -118,6 +120,8 @@ internal static class FriendRoutes
         {
             var owned = call.Db.Cards(id);
             var deck = Deck.Active(player);
+            // The officer he leads his battle deck with.
+            record["officer"] = deck.Officer is { } officer ? owned.FirstOrDefault(c => c.Id == officer)?.Card ?? "" : "";
             record["playerCards"] = new JsonArray([.. owned.Select(c => (JsonNode)Card(call, c.Id, c.Card, c.Level, c.Amount, Deck.Position(deck, c.Id, call.Defs)))]);
             record["playerDeck"] = Deck.Record(player, owned);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
@@ -36,7 +37,15 @@ internal sealed class StatRow
 public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
 {
     public Label? NameLabel, CompanyLabel;
-    internal StatRow? Level, Class, Trophies, TopTrophies, Won, Lost, Favorite;
+    internal StatRow? Level, Class, Trophies, TopTrophies, Won, Lost, Favorite, CardsOwned, FavoriteOfficer;
+    public Image? CompanyBadge;
+    public SceneObject? ActiveDeck;
+    public Image[] UnitCards = [], CommandCards = [];
+    /// <summary>The shown player's cards and, when his profile carries one, his battle deck in slot order.</summary>
+    public List<PlayerCard> OwnedUnits = [];
+    public List<PlayerCommand> OwnedCommands = [];
+    public List<PlayerCard>? DeckUnits;
+    public List<PlayerCommand>? DeckCommands;
     public Button? FriendlyBattleButton, CloseButton, ActionButton;
     public FriendInfo? Shown;
     public bool isFriend;
@@ -50,6 +59,8 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
     string? shownCompany;
     Label? actionLabel;
     Action? action;
+    bool reloading;
+    float sinceReload;
 
     /// <summary>How long the profile may take to arrive before the dialog gives up and closes.</summary>
     public const float LoadSeconds = 5;
@@ -85,6 +96,12 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         dialog.sinceOpened = 0;
         dialog.Shown = null;
         dialog.shownCompany = null;
+        dialog.shownBadge = null;
+        dialog.OwnedUnits = [];
+        dialog.OwnedCommands = [];
+        dialog.DeckUnits = null;
+        dialog.DeckCommands = null;
+        dialog.reloading = false;
         dialog.SetPlayerInfo();
         requests.Get("/player/profileV2/" + Uri.EscapeDataString(playerId), reply =>
         {
@@ -105,6 +122,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        if (reloading) ReloadCompanyEveryInterval();
         if (hasFinishedLoading) return;
         sinceOpened += World.Time.DeltaTime;
         if (sinceOpened > LoadSeconds) CloseDialog();
@@ -116,13 +134,88 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         // A friend's profile without a last time online may be challenged.
         var canChallenge = isFriend && !reply.HasField("lastOnline") && Shown.Id != ProfileManager.m_PlayerId && SocialLinks.Current.ChallengeFriend is not null;
         FriendlyBattleButton?.SceneObject.SetActive(canChallenge);
+        ReadCards(reply);
         var shownClan = reply.GetField("clan") is { IsObject: true } clan ? clan : null;
         shownCompany = shownClan?.GetString("_id", "");
+        shownBadge = shownClan?.GetString("badge", "");
         if (CompanyLabel is { } company)
             company.Text = shownClan is not null ? CompanyAndRole(shownClan, Shown.Id) : Look.T("Hux/NOT_IN_COMPANY");
         hasFinishedLoading = true;
         SetPlayerInfo();
         UpdateLocalActionButton();
+        ReloadCompanyIfNeeded();
+    }
+
+    string? shownBadge;
+
+    /// <summary>
+    /// The owned cards of the reply, and the deck built from them: a deck id the player does not own is skipped,
+    /// so the cards found take the slots in order. Without a deck in the reply there are no deck lists.
+    /// </summary>
+    void ReadCards(JSONObject reply)
+    {
+        if (reply.GetField("playerCards") is { list: { } cards })
+        {
+            OwnedUnits = [.. cards.Where(c => c is not null && c.GetString("card", "") is { Length: > 0 } t && !t.Contains("COMMAND", StringComparison.Ordinal))
+                .Select(c => new PlayerCard(c) { _battleDeckPosition = -1 }).Where(c => c._type != GameData.CharacterManager.SquadTypes.NONE)];
+            OwnedUnits.Sort(PlayerCard.Sort);
+            OwnedCommands = [.. cards.Where(c => c is not null && c.GetString("card", "") is { Length: > 0 } t && !t.Contains("CARD", StringComparison.Ordinal))
+                .Select(PlayerCommand.CreateFromJSON).OfType<PlayerCommand>().Where(c => c.Type != GameData.CommandManager.CommandTypes.NONE)];
+            foreach (var command in OwnedCommands) command.BattleDeckPosition = -1;
+            OwnedCommands.Sort(PlayerCommand.Sort);
+        }
+        if (reply.GetField("playerDeck")?.GetField("data") is not { IsObject: true } deck) return;
+        DeckUnits = [];
+        DeckCommands = [];
+        foreach (var id in deck.GetField("units")?.list ?? [])
+            if (OwnedUnits.Find(c => c._id == id?.str) is { } card) { card._battleDeckPosition = DeckUnits.Count; DeckUnits.Add(card); }
+        foreach (var id in deck.GetField("commands")?.list ?? [])
+            if (OwnedCommands.Find(c => c.Id == id?.str) is { } command) { command.BattleDeckPosition = DeckCommands.Count; DeckCommands.Add(command); }
+    }
+
+    /// <summary>"owned / all": the distinct card types the shown player owns, counted only when his deck came along.</summary>
+    public string CardRatio()
+    {
+        var owned = DeckUnits is null || DeckCommands is null ? 0
+            : OwnedUnits.Select(c => c._type).Distinct().Count() + OwnedCommands.Select(c => c.Type).Distinct().Count();
+        var total = DeckUnits is null || DeckCommands is null ? 0 : PlayerProfileDialog.CollectibleTypes;
+        return StatRow.Number(owned) + " / " + StatRow.Number(total);
+    }
+
+    /// <summary>
+    /// A viewer who may invite keeps his company fresh while the profile is open, so an invitation answered or
+    /// withdrawn elsewhere changes the action button within one interval.
+    /// </summary>
+    void ReloadCompanyIfNeeded()
+    {
+        if (reloading || Shown is not { Id.Length: > 0 } || Companies.CompanyManager._myCompany.Value is not { _id.Length: > 0 }
+            || !Companies.CompanyManager._myRankInfo.HasPermission("invite")) return;
+        reloading = true;
+        sinceReload = 0;
+    }
+
+    /// <summary>A closed profile stops keeping the company fresh.</summary>
+    public override void Close()
+    {
+        reloading = false;
+        Companies.CompanyManager.OnCompanyDataLoaded -= Reloaded;
+        base.Close();
+    }
+
+    void ReloadCompanyEveryInterval()
+    {
+        sinceReload += World.Time.DeltaTime;
+        if (sinceReload < GameData.GameConfig.COMPANY_INVITE_TEST_INTERVAL_IN_SECONDS) return;
+        sinceReload = 0;
+        Companies.CompanyManager.OnCompanyDataLoaded += Reloaded;
+        Companies.CompanyManager.UpdateCompanyInformation();
+    }
+
+    /// <summary>Each reload listens once: the action button is decided again with the viewer's role as it now is.</summary>
+    void Reloaded()
+    {
+        Companies.CompanyManager.OnCompanyDataLoaded -= Reloaded;
+        if (SceneObject.Exists()) UpdateLocalActionButton();
     }
 
     /// <summary>
@@ -227,7 +320,34 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         if (Won is { } won) won.Value.Text = p is null ? "" : StatRow.Number(p.MatchesWon);
         if (Lost is { } lost) lost.Value.Text = p is null ? "" : StatRow.Number(p.MatchesLost);
         if (Favorite is { } favorite) favorite.Value.Text = p is null ? "" : PlayerProfileDialog.CardName(p.FavoriteCard);
+        if (CardsOwned is { } cards) cards.Value.Text = p is null ? "" : CardRatio();
+        // Only a text that is exactly an officer's type names him; anything else leaves the row as it was.
+        if (FavoriteOfficer is { } officer)
+        {
+            if (p is null) officer.Value.Text = "";
+            else if (Enum.TryParse<GameData.OfficerType>(p.Officer, out var type) && Enum.IsDefined(type) && type.ToString() == p.Officer
+                     && type is not GameData.OfficerType.NONE and not GameData.OfficerType.LAST_ITEM)
+                officer.Value.Text = GameData.OfficerManager.GetOfficerName(type);
+        }
+        if (CompanyBadge is { } badge)
+        {
+            badge.SpriteName = Companies.CompanyLook.Badge(shownCompany is null ? null : shownBadge);
+            badge.Enabled = p is not null;
+        }
+        ShowDeck();
         if (p is null) FriendlyBattleButton?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The shown player's battle deck, one card picture a slot; the deck area hides without a deck.</summary>
+    void ShowDeck()
+    {
+        var shown = DeckUnits is not null && DeckCommands is not null;
+        ActiveDeck?.SetActive(shown);
+        if (!shown) return;
+        for (var i = 0; i < UnitCards.Length; i++)
+            Companies.CompanyLook.ShowCard(UnitCards[i], i < DeckUnits!.Count ? UI.Kit.CardPictures.Of(DeckUnits[i]._type) : null);
+        for (var i = 0; i < CommandCards.Length; i++)
+            Companies.CompanyLook.ShowCard(CommandCards[i], i < DeckCommands!.Count ? UI.Kit.CardPictures.Of(DeckCommands[i].Type) : null);
     }
 
     /// <summary>Hands the shown friend to whatever sends friendly challenges (<see cref="SocialLinks.ChallengeFriend"/>).</summary>
@@ -251,14 +371,17 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
     {
         var root = Look.Dialog<PlayerInfoDialog>(46, out var dialog,
             Widgets.PlayerText(out var name, "", TextRole.Title),
-            Widgets.Text(out var company, "", TextRole.Caption),
+            Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.Text(out var company, "", TextRole.Caption)),
             StatRow.Build("Hux/LEVEL", out var level),
             StatRow.Build("Hux/PROFILE_CLASS", out var rank),
             StatRow.Build("Hux/TROPHIES", out var trophies),
             StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var top),
             StatRow.Build("Hux/PROFILE_WON", out var won),
             StatRow.Build("Hux/PROFILE_LOST", out var lost),
+            StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
             StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
+            StatRow.Build("Hux/PROFILE_FAVORITE_OFFICER", out var officer),
+            PlayerProfileDialog.DeckArea(out var deck, out var unitCards, out var commandCards),
             Widgets.Row(
                 Widgets.Button(Role.Main, Look.T("Hux/MANAGE"), out var action),
                 Widgets.Button(Role.Confirm, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
@@ -268,6 +391,9 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         dialog.actionLabel = action.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         action.SceneObject.SetActive(false);
         (dialog.Level, dialog.Class, dialog.Trophies, dialog.TopTrophies, dialog.Won, dialog.Lost, dialog.Favorite) = (level, rank, trophies, top, won, lost, favorite);
+        (dialog.CardsOwned, dialog.FavoriteOfficer, dialog.CompanyBadge) = (cards, officer, badge);
+        (dialog.ActiveDeck, dialog.UnitCards, dialog.CommandCards) = (deck, unitCards, commandCards);
+        badge.Enabled = false;
         dialog.FriendlyBattleButton = friendly;
         dialog.CloseButton = close;
         friendly.SceneObject.SetActive(false);
@@ -275,12 +401,21 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
     }
 }
 
-/// <summary>The player's own profile: level and experience, battles, medals, cards found and favourite card.</summary>
+/// <summary>
+/// The player's own profile: level and experience with what his headquarters fields at that level, battles, medals
+/// and the best medal rank reached, company, cards found, favourite card and battle deck, the price of a new
+/// name, and whether he is a VIP.
+/// </summary>
 public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
 {
-    public Label? NameLabel;
+    public Label? NameLabel, CompanyLabel, NameChangeCostLabel, VipLabel;
     internal StatRow? Experience, Won, Lost, Cards, Level, Medals, TopRank, TopMedals, Favorite;
-    public Button? CloseButton, ChangeNameButton;
+    internal StatRow? Hitpoints, WeaponDamage, WeaponFireRate, ArtilleryDamage, ArtilleryFireRate;
+    public Image? CompanyBadge, NameChangeCostIcon;
+    public Image[] UnitCards = [], CommandCards = [];
+    public Button? CloseButton, ChangeNameButton, VipButton;
+    public SceneObject? VipActivePanel, VipInactivePanel;
+    Engine.Graphics.Rgba32 costColour;
 
     public PlayerProfileDialog() => Overlay = true;
 
@@ -288,6 +423,13 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     {
         base.Open();
         Refresh();
+        Profile.VipMembershipManager.OnVipStatusRefreshed += RefreshVipStatus;
+    }
+
+    public override void Close()
+    {
+        Profile.VipMembershipManager.OnVipStatusRefreshed -= RefreshVipStatus;
+        base.Close();
     }
 
     protected override void OnCreate()
@@ -295,6 +437,8 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         base.OnCreate();
         CloseButton?.OnClick.AddListener(Hide);
         ChangeNameButton?.OnClick.AddListener(() => { Hide(); ChangeNameDialog.Show(); });
+        VipButton?.OnClick.AddListener(OpenVipPurchaseDialog);
+        if (NameChangeCostLabel is not null) costColour = NameChangeCostLabel.Colour;
     }
 
     /// <summary>The name of a card type as the player reads it; "To Be Decided" until one is played most.</summary>
@@ -315,44 +459,157 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
             StatRow.Number(needed - ProfileManager.GetPlayerNextRankLevelExperienceRequired()), StatRow.Number(needed));
     }
 
+    /// <summary>A value of the headquarters' table as the player reads it: whole numbers plain, others to two places.</summary>
+    public static string Stat(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
     public void Refresh()
     {
+        InitialiseNameChangeButton();
         if (NameLabel is { } name) name.Text = ProfileManager.PlayerName.Value ?? "";
         var xp = ProfileManager.PlayerXP.Value;
         var level = ProfileManager.GetRankForXP(xp);
         if (Experience is { } experience) experience.Value.Text = ExperienceText(level);
-        if (Level is { } levelRow) levelRow.Value.Text = StatRow.Number(level);
         if (Won is { } won) won.Value.Text = StatRow.Number(ProfileManager.MatchesWon);
         if (Lost is { } lost) lost.Value.Text = StatRow.Number(ProfileManager.MatchesLost);
         if (Cards is { } cards)
             cards.Value.Text = StatRow.Number(PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count()
                                               + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count()) + " / " + StatRow.Number(CollectibleTypes);
+        if (Level is { } levelRow) levelRow.Value.Text = StatRow.Number(level);
+        if (GameData.BuildingManager.GetBuildingStats("Building_HQ", level) is { } hq)
+        {
+            if (Hitpoints is { } hp) hp.Value.Text = Stat(hq.MaxHealth);
+            if (WeaponDamage is { } damage) damage.Value.Text = Stat(hq.Damage);
+            if (WeaponFireRate is { } rate) rate.Value.Text = Stat(hq.RateOfFire);
+            if (ArtilleryDamage is { } artillery) artillery.Value.Text = Stat(hq.ArtilleryDamage);
+            if (ArtilleryFireRate is { } loading) loading.Value.Text = Stat(hq.ArtilleryLoadingTime);
+        }
         if (Medals is { } medals) medals.Value.Text = StatRow.Number(ProfileManager.PlayerMedals.Value);
-        if (TopRank is { } topRank) topRank.Value.Text = StatRow.Number(ProfileManager.HighestEverMedalRank + 1);
+        // Without a company the name is empty and the badge stays as it was.
+        var company = Companies.CompanyManager._myCompany.Value;
+        if (CompanyLabel is { } companyName) companyName.Text = company?._name ?? "";
+        if (company is not null && CompanyBadge is { } badge)
+        {
+            badge.SpriteName = Companies.CompanyLook.Badge(company._icon);
+            badge.Enabled = true;
+        }
+        if (TopRank is { } topRank && GameData.GameConfig.GetMedalRank(ProfileManager.HighestEverMedalRank) is { } best)
+            topRank.Value.Text = Look.T("Hux/" + best.Rank.rankName);
         if (TopMedals is { } topMedals) topMedals.Value.Text = StatRow.Number(ProfileManager.HighestEverMedals);
         if (Favorite is { } favorite) favorite.Value.Text = CardName(ProfileManager.FavoriteCard);
+        SetActiveDeck();
+        RefreshVipStatus();
     }
+
+    /// <summary>The price of a new name and whether it can be paid: the button works only when it can.</summary>
+    void InitialiseNameChangeButton()
+    {
+        var (cost, currency, affordable) = UI.Shell.ShellLinks.RenamePrice();
+        // The first rename costs nothing.
+        var free = !UI.Shell.ShellLinks.Current.RenameIsPaid();
+        affordable |= free;
+        if (ChangeNameButton is { } button) button.Interactable = affordable;
+        if (NameChangeCostLabel is { } label)
+        {
+            label.Text = free ? Look.T("Hux/PROFILE_NAME_FREE") : StatRow.Number(cost);
+            label.Colour = affordable ? costColour : Palette.Red;
+        }
+        if (NameChangeCostIcon is { } icon)
+        {
+            icon.SpriteName = KitSprites.Icon(currency == Economy.Chests.InGameCurrency.GOLD ? Currency.Gold : Currency.Gems);
+            icon.Enabled = !free;
+        }
+    }
+
+    /// <summary>The battle deck, one card picture a slot.</summary>
+    public void SetActiveDeck()
+    {
+        var units = PlayerUnitsManager.PlayerBattleDeckUnits;
+        var commands = PlayerCommandsManager.PlayerBattleDeckCommands;
+        for (var i = 0; i < UnitCards.Length; i++)
+            Companies.CompanyLook.ShowCard(UnitCards[i], i < units.Count && units[i] is { } unit ? CardPictures.Of(unit._type) : null);
+        for (var i = 0; i < CommandCards.Length; i++)
+            Companies.CompanyLook.ShowCard(CommandCards[i], i < commands.Count && commands[i] is { } command ? CardPictures.Of(command.Type) : null);
+    }
+
+    /// <summary>A VIP sees how long his membership lasts; anybody else is offered one.</summary>
+    public void RefreshVipStatus()
+    {
+        if (!SceneObject.Exists()) return;
+        var active = Profile.VipMembershipManager.HasActiveVipMembership.Value;
+        VipActivePanel?.SetActive(active);
+        VipInactivePanel?.SetActive(!active);
+        if (active && VipLabel is { } time)
+            time.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/VIP_ACTIVE"), Profile.VipMembershipManager.GetMembershipTimeLeft());
+    }
+
+    public void OpenVipPurchaseDialog() => Economy.Rewards.VipPurchasePopup.Show();
+
+    /// <summary>The slots of a battle deck: six units above three commands' worth beside them, empty until filled.</summary>
+    internal static SceneObject DeckArea(out SceneObject area, out Image[] units, out Image[] commands)
+    {
+        var unitSlots = new Image[6];
+        var commandSlots = new Image[3];
+        var parts = new List<SceneObject> { Widgets.Text(Look.T("Hux/BATTLE_DECK"), TextRole.Caption, Alignment.Left) };
+        var row = new List<SceneObject>();
+        for (var i = 0; i < unitSlots.Length; i++) row.Add(Companies.CompanyLook.CardSlot(DeckCardWidth, out unitSlots[i]));
+        for (var i = 0; i < commandSlots.Length; i++) row.Add(Companies.CompanyLook.CardSlot(DeckCardWidth, out commandSlots[i]));
+        parts.Add(Widgets.Row([.. row]));
+        area = Widgets.Column([.. parts]);
+        area.Name = "Battle Deck";
+        (units, commands) = (unitSlots, commandSlots);
+        return area;
+    }
+
+    const float DeckCardWidth = 66;
 
     internal static SceneObject Build()
     {
+        var costIcon = Widgets.Icon(KitSprites.Icon(Currency.Gems), 44);
+        var notVip = Widgets.Text(Look.T("Hux/VIP_NOT_ACTIVE"), TextRole.Body, Alignment.Left);
         var root = Look.Dialog<PlayerProfileDialog>(46, out var dialog,
             Widgets.PlayerText(out var name, "", TextRole.Title),
-            StatRow.Build("Hux/LEVEL", out var level),
-            StatRow.Build("Hux/PROFILE_EXPERIENCE", out var experience),
-            StatRow.Build("Hux/TROPHIES", out var medals),
-            StatRow.Build("Hux/PROFILE_TOP_CLASS", out var topRank),
-            StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var topMedals),
-            StatRow.Build("Hux/PROFILE_WON", out var won),
-            StatRow.Build("Hux/PROFILE_LOST", out var lost),
-            StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
-            StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
+            Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.PlayerText(out var company, "", TextRole.Caption)),
             Widgets.Row(
+                Widgets.Column(
+                    StatRow.Build("Hux/LEVEL", out var level),
+                    StatRow.Build("Hux/PROFILE_EXPERIENCE", out var experience),
+                    StatRow.Build("Hux/TROPHIES", out var medals),
+                    StatRow.Build("Hux/PROFILE_TOP_CLASS", out var topRank),
+                    StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var topMedals),
+                    StatRow.Build("Hux/PROFILE_WON", out var won),
+                    StatRow.Build("Hux/PROFILE_LOST", out var lost)),
+                Widgets.Column(
+                    StatRow.Build("Hux/PROFILE_HQ_HIT_POINTS", out var hitpoints),
+                    StatRow.Build("Hux/PROFILE_HQ_DAMAGE", out var damage),
+                    StatRow.Build("Hux/PROFILE_HQ_FIRE_RATE", out var fireRate),
+                    StatRow.Build("Hux/PROFILE_HQ_ARTILLERY_DAMAGE", out var artillery),
+                    StatRow.Build("Hux/PROFILE_HQ_ARTILLERY_TIME", out var artilleryTime),
+                    StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
+                    StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite))),
+            DeckArea(out _, out var unitCards, out var commandCards),
+            Widgets.Row(
+                Widgets.Text(out var vipTime, "", TextRole.Body, Alignment.Left),
+                notVip,
+                Widgets.Button(Role.Main, Look.T("Hux/VIP"), out var vip)),
+            Widgets.Row(
+                Widgets.Text(out var cost, "", TextRole.Number, Alignment.Right),
+                costIcon,
                 Widgets.Button(Role.Confirm, Look.T("Hux/PROFILE_CHANGE_NAME"), out var rename),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         dialog.NameLabel = name;
+        (dialog.CompanyLabel, dialog.CompanyBadge) = (company, badge);
+        badge.Enabled = false;
         dialog.ChangeNameButton = rename;
+        dialog.NameChangeCostLabel = cost;
+        dialog.NameChangeCostIcon = costIcon.GetComponent<Image>();
         (dialog.Level, dialog.Experience, dialog.Medals, dialog.TopRank, dialog.TopMedals) = (level, experience, medals, topRank, topMedals);
         (dialog.Won, dialog.Lost, dialog.Cards, dialog.Favorite) = (won, lost, cards, favorite);
+        (dialog.Hitpoints, dialog.WeaponDamage, dialog.WeaponFireRate, dialog.ArtilleryDamage, dialog.ArtilleryFireRate) = (hitpoints, damage, fireRate, artillery, artilleryTime);
+        (dialog.UnitCards, dialog.CommandCards) = (unitCards, commandCards);
+        dialog.VipLabel = vipTime;
+        dialog.VipActivePanel = vipTime.SceneObject;
+        dialog.VipInactivePanel = notVip;
+        dialog.VipButton = vip;
         dialog.CloseButton = close;
         return root;
     }

@@ -235,6 +235,90 @@ public class CompanyScreenTests
         Assert.True(ann.Sees("Invite"));
     }
 
+    [Fact]
+    public async Task Another_players_profile_shows_his_cards_officer_and_deck_as_the_backend_keeps_them_and_follows_an_invitation_sent_elsewhere()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Red Hawks");
+        var benId = In(ben, () => ProfileManager.m_PlayerId);
+        var kept = rig.ProfileRecord(benId);
+        Assert.NotEmpty(kept.Officer);
+        ann.World.Run(() => Hux.Game.Social.PlayerInfoDialog.Show(benId));
+        ann.WaitFor<Hux.Game.Social.PlayerInfoDialog>(d => d.hasFinishedLoading, seconds: 5);
+        ann.Seconds(0.6);
+
+        var shown = In(ann, () =>
+        {
+            var d = Hux.Game.Social.PlayerInfoDialog.Instance!;
+            return (Cards: d.CardsOwned!.Value.Text, Officer: d.FavoriteOfficer!.Value.Text, Units: d.DeckUnits!.Select(c => c._type.ToString()).ToList(),
+                Commands: d.DeckCommands!.Select(c => c.Type.ToString()).ToList(), Deck: d.ActiveDeck!.ActiveSelf,
+                Expected: Hux.Game.GameData.OfficerManager.GetOfficerName(Enum.Parse<Hux.Game.GameData.OfficerType>(kept.Officer)));
+        });
+        Assert.Equal($"{kept.Types} / 47", shown.Cards);
+        Assert.Equal(shown.Expected, shown.Officer);
+        Assert.Equal(kept.Units, shown.Units);
+        Assert.Equal(kept.Commands, shown.Commands);
+        Assert.True(shown.Deck);
+        Assert.True(ann.Sees($"{kept.Types} / 47") && ann.Sees(shown.Expected));
+        Assert.True(ann.Sees("Invite"));
+
+        // An invitation sent while the profile is open, from elsewhere, turns the button within one reload of the company.
+        ann.World.Run(() =>
+        {
+            var bundle = new Hux.Foundation.Json.JSONObject();
+            bundle.AddField("clanId", CompanyManager._myCompany.Value!._id);
+            bundle.AddField("memberId", benId);
+            bundle.AddField("memberName", "Benedict");
+            var body = new Hux.Foundation.Json.JSONObject();
+            body.AddField("bundle", bundle);
+            Hux.Game.Foundation.NetworkRequestManager.Instance!.Post("/clan/member/invite/request/" + ProfileManager.m_PlayerId, body, _ => { });
+        });
+        ann.Seconds(1);
+        Assert.False(ann.Sees("Withdraw invitation"));
+        ann.Seconds(Hux.Game.GameData.GameConfig.COMPANY_INVITE_TEST_INTERVAL_IN_SECONDS + 1);
+        ann.Settle();
+        Assert.True(ann.Sees("Withdraw invitation"), string.Join(" | ", ann.VisibleTexts()));
+    }
+
+    [Fact]
+    public async Task The_own_profile_shows_the_best_rank_company_headquarters_and_deck_the_backend_keeps()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        Found(ann, "Red Hawks");
+        var id = In(ann, () => ProfileManager.m_PlayerId);
+        rig.SetBestMedalRank(id, 5);
+        ann.Restart();
+        ann.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        ann.Settle();
+        var kept = rig.ProfileRecord(id);
+        var level = In(ann, () => ProfileManager.GetRankForXP((int)rig.Standing(id).Xp));
+        ann.World.Run(() => Hux.Game.Social.PlayerProfileDialog.Show());
+        ann.Seconds(1);
+
+        var (shown, expected) = In(ann, () =>
+        {
+            var d = Hux.Game.Social.PlayerProfileDialog.Instance!;
+            var hq = Hux.Game.GameData.BuildingManager.GetBuildingStats("Building_HQ", level)!;
+            var stat = Hux.Game.Social.PlayerProfileDialog.Stat;
+            var best = Hux.Game.GameData.GameConfig.GetMedalRank(kept.BestRank)!.Value.Rank.rankName;
+            return (new[] { d.Level!.Value.Text, d.TopRank!.Value.Text, d.CompanyLabel!.Text, d.Hitpoints!.Value.Text, d.WeaponDamage!.Value.Text,
+                    d.WeaponFireRate!.Value.Text, d.ArtilleryDamage!.Value.Text, d.ArtilleryFireRate!.Value.Text },
+                new[] { level.ToString(System.Globalization.CultureInfo.InvariantCulture), Hux.Game.UI.Shell.Look.T("Hux/" + best), "Red Hawks",
+                    stat(hq.MaxHealth), stat(hq.Damage), stat(hq.RateOfFire), stat(hq.ArtilleryDamage), stat(hq.ArtilleryLoadingTime) });
+        });
+        Assert.Equal(expected, shown);
+        Assert.NotEqual("", shown[1]);
+        Assert.True(ann.Sees("Red Hawks") && ann.Sees(shown[1]) && ann.Sees(shown[3]), string.Join(" | ", ann.VisibleTexts()));
+        // A new name costs what the tables ask once the free one is used; a member who is not a VIP is offered one.
+        var price = In(ann, () => (Hux.Game.Social.PlayerProfileDialog.Instance!.NameChangeCostLabel!.Text,
+            ShellLinks.Current.RenameIsPaid() ? Hux.Game.GameData.GameConfig.NAME_CHANGE_COST.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Free"));
+        Assert.Equal(price.Item2, price.Item1);
+        Assert.True(ann.Sees(price.Item1) && ann.Sees("Not a member"));
+    }
+
     [Theory]
     [InlineData(false, "Remove", "You were removed from this company and cannot come back for a while.")]
     [InlineData(true, "Ban", "You are banned from this company.")]

@@ -11,12 +11,19 @@ internal abstract class SocialShot : IShot
 
     protected abstract void PlayTo(GameClient client);
 
+    /// <summary>Whether the window shows card pictures, posed from the models as in the game's window.</summary>
+    protected virtual bool Pictures => false;
+
     public void Take(GalleryWindow window, string pngPath)
     {
         var rig = Rig.StartAsync().GetAwaiter().GetResult();
         try
         {
-            using var client = GameClient.Start(rig, window.Speak);
+            using var client = GameClient.Start(rig, world =>
+            {
+                window.Speak(world);
+                if (Pictures) world.Set<Hux.Engine.Graphics.Components.IModelPictures>(window.Offscreen.Pictures);
+            });
             client.ToMainMenu();
             PlayTo(client);
             window.Capture(client.World, pngPath);
@@ -69,6 +76,8 @@ internal sealed class PlayerInfoShot : SocialShot
 {
     public override string Name => "social-player-info";
 
+    protected override bool Pictures => true;
+
     protected override void PlayTo(GameClient client)
     {
         PlayerInfoDialog.Show(ProfileManager.m_PlayerId);
@@ -80,6 +89,8 @@ internal sealed class PlayerInfoShot : SocialShot
 internal sealed class PlayerProfileShot : SocialShot
 {
     public override string Name => "social-player-profile";
+
+    protected override bool Pictures => true;
 
     protected override void PlayTo(GameClient client)
     {
