@@ -50,8 +50,11 @@ internal static class RivalQueries
         return Convert.ToInt32(command.ExecuteScalar());
     }
 
-    /// <summary>Stores a rival: its row here, its player row marked as a rival, and its name, so no player can take it.</summary>
-    public static void SaveRival(this Session db, Rival rival, int seq, DateTime now)
+    /// <summary>
+    /// Stores a rival: its row here, its player row marked as a rival with the ranks its medals reach on the
+    /// ladder, and its name, so no player can take it.
+    /// </summary>
+    public static void SaveRival(this Session db, Rival rival, int seq, DateTime now, Ranks.MedalLadder ladder)
     {
         db.Run("INSERT INTO rivals (id, seq, name, country, medals, xp, level, deck) VALUES ($a, $b, $c, $d, $e, $f, $g, $h) " +
                "ON CONFLICT (id) DO UPDATE SET name = excluded.name, country = excluded.country, medals = excluded.medals, " +
@@ -64,6 +67,8 @@ internal static class RivalQueries
         doc.Country = rival.Country;
         doc.Medals = rival.Medals;
         doc.HighestMedals = Math.Max(doc.HighestMedals, rival.Medals);
+        doc.CurrentMedalRank = rival.Rank(ladder);
+        doc.HighestMedalRank = Math.Max(ladder.RankFor(doc.HighestMedals), doc.CurrentMedalRank);
         doc.Xp = rival.Xp;
         db.Save(doc);
         db.ClaimName(Players.NameRules.Key(rival.Name), rival.Id);

@@ -55,7 +55,7 @@ internal sealed class RivalsPart(int count) : IWorldPart
                 var officer = officers[random.Next(officers.Count)];
                 deck.Add(new RivalCard(officer.Name, Level(random, officer, cardLevel)));
             }
-            session.SaveRival(new Rival(id, name, country, medals, defs.XpForLevel(level), level, deck), i, seeding.Now);
+            session.SaveRival(new Rival(id, name, country, medals, defs.XpForLevel(level), level, deck), i, seeding.Now, defs.MedalLadder);
         }
     }
 

@@ -43,6 +43,11 @@ public sealed class RivalTests
         var doc = backend.Player(rival.Id);
         Assert.True(doc.Rival);
         Assert.Equal((rival.Name, rival.Medals, rival.Country), (doc.Name, doc.Medals, doc.Country));
+        // Its profile's class is the one its medals reach, at the top of the ladder as at its foot.
+        var ladder = backend.Running.Services.Definitions.MedalLadder;
+        Assert.All(new[] { all[0], all[^1] }, r =>
+            Assert.Equal((r.Rank(ladder), r.Rank(ladder)), (backend.Player(r.Id).CurrentMedalRank, backend.Player(r.Id).HighestMedalRank)));
+        Assert.NotEqual(all[0].Rank(ladder), all[^1].Rank(ladder));
 
         // No device and no token lead to a rival, and its name is not free for a player to take.
         var player = new Client(backend.Address, "device-of-a-player");
