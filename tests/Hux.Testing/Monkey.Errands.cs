@@ -51,6 +51,11 @@ public sealed partial class Monkey
         ("operations claim", [() => Look("Tasks"), () => Look("Today's operations"), () => Look("Claim") || Look("Collect")]),
         ("daily goal", [() => Look("Daily goal"), () => Look("Claim") || Look("Collect")]),
         ("company chat", [() => Look("Company"), () => TypeIntoField("Write a message", "Hello from the front"), () => Look("Send")]),
+        // A leader's and an officer's windows, once the company is theirs.
+        ("company settings", [() => Look("Company"), () => Look("Info"), () => Look("Edit"), () => Look("Roles")]),
+        ("company invitation", [() => Look("Company"), () => Look("Info"), () => Look("Invite")]),
+        ("company friendly battle", [() => Look("Company"), () => Look("More"), () => Look("Friendly battle")]),
+        ("company message", [() => Look("Company"), () => Look("More"), () => Look("Message")]),
         ("leave the company", [() => Look("Company"), () => Look("Info"), () => Look("Leave"), () => Look("Yes") || Look("OK")]),
         ("friends", [() => Look("Company"), () => Look("Friends"), () => Look("Sign in"),
             () => Look("Choose") || TypeIntoField("New account name", "Monkey" + random.Next(1000)) && LookInFront("Sign in")]),
