@@ -208,8 +208,10 @@ public sealed class ChestLoopTests
         client.Restart();
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
-        Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
-        Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
+        // The three hours may have crossed midnight: the restart is then the day's first sign-in, paid its login reward.
+        var restarted = rig.Account(player);
+        Assert.Equal(restarted.Gold, ProfileManager.PlayerGold.Value);
+        Assert.Equal(restarted.Gems, ProfileManager.PlayerGems.Value);
         Assert.All(client.WaitFor<ChestSlotList>().slotList, s => Assert.Null(s.chestSlotData));
     }
 
