@@ -85,6 +85,8 @@ public sealed partial class Monkey
         var errands = ErrandList();
         var (name, steps) = errands[random.Next(errands.Length)];
         if (InCompany.TryGetValue(name, out var first) && string.IsNullOrEmpty(Game.Profile.ProfileManager.m_clanId)) (name, steps) = errands.First(e => e.Name == first);
+        // Cards are given where others ask for them: a player alone in a company of their own leaves it first.
+        else if (name == "give a card" && Game.Companies.CompanyManager._myCompany.Value is { _members.Count: <= 1 }) (name, steps) = errands.First(e => e.Name == "leave the company");
         var done = 0;
         foreach (var step in steps)
         {
