@@ -1,3 +1,5 @@
+using Hux.Backend.Events;
+using Hux.Backend.Seasons;
 using Hux.Backend.Storage;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
@@ -69,6 +71,35 @@ public sealed partial class KillTests
         new("a VIP day", "/vip/claimReward/", (backend, id) => backend.Change(id, p => p.Vip = new VipDoc { Activated = DateTime.UtcNow.AddDays(-1), Expires = DateTime.UtcNow.AddDays(6) }),
             _ => VipMembershipManager.RequestDailyReward(DateTime.UtcNow),
             (backend, id) => backend.Player(id).Vip.ClaimedDays.Contains(DateOnly.FromDateTime(DateTime.UtcNow))),
+        new("a weekly goal", "/claimSevenDayRewardV2/", (backend, id) => backend.Write(db =>
+            {
+                for (var i = 0; i < Hux.Backend.Goals.WinGoals.SevenDayRules(Definitions).Wins; i++) Hux.Backend.Goals.WinGoals.CountWin(db, id, DateTime.UtcNow, Definitions);
+            }),
+            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimSevenDayRewardV2/", text =>
+            {
+                var answer = new JSONObject(text);
+                if (!answer.HasField("msg")) Game.Progression.Goals.WinGoalCache.Credit(answer, Game.Progression.Goals.WinGoalCache.Reply.Of(answer));
+            }),
+            (backend, id) => WeeklyGoal(backend, id).Claimed),
+        // The season's end left the player in a season class: its chest waits, and opening it claims it.
+        new("a class chest", "/season/claim", (backend, id) => backend.Write(db =>
+            {
+                var ladder = Definitions.MedalLadder;
+                var medals = ladder.PrestigeRequirement!.Value;
+                var rank = ladder.Rank(ladder.RankFor(medals))!;
+                var season = SeasonCalendar.Of(Definitions).Number(DateTime.UtcNow) - 1;
+                db.SaveResult(new SeasonResult(id, season, rank.Level, medals, medals, rank.SeasonChest, 1, SeasonResult.Waiting, null));
+            }),
+            client => OpenChest(client, SeasonChest()),
+            (backend, id) => backend.Read(db => db.LatestResult(id))?.State == SeasonResult.Claimed),
+        // A run of today's challenge won to its end: its chest is the reward, claimed by its opening.
+        new("a challenge reward", "/challenge_event/claimRewardChestWithId", (backend, id) => backend.Write(db =>
+            {
+                var current = EventRota.At(db, EventKind.Challenge, DateTime.UtcNow)!;
+                db.SaveChallengeRun(new ChallengeRun { EventId = current.Id, PlayerId = id, Wins = ChallengeRules.WinTarget(current) });
+            }),
+            client => OpenChest(client, "CHEST_CHALLENGE"),
+            (backend, id) => backend.Read(db => db.ChallengeRuns(id)).Any(run => run.ChestClaimed)),
         new("a free chest", "/chest/open_v2/", (_, _) => { }, client => OpenChest(client, "CHEST_FREE"), (backend, id) => backend.Player(id).FreeChests.Opened > 0),
         new("a daily chest", "/chest/open_v2/", (_, _) => { }, client => OpenChest(client, "CHEST_DAILY"), (backend, id) => backend.Player(id).DailyChests.Opened > 0),
     ];
@@ -151,6 +182,13 @@ public sealed partial class KillTests
         var sequence = client.Shown<ChestUnlockSequence>();
         client.Tap(sequence.chestImage!.RectTransform);
     }
+
+    static Hux.Backend.Goals.WinGoals.Standing WeeklyGoal(BackendProcess backend, string id) => backend.Read(db =>
+        Hux.Backend.Goals.WinGoals.Read(db, id, Hux.Backend.Goals.WinGoals.SevenDay,
+            Hux.Backend.Goals.WinGoals.Period(Hux.Backend.Goals.WinGoals.WeekEnd(DateTime.UtcNow, Hux.Backend.Goals.WinGoals.SevenDayRules(Definitions).RefreshDay))));
+
+    /// <summary>The chest of the first season class, as the season's end leaves it.</summary>
+    static string SeasonChest() => Definitions.MedalLadder.Rank(Definitions.MedalLadder.RankFor(Definitions.MedalLadder.PrestigeRequirement!.Value))!.SeasonChest;
 
     static Hux.Backend.Goals.WinGoals.Standing DailyGoal(BackendProcess backend, string id) => backend.Read(db =>
         Hux.Backend.Goals.WinGoals.Read(db, id, Hux.Backend.Goals.WinGoals.Daily, Hux.Backend.Goals.WinGoals.Period(Hux.Backend.Goals.WinGoals.DayEnd(DateTime.UtcNow))));

@@ -56,16 +56,17 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var seeds = Environment.GetEnvironmentVariable(SeedsSetting) is { Length: > 0 } list
             ? list.Split(',').Select(seed => int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
             : [11, 12, 13, 14, 15, 16, 17, 18];
-        // The seeds take the languages in turn, and odd seeds start as newcomers in the tutorial, so eight
-        // seeds play each language once from the tutorial and once after it.
+        // Each pair of seeds takes a language, its odd seed starting as a newcomer in the tutorial, so eight seeds
+        // in a row play each language once from the tutorial and once after it, however the seeds are split
+        // between runs side by side.
         string[] languages = ["en", "tr", "de", "ar"];
         var reach = Environment.GetEnvironmentVariable(ReachSetting) is { Length: > 0 } folder ? Directory.CreateDirectory(folder).FullName : null;
         var screens = new SortedSet<string>(StringComparer.Ordinal);
         var routes = new SortedSet<string>(StringComparer.Ordinal);
         var mismatches = new List<string>();
-        for (var i = 0; i < seeds.Length; i++)
+        foreach (var seed in seeds)
         {
-            var (seed, language, newcomer) = (seeds[i], languages[i % languages.Length], seeds[i] % 2 == 1);
+            var (language, newcomer) = (languages[seed / 2 % languages.Length], seed % 2 == 1);
             await using var rig = await Rig.StartAsync();
             using var monkey = new Monkey(rig, seed, language, newcomer);
             var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -52,9 +52,13 @@ public sealed class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutputHe
         });
         var player = new TutorialPlayer(client);
         var id = "";
+        var restarts = new List<string>();
+        var restarting = false;
         player.PlayUntil(() =>
         {
             if (id.Length == 0) id = ProfileManager.m_PlayerId;
+            if (ProfileManager.ApplicationIsRestarting && !restarting) restarts.Add(TutorialPlayer.Where());
+            restarting = ProfileManager.ApplicationIsRestarting;
             // The message of a request that went wrong is put away, as a player does.
             if (GenericDialog.IsOpen && client.Sees("OK")) client.Tap("OK");
             return ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
@@ -63,6 +67,8 @@ public sealed class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutputHe
 
         output.WriteLine(string.Join("\n", connection!.WentWrong));
         Assert.Single(connection.WentWrong);
+        // The message is put away and the lesson goes on as its request comes back: the game is not started over.
+        Assert.Empty(restarts);
         client.Settle(() => ProfileManager.Loaded.Value && !GenericDialog.IsOpen, "the profile after the last message");
         var account = rig.Account(id);
         Assert.Equal(0, account.Chests);

@@ -19,6 +19,9 @@ public sealed partial class Monkey
     /// <summary>How many turns of the wheel an errand gives a list to bring what it looks for into view.</summary>
     const int LookLimit = 24;
 
+    /// <summary>How long, in seconds, an errand waits for what it looks for where no list could hide it: a request asked again comes 4 s later.</summary>
+    const int PatienceSeconds = 6;
+
     // What a player types into the coupon field: the seeded world's two codes that pay, as one who heard of
     // them writes them (once in small letters), and a code that is none.
     static readonly System.Collections.Immutable.ImmutableArray<string> Codes = ["TABLETOP", "WELCOME-HUX", "tabletop", "NOT-A-CODE"];
@@ -51,15 +54,39 @@ public sealed partial class Monkey
         ("operations claim", [() => Look("Tasks"), () => Look("Today's operations"), () => Look("Claim") || Look("Collect")]),
         ("daily goal", [() => Look("Daily goal"), () => Look("Claim") || Look("Collect")]),
         ("company chat", [() => Look("Company"), () => TypeIntoField("Write a message", "Hello from the front"), () => Look("Send")]),
+        // A leader's and an officer's windows, once the company is theirs.
+        ("company settings", [() => Look("Company"), () => Look("Info"), () => Look("Edit"), () => Look("Roles")]),
+        ("company invitation", [() => Look("Company"), () => Look("Info"), () => Look("Invite")]),
+        ("company friendly battle", [() => Look("Company"), () => Look("More"), () => Look("Friendly battle")]),
+        ("company message", [() => Look("Company"), () => Look("More"), () => Look("Message")]),
+        ("card request", [() => Look("Company"), () => Look("Ask for cards"), () => Look("Ask")]),
+        // The world's companies have members who ask for cards: one joined, a card is given.
+        ("join a company", [() => Look("Company"), () => LookFor<Game.Companies.CompanySearchItem>(), () => Look("Join") || Look("Apply")]),
+        ("give a card", [() => Look("Company"), () => Look("Give")]),
         ("leave the company", [() => Look("Company"), () => Look("Info"), () => Look("Leave"), () => Look("Yes") || Look("OK")]),
+        // Signed in, the game goes back home: the friends are found on the tab opened again.
         ("friends", [() => Look("Company"), () => Look("Friends"), () => Look("Sign in"),
-            () => Look("Choose") || TypeIntoField("New account name", "Monkey" + random.Next(1000)) && LookInFront("Sign in")]),
+            () => Look("Choose") || TypeIntoField("New account name", "Monkey" + random.Next(1000)) && LookInFront("Sign in"),
+            () => Look("Company"), () => Look("Friends")]),
+        ("inbox gift", [() => Look("News"), () => Look("Inbox"), () => Look("Collect")]),
     ];
+
+    // The errands that need a company, with the errand that gets a player without one into one first: a
+    // company of their own, or one of the world's where others ask for cards.
+    static readonly Dictionary<string, string> InCompany = new()
+    {
+        ["company chat"] = "found a company", ["company settings"] = "found a company", ["company invitation"] = "found a company",
+        ["company friendly battle"] = "found a company", ["company message"] = "found a company", ["card request"] = "found a company",
+        ["leave the company"] = "found a company", ["give a card"] = "join a company",
+    };
 
     bool Errand()
     {
         var errands = ErrandList();
         var (name, steps) = errands[random.Next(errands.Length)];
+        if (InCompany.TryGetValue(name, out var first) && string.IsNullOrEmpty(Game.Profile.ProfileManager.m_clanId)) (name, steps) = errands.First(e => e.Name == first);
+        // Cards are given where others ask for them: a player alone in a company of their own leaves it first.
+        else if (name == "give a card" && Game.Companies.CompanyManager._myCompany.Value is { _members.Count: <= 1 }) (name, steps) = errands.First(e => e.Name == "leave the company");
         var done = 0;
         foreach (var step in steps)
         {
@@ -128,11 +155,20 @@ public sealed partial class Monkey
     }
 
     // Taps what the finder sees once it is in view, turning every shown list a little further down (then back
-    // up) while it is not; a tap goes through hit-testing like any other, so a covered button takes none.
+    // up) while it is not; a tap goes through hit-testing like any other, so a covered button takes none. A
+    // message about the connection is put away first, and a window whose request is asked again after a
+    // failure is given the seconds it takes to come.
     bool Bring(Func<RectTransform?> find, string what)
     {
+        var waited = 0;
         for (var turn = 0; turn <= LookLimit; turn++)
         {
+            if (GenericDialog.IsOpen && client.Sees("OK"))
+            {
+                Note("errand: OK on a message");
+                client.Tap("OK");
+                client.Seconds(0.5);
+            }
             if (find() is { } found)
             {
                 Note(what);
@@ -142,8 +178,14 @@ public sealed partial class Monkey
                 return true;
             }
             var lists = client.World.Scenes.FindAll<ScrollView>().Where(v => Shown(v)).ToList();
-            if (lists.Count == 0) return false;
+            if (lists.Count == 0)
+            {
+                if (waited++ == PatienceSeconds) return false;
+                client.Seconds(1);
+                continue;
+            }
             foreach (var list in lists) client.Wheel(Centre(View(list)), turn < LookLimit / 2 ? 12 : -12);
+            client.Seconds(0.25);
         }
         return false;
     }

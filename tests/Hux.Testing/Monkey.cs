@@ -104,6 +104,7 @@ public sealed partial class Monkey : IDisposable
         {
             Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
             WonToday(rig, client.DataFolder);
+            RewardsWaiting(rig, client.DataFolder, lastChallengeBattle: seed % 4 == 0);
         }
         if (newcomer) tutor = new TutorialPlayer(client);
         http.Clock = () => client.World.Time.RealTimeSinceStartup;
@@ -129,6 +130,40 @@ public sealed partial class Monkey : IDisposable
         }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
+    // A veteran comes back to rewards that wait for their claim, as a player who played yesterday finds them:
+    // one of the day's operations done, an operation of the running weekend event done, and a gift in the inbox;
+    // some have lost all but the last battle of today's challenge, whose chest the next defeat brings.
+    static void RewardsWaiting(Rig rig, string folder, bool lastChallengeBattle)
+    {
+        var device = File.ReadAllText(Path.Combine(folder, Engine.Platform.Device.IdFileName)).Trim();
+        var defs = new Backend.Config.Definitions(new Backend.Config.Tables(Backend.Config.Tables.Locate(null)));
+        var now = rig.BackendNow;
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var player = db.Player(db.PlayerByDevice(device)!)!;
+            var dealt = defs.DailyOperationIds.Take(3).ToList();
+            player.Daily.Operations = [.. dealt.Select((op, slot) => new Backend.Storage.DailyOperationDoc(op, slot == 0 ? defs.DailyOperation(op)!.Target : 0))];
+            player.Daily.NextRefresh = now.Date.AddDays(1);
+            if (Backend.Events.EventRota.At(db, Backend.Events.EventKind.Live, now) is { } live
+                && live.Template["operations"] is System.Text.Json.Nodes.JsonArray { Count: > 0 } operations)
+            {
+                var op = operations[0]!;
+                var id = (int)op["operationId"]!;
+                var target = Math.Max(1, op["requirement_how_many_times"]?.GetValue<int>() ?? 1);
+                db.Run("INSERT INTO live_progress (event_id, owner, operation_id, progress) VALUES ($a, $b, $c, $d)", live.Id, player.Id, id, target);
+                player.LiveRewardsWaiting.Add(new Backend.Storage.LiveRewardDoc(live.Id, id));
+            }
+            if (lastChallengeBattle && Backend.Events.EventRota.At(db, Backend.Events.EventKind.Challenge, now) is { } challenge)
+                Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, new Backend.Events.ChallengeRun
+                {
+                    EventId = challenge.Id, PlayerId = player.Id, Losses = Backend.Events.ChallengeRules.LossLimit(challenge) - 1,
+                });
+            player.Inbox.Add(new Backend.Storage.InboxMessage("monkey-gift", "GIFT", "Hux/WELCOME_TITLE", "Hux/WELCOME_TEXT", now, Gold: 120, Gems: 7));
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
     public GameClient Client => client;
 
     public FlakyHttp Http => http;
@@ -146,7 +181,6 @@ public sealed partial class Monkey : IDisposable
         var longest = 0;
         for (var step = 1; step <= steps; step++)
         {
-            http.Failing = !LessonBetweenBattles();
             Guarded(RandomStep);
             Seen();
             Guarded(() =>
@@ -214,7 +248,9 @@ public sealed partial class Monkey : IDisposable
         if (tutor is not null && InTutorial() && (MatchManager.Instance is null || random.NextDouble() < FollowsTutorial))
         {
             Note("tutorial: " + TutorialPlayer.Where());
-            if (!tutor.Step()) client.Frames(3);
+            // A message about the connection is put away first, as anyone would before following the finger.
+            if (GUIManager.Instance?.Topmost is GenericDialog && client.Sees("OK")) client.Tap("OK");
+            else if (!tutor.Step()) client.Frames(3);
             return;
         }
         if (AtHome() && random.NextDouble() < ErrandAtHome)
@@ -435,13 +471,11 @@ public sealed partial class Monkey : IDisposable
         var idleSince = time.UnscaledTime;
         var at = TutorialPlayer.Where();
         var lost = 0;
-        var failing = http.Failing;
         while (InTutorial())
         {
             if (time.UnscaledTime > limit)
                 throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
             if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
-            http.Failing = failing && !LessonBetweenBattles();
             var front = GUIManager.Instance?.Topmost;
             if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
             else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null)
@@ -460,13 +494,7 @@ public sealed partial class Monkey : IDisposable
             else if (!tutor.Step()) client.Frames(3);
             Seen();
         }
-        http.Failing = failing;
     }
-
-    // The tutorial's lessons between its battles do not yet take up again after a failed request (a chest
-    // opened for gems that the backend never heard of leaves the lesson waiting for it): they are played over
-    // a steady connection, its battles and everything after the tutorial over the flaky one.
-    bool LessonBetweenBattles() => tutor is not null && InTutorial() && MatchManager.Instance is null;
 
     // Until the farewell and the login reward that follows it are put away.
     static bool InTutorial() =>

@@ -79,7 +79,7 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
         inner.AddField("accept", accept);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.LegacyRequest("/clan/member/apply/response/" + ProfileManager.m_PlayerId + "/" + part, NetworkRequestManager.ConvertJSONtoByteData(body),
+        manager.LegacyRequest("/clan/member/apply/response/" + NetworkRequestManager.PlayerInPath + "/" + part, NetworkRequestManager.ConvertJSONtoByteData(body),
             NetworkRequestManager.GetRequestHeaders(body), OnApplicationRequestDone, true);
     }
 

@@ -122,7 +122,7 @@ public sealed partial class CompanyChatTab : Component
     void RequestPosition()
     {
         if (NetworkRequestManager.Instance is not { } manager || CompanyModuleRequests.PathPart(ProfileManager.m_clanId) is not { } clan) return;
-        manager.Get("/clantoplist/get/position/" + clan + "/" + ProfileManager.m_PlayerId, reply =>
+        manager.Get("/clantoplist/get/position/" + clan + "/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (!this.Exists() || reply.Refused || positionLabel is null) return;
             positionLabel.Text = PositionText(reply.Json.GetInt("position", 0));

@@ -66,7 +66,7 @@ public static class CompanyInvitations
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         var body = Body(invitation, true);
-        manager.LegacyRequest("/clan/member/invite/response/" + ProfileManager.m_PlayerId, NetworkRequestManager.ConvertJSONtoByteData(body),
+        manager.LegacyRequest("/clan/member/invite/response/" + NetworkRequestManager.PlayerInPath, NetworkRequestManager.ConvertJSONtoByteData(body),
             NetworkRequestManager.GetRequestHeaders(body), reply =>
             {
                 if (string.IsNullOrEmpty(reply)) return;

@@ -167,7 +167,7 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         if (neededAmount <= 0 || NetworkRequestManager.Instance is not { } client) return;
         buying = true;
         if (buyButton is not null) buyButton.Interactable = false;
-        client.Post("/player/getGoldWithGems/" + ProfileManager.m_PlayerId + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
+        client.Post("/player/getGoldWithGems/" + NetworkRequestManager.PlayerInPath + "/" + neededAmount.ToString(CultureInfo.InvariantCulture),
             PurchaseBody(), OnGoldPurchaseResponse, hasLoadingScreen: true);
     }
 

@@ -75,8 +75,10 @@ public sealed partial class NetworkRequestManager
 
         UpdateConnectionStatus(false);
         policy.LogFailure?.Invoke(this, sent, error);
+        // A lesson of the tutorial waits on its request, asked again below: there the message only tells of the
+        // trouble, and putting it away goes on with the lesson rather than starting the game over.
         if (policy.ShowsError(Context, answer))
-            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart);
+            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !Context.InTutorial());
         yield return waitForSeconds;
         StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept));
     }

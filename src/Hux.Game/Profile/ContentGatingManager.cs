@@ -96,7 +96,7 @@ public sealed class ContentGatingManager : Component
     public void AcknowledgeUnlockedContent(GatedContentType type)
     {
         if (type == GatedContentType.PVP ? IsPVPUnlocked() : IsContentAcknowledged(type)) return;
-        NetworkRequestManager.Instance?.Request("/player/" + ProfileManager.m_PlayerId + "/ackGatedContent/" + type,
+        NetworkRequestManager.Instance?.Request("/player/" + NetworkRequestManager.PlayerInPath + "/ackGatedContent/" + type,
             new JSONObject(), ProfileManager.GetRequestHeaders(), reply =>
             {
                 var answer = new JSONObject(reply);

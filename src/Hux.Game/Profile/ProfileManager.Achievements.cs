@@ -224,7 +224,7 @@ public sealed partial class ProfileManager
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievement", id.ToString());
         content.AddField("achievementAdd", amount);
-        NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + m_PlayerId, Bundle(content), null, reply => OnAchievementReply(id, reply));
+        NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + NetworkRequestManager.PlayerInPath, Bundle(content), null, reply => OnAchievementReply(id, reply));
     }
 
     private void OnAchievementReply(ACHIEVEMENT_ID id, string reply)

@@ -19,7 +19,7 @@ public sealed partial class ProfileManager
 
     /// <summary>Asks whether the name is free; the reply's "canUse" says, and a reply without it is asked for again.</summary>
     public static void IsNameIsDuplicate(string name, Action<string> callback) =>
-        NetworkRequestManager.Instance?.Request("/player/seeIfNameDuplicate/" + m_PlayerId + "/" + Uri.EscapeDataString(name),
+        NetworkRequestManager.Instance?.Request("/player/seeIfNameDuplicate/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(name),
             new JSONObject(), GetRequestHeaders(), callback, hasLoadingScreen: true, accept: static reply => new JSONObject(reply).IsObject);
 
     /// <summary>The free rename to the current <see cref="PlayerName"/>, from the main menu.</summary>

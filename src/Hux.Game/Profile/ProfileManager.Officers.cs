@@ -18,14 +18,14 @@ public sealed partial class ProfileManager
             foreach (var officer in unlocked) names.Add(officer.ToString());
             content.AddField("officers_unlocked", names);
         }
-        NetworkRequestManager.Instance?.Request("/player/unlockOfficer/" + m_PlayerId, Bundle(content), null, callback);
+        NetworkRequestManager.Instance?.Request("/player/unlockOfficer/" + NetworkRequestManager.PlayerInPath, Bundle(content), null, callback);
     }
 
     public static void CheckOfficerUnlocks()
     {
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("level", PlayerRank.Value);
-        NetworkRequestManager.Instance?.Request("/player/unlockOfficers/" + m_PlayerId, body, null, null);
+        NetworkRequestManager.Instance?.Request("/player/unlockOfficers/" + NetworkRequestManager.PlayerInPath, body, null, null);
     }
 
     public static void SaveDeckChoice(int deckChoice, Action<string>? callback)
@@ -38,12 +38,12 @@ public sealed partial class ProfileManager
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("deck", ActiveDeck);
-        NetworkRequestManager.Instance?.Request("/player/updateDeck/" + m_PlayerId, Bundle(content), null, callback);
+        NetworkRequestManager.Instance?.Request("/player/updateDeck/" + NetworkRequestManager.PlayerInPath, Bundle(content), null, callback);
     }
 
     /// <summary>After the tutorial the backend may hand out the full starter set; cards and deck are then loaded again.</summary>
     public static void CheckCardsAfterTutorial() =>
-        NetworkRequestManager.Instance?.Request("/player/checkCardsAfterTutorial/" + m_PlayerId, new JSONObject(), GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.Request("/player/checkCardsAfterTutorial/" + NetworkRequestManager.PlayerInPath, new JSONObject(), GetRequestHeaders(), reply =>
         {
             if (string.IsNullOrEmpty(reply) || !new JSONObject(reply).GetBool("done", false)) return;
             PlayerUnitsManager.LoadPlayerCards();

@@ -87,7 +87,7 @@ public sealed partial class ProfileManager
         dailyOperationsLoaded = false;
         isLoadingDailyOperations = true;
         // A reply of another shape is asked for again, so the menu waiting on the operations is never left hanging.
-        manager.Request("/player/checkDailyOperations/" + m_PlayerId, null, null, OnDailyOperations, hasLoadingScreen: true,
+        manager.Request("/player/checkDailyOperations/" + NetworkRequestManager.PlayerInPath, null, null, OnDailyOperations, hasLoadingScreen: true,
             accept: reply => new JSONObject(reply).IsObject);
     }
 
@@ -135,7 +135,7 @@ public sealed partial class ProfileManager
     {
         if (Links.InTutorial() || NetworkRequestManager.Instance is not { } manager) return;
         isLoadingLiveOps = true;
-        manager.Request("/player/checkLiveOps/" + m_PlayerId, reply =>
+        manager.Request("/player/checkLiveOps/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             isLoadingLiveOps = false;
             if (new JSONObject(reply).GetField("live_events_waiting") is not { } waiting) return;
@@ -245,7 +245,7 @@ public sealed partial class ProfileManager
     {
         if (TutorialComplete.Value || m_FTUEmessageGenerated || NetworkRequestManager.Instance is not { } manager) return;
         isLoadingFTUEMessageCheck = true;
-        manager.Request("/player/setFTUEmessages/" + m_PlayerId, reply =>
+        manager.Request("/player/setFTUEmessages/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (new JSONObject(reply).GetBool("ok", false))
             {

@@ -36,7 +36,7 @@ public sealed partial class ProfileManager
         m_clanId = r.GetString("clan", "");
         m_clanApplication = r.GetString("clan_application", "");
         if (m_PlayerId.Length > 0)
-            NetworkRequestManager.Instance?.LegacyRequest("/ban/" + m_PlayerId, null, GetRequestHeaders(), OnBannedStatusReceived);
+            NetworkRequestManager.Instance?.LegacyRequest("/ban/" + NetworkRequestManager.PlayerInPath, null, GetRequestHeaders(), OnBannedStatusReceived);
 
         var name = r.GetString("name", "");
         if (name.Length > 0) PlayerName.Value = name;

@@ -51,7 +51,7 @@ public sealed partial class ProfileManager
         if (HighestEverMedals < PlayerMedals.Value) HighestEverMedals = PlayerMedals.Value;
         var headers = GetRequestHeaders();
         headers["Content-Type"] = "application/json";
-        NetworkRequestManager.Instance?.LegacyRequest("/player/update/" + m_PlayerId,
+        NetworkRequestManager.Instance?.LegacyRequest("/player/update/" + NetworkRequestManager.PlayerInPath,
             NetworkRequestManager.ConvertJSONtoByteData(Bundle(SaveBody())), headers, reply => OnSaveReply(session, reply));
     }
 
@@ -115,7 +115,7 @@ public sealed partial class ProfileManager
     }
 
     public void GetFavoriteCard() =>
-        NetworkRequestManager.Instance?.Request("/player/favoriteCard/" + m_PlayerId, OnGetFavoriteCardResponse);
+        NetworkRequestManager.Instance?.Request("/player/favoriteCard/" + NetworkRequestManager.PlayerInPath, OnGetFavoriteCardResponse);
 
     public void OnGetFavoriteCardResponse(string reply)
     {
@@ -137,7 +137,7 @@ public sealed partial class ProfileManager
     {
         if (m_RenewingToken || m_PlayerId.Length == 0 || Links.ShowingRewardedAd()) yield break;
         m_RenewingToken = true;
-        NetworkRequestManager.Instance?.LegacyRequest("/player/renew_token/" + m_PlayerId, null, GetRequestHeaders(), OnTokenResponse);
+        NetworkRequestManager.Instance?.LegacyRequest("/player/renew_token/" + NetworkRequestManager.PlayerInPath, null, GetRequestHeaders(), OnTokenResponse);
     }
 
     /// <summary>

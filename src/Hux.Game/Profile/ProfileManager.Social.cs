@@ -55,7 +55,7 @@ public sealed partial class ProfileManager
             case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: body.AddField("socialIdAndroid", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "") ?? ""); break;
             case SocialManager.LOGIN_PROVIDER.MARROWLINK: body.AddField("marrowlinkId", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "") ?? ""); break;
         }
-        NetworkRequestManager.Instance?.LegacyRequest("/player/socialAccount/" + m_PlayerId, NetworkRequestManager.ConvertJSONtoByteData(body),
+        NetworkRequestManager.Instance?.LegacyRequest("/player/socialAccount/" + NetworkRequestManager.PlayerInPath, NetworkRequestManager.ConvertJSONtoByteData(body),
             headers, OnPlayerSocialAccountResponse);
     }
 

@@ -83,7 +83,7 @@ public sealed class VipMembershipManager : Component
     {
         if (ProfileLinks.Current.InTutorial()) return;
         Loaded.Value = false;
-        NetworkRequestManager.Instance?.LegacyRequest("/vip/" + ProfileManager.m_PlayerId, null, ProfileManager.GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.LegacyRequest("/vip/" + NetworkRequestManager.PlayerInPath, null, ProfileManager.GetRequestHeaders(), reply =>
         {
             var answer = new JSONObject(reply);
             if (!string.IsNullOrEmpty(reply) && answer.HasField("playerId")) OnVipStatusReceived(answer);
@@ -103,7 +103,7 @@ public sealed class VipMembershipManager : Component
     public static void RequestDailyReward(DateTime date)
     {
         if (ProfileLinks.Current.InTutorial()) return;
-        NetworkRequestManager.Instance?.LegacyRequest("/vip/claimReward/" + ProfileManager.m_PlayerId, null, ProfileManager.GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.LegacyRequest("/vip/claimReward/" + NetworkRequestManager.PlayerInPath, null, ProfileManager.GetRequestHeaders(), reply =>
         {
             if (string.IsNullOrEmpty(reply)) return;
             if (new JSONObject(reply).GetField("vip_status") is { } status)

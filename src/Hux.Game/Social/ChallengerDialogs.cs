@@ -70,7 +70,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         State = ChallengeGuiState.INITIALIZING;
         ShowStatus();
         var info = Info();
-        Send("/player/init_challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(info), Current(++_attempt, OnInitChallenge), loading: true);
+        Send("/player/init_challenge/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), Body(info), Current(++_attempt, OnInitChallenge), loading: true);
     }
 
     Action<string> Current(int attempt, Action<string> then) => reply =>
@@ -146,7 +146,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         if (!this.Exists()) return;
         State = ChallengeGuiState.PENDING;
         ShowStatus();
-        Send("/player/challenge/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), Body(Info(roomId, masterServer, roomCode)), Current(_attempt, OnChallenge), loading: true);
+        Send("/player/challenge/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), Body(Info(roomId, masterServer, roomCode)), Current(_attempt, OnChallenge), loading: true);
     }
 
     void OnHostingFailed()
@@ -258,7 +258,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     {
         if (State != ChallengeGuiState.FAKE_BOT_REQUEST)
         {
-            Send("/player/challenge/reject/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(Opponent), JSONObject.Create(JSONObject.Type.NULL), null, loading: true);
+            Send("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), JSONObject.Create(JSONObject.Type.NULL), null, loading: true);
             RemoveMatch();
         }
         Hide();

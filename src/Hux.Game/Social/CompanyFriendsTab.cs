@@ -164,7 +164,7 @@ public sealed class CompanyFriendsTab : Component
         foreach (var item in m_items)
         {
             if (item.facebookId.Length == 0) continue;
-            requests.Request("/player/fb/" + ProfileManager.m_PlayerId, null, new Dictionary<string, string> { ["x-fb"] = item.facebookId },
+            requests.Request("/player/fb/" + NetworkRequestManager.PlayerInPath, null, new Dictionary<string, string> { ["x-fb"] = item.facebookId },
                 OnFriendRequestFinished);
         }
     }
@@ -250,7 +250,7 @@ public sealed class CompanyFriendsTab : Component
     /// <summary>Withdraws the challenge sent to a friend, and the battle hosted for it.</summary>
     public void CancelChallenge(string id)
     {
-        NetworkRequestManager.Instance?.Request("/player/challenge/reject/" + ProfileManager.m_PlayerId + "/" + Uri.EscapeDataString(id),
+        NetworkRequestManager.Instance?.Request("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(id),
             new JSONObject(), null, null);
         RemoveMatch();
         disableRefresh = false;

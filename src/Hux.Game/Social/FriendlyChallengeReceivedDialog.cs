@@ -108,7 +108,7 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
     }
 
     public void AcceptChallenge() =>
-        NetworkRequestManager.Instance?.Request("/player/challenge/accept/" + ProfileManager.m_PlayerId, JSONObject.Create(JSONObject.Type.NULL),
+        NetworkRequestManager.Instance?.Request("/player/challenge/accept/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL),
             ProfileManager.GetRequestHeaders(), FriendlyChallengeAcceptResponse, hasLoadingScreen: true);
 
     public void FriendlyChallengeAcceptResponse(string reply)
@@ -134,7 +134,7 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
 
     public void Cancel()
     {
-        NetworkRequestManager.Instance?.Request("/player/challenge/reject/" + ProfileManager.m_PlayerId, JSONObject.Create(JSONObject.Type.NULL),
+        NetworkRequestManager.Instance?.Request("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL),
             ProfileManager.GetRequestHeaders(), null, hasLoadingScreen: true);
         Hide();
     }

@@ -165,7 +165,7 @@ public sealed class MessageItem : Component
     void MarkRead()
     {
         if (Data is not { } data) return;
-        NetworkRequestManager.Instance?.Post("/message/read/" + ProfileManager.m_PlayerId, Bundle("id", data.Id), reply =>
+        NetworkRequestManager.Instance?.Post("/message/read/" + NetworkRequestManager.PlayerInPath, Bundle("id", data.Id), reply =>
         {
             if (reply.Refused) return;
             data.IsRead = true;
@@ -177,7 +177,7 @@ public sealed class MessageItem : Component
         if (busy || Data is not { } data || !data.IsGift || data.Collected) return;
         busy = true;
         Refresh();
-        NetworkRequestManager.Instance?.Post("/message/claim/" + ProfileManager.m_PlayerId, Bundle("messageId", data.Id), reply =>
+        NetworkRequestManager.Instance?.Post("/message/claim/" + NetworkRequestManager.PlayerInPath, Bundle("messageId", data.Id), reply =>
         {
             busy = false;
             if (!reply.Refused)

@@ -207,7 +207,7 @@ public sealed partial class SocialManager
     public static void UpdateFriends()
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Get("/friends/" + ProfileManager.m_PlayerId, reply =>
+        NetworkRequestManager.Instance?.Get("/friends/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (reply.Refused || !reply.Json.IsArray) return;
             OnFriendsListReceived(reply.Json);

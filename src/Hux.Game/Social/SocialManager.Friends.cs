@@ -73,7 +73,7 @@ public sealed partial class SocialManager
             callback(null);
             return;
         }
-        requests.Get("/friends/" + ProfileManager.m_PlayerId, reply =>
+        requests.Get("/friends/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (!reply.Json.IsArray || reply.Json.Count < 1)
             {

@@ -168,7 +168,7 @@ public sealed partial class SocialManager
                 world.Log.Error("Failed to send Marrowlink login data: No user id available");
                 return;
             }
-            NetworkRequestManager.Instance?.Request("/player/mk_login/" + ProfileManager.m_PlayerId, null,
+            NetworkRequestManager.Instance?.Request("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
                 new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)! }, null);
         }
         world.Post(Check);

@@ -119,6 +119,9 @@ public class NetworkRequestManagerTests
         { "/clan/donation/donateV2/", m => Hux.Game.Services.Bundles.ChatModuleRequests.SendMaterialDonation(m, "m1", _ => { }) },
         { "/clan/donation/getDonationLimit/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetDonationLimitData(m, _ => { }) },
         { "/clanchat/message/get/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetChat(m, null, _ => { }) },
+        { "/player/updateDeck/", _ => Hux.Game.Profile.ProfileManager.SaveDeckChoice(1, null) },
+        { "/player/checkCardsAfterTutorial/", _ => Hux.Game.Profile.ProfileManager.CheckCardsAfterTutorial() },
+        { "/player/unlockOfficers/", _ => Hux.Game.Profile.ProfileManager.CheckOfficerUnlocks() },
     };
 
     [Theory]

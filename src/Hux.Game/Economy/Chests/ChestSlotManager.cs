@@ -78,7 +78,7 @@ public static class ChestSlotManager
     {
         if (NetworkRequestManager.Instance is not { } client || string.IsNullOrEmpty(ProfileManager.m_PlayerId)) return;
         IsLoaded.Value = false;
-        client.Request("/chest/battle_chests/" + ProfileManager.m_PlayerId, null, ProfileManager.GetRequestHeaders(), OnLoaded, hasLoadingScreen: true,
+        client.Request("/chest/battle_chests/" + NetworkRequestManager.PlayerInPath, null, ProfileManager.GetRequestHeaders(), OnLoaded, hasLoadingScreen: true,
             accept: Answered);
     }
 
@@ -138,7 +138,7 @@ public static class ChestSlotManager
     public static void BeginUnlock(int slotId, Action<string> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Request($"/chest/begin_battle_chest_unlock/{ProfileManager.m_PlayerId}/{slotId.ToString(CultureInfo.InvariantCulture)}",
+        NetworkRequestManager.Instance?.Request($"/chest/begin_battle_chest_unlock/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}",
             null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true, accept: Answered);
     }
 
@@ -146,7 +146,7 @@ public static class ChestSlotManager
     public static void GemSkip(int slotId, Action<string> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Request($"/chest/gems_open_battle_chest/{ProfileManager.m_PlayerId}/{slotId.ToString(CultureInfo.InvariantCulture)}",
+        NetworkRequestManager.Instance?.Request($"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}",
             null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true, accept: Answered);
     }
 }

@@ -178,10 +178,10 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         // The open carries an id of its own: a resent open whose reply was lost pays and opens once. Chest ids
         // hold blanks ("COMPANY CHEST TIER 1"), so they go into the path escaped.
         var once = "?request=" + Guid.NewGuid().ToString("N");
-        var generic = $"/chest/open_v2/{ProfileManager.m_PlayerId}/{Uri.EscapeDataString(chest.Id ?? "")}" + once;
+        var generic = $"/chest/open_v2/{NetworkRequestManager.PlayerInPath}/{Uri.EscapeDataString(chest.Id ?? "")}" + once;
         var path = chest.Currency switch
         {
-            InGameCurrency.BATTLE => $"/chest/battle_chest_open/{ProfileManager.m_PlayerId}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            InGameCurrency.BATTLE => $"/chest/battle_chest_open/{NetworkRequestManager.PlayerInPath}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
             InGameCurrency.FREE when Rewards.FreeChestManager.CurrentChestAmount.Value >= 1 => generic,
             // No free chest waits but an advert chest does: the video first, then the chest it pays for.
             InGameCurrency.FREE when Rewards.FreeChestManager.CurrentAdChestAmount.Value >= 1 => null,
@@ -233,7 +233,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     {
         if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
         Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
-        client.Request("/advertisement/claim_reward/" + ProfileManager.m_PlayerId + once, null, ProfileManager.GetRequestHeaders(),
+        client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(),
             text => OnChestOpenResponse(text, record, 0), hasLoadingScreen: true);
     });
 

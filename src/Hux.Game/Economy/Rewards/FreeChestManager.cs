@@ -111,7 +111,7 @@ public sealed class FreeChestManager : Component
                 s.CurrentChestAmount.Value++;
                 s.NextChestReceiveTime += s.ChestReceiveInterval;
             }
-        client.Get("/advertisement/check/" + ProfileManager.m_PlayerId, reply =>
+        client.Get("/advertisement/check/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (!reply.Refused) CurrentAdChestAmount.Value = reply.Json.GetInt("stack", 0);
         });

@@ -96,7 +96,7 @@ public sealed class IapOfferManager : Component
     IEnumerator DiscountTask()
     {
         while (string.IsNullOrEmpty(ProfileManager.m_PlayerId)) yield return null;
-        NetworkRequestManager.Instance?.Get("/card_discount/getSaleProductsForUser/" + ProfileManager.m_PlayerId, reply =>
+        NetworkRequestManager.Instance?.Get("/card_discount/getSaleProductsForUser/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (!this.Exists() || reply.Refused) return;
             DiscountItems.Value = reply.Json;
@@ -109,7 +109,7 @@ public sealed class IapOfferManager : Component
     {
         while (string.IsNullOrEmpty(ProfileManager.m_PlayerId)) yield return null;
         while (IsLoadingTargetedOffers.Value) yield return null;
-        NetworkRequestManager.Instance?.Get("/iap/specials/" + ProfileManager.m_PlayerId, reply =>
+        NetworkRequestManager.Instance?.Get("/iap/specials/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (!this.Exists() || reply.Refused) return;
             SpecialItems.Value = reply.Json;
@@ -124,7 +124,7 @@ public sealed class IapOfferManager : Component
     {
         IsLoadingTargetedOffers.Value = true;
         while (string.IsNullOrEmpty(ProfileManager.m_PlayerId)) yield return null;
-        NetworkRequestManager.Instance?.Post("/iap/targeted_special_offer/" + ProfileManager.m_PlayerId, Bundle(("offer_id", offerId)), _ =>
+        NetworkRequestManager.Instance?.Post("/iap/targeted_special_offer/" + NetworkRequestManager.PlayerInPath, Bundle(("offer_id", offerId)), _ =>
         {
             if (!this.Exists()) return;
             IsLoadingTargetedOffers.Value = false;
@@ -165,7 +165,7 @@ public sealed class IapOfferManager : Component
     {
         if (buyingOffer || NetworkRequestManager.Instance is not { } client) return;
         buyingOffer = true;
-        client.Post("/iap/purchase_offer/" + ProfileManager.m_PlayerId, Bundle(("offer_id", offerId)), reply =>
+        client.Post("/iap/purchase_offer/" + NetworkRequestManager.PlayerInPath, Bundle(("offer_id", offerId)), reply =>
         {
             buyingOffer = false;
             answered?.Invoke();
@@ -219,7 +219,7 @@ public sealed class IapOfferManager : Component
         if (NetworkRequestManager.Instance is not { } client) return;
         buyingCards = true;
         var name = item.GetString("card", "");
-        client.Post("/card_discount/buyItem/" + ProfileManager.m_PlayerId, Bundle(("itemIndex", itemIndex), ("itemName", name), ("itemAmount", cardAmount)), reply =>
+        client.Post("/card_discount/buyItem/" + NetworkRequestManager.PlayerInPath, Bundle(("itemIndex", itemIndex), ("itemName", name), ("itemAmount", cardAmount)), reply =>
         {
             buyingCards = false;
             if (!reply.Refused && reply.Json.GetString("card", "") is { Length: > 0 } card)

@@ -93,7 +93,7 @@ public sealed class IapOffersCreator : Component
             if (!offer.GetBool("acknowledged", false) && !told)
             {
                 told = true;
-                NetworkRequestManager.Instance?.Get("/iap/offers_seen/" + ProfileManager.m_PlayerId, _ => { });
+                NetworkRequestManager.Instance?.Get("/iap/offers_seen/" + NetworkRequestManager.PlayerInPath, _ => { });
                 BottomMenuPanel.Instance?.ShowOfferNotification(false);
             }
             offer.SetField("acknowledged", true);

@@ -75,7 +75,7 @@ public static class PurchaseManager
         body.AddField("receipt", fields);
         // Only a grant or a refusal is an answer: anything else (a failing backend's empty page) is asked again,
         // since the receipt is forgotten once answered.
-        client.Request("/iap/receipt/" + ProfileManager.m_PlayerId, body, null, text => OnReceiptAnswered(receipt, new BackendReply(text)),
+        client.Request("/iap/receipt/" + NetworkRequestManager.PlayerInPath, body, null, text => OnReceiptAnswered(receipt, new BackendReply(text)),
             hasLoadingScreen: true, accept: static text => !new BackendReply(text).Json.IsNull);
     }
 
@@ -129,7 +129,7 @@ public static class PurchaseManager
     public static void PurchaseWithGems(string productId, Action<BackendReply> onReply)
     {
         if (NetworkRequestManager.Instance is not { } client) return;
-        client.Get("/iap/purchase_with_gems/" + ProfileManager.m_PlayerId + "/" + productId + "?request=" + Guid.NewGuid().ToString("N"), onReply, hasLoadingScreen: true);
+        client.Get("/iap/purchase_with_gems/" + NetworkRequestManager.PlayerInPath + "/" + productId + "?request=" + Guid.NewGuid().ToString("N"), onReply, hasLoadingScreen: true);
     }
 
     /// <summary>

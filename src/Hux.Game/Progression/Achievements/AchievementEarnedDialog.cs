@@ -130,7 +130,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         content.AddField("achievementId", achievement.ID.ToString());
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance?.Request("/player/achievementSeen/" + m_PlayerId, body, null, OnSeenReply);
+        NetworkRequestManager.Instance?.Request("/player/achievementSeen/" + NetworkRequestManager.PlayerInPath, body, null, OnSeenReply);
     }
 
     void OnSeenReply(string reply)

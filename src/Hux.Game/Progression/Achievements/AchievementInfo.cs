@@ -125,7 +125,7 @@ public sealed class AchievementInfo : BaseWindow<AchievementInfo>
         content.AddField("achievementId", IsShownOff ? ACHIEVEMENT_ID.NONE.ToString() : _ach.ID.ToString());
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance?.Request("/player/setShowOffAchievement/" + m_PlayerId, body, null, OnShowOffReply);
+        NetworkRequestManager.Instance?.Request("/player/setShowOffAchievement/" + NetworkRequestManager.PlayerInPath, body, null, OnShowOffReply);
     }
 
     void OnShowOffReply(string reply)

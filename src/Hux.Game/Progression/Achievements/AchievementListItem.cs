@@ -100,7 +100,7 @@ public sealed class AchievementListItem : Component
         content.AddField("request", Guid.NewGuid().ToString("N"));
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance?.Request("/player/claimAchievementReward/" + m_PlayerId, body, null, OnAchievementSeenResponse);
+        NetworkRequestManager.Instance?.Request("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, null, OnAchievementSeenResponse);
     }
 
     public void OnAchievementSeenResponse(string reply)

@@ -93,7 +93,7 @@ public sealed class LiveEventCompletePanel : BaseWindow<LiveEventCompletePanel>
         if (NetworkRequestManager.Instance is not { } client) { isClaiming = false; return; }
         var body = DailyOperationListItem.Body("operationId", op.id);
         body.GetField("bundle")!.AddField("eventId", op._eventId);
-        client.Post("/live_event_operation/claimReward/" + ProfileManager.m_PlayerId, body, reply =>
+        client.Post("/live_event_operation/claimReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
         {
             if (reply.Json.IsNull) return;
             DailyOperationListItem.Balances(reply.Json);

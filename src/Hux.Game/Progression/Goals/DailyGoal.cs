@@ -89,7 +89,7 @@ public sealed class DailyGoal : Component
         if (NetworkRequestManager.Instance is not { } client) return;
         // An ask made during the training is made again when it ends (see the late update).
         if (!ProfileManager.TutorialComplete.Value) _askedInTraining = true;
-        client.Request("/player/getDailyGoalStatus/" + ProfileManager.m_PlayerId, OnStatusReceived);
+        client.Request("/player/getDailyGoalStatus/" + NetworkRequestManager.PlayerInPath, OnStatusReceived);
     }
 
     public void OnStatusReceived(string reply)

@@ -70,7 +70,7 @@ public sealed class WeeklyTournament : Component
     void Send(string route, bool post)
     {
         if (NetworkRequestManager.Instance is not { } client) return;
-        var path = $"/player/{route}/{ProfileManager.m_PlayerId}";
+        var path = $"/player/{route}/{NetworkRequestManager.PlayerInPath}";
         if (post) client.Request(path, new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), OnStatusReceived);
         else client.Request(path, OnStatusReceived);
     }

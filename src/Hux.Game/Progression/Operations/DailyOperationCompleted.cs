@@ -75,7 +75,7 @@ public sealed class DailyOperationCompleted : BaseWindow<DailyOperationCompleted
     {
         if (claiming || completedOperation is not { } op || NetworkRequestManager.Instance is not { } client) return;
         claiming = true;
-        client.Post("/player/completeDailyOperation/" + ProfileManager.m_PlayerId, DailyOperationListItem.Body("operationId", op.id), reply =>
+        client.Post("/player/completeDailyOperation/" + NetworkRequestManager.PlayerInPath, DailyOperationListItem.Body("operationId", op.id), reply =>
         {
             if (reply.Json.IsNull) { claiming = false; return; }
             DailyOperationListItem.Balances(reply.Json);

@@ -125,7 +125,7 @@ public sealed class DailyOperationListItem : Component
         SendAnalyticsEvent();
         Wait(true);
         var row = this;
-        manager.Post("/player/swapDailyOperationV2/" + ProfileManager.m_PlayerId, Body("missionId", op.id), reply =>
+        manager.Post("/player/swapDailyOperationV2/" + NetworkRequestManager.PlayerInPath, Body("missionId", op.id), reply =>
         {
             if (row.SceneObject.Exists()) row.Wait(false);
             // Nothing arrived (a server error): the row stays as it was, its button back for another try.
@@ -150,7 +150,7 @@ public sealed class DailyOperationListItem : Component
         {
             var body = Body("operationId", live.id);
             body.GetField("bundle")!.AddField("eventId", live._eventId);
-            manager.Post("/live_event_operation/claimReward/" + ProfileManager.m_PlayerId, body, reply =>
+            manager.Post("/live_event_operation/claimReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
             {
                 if (row.SceneObject.Exists()) row.Wait(false);
                 Balances(reply.Json);
@@ -169,7 +169,7 @@ public sealed class DailyOperationListItem : Component
             return;
         }
         if (_targetOperation is not { } op) { Wait(false); return; }
-        manager.Post("/player/completeDailyOperation/" + ProfileManager.m_PlayerId, Body("operationId", op.id), reply =>
+        manager.Post("/player/completeDailyOperation/" + NetworkRequestManager.PlayerInPath, Body("operationId", op.id), reply =>
         {
             if (row.SceneObject.Exists()) row.Wait(false);
             if (reply.Json.IsNull) return;

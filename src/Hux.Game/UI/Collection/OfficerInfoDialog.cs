@@ -266,7 +266,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         MiniLoadingDialog.Show();
         var type = officer;
         var window = this;
-        client.Request("/player_cards/purchase_officer/" + ProfileManager.m_PlayerId, body, null, reply =>
+        client.Request("/player_cards/purchase_officer/" + NetworkRequestManager.PlayerInPath, body, null, reply =>
         {
             MiniLoadingDialog.Hide();
             var cards = new JSONObject(reply);

@@ -119,9 +119,9 @@ public sealed partial class LobbyMainMenu
         else if (ProfileManager.m_unclaimedSeason is { } season)
             Later(() => Around.ShowSeasonEnd(season));
         else if (ProfileManager.HasPlayerPromoted())
-            NetworkRequestManager.Instance?.Request("/player/checkPromotion/" + ProfileManager.m_PlayerId, OnPromotionReply, hasLoadingScreen: true);
+            NetworkRequestManager.Instance?.Request("/player/checkPromotion/" + NetworkRequestManager.PlayerInPath, OnPromotionReply, hasLoadingScreen: true);
         else if (ProfileManager.HasPlayerDemoted())
-            NetworkRequestManager.Instance?.Request("/player/checkDemotion/" + ProfileManager.m_PlayerId, OnDemotionReply, hasLoadingScreen: true);
+            NetworkRequestManager.Instance?.Request("/player/checkDemotion/" + NetworkRequestManager.PlayerInPath, OnDemotionReply, hasLoadingScreen: true);
     }
 
     // A reply without a change leaves nothing waiting: only a rank that really moved is a result to show.

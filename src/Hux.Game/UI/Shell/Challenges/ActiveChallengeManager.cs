@@ -53,7 +53,7 @@ public sealed class ActiveChallengeManager : Component
         if (Polling) return;
         Polling = true;
         var headers = new Dictionary<string, string>(ProfileManager.GetRequestHeaders()) { ["Cache-Control"] = "no-cache" };
-        NetworkRequestManager.Instance?.Request("/player/challenge/" + ProfileManager.m_PlayerId, null, headers, reply =>
+        NetworkRequestManager.Instance?.Request("/player/challenge/" + NetworkRequestManager.PlayerInPath, null, headers, reply =>
         {
             Polling = false;
             OnChallengeReceived(reply);
