@@ -10,7 +10,7 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Social;
 
 /// <summary>
-/// The Marrowlink form: sign in by user name or e-mail and password, or register with all three. The settings
+/// The Marrowlink form: sign in by user name and password, or register with an e-mail as well. The settings
 /// step aside while it is open and come back when it closes.
 /// </summary>
 public sealed class MarrowlinkHelper : BaseWindow<MarrowlinkHelper>
