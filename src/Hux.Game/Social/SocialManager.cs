@@ -359,7 +359,7 @@ public sealed partial class SocialManager
             : text.Get("Hux/ACCOUNT_SWITCH_CONFIRM");
         UI.Shell.ConfirmationDialog.Show(question, () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
-        if (UI.Shell.ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Current.Text.Get("Hux/ACCOUNT_SWITCH_TITLE");
+        UI.Shell.ConfirmationDialog.Entitle(text.Get("Hux/ACCOUNT_SWITCH_TITLE"));
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)

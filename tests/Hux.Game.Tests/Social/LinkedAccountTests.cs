@@ -107,6 +107,7 @@ public sealed class LinkedAccountTests
             string.Format(System.Globalization.CultureInfo.InvariantCulture, second.World.Text.Get("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"), linkedName)));
         Assert.Equal(expected, string.Concat(Engine.UI.Text.RichText.Parse(question).Select(span => span.Text)));
         Assert.Contains(linkedName, expected);
+        Assert.True(second.Sees("Another commander"));
         second.Tap("Switch");
         second.Seconds(2);
         second.Settle(() => second.In(() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0), "the linked player");
