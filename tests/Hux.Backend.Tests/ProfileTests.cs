@@ -84,6 +84,10 @@ public sealed class ProfileTests
 
         var found = await phone.PostAsync("/player/socialAccount/" + phone.PlayerId, new JsonObject { ["googleId"] = googleHash });
         Assert.Equal(phone.PlayerId, found["playerId"]!.GetValue<string>());
+        // The owner's public name comes along, so the player asked to switch knows to whom.
+        var ownerName = found["name"]!.GetValue<string>();
+        Assert.NotEqual("", ownerName);
+        Assert.Equal((await phone.GetAsync("/player/profileV2/" + phone.PlayerId))["name"]!.GetValue<string>(), ownerName);
 
         var tablet = new Client(backend.Address, "device-tablet");
         tablet.Extra["x-fb"] = IdentityRoutes.FacebookHash("10001234", "fb");

@@ -136,8 +136,9 @@ internal static class IdentityRoutes
         foreach (var provider in Providers)
         {
             if (call.Body.Text(provider.BodyKey) is not { Length: > 0 } hash) continue;
+            // The owner's name, public as on any leaderboard, lets the player see whom a switch would bring up.
             return call.Db.PlayerBySocial(provider.Provider, hash) is { } owner
-                ? new JsonObject { ["found"] = true, ["playerId"] = owner }
+                ? new JsonObject { ["found"] = true, ["playerId"] = owner, ["name"] = call.Db.Player(owner)?.Name ?? "" }
                 : new JsonObject { ["found"] = false };
         }
         throw new Refusal("no social account given");

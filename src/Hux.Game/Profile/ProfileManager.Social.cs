@@ -67,7 +67,7 @@ public sealed partial class ProfileManager
         if (answer.GetBool("found", false))
         {
             if (answer.GetString("playerId", "") == m_PlayerId) S.SocialLoginCompleted?.Invoke(verifiableLoginProvider);
-            else SocialManager.OfferAccountSwitch(verifiableLoginProvider);
+            else SocialManager.OfferAccountSwitch(verifiableLoginProvider, answer.GetString("name", ""));
             verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
             return;
         }

@@ -10,7 +10,7 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Social;
 
 /// <summary>
-/// The Marrowlink form: sign in by user name or e-mail and password, or register with all three. The settings
+/// The Marrowlink form: sign in by user name and password, or register with an e-mail as well. The settings
 /// step aside while it is open and come back when it closes.
 /// </summary>
 public sealed class MarrowlinkHelper : BaseWindow<MarrowlinkHelper>
@@ -125,14 +125,14 @@ public sealed class MarrowlinkHelper : BaseWindow<MarrowlinkHelper>
     internal static SceneObject Build()
     {
         var emailLabel = Widgets.Text(Look.T("Hux/ACCOUNT_EMAIL"), TextRole.Body, Alignment.Left);
-        var email = Widgets.TextField(out var emailInput, Look.T("Hux/ACCOUNT_EMAIL"), characterLimit: 128);
+        var email = Widgets.TextField(out var emailInput, Look.T("Hux/ACCOUNT_EMAIL_HINT"), characterLimit: 128);
         var root = Look.Dialog<MarrowlinkHelper>(60, out var form,
             Widgets.Row(Widgets.Icon(AccountLook.Icon(SocialManager.LOGIN_PROVIDER.MARROWLINK), 96), Widgets.Title(Look.T("Hux/ACCOUNT_MARROWLINK"))),
             Widgets.Paragraph(out _, Look.T("Hux/MARROWLINK_HINT")),
             Widgets.Text(Look.T("Hux/ACCOUNT_USER_NAME"), TextRole.Body, Alignment.Left),
-            Widgets.TextField(out var userName, Look.T("Hux/ACCOUNT_USER_NAME"), characterLimit: 64),
+            Widgets.TextField(out var userName, Look.T("Hux/ACCOUNT_USER_NAME_HINT"), characterLimit: 64),
             Widgets.Text(Look.T("Hux/ACCOUNT_PASSWORD"), TextRole.Body, Alignment.Left),
-            Widgets.TextField(out var password, Look.T("Hux/ACCOUNT_PASSWORD"), ContentType.Password, characterLimit: 256),
+            Widgets.TextField(out var password, "", ContentType.Password, characterLimit: 256),
             emailLabel,
             email,
             Widgets.Text(out var error, "", TextRole.Caption),

@@ -342,18 +342,24 @@ public sealed partial class SocialManager
     /// <summary>
     /// The account just signed in belongs to another player. The player is asked first: switching leaves this
     /// player behind on the machine; declining signs the account out again, quietly, and nothing else changes.
-    /// Without menus to ask in, the switch is made.
+    /// The question names that player, as typed by him, when the backend told the name. Without menus to ask in,
+    /// the switch is made.
     /// </summary>
-    public static void OfferAccountSwitch(LOGIN_PROVIDER provider)
+    public static void OfferAccountSwitch(LOGIN_PROVIDER provider, string otherPlayerName = "")
     {
         if (UI.Shell.GUIManager.Instance is null)
         {
             LogoutFromOtherAccountsAndRestart(provider);
             return;
         }
-        UI.Shell.ConfirmationDialog.Show(World.Current.Text.Get("Hux/ACCOUNT_SWITCH_CONFIRM"), () => LogoutFromOtherAccountsAndRestart(provider),
+        var text = World.Current.Text;
+        var question = otherPlayerName.Trim().Length > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"),
+                Engine.UI.Text.RichText.Literal(otherPlayerName))
+            : text.Get("Hux/ACCOUNT_SWITCH_CONFIRM");
+        UI.Shell.ConfirmationDialog.Show(question, () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
-        if (UI.Shell.ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Current.Text.Get("Hux/ACCOUNT_SWITCH_TITLE");
+        UI.Shell.ConfirmationDialog.Entitle(text.Get("Hux/ACCOUNT_SWITCH_TITLE"));
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)

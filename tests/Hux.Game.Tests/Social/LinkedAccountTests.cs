@@ -90,6 +90,9 @@ public sealed class LinkedAccountTests
         first.ToMainMenu();
         first.SignIn(LOGIN_PROVIDER.GOOGLE, "Cyd");
         var linked = first.PlayerId();
+        // The name as the other player typed it, markup and all.
+        const string linkedName = "Cyd <b>Vale</b>";
+        rig.Rename(linked, linkedName);
 
         using var second = GameClient.Start(rig);
         second.ToMainMenu();
@@ -99,7 +102,12 @@ public sealed class LinkedAccountTests
         // The account is in the service's list: a tap picks it.
         second.Tap("Choose");
         second.Settle(() => second.In(() => ConfirmationDialog.Instance is not null), "the offer to switch");
-        Assert.True(second.Sees("This account belongs to another commander. Switch to that commander? This one stays on the account it is linked to."));
+        // The question names the commander a switch brings up, shown as he typed the name.
+        var (question, expected) = second.In(() => (ConfirmationDialog.Instance!.confirmationText!.Text,
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, second.World.Text.Get("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"), linkedName)));
+        Assert.Equal(expected, string.Concat(Engine.UI.Text.RichText.Parse(question).Select(span => span.Text)));
+        Assert.Contains(linkedName, expected);
+        Assert.True(second.Sees("Another commander"));
         second.Tap("Switch");
         second.Seconds(2);
         second.Settle(() => second.In(() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0), "the linked player");

@@ -35,6 +35,14 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
         dialog.titleRibbon?.SetActive(true);
     }
 
+    /// <summary>Gives the question on show a title, in its ribbon.</summary>
+    public static void Entitle(string title)
+    {
+        if (Instance is not { } dialog || dialog.TitleLabel is not { } label) return;
+        label.Text = title;
+        dialog.titleRibbon?.SetActive(true);
+    }
+
     public static void Show(string text, Action confirmAction)
     {
         Show();
