@@ -11,10 +11,12 @@ public sealed partial class ContentReferenceTests
 {
     static readonly string[] Languages = [.. Directory.GetDirectories(Path.Combine(Content, "text")).Select(Path.GetFileName).Where(l => l != "en").Order()!];
 
-    static Dictionary<string, string> Texts(string language)
+    static string TextFolder => Path.Combine(Content, "text");
+
+    static Dictionary<string, string> Texts(string language, string? textFolder = null)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(Path.Combine(Content, "text", language), "*.json"))
+        foreach (var file in Directory.GetFiles(Path.Combine(textFolder ?? TextFolder, language), "*.json"))
             foreach (var entry in JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.EnumerateObject())
                 texts[entry.Name] = entry.Value.GetString()!;
         return texts;
@@ -23,39 +25,77 @@ public sealed partial class ContentReferenceTests
     /// <summary>What a text must keep in any language: its numbered blanks and its inline pictures and tags.</summary>
     static List<string> Blanks(string text) => [.. Blank().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal)];
 
+    /// <summary>A language's keys that are defined twice, missing beside English's, or unknown to English.</summary>
+    static List<string> KeyFaults(string language, string? textFolder = null)
+    {
+        var english = TextKeys("en", [], textFolder);
+        var twice = new List<string>();
+        var keys = TextKeys(language, twice, textFolder);
+        return [
+            .. twice.Select(key => $"{language} defines twice: {key}"),
+            .. english.Except(keys).Order(StringComparer.Ordinal).Select(key => $"no {language} text for {key}"),
+            .. keys.Except(english).Order(StringComparer.Ordinal).Select(key => $"{language} text with no English one: {key}"),
+        ];
+    }
+
+    /// <summary>A language's texts whose blanks or tags differ from the English one's, or that are no valid format.</summary>
+    static List<string> BlankFaults(string language, string? textFolder = null)
+    {
+        var english = Texts("en", textFolder);
+        var filler = Enumerable.Range(0, 10).Select(i => (object)i).ToArray();
+        var wrong = new List<string>();
+        foreach (var (key, text) in Texts(language, textFolder))
+        {
+            if (english.TryGetValue(key, out var original) && !Blanks(original).SequenceEqual(Blanks(text)))
+                wrong.Add($"{language} {key}: [{string.Join(" ", Blanks(text))}] where English has [{string.Join(" ", Blanks(original))}]");
+            if (!text.Contains('{', StringComparison.Ordinal)) continue;
+            try { _ = string.Format(CultureInfo.InvariantCulture, text, filler); }
+            catch (FormatException) { wrong.Add($"{language} {key}: not a valid format: {text}"); }
+        }
+        return wrong;
+    }
+
     [Fact]
     public void The_game_speaks_four_languages() => Assert.Equal(["ar", "de", "tr"], Languages);
 
     [Fact]
     public void Every_language_has_every_english_key_once_and_no_other()
     {
-        var english = TextKeys("en", []);
-        foreach (var language in Languages)
-        {
-            var twice = new List<string>();
-            var keys = TextKeys(language, twice);
-            Assert.True(twice.Count == 0, $"{language} defines twice: " + string.Join(", ", twice));
-            Assert.True(english.IsSubsetOf(keys), $"no {language} text for:\n" + string.Join("\n", english.Except(keys).Order()));
-            Assert.True(keys.IsSubsetOf(english), $"{language} texts with no English one:\n" + string.Join("\n", keys.Except(english).Order()));
-        }
+        var faults = Languages.SelectMany(language => KeyFaults(language)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
     public void Every_text_keeps_the_blanks_and_tags_of_its_english_one_and_formats()
     {
-        var english = Texts("en");
-        var filler = Enumerable.Range(0, 10).Select(i => (object)i).ToArray();
-        var wrong = new List<string>();
-        foreach (var language in Languages.Prepend("en"))
-            foreach (var (key, text) in Texts(language))
+        var faults = Languages.Prepend("en").SelectMany(language => BlankFaults(language)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_checks_name_a_missing_key_a_stray_one_a_changed_blank_and_a_broken_format()
+    {
+        var folder = Directory.CreateTempSubdirectory("texts").FullName;
+        try
+        {
+            void Write(string language, string json)
             {
-                if (english.TryGetValue(key, out var original) && !Blanks(original).SequenceEqual(Blanks(text)))
-                    wrong.Add($"{language} {key}: [{string.Join(" ", Blanks(text))}] where English has [{string.Join(" ", Blanks(original))}]");
-                if (!text.Contains('{', StringComparison.Ordinal)) continue;
-                try { _ = string.Format(CultureInfo.InvariantCulture, text, filler); }
-                catch (FormatException) { wrong.Add($"{language} {key}: not a valid format: {text}"); }
+                Directory.CreateDirectory(Path.Combine(folder, language));
+                File.WriteAllText(Path.Combine(folder, language, "menu.json"), json);
             }
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+            Write("en", """{ "Hux/PLAY": "Play", "Hux/LEVEL": "Level {0}", "Hux/WINS": "<b>{0}</b> wins of {1}", "Hux/GOLD": "{0} gold" }""");
+            Write("de", """{ "Hux/LEVEL": "Stufe {1}", "Hux/WINS": "{0} Siege von {1}", "Hux/GOLD": "{0 Gold", "Hux/OLD": "Alt" }""");
+
+            Assert.Equal(["no de text for Hux/PLAY", "de text with no English one: Hux/OLD"], KeyFaults("de", folder));
+            Assert.Equal([
+                "de Hux/LEVEL: [{1}] where English has [{0}]",
+                "de Hux/WINS: [{0} {1}] where English has [</b> <b> {0} {1}]",
+                "de Hux/GOLD: [] where English has [{0}]",
+                "de Hux/GOLD: not a valid format: {0 Gold",
+            ], BlankFaults("de", folder));
+            Assert.Empty(BlankFaults("en", folder));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     // The Arabic texts ship with a face of their own (the system's Noto fonts); the game typeface draws the rest.

@@ -30,10 +30,10 @@ public sealed partial class ContentReferenceTests
         string.Join("\n", missing.GroupBy(m => m.What).Select(g => $"{g.Key} ({string.Join(", ", g.Select(m => m.File).Distinct())})"));
 
     /// <summary>Every key of a language's text files, failing on one that two places define.</summary>
-    static HashSet<string> TextKeys(string language, List<string> twice)
+    static HashSet<string> TextKeys(string language, List<string> twice, string? textFolder = null)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(Path.Combine(Content, "text", language), "*.json"))
+        foreach (var file in Directory.GetFiles(Path.Combine(textFolder ?? Path.Combine(Content, "text"), language), "*.json"))
         {
             var reader = new Utf8JsonReader(File.ReadAllBytes(file), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
             while (reader.Read())

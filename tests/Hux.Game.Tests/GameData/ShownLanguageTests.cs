@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.GameData;
@@ -52,4 +56,31 @@ public sealed class ShownLanguageTests
 
     [Fact]
     public void English_is_read_as_it_is() => Assert.Null(Readers.Of("en", English, English).Foreign("Version 1.0.0"));
+
+    [Fact]
+    public void A_shown_text_too_long_at_its_smallest_size_is_named_and_one_that_shrinks_to_fit_is_not()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        using (world.Enter())
+        {
+            var canvas = Ui.ScreenCanvas("Canvas", 0);
+            Label Shown(string name, string text, float smallest)
+            {
+                var label = Ui.Create(name, canvas.RectTransform).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(260, 50)).Add<Label>();
+                // A typed text: measured for its fit, not read for its language.
+                label.RichText = false;
+                label.Text = text;
+                label.FontSize = 40;
+                label.ShrinkToFit = true;
+                label.MinFontSize = smallest;
+                return label;
+            }
+            Shown("Shrunk", "Herausforderungstruhe", 16);
+            Shown("Cut", "Herausforderungstruhe", 36);
+            Shown("Hidden", "Herausforderungstruhe", 36).SceneObject.SetActive(false);
+        }
+
+        var frowns = Readers.Of("de", English, German).Frowns(world);
+        Assert.Equal(Readers.DoesNotFit + "\"Herausforderungstruhe\" (Cut 260×50 at 36)", Assert.Single(frowns));
+    }
 }

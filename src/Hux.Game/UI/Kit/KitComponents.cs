@@ -110,10 +110,11 @@ public sealed class Caret : Component
         if (!shown || Bar is null) return;
         var typed = Field!.TextLabel!;
         var words = typed.RectTransform;
-        // After the last letter typed as drawn: on its left when the name ends in Hebrew or Arabic.
+        // After the last letter typed as drawn: on its left when the name ends in Hebrew or Arabic. A name
+        // drawn from the text's left edge leaves the caret the field's margin to stand in, clear of the letter.
         var (end, leftward) = typed.CaretAfterEnd;
-        var x = leftward ? end - Gap : end + Gap;
         var rect = Bar.RectTransform;
-        rect.AnchoredPosition = new Vector2(words.OffsetMin.X + Math.Clamp(x, 0, words.Width), rect.AnchoredPosition.Y);
+        var x = leftward ? end - Gap - rect.Width : end + Gap;
+        rect.AnchoredPosition = new Vector2(words.OffsetMin.X + Math.Clamp(x, -words.OffsetMin.X, words.Width), rect.AnchoredPosition.Y);
     }
 }

@@ -341,7 +341,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
     }
 
-    /// <summary>The question sits on the diorama's lower edge, clear of the headquarters' roof.</summary>
+    /// <summary>
+    /// The question sits on the diorama's lower edge, clear of the headquarters' roof, and over the lower
+    /// edges of the free and daily chests beside it while it is asked: it is wider than the room between them.
+    /// </summary>
     static void RatePlate(LobbyMainMenu menu, RectTransform content)
     {
         var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(0, -246), new Vector2(840, 124));
@@ -469,8 +472,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Diorama(content);
         ClassShield(menu, content);
         OfficerPlate(menu, content);
-        RatePlate(menu, content);
         SideButtons(menu, content);
+        RatePlate(menu, content);
         menu.TooltipTemplate = Tooltip;
         TutorialParts(menu, content, BattleButtonBottom, BattleButtonHeight);
         // The chest slots stand between the diorama and the Battle button, which sits just above the tab bar.

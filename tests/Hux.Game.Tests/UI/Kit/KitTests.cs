@@ -217,6 +217,36 @@ public sealed class KitTests : IClassFixture<KitAtlas>, IDisposable
         Assert.DoesNotContain(true, frames);
     }
 
+    // A name that ends in Hebrew or Arabic ends at the field's left edge: the caret stands in the margin
+    // before it, clear of its last letter, as it stands clear after a Latin name's.
+    [Theory]
+    [InlineData("Rex", false)]
+    [InlineData("שלום", true)]
+    [InlineData("سامي 7 نور", true)]
+    public void The_caret_stands_clear_of_the_last_letter_on_the_side_the_name_grows(string name, bool leftward)
+    {
+        var made = K.TextField(out var field, "Your name");
+        Show(made, K.Screen("Profile"));
+        ((RectTransform)made.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120));
+        var caret = made.GetComponent<Caret>()!;
+        Tap(new Vector2(540, 960));
+        world.StepFrames(2);
+        world.Input.AddText(name);
+        world.StepFrames(1);
+        for (var i = 0; i < 60 && !caret.Bar!.Enabled; i++) world.StepFrames(1);
+        Assert.True(caret.Bar!.Enabled);
+
+        var typed = field.TextLabel!;
+        Assert.Equal(name, typed.Text);
+        var line = typed.Lines[0];
+        var text = typed.RectTransform.OffsetMin.X;
+        var bar = caret.Bar.RectTransform;
+        var (barLeft, barRight) = (bar.AnchoredPosition.X, bar.AnchoredPosition.X + bar.Width);
+        Assert.True(barLeft >= 0 && barRight <= ((RectTransform)made.Transform).Width, "the caret stays inside the field");
+        if (leftward) Assert.True(barRight < text, $"the caret ({barLeft:0}–{barRight:0}) stands left of the name, which starts at {text:0}");
+        else Assert.True(barLeft > text + line.Width, $"the caret ({barLeft:0}–{barRight:0}) stands right of the name, which ends at {text + line.Width:0}");
+    }
+
     [Fact]
     public void A_dialog_pops_open_each_time_it_is_shown()
     {

@@ -477,6 +477,29 @@ public class MainMenuTests
     }
 
     [Fact]
+    public async Task The_rating_question_is_answered_wherever_its_buttons_show_even_beside_the_daily_chest()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.World.Run(() =>
+        {
+            ProfileManager.PlayerXP.Value = ProfileManager.GetXPForRank(GameConfig.RATEME_MINIMUM_LEVEL);
+            ProfileManager.RefreshRank();
+        });
+        client.Seconds(0.5);
+        var yes = client.World.Run(() => LobbyMainMenu.Instance!.RateQuestion!.GetComponentsInChildren<Hux.Engine.UI.Text.Label>()
+            .Single(l => l.Text == client.World.Text.Get("Hux/RATE_YES")).GetComponentInParent<Hux.Engine.UI.Controls.Button>()!.Transform);
+        var chest = ((Hux.Engine.UI.RectTransform)client.WaitFor<Hux.Game.Economy.Rewards.DailyChestWidget>().Transform).WorldRect;
+        var button = ((Hux.Engine.UI.RectTransform)yes).WorldRect;
+        Assert.True(button.Right > chest.Left, "the question no longer reaches under the daily chest: move this tap");
+
+        client.TapAt(new System.Numerics.Vector2(chest.Left + 30, button.Top - 12));
+        client.Seconds(1);
+        Assert.False(client.World.Run(() => LobbyMainMenu.Instance!.RateQuestion!.ActiveSelf), "the tap went to the chest under the question");
+        Assert.DoesNotContain(GUIManager.Instance!.DialogStack, d => d is Hux.Game.Economy.Rewards.DailyRewardCreator);
+    }
+
+    [Fact]
     public async Task The_second_and_third_sessions_bring_a_hint_on_the_battle_button_that_a_press_puts_away()
     {
         await using var rig = await Rig.StartAsync();
