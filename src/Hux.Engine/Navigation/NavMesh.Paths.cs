@@ -61,6 +61,23 @@ public sealed partial class NavMesh
     internal bool SeesCheaply(Vector3 a, Vector3 b, int mask, float[] costs) => Trace(a, b, mask, costs, Cheapest(mask, costs), out _, out _);
 
     /// <summary>
+    /// Whether a sees b over ground no dearer than that under two goals, the old and the new one, or the
+    /// cheapest of the mask. Any path to a goal on dear ground ends on such ground; on the cheapest ground
+    /// this is <see cref="SeesCheaply"/>.
+    /// </summary>
+    internal bool SeesAtGoalPrice(Vector3 a, Vector3 b, Vector3 oldGoal, int mask, float[] costs)
+    {
+        var price = MathF.Max(Cheapest(mask, costs), MathF.Max(CostAt(oldGoal, costs), CostAt(b, costs)));
+        return float.IsFinite(price) && Trace(a, b, mask, costs, price, out _, out _);
+    }
+
+    private float CostAt(Vector3 p, float[] costs)
+    {
+        var (x, z) = CellOf(p);
+        return InGrid(x, z) ? CostOfCell(Index(x, z), costs) : float.PositiveInfinity;
+    }
+
+    /// <summary>
     /// Corners from a chain of cells: only the cells where the chain turns can become corners, and a turn is
     /// dropped when the corner before it sees the turn after it over ground no dearer than the chain crossed.
     /// </summary>

@@ -35,6 +35,11 @@ public sealed partial class PathAgent
             Settle(plan.Status, mesh);
             return true;
         }
+        if (TryFollowGoal(mesh, plan))
+        {
+            Settle(plan.Status, mesh);
+            return true;
+        }
         if (World.Cache.TryJoin(this, plan, path.Points))
         {
             Settle(plan.Status, mesh);
@@ -42,6 +47,25 @@ public sealed partial class PathAgent
         }
         PendingPlan = plan;
         return false;
+    }
+
+    /// <summary>
+    /// A goal on dear ground that moved a little from the end of the path held, as a unit chased into the
+    /// other lane does: no line there is seen over the cheapest ground, so every step of the goal would start
+    /// a search, and a search towards dear ground expands most of the cheap ground before it gets there. The
+    /// path's last leg goes to the new goal instead, from its corner but one (or from the agent, for a single
+    /// leg), where that line crosses no ground dearer than the goals stand on.
+    /// </summary>
+    private bool TryFollowGoal(NavMesh mesh, in PathPlan plan)
+    {
+        if (!HoldsUsablePath(mesh) || path.Points.Count < 2) return false;
+        var held = path.Points[^1];
+        if (Vector3.DistanceSquared(held, plan.End) > KeepSearchDistance * KeepSearchDistance || !FirstLegClear(mesh)) return false;
+        var from = path.Points.Count >= 3 ? path.Points[^2] : Position;
+        if (!mesh.SeesAtGoalPrice(from, plan.End, held, areaMask, costs)) return false;
+        if (path.Points.Count == 2) path.Points[0] = Position;
+        path.Points[^1] = plan.End;
+        return true;
     }
 
     private bool HoldsUsablePath(NavMesh mesh) => HasPath && !PathPending && PathVersion == mesh.Version;

@@ -184,6 +184,36 @@ public class PathTests
     }
 
     [Theory]
+    [InlineData(2f, 5f)]    // from far off: the path turns into the marsh at a corner
+    [InlineData(20f, 18f)]  // from the marsh's edge: a single leg
+    public void A_goal_on_dear_ground_that_creeps_along_each_frame_needs_no_new_search(float fromX, float fromZ)
+    {
+        var builder = Field(40f, 30f);
+        var marsh = builder.Areas.AreaFromName("Walkable2");
+        builder.Walkable(new Vector2(0f, 20f), new Vector2(40f, 30f), marsh);
+        var world = new NavigationWorld(builder.Build());
+        var agent = world.AddAgent(At(fromX, fromZ));
+        agent.SetAreaCost(marsh, 100f);
+        agent.SetDestination(At(20f, 27f));
+        Settle(world, agent);
+
+        // A unit chased deep into the dear lane: no line to it is seen over cheap ground, and each search
+        // for it would expand much of that ground first.
+        var expanded = 0;
+        for (var i = 1; i <= 100; i++)
+        {
+            agent.SetDestination(At(20f + i * 0.05f, 27f));
+            Assert.False(agent.PathPending, $"step {i} started a search");
+            world.Step(0.02f);
+            expanded += world.LastStepExpanded;
+        }
+
+        Assert.Equal(0, expanded);
+        Assert.Equal(At(25f, 27f), agent.Corners[^1]);
+        Assert.Equal(PathStatus.Complete, agent.PathStatus);
+    }
+
+    [Theory]
     [InlineData(32f, true)]   // two units on: the found path goes on from its end
     [InlineData(36f, false)]  // six units on: too far to trust the old path, the goal is searched again
     public void A_goal_that_moves_a_little_during_its_search_keeps_the_path_that_search_found(float movedTo, bool kept)
