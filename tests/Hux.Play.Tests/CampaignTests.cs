@@ -120,8 +120,31 @@ public sealed class CampaignTests
         Assert.Equal(1290, CampaignItem.m_SelectedItem!.m_BattleId);
         Assert.Equal(["Act 5", "2/6"], [map.Act!.Text, map.XoutY!.Text]);
         var bonus = map.m_CampaignGrid!.SceneObject.GetComponentsInChildren<CampaignItem>().First(n => n.m_BattleId == 1500);
+        // A bonus battle carries the gems it pays on its dot, locked or not; a story battle has no such number.
+        Assert.Equal((true, "10"), (bonus.m_BonusLabel!.SceneObject.ActiveInHierarchy, bonus.m_BonusLabel.Text));
+        Assert.False(CampaignItem.m_SelectedItem.m_BonusLabel!.SceneObject.ActiveInHierarchy);
         bonus.SetSelected(true);
         client.Seconds(1);
         Assert.Equal("BONUS", map.XoutY.Text);
+
+        // The last story battle won, the bonus battles open one after another: the first pays its gems once.
+        rig.SetCampaignProgress(ProfileManager.m_PlayerId, 1330);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        map = OpenMap(client);
+        Assert.Equal((1500, false), (CampaignItem.m_SelectedItem!.m_BattleId, CampaignItem.m_SelectedItem.IsLocked()));
+        var first = CampaignItem.m_SelectedItem.m_Data!;
+        var before = rig.Standing(ProfileManager.m_PlayerId);
+        Win(client, map);
+        var won = rig.Standing(ProfileManager.m_PlayerId);
+        Assert.Equal((before.Gold + first.WinGold, before.Gems + first.WinGems, 1500), (won.Gold, won.Gems, ProfileManager.CampaignProgress.Value));
+        Assert.Equal((1510, false), (CampaignItem.m_SelectedItem!.m_BattleId, CampaignItem.m_SelectedItem.IsLocked()));
+        CampaignItem.m_SelectedItem.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<CampaignItem>().First(n => n.m_BattleId == 1500).SetSelected(true);
+        client.Seconds(1);
+        Win(client, map);
+        var replayed = rig.Standing(ProfileManager.m_PlayerId);
+        Assert.Equal((won.Gold + first.SecondWinGold, won.Gems), (replayed.Gold, replayed.Gems));
     }
 }

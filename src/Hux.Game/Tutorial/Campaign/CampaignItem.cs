@@ -282,8 +282,11 @@ public sealed class CampaignItem : Component
         item.m_LockedItemDot = Picture("Locked", "campaign/lock", new Vector2(0, 0), new Vector2(64, 64)).SceneObject;
         item.m_CompletedDot = Picture("Won", "campaign/won", new Vector2(38, 38), new Vector2(64, 64)).SceneObject;
         item.m_CompletedDot.SetActive(false);
-        item.m_BonusLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), rect, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(80, 40));
-        item.m_BonusLabel.SceneObject.SetActive(false);
+        // The gems a bonus battle pays sit on its dot and come and go with it.
+        item.m_BonusLabel = Look.Place<Label>(Widgets.Text("", TextRole.Caption), item.m_BonusDot.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(80, 36));
+        item.m_BonusLabel.Bold = true;
+        item.m_BonusLabel.Colour = Palette.Parchment;
+        item.m_BonusLabel.Outline = 2;
         item.m_SelectedLine = Picture("Underline", "campaign/underline", new Vector2(0, -80), new Vector2(150, 16));
         item.m_SelectedLine.PreserveAspect = false;
         item.m_SelectedLine.FillMethod = UiFillMethod.Horizontal;
