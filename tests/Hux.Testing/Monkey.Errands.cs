@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -73,12 +74,12 @@ public sealed partial class Monkey
 
     // The errands that need a company, with the errand that gets a player without one into one first: a
     // company of their own, or one of the world's where others ask for cards.
-    static readonly Dictionary<string, string> InCompany = new()
+    static readonly FrozenDictionary<string, string> InCompany = new Dictionary<string, string>
     {
         ["company chat"] = "found a company", ["company settings"] = "found a company", ["company invitation"] = "found a company",
         ["company friendly battle"] = "found a company", ["company message"] = "found a company", ["card request"] = "found a company",
         ["leave the company"] = "found a company", ["give a card"] = "join a company",
-    };
+    }.ToFrozenDictionary();
 
     bool Errand()
     {

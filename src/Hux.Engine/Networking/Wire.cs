@@ -59,6 +59,10 @@ public static class Wire
     /// <summary>A plain value's form: the writer's and reader's own calls for it.</summary>
     sealed class Form<T>(Action<NetWriter, T> write, Func<NetReader, T> read) : IWire<T>
     {
+        // Held read-only, so a form shared by every packet has no state to change.
+        private readonly Action<NetWriter, T> write = write;
+        private readonly Func<NetReader, T> read = read;
+
         public void Write(NetWriter writer, T value) => write(writer, value);
         public T Read(NetReader reader) => read(reader);
     }
