@@ -43,21 +43,28 @@ public static class BattleRounds
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(2);
         client.Settle();
-        SeeCelebrationsThrough(client);
         // Winning can promote the player and open cards of the new class, the cards played can complete an
         // operation, and a long chest asks once whether to remind the player of it; the menu shows each in a
-        // dialog that waits to be answered.
+        // dialog that waits to be answered, and the filled steps after them, each in its turn.
         // Two of them can stand at once, one over the other: an answer still shown after its tap lies under the
         // other dialog, so the next tap answers that one first.
         string[] answers = ["Close", "OK", "No", "Claim"];
-        string? covered = null;
-        for (var taps = 0; taps < 10 && answers.Where(client.Sees).ToList() is { Count: > 0 } shown; taps++)
+        for (var rounds = 0; rounds < 4; rounds++)
         {
-            var answer = shown.FirstOrDefault(a => a != covered) ?? shown[0];
-            client.Tap(answer);
+            SeeCelebrationsThrough(client);
+            string? covered = null;
+            var answered = false;
+            for (var taps = 0; taps < 10 && answers.Where(client.Sees).ToList() is { Count: > 0 } shown; taps++)
+            {
+                var answer = shown.FirstOrDefault(a => a != covered) ?? shown[0];
+                client.Tap(answer);
+                client.Seconds(1);
+                client.Settle();
+                covered = client.Sees(answer) ? answer : null;
+                answered = true;
+            }
+            if (!answered) break;
             client.Seconds(1);
-            client.Settle();
-            covered = client.Sees(answer) ? answer : null;
         }
     }
 

@@ -33,11 +33,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     Routine? barFillAnimation;
     bool _animationDone, _canContinue;
 
-    public AchievementEarnedDialog()
-    {
-        Overlay = true;
-        PushToStack = false;
-    }
+    public AchievementEarnedDialog() => Overlay = true;
 
     public static bool InFront => Instance is { IsClosing: false, Canvas.Enabled: true } dialog && dialog.SceneObject.ActiveInHierarchy;
 
@@ -46,10 +42,13 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     /// <summary>
     /// Presents the first waiting step that a battle filled; false when none waits. Steps filled elsewhere wait
     /// in the list, collectable, without a celebration that would stand in the way on arrival at the menu.
+    /// While another dialog is open (a chest being opened, a rank result) the step waits for it to close, and
+    /// then comes in front: false until then.
     /// </summary>
     public static bool ShowWaiting()
     {
         if (InFront) return true;
+        if (GUIManager.Instance is { } gui && gui.DialogOpen(Instance)) return false;
         var wait = NextEarned();
         if (wait is null || GetAchievement(wait.waitingID) is not { } achievement) return false;
         Show();

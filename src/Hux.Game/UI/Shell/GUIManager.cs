@@ -143,6 +143,9 @@ public sealed partial class GUIManager : Component
 
     public bool IsInStack(BaseWindow window) => menuStack.Contains(window);
 
+    /// <summary>Whether a dialog other than <paramref name="except"/> is open: what opens by itself waits until none is.</summary>
+    public bool DialogOpen(BaseWindow? except = null) => dialogStack.Any(w => w != except);
+
     /// <summary>The open window that is drawn on top of all others: a dialog, else a page, else the rest.</summary>
     public BaseWindow? Topmost =>
         dialogStack.Count > 0 ? dialogStack[^1]

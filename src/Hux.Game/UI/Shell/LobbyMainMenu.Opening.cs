@@ -49,6 +49,39 @@ public sealed partial class LobbyMainMenu
     /// <summary>A pop-up a moment after the menu settles, on the real clock so that a paused game still gets it.</summary>
     void Later(Action show) => World.Tweens.DelayedCall(delayTimerForPopups, show, unscaled: true);
 
+    sealed class Turns { public int Waiting; }
+
+    /// <summary>Pop-ups of the opening still waiting for their turn.</summary>
+    static int TurnsWaiting => World.Current.Get<Turns>().Waiting;
+
+    static bool DialogOpen => GUIManager.Instance is { } gui && gui.DialogOpen();
+
+    /// <summary>
+    /// A pop-up of the opening in its turn: a moment after no dialog is open, so that it never lands under or over
+    /// another (a level-up, a rank result, a chest the player is opening); the earned steps wait for it.
+    /// </summary>
+    static void InTurn(Action show)
+    {
+        World.Current.Get<Turns>().Waiting++;
+        World.Current.Routines.Start(WaitForTurn(show));
+    }
+
+    static IEnumerator WaitForTurn(Action show)
+    {
+        try
+        {
+            while (true)
+            {
+                yield return Wait.While(() => DialogOpen);
+                yield return Wait.RealSeconds(delayTimerForPopups);
+                if (DialogOpen) continue;
+                show();
+                yield break;
+            }
+        }
+        finally { World.Current.Get<Turns>().Waiting--; }
+    }
+
     public IEnumerator GenerateFTUEmessages()
     {
         yield return Wait.Until(() => ProfileManager.Instance is not null);
@@ -81,11 +114,13 @@ public sealed partial class LobbyMainMenu
         ShowWaitingRankResult();
         yield return Wait.RealSeconds(delayTimerForPopups);
 
-        awardsReached = true;
         // The celebration of what the last battle filled comes now, once the backend has said what that is;
         // an answer that takes longer waits for the next arrival at the menu.
         for (var waited = 0f; ProfileManager.BattleCountsUnanswered && waited < AchievementAnswerSeconds; waited += World.Time.UnscaledDeltaTime)
             yield return null;
+        // It comes after the rank result and the level-up, and after any dialog the player opened meanwhile.
+        yield return Wait.While(() => TurnsWaiting > 0 || DialogOpen);
+        awardsReached = true;
         if (!InTutorial) ProfileManager.CheckAchievementWaitingList();
         yield return Wait.While(Around.AchievementDialogInFront);
         ProfileManager.Instance?.CheckLiveOps();
@@ -114,10 +149,10 @@ public sealed partial class LobbyMainMenu
             // Shown again as it happened: a promotion stays a promotion.
             var rank = ProfileManager.CurrentMedalRank.Value;
             var promotion = ProfileManager.ResultScreenIsPromotion;
-            Later(() => Around.ShowRankChange(rank, promotion, false));
+            InTurn(() => Around.ShowRankChange(rank, promotion, false));
         }
         else if (ProfileManager.m_unclaimedSeason is { } season)
-            Later(() => Around.ShowSeasonEnd(season));
+            InTurn(() => Around.ShowSeasonEnd(season));
         else if (ProfileManager.HasPlayerPromoted())
             NetworkRequestManager.Instance?.Request("/player/checkPromotion/" + NetworkRequestManager.PlayerInPath, OnPromotionReply, hasLoadingScreen: true);
         else if (ProfileManager.HasPlayerDemoted())
@@ -142,7 +177,7 @@ public sealed partial class LobbyMainMenu
             ProfileManager.isParticipatingSeason = true;
         }
         SendAnalyticsClassChangeEvent("PROMOTION", rank);
-        Later(() => Around.ShowRankChange(rank, true, highestChanged));
+        InTurn(() => Around.ShowRankChange(rank, true, highestChanged));
     }
 
     internal void OnDemotionReply(string reply)
@@ -157,7 +192,7 @@ public sealed partial class LobbyMainMenu
         ProfileManager.CurrentMedalRank.Value = rank;
         ProfileManager.m_DemotionFailSafeCounter = values?.GetInt("demotionFailSafeCounter", 0) ?? 0;
         SendAnalyticsClassChangeEvent("DEMOTION", rank);
-        Later(() => Around.ShowRankChange(rank, false, false));
+        InTurn(() => Around.ShowRankChange(rank, false, false));
     }
 
     public static void SendAnalyticsClassChangeEvent(string changeType, int medalRank)
@@ -193,7 +228,6 @@ public sealed partial class LobbyMainMenu
     {
         yield return Wait.While(() => MiniLoadingDialog.Instance is not null);
         yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
-        var show = Around.ShowPlayerLevelUp;
-        World.Tweens.DelayedCall(delayTimerForPopups, show, unscaled: true);
+        InTurn(Around.ShowPlayerLevelUp);
     }
 }

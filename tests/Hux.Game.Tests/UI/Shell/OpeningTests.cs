@@ -198,3 +198,74 @@ public class DesertionBanTests
         Assert.InRange(client.World.Scenes.FindFirst<DesertionBanHandler>()!.banInfo.waitSeconds, left - 3, left);
     }
 }
+
+/// <summary>What the menu opens by itself after a battle, each window in its turn and alone in front.</summary>
+public class OpeningTurnsTests
+{
+    /// <summary>One of the steps the backend holds waiting, as if the last battle had filled it.</summary>
+    static void EarnOne()
+    {
+        var wait = ProfileManager.waitingAchievement.First();
+        ProfileManager.EarnedInBattle.Add((wait.waitingID, wait.waitingStep));
+    }
+
+    static IEnumerable<BaseWindow> Drawn() =>
+        GUIManager.Instance!.DialogStack.Where(w => w.Canvas is { Enabled: true }).OrderBy(w => w.SortingOrder);
+
+    [Fact]
+    public async Task A_step_earned_while_a_chest_window_is_open_waits_for_it_to_close_and_then_comes_in_front()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+
+        // A claim's wait lifts the chest window above every dialog's own order, as the home widget's claim does.
+        MiniLoadingDialog.ShowImmediately();
+        Hux.Game.Economy.Chests.ChestUnlockSequence.Show("DAILY_GOAL_CHEST_1");
+        MiniLoadingDialog.Hide();
+        EarnOne();
+        client.Seconds(2);
+        Assert.True(Hux.Game.Economy.Chests.ChestUnlockSequence.Instance is { Canvas.Enabled: true });
+        Assert.Null(Hux.Game.Progression.Achievements.AchievementEarnedDialog.Instance);
+
+        Hux.Game.Economy.Chests.ChestUnlockSequence.Hide();
+        var earned = client.WaitFor<Hux.Game.Progression.Achievements.AchievementEarnedDialog>(d => d.CanContinue, seconds: 10);
+        Assert.Same(earned, GUIManager.Instance!.Topmost);
+        Assert.Same(earned, Drawn().Last());
+    }
+
+    [Fact]
+    public async Task A_level_up_a_promotion_and_an_earned_step_after_one_battle_come_one_after_another_each_alone_in_front()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        // Back from a battle that raised the level, earned the medals of the next class and filled a step.
+        rig.SetMedals(ProfileManager.m_PlayerId, 950);
+        ProfileManager.PlayerMedals.Value = 950;
+        ProfileManager.m_LastResultXP = 1000;
+        ProfileManager.PlayerXP.Value += 1000;
+        ProfileManager.m_JustCameFromBattle = true;
+        EarnOne();
+        LobbyMainMenu.Show();
+        LobbyMainMenu.Instance!.OnPlayerLevelUpAfterBattle();
+
+        var seen = new List<string>();
+        for (var i = 0; i < 60 && seen.Count < 3; i++)
+        {
+            client.Seconds(0.5);
+            var drawn = Drawn().Where(w => w is not MiniLoadingDialog).ToList();
+            Assert.True(drawn.Count <= 1, "drawn together: " + string.Join(", ", drawn.Select(w => w.GetType().Name)));
+            if (drawn.Count == 0) continue;
+            var name = drawn[0].GetType().Name;
+            if (!seen.Contains(name)) seen.Add(name);
+            client.Seconds(1.5);
+            if (drawn[0] is Hux.Game.Progression.Achievements.AchievementEarnedDialog earned) earned.TapToContinueClicked();
+            else drawn[0].Close();
+            client.Settle();
+        }
+        // The earned step is last, after the rank result and the level-up, whichever of the two came first.
+        Assert.Equal(["AchievementEarnedDialog", "PlayerLevelUpDialog", "RankChangeDialog"], seen.Order());
+        Assert.Equal("AchievementEarnedDialog", seen[^1]);
+    }
+}
