@@ -32,6 +32,12 @@ internal abstract class ArmyShot : IShot
         client.Seconds(2);
     }
 
+    /// <summary>Gives the account this much gold and restarts the client on it.</summary>
+    internal static void WithGold(GameClient client, Rig rig, long gold)
+    {
+        rig.SetGold(ProfileManager.m_PlayerId, gold);
+        Seed(client, rig);
+    }
 
     protected static void WinBattle(GameClient client)
     {
@@ -384,11 +390,7 @@ internal sealed class GoldShortageShot : ArmyShot
     /// <summary>An upgrade asked for with three gold: the shortage window it opens.</summary>
     internal static Hux.Game.Economy.NotEnoughCurrencyDialog ShortOfGold(GameClient client, Rig rig)
     {
-        rig.SetGold(ProfileManager.m_PlayerId, 3);
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        WithGold(client, rig, 3);
         var menu = Army(client);
         client.Tap((RectTransform)DeckTile(menu, CharacterManager.SquadTypes.CARD_FIRETEAM).cardObject!.Transform);
         client.Tap("Upgrade");

@@ -35,8 +35,11 @@ internal sealed class ShopShots : IShotTable
             client.Shown<PurchaseGoldWithGems>();
         }),
         new ArmyPicture("shop-buy-card", (client, _) => BuyCard(client)),
-        new ArmyPicture("shop-cards-bought", (client, _) =>
+        new ArmyPicture("shop-cards-bought", (client, rig) =>
         {
+            // The day's cards are rolled for each player, and every new rig's player is new: the starting
+            // purse does not cover a legendary or epic first card, which would open the gold offer instead.
+            ArmyShot.WithGold(client, rig, DearestCard);
             BuyCard(client);
             client.Tap("Buy 1 card");
             client.Shown<CardCollectionSequence>();
@@ -115,6 +118,9 @@ internal sealed class ShopShots : IShotTable
             client.Seconds(1);
         }),
     ];
+
+    /// <summary>Gold for one card of the day at the dearest rarity.</summary>
+    const long DearestCard = 4000;
 
     static ArmyPicture AtSection(string name, Section section) => new(name, (client, _) => OpenShop(client, section));
 
