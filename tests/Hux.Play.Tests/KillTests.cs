@@ -387,17 +387,25 @@ public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     // A request that met the backend away left its message: it is answered, and the restart it asks for
     // brings the menu back. The message stays until a request gets through again (they are sent again every
-    // few seconds), so OK is pressed until it goes, as a player would.
+    // few seconds), so OK is pressed until it goes, as a player would. A battle that raised the level shows
+    // the level-up dialog once the profile is back from the backend, over the Battle button; its OK is
+    // pressed too, or the next tap on Battle would land on it.
     static void AnswerMessages(GameClient client)
     {
-        for (var answered = 0; GenericDialog.IsOpen && answered < 30; answered++)
+        for (var rounds = 0; rounds == 0 || LevelUpInFront(client) && rounds < 3; rounds++)
         {
-            if (client.Sees("OK")) client.Tap("OK");
+            for (var answered = 0; (GenericDialog.IsOpen || LevelUpInFront(client)) && answered < 30; answered++)
+            {
+                if (client.Sees("OK")) client.Tap("OK");
+                client.Seconds(1);
+                client.Settle();
+            }
+            client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && !GenericDialog.IsOpen, 60);
             client.Seconds(1);
             client.Settle();
         }
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true } && !GenericDialog.IsOpen, 60);
-        client.Seconds(1);
-        client.Settle();
     }
+
+    static bool LevelUpInFront(GameClient client) =>
+        client.World.Scenes.FindFirst<Hux.Game.Progression.PlayerLevelUpDialog>() is { Canvas.Enabled: true } dialog && dialog.Exists();
 }
