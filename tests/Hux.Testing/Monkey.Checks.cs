@@ -28,6 +28,10 @@ public sealed partial class Monkey
             if (SignedIn() && AtHome()) break;
             if (tries == 5) throw new InvalidOperationException("The client never settled signed in at the main menu.");
         }
+        // A request that failed just before waits out its pause before it is asked again, and is not on its
+        // way meanwhile: the client is given that pause to take in its answer.
+        client.Seconds(5);
+        client.Settle();
         var id = ProfileManager.m_PlayerId;
         var wrong = new List<string>();
         void Check<T>(string what, T mine, T theirs)
