@@ -2,10 +2,10 @@ namespace Hux.Play.Tests;
 
 /// <summary>
 /// The tests that play a whole new player's road (the tutorial, its restarts, the campaign after it) step
-/// many client worlds for minutes; they run by themselves, after the rest, so that no other test's battle
-/// shares the machine's time with them.
+/// many client worlds for minutes, one after another. Together they are the longest line of this assembly,
+/// so it starts first (<see cref="LongestFirst"/>) and the other collections share the remaining threads.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class WholeGameCollection
 {
     public const string Name = "Whole game";
