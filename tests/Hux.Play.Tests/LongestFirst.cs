@@ -5,13 +5,13 @@ using Xunit.Abstractions;
 namespace Hux.Play.Tests;
 
 /// <summary>
-/// Starts the two long lines of this assembly first, so that the short collections fill in beside them
+/// Starts the long lines of this assembly first, so that the short collections fill in beside them
 /// on the remaining threads (xunit.runner.json caps how many run at once) rather than holding them back
 /// until the end.
 /// </summary>
 public sealed class LongestFirst : ITestCollectionOrderer
 {
-    static readonly string[] Long = [WholeGameCollection.Name, RealTime.Name];
+    static readonly string[] Long = [RealTime.Name, WholeGameCollection.Name, WholeGameCollection.FailingBackend];
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
     {
