@@ -1,10 +1,11 @@
 namespace Hux.Play.Tests;
 
 /// <summary>
-/// Stories that run spawned programs against the real clock run alone, after the others: their time-outs
-/// mean what they say only when the bot battles beside them are not taking the machine.
+/// Stories that run spawned programs against the real clock (kills, battle servers, the master) run one
+/// after another, never two at once: each spawns several processes, and their time-outs mean what they say
+/// only when no other spawned battle takes the machine's time. They start first (<see cref="LongestFirst"/>).
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class RealTime
 {
     public const string Name = "real time";

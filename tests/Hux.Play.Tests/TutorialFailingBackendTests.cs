@@ -13,7 +13,7 @@ namespace Hux.Play.Tests;
 /// again or the lesson offers it again, the lesson goes on without the game being started again, and
 /// nothing is paid twice.
 /// </summary>
-[Collection(WholeGameCollection.Name)]
+[Collection(WholeGameCollection.FailingBackend)]
 public sealed class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<StateId, int, string, string> Requests => new()
