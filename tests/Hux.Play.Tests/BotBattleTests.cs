@@ -215,6 +215,8 @@ public sealed class BotBattleTests
         Assert.Equal("2", dialog._playerLevel!.Text);
         Assert.Equal(ProfileManager.PlayerName.Value, dialog._playerName!.Text);
         Assert.StartsWith("+ ", dialog._hqHitPointsIncreaseLabel!.Text);
+        // A request still on its way shows the loading veil, which takes the tap as the player's would be taken.
+        client.Settle();
         client.Tap("OK");
         client.Seconds(1);
         Assert.False(dialog.Canvas is { Enabled: true } && dialog.SceneObject.ActiveInHierarchy);

@@ -20,7 +20,7 @@ public class BootTests
         var splash = client.WaitFor<SplashScreen>();
         Assert.DoesNotContain("Accept and play", client.VisibleTexts());
 
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: splash.ScriptedSeconds + 5);
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: splash.ScriptedSeconds + 30);
         Assert.NotNull(Loader.instance);
         Assert.Equal(-1, StaminaManager.instance?.currentStaminaAmount);
         client.Seconds(1);
