@@ -324,7 +324,7 @@ public sealed class GameClient : IDisposable
         // Of two labels alike, a player reads the one drawn on top.
         var label = World.Scenes.FindAll<Label>().Where(l => said.Contains(l.Text) && IsShown(l))
             .OrderBy(l => l.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder).LastOrDefault()
-            ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}");
+            ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
         Tap(label.RectTransform);
     }
 
