@@ -38,6 +38,8 @@ public sealed class BotBattleTests
             client.Tap("OK");
             client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
             client.Seconds(2);
+            // What the menu asks the backend for behind its loading wait must land before Battle takes a tap.
+            client.AtRest();
             Assert.Null(BotBattle.Current.MapScene);
             Assert.Equal(lostBefore + battle, ProfileManager.MatchesLost);
         }

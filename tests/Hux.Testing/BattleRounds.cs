@@ -66,6 +66,7 @@ public static class BattleRounds
             if (!answered) break;
             client.Seconds(1);
         }
+        client.AtRest();
     }
 
     /// <summary>
@@ -113,6 +114,7 @@ public static class BattleRounds
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Settle();
         SeeCelebrationsThrough(client);
+        client.AtRest();
         return match;
     }
 

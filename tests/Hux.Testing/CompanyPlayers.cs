@@ -21,6 +21,7 @@ public static class CompanyPlayers
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         client.Settle();
         client.Seconds(1);
+        client.AtRest();
         return client;
     }
 

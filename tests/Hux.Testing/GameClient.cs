@@ -43,11 +43,25 @@ public sealed class GameClient : IDisposable
     }
 
     readonly List<string> failures = [];
+    readonly Queue<string> recent = new();
+    const int RecentLines = 30;
 
-    // The game writes an exception in a hook to its log and goes on; a test must not.
+    /// <summary>The game's latest log lines, for a time-out's message.</summary>
+    public string RecentLog()
+    {
+        lock (recent) return string.Join("\n", recent);
+    }
+
+    // The game writes an exception in a hook to its log and goes on; a test must not. Its latest lines go
+    // into a time-out's message, which is all a failure on a loaded machine leaves to read.
     void Watch() => World.Log.MessageLogged += (text, stack, type) =>
     {
         if (type == LogType.Exception) failures.Add(text + "\n" + stack);
+        lock (recent)
+        {
+            recent.Enqueue($"[{World.Time.UnscaledTime:0.00}] {type}: {text}");
+            while (recent.Count > RecentLines) recent.Dequeue();
+        }
     };
 
     public World World { get; private set; }
@@ -195,19 +209,45 @@ public sealed class GameClient : IDisposable
     /// Keeps playing until no request is on its way to the backend or back and <paramref name="condition"/>
     /// holds, both for two frames running (a reply's callback runs in the frame after it lands).
     /// </summary>
+    /// <remarks>
+    /// While a reply is on its way the game's clock waits for it, up to <see cref="ReplyPace"/> of real time a
+    /// frame: on a loaded machine a reply takes long, and stepping on meanwhile would let seconds of game time
+    /// pass, past what the test reads next (a celebration that closes itself, a pause that runs out).
+    /// </remarks>
     public GameClient Settle(Func<bool>? condition = null, string what = "the backend to answer")
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
         var quiet = 0;
         while (quiet < 2)
         {
+            if (Lockstep is null && NetworkRequestManager.RequestsInFlight > 0) AwaitAReply();
             Frames();
             quiet = NetworkRequestManager.RequestsInFlight == 0 && (condition?.Invoke() ?? true) ? quiet + 1 : 0;
             if (real.Elapsed > SettleLimit)
-                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({NetworkRequestManager.RequestsInFlight} requests in flight); visible texts: {string.Join(" | ", VisibleTexts())}");
+                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({NetworkRequestManager.RequestsInFlight} requests in flight); visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
         }
         return this;
     }
+
+    /// <summary>How long a frame of <see cref="Settle"/> waits at most for a reply to land.</summary>
+    public static readonly TimeSpan ReplyPace = TimeSpan.FromMilliseconds(100);
+
+    // Until one more reply is queued for the world, or the pace is up: a request of its own that never
+    // ends (a picture from a host that does not answer) holds no frame up for longer than that.
+    void AwaitAReply()
+    {
+        var http = World.Platform.Http;
+        var unanswered = http.Unanswered;
+        if (unanswered == 0) return;
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (http.Unanswered >= unanswered && real.Elapsed < ReplyPace) Thread.Sleep(1);
+    }
+
+    /// <summary>
+    /// The screen at rest: no request on its way and no loading wait over it. The wait's veil takes every tap
+    /// until the reply that asked for it lands, and a screen that has just opened is still asking for its data.
+    /// </summary>
+    public GameClient AtRest() => Settle(() => !MiniLoadingDialog.IsOpen, "the loading wait to end");
 
     /// <summary>Steps until a live, shown component of type T exists; fails after <paramref name="seconds"/>.</summary>
     public T WaitFor<T>(double seconds = 30) where T : class => WaitFor<T>(_ => true, seconds);
@@ -222,10 +262,10 @@ public sealed class GameClient : IDisposable
             if (real.Elapsed > TimeSpan.FromSeconds(60)) break;
             Frames();
         }
-        throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}");
+        throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
     }
 
-    /// <summary>A new player's way to the main menu: the terms accepted, the splash and the loader passed.</summary>
+    /// <summary>A new player's way to the main menu: the terms accepted, the splash and the loader passed, the menu at rest.</summary>
     public void ToMainMenu(double seconds = 30)
     {
         WaitFor<TermsOfServiceScene>();
@@ -233,6 +273,7 @@ public sealed class GameClient : IDisposable
         Tap("Accept and play");
         WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds);
         Seconds(1);
+        AtRest();
     }
 
     /// <summary>The texts a player can see now.</summary>
@@ -283,7 +324,7 @@ public sealed class GameClient : IDisposable
         // Of two labels alike, a player reads the one drawn on top.
         var label = World.Scenes.FindAll<Label>().Where(l => said.Contains(l.Text) && IsShown(l))
             .OrderBy(l => l.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder).LastOrDefault()
-            ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}");
+            ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
         Tap(label.RectTransform);
     }
 

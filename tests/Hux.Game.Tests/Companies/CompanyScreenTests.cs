@@ -12,7 +12,7 @@ public class CompanyScreenTests
     {
         client.Tap("Company");
         client.Shown<SocialPanel>();
-        client.Settle();
+        client.AtRest();
     }
 
     static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);

@@ -27,9 +27,10 @@ public sealed class SocialScreenTests
         Assert.True(client.Sees("Welcome, commander!"));
         var gold = ProfileManager.PlayerGold.Value;
         client.Tap("Collect");
+        // The coins fly as the claim's reply lands and are gone a second later, however long the rest takes.
+        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
         Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
-        client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
         // The gift is told to the analytics as one, with what it paid.
         Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
         var gift = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)

@@ -113,6 +113,7 @@ public sealed class ChestLoopTests
         // The upgraded card goes into the next battle's hand.
         client.Tap("Home");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.AtRest();
         client.Tap("Battle");
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
         var hand = client.WaitFor<Hux.Game.Battle.Deployment.Cards.CardHandView>().Hand;

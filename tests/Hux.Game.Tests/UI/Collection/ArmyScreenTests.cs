@@ -192,6 +192,7 @@ public sealed class ArmyScreenTests
 
         client.Tap("Home");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.AtRest();
         client.Tap("Battle");
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
         var hand = client.WaitFor<CardHandView>().Hand;

@@ -26,7 +26,7 @@ public class MainMenuTests
         }
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 20);
         client.Seconds(1);
-        client.Settle();
+        client.AtRest();
     }
 
     static void Rename(GameClient client, string name)
