@@ -200,6 +200,12 @@ public sealed class TasksTests
         Assert.True(menu.ProgressStrip!.SceneObject.ActiveSelf);
         client.Tap(T(client, "Hux/CLAIM"));
         var window = client.Shown<DailyOperationCompleted>();
+        // Put away and opened again, the window names the operation as the first time.
+        client.Press(Hux.Engine.Input.Key.Escape);
+        client.Seconds(1);
+        client.Tap(T(client, "Hux/CLAIM"));
+        window = client.Shown<DailyOperationCompleted>();
+        Assert.Equal(T(client, "DailyOperations/12_NAME") + " " + T(client, "Hux/COMPLETED"), window.operationNameLabel!.Text);
         var gold = rig.Standing(id).Gold;
         client.Tap((Hux.Engine.UI.RectTransform)window.tapToContinue!.Transform);
         client.Settle();
