@@ -179,6 +179,47 @@ public sealed class TasksTests
     }
 
     [Fact]
+    public async Task An_operation_claimed_from_the_tabs_strip_gives_way_there_to_the_one_dealt_in_its_place()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        // "On the map" (play 5 battles) finished, its reward not taken.
+        rig.SetDailyOperations(id, (12, 5), (9, 0), (4, 0));
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
+        client.Seconds(1);
+        // Put away unclaimed at the start, it waits in the tasks' strip.
+        client.Press(Hux.Engine.Input.Key.Escape);
+        client.Seconds(1);
+        BattleRounds.SeeCelebrationsThrough(client);
+        var menu = Tasks(client);
+        Assert.True(menu.ProgressStrip!.SceneObject.ActiveSelf);
+        client.Tap(T(client, "Hux/CLAIM"));
+        var window = client.Shown<DailyOperationCompleted>();
+        // Put away and opened again, the window names the operation as the first time.
+        client.Press(Hux.Engine.Input.Key.Escape);
+        client.Seconds(1);
+        client.Tap(T(client, "Hux/CLAIM"));
+        window = client.Shown<DailyOperationCompleted>();
+        Assert.Equal(T(client, "DailyOperations/12_NAME") + " " + T(client, "Hux/COMPLETED"), window.operationNameLabel!.Text);
+        var gold = rig.Standing(id).Gold;
+        client.Tap((Hux.Engine.UI.RectTransform)window.tapToContinue!.Transform);
+        client.Settle();
+        client.Seconds(2);
+
+        var held = rig.DailyOperations(id).Operations.Select(o => o.Id).ToList();
+        Assert.Equal((gold + 200, false), (rig.Standing(id).Gold, held.Contains(12)));
+        // The tab shows the day's operations as the backend deals them, and nothing left to claim.
+        Assert.Equal(held.Order(), menu._taskItems.Where(t => t.dailyOperation is not null).Select(t => t.dailyOperation!.id).Order());
+        Assert.False(menu.ProgressStrip.SceneObject.ActiveSelf);
+        Assert.False(client.Sees(T(client, "Hux/CLAIM")));
+    }
+
+    [Fact]
     public async Task Over_a_day_and_a_weekend_operations_are_dealt_anew_the_next_events_begin_and_an_unclaimed_reward_still_pays_once()
     {
         await using var rig = await Rig.StartAsync();

@@ -53,6 +53,18 @@ internal static class ChestStacks
         stack.Opened++;
     }
 
+    /// <summary>
+    /// An advert chest is a free chest too: the client starts the free stack's wait afresh when one opens, and
+    /// so does the backend. A chest that had come due stays in the stack.
+    /// </summary>
+    public static void RestartWait(Call call, string key)
+    {
+        var (interval, cap) = Rule(call.Defs, key);
+        var stack = Of(call.Player(), key);
+        Catch(stack, interval, cap, call.Now);
+        if (stack.Stack < cap) stack.Since = call.Now;
+    }
+
     /// <summary>The stack as the player record carries it: its last moment (Unix seconds, as text) and its count.</summary>
     public static JsonObject Record(BackendServices services, PlayerDoc player, string key)
     {

@@ -40,6 +40,7 @@ internal static class RewardRoutes
         var today = DateOnly.FromDateTime(call.Now);
         if (player.AdChests.Day != today) player.AdChests = new AdChestsDoc { Day = today };
         player.AdChests.Taken++;
+        ChestStacks.RestartWait(call, ChestStacks.FreeKey);
         var chest = call.Services.Chests.Chest("CHEST_FREE") ?? throw new Refusal(ChestRoutes.NoChest);
         var reply = ChestRoutes.Pay(call, chest, player.Medals);
         reply["stack"] = AdChestsLeft(call.Defs, player, call.Now);

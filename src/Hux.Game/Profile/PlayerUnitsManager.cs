@@ -40,10 +40,12 @@ public static partial class PlayerUnitsManager
     public static void RaiseRefreshNewUnitsIndicator() => S.RefreshNewUnits?.Invoke();
     public static void RaiseRefreshNewBottomIndicator() => S.RefreshNewBottom?.Invoke();
 
-    public static void LoadPlayerCards()
+    /// <summary>Reads every card list again; <paramref name="then"/> runs once the lists are in.</summary>
+    public static void LoadPlayerCards(Action? then = null)
     {
         playerUnitsLoaded.Value = false;
-        if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.GetPlayerUnits(manager, OnPlayerUnitsLoaded);
+        if (NetworkRequestManager.Instance is { } manager)
+            PlayerUnitsModuleRequests.GetPlayerUnits(manager, data => { OnPlayerUnitsLoaded(data); then?.Invoke(); });
     }
 
     public static void OnPlayerUnitsLoaded(string data)

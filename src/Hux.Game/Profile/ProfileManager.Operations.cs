@@ -85,6 +85,7 @@ public sealed partial class ProfileManager
     {
         if (Links.InTutorial() || isLoadingDailyOperations || NetworkRequestManager.Instance is not { } manager) return;
         dailyOperationsLoaded = false;
+        IsDailyOperationsLoaded.Value = false;
         isLoadingDailyOperations = true;
         // A reply of another shape is asked for again, so the menu waiting on the operations is never left hanging.
         manager.Request("/player/checkDailyOperations/" + NetworkRequestManager.PlayerInPath, null, null, OnDailyOperations, hasLoadingScreen: true,

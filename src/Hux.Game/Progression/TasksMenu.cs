@@ -17,6 +17,7 @@ using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Gadgets;
+using R3;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Progression;
@@ -104,16 +105,21 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         EventManager.CurrentChallengesEvent?.GetLastUnclaimedChest(EventManager.Instance.InitializeChallengeEvent);
     }
 
+    IDisposable? dealt;
+
     protected override void OnEnable()
     {
         DailyOperationListItem.SwapPressed += InitTasks;
         DailyOperationListItem.CompleteMissionPressed += InitTasks;
+        // A claim asks for the day's operations again: the list and the strip follow once they are in.
+        dealt = ProfileManager.IsDailyOperationsLoaded.Skip(1).Where(loaded => loaded && Canvas is { Enabled: true }).Subscribe(_ => InitTasks());
     }
 
     protected override void OnDisable()
     {
         DailyOperationListItem.SwapPressed -= InitTasks;
         DailyOperationListItem.CompleteMissionPressed -= InitTasks;
+        dealt?.Dispose();
     }
 
     public void InitAdverts()

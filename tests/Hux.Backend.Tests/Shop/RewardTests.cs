@@ -84,6 +84,22 @@ public sealed class RewardTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_advert_chest_restarts_the_free_chests_wait_as_the_client_counts_it()
+    {
+        var me = await NewPlayer("advert-wait");
+        Assert.Null((await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_FREE?request=f"))["msg"]);
+        backend.Clock.Advance(TimeSpan.FromHours(1));
+        Assert.Null((await me.GetAsync($"/advertisement/claim_reward/{me.PlayerId}?request=a"))["msg"]);
+        var record = (await me.GetAsync("/player"))["free_chest"]!;
+        Assert.Equal((backend.Clock.Now.ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture), 0),
+            (record["timestamp"]!.GetValue<string>(), record["stack"]!.GetValue<int>()));
+        // A chest that had come due stays in the stack.
+        backend.Clock.Advance(TimeSpan.FromHours(4.5));
+        Assert.Null((await me.GetAsync($"/advertisement/claim_reward/{me.PlayerId}?request=b"))["msg"]);
+        Assert.Equal(1, (await me.GetAsync("/player"))["free_chest"]!["stack"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task The_first_sign_in_of_each_day_pays_the_next_login_reward_and_a_reload_pays_nothing()
     {
         var me = await NewPlayer("login-reward");

@@ -196,6 +196,29 @@ public sealed class IapOfferManager : Component
         Services.Analytics.AnalyticsEventSender.SendCardGainedEvent(p);
     }
 
+    /// <summary>The cards bought, in their window, and the analytics event of their kind.</summary>
+    static void ShowBought(string card, int bought)
+    {
+        if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command))
+        {
+            CardCollectionSequence.Show(bought, command);
+            SendDiscountCardGainedEvent(PlayerCommandsManager.GetCommandLevel(command), command.ToString(), "COMMAND", CommandManager.GetRank(command));
+        }
+        else if (card.Contains("CARD", StringComparison.Ordinal))
+        {
+            if (Enum.TryParse(card, out CharacterManager.SquadTypes unit))
+            {
+                CardCollectionSequence.Show(bought, unit);
+                SendDiscountCardGainedEvent(PlayerUnitsManager.GetUnitLevel(unit), unit.ToString(), "UNIT", CharacterManager.GetRank(unit));
+            }
+        }
+        else if (Enum.TryParse(card, out OfficerType officer) && Enum.IsDefined(officer))
+        {
+            CardCollectionSequence.Show(bought, officer);
+            SendDiscountCardGainedEvent(PlayerOfficersManager.GetOfficerLevel(officer), officer.ToString(), "OFFICER", OfficerManager.GetRank(officer));
+        }
+    }
+
     /// <summary>
     /// Buys cards of the day's discount for gold; a player short of gold is offered the gold first, and the
     /// purchase runs again once it is bought.
@@ -226,27 +249,13 @@ public sealed class IapOfferManager : Component
             {
                 ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value - total);
                 var bought = reply.Json.GetInt("amount", cardAmount);
-                if (card.Contains("COMMAND", StringComparison.Ordinal) && Enum.TryParse(card, out CommandManager.CommandTypes command))
-                {
-                    CardCollectionSequence.Show(bought, command);
-                    SendDiscountCardGainedEvent(PlayerCommandsManager.GetCommandLevel(command), command.ToString(), "COMMAND", CommandManager.GetRank(command));
-                }
-                else if (card.Contains("CARD", StringComparison.Ordinal))
-                {
-                    if (Enum.TryParse(card, out CharacterManager.SquadTypes unit))
-                    {
-                        CardCollectionSequence.Show(bought, unit);
-                        SendDiscountCardGainedEvent(PlayerUnitsManager.GetUnitLevel(unit), unit.ToString(), "UNIT", CharacterManager.GetRank(unit));
-                    }
-                }
-                else if (Enum.TryParse(card, out OfficerType officer) && Enum.IsDefined(officer))
-                {
-                    CardCollectionSequence.Show(bought, officer);
-                    SendDiscountCardGainedEvent(PlayerOfficersManager.GetOfficerLevel(officer), officer.ToString(), "OFFICER", OfficerManager.GetRank(officer));
-                }
                 item.SetField("cardAmount", reply.Json.GetInt("cardAmount", item.GetInt("cardAmount", 0) - bought));
-                DiscountItems.ForceNotify();
-                PlayerUnitsManager.LoadPlayerCards();
+                // The window and the day's tiles count the player's copies: they show once the lists hold the new ones.
+                PlayerUnitsManager.LoadPlayerCards(() =>
+                {
+                    ShowBought(card, bought);
+                    DiscountItems.ForceNotify();
+                });
                 PlayerUnitsManager.LoadPlayerBattleDeck();
             }
             else Debug.Log("Discount unit purchase failed. Data: " + (reply.Refusal ?? ""));

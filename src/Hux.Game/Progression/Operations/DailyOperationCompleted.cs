@@ -43,9 +43,8 @@ public sealed class DailyOperationCompleted : BaseWindow<DailyOperationCompleted
     {
         completedOperation = op;
         if (operationDescLabel is not null) operationDescLabel.Text = op.description;
-        var name = op.name + " " + Look.T("Hux/COMPLETED");
-        if (operationNameLabel is not null) operationNameLabel.Text = name;
-        op.name = name;
+        // The title says so; the operation keeps its own name, or each showing would add the word again.
+        if (operationNameLabel is not null) operationNameLabel.Text = op.name + " " + Look.T("Hux/COMPLETED");
     }
 
     public override void Open()

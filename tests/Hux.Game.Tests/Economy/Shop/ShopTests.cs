@@ -142,6 +142,12 @@ public sealed class ShopTests
         Assert.Equal((before.Gold - cost, before.Records + before.Copies + 1), (after.Gold, after.Records + after.Copies));
         Assert.Equal(stock - 1, IapOfferManager.Instance.GetDiscountItem("", 0)!.GetInt("cardAmount", 0));
         AssertEqualToBackend(rig, client);
+        // The window and the day's tile count the copies with the one just bought, as the backend holds them.
+        var card = item.GetString("card", "");
+        var copies = rig.CardRecords(player).Values.First(r => r.Card == card).Amount;
+        var plate = shop.Offers!.Plates[0].GetComponentInChildren<Hux.Game.UI.Collection.CardCollectionItem>()!;
+        Assert.Equal((copies, copies), (CardCollectionSequence.Instance!.Tile!.OwnedCardAmount, plate.OwnedCardAmount));
+        Assert.True(CardCollectionSequence.Instance.Tile.IsOwned);
     }
 
     [Fact]
