@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Storage;
@@ -29,7 +30,6 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
         {
             command = idle;
             statements[sql] = null;
-            command.Parameters.Clear();
             kept = true;
         }
         else
@@ -43,8 +43,26 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
             }
         }
         command.Transaction = transaction;
-        for (var i = 0; i < values.Length; i++) command.Parameters.AddWithValue("$" + (char)('a' + i), values[i]);
+        Bind(command.Parameters, values);
         return new Query(command, kept ? this : null);
+    }
+
+    /// <summary>Parameter names in order: $a, $b, …</summary>
+    private static readonly ImmutableArray<string> Names = [.. Enumerable.Range(0, 26).Select(i => "$" + (char)('a' + i))];
+
+    /// <summary>
+    /// Binds <paramref name="values"/> as $a, $b, …; a kept statement's parameters from its last use take the new
+    /// values rather than being made again (one text always has the same parameters).
+    /// </summary>
+    private static void Bind(SqliteParameterCollection parameters, object[] values)
+    {
+        if (parameters.Count != values.Length)
+        {
+            parameters.Clear();
+            for (var i = 0; i < values.Length; i++) parameters.AddWithValue(Names[i], values[i]);
+            return;
+        }
+        for (var i = 0; i < values.Length; i++) parameters[i].Value = values[i];
     }
 
     /// <summary>Whether a transaction is open on the connection, whoever began it.</summary>
@@ -76,7 +94,6 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
     public void Release(SqliteCommand command)
     {
         command.Transaction = null;
-        command.Parameters.Clear();
         statements[command.CommandText] = command;
     }
 

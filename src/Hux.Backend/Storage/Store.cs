@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Storage;
@@ -16,10 +15,14 @@ internal sealed class Store : IDisposable
     /// <summary>Idle read connections kept open; more are opened while more reads run at once, and closed after.</summary>
     private const int MaxIdleReaders = 32;
 
+    // The idle readers, the last one back on top: the busiest connections stay warm and the rest wait untouched.
+    // Every read takes one and gives it back, so this is held only for a push or a pop.
+    private readonly Lock idleLock = new();
+
     private readonly string connectionString;
     private readonly SemaphoreSlim gate = new(1, 1);
     private readonly PreparedConnection writer;
-    private readonly ConcurrentBag<PreparedConnection> readers = [];
+    private readonly Stack<PreparedConnection> readers = new(MaxIdleReaders);
 
     public Store(string dataFolder)
     {
@@ -75,7 +78,9 @@ internal sealed class Store : IDisposable
     /// <summary>Runs a read on one consistent snapshot.</summary>
     public T Read<T>(Func<Session, T> work)
     {
-        var connection = readers.TryTake(out var idle) ? idle : new PreparedConnection(Open());
+        PreparedConnection? idle;
+        lock (idleLock) readers.TryPop(out idle);
+        var connection = idle ?? new PreparedConnection(Open());
         try
         {
             return connection.OnSnapshot(() => work(new Session(connection, null, writes: false)));
@@ -83,14 +88,22 @@ internal sealed class Store : IDisposable
         finally
         {
             // A connection whose read could not be rolled back is not lent again.
-            if (!connection.InTransaction && readers.Count < MaxIdleReaders) readers.Add(connection);
-            else connection.Dispose();
+            var kept = false;
+            if (!connection.InTransaction)
+                lock (idleLock)
+                    if (readers.Count < MaxIdleReaders)
+                    {
+                        readers.Push(connection);
+                        kept = true;
+                    }
+            if (!kept) connection.Dispose();
         }
     }
 
     public void Dispose()
     {
-        while (readers.TryTake(out var reader)) reader.Dispose();
+        lock (idleLock)
+            while (readers.TryPop(out var reader)) reader.Dispose();
         var connection = writer.Connection;
         writer.Dispose();
         SqliteConnection.ClearPool(connection);

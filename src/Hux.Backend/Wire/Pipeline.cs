@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -19,6 +18,8 @@ namespace Hux.Backend.Wire;
 internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group)
 {
     private const int MaxBodyBytes = 1 << 20;
+
+    private readonly ReplySealer sealer = new();
 
     public void Get(string template, Access access, Handler handler, bool writes = false) => Map("GET", template, access, handler, writes);
 
@@ -72,10 +73,7 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         JsonNode reply;
         try { reply = await answer(); }
         catch (Refusal refusal) { reply = new JsonObject { ["msg"] = refusal.Message }; }
-        // Written as UTF-8 and sealed as it stands, never turned into a string on the way.
-        var json = new ArrayBufferWriter<byte>(4096);
-        using (var writer = new Utf8JsonWriter(json)) reply.WriteTo(writer);
-        await Send(http, json.WrittenSpan);
+        await Send(http, sealer.Seal(reply, ReplyKey(http)));
     }
 
     /// <summary>The call as the handler sees it, once the token has proven who sends it.</summary>
@@ -129,17 +127,18 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         catch (JsonException) { throw new Refusal("the body is not JSON"); }
     }
 
-    private Task Send(HttpContext http, string json) => Send(http, Encoding.UTF8.GetBytes(json));
+    private Task Send(HttpContext http, string json) => Send(http, sealer.Seal(Encoding.UTF8.GetBytes(json), ReplyKey(http)));
 
-    /// <summary>Sends the reply's JSON, given as UTF-8, sealed.</summary>
-    private Task Send(HttpContext http, ReadOnlySpan<byte> json)
+    private string ReplyKey(HttpContext http) => BodyCipher.KeyText(User(http), services.Options.ReplyKey);
+
+    /// <summary>Sends a sealed reply.</summary>
+    private Task Send(HttpContext http, byte[] sealedBody)
     {
         var response = http.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "text/plain; charset=utf-8";
         // The same text the JSON writer gives for {"timestamp": "<digits>"}.
         response.Headers["x-metadata"] = "{\"timestamp\":\"" + Dates.Unix(services.Now) + "\"}";
-        var sealedBody = BodyCipher.ObfuscateUtf8(json, BodyCipher.KeyText(User(http), services.Options.ReplyKey));
         return response.Body.WriteAsync(sealedBody).AsTask();
     }
 }

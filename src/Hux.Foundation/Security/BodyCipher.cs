@@ -50,10 +50,34 @@ public static class BodyCipher
     /// </summary>
     public static byte[] ObfuscateUtf8(ReadOnlySpan<byte> plain, string key)
     {
-        var cipher = Encrypt(plain, key);
-        var text = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(cipher.Length)];
-        System.Buffers.Text.Base64.EncodeToUtf8(cipher, text, out _, out var written);
-        return written == text.Length ? text : text[..written];
+        using var aes = CipherFor(key);
+        return ObfuscateUtf8(plain, aes);
+    }
+
+    /// <summary>
+    /// The cipher of a key text, for a sender that seals many bodies with one key; an instance seals for one
+    /// caller at a time.
+    /// </summary>
+    public static Aes CipherFor(string key) => Create(key);
+
+    /// <summary>
+    /// <see cref="ObfuscateUtf8(ReadOnlySpan{byte}, string)"/> with a cipher from <see cref="CipherFor"/>: the
+    /// ciphertext passes through a pooled buffer, so the Base64 text is the only array made.
+    /// </summary>
+    public static byte[] ObfuscateUtf8(ReadOnlySpan<byte> plain, Aes cipher)
+    {
+        var scratch = System.Buffers.ArrayPool<byte>.Shared.Rent(cipher.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7));
+        try
+        {
+            var length = cipher.EncryptCbc(plain, cipher.IV, scratch, PaddingMode.PKCS7);
+            var text = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(length)];
+            System.Buffers.Text.Base64.EncodeToUtf8(scratch.AsSpan(0, length), text, out _, out var written);
+            return written == text.Length ? text : text[..written];
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(scratch);
+        }
     }
 
     private static byte[] Encrypt(ReadOnlySpan<byte> plain, string key)
