@@ -96,6 +96,12 @@ internal static class CompanyLook
         return row;
     }
 
+    /// <summary>
+    /// Who may join, as the company pages name it: the type's own text, since the bare words ("Open", "Invite")
+    /// are the verbs of buttons elsewhere and read as such in the other languages.
+    /// </summary>
+    public static string TypeName(string? type) => Look.T("Hux/COMPANY_TYPE_" + type);
+
     /// <summary>A score written in groups of three ("12 345"); "0" below one.</summary>
     public static string Trophies(int score) => Widgets.Grouped(score);
 
