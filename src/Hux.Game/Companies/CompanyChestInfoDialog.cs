@@ -117,6 +117,12 @@ public sealed class CompanyChestInfoDialog : BaseWindow<CompanyChestInfoDialog>
     {
         _topContibutingMembers.Clear();
         if (CompanyManager._myCompany.Value is not { } company) return;
+        // The chest is read every 10 s, the company only when it reloads: a member's latest wins come from the
+        // chest, so the list agrees with the company's total above it.
+        var chest = CompanyChestManager.Instance;
+        if (chest.lastClanId == company._id)
+            foreach (var member in company._members)
+                if (member._id is { } id && chest.Contributors.TryGetValue(id, out var wins)) member._companyChestWins = wins;
         var sorted = company.SortedByChestContribution(-1);
         _topContibutingMembers.AddRange(sorted.Take(Math.Min(sorted.Count, _topContributorCount)));
     }

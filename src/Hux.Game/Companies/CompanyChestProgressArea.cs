@@ -68,12 +68,27 @@ public sealed class CompanyChestProgressArea : Component
             EnableChestIsActiveState(false);
             EnableChestInactiveState(false);
             EnableOpenChestButton(true);
+            SetEndedDialogValues(chest.TotalWins, chest.ChestWinTierRequirements, chest.GetCompanyChestTier());
         }
         else
         {
             UpdateAvailabilityInfo(chest.EndTime, false);
             EnableOpenChestButton(false);
+            SetEndedDialogValues(chest.TotalWins, chest.ChestWinTierRequirements, chest.GetCompanyChestTier());
         }
+    }
+
+    /// <summary>
+    /// An ended chest wins no more: its info dialog shows the tier the company reached, the one a member opens,
+    /// rather than the next tier to aim for (or, on a first read, nothing at all); short of tier 1, the way to it.
+    /// </summary>
+    public void SetEndedDialogValues(int wins, IReadOnlyList<int> requirements, int reachedTier)
+    {
+        if (requirements.Count == 0) return;
+        var idx = Math.Clamp(reachedTier, 0, requirements.Count - 1);
+        _dialogActiveChestTier = idx + 1;
+        _dialogContributionMax = requirements[idx];
+        _dialogContributionCurrent = Math.Min(wins, requirements[idx]);
     }
 
     public void UpdateAvailabilityInfo(DateTime date, bool onGoing)

@@ -76,7 +76,7 @@ public sealed class CompanyForm : Component
     public void Refresh()
     {
         var count = CompanyManager._companyTypes.Count;
-        if (companyTypeLabel is not null) companyTypeLabel.Text = Look.T("Hux/" + Type);
+        if (companyTypeLabel is not null) companyTypeLabel.Text = CompanyLook.TypeName(Type);
         CompanyLook.Interactable(buttonNextType, _companyTypeIndex < count - 1);
         CompanyLook.Interactable(buttonPreviousType, _companyTypeIndex > 0);
         if (requiredMedalsLabel is not null) requiredMedalsLabel.Text = _requiredMedals.ToString(CultureInfo.InvariantCulture);

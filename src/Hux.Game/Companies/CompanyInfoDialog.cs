@@ -83,7 +83,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         if (companyIcon is not null) companyIcon.SpriteName = CompanyLook.Badge(company._icon);
         if (companyScore is not null) companyScore.Text = CompanyLook.Trophies(company._score);
         if (companyScoreRequirement is not null) companyScoreRequirement.Text = company._scoreReq.ToString(CultureInfo.InvariantCulture);
-        if (companyType is not null) companyType.Text = Look.T("Hux/" + company._type);
+        if (companyType is not null) companyType.Text = CompanyLook.TypeName(company._type);
         if (companyMemberAmountLabel is not null)
             companyMemberAmountLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1} {2}", company._members.Count,
                 GameConfig.COMPANY_SEARCH_MEMBERS_MAX_CAP, Look.T("Hux/MEMBERS"));

@@ -91,17 +91,20 @@ internal static class CompanyLook
             Widgets.Text(out value, "", TextRole.Heading),
             Widgets.Button(Role.Neutral, ">", out forward));
         foreach (var arrow in new[] { back, forward }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);
+        // The value keeps one width whatever its caption says, so the arrows of stacked rows stand in line.
+        Widgets.Prefer((RectTransform)value.SceneObject.Transform, 240, flexibleWidth: false);
         return row;
     }
+
+    /// <summary>
+    /// Who may join, as the company pages name it: the type's own text, since the bare words ("Open", "Invite")
+    /// are the verbs of buttons elsewhere and read as such in the other languages.
+    /// </summary>
+    public static string TypeName(string? type) => Look.T("Hux/COMPANY_TYPE_" + type);
 
     /// <summary>A score written in groups of three ("12 345"); "0" below one.</summary>
     public static string Trophies(int score) => Widgets.Grouped(score);
 
-    /// <summary>A list row of a fixed height, named, put under <paramref name="parent"/>, with its behaviour added.</summary>
-    /// <summary>
-    /// A member's row of a company list: named, 120 high, the first three places in their colours, put under
-    /// <paramref name="list"/> and pressable, with its behaviour added.
-    /// </summary>
     /// <summary>A member's row at a place of the list, the top three in their colours, opening the profile when tapped.</summary>
     public static T MemberRow<T>(SceneObject row, string name, int index, Transform list, CompanyMember member, Label role) where T : CompanyMemberRow, new()
     {

@@ -231,6 +231,9 @@ public sealed class CompanySearchItem : Component
             Widgets.Text(out var members, "", TextRole.Caption));
         row.Name = "Company Search Item";
         Widgets.Prefer((RectTransform)row.Transform, height: 140);
+        // Trophies and members keep their widths, so each column stands in line down the list whatever the names.
+        Widgets.Prefer((RectTransform)trophies.SceneObject.Transform, 170, flexibleWidth: false);
+        Widgets.Prefer((RectTransform)members.SceneObject.Transform, 110, flexibleWidth: false);
         Look.Put(row, grid);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = row.GetComponent<Image>();

@@ -175,12 +175,19 @@ public sealed class CreateFriendlyBattleDialog : BaseWindow<CreateFriendlyBattle
 
     public void CloseDialog() => Hide();
 
-    static SceneObject Chooser(string key, out Label label, out Button previous, out Button next) => Widgets.Column(
-        Widgets.Text(Look.T(key), TextRole.Caption),
-        Widgets.Row(
-            Widgets.Button(Role.Neutral, "<", out previous),
-            Widgets.Text(out label, "", TextRole.Heading),
-            Widgets.Button(Role.Neutral, ">", out next)));
+    static SceneObject Chooser(string key, out Label label, out Button previous, out Button next)
+    {
+        var chooser = Widgets.Column(
+            Widgets.Text(Look.T(key), TextRole.Caption),
+            Widgets.Row(
+                Widgets.Button(Role.Neutral, "<", out previous),
+                Widgets.Text(out label, "", TextRole.Heading),
+                Widgets.Button(Role.Neutral, ">", out next)));
+        // The arrows keep one width, so the three choosers' arrows stand in line whatever each value says.
+        foreach (var arrow in new[] { previous, next })
+            Widgets.Prefer((Hux.Engine.UI.RectTransform)arrow.SceneObject.Transform, 200, flexibleWidth: false);
+        return chooser;
+    }
 
     internal static SceneObject Build()
     {

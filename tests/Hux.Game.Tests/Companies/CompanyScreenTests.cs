@@ -402,9 +402,31 @@ public class CompanyScreenTests
         ben.Shown<CompanyInfoDialog>();
         ben.Tap("Join");
         ben.Settle();
+        // Annabel's chat brings Benedict's joining, and her company record with him.
+        ann.Seconds(7);
+        ann.Settle();
         rig.CountRankedWins(In(ann, () => ProfileManager.m_PlayerId), 20);
         rig.CountRankedWins(In(ben, () => ProfileManager.m_PlayerId), 12);
+
+        // The company record has not reloaded since the wins, the chest has: its top list follows the chest.
+        ann.Seconds(11);
+        ann.Settle();
+        ann.Tap("?");
+        var running = ann.Shown<CompanyChestInfoDialog>();
+        Assert.Equal([("Annabel", 20), ("Benedict", 12)], In(ann, () => running.SceneObject.GetComponentsInChildren<CompanyChestContributorItem>()
+            .Select(r => (r._member!._name, r._member._companyChestWins)).ToList()));
+        ann.Tap("Close");
+        ann.Settle();
+
+        // Once the period is over the dialog shows the tier reached, the chest each opens, as won.
         rig.EndChestPeriod();
+        ann.Seconds(11);
+        ann.Settle();
+        ann.Tap("?");
+        var ended = ann.Shown<CompanyChestInfoDialog>();
+        Assert.Equal((2, 30, 30, "Completed"), In(ann, () => (ended._currentActiveTier, ended._chestContributionCurrent, ended._chestContributionMax, ended.toAchieveTierLabel!.Text)));
+        ann.Tap("Close");
+        ann.Settle();
 
         foreach (var client in new[] { ann, ben })
         {

@@ -57,7 +57,8 @@ public sealed partial class ContentReferenceTests
         ("Hux/COMPANY_PERMISSION_", ["ACCEPT_INVITE", "BAN", "CLAN_MESSAGE", "DEMOTE", "INVITE", "KICK", "PRIVATE_MESSAGE", "PROMOTE", "SETTINGS"]),
         ("Hux/COMPANY_MEMBER_", ["KICK", "BAN", "KICK_ACTION", "BAN_ACTION", "KICK_INFO", "BAN_INFO"]),
         // A company's admission type and the social screen's tab words are built from their names.
-        ("Hux/", ["OPEN", "CLOSED", "INVITE", .. Enum.GetNames<Hux.Game.Companies.SocialPanel.SocialMenuTab>().Select(tab => tab + "_BUTTON")]),
+        ("Hux/COMPANY_TYPE_", ["OPEN", "CLOSED", "INVITE"]),
+        ("Hux/", [.. Enum.GetNames<Hux.Game.Companies.SocialPanel.SocialMenuTab>().Select(tab => tab + "_BUTTON")]),
         // A coupon that pays nothing is explained by its result's name.
         ("Hux/CODE_", [.. Enum.GetNames<Hux.Game.Economy.Rewards.CodeRedemption.ClaimResult>().Where(name => name != "VALID")]),
         // A tournament prize tile names its chest by the place that wins it.
