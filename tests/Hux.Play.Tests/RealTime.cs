@@ -3,7 +3,7 @@ namespace Hux.Play.Tests;
 /// <summary>
 /// Stories that run spawned programs against the real clock (kills, battle servers, the master) run one
 /// after another, never two at once: each spawns several processes, and their time-outs mean what they say
-/// only when no other spawned battle takes the machine's time. They start first (<see cref="LongestFirst"/>).
+/// only when no other spawned battle takes the machine's time. They start after the short collections (<see cref="LongestFirst"/>).
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class RealTime
