@@ -60,6 +60,50 @@ public sealed class AwardsTests
     }
 }
 
+/// <summary>The counts of one battle whose answers come back out of turn.</summary>
+public sealed class AwardCountTests
+{
+    /// <summary>
+    /// Each answer to a count carries the whole waiting list as the backend held it then; the one that lands last
+    /// must not be one written before the others, or the steps they filled are never celebrated.
+    /// </summary>
+    [Fact]
+    public async Task Every_step_a_battle_fills_is_celebrated_when_the_answers_to_its_counts_land_out_of_turn()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
+            new RepliesOutOfTurn(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/updateAchievement/"));
+        client.ToMainMenu();
+        client.Settle();
+        client.Seconds(2);
+        var id = ProfileManager.m_PlayerId;
+        var before = rig.AwardsWaiting(id);
+
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30).WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Settle(() => !ProfileManager.BattleCountsUnanswered, "the battle's counts to be answered");
+        var filled = rig.AwardsWaiting(id).Except(before).Order().ToList();
+        // A win without a single order fills more than one first step: their answers cross.
+        Assert.True(filled.Count >= 2, "filled: " + string.Join(", ", filled));
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+
+        var celebrated = new List<string>();
+        client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue && d.targetAchievement is not null, seconds: 20);
+        for (var shown = 0; shown < 8 && AchievementEarnedDialog.InFront; shown++)
+        {
+            var dialog = client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue && d.targetAchievement is not null || !AchievementEarnedDialog.InFront, seconds: 20);
+            if (!AchievementEarnedDialog.InFront) break;
+            celebrated.Add(dialog.targetAchievement!.ID + ":" + dialog.targetAchievement.steps.IndexOf(dialog.targetStep!));
+            client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+            client.Settle();
+        }
+        Assert.Equal(filled, celebrated.Order().ToList());
+        Assert.Empty(rig.AwardsWaiting(id).Except(before));
+    }
+}
+
 /// <summary>A reward claimed from the list and the list left at once: the reply still pays the client what it paid the backend.</summary>
 public sealed class AwardClaimTests
 {

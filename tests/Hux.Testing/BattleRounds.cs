@@ -75,7 +75,9 @@ public static class BattleRounds
     /// </summary>
     public static void SeeCelebrationsThrough(GameClient client)
     {
-        // The menu's opening brings the first a moment after the menu is back.
+        // The menu's opening brings the first a moment after the menu is back, once the backend has answered the
+        // battle's counts, which go one after another: a busy machine may take longer over them than the wait below.
+        client.Settle(() => !Hux.Game.Profile.ProfileManager.BattleCountsUnanswered, "the battle's award counts to be answered");
         for (var waited = 0; waited < 40 && !AchievementEarnedDialog.InFront && Hux.Game.Profile.ProfileManager.EarnedInBattle.Count > 0; waited++) client.Seconds(0.1);
         for (var shown = 0; shown < 8 && AchievementEarnedDialog.InFront; shown++)
         {

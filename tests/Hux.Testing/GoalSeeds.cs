@@ -36,6 +36,11 @@ public static class AwardReads
                 ? doc.Steps.Select(s => (s.Progress, s.Claimed, s.Acknowledged)).ToList()
                 : []);
 
+    /// <summary>The filled steps the backend holds for the player to see celebrated, as "AWARD:step".</summary>
+    public static List<string> AwardsWaiting(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
+            db.Player(playerId)!.AchievementsWaiting.Select(w => w.AchievementId + ":" + w.Step).ToList());
+
     public static long Gems(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.Gems);
 }

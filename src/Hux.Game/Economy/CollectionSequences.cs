@@ -51,6 +51,8 @@ public abstract class CurrencyCollectionSequence<T> : BaseWindow<T> where T : Cu
     {
         base.Open();
         if (!AudioManager.MuteSfx && AudioManager.instance is { } audio) audio.PlayOneShot(Sound(audio));
+        // The counter waits for the first piece to land and counts up as the rest come in.
+        Counter?.SceneObject.GetComponent<CurrencyPill>()?.Hold(BurstSeconds + FlySeconds, Pieces * 0.05f);
         StartRoutine(Fly());
     }
 

@@ -174,7 +174,7 @@ public sealed partial class ProfileManager
 
     public static event Action<Achievement> OnAchievementStepCompleted { add => A.StepCompleted += value; remove => A.StepCompleted -= value; }
 
-    /// <summary>True while a progress report is in flight.</summary>
+    /// <summary>True while a progress report is in flight: the next waits for its answer.</summary>
     public bool isUpdatingAchievement;
     private readonly Dictionary<ACHIEVEMENT_ID, int> achievementUpdateCache = [];
     private Routine? achievementWait;
@@ -211,15 +211,25 @@ public sealed partial class ProfileManager
         achievementWait ??= StartRoutine(SendCachedAchievements());
     }
 
+    /// <summary>
+    /// The counts held back go one after another, each once the one before is answered. Every reply carries the
+    /// whole waiting list as it stood when the backend wrote that count, and replies on their way together may
+    /// land in any order: the last to land, and so the list kept, could be one written before the others' steps.
+    /// </summary>
     private IEnumerator SendCachedAchievements()
     {
-        while (isUpdatingAchievement) yield return null;
-        foreach (var (id, amount) in achievementUpdateCache) SendAchievementUpdateInfo(id, amount);
-        achievementUpdateCache.Clear();
+        while (achievementUpdateCache.Count > 0)
+        {
+            while (isUpdatingAchievement) yield return null;
+            var (id, amount) = achievementUpdateCache.First();
+            achievementUpdateCache.Remove(id);
+            isUpdatingAchievement = true;
+            SendAchievementUpdateInfo(id, amount);
+        }
         achievementWait = null;
     }
 
-    public void SendAchievementUpdateInfo(ACHIEVEMENT_ID id, float amount)
+    private void SendAchievementUpdateInfo(ACHIEVEMENT_ID id, float amount)
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievement", id.ToString());

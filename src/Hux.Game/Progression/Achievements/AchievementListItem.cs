@@ -148,7 +148,7 @@ public sealed class AchievementListItem : Component
     /// <summary>The film-lover's row: each visit to the channel counts toward it.</summary>
     void WatchFilms()
     {
-        Instance?.SendAchievementUpdateInfo(ACHIEVEMENT_ID.FILMOPHILE, 1);
+        Instance?.UpdateAchievementProgress(ACHIEVEMENT_ID.FILMOPHILE, 1);
         if (ParentList is { VideoChannelUrl.Length: > 0 } list) World.Platform.OpenUrl(list.VideoChannelUrl);
     }
 

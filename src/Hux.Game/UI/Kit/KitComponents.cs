@@ -13,6 +13,8 @@ public sealed class CurrencyPill : Component
 {
     const float CountSeconds = 0.6f;
     Tween? counting;
+    long shown;
+    float heldUntil = float.NegativeInfinity, heldCount;
 
     public Label? Label { get; set; }
 
@@ -27,18 +29,32 @@ public sealed class CurrencyPill : Component
         Write(amount);
     }
 
-    /// <summary>Counts from what is shown to <paramref name="amount"/>.</summary>
+    /// <summary>Counts from what is shown to <paramref name="amount"/>; while held, from what is shown once the hold ends.</summary>
     public void CountTo(long amount, float seconds = CountSeconds)
     {
-        var from = Amount;
+        var wait = heldUntil - World.Time.UnscaledTime;
+        var from = wait > 0 ? shown : Amount;
         Amount = amount;
         counting?.Kill();
+        if (wait > 0) seconds = heldCount;
         counting = World.Tweens.To(0f, 1f, seconds, t => Write(from + (long)MathF.Round((amount - from) * t)))
-            .SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
+            .SetDelay(Math.Max(0, wait)).SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
+    }
+
+    /// <summary>
+    /// What the pill shows stays put for <paramref name="seconds"/>, then counts on over <paramref name="countSeconds"/>
+    /// to the amount it is heading for, this one and any that comes meanwhile: a reward flying to it lands first.
+    /// </summary>
+    public void Hold(float seconds, float countSeconds)
+    {
+        heldUntil = World.Time.UnscaledTime + seconds;
+        heldCount = countSeconds;
+        if (shown != Amount) CountTo(Amount);
     }
 
     void Write(long value)
     {
+        shown = value;
         if (Label is not null) Label.Text = Kit.Grouped(value);
     }
 }

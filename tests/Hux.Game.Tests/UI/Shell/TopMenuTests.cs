@@ -29,4 +29,30 @@ public class TopMenuTests
         Assert.True(client.Sees("2"));
         Assert.True(client.Sees($"3/{x3 - x2}"));
     }
+
+    /// <summary>Paid gems fly to their counter; the counter counts up as they land, whether paid before the flight or during it.</summary>
+    [Fact]
+    public async Task A_balance_paid_with_a_flight_waits_on_its_counter_until_the_pieces_land()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var pill = TopMenu.Instance!.GemsPill!;
+        var gems = ProfileManager.PlayerGems.Value;
+
+        ProfileManager.PlayerGems.Value = gems + 40;
+        Hux.Game.Economy.GemCollectionSequence.Show();
+        client.Seconds(0.8);
+        Assert.Equal(Hux.Game.UI.Kit.Kit.Grouped(gems), pill.Label!.Text);
+        client.Seconds(1);
+        Assert.Equal(Hux.Game.UI.Kit.Kit.Grouped(gems + 40), pill.Label!.Text);
+        client.Seconds(1);
+
+        Hux.Game.Economy.GemCollectionSequence.Show();
+        client.Seconds(0.3);
+        ProfileManager.PlayerGems.Value = gems + 50;
+        client.Seconds(0.4);
+        Assert.Equal(Hux.Game.UI.Kit.Kit.Grouped(gems + 40), pill.Label!.Text);
+        client.Seconds(1);
+        Assert.Equal(Hux.Game.UI.Kit.Kit.Grouped(gems + 50), pill.Label!.Text);
+    }
 }
