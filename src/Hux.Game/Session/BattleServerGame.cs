@@ -65,13 +65,21 @@ public static class BattleServerGame
     /// The runtime settings a spawner starts each battle server process with. A battle allocates next to nothing
     /// per tick and keeps a heap of about ten megabytes, so a small first generation, collections without a
     /// background thread and no profile-guided second compilation of its methods cost it no speed, while each
-    /// would otherwise hold megabytes of every server's memory.
+    /// would otherwise hold megabytes of every server's memory. A battle runs on one thread and a machine runs
+    /// many of them, so each server counts two processors: its thread pool then starts two workers rather than
+    /// one for every core of the machine, each with its stack and buffers kept for the server's whole life.
+    /// Methods are counted for their optimised second compilation only once a second has passed without a new
+    /// first one (a tenth by default), so the start-up's methods, called while others are still being compiled
+    /// for the first time, mostly keep one compilation instead of two, and a battle's are counted once its
+    /// first seconds have passed.
     /// </summary>
     public static IReadOnlyDictionary<string, string> ProcessEnvironment => new Dictionary<string, string>
     {
-        ["DOTNET_GCgen0size"] = "0x200000",
+        ["DOTNET_GCgen0size"] = "0x100000",
         ["DOTNET_gcConcurrent"] = "0",
         ["DOTNET_TieredPGO"] = "0",
+        ["DOTNET_PROCESSOR_COUNT"] = "2",
+        ["DOTNET_TC_CallCountingDelayMs"] = "1000",
     };
 
     public static World Create(BattleServerOptions options)

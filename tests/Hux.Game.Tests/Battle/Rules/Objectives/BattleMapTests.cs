@@ -64,7 +64,10 @@ public sealed class BattleMapTests
         Assert.Equal(map!.Layout!.Obstacles.Count, obstacles.Count);
         Assert.All(obstacles, o => Assert.NotNull(o.obstacleCollider));
         Assert.Contains(obstacles, o => o.TryGetCover(Vector3.Zero, out _, opposite: false));
-        Assert.NotNull(world.Scenes.FindFirst<FogOfWar>());
+        var fog = world.Scenes.FindFirst<FogOfWar>();
+        Assert.False(fog!.HasPicture);
+        Assert.Equal(fog.size * fog.size, fog.Pixels.Length);
+        Assert.All(fog.Pixels, pixel => Assert.Equal(default, pixel));
         Assert.Equal([0, 1], world.Scenes.FindAll<Hux.Game.Battle.Rules.Buildings.Building_HQ>().Select(hq => hq.team).Order());
         Assert.Equal([0, 1], world.Scenes.FindAll<SquadSpawnPointRegisterer>().Select(p => p.TeamIndex).Order());
         Assert.Equal(2, world.Scenes.FindAll<NML_SpawnPoint>().Count);
