@@ -36,6 +36,7 @@ public sealed class CompanyChestManager
     public DateTime EndTime { get; private set; } = DateTime.MinValue;
     public DateTime StartTime { get; private set; } = DateTime.MinValue;
     public int TotalWins { get; private set; }
+    int? winsRead;
     Routine? poll;
 
     /// <summary>Starts the reads once the profile is loaded; a second start changes nothing.</summary>
@@ -99,6 +100,7 @@ public sealed class CompanyChestManager
         IsStarted = false;
         EndTime = DateTime.MinValue;
         lastClanId = "";
+        winsRead = null;
     }
 
     public void OnCompanyChestLoad(string? reply)
@@ -119,7 +121,20 @@ public sealed class CompanyChestManager
             }
         }
         isLoadingChest = false;
+        ReloadCompanyOnNewWins();
         OnChestLoaded?.Invoke();
+    }
+
+    /// <summary>
+    /// A member's ranked win reaches the chest before anything tells the others: when the company's wins
+    /// moved since the last read, its record (the score, the members' medals) is read again as well, so every
+    /// member's page agrees with the winner's.
+    /// </summary>
+    void ReloadCompanyOnNewWins()
+    {
+        var before = winsRead;
+        winsRead = TotalWins;
+        if (before is { } wins && wins != TotalWins) CompanyManager.RereadCompany();
     }
 
     public void CheckCompanyChestProgress(JSONObject record)

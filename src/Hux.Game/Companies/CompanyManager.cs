@@ -118,6 +118,13 @@ public static class CompanyManager
 
     public static void UpdateCompanyInformation() => LoadCompanyInfo();
 
+    /// <summary>The same reload without the waiting sign: for reads the player did not ask for, over a page he is already reading.</summary>
+    public static void RereadCompany()
+    {
+        if (NetworkRequestManager.Instance is { } manager && !string.IsNullOrEmpty(ProfileManager.m_clanId))
+            CompanyModuleRequests.GetCompanyData(manager, ProfileManager.m_clanId, OnCompanyLoaded);
+    }
+
     public static void OnCompanyLoaded(string? reply)
     {
         if (string.IsNullOrEmpty(reply))

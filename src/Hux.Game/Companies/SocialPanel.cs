@@ -45,6 +45,9 @@ public sealed class SocialPanel : BaseWindow<SocialPanel>
         // The panel lives for the whole run: a player who reached the screen's level since, or joined a
         // company, finds it open rather than locked until the game restarts.
         if (isSocialPanelLocked && !IsGated()) Unlock();
+        // The score and the members' medals change with battles nobody posts in the chat: the company is
+        // read again each time its page is shown.
+        if (PlayerIsInCompany()) CompanyManager.RereadCompany();
         if (opened) return;
         opened = true;
         if (menuButtons.Count > 0) menuButtons[0].ButtonClick();

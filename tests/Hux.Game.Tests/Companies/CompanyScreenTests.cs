@@ -389,6 +389,43 @@ public class CompanyScreenTests
     }
 
     [Fact]
+    public async Task Every_members_page_shows_the_company_score_of_the_last_battle_fought_by_any_of_them()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        using var ben = rig.AtMenuForCompanies("Benedict");
+        Found(ann, "Grey Herons");
+        ToCompanyScreen(ben);
+        ben.Type("Company name", "Grey Her", pressEnter: true);
+        ben.Settle();
+        ben.Tap("Grey Herons");
+        ben.Shown<CompanyInfoDialog>();
+        ben.Tap("Join");
+        ben.Settle();
+        ben.Seconds(0.6);
+        var annId = In(ann, () => ProfileManager.m_PlayerId);
+        var benId = In(ben, () => ProfileManager.m_PlayerId);
+        string Stored() => CompanyLook.Trophies((int)(rig.Standing(annId).Medals + rig.Standing(benId).Medals));
+        string Shown() => In(ben, () => SocialPanel.Instance!.CompanyChatTab!.trophiesLabel!.Text);
+        ben.Settle(() => Shown() == Stored(), "the score on joining");
+
+        // Annabel wins a ranked battle: her medals and the chest move, and nothing is posted in the chat.
+        rig.SetMedals(annId, rig.Standing(annId).Medals + 20);
+        rig.CountRankedWins(annId, 1);
+        ben.Seconds(11);
+        ben.Settle();
+        Assert.Equal(Stored(), Shown());
+
+        // A lost battle leaves the chest as it was: the page has the new score the next time it is opened.
+        rig.SetMedals(annId, rig.Standing(annId).Medals - 9);
+        ben.Tap("Home");
+        ben.Settle();
+        ToCompanyScreen(ben);
+        ben.Seconds(1);
+        Assert.Equal(Stored(), Shown());
+    }
+
+    [Fact]
     public async Task Ranked_wins_fill_the_chest_and_each_member_who_won_opens_it_once()
     {
         await using var rig = await Rig.StartAsync();
