@@ -38,6 +38,30 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.Empty(run.Mismatches);
     }
 
+    /// <summary>How often a player who means to give a card sets out to, over the flaky connection.</summary>
+    const int GivingTries = 3;
+
+    // A veteran without a company who means to give a card joins one of the world's companies, where others ask
+    // for them, and gives one, however often a message about the connection sends them back to the main menu.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(13)]
+    public async Task A_player_set_on_giving_a_card_joins_a_company_and_gives_one_over_a_flaky_connection(int seed)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var monkey = new Monkey(rig, seed);
+        monkey.Begin();
+        var given = false;
+        for (var tries = 0; tries < GivingTries && !given; tries++)
+        {
+            monkey.GoHome();
+            given = monkey.Errand("give a card");
+        }
+        output.WriteLine($"errands: {string.Join(", ", monkey.Errands)}; {monkey.Http.Tally}");
+        Assert.True(given);
+        Assert.True(Monkey.Calls(monkey.Http.Routes, "clan/donation/donateV2"));
+    }
+
     void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
     {
         output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles ({monkey.Wins} won), {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");

@@ -166,18 +166,25 @@ public sealed partial class Monkey : IDisposable
 
     public GameClient Client => client;
 
+
     public FlakyHttp Http => http;
 
     [System.Text.RegularExpressions.GeneratedRegex(@"\b[0-9a-f]{16,}\b|(?<=127\.0\.0\.1:)\d+")]
     private static partial System.Text.RegularExpressions.Regex Varying();
 
-    /// <summary>Plays <paramref name="steps"/> random steps from a new player's start, walking home every <paramref name="homeEvery"/> steps.</summary>
-    public MonkeyRun Run(int steps, int homeEvery = 250)
+    /// <summary>Brings the player to the main menu, or a newcomer to the tutorial's start, over a steady connection that fails from then on.</summary>
+    public void Begin()
     {
         http.Failing = false;
         if (tutor is null) client.ToMainMenu(60);
         else tutor.PlayUntil(() => Hux.Game.Tutorial.TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         http.Failing = true;
+    }
+
+    /// <summary>Plays <paramref name="steps"/> random steps from a new player's start, walking home every <paramref name="homeEvery"/> steps.</summary>
+    public MonkeyRun Run(int steps, int homeEvery = 250)
+    {
+        Begin();
         var longest = 0;
         for (var step = 1; step <= steps; step++)
         {
