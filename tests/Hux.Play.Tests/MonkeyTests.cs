@@ -62,6 +62,28 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.True(Monkey.Calls(monkey.Http.Routes, "clan/donation/donateV2"));
     }
 
+    // A veteran short of a company's founding (every fourth seed from the second on) buys the missing gold with
+    // rubies where the game offers it, and founds the company then.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(14)]
+    public async Task A_player_short_of_the_founding_buys_the_gold_with_rubies_and_founds_the_company(int seed)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var monkey = new Monkey(rig, seed);
+        monkey.Begin();
+        var founded = false;
+        for (var tries = 0; tries < GivingTries && !founded; tries++)
+        {
+            monkey.GoHome();
+            monkey.Errand("found a company");
+            founded = Monkey.Calls(monkey.Http.Routes, "clan/createV2");
+        }
+        output.WriteLine($"errands: {string.Join(", ", monkey.Errands)}; {monkey.Http.Tally}");
+        Assert.True(Monkey.Calls(monkey.Http.Routes, "player/getGoldWithGems"));
+        Assert.True(founded);
+    }
+
     void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
     {
         output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles ({monkey.Wins} won), {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");

@@ -48,7 +48,9 @@ public sealed partial class Monkey
         ("vip info", [() => Look("Shop"), () => Look("Benefits")]),
         ("coupon", [() => Look("Shop"), () => TypeInto<CodeRedemption>(Codes[random.Next(Codes.Length)]), () => Look("Redeem")]),
         ("found a company", [() => Look("Company"), () => Look("Found"), () => TypeIntoField("Company name", "Monkey " + random.Next(1000)),
-            () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company")]),
+            () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company"),
+            // Short of the founding's gold, the missing gold is bought with rubies where the game offers it.
+            () => GUIManager.Instance?.Topmost is not Game.Economy.NotEnoughCurrencyDialog || LookInFront("<sprite=2>", part: true)]),
         // Entered, a challenge is fought battle by battle until its run ends, when its chest is opened.
         ("challenge", [() => Look("Tasks"), () => Look("Challenges"), () => Look("Open chest") || (Look("Enter") | true) && Look("Attack"),
             () => LookFor<Hux.Game.Economy.Chests.ChestUnlockSequence>()]),

@@ -55,6 +55,9 @@ public sealed partial class Monkey : IDisposable
     const int SeasonedLevel = 8;
     const long SeasonedGold = 20000, SeasonedGems = 2000;
 
+    /// <summary>The gold of a veteran who spent it all lately: short of a company's founding, which they pay for with rubies.</summary>
+    const long LeanGold = 400;
+
     /// <summary>How many of the steps in a battle, the tutorial's aside, play a card of the hand.</summary>
     const double FightsInBattle = 0.4;
 
@@ -102,7 +105,7 @@ public sealed partial class Monkey : IDisposable
         client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
         if (!newcomer)
         {
-            Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+            Veterans.Season(rig, client.DataFolder, SeasonedLevel, seed % 4 == 2 ? LeanGold : SeasonedGold, SeasonedGems);
             WonToday(rig, client.DataFolder);
             RewardsWaiting(rig, client.DataFolder, lastChallengeBattle: seed % 4 == 0);
         }
