@@ -38,50 +38,30 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.Empty(run.Mismatches);
     }
 
-    /// <summary>How often a player who means to give a card sets out to, over the flaky connection.</summary>
-    const int GivingTries = 3;
+    /// <summary>How often a player set on an errand sets out on it, over the flaky connection.</summary>
+    const int ErrandTries = 3;
 
-    // A veteran without a company who means to give a card joins one of the world's companies, where others ask
-    // for them, and gives one, however often a message about the connection sends them back to the main menu.
+    // A player set on an errand gets there, however often a message about the connection sends them back to the
+    // main menu: a veteran without a company who means to give a card joins one of the world's companies, where
+    // others ask for them, and gives one; a veteran short of a company's founding (every fourth seed from the
+    // second on) buys the missing gold with rubies where the game offers it, and founds the company then.
     [Theory]
-    [InlineData(11)]
-    [InlineData(13)]
-    public async Task A_player_set_on_giving_a_card_joins_a_company_and_gives_one_over_a_flaky_connection(int seed)
+    [InlineData(11, "give a card", "clan/donation/donateV2")]
+    [InlineData(13, "give a card", "clan/donation/donateV2")]
+    [InlineData(2, "found a company", "player/getGoldWithGems", "clan/createV2")]
+    [InlineData(14, "found a company", "player/getGoldWithGems", "clan/createV2")]
+    public async Task A_player_set_on_an_errand_gets_there_over_a_flaky_connection(int seed, string errand, params string[] routes)
     {
         await using var rig = await Rig.StartAsync();
         using var monkey = new Monkey(rig, seed);
         monkey.Begin();
-        var given = false;
-        for (var tries = 0; tries < GivingTries && !given; tries++)
+        for (var tries = 0; tries < ErrandTries && !routes.All(r => Monkey.Calls(monkey.Http.Routes, r)); tries++)
         {
             monkey.GoHome();
-            given = monkey.Errand("give a card");
+            monkey.Errand(errand);
         }
         output.WriteLine($"errands: {string.Join(", ", monkey.Errands)}; {monkey.Http.Tally}");
-        Assert.True(given);
-        Assert.True(Monkey.Calls(monkey.Http.Routes, "clan/donation/donateV2"));
-    }
-
-    // A veteran short of a company's founding (every fourth seed from the second on) buys the missing gold with
-    // rubies where the game offers it, and founds the company then.
-    [Theory]
-    [InlineData(2)]
-    [InlineData(14)]
-    public async Task A_player_short_of_the_founding_buys_the_gold_with_rubies_and_founds_the_company(int seed)
-    {
-        await using var rig = await Rig.StartAsync();
-        using var monkey = new Monkey(rig, seed);
-        monkey.Begin();
-        var founded = false;
-        for (var tries = 0; tries < GivingTries && !founded; tries++)
-        {
-            monkey.GoHome();
-            monkey.Errand("found a company");
-            founded = Monkey.Calls(monkey.Http.Routes, "clan/createV2");
-        }
-        output.WriteLine($"errands: {string.Join(", ", monkey.Errands)}; {monkey.Http.Tally}");
-        Assert.True(Monkey.Calls(monkey.Http.Routes, "player/getGoldWithGems"));
-        Assert.True(founded);
+        Assert.All(routes, route => Assert.True(Monkey.Calls(monkey.Http.Routes, route), route + " was not called"));
     }
 
     void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
