@@ -207,13 +207,13 @@ public sealed partial class Monkey
         var waited = 0;
         for (var turn = 0; turn <= LookLimit; turn++)
         {
-            if (GenericDialog.IsOpen && client.Sees("OK"))
+            if (GenericDialog.IsOpen && GUIManager.Instance?.Topmost is GenericDialog)
             {
                 // Its OK starts the game over (outside the lessons and battles, where no errand goes): the way is
                 // gone, and the errand is set out on again from the main menu.
                 Note("errand: OK on a message");
                 messagePutAway = true;
-                client.Tap("OK");
+                AnswerMessage();
                 client.Seconds(0.5);
                 return false;
             }

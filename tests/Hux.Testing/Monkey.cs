@@ -259,8 +259,7 @@ public sealed partial class Monkey : IDisposable
         {
             Note("tutorial: " + TutorialPlayer.Where());
             // A message about the connection is put away first, as anyone would before following the finger.
-            if (GUIManager.Instance?.Topmost is GenericDialog && client.Sees("OK")) client.Tap("OK");
-            else if (!tutor.Step()) client.Frames(3);
+            if (!AnswerMessage() && !tutor.Step()) client.Frames(3);
             return;
         }
         if (AtHome() && random.NextDouble() < ErrandAtHome)
@@ -425,7 +424,9 @@ public sealed partial class Monkey : IDisposable
         for (var steps = 0; steps <= WayHomeLimit; steps++)
         {
             if (AtHome() && (tutor is null || !InTutorial())) return steps;
-            if (tutor is not null && InTutorial())
+            // A message in front takes every tap until it is answered.
+            if (GUIManager.Instance?.Topmost is GenericDialog && AnswerMessage()) Note("home: OK on a message");
+            else if (tutor is not null && InTutorial())
             {
                 // A newcomer's way home is the rest of the tutorial, whose battles cannot be waited out: a
                 // lesson that stands still for good is a dead end, even with the main menu in front.
@@ -466,6 +467,18 @@ public sealed partial class Monkey : IDisposable
         return shown.Count == 0 ? null : shown[exitTurn++ % shown.Count];
     }
 
+    // The OK of the message in front, tapped on the message itself: a label that reads the same on a window
+    // under it (Turkish says "Done" as it says "OK") is covered, and a tap there does nothing.
+    bool AnswerMessage()
+    {
+        if (GUIManager.Instance?.Topmost is not GenericDialog message) return false;
+        var said = client.Said("OK");
+        if (message.SceneObject.GetComponentsInChildren<Button>(includeInactive: false)
+            .FirstOrDefault(b => Shown(b) && b.GetComponentInChildren<Label>() is { } label && said.Contains(label.Text)) is not { } ok) return false;
+        client.TapAt(Centre((RectTransform)ok.Transform));
+        return true;
+    }
+
     static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
 
     /// <summary>How long the tutorial may stand at one step, outside a battle, before a player backs out of whatever is in front.</summary>
@@ -487,7 +500,7 @@ public sealed partial class Monkey : IDisposable
                 throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
             if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
             var front = GUIManager.Instance?.Topmost;
-            if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
+            if (front is GenericDialog && AnswerMessage()) { }
             else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null)
             {
                 // A player left without a finger to follow tries what is in front, and now and then backs out of it.
