@@ -424,8 +424,13 @@ public sealed partial class Monkey : IDisposable
         for (var steps = 0; steps <= WayHomeLimit; steps++)
         {
             if (AtHome() && (tutor is null || !InTutorial())) return steps;
-            // A message in front takes every tap until it is answered.
-            if (GUIManager.Instance?.Topmost is GenericDialog && AnswerMessage()) Note("home: OK on a message");
+            // A message in front takes every tap until it is answered; one that asks for a restart stays until
+            // the backend answers again, which the player waits a moment for.
+            if (GUIManager.Instance?.Topmost is GenericDialog && AnswerMessage())
+            {
+                Note("home: OK on a message");
+                client.Seconds(1);
+            }
             else if (tutor is not null && InTutorial())
             {
                 // A newcomer's way home is the rest of the tutorial, whose battles cannot be waited out: a
