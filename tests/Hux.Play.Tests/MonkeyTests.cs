@@ -39,7 +39,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     }
 
     /// <summary>How often a player set on an errand sets out on it, over the flaky connection.</summary>
-    const int ErrandTries = 3;
+    const int ErrandTries = 5;
 
     // A player set on an errand gets there, however often a message about the connection sends them back to the
     // main menu: a veteran without a company who means to give a card joins one of the world's companies, where
