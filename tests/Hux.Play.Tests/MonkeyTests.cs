@@ -38,6 +38,32 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.Empty(run.Mismatches);
     }
 
+    /// <summary>How often a player set on an errand sets out on it, over the flaky connection.</summary>
+    const int ErrandTries = 5;
+
+    // A player set on an errand gets there, however often a message about the connection sends them back to the
+    // main menu: a veteran without a company who means to give a card joins one of the world's companies, where
+    // others ask for them, and gives one; a veteran short of a company's founding (every fourth seed from the
+    // second on) buys the missing gold with rubies where the game offers it, and founds the company then.
+    [Theory]
+    [InlineData(11, "give a card", "clan/donation/donateV2")]
+    [InlineData(13, "give a card", "clan/donation/donateV2")]
+    [InlineData(2, "found a company", "player/getGoldWithGems", "clan/createV2")]
+    [InlineData(14, "found a company", "player/getGoldWithGems", "clan/createV2")]
+    public async Task A_player_set_on_an_errand_gets_there_over_a_flaky_connection(int seed, string errand, params string[] routes)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var monkey = new Monkey(rig, seed);
+        monkey.Begin();
+        for (var tries = 0; tries < ErrandTries && !routes.All(r => Monkey.Calls(monkey.Http.Routes, r)); tries++)
+        {
+            monkey.GoHome();
+            monkey.Errand(errand);
+        }
+        output.WriteLine($"errands: {string.Join(", ", monkey.Errands)}; {monkey.Http.Tally}");
+        Assert.All(routes, route => Assert.True(Monkey.Calls(monkey.Http.Routes, route), route + " was not called"));
+    }
+
     void Report(string what, MonkeyRun run, Monkey monkey, TimeSpan took)
     {
         output.WriteLine($"{what}: {run.Steps} steps in {took.TotalSeconds:0} s, {run.Battles} battles ({monkey.Wins} won), {run.Pressed} presses, {run.Typed} texts, {run.CardsDragged} cards dragged, longest way home {run.LongestWayHome} steps; {monkey.Http.Tally}");

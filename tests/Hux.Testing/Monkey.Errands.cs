@@ -35,8 +35,9 @@ public sealed partial class Monkey
     /// <summary>
     /// Things a player sets out to do from the main menu, the way they find them: a button read on the screen
     /// in front, a list turned with the wheel until the row is in view, a text typed into a field. An errand
-    /// gives up where its way is not shown (a failed request, a window that never opened); the random steps go
-    /// on from wherever it stopped.
+    /// gives up where its way is not shown (a failed request, a window that never opened), and the random steps
+    /// go on from wherever it stopped; one cut short by a message about the connection, whose OK starts the game
+    /// over, is set out on again from the main menu.
     /// </summary>
     (string Name, Func<bool>[] Steps)[] ErrandList() =>
     [
@@ -47,7 +48,9 @@ public sealed partial class Monkey
         ("vip info", [() => Look("Shop"), () => Look("Benefits")]),
         ("coupon", [() => Look("Shop"), () => TypeInto<CodeRedemption>(Codes[random.Next(Codes.Length)]), () => Look("Redeem")]),
         ("found a company", [() => Look("Company"), () => Look("Found"), () => TypeIntoField("Company name", "Monkey " + random.Next(1000)),
-            () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company")]),
+            () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company"),
+            // Short of the founding's gold, the missing gold is bought with rubies where the game offers it.
+            () => GUIManager.Instance?.Topmost is not Game.Economy.NotEnoughCurrencyDialog || LookInFront("<sprite=2>", part: true)]),
         // Entered, a challenge is fought battle by battle until its run ends, when its chest is opened.
         ("challenge", [() => Look("Tasks"), () => Look("Challenges"), () => Look("Open chest") || (Look("Enter") | true) && Look("Attack"),
             () => LookFor<Hux.Game.Economy.Chests.ChestUnlockSequence>()]),
@@ -81,13 +84,53 @@ public sealed partial class Monkey
         ["leave the company"] = "found a company", ["give a card"] = "join a company",
     }.ToFrozenDictionary();
 
-    bool Errand()
+    /// <summary>How often a player sets out again on an errand that a message about the connection cut short: its OK starts the game over.</summary>
+    const int ErrandTries = 3;
+
+    /// <summary>How many errands at most stand on the way to the one set out on, itself among them: leave, join, give.</summary>
+    const int ErrandLegs = 3;
+
+    // A message about the connection was put away on the errand's way.
+    bool messagePutAway;
+
+    bool Errand() => Errand(ErrandList()[random.Next(ErrandList().Length)].Name);
+
+    /// <summary>
+    /// Sets out from the main menu on the errand of this name, and first on those that stand on its way: a player
+    /// without a company joins or founds one, and one alone in a company of their own leaves it to join one where
+    /// others ask for cards. A leg that a message about the connection cut short, its OK starting the game over,
+    /// is set out on again from the main menu, as a player sent back there does: what stands on the way is read
+    /// anew then, as a request that landed meanwhile may have moved it. Whether the errand went all the way.
+    /// </summary>
+    public bool Errand(string errand)
     {
-        var errands = ErrandList();
-        var (name, steps) = errands[random.Next(errands.Length)];
-        if (InCompany.TryGetValue(name, out var first) && string.IsNullOrEmpty(Game.Profile.ProfileManager.m_clanId)) (name, steps) = errands.First(e => e.Name == first);
-        // Cards are given where others ask for them: a player alone in a company of their own leaves it first.
-        else if (name == "give a card" && Game.Companies.CompanyManager._myCompany.Value is { _members.Count: <= 1 }) (name, steps) = errands.First(e => e.Name == "leave the company");
+        var cut = 0;
+        for (var leg = 0; leg < ErrandLegs + ErrandTries; leg++)
+        {
+            var name = NextLeg(errand);
+            var done = Leg(name);
+            if (done && name == errand) return true;
+            if (!done && (!messagePutAway || ++cut == ErrandTries)) return false;
+            // Back home, with the reply of the last step a moment on its way, the player goes on.
+            client.Seconds(2);
+            GoHome();
+        }
+        return false;
+    }
+
+    static string NextLeg(string errand)
+    {
+        if (InCompany.TryGetValue(errand, out var first) && string.IsNullOrEmpty(Game.Profile.ProfileManager.m_clanId)) return first;
+        // Cards are given where others ask for them.
+        if (errand == "give a card" && Game.Companies.CompanyManager._myCompany.Value is { _members.Count: <= 1 }) return "leave the company";
+        return errand;
+    }
+
+    // One errand's steps in turn, as far as its way is shown.
+    bool Leg(string name)
+    {
+        var steps = ErrandList().First(e => e.Name == name).Steps;
+        messagePutAway = false;
         var done = 0;
         foreach (var step in steps)
         {
@@ -157,18 +200,22 @@ public sealed partial class Monkey
 
     // Taps what the finder sees once it is in view, turning every shown list a little further down (then back
     // up) while it is not; a tap goes through hit-testing like any other, so a covered button takes none. A
-    // message about the connection is put away first, and a window whose request is asked again after a
-    // failure is given the seconds it takes to come.
+    // message about the connection that comes up on the way is put away, which ends the errand's way, and a
+    // window whose request is asked again after a failure is given the seconds it takes to come.
     bool Bring(Func<RectTransform?> find, string what)
     {
         var waited = 0;
         for (var turn = 0; turn <= LookLimit; turn++)
         {
-            if (GenericDialog.IsOpen && client.Sees("OK"))
+            if (GenericDialog.IsOpen && GUIManager.Instance?.Topmost is GenericDialog)
             {
+                // Its OK starts the game over (outside the lessons and battles, where no errand goes): the way is
+                // gone, and the errand is set out on again from the main menu.
                 Note("errand: OK on a message");
-                client.Tap("OK");
+                messagePutAway = true;
+                AnswerMessage();
                 client.Seconds(0.5);
+                return false;
             }
             if (find() is { } found)
             {

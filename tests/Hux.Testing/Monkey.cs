@@ -55,6 +55,9 @@ public sealed partial class Monkey : IDisposable
     const int SeasonedLevel = 8;
     const long SeasonedGold = 20000, SeasonedGems = 2000;
 
+    /// <summary>The gold of a veteran who spent it all lately: short of a company's founding, which they pay for with rubies.</summary>
+    const long LeanGold = 400;
+
     /// <summary>How many of the steps in a battle, the tutorial's aside, play a card of the hand.</summary>
     const double FightsInBattle = 0.4;
 
@@ -102,7 +105,7 @@ public sealed partial class Monkey : IDisposable
         client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
         if (!newcomer)
         {
-            Veterans.Season(rig, client.DataFolder, SeasonedLevel, SeasonedGold, SeasonedGems);
+            Veterans.Season(rig, client.DataFolder, SeasonedLevel, seed % 4 == 2 ? LeanGold : SeasonedGold, SeasonedGems);
             WonToday(rig, client.DataFolder);
             RewardsWaiting(rig, client.DataFolder, lastChallengeBattle: seed % 4 == 0);
         }
@@ -166,18 +169,25 @@ public sealed partial class Monkey : IDisposable
 
     public GameClient Client => client;
 
+
     public FlakyHttp Http => http;
 
     [System.Text.RegularExpressions.GeneratedRegex(@"\b[0-9a-f]{16,}\b|(?<=127\.0\.0\.1:)\d+")]
     private static partial System.Text.RegularExpressions.Regex Varying();
 
-    /// <summary>Plays <paramref name="steps"/> random steps from a new player's start, walking home every <paramref name="homeEvery"/> steps.</summary>
-    public MonkeyRun Run(int steps, int homeEvery = 250)
+    /// <summary>Brings the player to the main menu, or a newcomer to the tutorial's start, over a steady connection that fails from then on.</summary>
+    public void Begin()
     {
         http.Failing = false;
         if (tutor is null) client.ToMainMenu(60);
         else tutor.PlayUntil(() => Hux.Game.Tutorial.TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         http.Failing = true;
+    }
+
+    /// <summary>Plays <paramref name="steps"/> random steps from a new player's start, walking home every <paramref name="homeEvery"/> steps.</summary>
+    public MonkeyRun Run(int steps, int homeEvery = 250)
+    {
+        Begin();
         var longest = 0;
         for (var step = 1; step <= steps; step++)
         {
@@ -249,8 +259,7 @@ public sealed partial class Monkey : IDisposable
         {
             Note("tutorial: " + TutorialPlayer.Where());
             // A message about the connection is put away first, as anyone would before following the finger.
-            if (GUIManager.Instance?.Topmost is GenericDialog && client.Sees("OK")) client.Tap("OK");
-            else if (!tutor.Step()) client.Frames(3);
+            if (!AnswerMessage() && !tutor.Step()) client.Frames(3);
             return;
         }
         if (AtHome() && random.NextDouble() < ErrandAtHome)
@@ -415,7 +424,14 @@ public sealed partial class Monkey : IDisposable
         for (var steps = 0; steps <= WayHomeLimit; steps++)
         {
             if (AtHome() && (tutor is null || !InTutorial())) return steps;
-            if (tutor is not null && InTutorial())
+            // A message in front takes every tap until it is answered; one that asks for a restart stays until
+            // the backend answers again, which the player waits a moment for.
+            if (GUIManager.Instance?.Topmost is GenericDialog && AnswerMessage())
+            {
+                Note("home: OK on a message");
+                client.Seconds(1);
+            }
+            else if (tutor is not null && InTutorial())
             {
                 // A newcomer's way home is the rest of the tutorial, whose battles cannot be waited out: a
                 // lesson that stands still for good is a dead end, even with the main menu in front.
@@ -456,6 +472,18 @@ public sealed partial class Monkey : IDisposable
         return shown.Count == 0 ? null : shown[exitTurn++ % shown.Count];
     }
 
+    // The OK of the message in front, tapped on the message itself: a label that reads the same on a window
+    // under it (Turkish says "Done" as it says "OK") is covered, and a tap there does nothing.
+    bool AnswerMessage()
+    {
+        if (GUIManager.Instance?.Topmost is not GenericDialog message) return false;
+        var said = client.Said("OK");
+        if (message.SceneObject.GetComponentsInChildren<Button>(includeInactive: false)
+            .FirstOrDefault(b => Shown(b) && b.GetComponentInChildren<Label>() is { } label && said.Contains(label.Text)) is not { } ok) return false;
+        client.TapAt(Centre((RectTransform)ok.Transform));
+        return true;
+    }
+
     static bool SignedIn() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId.Length > 0;
 
     /// <summary>How long the tutorial may stand at one step, outside a battle, before a player backs out of whatever is in front.</summary>
@@ -477,7 +505,7 @@ public sealed partial class Monkey : IDisposable
                 throw new TimeoutException($"Waited {TutorialLimitSeconds} s for the tutorial to lead home; tutorial at {TutorialPlayer.Where()}; texts: {string.Join(" | ", client.VisibleTexts())}");
             if (TutorialPlayer.Where() != at) (at, idleSince) = (TutorialPlayer.Where(), time.UnscaledTime);
             var front = GUIManager.Instance?.Topmost;
-            if (front is GenericDialog && client.Sees("OK")) client.Tap("OK");
+            if (front is GenericDialog && AnswerMessage()) { }
             else if (time.UnscaledTime - idleSince > TutorialIdleSeconds && MatchManager.Instance is null && front is not null)
             {
                 // A player left without a finger to follow tries what is in front, and now and then backs out of it.
