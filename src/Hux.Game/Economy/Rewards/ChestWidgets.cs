@@ -5,6 +5,8 @@ using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
@@ -66,6 +68,8 @@ public sealed class FreeChestWidget : Component
 {
     public Label? countLabel;
     public SceneObject? badge;
+    /// <summary>The shop tile's button: it opens a chest, so it waits greyed while none is due.</summary>
+    public Button? openButton;
 
     /// <summary>The chests waiting; none while the training runs, when the free chest stands empty.</summary>
     static int Waiting => Tutorial.TutorialManager.Running ? 0 : FreeChestManager.TotalChestCount;
@@ -78,6 +82,7 @@ public sealed class FreeChestWidget : Component
     {
         var count = Waiting;
         badge?.SetActive(count > 0);
+        if (openButton is not null) openButton.Interactable = count > 0;
         if (countLabel is not null) countLabel.Text = badge is null ? "x" + count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -88,8 +93,12 @@ public sealed class FreeChestWidget : Component
         ChestUnlockSequence.Show("CHEST_FREE");
     }
 
-    /// <summary>A chest button with its badge and its countdown under it.</summary>
-    public static SceneObject Build(string sprite, string title, Action onClick, out Label caption, out Label count, out SceneObject badge)
+    /// <summary>
+    /// A chest button with its badge and its countdown over it. The countdown is wider than the button: it
+    /// starts at the button's edge on <paramref name="side"/> (Left or Right) and reads inwards, so that a
+    /// chest at the window's side keeps it off the edge; Centre centres it over the button.
+    /// </summary>
+    public static SceneObject Build(string sprite, string title, Action onClick, out Label caption, out Label count, out SceneObject badge, Alignment side = Alignment.Left)
     {
         var face = Widgets.Button(Role.Neutral, title, onClick);
         var rect = (RectTransform)face.Transform;
@@ -102,8 +111,9 @@ public sealed class FreeChestWidget : Component
         Look.Place<Image>(Widgets.Icon(sprite, 100), rect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(100, 92), new Vector2(0.5f, 1)).RaycastTarget = false;
         badge = Widgets.Badge(out count, "0");
         Look.Place(badge, rect, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
-        var over = Widgets.Text(out caption, "", TextRole.Caption);
-        Look.Place(over, rect, new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(0.5f, 0));
+        var x = side switch { Alignment.Left => 0f, Alignment.Right => 1f, _ => 0.5f };
+        var over = Widgets.Text(out caption, "", TextRole.Caption, side is Alignment.Left or Alignment.Right ? side : Alignment.Centre);
+        Look.Place(over, rect, new Vector2(x, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(x, 0));
         caption.WordWrap = false;
         return face;
     }
@@ -115,6 +125,7 @@ public sealed class FreeChestWidget : Component
         tile.Title.Text = World.Current.Text.Get("Hux/CHEST_FREE");
         var widget = tile.Root.AddComponent<FreeChestWidget>();
         widget.countLabel = tile.Amount;
+        widget.openButton = tile.Buy;
         tile.Root.AddComponent<FreeChestTimer>().freeChestTimer = tile.Price;
         tile.Price.WordWrap = false;
         tile.Buy.OnClick.AddListener(Open);
@@ -152,7 +163,7 @@ public sealed class DailyChestWidget : Component
 
     public static SceneObject BuildDaily()
     {
-        var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge);
+        var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge, Alignment.Right);
         DailyRewardManager.RewardListButton = face.GetComponentInChildren<Label>(includeInactive: true);
         var widget = face.AddComponent<DailyChestWidget>();
         widget.countLabel = count;
