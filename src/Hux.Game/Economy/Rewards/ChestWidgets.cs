@@ -22,6 +22,8 @@ public sealed class FreeChestTimer : Component
 {
     public Label? freeChestTimer;
     public TimeSpan timeLeft;
+    /// <summary>The time alone, without "Next in": for a button too narrow for the whole caption.</summary>
+    public bool timeOnly;
     Routine? running;
 
     protected override void OnEnable() { running?.Stop(); running = StartRoutine(Count()); }
@@ -33,7 +35,7 @@ public sealed class FreeChestTimer : Component
         while (freeChestTimer is not null && SceneObject.ActiveInHierarchy)
         {
             timeLeft = FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
-            freeChestTimer.Text = FreeChestWidget.Caption(timeLeft);
+            freeChestTimer.Text = FreeChestWidget.Caption(timeLeft, timeOnly);
             if (timeLeft < TimeSpan.FromSeconds(1)) FreeChestManager.RefreshChest();
             yield return new WaitSeconds(1);
         }
@@ -74,9 +76,12 @@ public sealed class FreeChestWidget : Component
     /// <summary>The chests waiting; none while the training runs, when the free chest stands empty.</summary>
     static int Waiting => Tutorial.TutorialManager.Running ? 0 : FreeChestManager.TotalChestCount;
 
-    public static string Caption(TimeSpan? left = null) => Waiting > 0
-        ? World.Current.Text.Get("Hux/OPEN_NOW")
-        : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+    public static string Caption(TimeSpan? left = null, bool timeOnly = false)
+    {
+        if (Waiting > 0) return World.Current.Text.Get("Hux/OPEN_NOW");
+        var time = TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+        return timeOnly ? time : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + time;
+    }
 
     protected override void OnUpdate()
     {
@@ -126,7 +131,11 @@ public sealed class FreeChestWidget : Component
         var widget = tile.Root.AddComponent<FreeChestWidget>();
         widget.countLabel = tile.Amount;
         widget.openButton = tile.Buy;
-        tile.Root.AddComponent<FreeChestTimer>().freeChestTimer = tile.Price;
+        // The tile's button is narrow: the caption's words would shrink the time to a speck. Greyed and
+        // under "x0", the time alone reads as the wait for the next chest.
+        var timer = tile.Root.AddComponent<FreeChestTimer>();
+        timer.freeChestTimer = tile.Price;
+        timer.timeOnly = true;
         tile.Price.WordWrap = false;
         tile.Buy.OnClick.AddListener(Open);
         return tile.Root;
