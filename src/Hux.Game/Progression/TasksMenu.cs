@@ -177,13 +177,22 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         if (advert.ImageSprite is { } picture) PictureImage.Show(PreviewImage, picture);
         else if (PreviewImage is not null) PreviewImage.SpriteName = AdvertPicture(advert);
         if (NameLabel is not null) NameLabel.Text = Look.T(advert.Title) is { Length: > 0 } title ? title : advert.Title;
-        if (TimerLabel is not null)
-        {
-            var c = CultureInfo.InvariantCulture;
-            TimerLabel.Text = advert.StartDate.Day.ToString(c) + "/" + advert.StartDate.Month.ToString(c) + " - "
-                + advert.EndDate.Day.ToString(c) + "/" + advert.EndDate.Month.ToString(c);
-        }
+        if (TimerLabel is not null) TimerLabel.Text = AdvertDates(advert);
         if (Balls is not null) Balls.Page = _currentAdvertIndex;
+    }
+
+    /// <summary>
+    /// An advert's dates, day and month ("1/3 - 15/3"). A run that ends in another year than it starts writes
+    /// both days in full, years included: day and month alone would read as "1/1 - 31/12" for an advert that
+    /// runs for years.
+    /// </summary>
+    internal static string AdvertDates(AdvertItem advert)
+    {
+        if (advert.StartDate.Year != advert.EndDate.Year)
+            return TimeUtil.DateToString(advert.StartDate) + " - " + TimeUtil.DateToString(advert.EndDate);
+        var c = CultureInfo.InvariantCulture;
+        return advert.StartDate.Day.ToString(c) + "/" + advert.StartDate.Month.ToString(c) + " - "
+            + advert.EndDate.Day.ToString(c) + "/" + advert.EndDate.Month.ToString(c);
     }
 
     public void NextAdvert(int step)

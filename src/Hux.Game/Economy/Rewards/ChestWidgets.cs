@@ -5,6 +5,8 @@ using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
@@ -20,6 +22,8 @@ public sealed class FreeChestTimer : Component
 {
     public Label? freeChestTimer;
     public TimeSpan timeLeft;
+    /// <summary>The time alone, without "Next in": for a button too narrow for the whole caption.</summary>
+    public bool timeOnly;
     Routine? running;
 
     protected override void OnEnable() { running?.Stop(); running = StartRoutine(Count()); }
@@ -31,7 +35,7 @@ public sealed class FreeChestTimer : Component
         while (freeChestTimer is not null && SceneObject.ActiveInHierarchy)
         {
             timeLeft = FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
-            freeChestTimer.Text = FreeChestWidget.Caption(timeLeft);
+            freeChestTimer.Text = FreeChestWidget.Caption(timeLeft, timeOnly);
             if (timeLeft < TimeSpan.FromSeconds(1)) FreeChestManager.RefreshChest();
             yield return new WaitSeconds(1);
         }
@@ -66,18 +70,24 @@ public sealed class FreeChestWidget : Component
 {
     public Label? countLabel;
     public SceneObject? badge;
+    /// <summary>The shop tile's button: it opens a chest, so it waits greyed while none is due.</summary>
+    public Button? openButton;
 
     /// <summary>The chests waiting; none while the training runs, when the free chest stands empty.</summary>
     static int Waiting => Tutorial.TutorialManager.Running ? 0 : FreeChestManager.TotalChestCount;
 
-    public static string Caption(TimeSpan? left = null) => Waiting > 0
-        ? World.Current.Text.Get("Hux/OPEN_NOW")
-        : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+    public static string Caption(TimeSpan? left = null, bool timeOnly = false)
+    {
+        if (Waiting > 0) return World.Current.Text.Get("Hux/OPEN_NOW");
+        var time = TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
+        return timeOnly ? time : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + time;
+    }
 
     protected override void OnUpdate()
     {
         var count = Waiting;
         badge?.SetActive(count > 0);
+        if (openButton is not null) openButton.Interactable = count > 0;
         if (countLabel is not null) countLabel.Text = badge is null ? "x" + count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -88,8 +98,12 @@ public sealed class FreeChestWidget : Component
         ChestUnlockSequence.Show("CHEST_FREE");
     }
 
-    /// <summary>A chest button with its badge and its countdown under it.</summary>
-    public static SceneObject Build(string sprite, string title, Action onClick, out Label caption, out Label count, out SceneObject badge)
+    /// <summary>
+    /// A chest button with its badge and its countdown over it. The countdown is wider than the button: it
+    /// starts at the button's edge on <paramref name="side"/> (Left or Right) and reads inwards, so that a
+    /// chest at the window's side keeps it off the edge; Centre centres it over the button.
+    /// </summary>
+    public static SceneObject Build(string sprite, string title, Action onClick, out Label caption, out Label count, out SceneObject badge, Alignment side = Alignment.Left)
     {
         var face = Widgets.Button(Role.Neutral, title, onClick);
         var rect = (RectTransform)face.Transform;
@@ -102,8 +116,9 @@ public sealed class FreeChestWidget : Component
         Look.Place<Image>(Widgets.Icon(sprite, 100), rect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(100, 92), new Vector2(0.5f, 1)).RaycastTarget = false;
         badge = Widgets.Badge(out count, "0");
         Look.Place(badge, rect, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
-        var over = Widgets.Text(out caption, "", TextRole.Caption);
-        Look.Place(over, rect, new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(0.5f, 0));
+        var x = side switch { Alignment.Left => 0f, Alignment.Right => 1f, _ => 0.5f };
+        var over = Widgets.Text(out caption, "", TextRole.Caption, side is Alignment.Left or Alignment.Right ? side : Alignment.Centre);
+        Look.Place(over, rect, new Vector2(x, 1), new Vector2(0, 6), new Vector2(300, 56), new Vector2(x, 0));
         caption.WordWrap = false;
         return face;
     }
@@ -115,7 +130,12 @@ public sealed class FreeChestWidget : Component
         tile.Title.Text = World.Current.Text.Get("Hux/CHEST_FREE");
         var widget = tile.Root.AddComponent<FreeChestWidget>();
         widget.countLabel = tile.Amount;
-        tile.Root.AddComponent<FreeChestTimer>().freeChestTimer = tile.Price;
+        widget.openButton = tile.Buy;
+        // The tile's button is narrow: the caption's words would shrink the time to a speck. Greyed and
+        // under "x0", the time alone reads as the wait for the next chest.
+        var timer = tile.Root.AddComponent<FreeChestTimer>();
+        timer.freeChestTimer = tile.Price;
+        timer.timeOnly = true;
         tile.Price.WordWrap = false;
         tile.Buy.OnClick.AddListener(Open);
         return tile.Root;
@@ -152,7 +172,7 @@ public sealed class DailyChestWidget : Component
 
     public static SceneObject BuildDaily()
     {
-        var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge);
+        var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge, Alignment.Right);
         DailyRewardManager.RewardListButton = face.GetComponentInChildren<Label>(includeInactive: true);
         var widget = face.AddComponent<DailyChestWidget>();
         widget.countLabel = count;

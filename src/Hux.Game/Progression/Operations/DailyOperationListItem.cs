@@ -41,7 +41,15 @@ public sealed class DailyOperationListItem : Component
     sealed class Events
     {
         public Action? SwapPressed, CompleteMissionPressed;
+        /// <summary>When the last swap's reply came: the rows it rebuilt do not take a swap for a moment.</summary>
+        public DateTime LastSwapAnswered = DateTime.MinValue;
     }
+
+    /// <summary>
+    /// A swap's reply is quick and rebuilds the rows at once: the second tap of a double tap would land on the
+    /// new operation's swap button and pay for a second swap. A swap so soon after the last is taken as that tap.
+    /// </summary>
+    public static readonly TimeSpan SwapSettle = TimeSpan.FromSeconds(0.5);
 
     /// <summary>Raised after a swap's reply; the lists rebuild on it.</summary>
     public static event Action? SwapPressed
@@ -116,6 +124,7 @@ public sealed class DailyOperationListItem : Component
     void SwapMission()
     {
         if (_targetOperation is not { } op || waiting || NetworkRequestManager.Instance is not { } manager) return;
+        if (World.Current.Time.UtcNow - World.Current.Get<Events>().LastSwapAnswered < SwapSettle) return;
         if (!canAffordToSwap(swapCostCurrency, swapCost))
         {
             if (swapCostCurrency is "gems" or "gold")
@@ -130,6 +139,7 @@ public sealed class DailyOperationListItem : Component
             if (row.SceneObject.Exists()) row.Wait(false);
             // Nothing arrived (a server error): the row stays as it was, its button back for another try.
             if (reply.Json.IsNull) return;
+            World.Current.Get<Events>().LastSwapAnswered = World.Current.Time.UtcNow;
             Balances(reply.Json);
             if (reply.Json.GetField("operationData") is { IsObject: true } data)
             {

@@ -37,6 +37,27 @@ public sealed class OfferCarouselTests : IClassFixture<KitAtlas>, IDisposable
         Assert.Equal(text, timer.Text(new TimeSpan(days, hours, minutes, 0)));
     }
 
+    [Fact]
+    public void The_shops_free_chest_waits_greyed_with_its_time_until_a_chest_is_due()
+    {
+        world.Text.Load(Engine.Platform.ContentFolder.Locate("text"), "en");
+        FreeChestManager.InitChestInterval(TimeSpan.FromHours(4), 3);
+        FreeChestManager.InitChestStatus(world.Time.UtcNow - TimeSpan.FromMinutes(2), 0);
+        var tile = FreeChestWidget.BuildTile();
+        tile.Transform.SetParent(Ui.Create("Shop").Transform, false);
+        // The shop is shown after it is built: its countdown starts then.
+        tile.SetActive(false);
+        tile.SetActive(true);
+        var button = tile.GetComponentInChildren<Hux.Engine.UI.Controls.Button>()!;
+        var caption = button.SceneObject.GetComponentInChildren<Hux.Engine.UI.Text.Label>(includeInactive: true)!;
+        world.StepSeconds(1.1);
+        Assert.Equal((false, "3h 59m"), (button.Interactable, caption.Text));
+
+        FreeChestManager.CurrentChestAmount.Value = 1;
+        world.StepSeconds(1.1);
+        Assert.Equal((true, "Open now"), (button.Interactable, caption.Text));
+    }
+
     [Theory]
     [InlineData("hux://shop", Section.DONTSCROLL)]
     [InlineData("hux://shop/vip", Section.VIPPANEL)]
