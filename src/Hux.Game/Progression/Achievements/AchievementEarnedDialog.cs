@@ -31,7 +31,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     public Achievement? targetAchievement;
     public AchievementStep? targetStep;
     Routine? barFillAnimation;
-    bool _animationDone, _canContinue;
+    bool _animationDone, _canContinue, _stepMovedOn;
 
     public AchievementEarnedDialog() => Overlay = true;
 
@@ -78,6 +78,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     {
         targetAchievement = achievement;
         _shownStep = step;
+        _stepMovedOn = false;
         var index = Math.Clamp(step, 0, achievement.StepCount - 1);
         targetStep = achievement.GetStepInfo(index);
         if (achievementNameLabel is not null) achievementNameLabel.Text = AchievementTexts.Name(achievement.ID);
@@ -124,7 +125,9 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         _canContinue = false;
         tapToContinueButton?.SetActive(false);
         MarkCelebrated(achievement.ID, _shownStep);
-        if (achievement.CurrentStepProgress == achievement.CurrentStepCompleteValue) achievement.CurrentStep += 1;
+        // A second tap after an unanswered one moves the shown step on no further.
+        if (!_stepMovedOn && achievement.CurrentStepProgress == achievement.CurrentStepCompleteValue) achievement.CurrentStep += 1;
+        _stepMovedOn = true;
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievementId", achievement.ID.ToString());
         var body = new JSONObject(JSONObject.Type.OBJECT);
@@ -134,7 +137,14 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
 
     void OnSeenReply(string reply)
     {
-        if (string.IsNullOrEmpty(reply) || !this.Exists()) return;
+        if (!this.Exists()) return;
+        if (string.IsNullOrEmpty(reply))
+        {
+            // Not answered: the celebration stays as it was, its button back for the player to tap again.
+            tapToContinueButton?.SetActive(true);
+            _canContinue = true;
+            return;
+        }
         AchievementWaiting.Replace(new JSONObject(reply));
         EarnedInBattle.RemoveWhere(e => e.Id == targetAchievement?.ID);
         var next = NextEarned();

@@ -212,6 +212,40 @@ public class OpeningTurnsTests
     static IEnumerable<BaseWindow> Drawn() =>
         GUIManager.Instance!.DialogStack.Where(w => w.Canvas is { Enabled: true }).OrderBy(w => w.SortingOrder);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_continue_whose_answer_goes_wrong_gives_the_button_back_and_a_second_tap_goes_on(bool serverError)
+    {
+        await using var rig = await Rig.StartAsync();
+        OneRequestGoesWrong? connection = null;
+        using var client = MainMenuTests.AtMenu(rig, world =>
+        {
+            connection = new OneRequestGoesWrong(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/achievementSeen/",
+                serverError ? OneRequestGoesWrong.EmptyServerError : OneRequestGoesWrong.EmptyReply);
+            world.Get<Hux.Game.Foundation.BackendContext>().Transport = connection;
+        });
+        client.Settle();
+        EarnOne();
+        var earned = client.WaitFor<Hux.Game.Progression.Achievements.AchievementEarnedDialog>(d => d.CanContinue, seconds: 10);
+
+        var award = earned.targetAchievement!;
+        var step = award.CurrentStep;
+        client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+        client.Settle();
+        Assert.Equal(1, connection!.Sent);
+        // The tap was not answered: the celebration stays, and its button is there to tap again.
+        Assert.True(Hux.Game.Progression.Achievements.AchievementEarnedDialog.InFront);
+        Assert.True(earned.CanContinue);
+        Assert.Contains(client.World.Text.Get("Hux/CONTINUE"), client.VisibleTexts());
+
+        client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+        client.Settle(() => !Hux.Game.Progression.Achievements.AchievementEarnedDialog.InFront, "the celebration to end");
+        Assert.Equal(2, connection.Sent);
+        // The step the player saw moved on once, for both taps.
+        Assert.InRange(award.CurrentStep, step, step + 1);
+    }
+
     [Fact]
     public async Task A_step_earned_while_a_chest_window_is_open_waits_for_it_to_close_and_then_comes_in_front()
     {
