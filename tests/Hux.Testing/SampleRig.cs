@@ -137,7 +137,7 @@ public static class SamplePlay
         var real = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (real.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited for {what}; visible: {string.Join(" | ", client.VisibleTexts())}");
+            if (real.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited for {what}; visible: {string.Join(" | ", client.VisibleTexts())}\nThe game's latest log:\n{client.RecentLog()}");
             client.Frames();
             Thread.Sleep(1);
         }

@@ -125,7 +125,7 @@ public sealed class BattleLobby : LobbyManager
     protected override void OnServerDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
         waitingForAdmission.Remove(connection);
-        World.Current.Log.Error("OnServerDisconnect: Client disconnected " + connection.Id);
+        World.Current.Log.Error("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + ")");
         JqNetworkManager.instance?.OnServerDisconnect(connection);
         Room?.ClientDisconnected(connection);
     }

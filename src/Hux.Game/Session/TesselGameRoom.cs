@@ -256,6 +256,7 @@ public sealed partial class TesselGameRoom : Component
             Refuse(connection, "an unreadable token message");
             return;
         }
+        Debug.Log("Connection " + connection.Id + " presents its access token");
         if (Controller is not { } controller)
         {
             Refuse(connection, "the room is not registered yet");

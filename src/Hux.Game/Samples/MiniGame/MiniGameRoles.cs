@@ -115,8 +115,6 @@ public sealed class NetworkManagerSample : Component
 /// <summary>A player's side of the mini game: it joins the room the master granted and presents the access.</summary>
 public sealed class MiniGameClient : Component
 {
-    public float ConnectionTimeout = 10;
-
     /// <summary>Where the player goes when the game drops them after letting them in; none stays put.</summary>
     public string? DisconnectionScene;
 
@@ -138,20 +136,21 @@ public sealed class MiniGameClient : Component
 
     protected override void OnDestroy() => Network.Of(World).Stop();
 
+    // The transport tries to connect for a while on the wall clock and ends the client when nobody answers:
+    // a count of frames would give a freshly spawned server on a busy machine less time than that, and none
+    // at all where frames come faster than real time.
     IEnumerator PresentAccess(RoomAccessPacket access)
     {
         var network = Network.Of(World);
-        var remaining = ConnectionTimeout;
         while (!network.Client.IsConnected)
         {
-            yield return null;
-            remaining -= World.Time.DeltaTime;
-            if (remaining < 0)
+            if (!network.IsClientActive)
             {
                 // The token stays out of the log.
                 SampleLook.Error(SampleLook.Format("Hux/SAMPLE_GAME_UNREACHABLE", SampleLook.Literal(access.RoomIp), access.RoomPort));
                 yield break;
             }
+            yield return null;
         }
         var message = network.BeginMessage(NetworkManagerSample.AccessMessage);
         message.WriteText(access.Token);
