@@ -184,6 +184,18 @@ public class CompanyScreenTests
             .Select(p => (p["cardName"].GetString(), p["requestCard"].GetBoolean(), p["donateCard"].GetBoolean()))];
     }
 
+    /// <summary>Finds the company by the start of its name, opens its page and joins it.</summary>
+    static void Join(GameClient client, string typed, string name)
+    {
+        ToCompanyScreen(client);
+        client.Type("Company name", typed, pressEnter: true);
+        client.Settle();
+        client.Tap(name);
+        client.Shown<CompanyInfoDialog>();
+        client.Tap("Join");
+        client.Settle();
+    }
+
     static void Found(GameClient client, string name)
     {
         ToCompanyScreen(client);
@@ -329,13 +341,7 @@ public class CompanyScreenTests
         using var ann = rig.AtMenuForCompanies("Annabel");
         using var ben = rig.AtMenuForCompanies("Benedict");
         Found(ann, "Red Hawks");
-        ToCompanyScreen(ben);
-        ben.Type("Company name", "Red Haw", pressEnter: true);
-        ben.Settle();
-        ben.Tap("Red Hawks");
-        ben.Shown<CompanyInfoDialog>();
-        ben.Tap("Join");
-        ben.Settle();
+        Join(ben, "Red Haw", "Red Hawks");
 
         ann.World.Run(() => CompanyManager.UpdateCompanyInformation());
         ann.Settle(() => In(ann, () => CompanyManager._myCompany.Value?._members.Count == 2), "Benedict in Annabel's company");
@@ -395,13 +401,7 @@ public class CompanyScreenTests
         using var ann = rig.AtMenuForCompanies("Annabel");
         using var ben = rig.AtMenuForCompanies("Benedict");
         Found(ann, "Grey Herons");
-        ToCompanyScreen(ben);
-        ben.Type("Company name", "Grey Her", pressEnter: true);
-        ben.Settle();
-        ben.Tap("Grey Herons");
-        ben.Shown<CompanyInfoDialog>();
-        ben.Tap("Join");
-        ben.Settle();
+        Join(ben, "Grey Her", "Grey Herons");
         ben.Seconds(0.6);
         var annId = In(ann, () => ProfileManager.m_PlayerId);
         var benId = In(ben, () => ProfileManager.m_PlayerId);
@@ -432,13 +432,7 @@ public class CompanyScreenTests
         using var ann = rig.AtMenuForCompanies("Annabel");
         using var ben = rig.AtMenuForCompanies("Benedict");
         Found(ann, "Iron Owls");
-        ToCompanyScreen(ben);
-        ben.Type("Company name", "Iron Owl", pressEnter: true);
-        ben.Settle();
-        ben.Tap("Iron Owls");
-        ben.Shown<CompanyInfoDialog>();
-        ben.Tap("Join");
-        ben.Settle();
+        Join(ben, "Iron Owl", "Iron Owls");
         // Annabel's chat brings Benedict's joining, and her company record with him.
         ann.Seconds(7);
         ann.Settle();
@@ -547,13 +541,7 @@ public class CompanyScreenTests
         ann.Tap("More");
         Assert.False(ann.Sees("Friendly battle"));
 
-        ToCompanyScreen(ben);
-        ben.Type("Company name", "Grey Heron", pressEnter: true);
-        ben.Settle();
-        ben.Tap("Grey Herons");
-        ben.Shown<CompanyInfoDialog>();
-        ben.Tap("Join");
-        ben.Settle();
+        Join(ben, "Grey Heron", "Grey Herons");
         ann.Seconds(7);
         ann.Settle();
         ann.Tap("More");
