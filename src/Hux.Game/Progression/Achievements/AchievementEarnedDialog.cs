@@ -122,6 +122,8 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
     public void TapToContinueClicked()
     {
         if (!_canContinue || targetAchievement is not { } achievement) return;
+        // While a restart has nobody signed in, the answer could never come: the tap waits for the sign-in.
+        if (m_PlayerId.Length == 0) return;
         _canContinue = false;
         tapToContinueButton?.SetActive(false);
         MarkCelebrated(achievement.ID, _shownStep);

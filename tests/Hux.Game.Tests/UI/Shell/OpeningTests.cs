@@ -247,6 +247,27 @@ public class OpeningTurnsTests
     }
 
     [Fact]
+    public async Task A_continue_tapped_while_a_restart_has_nobody_signed_in_waits_for_the_sign_in()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Settle();
+        EarnOne();
+        client.WaitFor<Hux.Game.Progression.Achievements.AchievementEarnedDialog>(d => d.CanContinue, seconds: 10);
+        var id = ProfileManager.m_PlayerId;
+
+        ProfileManager.m_PlayerId = "";
+        client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+        client.Seconds(1);
+        Assert.True(Hux.Game.Progression.Achievements.AchievementEarnedDialog.InFront);
+        Assert.Contains(client.World.Text.Get("Hux/CONTINUE"), client.VisibleTexts());
+
+        ProfileManager.m_PlayerId = id;
+        client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+        client.Settle(() => !Hux.Game.Progression.Achievements.AchievementEarnedDialog.InFront, "the celebration to end");
+    }
+
+    [Fact]
     public async Task A_step_earned_while_a_chest_window_is_open_waits_for_it_to_close_and_then_comes_in_front()
     {
         await using var rig = await Rig.StartAsync();
