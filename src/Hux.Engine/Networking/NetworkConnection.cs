@@ -41,6 +41,9 @@ public sealed class NetworkConnection
     /// <summary>Seconds to the peer and back; 0 for the host's own client.</summary>
     public float RoundTripTime => transport?.RoundTripTime(Id) ?? 0;
 
+    /// <summary>Where the connection runs, for the log.</summary>
+    public string Describe() => IsLocal ? ToString() : transport!.Describe(Id);
+
     /// <summary>Why the connection ended, once it has.</summary>
     public DisconnectReason? EndReason { get; internal set; }
 

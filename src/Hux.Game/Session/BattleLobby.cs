@@ -57,6 +57,8 @@ public sealed class BattleLobby : LobbyManager
 
     // ---- The battle server ----
 
+    protected override void OnServerConnect(NetworkConnection connection) => Debug.Log("Connection " + connection.Id + " came: " + connection.Describe());
+
     /// <summary>Only an admitted connection gets a lobby player; one that asks before its token is confirmed waits.</summary>
     protected override void OnServerAddPlayer(NetworkConnection connection)
     {
@@ -125,7 +127,7 @@ public sealed class BattleLobby : LobbyManager
     protected override void OnServerDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
         waitingForAdmission.Remove(connection);
-        World.Current.Log.Error("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + ")");
+        World.Current.Log.Error("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + "), " + connection.Describe());
         JqNetworkManager.instance?.OnServerDisconnect(connection);
         Room?.ClientDisconnected(connection);
     }
@@ -136,7 +138,7 @@ public sealed class BattleLobby : LobbyManager
 
     protected override void OnClientDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
-        Debug.LogError("OnClientDisconnect: Client disconnected " + connection.Id + " (" + reason + ")");
+        Debug.LogError("OnClientDisconnect: Client disconnected " + connection.Id + " (" + reason + "), " + connection.Describe());
         base.OnClientDisconnect(connection, reason);
         ClientLeft?.Invoke(reason);
     }

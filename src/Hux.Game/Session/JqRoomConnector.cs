@@ -90,10 +90,10 @@ public sealed class JqRoomConnector : Component, IRoomConnector
             onConnectFailed?.Invoke();
             yield break;
         }
-        Debug.Log("Connected to game server, about to send access");
+        Debug.Log("Connected to game server, about to send access: " + network.Client.Connection!.Describe());
         var message = network.BeginMessage(TesselGameRoom.AccessMsgType);
         message.WriteText(access.Token);
-        network.Client.Connection!.Send(message);
+        if (!network.Client.Connection!.Send(message)) Debug.LogWarning("The access could not be queued.");
         onConnected?.Invoke();
         while (network.Client.IsConnected) yield return null;
         Debug.Log("Disconnected from game server.");

@@ -30,6 +30,10 @@ public interface ITransport : IDisposable
     float RoundTripTime(int connection);
 
     int MaxMessageSize(int channel);
+
+    /// <summary>Where a connection runs, for the log: the two ends' addresses and, during its
+    /// <see cref="ITransportListener.OnDisconnected"/>, the transport's own account of an error's cause.</summary>
+    string Describe(int connection) => "connection " + connection;
 }
 
 /// <summary>Receives a transport's events. The span of <see cref="OnData"/> is valid only during the call.</summary>

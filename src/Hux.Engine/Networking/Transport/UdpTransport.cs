@@ -17,6 +17,7 @@ public sealed class UdpTransport : ITransport
     readonly string protocol;
     readonly IPAddress listenAddress;
     ITransportListener? listener;
+    (int Connection, string Account)? ending;
     int nextConnection;
     bool listening;
 
@@ -50,8 +51,11 @@ public sealed class UdpTransport : ITransport
         events.PeerDisconnectedEvent += (peer, info) =>
         {
             var id = IdOf(peer);
+            var reason = Translate(info.Reason);
+            ending = (id, Ends(peer) + (reason == DisconnectReason.NetworkError ? ", ended by " + info.Reason + " " + info.SocketErrorCode : ""));
             peers.Remove(id);
-            listener?.OnDisconnected(id, Translate(info.Reason));
+            try { listener?.OnDisconnected(id, reason); }
+            finally { ending = null; }
         };
         // Unreliable packets carry no channel number on the wire; there is only one such channel.
         events.NetworkReceiveEvent += (peer, reader, channel, method) =>
@@ -115,6 +119,13 @@ public sealed class UdpTransport : ITransport
     public float RoundTripTime(int connection) => peers.TryGetValue(connection, out var peer) ? peer.RoundTripTime / 1000f : 0;
 
     public int MaxMessageSize(int channel) => Channels.IsReliable(channel) ? Channels.MaxReliableMessage : 1024;
+
+    public string Describe(int connection) =>
+        ending is { } end && end.Connection == connection ? end.Account
+        : peers.TryGetValue(connection, out var peer) ? Ends(peer)
+        : "connection " + connection + " (gone)";
+
+    string Ends(NetPeer peer) => "local port " + manager.LocalPort + " to " + peer.Address + ":" + peer.Port + " (peer " + peer.Id + ")";
 
     public void Dispose() => manager.Stop(sendDisconnectMessages: true);
 
