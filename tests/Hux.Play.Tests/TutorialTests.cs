@@ -57,7 +57,7 @@ public sealed class TutorialTests
     static List<string> Reported(GameClient client)
     {
         var file = Path.Combine(client.DataFolder, "analytics.jsonl");
-        client.World.Platform.Flush();
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
         return [.. File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement)
             .Where(e => e.TryGetProperty("event", out var name) && name.GetString() == "ftueStepCompleted")
             .Select(e => e.GetProperty("parameters").EnumerateArray().First(p => p.GetProperty("key").GetString() == "ftueStepName").GetProperty("value").GetString()![..5])];

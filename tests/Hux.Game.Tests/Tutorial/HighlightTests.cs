@@ -129,7 +129,7 @@ public sealed class HighlightTests
 
     static List<string> Steps(GameClient client)
     {
-        client.World.Platform.Flush();
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
         var file = Path.Combine(client.DataFolder, "analytics.jsonl");
         if (!File.Exists(file)) return [];
         return [.. File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement)
