@@ -150,8 +150,10 @@ public static class UnitTrees
         Sequence(new FindAttackTarget(), new SlerpLookAt { lockY = true }, new Shoot(), new WaitForNextShot()),
         Fly());
 
-    // An engineer walks on to its site whatever comes into view, and stands once there for the site to take it in.
+    // An engineer walks on to its site whatever comes into view, and stands once there for the site to take it in;
+    // once at work it stays where it set to, also when the finished building stands over it.
     static Node Engineer() => Gated(
+        Sequence(new HasSetToWork(), new Halt()),
         Sequence(new FindPreferedMovementTarget(), Seek(EngineerArriveDistance)),
         new Halt());
 

@@ -54,6 +54,12 @@ public sealed class IsBuildingFinished : UnitCondition
     protected override bool Check() => InBattle && OwnBuilding is { IsBuilt.Value: true };
 }
 
+/// <summary>Whether the unit is an engineer that has set to work on its site.</summary>
+public sealed class HasSetToWork : UnitCondition
+{
+    protected override bool Check() => Unit?.GetComponent<Engineer>() is { IsConsumed: true };
+}
+
 /// <summary>Whether the unit is taking a section its side does not hold (a dug-in unit always is).</summary>
 public sealed class IsCapturing : UnitCondition
 {

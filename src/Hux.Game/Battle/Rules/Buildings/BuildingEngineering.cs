@@ -135,6 +135,9 @@ public sealed class BuildingEngineering : JqNetworkBehaviour
         Building.RpcShowBuildingIndic.Send(false);
         Building.IsBuilt.Value = true;
         _allDone.Value = true;
+        // The engineers standing at the site go in with the first, before the building turns solid and pushes
+        // them out of its reach; a dedicated server turns it solid in this very frame.
+        TakeInLateEngineers(stats.EngineerRange, stats.TimeToBuild);
         RpcCompleteBuilding.Send();
         // The server finishes the site itself: a dedicated server runs no server call, and its units
         // would otherwise walk through the finished building.
