@@ -102,6 +102,9 @@ public sealed partial class MatchManager
 
     IEnumerator StartRoutine()
     {
+        // A battle server plays its players' cards only at the levels the backend holds for them, which come
+        // with the start's reply: it asks at once, before anyone has supply to play a card with.
+        if (IsDedicated) SendStartRequest();
         if (!IsAssassinationMission) SectionsNeeded?.Invoke();
         InitPoints();
         yield return null;
@@ -174,6 +177,7 @@ public sealed partial class MatchManager
             Team_0_HQHealth = Headquarters(0) is { } hq0 ? (int)MathF.Floor(hq0.health) : 1000,
             Team_1_HQHealth = Headquarters(1) is { } hq1 ? (int)MathF.Floor(hq1.health) : 1000,
             MatchTimeRemaining = (int)MathF.Floor(Math.Min(battleLength, int.MaxValue)),
+            MatchId = matchId,
             Team_0_Officer_Level = MatchStatisticsManager.GetPlayerOfficerLevel(0),
             Team_1_Officer_Level = MatchStatisticsManager.GetPlayerOfficerLevel(1),
         };
@@ -254,7 +258,8 @@ public sealed partial class MatchManager
         var body = new JSONObject();
         body.AddField("bundle", bundle);
         startPending = true;
-        HeldCardLevels.Clear();
+        if (IsDedicated) HeldCardLevels.Await();
+        else HeldCardLevels.Clear();
         BattleBackend.Current.Post("/matchmanager/start/", body, reply =>
         {
             startPending = false;

@@ -215,6 +215,38 @@ public sealed class ReinforcementCallTests : IDisposable
     }
 
     [Fact]
+    public void A_card_played_before_the_battles_start_reply_waits_for_the_levels_it_brings_and_counts_only_at_the_level_held()
+    {
+        var backend = rig.Within(rig.Server, () =>
+        {
+            var held = new Hux.Game.Tests.Battle.Rules.RecordingBackend(World.Current)
+            {
+                Holds = path => path.StartsWith("/matchmanager/start/", StringComparison.Ordinal),
+                Answer = (_, _) => """{"_id":"m1","cards":{"player0":{"CARD_FIRETEAM":1},"player1":{"CARD_FIRETEAM":1}}}""",
+            };
+            Hux.Game.Battle.Rules.BattleBackend.Current = held;
+            rig.Match.StartMatch();
+            return held;
+        });
+        rig.Step(2);
+        var refusals = Refusals();
+        // With the start's own supply, before the match has even begun: one program claims a level its player
+        // does not hold, the other the level its player does.
+        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 5, new Vector3(10, 0, 0), new Vector3(10, 0, 0)));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-10, 0, 0), new Vector3(-10, 0, 0)));
+        rig.StepUntil(() => rig.Within(rig.Server, () => rig.Match.matchStarted), seconds: 10);
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+
+        backend.Release();
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.team == 0).Count == 1);
+        rig.StepSeconds(1);
+        Assert.Equal(1, rig.Squads(rig.Server, s => s.team == 0).Single().Level);
+        Assert.Empty(rig.Squads(rig.Server, s => s.team == 1));
+        Assert.Single(refusals);
+    }
+
+    [Fact]
     public void A_player_the_backend_told_no_levels_for_plays_no_card_once_it_has_answered()
     {
         // The start's reply leaves out a player whose token did not prove their id: what their program sends

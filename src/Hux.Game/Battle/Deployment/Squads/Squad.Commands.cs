@@ -201,47 +201,61 @@ public sealed partial class Squad
         Spawner?.SpawnCommandAgents(this, MemberAgents(), ownerNetId, SpawnEdge(team, position), position);
     }
 
-    // A player's program may ask only for what is theirs: a card of the deck they brought, and a free squad
-    // only when a building of theirs has called one, where it stands. What this program asks itself is its own.
+    // A player's program may ask only for what is theirs: a card of the deck they brought, at the level they
+    // hold, and a free squad only when a building of theirs has called one, where it stands. What this program
+    // asks itself is its own.
     void SpawnUnitSquadRequested(CharData data, Vector3 position, Vector3 waypoint, NetworkId ownerId, bool reinforcements)
     {
         if (!NamesSendersAuthorSquad(ownerId)) return;
-        if (reinforcements && !FromThisProgram)
+        if (FromThisProgram)
         {
-            if (Agents.ReinforcementCalls.Current.Take(team, data.squadType, data.level, position) is not { } spot)
-            {
-                Refuse($"a free {data.squadType} at level {data.level} at {position} that no building of theirs has called");
-                return;
-            }
-            position = waypoint = spot;
+            Spawner?.SpawnUnitSquad(data, position, waypoint, ownerId, reinforcements, NetworkId.Invalid);
+            return;
         }
-        else if (!reinforcements && !FromThisProgram && !InDeck(ownerId, deck => deck.battleDeckUnits?.Contains(data.squadType)))
+        if (!reinforcements)
         {
+            WhenLevelsAreKnown(() => PlayUnitCard(data, position, waypoint, ownerId));
+            return;
+        }
+        if (Agents.ReinforcementCalls.Current.Take(team, data.squadType, data.level, position) is not { } spot)
+        {
+            Refuse($"a free {data.squadType} at level {data.level} at {position} that no building of theirs has called");
+            return;
+        }
+        Spawner?.SpawnUnitSquad(data, spot, spot, ownerId, true, NetworkId.Invalid);
+    }
+
+    void PlayUnitCard(CharData data, Vector3 position, Vector3 waypoint, NetworkId ownerId)
+    {
+        if (!InDeck(ownerId, deck => deck.battleDeckUnits?.Contains(data.squadType)))
             Refuse($"{data.squadType}, which is not in their deck");
-            return;
-        }
-        else if (!reinforcements && !FromThisProgram && !AtHeldLevel(ownerId, data.squadType.ToString(), data.level))
-        {
+        else if (!AtHeldLevel(ownerId, data.squadType.ToString(), data.level))
             Refuse($"{data.squadType} at level {data.level}, which is not the level they hold");
-            return;
-        }
-        Spawner?.SpawnUnitSquad(data, position, waypoint, ownerId, reinforcements, NetworkId.Invalid);
+        else Spawner?.SpawnUnitSquad(data, position, waypoint, ownerId, false, NetworkId.Invalid);
     }
 
     void SpawnCommandSquadRequested(CommandData data, Vector3 position, NetworkId ownerId)
     {
         if (!NamesSendersAuthorSquad(ownerId)) return;
-        if (!FromThisProgram && !InDeck(ownerId, deck => deck.battleDeckCommands?.Contains(data.commandType)))
-        {
+        if (FromThisProgram) Spawner?.SpawnCommandSquad(data, position, ownerId);
+        else WhenLevelsAreKnown(() => PlayCommandCard(data, position, ownerId));
+    }
+
+    void PlayCommandCard(CommandData data, Vector3 position, NetworkId ownerId)
+    {
+        if (!InDeck(ownerId, deck => deck.battleDeckCommands?.Contains(data.commandType)))
             Refuse($"{data.commandType}, which is not in their deck");
-            return;
-        }
-        if (!FromThisProgram && !AtHeldLevel(ownerId, data.commandType.ToString(), data.level))
-        {
+        else if (!AtHeldLevel(ownerId, data.commandType.ToString(), data.level))
             Refuse($"{data.commandType} at level {data.level}, which is not the level they hold");
-            return;
-        }
-        Spawner?.SpawnCommandSquad(data, position, ownerId);
+        else Spawner?.SpawnCommandSquad(data, position, ownerId);
+    }
+
+    // A battle server judges a card by the levels the backend holds for its player, so a card played before the
+    // battle's start reply has told them waits for that reply.
+    void WhenLevelsAreKnown(Action play)
+    {
+        if (HeldCardLevels.Hold(() => { if (this.Exists()) play(); })) return;
+        play();
     }
 
     /// <summary>
