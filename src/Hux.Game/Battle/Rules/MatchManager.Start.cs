@@ -185,6 +185,7 @@ public sealed partial class MatchManager
         RpcSendAnalyticEvents.Send(RequiredMatchAnalyticsData);
         if (!IsAssassinationMission) ServerSetTeamBattlePerks();
         RpcInitializePool.Send();
+        TakeMatchCategory();
         SendStartRequest();
         StartRoutine(BaseManPowerGain());
     }
@@ -272,19 +273,19 @@ public sealed partial class MatchManager
         });
     }
 
+    /// <summary>A battle with a mutation is a live event's, unless it is fought between friends.</summary>
+    void TakeMatchCategory()
+    {
+        if (FriendlyPvP || IsRematch || Mutation == MutatorType.NONE || Session is not { } session) return;
+        session.matchCategory = MatchCategory.LIVE_EVENTS;
+    }
+
     string StartMatchType()
     {
         // A rematch is arranged between two players like a friendly battle: it wins and loses no medals either.
         if (FriendlyPvP || IsRematch) return nameof(MatchCategory.FRIENDLY_PVP);
-        var session = Session;
-        if (IsDedicated)
-        {
-            if (Mutation == MutatorType.NONE) return nameof(MatchCategory.RankedMatch);
-            if (session is not null) session.matchCategory = MatchCategory.LIVE_EVENTS;
-            return nameof(MatchCategory.LIVE_EVENTS);
-        }
-        if (Mutation != MutatorType.NONE && session is not null) session.matchCategory = MatchCategory.LIVE_EVENTS;
-        return (session?.matchCategory ?? MatchCategory.none).ToString();
+        if (IsDedicated) return Mutation == MutatorType.NONE ? nameof(MatchCategory.RankedMatch) : nameof(MatchCategory.LIVE_EVENTS);
+        return (Session?.matchCategory ?? MatchCategory.none).ToString();
     }
 
     /// <summary>Raises the team-name command for a lobby player's slot, where the controller has authority.</summary>

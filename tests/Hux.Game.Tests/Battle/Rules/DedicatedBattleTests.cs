@@ -38,6 +38,18 @@ public sealed class DedicatedBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_with_a_mutation_is_started_as_a_live_events_and_the_server_counts_it_as_one()
+    {
+        rig.Begin(MutatorType.TIME_CHALLENGE);
+        rig.StartAndRun();
+        rig.Step(4);
+
+        var start = Assert.Single(rig.Backend.To("/matchmanager/start/"))["bundle"]!;
+        Assert.Equal("LIVE_EVENTS", start["matchType"]!.str);
+        Assert.Equal(MatchCategory.LIVE_EVENTS, rig.Within(rig.Server, () => JqNetworkManager.instance!.matchCategory));
+    }
+
+    [Fact]
     public void Each_player_sees_their_own_side_in_the_first_teams_colours_and_the_server_sees_teams_as_they_are()
     {
         rig.Begin();
