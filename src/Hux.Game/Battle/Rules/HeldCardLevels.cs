@@ -21,13 +21,16 @@ public static class HeldCardLevels
         public readonly List<Action> Held = [];
         public bool Told;
         public bool Awaited;
+        public float AskedAt;
     }
 
     /// <summary>A battle server has asked the backend for the levels: cards played from now on wait for them.</summary>
     public static void Await()
     {
         Clear();
-        World.Current.Get<State>().Awaited = true;
+        var state = World.Current.Get<State>();
+        state.Awaited = true;
+        state.AskedAt = World.Current.Time.RealTimeSinceStartup;
     }
 
     /// <summary>
@@ -53,6 +56,8 @@ public static class HeldCardLevels
         else if (awaited) state.Told = true;
         var held = state.Held.ToList();
         state.Held.Clear();
+        if (awaited)
+            Debug.Log($"The card levels came {World.Current.Time.RealTimeSinceStartup - state.AskedAt:0.00} s after they were asked for; {held.Count} played cards waited for them.");
         foreach (var play in held) play();
     }
 
