@@ -105,7 +105,8 @@ public sealed class SampleProcessTests : IDisposable
         });
         bob.Until(() => bobLobby.Shown() && bobLobby.Users?.Count == 2, "the second member");
         bob.Press(bobLobby, "Ready");
-        ann.Until(() => annLobby.Users.Values.All(u => u.IsReady || u.IsMaster), "the ready flag");
+        // Her own view of the lobby, with him in it: before his joining reaches her, a list of herself alone reads as all ready.
+        ann.Until(() => annLobby.Users.Count == 2 && annLobby.Users.Values.All(u => u.IsReady || u.IsMaster), "the ready flag");
         ann.Until(() => spawner.Controller is not null, "the spawner to register", 30);
 
         var states = new List<LobbyState>();
