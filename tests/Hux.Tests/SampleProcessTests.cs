@@ -50,7 +50,7 @@ public sealed class SampleProcessTests : IDisposable
 
         // The game lets her in with a body of her own, named after her account, with her profile's ten coins.
         var annName = ann.Kiv().Client.Auth.AccountInfo!.Username;
-        var body = OwnBody(ann);
+        var body = samples.OwnBody(ann);
         Assert.Equal((annName, 10, true), (body.Name, body.Coins, body.Weapon.ActiveSelf));
 
         // Another player finds the room in the list and is let in too.
@@ -65,7 +65,7 @@ public sealed class SampleProcessTests : IDisposable
         bob.Press(list, "Join");
         bob.Until(() => bob.Kiv().Client.Rooms.LastReceivedAccess?.RoomId == room.RoomId, "the second access");
         bob.Until(() => bob.World.Scenes.Active.Name == SampleScenes.Game, "the game's scene");
-        OwnBody(bob);
+        samples.OwnBody(bob);
         bob.Until(() => bob.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.Name == annName && !b.IsLocalPlayer), "the other player's body");
 
         // A coin she walks onto counts on the server, reaches her screen, and is kept in her profile.
@@ -78,12 +78,6 @@ public sealed class SampleProcessTests : IDisposable
         Assert.InRange(coin.Transform.Position.Z, -8, 8);
         ann.Until(() => rig.Master.Profiles.Profiles.TryGetValue(annName, out var kept)
             && kept.GetProperty<Hux.MasterServer.Modules.Profiles.ObservableInt>(Hux.MasterServer.Samples.DemoPlayerProfiles.CoinsKey)!.Value == 11, "the coin in the profile");
-    }
-
-    static MiniPlayerController OwnBody(GameClient player)
-    {
-        player.Until(() => player.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.IsLocalPlayer && b.Name.Length > 0), "the own body", 30);
-        return player.World.Scenes.FindAll<MiniPlayerController>().First(b => b.IsLocalPlayer);
     }
 
     [Fact]
@@ -105,7 +99,8 @@ public sealed class SampleProcessTests : IDisposable
         });
         bob.Until(() => bobLobby.Shown() && bobLobby.Users?.Count == 2, "the second member");
         bob.Press(bobLobby, "Ready");
-        ann.Until(() => annLobby.Users.Values.All(u => u.IsReady || u.IsMaster), "the ready flag");
+        // Her own view of the lobby, with him in it: before his joining reaches her, a list of herself alone reads as all ready.
+        ann.Until(() => annLobby.Users.Count == 2 && annLobby.Users.Values.All(u => u.IsReady || u.IsMaster), "the ready flag");
         ann.Until(() => spawner.Controller is not null, "the spawner to register", 30);
 
         var states = new List<LobbyState>();

@@ -1,4 +1,5 @@
 using Hux.Game.Samples;
+using Hux.Game.Samples.MiniGame;
 using Hux.MasterServer;
 using Hux.Testing;
 
@@ -41,6 +42,37 @@ public sealed class SpawnedSamples : IDisposable
 
     public SampleRig Rig { get; }
     public SpawnerHost Spawner { get; }
+
+    /// <summary>
+    /// The player's own body in the spawned game, once the game has named it; a wait that runs out tells what
+    /// the spawned games wrote to their logs (a refused access, a lost connection), which the player's log cannot.
+    /// </summary>
+    public MiniPlayerController OwnBody(GameClient player)
+    {
+        try
+        {
+            player.Until(() => player.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.IsLocalPlayer && b.Name.Length > 0), "the own body", 30);
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + "\nThe spawned games' logs:\n" + SpawnedLogs(), e);
+        }
+        return player.World.Scenes.FindAll<MiniPlayerController>().First(b => b.IsLocalPlayer);
+    }
+
+    string SpawnedLogs()
+    {
+        var logs = Path.Combine(folder, "logs");
+        if (!Directory.Exists(logs)) return "(none written)";
+        return string.Join('\n', Directory.GetFiles(logs).Order(StringComparer.Ordinal).SelectMany(file =>
+        {
+            // A game still running holds its log open for writing.
+            using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            var lines = new List<string>();
+            while (reader.ReadLine() is { } line) lines.Add(line);
+            return lines.TakeLast(20).Prepend(Path.GetFileName(file) + ":");
+        }));
+    }
 
     public void Dispose()
     {

@@ -34,13 +34,13 @@ public sealed class ZoneWorldProcessTests : IDisposable
         var first = ann.World.Scenes.Active.Name;
         var second = WorldDemoScenes.Zones.Single(zone => zone != first);
         var name = ann.Kiv().Client.Auth.AccountInfo!.Username;
-        Assert.Equal(name, OwnBody(ann).Name);
+        Assert.Equal(name, samples.OwnBody(ann).Name);
 
-        Stroll(ann, OwnBody(ann), Gate(first));
+        Stroll(ann, samples.OwnBody(ann), Gate(first));
         ann.Until(() => ann.World.Scenes.Active.Name == second, "the other zone", 30);
-        Walk(ann, OwnBody(ann), Gate(second));
+        Walk(ann, samples.OwnBody(ann), Gate(second));
         ann.Until(() => ann.World.Scenes.Active.Name == first, "the first zone again", 30);
-        Assert.Equal(name, OwnBody(ann).Name);
+        Assert.Equal(name, samples.OwnBody(ann).Name);
     }
 
     // The meadow's gate stands east of the road, the snowfield's west of it.
@@ -65,11 +65,5 @@ public sealed class ZoneWorldProcessTests : IDisposable
             player.Frames(1);
         }
         player.Frames(5);
-    }
-
-    static MiniPlayerController OwnBody(GameClient player)
-    {
-        player.Until(() => player.World.Scenes.FindAll<MiniPlayerController>().Any(b => b.IsLocalPlayer && b.Name.Length > 0), "the own body", 30);
-        return player.World.Scenes.FindAll<MiniPlayerController>().First(b => b.IsLocalPlayer);
     }
 }

@@ -118,4 +118,97 @@ public sealed class UdpTransportTests : IDisposable
         }
         Assert.Single(recorder.Connected);
     }
+
+    [Fact]
+    public void A_connection_its_server_answers_before_filing_it_is_made_again_and_what_was_sent_on_it_arrives()
+    {
+        using var race = new FilingRace(server.LocalPort);
+        var toServer = client.Connect("127.0.0.1", race.Port);
+        PollUntil(() => clientSide.Connected.Count == 1);
+        Assert.True(client.Send(toServer, Channels.Reliable, [7, 7, 7]));
+        PollUntil(() => serverSide.Messages.Count == 1 || clientSide.Disconnected.Count > 0);
+
+        Assert.True(race.Raced);
+        Assert.Empty(clientSide.Disconnected);
+        Assert.Equal([7, 7, 7], serverSide.Messages.Single().Data);
+        Assert.Equal([toServer], clientSide.Connected);
+        // The server's answer reaches the same connection.
+        Assert.True(server.Send(serverSide.Messages.Single().Connection, Channels.Reliable, [8]));
+        PollUntil(() => clientSide.Messages.Count == 1);
+        Assert.Equal((toServer, (byte)8), (clientSide.Messages[0].Connection, clientSide.Messages[0].Data[0]));
+    }
+
+    /// <summary>
+    /// Stands between a client and its server as a busy server does in the moment after it accepted the
+    /// connection and before it filed it: the client's first packet is answered "no such peer", and so is the
+    /// client's check that follows, once. Everything else passes through both ways.
+    /// </summary>
+    sealed class FilingRace : IDisposable
+    {
+        const int ConnectRequest = 6, PeerNotFound = 15;
+        readonly Socket front = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        readonly Socket back = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        readonly Thread pump;
+        volatile bool stopped;
+        EndPoint? client;
+        int step;
+
+        public FilingRace(int serverPort)
+        {
+            front.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            back.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            back.Connect(new IPEndPoint(IPAddress.Loopback, serverPort));
+            pump = new Thread(Pump) { IsBackground = true };
+            pump.Start();
+        }
+
+        public int Port => ((IPEndPoint)front.LocalEndPoint!).Port;
+
+        public bool Raced => Volatile.Read(ref step) == 2;
+
+        void Pump()
+        {
+            var buffer = new byte[2048];
+            while (!stopped)
+            {
+                try
+                {
+                    if (front.Poll(1000, SelectMode.SelectRead))
+                    {
+                        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+                        var length = front.ReceiveFrom(buffer, ref from);
+                        client = from;
+                        var property = length > 0 ? buffer[0] & 0x1F : -1;
+                        if (step == 0 && property is not (ConnectRequest or PeerNotFound))
+                        {
+                            step = 1;
+                            front.SendTo(new byte[] { PeerNotFound }, from);
+                            continue;
+                        }
+                        if (step == 1 && property == PeerNotFound && length > 2)
+                        {
+                            Volatile.Write(ref step, 2);
+                            front.SendTo(new byte[] { PeerNotFound, 1 }, from);
+                            continue;
+                        }
+                        back.Send(buffer.AsSpan(0, length));
+                    }
+                    if (back.Poll(1000, SelectMode.SelectRead) && client is { } to)
+                        front.SendTo(buffer.AsSpan(0, back.Receive(buffer)), SocketFlags.None, to);
+                }
+                catch (SocketException)
+                {
+                    // A peer that went away: the next packet may come from the one that is left.
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            stopped = true;
+            pump.Join();
+            front.Dispose();
+            back.Dispose();
+        }
+    }
 }

@@ -14,6 +14,7 @@ public sealed class UdpTransport : ITransport
     readonly EventBasedNetListener events = new();
     readonly NetManager manager;
     readonly Dictionary<int, NetPeer> peers = [];
+    readonly Dictionary<int, Dial> dials = [];
     readonly string protocol;
     readonly IPAddress listenAddress;
     ITransportListener? listener;
@@ -47,10 +48,22 @@ public sealed class UdpTransport : ITransport
             if (listening) request.AcceptIfKey(this.protocol);
             else request.Reject();
         };
-        events.PeerConnectedEvent += peer => listener?.OnConnected(IdOf(peer));
+        events.PeerConnectedEvent += peer =>
+        {
+            var id = IdOf(peer);
+            if (dials.TryGetValue(id, out var dial) && dial.Again)
+            {
+                dial.Again = false;
+                foreach (var (channel, message) in dial.Unanswered) Deliver(peer, channel, message);
+                return;
+            }
+            listener?.OnConnected(id);
+        };
         events.PeerDisconnectedEvent += (peer, info) =>
         {
             var id = IdOf(peer);
+            if (DialAgain(id, info.Reason)) return;
+            dials.Remove(id);
             var reason = Translate(info.Reason);
             ending = (id, Ends(peer) + (reason == DisconnectReason.NetworkError ? ", ended by " + info.Reason + " " + info.SocketErrorCode : ""));
             peers.Remove(id);
@@ -59,7 +72,13 @@ public sealed class UdpTransport : ITransport
         };
         // Unreliable packets carry no channel number on the wire; there is only one such channel.
         events.NetworkReceiveEvent += (peer, reader, channel, method) =>
-            listener?.OnData(IdOf(peer), method == DeliveryMethod.Unreliable ? Channels.Unreliable : channel, reader.GetRemainingBytesSpan());
+        {
+            var id = IdOf(peer);
+            Heard(id);
+            listener?.OnData(id, method == DeliveryMethod.Unreliable ? Channels.Unreliable : channel, reader.GetRemainingBytesSpan());
+        };
+        // An answered ping says as much: the server found the connection it was sent on.
+        events.NetworkLatencyUpdateEvent += (peer, _) => Heard(IdOf(peer));
     }
 
     public int LocalPort => manager.LocalPort;
@@ -91,16 +110,66 @@ public sealed class UdpTransport : ITransport
         if (!manager.IsRunning && !manager.Start()) throw new InvalidOperationException("No UDP socket could be opened.");
         var peer = manager.Connect(host, port, protocol);
         if (peer is null) throw new InvalidOperationException($"Cannot connect to {host}:{port}.");
-        return IdOf(peer);
+        var id = IdOf(peer);
+        dials[id] = new Dial(host, port);
+        return id;
     }
 
     public bool Send(int connection, int channel, ReadOnlySpan<byte> message)
     {
         if (!Channels.IsValid(channel) || !peers.TryGetValue(connection, out var peer)) return false;
+        dials.TryGetValue(connection, out var dial);
+        if (dial is { Again: true })
+        {
+            // Made again after a dropped start: sent once it is back, as the player's program meant it.
+            if (message.Length > MaxMessageSize(channel)) return false;
+            if (Channels.IsReliable(channel)) dial.Unanswered.Add((channel, message.ToArray()));
+            return true;
+        }
         if (peer.ConnectionState != ConnectionState.Connected) return false;
         if (message.Length > MaxMessageSize(channel, peer)) return false;
-        peer.Send(message, (byte)channel, Channels.IsReliable(channel) ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (dial is { Heard: false } && Channels.IsReliable(channel)) dial.Unanswered.Add((channel, message.ToArray()));
+        Deliver(peer, channel, message);
         return true;
+    }
+
+    static void Deliver(NetPeer peer, int channel, ReadOnlySpan<byte> message) =>
+        peer.Send(message, (byte)channel, Channels.IsReliable(channel) ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+
+    // A server's library sends its acceptance before it files the new connection; when its receiving runs
+    // in between, as on a busy machine, it answers the client's first packets "no such peer" and the client
+    // drops a connection the server goes on holding. Until the server has said anything on it, such a drop
+    // dials again (the server takes the new dial in place of the old) and sends what was sent meanwhile.
+    bool DialAgain(int id, LiteNetReason reason)
+    {
+        if (reason != LiteNetReason.PeerNotFound || !dials.TryGetValue(id, out var dial) || dial.Heard || dial.Redials >= MaxRedials || !manager.IsRunning)
+            return false;
+        var again = manager.Connect(dial.Host, dial.Port, protocol);
+        if (again is null) return false;
+        dial.Redials++;
+        dial.Again = true;
+        again.Tag = id;
+        peers[id] = again;
+        return true;
+    }
+
+    void Heard(int id)
+    {
+        if (!dials.TryGetValue(id, out var dial) || dial.Heard || dial.Again) return;
+        dial.Heard = true;
+        dial.Unanswered.Clear();
+    }
+
+    const int MaxRedials = 3;
+
+    /// <summary>A connection this side opened, until the server is heard on it.</summary>
+    sealed class Dial(string host, int port)
+    {
+        public string Host { get; } = host;
+        public int Port { get; } = port;
+        public bool Heard, Again;
+        public int Redials;
+        public readonly List<(int Channel, byte[] Message)> Unanswered = [];
     }
 
     public void Disconnect(int connection)
