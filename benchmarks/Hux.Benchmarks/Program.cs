@@ -34,7 +34,7 @@ internal static class Program
         {
             if (wanted.Count > 0 && !figure.Names.Any(wanted.Contains)) continue;
             foreach (var (name, value) in figure.Measure())
-                Console.WriteLine(FormattableString.Invariant($"{name} {value:0.###}"));
+                Console.WriteLine(FormattableString.Invariant($"{name} {value:0.###}") + (figure.Remark is { } remark ? " (" + remark + ")" : ""));
         }
         Console.Error.WriteLine(FormattableString.Invariant($"report took {total.Elapsed.TotalSeconds:0.0} s"));
         return 0;
@@ -51,4 +51,7 @@ internal interface IFigure
     int Order => 0;
 
     IEnumerable<(string Name, double Value)> Measure();
+
+    /// <summary>What the figure's lines say after their values, of what was measured (read once they are measured).</summary>
+    string? Remark => null;
 }

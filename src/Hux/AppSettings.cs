@@ -39,6 +39,14 @@ internal sealed class AppSettings
     /// <summary>The address spawned battle servers announce to players ("-kivMachineIp" wins).</summary>
     public string SpawnerPublicAddress => Configuration["Spawner:PublicAddress"] is { Length: > 0 } address ? address : "127.0.0.1";
 
+    /// <summary>
+    /// The program a spawner starts as each battle server: this program itself unless set, else the file it names,
+    /// started with no arguments of its own (the native build that "dotnet publish -p:HuxNative=true" leaves in out/native).
+    /// </summary>
+    public string? SpawnerProgram => Configuration["Spawner:Program"] is { Length: > 0 } path
+        ? File.Exists(path) ? Path.GetFullPath(path) : throw new ArgumentException($"Spawner:Program names no file: \"{path}\".")
+        : null;
+
     /// <summary>Where this program's own master connections go when no argument names the master.</summary>
     public string LocalMasterAddress => MasterListen.Equals(IPAddress.Any) ? "127.0.0.1" : MasterListen.ToString();
 

@@ -45,6 +45,7 @@ internal sealed class ServerRoles : IDisposable
         {
             // Spawned battle servers keep their logs in the spawner's data folder.
             ServerArguments = ["--data", settings.DataFolder],
+            Executable = settings.SpawnerProgram,
             MasterIp = masterIp,
             MasterPort = masterPort,
             ServerKey = settings.ServerKey,

@@ -64,9 +64,9 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
             MachineIp = address,
             Connections = connections ?? ConnectionPolicy.Default,
             ServerKey = serverKey,
-            // The game itself, as the play command runs it.
-            Executable = "dotnet",
-            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            // The game itself, as the play command runs it (or its native build, when asked for).
+            Executable = BattleServerProgram.ForTests.Executable,
+            ExecutableArguments = BattleServerProgram.ForTests.Arguments,
             KnownScenes = MapLayouts.Names.Select(map => MapLayouts.Get(map).Scene).ToFrozenSet(StringComparer.Ordinal),
             Environment = Environment,
         });

@@ -54,4 +54,19 @@ public class AppSettingsTests
 
         Assert.StartsWith(named, refusal.Message);
     }
+
+    [Fact]
+    public void The_spawner_starts_this_program_unless_a_battle_server_program_is_named_and_a_missing_one_is_refused()
+    {
+        var data = Directory.CreateTempSubdirectory().FullName;
+        var program = Path.Combine(data, "Hux");
+        File.WriteAllText(program, "");
+        AppSettings With(params string[] settings) => AppSettings.Load(CommandLine.Parse(["--data", data, .. settings], out _));
+
+        Assert.Null(With().SpawnerProgram);
+        Assert.Null(With("--Spawner:Program=").SpawnerProgram);
+        Assert.Equal(program, With("--Spawner:Program=" + program).SpawnerProgram);
+        var refusal = Assert.Throws<ArgumentException>(() => With("--Spawner:Program=" + Path.Combine(data, "missing")).SpawnerProgram);
+        Assert.StartsWith("Spawner:Program", refusal.Message);
+    }
 }

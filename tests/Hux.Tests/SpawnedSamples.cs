@@ -30,8 +30,8 @@ public sealed class SpawnedSamples : IDisposable
         {
             MasterPort = Rig.Port,
             ServerKey = SampleRig.ServerKey,
-            Executable = "dotnet",
-            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            Executable = BattleServerProgram.ForTests.Executable,
+            ExecutableArguments = BattleServerProgram.ForTests.Arguments,
             ServerArguments = ["--data", folder],
             DefaultSpawnInBatchmode = true,
             KnownScenes = SampleScenes.GameServerScenes,

@@ -17,7 +17,8 @@ namespace Hux.Benchmarks.Session;
 /// supply allows it, each holding a line at its own edge. Their battle starts with the supply for twenty squads
 /// (the game's tables otherwise), so that the field fills in seconds rather than minutes. Once 40 units are on
 /// the field, the server's memory is read every half second for three seconds while the battle goes on, and the
-/// largest reading is the figure.
+/// largest reading is the figure. The battle server is the native build when one is published in out/native
+/// (README, "Serving"; HUX_BATTLE_SERVER=built measures the built program all the same), and the line says which.
 /// </summary>
 internal sealed class BattleMemoryFigure : IFigure
 {
@@ -31,10 +32,12 @@ internal sealed class BattleMemoryFigure : IFigure
 
     public IReadOnlyList<string> Names => ["server_rss_mb_battle"];
 
+    public string? Remark { get; private set; }
+
     public IEnumerable<(string Name, double Value)> Measure()
     {
         double peak;
-        using (var served = new ServedBattles(Supply))
+        using (var served = new ServedBattles(Supply, nativeWhenPublished: true))
         using (var first = Player(served))
         using (var second = Player(served))
         {
@@ -60,6 +63,7 @@ internal sealed class BattleMemoryFigure : IFigure
             }, ReadingSeconds + 5, "the readings");
             On(first, () => OnlineBattle.Leave());
             On(second, () => OnlineBattle.Leave());
+            Remark = served.NativeServers ? "native build" : "built program under dotnet";
         }
         if (peak <= 0) throw new InvalidOperationException("The battle server's memory could not be read.");
         yield return ("server_rss_mb_battle", peak);

@@ -22,8 +22,11 @@ internal sealed class ServedBattles : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly Thread[] loops;
 
-    public ServedBattles(IReadOnlyDictionary<string, double>? gameConfig = null)
+    /// <param name="nativeWhenPublished">start the native build of out/native as the battle servers when it is published</param>
+    public ServedBattles(IReadOnlyDictionary<string, double>? gameConfig = null, bool nativeWhenPublished = false)
     {
+        var program = Hux.Testing.BattleServerProgram.Choose(nativeWhenPublished);
+        NativeServers = program.Native;
         Backend = BackendHost.StartAsync(new BackendOptions
         {
             DataFolder = Path.Combine(folder, "backend"), Url = "http://127.0.0.1:0",
@@ -35,8 +38,8 @@ internal sealed class ServedBattles : IDisposable
         {
             MasterPort = Master.Port,
             ServerKey = ServerKey,
-            Executable = "dotnet",
-            ExecutableArguments = [Path.Combine(AppContext.BaseDirectory, "Hux.dll")],
+            Executable = program.Executable,
+            ExecutableArguments = program.Arguments,
             KnownScenes = MapLayouts.Names.Select(name => MapLayouts.Get(name).Scene).ToFrozenSet(StringComparer.Ordinal),
             Environment = new Dictionary<string, string>
             {
@@ -70,6 +73,9 @@ internal sealed class ServedBattles : IDisposable
         File.WriteAllText(configFile, config.ToJsonString());
         return content;
     }
+
+    /// <summary>The battle servers are the native build rather than the built program under dotnet.</summary>
+    public bool NativeServers { get; }
 
     public RunningBackend Backend { get; }
     public MasterServerHost Master { get; }
