@@ -19,7 +19,7 @@ public static class BattleServerProgram
         var native = Native;
         var asked = Environment.GetEnvironmentVariable(Variable);
         if (asked == "native" && native is null)
-            throw new FileNotFoundException($"{Variable}=native, but no native build is published in out/native.");
+            throw new FileNotFoundException($"{Variable}=native, but no native build newer than the built program is published in out/native.");
         return asked == "native" || (asked != "built" && nativeWhenPublished && native is not null)
             ? (native!, [], true)
             : ("dotnet", [Path.Combine(AppContext.BaseDirectory, "Hux.dll")], false);
@@ -28,9 +28,18 @@ public static class BattleServerProgram
     /// <summary>What the tests run: the built program, unless <see cref="Variable"/> asks for the native one.</summary>
     public static (string Executable, IReadOnlyList<string> Arguments, bool Native) ForTests => Choose(nativeWhenPublished: false);
 
-    /// <summary>The published native program, or null when none has been published in this checkout.</summary>
+    /// <summary>
+    /// The published native program, or null when none has been published in this checkout or the game has been
+    /// built since: a native build older than the built assemblies would run code that is no longer there.
+    /// </summary>
     public static string? Native =>
-        Checkout() is { } root && Path.Combine(root, "out", "native", "Hux") is var path && File.Exists(path) ? path : null;
+        Checkout() is { } root && Path.Combine(root, "out", "native", "Hux") is var path && File.Exists(path)
+            && File.GetLastWriteTimeUtc(path) >= LastBuilt() ? path : null;
+
+    static readonly string[] GameAssemblies = ["Hux", "Hux.Foundation", "Hux.Engine", "Hux.Desktop", "Hux.Game", "Hux.MasterServer", "Hux.Backend"];
+
+    static DateTime LastBuilt() => GameAssemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name + ".dll"))
+        .Where(File.Exists).Select(File.GetLastWriteTimeUtc).DefaultIfEmpty(DateTime.MinValue).Max();
 
     static string? Checkout()
     {
