@@ -36,9 +36,7 @@ public static class BattleServerProgram
         Checkout() is { } root && Path.Combine(root, "out", "native", "Hux") is var path && File.Exists(path)
             && File.GetLastWriteTimeUtc(path) >= LastBuilt() ? path : null;
 
-    static readonly string[] GameAssemblies = ["Hux", "Hux.Foundation", "Hux.Engine", "Hux.Desktop", "Hux.Game", "Hux.MasterServer", "Hux.Backend"];
-
-    static DateTime LastBuilt() => GameAssemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name + ".dll"))
+    static DateTime LastBuilt() => new[] { "Hux", "Hux.Foundation", "Hux.Engine", "Hux.Desktop", "Hux.Game", "Hux.MasterServer", "Hux.Backend" }.Select(name => Path.Combine(AppContext.BaseDirectory, name + ".dll"))
         .Where(File.Exists).Select(File.GetLastWriteTimeUtc).DefaultIfEmpty(DateTime.MinValue).Max();
 
     static string? Checkout()
