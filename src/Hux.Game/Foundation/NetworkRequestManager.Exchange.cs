@@ -35,10 +35,13 @@ public sealed partial class NetworkRequestManager
     /// request anew. A path naming the player is sent only for <paramref name="owner"/>, the id signed in when
     /// the request was made: while a restart has nobody signed in, the attempt waits for the sign-in, and a
     /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent.
+    /// A request made while a restart is under way (<paramref name="ofRestart"/>, settled at the first attempt)
+    /// asks for no restart of its own: that boot reads everything again anyway once its requests get through.
     /// </summary>
     private IEnumerator Exchange(RequestPolicy policy, string url, string owner, Func<string, (HttpRequestData Request, string PlayerId)> prepare,
-        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept)
+        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept, bool? ofRestart = null)
     {
+        var duringRestart = ofRestart ?? Restarting;
         var sent = url;
         if (url.Contains(PlayerInPath, StringComparison.Ordinal))
         {
@@ -78,8 +81,8 @@ public sealed partial class NetworkRequestManager
         // A lesson of the tutorial waits on its request, asked again below: there the message only tells of the
         // trouble, and putting it away goes on with the lesson rather than starting the game over.
         if (policy.ShowsError(Context, answer))
-            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !Context.InTutorial());
+            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !duringRestart && !Restarting && !Context.InTutorial());
         yield return waitForSeconds;
-        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept));
+        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept, duringRestart));
     }
 }

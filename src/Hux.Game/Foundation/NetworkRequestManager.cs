@@ -138,6 +138,8 @@ public sealed partial class NetworkRequestManager : Component
     /// <summary>Outside the loader and outside battles, a failed request asks for a restart when its dialog is dismissed.</summary>
     private bool RestartFlag() => World.Scenes.Active.Name != LoaderScene && !Context.BattleExists();
 
+    private bool Restarting => Context.Identity is { IsRestarting: true };
+
     private string PlayerId => Context.Identity?.PlayerId ?? "";
 
     private string RequestKeyFor(string playerId) => BodyCipher.KeyText(playerId, Context.RequestKey);
