@@ -34,12 +34,14 @@ public sealed partial class NetworkRequestManager
     /// else is shown as the policy says and, 4 seconds later, tried again as a fresh attempt that prepares the
     /// request anew. A path naming the player is sent only for <paramref name="owner"/>, the id signed in when
     /// the request was made: while a restart has nobody signed in, the attempt waits for the sign-in, and a
-    /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent.
+    /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent and
+    /// <paramref name="unanswered"/> hears so: no answer will ever come.
     /// A request made while a restart is under way (<paramref name="ofRestart"/>, settled at the first attempt)
     /// asks for no restart of its own: that boot reads everything again anyway once its requests get through.
     /// </summary>
     private IEnumerator Exchange(RequestPolicy policy, string url, string owner, Func<string, (HttpRequestData Request, string PlayerId)> prepare,
-        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept, bool? ofRestart = null)
+        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept,
+        Action? unanswered = null, bool? ofRestart = null)
     {
         var duringRestart = ofRestart ?? Restarting;
         var sent = url;
@@ -49,6 +51,7 @@ public sealed partial class NetworkRequestManager
             if (owner.Length == 0 || PlayerId != owner)
             {
                 World.Log.Warning("Request dropped, made for " + (owner.Length == 0 ? "nobody signed in" : "a player no longer signed in") + ": " + url);
+                unanswered?.Invoke();
                 yield break;
             }
             sent = url.Replace(PlayerInPath, owner, StringComparison.Ordinal);
@@ -83,6 +86,6 @@ public sealed partial class NetworkRequestManager
         if (policy.ShowsError(Context, answer))
             GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !duringRestart && !Restarting && !Context.InTutorial());
         yield return waitForSeconds;
-        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept, duringRestart));
+        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept, unanswered, duringRestart));
     }
 }
