@@ -49,6 +49,8 @@ public sealed partial class NetworkRequestManager : Component
         public NetworkRequestManager? Instance;
         public ServerConnection Connection = ServerConnection.HasConnection;
         public int InFlight;
+        /// <summary>Requests of a restart's boot not yet answered (see <see cref="Exchange"/>).</summary>
+        public int BootRequests;
     }
 
     private readonly WaitSeconds waitForSeconds = Wait.Seconds(RetrySeconds);

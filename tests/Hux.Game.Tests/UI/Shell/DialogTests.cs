@@ -53,8 +53,10 @@ public class DialogTests
         }
     }
 
-    [Fact]
-    public async Task A_failure_at_the_menu_restarts_once_though_the_restart_has_a_failure_of_its_own()
+    [Theory]
+    [InlineData("/player$")]
+    [InlineData("/player_cards/battle_deck/")]
+    public async Task A_failure_at_the_menu_restarts_once_though_the_restart_has_a_failure_of_its_own(string boots)
     {
         await using var rig = await Rig.StartAsync();
         FailsWhenTold? connection = null;
@@ -70,8 +72,9 @@ public class DialogTests
         ProfileManager.Instance!.StartRoutine(ProfileManager.Instance.RenewToken());
         client.Settle(() => client.Sees(NetError), "the network error");
 
-        // The restart's own read of the record fails once too; the boot asks for it again and gets through.
-        connection.FailNext = url => url.EndsWith("/player", StringComparison.Ordinal);
+        // A read of the restart's boot fails once too (the record, or the deck its reply sends for); the boot asks
+        // for it again and gets through.
+        connection.FailNext = url => System.Text.RegularExpressions.Regex.IsMatch(url, boots);
         client.Settle(() => NetworkRequestManager.HasConnectionToServer, "the retried renewal to get through");
         client.Tap("OK");
         client.Settle(() => client.Sees(NetError), "the boot's network error");
