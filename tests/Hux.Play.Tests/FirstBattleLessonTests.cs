@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Deployment.Squads;
@@ -55,6 +56,27 @@ public sealed class FirstBattleLessonTests
         // The lesson on commands shows every command of the deck.
         player.PlayUntil(() => Lesson is { CurrentTutorialStep: >= 7 }, 120, "the lesson on commands");
         Assert.All(commands, b => Assert.True(b.SceneObject.ActiveSelf, "a command card in the lesson on commands"));
+    }
+
+    [Fact]
+    public async Task In_the_deploy_lesson_the_banner_of_the_sections_held_keeps_clear_of_the_guides_words()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        static BattleEventAnnouncer? Banner() => BattleHUD.Instance?.BattleEventAnnouncer;
+        static Hux.Engine.UI.Drawing.UiRect Place(SceneObject shown) => ((RectTransform)shown.Transform).WorldRect;
+        // The sections are the player's from the start: the banner says so as the HUD comes in, before the guide speaks.
+        player.PlayUntil(() => Banner()?.BattleEventObject is { ActiveInHierarchy: true }, 300, "the banner of the sections held");
+        Assert.Equal("Artillery coordinates received!", Banner()!.BattleEventLabel!.Text);
+        var first = Place(Banner()!.BattleEventObject!);
+        player.PlayUntil(() => Lesson is { stateId: StateId.TutorialFirstBattle, CurrentTutorialStep: 4, CurrentDisplayedStep: >= 4 }, 60, "the deploy lesson's words");
+        var ui = client.World.Scenes.FindFirst<TutorialUI>()!;
+        Assert.True(ui.SpeechBubble!.ActiveInHierarchy && Banner()!.BattleEventObject!.ActiveInHierarchy);
+        var (bubble, banner) = (Place(ui.SpeechBubble), Place(Banner()!.BattleEventObject!));
+        Assert.True(banner.Y >= bubble.Y + bubble.Height + banner.Height / 2, $"the banner at {banner} crowds the guide's words at {bubble}");
+        // Nor does it jump as the words come (it may still be popping in).
+        Assert.Equal(first.Center, banner.Center);
     }
 
     [Fact]

@@ -34,11 +34,19 @@ public sealed partial class NetworkRequestManager
     /// else is shown as the policy says and, 4 seconds later, tried again as a fresh attempt that prepares the
     /// request anew. A path naming the player is sent only for <paramref name="owner"/>, the id signed in when
     /// the request was made: while a restart has nobody signed in, the attempt waits for the sign-in, and a
-    /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent.
+    /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent and
+    /// <paramref name="unanswered"/> hears so: no answer will ever come.
+    /// A request of a restart's boot (<paramref name="ofRestart"/>, settled at the first attempt: made while the
+    /// restart is under way or while a request of its boot is still unanswered, as the reads the boot's replies
+    /// start are) asks for no restart of its own: that boot reads everything again anyway once its requests get
+    /// through.
     /// </summary>
     private IEnumerator Exchange(RequestPolicy policy, string url, string owner, Func<string, (HttpRequestData Request, string PlayerId)> prepare,
-        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept)
+        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept,
+        Action? unanswered = null, bool? ofRestart = null)
     {
+        var duringRestart = ofRestart ?? (Restarting || Shared.BootRequests > 0);
+        if (ofRestart is null && duringRestart) Shared.BootRequests++;
         var sent = url;
         if (url.Contains(PlayerInPath, StringComparison.Ordinal))
         {
@@ -46,6 +54,8 @@ public sealed partial class NetworkRequestManager
             if (owner.Length == 0 || PlayerId != owner)
             {
                 World.Log.Warning("Request dropped, made for " + (owner.Length == 0 ? "nobody signed in" : "a player no longer signed in") + ": " + url);
+                if (duringRestart) Shared.BootRequests--;
+                unanswered?.Invoke();
                 yield break;
             }
             sent = url.Replace(PlayerInPath, owner, StringComparison.Ordinal);
@@ -67,6 +77,7 @@ public sealed partial class NetworkRequestManager
                 UpdateConnectionStatus(true);
                 if (policy.SyncsTime) Context.SyncTime?.Invoke(answer.Headers);
                 callback?.Invoke(text);
+                if (duringRestart) Shared.BootRequests--;
                 if (hasLoadingScreen) MiniLoadingDialog.Hide();
                 yield break;
             }
@@ -78,8 +89,8 @@ public sealed partial class NetworkRequestManager
         // A lesson of the tutorial waits on its request, asked again below: there the message only tells of the
         // trouble, and putting it away goes on with the lesson rather than starting the game over.
         if (policy.ShowsError(Context, answer))
-            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !Context.InTutorial());
+            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !duringRestart && !Restarting && !Context.InTutorial());
         yield return waitForSeconds;
-        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept));
+        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept, unanswered, duringRestart));
     }
 }

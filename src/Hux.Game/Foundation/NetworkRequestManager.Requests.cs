@@ -52,11 +52,12 @@ public sealed partial class NetworkRequestManager
     /// name (an "x-token" among them pins that token for the retries too). The callback gets the decrypted text
     /// of every reply but 498, 4xx and 5xx included. Where a caller needs a particular shape,
     /// <paramref name="accept"/> says whether the reply has it; one without it is handled like a failure, so the
-    /// callback never sees it and it is asked for again.
+    /// callback never sees it and it is asked for again. <paramref name="unanswered"/> runs instead of the callback
+    /// when the request is dropped unsent (see <see cref="PlayerInPath"/>).
     /// </summary>
     public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
-        bool hasLoadingScreen = false, Func<string, bool>? accept = null) =>
-        StartRoutine(RequestRoutine(url, postData, header, callback, hasLoadingScreen, accept));
+        bool hasLoadingScreen = false, Func<string, bool>? accept = null, Action? unanswered = null) =>
+        StartRoutine(RequestRoutine(url, postData, header, callback, hasLoadingScreen, accept, unanswered));
 
     /// <summary>A request as <paramref name="id"/> with <paramref name="token"/> rather than as the profile; only no answer at all fails.</summary>
     public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string id, string token,
@@ -65,12 +66,12 @@ public sealed partial class NetworkRequestManager
 
     /// <summary>The request task itself; starting it on this component is the same as <see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, Action{string}?, bool, Func{string, bool}?)"/>.</summary>
     public IEnumerator RequestRoutine(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
-        bool hasLoadingScreen = false, Func<string, bool>? accept = null) =>
+        bool hasLoadingScreen = false, Func<string, bool>? accept = null, Action? unanswered = null) =>
         Exchange(Current, url, PlayerId, path =>
         {
             var playerId = PlayerId;
             return (BuildRequest(path, postData, header, playerId, Context.Identity?.ServerToken ?? ""), playerId);
-        }, callback, hasLoadingScreen, accept);
+        }, callback, hasLoadingScreen, accept, unanswered);
 
     private HttpRequestData BuildRequest(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string playerId, string token)
     {

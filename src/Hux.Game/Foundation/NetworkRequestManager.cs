@@ -49,6 +49,8 @@ public sealed partial class NetworkRequestManager : Component
         public NetworkRequestManager? Instance;
         public ServerConnection Connection = ServerConnection.HasConnection;
         public int InFlight;
+        /// <summary>Requests of a restart's boot not yet answered (see <see cref="Exchange"/>).</summary>
+        public int BootRequests;
     }
 
     private readonly WaitSeconds waitForSeconds = Wait.Seconds(RetrySeconds);
@@ -137,6 +139,8 @@ public sealed partial class NetworkRequestManager : Component
 
     /// <summary>Outside the loader and outside battles, a failed request asks for a restart when its dialog is dismissed.</summary>
     private bool RestartFlag() => World.Scenes.Active.Name != LoaderScene && !Context.BattleExists();
+
+    private bool Restarting => Context.Identity is { IsRestarting: true };
 
     private string PlayerId => Context.Identity?.PlayerId ?? "";
 

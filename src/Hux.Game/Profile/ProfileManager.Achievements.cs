@@ -201,7 +201,7 @@ public sealed partial class ProfileManager
             }
             A.CountedInBattle.Add(id);
         }
-        if (!isUpdatingAchievement)
+        if (!isUpdatingAchievement && m_PlayerId.Length > 0)
         {
             isUpdatingAchievement = true;
             SendAchievementUpdateInfo(id, amount);
@@ -215,12 +215,13 @@ public sealed partial class ProfileManager
     /// The counts held back go one after another, each once the one before is answered. Every reply carries the
     /// whole waiting list as it stood when the backend wrote that count, and replies on their way together may
     /// land in any order: the last to land, and so the list kept, could be one written before the others' steps.
+    /// A count made while a restart has nobody signed in waits for the sign-in: sent then, it would be dropped.
     /// </summary>
     private IEnumerator SendCachedAchievements()
     {
         while (achievementUpdateCache.Count > 0)
         {
-            while (isUpdatingAchievement) yield return null;
+            while (isUpdatingAchievement || m_PlayerId.Length == 0) yield return null;
             var (id, amount) = achievementUpdateCache.First();
             achievementUpdateCache.Remove(id);
             isUpdatingAchievement = true;
@@ -234,7 +235,18 @@ public sealed partial class ProfileManager
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievement", id.ToString());
         content.AddField("achievementAdd", amount);
-        NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + NetworkRequestManager.PlayerInPath, Bundle(content), null, reply => OnAchievementReply(id, reply));
+        NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + NetworkRequestManager.PlayerInPath, Bundle(content), null,
+            reply => OnAchievementReply(id, reply), unanswered: () => OnAchievementUnanswered(id));
+    }
+
+    /// <summary>
+    /// The count was dropped unsent: another player signed in while it waited to be tried again, and it was
+    /// that one's. No answer will come, so the counts behind it go on.
+    /// </summary>
+    private void OnAchievementUnanswered(ACHIEVEMENT_ID id)
+    {
+        isUpdatingAchievement = false;
+        A.CountedInBattle.Remove(id);
     }
 
     private void OnAchievementReply(ACHIEVEMENT_ID id, string reply)

@@ -171,13 +171,21 @@ public class NetworkRequestManagerTests
         Assert.Equal(4, rig.Backend.Requests.Count);
         Assert.Equal(["{}"], replies);
 
-        // Another account signed in since: what the last one asked for is not sent as the new one.
-        rig.Backend.Answer = _ => FakeBackend.Reply(500, "");
-        rig.Run(() => rig.Client.LegacyRequest("/clan/donation/getDonationLimit/" + PlayerInPath, null, [], replies.Add));
+        // Another account signed in since: what the last one asked for is not sent as the new one, and a caller
+        // that waits on the answer hears that none will come.
+        rig.Backend.Answer = _ => FakeBackend.Reply(498, "");
+        var unanswered = 0;
+        rig.Run(() =>
+        {
+            rig.Client.LegacyRequest("/clan/donation/getDonationLimit/" + PlayerInPath, null, [], replies.Add);
+            rig.Client.Request("/player/updateAchievement/" + PlayerInPath, null, null, replies.Add, unanswered: () => unanswered++);
+        });
         rig.Frames(2);
         identity.PlayerId = "p2";
         rig.Seconds(20);
-        Assert.Equal(5, rig.Backend.Requests.Count);
+        Assert.Equal(6, rig.Backend.Requests.Count);
+        Assert.Equal(1, unanswered);
+        Assert.Equal(["{}"], replies);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Rules;
 
@@ -32,6 +34,25 @@ public sealed class BattleEventAnnouncer : Component
     readonly Queue<string> texts = new();
 
     public BattleEventType CurrentBattleEvent => current;
+
+    /// <summary>How far the banner rises in a battle where the tutorial's guide speaks just below the field's middle.</summary>
+    public const float RoomBelowLift = 130;
+
+    /// <summary>
+    /// Whether the banner stands higher, clear of the guide's speech bubble: a section taken while the guide
+    /// speaks would otherwise be announced on the bubble's top edge.
+    /// </summary>
+    public bool RoomBelow
+    {
+        get => roomBelow;
+        set
+        {
+            roomBelow = value;
+            if (Transform is RectTransform place) place.AnchoredPosition = new Vector2(0, value ? RoomBelowLift : 0);
+        }
+    }
+
+    bool roomBelow;
 
     public int Queued => types.Count;
 

@@ -58,7 +58,16 @@ public sealed class TutorialUI : Component
 
     public void ShowTutorialNPCHelper(bool visible, string prompt) => GUIManager.Instance?.ShowNPCDialogue(visible, prompt);
 
-    public void ShowBattleHUD(bool visible) => BattleHUD.Instance?.BattleHUDContent?.SetActive(visible);
+    /// <summary>
+    /// The battle's HUD; from its reveal the banner stands higher, where the guide's words below the field's
+    /// middle leave it room, so that it never jumps as they come and go.
+    /// </summary>
+    public void ShowBattleHUD(bool visible)
+    {
+        if (BattleHUD.Instance is not { } hud) return;
+        hud.BattleHUDContent?.SetActive(visible);
+        if (hud.BattleEventAnnouncer is { } banner) banner.RoomBelow = visible;
+    }
 
     public void ShowNMLIndicators(bool visible) => BattleHUD.Instance?.ShowNMLOwnerIndicator(visible);
 
