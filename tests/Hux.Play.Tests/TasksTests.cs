@@ -178,6 +178,30 @@ public sealed class TasksTests
         Assert.Equal(1, EventManager.Instance.GetLiveEventOperation(103)!.progress);
     }
 
+    // A claim's answer asks for the day's operations again; one that lands while a restart has nobody signed in
+    // cannot be sent, and must not hold back the checks of the sign-in that follows.
+    [Fact]
+    public async Task Operations_asked_for_while_a_restart_has_nobody_signed_in_are_read_anew_once_the_player_is_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
+        ProfileManager.Restart();
+        client.Settle(() => ProfileManager.m_PlayerId.Length == 0, "the restart to sign the player out");
+        ProfileManager.Instance!.CheckDailyOperations();
+        client.Settle(() => ProfileManager.Loaded.Value && LoadingScreenOnDisable.Instance is null && LobbyMainMenu.Instance?.Canvas is { Enabled: true }, "the menu on the player signed in again");
+        client.Settle();
+        // The next check, as the menu makes it after a battle or a claim's answer does, reads what the backend deals.
+        ProfileManager.Instance.CheckDailyOperations();
+        client.Settle();
+        client.Seconds(1);
+        Assert.Equal([12, 9, 4], ProfileManager.GetDailyOperations().Select(o => o?.id ?? -1));
+        Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);
+    }
+
     [Fact]
     public async Task An_operation_claimed_from_the_tabs_strip_gives_way_there_to_the_one_dealt_in_its_place()
     {

@@ -83,7 +83,10 @@ public sealed partial class ProfileManager
 
     public void CheckDailyOperations()
     {
-        if (Links.InTutorial() || isLoadingDailyOperations || NetworkRequestManager.Instance is not { } manager) return;
+        // With nobody signed in (a claim's answer landing while a restart signs in again) the request would be
+        // dropped unsent and the loading flag never cleared, holding back every later check (the menu's after a
+        // battle, a claim's): the player's operations would stay as they were until the game is closed.
+        if (Links.InTutorial() || isLoadingDailyOperations || m_PlayerId.Length == 0 || NetworkRequestManager.Instance is not { } manager) return;
         dailyOperationsLoaded = false;
         IsDailyOperationsLoaded.Value = false;
         isLoadingDailyOperations = true;
