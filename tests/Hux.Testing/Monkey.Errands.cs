@@ -95,9 +95,11 @@ public sealed partial class Monkey
     // A message about the connection was put away on the errand's way.
     bool messagePutAway;
 
-    // A finished operation of the day marks the tasks tab: a player who sees it goes to claim it as often as not.
-    bool Errand() => Errand(Game.Profile.ProfileManager.GetDailyOperations().Any(o => o?.IsCompleted() == true) && random.Next(2) == 0
-        ? "operations claim" : ErrandList()[random.Next(ErrandList().Length)].Name);
+    // A finished operation of the day, or a challenge's run over with its chest unopened, marks the tasks tab: a
+    // player who sees it goes to claim it as often as not.
+    bool Errand() => Errand(random.Next(2) == 0 && Game.Progression.Events.ChallengesEventDialog.IsChestCanBeUnlocked() ? "challenge"
+        : random.Next(2) == 0 && Game.Profile.ProfileManager.GetDailyOperations().Any(o => o?.IsCompleted() == true) ? "operations claim"
+        : ErrandList()[random.Next(ErrandList().Length)].Name);
 
     /// <summary>
     /// Sets out from the main menu on the errand of this name, and first on those that stand on its way: a player
