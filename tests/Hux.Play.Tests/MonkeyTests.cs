@@ -71,6 +71,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
         output.WriteLine($"  errands: {string.Join(", ", monkey.Errands.GroupBy(e => e).Select(g => $"{g.Key} x{g.Count()}"))}");
         output.WriteLine($"  routes called: {string.Join(", ", run.Routes)}");
+        output.WriteLine($"  battles: {string.Join("; ", monkey.BattlesFought)}");
+        output.WriteLine($"  daily operations held: {string.Join("; ", monkey.OperationsSeen)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
         foreach (var mismatch in run.Mismatches) output.WriteLine($"  mismatch: {mismatch}");
     }

@@ -178,6 +178,62 @@ public sealed class TasksTests
         Assert.Equal(1, EventManager.Instance.GetLiveEventOperation(103)!.progress);
     }
 
+    // The battle's upload of its progress goes wrong half a minute after it left, and is sent again 4 s later:
+    // the menu's check, answered meanwhile, reads the progress from before the battle.
+    static void LateServerError(Hux.Game.Foundation.IHttpTransport inner, Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed) =>
+        Hux.Engine.World.Current.Routines.AfterGameSeconds(30, () => completed(new Hux.Game.Foundation.HttpReplyData(500, [], new Dictionary<string, string>())));
+
+    [Fact]
+    public async Task Progress_a_battle_sent_that_the_backend_has_not_yet_is_kept_when_the_menu_reads_the_operations()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, _) = OneRequestGoesWrong.Start(rig, "/player/updateDailyOperations/", LateServerError);
+        using var player = client;
+        var id = ProfileManager.m_PlayerId;
+        // Three of "On the map" (play 5 battles), none yet of "Victory" (win 3).
+        rig.SetDailyOperations(id, (12, 3), (9, 0), (4, 0));
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+
+        client.Tap("Battle");
+        WinBattle(client);
+        // The upload is still on its way: the backend has the old progress, the player sees the battle's.
+        Assert.Contains((12, 3L), rig.DailyOperations(id).Operations);
+        Assert.Equal([(12, 4), (9, 1)], ProfileManager.GetDailyOperations().Take(2).Select(o => (o!.id, o.progress)));
+        client.Seconds(40);
+        client.Settle();
+        Assert.Equal([(12, 4L), (9, 1L), (4, 0L)], rig.DailyOperations(id).Operations);
+        ProfileManager.Instance!.CheckDailyOperations();
+        client.Settle();
+        Assert.Equal([(12, 4), (9, 1)], ProfileManager.GetDailyOperations().Take(2).Select(o => (o!.id, o.progress)));
+    }
+
+    // A claim's answer asks for the day's operations again; one that lands while a restart has nobody signed in
+    // cannot be sent, and must not hold back the checks of the sign-in that follows.
+    [Fact]
+    public async Task Operations_asked_for_while_a_restart_has_nobody_signed_in_are_read_anew_once_the_player_is_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var id = ProfileManager.m_PlayerId;
+        rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
+        ProfileManager.Restart();
+        client.Settle(() => ProfileManager.m_PlayerId.Length == 0, "the restart to sign the player out");
+        ProfileManager.Instance!.CheckDailyOperations();
+        client.Settle(() => ProfileManager.Loaded.Value && LoadingScreenOnDisable.Instance is null && LobbyMainMenu.Instance?.Canvas is { Enabled: true }, "the menu on the player signed in again");
+        client.Settle();
+        // The next check, as the menu makes it after a battle or a claim's answer does, reads what the backend deals.
+        ProfileManager.Instance.CheckDailyOperations();
+        client.Settle();
+        client.Seconds(1);
+        Assert.Equal([12, 9, 4], ProfileManager.GetDailyOperations().Select(o => o?.id ?? -1));
+        Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);
+    }
+
     [Fact]
     public async Task An_operation_claimed_from_the_tabs_strip_gives_way_there_to_the_one_dealt_in_its_place()
     {

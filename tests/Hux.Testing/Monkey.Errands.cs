@@ -55,7 +55,9 @@ public sealed partial class Monkey
         ("challenge", [() => Look("Tasks"), () => Look("Challenges"), () => Look("Open chest") || (Look("Enter") | true) && Look("Attack"),
             () => LookFor<Hux.Game.Economy.Chests.ChestUnlockSequence>()]),
         ("weekend claim", [() => Look("Tasks"), () => Look("Weekend event"), () => Look("Claim") || Look("Collect")]),
-        ("operations claim", [() => Look("Tasks"), () => Look("Today's operations"), () => Look("Claim") || Look("Collect")]),
+        // A finished operation's bar on the tasks tab has its own Claim, which opens the operation's window;
+        // otherwise the claim is made from the day's list.
+        ("operations claim", [() => Look("Tasks"), () => ClaimFromStrip() || Look("Today's operations"), () => LookInFront("Claim") || Look("Collect")]),
         ("daily goal", [() => Look("Daily goal"), () => Look("Claim") || Look("Collect")]),
         ("company chat", [() => Look("Company"), () => TypeIntoField("Write a message", "Hello from the front"), () => Look("Send")]),
         // A leader's and an officer's windows, once the company is theirs.
@@ -93,7 +95,11 @@ public sealed partial class Monkey
     // A message about the connection was put away on the errand's way.
     bool messagePutAway;
 
-    bool Errand() => Errand(ErrandList()[random.Next(ErrandList().Length)].Name);
+    // A finished operation of the day, or a challenge's run over with its chest unopened, marks the tasks tab: a
+    // player who sees it goes to claim it as often as not.
+    bool Errand() => Errand(random.Next(2) == 0 && Game.Progression.Events.ChallengesEventDialog.IsChestCanBeUnlocked() ? "challenge"
+        : random.Next(2) == 0 && Game.Profile.ProfileManager.GetDailyOperations().Any(o => o?.IsCompleted() == true) ? "operations claim"
+        : ErrandList()[random.Next(ErrandList().Length)].Name);
 
     /// <summary>
     /// Sets out from the main menu on the errand of this name, and first on those that stand on its way: a player
@@ -175,6 +181,17 @@ public sealed partial class Monkey
         }, "errand tap a " + typeof(T).Name);
     }
 
+    // The Claim of a finished operation's bar on the tasks tab, when one is shown there.
+    bool ClaimFromStrip()
+    {
+        if (client.World.Scenes.FindFirst<Game.Progression.Operations.ControlDailyOperations>() is not { IsActiveAndEnabled: true } strip) return false;
+        var said = client.Said("Claim");
+        IEnumerable<Button> Claims() => strip.SceneObject.GetComponentsInChildren<Button>(includeInactive: false)
+            .Where(b => b.GetComponentInChildren<Label>() is { } label && said.Contains(label.Text));
+        // Out of view below the fold it is turned into view first.
+        return Claims().Any() && Bring(() => Claims().Where(b => Shown(b)).Select(b => (RectTransform)b.Transform).FirstOrDefault(), "errand tap the strip's 'Claim'");
+    }
+
     bool TypeInto<T>(string text) where T : Component =>
         Bring(() => client.World.Scenes.FindAll<T>().SelectMany(t => t.SceneObject.GetComponentsInChildren<InputField>(includeInactive: false))
             .Where(f => Shown(f)).Select(f => (RectTransform)f.Transform).FirstOrDefault(), "errand field of " + typeof(T).Name) && Type(text);
@@ -189,7 +206,7 @@ public sealed partial class Monkey
 
     bool Type(string text)
     {
-        if (client.World.Input.Keyboard is not { } keyboard) return false;
+        if (client.World.Input.Keyboard is not { Active: true } keyboard) return false;
         Note($"errand type '{text}'");
         typed++;
         keyboard.Text = text;

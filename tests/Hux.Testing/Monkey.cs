@@ -73,7 +73,8 @@ public sealed partial class Monkey : IDisposable
     readonly Queue<string> log = new();
     readonly SortedDictionary<string, int> errors = new(StringComparer.Ordinal);
     readonly SortedSet<string> screens = new(StringComparer.Ordinal);
-    int battles, pressed, typed, dragged, exitTurn;
+    readonly List<string> operationsSeen = [];
+    int battles, pressed, typed, dragged, exitTurn, stepNow;
     ulong fingerprint = 14695981039346656037;
     bool wasInBattle, resultRead;
 
@@ -133,8 +134,21 @@ public sealed partial class Monkey : IDisposable
         }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
+    // The day's operations of a veteran who played before: one done, waiting for its claim, and two a step short,
+    // which the next battle played to its end and the next unit sent into one finish.
+    static IEnumerable<Backend.Storage.DailyOperationDoc> OperationsWaiting(Backend.Config.Definitions defs)
+    {
+        var table = (defs.Config("DAILY_OPERATIONS") as System.Text.Json.Nodes.JsonArray ?? []).OfType<System.Text.Json.Nodes.JsonObject>().ToList();
+        int First(string requirement) => (int)table.First(op => (string?)op["requirement"] == requirement
+            && (string?)op["requirement_comparasion_method"] == "NONE")["operationId"]!;
+        int[] oneShort = [First("PLAY_BATTLE"), First("USE_UNITS")];
+        var done = defs.DailyOperationIds.First(id => !oneShort.Contains(id));
+        yield return new(done, defs.DailyOperation(done)!.Target);
+        foreach (var id in oneShort) yield return new(id, defs.DailyOperation(id)!.Target - 1);
+    }
+
     // A veteran comes back to rewards that wait for their claim, as a player who played yesterday finds them:
-    // one of the day's operations done, an operation of the running weekend event done, and a gift in the inbox;
+    // the day's operations above, an operation of the running weekend event done, and a gift in the inbox;
     // some have lost all but the last battle of today's challenge, whose chest the next defeat brings.
     static void RewardsWaiting(Rig rig, string folder, bool lastChallengeBattle)
     {
@@ -144,8 +158,7 @@ public sealed partial class Monkey : IDisposable
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
         {
             var player = db.Player(db.PlayerByDevice(device)!)!;
-            var dealt = defs.DailyOperationIds.Take(3).ToList();
-            player.Daily.Operations = [.. dealt.Select((op, slot) => new Backend.Storage.DailyOperationDoc(op, slot == 0 ? defs.DailyOperation(op)!.Target : 0))];
+            player.Daily.Operations = [.. OperationsWaiting(defs)];
             player.Daily.NextRefresh = now.Date.AddDays(1);
             if (Backend.Events.EventRota.At(db, Backend.Events.EventKind.Live, now) is { } live
                 && live.Template["operations"] is System.Text.Json.Nodes.JsonArray { Count: > 0 } operations)
@@ -191,6 +204,7 @@ public sealed partial class Monkey : IDisposable
         var longest = 0;
         for (var step = 1; step <= steps; step++)
         {
+            stepNow = step;
             Guarded(RandomStep);
             Seen();
             Guarded(() =>
@@ -226,11 +240,27 @@ public sealed partial class Monkey : IDisposable
 
     void Guarded(Action act) => Guarded(() => { act(); return 0; });
 
+    /// <summary>How many of the latest changes of the day's operations a run's report lists.</summary>
+    const int OperationsKept = 40;
+
+    /// <summary>The day's operations each time they changed, as the client held them ("1:9,2:0,3:0", "loading" while a check is on its way), with the step and the window in front.</summary>
+    public IReadOnlyList<string> OperationsSeen => operationsSeen;
+
+    void SeenOperations()
+    {
+        var now = string.Join(",", ProfileManager.GetDailyOperations().Select(o => o is null ? "-" : $"{o.id}:{o.progress}"))
+            + (ProfileManager.Instance is { isLoadingDailyOperations: true } ? " loading" : "");
+        if (operationsSeen.Count > 0 && operationsSeen[^1].StartsWith(now + " ", StringComparison.Ordinal)) return;
+        operationsSeen.Add($"{now} (step {stepNow}, {GUIManager.Instance?.Topmost?.GetType().Name ?? "none"})");
+        if (operationsSeen.Count > OperationsKept) operationsSeen.RemoveAt(0);
+    }
+
     // The window in front, wherever the monkey is (its own steps, the way home and the tutorial's), and every
     // dialog drawn under it: a farewell that a loading veil covers a moment was still put before the player.
     void Seen()
     {
         if (GUIManager.Instance is not { } gui) return;
+        SeenOperations();
         if (gui.Topmost is { } front) screens.Add(front.GetType().Name);
         foreach (var dialog in gui.DialogStack)
             if (dialog.Canvas is { IsActiveAndEnabled: true }) screens.Add(dialog.GetType().Name);
@@ -245,11 +275,26 @@ public sealed partial class Monkey : IDisposable
         else trace.AddLast((what, 1));
         while (trace.Count > 60) trace.RemoveFirst();
         var inBattle = MatchManager.Instance is not null;
-        if (inBattle && !wasInBattle) (battles, resultRead) = (battles + 1, false);
+        if (inBattle && !wasInBattle) (battles, resultRead, battleFrom, gaveUp) = (battles + 1, false, client.World.Time.UnscaledTime, false);
         wasInBattle = inBattle;
-        if (!resultRead && GUIManager.Instance?.Topmost is BattleResultsPanel { Canvas.Enabled: true } && client.Sees("Victory"))
-            (Wins, resultRead) = (Wins + 1, true);
+        if (!resultRead && GUIManager.Instance?.Topmost is BattleResultsPanel { Canvas.Enabled: true })
+        {
+            var won = client.Sees("Victory");
+            if (won) Wins++;
+            if (won || client.Sees("Defeat") || client.Sees("Draw"))
+            {
+                resultRead = true;
+                battlesFought.Add($"{(won ? "won" : "lost")}{(gaveUp ? ", given up" : "")} after {client.World.Time.UnscaledTime - battleFrom:0} s (step {stepNow}){(client.World.Time.UnscaledTime - battleFrom < 60 ? ": " + string.Join(" | ", trace.TakeLast(12).Select(t => t.What)) : "")}");
+            }
+        }
     }
+
+    readonly List<string> battlesFought = [];
+    float battleFrom;
+    bool gaveUp;
+
+    /// <summary>Each battle whose result was read: won or lost, given up or not, and how many game seconds it took.</summary>
+    public IReadOnlyList<string> BattlesFought => battlesFought;
 
     void RandomStep()
     {
@@ -279,8 +324,25 @@ public sealed partial class Monkey : IDisposable
         else if (roll < 0.55) Scroll();
         else if (roll < 0.67) DragCard();
         else if (roll < 0.74) TypeText();
-        else if (roll < 0.82) { Note("Escape"); client.Escape(); }
+        else if (roll < 0.82) Escape();
         else Pause();
+    }
+
+    /// <summary>How many of the Escapes pressed in a running battle go through, giving the battle up: a player mostly fights on.</summary>
+    const double GivesUp = 0.1;
+
+    // The back key, which in a running battle gives it up: there the player mostly thinks better of it and plays a
+    // card instead, so that battles are fought to their end and some are won.
+    void Escape()
+    {
+        if (MatchManager.Instance is { resultSequence: false } && random.NextDouble() >= GivesUp)
+        {
+            DragCard();
+            return;
+        }
+        Note("Escape");
+        if (MatchManager.Instance is { resultSequence: false }) gaveUp = true;
+        client.Escape();
     }
 
     // Anything that takes a press and is on a shown canvas, at the middle of where it is drawn.
@@ -336,17 +398,19 @@ public sealed partial class Monkey : IDisposable
         client.Drag(from, to);
     }
 
-    // Into the focused field, else into a field tapped first; Enter, Escape or a tap elsewhere ends it.
+    // Into the focused field, else into a field tapped first; Enter, Escape or a tap elsewhere ends it. A keyboard
+    // that was put away takes no text: a field is tapped again first (typing on, the Escape that ends it would
+    // give up a battle that has no field at all).
     void TypeText()
     {
-        if (client.World.Input.Keyboard is null)
+        if (client.World.Input.Keyboard is not { Active: true })
         {
             var fields = Pressable().OfType<InputField>().ToList();
             if (fields.Count == 0) { Pause(); return; }
             var field = fields[random.Next(fields.Count)];
             Note("tap field " + Describe(field));
             client.TapAt(Centre((RectTransform)field.Transform));
-            if (client.World.Input.Keyboard is null) return;
+            if (client.World.Input.Keyboard is not { Active: true }) return;
         }
         var text = Words[random.Next(Words.Length)];
         Note($"type '{text}'");

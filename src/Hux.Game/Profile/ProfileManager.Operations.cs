@@ -34,6 +34,24 @@ public sealed partial class ProfileManager
         public readonly List<LiveEventRewardWait> OldList = [];
         public int ResponsesRequired, InfoResponsesReceived, ProgressionResponsesReceived, Misses;
         public readonly ReactiveProperty<bool> Loaded = new(false);
+        public readonly Dictionary<(string Player, int Operation), int> OnTheirWay = [];
+    }
+
+    /// <summary>
+    /// Progress a battle sent for <paramref name="player"/> that the backend has not answered yet
+    /// (<paramref name="sending"/>), or has (<paramref name="sending"/> false). A check answered before it arrives
+    /// reads the older progress: the operations keep the higher, as the backend will once the upload is in
+    /// (progress never goes back there).
+    /// </summary>
+    public static void OperationsOnTheirWay(string player, IEnumerable<DailyOperationUpdate> updates, bool sending)
+    {
+        var onTheirWay = O.OnTheirWay;
+        foreach (var update in updates)
+        {
+            var key = (player, update.OperationId);
+            if (sending) onTheirWay[key] = Math.Max(update.Progress, onTheirWay.GetValueOrDefault(key));
+            else if (onTheirWay.TryGetValue(key, out var progress) && progress <= update.Progress) onTheirWay.Remove(key);
+        }
     }
 
     private static OperationState O => World.Current.Get<OperationState>();
@@ -83,7 +101,10 @@ public sealed partial class ProfileManager
 
     public void CheckDailyOperations()
     {
-        if (Links.InTutorial() || isLoadingDailyOperations || NetworkRequestManager.Instance is not { } manager) return;
+        // With nobody signed in (a claim's answer landing while a restart signs in again) the request would be
+        // dropped unsent and the loading flag never cleared, holding back every later check (the menu's after a
+        // battle, a claim's): the player's operations would stay as they were until the game is closed.
+        if (Links.InTutorial() || isLoadingDailyOperations || m_PlayerId.Length == 0 || NetworkRequestManager.Instance is not { } manager) return;
         dailyOperationsLoaded = false;
         IsDailyOperationsLoaded.Value = false;
         isLoadingDailyOperations = true;
@@ -107,7 +128,7 @@ public sealed partial class ProfileManager
                 if (listed[i] is not { } entry || entry.IsNull) continue;
                 if (GameConfig.GetDailyOperation(entry.GetInt("operationId", -1)) is not { } definition) continue;
                 var operation = DailyOperationProfile.CopyDefinition(definition);
-                operation.progress = entry.GetInt("progress", 0);
+                operation.progress = Math.Max(entry.GetInt("progress", 0), O.OnTheirWay.GetValueOrDefault((m_PlayerId, operation.id)));
                 // What the last battle moved stays marked through the check that follows it, so the tasks'
                 // strip can still show how far it moved.
                 if (before.FirstOrDefault(op => op?.id == operation.id) is { WasUpdated: true } moved)

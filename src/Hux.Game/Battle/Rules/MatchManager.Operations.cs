@@ -1,6 +1,7 @@
 using Hux.Game.Battle.Rules;
 using Hux.Foundation.Json;
 using Hux.Game.Progression.Events;
+using Hux.Game.Profile;
 using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Battle.Rules;
@@ -53,6 +54,11 @@ public sealed partial class MatchManager
         var body = DailyOperationsBody();
         foreach (var list in new[] { endOfBattleOperations, useUnitOperations, useCommandOperations, destroyUnitOperations, destroyCommandOperations }) list.Clear();
         if (Session?.matchCategory == MatchCategory.LIVE_EVENTS || string.IsNullOrEmpty(LocalPlayerId)) return;
-        BattleBackend.Current.Post("/player/updateDailyOperations/" + LocalPlayerId, body, null);
+        // Until the backend has it, a check of the day's operations answered meanwhile (a retry of this upload
+        // comes 4 s after a failure, the menu's check at once) still shows what the battle counted.
+        var sent = body.list?.Select(e => new DailyOperationUpdate(e.GetInt("operationId", -1), e.GetInt("progress", 0))).ToList() ?? [];
+        var player = LocalPlayerId;
+        ProfileManager.OperationsOnTheirWay(player, sent, true);
+        BattleBackend.Current.Post("/player/updateDailyOperations/" + player, body, _ => ProfileManager.OperationsOnTheirWay(player, sent, false));
     }
 }
