@@ -154,19 +154,6 @@ internal static class CompanyQueries
     public static bool HasApplication(this Session db, string companyId, string playerId) =>
         db.Scalar("SELECT player_id FROM company_applications WHERE company_id = $a AND player_id = $b", companyId, playerId) is not null;
 
-    /// <summary>
-    /// The company a player belongs to and the one he has applied to (a player has one application at a time),
-    /// in one query, as the player record shows them.
-    /// </summary>
-    public static (string? CompanyId, string? AppliedTo) Membership(this Session db, string playerId)
-    {
-        using var command = db.Command("SELECT (SELECT company_id FROM company_members WHERE player_id = $a), " +
-                                       "(SELECT company_id FROM company_applications WHERE player_id = $a)", playerId);
-        using var reader = command.ExecuteReader();
-        reader.Read();
-        return (reader.IsDBNull(0) ? null : reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1));
-    }
-
     public static void AddApplication(this Session db, string companyId, string playerId, string sent)
     {
         db.Run("DELETE FROM company_applications WHERE player_id = $a", playerId);

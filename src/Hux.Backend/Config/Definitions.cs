@@ -40,7 +40,14 @@ internal sealed class Definitions
                 dailyOperations[id] = new DailyOperationDef(id, Math.Max(1, op.Int("requirement_how_many_times") ?? 1),
                     op.Int("reward_amount") ?? 0, (op.Text("reward_type") ?? "").ToUpperInvariant());
         DailyOperationIds = [.. dailyOperations.Keys];
+        FreeChestRule = Rewards.ChestStacks.ReadRule(this, Rewards.ChestStacks.FreeKey);
+        DailyChestRule = Rewards.ChestStacks.ReadRule(this, Rewards.ChestStacks.DailyKey);
     }
+
+    /// <summary>The free chest stack's interval and cap; every player record shows the stack, so it is read once.</summary>
+    public (TimeSpan Interval, int Cap) FreeChestRule { get; }
+
+    public (TimeSpan Interval, int Cap) DailyChestRule { get; }
 
     private readonly Dictionary<int, DailyOperationDef> dailyOperations = [];
 

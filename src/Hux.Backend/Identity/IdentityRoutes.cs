@@ -39,16 +39,16 @@ internal static class IdentityRoutes
     /// or a soft restart): that is a read, unless a battle of its own is left to settle, a reward or recount
     /// is due, a season has ended, or the player is not marked as in the game (he had left, or has not been heard
     /// from lately: friends should see him online at once). Anything else is a new session and goes to <see cref="SignIn"/>. The
-    /// season standing read for that check is the one the record shows.
+    /// season standing read for that check is the one the record shows, read with the rest of its rows.
     /// </summary>
     private static JsonNode? Reload(Call call)
     {
         var token = call.Header("x-token");
         return Find(call) is { } id && Tokens.Holds(call.Db, call.Services, token, id) && !MatchRoutes.HasAbandoned(call, id) && call.Db.Player(id) is { } player
             && !Rewards.LoginReward.Due(player, call.Now) && !Ranks.MedalLadder.NeedsRecount(player)
-            && call.Db.Standing(id) is var seasons && !Seasons.SeasonRoll.Due(seasons.Current, call.Defs, call.Now)
+            && call.Db.RecordRows(id) is var rows && !Seasons.SeasonRoll.Due(rows.Seasons.Current, call.Defs, call.Now)
             && !Social.Presence.Stale(player, call.Now)
-            ? PlayerRecord.Build(player, token, call.Services, call.Db, seasons)
+            ? PlayerRecord.Build(player, token, call.Services, call.Db, rows)
             : null;
     }
 

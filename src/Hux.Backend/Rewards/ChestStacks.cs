@@ -14,8 +14,12 @@ internal static class ChestStacks
     public const string FreeKey = "FREE_CHEST_STACK", DailyKey = "DAILY_CHEST_STACK";
     public const string NoChestYet = "No chest is waiting yet";
 
+    /// <summary>A stack's interval and cap, as <see cref="ReadRule"/> found them when the tables were read.</summary>
+    public static (TimeSpan Interval, int Cap) Rule(Config.Definitions defs, string key) =>
+        key switch { DailyKey => defs.DailyChestRule, FreeKey => defs.FreeChestRule, _ => ReadRule(defs, key) };
+
     /// <summary>A stack's interval and cap from its table record; the defaults are the client's.</summary>
-    public static (TimeSpan Interval, int Cap) Rule(Config.Definitions defs, string key)
+    public static (TimeSpan Interval, int Cap) ReadRule(Config.Definitions defs, string key)
     {
         var record = defs.Config(key);
         var daily = key == DailyKey;

@@ -88,7 +88,7 @@ internal static class SeasonQueries
                "VALUES ($a, $b, $c, $d, $e, $f, $g, $h, $i) ON CONFLICT (player_id, season) DO UPDATE SET state = excluded.state, reply = excluded.reply",
             r.PlayerId, r.Season, r.ClassRank, r.Score, r.HighScore, r.ChestId, r.Position, r.State, (object?)r.Reply ?? DBNull.Value);
 
-    private const string ResultColumns = "player_id, season, class, score, high_score, chest, position, state, reply";
+    internal const string ResultColumns = "player_id, season, class, score, high_score, chest, position, state, reply";
 
     /// <summary>The player's result of the latest season that left him one.</summary>
     public static SeasonResult? LatestResult(this Session db, string playerId)
@@ -98,20 +98,8 @@ internal static class SeasonQueries
         return reader.Read() ? ReadResult(reader, 0) : null;
     }
 
-    /// <summary>The season state, the introduction seen and the latest result in one query, as every player-record read needs them.</summary>
-    public static SeasonStanding Standing(this Session db, string playerId)
-    {
-        using var command = db.Command("SELECT (SELECT current FROM season_state WHERE id = 1), " +
-                                       "EXISTS (SELECT 1 FROM season_players WHERE player_id = $a AND info_seen = 1), r.* FROM (SELECT 1) " +
-                                       $"LEFT JOIN (SELECT {ResultColumns} FROM season_results WHERE player_id = $a ORDER BY season DESC LIMIT 1) r ON 1",
-            playerId);
-        using var reader = command.ExecuteReader();
-        reader.Read();
-        return new(reader.IsDBNull(0) ? null : reader.GetInt32(0), reader.GetInt64(1) != 0, reader.IsDBNull(2) ? null : ReadResult(reader, 2));
-    }
-
     /// <summary>A result whose columns, in the order of <see cref="ResultColumns"/>, start at <paramref name="at"/>.</summary>
-    private static SeasonResult ReadResult(SqliteDataReader reader, int at) =>
+    internal static SeasonResult ReadResult(SqliteDataReader reader, int at) =>
         new(reader.GetString(at), reader.GetInt32(at + 1), reader.GetInt32(at + 2), reader.GetInt64(at + 3), reader.GetInt64(at + 4),
             reader.GetString(at + 5), reader.GetInt32(at + 6), reader.GetString(at + 7), reader.IsDBNull(at + 8) ? null : reader.GetString(at + 8));
 
