@@ -88,10 +88,7 @@ public sealed class TasksTests
         var id = ProfileManager.m_PlayerId;
         // One battle short of "On the map" (play 5 battles), none yet of "Victory" (win 3).
         rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        RestartToMenu(client);
         var liveEvent = EventManager.Instance.GetLiveOperationId();
 
         client.Tap("Battle");
@@ -168,10 +165,7 @@ public sealed class TasksTests
         client.Press(Hux.Engine.Input.Key.Escape);
         client.Seconds(0.5);
 
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        RestartToMenu(client);
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
         Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
@@ -192,10 +186,7 @@ public sealed class TasksTests
         var id = ProfileManager.m_PlayerId;
         // Three of "On the map" (play 5 battles), none yet of "Victory" (win 3).
         rig.SetDailyOperations(id, (12, 3), (9, 0), (4, 0));
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        RestartToMenu(client);
 
         client.Tap("Battle");
         WinBattle(client);
@@ -244,8 +235,7 @@ public sealed class TasksTests
         var id = ProfileManager.m_PlayerId;
         // "On the map" (play 5 battles) finished, its reward not taken.
         rig.SetDailyOperations(id, (12, 5), (9, 0), (4, 0));
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        RestartToMenu(client, settled: false);
         client.WaitFor<OperationsInfoDialog>(d => d.Canvas is { Enabled: true }, seconds: 20);
         client.Seconds(1);
         // Put away unclaimed at the start, it waits in the tasks' strip.
@@ -380,10 +370,7 @@ public sealed class TasksTests
         client.Settle();
         var gold = rig.Standing(id).Gold;
         rig.SetChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!, wins: 2, losses: 3, chestClaimed: true);
-        client.Restart();
-        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
-        client.Settle();
-        client.Seconds(2);
+        RestartToMenu(client);
 
         Open(client, Tasks(client)._taskItems.Single(t => t.currentChallengesEvent is not null).title);
         client.Settle(() => client.Sees(T(client, "Hux/CHALLENGE_RUN_OVER")), "the ended run");
@@ -438,5 +425,18 @@ public sealed class TasksTests
         Assert.Equal((after.Gold, after.Gems), (ProfileManager.PlayerGold.Value, ProfileManager.PlayerGems.Value));
         Assert.Equal(2, connection.Sent);
         if (!entry) Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
+    }
+
+    /// <summary>
+    /// Closes the game and starts it again on the same folder, up to its menu; <paramref name="settled"/> waits
+    /// too for the menu's requests to be answered and two seconds more.
+    /// </summary>
+    static void RestartToMenu(GameClient client, bool settled = true)
+    {
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        if (!settled) return;
+        client.Settle();
+        client.Seconds(2);
     }
 }
