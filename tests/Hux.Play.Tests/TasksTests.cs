@@ -234,6 +234,35 @@ public sealed class TasksTests
         Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);
     }
 
+    // A check that went wrong is tried again 4 seconds later; when another player has signed in by then (an account
+    // switched to), the retry is dropped unsent. The checks that follow, the next player's too, must still go out.
+    [Fact]
+    public async Task A_check_of_the_operations_dropped_because_another_player_signed_in_holds_back_no_later_check()
+    {
+        await using var rig = await Rig.StartAsync();
+        string? moment = null;
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
+            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.EmptyServerError, "checkDailyOperations"));
+        client.ToMainMenu();
+        client.AtRest();
+        var id = ProfileManager.m_PlayerId;
+        rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
+        moment = "the first check";
+        ProfileManager.Instance!.CheckDailyOperations();
+        client.Settle();
+        moment = null;
+        ProfileManager.m_PlayerId = "another player";
+        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
+        client.Settle();
+        ProfileManager.m_PlayerId = id;
+        ProfileManager.Instance.CheckDailyOperations();
+        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
+        client.Settle();
+        Assert.True(ProfileManager.IsDailyOperationsLoaded.Value);
+        Assert.Equal([12, 9, 4], ProfileManager.GetDailyOperations().Select(o => o?.id ?? -1));
+        Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);
+    }
+
     [Fact]
     public async Task An_operation_claimed_from_the_tabs_strip_gives_way_there_to_the_one_dealt_in_its_place()
     {
