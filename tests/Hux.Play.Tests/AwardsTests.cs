@@ -107,6 +107,30 @@ public sealed class AwardCountTests
 /// <summary>A reward claimed from the list and the list left at once: the reply still pays the client what it paid the backend.</summary>
 public sealed class AwardClaimTests
 {
+    // A count answered by an empty server error was taken as answered: the backend never had it, the client
+    // did, and the list offered a step that every claim was refused ("step not complete").
+    [Fact]
+    public async Task A_count_answered_by_an_empty_server_error_is_sent_again_until_the_backend_has_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        string? moment = null;
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
+            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.EmptyServerError, "/player/updateAchievement/"));
+        client.ToMainMenu();
+        client.AtRest();
+        var id = ProfileManager.m_PlayerId;
+        var award = ProfileManager.ACHIEVEMENT_ID.FILMOPHILE;
+        var before = rig.AchievementProgress(id, award.ToString());
+        moment = "the count";
+        ProfileManager.Instance!.UpdateAchievementProgress(award, 1);
+        client.Settle();
+        moment = null;
+        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
+        client.Settle();
+        Assert.Equal(before + 1, rig.AchievementProgress(id, award.ToString()));
+        Assert.False(ProfileManager.Instance.GetIsAchievementsUpdated());
+    }
+
     [Fact]
     public async Task A_claim_whose_reply_comes_after_the_list_is_left_still_pays_the_client_once()
     {
