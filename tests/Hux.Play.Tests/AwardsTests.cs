@@ -120,15 +120,54 @@ public sealed class AwardClaimTests
         client.AtRest();
         var id = ProfileManager.m_PlayerId;
         var award = ProfileManager.ACHIEVEMENT_ID.FILMOPHILE;
-        var before = rig.AchievementProgress(id, award.ToString());
+        var before = rig.AwardSteps(id, award.ToString()).Sum(s => s.Progress);
         moment = "the count";
         ProfileManager.Instance!.UpdateAchievementProgress(award, 1);
         client.Settle();
         moment = null;
         client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
         client.Settle();
-        Assert.Equal(before + 1, rig.AchievementProgress(id, award.ToString()));
+        Assert.Equal(before + 1, rig.AwardSteps(id, award.ToString()).Sum(s => s.Progress));
         Assert.False(ProfileManager.Instance.GetIsAchievementsUpdated());
+    }
+
+    // A claim that went wrong is tried again 4 seconds later, and dropped unsent when another player has signed in
+    // by then: it is never answered, and the row's Collect took no tap again.
+    [Fact]
+    public async Task A_claim_dropped_because_another_player_signed_in_leaves_the_rows_collect_live()
+    {
+        await using var rig = await Rig.StartAsync();
+        string? moment = null;
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
+            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.LostReply, "/player/claimAchievementReward/"));
+        client.ToMainMenu();
+        client.Settle();
+        client.Seconds(2);
+        var id = ProfileManager.m_PlayerId;
+        client.Tap(client.World.Text.Get("Hux/ACHIEVEMENTS"));
+        var list = client.WaitFor<AchievementList>(l => l.Canvas is { Enabled: true } && l.Rows.Count > 0);
+        client.Seconds(1);
+        var row = list.grid!.Children.Select(c => c.SceneObject.GetComponent<AchievementListItem>())
+            .First(r => r?.Achievement is { } a && AchievementList.DetermineAchievementStatus(a) == AchievementList.Collectable)!;
+        var award = row.Achievement!;
+        var step = AchievementList.FirstUnclaimedStep(award);
+        // The backend pays; its answer is lost, and the claim is tried again after another player has signed in.
+        moment = "the first claim";
+        client.Tap((Hux.Engine.UI.RectTransform)row.ClaimButton!.Transform);
+        client.Settle();
+        moment = null;
+        ProfileManager.m_PlayerId = "another player";
+        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
+        client.Settle();
+        ProfileManager.m_PlayerId = id;
+        Assert.True(rig.AwardSteps(id, award.ID.ToString())[step].Claimed);
+
+        row.OnClaimButtonClicked();
+        client.Settle();
+        client.Seconds(1);
+        Assert.True(award.GetStepInfo(step).IsRewardCollected);
+        Assert.Equal(rig.Gems(id), ProfileManager.PlayerGems.Value);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
     }
 
     [Fact]

@@ -120,10 +120,6 @@ public static class BackendSeeds
     public static long Material(this Rig rig, string playerId, string material) =>
         rig.Backend!.Store.Read(db => db.Player(playerId)!.Materials.GetValueOrDefault(material));
 
-    /// <summary>The progress the backend has counted in an achievement, all its steps together.</summary>
-    public static long AchievementProgress(this Rig rig, string playerId, string achievement) => rig.Backend!.Store.Read(db =>
-        db.Player(playerId)!.Achievements.TryGetValue(achievement, out var counted) ? counted.Steps.Sum(s => s.Progress) : 0);
-
     /// <summary>How often the backend has it that the player played a card, units and commands together, by card name.</summary>
     public static long TimesPlayed(this Rig rig, string playerId, string card) => rig.Backend!.Store.Read(db =>
     {
