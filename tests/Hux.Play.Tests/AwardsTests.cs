@@ -201,4 +201,33 @@ public sealed class AwardClaimTests
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.True(award.GetStepInfo(step).IsRewardCollected);
     }
+
+    // The celebration's tap tells the backend the step was seen; dropped unsent because another player signed in
+    // before its retry, it was never answered, and the celebration stayed in front without its button.
+    [Fact]
+    public async Task A_celebration_whose_seen_is_dropped_because_another_player_signed_in_gets_its_button_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        string? moment = null;
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
+            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.LostReply, "/player/achievementSeen/"));
+        client.ToMainMenu();
+        client.AtRest();
+        var id = ProfileManager.m_PlayerId;
+        var award = ProfileManager.ACHIEVEMENT_ID.HUNTER;
+        ProfileManager.waitingAchievement.Add(new ProfileManager.AchievementRewardWait { waitingID = award, waitingStep = 0 });
+        ProfileManager.EarnedInBattle.Add((award, 0));
+        Assert.True(AchievementEarnedDialog.ShowWaiting());
+        var dialog = client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue);
+        moment = "the first seen";
+        dialog.TapToContinueClicked();
+        client.Settle();
+        moment = null;
+        ProfileManager.m_PlayerId = "another player";
+        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
+        client.Settle();
+        ProfileManager.m_PlayerId = id;
+        Assert.True(dialog.CanContinue);
+        Assert.True(dialog.tapToContinueButton!.ActiveSelf);
+    }
 }
