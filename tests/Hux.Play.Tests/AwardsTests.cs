@@ -113,22 +113,14 @@ public sealed class AwardClaimTests
     public async Task A_count_answered_by_an_empty_server_error_is_sent_again_until_the_backend_has_it()
     {
         await using var rig = await Rig.StartAsync();
-        string? moment = null;
-        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
-            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.EmptyServerError, "/player/updateAchievement/"));
-        client.ToMainMenu();
-        client.AtRest();
+        using var connection = GoesWrongOnCue.Start(rig, "/player/updateAchievement/", OneRequestGoesWrong.EmptyServerError);
         var id = ProfileManager.m_PlayerId;
         var award = ProfileManager.ACHIEVEMENT_ID.FILMOPHILE;
         var before = rig.AwardSteps(id, award.ToString()).Sum(s => s.Progress);
-        moment = "the count";
-        ProfileManager.Instance!.UpdateAchievementProgress(award, 1);
-        client.Settle();
-        moment = null;
-        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
-        client.Settle();
+        connection.GoingWrong(() => ProfileManager.Instance!.UpdateAchievementProgress(award, 1));
+        connection.Retried();
         Assert.Equal(before + 1, rig.AwardSteps(id, award.ToString()).Sum(s => s.Progress));
-        Assert.False(ProfileManager.Instance.GetIsAchievementsUpdated());
+        Assert.False(ProfileManager.Instance!.GetIsAchievementsUpdated());
     }
 
     // A claim that went wrong is tried again 4 seconds later, and dropped unsent when another player has signed in
@@ -137,12 +129,8 @@ public sealed class AwardClaimTests
     public async Task A_claim_dropped_because_another_player_signed_in_leaves_the_rows_collect_live()
     {
         await using var rig = await Rig.StartAsync();
-        string? moment = null;
-        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
-            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.LostReply, "/player/claimAchievementReward/"));
-        client.ToMainMenu();
-        client.Settle();
-        client.Seconds(2);
+        using var connection = GoesWrongOnCue.Start(rig, "/player/claimAchievementReward/", OneRequestGoesWrong.LostReply);
+        var client = connection.Client;
         var id = ProfileManager.m_PlayerId;
         client.Tap(client.World.Text.Get("Hux/ACHIEVEMENTS"));
         var list = client.WaitFor<AchievementList>(l => l.Canvas is { Enabled: true } && l.Rows.Count > 0);
@@ -152,14 +140,8 @@ public sealed class AwardClaimTests
         var award = row.Achievement!;
         var step = AchievementList.FirstUnclaimedStep(award);
         // The backend pays; its answer is lost, and the claim is tried again after another player has signed in.
-        moment = "the first claim";
-        client.Tap((Hux.Engine.UI.RectTransform)row.ClaimButton!.Transform);
-        client.Settle();
-        moment = null;
-        ProfileManager.m_PlayerId = "another player";
-        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
-        client.Settle();
-        ProfileManager.m_PlayerId = id;
+        connection.GoingWrong(() => client.Tap((Hux.Engine.UI.RectTransform)row.ClaimButton!.Transform));
+        connection.RetriedWhileAnotherPlayerIsSignedIn();
         Assert.True(rig.AwardSteps(id, award.ID.ToString())[step].Claimed);
 
         row.OnClaimButtonClicked();
@@ -208,25 +190,14 @@ public sealed class AwardClaimTests
     public async Task A_celebration_whose_seen_is_dropped_because_another_player_signed_in_gets_its_button_back()
     {
         await using var rig = await Rig.StartAsync();
-        string? moment = null;
-        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
-            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.LostReply, "/player/achievementSeen/"));
-        client.ToMainMenu();
-        client.AtRest();
-        var id = ProfileManager.m_PlayerId;
+        using var connection = GoesWrongOnCue.Start(rig, "/player/achievementSeen/", OneRequestGoesWrong.LostReply);
         var award = ProfileManager.ACHIEVEMENT_ID.HUNTER;
         ProfileManager.waitingAchievement.Add(new ProfileManager.AchievementRewardWait { waitingID = award, waitingStep = 0 });
         ProfileManager.EarnedInBattle.Add((award, 0));
         Assert.True(AchievementEarnedDialog.ShowWaiting());
-        var dialog = client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue);
-        moment = "the first seen";
-        dialog.TapToContinueClicked();
-        client.Settle();
-        moment = null;
-        ProfileManager.m_PlayerId = "another player";
-        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
-        client.Settle();
-        ProfileManager.m_PlayerId = id;
+        var dialog = connection.Client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue);
+        connection.GoingWrong(dialog.TapToContinueClicked);
+        connection.RetriedWhileAnotherPlayerIsSignedIn();
         Assert.True(dialog.CanContinue);
         Assert.True(dialog.tapToContinueButton!.ActiveSelf);
     }

@@ -240,24 +240,12 @@ public sealed class TasksTests
     public async Task A_check_of_the_operations_dropped_because_another_player_signed_in_holds_back_no_later_check()
     {
         await using var rig = await Rig.StartAsync();
-        string? moment = null;
-        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
-            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.EmptyServerError, "checkDailyOperations"));
-        client.ToMainMenu();
-        client.AtRest();
-        var id = ProfileManager.m_PlayerId;
-        rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
-        moment = "the first check";
+        using var connection = GoesWrongOnCue.Start(rig, "checkDailyOperations", OneRequestGoesWrong.EmptyServerError);
+        rig.SetDailyOperations(ProfileManager.m_PlayerId, (12, 4), (9, 0), (4, 0));
+        connection.GoingWrong(() => ProfileManager.Instance!.CheckDailyOperations());
+        connection.RetriedWhileAnotherPlayerIsSignedIn();
         ProfileManager.Instance!.CheckDailyOperations();
-        client.Settle();
-        moment = null;
-        ProfileManager.m_PlayerId = "another player";
-        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
-        client.Settle();
-        ProfileManager.m_PlayerId = id;
-        ProfileManager.Instance.CheckDailyOperations();
-        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
-        client.Settle();
+        connection.Retried();
         Assert.True(ProfileManager.IsDailyOperationsLoaded.Value);
         Assert.Equal([12, 9, 4], ProfileManager.GetDailyOperations().Select(o => o?.id ?? -1));
         Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);

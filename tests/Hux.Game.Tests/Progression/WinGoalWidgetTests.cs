@@ -58,20 +58,15 @@ public sealed class WinGoalWidgetTests
     public async Task A_refresh_answered_by_an_empty_server_error_is_asked_again_and_the_new_day_read()
     {
         await using var rig = await Rig.StartAsync();
-        string? moment = null;
-        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport =
-            new EachRequestGoesWrongOnce(new Hux.Game.Foundation.EngineHttpTransport(world), () => moment, OneRequestGoesWrong.EmptyServerError, "/player/getDailyGoalStatus/"));
-        client.ToMainMenu();
-        client.AtRest();
+        using var connection = GoesWrongOnCue.Start(rig, "/player/getDailyGoalStatus/", OneRequestGoesWrong.EmptyServerError);
         var goal = DailyGoal.OnHomeScreen!;
         var past = Hux.Game.Session.JqNetworkManager.UtcNow.AddSeconds(-1).ToString("o", System.Globalization.CultureInfo.InvariantCulture);
-        moment = "the refresh";
-        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "refreshAt": "{{past}}"}""");
-        client.Settle(() => goal.Requesting, "the refresh to be asked for");
-        client.Settle();
-        moment = null;
-        client.Seconds(Hux.Game.Foundation.NetworkRequestManager.RetrySeconds + 1);
-        client.Settle();
+        connection.GoingWrong(() =>
+        {
+            goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "refreshAt": "{{past}}"}""");
+            connection.Client.Settle(() => goal.Requesting, "the refresh to be asked for");
+        });
+        connection.Retried();
         Assert.False(goal.Requesting);
         Assert.True(goal.RefreshAt > Hux.Game.Session.JqNetworkManager.UtcNow);
     }
