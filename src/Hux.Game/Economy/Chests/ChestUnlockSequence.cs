@@ -196,7 +196,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             var body = ChallengeChestBody();
             client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
             {
-                if (OnChestOpenResponse(text, record, charge)) Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
+                OnChestOpenResponse(text, record, charge);
+                Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
                 Progression.Events.EventManager.Instance.GetActiveEvent();
             }, hasLoadingScreen: true);
             return;
@@ -208,8 +209,9 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
 
     static void OnSeasonClaimResponse(string text, ChestData record)
     {
-        if (!OnChestOpenResponse(text, record, 0)) return;
+        if (string.IsNullOrEmpty(text)) return;
         ProfileManager.isParticipatingSeason = false;
+        OnChestOpenResponse(text, record, 0);
         if (ProfileManager.m_unclaimedSeason is { } season)
             Services.Analytics.AnalyticsEventSender.SendSeasonCompletedEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), season.seasonRank,
                 ProfileManager.CurrentSeasonNumber.Value);

@@ -64,4 +64,26 @@ public sealed class ChestOpenReplyTests
         var after = rig.Account(player);
         Assert.True(after.Records + after.Copies > before.Records + before.Copies);
     }
+
+    // The advert chest was taken off its stack as the video ended: an opening answered by nothing left one fewer
+    // than the backend still owes, until the next start.
+    [Fact]
+    public async Task An_advert_chest_whose_opening_is_answered_by_nothing_is_still_owed()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, "/advertisement/claim_reward/", OneRequestGoesWrong.EmptyServerError);
+        using var _ = client;
+        client.Settle(() => FreeChestManager.CurrentAdChestAmount.Value > 0, "the advert chests");
+        FreeChestManager.CurrentChestAmount.Value = 0;
+        var owed = FreeChestManager.CurrentAdChestAmount.Value;
+        var chest = ConfigData.GetChestConfig().GetData()!.Values.First(c => c.Id == "CHEST_FREE");
+
+        ChestUnlockSequence.Show(chest);
+        client.Tap(client.Shown<ChestUnlockSequence>().chestImage!.RectTransform);
+        var video = client.WaitFor<Hux.Game.Services.Ads.RewardedVideoView>(v => v.IsRewarded, seconds: 30);
+        video.Dismiss();
+        client.Settle(() => Hux.Game.UI.Shell.GenericDialog.IsOpen, "the message");
+        Assert.Equal(client.World.Text.Get("Hux/CHEST_OPEN_FAILED"), Hux.Game.UI.Shell.GenericDialog.Message);
+        Assert.Equal((1, owed), (connection.Sent, FreeChestManager.CurrentAdChestAmount.Value));
+    }
 }
