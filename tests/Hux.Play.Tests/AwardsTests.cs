@@ -107,6 +107,51 @@ public sealed class AwardCountTests
 /// <summary>A reward claimed from the list and the list left at once: the reply still pays the client what it paid the backend.</summary>
 public sealed class AwardClaimTests
 {
+    // A count answered by an empty server error was taken as answered: the backend never had it, the client
+    // did, and the list offered a step that every claim was refused ("step not complete").
+    [Fact]
+    public async Task A_count_answered_by_an_empty_server_error_is_sent_again_until_the_backend_has_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var connection = GoesWrongOnCue.Start(rig, "/player/updateAchievement/", OneRequestGoesWrong.EmptyServerError);
+        var id = ProfileManager.m_PlayerId;
+        var award = ProfileManager.ACHIEVEMENT_ID.FILMOPHILE;
+        var before = rig.AwardSteps(id, award.ToString()).Sum(s => s.Progress);
+        connection.GoingWrong(() => ProfileManager.Instance!.UpdateAchievementProgress(award, 1));
+        connection.Retried();
+        Assert.Equal(before + 1, rig.AwardSteps(id, award.ToString()).Sum(s => s.Progress));
+        Assert.False(ProfileManager.Instance!.GetIsAchievementsUpdated());
+    }
+
+    // A claim that went wrong is tried again 4 seconds later, and dropped unsent when another player has signed in
+    // by then: it is never answered, and the row's Collect took no tap again.
+    [Fact]
+    public async Task A_claim_dropped_because_another_player_signed_in_leaves_the_rows_collect_live()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var connection = GoesWrongOnCue.Start(rig, "/player/claimAchievementReward/", OneRequestGoesWrong.LostReply);
+        var client = connection.Client;
+        var id = ProfileManager.m_PlayerId;
+        client.Tap(client.World.Text.Get("Hux/ACHIEVEMENTS"));
+        var list = client.WaitFor<AchievementList>(l => l.Canvas is { Enabled: true } && l.Rows.Count > 0);
+        client.Seconds(1);
+        var row = list.grid!.Children.Select(c => c.SceneObject.GetComponent<AchievementListItem>())
+            .First(r => r?.Achievement is { } a && AchievementList.DetermineAchievementStatus(a) == AchievementList.Collectable)!;
+        var award = row.Achievement!;
+        var step = AchievementList.FirstUnclaimedStep(award);
+        // The backend pays; its answer is lost, and the claim is tried again after another player has signed in.
+        connection.GoingWrong(() => client.Tap((Hux.Engine.UI.RectTransform)row.ClaimButton!.Transform));
+        connection.RetriedWhileAnotherPlayerIsSignedIn();
+        Assert.True(rig.AwardSteps(id, award.ID.ToString())[step].Claimed);
+
+        row.OnClaimButtonClicked();
+        client.Settle();
+        client.Seconds(1);
+        Assert.True(award.GetStepInfo(step).IsRewardCollected);
+        Assert.Equal(rig.Gems(id), ProfileManager.PlayerGems.Value);
+        Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
+    }
+
     [Fact]
     public async Task A_claim_whose_reply_comes_after_the_list_is_left_still_pays_the_client_once()
     {
@@ -137,5 +182,23 @@ public sealed class AwardClaimTests
         Assert.Equal(rig.Gems(id), ProfileManager.PlayerGems.Value);
         Assert.Equal(rig.Standing(id).Gold, ProfileManager.PlayerGold.Value);
         Assert.True(award.GetStepInfo(step).IsRewardCollected);
+    }
+
+    // The celebration's tap tells the backend the step was seen; dropped unsent because another player signed in
+    // before its retry, it was never answered, and the celebration stayed in front without its button.
+    [Fact]
+    public async Task A_celebration_whose_seen_is_dropped_because_another_player_signed_in_gets_its_button_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var connection = GoesWrongOnCue.Start(rig, "/player/achievementSeen/", OneRequestGoesWrong.LostReply);
+        var award = ProfileManager.ACHIEVEMENT_ID.HUNTER;
+        ProfileManager.waitingAchievement.Add(new ProfileManager.AchievementRewardWait { waitingID = award, waitingStep = 0 });
+        ProfileManager.EarnedInBattle.Add((award, 0));
+        Assert.True(AchievementEarnedDialog.ShowWaiting());
+        var dialog = connection.Client.WaitFor<AchievementEarnedDialog>(d => d.CanContinue);
+        connection.GoingWrong(dialog.TapToContinueClicked);
+        connection.RetriedWhileAnotherPlayerIsSignedIn();
+        Assert.True(dialog.CanContinue);
+        Assert.True(dialog.tapToContinueButton!.ActiveSelf);
     }
 }

@@ -225,6 +225,23 @@ public sealed class TasksTests
         Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);
     }
 
+    // A check that went wrong is tried again 4 seconds later; when another player has signed in by then (an account
+    // switched to), the retry is dropped unsent. The checks that follow, the next player's too, must still go out.
+    [Fact]
+    public async Task A_check_of_the_operations_dropped_because_another_player_signed_in_holds_back_no_later_check()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var connection = GoesWrongOnCue.Start(rig, "checkDailyOperations", OneRequestGoesWrong.EmptyServerError);
+        rig.SetDailyOperations(ProfileManager.m_PlayerId, (12, 4), (9, 0), (4, 0));
+        connection.GoingWrong(() => ProfileManager.Instance!.CheckDailyOperations());
+        connection.RetriedWhileAnotherPlayerIsSignedIn();
+        ProfileManager.Instance!.CheckDailyOperations();
+        connection.Retried();
+        Assert.True(ProfileManager.IsDailyOperationsLoaded.Value);
+        Assert.Equal([12, 9, 4], ProfileManager.GetDailyOperations().Select(o => o?.id ?? -1));
+        Assert.Equal(4, ProfileManager.GetDailyOperations()[0]!.progress);
+    }
+
     [Fact]
     public async Task An_operation_claimed_from_the_tabs_strip_gives_way_there_to_the_one_dealt_in_its_place()
     {

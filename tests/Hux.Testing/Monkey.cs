@@ -250,7 +250,9 @@ public sealed partial class Monkey : IDisposable
     {
         var now = string.Join(",", ProfileManager.GetDailyOperations().Select(o => o is null ? "-" : $"{o.id}:{o.progress}"))
             + (ProfileManager.Instance is { isLoadingDailyOperations: true } ? " loading" : "");
-        if (operationsSeen.Count > 0 && operationsSeen[^1].StartsWith(now + " ", StringComparison.Ordinal)) return;
+        // The whole state before the step: "1:9 loading (step" does not start with "1:9 (step", so a check that
+        // ends on the operations it found is seen to end.
+        if (operationsSeen.Count > 0 && operationsSeen[^1].StartsWith(now + " (step ", StringComparison.Ordinal)) return;
         operationsSeen.Add($"{now} (step {stepNow}, {GUIManager.Instance?.Topmost?.GetType().Name ?? "none"})");
         if (operationsSeen.Count > OperationsKept) operationsSeen.RemoveAt(0);
     }

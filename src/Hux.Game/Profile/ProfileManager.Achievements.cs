@@ -230,13 +230,18 @@ public sealed partial class ProfileManager
         achievementWait = null;
     }
 
+    /// <summary>
+    /// Sends a count. An empty reply (a server error, a connection cut) is not an answer: taken as one, the count
+    /// was lost, while the client kept it, and the list then offered a step the backend does not have ("step not
+    /// complete" at every claim). It is sent again, as a count that was not answered at all is.
+    /// </summary>
     private void SendAchievementUpdateInfo(ACHIEVEMENT_ID id, float amount)
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievement", id.ToString());
         content.AddField("achievementAdd", amount);
         NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + NetworkRequestManager.PlayerInPath, Bundle(content), null,
-            reply => OnAchievementReply(id, reply), unanswered: () => OnAchievementUnanswered(id));
+            reply => OnAchievementReply(id, reply), accept: reply => new JSONObject(reply).IsObject, unanswered: () => OnAchievementUnanswered(id));
     }
 
     /// <summary>

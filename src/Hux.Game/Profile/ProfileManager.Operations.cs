@@ -110,7 +110,16 @@ public sealed partial class ProfileManager
         isLoadingDailyOperations = true;
         // A reply of another shape is asked for again, so the menu waiting on the operations is never left hanging.
         manager.Request("/player/checkDailyOperations/" + NetworkRequestManager.PlayerInPath, null, null, OnDailyOperations, hasLoadingScreen: true,
-            accept: reply => new JSONObject(reply).IsObject);
+            accept: reply => new JSONObject(reply).IsObject, unanswered: OnDailyOperationsDropped);
+    }
+
+    // A check whose retry came after another player had signed in (an account switched to) is dropped unsent:
+    // it will never be answered, and the flag it left would hold back every check of the player now signed in,
+    // whose own check at the sign-in it may already have turned away. That player's operations are asked for now.
+    private void OnDailyOperationsDropped()
+    {
+        isLoadingDailyOperations = false;
+        if (this.Exists()) CheckDailyOperations();
     }
 
     private void OnDailyOperations(string reply)

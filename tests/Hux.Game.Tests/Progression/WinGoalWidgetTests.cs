@@ -52,6 +52,25 @@ public sealed class WinGoalWidgetTests
         Assert.True(goal.DeactiveContainer!.ActiveSelf);
     }
 
+    // At the day's refresh the widget asks once and waits for the answer; an empty one was taken as it, and the
+    // widget never asked again: its timer stood still and the new day's goal never came.
+    [Fact]
+    public async Task A_refresh_answered_by_an_empty_server_error_is_asked_again_and_the_new_day_read()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var connection = GoesWrongOnCue.Start(rig, "/player/getDailyGoalStatus/", OneRequestGoesWrong.EmptyServerError);
+        var goal = DailyGoal.OnHomeScreen!;
+        var past = Hux.Game.Session.JqNetworkManager.UtcNow.AddSeconds(-1).ToString("o", System.Globalization.CultureInfo.InvariantCulture);
+        connection.GoingWrong(() =>
+        {
+            goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "refreshAt": "{{past}}"}""");
+            connection.Client.Settle(() => goal.Requesting, "the refresh to be asked for");
+        });
+        connection.Retried();
+        Assert.False(goal.Requesting);
+        Assert.True(goal.RefreshAt > Hux.Game.Session.JqNetworkManager.UtcNow);
+    }
+
     [Fact]
     public async Task A_goal_not_yet_met_shows_its_chest_with_the_progress_in_place_of_a_price()
     {

@@ -205,7 +205,6 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (path is null) { AdvertOpen(client, record, once); return; }
         if (path.Length == 0) return;
         client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
-        if (chest.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
     }
 
     static void OnSeasonClaimResponse(string text, ChestData record)
@@ -233,27 +232,36 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     {
         if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
         Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
-        client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(),
-            text => OnChestOpenResponse(text, record, 0), hasLoadingScreen: true);
+        client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(), text =>
+        {
+            // The advert was watched but its chest not opened: it is still owed.
+            if (!OnChestOpenResponse(text, record, 0)) Rewards.FreeChestManager.CurrentAdChestAmount.Value++;
+        }, hasLoadingScreen: true);
     });
 
     /// <summary>
-    /// The open reply. What it pays is applied whether or not the window is still open; the window, when it
-    /// is, shows the cards. A refusal, or the empty reply of a server error, opened nothing: it gives back the
-    /// gems the counter took for a bought chest and closes the window, so the chest can be tried again.
+    /// The open reply; true when it opened the chest. What it pays is applied whether or not the window is still
+    /// open; the window, when it is, shows the cards. A refusal, or the empty reply of a server error, opened
+    /// nothing: the chest is still the player's (its day, for a daily chest, is not taken), the gems the counter
+    /// took for a bought chest come back, and the window closes on a message that says so, to be tried again.
     /// </summary>
-    static void OnChestOpenResponse(string text, ChestData record, int charge)
+    static bool OnChestOpenResponse(string text, ChestData record, int charge)
     {
         var answer = new JSONObject(text);
         var window = Instance is { } open && open.Chest == record ? open : null;
         if (window is not null) window.localCharge = 0;
         if (answer.GetField("cardsBundle") is not { IsArray: true, Count: > 0 } bundle)
         {
-            Debug.LogError("OnChestOpenResponse: json missing cardsBundle!");
+            // An empty reply is the connection's trouble, a refusal the backend's answer; anything else is not an open's reply.
+            if (string.IsNullOrEmpty(text) || answer.HasField("msg"))
+                Debug.LogWarning("Chest " + record.Id + " not opened: " + (string.IsNullOrEmpty(text) ? "an empty reply" : answer.GetString("msg", "")));
+            else Debug.LogError("OnChestOpenResponse: json missing cardsBundle!");
             if (charge > 0) ProfileManager.PlayerGems.Value += charge;
             window?.Close();
-            return;
+            GenericDialog.Show("", World.Current.Text.Get("Hux/CHEST_OPEN_FAILED"), "", false);
+            return false;
         }
+        if (record.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();
         var rewards = new List<ChestCardRewardObject>();
         foreach (var entry in bundle.list ?? [])
             if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
@@ -263,12 +271,13 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (answer.HasField("stack")) Rewards.FreeChestManager.CurrentAdChestAmount.Value = answer.GetInt("stack", 0);
         ChestSlotManager.LoadChestData();
         ProfileManager.Instance?.UpdateAchievementProgress(ProfileManager.ACHIEVEMENT_ID.PURVEYOUR_CROSS, 1);
-        if (window is null) return;
+        if (window is null) return true;
         window.reply = answer;
         window.CardRewards.AddRange(rewards);
         window.OpenChestImageUpdate();
         if (record.Currency == InGameCurrency.DAILY) window.ShowDailyProgression(true);
         window.StartRoutine(window.Reveal());
+        return true;
     }
 
     /// <summary>Balances (each held to 0..1,000,000,000), then the card lists and the deck the reply carries.</summary>

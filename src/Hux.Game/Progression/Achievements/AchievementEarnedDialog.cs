@@ -134,7 +134,9 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         content.AddField("achievementId", achievement.ID.ToString());
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance?.Request("/player/achievementSeen/" + NetworkRequestManager.PlayerInPath, body, null, OnSeenReply);
+        // Dropped unsent (another player signed in before its retry), it is never answered: the button comes back.
+        NetworkRequestManager.Instance?.Request("/player/achievementSeen/" + NetworkRequestManager.PlayerInPath, body, null, OnSeenReply,
+            unanswered: () => OnSeenReply(""));
     }
 
     void OnSeenReply(string reply)

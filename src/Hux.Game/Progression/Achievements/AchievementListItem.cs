@@ -31,6 +31,8 @@ public sealed class AchievementListItem : Component
     public Button? ClaimButton;
     Achievement? _ach;
     bool claiming;
+    // The id of a claim not answered yet: sent again under it, the claim is paid once and its answer comes back.
+    string? claimId;
 
     public Achievement? Achievement => _ach;
 
@@ -97,20 +99,30 @@ public sealed class AchievementListItem : Component
         claiming = true;
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievementId", _ach.ID.ToString());
-        content.AddField("request", Guid.NewGuid().ToString("N"));
+        claimId ??= Guid.NewGuid().ToString("N");
+        content.AddField("request", claimId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance?.Request("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, null, OnAchievementSeenResponse);
+        // Dropped unsent (another player signed in before its retry), the claim is never answered: the row's
+        // Collect must not stay dead, and a tap on it asks under the same id for the answer that was lost.
+        NetworkRequestManager.Instance?.Request("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, null, OnAchievementSeenResponse,
+            unanswered: () => claiming = false);
     }
 
+    /// <summary>
+    /// The claim's reply. An empty one (a server error) and a refusal paid nothing the client knows of: the row
+    /// stays as it was, its Collect live again. After an empty one the next tap sends the same claim, which the
+    /// backend pays once, answering again what it paid if the first did reach it.
+    /// </summary>
     public void OnAchievementSeenResponse(string reply)
     {
         claiming = false;
-        if (string.IsNullOrEmpty(reply)) { Debug.LogError("@OnAchievementSeenResponse empty response"); return; }
+        if (string.IsNullOrEmpty(reply)) { Debug.LogWarning("@OnAchievementSeenResponse empty response"); return; }
         var answer = new JSONObject(reply);
+        if (answer.IsObject) claimId = null;
         if (answer.GetString("msg", "").Length > 0 || answer.GetString("message", "").Length > 0)
         {
-            Debug.LogError("@OnAchievementSeenResponse error response: " + reply);
+            Debug.LogWarning("@OnAchievementSeenResponse error response: " + reply);
             return;
         }
         if (_ach is null) return;

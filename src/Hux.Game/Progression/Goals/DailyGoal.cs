@@ -89,7 +89,10 @@ public sealed class DailyGoal : Component
         if (NetworkRequestManager.Instance is not { } client) return;
         // An ask made during the training is made again when it ends (see the late update).
         if (!ProfileManager.TutorialComplete.Value) _askedInTraining = true;
-        client.Request("/player/getDailyGoalStatus/" + NetworkRequestManager.PlayerInPath, OnStatusReceived);
+        // An empty reply is asked for again, and a request dropped unsent (another player signed in before its
+        // retry) lets the next ask go: the day's refresh waits for an answer, and without one the goal stood still.
+        client.Request("/player/getDailyGoalStatus/" + NetworkRequestManager.PlayerInPath, null, null, OnStatusReceived,
+            accept: reply => new JSONObject(reply).IsObject, unanswered: () => _isRequesting = false);
     }
 
     public void OnStatusReceived(string reply)

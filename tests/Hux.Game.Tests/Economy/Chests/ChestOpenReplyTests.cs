@@ -1,11 +1,12 @@
 using Hux.Game.Economy.Chests;
+using Hux.Game.Economy.Rewards;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.Economy.Chests;
 
-/// <summary>A bought chest whose first opening is answered by an empty server error.</summary>
+/// <summary>Chests whose first opening is answered by an empty reply the backend never saw.</summary>
 public sealed class ChestOpenReplyTests
 {
     [Fact]
@@ -30,5 +31,59 @@ public sealed class ChestOpenReplyTests
         client.Tap(client.Shown<ChestUnlockSequence>().chestImage!.RectTransform);
         client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
         Assert.Equal((long)gems - chest.GemPrice, rig.Account(player).Gems);
+    }
+
+    // The daily chest's day was taken as the request left: an opening answered by nothing left the chest gone
+    // from home until the next start, and the window closed without a word.
+    [Theory]
+    [InlineData("server error")]
+    [InlineData("empty reply")]
+    public async Task A_daily_chest_whose_opening_is_answered_by_nothing_stays_and_opens_on_the_next_try(string fault)
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, "/chest/open_v2/",
+            fault == "server error" ? OneRequestGoesWrong.EmptyServerError : OneRequestGoesWrong.EmptyReply);
+        using var _ = client;
+        client.Settle(() => DailyRewardManager.HasChest, "the daily chest");
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+
+        client.Tap("Daily Chest");
+        client.Tap(client.Shown<ChestUnlockSequence>().chestImage!.RectTransform);
+        client.Settle(() => ChestUnlockSequence.Instance is not { Canvas.Enabled: true }, "the window to close");
+        client.Settle(() => Hux.Game.UI.Shell.GenericDialog.IsOpen, "the message");
+        Assert.Equal(client.World.Text.Get("Hux/CHEST_OPEN_FAILED"), Hux.Game.UI.Shell.GenericDialog.Message);
+        Assert.Equal((1, true, 0), (connection.Sent, DailyRewardManager.HasChest, DailyRewardManager.lastClaim));
+        Assert.Equal(before, rig.Account(player));
+        client.Seconds(1);
+        client.Tap("OK");
+        client.Settle();
+
+        Economy.Shop.RewardChestTests.OpenFromHome(client, "Daily Chest");
+        Assert.Equal((2, false, 1), (connection.Sent, DailyRewardManager.HasChest, DailyRewardManager.lastClaim));
+        var after = rig.Account(player);
+        Assert.True(after.Records + after.Copies > before.Records + before.Copies);
+    }
+
+    // The advert chest was taken off its stack as the video ended: an opening answered by nothing left one fewer
+    // than the backend still owes, until the next start.
+    [Fact]
+    public async Task An_advert_chest_whose_opening_is_answered_by_nothing_is_still_owed()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, "/advertisement/claim_reward/", OneRequestGoesWrong.EmptyServerError);
+        using var _ = client;
+        client.Settle(() => FreeChestManager.CurrentAdChestAmount.Value > 0, "the advert chests");
+        FreeChestManager.CurrentChestAmount.Value = 0;
+        var owed = FreeChestManager.CurrentAdChestAmount.Value;
+        var chest = ConfigData.GetChestConfig().GetData()!.Values.First(c => c.Id == "CHEST_FREE");
+
+        ChestUnlockSequence.Show(chest);
+        client.Tap(client.Shown<ChestUnlockSequence>().chestImage!.RectTransform);
+        var video = client.WaitFor<Hux.Game.Services.Ads.RewardedVideoView>(v => v.IsRewarded, seconds: 30);
+        video.Dismiss();
+        client.Settle(() => Hux.Game.UI.Shell.GenericDialog.IsOpen, "the message");
+        Assert.Equal(client.World.Text.Get("Hux/CHEST_OPEN_FAILED"), Hux.Game.UI.Shell.GenericDialog.Message);
+        Assert.Equal((1, owed), (connection.Sent, FreeChestManager.CurrentAdChestAmount.Value));
     }
 }
