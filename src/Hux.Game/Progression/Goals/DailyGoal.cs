@@ -89,17 +89,22 @@ public sealed class DailyGoal : Component
         if (NetworkRequestManager.Instance is not { } client) return;
         // An ask made during the training is made again when it ends (see the late update).
         if (!ProfileManager.TutorialComplete.Value) _askedInTraining = true;
-        // An empty reply is asked for again, and a request dropped unsent (another player signed in before its
-        // retry) lets the next ask go: the day's refresh waits for an answer, and without one the goal stood still.
+        // A request dropped unsent (another player signed in before its retry) lets the next ask go.
         client.Request("/player/getDailyGoalStatus/" + NetworkRequestManager.PlayerInPath, null, null, OnStatusReceived,
-            accept: reply => new JSONObject(reply).IsObject, unanswered: () => _isRequesting = false);
+            unanswered: () => _isRequesting = false);
     }
 
     public void OnStatusReceived(string reply)
     {
-        if (string.IsNullOrEmpty(reply) || LobbyMainMenu.Instance is null || !this.Exists()) return;
-        var answer = new JSONObject(reply);
-        if (answer.HasField("msg")) return;
+        if (LobbyMainMenu.Instance is null || !this.Exists()) return;
+        var answer = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        if (answer is not { IsObject: true } || answer.HasField("msg"))
+        {
+            // The day's refresh waits for an answer: without one the goal stood still. It is asked for again,
+            // quietly, a retry's pause later.
+            if (_isRequesting) _askAgainAt = World.Time.UnscaledTime + NetworkRequestManager.RetrySeconds;
+            return;
+        }
         var status = WinGoalCache.Reply.Of(answer);
         _isOnPause = answer.GetBool("isOnPause", false);
         _isActive = status.Active;
