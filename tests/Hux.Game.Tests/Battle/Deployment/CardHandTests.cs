@@ -201,10 +201,27 @@ public sealed class CardHandTests : IDisposable
         return rig.Squads(rig.Server, s => s.Type == type)[0];
     }
 
+    /// <summary>The success buzzes this player's program played, and the orders its statistics counted.</summary>
+    (List<Hux.Game.Services.Haptics.JqHaptics.HapticsType> Buzzes, Func<CommandManager.CommandTypes, int> Deployed) WatchOrders()
+    {
+        var buzzes = new List<Hux.Game.Services.Haptics.JqHaptics.HapticsType>();
+        OnPlayer(() =>
+        {
+            Hux.Game.Services.Haptics.JqHaptics.Requested += (type, style) =>
+            {
+                if (style == (int)Hux.Game.Services.Haptics.JqHaptics.NotificationType.Success) buzzes.Add(type);
+            };
+            MatchStatisticsManager.SeedUnreportedDecks([], [.. hand.CommandSlots.Select(s => s.Command!.Type)], [], []);
+        });
+        return (buzzes, type => OnPlayer(() => MatchStatisticsManager.GetPlayerCardDeployCounts(0)
+            .Zip(MatchStatisticsManager.GetPlayerCardNames(0)).Where(p => p.Second == type.ToString()).Sum(p => p.First)));
+    }
+
     [Fact]
-    public void Dig_in_next_to_an_own_squad_is_sent_and_charged_once_and_far_from_one_costs_nothing()
+    public void Dig_in_next_to_an_own_squad_is_sent_charged_counted_and_felt_once_and_far_from_one_costs_nothing()
     {
         var squad = OwnSquadUnder(OverEdge);
+        var (buzzes, deployed) = WatchOrders();
         var digIn = hand.CommandSlots[0];
         var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_DIG_IN, 1)!.DeployCost);
         rig.Give(0, 0, cost + 1);
@@ -214,17 +231,21 @@ public sealed class CardHandTests : IDisposable
         rig.StepSeconds(1);
         Assert.Equal(cost + 1, Points);
         Assert.False(rig.Within(rig.Server, () => squad.isInCover));
+        Assert.Equal(0, deployed(CommandManager.CommandTypes.COMMAND_DIG_IN));
 
         OnPlayer(() => hand.OnDragEnd(digIn, OverEdge, Vector2.Zero));
         rig.StepSeconds(1);
         Assert.Equal(1f, Points);
         Assert.True(rig.Within(rig.Server, () => squad.isInCover));
+        Assert.Equal(1, deployed(CommandManager.CommandTypes.COMMAND_DIG_IN));
+        Assert.Equal([Hux.Game.Services.Haptics.JqHaptics.HapticsType.Notification], buzzes);
     }
 
     [Fact]
     public void A_rally_waits_for_a_tap_above_the_hand_and_is_charged_when_sent()
     {
         var squad = OwnSquadUnder(OverEdge);
+        var (buzzes, deployed) = WatchOrders();
         var rally = hand.CommandSlots[1];
         var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_RALLY, 1)!.DeployCost);
         rig.Give(0, 0, cost);
@@ -245,6 +266,9 @@ public sealed class CardHandTests : IDisposable
         Assert.Null(OnPlayer(() => OrderFactory.m_preActivatedOrder));
         Assert.Equal(0f, Points);
         Assert.All(squad.characters, u => Assert.True(u.IsRallying));
+        // The drop that picked the squads buzzed; the tap that sent them is counted.
+        Assert.Single(buzzes);
+        Assert.Equal(1, deployed(CommandManager.CommandTypes.COMMAND_RALLY));
     }
 }
 
