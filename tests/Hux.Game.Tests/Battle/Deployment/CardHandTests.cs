@@ -413,6 +413,60 @@ public sealed class CardHandViewTests : IDisposable
     }
 
     [Fact]
+    public void A_card_flashes_once_as_the_supply_reaches_its_cost_and_again_only_after_it_was_out_of_reach()
+    {
+        var cost = rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM));
+        var animator = view.Buttons[0].Animator!;
+        var flashes = 0;
+        void Supply(float amount, int frames)
+        {
+            rig.Within(rig.Server, () => rig.Match.AddManPower(0, amount - rig.Match.GetManPower(0)));
+            for (var i = 0; i < frames; i++)
+            {
+                var before = animator.IsInState(CardButton.FlashTrigger);
+                rig.Step();
+                if (!before && animator.IsInState(CardButton.FlashTrigger)) flashes++;
+            }
+        }
+        Supply(cost - 0.5f, 10);
+        Assert.Equal(0, flashes);
+        Supply(cost, 30);
+        Assert.Equal(1, flashes);
+        Supply(cost + 2, 30);
+        Assert.Equal(1, flashes);
+        Supply(0, 5);
+        Supply(cost, 10);
+        Assert.Equal(2, flashes);
+    }
+
+    [Fact]
+    public void A_dragged_card_buzzes_once_each_time_it_crosses_the_top_of_the_hand()
+    {
+        rig.Give(0, rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM)), 0);
+        var buzzes = 0;
+        rig.Within(rig.Players[0], () => Hux.Game.Services.Haptics.JqHaptics.Requested += (type, _) =>
+        {
+            if (type == Hux.Game.Services.Haptics.JqHaptics.HapticsType.Selection) buzzes++;
+        });
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        foreach (var y in new[] { 150f, 200f, 300f, 500f, 700f, 900f })
+        {
+            input.SetPointer(FirstCard with { Y = y }, true);
+            rig.Step();
+        }
+        Assert.Equal(1, buzzes);
+        input.SetPointer(FirstCard with { Y = 200f }, true);
+        rig.Step();
+        input.SetPointer(FirstCard with { Y = 210f }, true);
+        rig.Step();
+        Assert.Equal(2, buzzes);
+        input.SetPointer(FirstCard with { Y = 210f }, false);
+        rig.Step(2);
+    }
+
+    [Fact]
     public void Pressing_a_card_the_supply_cannot_pay_for_says_so_and_one_it_can_does_not()
     {
         var said = 0;

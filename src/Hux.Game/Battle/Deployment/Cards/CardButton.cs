@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Animation;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -57,6 +58,14 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     int pictureShown = -1;
 
+    /// <summary>Plays <see cref="FlashTrigger"/> when the card becomes playable.</summary>
+    public Animator? Animator { get; set; }
+
+    public const string FlashTrigger = "Flash";
+
+    // Whether the card was last judged playable: the flash marks the change, not the state.
+    bool available;
+
     public bool IsHolding { get; private set; }
 
     public bool WasOverUI { get; private set; }
@@ -68,6 +77,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     protected override void OnUpdate()
     {
         var shown = Slot.Card is not null || Slot.Command is not null;
+        var playable = shown && !Slot.Covered;
+        if (playable && !available && Animator is { Controller: not null }) Animator.SetTrigger(FlashTrigger);
+        available = playable;
         if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
         if (Lit is not null)
         {
@@ -151,8 +163,10 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnDrag(PointerEventData e)
     {
         if (!dragging) return;
-        Services.Haptics.JqHaptics.SelectionChanged();
-        WasOverUI = e.Position.Y < Hand.UiThreshold;
+        // One buzz each time the card crosses the top of the hand, either way.
+        var overUi = e.Position.Y < Hand.UiThreshold;
+        if (overUi != WasOverUI) Services.Haptics.JqHaptics.SelectionChanged();
+        WasOverUI = overUi;
         Follow(e);
     }
 
