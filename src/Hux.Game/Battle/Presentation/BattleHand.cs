@@ -16,6 +16,7 @@ public sealed class BattleHand : Component
     public CardSelection Selection { get; } = new()
     {
         ScreenToWorldPlane = CardButton.ScreenToWorldPlane,
+        TraceGround = CardButton.TraceGround,
         HudRevealed = static () => BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true },
         SupplyShort = static () => BattleHUD.Instance?.ShowLowSupply(),
     };

@@ -466,6 +466,101 @@ public sealed class CardHandViewTests : IDisposable
         rig.Step(2);
     }
 
+    /// <summary>Presses the command card, drags it over the field and says what stands under the pointer, then lets it go over the hand.</summary>
+    string[] PreviewOf(CommandManager.CommandTypes type)
+    {
+        var button = view.Buttons[^1];
+        rig.Within(rig.Players[0], () => button.Slot.Command = new PlayerCommand { Type = type });
+        rig.Give(0, 0, 20);
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        var at = Centre(button);
+        input.SetPointer(at, true);
+        rig.Step(2);
+        input.SetPointer(new Vector2(540f, 900f), true);
+        rig.Step(2);
+        var shown = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Scenes.FindAll<Hux.Engine.Scenes.Transform>()
+            .Where(t => t.SceneObject.Name.EndsWith("_Preview", StringComparison.Ordinal)).Select(t => t.SceneObject.Name).ToArray());
+        input.SetPointer(at, true);
+        rig.Step(2);
+        input.SetPointer(at, false);
+        rig.Step(2);
+        return shown;
+    }
+
+    static Vector2 Centre(CardButton button)
+    {
+        var rect = ((Hux.Engine.UI.RectTransform)button.Transform).WorldRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    [Fact]
+    public void A_dragged_building_mine_or_hero_command_shows_what_it_puts_down_and_paratroopers_and_strikes_show_only_their_ring()
+    {
+        var previews = new (CommandManager.CommandTypes Type, string Shown)[]
+        {
+            (CommandManager.CommandTypes.COMMAND_MACHINE_GUN_BUILDING, "MachineGun_Preview"),
+            (CommandManager.CommandTypes.COMMAND_BARRACKS, "Barracks_Preview"),
+            (CommandManager.CommandTypes.COMMAND_RADAR, "Radar_Preview"),
+            (CommandManager.CommandTypes.COMMAND_KENNEL, "Kennel_Preview"),
+            (CommandManager.CommandTypes.COMMAND_SUPERCANNON, "SuperCannon_Preview"),
+            (CommandManager.CommandTypes.COMMAND_SUPPLYDEPOT, "SupplyDepot_Preview"),
+            (CommandManager.CommandTypes.COMMAND_BRIONY, "BRIONY_Preview"),
+            (CommandManager.CommandTypes.COMMAND_MINE, "Mine_Preview"),
+            (CommandManager.CommandTypes.COMMAND_STUN, "Stun_Preview"),
+            (CommandManager.CommandTypes.COMMAND_PARATROOPERS, ""),
+            (CommandManager.CommandTypes.COMMAND_MORTAR_BUILDING, ""),
+            (CommandManager.CommandTypes.COMMAND_MISSILE_STRIKE, ""),
+        };
+        foreach (var (type, name) in previews)
+            Assert.Equal(name.Length == 0 ? [] : [name], PreviewOf(type));
+        // A building stands as its own model, facing the enemy from the own side.
+        var ghost = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Templates.Find("CommandAgents/Previews/Barracks_Preview")!
+            .GetComponentInChildren<Hux.Engine.Graphics.Components.ModelRenderer>()!.Model!.Name);
+        Assert.Equal(Hux.Game.Content.Models.BuildingModels.NameOf(typeof(Hux.Game.Battle.Rules.Buildings.Barracks_Building)), ghost);
+    }
+
+    [Fact]
+    public void Leaving_the_game_mid_drag_drops_nothing_when_the_card_is_let_go_later()
+    {
+        var cost = rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM));
+        rig.Give(0, cost, 0);
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        input.SetPointer(new Vector2(540f, 900f), true);
+        rig.Step(2);
+        rig.Within(rig.Players[0], () => Hux.Engine.World.Current.SetPaused(true));
+        rig.Step();
+        Assert.False(rig.Within(rig.Players[0], () => CardButton.isDragging));
+        Assert.DoesNotContain(rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Scenes.FindAll<Character>()), c => c.isPreviewObject);
+        rig.Within(rig.Players[0], () => Hux.Engine.World.Current.SetPaused(false));
+        input.SetPointer(new Vector2(540f, 900f), false);
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(cost, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+    }
+
+    [Fact]
+    public void Where_the_pointer_shows_no_ground_the_landing_mark_waits_at_the_point_the_press_began()
+    {
+        rig.Give(0, rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM)), 0);
+        hand.TraceGround = _ => null;
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        input.SetPointer(new Vector2(540f, 900f), true);
+        rig.Step(2);
+        rig.Within(rig.Players[0], () =>
+        {
+            var mark = Assert.Single(Hux.Engine.World.Current.Scenes.FindAll<Hux.Engine.Scenes.Transform>(), t => t.SceneObject.Name == "SpawnIndicator");
+            Assert.True(Vector3.Distance(new Vector3(FirstCard, 0f), mark.Position) < 2f, $"the mark stands at {mark.Position}");
+            var preview = Assert.Single(Hux.Engine.World.Current.Scenes.FindAll<Character>(), c => c.isPreviewObject);
+            Assert.True(Vector3.Distance(mark.Position, preview.Transform.Position) < 0.01f);
+        });
+        input.SetPointer(FirstCard, false);
+        rig.Step(2);
+    }
+
     [Fact]
     public void Pressing_a_card_the_supply_cannot_pay_for_says_so_and_one_it_can_does_not()
     {

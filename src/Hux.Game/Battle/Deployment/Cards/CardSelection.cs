@@ -73,6 +73,12 @@ public sealed class CardSelection
     /// <summary>The ground point under a screen point (pixels from the bottom left); the battle view's camera.</summary>
     public Func<Vector2, Vector3> ScreenToWorldPlane { get; set; } = static _ => Vector3.Zero;
 
+    /// <summary>The ground point under a screen point, or none where the view shows no ground; the ground plane
+    /// of <see cref="ScreenToWorldPlane"/> unless the battle view says otherwise.</summary>
+    public Func<Vector2, Vector3?> TraceGround { get; set; }
+
+    public CardSelection() => TraceGround = p => ScreenToWorldPlane(p);
+
     /// <summary>Whether the battle HUD has finished revealing itself.</summary>
     public Func<bool> HudRevealed { get; set; } = static () => true;
 
