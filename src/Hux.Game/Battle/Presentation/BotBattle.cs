@@ -189,6 +189,9 @@ public sealed class BotBattleHost : Component
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
+        // A battle whose event imposes a deck opens its HUD once the deck is drawn, so that the hand deals from it.
+        if (session.MatchMutation is MutatorType.FORCED_DECK or MutatorType.BLIND_DECK or MutatorType.MIRROR_DECK)
+            while (!match.IsBattleViewReady) yield return null;
         BattleScreens.ShowHud(SceneObject);
         if (Tutorial.TutorialManager.Instance?.IsInTutorialBattle() == true) Tutorial.Screens.TutorialUI.Build();
     }
