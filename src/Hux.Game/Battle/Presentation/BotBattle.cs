@@ -160,6 +160,8 @@ public sealed class BotBattleHost : Component
             Index = 0,
             Team = 0,
             MedalAmount = ProfileManager.PlayerMedals.Value,
+            // A member's headquarters wears its gold against the computer too.
+            IsVip = VipMembershipManager.HasActiveVipMembership.Value,
             NetIdentity = player,
             connection = connection,
             battleDeckUnits = [.. PlayerUnitsManager.PlayerBattleDeckUnits.Select(card => card.Type)],

@@ -182,6 +182,7 @@ public sealed partial class MatchManager
     void OnSuddenDeath()
     {
         resultSequence = true;
+        NMLCameraZoom();
         Received(nameof(RpcSuddenDeath));
     }
 
