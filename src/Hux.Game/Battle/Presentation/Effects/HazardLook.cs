@@ -1,0 +1,117 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Graphics.Components;
+using Hux.Engine.Graphics.Models;
+using Hux.Engine.Networking;
+using Hux.Engine.Physics;
+using Hux.Engine.Scenes;
+using Hux.Game.Battle.Rules.Objectives;
+using Hux.Game.Content.Effects;
+using Hux.Game.Content.Models;
+using Hux.Game.GameData;
+
+namespace Hux.Game.Battle.Presentation.Effects;
+
+/// <summary>
+/// A hazard of a mutated battlefield as a side sees it, on the hazard's visible part: a patch of fire that
+/// keeps flaring, a pool of poison that breathes out gas, or a mine half sunk in the ground. The area
+/// switches the visible part off where the side cannot see, and then nothing flares either.
+/// </summary>
+public sealed class HazardLook : Component
+{
+    const float FlareSeconds = 0.2f, PuffSeconds = 0.6f, FallbackRadius = 2.5f;
+
+    public ActorType Kind { get; set; }
+
+    float wait;
+    bool drawn;
+
+    static readonly Rgba32 Embers = new(255, 110, 30, 120), Poison = new(140, 210, 60, 110);
+
+    float Radius => Transform.Parent?.SceneObject.GetComponent<SphereCollider>() is { Radius: > 0.1f } sphere ? sphere.Radius : FallbackRadius;
+
+    protected override void OnStart()
+    {
+        drawn = Network.Of(World) is not { IsClientActive: false, IsServerActive: true };
+        if (!drawn) return;
+        var radius = Radius;
+        switch (Kind)
+        {
+            case ActorType.Fire:
+                Patch(BattleEffects.DiscMesh(World), Embers, radius * 2f);
+                Patch(BattleEffects.RingMesh(World), Embers with { A = 200 }, radius * 2.1f);
+                break;
+            case ActorType.Poison:
+                Patch(BattleEffects.DiscMesh(World), Poison, radius * 2f);
+                Patch(BattleEffects.RingMesh(World), Poison with { A = 190 }, radius * 2.1f);
+                break;
+            case ActorType.Mine:
+                var mine = new SceneObject("Mine");
+                mine.Transform.SetParent(Transform, keepWorldPlacement: false);
+                // Half sunk: only its lid and fuse show above the ground.
+                mine.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+                mine.AddComponent<ModelRenderer>().Model = CommandProps.Get(World.Get<ModelLibrary>(), CommandManager.CommandTypes.COMMAND_MINE);
+                break;
+        }
+    }
+
+    void Patch(Mesh mesh, Rgba32 colour, float size)
+    {
+        var patch = new SceneObject("Patch");
+        patch.Transform.SetParent(Transform, keepWorldPlacement: false);
+        patch.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        patch.Transform.LocalScale = new Vector3(size, 1f, size);
+        var renderer = patch.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Shading = Shading.Unlit;
+        renderer.CastShadows = false;
+        renderer.Overrides.Colour = colour;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!drawn || Kind is not (ActorType.Fire or ActorType.Poison)) return;
+        wait -= World.Time.DeltaTime;
+        if (wait > 0f) return;
+        var effects = BattleEffects.Current;
+        var at = Transform.Position;
+        var radius = Radius;
+        if (Kind == ActorType.Fire)
+        {
+            wait = FlareSeconds;
+            effects.Emit(BattleSprays.Flame, effects.Scatter(at, radius * 0.8f), 3, Vector3.UnitY, 0.3f);
+        }
+        else
+        {
+            wait = PuffSeconds;
+            effects.Emit(BattleSprays.GasCloud, effects.Scatter(at, radius * 0.6f) + new Vector3(0f, 0.4f, 0f), 1, default, radius * 0.3f, 0.7f);
+        }
+    }
+}
+
+/// <summary>The minefield's bursts on a side that sees them: the blast, the mine's bang and a short shake.</summary>
+public sealed class HazardAreaLook : Component
+{
+    MutatableArea? area;
+
+    protected override void OnStart()
+    {
+        if (Network.Of(World) is { IsClientActive: false, IsServerActive: true }) return;
+        area = GetComponent<MutatableArea>();
+        if (area is not null) area.MineExploded += Burst;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (area is not null) area.MineExploded -= Burst;
+    }
+
+    void Burst(Vector3 at)
+    {
+        var effects = BattleEffects.Current;
+        effects.Blast(at, 1.2f);
+        BattleSoundPlayer.Play(BattleSoundPlayer.BlastOf(CommandManager.CommandTypes.COMMAND_MINE), at);
+        effects.ShakeView(GameConfig.GetConfigValue("CAMERA_EXPLOSION_SHAKE_DURATION", 0.5f));
+    }
+}
