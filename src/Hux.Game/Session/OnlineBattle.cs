@@ -127,6 +127,7 @@ public sealed class OnlineBattleClient : Component
         if (match is null) return;
         match.AfterBattle -= ShowResults;
         match.DroppedOnResume -= Leave;
+        match.InvalidMatchLeft -= Leave;
         match.BattleViewReady -= ShowHud;
     }
 
@@ -137,6 +138,7 @@ public sealed class OnlineBattleClient : Component
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
         match.DroppedOnResume += Leave;
+        match.InvalidMatchLeft += Leave;
         // Given up with the back key, the battle is lost at the server, which tells the menu the result.
         if (JqNetworkManager.instance is { } session) session.BattleGivenUp += Leave;
         // The HUD opens once both headquarters stand and an imposed deck is drawn, so the hand deals from it.

@@ -190,6 +190,7 @@ public sealed class BotBattleHost : Component
         match.ConfigureBotAI();
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
+        match.InvalidMatchLeft += BotBattle.Current.Leave;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
         // A battle whose event imposes a deck opens its HUD once the deck is drawn, so that the hand deals from it.
         if (session.MatchMutation is MutatorType.FORCED_DECK or MutatorType.BLIND_DECK or MutatorType.MIRROR_DECK)

@@ -202,9 +202,21 @@ public sealed partial class MatchManager
         Received(nameof(RpcHQDestroyed));
     }
 
+    /// <summary>The host dropped the battle as one that cannot be finished: this side leaves it, and searches again.</summary>
+    public event Action? InvalidMatchLeft;
+
+    System.Collections.IEnumerator LeaveInvalidMatch()
+    {
+        yield return null;
+        InvalidMatchLeft?.Invoke();
+    }
+
     void OnLeaveInvalidMatch()
     {
         EndMatch();
+        TryFindValidMatch();
+        // Left once the message is handled: leaving stops the very connection it came by.
+        StartRoutine(LeaveInvalidMatch());
         Received(nameof(RpcLeaveInvalidMatch));
     }
 

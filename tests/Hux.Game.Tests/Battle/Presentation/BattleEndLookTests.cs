@@ -76,3 +76,29 @@ public sealed class BattleEndLookTests
         AssertZoomedTo(Vector3.Zero);
     }
 }
+
+/// <summary>A battle the host drops as one that cannot be finished: the player leaves it and is searching again at once.</summary>
+public sealed class InvalidMatchTests
+{
+    [Fact]
+    public async Task A_dropped_battle_forgets_its_bot_sends_the_player_back_and_starts_a_ranked_search()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
+        client.ToMainMenu();
+        client.Settle();
+        client.Tap("Battle");
+        var first = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        Assert.True(Hux.Game.Battle.AI.BotAI.HasData);
+        client.World.Platform.Settings.SetString(Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.RankedMatchTypeKey, "");
+        first.InvalidateMatch();
+        client.Frames(1);
+        Assert.Equal(MatchCategory.RankedMatch, Hux.Game.Session.JqNetworkManager.instance!.matchCategory);
+        first.ClearInvalidMatch();
+        Assert.False(Hux.Game.Battle.AI.BotAI.HasData);
+        Assert.Equal("DestroyHQ", client.World.Platform.Settings.GetString(Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.RankedMatchTypeKey, ""));
+        // Back through the menu into a new battle, without a tap.
+        var next = client.WaitFor<MatchManager>(m => m != first && m.matchStarted, seconds: 60);
+        Assert.NotSame(first, next);
+    }
+}
