@@ -66,7 +66,7 @@ public static class CommandPreviews
         Piece(template, "Glow", BattleEffects.DiscMesh(world), hue with { A = 70 }, 2f);
         var library = world.Get<ModelLibrary>();
         if (BuildingKindOf(type) is { } kind) Ghost(template, Content.Models.BuildingModels.Get(library, kind));
-        else if (type == CommandTypes.COMMAND_BRIONY) Ghost(template, Content.Models.UnitModels.Get(library, GameData.CharacterManager.CharacterTypes.BRIONY));
+        else if (type == CommandTypes.COMMAND_BRIONY) Ghost(template, Content.Models.UnitModels.Drawn(library, GameData.CharacterManager.CharacterTypes.BRIONY));
         else Piece(template, "Cross", Cross(world), hue with { A = 240 }, 1f);
         return template;
     }

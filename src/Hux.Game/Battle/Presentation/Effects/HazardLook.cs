@@ -20,14 +20,14 @@ namespace Hux.Game.Battle.Presentation.Effects;
 /// </summary>
 public sealed class HazardLook : Component
 {
-    const float FlareSeconds = 0.2f, PuffSeconds = 0.6f, FallbackRadius = 2.5f;
+    const float FlareSeconds = 0.08f, PuffSeconds = 0.3f, FallbackRadius = 2.5f;
 
     public ActorType Kind { get; set; }
 
     float wait;
     bool drawn;
 
-    static readonly Rgba32 Embers = new(255, 110, 30, 120), Poison = new(140, 210, 60, 110);
+    static readonly Rgba32 Embers = new(160, 50, 20, 110), Poison = new(120, 190, 50, 90);
 
     float Radius => Transform.Parent?.SceneObject.GetComponent<SphereCollider>() is { Radius: > 0.1f } sphere ? sphere.Radius : FallbackRadius;
 
@@ -80,12 +80,12 @@ public sealed class HazardLook : Component
         if (Kind == ActorType.Fire)
         {
             wait = FlareSeconds;
-            effects.Emit(BattleSprays.Flame, effects.Scatter(at, radius * 0.8f), 3, Vector3.UnitY, 0.3f);
+            effects.Emit(BattleSprays.Flame, effects.Scatter(at, radius * 0.75f), 3, Vector3.UnitY, 0.4f, 1.8f);
         }
         else
         {
             wait = PuffSeconds;
-            effects.Emit(BattleSprays.GasCloud, effects.Scatter(at, radius * 0.6f) + new Vector3(0f, 0.4f, 0f), 1, default, radius * 0.3f, 0.7f);
+            effects.Emit(BattleSprays.GasCloud, effects.Scatter(at, radius * 0.6f) + new Vector3(0f, 0.4f, 0f), 2, default, radius * 0.3f, 1.1f);
         }
     }
 }
