@@ -61,7 +61,12 @@ public sealed class BattleEndLookTests
         client.Seconds(0.5);
         Assert.InRange(camera.OrthographicSize, MathF.Min(size, MatchManager.ZoomOrthographicSize) + 0.5f, MathF.Max(size, MatchManager.ZoomOrthographicSize) - 0.5f);
         client.Seconds(0.6);
-        AssertZoomedTo(MatchManager.EnemyHQZoomPosition);
+        // The fallen headquarters stands across the middle of the view, a little above its centre.
+        var middle = camera.WorldToScreenPoint(enemy.cachedTransform.Position);
+        Assert.InRange(middle.X, Hux.Engine.GameScreen.Width / 2f - 5f, Hux.Engine.GameScreen.Width / 2f + 5f);
+        var high = Hux.Engine.GameScreen.Height / 2f * (1f + MatchManager.FallenHeadquartersHeight);
+        Assert.InRange(middle.Y, high - 5f, high + 5f);
+        AssertZoomedTo(camera.Transform.LocalPosition with { Z = MatchManager.EnemyHQZoomPosition.Z });
     }
 
     [Fact]

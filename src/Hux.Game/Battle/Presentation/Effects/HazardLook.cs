@@ -27,7 +27,9 @@ public sealed class HazardLook : Component
     float wait;
     bool drawn;
 
-    static readonly Rgba32 Embers = new(160, 50, 20, 110), Poison = new(120, 190, 50, 90);
+    static readonly Rgba32 Embers = new(160, 50, 20, 110), Poison = new(120, 190, 50, 90), Warning = new(235, 70, 45, 190);
+
+    const float MineScale = 2f;
 
     float Radius => Transform.Parent?.SceneObject.GetComponent<SphereCollider>() is { Radius: > 0.1f } sphere ? sphere.Radius : FallbackRadius;
 
@@ -49,9 +51,11 @@ public sealed class HazardLook : Component
             case ActorType.Mine:
                 var mine = new SceneObject("Mine");
                 mine.Transform.SetParent(Transform, keepWorldPlacement: false);
-                // Half sunk: only its lid and fuse show above the ground.
-                mine.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+                // Half sunk and oversized, so that it reads at a glance among the craters: a lid, a fuse and a warning ring.
+                mine.Transform.LocalPosition = new Vector3(0f, -0.15f, 0f);
+                mine.Transform.LocalScale = new Vector3(MineScale);
                 mine.AddComponent<ModelRenderer>().Model = CommandProps.Get(World.Get<ModelLibrary>(), CommandManager.CommandTypes.COMMAND_MINE);
+                Patch(BattleEffects.RingMesh(World), Warning, MineScale * 1.6f);
                 break;
         }
     }
