@@ -108,7 +108,8 @@ public static class CommandPreviews
         return ring;
     }
 
-    static void Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour, float size)
+    /// <summary>A flat, unlit shape lying just above the ground under its parent, <paramref name="size"/> across.</summary>
+    internal static void Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour, float size)
     {
         var piece = parent.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         piece.Transform.SetParent(parent.Transform, keepWorldPlacement: false);

@@ -60,18 +60,7 @@ public sealed class HazardLook : Component
         }
     }
 
-    void Patch(Mesh mesh, Rgba32 colour, float size)
-    {
-        var patch = new SceneObject("Patch");
-        patch.Transform.SetParent(Transform, keepWorldPlacement: false);
-        patch.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        patch.Transform.LocalScale = new Vector3(size, 1f, size);
-        var renderer = patch.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Shading = Shading.Unlit;
-        renderer.CastShadows = false;
-        renderer.Overrides.Colour = colour;
-    }
+    void Patch(Mesh mesh, Rgba32 colour, float size) => CommandPreviews.Piece(SceneObject, "Patch", mesh, colour, size);
 
     protected override void OnUpdate()
     {
