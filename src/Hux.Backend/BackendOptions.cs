@@ -56,6 +56,9 @@ public sealed record BackendOptions
     /// </summary>
     public TimeSpan TokenGrace { get; init; } = TimeSpan.FromMinutes(10);
 
+    /// <summary>Where the backend's warnings go besides the console (a test reads them here).</summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? Log { get; init; }
+
     /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
     public string Version { get; init; } = "1.0.0";
 }

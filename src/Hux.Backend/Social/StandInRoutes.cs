@@ -7,6 +7,7 @@ using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Hux.Backend.Social;
 
@@ -32,15 +33,25 @@ internal static class StandInRoutes
     }
 
     /// <summary>The account service's form endpoint: plain form fields in, plain JSON out, as that service speaks.</summary>
-    public static void MapAccountService(WebApplication app, BackendServices services) =>
+    public static void MapAccountService(WebApplication app, BackendServices services, ILogger log) =>
         app.MapPost("/Authentication/Authenticate", async (HttpContext http) =>
         {
             if (!http.Request.HasFormContentType) return Results.Json(Failed("a form is expected"));
-            var form = await http.Request.ReadFormAsync(http.RequestAborted);
-            var reply = await services.Store.WriteAsync(db => Authenticate(db, form["UserName"].ToString().Trim(),
-                form["Password"].ToString(), form["Email"].ToString().Trim()), http.RequestAborted);
+            IFormCollection form;
+            try { form = await http.Request.ReadFormAsync(http.RequestAborted); }
+            catch (InvalidDataException) { return Malformed(log, "the form cannot be read"); }
+            var (userName, password, email) = (form["UserName"].ToString().Trim(), form["Password"].ToString(), form["Email"].ToString().Trim());
+            if (!Texts.Clean(userName) || !Texts.Clean(password) || !Texts.Clean(email))
+                return Malformed(log, "the form holds control characters or broken text");
+            var reply = await services.Store.WriteAsync(db => Authenticate(db, userName, password, email), http.RequestAborted);
             return Results.Content(reply.ToJsonString(), "application/json");
         });
+
+    static IResult Malformed(ILogger log, string why)
+    {
+        log.LogWarning("POST /Authentication/Authenticate refused: {Reason}", why);
+        return Results.Content(Failed(why).ToJsonString(), "application/json");
+    }
 
     private static string Provider(Call call) =>
         call.Route("provider").ToUpperInvariant() is var p && Providers.Contains(p) ? p : throw new Refusal("unknown provider");
