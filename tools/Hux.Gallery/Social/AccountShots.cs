@@ -35,6 +35,27 @@ internal sealed class StandInSignInShot : SocialShot
     }
 }
 
+/// <summary>The same window after a wrong password for a picked account: it says so and stays open.</summary>
+internal sealed class StandInWrongPasswordShot : SocialShot
+{
+    public override string Name => "social-sign-in-wrong-password";
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.SignIn(LOGIN_PROVIDER.FACEBOOK, "Ada Marsh");
+        FacebookLogout();
+        client.Seconds(3);
+        client.Settle();
+        StandInAccounts.OpenSignIn(client, LOGIN_PROVIDER.FACEBOOK);
+        var dialog = StandInSignInDialog.Instance!;
+        dialog.Pick("Ada Marsh");
+        dialog.PasswordField!.Text = "not-her-password";
+        dialog.SignInWithTypedName();
+        client.Settle(() => dialog.ErrorLabel!.SceneObject.ActiveSelf, "the wrong password told");
+        client.Seconds(1);
+    }
+}
+
 internal sealed class MarrowlinkShot : SocialShot
 {
     public override string Name => "social-marrowlink";
