@@ -35,7 +35,9 @@ public sealed class CanAttackAngle : UnitTask
     {
         if (target.Value is { IsDestroyed: false } aimed)
         {
-            var d = aimed.Transform.LocalPosition - Transform.LocalPosition;
+            // Where each stands in the world: a unit hangs under its squad, so positions relative to parents
+            // would compare places in two squads' frames.
+            var d = aimed.Transform.Position - Transform.Position;
             if (d.LengthSquared() > 0f && Mathx.Angle(d, Transform.Forward) <= maxAngle) return TaskStatus.Success;
         }
         return turnable ? TaskStatus.Running : TaskStatus.Failure;
