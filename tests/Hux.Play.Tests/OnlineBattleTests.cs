@@ -96,7 +96,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             .Any(s => s.team == team && !s.isAuthorSquad && s.Type == type && s.Level == level)), seconds: 20);
 
         // The battle has begun: its room is offered to no other search.
-        RunBoth(first, second, () => servers.Master.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
+        RunBoth(first, second, () => servers.Master.Read(master => master.Rooms.GetAllRooms() is { Count: 1 } rooms && !rooms[0].Options.IsPublic), seconds: 10);
 
         // The second player walks out: the first wins, and the server stores the result before it ends.
         On(second, () => MatchMaker.Instance!.Disconnect());

@@ -43,7 +43,7 @@ internal static class MatchRoutes
     /// <summary>The player whose token came with the request, or none for the battle server.</summary>
     static string? Sender(Call call) => FromServer(call) ? null : Tokens.Owner(call.Db, call.Services, call.Header("x-token"));
 
-    static JsonObject Bundle(Call call) => call.Body?["bundle"] as JsonObject ?? throw new Refusal("the request has no bundle");
+    static JsonObject Bundle(Call call) => call.Body.Bundle();
 
     static JsonNode Start(Call call)
     {
@@ -53,8 +53,10 @@ internal static class MatchRoutes
             .Select(p => p is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
             .OfType<string>().Distinct().Where(id => call.Db.Player(id) is not null).ToList();
         // A battle server only relays what its players claim: each must prove their id with their own token.
-        if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, call.Services, text, id)).ToList();
-        if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
+        if (sender is null) players = players.Where(id => bundle.Field("tokens").Text(id) is { } token && Tokens.Holds(call.Db, call.Services, token, id)).ToList();
+        // A player's own program hosts only battles against the computer: it may name nobody but that player, who
+        // cannot be made to lose a battle he never fought. A battle between two people is its battle server's to start.
+        else if (players.Count != 1 || players[0] != sender) throw new Refusal("a player's own program starts only a battle of that player's");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         var request = bundle["request"] is JsonValue requestValue && requestValue.TryGetValue<string>(out var requestId) && requestId.Length is > 0 and <= 64 ? requestId : null;
         if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return Started(call, resent.Id, players, sender);
@@ -129,11 +131,13 @@ internal static class MatchRoutes
     static JsonNode End(Call call)
     {
         var sender = Sender(call);
+        var bundle = Bundle(call);
         var match = Load(call, call.Route("id")) ?? Unnamed(call, sender) ?? throw new Refusal("unknown match");
         if (sender is not null && !match.Players.Contains(sender)) throw new Refusal("the sender does not play in this match");
+        // A battle server's battle is reported by that server: a player's program cannot name its winner.
+        if (sender is not null && match.HostedByServer) throw new Refusal("the battle's server reports this match");
         if (match.Reply is { } earlier) return JsonNode.Parse(earlier)!;
 
-        var bundle = Bundle(call);
         var winner = bundle["winner"] is JsonValue value && value.TryGetValue<string>(out var named) ? named : null;
         var battleIndex = bundle["battle_index"] is JsonValue index && index.TryGetValue<double>(out var number) ? (int)number : -1;
         var reply = new JsonObject();
@@ -184,8 +188,8 @@ internal static class MatchRoutes
     static MatchDoc? Unnamed(Call call, string? sender)
     {
         if (call.Route("id").Length > 0) return null;
-        var player = sender ?? (call.Body?["bundle"]?["players_stats"] as JsonArray ?? [])
-            .Select(entry => entry?["player_id"] is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
+        var player = sender ?? (call.Body.Field("bundle").Array("players_stats") ?? [])
+            .Select(entry => entry.Text("player_id"))
             .FirstOrDefault(id => id is not null);
         return player is null ? null : call.Db.OpenMatches(player).LastOrDefault() is { } open ? Load(call, open) : null;
     }

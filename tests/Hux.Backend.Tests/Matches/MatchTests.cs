@@ -230,6 +230,34 @@ public sealed class MatchTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_players_own_program_starts_only_his_own_battle_and_cannot_report_a_battle_servers()
+    {
+        var victim = await NewPlayer("victim-of-starts");
+        var mallory = await NewPlayer("mallory-starts");
+        await GiveMedals(victim, 100);
+        // The victim's own battle against the computer is under way.
+        var own = (await victim.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", victim.PlayerId)))["_id"]!.GetValue<string>();
+        var victimBefore = Doc(victim);
+
+        // Mallory names himself and the victim, in either order, or the victim alone: each start is refused.
+        foreach (var players in new[] { new[] { mallory.PlayerId, victim.PlayerId }, [victim.PlayerId, mallory.PlayerId], [victim.PlayerId] })
+            Assert.NotNull((await mallory.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", players)))["msg"]);
+        Assert.NotNull((await mallory.PostAsync("/matchmanager/end/", EndOf(mallory.PlayerId, mallory.PlayerId, victim.PlayerId)))["msg"]);
+        var after = Doc(victim);
+        Assert.Equal((victimBefore.Medals, victimBefore.MatchesLost), (after.Medals, after.MatchesLost));
+        // The victim's open battle was left alone: he reports it himself, and wins it.
+        var reply = await victim.PostAsync("/matchmanager/end/" + own, EndOf(victim.PlayerId, victim.PlayerId));
+        Assert.NotNull(reply["winner"]);
+
+        // In a battle server's battle a player's program cannot name the winner; the server still can.
+        var alice = await NewPlayer("alice-server-battle");
+        var bob = await NewPlayer("bob-server-battle");
+        var id = (await BattleServer().PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
+        Assert.NotNull((await alice.PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, bob.PlayerId)))["msg"]);
+        Assert.Equal(25, (await BattleServer().PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId)))["winner"]!["Medals"]!.GetValue<long>());
+    }
+
+    [Fact]
     public async Task A_battle_server_cannot_enter_a_player_whose_token_it_does_not_hold()
     {
         var alice = await NewPlayer("alice3");
