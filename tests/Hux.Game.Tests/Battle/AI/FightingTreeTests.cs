@@ -2,12 +2,9 @@ using System.Numerics;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Maths;
 using Hux.Engine.Networking;
-using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
-using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
 using Hux.Game.Tests.Battle.Rules;
 using Squad = Hux.Game.Battle.Deployment.Squads.Squad;
@@ -49,13 +46,6 @@ public sealed class FightingTreeTests : IDisposable
             return units.Count > 0 && units.All(u => u.CanMove);
         }), seconds: 5);
         return Rig.Within(Rig.Server, () => Squad.Find(squadId)!.characters.ToList());
-    }
-
-    static void Put(Character unit, Vector3 at, float yaw)
-    {
-        unit.NavAgent?.Warp(at);
-        unit.cachedTransform.Position = at;
-        unit.cachedTransform.Rotation = Rotations.Euler(0f, yaw, 0f);
     }
 
     /// <summary>A unit that stays where it is and does nothing: a target to pick, not a fighter.</summary>
