@@ -27,7 +27,9 @@ public sealed class Engineer : JqNetworkBehaviour
     /// </summary>
     public readonly ServerCall RpcGoneIn;
 
-    public Engineer() => RpcGoneIn = ServerCall(() => Character?.RemoveModel());
+    public Engineer() => RpcGoneIn = ServerCall(GoneIn, id: 0x5E6A1C03);
+
+    void GoneIn() => Character?.RemoveModel();
 
     public Character? Character => _myself ??= GetComponent<Character>();
 
