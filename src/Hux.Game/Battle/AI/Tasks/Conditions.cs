@@ -35,9 +35,7 @@ public sealed class CanAttackAngle : UnitTask
     {
         if (target.Value is { IsDestroyed: false } aimed)
         {
-            // Where each stands in the world: a unit hangs under its squad, so positions relative to parents
-            // would compare places in two squads' frames.
-            var d = aimed.Transform.Position - Transform.Position;
+            var d = aimed.Transform.LocalPosition - Transform.LocalPosition;
             if (d.LengthSquared() > 0f && Mathx.Angle(d, Transform.Forward) <= maxAngle) return TaskStatus.Success;
         }
         return turnable ? TaskStatus.Running : TaskStatus.Failure;
