@@ -136,6 +136,14 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    /// <summary>The swaps the player has made today.</summary>
+    public static void SetDailySwaps(this Rig rig, string playerId, int swaps) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Daily.Refreshed = swaps;
+        db.Save(player);
+    });
+
     /// <summary>The day's operations as the backend keeps them, with their swaps so far.</summary>
     public static (List<(int Id, long Progress)> Operations, int Swaps) DailyOperations(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
@@ -160,6 +168,10 @@ public static class BackendSeeds
         player.LiveRewardsWaiting.Add(new LiveRewardDoc(eventId, operationId));
         db.Save(player);
     });
+
+    /// <summary>The reward of a live-event operation paid, as a claim from another device would leave it.</summary>
+    public static void ClaimLiveReward(this Rig rig, string playerId, string eventId, int operationId) => Write(rig, db =>
+        db.Run("INSERT INTO live_claims (event_id, player_id, operation_id) VALUES ($a, $b, $c)", eventId, playerId, operationId));
 
     public static int LiveRewardsWaiting(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LiveRewardsWaiting.Count);
