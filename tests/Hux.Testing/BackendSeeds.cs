@@ -173,6 +173,9 @@ public static class BackendSeeds
     public static void ClaimLiveReward(this Rig rig, string playerId, string eventId, int operationId) => Write(rig, db =>
         db.Run("INSERT INTO live_claims (event_id, player_id, operation_id) VALUES ($a, $b, $c)", eventId, playerId, operationId));
 
+    /// <summary>Takes every live event off the rota, as if the last had ended with nothing after it.</summary>
+    public static void EndLiveEvents(this Rig rig) => Write(rig, db => db.Run("DELETE FROM event_rota WHERE kind = $a", "Live"));
+
     public static int LiveRewardsWaiting(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LiveRewardsWaiting.Count);
 

@@ -296,14 +296,14 @@ public sealed class DailyOperationListItem : Component
         if (swapLabel is not null)
         {
             swapLabel.WordWrap = false;
-            ((RectTransform)swapLabel.SceneObject.Transform).Stretch(left: 84, bottom: 22, right: 20, top: 10);
+            ((RectTransform)swapLabel.SceneObject.Transform).Stretch(left: 66, bottom: 22, right: 14, top: 10);
         }
-        var swapMark = Look.Place<Image>(Widgets.Icon("tasks/swap", 56), swap.Transform, new System.Numerics.Vector2(0, 0.5f),
-            new System.Numerics.Vector2(20, 6), new System.Numerics.Vector2(56, 56), new System.Numerics.Vector2(0, 0.5f));
+        var swapMark = Look.Place<Image>(Widgets.Icon("tasks/swap", 48), swap.Transform, new System.Numerics.Vector2(0, 0.5f),
+            new System.Numerics.Vector2(16, 6), new System.Numerics.Vector2(48, 48), new System.Numerics.Vector2(0, 0.5f));
         var right = Widgets.Column(reward, claim, swap);
         // The reward and the two actions keep their width however long the objective reads.
         var actions = right.AddComponent<LayoutElement>();
-        actions.PreferredWidth = actions.MinWidth = 260;
+        actions.PreferredWidth = actions.MinWidth = 310;
         var row = Widgets.Panel(Widgets.Row(left, right));
         item = row.AddComponent<DailyOperationListItem>();
         item.operationDescLabel = descriptionLabel;
