@@ -308,6 +308,23 @@ public static class SocialRows
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
 
+    /// <summary>More news, older than the seeded ones, one a day back from a week ago.</summary>
+    public static void PublishOlderNews(this Rig rig, int count) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            for (var i = 0; i < count; i++)
+                Backend.Social.SocialTables.SaveNews(db, "news-old-" + i, new System.Text.Json.Nodes.JsonObject
+                {
+                    ["_id"] = "news-old-" + i,
+                    ["timestamp"] = DateTime.UtcNow.Date.AddDays(-7 - i).ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture),
+                    ["image"] = Backend.Social.NewsPart.PicturePath + "news-old-" + i,
+                    ["title"] = "Older news " + i,
+                    ["body"] = "From the archive.",
+                    ["category"] = "Archive",
+                });
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+
     /// <summary>The player's inbox: each message's id and whether its gift has been collected.</summary>
     public static List<(string Id, bool Collected)> Inbox(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

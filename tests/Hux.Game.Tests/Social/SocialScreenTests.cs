@@ -45,6 +45,41 @@ public sealed class SocialScreenTests
         Assert.False(client.Sees("Collect"));
     }
 
+    // The picture of a news row (not the featured one) that takes ten seconds to come.
+    static void SlowPicture(Hux.Game.Foundation.IHttpTransport inner, Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
+        => Hux.Engine.World.Current.Routines.AfterGameSeconds(10, () => inner.Send(request, completed));
+
+    [Fact]
+    public async Task The_news_come_five_at_a_time_the_next_five_once_the_list_is_scrolled_down_and_the_last_pages_pictures_have_answered()
+    {
+        await using var rig = await Rig.StartAsync();
+        rig.PublishOlderNews(8);
+        var (client, _) = OneRequestGoesWrong.Start(rig, "news/image/news-season", SlowPicture);
+        using var _client = client;
+        client.Tap("News");
+        // Not settled: the slow picture would be waited for.
+        var news = client.WaitFor<News>(n => n.List is { ChildCount: > 0 });
+        client.Seconds(1);
+        Assert.Equal(5, news.List!.ChildCount);
+        Assert.Equal(12, SocialManager.News.Count);
+
+        void ScrollDown()
+        {
+            var r = ((Hux.Engine.UI.RectTransform)news.NewsGridScrollView!.Transform).WorldRect;
+            for (var i = 0; i < 12; i++) client.Wheel(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), -12);
+            client.Seconds(1);
+        }
+        // At the bottom, but one picture of the page has not answered yet: no more rows until it has.
+        client.World.Run(() => news.NewsGridScrollView!.VerticalNormalizedPosition = 0);
+        client.Seconds(2);
+        Assert.Equal(5, news.List.ChildCount);
+        client.Seconds(10);
+        Assert.Equal(10, news.List.ChildCount);
+        ScrollDown();
+        Assert.Equal(12, news.List.ChildCount);
+        Assert.Equal(SocialManager.News.Select(n => n.Id), news.List.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()!.Data!.Id));
+    }
+
     [Fact]
     public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter_and_one_sent_later()
     {
