@@ -308,6 +308,16 @@ public static class SocialRows
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
 
+    /// <summary>A gift of a membership in the player's inbox, as a membership coupon leaves one.</summary>
+    public static void GiftMembership(this Rig rig, string playerId, string id, string product) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var player = db.Player(playerId)!;
+            player.Inbox.Add(new Backend.Storage.InboxMessage(id, "GIFT", "Hux/COUPON_MAIL_TITLE", "Hux/COUPON_MAIL_TEXT", DateTime.UtcNow, Vip: product));
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+
     /// <summary>More news, older than the seeded ones, one a day back from a week ago.</summary>
     public static void PublishOlderNews(this Rig rig, int count) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>

@@ -45,6 +45,38 @@ public sealed class SocialScreenTests
         Assert.False(client.Sees("Collect"));
     }
 
+    [Fact]
+    public async Task A_membership_gift_starts_the_membership_congratulates_and_counts_its_first_gems_in_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        rig.GiftMembership(id, "gift-vip", "vip_membership_7_days");
+        client.Tap("News");
+        client.Shown<News>();
+        client.Tap("Inbox");
+        var inbox = client.Shown<Inbox>();
+        client.Settle(() => SocialManager.Messages.Any(m => m.Id == "gift-vip"), "the gift");
+        client.Seconds(1);
+        Assert.True(client.Sees("7 days of VIP"));
+        var gems = ProfileManager.PlayerGems.Value;
+        var row = inbox.List!.Children.Select(c => c.SceneObject.GetComponent<MessageItem>()).Single(m => m?.Data?.Id == "gift-vip")!;
+        client.Tap((Hux.Engine.UI.RectTransform)row.CollectButton!.SceneObject.Transform);
+        client.Settle();
+        client.Shown<Hux.Game.Economy.Rewards.VipBoughtCongratulationsPanelActivator>();
+
+        Assert.True(VipMembershipManager.GotMembershipFromCouponCode);
+        Assert.Equal(120, VipMembershipManager.InitialPayoutAmount);
+        Assert.Equal(gems, ProfileManager.PlayerGems.Value);
+        Assert.Equal(gems + 120, rig.Standing(id).Gems);
+        client.Settle(() => VipMembershipManager.HasActiveVipMembership.Value, "the membership");
+        client.Seconds(2);
+        client.Tap("Claim");
+        client.Seconds(3);
+        Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
+        Assert.False(VipMembershipManager.GotMembershipFromCouponCode);
+    }
+
     // The picture of a news row (not the featured one) that takes ten seconds to come.
     static void SlowPicture(Hux.Game.Foundation.IHttpTransport inner, Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
         => Hux.Engine.World.Current.Routines.AfterGameSeconds(10, () => inner.Send(request, completed));

@@ -111,7 +111,7 @@ public static class PurchaseManager
     {
         S.Purchasing = false;
         (success ? S.Succeeded : S.Failed)?.Invoke();
-        if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS) Rewards.VipBoughtCongratulationsPanelActivator.Show();
+        if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS) UI.Shell.GUIManager.ShowVipBoughtDialog(success);
         else ShowPurchaseResultsDialog(success, currency);
     }
 
