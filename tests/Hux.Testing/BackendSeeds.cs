@@ -192,6 +192,16 @@ public static class BackendSeeds
         Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, run);
     });
 
+    /// <summary>The player's run in today's challenge won to its end, its chest not yet opened.</summary>
+    public static void WinChallengeRun(this Rig rig, string playerId) => Write(rig, db =>
+    {
+        var current = Backend.Events.EventRota.At(db, Backend.Events.EventKind.Challenge, rig.BackendNow)!;
+        Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, new Backend.Events.ChallengeRun
+        {
+            EventId = current.Id, PlayerId = playerId, Wins = Backend.Events.ChallengeRules.WinTarget(current),
+        });
+    });
+
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
