@@ -183,6 +183,10 @@ public sealed class News : BaseWindow<News>
             Widgets.Button(Role.Main, Look.T("Hux/NEWS_OPEN_LINK"), out var watch));
         var featuredTap = featured.AddComponent<Button>();
         featuredTap.TargetGraphic = featured.GetComponent<Image>();
+        var told = featured.AddComponent<Services.Analytics.UIAnalyticsEventTrigger>();
+        told.ArticleHeaderLabel = featuredTitle;
+        featuredTap.OnClick.AddListener(told.SendUIAnalyticsEvent);
+        watch.OnClick.AddListener(told.SendUIAnalyticsEvent);
         var root = Look.Dialog<News>(40, out var news,
             Widgets.Title(Look.T("Hux/NEWS")),
             featured,
@@ -269,6 +273,10 @@ public sealed class NewsItem : Component
         Widgets.Prefer((RectTransform)row.Transform, height: TextHeight + 52);
         var open = row.AddComponent<Button>();
         open.TargetGraphic = row.GetComponent<Image>();
+        // The press is told to the analytics under the article's title.
+        var told = row.AddComponent<Services.Analytics.UIAnalyticsEventTrigger>();
+        told.ArticleHeaderLabel = title.GetComponent<Label>();
+        open.OnClick.AddListener(told.SendUIAnalyticsEvent);
         open.OnClick.AddListener(() => OnClicked(data));
         row.AddComponent<NewsItem>().Data = data;
         return row;

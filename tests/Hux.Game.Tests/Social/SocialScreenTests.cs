@@ -133,6 +133,15 @@ public sealed class SocialScreenTests
         Assert.Equal("2", menu.NewsCount.Text);
     }
 
+    /// <summary>The names of the presses the game wrote to its analytics file as "uiInteraction".</summary>
+    static List<string?> Pressed(GameClient client)
+    {
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        return [.. File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction")
+            .Select(e => (string?)e["parameters"]!.AsArray().Single(p => (string?)p!["key"] == "UIName")!["value"])];
+    }
+
     /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>
     static string Clicked(GameClient client, string key)
     {
@@ -166,6 +175,8 @@ public sealed class SocialScreenTests
         client.Shown<NewsArticle>();
         Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
         Assert.Equal(("Challenge your friends", "true"), (Clicked(client, "newsTitle"), Clicked(client, "isVideo")));
+        // Both presses, on the featured area and on the row, are told to the analytics under the article's title.
+        Assert.Equal(2, Pressed(client).Count(name => name == "Challenge your friends"));
 
         // An item that links outside the game opens in the browser instead.
         NewsArticle.Hide();
