@@ -38,15 +38,7 @@ public sealed class ChatMenuTests
     {
         await using var rig = await Rig.StartAsync();
         using var ann = rig.AtMenuForCompanies("Annabel");
-        ann.Tap("Company");
-        ann.Shown<SocialPanel>();
-        ann.AtRest();
-        ann.Tap("Found");
-        ann.Seconds(0.5);
-        ann.Type("Company name", "Red Kites", pressEnter: false);
-        ann.Type("What your company is about", "Test company", pressEnter: false);
-        ann.Tap("Found the company");
-        ann.Settle();
+        CompanyScreenTests.Found(ann, "Red Kites");
         ann.Seconds(1);
         ann.Type("Write a message", "morning all", pressEnter: true);
         ann.Settle();
