@@ -1,64 +1,64 @@
-using System.Numerics;
-using Hux.Engine;
-using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Testing;
-using static Hux.Game.GameData.CommandManager.CommandTypes;
 
 namespace Hux.Gallery.Battle;
 
-/// <summary>
-/// A kennel in a bot battle played from the Battle button on the game's own content: its builders at work,
-/// and its dogs setting off after a hit has taken two shares of its health.
-/// </summary>
-internal sealed class PlayedBattleShots : IShotTable
+/// <summary>A battle against the computer, played in the game as it runs, caught at a moment of its own.</summary>
+internal abstract class PlayedBattleShot : IShot
 {
-    public IEnumerable<IShot> Shots =>
-    [
-        new PlayedBattleShot("battle-played-builders", COMMAND_KENNEL, Moment.Building),
-        new PlayedBattleShot("battle-played-kennel", COMMAND_KENNEL, Moment.Reinforced),
-    ];
+    public abstract string Name { get; }
 
-    internal enum Moment { Building, Reinforced }
+    protected virtual MutatorType Mutation => MutatorType.NONE;
+
+    /// <summary>What happens once the battle runs, before the picture.</summary>
+    protected abstract void PlayTo(GameClient client);
+
+    public void Take(GalleryWindow window, string pngPath) => Played.OnRig(window, pngPath,
+        rig => Played.AtMenu(rig, window, pictures: true, also: world => world.Get<BotBattle>().ChooseMap = _ => 0),
+        (client, _) =>
+        {
+            client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = true);
+            // A mutated battle is a challenge's, entered from its window; a plain one from the Battle button.
+            if (Mutation == MutatorType.NONE) client.Tap("Battle");
+            else client.World.Run(() => Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.instance!
+                .BeginPvPBattle(MatchCategory.LIVE_EVENTS, Hux.Game.Battle.Rules.MatchType.DestroyHQ, Mutation, 0));
+            client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+            PlayTo(client);
+        });
 }
 
-internal sealed class PlayedBattleShot(string name, CommandManager.CommandTypes command, PlayedBattleShots.Moment moment) : IShot
+/// <summary>A member's gold headquarters in a minefield, a while into the battle.</summary>
+internal sealed class MinefieldBattleShot : PlayedBattleShot
 {
-    public string Name => name;
+    public override string Name => "battle-played-minefield";
 
-    public bool ReadsAsGame => true;
+    protected override MutatorType Mutation => MutatorType.MINEFIELD;
 
-    public void Take(GalleryWindow window, string pngPath) =>
-        Played.OnRig(window, pngPath, rig => Played.AtMenu(rig, window, pictures: true), (client, _) => PlayTo(client));
+    protected override void PlayTo(GameClient client) => client.Seconds(8);
+}
 
-    void PlayTo(GameClient client)
+/// <summary>The enemy's headquarters falls: the camera has closed in on it.</summary>
+internal sealed class EnemyFallsShot : PlayedBattleShot
+{
+    public override string Name => "battle-played-enemy-falls";
+
+    protected override void PlayTo(GameClient client)
     {
-        client.Tap("Battle");
-        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
-        client.Seconds(4);
-        using (client.World.Enter())
-        {
-            var own = Squad.playerInstance!;
-            match.AddCommandPoints(0, CommandManager.GetCommandStats(command, 1)!.DeployCost);
-            // In front of the player's own headquarters, off the road.
-            own.SpawnCommandAt(command, 1, own.cachedTransform.Position + new Vector3(10f, 0f, 8f));
-        }
-        var site = client.WaitFor<BuildingEngineering>(s => s.IsInit, seconds: 10);
-        if (moment == PlayedBattleShots.Moment.Building)
-        {
-            client.WaitFor<BuildingEngineering>(s => s == site && s.EngineerApproached, seconds: 60);
-            client.Seconds(1);
-            return;
-        }
-        client.WaitFor<BuildingEngineering>(s => s == site && s.Building!.IsBuilt.Value, seconds: 60);
-        client.Seconds(site.Building!.BuildingStats!.TimeToBuild);
-        using (client.World.Enter())
-        {
-            var building = site.Building;
-            building.TakeDamage(building.maxHealth * building.BuildingStats.ExtraUnitPercentage * 2f + 1f, null);
-        }
-        client.Seconds(2.5);
+        client.Seconds(2);
+        client.World.Run(() => Building_HQ.team1!.TakeDamage(Building_HQ.team1.maxHealth * 2f, null));
+        client.Seconds(1.2);
     }
+}
+
+/// <summary>A burning battlefield, the fire patches flaring where the side can see.</summary>
+internal sealed class InfernoBattleShot : PlayedBattleShot
+{
+    public override string Name => "battle-played-inferno";
+
+    protected override MutatorType Mutation => MutatorType.INFERNO;
+
+    protected override void PlayTo(GameClient client) => client.Seconds(6);
 }

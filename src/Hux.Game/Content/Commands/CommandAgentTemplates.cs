@@ -39,10 +39,9 @@ public static class CommandAgentTemplates
     public static readonly ImmutableArray<CommandManager.CommandTypes> All =
         [COMMAND_DIG_IN, COMMAND_RALLY, .. Falling, .. Buildings, COMMAND_PARATROOPERS, COMMAND_BRIONY, COMMAND_HYPNOSIS, COMMAND_RALLYING_CRY, COMMAND_STUN];
 
-    /// <summary>The commands whose drag shows a preview of what lands.</summary>
+    /// <summary>The commands whose drag shows a preview of what lands; the strikes and drops show their ring alone.</summary>
     public static readonly ImmutableArray<CommandManager.CommandTypes> WithPreview =
-        [COMMAND_MISSILE_STRIKE, COMMAND_NAVAL_BOMBARDMENT, COMMAND_BOMB_DROP, COMMAND_NAPALM_STRIKE, COMMAND_GAS_STRIKE, COMMAND_FIRST_AID,
-         COMMAND_MINE, COMMAND_HYPNOSIS, COMMAND_RALLYING_CRY, COMMAND_STUN, COMMAND_PARATROOPERS];
+        [.. All.Where(t => Battle.Presentation.Effects.CommandPreviews.CommandPreviewPath(t).Length > 0)];
 
     public static string PathOf(CommandManager.CommandTypes type) => Root + type;
 
@@ -88,7 +87,7 @@ public static class CommandAgentTemplates
         if (world.Templates.Find(Battle.Units.Effects.AoeDot.BurningGroundPath) is null)
             world.Templates.Register(Battle.Units.Effects.AoeDot.BurningGroundPath, Battle.Units.Effects.AoeDot.BurningGround());
         foreach (var type in WithPreview)
-            world.Templates.Register(PreviewRoot + type, Battle.Presentation.Effects.CommandPreviews.Build(world, type));
+            world.Templates.Register(PreviewRoot + Battle.Presentation.Effects.CommandPreviews.CommandPreviewPath(type), Battle.Presentation.Effects.CommandPreviews.Build(world, type));
         // The range circles the pool hands out while a card is dragged.
         var sources = world.Get<Hux.Game.Foundation.Pool.PoolFillSources>();
         const string pooled = "Pool/Misc/";
