@@ -10,6 +10,7 @@ using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.Content.Sounds;
 using Hux.Game.GameData;
+using static Hux.Engine.Behaviours.Nodes;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
 
 namespace Hux.Game.Content.Commands;
@@ -102,7 +103,8 @@ public static class CommandAgentTemplates
 
     /// <summary>
     /// A barracks or kennel, once built, calls one squad to the spot in front of it per interval while the
-    /// match runs; the call itself acts only on the program that owns the building.
+    /// match runs, and one more for each share of its health it loses; the call itself acts only on the
+    /// program that owns the building.
     /// </summary>
     static void CallsReinforcements(SceneObject building)
     {
@@ -111,8 +113,11 @@ public static class CommandAgentTemplates
         spot.Transform.LocalPosition = new Vector3(0f, 0f, ReinforcementStandOff);
         var tree = building.GetComponent<Hux.Engine.Behaviours.BehaviourTree>() ?? building.AddComponent<Hux.Engine.Behaviours.BehaviourTree>();
         tree.Variables.Write<SceneObject?>(CallReinforcements.SpawnTargetVariable, spot);
-        tree.Definition = static () => new Hux.Engine.Behaviours.Sequence(
-            new Battle.AI.Tasks.HasMatchStarted(), new Battle.AI.Tasks.IsMatchOver(), new ReinforcementTimer(), new CallReinforcements());
+        tree.Definition = static () => Sequence(
+            new Battle.AI.Tasks.HasMatchStarted(), new Battle.AI.Tasks.IsMatchOver(), new Battle.AI.Tasks.IsBuildingFinished(),
+            Selector(
+                Sequence(new Battle.AI.Tasks.ShouldSpawnReinforcements(), new CallReinforcements()),
+                Sequence(new ReinforcementTimer(), new CallReinforcements())));
         tree.RestartWhenComplete = true;
         // The tree came with the building already switched on, before it had a definition.
         tree.StartTree();
