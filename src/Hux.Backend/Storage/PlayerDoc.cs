@@ -80,8 +80,6 @@ internal sealed class PlayerDoc
     public int TutorialChests { get; set; }
     /// <summary>The last battle chest opened: a repeat of that opening is answered with the same cards.</summary>
     public OpenedChestDoc? LastOpenedChest { get; set; }
-    /// <summary>The last gold bought with gems under a client's request id: a repeat of that id charges nothing.</summary>
-    public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
     /// <summary>When the player last asked his company for cards; the next request waits the configured interval.</summary>
@@ -173,8 +171,6 @@ internal sealed class OpenedChestDoc
     public int Gold { get; set; }
     public int Gems { get; set; }
 }
-
-internal sealed record GoldExchangeDoc(string Request, long Gold);
 
 /// <summary>A battle chest in its slot: locked until its timer is started, then unlocking until its opening date.</summary>
 internal sealed class ChestSlotDoc

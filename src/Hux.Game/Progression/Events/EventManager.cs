@@ -241,6 +241,8 @@ public sealed class EventManager
         if (InTutorial || string.IsNullOrEmpty(jsonString)) return;
         var challenge = new ChallengeDescription(jsonString);
         CurrentChallengesEvent = challenge;
+        // The event's battles deal from its own cards where it names them.
+        Battle.Rules.Mutators.MutatorFactory.GetMutator<Battle.Rules.Mutators.IDeckMutation>(challenge.Modification)?.SetDecks(challenge.Units, challenge.Commands);
         if (challenge.EventID is { Length: > 0 }) challenge.GetWinsCount(challenge.PostData(), null);
         challenge.GetLastUnclaimedChest(InitializeChallengeEvent);
         ChallengesLoaded = true;
