@@ -53,6 +53,7 @@ public static class UnitTrees
         [CharacterTypes.MISSILE_TRUCK] = Kind.Artillery,
         [CharacterTypes.ATTURRET] = Kind.Artillery,
         [CharacterTypes.GOLIATH] = Kind.Suicide,
+        [CharacterTypes.MERCENARY] = Kind.Suicide,
         [CharacterTypes.BOMBER_PLANE] = Kind.Bomber,
         [CharacterTypes.LIGHT_HELICOPTER] = Kind.Helicopter,
         [CharacterTypes.ENGINEER] = Kind.Engineer,

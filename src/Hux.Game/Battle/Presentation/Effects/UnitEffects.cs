@@ -31,6 +31,7 @@ public sealed class UnitEffects : Component
         if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
         if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst += OnBurst;
+        if (GetComponent<Units.Effects.GoliathSelfDestruction>() is { } mine) mine.HullHidden += OnBurst;
         if (LeavesTracks(unit.CharacterType)) LayTracks();
         // Reinforcements called by a card arrive with their command's signal.
         if (unit.CharacterType is CharacterTypes.PARATROOPER or CharacterTypes.BRIONY && Rules.MatchManager.Instance is { resultSequence: false })
@@ -43,6 +44,7 @@ public sealed class UnitEffects : Component
         if (shooter is not null) shooter.Shot -= OnShot;
         if (unit is not null) unit.Died -= OnDied;
         if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst -= OnBurst;
+        if (GetComponent<Units.Effects.GoliathSelfDestruction>() is { } mine) mine.HullHidden -= OnBurst;
     }
 
     /// <summary>The look of each unit type's shot.</summary>

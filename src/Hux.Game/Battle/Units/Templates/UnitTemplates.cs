@@ -157,11 +157,33 @@ public static class UnitTemplates
         character.VisualObject = visual;
         // An engineer is tied to the construction site it walks to, which takes it in on arrival.
         if (type == CharacterTypes.ENGINEER) template.AddComponent<Rules.Buildings.Engineer>();
+        // The charges: the mercenary's pulses for a few seconds, the tracked mine's blinks for a short fuse; both
+        // go off when their tree reaches a target or when the unit dies, and take the body with them.
+        if (type == CharacterTypes.MERCENARY) template.AddComponent<Explosives.MercenarySelfDestruction>().hullToHide.Add(visual);
+        if (type == CharacterTypes.GOLIATH) template.AddComponent<Effects.GoliathSelfDestruction>().HullToHide = visual;
         var shooter = template.AddComponent<ShootAI>();
         shooter.Weapon = weapon;
         shooter.ArcingProjectile = body.Arcing;
         shooter.DroppedProjectile = body.Dropped;
+        if (body.Kind == Kind.Tank) Turret(template, character, body);
+        // The jeep and the motorcycle carry a fixed gun that fires on the move within its cone.
+        if (type is CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE) template.AddComponent<Effects.ShootWhileMoving>().character = character;
         return template;
+    }
+
+    /// <summary>The child a tank's turret turns on: its local z axis stands upright, so a turn about it is a turn about the vertical.</summary>
+    public const string TurretName = "Turret";
+
+    // A tank aims its turret and leaves its hull as it drives.
+    static void Turret(SceneObject template, Character character, Body body)
+    {
+        var bone = SceneObject.CreateTemplate(TurretName);
+        bone.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        bone.Transform.LocalPosition = new Vector3(0f, body.Size.Y * 0.7f, 0f);
+        bone.Transform.LocalRotation = Hux.Engine.Maths.Rotations.Euler(-90f, 0f, 0f);
+        var turret = template.AddComponent<Effects.TankTurretAI>();
+        turret.turretBone = bone.Transform;
+        turret.character = character;
     }
 
     /// <summary>Idle, walk, shoot and die; the shoot clip carries the moment of the shot. An engineer also tells when it builds and when it fell.</summary>
