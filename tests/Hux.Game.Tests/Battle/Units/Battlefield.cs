@@ -9,7 +9,6 @@ using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Units;
-using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.GameData;
 
@@ -18,14 +17,15 @@ namespace Hux.Game.Tests.Battle.Units;
 /// <summary>
 /// Programs of one battle on one thread and one virtual clock: a host (server and client in one) or a
 /// dedicated server with two clients. Each has a flat 100 × 60 field of ground centred on the origin and
-/// knows the test unit templates. In place of a match controller the battle reads as started and running.
+/// knows the test unit templates and the game's own. In place of a match controller the battle reads as started and running.
 /// </summary>
 internal sealed class Battlefield : IDisposable
 {
     public const string Rifleman = "Characters/TEST_RIFLEMAN";
     public const string Mortar = "Characters/TEST_MORTAR";
     public const string Shell = "Projectiles/TEST_SHELL";
-    public const string Mercenary = "Characters/TEST_MERCENARY";
+    public const string Mercenary = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "MERCENARY";
+    public const string Bomber = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "BOMBER_PLANE";
 
     double now;
     readonly MemoryNetwork link;
@@ -122,9 +122,8 @@ internal sealed class Battlefield : IDisposable
         Register(world, Shell, ShellTemplate());
         Register(world, Rifleman, RiflemanTemplate());
         Register(world, Mortar, MortarTemplate(world));
-        var mercenary = RiflemanTemplate();
-        mercenary.AddComponent<MercenarySelfDestruction>();
-        Register(world, Mercenary, mercenary);
+        // The game's own units, for what the test soldiers lack.
+        Hux.Game.Battle.Units.Templates.UnitTemplates.Register(world);
         return world;
     }
 

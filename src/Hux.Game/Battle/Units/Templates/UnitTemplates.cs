@@ -72,10 +72,13 @@ public static class UnitTemplates
         var network = Network.Of(world);
         var shell = Shell(arcing: true);
         var round = Shell(arcing: false);
+        var bomb = Bomb();
         world.Templates.Register(ShellPath, shell);
         network.Templates.Register(ShellPath, shell);
         world.Templates.Register(RoundPath, round);
         network.Templates.Register(RoundPath, round);
+        world.Templates.Register(BombPath, bomb);
+        network.Templates.Register(BombPath, bomb);
         RegisterParachute(world);
         Character.RegisterRushEffects(world);
         foreach (var type in Types)
@@ -83,7 +86,7 @@ public static class UnitTemplates
             var paths = HasTwoLooks(type) ? new[] { Prefix + type, Prefix + type + Eastern } : [Prefix + type];
             foreach (var path in paths)
             {
-                var template = Build(type, Shape(type).Arcing ? shell : round);
+                var template = Build(type, Shape(type).Dropped ? bomb : Shape(type).Arcing ? shell : round);
                 world.Templates.Register(path, template);
                 network.Templates.Register(path, template);
             }
@@ -104,6 +107,17 @@ public static class UnitTemplates
 
     /// <summary>The ballistic round, under gravity.</summary>
     public const string RoundPath = "Projectiles/ROUND";
+
+    /// <summary>The bomber's bomb: a round that also goes off by itself should it never meet the ground.</summary>
+    public const string BombPath = "Projectiles/BOMB";
+
+    static SceneObject Bomb()
+    {
+        var template = Shell(arcing: false);
+        template.Name = "Bomb";
+        template.AddComponent<Explosives.Bomb>();
+        return template;
+    }
 
     static SceneObject Build(CharacterTypes type, SceneObject ammunition)
     {
@@ -135,6 +149,8 @@ public static class UnitTemplates
             var rigid = template.AddComponent<RigidBody>();
             rigid.UseGravity = false;
             rigid.IsKinematic = false;
+            // A bomber shot down tumbles to the ground and bursts there with its own bombs' blast.
+            if (body.Dropped) template.AddComponent<Explosives.BomberDestruction>();
         }
         else
         {
