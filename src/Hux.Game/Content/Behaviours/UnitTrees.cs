@@ -5,6 +5,7 @@ using Hux.Engine.Behaviours;
 using Hux.Game.Battle.AI.Tasks;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Flying;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.Battle.Units.Targeting;
@@ -119,14 +120,17 @@ public static class UnitTrees
     static Node Gated(params Node[] choices) => Sequence(new HasMatchStarted(), new IsMatchOver(), Selector(choices));
 
     static Node Infantry() => Gated(
+        GiveWay(),
         Fire(new FindAttackTarget()),
         Walk());
 
     static Node Medic() => Gated(
+        GiveWay(),
         Fire(new FindAttackTarget()),
         Walk());
 
     static Node Rusher() => Gated(
+        GiveWay(),
         Sequence(new CanRush(), new HasRushTarget(), new Rush()),
         Fire(new FindAttackTarget()),
         Sequence(new DisableRush(), Walk()));
@@ -159,11 +163,13 @@ public static class UnitTrees
         new Halt());
 
     static Node Saboteur() => Gated(
+        GiveWay(),
         Sequence(new HasFoundBuildingTarget(), new GetTargetPosition(), Seek(), new AttackedTarget(), new Shoot(), new WaitForNextShot()),
         Fire(new FindAttackTarget()),
         new SaboteurDissapear());
 
     static Node Boss() => Gated(
+        GiveWay(),
         Fire(new FindAttackTarget()),
         Fire(new HasFoundStructuralAttackTarget()),
         Walk());
@@ -191,11 +197,27 @@ public static class UnitTrees
         return seek;
     }
 
+    // A soldier standing in a tank's way, or in its own tracked mine's, steps aside first; otherwise it goes on
+    // to what else it does.
+    static Node GiveWay()
+    {
+        var avoid = new AvoidHeavyVehicles();
+        avoid.velocity.Bind("velocity");
+        return Not(avoid);
+    }
+
+    // A flyer on a rally order flies straight to the point, or at what it charges; otherwise it circles the field.
+    // Like a walk, the flight gives way to a new order and to an enemy within reach.
     static Node Fly()
     {
+        var seek = new FlyingSeek();
+        seek.targetPosition.Bind("targetPosition");
+        seek.targetObject.Bind("targetObject");
+        seek.velocity.Bind("velocity");
+        seek.arriveDistance.Set(ArriveDistance);
         var fly = new FlyAroundTarget();
         fly.velocity.Bind("velocity");
-        return fly;
+        return While(new NothingInReach(), Selector(Sequence(new Rallying(), new FindPreferedMovementTarget(), seek), fly));
     }
 }
 
@@ -211,6 +233,16 @@ public sealed class Halt : TreeTask
         velocity!.Value = Vector3.Zero;
         return TaskStatus.Success;
     }
+}
+
+/// <summary>Holds while the unit runs to a rally order.</summary>
+public sealed class Rallying : Conditional
+{
+    Character? unit;
+
+    protected override void OnWake() => unit = SceneObject.GetComponent<Character>();
+
+    protected override bool Check() => unit is { IsRallying: true };
 }
 
 /// <summary>Holds while no enemy is within reach of the unit's weapon.</summary>
