@@ -2,7 +2,9 @@ using System.Collections.Frozen;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Behaviours;
+using Hux.Engine.Scenes;
 using Hux.Game.Battle.AI.Tasks;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Effects;
@@ -206,8 +208,8 @@ public static class UnitTrees
         return Not(avoid);
     }
 
-    // A flyer on a rally order flies straight to the point, or at what it charges; otherwise it circles the field.
-    // Like a walk, the flight gives way to a new order and to an enemy within reach.
+    // A flyer first flies straight to the point its card was dropped on, at its height; from there it circles the
+    // field. Like a walk, the flight gives way to an enemy within reach.
     static Node Fly()
     {
         var seek = new FlyingSeek();
@@ -217,7 +219,7 @@ public static class UnitTrees
         seek.arriveDistance.Set(ArriveDistance);
         var fly = new FlyAroundTarget();
         fly.velocity.Bind("velocity");
-        return While(new NothingInReach(), Selector(Sequence(new Rallying(), new FindPreferedMovementTarget(), seek), fly));
+        return While(new NothingInReach(), Selector(Sequence(new ToSpawnWaypoint(), seek), fly));
     }
 }
 
@@ -235,14 +237,32 @@ public sealed class Halt : TreeTask
     }
 }
 
-/// <summary>Holds while the unit runs to a rally order.</summary>
-public sealed class Rallying : Conditional
+/// <summary>
+/// While the unit has not yet reached the point its squad was sent to, makes that point where it goes; fails
+/// once it is there, or when its squad was sent nowhere.
+/// </summary>
+public sealed class ToSpawnWaypoint : TreeTask
 {
     Character? unit;
+    Variable<Vector3>? targetPosition;
+    Variable<SceneObject?>? targetObject;
 
-    protected override void OnWake() => unit = SceneObject.GetComponent<Character>();
+    protected override void OnWake()
+    {
+        unit = SceneObject.GetComponent<Character>();
+        targetPosition = Variables.Get<Vector3>("targetPosition");
+        targetObject = Variables.Get<SceneObject?>("targetObject");
+    }
 
-    protected override bool Check() => unit is { IsRallying: true };
+    protected override TaskStatus OnUpdate()
+    {
+        if (unit is not { SquadSpawnWaypointReached.Value: false } || Squad.Find(unit.squadId.Value) is not { } squad) return TaskStatus.Failure;
+        var waypoint = squad.WantedSpawnWaypointPosition;
+        if (waypoint == Vector3.Zero) return TaskStatus.Failure;
+        targetPosition!.Value = waypoint;
+        targetObject!.Value = null;
+        return TaskStatus.Success;
+    }
 }
 
 /// <summary>Holds while no enemy is within reach of the unit's weapon.</summary>

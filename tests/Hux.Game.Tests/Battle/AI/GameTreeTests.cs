@@ -42,22 +42,50 @@ public sealed class GameTreeTests : IDisposable
         var away = Vector3.Normalize(soldier.Transform.Position - tank.Transform.Position with { Y = soldier.Transform.Position.Y });
         Assert.True(Vector3.Dot(Vector3.Normalize(velocity), away) > 0.9f, $"the soldier steps {velocity}, not away along {away}");
     }
+}
+
+/// <summary>The game's own flyers with their trees, from squads the host put on the field.</summary>
+public sealed class FlyerTreeTests : IDisposable
+{
+    readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Host();
+
+    public FlyerTreeTests() => rig.Within(rig.Server, () =>
+    {
+        UnitTrees.Install(rig.Server);
+        var battle = rig.Server.Get<BattleView>();
+        battle.Exists = static () => true;
+        battle.MatchStarted = static () => true;
+    });
+
+    public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void A_flyer_on_a_rally_order_flies_straight_to_the_point_at_its_height_and_the_order_ends_there()
+    public void A_flyer_flies_straight_to_where_its_card_was_dropped_at_its_height_and_circles_the_field_from_there()
     {
-        var flyer = Unit(CharacterManager.CharacterTypes.LIGHT_HELICOPTER, CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER, 0, new Vector3(-30f, 20f, 0f),
-            """{"range": 1, "damage": 0, "rate_of_fire": 1, "movement_speed": 8, "max_health": 1000, "flight_radius": 25}""");
-        field.Step(3);
-        using (field.Server.Enter()) flyer.RallyTo(30f, new Vector3(20f, 0f, 10f), 1f);
-        var lowest = float.MaxValue;
-        field.StepUntil(() =>
+        var drop = new Vector3(20f, 0f, 10f);
+        var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER, 0, new Vector3(-30f, 20f, 0f), waypoint: drop);
+        var flyer = squad.characters[0];
+        rig.Within(rig.Server, () => flyer.characterRank.Value = 1);
+        var path = new List<Vector3>();
+        rig.StepUntil(() =>
         {
-            lowest = MathF.Min(lowest, flyer.Transform.Position.Y);
-            return !flyer.IsRallying;
-        }, seconds: 12f);
+            path.Add(flyer.Transform.Position);
+            return flyer.SquadSpawnWaypointReached.Value;
+        }, seconds: 15);
 
-        Assert.InRange(Hux.Foundation.Helpers.ToolKit.Distance2D(flyer.Transform.Position, new Vector3(20f, 0f, 10f)), 0f, UnitTrees.ArriveDistance + 0.5f);
-        Assert.Equal(20f, lowest, 0.01f);
+        Assert.InRange(Hux.Foundation.Helpers.ToolKit.Distance2D(flyer.Transform.Position, drop), 0f, UnitTrees.ArriveDistance + 0.5f);
+        // Straight there: every point of the way lies close to the line from where it set out.
+        var from = path[path.Count / 10] with { Y = 0f };
+        var line = Vector3.Normalize(drop - from);
+        Assert.All(path.Skip(path.Count / 10), at =>
+        {
+            var off = at with { Y = 0f } - from;
+            Assert.True((off - line * Vector3.Dot(off, line)).Length() < 2f, $"the flyer strayed to {at}");
+            Assert.Equal(20f, at.Y, 0.01f);
+        });
+        // Then it goes round.
+        var there = flyer.Transform.Position;
+        rig.StepSeconds(3);
+        Assert.True(Hux.Foundation.Helpers.ToolKit.Distance2D(flyer.Transform.Position, there) > 5f, "the flyer hangs where it arrived");
     }
 }

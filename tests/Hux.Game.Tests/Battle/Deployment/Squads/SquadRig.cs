@@ -113,9 +113,9 @@ sealed class SquadRig : LinkedWorlds
         return world;
     }
 
-    /// <summary>Spawns a unit squad of the given side on the host, as the spawner would, and lets its
-    /// members arrive everywhere.</summary>
-    public Squad DeployUnits(CharacterManager.SquadTypes type, int team, Vector3 position)
+    /// <summary>Spawns a unit squad of the given side on the host, as the spawner would (sent to the waypoint
+    /// when one is given), and lets its members arrive everywhere.</summary>
+    public Squad DeployUnits(CharacterManager.SquadTypes type, int team, Vector3 position, Vector3? waypoint = null)
     {
         var squad = Within(Server, () =>
         {
@@ -129,6 +129,7 @@ sealed class SquadRig : LinkedWorlds
             s.isBot = true;
             s.team = team;
             s.playerIndex = team;
+            if (waypoint is { } point) s.WantedSpawnWaypointPosition = point;
             network.Server.Spawn(identity);
             return s;
         });
