@@ -217,11 +217,12 @@ public static class UnitTemplates
         .State("Walk", new AnimationClip("Walk", 0.8f, loop: true))
         .State(ShootClip, new AnimationClip(ShootClip, 1f).On(ShotMoment, nameof(ShootAI.ShootEvent)), speedParameter: "shootSpeed")
         .State("Dead", new AnimationClip("Dead", 1.2f))
+        // Death first: a unit that falls as it starts or stops walking goes down at once.
+        .Transition(null, "Dead", null, new Condition(Character.DeadString, ConditionMode.If))
         .Transition("Idle", "Walk", null, new Condition(Character.StoppedString, ConditionMode.IfNot))
         .Transition("Walk", "Idle", null, new Condition(Character.StoppedString, ConditionMode.If))
         .Transition(null, ShootClip, null, new Condition(Character.ShootString, ConditionMode.If))
-        .Transition(ShootClip, "Idle", exitTime: 1f)
-        .Transition(null, "Dead", null, new Condition(Character.DeadString, ConditionMode.If));
+        .Transition(ShootClip, "Idle", exitTime: 1f);
 
     /// <summary>A small ball that bursts on what it strikes: an arcing shell under its own pull, or a round under gravity.</summary>
     static SceneObject Shell(bool arcing)
