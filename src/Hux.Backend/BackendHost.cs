@@ -39,6 +39,7 @@ public static class BackendHost
             builder.Services.AddRoutingCore();
             // A failed start is told once, by the caller, in one line; the host's own account of it is a stack trace.
             builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+            if (options.Log is { } extra) builder.Logging.AddProvider(extra);
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(address, port, listen =>
             {
                 if (https) listen.UseHttps(options.Certificate!);
@@ -46,7 +47,8 @@ public static class BackendHost
             var app = builder.Build();
 
             var services = new BackendServices(options, store, tables, new Definitions(tables));
-            var routes = new Pipeline(services, app.MapGroup("/v" + options.Version));
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Hux.Backend");
+            var routes = new Pipeline(services, app.MapGroup("/v" + options.Version), log);
             ConfigRoutes.Map(routes, tables, options.Version);
             PictureRoutes.Map(routes, tables);
             IdentityRoutes.Map(routes);
@@ -86,7 +88,7 @@ public static class BackendHost
             Social.InboxRoutes.Map(routes);
             Social.NewsPictures.Map(routes, options, Tables.Locate(options.ContentFolder));
             Social.StandInRoutes.Map(routes);
-            Social.StandInRoutes.MapAccountService(app, services);
+            Social.StandInRoutes.MapAccountService(app, services, log);
 
             await World.WorldSeed.RunAsync(services, ct);
 

@@ -41,10 +41,18 @@ public sealed record BackendOptions
     /// <summary>The word appended to a raw Facebook id before it is hashed, as the client does for its login header.</summary>
     public string FacebookHashSuffix { get; init; } = "fb";
 
+    /// <summary>The words that follow a Google, Play Games and account-service id before it is hashed, as the client hashes them.</summary>
+    public string GoogleHashSuffix { get; init; } = "goo";
+    public string PlayGamesHashSuffix { get; init; } = "sa";
+    public string MarrowlinkHashSuffix { get; init; } = "mk";
+
     /// <summary>Required for an https address.</summary>
     public X509Certificate2? Certificate { get; init; }
 
-    /// <summary>What battle servers present in "x-server-key" to report matches they host; empty admits none.</summary>
+    /// <summary>
+    /// What battle servers present in "x-server-key" to report matches they host, and what signs store receipts and
+    /// the sign-in services' proofs of identity; empty admits none of them.
+    /// </summary>
     public string ServerKey { get; init; } = "";
 
     /// <summary>A session token not presented for this long is no longer accepted; the client then signs in again.</summary>
@@ -55,6 +63,9 @@ public sealed record BackendOptions
     /// renewal, and their retries every few seconds, still get through.
     /// </summary>
     public TimeSpan TokenGrace { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>Where the backend's warnings go besides the console (a test reads them here).</summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? Log { get; init; }
 
     /// <summary>The app version this backend answers; every path starts with "/v" and it.</summary>
     public string Version { get; init; } = "1.0.0";

@@ -24,7 +24,8 @@ internal static class SocialTables
         CREATE TABLE IF NOT EXISTS challenge_rooms (id TEXT PRIMARY KEY, code TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS news (id TEXT PRIMARY KEY, doc TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS identities (provider TEXT NOT NULL, user_id TEXT NOT NULL, name TEXT NOT NULL,
-            name_key TEXT NOT NULL, token_hash TEXT, PRIMARY KEY (provider, user_id), UNIQUE (provider, name_key));
+            name_key TEXT NOT NULL, token_hash TEXT, secret_salt TEXT, secret_hash TEXT, PRIMARY KEY (provider, user_id),
+            UNIQUE (provider, name_key));
         CREATE TABLE IF NOT EXISTS accounts (user_id TEXT PRIMARY KEY, user_name TEXT NOT NULL UNIQUE, email TEXT NOT NULL,
             salt TEXT NOT NULL, hash TEXT NOT NULL, token_hash TEXT);
         """;

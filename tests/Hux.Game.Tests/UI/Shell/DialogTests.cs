@@ -60,11 +60,18 @@ public class DialogTests
     {
         await using var rig = await Rig.StartAsync();
         FailsWhenTold? connection = null;
+        var http = new FlakyHttp(seed: 0) { Failing = false };
         using var client = MainMenuTests.AtMenu(rig, world =>
         {
+            world.Platform.UseHttpHandler(http);
             connection = new FailsWhenTold(new EngineHttpTransport(world));
             world.Get<BackendContext>().Transport = connection;
         });
+        // Whether the deck's read counts as the restart's own depends on the boot's other reads being still on
+        // their way when it goes, which on a loaded machine's real time they may not be: in step with the
+        // game, every reply lands on the frame after its request, however slow the machine.
+        http.Clock = () => client.World.Time.RealTimeSinceStartup;
+        client.Lockstep = http;
         var restarts = 0;
         ProfileManager.OnGameRestarted += () => restarts++;
 
