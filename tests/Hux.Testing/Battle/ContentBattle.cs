@@ -48,7 +48,7 @@ public sealed class ContentBattle : IDisposable
         Server = Program(WorldOptions.Server(Frame, new VirtualClockSource()) with { Seed = seed }, observer);
         using (Server.Enter())
         {
-            BattleBackend.Current = new QuietBackend(Server);
+            BattleBackend.Current = new QuietBackend(Server, "content");
             tunnel = NetworkSpawnTunnel.Install(Server);
             var network = Network.Of(Server);
             network.Server.AddPlayerRequested += connection => Join(network, connection);
@@ -259,38 +259,5 @@ public sealed class ContentBattle : IDisposable
         foreach (var world in worlds)
             using (world.Enter()) Network.Of(world).Dispose();
         foreach (var world in worlds) world.Dispose();
-    }
-
-    /// <summary>The computer's side, playing a bot record of the table as the match drives it.</summary>
-    sealed class TableBot(BotData data) : IBotBrain
-    {
-        public void Configure()
-        {
-            BotAI.SetData(data);
-            BotAI.ConfigureAvailableCommands();
-            NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
-            {
-                Id = data.BotId,
-                Name = data.BotName,
-                Index = BotAI.botTeam,
-                Team = BotAI.botTeam,
-                NetIdentity = MatchManager.Instance?.Identity,
-            });
-        }
-
-        public BotData Data => BotAI.GetData();
-
-        public (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn() => BotAI.NextUnitToSpawn();
-
-        public (CommandManager.CommandTypes Type, int Level, Vector3 Position) NextCommandToSpawn() => BotAI.NextCommandToSpawn();
-    }
-
-    sealed class QuietBackend(World world) : IBattleBackend
-    {
-        public void Post(string path, JSONObject body, Action<string>? reply)
-        {
-            var text = path.StartsWith("/matchmanager/start/", StringComparison.Ordinal) ? """{"_id":"content"}""" : """{"winner":{},"loser":{},"players_stats":[]}""";
-            world.Post(() => reply?.Invoke(text));
-        }
     }
 }
