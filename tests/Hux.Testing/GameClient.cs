@@ -27,8 +27,9 @@ public sealed class GameClient : IDisposable
     readonly IReadOnlyList<string> arguments;
 
     GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null,
-        IReadOnlyList<string>? arguments = null, string serverKey = "")
+        IReadOnlyList<string>? arguments = null, string serverKey = "", IWorldObserver? observer = null)
     {
+        this.observer = observer;
         this.arguments = arguments ?? [];
         this.serverKey = serverKey;
         DataFolder = dataFolder;
@@ -76,20 +77,26 @@ public sealed class GameClient : IDisposable
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
         BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
-        Arguments = arguments, ServerKey = serverKey,
+        Arguments = arguments, ServerKey = serverKey, Observer = observer,
     };
 
+    readonly IWorldObserver? observer;
+
     /// <summary>A client of the rig's backend on a fresh player folder, for a player who has finished the tutorial.</summary>
-    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null)
+    /// <param name="observer">told of what the program makes from its start, when given</param>
+    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null, IWorldObserver? observer = null)
     {
         var folder = NewFolder();
         Veterans.Seed(rig, folder);
-        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey, observer: observer);
     }
 
     /// <summary>A new player, as a fresh install signs in: the tutorial starts with the first battle.</summary>
-    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null) =>
-        Start(rig.Address, configure);
+    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null, IWorldObserver? observer = null)
+    {
+        var folder = NewFolder();
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, null, observer: observer);
+    }
 
     /// <summary>A client of a backend running as a program of its own, for a player who has finished the tutorial.</summary>
     public static GameClient Start(BackendProcess backend, Action<World>? configure = null)
