@@ -7,6 +7,7 @@ using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Gadgets;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
@@ -98,21 +99,38 @@ public sealed partial class CardCollectionMenu
         return slot;
     }
 
+    /// <summary>
+    /// The deck's officer: his portrait and badge with his level on it, his name and passive line, his own command
+    /// (a tap opens his window), and the copies toward his next level beneath it.
+    /// </summary>
     static SceneObject OfficerPanel(CardCollectionMenu menu)
     {
-        var row = Widgets.ListRow(
-            Widgets.Text(out menu.officerLabel!, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left),
-            Widgets.Text(out menu.officerDescriptionLabel!, "", TextRole.Caption, Alignment.Left));
+        var visuals = OfficerVisualList.Build(out menu.officerVisuals);
+        var visualsRect = (RectTransform)visuals.Transform;
+        Widgets.Prefer(visualsRect, height: OfficerVisualList.PortraitSize);
+        Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left);
+        Widgets.Prefer(menu.officerLevelLabel.RectTransform, height: 40);
+        var command = Widgets.Button(Role.Neutral, "", out menu.officerCommandButton);
+        var commandRect = (RectTransform)command.Transform;
+        Widgets.Prefer(commandRect, 330, TypeScale.SmallestTarget, flexibleWidth: false);
+        var icon = Look.Place(Widgets.Icon("icons/shield", 64), commandRect, new Vector2(0, 0.5f), new Vector2(18, 5), new Vector2(64, 64), new Vector2(0, 0.5f));
+        menu.officerCommandIcon = icon.SceneObject.GetComponent<Image>();
+        menu.officerCommandLabel = command.GetComponentInChildren<Label>(includeInactive: true);
+        menu.officerCommandLabel?.RectTransform.Stretch(left: 90, bottom: 16, right: 16, top: 6);
+        var bar = Widgets.ProgressBar(out menu.officerProgressBar, BarColour.Gold);
+        menu.officerProgressBarUpgradeArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.Transform);
+        if (menu.officerProgressBar.Fill?.GetComponent<Image>() is { } fill) menu.shinyOfficerProgressBarEffect = ShineEffect.On(fill);
+        var side = Widgets.Column(command, bar);
+        side.GetComponent<VerticalLayout>()!.Spacing = 4;
+        Widgets.Prefer((RectTransform)side.Transform, 330, flexibleWidth: false);
+        var row = Widgets.Row(visuals, side);
+        var rect = (RectTransform)row.Transform;
+        Widgets.Picture(rect, KitSprites.Row);
+        var layout = row.GetComponent<HorizontalLayout>()!;
+        layout.Padding = new Padding(20, 20, 14, 14);
+        Widgets.Prefer(rect, height: 148);
+        layout.ChildAlignment = Alignment.Left;
         row.Name = "Officer";
-        menu.officerCommandLabel = null;
-        // The name and level keep their own width; the description takes what is left and wraps in it, so a
-        // long one never pushes the row past the page's margins.
-        foreach (var label in new[] { menu.officerLabel, menu.officerLevelLabel })
-            label.SceneObject.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
-        var description = menu.officerDescriptionLabel.SceneObject.GetComponent<LayoutElement>()!;
-        description.PreferredWidth = 1;
-        description.MinWidth = 1;
         return row;
     }
 

@@ -6,6 +6,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
+using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -340,6 +341,89 @@ public sealed class ArmyScreenTests
         Assert.True(all >= (rows.Count - 1) * CardStatsPanel.StatRowGapSeconds * 30, string.Join(",", shown));
         Assert.Equal(rows.Count, shown[^1]);
         Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 1));
+    }
+
+    [Fact]
+    public async Task The_officer_panel_shows_his_portrait_command_and_copies_plays_again_when_the_deck_changes_and_his_command_opens_his_window()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var menu = Army(client);
+
+        // One hidden entry per officer of the catalogue; the deck's officer's shows, with his passive at his level.
+        var list = menu.officerVisuals!;
+        Assert.Equal(OfficerManager.OfficerStats.Select(o => o.Type), list.officerVisuals.Select(v => v.Type));
+        Assert.Equal([OfficerType.ROY_HALDEN], list.officerVisuals.Where(v => v.SceneObject.ActiveSelf).Select(v => v.Type));
+        Assert.True(client.Sees("Infantry deal 5% more damage."));
+        Assert.Equal(OfficerVisual.OfficerBadge(OfficerType.ROY_HALDEN), list.officerVisuals[0].OfficerIcon!.SpriteName);
+        Assert.Equal("Hits poison the target 8% more often.", list.officerDescriptions.Single(d => d.SceneObject.Name == "VOSTER").Label!.Text);
+
+        // His own command and his copies towards the next level: short of them the bar is yellow, without its arrow.
+        Assert.True(client.Sees("Rallying Cry"));
+        Assert.Equal("4/6", menu.officerProgressBar!.Label!.Text);
+        Assert.Equal(Palette.Gold, menu.officerProgressBar.Fill!.GetComponent<Image>()!.Colour);
+        Assert.False(menu.officerProgressBarUpgradeArrow!.ActiveSelf);
+        Assert.False(menu.shinyOfficerProgressBarEffect!.IsPlaying);
+
+        // A deck switch plays the portrait and the badge again once the backend has the new deck: the badge dissolves back in.
+        var shown = list.officerVisuals.Single(v => v.SceneObject.ActiveSelf);
+        Assert.Equal(("Idle", "Idle"), (shown.OfficerIconAnimator!.CurrentStateName, shown.OfficerImageAnimator!.CurrentStateName));
+        client.Tap("Deck 2");
+        client.Settle(() => shown.OfficerIconAnimator.CurrentStateName == "Restart", "the badge to play again");
+        Assert.Equal("Restart", shown.OfficerImageAnimator.CurrentStateName);
+        Assert.True(shown._officerIconEffect!.dissolve > 0.5f);
+        client.Settle(() => ProfileManager.ActiveDeck == 2 && menu.HasRefreshed, "the second deck");
+        client.Seconds(2);
+        Assert.Equal(0, shown._officerIconEffect.dissolve);
+        Assert.Equal(0, shown._officerIconEffect.material!.GetFloat("_Dissolve"));
+
+        // With the copies there, the bar turns green, shines and shows its bobbing arrow.
+        rig.SetCardCopies(player, "ROY_HALDEN", 6);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        menu = Army(client);
+        Assert.Equal("6/6", menu.officerProgressBar!.Label!.Text);
+        Assert.Equal(Palette.Green, menu.officerProgressBar.Fill!.GetComponent<Image>()!.Colour);
+        Assert.True(menu.officerProgressBarUpgradeArrow!.ActiveSelf);
+        Assert.True(menu.shinyOfficerProgressBarEffect!.IsPlaying);
+
+        // The command opens the officer's own window.
+        client.Tap("Rallying Cry");
+        Assert.Equal(OfficerType.ROY_HALDEN, client.Shown<OfficerInfoDialog>().Officer);
+    }
+
+    [Fact]
+    public async Task A_card_still_to_find_names_the_class_whose_chests_first_hold_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        var later = menu.collectionUnitItems.First(t => t.GetUnlockRank() > ProfileManager.CurrentMedalRank.Value + 1);
+        // The cards still to find lie below the deck: the player scrolls down to them.
+        client.Wheel(new Vector2(540, 1000), -12);
+        client.Seconds(1);
+        client.Tap((RectTransform)later.cardObject!.Transform);
+        var info = client.Shown<CardStatsPanel>();
+        Assert.True(info.discoverabilityInfo!.ActiveInHierarchy);
+        Assert.Equal($"Found in chests from\n<color=yellow>Class {later.GetUnlockRank()}</color>", info.discoverableLabel!.Text);
+        Assert.True(info.discoverableClassIcon!.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("ranks/", info.discoverableClassIcon.SpriteName);
+        client.Tap("Close");
+        client.Settle(() => CardStatsPanel.Instance is null or { IsClosing: true }, "the card's window to close");
+
+        // A card the player owns says nothing of where it is found.
+        client.Wheel(new Vector2(540, 1000), 12);
+        client.Seconds(1);
+        var owned = menu.battleDeckCardItems[1];
+        client.Tap((RectTransform)owned.cardObject!.Transform);
+        client.Tap("Upgrade");
+        Assert.False(client.Shown<CardStatsPanel>().discoverabilityInfo!.ActiveInHierarchy);
     }
 
     [Fact]
