@@ -34,6 +34,7 @@ public sealed partial class CardCollectionMenu
         collection.GetComponent<VerticalLayout>()!.Spacing = 24;
         Look.Put(collection, page);
         Look.Put(SellRow(menu), collection.Transform);
+        Look.Put(MarkSeenRow(menu), collection.Transform);
         menu.ownedCardsGrid = Grid("Owned", collection.Transform);
         Look.Put(Widgets.Text(out menu.notCollectedCardsLabel!, "", TextRole.Heading), collection.Transform);
         menu.unownedCardsGrid = Grid("Not Owned", collection.Transform);
@@ -168,6 +169,28 @@ public sealed partial class CardCollectionMenu
         var row = Widgets.ListRow(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
         row.Name = "Sell";
         menu.sellRow = row;
+        return row;
+    }
+
+    /// <summary>Stands over a category with cards not yet looked at; its badge counts them, every copy.</summary>
+    static SceneObject MarkSeenRow(CardCollectionMenu menu)
+    {
+        var button = Widgets.Button(Role.Neutral, Look.T("Hux/MARK_SEEN"), out var mark);
+        mark.OnClick.AddListener(() => Instance?.MarkActiveCategorySeen());
+        var units = Widgets.Badge(out var unitsCount);
+        Look.Place(units, button.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        menu.newUnitsIndicator = units.AddComponent<NewUnitsIndicator>();
+        menu.newUnitsIndicator.newUnitsLabel = unitsCount;
+        menu.newUnitsIndicator.newUnitsBackground = units;
+        var commands = Widgets.Badge(out var commandsCount);
+        Look.Place(commands, button.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        menu.newCommandsIndicator = commands.AddComponent<NewCommandsIndicator>();
+        menu.newCommandsIndicator.NewCommandsAmountLabel = commandsCount;
+        menu.newCommandsIndicator.BackgroundImage = commands;
+        var row = Widgets.ListRow(Widgets.Text(Look.T("Hux/MARK_SEEN_TEXT"), TextRole.Caption, Alignment.Left), button);
+        row.Name = "Mark Seen";
+        menu.markSeenRow = row;
+        row.SetActive(false);
         return row;
     }
 

@@ -62,6 +62,7 @@ public sealed partial class CardCollectionMenu
         for (var i = 0; i < categoryChangeButtons.Length; i++) categoryChangeButtons[i].IsOn = i == activeCategory;
         filling = false;
         RefreshCardCounts();
+        RefreshMarkSeenRow();
         categoryNotifications[tab]?.SetActive(false);
     }
 
@@ -162,7 +163,7 @@ public sealed partial class CardCollectionMenu
                 SwapCard(battleDeckCardItems[0]);
                 break;
             case CollectionCardCategory.UNIT or CollectionCardCategory.COMMAND:
-                if (FirstFree(tile.cardCategory) is { } free) SwapCard(free);
+                if (FirstFree(tile.cardCategory) is { } free) SetDeckCard(free);
                 else ShowSelectSlotDialogue(true);
                 break;
         }
@@ -171,14 +172,35 @@ public sealed partial class CardCollectionMenu
     /// <summary>Puts the selected card into a deck slot of its kind, and the slot's card back into the collection.</summary>
     public void SwapCard(CardCollectionItem slot)
     {
+        // A card taking another's place (or the officer's) is heard going in.
+        if (AssignSlot(slot) && Services.Audio.AudioManager.instance is { cardUsed: { } used } audio) audio.PlayOneShot(used);
+    }
+
+    /// <summary>Puts the selected card into a free deck slot.</summary>
+    public void SetDeckCard(CardCollectionItem slot) => AssignSlot(slot);
+
+    bool AssignSlot(CardCollectionItem slot)
+    {
         var chosen = chosenCard ?? CardCollectionItem.CurrentlySelectedCollectionCardItem;
         chosenCard = null;
-        if (chosen is null || chosen.cardCategory != slot.cardCategory) return;
+        if (chosen is null || chosen.cardCategory != slot.cardCategory) return false;
         var position = slot.BattleDeckPosition;
         var old = slot.cardTypeIndex;
         UpdateBattleDeck(slot.cardCategory, position, chosen.cardTypeIndex, old);
         CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
         RefreshCardCollection();
+        return true;
+    }
+
+    /// <summary>A press on the screen's background closes the open tile's buttons, except where the upgrade lesson waits on them.</summary>
+    public void OnPointerDown(Engine.UI.Events.PointerEventData e) => OnBackgroundTap();
+
+    public void OnBackgroundTap()
+    {
+        if (Tutorial.TutorialManager.Instance?.GetStateId().CurrentValue == Tutorial.FiniteState.StateId.TutorialUnitUpgrade) return;
+        if (selectingSlot || CardCollectionItem.CurrentlySelectedCollectionCardItem is not { } tile) return;
+        tile.HideCardButtons();
+        CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
     }
 
     /// <summary>Tells the inventory (and through it the backend) which card now holds a deck position.</summary>

@@ -16,7 +16,7 @@ namespace Hux.Game.UI.Collection;
 /// The army screen: the active deck (an officer, six units, two commands) with its deck tabs and officer
 /// panel, and below it the collection of one category at a time, owned cards first, then those still to find.
 /// </summary>
-public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
+public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>, Engine.UI.Events.IPointerDownHandler
 {
     public enum CollectionCardCategory { NONE = 0, UNIT = 1, COMMAND = 2, OFFICER = 3, CURRENCY = 4 }
 
@@ -172,6 +172,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         RefreshTabNotifications();
         // The spare cards are offered only when there are some.
         sellRow?.SetActive(Spares.All().Count > 0);
+        RefreshMarkSeenRow();
         filling = false;
         HasRefreshed = true;
         World.Get<Flags>().SessionFirstTimeEnterCompleted = true;

@@ -262,13 +262,23 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         if (cardItem is null) return;
         CardCollectionItem.CurrentlySelectedCollectionCardItem = cardItem;
         CardCollectionMenu.Instance?.UseCardClicked(cardItem);
+        MarkTypeSeen();
         Close();
+    }
+
+    /// <summary>Leaving the window of an owned card (closed, or its card put in the deck) marks every copy of its type seen.</summary>
+    void MarkTypeSeen()
+    {
+        if (cardItem is not { } tile || IsUnowned || ProfileLinks.Current.InTutorial()) return;
+        if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND) CardCollectionMenu.DisableNewCommandIndicator(tile.CommandType);
+        else if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT) CardCollectionMenu.DisableNewUnitIndicator(tile.SquadType);
     }
 
     /// <summary>The tutorial keeps the window open until its lesson closes it.</summary>
     void BackClicked()
     {
         if (ProfileLinks.Current.InTutorial()) return;
+        MarkTypeSeen();
         Close();
     }
 

@@ -18,11 +18,19 @@ public sealed class ArmyScreenTests
 
     static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
 
+    /// <summary>Scrolls the army page to a card, as a player would, and taps it.</summary>
+    static void TapCard(GameClient client, CardCollectionItem tile)
+    {
+        var face = (RectTransform)tile.cardObject!.Transform;
+        client.Reveal(face);
+        client.Tap(face);
+    }
+
     /// <summary>Opens the deck's fireteam from its tile and upgrades it.</summary>
     static void UpgradeFireteam(GameClient client, CardCollectionMenu menu)
     {
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
@@ -153,14 +161,14 @@ public sealed class ArmyScreenTests
 
         // The tank takes the fireteam's place through the slot picker.
         var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
-        client.Tap((RectTransform)tank.cardObject!.Transform);
+        TapCard(client, tank);
         client.Tap("Use");
         Assert.True(menu.SelectSlotDialogueIsOpen);
         // Choosing a slot leaves only the deck and the prompt: no menus, no deck tabs, no scrolling away.
         client.Seconds(1);
         Assert.Equal((false, false, false, false), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle();
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
@@ -172,7 +180,7 @@ public sealed class ArmyScreenTests
         client.Tap("Officers");
         client.Seconds(1);
         var voster = menu.collectionOfficerItems.First(t => t.OfficerType == OfficerType.VOSTER);
-        client.Tap((RectTransform)voster.cardObject!.Transform);
+        TapCard(client, voster);
         client.Tap("Use");
         client.Settle();
         Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
@@ -227,7 +235,7 @@ public sealed class ArmyScreenTests
 
         // A card waiting for its slot keeps the picker open through the next reload, and the swap shows both.
         var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
-        client.Tap((RectTransform)tank.cardObject!.Transform);
+        TapCard(client, tank);
         client.Tap("Use");
         rig.GiveCardRecord(player, "LUCAN");
         PlayerUnitsManager.LoadPlayerCards();
@@ -235,7 +243,7 @@ public sealed class ArmyScreenTests
         client.Frames(3);
         Assert.True(menu.SelectSlotDialogueIsOpen);
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => officers.Text == "3/5", "the second officer on the screen");
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         client.Tap("Officers");
@@ -260,7 +268,7 @@ public sealed class ArmyScreenTests
 
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
         var price = fireteam.CurrentUpgradeData!.GoldCost;
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
@@ -322,7 +330,7 @@ public sealed class ArmyScreenTests
         client.Settle();
         var menu = Army(client);
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         var panel = client.World.Scenes.FindFirst<CardStatsPanel>()!;
@@ -405,10 +413,7 @@ public sealed class ArmyScreenTests
         client.Settle();
         var menu = Army(client);
         var later = menu.collectionUnitItems.First(t => t.GetUnlockRank() > ProfileManager.CurrentMedalRank.Value + 1);
-        // The cards still to find lie below the deck: the player scrolls down to them.
-        client.Wheel(new Vector2(540, 1000), -12);
-        client.Seconds(1);
-        client.Tap((RectTransform)later.cardObject!.Transform);
+        TapCard(client, later);
         var info = client.Shown<CardStatsPanel>();
         Assert.True(info.discoverabilityInfo!.ActiveInHierarchy);
         Assert.Equal($"Found in chests from\n<color=yellow>Class {later.GetUnlockRank()}</color>", info.discoverableLabel!.Text);
@@ -418,12 +423,79 @@ public sealed class ArmyScreenTests
         client.Settle(() => CardStatsPanel.Instance is null or { IsClosing: true }, "the card's window to close");
 
         // A card the player owns says nothing of where it is found.
-        client.Wheel(new Vector2(540, 1000), 12);
-        client.Seconds(1);
         var owned = menu.battleDeckCardItems[1];
-        client.Tap((RectTransform)owned.cardObject!.Transform);
+        TapCard(client, owned);
         client.Tap("Upgrade");
         Assert.False(client.Shown<CardStatsPanel>().discoverabilityInfo!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task A_card_taking_a_slot_is_heard_going_in_and_a_press_on_the_background_closes_the_open_tiles_buttons()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK");
+        using var _ = client;
+        var heard = new List<string>();
+        client.World.Get<Hux.Engine.Audio.Components.AudioMixer>().Started += (_, clip) => heard.Add(clip.Name);
+        // The sounds render in the background in real time while the game's clock is virtual.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (Hux.Game.Services.Audio.AudioManager.instance?.cardUsed is null && DateTime.UtcNow < deadline) { client.Seconds(0.25); Thread.Sleep(10); }
+        var menu = Army(client);
+
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        TapCard(client, tank);
+        client.Settle(() => tank.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        // A press beside the card, on the page, closes the buttons and lets go of the card.
+        var face = ((RectTransform)tank.cardObject!.Transform).WorldRect;
+        client.TapAt(new Vector2(face.X + face.Width + 22, face.Y + face.Height / 2));
+        Assert.False(tank.buttonsParent!.ActiveInHierarchy);
+        Assert.Null(CardCollectionItem.CurrentlySelectedCollectionCardItem);
+
+        TapCard(client, tank);
+        client.Tap("Use");
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        // With the slot picker open a press beside it changes nothing.
+        menu.OnBackgroundTap();
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        Assert.DoesNotContain(heard, n => n.EndsWith("cardUsed", StringComparison.Ordinal));
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapCard(client, fireteam);
+        client.Settle();
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+        Assert.Single(heard, n => n.EndsWith("cardUsed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task New_cards_are_counted_copy_by_copy_and_the_category_row_marks_them_all_seen()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_K9", "CARD_K9", "COMMAND_DIG_IN", "COMMAND_DIG_IN");
+        using var _ = client;
+        var menu = Army(client);
+
+        // Two new copies of one unit: one type on the army tab, two cards on the row's badge.
+        Assert.True(menu.markSeenRow!.ActiveInHierarchy);
+        Assert.Equal((2, true), (menu.newUnitsIndicator!.Count, menu.newUnitsIndicator.newUnitsBackground!.ActiveInHierarchy));
+        Assert.False(menu.newCommandsIndicator!.SceneObject.ActiveSelf);
+        client.Reveal(menu.markSeenRow.GetComponent<RectTransform>()!);
+        client.Tap("Mark all seen");
+        client.Settle();
+        Assert.True(rig.AllSeen(player, "CARD_K9"));
+        Assert.DoesNotContain(PlayerUnitsManager._playerunits, c => c._new);
+        Assert.False(menu.markSeenRow.ActiveInHierarchy);
+        Assert.False(rig.AllSeen(player, "COMMAND_DIG_IN"));
+
+        // The commands' row counts its two new copies and marks them seen in one go too.
+        client.Tap("Commands");
+        client.Settle();
+        Assert.True(menu.markSeenRow.ActiveInHierarchy);
+        Assert.Equal((2, false), (menu.newCommandsIndicator.Count, menu.newUnitsIndicator.SceneObject.ActiveSelf));
+        client.Reveal(menu.markSeenRow.GetComponent<RectTransform>()!);
+        client.Tap("Mark all seen");
+        client.Settle();
+        Assert.True(rig.AllSeen(player, "COMMAND_DIG_IN"));
+        Assert.Equal(0, menu.newCommandsIndicator.Count);
+        Assert.False(menu.markSeenRow.ActiveInHierarchy);
     }
 
     [Fact]
@@ -434,7 +506,7 @@ public sealed class ArmyScreenTests
         client.ToMainMenu();
         client.Settle();
         var menu = Army(client);
-        client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        TapCard(client, menu.battleDeckCardItems[0]);
         client.Tap("Info");
         var dialog = client.Shown<OfficerInfoDialog>();
 
@@ -530,7 +602,7 @@ public sealed class ArmyScreenTests
         // The officer has 4 of the 6 copies its next level needs: no arrow.
         Assert.False(menu.battleDeckCardItems[0].progressBarArrow!.ActiveSelf);
 
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         Assert.True(client.Shown<CardStatsPanel>().progressBarArrow!.ActiveInHierarchy);
