@@ -347,6 +347,40 @@ public sealed class GameClient : IDisposable
         Tap(label.RectTransform);
     }
 
+    /// <summary>
+    /// Scrolls the page that holds a rectangle, as a player does with the wheel, until its middle is what a
+    /// tap there would hit; a rectangle on no scrolling page stays where it is.
+    /// </summary>
+    public void Reveal(RectTransform rect)
+    {
+        var scroll = rect.SceneObject.GetComponentInParent<ScrollView>();
+        if (scroll is null) return;
+        // The wheel turns over the middle of the screen, where the page shows.
+        var at = new Vector2(540, 960);
+        for (var turn = 0; turn < 80 && !Hits(rect, scroll); turn++)
+        {
+            var r = rect.WorldRect;
+            // Below the middle of the page the content moves up to it; above it, down.
+            Wheel(at, r.Y + r.Height / 2 < at.Y ? -2 : 2);
+            Frames(3);
+        }
+    }
+
+    /// <summary>
+    /// Whether taps on the rectangle's middle, foot and head reach it: it, a part of it, or the card or row on
+    /// the page that holds it.
+    /// </summary>
+    bool Hits(RectTransform rect, ScrollView scroll)
+    {
+        var r = rect.WorldRect;
+        return new[] { 0.1f, 0.5f, 0.9f }.All(up =>
+        {
+            var hit = UserInterface.Of(World).Events.HitTest(new Vector2(r.X + r.Width / 2, r.Y + r.Height * up))?.Transform;
+            return hit is not null && (hit == rect || hit.IsChildOf(rect)
+                || rect.IsChildOf(hit) && scroll.Content is { } page && hit != page && hit.IsChildOf(page));
+        });
+    }
+
     /// <summary>Taps the middle of a shown rectangle.</summary>
     public void Tap(RectTransform rect)
     {
