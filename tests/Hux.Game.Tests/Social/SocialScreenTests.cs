@@ -229,6 +229,56 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
+    public async Task The_name_on_the_home_screen_opens_the_players_own_profile_with_his_officers_card_and_his_membership_on_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap(Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());
+        var profile = client.Shown<PlayerProfileDialog>();
+        Assert.Null(Hux.Game.UI.Shell.ChangeNameDialog.Instance);
+
+        // The card carries the active officer: his insignia, the edge of his rank alone, no legendary marks below the top rank.
+        var card = profile.ProfileCard!;
+        var officer = ProfileManager.PlayersActiveOfficer;
+        var rank = Hux.Game.GameData.OfficerManager.GetRank(officer);
+        Assert.True(card.OfficerContent!.ActiveInHierarchy);
+        Assert.Equal(Hux.Game.UI.Collection.OfficerVisual.OfficerBadge(officer), card.OfficerInsignia!.SpriteName);
+        Assert.Equal([rank - 1], card.CardEdgeList.Select((edge, i) => (edge, i)).Where(e => e.edge.ActiveSelf).Select(e => e.i));
+        Assert.Equal(rank == 5, card.LegendaryStar!.ActiveSelf);
+        Assert.False(profile.VipOverlay!.ActiveSelf);
+        card.SetCardEdge(card.CardEdgeList.Count + 1);
+        Assert.True(card.CardEdgeList[rank - 1].ActiveSelf);
+
+        // A membership puts the VIP mark on the picture at the next refresh of the status.
+        client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = true);
+        client.World.Run(profile.RefreshVipStatus);
+        Assert.True(profile.VipOverlay.ActiveInHierarchy);
+        client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = false);
+        client.World.Run(profile.RefreshVipStatus);
+        Assert.False(profile.VipOverlay.ActiveSelf);
+
+        // The rename is one tap further, on the profile.
+        client.Tap("Change name");
+        client.Shown<Hux.Game.UI.Shell.ChangeNameDialog>();
+    }
+
+    [Theory]
+    [InlineData("COMMAND_BOMB_DROP", "Bomb Drop")]
+    [InlineData("command_bomb_drop", "Bomb Drop")]
+    [InlineData("CARD_FIRETEAM", "Fireteam")]
+    [InlineData("To Be Decided", "Not decided yet")]
+    [InlineData("", "Not decided yet")]
+    [InlineData("NOT_A_CARD", "Not decided yet")]
+    [InlineData("3", "Not decided yet")]
+    [InlineData("LAST_ITEM", "Not decided yet")]
+    public async Task The_favourite_card_is_read_as_a_card_type_and_anything_else_is_not_decided_yet(string favourite, string shown)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Assert.Equal(shown, client.World.Run(() => PlayerProfileDialog.CardName(favourite)));
+    }
+
+    [Fact]
     public async Task A_news_link_given_at_start_opens_the_news_once_the_menus_are_up()
     {
         await using var rig = await Rig.StartAsync();
