@@ -120,7 +120,7 @@ public sealed class BotBattleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task The_back_key_in_a_battle_gives_it_up_and_leaves_the_HUD_standing(bool duringTheIntro)
+    public async Task The_back_key_in_a_battle_asks_first_and_only_a_yes_gives_it_up_leaving_the_HUD_standing(bool duringTheIntro)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
@@ -133,7 +133,21 @@ public sealed class BotBattleTests
         var hud = client.WaitFor<BattleHUD>();
         if (!duringTheIntro) client.Seconds(10);
 
+        // The back key asks; a second one puts the question away, and so does No: the battle goes on.
         client.Escape();
+        client.Seconds(0.5);
+        Assert.True(client.Sees("Leave the battle?"));
+        client.Escape();
+        client.Seconds(0.5);
+        Assert.False(client.Sees("Leave the battle?"));
+        client.Escape();
+        client.Seconds(0.5);
+        client.Tap("No");
+        client.Seconds(1);
+        Assert.False(match.resultSequence);
+        Assert.False(client.Sees("Leave the battle?"));
+
+        client.GiveUp();
         client.Frames(2);
         Assert.True(hud.SceneObject.ActiveInHierarchy);
         Assert.True(match.resultSequence);
@@ -210,7 +224,7 @@ public sealed class BotBattleTests
 
         client.Tap("Battle");
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
-        client.Escape();
+        client.GiveUp();
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 30);
         client.Tap("OK");
         var dialog = client.WaitFor<Hux.Game.Progression.PlayerLevelUpDialog>(d => d.Canvas is { Enabled: true }, seconds: 30);

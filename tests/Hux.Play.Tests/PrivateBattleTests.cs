@@ -103,7 +103,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         Assert.Equal(1, ChatRecords(hostId, "CHALLENGE_ACCEPT"));
 
         // The member gives the battle up; the host's results tell the company, and every member reads who won.
-        On(member, () => member.Escape());
+        On(member, () => member.GiveUp());
         RunBoth(host, member, () => On(host, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
         RunBoth(host, member, () => ChatRecords(hostId, "CHALLENGE_RESULT") == 1, seconds: 20);
         RunBoth(host, member, () => On(member, () => Hux.Game.Companies.SocialPanel.Instance is { Canvas.Enabled: true } || LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
@@ -126,7 +126,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
         On(second, () => second.Tap("Battle"));
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
-        On(second, () => second.Escape());
+        On(second, () => second.GiveUp());
         RunBoth(first, second, () => Medals(firstId) > 100 && Medals(secondId) < 100, seconds: 30);
         var medals = (Medals(firstId), Medals(secondId));
 
@@ -136,7 +136,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
         Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost, On(first, () => MatchMaker.Instance!.DedicatedType));
 
-        On(second, () => second.Escape());
+        On(second, () => second.GiveUp());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));

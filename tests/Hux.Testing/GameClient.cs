@@ -394,6 +394,15 @@ public sealed class GameClient : IDisposable
 
     public void Escape() => Press(Key.Escape);
 
+    /// <summary>Leaves a running battle as a player does: the back key, then Yes to the question it asks.</summary>
+    public void GiveUp()
+    {
+        Escape();
+        WaitFor<ConfirmationDialog>(d => d.Canvas is { Enabled: true }, seconds: 5);
+        Seconds(0.5);
+        Tap("Yes");
+    }
+
     static bool IsShown(Label label) =>
         label.IsActiveAndEnabled && label.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true } canvas
         && (canvas.GetComponent<CanvasGroup>()?.Alpha ?? 1) > 0;
