@@ -163,6 +163,28 @@ public sealed class BotBattleTests
         Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
     }
 
+    [Fact]
+    public async Task A_battle_starts_its_clock_once_the_intro_has_played_and_frames_that_stall_cost_the_clock_no_more_than_the_supply()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(seconds: 30);
+        // A slow first battle: every frame of the intro takes a second.
+        while (BattleHUD.Instance is not { IsBattleHUDRevealAnimationCompleted: true }) client.Stall(1);
+        Assert.True(match.totalTimeLeft is 0 or >= 179, $"{match.totalTimeLeft} s left when the cards first answer");
+        Assert.Equal(-1, match.FirstNoMansLandSectionArea?.CurrentOwnerTeam ?? -1);
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 10);
+        client.Seconds(3);
+        var (clock, supply) = (match.totalTimeLeft, match.team0manpower);
+
+        client.Stall(20);
+        client.Frames();
+        Assert.InRange(match.totalTimeLeft, clock - 1, clock);
+        Assert.InRange(match.team0manpower, supply, supply + 0.5f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

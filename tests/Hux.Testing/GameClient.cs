@@ -200,6 +200,13 @@ public sealed class GameClient : IDisposable
         World.SetMinimised(false);
     }
 
+    /// <summary>One frame that takes <paramref name="seconds"/> of real time, as a slow machine's first battle stalls while it builds what it shows.</summary>
+    public void Stall(double seconds)
+    {
+        World.Step(TimeSpan.FromSeconds(seconds));
+        if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
+    }
+
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
 
     /// <summary>The safety net of <see cref="Settle"/>: far longer than any reply takes, even on a loaded machine.</summary>
