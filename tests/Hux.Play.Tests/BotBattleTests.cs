@@ -164,6 +164,28 @@ public sealed class BotBattleTests
     }
 
     [Fact]
+    public async Task A_bot_whose_squads_have_all_fallen_plays_on_from_a_full_supply_instead_of_waiting_out_its_pause()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        var deployed = new List<float>();
+        match.BotSquadRequested += (_, _, _, _, _, _) => deployed.Add(client.World.Time.Time);
+        client.Settle(() => deployed.Count == 1, "the bot's opening card");
+        client.Seconds(2);
+        // The player's answer: every one of the bot's soldiers falls, and its supply has filled up meanwhile.
+        foreach (var unit in Hux.Game.Battle.Units.Character.allInstances.Where(u => u.isAlive && u.team == 1).ToList()) unit.TakeDamage(100000, null);
+        match.AddManPower(1, 10);
+        var emptied = client.World.Time.Time;
+        Assert.True(Hux.Game.Battle.AI.BotAI.GetData().SpawnCooldownMin > match.ThinkWait + 2, "the first bot takes a long pause after a card");
+
+        client.Settle(() => deployed.Count == 2, "the bot's next card");
+        Assert.InRange(deployed[1] - emptied, 0, match.ThinkWait + 1);
+    }
+
+    [Fact]
     public async Task A_battle_starts_its_clock_once_the_intro_has_played_and_frames_that_stall_cost_the_clock_no_more_than_the_supply()
     {
         await using var rig = await Rig.StartAsync();
