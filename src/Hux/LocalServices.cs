@@ -67,6 +67,7 @@ internal sealed class LocalServices : IAsyncDisposable
     private static BackendOptions BackendOptionsFor(AppSettings settings) => new()
     {
         DataFolder = Path.Combine(settings.DataFolder, "backend"),
+        Database = settings.BackendDatabase,
         Url = settings.BackendUrl,
         RequestKey = settings.RequestKey,
         ReplyKey = settings.ReplyKey,
