@@ -170,7 +170,7 @@ internal sealed class PostgresStore : Store
             var translated = Dialect.Postgres(sql);
             var command = new NpgsqlCommand(translated.Sql, connection, transaction);
             foreach (var i in translated.Values) command.Parameters.Add(new NpgsqlParameter { Value = Dialect.PostgresValue(values[i]) });
-            return new Query(command, this);
+            return new Query(command, this, buffered: true);
         }
 
         public void Release(DbCommand command) => command.Dispose();

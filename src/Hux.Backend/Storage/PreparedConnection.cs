@@ -125,9 +125,10 @@ internal interface IStatements
 /// One query of a request, on its statement. Disposing it ends the query: a kept statement goes back to its
 /// connection for the next request, any other is released.
 /// </summary>
-internal readonly struct Query(DbCommand command, IStatements? owner) : IDisposable
+internal readonly struct Query(DbCommand command, IStatements? owner, bool buffered = false) : IDisposable
 {
-    public DbDataReader ExecuteReader() => command.ExecuteReader();
+    /// <summary>The rows; read whole at once when the connection runs one query at a time (<see cref="BufferedReader"/>).</summary>
+    public DbDataReader ExecuteReader() => buffered ? BufferedReader.Load(command) : command.ExecuteReader();
 
     public object? ExecuteScalar() => command.ExecuteScalar();
 

@@ -7,9 +7,13 @@ namespace Hux.Backend.Storage;
 /// </summary>
 internal abstract class Store : IDisposable
 {
-    public static Store Open(BackendOptions options) => options.Database is { Length: > 0 } database
-        ? new PostgresStore(database, options.RealClock ? options.Clock : null)
-        : new SqliteStore(options.DataFolder);
+    public static Store Open(BackendOptions options)
+    {
+        if (options.Database is not { Length: > 0 } database) return new SqliteStore(options.DataFolder);
+        // The data folder holds the backend's other files whichever database keeps the world.
+        Directory.CreateDirectory(options.DataFolder);
+        return new PostgresStore(database, options.RealClock ? options.Clock : null);
+    }
 
     /// <summary>Runs a change; a <see cref="Wire.Refusal"/> or any other exception rolls it back whole.</summary>
     public abstract Task<T> WriteAsync<T>(Func<Session, T> work, CancellationToken ct);
