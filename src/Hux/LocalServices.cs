@@ -58,6 +58,10 @@ internal sealed class LocalServices : IAsyncDisposable
         return services;
     }
 
+    /// <summary>The backend alone, as the settings configure it (--backend with no address).</summary>
+    public static Task<RunningBackend> StartBackendAsync(AppSettings settings, CancellationToken ct) =>
+        BackendHost.StartAsync(BackendOptionsFor(settings), ct);
+
     private void StartMasterAndSpawner(AppSettings settings)
     {
         roles.StartMaster(settings, []);

@@ -92,7 +92,7 @@ public sealed class BackendProcess : IDisposable
 
     T Store<T>(Func<Hux.Backend.Storage.Store, T> work)
     {
-        using var store = new Hux.Backend.Storage.Store(Path.GetDirectoryName(Database)!);
+        using var store = new Hux.Backend.Storage.SqliteStore(Path.GetDirectoryName(Database)!);
         return work(store);
     }
 
