@@ -45,6 +45,8 @@ public sealed class TwoProcessTests : IAsyncLifetime
             if (line.StartsWith("listening ", StringComparison.Ordinal))
             {
                 addresses[i] = line["listening ".Length..];
+                // What it logs from now on is read and let go, so that it never waits on a full pipe.
+                _ = Task.Run(() => process.StandardOutput.ReadToEnd());
                 return;
             }
         throw new InvalidOperationException($"Backend process {i} ended before it listened.");
