@@ -109,6 +109,13 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.Equal(session.StopClientAction, session.BackButtonDelegate);
                 // A battle is going on: the backend client holds its error dialogs back.
                 Assert.True(player.World.Get<Hux.Game.Foundation.BackendContext>().MatchOnGoing());
+                // The HUD opened once both headquarters stood, with the player's own hand dealt and reported
+                // nowhere: a battle server keeps no player's report.
+                Assert.True(match.IsBattleViewReady);
+                Assert.NotNull(Hux.Game.Battle.Rules.Buildings.Building_HQ.team0);
+                Assert.NotNull(Hux.Game.Battle.Rules.Buildings.Building_HQ.team1);
+                Assert.True(BattleHUD.Instance is { } hud && hud.SceneObject.ActiveInHierarchy);
+                Assert.NotNull(Hux.Engine.World.Current.Scenes.FindFirst<Hux.Game.Battle.Deployment.Cards.CardHandView>());
             });
         var teams = (On(first, () => Hux.Game.Battle.Rules.LocalSide.Team), On(second, () => Hux.Game.Battle.Rules.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
@@ -130,7 +137,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             .Any(s => s.team == team && !s.isAuthorSquad && s.Type == type && s.Level == level)), seconds: 20);
 
         // The battle has begun: its room is offered to no other search.
-        RunBoth(first, second, () => servers.Master.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
+        RunBoth(first, second, () => servers.Master.Read(master => master.Rooms.GetAllRooms() is { Count: 1 } rooms && !rooms[0].Options.IsPublic), seconds: 10);
 
         // The second player walks out: the first wins, and the server stores the result before it ends.
         On(second, () => MatchMaker.Instance!.Disconnect());

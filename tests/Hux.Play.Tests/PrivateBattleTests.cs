@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hux.Backend;
 using Hux.Backend.Companies;
 using Hux.Game.Battle.Rules;
@@ -44,7 +43,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
 
-        var room = Assert.Single(servers.Master.Rooms.GetAllRooms().ToList());
+        var room = Assert.Single(servers.Master.Read(master => master.Rooms.GetAllRooms()));
         Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
         Assert.Equal(MatchMaker.RoomCodeLength, room.Options.Password.Length);
         // A program at the master that asks for the room without its code is not let in, even knowing the room.
@@ -178,9 +177,10 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     void TapWhenShown(GameClient player, string text, GameClient other, double seconds = 15)
     {
         RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds);
-        // Pages slide in and dialogs pop in: the player taps once they stand still.
-        var settled = Stopwatch.StartNew();
-        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.8, seconds: 5);
+        // Pages slide in and dialogs pop in, on the player's own clock: the player taps once they stand still,
+        // however few frames a loaded machine steps in a second of its time.
+        var shown = player.World.Time.UnscaledTime;
+        RunBoth(player, other, () => player.World.Time.UnscaledTime - shown > 0.8, seconds: 30);
         On(player, () => player.Tap(text));
     }
 

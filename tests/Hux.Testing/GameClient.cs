@@ -161,6 +161,18 @@ public sealed class GameClient : IDisposable
     /// </summary>
     public FlakyHttp? Lockstep { get; set; }
 
+    /// <summary>
+    /// From now on plays in step with <paramref name="connection"/>, the world's HTTP handler (see <see cref="Lockstep"/>):
+    /// the game's clock waits for every reply, so what a test reads after some seconds of game time does not
+    /// depend on how long the machine took to answer.
+    /// </summary>
+    public GameClient InStepWith(FlakyHttp connection)
+    {
+        connection.Clock = () => World.Time.RealTimeSinceStartup;
+        Lockstep = connection;
+        return this;
+    }
+
     public void Frames(int count = 1)
     {
         for (var i = 0; i < count; i++)

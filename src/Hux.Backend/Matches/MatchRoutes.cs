@@ -59,7 +59,7 @@ internal static class MatchRoutes
         else if (players.Count != 1 || players[0] != sender) throw new Refusal("a player's own program starts only a battle of that player's");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         var request = bundle["request"] is JsonValue requestValue && requestValue.TryGetValue<string>(out var requestId) && requestId.Length is > 0 and <= 64 ? requestId : null;
-        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return Started(call, resent.Id, players, sender);
+        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return Started(call, resent.Id, players, sender, resent.Category);
         foreach (var player in players) SettleAbandoned(call, player);
 
         var match = new MatchDoc
@@ -74,28 +74,42 @@ internal static class MatchRoutes
         };
         Store(call, match);
         foreach (var player in players) call.Db.AddMatchPlayer(match.Id, player);
-        return Started(call, match.Id, players, sender);
+        return Started(call, match.Id, players, sender, category);
     }
 
     /// <summary>
     /// The start's reply. A battle server also gets the level of each card in each player's active deck, so
     /// that it plays a card only at the level the player holds, whatever their program sends.
     /// </summary>
-    static JsonObject Started(Call call, string matchId, List<string> players, string? sender)
+    static JsonObject Started(Call call, string matchId, List<string> players, string? sender, string category)
     {
         var reply = new JsonObject { ["_id"] = matchId };
         if (sender is not null) return reply;
+        // A challenge that deals its battles from its own cards lets its players play those, at the level their
+        // medal rank gives them, as their programs deal them.
+        var dealt = category == "LIVE_EVENTS" ? Events.EventRota.At(call.Db, Events.EventKind.Challenge, call.Now)?.Template["cardsInEvent"] : null;
         var cards = new JsonObject();
         foreach (var playerId in players)
         {
-            var deck = Decks.Deck.Active(call.Db.Player(playerId)!);
+            var player = call.Db.Player(playerId)!;
+            var deck = Decks.Deck.Active(player);
             var levels = new JsonObject();
             foreach (var card in call.Db.Cards(playerId).Where(c => deck.Holds(c.Id))) levels[card.Card] = card.Level;
+            foreach (var name in EventCards(dealt))
+                if (call.Defs.Card(name) is { } def) levels[name] = EventCardLevel(player.CurrentMedalRank, def.MaxLevel);
             cards[playerId] = levels;
         }
         reply["cards"] = cards;
         return reply;
     }
+
+    static IEnumerable<string> EventCards(JsonNode? dealt) =>
+        new[] { "units", "commands" }.SelectMany(list => dealt?[list] as JsonArray ?? [])
+            .Select(card => card?["card"] is JsonValue value && value.TryGetValue<string>(out var name) ? name : null).OfType<string>();
+
+    /// <summary>An event card's level follows the player's medal rank, within the card's own range.</summary>
+    public static int EventCardLevel(int medalRank, int maxLevel) =>
+        Math.Clamp((int)MathF.Floor((medalRank + 1) * 0.125f * (maxLevel * 0.75f)), 1, Math.Max(1, maxLevel));
 
     /// <summary>The open match an earlier copy of this start made: the host never saw its reply and sent it again.</summary>
     static MatchDoc? Resent(Call call, string playerId, string request) =>

@@ -54,6 +54,7 @@ internal static class InboxRoutes
             if (m.Gold > 0) resource["gold"] = m.Gold;
             if (m.Gems > 0) resource["gems"] = m.Gems;
             if (m.Chest.Length > 0) resource["chest"] = m.Chest;
+            if (m.Vip.Length > 0) resource["vipProduct"] = m.Vip;
             if (m.ClanInvite.Length > 0) resource["clanInvite"] = m.ClanInvite;
             record["resource"] = resource;
         }
@@ -85,13 +86,22 @@ internal static class InboxRoutes
         var message = player.Inbox[index];
         if (!message.IsGift) throw new Refusal("the message holds no gift");
         if (message.Collected) throw new Refusal("the gift was already collected");
+        var reply = new JsonObject();
+        // A membership that the shop no longer sells is kept for when it does: the gift stays to collect.
+        var membership = message.Vip.Length == 0 ? null
+            : Shop.Products.Find(call.Services.Tables, message.Vip) is { Currency: "VIP_MEMBERSHIP_DAYS" } product ? product
+            : throw new Refusal("the gift's membership is not sold");
         player.Gold = Amounts.Add(player.Gold, message.Gold);
         player.Gems = Amounts.Add(player.Gems, message.Gems);
         if (message.Chest.Length > 0) player.GiftChests.Add(message.Chest);
+        if (membership is not null) Vip.VipRoutes.Grant(call, player, membership, reply);
         player.Inbox[index] = message with { Collected = true, Read = true };
         call.Save();
-        var reply = new JsonObject { ["message"] = Record(player.Inbox[index]), ["gold"] = player.Gold, ["gems"] = player.Gems };
+        reply["message"] = Record(player.Inbox[index]);
+        reply["gold"] = player.Gold;
+        reply["gems"] = player.Gems;
         if (message.Chest.Length > 0) reply["chest"] = message.Chest;
+        if (membership is not null) reply["vipProduct"] = membership.Id;
         return reply;
     }
 }

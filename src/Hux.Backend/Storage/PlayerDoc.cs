@@ -147,9 +147,11 @@ internal sealed record LiveRewardDoc(string EventId, int OperationId);
 /// company it invites to. Messages written before gifts existed read as plain ones.
 /// </summary>
 internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent, string From = "",
-    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false, string Creator = "")
+    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false, string Creator = "",
+    string Vip = "")
 {
-    public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0;
+    /// <summary>Gold, gems, a chest or a membership (<see cref="Vip"/>, the membership's product id) to collect.</summary>
+    public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0 || Vip.Length > 0;
 }
 
 /// <summary>A membership runs from its first day to its expiry; each day of it pays once.</summary>

@@ -46,6 +46,73 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
+    public async Task A_membership_gift_starts_the_membership_congratulates_and_counts_its_first_gems_in_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        rig.GiftMembership(id, "gift-vip", "vip_membership_7_days");
+        client.Tap("News");
+        client.Shown<News>();
+        client.Tap("Inbox");
+        var inbox = client.Shown<Inbox>();
+        client.Settle(() => SocialManager.Messages.Any(m => m.Id == "gift-vip"), "the gift");
+        client.Seconds(1);
+        Assert.True(client.Sees("7 days of VIP"));
+        var gems = ProfileManager.PlayerGems.Value;
+        var row = inbox.List!.Children.Select(c => c.SceneObject.GetComponent<MessageItem>()).Single(m => m?.Data?.Id == "gift-vip")!;
+        client.Tap((Hux.Engine.UI.RectTransform)row.CollectButton!.SceneObject.Transform);
+        client.Settle();
+        client.Shown<Hux.Game.Economy.Rewards.VipBoughtCongratulationsPanelActivator>();
+
+        Assert.True(VipMembershipManager.GotMembershipFromCouponCode);
+        Assert.Equal(120, VipMembershipManager.InitialPayoutAmount);
+        Assert.Equal(gems, ProfileManager.PlayerGems.Value);
+        Assert.Equal(gems + 120, rig.Standing(id).Gems);
+        client.Settle(() => VipMembershipManager.HasActiveVipMembership.Value, "the membership");
+        client.Seconds(2);
+        client.Tap("Claim");
+        client.Seconds(3);
+        Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
+        Assert.False(VipMembershipManager.GotMembershipFromCouponCode);
+    }
+
+    // The picture of a news row (not the featured one) that takes ten seconds to come.
+    static void SlowPicture(Hux.Game.Foundation.IHttpTransport inner, Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
+        => Hux.Engine.World.Current.Routines.AfterGameSeconds(10, () => inner.Send(request, completed));
+
+    [Fact]
+    public async Task The_news_come_five_at_a_time_the_next_five_once_the_list_is_scrolled_down_and_the_last_pages_pictures_have_answered()
+    {
+        await using var rig = await Rig.StartAsync();
+        rig.PublishOlderNews(8);
+        var (client, _) = OneRequestGoesWrong.Start(rig, "news/image/news-season", SlowPicture);
+        using var _client = client;
+        client.Tap("News");
+        // Not settled: the slow picture would be waited for.
+        var news = client.WaitFor<News>(n => n.List is { ChildCount: > 0 });
+        client.Seconds(1);
+        Assert.Equal(5, news.List!.ChildCount);
+        Assert.Equal(12, SocialManager.News.Count);
+
+        void ScrollDown()
+        {
+            var r = ((Hux.Engine.UI.RectTransform)news.NewsGridScrollView!.Transform).WorldRect;
+            for (var i = 0; i < 12; i++) client.Wheel(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), -12);
+            client.Seconds(1);
+        }
+        // At the bottom, but one picture of the page has not answered yet: no more rows until it has.
+        client.World.Run(() => news.NewsGridScrollView!.VerticalNormalizedPosition = 0);
+        client.Seconds(2);
+        Assert.Equal(5, news.List.ChildCount);
+        client.Seconds(10);
+        Assert.Equal(10, news.List.ChildCount);
+        ScrollDown();
+        Assert.Equal(12, news.List.ChildCount);
+        Assert.Equal(SocialManager.News.Select(n => n.Id), news.List.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()!.Data!.Id));
+    }
+
+    [Fact]
     public async Task The_news_and_the_mail_are_loaded_at_the_start_so_the_home_screen_counts_the_unread_letter_and_one_sent_later()
     {
         await using var rig = await Rig.StartAsync();
@@ -64,6 +131,15 @@ public sealed class SocialScreenTests
         client.Settle(() => SocialManager.Messages.Any(m => m.Id == "letter-1"), "the new letter");
         client.Seconds(1);
         Assert.Equal("2", menu.NewsCount.Text);
+    }
+
+    /// <summary>The names of the presses the game wrote to its analytics file as "uiInteraction".</summary>
+    static List<string?> Pressed(GameClient client)
+    {
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        return [.. File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction")
+            .Select(e => (string?)e["parameters"]!.AsArray().Single(p => (string?)p!["key"] == "UIName")!["value"])];
     }
 
     /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>
@@ -99,6 +175,8 @@ public sealed class SocialScreenTests
         client.Shown<NewsArticle>();
         Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
         Assert.Equal(("Challenge your friends", "true"), (Clicked(client, "newsTitle"), Clicked(client, "isVideo")));
+        // Both presses, on the featured area and on the row, are told to the analytics under the article's title.
+        Assert.Equal(2, Pressed(client).Count(name => name == "Challenge your friends"));
 
         // An item that links outside the game opens in the browser instead.
         NewsArticle.Hide();

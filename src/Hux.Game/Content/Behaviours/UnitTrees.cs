@@ -102,7 +102,7 @@ public static class UnitTrees
     /// <summary>Gives a shooting building's tree: once built, fire at the closest enemy in range, one shot per interval.</summary>
     public static void GiveShootingBuilding(BehaviourTree tree)
     {
-        tree.Definition = static () => Sequence(new HasMatchStarted(), new IsMatchOver(), new FindAttackTarget(), new Shoot(), new WaitForNextShot());
+        tree.Definition = static () => Sequence(new HasMatchStarted(), new IsMatchOver(), new IsBuildingFinished(), new FindAttackTarget(), new Shoot(), new WaitForNextShot());
         tree.RestartWhenComplete = true;
     }
 

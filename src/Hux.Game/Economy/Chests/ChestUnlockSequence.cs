@@ -196,7 +196,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             var body = ChallengeChestBody();
             client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
             {
-                OnChestOpenResponse(text, record, charge);
+                if (OnChestOpenResponse(text, record, charge) && Progression.Events.EventManager.CurrentChallengesEvent is { } run)
+                    Services.Analytics.AnalyticsEventSender.SendRaidFinishEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), run.Wons, run.Losses);
                 Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
                 Progression.Events.EventManager.Instance.GetActiveEvent();
             }, hasLoadingScreen: true);
@@ -228,7 +229,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         body.AddField("bundle", inner);
         return body;
     }
-    void AdvertOpen(NetworkRequestManager client, ChestData record, string once) => Services.Ads.AdManager.ShowChestAd(rewarded =>
+    void AdvertOpen(NetworkRequestManager client, ChestData record, string once) => Services.Ads.AdAnalytics.ShowChestAdvert(rewarded =>
     {
         if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
         Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);

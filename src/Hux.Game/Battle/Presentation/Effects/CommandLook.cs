@@ -41,9 +41,13 @@ public sealed class CommandLook : Component
     public static bool Falls(CommandTypes type) => type is CommandTypes.COMMAND_MISSILE_STRIKE or CommandTypes.COMMAND_NAVAL_BOMBARDMENT
         or CommandTypes.COMMAND_BOMB_DROP or CommandTypes.COMMAND_NAPALM_STRIKE or CommandTypes.COMMAND_GAS_STRIKE or CommandTypes.COMMAND_FIRST_AID;
 
+    // The enemy's commands show only where this side sees them: a mine is laid unseen, a strike falls into the
+    // fog. A program that plays no side sees everything.
+    bool Seen => agent is null || Rules.LocalSide.Team < 0 || agent.isVisible;
+
     protected override void OnLateUpdate()
     {
-        if (!drawn || Type == CommandTypes.NONE) return;
+        if (!drawn || Type == CommandTypes.NONE || !Seen) return;
         var at = Transform.Position;
         var type = Type;
         if (Falls(type)) Streak(type, at);
@@ -81,7 +85,7 @@ public sealed class CommandLook : Component
     protected override void OnDestroy()
     {
         // While the battle's scene is taken down the effects may be gone already: then there is nothing to show.
-        if (!drawn || BattleEffects.Existing is not { } effects) return;
+        if (!drawn || BattleEffects.Existing is not { } effects || !Seen) return;
         var type = Type;
         var at = Transform.Position;
         if (!(Falls(type) || (type == CommandTypes.COMMAND_MINE && planted))) return;
