@@ -219,6 +219,13 @@ public sealed class GameClient : IDisposable
         World.SetMinimised(false);
     }
 
+    /// <summary>One frame that takes <paramref name="seconds"/> of real time, as a slow machine's first battle stalls while it builds what it shows.</summary>
+    public void Stall(double seconds)
+    {
+        World.Step(TimeSpan.FromSeconds(seconds));
+        if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
+    }
+
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
 
     /// <summary>The safety net of <see cref="Settle"/>: far longer than any reply takes, even on a loaded machine.</summary>
@@ -446,6 +453,15 @@ public sealed class GameClient : IDisposable
     }
 
     public void Escape() => Press(Key.Escape);
+
+    /// <summary>Leaves a running battle as a player does: the back key, then Yes to the question it asks.</summary>
+    public void GiveUp()
+    {
+        Escape();
+        WaitFor<ConfirmationDialog>(d => d.Canvas is { Enabled: true }, seconds: 5);
+        Seconds(0.5);
+        Tap("Yes");
+    }
 
     static bool IsShown(Label label) =>
         label.IsActiveAndEnabled && label.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true } canvas
