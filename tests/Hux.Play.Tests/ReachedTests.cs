@@ -23,7 +23,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
     const string ScreensIssue = "wired by the screens' issue";
     const string MasterIssue = "wired by the master server's issue";
     const string OnlineRoad = "made on the online road through the master and a spawned battle server, which OnlineBattleTests plays; the check joins its battle server directly";
-    const string ShortRun = "a screen the check's short random run (four seeds of 1500 steps) does not reach every time";
+    const string ShortRun = "a screen the check's short random runs (four seeds of 1500 steps, two more when something is missed) do not reach every time";
 
     /// <summary>What play does not reach, and why; an entry ending in a dot stands for a whole namespace.</summary>
     static readonly ImmutableDictionary<string, string> Unreached = new Dictionary<string, string>
@@ -199,6 +199,17 @@ public sealed class ReachedTests(ITestOutputHelper output)
 
     static readonly int[] MonkeySeeds = [2, 4, 7, 9];
 
+    /// <summary>The seeds of a second batch, when the first left a screen unreached.</summary>
+    static readonly int[] SecondSeeds = [6, 11];
+
+    async Task Wander(int seed, Recorder recorder, System.Diagnostics.Stopwatch clock)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var monkey = new Monkey(rig, seed, newcomer: seed % 2 == 1, observer: recorder);
+        var run = monkey.Run(steps: MonkeySteps, homeEvery: 100);
+        output.WriteLine($"random player, seed {seed}: {run.Steps} steps, {run.Battles} battles, {clock.Elapsed.TotalSeconds:0} s so far");
+    }
+
     static IEnumerable<Type> Lineage(Type type)
     {
         for (var t = type; t is not null; t = t.BaseType) yield return t;
@@ -229,6 +240,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
                 {
                     using var battle = new ContentBattle(map, mutation, dedicated, seed: battles.IndexOf((map, mutation, dedicated)) + 1, recorder);
                     battle.Run();
+                    foreach (var thrown in battle.Exceptions) failures.Add($"{map}, {mutation}, {(dedicated ? "battle server" : "host")}: {thrown}");
                     output.WriteLine($"{map}, {mutation}, {(dedicated ? "battle server" : "host")}: {battle.Reach.Played} of {battle.Reach.Of} cards played, {clock.Elapsed.TotalSeconds:0} s so far");
                 }
                 catch (Exception e)
@@ -238,13 +250,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
             }
         }));
         // The screens: the random player, veterans and newcomers.
-        var screens = MonkeySeeds.Select(seed => Task.Run(async () =>
-        {
-            await using var rig = await Rig.StartAsync();
-            using var monkey = new Monkey(rig, seed, newcomer: seed % 2 == 1, observer: recorder);
-            var run = monkey.Run(steps: MonkeySteps, homeEvery: 100);
-            output.WriteLine($"random player, seed {seed}: {run.Steps} steps, {run.Battles} battles, {clock.Elapsed.TotalSeconds:0} s so far");
-        }));
+        var screens = MonkeySeeds.Select(seed => Task.Run(() => Wander(seed, recorder, clock)));
         await Task.WhenAll(fights.Concat(screens));
         Assert.Empty(failures);
 
@@ -256,6 +262,15 @@ public sealed class ReachedTests(ITestOutputHelper output)
         // A type is reached when it or a type built on it was made.
         var seen = recorder.Seen.Keys.SelectMany(Lineage).Select(t => t.FullName!).ToHashSet(StringComparer.Ordinal);
         var unreached = defined.Where(name => !seen.Contains(name) && !Listed(name)).Order(StringComparer.Ordinal).ToList();
+        // Where the random player goes depends on how the backend's answers fall between its steps: what one
+        // batch of its runs missed, a second batch of other seeds is given the chance to find.
+        if (unreached.Count > 0)
+        {
+            output.WriteLine($"not reached by the first runs: {string.Join(", ", unreached)}");
+            await Task.WhenAll(SecondSeeds.Select(seed => Task.Run(() => Wander(seed, recorder, clock))));
+            seen = recorder.Seen.Keys.SelectMany(Lineage).Select(t => t.FullName!).ToHashSet(StringComparer.Ordinal);
+            unreached = defined.Where(name => !seen.Contains(name) && !Listed(name)).Order(StringComparer.Ordinal).ToList();
+        }
         // An entry that names nothing the game defines is an error; one reached this time is told, for its pruning.
         var stale = Unreached.Keys.Where(name => !defined.Contains(name) && !name.EndsWith('.')).Order(StringComparer.Ordinal).ToList();
         foreach (var name in Unreached.Keys.Where(seen.Contains).Order(StringComparer.Ordinal)) output.WriteLine("listed but reached this time: " + name);
