@@ -336,18 +336,25 @@ public sealed partial class Monkey : IDisposable
     /// <summary>How many of the Escapes pressed in a running battle go through, giving the battle up: a player mostly fights on.</summary>
     const double GivesUp = 0.1;
 
-    // The back key, which in a running battle gives it up: there the player mostly thinks better of it and plays a
-    // card instead, so that battles are fought to their end and some are won.
+    // The back key, which in a running battle asks whether to give it up: there the player mostly thinks better
+    // of it and plays a card instead, so that battles are fought to their end and some are won; one who presses it
+    // answers Yes.
     void Escape()
     {
-        if (MatchManager.Instance is { resultSequence: false } && random.NextDouble() >= GivesUp)
+        var fighting = MatchManager.Instance is { resultSequence: false };
+        if (fighting && random.NextDouble() >= GivesUp)
         {
             DragCard();
             return;
         }
         Note("Escape");
-        if (MatchManager.Instance is { resultSequence: false }) gaveUp = true;
         client.Escape();
+        if (!fighting) return;
+        client.Seconds(0.5);
+        if (GUIManager.Instance?.Topmost is not ConfirmationDialog { Canvas.Enabled: true } question || question.CancelButton is not { } yes) return;
+        Note("Yes, leave the battle");
+        gaveUp = true;
+        client.TapAt(Centre((RectTransform)yes.Transform));
     }
 
     // Anything that takes a press and is on a shown canvas, at the middle of where it is drawn.

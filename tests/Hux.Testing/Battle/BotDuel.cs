@@ -230,8 +230,11 @@ public sealed class BotDuel : IDisposable
                 next = NextUnit();
                 if (player is DuelPlayer.Bot)
                 {
+                    // The bot's own pause, cut short where the bot's is.
                     var cooldown = World.Current.Random.Range(data.SpawnCooldownMin, data.SpawnCooldownMax);
-                    yield return Wait.Seconds(match.SupplyDoubled ? cooldown / 2 : cooldown);
+                    var until = World.Current.Time.Time + (match.SupplyDoubled ? cooldown / 2 : cooldown);
+                    while (World.Current.Time.Time < until && !BotAI.PlaysOn(match.GetManPower(0), GameConfig.BASE_SUPPLY_CAP, BotAI.playerTeam) && match.matchStarted && !match.resultSequence)
+                        yield return null;
                 }
             }
             yield return Wait.Seconds(player is DuelPlayer.Greedy ? 0.5f : hurry ? match.ThinkWaitLastMinute : match.ThinkWait);
