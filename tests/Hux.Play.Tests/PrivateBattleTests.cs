@@ -44,9 +44,11 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         On(first, () => FacebookChallengeDialog.Show("forest", "", secondId, secondName));
         // The room is spawned, and the backend knows where it is, before the friend is asked.
         RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
-        var announced = Stopwatch.StartNew();
+        // Measured on the friend's own clock, which a loaded machine slows with the poll it measures.
+        var announced = second.World.Time.UnscaledTime;
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
-        Assert.True(announced.Elapsed.TotalSeconds < OnePoll(second), $"the challenge took {announced.Elapsed.TotalSeconds:0.0} s to reach the Tasks page");
+        var took = second.World.Time.UnscaledTime - announced;
+        Assert.True(took < OnePoll(second), $"the challenge took {took:0.0} s to reach the Tasks page");
 
         var room = Assert.Single(servers.Master.Read(master => master.Rooms.GetAllRooms()));
         Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
@@ -141,9 +143,10 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(second, () => GUIManager.Instance!.CurrentPanel == Panel.TasksPanel), seconds: 10);
         TapWhenShown(first, "Rematch", second, seconds: 30);
         RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: not ChallengeGuiState.UNKNOWN }), seconds: 20);
-        var asked = Stopwatch.StartNew();
+        var asked = second.World.Time.UnscaledTime;
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { IsOpen: true }), seconds: 30);
-        Assert.True(asked.Elapsed.TotalSeconds < OnePoll(second), $"the rematch took {asked.Elapsed.TotalSeconds:0.0} s to reach the Tasks page");
+        var reached = second.World.Time.UnscaledTime - asked;
+        Assert.True(reached < OnePoll(second), $"the rematch took {reached:0.0} s to reach the Tasks page");
         RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
         TapWhenShown(second, "Accept", first, seconds: 30);
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
