@@ -65,8 +65,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Foundation.DisableSelf"] = ScreensIssue,
         ["Hux.Game.Foundation.ImageFromURL"] = ScreensIssue,
         ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,
-        ["Hux.Game.Services.Ads.FreeStuffContainer"] = ScreensIssue,
-        ["Hux.Game.Services.Analytics.UIAnalyticsEventTrigger"] = ScreensIssue,
         ["Hux.Game.Services.Haptics.EventTriggerHapticFeedback"] = ScreensIssue,
         ["Hux.Game.Session.BattleLobby"] = OnlineRoad,
         ["Hux.Game.Session.BattleServerStarter"] = OnlineRoad,
