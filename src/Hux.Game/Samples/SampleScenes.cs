@@ -51,6 +51,7 @@ public static partial class SampleScenes
 
     static RectTransform Page(string name, out Canvas canvas, bool scenery = true)
     {
+        DemoSelectScene.NoteScreen();
         canvas = scenery ? SampleLook.Screen(name) : K.Screen(name);
         canvas.SceneObject.AddComponent<KivUiDestroyer>();
         KivHud.Build(canvas.RectTransform);
@@ -148,6 +149,9 @@ public static partial class SampleScenes
         var status = ClientConnectionStatusUi.Build(out _);
         // Between the status panel and the windows, so that no window hides it.
         Look(status, page, new Vector2(0, 1), new Vector2(40, -365), new Vector2(500, 80));
+        // It starts watching the connection only once the screen is whole.
+        status.SetActive(false);
+        SwitchOnWhenBuilt(status);
 
         var controller = canvas.SceneObject.AddComponent<AuthUiController>();
         // The chat lies under every window.
@@ -244,6 +248,15 @@ public static partial class SampleScenes
         client.Ip.Text = KivSamples.Current.MasterIp;
         client.Port.Text = port;
         Root(page);
+    }
+
+    /// <summary>Switches <paramref name="objects"/> on when the scene's objects are all made.</summary>
+    static void SwitchOnWhenBuilt(params SceneObject[] objects)
+    {
+        var holder = new SceneObject("Auto enabler");
+        holder.SetActive(false);
+        holder.AddComponent<ZjAutoEnabler>().Objects.AddRange(objects);
+        holder.SetActive(true);
     }
 
     static void Look(SceneObject widget, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
