@@ -179,7 +179,9 @@ public sealed class SimpleAccessHandler : Component
     {
         PendingAccess = access;
         if (!LoadSceneIfFound || !access.Properties.TryGetValue(Hux.MasterServer.Modules.KivDictKeys.SceneName, out var scene)) return;
-        if (scene != World.Scenes.Active.Name && World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
+        // Already there, the scene's connector joins the game the access names; elsewhere that scene's connector will, once it has loaded.
+        if (scene == World.Scenes.Active.Name) RoomConnector.Instance?.ConnectToGame(access);
+        else if (World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
     }
 }
 
