@@ -191,4 +191,40 @@ public class UtilsTests
         holder.SetActive(true);
         Assert.True(first.ActiveSelf && second.ActiveSelf);
     }
+
+    private sealed class Row : Component
+    {
+        public string Text = "";
+        public bool ShownFilled;
+
+        protected override void OnEnable() => ShownFilled = Text.Length > 0;
+    }
+
+    [Fact]
+    public void A_list_fills_each_row_before_showing_it_and_hides_the_rows_it_no_longer_needs()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        var layout = new SceneObject("Layout").Transform;
+        var template = new SceneObject("Row").AddComponent<Row>();
+        template.Transform.SetParent(layout);
+        var list = new GenericUIList<string, Row>(template, layout);
+
+        list.Generate(["a", "b", "c", "d", "e"], (text, row) => row.Text = text);
+        Assert.All(list.Rows, row => Assert.True(row.ShownFilled && row.SceneObject.ActiveSelf));
+        list.Generate(["x", "y", "z"], (text, row) => row.Text = text);
+        Assert.Equal([true, true, true, false, false], list.Rows.Select(r => r.SceneObject.ActiveSelf));
+        Assert.Equal("y", list.FindComponent(r => r.Text == "y")?.Text);
+        Assert.Null(list.FindComponent(r => r.Text == "q"));
+        Assert.Equal("z", list.GetObjectAt(2)?.Text);
+        Assert.Null(list.GetObjectAt(7));
+        list.Generate([], (string _, Row _) => { });
+        Assert.All(list.Rows, row => Assert.False(row.SceneObject.ActiveSelf));
+
+        var plain = new GenericUIList<int>(new SceneObject("Plain"), layout);
+        plain.Generate([1, 2], (number, row) => row.Name = "Row " + number);
+        Assert.Equal("Row 2", plain.GetObjectAt(1).Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plain.GetObjectAt(2));
+        Assert.Null(plain.FindObject<Row>(_ => true));
+    }
 }
