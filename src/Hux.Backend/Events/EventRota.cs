@@ -139,14 +139,14 @@ internal static class RotaTemplates
 
     /// <summary>The cards a deck challenge deals its battles from: more than a deck's worth, so that a blind or
     /// mirror draw differs from battle to battle.</summary>
-    static readonly string[] EventUnits =
+    static readonly ImmutableArray<string> EventUnits =
         ["CARD_FIRETEAM", "CARD_SQUAD", "CARD_RPG", "CARD_MEDIC", "CARD_SNIPER", "CARD_GRENADIER", "CARD_LIGHT_TANK", "CARD_SHOTGUNNER"];
 
-    static readonly string[] EventCommands = ["COMMAND_MISSILE_STRIKE", "COMMAND_FIRST_AID", "COMMAND_STUN"];
+    static readonly ImmutableArray<string> EventCommands = ["COMMAND_MISSILE_STRIKE", "COMMAND_FIRST_AID", "COMMAND_STUN"];
 
     static JsonObject WithCards(JsonObject challenge)
     {
-        static JsonArray Cards(string[] names) => [.. names.Select(name => (JsonNode)new JsonObject { ["card"] = name, ["level"] = 1 })];
+        static JsonArray Cards(ImmutableArray<string> names) => [.. names.Select(name => (JsonNode)new JsonObject { ["card"] = name, ["level"] = 1 })];
         challenge["cardsInEvent"] = new JsonObject { ["units"] = Cards(EventUnits), ["commands"] = Cards(EventCommands) };
         return challenge;
     }
