@@ -80,10 +80,7 @@ public sealed class WireReader : IDisposable
     public int Read(byte[] buffer, int index, int count)
     {
         ArgumentNullException.ThrowIfNull(buffer);
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (buffer.Length - index < count) throw new ArgumentException("Not enough space in buffer for specified number of bytes starting at specified index");
-        CheckNotDisposed();
+        CheckRoom(buffer.Length, index, count, "bytes");
         return ReadFully(buffer, index, count);
     }
 
@@ -91,10 +88,7 @@ public sealed class WireReader : IDisposable
     public int Read(char[] data, int index, int count)
     {
         ArgumentNullException.ThrowIfNull(data);
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (data.Length - index < count) throw new ArgumentException("Not enough space in buffer for specified number of characters starting at specified index");
-        CheckNotDisposed();
+        CheckRoom(data.Length, index, count, "characters");
         var bytes = minBytesPerChar * count > buffer.Length ? new byte[4096] : buffer;
         var done = 0;
         var ask = minBytesPerChar * count;
@@ -196,6 +190,14 @@ public sealed class WireReader : IDisposable
             done += read;
         }
         return done;
+    }
+
+    private void CheckRoom(int length, int index, int count, string what)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (length - index < count) throw new ArgumentException($"Not enough space in buffer for specified number of {what} starting at specified index");
+        CheckNotDisposed();
     }
 
     private void CheckNotDisposed()
