@@ -8,13 +8,14 @@ namespace Hux.Benchmarks.Master;
 /// master_guests: of 10,000 guests that try at once, those logged in to one master and answered in under a
 /// second. Each opens its own WebSocket, exchanges keys and logs in; a guest counts when its log-in was
 /// answered with success within a second of being sent and it is still connected and logged in at the end.
-/// The guests ask as their connections stand, a hundred per frame of their own loop, so that one guest's
-/// wait is the master's and not the time the others take to make their keys.
+/// The guests ask as their connections stand, a hundred per frame of their own loop on four threads, so that
+/// one guest's wait is the master's and not the time the others take to make their keys.
 /// </summary>
 internal sealed class MasterGuests : IFigure
 {
     private const int Trying = 10_000;
     private const int AsksPerFrame = 100;
+    private const int Threads = 4;
     private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(40);
 
@@ -28,48 +29,69 @@ internal sealed class MasterGuests : IFigure
         // The master is a program of its own, as it is when served: a process holds at most 20,000 files
         // here, and the guests' ends of 10,000 connections take half of that on their side.
         using var master = StartMaster(folder, out var port);
-        var players = new Kiv(log: new Hux.Engine.EngineLog());
-        var sockets = Enumerable.Range(0, Trying).Select(_ => players.CreateClientSocket()).ToList();
-        foreach (var socket in sockets) socket.Connect("127.0.0.1", port);
-
-        var asked = new HashSet<IClientSocket>();
-        var inTime = new HashSet<IClientSocket>();
-        int answered = 0, late = 0, refused = 0;
-        var slowest = TimeSpan.Zero;
+        // The guests make their keys on four threads, each with a quarter of them, so that their own side
+        // is not what the figure measures.
+        var groups = Enumerable.Range(0, Threads).Select(_ => new Group(new Kiv(log: new Hux.Engine.EngineLog()))).ToList();
+        for (var i = 0; i < Trying; i++) groups[i % Threads].Sockets.Add(groups[i % Threads].Players.CreateClientSocket());
+        foreach (var group in groups)
+            foreach (var socket in group.Sockets) socket.Connect("127.0.0.1", port);
         var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        while (answered < Trying && clock.Elapsed < Budget)
-        {
-            var asks = 0;
-            foreach (var socket in sockets)
-            {
-                if (asks == AsksPerFrame) break;
-                if (!socket.IsConnected || !asked.Add(socket)) continue;
-                asks++;
-                var sent = clock.Elapsed;
-                players.Client.Auth.LogInAsGuest((info, _) =>
-                {
-                    answered++;
-                    var waited = clock.Elapsed - sent;
-                    if (info is null) refused++;
-                    else if (waited < AnswerLimit) inTime.Add(socket);
-                    else late++;
-                    if (waited > slowest) slowest = waited;
-                }, socket);
-            }
-            var now = clock.Elapsed;
-            players.Step((now - last).TotalSeconds);
-            last = now;
-            if (asks == 0) Thread.Sleep(1);
-        }
+        var threads = groups.Select(group => new Thread(() => group.Run(clock)) { IsBackground = true, Name = "guests" }).ToList();
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+        var players = groups[0].Players;
+        var sockets = groups.SelectMany(g => g.Sockets).ToList();
+        var inTime = groups.SelectMany(g => g.InTime).ToList();
+        int asked = groups.Sum(g => g.Asked.Count), answered = groups.Sum(g => g.Answered), late = groups.Sum(g => g.Late), refused = groups.Sum(g => g.Refused);
+        var slowest = groups.Max(g => g.Slowest);
         var counted = inTime.Count(s => s.IsConnected);
-        var loggedIn = LoggedIn(players, sockets.First(s => s.IsConnected));
-        Remark = FormattableString.Invariant($"{asked.Count} connected and asked, {answered} answered, {late} late, {refused} refused, slowest {slowest.TotalSeconds:0.00} s, {loggedIn} logged in at the master, {clock.Elapsed.TotalSeconds:0} s");
+        var loggedIn = LoggedIn(players, groups[0].Sockets.First(s => s.IsConnected));
+        Remark = FormattableString.Invariant($"{asked} connected and asked, {answered} answered, {late} late, {refused} refused, slowest {slowest.TotalSeconds:0.00} s, {loggedIn} logged in at the master, {clock.Elapsed.TotalSeconds:0} s");
         foreach (var socket in sockets) socket.Disconnect();
         master.Kill(entireProcessTree: true);
         master.WaitForExit();
         try { Directory.Delete(folder, true); } catch (IOException) { }
         yield return ("master_guests", Math.Min(counted, loggedIn));
+    }
+
+    /// <summary>A quarter of the guests with the framework object they ask through, stepped on a thread of their own.</summary>
+    private sealed class Group(Kiv players)
+    {
+        public Kiv Players { get; } = players;
+        public List<IClientSocket> Sockets { get; } = [];
+        public HashSet<IClientSocket> Asked { get; } = [];
+        public List<IClientSocket> InTime { get; } = [];
+        public int Answered, Late, Refused;
+        public TimeSpan Slowest;
+
+        public void Run(Stopwatch clock)
+        {
+            var last = clock.Elapsed;
+            while (Answered < Sockets.Count && clock.Elapsed < Budget)
+            {
+                var asks = 0;
+                foreach (var socket in Sockets)
+                {
+                    if (asks == AsksPerFrame) break;
+                    if (!socket.IsConnected || !Asked.Add(socket)) continue;
+                    asks++;
+                    var sent = clock.Elapsed;
+                    Players.Client.Auth.LogInAsGuest((info, _) =>
+                    {
+                        Answered++;
+                        var waited = clock.Elapsed - sent;
+                        if (info is null) Refused++;
+                        else if (waited < AnswerLimit) InTime.Add(socket);
+                        else Late++;
+                        if (waited > Slowest) Slowest = waited;
+                    }, socket);
+                }
+                var now = clock.Elapsed;
+                Players.Step((now - last).TotalSeconds);
+                last = now;
+                if (asks == 0) Thread.Sleep(1);
+            }
+        }
     }
 
     /// <summary>The built program as a master alone on a free port, once it listens.</summary>
