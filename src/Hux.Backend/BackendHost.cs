@@ -30,7 +30,9 @@ public static class BackendHost
     {
         var (address, port, https) = Endpoint(options);
         var tables = new Tables(Tables.Locate(options.ContentFolder));
-        var store = new Store(options.DataFolder);
+        // Writes may run side by side (on PostgreSQL), and Random is not safe for two threads at once.
+        options = options with { Random = new SharedRandom(options.Random) };
+        var store = Store.Open(options);
         try
         {
             // An empty builder reads no appsettings or environment: the host process's own settings (its URLs
@@ -90,7 +92,7 @@ public static class BackendHost
             Social.StandInRoutes.Map(routes);
             Social.StandInRoutes.MapAccountService(app, services, log);
 
-            await World.WorldSeed.RunAsync(services, ct);
+            await store.SeedAsync(() => World.WorldSeed.RunAsync(services, ct));
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

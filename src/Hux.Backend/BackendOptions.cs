@@ -5,8 +5,14 @@ namespace Hux.Backend;
 /// <summary>What the executable gives the backend when it starts it, in-process or headless.</summary>
 public sealed record BackendOptions
 {
-    /// <summary>The folder that holds the database; created when missing.</summary>
+    /// <summary>The folder that holds the SQLite database; created when missing.</summary>
     public required string DataFolder { get; init; }
+
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=...;Database=...;Username=...;Password=..."): the database server that
+    /// any number of backend processes of one world share. Unset, the backend keeps its SQLite file in <see cref="DataFolder"/>.
+    /// </summary>
+    public string? Database { get; init; }
 
     /// <summary>Where to listen, e.g. http://127.0.0.1:5080; port 0 picks a free one. Plain HTTP serves loopback only.</summary>
     public string Url { get; init; } = "http://127.0.0.1:5080";
@@ -28,6 +34,9 @@ public sealed record BackendOptions
 
     /// <summary>The backend's "now"; tests move it by hand.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Whether <see cref="Clock"/> is the machine's own rather than a test's.</summary>
+    internal bool RealClock => Clock == TimeProvider.System;
 
     /// <summary>Rolls the daily operations; tests give a seeded one.</summary>
     public Random Random { get; init; } = Random.Shared;

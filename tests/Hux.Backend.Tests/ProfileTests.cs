@@ -170,7 +170,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_database_from_before_token_stamps_keeps_its_tokens_valid_from_their_issue()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(o => o with { Database = null });
         var me = new Client(backend.Address, "device-old-file");
         await me.BootAsync();
         using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.Folder, "backend.db")))

@@ -240,7 +240,7 @@ public static class Veterans
             Seed(running.Store, folder);
             return;
         }
-        using var store = new Backend.Storage.Store(Path.Combine(rig.Folder, "backend"));
+        using var store = new Backend.Storage.SqliteStore(Path.Combine(rig.Folder, "backend"));
         Seed(store, folder);
     }
 
@@ -265,7 +265,7 @@ public static class Veterans
     /// <summary>The same against a backend running as a program of its own.</summary>
     public static void Seed(BackendProcess backend, string folder)
     {
-        using var store = new Backend.Storage.Store(Path.GetDirectoryName(backend.Database)!);
+        using var store = new Backend.Storage.SqliteStore(Path.GetDirectoryName(backend.Database)!);
         Seed(store, folder);
     }
 }

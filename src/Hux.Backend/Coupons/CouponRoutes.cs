@@ -79,7 +79,7 @@ internal static class CouponQueries
     }
 
     public static void AddCoupon(this Session db, CouponRow coupon) =>
-        db.Run("INSERT OR IGNORE INTO coupons (code, currency, amount, use_limit, uses, active, expires) VALUES ($a, $b, $c, $d, $e, $f, $g)",
+        db.Run("INSERT INTO coupons (code, currency, amount, use_limit, uses, active, expires) VALUES ($a, $b, $c, $d, $e, $f, $g) ON CONFLICT DO NOTHING",
             coupon.Code, coupon.Currency, coupon.Amount, coupon.UseLimit, coupon.Uses, coupon.Active ? 1 : 0, coupon.Expires);
 }
 

@@ -31,7 +31,7 @@ internal static class SocialTables
         """;
 
     public static void AddFriend(this Session db, string playerId, string provider, string hash) =>
-        db.Run("INSERT OR IGNORE INTO friends (player_id, provider, hash) VALUES ($a, $b, $c)", playerId, provider, hash);
+        db.Run("INSERT INTO friends (player_id, provider, hash) VALUES ($a, $b, $c) ON CONFLICT DO NOTHING", playerId, provider, hash);
 
     /// <summary>The players behind the hashed ids this player uploaded, in upload order; ids nobody linked are left out.</summary>
     public static List<string> Friends(this Session db, string playerId)

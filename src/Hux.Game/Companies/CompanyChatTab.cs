@@ -357,7 +357,7 @@ public sealed partial class CompanyChatTab : Component
             Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_SHOW_REQUESTS"), out var showRequests),
             Widgets.Button(Role.Danger, Look.T("Hux/COMPANY_LEAVE"), out var leave));
         menu.Name = "Drop-down Menu";
-        Look.Place(menu, page, new Vector2(1, 0), new Vector2(-20, 150), new Vector2(460, 860), new Vector2(1, 0));
+        Look.Place(menu, page, new Vector2(1, 0), new Vector2(-20, 150), new Vector2(460, 1000), new Vector2(1, 0));
         tab.filterButtons = [showAll, showBattles, showRequests];
         tab.leaveButton = leave;
         menu.SetActive(false);

@@ -154,7 +154,18 @@ public sealed class EventTests
     public async Task A_company_event_pools_its_members_progress_and_pays_each_member_once()
     {
         await using var backend = await TestBackend.StartAsync();
-        await backend.Edit(db => db.Run("UPDATE event_rota SET doc = json_set(doc, '$.companyEffort', json('true')) WHERE kind = 'Live'"));
+        await backend.Edit(db =>
+        {
+            var live = new List<(long Position, System.Text.Json.Nodes.JsonObject Doc)>();
+            using (var rows = db.Command("SELECT position, doc FROM event_rota WHERE kind = 'Live'"))
+            using (var reader = rows.ExecuteReader())
+                while (reader.Read()) live.Add((reader.GetInt64(0), System.Text.Json.Nodes.JsonNode.Parse(reader.GetString(1))!.AsObject()));
+            foreach (var (position, doc) in live)
+            {
+                doc["companyEffort"] = true;
+                db.Run("UPDATE event_rota SET doc = $b WHERE kind = 'Live' AND position = $a", position, doc.ToJsonString());
+            }
+        });
         var alice = await NewPlayer(backend, "alice");
         var bob = await NewPlayer(backend, "bob");
         var loner = await NewPlayer(backend, "loner");

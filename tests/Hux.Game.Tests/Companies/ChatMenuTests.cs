@@ -58,6 +58,10 @@ public sealed class ChatMenuTests
         ann.Restart();
         ann.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
         ann.Settle();
+        ann.Seconds(1.5);
+        // A new day: the menu shows its digest first.
+        if (Hux.Game.Progression.Events.DailyDigestDialog.InFront) ann.Tap("Close");
+        ann.Seconds(1);
         ann.Tap("Company");
         ann.Shown<SocialPanel>();
         ann.Settle();

@@ -54,8 +54,11 @@ public sealed class ImposedDeckTests
         Assert.Null(own.Commands);
     }
 
-    [Fact]
-    public async Task A_forced_deck_challenge_deals_the_events_first_cards_and_the_battle_counts_that_hand()
+    [Theory]
+    [InlineData(MutatorType.FORCED_DECK)]
+    [InlineData(MutatorType.BLIND_DECK)]
+    [InlineData(MutatorType.MIRROR_DECK)]
+    public async Task A_deck_challenge_deals_from_the_events_cards_and_the_battle_counts_that_hand(MutatorType mutation)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
@@ -63,24 +66,31 @@ public sealed class ImposedDeckTests
         client.Settle();
         client.World.Run(() =>
         {
-            EventManager.Instance.OnChallengeReceived(Challenge(MutatorType.FORCED_DECK, withCards: true));
-            ActiveChallengeManager.instance!.BeginPvPBattle(MatchCategory.LIVE_EVENTS, MatchType.DestroyHQ, MutatorType.FORCED_DECK, 0);
+            EventManager.Instance.OnChallengeReceived(Challenge(mutation, withCards: true));
+            ActiveChallengeManager.instance!.BeginPvPBattle(MatchCategory.LIVE_EVENTS, MatchType.DestroyHQ, mutation, 0);
         });
         var view = client.WaitFor<CardHandView>(seconds: 30);
         var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
         client.Seconds(1);
+        Assert.Equal(mutation, match.Mutation);
 
-        // The first six of the event's units are the deck, the first two of its commands the commands.
-        var deck = EventUnits.Take(GameConfig.CardAmountNeeded).ToArray();
+        // Six of the event's units are the deck, two of its commands the commands: under a forced deck the
+        // first ones in order, under a blind or mirrored one six and two of them drawn at random.
+        var deck = view.Hand.Hand.Concat(view.Hand.Deck).Select(c => c._type).ToArray();
+        var commands = view.Hand.CommandSlots.Where(s => s.Command is not null).Select(s => s.Command!.Type).ToArray();
+        Assert.Equal(GameConfig.CardAmountNeeded, deck.Distinct().Count());
+        Assert.Equal(GameConfig.CommandAmountNeeded, commands.Distinct().Count());
+        Assert.All(deck, t => Assert.Contains(t, EventUnits));
+        Assert.All(commands, t => Assert.Contains(t, EventCommands));
+        if (mutation == MutatorType.FORCED_DECK)
+        {
+            Assert.Equal(EventUnits.Take(GameConfig.CardAmountNeeded).Order(), deck.Order());
+            Assert.Equal(EventCommands.Take(GameConfig.CommandAmountNeeded), commands);
+        }
+        // The battle's statistics hold that deck and what its starting hand cost.
         var hand = view.Hand.Hand.Select(c => c._type).ToArray();
         Assert.Equal(BattleHand.UnitSlots, hand.Length);
-        Assert.All(hand, t => Assert.Contains(t, deck));
-        Assert.Equal(deck.Order(), view.Hand.Hand.Concat(view.Hand.Deck).Select(c => c._type).Order());
-        Assert.Equal(EventCommands.Take(GameConfig.CommandAmountNeeded), view.Hand.CommandSlots.Where(s => s.Command is not null).Select(s => s.Command!.Type));
-        // The battle's statistics hold that deck and what its starting hand cost.
-        Assert.Equal([.. deck.Select(t => t.ToString()), .. EventCommands.Take(GameConfig.CommandAmountNeeded).Select(c => c.ToString())],
-            MatchStatisticsManager.GetPlayerCardNames(0));
         Assert.Equal(hand.Sum(CharacterManager.GetDeployCost), MatchStatisticsManager.GetPlayerStartingHandCost(0));
-        Assert.Equal(MutatorType.FORCED_DECK, match.Mutation);
+        Assert.Equal(deck.Select(t => t.ToString()).Concat(commands.Select(c => c.ToString())).Order(), MatchStatisticsManager.GetPlayerCardNames(0).Order());
     }
 }
