@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using System.Data;
 using System.Data.Common;
 using System.Security.Cryptography;
@@ -30,7 +32,10 @@ internal sealed class PostgresStore : Store
     private const int MaxAttempts = 40;
 
     /// <summary>Retried: serialization failure, deadlock, and a unique key another transaction took first.</summary>
-    private static readonly HashSet<string> Raced = ["40001", "40P01", "23505"];
+    private static readonly FrozenSet<string> Raced = new[] { "40001", "40P01", "23505" }.ToFrozenSet(StringComparer.Ordinal);
+
+    /// <summary>Each query as PostgreSQL reads it, translated once for this store.</summary>
+    private readonly ConcurrentDictionary<string, Dialect.Translated> queries = new(StringComparer.Ordinal);
 
     private readonly NpgsqlDataSource source;
     private readonly TimeSpan clockOffset;
@@ -74,7 +79,7 @@ internal sealed class PostgresStore : Store
                 try
                 {
                     await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.Serializable, ct);
-                    session = new Session(new Statements(connection, transaction));
+                    session = new Session(new Statements(connection, transaction, queries));
                     var result = work(session);
                     // Once the work is done the commit is not given up: a reply the client no longer waits for is still kept.
                     await transaction.CommitAsync(CancellationToken.None);
@@ -98,7 +103,7 @@ internal sealed class PostgresStore : Store
     {
         using var connection = source.OpenConnection();
         using var transaction = connection.BeginTransaction(IsolationLevel.RepeatableRead);
-        return work(new Session(new Statements(connection, transaction), writes: false));
+        return work(new Session(new Statements(connection, transaction, queries), writes: false));
     }
 
     public override async Task SeedAsync(Func<Task> seed)
@@ -163,11 +168,11 @@ internal sealed class PostgresStore : Store
     }
 
     /// <summary>A session's queries on its connection and transaction, as PostgreSQL reads them.</summary>
-    private sealed class Statements(NpgsqlConnection connection, NpgsqlTransaction transaction) : IStatements
+    private sealed class Statements(NpgsqlConnection connection, NpgsqlTransaction transaction, ConcurrentDictionary<string, Dialect.Translated> queries) : IStatements
     {
         public Query Take(string sql, object[] values)
         {
-            var translated = Dialect.Postgres(sql);
+            var translated = queries.GetOrAdd(sql, Dialect.Postgres);
             var command = new NpgsqlCommand(translated.Sql, connection, transaction);
             foreach (var i in translated.Values) command.Parameters.Add(new NpgsqlParameter { Value = Dialect.PostgresValue(values[i]) });
             return new Query(command, this, buffered: true);

@@ -17,9 +17,8 @@ public class DialogTests
         await using var rig = await Rig.StartAsync();
         var http = FlakyHttp.Reliable();
         using var client = MainMenuTests.AtMenu(rig, world => world.Platform.UseHttpHandler(http));
-        // In step with its connection the menu has asked for all it asks for by the time it is at rest; played
-        // faster than a busy machine answered, a read of the menu's could still fail after the backend stopped,
-        // and its error took the tap meant for the name.
+        // In step with its connection the menu comes to rest the same way however slowly the machine answers:
+        // played faster than a busy machine's replies, the tap meant for the name once found no field to take it.
         client.InStepWith(http);
         rig.StopBackend();
 
