@@ -156,7 +156,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         var ids = IntoBattle(first, second);
         Assert.True(On(second, () => BattleHUD.Instance is { } hud && hud.SceneObject.ActiveInHierarchy));
 
-        second.Escape();
+        second.GiveUp();
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 20);
         RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);

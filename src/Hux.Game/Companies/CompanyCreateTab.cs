@@ -62,7 +62,7 @@ public sealed class CompanyCreateTab : Component
         if (companyCostLabel is null) return;
         var cost = CompanyManager._companyCreationCost;
         companyCostLabel.Text = Look.T("Hux/COMPANY_CREATE_COST") + " " + Widgets.Grouped(cost) + " <sprite=0>";
-        companyCostLabel.Colour = HasEnoughCoins ? Palette.White : Palette.Red;
+        companyCostLabel.Colour = Economy.PriceColours.Of(HasEnoughCoins);
     }
 
     string NameToSubmit => companyNameInputField?.Text ?? "";

@@ -184,7 +184,8 @@ public sealed class MessageItem : Component
             busy = false;
             if (!reply.Refused)
             {
-                data.Collected = true;
+                // A gift whose chest is still to be opened stays collectable, as the backend says.
+                data.Collected = reply.Json.GetField("message")?.GetField("status")?.GetBool("collected", true) ?? true;
                 var (gold, gems) = (ProfileManager.PlayerGold.Value, ProfileManager.PlayerGems.Value);
                 var vip = reply.Json.GetString("vipProduct", "");
                 // A membership's first gems are counted in when its congratulation is claimed, as after its purchase.
@@ -208,7 +209,7 @@ public sealed class MessageItem : Component
                     UI.Shell.GUIManager.ShowVipBoughtDialog(true);
                 }
                 // The gift's chest is one free opening, which the chest window makes now.
-                if (chest.Length > 0) Economy.Chests.ChestUnlockSequence.Show(chest);
+                if (chest.Length > 0) Economy.Chests.ChestUnlockSequence.ShowGift(chest, SocialManager.ReloadInboxMessages);
             }
             else if (reply.Refusal.Length > 0) data.Collected = reply.Refusal.Contains("already", StringComparison.Ordinal) || data.Collected;
             if (SceneObject.Exists()) Refresh();

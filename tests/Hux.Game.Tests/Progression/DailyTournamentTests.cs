@@ -166,6 +166,10 @@ public sealed class DailyTournamentTests
         Assert.Equal(Panel.TasksPanel, GUIManager.Instance!.CurrentPanel);
         Assert.False(DailyTournamentManager.isDailyTournamentFirstMatch);
         Assert.Equal(4, info._rewardItems.Count);
+        // Each prize's guaranteed card is written in its rarity's colour.
+        var palette = Hux.Foundation.Components.ColorManager.Instance!;
+        foreach (var (item, id) in info._rewardItems.Zip(DailyTournamentInfoDialog.Chests))
+            Assert.Equal(palette.GetRankColor((int)Hux.Game.GameData.ConfigData.GetChestConfig().GetChestData(id).GetBestGuaranteedRarity() + 1), item._guaranteedCardLabel!.Colour);
         var manager = DailyTournamentManager.instance!;
         client.Settle(() => manager.playerTournamentEntry is not null, "the entry");
         client.Tap("Close");

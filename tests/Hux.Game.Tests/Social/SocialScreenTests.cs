@@ -1,3 +1,5 @@
+using Hux.Engine.UI;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.Social;
 using Hux.Game.Tests.UI.Shell;
@@ -8,7 +10,7 @@ namespace Hux.Game.Tests.Social;
 public sealed class SocialScreenTests
 {
     [Fact]
-    public async Task The_news_button_opens_the_news_and_the_inbox_gift_is_collected_once()
+    public async Task The_news_button_opens_the_news_and_the_inbox_gift_is_collected_once_with_its_chest()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -26,11 +28,21 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees("Welcome, commander!"));
         var gold = ProfileManager.PlayerGold.Value;
+        var cards = rig.CardCount(ProfileManager.m_PlayerId);
         client.Tap("Collect");
         // The coins fly as the claim's reply lands and are gone a second later, however long the rest takes.
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        // The gift's Supply Crate opens in the chest window, once, free.
+        var chest = client.WaitFor<ChestUnlockSequence>(w => w.Canvas is { Enabled: true });
+        Assert.Equal("CHEST_BASIC", chest.Chest!.Id);
+        client.Seconds(1);
+        client.Tap((RectTransform)chest.chestButton!.Transform);
+        client.Settle(() => chest.OkShown, "the crate's cards");
+        Assert.True(rig.CardCount(ProfileManager.m_PlayerId) > cards);
+        client.Tap("OK");
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
-        Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
+        Assert.Equal(rig.Account(ProfileManager.m_PlayerId).Gold, ProfileManager.PlayerGold.Value);
+        Assert.InRange(ProfileManager.PlayerGold.Value, gold + 250, gold + 250 + 100);
         // The gift is told to the analytics as one, with what it paid.
         Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
         var gift = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
@@ -110,6 +122,67 @@ public sealed class SocialScreenTests
         ScrollDown();
         Assert.Equal(12, news.List.ChildCount);
         Assert.Equal(SocialManager.News.Select(n => n.Id), news.List.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()!.Data!.Id));
+    }
+
+    [Fact]
+    public async Task A_gift_whose_chest_could_not_be_opened_stays_collectable_across_a_restart_and_pays_its_gold_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        // The first opening of a chest fails with a server error; the restarted game's goes through.
+        var broken = true;
+        OneRequestGoesWrong.Fault once = (inner, request, completed) =>
+        {
+            if (broken) OneRequestGoesWrong.EmptyServerError(inner, request, completed);
+            else inner.Send(request, completed);
+            broken = false;
+        };
+        var (client, _) = OneRequestGoesWrong.Start(rig, "/chest/open_v2/", once);
+        using var _client = client;
+        var id = ProfileManager.m_PlayerId;
+        var (gold, cards) = (rig.Account(id).Gold, rig.CardCount(id));
+        void ToInbox()
+        {
+            client.Tap("News");
+            client.Settle(() => News.Instance is { List.ChildCount: > 0 }, "the news");
+            client.Seconds(1);
+            client.Tap("Inbox");
+            client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
+            client.Seconds(1);
+        }
+        ChestUnlockSequence OpenTheCrate()
+        {
+            var chest = client.WaitFor<ChestUnlockSequence>(w => w.Canvas is { Enabled: true } && w.Chest?.Id == "CHEST_BASIC");
+            client.Seconds(1);
+            client.Tap((RectTransform)chest.chestButton!.Transform);
+            return chest;
+        }
+
+        ToInbox();
+        client.Tap("Collect");
+        OpenTheCrate();
+        client.Settle(() => client.Sees("The chest could not be opened. It is still yours: try again."), "the message");
+        Assert.Equal(gold + 250, rig.Account(id).Gold);
+        Assert.Equal(cards, rig.CardCount(id));
+        client.Tap("OK");
+        client.Settle();
+        // The inbox keeps offering the gift, and does after a restart too; collected again it owes only the crate.
+        Assert.False(SocialManager.Messages.Single(m => m.IsGift).Collected);
+        client.Restart();
+        client.WaitFor<Hux.Game.UI.Shell.LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        ToInbox();
+        Assert.False(SocialManager.Messages.Single(m => m.IsGift).Collected);
+        client.Tap("Collect");
+        var chest = OpenTheCrate();
+        client.Settle(() => chest.OkShown, "the crate's cards");
+        Assert.True(rig.CardCount(id) > cards);
+        // The crate's own gold comes on top of the gift's, which is paid once.
+        Assert.InRange(rig.Account(id).Gold, gold + 250, gold + 250 + 100);
+        Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
+        client.Tap("OK");
+        client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift collected");
+        Assert.False(client.Sees("Collect"));
     }
 
     [Fact]
@@ -226,6 +299,56 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees($"{gained} / {needed} XP"), string.Join(" | ", client.VisibleTexts()));
         Assert.True(client.Sees($"{owned} / 47"));
+    }
+
+    [Fact]
+    public async Task The_name_on_the_home_screen_opens_the_players_own_profile_with_his_officers_card_and_his_membership_on_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap(Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());
+        var profile = client.Shown<PlayerProfileDialog>();
+        Assert.Null(Hux.Game.UI.Shell.ChangeNameDialog.Instance);
+
+        // The card carries the active officer: his insignia, the edge of his rank alone, no legendary marks below the top rank.
+        var card = profile.ProfileCard!;
+        var officer = ProfileManager.PlayersActiveOfficer;
+        var rank = Hux.Game.GameData.OfficerManager.GetRank(officer);
+        Assert.True(card.OfficerContent!.ActiveInHierarchy);
+        Assert.Equal(Hux.Game.UI.Collection.OfficerVisual.OfficerBadge(officer), card.OfficerInsignia!.SpriteName);
+        Assert.Equal([rank - 1], card.CardEdgeList.Select((edge, i) => (edge, i)).Where(e => e.edge.ActiveSelf).Select(e => e.i));
+        Assert.Equal(rank == 5, card.LegendaryStar!.ActiveSelf);
+        Assert.False(profile.VipOverlay!.ActiveSelf);
+        card.SetCardEdge(card.CardEdgeList.Count + 1);
+        Assert.True(card.CardEdgeList[rank - 1].ActiveSelf);
+
+        // A membership puts the VIP mark on the picture at the next refresh of the status.
+        client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = true);
+        client.World.Run(profile.RefreshVipStatus);
+        Assert.True(profile.VipOverlay.ActiveInHierarchy);
+        client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = false);
+        client.World.Run(profile.RefreshVipStatus);
+        Assert.False(profile.VipOverlay.ActiveSelf);
+
+        // The rename is one tap further, on the profile.
+        client.Tap("Change name");
+        client.Shown<Hux.Game.UI.Shell.ChangeNameDialog>();
+    }
+
+    [Theory]
+    [InlineData("COMMAND_BOMB_DROP", "Bomb Drop")]
+    [InlineData("command_bomb_drop", "Bomb Drop")]
+    [InlineData("CARD_FIRETEAM", "Fireteam")]
+    [InlineData("To Be Decided", "Not decided yet")]
+    [InlineData("", "Not decided yet")]
+    [InlineData("NOT_A_CARD", "Not decided yet")]
+    [InlineData("3", "Not decided yet")]
+    [InlineData("LAST_ITEM", "Not decided yet")]
+    public async Task The_favourite_card_is_read_as_a_card_type_and_anything_else_is_not_decided_yet(string favourite, string shown)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Assert.Equal(shown, client.World.Run(() => PlayerProfileDialog.CardName(favourite)));
     }
 
     [Fact]

@@ -312,6 +312,21 @@ public static partial class BotAI
         return (type, rank, level);
     }
 
+    /// <summary>
+    /// Whether a bot's side ends its pause after a card at once: its supply is full and not one of its soldiers
+    /// stands on the field. The easy bots pause two or three times as long as a card's supply takes to come in;
+    /// waited out in full, that left a side whose squads the player had just wiped out standing empty for a
+    /// quarter of a minute with its supply at the cap and everything earned meanwhile thrown away: after its
+    /// opening rush the bot seemed to stop playing. While its soldiers fight, it keeps its pace.
+    /// </summary>
+    public static bool PlaysOn(float supply, int supplyCap, int team)
+    {
+        if (supply < supplyCap - 0.01f) return false;
+        foreach (var unit in Hux.Game.Battle.Units.Character.allInstances)
+            if (unit.Exists() && unit.isAlive && unit.team == team) return false;
+        return true;
+    }
+
     /// <summary>The roulette pick: weight1 for a card the player owns, weight2 otherwise; none when all weigh 0.</summary>
     public static BotData.Unit? Roulette(IReadOnlyList<BotData.Unit> candidates, Func<int, int, int> range)
     {

@@ -189,6 +189,7 @@ public sealed class BotBattleHost : Component
         // The bot joins as team 1 before the start names the sides.
         match.ConfigureBotAI();
         match.LocalPlayerId = ProfileManager.m_PlayerId;
+        match.PlayerReady = static () => BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true };
         match.AfterBattle += ShowResults;
         match.InvalidMatchLeft += BotBattle.Current.Leave;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);

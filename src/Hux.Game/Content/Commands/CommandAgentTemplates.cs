@@ -153,7 +153,7 @@ public static class CommandAgentTemplates
             CommandActivation activation = type == COMMAND_STUN ? template.AddComponent<Stun>() : template.AddComponent<Hypnosis>();
             activation.soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
         }
-        else if (type == COMMAND_RALLYING_CRY) template.AddComponent<AgentActivation>();
+        else if (type == COMMAND_RALLYING_CRY) template.AddComponent<Battle.Units.Rally.RallyingCry>().soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
         return template;
     }
 }

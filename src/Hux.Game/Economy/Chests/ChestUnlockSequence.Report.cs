@@ -9,11 +9,13 @@ public sealed partial class ChestUnlockSequence
 {
     const string CardSource = "CHEST";
 
-    static void ReportOpened(ChestData record, IReadOnlyList<ChestCardRewardObject> rewards, JSONObject answer)
+    /// <summary>The chest's name, its id (marked when an advert paid for it), its kind, its price in keys, and what came out.</summary>
+    static void ReportOpened(ChestData record, IReadOnlyList<ChestCardRewardObject> rewards, JSONObject answer, bool byAdvert)
     {
         var cards = rewards.Select(r => (IAPProductCurrency?)new IAPProductCurrency(Kind(r), r.CardName, r.Amount)).ToList();
-        AnalyticsEventSender.SendChestOpenenedEvent(record.Id, record.Currency.ToString(), null, 0,
-            new IAPProductCurrency("GRIND", "Gold", answer.GetInt("gold", 0)), null,
+        AnalyticsEventSender.SendChestOpenenedEvent(record.Name, record.Id + (byAdvert ? "_ADVERTISEMENT" : ""), record.Currency.ToString(), record.Cost,
+            new IAPProductCurrency("GRIND", "Gold", answer.GetInt("gold", 0)),
+            new IAPProductCurrency("PREMIUM", "Gold key", answer.GetInt("golden_keys", 0)),
             new IAPProductCurrency("PREMIUM", "Gems", answer.GetInt("gems", 0)), cards);
         AnalyticsEventSender.SendChestTypeOpenedEvent(record.Id);
         ReportTrade(record, rewards, answer);

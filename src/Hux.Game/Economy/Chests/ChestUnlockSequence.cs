@@ -35,6 +35,9 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     JSONObject? reply;
     bool tapped, requested;
     int localCharge;
+    // A gift's chest is owed by id whatever its kind, and its giver hears when the opening is answered.
+    bool gift;
+    Action? giftAnswered;
 
     public readonly List<ChestCardRewardObject> CardRewards = [];
     public readonly List<(CardCollectionItem Tile, int Amount)> GainedTiles = [];
@@ -54,6 +57,19 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         Show();
         if (Instance is not { } window) return;
         window.Prepare(chest, localCharge);
+    }
+
+    /// <summary>
+    /// A collected gift's chest: one free opening of that chest, by its id, whatever its kind (a gift's Supply
+    /// Crate is a battle chest that sits in no slot). <paramref name="answered"/> runs once the backend has
+    /// answered the opening, whether it opened the chest or not.
+    /// </summary>
+    public static void ShowGift(string chestId, Action answered)
+    {
+        Show(chestId);
+        if (Instance is not { Chest.Id: var id } window || id != chestId) return;
+        window.gift = true;
+        window.giftAnswered = answered;
     }
 
     public static void Show(ChestSlotManager.ChestSlotData? slot)
@@ -84,6 +100,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     void Prepare(ChestData record, int charge)
     {
         chest = record;
+        gift = false;
+        giftAnswered = null;
         // A store chest's gems leave the counter when it is bought; the backend takes them at the opening.
         localCharge = charge;
         if (charge > 0) ProfileManager.PlayerGems.Value -= charge;
@@ -181,6 +199,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         var generic = $"/chest/open_v2/{NetworkRequestManager.PlayerInPath}/{Uri.EscapeDataString(chest.Id ?? "")}" + once;
         var path = chest.Currency switch
         {
+            _ when gift => generic,
             InGameCurrency.BATTLE => $"/chest/battle_chest_open/{NetworkRequestManager.PlayerInPath}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
             InGameCurrency.FREE when Rewards.FreeChestManager.CurrentChestAmount.Value >= 1 => generic,
             // No free chest waits but an advert chest does: the video first, then the chest it pays for.
@@ -205,7 +224,12 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         }
         if (path is null) { AdvertOpen(client, record, once); return; }
         if (path.Length == 0) return;
-        client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
+        var answered = giftAnswered;
+        client.Request(path, null, ProfileManager.GetRequestHeaders(), text =>
+        {
+            OnChestOpenResponse(text, record, charge);
+            answered?.Invoke();
+        }, hasLoadingScreen: true);
     }
 
     static void OnSeasonClaimResponse(string text, ChestData record)
@@ -229,16 +253,32 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         body.AddField("bundle", inner);
         return body;
     }
-    void AdvertOpen(NetworkRequestManager client, ChestData record, string once) => Services.Ads.AdAnalytics.ShowChestAdvert(rewarded =>
+    /// <summary>
+    /// The advert path: the video first, then the chest it pays for. A video that cannot load closes the window
+    /// on a message that there is none; the chest stays owed.
+    /// </summary>
+    void AdvertOpen(NetworkRequestManager client, ChestData record, string once)
     {
-        if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
-        Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
-        client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(), text =>
+        var ads = Services.Ads.AdManager.Instance;
+        void Failed()
         {
-            // The advert was watched but its chest not opened: it is still owed.
-            if (!OnChestOpenResponse(text, record, 0)) Rewards.FreeChestManager.CurrentAdChestAmount.Value++;
-        }, hasLoadingScreen: true);
-    });
+            if (ads is not null) ads.AdFailedToLoad -= Failed;
+            if (SceneObject.Exists()) Close();
+            ErrorDialog.Show(World.Text.Get("Hux/NO_AD"));
+        }
+        if (ads is not null) ads.AdFailedToLoad += Failed;
+        Services.Ads.AdAnalytics.ShowChestAdvert(rewarded =>
+        {
+            if (ads is not null) ads.AdFailedToLoad -= Failed;
+            if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
+            Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
+            client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(), text =>
+            {
+                // The advert was watched but its chest not opened: it is still owed.
+                if (!OnChestOpenResponse(text, record, 0, byAdvert: true)) Rewards.FreeChestManager.CurrentAdChestAmount.Value++;
+            }, hasLoadingScreen: true);
+        });
+    }
 
     /// <summary>
     /// The open reply; true when it opened the chest. What it pays is applied whether or not the window is still
@@ -246,7 +286,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     /// nothing: the chest is still the player's (its day, for a daily chest, is not taken), the gems the counter
     /// took for a bought chest come back, and the window closes on a message that says so, to be tried again.
     /// </summary>
-    static bool OnChestOpenResponse(string text, ChestData record, int charge)
+    static bool OnChestOpenResponse(string text, ChestData record, int charge, bool byAdvert = false)
     {
         var answer = new JSONObject(text);
         var window = Instance is { } open && open.Chest == record ? open : null;
@@ -267,7 +307,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         foreach (var entry in bundle.list ?? [])
             if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
         ApplyReply(answer);
-        ReportOpened(record, rewards, answer);
+        ReportOpened(record, rewards, answer, byAdvert);
         if (record.Id == "CHEST_FREE") Rewards.FreeChestManager.ChestOpened();
         if (answer.HasField("stack")) Rewards.FreeChestManager.CurrentAdChestAmount.Value = answer.GetInt("stack", 0);
         ChestSlotManager.LoadChestData();

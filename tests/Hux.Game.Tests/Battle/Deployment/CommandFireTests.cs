@@ -189,6 +189,57 @@ public sealed class CommandFireTests : IDisposable
         Assert.False(rig.Within(rig.Server, () => Squad.Find(enemy.NetId)!.characters.Any(u => u.buffStatus.isStunned)));
     }
 
+    /// <summary>
+    /// A rallying cry put down before the match starts never goes off; once it runs, the host lets it go: every
+    /// player hears the shout at the point, and only a player who sees the point sees the burst.
+    /// </summary>
+    [Fact]
+    public void A_rallying_cry_waits_for_the_match_and_its_burst_shows_only_where_the_point_is_seen()
+    {
+        var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD);
+        var shouts = rig.Players.Select(_ => new List<string>()).ToArray();
+        for (var i = 0; i < rig.Players.Count; i++)
+        {
+            var heard = shouts[i];
+            rig.Within(rig.Players[i], () => World.Current.Get<Hux.Game.Battle.Units.Effects.EffectHooks>().ExplosionSound = (name, _) => heard.Add(name));
+        }
+        int Flares(World player) => rig.Within(player, () =>
+            Hux.Game.Battle.Presentation.Effects.BattleEffects.Existing?.Emitters[Hux.Game.Content.Effects.BattleSprays.RallyFlare].ParticleCount ?? 0);
+        // The most burst particles each player showed at once while the cry's agent was about.
+        int[] Cry()
+        {
+            var most = new int[rig.Players.Count];
+            rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_RALLYING_CRY, 1)!.DeployCost));
+            rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_RALLYING_CRY, 1, Target));
+            rig.StepUntil(() => Agents(rig.Server, COMMAND_RALLYING_CRY).Any());
+            for (var frame = 0; frame < 90 && Agents(rig.Server, COMMAND_RALLYING_CRY).Any(); frame++)
+            {
+                rig.Step();
+                for (var i = 0; i < most.Length; i++) most[i] = Math.Max(most[i], Flares(rig.Players[i]));
+            }
+            Assert.Empty(Agents(rig.Server, COMMAND_RALLYING_CRY));
+            rig.Step(3);
+            return most;
+        }
+
+        rig.Within(rig.Server, () => World.Current.Get<BattleView>().MatchStarted = static () => false);
+        Assert.Equal([0, 0], Cry());
+        Assert.All(shouts, Assert.Empty);
+        Assert.False(rig.Within(rig.Server, () => Squad.Find(own.NetId)!.characters.Any(u => u.buffStatus.isRallyingCry)));
+
+        rig.Within(rig.Server, () => World.Current.Get<BattleView>().MatchStarted = static () => true);
+        var bursts = Cry();
+        Assert.All(shouts, heard => Assert.Equal(["Sounds/Explosion_COMMAND_RALLYING_CRY"], heard));
+        // No unit of the second player's is anywhere near the point: it hears the cry but sees nothing.
+        Assert.True(bursts[0] > 0, "the firing player saw no burst");
+        Assert.Equal(0, bursts[1]);
+        Assert.True(rig.Within(rig.Server, () => Squad.Find(own.NetId)!.characters.All(u => u.buffStatus.isRallyingCry)));
+
+        // With a soldier of its own by the point, the second player sees the next cry go off as well.
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, Target + new Vector3(4f, 0f, 0f));
+        Assert.All(Cry(), seen => Assert.True(seen > 0, "a player who sees the point saw no burst"));
+    }
+
     /// <summary>Napalm leaves its ground burning on the host: whoever stands in it, the firing side too, is hurt until it burns out.</summary>
     [Fact]
     public void Napalm_leaves_burning_ground_that_hurts_both_sides_until_it_burns_out()

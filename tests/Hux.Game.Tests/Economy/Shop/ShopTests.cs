@@ -158,6 +158,26 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public async Task The_days_prices_are_written_in_the_menus_palette_by_whether_the_player_can_pay_them()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var shop = OpenShop(client);
+        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        IapOfferManager.Instance!.DiscountItems.Value = new Hux.Foundation.Json.JSONObject("""
+            {"offer_id":"day","content":[
+              {"card":"CARD_RPG","cardCost":10,"cardAmount":2},
+              {"card":"CARD_RPG","cardCost":999999,"cardAmount":2},
+              {"card":"CARD_RPG","cardCost":10,"cardAmount":0}]}
+            """);
+        client.Frames();
+        var palette = Hux.Foundation.Components.ColorManager.Instance!;
+        Assert.Equal([palette.AvailableGoldColor, palette.UnavailableGoldColor, palette.UnavailableGoldColor],
+            shop.Offers!.Plates.Take(3).Select(p => p.price!.Colour));
+        Assert.NotEqual(palette.AvailableGoldColor, palette.UnavailableGoldColor);
+    }
+
+    [Fact]
     public async Task An_officer_on_the_days_list_gets_its_tile_and_popup_and_an_unknown_one_an_empty_tile()
     {
         await using var rig = await Rig.StartAsync();

@@ -24,8 +24,7 @@ public class DialogTests
         rig.StopBackend();
 
         var name = ShellLinks.Current.GetPlayerName();
-        client.Tap(name);
-        client.Seconds(0.3);
+        MainMenuTests.OpenRename(client);
         client.Type(name, "Offline Olga", pressEnter: false);
         client.Tap("OK");
         client.Settle(() => client.Sees(NetError), "the network error");

@@ -24,6 +24,19 @@ public sealed class CommandLook : Component
     bool drawn, shown, planted;
     Vector3 last;
 
+    // A rallying cry bursts when the host lets it go, which may reach this side before the agent starts, and
+    // only where this side sees the point.
+    protected override void OnCreate()
+    {
+        if (GetComponent<Units.Rally.RallyingCry>() is not { } cry) return;
+        shown = true;
+        cry.Shown += visible =>
+        {
+            if (visible && Network.Of(World) is not { IsClientActive: false, IsServerActive: true })
+                BattleEffects.Current.CommandGoesOff(CommandTypes.COMMAND_RALLYING_CRY, Transform.Position, Radius);
+        };
+    }
+
     protected override void OnStart()
     {
         drawn = Network.Of(World) is not { IsClientActive: false, IsServerActive: true };
