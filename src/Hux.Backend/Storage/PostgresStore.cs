@@ -40,7 +40,9 @@ internal sealed class PostgresStore : Store
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // Each query's text is a constant: prepared once per connection on its second use, as the SQLite store keeps its statements.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 256;
-        source = NpgsqlDataSource.Create(builder.ConnectionString);
+        // The slim builder knows the plain types the schema holds (texts, integers) and nothing that needs reflection,
+        // so the native build of the program carries it whole.
+        source = new NpgsqlSlimDataSourceBuilder(builder.ConnectionString).Build();
         // A query waits for the server on its thread (the sessions' queries are synchronous), so the thread pool
         // is given enough threads up front for as many requests as the connection pool serves at once, rather than
         // adding them one by one while requests queue.
