@@ -38,7 +38,7 @@ internal sealed class PostgresStore : Store
     public PostgresStore(string connectionString, TimeProvider? realClock)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        // Each query's text is a constant: prepared once per connection on its second use, as the SQLite store keeps its statements.
+        // Each query's text is a constant: prepared on each connection once it has run a few times, as the SQLite store keeps its statements.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 256;
         // The slim builder knows the plain types the schema holds (texts, integers) and nothing that needs reflection,
         // so the native build of the program carries it whole.
