@@ -43,9 +43,16 @@ internal sealed class PostgresStore : Store
     public PostgresStore(string connectionString, TimeProvider? realClock)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        // Each query's text is a constant: prepared once per connection on its second use, as the SQLite store keeps its statements.
+        // Each query's text is a constant: prepared on each connection once it has run a few times, as the SQLite store keeps its statements.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 256;
-        source = NpgsqlDataSource.Create(builder.ConnectionString);
+        // The slim builder knows the plain types the schema holds (texts, integers) and nothing that needs reflection,
+        // so the native build of the program carries it whole.
+        source = new NpgsqlSlimDataSourceBuilder(builder.ConnectionString).Build();
+        // A query waits for the server on its thread (the sessions' queries are synchronous), so the thread pool
+        // is given enough threads up front for as many requests as the connection pool serves at once, rather than
+        // adding them one by one while requests queue.
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        if (workers < builder.MaxPoolSize) ThreadPool.SetMinThreads(builder.MaxPoolSize, completions);
         try
         {
             using var connection = source.OpenConnection();
