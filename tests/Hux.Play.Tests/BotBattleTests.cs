@@ -120,7 +120,7 @@ public sealed class BotBattleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task The_back_key_in_a_battle_gives_it_up_and_leaves_the_HUD_standing(bool duringTheIntro)
+    public async Task The_back_key_in_a_battle_asks_first_and_only_a_yes_gives_it_up_leaving_the_HUD_standing(bool duringTheIntro)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
@@ -133,7 +133,21 @@ public sealed class BotBattleTests
         var hud = client.WaitFor<BattleHUD>();
         if (!duringTheIntro) client.Seconds(10);
 
+        // The back key asks; a second one puts the question away, and so does No: the battle goes on.
         client.Escape();
+        client.Seconds(0.5);
+        Assert.True(client.Sees("Leave the battle?"));
+        client.Escape();
+        client.Seconds(0.5);
+        Assert.False(client.Sees("Leave the battle?"));
+        client.Escape();
+        client.Seconds(0.5);
+        client.Tap("No");
+        client.Seconds(1);
+        Assert.False(match.resultSequence);
+        Assert.False(client.Sees("Leave the battle?"));
+
+        client.GiveUp();
         client.Frames(2);
         Assert.True(hud.SceneObject.ActiveInHierarchy);
         Assert.True(match.resultSequence);
@@ -147,6 +161,50 @@ public sealed class BotBattleTests
         // The backend heard of the battle, even one given up before its start was told, and paid it as shown.
         Assert.Equal(lostAtBackend + 1, rig.Standing(id).Lost);
         Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
+    }
+
+    [Fact]
+    public async Task A_bot_whose_squads_have_all_fallen_plays_on_from_a_full_supply_instead_of_waiting_out_its_pause()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        var deployed = new List<float>();
+        match.BotSquadRequested += (_, _, _, _, _, _) => deployed.Add(client.World.Time.Time);
+        client.Settle(() => deployed.Count == 1, "the bot's opening card");
+        client.Seconds(2);
+        // The player's answer: every one of the bot's soldiers falls, and its supply has filled up meanwhile.
+        foreach (var unit in Hux.Game.Battle.Units.Character.allInstances.Where(u => u.isAlive && u.team == 1).ToList()) unit.TakeDamage(100000, null);
+        match.AddManPower(1, 10);
+        var emptied = client.World.Time.Time;
+        Assert.True(Hux.Game.Battle.AI.BotAI.GetData().SpawnCooldownMin > match.ThinkWait + 2, "the first bot takes a long pause after a card");
+
+        client.Settle(() => deployed.Count == 2, "the bot's next card");
+        Assert.InRange(deployed[1] - emptied, 0, match.ThinkWait + 1);
+    }
+
+    [Fact]
+    public async Task A_battle_starts_its_clock_once_the_intro_has_played_and_frames_that_stall_cost_the_clock_no_more_than_the_supply()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(seconds: 30);
+        // A slow first battle: every frame of the intro takes a second.
+        while (BattleHUD.Instance is not { IsBattleHUDRevealAnimationCompleted: true }) client.Stall(1);
+        Assert.True(match.totalTimeLeft is 0 or >= 179, $"{match.totalTimeLeft} s left when the cards first answer");
+        Assert.Equal(-1, match.FirstNoMansLandSectionArea?.CurrentOwnerTeam ?? -1);
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 10);
+        client.Seconds(3);
+        var (clock, supply) = (match.totalTimeLeft, match.team0manpower);
+
+        client.Stall(20);
+        client.Frames();
+        Assert.InRange(match.totalTimeLeft, clock - 1, clock);
+        Assert.InRange(match.team0manpower, supply, supply + 0.5f);
     }
 
     [Theory]
@@ -210,7 +268,7 @@ public sealed class BotBattleTests
 
         client.Tap("Battle");
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
-        client.Escape();
+        client.GiveUp();
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 30);
         client.Tap("OK");
         var dialog = client.WaitFor<Hux.Game.Progression.PlayerLevelUpDialog>(d => d.Canvas is { Enabled: true }, seconds: 30);

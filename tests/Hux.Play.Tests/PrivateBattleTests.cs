@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hux.Backend;
 using Hux.Backend.Companies;
 using Hux.Game.Battle.Rules;
@@ -39,12 +38,19 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         var medals = (Medals(firstId), Medals(secondId));
         var secondName = On(second, () => ProfileManager.PlayerName.Value ?? "");
 
+        // The friend is on the Tasks page, which the challenge reaches within one poll, as any page does.
+        On(second, () => second.Tap("Tasks"));
+        RunBoth(first, second, () => On(second, () => GUIManager.Instance!.CurrentPanel == Panel.TasksPanel), seconds: 10);
         On(first, () => FacebookChallengeDialog.Show("forest", "", secondId, secondName));
         // The room is spawned, and the backend knows where it is, before the friend is asked.
         RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
+        // Measured on the friend's own clock, which a loaded machine slows with the poll it measures.
+        var announced = second.World.Time.UnscaledTime;
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
+        var took = second.World.Time.UnscaledTime - announced;
+        Assert.True(took < OnePoll(second), $"the challenge took {took:0.0} s to reach the Tasks page");
 
-        var room = Assert.Single(servers.Master.Rooms.GetAllRooms().ToList());
+        var room = Assert.Single(servers.Master.Read(master => master.Rooms.GetAllRooms()));
         Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
         Assert.Equal(MatchMaker.RoomCodeLength, room.Options.Password.Length);
         // A program at the master that asks for the room without its code is not let in, even knowing the room.
@@ -103,7 +109,7 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         Assert.Equal(1, ChatRecords(hostId, "CHALLENGE_ACCEPT"));
 
         // The member gives the battle up; the host's results tell the company, and every member reads who won.
-        On(member, () => member.Escape());
+        On(member, () => member.GiveUp());
         RunBoth(host, member, () => On(host, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
         RunBoth(host, member, () => ChatRecords(hostId, "CHALLENGE_RESULT") == 1, seconds: 20);
         RunBoth(host, member, () => On(member, () => Hux.Game.Companies.SocialPanel.Instance is { Canvas.Enabled: true } || LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
@@ -126,17 +132,27 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
         On(second, () => second.Tap("Battle"));
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
-        On(second, () => second.Escape());
+        On(second, () => second.GiveUp());
         RunBoth(first, second, () => Medals(firstId) > 100 && Medals(secondId) < 100, seconds: 30);
         var medals = (Medals(firstId), Medals(secondId));
 
+        // The loser has gone on to the Tasks page: the rematch reaches it within one poll of its asking.
+        RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
+        On(second, () => second.Seconds(1));
+        TapWhenShown(second, "Tasks", first, seconds: 10);
+        RunBoth(first, second, () => On(second, () => GUIManager.Instance!.CurrentPanel == Panel.TasksPanel), seconds: 10);
         TapWhenShown(first, "Rematch", second, seconds: 30);
+        RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: not ChallengeGuiState.UNKNOWN }), seconds: 20);
+        var asked = second.World.Time.UnscaledTime;
+        RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { IsOpen: true }), seconds: 30);
+        var reached = second.World.Time.UnscaledTime - asked;
+        Assert.True(reached < OnePoll(second), $"the rematch took {reached:0.0} s to reach the Tasks page");
         RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
         TapWhenShown(second, "Accept", first, seconds: 30);
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
         Assert.Equal(MatchMaker.MatchMakerType.PrivateMatchHost, On(first, () => MatchMaker.Instance!.DedicatedType));
 
-        On(second, () => second.Escape());
+        On(second, () => second.GiveUp());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
@@ -170,6 +186,9 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         OnlineBattle.Install(world, "127.0.0.1", servers.MasterPort, fixedAddress: true);
     });
 
+    // One poll of incoming challenges, and a second for the reply and the dialog to come up.
+    static double OnePoll(GameClient player) => On(player, () => Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.instance!.refreshInterval) + 1.5;
+
     static T On<T>(GameClient player, Func<T> read) => TwoPlayers.On(player, read);
 
     static void On(GameClient player, Action act) => TwoPlayers.On(player, act);
@@ -178,9 +197,10 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     void TapWhenShown(GameClient player, string text, GameClient other, double seconds = 15)
     {
         RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds);
-        // Pages slide in and dialogs pop in: the player taps once they stand still.
-        var settled = Stopwatch.StartNew();
-        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.8, seconds: 5);
+        // Pages slide in and dialogs pop in, on the player's own clock: the player taps once they stand still,
+        // however few frames a loaded machine steps in a second of its time.
+        var shown = player.World.Time.UnscaledTime;
+        RunBoth(player, other, () => player.World.Time.UnscaledTime - shown > 0.8, seconds: 30);
         On(player, () => player.Tap(text));
     }
 

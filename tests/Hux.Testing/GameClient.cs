@@ -27,8 +27,9 @@ public sealed class GameClient : IDisposable
     readonly IReadOnlyList<string> arguments;
 
     GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null,
-        IReadOnlyList<string>? arguments = null, string serverKey = "")
+        IReadOnlyList<string>? arguments = null, string serverKey = "", IWorldObserver? observer = null)
     {
+        this.observer = observer;
         this.arguments = arguments ?? [];
         this.serverKey = serverKey;
         DataFolder = dataFolder;
@@ -76,20 +77,26 @@ public sealed class GameClient : IDisposable
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
         BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
-        Arguments = arguments, ServerKey = serverKey,
+        Arguments = arguments, ServerKey = serverKey, Observer = observer,
     };
 
+    readonly IWorldObserver? observer;
+
     /// <summary>A client of the rig's backend on a fresh player folder, for a player who has finished the tutorial.</summary>
-    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null)
+    /// <param name="observer">told of what the program makes from its start, when given</param>
+    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null, IWorldObserver? observer = null)
     {
         var folder = NewFolder();
         Veterans.Seed(rig, folder);
-        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey, observer: observer);
     }
 
     /// <summary>A new player, as a fresh install signs in: the tutorial starts with the first battle.</summary>
-    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null) =>
-        Start(rig.Address, configure);
+    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null, IWorldObserver? observer = null)
+    {
+        var folder = NewFolder();
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, null, observer: observer);
+    }
 
     /// <summary>A client of a backend running as a program of its own, for a player who has finished the tutorial.</summary>
     public static GameClient Start(BackendProcess backend, Action<World>? configure = null)
@@ -161,6 +168,18 @@ public sealed class GameClient : IDisposable
     /// </summary>
     public FlakyHttp? Lockstep { get; set; }
 
+    /// <summary>
+    /// From now on plays in step with <paramref name="connection"/>, the world's HTTP handler (see <see cref="Lockstep"/>):
+    /// the game's clock waits for every reply, so what a test reads after some seconds of game time does not
+    /// depend on how long the machine took to answer.
+    /// </summary>
+    public GameClient InStepWith(FlakyHttp connection)
+    {
+        connection.Clock = () => World.Time.RealTimeSinceStartup;
+        Lockstep = connection;
+        return this;
+    }
+
     public void Frames(int count = 1)
     {
         for (var i = 0; i < count; i++)
@@ -198,6 +217,13 @@ public sealed class GameClient : IDisposable
         if (stepped) Seconds(seconds);
         else clock.Advance(TimeSpan.FromSeconds(seconds));
         World.SetMinimised(false);
+    }
+
+    /// <summary>One frame that takes <paramref name="seconds"/> of real time, as a slow machine's first battle stalls while it builds what it shows.</summary>
+    public void Stall(double seconds)
+    {
+        World.Step(TimeSpan.FromSeconds(seconds));
+        if (failures.Count > 0) throw new InvalidOperationException("The game failed: " + failures[0]);
     }
 
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / World.Options.FrameInterval - 1e-6)));
@@ -427,6 +453,15 @@ public sealed class GameClient : IDisposable
     }
 
     public void Escape() => Press(Key.Escape);
+
+    /// <summary>Leaves a running battle as a player does: the back key, then Yes to the question it asks.</summary>
+    public void GiveUp()
+    {
+        Escape();
+        WaitFor<ConfirmationDialog>(d => d.Canvas is { Enabled: true }, seconds: 5);
+        Seconds(0.5);
+        Tap("Yes");
+    }
 
     static bool IsShown(Label label) =>
         label.IsActiveAndEnabled && label.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true } canvas

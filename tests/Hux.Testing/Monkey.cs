@@ -81,8 +81,11 @@ public sealed partial class Monkey : IDisposable
     /// <summary>Battles whose results read "Victory".</summary>
     public int Wins { get; private set; }
 
-    /// <summary>A monkey on a player who has finished the tutorial, or on a new player who starts it.</summary>
-    public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false)
+    /// <summary>
+    /// A monkey on a player who has finished the tutorial, or on a new player who starts it; the player's
+    /// program reports what it makes to the observer, when one is given.
+    /// </summary>
+    public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false, IWorldObserver? observer = null)
     {
         this.rig = rig;
         random = new Random(seed);
@@ -103,7 +106,7 @@ public sealed partial class Monkey : IDisposable
                 }
             };
         };
-        client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
+        client = newcomer ? GameClient.StartNewcomer(rig, wire, observer) : GameClient.Start(rig, wire, observer: observer);
         if (!newcomer)
         {
             Veterans.Season(rig, client.DataFolder, SeasonedLevel, seed % 4 == 2 ? LeanGold : SeasonedGold, SeasonedGems);
@@ -333,18 +336,25 @@ public sealed partial class Monkey : IDisposable
     /// <summary>How many of the Escapes pressed in a running battle go through, giving the battle up: a player mostly fights on.</summary>
     const double GivesUp = 0.1;
 
-    // The back key, which in a running battle gives it up: there the player mostly thinks better of it and plays a
-    // card instead, so that battles are fought to their end and some are won.
+    // The back key, which in a running battle asks whether to give it up: there the player mostly thinks better
+    // of it and plays a card instead, so that battles are fought to their end and some are won; one who presses it
+    // answers Yes.
     void Escape()
     {
-        if (MatchManager.Instance is { resultSequence: false } && random.NextDouble() >= GivesUp)
+        var fighting = MatchManager.Instance is { resultSequence: false };
+        if (fighting && random.NextDouble() >= GivesUp)
         {
             DragCard();
             return;
         }
         Note("Escape");
-        if (MatchManager.Instance is { resultSequence: false }) gaveUp = true;
         client.Escape();
+        if (!fighting) return;
+        client.Seconds(0.5);
+        if (GUIManager.Instance?.Topmost is not ConfirmationDialog { Canvas.Enabled: true } question || question.CancelButton is not { } yes) return;
+        Note("Yes, leave the battle");
+        gaveUp = true;
+        client.TapAt(Centre((RectTransform)yes.Transform));
     }
 
     // Anything that takes a press and is on a shown canvas, at the middle of where it is drawn.

@@ -7,7 +7,9 @@ namespace Hux.Backend.Social;
 
 /// <summary>
 /// The news list and each player's inbox. The login events deliver the mail a player has not had yet (the
-/// welcome mail); a gift is collected once, its chest becoming one free opening of that chest.
+/// welcome mail); a gift is collected once, its chest becoming one free opening of that chest. Until that chest
+/// is opened the gift reads as not yet collected, and collecting it again hands out the chest once more (and
+/// nothing else), so a chest whose opening failed or was never tapped is never lost from sight.
 /// </summary>
 internal static class InboxRoutes
 {
@@ -15,7 +17,7 @@ internal static class InboxRoutes
     {
         routes.Get("/news/", Access.Open, c => new JsonArray([.. c.Db.News().Select(n => (JsonNode)NewsPictures.WithAddress(c, n))]));
         routes.Get("/message/loginEvents/{id}", Access.Player, Deliver, writes: true);
-        routes.Get("/message/{id}", Access.Player, c => new JsonArray([.. c.Player().Inbox.Select(m => (JsonNode)Record(m))]));
+        routes.Get("/message/{id}", Access.Player, c => Messages(c.Player()));
         routes.Post("/message/read/{id}", Access.Player, MarkRead);
         routes.Post("/message/claim/{id}", Access.Player, Claim);
     }
@@ -35,7 +37,12 @@ internal static class InboxRoutes
         return new JsonObject { ["ok"] = true };
     }
 
-    public static JsonObject Record(InboxMessage m)
+    static JsonArray Messages(PlayerDoc player) => [.. player.Inbox.Select(m => (JsonNode)Record(m, ChestOwed(player, m)))];
+
+    /// <summary>The gift was collected, but its chest still waits to be opened.</summary>
+    static bool ChestOwed(PlayerDoc player, InboxMessage m) => m.Collected && m.Chest.Length > 0 && player.GiftChests.Contains(m.Chest);
+
+    public static JsonObject Record(InboxMessage m, bool chestOwed = false)
     {
         var record = new JsonObject
         {
@@ -45,7 +52,7 @@ internal static class InboxRoutes
             ["creator"] = m.Creator,
             ["created"] = Dates.Text(m.Sent),
             ["message"] = new JsonObject { ["title"] = m.TitleKey, ["text"] = m.TextKey },
-            ["status"] = new JsonObject { ["collected"] = m.Collected },
+            ["status"] = new JsonObject { ["collected"] = m.Collected && !chestOwed },
             ["read"] = new JsonObject { ["isRead"] = m.Read },
         };
         if (m.IsGift || m.ClanInvite.Length > 0)
@@ -54,6 +61,7 @@ internal static class InboxRoutes
             if (m.Gold > 0) resource["gold"] = m.Gold;
             if (m.Gems > 0) resource["gems"] = m.Gems;
             if (m.Chest.Length > 0) resource["chest"] = m.Chest;
+            if (m.Vip.Length > 0) resource["vipProduct"] = m.Vip;
             if (m.ClanInvite.Length > 0) resource["clanInvite"] = m.ClanInvite;
             record["resource"] = resource;
         }
@@ -84,14 +92,31 @@ internal static class InboxRoutes
         var (player, index) = Find(call, call.Body.Bundle().Text("messageId"));
         var message = player.Inbox[index];
         if (!message.IsGift) throw new Refusal("the message holds no gift");
+        if (ChestOwed(player, message)) return Claimed(player, message);
         if (message.Collected) throw new Refusal("the gift was already collected");
+        var reply = new JsonObject();
+        // A membership that the shop no longer sells is kept for when it does: the gift stays to collect.
+        var membership = message.Vip.Length == 0 ? null
+            : Shop.Products.Find(call.Services.Tables, message.Vip) is { Currency: "VIP_MEMBERSHIP_DAYS" } product ? product
+            : throw new Refusal("the gift's membership is not sold");
         player.Gold = Amounts.Add(player.Gold, message.Gold);
         player.Gems = Amounts.Add(player.Gems, message.Gems);
         if (message.Chest.Length > 0) player.GiftChests.Add(message.Chest);
+        if (membership is not null) Vip.VipRoutes.Grant(call, player, membership, reply);
         player.Inbox[index] = message with { Collected = true, Read = true };
         call.Save();
-        var reply = new JsonObject { ["message"] = Record(player.Inbox[index]), ["gold"] = player.Gold, ["gems"] = player.Gems };
+        return Claimed(player, player.Inbox[index], reply, membership);
+    }
+
+    /// <summary>A collected gift's reply; a membership it started answers with its product and first payout.</summary>
+    static JsonObject Claimed(PlayerDoc player, InboxMessage message, JsonObject? reply = null, Shop.Product? membership = null)
+    {
+        reply ??= new JsonObject();
+        reply["message"] = Record(message, ChestOwed(player, message));
+        reply["gold"] = player.Gold;
+        reply["gems"] = player.Gems;
         if (message.Chest.Length > 0) reply["chest"] = message.Chest;
+        if (membership is not null) reply["vipProduct"] = membership.Id;
         return reply;
     }
 }

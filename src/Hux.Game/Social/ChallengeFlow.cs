@@ -22,9 +22,12 @@ public static class ChallengeFlow
 
     /// <summary>Offers the rematch once the player is back on the menu from the battle just fought.</summary>
     public static void OfferRematchOnMenu(string opponentId, string opponentName = "") =>
-        Engine.World.Current.Routines.Start(OnMenu(() => OfferRematch(opponentId, opponentName)));
+        OnMenu(() => OfferRematch(opponentId, opponentName));
 
-    static System.Collections.IEnumerator OnMenu(Action then)
+    /// <summary>Runs once the main menu is in front, as it is when a battle's results have been put away.</summary>
+    internal static void OnMenu(Action then) => Engine.World.Current.Routines.Start(WhenOnMenu(then));
+
+    static System.Collections.IEnumerator WhenOnMenu(Action then)
     {
         while (LobbyMainMenu.Instance is not { Canvas.Enabled: true }) yield return null;
         then();

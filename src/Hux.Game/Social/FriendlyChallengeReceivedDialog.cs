@@ -115,21 +115,34 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
     {
         if (!this.Exists() || reply.Length == 0) return;
         var json = new JSONObject(reply);
-        if (json.GetString("state", "") == "ACCEPTED" && OnlineBattle.Matchmaker() is { } matchmaker)
+        if (json.GetString("state", "") == "ACCEPTED")
         {
-            ConnectingDialog.Show();
             // The accepted record says where the room is; what the poll showed before is only the fallback.
-            matchmaker.JoinFriendBattle(json.GetString("master_server", masterServer), json.GetInt("room_id", roomId),
-                _challengeType.StartsWith("FRIENDLY", StringComparison.Ordinal), json.GetString("room_code", ""));
-            AnalyticsEventSender.SendFacebookFriendlyMatchEvent(new BaseEventParameters
+            var (master, room, code) = (json.GetString("master_server", masterServer), json.GetInt("room_id", roomId), json.GetString("room_code", ""));
+            var friendly = _challengeType.StartsWith("FRIENDLY", StringComparison.Ordinal);
+            // Accepted on the results of the battle just fought, the challenge is joined from the menu that battle hands back to.
+            if (Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true } results)
             {
-                UserLevel = ProfileManager.PlayerRank.Value,
-                UserScore = (int)ProfileManager.PlayerMedals.Value,
-                UserXP = (int)ProfileManager.PlayerXP.Value,
-            });
+                results.OnOkButtonClicked();
+                ChallengeFlow.OnMenu(() => Join(master, room, friendly, code));
+            }
+            else Join(master, room, friendly, code);
         }
         else GenericDialog.Show(Look.T("Hux/SERVER_MESSAGE"), Look.T("Hux/FRIENDLY_BATTLE_CHALLENGE_NOTAVAILABLE"), "", false);
         Hide();
+    }
+
+    static void Join(string master, int room, bool friendly, string code)
+    {
+        if (OnlineBattle.Matchmaker() is not { } matchmaker) return;
+        ConnectingDialog.Show();
+        matchmaker.JoinFriendBattle(master, room, friendly, code);
+        AnalyticsEventSender.SendFacebookFriendlyMatchEvent(new BaseEventParameters
+        {
+            UserLevel = ProfileManager.PlayerRank.Value,
+            UserScore = (int)ProfileManager.PlayerMedals.Value,
+            UserXP = (int)ProfileManager.PlayerXP.Value,
+        });
     }
 
     public void Cancel()

@@ -128,9 +128,14 @@ public abstract class KivBaseClient(Kiv kiv, IClientSocket connection)
 
     public void ChangeConnection(IClientSocket next)
     {
+        var previous = Connection;
         Connection = next;
         foreach (var handler in handlers.Values) next.SetHandler(handler);
+        ConnectionChanged(previous, next);
     }
+
+    /// <summary>The client now speaks over another connection.</summary>
+    protected virtual void ConnectionChanged(IClientSocket previous, IClientSocket next) { }
 
     /// <summary>A reply handler that answers (true, null) on success, else (false, the reply text or a fallback).</summary>
     protected static ResponseCallback Success(SuccessCallback callback, string unknownErrorMsg = "Unknown error") => (status, response) =>

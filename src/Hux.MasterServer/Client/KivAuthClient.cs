@@ -11,11 +11,33 @@ public sealed record PasswordChangeData(string Email, string Code, string NewPas
 /// The client side of accounts: log in by name and password or as a guest, register, confirm an e-mail
 /// address, reset and change a password. Credentials go encrypted under the connection's shared key.
 /// </summary>
-public sealed class KivAuthClient(Kiv kiv, IClientSocket connection) : KivBaseClient(kiv, connection)
+public sealed class KivAuthClient : KivBaseClient
 {
     public delegate void LoginCallback(AccountInfoPacket? accountInfo, string? error);
 
     private bool isLoggingIn;
+
+    public KivAuthClient(Kiv kiv, IClientSocket connection) : base(kiv, connection) => connection.StatusChanged += OnStatusChanged;
+
+    protected override void ConnectionChanged(IClientSocket previous, IClientSocket next)
+    {
+        previous.StatusChanged -= OnStatusChanged;
+        next.StatusChanged += OnStatusChanged;
+        Forget();
+    }
+
+    // A log-in belongs to the connection it was made on: the master forgets it when that connection ends, and
+    // one that connects again (to a master started anew, say) is a stranger there until it logs in again.
+    private void OnStatusChanged(ConnectionStatus status)
+    {
+        if (status != ConnectionStatus.Connected) Forget();
+    }
+
+    private void Forget()
+    {
+        IsLoggedIn = false;
+        AccountInfo = null;
+    }
 
     public bool IsLoggedIn { get; private set; }
     public AccountInfoPacket? AccountInfo { get; private set; }

@@ -7,7 +7,7 @@ public sealed class InboxTests
     private static JsonObject Bundle(string key, string value) => new() { ["bundle"] = new JsonObject { [key] = value } };
 
     [Fact]
-    public async Task The_welcome_gift_arrives_once_and_is_collected_once_even_when_claims_race()
+    public async Task The_welcome_gift_arrives_once_pays_once_even_when_claims_race_and_stays_collectable_until_its_chest_is_opened()
     {
         await using var backend = await TestBackend.StartAsync();
         var me = new Client(backend.Address, "inbox");
@@ -20,20 +20,30 @@ public sealed class InboxTests
         Assert.False(gift["read"]!["isRead"]!.GetValue<bool>());
         var id = gift["_id"]!.GetValue<string>();
         var before = backend.Player(me.PlayerId);
+        async Task<bool> Collected() =>
+            (await me.GetAsync("/message/" + me.PlayerId)).AsArray().Single(m => m!["_id"]!.GetValue<string>() == id)!["status"]!["collected"]!.GetValue<bool>();
+        Task<JsonNode> Claim() => me.PostAsync("/message/claim/" + me.PlayerId, Bundle("messageId", id));
 
         Assert.True((await me.PostAsync("/message/read/" + me.PlayerId, Bundle("id", id)))["isRead"]!.GetValue<bool>());
-        var claims = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => me.PostAsync("/message/claim/" + me.PlayerId, Bundle("messageId", id))));
-        Assert.Single(claims, c => c["msg"] is null);
+        var claims = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => Claim()));
+        Assert.All(claims, c => Assert.Equal("CHEST_BASIC", c["chest"]?.GetValue<string>()));
         var after = backend.Player(me.PlayerId);
         Assert.Equal(before.Gold + 250, after.Gold);
         Assert.Equal(["CHEST_BASIC"], after.GiftChests);
-        Assert.True((await me.GetAsync("/message/" + me.PlayerId)).AsArray().Single(m => m!["_id"]!.GetValue<string>() == id)!["status"]!["collected"]!.GetValue<bool>());
 
-        // The gift's chest opens once without a charge; the next opening is paid for as usual.
+        // Until its chest is opened the gift is not collected: collecting it again owes the chest, and only the chest.
+        Assert.False(await Collected());
+        var again = await Claim();
+        Assert.Equal(("CHEST_BASIC", after.Gold), (again["chest"]!.GetValue<string>(), again["gold"]!.GetValue<int>()));
+        Assert.Equal(after.Gold, backend.Player(me.PlayerId).Gold);
+
+        // The gift's chest opens once without a charge; then the gift is collected for good, and the next opening is paid for as usual.
         var gems = after.Gems;
         Assert.Null((await me.GetAsync($"/chest/open_v2/{me.PlayerId}/CHEST_BASIC"))["msg"]);
         Assert.Equal(gems, backend.Player(me.PlayerId).Gems);
         Assert.Empty(backend.Player(me.PlayerId).GiftChests);
+        Assert.True(await Collected());
+        Assert.NotNull((await Claim())["msg"]);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Hux.Engine.UI;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.Social;
 using Hux.Game.Tests.UI.Shell;
@@ -8,7 +10,7 @@ namespace Hux.Game.Tests.Social;
 public sealed class SocialScreenTests
 {
     [Fact]
-    public async Task The_news_button_opens_the_news_and_the_inbox_gift_is_collected_once()
+    public async Task The_news_button_opens_the_news_and_the_inbox_gift_is_collected_once_with_its_chest()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -26,11 +28,21 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees("Welcome, commander!"));
         var gold = ProfileManager.PlayerGold.Value;
+        var cards = rig.CardCount(ProfileManager.m_PlayerId);
         client.Tap("Collect");
         // The coins fly as the claim's reply lands and are gone a second later, however long the rest takes.
         client.WaitFor<Hux.Game.Economy.CoinCollectionSequence>(w => w.Canvas is { Enabled: true });
+        // The gift's Supply Crate opens in the chest window, once, free.
+        var chest = client.WaitFor<ChestUnlockSequence>(w => w.Canvas is { Enabled: true });
+        Assert.Equal("CHEST_BASIC", chest.Chest!.Id);
+        client.Seconds(1);
+        client.Tap((RectTransform)chest.chestButton!.Transform);
+        client.Settle(() => chest.OkShown, "the crate's cards");
+        Assert.True(rig.CardCount(ProfileManager.m_PlayerId) > cards);
+        client.Tap("OK");
         client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift");
-        Assert.Equal(gold + 250, ProfileManager.PlayerGold.Value);
+        Assert.Equal(rig.Account(ProfileManager.m_PlayerId).Gold, ProfileManager.PlayerGold.Value);
+        Assert.InRange(ProfileManager.PlayerGold.Value, gold + 250, gold + 250 + 100);
         // The gift is told to the analytics as one, with what it paid.
         Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
         var gift = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
@@ -42,6 +54,134 @@ public sealed class SocialScreenTests
         SocialManager.ReloadInboxMessages();
         client.Settle(() => SocialManager.MessagesLoaded, "the inbox again");
         Assert.True(SocialManager.Messages.Single(m => m.IsGift).Collected);
+        Assert.False(client.Sees("Collect"));
+    }
+
+    [Fact]
+    public async Task A_membership_gift_starts_the_membership_congratulates_and_counts_its_first_gems_in_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        rig.GiftMembership(id, "gift-vip", "vip_membership_7_days");
+        client.Tap("News");
+        client.Shown<News>();
+        client.Tap("Inbox");
+        var inbox = client.Shown<Inbox>();
+        client.Settle(() => SocialManager.Messages.Any(m => m.Id == "gift-vip"), "the gift");
+        client.Seconds(1);
+        Assert.True(client.Sees("7 days of VIP"));
+        var gems = ProfileManager.PlayerGems.Value;
+        var row = inbox.List!.Children.Select(c => c.SceneObject.GetComponent<MessageItem>()).Single(m => m?.Data?.Id == "gift-vip")!;
+        client.Tap((Hux.Engine.UI.RectTransform)row.CollectButton!.SceneObject.Transform);
+        client.Settle();
+        client.Shown<Hux.Game.Economy.Rewards.VipBoughtCongratulationsPanelActivator>();
+
+        Assert.True(VipMembershipManager.GotMembershipFromCouponCode);
+        Assert.Equal(120, VipMembershipManager.InitialPayoutAmount);
+        Assert.Equal(gems, ProfileManager.PlayerGems.Value);
+        Assert.Equal(gems + 120, rig.Standing(id).Gems);
+        client.Settle(() => VipMembershipManager.HasActiveVipMembership.Value, "the membership");
+        client.Seconds(2);
+        client.Tap("Claim");
+        client.Seconds(3);
+        Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
+        Assert.False(VipMembershipManager.GotMembershipFromCouponCode);
+    }
+
+    // The picture of a news row (not the featured one) that takes ten seconds to come.
+    static void SlowPicture(Hux.Game.Foundation.IHttpTransport inner, Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
+        => Hux.Engine.World.Current.Routines.AfterGameSeconds(10, () => inner.Send(request, completed));
+
+    [Fact]
+    public async Task The_news_come_five_at_a_time_the_next_five_once_the_list_is_scrolled_down_and_the_last_pages_pictures_have_answered()
+    {
+        await using var rig = await Rig.StartAsync();
+        rig.PublishOlderNews(8);
+        var (client, _) = OneRequestGoesWrong.Start(rig, "news/image/news-season", SlowPicture);
+        using var _client = client;
+        client.Tap("News");
+        // Not settled: the slow picture would be waited for.
+        var news = client.WaitFor<News>(n => n.List is { ChildCount: > 0 });
+        client.Seconds(1);
+        Assert.Equal(5, news.List!.ChildCount);
+        Assert.Equal(12, SocialManager.News.Count);
+
+        void ScrollDown()
+        {
+            var r = ((Hux.Engine.UI.RectTransform)news.NewsGridScrollView!.Transform).WorldRect;
+            for (var i = 0; i < 12; i++) client.Wheel(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), -12);
+            client.Seconds(1);
+        }
+        // At the bottom, but one picture of the page has not answered yet: no more rows until it has.
+        client.World.Run(() => news.NewsGridScrollView!.VerticalNormalizedPosition = 0);
+        client.Seconds(2);
+        Assert.Equal(5, news.List.ChildCount);
+        client.Seconds(10);
+        Assert.Equal(10, news.List.ChildCount);
+        ScrollDown();
+        Assert.Equal(12, news.List.ChildCount);
+        Assert.Equal(SocialManager.News.Select(n => n.Id), news.List.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()!.Data!.Id));
+    }
+
+    [Fact]
+    public async Task A_gift_whose_chest_could_not_be_opened_stays_collectable_across_a_restart_and_pays_its_gold_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        // The first opening of a chest fails with a server error; the restarted game's goes through.
+        var broken = true;
+        OneRequestGoesWrong.Fault once = (inner, request, completed) =>
+        {
+            if (broken) OneRequestGoesWrong.EmptyServerError(inner, request, completed);
+            else inner.Send(request, completed);
+            broken = false;
+        };
+        var (client, _) = OneRequestGoesWrong.Start(rig, "/chest/open_v2/", once);
+        using var _client = client;
+        var id = ProfileManager.m_PlayerId;
+        var (gold, cards) = (rig.Account(id).Gold, rig.CardCount(id));
+        void ToInbox()
+        {
+            client.Tap("News");
+            client.Settle(() => News.Instance is { List.ChildCount: > 0 }, "the news");
+            client.Seconds(1);
+            client.Tap("Inbox");
+            client.Settle(() => Inbox.Instance is { List.ChildCount: > 0 } && SocialManager.Messages.Any(m => m.IsGift), "the inbox");
+            client.Seconds(1);
+        }
+        ChestUnlockSequence OpenTheCrate()
+        {
+            var chest = client.WaitFor<ChestUnlockSequence>(w => w.Canvas is { Enabled: true } && w.Chest?.Id == "CHEST_BASIC");
+            client.Seconds(1);
+            client.Tap((RectTransform)chest.chestButton!.Transform);
+            return chest;
+        }
+
+        ToInbox();
+        client.Tap("Collect");
+        OpenTheCrate();
+        client.Settle(() => client.Sees("The chest could not be opened. It is still yours: try again."), "the message");
+        Assert.Equal(gold + 250, rig.Account(id).Gold);
+        Assert.Equal(cards, rig.CardCount(id));
+        client.Tap("OK");
+        client.Settle();
+        // The inbox keeps offering the gift, and does after a restart too; collected again it owes only the crate.
+        Assert.False(SocialManager.Messages.Single(m => m.IsGift).Collected);
+        client.Restart();
+        client.WaitFor<Hux.Game.UI.Shell.LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        client.Seconds(2);
+        ToInbox();
+        Assert.False(SocialManager.Messages.Single(m => m.IsGift).Collected);
+        client.Tap("Collect");
+        var chest = OpenTheCrate();
+        client.Settle(() => chest.OkShown, "the crate's cards");
+        Assert.True(rig.CardCount(id) > cards);
+        // The crate's own gold comes on top of the gift's, which is paid once.
+        Assert.InRange(rig.Account(id).Gold, gold + 250, gold + 250 + 100);
+        Assert.Equal(rig.Account(id).Gold, ProfileManager.PlayerGold.Value);
+        client.Tap("OK");
+        client.Settle(() => SocialManager.Messages.Single(m => m.IsGift).Collected, "the gift collected");
         Assert.False(client.Sees("Collect"));
     }
 
@@ -64,6 +204,15 @@ public sealed class SocialScreenTests
         client.Settle(() => SocialManager.Messages.Any(m => m.Id == "letter-1"), "the new letter");
         client.Seconds(1);
         Assert.Equal("2", menu.NewsCount.Text);
+    }
+
+    /// <summary>The names of the presses the game wrote to its analytics file as "uiInteraction".</summary>
+    static List<string?> Pressed(GameClient client)
+    {
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        return [.. File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction")
+            .Select(e => (string?)e["parameters"]!.AsArray().Single(p => (string?)p!["key"] == "UIName")!["value"])];
     }
 
     /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>
@@ -99,6 +248,8 @@ public sealed class SocialScreenTests
         client.Shown<NewsArticle>();
         Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
         Assert.Equal(("Challenge your friends", "true"), (Clicked(client, "newsTitle"), Clicked(client, "isVideo")));
+        // Both presses, on the featured area and on the row, are told to the analytics under the article's title.
+        Assert.Equal(2, Pressed(client).Count(name => name == "Challenge your friends"));
 
         // An item that links outside the game opens in the browser instead.
         NewsArticle.Hide();

@@ -35,6 +35,31 @@ public sealed partial class AuthTests : IDisposable
     }
 
     [Fact]
+    public void A_program_whose_master_went_away_is_no_longer_logged_in_and_logs_in_again_at_the_master_started_anew()
+    {
+        var kiv = master.Client();
+        Assert.NotNull(master.Await<AccountInfoPacket?>(done => kiv.Client.Auth.LogInAsGuest((info, _) => done(info))));
+        var port = master.Host.Port;
+
+        master.Host.Dispose();
+        master.Until(() => !kiv.Connection.IsConnected);
+        Assert.False(kiv.Client.Auth.IsLoggedIn);
+
+        using var again = MasterServerHost.Start(new MasterServerOptions
+        {
+            DataFolder = Path.Combine(master.Folder, "again"), Port = port, ServerKey = TestMaster.ServerKey, Log = Loop.LogInto(master.Lines),
+        });
+        kiv.Connect("127.0.0.1", port);
+        var timers = new[] { again.Kiv.Timer, kiv.Timer };
+        Loop.Until(() => kiv.Connection.IsConnected, TimeSpan.FromSeconds(10), timers);
+        AccountInfoPacket? info = null;
+        kiv.Client.Auth.LogInAsGuest((account, _) => info = account);
+        Loop.Until(() => info is not null, TimeSpan.FromSeconds(10), timers);
+        Assert.True(kiv.Client.Auth.IsLoggedIn);
+        Assert.NotNull(again.Auth.GetLoggedInUser(info!.Username));
+    }
+
+    [Fact]
     public void A_registered_account_logs_in_by_name_in_any_case_and_only_with_its_password()
     {
         var kiv = master.Client();

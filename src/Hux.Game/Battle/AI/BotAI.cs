@@ -112,17 +112,15 @@ public static partial class BotAI
         s.BossLevel = 1;
         var rank = ContentGatingManager.Instance?.IsPVPUnlocked() == true ? ProfileManager.CurrentMedalRank.Value : -1;
         var index = Random.Range(0, config.GetNumberOfRankedBots(rank));
-        var freshName = BotNames.At(Random.Range(0, BotNames.Count));
-        s.Name = freshName;
+        // The default record is nobody in particular: it takes a new name from the table each battle.
+        s.Name = BotNames.At(Random.Range(0, BotNames.Count));
         var id = string.Format(CultureInfo.InvariantCulture, "BOT_RANK_{0}_ID_{1}", rank, index);
         var category = JqNetworkManager.instance?.matchCategory ?? MatchCategory.none;
         if (category is MatchCategory.RankedMatch or MatchCategory.RankedBotMatch)
         {
             var record = config.GetBotData(id);
+            // A ranked bot is the record it plays: its deck and its name.
             if (record.BotId.Length > 0) Install(record, s);
-            // A class holds two bot decks; under their own names every opponent of a class would be one of two
-            // people. The deck stays the class's, the name is a new face each battle, as a stranger's would be.
-            s.Name = freshName;
             var mutation = JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE;
             s.ChallengeDeck = record.BotId.Length > 0 && mutation != MutatorType.NONE ? mutation : MutatorType.NONE;
             ApplyChallengeDecks(s);
@@ -312,6 +310,21 @@ public static partial class BotAI
         if (type == CharacterManager.SquadTypes.NONE) type = FallbackUnit();
         if (pick is not null && s.Hand.Count > 0 && s.SideDeck.Count > 0) SwapIntoHand(pick, s);
         return (type, rank, level);
+    }
+
+    /// <summary>
+    /// Whether a bot's side ends its pause after a card at once: its supply is full and not one of its soldiers
+    /// stands on the field. The easy bots pause two or three times as long as a card's supply takes to come in;
+    /// waited out in full, that left a side whose squads the player had just wiped out standing empty for a
+    /// quarter of a minute with its supply at the cap and everything earned meanwhile thrown away: after its
+    /// opening rush the bot seemed to stop playing. While its soldiers fight, it keeps its pace.
+    /// </summary>
+    public static bool PlaysOn(float supply, int supplyCap, int team)
+    {
+        if (supply < supplyCap - 0.01f) return false;
+        foreach (var unit in Hux.Game.Battle.Units.Character.allInstances)
+            if (unit.Exists() && unit.isAlive && unit.team == team) return false;
+        return true;
     }
 
     /// <summary>The roulette pick: weight1 for a card the player owns, weight2 otherwise; none when all weigh 0.</summary>

@@ -73,10 +73,22 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
         Attach();
     }
 
-    /// <summary>The back key gives the battle up; the HUD stays until the battle's end hides it.</summary>
+    /// <summary>
+    /// The back key asks first whether the player means to leave, as the home page does before the game closes:
+    /// one key pressed by habit never throws a battle away. Staying is the green answer; leaving, the red one,
+    /// gives the battle up, and the HUD stays until the battle's end hides it. A tutorial battle is not left.
+    /// </summary>
     public override void SendBackButtonClick()
     {
-        if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
+        if (!SupportsBackButton || MiniLoadingDialog.IsOpen || MatchManager.TutorialIsActive || ConfirmationDialog.Instance is { Canvas.Enabled: true }) return;
+        ConfirmationDialog.Show(World.Text.Get("Hux/BATTLE_LEAVE_TEXT"), static () => { }, GiveUp, "Hux/NO", "Hux/YES");
+        ConfirmationDialog.Entitle(World.Text.Get("Hux/BATTLE_LEAVE_TITLE"));
+    }
+
+    // The answer may come after the battle has ended on its own; then there is nothing left to give up.
+    static void GiveUp()
+    {
+        if (MatchManager.Instance is { resultSequence: true }) return;
         JqNetworkManager.instance?.BackButton();
     }
 

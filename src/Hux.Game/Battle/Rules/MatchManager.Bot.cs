@@ -105,10 +105,17 @@ public sealed partial class MatchManager
                 AnalyticsEventSender.CardSpawned(false);
                 next = bot.NextUnitToSpawn();
                 var cooldown = World.Random.Range(data.SpawnCooldownMin / multiplier, data.SpawnCooldownMax / multiplier);
-                yield return Wait.Seconds(_supplyDoubled ? cooldown / 2 : cooldown);
+                yield return BotCooldown(_supplyDoubled ? cooldown / 2 : cooldown);
             }
             yield return Wait.Seconds(_supplyDoubled || danger ? thinkWaitLastMinute : thinkWait);
         }
+    }
+
+    /// <summary>The pause a bot takes after a deployment, which it cuts short when <see cref="BotAI.PlaysOn"/> says so.</summary>
+    IEnumerator BotCooldown(float seconds)
+    {
+        var until = World.Time.Time + seconds;
+        while (World.Time.Time < until && !BotAI.PlaysOn(GetManPower(1), BaseSupplyCap, BotAI.botTeam) && matchStarted && !resultSequence) yield return null;
     }
 
     IEnumerator BotPlayerCommandSpawner(IBotBrain bot)

@@ -38,18 +38,24 @@ public sealed partial class MatchManager
     float _pausedSince = -1;
 
     /// <summary>
-    /// Real seconds since start less the time the application spent paused: the clock, the missiles and the
+    /// Seconds since start less the time the application spent paused: the clock, the missiles and the
     /// depots count by it, so a battle minimised for a while goes on where it stood. A window that is not
     /// stepped while minimised changes nothing here.
     /// </summary>
-    public float BattleRealTime => (_pausedSince >= 0 ? _pausedSince : World.Time.RealTimeSinceStartup) - _pausedSeconds;
+    public float BattleRealTime => (_pausedSince >= 0 ? _pausedSince : TimeBase) - _pausedSeconds;
+
+    // A battle this program hosts for its own player counts the seconds its frames lived through, as the supply,
+    // the bot and the units do: a frame that stalls (a first battle builds its models and card pictures as they
+    // first show) costs the clock no more than it gives everyone else, where the wall clock would count the stall
+    // against the player alone. A battle server and the players' programs in its battles count the wall clock.
+    float TimeBase => Network is { IsServerActive: true, IsClientActive: true } ? World.Time.UnscaledTime : World.Time.RealTimeSinceStartup;
 
     /// <summary>The running battle's real time (see <see cref="BattleRealTime"/>), or the world's without one.</summary>
     public static float BattleNow => Instance is { } match ? match.BattleRealTime : Hux.Engine.World.Current.Time.RealTimeSinceStartup;
 
     protected override void OnPause(bool paused)
     {
-        var now = World.Time.RealTimeSinceStartup;
+        var now = TimeBase;
         if (paused && _pausedSince < 0) _pausedSince = now;
         else if (!paused && _pausedSince >= 0)
         {

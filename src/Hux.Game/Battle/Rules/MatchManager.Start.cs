@@ -44,6 +44,15 @@ public sealed partial class MatchManager
     /// <summary>The match is starting with at most one player: the bot opponent starts thinking.</summary>
     public event Action? BotThinkStarting;
 
+    /// <summary>
+    /// Whether the player of a battle this program hosts can play: the intro is over and the cards answer.
+    /// The start waits for it; none where no player of this program takes part.
+    /// </summary>
+    public Func<bool>? PlayerReady { get; set; }
+
+    /// <summary>Seconds the start waits at most for <see cref="PlayerReady"/>.</summary>
+    public const float PlayerReadyLimitSeconds = 20;
+
     /// <summary>The battle is an assassination mission: no No Man's Land, a boss to kill.</summary>
     public bool IsAssassinationMission { get; set; }
 
@@ -75,6 +84,7 @@ public sealed partial class MatchManager
         // The result names the battle it was, so that the backend pays that battle and moves the campaign on.
         if (BotAI.CampaignBattle is { } campaign) CampaignBattleIndex = campaign.BattleIndex;
         if (TutorialFTUEIsActive) RegisterTutorialOpponent();
+        PlayerCamera = Engine.Graphics.Components.Camera.Main;
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>
@@ -152,6 +162,10 @@ public sealed partial class MatchManager
         SettleBattleLength();
         RpcShowBattleObjective.Send();
         if (!TutorialFTUEIsActive) yield return Wait.Seconds(ObjectiveSeconds);
+        // The clock, the supply and the bot start together once the player's intro has played and the cards
+        // answer, however long the intro took to come on screen; a view that never gets there holds nothing up for long.
+        for (var waited = 0f; !TutorialFTUEIsActive && PlayerReady is { } ready && !ready() && waited < PlayerReadyLimitSeconds && !resultSequence; waited += World.Time.UnscaledDeltaTime)
+            yield return null;
 
         endTime = RealTime + battleLength;
         _startTime = RealTime;

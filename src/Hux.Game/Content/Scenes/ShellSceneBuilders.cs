@@ -115,6 +115,8 @@ public static class ShellSceneBuilders
         services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<StaminaManager>();
+        // The challenge's window and its battles look their rule changes up from the menus on.
+        services.AddComponent<Battle.Rules.Mutators.MutatorFactory>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");

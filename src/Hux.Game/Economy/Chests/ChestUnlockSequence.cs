@@ -35,6 +35,9 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     JSONObject? reply;
     bool tapped, requested;
     int localCharge;
+    // A gift's chest is owed by id whatever its kind, and its giver hears when the opening is answered.
+    bool gift;
+    Action? giftAnswered;
 
     public readonly List<ChestCardRewardObject> CardRewards = [];
     public readonly List<(CardCollectionItem Tile, int Amount)> GainedTiles = [];
@@ -54,6 +57,19 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         Show();
         if (Instance is not { } window) return;
         window.Prepare(chest, localCharge);
+    }
+
+    /// <summary>
+    /// A collected gift's chest: one free opening of that chest, by its id, whatever its kind (a gift's Supply
+    /// Crate is a battle chest that sits in no slot). <paramref name="answered"/> runs once the backend has
+    /// answered the opening, whether it opened the chest or not.
+    /// </summary>
+    public static void ShowGift(string chestId, Action answered)
+    {
+        Show(chestId);
+        if (Instance is not { Chest.Id: var id } window || id != chestId) return;
+        window.gift = true;
+        window.giftAnswered = answered;
     }
 
     public static void Show(ChestSlotManager.ChestSlotData? slot)
@@ -84,6 +100,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     void Prepare(ChestData record, int charge)
     {
         chest = record;
+        gift = false;
+        giftAnswered = null;
         // A store chest's gems leave the counter when it is bought; the backend takes them at the opening.
         localCharge = charge;
         if (charge > 0) ProfileManager.PlayerGems.Value -= charge;
@@ -181,6 +199,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         var generic = $"/chest/open_v2/{NetworkRequestManager.PlayerInPath}/{Uri.EscapeDataString(chest.Id ?? "")}" + once;
         var path = chest.Currency switch
         {
+            _ when gift => generic,
             InGameCurrency.BATTLE => $"/chest/battle_chest_open/{NetworkRequestManager.PlayerInPath}/{chest.slotId.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
             InGameCurrency.FREE when Rewards.FreeChestManager.CurrentChestAmount.Value >= 1 => generic,
             // No free chest waits but an advert chest does: the video first, then the chest it pays for.
@@ -196,7 +215,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             var body = ChallengeChestBody();
             client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
             {
-                OnChestOpenResponse(text, record, charge);
+                if (OnChestOpenResponse(text, record, charge) && Progression.Events.EventManager.CurrentChallengesEvent is { } run)
+                    Services.Analytics.AnalyticsEventSender.SendRaidFinishEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), run.Wons, run.Losses);
                 Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
                 Progression.Events.EventManager.Instance.GetActiveEvent();
             }, hasLoadingScreen: true);
@@ -204,7 +224,12 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         }
         if (path is null) { AdvertOpen(client, record, once); return; }
         if (path.Length == 0) return;
-        client.Request(path, null, ProfileManager.GetRequestHeaders(), text => OnChestOpenResponse(text, record, charge), hasLoadingScreen: true);
+        var answered = giftAnswered;
+        client.Request(path, null, ProfileManager.GetRequestHeaders(), text =>
+        {
+            OnChestOpenResponse(text, record, charge);
+            answered?.Invoke();
+        }, hasLoadingScreen: true);
     }
 
     static void OnSeasonClaimResponse(string text, ChestData record)
@@ -242,7 +267,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             ErrorDialog.Show(World.Text.Get("Hux/NO_AD"));
         }
         if (ads is not null) ads.AdFailedToLoad += Failed;
-        Services.Ads.AdManager.ShowChestAd(rewarded =>
+        Services.Ads.AdAnalytics.ShowChestAdvert(rewarded =>
         {
             if (ads is not null) ads.AdFailedToLoad -= Failed;
             if (!rewarded) { if (SceneObject.Exists()) Close(); return; }

@@ -21,7 +21,11 @@ public sealed partial class CardCollectionItem
         _ => null,
     };
 
-    /// <summary>A stat's value at a level, the level held to the card's top; a missing key reads 0.</summary>
+    /// <summary>
+    /// A stat's value at a level, the level held to the card's top. A level's entry names only what changes
+    /// there, so a stat it leaves out has the value of the last level below that names it; a stat no level
+    /// names reads 0.
+    /// </summary>
     public float GetStatValue(string key, int level)
     {
         if (key.Length == 0) return 0;
@@ -34,23 +38,22 @@ public sealed partial class CardCollectionItem
                 if (GetCommandStats(CommandType, at) is not { } command) return 0;
                 var unit = GetReinforcementUnitType(CommandType);
                 if (unit != SquadTypes.NONE) return UnitStat(unit, command.GetInt("reinforcements_level", 1), key);
-                if (command.IsBuilding) return BuildingManager.GetBuildingStats(command.BuildingType, at)?.GetFloat(key, 0) ?? 0;
-                return command.GetFloat(key, 0);
+                if (command.IsBuilding) return Carried(at, l => BuildingManager.GetBuildingStats(command.BuildingType, l)?.GetFloat(key, float.NaN));
+                return Carried(at, l => GetCommandStats(CommandType, l)?.GetFloat(key, float.NaN));
             case CardCollectionMenu.CollectionCardCategory.OFFICER:
-                return OfficerManager.GetOfficerStat(OfficerType, Math.Max(1, Math.Min(level, OfficerManager.GetMaxLevel(OfficerType))))?.GetFloat(key, 0) ?? 0;
+                return Carried(Math.Min(level, OfficerManager.GetMaxLevel(OfficerType)), l => OfficerManager.GetOfficerStat(OfficerType, l)?.GetFloat(key, float.NaN));
             default:
                 return 0;
         }
     }
 
-    /// <summary>
-    /// A unit stat at a level: a level's entry names only what changes there, so a stat it leaves out has the
-    /// value of the last level below that names it.
-    /// </summary>
-    static float UnitStat(SquadTypes type, int level, string key)
+    static float UnitStat(SquadTypes type, int level, string key) => Carried(level, at => GetCharacterStats(type, at)?.GetFloat(key, float.NaN));
+
+    // The value at the level, or at the last level below it whose entry names the stat (NaN when it does not).
+    static float Carried(int level, Func<int, float?> valueAt)
     {
         for (var at = Math.Max(1, level); at >= 1; at--)
-            if (GetCharacterStats(type, at)?.GetFloat(key, float.NaN) is { } value && !float.IsNaN(value)) return value;
+            if (valueAt(at) is { } value && !float.IsNaN(value)) return value;
         return 0;
     }
 

@@ -7,7 +7,7 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
 
-/// <summary>One stat row: its label, its value and, in green, what the next level adds.</summary>
+/// <summary>One stat row: its label, its value and what the next level adds, in green, or takes, in red.</summary>
 public sealed class CardStatView : Component
 {
     public Label? statNameLabel, currentStatValueLabel, addedValueLabel;
@@ -59,7 +59,7 @@ public sealed class CardStatView : Component
             Widgets.Text(out var name, World.Current.Text.Get(stat.LabelKey), TextRole.Body, Alignment.Left),
             Widgets.Text(out var value, stat.Text(stat.CurrentStatValue), TextRole.Number, Alignment.Right),
             Widgets.Text(out var gain, stat.GainText(), TextRole.Number, Alignment.Left));
-        gain.Colour = Palette.Green;
+        gain.Colour = stat.DecreasesOnLevelUp ? Palette.Red : Palette.Green;
         gain.SceneObject.SetActive(showGain && stat.AddedAmountValue > 0);
         var view = row.AddComponent<CardStatView>();
         view.cardStat = stat;

@@ -25,8 +25,8 @@ public sealed class ActiveChallengeManager : Component
 
     public static ActiveChallengeManager? instance => World.Current.Get<Slot>().Instance is { } live && live.Exists() ? live : null;
 
-    /// <summary>Seconds between two polls while a menu that can take a challenge is in front.</summary>
-    public float refreshInterval = 10;
+    /// <summary>Seconds between two polls, on whatever screen the player is outside a battle being fought.</summary>
+    public float refreshInterval = 3;
     public float stateTime;
 
     /// <summary>A poll is out and not yet answered.</summary>
@@ -41,11 +41,13 @@ public sealed class ActiveChallengeManager : Component
         if (!slot.Instance.Exists()) slot.Instance = this;
     }
 
-    static bool Polls(Panel panel) => panel is Panel.MainMenu or Panel.ArmyPanel or Panel.ShopPanel or Panel.SocialPanel;
+    // A challenge reaches the player wherever the player is: on any page of the menus, and on a battle's results,
+    // where a rematch is asked for. Only a battle being fought keeps it waiting.
+    static bool Polls(Panel panel) => panel is not (Panel.None or Panel.Lobby or Panel.InGame) || Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true };
 
     protected override void OnUpdate()
     {
-        if (GUIManager.Instance is not { } manager || !Polls(manager.CurrentPanel) || World.Get<BackendContext>().BattleExists()) return;
+        if (GUIManager.Instance is not { } manager || !Polls(manager.CurrentPanel) || World.Get<BackendContext>().MatchOnGoing()) return;
         stateTime += World.Time.DeltaTime;
         if (stateTime <= refreshInterval || ProfileManager.m_PlayerId.Length == 0) return;
         stateTime = 0;
