@@ -9,7 +9,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.Bundles.BundleRoutes", Justification = "Serves the files of the bundle folder.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.Config.Tables", Justification = "Reads the game tables from the content folder.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.Social.NewsPictures", Justification = "Serves the news pictures of the content folder.")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.Storage.Store", Justification = "Creates the folder the database file lives in.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.Storage.SqliteStore", Justification = "Creates the folder the database file lives in.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.Storage.Store", Justification = "Creates the data folder when the database is a server's.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Hux.Backend.World.WorldSeed", Justification = "Each part of the seeded world draws from a fixed sequence of its own, so that every fresh backend holds the same world.")]
 
 // Hux.Desktop

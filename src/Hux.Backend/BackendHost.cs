@@ -30,7 +30,9 @@ public static class BackendHost
     {
         var (address, port, https) = Endpoint(options);
         var tables = new Tables(Tables.Locate(options.ContentFolder));
-        var store = new Store(options.DataFolder);
+        // Writes may run side by side (on PostgreSQL), and Random is not safe for two threads at once.
+        options = options with { Random = new SharedRandom(options.Random) };
+        var store = Store.Open(options);
         try
         {
             // An empty builder reads no appsettings or environment: the host process's own settings (its URLs
@@ -39,6 +41,7 @@ public static class BackendHost
             builder.Services.AddRoutingCore();
             // A failed start is told once, by the caller, in one line; the host's own account of it is a stack trace.
             builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+            if (options.Log is { } extra) builder.Logging.AddProvider(extra);
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(address, port, listen =>
             {
                 if (https) listen.UseHttps(options.Certificate!);
@@ -46,7 +49,8 @@ public static class BackendHost
             var app = builder.Build();
 
             var services = new BackendServices(options, store, tables, new Definitions(tables));
-            var routes = new Pipeline(services, app.MapGroup("/v" + options.Version));
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Hux.Backend");
+            var routes = new Pipeline(services, app.MapGroup("/v" + options.Version), log);
             ConfigRoutes.Map(routes, tables, options.Version);
             PictureRoutes.Map(routes, tables);
             IdentityRoutes.Map(routes);
@@ -86,9 +90,9 @@ public static class BackendHost
             Social.InboxRoutes.Map(routes);
             Social.NewsPictures.Map(routes, options, Tables.Locate(options.ContentFolder));
             Social.StandInRoutes.Map(routes);
-            Social.StandInRoutes.MapAccountService(app, services);
+            Social.StandInRoutes.MapAccountService(app, services, log);
 
-            await World.WorldSeed.RunAsync(services, ct);
+            await store.SeedAsync(() => World.WorldSeed.RunAsync(services, ct));
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -27,6 +27,7 @@ public sealed partial class World : IDisposable
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
+        Observer = Options.Observer;
         Clock = Options.Clock ?? new RealClockSource();
         Time = new Clock(Clock, Options.FrameInterval, Options.FixedStep);
         Random = new WorldRandom(Options.Seed ?? (int)(Clock.UtcNow.Ticks ^ (Clock.UtcNow.Ticks >> 32)));

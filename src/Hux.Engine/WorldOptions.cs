@@ -27,6 +27,9 @@ public sealed record WorldOptions
     /// <summary>Where plain connections may go and which server certificates hold.</summary>
     public Platform.ConnectionPolicy Connections { get; init; } = Platform.ConnectionPolicy.Default;
 
+    /// <summary>Told of what the world makes from its first object on; none by default.</summary>
+    public IWorldObserver? Observer { get; init; }
+
     /// <summary>Throw exceptions of hooks and routines on after logging them, so that a test fails.</summary>
     public bool ThrowExceptions { get; init; }
 

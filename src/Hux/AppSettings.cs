@@ -23,6 +23,9 @@ internal sealed class AppSettings
     public string RequestKey => Configuration["Backend:RequestKey"] ?? "";
     public string ReplyKey => Configuration["Backend:ReplyKey"] ?? "";
 
+    /// <summary>The PostgreSQL server the backend keeps its world on, as a connection string; unset, the SQLite file in the data folder.</summary>
+    public string? BackendDatabase => Configuration["Backend:Database"] is { Length: > 0 } database ? database : null;
+
     /// <summary>Where a battle server posts its log lines: off unless set.</summary>
     public Uri? LogUploadAddress => Uri.TryCreate(Configuration["LogCollector:Url"], UriKind.Absolute, out var address) ? address : null;
     public int MasterPort => int.TryParse(Configuration["Master:Port"], out var port) ? port : 5000;

@@ -10,7 +10,8 @@ internal sealed record CommandLine(
     bool Help,
     IReadOnlyList<string> ServerRoleArguments,
     IReadOnlyList<string> SettingOverrides,
-    string? DeepLink = null)
+    string? DeepLink = null,
+    bool BackendAlone = false)
 {
     /// <summary>A link that opens the game at a screen ("hux://clan/42") arrives as a bare argument.</summary>
     public const string DeepLinkScheme = "hux://";
@@ -52,6 +53,7 @@ internal sealed record CommandLine(
 
           --data DIR        this player's folder (settings, device id, credentials, logs)
           --serve           run the backend, master and spawner with no window
+          --backend         run the backend alone, with no window; several on one Backend:Database serve one world
           --backend URL     use that backend, and the master it names, instead of the local ones
           --Section:Key=V   override one setting (for example --Master:Port=5001)
           --help            show this text
@@ -87,7 +89,7 @@ internal sealed record CommandLine(
     {
         error = null;
         string? data = null, backend = null;
-        bool serve = false, help = false;
+        bool serve = false, help = false, backendAlone = false;
         var roles = new List<string>();
         var overrides = new List<string>();
         string? deepLink = null;
@@ -107,7 +109,12 @@ internal sealed record CommandLine(
                     if (!TryValue(args, ref i, out data)) return Fail(arg, out error);
                     break;
                 case "--backend":
-                    if (!TryValue(args, ref i, out backend)) return Fail(arg, out error);
+                    // With no address after it, the process is the backend itself.
+                    if (!TryValue(args, ref i, out backend))
+                    {
+                        backendAlone = true;
+                        break;
+                    }
                     if (!Uri.TryCreate(backend, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
                     {
                         error = $"--backend needs an http or https address, not \"{backend}\".";
@@ -137,7 +144,7 @@ internal sealed record CommandLine(
                     return Empty;
             }
         }
-        return new CommandLine(data, serve, backend, help, roles, overrides, deepLink);
+        return new CommandLine(data, serve, backend, help, roles, overrides, deepLink, backendAlone);
     }
 
     private static CommandLine Empty => new(null, false, null, false, [], []);

@@ -22,6 +22,7 @@ internal static class Launcher
         if (sample && kiv.SpawnId >= 0) return RunSampleServer(settings, line.ServerRoleArguments);
         if (kiv.SpawnId >= 0 || (kiv.AssignedPort >= 0 && !kiv.StartMaster && !kiv.StartSpawner)) return RunBattleServer(settings, line.ServerRoleArguments);
         if (sample) return Play(settings, line, kiv);
+        if (line.BackendAlone) return ServeBackend(settings);
         if (line.Serve) return Serve(settings);
         if (kiv.StartMaster || kiv.StartSpawner) return RunServerRoles(settings, kiv, line.ServerRoleArguments);
         return Play(settings, line, kiv);
@@ -139,6 +140,28 @@ internal static class Launcher
         catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
         {
             Console.Error.WriteLine($"Cannot serve: {Reason(e)}");
+            return 1;
+        }
+    }
+
+    /// <summary>The backend alone, until Ctrl+C: one of the processes that serve one world from its Backend:Database.</summary>
+    private static int ServeBackend(AppSettings settings)
+    {
+        using var stop = StopOnSignal(out var interrupt, out var terminate);
+        using var signals = interrupt;
+        using var terminating = terminate;
+        try
+        {
+            var backend = LocalServices.StartBackendAsync(settings, stop.Token).GetAwaiter().GetResult();
+            Console.WriteLine($"Backend on {backend.Address}, its world in {(settings.BackendDatabase is null ? "the SQLite file in " + settings.DataFolder : "the Backend:Database server")}. Ctrl+C stops.");
+            stop.Token.WaitHandle.WaitOne();
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException
+                                      or Npgsql.NpgsqlException)
+        {
+            Console.Error.WriteLine($"Cannot serve the backend: {Reason(e)}");
             return 1;
         }
     }

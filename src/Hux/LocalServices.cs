@@ -58,6 +58,10 @@ internal sealed class LocalServices : IAsyncDisposable
         return services;
     }
 
+    /// <summary>The backend alone, as the settings configure it (--backend with no address).</summary>
+    public static Task<RunningBackend> StartBackendAsync(AppSettings settings, CancellationToken ct) =>
+        BackendHost.StartAsync(BackendOptionsFor(settings), ct);
+
     private void StartMasterAndSpawner(AppSettings settings)
     {
         roles.StartMaster(settings, []);
@@ -67,6 +71,7 @@ internal sealed class LocalServices : IAsyncDisposable
     private static BackendOptions BackendOptionsFor(AppSettings settings) => new()
     {
         DataFolder = Path.Combine(settings.DataFolder, "backend"),
+        Database = settings.BackendDatabase,
         Url = settings.BackendUrl,
         RequestKey = settings.RequestKey,
         ReplyKey = settings.ReplyKey,

@@ -11,7 +11,7 @@ public sealed class DurabilityTests
     [Fact]
     public async Task What_a_reply_reported_is_in_the_files_a_kill_would_leave()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(o => o with { Database = null });
         var me = new Client(backend.Address, "device-kill");
         await me.BootAsync();
         var card = backend.Cards(me.PlayerId).First(c => c.Card == "CARD_FIRETEAM");
@@ -21,7 +21,7 @@ public sealed class DurabilityTests
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(backend.Folder, "backend.db*"))
             if (!file.EndsWith("-shm", StringComparison.Ordinal)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        await using var revived = await BackendHost.StartAsync(TestBackend.Options(copy, backend.Clock));
+        await using var revived = await BackendHost.StartAsync(TestBackend.Options(copy, backend.Clock) with { Database = null });
         try
         {
             var again = new Client(revived.Address, "device-kill");

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Identity;
 using Hux.Backend.Storage;
+using Hux.Backend.Tests.Social;
 
 namespace Hux.Backend.Tests;
 
@@ -70,17 +71,20 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_linked_social_account_brings_its_player_to_a_new_device()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await StandIns.Backend();
         var phone = new Client(backend.Address, "device-phone");
         await phone.BootAsync();
-        const string googleHash = "0123456789abcdef0123456789abcdef";
+        var google = await phone.SignInAsync("GOOGLE", "Gil", "gil-password");
+        var googleHash = IdentityProof.AccountHash(backend.Running.Services.Options, "GOOGLE", google.Id);
 
         Assert.False((await phone.PostAsync("/player/socialAccount/" + phone.PlayerId, new JsonObject { ["googleId"] = googleHash }))["found"]!.GetValue<bool>());
-        phone.Extra["x-goo"] = googleHash;
+        phone.Present("x-goo", googleHash, google.Proof);
         Assert.True((await phone.GetAsync("/player/goo_login/" + phone.PlayerId))["linked"]!.GetValue<bool>());
         phone.Extra.Clear();
-        phone.Extra["x-fb"] = "10001234";
-        await phone.GetAsync("/player/fb_login/" + phone.PlayerId);
+        var facebook = await phone.SignInAsync("FACEBOOK", "Gil", "gil-password");
+        phone.Present("x-fb", facebook.Id, facebook.Proof);
+        Assert.True((await phone.GetAsync("/player/fb_login/" + phone.PlayerId))["linked"]!.GetValue<bool>());
+        phone.Extra.Clear();
 
         var found = await phone.PostAsync("/player/socialAccount/" + phone.PlayerId, new JsonObject { ["googleId"] = googleHash });
         Assert.Equal(phone.PlayerId, found["playerId"]!.GetValue<string>());
@@ -90,13 +94,13 @@ public sealed class ProfileTests
         Assert.Equal((await phone.GetAsync("/player/profileV2/" + phone.PlayerId))["name"]!.GetValue<string>(), ownerName);
 
         var tablet = new Client(backend.Address, "device-tablet");
-        tablet.Extra["x-fb"] = IdentityRoutes.FacebookHash("10001234", "fb");
+        tablet.Present("x-fb", IdentityRoutes.FacebookHash(facebook.Id, "fb"), facebook.Proof);
         await tablet.BootAsync();
         Assert.Equal(phone.PlayerId, tablet.PlayerId);
 
         var stranger = new Client(backend.Address, "device-stranger");
         await stranger.BootAsync();
-        stranger.Extra["x-goo"] = googleHash;
+        stranger.Present("x-goo", googleHash, google.Proof);
         Assert.NotNull((await stranger.GetAsync("/player/goo_login/" + stranger.PlayerId))["msg"]);
     }
 
@@ -166,7 +170,7 @@ public sealed class ProfileTests
     [Fact]
     public async Task A_database_from_before_token_stamps_keeps_its_tokens_valid_from_their_issue()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartAsync(o => o with { Database = null });
         var me = new Client(backend.Address, "device-old-file");
         await me.BootAsync();
         using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.Folder, "backend.db")))

@@ -9,9 +9,9 @@ public sealed class StoreTests : IDisposable
     private const string Devices = "SELECT device, player_id FROM devices WHERE device >= $a ORDER BY device";
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hux-store-" + Guid.NewGuid().ToString("N"));
-    private readonly Store store;
+    private readonly SqliteStore store;
 
-    public StoreTests() => store = new Store(folder);
+    public StoreTests() => store = new SqliteStore(folder);
 
     public void Dispose()
     {

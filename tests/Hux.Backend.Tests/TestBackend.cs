@@ -2,7 +2,10 @@ using Hux.Backend.Storage;
 
 namespace Hux.Backend.Tests;
 
-/// <summary>A real backend on a free loopback port over a folder of its own, with the small fixture tables.</summary>
+/// <summary>
+/// A real backend on a free loopback port over a folder of its own, with the small fixture tables; its world is
+/// in that folder's SQLite file, or in a schema of its own on the PostgreSQL server <see cref="TestDatabase"/> names.
+/// </summary>
 internal sealed class TestBackend : IAsyncDisposable
 {
     public const string RequestKey = "0a1b2c3d4e5f60718293a4b50a1b2c3d4e5f60718293a4b5";
@@ -41,6 +44,7 @@ internal sealed class TestBackend : IAsyncDisposable
     public static BackendOptions Options(string folder, TimeProvider clock) => new()
     {
         DataFolder = folder,
+        Database = TestDatabase.For(folder),
         Url = "http://127.0.0.1:0",
         RequestKey = RequestKey,
         ReplyKey = ReplyKey,
@@ -77,6 +81,8 @@ internal sealed class TestBackend : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Running.StopAsync();
-        if (ownsFolder && Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        if (!ownsFolder) return;
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        TestDatabase.Drop(Folder);
     }
 }

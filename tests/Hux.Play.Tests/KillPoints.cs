@@ -158,14 +158,14 @@ static class KillPoints
     /// <summary>A query on the backend's database beside the running program.</summary>
     public static T Read<T>(this BackendProcess backend, Func<Session, T> query)
     {
-        using var store = new Store(Path.GetDirectoryName(backend.Database)!);
+        using var store = new SqliteStore(Path.GetDirectoryName(backend.Database)!);
         return store.Read(query);
     }
 
     /// <summary>A change to the backend's database beside the running program, in a transaction of its own.</summary>
     public static void Write(this BackendProcess backend, Action<Session> change)
     {
-        using var store = new Store(Path.GetDirectoryName(backend.Database)!);
+        using var store = new SqliteStore(Path.GetDirectoryName(backend.Database)!);
         store.WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();
     }
 

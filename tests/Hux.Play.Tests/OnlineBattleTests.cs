@@ -26,6 +26,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
 
     readonly ServedServers servers = new("online", ServerKey);
     string serverAddress = "127.0.0.1";
+    string? schema;
     ConnectionPolicy connections = ConnectionPolicy.Default;
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -46,7 +47,11 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         await servers.StartAsync(serverAddress, certificate, connections);
     }
 
-    public async Task DisposeAsync() => await servers.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        await servers.DisposeAsync();
+        if (schema is not null) OnServer($"DROP SCHEMA IF EXISTS {schema} CASCADE");
+    }
 
     [Theory]
     [InlineData(false)]
@@ -54,6 +59,35 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     public async Task Two_players_fight_on_a_spawned_battle_server_the_stayer_wins_medals_the_leaver_loses_them_and_the_server_ends(bool asForOtherMachines)
     {
         await Serve(asForOtherMachines);
+        Fight();
+    }
+
+    /// <summary>
+    /// The same battle in a world of two backend processes on one PostgreSQL database: the battle server reports
+    /// the result to one, and the players' medals are read through the other.
+    /// </summary>
+    [RunWithPostgres]
+    public async Task A_battles_result_reported_to_one_backend_process_is_read_through_another()
+    {
+        schema = "hux_battle_" + Guid.NewGuid().ToString("N")[..12];
+        OnServer($"CREATE SCHEMA {schema}");
+        servers.Database = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServer) { SearchPath = schema }.ConnectionString;
+        await Serve(asForOtherMachines: false);
+        Fight();
+    }
+
+    static string PostgresServer => System.Environment.GetEnvironmentVariable(RunWithPostgresAttribute.Variable)!;
+
+    static void OnServer(string sql)
+    {
+        using var connection = new Npgsql.NpgsqlConnection(PostgresServer);
+        connection.Open();
+        using var command = new Npgsql.NpgsqlCommand(sql, connection);
+        command.ExecuteNonQuery();
+    }
+
+    void Fight()
+    {
         using var first = Player();
         using var second = Player();
         var ids = IntoBattle(first, second);
@@ -75,6 +109,13 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.Equal(session.StopClientAction, session.BackButtonDelegate);
                 // A battle is going on: the backend client holds its error dialogs back.
                 Assert.True(player.World.Get<Hux.Game.Foundation.BackendContext>().MatchOnGoing());
+                // The HUD opened once both headquarters stood, with the player's own hand dealt and reported
+                // nowhere: a battle server keeps no player's report.
+                Assert.True(match.IsBattleViewReady);
+                Assert.NotNull(Hux.Game.Battle.Rules.Buildings.Building_HQ.team0);
+                Assert.NotNull(Hux.Game.Battle.Rules.Buildings.Building_HQ.team1);
+                Assert.True(BattleHUD.Instance is { } hud && hud.SceneObject.ActiveInHierarchy);
+                Assert.NotNull(Hux.Engine.World.Current.Scenes.FindFirst<Hux.Game.Battle.Deployment.Cards.CardHandView>());
             });
         var teams = (On(first, () => Hux.Game.Battle.Rules.LocalSide.Team), On(second, () => Hux.Game.Battle.Rules.LocalSide.Team));
         Assert.NotEqual(teams.Item1, teams.Item2);
@@ -96,7 +137,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             .Any(s => s.team == team && !s.isAuthorSquad && s.Type == type && s.Level == level)), seconds: 20);
 
         // The battle has begun: its room is offered to no other search.
-        RunBoth(first, second, () => servers.Master.Rooms.GetAllRooms().ToList() is { Count: 1 } rooms && !rooms[0].Options.IsPublic, seconds: 10);
+        RunBoth(first, second, () => servers.Master.Read(master => master.Rooms.GetAllRooms() is { Count: 1 } rooms && !rooms[0].Options.IsPublic), seconds: 10);
 
         // The second player walks out: the first wins, and the server stores the result before it ends.
         On(second, () => MatchMaker.Instance!.Disconnect());

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hux.Backend;
 using Hux.Backend.Companies;
 using Hux.Game.Battle.Rules;
@@ -45,11 +44,13 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         On(first, () => FacebookChallengeDialog.Show("forest", "", secondId, secondName));
         // The room is spawned, and the backend knows where it is, before the friend is asked.
         RunBoth(first, second, () => On(first, () => FacebookChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
-        var announced = Stopwatch.StartNew();
+        // Measured on the friend's own clock, which a loaded machine slows with the poll it measures.
+        var announced = second.World.Time.UnscaledTime;
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { AcceptButton.SceneObject.ActiveSelf: true }), seconds: 30);
-        Assert.True(announced.Elapsed.TotalSeconds < OnePoll(second), $"the challenge took {announced.Elapsed.TotalSeconds:0.0} s to reach the Tasks page");
+        var took = second.World.Time.UnscaledTime - announced;
+        Assert.True(took < OnePoll(second), $"the challenge took {took:0.0} s to reach the Tasks page");
 
-        var room = Assert.Single(servers.Master.Rooms.GetAllRooms().ToList());
+        var room = Assert.Single(servers.Master.Read(master => master.Rooms.GetAllRooms()));
         Assert.Contains(MatchMaker.PRIVATEROOMPREFIX, room.Options.Name, StringComparison.Ordinal);
         Assert.Equal(MatchMaker.RoomCodeLength, room.Options.Password.Length);
         // A program at the master that asks for the room without its code is not let in, even knowing the room.
@@ -142,9 +143,10 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(second, () => GUIManager.Instance!.CurrentPanel == Panel.TasksPanel), seconds: 10);
         TapWhenShown(first, "Rematch", second, seconds: 30);
         RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: not ChallengeGuiState.UNKNOWN }), seconds: 20);
-        var asked = Stopwatch.StartNew();
+        var asked = second.World.Time.UnscaledTime;
         RunBoth(first, second, () => On(second, () => FriendlyChallengeReceivedDialog.Instance is { IsOpen: true }), seconds: 30);
-        Assert.True(asked.Elapsed.TotalSeconds < OnePoll(second), $"the rematch took {asked.Elapsed.TotalSeconds:0.0} s to reach the Tasks page");
+        var reached = second.World.Time.UnscaledTime - asked;
+        Assert.True(reached < OnePoll(second), $"the rematch took {reached:0.0} s to reach the Tasks page");
         RunBoth(first, second, () => On(first, () => RematchChallengeDialog.Instance is { State: ChallengeGuiState.PENDING }), seconds: 40);
         TapWhenShown(second, "Accept", first, seconds: 30);
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
@@ -206,9 +208,10 @@ public sealed class PrivateBattleTests : IAsyncLifetime
     void TapWhenShown(GameClient player, string text, GameClient other, double seconds = 15)
     {
         RunBoth(player, other, () => On(player, () => player.Sees(text)), seconds);
-        // Pages slide in and dialogs pop in: the player taps once they stand still.
-        var settled = Stopwatch.StartNew();
-        RunBoth(player, other, () => settled.Elapsed.TotalSeconds > 0.8, seconds: 5);
+        // Pages slide in and dialogs pop in, on the player's own clock: the player taps once they stand still,
+        // however few frames a loaded machine steps in a second of its time.
+        var shown = player.World.Time.UnscaledTime;
+        RunBoth(player, other, () => player.World.Time.UnscaledTime - shown > 0.8, seconds: 30);
         On(player, () => player.Tap(text));
     }
 

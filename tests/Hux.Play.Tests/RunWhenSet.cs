@@ -11,3 +11,14 @@ public sealed class RunWhenSetAttribute : FactAttribute
     public static int Size(string variable) =>
         int.Parse(Environment.GetEnvironmentVariable(variable)!, System.Globalization.CultureInfo.InvariantCulture);
 }
+
+/// <summary>A test that needs the PostgreSQL server that HUX_TEST_POSTGRES names: skipped, saying so, without one.</summary>
+public sealed class RunWithPostgresAttribute : FactAttribute
+{
+    public const string Variable = "HUX_TEST_POSTGRES";
+
+    public RunWithPostgresAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) Skip = $"no PostgreSQL server to test on: set {Variable} to a connection string";
+    }
+}

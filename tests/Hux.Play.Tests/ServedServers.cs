@@ -23,6 +23,13 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
     SpawnerHost? spawner;
     MasterServerHost? master;
     RunningBackend? backend;
+    BackendProcess? reporting;
+
+    /// <summary>
+    /// A PostgreSQL database for the world: the backend here keeps it there, and the battle servers report their
+    /// results to a second backend, a process of the game's own (--backend) on the same database.
+    /// </summary>
+    public string? Database { get; set; }
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "hux-" + name + "-" + Guid.NewGuid().ToString("N"));
 
@@ -47,9 +54,14 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
         backend = await BackendHost.StartAsync(new BackendOptions
         {
             DataFolder = Path.Combine(Folder, "backend"), Url = (certificate is null ? "http://" : "https://") + address + ":0", Certificate = certificate,
-            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = serverKey,
+            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = serverKey, Database = Database,
         });
         Environment["HUX_Backend__Url"] = backend.Address;
+        if (Database is not null)
+        {
+            reporting = new BackendProcess(Path.Combine(AppContext.BaseDirectory, "Hux.dll"), Path.Combine(Folder, "reporting"), Database, serverKey).Start();
+            Environment["HUX_Backend__Url"] = reporting.Address;
+        }
         MasterPort = FreePort(ip);
         master = MasterServerHost.Start(new MasterServerOptions
         {
@@ -80,6 +92,7 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
         foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
         master?.Dispose();
         if (backend is not null) await backend.DisposeAsync();
+        reporting?.Dispose();
         stop.Dispose();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }

@@ -25,13 +25,18 @@ public sealed class TutorialTests
     public async Task A_new_player_plays_the_tutorial_to_its_end_and_reports_every_step_in_order()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.StartNewcomer(rig);
+        // Every request goes through; the wrapper only counts those that ask for the rest of the starter set.
+        OneRequestGoesWrong? starterSet = null;
+        using var client = GameClient.StartNewcomer(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport = starterSet =
+            new OneRequestGoesWrong(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/checkCardsAfterTutorial/", (inner, request, completed) => inner.Send(request, completed)));
         var player = new TutorialPlayer(client);
         player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         Assert.Equal(StateId.TutorialFirstBattle, TutorialManager.Instance!.GetStateId().CurrentValue);
         player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
             && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
+        // The end of the training asks the backend once for whatever of the starter set the player lacks.
+        Assert.Equal(1, starterSet!.Sent);
         // The offers held back during the training are asked for again: the newcomer's offer marks the shop's tab.
         Assert.True(BottomMenuPanel.Instance?.OfferNotification is { ActiveSelf: true }, "the shop's tab shows the waiting offer");
         // The home screen stays up as the training ends: the win goal it showed as closed opens there and then.
@@ -51,6 +56,8 @@ public sealed class TutorialTests
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
         client.Seconds(1);
         Assert.Equal(StateId.TutorialFinished, TutorialManager.Instance!.GetStateId().CurrentValue);
+        // A player who finished it before does not ask again.
+        Assert.Equal(0, starterSet!.Sent);
     }
 
     /// <summary>The tutorial's step numbers in the order the analytics file has them.</summary>

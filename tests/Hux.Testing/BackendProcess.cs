@@ -6,8 +6,9 @@ namespace Hux.Testing;
 
 /// <summary>
 /// The game's own program serving the backend (with its master and spawner) as a process of its own, over
-/// a folder that outlives it, on loopback ports of its own. <see cref="Kill"/> ends it at once, as a crash or
-/// a pulled plug does; <see cref="Start"/> starts it again on the same folder and ports.
+/// a folder that outlives it, on loopback ports of its own; or, given a PostgreSQL database, the backend
+/// alone (--backend) on that database. <see cref="Kill"/> ends it at once, as a crash or a pulled plug does;
+/// <see cref="Start"/> starts it again on the same folder and ports.
 /// </summary>
 public sealed class BackendProcess : IDisposable
 {
@@ -15,13 +16,17 @@ public sealed class BackendProcess : IDisposable
 
     readonly string program;
     readonly int masterPort;
+    readonly string? database;
     Process? process;
 
     /// <param name="program">the game's Hux.dll</param>
-    public BackendProcess(string program, string folder)
+    /// <param name="database">a PostgreSQL connection string: the backend alone, on that database</param>
+    public BackendProcess(string program, string folder, string? database = null, string serverKey = Rig.DefaultServerKey)
     {
         this.program = program;
+        this.database = database;
         Folder = folder;
+        ServerKey = serverKey;
         Port = FreePort();
         masterPort = FreePort();
     }
@@ -29,7 +34,7 @@ public sealed class BackendProcess : IDisposable
     public string Folder { get; }
 
     /// <summary>The key the backend checks the test store's receipts with; the clients sign with it too.</summary>
-    public string ServerKey => Rig.DefaultServerKey;
+    public string ServerKey { get; }
 
     public int Port { get; }
 
@@ -48,12 +53,14 @@ public sealed class BackendProcess : IDisposable
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
-        foreach (var argument in new[]
-        {
-            program, "--serve", "--data", Folder, $"--Backend:Url={Address}", $"--Master:Port={masterPort}",
+        string[] role = database is null ? ["--serve", $"--Master:Port={masterPort}"] : ["--backend"];
+        if (database is not null) start.Environment["HUX_Backend__Database"] = database;
+        string[] arguments =
+        [
+            program, .. role, "--data", Folder, $"--Backend:Url={Address}",
             $"--Backend:RequestKey={Rig.RequestKey}", $"--Backend:ReplyKey={Rig.ReplyKey}", $"--Server:Key={ServerKey}",
-        })
-            start.ArgumentList.Add(argument);
+        ];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         process = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -92,7 +99,7 @@ public sealed class BackendProcess : IDisposable
 
     T Store<T>(Func<Hux.Backend.Storage.Store, T> work)
     {
-        using var store = new Hux.Backend.Storage.Store(Path.GetDirectoryName(Database)!);
+        using var store = new Hux.Backend.Storage.SqliteStore(Path.GetDirectoryName(Database)!);
         return work(store);
     }
 

@@ -136,6 +136,14 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    /// <summary>The swaps the player has made today.</summary>
+    public static void SetDailySwaps(this Rig rig, string playerId, int swaps) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.Daily.Refreshed = swaps;
+        db.Save(player);
+    });
+
     /// <summary>The day's operations as the backend keeps them, with their swaps so far.</summary>
     public static (List<(int Id, long Progress)> Operations, int Swaps) DailyOperations(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
@@ -161,6 +169,13 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    /// <summary>The reward of a live-event operation paid, as a claim from another device would leave it.</summary>
+    public static void ClaimLiveReward(this Rig rig, string playerId, string eventId, int operationId) => Write(rig, db =>
+        db.Run("INSERT INTO live_claims (event_id, player_id, operation_id) VALUES ($a, $b, $c)", eventId, playerId, operationId));
+
+    /// <summary>Takes every live event off the rota, as if the last had ended with nothing after it.</summary>
+    public static void EndLiveEvents(this Rig rig) => Write(rig, db => db.Run("DELETE FROM event_rota WHERE kind = $a", "Live"));
+
     public static int LiveRewardsWaiting(this Rig rig, string playerId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.LiveRewardsWaiting.Count);
 
@@ -175,6 +190,16 @@ public static class BackendSeeds
         var run = Backend.Events.ChallengeRunQueries.ChallengeRun(db, eventId, playerId) ?? throw new InvalidOperationException("The player has not entered.");
         (run.Wins, run.Losses, run.ChestClaimed) = (wins, losses, chestClaimed);
         Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, run);
+    });
+
+    /// <summary>The player's run in today's challenge won to its end, its chest not yet opened.</summary>
+    public static void WinChallengeRun(this Rig rig, string playerId) => Write(rig, db =>
+    {
+        var current = Backend.Events.EventRota.At(db, Backend.Events.EventKind.Challenge, rig.BackendNow)!;
+        Backend.Events.ChallengeRunQueries.SaveChallengeRun(db, new Backend.Events.ChallengeRun
+        {
+            EventId = current.Id, PlayerId = playerId, Wins = Backend.Events.ChallengeRules.WinTarget(current),
+        });
     });
 
     static void Write(Rig rig, Action<Session> change) =>
@@ -215,7 +240,7 @@ public static class Veterans
             Seed(running.Store, folder);
             return;
         }
-        using var store = new Backend.Storage.Store(Path.Combine(rig.Folder, "backend"));
+        using var store = new Backend.Storage.SqliteStore(Path.Combine(rig.Folder, "backend"));
         Seed(store, folder);
     }
 
@@ -240,7 +265,7 @@ public static class Veterans
     /// <summary>The same against a backend running as a program of its own.</summary>
     public static void Seed(BackendProcess backend, string folder)
     {
-        using var store = new Backend.Storage.Store(Path.GetDirectoryName(backend.Database)!);
+        using var store = new Backend.Storage.SqliteStore(Path.GetDirectoryName(backend.Database)!);
         Seed(store, folder);
     }
 }
@@ -290,6 +315,33 @@ public static class SocialRows
             var sent = player.Inbox.Count > 0 ? player.Inbox.Max(m => m.Sent) : DateTime.UtcNow;
             player.Inbox.Add(new Backend.Storage.InboxMessage(id, "MESSAGE", "Hux/WELCOME_TITLE", "Hux/WELCOME_TEXT", sent));
             db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+
+    /// <summary>A gift of a membership in the player's inbox, as a membership coupon leaves one.</summary>
+    public static void GiftMembership(this Rig rig, string playerId, string id, string product) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            var player = db.Player(playerId)!;
+            player.Inbox.Add(new Backend.Storage.InboxMessage(id, "GIFT", "Hux/COUPON_MAIL_TITLE", "Hux/COUPON_MAIL_TEXT", DateTime.UtcNow, Vip: product));
+            db.Save(player);
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+
+    /// <summary>More news, older than the seeded ones, one a day back from a week ago.</summary>
+    public static void PublishOlderNews(this Rig rig, int count) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            for (var i = 0; i < count; i++)
+                Backend.Social.SocialTables.SaveNews(db, "news-old-" + i, new System.Text.Json.Nodes.JsonObject
+                {
+                    ["_id"] = "news-old-" + i,
+                    ["timestamp"] = DateTime.UtcNow.Date.AddDays(-7 - i).ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture),
+                    ["image"] = Backend.Social.NewsPart.PicturePath + "news-old-" + i,
+                    ["title"] = "Older news " + i,
+                    ["body"] = "From the archive.",
+                    ["category"] = "Archive",
+                });
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
 

@@ -20,6 +20,9 @@ public sealed class FlakyHttp(int seed, double refused = 0.05, double serverErro
     readonly SemaphoreSlim oneAtATime = new(1, 1);
     readonly List<(double Due, TaskCompletionSource Go)> held = [];
 
+    /// <summary>A connection that fails nothing, for a client that only needs to play in step with it (<see cref="GameClient.InStepWith"/>).</summary>
+    public static FlakyHttp Reliable() => new(seed: 0) { Failing = false };
+
     /// <summary>While off, every request goes straight through: how a test reads the final balances.</summary>
     public bool Failing { get; set; } = true;
 

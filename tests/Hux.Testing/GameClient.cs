@@ -27,8 +27,9 @@ public sealed class GameClient : IDisposable
     readonly IReadOnlyList<string> arguments;
 
     GameClient(string dataFolder, bool ownsFolder, string backendUrl, Action<World>? configure, string? deepLink, Engine.Platform.ConnectionPolicy? connections = null,
-        IReadOnlyList<string>? arguments = null, string serverKey = "")
+        IReadOnlyList<string>? arguments = null, string serverKey = "", IWorldObserver? observer = null)
     {
+        this.observer = observer;
         this.arguments = arguments ?? [];
         this.serverKey = serverKey;
         DataFolder = dataFolder;
@@ -76,20 +77,26 @@ public sealed class GameClient : IDisposable
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
         BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
         Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
-        Arguments = arguments, ServerKey = serverKey,
+        Arguments = arguments, ServerKey = serverKey, Observer = observer,
     };
 
+    readonly IWorldObserver? observer;
+
     /// <summary>A client of the rig's backend on a fresh player folder, for a player who has finished the tutorial.</summary>
-    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null)
+    /// <param name="observer">told of what the program makes from its start, when given</param>
+    public static GameClient Start(Rig rig, Action<World>? configure = null, string? deepLink = null, IWorldObserver? observer = null)
     {
         var folder = NewFolder();
         Veterans.Seed(rig, folder);
-        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey);
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, deepLink, serverKey: rig.ServerKey, observer: observer);
     }
 
     /// <summary>A new player, as a fresh install signs in: the tutorial starts with the first battle.</summary>
-    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null) =>
-        Start(rig.Address, configure);
+    public static GameClient StartNewcomer(Rig rig, Action<World>? configure = null, IWorldObserver? observer = null)
+    {
+        var folder = NewFolder();
+        return new GameClient(folder, ownsFolder: true, rig.Address, configure, null, observer: observer);
+    }
 
     /// <summary>A client of a backend running as a program of its own, for a player who has finished the tutorial.</summary>
     public static GameClient Start(BackendProcess backend, Action<World>? configure = null)
@@ -160,6 +167,18 @@ public sealed class GameClient : IDisposable
     /// the same frame whatever the machine's load, and a seeded run plays the same way each time.
     /// </summary>
     public FlakyHttp? Lockstep { get; set; }
+
+    /// <summary>
+    /// From now on plays in step with <paramref name="connection"/>, the world's HTTP handler (see <see cref="Lockstep"/>):
+    /// the game's clock waits for every reply, so what a test reads after some seconds of game time does not
+    /// depend on how long the machine took to answer.
+    /// </summary>
+    public GameClient InStepWith(FlakyHttp connection)
+    {
+        connection.Clock = () => World.Time.RealTimeSinceStartup;
+        Lockstep = connection;
+        return this;
+    }
 
     public void Frames(int count = 1)
     {
@@ -333,6 +352,40 @@ public sealed class GameClient : IDisposable
             .OrderBy(l => l.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder).LastOrDefault()
             ?? throw new InvalidOperationException($"Nothing reads '{text}'; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
         Tap(label.RectTransform);
+    }
+
+    /// <summary>
+    /// Scrolls the page that holds a rectangle, as a player does with the wheel, until its middle is what a
+    /// tap there would hit; a rectangle on no scrolling page stays where it is.
+    /// </summary>
+    public void Reveal(RectTransform rect)
+    {
+        var scroll = rect.SceneObject.GetComponentInParent<ScrollView>();
+        if (scroll is null) return;
+        // The wheel turns over the middle of the screen, where the page shows.
+        var at = new Vector2(540, 960);
+        for (var turn = 0; turn < 80 && !Hits(rect, scroll); turn++)
+        {
+            var r = rect.WorldRect;
+            // Below the middle of the page the content moves up to it; above it, down.
+            Wheel(at, r.Y + r.Height / 2 < at.Y ? -2 : 2);
+            Frames(3);
+        }
+    }
+
+    /// <summary>
+    /// Whether taps on the rectangle's middle, foot and head reach it: it, a part of it, or the card or row on
+    /// the page that holds it.
+    /// </summary>
+    bool Hits(RectTransform rect, ScrollView scroll)
+    {
+        var r = rect.WorldRect;
+        return new[] { 0.1f, 0.5f, 0.9f }.All(up =>
+        {
+            var hit = UserInterface.Of(World).Events.HitTest(new Vector2(r.X + r.Width / 2, r.Y + r.Height * up))?.Transform;
+            return hit is not null && (hit == rect || hit.IsChildOf(rect)
+                || rect.IsChildOf(hit) && scroll.Content is { } page && hit != page && hit.IsChildOf(page));
+        });
     }
 
     /// <summary>Taps the middle of a shown rectangle.</summary>

@@ -12,10 +12,10 @@ public sealed partial class Monkey
     [
         "NPCDialogueDialog", "TutorialCompleteDialog", "LoginReward3day",
         "CampaignMenu", "BattleHUD", "BattleResultsPanel",
-        "IAPPanel", "TestStoreDialog", "PurchaseResultsDialog", "PurchaseGoldWithGems", "ChestInfoDialog", "ChestUnlockSequence", "BuyCardPopup",
+        "IAPPanel", "TestStoreDialog", "PurchaseResultsDialog", "PurchaseGoldWithGems", "ChestInfoDialog", "ChestUnlockSequence", "BuyCardPopup", "CardCollectionSequence",
         "VipPurchasePopup", "VipInfoPopup", "VipBoughtCongratulationsPanel", "VipDailyRewardPanel",
         "DailyRewardCreator", "RewardedVideoView",
-        "TasksMenu", "OperationsInfoDialog", "DailyOperationCompleted", "EventsTabbedController", "LiveEventAcknowledgeDialog",
+        "TasksMenu", "OperationsInfoDialog", "DailyOperationList", "DailyOperationCompleted", "EventsTabbedController", "LiveEventAcknowledgeDialog",
         "ChallengesEventDialog", "ChallengeChestPreviewDialog",
         "ClassListDialog", "ClassInfoDialog",
         "DailyTournamentDialog", "DailyTournamentInfoDialog",

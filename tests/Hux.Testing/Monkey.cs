@@ -81,8 +81,11 @@ public sealed partial class Monkey : IDisposable
     /// <summary>Battles whose results read "Victory".</summary>
     public int Wins { get; private set; }
 
-    /// <summary>A monkey on a player who has finished the tutorial, or on a new player who starts it.</summary>
-    public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false)
+    /// <summary>
+    /// A monkey on a player who has finished the tutorial, or on a new player who starts it; the player's
+    /// program reports what it makes to the observer, when one is given.
+    /// </summary>
+    public Monkey(Rig rig, int seed, string language = "en", bool newcomer = false, IWorldObserver? observer = null)
     {
         this.rig = rig;
         random = new Random(seed);
@@ -103,7 +106,7 @@ public sealed partial class Monkey : IDisposable
                 }
             };
         };
-        client = newcomer ? GameClient.StartNewcomer(rig, wire) : GameClient.Start(rig, wire);
+        client = newcomer ? GameClient.StartNewcomer(rig, wire, observer) : GameClient.Start(rig, wire, observer: observer);
         if (!newcomer)
         {
             Veterans.Season(rig, client.DataFolder, SeasonedLevel, seed % 4 == 2 ? LeanGold : SeasonedGold, SeasonedGems);

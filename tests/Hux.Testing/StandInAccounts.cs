@@ -4,10 +4,13 @@ using Hux.Game.UI.Shell;
 
 namespace Hux.Testing;
 
-/// <summary>Signs a client in to a stand-in sign-in service as a player does: the settings' link button, the window, a name.</summary>
+/// <summary>Signs a client in to a stand-in sign-in service as a player does: the settings' link button, the window, a name and its password.</summary>
 public static class StandInAccounts
 {
-    /// <summary>Links the account <paramref name="name"/> of <paramref name="provider"/>; the game restarts into the menu afterwards.</summary>
+    /// <summary>
+    /// Links the account <paramref name="name"/> of <paramref name="provider"/>, made with or signed in with
+    /// <see cref="PasswordOf"/> its name; the game restarts into the menu afterwards.
+    /// </summary>
     public static GameClient SignIn(this GameClient client, SocialManager.LOGIN_PROVIDER provider, string name)
     {
         OpenSignIn(client, provider);
@@ -15,6 +18,7 @@ public static class StandInAccounts
         {
             var dialog = StandInSignInDialog.Instance!;
             dialog.NameField!.Text = name;
+            dialog.PasswordField!.Text = PasswordOf(name);
             dialog.SignInWithTypedName();
         }
         client.Settle(() => client.In(() => SocialManager.IsSignedIn(provider)), "the sign-in");
@@ -32,6 +36,16 @@ public static class StandInAccounts
         using (client.World.Enter()) LinkedAccounts.Toggle(provider);
         client.Settle(() => client.In(() => StandInSignInDialog.Instance is { NameField: not null }), "the sign-in window");
         client.Seconds(1);
+    }
+
+    /// <summary>The password the tests give an account of that name, whichever machine signs in to it.</summary>
+    public static string PasswordOf(string name) => name.ToLowerInvariant().Replace(' ', '-') + "-words";
+
+    /// <summary>Types the password in the open sign-in window and taps its sign-in button, as a player does.</summary>
+    public static void GivePassword(this GameClient client, string password)
+    {
+        client.Type("Password", password, pressEnter: false);
+        client.Tap((Hux.Engine.UI.RectTransform)client.In(() => StandInSignInDialog.Instance!.SignInButton!.SceneObject.Transform));
     }
 
     public static string PlayerId(this GameClient client) => client.In(() => ProfileManager.m_PlayerId);

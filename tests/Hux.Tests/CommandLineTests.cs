@@ -14,6 +14,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--backend", null)]
+    [InlineData("--backend --Backend:Database=Host=db;Database=hux --Backend:Url=http://0.0.0.0:5081", null)]
+    [InlineData("--backend http://10.0.0.5:5080", "http://10.0.0.5:5080")]
+    public void The_backend_without_an_address_is_the_backend_role_and_with_one_the_backend_to_use(string args, string? used)
+    {
+        var line = CommandLine.Parse(args.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal((used is null, used), (line.BackendAlone, line.BackendUrl));
+    }
+
+    [Theory]
     [InlineData("--frobnicate", "Unknown argument \"--frobnicate\"")]
     [InlineData("--data", "--data needs a value")]
     [InlineData("-kivMasterPort", "-kivMasterPort needs a value")]

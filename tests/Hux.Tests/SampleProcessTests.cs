@@ -42,7 +42,7 @@ public sealed class SampleProcessTests : IDisposable
 
         Assert.Equal("Progress: 5/5 (Finalized)", progress.StatusText!.Text);
         Assert.Contains(SpawnStatus.Finalized, seen);
-        var room = Assert.Single(rig.Master.Rooms.GetAllRooms());
+        var room = Assert.Single(rig.Master.Read(master => master.Rooms.GetAllRooms()));
         Assert.Equal(("Tank duel", true), (room.Options.Name, room.Options.IsPublic));
         Assert.Equal(room.RoomId, ann.Kiv().Client.Rooms.LastReceivedAccess!.RoomId);
         // The access names the game's scene, and the client goes there.
@@ -76,8 +76,8 @@ public sealed class SampleProcessTests : IDisposable
         ann.Until(() => coin.Transform.Position != before, "the coin to jump");
         Assert.InRange(coin.Transform.Position.X, -8, 8);
         Assert.InRange(coin.Transform.Position.Z, -8, 8);
-        ann.Until(() => rig.Master.Profiles.Profiles.TryGetValue(annName, out var kept)
-            && kept.GetProperty<Hux.MasterServer.Modules.Profiles.ObservableInt>(Hux.MasterServer.Samples.DemoPlayerProfiles.CoinsKey)!.Value == 11, "the coin in the profile");
+        ann.Until(() => rig.Master.Read(master => master.Profiles.Profiles.TryGetValue(annName, out var kept)
+            && kept.GetProperty<Hux.MasterServer.Modules.Profiles.ObservableInt>(Hux.MasterServer.Samples.DemoPlayerProfiles.CoinsKey)!.Value == 11), "the coin in the profile");
     }
 
     [Fact]

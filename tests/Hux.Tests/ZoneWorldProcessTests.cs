@@ -46,7 +46,7 @@ public sealed class ZoneWorldProcessTests : IDisposable
     // The meadow's gate stands east of the road, the snowfield's west of it.
     static Vector3 Gate(string zone) => zone == WorldDemoScenes.ZoneMain ? new Vector3(4.5f, 0.1f, -1) : new Vector3(-4.5f, 0.1f, -1);
 
-    bool Zones(int count) => rig.Master.Rooms.GetAllRooms().Count(room => room.Options.Properties?.ContainsKey(WorldDemoModule.ZoneNameKey) == true) >= count;
+    bool Zones(int count) => rig.Master.Read(master => master.Rooms.GetAllRooms().Count(room => room.Options.Properties?.ContainsKey(WorldDemoModule.ZoneNameKey) == true)) >= count;
 
     static void Walk(GameClient player, MiniPlayerController body, Vector3 to)
     {

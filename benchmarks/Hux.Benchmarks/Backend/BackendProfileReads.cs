@@ -24,25 +24,35 @@ internal sealed class BackendProfileReads : IFigure
     private static async Task<double> MeasureAsync()
     {
         await using var backend = await BenchBackend.StartAsync("backend", (root, o) => o with { ContentFolder = ContentFolder(root) });
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
-        // First boots make the players and hand out their tokens, which later boots present as the client does.
-        var tokens = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => Read(backend, http, i, "")));
+        return await ReadsPerSecond([backend.Address], Clients);
+    }
 
-        await RunFor(backend, http, tokens, Warmup);
+    /// <summary>
+    /// Profile reads per second of <paramref name="clients"/> asking at once, spread evenly over the backends at
+    /// <paramref name="addresses"/> (of one world), after a warm-up.
+    /// </summary>
+    internal static async Task<double> ReadsPerSecond(IReadOnlyList<string> addresses, int clients)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients });
+        string At(int client) => addresses[client % addresses.Count];
+        // First boots make the players and hand out their tokens, which later boots present as the client does.
+        var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Read(At(i), http, i, "")));
+
+        await RunFor(At, http, tokens, Warmup);
         var clock = Stopwatch.StartNew();
-        var count = await RunFor(backend, http, tokens, Window);
+        var count = await RunFor(At, http, tokens, Window);
         return count / clock.Elapsed.TotalSeconds;
     }
 
-    private static async Task<long> RunFor(BenchBackend backend, HttpClient http, string[] tokens, TimeSpan span)
+    private static async Task<long> RunFor(Func<int, string> at, HttpClient http, string[] tokens, TimeSpan span)
     {
         var end = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
-        var counts = await Task.WhenAll(Enumerable.Range(0, Clients).Select(async i =>
+        var counts = await Task.WhenAll(Enumerable.Range(0, tokens.Length).Select(async i =>
         {
             long done = 0;
             while (Stopwatch.GetTimestamp() < end)
             {
-                await Read(backend, http, i, tokens[i]);
+                await Read(at(i), http, i, tokens[i]);
                 done++;
             }
             return done;
@@ -51,9 +61,9 @@ internal sealed class BackendProfileReads : IFigure
     }
 
     /// <summary>One profile read; gives back the token of the record, opened as the client opens it.</summary>
-    private static async Task<string> Read(BenchBackend backend, HttpClient http, int client, string token)
+    private static async Task<string> Read(string address, HttpClient http, int client, string token)
     {
-        var record = await backend.Get(http, "/player", "bench-device-" + client, token, "", "a profile read");
+        var record = await BenchBackend.Get(http, address, "/player", "bench-device-" + client, token, "", "a profile read");
         return record?["token"]?.GetValue<string>() ?? throw new InvalidOperationException("A profile read came back without a token.");
     }
 

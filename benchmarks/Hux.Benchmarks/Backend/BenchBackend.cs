@@ -53,9 +53,13 @@ internal sealed class BenchBackend : IAsyncDisposable
     /// One GET of a versioned path as the client sends it; the reply opened with the player's key (the shared one
     /// without a player). A token of null sends none. Anything but status 200 fails, naming <paramref name="what"/>.
     /// </summary>
-    public async Task<JsonNode?> Get(HttpClient http, string path, string device, string? token, string playerId, string what)
+    public Task<JsonNode?> Get(HttpClient http, string path, string device, string? token, string playerId, string what) =>
+        Get(http, Address, path, device, token, playerId, what);
+
+    /// <summary>The same of the backend at <paramref name="address"/>, one started with this class's keys.</summary>
+    public static async Task<JsonNode?> Get(HttpClient http, string address, string path, string device, string? token, string playerId, string what)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, Address + "/v1.0.0" + path);
+        using var request = new HttpRequestMessage(HttpMethod.Get, address + "/v1.0.0" + path);
         request.Headers.Add("x-dev", device);
         if (token is not null) request.Headers.Add("x-token", token);
         request.Headers.Add("x-encrypted", "true");

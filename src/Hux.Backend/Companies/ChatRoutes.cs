@@ -69,7 +69,13 @@ internal static class ChatRoutes
         var bundle = call.Body.Bundle();
         var (company, me) = CompanyRoutes.MemberOf(call, bundle.Text("clanId"));
         var escaped = bundle.Text("message");
-        Unescaped(escaped, CompanyRules.MaxChat);
+        var text = Unescaped(escaped, CompanyRules.MaxChat);
+        // Control characters (an escape that recolours a terminal, a NUL that cuts a text short) are dropped; a line break stays.
+        if (Texts.WithoutControls(text) is var clean && clean != text)
+        {
+            if (clean.Trim().Length == 0) throw new Refusal("The message is empty");
+            escaped = Uri.EscapeDataString(clean);
+        }
         if (call.Db.LastOfSender(company.Id, me.PlayerId, "") is { } last && last.Field("message").Text("msg") == escaped &&
             Dates.Parse(last.Text("created")) is { } created && call.Now - created < RetryWindow)
             return last;
@@ -109,7 +115,7 @@ internal static class ChatRoutes
             throw new Refusal("That is not a room");
         var master = bundle.Text("masterServer") ?? "";
         if (master.Length > 100 || master.Any(char.IsControl)) throw new Refusal("That is not a master server");
-        var text = bundle.Text("message") ?? "";
+        var text = Texts.WithoutControls(bundle.Text("message") ?? "");
         if (text.Length > CompanyRules.MaxChat) throw new Refusal("The message is too long");
         var code = bundle.Text(RoomCode) ?? "";
         if (code.Length > 64 || !code.All(char.IsAsciiLetterOrDigit)) throw new Refusal("That is not a room code");

@@ -44,9 +44,9 @@ internal static class CompanyChest
         if (!IsRunning(now) || db.Member(playerId) is not { } member) return;
         var period = Period(now);
         db.Run("INSERT INTO company_chests (company_id, period, wins) VALUES ($a, $b, 1) " +
-               "ON CONFLICT (company_id, period) DO UPDATE SET wins = wins + 1", member.CompanyId, period);
+               "ON CONFLICT (company_id, period) DO UPDATE SET wins = company_chests.wins + 1", member.CompanyId, period);
         db.Run("INSERT INTO company_chest_contributors (company_id, period, player_id, name, wins) VALUES ($a, $b, $c, $d, 1) " +
-               "ON CONFLICT (company_id, period, player_id) DO UPDATE SET wins = wins + 1, name = excluded.name",
+               "ON CONFLICT (company_id, period, player_id) DO UPDATE SET wins = company_chest_contributors.wins + 1, name = excluded.name",
             member.CompanyId, period, playerId, db.Player(playerId)?.Name ?? "");
         db.Count(playerId, "chest_contributions");
     }

@@ -192,7 +192,7 @@ internal static class CompanyQueries
         db.Scalar("SELECT player_id FROM company_bans WHERE company_id = $a AND player_id = $b", companyId, playerId) is not null;
 
     public static void AddBan(this Session db, string companyId, string playerId) =>
-        db.Run("INSERT OR IGNORE INTO company_bans (company_id, player_id) VALUES ($a, $b)", companyId, playerId);
+        db.Run("INSERT INTO company_bans (company_id, player_id) VALUES ($a, $b) ON CONFLICT DO NOTHING", companyId, playerId);
 
     /// <summary>The kick waits still running at <paramref name="now"/>: who, and from when he may join again.</summary>
     public static List<(string PlayerId, string Until)> Kicks(this Session db, string companyId, DateTime now) =>
@@ -223,7 +223,7 @@ internal static class CompanyQueries
     public static long Score(this Session db, string companyId)
     {
         using var command = db.Command(
-            "SELECT COALESCE(SUM(json_extract(p.doc, '$.Medals')), 0) FROM company_members m JOIN players p ON p.id = m.player_id " +
+            "SELECT CAST(COALESCE(SUM(json_extract(p.doc, '$.Medals')), 0) AS BIGINT) FROM company_members m JOIN players p ON p.id = m.player_id " +
             "WHERE m.company_id = $a", companyId);
         return Convert.ToInt64(command.ExecuteScalar());
     }
@@ -232,9 +232,9 @@ internal static class CompanyQueries
     public static List<(string CompanyId, long Score)> Scores(this Session db)
     {
         using var command = db.Command(
-            "SELECT c.id, COALESCE(SUM(json_extract(p.doc, '$.Medals')), 0) AS score FROM companies c " +
+            "SELECT c.id, CAST(COALESCE(SUM(json_extract(p.doc, '$.Medals')), 0) AS BIGINT) AS score FROM companies c " +
             "LEFT JOIN company_members m ON m.company_id = c.id LEFT JOIN players p ON p.id = m.player_id " +
-            "GROUP BY c.id ORDER BY score DESC, c.seq");
+            "GROUP BY c.seq, c.id ORDER BY score DESC, c.seq");
         using var reader = command.ExecuteReader();
         var scores = new List<(string, long)>();
         while (reader.Read()) scores.Add((reader.GetString(0), reader.GetInt64(1)));
@@ -258,10 +258,10 @@ internal static class CompanyQueries
         return pairs;
     }
 
-    private static CompanyRow ReadCompany(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+    private static CompanyRow ReadCompany(System.Data.Common.DbDataReader r) =>
         new(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetInt64(5), r.GetString(6));
 
-    private static MemberRow ReadMember(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+    private static MemberRow ReadMember(System.Data.Common.DbDataReader r) =>
         new(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7), r.GetInt64(8));
 }
 

@@ -105,8 +105,9 @@ internal static partial class CompanyRoutes
         }
         var defs = call.Defs;
         if (defs.LevelForXp(player.Xp) < CompanyRules.LevelRequirement(defs)) throw new Refusal("Your level is too low to found a company");
-        if (name.Length < CompanyRules.NameMin(defs) || name.Length > CompanyRules.NameMax(defs) || name.Any(char.IsControl))
+        if (name.Length < CompanyRules.NameMin(defs) || name.Length > CompanyRules.NameMax(defs))
             throw new Refusal("The company name's length is not allowed");
+        if (!Texts.Clean(name) || Texts.HasDirectionMarks(name)) throw new Refusal("The company name has characters that are not allowed");
         if (CompanyRules.ForbiddenNames(defs).Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase)))
             throw new Refusal("The company name is not allowed");
         if (call.Db.CompanyNameTaken(name)) throw new Refusal("The company name is taken");
@@ -135,13 +136,17 @@ internal static partial class CompanyRoutes
         return CompanyJson.Reply(call.Db, company, call.Now);
     }
 
+    /// <summary>The refusal of a description with control characters (a line break is allowed); the client reads it.</summary>
+    public const string DescriptionCharacters = "The description has characters that are not allowed";
+
     sealed record EditableFields(string Description, string Badge, string Type, long ScoreRequirement);
 
     static EditableFields Fields(JsonObject bundle, Config.Definitions defs, CompanyRow? current)
     {
         var description = bundle.Text("description") ?? current?.Description ?? "";
-        if (description.Length > CompanyRules.MaxDescription || description.Any(c => char.IsControl(c) && c != '\n'))
-            throw new Refusal("The description is too long");
+        if (description.Length > CompanyRules.MaxDescription) throw new Refusal("The description is too long");
+        if (!Texts.IsWhole(description) || Texts.WithoutControls(description) != description)
+            throw new Refusal(DescriptionCharacters);
         var badge = bundle.Text("badge") ?? current?.Badge ?? CompanyRules.Badges[0];
         if (!BadgeName().IsMatch(badge)) throw new Refusal("That is not a badge");
         var type = bundle.Text("type") ?? current?.Type ?? "OPEN";

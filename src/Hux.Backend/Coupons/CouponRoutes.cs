@@ -36,15 +36,20 @@ internal static class CouponRoutes
         if (call.Db.HasClaimed(code, call.PlayerId)) return Result("CLAIMED");
         if (coupon.Uses >= coupon.UseLimit) return Result("LIMIT_EXCEEDED");
 
-        // The reward arrives as a gift in the inbox, collected there once like any other.
+        // The reward arrives as a gift in the inbox, collected there once like any other. A code whose currency
+        // names a membership of the shop gives that membership, its days counted as the shop's product counts them.
         var player = call.Player();
+        var membership = Shop.Products.Find(call.Services.Tables, coupon.Currency) is { Currency: "VIP_MEMBERSHIP_DAYS" } product ? product : null;
         var gold = coupon.Currency == "GOLD" ? coupon.Amount : 0;
+        var gems = membership is null ? coupon.Amount - gold : 0;
         Social.InboxRoutes.Send(player, new InboxMessage(CouponMail + code, "GIFT", "Hux/COUPON_MAIL_TITLE", "Hux/COUPON_MAIL_TEXT", call.Now,
-            From: "Hux/COUPON_MAIL_FROM", Gold: gold, Gems: coupon.Amount - gold));
+            From: "Hux/COUPON_MAIL_FROM", Gold: gold, Gems: gems, Vip: membership?.Id ?? ""));
         call.Save();
         call.Db.ClaimCoupon(code, call.PlayerId, Dates.Text(call.Now));
         var reply = Result("VALID");
-        reply["reward"] = new JsonObject { ["id"] = coupon.Currency, ["amount"] = coupon.Amount };
+        reply["reward"] = membership is null
+            ? new JsonObject { ["id"] = coupon.Currency, ["amount"] = coupon.Amount }
+            : new JsonObject { ["id"] = "VIP_MEMBERSHIP_DAYS", ["amount"] = membership.Reward };
         return reply;
     }
 
@@ -74,7 +79,7 @@ internal static class CouponQueries
     }
 
     public static void AddCoupon(this Session db, CouponRow coupon) =>
-        db.Run("INSERT OR IGNORE INTO coupons (code, currency, amount, use_limit, uses, active, expires) VALUES ($a, $b, $c, $d, $e, $f, $g)",
+        db.Run("INSERT INTO coupons (code, currency, amount, use_limit, uses, active, expires) VALUES ($a, $b, $c, $d, $e, $f, $g) ON CONFLICT DO NOTHING",
             coupon.Code, coupon.Currency, coupon.Amount, coupon.UseLimit, coupon.Uses, coupon.Active ? 1 : 0, coupon.Expires);
 }
 
@@ -91,5 +96,6 @@ internal sealed class CouponSeed : IWorldPart
         session.AddCoupon(new CouponRow("FIRST-100", "GEMS", 500, 100, 100, true, year));
         session.AddCoupon(new CouponRow("WINTER-DRILL", "GOLD", 1000, 1_000_000, 0, true, Dates.Text(seeding.Now.AddDays(-1))));
         session.AddCoupon(new CouponRow("FIELD-TEST", "GEMS", 50, 1_000_000, 0, false, year));
+        session.AddCoupon(new CouponRow("OFFICERS-MESS", "vip_membership_7_days", 1, 1_000_000, 0, true, year));
     }
 }

@@ -9,8 +9,8 @@ namespace Hux.Backend.Economy;
 /// <summary>
 /// Gold bought with gems when an upgrade or a purchase needs more gold than the player holds, at the tables'
 /// gold-to-gem rate. A player who cannot pay is told so and keeps both balances; the client then offers gems.
-/// A purchase may carry the client's own id for it ("request"): the same id again is a retry of a purchase whose
-/// reply was lost, and is answered as bought without a second charge.
+/// A purchase may carry the client's own id for it ("request"): the same id again, however many purchases later, is
+/// a retry of one whose reply was lost, and gets that purchase's answer without a second charge.
 /// </summary>
 internal static class GoldExchangeRoutes
 {
@@ -24,18 +24,19 @@ internal static class GoldExchangeRoutes
     {
         if (!long.TryParse(call.Route("gold"), NumberStyles.None, CultureInfo.InvariantCulture, out var gold) || gold < 1 || gold > Amounts.Max)
             throw new Refusal("that is not an amount of gold");
-        var player = call.Player();
-        var request = call.Body.Text("request") is { Length: > 0 and <= 64 } id ? id : null;
-        if (request is not null && player.LastGoldExchange is { } last && last.Request == request && last.Gold == gold)
-            return Reply(player, true, gold);
+        // A purchase the player could not pay did nothing, so its id may be tried afresh.
+        return Once.Run(call, c => Buy(c, gold), keep: reply => reply.Bool("canAfford") == true);
+    }
 
+    static JsonNode Buy(Call call, long gold)
+    {
+        var player = call.Player();
         var gems = GemsFor(gold, call.Defs.GoldToGemRatio);
         var canAfford = player.Gems >= gems;
         if (canAfford)
         {
             player.Gems -= gems;
             player.Gold = Amounts.Add(player.Gold, gold);
-            if (request is not null) player.LastGoldExchange = new GoldExchangeDoc(request, gold);
             call.Save();
         }
         return Reply(player, canAfford, gold);

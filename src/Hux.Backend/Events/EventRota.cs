@@ -132,7 +132,24 @@ internal static class RotaTemplates
         new(2, Challenge("ESCALATION", "RAMP_UP", "GEMS", 10)),
         new(2, Challenge("FLOOD_TIDE", "TRIPLE_SPAWN", "GOLD", 300)),
         new(2, Challenge("AGAINST_THE_CLOCK", "TIME_CHALLENGE", "GEMS", 15)),
+        new(2, WithCards(Challenge("ISSUED_KIT", "FORCED_DECK", "GOLD", 200))),
+        new(2, WithCards(Challenge("LUCKY_DIP", "BLIND_DECK", "GOLD", 250))),
+        new(2, WithCards(Challenge("LOOKING_GLASS", "MIRROR_DECK", "GEMS", 10))),
     ];
+
+    /// <summary>The cards a deck challenge deals its battles from: more than a deck's worth, so that a blind or
+    /// mirror draw differs from battle to battle.</summary>
+    static readonly ImmutableArray<string> EventUnits =
+        ["CARD_FIRETEAM", "CARD_SQUAD", "CARD_RPG", "CARD_MEDIC", "CARD_SNIPER", "CARD_GRENADIER", "CARD_LIGHT_TANK", "CARD_SHOTGUNNER"];
+
+    static readonly ImmutableArray<string> EventCommands = ["COMMAND_MISSILE_STRIKE", "COMMAND_FIRST_AID", "COMMAND_STUN"];
+
+    static JsonObject WithCards(JsonObject challenge)
+    {
+        static JsonArray Cards(ImmutableArray<string> names) => [.. names.Select(name => (JsonNode)new JsonObject { ["card"] = name, ["level"] = 1 })];
+        challenge["cardsInEvent"] = new JsonObject { ["units"] = Cards(EventUnits), ["commands"] = Cards(EventCommands) };
+        return challenge;
+    }
 
     /// <summary>Wins that end a run as complete; the bar of the challenge window is drawn for this many.</summary>
     public const int WinTarget = 12;

@@ -22,7 +22,7 @@ internal static class FeedbackRoutes
 
     static JsonNode Receive(Call call)
     {
-        var bundle = call.Body?["bundle"] as JsonObject ?? throw new Refusal("no feedback");
+        var bundle = call.Body.Field("bundle") as JsonObject ?? throw Refusal.OfMalformed("no feedback");
         if (string.IsNullOrEmpty(bundle.Text("message")) || string.IsNullOrEmpty(bundle.Text("email")))
             throw new Refusal("message and e-mail are required");
         var kept = new JsonObject { ["playerId"] = call.PlayerId };

@@ -80,7 +80,7 @@ internal static class WinGoals
 
     static void Add(Session db, string playerId, string goal, long period, int target) =>
         db.Run("INSERT INTO win_goals (player_id, goal, period, wins) VALUES ($a, $b, $c, 1) " +
-               "ON CONFLICT (player_id, goal, period) DO UPDATE SET wins = MIN(wins + 1, $d)", playerId, goal, period, target);
+               "ON CONFLICT (player_id, goal, period) DO UPDATE SET wins = CASE WHEN win_goals.wins + 1 < $d THEN win_goals.wins + 1 ELSE $d END", playerId, goal, period, target);
 
     public static void MarkClaimed(this Session db, string playerId, string goal, long period, string? chest) =>
         db.Run("UPDATE win_goals SET claimed = 1, chest = $d WHERE player_id = $a AND goal = $b AND period = $c", playerId, goal, period, (object?)chest ?? DBNull.Value);

@@ -13,7 +13,10 @@ namespace Hux.Backend.Identity;
 /// <summary>Sign-in, tokens, presence, the account ban and the social accounts linked to a player.</summary>
 internal static class IdentityRoutes
 {
-    /// <summary>The login headers of the social providers, in the order they are tried, and the keys of the link check.</summary>
+    /// <summary>
+    /// The login headers of the social providers, in the order they are tried, and the keys of the link check. Each
+    /// header's account counts only with the service's proof of it in the header of the same name and "-proof".
+    /// </summary>
     private static readonly ImmutableArray<(string Provider, string Header, string BodyKey, string LinkPath)> Providers =
     [
         ("GOOGLE_PLAY_GAMES", "x-sociala", "socialIdAndroid", "social_login"),
@@ -104,7 +107,7 @@ internal static class IdentityRoutes
     private static string? Find(Call call)
     {
         foreach (var provider in Providers)
-            if (call.Header(provider.Header) is { Length: > 0 } hash && call.Db.PlayerBySocial(provider.Provider, hash) is { } owner) return owner;
+            if (Vouched(call, provider.Provider, provider.Header) is { } hash && call.Db.PlayerBySocial(provider.Provider, hash) is { } owner) return owner;
         var device = call.Header("x-dev");
         return device.Length > 0 ? call.Db.PlayerByDevice(device) : throw new Refusal("the request names no device");
     }
@@ -150,11 +153,24 @@ internal static class IdentityRoutes
         // The Facebook link carries the raw id; the login header carries its hash, so the hash is what is kept.
         var hash = provider == "FACEBOOK" && value.Length > 0 ? FacebookHash(value, call.Services.Options.FacebookHashSuffix) : value;
         if (!IsHash(hash)) throw new Refusal("the account id is missing or malformed");
+        if (Vouched(call, provider, header, hash) is null) throw new Refusal("the account's service has not vouched for it");
         var owner = call.Db.PlayerBySocial(provider, hash);
         if (owner is not null && owner != call.PlayerId) throw new Refusal("the account belongs to another player");
         call.Db.Link(provider, hash, call.PlayerId);
         return new JsonObject { ["linked"] = true };
     }
+
+    /// <summary>The header's hashed account id when the service's proof that came with it is of that very account.</summary>
+    private static string? Vouched(Call call, string provider, string header, string? hash = null)
+    {
+        hash ??= call.Header(header);
+        if (hash.Length == 0 || IdentityProof.Verify(call.Services, provider, call.Header(header + ProofSuffix)) is not { } userId) return null;
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(IdentityProof.AccountHash(call.Services.Options, provider, userId)),
+            Encoding.ASCII.GetBytes(hash)) ? hash : null;
+    }
+
+    /// <summary>What follows a login header's name in the name of the header that carries its proof.</summary>
+    public const string ProofSuffix = "-proof";
 
     public static string FacebookHash(string rawId, string suffix) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(rawId + suffix)));

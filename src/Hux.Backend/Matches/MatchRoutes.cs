@@ -43,7 +43,7 @@ internal static class MatchRoutes
     /// <summary>The player whose token came with the request, or none for the battle server.</summary>
     static string? Sender(Call call) => FromServer(call) ? null : Tokens.Owner(call.Db, call.Services, call.Header("x-token"));
 
-    static JsonObject Bundle(Call call) => call.Body?["bundle"] as JsonObject ?? throw new Refusal("the request has no bundle");
+    static JsonObject Bundle(Call call) => call.Body.Bundle();
 
     static JsonNode Start(Call call)
     {
@@ -53,11 +53,13 @@ internal static class MatchRoutes
             .Select(p => p is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
             .OfType<string>().Distinct().Where(id => call.Db.Player(id) is not null).ToList();
         // A battle server only relays what its players claim: each must prove their id with their own token.
-        if (sender is null) players = players.Where(id => bundle["tokens"]?[id] is JsonValue token && token.TryGetValue<string>(out var text) && Tokens.Holds(call.Db, call.Services, text, id)).ToList();
-        if (sender is not null && !players.Contains(sender)) throw new Refusal("the sender does not play in this match");
+        if (sender is null) players = players.Where(id => bundle.Field("tokens").Text(id) is { } token && Tokens.Holds(call.Db, call.Services, token, id)).ToList();
+        // A player's own program hosts only battles against the computer: it may name nobody but that player, who
+        // cannot be made to lose a battle he never fought. A battle between two people is its battle server's to start.
+        else if (players.Count != 1 || players[0] != sender) throw new Refusal("a player's own program starts only a battle of that player's");
         var category = bundle["matchType"] is JsonValue type && type.TryGetValue<string>(out var name) && Categories.Contains(name) ? name : "none";
         var request = bundle["request"] is JsonValue requestValue && requestValue.TryGetValue<string>(out var requestId) && requestId.Length is > 0 and <= 64 ? requestId : null;
-        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return Started(call, resent.Id, players, sender);
+        if (request is not null && players.Count > 0 && Resent(call, players[0], request) is { } resent) return Started(call, resent.Id, players, sender, resent.Category);
         foreach (var player in players) SettleAbandoned(call, player);
 
         var match = new MatchDoc
@@ -72,28 +74,42 @@ internal static class MatchRoutes
         };
         Store(call, match);
         foreach (var player in players) call.Db.AddMatchPlayer(match.Id, player);
-        return Started(call, match.Id, players, sender);
+        return Started(call, match.Id, players, sender, category);
     }
 
     /// <summary>
     /// The start's reply. A battle server also gets the level of each card in each player's active deck, so
     /// that it plays a card only at the level the player holds, whatever their program sends.
     /// </summary>
-    static JsonObject Started(Call call, string matchId, List<string> players, string? sender)
+    static JsonObject Started(Call call, string matchId, List<string> players, string? sender, string category)
     {
         var reply = new JsonObject { ["_id"] = matchId };
         if (sender is not null) return reply;
+        // A challenge that deals its battles from its own cards lets its players play those, at the level their
+        // medal rank gives them, as their programs deal them.
+        var dealt = category == "LIVE_EVENTS" ? Events.EventRota.At(call.Db, Events.EventKind.Challenge, call.Now)?.Template["cardsInEvent"] : null;
         var cards = new JsonObject();
         foreach (var playerId in players)
         {
-            var deck = Decks.Deck.Active(call.Db.Player(playerId)!);
+            var player = call.Db.Player(playerId)!;
+            var deck = Decks.Deck.Active(player);
             var levels = new JsonObject();
             foreach (var card in call.Db.Cards(playerId).Where(c => deck.Holds(c.Id))) levels[card.Card] = card.Level;
+            foreach (var name in EventCards(dealt))
+                if (call.Defs.Card(name) is { } def) levels[name] = EventCardLevel(player.CurrentMedalRank, def.MaxLevel);
             cards[playerId] = levels;
         }
         reply["cards"] = cards;
         return reply;
     }
+
+    static IEnumerable<string> EventCards(JsonNode? dealt) =>
+        new[] { "units", "commands" }.SelectMany(list => dealt?[list] as JsonArray ?? [])
+            .Select(card => card?["card"] is JsonValue value && value.TryGetValue<string>(out var name) ? name : null).OfType<string>();
+
+    /// <summary>An event card's level follows the player's medal rank, within the card's own range.</summary>
+    public static int EventCardLevel(int medalRank, int maxLevel) =>
+        Math.Clamp((int)MathF.Floor((medalRank + 1) * 0.125f * (maxLevel * 0.75f)), 1, Math.Max(1, maxLevel));
 
     /// <summary>The open match an earlier copy of this start made: the host never saw its reply and sent it again.</summary>
     static MatchDoc? Resent(Call call, string playerId, string request) =>
@@ -129,11 +145,13 @@ internal static class MatchRoutes
     static JsonNode End(Call call)
     {
         var sender = Sender(call);
+        var bundle = Bundle(call);
         var match = Load(call, call.Route("id")) ?? Unnamed(call, sender) ?? throw new Refusal("unknown match");
         if (sender is not null && !match.Players.Contains(sender)) throw new Refusal("the sender does not play in this match");
+        // A battle server's battle is reported by that server: a player's program cannot name its winner.
+        if (sender is not null && match.HostedByServer) throw new Refusal("the battle's server reports this match");
         if (match.Reply is { } earlier) return JsonNode.Parse(earlier)!;
 
-        var bundle = Bundle(call);
         var winner = bundle["winner"] is JsonValue value && value.TryGetValue<string>(out var named) ? named : null;
         var battleIndex = bundle["battle_index"] is JsonValue index && index.TryGetValue<double>(out var number) ? (int)number : -1;
         var reply = new JsonObject();
@@ -184,8 +202,8 @@ internal static class MatchRoutes
     static MatchDoc? Unnamed(Call call, string? sender)
     {
         if (call.Route("id").Length > 0) return null;
-        var player = sender ?? (call.Body?["bundle"]?["players_stats"] as JsonArray ?? [])
-            .Select(entry => entry?["player_id"] is JsonValue value && value.TryGetValue<string>(out var id) ? id : null)
+        var player = sender ?? (call.Body.Field("bundle").Array("players_stats") ?? [])
+            .Select(entry => entry.Text("player_id"))
             .FirstOrDefault(id => id is not null);
         return player is null ? null : call.Db.OpenMatches(player).LastOrDefault() is { } open ? Load(call, open) : null;
     }

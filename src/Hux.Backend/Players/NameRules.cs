@@ -16,7 +16,7 @@ internal static class NameRules
     {
         var trimmed = name?.Trim() ?? "";
         if (trimmed.Length < defs.NameMinChars || trimmed.Length > defs.NameMaxChars) return "the name's length is not allowed";
-        if (trimmed.Contains('\\') || trimmed.Any(char.IsControl)) return "the name has characters that are not allowed";
+        if (trimmed.Contains('\\') || !Texts.Clean(trimmed) || Texts.HasDirectionMarks(trimmed)) return "the name has characters that are not allowed";
         try
         {
             if (!Regex.IsMatch(trimmed, defs.NamePattern, RegexOptions.None, TimeSpan.FromMilliseconds(100)))

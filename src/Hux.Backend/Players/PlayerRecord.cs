@@ -157,10 +157,10 @@ internal static class RecordQueries
     public static RecordRows RecordRows(this Session db, string playerId)
     {
         using var command = db.Command("SELECT (SELECT current FROM season_state WHERE id = 1), " +
-                                       "EXISTS (SELECT 1 FROM season_players WHERE player_id = $a AND info_seen = 1), " +
+                                       "(SELECT COUNT(*) FROM season_players WHERE player_id = $a AND info_seen = 1), " +
                                        "(SELECT company_id FROM company_members WHERE player_id = $a), " +
-                                       "(SELECT company_id FROM company_applications WHERE player_id = $a), r.* FROM (SELECT 1) " +
-                                       $"LEFT JOIN (SELECT {SeasonQueries.ResultColumns} FROM season_results WHERE player_id = $a ORDER BY season DESC LIMIT 1) r ON 1",
+                                       "(SELECT company_id FROM company_applications WHERE player_id = $a), r.* FROM (SELECT 1 AS one) o " +
+                                       $"LEFT JOIN (SELECT {SeasonQueries.ResultColumns} FROM season_results WHERE player_id = $a ORDER BY season DESC LIMIT 1) r ON 1 = 1",
             playerId);
         using var reader = command.ExecuteReader();
         reader.Read();

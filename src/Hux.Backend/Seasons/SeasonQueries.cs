@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hux.Backend.Storage;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Hux.Backend.Seasons;
 
@@ -35,7 +35,7 @@ internal static class SeasonQueries
             reply TEXT, PRIMARY KEY (player_id, season));
         """;
 
-    private const string NotRival = "IFNULL(json_extract(doc, '$.Rival'), 0) = 0";
+    private const string NotRival = "COALESCE(json_extract(doc, '$.Rival'), 0) = 0";
 
     /// <summary>The season the backend last rolled into; none before its first season began.</summary>
     public static int? CurrentSeason(this Session db) =>
@@ -45,7 +45,7 @@ internal static class SeasonQueries
         db.Run("INSERT INTO season_state (id, current) VALUES (1, $a) ON CONFLICT (id) DO UPDATE SET current = excluded.current", season);
 
     public static void SaveEndedSeason(this Session db, int season, DateTime ended, JsonArray winners) =>
-        db.Run("INSERT OR IGNORE INTO seasons (number, ended, winners) VALUES ($a, $b, $c)", season, Wire.Dates.Text(ended), winners.ToJsonString());
+        db.Run("INSERT INTO seasons (number, ended, winners) VALUES ($a, $b, $c) ON CONFLICT DO NOTHING", season, Wire.Dates.Text(ended), winners.ToJsonString());
 
     /// <summary>The winners of the last season that ended, best first; empty before any has.</summary>
     public static JsonArray LastWinners(this Session db) =>
@@ -54,7 +54,7 @@ internal static class SeasonQueries
     /// <summary>Marks that a player reached the season classes during a season, so its end tells him how it went.</summary>
     public static void JoinSeason(this Session db, string playerId, int season) =>
         db.Run("INSERT INTO season_players (player_id, joined, info_seen) VALUES ($a, $b, 0) " +
-               "ON CONFLICT (player_id) DO UPDATE SET joined = MAX(joined, excluded.joined)", playerId, season);
+               "ON CONFLICT (player_id) DO UPDATE SET joined = CASE WHEN excluded.joined > season_players.joined THEN excluded.joined ELSE season_players.joined END", playerId, season);
 
     public static void SeeSeasonInfo(this Session db, string playerId) =>
         db.Run("INSERT INTO season_players (player_id, joined, info_seen) VALUES ($a, 0, 1) " +
@@ -99,7 +99,7 @@ internal static class SeasonQueries
     }
 
     /// <summary>A result whose columns, in the order of <see cref="ResultColumns"/>, start at <paramref name="at"/>.</summary>
-    internal static SeasonResult ReadResult(SqliteDataReader reader, int at) =>
+    internal static SeasonResult ReadResult(DbDataReader reader, int at) =>
         new(reader.GetString(at), reader.GetInt32(at + 1), reader.GetInt32(at + 2), reader.GetInt64(at + 3), reader.GetInt64(at + 4),
             reader.GetString(at + 5), reader.GetInt32(at + 6), reader.GetString(at + 7), reader.IsDBNull(at + 8) ? null : reader.GetString(at + 8));
 

@@ -66,13 +66,7 @@ internal static class StoreRoutes
                 player.Gems = Amounts.Add(player.Gems, product.Reward);
                 break;
             case "VIP_MEMBERSHIP_DAYS":
-                var vip = player.Vip;
-                if (!Vip.VipRoutes.IsActive(vip, call.Now)) { vip.Activated = call.Now; vip.Expires = call.Now; }
-                vip.Expires = vip.Expires!.Value.AddDays(product.Reward);
-                var payout = call.Defs.Config("VIP_PARAMETERS").Field("INITIAL_PAYOUTS").Int(product.Id) ?? 0;
-                player.Gems = Amounts.Add(player.Gems, Math.Max(0, payout));
-                reply["payout"] = payout;
-                reply["expireDate"] = Dates.Text(vip.Expires.Value);
+                Vip.VipRoutes.Grant(call, player, product, reply);
                 break;
             case Tournaments.TournamentPass.Currency when product.Reward > 0:
                 Tournaments.TournamentPass.Grant(player, product.Reward, call.Now);

@@ -61,6 +61,7 @@ internal static class InboxRoutes
             if (m.Gold > 0) resource["gold"] = m.Gold;
             if (m.Gems > 0) resource["gems"] = m.Gems;
             if (m.Chest.Length > 0) resource["chest"] = m.Chest;
+            if (m.Vip.Length > 0) resource["vipProduct"] = m.Vip;
             if (m.ClanInvite.Length > 0) resource["clanInvite"] = m.ClanInvite;
             record["resource"] = resource;
         }
@@ -93,18 +94,29 @@ internal static class InboxRoutes
         if (!message.IsGift) throw new Refusal("the message holds no gift");
         if (ChestOwed(player, message)) return Claimed(player, message);
         if (message.Collected) throw new Refusal("the gift was already collected");
+        var reply = new JsonObject();
+        // A membership that the shop no longer sells is kept for when it does: the gift stays to collect.
+        var membership = message.Vip.Length == 0 ? null
+            : Shop.Products.Find(call.Services.Tables, message.Vip) is { Currency: "VIP_MEMBERSHIP_DAYS" } product ? product
+            : throw new Refusal("the gift's membership is not sold");
         player.Gold = Amounts.Add(player.Gold, message.Gold);
         player.Gems = Amounts.Add(player.Gems, message.Gems);
         if (message.Chest.Length > 0) player.GiftChests.Add(message.Chest);
+        if (membership is not null) Vip.VipRoutes.Grant(call, player, membership, reply);
         player.Inbox[index] = message with { Collected = true, Read = true };
         call.Save();
-        return Claimed(player, player.Inbox[index]);
+        return Claimed(player, player.Inbox[index], reply, membership);
     }
 
-    static JsonObject Claimed(PlayerDoc player, InboxMessage message)
+    /// <summary>A collected gift's reply; a membership it started answers with its product and first payout.</summary>
+    static JsonObject Claimed(PlayerDoc player, InboxMessage message, JsonObject? reply = null, Shop.Product? membership = null)
     {
-        var reply = new JsonObject { ["message"] = Record(message, ChestOwed(player, message)), ["gold"] = player.Gold, ["gems"] = player.Gems };
+        reply ??= new JsonObject();
+        reply["message"] = Record(message, ChestOwed(player, message));
+        reply["gold"] = player.Gold;
+        reply["gems"] = player.Gems;
         if (message.Chest.Length > 0) reply["chest"] = message.Chest;
+        if (membership is not null) reply["vipProduct"] = membership.Id;
         return reply;
     }
 }

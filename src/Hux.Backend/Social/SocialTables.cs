@@ -24,13 +24,14 @@ internal static class SocialTables
         CREATE TABLE IF NOT EXISTS challenge_rooms (id TEXT PRIMARY KEY, code TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS news (id TEXT PRIMARY KEY, doc TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS identities (provider TEXT NOT NULL, user_id TEXT NOT NULL, name TEXT NOT NULL,
-            name_key TEXT NOT NULL, token_hash TEXT, PRIMARY KEY (provider, user_id), UNIQUE (provider, name_key));
+            name_key TEXT NOT NULL, token_hash TEXT, secret_salt TEXT, secret_hash TEXT, PRIMARY KEY (provider, user_id),
+            UNIQUE (provider, name_key));
         CREATE TABLE IF NOT EXISTS accounts (user_id TEXT PRIMARY KEY, user_name TEXT NOT NULL UNIQUE, email TEXT NOT NULL,
             salt TEXT NOT NULL, hash TEXT NOT NULL, token_hash TEXT);
         """;
 
     public static void AddFriend(this Session db, string playerId, string provider, string hash) =>
-        db.Run("INSERT OR IGNORE INTO friends (player_id, provider, hash) VALUES ($a, $b, $c)", playerId, provider, hash);
+        db.Run("INSERT INTO friends (player_id, provider, hash) VALUES ($a, $b, $c) ON CONFLICT DO NOTHING", playerId, provider, hash);
 
     /// <summary>The players behind the hashed ids this player uploaded, in upload order; ids nobody linked are left out.</summary>
     public static List<string> Friends(this Session db, string playerId)

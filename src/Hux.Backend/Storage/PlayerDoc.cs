@@ -80,8 +80,6 @@ internal sealed class PlayerDoc
     public int TutorialChests { get; set; }
     /// <summary>The last battle chest opened: a repeat of that opening is answered with the same cards.</summary>
     public OpenedChestDoc? LastOpenedChest { get; set; }
-    /// <summary>The last gold bought with gems under a client's request id: a repeat of that id charges nothing.</summary>
-    public GoldExchangeDoc? LastGoldExchange { get; set; }
     public Ads.AdBoostDoc AdBoost { get; set; } = new();
     public DateTime? AdGemsClaimed { get; set; }
     /// <summary>When the player last asked his company for cards; the next request waits the configured interval.</summary>
@@ -149,9 +147,11 @@ internal sealed record LiveRewardDoc(string EventId, int OperationId);
 /// company it invites to. Messages written before gifts existed read as plain ones.
 /// </summary>
 internal sealed record InboxMessage(string Id, string Kind, string TitleKey, string TextKey, DateTime Sent, string From = "",
-    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false, string Creator = "")
+    long Gold = 0, long Gems = 0, string Chest = "", string ClanInvite = "", bool Read = false, bool Collected = false, string Creator = "",
+    string Vip = "")
 {
-    public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0;
+    /// <summary>Gold, gems, a chest or a membership (<see cref="Vip"/>, the membership's product id) to collect.</summary>
+    public bool IsGift => Gold > 0 || Gems > 0 || Chest.Length > 0 || Vip.Length > 0;
 }
 
 /// <summary>A membership runs from its first day to its expiry; each day of it pays once.</summary>
@@ -171,8 +171,6 @@ internal sealed class OpenedChestDoc
     public int Gold { get; set; }
     public int Gems { get; set; }
 }
-
-internal sealed record GoldExchangeDoc(string Request, long Gold);
 
 /// <summary>A battle chest in its slot: locked until its timer is started, then unlocking until its opening date.</summary>
 internal sealed class ChestSlotDoc

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Storage;
@@ -9,7 +10,7 @@ namespace Hux.Backend.Storage;
 /// statements are few and fixed (every query's text is a constant of this project); past
 /// <see cref="MaxStatements"/> a statement is compiled for its one use, as it was before.
 /// </summary>
-internal sealed class PreparedConnection(SqliteConnection connection) : IDisposable
+internal sealed class PreparedConnection(SqliteConnection connection) : IStatements, IDisposable
 {
     private const int MaxStatements = 256;
 
@@ -17,6 +18,11 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
     private readonly Dictionary<string, SqliteCommand?> statements = new(StringComparer.Ordinal);
 
     public SqliteConnection Connection => connection;
+
+    /// <summary>The transaction the statements run in: the write's, or none for a read's snapshot.</summary>
+    public SqliteTransaction? Transaction { get; set; }
+
+    public Query Take(string sql, object[] values) => Take(sql, Transaction, values);
 
     /// <summary>
     /// The statement for <paramref name="sql"/> with <paramref name="values"/> bound as $a, $b, …; a statement already
@@ -91,10 +97,10 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
     }
 
     /// <summary>Gives a kept statement back once its query is done.</summary>
-    public void Release(SqliteCommand command)
+    public void Release(DbCommand command)
     {
         command.Transaction = null;
-        statements[command.CommandText] = command;
+        statements[command.CommandText] = (SqliteCommand)command;
     }
 
     public void Dispose()
@@ -105,13 +111,24 @@ internal sealed class PreparedConnection(SqliteConnection connection) : IDisposa
     }
 }
 
+/// <summary>Where a session's queries get their statements, in the session's transaction.</summary>
+internal interface IStatements
+{
+    /// <summary>The statement for <paramref name="sql"/> with <paramref name="values"/> bound as $a, $b, ….</summary>
+    Query Take(string sql, object[] values);
+
+    /// <summary>Gives back a statement that <see cref="Take"/> lent, once its query is done.</summary>
+    void Release(DbCommand command);
+}
+
 /// <summary>
 /// One query of a request, on its statement. Disposing it ends the query: a kept statement goes back to its
 /// connection for the next request, any other is released.
 /// </summary>
-internal readonly struct Query(SqliteCommand command, PreparedConnection? owner) : IDisposable
+internal readonly struct Query(DbCommand command, IStatements? owner, bool buffered = false) : IDisposable
 {
-    public SqliteDataReader ExecuteReader() => command.ExecuteReader();
+    /// <summary>The rows; read whole at once when the connection runs one query at a time (<see cref="BufferedReader"/>).</summary>
+    public DbDataReader ExecuteReader() => buffered ? BufferedReader.Load(command) : command.ExecuteReader();
 
     public object? ExecuteScalar() => command.ExecuteScalar();
 

@@ -36,6 +36,8 @@ internal static class Schema
     [
         ("tokens", "used", "TEXT"),
         ("tokens", "replaced", "TEXT"),
+        ("identities", "secret_salt", "TEXT"),
+        ("identities", "secret_hash", "TEXT"),
     ];
 
     /// <summary>

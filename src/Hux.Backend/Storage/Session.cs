@@ -1,5 +1,5 @@
+using System.Data.Common;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 
 namespace Hux.Backend.Storage;
 
@@ -7,11 +7,12 @@ namespace Hux.Backend.Storage;
 /// The queries of one request, all inside its transaction and all with parameters. A read's session refuses
 /// every change: a read is never committed, so a change made there would be answered and then lost.
 /// </summary>
-internal sealed class Session(PreparedConnection connection, SqliteTransaction? transaction, bool writes = true)
+internal sealed class Session(IStatements statements, bool writes = true)
 {
     /// <summary>The player's document, parsed from the stored UTF-8 as it stands rather than through a string.</summary>
     public PlayerDoc? Player(string id)
     {
+        if (writes) Subject ??= id;
         using var command = Command("SELECT doc FROM players WHERE id = $a", id);
         using var reader = command.ExecuteReader();
         return reader.Read() && !reader.IsDBNull(0)
@@ -30,6 +31,12 @@ internal sealed class Session(PreparedConnection connection, SqliteTransaction? 
 
     /// <summary>Whether this session may change the store.</summary>
     public bool Writes => writes;
+
+    /// <summary>
+    /// The first player whose document a write read: the one the request is about. A store whose writes run side
+    /// by side queues a retried write behind the others about the same player.
+    /// </summary>
+    public string? Subject { get; private set; }
 
     /// <summary>A token a read found due for its use stamp; the request stamps it in a write of its own afterwards.</summary>
     public string? UnstampedToken { get; set; }
@@ -131,7 +138,7 @@ internal sealed class Session(PreparedConnection connection, SqliteTransaction? 
             id, doc, open ? 1 : 0);
 
     public void AddMatchPlayer(string matchId, string playerId) =>
-        Run("INSERT OR IGNORE INTO match_players (match_id, player_id) VALUES ($a, $b)", matchId, playerId);
+        Run("INSERT INTO match_players (match_id, player_id) VALUES ($a, $b) ON CONFLICT DO NOTHING", matchId, playerId);
 
     /// <summary>The matches a player is in that have no result yet, oldest first.</summary>
     public List<string> OpenMatches(string playerId)
@@ -143,7 +150,7 @@ internal sealed class Session(PreparedConnection connection, SqliteTransaction? 
         return ids;
     }
 
-    private static CardRow ReadCard(SqliteDataReader reader) => new(
+    private static CardRow ReadCard(DbDataReader reader) => new(
         reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5) != 0);
 
     // The three below are how a feature's own queries (an extension class in its folder) reach the transaction.
@@ -161,7 +168,7 @@ internal sealed class Session(PreparedConnection connection, SqliteTransaction? 
         command.ExecuteNonQuery();
     }
 
-    internal Query Command(string sql, params object[] values) => connection.Take(sql, transaction, values);
+    internal Query Command(string sql, params object[] values) => statements.Take(sql, values);
 }
 
 /// <summary>A session token's row: its player, when it was issued and last stamped as used, and when a successor replaced it.</summary>

@@ -1,126 +1,31 @@
-using Microsoft.Data.Sqlite;
-
 namespace Hux.Backend.Storage;
 
 /// <summary>
-/// The backend's one database. Every request runs in one transaction: writes one at a time on one connection,
-/// so that two copies of one purchase can never both see the old balance; reads side by side on WAL snapshots.
-/// A write is committed before its reply is sent, so a reply the client has seen survives a kill. The
-/// connections stay open between requests with the statements they have compiled.
+/// The backend's database: the SQLite file in its data folder, or the PostgreSQL server that
+/// <see cref="BackendOptions.Database"/> names, which any number of backend processes share. Every request runs
+/// in one transaction, committed before its reply is sent.
 /// </summary>
-internal sealed class Store : IDisposable
+internal abstract class Store : IDisposable
 {
-    private const string FileName = "backend.db";
-
-    /// <summary>Idle read connections kept open; more are opened while more reads run at once, and closed after.</summary>
-    private const int MaxIdleReaders = 32;
-
-    // The idle readers, the last one back on top: the busiest connections stay warm and the rest wait untouched.
-    // Every read takes one and gives it back, so this is held only for a push or a pop.
-    private readonly Lock idleLock = new();
-
-    private readonly string connectionString;
-    private readonly SemaphoreSlim gate = new(1, 1);
-    private readonly PreparedConnection writer;
-    private readonly Stack<PreparedConnection> readers = new(MaxIdleReaders);
-
-    public Store(string dataFolder)
+    public static Store Open(BackendOptions options)
     {
-        Directory.CreateDirectory(dataFolder);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(dataFolder, FileName),
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
-        writer = new PreparedConnection(Open());
-        Execute(writer.Connection, "PRAGMA journal_mode=WAL;");
-        // In WAL mode NORMAL loses nothing when the process dies; only a power cut can take the last commits.
-        Execute(writer.Connection, "PRAGMA synchronous=NORMAL;");
-        Execute(writer.Connection, Schema.Create);
-        foreach (var tables in Schema.Features) Execute(writer.Connection, tables);
-        AddMissingColumns();
-    }
-
-    /// <summary>A database made before a column was added gets it, empty, before anything reads it.</summary>
-    private void AddMissingColumns()
-    {
-        foreach (var (table, column, type) in Schema.Added)
-        {
-            using var probe = writer.Connection.CreateCommand();
-            probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c";
-            probe.Parameters.AddWithValue("$t", table);
-            probe.Parameters.AddWithValue("$c", column);
-            if (Convert.ToInt64(probe.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0) continue;
-            // Names come from the schema above, never from outside.
-            Execute(writer.Connection, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
-        }
+        if (options.Database is not { Length: > 0 } database) return new SqliteStore(options.DataFolder);
+        // The data folder holds the backend's other files whichever database keeps the world.
+        Directory.CreateDirectory(options.DataFolder);
+        return new PostgresStore(database, options.RealClock ? options.Clock : null);
     }
 
     /// <summary>Runs a change; a <see cref="Wire.Refusal"/> or any other exception rolls it back whole.</summary>
-    public async Task<T> WriteAsync<T>(Func<Session, T> work, CancellationToken ct)
-    {
-        await gate.WaitAsync(ct);
-        try
-        {
-            using var transaction = writer.Connection.BeginTransaction(deferred: false);
-            var result = work(new Session(writer, transaction));
-            transaction.Commit();
-            return result;
-        }
-        finally
-        {
-            gate.Release();
-        }
-    }
+    public abstract Task<T> WriteAsync<T>(Func<Session, T> work, CancellationToken ct);
 
     /// <summary>Runs a read on one consistent snapshot.</summary>
-    public T Read<T>(Func<Session, T> work)
-    {
-        PreparedConnection? idle;
-        lock (idleLock) readers.TryPop(out idle);
-        var connection = idle ?? new PreparedConnection(Open());
-        try
-        {
-            return connection.OnSnapshot(() => work(new Session(connection, null, writes: false)));
-        }
-        finally
-        {
-            // A connection whose read could not be rolled back is not lent again.
-            var kept = false;
-            if (!connection.InTransaction)
-                lock (idleLock)
-                    if (readers.Count < MaxIdleReaders)
-                    {
-                        readers.Push(connection);
-                        kept = true;
-                    }
-            if (!kept) connection.Dispose();
-        }
-    }
+    public abstract T Read<T>(Func<Session, T> work);
 
-    public void Dispose()
-    {
-        lock (idleLock)
-            while (readers.TryPop(out var reader)) reader.Dispose();
-        var connection = writer.Connection;
-        writer.Dispose();
-        SqliteConnection.ClearPool(connection);
-        gate.Dispose();
-    }
+    /// <summary>Seeds the world of a new database; another process that starts on it meanwhile waits until it is done.</summary>
+    public virtual Task SeedAsync(Func<Task> seed) => seed();
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        return connection;
-    }
+    /// <summary>How far the database's clock is ahead of this machine's: what every process adds to agree on "now".</summary>
+    public virtual TimeSpan ClockOffset => TimeSpan.Zero;
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    public abstract void Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
@@ -20,6 +21,21 @@ internal static class VipRoutes
     }
 
     public static bool IsActive(VipDoc vip, DateTime now) => vip.Activated <= now && now < vip.Expires;
+
+    /// <summary>
+    /// A membership product's days, added to a running membership or starting one now, and its first payout of
+    /// gems; the reply names the payout and the new expiry.
+    /// </summary>
+    public static void Grant(Call call, PlayerDoc player, Shop.Product product, JsonObject reply)
+    {
+        var vip = player.Vip;
+        if (!IsActive(vip, call.Now)) { vip.Activated = call.Now; vip.Expires = call.Now; }
+        vip.Expires = vip.Expires!.Value.AddDays(product.Reward);
+        var payout = Math.Max(0, call.Defs.Config("VIP_PARAMETERS").Field("INITIAL_PAYOUTS").Int(product.Id) ?? 0);
+        player.Gems = Amounts.Add(player.Gems, payout);
+        reply["payout"] = payout;
+        reply["expireDate"] = Dates.Text(vip.Expires.Value);
+    }
 
     private static JsonNode Claim(Call call)
     {

@@ -10,6 +10,7 @@ internal sealed class BackendServices(BackendOptions options, Store store, Table
     public Store Store => store;
     public Tables Tables => tables;
     public Definitions Definitions => definitions;
-    public DateTime Now => options.Clock.GetUtcNow().UtcDateTime;
+    /// <summary>The backend's "now": the options' clock, set to the database server's when several processes share one.</summary>
+    public DateTime Now => options.Clock.GetUtcNow().UtcDateTime + store.ClockOffset;
     public Chests.ChestBook Chests { get; } = new(tables, definitions);
 }

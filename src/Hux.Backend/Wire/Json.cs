@@ -28,5 +28,5 @@ internal static class Json
 
     /// <summary>The body's "bundle" object, which most requests wrap their fields in.</summary>
     public static JsonObject Bundle(this JsonNode? body) =>
-        body.Field("bundle") as JsonObject ?? throw new Refusal("the request has no bundle");
+        body.Field("bundle") as JsonObject ?? throw Refusal.OfMalformed("the request has no bundle");
 }

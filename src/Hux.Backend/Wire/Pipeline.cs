@@ -7,6 +7,7 @@ using Hux.Foundation.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
 
 namespace Hux.Backend.Wire;
 
@@ -15,7 +16,7 @@ namespace Hux.Backend.Wire;
 /// run the handler in one transaction, and send the reply sealed with the key of the same "x-user" (not of the
 /// id the reply may carry: the client opens it with the id it sent). Refusals are status 200 with "msg".
 /// </summary>
-internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group)
+internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group, ILogger log)
 {
     private const int MaxBodyBytes = 1 << 20;
 
@@ -72,7 +73,12 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
     {
         JsonNode reply;
         try { reply = await answer(); }
-        catch (Refusal refusal) { reply = new JsonObject { ["msg"] = refusal.Message }; }
+        catch (Refusal refusal)
+        {
+            // One line, never a trace: a client that sends nothing but junk grows the log by no more than a line a request.
+            if (refusal.Malformed) log.LogWarning("{Method} {Path} refused: {Reason}", http.Request.Method, http.Request.Path.Value, refusal.Message);
+            reply = new JsonObject { ["msg"] = refusal.Message };
+        }
         await Send(http, sealer.Seal(reply, ReplyKey(http)));
     }
 
@@ -96,13 +102,14 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         if (!HttpMethods.IsPost(request.Method)) return null;
         var text = await ReadText(request);
         if (text.Length == 0) return null;
-        if (request.Headers["x-encrypted"].ToString() != "true") return Parse(text);
-        var sealedText = Parse(text).Text("_") ?? throw new Refusal("the body has no sealed content");
+        // Our client seals every body it sends; a plain one comes from something else and is not read.
+        if (request.Headers["x-encrypted"].ToString() != "true") throw Refusal.OfMalformed("the body is not sealed");
+        var sealedText = Parse(text).Text("_") ?? throw Refusal.OfMalformed("the body has no sealed content");
         string plain;
         try { plain = BodyCipher.Deobfuscate(sealedText, key); }
         catch (Exception e) when (e is CryptographicException or FormatException or ArgumentException)
         {
-            throw new Refusal("the body cannot be opened");
+            throw Refusal.OfMalformed("the body cannot be opened");
         }
         return Parse(plain);
     }
@@ -114,17 +121,37 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         int read;
         while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted)) > 0)
         {
-            if (buffer.Length + read > MaxBodyBytes) throw new Refusal("the body is too large");
+            if (buffer.Length + read > MaxBodyBytes) throw Refusal.OfMalformed("the body is too large");
             buffer.Write(chunk, 0, read);
         }
         try { return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length); }
-        catch (DecoderFallbackException) { throw new Refusal("the body is not text"); }
+        catch (DecoderFallbackException) { throw Refusal.OfMalformed("the body is not text"); }
     }
 
     private static JsonNode? Parse(string text)
     {
-        try { return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }); }
-        catch (JsonException) { throw new Refusal("the body is not JSON"); }
+        JsonNode? body;
+        try { body = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }); }
+        catch (JsonException) { throw Refusal.OfMalformed("the body is not JSON"); }
+        if (!TextIsWhole(text)) throw Refusal.OfMalformed("the body holds a broken character (half of a surrogate pair)");
+        return body;
+    }
+
+    /// <summary>
+    /// Whether every string and key of the JSON is whole Unicode. An escaped half of a surrogate pair ("\ud800")
+    /// is valid JSON but no text: reading it later would throw in whatever handler met it first.
+    /// </summary>
+    private static bool TextIsWhole(string json)
+    {
+        if (!json.Contains("\\u", StringComparison.Ordinal)) return true;
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { MaxDepth = 64 });
+        try
+        {
+            while (reader.Read())
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped) reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
     }
 
     private Task Send(HttpContext http, string json) => Send(http, sealer.Seal(Encoding.UTF8.GetBytes(json), ReplyKey(http)));

@@ -48,6 +48,7 @@ public abstract class Node
         if (!node.IsRunning)
         {
             node.IsRunning = true;
+            if (node is TreeTask task && node.tree?.World.Observer is { } observer) observer.TaskStarted(task);
             node.OnStart();
         }
         var status = node.OnUpdate();

@@ -23,6 +23,7 @@ public sealed class NavAgent : Component
     private bool isStopped;
     private PathAgent? core;
     private Vector3 placed;
+    private Quaternion placedRotation;
 
     public float Radius { get => radius; set => Set(ref radius, value, (a, v) => a.Radius = v); }
     public float Speed { get => speed; set => Set(ref speed, value, (a, v) => a.Speed = v); }
@@ -106,6 +107,7 @@ public sealed class NavAgent : Component
         agent.Yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         core = agent;
         placed = Transform.Position;
+        placedRotation = Transform.Rotation;
     }
 
     internal void Leave(NavigationWorld navigation)
@@ -114,11 +116,16 @@ public sealed class NavAgent : Component
         core = null;
     }
 
-    /// <summary>A transform moved by game code since the agent last placed it takes the agent along.</summary>
+    /// <summary>A transform moved or turned by game code since the agent last placed it takes the agent along.</summary>
     internal void PickUpMoves()
     {
-        if (core is null || Transform.Position == placed) return;
-        core.Relocate(Transform.Position);
+        if (core is null) return;
+        if (Transform.Position != placed) core.Relocate(Transform.Position);
+        if (Transform.Rotation != placedRotation)
+        {
+            var forward = Transform.Forward;
+            core.Yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        }
     }
 
     internal void PlaceTransform()
@@ -128,6 +135,7 @@ public sealed class NavAgent : Component
         transform.Position = core.Position;
         if (updateRotation) transform.Rotation = Rotations.Euler(0f, core.Yaw, 0f);
         placed = transform.Position;
+        placedRotation = transform.Rotation;
     }
 
     private void Set<T>(ref T field, T value, Action<PathAgent, T> apply)

@@ -119,6 +119,7 @@ internal sealed class ObjectRuntime(World world)
             if (!c.created)
             {
                 c.created = true;
+                world.Observer?.ComponentCreated(c);
                 Invoke(c, CreateHook);
                 // A create hook may switch its own object off; the rest then waits for the next activation.
                 if (!node.activeInHierarchy) return;
@@ -171,6 +172,7 @@ internal sealed class ObjectRuntime(World world)
     public void ActivateAdded(Component c)
     {
         c.created = true;
+        world.Observer?.ComponentCreated(c);
         Invoke(c, CreateHook);
         if (c.enabled && !c.live && !c.destroyed && c.owner!.activeInHierarchy && !c.owner.destroyPending) Enable(c);
     }

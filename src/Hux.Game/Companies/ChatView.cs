@@ -355,6 +355,13 @@ public sealed partial class ChatView : Component
         foreach (var item in ChatItemList.Where(i => i.Exists())) item.SceneObject.SetActive(true);
     }
 
+    public void ShowChallenges()
+    {
+        _showChallenges = true;
+        _showDonationRequests = false;
+        foreach (var item in ChatItemList.Where(i => i.Exists())) Filter(item);
+    }
+
     public void ShowDonationRequests()
     {
         _showChallenges = false;
@@ -364,13 +371,25 @@ public sealed partial class ChatView : Component
 
     public void OnScrollViewClick() => OnScrollViewTouch?.Invoke();
 
-    /// <summary>The player left; the poll stops and the company, its name and every id seen are forgotten.</summary>
-    public void OnLeaveExecuted()
+    /// <summary>Leaves the company, once the player has said so.</summary>
+    public void OnLeave()
     {
+        if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.LeaveCompany(manager, OnLeaveExecuted);
+    }
+
+    /// <summary>
+    /// The player left; the poll stops and the company, its name and every id seen are forgotten, and the
+    /// founding tab shows. A refusal, or no answer, leaves him where he was.
+    /// </summary>
+    public void OnLeaveExecuted(string reply)
+    {
+        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        if (json is null || json.HasField("msg") || !json.HasField("ok")) return;
         poll?.Stop();
         poll = null;
+        FinishFades();
         ResetChat();
         CompanyManager.ForgetCompany();
-        SocialPanel.Instance?.PlayerLeftCompany();
+        SocialPanel.Instance?.PlayerLeftCompanyToFound();
     }
 }

@@ -14,7 +14,32 @@ public sealed partial class CompanyChatTab
     public SceneObject? dropDownMenu;
     public Button? dropDownMenuButton, shareButton, scrollDownButton;
     public Transform? dropDownArrow;
+    /// <summary>The chat's filters, in the order of <see cref="ChatFilter"/>, and the way out of the company.</summary>
+    public List<Button> filterButtons = [];
+    public Button? leaveButton;
     bool _isDropDownMenuEnabled;
+
+    public enum ChatFilter { All, Battles, CardRequests }
+
+    /// <summary>Shows only the rows the filter names; the chosen filter stands out in green.</summary>
+    public void OnFilterClick(ChatFilter filter)
+    {
+        HideDropDownMenu();
+        switch (filter)
+        {
+            case ChatFilter.Battles: chatView?.ShowChallenges(); break;
+            case ChatFilter.CardRequests: chatView?.ShowDonationRequests(); break;
+            default: chatView?.ShowAll(); break;
+        }
+        for (var i = 0; i < filterButtons.Count; i++)
+            if (filterButtons[i].TargetGraphic is Image face) face.SpriteName = UI.Kit.KitSprites.Button(i == (int)filter ? UI.Kit.Role.Confirm : UI.Kit.Role.Neutral);
+    }
+
+    void OnLeaveClick()
+    {
+        HideDropDownMenu();
+        ConfirmationDialog.Show(Look.T("Hux/COMPANY_LEAVE_CONFIRM"), () => chatView?.OnLeave());
+    }
 
     /// <summary>Units of chat below the visible area past which the button back to the newest rows shows.</summary>
     public const float ScrollDownButtonDisplayThreshold = 10;

@@ -53,6 +53,12 @@ public sealed partial class CompanyChatTab : Component
         requestButton?.OnClick.AddListener(OnDonateButtonClick);
         messageButton?.OnClick.AddListener(OnMenuMessageClick);
         dropDownMenuButton?.OnClick.AddListener(DropDownMenuButtonClick);
+        for (var i = 0; i < filterButtons.Count; i++)
+        {
+            var filter = (ChatFilter)i;
+            filterButtons[i].OnClick.AddListener(() => OnFilterClick(filter));
+        }
+        leaveButton?.OnClick.AddListener(OnLeaveClick);
         shareButton?.OnClick.AddListener(OnClickShare);
         scrollDownButton?.OnClick.AddListener(OnScrollDownButtonClick);
         chatScroll?.OnValueChanged.AddListener(OnScrollViewMoved);
@@ -250,6 +256,8 @@ public sealed partial class CompanyChatTab : Component
         {
             if (string.IsNullOrEmpty(reply) || new JSONObject(reply).HasField("msg")) return;
             ProfileManager.DonationRequestTime = JqNetworkManager.UtcNow;
+            // The new request takes the place of the player's last one in his chat.
+            chatView?.DeleteDonateItem(ProfileManager.m_PlayerId);
             chatView?.OnChatSent(reply);
         });
     }
@@ -343,9 +351,15 @@ public sealed partial class CompanyChatTab : Component
         // The menu opens upwards over the chat from its button, on the right.
         var menu = Widgets.Panel(
             Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
-            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message));
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message),
+            Widgets.Button(Role.Confirm, Look.T("Hux/COMPANY_SHOW_ALL"), out var showAll),
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_SHOW_BATTLES"), out var showBattles),
+            Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_SHOW_REQUESTS"), out var showRequests),
+            Widgets.Button(Role.Danger, Look.T("Hux/COMPANY_LEAVE"), out var leave));
         menu.Name = "Drop-down Menu";
-        Look.Place(menu, page, new Vector2(1, 0), new Vector2(-20, 150), new Vector2(460, 330), new Vector2(1, 0));
+        Look.Place(menu, page, new Vector2(1, 0), new Vector2(-20, 150), new Vector2(460, 1000), new Vector2(1, 0));
+        tab.filterButtons = [showAll, showBattles, showRequests];
+        tab.leaveButton = leave;
         menu.SetActive(false);
         tab.dropDownMenu = menu;
 

@@ -62,7 +62,7 @@ public sealed class CompanyCreateTab : Component
         if (companyCostLabel is null) return;
         var cost = CompanyManager._companyCreationCost;
         companyCostLabel.Text = Look.T("Hux/COMPANY_CREATE_COST") + " " + Widgets.Grouped(cost) + " <sprite=0>";
-        companyCostLabel.Colour = HasEnoughCoins ? Palette.White : Palette.Red;
+        companyCostLabel.Colour = Economy.PriceColours.Of(HasEnoughCoins);
     }
 
     string NameToSubmit => companyNameInputField?.Text ?? "";
@@ -78,6 +78,12 @@ public sealed class CompanyCreateTab : Component
 
     public static bool IsCompanyDescriptionValid(string description) => description.Trim().Length > 0;
 
+    /// <summary>A character the backend turns a description down for: a control character other than a line break.</summary>
+    public static bool HasControlCharacters(string description) => description.Any(c => char.IsControl(c) && c != '\n');
+
+    /// <summary>The backend's refusal of such a description.</summary>
+    public const string DescriptionCharactersRefusal = "The description has characters that are not allowed";
+
     /// <summary>What is wrong with the name and the motto, one line each, or null when both may be sent.</summary>
     public static string? FormProblem(string name, string description)
     {
@@ -87,6 +93,7 @@ public sealed class CompanyCreateTab : Component
                 : !IsNameLongEnough(name) ? string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_CREATE_NAME_SHORT"), GameConfig.COMPANY_CREATE_NAME_MIN_CHAR)
                 : Look.T("Hux/MISSING_COMPANY_NAME"));
         if (!IsCompanyDescriptionValid(description)) lines.Add(Look.T("Hux/MISSING_COMPANY_DESCRIPTION"));
+        else if (HasControlCharacters(description)) lines.Add(Look.T("Hux/COMPANY_DESCRIPTION_CHARACTERS"));
         return lines.Count == 0 ? null : string.Join("\n", lines);
     }
 
@@ -130,8 +137,10 @@ public sealed class CompanyCreateTab : Component
         if (json?.GetField("clan") is not { IsNull: false })
         {
             CompanyManager._myCompany.Value = previous;
-            var taken = json?.GetString("msg", "") == "The company name is taken";
-            GenericDialog.Show(Look.T("Hux/ERROR"), Look.T(taken ? "Hux/COMPANY_CREATE_NAME_TAKEN" : "Hux/COMPANY_CREATE_FAILED"), null);
+            var refusal = json?.GetString("msg", "");
+            var why = refusal == "The company name is taken" ? "Hux/COMPANY_CREATE_NAME_TAKEN"
+                : refusal == DescriptionCharactersRefusal ? "Hux/COMPANY_DESCRIPTION_CHARACTERS" : "Hux/COMPANY_CREATE_FAILED";
+            GenericDialog.Show(Look.T("Hux/ERROR"), Look.T(why), null);
             return;
         }
         ProfileManager.m_clanId = "";

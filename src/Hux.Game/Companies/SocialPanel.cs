@@ -111,6 +111,15 @@ public sealed class SocialPanel : BaseWindow<SocialPanel>
         ToFirstTab();
     }
 
+    /// <summary>Left from the company's own page: the tabs of a player without one, the founding in front.</summary>
+    public void PlayerLeftCompanyToFound()
+    {
+        CompanyInfoDialog.Hide();
+        SetMenuButtonsLayout();
+        if (menuButtons.FirstOrDefault(b => b._changeToPanel == SocialMenuTab.COMPANY_CREATE_TAB) is { } found) found.ButtonClick();
+        else ToFirstTab();
+    }
+
     void ToFirstTab()
     {
         SetMenuButtonsLayout();

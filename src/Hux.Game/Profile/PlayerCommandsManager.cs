@@ -156,4 +156,12 @@ public static class PlayerCommandsManager
         S.CommandUpdated?.Invoke(id);
         currentUpgrade = "";
     }
+
+    /// <summary>Takes the command cards a record lists as "command_0", "command_1", … out of the deck, here alone.</summary>
+    public static void RemoveDismissedCommandsFromBattleDeck(Hux.Foundation.Json.JSONObject? dismissedCommandCards) =>
+        DeckRepairs.RemoveDismissed(PlayerBattleDeckCommands, dismissedCommandCards, "command_", c => c.Id, c => c.BattleDeckPosition = -1);
+
+    /// <summary>Takes out the command cards that come only with an officer other than the active one, here alone.</summary>
+    public static void RemoveInvalidCommandsFromBattleDeck() =>
+        DeckRepairs.RemoveInvalid(PlayerBattleDeckCommands, c => CommandManager.GetCommandStatByType(c.Type)?.PreconditionOfficer, c => c.BattleDeckPosition = -1);
 }

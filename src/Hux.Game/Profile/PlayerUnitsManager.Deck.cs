@@ -133,3 +133,14 @@ public static partial class PlayerUnitsManager
         };
     }
 }
+
+public static partial class PlayerUnitsManager
+{
+    /// <summary>Takes the unit cards a record lists as "squad_0", "squad_1", … out of the deck, here alone.</summary>
+    public static void RemoveDismissedUnitsFromBattleDeck(JSONObject? dismissedUnitCards) =>
+        DeckRepairs.RemoveDismissed(PlayerBattleDeckUnits, dismissedUnitCards, "squad_", c => c.Id, c => c.BattleDeckPosition = -1);
+
+    /// <summary>Takes out the unit cards that come only with an officer other than the active one, here alone.</summary>
+    public static void RemoveInvalidUnitsFromBattleDeck() =>
+        DeckRepairs.RemoveInvalid(PlayerBattleDeckUnits, c => CharacterManager.GetSquadStatBySquadType(c.Type)?.PreconditionOfficer, c => c.BattleDeckPosition = -1);
+}

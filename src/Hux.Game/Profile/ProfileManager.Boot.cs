@@ -41,7 +41,7 @@ public sealed partial class ProfileManager
         }
         var playGamesId = SocialManager.SocialProfile?.Id ?? "";
         if (SocialManager.IsSocialAuthenticated && playGamesId.Length > 0 && playGamesId != "1000")
-            headers["x-sociala"] = SocialManager.GetMd5SumForSocialUserId(playGamesId)!;
+            Vouched(headers, "x-sociala", SocialManager.GetMd5SumForSocialUserId(playGamesId)!, SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES);
 
         // The stored token is compared once the silent Facebook sign-in has ended, which it always does.
         var storedFacebook = ReadSecret(FacebookLoginKey);
@@ -53,7 +53,7 @@ public sealed partial class ProfileManager
         }
         if (storedFacebook.Length > 0 && storedFacebook == SocialManager.FacebookAccessToken && SocialManager.IsFacebookAuthenticated
             && SocialManager.GetMd5SumForFacebookUserId(SocialManager.FacebookProfile?.Id) is { } facebook)
-            headers["x-fb"] = facebook;
+            Vouched(headers, "x-fb", facebook, SocialManager.LOGIN_PROVIDER.FACEBOOK);
 
         timer = 0;
         while (!SocialManager.GoogleAuthenticationCompleted && timer < SignInWaitSeconds)
@@ -61,7 +61,8 @@ public sealed partial class ProfileManager
             yield return SignInPoll;
             timer += 0.1f;
         }
-        if (SocialManager.GoogleUser is { Id.Length: > 0 } google) headers["x-goo"] = SocialManager.GetMd5SumForGoogleUserId(google.Id)!;
+        if (SocialManager.GoogleUser is { Id.Length: > 0 } google)
+            Vouched(headers, "x-goo", SocialManager.GetMd5SumForGoogleUserId(google.Id)!, SocialManager.LOGIN_PROVIDER.GOOGLE);
 
         var settings = World.Platform.Settings;
         var userName = settings.GetString(MarrowlinkUserNameKey, "");
@@ -72,7 +73,7 @@ public sealed partial class ProfileManager
             SocialManager.MarrowlinkSilentLogin(userName, password, email);
             yield return WaitUntil(() => SocialManager.MarrowlinkAuthenticationCompleted);
             if (SocialManager.IsMarrowlinkAuthenticated && SocialManager.MarrowlinkUserProfile is { } marrowlink)
-                headers["x-mk"] = SocialManager.GetMd5SumForMarrowlinkUserId(marrowlink.Id)!;
+                Vouched(headers, "x-mk", SocialManager.GetMd5SumForMarrowlinkUserId(marrowlink.Id)!, SocialManager.LOGIN_PROVIDER.MARROWLINK);
         }
 
         headers["x-edition"] = EditionHeader;
@@ -80,6 +81,13 @@ public sealed partial class ProfileManager
         var device = World.Platform.Device.Name;
         if (device.Length > 0 && device.All(c => c is >= ' ' and <= '~')) headers["x-devname"] = device;
         NetworkRequestManager.Instance?.LegacyRequest("/player", null, headers, OnProfileReceived, accept: IsPlayerRecord);
+    }
+
+    /// <summary>A login header with the service's proof of its account beside it, without which the backend ignores it.</summary>
+    private static void Vouched(Dictionary<string, string> headers, string header, string hash, SocialManager.LOGIN_PROVIDER provider)
+    {
+        headers[header] = hash;
+        headers[SocialManager.ProofHeader(header)] = SocialManager.IdTokenOf(provider);
     }
 
     /// <summary>

@@ -85,7 +85,8 @@ public sealed partial class ProfileManager
             _ => ("", "", ""),
         };
         if (path.Length == 0) return;
-        NetworkRequestManager.Instance?.Request(path + m_PlayerId, null, new Dictionary<string, string> { [header] = value }, _ =>
+        var headers = new Dictionary<string, string> { [header] = value, [SocialManager.ProofHeader(header)] = SocialManager.IdTokenOf(provider) };
+        NetworkRequestManager.Instance?.Request(path + m_PlayerId, null, headers, _ =>
         {
             if (provider == SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES) SetAutomaticSignin(true);
             verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;

@@ -42,6 +42,9 @@ public sealed record ClientGameOptions
     /// <summary>Where connections may go plain and which server certificates hold.</summary>
     public Engine.Platform.ConnectionPolicy Connections { get; init; } = Engine.Platform.ConnectionPolicy.Default;
 
+    /// <summary>Told of what the program makes from its start; none unless a check watches.</summary>
+    public IWorldObserver? Observer { get; init; }
+
     /// <summary>The server-role arguments; "-kivLoadScene" naming a sample scene opens that instead of the game.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 }
@@ -53,7 +56,7 @@ public static class ClientGame
 
     public static World Create(ClientGameOptions options)
     {
-        var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock, Connections = options.Connections });
+        var world = new World(new WorldOptions { DataFolder = options.DataFolder, Clock = options.Clock, Connections = options.Connections, Observer = options.Observer });
         using (world.Enter())
         {
             var content = options.ContentFolder ?? LocateContent();

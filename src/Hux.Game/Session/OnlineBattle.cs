@@ -130,6 +130,8 @@ public sealed class OnlineBattleClient : Component
         if (match is null) return;
         match.AfterBattle -= ShowResults;
         match.DroppedOnResume -= Leave;
+        match.InvalidMatchLeft -= Leave;
+        match.BattleViewReady -= ShowHud;
     }
 
     IEnumerator Run()
@@ -139,9 +141,20 @@ public sealed class OnlineBattleClient : Component
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.AfterBattle += ShowResults;
         match.DroppedOnResume += Leave;
+        match.InvalidMatchLeft += Leave;
         // Given up with the back key, the battle is lost at the server, which tells the menu the result.
         if (JqNetworkManager.instance is { } session) session.BattleGivenUp += Leave;
-        while (!match.matchStarting && !match.matchStarted) yield return null;
+        // The HUD opens once both headquarters stand and an imposed deck is drawn, so the hand deals from it.
+        match.BattleViewReady += ShowHud;
+        if (match.IsBattleViewReady) ShowHud();
+        // A program that joins a battle already under way saw no start, and waits for the view itself.
+        while (!match.IsBattleViewReady && !match.matchStarted) yield return null;
+        match.WaitForBattleView();
+    }
+
+    void ShowHud()
+    {
+        if (match is not null) match.BattleViewReady -= ShowHud;
         BattleScreens.ShowHud(SceneObject);
     }
 

@@ -17,6 +17,12 @@ public interface IIdentityProvider
     /// <summary>The access token of the signed-in account; none while signed out. Never logged or shown.</summary>
     string? AccessToken { get; }
 
+    /// <summary>
+    /// The service's signed proof of the signed-in account, good for a short while: the backend takes the account
+    /// (its login header, its link) only with it. Fresh at every sign-in; none while signed out. Never logged or shown.
+    /// </summary>
+    string? IdToken { get; }
+
     /// <summary>Signs in without asking the player: only an earlier sign-in on this machine can be resumed.</summary>
     void SignInSilently(Action<IdentityUser?> done);
 

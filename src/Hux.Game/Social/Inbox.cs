@@ -123,6 +123,8 @@ public sealed class MessageItem : Component
         if (data.Gold > 0) parts.Add("<sprite=0> " + data.Gold.ToString(CultureInfo.InvariantCulture));
         if (data.Gems > 0) parts.Add("<sprite=2> " + data.Gems.ToString(CultureInfo.InvariantCulture));
         if (data.Chest.Length > 0) parts.Add(World.Current.Text.Get("Hux/" + data.Chest));
+        if (data.Vip.Length > 0)
+            parts.Add(string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/VIP_GIFT_DAYS"), GameData.ConfigData.GetIapConfig().GetRewardAmount(data.Vip)));
         if (data.Collected) parts.Add(World.Current.Text.Get("Hux/COLLECTED"));
         // Set apart, so that "250" and the chest's name do not read as one thing.
         return string.Join(" · ", parts);
@@ -185,16 +187,27 @@ public sealed class MessageItem : Component
                 // A gift whose chest is still to be opened stays collectable, as the backend says.
                 data.Collected = reply.Json.GetField("message")?.GetField("status")?.GetBool("collected", true) ?? true;
                 var (gold, gems) = (ProfileManager.PlayerGold.Value, ProfileManager.PlayerGems.Value);
+                var vip = reply.Json.GetString("vipProduct", "");
+                // A membership's first gems are counted in when its congratulation is claimed, as after its purchase.
+                var payout = vip.Length > 0 ? VipMembershipManager.GetInitialPayoutAmount(vip) : 0;
                 ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", gold);
-                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", gems);
+                ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", gems + payout) - payout;
                 // What the gift paid flies to its counter.
                 if (ProfileManager.PlayerGold.Value > gold) Economy.CoinCollectionSequence.Show();
                 if (ProfileManager.PlayerGems.Value > gems) Economy.GemCollectionSequence.Show();
                 var chest = reply.Json.GetString("chest", "");
                 Services.Analytics.AnalyticsEventSender.SendIAPEvent("Inbox gift", "GIFT", "", chest,
                     new Services.Analytics.IAPProductCurrency("GRIND", "Gold", (int)Math.Max(0, ProfileManager.PlayerGold.Value - gold)), null, null, null, null, null, null,
-                    new Services.Analytics.IAPProductCurrency("PREMIUM", "Gems", (int)Math.Max(0, ProfileManager.PlayerGems.Value - gems)), null,
+                    new Services.Analytics.IAPProductCurrency("PREMIUM", "Gems", (int)Math.Max(0, ProfileManager.PlayerGems.Value - gems)),
+                    vip.Length > 0 ? new Services.Analytics.IAPProductCurrency("PREMIUM", "Vip Membership", GameData.ConfigData.GetIapConfig().GetRewardAmount(vip)) : null,
                     "", "", "", "", "", valid: true);
+                if (vip.Length > 0)
+                {
+                    VipMembershipManager.GotMembershipFromCouponCode = true;
+                    VipMembershipManager.SetInitialPayoutAmount(payout);
+                    VipMembershipManager.LoadVipStatus();
+                    UI.Shell.GUIManager.ShowVipBoughtDialog(true);
+                }
                 // The gift's chest is one free opening, which the chest window makes now.
                 if (chest.Length > 0) Economy.Chests.ChestUnlockSequence.ShowGift(chest, SocialManager.ReloadInboxMessages);
             }

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using Hux.Engine;
+using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -51,42 +53,94 @@ public sealed class News : BaseWindow<News>
     }
 
     /// <summary>
-    /// Fills the list from the loaded news (loading them when none are) and marks them read, on the backend too
-    /// so that they stay read after a restart; the inbox behind its button is asked for anew.
+    /// Marks every item read, on the backend too so that they stay read after a restart, asks for the inbox
+    /// behind its button anew, and lays the list out again from its first page once the news are there.
     /// </summary>
     public void Init()
     {
         if (!SocialManager.NewsLoaded) SocialManager.LoadNews();
-        Fill();
         ProfileManager.LatestNewsDate = ProfileLinks.Current.UtcNow();
         ProfileManager.Instance?.SavePlayer();
         SocialManager.ReloadInboxMessages();
+        ReloadNews();
     }
 
-    float sinceFill;
+    /// <summary>Rows a page adds, and the scroll position (1 at the top) under which the next page comes.</summary>
+    public const int _appendAmount = 5;
+    public const float _scrollPositionForAppending = 0.02f;
+
+    public ScrollView? NewsGridScrollView;
+    public int _loadedNewsIndex, _numRequests;
+    public bool _isLoadingNews;
+    public readonly Dictionary<string, SceneObject> _itemsInGrid = [];
+    Routine? waiting;
+
+    /// <summary>The list from its first item again; rows already there stay where they are.</summary>
+    public void ReloadNews()
+    {
+        _loadedNewsIndex = 0;
+        _isLoadingNews = true;
+        waiting?.Stop();
+        waiting = StartRoutine(WaitForNews());
+    }
+
+    IEnumerator WaitForNews()
+    {
+        FeaturedArticleContainer?.SetActive(false);
+        while (!SocialManager.NewsLoaded) yield return null;
+        if (Empty is { } empty) empty.SceneObject.SetActive(SocialManager.News.Count == 0);
+        SetupFeaturedNews();
+        GetNews();
+    }
+
+    /// <summary>The next five items as rows, once their pictures have answered: until then no further page comes.</summary>
+    public void GetNews()
+    {
+        var news = SocialManager.News;
+        if (_loadedNewsIndex >= news.Count)
+        {
+            _isLoadingNews = false;
+            return;
+        }
+        _isLoadingNews = true;
+        _numRequests = 0;
+        for (var position = 0; position < _appendAmount && _loadedNewsIndex < news.Count; position++) AddNewsItem(news[_loadedNewsIndex++]);
+        var loaded = news.Select(n => n.Id).ToHashSet(StringComparer.Ordinal);
+        foreach (var (id, row) in _itemsInGrid.Where(entry => !loaded.Contains(entry.Key)).ToList())
+        {
+            if (row.Exists()) row.DestroyImmediate();
+            _itemsInGrid.Remove(id);
+        }
+        SetupFeaturedNews();
+        // Laid out now, so that the scroll reads where the list ends.
+        if (List is { } list) LayoutPass.Rebuild(list);
+        waiting = StartRoutine(EndPage());
+    }
+
+    IEnumerator EndPage()
+    {
+        while (_numRequests > 0) yield return null;
+        _isLoadingNews = false;
+    }
+
+    void AddNewsItem(NewsData data)
+    {
+        if (List is not { } list || _itemsInGrid.ContainsKey(data.Id)) return;
+        _numRequests++;
+        var window = this;
+        _itemsInGrid[data.Id] = Look.Put(NewsItem.Build(data, () => window._numRequests--), list);
+    }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        // The news may arrive after the window opened.
-        sinceFill += World.Time.DeltaTime;
-        if (sinceFill > 0.5f && List is not null && List.ChildCount != SocialManager.News.Count) Fill();
+        if (!_isLoadingNews && NewsGridScrollView is { } scroll && scroll.VerticalNormalizedPosition < _scrollPositionForAppending) GetNews();
         if (InboxBadge is { } badge)
         {
             var unread = SocialManager.GetUnReadMessagesAmount();
             badge.Text = unread.ToString(CultureInfo.InvariantCulture);
             if (InboxBadgeObject is { } shown && shown.ActiveSelf != unread > 0) shown.SetActive(unread > 0);
         }
-    }
-
-    void Fill()
-    {
-        sinceFill = 0;
-        if (List is not { } list) return;
-        SocialLook.Clear(list);
-        foreach (var item in SocialManager.News) Look.Put(NewsItem.Build(item), list);
-        if (Empty is { } empty) empty.SceneObject.SetActive(SocialManager.News.Count == 0);
-        SetupFeaturedNews();
     }
 
     /// <summary>The newest featured item takes the area over the list; it stays until another featured item replaces it.</summary>
@@ -129,16 +183,22 @@ public sealed class News : BaseWindow<News>
             Widgets.Button(Role.Main, Look.T("Hux/NEWS_OPEN_LINK"), out var watch));
         var featuredTap = featured.AddComponent<Button>();
         featuredTap.TargetGraphic = featured.GetComponent<Image>();
+        var told = featured.AddComponent<Services.Analytics.UIAnalyticsEventTrigger>();
+        told.ArticleHeaderLabel = featuredTitle;
+        featuredTap.OnClick.AddListener(told.SendUIAnalyticsEvent);
+        watch.OnClick.AddListener(told.SendUIAnalyticsEvent);
         var root = Look.Dialog<News>(40, out var news,
             Widgets.Title(Look.T("Hux/NEWS")),
             featured,
             Widgets.Text(out var empty, Look.T("Hux/NEWS_EMPTY")),
-            SocialLook.ScrollList(640, out var list),
+            SocialLook.ScrollList(640, out var list, out var scroll),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/INBOX"), out var inbox),
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
         news.List = list;
+        news.NewsGridScrollView = scroll;
         news.Empty = empty;
+        empty.SceneObject.SetActive(false);
         (news.FeaturedArticleContainer, news.FeaturedArticleTitle, news.FeaturedArticlePicture) = (featured, featuredTitle, picture);
         (news.featuredButton, news.watchButton) = (featuredTap, watch);
         featured.SetActive(false);
@@ -197,7 +257,7 @@ public sealed class NewsItem : Component
     internal static string Heading(NewsData data) =>
         (data.Featured ? Look.T("Hux/NEWS_FEATURED") : data.Category) + " · " + data.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    internal static SceneObject Build(NewsData data)
+    internal static SceneObject Build(NewsData data, Action? pictureAnswered = null)
     {
         var heading = Widgets.Text(Heading(data), TextRole.Caption, Alignment.Left);
         var title = Widgets.Text(data.Title, TextRole.Heading, Alignment.Left);
@@ -205,7 +265,7 @@ public sealed class NewsItem : Component
         Widgets.Prefer((RectTransform)summary.Transform, height: SummaryHeight);
         var text = Widgets.Column(heading, title, summary);
         Widgets.Prefer((RectTransform)text.Transform, flexibleWidth: true);
-        var picture = SocialLook.RemotePicture(data.Image, 168, 70, out _);
+        var picture = SocialLook.RemotePicture(data.Image, 168, 70, out _, pictureAnswered);
         // The whole row opens the item, so the title has the row's width.
         var row = Widgets.ListRow(picture, text);
         // The heading, the title and two lines of text: the row is taller than the list's usual one.
@@ -213,6 +273,10 @@ public sealed class NewsItem : Component
         Widgets.Prefer((RectTransform)row.Transform, height: TextHeight + 52);
         var open = row.AddComponent<Button>();
         open.TargetGraphic = row.GetComponent<Image>();
+        // The press is told to the analytics under the article's title.
+        var told = row.AddComponent<Services.Analytics.UIAnalyticsEventTrigger>();
+        told.ArticleHeaderLabel = title.GetComponent<Label>();
+        open.OnClick.AddListener(told.SendUIAnalyticsEvent);
         open.OnClick.AddListener(() => OnClicked(data));
         row.AddComponent<NewsItem>().Data = data;
         return row;

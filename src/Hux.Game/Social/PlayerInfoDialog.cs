@@ -414,7 +414,8 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     public Image? CompanyBadge, NameChangeCostIcon;
     public Image[] UnitCards = [], CommandCards = [];
     public Button? CloseButton, ChangeNameButton, VipButton;
-    public SceneObject? VipActivePanel, VipInactivePanel;
+    public SceneObject? VipActivePanel, VipInactivePanel, VipOverlay;
+    public PlayerProfileCardItem? ProfileCard;
     Engine.Graphics.Rgba32 costColour;
 
     public PlayerProfileDialog() => Overlay = true;
@@ -441,9 +442,25 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         if (NameChangeCostLabel is not null) costColour = NameChangeCostLabel.Colour;
     }
 
-    /// <summary>The name of a card type as the player reads it; "To Be Decided" until one is played most.</summary>
-    public static string CardName(string? card) =>
-        string.IsNullOrEmpty(card) || !card.Contains('_') ? Look.T("Hux/TO_BE_DECIDED") : World.Current.Text.Get("Cards/" + card);
+    /// <summary>
+    /// The name of a card type as the player reads it: a command's or a unit's by its type name (in any letter
+    /// case); "To Be Decided" for a text that names no card, as before one has been played most.
+    /// </summary>
+    public static string CardName(string? card)
+    {
+        if (string.IsNullOrEmpty(card)) return Look.T("Hux/TO_BE_DECIDED");
+        if (Enum.TryParse<GameData.CommandManager.CommandTypes>(card, ignoreCase: true, out var command) && Named(command, card))
+            return World.Current.Text.Get("Cards/" + command);
+        if (Enum.TryParse<GameData.CharacterManager.SquadTypes>(card, ignoreCase: true, out var unit) && Named(unit, card)
+            && GameData.CharacterManager.GetName(unit) is { Length: > 0 } name)
+            return name;
+        return Look.T("Hux/TO_BE_DECIDED");
+    }
+
+    // A type's number parses too ("3"), and the list's ends are no cards: only a card's own name counts.
+    static bool Named<T>(T type, string text) where T : struct, Enum =>
+        type.ToString().Equals(text, StringComparison.OrdinalIgnoreCase)
+        && !type.ToString().StartsWith("LAST_ITEM", StringComparison.Ordinal) && !type.ToString().Equals("NONE", StringComparison.Ordinal);
 
     /// <summary>Every card type a player can find: the units but the squad, and the commands.</summary>
     public static int CollectibleTypes =>
@@ -497,6 +514,7 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         if (TopMedals is { } topMedals) topMedals.Value.Text = StatRow.Number(ProfileManager.HighestEverMedals);
         if (Favorite is { } favorite) favorite.Value.Text = CardName(ProfileManager.FavoriteCard);
         SetActiveDeck();
+        ProfileCard?.ShowOfficer(ProfileManager.PlayersActiveOfficer);
         RefreshVipStatus();
     }
 
@@ -538,6 +556,7 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         var active = Profile.VipMembershipManager.HasActiveVipMembership.Value;
         VipActivePanel?.SetActive(active);
         VipInactivePanel?.SetActive(!active);
+        VipOverlay?.SetActive(active);
         if (active && VipLabel is { } time)
             time.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/VIP_ACTIVE"), Profile.VipMembershipManager.GetMembershipTimeLeft());
     }
@@ -566,9 +585,11 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     {
         var costIcon = Widgets.Icon(KitSprites.Icon(Currency.Gems), 44);
         var notVip = Widgets.Text(Look.T("Hux/VIP_NOT_ACTIVE"), TextRole.Body, Alignment.Left);
+        var card = PlayerProfileCardItem.Build(out var profileCard, out var vipOverlay);
         var root = Look.Dialog<PlayerProfileDialog>(46, out var dialog,
-            Widgets.PlayerText(out var name, "", TextRole.Title),
-            Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.PlayerText(out var company, "", TextRole.Caption)),
+            Widgets.Row(card, Widgets.Column(
+                Widgets.PlayerText(out var name, "", TextRole.Title),
+                Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.PlayerText(out var company, "", TextRole.Caption)))),
             Widgets.Row(
                 Widgets.Column(
                     StatRow.Build("Hux/LEVEL", out var level),
@@ -610,6 +631,8 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         dialog.VipActivePanel = vipTime.SceneObject;
         dialog.VipInactivePanel = notVip;
         dialog.VipButton = vip;
+        dialog.VipOverlay = vipOverlay;
+        dialog.ProfileCard = profileCard;
         dialog.CloseButton = close;
         return root;
     }

@@ -12,13 +12,15 @@ namespace Hux.Game.Social;
 internal static class SocialLook
 {
     /// <summary>A vertical list that scrolls within a fixed height; rows go under <paramref name="content"/>.</summary>
-    public static SceneObject ScrollList(float height, out RectTransform content)
+    public static SceneObject ScrollList(float height, out RectTransform content) => ScrollList(height, out content, out _);
+
+    public static SceneObject ScrollList(float height, out RectTransform content, out ScrollView scroll)
     {
         var view = Ui.Create("List");
         Kit.Prefer(view, height: height);
         view.Add<Mask>().ShowGraphic = false;
         view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        var scroll = view.Add<ScrollView>();
+        scroll = view.Add<ScrollView>();
         scroll.Horizontal = false;
         scroll.MovementType = MovementType.Clamped;
         content = Ui.Create("Rows", view);
@@ -47,7 +49,10 @@ internal static class SocialLook
     /// A picture slot of a given size that shows nothing until its download arrives; a failed download leaves it
     /// empty and is tried again by the request manager.
     /// </summary>
-    public static SceneObject RemotePicture(string url, float width, float height, out Image slot)
+    public static SceneObject RemotePicture(string url, float width, float height, out Image slot) => RemotePicture(url, width, height, out slot, null);
+
+    /// <summary>The same, telling <paramref name="answered"/> once, when the picture's first answer has come (at once when there is none to ask for).</summary>
+    public static SceneObject RemotePicture(string url, float width, float height, out Image slot, Action? answered)
     {
         var rect = Ui.Create("Picture");
         Kit.Prefer(rect, width, height, flexibleWidth: false);
@@ -55,22 +60,31 @@ internal static class SocialLook
         slot.Sliced = false;
         slot.Enabled = false;
         slot.RaycastTarget = false;
-        Show(slot, url);
+        Show(slot, url, answered);
         return rect.SceneObject;
     }
 
     /// <summary>Puts the picture at <paramref name="url"/> into the slot once it is there; each address is made a page once.</summary>
-    public static void Show(Image slot, string url)
+    public static void Show(Image slot, string url, Action? answered = null)
     {
-        if (url.Length == 0) return;
         var cache = Hux.Engine.World.Current.Get<Pictures>().ByAddress;
-        if (cache.TryGetValue(url, out var page))
+        Hux.Engine.Graphics.Atlases.AtlasPage? page = null;
+        var known = url.Length > 0 && cache.TryGetValue(url, out page);
+        if (known) Kit.ShowPicture(slot, page!);
+        if (url.Length == 0 || known || Hux.Game.Foundation.NetworkRequestManager.Instance is not { } client)
         {
-            Kit.ShowPicture(slot, page);
+            answered?.Invoke();
             return;
         }
-        Hux.Game.Foundation.NetworkRequestManager.Instance?.RequestImage(url, picture =>
+        // A picture that does not come is asked for again; the first answer, whatever it brought, is the one told.
+        var told = answered is null;
+        client.RequestImage(url, picture =>
         {
+            if (!told)
+            {
+                told = true;
+                answered!();
+            }
             if (picture is null || !slot.SceneObject.Exists()) return;
             if (!cache.TryGetValue(url, out var made))
                 cache[url] = made = Hux.Engine.Graphics.Atlases.AtlasPage.FromPixels(picture.Width, picture.Height, picture.Rgba);

@@ -8,10 +8,13 @@ using Hux.Game.Profile;
 namespace Hux.Game.Social;
 
 /// <summary>The signed-in Marrowlink account: the service's user id and access token, and what the player signed in with.</summary>
-public sealed class MarrowlinkUser(string id, string accessToken)
+public sealed class MarrowlinkUser(string id, string accessToken, string idToken = "")
 {
     public string Id { get; } = id;
     public string AccessToken { get; } = accessToken;
+
+    /// <summary>The service's signed proof of the account, which the backend asks for beside its hashed id; in memory only.</summary>
+    public string IdToken { get; } = idToken;
     public string UserName { get; private set; } = "";
     public string Email { get; private set; } = "";
 
@@ -126,7 +129,7 @@ public sealed partial class SocialManager
             return;
         }
         var rejected = false;
-        string userId = "", token = "";
+        string userId = "", token = "", idToken = "";
         var success = false;
         for (var i = 0; i < answer.keys!.Count; i++)
         {
@@ -139,11 +142,12 @@ public sealed partial class SocialManager
                     break;
                 case "UserId": userId = value.Print(); break;
                 case "AccessToken": token = value.Print(); break;
+                case "IdToken": idToken = value.str ?? ""; break;
             }
         }
         if (success && !rejected)
         {
-            var user = new MarrowlinkUser(userId, token);
+            var user = new MarrowlinkUser(userId, token, idToken);
             S.Marrowlink = user;
             user.SaveLogin(username, password, email);
             if (!silentLogin) S.MarrowlinkLogin?.Invoke();
@@ -169,7 +173,7 @@ public sealed partial class SocialManager
                 return;
             }
             NetworkRequestManager.Instance?.Request("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
-                new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)! }, null);
+                new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)!, [ProofHeader("x-mk")] = user.IdToken }, null);
         }
         world.Post(Check);
     }

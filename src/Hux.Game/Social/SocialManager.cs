@@ -486,6 +486,17 @@ public sealed partial class SocialManager
         S.Loyalty?.TrackPurchase(revenue, currencyCode, receiptId, (Services.Support.LoyaltyAgent.PURCHASETYPE)purchaseType, productId,
             receiptData, purchaseToken, orderId);
 
+    /// <summary>The header that carries the service's proof of the account a login header names.</summary>
+    public static string ProofHeader(string loginHeader) => loginHeader + "-proof";
+
+    /// <summary>The service's signed proof of the signed-in account of a provider, which the backend asks for beside its hashed id; empty when there is none.</summary>
+    public static string IdTokenOf(LOGIN_PROVIDER provider) => provider switch
+    {
+        LOGIN_PROVIDER.MARROWLINK => S.Marrowlink?.IdToken ?? "",
+        LOGIN_PROVIDER.NONE => "",
+        _ => ProviderOf(provider).IdToken ?? "",
+    };
+
     public static string? GetMd5SumForSocialUserId(string? id) => Hashed(id, LOGIN_PROVIDER.GOOGLE_PLAY_GAMES);
     public static string? GetMd5SumForFacebookUserId(string? id) => Hashed(id, LOGIN_PROVIDER.FACEBOOK);
     public static string? GetMd5SumForGoogleUserId(string? id) => Hashed(id, LOGIN_PROVIDER.GOOGLE);

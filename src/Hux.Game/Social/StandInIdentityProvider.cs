@@ -6,9 +6,11 @@ namespace Hux.Game.Social;
 
 /// <summary>
 /// A sign-in service that stays on this machine: its accounts live in the backend's directory of stand-in
-/// identities. Signing in opens <see cref="StandInSignInDialog"/>, where the player picks an account of that
-/// service or types a new name. The token that resumes the account at the next start is kept in the player's
-/// credential store, never in the plain settings. An account's friends are the other accounts of its service.
+/// identities. Signing in opens <see cref="StandInSignInDialog"/>, where the player names an account of that
+/// service (picked from its list, or a new name) and gives its password. The token that resumes the account at
+/// the next start is kept in the player's credential store, never in the plain settings; the service's proof of
+/// the account, which the backend asks for, is fetched afresh at every sign-in and kept in memory only. An
+/// account's friends are the other accounts of its service.
 /// </summary>
 public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provider) : IIdentityProvider
 {
@@ -19,6 +21,8 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
     public IdentityUser? User { get; private set; }
 
     public string? AccessToken { get; private set; }
+
+    public string? IdToken { get; private set; }
 
     /// <summary>The service's part of the backend's paths.</summary>
     public string Path => "/identity/" + Provider;
@@ -48,29 +52,33 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
         });
     }
 
-    public void SignIn(Action<IdentityUser?> done)
+    public void SignIn(Action<IdentityUser?> done) => StandInSignInDialog.Show(this, done);
+
+    /// <summary>
+    /// Signs in to the account of that name with its password, making it with that password when the service has
+    /// none of that name. The answer is the account, or none when the service turned the password down.
+    /// </summary>
+    public void SignInWith(string name, string password, Action<IdentityUser?> done)
     {
         var world = World.Current;
-        StandInSignInDialog.Show(this, name =>
+        if (NetworkRequestManager.Instance is not { } requests)
         {
-            if (name is null || NetworkRequestManager.Instance is not { } requests)
+            world.Post(() => done(null));
+            return;
+        }
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("name", name);
+        body.AddField("password", password);
+        requests.Post(Path + "/signin", body, reply =>
+        {
+            if (reply.Refused || reply.Json.GetString("token", "") is not { Length: > 0 } token)
             {
                 done(null);
                 return;
             }
-            var body = new JSONObject(JSONObject.Type.OBJECT);
-            body.AddField("name", name);
-            requests.Post(Path + "/signin", body, reply =>
-            {
-                if (reply.Refused || reply.Json.GetString("token", "") is not { Length: > 0 } token)
-                {
-                    done(null);
-                    return;
-                }
-                world.Platform.Credentials.Set(CredentialKey, token);
-                done(Accept(reply.Json, token));
-            }, hasLoadingScreen: true);
-        });
+            world.Platform.Credentials.Set(CredentialKey, token);
+            done(Accept(reply.Json, token));
+        }, hasLoadingScreen: true);
     }
 
     public void SignOut() => Forget(World.Current);
@@ -90,7 +98,7 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
         });
     }
 
-    /// <summary>The accounts the service has, for the sign-in window to offer.</summary>
+    /// <summary>The accounts the service has, for the sign-in window to offer: their names (the service tells their ids to nobody signed out).</summary>
     public void LoadDirectory(Action<IReadOnlyList<IdentityUser>> done)
     {
         if (NetworkRequestManager.Instance is not { } requests)
@@ -98,11 +106,11 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
             World.Current.Post(() => done([]));
             return;
         }
-        requests.Get(Path, reply => done(reply.Json.IsArray ? Users(reply.Json) : []));
+        requests.Get(Path, reply => done(reply.Json.IsArray ? Users(reply.Json, u => u.Name.Length > 0) : []));
     }
 
-    static List<IdentityUser> Users(JSONObject list) =>
-        [.. (list.list ?? []).Select(u => new IdentityUser(u.GetString("id", ""), u.GetString("name", ""))).Where(u => u.Id.Length > 0)];
+    static List<IdentityUser> Users(JSONObject list, Func<IdentityUser, bool>? keep = null) =>
+        [.. (list.list ?? []).Select(u => new IdentityUser(u.GetString("id", ""), u.GetString("name", ""))).Where(keep ?? (u => u.Id.Length > 0))];
 
     static Dictionary<string, string> Header(string token) => new() { [TokenHeader] = token };
 
@@ -111,6 +119,7 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
         var id = record.GetString("id", "");
         if (id.Length == 0) return null;
         AccessToken = token;
+        IdToken = record.GetString("proof", "") is { Length: > 0 } proof ? proof : null;
         return User = new IdentityUser(id, record.GetString("name", ""));
     }
 
@@ -118,6 +127,7 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
     {
         User = null;
         AccessToken = null;
+        IdToken = null;
         world.Platform.Credentials.Delete(CredentialKey);
     }
 }

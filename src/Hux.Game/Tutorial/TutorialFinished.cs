@@ -11,6 +11,8 @@ public sealed class TutorialFinished : FiniteState
 
     public override void DoBeforeEntering()
     {
+        // Only a tutorial that ends in this run asks the backend to hand out the rest of the starter set.
+        var justFinished = !ProfileManager.TutorialComplete.Value;
         ProfileManager.TutorialComplete.Value = true;
         LobbyMainMenu.Instance?.RefreshRankedButton(ProfileManager.CampaignProgress.Value);
         // The shop's offers were kept from the player during the training: they are asked for again now.
@@ -18,6 +20,7 @@ public sealed class TutorialFinished : FiniteState
         if (!ProfileManager.Loaded.Value) return;
         PlayerUnitsManager.LoadPlayerCards();
         PlayerUnitsManager.LoadPlayerBattleDeck();
+        if (justFinished) ProfileManager.CheckCardsAfterTutorial();
     }
 
     public override void Act() => TutorialManager.Instance?.StopTutorialRuntime();

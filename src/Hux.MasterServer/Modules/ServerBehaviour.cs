@@ -186,8 +186,14 @@ public class ServerBehaviour : IServer
         }
         catch (Exception e)
         {
-            Logger.Error("Error while handling a message from Client. OpCode: " + message.OpCode);
-            Logger.Error(e);
+            // A packet whose contents could not be read is the sender's fault, told in a line and not more often
+            // than the peer's limit; anything else is ours, with its trace.
+            if (IsMalformed(e) && message.Peer is { } sender) sender.ReportMalformed($"a packet that could not be read (OpCode {message.OpCode}): {e.GetType().Name}: {e.Message}");
+            else
+            {
+                Logger.Error("Error while handling a message from Client. OpCode: " + message.OpCode);
+                Logger.Error(e);
+            }
             if (!message.IsExpectingResponse) return;
             try
             {
@@ -199,6 +205,11 @@ public class ServerBehaviour : IServer
             }
         }
     }
+
+    /// <summary>What reading a packet short of data, or with counts and texts that make no sense, throws.</summary>
+    private static bool IsMalformed(Exception e) =>
+        e is IOException or InvalidDataException or ArgumentException or FormatException or OverflowException or IndexOutOfRangeException
+            or System.Xml.XmlException;
 
     private static void HandleGetPeerGuidRequest(IIncomingMessage message) =>
         message.Respond(message.Peer!.GetExtension<PeerSecurityExtension>()!.UniqueGuid.ToByteArray(), ResponseStatus.Success);

@@ -18,6 +18,12 @@ public interface IPeer : IDisposable
     T AddExtension<T>(T extension) where T : class;
     T? GetExtension<T>() where T : class;
     bool HasExtension<T>() where T : class;
+
+    /// <summary>
+    /// Tells the log that this peer sent something that could not be read or handled: a warning for the first,
+    /// then at most one a minute counting those passed over, so that a peer sending junk cannot flood the log.
+    /// </summary>
+    void ReportMalformed(string what);
 }
 
 /// <summary>
@@ -39,6 +45,11 @@ public abstract class BasePeer : IPeer
     private int nextAckId = 1;
     private int disconnectReported;
     private bool disposed;
+    private double lastMalformedReport = double.NegativeInfinity;
+    private int malformedSinceReport;
+
+    /// <summary>The least time between two warnings of one peer about packets that could not be read.</summary>
+    public const double MalformedReportSeconds = 60;
 
     protected BasePeer(ZjTimer timer, Func<int> idGenerator)
     {
@@ -127,7 +138,7 @@ public abstract class BasePeer : IPeer
             message = MessageHelper.FromBytes(buffer, start, count, this, out var error);
             if (message is null)
             {
-                Timer.Logs.Logs.Error("WS Failed parsing an incoming message " + error);
+                ReportMalformed("a frame that could not be parsed: " + error);
                 return;
             }
             if (message.AckRequestId is { } answered)
@@ -138,10 +149,25 @@ public abstract class BasePeer : IPeer
         }
         catch (Exception e)
         {
-            Timer.Logs.Logs.Error("Failed parsing an incoming message: " + e);
+            ReportMalformed("a frame that could not be parsed: " + e.GetType().Name + ": " + e.Message);
             return;
         }
         MessageReceived?.Invoke(message);
+    }
+
+    public void ReportMalformed(string what)
+    {
+        // Frames arrive on one thread per connection, so the peer's own count needs no lock.
+        var now = Timer.Time;
+        if (now - lastMalformedReport < MalformedReportSeconds)
+        {
+            malformedSinceReport++;
+            return;
+        }
+        var passed = malformedSinceReport;
+        lastMalformedReport = now;
+        malformedSinceReport = 0;
+        Timer.Logs.Logs.Warn($"Peer {Id} sent {what}" + (passed > 0 ? $" ({passed} more such since the last warning)" : ""));
     }
 
     /// <summary>Raises <see cref="Disconnected"/> once, however many ways the connection reports its end.</summary>

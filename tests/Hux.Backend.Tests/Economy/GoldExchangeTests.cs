@@ -60,4 +60,22 @@ public sealed class GoldExchangeTests : IAsyncLifetime
         Assert.True((await Buy("100", "a3"))["canAfford"]!.GetValue<bool>());
         Assert.Equal((350, 0), (backend.Player(me.PlayerId).Gold, backend.Player(me.PlayerId).Gems));
     }
+
+    [Fact]
+    public async Task An_older_purchase_sent_again_after_a_newer_one_is_still_charged_once()
+    {
+        var me = new Client(backend.Address, "older-gold-reply");
+        await me.BootAsync();
+        await backend.Change(me.PlayerId, p => { p.Gold = 0; p.Gems = 100; });
+        Task<JsonNode> Buy(string request) => me.PostAsync($"/player/getGoldWithGems/{me.PlayerId}/100", new JsonObject { ["request"] = request });
+
+        var first = await Buy("b1");
+        await Buy("b2");
+        await Buy("b3");
+        // The reply to b1 was lost on the way, and the client sends it once more.
+        var again = await Buy("b1");
+
+        Assert.Equal(first.ToJsonString(), again.ToJsonString());
+        Assert.Equal((300, 70), (backend.Player(me.PlayerId).Gold, backend.Player(me.PlayerId).Gems));
+    }
 }

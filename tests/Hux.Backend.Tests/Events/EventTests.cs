@@ -20,6 +20,24 @@ public sealed class EventTests
         return me;
     }
 
+    [Theory]
+    [InlineData(8, "FORCED_DECK")]
+    [InlineData(10, "BLIND_DECK")]
+    [InlineData(12, "MIRROR_DECK")]
+    public async Task A_deck_challenge_names_the_cards_its_battles_deal_from_and_the_others_name_none(int days, string mutator)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var me = await NewPlayer(backend, "deck");
+        Assert.Null((await me.PostAsync("/challenge_event/getActiveEvent", Mine(me)))["eventData"]!["cardsInEvent"]);
+        backend.Clock.Advance(TimeSpan.FromDays(days));
+        var data = (await me.PostAsync("/challenge_event/getActiveEvent", Mine(me)))["eventData"]!;
+        Assert.Equal(mutator, data["modificationType"]!.GetValue<string>());
+        var cards = data["cardsInEvent"]!;
+        Assert.True(cards["units"]!.AsArray().Count > 6);
+        Assert.True(cards["commands"]!.AsArray().Count > 2);
+        Assert.All(cards["units"]!.AsArray(), c => Assert.StartsWith("CARD_", c!["card"]!.GetValue<string>()));
+    }
+
     [Fact]
     public async Task A_fresh_world_has_an_event_of_each_kind_running_and_the_next_coming_as_the_clock_moves()
     {
@@ -36,10 +54,10 @@ public sealed class EventTests
         Assert.True(challenge["eventData"]!["active"]!.GetValue<bool>());
         Assert.Equal("ESCALATION-20260307", challenge["nextEvent"]!["_id"]!.GetValue<string>());
 
-        // Past the whole rota (14 days of live events, 8 of challenges) it starts over under new ids.
+        // Past the whole rota (14 days of live events, 14 of challenges) it starts over under new ids.
         backend.Clock.Advance(TimeSpan.FromDays(15));
         Assert.Equal("FIELD_DAY-20260319", (await me.PostAsync("/live_event_operation/getActiveEvent", Mine(me)))["eventData"]!["eventId"]!.GetValue<string>());
-        Assert.Equal("AGAINST_THE_CLOCK-20260319", (await me.PostAsync("/challenge_event/getActiveEvent", Mine(me)))["eventData"]!["_id"]!.GetValue<string>());
+        Assert.Equal("DOUBLE_TIME-20260319", (await me.PostAsync("/challenge_event/getActiveEvent", Mine(me)))["eventData"]!["_id"]!.GetValue<string>());
         // An event that ran earlier can still be looked up by its id, one that has not begun cannot.
         Assert.Equal("FIELD_DAY-20260305", (await me.PostAsync("/live_event_operation/getEventWithId", Mine(me, "FIELD_DAY-20260305")))["eventData"]!["eventId"]!.GetValue<string>());
         Assert.NotNull((await me.PostAsync("/live_event_operation/getEventWithId", Mine(me, "STEEL_RAIN-20260322")))["msg"]);
@@ -136,7 +154,18 @@ public sealed class EventTests
     public async Task A_company_event_pools_its_members_progress_and_pays_each_member_once()
     {
         await using var backend = await TestBackend.StartAsync();
-        await backend.Edit(db => db.Run("UPDATE event_rota SET doc = json_set(doc, '$.companyEffort', json('true')) WHERE kind = 'Live'"));
+        await backend.Edit(db =>
+        {
+            var live = new List<(long Position, System.Text.Json.Nodes.JsonObject Doc)>();
+            using (var rows = db.Command("SELECT position, doc FROM event_rota WHERE kind = 'Live'"))
+            using (var reader = rows.ExecuteReader())
+                while (reader.Read()) live.Add((reader.GetInt64(0), System.Text.Json.Nodes.JsonNode.Parse(reader.GetString(1))!.AsObject()));
+            foreach (var (position, doc) in live)
+            {
+                doc["companyEffort"] = true;
+                db.Run("UPDATE event_rota SET doc = $b WHERE kind = 'Live' AND position = $a", position, doc.ToJsonString());
+            }
+        });
         var alice = await NewPlayer(backend, "alice");
         var bob = await NewPlayer(backend, "bob");
         var loner = await NewPlayer(backend, "loner");

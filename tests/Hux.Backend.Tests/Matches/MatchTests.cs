@@ -7,12 +7,13 @@ public sealed class MatchTests : IAsyncLifetime
     const string ServerKey = "battle-server-key-for-tests";
 
     RunningBackend backend = null!;
+    ManualClock clock = null!;
     string folder = "";
 
     public async Task InitializeAsync()
     {
         folder = Path.Combine(Path.GetTempPath(), "hux-matches-" + Guid.NewGuid().ToString("N"));
-        var clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 10, 30, 0, TimeSpan.Zero));
+        clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 10, 30, 0, TimeSpan.Zero));
         backend = await BackendHost.StartAsync(TestBackend.Options(folder, clock) with { ServerKey = ServerKey });
     }
 
@@ -92,6 +93,39 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal(0, Doc(bob).Medals);
         Assert.Equal(before.Item2.MatchesLost + 1, Doc(bob).MatchesLost);
     }
+
+    [Fact]
+    public async Task A_challenge_that_deals_its_own_cards_lets_its_players_play_them_at_the_level_their_medal_rank_gives()
+    {
+        var alice = await NewPlayer("dealt-alice");
+        var bob = await NewPlayer("dealt-bob");
+        await backend.Store.WriteAsync(db =>
+        {
+            var doc = db.Player(alice.PlayerId)!;
+            doc.CurrentMedalRank = 3;
+            db.Save(doc);
+            return 0;
+        }, CancellationToken.None);
+        // Before the issued-kit challenge, a challenge battle plays the players' own cards only.
+        var plain = (await BattleServer().PostAsync("/matchmanager/start/", ServerStart("LIVE_EVENTS", alice, bob)))["cards"]![alice.PlayerId]!.AsObject();
+        Assert.Null(plain["CARD_LIGHT_TANK"]);
+        clock.Advance(TimeSpan.FromDays(8));
+        var reply = await BattleServer().PostAsync("/matchmanager/start/", ServerStart("LIVE_EVENTS", alice, bob));
+        var levels = reply["cards"]![alice.PlayerId]!.AsObject();
+        var tank = backend.Services.Definitions.Card("CARD_LIGHT_TANK")!;
+        Assert.Equal(Hux.Backend.Matches.MatchRoutes.EventCardLevel(3, tank.MaxLevel), levels["CARD_LIGHT_TANK"]!.GetValue<int>());
+        Assert.NotNull(levels["COMMAND_STUN"]);
+        Assert.Equal(1, reply["cards"]![bob.PlayerId]!["COMMAND_STUN"]!.GetValue<int>());
+        // A ranked battle at the same time knows nothing of the challenge's cards.
+        Assert.Null((await BattleServer().PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["cards"]![alice.PlayerId]!["CARD_LIGHT_TANK"]);
+    }
+
+    [Theory]
+    [InlineData(3, 13, 4)]
+    [InlineData(0, 1, 1)]
+    [InlineData(11, 13, 13)]
+    public void An_event_cards_level_follows_the_medal_rank_within_its_range(int rank, int maxLevel, int level) =>
+        Assert.Equal(level, Hux.Backend.Matches.MatchRoutes.EventCardLevel(rank, maxLevel));
 
     [Fact]
     public async Task A_battle_servers_start_learns_the_level_of_each_card_in_each_players_deck_and_a_players_own_start_does_not()
@@ -227,6 +261,34 @@ public sealed class MatchTests : IAsyncLifetime
         // The match is still open for the server that hosts it.
         var reply = await BattleServer().PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId));
         Assert.Equal(25, reply["winner"]!["Medals"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public async Task A_players_own_program_starts_only_his_own_battle_and_cannot_report_a_battle_servers()
+    {
+        var victim = await NewPlayer("victim-of-starts");
+        var mallory = await NewPlayer("mallory-starts");
+        await GiveMedals(victim, 100);
+        // The victim's own battle against the computer is under way.
+        var own = (await victim.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", victim.PlayerId)))["_id"]!.GetValue<string>();
+        var victimBefore = Doc(victim);
+
+        // Mallory names himself and the victim, in either order, or the victim alone: each start is refused.
+        foreach (var players in new[] { new[] { mallory.PlayerId, victim.PlayerId }, [victim.PlayerId, mallory.PlayerId], [victim.PlayerId] })
+            Assert.NotNull((await mallory.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", players)))["msg"]);
+        Assert.NotNull((await mallory.PostAsync("/matchmanager/end/", EndOf(mallory.PlayerId, mallory.PlayerId, victim.PlayerId)))["msg"]);
+        var after = Doc(victim);
+        Assert.Equal((victimBefore.Medals, victimBefore.MatchesLost), (after.Medals, after.MatchesLost));
+        // The victim's open battle was left alone: he reports it himself, and wins it.
+        var reply = await victim.PostAsync("/matchmanager/end/" + own, EndOf(victim.PlayerId, victim.PlayerId));
+        Assert.NotNull(reply["winner"]);
+
+        // In a battle server's battle a player's program cannot name the winner; the server still can.
+        var alice = await NewPlayer("alice-server-battle");
+        var bob = await NewPlayer("bob-server-battle");
+        var id = (await BattleServer().PostAsync("/matchmanager/start/", ServerStart("RankedMatch", alice, bob)))["_id"]!.GetValue<string>();
+        Assert.NotNull((await alice.PostAsync("/matchmanager/end/" + id, EndOf(alice.PlayerId, alice.PlayerId, bob.PlayerId)))["msg"]);
+        Assert.Equal(25, (await BattleServer().PostAsync("/matchmanager/end/" + id, EndOf(bob.PlayerId, alice.PlayerId, bob.PlayerId)))["winner"]!["Medals"]!.GetValue<long>());
     }
 
     [Fact]

@@ -184,4 +184,24 @@ public sealed class RewardTests : IAsyncLifetime
         var other = await NewPlayer("coupon-other");
         Assert.Equal("VALID", (await other.PostAsync("/coupon/claim", Claim("k1")))["result"]!.GetValue<string>());
     }
+    [Fact]
+    public async Task A_membership_coupon_sends_a_gift_whose_collection_starts_the_membership_and_pays_its_first_gems_once()
+    {
+        var me = await NewPlayer("coupon-vip");
+        var claimed = await me.PostAsync("/coupon/claim", new JsonObject { ["code"] = "OFFICERS-MESS", ["request"] = "v1" });
+        Assert.Equal("VALID", claimed["result"]!.GetValue<string>());
+        Assert.Equal(("VIP_MEMBERSHIP_DAYS", 7), (claimed["reward"]!["id"]!.GetValue<string>(), claimed["reward"]!["amount"]!.GetValue<int>()));
+        var gift = (await me.GetAsync("/message/" + me.PlayerId)).AsArray().Single(m => (string?)m!["_id"] == "coupon-OFFICERS-MESS")!;
+        Assert.Equal("vip_membership_7_days", gift["resource"]!["vipProduct"]!.GetValue<string>());
+        Assert.Null(backend.Player(me.PlayerId).Vip.Expires);
+        var gems = backend.Player(me.PlayerId).Gems;
+
+        var collect = new JsonObject { ["bundle"] = new JsonObject { ["messageId"] = "coupon-OFFICERS-MESS" } };
+        var paid = await me.PostAsync("/message/claim/" + me.PlayerId, collect);
+        Assert.Equal(("vip_membership_7_days", 120, 120L), (paid["vipProduct"]!.GetValue<string>(), paid["payout"]!.GetValue<int>(), paid["gems"]!.GetValue<long>() - gems));
+        var vip = backend.Player(me.PlayerId).Vip;
+        Assert.Equal(TimeSpan.FromDays(7), vip.Expires - vip.Activated);
+        Assert.NotNull((await me.PostAsync("/message/claim/" + me.PlayerId, collect))["msg"]);
+        Assert.Equal((gems + 120, vip.Expires), (backend.Player(me.PlayerId).Gems, backend.Player(me.PlayerId).Vip.Expires));
+    }
 }

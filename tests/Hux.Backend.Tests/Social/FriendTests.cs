@@ -7,10 +7,6 @@ namespace Hux.Backend.Tests.Social;
 
 public sealed class FriendTests
 {
-    /// <summary>Everything the database holds on disk, its write-ahead log included.</summary>
-    private static string StoredText(TestBackend backend) => string.Concat(Directory.GetFiles(backend.Folder, "backend.db*")
-        .Select(f => { using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite); using var r = new StreamReader(s, Encoding.Latin1); return r.ReadToEnd(); }));
-
     private static string Hash(string id) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(id + "fb")));
 
     /// <summary>Signs in an identity of the stand-in Facebook, boots a player and links the identity to it.</summary>
@@ -18,18 +14,17 @@ public sealed class FriendTests
     {
         var player = new Client(backend.Address, device);
         await player.BootAsync();
-        var identity = await player.PostAsync("/identity/facebook/signin", new JsonObject { ["name"] = name });
-        var userId = identity["id"]!.GetValue<string>();
-        player.Extra["x-fb"] = userId;
+        var identity = await player.SignInAsync("FACEBOOK", name, name + "-password");
+        player.Present("x-fb", identity.Id, identity.Proof);
         Assert.True((await player.GetAsync("/player/fb_login/" + player.PlayerId))["linked"]!.GetValue<bool>());
-        player.Extra.Remove("x-fb");
-        return (player, userId, identity["token"]!.GetValue<string>());
+        player.Extra.Clear();
+        return (player, identity.Id, identity.Token);
     }
 
     [Fact]
     public async Task Identities_of_one_directory_are_friends_and_see_each_other_online_with_public_fields_only()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await StandIns.Backend();
         var (alice, aliceId, aliceToken) = await SignedIn(backend, "alice", "Alice");
         var (bob, bobId, _) = await SignedIn(backend, "bob", "Bob");
 
@@ -41,7 +36,7 @@ public sealed class FriendTests
         Assert.NotNull((await alice.GetAsync("/identity/facebook/me"))["msg"]);
         alice.Extra.Remove("x-identity-token");
         // Only a hash of the identity token is kept.
-        Assert.DoesNotContain(aliceToken, StoredText(backend));
+        Assert.DoesNotContain(aliceToken, StandIns.StoredText(backend));
 
         await alice.PostAsync("/friends/add/facebook/" + alice.PlayerId, new JsonObject { ["data"] = new JsonObject { ["ids"] = new JsonArray(Hash(bobId), "junk") } });
         var list = (await alice.GetAsync("/friends/" + alice.PlayerId)).AsArray();
@@ -75,7 +70,7 @@ public sealed class FriendTests
     [Fact]
     public async Task A_friend_shows_online_as_soon_as_he_signs_in_and_offline_as_soon_as_he_leaves()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await StandIns.Backend();
         var (alice, _, _) = await SignedIn(backend, "alice", "Alice");
         var (bob, bobId, _) = await SignedIn(backend, "bob", "Bob");
         alice.Extra["x-fb"] = Hash(bobId);
@@ -99,23 +94,23 @@ public sealed class FriendTests
     [Fact]
     public async Task A_second_player_folder_signing_in_with_a_linked_identity_finds_the_linked_player()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await StandIns.Backend();
         var (first, userId, _) = await SignedIn(backend, "first-folder", "Dana");
         var second = new Client(backend.Address, "second-folder");
         await second.BootAsync();
         Assert.NotEqual(first.PlayerId, second.PlayerId);
 
-        // Signing in with the same name gives the same identity; the account check names its player.
-        var again = await second.PostAsync("/identity/FACEBOOK/signin", new JsonObject { ["name"] = "dana" });
-        Assert.Equal(userId, again["id"]!.GetValue<string>());
+        // Signing in with the same name and password gives the same identity; the account check names its player.
+        var again = await second.SignInAsync("FACEBOOK", "dana", "Dana-password");
+        Assert.Equal(userId, again.Id);
         var check = await second.PostAsync("/player/socialAccount/" + second.PlayerId, new JsonObject { ["fb_id"] = Hash(userId) });
         Assert.Equal((true, first.PlayerId), (check["found"]!.GetValue<bool>(), check["playerId"]!.GetValue<string>()));
-        second.Extra["x-fb"] = userId;
+        second.Present("x-fb", userId, again.Proof);
         Assert.NotNull((await second.GetAsync("/player/fb_login/" + second.PlayerId))["msg"]);
 
-        // The switch: booting with the hashed account header signs in as the linked player.
+        // The switch: booting with the hashed account header and the service's proof signs in as the linked player.
         var switched = new Client(backend.Address, "second-folder");
-        switched.Extra["x-fb"] = Hash(userId);
+        switched.Present("x-fb", Hash(userId), again.Proof);
         await switched.BootAsync();
         Assert.Equal(first.PlayerId, switched.PlayerId);
     }
@@ -142,7 +137,7 @@ public sealed class FriendTests
         Assert.Equal(userId, (await Post("", "secret-1", "EVE@example.org"))["UserId"]!.GetValue<string>());
         Assert.False((await Post("eve", "wrong", ""))["IsSucceed"]!.GetValue<bool>());
         Assert.False((await Post("eve", "", ""))["IsSucceed"]!.GetValue<bool>());
-        var db = StoredText(backend);
+        var db = StandIns.StoredText(backend);
         Assert.DoesNotContain("secret-1", db);
         Assert.DoesNotContain(login["AccessToken"]!.GetValue<string>(), db);
     }

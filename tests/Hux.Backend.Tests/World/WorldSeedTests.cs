@@ -12,14 +12,14 @@ public sealed class WorldSeedTests
 
         public void Seed(Session session, WorldSeeding seeding)
         {
-            session.Run("CREATE TABLE IF NOT EXISTS seed_test (part TEXT NOT NULL, drawn INTEGER NOT NULL)");
-            session.Run("INSERT INTO seed_test (part, drawn) VALUES ($a, $b)", name, seeding.Random.Next());
+            session.Run("CREATE TABLE IF NOT EXISTS seed_test (n INTEGER NOT NULL, part TEXT NOT NULL, drawn INTEGER NOT NULL)");
+            session.Run("INSERT INTO seed_test (n, part, drawn) SELECT COUNT(*), $a, $b FROM seed_test", name, seeding.Random.Next());
         }
     }
 
     private static List<(string Part, long Drawn)> Rows(TestBackend backend) => backend.Running.Store.Read(db =>
     {
-        using var command = db.Command("SELECT part, drawn FROM seed_test ORDER BY rowid");
+        using var command = db.Command("SELECT part, drawn FROM seed_test ORDER BY n");
         using var reader = command.ExecuteReader();
         var rows = new List<(string, long)>();
         while (reader.Read()) rows.Add((reader.GetString(0), reader.GetInt64(1)));

@@ -25,8 +25,10 @@ public sealed class X11PressesTests(DisplayFixture display)
                     XTestFakeButtonEvent(fake, button, false, 0);
                 }
             XSync(fake, false);
+            // The display server hands the events on in its own time, later on a busy machine.
             var heard = 0;
-            for (var wait = 0; wait < 50 && heard < 2; wait++, Thread.Sleep(10)) heard += presses.Take();
+            var real = System.Diagnostics.Stopwatch.StartNew();
+            for (; heard < 2 && real.Elapsed < TimeSpan.FromSeconds(20); Thread.Sleep(10)) heard += presses.Take();
             Thread.Sleep(50);
             Assert.Equal(2, heard + presses.Take());
         }

@@ -106,6 +106,41 @@ public sealed class BehaviourTreeTests
     }
 
     /// <summary>Returns its statuses in turn (the last one for ever) and counts its hooks.</summary>
+    [Fact]
+    public void An_observer_is_told_of_each_component_created_and_each_task_entered_and_of_nothing_made_inert()
+    {
+        using var test = new TestWorld();
+        var observer = new Seen();
+        test.World.Observer = observer;
+        var template = SceneObject.CreateTemplate("template");
+        template.AddComponent<BehaviourTree>();
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent<BehaviourTree>();
+        var tree = Run(() => Sequence(new Scripted("find", []), If(() => true), new Scripted("shoot", [], TaskStatus.Running)));
+
+        test.Frame(3);
+
+        // Only live, active objects' components are created; composites are not tasks; a running task is entered once.
+        Assert.Equal([nameof(BehaviourTree)], observer.Components);
+        Assert.Equal(["Scripted", "FunctionCheck", "Scripted"], observer.Tasks);
+        test.World.Observer = null;
+        tree.SceneObject.AddComponent<BehaviourTree>();
+        Assert.Single(observer.Components);
+    }
+
+    private sealed class Seen : IWorldObserver
+    {
+        public readonly List<string> Components = [], Tasks = [];
+
+        public void ComponentCreated(Component component)
+        {
+            if (component is not Transform) Components.Add(component.GetType().Name);
+        }
+
+        public void TaskStarted(TreeTask task) => Tasks.Add(task.GetType().Name);
+    }
+
     private sealed class Scripted(string name, List<string> log, params TaskStatus[] statuses) : TreeTask
     {
         private int step;

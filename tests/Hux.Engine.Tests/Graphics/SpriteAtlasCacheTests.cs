@@ -89,7 +89,9 @@ public sealed class SpriteAtlasCacheTests : IDisposable
     {
         Write("kit/panel.9-3.svg", "#D9483B");
         var built = SpriteAtlas.Build(folder, cache, warnings.Add, scale: 2, pageSize: 64, keepInBackground: true);
-        for (var i = 0; i < 200 && Directory.GetFiles(cache, "atlas-*.bin").Length == 0; i++) await Task.Delay(25);
+        // The background task starts when the machine has a thread for it: a loaded one may take seconds.
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (Directory.GetFiles(cache, "atlas-*.bin").Length == 0 && real.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(25);
         var stamp = File.GetLastWriteTimeUtc(Kept());
         SameAtlas(built, Build());
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(Kept()));

@@ -52,4 +52,25 @@ public class NavComponentTests
         Assert.True(agent.IsOnNavMesh);
         Assert.Equal(19.5f, unit.Transform.Position.X, 0.05f);
     }
+
+    [Fact]
+    public void A_standing_agent_turned_by_game_code_keeps_its_new_heading_and_walks_off_from_it()
+    {
+        using var test = new TestWorld();
+        test.World.UseNavMesh(Field(30f, 20f).Build());
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = At(10f, 10f);
+        var agent = unit.AddComponent<NavAgent>();
+        agent.AngularSpeed = 90f;
+        test.Frame();
+
+        unit.Transform.Rotation = Hux.Engine.Maths.Rotations.Euler(0f, -90f, 0f);
+        test.Frame(5);
+        Assert.Equal(270f, unit.Transform.EulerAngles.Y, 0.5f);
+
+        // Sent off to its right, it turns from where it faced, a quarter turn a second.
+        Assert.True(agent.SetDestination(At(10f, 18f)));
+        test.Frame(3);
+        Assert.InRange(unit.Transform.EulerAngles.Y, 271f, 300f);
+    }
 }

@@ -22,8 +22,7 @@ public sealed class HttpAndAddressTests
         var request = HttpRequest.Get("http://127.0.0.1:5080/player");
         request.Headers["x-token"] = "t1";
         var operation = test.World.Platform.Http.Send(request, r => got = r);
-        await server.Answered.Task;
-        await Task.Delay(50);
+        await Queued(test.World.Platform.Http);
         Assert.Null(got);
         Assert.False(operation.IsDone);
 
@@ -42,8 +41,7 @@ public sealed class HttpAndAddressTests
         var server = new FakeServer(_ => throw new HttpRequestException("connection refused"));
         test.World.Platform.UseHttpHandler(server);
         var operation = test.World.Platform.Http.Send(HttpRequest.Post("http://127.0.0.1:1/x", Encoding.UTF8.GetBytes("{}")));
-        await server.Answered.Task;
-        await Task.Delay(50);
+        await Queued(test.World.Platform.Http);
         test.Frame();
 
         Assert.Equal(0, operation.Reply!.Status);
@@ -60,11 +58,8 @@ public sealed class HttpAndAddressTests
     {
         using var test = new TestWorld(enter: false);
         var operation = test.World.Platform.Http.Send(HttpRequest.Get(url));
-        for (var i = 0; i < 200 && !operation.IsDone; i++)
-        {
-            await Task.Delay(5);
-            test.Frame();
-        }
+        await Queued(test.World.Platform.Http);
+        test.Frame();
         Assert.Equal(0, operation.Reply!.Status);
         Assert.True(test.World.Platform.Device.IsOnline);
     }
@@ -87,14 +82,22 @@ public sealed class HttpAndAddressTests
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
     }
 
+    /// <summary>
+    /// Until every reply sent for is queued for the world's next frame. The answer reaching the handler says
+    /// nothing of that: the reply is queued by a task of its own, later on a loaded machine.
+    /// </summary>
+    private static async Task Queued(HttpService http)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (http.Unanswered > 0)
+        {
+            if (real.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("A reply was never queued for the world.");
+            await Task.Delay(1);
+        }
+    }
+
     private sealed class FakeServer(Func<HttpRequestMessage, HttpResponseMessage> answer) : HttpMessageHandler
     {
-        public TaskCompletionSource Answered { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            try { return Task.FromResult(answer(request)); }
-            finally { Answered.TrySetResult(); }
-        }
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => Task.FromResult(answer(request));
     }
 }

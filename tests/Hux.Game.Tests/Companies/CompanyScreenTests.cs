@@ -196,7 +196,7 @@ public class CompanyScreenTests
         client.Settle();
     }
 
-    static void Found(GameClient client, string name)
+    internal static void Found(GameClient client, string name)
     {
         ToCompanyScreen(client);
         client.Tap("Found");

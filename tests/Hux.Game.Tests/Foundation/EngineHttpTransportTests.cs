@@ -72,13 +72,22 @@ public class EngineHttpTransportTests
         using (world.Enter()) return read();
     }
 
-    // The HTTP client answers on its own threads; the world hands the reply over on a later frame.
+    // The HTTP client answers on its own threads, in the machine's time; the world hands the reply over on a
+    // later frame. While a reply is on its way the game's clock waits for it: a loaded machine's slow reply
+    // then costs no frames of the ones the test allows.
     private static void StepUntil(World world, Func<bool> done)
     {
-        for (var frame = 0; frame < 2000 && !done(); frame++)
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; frame < 2000 && !done();)
         {
+            Assert.True(real.Elapsed < TimeSpan.FromSeconds(60), "A reply never came back.");
+            if (world.Platform.Http.Unanswered > 0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
             world.Step(TimeSpan.FromSeconds(0.05));
-            Thread.Sleep(1);
+            frame++;
         }
         Assert.True(done());
     }

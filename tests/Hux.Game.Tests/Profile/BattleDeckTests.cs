@@ -182,4 +182,49 @@ public sealed class BattleDeckTests
         rig.Frames(2);
         Assert.Equal(needed, rig.Paths.Count(p => p.EndsWith("/ackGatedContent/PVP", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Dismissed_cards_leave_the_deck_by_the_ids_a_record_lists_and_nothing_is_sent()
+    {
+        using var rig = Boot("[\"u0\",\"u1\",\"u3\",\"u4\",\"u5\",\"u6\"]", "[\"c-bomb\",\"c-aid\"]");
+        var sent = rig.Paths.Count;
+        rig.Run(() =>
+        {
+            PlayerUnitsManager.RemoveDismissedUnitsFromBattleDeck(new JSONObject("{\"squad_0\":\"u4\",\"squad_1\":\"u0\",\"squad_2\":\"ghost\"}"));
+            Assert.Equal(["u1", "u3", "u5", "u6"], PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id));
+            Assert.Equal((-1, -1), (PlayerUnitsManager.GetPlayerCard("u0")!.BattleDeckPosition, PlayerUnitsManager.GetPlayerCard("u4")!.BattleDeckPosition));
+            // The keys count from 0 under their own prefix: a unit's key names no command.
+            PlayerCommandsManager.RemoveDismissedCommandsFromBattleDeck(new JSONObject("{\"squad_0\":\"c-aid\"}"));
+            Assert.Contains(PlayerCommandsManager.PlayerBattleDeckCommands, c => c.Id == "c-aid");
+            PlayerCommandsManager.RemoveDismissedCommandsFromBattleDeck(new JSONObject("{\"command_0\":\"c-aid\"}"));
+            Assert.DoesNotContain(PlayerCommandsManager.PlayerBattleDeckCommands, c => c.Id == "c-aid");
+            Assert.Equal(-1, Position("c-aid"));
+        });
+        rig.Frames(2);
+        Assert.Equal(sent, rig.Paths.Count);
+    }
+
+    [Fact]
+    public void Cards_bound_to_another_officer_leave_the_deck_and_a_card_without_a_definition_ends_the_walk()
+    {
+        using var rig = Boot("[\"u0\",\"u1\",\"u2\",\"u3\"]", "[\"c-bomb\",\"c-aid\"]");
+        rig.Run(() =>
+        {
+            var heavy = CharacterManager.GetSquadStatBySquadType(CharacterManager.SquadTypes.CARD_HEAVY_GUNNER)!;
+            var shotgun = CharacterManager.GetSquadStatBySquadType(CharacterManager.SquadTypes.CARD_SHOTGUNNER)!;
+            var fireteam = CharacterManager.GetSquadStatBySquadType(CharacterManager.SquadTypes.CARD_FIRETEAM)!;
+            heavy.PreconditionOfficer = OfficerType.BOILER;
+            fireteam.PreconditionOfficer = OfficerType.VOSTER;
+            shotgun.PreconditionOfficer = ProfileManager.PlayersActiveOfficer;
+            var squadDefined = CharacterManager.GetSquadStatBySquadType(CharacterManager.SquadTypes.CARD_SQUAD) is not null;
+            PlayerUnitsManager.RemoveInvalidUnitsFromBattleDeck();
+            var kept = PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id).ToList();
+            // From the end: the shotgunners stay (their officer is the active one) and the heavy gunners go; the
+            // squad card, when it has no definition, stops the walk before the fireteam is reached.
+            Assert.DoesNotContain("u1", kept);
+            Assert.Contains("u3", kept);
+            Assert.Equal(squadDefined, !kept.Contains("u0"));
+            Assert.Equal(-1, PlayerUnitsManager.GetPlayerCard("u1")!.BattleDeckPosition);
+        });
+    }
 }

@@ -134,7 +134,10 @@ public sealed class DailyTournamentTests
     public async Task Joining_from_the_window_starts_a_ranked_battle_whose_win_scores_and_the_menus_then_show_the_prizes_once()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig);
+        var http = FlakyHttp.Reliable();
+        // In step with its connection: played faster than a busy machine answered, the tap on Join could land
+        // while a reply's loading wait still covered the window, and no battle began.
+        using var client = GameClient.Start(rig, world => world.Platform.UseHttpHandler(http)).InStepWith(http);
         client.ToMainMenu();
         client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value, "the tournament");
         var player = ProfileManager.m_PlayerId;
@@ -163,6 +166,10 @@ public sealed class DailyTournamentTests
         Assert.Equal(Panel.TasksPanel, GUIManager.Instance!.CurrentPanel);
         Assert.False(DailyTournamentManager.isDailyTournamentFirstMatch);
         Assert.Equal(4, info._rewardItems.Count);
+        // Each prize's guaranteed card is written in its rarity's colour.
+        var palette = Hux.Foundation.Components.ColorManager.Instance!;
+        foreach (var (item, id) in info._rewardItems.Zip(DailyTournamentInfoDialog.Chests))
+            Assert.Equal(palette.GetRankColor((int)Hux.Game.GameData.ConfigData.GetChestConfig().GetChestData(id).GetBestGuaranteedRarity() + 1), item._guaranteedCardLabel!.Colour);
         var manager = DailyTournamentManager.instance!;
         client.Settle(() => manager.playerTournamentEntry is not null, "the entry");
         client.Tap("Close");

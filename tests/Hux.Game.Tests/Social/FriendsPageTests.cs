@@ -27,8 +27,8 @@ public sealed class FriendsPageTests
         client.Settle(() => client.In(() => StandInSignInDialog.Instance is { NameField: not null }), "the sign-in window");
         client.Seconds(1);
         whileAsked?.Invoke();
-        client.Type("New account name", account, pressEnter: false);
-        client.Tap((Engine.UI.RectTransform)client.In(() => StandInSignInDialog.Instance!.SignInButton!.SceneObject.Transform));
+        client.Type("Account name", account, pressEnter: false);
+        client.GivePassword(StandInAccounts.PasswordOf(account));
         client.Settle(() => client.In(() => SocialManager.IsFacebookAuthenticated), "the sign-in");
         client.Seconds(2);
         client.Settle(() => client.In(() => ProfileManager.Loaded.Value && !ProfileManager.ApplicationIsRestarting), "the restart");

@@ -99,8 +99,16 @@ public sealed class LinkedAccountTests
         var own = second.PlayerId();
         Assert.NotEqual(linked, own);
         StandInAccounts.OpenSignIn(second, LOGIN_PROVIDER.GOOGLE);
-        // The account is in the service's list: a tap picks it.
+        // The account is in the service's list: a tap picks it, and its password is asked for. A wrong one is told
+        // in the window, which stays open, and signs in to nothing.
         second.Tap("Choose");
+        Assert.Equal("Cyd", second.In(() => StandInSignInDialog.Instance!.NameField!.Text));
+        second.GivePassword("not-cyds-password");
+        second.Settle(() => second.Sees("That is not this account's password."), "the wrong password told");
+        Assert.True(second.In(() => StandInSignInDialog.Instance is { SceneObject.ActiveSelf: true }));
+        Assert.False(second.In(() => IsGoogleAuthenticated));
+        Assert.Equal(own, second.PlayerId());
+        second.GivePassword(StandInAccounts.PasswordOf("Cyd"));
         second.Settle(() => second.In(() => ConfirmationDialog.Instance is not null), "the offer to switch");
         // The question names the commander a switch brings up, shown as he typed the name.
         var (question, expected) = second.In(() => (ConfirmationDialog.Instance!.confirmationText!.Text,
@@ -135,6 +143,7 @@ public sealed class LinkedAccountTests
         var own = second.PlayerId();
         StandInAccounts.OpenSignIn(second, LOGIN_PROVIDER.GOOGLE_PLAY_GAMES);
         second.Tap("Choose");
+        second.GivePassword(StandInAccounts.PasswordOf("Dee"));
         second.Settle(() => second.In(() => ConfirmationDialog.Instance is not null), "the offer to switch");
         second.Tap("Cancel");
         second.Seconds(1);

@@ -58,6 +58,73 @@ public sealed class SocialScreenTests
     }
 
     [Fact]
+    public async Task A_membership_gift_starts_the_membership_congratulates_and_counts_its_first_gems_in_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        rig.GiftMembership(id, "gift-vip", "vip_membership_7_days");
+        client.Tap("News");
+        client.Shown<News>();
+        client.Tap("Inbox");
+        var inbox = client.Shown<Inbox>();
+        client.Settle(() => SocialManager.Messages.Any(m => m.Id == "gift-vip"), "the gift");
+        client.Seconds(1);
+        Assert.True(client.Sees("7 days of VIP"));
+        var gems = ProfileManager.PlayerGems.Value;
+        var row = inbox.List!.Children.Select(c => c.SceneObject.GetComponent<MessageItem>()).Single(m => m?.Data?.Id == "gift-vip")!;
+        client.Tap((Hux.Engine.UI.RectTransform)row.CollectButton!.SceneObject.Transform);
+        client.Settle();
+        client.Shown<Hux.Game.Economy.Rewards.VipBoughtCongratulationsPanelActivator>();
+
+        Assert.True(VipMembershipManager.GotMembershipFromCouponCode);
+        Assert.Equal(120, VipMembershipManager.InitialPayoutAmount);
+        Assert.Equal(gems, ProfileManager.PlayerGems.Value);
+        Assert.Equal(gems + 120, rig.Standing(id).Gems);
+        client.Settle(() => VipMembershipManager.HasActiveVipMembership.Value, "the membership");
+        client.Seconds(2);
+        client.Tap("Claim");
+        client.Seconds(3);
+        Assert.Equal(rig.Standing(id).Gems, ProfileManager.PlayerGems.Value);
+        Assert.False(VipMembershipManager.GotMembershipFromCouponCode);
+    }
+
+    // The picture of a news row (not the featured one) that takes ten seconds to come.
+    static void SlowPicture(Hux.Game.Foundation.IHttpTransport inner, Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
+        => Hux.Engine.World.Current.Routines.AfterGameSeconds(10, () => inner.Send(request, completed));
+
+    [Fact]
+    public async Task The_news_come_five_at_a_time_the_next_five_once_the_list_is_scrolled_down_and_the_last_pages_pictures_have_answered()
+    {
+        await using var rig = await Rig.StartAsync();
+        rig.PublishOlderNews(8);
+        var (client, _) = OneRequestGoesWrong.Start(rig, "news/image/news-season", SlowPicture);
+        using var _client = client;
+        client.Tap("News");
+        // Not settled: the slow picture would be waited for.
+        var news = client.WaitFor<News>(n => n.List is { ChildCount: > 0 });
+        client.Seconds(1);
+        Assert.Equal(5, news.List!.ChildCount);
+        Assert.Equal(12, SocialManager.News.Count);
+
+        void ScrollDown()
+        {
+            var r = ((Hux.Engine.UI.RectTransform)news.NewsGridScrollView!.Transform).WorldRect;
+            for (var i = 0; i < 12; i++) client.Wheel(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), -12);
+            client.Seconds(1);
+        }
+        // At the bottom, but one picture of the page has not answered yet: no more rows until it has.
+        client.World.Run(() => news.NewsGridScrollView!.VerticalNormalizedPosition = 0);
+        client.Seconds(2);
+        Assert.Equal(5, news.List.ChildCount);
+        client.Seconds(10);
+        Assert.Equal(10, news.List.ChildCount);
+        ScrollDown();
+        Assert.Equal(12, news.List.ChildCount);
+        Assert.Equal(SocialManager.News.Select(n => n.Id), news.List.Children.Select(c => c.SceneObject.GetComponent<NewsItem>()!.Data!.Id));
+    }
+
+    [Fact]
     public async Task A_gift_whose_chest_could_not_be_opened_stays_collectable_across_a_restart_and_pays_its_gold_once()
     {
         await using var rig = await Rig.StartAsync();
@@ -139,6 +206,15 @@ public sealed class SocialScreenTests
         Assert.Equal("2", menu.NewsCount.Text);
     }
 
+    /// <summary>The names of the presses the game wrote to its analytics file as "uiInteraction".</summary>
+    static List<string?> Pressed(GameClient client)
+    {
+        Hux.Game.Services.Analytics.AnalyticsEventSender.Flush();
+        return [.. File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction")
+            .Select(e => (string?)e["parameters"]!.AsArray().Single(p => (string?)p!["key"] == "UIName")!["value"])];
+    }
+
     /// <summary>A parameter of the last "newsClicked" event the game wrote to its analytics file.</summary>
     static string Clicked(GameClient client, string key)
     {
@@ -172,6 +248,8 @@ public sealed class SocialScreenTests
         client.Shown<NewsArticle>();
         Assert.Equal("Challenge your friends", NewsArticle.Instance!.Title!.Text);
         Assert.Equal(("Challenge your friends", "true"), (Clicked(client, "newsTitle"), Clicked(client, "isVideo")));
+        // Both presses, on the featured area and on the row, are told to the analytics under the article's title.
+        Assert.Equal(2, Pressed(client).Count(name => name == "Challenge your friends"));
 
         // An item that links outside the game opens in the browser instead.
         NewsArticle.Hide();
@@ -221,6 +299,56 @@ public sealed class SocialScreenTests
         client.Seconds(1);
         Assert.True(client.Sees($"{gained} / {needed} XP"), string.Join(" | ", client.VisibleTexts()));
         Assert.True(client.Sees($"{owned} / 47"));
+    }
+
+    [Fact]
+    public async Task The_name_on_the_home_screen_opens_the_players_own_profile_with_his_officers_card_and_his_membership_on_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap(Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());
+        var profile = client.Shown<PlayerProfileDialog>();
+        Assert.Null(Hux.Game.UI.Shell.ChangeNameDialog.Instance);
+
+        // The card carries the active officer: his insignia, the edge of his rank alone, no legendary marks below the top rank.
+        var card = profile.ProfileCard!;
+        var officer = ProfileManager.PlayersActiveOfficer;
+        var rank = Hux.Game.GameData.OfficerManager.GetRank(officer);
+        Assert.True(card.OfficerContent!.ActiveInHierarchy);
+        Assert.Equal(Hux.Game.UI.Collection.OfficerVisual.OfficerBadge(officer), card.OfficerInsignia!.SpriteName);
+        Assert.Equal([rank - 1], card.CardEdgeList.Select((edge, i) => (edge, i)).Where(e => e.edge.ActiveSelf).Select(e => e.i));
+        Assert.Equal(rank == 5, card.LegendaryStar!.ActiveSelf);
+        Assert.False(profile.VipOverlay!.ActiveSelf);
+        card.SetCardEdge(card.CardEdgeList.Count + 1);
+        Assert.True(card.CardEdgeList[rank - 1].ActiveSelf);
+
+        // A membership puts the VIP mark on the picture at the next refresh of the status.
+        client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = true);
+        client.World.Run(profile.RefreshVipStatus);
+        Assert.True(profile.VipOverlay.ActiveInHierarchy);
+        client.World.Run(() => VipMembershipManager.HasActiveVipMembership.Value = false);
+        client.World.Run(profile.RefreshVipStatus);
+        Assert.False(profile.VipOverlay.ActiveSelf);
+
+        // The rename is one tap further, on the profile.
+        client.Tap("Change name");
+        client.Shown<Hux.Game.UI.Shell.ChangeNameDialog>();
+    }
+
+    [Theory]
+    [InlineData("COMMAND_BOMB_DROP", "Bomb Drop")]
+    [InlineData("command_bomb_drop", "Bomb Drop")]
+    [InlineData("CARD_FIRETEAM", "Fireteam")]
+    [InlineData("To Be Decided", "Not decided yet")]
+    [InlineData("", "Not decided yet")]
+    [InlineData("NOT_A_CARD", "Not decided yet")]
+    [InlineData("3", "Not decided yet")]
+    [InlineData("LAST_ITEM", "Not decided yet")]
+    public async Task The_favourite_card_is_read_as_a_card_type_and_anything_else_is_not_decided_yet(string favourite, string shown)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Assert.Equal(shown, client.World.Run(() => PlayerProfileDialog.CardName(favourite)));
     }
 
     [Fact]

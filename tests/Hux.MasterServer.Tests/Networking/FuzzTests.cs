@@ -72,10 +72,41 @@ public sealed class FuzzTests : IDisposable
 
         Assert.Equal(100_000, sent);
         Assert.True(attacker.Connection.IsConnected);
-        int refused;
-        lock (master.Lines) refused = master.Lines.Count(l => l.Contains("Failed parsing", StringComparison.Ordinal));
-        Assert.InRange(refused, 10_000, 100_000);
+        // The attacker's junk is told of in a warning or two, not in a line (or a trace) a frame.
+        Assert.InRange(Warnings(master.Lines).Count, 1, 3);
+        Assert.Empty(Errors(master.Lines));
         Assert.NotNull(info);
         Assert.True(master.Host.Server.IsRunning);
+    }
+
+    [Fact]
+    public void A_peer_sending_junk_is_told_of_in_one_warning_a_minute_with_no_trace()
+    {
+        var attacker = master.Client();
+        // Broken frames, and whole frames of every request with contents that cannot be read.
+        foreach (var frame in Templates.Concat(Enumerable.Range(1, 300).Select(i => new byte[] { (byte)i, 0x7F, 3, (byte)(i * 7) })))
+            attacker.Connection.SendMessage(new RawFrame(frame));
+        master.For(1);
+
+        var first = Assert.Single(Warnings(master.Lines));
+        Assert.StartsWith("[Warn | Logs] Peer ", first);
+        Assert.Empty(Errors(master.Lines));
+
+        // A minute on, the next junk is told again, with the count of what was passed over.
+        master.Host.Kiv.Timer.Step(BasePeer.MalformedReportSeconds + 1);
+        attacker.Connection.SendMessage(new RawFrame([9, 9, 9]));
+        master.Until(() => Warnings(master.Lines).Count == 2);
+        Assert.Matches(@"\(\d+ more such since the last warning\)", Warnings(master.Lines)[1]);
+        Assert.True(attacker.Connection.IsConnected);
+    }
+
+    static List<string> Warnings(List<string> lines)
+    {
+        lock (lines) return [.. lines.Where(l => l.StartsWith("[Warn", StringComparison.Ordinal) && l.Contains(" sent ", StringComparison.Ordinal))];
+    }
+
+    static List<string> Errors(List<string> lines)
+    {
+        lock (lines) return [.. lines.Where(l => l.StartsWith("[Error", StringComparison.Ordinal) || l.Contains("   at ", StringComparison.Ordinal))];
     }
 }

@@ -87,7 +87,7 @@ public sealed class BotDuel : IDisposable
         // Both headquarters at the level of the cards the sides play, so that neither starts stronger.
         var level = Math.Max(1, team1.Units.Count > 0 ? team1.Units.Max(unit => unit.level) : 1);
         BuildingLevels.Current.ForTeam = team => team < 0 ? null : new SideLevel(level, 100);
-        BattleBackend.Current = new QuietBackend(world);
+        BattleBackend.Current = new QuietBackend(world, "duel");
         BattleTemplates.Register(world);
         BattleMaps.Register(world);
         world.Scenes.Load(MapLayouts.Get(map).Scene);
@@ -177,7 +177,7 @@ public sealed class BotDuel : IDisposable
         BotAI.CampaignBattle = campaign;
         session.BeginMatch();
         var match = MatchManager.Instance!;
-        match.Bot = new Brain(team1);
+        match.Bot = new TableBot(team1);
         match.ConfigureBotAI();
         tunnel.Serve(match);
         if (player is DuelPlayer.Bot) BotAI.AsSide(BotAI.playerTeam, () =>
@@ -344,39 +344,39 @@ public sealed class BotDuel : IDisposable
         using (world.Enter()) Network.Of(world).Dispose();
         world.Dispose();
     }
+}
 
-    /// <summary>The bot of team 1 with a given definition.</summary>
-    sealed class Brain(BotData data) : IBotBrain
+/// <summary>The computer's side of a headless battle: a bot record of the table, as the match drives it.</summary>
+internal sealed class TableBot(BotData data) : IBotBrain
+{
+    public void Configure()
     {
-        public void Configure()
+        BotAI.SetData(data);
+        BotAI.ConfigureAvailableCommands();
+        MatchManager.InitOfficer1 = (int)data.BotOfficer;
+        NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
         {
-            BotAI.SetData(data);
-            BotAI.ConfigureAvailableCommands();
-            MatchManager.InitOfficer1 = (int)data.BotOfficer;
-            NetworkPlayerHub.AddNetworkPlayer(new NetworkPlayerData
-            {
-                Id = data.BotId,
-                Name = data.BotName,
-                Index = BotAI.botTeam,
-                Team = BotAI.botTeam,
-                NetIdentity = MatchManager.Instance?.Identity,
-            });
-        }
-
-        public BotData Data => BotAI.GetData();
-
-        public (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn() => BotAI.NextUnitToSpawn();
-
-        public (CommandManager.CommandTypes Type, int Level, Vector3 Position) NextCommandToSpawn() => BotAI.NextCommandToSpawn();
+            Id = data.BotId,
+            Name = data.BotName,
+            Index = BotAI.botTeam,
+            Team = BotAI.botTeam,
+            NetIdentity = MatchManager.Instance?.Identity,
+        });
     }
 
-    /// <summary>The backend a duel reports to: a match id for the start, an empty reward for the end.</summary>
-    sealed class QuietBackend(World world) : IBattleBackend
+    public BotData Data => BotAI.GetData();
+
+    public (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn() => BotAI.NextUnitToSpawn();
+
+    public (CommandManager.CommandTypes Type, int Level, Vector3 Position) NextCommandToSpawn() => BotAI.NextCommandToSpawn();
+}
+
+/// <summary>The backend a headless battle reports to: a match id for the start, an empty reward for the end.</summary>
+internal sealed class QuietBackend(World world, string matchId) : IBattleBackend
+{
+    public void Post(string path, JSONObject body, Action<string>? reply)
     {
-        public void Post(string path, JSONObject body, Action<string>? reply)
-        {
-            var text = path.StartsWith("/matchmanager/start/", StringComparison.Ordinal) ? """{"_id":"duel"}""" : """{"winner":{},"loser":{},"players_stats":[]}""";
-            world.Post(() => reply?.Invoke(text));
-        }
+        var text = path.StartsWith("/matchmanager/start/", StringComparison.Ordinal) ? $$"""{"_id":"{{matchId}}"}""" : """{"winner":{},"loser":{},"players_stats":[]}""";
+        world.Post(() => reply?.Invoke(text));
     }
 }

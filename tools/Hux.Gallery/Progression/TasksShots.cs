@@ -89,6 +89,14 @@ internal sealed class TasksShots : IShotTable
             Scrolled(client, Tasks(client), 0.6f, seconds: 3);
         }),
         new TasksPicture("tasks-operation-list", client => Then<DailyOperationList>(client, Tasks(client), "Hux/TASKS_ALL_OPERATIONS")),
+        // The day's swaps spent and one operation done: its claim in place of its reward, every swap shut.
+        new TasksPicture("tasks-operation-list-spent", client =>
+        {
+            var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();
+            ops[0]!.progress = ops[0]!.targetProgress;
+            Hux.Game.Profile.ProfileManager.SetDailyOperationRefreshCounter(DailyOperationListItem.SwapsPerDay);
+            Then<DailyOperationList>(client, Tasks(client), "Hux/TASKS_ALL_OPERATIONS");
+        }),
         new TasksPicture("tasks-operation-completed", client => Opened<DailyOperationCompleted>(client, () =>
         {
             var ops = Hux.Game.Profile.ProfileManager.GetDailyOperations();

@@ -24,14 +24,33 @@ internal sealed class StandInSignInShot : SocialShot
 {
     public override string Name => "social-sign-in";
 
-    protected override void PlayTo(GameClient client)
+    protected override void PlayTo(GameClient client) => OpenWithAnAccount(client);
+
+    /// <summary>The window of a service that already has an account, from an earlier sign-in on this machine.</summary>
+    internal static void OpenWithAnAccount(GameClient client)
     {
-        // Two accounts the service already has, from earlier sign-ins on this machine.
         client.SignIn(LOGIN_PROVIDER.FACEBOOK, "Ada Marsh");
         FacebookLogout();
         client.Seconds(3);
         client.Settle();
         StandInAccounts.OpenSignIn(client, LOGIN_PROVIDER.FACEBOOK);
+    }
+}
+
+/// <summary>The same window after a wrong password for a picked account: it says so and stays open.</summary>
+internal sealed class StandInWrongPasswordShot : SocialShot
+{
+    public override string Name => "social-sign-in-wrong-password";
+
+    protected override void PlayTo(GameClient client)
+    {
+        StandInSignInShot.OpenWithAnAccount(client);
+        var dialog = StandInSignInDialog.Instance!;
+        dialog.Pick("Ada Marsh");
+        dialog.PasswordField!.Text = "not-her-password";
+        dialog.SignInWithTypedName();
+        client.Settle(() => dialog.ErrorLabel!.SceneObject.ActiveSelf, "the wrong password told");
+        client.Seconds(1);
     }
 }
 

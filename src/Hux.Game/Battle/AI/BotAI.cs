@@ -112,17 +112,15 @@ public static partial class BotAI
         s.BossLevel = 1;
         var rank = ContentGatingManager.Instance?.IsPVPUnlocked() == true ? ProfileManager.CurrentMedalRank.Value : -1;
         var index = Random.Range(0, config.GetNumberOfRankedBots(rank));
-        var freshName = BotNames.At(Random.Range(0, BotNames.Count));
-        s.Name = freshName;
+        // The default record is nobody in particular: it takes a new name from the table each battle.
+        s.Name = BotNames.At(Random.Range(0, BotNames.Count));
         var id = string.Format(CultureInfo.InvariantCulture, "BOT_RANK_{0}_ID_{1}", rank, index);
         var category = JqNetworkManager.instance?.matchCategory ?? MatchCategory.none;
         if (category is MatchCategory.RankedMatch or MatchCategory.RankedBotMatch)
         {
             var record = config.GetBotData(id);
+            // A ranked bot is the record it plays: its deck and its name.
             if (record.BotId.Length > 0) Install(record, s);
-            // A class holds two bot decks; under their own names every opponent of a class would be one of two
-            // people. The deck stays the class's, the name is a new face each battle, as a stranger's would be.
-            s.Name = freshName;
             var mutation = JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE;
             s.ChallengeDeck = record.BotId.Length > 0 && mutation != MutatorType.NONE ? mutation : MutatorType.NONE;
             ApplyChallengeDecks(s);

@@ -491,7 +491,7 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
         if (stat is null || !ownerSquad.Exists() || MatchManager.Instance is { resultSequence: true }) return;
         if (obj.GetComponent<Stun>() is { } stun) stun.OnActivation = ownerSquad!.OnStunActivationEvent;
         if (obj.GetComponent<Hypnosis>() is { } hypnosis) hypnosis.OnActivation = ownerSquad!.OnHypnosisActivation;
-        if (obj.GetComponent<AgentActivation>() is { } cry) cry.Activated = ownerSquad!.OnRallyingCryActivation;
+        if (obj.GetComponent<Units.Rally.RallyingCry>() is { } cry) cry.OnRallyingCryEvent = ownerSquad!.OnRallyingCryActivation;
     }
 
     public static IEnumerator DelayeAgentDeployment(SceneObject obj, NetworkPlayerData owner, float delay, float delayAddition, CommandData data, int buildingId, bool addSpeed)

@@ -1,6 +1,8 @@
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Presentation;
@@ -16,6 +18,7 @@ public sealed class BattleHand : Component
     public CardSelection Selection { get; } = new()
     {
         ScreenToWorldPlane = CardButton.ScreenToWorldPlane,
+        TraceGround = CardButton.TraceGround,
         HudRevealed = static () => BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true },
         SupplyShort = static () => BattleHUD.Instance?.ShowLowSupply(),
     };
@@ -26,15 +29,24 @@ public sealed class BattleHand : Component
     public static BattleHand Build(SceneObject host, BattleHUD hud)
     {
         var hand = host.AddComponent<BattleHand>();
+        var first = Tutorial.TutorialManager.Instance?.IsInFTUETutorial() == true;
+        // A battle whose event imposes a deck deals from the event's cards, drawn before the HUD opened.
+        var imposed = MutatorFactory.GetMutator<IDeckMutation>(MatchManager.Instance?.Mutation ?? MutatorType.NONE);
+        var ownUnits = imposed?.BattleDeckUnits is { Given: true, Cards: { } eventUnits } ? eventUnits : PlayerUnitsManager.playerunits;
+        List<PlayerCommand> commands = !first && imposed?.BattleDeckCommands is { Given: true, Cards: { } eventCommands }
+            ? [.. eventCommands] : [.. PlayerCommandsManager.PlayerBattleDeckCommands];
         // The hand plays copies: how the deck rotates in a battle never reaches the profile. A tutorial battle
         // deals the deck in order, so the cards a lesson points at are in the hand.
-        var units = PlayerUnitsManager.playerunits.Select(Copy).ToList();
-        hand.Selection.SetUp(units, [.. PlayerCommandsManager.PlayerBattleDeckCommands], UnitSlots, CommandSlots,
+        var units = ownUnits.Select(Copy).ToList();
+        hand.deckReport = units.Where(c => c.BattleDeckPosition != -1).ToList();
+        hand.Selection.SetUp(units, commands, UnitSlots, CommandSlots,
             shuffle: Tutorial.TutorialManager.Instance?.IsInTutorialBattle() != true);
+        hand.handReport = [.. hand.Selection.Hand];
+        hand.commandReport = commands;
         var canvas = hud.Canvas ?? throw new InvalidOperationException("The battle HUD has no canvas");
         hand.View = CardHandView.Build(canvas.Transform, hand.Selection);
         // The first battle keeps its commands back until its lesson on them.
-        if (Tutorial.TutorialManager.Instance?.IsInFTUETutorial() == true) hand.View.ShowCommandSelection(false);
+        if (first) hand.View.ShowCommandSelection(false);
         return hand;
     }
 
@@ -50,8 +62,24 @@ public sealed class BattleHand : Component
 
     bool dragged;
 
+    // What the hand was dealt, for the match statistics: told once the match has begun its start, which
+    // clears them, and before its counters are seeded.
+    List<PlayerCard>? deckReport, handReport;
+    List<PlayerCommand>? commandReport;
+
+    void Report()
+    {
+        if (handReport is null || MatchManager.Instance is not { } match || !(match.matchStarting || match.matchStarted)) return;
+        match.SetPlayerBattleDeckUnitsData(deckReport);
+        match.SetPlayerStartingHandCost(handReport);
+        match.SetPlayerBattleDeckCommandsData(commandReport);
+        deckReport = handReport = null;
+        commandReport = null;
+    }
+
     protected override void OnUpdate()
     {
+        Report();
         var input = World.Input;
         // A press that carried a card is a drop, not a tap, whichever side of the release the drag ends on.
         if (World.Get<CardDrag>().Dragged is not null) dragged = true;

@@ -160,6 +160,8 @@ public sealed class BotBattleHost : Component
             Index = 0,
             Team = 0,
             MedalAmount = ProfileManager.PlayerMedals.Value,
+            // A member's headquarters wears its gold against the computer too.
+            IsVip = VipMembershipManager.HasActiveVipMembership.Value,
             NetIdentity = player,
             connection = connection,
             battleDeckUnits = [.. PlayerUnitsManager.PlayerBattleDeckUnits.Select(card => card.Type)],
@@ -189,7 +191,11 @@ public sealed class BotBattleHost : Component
         match.LocalPlayerId = ProfileManager.m_PlayerId;
         match.PlayerReady = static () => BattleHUD.Instance is { IsBattleHUDRevealAnimationCompleted: true };
         match.AfterBattle += ShowResults;
+        match.InvalidMatchLeft += BotBattle.Current.Leave;
         if (World.Get<SquadSpawning>().Spawner is NetworkSpawnTunnel tunnel) tunnel.Serve(match);
+        // A battle whose event imposes a deck opens its HUD once the deck is drawn, so that the hand deals from it.
+        if (session.MatchMutation is MutatorType.FORCED_DECK or MutatorType.BLIND_DECK or MutatorType.MIRROR_DECK)
+            while (!match.IsBattleViewReady) yield return null;
         BattleScreens.ShowHud(SceneObject);
         if (Tutorial.TutorialManager.Instance?.IsInTutorialBattle() == true) Tutorial.Screens.TutorialUI.Build();
     }

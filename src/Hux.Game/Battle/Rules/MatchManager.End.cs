@@ -24,6 +24,7 @@ public sealed partial class MatchManager
         hqDestroyed.Value = true;
         resultSequence = true;
         RpcHQDestroyed.Send();
+        if (unit is IHeadquarters { } fallen && fallen is ITeam { team: 1 }) EnemyHQCameraZoom();
         StartRoutine(BackDelegateDelay());
     }
 

@@ -14,8 +14,12 @@ public sealed partial class MatchManager
     public readonly List<DailyOperationUpdate> destroyCommandOperations = [];
     public readonly List<DailyOperationUpdate> destroyUnitOperations = [];
 
-    /// <summary>The operations the battle itself advanced at its end (playing, winning), merged before the upload.</summary>
-    public readonly List<DailyOperationUpdate> endOfBattleOperations = [];
+    /// <summary>The operations the battle's end advanced: playing it, and winning it.</summary>
+    public readonly List<DailyOperationUpdate> playBattleOperations = [], winOperations = [];
+
+    // The upload's order: the battle played, what was done in it, then the win.
+    IEnumerable<List<DailyOperationUpdate>> OperationLists() =>
+        [playBattleOperations, useUnitOperations, useCommandOperations, destroyUnitOperations, destroyCommandOperations, winOperations];
 
     /// <summary>
     /// Records what an event advanced. Progress is absolute, so an operation keeps its latest value; an
@@ -31,12 +35,11 @@ public sealed partial class MatchManager
         }
     }
 
-    /// <summary>The upload of the battle's progress: one entry per operation, the latest progress, in first-seen order.</summary>
+    /// <summary>The upload of the battle's progress: one entry per operation with its latest progress.</summary>
     public JSONObject DailyOperationsBody()
     {
         var merged = new List<DailyOperationUpdate>();
-        foreach (var list in new[] { endOfBattleOperations, useUnitOperations, useCommandOperations, destroyUnitOperations, destroyCommandOperations })
-            RecordOperations(merged, list);
+        foreach (var list in OperationLists()) RecordOperations(merged, list);
         if (merged.Count == 0) return JSONObject.Create(JSONObject.Type.NULL);
         var body = JSONObject.Create(JSONObject.Type.ARRAY);
         foreach (var update in merged)
@@ -52,7 +55,7 @@ public sealed partial class MatchManager
     void UploadDailyOperations()
     {
         var body = DailyOperationsBody();
-        foreach (var list in new[] { endOfBattleOperations, useUnitOperations, useCommandOperations, destroyUnitOperations, destroyCommandOperations }) list.Clear();
+        foreach (var list in OperationLists()) list.Clear();
         if (Session?.matchCategory == MatchCategory.LIVE_EVENTS || string.IsNullOrEmpty(LocalPlayerId)) return;
         // Until the backend has it, a check of the day's operations answered meanwhile (a retry of this upload
         // comes 4 s after a failure, the menu's check at once) still shows what the battle counted.

@@ -81,10 +81,10 @@ public sealed partial class MatchManager
         record.AddField("OFFICER_TYPE", ProfileManager.PlayersActiveOfficer.ToString());
 
         var profile = ProfileManager.Instance;
-        RecordOperations(endOfBattleOperations, profile?.UpdateDailyOperations(RequirementType.PLAY_BATTLE, record));
+        RecordOperations(playBattleOperations, profile?.UpdateDailyOperations(RequirementType.PLAY_BATTLE, record));
         if (result.Won && result.OwnStats is { } own)
         {
-            RecordOperations(endOfBattleOperations, profile?.UpdateDailyOperations(RequirementType.WIN, record));
+            RecordOperations(winOperations, profile?.UpdateDailyOperations(RequirementType.WIN, record));
             if (category != MatchCategory.LIVE_EVENTS) EventManager.Instance.UpdateLiveEventOperations(RequirementType.WIN, record);
             if (ranked) CountRankedWinAchievements(own, opponent);
             if (ProfileManager.TutorialComplete.Value || !ProfileLinks.Current.InTutorial()) Achieve(Achievement.WIN_BATTLES);

@@ -98,7 +98,11 @@ public sealed partial class MatchManager
 
     void OnInitializePool() => Received(nameof(RpcInitializePool));
 
-    void OnLoadFuels() => Received(nameof(RpcLoadFuels));
+    void OnLoadFuels()
+    {
+        StaminaManager.instance?.LoadEnergy();
+        Received(nameof(RpcLoadFuels));
+    }
 
     void OnApplyGoldenBaseSkin()
     {
@@ -178,6 +182,7 @@ public sealed partial class MatchManager
     void OnSuddenDeath()
     {
         resultSequence = true;
+        NMLCameraZoom();
         Received(nameof(RpcSuddenDeath));
     }
 
@@ -197,9 +202,21 @@ public sealed partial class MatchManager
         Received(nameof(RpcHQDestroyed));
     }
 
+    /// <summary>The host dropped the battle as one that cannot be finished: this side leaves it, and searches again.</summary>
+    public event Action? InvalidMatchLeft;
+
+    System.Collections.IEnumerator LeaveInvalidMatch()
+    {
+        yield return null;
+        InvalidMatchLeft?.Invoke();
+    }
+
     void OnLeaveInvalidMatch()
     {
         EndMatch();
+        TryFindValidMatch();
+        // Left once the message is handled: leaving stops the very connection it came by.
+        StartRoutine(LeaveInvalidMatch());
         Received(nameof(RpcLeaveInvalidMatch));
     }
 
@@ -237,11 +254,25 @@ public sealed partial class MatchManager
     {
         if (matchStarting == value) return;
         matchStartingValue.Value = value;
-        if (value) StartRoutine(ShowBattleHUD());
+        if (value) WaitForBattleView();
     }
 
     /// <summary>The battle view may open: both headquarters are there and any imposed deck is drawn.</summary>
     public event Action? BattleViewReady;
+
+    /// <summary>Whether <see cref="BattleViewReady"/> has been raised on this program.</summary>
+    public bool IsBattleViewReady { get; private set; }
+
+    bool waitingForBattleView;
+
+    /// <summary>Starts the wait for the battle view, once: the start does, and so does a program that joined a
+    /// battle already under way, whose first state ran no hooks.</summary>
+    public void WaitForBattleView()
+    {
+        if (waitingForBattleView) return;
+        waitingForBattleView = true;
+        StartRoutine(ShowBattleHUD());
+    }
 
     float showBattleHudTimer;
 
@@ -268,6 +299,7 @@ public sealed partial class MatchManager
             else if (Mutation == MutatorType.BLIND_DECK) deck.SetBattleDeck(true, unchecked((int)Hux.Game.Session.JqNetworkManager.UtcNow.Ticks));
             while (!deck.deckInitialized) yield return null;
         }
+        IsBattleViewReady = true;
         BattleViewReady?.Invoke();
     }
 
@@ -312,6 +344,27 @@ public sealed partial class MatchManager
 
     /// <summary>The local player's officer level, for the match statistics; the profile sets it.</summary>
     public Func<int>? LocalOfficerLevel { get; set; }
+
+    /// <summary>Reports the unit cards this side's battle deck holds, where the controller has authority; none sends nothing.</summary>
+    public void SetPlayerBattleDeckUnitsData(IReadOnlyList<PlayerCard>? cards)
+    {
+        if (cards is null || !ClientOnly("System.Void MatchManager::SetPlayerBattleDeckUnitsData(System.Collections.Generic.List`1<PlayerCard>)") || !HasAuthority) return;
+        CmdSetPlayerBattleDeckUnitsData.Send([.. cards.Select(c => c._type.ToString())], Math.Max(LocalSide.Team, 0));
+    }
+
+    /// <summary>Reports the commands this side plays with, where the controller has authority; none sends nothing.</summary>
+    public void SetPlayerBattleDeckCommandsData(IReadOnlyList<PlayerCommand>? commands)
+    {
+        if (commands is null || !ClientOnly("System.Void MatchManager::SetPlayerBattleDeckCommandsData(System.Collections.Generic.List`1<PlayerCommand>)") || !HasAuthority) return;
+        CmdSetPlayerBattleDeckCommandsData.Send([.. commands.Select(c => c.Type.ToString())], Math.Max(LocalSide.Team, 0));
+    }
+
+    /// <summary>Reports what the starting hand's unit cards cost together, where the controller has authority.</summary>
+    public void SetPlayerStartingHandCost(IReadOnlyList<PlayerCard> hand)
+    {
+        if (!ClientOnly("System.Void MatchManager::SetPlayerStartingHandCost(System.Collections.Generic.List`1<PlayerCard>)") || !HasAuthority) return;
+        CmdSetPlayerStartingHandCost.Send(hand.Sum(c => CharacterManager.GetDeployCost(c._type)), Math.Max(LocalSide.Team, 0));
+    }
 
     /// <summary>Reports this side's officer level, where the controller has authority (the host's own client).</summary>
     public void SetPlayerOfficerLevel()

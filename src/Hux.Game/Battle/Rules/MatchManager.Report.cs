@@ -181,6 +181,34 @@ public sealed partial class MatchManager
     public void ClearInvalidMatch()
     {
         if (IsServer) resultSequence = false;
+        AI.BotAI.InvalidateData();
         ResetMatchResultBooleans();
+    }
+
+    /// <summary>
+    /// A dropped battle sends the player straight back into a ranked search: the kind of battle is set and
+    /// remembered at once, and the search (with its waiting dialog and the call to battle) begins once the
+    /// menu is back, since leaving the battle takes the battle's screens away.
+    /// </summary>
+    public void TryFindValidMatch()
+    {
+        if (!ClientOnly("System.Void MatchManager::TryFindValidMatch()")) return;
+        FriendlyPvP = false;
+        var type = MatchType.DestroyHQ;
+        if (Session is { } session)
+        {
+            session.matchCategory = MatchCategory.RankedMatch;
+            if (session.matchType == MatchType.none) session.matchType = MatchType.DestroyHQ;
+            type = session.matchType;
+        }
+        var settings = World.Platform.Settings;
+        settings.SetString(UI.Shell.Challenges.ActiveChallengeManager.RankedMatchTypeKey, type.ToString());
+        settings.Save();
+        UI.Shell.GUIManager.AfterMenuOpened(static () =>
+        {
+            if (Services.Audio.AudioManager.instance is { enterBattleSound: { } call } audio)
+                audio.ChangeMusic(call, UI.Shell.Challenges.ChallengeLinks.EnterBattleFadeSeconds, playOnce: true);
+            UI.Shell.ShellLinks.Current.StartBotBattle?.Invoke();
+        });
     }
 }

@@ -84,6 +84,7 @@ public sealed partial class MatchManager
         // The result names the battle it was, so that the backend pays that battle and moves the campaign on.
         if (BotAI.CampaignBattle is { } campaign) CampaignBattleIndex = campaign.BattleIndex;
         if (TutorialFTUEIsActive) RegisterTutorialOpponent();
+        PlayerCamera = Engine.Graphics.Components.Camera.Main;
     }
 
     /// <summary>Begins the match on the host; the session calls it once the controller exists everywhere.</summary>

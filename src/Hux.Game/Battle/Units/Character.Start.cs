@@ -47,6 +47,8 @@ public sealed partial class Character
         if (Transform.Position.Y > ParachuteHeight) Effects.Parachute.Attach(this);
         if (OnHost) Buffs.SpawnBuffs.SetOnSpawnBuffs(this, CharacterLevelStat);
         if (IsClient) CollectMaterials();
+        // An assassin wears its faded look from the first, whether or not its stealth's call came before its body.
+        if (IsClient && SquadType == CharacterManager.SquadTypes.CARD_ASSASSIN) SetMaterialColour(StealthColour);
         PlayDeployAudioClip();
         if (!OnHost || navAgent is null) yield break;
         while (!navAgent.IsOnNavMesh && Transform.Position.Y > CloseToGround) yield return null;

@@ -93,6 +93,7 @@ public sealed partial class Character
     {
         modelRemoved = true;
         SetModelShown(false);
+        RemoveHealthBar();
     }
 
     bool modelShown = true;

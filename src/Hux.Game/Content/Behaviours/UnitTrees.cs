@@ -2,9 +2,12 @@ using System.Collections.Frozen;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Behaviours;
+using Hux.Engine.Scenes;
 using Hux.Game.Battle.AI.Tasks;
+using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Flying;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.Battle.Units.Targeting;
@@ -53,6 +56,7 @@ public static class UnitTrees
         [CharacterTypes.MISSILE_TRUCK] = Kind.Artillery,
         [CharacterTypes.ATTURRET] = Kind.Artillery,
         [CharacterTypes.GOLIATH] = Kind.Suicide,
+        [CharacterTypes.MERCENARY] = Kind.Suicide,
         [CharacterTypes.BOMBER_PLANE] = Kind.Bomber,
         [CharacterTypes.LIGHT_HELICOPTER] = Kind.Helicopter,
         [CharacterTypes.ENGINEER] = Kind.Engineer,
@@ -102,7 +106,7 @@ public static class UnitTrees
     /// <summary>Gives a shooting building's tree: once built, fire at the closest enemy in range, one shot per interval.</summary>
     public static void GiveShootingBuilding(BehaviourTree tree)
     {
-        tree.Definition = static () => Sequence(new HasMatchStarted(), new IsMatchOver(), new FindAttackTarget(), new Shoot(), new WaitForNextShot());
+        tree.Definition = static () => Sequence(new HasMatchStarted(), new IsMatchOver(), new IsBuildingFinished(), new FindAttackTarget(), new Shoot(), new WaitForNextShot());
         tree.RestartWhenComplete = true;
     }
 
@@ -118,14 +122,17 @@ public static class UnitTrees
     static Node Gated(params Node[] choices) => Sequence(new HasMatchStarted(), new IsMatchOver(), Selector(choices));
 
     static Node Infantry() => Gated(
+        GiveWay(),
         Fire(new FindAttackTarget()),
         Walk());
 
     static Node Medic() => Gated(
+        GiveWay(),
         Fire(new FindAttackTarget()),
         Walk());
 
     static Node Rusher() => Gated(
+        GiveWay(),
         Sequence(new CanRush(), new HasRushTarget(), new Rush()),
         Fire(new FindAttackTarget()),
         Sequence(new DisableRush(), Walk()));
@@ -158,11 +165,13 @@ public static class UnitTrees
         new Halt());
 
     static Node Saboteur() => Gated(
+        GiveWay(),
         Sequence(new HasFoundBuildingTarget(), new GetTargetPosition(), Seek(), new AttackedTarget(), new Shoot(), new WaitForNextShot()),
         Fire(new FindAttackTarget()),
         new SaboteurDissapear());
 
     static Node Boss() => Gated(
+        GiveWay(),
         Fire(new FindAttackTarget()),
         Fire(new HasFoundStructuralAttackTarget()),
         Walk());
@@ -190,11 +199,27 @@ public static class UnitTrees
         return seek;
     }
 
+    // A soldier standing in a tank's way, or in its own tracked mine's, steps aside first; otherwise it goes on
+    // to what else it does.
+    static Node GiveWay()
+    {
+        var avoid = new AvoidHeavyVehicles();
+        avoid.velocity.Bind("velocity");
+        return Not(avoid);
+    }
+
+    // A flyer first flies straight to the point its card was dropped on, at its height; from there it circles the
+    // field. Like a walk, the flight gives way to an enemy within reach.
     static Node Fly()
     {
+        var seek = new FlyingSeek();
+        seek.targetPosition.Bind("targetPosition");
+        seek.targetObject.Bind("targetObject");
+        seek.velocity.Bind("velocity");
+        seek.arriveDistance.Set(ArriveDistance);
         var fly = new FlyAroundTarget();
         fly.velocity.Bind("velocity");
-        return fly;
+        return While(new NothingInReach(), Selector(Sequence(new ToSpawnWaypoint(), seek), fly));
     }
 }
 
@@ -208,6 +233,34 @@ public sealed class Halt : TreeTask
     protected override TaskStatus OnUpdate()
     {
         velocity!.Value = Vector3.Zero;
+        return TaskStatus.Success;
+    }
+}
+
+/// <summary>
+/// While the unit has not yet reached the point its squad was sent to, makes that point where it goes; fails
+/// once it is there, or when its squad was sent nowhere.
+/// </summary>
+public sealed class ToSpawnWaypoint : TreeTask
+{
+    Character? unit;
+    Variable<Vector3>? targetPosition;
+    Variable<SceneObject?>? targetObject;
+
+    protected override void OnWake()
+    {
+        unit = SceneObject.GetComponent<Character>();
+        targetPosition = Variables.Get<Vector3>("targetPosition");
+        targetObject = Variables.Get<SceneObject?>("targetObject");
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        if (unit is not { SquadSpawnWaypointReached.Value: false } || Squad.Find(unit.squadId.Value) is not { } squad) return TaskStatus.Failure;
+        var waypoint = squad.WantedSpawnWaypointPosition;
+        if (waypoint == Vector3.Zero) return TaskStatus.Failure;
+        targetPosition!.Value = waypoint;
+        targetObject!.Value = null;
         return TaskStatus.Success;
     }
 }

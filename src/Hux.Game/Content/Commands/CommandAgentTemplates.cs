@@ -10,6 +10,7 @@ using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.Content.Sounds;
 using Hux.Game.GameData;
+using static Hux.Engine.Behaviours.Nodes;
 using static Hux.Game.GameData.CommandManager.CommandTypes;
 
 namespace Hux.Game.Content.Commands;
@@ -38,10 +39,9 @@ public static class CommandAgentTemplates
     public static readonly ImmutableArray<CommandManager.CommandTypes> All =
         [COMMAND_DIG_IN, COMMAND_RALLY, .. Falling, .. Buildings, COMMAND_PARATROOPERS, COMMAND_BRIONY, COMMAND_HYPNOSIS, COMMAND_RALLYING_CRY, COMMAND_STUN];
 
-    /// <summary>The commands whose drag shows a preview of what lands.</summary>
+    /// <summary>The commands whose drag shows a preview of what lands; the strikes and drops show their ring alone.</summary>
     public static readonly ImmutableArray<CommandManager.CommandTypes> WithPreview =
-        [COMMAND_MISSILE_STRIKE, COMMAND_NAVAL_BOMBARDMENT, COMMAND_BOMB_DROP, COMMAND_NAPALM_STRIKE, COMMAND_GAS_STRIKE, COMMAND_FIRST_AID,
-         COMMAND_MINE, COMMAND_HYPNOSIS, COMMAND_RALLYING_CRY, COMMAND_STUN, COMMAND_PARATROOPERS];
+        [.. All.Where(t => Battle.Presentation.Effects.CommandPreviews.CommandPreviewPath(t).Length > 0)];
 
     public static string PathOf(CommandManager.CommandTypes type) => Root + type;
 
@@ -87,7 +87,7 @@ public static class CommandAgentTemplates
         if (world.Templates.Find(Battle.Units.Effects.AoeDot.BurningGroundPath) is null)
             world.Templates.Register(Battle.Units.Effects.AoeDot.BurningGroundPath, Battle.Units.Effects.AoeDot.BurningGround());
         foreach (var type in WithPreview)
-            world.Templates.Register(PreviewRoot + type, Battle.Presentation.Effects.CommandPreviews.Build(world, type));
+            world.Templates.Register(PreviewRoot + Battle.Presentation.Effects.CommandPreviews.CommandPreviewPath(type), Battle.Presentation.Effects.CommandPreviews.Build(world, type));
         // The range circles the pool hands out while a card is dragged.
         var sources = world.Get<Hux.Game.Foundation.Pool.PoolFillSources>();
         const string pooled = "Pool/Misc/";
@@ -103,7 +103,8 @@ public static class CommandAgentTemplates
 
     /// <summary>
     /// A barracks or kennel, once built, calls one squad to the spot in front of it per interval while the
-    /// match runs; the call itself acts only on the program that owns the building.
+    /// match runs, and one more for each share of its health it loses; the call itself acts only on the
+    /// program that owns the building.
     /// </summary>
     static void CallsReinforcements(SceneObject building)
     {
@@ -112,8 +113,11 @@ public static class CommandAgentTemplates
         spot.Transform.LocalPosition = new Vector3(0f, 0f, ReinforcementStandOff);
         var tree = building.GetComponent<Hux.Engine.Behaviours.BehaviourTree>() ?? building.AddComponent<Hux.Engine.Behaviours.BehaviourTree>();
         tree.Variables.Write<SceneObject?>(CallReinforcements.SpawnTargetVariable, spot);
-        tree.Definition = static () => new Hux.Engine.Behaviours.Sequence(
-            new Battle.AI.Tasks.HasMatchStarted(), new Battle.AI.Tasks.IsMatchOver(), new ReinforcementTimer(), new CallReinforcements());
+        tree.Definition = static () => Sequence(
+            new Battle.AI.Tasks.HasMatchStarted(), new Battle.AI.Tasks.IsMatchOver(), new Battle.AI.Tasks.IsBuildingFinished(),
+            Selector(
+                Sequence(new Battle.AI.Tasks.ShouldSpawnReinforcements(), new CallReinforcements()),
+                Sequence(new ReinforcementTimer(), new CallReinforcements())));
         tree.RestartWhenComplete = true;
         // The tree came with the building already switched on, before it had a definition.
         tree.StartTree();
@@ -149,7 +153,7 @@ public static class CommandAgentTemplates
             CommandActivation activation = type == COMMAND_STUN ? template.AddComponent<Stun>() : template.AddComponent<Hypnosis>();
             activation.soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
         }
-        else if (type == COMMAND_RALLYING_CRY) template.AddComponent<AgentActivation>();
+        else if (type == COMMAND_RALLYING_CRY) template.AddComponent<Battle.Units.Rally.RallyingCry>().soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
         return template;
     }
 }

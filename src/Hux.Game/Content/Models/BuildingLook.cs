@@ -24,6 +24,10 @@ public sealed class BuildingLook : Component
 
     protected override void OnLateUpdate()
     {
-        if (renderer is not null && building is not null) renderer.Overrides.TeamColour = UnitLook.SideColour(building.team);
+        if (renderer is null || building is null) return;
+        renderer.Overrides.TeamColour = UnitLook.SideColour(building.team);
+        // A VIP side's headquarters turns gold once the match says so.
+        if (building is Building_HQ { IsGolden: true } && renderer.Model?.Name.EndsWith(BuildingModels.GoldenSuffix, StringComparison.Ordinal) == false)
+            renderer.Model = BuildingModels.Golden(World.Get<ModelLibrary>());
     }
 }

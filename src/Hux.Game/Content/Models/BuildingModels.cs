@@ -67,32 +67,47 @@ public static class BuildingModels
             }
     }
 
-    static void FlagOn(ModelBuilder model, Vector3 foot, float height)
+    static void FlagOn(ModelBuilder model, Vector3 foot, float height) => FlagOn(model, foot, height, Steel);
+
+    static void FlagOn(ModelBuilder model, Vector3 foot, float height, Paint pole)
     {
         model.Part(Flag, foot, Base)
-            .Cylinder(new Vector3(0, height * 0.5f, 0), 0.06f, height, Steel, sides: 6)
+            .Cylinder(new Vector3(0, height * 0.5f, 0), 0.06f, height, pole, sides: 6)
             .Sphere(new Vector3(0, height + 0.05f, 0), new Vector3(0.16f), Gold)
             .Box(new Vector3(0, height - 0.45f, -0.65f), new Vector3(0.04f, 0.80f, 1.30f), Team);
     }
 
-    static void Headquarters(ModelBuilder model, MeshBuilder ground)
+    /// <summary>The headquarters of a side with VIP membership: its trims, launcher and flagpole in gold, its
+    /// tent and flag still in the side's colour.</summary>
+    public static Model Golden(ModelLibrary library) => library.Get(NameOf(typeof(Building_HQ)) + GoldenSuffix, () =>
+    {
+        var model = new ModelBuilder(NameOf(typeof(Building_HQ)) + GoldenSuffix);
+        Headquarters(model, model.Part(Base, Vector3.Zero), golden: true);
+        return model.Build();
+    });
+
+    public const string GoldenSuffix = "_Gold";
+
+    static readonly Paint GoldShade = Paint.Of("#D9961E");
+
+    static void Headquarters(ModelBuilder model, MeshBuilder ground, bool golden = false)
     {
         // A low concrete bunker under a tented roof, ringed with sandbags, the launcher rail on top and the flag high.
-        ground.Box(new Vector3(0, 0.15f, 0), new Vector3(8.0f, 0.30f, 8.0f), ConcreteShade)
+        ground.Box(new Vector3(0, 0.15f, 0), new Vector3(8.0f, 0.30f, 8.0f), golden ? GoldShade : ConcreteShade)
             .Box(new Vector3(0, 1.40f, 0), new Vector3(6.4f, 2.2f, 6.4f), Concrete)
-            .Box(new Vector3(0, 2.55f, 0), new Vector3(6.8f, 0.20f, 6.8f), ConcreteShade)
+            .Box(new Vector3(0, 2.55f, 0), new Vector3(6.8f, 0.20f, 6.8f), golden ? Gold : ConcreteShade)
             .Box(new Vector3(0, 3.25f, 0), new Vector3(4.4f, 4.4f, 6.0f), Team, turn: new Vector3(0, 0, 45))
             .Box(new Vector3(0, 1.10f, 3.22f), new Vector3(1.6f, 1.6f, 0.05f), Door)
             .Box(new Vector3(-2.0f, 1.80f, 3.22f), new Vector3(1.0f, 0.35f, 0.05f), Door)
             .Box(new Vector3(2.0f, 1.80f, 3.22f), new Vector3(1.0f, 0.35f, 0.05f), Door);
         Ring(ground, Vector3.Zero, 3.8f, 22, gapDegrees: 0);
         model.Part(TankTurret, new Vector3(0, 5.90f, -1.6f), Base)
-            .Cylinder(new Vector3(0, 0.20f, 0), 1.0f, 0.40f, Metal, sides: 10);
+            .Cylinder(new Vector3(0, 0.20f, 0), 1.0f, 0.40f, golden ? Gold : Metal, sides: 10);
         model.Part(TankBarrel, new Vector3(0, 0.50f, 0), TankTurret)
-            .Box(new Vector3(0, 0.60f, 0.30f), new Vector3(1.2f, 0.25f, 2.6f), Steel, turn: new Vector3(-35, 0, 0))
-            .Cylinder(new Vector3(0, 1.05f, 0.60f), 0.30f, 2.0f, Red, turn: new Vector3(55, 0, 0), sides: 8)
+            .Box(new Vector3(0, 0.60f, 0.30f), new Vector3(1.2f, 0.25f, 2.6f), golden ? GoldShade : Steel, turn: new Vector3(-35, 0, 0))
+            .Cylinder(new Vector3(0, 1.05f, 0.60f), 0.30f, 2.0f, golden ? Gold : Red, turn: new Vector3(55, 0, 0), sides: 8)
             .Cone(new Vector3(0, 1.80f, 1.70f), 0.30f, 0.6f, White, turn: new Vector3(55, 0, 0), sides: 8);
-        FlagOn(model, new Vector3(3.2f, 0.3f, 3.2f), 6.5f);
+        FlagOn(model, new Vector3(3.2f, 0.3f, 3.2f), 6.5f, golden ? Gold : Steel);
     }
 
     const string TankTurret = MachineModels.Turret, TankBarrel = MachineModels.Barrel;

@@ -36,13 +36,17 @@ public sealed class UnitLook : Component
         if (renderer.Model != model) renderer.Model = model;
         animator = GetComponent<Animator>();
         rig = UnitPoses.RigOf(character?.CharacterType ?? type);
+        turret = GetComponent<Battle.Units.Effects.TankTurretAI>();
     }
+
+    Battle.Units.Effects.TankTurretAI? turret;
 
     protected override void OnLateUpdate()
     {
         if (renderer?.Model is not { } model) return;
         if (character is not null) renderer.Overrides.TeamColour = SideColour(character.team);
         UnitPoses.Apply(model, rig, animator?.CurrentStateName ?? UnitPoses.Idle, animator?.StateTime ?? 0f, World.Time.Time, renderer.Pose);
+        if (turret?.turretBone is { } bone) UnitPoses.AimTurret(model, renderer.Pose, bone.LocalEulerAngles.Z);
     }
 
     /// <summary>Own side is always blue and the enemy red; with no local player (a watcher) team 0 is blue.</summary>

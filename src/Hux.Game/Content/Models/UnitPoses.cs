@@ -110,6 +110,10 @@ public static class UnitPoses
 
     static float Sink(float stateTime) => MathF.Max(0f, stateTime - LieStill) * SinkSpeed;
 
+    /// <summary>Turns a vehicle's turret, and the barrel on it, by a yaw relative to the hull.</summary>
+    public static void AimTurret(Model model, Span<PartPose> pose, float yaw) =>
+        Set(model, pose, MachineModels.Turret, PartPose.Turned(new Vector3(0, yaw, 0)));
+
     static void Set(Model model, Span<PartPose> pose, string part, PartPose value)
     {
         if (model.Find(part) is { } found) pose[found.Index] = value;

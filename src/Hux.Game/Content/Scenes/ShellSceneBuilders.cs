@@ -115,6 +115,8 @@ public static class ShellSceneBuilders
         services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<StaminaManager>();
+        // The challenge's window and its battles look their rule changes up from the menus on.
+        services.AddComponent<Battle.Rules.Mutators.MutatorFactory>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
         var profile = new SceneObject("Profile");
@@ -136,6 +138,11 @@ public static class ShellSceneBuilders
         menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
         menus.AddComponent<Economy.Shop.IapOfferManager>();
         menus.AddComponent<Progression.Tournaments.DailyTournamentManager>();
+        // The menus' palette: rarities as the battle has them; a price the player can pay is written in white,
+        // as it stands on a gold button, and one he cannot in red.
+        var palette = menus.AddComponent<Hux.Foundation.Components.ColorManager>();
+        palette.AvailableGoldColor = UI.Kit.Palette.White;
+        palette.UnavailableGoldColor = UI.Kit.Palette.Red;
         Services.ServicesInstall.AddLobbyServices(menus);
     }
 }

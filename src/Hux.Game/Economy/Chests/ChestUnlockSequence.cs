@@ -215,7 +215,8 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             var body = ChallengeChestBody();
             client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
             {
-                OnChestOpenResponse(text, record, charge);
+                if (OnChestOpenResponse(text, record, charge) && Progression.Events.EventManager.CurrentChallengesEvent is { } run)
+                    Services.Analytics.AnalyticsEventSender.SendRaidFinishEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), run.Wons, run.Losses);
                 Progression.Events.EventManager.CurrentUnclaimedChallengesEventChest = "";
                 Progression.Events.EventManager.Instance.GetActiveEvent();
             }, hasLoadingScreen: true);
@@ -252,16 +253,32 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         body.AddField("bundle", inner);
         return body;
     }
-    void AdvertOpen(NetworkRequestManager client, ChestData record, string once) => Services.Ads.AdManager.ShowChestAd(rewarded =>
+    /// <summary>
+    /// The advert path: the video first, then the chest it pays for. A video that cannot load closes the window
+    /// on a message that there is none; the chest stays owed.
+    /// </summary>
+    void AdvertOpen(NetworkRequestManager client, ChestData record, string once)
     {
-        if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
-        Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
-        client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(), text =>
+        var ads = Services.Ads.AdManager.Instance;
+        void Failed()
         {
-            // The advert was watched but its chest not opened: it is still owed.
-            if (!OnChestOpenResponse(text, record, 0)) Rewards.FreeChestManager.CurrentAdChestAmount.Value++;
-        }, hasLoadingScreen: true);
-    });
+            if (ads is not null) ads.AdFailedToLoad -= Failed;
+            if (SceneObject.Exists()) Close();
+            ErrorDialog.Show(World.Text.Get("Hux/NO_AD"));
+        }
+        if (ads is not null) ads.AdFailedToLoad += Failed;
+        Services.Ads.AdAnalytics.ShowChestAdvert(rewarded =>
+        {
+            if (ads is not null) ads.AdFailedToLoad -= Failed;
+            if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
+            Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
+            client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(), text =>
+            {
+                // The advert was watched but its chest not opened: it is still owed.
+                if (!OnChestOpenResponse(text, record, 0, byAdvert: true)) Rewards.FreeChestManager.CurrentAdChestAmount.Value++;
+            }, hasLoadingScreen: true);
+        });
+    }
 
     /// <summary>
     /// The open reply; true when it opened the chest. What it pays is applied whether or not the window is still
@@ -269,7 +286,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     /// nothing: the chest is still the player's (its day, for a daily chest, is not taken), the gems the counter
     /// took for a bought chest come back, and the window closes on a message that says so, to be tried again.
     /// </summary>
-    static bool OnChestOpenResponse(string text, ChestData record, int charge)
+    static bool OnChestOpenResponse(string text, ChestData record, int charge, bool byAdvert = false)
     {
         var answer = new JSONObject(text);
         var window = Instance is { } open && open.Chest == record ? open : null;
@@ -290,7 +307,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         foreach (var entry in bundle.list ?? [])
             if (entry is not null && !entry.IsNull) rewards.Add(new ChestCardRewardObject(entry));
         ApplyReply(answer);
-        ReportOpened(record, rewards, answer);
+        ReportOpened(record, rewards, answer, byAdvert);
         if (record.Id == "CHEST_FREE") Rewards.FreeChestManager.ChestOpened();
         if (answer.HasField("stack")) Rewards.FreeChestManager.CurrentAdChestAmount.Value = answer.GetInt("stack", 0);
         ChestSlotManager.LoadChestData();

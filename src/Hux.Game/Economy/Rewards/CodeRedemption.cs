@@ -80,10 +80,10 @@ public sealed class RedeemACodePopup : BaseWindow<RedeemACodePopup>
         if (valid) Social.SocialManager.ReloadInboxMessages();
         if (popup.titleLabel is not null) popup.titleLabel.Text = World.Current.Text.Get(valid ? "Hux/CODE_ACCEPTED" : "Hux/CODE_REFUSED");
         if (popup.messageLabel is null) return;
-        popup.messageLabel.Text = valid && reward is not null
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/CODE_VALID"),
-                reward.GetInt("amount", 0), reward.GetString("id", "") == "GOLD" ? "<sprite=0>" : "<sprite=2>")
-            : World.Current.Text.Get("Hux/CODE_" + result);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        popup.messageLabel.Text = !valid || reward is null ? World.Current.Text.Get("Hux/CODE_" + result)
+            : reward.GetString("id", "") == "VIP_MEMBERSHIP_DAYS" ? string.Format(c, World.Current.Text.Get("Hux/CODE_VALID_VIP"), reward.GetInt("amount", 0))
+            : string.Format(c, World.Current.Text.Get("Hux/CODE_VALID"), reward.GetInt("amount", 0), reward.GetString("id", "") == "GOLD" ? "<sprite=0>" : "<sprite=2>");
     }
 
     internal static SceneObject Build()

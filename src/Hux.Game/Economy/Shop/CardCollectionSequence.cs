@@ -50,6 +50,8 @@ public sealed class CardCollectionSequence : BaseWindow<CardCollectionSequence>
             Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close()));
         window.cardHolder = (Engine.UI.RectTransform)holder.Transform;
         window.amountLabel = amount;
+        // The cards' own flourish, each time the window is made to show them.
+        root.AddComponent<Services.Audio.AwakePlaySound>().SoundToPlay = Services.Audio.AudioManager.instance?.cardCollectionSequence;
         return root;
     }
 }

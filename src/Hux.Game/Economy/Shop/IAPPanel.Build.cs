@@ -48,7 +48,7 @@ public sealed partial class IAPPanel
         Add(panel, page, Section.GOLDPANEL, Section_(Look.T("Hux/CURRENCY_GOLD"),
             ShopTile.Rows(GoldPacks.Select(pack => PurchaseGoldButton.Build(pack.Product, pack.Sprite)))));
 
-        Add(panel, page, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), ShopTile.Rows([FreeChestWidget.BuildTile()])));
+        Add(panel, page, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), ShopTile.Rows([FreeChestWidget.BuildTile(), Services.Ads.FreeStuffContainer.BuildTile()])));
 
         Add(panel, page, Section.CODEPANEL, Section_(Look.T("Hux/REDEEM_A_CODE"), CodeRedemption.Build()));
 

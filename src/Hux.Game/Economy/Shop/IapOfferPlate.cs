@@ -94,7 +94,7 @@ public sealed class IapOfferPlate : Component
         if (price is not null)
         {
             price.Text = price_amount.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
-            price.Colour = ProfileManager.PlayerGold.Value < price_amount || amount < 1 ? Palette.Red : Palette.White;
+            price.Colour = Economy.PriceColours.Of(ProfileManager.PlayerGold.Value >= price_amount && amount >= 1);
         }
         if (left is not null) left.Text = amount < 1 ? World.Text.Get("Hux/SOLD_OUT") : string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CARDS_LEFT"), amount);
         if (PurchaseButton is not null)

@@ -5,6 +5,7 @@ using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
+using Hux.Game.Services.Analytics;
 
 namespace Hux.Game.Economy.Shop;
 
@@ -103,15 +104,27 @@ public static class PurchaseManager
             VipMembershipManager.LoadVipStatus();
         }
         if (json.GetBool("tournament_pass_active", false)) ProfileManager.m_30dayTournamentPassPurchased = true;
+        ReportPurchase(receipt, currency, json.GetInt("reward", ConfigData.GetIapConfig().GetRewardAmount(productId)));
         S.Product?.Invoke(productId);
         Finish(success: true, currency);
+    }
+
+    /// <summary>A granted store purchase: the money spent and what it bought, to the analytics, the attribution and the loyalty programme.</summary>
+    static void ReportPurchase(StoreReceipt receipt, InGameCurrency currency, int reward)
+    {
+        var details = Store.Details(receipt.ProductId);
+        var spent = new IAPProductCurrency(details?.isoCurrencyCode ?? "", "Real money", 1, details?.price ?? 0);
+        var gems = currency == InGameCurrency.GEMS ? new IAPProductCurrency("PREMIUM", "Gems", reward) : null;
+        var vipDays = currency == InGameCurrency.VIP_MEMBERSHIP_DAYS ? new IAPProductCurrency("PREMIUM", "Vip Membership", reward) : null;
+        AnalyticsEventSender.SendIAPEvent("IAP", "PURCHASE", receipt.ProductId, "", null, null, null, null, null, spent, null, gems, vipDays,
+            receipt.Signature, receipt.TransactionId, nameof(TestStore), "", "", valid: true);
     }
 
     static void Finish(bool success, InGameCurrency currency = InGameCurrency.NONE)
     {
         S.Purchasing = false;
         (success ? S.Succeeded : S.Failed)?.Invoke();
-        if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS) Rewards.VipBoughtCongratulationsPanelActivator.Show();
+        if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS) UI.Shell.GUIManager.ShowVipBoughtDialog(success);
         else ShowPurchaseResultsDialog(success, currency);
     }
 

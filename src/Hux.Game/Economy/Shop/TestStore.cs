@@ -62,7 +62,11 @@ public sealed class TestStore(string serverKey) : IStore
     }
 
     public ProductDetails? GetProductDetails(string productId) => Products.TryGetValue(productId, out var product)
-        ? new ProductDetails { productId = productId, productTitle = World.Current.Text.Get(product.TitleKey), formattedPrice = product.Price }
+        ? new ProductDetails
+        {
+            productId = productId, productTitle = World.Current.Text.Get(product.TitleKey), formattedPrice = product.Price,
+            price = double.Parse(product.Price.TrimStart('$'), System.Globalization.CultureInfo.InvariantCulture), isoCurrencyCode = "USD",
+        }
         : null;
 
     public void Purchase(string productId, Action<StoreReceipt> succeeded, Action<string> failed)

@@ -66,6 +66,9 @@ public sealed class ChallengeDescription
     public string? TopRewardChestId;
     public bool CanClaimInstantReward;
     public Fee[]? InstantRewards;
+    /// <summary>The cards the event deals its battles from; none where the event leaves the player's own.</summary>
+    public List<Profile.PlayerCard>? Units;
+    public List<Profile.PlayerCommand>? Commands;
     public OneTimeReward[]? OneTimeRewards;
     public bool InstantRewardsAreActive, OneTimeRewardsAreActive;
     /// <summary>The next challenge of the rota, and when it begins; none when the backend names none.</summary>
@@ -100,6 +103,11 @@ public sealed class ChallengeDescription
         OneTimeRewardsAreActive = OneTimeRewards.Length > 0;
         InstantRewards = [.. (data.GetField("instantRewards")?.list ?? []).Where(r => r.IsObject).Select(r => Fee.ParseJSON(r, "rewardAmount", "rewardType"))];
         InstantRewardsAreActive = InstantRewards.Length > 0;
+        if (data.GetField("cardsInEvent") is { IsObject: true } cards)
+        {
+            Units = cards.GetField("units") is { IsArray: true } units ? [.. (units.list ?? []).Select(u => new Profile.PlayerCard(u))] : null;
+            Commands = cards.GetField("commands") is { IsArray: true } commands ? [.. (commands.list ?? []).Select(c => new Profile.PlayerCommand(c))] : null;
+        }
         TopRewardChestId = "";
     }
 

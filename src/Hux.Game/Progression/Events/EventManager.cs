@@ -131,16 +131,43 @@ public sealed class EventManager
         ChatModuleRequests.SendGetEventProgression(manager, onGetProgression, "");
     }
 
+    /// <summary>The backend's answer when no live event is on.</summary>
+    public const string NotActive = "live event not active";
+
+    static bool SaysNotActive(JSONObject json) => json.GetField("msg") is { IsObject: true } msg && msg.GetString("error", "") == NotActive;
+
     /// <summary>Progress from the backend: an operation not yet finished takes it; a finished one keeps its own.</summary>
     public void onGetProgression(string data)
     {
         var json = new JSONObject(data);
-        if (json.GetField("operationsProgress") is not { IsArray: true } progress) return;
+        if (SaysNotActive(json) || json.GetField("operationsProgress") is not { IsArray: true } progress) return;
         foreach (var element in progress.list ?? [])
             if (GetLiveEventOperation(element.GetInt("operationId", 0)) is { } operation && !operation.IsCompleted())
             {
                 operation.progress = element.GetInt("operationProgress", 0);
                 operation.UpdateProgressWithoutSend();
+            }
+        S.OnOperationProgress?.Invoke(liveEventOperations);
+    }
+
+    /// <summary>
+    /// Progress for the weekend panel's first filling: every listed operation takes the backend's count. An event
+    /// that has ended since it was fetched turns the open panel to its no-event state instead.
+    /// </summary>
+    public void onGetProgressionStart(string data)
+    {
+        var json = new JSONObject(data);
+        if (SaysNotActive(json))
+        {
+            EventsTabbedController.Instance?.SetPanelNoEvents();
+            return;
+        }
+        if (json.GetField("operationsProgress") is not { IsArray: true } progress) return;
+        foreach (var element in progress.list ?? [])
+            if (GetLiveEventOperation(element.GetInt("operationId", 0)) is { } operation)
+            {
+                operation.progress = element.GetInt("operationProgress", 0);
+                if (operation.IsCompleted()) operation.UpdateProgressWithoutSend();
             }
         S.OnOperationProgress?.Invoke(liveEventOperations);
     }
@@ -214,6 +241,8 @@ public sealed class EventManager
         if (InTutorial || string.IsNullOrEmpty(jsonString)) return;
         var challenge = new ChallengeDescription(jsonString);
         CurrentChallengesEvent = challenge;
+        // The event's battles deal from its own cards where it names them.
+        Battle.Rules.Mutators.MutatorFactory.GetMutator<Battle.Rules.Mutators.IDeckMutation>(challenge.Modification)?.SetDecks(challenge.Units, challenge.Commands);
         if (challenge.EventID is { Length: > 0 }) challenge.GetWinsCount(challenge.PostData(), null);
         challenge.GetLastUnclaimedChest(InitializeChallengeEvent);
         ChallengesLoaded = true;

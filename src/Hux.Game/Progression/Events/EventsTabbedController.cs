@@ -29,6 +29,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public EventRewardsPanel? RewardsView;
     public LiveEventPanel.LiveEventPanelViews CurrentPanelView { get; private set; }
     DateTime datetimeEnd;
+    bool _initialized, showsNoEvent;
 
     sealed class StartTab { public bool Challenges; }
 
@@ -101,25 +102,29 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     void Refresh()
     {
         var manager = EventManager.Instance;
-        if (manager.LiveEventData?.GetField("eventData") is { IsObject: true } data && data.HasField("description"))
-        {
-            manager.MarkLiveEventAcknowlegded();
-            SetEventDescription(data);
-        }
-        else SetPanelNoEvents();
+        var running = manager.LiveEventData?.GetField("eventData") is { IsObject: true } data && data.HasField("description");
         if (manager.LiveEventData?.GetField("nextEvent") is { IsObject: true } next && NextText is not null)
             NextText.Text = Look.T("Hux/CHALLENGE_NEXT") + " " + EventTitle(next) + ", " + EventManager.TimeLeft(next.GetDate("startDate", DateTime.MinValue));
-        CreateOperationProgressItems(manager.GetAllLiveEventOperations());
         RefreshTabControllerNotificationBadges();
-        if (NetworkRequestManager.Instance is { } client && manager.liveEventOperations.Count > 0)
+        if (!running)
         {
-            var window = this;
-            ChatModuleRequests.SendGetEventProgression(client, reply =>
-            {
-                manager.onGetProgression(reply);
-                if (window.SceneObject.Exists()) window.CreateOperationProgressItems(manager.GetAllLiveEventOperations());
-            }, "");
+            SetPanelNoEvents();
+            return;
         }
+        manager.MarkLiveEventAcknowlegded();
+        SetEventDescription(manager.LiveEventData!.GetField("eventData")!);
+        CreateOperationProgressItems(manager.GetAllLiveEventOperations());
+        if (NetworkRequestManager.Instance is not { } client || manager.liveEventOperations.Count == 0) return;
+        // The first filling takes the backend's word whole, an event ended meanwhile included; later ones only move unfinished operations on.
+        var first = !_initialized;
+        _initialized = true;
+        var window = this;
+        ChatModuleRequests.SendGetEventProgression(client, reply =>
+        {
+            if (first) manager.onGetProgressionStart(reply);
+            else manager.onGetProgression(reply);
+            if (window.SceneObject.Exists() && !window.showsNoEvent) window.CreateOperationProgressItems(manager.GetAllLiveEventOperations());
+        }, "");
     }
 
     static string EventTitle(JSONObject data) =>
@@ -130,6 +135,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         if (Title is not null) Title.Text = EventTitle(data);
         var starts = data.GetDate("startDate", DateTime.MinValue);
         datetimeEnd = data.GetDate("endDate", DateTime.MinValue);
+        showsNoEvent = false;
         if (SubHeader is not null)
             SubHeader.Text = starts == DateTime.MinValue || datetimeEnd == DateTime.MinValue ? "-" : Day(starts) + " - " + Day(datetimeEnd.AddSeconds(-1));
         refreshTimer = float.MaxValue;
@@ -140,8 +146,11 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     static string Day(DateTime date) =>
         string.Format(CultureInfo.InvariantCulture, Look.T("Hux/DATE_LONG"), date.Day, Look.T("Hux/MONTH_" + date.Month.ToString(CultureInfo.InvariantCulture)), date.Year);
 
-    void SetPanelNoEvents()
+    /// <summary>No event on: says so, with no operations and no countdown.</summary>
+    public void SetPanelNoEvents()
     {
+        showsNoEvent = true;
+        CreateOperationProgressItems([]);
         if (Title is not null) Title.Text = Look.T("Hux/NO_EVENT_AVAILABLE");
         if (SubHeader is not null) SubHeader.Text = Look.T("Hux/CHECK_BACK_LATER");
         if (TimeLeftText is not null) TimeLeftText.Text = "";

@@ -173,7 +173,7 @@ public sealed class LiveEventOperationCompleted : BaseWindow<LiveEventOperationC
             Look.Put(DailyOperationListItem.Build(out var item), container);
             item.SetDailyOperationInfo(op);
             item.SetLiveEventOperation(op);
-            item.ShowSwapButton(false);
+            item.discardMissionButton?.SceneObject.SetActive(false);
             window.Items.Add(item);
         }
     }

@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Graphics;
+using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -31,7 +35,12 @@ public sealed class DailyOperationListItem : Component
     public KitProgressBar? progressBar;
     public Button? discardMissionButton, completeMissionButton;
     public SceneObject? rewardHolder;
-    public Image? rewardIcon;
+    public Image? rewardIcon, swapIcon;
+    public string swapAvailableSprite = "tasks/swap", swapUnavailableSprite = "tasks/swap_off";
+    public Rgba32 swapAvailableLabelColor = Palette.White, swapUnavailableLabelColor = Palette.Red;
+    /// <summary>The running shrink or grow of a swap.</summary>
+    public Routine? tweenSwap;
+    bool rewardPaid;
     public int swapCost = 50;
     public string swapCostCurrency = "gems";
     public DailyOperation? _targetOperation;
@@ -70,8 +79,7 @@ public sealed class DailyOperationListItem : Component
         SceneObject.SetActive(true);
         _targetOperation = op;
         if (operationDescLabel is not null) operationDescLabel.Text = op.description;
-        var shown = op.rewardType is InGameCurrency.GOLD or InGameCurrency.GEMS;
-        rewardHolder?.SetActive(shown);
+        rewardPaid = op.rewardType is InGameCurrency.GOLD or InGameCurrency.GEMS;
         if (rewardIcon is not null) rewardIcon.SpriteName = op.rewardType == InGameCurrency.GEMS ? "icons/gem" : "icons/gold";
         if (rewardLabel is not null) rewardLabel.Text = "+" + op.rewardAmount.ToString(CultureInfo.InvariantCulture);
         progressBar?.Set(Math.Min(op.progress, op.targetProgress), Math.Max(1, op.targetProgress),
@@ -86,17 +94,20 @@ public sealed class DailyOperationListItem : Component
         ShowCompletedButton(op.IsCompleted());
     }
 
+    /// <summary>The claim button takes the reward's place: the badge shows only while there is nothing to claim.</summary>
     public void ShowCompletedButton(bool show)
     {
-        completeMissionButton?.SceneObject.SetActive(show);
-        if (show) rewardHolder?.SetActive(true);
+        if (completeMissionButton is null) return;
+        completeMissionButton.SceneObject.SetActive(show);
+        rewardHolder?.SetActive(!show && rewardPaid);
     }
 
+    /// <summary>The swap stays in its place once none are left, shut and showing that it is.</summary>
     public void ShowSwapButton(bool allowed)
     {
         if (discardMissionButton is null) return;
         var left = SwapsPerDay - ProfileManager.GetDailyOperationsRefreshCounter();
-        discardMissionButton.SceneObject.SetActive(allowed);
+        if (swapIcon is not null) swapIcon.SpriteName = left >= 1 && allowed ? swapAvailableSprite : swapUnavailableSprite;
         discardMissionButton.Interactable = left > 0 && allowed && !waiting;
     }
 
@@ -107,7 +118,7 @@ public sealed class DailyOperationListItem : Component
         if (swapCostLabel is null || swapCostCurrency.Length == 0) return;
         var icon = swapCostCurrency switch { "gems" => " <sprite=2>", "gold" => " <sprite=0>", _ => "" };
         swapCostLabel.Text = Look.T("Hux/SWAP") + " " + swapCost.ToString(CultureInfo.InvariantCulture) + icon;
-        swapCostLabel.Colour = canAffordToSwap(swapCostCurrency, swapCost) ? Palette.White : Palette.Red;
+        swapCostLabel.Colour = canAffordToSwap(swapCostCurrency, swapCost) ? swapAvailableLabelColor : swapUnavailableLabelColor;
     }
 
     /// <summary>The swap's analytics: the player's officer, level, score and balances.</summary>
@@ -133,12 +144,20 @@ public sealed class DailyOperationListItem : Component
         }
         SendAnalyticsEvent();
         Wait(true);
+        Animate(Shrink());
         var row = this;
         manager.Post("/player/swapDailyOperationV2/" + NetworkRequestManager.PlayerInPath, Body("missionId", op.id), reply =>
         {
-            if (row.SceneObject.Exists()) row.Wait(false);
-            // Nothing arrived (a server error): the row stays as it was, its button back for another try.
-            if (reply.Json.IsNull) return;
+            if (!row.SceneObject.Exists()) return;
+            row.Wait(false);
+            // Nothing arrived (a server error): the row comes back as it was, its button back for another try.
+            if (reply.Json.IsNull)
+            {
+                row.Animate(null);
+                row.Transform.LocalScale = Vector3.One;
+                return;
+            }
+            row.Animate(row.Grow());
             World.Current.Get<Events>().LastSwapAnswered = World.Current.Time.UtcNow;
             Balances(reply.Json);
             if (reply.Json.GetField("operationData") is { IsObject: true } data)
@@ -162,12 +181,13 @@ public sealed class DailyOperationListItem : Component
             body.GetField("bundle")!.AddField("eventId", live._eventId);
             manager.Post("/live_event_operation/claimReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
             {
-                if (row.SceneObject.Exists()) row.Wait(false);
+                if (!row.SceneObject.Exists()) return;
+                row.Wait(false);
                 Balances(reply.Json);
+                // Nothing paid: the row stays as it is, and the player is shown the tasks as they stand.
                 if (reply.Json.GetField("rewardInfo") is not { IsObject: true } info)
                 {
-                    if (reply.Json.HasField("msg") && row.SceneObject.Exists()) row.SceneObject.SetActive(false);
-                    World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
+                    GUIManager.Instance?.ChangeToPanel(Panel.TasksPanel);
                     return;
                 }
                 Celebrate(info.GetString("reward_type", ""));
@@ -191,6 +211,39 @@ public sealed class DailyOperationListItem : Component
             World.Current.Get<Events>().CompleteMissionPressed?.Invoke();
         }, hasLoadingScreen: true);
     }
+
+    public const float SwapGrowSeconds = 0.5f, SwapSettleSeconds = 0.25f;
+
+    void Animate(IEnumerator? steps)
+    {
+        tweenSwap?.Stop();
+        tweenSwap = steps is null ? null : StartRoutine(steps);
+    }
+
+    /// <summary>The row folds away at once while the swap is asked.</summary>
+    IEnumerator Shrink()
+    {
+        Transform.LocalScale = new Vector3(0, 0, 1);
+        yield break;
+    }
+
+    /// <summary>The new operation springs in: from 0.8 past its size to 1.2, then back to 1.</summary>
+    IEnumerator Grow()
+    {
+        for (var t = 0f; t < SwapGrowSeconds; t += World.Time.DeltaTime)
+        {
+            Scale(0.8f + 0.4f * t / SwapGrowSeconds);
+            yield return null;
+        }
+        for (var t = 0f; t < SwapSettleSeconds; t += World.Time.DeltaTime)
+        {
+            Scale(1.2f - 0.2f * t / SwapSettleSeconds);
+            yield return null;
+        }
+        Scale(1);
+    }
+
+    void Scale(float size) => Transform.LocalScale = new Vector3(size, size, 1);
 
     void Wait(bool on)
     {
@@ -240,11 +293,17 @@ public sealed class DailyOperationListItem : Component
         var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claimButton);
         var swap = Widgets.Button(Role.Neutral, "", out var swapButton);
         var swapLabel = swap.GetComponentInChildren<Label>(includeInactive: true);
-        if (swapLabel is not null) swapLabel.WordWrap = false;
+        if (swapLabel is not null)
+        {
+            swapLabel.WordWrap = false;
+            ((RectTransform)swapLabel.SceneObject.Transform).Stretch(left: 66, bottom: 22, right: 14, top: 10);
+        }
+        var swapMark = Look.Place<Image>(Widgets.Icon("tasks/swap", 48), swap.Transform, new System.Numerics.Vector2(0, 0.5f),
+            new System.Numerics.Vector2(16, 6), new System.Numerics.Vector2(48, 48), new System.Numerics.Vector2(0, 0.5f));
         var right = Widgets.Column(reward, claim, swap);
         // The reward and the two actions keep their width however long the objective reads.
         var actions = right.AddComponent<LayoutElement>();
-        actions.PreferredWidth = actions.MinWidth = 260;
+        actions.PreferredWidth = actions.MinWidth = 310;
         var row = Widgets.Panel(Widgets.Row(left, right));
         item = row.AddComponent<DailyOperationListItem>();
         item.operationDescLabel = descriptionLabel;
@@ -255,6 +314,7 @@ public sealed class DailyOperationListItem : Component
         item.completeMissionButton = claimButton;
         item.discardMissionButton = swapButton;
         item.swapCostLabel = swapLabel;
+        item.swapIcon = swapMark;
         claimButton.OnClick.AddListener(item.CompleteMission);
         swapButton.OnClick.AddListener(item.SwapMission);
         return row;

@@ -93,7 +93,11 @@ public sealed class OperationsInfoDialog : BaseWindow<OperationsInfoDialog>
 
     public void SetDialogSizeAndButtons(bool showBackButton, bool showSwapButton)
     {
-        foreach (var row in _dailyOperationListItems) row.ShowSwapButton(showSwapButton);
+        foreach (var row in _dailyOperationListItems)
+        {
+            row.ShowSwapButton(showSwapButton);
+            row.discardMissionButton?.SceneObject.SetActive(showSwapButton);
+        }
         SwapsLeft?.SceneObject.SetActive(showSwapButton);
         CloseButton?.SceneObject.SetActive(showBackButton);
         if (SwapsLeft is not null)

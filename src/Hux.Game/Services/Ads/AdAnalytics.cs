@@ -20,10 +20,15 @@ public static class AdAnalytics
         WasRewarded = rewarded,
     };
 
+    /// <summary>A chest's video: its outcome is recorded, then handed to the chest window.</summary>
+    public static void ShowChestAdvert(Action<bool> closed) => ShowRecorded(Chest, closed);
+
     /// <summary>The battle results' boost video: its outcome is recorded, then handed to the panel.</summary>
-    public static void ShowBattleBoost(Action<bool> closed) => AdManager.ShowChestAd(rewarded =>
+    public static void ShowBattleBoost(Action<bool> closed) => ShowRecorded(BattleResults, closed);
+
+    static void ShowRecorded(string type, Action<bool> closed) => AdManager.ShowChestAd(rewarded =>
     {
-        AnalyticsEventSender.SendAdvertisementEvent(Record(BattleResults, rewarded));
+        AnalyticsEventSender.SendAdvertisementEvent(Record(type, rewarded));
         closed(rewarded);
     });
 }

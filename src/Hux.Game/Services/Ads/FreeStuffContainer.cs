@@ -1,7 +1,9 @@
 using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
+using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
@@ -69,6 +71,35 @@ public sealed class FreeStuffContainer : Component
         UpdateButtonState();
         AnalyticsEventSender.SendAdvertisementEvent(AdAnalytics.Record(AdAnalytics.Store, false));
     });
+
+    /// <summary>
+    /// The shop's tile: the rubies a video pays and the button that plays it; while the cool-down runs, the
+    /// button shows the time left instead of its word.
+    /// </summary>
+    public static SceneObject BuildTile()
+    {
+        var tile = Economy.Shop.ShopTile.Build("icons/gem", UI.Kit.Role.Confirm);
+        tile.Title.Text = World.Current.Text.Get("Hux/FREE_RUBIES");
+        tile.Price.Text = World.Current.Text.Get("Hux/WATCH_VIDEO");
+        var wait = Hux.Engine.UI.Ui.Create("Cool-down", tile.Buy.SceneObject.Transform);
+        wait.Stretch();
+        var face = wait.Add<Hux.Engine.UI.Image>();
+        face.SpriteName = UI.Kit.KitSprites.Button(UI.Kit.Role.Neutral);
+        face.RaycastTarget = false;
+        var time = Hux.Engine.UI.Ui.Create("Time", wait);
+        time.Stretch(left: 20, bottom: 22, right: 20, top: 10);
+        var remaining = UI.Kit.Kit.Style(time.Add<Label>(), UI.Kit.TextRole.Button, Alignment.Centre);
+        remaining.WordWrap = false;
+        wait.SceneObject.SetActive(false);
+        var container = tile.Root.AddComponent<FreeStuffContainer>();
+        container.claimGemsButton = tile.Buy;
+        container.gemAmountText = tile.Amount;
+        container.gemsNotAvailable = wait.SceneObject;
+        container.remainingText = remaining;
+        container.ShowGemCollection = Economy.GemCollectionSequence.Show;
+        tile.Buy.OnClick.AddListener(container.OnFreeGemsClicked);
+        return tile.Root;
+    }
 
     public void HandleFreeGems(string reply)
     {

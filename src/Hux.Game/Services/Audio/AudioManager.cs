@@ -381,4 +381,24 @@ public sealed class AudioManager : Component
         musicChange = null;
         PlayMusic(newClip, playOnce);
     }
+
+    /// <summary>
+    /// A piece between two: the music fades out over a second, the interlude plays (once or on a loop), and
+    /// when it has stopped the source's volume is as it was before.
+    /// </summary>
+    public IEnumerator InterludeMusic(AudioSource? source, AudioClip? interlude, bool playOnce)
+    {
+        if (source is null || interlude is null) yield break;
+        var volume = source.Volume;
+        while (source.Volume > 0)
+        {
+            source.Volume = MathF.Max(0, source.Volume - volume * World.Time.DeltaTime);
+            yield return null;
+        }
+        source.Volume = volume;
+        source.Loop = false;
+        PlayMusic(interlude, playOnce);
+        while (source.IsPlaying) yield return null;
+        source.Volume = volume;
+    }
 }

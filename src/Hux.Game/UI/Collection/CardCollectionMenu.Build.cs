@@ -7,6 +7,7 @@ using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Gadgets;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
@@ -33,6 +34,7 @@ public sealed partial class CardCollectionMenu
         collection.GetComponent<VerticalLayout>()!.Spacing = 24;
         Look.Put(collection, page);
         Look.Put(SellRow(menu), collection.Transform);
+        Look.Put(MarkSeenRow(menu), collection.Transform);
         menu.ownedCardsGrid = Grid("Owned", collection.Transform);
         Look.Put(Widgets.Text(out menu.notCollectedCardsLabel!, "", TextRole.Heading), collection.Transform);
         menu.unownedCardsGrid = Grid("Not Owned", collection.Transform);
@@ -98,21 +100,38 @@ public sealed partial class CardCollectionMenu
         return slot;
     }
 
+    /// <summary>
+    /// The deck's officer: his portrait and badge with his level on it, his name and passive line, his own command
+    /// (a tap opens his window), and the copies toward his next level beneath it.
+    /// </summary>
     static SceneObject OfficerPanel(CardCollectionMenu menu)
     {
-        var row = Widgets.ListRow(
-            Widgets.Text(out menu.officerLabel!, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left),
-            Widgets.Text(out menu.officerDescriptionLabel!, "", TextRole.Caption, Alignment.Left));
+        var visuals = OfficerVisualList.Build(out menu.officerVisuals);
+        var visualsRect = (RectTransform)visuals.Transform;
+        Widgets.Prefer(visualsRect, height: OfficerVisualList.PortraitSize);
+        Widgets.Text(out menu.officerLevelLabel!, "", TextRole.Caption, Alignment.Left);
+        Widgets.Prefer(menu.officerLevelLabel.RectTransform, height: 40);
+        var command = Widgets.Button(Role.Neutral, "", out menu.officerCommandButton);
+        var commandRect = (RectTransform)command.Transform;
+        Widgets.Prefer(commandRect, 330, TypeScale.SmallestTarget, flexibleWidth: false);
+        var icon = Look.Place(Widgets.Icon("icons/shield", 64), commandRect, new Vector2(0, 0.5f), new Vector2(18, 5), new Vector2(64, 64), new Vector2(0, 0.5f));
+        menu.officerCommandIcon = icon.SceneObject.GetComponent<Image>();
+        menu.officerCommandLabel = command.GetComponentInChildren<Label>(includeInactive: true);
+        menu.officerCommandLabel?.RectTransform.Stretch(left: 90, bottom: 16, right: 16, top: 6);
+        var bar = Widgets.ProgressBar(out menu.officerProgressBar, BarColour.Gold);
+        menu.officerProgressBarUpgradeArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.Transform);
+        if (menu.officerProgressBar.Fill?.GetComponent<Image>() is { } fill) menu.shinyOfficerProgressBarEffect = ShineEffect.On(fill);
+        var side = Widgets.Column(command, bar);
+        side.GetComponent<VerticalLayout>()!.Spacing = 4;
+        Widgets.Prefer((RectTransform)side.Transform, 330, flexibleWidth: false);
+        var row = Widgets.Row(visuals, side);
+        var rect = (RectTransform)row.Transform;
+        Widgets.Picture(rect, KitSprites.Row);
+        var layout = row.GetComponent<HorizontalLayout>()!;
+        layout.Padding = new Padding(20, 20, 14, 14);
+        Widgets.Prefer(rect, height: 148);
+        layout.ChildAlignment = Alignment.Left;
         row.Name = "Officer";
-        menu.officerCommandLabel = null;
-        // The name and level keep their own width; the description takes what is left and wraps in it, so a
-        // long one never pushes the row past the page's margins.
-        foreach (var label in new[] { menu.officerLabel, menu.officerLevelLabel })
-            label.SceneObject.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
-        var description = menu.officerDescriptionLabel.SceneObject.GetComponent<LayoutElement>()!;
-        description.PreferredWidth = 1;
-        description.MinWidth = 1;
         return row;
     }
 
@@ -150,6 +169,28 @@ public sealed partial class CardCollectionMenu
         var row = Widgets.ListRow(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
         row.Name = "Sell";
         menu.sellRow = row;
+        return row;
+    }
+
+    /// <summary>Stands over a category with cards not yet looked at; its badge counts them, every copy.</summary>
+    static SceneObject MarkSeenRow(CardCollectionMenu menu)
+    {
+        var button = Widgets.Button(Role.Neutral, Look.T("Hux/MARK_SEEN"), out var mark);
+        mark.OnClick.AddListener(() => Instance?.MarkActiveCategorySeen());
+        var units = Widgets.Badge(out var unitsCount);
+        Look.Place(units, button.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        menu.newUnitsIndicator = units.AddComponent<NewUnitsIndicator>();
+        menu.newUnitsIndicator.newUnitsLabel = unitsCount;
+        menu.newUnitsIndicator.newUnitsBackground = units;
+        var commands = Widgets.Badge(out var commandsCount);
+        Look.Place(commands, button.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        menu.newCommandsIndicator = commands.AddComponent<NewCommandsIndicator>();
+        menu.newCommandsIndicator.NewCommandsAmountLabel = commandsCount;
+        menu.newCommandsIndicator.BackgroundImage = commands;
+        var row = Widgets.ListRow(Widgets.Text(Look.T("Hux/MARK_SEEN_TEXT"), TextRole.Caption, Alignment.Left), button);
+        row.Name = "Mark Seen";
+        menu.markSeenRow = row;
+        row.SetActive(false);
         return row;
     }
 

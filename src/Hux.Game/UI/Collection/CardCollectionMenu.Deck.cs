@@ -1,6 +1,7 @@
 using Hux.Engine.UI.Layout;
 using System.Globalization;
 using Hux.Engine;
+using Hux.Engine.UI;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -61,6 +62,7 @@ public sealed partial class CardCollectionMenu
         for (var i = 0; i < categoryChangeButtons.Length; i++) categoryChangeButtons[i].IsOn = i == activeCategory;
         filling = false;
         RefreshCardCounts();
+        RefreshMarkSeenRow();
         categoryNotifications[tab]?.SetActive(false);
     }
 
@@ -74,11 +76,69 @@ public sealed partial class CardCollectionMenu
 
     void SetOfficerInfo(OfficerType officer)
     {
-        if (officerLabel is not null) officerLabel.Text = OfficerManager.GetOfficerName(officer);
+        if (officerVisuals?.Show(officer) is { } shown)
+        {
+            officerLabel = shown.nameLabel;
+            officerDescriptionLabel = shown.Label;
+            // The level stands beside the name of the officer shown.
+            if (officerLevelLabel is not null && shown.nameLabel?.RectTransform.Parent is RectTransform heading)
+                officerLevelLabel.RectTransform.SetParent(heading, false);
+        }
+        else
+        {
+            if (officerLabel is not null) officerLabel.Text = OfficerManager.GetOfficerName(officer);
+            if (officerDescriptionLabel is not null) officerDescriptionLabel.Text = OfficerManager.GetOfficerPassiveAbilityDescription(officer) ?? "";
+        }
+        var level = PlayerOfficersManager.GetOfficerLevel(officer);
         if (officerLevelLabel is not null)
-            officerLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), PlayerOfficersManager.GetOfficerLevel(officer));
-        if (officerDescriptionLabel is not null) officerDescriptionLabel.Text = OfficerManager.GetOfficerPassiveAbilityDescription(officer) ?? "";
-        if (officerCommandLabel is not null) officerCommandLabel.Text = World.Text.Get("Cards/" + OfficerManager.GetOfficerCommand(officer));
+            officerLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), level);
+        var command = OfficerManager.GetOfficerCommand(officer);
+        if (officerCommandLabel is not null) officerCommandLabel.Text = World.Text.Get("Cards/" + command);
+        if (officerCommandIcon is not null)
+        {
+            // The command's card picture; a world with no window has none, and the label stands alone.
+            var picture = UI.Kit.CardPictures.Of(command);
+            if (picture is not null) { officerCommandIcon.SpriteName = null; UI.Kit.Kit.ShowPicture(officerCommandIcon, picture); }
+            officerCommandIcon.SceneObject.SetActive(picture is not null);
+        }
+        if (officerProgressBar is null || officerProgressBarUpgradeArrow is null) return;
+        isOfficerMaxLevel.Value = level >= OfficerManager.GetMaxLevel(officer);
+        officerProgressBarFillAmount.Value = 0;
+        var owned = PlayerOfficersManager.GetPlayerOfficer(officer)?.Amount ?? 0;
+        if (isOfficerMaxLevel.Value)
+        {
+            officerProgressBarFillAmount.Value = 1;
+            officerProgressBar.Set(1, 1, World.Text.Get("Hux/MAX_LEVEL"));
+            return;
+        }
+        // A step missing from the upgrade table leaves the bar empty, with nothing to count towards.
+        if (OfficerManager.GetUpgradeStat(officer, level + 1) is not { } step)
+        {
+            officerProgressBar.Set(0, 1, "");
+            return;
+        }
+        officerProgressBarFillAmount.Value = step.AmountRequired >= 1 ? (float)owned / step.AmountRequired : 0;
+        officerProgressBar.Set(Math.Clamp(officerProgressBarFillAmount.Value, 0, 1), 1,
+            string.Format(CultureInfo.InvariantCulture, "{0}/{1}", owned, step.AmountRequired));
+    }
+
+    /// <summary>Enough copies for the officer's next level: the bar turns green and shines, and its arrow bobs.</summary>
+    void ShowOfficerUpgradeIndicators(bool on)
+    {
+        if (officerProgressBar?.Fill?.GetComponent<Engine.UI.Image>() is { } fill) fill.Colour = on ? UI.Kit.Palette.Green : UI.Kit.Palette.Gold;
+        CardCollectionItem.ShowUpgradeArrow(officerProgressBarUpgradeArrow, ref officerProgressBarUpgradeArrowPosition, on);
+        if (shinyOfficerProgressBarEffect is null) return;
+        if (on) shinyOfficerProgressBarEffect.Play();
+        else shinyOfficerProgressBarEffect.Stop();
+    }
+
+    /// <summary>The officer's command opens the deck officer's own window.</summary>
+    public void OnOfficerCommandClick()
+    {
+        if (battleDeckCardItems.Count == 0 || ProfileLinks.Current.InTutorial()) return;
+        var officer = battleDeckCardItems[0];
+        if (officer.IsEmptySlot) return;
+        officer.OnInfoClicked();
     }
 
     public bool HasEnoughUnitCards => battleDeckCardItems.Where(t => t.cardCategory == CollectionCardCategory.UNIT).All(t => t.cardTypeIndex != -1);
@@ -103,7 +163,7 @@ public sealed partial class CardCollectionMenu
                 SwapCard(battleDeckCardItems[0]);
                 break;
             case CollectionCardCategory.UNIT or CollectionCardCategory.COMMAND:
-                if (FirstFree(tile.cardCategory) is { } free) SwapCard(free);
+                if (FirstFree(tile.cardCategory) is { } free) SetDeckCard(free);
                 else ShowSelectSlotDialogue(true);
                 break;
         }
@@ -112,14 +172,35 @@ public sealed partial class CardCollectionMenu
     /// <summary>Puts the selected card into a deck slot of its kind, and the slot's card back into the collection.</summary>
     public void SwapCard(CardCollectionItem slot)
     {
+        // A card taking another's place (or the officer's) is heard going in.
+        if (AssignSlot(slot) && Services.Audio.AudioManager.instance is { cardUsed: { } used } audio) audio.PlayOneShot(used);
+    }
+
+    /// <summary>Puts the selected card into a free deck slot.</summary>
+    public void SetDeckCard(CardCollectionItem slot) => AssignSlot(slot);
+
+    bool AssignSlot(CardCollectionItem slot)
+    {
         var chosen = chosenCard ?? CardCollectionItem.CurrentlySelectedCollectionCardItem;
         chosenCard = null;
-        if (chosen is null || chosen.cardCategory != slot.cardCategory) return;
+        if (chosen is null || chosen.cardCategory != slot.cardCategory) return false;
         var position = slot.BattleDeckPosition;
         var old = slot.cardTypeIndex;
         UpdateBattleDeck(slot.cardCategory, position, chosen.cardTypeIndex, old);
         CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
         RefreshCardCollection();
+        return true;
+    }
+
+    /// <summary>A press on the screen's background closes the open tile's buttons, except where the upgrade lesson waits on them.</summary>
+    public void OnPointerDown(Engine.UI.Events.PointerEventData e) => OnBackgroundTap();
+
+    public void OnBackgroundTap()
+    {
+        if (Tutorial.TutorialManager.Instance?.GetStateId().CurrentValue == Tutorial.FiniteState.StateId.TutorialUnitUpgrade) return;
+        if (selectingSlot || CardCollectionItem.CurrentlySelectedCollectionCardItem is not { } tile) return;
+        tile.HideCardButtons();
+        CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
     }
 
     /// <summary>Tells the inventory (and through it the backend) which card now holds a deck position.</summary>

@@ -16,7 +16,7 @@ namespace Hux.Game.UI.Collection;
 /// The army screen: the active deck (an officer, six units, two commands) with its deck tabs and officer
 /// panel, and below it the collection of one category at a time, owned cards first, then those still to find.
 /// </summary>
-public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
+public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>, Engine.UI.Events.IPointerDownHandler
 {
     public enum CollectionCardCategory { NONE = 0, UNIT = 1, COMMAND = 2, OFFICER = 3, CURRENCY = 4 }
 
@@ -34,7 +34,15 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     public Toggle[] changeDeckButtons = [], categoryChangeButtons = [];
     public Label[] categoryCountLabels = [];
     public Label? notCollectedCardsLabel, officerLabel, officerLevelLabel, officerDescriptionLabel, officerCommandLabel, selectCardLabel, sellNote;
-    public Button? cancelSelectionButton, sellButton;
+    public Button? cancelSelectionButton, sellButton, officerCommandButton;
+    public OfficerVisualList? officerVisuals;
+    public Engine.UI.Image? officerCommandIcon;
+    public Hux.Game.UI.Kit.KitProgressBar? officerProgressBar;
+    public Engine.Scenes.SceneObject? officerProgressBarUpgradeArrow;
+    public Shell.Gadgets.ShineEffect? shinyOfficerProgressBarEffect;
+    public readonly ReactiveProperty<bool> isOfficerMaxLevel = new(false);
+    public readonly ReactiveProperty<float> officerProgressBarFillAmount = new(0);
+    System.Numerics.Vector3 officerProgressBarUpgradeArrowPosition;
     public Engine.Scenes.SceneObject? selectSlotSection, sellRow;
     public CardCollectionItem? selectedCardStaging;
     public ScrollView? menuScrollView;
@@ -80,6 +88,8 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         }
         cancelSelectionButton?.OnClick.AddListener(OnPressCancel);
         sellButton?.OnClick.AddListener(CardSellMenu.Show);
+        officerCommandButton?.OnClick.AddListener(OnOfficerCommandClick);
+        officerProgressBarFillAmount.Subscribe(fill => ShowOfficerUpgradeIndicators(fill >= 1 && !isOfficerMaxLevel.Value)).AddTo(subscriptions);
         playerCardDataHasChanged.Where(changed => changed).Subscribe(_ =>
         {
             PlayerUnitsManager.LoadPlayerBattleDeck();
@@ -117,6 +127,8 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         PlayerOfficersManager.RefreshNewOfficersIndicator -= RefreshCardCollection;
         subscriptions.Dispose();
         playerCardDataHasChanged.Dispose();
+        isOfficerMaxLevel.Dispose();
+        officerProgressBarFillAmount.Dispose();
         base.OnDestroy();
     }
 
@@ -142,6 +154,8 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
     public void RefreshCardCollection()
     {
         if (!SceneObject.Exists() || !SceneObject.ActiveInHierarchy) return;
+        // Under the shop the screen waits: the shop's way back refreshes it.
+        if (GUIManager.Instance is { } gui && gui.TopmostPageTypeMatches(Economy.Shop.IAPPanel.Instance)) return;
         MiniLoadingDialog.Hide();
         HasRefreshed = false;
         filling = true;
@@ -158,6 +172,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>
         RefreshTabNotifications();
         // The spare cards are offered only when there are some.
         sellRow?.SetActive(Spares.All().Count > 0);
+        RefreshMarkSeenRow();
         filling = false;
         HasRefreshed = true;
         World.Get<Flags>().SessionFirstTimeEnterCompleted = true;

@@ -27,6 +27,9 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
     public SceneObject? progressBarArrow;
     System.Numerics.Vector3 progressBarArrowPosition;
     public RectTransform? statsGrid;
+    public SceneObject? discoverabilityInfo;
+    public Label? discoverableLabel;
+    public Image? discoverableClassIcon;
 
     CardCollectionItem? cardItem;
     readonly List<CardStat> cardStats = [];
@@ -101,7 +104,38 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
             if (progressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = upgradable ? Palette.Green : Palette.Blue;
             CardCollectionItem.ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, upgradable && next is not null);
         }
+        ShowDiscoverability(tile, owned);
         FillStats(tile, owned);
+    }
+
+    /// <summary>
+    /// A card still to find says where it comes from: the class whose chests first hold it, with that class's
+    /// shield, or the officer it comes with. A card the player can already find says nothing.
+    /// </summary>
+    void ShowDiscoverability(CardCollectionItem tile, bool owned)
+    {
+        if (discoverableLabel is null) return;
+        var text = owned ? null : Discoverability(tile);
+        discoverableLabel.Text = text ?? "";
+        discoverabilityInfo?.SetActive(text is not null);
+        if (discoverableClassIcon is null) return;
+        var shield = !owned && tile.GetOfficerRequirement() == OfficerType.NONE
+            ? SpriteManager.Instance?.GetMenuSpriteManager()?.GetRankBackground(tile.GetUnlockRank()) : null;
+        discoverableClassIcon.SceneObject.SetActive(shield is not null && text is not null);
+        if (shield is not null) discoverableClassIcon.SpriteName = shield;
+    }
+
+    string? Discoverability(CardCollectionItem tile)
+    {
+        var officer = tile.GetOfficerRequirement();
+        if (officer == OfficerType.NONE)
+            return ProfileManager.CurrentMedalRank.Value + 1 < tile.GetUnlockRank()
+                ? World.Text.Get("Hux/DISCOVERABLE_IN") + "\n<color=yellow>"
+                  + string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), tile.GetUnlockRank()) + "</color>"
+                : null;
+        return PlayerOfficersManager.GetPlayerOfficer(officer) is null
+            ? World.Text.Get("Hux/UNLOCKS_WITH_OFFICER") + "\n<color=yellow>" + OfficerManager.GetOfficerName(officer) + "</color>"
+            : null;
     }
 
     static TargetType? TargetOf(CardCollectionItem tile) => tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT
@@ -228,10 +262,25 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         if (cardItem is null) return;
         CardCollectionItem.CurrentlySelectedCollectionCardItem = cardItem;
         CardCollectionMenu.Instance?.UseCardClicked(cardItem);
+        MarkTypeSeen();
         Close();
     }
 
-    void BackClicked() => Close();
+    /// <summary>Leaving the window of an owned card (closed, or its card put in the deck) marks every copy of its type seen.</summary>
+    void MarkTypeSeen()
+    {
+        if (cardItem is not { } tile || IsUnowned || ProfileLinks.Current.InTutorial()) return;
+        if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND) CardCollectionMenu.DisableNewCommandIndicator(tile.CommandType);
+        else if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT) CardCollectionMenu.DisableNewUnitIndicator(tile.SquadType);
+    }
+
+    /// <summary>The tutorial keeps the window open until its lesson closes it.</summary>
+    void BackClicked()
+    {
+        if (ProfileLinks.Current.InTutorial()) return;
+        MarkTypeSeen();
+        Close();
+    }
 
     public override void SendBackButtonClick()
     {
@@ -253,6 +302,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
             Widgets.Title(out var name),
             Widgets.Row(frame, details),
             Widgets.Text(out var targets, "", TextRole.Caption, Alignment.Left),
+            Discoverability(out var found, out var foundText, out var foundShield),
             stats,
             Widgets.ProgressBar(out var bar, BarColour.Blue),
             Widgets.Text(out var cost, "", TextRole.Body),
@@ -269,6 +319,9 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         panel.cardPortrait = portrait;
         panel.plateLabel = plate;
         panel.statsGrid = (RectTransform)stats.Transform;
+        panel.discoverabilityInfo = found;
+        panel.discoverableLabel = foundText;
+        panel.discoverableClassIcon = foundShield;
         panel.progressBar = bar;
         panel.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.SceneObject.Transform);
         panel.upgradeCostLabel = cost;
@@ -276,5 +329,16 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         panel.useButton = use;
         panel.upgradeButton = upgrade;
         return root;
+    }
+
+    static SceneObject Discoverability(out SceneObject row, out Label text, out Image shield)
+    {
+        var icon = Widgets.Icon("icons/shield", 96);
+        shield = icon.GetComponent<Image>()!;
+        row = Widgets.ListRow(icon, Widgets.Text(out text, "", TextRole.Body, Alignment.Left));
+        row.Name = "Discoverable";
+        text.RichText = true;
+        row.SetActive(false);
+        return row;
     }
 }

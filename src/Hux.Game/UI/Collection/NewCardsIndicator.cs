@@ -48,12 +48,18 @@ public sealed class NewCardsIndicator : Component
         if (!ProfileLinks.Current.InTutorial())
             MarkSeenTypes();
         Count = AmountOfNewUnits + AmountOfNewCommands;
-        if (NewCardsAmountLabel is not null)
+        ShowCount(NewCardsAmountLabel, BackgroundImage, Count);
+    }
+
+    /// <summary>A count badge: shown with its number while there is one, gone at zero.</summary>
+    internal static void ShowCount(Label? label, SceneObject? background, int count)
+    {
+        if (label is not null)
         {
-            NewCardsAmountLabel.Enabled = Count > 0;
-            NewCardsAmountLabel.Text = Count.ToString(CultureInfo.InvariantCulture);
+            label.Enabled = count > 0;
+            label.Text = count.ToString(CultureInfo.InvariantCulture);
         }
-        BackgroundImage?.SetActive(Count > 0);
+        background?.SetActive(count > 0);
     }
 
     static void MarkSeenTypes()
@@ -99,5 +105,57 @@ public sealed class NewCardsIndicator : Component
             ids.Add(card.Id!);
         }
         if (ids.Count > 0) PlayerCommandsModuleRequests.MarkPlayerCommandsViewed(client, ids, _ => PlayerCommandsManager.RaiseRefreshNewCommandsIndicator());
+    }
+}
+
+/// <summary>How many command cards wait to be looked at, every copy counted.</summary>
+public sealed class NewCommandsIndicator : Component
+{
+    public Label? NewCommandsAmountLabel;
+    public SceneObject? BackgroundImage;
+
+    public int Count { get; private set; }
+
+    protected override void OnStart()
+    {
+        PlayerCommandsManager.RefreshNewCommandsIndicator += RefreshCommandsIndicator;
+        RefreshCommandsIndicator();
+    }
+
+    protected override void OnEnable() => RefreshCommandsIndicator();
+
+    protected override void OnDestroy() => PlayerCommandsManager.RefreshNewCommandsIndicator -= RefreshCommandsIndicator;
+
+    public void RefreshCommandsIndicator()
+    {
+        if (!this.Exists()) return;
+        Count = PlayerCommandsManager._playercommands.Count(c => c.New);
+        NewCardsIndicator.ShowCount(NewCommandsAmountLabel, BackgroundImage, Count);
+    }
+}
+
+/// <summary>How many unit cards wait to be looked at, every copy counted.</summary>
+public sealed class NewUnitsIndicator : Component
+{
+    public Label? newUnitsLabel;
+    public SceneObject? newUnitsBackground;
+
+    public int Count { get; private set; }
+
+    protected override void OnStart()
+    {
+        PlayerUnitsManager.RefreshNewUnitsIndicator += RefreshUnitsIndicator;
+        RefreshUnitsIndicator();
+    }
+
+    protected override void OnEnable() => RefreshUnitsIndicator();
+
+    protected override void OnDestroy() => PlayerUnitsManager.RefreshNewUnitsIndicator -= RefreshUnitsIndicator;
+
+    public void RefreshUnitsIndicator()
+    {
+        if (!this.Exists()) return;
+        Count = PlayerUnitsManager._playerunits.Count(c => c._new);
+        NewCardsIndicator.ShowCount(newUnitsLabel, newUnitsBackground, Count);
     }
 }

@@ -66,12 +66,20 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     protected override void OnCreate()
     {
         base.OnCreate();
-        closeButton?.OnClick.AddListener(Close);
+        closeButton?.OnClick.AddListener(CloseClicked);
         upgradeButton?.OnClick.AddListener(UpgradeClick);
         useButton?.OnClick.AddListener(UseClick);
         buyButton?.OnClick.AddListener(BuyClick);
         infoTabButton?.OnValueChanged.AddListener(on => { if (on) OpenOfficerInfoTab(); });
         cardsTabButton?.OnValueChanged.AddListener(on => { if (on) OpenOfficerCardsTab(); });
+    }
+
+    /// <summary>Closing an owned officer's window marks him seen.</summary>
+    void CloseClicked()
+    {
+        if (PlayerOfficersManager.GetPlayerOfficer(officer) is { New: true } && !ProfileLinks.Current.InTutorial())
+            CardCollectionMenu.DisableNewOfficerIndicator(officer);
+        Close();
     }
 
     public void OpenOfficerInfoTab()
@@ -281,7 +289,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     public override void SendBackButtonClick()
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
-        Close();
+        CloseClicked();
     }
 
     internal static SceneObject Build()

@@ -34,12 +34,22 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     int shownRank = -1, shownMedals = -1;
     OfficerType? shownOfficer;
 
+    /// <summary>
+    /// The player's own profile, where the rename is; while the tutorial waits for a first name the button
+    /// goes straight to the name instead.
+    /// </summary>
+    public void OnClickProfile()
+    {
+        if (nameEntryShown && !ProfileManager.TutorialComplete.Value) ChangeNameDialog.Show();
+        else Social.PlayerProfileDialog.Show();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
         BattleButton?.OnClick.AddListener(OnBattle);
         SettingsButton?.OnClick.AddListener(SettingsDialog.Show);
-        PlayerProfileButton?.OnClick.AddListener(ChangeNameDialog.Show);
+        PlayerProfileButton?.OnClick.AddListener(OnClickProfile);
     }
 
     // The name changes when the backend's reply arrives, which may be after the rename dialog closed.

@@ -158,7 +158,7 @@ public class ProfilesModule : ServerModuleBehaviour
     {
         if (!HasPermissionToEditProfiles(message.Peer!))
         {
-            logger.Error("Master server received an update for a profile, but peer who tried to update it did not have sufficient permissions");
+            message.Peer!.ReportMalformed("a profile update without the permission to make one");
             return;
         }
         var reader = new WireReader(message.AsBytes());

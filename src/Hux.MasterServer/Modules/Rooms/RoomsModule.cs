@@ -77,7 +77,11 @@ public class RoomsModule : ServerModuleBehaviour, IGamesProvider
 
     public RegisteredRoom? GetRoom(int roomId) => Rooms.GetValueOrDefault(roomId);
 
-    public IEnumerable<RegisteredRoom> GetAllRooms() => Rooms.Values;
+    /// <summary>
+    /// The rooms registered now, as a list of their own: the registry changes on the master's frames, and a
+    /// caller that keeps or walks the list meanwhile (or destroys rooms while walking it) must not see it change.
+    /// </summary>
+    public IReadOnlyList<RegisteredRoom> GetAllRooms() => [.. Rooms.Values];
 
     public virtual IEnumerable<GameInfoPacket> GetPublicGames(IPeer peer, Dictionary<string, string> filters)
     {

@@ -190,13 +190,13 @@ public class SpawnersModule : ServerModuleBehaviour
         if (!SpawnTasks.TryGetValue(packet.SpawnId, out var task))
         {
             message.Respond("Invalid spawn task", ResponseStatus.Failed);
-            logger.Error("Process tried to register to an unknown task");
+            message.Peer!.ReportMalformed("a registration for an unknown spawn task");
             return;
         }
         if (!string.Equals(task.UniqueCode, packet.SpawnCode, StringComparison.Ordinal))
         {
             message.Respond("Unauthorized", ResponseStatus.Unauthorized);
-            logger.Error("Spawned process tried to register, but failed due to mismaching unique code");
+            message.Peer!.ReportMalformed("a spawn task registration with the wrong unique code");
             return;
         }
         task.OnRegistered(message.Peer!);
@@ -210,13 +210,13 @@ public class SpawnersModule : ServerModuleBehaviour
         if (!SpawnTasks.TryGetValue(packet.SpawnId, out var task))
         {
             message.Respond("Invalid spawn task", ResponseStatus.Failed);
-            logger.Error("Process tried to complete to an unknown task");
+            message.Peer!.ReportMalformed("a completion of an unknown spawn task");
             return;
         }
         if (!ReferenceEquals(task.RegisteredPeer, message.Peer))
         {
             message.Respond("Unauthorized", ResponseStatus.Unauthorized);
-            logger.Error("Spawned process tried to complete spawn task, but it's not the same peer who registered to the task");
+            message.Peer!.ReportMalformed("a completion of a spawn task that another process registered for");
             return;
         }
         task.OnFinalized(packet);

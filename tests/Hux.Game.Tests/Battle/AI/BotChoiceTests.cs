@@ -113,23 +113,38 @@ public sealed class BotChoiceTests : IDisposable
     }
 
     [Fact]
-    public void A_ranked_bot_fields_its_ranks_deck_under_a_new_name_each_battle()
+    public void A_ranked_bot_fields_its_ranks_deck_under_its_own_name_and_the_default_one_under_a_new_name_each_battle()
     {
         Hux.Testing.Battle.Tables.Serve();
-        new Hux.Engine.Scenes.SceneObject("Session").AddComponent<Hux.Game.Session.JqNetworkManager>().matchCategory =
-            Hux.Game.Battle.Rules.MatchCategory.RankedBotMatch;
+        var session = new Hux.Engine.Scenes.SceneObject("Session").AddComponent<Hux.Game.Session.JqNetworkManager>();
+        session.matchCategory = Hux.Game.Battle.Rules.MatchCategory.RankedBotMatch;
         ProfileManager.TutorialComplete.Value = true;
         var ranked = ConfigData.GetBotConfig().GetData().Values.Where(b => b.BotId.StartsWith("BOT_RANK_-1_", StringComparison.Ordinal))
             .ToDictionary(b => b.BotName, b => b.Units.Select(u => u.type).ToArray());
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        Assert.True(ranked.Count > 1);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < 12; i++)
         {
             BotAI.InvalidateData();
             BotAI.Configure();
-            names.Add(BotAI.BotName());
-            Assert.Contains(ranked.Values, units => units.SequenceEqual(BotAI.Units.Select(u => u.type)));
+            var name = BotAI.BotName();
+            seen.Add(name);
+            Assert.True(ranked.TryGetValue(name, out var units), $"{name} is no ranked bot's name");
+            Assert.Equal(units, BotAI.Units.Select(u => u.type));
         }
-        Assert.True(names.Count > ranked.Count, string.Join(", ", names));
+        Assert.Equal(ranked.Count, seen.Count);
+
+        // A battle that is no ranked one plays the default record, which is nobody in particular.
+        session.matchCategory = Hux.Game.Battle.Rules.MatchCategory.none;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < 6; i++)
+        {
+            BotAI.InvalidateData();
+            BotAI.Configure();
+            names.Add(BotAI.BotName());
+        }
+        Assert.True(names.Count > 1, string.Join(", ", names));
+        Assert.DoesNotContain(names, ranked.ContainsKey);
     }
 
     [Fact]

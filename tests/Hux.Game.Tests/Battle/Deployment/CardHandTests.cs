@@ -201,10 +201,27 @@ public sealed class CardHandTests : IDisposable
         return rig.Squads(rig.Server, s => s.Type == type)[0];
     }
 
+    /// <summary>The success buzzes this player's program played, and the orders its statistics counted.</summary>
+    (List<Hux.Game.Services.Haptics.JqHaptics.HapticsType> Buzzes, Func<CommandManager.CommandTypes, int> Deployed) WatchOrders()
+    {
+        var buzzes = new List<Hux.Game.Services.Haptics.JqHaptics.HapticsType>();
+        OnPlayer(() =>
+        {
+            Hux.Game.Services.Haptics.JqHaptics.Requested += (type, style) =>
+            {
+                if (style == (int)Hux.Game.Services.Haptics.JqHaptics.NotificationType.Success) buzzes.Add(type);
+            };
+            MatchStatisticsManager.SeedUnreportedDecks([], [.. hand.CommandSlots.Select(s => s.Command!.Type)], [], []);
+        });
+        return (buzzes, type => OnPlayer(() => MatchStatisticsManager.GetPlayerCardDeployCounts(0)
+            .Zip(MatchStatisticsManager.GetPlayerCardNames(0)).Where(p => p.Second == type.ToString()).Sum(p => p.First)));
+    }
+
     [Fact]
-    public void Dig_in_next_to_an_own_squad_is_sent_and_charged_once_and_far_from_one_costs_nothing()
+    public void Dig_in_next_to_an_own_squad_is_sent_charged_counted_and_felt_once_and_far_from_one_costs_nothing()
     {
         var squad = OwnSquadUnder(OverEdge);
+        var (buzzes, deployed) = WatchOrders();
         var digIn = hand.CommandSlots[0];
         var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_DIG_IN, 1)!.DeployCost);
         rig.Give(0, 0, cost + 1);
@@ -214,17 +231,21 @@ public sealed class CardHandTests : IDisposable
         rig.StepSeconds(1);
         Assert.Equal(cost + 1, Points);
         Assert.False(rig.Within(rig.Server, () => squad.isInCover));
+        Assert.Equal(0, deployed(CommandManager.CommandTypes.COMMAND_DIG_IN));
 
         OnPlayer(() => hand.OnDragEnd(digIn, OverEdge, Vector2.Zero));
         rig.StepSeconds(1);
         Assert.Equal(1f, Points);
         Assert.True(rig.Within(rig.Server, () => squad.isInCover));
+        Assert.Equal(1, deployed(CommandManager.CommandTypes.COMMAND_DIG_IN));
+        Assert.Equal([Hux.Game.Services.Haptics.JqHaptics.HapticsType.Notification], buzzes);
     }
 
     [Fact]
     public void A_rally_waits_for_a_tap_above_the_hand_and_is_charged_when_sent()
     {
         var squad = OwnSquadUnder(OverEdge);
+        var (buzzes, deployed) = WatchOrders();
         var rally = hand.CommandSlots[1];
         var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(CommandManager.CommandTypes.COMMAND_RALLY, 1)!.DeployCost);
         rig.Give(0, 0, cost);
@@ -245,6 +266,9 @@ public sealed class CardHandTests : IDisposable
         Assert.Null(OnPlayer(() => OrderFactory.m_preActivatedOrder));
         Assert.Equal(0f, Points);
         Assert.All(squad.characters, u => Assert.True(u.IsRallying));
+        // The drop that picked the squads buzzed; the tap that sent them is counted.
+        Assert.Single(buzzes);
+        Assert.Equal(1, deployed(CommandManager.CommandTypes.COMMAND_RALLY));
     }
 }
 
@@ -386,6 +410,155 @@ public sealed class CardHandViewTests : IDisposable
         Assert.Same(strip, rect.Parent);
         Assert.Equal(index, rect.GetSiblingIndex());
         Assert.True(rect.Contains(at));
+    }
+
+    [Fact]
+    public void A_card_flashes_once_as_the_supply_reaches_its_cost_and_again_only_after_it_was_out_of_reach()
+    {
+        var cost = rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM));
+        var animator = view.Buttons[0].Animator!;
+        var flashes = 0;
+        void Supply(float amount, int frames)
+        {
+            rig.Within(rig.Server, () => rig.Match.AddManPower(0, amount - rig.Match.GetManPower(0)));
+            for (var i = 0; i < frames; i++)
+            {
+                var before = animator.IsInState(CardButton.FlashTrigger);
+                rig.Step();
+                if (!before && animator.IsInState(CardButton.FlashTrigger)) flashes++;
+            }
+        }
+        Supply(cost - 0.5f, 10);
+        Assert.Equal(0, flashes);
+        Supply(cost, 30);
+        Assert.Equal(1, flashes);
+        Supply(cost + 2, 30);
+        Assert.Equal(1, flashes);
+        Supply(0, 5);
+        Supply(cost, 10);
+        Assert.Equal(2, flashes);
+    }
+
+    [Fact]
+    public void A_dragged_card_buzzes_once_each_time_it_crosses_the_top_of_the_hand()
+    {
+        rig.Give(0, rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM)), 0);
+        var buzzes = 0;
+        rig.Within(rig.Players[0], () => Hux.Game.Services.Haptics.JqHaptics.Requested += (type, _) =>
+        {
+            if (type == Hux.Game.Services.Haptics.JqHaptics.HapticsType.Selection) buzzes++;
+        });
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        foreach (var y in new[] { 150f, 200f, 300f, 500f, 700f, 900f })
+        {
+            input.SetPointer(FirstCard with { Y = y }, true);
+            rig.Step();
+        }
+        Assert.Equal(1, buzzes);
+        input.SetPointer(FirstCard with { Y = 200f }, true);
+        rig.Step();
+        input.SetPointer(FirstCard with { Y = 210f }, true);
+        rig.Step();
+        Assert.Equal(2, buzzes);
+        input.SetPointer(FirstCard with { Y = 210f }, false);
+        rig.Step(2);
+    }
+
+    /// <summary>Presses the command card, drags it over the field and says what stands under the pointer, then lets it go over the hand.</summary>
+    string[] PreviewOf(CommandManager.CommandTypes type)
+    {
+        var button = view.Buttons[^1];
+        rig.Within(rig.Players[0], () => button.Slot.Command = new PlayerCommand { Type = type });
+        rig.Give(0, 0, 20);
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        var at = Centre(button);
+        input.SetPointer(at, true);
+        rig.Step(2);
+        input.SetPointer(new Vector2(540f, 900f), true);
+        rig.Step(2);
+        var shown = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Scenes.FindAll<Hux.Engine.Scenes.Transform>()
+            .Where(t => t.SceneObject.Name.EndsWith("_Preview", StringComparison.Ordinal)).Select(t => t.SceneObject.Name).ToArray());
+        input.SetPointer(at, true);
+        rig.Step(2);
+        input.SetPointer(at, false);
+        rig.Step(2);
+        return shown;
+    }
+
+    static Vector2 Centre(CardButton button)
+    {
+        var rect = ((Hux.Engine.UI.RectTransform)button.Transform).WorldRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    [Fact]
+    public void A_dragged_building_mine_or_hero_command_shows_what_it_puts_down_and_paratroopers_and_strikes_show_only_their_ring()
+    {
+        var previews = new (CommandManager.CommandTypes Type, string Shown)[]
+        {
+            (CommandManager.CommandTypes.COMMAND_MACHINE_GUN_BUILDING, "MachineGun_Preview"),
+            (CommandManager.CommandTypes.COMMAND_BARRACKS, "Barracks_Preview"),
+            (CommandManager.CommandTypes.COMMAND_RADAR, "Radar_Preview"),
+            (CommandManager.CommandTypes.COMMAND_KENNEL, "Kennel_Preview"),
+            (CommandManager.CommandTypes.COMMAND_SUPERCANNON, "SuperCannon_Preview"),
+            (CommandManager.CommandTypes.COMMAND_SUPPLYDEPOT, "SupplyDepot_Preview"),
+            (CommandManager.CommandTypes.COMMAND_BRIONY, "BRIONY_Preview"),
+            (CommandManager.CommandTypes.COMMAND_MINE, "Mine_Preview"),
+            (CommandManager.CommandTypes.COMMAND_STUN, "Stun_Preview"),
+            (CommandManager.CommandTypes.COMMAND_PARATROOPERS, ""),
+            (CommandManager.CommandTypes.COMMAND_MORTAR_BUILDING, ""),
+            (CommandManager.CommandTypes.COMMAND_MISSILE_STRIKE, ""),
+        };
+        foreach (var (type, name) in previews)
+            Assert.Equal(name.Length == 0 ? [] : [name], PreviewOf(type));
+        // A building stands as its own model, facing the enemy from the own side.
+        var ghost = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Templates.Find("CommandAgents/Previews/Barracks_Preview")!
+            .GetComponentInChildren<Hux.Engine.Graphics.Components.ModelRenderer>()!.Model!.Name);
+        Assert.Equal(Hux.Game.Content.Models.BuildingModels.NameOf(typeof(Hux.Game.Battle.Rules.Buildings.Barracks_Building)), ghost);
+    }
+
+    [Fact]
+    public void Leaving_the_game_mid_drag_drops_nothing_when_the_card_is_let_go_later()
+    {
+        var cost = rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM));
+        rig.Give(0, cost, 0);
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        input.SetPointer(new Vector2(540f, 900f), true);
+        rig.Step(2);
+        rig.Within(rig.Players[0], () => Hux.Engine.World.Current.SetPaused(true));
+        rig.Step();
+        Assert.False(rig.Within(rig.Players[0], () => CardButton.isDragging));
+        Assert.DoesNotContain(rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Scenes.FindAll<Character>()), c => c.isPreviewObject);
+        rig.Within(rig.Players[0], () => Hux.Engine.World.Current.SetPaused(false));
+        input.SetPointer(new Vector2(540f, 900f), false);
+        rig.StepSeconds(1);
+        Assert.Empty(rig.Squads(rig.Server, _ => true));
+        Assert.Equal(cost, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
+    }
+
+    [Fact]
+    public void Where_the_pointer_shows_no_ground_the_landing_mark_waits_at_the_point_the_press_began()
+    {
+        rig.Give(0, rig.Within(rig.Server, () => CharacterManager.GetDeployCost(CARD_FIRETEAM)), 0);
+        hand.TraceGround = _ => null;
+        var input = rig.Within(rig.Players[0], () => Hux.Engine.World.Current.Input);
+        input.SetPointer(FirstCard, true);
+        rig.Step(2);
+        input.SetPointer(new Vector2(540f, 900f), true);
+        rig.Step(2);
+        rig.Within(rig.Players[0], () =>
+        {
+            var mark = Assert.Single(Hux.Engine.World.Current.Scenes.FindAll<Hux.Engine.Scenes.Transform>(), t => t.SceneObject.Name == "SpawnIndicator");
+            Assert.True(Vector3.Distance(new Vector3(FirstCard, 0f), mark.Position) < 2f, $"the mark stands at {mark.Position}");
+            var preview = Assert.Single(Hux.Engine.World.Current.Scenes.FindAll<Character>(), c => c.isPreviewObject);
+            Assert.True(Vector3.Distance(mark.Position, preview.Transform.Position) < 0.01f);
+        });
+        input.SetPointer(FirstCard, false);
+        rig.Step(2);
     }
 
     [Fact]

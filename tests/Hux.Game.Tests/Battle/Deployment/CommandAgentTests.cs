@@ -44,6 +44,11 @@ public sealed class CommandAgentTests : IDisposable
         }
         Assert.All(Agents(rig.Players[0]), a => Assert.True(rig.Within(rig.Players[0], () => a.isVisible)));
         Assert.All(Agents(rig.Players[1]), a => Assert.False(rig.Within(rig.Players[1], () => a.isVisible)));
+        // Only the layer's side sees the dust and the mark where each mine went into the ground.
+        rig.StepSeconds(1);
+        int Marks(World player) => rig.Within(player, () => Hux.Game.Battle.Presentation.Effects.BattleEffects.Existing?.LiveMarks ?? 0);
+        Assert.True(Marks(rig.Players[0]) >= 1, $"the layer sees {Marks(rig.Players[0])} marks");
+        Assert.Equal(0, Marks(rig.Players[1]));
     }
 
     [Fact]

@@ -189,6 +189,57 @@ public sealed class CommandFireTests : IDisposable
         Assert.False(rig.Within(rig.Server, () => Squad.Find(enemy.NetId)!.characters.Any(u => u.buffStatus.isStunned)));
     }
 
+    /// <summary>
+    /// A rallying cry put down before the match starts never goes off; once it runs, the host lets it go: every
+    /// player hears the shout at the point, and only a player who sees the point sees the burst.
+    /// </summary>
+    [Fact]
+    public void A_rallying_cry_waits_for_the_match_and_its_burst_shows_only_where_the_point_is_seen()
+    {
+        var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD);
+        var shouts = rig.Players.Select(_ => new List<string>()).ToArray();
+        for (var i = 0; i < rig.Players.Count; i++)
+        {
+            var heard = shouts[i];
+            rig.Within(rig.Players[i], () => World.Current.Get<Hux.Game.Battle.Units.Effects.EffectHooks>().ExplosionSound = (name, _) => heard.Add(name));
+        }
+        int Flares(World player) => rig.Within(player, () =>
+            Hux.Game.Battle.Presentation.Effects.BattleEffects.Existing?.Emitters[Hux.Game.Content.Effects.BattleSprays.RallyFlare].ParticleCount ?? 0);
+        // The most burst particles each player showed at once while the cry's agent was about.
+        int[] Cry()
+        {
+            var most = new int[rig.Players.Count];
+            rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_RALLYING_CRY, 1)!.DeployCost));
+            rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_RALLYING_CRY, 1, Target));
+            rig.StepUntil(() => Agents(rig.Server, COMMAND_RALLYING_CRY).Any());
+            for (var frame = 0; frame < 90 && Agents(rig.Server, COMMAND_RALLYING_CRY).Any(); frame++)
+            {
+                rig.Step();
+                for (var i = 0; i < most.Length; i++) most[i] = Math.Max(most[i], Flares(rig.Players[i]));
+            }
+            Assert.Empty(Agents(rig.Server, COMMAND_RALLYING_CRY));
+            rig.Step(3);
+            return most;
+        }
+
+        rig.Within(rig.Server, () => World.Current.Get<BattleView>().MatchStarted = static () => false);
+        Assert.Equal([0, 0], Cry());
+        Assert.All(shouts, Assert.Empty);
+        Assert.False(rig.Within(rig.Server, () => Squad.Find(own.NetId)!.characters.Any(u => u.buffStatus.isRallyingCry)));
+
+        rig.Within(rig.Server, () => World.Current.Get<BattleView>().MatchStarted = static () => true);
+        var bursts = Cry();
+        Assert.All(shouts, heard => Assert.Equal(["Sounds/Explosion_COMMAND_RALLYING_CRY"], heard));
+        // No unit of the second player's is anywhere near the point: it hears the cry but sees nothing.
+        Assert.True(bursts[0] > 0, "the firing player saw no burst");
+        Assert.Equal(0, bursts[1]);
+        Assert.True(rig.Within(rig.Server, () => Squad.Find(own.NetId)!.characters.All(u => u.buffStatus.isRallyingCry)));
+
+        // With a soldier of its own by the point, the second player sees the next cry go off as well.
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, Target + new Vector3(4f, 0f, 0f));
+        Assert.All(Cry(), seen => Assert.True(seen > 0, "a player who sees the point saw no burst"));
+    }
+
     /// <summary>Napalm leaves its ground burning on the host: whoever stands in it, the firing side too, is hurt until it burns out.</summary>
     [Fact]
     public void Napalm_leaves_burning_ground_that_hurts_both_sides_until_it_burns_out()
@@ -301,32 +352,55 @@ public sealed class CommandFireTests : IDisposable
         Assert.All(rig.Players, p => Assert.Empty(rig.Within(p, () => World.Current.Scenes.FindAll<Cover>())));
     }
 
-    /// <summary>Built, a barracks calls riflemen and a kennel dogs, one squad per interval, free, seen by both players.</summary>
+    /// <summary>
+    /// Built, a barracks calls riflemen and a kennel dogs, free, seen by both players: one squad per interval,
+    /// and one more for each share of its health the building loses, to its decay or to the enemy.
+    /// </summary>
     [Theory]
     [InlineData(COMMAND_BARRACKS, CharacterManager.SquadTypes.CARD_FIRETEAM)]
     [InlineData(COMMAND_KENNEL, CharacterManager.SquadTypes.CARD_K9)]
-    public void A_built_reinforcement_building_calls_its_squads_in_turn(CommandManager.CommandTypes command, CharacterManager.SquadTypes called)
+    public void A_built_reinforcement_building_calls_a_squad_per_interval_and_one_per_share_of_health_lost(
+        CommandManager.CommandTypes command, CharacterManager.SquadTypes called)
     {
+        foreach (var world in rig.Players.Prepend(rig.Server))
+            rig.Within(world, () => BuildingManager.Read(new Hux.Foundation.Json.JSONObject(Hux.Testing.Battle.Tables.Read("building.json"))));
         var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost);
         rig.Give(0, 0, cost);
-        var site = new Vector3(-30f, 0f, 5f);
-        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, site));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, new Vector3(-30f, 0f, 5f)));
         // The site finished on every program, as its builders would finish it.
         rig.StepUntil(() => rig.Players.All(p => rig.Within(p, () => World.Current.Scenes.FindAll<BuildingEngineering>().Any())));
         foreach (var world in rig.Players.Prepend(rig.Server))
             rig.Within(world, () =>
             {
-                foreach (var building in World.Current.Scenes.FindAll<BuildingEngineering>()) building.Building!.IsBuilt.Value = true;
+                foreach (var site in World.Current.Scenes.FindAll<BuildingEngineering>()) site.Building!.IsBuilt.Value = true;
             });
-        Assert.Empty(rig.Squads(rig.Server, s => s.Type == called));
-        rig.StepUntil(() => rig.Players.All(p => rig.Squads(p, s => s.Type == called && s.isReinforcements && s.team == 0 && s.characters.Count > 0).Count == 1),
-            seconds: Hux.Game.Battle.Deployment.Agents.ReinforcementTimer.Interval + 3);
+        var building = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<BuildingEngineering>().Single().Building!);
+        var (share, stat) = rig.Within(rig.Server, () => (building.BuildingStats!.ExtraUnitPercentage, building.BuildingStats));
+        Assert.InRange(share, 0.2f, 0.65f);
+        int Called(World world) => rig.Squads(world, s => s.Type == called && s.isReinforcements && s.team == 0 && s.characters.Count > 0).Count;
+        bool EachSees(int count) => Called(rig.Server) == count && rig.Players.All(p => Called(p) == count);
+
+        // Its decay alone takes the first share before the interval is out, a second's decay at a time.
+        var first = Math.Ceiling(share * stat!.MaxHealth / stat.Decay);
+        Assert.True(first < ReinforcementTimer.Interval - 3, $"the decay of {stat.Decay} a second takes {first} s over a share");
+        rig.StepSeconds(first - 1.5);
+        Assert.Equal(0, Called(rig.Server));
+        rig.StepUntil(() => EachSees(1), seconds: 3);
         Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetManPower(0)), 0.01f);
-        // One squad per interval, not one per frame.
-        rig.StepSeconds(Hux.Game.Battle.Deployment.Agents.ReinforcementTimer.Interval - 3);
-        Assert.Single(rig.Squads(rig.Server, s => s.Type == called && s.isReinforcements));
-        rig.StepSeconds(6);
-        Assert.Equal(2, rig.Squads(rig.Server, s => s.Type == called && s.isReinforcements).Count);
+        rig.StepSeconds(ReinforcementTimer.Interval - first - 1.5);
+        Assert.Equal(1, Called(rig.Server));
+        rig.StepUntil(() => EachSees(2), seconds: 3);
+
+        // A hit that takes two more shares at once calls two squads at once, and no third until the next share or interval.
+        rig.Within(rig.Server, () =>
+        {
+            var lost = building.maxHealth - building.health;
+            var whole = share * building.maxHealth;
+            building.TakeDamage((MathF.Floor(lost / whole) + 2f) * whole + 1f - lost, null);
+        });
+        rig.StepUntil(() => EachSees(4), seconds: 2);
+        rig.StepSeconds(2);
+        Assert.Equal(4, Called(rig.Server));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ namespace Hux.Game.Tests.Battle.Deployment;
 
 /// <summary>
 /// A dedicated battle server and two players on one virtual clock, with the real tables, the real spawner,
-/// the command agents and a plain unit for every unit type, on flat walkable ground with a match to pay from.
+/// the command agents and the game's own unit templates, on flat walkable ground with a match to pay from.
 /// </summary>
 sealed class DeployRig : LinkedWorlds
 {
@@ -103,22 +103,7 @@ sealed class DeployRig : LinkedWorlds
         var network = Network.Of(world);
         NetworkTemplates.Register<Squad>(network, NetworkSpawnTunnel.PlayerTemplate);
         NetworkTemplates.Register<MatchManager>(network, "MatchManager");
-        foreach (var type in Enum.GetValues<CharacterManager.CharacterTypes>())
-        {
-            var unit = NetworkTemplates.Register<Character>(network, NetworkSpawnTunnel.westCharBase + type);
-            unit.AddComponent<BehaviourTree>();
-            var visual = SceneObject.CreateTemplate("Visual");
-            visual.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
-            visual.AddComponent<Hux.Engine.Graphics.Components.MeshRenderer>();
-            unit.GetComponent<Character>()!.VisualObject = visual;
-            // A body as the real units have, so what lies on the ground can tell who stands in it.
-            var body = unit.AddComponent<Hux.Engine.Physics.CapsuleCollider>();
-            body.Radius = 0.3f;
-            body.Height = 1.8f;
-            body.Center = new System.Numerics.Vector3(0f, 0.9f, 0f);
-            world.Templates.Register(NetworkSpawnTunnel.westCharBase + type, unit);
-            if (type == CharacterManager.CharacterTypes.ENGINEER) unit.AddComponent<Engineer>();
-        }
+        Hux.Game.Battle.Units.Templates.UnitTemplates.Register(world);
         NetworkTemplates.Register<StunBuff>(network, "UnitBuffs/StunBuff");
         NetworkTemplates.Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         NetworkTemplates.Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
@@ -126,9 +111,7 @@ sealed class DeployRig : LinkedWorlds
         NetworkTemplates.Register<StealthBuff>(network, "UnitBuffs/StealthBuff");
         NetworkTemplates.Register<RallyingCryBuff>(network, "UnitBuffs/RallyingCryBuff");
         BuildingTemplates.Register(world);
-        Hux.Game.Battle.Units.Templates.UnitTemplates.RegisterParachute(world);
         CommandAgentTemplates.Register(world);
-        world.Templates.Register(Hux.Game.Battle.Units.Effects.Parachute.TemplateName, Hux.Game.Battle.Units.Effects.Parachute.Template());
         new SceneObject("Session").AddComponent<JqNetworkManager>();
         new SceneObject("Mutators").AddComponent<MutatorFactory>();
         return world;

@@ -57,4 +57,27 @@ public sealed class SiteBuilderTests : IDisposable
         Assert.Empty(Engineers(rig.Server));
         Assert.All(rig.Players, p => Assert.Empty(Engineers(p)));
     }
+
+    [Fact]
+    public void An_engineer_that_went_into_its_building_is_out_of_sight_on_both_players_one_build_time_later_while_its_object_lasts()
+    {
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_MACHINE_GUN_BUILDING, 1)!.DeployCost));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_MACHINE_GUN_BUILDING, 1, new Vector3(-25f, 0f, 5f)));
+        rig.StepUntil(() => Engineers(rig.Server).Count == 2);
+        var first = Engineers(rig.Server).Select(u => u.GetComponent<Engineer>()!).ToList();
+        rig.StepUntil(() => first.Any(e => e.IsConsumed), seconds: 30);
+        var gone = first.First(e => e.IsConsumed).Character!.NetId;
+        var time = rig.Within(rig.Server, () => World.Current.Scenes.FindAll<BuildingEngineering>().Single().Building!.BuildingStats!.TimeToBuild);
+
+        Character? On(World player) => Engineers(player).SingleOrDefault(u => u.NetId == gone);
+        rig.StepSeconds(time * 0.5);
+        Assert.All(rig.Players.Take(1), p => Assert.True(rig.Within(p, () => On(p)!.ModelShown), "the engineer at work is out of sight on its own side"));
+        rig.StepSeconds(time * 0.5 + 0.3);
+        foreach (var player in rig.Players)
+        {
+            var engineer = On(player);
+            Assert.NotNull(engineer);
+            Assert.False(rig.Within(player, () => engineer!.ModelShown), "the engineer still stands at its building");
+        }
+    }
 }

@@ -231,12 +231,12 @@ public sealed class BattleEffectsTests : IDisposable
     public void A_dragged_command_shows_where_it_lands_in_its_own_colour_and_the_ring_of_its_reach()
     {
         using var scope = world.Enter();
-        var gas = CommandPreviews.Build(world, CommandTypes.COMMAND_GAS_STRIKE).Clone();
+        var hypnosis = CommandPreviews.Build(world, CommandTypes.COMMAND_HYPNOSIS).Clone();
         var stun = CommandPreviews.Build(world, CommandTypes.COMMAND_STUN).Clone();
-        var gasPieces = gas.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false);
+        var hypnosisPieces = hypnosis.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false);
         var stunPieces = stun.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false);
-        Assert.NotEmpty(gasPieces);
-        Assert.NotEqual(gasPieces[0].Overrides.Colour, stunPieces[0].Overrides.Colour);
+        Assert.NotEmpty(hypnosisPieces);
+        Assert.NotEqual(hypnosisPieces[0].Overrides.Colour, stunPieces[0].Overrides.Colour);
         var ring = CommandPreviews.RangeRing();
         Assert.Equal(CommandPreviews.RangeCircleName, ring.Name);
         Assert.Contains(ring.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false), r => r.Mesh == BattleEffects.RingMesh(world));

@@ -9,7 +9,6 @@ using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Units;
-using Hux.Game.Battle.Units.Explosives;
 using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.GameData;
 
@@ -18,14 +17,15 @@ namespace Hux.Game.Tests.Battle.Units;
 /// <summary>
 /// Programs of one battle on one thread and one virtual clock: a host (server and client in one) or a
 /// dedicated server with two clients. Each has a flat 100 × 60 field of ground centred on the origin and
-/// knows the test unit templates. In place of a match controller the battle reads as started and running.
+/// knows the test unit templates and the game's own. In place of a match controller the battle reads as started and running.
 /// </summary>
 internal sealed class Battlefield : IDisposable
 {
-    public const string Rifleman = "Characters/TEST_RIFLEMAN";
-    public const string Mortar = "Characters/TEST_MORTAR";
-    public const string Shell = "Projectiles/TEST_SHELL";
-    public const string Mercenary = "Characters/TEST_MERCENARY";
+    public const string Rifleman = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "LIGHT_INFANTRY";
+    public const string Mortar = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "GRENADIER";
+    public const string Shell = Hux.Game.Battle.Units.Templates.UnitTemplates.ShellPath;
+    public const string Mercenary = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "MERCENARY";
+    public const string Bomber = Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "BOMBER_PLANE";
 
     double now;
     readonly MemoryNetwork link;
@@ -119,69 +119,8 @@ internal sealed class Battlefield : IDisposable
         var ground = new SceneObject("Ground") { Layer = PhysicsLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 60f);
-        Register(world, Shell, ShellTemplate());
-        Register(world, Rifleman, RiflemanTemplate());
-        Register(world, Mortar, MortarTemplate(world));
-        var mercenary = RiflemanTemplate();
-        mercenary.AddComponent<MercenarySelfDestruction>();
-        Register(world, Mercenary, mercenary);
+        Hux.Game.Battle.Units.Templates.UnitTemplates.Register(world);
         return world;
-    }
-
-    static void Register(World world, string path, SceneObject template)
-    {
-        world.Templates.Register(path, template);
-        Network.Of(world).Templates.Register(path, template);
-    }
-
-    /// <summary>A soldier whose shoot clip lets its shot go 0.3 s in.</summary>
-    static SceneObject RiflemanTemplate()
-    {
-        var template = SceneObject.CreateTemplate("Rifleman");
-        template.AddComponent<NetworkIdentity>();
-        template.AddComponent<CapsuleCollider>().Radius = 0.5f;
-        template.AddComponent<NavAgent>();
-        template.AddComponent<BehaviourTree>();
-        template.AddComponent<Animator>().Controller = new AnimatorController()
-            .Bool(Character.AimingString).Bool(Character.StoppedString).Trigger(Character.ShootString).Trigger(Character.DeadString)
-            .State("Idle", new AnimationClip("Idle", 1f, loop: true))
-            .State("Shoot", new AnimationClip("Shoot", 1f).On(0.3f, nameof(ShootAI.ShootEvent)))
-            .State("Dead", new AnimationClip("Dead", 1f))
-            .Transition(null, "Shoot", null, new Condition(Character.ShootString, ConditionMode.If))
-            .Transition("Shoot", "Idle", exitTime: 1f)
-            .Transition(null, "Dead", null, new Condition(Character.DeadString, ConditionMode.If));
-        template.AddComponent<Character>();
-        template.AddComponent<ShootAI>();
-        return template;
-    }
-
-    static SceneObject MortarTemplate(World world)
-    {
-        var template = RiflemanTemplate();
-        template.Name = "Mortar";
-        var shooter = template.GetComponent<ShootAI>()!;
-        shooter.ArcingProjectile = true;
-        var muzzle = SceneObject.CreateTemplate("Muzzle");
-        muzzle.Transform.SetParent(template.Transform, keepWorldPlacement: false);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var weapon = template.AddComponent<Weapon>();
-        weapon.muzzleFlashPoint = muzzle.Transform;
-        weapon.Ammunition = world.Templates.Find(Shell);
-        shooter.Weapon = weapon;
-        return template;
-    }
-
-    static SceneObject ShellTemplate()
-    {
-        var template = SceneObject.CreateTemplate("Shell");
-        template.AddComponent<NetworkIdentity>();
-        template.AddComponent<SphereCollider>().Radius = 0.2f;
-        var body = template.AddComponent<RigidBody>();
-        body.UseGravity = false;
-        body.Mass = 1f;
-        template.AddComponent<Downforce>();
-        template.AddComponent<Grenade>();
-        return template;
     }
 
     public void Dispose()

@@ -94,19 +94,12 @@ public sealed class BombTests : IDisposable
     [Fact]
     public void A_bomber_shot_down_crashes_once_on_the_ground_and_its_bombs_hurt_the_enemies_there()
     {
-        var bomber = field.Spawn(Battlefield.Mortar, 0, new Vector3(0f, 0f, 0f),
+        var bomber = field.Spawn(Battlefield.Bomber, 0, new Vector3(0f, 15f, 0f),
             Battlefield.Stats(CharacterManager.CharacterTypes.BOMBER_PLANE, """{"damage": 70, "radius": 6, "max_health": 100}"""));
         // Pushed forward (+z) as it falls, the wreck comes down about 7 units on.
         var below = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, 7f));
         var far = field.Spawn(Battlefield.Rifleman, 1, new Vector3(0f, 0f, -12f));
-        BomberDestruction crash;
-        using (field.Server.Enter())
-        {
-            bomber.GetComponent<Hux.Engine.Navigation.NavAgent>()!.DestroyImmediate();
-            bomber.Transform.Position = new Vector3(0f, 15f, 0f);
-            bomber.SceneObject.AddComponent<Hux.Engine.Physics.RigidBody>().IsKinematic = true;
-            crash = bomber.SceneObject.AddComponent<BomberDestruction>();
-        }
+        var crash = bomber.GetComponent<BomberDestruction>()!;
         var crashes = 0;
         crash.Crashed += _ => crashes++;
         field.Step();

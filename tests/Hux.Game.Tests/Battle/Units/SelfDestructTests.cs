@@ -72,7 +72,9 @@ public sealed class SelfDestructTests : IDisposable
             vehicle.TakeDamage(1000f, null);
         });
         rig.Step(2);
-        Assert.Equal(1000f - 150f, friend.Health, 2);
-        Assert.Equal(1000f - 150f, enemy.Health, 2);
+        // Five units off, less the body's own radius, of the ten the charge reaches.
+        var share = 300f * (1f - (5f - friend.radius) / 10f);
+        Assert.Equal(1000f - share, friend.Health, 2);
+        Assert.Equal(1000f - share, enemy.Health, 2);
     }
 }

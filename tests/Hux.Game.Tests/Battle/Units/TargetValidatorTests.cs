@@ -23,7 +23,8 @@ public sealed class TargetValidatorTests : IDisposable
             foreach (var c in rig.Within(rig.Server, () => Character.allInstances))
                 c.CharacterLevelStat = CharacterManager.GetCharacterStats(c.SquadType, 1);
             shooter.Transform.Position = Vector3.Zero;
-            for (var i = 0; i < enemies.Length; i++) enemies[i].Transform.Position = new Vector3(4 + i, 0, 0);
+            // Each body's edge a whole number of units off: the first exactly 4.
+            for (var i = 0; i < enemies.Length; i++) enemies[i].Transform.Position = new Vector3(4 + i + enemies[i].radius, 0, 0);
         });
         return (shooter, enemies);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Navigation;
 using Hux.Engine.Physics;
@@ -50,4 +51,48 @@ public sealed class TemplateTests
         // The templates themselves still make battle units.
         Assert.False(world.Templates.Find("Characters/LIGHT_INFANTRY")!.GetComponent<Character>()!.isPreviewObject);
     }
+
+    [Fact]
+    public void The_charges_the_turrets_and_the_guns_that_fire_on_the_move_sit_on_their_units_templates_and_trees()
+    {
+        using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true, Seed = 1 });
+        UnitTemplates.Register(world);
+        Hux.Game.Content.Behaviours.UnitTrees.Install(world);
+        using var scope = world.Enter();
+        Character Made(CharacterManager.CharacterTypes type) => world.Templates.Find(UnitTemplates.Prefix + type)!.Clone().GetComponent<Character>()!;
+
+        foreach (var type in new[] { CharacterManager.CharacterTypes.MERCENARY, CharacterManager.CharacterTypes.GOLIATH })
+        {
+            var unit = Made(type);
+            var charge = unit.GetComponent<Hux.Game.Battle.Units.Explosives.ISelfDestruct>();
+            Assert.True(charge is not null, $"{type} carries no charge");
+            var hull = charge switch
+            {
+                Hux.Game.Battle.Units.Explosives.MercenarySelfDestruction m => Assert.Single(m.hullToHide),
+                Hux.Game.Battle.Units.Effects.GoliathSelfDestruction g => g.HullToHide,
+                _ => null,
+            };
+            Assert.Same(unit.VisualObject, hull);
+            var tree = unit.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Definition!();
+            Assert.Contains(Nodes(tree), node => node is Hux.Game.Battle.AI.Tasks.Suicide);
+        }
+        foreach (var type in new[] { CharacterManager.CharacterTypes.LIGHT_TANK, CharacterManager.CharacterTypes.MEDIUM_TANK,
+                     CharacterManager.CharacterTypes.HEAVY_TANK, CharacterManager.CharacterTypes.BOILER_TANK, CharacterManager.CharacterTypes.BOSS_TANK })
+        {
+            var unit = Made(type);
+            var turret = unit.GetComponent<Hux.Game.Battle.Units.Effects.TankTurretAI>();
+            Assert.True(turret is not null, $"{type} has no turret");
+            Assert.Same(unit, turret!.character);
+            Assert.Same(unit.Transform, turret.turretBone!.Parent);
+            // The bone's own z axis stands upright: a turn about it turns the turret about the vertical.
+            Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, turret.turretBone.Rotation).Y, 3);
+        }
+        foreach (var type in new[] { CharacterManager.CharacterTypes.JEEP, CharacterManager.CharacterTypes.MOTORCYCLE })
+        {
+            var unit = Made(type);
+            Assert.Same(unit, unit.GetComponent<Hux.Game.Battle.Units.Effects.ShootWhileMoving>()?.character);
+        }
+    }
+
+    static IEnumerable<Hux.Engine.Behaviours.Node> Nodes(Hux.Engine.Behaviours.Node node) => node.Children.SelectMany(Nodes).Prepend(node);
 }

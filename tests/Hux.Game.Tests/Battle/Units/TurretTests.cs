@@ -22,11 +22,7 @@ public sealed class TurretTests : IDisposable
         {
             tank.Transform.Position = Vector3.Zero;
             tank.Transform.Rotation = Quaternion.Identity;
-            var bone = new SceneObject("Turret");
-            bone.Transform.SetParent(tank.Transform, keepWorldPlacement: false);
             var turret = tank.GetComponent<TankTurretAI>()!;
-            turret.turretBone = bone.Transform;
-            turret.character = tank;
             tank.GetComponent<BehaviourTree>()!.Variables.Write("target", target.SceneObject);
             return (turret, tank, target);
         });

@@ -39,22 +39,20 @@ public sealed class UnitLookTests
     }
 
     // A unit of the first player's, drawn on the second player's program once it has its stats there.
-    static (Character Unit, MeshRenderer Body) DrawnOnSecondPlayer(SquadRig rig)
+    static (Character Unit, Renderer Body) DrawnOnSecondPlayer(SquadRig rig)
     {
         var squad = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
-        var body = GiveBody(rig, rig.Players[1], squad);
         var unit = squad.characters[0];
         rig.Within(rig.Server, () => unit.characterRank.Value = 1);
-        rig.StepUntil(() => rig.On<Character>(rig.Players[1], unit).materials.Count == 1, seconds: 2);
-        return (unit, body);
+        return (unit, Body(rig, rig.Players[1], unit));
     }
 
-    static MeshRenderer GiveBody(SquadRig rig, World player, Squad squad) => rig.Within(player, () =>
+    // The unit's own drawn body on a player's program, once the unit has taken its looks there.
+    static Renderer Body(SquadRig rig, World player, Character unit)
     {
-        var part = new SceneObject("Body");
-        part.Transform.SetParent(Squad.Find(squad.NetId)!.characters[0].Transform, keepWorldPlacement: false);
-        return part.AddComponent<MeshRenderer>();
-    });
+        rig.StepUntil(() => rig.On<Character>(player, unit).materials.Count > 0, seconds: 2);
+        return rig.On<Character>(player, unit).materials[0].rend;
+    }
 
     [Fact]
     public void An_enemy_is_drawn_only_while_the_players_side_sees_it_or_it_has_just_fired()
@@ -63,30 +61,29 @@ public sealed class UnitLookTests
         var enemy = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-30, 0, 0));
         var watcher = rig.Players[1];
         foreach (var player in rig.Players) rig.Within(player, () => new SceneObject("View").AddComponent<Camera>());
-        var seenByWatcher = GiveBody(rig, watcher, enemy);
-        var seenByOwner = GiveBody(rig, rig.Players[0], enemy);
         var unit = enemy.characters[0];
         rig.Within(rig.Server, () => unit.characterRank.Value = 1);
-        rig.StepUntil(() => rig.On<Character>(watcher, unit).materials.Count == 1, seconds: 2);
+        var seenByWatcher = Body(rig, watcher, unit);
+        var seenByOwner = Body(rig, rig.Players[0], unit);
         rig.Step(2);
-        Assert.False(seenByWatcher.Enabled, "an enemy nobody sees is drawn");
-        Assert.True(seenByOwner.Enabled);
+        Assert.False(seenByWatcher.IsActiveAndEnabled, "an enemy nobody sees is drawn");
+        Assert.True(seenByOwner.IsActiveAndEnabled);
 
         var scout = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(-26, 0, 0));
         rig.Within(rig.Server, () =>
         {
             foreach (var c in scout.characters) c.characterRank.Value = 1;
         });
-        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 2);
+        rig.StepUntil(() => seenByWatcher.IsActiveAndEnabled, seconds: 2);
 
         rig.Within(rig.Server, () =>
         {
             foreach (var c in scout.characters) c.Transform.Position = new Vector3(30, 0, 0);
         });
-        rig.StepUntil(() => !seenByWatcher.Enabled, seconds: 2);
+        rig.StepUntil(() => !seenByWatcher.IsActiveAndEnabled, seconds: 2);
 
         rig.Within(watcher, () => rig.On<Character>(watcher, unit).Shoot());
-        rig.StepUntil(() => seenByWatcher.Enabled, seconds: 0.3);
+        rig.StepUntil(() => seenByWatcher.IsActiveAndEnabled, seconds: 0.3);
     }
 
     [Fact]

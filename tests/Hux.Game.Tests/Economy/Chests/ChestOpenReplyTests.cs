@@ -86,4 +86,49 @@ public sealed class ChestOpenReplyTests
         Assert.Equal(client.World.Text.Get("Hux/CHEST_OPEN_FAILED"), Hux.Game.UI.Shell.GenericDialog.Message);
         Assert.Equal((1, owed), (connection.Sent, FreeChestManager.CurrentAdChestAmount.Value));
     }
+
+    /// <summary>The free chest offered through an advert, its window tapped open, at a client with no free chest left.</summary>
+    static void OpenAdvertChest(GameClient client)
+    {
+        client.Settle(() => FreeChestManager.CurrentAdChestAmount.Value > 0, "the advert chests");
+        FreeChestManager.CurrentChestAmount.Value = 0;
+        ChestUnlockSequence.Show(ConfigData.GetChestConfig().GetData()!.Values.First(c => c.Id == "CHEST_FREE"));
+        client.Tap(client.Shown<ChestUnlockSequence>().chestImage!.RectTransform);
+    }
+
+    [Fact]
+    public async Task A_chest_an_advert_paid_for_is_reported_as_such_with_its_name_kind_and_price()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        OpenAdvertChest(client);
+        client.WaitFor<Hux.Game.Services.Ads.RewardedVideoView>(v => v.IsRewarded, seconds: 30).Dismiss();
+        client.Settle(() => ChestUnlockSequence.Instance is { CardRewards.Count: > 0 }, "the chest's cards");
+        var chest = ConfigData.GetChestConfig().GetData()!.Values.First(c => c.Id == "CHEST_FREE");
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
+        var opened = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Single(e => (string?)e["event"] == "chestOpened");
+        string? Value(string key) => opened["parameters"]!.AsArray().First(p => (string?)p!["key"] == key)!["value"]?.ToString();
+        Assert.Equal(("CHEST_FREE_ADVERTISEMENT", "FREE", chest.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (Value("chestType"), Value("keyType"), Value("keysRequired")));
+        Assert.Contains(chest.Name!, opened.ToJsonString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_advert_that_cannot_load_closes_the_chest_on_a_message_and_the_chest_stays_owed()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Services.Ads.PlaceholderRewardedVideo>().LoadSeconds = 1e6f);
+        client.ToMainMenu();
+        client.Settle();
+        var owed = FreeChestManager.CurrentAdChestAmount.Value;
+        OpenAdvertChest(client);
+        client.Seconds(Hux.Game.Services.Ads.AdManager.LoadTimeoutSeconds + 1);
+        client.Settle(() => Hux.Game.UI.Shell.ErrorDialog.Instance is { Canvas.Enabled: true }, "the message");
+        Assert.True(client.Sees("No video to watch right now."));
+        Assert.Null(ChestUnlockSequence.Instance);
+        Assert.Equal(owed, FreeChestManager.CurrentAdChestAmount.Value);
+    }
 }

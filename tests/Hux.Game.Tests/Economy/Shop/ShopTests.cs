@@ -114,10 +114,16 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public async Task A_discounted_card_is_bought_for_gold_and_its_stock_goes_down_on_the_tile()
+    public async Task A_discounted_card_is_bought_for_gold_and_its_stock_goes_down_on_the_tile_and_its_window_is_heard()
     {
         await using var rig = await Rig.StartAsync();
         using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var heard = new List<string>();
+        client.World.Get<Hux.Engine.Audio.Components.AudioMixer>().Started += (_, clip) => heard.Add(clip.Name);
+        // The clips render in the background in real time while the game's clock is virtual.
+        var bank = client.World.Get<Hux.Engine.Audio.SoundBank>();
+        for (var deadline = DateTime.UtcNow.AddSeconds(60); !bank.TryGet("cardCollectionSequence", out _) && DateTime.UtcNow < deadline; Thread.Sleep(10))
+            client.Frames();
         var player = ProfileManager.m_PlayerId;
         var shop = OpenShop(client);
         client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
@@ -137,6 +143,7 @@ public sealed class ShopTests
         client.Tap("Buy 1 card");
         client.Shown<CardCollectionSequence>();
         client.Settle();
+        Assert.Single(heard, clip => clip == "cardCollectionSequence");
         var after = rig.Account(player);
         // A card new to the player is a record of its own, any other one more spare copy.
         Assert.Equal((before.Gold - cost, before.Records + before.Copies + 1), (after.Gold, after.Records + after.Copies));
@@ -148,6 +155,26 @@ public sealed class ShopTests
         var plate = shop.Offers!.Plates[0].GetComponentInChildren<Hux.Game.UI.Collection.CardCollectionItem>()!;
         Assert.Equal((copies, copies), (CardCollectionSequence.Instance!.Tile!.OwnedCardAmount, plate.OwnedCardAmount));
         Assert.True(CardCollectionSequence.Instance.Tile.IsOwned);
+    }
+
+    [Fact]
+    public async Task The_days_prices_are_written_in_the_menus_palette_by_whether_the_player_can_pay_them()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var shop = OpenShop(client);
+        client.Settle(() => shop.Offers!.Plates.Count > 0, "the day's cards");
+        IapOfferManager.Instance!.DiscountItems.Value = new Hux.Foundation.Json.JSONObject("""
+            {"offer_id":"day","content":[
+              {"card":"CARD_RPG","cardCost":10,"cardAmount":2},
+              {"card":"CARD_RPG","cardCost":999999,"cardAmount":2},
+              {"card":"CARD_RPG","cardCost":10,"cardAmount":0}]}
+            """);
+        client.Frames();
+        var palette = Hux.Foundation.Components.ColorManager.Instance!;
+        Assert.Equal([palette.AvailableGoldColor, palette.UnavailableGoldColor, palette.UnavailableGoldColor],
+            shop.Offers!.Plates.Take(3).Select(p => p.price!.Colour));
+        Assert.NotEqual(palette.AvailableGoldColor, palette.UnavailableGoldColor);
     }
 
     [Fact]

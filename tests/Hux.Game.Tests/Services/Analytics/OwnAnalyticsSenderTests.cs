@@ -119,9 +119,13 @@ public sealed class OwnAnalyticsSenderTests : IDisposable
 
     sealed class Endpoint : HttpMessageHandler
     {
-        public readonly List<JsonNode> Bodies = [];
-        public readonly List<string> Urls = [];
+        readonly List<JsonNode> bodies = [];
+        readonly List<string> urls = [];
         public readonly Queue<int> Statuses = new();
+
+        // The HTTP client's threads add to these while the test reads them: each read is a copy taken under the lock.
+        public List<JsonNode> Bodies { get { lock (bodies) return [.. bodies]; } }
+        public List<string> Urls { get { lock (bodies) return [.. urls]; } }
         public int Queued;
         public volatile bool Hold, Waiting;
 
@@ -129,10 +133,10 @@ public sealed class OwnAnalyticsSenderTests : IDisposable
         {
             var text = await request.Content!.ReadAsStringAsync(cancellationToken);
             int status;
-            lock (Bodies)
+            lock (bodies)
             {
-                Bodies.Add(JsonNode.Parse(text)!);
-                Urls.Add(request.RequestUri!.ToString());
+                bodies.Add(JsonNode.Parse(text)!);
+                urls.Add(request.RequestUri!.ToString());
                 status = Statuses.Count > 0 ? Statuses.Dequeue() : 200;
             }
             Waiting = true;

@@ -35,6 +35,28 @@ public sealed class AudioManagerTests : IDisposable
     static AudioClip Clip(string name, float seconds = 0.5f) => new(name, 8000, Enumerable.Range(0, (int)(8000 * seconds)).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray());
 
     [Fact]
+    public void An_interlude_fades_the_music_out_over_a_second_plays_once_and_leaves_the_volume_as_it_was()
+    {
+        var music = manager.musicSource!;
+        music.Volume = 0.8f;
+        manager.PlayMusic(Clip("march", 10f), playOnce: false);
+        var interlude = Clip("bugle", 1f);
+        manager.StartRoutine(manager.InterludeMusic(music, interlude, playOnce: true));
+
+        world.StepSeconds(0.5);
+        Assert.InRange(music.Volume, 0.3f, 0.5f);
+        Assert.Equal("march", music.Clip!.Name);
+        world.StepSeconds(0.6);
+        Assert.Equal(("bugle", false, 0.8f), (music.Clip!.Name, music.Loop, music.Volume));
+        Assert.True(music.IsPlaying);
+        // This world has no sound device: the voices run their course only as far as they are told to.
+        world.Get<AudioMixer>().Advance(1.2f);
+        world.StepFrames(2);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0.8f, music.Volume);
+    }
+
+    [Fact]
     public void One_manager_lives_at_a_time_with_its_pool()
     {
         Assert.Same(manager, AudioManager.instance);

@@ -6,6 +6,7 @@ using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
+using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -17,11 +18,19 @@ public sealed class ArmyScreenTests
 
     static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
 
+    /// <summary>Scrolls the army page to a card, as a player would, and taps it.</summary>
+    static void TapCard(GameClient client, CardCollectionItem tile)
+    {
+        var face = (RectTransform)tile.cardObject!.Transform;
+        client.Reveal(face);
+        client.Tap(face);
+    }
+
     /// <summary>Opens the deck's fireteam from its tile and upgrades it.</summary>
     static void UpgradeFireteam(GameClient client, CardCollectionMenu menu)
     {
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
@@ -152,14 +161,14 @@ public sealed class ArmyScreenTests
 
         // The tank takes the fireteam's place through the slot picker.
         var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
-        client.Tap((RectTransform)tank.cardObject!.Transform);
+        TapCard(client, tank);
         client.Tap("Use");
         Assert.True(menu.SelectSlotDialogueIsOpen);
         // Choosing a slot leaves only the deck and the prompt: no menus, no deck tabs, no scrolling away.
         client.Seconds(1);
         Assert.Equal((false, false, false, false), (Up(TopMenu.Instance), Up(BottomMenuPanel.Instance), menu.changeDeckButtons[1].Interactable, menu.menuScrollView!.Vertical));
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle();
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         Assert.DoesNotContain("CARD_FIRETEAM", rig.DeckCards(player));
@@ -171,7 +180,7 @@ public sealed class ArmyScreenTests
         client.Tap("Officers");
         client.Seconds(1);
         var voster = menu.collectionOfficerItems.First(t => t.OfficerType == OfficerType.VOSTER);
-        client.Tap((RectTransform)voster.cardObject!.Transform);
+        TapCard(client, voster);
         client.Tap("Use");
         client.Settle();
         Assert.Equal("VOSTER", rig.DeckCards(player)[0]);
@@ -226,7 +235,7 @@ public sealed class ArmyScreenTests
 
         // A card waiting for its slot keeps the picker open through the next reload, and the swap shows both.
         var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
-        client.Tap((RectTransform)tank.cardObject!.Transform);
+        TapCard(client, tank);
         client.Tap("Use");
         rig.GiveCardRecord(player, "LUCAN");
         PlayerUnitsManager.LoadPlayerCards();
@@ -234,7 +243,7 @@ public sealed class ArmyScreenTests
         client.Frames(3);
         Assert.True(menu.SelectSlotDialogueIsOpen);
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => officers.Text == "3/5", "the second officer on the screen");
         Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
         client.Tap("Officers");
@@ -259,7 +268,7 @@ public sealed class ArmyScreenTests
 
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
         var price = fireteam.CurrentUpgradeData!.GoldCost;
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         client.Shown<CardStatsPanel>();
@@ -321,7 +330,7 @@ public sealed class ArmyScreenTests
         client.Settle();
         var menu = Army(client);
         var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         var panel = client.World.Scenes.FindFirst<CardStatsPanel>()!;
@@ -343,6 +352,153 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task The_officer_panel_shows_his_portrait_command_and_copies_plays_again_when_the_deck_changes_and_his_command_opens_his_window()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var menu = Army(client);
+
+        // One hidden entry per officer of the catalogue; the deck's officer's shows, with his passive at his level.
+        var list = menu.officerVisuals!;
+        Assert.Equal(OfficerManager.OfficerStats.Select(o => o.Type), list.officerVisuals.Select(v => v.Type));
+        Assert.Equal([OfficerType.ROY_HALDEN], list.officerVisuals.Where(v => v.SceneObject.ActiveSelf).Select(v => v.Type));
+        Assert.True(client.Sees("Infantry deal 5% more damage."));
+        Assert.Equal(OfficerVisual.OfficerBadge(OfficerType.ROY_HALDEN), list.officerVisuals[0].OfficerIcon!.SpriteName);
+        Assert.Equal("Hits poison the target 8% more often.", list.officerDescriptions.Single(d => d.SceneObject.Name == "VOSTER").Label!.Text);
+
+        // His own command and his copies towards the next level: short of them the bar is yellow, without its arrow.
+        Assert.True(client.Sees("Rallying Cry"));
+        Assert.Equal("4/6", menu.officerProgressBar!.Label!.Text);
+        Assert.Equal(Palette.Gold, menu.officerProgressBar.Fill!.GetComponent<Image>()!.Colour);
+        Assert.False(menu.officerProgressBarUpgradeArrow!.ActiveSelf);
+        Assert.False(menu.shinyOfficerProgressBarEffect!.IsPlaying);
+
+        // A deck switch plays the portrait and the badge again once the backend has the new deck: the badge dissolves back in.
+        var shown = list.officerVisuals.Single(v => v.SceneObject.ActiveSelf);
+        Assert.Equal(("Idle", "Idle"), (shown.OfficerIconAnimator!.CurrentStateName, shown.OfficerImageAnimator!.CurrentStateName));
+        client.Tap("Deck 2");
+        client.Settle(() => shown.OfficerIconAnimator.CurrentStateName == "Restart", "the badge to play again");
+        Assert.Equal("Restart", shown.OfficerImageAnimator.CurrentStateName);
+        Assert.True(shown._officerIconEffect!.dissolve > 0.5f);
+        client.Settle(() => ProfileManager.ActiveDeck == 2 && menu.HasRefreshed, "the second deck");
+        client.Seconds(2);
+        Assert.Equal(0, shown._officerIconEffect.dissolve);
+        Assert.Equal(0, shown._officerIconEffect.material!.GetFloat("_Dissolve"));
+
+        // With the copies there, the bar turns green, shines and shows its bobbing arrow.
+        rig.SetCardCopies(player, "ROY_HALDEN", 6);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        menu = Army(client);
+        Assert.Equal("6/6", menu.officerProgressBar!.Label!.Text);
+        Assert.Equal(Palette.Green, menu.officerProgressBar.Fill!.GetComponent<Image>()!.Colour);
+        Assert.True(menu.officerProgressBarUpgradeArrow!.ActiveSelf);
+        Assert.True(menu.shinyOfficerProgressBarEffect!.IsPlaying);
+
+        // The command opens the officer's own window.
+        client.Tap("Rallying Cry");
+        Assert.Equal(OfficerType.ROY_HALDEN, client.Shown<OfficerInfoDialog>().Officer);
+    }
+
+    [Fact]
+    public async Task A_card_still_to_find_names_the_class_whose_chests_first_hold_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        var later = menu.collectionUnitItems.First(t => t.GetUnlockRank() > ProfileManager.CurrentMedalRank.Value + 1);
+        TapCard(client, later);
+        var info = client.Shown<CardStatsPanel>();
+        Assert.True(info.discoverabilityInfo!.ActiveInHierarchy);
+        Assert.Equal($"Found in chests from\n<color=yellow>Class {later.GetUnlockRank()}</color>", info.discoverableLabel!.Text);
+        Assert.True(info.discoverableClassIcon!.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("ranks/", info.discoverableClassIcon.SpriteName);
+        client.Tap("Close");
+        client.Settle(() => CardStatsPanel.Instance is null or { IsClosing: true }, "the card's window to close");
+
+        // A card the player owns says nothing of where it is found.
+        var owned = menu.battleDeckCardItems[1];
+        TapCard(client, owned);
+        client.Tap("Upgrade");
+        Assert.False(client.Shown<CardStatsPanel>().discoverabilityInfo!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task A_card_taking_a_slot_is_heard_going_in_and_a_press_on_the_background_closes_the_open_tiles_buttons()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK");
+        using var _ = client;
+        var heard = new List<string>();
+        client.World.Get<Hux.Engine.Audio.Components.AudioMixer>().Started += (_, clip) => heard.Add(clip.Name);
+        // The sounds render in the background in real time while the game's clock is virtual.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (Hux.Game.Services.Audio.AudioManager.instance?.cardUsed is null && DateTime.UtcNow < deadline) { client.Seconds(0.25); Thread.Sleep(10); }
+        var menu = Army(client);
+
+        var tank = menu.collectionUnitItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_LIGHT_TANK);
+        TapCard(client, tank);
+        client.Settle(() => tank.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        // A press beside the card, on the page, closes the buttons and lets go of the card.
+        var face = ((RectTransform)tank.cardObject!.Transform).WorldRect;
+        client.TapAt(new Vector2(face.X + face.Width + 22, face.Y + face.Height / 2));
+        Assert.False(tank.buttonsParent!.ActiveInHierarchy);
+        Assert.Null(CardCollectionItem.CurrentlySelectedCollectionCardItem);
+
+        TapCard(client, tank);
+        client.Tap("Use");
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        // With the slot picker open a press beside it changes nothing.
+        menu.OnBackgroundTap();
+        Assert.True(menu.SelectSlotDialogueIsOpen);
+        Assert.DoesNotContain(heard, n => n.EndsWith("cardUsed", StringComparison.Ordinal));
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapCard(client, fireteam);
+        client.Settle();
+        Assert.Contains("CARD_LIGHT_TANK", rig.DeckCards(player));
+        Assert.Single(heard, n => n.EndsWith("cardUsed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task New_cards_are_counted_copy_by_copy_and_the_category_row_marks_them_all_seen()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_K9", "CARD_K9", "COMMAND_DIG_IN", "COMMAND_DIG_IN");
+        using var _ = client;
+        var menu = Army(client);
+
+        // Two new copies of one unit: one type on the army tab, two cards on the row's badge.
+        Assert.True(menu.markSeenRow!.ActiveInHierarchy);
+        Assert.Equal((2, true), (menu.newUnitsIndicator!.Count, menu.newUnitsIndicator.newUnitsBackground!.ActiveInHierarchy));
+        Assert.False(menu.newCommandsIndicator!.SceneObject.ActiveSelf);
+        client.Reveal(menu.markSeenRow.GetComponent<RectTransform>()!);
+        client.Tap("Mark all seen");
+        client.Settle();
+        Assert.True(rig.AllSeen(player, "CARD_K9"));
+        Assert.DoesNotContain(PlayerUnitsManager._playerunits, c => c._new);
+        Assert.False(menu.markSeenRow.ActiveInHierarchy);
+        Assert.False(rig.AllSeen(player, "COMMAND_DIG_IN"));
+
+        // The commands' row counts its two new copies and marks them seen in one go too.
+        client.Tap("Commands");
+        client.Settle();
+        Assert.True(menu.markSeenRow.ActiveInHierarchy);
+        Assert.Equal((2, false), (menu.newCommandsIndicator.Count, menu.newUnitsIndicator.SceneObject.ActiveSelf));
+        client.Reveal(menu.markSeenRow.GetComponent<RectTransform>()!);
+        client.Tap("Mark all seen");
+        client.Settle();
+        Assert.True(rig.AllSeen(player, "COMMAND_DIG_IN"));
+        Assert.Equal(0, menu.newCommandsIndicator.Count);
+        Assert.False(menu.markSeenRow.ActiveInHierarchy);
+    }
+
+    [Fact]
     public async Task An_officer_lists_its_perks_and_offers_its_upgrade_only_once_the_copies_are_there()
     {
         await using var rig = await Rig.StartAsync();
@@ -350,7 +506,7 @@ public sealed class ArmyScreenTests
         client.ToMainMenu();
         client.Settle();
         var menu = Army(client);
-        client.Tap((RectTransform)menu.battleDeckCardItems[0].cardObject!.Transform);
+        TapCard(client, menu.battleDeckCardItems[0]);
         client.Tap("Info");
         var dialog = client.Shown<OfficerInfoDialog>();
 
@@ -446,7 +602,7 @@ public sealed class ArmyScreenTests
         // The officer has 4 of the 6 copies its next level needs: no arrow.
         Assert.False(menu.battleDeckCardItems[0].progressBarArrow!.ActiveSelf);
 
-        client.Tap((RectTransform)fireteam.cardObject!.Transform);
+        TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
         Assert.True(client.Shown<CardStatsPanel>().progressBarArrow!.ActiveInHierarchy);

@@ -15,12 +15,16 @@ public class DialogTests
     public async Task A_request_failing_at_the_menu_shows_the_network_error_until_the_backend_is_back_then_restarts_to_the_menu()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = MainMenuTests.AtMenu(rig);
+        var http = FlakyHttp.Reliable();
+        using var client = MainMenuTests.AtMenu(rig, world => world.Platform.UseHttpHandler(http));
+        // In step with its connection the menu has asked for all it asks for by the time it is at rest; played
+        // faster than a busy machine answered, a read of the menu's could still fail after the backend stopped,
+        // and its error took the tap meant for the name.
+        client.InStepWith(http);
         rig.StopBackend();
 
         var name = ShellLinks.Current.GetPlayerName();
-        client.Tap(name);
-        client.Seconds(0.3);
+        MainMenuTests.OpenRename(client);
         client.Type(name, "Offline Olga", pressEnter: false);
         client.Tap("OK");
         client.Settle(() => client.Sees(NetError), "the network error");
@@ -60,11 +64,17 @@ public class DialogTests
     {
         await using var rig = await Rig.StartAsync();
         FailsWhenTold? connection = null;
+        var http = FlakyHttp.Reliable();
         using var client = MainMenuTests.AtMenu(rig, world =>
         {
+            world.Platform.UseHttpHandler(http);
             connection = new FailsWhenTold(new EngineHttpTransport(world));
             world.Get<BackendContext>().Transport = connection;
         });
+        // Whether the deck's read counts as the restart's own depends on the boot's other reads being still on
+        // their way when it goes, which on a loaded machine's real time they may not be: in step with the
+        // game, every reply lands on the frame after its request, however slow the machine.
+        client.InStepWith(http);
         var restarts = 0;
         ProfileManager.OnGameRestarted += () => restarts++;
 

@@ -29,11 +29,19 @@ public class MainMenuTests
         client.AtRest();
     }
 
+    /// <summary>The rename, as a player finds it: the name on the home screen opens the profile, which offers it.</summary>
+    internal static void OpenRename(GameClient client)
+    {
+        client.Tap(ShellLinks.Current.GetPlayerName());
+        client.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        client.Tap("Change name");
+        client.Seconds(0.3);
+    }
+
     static void Rename(GameClient client, string name)
     {
         var current = ShellLinks.Current.GetPlayerName();
-        client.Tap(current);
-        client.Seconds(0.3);
+        OpenRename(client);
         client.Type(current, name, pressEnter: false);
         client.Tap("OK");
         client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == name);
@@ -259,8 +267,7 @@ public class MainMenuTests
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         var current = ShellLinks.Current.GetPlayerName();
-        client.Tap(current);
-        client.Seconds(0.3);
+        OpenRename(client);
         client.Type(current, name, pressEnter: false);
         var typed = ChangeNameDialog.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.InputField>()!.TextLabel!;
         Assert.Equal(name, typed.Text);
@@ -286,8 +293,7 @@ public class MainMenuTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
-        client.Tap(ShellLinks.Current.GetPlayerName());
-        client.Seconds(0.3);
+        OpenRename(client);
         // The first rename is free, so no price is shown for it.
         Assert.False(ChangeNameDialog.Instance!.PriceRow!.ActiveInHierarchy);
         // The field takes no more than the configured length.
@@ -314,8 +320,7 @@ public class MainMenuTests
         client.Restart();
         ToMenu(client, acceptTerms: false);
         var gems = ProfileManager.PlayerGems.Value;
-        client.Tap("Sergeant Pepper");
-        client.Seconds(0.3);
+        OpenRename(client);
         Assert.Contains($"Price: {GameConfig.NAME_CHANGE_COST}", client.VisibleTexts());
         Assert.NotEqual(Hux.Game.UI.Kit.Palette.Red, ChangeNameDialog.Instance!.PriceLabel!.Colour);
         client.Tap("Cancel");
@@ -339,14 +344,14 @@ public class MainMenuTests
         client.Restart();
         ToMenu(client, acceptTerms: false);
 
+        // The profile shows the price in red and offers no rename it cannot pay for.
         client.Tap("Sergeant Pepper");
+        var profile = client.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        Assert.Equal(Hux.Game.UI.Kit.Palette.Red, profile.NameChangeCostLabel!.Colour);
+        Assert.False(profile.ChangeNameButton!.Interactable);
+        client.Tap("Change name");
         client.Seconds(0.3);
-        Assert.Contains($"Price: {GameConfig.NAME_CHANGE_COST}", client.VisibleTexts());
-        Assert.Equal(Hux.Game.UI.Kit.Palette.Red, ChangeNameDialog.Instance!.PriceLabel!.Colour);
-        client.Type("Sergeant Pepper", "Major Tom", pressEnter: false);
-        client.Tap("OK");
-        client.WaitFor<Hux.Game.Economy.NotEnoughCurrencyDialog>(d => d.Canvas is { Enabled: true });
-        client.Settle();
+        Assert.Null(ChangeNameDialog.Instance);
         Assert.Equal(("Sergeant Pepper", GameConfig.NAME_CHANGE_COST - 1), (ShellLinks.Current.GetPlayerName(), ProfileManager.PlayerGems.Value));
         Assert.Equal(GameConfig.NAME_CHANGE_COST - 1, rig.Account(ProfileManager.m_PlayerId).Gems);
     }
@@ -382,8 +387,7 @@ public class MainMenuTests
         }
         using var client = AtMenu(rig);
         var before = ShellLinks.Current.GetPlayerName();
-        client.Tap(before);
-        client.Seconds(0.3);
+        OpenRename(client);
         client.Type(before, name);
         client.Settle(() => NameProblemDialog.Instance?.Canvas is { Enabled: true }, "the name problem dialog");
         Assert.Contains(message, client.VisibleTexts());

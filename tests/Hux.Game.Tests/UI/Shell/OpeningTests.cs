@@ -292,7 +292,12 @@ public class OpeningTurnsTests
     public async Task A_level_up_a_promotion_and_an_earned_step_after_one_battle_come_one_after_another_each_alone_in_front()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = MainMenuTests.AtMenu(rig);
+        var http = FlakyHttp.Reliable();
+        using var client = MainMenuTests.AtMenu(rig, world => world.Platform.UseHttpHandler(http));
+        // The awards wait behind the promotion check's loading wait, which closes itself after seven seconds of
+        // game time: played faster than a busy machine answered, those seconds ran out before the check's reply
+        // and the earned step came before the promotion. In step, the reply lands on the next frame.
+        client.InStepWith(http);
         LobbyMainMenu.Hide();
         client.Seconds(0.6);
         // Back from a battle that raised the level, earned the medals of the next class and filled a step.

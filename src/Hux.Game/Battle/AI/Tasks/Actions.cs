@@ -139,6 +139,8 @@ public sealed class SlerpLookAt : UnitTask
         var own = Turning ?? Transform;
         if (targetSceneObject.Value is not { IsDestroyed: false } aimed) return TaskStatus.Failure;
         if (IsBarraging || Unit?.shootAI is { IsBarraging: true }) return TaskStatus.Success;
+        // A unit whose turret or moving gun does the aiming keeps its heading.
+        if (Turning is null && Unit?.shootAI is { rotateTowardsTarget: false }) return TaskStatus.Success;
         if (aimed != current)
         {
             current = aimed;

@@ -290,6 +290,9 @@ public sealed class TurretIsAbleToShoot : UnitTask
     protected override TaskStatus OnUpdate()
     {
         if (targetSceneObject.Value is not { IsDestroyed: false } aimed) return TaskStatus.Failure;
+        // A turret that aims by itself says when it is on target.
+        if (Turret is null && SceneObject.GetComponent<Units.Effects.TankTurretAI>() is { turretBone: not null } turret)
+            return turret.character?.shootAI is { targetLocked: true } && Tree.World.Time.Time - started > AimingTime ? TaskStatus.Success : TaskStatus.Running;
         var own = Turret ?? Transform;
         var at = aimed.Transform.Position;
         var d = new Vector3(at.X, own.Position.Y, at.Z) - own.Position;

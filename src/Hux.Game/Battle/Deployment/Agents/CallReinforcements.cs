@@ -60,15 +60,17 @@ public sealed class CallReinforcements : TreeTask
 }
 
 /// <summary>
-/// The host's record of the reinforcement calls that have fallen due: at most one for each building, taken
-/// by the first request from its owner that asks for that squad, at that level and at that spot.
+/// The host's record of the reinforcement calls that have fallen due, each taken by the first request from
+/// its building's owner that asks for that squad, at that level and at that spot. A call not asked for within
+/// an interval lapses: the owner's own program asks a round trip after the host counts it, so an older one
+/// was never going to be asked for, and a program that held its requests back could not save squads up.
 /// </summary>
 public sealed class ReinforcementCalls
 {
     /// <summary>How far from a building's own spot a request may place its squad.</summary>
     public const float SpotTolerance = 1f;
 
-    readonly record struct Call(CommandAgent Building, CharacterManager.SquadTypes Type, int Level, Vector3 Position);
+    readonly record struct Call(CommandAgent Building, CharacterManager.SquadTypes Type, int Level, Vector3 Position, float At);
 
     readonly List<Call> due = [];
 
@@ -76,17 +78,20 @@ public sealed class ReinforcementCalls
 
     public void Due(CommandAgent building, CharacterManager.SquadTypes type, int level, Vector3 position)
     {
-        due.RemoveAll(c => c.Building == building || !c.Building.Exists());
-        due.Add(new Call(building, type, level, position));
+        var now = World.Current.Time.Time;
+        due.RemoveAll(c => !c.Building.Exists() || now - c.At > ReinforcementTimer.Interval);
+        due.Add(new Call(building, type, level, position, now));
     }
 
     /// <summary>Takes the call a side's request answers: where it stands, or null when no building of that side has one due.</summary>
     public Vector3? Take(int team, CharacterManager.SquadTypes type, int level, Vector3 position)
     {
+        var now = World.Current.Time.Time;
         for (var i = 0; i < due.Count; i++)
         {
             var call = due[i];
             if (!call.Building.Exists() || call.Building.team != team || call.Type != type || call.Level != level) continue;
+            if (now - call.At > ReinforcementTimer.Interval) continue;
             if (call.Building.GetComponent<Building>() is { IsBuilt.Value: false } or { isAlive: false }) continue;
             if (Vector3.Distance(call.Position, position) > SpotTolerance) continue;
             due.RemoveAt(i);
@@ -97,8 +102,9 @@ public sealed class ReinforcementCalls
 }
 
 /// <summary>
-/// The pause between a reinforcement building's calls: it succeeds once the building has stood built for
-/// the interval since the last call, so the call around it asks for one squad per interval.
+/// The pause between a reinforcement building's calls: it holds once the building has stood built for the
+/// interval since the last call, so the call after it asks for one squad per interval. Until then it fails,
+/// and the tree around it can see to its other calls meanwhile.
 /// </summary>
 public sealed class ReinforcementTimer : TreeTask
 {
@@ -107,12 +113,12 @@ public sealed class ReinforcementTimer : TreeTask
 
     float waited;
 
-    protected override void OnStart() => waited = 0f;
-
     protected override TaskStatus OnUpdate()
     {
         // Time counts only while the building stands finished.
         if (SceneObject.GetComponent<Building>() is not { IsBuilt.Value: false }) waited += SceneObject.World.Time.DeltaTime;
-        return waited >= Interval ? TaskStatus.Success : TaskStatus.Running;
+        if (waited < Interval) return TaskStatus.Failure;
+        waited -= Interval;
+        return TaskStatus.Success;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Animation;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -57,6 +58,14 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     int pictureShown = -1;
 
+    /// <summary>Plays <see cref="FlashTrigger"/> when the card becomes playable.</summary>
+    public Animator? Animator { get; set; }
+
+    public const string FlashTrigger = "Flash";
+
+    // Whether the card was last judged playable: the flash marks the change, not the state.
+    bool available;
+
     public bool IsHolding { get; private set; }
 
     public bool WasOverUI { get; private set; }
@@ -68,6 +77,9 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     protected override void OnUpdate()
     {
         var shown = Slot.Card is not null || Slot.Command is not null;
+        var playable = shown && !Slot.Covered;
+        if (playable && !available && Animator is { Controller: not null }) Animator.SetTrigger(FlashTrigger);
+        available = playable;
         if (Cover is not null) Cover.SetActive(!shown || Slot.Covered || dragging);
         if (Lit is not null)
         {
@@ -151,8 +163,10 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
     public void OnDrag(PointerEventData e)
     {
         if (!dragging) return;
-        Services.Haptics.JqHaptics.SelectionChanged();
-        WasOverUI = e.Position.Y < Hand.UiThreshold;
+        // One buzz each time the card crosses the top of the hand, either way.
+        var overUi = e.Position.Y < Hand.UiThreshold;
+        if (overUi != WasOverUI) Services.Haptics.JqHaptics.SelectionChanged();
+        WasOverUI = overUi;
         Follow(e);
     }
 
@@ -208,15 +222,22 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
         if (preview is null) rect.AnchoredPosition += e.Delta / MathF.Max(0.01f, rect.LossyScale.X);
         if (preview is null && range is null && spawnIndicator is null) return;
         var target = Slot.Command?.Type == CommandManager.CommandTypes.COMMAND_BRIONY ? e.Position : e.Position + Offset;
-        var ground = Hand.ScreenToWorldPlane(target);
+        // Where the pointer shows no ground everything waits at the point the press began.
+        var hit = Hand.TraceGround(target);
+        var ground = hit ?? new Vector3(e.PressPosition, 0f);
         if (spawnIndicator is not null) spawnIndicator.pTransform.Position = ground;
-        if (preview is not null) preview.Transform.Position = Slot.Card is not null ? ground + UnitPreviewLift : ground;
+        if (preview is not null) preview.Transform.Position = Slot.Card is not null && hit is not null ? ground + UnitPreviewLift : ground;
         if (range is not null) range.pTransform.Position = ground;
     }
 
     void ShowPreview(CommandManager.CommandTypes type, int level)
     {
-        if (World.Templates.Find(CommandAgentTemplates.PreviewRoot + type) is { } template) preview = template.Clone();
+        var name = Presentation.Effects.CommandPreviews.CommandPreviewPath(type);
+        if (name.Length > 0 && World.Templates.Find(CommandAgentTemplates.PreviewRoot + name) is { } template)
+        {
+            preview = template.Clone();
+            preview.Transform.Rotation = Engine.Maths.Rotations.Euler(0f, Squad.playerInstance is { team: 0 } ? 90f : -90f, 0f);
+        }
         if ((CommandManager.GetCommandStats(type, level)?.CommandRadius ?? 0f) <= 0f) return;
         range = RangeIndicatorDragObject.InstantiateRangeIndicator(this, new Vector3(Offset, 0f));
         range?.Get<RangeIndicator3D>()?.SetColor(Presentation.Effects.CommandPreviews.Hue(type));
@@ -234,6 +255,15 @@ public sealed class CardButton : Component, IPointerDownHandler, IPointerUpHandl
 
     /// <summary>The ground point under a point of the game's screen, through the main camera; zero when the
     /// ray misses the ground.</summary>
-    public static Vector3 ScreenToWorldPlane(Vector2 screen) =>
-        Camera.Main is { } camera && camera.ScreenPointToRay(screen).IntersectsPlane(0f, out var point) ? point : Vector3.Zero;
+    public static Vector3 ScreenToWorldPlane(Vector2 screen) => TraceGround(screen) ?? Vector3.Zero;
+
+    /// <summary>The ground point under a point of the game's screen, or none where the ray misses it.</summary>
+    public static Vector3? TraceGround(Vector2 screen) =>
+        Camera.Main is { } camera && camera.ScreenPointToRay(screen).IntersectsPlane(0f, out var point) ? point : null;
+
+    // Leaving the game or coming back ends any drag: nothing is dropped when the pointer is let go later.
+    protected override void OnPause(bool paused)
+    {
+        if (dragging) ResetDrag();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Animation;
 using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
@@ -149,6 +150,7 @@ public sealed class CardHandView : Component
         badge.SetParent(rect, false);
         badge.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0f, 1f));
         var button = frame.AddComponent<CardButton>();
+        button.Animator = Flash(rect);
         button.Hand = hand;
         button.Slot = slot;
         button.Cover = cover.SceneObject;
@@ -157,6 +159,31 @@ public sealed class CardHandView : Component
         button.NameLabel = name;
         button.Picture = picture;
         return button;
+    }
+
+    /// <summary>How long a card that has just become playable lights up.</summary>
+    public const float FlashSeconds = 0.45f;
+
+    /// <summary>
+    /// The card's one flash as it becomes playable: a warm light over the whole card that dies away. The
+    /// animator rests in an empty state and plays the flash on its "Flash" trigger.
+    /// </summary>
+    static Animator Flash(RectTransform card)
+    {
+        var light = Ui.Stretched(CardButton.FlashTrigger, card);
+        var image = light.Add<Image>();
+        image.RaycastTarget = false;
+        var lit = Palette.Parchment;
+        image.Colour = lit with { A = 0 };
+        var animator = card.SceneObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController()
+            .Trigger(CardButton.FlashTrigger)
+            .State("Idle", new AnimationClip("Idle", 0f))
+            .State(CardButton.FlashTrigger, new AnimationClip(CardButton.FlashTrigger, FlashSeconds)
+                .Drive(Curve.Linear(0f, 0.85f, FlashSeconds, 0f), (_, a) => image.Colour = lit with { A = (byte)(a * 255f) }))
+            .Transition(null, CardButton.FlashTrigger, null, new Condition(CardButton.FlashTrigger, ConditionMode.If))
+            .Transition(CardButton.FlashTrigger, "Idle", exitTime: 1f);
+        return animator;
     }
 
     /// <summary>The name a hand card shows: the card's own short name where its full one is too long for the hand.</summary>

@@ -73,6 +73,12 @@ public sealed class CardSelection
     /// <summary>The ground point under a screen point (pixels from the bottom left); the battle view's camera.</summary>
     public Func<Vector2, Vector3> ScreenToWorldPlane { get; set; } = static _ => Vector3.Zero;
 
+    /// <summary>The ground point under a screen point, or none where the view shows no ground; the ground plane
+    /// of <see cref="ScreenToWorldPlane"/> unless the battle view says otherwise.</summary>
+    public Func<Vector2, Vector3?> TraceGround { get; set; }
+
+    public CardSelection() => TraceGround = p => ScreenToWorldPlane(p);
+
     /// <summary>Whether the battle HUD has finished revealing itself.</summary>
     public Func<bool> HudRevealed { get; set; } = static () => true;
 
@@ -232,30 +238,30 @@ public sealed class CardSelection
         if (command.Type is CommandManager.CommandTypes.COMMAND_DIG_IN or CommandManager.CommandTypes.COMMAND_RALLY)
         {
             if (World.Current.Navigation()?.Mesh is { } mesh && mesh.SamplePosition(point, out var hit, SnapDistance, NavAreas.AllAreas)) point = hit.Position;
-            return GiveOrder(command, point);
+            // The buzz says the order was taken: a drop where no own squad stood is felt as nothing.
+            if (!GiveOrder(command, point, out var taken)) return false;
+            if (!taken) return true;
         }
-        local.SpawnCommandAt(command.Type, command._level, point);
+        else local.SpawnCommandAt(command.Type, command._level, point);
         Services.Haptics.JqHaptics.Notification(Services.Haptics.JqHaptics.NotificationType.Success);
         return true;
     }
 
     /// <summary>Plays an order card at a ground point: dig-in at once, rally on the next tap.</summary>
-    public static bool GiveOrder(PlayerCommand? command, Vector3 spawnPos)
+    public static bool GiveOrder(PlayerCommand? command, Vector3 spawnPos) => GiveOrder(command, spawnPos, out _);
+
+    /// <summary><paramref name="taken"/> tells whether the order found squads to act on (a rally, to wait for its tap).</summary>
+    static bool GiveOrder(PlayerCommand? command, Vector3 spawnPos, out bool taken)
     {
+        taken = false;
         if (command is null || MatchManager.Instance is null || Squad.playerInstance is null) return false;
         if (CommandManager.GetCommandStats(command.Type, command._level) is not { } stat || OrderFactory.GetOrder(stat) is not { } order) return false;
-        switch (command.Type)
+        taken = command.Type switch
         {
-            case CommandManager.CommandTypes.COMMAND_DIG_IN:
-                if (order.PreActivate(spawnPos)) order.Activate(spawnPos);
-                break;
-            case CommandManager.CommandTypes.COMMAND_RALLY:
-                order.PreActivate(spawnPos);
-                break;
-            default:
-                order.Activate(spawnPos);
-                break;
-        }
+            CommandManager.CommandTypes.COMMAND_DIG_IN => order.PreActivate(spawnPos) && order.Activate(spawnPos),
+            CommandManager.CommandTypes.COMMAND_RALLY => order.PreActivate(spawnPos),
+            _ => order.Activate(spawnPos),
+        };
         return true;
     }
 

@@ -76,7 +76,10 @@ public abstract class OrderBase(CommandStat? stats)
             if (profile.UpdateDailyOperations(RequirementType.USE_COMMANDS, record) is { } updates && MatchManager.Instance is { } battle)
                 MatchManager.RecordOperations(battle.useCommandOperations, updates);
         }
-        if (MatchManager.Instance is { } match && Squad.playerInstance is { } local) match.AddSessionStat(local.NetId, "Spawn_Command", 1);
+        EventManager.Instance.UpdateLiveEventOperations(RequirementType.USE_COMMANDS, record);
+        if (Squad.playerInstance is not { } local) return;
+        MatchStatisticsManager.AddPlayerCommandDeployed(local.team, type);
+        MatchManager.Instance?.AddSessionStat(local.NetId, "Spawn_Command", 1);
     }
 }
 

@@ -24,6 +24,19 @@ public sealed class CommandLook : Component
     bool drawn, shown, planted;
     Vector3 last;
 
+    // A rallying cry bursts when the host lets it go, which may reach this side before the agent starts, and
+    // only where this side sees the point.
+    protected override void OnCreate()
+    {
+        if (GetComponent<Units.Rally.RallyingCry>() is not { } cry) return;
+        shown = true;
+        cry.Shown += visible =>
+        {
+            if (visible && Network.Of(World) is not { IsClientActive: false, IsServerActive: true })
+                BattleEffects.Current.CommandGoesOff(CommandTypes.COMMAND_RALLYING_CRY, Transform.Position, Radius);
+        };
+    }
+
     protected override void OnStart()
     {
         drawn = Network.Of(World) is not { IsClientActive: false, IsServerActive: true };
@@ -41,9 +54,13 @@ public sealed class CommandLook : Component
     public static bool Falls(CommandTypes type) => type is CommandTypes.COMMAND_MISSILE_STRIKE or CommandTypes.COMMAND_NAVAL_BOMBARDMENT
         or CommandTypes.COMMAND_BOMB_DROP or CommandTypes.COMMAND_NAPALM_STRIKE or CommandTypes.COMMAND_GAS_STRIKE or CommandTypes.COMMAND_FIRST_AID;
 
+    // The enemy's commands show only where this side sees them: a mine is laid unseen, a strike falls into the
+    // fog. A program that plays no side sees everything.
+    bool Seen => agent is null || Rules.LocalSide.Team < 0 || agent.isVisible;
+
     protected override void OnLateUpdate()
     {
-        if (!drawn || Type == CommandTypes.NONE) return;
+        if (!drawn || Type == CommandTypes.NONE || !Seen) return;
         var at = Transform.Position;
         var type = Type;
         if (Falls(type)) Streak(type, at);
@@ -81,7 +98,7 @@ public sealed class CommandLook : Component
     protected override void OnDestroy()
     {
         // While the battle's scene is taken down the effects may be gone already: then there is nothing to show.
-        if (!drawn || BattleEffects.Existing is not { } effects) return;
+        if (!drawn || BattleEffects.Existing is not { } effects || !Seen) return;
         var type = Type;
         var at = Transform.Position;
         if (!(Falls(type) || (type == CommandTypes.COMMAND_MINE && planted))) return;

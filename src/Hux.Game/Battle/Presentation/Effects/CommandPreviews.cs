@@ -32,15 +32,60 @@ public static class CommandPreviews
         _ => Rgba32.FromHex("#FFE2A0"),
     };
 
-    /// <summary>The marker of where a dragged command lands: a ring with a cross in its middle.</summary>
+    /// <summary>The name of each command's drag preview under the previews' folder; empty for a card that
+    /// shows only where it lands and how far it reaches.</summary>
+    public static string CommandPreviewPath(CommandTypes type) => type switch
+    {
+        CommandTypes.COMMAND_MINE => "Mine_Preview",
+        CommandTypes.COMMAND_MACHINE_GUN_BUILDING => "MachineGun_Preview",
+        CommandTypes.COMMAND_BARRACKS => "Barracks_Preview",
+        CommandTypes.COMMAND_RADAR => "Radar_Preview",
+        CommandTypes.COMMAND_KENNEL => "Kennel_Preview",
+        CommandTypes.COMMAND_SUPERCANNON => "SuperCannon_Preview",
+        CommandTypes.COMMAND_BRIONY => "BRIONY_Preview",
+        CommandTypes.COMMAND_SUPPLYDEPOT => "SupplyDepot_Preview",
+        CommandTypes.COMMAND_HYPNOSIS => "Hypnosis_Preview",
+        CommandTypes.COMMAND_RALLYING_CRY => "RallyingCry_Preview",
+        CommandTypes.COMMAND_STUN => "Stun_Preview",
+        _ => "",
+    };
+
+    /// <summary>How see-through a building or hero shown under the pointer is: there, but not yet.</summary>
+    const byte GhostAlpha = 150;
+
+    /// <summary>
+    /// What a dragged command shows where it lands: a building its own model, see-through in the own side's
+    /// colour; Briony herself; every other command a ring with a cross in its middle. Each stands on the
+    /// command's ring.
+    /// </summary>
     public static SceneObject Build(World world, CommandTypes type)
     {
-        var template = SceneObject.CreateTemplate(type + "_Preview");
+        var template = SceneObject.CreateTemplate(CommandPreviewPath(type));
         var hue = Hue(type);
         Piece(template, "Ring", BattleEffects.RingMesh(world), hue with { A = 230 }, 2.2f);
         Piece(template, "Glow", BattleEffects.DiscMesh(world), hue with { A = 70 }, 2f);
-        Piece(template, "Cross", Cross(world), hue with { A = 240 }, 1f);
+        var library = world.Get<ModelLibrary>();
+        if (BuildingKindOf(type) is { } kind) Ghost(template, Content.Models.BuildingModels.Get(library, kind));
+        else if (type == CommandTypes.COMMAND_BRIONY) Ghost(template, Content.Models.UnitModels.Drawn(library, GameData.CharacterManager.CharacterTypes.BRIONY));
+        else Piece(template, "Cross", Cross(world), hue with { A = 240 }, 1f);
         return template;
+    }
+
+    static Type? BuildingKindOf(CommandTypes type) =>
+        Content.Commands.CommandAgentTemplates.Buildings.Contains(type)
+            ? Rules.Buildings.BuildingKind.All.FirstOrDefault(k => Content.Commands.CommandAgentTemplates.BuildingOf(type) == "Buildings/" + k.Name)
+            : null;
+
+    static void Ghost(SceneObject parent, Model model)
+    {
+        var ghost = SceneObject.CreateTemplate("Model");
+        ghost.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var renderer = ghost.AddComponent<ModelRenderer>();
+        renderer.Model = model;
+        renderer.CastShadows = false;
+        renderer.InFogOfWar = false;
+        renderer.Overrides.TeamColour = Palette.Blue;
+        renderer.Overrides.Colour = Rgba32.White with { A = GhostAlpha };
     }
 
     /// <summary>The mark under a dragged card where it will land: a soft disc in the own side's blue with a
@@ -63,7 +108,8 @@ public static class CommandPreviews
         return ring;
     }
 
-    static void Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour, float size)
+    /// <summary>A flat, unlit shape lying just above the ground under its parent, <paramref name="size"/> across.</summary>
+    internal static void Piece(SceneObject parent, string name, Mesh mesh, Rgba32 colour, float size)
     {
         var piece = parent.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         piece.Transform.SetParent(parent.Transform, keepWorldPlacement: false);

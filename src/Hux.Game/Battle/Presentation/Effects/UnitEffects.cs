@@ -31,6 +31,8 @@ public sealed class UnitEffects : Component
         if (shooter is not null) shooter.Shot += OnShot;
         unit.Died += OnDied;
         if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst += OnBurst;
+        if (GetComponent<Units.Effects.GoliathSelfDestruction>() is { } mine) mine.HullHidden += OnBurst;
+        if (GetComponent<Units.Explosives.BomberDestruction>() is { } wreck) wreck.Crashed += OnCrashed;
         if (LeavesTracks(unit.CharacterType)) LayTracks();
         // Reinforcements called by a card arrive with their command's signal.
         if (unit.CharacterType is CharacterTypes.PARATROOPER or CharacterTypes.BRIONY && Rules.MatchManager.Instance is { resultSequence: false })
@@ -43,6 +45,15 @@ public sealed class UnitEffects : Component
         if (shooter is not null) shooter.Shot -= OnShot;
         if (unit is not null) unit.Died -= OnDied;
         if (GetComponent<Units.Explosives.MercenarySelfDestruction>() is { } charge) charge.Burst -= OnBurst;
+        if (GetComponent<Units.Effects.GoliathSelfDestruction>() is { } mine) mine.HullHidden -= OnBurst;
+        if (GetComponent<Units.Explosives.BomberDestruction>() is { } wreck) wreck.Crashed -= OnCrashed;
+    }
+
+    // The wreck bursts where it strikes: a blast of its bombs' size and their sound.
+    void OnCrashed(Vector3 at)
+    {
+        BattleEffects.Current.Blast(at, MathF.Max(3f, unit?.CharacterLevelStat?.Radius ?? 3f));
+        World.Get<Units.Effects.EffectHooks>().ExplosionSound?.Invoke(SceneObject.Name, at);
     }
 
     /// <summary>The look of each unit type's shot.</summary>

@@ -21,6 +21,16 @@ public sealed class Engineer : JqNetworkBehaviour
     bool consumed;
     bool _checkedId;
 
+    /// <summary>
+    /// Tells every side that the engineer has gone into its building. A battle server's own hiding reaches no
+    /// player: without this they would see the engineer stand at the site until its object goes.
+    /// </summary>
+    public readonly ServerCall RpcGoneIn;
+
+    public Engineer() => RpcGoneIn = ServerCall(GoneIn, id: 0x5E6A1C03);
+
+    void GoneIn() => Character?.RemoveModel();
+
     public Character? Character => _myself ??= GetComponent<Character>();
 
     /// <summary>The site this engineer builds; the deployment gives it from the squad's site id.</summary>
@@ -70,6 +80,7 @@ public sealed class Engineer : JqNetworkBehaviour
     {
         yield return Wait.Seconds(time);
         Character?.RemoveModel();
+        RpcGoneIn.Send();
         BuildingEngineering.EngineerList.Remove(this);
         SceneObject.Destroy(0.5f * time);
     }

@@ -28,6 +28,7 @@ public static class ObjectiveTemplates
         var area = SceneObject.CreateTemplate("MutatableArea");
         area.AddComponent<NetworkIdentity>();
         area.AddComponent<MutatableArea>();
+        area.AddComponent<Presentation.Effects.HazardAreaLook>();
         Add(world, MutatableArea.TemplatePath, area);
         foreach (var kind in new[] { ActorType.Mine, ActorType.Fire, ActorType.Poison })
         {
@@ -38,6 +39,7 @@ public static class ObjectiveTemplates
             hazard._type = kind;
             hazard.visualObject = SceneObject.CreateTemplate("Visual");
             hazard.visualObject.Transform.SetParent(actor.Transform, keepWorldPlacement: false);
+            hazard.visualObject.AddComponent<Presentation.Effects.HazardLook>().Kind = kind;
             Add(world, MutatableAreaActor.TemplatePath(kind), actor);
         }
     }

@@ -107,8 +107,12 @@ public sealed class GoliathSelfDestruction : JqNetworkBehaviour, ISelfDestruct
         World.Get<EffectHooks>().Blink?.Invoke(_ownerCharacter);
     }
 
+    /// <summary>Told on each client when the hull goes: the blast is shown there.</summary>
+    public event Action? HullHidden;
+
     void OnHideHull()
     {
+        HullHidden?.Invoke();
         if (HullToHide.Exists()) HullToHide!.SetActive(false);
     }
 }

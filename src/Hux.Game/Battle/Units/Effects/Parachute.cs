@@ -108,6 +108,12 @@ public sealed class Parachute : JqNetworkBehaviour
             p.Y = 0f;
         }
         MoveUnit(p);
+        // Down on the ground: the unit takes to its paths again.
+        if (step > 1f && parent is { isAlive: true, HasAuthority: true, NavAgent: { } agent })
+        {
+            agent.Warp(p);
+            agent.Enabled = true;
+        }
     }
 
     void MoveUnit(Vector3 p)

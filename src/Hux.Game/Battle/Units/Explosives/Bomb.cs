@@ -39,6 +39,9 @@ public sealed class Bomb : JqNetworkBehaviour
         var battle = BattleView.Current;
         if (hasExploded || !battle.Exists() || !battle.MatchStarted()) return;
         hasExploded = true;
+        var hooks = World.Get<Effects.EffectHooks>();
+        hooks.ExplosionSound?.Invoke(SceneObject.Name, Transform.Position);
+        if (shakeCamera) hooks.ShakeCameras?.Invoke(GameData.GameConfig.GetConfigValue("CAMERA_EXPLOSION_SHAKE_DURATION", 0.5f));
         exploded?.Invoke(Transform.Position);
     }
 }

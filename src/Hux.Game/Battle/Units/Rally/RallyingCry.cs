@@ -23,11 +23,20 @@ public sealed class RallyingCry : JqNetworkBehaviour
 
     public bool rallyingCryHasBeenActivated { get; private set; }
 
-    /// <summary>Whether the local player sees the point the cry was fired at; the burst shows only then.</summary>
+    /// <summary>Whether the local player sees the point the cry was fired at; the burst shows only then. The
+    /// agent's own sight when the cry is a command's agent.</summary>
     public Func<bool> IsVisible { get; set; } = static () => true;
 
     /// <summary>Told on each client: true with the burst in sight, false when only the shout is heard.</summary>
     public event Action<bool>? Shown;
+
+    /// <summary>The shouts, one of which is heard at the point on every client.</summary>
+    public List<string> soundEffects { get; } = [];
+
+    protected override void OnCreate()
+    {
+        if (GetComponent<Deployment.Agents.CommandAgent>() is { } agent) IsVisible = () => agent.isVisible;
+    }
 
     protected override void OnUpdate()
     {
@@ -47,5 +56,10 @@ public sealed class RallyingCry : JqNetworkBehaviour
         OnRallyingCryEvent?.Invoke(Transform.Position);
     }
 
-    void ShowEffect() => Shown?.Invoke(IsVisible());
+    void ShowEffect()
+    {
+        Shown?.Invoke(IsVisible());
+        if (soundEffects.Count > 0 && soundEffects[World.Random.Range(0, soundEffects.Count)] is { Length: > 0 } clip)
+            World.Get<Effects.EffectHooks>().ExplosionSound?.Invoke(clip, Transform.Position);
+    }
 }

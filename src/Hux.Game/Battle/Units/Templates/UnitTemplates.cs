@@ -72,10 +72,13 @@ public static class UnitTemplates
         var network = Network.Of(world);
         var shell = Shell(arcing: true);
         var round = Shell(arcing: false);
+        var bomb = Bomb();
         world.Templates.Register(ShellPath, shell);
         network.Templates.Register(ShellPath, shell);
         world.Templates.Register(RoundPath, round);
         network.Templates.Register(RoundPath, round);
+        world.Templates.Register(BombPath, bomb);
+        network.Templates.Register(BombPath, bomb);
         RegisterParachute(world);
         Character.RegisterRushEffects(world);
         foreach (var type in Types)
@@ -83,7 +86,7 @@ public static class UnitTemplates
             var paths = HasTwoLooks(type) ? new[] { Prefix + type, Prefix + type + Eastern } : [Prefix + type];
             foreach (var path in paths)
             {
-                var template = Build(type, Shape(type).Arcing ? shell : round);
+                var template = Build(type, Shape(type).Dropped ? bomb : Shape(type).Arcing ? shell : round);
                 world.Templates.Register(path, template);
                 network.Templates.Register(path, template);
             }
@@ -104,6 +107,17 @@ public static class UnitTemplates
 
     /// <summary>The ballistic round, under gravity.</summary>
     public const string RoundPath = "Projectiles/ROUND";
+
+    /// <summary>The bomber's bomb: a round that also goes off by itself should it never meet the ground.</summary>
+    public const string BombPath = "Projectiles/BOMB";
+
+    static SceneObject Bomb()
+    {
+        var template = Shell(arcing: false);
+        template.Name = "Bomb";
+        template.AddComponent<Explosives.Bomb>();
+        return template;
+    }
 
     static SceneObject Build(CharacterTypes type, SceneObject ammunition)
     {
@@ -135,6 +149,8 @@ public static class UnitTemplates
             var rigid = template.AddComponent<RigidBody>();
             rigid.UseGravity = false;
             rigid.IsKinematic = false;
+            // A bomber shot down tumbles to the ground and bursts there with its own bombs' blast.
+            if (body.Dropped) template.AddComponent<Explosives.BomberDestruction>();
         }
         else
         {
@@ -157,11 +173,33 @@ public static class UnitTemplates
         character.VisualObject = visual;
         // An engineer is tied to the construction site it walks to, which takes it in on arrival.
         if (type == CharacterTypes.ENGINEER) template.AddComponent<Rules.Buildings.Engineer>();
+        // The charges: the mercenary's pulses for a few seconds, the tracked mine's blinks for a short fuse; both
+        // go off when their tree reaches a target or when the unit dies, and take the body with them.
+        if (type == CharacterTypes.MERCENARY) template.AddComponent<Explosives.MercenarySelfDestruction>().hullToHide.Add(visual);
+        if (type == CharacterTypes.GOLIATH) template.AddComponent<Effects.GoliathSelfDestruction>().HullToHide = visual;
         var shooter = template.AddComponent<ShootAI>();
         shooter.Weapon = weapon;
         shooter.ArcingProjectile = body.Arcing;
         shooter.DroppedProjectile = body.Dropped;
+        if (body.Kind == Kind.Tank) Turret(template, character, body);
+        // The jeep and the motorcycle carry a fixed gun that fires on the move within its cone.
+        if (type is CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE) template.AddComponent<Effects.ShootWhileMoving>().character = character;
         return template;
+    }
+
+    /// <summary>The child a tank's turret turns on: its local z axis stands upright, so a turn about it is a turn about the vertical.</summary>
+    public const string TurretName = "Turret";
+
+    // A tank aims its turret and leaves its hull as it drives.
+    static void Turret(SceneObject template, Character character, Body body)
+    {
+        var bone = SceneObject.CreateTemplate(TurretName);
+        bone.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        bone.Transform.LocalPosition = new Vector3(0f, body.Size.Y * 0.7f, 0f);
+        bone.Transform.LocalRotation = Hux.Engine.Maths.Rotations.Euler(-90f, 0f, 0f);
+        var turret = template.AddComponent<Effects.TankTurretAI>();
+        turret.turretBone = bone.Transform;
+        turret.character = character;
     }
 
     /// <summary>Idle, walk, shoot and die; the shoot clip carries the moment of the shot. An engineer also tells when it builds and when it fell.</summary>
@@ -179,11 +217,12 @@ public static class UnitTemplates
         .State("Walk", new AnimationClip("Walk", 0.8f, loop: true))
         .State(ShootClip, new AnimationClip(ShootClip, 1f).On(ShotMoment, nameof(ShootAI.ShootEvent)), speedParameter: "shootSpeed")
         .State("Dead", new AnimationClip("Dead", 1.2f))
+        // Death first: a unit that falls as it starts or stops walking goes down at once.
+        .Transition(null, "Dead", null, new Condition(Character.DeadString, ConditionMode.If))
         .Transition("Idle", "Walk", null, new Condition(Character.StoppedString, ConditionMode.IfNot))
         .Transition("Walk", "Idle", null, new Condition(Character.StoppedString, ConditionMode.If))
         .Transition(null, ShootClip, null, new Condition(Character.ShootString, ConditionMode.If))
-        .Transition(ShootClip, "Idle", exitTime: 1f)
-        .Transition(null, "Dead", null, new Condition(Character.DeadString, ConditionMode.If));
+        .Transition(ShootClip, "Idle", exitTime: 1f);
 
     /// <summary>A small ball that bursts on what it strikes: an arcing shell under its own pull, or a round under gravity.</summary>
     static SceneObject Shell(bool arcing)

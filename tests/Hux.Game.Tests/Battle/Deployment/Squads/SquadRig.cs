@@ -17,8 +17,9 @@ namespace Hux.Game.Tests.Battle.Deployment.Squads;
 
 /// <summary>
 /// A battle's programs on one thread and one virtual clock, over the in-memory link: a dedicated server
-/// with two players, or a host that also plays. Every program loads the real tables. The host's spawner
-/// makes one plain unit per member and records what it was asked.
+/// with two players, or a host that also plays. Every program loads the real tables and the game's unit
+/// templates. The host's spawner makes each member from its unit type's template and records what it was asked;
+/// the units' trees stay empty, so that they stand where a test puts them.
 /// </summary>
 sealed class SquadRig : LinkedWorlds
 {
@@ -100,16 +101,8 @@ sealed class SquadRig : LinkedWorlds
         var network = Network.Of(world);
         NetworkTemplates.Register<Squad>(network, "Player");
         NetworkTemplates.Register<Squad>(network, "Squad");
-        var unit = NetworkTemplates.Register<Character>(network, "Unit");
-        unit.AddComponent<BehaviourTree>();
-        var goliath = NetworkTemplates.Register<Character>(network, "Goliath");
-        goliath.AddComponent<BehaviourTree>();
-        goliath.AddComponent<GoliathSelfDestruction>();
+        Hux.Game.Battle.Units.Templates.UnitTemplates.Register(world);
         NetworkTemplates.Register<Stun>(network, "CommandAgents/COMMAND_STUN");
-        var tank = NetworkTemplates.Register<Character>(network, "Tank");
-        tank.AddComponent<BehaviourTree>();
-        tank.AddComponent<ShootAI>();
-        tank.AddComponent<TankTurretAI>();
         NetworkTemplates.Register<StunBuff>(network, "UnitBuffs/StunBuff");
         NetworkTemplates.Register<HypnosisBuff>(network, "UnitBuffs/HypnosisBuff");
         NetworkTemplates.Register<BurnDebuff>(network, "UnitBuffs/BurnDebuff");
@@ -120,9 +113,9 @@ sealed class SquadRig : LinkedWorlds
         return world;
     }
 
-    /// <summary>Spawns a unit squad of the given side on the host, as the spawner would, and lets its
-    /// members arrive everywhere.</summary>
-    public Squad DeployUnits(CharacterManager.SquadTypes type, int team, Vector3 position)
+    /// <summary>Spawns a unit squad of the given side on the host, as the spawner would (sent to the waypoint
+    /// when one is given), and lets its members arrive everywhere.</summary>
+    public Squad DeployUnits(CharacterManager.SquadTypes type, int team, Vector3 position, Vector3? waypoint = null)
     {
         var squad = Within(Server, () =>
         {
@@ -136,6 +129,7 @@ sealed class SquadRig : LinkedWorlds
             s.isBot = true;
             s.team = team;
             s.playerIndex = team;
+            if (waypoint is { } point) s.WantedSpawnWaypointPosition = point;
             network.Server.Spawn(identity);
             return s;
         });
@@ -167,12 +161,7 @@ sealed class RecordingSpawner : ISquadSpawner
         var network = Network.Of(World.Current);
         for (var i = 0; i < data.characterCount; i++)
         {
-            var identity = network.Templates.Instantiate(data.squadType switch
-            {
-                CharacterManager.SquadTypes.CARD_GOLIATH => "Goliath",
-                CharacterManager.SquadTypes.CARD_LIGHT_TANK => "Tank",
-                _ => "Unit",
-            });
+            var identity = network.Templates.Instantiate(Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + data.characterType);
             identity.SceneObject.Transform.Position = squad.cachedTransform.Position + new Vector3(i, 0, 0);
             var unit = identity.Get<Character>()!;
             unit.SquadType = data.squadType;

@@ -30,6 +30,18 @@ public sealed class HazardAreaTests
             for (var j = 0; j < i; j++) Assert.True(Vector3.Distance(points[i], points[j]) >= entry.allowedDistance);
         }
         Assert.All(battle.Worlds, w => Assert.Equal(points.Count, battle.On(w, () => MutatableAreaActor.allInstances.Count(a => a._type == kind))));
+        // Each player sees the hazards near what it sees, drawn, and none of those in the fog.
+        foreach (var client in battle.Clients)
+            battle.On(client, () =>
+            {
+                var actors = MutatableAreaActor.allInstances;
+                var shown = actors.Where(a => a.visualObject!.ActiveSelf).ToList();
+                Assert.NotEmpty(shown);
+                Assert.NotEqual(actors.Count, shown.Count);
+                Assert.All(shown, a => Assert.Contains(a.visualObject!.GetComponentsInChildren<Hux.Engine.Graphics.Components.Renderer>(includeInactive: false),
+                    r => r.Enabled));
+                return 0;
+            });
     }
 
     [Fact]
@@ -66,6 +78,11 @@ public sealed class HazardAreaTests
         Assert.Equal(full - 2, area._activeActors);
         Assert.Equal(2, bursts[0].Count);
         Assert.Empty(bursts[1]);
+        // The burst is seen and felt where it is watched, and not in the fog.
+        int Fire(Hux.Engine.World w) => battle.On(w, () => Hux.Game.Battle.Presentation.Effects.BattleEffects.Existing?.Emitters[Hux.Game.Content.Effects.BattleSprays.Fireball].ParticleCount ?? 0);
+        var clients = battle.Clients.ToArray();
+        Assert.True(Fire(clients[0]) > 0);
+        Assert.Equal(0, Fire(clients[1]));
         battle.Rig.StepSeconds(area.areaObjects.Single(e => e.type == MutatorType.MINEFIELD).spawnMoreTime + 1);
         Assert.Equal(full, area._activeActors);
         Assert.Equal(2, bursts[0].Count);

@@ -1,0 +1,32 @@
+using Hux.Game.Progression;
+using Hux.Game.Progression.Events;
+using Hux.Game.Tests.UI.Shell;
+using Hux.Testing;
+
+namespace Hux.Game.Tests.Progression;
+
+/// <summary>The events window's weekend panel, opened from the tasks tab, on the real backend.</summary>
+public sealed class WeekendPanelTests
+{
+    [Fact]
+    public async Task An_event_that_ended_since_the_menu_fetched_it_shows_the_panel_without_an_event_at_its_first_showing()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Assert.NotEmpty(EventManager.Instance.GetAllLiveEventOperations());
+        rig.EndLiveEvents();
+
+        client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        var events = client.Shown<EventsTabbedController>();
+        client.Settle();
+        client.Seconds(1);
+
+        Assert.Contains("No event is on", client.VisibleTexts());
+        Assert.Equal(0, events.SubItemParent!.ChildCount);
+        Assert.Equal("", events.TimeLeftText!.Text);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Game.Battle.Deployment;
+using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
+using Hux.Game.Battle.Units;
+using Hux.Game.GameData;
+using Hux.Testing;
+
+namespace Hux.Gallery.Battle;
+
+/// <summary>
+/// A bot battle played from the Battle button, with squads put on the field by the battle's own spawner, at
+/// the moments the units' own parts show: tanks aiming their turrets, the tracked mine and the mercenary going
+/// off, a bomber shot down, a rallying cry.
+/// </summary>
+internal sealed class LiveUnitShots : IShotTable
+{
+    public IEnumerable<IShot> Shots =>
+    [
+        new LiveUnitShot("battle-units-turrets", Turrets),
+        new LiveUnitShot("battle-units-charges", Charges),
+        new LiveUnitShot("battle-units-bomber", Bomber),
+        new LiveUnitShot("battle-units-rallying-cry", RallyingCry),
+    ];
+
+    static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)
+    {
+        var match = MatchManager.Instance!;
+        match.AddManPower(team, CharacterManager.GetDeployCost(card) + 1);
+        var owner = NetworkPlayerHub.GetPlayerByTeam(team);
+        var data = new CharData(false, false, false, CharacterManager.GetCharacterTypeFor(card), card, CharacterManager.GetRank(card), 1, 1, "", 0);
+        ((NetworkSpawnTunnel)World.Current.Get<SquadSpawning>().Spawner!).SpawnUnitSquad(data, at, at, owner.NetIdentity!.Id, false, NetworkId.None);
+    }
+
+    // Two tanks of the player's drive up the middle while a squad of the enemy's stands off to one side.
+    static void Turrets(GameClient client)
+    {
+        client.World.Run(() =>
+        {
+            Deploy(CharacterManager.SquadTypes.CARD_LIGHT_TANK, 0, new Vector3(-30f, 0f, -6f));
+            Deploy(CharacterManager.SquadTypes.CARD_HEAVY_TANK, 0, new Vector3(-30f, 0f, 6f));
+        });
+        client.Seconds(5);
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(-10f, 0f, 22f)));
+        client.Seconds(4);
+    }
+
+    // The player's tracked mine and mercenary run at an enemy squad and go off among it.
+    static void Charges(GameClient client)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(-15f, 0f, 0f)));
+        client.Seconds(2);
+        client.World.Run(() =>
+        {
+            Deploy(CharacterManager.SquadTypes.CARD_GOLIATH, 0, new Vector3(-30f, 0f, -4f));
+            Deploy(CharacterManager.SquadTypes.CARD_MERCENARY, 0, new Vector3(-30f, 0f, 4f));
+        });
+        // The moment the first charge goes off.
+        var until = client.World.Time.Time + 30;
+        bool Gone() => client.World.Run(() => Character.allInstances.Any(u => u.team == 0 && !u.isAlive
+            && u.CharacterType is CharacterManager.CharacterTypes.GOLIATH or CharacterManager.CharacterTypes.MERCENARY));
+        while (client.World.Time.Time < until && !Gone()) client.Frames();
+        client.Seconds(0.15);
+    }
+
+    // The player's bomber is brought down over the middle of the field and bursts where it strikes.
+    static void Bomber(GameClient client)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_BOMBER_PLANE, 0, new Vector3(-30f, 0f, 0f)));
+        client.Seconds(6);
+        client.World.Run(() =>
+        {
+            foreach (var unit in Character.allInstances.Where(u => u.CharacterType == CharacterManager.CharacterTypes.BOMBER_PLANE)) unit.TakeDamage(unit.maxHealth * 2, null);
+        });
+        // The moment the wreck strikes the ground.
+        var until = client.World.Time.Time + 10;
+        bool Down() => client.World.Run(() => Character.allInstances.Any(u => u.GetComponent<Hux.Game.Battle.Units.Explosives.BomberDestruction>() is { Exploded: true }));
+        while (client.World.Time.Time < until && !Down()) client.Frames();
+        client.Seconds(0.1);
+    }
+
+    // A rallying cry fired over a squad of the player's: the burst where it lands, the squad glowing red.
+    static void RallyingCry(GameClient client)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 0, new Vector3(-30f, 0f, 0f)));
+        client.Seconds(4);
+        client.World.Run(() =>
+        {
+            var squad = Squad.allInstances.First(s => s.team == 0 && s.Type == CharacterManager.SquadTypes.CARD_SQUAD);
+            var at = squad.characters.First(c => c.isAlive).Transform.Position with { Y = 0f };
+            MatchManager.Instance!.AddCommandPoints(0, 10);
+            ((NetworkSpawnTunnel)World.Current.Get<SquadSpawning>().Spawner!).SpawnCommandSquad(
+                new CommandData(false, CommandManager.CommandTypes.COMMAND_RALLYING_CRY, 1, 1, 0, false, ""), at, NetworkPlayerHub.GetPlayerByTeam(0).NetIdentity!.Id);
+        });
+        client.Seconds(0.5);
+    }
+}
+
+internal sealed class LiveUnitShot(string name, Action<GameClient> play) : IShot
+{
+    public string Name => name;
+
+    public void Take(GalleryWindow window, string pngPath) => Played.OnRig(window, pngPath, rig => Played.AtMenu(rig, window, pictures: true), (client, _) =>
+    {
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
+        play(client);
+    });
+}
