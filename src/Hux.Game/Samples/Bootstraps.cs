@@ -28,7 +28,7 @@ public sealed class QuickGameServerScene : Component
 /// </summary>
 public class SimpleBootstrapper : Component
 {
-    public static EditorNote[] Notes =>
+    public static readonly System.Collections.Immutable.ImmutableArray<EditorNote> Notes =
     [
         new("This script contains general code, which "),
         new(string.Format(System.Globalization.CultureInfo.InvariantCulture, "If enabled, these settings will look for '{0}' argument, and load that scene.", "-kivLoadScene")),
