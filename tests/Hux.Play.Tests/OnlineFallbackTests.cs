@@ -61,7 +61,9 @@ public sealed class OnlineFallbackTests
         client.Seconds(2);
 
         var matchmaker = MatchMaker.Instance!;
-        Assert.Equal(MatchMaker.MatchMakerStatus.None, matchmaker.DedicatedStatus);
+        // The search dialog gives the search up as the game goes to the background: it is over, whichever of the
+        // two let go of it first.
+        Assert.True(matchmaker.DedicatedStatus is MatchMaker.MatchMakerStatus.None or MatchMaker.MatchMakerStatus.Finalized, matchmaker.DedicatedStatus.ToString());
         Assert.False(matchmaker.IsSearchingForRankedBattle);
         Assert.Null(MatchManager.Instance);
         Assert.Null(Hux.Game.UI.Shell.ConnectingDialog.Instance);
