@@ -128,7 +128,7 @@ public sealed class ChallengeDescription
     {
         if (postData is null || NetworkRequestManager.Instance is not { } manager) return;
         if (onWinsReceived is not null && _initializationFinished is null) _initializationFinished = onWinsReceived;
-        manager.Request("/challenge_event/getWinStatsWithId", postData, NetworkRequestManager.GetRequestHeaders(postData), OnWinsReceived);
+        manager.Request("/challenge_event/getWinStatsWithId", postData, ProfileManager.GetRequestHeaders(), OnWinsReceived);
     }
 
     /// <summary>
@@ -139,7 +139,7 @@ public sealed class ChallengeDescription
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         var postData = PostData();
-        manager.Request("/challenge_event/getWinStatsWithId", postData, NetworkRequestManager.GetRequestHeaders(postData), reply =>
+        manager.Request("/challenge_event/getWinStatsWithId", postData, ProfileManager.GetRequestHeaders(), reply =>
         {
             OnWinsReceived(reply);
             if (!string.IsNullOrEmpty(reply)) then(this);
@@ -202,7 +202,7 @@ public sealed class ChallengeDescription
         inner.AddField("playerId", ProfileManager.m_PlayerId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/findAllUnclaimedChestDossiers", body, NetworkRequestManager.GetRequestHeaders(body), reply =>
+        manager.Request("/challenge_event/findAllUnclaimedChestDossiers", body, ProfileManager.GetRequestHeaders(), reply =>
         {
             if (string.IsNullOrEmpty(reply)) return;
             var json = new JSONObject(reply);
