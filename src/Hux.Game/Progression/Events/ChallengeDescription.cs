@@ -58,7 +58,10 @@ public sealed class ChallengeDescription
     public MutatorType Modification = MutatorType.NONE;
     public Fee EntryCost = new(InGameCurrency.FREE, 0);
     public string Description = "";
-    public int WinTarget = 9999, LossLimit;
+    /// <summary>The wins asked by an event that names none: more than a run can reach, so such an event is never won by default.</summary>
+    public const int UnreachableWins = 9999;
+
+    public int WinTarget = UnreachableWins, LossLimit;
     public bool IsAccepted;
     public int Losses, Wons;
     public bool DidFail, DidComplete;
@@ -97,7 +100,7 @@ public sealed class ChallengeDescription
         Modification = data.GetEnum("modificationType", MutatorType.NONE);
         EntryCost = Fee.ParseJSON(data, "entryFeeAmount", "entryFeeType");
         Description = data.GetString("description", "");
-        WinTarget = data.GetInt("winRequirement", 9999);
+        WinTarget = data.GetInt("winRequirement", UnreachableWins);
         LossLimit = data.GetInt("failRequirement", 3);
         OneTimeRewards = [.. (data.GetField("oneTimeRewards")?.list ?? []).Where(r => r.IsObject).Select(r => new OneTimeReward(r))];
         OneTimeRewardsAreActive = OneTimeRewards.Length > 0;
