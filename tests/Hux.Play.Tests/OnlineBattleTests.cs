@@ -200,7 +200,10 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     static void Rename(GameClient player, string name)
     {
         var current = On(player, () => Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());
+        // The name on the home screen opens the profile, which offers the rename.
         player.Tap(current);
+        player.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        player.Tap("Change name");
         player.Seconds(0.3);
         player.Type(current, name, pressEnter: false);
         player.Tap("OK");
