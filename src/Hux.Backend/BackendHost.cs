@@ -96,7 +96,7 @@ public static class BackendHost
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new RunningBackend(app, store, services, bound);
+            return new RunningBackend(app, store, services, bound) { DeclaredRoutes = routes.Declared };
         }
         catch
         {
@@ -137,6 +137,9 @@ public sealed partial class RunningBackend : IAsyncDisposable
 
     /// <summary>The bound base address, e.g. http://127.0.0.1:5080; clients add "/v" and the version.</summary>
     public string Address { get; }
+
+    /// <summary>The versioned routes, as the features declared them.</summary>
+    internal IReadOnlyList<DeclaredRoute> DeclaredRoutes { get; init; } = [];
 
     internal Store Store { get; }
 

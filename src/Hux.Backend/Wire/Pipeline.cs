@@ -22,6 +22,11 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
 
     private readonly ReplySealer sealer = new();
 
+    private readonly List<DeclaredRoute> declared = [];
+
+    /// <summary>Every route as it was declared, in order: what docs/backend.md's route table is made from.</summary>
+    public IReadOnlyList<DeclaredRoute> Declared => declared;
+
     public void Get(string template, Access access, Handler handler, bool writes = false) => Map("GET", template, access, handler, writes);
 
     public void Post(string template, Access access, Handler handler, bool writes = true) => Map("POST", template, access, handler, writes);
@@ -30,22 +35,33 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
     /// A GET answered from a read when it can be, and run as a write only when the read gives up (returns null):
     /// the common case then runs side by side with others, and only the rare one queues for the writer.
     /// </summary>
-    public void Get(string template, Access access, Func<Call, JsonNode?> read, Handler write) =>
+    public void Get(string template, Access access, Func<Call, JsonNode?> read, Handler write)
+    {
+        declared.Add(new("GET", template, access, Sealed: true));
         group.MapMethods(template, ["GET"], (HttpContext http) => Respond(http, async () =>
             await ReadStamped(db => read(Open(http, db, access, null)), http.RequestAborted)
             ?? await services.Store.WriteAsync(db => write(Open(http, db, access, null)), http.RequestAborted)));
+    }
 
     /// <summary>A route whose reply is prepared text, such as a table file.</summary>
-    public void GetText(string template, Func<string> reply) =>
+    public void GetText(string template, Func<string> reply)
+    {
+        declared.Add(new("GET", template, Access.Open, Sealed: true));
         group.MapMethods(template, ["GET"], (HttpContext http) => Send(http, reply()));
+    }
 
     /// <summary>A route that hands out a file as it stands, unsealed: the bytes, or 404 when <paramref name="read"/> has none.</summary>
-    public void GetFile(string template, Func<HttpContext, byte[]?> read) =>
+    public void GetFile(string template, Func<HttpContext, byte[]?> read)
+    {
+        declared.Add(new("GET", template, Access.Open, Sealed: false));
         group.MapMethods(template, ["GET"], (HttpContext http) => read(http) is { } bytes
             ? Results.Bytes(bytes, "application/octet-stream")
             : Results.NotFound());
+    }
 
-    private void Map(string method, string template, Access access, Handler handler, bool writes) =>
+    private void Map(string method, string template, Access access, Handler handler, bool writes)
+    {
+        declared.Add(new(method, template, access, Sealed: true));
         group.MapMethods(template, [method], (HttpContext http) => Respond(http, async () =>
         {
             var body = await ReadBody(http.Request, BodyCipher.KeyText(User(http), services.Options.RequestKey));
@@ -53,6 +69,7 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
                 ? await services.Store.WriteAsync(db => handler(Open(http, db, access, body)), http.RequestAborted)
                 : await ReadStamped(db => handler(Open(http, db, access, body)), http.RequestAborted);
         }));
+    }
 
     /// <summary>A read, followed by the write that stamps the use of its token when the read found that due.</summary>
     private async Task<T> ReadStamped<T>(Func<Storage.Session, T> work, CancellationToken ct)
@@ -169,3 +186,6 @@ internal sealed class Pipeline(BackendServices services, RouteGroupBuilder group
         return response.Body.WriteAsync(sealedBody).AsTask();
     }
 }
+
+/// <summary>A route as a feature declared it: its method, its path under the version, who may call it, and whether its reply is sealed.</summary>
+internal sealed record DeclaredRoute(string Method, string Template, Access Access, bool Sealed);

@@ -111,8 +111,9 @@ public static class Mathx
         var output = target + (change + temp) * exp;
         if (original - current > 0f == output > original)
         {
+            // Settled on the target, with no speed left (a frame of no time must not make it NaN).
             output = original;
-            velocity = (output - original) / deltaTime;
+            velocity = 0f;
         }
         return output;
     }

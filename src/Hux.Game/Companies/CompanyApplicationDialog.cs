@@ -80,7 +80,7 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
         manager.LegacyRequest("/clan/member/apply/response/" + NetworkRequestManager.PlayerInPath + "/" + part, NetworkRequestManager.ConvertJSONtoByteData(body),
-            NetworkRequestManager.GetRequestHeaders(body), OnApplicationRequestDone, true);
+            ProfileManager.GetRequestHeaders(), OnApplicationRequestDone, true);
     }
 
     void OnApplicationRequestDone(string reply)

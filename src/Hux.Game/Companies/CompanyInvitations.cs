@@ -53,7 +53,7 @@ public static class CompanyInvitations
         if (NetworkRequestManager.Instance is not { } manager) return;
         var body = Body(invitation, false);
         body.AddField("playerId", ProfileManager.m_PlayerId);
-        manager.LegacyRequest("/clan/member/invite/decline/", NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body),
+        manager.LegacyRequest("/clan/member/invite/decline/", NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(),
             reply =>
             {
                 if (!string.IsNullOrEmpty(reply) && new JSONObject(reply).GetString("msg", "").Length == 0) invitation.Collected = true;
@@ -67,7 +67,7 @@ public static class CompanyInvitations
         if (NetworkRequestManager.Instance is not { } manager) return;
         var body = Body(invitation, true);
         manager.LegacyRequest("/clan/member/invite/response/" + NetworkRequestManager.PlayerInPath, NetworkRequestManager.ConvertJSONtoByteData(body),
-            NetworkRequestManager.GetRequestHeaders(body), reply =>
+            ProfileManager.GetRequestHeaders(), reply =>
             {
                 if (string.IsNullOrEmpty(reply)) return;
                 var json = new JSONObject(reply);

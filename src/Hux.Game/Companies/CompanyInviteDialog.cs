@@ -49,7 +49,7 @@ public sealed class CompanyInviteDialog : BaseWindow<CompanyInviteDialog>
         inner.AddField("clanId", CompanyManager._myCompany.Value?._id);
         inner.AddField("memberName", name);
         body.AddField("bundle", inner);
-        manager.Request("/clan/member/inviteByName/", body, NetworkRequestManager.GetRequestHeaders(body), OnInviteDone, true);
+        manager.Request("/clan/member/inviteByName/", body, ProfileManager.GetRequestHeaders(), OnInviteDone, true);
     }
 
     void OnInviteDone(string reply)

@@ -23,7 +23,7 @@ public static class CompanyModuleRequests
     }
 
     static void Legacy(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback, loading);
+        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback, loading);
 
     /// <summary>An id that goes into a path: escaped, and nothing at all for "." or "..".</summary>
     public static string? PathPart(string? id) =>

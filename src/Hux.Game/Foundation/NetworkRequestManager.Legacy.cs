@@ -25,7 +25,7 @@ public sealed partial class NetworkRequestManager
 
     /// <summary>
     /// Sends <paramref name="postData"/> (UTF-8 JSON text, see <see cref="ConvertJSONtoByteData"/>) encrypted as a
-    /// POST, or a GET without it. <paramref name="header"/> is normally <see cref="GetRequestHeaders"/>; it gains
+    /// POST, or a GET without it. <paramref name="header"/> is normally <see cref="Profile.ProfileManager.GetRequestHeaders"/>; it gains
     /// "x-encrypted", "x-user" and "x-client" where it lacks them and is reused unchanged by every retry, so a
     /// retry keeps the token it was built with. The callback sees only replies below status 400.
     /// </summary>
@@ -41,6 +41,7 @@ public sealed partial class NetworkRequestManager
         header.TryAdd("x-encrypted", "true");
         header.TryAdd("x-user", playerId);
         header.TryAdd("x-client", AppVersion);
+        if (body is not null) header.TryAdd("Content-Type", "application/json");
         return (new HttpRequestData(body is null ? "GET" : "POST", SERVER_URL + url, [.. header], body), playerId);
     }
 }

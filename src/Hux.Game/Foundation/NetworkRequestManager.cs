@@ -97,16 +97,6 @@ public sealed partial class NetworkRequestManager : Component
         if (state.Instance == this) state.Instance = null;
     }
 
-    /// <summary>The headers of the older request path: the profile's identity and the JSON content type.</summary>
-    public static Dictionary<string, string> GetRequestHeaders(JSONObject? bundle)
-    {
-        var context = World.Current.Get<BackendContext>();
-        var headers = context.Identity?.GetRequestHeaders()
-            ?? new Dictionary<string, string> { ["x-dev"] = context.DeviceId ?? World.Current.Platform.Device.Id };
-        headers["Content-Type"] = "application/json";
-        return headers;
-    }
-
     /// <summary>The body form that <see cref="LegacyRequest"/> takes.</summary>
     public static byte[] ConvertJSONtoByteData(JSONObject bundle) => Encoding.UTF8.GetBytes(bundle.ToString());
 

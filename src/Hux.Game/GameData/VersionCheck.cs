@@ -3,6 +3,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
+using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.GameData;
@@ -26,7 +27,7 @@ public sealed class VersionCheck : Component
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", bundle);
         manager.LegacyRequest("/version", NetworkRequestManager.ConvertJSONtoByteData(body),
-            NetworkRequestManager.GetRequestHeaders(body), OnVersionResponse);
+            ProfileManager.GetRequestHeaders(), OnVersionResponse);
     }
 
     public void OnVersionResponse(string reply)

@@ -104,7 +104,7 @@ public static class PlayerUnitsModuleRequests
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", list);
         (NetworkRequestManager.Instance ?? manager).LegacyRequest("/player_cards/mark_viewed/" + NetworkRequestManager.PlayerInPath,
-            NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback);
+            NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback);
     }
 
     /// <summary>

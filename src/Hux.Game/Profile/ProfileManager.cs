@@ -108,10 +108,14 @@ public sealed partial class ProfileManager : Component
         S.PlayedUnsaved = false;
     }
 
-    /// <summary>"x-dev", "x-token" and "x-name" of the signed-in player, in a new dictionary each call.</summary>
+    /// <summary>
+    /// "x-dev", "x-token" and "x-name" of the signed-in player, in a new dictionary each call; "x-dev" alone where
+    /// no profile is loaded (a battle server's calls).
+    /// </summary>
     public static Dictionary<string, string> GetRequestHeaders()
     {
         var context = World.Current.Get<BackendContext>();
+        if (context.Identity is null) return new Dictionary<string, string> { ["x-dev"] = context.DeviceId ?? World.Current.Platform.Device.Id };
         return new Dictionary<string, string>
         {
             ["x-dev"] = context.DeviceId ?? World.Current.Platform.Device.Id,

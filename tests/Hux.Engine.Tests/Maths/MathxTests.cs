@@ -64,6 +64,17 @@ public sealed class MathxTests
     }
 
     [Fact]
+    public void Smooth_damp_through_a_frame_of_no_time_keeps_its_value_and_a_speed_that_is_a_number()
+    {
+        var velocity = 0f;
+        Assert.Equal(10f, Mathx.SmoothDamp(10f, 10f, ref velocity, 0.3f, 0f));
+        Assert.Equal(0f, velocity);
+        Assert.Equal(10.5f, Mathx.SmoothDamp(10.5f, 10f, ref velocity, 0.3f, 0f));
+        Assert.Equal(10.4f, Mathx.SmoothDamp(10.4f, 10f, ref velocity, 0.3f, 1f / 30f), 0.1f);
+        Assert.False(float.IsNaN(velocity));
+    }
+
+    [Fact]
     public void Colour_channels_above_one_saturate_as_bytes_and_hex_reads_both_lengths()
     {
         Assert.Equal(255, new Color(1.7f, 0, 0).RByte);

@@ -298,7 +298,7 @@ public class NetworkRequestManagerTests
         var bundle = new JSONObject(JSONObject.Type.OBJECT);
         bundle.AddField("clanId", "c1");
         var replies = new List<string>();
-        rig.Run(() => rig.Client.LegacyRequest("/clan/get", ConvertJSONtoByteData(bundle), GetRequestHeaders(bundle), replies.Add));
+        rig.Run(() => rig.Client.LegacyRequest("/clan/get", ConvertJSONtoByteData(bundle), Hux.Game.Profile.ProfileManager.GetRequestHeaders(), replies.Add));
         rig.Seconds(1);
         Assert.Equal("The server is down for maintenance.", rig.Read(() => GenericDialog.Message));
         rig.Seconds(8);

@@ -63,4 +63,14 @@ public sealed class StateMachineTests
         Assert.Equal("FSM Error: state TutorialFinished already contains transition MainMenuCompleted", twice.Message);
         Assert.Equal(StateId.TutorialUnitUpgrade, state.GetOutputState(Transition.MainMenuCompleted));
     }
+
+    [Fact]
+    public void The_first_battles_steps_keep_the_numbers_a_players_state_stores()
+    {
+        // A saved step is read back by its number: a step that moved would start a returning player elsewhere.
+        Assert.Equal(
+            "Start 0, Intro 1, EnemyHQ 2, RevealBattleHUD 3, ShowHowToSpawnUnits 4, SpawnEnemySquad 5, SetWantedCommand 6, "
+            + "ShowHowToSpawnCommand 7, ExplainCommandPoints 8, WaitForClientVictory 9, WaitForMainMenu 10, EndTutorial 11, ForcedEnd 18",
+            string.Join(", ", Enum.GetValues<Hux.Game.Tutorial.Lessons.TutorialFTUE.Step>().Select(s => $"{s} {(int)s}")));
+    }
 }

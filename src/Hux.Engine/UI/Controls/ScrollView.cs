@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Events;
@@ -173,7 +174,7 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
                     var speed = Get(velocity, axis);
                     if (MovementType == MovementType.Elastic && Get(offset, axis) != 0)
                     {
-                        at = SmoothDamp(at, at + Get(offset, axis), ref speed, Elasticity, dt);
+                        at = Mathx.SmoothDamp(at, at + Get(offset, axis), ref speed, Elasticity, dt);
                         if (MathF.Abs(speed) < 1) speed = 0;
                     }
                     else if (Inertia)
@@ -279,24 +280,6 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
     static float RubberDelta(float overStretching, float viewSize) =>
         (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
 
-    /// <summary>A critically damped spring towards <paramref name="target"/>, taking about <paramref name="smoothTime"/> seconds.</summary>
-    static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2 / smoothTime;
-        var x = omega * dt;
-        var decay = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        var output = target + (change + temp) * decay;
-        if (target - current > 0 == output > target)
-        {
-            output = target;
-            velocity = 0;
-        }
-        return output;
-    }
 
     static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 

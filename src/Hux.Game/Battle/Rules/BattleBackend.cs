@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules;
 
@@ -39,7 +40,7 @@ public static class BattleBackend
                 Hux.Foundation.Logging.Debug.LogWarning($"No backend client for {path}: the request was not sent.");
                 return;
             }
-            var headers = NetworkRequestManager.GetRequestHeaders(body);
+            var headers = ProfileManager.GetRequestHeaders();
             if (!string.IsNullOrEmpty(serverKey)) headers[ServerKeyHeader] = serverKey;
             // Every battle route answers with a JSON object; anything else (a server error's page) is a failure
             // to send again, or the battle would wait for its result for ever.

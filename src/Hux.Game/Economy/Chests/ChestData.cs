@@ -11,7 +11,7 @@ public sealed class ChestsPrice
     public ChestsPrice(JSONObject price)
     {
         currency = price.GetEnum("currency", InGameCurrency.NONE);
-        cost = price.GetInt("cost", 9999);
+        cost = price.GetInt("cost", ChestData.MissingCost);
     }
 
     public InGameCurrency currency;
@@ -30,6 +30,12 @@ public sealed class ChestData
         ["CHALLENGE"] = InGameCurrency.CHALLENGES_LIVE_EVENT, ["BATTLE"] = InGameCurrency.BATTLE, ["GEMS"] = InGameCurrency.GEMS,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The cost of a chest or price whose table names none: more than a player holds, so a table that leaves a
+    /// cost out never sells the chest for nothing.
+    /// </summary>
+    public const int MissingCost = 9999;
+
     /// <summary>The empty record, given for a chest the catalogue does not have: no id, no name, nothing inside.</summary>
     public ChestData() { }
 
@@ -39,7 +45,7 @@ public sealed class ChestData
         Name = json.GetString("name", "");
         ContentDescription = json.GetString("content_description", "").Replace("\\n", "\n", StringComparison.Ordinal);
         Currency = Kinds.GetValueOrDefault(json.GetString("currency", ""), InGameCurrency.NONE);
-        Cost = json.GetInt("cost", 9999);
+        Cost = json.GetInt("cost", MissingCost);
         FreeInterval = json.GetInt("free_interval", 0);
         if (json.GetField("price") is { IsArray: true } prices)
             foreach (var entry in prices.list ?? []) price.Add(new ChestsPrice(entry));

@@ -213,7 +213,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // A challenge's chest opens through its run: an earlier event's unclaimed one first, else the current event's.
             var body = ChallengeChestBody();
-            client.Request("/challenge_event/claimRewardChestWithId", body, NetworkRequestManager.GetRequestHeaders(body), text =>
+            client.Request("/challenge_event/claimRewardChestWithId", body, ProfileManager.GetRequestHeaders(), text =>
             {
                 if (OnChestOpenResponse(text, record, charge) && Progression.Events.EventManager.CurrentChallengesEvent is { } run)
                     Services.Analytics.AnalyticsEventSender.SendRaidFinishEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), run.Wons, run.Losses);

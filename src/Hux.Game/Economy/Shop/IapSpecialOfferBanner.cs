@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
+using Hux.Engine.Maths;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -263,31 +264,12 @@ public sealed class IapSpecialOfferBanner : Component
         {
             var now = Scroll.HorizontalNormalizedPosition;
             if (MathF.Abs(now - target) < 0.01f || Scroll.IsDragging) break;
-            Scroll.HorizontalNormalizedPosition = SmoothDamp(now, target, ref velocity, AutoScrollSpeed, World.Time.DeltaTime);
+            Scroll.HorizontalNormalizedPosition = Mathx.SmoothDamp(now, target, ref velocity, AutoScrollSpeed, World.Time.DeltaTime);
             yield return null;
         }
         Scroll.HorizontalNormalizedPosition = target;
     }
 
-    /// <summary>A critically damped spring towards the target, reaching it in about <paramref name="smoothTime"/>.</summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        // Never past the target.
-        if (target - current > 0 == output > target)
-        {
-            output = target;
-            velocity = (output - target) / MathF.Max(deltaTime, 0.0001f);
-        }
-        return output;
-    }
 
     IEnumerator Step()
     {

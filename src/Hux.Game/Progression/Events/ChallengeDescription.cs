@@ -58,7 +58,10 @@ public sealed class ChallengeDescription
     public MutatorType Modification = MutatorType.NONE;
     public Fee EntryCost = new(InGameCurrency.FREE, 0);
     public string Description = "";
-    public int WinTarget = 9999, LossLimit;
+    /// <summary>The wins asked by an event that names none: more than a run can reach, so such an event is never won by default.</summary>
+    public const int UnreachableWins = 9999;
+
+    public int WinTarget = UnreachableWins, LossLimit;
     public bool IsAccepted;
     public int Losses, Wons;
     public bool DidFail, DidComplete;
@@ -97,7 +100,7 @@ public sealed class ChallengeDescription
         Modification = data.GetEnum("modificationType", MutatorType.NONE);
         EntryCost = Fee.ParseJSON(data, "entryFeeAmount", "entryFeeType");
         Description = data.GetString("description", "");
-        WinTarget = data.GetInt("winRequirement", 9999);
+        WinTarget = data.GetInt("winRequirement", UnreachableWins);
         LossLimit = data.GetInt("failRequirement", 3);
         OneTimeRewards = [.. (data.GetField("oneTimeRewards")?.list ?? []).Where(r => r.IsObject).Select(r => new OneTimeReward(r))];
         OneTimeRewardsAreActive = OneTimeRewards.Length > 0;
@@ -128,7 +131,7 @@ public sealed class ChallengeDescription
     {
         if (postData is null || NetworkRequestManager.Instance is not { } manager) return;
         if (onWinsReceived is not null && _initializationFinished is null) _initializationFinished = onWinsReceived;
-        manager.Request("/challenge_event/getWinStatsWithId", postData, NetworkRequestManager.GetRequestHeaders(postData), OnWinsReceived);
+        manager.Request("/challenge_event/getWinStatsWithId", postData, ProfileManager.GetRequestHeaders(), OnWinsReceived);
     }
 
     /// <summary>
@@ -139,7 +142,7 @@ public sealed class ChallengeDescription
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         var postData = PostData();
-        manager.Request("/challenge_event/getWinStatsWithId", postData, NetworkRequestManager.GetRequestHeaders(postData), reply =>
+        manager.Request("/challenge_event/getWinStatsWithId", postData, ProfileManager.GetRequestHeaders(), reply =>
         {
             OnWinsReceived(reply);
             if (!string.IsNullOrEmpty(reply)) then(this);
@@ -202,7 +205,7 @@ public sealed class ChallengeDescription
         inner.AddField("playerId", ProfileManager.m_PlayerId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/findAllUnclaimedChestDossiers", body, NetworkRequestManager.GetRequestHeaders(body), reply =>
+        manager.Request("/challenge_event/findAllUnclaimedChestDossiers", body, ProfileManager.GetRequestHeaders(), reply =>
         {
             if (string.IsNullOrEmpty(reply)) return;
             var json = new JSONObject(reply);

@@ -229,7 +229,7 @@ public sealed class EventManager
         inner.AddField("playerId", ProfileManager.m_PlayerId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/getActiveEvent", body, NetworkRequestManager.GetRequestHeaders(body), reply =>
+        manager.Request("/challenge_event/getActiveEvent", body, ProfileManager.GetRequestHeaders(), reply =>
         {
             OnChallengeReceived(reply);
             then?.Invoke();

@@ -17,8 +17,6 @@ namespace Hux.Game.Progression.Operations;
 /// </summary>
 public sealed class TasksAvailableIndicator : Component
 {
-    public const int TasksIcon = 3;
-
     /// <summary>Campaign progress from which the whole story has been played: the campaign is no news any more.</summary>
     public const int CampaignDone = 1330;
 
@@ -44,7 +42,7 @@ public sealed class TasksAvailableIndicator : Component
     {
         tasksAmountBackground?.SetActive(n >= 1);
         if (tasksAmountLabel is not null) tasksAmountLabel.Text = n.ToString(CultureInfo.InvariantCulture);
-        BottomMenuPanel.Instance?.EnableBottomMenuIconShinyEffect(TasksIcon, n >= 1);
+        BottomMenuPanel.Instance?.EnableBottomMenuIconShinyEffect(UI.Shell.Panel.TasksPanel, n >= 1);
     }
 
     static bool IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS key, string text) => World.Current.Platform.Settings.GetString(key.ToString(), "") == text;

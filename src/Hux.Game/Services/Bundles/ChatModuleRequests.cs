@@ -1,5 +1,6 @@
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
+using Hux.Game.Profile;
 
 namespace Hux.Game.Services.Bundles;
 
@@ -52,5 +53,5 @@ public static partial class ChatModuleRequests
     static bool BattleRuns() => Hux.Engine.World.Current.Get<BackendContext>().MatchOnGoing();
 
     static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), NetworkRequestManager.GetRequestHeaders(body), callback, loading);
+        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback, loading);
 }

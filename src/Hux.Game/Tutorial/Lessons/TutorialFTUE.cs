@@ -20,6 +20,28 @@ public sealed class TutorialFTUE : BaseTutorial
 {
     public const int SpawnRank = 1, SpawnLevel = 1;
 
+    /// <summary>
+    /// The first battle's steps, in the order they run. The player's state stores the step by its number, so
+    /// each keeps the number it has: a new step takes a new number rather than moving the others.
+    /// </summary>
+    public enum Step
+    {
+        Start = 0,
+        Intro = 1,
+        EnemyHQ = 2,
+        RevealBattleHUD = 3,
+        ShowHowToSpawnUnits = 4,
+        SpawnEnemySquad = 5,
+        SetWantedCommand = 6,
+        ShowHowToSpawnCommand = 7,
+        ExplainCommandPoints = 8,
+        WaitForClientVictory = 9,
+        WaitForMainMenu = 10,
+        EndTutorial = 11,
+        /// <summary>Past every step: where a forced end leaves the battle.</summary>
+        ForcedEnd = 18,
+    }
+
     bool _completed;
     TutorialUI? _tutorialUI;
     bool _spawnEnemies;
@@ -57,7 +79,7 @@ public sealed class TutorialFTUE : BaseTutorial
 
     public override void ForceEndTutorial()
     {
-        CurrentTutorialStep = 18;
+        CurrentTutorialStep = (int)Step.ForcedEnd;
         WaitForMainMenu();
     }
 
@@ -126,23 +148,23 @@ public sealed class TutorialFTUE : BaseTutorial
                 _spawnTimer -= _spawnTime;
             }
         }
-        if (Building_HQ.team1 is { } enemyHq && enemyHq.health <= 0 && CurrentTutorialStep < 10) WaitForMainMenu();
+        if (Building_HQ.team1 is { } enemyHq && enemyHq.health <= 0 && CurrentTutorialStep < (int)Step.WaitForMainMenu) WaitForMainMenu();
         // The battle's bars stay out of the way until the guide has said hello and pointed at the target.
-        if (CurrentTutorialStep < 3) Battle.Presentation.BattleHUD.Instance?.BattleHUDContent?.SetActive(false);
-        switch (CurrentTutorialStep)
+        if (CurrentTutorialStep < (int)Step.RevealBattleHUD) Battle.Presentation.BattleHUD.Instance?.BattleHUDContent?.SetActive(false);
+        switch ((Step)CurrentTutorialStep)
         {
-            case 0: Start(); break;
-            case 1: Intro(); break;
-            case 2: EnemyHQ(dt); break;
-            case 3: RevealBattleHUD(dt); break;
-            case 4: ShowHowToSpawnUnits(dt); break;
-            case 5: SpawnEnemySquad(dt); break;
-            case 6: SetWantedCommand(dt); break;
-            case 7: ShowHowToSpawnCommand(); break;
-            case 8: ExplainCommandPoints(); break;
-            case 9: WaitForClientVictory(dt); break;
-            case 10: WaitForMainMenu(); break;
-            case 11: EndTutorial(); break;
+            case Step.Start: Start(); break;
+            case Step.Intro: Intro(); break;
+            case Step.EnemyHQ: EnemyHQ(dt); break;
+            case Step.RevealBattleHUD: RevealBattleHUD(dt); break;
+            case Step.ShowHowToSpawnUnits: ShowHowToSpawnUnits(dt); break;
+            case Step.SpawnEnemySquad: SpawnEnemySquad(dt); break;
+            case Step.SetWantedCommand: SetWantedCommand(dt); break;
+            case Step.ShowHowToSpawnCommand: ShowHowToSpawnCommand(); break;
+            case Step.ExplainCommandPoints: ExplainCommandPoints(); break;
+            case Step.WaitForClientVictory: WaitForClientVictory(dt); break;
+            case Step.WaitForMainMenu: WaitForMainMenu(); break;
+            case Step.EndTutorial: EndTutorial(); break;
         }
     }
 

@@ -9,17 +9,20 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.UI.Shell;
 
 /// <summary>
-/// The tab bar along the bottom: shop, army, home, tasks and company. A tab whose screen this build does not
-/// have is shown locked. The bar marks the current tab, steps one tab aside on a swipe, and carries the
+/// The tab bar along the bottom, one tab for each destination the panel table gives a place (today shop, army,
+/// home, tasks and company), centred in that order. A tab whose screen this build does not have is shown locked. The bar marks the current tab, steps one tab aside on a swipe, and carries the
 /// shop's badge for an offer not yet seen.
 /// </summary>
 public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
     public const string LastReceivedIdKey = "LASTRECEIVEDID";
 
-    public int CurrentMenuItem = 2;
+    /// <summary>The distance from one tab's centre to the next, and the bar's margin beyond the outer tabs.</summary>
+    const float TabPitch = 204, BarMargin = 44;
+
+    public int CurrentMenuItem = TabIndex(Panel.MainMenu);
     public BottomMenuItem?[] MenuItems = [];
-    public SceneObject?[] bottomMenuShinyEffects = new SceneObject?[5];
+    public SceneObject?[] bottomMenuShinyEffects = new SceneObject?[Panels.Tabs.Length];
     public SceneObject? MenuGrid, OfferNotification, OfferVfx;
 
     sealed class Selected
@@ -98,11 +101,15 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     {
         OfferNotification?.SetActive(show);
         OfferVfx?.SetActive(show);
-        EnableBottomMenuIconShinyEffect(0, show);
+        EnableBottomMenuIconShinyEffect(Panel.ShopPanel, show);
     }
 
-    public void EnableBottomMenuIconShinyEffect(int iconIndex, bool enable)
+    /// <summary>Where a destination's tab stands in the bar, from the left; -1 when it has none.</summary>
+    static int TabIndex(Panel panel) => Panels.Tabs.IndexOf(Panels.Of(panel));
+
+    public void EnableBottomMenuIconShinyEffect(Panel panel, bool enable)
     {
+        var iconIndex = TabIndex(panel);
         if (iconIndex < 0 || iconIndex >= bottomMenuShinyEffects.Length || bottomMenuShinyEffects[iconIndex] is not { } effect) return;
         effect.SetActive(enable);
     }
@@ -110,17 +117,18 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     internal static SceneObject Build()
     {
         var root = Look.Window<BottomMenuPanel>(20, out var menu, out var content);
-        var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1064, 196), new Vector2(0.5f, 0));
+        var tabs = Panels.Tabs;
+        var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(tabs.Length * TabPitch + BarMargin, 196), new Vector2(0.5f, 0));
         bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.MenuGrid = bar.SceneObject;
-        var tabs = Panels.Tabs;
+        var middle = (tabs.Length - 1) / 2f;
         var items = new BottomMenuItem?[tabs.Length];
         for (var i = 0; i < tabs.Length; i++)
         {
             var panel = tabs[i].Panel;
             var unlocked = !tabs[i].Locked;
             var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(tabs[i].Tab!.Key), out _), bar,
-                new Vector2(0.5f), new Vector2((i - 2) * 204f, 4), new Vector2(196, 140), new Vector2(0.5f));
+                new Vector2(0.5f), new Vector2((i - middle) * TabPitch, 4), new Vector2(196, 140), new Vector2(0.5f));
             button.Interactable = unlocked;
             // One word to a tab: a long one shrinks rather than breaking in two.
             if (button.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label) label.WordWrap = false;
@@ -132,10 +140,14 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             if (!unlocked)
                 Look.Place<Image>(Widgets.Icon("shell/lock", 56), button.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
         }
-        var offer = Look.Place(Widgets.Badge(out _, "!"), items[0]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
-        menu.OfferNotification = offer.SceneObject;
-        offer.SceneObject.SetActive(false);
-        var army = tabs.IndexOf(Panels.Of(Panel.ArmyPanel));
+        var shop = TabIndex(Panel.ShopPanel);
+        if (shop >= 0)
+        {
+            var offer = Look.Place(Widgets.Badge(out _, "!"), items[shop]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
+            menu.OfferNotification = offer.SceneObject;
+            offer.SceneObject.SetActive(false);
+        }
+        var army = TabIndex(Panel.ArmyPanel);
         if (army >= 0)
         {
             var news = Look.Place(Widgets.Badge(out var count, ""), items[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
@@ -144,7 +156,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             indicator.BackgroundImage = news.SceneObject;
             news.SceneObject.SetActive(false);
         }
-        var tasks = tabs.IndexOf(Panels.Of(Panel.TasksPanel));
+        var tasks = TabIndex(Panel.TasksPanel);
         if (tasks >= 0)
         {
             var count = Look.Place(Widgets.Badge(out var amount, ""), items[tasks]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
@@ -220,6 +232,6 @@ public sealed class BottomMenuItem : Component
         bar.CurrentMenuItem = Math.Max(0, target);
         var current = GUIManager.Instance?.CurrentPanel;
         var at = Array.FindLastIndex(bar.MenuItems, item => item is not null && item.m_MenuPanel == current);
-        return (at < 0 ? 4 : at) < bar.CurrentMenuItem ? 1 : -1;
+        return (at < 0 ? bar.MenuItems.Length - 1 : at) < bar.CurrentMenuItem ? 1 : -1;
     }
 }

@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Engine.Maths;
 using Hux.Engine.UI;
 using Hux.Game.Economy.Rewards;
 using Hux.Game.Economy.Shop;
@@ -76,7 +77,7 @@ public sealed class OfferCarouselTests : IClassFixture<KitAtlas>, IDisposable
         var (at, velocity, steps) = (0f, 0f, 0);
         for (; MathF.Abs(at - 1) >= 0.01f && steps < 300; steps++)
         {
-            var next = IapSpecialOfferBanner.SmoothDamp(at, 1, ref velocity, 0.5f, 1 / 30f);
+            var next = Mathx.SmoothDamp(at, 1, ref velocity, 0.5f, 1 / 30f);
             Assert.InRange(next, at, 1);
             at = next;
         }

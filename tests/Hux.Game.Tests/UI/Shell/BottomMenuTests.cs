@@ -49,13 +49,13 @@ public sealed class BottomMenuShineTests
         await using var rig = await Hux.Testing.Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         var bar = BottomMenuPanel.Instance!;
-        var tasks = bar.bottomMenuShinyEffects[Hux.Game.Progression.Operations.TasksAvailableIndicator.TasksIcon]!;
+        var tasks = bar.bottomMenuShinyEffects[Panels.Tabs.IndexOf(Panels.Of(Panel.TasksPanel))]!;
         Assert.True(tasks.ActiveInHierarchy, "tasks wait for a new player");
         var shine = tasks.GetComponent<Hux.Game.UI.Shell.Gadgets.ShineEffect>()!;
         var bands = new HashSet<float>();
         for (var i = 0; i < 10; i++) { client.Seconds(0.2); bands.Add(shine.Target!.Shine); }
         Assert.True(bands.Count > 5, "the band sweeps");
-        bar.EnableBottomMenuIconShinyEffect(Hux.Game.Progression.Operations.TasksAvailableIndicator.TasksIcon, false);
+        bar.EnableBottomMenuIconShinyEffect(Panel.TasksPanel, false);
         Assert.False(tasks.ActiveSelf);
         Assert.Equal(-1, shine.Target!.Shine);
         Assert.All(bar.bottomMenuShinyEffects, Assert.NotNull);

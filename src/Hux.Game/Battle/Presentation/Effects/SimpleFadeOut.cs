@@ -1,5 +1,6 @@
 using System.Collections;
 using Hux.Engine;
+using Hux.Engine.Maths;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -28,7 +29,7 @@ public sealed class SimpleFadeOut : Component
         while (alpha > GoneAlpha && this.Exists() && image.Exists())
         {
             yield return Wait.EndOfFrame;
-            alpha = SmoothDamp(alpha, 0, ref velocity, Duration, World.Time.DeltaTime);
+            alpha = Mathx.SmoothDamp(alpha, 0, ref velocity, Duration, World.Time.DeltaTime);
             image.Colour = colour with { A = (byte)Math.Clamp(MathF.Round(alpha * 255), 0, 255) };
         }
         if (!image.Exists()) yield break;
@@ -36,16 +37,4 @@ public sealed class SimpleFadeOut : Component
         image.Colour = colour;
     }
 
-    /// <summary>A critically damped glide toward a value, as a spring that never overshoots.</summary>
-    static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float delta)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * delta;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * delta;
-        velocity = (velocity - omega * temp) * exp;
-        return target + (change + temp) * exp;
-    }
 }
