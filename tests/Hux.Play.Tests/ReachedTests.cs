@@ -88,7 +88,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.UI.Shell.Buttons.RankedButtonVFXDisable"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.GenericNotification"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.NotificationBadge"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.OpenURL"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.PanelBackgroundAnimator"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.RadialProgressBar"] = ScreensIssue,

@@ -24,6 +24,8 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public RectTransform? SubItemParent;
     public Label? WeekendEventNotificationBadge, ChallengeEventNotificationBadge;
     public SceneObject? WeekendBadge, ChallengeBadge;
+    /// <summary>The tabs' counters of what the player has not seen yet.</summary>
+    public UI.Shell.Gadgets.NotificationBadge? WeekendNotice, ChallengeNotice;
     public Button? _weekendEventButton, _challengeEventButton;
     public SceneObject? DescriptionView, RewardsButton;
     public EventRewardsPanel? RewardsView;
@@ -196,16 +198,14 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     {
         var weekend = EventManager.Instance.GetNumberOfLiveOperationNotifications();
         var challenge = EventManager.Instance.GetNumberOfChallengeNotifications();
-        WeekendBadge?.SetActive(weekend > 0);
-        ChallengeBadge?.SetActive(challenge > 0);
-        if (ChallengeEventNotificationBadge is not null) ChallengeEventNotificationBadge.Text = challenge.ToString(CultureInfo.InvariantCulture);
+        if (WeekendNotice is not null) WeekendNotice.Count = weekend;
+        SetChallengeBadge(challenge);
     }
 
     /// <summary>Shows a count on the challenge tab whatever the acknowledgement says.</summary>
     public void SetChallengeBadge(int count)
     {
-        ChallengeBadge?.SetActive(count > 0);
-        if (ChallengeEventNotificationBadge is not null) ChallengeEventNotificationBadge.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (ChallengeNotice is not null) ChallengeNotice.Count = count;
     }
 
     void ShowChallengesTab() => ChallengesEventDialog.Show();
@@ -235,7 +235,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
                 Widgets.Button(Role.Neutral, Look.T("Hux/EVENT_REWARDS"), out var rewardsButton)));
         var badge = Look.Place(Widgets.Badge(out var count, ""), challengeTab.Transform, new System.Numerics.Vector2(1, 1),
             new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        var weekendBadge = Look.Place(Widgets.Badge(out _, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
+        var weekendBadge = Look.Place(Widgets.Badge(out var weekendCount, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
             new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
         window.Title = title;
         window.SubHeader = sub;
@@ -245,6 +245,11 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         window.ChallengeBadge = badge.SceneObject;
         window.WeekendBadge = weekendBadge.SceneObject;
         window.ChallengeEventNotificationBadge = count;
+        window.WeekendEventNotificationBadge = weekendCount;
+        window.ChallengeNotice = badge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
+        window.ChallengeNotice._badgeCountLabel = count;
+        window.WeekendNotice = weekendBadge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
+        window.WeekendNotice._badgeCountLabel = weekendCount;
         window._weekendEventButton = weekendButton;
         window._challengeEventButton = challengeButton;
         window.DescriptionView = description;
