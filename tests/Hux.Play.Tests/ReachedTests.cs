@@ -63,7 +63,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Units.Flying.FlyAroundTargetAndStop"] = "in no unit tree: the flyers circle the field with FlyAroundTarget",
         ["Hux.Game.Economy.Rewards.CollectDialogMenuPage"] = ScreensIssue,
         ["Hux.Game.Foundation.DisableSelf"] = ScreensIssue,
-        ["Hux.Game.Foundation.ImageFromURL"] = ScreensIssue,
         ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,
         ["Hux.Game.Services.Haptics.EventTriggerHapticFeedback"] = ScreensIssue,
         ["Hux.Game.Session.BattleLobby"] = OnlineRoad,

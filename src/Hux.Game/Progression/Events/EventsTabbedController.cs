@@ -26,6 +26,10 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public SceneObject? WeekendBadge, ChallengeBadge;
     /// <summary>The tabs' counters of what the player has not seen yet.</summary>
     public UI.Shell.Gadgets.NotificationBadge? WeekendNotice, ChallengeNotice;
+    /// <summary>The event's own picture, downloaded from the address it names; hidden while it names none.</summary>
+    public SceneObject? EventImageParent;
+    public Image? EventImageView;
+    public ImageFromURL? EventImage;
     public Button? _weekendEventButton, _challengeEventButton;
     public SceneObject? DescriptionView, RewardsButton;
     public EventRewardsPanel? RewardsView;
@@ -135,12 +139,22 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     void SetEventDescription(JSONObject data)
     {
         if (Title is not null) Title.Text = EventTitle(data);
+        ShowEventImage(data.GetString("imageUrl", ""));
         var starts = data.GetDate("startDate", DateTime.MinValue);
         datetimeEnd = data.GetDate("endDate", DateTime.MinValue);
         showsNoEvent = false;
         if (SubHeader is not null)
             SubHeader.Text = starts == DateTime.MinValue || datetimeEnd == DateTime.MinValue ? "-" : Day(starts) + " - " + Day(datetimeEnd.AddSeconds(-1));
         refreshTimer = float.MaxValue;
+    }
+
+    void ShowEventImage(string url)
+    {
+        EventImageParent?.SetActive(url.Length > 0);
+        if (url.Length == 0) return;
+        // An address of the backend's own ("/...") is read from the backend the game speaks to.
+        var address = url.StartsWith('/') && NetworkRequestManager.Instance is { } client ? client.SERVER_URL + url : url;
+        if (EventImage is not null && EventImage.ImageUrl != address) EventImage.LoadImage(address);
     }
 
     // The day, the month by its name and the year as the player's language writes a date (German "29. Dezember
@@ -218,7 +232,9 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         rows.Name = "Operations";
         var weekendTab = Widgets.Button(Role.Main, Look.T("Hux/WEEKEND_EVENT"), out var weekendButton);
         var challengeTab = Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_TITLE"), out var challengeButton);
+        var picture = Social.SocialLook.RemotePicture("", 560, 200, out var pictureImage);
         var description = Widgets.Column(
+            picture,
             Widgets.Row(Widgets.Icon("tasks/live", 110), Widgets.Column(
                 Widgets.Text(out var sub, "", TextRole.Caption),
                 Widgets.Text(out var left, "", TextRole.Heading))),
@@ -253,6 +269,13 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         window._weekendEventButton = weekendButton;
         window._challengeEventButton = challengeButton;
         window.DescriptionView = description;
+        window.EventImageParent = picture;
+        window.EventImageView = pictureImage;
+        pictureImage.Enabled = true;
+        pictureImage.Colour = Palette.White with { A = 0 };
+        picture.AddComponent<PictureSlot>().Image = pictureImage;
+        window.EventImage = picture.AddComponent<ImageFromURL>();
+        picture.SetActive(false);
         window.RewardsView = rewards;
         back.OnClick.AddListener(window.OnBackButtonClicked);
         rewardsButton.OnClick.AddListener(window.OnEventChestButtonClicked);
