@@ -83,7 +83,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.UI.Shell.Buttons.ChangeToShop"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.FilterButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Buttons.PriceButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.RankedButtonVFXDisable"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.GenericNotification"] = ScreensIssue,
