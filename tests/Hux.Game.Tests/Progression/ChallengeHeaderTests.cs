@@ -23,4 +23,29 @@ public sealed class ChallengeHeaderTests
         Assert.True(dialog._headerImageParent!.ActiveInHierarchy);
         Assert.Null(dialog._headerImage!.Picture);
     }
+
+    [Theory]
+    [InlineData(100_000, true)]
+    [InlineData(0, false)]
+    public async Task The_entry_price_is_refused_and_red_while_the_player_cannot_pay_it(long balance, bool payable)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Settle(() => EventManager.CurrentChallengesEvent is not null, "the challenge");
+        var id = Hux.Game.Profile.ProfileManager.m_PlayerId;
+        rig.SetGold(id, balance);
+        rig.SetGems(id, balance);
+        Hux.Game.Profile.ProfileManager.PlayerGold.Value = (int)balance;
+        Hux.Game.Profile.ProfileManager.PlayerGems.Value = (int)balance;
+
+        ChallengesEventDialog.Show();
+        var dialog = client.Shown<ChallengesEventDialog>();
+        client.Settle();
+
+        var price = dialog._entryPrice!;
+        Assert.Same(dialog._entryButton, price.GetComponent<Hux.Engine.UI.Controls.Button>());
+        Assert.Equal(payable, dialog._entryButton!.Interactable);
+        Assert.Equal(payable ? Hux.Engine.Graphics.Rgba32.White : Hux.Game.UI.Shell.Buttons.PriceButton.Unaffordable, price._priceAmountField!.Colour);
+        Assert.Equal(EventManager.CurrentChallengesEvent!.EntryCost.CurrencyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), price._priceAmountField.Text);
+    }
 }

@@ -29,4 +29,50 @@ public sealed class WeekendPanelTests
         Assert.Equal(0, events.SubItemParent!.ChildCount);
         Assert.Equal("", events.TimeLeftText!.Text);
     }
+
+    [Fact]
+    public async Task The_tabs_count_what_the_player_has_not_seen_yet()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Assert.NotEmpty(EventManager.Instance.GetAllLiveEventOperations());
+        Assert.True(EventManager.IsChallengesActive);
+
+        client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        var events = client.Shown<EventsTabbedController>();
+        client.Settle();
+
+        // The weekend event is on show, so seen; the day's challenge is not yet.
+        var (weekend, challenge) = (events.WeekendNotice!, events.ChallengeNotice!);
+        Assert.Equal((0, false), (weekend.Count, weekend.SceneObject.ActiveSelf));
+        Assert.Equal((1, true, "1"), (challenge.Count, challenge.SceneObject.ActiveSelf, challenge._badgeCountLabel!.Text));
+    }
+
+    [Fact]
+    public async Task The_events_picture_is_asked_for_from_the_address_the_event_names()
+    {
+        const string picture = "/events/pictures/weekend.png";
+        await using var rig = await Rig.StartAsync();
+        var (client, connection) = OneRequestGoesWrong.Start(rig, picture, (inner, request, completed) => inner.Send(request, completed));
+        using var _ = client;
+        client.Settle(() => EventManager.Instance.LiveEventData?.GetField("eventData") is { IsObject: true }, "the weekend event");
+        EventManager.Instance.LiveEventData!.GetField("eventData")!.SetField("imageUrl", Hux.Foundation.Json.JSONObject.CreateStringObject(picture));
+
+        client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        var events = client.Shown<EventsTabbedController>();
+        client.Seconds(10);
+
+        // The backend has no such picture: it is asked for once, and the place for it stays empty.
+        Assert.Equal(1, connection.Sent);
+        Assert.True(events.EventImageParent!.ActiveInHierarchy);
+        Assert.Null(events.EventImageView!.Picture);
+    }
 }

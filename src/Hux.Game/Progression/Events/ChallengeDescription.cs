@@ -126,6 +126,22 @@ public sealed class ChallengeDescription
         return body;
     }
 
+    /// <summary>
+    /// Reports one of the run's battles from this side, the standing that comes back applied. The battle server
+    /// reports the battles it saw to their end; this is for one the player left half-way.
+    /// </summary>
+    public void MatchResult(bool isWinner)
+    {
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("playerId", ProfileManager.m_PlayerId);
+        inner.AddField("winStatus", isWinner ? "win" : "defeat");
+        inner.AddField("eventId", EventID ?? "");
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        manager.Request("/challenge_event/setWinStats", body, NetworkRequestManager.GetRequestHeaders(body), OnWinsReceived);
+    }
+
     /// <summary>Asks for the run's standing; the callback runs after every standing that arrives.</summary>
     public void GetWinsCount(JSONObject? postData, Action<ChallengeDescription>? onWinsReceived)
     {

@@ -45,6 +45,8 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     public Foundation.ImageFromURL? _headerPicture;
     public RectTransform? _otrStack;
     public Image? _entryPriceIcon;
+    /// <summary>The entry button's price: refused, and written in red, while the player cannot pay it.</summary>
+    public UI.Shell.Buttons.PriceButton? _entryPrice;
 
     /// <summary>One skull per defeat the run allows, lit for each defeat taken.</summary>
     public Image[] _lossToggles = [];
@@ -118,13 +120,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
             InGameCurrency.GOLD => fee.CurrencyAmount <= ProfileManager.PlayerGold.Value,
             _ => false,
         };
-        if (_entryPriceLabel is not null)
-        {
-            _entryPriceLabel.Text = fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE");
-            _entryPriceLabel.Colour = affordable ? Palette.White : Palette.Red;
-        }
-        if (_entryPriceIcon is not null) _entryPriceIcon.SpriteName = CurrencyIcon(fee.CurrencyType);
-        if (_entryButton is not null) _entryButton.Interactable = affordable;
+        _entryPrice?.SetPrice(CurrencyIcon(fee.CurrencyType), fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE"), affordable);
 
         PopulateOneTimeRewards(eventData);
         ShowHeader(eventData.ImageUrl);
@@ -422,6 +418,9 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._entryButton = enter;
         dialog._entryPriceLabel = price;
         dialog._entryPriceIcon = entryIcon.GetComponent<Image>();
+        dialog._entryPrice = enter.SceneObject.AddComponent<UI.Shell.Buttons.PriceButton>();
+        dialog._entryPrice._priceAmountField = price;
+        dialog._entryPrice._priceImage = dialog._entryPriceIcon;
         dialog._winsLabel = wins;
         dialog._progressBar = bar;
         dialog._lossesLabel = losses;

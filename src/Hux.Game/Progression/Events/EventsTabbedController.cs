@@ -24,6 +24,12 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     public RectTransform? SubItemParent;
     public Label? WeekendEventNotificationBadge, ChallengeEventNotificationBadge;
     public SceneObject? WeekendBadge, ChallengeBadge;
+    /// <summary>The tabs' counters of what the player has not seen yet.</summary>
+    public UI.Shell.Gadgets.NotificationBadge? WeekendNotice, ChallengeNotice;
+    /// <summary>The event's own picture, downloaded from the address it names; hidden while it names none.</summary>
+    public SceneObject? EventImageParent;
+    public Image? EventImageView;
+    public ImageFromURL? EventImage;
     public Button? _weekendEventButton, _challengeEventButton;
     public SceneObject? DescriptionView, RewardsButton;
     public EventRewardsPanel? RewardsView;
@@ -133,12 +139,22 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     void SetEventDescription(JSONObject data)
     {
         if (Title is not null) Title.Text = EventTitle(data);
+        ShowEventImage(data.GetString("imageUrl", ""));
         var starts = data.GetDate("startDate", DateTime.MinValue);
         datetimeEnd = data.GetDate("endDate", DateTime.MinValue);
         showsNoEvent = false;
         if (SubHeader is not null)
             SubHeader.Text = starts == DateTime.MinValue || datetimeEnd == DateTime.MinValue ? "-" : Day(starts) + " - " + Day(datetimeEnd.AddSeconds(-1));
         refreshTimer = float.MaxValue;
+    }
+
+    void ShowEventImage(string url)
+    {
+        EventImageParent?.SetActive(url.Length > 0);
+        if (url.Length == 0) return;
+        // An address of the backend's own ("/...") is read from the backend the game speaks to.
+        var address = url.StartsWith('/') && NetworkRequestManager.Instance is { } client ? client.SERVER_URL + url : url;
+        if (EventImage is not null && EventImage.ImageUrl != address) EventImage.LoadImage(address);
     }
 
     // The day, the month by its name and the year as the player's language writes a date (German "29. Dezember
@@ -196,16 +212,14 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     {
         var weekend = EventManager.Instance.GetNumberOfLiveOperationNotifications();
         var challenge = EventManager.Instance.GetNumberOfChallengeNotifications();
-        WeekendBadge?.SetActive(weekend > 0);
-        ChallengeBadge?.SetActive(challenge > 0);
-        if (ChallengeEventNotificationBadge is not null) ChallengeEventNotificationBadge.Text = challenge.ToString(CultureInfo.InvariantCulture);
+        if (WeekendNotice is not null) WeekendNotice.Count = weekend;
+        SetChallengeBadge(challenge);
     }
 
     /// <summary>Shows a count on the challenge tab whatever the acknowledgement says.</summary>
     public void SetChallengeBadge(int count)
     {
-        ChallengeBadge?.SetActive(count > 0);
-        if (ChallengeEventNotificationBadge is not null) ChallengeEventNotificationBadge.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (ChallengeNotice is not null) ChallengeNotice.Count = count;
     }
 
     void ShowChallengesTab() => ChallengesEventDialog.Show();
@@ -218,7 +232,9 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         rows.Name = "Operations";
         var weekendTab = Widgets.Button(Role.Main, Look.T("Hux/WEEKEND_EVENT"), out var weekendButton);
         var challengeTab = Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_TITLE"), out var challengeButton);
+        var picture = Social.SocialLook.RemotePicture("", 560, 200, out var pictureImage);
         var description = Widgets.Column(
+            picture,
             Widgets.Row(Widgets.Icon("tasks/live", 110), Widgets.Column(
                 Widgets.Text(out var sub, "", TextRole.Caption),
                 Widgets.Text(out var left, "", TextRole.Heading))),
@@ -235,7 +251,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
                 Widgets.Button(Role.Neutral, Look.T("Hux/EVENT_REWARDS"), out var rewardsButton)));
         var badge = Look.Place(Widgets.Badge(out var count, ""), challengeTab.Transform, new System.Numerics.Vector2(1, 1),
             new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        var weekendBadge = Look.Place(Widgets.Badge(out _, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
+        var weekendBadge = Look.Place(Widgets.Badge(out var weekendCount, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
             new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
         window.Title = title;
         window.SubHeader = sub;
@@ -245,9 +261,21 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         window.ChallengeBadge = badge.SceneObject;
         window.WeekendBadge = weekendBadge.SceneObject;
         window.ChallengeEventNotificationBadge = count;
+        window.WeekendEventNotificationBadge = weekendCount;
+        window.ChallengeNotice = badge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
+        window.ChallengeNotice._badgeCountLabel = count;
+        window.WeekendNotice = weekendBadge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
+        window.WeekendNotice._badgeCountLabel = weekendCount;
         window._weekendEventButton = weekendButton;
         window._challengeEventButton = challengeButton;
         window.DescriptionView = description;
+        window.EventImageParent = picture;
+        window.EventImageView = pictureImage;
+        pictureImage.Enabled = true;
+        pictureImage.Colour = Palette.White with { A = 0 };
+        picture.AddComponent<PictureSlot>().Image = pictureImage;
+        window.EventImage = picture.AddComponent<ImageFromURL>();
+        picture.SetActive(false);
         window.RewardsView = rewards;
         back.OnClick.AddListener(window.OnBackButtonClicked);
         rewardsButton.OnClick.AddListener(window.OnEventChestButtonClicked);

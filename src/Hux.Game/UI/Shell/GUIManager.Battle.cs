@@ -52,8 +52,11 @@ public sealed partial class GUIManager
         if (ProfileManager.Instance is { } profile) profile.RefreshBalances(() => refreshed = true);
         else refreshed = true;
         yield return Wait.Until(() => refreshed);
-        yield return Wait.Until(MenuInFront);
+        yield return Wait.Until(() => MenuInFront() && Progression.Events.EventManager.IsChallengesLoaded.Value);
         if (!BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults) yield break;
+        // A challenge battle left half-way is the run's loss; its server reports only the battles it saw to their end.
+        if (record.matchType == (int)MatchCategory.LIVE_EVENTS && Progression.Events.EventManager.IsChallengesActive)
+            Progression.Events.EventManager.CurrentChallengesEvent!.MatchResult(false);
         ProfileManager.m_LastResultMedals = ProfileManager.PlayerMedals.Value - record.previousMedalAmount;
         ShowBattleOver(false, 1, "", record.opponentName, record.officerType, false, false, true);
         record.SerializeState(BattleInterruptionInfo.CompletionType.Banned);

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
@@ -120,6 +121,31 @@ public class InterruptedBattleTests
         LobbyMainMenu.Show();
         client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(seconds: 10);
         Assert.False(Hux.Game.Battle.Rules.BattleInterruptionInfo.Restore(static () => default).ShowsBattleResults);
+    }
+
+    [Theory]
+    [InlineData((int)Hux.Game.Battle.Rules.MatchCategory.LIVE_EVENTS, 1)]
+    [InlineData((int)Hux.Game.Battle.Rules.MatchCategory.RankedMatch, 0)]
+    public async Task A_challenge_battle_left_half_way_is_reported_lost_when_its_result_shows(int category, int sent)
+    {
+        await using var rig = await Rig.StartAsync();
+        OneRequestGoesWrong? reports = null;
+        using var client = MainMenuTests.AtMenu(rig, world =>
+        {
+            // Every report goes through; the connection only counts them.
+            reports = new OneRequestGoesWrong(new EngineHttpTransport(world), "/challenge_event/setWinStats", (inner, request, done) => inner.Send(request, done));
+            world.Get<BackendContext>().Transport = reports;
+        });
+        rig.WinChallengeRun(ProfileManager.m_PlayerId);
+        Assert.True(Hux.Game.Progression.Events.EventManager.IsChallengesActive);
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("Sergeant Bot", -1, category, previousMedals: 0).SerializeState();
+
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        LobbyMainMenu.Show();
+        client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 10);
+        client.Seconds(1);
+        Assert.Equal(sent, reports!.Sent);
     }
 
     /// <summary>
