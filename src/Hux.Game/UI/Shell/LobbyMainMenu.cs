@@ -498,6 +498,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
         menu.playerNameInput!.RichText = false;
         menu.playerNameInput.WordWrap = false;
+        // A long, wide name comes down in size, and past the smallest it ends in an ellipsis inside the button.
+        menu.playerNameInput.ShrinkToFit = true;
         // The name takes the face's upper part, the company a caption line under it.
         ((RectTransform)menu.playerNameInput.Transform).Stretch(left: 24, bottom: 54, right: 24, top: 8);
         var company = Ui.Create("Company", menu.PlayerProfileButton.Transform);
