@@ -411,7 +411,10 @@ public sealed class TasksMenuTaskItem : Component
         _taskItem = task;
         _availableForPlayer = task.IsLevelRequirementMet();
         if (TitleLabel is not null) TitleLabel.Text = task.title;
-        if (TypeLabel is not null) TypeLabel.Text = ContentGatingManager.GetLocalizedContentName(task.type);
+        // An operation's name ("On the map") says nothing of what to do: its task stands beside its kind.
+        var kind = ContentGatingManager.GetLocalizedContentName(task.type);
+        var operation = task.dailyOperation is not null || task.liveEventOperation is not null;
+        if (TypeLabel is not null) TypeLabel.Text = operation && task.description.Length > 0 ? kind + " · " + task.description : kind;
         if (Icon is not null)
             Icon.SpriteName = task.type switch
             {
