@@ -354,6 +354,16 @@ public class MainMenuTests
     }
 
     [Fact]
+    public async Task The_officers_portrait_on_the_home_screen_leads_to_the_army_where_the_officer_is_chosen()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.Tap(LobbyMainMenu.Instance!.currentOfficerImage!.RectTransform);
+        client.Seconds(1);
+        Assert.Equal(Panel.ArmyPanel, GUIManager.Instance!.CurrentPanel);
+    }
+
+    [Fact]
     public async Task A_second_rename_is_bought_with_gems_even_after_a_restart()
     {
         await using var rig = await Rig.StartAsync();
