@@ -223,7 +223,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
 
     static SettingsStoreSeen Seen => new();
 
-    /// <summary>The tasks in their order: daily operations, the live event's operations, the challenge.</summary>
+    /// <summary>The tasks in their order: the campaign, daily operations, the live event's operations, the challenge.</summary>
     public List<TaskItem> GetTasks()
     {
         var tasks = new List<TaskItem>();
@@ -285,7 +285,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
             tasks.Add(task);
             Seen.Set(TASKS_SEEN_KEYS.DAILY_TOURNAMENT, tournament.id);
         }
-        tasks.Add(CampaignTask(Unlock(GatedContentType.STORY_MODE)));
+        // The campaign heads the page, where the training says it waits, not after many scrolls.
+        tasks.Insert(0, CampaignTask(Unlock(GatedContentType.STORY_MODE)));
         Seen.Set(TASKS_SEEN_KEYS.CAMPAING, "true");
         return tasks;
     }
