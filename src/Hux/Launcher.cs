@@ -124,44 +124,37 @@ internal static class Launcher
     }
 
     /// <summary>The local services with no window, until Ctrl+C.</summary>
-    private static int Serve(AppSettings settings)
+    private static int Serve(AppSettings settings) => ServeUntilStopped("Cannot serve", async ct =>
     {
-        using var stop = StopOnSignal(out var interrupt, out var terminate);
-        using var signals = interrupt;
-        using var terminating = terminate;
-        try
-        {
-            var services = LocalServices.StartAllAsync(settings, stop.Token).GetAwaiter().GetResult();
-            Console.WriteLine($"Serving: backend {services.BackendUrl}, master on {settings.MasterListen}:{settings.MasterPort}, a spawner; data in {settings.DataFolder}. Ctrl+C stops.");
-            stop.Token.WaitHandle.WaitOne();
-            services.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException)
-        {
-            Console.Error.WriteLine($"Cannot serve: {Reason(e)}");
-            return 1;
-        }
-    }
+        var services = await LocalServices.StartAllAsync(settings, ct);
+        return (services, $"Serving: backend {services.BackendUrl}, master on {settings.MasterListen}:{settings.MasterPort}, a spawner; data in {settings.DataFolder}.");
+    });
 
     /// <summary>The backend alone, until Ctrl+C: one of the processes that serve one world from its Backend:Database.</summary>
-    private static int ServeBackend(AppSettings settings)
+    private static int ServeBackend(AppSettings settings) => ServeUntilStopped("Cannot serve the backend", async ct =>
+    {
+        var backend = await LocalServices.StartBackendAsync(settings, ct);
+        return (backend, $"Backend on {backend.Address}, its world in {(settings.BackendDatabase is null ? "the SQLite file in " + settings.DataFolder : "the Backend:Database server")}.");
+    });
+
+    /// <summary>Starts what serves and says so in one line, then serves until Ctrl+C; a start that fails is told in one line.</summary>
+    private static int ServeUntilStopped(string failure, Func<CancellationToken, Task<(IAsyncDisposable Served, string Told)>> start)
     {
         using var stop = StopOnSignal(out var interrupt, out var terminate);
         using var signals = interrupt;
         using var terminating = terminate;
         try
         {
-            var backend = LocalServices.StartBackendAsync(settings, stop.Token).GetAwaiter().GetResult();
-            Console.WriteLine($"Backend on {backend.Address}, its world in {(settings.BackendDatabase is null ? "the SQLite file in " + settings.DataFolder : "the Backend:Database server")}. Ctrl+C stops.");
+            var (served, told) = start(stop.Token).GetAwaiter().GetResult();
+            Console.WriteLine(told + " Ctrl+C stops.");
             stop.Token.WaitHandle.WaitOne();
-            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            served.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 0;
         }
         catch (Exception e) when (e is IOException or ArgumentException or System.Net.Sockets.SocketException or InvalidOperationException
                                       or Npgsql.NpgsqlException)
         {
-            Console.Error.WriteLine($"Cannot serve the backend: {Reason(e)}");
+            Console.Error.WriteLine($"{failure}: {Reason(e)}");
             return 1;
         }
     }

@@ -33,6 +33,7 @@ public sealed class GameTablesTests
         {
             await running.StopAsync();
             Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
         }
     }
 }

@@ -46,6 +46,7 @@ public sealed class HostTests
         {
             await backend.StopAsync();
             Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
         }
     }
 

@@ -202,3 +202,63 @@ public sealed class AwardClaimTests
         Assert.True(dialog.tapToContinueButton!.ActiveSelf);
     }
 }
+
+/// <summary>A step confirmed late, just as the player presses Battle.</summary>
+public sealed class LateAwardTests
+{
+    [Fact]
+    public async Task A_step_confirmed_as_the_player_presses_Battle_waits_and_the_press_starts_the_battle()
+    {
+        await using var rig = await Rig.StartAsync();
+        Held? held = null;
+        using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport = held =
+            new Held(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/updateAchievement/"));
+        client.ToMainMenu();
+        client.Settle();
+        client.Seconds(2);
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        held!.Holding = true;
+        match.WinMatch();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(3);
+        client.Tap("OK");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        // The home page has stopped waiting for the battle's counts; their answers are still on the way.
+        client.Seconds(35);
+        Assert.False(AchievementEarnedDialog.InFront);
+        Assert.True(held.Waiting > 0);
+
+        // The player is busy on the home page when the answers land, and goes for Battle a moment later.
+        client.TapAt(new System.Numerics.Vector2(540, 1500));
+        held.Release();
+        client.Frames(4);
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(seconds: 30);
+        Assert.False(AchievementEarnedDialog.InFront);
+    }
+
+    /// <summary>The connection, with the answers to one path held back until the test lets them land.</summary>
+    sealed class Held(Hux.Game.Foundation.IHttpTransport inner, string pathPart) : Hux.Game.Foundation.IHttpTransport
+    {
+        readonly List<(Hux.Game.Foundation.HttpReplyData Reply, Action<Hux.Game.Foundation.HttpReplyData> Completed)> answered = [];
+        public bool Holding { get; set; }
+
+        public int Waiting => answered.Count;
+
+        public void Send(Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
+        {
+            if (!Holding || !request.Url.Contains(pathPart, StringComparison.Ordinal)) { inner.Send(request, completed); return; }
+            inner.Send(request, reply => answered.Add((reply, completed)));
+        }
+
+        /// <summary>Every held answer lands on the next frame.</summary>
+        public void Release()
+        {
+            Holding = false;
+            var now = answered.ToList();
+            answered.Clear();
+            Hux.Engine.World.Current.Routines.AfterGameSeconds(0, () => now.ForEach(a => a.Completed(a.Reply)));
+        }
+    }
+}

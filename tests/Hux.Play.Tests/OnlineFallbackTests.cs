@@ -26,7 +26,13 @@ public sealed class OnlineFallbackTests
         Assert.InRange(pressed.Elapsed.TotalSeconds, 0, 20);
         Assert.NotNull(BotBattle.Current.MapScene);
         Assert.Equal(MatchMaker.MatchMakerStatus.Finalized, MatchMaker.Instance!.DedicatedStatus);
+        // The player asked for another player: the banner says who stands in, once.
+        client.WaitFor<BattleHUD>(_ => client.Sees(StandsIn), seconds: 20);
+        client.Seconds(15);
+        Assert.False(client.Sees(StandsIn));
     }
+
+    const string StandsIn = "Nobody came in time: a bot stands in for your opponent.";
 
     [Fact]
     public async Task With_no_spawner_at_the_master_Battle_gives_a_bot_battle_after_four_empty_room_lists_and_a_fifth()

@@ -156,6 +156,18 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
+
+        // A rematch asked for while the other player still reads the results reaches them there, and is played.
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        On(second, () => ChallengeFlow.OfferRematch(firstId, On(first, () => ProfileManager.PlayerName.Value ?? "")));
+        RunBoth(first, second, () => On(second, () => RematchChallengeDialog.Instance is { State: not ChallengeGuiState.UNKNOWN }), seconds: 20);
+        var offered = first.World.Time.UnscaledTime;
+        RunBoth(first, second, () => On(first, () => FriendlyChallengeReceivedDialog.Instance is { IsOpen: true }), seconds: 30);
+        var arrived = first.World.Time.UnscaledTime - offered;
+        Assert.True(arrived < OnePoll(first), $"the rematch took {arrived:0.0} s to reach the results");
+        Assert.True(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }));
+        TapWhenShown(first, "Accept", second, seconds: 40);
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 60);
     }
 
     /// <summary>Both players old enough for companies, in one company the first leads.</summary>

@@ -345,8 +345,9 @@ public static class SocialRows
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
 
-    /// <summary>The player's inbox: each message's id and whether its gift has been collected.</summary>
+    /// <summary>The player's inbox: each message's id and whether its gift has been collected, as the backend tells it (a gift whose chest is still to be opened is not).</summary>
     public static List<(string Id, bool Collected)> Inbox(this Rig rig, string playerId) =>
-        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>
-            db.Player(playerId)!.Inbox.Select(m => (m.Id, m.Collected)).ToList());
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)! is var player
+            ? player.Inbox.Select(m => (m.Id, m.Collected && !(m.Chest.Length > 0 && player.GiftChests.Contains(m.Chest)))).ToList()
+            : []);
 }

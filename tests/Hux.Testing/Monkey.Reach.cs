@@ -12,6 +12,7 @@ public sealed partial class Monkey
     [
         "NPCDialogueDialog", "TutorialCompleteDialog", "LoginReward3day",
         "CampaignMenu", "BattleHUD", "BattleResultsPanel",
+        "CardCollectionMenu", "CardStatsPanel", "OfficerInfoDialog",
         "IAPPanel", "TestStoreDialog", "PurchaseResultsDialog", "PurchaseGoldWithGems", "ChestInfoDialog", "ChestUnlockSequence", "BuyCardPopup", "CardCollectionSequence",
         "VipPurchasePopup", "VipInfoPopup", "VipBoughtCongratulationsPanel", "VipDailyRewardPanel",
         "DailyRewardCreator", "RewardedVideoView",

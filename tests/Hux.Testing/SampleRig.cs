@@ -106,7 +106,9 @@ public sealed class SampleRig : IDisposable
     /// <summary>A program on a sample scene, its framework pointed at this master.</summary>
     public GameClient Window(string scene = SampleScenes.Client, params string[] more)
     {
-        var client = GameClient.WithArguments(["-kivLoadScene", scene, "-kivMasterPort", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more], ServerKey);
+        // A program that names a master port of its own keeps it, as one that runs its own master does.
+        string[] master = more.Contains("-kivMasterPort") ? [] : ["-kivMasterPort", Port.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        var client = GameClient.WithArguments(["-kivLoadScene", scene, .. master, .. more], ServerKey);
         clients.Add(client);
         return client;
     }

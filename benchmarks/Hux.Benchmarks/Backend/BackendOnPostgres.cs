@@ -16,6 +16,7 @@ internal sealed class BackendOnPostgres : IFigure
 {
     private const string Variable = "HUX_BENCH_POSTGRES";
     private const int Clients = 32;
+    private const int Rounds = 3;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
 
     private string? remark;
@@ -35,11 +36,19 @@ internal sealed class BackendOnPostgres : IFigure
             yield return ("backend_rps_pg_2", double.NaN);
             yield break;
         }
-        // The machine's load is told beside the figures: on a busy machine two processes have no spare cores to run on.
+        // One and two processes by turns, the median of each kept, so that a change in the machine's load falls on
+        // both alike; the load is told beside the figures, since on a busy machine two processes find no spare cores.
         var before = LoadAverage();
-        var one = MeasureAsync(server, 1).GetAwaiter().GetResult();
-        var two = MeasureAsync(server, 2).GetAwaiter().GetResult();
-        remark = $"{Clients} clients; {two / one:0.00} times one with two; load average {before} before, {LoadAverage()} after, on {Environment.ProcessorCount} cores";
+        var ones = new List<double>();
+        var twos = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            ones.Add(MeasureAsync(server, 1).GetAwaiter().GetResult());
+            twos.Add(MeasureAsync(server, 2).GetAwaiter().GetResult());
+        }
+        var (one, two) = (Median(ones), Median(twos));
+        remark = FormattableString.Invariant(
+            $"{Clients} clients, median of {Rounds} rounds, {two / one:0.00} times one with two; rounds {string.Join(" ", ones.Zip(twos, (a, b) => $"{a:0}/{b:0}"))}; load average {before} before, {LoadAverage()} after, on {Environment.ProcessorCount} cores");
         yield return ("backend_rps_pg", one);
         yield return ("backend_rps_pg_2", two);
     }
@@ -99,6 +108,8 @@ internal sealed class BackendOnPostgres : IFigure
         process.Kill(entireProcessTree: true);
         throw new InvalidOperationException("A backend process on PostgreSQL did not start.");
     }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
 

@@ -19,6 +19,7 @@ namespace Hux.Benchmarks.Session;
 /// the field, the server's memory is read every half second for three seconds while the battle goes on, and the
 /// largest reading is the figure. The battle server is the native build when one is published in out/native
 /// (README, "Serving"; HUX_BATTLE_SERVER=built measures the built program all the same), and the line says which.
+/// battle_servers_per_gb is how many such servers a gigabyte holds.
 /// </summary>
 internal sealed class BattleMemoryFigure : IFigure
 {
@@ -30,7 +31,10 @@ internal sealed class BattleMemoryFigure : IFigure
     static Dictionary<string, double> Supply => new() { ["PVP_START_SUPPLY"] = StartSupply, ["BASE_SUPPLY_CAP"] = StartSupply };
     const double ReadingSeconds = 3;
 
-    public IReadOnlyList<string> Names => ["server_rss_mb_battle"];
+    /// <summary>A gigabyte of memory in megabytes, which <c>battle_servers_per_gb</c> divides by the server's.</summary>
+    const double MegabytesPerGigabyte = 1024;
+
+    public IReadOnlyList<string> Names => ["server_rss_mb_battle", "battle_servers_per_gb"];
 
     public string? Remark { get; private set; }
 
@@ -67,6 +71,7 @@ internal sealed class BattleMemoryFigure : IFigure
         }
         if (peak <= 0) throw new InvalidOperationException("The battle server's memory could not be read.");
         yield return ("server_rss_mb_battle", peak);
+        yield return ("battle_servers_per_gb", MegabytesPerGigabyte / peak);
     }
 
     static GameClient Player(ServedBattles served) =>

@@ -105,9 +105,7 @@ internal sealed class BufferedReader : DbDataReader
 
     public override string GetDataTypeName(int ordinal) => GetFieldType(ordinal).Name;
 
-    public override Type GetFieldType(int ordinal) => rows.Count > 0 ? Value0(ordinal).GetType() : typeof(object);
-
-    private object Value0(int ordinal) => rows[Math.Max(at, 0)][ordinal];
+    public override Type GetFieldType(int ordinal) => rows.Count > 0 ? rows[0][ordinal].GetType() : typeof(object);
 
     public override IEnumerator GetEnumerator() => rows.GetEnumerator();
 }

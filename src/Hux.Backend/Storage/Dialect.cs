@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Collections.Immutable;
 using System.Reflection;
 using System.Text.RegularExpressions;
@@ -31,16 +30,14 @@ internal static partial class Dialect
     /// <summary>A query text for PostgreSQL, and which of the given values it binds, in its order.</summary>
     public sealed record Translated(string Sql, ImmutableArray<int> Values);
 
-    private static readonly ConcurrentDictionary<string, Translated> Queries = new(StringComparer.Ordinal);
-
     /// <summary>A query of this project, as PostgreSQL reads it.</summary>
-    public static Translated Postgres(string sql) => Queries.GetOrAdd(sql, static text =>
+    public static Translated Postgres(string sql)
     {
-        var json = JsonField().Replace(text, m => JsonFieldPostgres(m.Groups[1].Value, m.Groups[2].Value));
+        var json = JsonField().Replace(sql, m => JsonFieldPostgres(m.Groups[1].Value, m.Groups[2].Value));
         var used = Parameter().Matches(json).Select(m => m.Groups[1].Value[0] - 'a').Distinct().Order().ToImmutableArray();
         var numbered = Parameter().Replace(json, m => "$" + (used.IndexOf(m.Groups[1].Value[0] - 'a') + 1));
         return new Translated(numbered, used);
-    });
+    }
 
     /// <summary>A value as PostgreSQL is given it: yes and no as the 1 and 0 the columns hold.</summary>
     public static object PostgresValue(object value) => value is bool b ? b ? 1L : 0L : value;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using System.Data;
 using System.Data.Common;
 using System.Security.Cryptography;
@@ -30,7 +32,10 @@ internal sealed class PostgresStore : Store
     private const int MaxAttempts = 40;
 
     /// <summary>Retried: serialization failure, deadlock, and a unique key another transaction took first.</summary>
-    private static readonly HashSet<string> Raced = ["40001", "40P01", "23505"];
+    private static readonly FrozenSet<string> Raced = new[] { "40001", "40P01", "23505" }.ToFrozenSet(StringComparer.Ordinal);
+
+    /// <summary>Each query as PostgreSQL reads it, translated once for this store.</summary>
+    private readonly ConcurrentDictionary<string, Dialect.Translated> queries = new(StringComparer.Ordinal);
 
     private readonly NpgsqlDataSource source;
     private readonly TimeSpan clockOffset;
@@ -38,9 +43,16 @@ internal sealed class PostgresStore : Store
     public PostgresStore(string connectionString, TimeProvider? realClock)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        // Each query's text is a constant: prepared once per connection on its second use, as the SQLite store keeps its statements.
+        // Each query's text is a constant: prepared on each connection once it has run a few times, as the SQLite store keeps its statements.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 256;
-        source = NpgsqlDataSource.Create(builder.ConnectionString);
+        // The slim builder knows the plain types the schema holds (texts, integers) and nothing that needs reflection,
+        // so the native build of the program carries it whole.
+        source = new NpgsqlSlimDataSourceBuilder(builder.ConnectionString).Build();
+        // A query waits for the server on its thread (the sessions' queries are synchronous), so the thread pool
+        // is given enough threads up front for as many requests as the connection pool serves at once, rather than
+        // adding them one by one while requests queue.
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        if (workers < builder.MaxPoolSize) ThreadPool.SetMinThreads(builder.MaxPoolSize, completions);
         try
         {
             using var connection = source.OpenConnection();
@@ -74,7 +86,7 @@ internal sealed class PostgresStore : Store
                 try
                 {
                     await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.Serializable, ct);
-                    session = new Session(new Statements(connection, transaction));
+                    session = new Session(new Statements(connection, transaction, queries));
                     var result = work(session);
                     // Once the work is done the commit is not given up: a reply the client no longer waits for is still kept.
                     await transaction.CommitAsync(CancellationToken.None);
@@ -98,7 +110,7 @@ internal sealed class PostgresStore : Store
     {
         using var connection = source.OpenConnection();
         using var transaction = connection.BeginTransaction(IsolationLevel.RepeatableRead);
-        return work(new Session(new Statements(connection, transaction), writes: false));
+        return work(new Session(new Statements(connection, transaction, queries), writes: false));
     }
 
     public override async Task SeedAsync(Func<Task> seed)
@@ -163,11 +175,11 @@ internal sealed class PostgresStore : Store
     }
 
     /// <summary>A session's queries on its connection and transaction, as PostgreSQL reads them.</summary>
-    private sealed class Statements(NpgsqlConnection connection, NpgsqlTransaction transaction) : IStatements
+    private sealed class Statements(NpgsqlConnection connection, NpgsqlTransaction transaction, ConcurrentDictionary<string, Dialect.Translated> queries) : IStatements
     {
         public Query Take(string sql, object[] values)
         {
-            var translated = Dialect.Postgres(sql);
+            var translated = queries.GetOrAdd(sql, Dialect.Postgres);
             var command = new NpgsqlCommand(translated.Sql, connection, transaction);
             foreach (var i in translated.Values) command.Parameters.Add(new NpgsqlParameter { Value = Dialect.PostgresValue(values[i]) });
             return new Query(command, this, buffered: true);

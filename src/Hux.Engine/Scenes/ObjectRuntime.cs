@@ -25,7 +25,7 @@ internal sealed class ObjectRuntime(World world)
     private readonly Queue<Component> starts = new();
     private readonly List<PendingDestroy> destroys = [], due = [];
     private readonly Dictionary<Type, HookMask> masks = [];
-    private readonly List<Component> broadcast = [];
+    private List<Component> broadcast = [];
     private int nextInstanceId;
     private bool flushingStarts;
 
@@ -301,12 +301,16 @@ internal sealed class ObjectRuntime(World world)
     /// <summary>Calls a hook on every running component of every scene (pause, focus, quit, scene events).</summary>
     public void Broadcast(Action<Component> hook)
     {
-        broadcast.Clear();
+        var called = broadcast;
+        called.Clear();
         foreach (var scene in world.Scenes.AllScenes)
             foreach (var root in scene.roots) CollectLive(root);
-        foreach (var c in broadcast)
+        // A hook may broadcast in its turn (a pause that loads a scene): that round collects into a list of its own.
+        broadcast = [];
+        foreach (var c in called)
             if (c.live && !c.destroyed) Invoke(c, hook);
-        broadcast.Clear();
+        called.Clear();
+        broadcast = called;
     }
 
     private void CollectLive(SceneObject node)

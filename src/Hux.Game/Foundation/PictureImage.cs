@@ -14,3 +14,17 @@ public static class PictureImage
         image.Picture = AtlasPage.FromPixels(picture.Width, picture.Height, picture.Rgba);
     }
 }
+
+/// <summary>A UI image that takes a downloaded picture: the target of an <see cref="ImageFromURL"/> beside it.</summary>
+public sealed class PictureSlot : Hux.Engine.Scenes.Component, IPictureTarget
+{
+    public Image? Image;
+
+    public bool IsShowing => Image is { Enabled: true } && SceneObject.ActiveInHierarchy;
+
+    public void Show(RemotePicture picture)
+    {
+        PictureImage.Show(Image, picture);
+        if (Image is not null) Image.Colour = UI.Kit.Palette.White;
+    }
+}

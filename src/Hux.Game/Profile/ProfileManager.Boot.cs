@@ -32,6 +32,7 @@ public sealed partial class ProfileManager
         version.Destroy();
 
         var headers = GetRequestHeaders();
+        yield return FreshProofs();
 
         float timer = 0;
         while (!SocialManager.IsSocialAuthenticated && !SocialManager.AuthenticationFailed && timer < SignInWaitSeconds)
@@ -81,6 +82,22 @@ public sealed partial class ProfileManager
         var device = World.Platform.Device.Name;
         if (device.Length > 0 && device.All(c => c is >= ' ' and <= '~')) headers["x-devname"] = device;
         NetworkRequestManager.Instance?.LegacyRequest("/player", null, headers, OnProfileReceived, accept: IsPlayerRecord);
+    }
+
+    /// <summary>
+    /// A service still signed in from an earlier boot (a restart keeps it) holds the proof of its account it was
+    /// given then, which may have lapsed: the boot waits a few seconds at most for a fresh one from each.
+    /// </summary>
+    private static IEnumerator FreshProofs()
+    {
+        var waiting = 0;
+        foreach (var provider in new[] { SocialManager.LOGIN_PROVIDER.FACEBOOK, SocialManager.LOGIN_PROVIDER.GOOGLE, SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES })
+        {
+            if (SocialManager.ProviderOf(provider) is not StandInIdentityProvider { User: not null } service) continue;
+            waiting++;
+            service.RefreshProof(() => waiting--);
+        }
+        for (float timer = 0; waiting > 0 && timer < SignInWaitSeconds; timer += 0.1f) yield return SignInPoll;
     }
 
     /// <summary>A login header with the service's proof of its account beside it, without which the backend ignores it.</summary>

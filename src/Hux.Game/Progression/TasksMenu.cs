@@ -29,6 +29,11 @@ namespace Hux.Game.Progression;
 /// </summary>
 public sealed class TasksMenu : BaseWindow<TasksMenu>
 {
+    public AdvertSwipeHandler? advertSwipe;
+
+    /// <summary>The advert picture is taking the drag: the menus' sideways swipe leaves it alone.</summary>
+    public bool AdvertSwipeDetected => advertSwipe is { isSwipeDetected: true };
+
     public enum ActionTypes
     {
         GO_TO_STORE = 0, GO_TO_CHALLENGE = 1, GO_TO_LIVE_EVENT = 2, GO_TO_DAILY_TASKS = 3, GO_TO_COMMANDERS_CLUB = 4,
@@ -385,6 +390,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         picture.Add<LayoutElement>().PreferredHeight = 380;
         var swipe = picture.Add<AdvertSwipeHandler>();
         swipe.Menu = menu;
+        menu.advertSwipe = swipe;
         menu.PreviewImage = image;
         Look.Put(Widgets.Text(out var name, "", TextRole.Heading), panel.Transform);
         Look.Put(Widgets.Text(out var dates, "", TextRole.Caption), panel.Transform);
@@ -525,5 +531,12 @@ public sealed class AdvertSwipeHandler : Component, IPointerDownHandler, IDragHa
         Menu.NextAdvert(eventData.Position.X > dragStartPosition.X ? -1 : +1);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => dragStartPosition = Vector2.Zero;
+    /// <summary>The page's own swipe stays refused a moment after the finger lifts: the lift ends both.</summary>
+    public const float ReleaseSeconds = 0.5f;
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        dragStartPosition = Vector2.Zero;
+        if (isSwipeDetected) World.Routines.After(ReleaseSeconds, () => isSwipeDetected = false);
+    }
 }

@@ -15,8 +15,15 @@ public sealed class DemoSelectScene : Component
 {
     public string ClientScene = SampleScenes.Client, GameScene = SampleScenes.Game, MasterAndSpawnerScene = SampleScenes.MasterSpawner, SpawnerScene = SampleScenes.Spawner;
 
+    sealed class Screens { public int Shown; }
+
+    /// <summary>Counts a sample screen being built.</summary>
+    internal static void NoteScreen() => World.Current.Get<Screens>().Shown++;
+
     protected override void OnStart()
     {
+        // The command line chooses only for the program's first screen: a screen's Back comes to the chooser to stay.
+        if (World.Get<Screens>().Shown > 1) return;
         var args = SampleLook.Kiv.Args;
         // The chooser itself may be the scene named: the other arguments then decide.
         if (args.LoadScene is { } scene && scene != World.Scenes.Active.Name && World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
@@ -172,7 +179,9 @@ public sealed class SimpleAccessHandler : Component
     {
         PendingAccess = access;
         if (!LoadSceneIfFound || !access.Properties.TryGetValue(Hux.MasterServer.Modules.KivDictKeys.SceneName, out var scene)) return;
-        if (scene != World.Scenes.Active.Name && World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
+        // Already there, the scene's connector joins the game the access names; elsewhere that scene's connector will, once it has loaded.
+        if (scene == World.Scenes.Active.Name) RoomConnector.Instance?.ConnectToGame(access);
+        else if (World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
     }
 }
 

@@ -7,6 +7,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.MasterServer.Samples;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Rooms;
@@ -252,46 +253,4 @@ public class GamesListUi : Component
         join.OnClick.AddListener(list.OnJoinGameClick);
         return list;
     }
-}
-
-/// <summary>
-/// Rows of a list made from a template row under a layout: one per element, the rows re-used and the spare
-/// ones hidden. The template is the first row.
-/// </summary>
-public sealed class GenericUIList<TData, TRow> where TRow : Component
-{
-    readonly TRow template;
-    readonly RectTransform layout;
-    readonly List<TRow> rows;
-
-    public GenericUIList(TRow template, RectTransform layout)
-    {
-        this.template = template;
-        this.layout = layout;
-        rows = [template];
-        template.SceneObject.SetActive(false);
-    }
-
-    public IReadOnlyList<TRow> Rows => rows;
-
-    public void Generate(IEnumerable<TData> data, Action<TData, TRow> setup)
-    {
-        var i = 0;
-        foreach (var element in data)
-        {
-            if (i == rows.Count) rows.Add(template.Clone(layout));
-            var row = rows[i++];
-            row.Transform.SetAsLastSibling();
-            row.SceneObject.SetActive(true);
-            setup(element, row);
-        }
-        for (; i < rows.Count; i++) rows[i].SceneObject.SetActive(false);
-    }
-
-    public void Iterate(Action<TRow> action)
-    {
-        foreach (var row in rows) action(row);
-    }
-
-    public TRow? FindObject(Func<TRow, bool> condition) => rows.FirstOrDefault(condition);
 }

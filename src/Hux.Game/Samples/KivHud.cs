@@ -43,6 +43,7 @@ public sealed class KivHud : Component
         VersionText.Text = Kiv.Version;
         Connection.StatusChanged += OnStatusChanged;
         KivSamples.Current.MasterStarted += OnMasterChanged;
+        KivSamples.Current.MasterStopped += OnMasterChanged;
         kiv.Server.Rooms.RoomRegistered += OnRoomChanged;
         kiv.Server.Rooms.RoomDestroyed += OnRoomChanged;
         kiv.Server.Spawners.SpawnerRegistered += OnSpawnerRegistered;
@@ -63,6 +64,7 @@ public sealed class KivHud : Component
     {
         Connection.StatusChanged -= OnStatusChanged;
         KivSamples.Current.MasterStarted -= OnMasterChanged;
+        KivSamples.Current.MasterStopped -= OnMasterChanged;
         kiv.Server.Rooms.RoomRegistered -= OnRoomChanged;
         kiv.Server.Rooms.RoomDestroyed -= OnRoomChanged;
         kiv.Server.Spawners.SpawnerRegistered -= OnSpawnerRegistered;

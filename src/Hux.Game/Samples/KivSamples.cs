@@ -55,7 +55,7 @@ public sealed class KivSamples
     /// <summary>A master runs in this program.</summary>
     public bool IsMasterRunning => Master?.Server.IsRunning == true;
 
-    public event Action<MasterServerBehaviour>? MasterStarted;
+    public event Action<MasterServerBehaviour>? MasterStarted, MasterStopped;
 
     /// <summary>Starts the sample master on <paramref name="port"/> with the sample modules.</summary>
     public MasterServerHost StartMaster(int port)
@@ -67,12 +67,14 @@ public sealed class KivSamples
             DataFolder = Path.Combine(DataFolder, "samples-master"),
             Port = port,
             ServerKey = ServerKey,
-            Arguments = Arguments,
+            // The zone world is one of the chooser's screens, so this master starts its zones on the first spawner.
+            Arguments = Arguments.Contains(WorldDemoModule.SpawnZonesArgument) ? Arguments : [.. Arguments, WorldDemoModule.SpawnZonesArgument],
             Log = world.Log,
             Clock = world.Clock,
         });
         host.AttachTo(world);
         Master = host;
+        host.Server.MasterStopped += master => MasterStopped?.Invoke(master);
         MasterStarted?.Invoke(host.Server);
         return host;
     }

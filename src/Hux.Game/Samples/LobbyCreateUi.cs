@@ -5,6 +5,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.MasterServer.Samples;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Lobbies;
@@ -122,7 +123,7 @@ public class LobbyPropControllersUi : Component
     });
 
     public virtual void OnPropertyChange(string key, string value) =>
-        properties.FindObject(row => row.SceneObject.ActiveSelf && row.RawData?.PropertyKey == key)?.UpdateValue(value);
+        properties.FindComponent(row => row.SceneObject.ActiveSelf && row.RawData?.PropertyKey == key)?.UpdateValue(value);
 
     public void SetAllowEditing(bool allow)
     {

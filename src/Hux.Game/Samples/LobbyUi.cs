@@ -226,7 +226,7 @@ public class LobbyUi : Component, ILobbyListener
 
     public virtual void OnRoomAccessReceived(RoomAccessPacket access)
     {
-        if (SampleLook.Kiv.Client.Rooms.Connector is { } connector) connector.ConnectToGame(access);
+        if (RoomConnector.Instance is not null) RoomConnector.Connect(access, SampleLook.Kiv);
     }
 
     public virtual void OnStartGameClick() => JoinedLobby?.StartGame((ok, error) =>

@@ -15,7 +15,8 @@ namespace Hux.Game.Samples;
 public static partial class SampleScenes
 {
     public const string Chooser = "KivSamples", Master = "DemoMaster", MasterSpawner = "DemoMasterSpawner", Spawner = "DemoSpawner",
-        Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics";
+        Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics",
+        GameServerStart = "DemoGameServer", Bootstrap = "DemoBootstrap", MiniGameHost = "DemoMiniGame";
 
     /// <summary>Where the sample scenes sit among the program's scenes, clear of the game's and its battles'.</summary>
     public const int FirstIndex = 200;
@@ -23,7 +24,7 @@ public static partial class SampleScenes
     /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
     public static readonly FrozenSet<string> GameServerScenes = new[] { Game, WorldDemoScenes.ZoneMain, WorldDemoScenes.ZoneSecondary }.ToFrozenSet(StringComparer.Ordinal);
 
-    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, .. WorldDemoScenes.All];
+    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, GameServerStart, Bootstrap, MiniGameHost, .. WorldDemoScenes.All];
 
     public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
 
@@ -46,11 +47,15 @@ public static partial class SampleScenes
         world.Scenes.Register(index++, Game, _ => BuildGame());
         world.Scenes.Register(index++, SocketTest, _ => BuildSocketTest());
         world.Scenes.Register(index++, Basics, _ => BuildBasics());
+        world.Scenes.Register(index++, GameServerStart, _ => BuildWaitingStart<QuickGameServerScene>(GameServerStart, "Hux/SAMPLE_GAME_SERVER"));
+        world.Scenes.Register(index++, Bootstrap, _ => BuildWaitingStart<SimpleBootstrapper>(Bootstrap, "Hux/SAMPLE_BOOTSTRAP"));
+        world.Scenes.Register(index++, MiniGameHost, _ => BuildMiniGame());
         RegisterWorldDemo(world, index);
     }
 
     static RectTransform Page(string name, out Canvas canvas, bool scenery = true)
     {
+        DemoSelectScene.NoteScreen();
         canvas = scenery ? SampleLook.Screen(name) : K.Screen(name);
         canvas.SceneObject.AddComponent<KivUiDestroyer>();
         KivHud.Build(canvas.RectTransform);
@@ -86,7 +91,32 @@ public static partial class SampleScenes
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
                 K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)));
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_GAME_SERVER"), () => World.Current.Scenes.Load(GameServerStart)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BOOTSTRAP"), () => World.Current.Scenes.Load(Bootstrap))),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MINI_GAME"), () => World.Current.Scenes.Load(MiniGameHost)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))));
+        Root(page);
+    }
+
+    /// <summary>The mini game with no master: this program hosts it and plays in it.</summary>
+    static void BuildMiniGame()
+    {
+        var page = Page(MiniGameHost, out _, scenery: false);
+        var game = new SceneObject("Mini Game").AddComponent<MiniGame.MiniNetworkManager>();
+        MiniGame.MiniGameContent.BuildField();
+        MiniGame.MiniGameUi.Build(page);
+        var strip = K.Row(K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_DISCONNECT_ALL"), game.DisconnectAllPlayers), Back());
+        Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        Root(page);
+    }
+
+    /// <summary>A start that waits for the master and then follows "-kivLoadScene": a game server's, or the general bootstrapper's.</summary>
+    static void BuildWaitingStart<T>(string scene, string title) where T : Component, new()
+    {
+        var page = Page(scene, out var canvas);
+        canvas.SceneObject.AddComponent<SampleClientConnector>();
+        canvas.SceneObject.AddComponent<T>();
+        Menu(page, SampleLook.T(title), SampleLook.T(title + "_TEXT"), Back());
         Root(page);
     }
 
@@ -148,6 +178,9 @@ public static partial class SampleScenes
         var status = ClientConnectionStatusUi.Build(out _);
         // Between the status panel and the windows, so that no window hides it.
         Look(status, page, new Vector2(0, 1), new Vector2(40, -365), new Vector2(500, 80));
+        // It starts watching the connection only once the screen is whole.
+        status.SetActive(false);
+        SwitchOnWhenBuilt(status);
 
         var controller = canvas.SceneObject.AddComponent<AuthUiController>();
         // The chat lies under every window.
@@ -244,6 +277,15 @@ public static partial class SampleScenes
         client.Ip.Text = KivSamples.Current.MasterIp;
         client.Port.Text = port;
         Root(page);
+    }
+
+    /// <summary>Switches <paramref name="objects"/> on when the scene's objects are all made.</summary>
+    static void SwitchOnWhenBuilt(params SceneObject[] objects)
+    {
+        var holder = new SceneObject("Auto enabler");
+        holder.SetActive(false);
+        holder.AddComponent<ZjAutoEnabler>().Objects.AddRange(objects);
+        holder.SetActive(true);
     }
 
     static void Look(SceneObject widget, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -6,6 +6,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Networking;
+using Hux.MasterServer.Samples;
 
 namespace Hux.Game.Samples;
 
@@ -70,7 +71,15 @@ public sealed class BrannocsTestServer : Component
         }
         ListenFailure = null;
         Socket = socket;
-        if (sendMessages) StartRoutine(SendMessages(1.0f));
+        if (sendMessages) StartRoutine(KeepSending());
+    }
+
+    // A send that fails ends the sending with one line in the log; the server and its screen stay.
+    IEnumerator KeepSending()
+    {
+        var sending = this.StartGuardedRoutine(SendMessages(1.0f));
+        if (!sending.IsDone) yield return sending.WaitRoutine;
+        if (sending.Exception is { } error) SampleLook.Kiv.Logs.Logs.Error("Stopped sending messages: " + error.Message);
     }
 
     public void ClientConnected(IPeer peer) => Clients.Add(peer);

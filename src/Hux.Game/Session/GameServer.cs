@@ -54,6 +54,8 @@ public sealed class GameServer
         };
         world.Set(role);
         WorldStepping.Attach(world, kiv);
+        // A room's access that comes after the search was given up joins nothing.
+        kiv.Client.Rooms.IsSearchAbandoned = () => MatchMaker.Instance?.DedicatedStatus is MatchMaker.MatchMakerStatus.Finalized or MatchMaker.MatchMakerStatus.Failed;
         if (!server)
         {
             using var scope = world.Enter();

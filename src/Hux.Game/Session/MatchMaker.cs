@@ -311,8 +311,24 @@ public sealed partial class MatchMaker : Component
         }
     }
 
+    sealed class StandIn { public bool Owed; }
+
+    /// <summary>
+    /// Takes the word that the coming battle against the bot stands in for the player the search did not find;
+    /// true once, for the battle that follows such a search.
+    /// </summary>
+    public static bool TakeBotStandsIn()
+    {
+        var stand = World.Current.Get<StandIn>();
+        var owed = stand.Owed;
+        stand.Owed = false;
+        return owed;
+    }
+
     IEnumerator BotMatchAfter(float seconds)
     {
+        // Until battles against other players open up, the bot is the battle asked for, not a stand-in.
+        World.Get<StandIn>().Owed = !(DedicatedType == MatchMakerType.Ranked && ContentGatingManager.Instance is { } gating && !gating.IsPVPUnlocked());
         if (seconds > 0) yield return Wait.RealSeconds(seconds);
         SetStatus(MatchMakerStatus.Finalized);
         currentBattleRoutine = null;

@@ -67,7 +67,10 @@ public static class OnlineBattle
         var world = World.Current;
         if (world.Scenes.FindFirst<BattleMap>() is not { Layout: { } layout } map) return;
         world.Get<State>().InBattle = true;
-        new SceneObject("Menus").AddComponent<GUIManager>();
+        // The battle's results hear of a challenge too: a rematch reaches a player still reading them.
+        var menus = new SceneObject("Menus");
+        menus.AddComponent<GUIManager>();
+        menus.AddComponent<UI.Shell.Challenges.ActiveChallengeManager>();
         var camera = BattleStage.Present(map.SceneObject, layout);
         var own = world.Get<SquadHud>();
         own.CameraChosen = team => BattleCamera.Face(camera, team);

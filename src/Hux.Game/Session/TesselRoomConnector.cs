@@ -17,7 +17,7 @@ namespace Hux.Game.Session;
 /// <see cref="ConnectionTimeout"/> seconds, or that ends, leads to <see cref="DisconnectedScene"/> when one is
 /// set. The player's own road into a battle uses <see cref="JqRoomConnector"/>, which retries instead.
 /// </summary>
-public sealed class TesselRoomConnector : Component, IRoomConnector
+public sealed class TesselRoomConnector : RoomConnector
 {
     public float ConnectionTimeout = 5;
     public bool SwitchScenesIfWrongScene = true;
@@ -55,7 +55,7 @@ public sealed class TesselRoomConnector : Component, IRoomConnector
         if (RoomAccess is { } access) ConnectToGame(access);
     }
 
-    public void ConnectToGame(RoomAccessPacket access)
+    public override void ConnectToGame(RoomAccessPacket access)
     {
         if (SwitchScenesIfWrongScene && World.Scenes.Active?.Name != access.SceneName)
         {

@@ -52,6 +52,28 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
         });
     }
 
+    /// <summary>
+    /// Asks the service for a fresh proof of the signed-in account: a proof lapses within the hour, and an account
+    /// that stays signed in keeps the one it was given until then. <paramref name="done"/> runs once it answered.
+    /// </summary>
+    public void RefreshProof(Action done)
+    {
+        var world = World.Current;
+        var token = AccessToken;
+        if (User is null || string.IsNullOrEmpty(token) || NetworkRequestManager.Instance is not { } requests)
+        {
+            world.Post(done);
+            return;
+        }
+        requests.Request(Path + "/me", null, Header(token), text =>
+        {
+            var reply = new BackendReply(text);
+            // An account signed out or changed meanwhile keeps what it has now.
+            if (!reply.Refused && AccessToken == token) Accept(reply.Json, token);
+            done();
+        });
+    }
+
     public void SignIn(Action<IdentityUser?> done) => StandInSignInDialog.Show(this, done);
 
     /// <summary>

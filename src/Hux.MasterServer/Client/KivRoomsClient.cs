@@ -3,12 +3,6 @@ using Hux.MasterServer.Networking;
 
 namespace Hux.MasterServer.Client;
 
-/// <summary>Connects a client to a game server once it holds an access.</summary>
-public interface IRoomConnector
-{
-    void ConnectToGame(RoomAccessPacket access);
-}
-
 /// <summary>
 /// A player's side of rooms: it asks the master for an access to a room and hands a granted access to the
 /// room connector, unless the search that asked has already been given up.
@@ -17,10 +11,7 @@ public sealed class KivRoomsClient(Kiv kiv, IClientSocket connection) : KivBaseC
 {
     public RoomAccessPacket? LastReceivedAccess { get; private set; }
 
-    /// <summary>Where a granted access goes; none in programs that connect by themselves.</summary>
-    public IRoomConnector? Connector { get; set; }
-
-    /// <summary>Answers true once the search that asks for accesses has finished or failed.</summary>
+    /// <summary>Answers true once the search that asks for accesses has finished or failed; its late replies are then let go.</summary>
     public Func<bool>? IsSearchAbandoned { get; set; }
 
     public event Action<RoomAccessPacket>? AccessReceived;
@@ -38,7 +29,8 @@ public sealed class KivRoomsClient(Kiv kiv, IClientSocket connection) : KivBaseC
         {
             if (IsSearchAbandoned?.Invoke() == true)
             {
-                callback(null, ErrorText(response, "Client Cancelled Error"));
+                // A granted access carries the access itself, which is no text to show: only a refusal's reason is passed on.
+                callback(null, status == ResponseStatus.Success ? "Client Cancelled Error" : ErrorText(response, "Client Cancelled Error"));
                 return;
             }
             if (status != ResponseStatus.Success || response is null)
@@ -50,7 +42,7 @@ public sealed class KivRoomsClient(Kiv kiv, IClientSocket connection) : KivBaseC
             LastReceivedAccess = access;
             callback(access, null);
             AccessReceived?.Invoke(access);
-            Connector?.ConnectToGame(access);
+            if (RoomConnector.Instance is not null) RoomConnector.Connect(access, Kiv);
         });
     }
 

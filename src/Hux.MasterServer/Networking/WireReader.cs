@@ -1,52 +1,65 @@
-using System.Buffers.Binary;
 using System.Text;
 
 namespace Hux.MasterServer.Networking;
 
 /// <summary>
-/// Reads the protocol's big-endian values from a byte range. Every read checks what is left first, so a
+/// Reads the protocol's values from a stream in one byte order (the protocol's, most significant byte first,
+/// unless told otherwise), with UTF-8 text unless told otherwise. Every read checks what is left first, so a
 /// count or length taken from the wire never allocates more than the bytes that actually arrived.
 /// </summary>
-public sealed class WireReader
+public sealed class WireReader : IDisposable
 {
-    private readonly byte[] data;
-    private readonly int end;
-    private int position;
+    private bool disposed;
+    private readonly Decoder decoder;
+    private readonly byte[] buffer = new byte[16];
+    private readonly char[] charBuffer = new char[1];
+    private readonly int minBytesPerChar;
 
-    public WireReader(byte[] data) : this(data, 0, data.Length) { }
+    public WireReader(byte[] data) : this(data, 0, data?.Length ?? 0) { }
 
     public WireReader(byte[] data, int start, int count)
+        : this(ByteOrderConverter.Big, new MemoryStream(Checked(data, start, count), start, count, writable: false, publiclyVisible: true)) { }
+
+    public WireReader(ByteOrderConverter bitConverter, Stream stream) : this(bitConverter, stream, Encoding.UTF8) { }
+
+    public WireReader(ByteOrderConverter bitConverter, Stream stream, Encoding encoding)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        ArgumentOutOfRangeException.ThrowIfNegative(start);
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (start + count > data.Length) throw new ArgumentOutOfRangeException(nameof(count));
-        this.data = data;
-        position = start;
-        end = start + count;
+        BitConverter = bitConverter ?? throw new ArgumentNullException(nameof(bitConverter));
+        BaseStream = stream ?? throw new ArgumentNullException(nameof(stream));
+        Encoding = encoding ?? throw new ArgumentNullException(nameof(encoding));
+        if (!stream.CanRead) throw new ArgumentException("Stream is not readable.", nameof(stream));
+        decoder = encoding.GetDecoder();
+        minBytesPerChar = encoding is UnicodeEncoding ? 2 : 1;
     }
 
-    public int Remaining => end - position;
+    public ByteOrderConverter BitConverter { get; }
+    public Encoding Encoding { get; }
+    public Stream BaseStream { get; }
 
-    public bool ReadBoolean() => ReadByte() != 0;
+    /// <summary>Bytes left in a stream that knows its length; otherwise as many as an int holds.</summary>
+    public int Remaining => BaseStream.CanSeek ? (int)Math.Min(int.MaxValue, BaseStream.Length - BaseStream.Position) : int.MaxValue;
 
-    public byte ReadByte() => Take(1)[0];
-
-    public short ReadInt16() => BinaryPrimitives.ReadInt16BigEndian(Take(2));
-
-    public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16BigEndian(Take(2));
-
-    public int ReadInt32() => BinaryPrimitives.ReadInt32BigEndian(Take(4));
-
-    public long ReadInt64() => BinaryPrimitives.ReadInt64BigEndian(Take(8));
-
-    public float ReadSingle() => BinaryPrimitives.ReadSingleBigEndian(Take(4));
+    public bool ReadBoolean() => BitConverter.ToBoolean(Fixed(1), 0);
+    public byte ReadByte() => Fixed(1)[0];
+    public sbyte ReadSByte() => unchecked((sbyte)Fixed(1)[0]);
+    public short ReadInt16() => BitConverter.ToInt16(Fixed(2), 0);
+    public ushort ReadUInt16() => BitConverter.ToUInt16(Fixed(2), 0);
+    public int ReadInt32() => BitConverter.ToInt32(Fixed(4), 0);
+    public uint ReadUInt32() => BitConverter.ToUInt32(Fixed(4), 0);
+    public long ReadInt64() => BitConverter.ToInt64(Fixed(8), 0);
+    public ulong ReadUInt64() => BitConverter.ToUInt64(Fixed(8), 0);
+    public float ReadSingle() => BitConverter.ToSingle(Fixed(4), 0);
+    public double ReadDouble() => BitConverter.ToDouble(Fixed(8), 0);
+    public decimal ReadDecimal() => BitConverter.ToDecimal(Fixed(16), 0);
 
     /// <summary>Up to <paramref name="count"/> bytes: fewer when the data ends first.</summary>
     public byte[] ReadBytes(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        return Take(Math.Min(count, Remaining)).ToArray();
+        CheckNotDisposed();
+        var bytes = new byte[Math.Min(count, Remaining)];
+        var read = ReadFully(bytes, 0, bytes.Length);
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     /// <summary>Exactly <paramref name="count"/> bytes, or an end-of-stream error.</summary>
@@ -60,8 +73,37 @@ public sealed class WireReader
     {
         var count = ReadInt16();
         if (count < 0) throw new InvalidDataException("A string's byte count cannot be negative.");
-        return Encoding.UTF8.GetString(Take(count));
+        return Encoding.GetString(Take(count));
     }
+
+    /// <summary>Reads until <paramref name="count"/> bytes are in or the stream ends; answers how many came.</summary>
+    public int Read(byte[] buffer, int index, int count)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        CheckRoom(buffer.Length, index, count, "bytes");
+        return ReadFully(buffer, index, count);
+    }
+
+    /// <summary>Decodes up to <paramref name="count"/> characters; answers how many came.</summary>
+    public int Read(char[] data, int index, int count)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        CheckRoom(data.Length, index, count, "characters");
+        var bytes = minBytesPerChar * count > buffer.Length ? new byte[4096] : buffer;
+        var done = 0;
+        var ask = minBytesPerChar * count;
+        while (done < count)
+        {
+            var read = BaseStream.Read(bytes, 0, Math.Min(ask, bytes.Length));
+            if (read == 0) break;
+            done += decoder.GetChars(bytes, 0, read, data, index + done);
+            ask = minBytesPerChar * (count - done - 1) + 1;
+        }
+        return done;
+    }
+
+    /// <summary>One character, or -1 at the end of the stream.</summary>
+    public int Read() => Read(charBuffer, 0, 1) == 0 ? -1 : charBuffer[0];
 
     /// <summary>A 32-bit integer in groups of 7 bits, least significant first; at most five bytes.</summary>
     public int Read7BitEncodedInt()
@@ -98,12 +140,78 @@ public sealed class WireReader
         return count;
     }
 
+    public void Seek(int offset, SeekOrigin origin)
+    {
+        CheckNotDisposed();
+        BaseStream.Seek(offset, origin);
+    }
+
+    public void Close() => Dispose();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        BaseStream.Dispose();
+    }
+
+    private byte[] Fixed(int count)
+    {
+        CheckNotDisposed();
+        var read = ReadFully(buffer, 0, count);
+        if (read < count) throw EndOfData(count - read);
+        return buffer;
+    }
+
+    /// <summary>Exactly <paramref name="count"/> bytes: straight from the memory under the stream when it has some.</summary>
     private ReadOnlySpan<byte> Take(int count)
     {
+        CheckNotDisposed();
         if (count > Remaining) throw EndOfData(count - Remaining);
-        var span = data.AsSpan(position, count);
-        position += count;
-        return span;
+        if (BaseStream is MemoryStream memory && memory.TryGetBuffer(out var under))
+        {
+            var start = (int)memory.Position;
+            memory.Position += count;
+            return under.AsSpan(start, count);
+        }
+        var bytes = new byte[count];
+        var read = ReadFully(bytes, 0, count);
+        if (read < count) throw EndOfData(count - read);
+        return bytes;
+    }
+
+    private int ReadFully(byte[] into, int index, int count)
+    {
+        var done = 0;
+        while (done < count)
+        {
+            var read = BaseStream.Read(into, index + done, count - done);
+            if (read == 0) break;
+            done += read;
+        }
+        return done;
+    }
+
+    private void CheckRoom(int length, int index, int count, string what)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (length - index < count) throw new ArgumentException($"Not enough space in buffer for specified number of {what} starting at specified index");
+        CheckNotDisposed();
+    }
+
+    private void CheckNotDisposed()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(WireReader));
+    }
+
+    private static byte[] Checked(byte[] data, int start, int count)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (start + count > data.Length) throw new ArgumentOutOfRangeException(nameof(count));
+        return data;
     }
 
     private static EndOfStreamException EndOfData(int missing) =>

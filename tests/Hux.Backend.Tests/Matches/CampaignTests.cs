@@ -19,6 +19,7 @@ public sealed class CampaignTests : IAsyncLifetime
     {
         await backend.StopAsync();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        TestDatabase.Drop(folder);
     }
 
     async Task<Client> NewPlayer(string device, string? deviceName = null)

@@ -21,6 +21,7 @@ public sealed class MatchTests : IAsyncLifetime
     {
         await backend.StopAsync();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        TestDatabase.Drop(folder);
     }
 
     async Task<Client> NewPlayer(string device)

@@ -76,6 +76,7 @@ public sealed class RivalTests
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
         }
     }
 

@@ -1,4 +1,5 @@
 using Hux.Game.Economy.Chests;
+using Hux.Testing;
 using Hux.Game.Progression.Achievements;
 using static Hux.Game.Profile.ProfileManager;
 
@@ -76,5 +77,27 @@ public sealed class AchievementRowTests
         Assert.Equal(AchievementMedal.Unearned, AchievementMedal.Sprite(ACHIEVEMENT_ID.HUNTER, 0));
         Assert.Equal(["battle/achievements/bronze", "battle/achievements/silver", "battle/achievements/gold"],
             new[] { 1, 2, 3 }.Select(t => AchievementMedal.Sprite(ACHIEVEMENT_ID.HUNTER, t)));
+    }
+}
+
+/// <summary>The awards list open while a count is answered.</summary>
+public sealed class AchievementListRefreshTests
+{
+    [Fact]
+    public async Task A_count_answered_while_the_list_is_open_shows_in_it_at_once()
+    {
+        await using var rig = await Hux.Testing.Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Tap("Awards");
+        var list = client.Shown<AchievementList>();
+        var before = list.Rows.ToList();
+        var id = Hux.Game.Profile.ProfileManager.ACHIEVEMENT_ID.PURVEYOUR_CROSS;
+        var counted = Hux.Game.Profile.ProfileManager.GetAchievement(id)!.CurrentStepProgress;
+        client.World.Run(() => Hux.Game.Profile.ProfileManager.Instance!.UpdateAchievementProgress(id, 1));
+        client.Settle();
+        // The rows are built again from the answer: the count shows on the achievement's own row.
+        Assert.DoesNotContain(list.Rows, before.Contains);
+        var row = list.Rows.Single(r => r.Achievement?.ID == id);
+        Assert.Equal(counted + 1, row.Achievement!.CurrentStepProgress);
     }
 }

@@ -135,8 +135,8 @@ public sealed class DailyTournamentTests
     {
         await using var rig = await Rig.StartAsync();
         var http = FlakyHttp.Reliable();
-        // In step with its connection: played faster than a busy machine answered, the tap on Join could land
-        // while a reply's loading wait still covered the window, and no battle began.
+        // In step with its connection, the window is tapped in the same state however slowly the machine answers:
+        // played faster than a busy machine's replies, the tap on Join once began no battle.
         using var client = GameClient.Start(rig, world => world.Platform.UseHttpHandler(http)).InStepWith(http);
         client.ToMainMenu();
         client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value, "the tournament");

@@ -23,3 +23,28 @@ public class TasksMenuAdvertTests
         Assert.Equal(expected, TasksMenu.AdvertDates(advert));
     }
 }
+
+/// <summary>The advert carousel on the tasks page, dragged as a player drags it.</summary>
+public sealed class TasksMenuAdvertSwipeTests
+{
+    [Fact]
+    public async Task A_long_drag_on_the_advert_changes_the_advert_and_leaves_the_page_where_it_is()
+    {
+        await using var rig = await Hux.Testing.Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Tap("Tasks");
+        var menu = client.Shown<TasksMenu>();
+        var picture = menu.advertSwipe!.GetComponent<Hux.Engine.UI.RectTransform>()!.WorldRect;
+        Assert.True(menu._advertItems.Count > 1, "the seeded world runs more than one advert");
+        var before = menu._currentAdvertIndex;
+        var from = picture.Center;
+        // Far enough to page the menus too, were it not on the advert.
+        client.Drag(from, from + new System.Numerics.Vector2(-(picture.Width / 2 - 10), 0), steps: 8);
+        client.Frames(2);
+        Assert.NotEqual(before, menu._currentAdvertIndex);
+        Assert.Equal(Hux.Game.UI.Shell.Panel.TasksPanel, Hux.Game.UI.Shell.GUIManager.Instance!.CurrentPanel);
+        Assert.True(menu.AdvertSwipeDetected);
+        client.Seconds(AdvertSwipeHandler.ReleaseSeconds + 0.1);
+        Assert.False(menu.AdvertSwipeDetected);
+    }
+}

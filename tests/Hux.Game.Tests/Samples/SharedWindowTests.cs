@@ -84,6 +84,21 @@ public sealed class SharedWindowTests : IDisposable
         Assert.Equal(0, client.World.Platform.Settings.GetInt(KivHud.HudExpansionPrefKey, 1));
     }
 
+    [Fact]
+    public void The_status_strip_shows_a_master_of_this_program_while_it_runs()
+    {
+        // A port of its own: the rig's master holds the one the rig points its windows at.
+        var client = rig.Window(SampleScenes.Master, "-kivMasterPort", SocketDemoTests.FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        client.Frames(2);
+        var hud = client.Window<KivHud>();
+        Assert.False(hud.MasterRunning.ActiveSelf);
+        client.Tap("Start master");
+        var master = client.World.Run(() => KivSamples.Current.Master!);
+        Assert.True(hud.MasterRunning.ActiveSelf);
+        client.World.Run(() => master.Server.StopServer());
+        Assert.False(hud.MasterRunning.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false, "Tank duel", 0, "You must be logged in to create a room")]
     [InlineData(true, "ab", 0, "Invalid length of game name, should be between 3 and 14")]

@@ -34,6 +34,19 @@ public sealed class SocketDemoTests : IDisposable
         Assert.Equal(sent, server.Sent);
     }
 
+    [Theory]
+    [InlineData(SampleScenes.SocketTest)]
+    [InlineData(SampleScenes.Basics)]
+    public void Back_from_a_screen_the_program_started_on_stays_on_the_chooser(string scene)
+    {
+        var client = rig.Window(scene);
+        client.Frames(3);
+        client.Tap("Back");
+        client.Frames(5);
+        Assert.Equal(SampleScenes.Chooser, client.World.Scenes.Active.Name);
+        Assert.True(client.Sees("Zone world"));
+    }
+
     [Fact]
     public void A_server_whose_port_is_taken_says_so_and_listens_once_the_port_is_free()
     {
@@ -56,7 +69,7 @@ public sealed class SocketDemoTests : IDisposable
 
     static int Number(string message) => int.TryParse(message.Replace("Message ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture, out var n) ? n : 0;
 
-    static int FreePort()
+    internal static int FreePort()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();

@@ -11,6 +11,34 @@ public sealed class WorldEntryTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
+    public void A_master_started_from_the_chooser_asks_its_first_spawner_for_the_zone_world()
+    {
+        var port = SocketDemoTests.FreePort();
+        var client = rig.Window(SampleScenes.Master, "-kivMasterPort", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        client.Frames(2);
+        client.Tap("Start master");
+        var master = client.World.Run(() => KivSamples.Current.Master!);
+
+        // A spawner of its own program, as another machine's would be; its tasks are only counted here.
+        using var stop = new CancellationTokenSource();
+        var spawner = new Hux.MasterServer.Client.Kiv();
+        new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 200)) { IsBackground = true }.Start();
+        spawner.Connect("127.0.0.1", port);
+        client.Until(() => spawner.Connection.IsConnected, "the spawner's connection");
+        var level = -1;
+        spawner.Security.RequestPermissionLevel(SampleRig.ServerKey, (granted, _) => level = granted ?? 0, spawner.Connection);
+        client.Until(() => Volatile.Read(ref level) >= 0, "the spawner's permission");
+        spawner.Server.Spawners.RegisterSpawner(new Hux.MasterServer.Modules.Spawners.SpawnerOptions { MaxProcesses = 2 },
+            new Hux.MasterServer.Client.SpawnerSettings { Executable = "none" }, (controller, _) => controller?.SetSpawnRequestHandler((_, message) => message.Respond(Hux.MasterServer.Networking.ResponseStatus.Success)));
+
+        client.Until(() => master.Spawners.SpawnTasks.Count == 2, "the zones' spawn tasks");
+        Assert.Equal(["WorldDemo-ZoneMain", "WorldDemo-ZoneSecondary"],
+            master.Spawners.SpawnTasks.OrderBy(task => task.Key).Select(task => task.Value.Properties[Hux.MasterServer.Modules.KivDictKeys.SceneName]));
+        stop.Cancel();
+        spawner.Connection.Disconnect();
+    }
+
+    [Fact]
     public void Entering_a_world_with_no_zone_running_says_so_and_the_player_stays_at_the_entry()
     {
         var ann = rig.Window(WorldDemoScenes.Entry);

@@ -130,6 +130,40 @@ public sealed class LinkedAccountTests
         Assert.True(again.In(() => IsGoogleAuthenticated));
     }
 
+    /// <summary>
+    /// A service's proof of its account lapses within the hour, and the restart of a machine that switched to a linked
+    /// player finds that service still signed in: the boot asks for a fresh proof rather than send the lapsed one.
+    /// </summary>
+    [Theory]
+    [InlineData(LOGIN_PROVIDER.FACEBOOK)]
+    [InlineData(LOGIN_PROVIDER.GOOGLE_PLAY_GAMES)]
+    public async Task A_machine_switched_to_a_linked_player_is_him_still_at_a_restart_hours_later(LOGIN_PROVIDER provider)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var first = GameClient.Start(rig);
+        first.ToMainMenu();
+        first.SignIn(provider, "Fen");
+        var linked = first.PlayerId();
+
+        using var second = GameClient.Start(rig);
+        second.ToMainMenu();
+        StandInAccounts.OpenSignIn(second, provider);
+        second.Tap("Choose");
+        second.GivePassword(StandInAccounts.PasswordOf("Fen"));
+        second.Settle(() => second.In(() => ConfirmationDialog.Instance is not null), "the offer to switch");
+        second.Tap("Switch");
+        second.Seconds(2);
+        second.Settle(() => second.In(() => ProfileManager.Loaded.Value && ProfileManager.m_PlayerId == linked), "the linked player");
+
+        rig.AdvanceBackendClock(TimeSpan.FromHours(3));
+        second.In(() => { ProfileManager.Restart(); return 0; });
+        second.Seconds(2);
+        second.Settle(() => second.In(() => ProfileManager.Loaded.Value && !ProfileManager.ApplicationIsRestarting
+                                             && ProfileManager.m_PlayerId.Length > 0), "the restart");
+        Assert.Equal(linked, second.PlayerId());
+        Assert.True(second.In(() => IsSignedIn(provider)));
+    }
+
     [Fact]
     public async Task Declining_the_switch_signs_the_account_out_and_keeps_the_player()
     {

@@ -1,3 +1,5 @@
+using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Matchmaking;
@@ -90,6 +92,50 @@ public sealed class RoomsTests : IDisposable
         Assert.Equal("Room is already full", GetAccess(master.Client(), room.RoomId).Error);
         Assert.Equal("This room does not take access requests", GetAccess(master.Client(), closed.RoomId).Error);
         Assert.Equal("Room does not exist", GetAccess(master.Client(), 99).Error);
+    }
+
+    private sealed class JoiningConnector : RoomConnector
+    {
+        public List<RoomAccessPacket> Joined { get; } = [];
+
+        public override void ConnectToGame(RoomAccessPacket access) => Joined.Add(access);
+    }
+
+    [Fact]
+    public void A_granted_access_goes_to_the_scenes_connector_unless_the_search_was_given_up()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        var connector = new SceneObject("Connector").AddComponent<JoiningConnector>();
+        var room = Register(master.ServerRole(), Ranked(1000, maxPlayers: 5));
+        var phone = master.Client();
+        var received = new List<RoomAccessPacket>();
+        phone.Client.Rooms.AccessReceived += received.Add;
+
+        var first = GetAccess(phone, room.RoomId).Access!;
+        Assert.Equal([first], connector.Joined);
+        Assert.Equal([first], received);
+        Assert.Same(first, RoomConnector.AccessData);
+
+        // The search ends while the reply is on its way: the late access is let go.
+        var abandoned = false;
+        phone.Client.Rooms.IsSearchAbandoned = () => abandoned;
+        abandoned = true;
+        Assert.Equal((null, "Client Cancelled Error"), GetAccess(phone, room.RoomId));
+        Assert.Equal("Room does not exist", GetAccess(phone, 99).Error);
+        Assert.Same(first, phone.Client.Rooms.LastReceivedAccess);
+        Assert.Single(connector.Joined);
+        Assert.Single(received);
+    }
+
+    [Fact]
+    public void Connecting_with_no_connector_in_the_scene_says_so_and_keeps_the_last_access()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        RoomConnector.Connect(new RoomAccessPacket { RoomId = 4 }, master.Client());
+        Assert.Contains(master.Lines, line => line.Contains("Failed to connect to game server. No Game Connector was found in the scene", StringComparison.Ordinal));
+        Assert.Null(RoomConnector.AccessData);
     }
 
     [Fact]

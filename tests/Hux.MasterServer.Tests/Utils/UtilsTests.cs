@@ -66,4 +66,165 @@ public class UtilsTests
         Assert.Same(copy, pool.GetResource());
         Assert.False(copy.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Random_strings_are_cut_from_a_new_id_and_refuse_a_negative_length()
+    {
+        Assert.Equal("", ZjHelper.CreateRandomString(0));
+        Assert.Matches("^[0-9a-f]{8}$", ZjHelper.CreateRandomString(8));
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", ZjHelper.CreateRandomString(36));
+        Assert.NotEqual(ZjHelper.CreateRandomString(36), ZjHelper.CreateRandomString(36));
+        var negative = Assert.Throws<ArgumentException>(() => ZjHelper.CreateRandomString(-1));
+        Assert.Equal("length", negative.ParamName);
+        Assert.StartsWith("length cannot be less than zero.", negative.Message, StringComparison.Ordinal);
+        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => ZjHelper.CreateRandomString(37));
+    }
+
+    [Fact]
+    public void The_default_connection_has_a_reliable_sequenced_channel_then_an_unreliable_one() =>
+        Assert.Equal([ChannelQuality.ReliableSequenced, ChannelQuality.Unreliable], ZjHelper.CreateDefaultConnectionConfig().Channels);
+
+    private static IEnumerator FailsAfterFrames(List<int> steps)
+    {
+        steps.Add(1);
+        yield return null;
+        steps.Add(2);
+        yield return null;
+        steps.Add(3);
+        throw new InvalidOperationException("third");
+    }
+
+    private static IEnumerator EndsAfterAFrame()
+    {
+        yield return null;
+    }
+
+    [Fact]
+    public void A_caught_routine_calls_back_once_after_its_last_step_with_its_error_or_none()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        var steps = new List<int>();
+        var errors = new List<Exception?>();
+        GuardedRoutine.WaitAndCatchException(FailsAfterFrames(steps), errors.Add);
+        var quiet = new List<Exception?>();
+        GuardedRoutine.WaitAndCatchException(EndsAfterAFrame(), quiet.Add, usePermanentRunner: true);
+        Assert.Empty(errors);
+        for (var frame = 0; frame < 5; frame++) world.Step();
+
+        Assert.Equal([1, 2, 3], steps);
+        Assert.Equal("third", Assert.Single(errors)!.Message);
+        Assert.Null(Assert.Single(quiet));
+        Assert.Equal("Coroutine runner", GuardedRoutine.Runner.SceneObject.Name);
+        Assert.Equal("Permanent Coroutine runner", GuardedRoutine.PermanentRunner.SceneObject.Name);
+        Assert.Same(GuardedRoutine.Runner, GuardedRoutine.Runner);
+    }
+
+    [Fact]
+    public void The_scene_runner_goes_with_its_scene_and_the_permanent_one_stays()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        world.Scenes.Register(0, "First", _ => { });
+        world.Scenes.Register(1, "Second", _ => { });
+        world.Scenes.Load("First");
+        world.Step();
+        var runner = GuardedRoutine.Runner;
+        var permanent = GuardedRoutine.PermanentRunner;
+        world.Scenes.Load("Second");
+        world.Step();
+        world.Step();
+
+        Assert.False(runner.Exists());
+        Assert.True(permanent.Exists());
+        Assert.Same(permanent, GuardedRoutine.PermanentRunner);
+        Assert.NotSame(runner, GuardedRoutine.Runner);
+        Assert.True(GuardedRoutine.Runner.Exists());
+    }
+
+    private static IEnumerator Waits(Component host, IEnumerator inner, List<string> seen)
+    {
+        IEnumerator waiting = host.WaitOrException(inner);
+        while (true)
+        {
+            try
+            {
+                if (!waiting.MoveNext()) break;
+            }
+            catch (InvalidOperationException e)
+            {
+                seen.Add("raised " + e.Message);
+                yield break;
+            }
+            yield return waiting.Current;
+        }
+        seen.Add("ended");
+    }
+
+    [Fact]
+    public void Waiting_on_a_guarded_routine_raises_its_error_in_the_waiting_routine()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        var host = new SceneObject("Host").AddComponent<ZjAutoEnabler>();
+        var seen = new List<string>();
+        host.StartRoutine(Waits(host, FailsAfterFrames([]), seen));
+        host.StartRoutine(Waits(host, EndsAfterAFrame(), seen));
+        for (var frame = 0; frame < 5; frame++) world.Step();
+        Assert.Equal(["ended", "raised third"], seen);
+    }
+
+    [Fact]
+    public void The_auto_enabler_switches_its_objects_on_when_made_and_skips_absent_ones()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        var first = new SceneObject("First");
+        var gone = new SceneObject("Gone");
+        var second = new SceneObject("Second");
+        first.SetActive(false);
+        second.SetActive(false);
+        gone.DestroyImmediate();
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        holder.AddComponent<ZjAutoEnabler>().Objects.AddRange([first, null, gone, second]);
+        holder.SetActive(true);
+        Assert.True(first.ActiveSelf && second.ActiveSelf);
+    }
+
+    private sealed class Row : Component
+    {
+        public string Text = "";
+        public bool ShownFilled;
+
+        protected override void OnEnable() => ShownFilled = Text.Length > 0;
+    }
+
+    [Fact]
+    public void A_list_fills_each_row_before_showing_it_and_hides_the_rows_it_no_longer_needs()
+    {
+        using var world = new World();
+        using var entered = world.Enter();
+        var layout = new SceneObject("Layout").Transform;
+        var template = new SceneObject("Row").AddComponent<Row>();
+        template.Transform.SetParent(layout);
+        var list = new GenericUIList<string, Row>(template, layout);
+
+        list.Generate(["a", "b", "c", "d", "e"], (text, row) => row.Text = text);
+        Assert.All(list.Rows, row => Assert.True(row.ShownFilled && row.SceneObject.ActiveSelf));
+        list.Generate(["x", "y", "z"], (text, row) => row.Text = text);
+        Assert.Equal([true, true, true, false, false], list.Rows.Select(r => r.SceneObject.ActiveSelf));
+        Assert.Equal("y", list.FindComponent(r => r.Text == "y")?.Text);
+        Assert.Null(list.FindComponent(r => r.Text == "q"));
+        Assert.Equal("z", list.GetObjectAt(2)?.Text);
+        Assert.Null(list.GetObjectAt(7));
+        list.Generate([], (string _, Row _) => { });
+        Assert.All(list.Rows, row => Assert.False(row.SceneObject.ActiveSelf));
+
+        var plain = new GenericUIList<int>(new SceneObject("Plain"), layout);
+        plain.Generate([1, 2], (number, row) => row.Name = "Row " + number);
+        Assert.Equal("Row 2", plain.GetObjectAt(1).Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plain.GetObjectAt(2));
+        Assert.Null(plain.FindObject<Row>(_ => true));
+    }
 }

@@ -80,6 +80,10 @@ public sealed class ContentBattle : IDisposable
 
     public World Server { get; }
 
+    /// <summary>The first exception each program of the battle logged, if any.</summary>
+    public IEnumerable<string> Exceptions => worlds.Where(w => w.Log.ExceptionCount > 0)
+        .Select(w => $"{(w == Server ? "the host" : "a player")}: {w.Log.ExceptionCount} exceptions, the last {w.Log.LastException}");
+
     public IReadOnlyList<World> Worlds => worlds;
 
     World Program(WorldOptions options, IWorldObserver observer)

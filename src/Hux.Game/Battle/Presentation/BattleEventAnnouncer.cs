@@ -80,6 +80,14 @@ public sealed class BattleEventAnnouncer : Component
         else Present(type, text);
     }
 
+    /// <summary>A message that waits its turn on the banner, as the objective does.</summary>
+    public void ShowBattleNotice(string message)
+    {
+        if (BattleEventLabel is null || LocalSide.Squad is null || MatchManager.Instance is null || message.Length == 0) return;
+        if (current != BattleEventType.NONE || texts.Count > 0) Enqueue(BattleEventType.BATTLE_OBJECTIVE_INFO, message);
+        else Present(BattleEventType.BATTLE_OBJECTIVE_INFO, message);
+    }
+
     /// <summary>Shows a message at once, over whatever is on the banner; what waits still waits.</summary>
     public void ShowBattleEventText(string message)
     {

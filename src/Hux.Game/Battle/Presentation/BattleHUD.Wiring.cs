@@ -100,6 +100,8 @@ public sealed partial class BattleHUD
             case nameof(MatchManager.RpcShowBattleObjective):
                 banner?.ShowBattleObjectiveEvent(BattleEventType.BATTLE_OBJECTIVE_INFO,
                     attached is { IsAssassinationMission: true } ? BattleType.ASSASSINATION : BattleType.HQ);
+                // A player who asked for another player and was given the bot is told so, after the objective.
+                if (Session.MatchMaker.TakeBotStandsIn()) banner?.ShowBattleNotice(World.Text.Get("Hux/BOT_STANDS_IN"));
                 break;
             case nameof(MatchManager.RpcBattleSupplyGainDoubledAnim):
                 banner?.ShowBattleEventText(BattleText.Format("SUPPLY_GAIN_1PARM", 2));

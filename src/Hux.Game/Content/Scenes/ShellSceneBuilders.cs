@@ -115,10 +115,12 @@ public static class ShellSceneBuilders
         services.AddComponent<BucketManager>();
         services.AddComponent<ContentGatingManager>();
         services.AddComponent<StaminaManager>();
-        // The challenge's window and its battles look their rule changes up from the menus on.
-        services.AddComponent<Battle.Rules.Mutators.MutatorFactory>();
         services.AddComponent<VellumDeeplinks>();
         Services.ServicesInstall.AddKeptServices(services);
+        // The challenge's window and its battles look their rule changes up from the menus on.
+        var mutators = new SceneObject("Mutators");
+        mutators.KeepAcrossScenes();
+        mutators.AddComponent<Battle.Rules.Mutators.MutatorFactory>();
         var profile = new SceneObject("Profile");
         profile.KeepAcrossScenes();
         // The chest stacks take the profile's record as it is read, so they live beside it from the start.

@@ -40,6 +40,24 @@ public sealed class AchievementList : BaseWindow<AchievementList>
         AchievementEarnedDialog.ShowWaiting();
     }
 
+    // A count the backend answers while the list is open shows in it at once.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Profile.ProfileManager.OnAchievementStepCompleted += OnStepProgress;
+    }
+
+    protected override void OnDestroy()
+    {
+        Profile.ProfileManager.OnAchievementStepCompleted -= OnStepProgress;
+        base.OnDestroy();
+    }
+
+    void OnStepProgress(Achievement achievement)
+    {
+        if (IsActiveAndEnabled) RefreshAchievementList();
+    }
+
     /// <summary>The first step whose reward is not collected, or the last step when all are.</summary>
     public static int FirstUnclaimedStep(Achievement achievement)
     {

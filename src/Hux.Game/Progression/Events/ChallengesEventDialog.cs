@@ -42,6 +42,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
 
     /// <summary>The event's header picture, downloaded from the address the event names.</summary>
     public Image? _headerImage;
+    public Foundation.ImageFromURL? _headerPicture;
     public RectTransform? _otrStack;
     public Image? _entryPriceIcon;
 
@@ -164,7 +165,11 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
     void ShowHeader(string url)
     {
         _headerImageParent?.SetActive(url.Length > 0);
-        if (_headerImage is not null && url.Length > 0) Social.SocialLook.Show(_headerImage, url);
+        // One try per address and showing: a picture that does not come leaves the header empty, not asked again and again.
+        if (url.Length == 0) return;
+        // An address of the backend's own ("/...") is read from the backend the game speaks to.
+        var address = url.StartsWith('/') && Foundation.NetworkRequestManager.Instance is { } client ? client.SERVER_URL + url : url;
+        if (_headerPicture is not null && _headerPicture.ImageUrl != address) _headerPicture.LoadImage(address);
     }
 
     /// <summary>The attack button: pressable when <paramref name="available"/>, shown unless <paramref name="hide"/>.</summary>
@@ -440,6 +445,10 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._collectOverlay = overlay;
         dialog._headerImageParent = header;
         dialog._headerImage = headerImage;
+        headerImage.Enabled = true;
+        headerImage.Colour = Palette.White with { A = 0 };
+        header.AddComponent<Foundation.PictureSlot>().Image = headerImage;
+        dialog._headerPicture = header.AddComponent<Foundation.ImageFromURL>();
         enter.OnClick.AddListener(dialog.ShowAcknowledge);
         attack.OnClick.AddListener(dialog.StartMutatedBattle);
         openChest.OnClick.AddListener(dialog.ClaimChestButtonClicked);

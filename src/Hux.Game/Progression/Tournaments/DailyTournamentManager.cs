@@ -71,6 +71,9 @@ public sealed class DailyTournamentManager : Component
     protected override void OnStart()
     {
         if (instance is null) S.Instance = this;
+        // A running tournament whose entry is not bought lets its button through to the tasks, tutorial or not.
+        UI.Shell.Buttons.MenuButtonLinks.Current.TournamentEntryOpen =
+            static () => instance is { activeTournament: not null } manager && !manager.IsTournamentEnded() && !manager.HasPlayerPurchasedTournamentEntry();
         ResetState();
         OnDailyTournamentSuccess += OnFirstDailyTournamentMatch;
         RequestActiveTournament();

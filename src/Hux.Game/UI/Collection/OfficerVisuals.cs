@@ -169,7 +169,7 @@ public sealed class OfficerVisual : Component
     }
 
     /// <summary>The officer's own badge, as the battle shows it on the player's side.</summary>
-    public static string OfficerBadge(OfficerType officerType) => "battle/Officer_Icon_" + officerType + "_own";
+    public static string OfficerBadge(OfficerType officerType) => "battle/" + "Officer_Icon_" + officerType + "_own";
 
     public void OnOfficerChanged()
     {

@@ -125,6 +125,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             // One word to a tab: a long one shrinks rather than breaking in two.
             if (button.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label) label.WordWrap = false;
             var item = button.SceneObject.AddComponent<BottomMenuItem>();
+            if (i < menu.bottomMenuShinyEffects.Length) menu.bottomMenuShinyEffects[i] = Shine(button);
             item._bottomPanel = menu;
             item.m_MenuPanel = panel;
             items[i] = item;
@@ -154,6 +155,21 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         }
         menu.MenuItems = items;
         return root;
+    }
+
+    /// <summary>A band of light that sweeps over a tab while something waits there; off until it is called for.</summary>
+    static SceneObject Shine(Button tab)
+    {
+        var glow = Ui.Stretched("Shine", (RectTransform)tab.Transform);
+        // Under the tab's word, over its face.
+        glow.SetSiblingIndex(0);
+        var face = glow.Add<Image>();
+        face.SpriteName = KitSprites.Button(Role.Neutral);
+        face.Colour = Palette.White with { A = 48 };
+        face.RaycastTarget = false;
+        Gadgets.ShineEffect.On(face).Play();
+        glow.SceneObject.SetActive(false);
+        return glow.SceneObject;
     }
 }
 

@@ -20,6 +20,7 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
 {
     public SceneObject? MatchMakingContent;
     public KitProgressBar? progressBar;
+    public Gadgets.WaitScreenPanel? waitScreen;
     bool _cancelledMatch;
     float progress;
 
@@ -56,7 +57,14 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
     {
         base.OnEnable();
         _cancelledMatch = false;
-        if (JqNetworkManager.instance is { matchCategory: MatchCategory.CampaignMatch }) ShowCancelMatchMakingButton(false);
+        // A search started from the events screen leaves it: the menu stands behind the wait.
+        if (GUIManager.Instance is { } gui && gui.TopmostPageTypeMatches(Progression.Events.EventsTabbedController.Instance))
+        {
+            Progression.Events.EventsTabbedController.Hide();
+            gui.ChangeToPanel(Panel.MainMenu);
+        }
+        if (Profile.ProfileLinks.Current.InTutorial() || JqNetworkManager.instance is { matchCategory: MatchCategory.CampaignMatch }) ShowCancelMatchMakingButton(false);
+        waitScreen?.SetText(World.Text.Get("Hux/CONNECTING_TITLE"));
         SetProgress(0, forceUpdate: true);
         SetProgress(World.Get<Progress>().Value, forceUpdate: false);
     }
@@ -75,28 +83,42 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
         progressBar?.Set(percentage, 100, percentage.ToString(CultureInfo.InvariantCulture) + "%");
     }
 
-    /// <summary>The cancel button and the back key: the search stops, once per showing, and the menu returns.</summary>
+    /// <summary>
+    /// The cancel button and the back key: the search stops, once per showing, the daily tournament is asked
+    /// again, and the menu returns (the tasks, for a live event's search or a tournament's first match).
+    /// </summary>
     public void CancelMatchMaking()
     {
         if (_cancelledMatch || MatchMaker.Instance is not { } matchmaker) return;
         _cancelledMatch = true;
         MatchManager.FriendlyPvP = false;
+        Progression.Tournaments.DailyTournamentManager.instance?.Refresh();
         ShowCancelMatchMakingButton(false);
         matchmaker.CancelMatchMaking();
-        GUIManager.Instance?.ChangeToPanel(JqNetworkManager.instance is { matchCategory: MatchCategory.LIVE_EVENTS } ? Panel.TasksPanel : Panel.MainMenu);
+        var toTasks = JqNetworkManager.instance is { matchCategory: MatchCategory.LIVE_EVENTS } || Progression.Tournaments.DailyTournamentManager.isDailyTournamentFirstMatch;
+        GUIManager.Instance?.ChangeToPanel(toTasks ? Panel.TasksPanel : Panel.MainMenu);
     }
 
     public override void SendBackButtonClick() => CancelMatchMaking();
 
     protected override void OnQuit() => CancelMatchMaking();
 
+    /// <summary>Leaving the game for another window gives the search up, except in the tutorial, whose battle waits.</summary>
+    protected override void OnPause(bool paused)
+    {
+        if (paused && !Profile.ProfileLinks.Current.InTutorial()) CancelMatchMaking();
+    }
+
     internal static SceneObject Build()
     {
         var bar = Widgets.ProgressBar(out var progressBar, BarColour.Gold);
         var tip = Widgets.Paragraph(out var tipLabel);
         var cancel = Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL_SEARCH"), () => Instance?.CancelMatchMaking());
-        var root = Look.Dialog(60, out ConnectingDialog dialog, Widgets.Title(Look.T("Hux/CONNECTING_TITLE")), bar, tip, cancel);
+        var title = Widgets.Title(out var titleLabel, Look.T("Hux/CONNECTING_TITLE"));
+        var root = Look.Dialog(60, out ConnectingDialog dialog, title, bar, tip, cancel);
         dialog.progressBar = progressBar;
+        dialog.waitScreen = title.AddComponent<Gadgets.WaitScreenPanel>();
+        dialog.waitScreen.infoText = titleLabel;
         tip.AddComponent<ConnectingDialogGameTips>()._tipLabel = tipLabel;
         dialog.MatchMakingContent = cancel;
         return root;

@@ -13,7 +13,7 @@ public sealed partial class GUIManager
 
     bool SwipeAllowed =>
         canSwipe && !ProfileLinks.Current.InTutorial() && dialogStack.Count == 0 && BottomMenuPanel.Instance is not null
-        && Panels.Of(CurrentPanel).Tab is not null;
+        && Panels.Of(CurrentPanel).Tab is not null && Progression.TasksMenu.Instance is not { AdvertSwipeDetected: true };
 
     void HandleTouches()
     {

@@ -67,6 +67,9 @@ public sealed partial class GUIManager : Component
         if (!ShellLinks.Current.ProfileReady()) return;
         awaitingProfile = false;
         ChangeToPanel(Panel.MainMenu);
+        // Whatever covered the way in goes with the loading screen: a search or a reward left from before a restart.
+        ConnectingDialog.Hide();
+        Economy.Rewards.CollectDialogMenuPage.Hide();
         LoadingScreenOnDisable.Hide();
         // The tutorial starts, once a run, where the profile left it; it may take the player straight on.
         Tutorial.TutorialManager.Instance?.Setup((int)Profile.ProfileManager.m_tutorialCurrentState);

@@ -151,11 +151,21 @@ public sealed partial class LobbyMainMenu
     /// </summary>
     void CelebrateLateSteps()
     {
+        var input = World.Input;
+        if (input.PointerDown || input.PointerHeld || input.PointerUp) lastTouchAt = World.Time.UnscaledTime;
         if (!awardsReached || InTutorial || !ProfileManager.LastBattleFilledAny) return;
         if (Canvas is not { Enabled: true } || GUIManager.Instance is not { CurrentPanel: Panel.MainMenu }) return;
         if (TurnsWaiting > 0 || MustWait) return;
+        // A celebration that comes of itself must not take a press meant for what lay under it (the Battle
+        // button, as a search begins): it waits for the player's hand to be still a moment, and for no search.
+        if (World.Time.UnscaledTime - lastTouchAt < LateCelebrationQuietSeconds || ConnectingDialog.Instance is { Canvas.Enabled: true }) return;
         ProfileManager.CheckAchievementWaitingList();
     }
+
+    /// <summary>Seconds without a touch before a step confirmed late is celebrated over the home page.</summary>
+    public const float LateCelebrationQuietSeconds = 1.5f;
+
+    float lastTouchAt = float.NegativeInfinity;
 
     /// <summary>The first of: a rank result not yet acknowledged, an unclaimed season, a promotion, a demotion.</summary>
     void ShowWaitingRankResult()

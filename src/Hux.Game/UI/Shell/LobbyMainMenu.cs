@@ -386,7 +386,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         label.WordWrap = false;
         label.FontSize = TypeScale.Smallest;
         ((RectTransform)label.Transform).Stretch(left: 10, bottom: 22, right: 10, top: SideButton - 62);
-        Look.Place<Image>(Widgets.Icon(icon, 76), button.Transform, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(76, 76), new Vector2(0.5f, 1)).RaycastTarget = false;
+        var picture = Look.Place<Image>(Widgets.Icon(icon, 76), button.Transform, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(76, 76), new Vector2(0.5f, 1));
+        picture.RaycastTarget = false;
+        MenuButton(button, label, picture);
         var padlock = Look.Place<Image>(Widgets.Icon(LockSprite, 52), button.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(52, 52), new Vector2(1, 1));
         padlock.RaycastTarget = false;
         padlock.SceneObject.SetActive(locked);
@@ -394,6 +396,19 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     }
 
     const float SideButton = 150;
+
+    /// <summary>
+    /// Makes a home-screen button one of the menu family: every tap is reported as the player's. The Kit's button
+    /// already sounds the tap.
+    /// </summary>
+    static Buttons.BasicButton MenuButton(Button button, Label? label, Image? icon = null)
+    {
+        var family = button.SceneObject.AddComponent<Buttons.BasicButton>();
+        family.Button = button;
+        family.Label = label;
+        family.Icon = icon;
+        return family;
+    }
 
     /// <summary>The free and daily chests stand on the diorama's lower corners, above the chest slots.</summary>
     const float ChestWidgetBottom = 690;
@@ -515,6 +530,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerCompanyLabel.RaycastTarget = false;
         menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
+        foreach (var button in new[] { menu.BattleButton, menu.SettingsButton })
+            MenuButton(button, button.GetComponentInChildren<Label>(includeInactive: true));
+        // The profile's tap is reported by the button's name, not by the player's.
+        menu.PlayerProfileButton.SceneObject.Name = "Profile";
+        MenuButton(menu.PlayerProfileButton, null).Description = menu.playerCompanyLabel;
         return root;
     }
 }

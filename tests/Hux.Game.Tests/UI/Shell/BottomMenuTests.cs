@@ -39,3 +39,25 @@ public class BottomMenuTests
         Assert.Equal("news-7", client.World.Platform.Settings.GetString(BottomMenuPanel.LastReceivedIdKey));
     }
 }
+
+/// <summary>The bar's tabs as a player at the menu sees them.</summary>
+public sealed class BottomMenuShineTests
+{
+    [Fact]
+    public async Task A_tab_with_tasks_waiting_shines_and_stops_once_none_wait()
+    {
+        await using var rig = await Hux.Testing.Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var bar = BottomMenuPanel.Instance!;
+        var tasks = bar.bottomMenuShinyEffects[Hux.Game.Progression.Operations.TasksAvailableIndicator.TasksIcon]!;
+        Assert.True(tasks.ActiveInHierarchy, "tasks wait for a new player");
+        var shine = tasks.GetComponent<Hux.Game.UI.Shell.Gadgets.ShineEffect>()!;
+        var bands = new HashSet<float>();
+        for (var i = 0; i < 10; i++) { client.Seconds(0.2); bands.Add(shine.Target!.Shine); }
+        Assert.True(bands.Count > 5, "the band sweeps");
+        bar.EnableBottomMenuIconShinyEffect(Hux.Game.Progression.Operations.TasksAvailableIndicator.TasksIcon, false);
+        Assert.False(tasks.ActiveSelf);
+        Assert.Equal(-1, shine.Target!.Shine);
+        Assert.All(bar.bottomMenuShinyEffects, Assert.NotNull);
+    }
+}

@@ -11,7 +11,7 @@ namespace Hux.Game.Tests.UI.Shell;
 public class ChallengeTests
 {
     [Fact]
-    public async Task The_poll_counts_only_while_a_menu_that_takes_challenges_is_in_front_and_goes_out_past_its_interval()
+    public async Task The_poll_counts_on_every_page_of_the_menus_and_goes_out_past_its_interval()
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
@@ -38,10 +38,11 @@ public class ChallengeTests
         client.Seconds(1);
         client.Settle();
 
+        // A challenge reaches the player on any page: the campaign's map counts as the home page does.
         GUIManager.Instance!.ChangeToPanel(Panel.CampaignMenu);
-        var paused = poll.stateTime;
-        client.Seconds(8);
-        Assert.Equal(paused, poll.stateTime);
+        poll.stateTime = 0;
+        client.Seconds(2);
+        Assert.InRange(poll.stateTime, 1.9f, 2.1f);
         GUIManager.Instance.ChangeToPanel(Panel.MainMenu);
         client.Seconds(1);
         client.Settle();

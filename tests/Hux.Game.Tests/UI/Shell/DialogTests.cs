@@ -17,9 +17,8 @@ public class DialogTests
         await using var rig = await Rig.StartAsync();
         var http = FlakyHttp.Reliable();
         using var client = MainMenuTests.AtMenu(rig, world => world.Platform.UseHttpHandler(http));
-        // In step with its connection the menu has asked for all it asks for by the time it is at rest; played
-        // faster than a busy machine answered, a read of the menu's could still fail after the backend stopped,
-        // and its error took the tap meant for the name.
+        // In step with its connection the menu comes to rest the same way however slowly the machine answers:
+        // played faster than a busy machine's replies, the tap meant for the name once found no field to take it.
         client.InStepWith(http);
         rig.StopBackend();
 
@@ -239,5 +238,46 @@ public class DialogTests
         client.Seconds(0.5);
         Assert.Null(ConnectingDialog.Instance);
         Assert.Equal(Hux.Game.Session.MatchMaker.MatchMakerStatus.Finalized, matchmaker.DedicatedStatus);
+    }
+
+    [Fact]
+    public async Task The_search_blinks_its_dot_and_a_tournaments_first_search_given_up_goes_back_to_the_tasks()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var matchmaker = Hux.Game.Session.MatchMaker.Install(static () => { });
+        ConnectingDialog.Show();
+        var title = ConnectingDialog.Instance!.waitScreen!.infoText!;
+        var seen = new List<string>();
+        for (var frame = 0; frame < 45; frame++)
+        {
+            if (seen.Count == 0 || seen[^1] != title.Text) seen.Add(title.Text);
+            client.Frames(1);
+        }
+        // Every 0.7 s the last dot comes or goes.
+        Assert.Equal(["Looking for an opponent", "Looking for an opponent.", "Looking for an opponent"], seen);
+
+        // A tournament's first search given up leads to the tasks, where the tournament is.
+        Hux.Game.Progression.Tournaments.DailyTournamentManager.isDailyTournamentFirstMatch = true;
+        ConnectingDialog.ShowCancelMatchMakingContent(true);
+        client.Seconds(0.5);
+        client.Tap("Cancel");
+        client.Seconds(1);
+        Assert.Null(ConnectingDialog.Instance);
+        Assert.Equal(Panel.TasksPanel, GUIManager.Instance!.CurrentPanel);
+    }
+
+    [Fact]
+    public async Task A_search_opened_over_the_events_screen_takes_the_menus_back_to_the_home_screen()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Hux.Game.Progression.Events.EventsTabbedController.Show();
+        client.Seconds(1);
+        Assert.True(GUIManager.Instance!.TopmostPageTypeMatches(Hux.Game.Progression.Events.EventsTabbedController.Instance));
+        ConnectingDialog.Show();
+        client.Seconds(1);
+        Assert.False(Hux.Game.Progression.Events.EventsTabbedController.Instance is { Canvas.Enabled: true, IsClosing: false });
+        Assert.Equal(Panel.MainMenu, GUIManager.Instance.CurrentPanel);
     }
 }

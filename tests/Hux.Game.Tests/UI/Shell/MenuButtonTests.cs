@@ -7,6 +7,7 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Buttons;
+using Hux.Testing;
 
 namespace Hux.Game.Tests.UI.Shell;
 
@@ -96,5 +97,32 @@ public class MenuButtonTests : IDisposable
         filter.SetInteractable(false);
         Assert.False(filter.Button!.Interactable);
         Assert.Equal((new Rgba32(99, 99, 99, 255), Rgba32.White), (filter.ButtonText!.Colour, filter.ButtonImage!.Colour));
+    }
+}
+
+/// <summary>The home screen's buttons as a player at the menu taps them.</summary>
+public sealed class HomeButtonTests
+{
+    [Fact]
+    public async Task Every_home_button_tapped_is_reported_by_its_name_and_an_open_tournament_entry_is_known_to_the_buttons()
+    {
+        await using var rig = await Hux.Testing.Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap("Settings");
+        client.Shown<SettingsDialog>();
+        client.Tap("Close");
+        client.Settle();
+        client.Tap("News");
+        client.Settle();
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
+        var names = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction")
+            .Select(e => e["parameters"]!.AsArray().First(p => (string?)p!["key"] == "UIName")!["value"]?.ToString()).ToList();
+        Assert.Contains("Settings", names);
+        Assert.Contains("News", names);
+        // The seeded world runs a daily tournament the new player has not entered.
+        client.Settle(() => Hux.Game.Progression.Tournaments.DailyTournamentManager.IsDailyTournamentLoaded.Value, "the tournament");
+        Assert.NotNull(Hux.Game.Progression.Tournaments.DailyTournamentManager.instance!.activeTournament);
+        Assert.True(client.World.Run(() => MenuButtonLinks.Current.TournamentEntryOpen()));
     }
 }

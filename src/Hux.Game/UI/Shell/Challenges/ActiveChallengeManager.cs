@@ -26,7 +26,7 @@ public sealed class ActiveChallengeManager : Component
     public static ActiveChallengeManager? instance => World.Current.Get<Slot>().Instance is { } live && live.Exists() ? live : null;
 
     /// <summary>Seconds between two polls, on whatever screen the player is outside a battle being fought.</summary>
-    public float refreshInterval = 3;
+    public float refreshInterval = 5;
     public float stateTime;
 
     /// <summary>A poll is out and not yet answered.</summary>
