@@ -23,7 +23,9 @@ public sealed class TasksTests
     static void Open(GameClient client, string title)
     {
         var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
-        scroll.VerticalNormalizedPosition = TasksMenu.Instance._taskItems.FindIndex(t => t.title == title) < 3 ? 1 : 0;
+        // The page scrolled as far down as the task stands in the list.
+        var items = TasksMenu.Instance._taskItems;
+        scroll.VerticalNormalizedPosition = 1 - (float)items.FindIndex(t => t.title == title) / Math.Max(1, items.Count - 1);
         client.Seconds(0.5);
         client.Tap(title);
         client.Settle();

@@ -418,10 +418,11 @@ public sealed class TasksMenuTaskItem : Component
         _taskItem = task;
         _availableForPlayer = task.IsLevelRequirementMet();
         if (TitleLabel is not null) TitleLabel.Text = task.title;
-        // An operation's name ("On the map") says nothing of what to do: its task stands beside its kind.
-        var kind = ContentGatingManager.GetLocalizedContentName(task.type);
+        // An operation's name ("On the map") says nothing of what to do: under it stands its task, in place of
+        // its kind, which its icon already shows.
         var operation = task.dailyOperation is not null || task.liveEventOperation is not null;
-        if (TypeLabel is not null) TypeLabel.Text = operation && task.description.Length > 0 ? kind + " · " + task.description : kind;
+        if (TypeLabel is not null)
+            TypeLabel.Text = operation && task.description.Length > 0 ? task.description : ContentGatingManager.GetLocalizedContentName(task.type);
         if (Icon is not null)
             Icon.SpriteName = task.type switch
             {
