@@ -21,9 +21,8 @@ public sealed class CampaignTests
         client.Tap("Tasks");
         var tasks = client.WaitFor<Hux.Game.Progression.TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
         client.Settle();
-        // The campaign is the last task of the page.
-        tasks.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!.VerticalNormalizedPosition = 0;
-        client.Seconds(1);
+        // The campaign heads the page, in sight without a scroll.
+        Assert.Equal(client.World.Text.Get("Hux/CAMPAIGN"), tasks._taskItems[0].title);
         // The campaign's row promises no amount, so it shows no reward badge.
         var row = tasks.SceneObject.GetComponentsInChildren<Hux.Game.Progression.TasksMenuTaskItem>().Single(item => item.TitleLabel!.Text == client.World.Text.Get("Hux/CAMPAIGN"));
         Assert.False(row.RewardList!.ActiveInHierarchy);
@@ -65,7 +64,8 @@ public sealed class CampaignTests
         // Past the tutorial, the map starts at the battle after the three the tutorial stood for.
         Assert.Equal(1040, CampaignItem.m_SelectedItem!.m_BattleId);
         Assert.DoesNotContain(map.m_CampaignGrid!.SceneObject.GetComponentsInChildren<CampaignItem>(), node => node.m_BattleId <= 1020);
-        Assert.Equal(["Act 1", "5/7"], [map.Act!.Text, map.XoutY!.Text]);
+        // The act is counted as the map shows it: the second of the four battles left in it, not the fifth of seven.
+        Assert.Equal(["Act 1", "2/4"], [map.Act!.Text, map.XoutY!.Text]);
         var battle = CampaignItem.m_SelectedItem.m_Data!;
         var gold = ProfileManager.PlayerGold.Value;
 

@@ -23,7 +23,9 @@ public sealed class TasksTests
     static void Open(GameClient client, string title)
     {
         var scroll = TasksMenu.Instance!.GetComponentInChildren<Hux.Engine.UI.Controls.ScrollView>(includeInactive: true)!;
-        scroll.VerticalNormalizedPosition = title == TasksMenu.Instance._taskItems[0].title ? 1 : 0;
+        // The page scrolled as far down as the task stands in the list.
+        var items = TasksMenu.Instance._taskItems;
+        scroll.VerticalNormalizedPosition = 1 - (float)items.FindIndex(t => t.title == title) / Math.Max(1, items.Count - 1);
         client.Seconds(0.5);
         client.Tap(title);
         client.Settle();
@@ -420,7 +422,7 @@ public sealed class TasksTests
         var before = rig.Standing(id);
         var menu = Tasks(client);
         var entry = path.Contains("challenge", StringComparison.Ordinal);
-        var task = entry ? menu._taskItems.Single(t => t.currentChallengesEvent is not null) : menu._taskItems[0];
+        var task = entry ? menu._taskItems.Single(t => t.currentChallengesEvent is not null) : menu._taskItems.First(t => t.dailyOperation is not null);
         var button = T(client, entry ? "Hux/CHALLENGE_ENTER" : "Hux/SWAP");
         Open(client, task.title);
         void Press()

@@ -50,6 +50,9 @@ internal sealed class ChestBook
     /// <summary>Whether any bucket's chests can hold the card: the cards the army lists.</summary>
     public bool InChests(string card) => buckets.Any(b => b.Cards.Values.Any(cards => cards.Contains(card)));
 
+    /// <summary>Whether the chests hold the card at a score: its class is open to the player.</summary>
+    public bool OpenAt(string card, long medals) => Opened(medals).Values.Any(cards => cards.Contains(card));
+
     /// <summary>Unlock time of a battle chest: the bigger the chest, the longer the wait.</summary>
     public static TimeSpan UnlockTime(string chestId) => chestId switch
     {

@@ -30,13 +30,16 @@ internal static class DiscountRoutes
 
     public static string OfferId(DateTime now) => "discount_" + now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
-    /// <summary>The day's cards for a player, in offer order: cards the chests hold, which the army lists.</summary>
-    public static List<CardDef> Cards(Definitions defs, Chests.ChestBook chests, string playerId, DateTime now)
+    /// <summary>
+    /// The day's cards for a player, in offer order: cards the chests hold at the player's score, so none of
+    /// them is one the army still marks as opening at a later class.
+    /// </summary>
+    public static List<CardDef> Cards(Definitions defs, Chests.ChestBook chests, PlayerDoc player, DateTime now)
     {
         // The day's order of the cards: a stable hash of player, day and card, the same on every backend.
-        var day = playerId + OfferId(now);
+        var day = player.Id + OfferId(now);
         List<CardDef> Pick(CardKind kind, int n) =>
-            [.. defs.Cards.Where(c => c.Kind == kind && chests.InChests(c.Name)).OrderBy(c => Hash(day + c.Name)).ThenBy(c => c.Name, StringComparer.Ordinal).Take(n)];
+            [.. defs.Cards.Where(c => c.Kind == kind && chests.OpenAt(c.Name, player.Medals)).OrderBy(c => Hash(day + c.Name)).ThenBy(c => c.Name, StringComparer.Ordinal).Take(n)];
         return [.. Pick(CardKind.Unit, Units), .. Pick(CardKind.Command, Commands)];
     }
 
@@ -59,7 +62,7 @@ internal static class DiscountRoutes
     {
         var player = call.Player();
         var content = new JsonArray();
-        foreach (var (card, index) in Cards(call.Defs, call.Services.Chests, player.Id, call.Now).Select((c, i) => (c, i)))
+        foreach (var (card, index) in Cards(call.Defs, call.Services.Chests, player, call.Now).Select((c, i) => (c, i)))
             content.Add(new JsonObject
             {
                 ["card"] = card.Name,
@@ -80,7 +83,7 @@ internal static class DiscountRoutes
         var index = bundle.Int("itemIndex") ?? -1;
         var amount = bundle.Int("itemAmount") ?? 0;
         var player = call.Player();
-        var cards = Cards(call.Defs, call.Services.Chests, player.Id, call.Now);
+        var cards = Cards(call.Defs, call.Services.Chests, player, call.Now);
         if (index < 0 || index >= cards.Count || cards[index].Name != bundle.Text("itemName")) throw new Refusal(Changed);
         var card = cards[index];
         if (amount < 1 || amount > Left(player, card, index, call.Now)) throw new Refusal(SoldOut);

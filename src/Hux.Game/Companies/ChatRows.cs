@@ -175,7 +175,7 @@ public sealed class ChatSocialEventItem : Component
             _ => ("", ""),
         };
         if (subject.Length == 0 || text.Length == 0 || messageLabel is null) return false;
-        messageLabel.Text = subject + " " + text;
+        Look.Sentence(messageLabel).Text = subject + " " + text;
         if (!positive && messageBackgroundImage is not null) messageBackgroundImage.Colour = Palette.Red;
         return true;
     }

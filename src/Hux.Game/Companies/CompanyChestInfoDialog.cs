@@ -68,7 +68,7 @@ public sealed class CompanyChestInfoDialog : BaseWindow<CompanyChestInfoDialog>
     {
         var chest = GetChestData(tier);
         if (tierTitleLabel is not null) tierTitleLabel.Text = Look.T("Hux/COMPANY_CHEST_TIER") + " " + Math.Max(1, tier).ToString(CultureInfo.InvariantCulture);
-        if (resourceAmountLabel is not null) resourceAmountLabel.Text = "<sprite=0> " + ((chest.GoldMin + chest.GoldMax) / 2).ToString(CultureInfo.InvariantCulture);
+        if (resourceAmountLabel is not null) resourceAmountLabel.Text = "<sprite=0> " + Economy.Chests.ChestInfoDialog.GoldRange(chest.GoldMin, chest.GoldMax);
         var cards = chest.CardAmount;
         if (BucketManager.instance?.getActiveBucket() is { } bucket)
             cards = string.IsNullOrEmpty(chest.Id) ? 0 : bucket.cardAmounts.TryGetValue(chest.Id, out var counted) ? counted : chest.CardAmount;

@@ -43,7 +43,7 @@ public sealed class CompanyRemoveMemberDialog : BaseWindow<CompanyRemoveMemberDi
         var kind = isBan ? "BAN" : "KICK";
         if (headerLabel is not null) headerLabel.Text = Look.T("Hux/COMPANY_MEMBER_" + kind);
         if (contentActionLabel is not null)
-            contentActionLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_MEMBER_" + kind + "_ACTION"), member._name ?? "");
+            Look.Sentence(contentActionLabel).Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/COMPANY_MEMBER_" + kind + "_ACTION"), member._name ?? "");
         if (contentInfoLabel is not null) contentInfoLabel.Text = Look.T("Hux/COMPANY_MEMBER_" + kind + "_INFO");
         if (actionButtonLabel is not null) actionButtonLabel.Text = Look.T("Hux/" + kind);
     }

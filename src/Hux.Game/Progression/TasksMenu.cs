@@ -228,7 +228,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
 
     static SettingsStoreSeen Seen => new();
 
-    /// <summary>The tasks in their order: daily operations, the live event's operations, the challenge.</summary>
+    /// <summary>The tasks in their order: the campaign, daily operations, the live event's operations, the challenge.</summary>
     public List<TaskItem> GetTasks()
     {
         var tasks = new List<TaskItem>();
@@ -290,7 +290,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
             tasks.Add(task);
             Seen.Set(TASKS_SEEN_KEYS.DAILY_TOURNAMENT, tournament.id);
         }
-        tasks.Add(CampaignTask(Unlock(GatedContentType.STORY_MODE)));
+        // The campaign heads the page, where the training says it waits, not after many scrolls.
+        tasks.Insert(0, CampaignTask(Unlock(GatedContentType.STORY_MODE)));
         Seen.Set(TASKS_SEEN_KEYS.CAMPAING, "true");
         return tasks;
     }
@@ -417,7 +418,11 @@ public sealed class TasksMenuTaskItem : Component
         _taskItem = task;
         _availableForPlayer = task.IsLevelRequirementMet();
         if (TitleLabel is not null) TitleLabel.Text = task.title;
-        if (TypeLabel is not null) TypeLabel.Text = ContentGatingManager.GetLocalizedContentName(task.type);
+        // An operation's name ("On the map") says nothing of what to do: under it stands its task, in place of
+        // its kind, which its icon already shows.
+        var operation = task.dailyOperation is not null || task.liveEventOperation is not null;
+        if (TypeLabel is not null)
+            TypeLabel.Text = operation && task.description.Length > 0 ? task.description : ContentGatingManager.GetLocalizedContentName(task.type);
         if (Icon is not null)
             Icon.SpriteName = task.type switch
             {

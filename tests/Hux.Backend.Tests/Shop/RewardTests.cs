@@ -116,6 +116,22 @@ public sealed class RewardTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_days_discounted_cards_are_only_cards_the_players_class_has_opened()
+    {
+        var me = await NewPlayer("discounts_open", gold: 100_000);
+        // The first class's cards: those of the bucket the score of a new player reaches.
+        var first = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Config.Tables.Locate(null), "buckets.json")))!.AsArray()[0]!.AsObject();
+        var open = first.Where(p => p.Value is JsonArray).SelectMany(p => p.Value!.AsArray().Select(c => c!.GetValue<string>())).ToHashSet();
+        for (var day = 0; day < 14; day++)
+        {
+            var content = (await me.GetAsync("/card_discount/getSaleProductsForUser/" + me.PlayerId))["content"]!.AsArray();
+            Assert.Equal(DiscountRoutes.Units + DiscountRoutes.Commands, content.Count);
+            Assert.All(content, item => Assert.Contains(item!["card"]!.GetValue<string>(), open));
+            backend.Clock.Advance(TimeSpan.FromDays(1));
+        }
+    }
+
+    [Fact]
     public async Task The_days_discounted_cards_sell_from_a_stock_that_only_goes_down_and_change_the_next_day()
     {
         var me = await NewPlayer("discounts", gold: 100_000);

@@ -104,6 +104,16 @@ public class LabelTests
         Assert.All(label.Lines, line => Assert.True(line.Width <= 300.01f));
         Assert.EndsWith("…", label.Lines[^1].Pieces[^1].Text);
         Assert.True(label.Overflows);
+
+        // On one line that may not wrap, too wide is the same as too tall.
+        var name = Make(rig, "WWWWWWWWWWWWWWWWWWWW", new Vector2(300, 60), size: 40);
+        name.WordWrap = false;
+        name.ShrinkToFit = true;
+        name.MinFontSize = 28;
+        Assert.Single(name.Lines);
+        Assert.True(name.Lines[0].Width <= 300.01f, $"the name is {name.Lines[0].Width} wide");
+        Assert.StartsWith("WWW", name.Lines[0].Pieces[0].Text);
+        Assert.EndsWith("…", name.Lines[0].Pieces[^1].Text);
     }
 
     [Theory]

@@ -135,10 +135,15 @@ public sealed class LeaderboardTests
             if (visit == 0) client.Escape();
         }
         Assert.False(ProfileManager.m_TidemarchInfoDialogShown);
+        // Understood, it takes the player on to the leaderboards the tap was meant for.
         client.Tap("Understood");
         client.Settle(() => ProfileManager.m_TidemarchInfoDialogShown, "the introduction to be stored");
-        client.Seconds(0.5);
+        client.WaitFor<Leaderboard>(b => b.Canvas is { Enabled: true }, seconds: 20);
+        Assert.Equal(Panel.LeaderBoards, GUIManager.Instance!.CurrentPanel);
+        Assert.False(TidemarchInfoDialog.Instance!.Canvas is { Enabled: true });
 
+        GUIManager.Instance.ChangeToPanel(Panel.MainMenu);
+        client.Seconds(1);
         client.Tap("Leaders");
         client.WaitFor<Leaderboard>(b => b.Canvas is { Enabled: true }, seconds: 20);
         Assert.Equal(Panel.LeaderBoards, GUIManager.Instance!.CurrentPanel);

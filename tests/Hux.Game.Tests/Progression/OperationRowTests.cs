@@ -31,6 +31,21 @@ public sealed class OperationRowTests
     }
 
     [Fact]
+    public async Task An_operations_task_in_the_tasks_tab_says_what_to_do_without_being_tapped()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        rig.SetDailyOperations(ProfileManager.m_PlayerId, (12, 1), (9, 0), (4, 0));
+        Restarted(client);
+        client.Tap("Tasks");
+        var menu = client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        var row = menu._taskItemObjects.Select(o => o.GetComponent<TasksMenuTaskItem>()!).First(r => r._taskItem?.dailyOperation?.id == 12);
+        Assert.Equal("On the map", row.TitleLabel!.Text);
+        Assert.Contains("Play 5 battles.", row.TypeLabel!.Text);
+    }
+
+    [Fact]
     public async Task A_finished_operation_shows_its_claim_in_place_of_its_reward_and_no_swaps_left_shuts_every_swap()
     {
         await using var rig = await Rig.StartAsync();

@@ -75,4 +75,21 @@ public sealed class WeekendPanelTests
         Assert.True(events.EventImageParent!.ActiveInHierarchy);
         Assert.Null(events.EventImageView!.Picture);
     }
+
+    [Fact]
+    public async Task A_card_whose_event_is_not_on_says_so_in_place_of_an_Open_that_led_to_an_empty_window()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        Assert.True(client.Sees("Open"));
+
+        // The challenge ends while the tab is up.
+        EventManager.CurrentChallengesEvent = null;
+        client.Frames(2);
+        Assert.False(client.Sees("Open"));
+        Assert.True(client.Sees("No challenge is on right now. Check back later."));
+    }
 }

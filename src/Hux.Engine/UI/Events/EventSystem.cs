@@ -42,6 +42,12 @@ public sealed class EventSystem
     /// <summary>Heard for every press and release anywhere, whatever it lands on.</summary>
     public event Action<PointerEventData>? AnyPointerDown, AnyPointerUp;
 
+    /// <summary>Whether the pointer is down now.</summary>
+    public bool Held => wasHeld;
+
+    /// <summary>When (unscaled time) the pointer last went down; minus infinity before the first press.</summary>
+    public float LastPressTime { get; private set; } = float.NegativeInfinity;
+
     /// <summary>The topmost element that takes the pointer at a screen point.</summary>
     public Graphic? HitTest(Vector2 screenPoint) => tester.Find(ui, screenPoint);
 
@@ -74,7 +80,11 @@ public sealed class EventSystem
         var pressed = sample.Held && !wasHeld;
         var released = !sample.Held && wasHeld;
         wasHeld = sample.Held;
-        if (pressed) Press(hit);
+        if (pressed)
+        {
+            LastPressTime = world.Time.UnscaledTime;
+            Press(hit);
+        }
         else if (sample.Held) Move();
         if (released) Release(hit);
         if (sample.Scroll != 0 && hit is not null) Bubble<IScrollHandler>(hit, static (h, e) => h.OnScroll(e));

@@ -279,7 +279,8 @@ public sealed class TextLayout
     /// </summary>
     public void Truncate(float maxHeight, float maxWidth)
     {
-        if (Height <= maxHeight + 0.01f || Lines.Count == 0) return;
+        // Too tall, or (on one line that may not wrap) too wide: the last line kept ends in an ellipsis.
+        if (Lines.Count == 0 || (Height <= maxHeight + 0.01f && (Lines.Count > 1 || Width <= maxWidth + 0.5f))) return;
         Truncated = true;
         while (Lines.Count > 1 && Height > maxHeight + 0.01f)
         {

@@ -114,7 +114,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         if (record.chestId is { } id && !isVictoryChest)
             Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + GameData.ConfigData.GetChestConfig().GetChestData(id).GetBestGuaranteedRarity()));
         Write(cardAmountLabel, "x" + record.cardAmount.ToString(CultureInfo.InvariantCulture));
-        Write(coinLabel, ((record.goldMin + record.goldMax) / 2).ToString(CultureInfo.InvariantCulture));
+        Write(coinLabel, GoldRange(record.goldMin, record.goldMax));
         ShowPicture(record.chestId);
         Write(classLabel, string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
         Write(chestNameLabel, World.Text.Get("Hux/" + record.chestId));
@@ -129,9 +129,17 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + chest.GetBestGuaranteedRarity()));
         var cards = chest.GuaranteedCardCount > 0 ? chest.CardAmount + chest.GuaranteedCardCount : chest.CardAmount;
         Write(cardAmountLabel, "x" + cards.ToString(CultureInfo.InvariantCulture));
-        Write(coinLabel, ((chest.GoldMin + chest.GoldMax) / 2).ToString(CultureInfo.InvariantCulture));
+        Write(coinLabel, GoldRange(chest.GoldMin, chest.GoldMax));
         ShowPicture(chest.Id);
     }
+
+    /// <summary>
+    /// The gold a chest pays, as the range it is drawn from: the middle of it alone read as a promise that
+    /// most openings broke (30 shown, 27 paid).
+    /// </summary>
+    public static string GoldRange(int min, int max) => min >= max
+        ? min.ToString(CultureInfo.InvariantCulture)
+        : min.ToString(CultureInfo.InvariantCulture) + " - " + max.ToString(CultureInfo.InvariantCulture);
 
     void ShowPicture(string? chestId)
     {

@@ -75,7 +75,7 @@ public sealed class PurchaseGoldWithGems : BaseWindow<PurchaseGoldWithGems>
         if (reply.Refused)
         {
             if (window.Exists()) window!.Close();
-            PurchaseManager.ShowPurchaseResultsDialog(false, InGameCurrency.NONE);
+            PurchaseManager.ShowPurchaseResultsDialog(false, InGameCurrency.NONE, PurchaseManager.FailureOf(reply));
             return;
         }
         ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value);

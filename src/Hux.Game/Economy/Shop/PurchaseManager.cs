@@ -44,7 +44,7 @@ public static class PurchaseManager
         store.Purchase(productId, Redeem, reason =>
         {
             Debug.Log("Purchase of " + productId + " failed: " + reason);
-            Finish(success: false);
+            Finish(success: false, failure: reason == Store.Cancelled ? PurchaseFailure.Cancelled : PurchaseFailure.Other);
         });
     }
 
@@ -120,18 +120,25 @@ public static class PurchaseManager
             receipt.Signature, receipt.TransactionId, nameof(TestStore), "", "", valid: true);
     }
 
-    static void Finish(bool success, InGameCurrency currency = InGameCurrency.NONE)
+    static void Finish(bool success, InGameCurrency currency = InGameCurrency.NONE, PurchaseFailure failure = PurchaseFailure.Other)
     {
         S.Purchasing = false;
         (success ? S.Succeeded : S.Failed)?.Invoke();
         if (currency == InGameCurrency.VIP_MEMBERSHIP_DAYS) UI.Shell.GUIManager.ShowVipBoughtDialog(success);
-        else ShowPurchaseResultsDialog(success, currency);
+        else ShowPurchaseResultsDialog(success, currency, failure);
     }
 
+    /// <summary>The backend's refusal of a purchase paid in rubies the player does not have.</summary>
+    public const string NotEnoughGems = "Not enough gems";
+
+    /// <summary>Why the backend turned a purchase down, as the player is told it.</summary>
+    public static PurchaseFailure FailureOf(BackendReply reply) =>
+        reply.Refusal == NotEnoughGems ? PurchaseFailure.NotEnoughGems : PurchaseFailure.Other;
+
     /// <summary>The result of a purchase; bought rubies fly to their counter.</summary>
-    public static void ShowPurchaseResultsDialog(bool success, InGameCurrency currency)
+    public static void ShowPurchaseResultsDialog(bool success, InGameCurrency currency, PurchaseFailure failure = PurchaseFailure.Other)
     {
-        PurchaseResultsDialog.Show(success);
+        PurchaseResultsDialog.Show(success, failure);
         if (success && currency == InGameCurrency.GEMS) GemCollectionSequence.Show();
     }
 

@@ -7,6 +7,9 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Economy.Shop;
 
+/// <summary>Why a purchase did not go through: the player called it off, the rubies fell short, or anything else.</summary>
+public enum PurchaseFailure { Other, Cancelled, NotEnoughGems }
+
 /// <summary>The word on how a purchase went: bought, or not (and why, when the backend said).</summary>
 public sealed class PurchaseResultsDialog : BaseWindow<PurchaseResultsDialog>
 {
@@ -15,17 +18,27 @@ public sealed class PurchaseResultsDialog : BaseWindow<PurchaseResultsDialog>
 
     public PurchaseResultsDialog() => Overlay = true;
 
-    public static void Show(bool success)
+    public static void Show(bool success) => Show(success, PurchaseFailure.Other);
+
+    /// <summary>The result, and for one that did not go through, which way it did not.</summary>
+    public static void Show(bool success, PurchaseFailure failure)
     {
         Show();
-        Instance?.Init(success);
+        Instance?.Init(success, failure);
     }
 
-    public void Init(bool success)
+    public void Init(bool success) => Init(success, PurchaseFailure.Other);
+
+    public void Init(bool success, PurchaseFailure failure)
     {
         if (StatusLabel is not null)
         {
-            StatusLabel.Text = Look.T(success ? "Hux/PURCHASE_SUCCESS" : "Hux/PURCHASE_FAILED");
+            StatusLabel.Text = Look.T(success ? "Hux/PURCHASE_SUCCESS" : failure switch
+            {
+                PurchaseFailure.Cancelled => "Hux/PURCHASE_CANCELLED",
+                PurchaseFailure.NotEnoughGems => "Hux/NOT_ENOUGH_GEMS",
+                _ => "Hux/PURCHASE_FAILED",
+            });
             StatusLabel.Colour = success ? Palette.Green : Palette.Red;
         }
         if (ButtonLabel is not null) ButtonLabel.Text = Look.T(success ? "Hux/OK" : "Hux/CLOSE");

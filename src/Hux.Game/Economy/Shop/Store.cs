@@ -17,6 +17,7 @@ public interface IStore
     /// <summary>The store's title and price of a product, or null for one it does not sell.</summary>
     ProductDetails? GetProductDetails(string productId);
 
+    /// <summary>A purchase the player called off ends in <paramref name="failed"/> with <see cref="Store.Cancelled"/>.</summary>
     void Purchase(string productId, Action<StoreReceipt> succeeded, Action<string> failed);
 
     /// <summary>
@@ -33,6 +34,9 @@ public interface IStore
 public static class Store
 {
     sealed class State { public IStore? Current; }
+
+    /// <summary>The reason a store gives for a purchase the player called off.</summary>
+    public const string Cancelled = "cancelled";
 
     public static IStore? Current
     {

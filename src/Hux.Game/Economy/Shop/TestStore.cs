@@ -75,7 +75,7 @@ public sealed class TestStore(string serverKey) : IStore
         if (GetProductDetails(productId) is not { } details) { world.Routines.Start(Later(() => failed("unknown product"))); return; }
         TestStoreDialog.Ask(details, confirmed => world.Routines.Start(Later(() =>
         {
-            if (!confirmed) { failed("cancelled"); return; }
+            if (!confirmed) { failed(Store.Cancelled); return; }
             var transaction = Guid.NewGuid().ToString("N");
             var receipt = new StoreReceipt(productId, transaction, Sign(serverKey, ProfileManager.m_PlayerId, productId, transaction));
             Keep([.. Unfinished, receipt]);

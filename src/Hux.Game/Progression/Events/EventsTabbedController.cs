@@ -201,9 +201,11 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
             done ? Look.T("Hux/COMPLETED") : op.progress.ToString(c) + "/" + op.targetProgress.ToString(c));
         var left = Widgets.Column(description, bar);
         left.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        // A step whose reward was claimed pays nothing more: it says so, not "+0".
+        if (done && op.rewardAmount <= 0) return Widgets.Panel(Widgets.Row(left, Widgets.Text(Look.T("Hux/CLAIMED"), TextRole.Caption)));
         var reward = Widgets.Row(Widgets.Icon(ChallengesEventDialog.CurrencyIcon(op.rewardType), 64),
             Widgets.Text("+" + op.rewardAmount.ToString(c), TextRole.Number));
-        if (!done || op.rewardAmount <= 0) return Widgets.Panel(Widgets.Row(left, reward));
+        if (!done) return Widgets.Panel(Widgets.Row(left, reward));
         var claim = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => LiveEventCompletePanel.Show(op, true));
         return Widgets.Panel(Widgets.Row(left, Widgets.Column(reward, claim)));
     }
@@ -332,7 +334,7 @@ public sealed class EventRewardsPanel : Component
         var state = Widgets.Text(op.IsCompleted() && op.rewardAmount <= 0 ? Look.T("Hux/CLAIMED") : op.IsCompleted() ? Look.T("Hux/COMPLETED") : "", TextRole.Caption);
         return Widgets.Panel(Widgets.Row(
             Widgets.Icon(ChallengesEventDialog.CurrencyIcon(op.rewardType), 72),
-            Widgets.Text(paid ? "+" + op.rewardAmount.ToString(c) : "", TextRole.Number),
+            Widgets.Text(paid && op.rewardAmount > 0 ? "+" + op.rewardAmount.ToString(c) : "", TextRole.Number),
             words, state));
     }
 

@@ -80,7 +80,7 @@ public sealed class ChestContentsPreview : Component
         var amount = CardsAt(chest, score);
         WriteCards(amount, reversed: true);
         if (goldAmountLabel is not null)
-            goldAmountLabel.Text = chest.GoldMin == chest.GoldMax ? Number(chest.GoldMin) : Number(chest.GoldMin) + " - " + Number(chest.GoldMax);
+            goldAmountLabel.Text = Economy.Chests.ChestInfoDialog.GoldRange(chest.GoldMin, chest.GoldMax);
         if (guaranteedRarityLabel is not null)
             guaranteedRarityLabel.Text = World.Text.Get("Hux/" + chest.GetBestGuaranteedRarity());
         if (chest.Currency != InGameCurrency.DAILY || NetworkRequestManager.Instance is not { } client) return;

@@ -41,16 +41,24 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
         CreateInstance();
         if (Instance is not { } dialog) return;
         dialog.sending = false;
+        dialog.then = null;
         dialog.Open();
         dialog.ShowInsignia();
         if (AudioManager.instance is { tidemarchIntroduction: { } intro } audio) audio.PlayOneShot(intro);
     }
 
-    /// <summary>Opens the introduction when the player has not yet understood it; true when it opened.</summary>
-    public static bool ShowIfNew()
+    /// <summary>Where the player was going when the introduction stood in the way: taken once it is understood.</summary>
+    Action? then;
+
+    /// <summary>
+    /// Opens the introduction when the player has not yet understood it; true when it opened. Once understood,
+    /// <paramref name="onUnderstood"/> takes the player on to where the tap was meant to go.
+    /// </summary>
+    public static bool ShowIfNew(Action? onUnderstood = null)
     {
         if (ProfileManager.m_TidemarchInfoDialogShown) return false;
         Show();
+        if (Instance is { } dialog) dialog.then = onUnderstood;
         return true;
     }
 
@@ -85,6 +93,9 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
         if (!_showInsigniaPanel) _showInsigniaPanel = true;
         else ClassListDialog.Instance?.SetScrollToInitialRank(SeasonShowcaseRank);
         Hide();
+        var next = then;
+        then = null;
+        next?.Invoke();
     }
 
     internal static SceneObject Build()

@@ -83,18 +83,24 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     /// <summary>The act shown for a battle: the fifth act is the story's last, and battles past it are bonus ones.</summary>
     public static int ShownAct(CampaignBattleData battle) => Math.Min(GetActFromTitle(battle.BattleTitleData), battle.BattleIndex <= LastStoryIndex ? MaxAct : 4);
 
-    void GetLengths(CampaignBattleData battle)
+    void GetLengths(CampaignBattleData battle, bool shown = true)
     {
         var act = GetActFromTitle(battle.BattleTitleData);
         if (act == MaxAct && battle.BattleIndex > LastStoryIndex) return;
         _lengths[act - 1]++;
+        if (shown) _shownInAct[act - 1].Add(battle.BattleIndex);
     }
 
     public void FillLengths()
     {
         _lengths.Clear();
         _lengths.AddRange(Enumerable.Repeat(0, MaxAct));
+        _shownInAct.Clear();
+        _shownInAct.AddRange(Enumerable.Range(0, MaxAct).Select(_ => new List<int>()));
     }
+
+    // The story battles of each act that the map shows: the training's, hidden once it is over, are not counted.
+    readonly List<List<int>> _shownInAct = [];
 
     public int GetTotalActLength(int act) => _lengths.Take(act).Sum();
 
@@ -105,6 +111,9 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
     public string SetDivider(int id, int act)
     {
         if (id > 10 * GetTotalActLength(MaxAct) + 990) return World.Text.Get("Campaign/BONUS");
+        // The battle's place among those of its act on the map, out of as many as the map shows there.
+        if (act >= 1 && act <= _shownInAct.Count && _shownInAct[act - 1].IndexOf(id) is var place and >= 0)
+            return (place + 1).ToString(CultureInfo.InvariantCulture) + "/" + _shownInAct[act - 1].Count.ToString(CultureInfo.InvariantCulture);
         var length = _lengths[act - 1];
         var position = (int)(length - (10f * GetTotalActLength(act) + 990 - id) / 10f);
         return position.ToString(CultureInfo.InvariantCulture) + "/" + length.ToString(CultureInfo.InvariantCulture);
@@ -128,7 +137,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
             if (complete && index <= HiddenUpTo)
             {
                 CampaignItem.AddTitle(battle.TitleText);
-                GetLengths(battle);
+                GetLengths(battle, shown: false);
                 continue;
             }
             var item = CampaignItem.Build(m_CampaignGrid);

@@ -39,9 +39,17 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
     public override void Open()
     {
         base.Open();
-        Input?.SetTextWithoutNotify(ShellLinks.Current.GetPlayerName());
+        Input?.SetTextWithoutNotify(Suggestion(ShellLinks.Current.GetPlayerName()));
+        // While the training waits for a name there is nothing to go back to: the dialog offers no way out
+        // that would only bring it back.
+        CancelButton?.SceneObject.SetActive(!NameAwaited);
         ShowPrice();
     }
+
+    /// <summary>The name the field starts with: the one held now, when the game's own rule would take it, else nothing.</summary>
+    public static string Suggestion(string current) => NameRules.Check(current) is null ? current.Trim() : "";
+
+    static bool NameAwaited => Tutorial.TutorialManager.Instance is { IsWaitingForPlayerName: true };
 
     void ShowPrice()
     {

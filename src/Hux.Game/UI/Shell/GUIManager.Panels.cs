@@ -9,8 +9,9 @@ public sealed partial class GUIManager
     /// <summary>Switches the destination: the previous page slides out while the new one slides in.</summary>
     public void ChangeToPanel(Panel panel)
     {
-        // The leaderboards rank seasons: a player who has not yet read what a season is reads that first, and stays where he is.
-        if (panel == Panel.LeaderBoards && Progression.Ranks.TidemarchInfoDialog.ShowIfNew()) return;
+        // The leaderboards rank seasons: a player who has not yet read what a season is reads that first, and
+        // once he has understood it goes on to the leaderboards he asked for.
+        if (panel == Panel.LeaderBoards && Progression.Ranks.TidemarchInfoDialog.ShowIfNew(() => ChangeToPanel(Panel.LeaderBoards))) return;
         var info = Panels.Of(panel);
         if (info.Tab is not null) BottomMenuPanel.Instance?.SetItemActive(panel);
         PreviousPanel = CurrentPanel;

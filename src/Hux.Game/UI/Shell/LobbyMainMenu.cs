@@ -20,7 +20,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public Button? BattleButton, SettingsButton, PlayerProfileButton;
     /// <summary>The ways to screens this build does not have yet: shown, locked, in their places.</summary>
     public Button? TrophyButton, LeaderboardButton, MedalsButton, NewsButton, DailyTournamentButton;
-    public Button? GetVipButton;
+    public Button? GetVipButton, OfficerButton;
     /// <summary>The count of unread news and messages on the News button, shown once the tutorial is over.</summary>
     public SceneObject? NewsBadge;
     public Label? NewsCount;
@@ -342,11 +342,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         rect.SizeDelta = new Vector2(ShieldWidth - left - 14, rect.SizeDelta.Y);
     }
 
-    /// <summary>The active officer's portrait on a plate in the diorama's other upper corner.</summary>
+    /// <summary>
+    /// The active officer's portrait on a plate in the diorama's other upper corner; a tap on it goes to the
+    /// army, where the officer who leads the deck is chosen, once the training is over.
+    /// </summary>
     static void OfficerPlate(LobbyMainMenu menu, RectTransform content)
     {
         var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(320, 222), new Vector2(150, 150));
         plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
+        menu.OfficerButton = plate.SceneObject.AddComponent<Button>();
+        menu.OfficerButton.OnClick.AddListener(() => { if (ProfileManager.TutorialComplete.Value) GUIManager.Instance?.ChangeToPanel(Panel.ArmyPanel); });
         menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
     }
@@ -513,6 +518,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
         menu.playerNameInput!.RichText = false;
         menu.playerNameInput.WordWrap = false;
+        // A long, wide name comes down in size, and past the smallest it ends in an ellipsis inside the button.
+        menu.playerNameInput.ShrinkToFit = true;
         // The name takes the face's upper part, the company a caption line under it.
         ((RectTransform)menu.playerNameInput.Transform).Stretch(left: 24, bottom: 54, right: 24, top: 8);
         var company = Ui.Create("Company", menu.PlayerProfileButton.Transform);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 
 namespace Hux.Game.UI.Shell;
@@ -11,6 +12,16 @@ internal static class Look
 {
     /// <summary>The current language's text of a key.</summary>
     public static string T(string key) => World.Current.Text.Get(key);
+
+    /// <summary>
+    /// A line of ours that holds a player's text (a name in "… joined the company") runs the way the
+    /// language does: a name that starts with Hebrew or Arabic letters turns only itself, not the sentence.
+    /// </summary>
+    public static Label Sentence(Label label)
+    {
+        label.Direction = World.Current.Text.IsRightToLeft ? TextDirection.RightToLeft : TextDirection.LeftToRight;
+        return label;
+    }
 
     /// <summary>
     /// A window's object, switched off until the manager places it: a screen canvas holding the window

@@ -56,7 +56,11 @@ public sealed class ChestLoopTests
 
         // Start its timer, then finish it at once for gems.
         client.Tap((RectTransform)slot.Transform);
-        client.Shown<ChestInfoDialog>();
+        var locked = client.Shown<ChestInfoDialog>();
+        // The gold it pays is drawn from a range, and the window shows the range, not a middle the draw misses.
+        var (goldMin, goldMax) = (slot.chestSlotData!.goldMin, slot.chestSlotData.goldMax);
+        Assert.True(goldMin < goldMax);
+        Assert.Equal($"{goldMin} - {goldMax}", locked.coinLabel!.Text);
         client.Tap("Start unlock");
         client.Settle(() => slot.chestSlotData is { status: "UNLOCKING" }, "the chest to unlock");
         client.Tap((RectTransform)slot.Transform);
@@ -79,6 +83,7 @@ public sealed class ChestLoopTests
 
         // Open it and watch the reveal.
         var copiesBefore = rig.Account(player).Copies;
+        var goldBefore = rig.Account(player).Gold;
         client.Tap((RectTransform)slot.Transform);
         var sequence = client.Shown<ChestUnlockSequence>();
         client.Tap(sequence.chestImage!.RectTransform);
@@ -87,6 +92,7 @@ public sealed class ChestLoopTests
         var account = rig.Account(player);
         Assert.True(account.Copies > copiesBefore);
         Assert.Equal(0, account.Chests);
+        Assert.InRange(account.Gold - goldBefore, goldMin, goldMax);
         Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
         Assert.Equal(account.Gems, ProfileManager.PlayerGems.Value);
         client.Tap("OK");

@@ -72,6 +72,11 @@ public sealed class ShopTests
 
         BuyThroughStore(client, "pack2_gems", confirm: false);
         Assert.Equal((1, before), (failed, rig.Account(ProfileManager.m_PlayerId)));
+        // Called off, not failed: the player is told so.
+        client.Shown<PurchaseResultsDialog>();
+        Assert.Contains("Purchase cancelled: nothing was charged.", client.VisibleTexts());
+        client.Tap("Close");
+        client.Seconds(0.5);
 
         // The receipt's first reply is lost; the resent receipt is answered as the first and pays once.
         BuyThroughStore(client, "pack2_gems", confirm: true);
@@ -110,7 +115,8 @@ public sealed class ShopTests
         client.Shown<PurchaseResultsDialog>();
         Assert.Equal(held, rig.Account(player));
         AssertEqualToBackend(rig, client);
-        Assert.Contains("Purchase failed", client.VisibleTexts());
+        Assert.Contains("Not enough rubies", client.VisibleTexts());
+        Assert.DoesNotContain("Purchase failed", client.VisibleTexts());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ public sealed class CardStatTests
 {
     [Theory]
     [InlineData("Hux/STAT_HEALTH", 120f, "120")]
+    [InlineData("Hux/STAT_HEALTH", 129.6f, "130")]
     [InlineData("Hux/STAT_RANGE", 15.5f, "15.5")]
     [InlineData("Hux/STAT_COMMAND_EFFECT", 1.15f, "15%")]
     [InlineData("Hux/STAT_COMMAND_EFFECT", 0.85f, "15%")]
@@ -14,7 +15,7 @@ public sealed class CardStatTests
         Assert.Equal(text, new CardStat(label, value, 0, false, false).Text(value));
 
     [Theory]
-    [InlineData("Hux/STAT_HEALTH", 9.6f, false, "+9.6")]
+    [InlineData("Hux/STAT_HEALTH", 9.6f, false, "+10")]
     [InlineData("Hux/STAT_RATE_OF_FIRE", 0.05f, true, "-0.05")]
     [InlineData("Hux/STAT_INFANTRY_DAMAGE", 0.07f, false, "+7%")]
     public void The_gain_of_a_level_shows_its_sign(string label, float gain, bool decreases, string text) =>

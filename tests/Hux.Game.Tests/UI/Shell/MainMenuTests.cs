@@ -310,6 +310,59 @@ public class MainMenuTests
         Assert.Contains("Sergeant Pepper", client.VisibleTexts());
     }
 
+    [Theory]
+    [InlineData("vm", "")]
+    [InlineData("Workstation", "Workstation")]
+    public async Task The_rename_suggests_the_machines_name_only_when_the_rule_would_take_it(string machine, string suggested)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        // A player still known by the machine's name, as a new one is.
+        ProfileManager.PlayerName.Value = machine;
+        client.Frames(2);
+        OpenRename(client);
+        Assert.Equal(suggested, ChangeNameDialog.Instance!.Input!.Text);
+        Assert.True(ChangeNameDialog.Instance.CancelButton!.SceneObject.ActiveInHierarchy);
+        client.Tap("Cancel");
+        client.Frames(2);
+        Assert.Null(ChangeNameDialog.Instance);
+    }
+
+    [Fact]
+    public async Task While_the_training_waits_for_a_name_its_dialog_offers_no_Cancel_that_would_only_bring_it_back()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        Hux.Game.Tutorial.TutorialManager.Instance!.IsWaitingForPlayerName = true;
+        ChangeNameDialog.Show();
+        client.Seconds(0.5);
+        Assert.False(client.Sees("Cancel"));
+        Assert.True(client.Sees("OK"));
+    }
+
+    [Fact]
+    public async Task The_widest_name_the_rule_takes_stays_inside_its_button_on_the_home_screen()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var widest = new string('W', GameConfig.PlayerNameMaxChar);
+        Rename(client, widest);
+        var label = LobbyMainMenu.Instance!.playerNameInput!;
+        Assert.Equal(widest, label.Text);
+        Assert.Single(label.Lines);
+        Assert.True(label.Lines[0].Width <= label.RectTransform.Width + 0.5f, $"{label.Lines[0].Width} in {label.RectTransform.Width}");
+    }
+
+    [Fact]
+    public async Task The_officers_portrait_on_the_home_screen_leads_to_the_army_where_the_officer_is_chosen()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.Tap(LobbyMainMenu.Instance!.currentOfficerImage!.RectTransform);
+        client.Seconds(1);
+        Assert.Equal(Panel.ArmyPanel, GUIManager.Instance!.CurrentPanel);
+    }
+
     [Fact]
     public async Task A_second_rename_is_bought_with_gems_even_after_a_restart()
     {
