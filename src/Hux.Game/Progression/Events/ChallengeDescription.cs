@@ -139,7 +139,7 @@ public sealed class ChallengeDescription
         inner.AddField("eventId", EventID ?? "");
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/setWinStats", body, NetworkRequestManager.GetRequestHeaders(body), OnWinsReceived);
+        manager.Request("/challenge_event/setWinStats", body, ProfileManager.GetRequestHeaders(), OnWinsReceived);
     }
 
     /// <summary>Asks for the run's standing; the callback runs after every standing that arrives.</summary>
