@@ -146,7 +146,7 @@ public sealed partial class ProfileManager
             }
             dailyOperations.operations = slots;
             if (slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op)) && !OperationsInfoDialog.IsOpen)
-                UI.Shell.LobbyMainMenu.InTurn(ShowCompletedOperations);
+                OperationsInfoDialog.Show(slots);
             dailyOperationsReset = answer.GetBool("dailyReset", false) && Links.MainMenuExists();
         }
         isLoadingDailyOperations = false;
@@ -258,20 +258,7 @@ public sealed partial class ProfileManager
     /// <summary>Opens the claim of the waiting rewards whose operations are finished; each shown row leaves the waiting list.</summary>
     public void ClaimLiveOpsRewards()
     {
-        if (_claimableLiveOperations.Any(op => op.IsCompleted()))
-            UI.Shell.LobbyMainMenu.InTurn(() =>
-            {
-                if (_claimableLiveOperations.Any(op => op.IsCompleted())) OperationsInfoDialog.Show(_claimableLiveOperations.ToList());
-            });
-    }
-
-    // In its turn, the operations as they stand then: a check answered meanwhile has the last word, and one
-    // already shown (or claimed) is not shown twice.
-    private void ShowCompletedOperations()
-    {
-        var slots = dailyOperations.operations;
-        if (!OperationsInfoDialog.IsOpen && slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op)))
-            OperationsInfoDialog.Show(slots);
+        if (_claimableLiveOperations.Any(op => op.IsCompleted())) OperationsInfoDialog.Show(_claimableLiveOperations.ToList());
     }
 
     private static void SendLiveEvent(string path, string eventId, Action<string> callback)

@@ -42,12 +42,6 @@ public sealed class EventSystem
     /// <summary>Heard for every press and release anywhere, whatever it lands on.</summary>
     public event Action<PointerEventData>? AnyPointerDown, AnyPointerUp;
 
-    /// <summary>Whether the pointer is down now.</summary>
-    public bool Held => wasHeld;
-
-    /// <summary>When (unscaled time) the pointer last went down; minus infinity before the first press.</summary>
-    public float LastPressTime { get; private set; } = float.NegativeInfinity;
-
     /// <summary>The topmost element that takes the pointer at a screen point.</summary>
     public Graphic? HitTest(Vector2 screenPoint) => tester.Find(ui, screenPoint);
 
@@ -80,11 +74,7 @@ public sealed class EventSystem
         var pressed = sample.Held && !wasHeld;
         var released = !sample.Held && wasHeld;
         wasHeld = sample.Held;
-        if (pressed)
-        {
-            LastPressTime = world.Time.UnscaledTime;
-            Press(hit);
-        }
+        if (pressed) Press(hit);
         else if (sample.Held) Move();
         if (released) Release(hit);
         if (sample.Scroll != 0 && hit is not null) Bubble<IScrollHandler>(hit, static (h, e) => h.OnScroll(e));

@@ -56,26 +56,11 @@ public sealed partial class LobbyMainMenu
 
     static bool DialogOpen => GUIManager.Instance is { } gui && gui.DialogOpen();
 
-    /// <summary>How long the pointer must have been still before a pop-up of the opening comes up under it.</summary>
-    public const float QuietSecondsBeforePopup = 0.6f;
-
     /// <summary>
-    /// The pointer is up and has not gone down for a moment: a window that came now would not catch a tap
-    /// meant for the button under it.
+    /// A pop-up of the opening in its turn: a moment after no dialog is open, so that it never lands under or over
+    /// another (a level-up, a rank result, a chest the player is opening); the earned steps wait for it.
     /// </summary>
-    static bool HandsStill =>
-        World.Current.Find<Engine.UI.UserInterface>()?.Events is not { } events
-        || !events.Held && World.Current.Time.UnscaledTime - events.LastPressTime >= QuietSecondsBeforePopup;
-
-    static bool MustWait => DialogOpen || !HandsStill;
-
-    /// <summary>
-    /// A pop-up of the opening in its turn: the one queue that everything waiting after a battle goes through
-    /// (operations done, a rank result, a level-up, awards, special operations). It comes a moment after no
-    /// dialog is open and the player's hands are still, so that it never lands under or over another, nor
-    /// over a button just pressed; the earned steps wait for it.
-    /// </summary>
-    public static void InTurn(Action show)
+    static void InTurn(Action show)
     {
         World.Current.Get<Turns>().Waiting++;
         World.Current.Routines.Start(WaitForTurn(show));
@@ -87,9 +72,9 @@ public sealed partial class LobbyMainMenu
         {
             while (true)
             {
-                yield return Wait.While(() => MustWait);
+                yield return Wait.While(() => DialogOpen);
                 yield return Wait.RealSeconds(delayTimerForPopups);
-                if (MustWait) continue;
+                if (DialogOpen) continue;
                 show();
                 yield break;
             }
@@ -134,7 +119,7 @@ public sealed partial class LobbyMainMenu
         for (var waited = 0f; ProfileManager.BattleCountsUnanswered && waited < AchievementAnswerSeconds; waited += World.Time.UnscaledDeltaTime)
             yield return null;
         // It comes after the rank result and the level-up, and after any dialog the player opened meanwhile.
-        yield return Wait.While(() => TurnsWaiting > 0 || MustWait);
+        yield return Wait.While(() => TurnsWaiting > 0 || DialogOpen);
         awardsReached = true;
         if (!InTutorial) ProfileManager.CheckAchievementWaitingList();
         yield return Wait.While(Around.AchievementDialogInFront);
@@ -155,7 +140,6 @@ public sealed partial class LobbyMainMenu
         if (input.PointerDown || input.PointerHeld || input.PointerUp) lastTouchAt = World.Time.UnscaledTime;
         if (!awardsReached || InTutorial || !ProfileManager.LastBattleFilledAny) return;
         if (Canvas is not { Enabled: true } || GUIManager.Instance is not { CurrentPanel: Panel.MainMenu }) return;
-        if (TurnsWaiting > 0 || MustWait) return;
         // A celebration that comes of itself must not take a press meant for what lay under it (the Battle
         // button, as a search begins): it waits for the player's hand to be still a moment, and for no search.
         if (World.Time.UnscaledTime - lastTouchAt < LateCelebrationQuietSeconds || ConnectingDialog.Instance is { Canvas.Enabled: true }) return;

@@ -64,25 +64,6 @@ public class OpeningTests
     }
 
     [Fact]
-    public async Task A_result_waits_while_the_player_is_tapping_and_comes_once_the_hands_are_still()
-    {
-        await using var rig = await Rig.StartAsync();
-        using var client = MainMenuTests.AtMenu(rig);
-        var empty = new System.Numerics.Vector2(540, 1150);
-
-        LobbyMainMenu.Instance!.OnPromotionReply("""{"isRankUpdated": true, "player": {"currentMedalRank": 2}}""");
-        // Taps two a second for three seconds: nothing comes up under the finger.
-        for (var i = 0; i < 6; i++)
-        {
-            client.TapAt(empty);
-            client.Seconds(0.4);
-            Assert.False(client.Sees(Promoted));
-        }
-        client.Seconds(1.2);
-        Assert.True(client.Sees(Promoted));
-    }
-
-    [Fact]
     public async Task A_promotion_not_yet_seen_is_a_promotion_again_at_the_next_opening_and_after_a_restart()
     {
         await using var rig = await Rig.StartAsync();
