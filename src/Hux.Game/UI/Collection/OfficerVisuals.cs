@@ -9,7 +9,6 @@ using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
-using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
