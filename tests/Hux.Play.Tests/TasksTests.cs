@@ -215,7 +215,7 @@ public sealed class TasksTests
         var id = ProfileManager.m_PlayerId;
         rig.SetDailyOperations(id, (12, 4), (9, 0), (4, 0));
         ProfileManager.Restart();
-        client.Settle(() => ProfileManager.m_PlayerId.Length == 0, "the restart to sign the player out");
+        client.Until(() => ProfileManager.m_PlayerId.Length == 0, "the restart to sign the player out");
         ProfileManager.Instance!.CheckDailyOperations();
         client.Settle(() => ProfileManager.Loaded.Value && LoadingScreenOnDisable.Instance is null && LobbyMainMenu.Instance?.Canvas is { Enabled: true }, "the menu on the player signed in again");
         client.Settle();

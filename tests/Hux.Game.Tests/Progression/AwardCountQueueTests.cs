@@ -26,7 +26,7 @@ public class AwardCountQueueTests
         {
             var (films, massacres) = (Total(ACHIEVEMENT_ID.FILMOPHILE), Total(ACHIEVEMENT_ID.MASSACRE));
             Restart();
-            client.Settle(() => m_PlayerId.Length == 0, "the restart to let the player go");
+            client.Until(() => m_PlayerId.Length == 0, "the restart to let the player go");
             Instance!.UpdateAchievementProgress(ACHIEVEMENT_ID.FILMOPHILE, 1);
             BackAtMenu(client);
             Instance!.UpdateAchievementProgress(ACHIEVEMENT_ID.MASSACRE, 1);
