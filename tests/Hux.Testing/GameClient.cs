@@ -298,12 +298,14 @@ public sealed class GameClient : IDisposable
 
     public T WaitFor<T>(Func<T, bool> condition, double seconds = 30) where T : class
     {
+        // The game's own seconds are the budget, however long a loaded machine takes to play them; past them, a
+        // reply still on its way in real time gets as long again, up to a minute.
         var frames = (int)(seconds / World.Options.FrameInterval);
         var real = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i <= frames || real.Elapsed < TimeSpan.FromSeconds(seconds); i++)
+        var grace = TimeSpan.FromSeconds(Math.Min(seconds, 60));
+        for (var i = 0; i <= frames || real.Elapsed < grace; i++)
         {
             if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && condition(found)) return found;
-            if (real.Elapsed > TimeSpan.FromSeconds(60)) break;
             Frames();
         }
         throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
