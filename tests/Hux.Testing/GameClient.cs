@@ -255,24 +255,6 @@ public sealed class GameClient : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Plays frame by frame until <paramref name="condition"/> holds, whatever is on its way to the backend meanwhile:
-    /// for a state that lasts only while a reply is out, such as a restart between its sign-out and its sign-in,
-    /// which <see cref="Settle"/> (waiting for the replies too) can step past on a loaded machine.
-    /// </summary>
-    public GameClient Until(Func<bool> condition, string what, double seconds = 30)
-    {
-        var frames = (int)(seconds / World.Options.FrameInterval);
-        var real = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; !condition(); i++)
-        {
-            if (i > frames || real.Elapsed > SettleLimit)
-                throw new TimeoutException($"Still waiting for {what} after {i} frames; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
-            Frames();
-        }
-        return this;
-    }
-
     /// <summary>How long a frame of <see cref="Settle"/> waits at most for a reply to land.</summary>
     public static readonly TimeSpan ReplyPace = TimeSpan.FromMilliseconds(100);
 

@@ -133,7 +133,10 @@ public sealed class SampleRig : IDisposable
 /// <summary>How a person plays the sample windows: every press goes through hit-testing.</summary>
 public static class SamplePlay
 {
-    /// <summary>Steps until the condition holds, in real time as well: the master answers from its own thread.</summary>
+    /// <summary>
+    /// Steps until the condition holds, in real time as well: the master answers from its own thread, and a state
+    /// that lasts only while a reply is out (a restart between its sign-out and its sign-in) is caught as it comes.
+    /// </summary>
     public static void Until(this GameClient client, Func<bool> condition, string what = "the sample", double seconds = 20)
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
