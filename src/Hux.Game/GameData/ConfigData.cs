@@ -5,8 +5,6 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Shop;
 using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.GameData;
 

@@ -3,7 +3,6 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Progression;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.GameData;

@@ -1,11 +1,9 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Hux.MasterServer.Client;
-using Hux.MasterServer.Modules.Auth;
 using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Samples;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Engine.UI.Controls;
 using Hux.Game.UI.Kit;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using K = Hux.Game.UI.Kit.Kit;
 

@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
-using Hux.MasterServer.Client;
 using Hux.MasterServer.Networking;
 using Hux.MasterServer.Samples;
 

@@ -5,7 +5,6 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Session;

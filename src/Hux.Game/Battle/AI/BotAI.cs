@@ -4,8 +4,6 @@ using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 

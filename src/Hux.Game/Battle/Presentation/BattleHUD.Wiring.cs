@@ -2,7 +2,6 @@ using Hux.Engine;
 using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Presentation;
 

@@ -7,7 +7,6 @@ using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;

@@ -1,8 +1,6 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Layout;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Profile;
 using static Hux.Game.Profile.ProfileManager;
 
 namespace Hux.Game.Progression.Achievements;

@@ -1,13 +1,10 @@
-using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 

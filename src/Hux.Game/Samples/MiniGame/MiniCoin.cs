@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
@@ -6,8 +5,6 @@ using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using K = Hux.Game.UI.Kit.Kit;
 

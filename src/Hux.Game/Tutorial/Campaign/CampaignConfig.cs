@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.Rules;
 using MatchType = Hux.Game.Battle.Rules.MatchType;
 using Hux.Game.Profile;
 

@@ -1,8 +1,6 @@
-using Hux.Engine.UI.Layout;
 using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.UI;
-using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;

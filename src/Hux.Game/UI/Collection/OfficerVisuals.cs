@@ -7,7 +7,6 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 

@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Input;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 
 namespace Hux.Game.UI.Shell;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Audio;
-using Hux.Engine.Graphics;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

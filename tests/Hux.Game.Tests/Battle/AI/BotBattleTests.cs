@@ -11,9 +11,6 @@ using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
-using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.AI;
