@@ -3,8 +3,6 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Economy.Shop;
-using Hux.Game.Tutorial.Campaign;
 
 namespace Hux.Game.GameData;
 

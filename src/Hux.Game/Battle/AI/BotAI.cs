@@ -3,7 +3,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
-using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 

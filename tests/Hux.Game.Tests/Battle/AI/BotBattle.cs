@@ -13,7 +13,6 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Templates;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
-using Hux.Game.Tutorial.Campaign;
 using Hux.Game.Tests.Battle.Rules.Objectives;
 
 namespace Hux.Game.Tests.Battle.AI;

@@ -10,7 +10,6 @@ using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
-using Hux.Game.Tutorial.Campaign;
 using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.AI;

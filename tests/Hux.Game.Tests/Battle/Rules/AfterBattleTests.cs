@@ -2,7 +2,7 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Tutorial.Campaign;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Session;

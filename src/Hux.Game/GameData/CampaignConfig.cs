@@ -4,7 +4,7 @@ using Hux.Foundation.Json;
 using MatchType = Hux.Game.Battle.Rules.MatchType;
 using Hux.Game.Profile;
 
-namespace Hux.Game.Tutorial.Campaign;
+namespace Hux.Game.GameData;
 
 /// <summary>One battle of the campaign, as "/campaign" sends it, with its texts in the current language.</summary>
 public sealed class CampaignBattleData
