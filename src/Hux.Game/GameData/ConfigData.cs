@@ -1,7 +1,6 @@
 using Hux.Engine.Scenes;
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
 
 namespace Hux.Game.GameData;

@@ -6,7 +6,6 @@ using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
