@@ -3,6 +3,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Battle.Presentation.Emotes;
 
