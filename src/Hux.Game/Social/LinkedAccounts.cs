@@ -33,7 +33,7 @@ public static class FacebookHelper
     public static void Toggle()
     {
         if (!SocialManager.IsFacebookAuthenticated) Login();
-        else ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
     }
 }
 
@@ -53,7 +53,7 @@ public static class GoogleHelper
     public static void Toggle()
     {
         if (!SocialManager.IsGoogleAuthenticated) Login();
-        else ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
     }
 }
 
@@ -73,7 +73,7 @@ public static class GooglePlayGamesHelper
     public static void Toggle()
     {
         if (!SocialManager.IsSocialAuthenticated) Login();
-        else ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
     }
 }
 

@@ -44,7 +44,7 @@ public abstract class OfferCountdown : Component
     private protected TimeSpan Remaining() => nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
 
     /// <summary>The countdown's heading, in the player's language.</summary>
-    private protected string Heading() => "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+    private protected string Heading() => "<size=32>" + Look.T("Hux/OFFER_ENDS_IN") + ":</size>\n";
 }
 
 /// <summary>
@@ -71,7 +71,7 @@ public sealed class IapPromotionTimer : OfferCountdown
     {
         timeLeft = left;
         notification = Heading();
-        return notification + Left(left, World.Text.Get("Hux/TIME_MINUTES"));
+        return notification + Left(left, Look.T("Hux/TIME_MINUTES"));
     }
 
     /// <summary>

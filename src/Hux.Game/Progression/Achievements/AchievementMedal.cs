@@ -1,6 +1,7 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Presentation;
+using Hux.Game.UI.Shell;
 using static Hux.Game.Profile.ProfileManager;
 
 namespace Hux.Game.Progression.Achievements;
@@ -29,7 +30,7 @@ public sealed class AchievementMedal : Component
 /// <summary>The texts of an achievement, its steps and their rewards.</summary>
 public static class AchievementTexts
 {
-    public static string Name(ACHIEVEMENT_ID id) => Hux.Engine.World.Current.Text.Get("Achievements/" + id);
+    public static string Name(ACHIEVEMENT_ID id) => Look.T("Achievements/" + id);
 
     /// <summary>
     /// What step <paramref name="step"/> asks, with its target written in: a target of one in the singular
@@ -48,7 +49,7 @@ public static class AchievementTexts
     public const string SingularSuffix = "_ONE";
 
     /// <summary>"Bronze", "Silver", "Gold": the tier names of the first three steps.</summary>
-    public static string TierName(int step) => Hux.Engine.World.Current.Text.Get(step switch { 0 => "Hux/BRONZE", 1 => "Hux/SILVER", _ => "Hux/GOLD_MEDAL" });
+    public static string TierName(int step) => Look.T(step switch { 0 => "Hux/BRONZE", 1 => "Hux/SILVER", _ => "Hux/GOLD_MEDAL" });
 
     /// <summary>A step's reward with the picture of its own currency.</summary>
     public static string Reward(AchievementStep step) =>

@@ -51,7 +51,7 @@ public sealed class DailyTournamentButton : Component
     /// "12h 15min"); once it has ended, that its prize waits to be collected.
     /// </summary>
     public string Caption(DailyTournamentManager manager, TimeSpan left) =>
-        manager.tournamentEnded || left <= TimeSpan.Zero ? World.Text.Get("Hux/TOURNAMENT_COLLECT") : TimeUtil.SpanToString(left).Split(' ')[0];
+        manager.tournamentEnded || left <= TimeSpan.Zero ? Look.T("Hux/TOURNAMENT_COLLECT") : TimeUtil.SpanToString(left).Split(' ')[0];
 
     // A fresh answer is shown at once rather than at the next half-minute.
     bool Changed() => DailyTournamentManager.IsDailyTournamentLoaded.Value != shownLoaded;

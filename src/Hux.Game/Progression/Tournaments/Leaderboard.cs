@@ -62,7 +62,7 @@ public sealed partial class Leaderboard : BaseWindow<Leaderboard>
         if (!IsLoadingToplist) RequestLeaderboard(_lastRequestType);
         UpdateCountDownLabel();
         if (SeasonNumberLabel is not null)
-            SeasonNumberLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/LEADERBOARD_SEASON"), ProfileManager.CurrentSeasonNumber.Value);
+            SeasonNumberLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/LEADERBOARD_SEASON"), ProfileManager.CurrentSeasonNumber.Value);
     }
 
     public override void Close()
