@@ -352,14 +352,13 @@ public sealed partial class SocialManager
             LogoutFromOtherAccountsAndRestart(provider);
             return;
         }
-        var text = World.Current.Text;
         var question = otherPlayerName.Trim().Length > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"),
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, UI.Shell.Look.T("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"),
                 Engine.UI.Text.RichText.Literal(otherPlayerName))
-            : text.Get("Hux/ACCOUNT_SWITCH_CONFIRM");
+            : UI.Shell.Look.T("Hux/ACCOUNT_SWITCH_CONFIRM");
         UI.Shell.ConfirmationDialog.Show(question, () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
-        UI.Shell.ConfirmationDialog.Entitle(text.Get("Hux/ACCOUNT_SWITCH_TITLE"));
+        UI.Shell.ConfirmationDialog.Entitle(UI.Shell.Look.T("Hux/ACCOUNT_SWITCH_TITLE"));
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)

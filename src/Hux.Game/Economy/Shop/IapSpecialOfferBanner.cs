@@ -81,9 +81,8 @@ public sealed class IapPromotionTimer : OfferCountdown
     public static string Left(TimeSpan left, string minutes)
     {
         var c = CultureInfo.InvariantCulture;
-        var text = Hux.Engine.World.Current.Text;
-        var days = left.Days >= 1 ? left.Days.ToString(c) + text.Get("Hux/TIMER_DAY") + " " : "";
-        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + text.Get("Hux/TIMER_HOUR") + " " : "";
+        var days = left.Days >= 1 ? left.Days.ToString(c) + Look.T("Hux/TIMER_DAY") + " " : "";
+        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + Look.T("Hux/TIMER_HOUR") + " " : "";
         return days + hours + left.Minutes.ToString(c) + minutes;
     }
 }

@@ -42,7 +42,7 @@ public static class AchievementTexts
         var target = achievement.GetStepInfo(step).CompletedProgressValue;
         var key = "Achievements/" + achievement.ID + "_STEP" + Math.Clamp(step, 0, Math.Max(0, achievement.StepCount - 1));
         if (target == 1 && texts.Has(key + SingularSuffix)) key += SingularSuffix;
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Get(key), target);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T(key), target);
     }
 
     /// <summary>The ending of a step text's key in its form for a target of one.</summary>
