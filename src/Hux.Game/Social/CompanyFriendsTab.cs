@@ -6,6 +6,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -100,7 +101,7 @@ public sealed class CompanyFriendsTab : Component
             if (!SceneObject.Exists()) return;
             if (error is not null)
             {
-                World.Log.Warning("Unable to find friends: " + error);
+                Debug.LogWarning("Unable to find friends: " + error);
                 ListArea?.SetActive(false);
                 if (InformationText is { } info)
                 {

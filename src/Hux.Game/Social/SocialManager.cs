@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Social;
@@ -289,7 +290,7 @@ public sealed partial class SocialManager
         var facebook = ProviderOf(LOGIN_PROVIDER.FACEBOOK);
         if (facebook.User is not { } user)
         {
-            World.Current.Log.Warning("Unable to fetch Facebook profile");
+            Debug.LogWarning("Unable to fetch Facebook profile");
             return;
         }
         s.FacebookProfile = user;

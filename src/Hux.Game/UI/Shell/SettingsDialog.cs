@@ -1,3 +1,4 @@
+using Hux.Foundation.Logging;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Collections.Frozen;
@@ -151,7 +152,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     internal string ReportBody() => SupportReport.ReporterInfo(World).Append("\n--- Feedback ---\n\n").ToString();
 
-    public void OnResetProgressClicked() => World.Log.Info("OnResetProgressClicked");
+    public void OnResetProgressClicked() => Debug.Log("OnResetProgressClicked");
 
     void Refresh()
     {
