@@ -126,9 +126,6 @@ internal static class SampleLook
 
     public static EventsChannel.Promise Loading(string? text = null) => Kiv.Events.FireWithPromise(Kiv.EventNames.ShowLoading, text);
 
-    /// <summary>Brings a window in front of its siblings.</summary>
-    public static void ToFront(Component component) => component.Transform.SetAsLastSibling();
-
     /// <summary>Text of a colour for rich text: "&lt;color=#RRGGBBAA&gt;text&lt;/color&gt;".</summary>
     public static string ToColoredText(string text, Engine.Graphics.Rgba32 colour) =>
         $"<color=#{MasterServer.Samples.ZjHelper.ColorToHex(colour)}>{text}</color>";
