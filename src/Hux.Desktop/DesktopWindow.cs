@@ -79,13 +79,6 @@ public sealed class DesktopWindow : IDisposable
         return (width, target);
     }
 
-    /// <summary>Shows an empty game screen until the window is closed.</summary>
-    public void RunUntilClosed()
-    {
-        using var world = new World();
-        Run(world);
-    }
-
     /// <summary>Steps and draws <paramref name="world"/> until the window closes or the world asks to quit.</summary>
     public void Run(World world)
     {

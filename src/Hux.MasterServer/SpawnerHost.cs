@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Spawners;
 using Hux.MasterServer.Networking;

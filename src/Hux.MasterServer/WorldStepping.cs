@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.MasterServer.Client;
-using Hux.MasterServer.Networking;
 
 namespace Hux.MasterServer;
 

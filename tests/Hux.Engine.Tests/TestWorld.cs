@@ -1,5 +1,3 @@
-using Hux.Engine;
-
 namespace Hux.Engine.Tests;
 
 /// <summary>

@@ -1,15 +1,12 @@
-using System.Diagnostics;
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Hux.Engine.Platform;
-using Hux.Backend;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.UI.Shell;
-using Hux.MasterServer;
 using Hux.Testing;
 
 namespace Hux.Play.Tests;

@@ -1,11 +1,9 @@
-using Hux.Backend;
 using Hux.Backend.Companies;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Social;
 using Hux.Game.UI.Shell;
-using Hux.MasterServer;
 using Hux.Testing;
 
 namespace Hux.Play.Tests;

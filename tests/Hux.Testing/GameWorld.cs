@@ -3,8 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Game.Profile;
 using Hux.Game.Session;

@@ -9,7 +9,6 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 

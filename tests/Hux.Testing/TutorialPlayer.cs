@@ -1,11 +1,9 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.UI;
-using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Economy.Chests;
-using Hux.Game.GameData;
 using Hux.Game.Tutorial;
 using Hux.Game.Tutorial.Screens;
 using Hux.Game.UI.Shell;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Hux.Game.Battle.AI;
+using Hux.Game.GameData;
 using Hux.Game.Content.Maps;
 using Hux.Testing.Battle;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hux.Foundation.Json;
+using Hux.Game.GameData;
 using Hux.Game.Tutorial.Campaign;
 using Hux.Testing.Battle;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Hux.Game.Content.Maps;
-using Hux.MasterServer;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Spawners;

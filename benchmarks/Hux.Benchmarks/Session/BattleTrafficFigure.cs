@@ -13,7 +13,6 @@ using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 using Hux.Testing;
-using Hux.Testing.Battle;
 
 namespace Hux.Benchmarks.Session;
 

@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using Hux.Backend;
 using Hux.Game.Content.Maps;
 using Hux.MasterServer;
-using Hux.MasterServer.Modules.Spawners;
 
 namespace Hux.Benchmarks.Session;
 

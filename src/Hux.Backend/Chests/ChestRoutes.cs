@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Cards;
 using Hux.Backend.Decks;
-using Hux.Backend.Identity;
 using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Storage;
-using Hux.Backend.Wire;
 
 namespace Hux.Backend.Companies;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 using Hux.Backend.World;

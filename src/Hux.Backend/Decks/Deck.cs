@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Config;
 using Hux.Backend.Storage;
-using Hux.Backend.Wire;
 
 namespace Hux.Backend.Decks;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Hux.Backend.Cards;
 using Hux.Backend.Config;
-using Hux.Backend.Players;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 

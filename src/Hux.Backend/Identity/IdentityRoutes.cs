@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Hux.Backend.Matches;
 using Hux.Backend.Players;
-using Hux.Backend.Seasons;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 

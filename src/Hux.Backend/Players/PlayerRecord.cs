@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Hux.Backend.Achievements;
-using Hux.Backend.Companies;
 using Hux.Backend.Seasons;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;

@@ -1,7 +1,5 @@
-using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Hux.Backend.Config;
-using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
 namespace Hux.Backend.Players;

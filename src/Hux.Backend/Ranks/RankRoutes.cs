@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Hux.Backend.Identity;
 using Hux.Backend.Seasons;
 using Hux.Backend.Wire;
 

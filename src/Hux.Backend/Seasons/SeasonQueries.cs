@@ -60,9 +60,6 @@ internal static class SeasonQueries
         db.Run("INSERT INTO season_players (player_id, joined, info_seen) VALUES ($a, 0, 1) " +
                "ON CONFLICT (player_id) DO UPDATE SET info_seen = 1", playerId);
 
-    public static bool SawSeasonInfo(this Session db, string playerId) =>
-        db.Scalar("SELECT 'yes' FROM season_players WHERE player_id = $a AND info_seen = 1", playerId) is not null;
-
     /// <summary>
     /// The players a season's end speaks to: every one in a season class now, and every one who reached one
     /// during that season. Rivals stand in the lists only and are left out.

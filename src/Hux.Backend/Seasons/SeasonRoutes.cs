@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Hux.Backend.Identity;
-using Hux.Backend.Storage;
 using Hux.Backend.Wire;
 
 namespace Hux.Backend.Seasons;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Hux.Backend.Storage;
 
 namespace Hux.Backend.Wire;
 

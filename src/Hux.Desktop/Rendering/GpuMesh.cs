@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Hux.Engine.Graphics;
-using Hux.Engine.Graphics.Models;
 using Raylib_cs;
 using BoundingBox = Hux.Engine.Graphics.Models.BoundingBox;
 using Mesh = Hux.Engine.Graphics.Models.Mesh;

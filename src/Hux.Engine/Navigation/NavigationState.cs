@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Hux.Engine.Navigation;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Networking;
 

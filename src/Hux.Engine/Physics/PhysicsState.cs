@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Physics;

@@ -75,7 +75,7 @@ public class Transform : Component
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * Rotations.Normalise(value);
     }
 
-    /// <summary>Degrees about x, y and z, each in [0, 360), as <see cref="Rotations.Euler"/> composes them.</summary>
+    /// <summary>Degrees about x, y and z, each in [0, 360), as <see cref="Rotations.Euler(Vector3)"/> composes them.</summary>
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI.Drawing;
 
 namespace Hux.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Atlases;
 using Hux.Engine.Graphics.Sprites;
 using Hux.Engine.UI.Drawing;

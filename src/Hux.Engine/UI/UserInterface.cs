@@ -1,11 +1,9 @@
 using System.Numerics;
 using Hux.Engine.Graphics.Fonts;
 using Hux.Engine.Graphics.Sprites;
-using Hux.Engine.Scenes;
 using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
 
 namespace Hux.Engine.UI;
 

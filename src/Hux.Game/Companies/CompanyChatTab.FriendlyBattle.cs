@@ -1,7 +1,6 @@
 using System.Collections;
 using Hux.Engine.Routines;
 using Hux.Engine.UI.Controls;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Session;
 using Hux.Game.UI.Shell;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -14,8 +13,6 @@ namespace Hux.Game.Companies;
 /// <summary>The parts the company screens share: lists that scroll, steppers, badges and the numbers they show.</summary>
 internal static class CompanyLook
 {
-    public static string T(string key) => Look.T(key);
-
     public static string Badge(string? name) => "companies/badges/" + (CompanyBadges.Has(name) ? name : CompanyBadges.Empty);
 
     /// <summary>A company badge picture of the given size, and its image to set the badge on.</summary>
@@ -147,7 +144,7 @@ internal static class CompanyLook
         0 => Palette.Gold, 1 => Palette.Parchment, 2 => Palette.Olive, _ => Palette.Steel,
     };
 
-    public static string RoleName(int rank) => T("Hux/ROLE_" + CompanyManager.GetRoleByRank(rank));
+    public static string RoleName(int rank) => Look.T("Hux/ROLE_" + CompanyManager.GetRoleByRank(rank));
 }
 
 /// <summary>The company badges a founder chooses from, in the order shown; the empty shield stands for any other name.</summary>

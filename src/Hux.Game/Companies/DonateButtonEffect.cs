@@ -4,7 +4,6 @@ using System.Numerics;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;

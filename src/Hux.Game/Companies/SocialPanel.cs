@@ -5,7 +5,6 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.Social;
-using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Animation;
@@ -8,10 +7,7 @@ using Hux.Engine.UI.Drawing;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
-using Hux.Game.GameData;
 using Hux.Game.Services.Audio;
-using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;

@@ -60,20 +60,20 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
     public void Refresh()
     {
         if (!Shop.Store.IsReady) return;
-        var noun = currencyType == InGameCurrency.GEMS ? World.Text.Get("Hux/RUBIES") : World.Text.Get("Hux/CURRENCY_" + currencyType);
-        if (headerLabel is not null) headerLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/NOT_ENOUGH_CURRENCY"), noun);
+        var noun = currencyType == InGameCurrency.GEMS ? Look.T("Hux/RUBIES") : Look.T("Hux/CURRENCY_" + currencyType);
+        if (headerLabel is not null) headerLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/NOT_ENOUGH_CURRENCY"), noun);
         var gold = currencyType == InGameCurrency.GOLD;
         productId = gold ? null : ConfigData.GetIapConfig().GetLowestSufficientProduct(currencyType, cost);
         var sold = gold || productId is not null;
         if (contentLabel is not null)
-            contentLabel.Text = World.Text.Get(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : sold ? "Hux/NOT_ENOUGH_GEMS_PACK" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
+            contentLabel.Text = Look.T(gold ? "Hux/NOT_ENOUGH_GOLD_DESCRIPTION" : sold ? "Hux/NOT_ENOUGH_GEMS_PACK" : "Hux/NOT_ENOUGH_GEMS_DESCRIPTION");
         resourceGainedLabel?.SceneObject.SetActive(sold);
         buyButton?.SceneObject.SetActive(true);
         if (buyButton is not null) buyButton.Interactable = true;
         if (!gold)
         {
             // No pack covers it alone: the button leads on to the shop instead.
-            if (productId is null && buttonLabel is not null) buttonLabel.Text = World.Text.Get("Hux/VISIT_SHOP");
+            if (productId is null && buttonLabel is not null) buttonLabel.Text = Look.T("Hux/VISIT_SHOP");
             if (productId is null || ConfigData.GetIapConfig().GetConfigData(productId) is not { } pack) return;
             _gainGemsForChestBuyValue = pack.Reward;
             if (buttonLabel is not null) buttonLabel.Text = Shop.Store.PriceText(productId);

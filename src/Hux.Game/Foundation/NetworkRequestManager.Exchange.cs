@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Text;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;

@@ -1,6 +1,4 @@
 using System.Collections;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;

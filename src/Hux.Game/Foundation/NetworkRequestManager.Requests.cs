@@ -64,7 +64,7 @@ public sealed partial class NetworkRequestManager
         Action<string>? callback, bool hasLoadingScreen = false) =>
         StartRoutine(Exchange(GivenIdentity, url, id, path => (BuildRequest(path, postData, header, id, token), id), callback, hasLoadingScreen, null));
 
-    /// <summary>The request task itself; starting it on this component is the same as <see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, Action{string}?, bool, Func{string, bool}?)"/>.</summary>
+    /// <summary>The request task itself; starting it on this component is the same as <see cref="Request(string, JSONObject, IReadOnlyDictionary{string, string}, Action{string}, bool, Func{string, bool}, Action)"/>.</summary>
     public IEnumerator RequestRoutine(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
         bool hasLoadingScreen = false, Func<string, bool>? accept = null, Action? unanswered = null) =>
         Exchange(Current, url, PlayerId, path =>

@@ -15,7 +15,7 @@ namespace Hux.Game.Foundation;
 /// player sees the network error where the form says so, and the request is sent again every 4 seconds
 /// for as long as it takes. What counts as failed is the form's:
 /// <list type="bullet">
-/// <item><see cref="Get"/>, <see cref="Post"/> and <see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, Action{string}?, bool, Func{string, bool}?)"/>,
+/// <item><see cref="Get"/>, <see cref="Post"/> and <see cref="Request(string, JSONObject, IReadOnlyDictionary{string, string}, Action{string}, bool, Func{string, bool}, Action)"/>,
 /// the current form, for every new call: only no answer or status 498 fails, so a 4xx or 5xx reply reaches
 /// the callback, often empty, and the backend's refusals ("msg") come as ordinary replies; every retry reads
 /// the profile's token again.</item>

@@ -1,5 +1,3 @@
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;

@@ -1,8 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;

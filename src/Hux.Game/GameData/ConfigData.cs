@@ -1,12 +1,7 @@
 using Hux.Engine.Scenes;
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Economy.Shop;
-using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.GameData;
 

@@ -1,6 +1,4 @@
 using Hux.Foundation.Json;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;

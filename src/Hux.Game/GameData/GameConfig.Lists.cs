@@ -1,7 +1,6 @@
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 

@@ -1,9 +1,7 @@
-using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Progression;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.GameData;
@@ -72,7 +70,7 @@ public static partial class GameConfig
                 EndDate = item.GetDate("endDate", DateTime.MinValue),
             };
             if (EnumText.TryExact(item.GetString("actionOnClick", ""), out TasksMenu.ActionTypes action)) advertItem.Action = action;
-            else World.Current.Log.Warning("@GameConfig GetTaskMenuAdverts actiontype cast error on " + title + " advert, using default");
+            else Debug.LogWarning("@GameConfig GetTaskMenuAdverts actiontype cast error on " + title + " advert, using default");
             result.Add(advertItem);
         }
         return result;

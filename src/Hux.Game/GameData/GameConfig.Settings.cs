@@ -1,7 +1,5 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Companies;
 
 namespace Hux.Game.GameData;

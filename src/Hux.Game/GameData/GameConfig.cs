@@ -3,8 +3,6 @@ using System.Collections.Immutable;
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
-using Hux.Game.Economy.Chests;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 

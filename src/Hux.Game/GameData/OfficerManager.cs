@@ -1,6 +1,5 @@
 using System.Globalization;
 using Hux.Engine;
-using Hux.Engine.Localization;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Foundation;

@@ -1,8 +1,6 @@
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 

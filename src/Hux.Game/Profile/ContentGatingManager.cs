@@ -3,8 +3,6 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Hux.Foundation.Json;
-using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Services.Analytics;

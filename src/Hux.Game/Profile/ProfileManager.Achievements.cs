@@ -4,8 +4,6 @@ using Hux.Engine.Routines;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

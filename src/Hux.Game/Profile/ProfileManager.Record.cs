@@ -4,8 +4,6 @@ using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Tutorial;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

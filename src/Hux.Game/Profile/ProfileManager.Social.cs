@@ -2,8 +2,6 @@ using Hux.Game.Social;
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Profile;
 

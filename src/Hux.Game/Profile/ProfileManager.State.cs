@@ -3,8 +3,6 @@ using Hux.Engine;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Tutorial;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using R3;
 
 namespace Hux.Game.Profile;

@@ -6,8 +6,6 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using R3;
 
 namespace Hux.Game.Profile;

@@ -32,14 +32,14 @@ public sealed class GatedFeatureItem : Component
         {
             Unlocked = gating?.IsOfficerUnlocked(officerType, 0) ?? false;
             entry = gating?.GetGatedOfficer(officerType);
-            Write(_featureCategoryLabel, World.Text.Get("Hux/GCONTENT_OFFICER_CHALLENGE"));
+            Write(_featureCategoryLabel, Look.T("Hux/GCONTENT_OFFICER_CHALLENGE"));
             Write(_featureNameLabel, OfficerManager.GetOfficerName(officerType));
         }
         else
         {
             Unlocked = gating?.IsContentUnlocked(contentType, 0) ?? false;
             entry = gating?.GetGatedContent(contentType);
-            Write(_featureCategoryLabel, World.Text.Get("Hux/GCONTENT_FEATURE"));
+            Write(_featureCategoryLabel, Look.T("Hux/GCONTENT_FEATURE"));
             Write(_featureNameLabel, ContentGatingManager.GetLocalizedContentName(contentType));
         }
         if (_buttonGraphic is not null) _buttonGraphic.Colour = Unlocked ? _featureUnlockedColour : _featureLockedColour;

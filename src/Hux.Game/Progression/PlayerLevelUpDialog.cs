@@ -73,7 +73,7 @@ public sealed class PlayerLevelUpDialog : BaseWindow<PlayerLevelUpDialog>
     {
         if (_playerName is null) return;
         var name = ProfileManager.PlayerName.Value ?? "";
-        _playerName.Text = name == World.Platform.Device.Name || name == "<unknown>" ? World.Text.Get("Hux/YOU") : name;
+        _playerName.Text = name == World.Platform.Device.Name || name == "<unknown>" ? Look.T("Hux/YOU") : name;
     }
 
     /// <summary>The headquarters at this level and what it gained on the one below; the lowest level shows no gain.</summary>

@@ -7,6 +7,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
+using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
@@ -159,7 +160,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
                 if (!SceneObject.Exists() || !ReferenceEquals(adverts, _advertItems)) return;
                 if (picture is null)
                 {
-                    World.Log.Error("Loading texture failed: " + advert.ImageUrl);
+                    Debug.LogError("Loading texture failed: " + advert.ImageUrl);
                     return;
                 }
                 advert.ImageSprite = picture;

@@ -1,11 +1,10 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
-using Hux.MasterServer.Modules.Auth;
 using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Samples;
@@ -106,7 +105,7 @@ public sealed class QuickAuthUi : Component
 
     public void OnGuestAccessClick()
     {
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_LOGIN"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_LOGIN"));
         Auth.LogInAsGuest((account, error) =>
         {
             promise.Finish(null);
@@ -118,10 +117,10 @@ public sealed class QuickAuthUi : Component
 
     public static QuickAuthUi Build(Transform parent)
     {
-        SampleLook.Window<QuickAuthUi>(parent, SampleLook.T("Hux/SAMPLE_AUTH_TITLE"), out var quick,
-            K.Paragraph(out _, SampleLook.T("Hux/SAMPLE_AUTH_TEXT")),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_GUEST"), out var guest),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_LOGIN"), out var login), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_REGISTER"), out var register)));
+        SampleLook.Window<QuickAuthUi>(parent, Look.T("Hux/SAMPLE_AUTH_TITLE"), out var quick,
+            K.Paragraph(out _, Look.T("Hux/SAMPLE_AUTH_TEXT")),
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_GUEST"), out var guest),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_LOGIN"), out var login), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REGISTER"), out var register)));
         guest.OnClick.AddListener(quick.OnGuestAccessClick);
         login.OnClick.AddListener(quick.OnLoginClick);
         register.OnClick.AddListener(quick.OnRegisterClick);
@@ -172,8 +171,8 @@ public class LoginUi : Component
     protected virtual bool ValidateInput(string username, string password, out string error)
     {
         error = "";
-        if (username.Length < 3) error += SampleLook.T("Hux/SAMPLE_ERROR_USERNAME_IS_SHORT") + " \n";
-        if (password.Length < 3) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + " \n";
+        if (username.Length < 3) error += Look.T("Hux/SAMPLE_ERROR_USERNAME_IS_SHORT") + " \n";
+        if (password.Length < 3) error += Look.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + " \n";
         if (error.Length == 0) return true;
         error = error[..^1];
         return false;
@@ -198,7 +197,7 @@ public class LoginUi : Component
     {
         if (Auth.IsLoggedIn)
         {
-            SampleLook.Error(SampleLook.T("Hux/SAMPLE_ALREADY_LOGGED_IN"));
+            SampleLook.Error(Look.T("Hux/SAMPLE_ALREADY_LOGGED_IN"));
             SampleLook.Kiv.Logs.Logs.Error("You're already logged in");
             return;
         }
@@ -229,16 +228,16 @@ public class LoginUi : Component
 
     public static LoginUi Build(Transform parent)
     {
-        var remember = K.Tab(SampleLook.T("Hux/SAMPLE_REMEMBER"), out var rememberToggle);
+        var remember = K.Tab(Look.T("Hux/SAMPLE_REMEMBER"), out var rememberToggle);
         remember.Name = "Remember";
-        var button = K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_LOGIN"), out var login);
+        var button = K.Button(Role.Main, Look.T("Hux/SAMPLE_LOGIN"), out var login);
         button.Name = "Button";
-        var forgot = K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_FORGOT"), out var forgotButton);
-        SampleLook.Window<LoginUi>(parent, SampleLook.T("Hux/SAMPLE_LOGIN"), out var window,
-            SampleLook.Field("Username", SampleLook.T("Hux/SAMPLE_USERNAME"), out _),
-            SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
+        var forgot = K.Button(Role.Neutral, Look.T("Hux/SAMPLE_FORGOT"), out var forgotButton);
+        SampleLook.Window<LoginUi>(parent, Look.T("Hux/SAMPLE_LOGIN"), out var window,
+            SampleLook.Field("Username", Look.T("Hux/SAMPLE_USERNAME"), out _),
+            SampleLook.Field("Password", Look.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
             K.Row(remember, forgot), SampleLook.ErrorLine(out _),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), button));
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), button));
         login.OnClick.AddListener(window.OnLoginClick);
         forgotButton.OnClick.AddListener(window.OnPasswordForgotClick);
         close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
@@ -296,10 +295,10 @@ public class RegisterUi : Component
     protected virtual bool ValidateInput(out string error)
     {
         error = "";
-        if (Username!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_USERNAME_SHORT") + "\n";
-        if (Password!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + "\n";
-        if (Password.Text != RepeatPassword!.Text) error += SampleLook.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER") + "\n";
-        if (Email!.Text.Length < 4) error += SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_SHORT") + "\n";
+        if (Username!.Text.Length < 4) error += Look.T("Hux/SAMPLE_ERROR_USERNAME_SHORT") + "\n";
+        if (Password!.Text.Length < 4) error += Look.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT") + "\n";
+        if (Password.Text != RepeatPassword!.Text) error += Look.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER") + "\n";
+        if (Email!.Text.Length < 4) error += Look.T("Hux/SAMPLE_ERROR_EMAIL_SHORT") + "\n";
         if (error.Length == 0) return true;
         error = error[..^1];
         return false;
@@ -330,7 +329,7 @@ public class RegisterUi : Component
     void OnRegistered(string username)
     {
         SceneObject.SetActive(false);
-        SampleLook.Info(SampleLook.T("Hux/SAMPLE_REGISTERED"));
+        SampleLook.Info(Look.T("Hux/SAMPLE_REGISTERED"));
         var kiv = SampleLook.Kiv;
         kiv.Events.Fire(kiv.EventNames.RestoreLoginForm, new LoginFormData(username, ""));
         if (Auth.AccountInfo is { IsGuest: true }) Auth.LogOut();
@@ -348,17 +347,17 @@ public class RegisterUi : Component
 
     public static RegisterUi Build(Transform parent)
     {
-        var notice = K.Text(SampleLook.T("Hux/SAMPLE_GUEST_NOTICE"), TextRole.Caption);
+        var notice = K.Text(Look.T("Hux/SAMPLE_GUEST_NOTICE"), TextRole.Caption);
         notice.Name = "GuestNotice";
-        var button = K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_REGISTER"), out var register);
+        var button = K.Button(Role.Main, Look.T("Hux/SAMPLE_REGISTER"), out var register);
         button.Name = "Button";
-        SampleLook.Window<RegisterUi>(parent, SampleLook.T("Hux/SAMPLE_REGISTER"), out var window,
+        SampleLook.Window<RegisterUi>(parent, Look.T("Hux/SAMPLE_REGISTER"), out var window,
             notice,
-            SampleLook.Field("Username", SampleLook.T("Hux/SAMPLE_USERNAME"), out _),
-            SampleLook.Field("Email", SampleLook.T("Hux/SAMPLE_EMAIL"), out _),
-            SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
-            SampleLook.Field("RepeatPassword", SampleLook.T("Hux/SAMPLE_REPEAT_PASSWORD"), out _, ContentType.Password),
-            SampleLook.ErrorLine(out _), K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), button));
+            SampleLook.Field("Username", Look.T("Hux/SAMPLE_USERNAME"), out _),
+            SampleLook.Field("Email", Look.T("Hux/SAMPLE_EMAIL"), out _),
+            SampleLook.Field("Password", Look.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
+            SampleLook.Field("RepeatPassword", Look.T("Hux/SAMPLE_REPEAT_PASSWORD"), out _, ContentType.Password),
+            SampleLook.ErrorLine(out _), K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), button));
         register.OnClick.AddListener(window.OnRegisterClick);
         close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
         window.RegisterButton = register;
@@ -393,14 +392,14 @@ public sealed class PasswordResetUi : Component
         var email = TypedEmail;
         if (!IsEmail(email))
         {
-            SampleLook.Error(SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_INVALID"));
+            SampleLook.Error(Look.T("Hux/SAMPLE_ERROR_EMAIL_INVALID"));
             return;
         }
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_RESET_CODE"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_RESET_CODE"));
         Auth.RequestPasswordReset(email, (ok, error) =>
         {
             promise.Finish(null);
-            if (ok) SampleLook.Info(SampleLook.T("Hux/SAMPLE_RESET_CODE_SENT"));
+            if (ok) SampleLook.Info(Look.T("Hux/SAMPLE_RESET_CODE_SENT"));
             else SampleLook.Error(SampleLook.Reason(error));
         }, Auth.Connection);
     }
@@ -410,17 +409,17 @@ public sealed class PasswordResetUi : Component
         var email = TypedEmail;
         var code = ResetCode.Text;
         var password = Password.Text;
-        var problem = Password.Text != PasswordRepeat.Text ? SampleLook.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER_RESET")
-            : password.Length < 3 ? SampleLook.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT")
-            : code.Length == 0 ? SampleLook.T("Hux/SAMPLE_ERROR_CODE_INVALID")
-            : !IsEmail(email) ? SampleLook.T("Hux/SAMPLE_ERROR_EMAIL_INVALID")
+        var problem = Password.Text != PasswordRepeat.Text ? Look.T("Hux/SAMPLE_ERROR_PASSWORDS_DIFFER_RESET")
+            : password.Length < 3 ? Look.T("Hux/SAMPLE_ERROR_PASSWORD_SHORT")
+            : code.Length == 0 ? Look.T("Hux/SAMPLE_ERROR_CODE_INVALID")
+            : !IsEmail(email) ? Look.T("Hux/SAMPLE_ERROR_EMAIL_INVALID")
             : null;
         if (problem is not null)
         {
             SampleLook.Error(problem);
             return;
         }
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_PASSWORD"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_PASSWORD"));
         Auth.ChangePassword(new PasswordChangeData(email, code, password), (ok, error) =>
         {
             promise.Finish(null);
@@ -429,7 +428,7 @@ public sealed class PasswordResetUi : Component
                 SampleLook.Error(SampleLook.Reason(error));
                 return;
             }
-            SampleLook.Info(SampleLook.T("Hux/SAMPLE_PASSWORD_CHANGED"));
+            SampleLook.Info(Look.T("Hux/SAMPLE_PASSWORD_CHANGED"));
             var kiv = SampleLook.Kiv;
             kiv.Events.Fire(kiv.EventNames.RestoreLoginForm, new LoginFormData(null, ""));
             SceneObject.SetActive(false);
@@ -438,13 +437,13 @@ public sealed class PasswordResetUi : Component
 
     public static PasswordResetUi Build(Transform parent)
     {
-        SampleLook.Window<PasswordResetUi>(parent, SampleLook.T("Hux/SAMPLE_RESET_TITLE"), out var window,
-            SampleLook.Field("Email", SampleLook.T("Hux/SAMPLE_EMAIL"), out var email),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SEND_CODE"), out var send),
-            SampleLook.Field("Code", SampleLook.T("Hux/SAMPLE_CODE"), out var code),
-            SampleLook.Field("Password", SampleLook.T("Hux/SAMPLE_NEW_PASSWORD"), out var password, ContentType.Password),
-            SampleLook.Field("PasswordRepeat", SampleLook.T("Hux/SAMPLE_REPEAT_PASSWORD"), out var repeat, ContentType.Password),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_RESET"), out var reset)));
+        SampleLook.Window<PasswordResetUi>(parent, Look.T("Hux/SAMPLE_RESET_TITLE"), out var window,
+            SampleLook.Field("Email", Look.T("Hux/SAMPLE_EMAIL"), out var email),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SEND_CODE"), out var send),
+            SampleLook.Field("Code", Look.T("Hux/SAMPLE_CODE"), out var code),
+            SampleLook.Field("Password", Look.T("Hux/SAMPLE_NEW_PASSWORD"), out var password, ContentType.Password),
+            SampleLook.Field("PasswordRepeat", Look.T("Hux/SAMPLE_REPEAT_PASSWORD"), out var repeat, ContentType.Password),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_RESET"), out var reset)));
         window.Email = email;
         window.ResetCode = code;
         window.Password = password;
@@ -469,7 +468,7 @@ public sealed class EmailConfirmUi : Component
     {
         if (ok)
         {
-            SampleLook.Info(SampleLook.T("Hux/SAMPLE_EMAIL_CONFIRMED"));
+            SampleLook.Info(Look.T("Hux/SAMPLE_EMAIL_CONFIRMED"));
             SceneObject.SetActive(false);
             return;
         }
@@ -484,7 +483,7 @@ public sealed class EmailConfirmUi : Component
         {
             if (ok)
             {
-                SampleLook.Info(SampleLook.T("Hux/SAMPLE_CODE_SENT"));
+                SampleLook.Info(Look.T("Hux/SAMPLE_CODE_SENT"));
                 return;
             }
             SampleLook.Error(SampleLook.Format("Hux/SAMPLE_CODE_FAILED", SampleLook.Reason(error)));
@@ -495,11 +494,11 @@ public sealed class EmailConfirmUi : Component
 
     public static EmailConfirmUi Build(Transform parent)
     {
-        SampleLook.Window<EmailConfirmUi>(parent, SampleLook.T("Hux/SAMPLE_CONFIRM_TITLE"), out var window,
-            K.Paragraph(out _, SampleLook.T("Hux/SAMPLE_CONFIRM_TEXT")),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SEND_CODE"), out var resend),
-            SampleLook.Field("Code", SampleLook.T("Hux/SAMPLE_CODE"), out var code),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CONFIRM"), out var confirm)));
+        SampleLook.Window<EmailConfirmUi>(parent, Look.T("Hux/SAMPLE_CONFIRM_TITLE"), out var window,
+            K.Paragraph(out _, Look.T("Hux/SAMPLE_CONFIRM_TEXT")),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SEND_CODE"), out var resend),
+            SampleLook.Field("Code", Look.T("Hux/SAMPLE_CODE"), out var code),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_CONFIRM"), out var confirm)));
         window.Code = code;
         window.ResendButton = resend;
         resend.OnClick.AddListener(window.OnResendClick);

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.MasterServer.Networking;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Samples;
 
@@ -83,7 +83,7 @@ public sealed class BasicsSpawnerStarterUi : Component
         if (!SampleLook.Kiv.Connection.IsConnected)
         {
             SampleLook.Kiv.Logs.Logs.Error("You must first connect to master");
-            SampleLook.Error(SampleLook.T("Hux/SAMPLE_CONNECT_FIRST"));
+            SampleLook.Error(Look.T("Hux/SAMPLE_CONNECT_FIRST"));
             return;
         }
         var path = ExecutablePath.Text.Trim();

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.MasterServer.Client;
 using Hux.MasterServer.Networking;
 using Hux.MasterServer.Samples;
 

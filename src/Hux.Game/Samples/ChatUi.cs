@@ -9,6 +9,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Chat;
 using K = Hux.Game.UI.Kit.Kit;
@@ -25,7 +26,7 @@ public class ChatUi : Component
     public bool FocusOnEnterClick = true;
     public int MaxMessages = 20;
     public List<string> AutoJoinChannels { get; } = ["Global"];
-    public string ChannelJoinedMessage = SampleLook.T("Hux/SAMPLE_CHAT_JOINED_CHANNEL");
+    public string ChannelJoinedMessage = Look.T("Hux/SAMPLE_CHAT_JOINED_CHANNEL");
     public string VisibilityPrefKey = "zj.chat.isVisible";
     public List<int> AvailableSizes { get; } = [150, 200, 250, 300];
     public List<string> ChannelMasks { get; } = ["Game-"];
@@ -218,7 +219,7 @@ public class ChatUi : Component
             case "w":
                 if (words.Length < 3)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_BAD_WHISPER"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_BAD_WHISPER"));
                     return;
                 }
                 Whisper(words[1], From(2));
@@ -231,7 +232,7 @@ public class ChatUi : Component
                 }
                 if (words.Length < 3)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_BAD_CHANNEL_MESSAGE"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_BAD_CHANNEL_MESSAGE"));
                     return;
                 }
                 var packet = new ChatMessagePacket { Type = ChatMessagePacket.ChannelMessage, Receiver = words[1], Message = From(2) };
@@ -240,12 +241,12 @@ public class ChatUi : Component
             case "r":
                 if (LastWhisperFrom.Length == 0)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_NO_REPLY"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_NO_REPLY"));
                     return;
                 }
                 if (words.Length < 2)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_EMPTY"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_EMPTY"));
                     return;
                 }
                 Whisper(LastWhisperFrom, From(1));
@@ -253,7 +254,7 @@ public class ChatUi : Component
             case "join":
                 if (words.Length < 2)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_JOIN_NEEDS_NAME"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_JOIN_NEEDS_NAME"));
                     return;
                 }
                 Chat.JoinChannel(words[1], (ok, error) =>
@@ -265,7 +266,7 @@ public class ChatUi : Component
             case "leave":
                 if (words.Length < 2)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_LEAVE_NEEDS_NAME"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_LEAVE_NEEDS_NAME"));
                     return;
                 }
                 Chat.LeaveChannel(words[1], (ok, error) =>
@@ -277,7 +278,7 @@ public class ChatUi : Component
             case "setLocal":
                 if (words.Length < 2)
                 {
-                    PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_LOCAL_NEEDS_NAME"));
+                    PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_LOCAL_NEEDS_NAME"));
                     return;
                 }
                 Chat.SetDefaultChannel(words[1], (ok, error) =>
@@ -301,8 +302,8 @@ public class ChatUi : Component
 
     protected virtual void HandleReceivedChannelsList(List<string>? channels, string? error)
     {
-        if (channels is null) PushErrorMessage(SampleLook.T("Hux/SAMPLE_CHAT_CHANNELS_FAILED"));
-        else if (channels.Count == 0) PushInfoMessage(SampleLook.T("Hux/SAMPLE_CHAT_NO_CHANNELS"));
+        if (channels is null) PushErrorMessage(Look.T("Hux/SAMPLE_CHAT_CHANNELS_FAILED"));
+        else if (channels.Count == 0) PushInfoMessage(Look.T("Hux/SAMPLE_CHAT_NO_CHANNELS"));
         else PushInfoMessage(SampleLook.Format("Hux/SAMPLE_CHAT_CHANNELS", string.Join(", ", channels.Select(c => "'" + SampleLook.Shown(c) + "'"))));
     }
 
@@ -335,10 +336,10 @@ public class ChatUi : Component
         var bg = SampleLook.MessageArea(messages, 2, out var list, out var line);
 
         var input = Ui.Create("Input Row", root).Place(Vector2.Zero, Vector2.Zero, new Vector2(780, InputHeight), Vector2.Zero);
-        var fieldRect = (RectTransform)SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_CHAT_HINT"), out var field).Transform;
+        var fieldRect = (RectTransform)SampleLook.Field("Input", Look.T("Hux/SAMPLE_CHAT_HINT"), out var field).Transform;
         fieldRect.SetParent(input, keepWorldPlacement: false);
         fieldRect.Stretch(right: 262);
-        var sendRect = (RectTransform)K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send).Transform;
+        var sendRect = (RectTransform)K.Button(Role.Confirm, Look.T("Hux/SAMPLE_SEND"), out var send).Transform;
         sendRect.SetParent(input, keepWorldPlacement: false);
         sendRect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, InputHeight), new Vector2(1, 0.5f));
         // The size buttons ride on the message area's top edge, so they follow it as it grows.
@@ -346,7 +347,7 @@ public class ChatUi : Component
         var controlsRect = (RectTransform)controls.Transform;
         controlsRect.SetParent(root, keepWorldPlacement: false);
         controlsRect.Place(new Vector2(1, 1), new Vector2(0, StartHeight + 20), new Vector2(400, 100), new Vector2(1, 0));
-        var toggle = K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CHAT"), out var toggleButton);
+        var toggle = K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CHAT"), out var toggleButton);
         var toggleRect = (RectTransform)toggle.Transform;
         toggleRect.SetParent(root, keepWorldPlacement: false);
         toggleRect.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(236, 128), new Vector2(1, 0));

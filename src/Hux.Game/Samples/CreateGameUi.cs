@@ -9,6 +9,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Rooms;
@@ -73,7 +74,7 @@ public sealed class CreateGameUi : Component
         }
         if (RequireAuthentication && !Kiv.Client.Auth.IsLoggedIn)
         {
-            ShowError(SampleLook.T("Hux/SAMPLE_CREATE_LOG_IN"));
+            ShowError(Look.T("Hux/SAMPLE_CREATE_LOG_IN"));
             return;
         }
         var name = RoomName.Text.Trim();
@@ -111,12 +112,12 @@ public sealed class CreateGameUi : Component
     public static CreateGameUi Build(Transform parent, IEnumerable<MapSelection> maps)
     {
         var picture = K.Icon("shell/menu_backdrop", 300);
-        var made = SampleLook.Window<CreateGameUi>(parent, SampleLook.T("Hux/SAMPLE_CREATE_GAME"), out var window,
-            SampleLook.Field("Name", SampleLook.T("Hux/SAMPLE_GAME_NAME"), out var name),
-            K.Row(K.Text(SampleLook.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
+        var made = SampleLook.Window<CreateGameUi>(parent, Look.T("Hux/SAMPLE_CREATE_GAME"), out var window,
+            SampleLook.Field("Name", Look.T("Hux/SAMPLE_GAME_NAME"), out var name),
+            K.Row(K.Text(Look.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
             picture,
-            K.Row(K.Text(SampleLook.T("Hux/SAMPLE_MAX_PLAYERS"), TextRole.Heading, Alignment.Left), K.Dropdown(out var players)),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CREATE"), out var create)));
+            K.Row(K.Text(Look.T("Hux/SAMPLE_MAX_PLAYERS"), TextRole.Heading, Alignment.Left), K.Dropdown(out var players)),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE"), out var create)));
         window.SceneObject.SetActive(false);
         window.Map = map;
         window.MapImage = picture.GetComponent<Image>()!;
@@ -139,7 +140,7 @@ public sealed class CreateGameProgressUi : Component
     public Label? StatusText;
     public float EnableAbortAfterSeconds = 10;
     public float ForceCloseAfterAbortRequestTimeout = 10;
-    public string PleaseWaitText = SampleLook.T("Hux/SAMPLE_PLEASE_WAIT");
+    public string PleaseWaitText = Look.T("Hux/SAMPLE_PLEASE_WAIT");
     public bool SetAsLastSiblingOnEnable = true;
 
     public SpawnRequestController? Request { get; private set; }
@@ -173,7 +174,7 @@ public sealed class CreateGameProgressUi : Component
         RotatingImage.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -World.Time.DeltaTime * 720 * MathF.PI / 180);
         if (Request is { } request && StatusText is not null)
             StatusText.Text = SampleLook.Format("Hux/SAMPLE_SPAWN_PROGRESS", (int)request.Status, (int)SpawnStatus.Finalized,
-                SampleLook.T("Hux/SAMPLE_SPAWN_" + request.Status.ToString().ToUpperInvariant()));
+                Look.T("Hux/SAMPLE_SPAWN_" + request.Status.ToString().ToUpperInvariant()));
     }
 
     IEnumerator EnableAbortDelayed(float seconds, int spawnId)
@@ -207,7 +208,7 @@ public sealed class CreateGameProgressUi : Component
     {
         if (status < SpawnStatus.None)
         {
-            SampleLook.Info(SampleLook.T("Hux/SAMPLE_CREATE_ABORTED"));
+            SampleLook.Info(Look.T("Hux/SAMPLE_CREATE_ABORTED"));
             Kiv.Logs.Logs.Error("Game creation aborted");
             SceneObject.SetActive(false);
             return;
@@ -230,7 +231,7 @@ public sealed class CreateGameProgressUi : Component
     {
         if (!data.TryGetValue(KivDictKeys.RoomId, out var idText) || !int.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var roomId))
         {
-            SampleLook.Info(SampleLook.T("Hux/SAMPLE_NO_ROOM_ID"));
+            SampleLook.Info(Look.T("Hux/SAMPLE_NO_ROOM_ID"));
             Kiv.Logs.Logs.Error("Game server finalized, but didn't include room id");
             return;
         }
@@ -252,10 +253,10 @@ public sealed class CreateGameProgressUi : Component
     {
         var spinner = K.Icon("kit/spinner", 160);
         spinner.GetComponent<Image>()!.Sliced = false;
-        SampleLook.Window<CreateGameProgressUi>(parent, SampleLook.T("Hux/SAMPLE_STARTING_GAME"), out var window,
+        SampleLook.Window<CreateGameProgressUi>(parent, Look.T("Hux/SAMPLE_STARTING_GAME"), out var window,
             spinner,
             K.Text(out var status, "", TextRole.Heading),
-            K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_ABORT"), out var abort));
+            K.Button(Role.Danger, Look.T("Hux/SAMPLE_ABORT"), out var abort));
         window.SceneObject.SetActive(false);
         window.AbortButton = abort;
         window.RotatingImage = spinner.GetComponent<RectTransform>()!;

@@ -4,6 +4,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.MasterServer.Client;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Samples;
 
@@ -210,8 +211,8 @@ public sealed class SampleGameView : Component
             : access.Properties.GetValueOrDefault(Hux.MasterServer.Modules.KivDictKeys.LobbyName) ?? "";
         var culture = System.Globalization.CultureInfo.InvariantCulture;
         return name.Length > 0
-            ? string.Format(culture, SampleLook.T("Hux/SAMPLE_IN_ROOM"), name, access.RoomIp, access.RoomPort)
-            : string.Format(culture, SampleLook.T("Hux/SAMPLE_AT_ADDRESS"), access.RoomIp, access.RoomPort);
+            ? string.Format(culture, Look.T("Hux/SAMPLE_IN_ROOM"), name, access.RoomIp, access.RoomPort)
+            : string.Format(culture, Look.T("Hux/SAMPLE_AT_ADDRESS"), access.RoomIp, access.RoomPort);
     }
 }
 
@@ -250,13 +251,13 @@ public sealed class SampleRoleStatus : Component
         if (SpawnerOnly)
         {
             if (samples.Spawner?.RegistrationError is { } refused)
-                return string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_STATUS_REFUSED"), refused);
+                return string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SAMPLE_STATUS_REFUSED"), refused);
             var waiting = samples.Spawner is null && !SampleLook.Kiv.Connection.IsConnected;
             return registered || waiting
-                ? string.Format(CultureInfo.InvariantCulture, SampleLook.T(registered ? "Hux/SAMPLE_STATUS_SPAWNER" : "Hux/SAMPLE_STATUS_WAITING"), samples.MasterIp, samples.MasterPort)
+                ? string.Format(CultureInfo.InvariantCulture, Look.T(registered ? "Hux/SAMPLE_STATUS_SPAWNER" : "Hux/SAMPLE_STATUS_WAITING"), samples.MasterIp, samples.MasterPort)
                 : "";
         }
         if (!samples.IsMasterRunning) return "";
-        return string.Format(CultureInfo.InvariantCulture, SampleLook.T(WithSpawner && registered ? "Hux/SAMPLE_STATUS_MASTER_SPAWNER" : "Hux/SAMPLE_STATUS_MASTER"), samples.MasterPort);
+        return string.Format(CultureInfo.InvariantCulture, Look.T(WithSpawner && registered ? "Hux/SAMPLE_STATUS_MASTER_SPAWNER" : "Hux/SAMPLE_STATUS_MASTER"), samples.MasterPort);
     }
 }

@@ -1,10 +1,8 @@
-using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Engine.UI.Controls;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Samples;
@@ -17,7 +15,7 @@ public sealed class DialogBoxData
     public Action? LeftButtonAction { get; set; }
     public string? MiddleButtonText { get; set; }
     public Action? MiddleButtonAction { get; set; }
-    public string? RightButtonText { get; set; } = SampleLook.T("Hux/SAMPLE_CLOSE");
+    public string? RightButtonText { get; set; } = Look.T("Hux/SAMPLE_CLOSE");
     public Action? RightButtonAction { get; set; }
     public bool ShowInput { get; set; }
     public Action<string>? InputAction { get; set; }
@@ -31,9 +29,9 @@ public sealed class DialogBoxData
     {
         Message = message,
         ShowInput = true,
-        RightButtonText = rightButtonText ?? SampleLook.T("Hux/OK"),
+        RightButtonText = rightButtonText ?? Look.T("Hux/OK"),
         InputAction = onComplete,
-        LeftButtonText = SampleLook.T("Hux/SAMPLE_CLOSE"),
+        LeftButtonText = Look.T("Hux/SAMPLE_CLOSE"),
     };
 }
 
@@ -87,7 +85,7 @@ public sealed class DialogBoxUi : Component
         Text.Text = message;
         var left = ShowButton(Button1, request.LeftButtonText);
         var middle = ShowButton(Button2, request.MiddleButtonText);
-        if (!ShowButton(Button3, request.RightButtonText) && !left && !middle) ShowButton(Button3, SampleLook.T("Hux/SAMPLE_CLOSE"));
+        if (!ShowButton(Button3, request.RightButtonText) && !left && !middle) ShowButton(Button3, Look.T("Hux/SAMPLE_CLOSE"));
         if (request.ShowInput)
         {
             Input.SceneObject.SetActive(true);

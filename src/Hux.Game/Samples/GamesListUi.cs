@@ -7,6 +7,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Samples;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
@@ -106,7 +107,7 @@ public class GamesListUi : Component
             Kiv.Logs.Logs.Error("Tried to request rooms, but no connection was set");
             return;
         }
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_ROOMS"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_ROOMS"));
         Kiv.Client.Matchmaker.FindGames([], games =>
         {
             promise.Finish(null);
@@ -152,7 +153,7 @@ public class GamesListUi : Component
             return;
         }
         var id = selected.GameId;
-        var dialog = DialogBoxData.CreateTextInput(SampleLook.T("Hux/SAMPLE_ROOM_PASSWORD_PROMPT"),
+        var dialog = DialogBoxData.CreateTextInput(Look.T("Hux/SAMPLE_ROOM_PASSWORD_PROMPT"),
             password => Kiv.Client.Rooms.GetAccess(id, OnPassReceived, password));
         if (!Kiv.Events.Fire(Kiv.EventNames.ShowDialogBox, dialog))
             Kiv.Logs.Logs.Error("Tried to show an input to enter room password, but nothing handled the event: " + Kiv.EventNames.ShowDialogBox);
@@ -160,7 +161,7 @@ public class GamesListUi : Component
 
     protected virtual void OnJoinLobbyClick(GameInfoPacket packet)
     {
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_JOIN_LOBBY"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_JOIN_LOBBY"));
         Kiv.Client.Lobbies.JoinLobby(packet.Id, (lobby, error) =>
         {
             promise.Finish(null);
@@ -208,14 +209,14 @@ public class GamesListUi : Component
         column.ForceExpandWidth = true;
         column.ControlChildHeight = false;
         rows.Add<LayoutElement>().MinHeight = 620;
-        var empty = K.Text(SampleLook.T("Hux/SAMPLE_NO_GAMES"), TextRole.Body);
+        var empty = K.Text(Look.T("Hux/SAMPLE_NO_GAMES"), TextRole.Body);
         empty.Transform.SetParent(rows, keepWorldPlacement: false);
         ((RectTransform)empty.Transform).SetHeight(120);
         empty.GetComponent<Label>()!.WordWrap = true;
-        SampleLook.Window<GamesListUi>(parent, SampleLook.T("Hux/SAMPLE_GAMES"), out var list,
+        SampleLook.Window<GamesListUi>(parent, Look.T("Hux/SAMPLE_GAMES"), out var list,
             rows.SceneObject,
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_REFRESH"), out var refresh), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CREATE_GAME"), out var create)),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_JOIN"), out var join)));
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REFRESH"), out var refresh), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CREATE_GAME"), out var create)),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_JOIN"), out var join)));
         list.SceneObject.SetActive(false);
 
         var lockIcon = K.Icon("shell/lock", 64);

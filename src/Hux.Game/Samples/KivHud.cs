@@ -6,6 +6,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Engine.UI.Layout;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Networking;
@@ -126,15 +127,15 @@ public sealed class KivHud : Component
         switch (status)
         {
             case ConnectionStatus.Connecting:
-                ConnectionStatusText.Text = SampleLook.T("Hux/SAMPLE_HUD_CONNECTING");
+                ConnectionStatusText.Text = Look.T("Hux/SAMPLE_HUD_CONNECTING");
                 ConnectionPermissionsText.Text = SampleLook.Format("Hux/SAMPLE_HUD_CONNECTING_TO", Connection.ConnectionIp, Connection.ConnectionPort);
                 break;
             case ConnectionStatus.Connected:
-                ConnectionStatusText.Text = SampleLook.T("Hux/SAMPLE_HUD_CONNECTED");
+                ConnectionStatusText.Text = Look.T("Hux/SAMPLE_HUD_CONNECTED");
                 ConnectionPermissionsText.Text = SampleLook.Format("Hux/SAMPLE_HUD_PERMISSION", kiv.Security.CurrentPermissionLevel);
                 break;
             case ConnectionStatus.Disconnected:
-                ConnectionStatusText.Text = SampleLook.T("Hux/SAMPLE_HUD_NOT_CONNECTED");
+                ConnectionStatusText.Text = Look.T("Hux/SAMPLE_HUD_NOT_CONNECTED");
                 break;
         }
     }
@@ -143,12 +144,12 @@ public sealed class KivHud : Component
     public static KivHud Build(Transform parent)
     {
         var strip = K.Panel(
-            K.Row(K.Text(out var version, "", TextRole.Caption, Alignment.Left), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_HUD_TOGGLE"), out var toggle)),
-            Line("Master Running", out _, SampleLook.T("Hux/SAMPLE_HUD_MASTER")),
+            K.Row(K.Text(out var version, "", TextRole.Caption, Alignment.Left), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_HUD_TOGGLE"), out var toggle)),
+            Line("Master Running", out _, Look.T("Hux/SAMPLE_HUD_MASTER")),
             Line("Master Connection", out var status, "", out var permissions),
             Line("Rooms", out var rooms, ""),
             Line("Spawners", out var spawners, ""),
-            Line("Disclaimer", out _, SampleLook.T("Hux/SAMPLE_HUD_DISCLAIMER")));
+            Line("Disclaimer", out _, Look.T("Hux/SAMPLE_HUD_DISCLAIMER")));
         strip.Name = nameof(KivHud);
         var rect = (RectTransform)strip.Transform;
         rect.SetParent(parent, keepWorldPlacement: false);
@@ -215,7 +216,7 @@ public class ClientConnectionStatusUi : Component
         };
         if (Image is not null) Image.Colour = colour;
         if (ChangeTextColor) Text.Colour = colour;
-        Text.Text = SampleLook.T(text);
+        Text.Text = Look.T(text);
     }
 
     protected override void OnDestroy()

@@ -5,6 +5,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Engine.UI.Layout;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Samples;
 using K = Hux.Game.UI.Kit.Kit;
@@ -27,7 +28,7 @@ public class LoadingUi : Component
     public RectTransform RotatingImage = null!;
     public RectTransform ItemsGroup = null!;
     public LoadingUiItem Template = null!;
-    public string DefaultLoadingMessage = SampleLook.T("Hux/SAMPLE_LOADING");
+    public string DefaultLoadingMessage = Look.T("Hux/SAMPLE_LOADING");
 
     Dictionary<int, LoadingUiItem>? visibleLoadingItems;
     GenericPool<LoadingUiItem>? pool;

@@ -5,6 +5,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Samples;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
@@ -55,7 +56,7 @@ public class LobbyCreateUi : Component
             [KivDictKeys.SceneName] = GetSelectedMap() ?? "",
             [KivDictKeys.MapName] = MapDropdown.Caption?.Text ?? "",
         };
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_SENDING"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_SENDING"));
         var factory = GetSelectedFactory() ?? "";
         Kiv.Client.Lobbies.CreateAndJoin(factory, properties, (lobby, error) =>
         {
@@ -79,11 +80,11 @@ public class LobbyCreateUi : Component
 
     public static LobbyCreateUi Build(Transform parent, IEnumerable<CustomPair> factories, IEnumerable<MapEntry> maps)
     {
-        SampleLook.Window<LobbyCreateUi>(parent, SampleLook.T("Hux/SAMPLE_CREATE_LOBBY"), out var window,
-            SampleLook.Field("Name", SampleLook.T("Hux/SAMPLE_LOBBY_NAME"), out var name),
-            K.Row(K.Text(SampleLook.T("Hux/SAMPLE_LOBBY_KIND"), TextRole.Heading, Alignment.Left), K.Dropdown(out var type)),
-            K.Row(K.Text(SampleLook.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CREATE"), out var create)));
+        SampleLook.Window<LobbyCreateUi>(parent, Look.T("Hux/SAMPLE_CREATE_LOBBY"), out var window,
+            SampleLook.Field("Name", Look.T("Hux/SAMPLE_LOBBY_NAME"), out var name),
+            K.Row(K.Text(Look.T("Hux/SAMPLE_LOBBY_KIND"), TextRole.Heading, Alignment.Left), K.Dropdown(out var type)),
+            K.Row(K.Text(Look.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE"), out var create)));
         window.SceneObject.SetActive(false);
         window.Name = name;
         window.TypeDropdown = type;
@@ -191,7 +192,7 @@ public class LobbyPropController : Component
         if (RawData is null || Dropdown.Value < 0 || Dropdown.Value >= RawData.Options.Count) return;
         var caption = RawData.Options[Dropdown.Value];
         if (caption == LastValue || Lobby?.JoinedLobby is not { } lobby) return;
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_UPDATING"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_UPDATING"));
         lobby.SetLobbyProperty(RawData.PropertyKey, caption, (ok, error) =>
         {
             promise.Finish(null);

@@ -11,6 +11,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Lobbies;
 using Hux.MasterServer.Modules.Rooms;
@@ -48,7 +49,7 @@ public sealed class LobbyTeamUi : Component
 
     public void OnJoinClick()
     {
-        var promise = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_LOADING_TEAM"));
+        var promise = SampleLook.Loading(Look.T("Hux/SAMPLE_LOADING_TEAM"));
         Lobby!.JoinedLobby!.JoinTeam(Name, (ok, error) =>
         {
             promise.Finish(null);
@@ -64,7 +65,7 @@ public sealed class LobbyUserUi : Component
 {
     public Label Username = null!, ReadyText = null!;
     public Image ReadyBackground = null!;
-    public string ReadyNotification = SampleLook.T("Hux/SAMPLE_LOBBY_READY"), NotReadyNotification = SampleLook.T("Hux/SAMPLE_LOBBY_NOT_READY");
+    public string ReadyNotification = Look.T("Hux/SAMPLE_LOBBY_READY"), NotReadyNotification = Look.T("Hux/SAMPLE_LOBBY_NOT_READY");
     public Rgba32 ReadyColor = new(89, 159, 41), NotReadyColor = new(102, 102, 102);
 
     public LobbyMemberData? RawData { get; private set; }
@@ -114,8 +115,8 @@ public class LobbyUi : Component, ILobbyListener
     public Button PlayButton = null!, ReadyButton = null!, StartButton = null!;
     public SceneObject ReadyButtonTick = null!;
     // Our own marks go on the name as rich text; the name itself is quoted as it stands.
-    public string MasterText = "<color=orange> " + SampleLook.T("Hux/SAMPLE_LOBBY_MASTER_MARK") + "</color>",
-        CurrentPlayerText = "<color=green> " + SampleLook.T("Hux/SAMPLE_LOBBY_YOU_MARK") + "</color>";
+    public string MasterText = "<color=orange> " + Look.T("Hux/SAMPLE_LOBBY_MASTER_MARK") + "</color>",
+        CurrentPlayerText = "<color=green> " + Look.T("Hux/SAMPLE_LOBBY_YOU_MARK") + "</color>";
     public bool AutoJoinGameWhenReady = true;
 
     public JoinedLobby? JoinedLobby { get; private set; }
@@ -267,7 +268,7 @@ public class LobbyUi : Component, ILobbyListener
     }
 
     protected virtual void UpdatePlayerCount() =>
-        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T("Hux/SAMPLE_LOBBY_PLAYERS"), Users.Count, JoinedLobby!.Data.MaxPlayers);
+        PlayerCount.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SAMPLE_LOBBY_PLAYERS"), Users.Count, JoinedLobby!.Data.MaxPlayers);
 
     protected virtual void UpdatePlayerStates()
     {
@@ -360,16 +361,16 @@ public class LobbyUi : Component, ILobbyListener
         column.ForceExpandWidth = true;
         var props = LobbyPropControllersUi.Build(out var controls);
         var chat = LobbyChatUi.Build(out var lobbyChat);
-        var ready = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_READY"), out var readyButton);
+        var ready = K.Button(Role.Confirm, Look.T("Hux/SAMPLE_READY"), out var readyButton);
         var tick = K.Icon("achievements/check", 56);
         tick.Transform.SetParent(ready.Transform, keepWorldPlacement: false);
         ((RectTransform)tick.Transform).Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
-        SampleLook.Window<LobbyUi>(parent, SampleLook.T("Hux/SAMPLE_LOBBY"), out var window,
+        SampleLook.Window<LobbyUi>(parent, Look.T("Hux/SAMPLE_LOBBY"), out var window,
             K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var type, "", TextRole.Caption, Alignment.Right)),
             K.Row(K.Text(out var status, "", TextRole.Body, Alignment.Left), K.Text(out var count, "", TextRole.Caption, Alignment.Right)),
             teams.SceneObject, props, chat,
-            K.Row(K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_LEAVE"), out var leave), ready,
-                K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START"), out var start), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_PLAY"), out var play)));
+            K.Row(K.Button(Role.Danger, Look.T("Hux/SAMPLE_LEAVE"), out var leave), ready,
+                K.Button(Role.Main, Look.T("Hux/SAMPLE_START"), out var start), K.Button(Role.Main, Look.T("Hux/SAMPLE_PLAY"), out var play)));
         name.RichText = false;
         status.RichText = false;
         window.LobbyName = name;
@@ -395,7 +396,7 @@ public class LobbyUi : Component, ILobbyListener
 
     static LobbyTeamUi BuildTeam(RectTransform parent)
     {
-        var header = K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_JOIN_TEAM"), out var join));
+        var header = K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_JOIN_TEAM"), out var join));
         var users = Ui.Create("Users");
         var column = users.Add<VerticalLayout>();
         column.Spacing = 8;
@@ -519,8 +520,8 @@ public class LobbyChatUi : Component
         var messages = Ui.Create("Messages");
         SampleLook.MessageArea(messages, 0, out var list, out var line);
         messages.Add<LayoutElement>().MinHeight = 260;
-        var input = SampleLook.Field("Input", SampleLook.T("Hux/SAMPLE_LOBBY_CHAT_HINT"), out var field);
-        var sendButton = K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_SEND"), out var send);
+        var input = SampleLook.Field("Input", Look.T("Hux/SAMPLE_LOBBY_CHAT_HINT"), out var field);
+        var sendButton = K.Button(Role.Confirm, Look.T("Hux/SAMPLE_SEND"), out var send);
         // The field takes the row; the button keeps a button's width.
         input.GetComponent<LayoutElement>()!.FlexibleWidth = 3;
         K.Prefer((RectTransform)sendButton.Transform, width: 240, flexibleWidth: false);

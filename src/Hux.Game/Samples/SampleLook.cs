@@ -7,6 +7,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Client;
 using K = Hux.Game.UI.Kit.Kit;
 
@@ -17,15 +18,13 @@ internal static class SampleLook
 {
     public const float WindowWidth = 960;
 
-    public static string T(string key) => World.Current.Text.Get(key);
-
     /// <summary>The text of <paramref name="key"/> with its blanks filled, numbers written as the game writes them.</summary>
     public static string Format(string key, params object?[] values) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, T(key), values);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T(key), values);
 
     /// <summary>A connection's state as the sample screens word it.</summary>
     public static string Status(Hux.MasterServer.Networking.ConnectionStatus status) =>
-        T("Hux/SAMPLE_STATUS_" + status.ToString().ToUpperInvariant());
+        Look.T("Hux/SAMPLE_STATUS_" + status.ToString().ToUpperInvariant());
 
     public static Kiv Kiv => KivSamples.Current.Kiv;
 
@@ -127,9 +126,6 @@ internal static class SampleLook
 
     public static EventsChannel.Promise Loading(string? text = null) => Kiv.Events.FireWithPromise(Kiv.EventNames.ShowLoading, text);
 
-    /// <summary>Brings a window in front of its siblings.</summary>
-    public static void ToFront(Component component) => component.Transform.SetAsLastSibling();
-
     /// <summary>Text of a colour for rich text: "&lt;color=#RRGGBBAA&gt;text&lt;/color&gt;".</summary>
     public static string ToColoredText(string text, Engine.Graphics.Rgba32 colour) =>
         $"<color=#{MasterServer.Samples.ZjHelper.ColorToHex(colour)}>{text}</color>";
@@ -138,7 +134,7 @@ internal static class SampleLook
     public static string Literal(string? text) => Engine.UI.Text.RichText.Literal(text ?? "");
 
     /// <summary>Why something failed, as the server or the system put it and quoted as it came; our own words when it said nothing.</summary>
-    public static string Reason(string? error) => string.IsNullOrEmpty(error) ? T("Hux/SAMPLE_ERROR_UNKNOWN") : Literal(error);
+    public static string Reason(string? error) => string.IsNullOrEmpty(error) ? Look.T("Hux/SAMPLE_ERROR_UNKNOWN") : Literal(error);
 
     // The sample master names its teams, lobby kinds and controls, and the chat its first channel, in words
     // that travel as they are: a team is joined and a property set by them. Only what the player reads of
@@ -156,8 +152,8 @@ internal static class SampleLook
     /// A name a server sent, as the player reads it: in the player's language where it is one the sample
     /// master gives, otherwise quoted as it came (a channel a player opened, a lobby kind of another master).
     /// </summary>
-    public static string Shown(string? name) => name is not null && ServerNames.TryGetValue(name, out var key) ? T(key) : Literal(name);
+    public static string Shown(string? name) => name is not null && ServerNames.TryGetValue(name, out var key) ? Look.T(key) : Literal(name);
 
     /// <summary>The same for a label that shows its text as it stands (a dropdown's options): a name not ours, unquoted.</summary>
-    public static string ShownPlain(string name) => ServerNames.TryGetValue(name, out var key) ? T(key) : name;
+    public static string ShownPlain(string name) => ServerNames.TryGetValue(name, out var key) ? Look.T(key) : name;
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Samples;
@@ -40,8 +40,8 @@ public static partial class SampleScenes
         var page = Page(WorldDemoScenes.Entry, out var canvas);
         canvas.SceneObject.AddComponent<SampleClientConnector>();
         var entry = canvas.SceneObject.AddComponent<WorldDemoMainScene>();
-        var menu = Menu(page, SampleLook.T("Hux/SAMPLE_WORLD"), SampleLook.T("Hux/SAMPLE_WORLD_TEXT"),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_ENTER_WORLD"), entry.OnEnterWorldClick), Back());
+        var menu = Menu(page, Look.T("Hux/SAMPLE_WORLD"), Look.T("Hux/SAMPLE_WORLD_TEXT"),
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_ENTER_WORLD"), entry.OnEnterWorldClick), Back());
         menu.SetSiblingIndex(1);
         menu.SceneObject.SetActive(false);
         var auth = Ui.Stretched("Auth", page);
@@ -61,15 +61,15 @@ public static partial class SampleScenes
     {
         var page = Page(WorldDemoScenes.Loading, out var canvas);
         canvas.SceneObject.AddComponent<WorldDemoLoadingScene>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_WORLD_LOADING"), SampleLook.T("Hux/SAMPLE_WORLD_LOADING_TEXT"));
+        Menu(page, Look.T("Hux/SAMPLE_WORLD_LOADING"), Look.T("Hux/SAMPLE_WORLD_LOADING_TEXT"));
         Root(page);
     }
 
     static void BuildWorldFailure()
     {
         var page = Page(WorldDemoScenes.Failure, out _);
-        Menu(page, SampleLook.T("Hux/SAMPLE_WORLD_FAILED"), SampleLook.T("Hux/SAMPLE_WORLD_FAILED_TEXT"),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)), Back());
+        Menu(page, Look.T("Hux/SAMPLE_WORLD_FAILED"), Look.T("Hux/SAMPLE_WORLD_FAILED_TEXT"),
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)), Back());
         Root(page);
     }
 
@@ -83,13 +83,13 @@ public static partial class SampleScenes
         game.AddComponent<MiniGame.NetworkManagerSample>();
         game.AddComponent<MiniGame.MiniGameClient>().DisconnectionScene = WorldDemoScenes.Loading;
         MiniGame.MiniGameContent.BuildField(grass, path);
-        MiniGame.MiniGameContent.Portal(portalPlace, SampleLook.T(portalTitle), target);
+        MiniGame.MiniGameContent.Portal(portalPlace, Look.T(portalTitle), target);
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
         // The zone's room goes by its scene's name; the player is told the place instead.
-        view.Title = SampleLook.T(title);
+        view.Title = Look.T(title);
         MiniGame.MiniGameUi.Build(page);
-        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)));
-        Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)));
+        Place(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
         Root(page);
     }
 }

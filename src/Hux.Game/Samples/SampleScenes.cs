@@ -6,6 +6,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Samples;
 using K = Hux.Game.UI.Kit.Kit;
 
@@ -84,17 +85,17 @@ public static partial class SampleScenes
     {
         var page = Page(Chooser, out var canvas);
         var chooser = canvas.SceneObject.AddComponent<DemoSelectScene>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_CHOOSER_TITLE"), SampleLook.T("Hux/SAMPLE_CHOOSER_TEXT"),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CLIENT"), chooser.SelectClientScene),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), chooser.SelectMasterSpawnerScene),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
-                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_GAME_SERVER"), () => World.Current.Scenes.Load(GameServerStart)),
-                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BOOTSTRAP"), () => World.Current.Scenes.Load(Bootstrap))),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MINI_GAME"), () => World.Current.Scenes.Load(MiniGameHost)),
-                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))));
+        Menu(page, Look.T("Hux/SAMPLE_CHOOSER_TITLE"), Look.T("Hux/SAMPLE_CHOOSER_TEXT"),
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_CLIENT"), chooser.SelectClientScene),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MASTER_SPAWNER"), chooser.SelectMasterSpawnerScene),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_GAME_SERVER"), () => World.Current.Scenes.Load(GameServerStart)),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BOOTSTRAP"), () => World.Current.Scenes.Load(Bootstrap))),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MINI_GAME"), () => World.Current.Scenes.Load(MiniGameHost)),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))));
         Root(page);
     }
 
@@ -105,8 +106,8 @@ public static partial class SampleScenes
         var game = new SceneObject("Mini Game").AddComponent<MiniGame.MiniNetworkManager>();
         MiniGame.MiniGameContent.BuildField();
         MiniGame.MiniGameUi.Build(page);
-        var strip = K.Row(K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_DISCONNECT_ALL"), game.DisconnectAllPlayers), Back());
-        Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        var strip = K.Row(K.Button(Role.Danger, Look.T("Hux/SAMPLE_DISCONNECT_ALL"), game.DisconnectAllPlayers), Back());
+        Place(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
         Root(page);
     }
 
@@ -116,7 +117,7 @@ public static partial class SampleScenes
         var page = Page(scene, out var canvas);
         canvas.SceneObject.AddComponent<SampleClientConnector>();
         canvas.SceneObject.AddComponent<T>();
-        Menu(page, SampleLook.T(title), SampleLook.T(title + "_TEXT"), Back());
+        Menu(page, Look.T(title), Look.T(title + "_TEXT"), Back());
         Root(page);
     }
 
@@ -131,15 +132,15 @@ public static partial class SampleScenes
         return line;
     }
 
-    static SceneObject Back() => K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Chooser));
+    static SceneObject Back() => K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Chooser));
 
     static void BuildMaster()
     {
         var page = Page(Master, out var canvas);
         var screen = canvas.SceneObject.AddComponent<DemoMasterScene>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_MASTER"), SampleLook.T("Hux/SAMPLE_MASTER_TEXT"),
+        Menu(page, Look.T("Hux/SAMPLE_MASTER"), Look.T("Hux/SAMPLE_MASTER_TEXT"),
             RoleStatus(canvas.SceneObject),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn), Back());
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn), Back());
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         Root(page);
     }
@@ -148,10 +149,10 @@ public static partial class SampleScenes
     {
         var page = Page(MasterSpawner, out var canvas);
         var screen = canvas.SceneObject.AddComponent<DemoMasterSpawnerScene>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER_TEXT"),
+        Menu(page, Look.T("Hux/SAMPLE_MASTER_SPAWNER"), Look.T("Hux/SAMPLE_MASTER_SPAWNER_TEXT"),
             RoleStatus(canvas.SceneObject, withSpawner: true),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerBtn), Back());
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn),
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerBtn), Back());
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         screen.StartSpawnerBtn.OnClick.AddListener(screen.OnStartSpawnerClick);
         Root(page);
@@ -161,9 +162,9 @@ public static partial class SampleScenes
     {
         var page = Page(Spawner, out var canvas);
         var screen = canvas.SceneObject.AddComponent<DemoSpawnerScene>();
-        Menu(page, SampleLook.T("Hux/SAMPLE_SPAWNER"), SampleLook.T("Hux/SAMPLE_SPAWNER_TEXT"),
+        Menu(page, Look.T("Hux/SAMPLE_SPAWNER"), Look.T("Hux/SAMPLE_SPAWNER_TEXT"),
             RoleStatus(canvas.SceneObject, spawnerOnly: true),
-            K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerButton), Back());
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_START_SPAWNER"), out screen.StartSpawnerButton), Back());
         screen.StartSpawnerButton.OnClick.AddListener(screen.OnStartSpawnerClick);
         Root(page);
     }
@@ -177,7 +178,7 @@ public static partial class SampleScenes
         var main = canvas.SceneObject.AddComponent<DemoMainScene>();
         var status = ClientConnectionStatusUi.Build(out _);
         // Between the status panel and the windows, so that no window hides it.
-        Look(status, page, new Vector2(0, 1), new Vector2(40, -365), new Vector2(500, 80));
+        Place(status, page, new Vector2(0, 1), new Vector2(40, -365), new Vector2(500, 80));
         // It starts watching the connection only once the screen is whole.
         status.SetActive(false);
         SwitchOnWhenBuilt(status);
@@ -193,11 +194,11 @@ public static partial class SampleScenes
             DemoLobbyFactories.Kinds.Select(kind => new LobbyCreateUi.CustomPair(kind.Id, SampleLook.ShownPlain(kind.Id))),
             Maps.Select(map => new LobbyCreateUi.MapEntry(map.Scene, map.Name)));
         var confirm = EmailConfirmUi.Build(page);
-        var menu = Menu(page, SampleLook.T("Hux/SAMPLE_CLIENT"), SampleLook.T("Hux/SAMPLE_CLIENT_TEXT"),
-            K.Row(K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_GAMES"), () => games.SceneObject.SetActive(true)),
-                K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CREATE_LOBBY"), () => lobbyCreate.SceneObject.SetActive(true))),
-            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_CONFIRM_EMAIL"), controller.ShowEmailConfirmationWindow),
-                K.Button(Role.Danger, SampleLook.T("Hux/SAMPLE_LOGOUT"), controller.LogOut)));
+        var menu = Menu(page, Look.T("Hux/SAMPLE_CLIENT"), Look.T("Hux/SAMPLE_CLIENT_TEXT"),
+            K.Row(K.Button(Role.Main, Look.T("Hux/SAMPLE_GAMES"), () => games.SceneObject.SetActive(true)),
+                K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE_LOBBY"), () => lobbyCreate.SceneObject.SetActive(true))),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CONFIRM_EMAIL"), controller.ShowEmailConfirmationWindow),
+                K.Button(Role.Danger, Look.T("Hux/SAMPLE_LOGOUT"), controller.LogOut)));
         // Just above the scenery, beneath every window.
         menu.SetSiblingIndex(1);
         menu.SceneObject.SetActive(false);
@@ -233,8 +234,8 @@ public static partial class SampleScenes
         MiniGame.MiniGameContent.BuildField();
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
         MiniGame.MiniGameUi.Build(page);
-        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
-        Look(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
+        Place(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
         Root(page);
     }
 
@@ -246,10 +247,10 @@ public static partial class SampleScenes
         var view = canvas.SceneObject.AddComponent<SocketTestView>();
         view.Server = server;
         view.Client = client;
-        var menu = Menu(page, SampleLook.T("Hux/SAMPLE_SOCKETS"), SampleLook.T("Hux/SAMPLE_SOCKETS_TEXT"),
+        var menu = Menu(page, Look.T("Hux/SAMPLE_SOCKETS"), Look.T("Hux/SAMPLE_SOCKETS_TEXT"),
             K.Text(out view.Status, "", TextRole.Heading),
             K.Text(out view.LastMessage, "", TextRole.Body),
-            K.Row(K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_SERVER"), server.StartServer), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_CLIENT"), client.StartClient)),
+            K.Row(K.Button(Role.Main, Look.T("Hux/SAMPLE_START_SERVER"), server.StartServer), K.Button(Role.Main, Look.T("Hux/SAMPLE_START_CLIENT"), client.StartClient)),
             Back());
         view.LastMessage.RichText = false;
         _ = menu;
@@ -265,13 +266,13 @@ public static partial class SampleScenes
         var spawner = canvas.SceneObject.AddComponent<BasicsSpawnerStarterUi>();
         // The fields start at the master this program was pointed at, so a plain Start and Connect meet.
         var port = KivSamples.Current.MasterPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Menu(page, SampleLook.T("Hux/SAMPLE_BASICS"), SampleLook.T("Hux/SAMPLE_BASICS_TEXT"),
-            K.Row(SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out master.Port), K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out master.StartMasterButton)),
-            K.Row(SampleLook.Field("Ip", "127.0.0.1", out client.Ip), SampleLook.Field("Port", SampleLook.T("Hux/SAMPLE_PORT"), out client.Port)),
-            K.Row(K.Text(out client.StatusText, "", TextRole.Heading), K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_CONNECT"), out client.ConnectBtn)),
-            SampleLook.Field("MachineIp", SampleLook.T("Hux/SAMPLE_MACHINE_IP"), out spawner.MachineIp),
-            SampleLook.Field("ExecutablePath", SampleLook.T("Hux/SAMPLE_EXECUTABLE"), out spawner.ExecutablePath),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_START_SPAWNER"), out spawner.RegisterSpawnerBtn),
+        Menu(page, Look.T("Hux/SAMPLE_BASICS"), Look.T("Hux/SAMPLE_BASICS_TEXT"),
+            K.Row(SampleLook.Field("Port", Look.T("Hux/SAMPLE_PORT"), out master.Port), K.Button(Role.Main, Look.T("Hux/SAMPLE_START_MASTER"), out master.StartMasterButton)),
+            K.Row(SampleLook.Field("Ip", "127.0.0.1", out client.Ip), SampleLook.Field("Port", Look.T("Hux/SAMPLE_PORT"), out client.Port)),
+            K.Row(K.Text(out client.StatusText, "", TextRole.Heading), K.Button(Role.Confirm, Look.T("Hux/SAMPLE_CONNECT"), out client.ConnectBtn)),
+            SampleLook.Field("MachineIp", Look.T("Hux/SAMPLE_MACHINE_IP"), out spawner.MachineIp),
+            SampleLook.Field("ExecutablePath", Look.T("Hux/SAMPLE_EXECUTABLE"), out spawner.ExecutablePath),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_START_SPAWNER"), out spawner.RegisterSpawnerBtn),
             Back());
         master.Port.Text = port;
         client.Ip.Text = KivSamples.Current.MasterIp;
@@ -288,7 +289,7 @@ public static partial class SampleScenes
         holder.SetActive(true);
     }
 
-    static void Look(SceneObject widget, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    static void Place(SceneObject widget, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = (RectTransform)widget.Transform;
         rect.SetParent(parent, keepWorldPlacement: false);

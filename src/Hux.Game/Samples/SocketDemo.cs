@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
-using Hux.MasterServer.Client;
 using Hux.MasterServer.Networking;
 using Hux.MasterServer.Samples;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Samples;
 
@@ -166,7 +165,7 @@ public sealed class SocketTestView : Component
         var server = Server.Socket is null ? "-" : Server.Clients.Count.ToString(CultureInfo.InvariantCulture);
         var client = Client.Socket is { } socket ? SampleLook.Status(socket.Status) : "-";
         var text = Server.ListenFailure is null ? "Hux/SAMPLE_SOCKETS_STATUS" : "Hux/SAMPLE_SOCKETS_TAKEN";
-        Status.Text = string.Format(CultureInfo.InvariantCulture, SampleLook.T(text), Server.port, server, client);
+        Status.Text = string.Format(CultureInfo.InvariantCulture, Look.T(text), Server.port, server, client);
         LastMessage.Text = Client.LastMessage;
     }
 }

@@ -8,6 +8,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.Samples.MiniGame;
+using Hux.Game.UI.Shell;
 using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Networking;
 using Hux.MasterServer.Samples;
@@ -145,7 +146,7 @@ public sealed class WorldDemoMainScene : Component
 
     public void OnEnterWorldClick()
     {
-        var loading = SampleLook.Loading(SampleLook.T("Hux/SAMPLE_ENTERING_WORLD"));
+        var loading = SampleLook.Loading(Look.T("Hux/SAMPLE_ENTERING_WORLD"));
         SampleLook.Kiv.Connection.SendMessage(MessageHelper.Create(WorldDemoOpCodes.EnterWorldRequest), (status, response) =>
         {
             loading.Finish(null);

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.Services;
 
@@ -22,7 +23,7 @@ public static class ServiceLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.Warning($"{fileName} could not be written: {e.Message}");
+            Debug.LogWarning($"{fileName} could not be written: {e.Message}");
         }
     }
 

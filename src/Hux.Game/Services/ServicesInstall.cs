@@ -1,4 +1,3 @@
-using Hux.Game.Social;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Game.Profile;

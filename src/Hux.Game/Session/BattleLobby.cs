@@ -127,7 +127,7 @@ public sealed class BattleLobby : LobbyManager
     protected override void OnServerDisconnect(NetworkConnection connection, DisconnectReason reason)
     {
         waitingForAdmission.Remove(connection);
-        World.Current.Log.Error("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + "), " + connection.Describe());
+        Debug.LogError("OnServerDisconnect: Client disconnected " + connection.Id + " (" + reason + "), " + connection.Describe());
         JqNetworkManager.instance?.OnServerDisconnect(connection);
         Room?.ClientDisconnected(connection);
     }

@@ -1,11 +1,11 @@
 using Hux.Engine;
 using Hux.Engine.Localization;
 using Hux.Engine.UI;
+using Hux.Foundation.Logging;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Session;
@@ -63,7 +63,7 @@ public static class ClientGame
             var textFolder = Path.Combine(content, "text");
             var ui = UserInterface.Of(world);
             ui.Sprites = Engine.Graphics.Sprites.SpriteAtlas.Build(Path.Combine(content, "sprites"), options.CacheFolder ?? DefaultCacheFolder(),
-                text => world.Post(() => world.Log.Warning(text)), keepInBackground: true);
+                text => world.Post(() => Debug.LogWarning(text)), keepInBackground: true);
             UI.Kit.KitSprites.ShowInlineCurrencies(ui);
             var language = world.Platform.Settings.GetString(SettingsDialog.LanguageKey, "en");
             if (!world.Text.Load(textFolder, language)) world.Text.Load(textFolder, "en");

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Security.Cryptography;
-using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.MasterServer.Modules;

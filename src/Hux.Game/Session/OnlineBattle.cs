@@ -90,7 +90,7 @@ public static class OnlineBattle
         var lost = MatchManager.Instance is { resultSequence: false };
         JqNetworkManager.instance?.OnClientLostHost();
         Debug.LogError("*** OnClientDisconnect Connection Error:" + reason);
-        if (lost || MatchManager.Instance is null) Leave(world.Text.Get(ServerLostKey));
+        if (lost || MatchManager.Instance is null) Leave(Look.T(ServerLostKey));
     }
 
     /// <summary>Leaves the battle server and goes back to the menu; a message shows there when given.</summary>

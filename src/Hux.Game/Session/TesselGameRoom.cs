@@ -5,7 +5,6 @@ using Hux.Engine.Networking.Codec;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules;
-using Hux.MasterServer;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules;
 using Hux.MasterServer.Modules.Auth;

@@ -1,4 +1,4 @@
-using Hux.Engine;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Social;
 
@@ -14,7 +14,7 @@ internal static class AccountLook
         SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES, SocialManager.LOGIN_PROVIDER.MARROWLINK,
     ];
 
-    public static string Name(SocialManager.LOGIN_PROVIDER provider) => World.Current.Text.Get(provider switch
+    public static string Name(SocialManager.LOGIN_PROVIDER provider) => Look.T(provider switch
     {
         SocialManager.LOGIN_PROVIDER.GOOGLE => "Hux/ACCOUNT_GOOGLE",
         SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES => "Hux/ACCOUNT_GOOGLE_PLAY_GAMES",

@@ -6,6 +6,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -100,11 +101,11 @@ public sealed class CompanyFriendsTab : Component
             if (!SceneObject.Exists()) return;
             if (error is not null)
             {
-                World.Log.Warning("Unable to find friends: " + error);
+                Debug.LogWarning("Unable to find friends: " + error);
                 ListArea?.SetActive(false);
                 if (InformationText is { } info)
                 {
-                    info.Text = World.Text.Get("Hux/FRIENDS_LOAD_ERROR") + "\nError: " + error;
+                    info.Text = Look.T("Hux/FRIENDS_LOAD_ERROR") + "\nError: " + error;
                     InformationArea?.SetActive(true);
                 }
                 return;
@@ -121,7 +122,7 @@ public sealed class CompanyFriendsTab : Component
     {
         if (ListContainer is not { } list) return;
         InformationArea?.SetActive(friends.Count == 0);
-        if (friends.Count == 0 && InformationText is { } empty) empty.Text = World.Text.Get("Hux/FRIENDS_EMPTY");
+        if (friends.Count == 0 && InformationText is { } empty) empty.Text = Look.T("Hux/FRIENDS_EMPTY");
         while (m_items.Count < friends.Count)
         {
             var row = FriendListItem.Build();
@@ -134,7 +135,7 @@ public sealed class CompanyFriendsTab : Component
         for (var i = 0; i < friends.Count && i < m_items.Count; i++)
         {
             var item = m_items[i];
-            item.SetCompanyLabelText(World.Text.Get("Hux/FACEBOOK_FRIEND"));
+            item.SetCompanyLabelText(Look.T("Hux/FACEBOOK_FRIEND"));
             if (item.nameText is { } name) name.Text = friends[i].Name;
             item.facebookId = SocialManager.GetMd5SumForFacebookUserId(friends[i].Id) ?? "";
             item.SceneObject.SetActive(true);
@@ -186,7 +187,7 @@ public sealed class CompanyFriendsTab : Component
                 item.myChallenge = false;
                 if (state is "REJECTED" or "EXPIRED")
                 {
-                    GenericDialog.Show(World.Text.Get(FacebookChallengeDialog.FriendlyTitle), World.Text.Get("Hux/FRIENDLY_BATTLE_REJECTED"), null);
+                    GenericDialog.Show(Look.T(FacebookChallengeDialog.FriendlyTitle), Look.T("Hux/FRIENDLY_BATTLE_REJECTED"), null);
                     RemoveMatch();
                     // The player has been told; the waiting dialog would only say it again.
                     if (FacebookChallengeDialog.Instance is { } friendly && friendly.IsWaitingOn(item.playerId)) FacebookChallengeDialog.Hide();
@@ -235,7 +236,7 @@ public sealed class CompanyFriendsTab : Component
         }
     }
 
-    static string OnlineText(int count) => World.Current.Text.Get("Hux/ONLINE") + ": " + count.ToString(CultureInfo.InvariantCulture);
+    static string OnlineText(int count) => Look.T("Hux/ONLINE") + ": " + count.ToString(CultureInfo.InvariantCulture);
 
     public void FlagPlayerAsChallenged(string id)
     {

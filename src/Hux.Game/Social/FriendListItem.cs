@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -51,7 +50,7 @@ public sealed class FriendListItem : Component
         trophiesCount = member._score;
         if (trophiesText is { } trophies) trophies.Text = member._score.ToString(CultureInfo.InvariantCulture);
         var company = member._company?._name ?? info?.Company ?? "";
-        SetCompanyLabelText(company.Length > 0 ? company : World.Text.Get(facebookId.Length > 0 ? "Hux/FACEBOOK_FRIEND" : "Hux/NOT_IN_COMPANY"));
+        SetCompanyLabelText(company.Length > 0 ? company : Look.T(facebookId.Length > 0 ? "Hux/FACEBOOK_FRIEND" : "Hux/NOT_IN_COMPANY"));
     }
 
     /// <summary>

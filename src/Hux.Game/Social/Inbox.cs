@@ -122,10 +122,10 @@ public sealed class MessageItem : Component
         var parts = new List<string>();
         if (data.Gold > 0) parts.Add("<sprite=0> " + data.Gold.ToString(CultureInfo.InvariantCulture));
         if (data.Gems > 0) parts.Add("<sprite=2> " + data.Gems.ToString(CultureInfo.InvariantCulture));
-        if (data.Chest.Length > 0) parts.Add(World.Current.Text.Get("Hux/" + data.Chest));
+        if (data.Chest.Length > 0) parts.Add(Look.T("Hux/" + data.Chest));
         if (data.Vip.Length > 0)
-            parts.Add(string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/VIP_GIFT_DAYS"), GameData.ConfigData.GetIapConfig().GetRewardAmount(data.Vip)));
-        if (data.Collected) parts.Add(World.Current.Text.Get("Hux/COLLECTED"));
+            parts.Add(string.Format(CultureInfo.InvariantCulture, Look.T("Hux/VIP_GIFT_DAYS"), GameData.ConfigData.GetIapConfig().GetRewardAmount(data.Vip)));
+        if (data.Collected) parts.Add(Look.T("Hux/COLLECTED"));
         // Set apart, so that "250" and the chest's name do not read as one thing.
         return string.Join(" · ", parts);
     }

@@ -33,7 +33,7 @@ public static class FacebookHelper
     public static void Toggle()
     {
         if (!SocialManager.IsFacebookAuthenticated) Login();
-        else ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
     }
 }
 
@@ -53,7 +53,7 @@ public static class GoogleHelper
     public static void Toggle()
     {
         if (!SocialManager.IsGoogleAuthenticated) Login();
-        else ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
     }
 }
 
@@ -73,7 +73,7 @@ public static class GooglePlayGamesHelper
     public static void Toggle()
     {
         if (!SocialManager.IsSocialAuthenticated) Login();
-        else ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
     }
 }
 
@@ -127,14 +127,13 @@ public sealed class LinkedAccounts : BaseWindow<LinkedAccounts>
 
     public void Refresh()
     {
-        var text = World.Text;
         foreach (var row in rows)
         {
             var signedIn = SocialManager.IsSignedIn(row.Provider);
             row.Status.Text = signedIn
-                ? string.Format(CultureInfo.InvariantCulture, text.Get("Hux/ACCOUNT_SIGNED_IN_AS"), SocialManager.SignedInName(row.Provider))
-                : text.Get("Hux/ACCOUNT_NOT_LINKED");
-            row.Action.Text = text.Get(signedIn ? "Hux/ACCOUNT_UNLINK" : "Hux/ACCOUNT_LINK");
+                ? string.Format(CultureInfo.InvariantCulture, Look.T("Hux/ACCOUNT_SIGNED_IN_AS"), SocialManager.SignedInName(row.Provider))
+                : Look.T("Hux/ACCOUNT_NOT_LINKED");
+            row.Action.Text = Look.T(signedIn ? "Hux/ACCOUNT_UNLINK" : "Hux/ACCOUNT_LINK");
         }
     }
 

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
@@ -28,7 +27,7 @@ public sealed class MarrowlinkHelper : BaseWindow<MarrowlinkHelper>
     {
         if (SocialManager.IsMarrowlinkAuthenticated)
         {
-            ConfirmationDialog.Show(World.Current.Text.Get("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+            ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
             return;
         }
         SettingsDialog.Hide();

@@ -450,7 +450,7 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     {
         if (string.IsNullOrEmpty(card)) return Look.T("Hux/TO_BE_DECIDED");
         if (Enum.TryParse<GameData.CommandManager.CommandTypes>(card, ignoreCase: true, out var command) && Named(command, card))
-            return World.Current.Text.Get("Cards/" + command);
+            return Look.T("Cards/" + command);
         if (Enum.TryParse<GameData.CharacterManager.SquadTypes>(card, ignoreCase: true, out var unit) && Named(unit, card)
             && GameData.CharacterManager.GetName(unit) is { Length: > 0 } name)
             return name;

@@ -4,7 +4,6 @@ using Hux.Engine.UI;
 using Hux.Game.GameData;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
-using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Social;

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Foundation.Json;
 
 namespace Hux.Game.Social;

@@ -5,6 +5,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Social;
 
@@ -94,5 +95,5 @@ internal static class SocialLook
 
     /// <summary>A system text key ("Hux/...") in the current language; anything else as it stands.</summary>
     public static string Localized(string? text) =>
-        text is { Length: > 4 } key && key.StartsWith("Hux/", StringComparison.Ordinal) ? Hux.Engine.World.Current.Text.Get(key) : text ?? "";
+        text is { Length: > 4 } key && key.StartsWith("Hux/", StringComparison.Ordinal) ? Look.T(key) : text ?? "";
 }

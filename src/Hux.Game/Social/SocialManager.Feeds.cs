@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -185,12 +186,12 @@ public sealed partial class SocialManager
         feeds.DeepLinkUrl = link;
         if (AfterPrefix(link) is not { } rest)
         {
-            World.Current.Log.Warning("Ignoring a link the game does not understand: " + link);
+            Debug.LogWarning("Ignoring a link the game does not understand: " + link);
             return;
         }
         if (rest.Contains(gameUrlToShop, StringComparison.Ordinal)) feeds.DeepLinkDestination = Panel.ShopPanel;
         else if (rest.Contains(gameUrlToNews, StringComparison.Ordinal)) { if (GUIManager.Instance is not null) Social.News.Show(); }
-        else World.Current.Log.Warning("Ignoring a link to a place the game does not have: " + link);
+        else Debug.LogWarning("Ignoring a link to a place the game does not have: " + link);
         feeds.DeepLinkOpened?.Invoke(feeds.DeepLinkDestination);
     }
 

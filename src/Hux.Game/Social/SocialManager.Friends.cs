@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -39,12 +40,12 @@ public sealed partial class SocialManager
         {
             if (error is not null)
             {
-                world.Log.Warning("Error when fetching Facebook friends: " + error);
+                Debug.LogWarning("Error when fetching Facebook friends: " + error);
                 return;
             }
             if (friends.Count == 0)
             {
-                world.Log.Info("Unable to fetch Facebook friends");
+                Debug.Log("Unable to fetch Facebook friends");
                 return;
             }
             s.FacebookFriendsLoaded = true;

@@ -2,6 +2,7 @@ using System.Text;
 using Hux.Engine;
 using Hux.Engine.Platform;
 using Hux.Foundation.Json;
+using Hux.Foundation.Logging;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
 
@@ -169,7 +170,7 @@ public sealed partial class SocialManager
             }
             if (S.Marrowlink is not { Id.Length: > 0 } user)
             {
-                world.Log.Error("Failed to send Marrowlink login data: No user id available");
+                Debug.LogError("Failed to send Marrowlink login data: No user id available");
                 return;
             }
             NetworkRequestManager.Instance?.Request("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,

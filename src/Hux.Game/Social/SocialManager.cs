@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Social;
@@ -289,7 +290,7 @@ public sealed partial class SocialManager
         var facebook = ProviderOf(LOGIN_PROVIDER.FACEBOOK);
         if (facebook.User is not { } user)
         {
-            World.Current.Log.Warning("Unable to fetch Facebook profile");
+            Debug.LogWarning("Unable to fetch Facebook profile");
             return;
         }
         s.FacebookProfile = user;
@@ -352,14 +353,13 @@ public sealed partial class SocialManager
             LogoutFromOtherAccountsAndRestart(provider);
             return;
         }
-        var text = World.Current.Text;
         var question = otherPlayerName.Trim().Length > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"),
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, UI.Shell.Look.T("Hux/ACCOUNT_SWITCH_CONFIRM_NAMED"),
                 Engine.UI.Text.RichText.Literal(otherPlayerName))
-            : text.Get("Hux/ACCOUNT_SWITCH_CONFIRM");
+            : UI.Shell.Look.T("Hux/ACCOUNT_SWITCH_CONFIRM");
         UI.Shell.ConfirmationDialog.Show(question, () => LogoutFromOtherAccountsAndRestart(provider),
             () => SignOutQuietly(provider), "Hux/ACCOUNT_SWITCH", "Hux/CANCEL");
-        UI.Shell.ConfirmationDialog.Entitle(text.Get("Hux/ACCOUNT_SWITCH_TITLE"));
+        UI.Shell.ConfirmationDialog.Entitle(UI.Shell.Look.T("Hux/ACCOUNT_SWITCH_TITLE"));
     }
 
     static void SignOutQuietly(LOGIN_PROVIDER provider)

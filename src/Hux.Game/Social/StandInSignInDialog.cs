@@ -48,7 +48,7 @@ public sealed class StandInSignInDialog : BaseWindow<StandInSignInDialog>
         dialog.asking = false;
         dialog.Provider = provider.Provider;
         if (dialog.TitleLabel is { } title)
-            title.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SIGN_IN_WITH"), AccountLook.Name(provider.Provider));
+            title.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/SIGN_IN_WITH"), AccountLook.Name(provider.Provider));
         if (dialog.ProviderIcon is { } icon) icon.SpriteName = AccountLook.Icon(provider.Provider);
         if (dialog.NameField is { } field) field.Text = "";
         if (dialog.PasswordField is { } password) password.Text = "";

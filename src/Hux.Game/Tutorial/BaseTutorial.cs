@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Game.GameData;
 using Hux.Game.Services.Analytics;
 

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 
 namespace Hux.Game.Tutorial;

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Game.GameData;
 using Hand = Hux.Game.Battle.Deployment.Bars.BattleTutorial;
 

@@ -1,4 +1,3 @@
-using Hux.MasterServer.Modules.Rooms;
 using Hux.MasterServer.Modules.Spawners;
 using Hux.MasterServer.Networking;
 

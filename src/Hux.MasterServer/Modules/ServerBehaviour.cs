@@ -258,7 +258,7 @@ public class ServerBehaviour : IServer
 }
 
 /// <summary>
-/// The master's own server: one per program, listening on <see cref="Port"/> (5000 unless "-kivMasterPort"
+/// The master's own server: one per program, listening on <see cref="ServerBehaviour.Port"/> (5000 unless "-kivMasterPort"
 /// names another), with the modules it was given.
 /// </summary>
 public sealed class MasterServerBehaviour : ServerBehaviour

@@ -1,4 +1,3 @@
-using Hux.Engine.Audio;
 using Hux.Engine.Audio.Stock;
 using Hux.Engine.Audio.Synthesis;
 

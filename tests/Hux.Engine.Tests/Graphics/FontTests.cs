@@ -1,7 +1,6 @@
 using System.Text;
 using CsCheck;
 using Hux.Engine.Graphics;
-using Hux.Engine.Graphics.Atlases;
 using Hux.Engine.Graphics.Fonts;
 
 namespace Hux.Engine.Tests.Graphics;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 
 namespace Hux.Engine.Tests.Networking;

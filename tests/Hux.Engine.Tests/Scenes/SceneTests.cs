@@ -1,5 +1,4 @@
 using System.Collections;
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Tests.Scenes;

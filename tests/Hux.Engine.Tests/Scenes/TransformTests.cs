@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 
 namespace Hux.Engine.Tests.Scenes;

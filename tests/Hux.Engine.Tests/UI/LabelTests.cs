@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 

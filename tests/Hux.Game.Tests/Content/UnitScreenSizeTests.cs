@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Presentation;

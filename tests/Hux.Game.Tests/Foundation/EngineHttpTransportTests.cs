@@ -4,8 +4,6 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Tests.Foundation;

@@ -2,8 +2,6 @@ using System.Text;
 using Hux.Foundation.Json;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using static Hux.Game.Foundation.NetworkRequestManager;
 

@@ -3,8 +3,6 @@ using Hux.Foundation.Json;
 using Hux.Foundation.Security;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Game.Tests.Foundation;
 using Hux.Testing.Battle;

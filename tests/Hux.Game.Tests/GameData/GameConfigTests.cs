@@ -1,7 +1,6 @@
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Progression;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using static Hux.Game.Tests.GameData.TableWorld;

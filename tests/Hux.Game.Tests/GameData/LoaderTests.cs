@@ -1,4 +1,3 @@
-using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using static Hux.Game.Tests.GameData.TableWorld;
 

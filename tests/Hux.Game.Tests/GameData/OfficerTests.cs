@@ -1,5 +1,4 @@
 using Hux.Game.GameData;
-using static Hux.Game.Tests.GameData.TableWorld;
 
 namespace Hux.Game.Tests.GameData;
 

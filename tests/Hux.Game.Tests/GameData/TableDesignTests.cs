@@ -1,11 +1,7 @@
 using Hux.Game.UI.Collection;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;

@@ -1,7 +1,5 @@
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Tests.Profile;

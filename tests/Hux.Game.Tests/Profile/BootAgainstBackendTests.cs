@@ -1,7 +1,5 @@
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Shell;
 using Hux.Game.Profile;
 using Hux.Testing;

@@ -1,5 +1,4 @@
 using Hux.Foundation.Json;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Tests.Profile;

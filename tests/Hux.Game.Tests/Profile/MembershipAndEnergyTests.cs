@@ -1,7 +1,5 @@
 using Hux.Game.Social;
 using Hux.Engine.Scenes;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Tests.Profile;

@@ -1,6 +1,4 @@
 using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using static Hux.Game.Tests.Profile.ProfileRig;
 

@@ -5,7 +5,6 @@ using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Tests.Foundation;
-using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Profile;

@@ -1,5 +1,3 @@
-using Hux.Game.GameData;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using static Hux.Game.Profile.ProfileManager;

@@ -1,4 +1,3 @@
-using Hux.Game.Profile;
 using Hux.Game.Tests.UI.Shell;
 using Hux.Game.UI.Shell;
 using Hux.Testing;

@@ -1,4 +1,3 @@
-using Hux.Engine.UI;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Shop;

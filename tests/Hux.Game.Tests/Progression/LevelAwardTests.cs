@@ -1,4 +1,3 @@
-using Hux.Game.Profile;
 using Hux.Game.Progression.Achievements;
 using Hux.Game.UI.Shell;
 using Hux.Testing;

@@ -1,4 +1,3 @@
-using Hux.Foundation.Json;
 using Hux.Foundation.Security;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Operations;

@@ -1,7 +1,6 @@
 using Hux.Engine.Networking.Transport;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Profile;
 using Hux.Game.Session;
 
 namespace Hux.Game.Tests.Session;

@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment;
@@ -12,7 +11,6 @@ using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.Tests.Battle;
 using Hux.Game.Tests.Battle.Rules;
-using Hux.Game.Tests.GameData;
 
 namespace Hux.Game.Tests.Session;
 

@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Foundation.Json;
 using Hux.Game.Session;
 
 namespace Hux.Game.Tests.Session;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hux.Foundation.Json;
 using Hux.Game.Profile;
+using Hux.Game.GameData;
 using Hux.Game.Tutorial.Campaign;
 
 namespace Hux.Game.Tests.Tutorial;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Hux.Engine;
-using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Economy.Rewards;
 using Hux.Game.Tests.UI.Shell;

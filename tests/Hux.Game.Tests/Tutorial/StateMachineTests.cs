@@ -1,4 +1,3 @@
-using Hux.Engine;
 using R3;
 using Hux.Game.Tutorial;
 using StateId = Hux.Game.Tutorial.FiniteState.StateId;

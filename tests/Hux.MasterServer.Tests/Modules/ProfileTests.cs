@@ -1,4 +1,3 @@
-using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Auth;
 using Hux.MasterServer.Modules.Profiles;
 using Hux.MasterServer.Networking;

@@ -64,7 +64,7 @@ public sealed class BotDuel : IDisposable
     readonly MemoryNetwork link;
     readonly BotData team0, team1;
     readonly DuelPlayer player;
-    readonly Hux.Game.Tutorial.Campaign.CampaignBattleData? campaign;
+    readonly Hux.Game.GameData.CampaignBattleData? campaign;
     readonly Dictionary<Character, (Vector3 At, double Since)> still = [];
     readonly Dictionary<Character, string> stuck = [];
     readonly NetworkSpawnTunnel tunnel;
@@ -73,7 +73,7 @@ public sealed class BotDuel : IDisposable
     readonly int seedUsed;
 
     /// <summary>Sets the battle up on a map with a seed; the bots play the given definitions.</summary>
-    public BotDuel(int seed, string map, DuelPlayer player, BotData team0, BotData team1, Hux.Game.Tutorial.Campaign.CampaignBattleData? campaign = null)
+    public BotDuel(int seed, string map, DuelPlayer player, BotData team0, BotData team1, Hux.Game.GameData.CampaignBattleData? campaign = null)
     {
         this.campaign = campaign;
         seedUsed = seed;

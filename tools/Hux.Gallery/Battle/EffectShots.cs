@@ -4,8 +4,6 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Graphics.Stock;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Presentation.Effects;
 using Hux.Game.Content.Commands;
 using Hux.Game.Content.Models;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;

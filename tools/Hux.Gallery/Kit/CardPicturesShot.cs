@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Atlases;
 using Hux.Engine.Graphics.Components;

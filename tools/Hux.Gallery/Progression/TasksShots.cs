@@ -1,7 +1,6 @@
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression;
 using Hux.Game.Progression.Operations;
-using Hux.Game.UI.Shell;
 using Hux.Testing;
 
 using static Hux.Gallery.Progression.TasksShot;

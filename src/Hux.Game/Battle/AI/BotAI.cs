@@ -3,9 +3,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
-using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 
@@ -385,7 +382,7 @@ public static partial class BotAI
     /// <summary>The name the player sees: the tutorial's bot until the tutorial is done.</summary>
     public static string BotName()
     {
-        if (S.TutorialBattle || !ProfileManager.TutorialComplete.Value) return World.Current.Text.Get("Hux/TUTORIAL_BOT_NAME");
+        if (S.TutorialBattle || !ProfileManager.TutorialComplete.Value) return GameDataLinks.Localized("Hux/TUTORIAL_BOT_NAME");
         if (S.Data is not null) return S.Name;
         return BotNames.At(Random.Range(0, BotNames.Count));
     }

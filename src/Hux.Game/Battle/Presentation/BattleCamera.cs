@@ -1,10 +1,8 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
 using Hux.Game.Content.Models.Scenery;
 

@@ -2,7 +2,7 @@ using Hux.Engine;
 using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.GameData;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Battle.Presentation;
 
@@ -101,7 +101,7 @@ public sealed partial class BattleHUD
                 banner?.ShowBattleObjectiveEvent(BattleEventType.BATTLE_OBJECTIVE_INFO,
                     attached is { IsAssassinationMission: true } ? BattleType.ASSASSINATION : BattleType.HQ);
                 // A player who asked for another player and was given the bot is told so, after the objective.
-                if (Session.MatchMaker.TakeBotStandsIn()) banner?.ShowBattleNotice(World.Text.Get("Hux/BOT_STANDS_IN"));
+                if (Session.MatchMaker.TakeBotStandsIn()) banner?.ShowBattleNotice(Look.T("Hux/BOT_STANDS_IN"));
                 break;
             case nameof(MatchManager.RpcBattleSupplyGainDoubledAnim):
                 banner?.ShowBattleEventText(BattleText.Format("SUPPLY_GAIN_1PARM", 2));

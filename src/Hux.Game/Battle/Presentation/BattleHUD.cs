@@ -1,4 +1,3 @@
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
@@ -81,8 +80,8 @@ public sealed partial class BattleHUD : BaseWindow<BattleHUD>
     public override void SendBackButtonClick()
     {
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen || MatchManager.TutorialIsActive || ConfirmationDialog.Instance is { Canvas.Enabled: true }) return;
-        ConfirmationDialog.Show(World.Text.Get("Hux/BATTLE_LEAVE_TEXT"), static () => { }, GiveUp, "Hux/NO", "Hux/YES");
-        ConfirmationDialog.Entitle(World.Text.Get("Hux/BATTLE_LEAVE_TITLE"));
+        ConfirmationDialog.Show(Look.T("Hux/BATTLE_LEAVE_TEXT"), static () => { }, GiveUp, "Hux/NO", "Hux/YES");
+        ConfirmationDialog.Entitle(Look.T("Hux/BATTLE_LEAVE_TITLE"));
     }
 
     // The answer may come after the battle has ended on its own; then there is nothing left to give up.

@@ -1,6 +1,5 @@
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Cards;
-using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Profile;

@@ -4,7 +4,6 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.Battle.Units;
 using Hux.Game.Content.Maps;
 
 namespace Hux.Game.Battle.Presentation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Game.Battle.AI;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Rules;

@@ -2,11 +2,9 @@ using Hux.Engine.Networking;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.AI;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules;

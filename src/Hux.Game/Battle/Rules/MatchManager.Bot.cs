@@ -6,7 +6,6 @@ using Hux.Engine.Routines;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Session;

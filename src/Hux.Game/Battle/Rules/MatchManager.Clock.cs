@@ -1,4 +1,3 @@
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Rules;

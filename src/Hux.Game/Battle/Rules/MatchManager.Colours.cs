@@ -1,6 +1,5 @@
 using Hux.Engine.Graphics;
 using Hux.Foundation.Components;
-using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules;
 

@@ -2,7 +2,6 @@ using Hux.Engine;
 using System.Collections;
 using Hux.Engine.Networking;
 using Hux.Engine.Routines;
-using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules;
 

@@ -1,5 +1,3 @@
-using Hux.Game.Battle.Rules;
-
 namespace Hux.Game.Battle.Rules;
 
 // Leaving the app during a battle counts as a desertion until the player comes back while it still runs.

@@ -1,5 +1,3 @@
-using Hux.Game.GameData;
-
 namespace Hux.Game.Battle.Rules;
 
 // What a client does when a mirrored value changes. A first state runs none of these.

@@ -1,6 +1,4 @@
-using Hux.Game.Battle.Rules;
 using Hux.Foundation.Json;
-using Hux.Game.Progression.Events;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Operations;
 

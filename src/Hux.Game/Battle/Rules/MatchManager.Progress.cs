@@ -4,7 +4,6 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;

@@ -4,7 +4,6 @@ using Hux.Engine.Networking;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;

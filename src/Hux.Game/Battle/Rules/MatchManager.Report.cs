@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules;
 

@@ -1,6 +1,5 @@
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Hux.Engine.Audio;
 using Hux.Game.GameData;
 using Hux.Game.Services.Audio;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Battle.Rules;
 
@@ -71,7 +72,7 @@ public sealed partial class MatchManager
             if (!warned && totalTimeLeft <= warnAt)
             {
                 warned = true;
-                AnnounceBattleEvent(string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux", "OVERTIME_SECONDS_LEFT"), warnAt));
+                AnnounceBattleEvent(string.Format(CultureInfo.InvariantCulture, Look.T("Hux/OVERTIME_SECONDS_LEFT"), warnAt));
                 PlayBattleNotificationSound(AudioManager.instance?.overtimeAlmostOver);
             }
             if (totalTimeLeft == countdown)

@@ -1,11 +1,9 @@
 using System.Collections;
 using Hux.Engine;
-using Hux.Engine.Networking;
 using Hux.Engine.Routines;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using R3;
 

@@ -1,4 +1,3 @@
-using Hux.Game.Battle.Rules;
 using System.Collections;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.GameData;

@@ -1,5 +1,3 @@
-using Hux.Game.Battle.Rules;
-
 namespace Hux.Game.Battle.Rules;
 
 // What a tutorial changes in the battle it scripts: the first battle's start values and opponent, and

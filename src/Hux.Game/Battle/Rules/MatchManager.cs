@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Session;
 

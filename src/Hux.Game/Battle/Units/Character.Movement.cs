@@ -4,7 +4,6 @@ using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Maths;
-using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Navigation;
-using Hux.Engine.Routines;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;

@@ -3,7 +3,6 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Units;

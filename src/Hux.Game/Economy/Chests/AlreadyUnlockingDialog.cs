@@ -1,7 +1,6 @@
 using Hux.Engine;
 using System.Globalization;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;

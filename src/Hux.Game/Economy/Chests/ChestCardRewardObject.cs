@@ -1,5 +1,3 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
 

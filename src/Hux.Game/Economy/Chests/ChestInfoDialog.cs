@@ -112,21 +112,21 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         Write(unlockDurationLabel, ChestSlot.FormatDurationLabel(record.unlockTimeInSeconds));
         Write(vipUnlockDurationLabel, ChestSlot.FormatDurationLabel((int)(GameConfig.VIP_CHEST_OPENING_TIME_MULTIPLIER * record.unlockTimeInSeconds)));
         if (record.chestId is { } id && !isVictoryChest)
-            Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + GameData.ConfigData.GetChestConfig().GetChestData(id).GetBestGuaranteedRarity()));
+            Write(guaranteedLabel, Look.T("Hux/GUARANTEED") + ": " + Look.T("Hux/" + GameData.ConfigData.GetChestConfig().GetChestData(id).GetBestGuaranteedRarity()));
         Write(cardAmountLabel, "x" + record.cardAmount.ToString(CultureInfo.InvariantCulture));
         Write(coinLabel, GoldRange(record.goldMin, record.goldMax));
         ShowPicture(record.chestId);
-        Write(classLabel, string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
-        Write(chestNameLabel, World.Text.Get("Hux/" + record.chestId));
+        Write(classLabel, string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
+        Write(chestNameLabel, Look.T("Hux/" + record.chestId));
     }
 
     void FillStore(ChestData chest)
     {
         if (chest.Name is null) return;
-        Write(chestNameLabel, isVictoryChest ? World.Text.Get("Hux/VICTORY_CHEST") : World.Text.Get("Hux/" + chest.Id));
+        Write(chestNameLabel, isVictoryChest ? Look.T("Hux/VICTORY_CHEST") : Look.T("Hux/" + chest.Id));
         Write(classLabel, "");
         Write(storeButtonCostLabel, chest.GemPrice.ToString(CultureInfo.InvariantCulture) + " <sprite=2>");
-        Write(guaranteedLabel, World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + chest.GetBestGuaranteedRarity()));
+        Write(guaranteedLabel, Look.T("Hux/GUARANTEED") + ": " + Look.T("Hux/" + chest.GetBestGuaranteedRarity()));
         var cards = chest.GuaranteedCardCount > 0 ? chest.CardAmount + chest.GuaranteedCardCount : chest.CardAmount;
         Write(cardAmountLabel, "x" + cards.ToString(CultureInfo.InvariantCulture));
         Write(coinLabel, GoldRange(chest.GoldMin, chest.GoldMax));
@@ -176,7 +176,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
     void OnVipButtonClick()
     {
         if (VipMembershipManager.HasActiveVipMembership.Value) OnChestUnlock();
-        else ErrorDialog.Show(World.Text.Get("Hux/VIP_UNLOCK"));
+        else ErrorDialog.Show(Look.T("Hux/VIP_UNLOCK"));
     }
 
     /// <summary>Finishes the unlock for gems; the backend has the last word on the price and the balance.</summary>
@@ -213,7 +213,7 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
                     break;
                 case "No chest found":
                     window.Close();
-                    GenericDialog.Show("", World.Text.Get("Hux/NO_CHEST_FOUND"), null);
+                    GenericDialog.Show("", Look.T("Hux/NO_CHEST_FOUND"), null);
                     break;
             }
         });

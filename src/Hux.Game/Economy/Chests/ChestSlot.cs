@@ -50,7 +50,7 @@ public sealed class ChestSlot : Component
         chestSlotData = null;
         emptySlot?.SetActive(true);
         if (chestImage is not null) chestImage.Enabled = false;
-        Write(statusLabel, World.Text.Get("Hux/EMPTY_SLOT"));
+        Write(statusLabel, Look.T("Hux/EMPTY_SLOT"));
         Write(durationLabel, "");
         Write(classLabel, "");
         gemBadge?.SetActive(false);
@@ -87,12 +87,12 @@ public sealed class ChestSlot : Component
         }
         emptySlot?.SetActive(false);
         gemBadge?.SetActive(false);
-        Write(classLabel, string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
+        Write(classLabel, string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CLASS"), GameConfig.GetRankFromMedals(record.medalCount).rankLevel + 1));
         switch (record.status)
         {
             case "LOCKED":
                 // Greyed while another slot unlocks, it still offers its unlock: the tap offers to finish the other first.
-                Write(statusLabel, World.Text.Get(ChestSlotManager.IsChestUnlocking ? "Hux/UNLOCK" : "Hux/LOCKED"));
+                Write(statusLabel, Look.T(ChestSlotManager.IsChestUnlocking ? "Hux/UNLOCK" : "Hux/LOCKED"));
                 Write(durationLabel, record.unlockTimeInSeconds != 0 ? FormatDurationLabel(record.unlockTimeInSeconds) : "");
                 if (chestImage is not null) chestImage.Grey = ChestSlotManager.IsChestUnlocking;
                 if (ChestSlotManager.HasNewChest && ProfileManager.m_lastResultChestSlotId == record.slotId)
@@ -105,7 +105,7 @@ public sealed class ChestSlot : Component
                 ShowOpen();
                 break;
             case "UNLOCKING":
-                Write(statusLabel, World.Text.Get("Hux/UNLOCKING"));
+                Write(statusLabel, Look.T("Hux/UNLOCKING"));
                 gemBadge?.SetActive(true);
                 if (chestImage is not null) chestImage.Grey = false;
                 break;
@@ -133,7 +133,7 @@ public sealed class ChestSlot : Component
             if (ChestSprites.Open(chestSlotData?.chestId) is { } open) chestImage.SpriteName = open;
         }
         // One line says what to do; the timer's line below stays empty.
-        Write(statusLabel, World.Text.Get("Hux/TAP_TO_OPEN"));
+        Write(statusLabel, Look.T("Hux/TAP_TO_OPEN"));
         Write(durationLabel, "");
     }
 

@@ -2,7 +2,6 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using System.Numerics;
-using Hux.Engine.UI.Layout;
 using R3;
 
 namespace Hux.Game.Economy.Chests;

@@ -1,4 +1,3 @@
-using Hux.Engine.UI.Layout;
 using System.Globalization;
 using Hux.Engine;
 using Hux.Foundation.Json;

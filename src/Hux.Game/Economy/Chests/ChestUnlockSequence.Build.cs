@@ -1,4 +1,3 @@
-using Hux.Engine;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

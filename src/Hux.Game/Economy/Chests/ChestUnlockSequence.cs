@@ -107,7 +107,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (charge > 0) ProfileManager.PlayerGems.Value -= charge;
         okButton?.SceneObject.SetActive(false);
         var title = (record.Id ?? "").ToUpperInvariant().Contains("DAILY_GOAL_CHEST", StringComparison.Ordinal)
-            ? World.Text.Get("Hux/VICTORY_CHEST") : World.Text.Get("Hux/" + record.Id);
+            ? Look.T("Hux/VICTORY_CHEST") : Look.T("Hux/" + record.Id);
         if (titleLabel is not null) titleLabel.Text = title;
         if (chestImage is not null && ChestSprites.Closed(record.Id) is { } sprite) chestImage.SpriteName = sprite;
         if (glow is not null)
@@ -264,7 +264,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             if (ads is not null) ads.AdFailedToLoad -= Failed;
             if (SceneObject.Exists()) Close();
-            ErrorDialog.Show(World.Text.Get("Hux/NO_AD"));
+            ErrorDialog.Show(Look.T("Hux/NO_AD"));
         }
         if (ads is not null) ads.AdFailedToLoad += Failed;
         Services.Ads.AdAnalytics.ShowChestAdvert(rewarded =>
@@ -299,7 +299,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             else Debug.LogError("OnChestOpenResponse: json missing cardsBundle!");
             if (charge > 0) ProfileManager.PlayerGems.Value += charge;
             window?.Close();
-            GenericDialog.Show("", World.Current.Text.Get("Hux/CHEST_OPEN_FAILED"), "", false);
+            GenericDialog.Show("", Look.T("Hux/CHEST_OPEN_FAILED"), "", false);
             return false;
         }
         if (record.Currency == InGameCurrency.DAILY) Rewards.DailyRewardManager.RewardClaimed();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -58,8 +57,8 @@ public sealed class DailyRewardTimer : Component
         while (dailyRewardTimer is not null)
         {
             timeLeft = DailyRewardManager.nextRewardReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
-            dailyRewardTimer.Text = DailyRewardManager.HasChest ? World.Text.Get("Hux/OPEN_NOW")
-                : World.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(timeLeft);
+            dailyRewardTimer.Text = DailyRewardManager.HasChest ? Look.T("Hux/OPEN_NOW")
+                : Look.T("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + TimeUtil.SpanToString(timeLeft);
             yield return new WaitSeconds(1);
         }
     }
@@ -78,9 +77,9 @@ public sealed class FreeChestWidget : Component
 
     public static string Caption(TimeSpan? left = null, bool timeOnly = false)
     {
-        if (Waiting > 0) return World.Current.Text.Get("Hux/OPEN_NOW");
+        if (Waiting > 0) return Look.T("Hux/OPEN_NOW");
         var time = TimeUtil.SpanToString(left ?? FreeChestManager.nextChestReceiveTime - JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1));
-        return timeOnly ? time : World.Current.Text.Get("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + time;
+        return timeOnly ? time : Look.T("Hux/CHEST_DAILY_NEXT_AVAILABLE") + " " + time;
     }
 
     protected override void OnUpdate()
@@ -127,7 +126,7 @@ public sealed class FreeChestWidget : Component
     public static SceneObject BuildTile()
     {
         var tile = Shop.ShopTile.Build("chests/free_closed");
-        tile.Title.Text = World.Current.Text.Get("Hux/CHEST_FREE");
+        tile.Title.Text = Look.T("Hux/CHEST_FREE");
         var widget = tile.Root.AddComponent<FreeChestWidget>();
         widget.countLabel = tile.Amount;
         widget.openButton = tile.Buy;
@@ -143,7 +142,7 @@ public sealed class FreeChestWidget : Component
 
     public static SceneObject BuildFree()
     {
-        var face = Build("chests/free_closed", World.Current.Text.Get("Hux/CHEST_FREE"), Open, out var caption, out var count, out var badge);
+        var face = Build("chests/free_closed", Look.T("Hux/CHEST_FREE"), Open, out var caption, out var count, out var badge);
         var widget = face.AddComponent<FreeChestWidget>();
         widget.countLabel = count;
         widget.badge = badge;
@@ -172,7 +171,7 @@ public sealed class DailyChestWidget : Component
 
     public static SceneObject BuildDaily()
     {
-        var face = FreeChestWidget.Build("chests/daily_closed", World.Current.Text.Get("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge, Alignment.Right);
+        var face = FreeChestWidget.Build("chests/daily_closed", Look.T("Hux/CHEST_DAILY"), Open, out var caption, out var count, out var badge, Alignment.Right);
         DailyRewardManager.RewardListButton = face.GetComponentInChildren<Label>(includeInactive: true);
         var widget = face.AddComponent<DailyChestWidget>();
         widget.countLabel = count;

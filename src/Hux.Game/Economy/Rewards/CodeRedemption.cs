@@ -1,10 +1,8 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -46,8 +44,8 @@ public sealed class CodeRedemption : Component
 
     public static SceneObject Build()
     {
-        var field = Widgets.TextField(out var input, World.Current.Text.Get("Hux/CODE_PLACEHOLDER"), characterLimit: 64);
-        var row = Widgets.Row(field, Widgets.Button(Role.Confirm, World.Current.Text.Get("Hux/REDEEM"), out var submit));
+        var field = Widgets.TextField(out var input, Look.T("Hux/CODE_PLACEHOLDER"), characterLimit: 64);
+        var row = Widgets.Row(field, Widgets.Button(Role.Confirm, Look.T("Hux/REDEEM"), out var submit));
         var redemption = row.AddComponent<CodeRedemption>();
         redemption.codeInputField = input;
         submit.OnClick.AddListener(redemption.OnSubmitClick);
@@ -78,12 +76,12 @@ public sealed class RedeemACodePopup : BaseWindow<RedeemACodePopup>
         var valid = result == CodeRedemption.ClaimResult.VALID;
         popup.goToInboxButton?.SceneObject.SetActive(valid);
         if (valid) Social.SocialManager.ReloadInboxMessages();
-        if (popup.titleLabel is not null) popup.titleLabel.Text = World.Current.Text.Get(valid ? "Hux/CODE_ACCEPTED" : "Hux/CODE_REFUSED");
+        if (popup.titleLabel is not null) popup.titleLabel.Text = Look.T(valid ? "Hux/CODE_ACCEPTED" : "Hux/CODE_REFUSED");
         if (popup.messageLabel is null) return;
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        popup.messageLabel.Text = !valid || reward is null ? World.Current.Text.Get("Hux/CODE_" + result)
-            : reward.GetString("id", "") == "VIP_MEMBERSHIP_DAYS" ? string.Format(c, World.Current.Text.Get("Hux/CODE_VALID_VIP"), reward.GetInt("amount", 0))
-            : string.Format(c, World.Current.Text.Get("Hux/CODE_VALID"), reward.GetInt("amount", 0), reward.GetString("id", "") == "GOLD" ? "<sprite=0>" : "<sprite=2>");
+        popup.messageLabel.Text = !valid || reward is null ? Look.T("Hux/CODE_" + result)
+            : reward.GetString("id", "") == "VIP_MEMBERSHIP_DAYS" ? string.Format(c, Look.T("Hux/CODE_VALID_VIP"), reward.GetInt("amount", 0))
+            : string.Format(c, Look.T("Hux/CODE_VALID"), reward.GetInt("amount", 0), reward.GetString("id", "") == "GOLD" ? "<sprite=0>" : "<sprite=2>");
     }
 
     internal static SceneObject Build()

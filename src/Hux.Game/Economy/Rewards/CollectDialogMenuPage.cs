@@ -7,7 +7,6 @@ using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -43,7 +42,7 @@ public sealed class CollectDialogMenuPage : BaseWindow<CollectDialogMenuPage>
     /// <summary>One tile for each reward of the day's "LOGIN_REWARD_DAY_" record.</summary>
     public void Fill(int day)
     {
-        if (DayLabel is not null) DayLabel.Text = day < 1 ? World.Text.Get("Hux/LOGIN_REWARD_NONE") : string.Format(CultureInfo.InvariantCulture, World.Text.Get("DAY_PARM1"), day);
+        if (DayLabel is not null) DayLabel.Text = day < 1 ? Look.T("Hux/LOGIN_REWARD_NONE") : string.Format(CultureInfo.InvariantCulture, Look.T("DAY_PARM1"), day);
         if (RewardPanelGrid is null) return;
         foreach (var child in RewardPanelGrid.Children.ToArray()) child.SceneObject.Destroy();
         var record = GameConfig.GetConfigValue(LoginReward3dayKey(day), new JSONObject(JSONObject.Type.OBJECT));

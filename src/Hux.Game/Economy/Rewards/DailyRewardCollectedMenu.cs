@@ -38,7 +38,7 @@ public sealed class DailyRewardProgress : Component
         newDay.AnchoredPosition = new Vector2(Width, 0);
         start = false;
         var c = CultureInfo.InvariantCulture;
-        var format = World.Text.Get("DAY_PARM1");
+        var format = Look.T("DAY_PARM1");
         if (oldDayLabel is not null) oldDayLabel.Text = string.Format(c, format, DailyRewardManager.lastClaim);
         if (newDayLabel is not null) newDayLabel.Text = string.Format(c, format, DailyRewardManager.lastClaim + 1);
         StartRoutine(Delay());

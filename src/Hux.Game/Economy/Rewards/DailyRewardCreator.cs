@@ -39,7 +39,7 @@ public sealed class RewardPlate : Component
     public int Day
     {
         get => _day;
-        set { _day = value; if (DayText is not null) DayText.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("DAY_PARM1"), value); }
+        set { _day = value; if (DayText is not null) DayText.Text = string.Format(CultureInfo.InvariantCulture, Look.T("DAY_PARM1"), value); }
     }
 
     void AddCard(Action<CardCollectionItem> fill)

@@ -3,7 +3,6 @@ using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 
 namespace Hux.Game.Economy.Rewards;
 

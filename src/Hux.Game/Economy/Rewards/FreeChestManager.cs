@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -64,7 +63,7 @@ public sealed class LoginRewardItem : Component
 
     protected override void OnEnable()
     {
-        if (DayText is not null) DayText.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("DAY_PARM1"), Day);
+        if (DayText is not null) DayText.Text = string.Format(CultureInfo.InvariantCulture, Look.T("DAY_PARM1"), Day);
         var rewards = GameConfig.GetConfigValue("LOGIN_REWARD_DAY_" + Day.ToString(CultureInfo.InvariantCulture), new JSONObject()) ?? new JSONObject();
         if (SpriteManager.Current is not { } sprites) return;
         // With several records the last one is what the tile shows.

@@ -170,7 +170,7 @@ public sealed class VipDailyRewardItem : Component
     {
         if (reward is null) return;
         vipDailyReward = reward;
-        if (_dayLabel is not null) _dayLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("DAY_PARM1"), reward.Day);
+        if (_dayLabel is not null) _dayLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("DAY_PARM1"), reward.Day);
         if (_amountLabel is not null) _amountLabel.Text = reward.Amount.ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
         var date = reward.RewardDate.Date;
         var today = currentDate.Date;
@@ -186,14 +186,14 @@ public sealed class VipDailyRewardItem : Component
         statusObject?.SetActive(true);
         switch (state)
         {
-            case VipDailyRewardState.MISSED: if (_statusLabel is not null) _statusLabel.Text = World.Text.Get("Hux/MISSED"); break;
-            case VipDailyRewardState.CLAIMED: if (_statusLabel is not null) _statusLabel.Text = World.Text.Get("Hux/CLAIMED"); break;
+            case VipDailyRewardState.MISSED: if (_statusLabel is not null) _statusLabel.Text = Look.T("Hux/MISSED"); break;
+            case VipDailyRewardState.CLAIMED: if (_statusLabel is not null) _statusLabel.Text = Look.T("Hux/CLAIMED"); break;
             case VipDailyRewardState.CAN_CLAIM:
                 statusObject?.SetActive(false);
                 claimButtonObject?.SetActive(true);
                 _disabledOverlay?.SetActive(false);
                 break;
-            case VipDailyRewardState.COMING_UP: if (_statusLabel is not null) _statusLabel.Text = World.Text.Get("Hux/COMING_UP"); break;
+            case VipDailyRewardState.COMING_UP: if (_statusLabel is not null) _statusLabel.Text = Look.T("Hux/COMING_UP"); break;
         }
     }
 
@@ -219,7 +219,7 @@ public sealed class VipDailyRewardItem : Component
             Widgets.Text(out var day, "", TextRole.Heading, Alignment.Left),
             Widgets.Text(out var amount, "", TextRole.Number),
             Widgets.Text(out var status, "", TextRole.Body),
-            Widgets.Button(Role.Confirm, World.Current.Text.Get("Hux/CLAIM"), out var claim));
+            Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim));
         Look.Put(row, parent);
         var overlay = Ui.Stretched("Done", row.Transform);
         var shade = overlay.Add<Image>();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.UI.Collection;

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Rewards;
 using Hux.Game.UI.Kit;

@@ -236,7 +236,7 @@ public sealed class IapOfferManager : Component
         }
         if (cardAmount < 1 || item is null)
         {
-            GenericDialog.Show("", World.Text.Get("Hux/SOLD_OUT"), "", false);
+            GenericDialog.Show("", Look.T("Hux/SOLD_OUT"), "", false);
             return;
         }
         if (NetworkRequestManager.Instance is not { } client) return;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
@@ -31,7 +30,7 @@ public sealed class IapPurchaseButton : Component
             || (squad_type == CharacterManager.SquadTypes.NONE && command_type == CommandManager.CommandTypes.NONE && officer_type == OfficerType.NONE)) return;
         if (IapOfferManager.Instance?.GetDiscountItem(offerID, itemIndex) is not { } item || item.GetInt("cardAmount", 0) <= 0)
         {
-            GenericDialog.Show("", World.Text.Get("Hux/SOLD_OUT"), "", false);
+            GenericDialog.Show("", Look.T("Hux/SOLD_OUT"), "", false);
             return;
         }
         if (squad_type != CharacterManager.SquadTypes.NONE) BuyCardPopup.Show(offerID, itemIndex, squad_type);
@@ -78,7 +77,7 @@ public sealed class IapOfferPlate : Component
         {
             command_type = command;
             face?.InitializeCardData(command, true, 0, false);
-            if (title is not null) title.Text = World.Text.Get("Cards/" + command);
+            if (title is not null) title.Text = Look.T("Cards/" + command);
             price_amount = element.GetInt("cardCost", 0);
         }
         else if (Enum.TryParse(card, out CharacterManager.SquadTypes unit) && unit != CharacterManager.SquadTypes.NONE)
@@ -96,7 +95,7 @@ public sealed class IapOfferPlate : Component
             price.Text = price_amount.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
             price.Colour = Economy.PriceColours.Of(ProfileManager.PlayerGold.Value >= price_amount && amount >= 1);
         }
-        if (left is not null) left.Text = amount < 1 ? World.Text.Get("Hux/SOLD_OUT") : string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CARDS_LEFT"), amount);
+        if (left is not null) left.Text = amount < 1 ? Look.T("Hux/SOLD_OUT") : string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CARDS_LEFT"), amount);
         if (PurchaseButton is not null)
         {
             PurchaseButton.offerID = offerId;

@@ -130,8 +130,8 @@ public sealed class IapOffersCreator : Component
     {
         if (_vipStatusLabel is null) return;
         _vipStatusLabel.Text = VipMembershipManager.HasActiveVipMembership.Value
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/VIP_ACTIVE"), VipMembershipManager.GetMembershipTimeLeft())
-            : World.Text.Get("Hux/VIP_NOT_ACTIVE");
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/VIP_ACTIVE"), VipMembershipManager.GetMembershipTimeLeft())
+            : Look.T("Hux/VIP_NOT_ACTIVE");
         Rewards.VipTexts.ShowPacks(_vipPack7DayLabel, _vipPack14DayLabel, _vipPack30DayLabel);
     }
 }

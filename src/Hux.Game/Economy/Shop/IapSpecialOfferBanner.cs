@@ -44,7 +44,7 @@ public abstract class OfferCountdown : Component
     private protected TimeSpan Remaining() => nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
 
     /// <summary>The countdown's heading, in the player's language.</summary>
-    private protected string Heading() => "<size=32>" + World.Text.Get("Hux/OFFER_ENDS_IN") + ":</size>\n";
+    private protected string Heading() => "<size=32>" + Look.T("Hux/OFFER_ENDS_IN") + ":</size>\n";
 }
 
 /// <summary>
@@ -71,7 +71,7 @@ public sealed class IapPromotionTimer : OfferCountdown
     {
         timeLeft = left;
         notification = Heading();
-        return notification + Left(left, World.Text.Get("Hux/TIME_MINUTES"));
+        return notification + Left(left, Look.T("Hux/TIME_MINUTES"));
     }
 
     /// <summary>
@@ -81,9 +81,8 @@ public sealed class IapPromotionTimer : OfferCountdown
     public static string Left(TimeSpan left, string minutes)
     {
         var c = CultureInfo.InvariantCulture;
-        var text = Hux.Engine.World.Current.Text;
-        var days = left.Days >= 1 ? left.Days.ToString(c) + text.Get("Hux/TIMER_DAY") + " " : "";
-        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + text.Get("Hux/TIMER_HOUR") + " " : "";
+        var days = left.Days >= 1 ? left.Days.ToString(c) + Look.T("Hux/TIMER_DAY") + " " : "";
+        var hours = left.Hours >= 1 ? left.Hours.ToString(c) + Look.T("Hux/TIMER_HOUR") + " " : "";
         return days + hours + left.Minutes.ToString(c) + minutes;
     }
 }

@@ -9,6 +9,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Economy.Shop;
@@ -38,7 +39,7 @@ public sealed class IapSpecialOfferTimer : OfferCountdown
         while (offerTimer is not null)
         {
             timeLeft = Remaining();
-            offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, World.Text.Get("Hux/TIME_MINUTES"));
+            offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, Look.T("Hux/TIME_MINUTES"));
             if (timeLeft.Days <= 0 && timeLeft.Hours <= 0 && timeLeft.Minutes <= 0 && timeLeft.Seconds <= 0)
             {
                 TimeRunOut?.Invoke();
@@ -131,8 +132,8 @@ public sealed class IapSpecialOfferPanel : Component
     public static string Description(JSONObject offer)
     {
         var description = offer.GetString("content_description", "");
-        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? World.Current.Text.Get(description) : description;
-        return description.Length == 0 ? World.Current.Text.Get("Hux/NO_DESCRIPTION_AVAILABLE") : description;
+        description = description.StartsWith("Hux/", StringComparison.Ordinal) ? Look.T(description) : description;
+        return description.Length == 0 ? Look.T("Hux/NO_DESCRIPTION_AVAILABLE") : description;
     }
 
     public void SetupTimer(DateTime endDate)
@@ -206,7 +207,7 @@ public sealed class IapSpecialOfferPanel : Component
         }
         var art = Widgets.Icon(picture, 200);
         var panel = Widgets.Panel(
-            Widgets.Title(Look(titleKey)),
+            Widgets.Title(Look.T(titleKey)),
             Widgets.Row(art, Widgets.Column(Widgets.Row(Item(), Item(), Item()), Widgets.Text(out var description, "", TextRole.Body))),
             Widgets.Text(out var timer, "", TextRole.Caption),
             Widgets.Button(Role.Main, "", out var buy));
@@ -222,6 +223,4 @@ public sealed class IapSpecialOfferPanel : Component
         buy.OnClick.AddListener(offer.StartPayment);
         return offer;
     }
-
-    static string Look(string key) => World.Current.Text.Get(key);
 }

@@ -5,7 +5,6 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.UI.Kit;
@@ -43,7 +42,7 @@ public sealed class PurchaseGoldWithGems : BaseWindow<PurchaseGoldWithGems>
     {
         if (bodyTextLabel is null) return;
         string Digits(int n) => World.Current.Text.IsRightToLeft ? new string([.. n.ToString(CultureInfo.InvariantCulture).Reverse()]) : n.ToString(CultureInfo.InvariantCulture);
-        bodyTextLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/PURCHASE_GOLD_WITH_GEMS"), Digits(_reward), Digits(_price));
+        bodyTextLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/PURCHASE_GOLD_WITH_GEMS"), Digits(_reward), Digits(_price));
     }
 
     protected override void OnCreate()

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Economy.Shop;
 
@@ -88,7 +87,7 @@ public sealed class PurchaseGoldButton : Component
         button.productTitleLabel = tile.Title;
         button.priceLabel = tile.Price;
         button.amountLabel = tile.Amount;
-        tile.Title.Text = World.Current.Text.Get("Hux/CURRENCY_GOLD");
+        tile.Title.Text = Look.T("Hux/CURRENCY_GOLD");
         tile.Buy.OnClick.AddListener(button.OnClick);
         return tile.Root;
     }
@@ -109,7 +108,7 @@ public sealed class BuyStoreChest : Component
         if (chestNameLabel is null || costLabel is null || chestImage is null) return;
         if (!string.IsNullOrEmpty(_chestData.Name))
         {
-            chestNameLabel.Text = World.Text.Get("Hux/" + ChestId);
+            chestNameLabel.Text = Look.T("Hux/" + ChestId);
             var cost = _chestData.Price.Count > 0 ? _chestData.Price[0].cost : _chestData.Cost;
             costLabel.Text = cost.ToString(CultureInfo.InvariantCulture) + " <sprite=2>";
         }

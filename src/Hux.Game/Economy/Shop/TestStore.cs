@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using Hux.Engine;
 using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Economy.Shop;
 
@@ -64,7 +65,7 @@ public sealed class TestStore(string serverKey) : IStore
     public ProductDetails? GetProductDetails(string productId) => Products.TryGetValue(productId, out var product)
         ? new ProductDetails
         {
-            productId = productId, productTitle = World.Current.Text.Get(product.TitleKey), formattedPrice = product.Price,
+            productId = productId, productTitle = Look.T(product.TitleKey), formattedPrice = product.Price,
             price = double.Parse(product.Price.TrimStart('$'), System.Globalization.CultureInfo.InvariantCulture), isoCurrencyCode = "USD",
         }
         : null;

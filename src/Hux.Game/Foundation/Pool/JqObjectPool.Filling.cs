@@ -1,5 +1,4 @@
 using System.Collections;
-using Hux.Engine.Scenes;
 
 namespace Hux.Game.Foundation.Pool;
 

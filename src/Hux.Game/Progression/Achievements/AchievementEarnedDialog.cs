@@ -111,7 +111,7 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
             progressBar?.Set(shown, 1, ((int)Math.Round(target * shown, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
             yield return null;
         }
-        progressBar?.Set(1, 1, World.Text.Get("Hux/COMPLETED"));
+        progressBar?.Set(1, 1, Look.T("Hux/COMPLETED"));
         tapToContinueButton?.SetActive(true);
         _animationDone = true;
         AnimatonEventAllowContine();

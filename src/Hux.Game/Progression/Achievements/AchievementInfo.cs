@@ -59,12 +59,12 @@ public sealed class AchievementInfo : BaseWindow<AchievementInfo>
         if (stepDescriptionLabel is not null) stepDescriptionLabel.Text = AchievementTexts.Step(_ach, currentStepIndex);
         if (progressbar is not null)
         {
-            if (step.IsCompleted()) progressbar.Set(1, 1, World.Text.Get("Hux/COMPLETED"));
+            if (step.IsCompleted()) progressbar.Set(1, 1, Look.T("Hux/COMPLETED"));
             else progressbar.Set(step.CurrentProgress, Math.Max(1, step.CompletedProgressValue),
                 step.CurrentProgress.ToString(CultureInfo.InvariantCulture) + "/" + step.CompletedProgressValue.ToString(CultureInfo.InvariantCulture));
         }
         if (setShowOffAchievement is not null) setShowOffAchievement.Interactable = step.IsCompleted();
-        if (showOffLabel is not null) showOffLabel.Text = World.Text.Get(IsShownOff ? "Hux/HIDE" : "Hux/SHOW_OFF");
+        if (showOffLabel is not null) showOffLabel.Text = Look.T(IsShownOff ? "Hux/HIDE" : "Hux/SHOW_OFF");
         for (var i = 0; i < medalObjects.Count; i++)
         {
             var scale = i == currentStepIndex ? 1.15f : 0.85f;

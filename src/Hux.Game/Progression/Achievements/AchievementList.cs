@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using static Hux.Game.Profile.ProfileManager;

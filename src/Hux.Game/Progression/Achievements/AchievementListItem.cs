@@ -66,13 +66,13 @@ public sealed class AchievementListItem : Component
         if (_descriptionLabel is not null) _descriptionLabel.Text = AchievementTexts.Step(_ach, unclaimedStep);
         // The reward shows the picture of the currency it pays, gold or gems.
         if (_rewardLabel is not null) _rewardLabel.Text = AchievementTexts.Reward(step);
-        if (_buttonLabel is not null && step.IsCompleted() && !step.IsRewardCollected) _buttonLabel.Text = World.Text.Get("Hux/COLLECT");
+        if (_buttonLabel is not null && step.IsCompleted() && !step.IsRewardCollected) _buttonLabel.Text = Look.T("Hux/COLLECT");
     }
 
     public void SetProgressBar()
     {
         if (_ach is null || progressBar is null) return;
-        if (_ach.IsCompleted()) progressBar.Set(1, 1, World.Text.Get("Hux/COMPLETED"));
+        if (_ach.IsCompleted()) progressBar.Set(1, 1, Look.T("Hux/COMPLETED"));
         else
         {
             var step = _ach.GetStepInfo(unclaimedStep);

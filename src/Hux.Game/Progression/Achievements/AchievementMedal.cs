@@ -1,8 +1,7 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Layout;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
 using static Hux.Game.Profile.ProfileManager;
 
 namespace Hux.Game.Progression.Achievements;
@@ -31,7 +30,7 @@ public sealed class AchievementMedal : Component
 /// <summary>The texts of an achievement, its steps and their rewards.</summary>
 public static class AchievementTexts
 {
-    public static string Name(ACHIEVEMENT_ID id) => Hux.Engine.World.Current.Text.Get("Achievements/" + id);
+    public static string Name(ACHIEVEMENT_ID id) => Look.T("Achievements/" + id);
 
     /// <summary>
     /// What step <paramref name="step"/> asks, with its target written in: a target of one in the singular
@@ -43,14 +42,14 @@ public static class AchievementTexts
         var target = achievement.GetStepInfo(step).CompletedProgressValue;
         var key = "Achievements/" + achievement.ID + "_STEP" + Math.Clamp(step, 0, Math.Max(0, achievement.StepCount - 1));
         if (target == 1 && texts.Has(key + SingularSuffix)) key += SingularSuffix;
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Get(key), target);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T(key), target);
     }
 
     /// <summary>The ending of a step text's key in its form for a target of one.</summary>
     public const string SingularSuffix = "_ONE";
 
     /// <summary>"Bronze", "Silver", "Gold": the tier names of the first three steps.</summary>
-    public static string TierName(int step) => Hux.Engine.World.Current.Text.Get(step switch { 0 => "Hux/BRONZE", 1 => "Hux/SILVER", _ => "Hux/GOLD_MEDAL" });
+    public static string TierName(int step) => Look.T(step switch { 0 => "Hux/BRONZE", 1 => "Hux/SILVER", _ => "Hux/GOLD_MEDAL" });
 
     /// <summary>A step's reward with the picture of its own currency.</summary>
     public static string Reward(AchievementStep step) =>

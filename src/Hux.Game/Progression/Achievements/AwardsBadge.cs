@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Shell;

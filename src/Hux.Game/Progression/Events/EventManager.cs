@@ -1,10 +1,7 @@
-using System.Globalization;
 using Hux.Engine;
-using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Services.Bundles;

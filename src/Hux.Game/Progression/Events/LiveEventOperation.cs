@@ -2,6 +2,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Services.Bundles;
 using Hux.Game.Foundation;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Progression.Events;
 
@@ -23,8 +24,8 @@ public sealed class LiveEventOperation : DailyOperation
     {
         var id = element.GetInt("operationId", 0);
         var key = "LiveOperations/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var name = Hux.Engine.World.Current.Text.Get(key + "_NAME");
-        var description = Hux.Engine.World.Current.Text.Get(key + "_DESCRIPTION");
+        var name = Look.T(key + "_NAME");
+        var description = Look.T(key + "_DESCRIPTION");
         var operation = new LiveEventOperation
         {
             id = id,

@@ -1,6 +1,5 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;

@@ -130,13 +130,13 @@ public sealed class WeeklyTournament : Component
         var shown = amount.ToString(CultureInfo.InvariantCulture);
         if (_currentCounterOfWins >= _totalNeedWins && isClaimed == 0)
         {
-            m_progressbar?.Set(fraction, 1, World.Text.Get("Hux/COLLECT"));
+            m_progressbar?.Set(fraction, 1, Look.T("Hux/COLLECT"));
             _claimable = true;
             Reward(shown, true);
         }
         else if (isClaimed == 1)
         {
-            m_progressbar?.Set(1, 1, World.Text.Get("Hux/COLLECTED"));
+            m_progressbar?.Set(1, 1, Look.T("Hux/COLLECTED"));
             Reward(shown, false);
             CheckImage?.SceneObject.SetActive(true);
         }

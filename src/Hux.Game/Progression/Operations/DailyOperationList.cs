@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;

@@ -5,7 +5,6 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
 using Hux.Game.UI.Shell;
-using TasksMenu = Hux.Game.Progression.TasksMenu;
 using R3;
 
 namespace Hux.Game.Progression.Operations;

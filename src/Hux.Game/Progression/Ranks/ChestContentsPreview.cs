@@ -70,7 +70,7 @@ public sealed class ChestContentsPreview : Component
         score = rank.requirement;
         var chest = ConfigData.GetChestConfig().GetChestData(shown);
         WriteCards(chest.CardAmount, reversed: true);
-        if (nameLabel is not null) nameLabel.Text = World.Text.Get("Hux/" + shown);
+        if (nameLabel is not null) nameLabel.Text = Look.T("Hux/" + shown);
         if (chestImage is not null && ChestSprites.Closed(shown) is { } art) chestImage.SpriteName = art;
         FillDetails(chest);
     }
@@ -82,7 +82,7 @@ public sealed class ChestContentsPreview : Component
         if (goldAmountLabel is not null)
             goldAmountLabel.Text = Economy.Chests.ChestInfoDialog.GoldRange(chest.GoldMin, chest.GoldMax);
         if (guaranteedRarityLabel is not null)
-            guaranteedRarityLabel.Text = World.Text.Get("Hux/" + chest.GetBestGuaranteedRarity());
+            guaranteedRarityLabel.Text = Look.T("Hux/" + chest.GetBestGuaranteedRarity());
         if (chest.Currency != InGameCurrency.DAILY || NetworkRequestManager.Instance is not { } client) return;
         client.Request("/chest/daily", null, null, text =>
         {

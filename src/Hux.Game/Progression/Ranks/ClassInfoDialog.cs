@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -48,8 +47,8 @@ public sealed class ClassInfoDialog : BaseWindow<ClassInfoDialog>
         seasonRewardInfo?.SetActive(rank.IsPrestigeClass);
         seasonRewardsNotAvailableLabel?.SceneObject.SetActive(!rank.IsPrestigeClass);
         if (classNumberLabel is not null)
-            classNumberLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS_NUMBER"), rank.rankLevel + 1);
-        if (classNameLabel is not null) classNameLabel.Text = World.Text.Get("Hux/" + rank.rankName);
+            classNumberLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CLASS_NUMBER"), rank.rankLevel + 1);
+        if (classNameLabel is not null) classNameLabel.Text = Look.T("Hux/" + rank.rankName);
         foreach (var preview in chestPreviews) preview.Setup(rank);
         seasonResetInfo?.SetActive(rank.seasonMedalCountResetValue != 0);
         if (rank.seasonMedalCountResetValue != 0 && medalResetValueLabel is not null)

@@ -50,11 +50,11 @@ public sealed class ClassItem : Component
         if (!string.IsNullOrEmpty(first.seasonRewardChestId) && rewardChestImage is not null && ChestSprites.Closed(first.seasonRewardChestId) is { } art)
             rewardChestImage.SpriteName = art;
         if (!string.IsNullOrEmpty(first.seasonRewardChestId) && SeasonRewardItemCardAmountLabel is { } cards)
-            cards.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CARD_COUNT"),
+            cards.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CARD_COUNT"),
                 ChestContentsPreview.CardsAt(ConfigData.GetChestConfig().GetChestData(first.seasonRewardChestId), first.requirement));
         var season = rankIndex > ClassListDialog.LastOrdinaryClass;
         if (season && SeasonResetMedalCountLabel is { } reset)
-            reset.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/SEASON_RESET_TO"), first.seasonMedalCountResetValue);
+            reset.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SEASON_RESET_TO"), first.seasonMedalCountResetValue);
         SeasonEndContainer?.SetActive(season);
         SeasonRewardItemContainer?.SetActive(season);
         classCardsHeaderLabel?.SetActive(!season);
@@ -67,7 +67,7 @@ public sealed class ClassItem : Component
         var first = pairs[rankIndex].Ranks[0];
         requiredMedals = first.requirement;
         classRank = rankIndex;
-        Write(classNumberLabel, string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS_NUMBER"), rankIndex + 1));
+        Write(classNumberLabel, string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CLASS_NUMBER"), rankIndex + 1));
         youAreHere?.SetActive(ProfileManager.GetClassRankForMedalRank(ProfileManager.CurrentMedalRank.Value) == rankIndex);
         Write(requirementLabel, requiredMedals.ToString(CultureInfo.InvariantCulture) + "+");
         medalRank = GameConfig.GetMedalRank(rankIndex)?.Rank;
@@ -78,7 +78,7 @@ public sealed class ClassItem : Component
             if (shieldImage is not null && sprites.GetRankBackground((GameConfig.MedalRankClass)rankIndex) is { } shield)
                 shieldImage.SpriteName = shield;
         }
-        Write(classLabel, World.Text.Get("Hux/" + pairs[rankIndex].ClassName));
+        Write(classLabel, Look.T("Hux/" + pairs[rankIndex].ClassName));
     }
 
     public void StartLerp() => classScroll?.StartLerp(this, false);
@@ -92,7 +92,7 @@ public sealed class ClassItem : Component
 
     public void UpdateSeasonEndCounter() =>
         Write(SeasonEndCounterLabel, ProfileManager.m_seasonEndDate > Session.JqNetworkManager.UtcNow
-            ? string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/SEASON_ENDS_IN"), TimeUtil.GetCountDownString(ProfileManager.m_seasonEndDate))
+            ? string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SEASON_ENDS_IN"), TimeUtil.GetCountDownString(ProfileManager.m_seasonEndDate))
             : "");
 
     // The countdown's text is written from the first frame on and then every frame: the time is never reset.

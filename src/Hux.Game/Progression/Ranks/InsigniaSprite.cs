@@ -1,12 +1,11 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Progression.Ranks;
@@ -35,7 +34,7 @@ public sealed class InsigniaSprite : Component
         if (SpriteManager.Instance?.GetMenuSpriteManager() is not { } sprites) return;
         ShowPrize(false);
         var c = CultureInfo.InvariantCulture;
-        if (nameLabel is not null) nameLabel.Text = World.Text.Get("Ranks/RANK_" + rank.ToString(c));
+        if (nameLabel is not null) nameLabel.Text = Look.T("Ranks/RANK_" + rank.ToString(c));
         if (requirementLabel is not null) requirementLabel.Text = medalRank.requirement.ToString(c) + "+";
         if (prizeLabel is not null) prizeLabel.Text = "+" + medalRank.rewardAmount.ToString(c);
         var name = className.ToUpperInvariant().Replace(' ', '_');

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -68,12 +67,12 @@ public sealed class RankChangeDialog : BaseWindow<RankChangeDialog>
             if (pvpRankIcon is not null) pvpRankIcon.SpriteName = shield;
             if (pvpRankIconDemotion is not null) pvpRankIconDemotion.SpriteName = shield;
         }
-        var name = World.Text.Get("Hux/" + rank.rankName);
+        var name = Look.T("Hux/" + rank.rankName);
         if (rankNameLabel is not null) rankNameLabel.Text = name;
         if (classNumberLabel is not null)
-            classNumberLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS_NUMBER"), rank.rankLevel + 1);
-        if (promotionText is not null) promotionText.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/RANK_PROMOTED"), name);
-        if (demotionText is not null) demotionText.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/RANK_DEMOTED"), name);
+            classNumberLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CLASS_NUMBER"), rank.rankLevel + 1);
+        if (promotionText is not null) promotionText.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/RANK_PROMOTED"), name);
+        if (demotionText is not null) demotionText.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/RANK_DEMOTED"), name);
         if (AudioManager.instance is { } audio && (promotion ? audio.gainRankSound : audio.gainRankDemotionSound) is { } sound) audio.PlayOneShot(sound);
         LobbyMainMenu.Instance?.RefreshClassObject();
         dialogAnimator?.SetTrigger(promotion ? "Promotion" : "Demotion");

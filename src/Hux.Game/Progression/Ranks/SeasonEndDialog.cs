@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
@@ -61,7 +60,7 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
         if (SpriteManager.Instance?.GetMenuSpriteManager() is not { } sprites) return;
         if (shieldImage is not null && sprites.GetRankBackground((GameConfig.MedalRankClass)data.seasonRank) is { } shield) shieldImage.SpriteName = shield;
         var ranks = GetSortedRanks();
-        if (classLabel is not null) classLabel.Text = data.seasonRank >= 0 && data.seasonRank < ranks.Count ? World.Text.Get("Hux/" + ranks[data.seasonRank].ClassName) : "";
+        if (classLabel is not null) classLabel.Text = data.seasonRank >= 0 && data.seasonRank < ranks.Count ? Look.T("Hux/" + ranks[data.seasonRank].ClassName) : "";
         if (ScoreLabel is not null) ScoreLabel.Text = data.score.ToString(CultureInfo.InvariantCulture);
         if (HighScoreLabel is not null) HighScoreLabel.Text = data.highScore.ToString(CultureInfo.InvariantCulture);
         rewardChestId = data.chestId;

@@ -1,7 +1,5 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;

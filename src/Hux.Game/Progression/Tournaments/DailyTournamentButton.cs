@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Foundation;
@@ -52,7 +51,7 @@ public sealed class DailyTournamentButton : Component
     /// "12h 15min"); once it has ended, that its prize waits to be collected.
     /// </summary>
     public string Caption(DailyTournamentManager manager, TimeSpan left) =>
-        manager.tournamentEnded || left <= TimeSpan.Zero ? World.Text.Get("Hux/TOURNAMENT_COLLECT") : TimeUtil.SpanToString(left).Split(' ')[0];
+        manager.tournamentEnded || left <= TimeSpan.Zero ? Look.T("Hux/TOURNAMENT_COLLECT") : TimeUtil.SpanToString(left).Split(' ')[0];
 
     // A fresh answer is shown at once rather than at the next half-minute.
     bool Changed() => DailyTournamentManager.IsDailyTournamentLoaded.Value != shownLoaded;

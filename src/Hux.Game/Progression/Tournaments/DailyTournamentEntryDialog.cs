@@ -66,7 +66,7 @@ public sealed class DailyTournamentEntryDialog : Component
         stateTime += World.Time.DeltaTime;
         if (!setUp || stateTime <= refreshTime || DailyTournamentManager.instance?.activeTournament is not { } tournament) return;
         stateTime = 0;
-        if (CounterLabel is not null) CounterLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/ENDS_IN"), TimeUtil.GetCountDownString(tournament.endDate));
+        if (CounterLabel is not null) CounterLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/ENDS_IN"), TimeUtil.GetCountDownString(tournament.endDate));
     }
 
     /// <summary>The entry cost of the active tournament: gems or gold and how much; a cost type that names neither is no currency.</summary>

@@ -93,11 +93,11 @@ public sealed class DailyTournamentRewardItem : Component
     public void Initialize(ChestData chest, DailyTournamentInfoDialog? window, int? medals = null)
     {
         var c = CultureInfo.InvariantCulture;
-        if (_chestLabel is not null) _chestLabel.Text = World.Text.Get("Hux/CHEST_" + chest.Id);
+        if (_chestLabel is not null) _chestLabel.Text = Look.T("Hux/CHEST_" + chest.Id);
         var rarity = chest.GetBestGuaranteedRarity();
         if (_guaranteedCardLabel is not null)
         {
-            _guaranteedCardLabel.Text = World.Text.Get("Hux/GUARANTEED") + ": " + World.Text.Get("Hux/" + rarity);
+            _guaranteedCardLabel.Text = Look.T("Hux/GUARANTEED") + ": " + Look.T("Hux/" + rarity);
             if (Hux.Foundation.Components.ColorManager.Instance is { } colours) _guaranteedCardLabel.Colour = colours.GetRankColor((int)rarity + 1);
         }
         if (_cardAmountLabel is not null) _cardAmountLabel.Text = Ranks.ChestContentsPreview.CardsAt(chest, medals ?? ProfileManager.PlayerMedals.Value).ToString(c);

@@ -135,7 +135,7 @@ public sealed class DailyTournamentLeaderboard : Component
         stateTime += World.Time.DeltaTime;
         if (stateTime <= 30 || DailyTournamentManager.instance?.activeTournament is not { } tournament) return;
         stateTime = 0;
-        if (CounterLabel is not null) CounterLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/ENDS_IN"), TimeUtil.GetCountDownString(tournament.endDate));
+        if (CounterLabel is not null) CounterLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/ENDS_IN"), TimeUtil.GetCountDownString(tournament.endDate));
     }
 
     public void OnBattleClicked()

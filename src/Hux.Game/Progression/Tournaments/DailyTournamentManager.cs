@@ -168,6 +168,6 @@ public sealed class DailyTournamentManager : Component
     {
         if (activeTournament is null) return;
         var seconds = (int)Math.Round((activeTournament.endDate - JqNetworkManager.UtcNow).TotalSeconds, MidpointRounding.ToEven);
-        NotificationManager.Schedule(seconds, World.Text.Get("Hux/COMMANDERS_CLUB_NOTIFICATION"), "NONE", 1);
+        NotificationManager.Schedule(seconds, Look.T("Hux/COMMANDERS_CLUB_NOTIFICATION"), "NONE", 1);
     }
 }

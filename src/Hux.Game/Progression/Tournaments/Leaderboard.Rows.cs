@@ -40,7 +40,7 @@ public sealed partial class Leaderboard
         ShowLoadingUI(true, false);
         _topListLimit = (int)GameConfig.GetConfigValue("TOPLIST_PLAYERS_LIMIT", 200f);
         if (LeaderboardHeaderLabel is not null)
-            LeaderboardHeaderLabel.Text = World.Text.Get(kind switch
+            LeaderboardHeaderLabel.Text = Look.T(kind switch
             {
                 RequestType.COMPANIES_GLOBAL => "Hux/COMPANIES",
                 RequestType.PREVIOUS_SEASON => "Hux/SEASONS_PREVIOUS_TOP3",
@@ -48,7 +48,7 @@ public sealed partial class Leaderboard
             });
         // Under the list: the player's own row, or on the last season's page the best three it ended with.
         if (personalHeaderLabel is not null)
-            personalHeaderLabel.Text = World.Text.Get(kind == RequestType.PREVIOUS_SEASON ? "Hux/SEASONS_PREVIOUS_TOP3" : "Hux/LEADERBOARD_YOUR_PLACE");
+            personalHeaderLabel.Text = Look.T(kind == RequestType.PREVIOUS_SEASON ? "Hux/SEASONS_PREVIOUS_TOP3" : "Hux/LEADERBOARD_YOUR_PLACE");
         var handled = kind == RequestType.COMPANIES_GLOBAL ? RequestType.COMPANIES_GLOBAL : kind == RequestType.PLAYER_GLOBAL ? RequestType.PLAYER_GLOBAL : RequestType.PLAYER_LOCAL;
         // The last season's page is the same for everyone and asks as nobody in particular.
         var headers = kind == RequestType.PREVIOUS_SEASON ? null : ProfileManager.GetRequestHeaders();

@@ -1,13 +1,10 @@
-using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 
@@ -65,7 +62,7 @@ public sealed partial class Leaderboard : BaseWindow<Leaderboard>
         if (!IsLoadingToplist) RequestLeaderboard(_lastRequestType);
         UpdateCountDownLabel();
         if (SeasonNumberLabel is not null)
-            SeasonNumberLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/LEADERBOARD_SEASON"), ProfileManager.CurrentSeasonNumber.Value);
+            SeasonNumberLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/LEADERBOARD_SEASON"), ProfileManager.CurrentSeasonNumber.Value);
     }
 
     public override void Close()

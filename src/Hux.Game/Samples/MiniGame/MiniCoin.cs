@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
@@ -6,9 +5,8 @@ using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using K = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Samples.MiniGame;
@@ -79,7 +77,7 @@ public sealed class MiniGameUi : Component
         var coinsRect = (RectTransform)coins.Transform;
         coinsRect.SetParent(root, keepWorldPlacement: false);
         coinsRect.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(300, 88), new Vector2(0.5f, 1));
-        var walk = K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_AUTO_WALK"), out var walkButton);
+        var walk = K.Button(Role.Neutral, Look.T("Hux/SAMPLE_AUTO_WALK"), out var walkButton);
         var walkRect = (RectTransform)walk.Transform;
         walkRect.SetParent(root, keepWorldPlacement: false);
         walkRect.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(360, 128), new Vector2(1, 0));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;

@@ -11,6 +11,7 @@ using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Services.Analytics;
 using Hux.Game.Session;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Services.Ads;
 
@@ -79,8 +80,8 @@ public sealed class FreeStuffContainer : Component
     public static SceneObject BuildTile()
     {
         var tile = Economy.Shop.ShopTile.Build("icons/gem", UI.Kit.Role.Confirm);
-        tile.Title.Text = World.Current.Text.Get("Hux/FREE_RUBIES");
-        tile.Price.Text = World.Current.Text.Get("Hux/WATCH_VIDEO");
+        tile.Title.Text = Look.T("Hux/FREE_RUBIES");
+        tile.Price.Text = Look.T("Hux/WATCH_VIDEO");
         var wait = Hux.Engine.UI.Ui.Create("Cool-down", tile.Buy.SceneObject.Transform);
         wait.Stretch();
         var face = wait.Add<Hux.Engine.UI.Image>();

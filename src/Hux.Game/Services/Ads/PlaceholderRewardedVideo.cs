@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Services.Ads;
 

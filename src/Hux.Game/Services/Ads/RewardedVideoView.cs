@@ -71,9 +71,9 @@ public sealed class RewardedVideoView : BaseWindow<RewardedVideoView>
         var left = (int)MathF.Ceiling(length - watched);
         Bar?.Set(watched, length, "");
         if (StatusLabel is not null)
-            StatusLabel.Text = rewarded ? World.Text.Get("Hux/AD_REWARD_EARNED")
-                : string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/AD_REWARD_IN"), left);
-        if (CloseLabel is not null) CloseLabel.Text = World.Text.Get(rewarded ? "Hux/AD_COLLECT" : "Hux/AD_SKIP");
+            StatusLabel.Text = rewarded ? Look.T("Hux/AD_REWARD_EARNED")
+                : string.Format(CultureInfo.InvariantCulture, Look.T("Hux/AD_REWARD_IN"), left);
+        if (CloseLabel is not null) CloseLabel.Text = Look.T(rewarded ? "Hux/AD_COLLECT" : "Hux/AD_SKIP");
         // Skipping is the quiet way out; collecting the reward is the step the player is meant to take.
         if (CloseButton?.TargetGraphic is Image face) face.SpriteName = KitSprites.Button(rewarded ? Role.Confirm : Role.Neutral);
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.Services.Analytics;
 
@@ -77,7 +78,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IFrameSystem
                 first = !warned;
                 warned = true;
             }
-            if (first) world.Post(() => world.Log.Warning($"Analytics events could not be written to {Path}: {e.Message}"));
+            if (first) world.Post(() => Debug.LogWarning($"Analytics events could not be written to {Path}: {e.Message}"));
         }
     }
 

@@ -6,6 +6,7 @@ using Hux.Engine.Audio.Components;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.Routines;
+using Hux.Foundation.Logging;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Services.Audio;
@@ -363,7 +364,7 @@ public sealed class AudioManager : Component
     {
         if (source is null || newClip is null)
         {
-            World.Log.Error("AudioFadeOut::FadeOutMusic: the source or the clip is null.");
+            Debug.LogError("AudioFadeOut::FadeOutMusic: the source or the clip is null.");
             yield break;
         }
         if (source.Clip == newClip && source.IsPlaying) yield break;

@@ -3,7 +3,6 @@ using System.Reflection;
 using Hux.Engine;
 using Hux.Engine.Audio;
 using Hux.Engine.Audio.Components;
-using Hux.Engine.Audio.Synthesis;
 using Hux.Engine.Scenes;
 using Hux.Game.Content.Scenes;
 using Hux.Game.Content.Sounds;

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Hux.Engine;
 using Hux.Engine.Platform;
 using Hux.Engine.Routines;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.Services.Bundles;
 
@@ -48,7 +49,7 @@ public sealed partial class LocalAssetBundles
         var world = World.Current;
         if (!IsPlainName(bundleName) || world.Platform.DataFolder is not { } data)
         {
-            world.Log.Warning($"The asset bundle \"{bundleName}\" was not fetched: its name is not a plain file name.");
+            Debug.LogWarning($"The asset bundle \"{bundleName}\" was not fetched: its name is not a plain file name.");
             load.Finish(null);
             yield break;
         }
@@ -60,7 +61,7 @@ public sealed partial class LocalAssetBundles
             yield return download;
             if (download.Reply is not { IsSuccess: true } reply)
             {
-                world.Log.Warning($"The asset bundle \"{bundleName}\" could not be downloaded: {download.Reply?.Error ?? download.Reply?.Status.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                Debug.LogWarning($"The asset bundle \"{bundleName}\" could not be downloaded: {download.Reply?.Error ?? download.Reply?.Status.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 load.Finish(null);
                 yield break;
             }
@@ -72,7 +73,7 @@ public sealed partial class LocalAssetBundles
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                world.Log.Warning($"The asset bundle \"{bundleName}\" could not be kept: {e.Message}");
+                Debug.LogWarning($"The asset bundle \"{bundleName}\" could not be kept: {e.Message}");
                 load.Finish(null);
                 yield break;
             }
@@ -99,13 +100,13 @@ public sealed partial class LocalAssetBundles
         catch (InvalidDataException e)
         {
             // A damaged bundle is dropped from the cache, so that a repaired one can be fetched later.
-            world.Log.Warning($"The asset bundle {Path.GetFileName(path)} is damaged and was skipped: {e.Message}");
+            Debug.LogWarning($"The asset bundle {Path.GetFileName(path)} is damaged and was skipped: {e.Message}");
             try { new FileInfo(path).Delete(); } catch (IOException) { }
             return BundleLoad.Damaged;
         }
         catch (IOException e)
         {
-            world.Log.Warning($"The asset bundle {Path.GetFileName(path)} could not be read: {e.Message}");
+            Debug.LogWarning($"The asset bundle {Path.GetFileName(path)} could not be read: {e.Message}");
             return null;
         }
     }

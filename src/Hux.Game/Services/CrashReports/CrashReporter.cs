@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.Services.CrashReports;
 
@@ -60,7 +61,7 @@ public sealed class CrashReporter : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A warning does not come back here, so it cannot loop.
-            World.Log.Warning($"A crash report could not be written: {e.Message}");
+            Debug.LogWarning($"A crash report could not be written: {e.Message}");
         }
     }
 }

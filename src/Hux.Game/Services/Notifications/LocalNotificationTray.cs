@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Hux.Engine;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.Services.Notifications;
 
@@ -85,7 +86,7 @@ public sealed class LocalNotificationTray
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            World.Current.Log.Warning($"The reminders could not be written: {e.Message}");
+            Debug.LogWarning($"The reminders could not be written: {e.Message}");
         }
     }
 }

@@ -103,14 +103,14 @@ public sealed class NotificationManager : Component
             return;
         }
         var span = NotificationLinks.Current.FreeChestStackFullIn();
-        if (span > TimeSpan.Zero) Schedule(Seconds(span), World.Text.Get("Hux/CHEST_FREE_NOTIFICATION"), ChestKind);
+        if (span > TimeSpan.Zero) Schedule(Seconds(span), Look.T("Hux/CHEST_FREE_NOTIFICATION"), ChestKind);
     }
 
     public void ScheduleBattleChestLocalNotification()
     {
         if (TutorialRunning || NotificationLinks.Current.UnlockingChest() is not { } chest || string.IsNullOrEmpty(chest.ChestId)) return;
         var span = chest.OpensUtc - JqNetworkManager.UtcNow;
-        if (span > TimeSpan.Zero) Schedule(Seconds(span), World.Text.Get("Hux/" + chest.ChestId + "_NOTIFICATION"), ChestKind);
+        if (span > TimeSpan.Zero) Schedule(Seconds(span), Look.T("Hux/" + chest.ChestId + "_NOTIFICATION"), ChestKind);
     }
 
     // The yes of a prompt plans the chest reminders afresh; reminders of other kinds stay as they were.
@@ -157,7 +157,7 @@ public sealed class NotificationManager : Component
         if (Settings.GetInt(NotificationsEnabledKey) == 0) ScheduleNotifications();
         if (VipMembershipManager.CurrentVipStatus is not { } status) return;
         var span = status.ExpireDate - JqNetworkManager.UtcNow - TimeSpan.FromHours(3);
-        if (span > TimeSpan.Zero) Schedule(Seconds(span), World.Text.Get("Hux/NOTIFICATION_VIP_ENDS"), "VIP");
+        if (span > TimeSpan.Zero) Schedule(Seconds(span), Look.T("Hux/NOTIFICATION_VIP_ENDS"), "VIP");
     }
 
     public void AddScheduledNotifications() => ScheduleComeBackNotifications();
@@ -184,7 +184,7 @@ public sealed class NotificationManager : Component
         if (NotificationLinks.Current.NextFreeChest() is { } next)
         {
             var span = next - World.Time.UtcNow;
-            if (span > TimeSpan.Zero) Schedule(Seconds(span), World.Text.Get("Hux/CHEST_FREE_NOTIFICATION"), ChestKind);
+            if (span > TimeSpan.Zero) Schedule(Seconds(span), Look.T("Hux/CHEST_FREE_NOTIFICATION"), ChestKind);
         }
         ScheduleBattleChestLocalNotification();
     }

@@ -1,5 +1,4 @@
 using Hux.Engine.Scenes;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;

@@ -69,8 +69,8 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
     // With nowhere to rate the game, the player is thanked and only closes the prompt.
     void OfferRating(bool canRate)
     {
-        if (rateQuestion is not null) rateQuestion.Text = World.Text.Get(canRate ? "Hux/RATE_STORE" : "Hux/RATE_THANKS");
-        if (rateNoLabel is not null) rateNoLabel.Text = World.Text.Get(canRate ? "Hux/RATE_NO_THANKS" : "Hux/CLOSE");
+        if (rateQuestion is not null) rateQuestion.Text = Look.T(canRate ? "Hux/RATE_STORE" : "Hux/RATE_THANKS");
+        if (rateNoLabel is not null) rateNoLabel.Text = Look.T(canRate ? "Hux/RATE_NO_THANKS" : "Hux/CLOSE");
         rateButton?.SetActive(canRate);
     }
 
@@ -152,7 +152,7 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
 
     void ShowError(string key)
     {
-        if (text is not null) text.Text = World.Text.Get(key);
+        if (text is not null) text.Text = Look.T(key);
     }
 
     JSONObject FeedbackBody(string email, string message)

@@ -26,8 +26,7 @@ public sealed class LocalSupportDesk
     public void ShowFAQs(IReadOnlyDictionary<string, object> configuration)
     {
         FaqShown++;
-        var text = World.Current.Text;
-        GenericDialog.Show(text.Get("Hux/SUPPORT_FAQ_TITLE"), text.Get("Hux/SUPPORT_FAQ"), null);
+        GenericDialog.Show(Look.T("Hux/SUPPORT_FAQ_TITLE"), Look.T("Hux/SUPPORT_FAQ"), null);
     }
 
     public void OnApplicationQuit() => Quit = true;

@@ -10,6 +10,7 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Text;
 using Hux.Game.Battle.AI;
+using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;

@@ -110,7 +110,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
 
     public string SetDivider(int id, int act)
     {
-        if (id > 10 * GetTotalActLength(MaxAct) + 990) return World.Text.Get("Campaign/BONUS");
+        if (id > 10 * GetTotalActLength(MaxAct) + 990) return Look.T("Campaign/BONUS");
         // The battle's place among those of its act on the map, out of as many as the map shows there.
         if (act >= 1 && act <= _shownInAct.Count && _shownInAct[act - 1].IndexOf(id) is var place and >= 0)
             return (place + 1).ToString(CultureInfo.InvariantCulture) + "/" + _shownInAct[act - 1].Count.ToString(CultureInfo.InvariantCulture);
@@ -184,7 +184,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         if (CampaignItem.m_SelectedItem is not { m_Data: { } battle } || battle.BattleIndex == CheckItemId) return;
         CheckItemId = battle.BattleIndex;
         var act = ShownAct(battle);
-        if (Act is not null) Act.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/ACT_1PARM"), act);
+        if (Act is not null) Act.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/ACT_1PARM"), act);
         if (Title is not null) Title.Text = GetActTitle(act);
         if (XoutY is not null) XoutY.Text = SetDivider(battle.BattleIndex, GetActFromTitle(battle.BattleTitleData));
         if (DayInfo is not null) DayInfo.Text = battle.BattleDescription;

@@ -12,9 +12,7 @@ public abstract class MenuLesson : BaseTutorial
 
     protected static TutorialHelper? Helper => TutorialManager.Instance?.TutorialHelper ?? TutorialHelper.Instance;
 
-    protected static string T(string key) => World.Current.Text.Get(key);
-
-    protected static void Guide(string key) => GUIManager.Instance?.ShowNPCDialogue(true, T(key));
+    protected static void Guide(string key) => GUIManager.Instance?.ShowNPCDialogue(true, Look.T(key));
 
     protected static void HideGuide()
     {

@@ -186,7 +186,7 @@ public sealed class TutorialFTUE : BaseTutorial
     {
         if (!SetUpDue()) return;
         PauseGame(true);
-        GUIManager.Instance?.ShowNPCDialogue(true, World.Current.Text.Get("Tutorial/FTUE_WELCOME"));
+        GUIManager.Instance?.ShowNPCDialogue(true, Look.T("Tutorial/FTUE_WELCOME"));
         Report("01.02", "Guide Introduction");
     }
 
@@ -196,7 +196,7 @@ public sealed class TutorialFTUE : BaseTutorial
         {
             PauseGame(true);
             _tutorialUI?.ShowTargetHQIndicator(true);
-            _tutorialUI?.ShowTutorialEvent(true, World.Current.Text.Get("Hux/DESTROY_ENEMY_HQ"));
+            _tutorialUI?.ShowTutorialEvent(true, Look.T("Hux/DESTROY_ENEMY_HQ"));
             Report("01.03", "Destroy HQ Tip");
         }
         _enemyHQShownTime -= dt;
@@ -227,7 +227,7 @@ public sealed class TutorialFTUE : BaseTutorial
             SetUpDue();
             M.generateResources = true;
             _tutorialUI?.ShowHowToDeploy();
-            _tutorialUI?.ShowSpeechBubble(true, World.Current.Text.Get("Tutorial/DEPLOY_UNITS"));
+            _tutorialUI?.ShowSpeechBubble(true, Look.T("Tutorial/DEPLOY_UNITS"));
             Report("01.04", "First unit drag");
         }
         if (GetAmountOfPlayerSquads() == 0) return;
@@ -306,7 +306,7 @@ public sealed class TutorialFTUE : BaseTutorial
     void ExplainCommandPoints()
     {
         if (!SetUpDue()) return;
-        GUIManager.Instance?.ShowNPCDialogue(true, World.Current.Text.Get("Tutorial/FTUE_COMMAND"));
+        GUIManager.Instance?.ShowNPCDialogue(true, Look.T("Tutorial/FTUE_COMMAND"));
         GUIManager.Instance?.ShowNPCDialogueThoughBubble(true);
         M.ExplainingCommands = true;
         Report("01.08", "Announce commands");
@@ -319,7 +319,7 @@ public sealed class TutorialFTUE : BaseTutorial
             PauseGame(false);
             CompleteCommandExplanation();
             M.ExplainingCommands = false;
-            _tutorialUI?.ShowSpeechBubble(true, World.Current.Text.Get("Tutorial/FINISH_THE_ENEMY"));
+            _tutorialUI?.ShowSpeechBubble(true, Look.T("Tutorial/FINISH_THE_ENEMY"));
             M.AllowHQArtilleryFire = true;
             _spawnEnemies = true;
         }

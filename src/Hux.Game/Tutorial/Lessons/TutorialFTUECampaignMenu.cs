@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Tutorial.Lessons;

@@ -2,7 +2,6 @@ using Hux.Engine;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.Tutorial.Screens;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Shell;
 

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Game.UI.Kit;

@@ -1,5 +1,3 @@
-using Hux.Engine;
-using System.Collections;
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

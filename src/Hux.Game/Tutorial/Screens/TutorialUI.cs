@@ -4,11 +4,9 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
-using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.GameData;
-using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 

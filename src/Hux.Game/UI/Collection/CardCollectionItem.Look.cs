@@ -32,7 +32,7 @@ public sealed partial class CardCollectionItem
         var owned = !showUnowned;
         if (CardLevelLabel is not null)
         {
-            CardLevelLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/CARD_LEVEL"), cardLevel);
+            CardLevelLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/CARD_LEVEL"), cardLevel);
             CardLevelLabel.SceneObject.SetActive(!currency && !smallCard && (owned || ignoreOwnership));
         }
         if (cardRarityLabel is not null)
@@ -54,7 +54,7 @@ public sealed partial class CardCollectionItem
         if (ProgressBar is not null && currentUpgradeData is not null)
         {
             var upgradable = CheckUpgradeAvailability() && owned;
-            var text = cardLevel >= GetCardMaxLevel() ? World.Text.Get("Hux/MAX_LEVEL") : GetProgressAmountRatioString();
+            var text = cardLevel >= GetCardMaxLevel() ? Look.T("Hux/MAX_LEVEL") : GetProgressAmountRatioString();
             ProgressBar.Set(ownedCardAmount, Math.Max(1, currentUpgradeData.AmountRequired), text);
             if (ProgressBar.Fill?.GetComponent<Image>() is { } fill) fill.Colour = upgradable ? Palette.Green : Palette.Blue;
             ProgressBar.SceneObject.SetActive(showsBar);
@@ -102,12 +102,12 @@ public sealed partial class CardCollectionItem
         if (!showUnowned) return;
         var officer = GetOfficerRequirement();
         unlocksAtLabel.Text = officer != OfficerType.NONE && PlayerOfficersManager.GetPlayerOfficer(officer) is null
-            ? World.Text.Get("Hux/UNLOCKS_WITH_OFFICER") + " " + OfficerManager.GetOfficerName(officer)
+            ? Look.T("Hux/UNLOCKS_WITH_OFFICER") + " " + OfficerManager.GetOfficerName(officer)
             : cardCategory == CardCollectionMenu.CollectionCardCategory.OFFICER
-                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/UNLOCKS_AT_LEVEL"), GetUnlockRank())
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/UNLOCKS_AT_LEVEL"), GetUnlockRank())
                 : ProfileManager.CurrentMedalRank.Value + 1 < GetUnlockRank()
-                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/UNLOCKS_AT_CLASS"), GetUnlockRank())
-                    : World.Text.Get("Hux/NOT_FOUND");
+                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/UNLOCKS_AT_CLASS"), GetUnlockRank())
+                    : Look.T("Hux/NOT_FOUND");
     }
 
     public OfficerType GetOfficerRequirement() => cardCategory switch
@@ -155,7 +155,7 @@ public sealed partial class CardCollectionItem
         CurrentlySelectedCollectionCardItem = this;
         if (HasActiveNewIndicator) HandleNewCardIndicator();
         var upgrade = CheckUpgradeAvailability();
-        if (upgradeButtonLabel is not null) upgradeButtonLabel.Text = World.Text.Get(upgrade ? "Hux/UPGRADE" : "Hux/INFO");
+        if (upgradeButtonLabel is not null) upgradeButtonLabel.Text = Look.T(upgrade ? "Hux/UPGRADE" : "Hux/INFO");
         if (upgradeButton?.TargetGraphic is Image face) face.SpriteName = KitSprites.Button(upgrade ? Role.Confirm : Role.Neutral);
         useButton?.SceneObject.SetActive(battleDeckPosition < 0 && cardCategory != CardCollectionMenu.CollectionCardCategory.CURRENCY);
         buttonsParent?.SetActive(true);

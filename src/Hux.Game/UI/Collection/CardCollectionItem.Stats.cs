@@ -1,5 +1,3 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;

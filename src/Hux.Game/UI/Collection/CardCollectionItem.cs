@@ -1,14 +1,13 @@
-using Hux.Engine.UI.Layout;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
 
@@ -110,8 +109,8 @@ public sealed partial class CardCollectionItem : Component
     {
         var name = currency switch
         {
-            InGameCurrency.GEMS => World.Text.Get("Hux/RUBIES"),
-            InGameCurrency.GOLD => World.Text.Get("Hux/CURRENCY_GOLD"),
+            InGameCurrency.GEMS => Look.T("Hux/RUBIES"),
+            InGameCurrency.GOLD => Look.T("Hux/CURRENCY_GOLD"),
             _ => "",
         };
         Fill(CardCollectionMenu.CollectionCardCategory.CURRENCY, (int)currency, name, 1, 0, 0, amount, false, false, false, smallCard);

@@ -1,8 +1,5 @@
-using Hux.Engine.UI.Layout;
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.UI;
-using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
@@ -17,7 +14,7 @@ public sealed partial class CardCollectionMenu
         for (var i = 0; i < categoryCountLabels.Length; i++)
             categoryCountLabels[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Owned(i), Total(i));
         if (notCollectedCardsLabel is not null)
-            notCollectedCardsLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/NOT_OWNED_2PARM"),
+            notCollectedCardsLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/NOT_OWNED_2PARM"),
                 Total(activeCategory) - Owned(activeCategory), Total(activeCategory));
     }
 
@@ -91,9 +88,9 @@ public sealed partial class CardCollectionMenu
         }
         var level = PlayerOfficersManager.GetOfficerLevel(officer);
         if (officerLevelLabel is not null)
-            officerLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), level);
+            officerLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/LEVEL_1PARM"), level);
         var command = OfficerManager.GetOfficerCommand(officer);
-        if (officerCommandLabel is not null) officerCommandLabel.Text = World.Text.Get("Cards/" + command);
+        if (officerCommandLabel is not null) officerCommandLabel.Text = Look.T("Cards/" + command);
         if (officerCommandIcon is not null)
         {
             // The command's card picture; a world with no window has none, and the label stands alone.
@@ -108,7 +105,7 @@ public sealed partial class CardCollectionMenu
         if (isOfficerMaxLevel.Value)
         {
             officerProgressBarFillAmount.Value = 1;
-            officerProgressBar.Set(1, 1, World.Text.Get("Hux/MAX_LEVEL"));
+            officerProgressBar.Set(1, 1, Look.T("Hux/MAX_LEVEL"));
             return;
         }
         // A step missing from the upgrade table leaves the bar empty, with nothing to count towards.
@@ -273,7 +270,7 @@ public sealed partial class CardCollectionMenu
         {
             var key = !HasEnoughUnitCards ? "Hux/INSUFFICIENT_UNITS" : "Hux/INSUFFICIENT_COMMANDS";
             var needed = !HasEnoughUnitCards ? GameConfig.CardAmountNeeded : GameConfig.CommandAmountNeeded;
-            ErrorDialog.Show(string.Format(CultureInfo.InvariantCulture, World.Text.Get(key), needed));
+            ErrorDialog.Show(string.Format(CultureInfo.InvariantCulture, Look.T(key), needed));
             return;
         }
         GUIManager.Instance?.ChangeToPanel(Panel.MainMenu);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Hux.Engine;
 using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

@@ -152,10 +152,10 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
 
     void ShowLevel(int level)
     {
-        if (levelLabel is not null) levelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), level);
+        if (levelLabel is not null) levelLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/LEVEL_1PARM"), level);
     }
 
-    static string ExperienceText(int amount) => string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/XP_GAINED"), amount);
+    static string ExperienceText(int amount) => string.Format(CultureInfo.InvariantCulture, Look.T("Hux/XP_GAINED"), amount);
 
     /// <summary>The bar fills a moment after the window opens, and the stats follow it unless a tap came first.</summary>
     IEnumerator Play()

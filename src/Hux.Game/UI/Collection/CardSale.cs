@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
@@ -37,7 +36,7 @@ public static class CardSale
         var answer = new JSONObject(reply);
         if (answer.HasField("msg") || answer.GetField(listKey) is not { IsArray: true } cards)
         {
-            ErrorDialog.Show(answer.GetString("msg", World.Current.Text.Get("Hux/NO_SPARES")));
+            ErrorDialog.Show(answer.GetString("msg", Look.T("Hux/NO_SPARES")));
             return;
         }
         PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);

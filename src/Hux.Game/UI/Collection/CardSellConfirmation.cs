@@ -1,9 +1,7 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -72,8 +70,8 @@ public sealed class CardSellConfirmation : BaseWindow<CardSellConfirmation>
     void Describe(IReadOnlyList<SpareCard> spares)
     {
         if (message is null || spares.Count == 0) return;
-        var what = spares.Count == 1 ? spares[0].Name : string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SPARE_COUNT"), spares.Count);
-        message.Text = string.Format(CultureInfo.InvariantCulture, World.Current.Text.Get("Hux/SELL_CONFIRM"), what, Spares.Earnings(Spares.Worth(spares)));
+        var what = spares.Count == 1 ? spares[0].Name : string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SPARE_COUNT"), spares.Count);
+        message.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SELL_CONFIRM"), what, Spares.Earnings(Spares.Worth(spares)));
     }
 
     protected override void OnCreate()

@@ -68,7 +68,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
                     var spare = ordered[i];
                     var copies = ordered.Count;
                     // The type's lowest copy carries the sale of that type; the others are only marked.
-                    var sell = i == 0 ? Widgets.Button(Role.Danger, World.Text.Get("Hux/SELL"), () => CardSellConfirmation.AskCopies(spare.Card, copies)) : null;
+                    var sell = i == 0 ? Widgets.Button(Role.Danger, Look.T("Hux/SELL"), () => CardSellConfirmation.AskCopies(spare.Card, copies)) : null;
                     var row = SellableUnit.Build(spare, sell, out var tile);
                     tile.Show(spare, this);
                     tiles.Add(tile);
@@ -79,7 +79,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
         emptyLabel?.SceneObject.SetActive(spares.Count == 0);
         if (sellAllButton is not null) sellAllButton.Interactable = spares.Count > 0;
         if (SpareCards is not null)
-            SpareCards.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/SPARE_CARDS"), Spares.OutsideDeck());
+            SpareCards.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SPARE_CARDS"), Spares.OutsideDeck());
         UpdateAmount();
     }
 
@@ -95,7 +95,7 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
     public void UpdateAmount()
     {
         var marked = UnitIds.Count + CommandIds.Count;
-        if (Amount is not null) Amount.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/MARKED"), marked);
+        if (Amount is not null) Amount.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/MARKED"), marked);
         if (sellMarkedButton is not null) sellMarkedButton.Interactable = marked > 0;
     }
 

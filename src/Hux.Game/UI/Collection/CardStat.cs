@@ -1,5 +1,3 @@
-using Hux.Engine.UI.Layout;
-using Hux.Engine;
 using System.Collections.Frozen;
 using System.Globalization;
 

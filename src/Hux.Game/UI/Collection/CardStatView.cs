@@ -3,6 +3,7 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
@@ -56,7 +57,7 @@ public sealed class CardStatView : Component
     public static SceneObject Build(CardStat stat, bool showGain)
     {
         var row = Widgets.ListRow(
-            Widgets.Text(out var name, World.Current.Text.Get(stat.LabelKey), TextRole.Body, Alignment.Left),
+            Widgets.Text(out var name, Look.T(stat.LabelKey), TextRole.Body, Alignment.Left),
             Widgets.Text(out var value, stat.Text(stat.CurrentStatValue), TextRole.Number, Alignment.Right),
             Widgets.Text(out var gain, stat.GainText(), TextRole.Number, Alignment.Left));
         gain.Colour = stat.DecreasesOnLevelUp ? Palette.Red : Palette.Green;

@@ -67,13 +67,13 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         if (plateLabel is not null) Widgets.NameCard(plateLabel, tile.CardName);
         if (cardLevelLabel is not null)
         {
-            cardLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), tile.CardLevel);
+            cardLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/LEVEL_1PARM"), tile.CardLevel);
             cardLevelLabel.SceneObject.SetActive(owned);
         }
         if (cardRarityLabel is not null)
         {
-            var kind = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND ? World.Text.Get("Hux/COMMAND")
-                : TargetOf(tile) is { } type and not TargetType.NONE ? World.Text.Get("Hux/" + type) : "";
+            var kind = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND ? Look.T("Hux/COMMAND")
+                : TargetOf(tile) is { } type and not TargetType.NONE ? Look.T("Hux/" + type) : "";
             cardRarityLabel.Text = CharacterManager.GetRarity(tile.CardRank) + (kind.Length > 0 ? " " + kind : "");
             cardRarityLabel.Colour = Palette.Of(CardPictures.RarityOf(tile.CardRank));
         }
@@ -89,10 +89,10 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         if (unitCountLabel is not null)
         {
             unitCountLabel.SceneObject.SetActive(tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT);
-            unitCountLabel.Text = World.Text.Get("Hux/STAT_UNITS") + " x " + tile.GetUnitCount().ToString(CultureInfo.InvariantCulture);
+            unitCountLabel.Text = Look.T("Hux/STAT_UNITS") + " x " + tile.GetUnitCount().ToString(CultureInfo.InvariantCulture);
         }
         if (upgradeCostLabel is not null && next is not null)
-            upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
+            upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
         var inDeck = CardCollectionMenu.Instance is { } menu && menu.battleDeckCardItems.Contains(tile);
         useButton?.SceneObject.SetActive(owned && !inDeck && (CardCollectionMenu.Instance is not null || Economy.Chests.ChestUnlockSequence.Instance is null));
         upgradeButton?.SceneObject.SetActive(owned && tile.CardLevel < tile.GetCardMaxLevel());
@@ -130,11 +130,11 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         var officer = tile.GetOfficerRequirement();
         if (officer == OfficerType.NONE)
             return ProfileManager.CurrentMedalRank.Value + 1 < tile.GetUnlockRank()
-                ? World.Text.Get("Hux/DISCOVERABLE_IN") + "\n<color=yellow>"
-                  + string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CLASS"), tile.GetUnlockRank()) + "</color>"
+                ? Look.T("Hux/DISCOVERABLE_IN") + "\n<color=yellow>"
+                  + string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CLASS"), tile.GetUnlockRank()) + "</color>"
                 : null;
         return PlayerOfficersManager.GetPlayerOfficer(officer) is null
-            ? World.Text.Get("Hux/UNLOCKS_WITH_OFFICER") + "\n<color=yellow>" + OfficerManager.GetOfficerName(officer) + "</color>"
+            ? Look.T("Hux/UNLOCKS_WITH_OFFICER") + "\n<color=yellow>" + OfficerManager.GetOfficerName(officer) + "</color>"
             : null;
     }
 
@@ -148,7 +148,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         {
             var targets = tile.GetTargetTypes();
             targetsLabel.Text = targets is { Count: > 0 }
-                ? World.Text.Get("Hux/TARGETS") + ": " + string.Join(", ", targets.Select(t => World.Text.Get("Hux/" + t)))
+                ? Look.T("Hux/TARGETS") + ": " + string.Join(", ", targets.Select(t => Look.T("Hux/" + t)))
                 : "";
         }
         var canUpgrade = owned && tile.CheckUpgradeAvailability();
@@ -196,8 +196,8 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         if (upgradeButton is not null) upgradeButton.Interactable = false;
         if (tile.OwnedCardAmount < next.AmountRequired)
         {
-            GenericDialog.Show(string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/NOT_ENOUGH_CURRENCY"), World.Text.Get("Hux/CARDS").Replace(":", "", StringComparison.Ordinal)),
-                string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/CANT_UPGRADE"), tile.OwnedCardAmount), null);
+            GenericDialog.Show(string.Format(CultureInfo.InvariantCulture, Look.T("Hux/NOT_ENOUGH_CURRENCY"), Look.T("Hux/CARDS").Replace(":", "", StringComparison.Ordinal)),
+                string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CANT_UPGRADE"), tile.OwnedCardAmount), null);
             if (upgradeButton is not null) upgradeButton.Interactable = true;
             return;
         }

@@ -127,12 +127,12 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         if (titleLabel is not null) titleLabel.Text = OfficerManager.GetOfficerTitle(type);
         if (levelLabel is not null)
         {
-            levelLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/LEVEL_1PARM"), owned?.Level ?? 1);
+            levelLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/LEVEL_1PARM"), owned?.Level ?? 1);
             levelLabel.SceneObject.SetActive(owned is not null);
         }
         if (perkLabel is not null) perkLabel.Text = OfficerManager.GetOfficerPassiveAbilityDescription(type) ?? "";
         if (commandLabel is not null)
-            commandLabel.Text = World.Text.Get("Hux/OFFICER_COMMAND") + ": " + CommandManager.GetName(OfficerManager.GetOfficerCommand(type));
+            commandLabel.Text = Look.T("Hux/OFFICER_COMMAND") + ": " + CommandManager.GetName(OfficerManager.GetOfficerCommand(type));
         if (portrait is not null && CardPictures.Of(type) is { } page)
         {
             Widgets.ShowPicture(portrait, page);
@@ -142,11 +142,11 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         var level = OfficerManager.GetOfficerUnlockLevel(type);
         if (unlockLabel is not null)
         {
-            unlockLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/UNLOCKS_AT_PLAYER_LEVEL"), level);
+            unlockLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/UNLOCKS_AT_PLAYER_LEVEL"), level);
             unlockLabel.SceneObject.SetActive(owned is null && level > 0);
         }
         buyButton?.SceneObject.SetActive(owned is null && price > 0);
-        if (priceLabel is not null) priceLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/BUY_FOR"), price) + " <sprite=2>";
+        if (priceLabel is not null) priceLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/BUY_FOR"), price) + " <sprite=2>";
         var inDeck = PlayerOfficersManager.PlayerBattleDeckOfficer?.Type == type;
         useButton?.SceneObject.SetActive(owned is not null && !inDeck);
         var next = owned is null ? null : CardCollectionItem.GetUpgradeDataByType(type, owned.Level);
@@ -167,7 +167,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             progressBar.SceneObject.SetActive(owned is not null && next is not null);
             if (owned is not null && next is not null)
                 progressBar.Set(owned.Amount, Math.Max(1, next.AmountRequired),
-                    top ? World.Text.Get("Hux/MAX_LEVEL") : owned.Amount.ToString(CultureInfo.InvariantCulture) + "/" + next.AmountRequired.ToString(CultureInfo.InvariantCulture));
+                    top ? Look.T("Hux/MAX_LEVEL") : owned.Amount.ToString(CultureInfo.InvariantCulture) + "/" + next.AmountRequired.ToString(CultureInfo.InvariantCulture));
             CardCollectionItem.ShowUpgradeArrow(progressBarArrow, ref progressBarArrowPosition, !top && enough);
         }
     }
@@ -220,7 +220,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
     {
         if (PlayerOfficersManager.GetPlayerOfficer(officer) is not { Id: { } id } owned) return;
         if (CardCollectionItem.GetUpgradeDataByType(officer, owned.Level) is not { } next) return;
-        if (owned.Amount < next.AmountRequired) { ErrorDialog.Show(World.Text.Get("Hux/NOT_ENOUGH_CARDS")); return; }
+        if (owned.Amount < next.AmountRequired) { ErrorDialog.Show(Look.T("Hux/NOT_ENOUGH_CARDS")); return; }
         if (ProfileManager.PlayerGold.Value < next.GoldCost) { Economy.NotEnoughCurrencyDialog.Show(Economy.Chests.InGameCurrency.GOLD, next.GoldCost, RetryUpgradeAfterPurchase); return; }
         MiniLoadingDialog.Show();
         var type = officer;
@@ -278,7 +278,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         {
             MiniLoadingDialog.Hide();
             var cards = new JSONObject(reply);
-            if (!cards.IsArray) { ErrorDialog.Show(cards.GetString("msg", World.Text.Get("Hux/NOT_ENOUGH_GEMS"))); return; }
+            if (!cards.IsArray) { ErrorDialog.Show(cards.GetString("msg", Look.T("Hux/NOT_ENOUGH_GEMS"))); return; }
             ProfileManager.PlayerGems.Value -= price;
             PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);
             if (window.SceneObject.Exists()) window.Fill(type);

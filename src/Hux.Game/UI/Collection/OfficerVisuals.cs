@@ -7,8 +7,8 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
@@ -209,8 +209,8 @@ public sealed class OfficerDescription : Component
             OfficerType.LUCAN => ("Hux/LUCAN_DESC", ((perk.CommandEffectivenessIncrease - 1) * 100).ToString("0.##", CultureInfo.InvariantCulture)),
             _ => ("Hux/MIRELA_DESC", perk.UnitSpeedMultiplierTime),
         };
-        Label.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get(key), value);
-        nameLabel.Text = World.Text.Get("Cards/" + officerType);
+        Label.Text = string.Format(CultureInfo.InvariantCulture, Look.T(key), value);
+        nameLabel.Text = Look.T("Cards/" + officerType);
     }
 }
 

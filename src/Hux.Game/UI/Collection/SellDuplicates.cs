@@ -3,6 +3,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
+using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
@@ -25,7 +26,7 @@ public sealed class SellDuplicates : Component
     {
         FillBar?.Set(HowManyToSell, Math.Max(1, Amount),
             HowManyToSell.ToString(CultureInfo.InvariantCulture) + "/" + Amount.ToString(CultureInfo.InvariantCulture));
-        if (SellLabel is not null) SellLabel.Text = string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/SELL_COPIES"), HowManyToSell);
+        if (SellLabel is not null) SellLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SELL_COPIES"), HowManyToSell);
         Changed?.Invoke();
     }
 

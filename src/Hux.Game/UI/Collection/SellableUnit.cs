@@ -57,7 +57,7 @@ public sealed class SellableUnit : Component
     {
         syncing = true;
         mark?.SetIsOnWithoutNotify(IsSelectedToSell);
-        if (markLabel is not null) markLabel.Text = World.Text.Get(IsSelectedToSell ? "Hux/MARKED_ONE" : "Hux/MARK");
+        if (markLabel is not null) markLabel.Text = Look.T(IsSelectedToSell ? "Hux/MARKED_ONE" : "Hux/MARK");
         syncing = false;
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.UI.Collection;
 
@@ -67,5 +67,5 @@ public static class Spares
     /// <summary>What a sale brought, by material: "+4 munitions  +1 intel".</summary>
     public static string Earnings(IReadOnlyDictionary<CharacterManager.UpgradeMaterial, int> earned) =>
         string.Join("   ", earned.Where(e => e.Value > 0 && e.Key != CharacterManager.UpgradeMaterial.NONE)
-            .Select(e => "+" + e.Value.ToString(CultureInfo.InvariantCulture) + " " + World.Current.Text.Get("Hux/MATERIAL_" + e.Key)));
+            .Select(e => "+" + e.Value.ToString(CultureInfo.InvariantCulture) + " " + Look.T("Hux/MATERIAL_" + e.Key)));
 }

@@ -5,7 +5,6 @@ using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Game.Content.Models;
 using Hux.Game.GameData;
-using Hux.Game.UI.Kit;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
 

@@ -5,7 +5,6 @@ using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.UI.Kit;
 
 namespace Hux.Game.UI.Kit;
 

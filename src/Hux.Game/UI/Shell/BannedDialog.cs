@@ -1,6 +1,5 @@
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
-using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Shell;

@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.UI.Shell;
 
@@ -57,7 +58,7 @@ public abstract class BaseWindow<T> : BaseWindow where T : BaseWindow<T>
     {
         if (Instance is { } existing && existing != this)
         {
-            World.Log.Error($"Trying to register another {typeof(T).Name}, destroying the new instance object. The existing instance is {existing}");
+            Debug.LogError($"Trying to register another {typeof(T).Name}, destroying the new instance object. The existing instance is {existing}");
             released = true;
             SceneObject.Destroy();
             return;
@@ -68,6 +69,6 @@ public abstract class BaseWindow<T> : BaseWindow where T : BaseWindow<T>
     void UnregisterSingleton()
     {
         if (Instance == this) Instance = null;
-        else if (Instance is null) World.Log.Error($"UnregisterSingleton called for {typeof(T).Name}, instance unregistered already");
+        else if (Instance is null) Debug.LogError($"UnregisterSingleton called for {typeof(T).Name}, instance unregistered already");
     }
 }

@@ -1,7 +1,6 @@
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using Hux.Engine.UI.Layout;
-using System.Numerics;
 using Hux.Engine;
 
 using Hux.Engine.Scenes;

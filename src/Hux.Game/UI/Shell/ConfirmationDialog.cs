@@ -1,7 +1,5 @@
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
-using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
@@ -28,10 +26,10 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
     /// <summary>A question with a title; the refusal runs <paramref name="onCancel"/> when given.</summary>
     public static void Ask(string titleKey, string messageKey, Action onAccept, Action? onCancel = null)
     {
-        Show(World.Current.Text.Get(messageKey), onAccept);
+        Show(Look.T(messageKey), onAccept);
         if (Instance is not { } dialog) return;
         dialog.cancelAction = onCancel;
-        if (dialog.TitleLabel is { } title) title.Text = dialog.World.Text.Get(titleKey);
+        if (dialog.TitleLabel is { } title) title.Text = Look.T(titleKey);
         dialog.titleRibbon?.SetActive(true);
     }
 
@@ -68,8 +66,8 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
         if (TitleLabel is not null) TitleLabel.Text = "";
         // A question asked without a title shows no empty ribbon over it.
         titleRibbon?.SetActive(false);
-        if (greenButtonLabel is not null) greenButtonLabel.Text = World.Text.Get(greenButtonLocalization);
-        if (redButtonLabel is not null) redButtonLabel.Text = World.Text.Get(redButtonLocalization);
+        if (greenButtonLabel is not null) greenButtonLabel.Text = Look.T(greenButtonLocalization);
+        if (redButtonLabel is not null) redButtonLabel.Text = Look.T(redButtonLocalization);
     }
 
     protected override void OnCreate()

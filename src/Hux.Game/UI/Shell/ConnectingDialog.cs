@@ -64,7 +64,7 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
             gui.ChangeToPanel(Panel.MainMenu);
         }
         if (Profile.ProfileLinks.Current.InTutorial() || JqNetworkManager.instance is { matchCategory: MatchCategory.CampaignMatch }) ShowCancelMatchMakingButton(false);
-        waitScreen?.SetText(World.Text.Get("Hux/CONNECTING_TITLE"));
+        waitScreen?.SetText(Look.T("Hux/CONNECTING_TITLE"));
         SetProgress(0, forceUpdate: true);
         SetProgress(World.Get<Progress>().Value, forceUpdate: false);
     }
@@ -170,7 +170,7 @@ public sealed class ConnectingDialogGameTips : Component
             do index = World.Random.Range(0, _tipLocalizationKeys.Count);
             while (index == _previousTipIndex);
         _previousTipIndex = index;
-        var text = World.Text.Get(_tipLocalizationKeys[index]);
+        var text = Look.T(_tipLocalizationKeys[index]);
         if (text.Length > 0 && _tipLabel is not null) _tipLabel.Text = text;
     }
 }

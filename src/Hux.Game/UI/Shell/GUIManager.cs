@@ -1,7 +1,7 @@
 using Hux.Engine;
 using Hux.Engine.Input;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.UI.Shell;
 
@@ -44,7 +44,7 @@ public sealed partial class GUIManager : Component
         var slot = World.Get<Slot>();
         if (slot.Instance.Exists() && slot.Instance != this)
         {
-            World.Log.Error("Trying to register another GUIManager, destroying the new instance object.");
+            Debug.LogError("Trying to register another GUIManager, destroying the new instance object.");
             SceneObject.Destroy();
             return;
         }
@@ -104,7 +104,7 @@ public sealed partial class GUIManager : Component
         var made = World.Get<WindowTemplates>().Build(UiLoadingPath + name);
         if (made is null)
         {
-            World.Log.Error("Error loading: " + name + ", please check template name and location in _1.6UI/");
+            Debug.LogError("Error loading: " + name + ", please check template name and location in _1.6UI/");
             return null;
         }
         made.Transform.SetParent(MenusRoot, keepWorldPlacement: false);

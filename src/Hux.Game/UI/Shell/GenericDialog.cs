@@ -63,23 +63,23 @@ public sealed class GenericDialog : BaseWindow<GenericDialog>
         dialog.form = Form.Message;
         Write(dialog.title, title);
         Write(dialog.message, message);
-        Write(dialog.okButtonLabel, dialog.World.Text.Get("Hux/CLOSE"));
+        Write(dialog.okButtonLabel, Look.T("Hux/CLOSE"));
         dialog.callback = callback;
     }
 
     /// <summary>The update form: its buttons lead to the store link; the title argument is not shown.</summary>
     public static void Show(string title, string storeUrl)
     {
-        var record = Remember(World.Current.Text.Get("Hux/NEW_UPDATE_AVAILABLE"), restart: false);
+        var record = Remember(Look.T("Hux/NEW_UPDATE_AVAILABLE"), restart: false);
         record.StoreUrl = storeUrl;
         Debug.LogWarning("Update available: " + storeUrl);
         if (Bring() is not { } dialog) return;
         dialog.form = Form.Update;
         dialog.url = storeUrl;
         dialog.SortingOrder = UpdateSortingOrder;
-        Write(dialog.message, dialog.World.Text.Get("Hux/NEW_UPDATE_AVAILABLE"));
-        Write(dialog.okButtonLabel, dialog.World.Text.Get("Hux/OK"));
-        Write(dialog.title, dialog.World.Text.Get("Hux/UPDATES"));
+        Write(dialog.message, Look.T("Hux/NEW_UPDATE_AVAILABLE"));
+        Write(dialog.okButtonLabel, Look.T("Hux/OK"));
+        Write(dialog.title, Look.T("Hux/UPDATES"));
     }
 
     /// <summary>The server-message form; a restart asked for once stays asked for on this dialog.</summary>
@@ -92,8 +92,8 @@ public sealed class GenericDialog : BaseWindow<GenericDialog>
         dialog.restartRequired |= restartRequired;
         dialog.url = url;
         Write(dialog.message, message);
-        Write(dialog.okButtonLabel, dialog.World.Text.Get("Hux/OK"));
-        Write(dialog.title, dialog.World.Text.Get("Hux/SERVER_MESSAGE"));
+        Write(dialog.okButtonLabel, Look.T("Hux/OK"));
+        Write(dialog.title, Look.T("Hux/SERVER_MESSAGE"));
     }
 
     static Record Remember(string text, bool restart)

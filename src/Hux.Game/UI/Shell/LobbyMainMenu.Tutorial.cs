@@ -6,7 +6,6 @@ using Hux.Game.Profile;
 using Hux.Game.Tutorial;
 using Hux.Game.Tutorial.Screens;
 using Hux.Game.UI.Kit;
-using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Shell;
 

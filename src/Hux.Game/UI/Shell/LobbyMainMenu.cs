@@ -126,7 +126,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         DestroyTooltip();
         _currentTooltipObject = TooltipTemplate(BattleButton.Transform);
         _currentTooltipObject.TapDestroy = true;
-        _currentTooltipObject.SetDescriptionLabel(World.Text.Get(SessionTips[_sessionTooltipsShown]));
+        _currentTooltipObject.SetDescriptionLabel(Look.T(SessionTips[_sessionTooltipsShown]));
         _sessionTooltipsShown++;
     }
 
@@ -206,7 +206,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (ClassShieldBackground is not null && shownSpriteSet?.GetRankBackground(shownRank) is { } shield)
             ClassShieldBackground.SpriteName = shield;
         if (PlayerRankLabel is null) return;
-        var name = World.Text.Get("Hux/" + rank.Rank.rankName);
+        var name = Look.T("Hux/" + rank.Rank.rankName);
         PlayerRankLabel.Text = name.Length > 0 ? name : rank.Rank.rankName ?? "";
         if (shownMedals >= 0) UpdaterPlayerMedals(shownMedals);
     }
@@ -225,8 +225,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (TrophyLabel is not null) TrophyLabel.Text = shown;
         if (MedalsToNextLabel is null) return;
         MedalsToNextLabel.Text = MedalsToNextRank(ProfileManager.CurrentMedalRank.Value, count) is { } needed
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/MEDALS_TO_NEXT_RANK"), needed)
-            : World.Text.Get("Hux/MAX_RANK");
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/MEDALS_TO_NEXT_RANK"), needed)
+            : Look.T("Hux/MAX_RANK");
         PlaceMedalsToNext();
     }
 
@@ -240,7 +240,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public void UpdatePlayerName(string name)
     {
         if (playerNameInput is null) return;
-        var shown = name.Length == 0 || name == UnknownName ? World.Text.Get("Hux/YOU") : name;
+        var shown = name.Length == 0 || name == UnknownName ? Look.T("Hux/YOU") : name;
         if (playerNameInput.Text != shown) playerNameInput.Text = shown;
     }
 
@@ -250,7 +250,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public void UpdatePlayerClanName(string? company)
     {
         if (playerCompanyLabel is null) return;
-        var shown = string.IsNullOrEmpty(company) ? World.Text.Get("Hux/NOT_IN_COMPANY") : company;
+        var shown = string.IsNullOrEmpty(company) ? Look.T("Hux/NOT_IN_COMPANY") : company;
         if (playerCompanyLabel.Text != shown) playerCompanyLabel.Text = shown;
     }
 
@@ -278,8 +278,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (!SupportsBackButton || MiniLoadingDialog.IsOpen) return;
         if (ConfirmationDialog.Instance is not null) return;
         // Staying is the green answer; leaving is the red one.
-        ConfirmationDialog.Show(World.Text.Get("Hux/CLOSE_GAME"), static () => { }, World.Quit, "Hux/NO", "Hux/YES");
-        if (ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = World.Text.Get("Hux/QUIT_TITLE");
+        ConfirmationDialog.Show(Look.T("Hux/CLOSE_GAME"), static () => { }, World.Quit, "Hux/NO", "Hux/YES");
+        if (ConfirmationDialog.Instance?.TitleLabel is { } title) title.Text = Look.T("Hux/QUIT_TITLE");
     }
 
     /// <summary>

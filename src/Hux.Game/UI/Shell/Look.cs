@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
-using Hux.Game.UI.Kit;
 
 namespace Hux.Game.UI.Shell;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 

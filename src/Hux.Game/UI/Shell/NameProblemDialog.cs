@@ -1,6 +1,5 @@
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
-using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
@@ -24,7 +23,7 @@ public sealed class NameProblemDialog : BaseWindow<NameProblemDialog>
         Show();
         if (Instance is not { } dialog) return;
         dialog.Problem = problem;
-        if (dialog.MessageLabel is { } label) label.Text = dialog.World.Text.Get(MessageKey(problem));
+        if (dialog.MessageLabel is { } label) label.Text = Look.T(MessageKey(problem));
     }
 
     public static string MessageKey(NameErrorType problem) => problem switch

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Hux.Foundation.Json;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Hux.Game.Progression.Operations;
 using Hux.Game.UI.Collection;
 
 namespace Hux.Game.UI.Shell;

@@ -1,7 +1,7 @@
+using Hux.Foundation.Logging;
 using Hux.Game.UI.Kit;
 using Widgets = Hux.Game.UI.Kit.Kit;
 using System.Collections.Frozen;
-using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -124,15 +124,15 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     public void CopyToClipBoard()
     {
         World.Platform.Clipboard.Text = ProfileManager.m_SupportId;
-        if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } words) words.Text = World.Text.Get("Hux/COPIED");
+        if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } words) words.Text = Look.T("Hux/COPIED");
     }
 
-    public void ShowCredits() => GenericDialog.Show(World.Text.Get("Hux/CREDITS"), World.Text.Get("CREDITS_LIST"), null);
+    public void ShowCredits() => GenericDialog.Show(Look.T("Hux/CREDITS"), Look.T("CREDITS_LIST"), null);
 
     // The pages are part of the game's texts, so they read in the player's language without a browser.
-    public void OnTermsClicked() => GenericDialog.Show(World.Text.Get("Hux/TERMS_OF_USE"), World.Text.Get("Hux/TERMS_OF_USE_TEXT"), null);
+    public void OnTermsClicked() => GenericDialog.Show(Look.T("Hux/TERMS_OF_USE"), Look.T("Hux/TERMS_OF_USE_TEXT"), null);
 
-    public void OnPrivacyClicked() => GenericDialog.Show(World.Text.Get("Hux/PRIVACY"), World.Text.Get("Hux/PRIVACY_TEXT"), null);
+    public void OnPrivacyClicked() => GenericDialog.Show(Look.T("Hux/PRIVACY"), Look.T("Hux/PRIVACY_TEXT"), null);
 
     /// <summary>A mail to support that carries the support id.</summary>
     public void OnSendSupportEmailClicked() => SendMail("Support Request", "Support ID: " + ProfileManager.m_SupportId);
@@ -146,21 +146,21 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         if (address.Length == 0) return;
         if (World.Platform.OpenUrl("mailto:" + address + "?subject=" + RateMePanel.Escape(subject) + "&body=" + RateMePanel.Escape(body))) return;
         // No mail program took it: the player can still write by hand.
-        GenericDialog.Show(World.Text.Get("Hux/SUPPORT_MAIL"),
-            string.Format(CultureInfo.InvariantCulture, World.Text.Get("Hux/MAIL_BY_HAND"), address, ProfileManager.m_SupportId), null);
+        GenericDialog.Show(Look.T("Hux/SUPPORT_MAIL"),
+            string.Format(CultureInfo.InvariantCulture, Look.T("Hux/MAIL_BY_HAND"), address, ProfileManager.m_SupportId), null);
     }
 
     internal string ReportBody() => SupportReport.ReporterInfo(World).Append("\n--- Feedback ---\n\n").ToString();
 
-    public void OnResetProgressClicked() => World.Log.Info("OnResetProgressClicked");
+    public void OnResetProgressClicked() => Debug.Log("OnResetProgressClicked");
 
     void Refresh()
     {
-        if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } copy) copy.Text = World.Text.Get("Hux/COPY");
+        if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } copy) copy.Text = Look.T("Hux/COPY");
         if (supportIdLabel is not null)
-            supportIdLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/SUPPORT_ID"), ProfileManager.m_SupportId);
-        if (MusicLabel is not null) MusicLabel.Text = World.Text.Get(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
-        if (SfxLabel is not null) SfxLabel.Text = World.Text.Get(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
+            supportIdLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/SUPPORT_ID"), ProfileManager.m_SupportId);
+        if (MusicLabel is not null) MusicLabel.Text = Look.T(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
+        if (SfxLabel is not null) SfxLabel.Text = Look.T(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
         for (var i = 0; i < LanguageTabs.Length; i++)
             LanguageTabs[i].SetIsOnWithoutNotify(LanguageCodes[i] == World.Text.LanguageCode);
         SetFlag(FlagName(World.Text.LanguageCode));

@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Localization;
+using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -82,7 +83,7 @@ public sealed class ShellLinks
     /// they exist a company link has nowhere to lead, which the log says.
     /// </summary>
     public Action<string> OpenCompany { get; set; } = static id =>
-        World.Current.Log.Warning("A company link for " + id + " arrived, but this build has no company screens.");
+        Debug.LogWarning("A company link for " + id + " arrived, but this build has no company screens.");
 
     /// <summary>How a bot battle starts, once this build has one; until then the Battle button is locked.</summary>
     public Action? StartBotBattle { get; set; }

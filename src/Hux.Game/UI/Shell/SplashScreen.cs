@@ -1,7 +1,6 @@
 using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Audio;
-using Hux.Engine.Graphics;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
@@ -116,7 +115,7 @@ public sealed class SplashScreen : Component
         loadingGroup?.SetActive(true);
         if (loadingLabel is not null)
         {
-            var text = World.Text.Get("Hux/LOADING");
+            var text = Look.T("Hux/LOADING");
             loadingText = text.EndsWith("...", StringComparison.Ordinal) ? text[..^3] : text;
             loadingLabel.Text = loadingText;
             StartRoutine(LoadingTextAnimation());

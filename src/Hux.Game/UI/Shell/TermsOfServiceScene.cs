@@ -52,7 +52,7 @@ public sealed class TermsOfServiceScene : Component
 
     void ShowPage(string key)
     {
-        if (PageLabel is not null) PageLabel.Text = World.Text.Get(key);
+        if (PageLabel is not null) PageLabel.Text = Look.T(key);
     }
 
     bool leaving;

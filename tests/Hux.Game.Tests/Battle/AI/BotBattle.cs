@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Json;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Deployment.Squads;
@@ -14,11 +13,7 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Templates;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
-using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
 using Hux.Game.Tests.Battle.Rules.Objectives;
-using Hux.Game.Tests.GameData;
 
 namespace Hux.Game.Tests.Battle.AI;
 

@@ -6,14 +6,9 @@ using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
-using Hux.Game.Tutorial.Campaign;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
-using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.AI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.Battle.Rules.Objectives;

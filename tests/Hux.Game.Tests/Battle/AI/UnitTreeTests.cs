@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine.Behaviours;
 using Hux.Game.Battle.AI;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Hux.Engine;
-using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Deployment.Orders;
 using Hux.Game.Battle.Deployment.Squads;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Networking;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation.Markers;

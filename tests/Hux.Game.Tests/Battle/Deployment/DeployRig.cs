@@ -1,9 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Behaviours;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
-using Hux.Engine.Networking.Transport;
 using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment;
@@ -15,9 +13,7 @@ using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Content.Commands;
 using Hux.Game.GameData;
-using Hux.Game.Tests.Battle;
 using Hux.Game.Session;
-using Hux.Game.Tests.GameData;
 
 namespace Hux.Game.Tests.Battle.Deployment;
 

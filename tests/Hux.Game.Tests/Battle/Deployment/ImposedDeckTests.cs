@@ -1,7 +1,6 @@
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Rules.Mutators;
 using Hux.Game.GameData;
 using Hux.Game.Progression.Events;
 using Hux.Game.UI.Shell.Challenges;

@@ -6,7 +6,6 @@ using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Content.Commands;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.Deployment;

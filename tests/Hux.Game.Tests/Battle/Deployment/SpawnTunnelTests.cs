@@ -1,7 +1,5 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Tests.Battle.Deployment;

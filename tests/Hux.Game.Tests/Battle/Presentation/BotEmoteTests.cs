@@ -104,7 +104,7 @@ public sealed class BotEmoteTests : IDisposable
     {
         var hud = rig.Within(rig.Server, () =>
         {
-            Hux.Game.Battle.AI.BotAI.CampaignBattle = new Hux.Game.Tutorial.Campaign.CampaignBattleData(new Hux.Foundation.Json.JSONObject("""{"battle_index":2}"""));
+            Hux.Game.Battle.AI.BotAI.CampaignBattle = new Hux.Game.GameData.CampaignBattleData(new Hux.Foundation.Json.JSONObject("""{"battle_index":2}"""));
             var built = BattleHUD.Build();
             built.SceneObject.SetActive(true);
             built.EnableBattleEmotesPanelInteractivity(true);

@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Presentation.Emotes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Tests.Battle.Units;
 

@@ -2,7 +2,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
+using Hux.Game.GameData;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Session;
 

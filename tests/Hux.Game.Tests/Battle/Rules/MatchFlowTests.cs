@@ -60,7 +60,7 @@ public sealed class MatchFlowTests : IDisposable
             rig.Within(rig.Server, () =>
             {
                 Hux.Game.Session.JqNetworkManager.instance!.matchCategory = MatchCategory.CampaignMatch;
-                Hux.Game.Battle.AI.BotAI.CampaignBattle = new Hux.Game.Tutorial.Campaign.CampaignBattleData(new Hux.Foundation.Json.JSONObject(campaign));
+                Hux.Game.Battle.AI.BotAI.CampaignBattle = new Hux.Game.GameData.CampaignBattleData(new Hux.Foundation.Json.JSONObject(campaign));
             });
         });
         rig.StepSeconds(0.2);

@@ -3,7 +3,6 @@ using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 
 namespace Hux.Game.Tests.Battle.Rules;

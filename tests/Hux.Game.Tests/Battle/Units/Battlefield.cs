@@ -1,7 +1,5 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Animation;
-using Hux.Engine.Behaviours;
 using Hux.Engine.Navigation;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
@@ -9,7 +7,6 @@ using Hux.Engine.Physics;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Units;
-using Hux.Game.Battle.Units.Projectiles;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Tests.Battle.Units;

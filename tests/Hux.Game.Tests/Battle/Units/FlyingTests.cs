@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine.Behaviours;
 using Hux.Engine.Navigation;
 using Hux.Engine.Physics;
-using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Flying;
 using Hux.Game.GameData;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
-using Hux.Engine.Scenes;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Tests.Battle.Units;

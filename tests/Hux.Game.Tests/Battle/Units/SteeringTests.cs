@@ -1,8 +1,6 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Behaviours;
 using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
-using Hux.Engine.Navigation;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.GameData;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Targeting;

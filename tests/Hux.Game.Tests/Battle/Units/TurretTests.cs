@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Engine.Behaviours;
-using Hux.Engine.Scenes;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;

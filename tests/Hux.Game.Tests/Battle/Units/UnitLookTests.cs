@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Tests.Battle.Deployment.Squads;

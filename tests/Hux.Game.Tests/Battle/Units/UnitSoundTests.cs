@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Audio;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

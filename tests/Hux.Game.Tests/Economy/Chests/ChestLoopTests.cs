@@ -1,5 +1,3 @@
-using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;

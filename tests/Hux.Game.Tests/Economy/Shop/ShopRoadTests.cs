@@ -1,4 +1,3 @@
-using Hux.Game.Economy;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Rewards;
 using Hux.Game.Economy.Shop;

@@ -1,4 +1,3 @@
-using Hux.Engine.UI;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Ranks;

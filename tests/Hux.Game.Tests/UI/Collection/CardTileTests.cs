@@ -1,6 +1,4 @@
 using Hux.Engine;
-using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;

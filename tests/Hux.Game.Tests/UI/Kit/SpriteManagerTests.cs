@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules;
 using Hux.Game.UI.Kit;
 

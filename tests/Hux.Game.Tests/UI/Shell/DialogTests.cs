@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Engine.Input;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;

@@ -1,5 +1,4 @@
 using Hux.Game.UI.Collection;
-using Hux.Game.UI.Shell;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.UI.Shell;

@@ -1,4 +1,5 @@
 using Hux.Engine;
+using Hux.Foundation.Logging;
 using Hux.Engine.UI;
 using Hux.Game.UI.Shell;
 
@@ -162,14 +163,14 @@ public class WindowTests : IDisposable
         Bare.Hide();
         Assert.Empty(errors);
         Assert.Null(manager.Instantiate<Missing>());
-        Assert.Contains(errors, e => e.StartsWith("Error loading: Missing", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith(GameLogger.ErrorPrefix + "Error loading: Missing", StringComparison.Ordinal));
 
         Bare.Show();
         var first = Bare.Instance;
         manager.Instantiate<Bare>();
         world.StepFrames(1);
         Assert.Same(first, Bare.Instance);
-        Assert.Contains(errors, e => e.StartsWith("Trying to register another Bare", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith(GameLogger.ErrorPrefix + "Trying to register another Bare", StringComparison.Ordinal));
     }
 
     public sealed class Missing : BaseWindow<Missing>;

@@ -4,6 +4,7 @@ using Hux.Engine.Behaviours;
 using Hux.Engine.Maths;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
+using Hux.Foundation.Logging;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
@@ -95,7 +96,7 @@ public sealed class Shoot : UnitTask
             shooter.ShootEvent();
             return TaskStatus.Success;
         }
-        Tree.World.Log.Error("Couldn't shoot", Transform);
+        Debug.LogError("Couldn't shoot", Transform);
         return TaskStatus.Failure;
     }
 }
@@ -178,7 +179,7 @@ public sealed class Rush : UnitTask
             unit.RushAgainstTarget(enemy);
             return TaskStatus.Success;
         }
-        Tree.World.Log.Error("Couldn't rush", Transform);
+        Debug.LogError("Couldn't rush", Transform);
         return TaskStatus.Failure;
     }
 }

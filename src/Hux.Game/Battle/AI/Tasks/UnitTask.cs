@@ -5,7 +5,6 @@ using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
-using Hux.Game.Battle.Units.Steering;
 using Hux.Game.Battle.Units.Targeting;
 using Hux.Game.Session;
 

@@ -5,11 +5,9 @@ using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Text;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Objectives;
-using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 
 namespace Hux.Game.Battle.Deployment.Cards;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Navigation;
-using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;

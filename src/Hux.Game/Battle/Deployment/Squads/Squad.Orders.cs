@@ -1,9 +1,7 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
-using Hux.Engine.Scenes;
 using Hux.Foundation.Helpers;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Targeting;

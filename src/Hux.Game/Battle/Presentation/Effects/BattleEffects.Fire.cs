@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Engine.Graphics;
-using Hux.Game.Content.Effects;
 using static Hux.Game.Content.Effects.BattleSprays;
 
 namespace Hux.Game.Battle.Presentation.Effects;

@@ -3,6 +3,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
+using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Battle.Presentation.Emotes;
 
@@ -44,7 +45,9 @@ public sealed class PhraseItem : Component
         if (_phraseLabel is not null) _phraseLabel.Text = _localizedPhrase;
     }
 
-    public static string GetLocalizedPhrase(Phrase phrase, OfficerType officerType) => EmotesData.Localize(phrase, officerType);
+    /// <summary>The words of a phrase as this officer says them.</summary>
+    public static string GetLocalizedPhrase(Phrase phrase, OfficerType officerType) =>
+        Look.T($"Emotes/PHRASE_{officerType}_{phrase.phraseName}");
 
     public void SelectPhrase()
     {

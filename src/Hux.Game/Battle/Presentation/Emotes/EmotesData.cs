@@ -33,8 +33,4 @@ public sealed record EmotesData(OfficerType officerType, ImmutableArray<Emote> e
     ];
 
     public static EmotesData? Of(OfficerType officer) => All.FirstOrDefault(d => d.officerType == officer);
-
-    /// <summary>The words of a phrase as this officer says them.</summary>
-    public static string Localize(Phrase phrase, OfficerType officer) =>
-        Engine.World.Current.Text.Get($"Emotes/PHRASE_{officer}_{phrase.phraseName}");
 }

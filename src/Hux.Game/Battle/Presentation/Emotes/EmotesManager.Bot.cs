@@ -188,7 +188,7 @@ public sealed partial class EmotesManager
         if (IsMuted || battlePhraseTheirOfficer is null || EmotesData.Of(_botOfficerType) is null) return;
         battleEmoteTheirOfficer?.Hide();
         battlePhraseTheirOfficer.Hide();
-        battlePhraseTheirOfficer.Show(EmotesData.Localize(phrase, _botOfficerType));
+        battlePhraseTheirOfficer.Show(PhraseItem.GetLocalizedPhrase(phrase, _botOfficerType));
         PlayVoice(EmoteSounds.PhrasePath(_botOfficerType, phrase.phraseName));
     }
 

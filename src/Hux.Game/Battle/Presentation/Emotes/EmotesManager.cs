@@ -64,7 +64,7 @@ public sealed partial class EmotesManager : Component
     public void UseBattlePhrase(Phrase phrase)
     {
         battlePhraseYourOfficer?.Hide();
-        battlePhraseYourOfficer?.Show(EmotesData.Localize(phrase, myOfficer));
+        battlePhraseYourOfficer?.Show(PhraseItem.GetLocalizedPhrase(phrase, myOfficer));
         PlayVoice(Content.Sounds.EmoteSounds.PhrasePath(myOfficer, phrase.phraseName));
         SendOut(GetBattlePhraseIndex(phrase, myOfficer), phrase: true);
         if (phrase.phraseName == GreetingPhrase) _hasPlayerGreetedBot = true;
@@ -122,7 +122,7 @@ public sealed partial class EmotesManager : Component
         if (IsMuted || EmotesData.Of(officer) is not { } data || phraseIndex < 0 || phraseIndex >= data.battlePhrases.Length) return;
         battleEmoteTheirOfficer?.Hide();
         battlePhraseTheirOfficer?.Hide();
-        battlePhraseTheirOfficer?.Show(EmotesData.Localize(data.battlePhrases[phraseIndex], officer));
+        battlePhraseTheirOfficer?.Show(PhraseItem.GetLocalizedPhrase(data.battlePhrases[phraseIndex], officer));
         PlayVoice(Content.Sounds.EmoteSounds.PhrasePath(officer, data.battlePhrases[phraseIndex].phraseName));
     }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Deployment.Squads;

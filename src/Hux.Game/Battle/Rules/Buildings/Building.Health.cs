@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Battle.Deployment.Squads;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
 using Hux.Game.Profile;

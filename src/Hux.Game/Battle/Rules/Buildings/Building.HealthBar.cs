@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Game.Battle.Presentation;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation.Pool;
 using Hux.Game.UI.Shell;
 

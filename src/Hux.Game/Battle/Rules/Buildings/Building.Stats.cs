@@ -1,6 +1,5 @@
 using System.Collections;
 using Hux.Engine;
-using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
 using Hux.Game.GameData;
 

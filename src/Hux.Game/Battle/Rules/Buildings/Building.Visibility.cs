@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hux.Engine;
 using Hux.Foundation.Helpers;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Buildings;

@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;

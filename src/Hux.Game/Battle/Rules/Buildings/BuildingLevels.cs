@@ -43,7 +43,7 @@ public sealed class BuildingLevels
     /// A bot's headquarters level: the campaign battle's own when one is played, else near the player's rank,
     /// wider apart the higher the rank.
     /// </summary>
-    public static int BotLevel(int playerRank, WorldRandom random, Tutorial.Campaign.CampaignBattleData? campaign = null)
+    public static int BotLevel(int playerRank, WorldRandom random, GameData.CampaignBattleData? campaign = null)
     {
         if (campaign is not null) return campaign.HqLevel;
         var spread = playerRank switch

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Networking;
 using Hux.Engine.Routines;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hux.Engine;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Rules.Buildings;

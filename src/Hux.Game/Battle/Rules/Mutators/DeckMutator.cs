@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Foundation.Logging;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 

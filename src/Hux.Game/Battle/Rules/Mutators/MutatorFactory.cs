@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
-using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules.Mutators;
 

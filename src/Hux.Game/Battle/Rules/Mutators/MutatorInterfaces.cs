@@ -1,5 +1,3 @@
-using Hux.Game.Battle.Rules;
-
 namespace Hux.Game.Battle.Rules.Mutators;
 
 public enum MutatorAffectsTo

@@ -1,6 +1,5 @@
 using Hux.Engine;
 using Hux.Foundation.Components;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Objectives;

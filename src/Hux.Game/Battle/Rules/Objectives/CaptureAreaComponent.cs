@@ -4,7 +4,6 @@ using Hux.Engine.Networking;
 using Hux.Engine.Physics;
 using Hux.Engine.Routines;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;

@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Mutators;
-using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Battle.Rules.Objectives;

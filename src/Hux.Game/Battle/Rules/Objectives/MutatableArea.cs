@@ -6,7 +6,6 @@ using Hux.Engine.Networking;
 using Hux.Engine.Routines;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Rules.Buildings;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 

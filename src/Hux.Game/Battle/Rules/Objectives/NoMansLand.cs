@@ -4,7 +4,6 @@ using Hux.Engine.Maths;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Logging;
-using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 
 namespace Hux.Game.Battle.Rules.Objectives;

@@ -2,7 +2,6 @@ using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Components;
-using Hux.Game.Battle.Rules;
 
 namespace Hux.Game.Battle.Rules.Objectives;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Behaviours;
 using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
 using Hux.Engine.Maths;

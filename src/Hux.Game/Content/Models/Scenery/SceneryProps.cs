@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hux.Engine.Graphics;
-using Hux.Engine.Graphics.Models;
 
 namespace Hux.Game.Content.Models.Scenery;
 

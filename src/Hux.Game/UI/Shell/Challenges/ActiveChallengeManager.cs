@@ -68,10 +68,10 @@ public sealed class ActiveChallengeManager : Component
         if (!SceneObject.Exists() || string.IsNullOrEmpty(obj)) return;
         var status = new JSONObject(obj);
         var challenger = status.GetString("challenger", "");
-        var name = status.GetString("challenger_name", World.Text.Get("Hux/PLAYER"));
+        var name = status.GetString("challenger_name", Look.T("Hux/PLAYER"));
         var type = status.GetString("challengeType", "FRIENDLY");
         var message = status.GetString("message", "");
-        if (message.Length == 0) message = World.Text.Get("Hux/FRIENDLY_BATTLE_MESSAGE_PLACEHOLDER");
+        if (message.Length == 0) message = Look.T("Hux/FRIENDLY_BATTLE_MESSAGE_PLACEHOLDER");
         switch (status.GetString("state", ""))
         {
             case "INITIALIZING" when challenger.Length > 0:
@@ -131,7 +131,7 @@ public sealed class ActiveChallengeManager : Component
             BottomMenuPanel.Instance?.SetItemActive(Panel.ArmyPanel);
         }
         if (key is not null)
-            ErrorDialog.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Current.Text.Get(key), needed));
+            ErrorDialog.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T(key), needed));
         return false;
     }
 }

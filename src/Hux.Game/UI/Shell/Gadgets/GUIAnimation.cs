@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Scenes;
 

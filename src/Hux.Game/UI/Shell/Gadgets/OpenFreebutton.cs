@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Text;
 
@@ -11,6 +10,6 @@ public sealed class OpenFreebutton : Component
 
     protected override void OnEnable()
     {
-        if (OpenLabel is not null) OpenLabel.Text = World.Text.Get("Hux/OPEN") + " <color=#08E31BFF>" + World.Text.Get("Hux/FREE");
+        if (OpenLabel is not null) OpenLabel.Text = Look.T("Hux/OPEN") + " <color=#08E31BFF>" + Look.T("Hux/FREE");
     }
 }

@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Engine.Animation;
 using Hux.Engine.Graphics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;

@@ -28,7 +28,7 @@ public sealed class ProgressBar : Component
         if (ProgressMeter is null || ProgressMeterWidthReference is null) return;
         if (ProgressLabel is not null)
             ProgressLabel.Text = ShellLinks.Current.PlayerAtMaxLevel()
-                ? World.Text.Get(ShowClassRequirements ? "Hux/MAX_RANK" : "Hux/MAX_LEVEL")
+                ? Look.T(ShowClassRequirements ? "Hux/MAX_RANK" : "Hux/MAX_LEVEL")
                 : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, max);
         _currentFillAmount = current == max ? 1 : MathF.Min(1, (float)current / max);
         if (ProgressMeterSlider is not null)

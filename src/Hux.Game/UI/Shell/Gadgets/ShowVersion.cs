@@ -13,7 +13,7 @@ public sealed class ShowVersion : Component
     protected override void OnStart()
     {
         if (versionLabel is not null)
-            versionLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, World.Text.Get("Hux/VERSION"),
+            versionLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/VERSION"),
                 World.Get<BackendContext>().AppVersion ?? World.Platform.Device.Version);
     }
 }

@@ -1,17 +1,12 @@
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Behaviours;
 using Hux.Engine.Networking;
-using Hux.Engine.Networking.Transport;
-using Hux.Engine.Scenes;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Buffs;
 using Hux.Game.Battle.Units.Effects;
 using Hux.Game.GameData;
-using Hux.Game.Tests.Battle;
-using Hux.Game.Tests.GameData;
 
 namespace Hux.Game.Tests.Battle.Deployment.Squads;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;

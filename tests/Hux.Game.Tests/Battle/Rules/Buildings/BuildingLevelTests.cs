@@ -24,7 +24,7 @@ public sealed class BuildingLevelTests
     public void A_campaign_battles_enemy_headquarters_takes_the_battles_level_whatever_the_players_rank()
     {
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), Seed = 7 });
-        var campaign = new Hux.Game.Tutorial.Campaign.CampaignBattleData(new Hux.Foundation.Json.JSONObject("""{"hq_level":7}"""));
+        var campaign = new Hux.Game.GameData.CampaignBattleData(new Hux.Foundation.Json.JSONObject("""{"hq_level":7}"""));
         Assert.All(Enumerable.Range(0, 50), _ => Assert.Equal(7, BuildingLevels.BotLevel(40, world.Random, campaign)));
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Physics;
-using Hux.Engine.Scenes;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;

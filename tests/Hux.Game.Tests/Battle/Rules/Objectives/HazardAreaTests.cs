@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine.Physics;
 using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Rules;
-using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Tests.Battle.Rules.Objectives;

@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Units;

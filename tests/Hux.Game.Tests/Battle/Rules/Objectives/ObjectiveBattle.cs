@@ -11,8 +11,6 @@ using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Game.Session;
-using Hux.Game.Tests.Battle.Rules;
-using Hux.Game.Tests.GameData;
 using Hux.Testing.Battle;
 
 namespace Hux.Game.Tests.Battle.Rules.Objectives;

@@ -2,7 +2,7 @@ using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 
-namespace Hux.Game.Economy.Shop;
+namespace Hux.Game.GameData;
 
 /// <summary>One product of the shop: what it gives, and its price in game currency where it is sold for that.</summary>
 public sealed class IapConfigData
@@ -65,17 +65,4 @@ public sealed class IapConfig
         var shortage = cost - held;
         return GetProductsWithRewardCurrency(currency).FirstOrDefault(id => GetConfigData(id) is { } product && product.Reward >= shortage);
     }
-}
-
-/// <summary>The store's own description of a product: its title and its price as the store writes it.</summary>
-public sealed class ProductDetails
-{
-    public string productId = "", productTitle = "", formattedPrice = "";
-
-    /// <summary>The price as a number, in the currency of <see cref="isoCurrencyCode"/>.</summary>
-    public double price;
-    public string isoCurrencyCode = "";
-
-    /// <summary>The title as a tile shows it: cut before its first "(".</summary>
-    public string ShownTitle => productTitle.IndexOf('(', StringComparison.Ordinal) is var at and >= 0 ? productTitle[..at] : productTitle;
 }

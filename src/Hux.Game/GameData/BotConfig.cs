@@ -1,7 +1,6 @@
 using Hux.Foundation.Json;
-using Hux.Game.GameData;
 
-namespace Hux.Game.Battle.AI;
+namespace Hux.Game.GameData;
 
 /// <summary>A computer opponent: its cards, officer and timing.</summary>
 public sealed class BotData

@@ -1,11 +1,10 @@
 using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
-using Hux.Game.Battle.Rules;
 using MatchType = Hux.Game.Battle.Rules.MatchType;
 using Hux.Game.Profile;
 
-namespace Hux.Game.Tutorial.Campaign;
+namespace Hux.Game.GameData;
 
 /// <summary>One battle of the campaign, as "/campaign" sends it, with its texts in the current language.</summary>
 public sealed class CampaignBattleData
