@@ -162,7 +162,7 @@ public sealed class SimpleAccessHandler : Component
 
     public bool LoadSceneIfFound = true;
 
-    /// <summary>The access the next scene's game joins with.</summary>
+    /// <summary>The access last received: the game it names shows which room the player is in.</summary>
     public static Hux.MasterServer.Modules.Rooms.RoomAccessPacket? PendingAccess
     {
         get => World.Current.Get<Pending>().Access;
@@ -178,9 +178,10 @@ public sealed class SimpleAccessHandler : Component
     public void OnAccessReceived(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access)
     {
         PendingAccess = access;
+        Hux.Game.Session.TesselRoomConnector.RoomAccess = access;
         if (!LoadSceneIfFound || !access.Properties.TryGetValue(Hux.MasterServer.Modules.KivDictKeys.SceneName, out var scene)) return;
         // Already there, the scene's connector joins the game the access names; elsewhere that scene's connector will, once it has loaded.
-        if (scene == World.Scenes.Active.Name) RoomConnector.Instance?.ConnectToGame(access);
+        if (scene == World.Scenes.Active.Name) World.Scenes.FindFirst<Hux.Game.Session.TesselRoomConnector>()?.ConnectToGame(access);
         else if (World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
     }
 }

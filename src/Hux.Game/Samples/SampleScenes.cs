@@ -18,6 +18,12 @@ public static partial class SampleScenes
         Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics",
         GameServerStart = "DemoGameServer", Bootstrap = "DemoBootstrap", MiniGameHost = "DemoMiniGame";
 
+    /// <summary>
+    /// Seconds a player waits for a sample game to answer: a freshly spawned one on a busy machine may take a
+    /// while, and the connection's own attempts end sooner when nobody listens.
+    /// </summary>
+    public const float GameConnectionTimeout = 10;
+
     /// <summary>Where the sample scenes sit among the program's scenes, clear of the game's and its battles'.</summary>
     public const int FirstIndex = 200;
 
@@ -142,6 +148,7 @@ public static partial class SampleScenes
             K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn), Back());
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         Root(page);
+        canvas.SceneObject.AddComponent<TesselServerStarter>();
     }
 
     static void BuildMasterSpawner()
@@ -155,6 +162,7 @@ public static partial class SampleScenes
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         screen.StartSpawnerBtn.OnClick.AddListener(screen.OnStartSpawnerClick);
         Root(page);
+        canvas.SceneObject.AddComponent<TesselServerStarter>();
     }
 
     static void BuildSpawner()
@@ -229,6 +237,8 @@ public static partial class SampleScenes
         var game = new SceneObject("Mini Game");
         game.AddComponent<SampleGameRoom>();
         game.AddComponent<MiniGame.NetworkManagerSample>();
+        // A game that does not answer is told of where the player is, who may go back from there.
+        game.AddComponent<Session.TesselRoomConnector>().ConnectionTimeout = GameConnectionTimeout;
         game.AddComponent<MiniGame.MiniGameClient>();
         MiniGame.MiniGameContent.BuildField();
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
