@@ -16,7 +16,7 @@ public static partial class SampleScenes
 {
     public const string Chooser = "KivSamples", Master = "DemoMaster", MasterSpawner = "DemoMasterSpawner", Spawner = "DemoSpawner",
         Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics",
-        GameServerStart = "DemoGameServer", Bootstrap = "DemoBootstrap", MiniGameHost = "DemoMiniGame";
+        GameServerStart = "DemoGameServer", Bootstrap = "DemoBootstrap", MiniGameHost = "DemoMiniGame", ServerList = "DemoServerList";
 
     /// <summary>
     /// Seconds a player waits for a sample game to answer: a freshly spawned one on a busy machine may take a
@@ -30,7 +30,7 @@ public static partial class SampleScenes
     /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
     public static readonly FrozenSet<string> GameServerScenes = new[] { Game, WorldDemoScenes.ZoneMain, WorldDemoScenes.ZoneSecondary }.ToFrozenSet(StringComparer.Ordinal);
 
-    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, GameServerStart, Bootstrap, MiniGameHost, .. WorldDemoScenes.All];
+    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, GameServerStart, Bootstrap, MiniGameHost, ServerList, .. WorldDemoScenes.All];
 
     public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
 
@@ -56,6 +56,7 @@ public static partial class SampleScenes
         world.Scenes.Register(index++, GameServerStart, _ => BuildWaitingStart<QuickGameServerScene>(GameServerStart, "Hux/SAMPLE_GAME_SERVER"));
         world.Scenes.Register(index++, Bootstrap, _ => BuildWaitingStart<SimpleBootstrapper>(Bootstrap, "Hux/SAMPLE_BOOTSTRAP"));
         world.Scenes.Register(index++, MiniGameHost, _ => BuildMiniGame());
+        world.Scenes.Register(index++, ServerList, _ => BuildServerList());
         RegisterWorldDemo(world, index);
     }
 
@@ -100,7 +101,82 @@ public static partial class SampleScenes
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_GAME_SERVER"), () => World.Current.Scenes.Load(GameServerStart)),
                 K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BOOTSTRAP"), () => World.Current.Scenes.Load(Bootstrap))),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MINI_GAME"), () => World.Current.Scenes.Load(MiniGameHost)),
-                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))));
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))),
+            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SERVER_LIST"), () => World.Current.Scenes.Load(ServerList)));
+        Root(page);
+    }
+
+    const float RowHeight = 96;
+
+    /// <summary>The master's public games page by page; joining one goes into its game, whose Back leads to the client screen.</summary>
+    static void BuildServerList()
+    {
+        var page = Page(ServerList, out var canvas);
+        canvas.SceneObject.AddComponent<SampleClientConnector>();
+        canvas.SceneObject.AddComponent<SimpleAccessHandler>();
+        var screen = canvas.SceneObject.AddComponent<SampleServerListPage>();
+
+        var holder = Ui.Create("Server list");
+        var holderColumn = holder.Add<VerticalLayout>();
+        holderColumn.Spacing = 12;
+        holderColumn.ForceExpandWidth = true;
+        holderColumn.ControlChildHeight = false;
+        // The notice stands where the first game would.
+        var none = K.Text(SampleLook.T("Hux/SAMPLE_NO_SERVERS"), TextRole.Body);
+        none.Transform.SetParent(holder, keepWorldPlacement: false);
+        ((RectTransform)none.Transform).SetHeight(RowHeight);
+        none.GetComponent<Hux.Engine.UI.Text.Label>()!.WordWrap = true;
+        var rows = Ui.Create("Rows");
+        rows.SetParent(holder, keepWorldPlacement: false);
+        var column = rows.Add<VerticalLayout>();
+        column.Spacing = 8;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = false;
+        rows.Add<LayoutElement>().MinHeight = Session.HostedMatchList.PageSize * (RowHeight + 8);
+        holder.Add<LayoutElement>().MinHeight = (Session.HostedMatchList.PageSize + 1) * (RowHeight + 8);
+        var list = holder.SceneObject.AddComponent<Session.HostedMatchList>();
+        list.Kiv = SampleLook.Kiv;
+        list.serverListTransform = rows;
+        list.noServerFound = none;
+        list.JoinRefused += reason => SampleLook.Error(SampleLook.Reason(reason));
+        // The list asks the master as it is switched on, which waits for the connection and the sign-in.
+        holder.SceneObject.SetActive(false);
+        screen.List = list;
+
+        var templates = Ui.Create("Row template");
+        templates.SetParent(page, keepWorldPlacement: false);
+        templates.SceneObject.SetActive(false);
+        var row = K.ListRow(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var players, "", TextRole.Number),
+            K.Button(Role.Confirm, SampleLook.T("Hux/SAMPLE_JOIN"), out var join));
+        row.Transform.SetParent(templates, keepWorldPlacement: false);
+        ((RectTransform)row.Transform).SetHeight(RowHeight);
+        // A row's parts keep their width, so a long name shrinks rather than pushing the rest out.
+        var element = players.RectTransform.SceneObject.GetComponent<LayoutElement>()!;
+        element.FlexibleWidth = 0;
+        element.PreferredWidth = element.MinWidth = 120;
+        foreach (var label in new[] { name, players }) label.RectTransform.SetHeight(72);
+        var joinRect = (RectTransform)join.Transform;
+        joinRect.SetHeight(88);
+        var joinElement = joinRect.SceneObject.GetComponent<LayoutElement>() ?? joinRect.Add<LayoutElement>();
+        joinElement.FlexibleWidth = 0;
+        joinElement.PreferredWidth = joinElement.MinWidth = 200;
+        name.RichText = false;
+        row.SetActive(false);
+        var entry = row.AddComponent<Session.HostedMatchRow>();
+        entry.NameText = name;
+        entry.PlayersText = players;
+        entry.JoinButton = join;
+        list.entryTemplate = entry;
+
+        var menu = Menu(page, SampleLook.T("Hux/SAMPLE_SERVER_LIST"), SampleLook.T("Hux/SAMPLE_SERVER_LIST_TEXT"),
+            K.Text(out screen.Waiting, "", TextRole.Body),
+            holder.SceneObject,
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_PREVIOUS"), () => list.ChangePage(-1)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_REFRESH"), () => list.ChangePage(0)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_NEXT"), () => list.ChangePage(1))),
+            Back());
+        // A full page is tall: it sits lower, clear of the status strip.
+        menu.Place(new Vector2(0.5f), new Vector2(0, -170), new Vector2(SampleLook.WindowWidth, 400));
         Root(page);
     }
 
