@@ -81,6 +81,35 @@ public sealed class BootstrapTests : IDisposable
         Assert.Equal(started, client.World.Run(() => KivSamples.Current.IsMasterRunning));
     }
 
+    [Fact]
+    public void An_access_for_the_scene_already_shown_goes_to_that_scenes_connector_without_loading_it_again()
+    {
+        int port;
+        using (var probe = new Hux.Engine.Networking.Transport.UdpTransport())
+        {
+            probe.Listen(0);
+            port = probe.LocalPort;
+        }
+        // A game scene of one's own that also follows the accesses its program is granted.
+        var client = rig.Window(SampleScenes.Game);
+        client.Frames(3);
+        client.World.Run(() => new Hux.Engine.Scenes.SceneObject("Access handler").AddComponent<SimpleAccessHandler>());
+        client.Frames(2);
+        var loads = 0;
+        client.World.Scenes.SceneLoaded += (_, _) => loads++;
+        var access = new Hux.MasterServer.Modules.Rooms.RoomAccessPacket
+        {
+            RoomIp = "127.0.0.1", RoomPort = port, Token = "t", SceneName = SampleScenes.Game,
+            Properties = new() { [Hux.MasterServer.Modules.KivDictKeys.SceneName] = SampleScenes.Game },
+        };
+        Assert.False(client.World.Run(() => Hux.Engine.Networking.Network.Of(client.World).IsClientActive));
+        client.World.Run(() => client.Kiv().Client.Rooms.TriggerAccessReceivedEvent(access));
+        client.Frames(3);
+        Assert.True(client.World.Run(() => Hux.Engine.Networking.Network.Of(client.World).IsClientActive));
+        Assert.Equal((SampleScenes.Game, 0), (client.World.Scenes.Active.Name, loads));
+        Assert.Null(client.World.Run(() => Hux.Game.Session.TesselRoomConnector.RoomAccess));
+    }
+
     static List<string> Log(GameClient client)
     {
         var lines = new List<string>();
