@@ -95,18 +95,18 @@ public static partial class SampleScenes
             K.Button(Role.Main, SampleLook.T("Hux/SAMPLE_CLIENT"), chooser.SelectClientScene),
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER_SPAWNER"), chooser.SelectMasterSpawnerScene),
             K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
+            K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SERVER_LIST"), () => World.Current.Scenes.Load(ServerList))),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
                 K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_GAME_SERVER"), () => World.Current.Scenes.Load(GameServerStart)),
                 K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_BOOTSTRAP"), () => World.Current.Scenes.Load(Bootstrap))),
             K.Row(K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_MINI_GAME"), () => World.Current.Scenes.Load(MiniGameHost)),
-                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))),
-            K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_SERVER_LIST"), () => World.Current.Scenes.Load(ServerList)));
+                K.Button(Role.Neutral, SampleLook.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))));
         Root(page);
     }
 
-    const float RowHeight = 96;
+    const float RowHeight = 112;
 
     /// <summary>The master's public games page by page; joining one goes into its game, whose Back leads to the client screen.</summary>
     static void BuildServerList()
