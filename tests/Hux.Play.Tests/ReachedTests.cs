@@ -23,7 +23,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
 {
     const string BattleBranch = "wired by the battle's deployment/AI branch";
     const string ScreensIssue = "wired by the screens' issue";
-    const string MasterIssue = "wired by the master server's issue";
+    const string OnSampleScenes = "on the master server's sample scenes only (the server list and the sample games), which their own tests open";
     const string OnlineRoad = "made on the online road through the master and a spawned battle server, which OnlineBattleTests plays; the check joins its battle server directly";
 
     /// <summary>What play does not reach, and why; an entry ending in a dot stands for a whole namespace.</summary>
@@ -67,15 +67,15 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Services.Haptics.EventTriggerHapticFeedback"] = ScreensIssue,
         ["Hux.Game.Session.BattleLobby"] = OnlineRoad,
         ["Hux.Game.Session.BattleServerStarter"] = OnlineRoad,
-        ["Hux.Game.Session.HostedMatchList"] = MasterIssue,
-        ["Hux.Game.Session.HostedMatchRow"] = MasterIssue,
+        ["Hux.Game.Session.HostedMatchList"] = OnSampleScenes,
+        ["Hux.Game.Session.HostedMatchRow"] = OnSampleScenes,
         ["Hux.Game.Session.JqRoomConnector"] = OnlineRoad,
         ["Hux.Game.Session.LobbyPlayer"] = OnlineRoad,
         ["Hux.Game.Session.MatchMaker"] = OnlineRoad,
         ["Hux.Game.Session.OnlineBattleClient"] = OnlineRoad,
         ["Hux.Game.Session.TesselGameRoom"] = OnlineRoad,
         ["Hux.Game.Session.TesselGameTerminator"] = OnlineRoad,
-        ["Hux.Game.Session.TesselRoomConnector"] = MasterIssue,
+        ["Hux.Game.Session.TesselRoomConnector"] = OnSampleScenes,
         ["Hux.Game.UI.Shell.Buttons.BackButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.ButtonInteractiveTextChange"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.ChangeMenuButton"] = ScreensIssue,

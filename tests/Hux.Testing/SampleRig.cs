@@ -75,15 +75,16 @@ public sealed class SampleRig : IDisposable
     }
 
     /// <summary>A public room, as a game server registers it.</summary>
-    public void Room(string name, int max, string? map, bool password = false)
+    public void Room(string name, int max, string? map, bool password = false, string? scene = null, int port = 1500)
     {
         var kiv = ServerRole();
         var properties = new Dictionary<string, string>();
         if (map is not null) properties[Hux.MasterServer.Modules.KivDictKeys.MapName] = map;
+        if (scene is not null) properties[Hux.MasterServer.Modules.KivDictKeys.SceneName] = scene;
         var done = false;
         kiv.Server.Rooms.RegisterRoom(new Hux.MasterServer.Modules.Rooms.RoomOptions
         {
-            Name = name, IsPublic = true, MaxPlayers = max, RoomIp = "127.0.0.1", RoomPort = 1500, Password = password ? "secret" : "", Properties = properties,
+            Name = name, IsPublic = true, MaxPlayers = max, RoomIp = "127.0.0.1", RoomPort = port, Password = password ? "secret" : "", Properties = properties,
         }, (_, _) => done = true);
         Step(kiv, () => done);
     }

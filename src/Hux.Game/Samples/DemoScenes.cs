@@ -163,7 +163,7 @@ public sealed class SimpleAccessHandler : Component
 
     public bool LoadSceneIfFound = true;
 
-    /// <summary>The access the next scene's game joins with.</summary>
+    /// <summary>The access last received: the game it names shows which room the player is in.</summary>
     public static Hux.MasterServer.Modules.Rooms.RoomAccessPacket? PendingAccess
     {
         get => World.Current.Get<Pending>().Access;
@@ -179,9 +179,10 @@ public sealed class SimpleAccessHandler : Component
     public void OnAccessReceived(Hux.MasterServer.Modules.Rooms.RoomAccessPacket access)
     {
         PendingAccess = access;
+        Hux.Game.Session.TesselRoomConnector.RoomAccess = access;
         if (!LoadSceneIfFound || !access.Properties.TryGetValue(Hux.MasterServer.Modules.KivDictKeys.SceneName, out var scene)) return;
         // Already there, the scene's connector joins the game the access names; elsewhere that scene's connector will, once it has loaded.
-        if (scene == World.Scenes.Active.Name) RoomConnector.Instance?.ConnectToGame(access);
+        if (scene == World.Scenes.Active.Name) World.Scenes.FindFirst<Hux.Game.Session.TesselRoomConnector>()?.ConnectToGame(access);
         else if (World.Scenes.IsRegistered(scene)) World.Scenes.Load(scene);
     }
 }
@@ -259,5 +260,33 @@ public sealed class SampleRoleStatus : Component
         }
         if (!samples.IsMasterRunning) return "";
         return string.Format(CultureInfo.InvariantCulture, Look.T(WithSpawner && registered ? "Hux/SAMPLE_STATUS_MASTER_SPAWNER" : "Hux/SAMPLE_STATUS_MASTER"), samples.MasterPort);
+    }
+}
+
+/// <summary>
+/// The server list's page: it waits for the master and signs in as a guest, so that a game joined from the
+/// list knows the player by name, then switches the list on.
+/// </summary>
+public sealed class SampleServerListPage : Component
+{
+    public Hux.Game.Session.HostedMatchList List = null!;
+    public Label Waiting = null!;
+
+    protected override void OnStart() => StartRoutine(Open());
+
+    System.Collections.IEnumerator Open()
+    {
+        var samples = KivSamples.Current;
+        var kiv = SampleLook.Kiv;
+        Waiting.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/SAMPLE_STATUS_WAITING"), samples.MasterIp, samples.MasterPort);
+        while (!kiv.Connection.IsConnected) yield return null;
+        if (!kiv.Client.Auth.IsLoggedIn)
+        {
+            var answered = false;
+            kiv.Client.Auth.LogInAsGuest((_, _) => answered = true);
+            while (!answered) yield return null;
+        }
+        Waiting.SceneObject.SetActive(false);
+        List.SceneObject.SetActive(true);
     }
 }

@@ -81,7 +81,11 @@ public static partial class SampleScenes
         game.AddComponent<SampleGameRoom>();
         game.AddComponent<WorldDemoZoneRoom>().ZoneId = zone;
         game.AddComponent<MiniGame.NetworkManagerSample>();
-        game.AddComponent<MiniGame.MiniGameClient>().DisconnectionScene = WorldDemoScenes.Loading;
+        // Leaving a zone's server, as a walk through its gate does, goes through the loading scene to the next.
+        var connector = game.AddComponent<Session.TesselRoomConnector>();
+        connector.ConnectionTimeout = GameConnectionTimeout;
+        connector.DisconnectedScene = WorldDemoScenes.Loading;
+        game.AddComponent<MiniGame.MiniGameClient>();
         MiniGame.MiniGameContent.BuildField(grass, path);
         MiniGame.MiniGameContent.Portal(portalPlace, Look.T(portalTitle), target);
         var view = canvas.SceneObject.AddComponent<SampleGameView>();

@@ -17,7 +17,13 @@ public static partial class SampleScenes
 {
     public const string Chooser = "KivSamples", Master = "DemoMaster", MasterSpawner = "DemoMasterSpawner", Spawner = "DemoSpawner",
         Client = "DemoClient", Game = "DemoGame", SocketTest = "SocketTest", Basics = "DemoBasics",
-        GameServerStart = "DemoGameServer", Bootstrap = "DemoBootstrap", MiniGameHost = "DemoMiniGame";
+        GameServerStart = "DemoGameServer", Bootstrap = "DemoBootstrap", MiniGameHost = "DemoMiniGame", ServerList = "DemoServerList";
+
+    /// <summary>
+    /// Seconds a player waits for a sample game to answer: a freshly spawned one on a busy machine may take a
+    /// while, and the connection's own attempts end sooner when nobody listens.
+    /// </summary>
+    public const float GameConnectionTimeout = 10;
 
     /// <summary>Where the sample scenes sit among the program's scenes, clear of the game's and its battles'.</summary>
     public const int FirstIndex = 200;
@@ -25,7 +31,7 @@ public static partial class SampleScenes
     /// <summary>The scenes a spawned sample game server may be asked to load.</summary>
     public static readonly FrozenSet<string> GameServerScenes = new[] { Game, WorldDemoScenes.ZoneMain, WorldDemoScenes.ZoneSecondary }.ToFrozenSet(StringComparer.Ordinal);
 
-    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, GameServerStart, Bootstrap, MiniGameHost, .. WorldDemoScenes.All];
+    public static readonly ImmutableArray<string> All = [Chooser, Master, MasterSpawner, Spawner, Client, Game, SocketTest, Basics, GameServerStart, Bootstrap, MiniGameHost, ServerList, .. WorldDemoScenes.All];
 
     public static bool IsSample(string? scene) => scene is not null && All.Contains(scene);
 
@@ -51,6 +57,7 @@ public static partial class SampleScenes
         world.Scenes.Register(index++, GameServerStart, _ => BuildWaitingStart<QuickGameServerScene>(GameServerStart, "Hux/SAMPLE_GAME_SERVER"));
         world.Scenes.Register(index++, Bootstrap, _ => BuildWaitingStart<SimpleBootstrapper>(Bootstrap, "Hux/SAMPLE_BOOTSTRAP"));
         world.Scenes.Register(index++, MiniGameHost, _ => BuildMiniGame());
+        world.Scenes.Register(index++, ServerList, _ => BuildServerList());
         RegisterWorldDemo(world, index);
     }
 
@@ -89,13 +96,88 @@ public static partial class SampleScenes
             K.Button(Role.Main, Look.T("Hux/SAMPLE_CLIENT"), chooser.SelectClientScene),
             K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MASTER_SPAWNER"), chooser.SelectMasterSpawnerScene),
             K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SPAWNER"), chooser.SelectSpawnerScene),
-            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MASTER"), () => World.Current.Scenes.Load(Master)),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SERVER_LIST"), () => World.Current.Scenes.Load(ServerList))),
             K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SOCKETS"), () => World.Current.Scenes.Load(SocketTest)),
                 K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BASICS"), () => World.Current.Scenes.Load(Basics))),
             K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_GAME_SERVER"), () => World.Current.Scenes.Load(GameServerStart)),
                 K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BOOTSTRAP"), () => World.Current.Scenes.Load(Bootstrap))),
             K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_MINI_GAME"), () => World.Current.Scenes.Load(MiniGameHost)),
                 K.Button(Role.Neutral, Look.T("Hux/SAMPLE_WORLD"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry))));
+        Root(page);
+    }
+
+    const float RowHeight = 112;
+
+    /// <summary>The master's public games page by page; joining one goes into its game, whose Back leads to the client screen.</summary>
+    static void BuildServerList()
+    {
+        var page = Page(ServerList, out var canvas);
+        canvas.SceneObject.AddComponent<SampleClientConnector>();
+        canvas.SceneObject.AddComponent<SimpleAccessHandler>();
+        var screen = canvas.SceneObject.AddComponent<SampleServerListPage>();
+
+        var holder = Ui.Create("Server list");
+        var holderColumn = holder.Add<VerticalLayout>();
+        holderColumn.Spacing = 12;
+        holderColumn.ForceExpandWidth = true;
+        holderColumn.ControlChildHeight = false;
+        // The notice stands where the first game would.
+        var none = K.Text(Look.T("Hux/SAMPLE_NO_SERVERS"), TextRole.Body);
+        none.Transform.SetParent(holder, keepWorldPlacement: false);
+        ((RectTransform)none.Transform).SetHeight(RowHeight);
+        none.GetComponent<Hux.Engine.UI.Text.Label>()!.WordWrap = true;
+        var rows = Ui.Create("Rows");
+        rows.SetParent(holder, keepWorldPlacement: false);
+        var column = rows.Add<VerticalLayout>();
+        column.Spacing = 8;
+        column.ForceExpandWidth = true;
+        column.ControlChildHeight = false;
+        rows.Add<LayoutElement>().MinHeight = Session.HostedMatchList.PageSize * (RowHeight + 8);
+        holder.Add<LayoutElement>().MinHeight = (Session.HostedMatchList.PageSize + 1) * (RowHeight + 8);
+        var list = holder.SceneObject.AddComponent<Session.HostedMatchList>();
+        list.Kiv = SampleLook.Kiv;
+        list.serverListTransform = rows;
+        list.noServerFound = none;
+        list.JoinRefused += reason => SampleLook.Error(SampleLook.Reason(reason));
+        // The list asks the master as it is switched on, which waits for the connection and the sign-in.
+        holder.SceneObject.SetActive(false);
+        screen.List = list;
+
+        var templates = Ui.Create("Row template");
+        templates.SetParent(page, keepWorldPlacement: false);
+        templates.SceneObject.SetActive(false);
+        var row = K.ListRow(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var players, "", TextRole.Number),
+            K.Button(Role.Confirm, Look.T("Hux/SAMPLE_JOIN"), out var join));
+        row.Transform.SetParent(templates, keepWorldPlacement: false);
+        ((RectTransform)row.Transform).SetHeight(RowHeight);
+        // A row's parts keep their width, so a long name shrinks rather than pushing the rest out.
+        var element = players.RectTransform.SceneObject.GetComponent<LayoutElement>()!;
+        element.FlexibleWidth = 0;
+        element.PreferredWidth = element.MinWidth = 120;
+        foreach (var label in new[] { name, players }) label.RectTransform.SetHeight(72);
+        var joinRect = (RectTransform)join.Transform;
+        joinRect.SetHeight(88);
+        var joinElement = joinRect.SceneObject.GetComponent<LayoutElement>() ?? joinRect.Add<LayoutElement>();
+        joinElement.FlexibleWidth = 0;
+        joinElement.PreferredWidth = joinElement.MinWidth = 200;
+        name.RichText = false;
+        row.SetActive(false);
+        var entry = row.AddComponent<Session.HostedMatchRow>();
+        entry.NameText = name;
+        entry.PlayersText = players;
+        entry.JoinButton = join;
+        list.entryTemplate = entry;
+
+        var menu = Menu(page, Look.T("Hux/SAMPLE_SERVER_LIST"), Look.T("Hux/SAMPLE_SERVER_LIST_TEXT"),
+            K.Text(out screen.Waiting, "", TextRole.Body),
+            holder.SceneObject,
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_PREVIOUS"), () => list.ChangePage(-1)),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REFRESH"), () => list.ChangePage(0)),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_NEXT"), () => list.ChangePage(1))),
+            Back());
+        // A full page is tall: it sits lower, clear of the status strip.
+        menu.Place(new Vector2(0.5f), new Vector2(0, -170), new Vector2(SampleLook.WindowWidth, 400));
         Root(page);
     }
 
@@ -143,6 +225,7 @@ public static partial class SampleScenes
             K.Button(Role.Main, Look.T("Hux/SAMPLE_START_MASTER"), out screen.StartMasterBtn), Back());
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         Root(page);
+        canvas.SceneObject.AddComponent<TesselServerStarter>();
     }
 
     static void BuildMasterSpawner()
@@ -156,6 +239,7 @@ public static partial class SampleScenes
         screen.StartMasterBtn.OnClick.AddListener(screen.OnStartMasterClick);
         screen.StartSpawnerBtn.OnClick.AddListener(screen.OnStartSpawnerClick);
         Root(page);
+        canvas.SceneObject.AddComponent<TesselServerStarter>();
     }
 
     static void BuildSpawner()
@@ -230,6 +314,8 @@ public static partial class SampleScenes
         var game = new SceneObject("Mini Game");
         game.AddComponent<SampleGameRoom>();
         game.AddComponent<MiniGame.NetworkManagerSample>();
+        // A game that does not answer is told of where the player is, who may go back from there.
+        game.AddComponent<Session.TesselRoomConnector>().ConnectionTimeout = GameConnectionTimeout;
         game.AddComponent<MiniGame.MiniGameClient>();
         MiniGame.MiniGameContent.BuildField();
         var view = canvas.SceneObject.AddComponent<SampleGameView>();

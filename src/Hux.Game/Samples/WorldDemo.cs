@@ -186,7 +186,10 @@ public sealed class WorldDemoLoadingScene : Component
                 return;
             }
             var access = response.Deserialize(new RoomAccessPacket());
+            // This program only joins the zones: no scene of theirs may start a master here.
+            SampleLook.Kiv.Client.Rooms.ForceClientMode = true;
             SimpleAccessHandler.PendingAccess = access;
+            Hux.Game.Session.TesselRoomConnector.RoomAccess = access;
             World.Scenes.Load(WorldDemoScenes.Zones.Contains(access.SceneName) ? access.SceneName : WorldDemoScenes.ZoneMain);
         });
     }

@@ -30,6 +30,15 @@ public sealed class TesselRoomConnector : RoomConnector
 
     Routine? watch;
 
+    /// <summary>The game server has the token: the player may now say they are ready.</summary>
+    public event Action<RoomAccessPacket>? TokenSent;
+
+    /// <summary>No connection stood within <see cref="ConnectionTimeout"/>; the client is left as it was.</summary>
+    public event Action<RoomAccessPacket>? ConnectFailed;
+
+    /// <summary>The token goes on the framework's reliable sequenced channel.</summary>
+    static readonly int TokenChannel = Hux.MasterServer.Samples.ZjHelper.CreateDefaultConnectionConfig().EngineChannel(0);
+
     sealed class Waiting
     {
         public RoomAccessPacket? RoomAccess;
@@ -84,14 +93,16 @@ public sealed class TesselRoomConnector : RoomConnector
             if (remaining >= 0) continue;
             // The token stays out of the log.
             Debug.LogWarning("Client failed to connect to game server: room " + access.RoomId + " at " + access.RoomIp + ":" + access.RoomPort);
-            OnFailedToConnect();
             watch = null;
+            ConnectFailed?.Invoke(access);
+            OnFailedToConnect();
             yield break;
         }
         Debug.Log("Connected to game server, about to send access");
-        var message = network.BeginMessage(TesselGameRoom.AccessMsgType);
+        SessionWriter message = network.BeginMessage(TesselGameRoom.AccessMsgType);
         message.WriteText(access.Token);
-        network.Client.Connection!.Send(message);
+        network.Client.Connection!.Send(message, TokenChannel);
+        TokenSent?.Invoke(access);
         while (network.Client.IsConnected) yield return null;
         Debug.Log("Disconnected from game server.");
         watch = null;

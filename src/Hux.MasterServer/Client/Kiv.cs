@@ -45,6 +45,9 @@ public sealed class Kiv
     public ZjTimer Timer { get; }
     public KivArgs Args { get; }
     public KivHelper Helper { get; } = new();
+
+    /// <summary>What kind of build runs: never an editor's, and with no thread pool of the framework's own.</summary>
+    public KivRuntime Runtime { get; set; } = new();
     public KivSecurity Security { get; }
     public EventsChannel Events { get; }
     public KivEventNames EventNames { get; } = new();
@@ -87,6 +90,13 @@ public sealed class Kiv
 
     /// <summary>Calls back once the master connection stands, or when <paramref name="timeoutSeconds"/> run out first.</summary>
     public void WhenConnected(Action<IClientSocket> callback, double timeoutSeconds = 10) => Connection.WaitConnection(callback, timeoutSeconds);
+}
+
+/// <summary>The build the framework runs in. Code for an editor's conveniences runs only where <see cref="IsEditor"/> holds.</summary>
+public sealed record KivRuntime
+{
+    public bool IsEditor { get; init; }
+    public bool SupportsThreads { get; init; }
 }
 
 /// <summary>Random codes for spawns, keys and mail.</summary>

@@ -11,6 +11,9 @@ public sealed class KivRoomsClient(Kiv kiv, IClientSocket connection) : KivBaseC
 {
     public RoomAccessPacket? LastReceivedAccess { get; private set; }
 
+    /// <summary>This program only joins game servers: a scene must not start a master of its own for them.</summary>
+    public bool ForceClientMode { get; set; }
+
     /// <summary>Answers true once the search that asks for accesses has finished or failed; its late replies are then let go.</summary>
     public Func<bool>? IsSearchAbandoned { get; set; }
 

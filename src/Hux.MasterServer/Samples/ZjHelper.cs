@@ -61,6 +61,9 @@ public sealed class ConnectionConfig
         channels.Add(quality);
         return channels.Count - 1;
     }
+
+    /// <summary>The engine's channel that delivers as channel <paramref name="index"/> of this layout does.</summary>
+    public int EngineChannel(int index) => channels[index] == ChannelQuality.Unreliable ? Hux.Engine.Networking.Transport.Channels.Unreliable : Hux.Engine.Networking.Transport.Channels.Reliable;
 }
 
 /// <summary>Switches its objects on when it is created; absent entries are skipped.</summary>

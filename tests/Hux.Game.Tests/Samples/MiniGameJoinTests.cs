@@ -3,6 +3,7 @@ using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Game.Samples;
 using Hux.Game.Samples.MiniGame;
+using Hux.Game.Session;
 using Hux.MasterServer.Modules.Rooms;
 using Hux.Testing;
 
@@ -15,8 +16,8 @@ public sealed class MiniGameJoinTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    // A freshly spawned server on a busy machine can take a second or two to answer the first connect; a
-    // client whose frames run faster than the clock (as a test's do) must still get in once it answers.
+    // A freshly spawned server on a busy machine can take a second or two to answer the first connect; the
+    // client, its frames coming at the window's pace, must still get in once it answers.
     [Fact]
     public void A_game_server_that_answers_late_still_gets_the_access_and_the_player_is_let_in()
     {
@@ -30,6 +31,7 @@ public sealed class MiniGameJoinTests : IDisposable
         {
             ann.Until(() =>
             {
+                Thread.Sleep(33);
                 if (!server.IsServerActive && watch.Elapsed > TimeSpan.FromSeconds(2)) server.StartServer(new UdpTransport(), port);
                 if (server.IsServerActive) server.Update();
                 return token is not null;
@@ -65,7 +67,7 @@ public sealed class MiniGameJoinTests : IDisposable
         var ann = rig.Window();
         using (ann.World.Enter())
         {
-            SimpleAccessHandler.PendingAccess = new RoomAccessPacket { RoomIp = "127.0.0.1", RoomPort = port, Token = "the-token", SceneName = SampleScenes.Game };
+            TesselRoomConnector.RoomAccess = new RoomAccessPacket { RoomIp = "127.0.0.1", RoomPort = port, Token = "the-token", SceneName = SampleScenes.Game };
             ann.World.Scenes.Load(SampleScenes.Game);
         }
         return (ann, port);

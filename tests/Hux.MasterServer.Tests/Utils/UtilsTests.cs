@@ -81,8 +81,12 @@ public class UtilsTests
     }
 
     [Fact]
-    public void The_default_connection_has_a_reliable_sequenced_channel_then_an_unreliable_one() =>
-        Assert.Equal([ChannelQuality.ReliableSequenced, ChannelQuality.Unreliable], ZjHelper.CreateDefaultConnectionConfig().Channels);
+    public void The_default_connection_has_a_reliable_sequenced_channel_then_an_unreliable_one_each_on_the_engines_like_channel()
+    {
+        var config = ZjHelper.CreateDefaultConnectionConfig();
+        Assert.Equal([ChannelQuality.ReliableSequenced, ChannelQuality.Unreliable], config.Channels);
+        Assert.Equal((Hux.Engine.Networking.Transport.Channels.Reliable, Hux.Engine.Networking.Transport.Channels.Unreliable), (config.EngineChannel(0), config.EngineChannel(1)));
+    }
 
     private static IEnumerator FailsAfterFrames(List<int> steps)
     {

@@ -1,8 +1,8 @@
-using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
+using Hux.Game.Session;
 using Hux.MasterServer.Modules.Profiles;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Rooms;
@@ -62,7 +62,11 @@ public sealed class NetworkManagerSample : Component
     void OnRoomRegistered(RoomController room)
     {
         var network = Network.Of(World);
-        network.Server.Handlers.Register(AccessMessage, message => Admit(message.Connection, message.Reader.ReadText(), room));
+        network.Server.Handlers.Register(AccessMessage, message =>
+        {
+            SessionReader reader = message.Reader;
+            Admit(message.Connection, reader.ReadText(), room);
+        });
         network.Server.ClientDisconnected += (connection, _) => OnServerDisconnect(connection, room);
     }
 
@@ -161,49 +165,47 @@ public sealed class MiniNetworkManager : Component
     }
 }
 
-/// <summary>A player's side of the mini game: it joins the room the master granted and presents the access.</summary>
+/// <summary>
+/// A player's side of the mini game: the scene's room connector joins the room the master granted and
+/// presents the access; this readies the player's copy of the game for it, says so once the game has the
+/// token, and tells of a game that never answered.
+/// </summary>
 public sealed class MiniGameClient : Component
 {
-    /// <summary>Where the player goes when the game drops them after letting them in; none stays put.</summary>
-    public string? DisconnectionScene;
+    TesselRoomConnector? connector;
 
     public bool IsAdmitted => Network.Of(World).Client.IsConnected;
 
-    protected override void OnStart()
+    // The connector joins as soon as its scene has loaded, before anything of the scene has started.
+    protected override void OnCreate()
     {
-        if (SimpleAccessHandler.PendingAccess is not { } access || SampleLook.Kiv.Args.SpawnId >= 0) return;
+        if (TesselRoomConnector.RoomAccess is null || SampleLook.Kiv.Args.SpawnId >= 0) return;
         var network = Network.Of(World);
         network.Templates.Register(MiniPlayerController.Template, MiniGameContent.PlayerTemplate());
         network.Client.RegisterSceneObjects(World);
-        network.StartClient(new UdpTransport(), access.RoomIp, access.RoomPort);
-        network.Client.Disconnected += (_, _) =>
-        {
-            if (DisconnectionScene is { } scene && this.Exists()) World.Scenes.Load(scene);
-        };
-        StartRoutine(PresentAccess(access));
+        connector = GetComponent<TesselRoomConnector>();
+        if (connector is null) return;
+        connector.TokenSent += OnTokenSent;
+        connector.ConnectFailed += OnUnreachable;
     }
 
-    protected override void OnDestroy() => Network.Of(World).Stop();
+    void OnTokenSent(RoomAccessPacket access) => Network.Of(World).Client.Ready();
 
-    // The transport tries to connect for a while on the wall clock and ends the client when nobody answers:
-    // a count of frames would give a freshly spawned server on a busy machine less time than that, and none
-    // at all where frames come faster than real time.
-    IEnumerator PresentAccess(RoomAccessPacket access)
+    void OnUnreachable(RoomAccessPacket access)
     {
-        var network = Network.Of(World);
-        while (!network.Client.IsConnected)
+        Network.Of(World).Stop();
+        // A scene to go to says it by itself; the token stays out of the message.
+        if (connector?.DisconnectedScene is null)
+            SampleLook.Error(SampleLook.Format("Hux/SAMPLE_GAME_UNREACHABLE", SampleLook.Literal(access.RoomIp), access.RoomPort));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (connector is not null)
         {
-            if (!network.IsClientActive)
-            {
-                // The token stays out of the log.
-                SampleLook.Error(SampleLook.Format("Hux/SAMPLE_GAME_UNREACHABLE", SampleLook.Literal(access.RoomIp), access.RoomPort));
-                yield break;
-            }
-            yield return null;
+            connector.TokenSent -= OnTokenSent;
+            connector.ConnectFailed -= OnUnreachable;
         }
-        var message = network.BeginMessage(NetworkManagerSample.AccessMessage);
-        message.WriteText(access.Token);
-        network.Client.Connection!.Send(message);
-        network.Client.Ready();
+        Network.Of(World).Stop();
     }
 }
