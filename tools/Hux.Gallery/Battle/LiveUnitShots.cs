@@ -23,7 +23,22 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-charges", Charges),
         new LiveUnitShot("battle-units-bomber", Bomber),
         new LiveUnitShot("battle-units-rallying-cry", RallyingCry),
+        new LiveUnitShot("battle-units-event-looks", EventLooks),
     ];
+
+    // The world opens on its field day: the riflemen of both sides in its woodland look, beside a tank and
+    // dogs in their own colours.
+    static void EventLooks(GameClient client)
+    {
+        client.World.Run(() =>
+        {
+            Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 0, new Vector3(-30f, 0f, -4f));
+            Deploy(CharacterManager.SquadTypes.CARD_LIGHT_TANK, 0, new Vector3(-30f, 0f, 6f));
+            Deploy(CharacterManager.SquadTypes.CARD_PLATOON, 1, new Vector3(-12f, 0f, 0f));
+            Deploy(CharacterManager.SquadTypes.CARD_K9, 1, new Vector3(-12f, 0f, 10f));
+        });
+        client.Seconds(3);
+    }
 
     static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)
     {
