@@ -45,7 +45,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Presentation.Effects.FlipOnClient"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.LightShadowsOff"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.ParticleAttractor"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.Effects.PreBattleAnimRemoveTrigger"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.SimpleFadeOut"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.StarSoundPlayer"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Markers.SquadCamera"] = BattleBranch,
