@@ -214,6 +214,31 @@ public sealed class CommandFireTests : IDisposable
         Assert.All(rig.Players, p => Assert.Null(Visual(p)));
     }
 
+    /// <summary>A stun's bolts fall only where a player sees the point: the fog keeps them from a side with no one near.</summary>
+    [Fact]
+    public void A_stun_s_bolts_fall_only_for_a_player_who_sees_its_point()
+    {
+        CommandVisual? Visual(World p) => rig.Within(p, () => World.Current.Scenes.FindFirst<CommandVisual>());
+        bool[] Fire()
+        {
+            var seen = new bool[rig.Players.Count];
+            rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_STUN, 1)!.DeployCost));
+            rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_STUN, 1, Target));
+            rig.StepUntil(() => Agents(rig.Server, COMMAND_STUN).Any());
+            for (var frame = 0; frame < 90; frame++)
+            {
+                rig.Step();
+                for (var i = 0; i < seen.Length; i++) seen[i] |= Visual(rig.Players[i]) is not null;
+            }
+            rig.Step((int)(Hux.Game.Content.Effects.CommandVisuals.Lifetime * 30));
+            return seen;
+        }
+
+        Assert.Equal([true, false], Fire());
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, Target + new Vector3(4f, 0f, 0f));
+        Assert.Equal([true, true], Fire());
+    }
+
     /// <summary>A stun that goes off before the match has started takes its agent away and holds nobody.</summary>
     [Fact]
     public void A_stun_before_the_match_starts_stuns_nobody()
