@@ -35,7 +35,8 @@ public sealed class RendererOverrideTests
     [InlineData("_RimColor", true)]
     [InlineData("_RimPower", true)]
     [InlineData("_Capture_Progress", true)]
-    [InlineData("_MainTex", false)]
+    [InlineData("_MainTex", true)]
+    [InlineData("_BumpMap", false)]
     public void Properties_are_known_by_the_names_effects_use(string name, bool known)
     {
         using var test = new TestWorld();

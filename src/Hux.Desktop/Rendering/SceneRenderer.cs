@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
+using Hux.Engine.Platform;
 using Raylib_cs;
 using Mesh = Hux.Engine.Graphics.Models.Mesh;
 
@@ -21,15 +22,17 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ShaderProgram lit = Program(capture: false);
     private readonly ShaderProgram litCapture = Program(capture: true);
+    private readonly ShaderProgram litSkin = Program(capture: false, skin: true);
     private readonly ShaderProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
     private ShadowMap shadows = new(1024);
     private readonly FogMap fog = new(FogMapSize);
     private readonly EffectRenderer effects = new();
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Mesh, bool), Batch> batches = [];
+    private readonly Dictionary<(Mesh, bool, DecodedPicture?), Batch> batches = [];
+    private readonly SkinTextures skins = new();
     private readonly Dictionary<Mesh, GpuMesh> shadowProxies = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> active = [];
-    private readonly List<(float Depth, Mesh Mesh, Instance Instance)> transparent = [];
+    private readonly List<(float Depth, Mesh Mesh, Instance Instance, DecodedPicture? Skin)> transparent = [];
     private readonly List<Camera> cameras = [];
     private ShaderProgram? bound;
 
@@ -91,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         else ClearDepth(viewport);
         var viewProjection = camera.ViewMatrix * camera.Projection(aspect);
 
-        foreach (var program in (ReadOnlySpan<ShaderProgram>)[litCapture, lit])
+        foreach (var program in (ReadOnlySpan<ShaderProgram>)[litSkin, litCapture, lit])
         {
             program.Bind();
             SetLighting(program, camera, settings, sun, sunDirection, castShadows, viewProjection);
@@ -143,19 +146,32 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private static ShaderProgram Program(bool capture)
+    private static ShaderProgram Program(bool capture, bool skin = false)
     {
-        var (vertex, fragment) = Shaders.Lit(capture);
+        var (vertex, fragment) = Shaders.Lit(capture, skin);
         return new ShaderProgram(vertex, fragment);
     }
 
-    /// <summary>Binds the lit program that <paramref name="capture"/> needs, when another one is bound.</summary>
-    private ShaderProgram Use(bool capture)
+    /// <summary>
+    /// Binds the lit program that a capture or a picture needs, when another one is bound. A picture goes on
+    /// units, which are never captured, so a mesh with both shows its capture and not its picture.
+    /// </summary>
+    private ShaderProgram Use(bool capture, DecodedPicture? skin = null)
     {
-        var wanted = capture ? litCapture : lit;
+        var wanted = capture ? litCapture : skin is not null ? litSkin : lit;
         if (bound != wanted) wanted.Bind();
+        if (wanted == litSkin)
+        {
+            wanted.SetTexture("uSkin", SkinUnit, skins.Of(skin!));
+            wanted.Set("uSkinTile", SkinTile);
+        }
         return bound = wanted;
     }
+
+    private const int SkinUnit = 3;
+
+    /// <summary>How often a picture repeats per unit of a part's own length: about twice across a soldier's chest.</summary>
+    private const float SkinTile = 0.9f;
 
     private void SetLighting(ShaderProgram program, Camera camera, RenderSettings settings, Light? sun, Vector3 sunDirection, bool castShadows, Matrix4x4 viewProjection)
     {
@@ -206,7 +222,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(Batch batch, in Matrix4x4 viewProjection)
     {
-        Use(batch.Capture).Set("uHeightRange", batch.Gpu.HeightRange);
+        Use(batch.Capture, batch.Skin).Set("uHeightRange", batch.Gpu.HeightRange);
         DrawCalls += batch.Gpu.Draw(batch.Items.AsSpan(0, batch.Count), viewProjection);
     }
 
@@ -217,10 +233,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Span<Instance> one = stackalloc Instance[1];
-        foreach (var (_, mesh, instance) in transparent)
+        foreach (var (_, mesh, instance, skin) in transparent)
         {
             var gpu = Gpu(mesh);
-            Use(instance.Parameters.W >= 0).Set("uHeightRange", gpu.HeightRange);
+            Use(instance.Parameters.W >= 0, skin).Set("uHeightRange", gpu.HeightRange);
             one[0] = instance;
             DrawCalls += gpu.Draw(one, viewProjection);
         }
@@ -254,12 +270,13 @@ public sealed class SceneRenderer : IDisposable
         var instance = Instance.Of(model, renderer.Overrides, renderer.Shading == Shading.Lit, renderer.InFogOfWar);
         if (renderer.Overrides.IsTransparent)
         {
-            if (renderer.Overrides.Colour.A > 0) transparent.Add((Vector3.Transform(model.Translation, view).Z, mesh, instance));
+            if (renderer.Overrides.Colour.A > 0) transparent.Add((Vector3.Transform(model.Translation, view).Z, mesh, instance, Skin(renderer)));
             return;
         }
-        var key = (mesh, renderer.CastShadows);
+        var skin = Skin(renderer);
+        var key = (mesh, renderer.CastShadows, skin);
         if (!batches.TryGetValue(key, out var batch))
-            batches[key] = batch = new Batch(Gpu(mesh), renderer.CastShadows, renderer.CastShadows && proxyShadow ? ShadowProxy(mesh) : null);
+            batches[key] = batch = new Batch(Gpu(mesh), renderer.CastShadows, renderer.CastShadows && proxyShadow ? ShadowProxy(mesh) : null, skin);
         if (batch.Count == 0)
         {
             active.Add(batch);
@@ -268,6 +285,10 @@ public sealed class SceneRenderer : IDisposable
         batch.Add(instance);
         batch.Capture |= instance.Parameters.W >= 0;
     }
+
+    /// <summary>The picture a renderer lays over its colours; only lit surfaces take one.</summary>
+    private static DecodedPicture? Skin(Renderer renderer) =>
+        renderer.Shading == Shading.Lit && renderer.Overrides.MainTexture is { Width: > 0, Height: > 0 } picture ? picture : null;
 
     private GpuMesh Gpu(Mesh mesh)
     {
@@ -299,15 +320,18 @@ public sealed class SceneRenderer : IDisposable
         foreach (var gpu in shadowProxies.Values) gpu.Dispose();
         lit.Dispose();
         litCapture.Dispose();
+        litSkin.Dispose();
+        skins.Dispose();
         depth.Dispose();
         shadows.Dispose();
         fog.Dispose();
         effects.Dispose();
     }
 
-    private sealed class Batch(GpuMesh gpu, bool castsShadows, GpuMesh? shadowProxy)
+    private sealed class Batch(GpuMesh gpu, bool castsShadows, GpuMesh? shadowProxy, DecodedPicture? skin)
     {
         public readonly GpuMesh Gpu = gpu;
+        public readonly DecodedPicture? Skin = skin;
         public readonly bool CastsShadows = castsShadows;
         public readonly GpuMesh? ShadowProxy = shadowProxy;
         public Instance[] Items = new Instance[16];

@@ -55,6 +55,11 @@ internal static class Shaders
         out vec4 vLight;
         out vec2 vGround;
         flat out vec2 vState;
+        #ifdef SKIN
+        out vec3 vObject;
+        flat out vec3 vFace;
+        out float vTeamed;
+        #endif
 
         void main()
         {
@@ -92,6 +97,11 @@ internal static class Shaders
             vLight = vec4((uLightViewProjection * world).xyz, 0.0015 + 0.004 * (1.0 - facing));
             vGround = world.xz;
             vState = vec2(iColour.a, iFlags.y);
+        #ifdef SKIN
+            vObject = aPosition;
+            vFace = aNormal;
+            vTeamed = aTeam;
+        #endif
             gl_Position = uViewProjection * world;
         }
         """;
@@ -122,6 +132,24 @@ internal static class Shaders
         uniform float uFogDarkness;
         uniform vec3 uFogColour;
         uniform sampler2D uFogMap;
+        #ifdef SKIN
+        in vec3 vObject;
+        flat in vec3 vFace;
+        in float vTeamed;
+        uniform sampler2D uSkin;
+        uniform float uSkinTile;
+
+        // The models carry no texture coordinates: the picture is laid along each flat face's main axis in
+        // the part's own space, so it moves with the limb and repeats across it. On the team-coloured parts,
+        // most of a soldier, it is softer, so that a side still reads by its colour at a glance.
+        vec3 Skin()
+        {
+            vec3 n = abs(vFace);
+            vec2 uv = n.x >= n.y && n.x >= n.z ? vObject.zy : (n.y >= n.z ? vObject.xz : vObject.xy);
+            // Mid grey leaves a colour as it is, lighter lightens it and darker darkens it.
+            return mix(texture(uSkin, uv * uSkinTile).rgb * 2.0, vec3(1.0), vTeamed * 0.35);
+        }
+        #endif
 
         out vec4 fragment;
 
@@ -156,6 +184,9 @@ internal static class Shaders
             // Where the sun adds nothing there is no shadow to look up.
             float sun = dot(sunlit, sunlit) > 0.0 ? mix(1.0 - uShadowStrength, 1.0, Sunlit()) : 0.0;
             vec3 colour = shade + sunlit * sun;
+        #ifdef SKIN
+            colour *= Skin();
+        #endif
             if (uFogOn > 0.5 && vState.y > 0.5)
             {
                 vec2 uv = (vGround - uFogArea.xy) / uFogArea.zw;
@@ -171,10 +202,10 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The lit shader, with or without the capture's second colour.</summary>
-    public static (string Vertex, string Fragment) Lit(bool capture)
+    /// <summary>The lit shader, with or without the capture's second colour, or with a picture over its colours.</summary>
+    public static (string Vertex, string Fragment) Lit(bool capture, bool skin = false)
     {
-        var define = capture ? "#define CAPTURE\n" : "";
+        var define = (capture ? "#define CAPTURE\n" : "") + (skin ? "#define SKIN\n" : "");
         return (Attributes + "\n" + define + LitVertexBody, "#version 330\n" + define + LitFragmentBody);
     }
 

@@ -20,19 +20,22 @@ public sealed class BundleTests
         var me = new Client(backend.Address, "device-bundles");
         await me.BootAsync();
 
-        var list = (await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray();
+        // The operator's records follow the running event's looks.
+        JsonArray Operators(JsonNode reply) => [.. reply.AsArray().Where(r => r!["asset_bundle_name"]!.GetValue<string>().EndsWith(".bundle", StringComparison.Ordinal)).Select(r => r!.DeepClone())];
+        var all = await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() });
+        var list = Operators(all);
         Assert.Equal(2, list.Count);
         var url = list[0]!["url"]!.GetValue<string>();
         Assert.Equal(me.Url("/asset/files"), url);
         Assert.Equal("https://cdn.test/b", list[1]!["url"]!.GetValue<string>());
 
-        Assert.Equal(list.ToJsonString(), (await me.PostAsync("/asset/getbundlesall", new JsonObject { ["bundle"] = new JsonObject() })).ToJsonString());
+        Assert.Equal(all.ToJsonString(), (await me.PostAsync("/asset/getbundlesall", new JsonObject { ["bundle"] = new JsonObject() })).ToJsonString());
         var one = (await me.PostAsync("/asset/getbundle/far.bundle", new JsonObject())).AsArray();
         Assert.Equal("x", Assert.Single(one)!["asset_name"]!.GetValue<string>());
         Assert.Empty((await me.PostAsync("/asset/getbundle/nothing.bundle", new JsonObject())).AsArray());
         // The list is the operator's: a player's attempt to set a bundle is refused and changes nothing.
         Assert.NotNull((await me.PostAsync("/asset/setbundle", new JsonObject { ["bundle"] = new JsonObject { ["test"] = "x" } }))["msg"]);
-        Assert.Equal(2, (await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray().Count);
+        Assert.Equal(2, Operators(await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).Count);
 
         using var http = new HttpClient();
         Assert.Equal([1, 2, 3], await http.GetByteArrayAsync(url + "/camo.bundle"));
@@ -53,11 +56,37 @@ public sealed class BundleTests
     }
 
     [Fact]
-    public async Task Without_a_list_there_are_no_bundles()
+    public async Task The_running_live_event_serves_the_looks_of_its_units_and_the_next_one_its_own()
     {
         await using var backend = await TestBackend.StartAsync();
-        var me = new Client(backend.Address, "device-no-bundles");
+        var me = new Client(backend.Address, "device-event-looks");
         await me.BootAsync();
-        Assert.Empty((await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray());
+        using var http = new HttpClient();
+
+        async Task<JsonArray> Looks() => (await me.PostAsync("/asset/getbundles", new JsonObject { ["bundle"] = new JsonObject() })).AsArray();
+
+        // The world opens on its first live event, whose riflemen wear woodland.
+        var field = await Looks();
+        Assert.Contains(field, r => r!["target"]!.GetValue<string>() == "LIGHT_INFANTRY" && r["asset_name"]!.GetValue<string>() == "woodland");
+        var record = field[0]!;
+        Assert.Equal(("DecodedPicture", me.Url("/asset/files")), (record["asset_type"]!.GetValue<string>(), record["url"]!.GetValue<string>()));
+        var bundle = await http.GetByteArrayAsync(record["url"]!.GetValue<string>() + "/" + record["asset_bundle_name"]!.GetValue<string>());
+        using (var archive = new System.IO.Compression.ZipArchive(new MemoryStream(bundle)))
+        {
+            var picture = Assert.Single(archive.Entries);
+            Assert.Equal("woodland.png", picture.FullName);
+            using var stream = picture.Open();
+            var png = new MemoryStream();
+            stream.CopyTo(png);
+            var bytes = png.ToArray();
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+            Assert.Equal((64, 64), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20))));
+        }
+
+        // Three days on, the tanks' event dresses its tanks and no longer the riflemen.
+        backend.Clock.Advance(TimeSpan.FromDays(3));
+        var steel = await Looks();
+        Assert.Contains(steel, r => r!["target"]!.GetValue<string>() == "MEDIUM_TANK");
+        Assert.DoesNotContain(steel, r => r!["target"]!.GetValue<string>() == "LIGHT_INFANTRY");
     }
 }

@@ -112,6 +112,40 @@ public sealed class SceneRendererTests(DisplayFixture display)
         Assert.True(Brightness(plain) > 110, $"top face {plain}");
     }
 
+    /// <summary>
+    /// A picture over a renderer paints its faces: a striped one leaves light and dark bands across a plain
+    /// box, a mid-grey one leaves it as it was, and the box's copy without a picture beside it is untouched.
+    /// </summary>
+    [Fact]
+    public void A_picture_laid_over_a_box_paints_its_faces_and_mid_grey_leaves_them_as_they_were()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        var mesh = new MeshBuilder("Slab").Box(new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), Paint.Of("#808080")).Build();
+        var striped = Prop(mesh, new Vector3(-3, 0, 0));
+        var grey = Prop(mesh, new Vector3(3, 0, 0));
+        var before = Draw(test);
+        // Four columns a pixel each, black and white by turns, repeating across the face.
+        var stripes = new byte[4 * 4 * 4];
+        for (var i = 0; i < 16; i++)
+        {
+            var v = (byte)(i % 4 < 2 ? 255 : 0);
+            stripes.AsSpan(i * 4, 4).Fill(v);
+        }
+        striped.Overrides.MainTexture = new Hux.Engine.Platform.DecodedPicture(4, 4, stripes);
+        var midGrey = new byte[4 * 4 * 4];
+        midGrey.AsSpan().Fill(128);
+        grey.Overrides.MainTexture = new Hux.Engine.Platform.DecodedPicture(4, 4, midGrey);
+
+        var after = Draw(test);
+        var across = Enumerable.Range(0, 24).Select(i => Brightness(Pixel(after, camera.WorldToScreenPoint(new Vector3(-4.8f + i * 0.15f, 1, 0))))).ToList();
+        var plain = Brightness(Pixel(before, camera.WorldToScreenPoint(new Vector3(-3, 1, 0))));
+        Assert.True(across.Max() > plain * 1.3f && across.Min() < plain * 0.6f, $"plain {plain}, across the stripes {string.Join(", ", across)}");
+        var top = camera.WorldToScreenPoint(new Vector3(3, 1, 0));
+        Assert.InRange(Brightness(Pixel(after, top)) - Brightness(Pixel(before, top)), -6f, 6f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -23,7 +23,42 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-charges", Charges),
         new LiveUnitShot("battle-units-bomber", Bomber),
         new LiveUnitShot("battle-units-rallying-cry", RallyingCry),
+        new LiveUnitShot("battle-units-event-looks", EventLooks),
+        new LiveUnitShot("battle-units-stun", client => Strike(client, CommandManager.CommandTypes.COMMAND_STUN, 0.3)),
+        new LiveUnitShot("battle-units-hypnosis", client => Strike(client, CommandManager.CommandTypes.COMMAND_HYPNOSIS, 0.45)),
     ];
+
+    // The enemy's command fired over a squad of the player's, caught a moment after it went off.
+    static void Strike(GameClient client, CommandManager.CommandTypes command, double after)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 0, new Vector3(-30f, 0f, 0f)));
+        client.Seconds(2);
+        client.World.Run(() =>
+        {
+            var squad = Squad.allInstances.First(s => s.team == 0 && s.Type == CharacterManager.SquadTypes.CARD_SQUAD);
+            var at = squad.characters.First(c => c.isAlive).Transform.Position with { Y = 0f };
+            MatchManager.Instance!.AddCommandPoints(1, 10);
+            ((NetworkSpawnTunnel)World.Current.Get<SquadSpawning>().Spawner!).SpawnCommandSquad(
+                new CommandData(false, command, 1, 1, 0, false, ""), at, NetworkPlayerHub.GetPlayerByTeam(1).NetIdentity!.Id);
+        });
+        var until = client.World.Time.Time + 10;
+        while (client.World.Time.Time < until && client.World.Run(() => World.Current.Scenes.FindFirst<Hux.Game.Battle.Presentation.CommandVisual>()) is null) client.Frames();
+        client.Seconds(after);
+    }
+
+    // The world opens on its field day: the riflemen of both sides in its woodland look, beside a tank and
+    // dogs in their own colours.
+    static void EventLooks(GameClient client)
+    {
+        client.World.Run(() =>
+        {
+            Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 0, new Vector3(-30f, 0f, -4f));
+            Deploy(CharacterManager.SquadTypes.CARD_LIGHT_TANK, 0, new Vector3(-30f, 0f, 6f));
+            Deploy(CharacterManager.SquadTypes.CARD_PLATOON, 1, new Vector3(-12f, 0f, 0f));
+            Deploy(CharacterManager.SquadTypes.CARD_K9, 1, new Vector3(-12f, 0f, 10f));
+        });
+        client.Seconds(3);
+    }
 
     static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Hux.Engine.Platform;
 
 namespace Hux.Engine.Graphics.Components;
 
@@ -39,10 +40,16 @@ public struct RenderOverrides
 
     public Rgba32 GlowColour = Rgba32.White;
 
+    /// <summary>
+    /// A picture laid over the mesh's own colours, repeating across it along the faces' main axes: the look a
+    /// live event gives a unit. The team-masked parts keep their team colour. None draws the colours alone.
+    /// </summary>
+    public DecodedPicture? MainTexture;
+
     /// <summary>The property names the game's effects set, and the field each stands for.</summary>
     public static readonly FrozenSet<string> Names = new[]
     {
-        "_TeamColor", "_Team02_Color", "_Capture_Progress", "_Color", "_TintColor", "_RimColor", "_RimPower", "_RimIntensity", "_Glow", "_GlowColor",
+        "_TeamColor", "_Team02_Color", "_Capture_Progress", "_Color", "_TintColor", "_RimColor", "_RimPower", "_RimIntensity", "_Glow", "_GlowColor", "_MainTex",
     }.ToFrozenSet(StringComparer.Ordinal);
 
     public static bool Has(string name) => Names.Contains(name);
@@ -94,6 +101,16 @@ public struct RenderOverrides
         "_Glow" => Glow,
         _ => null,
     };
+
+    /// <summary>Sets a picture by its property name; false for a name that is not a picture.</summary>
+    public bool SetTexture(string name, DecodedPicture? picture)
+    {
+        if (name != "_MainTex") return false;
+        MainTexture = picture;
+        return true;
+    }
+
+    public readonly DecodedPicture? GetTexture(string name) => name == "_MainTex" ? MainTexture : null;
 
     /// <summary>True when the renderer must be drawn after the opaque scene, blended.</summary>
     public readonly bool IsTransparent => Colour.A < 255;

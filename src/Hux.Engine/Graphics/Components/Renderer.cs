@@ -38,5 +38,10 @@ public abstract class Renderer : Component
         if (!Overrides.SetFloat(name, value)) throw new ArgumentException($"There is no number property '{name}'.", nameof(name));
     }
 
+    public void SetTexture(string name, Platform.DecodedPicture? picture)
+    {
+        if (!Overrides.SetTexture(name, picture)) throw new ArgumentException($"There is no picture property '{name}'.", nameof(name));
+    }
+
     public float GetFloat(string name) => Overrides.GetFloat(name) ?? throw new ArgumentException($"There is no number property '{name}'.", nameof(name));
 }

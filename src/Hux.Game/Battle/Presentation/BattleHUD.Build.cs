@@ -136,6 +136,13 @@ public sealed partial class BattleHUD
         var words = Kit.Style(Ui.Stretched("Text", versus, 20).Add<Label>(), TextRole.Title, Alignment.Centre);
         words.FontSize = 96;
         words.Text = Look.T("Hux/VERSUS");
+        // The badge pops in as the plates arrive and its own animation takes it away before they leave.
+        versus.Add<Effects.PreBattleAnimRemoveTrigger>();
+        versus.Add<Engine.Animation.Animator>().Controller = new Engine.Animation.AnimatorController().State(PreBattleAnimActivator.VersusClip,
+            new Engine.Animation.AnimationClip(PreBattleAnimActivator.VersusClip, PreBattleAnimActivator.VersusSeconds)
+                .Drive(new Engine.Animation.Curve(new(0f, 0f), new(0.25f, 1.15f), new(0.4f, 1f)), static (o, s) => o.Transform.LocalScale = new Vector3(s, s, 1))
+                .On(PreBattleAnimActivator.VersusSeconds, nameof(Effects.PreBattleAnimRemoveTrigger.DisableSceneObject)));
+        intro.versus = versus.SceneObject;
         intro.battleStart = start.SceneObject;
         start.SceneObject.SetActive(false);
         return intro;

@@ -23,6 +23,12 @@ public sealed class PreBattleAnimActivator : Component
     public const float Seconds = 3.2f, SlideSeconds = 0.45f;
 
     public SceneObject? battleStart;
+
+    /// <summary>The "versus" badge between the plates: its animation pops it in and takes it away after <see cref="VersusSeconds"/>.</summary>
+    public SceneObject? versus;
+
+    public const string VersusClip = "Versus";
+    public const float VersusSeconds = 2.6f;
     public Label? playerNameLabel, opponenNameLabel, playerLevelLabel, opponentLevelLabel;
     public RectTransform? playerPlate, opponentPlate;
     public Image? playerRankSprite, playerShowOffAchievement, opponentRankSprite, opponentShowOffAchievement;
@@ -57,6 +63,8 @@ public sealed class PreBattleAnimActivator : Component
     public void OnStartPreBattleAnim(string player, string opponent)
     {
         battleStart?.SetActive(true);
+        // Switched on again, its animation plays from the start.
+        versus?.SetActive(true);
         playing = 0;
         shownBotLevel = 0;
         OnNamesChanged(player, opponent);

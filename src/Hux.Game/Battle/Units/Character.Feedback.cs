@@ -77,16 +77,18 @@ public sealed partial class Character
         foreach (var renderer in SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
             if (renderer.SceneObject.Layer == PhysicsLayers.FogOfWar) continue;
-            materials.Add(new MaterialStuff
-            {
-                rend = renderer,
-                defaultRimColor = renderer.Overrides.RimColour,
-                defaultColor = renderer.Overrides.Colour,
-                defaultRimPower = renderer.Overrides.RimPower,
-                defaultRimIntensity = renderer.Overrides.RimIntensity,
-            });
+            materials.Add(Record(renderer));
         }
     }
+
+    static MaterialStuff Record(Renderer renderer) => new()
+    {
+        rend = renderer,
+        defaultRimColor = renderer.Overrides.RimColour,
+        defaultColor = renderer.Overrides.Colour,
+        defaultRimPower = renderer.Overrides.RimPower,
+        defaultRimIntensity = renderer.Overrides.RimIntensity,
+    };
 
     /// <summary>Lights the rim toward a colour by a value from 0 to 1.</summary>
     public void SetHighlight(Rgba32 c, float value)

@@ -45,7 +45,7 @@ public sealed partial class Character
         if (shootAI is { Weapon: null } shooter) shooter.Weapon = _weapon;
         if (Transform.Position.Y > ParachuteHeight) Effects.Parachute.Attach(this);
         if (OnHost) Buffs.SpawnBuffs.SetOnSpawnBuffs(this, CharacterLevelStat);
-        if (IsClient) CollectMaterials();
+        if (Drawn) TakeLooks();
         // An assassin wears its faded look from the first, whether or not its stealth's call came before its body.
         if (IsClient && SquadType == CharacterManager.SquadTypes.CARD_ASSASSIN) SetMaterialColour(StealthColour);
         PlayDeployAudioClip();

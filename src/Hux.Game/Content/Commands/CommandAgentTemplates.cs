@@ -152,6 +152,8 @@ public static class CommandAgentTemplates
         {
             CommandActivation activation = type == COMMAND_STUN ? template.AddComponent<Stun>() : template.AddComponent<Hypnosis>();
             activation.soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
+            activation.visualEffectTemplate = Effects.CommandVisuals.Build(type);
+            activation.VFXLifeTime = Effects.CommandVisuals.Lifetime;
         }
         else if (type == COMMAND_RALLYING_CRY) template.AddComponent<Battle.Units.Rally.RallyingCry>().soundEffects.Add(BattleSounds.Prefix + "Explosion_" + type);
         return template;

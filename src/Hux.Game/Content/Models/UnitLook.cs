@@ -34,6 +34,7 @@ public sealed class UnitLook : Component
         var holder = character?.VisualObject ?? SceneObject;
         renderer = holder.GetComponent<ModelRenderer>() ?? holder.AddComponent<ModelRenderer>();
         if (renderer.Model != model) renderer.Model = model;
+        character?.AddRenderer(renderer);
         animator = GetComponent<Animator>();
         rig = UnitPoses.RigOf(character?.CharacterType ?? type);
         turret = GetComponent<Battle.Units.Effects.TankTurretAI>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Game.Battle.Deployment.Agents;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Presentation.Markers;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Rules.Objectives;
@@ -171,6 +172,70 @@ public sealed class CommandFireTests : IDisposable
         rig.StepUntil(() => rig.Players.All(p => Agents(p, command).Any()));
 
         rig.StepUntil(() => new[] { rig.Server }.Concat(rig.Players).All(p => !Agents(p, command).Any()));
+    }
+
+    /// <summary>
+    /// A stun or a hypnosis shows its visual on both players where it went off: the stun's bolts fall and
+    /// burst within its ground, the hypnosis's swirls open one by one; the animation flashes the core, lights
+    /// the ring, stops itself, and the visual goes after its life.
+    /// </summary>
+    [Theory]
+    [InlineData(COMMAND_STUN, true)]
+    [InlineData(COMMAND_HYPNOSIS, false)]
+    public void A_stun_or_hypnosis_shows_its_falling_bolts_or_swirls_on_both_players(CommandManager.CommandTypes command, bool bolts)
+    {
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD);
+        var at = new Vector3(4f, 0f, -3f);
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost));
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, at));
+        CommandVisual? Visual(World p) => rig.Within(p, () => World.Current.Scenes.FindFirst<CommandVisual>());
+        rig.StepUntil(() => rig.Players.All(p => Visual(p) is not null));
+        Assert.Null(Visual(rig.Server));
+        rig.Step(40);
+
+        foreach (var player in rig.Players)
+            rig.Within(player, () =>
+            {
+                var visual = Visual(player)!;
+                Assert.Equal(at.X, visual.Transform.Position.X, 0.01f);
+                Assert.Equal(visual.ProjectileAmount, visual.ProjectileCounter);
+                Assert.True(visual.ProjectileAmount > 1);
+                var bursts = visual.spawnedObjects.Where(o => o.Exists() && o.GetComponent<CommandProjectile>() is null).ToList();
+                // Every bolt has come down and burst; a swirl is a burst in itself.
+                Assert.Equal(visual.ProjectileAmount, bursts.Count);
+                Assert.Equal(bolts, visual.ProjectileObject is not null);
+                Assert.All(bursts, b => Assert.InRange(Vector2.Distance(new(b.Transform.Position.X, b.Transform.Position.Z), new(at.X, at.Z)), 0f, visual.ProjectileSpawnRadius + 0.01f));
+                var trigger = visual.GetComponent<Hux.Game.Battle.Presentation.Effects.ParticlesAnimationTrigger>()!;
+                Assert.True(trigger.sceneObjectToEnable[0].ActiveSelf);
+                Assert.False(visual.GetComponent<Hux.Engine.Animation.Animator>()!.Enabled);
+            });
+        rig.Step((int)(Hux.Game.Content.Effects.CommandVisuals.Lifetime * 30));
+        Assert.All(rig.Players, p => Assert.Null(Visual(p)));
+    }
+
+    /// <summary>A stun's bolts fall only where a player sees the point: the fog keeps them from a side with no one near.</summary>
+    [Fact]
+    public void A_stun_s_bolts_fall_only_for_a_player_who_sees_its_point()
+    {
+        CommandVisual? Visual(World p) => rig.Within(p, () => World.Current.Scenes.FindFirst<CommandVisual>());
+        bool[] Fire()
+        {
+            var seen = new bool[rig.Players.Count];
+            rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_STUN, 1)!.DeployCost));
+            rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_STUN, 1, Target));
+            rig.StepUntil(() => Agents(rig.Server, COMMAND_STUN).Any());
+            for (var frame = 0; frame < 90; frame++)
+            {
+                rig.Step();
+                for (var i = 0; i < seen.Length; i++) seen[i] |= Visual(rig.Players[i]) is not null;
+            }
+            rig.Step((int)(Hux.Game.Content.Effects.CommandVisuals.Lifetime * 30));
+            return seen;
+        }
+
+        Assert.Equal([true, false], Fire());
+        Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, Target + new Vector3(4f, 0f, 0f));
+        Assert.Equal([true, true], Fire());
     }
 
     /// <summary>A stun that goes off before the match has started takes its agent away and holds nobody.</summary>

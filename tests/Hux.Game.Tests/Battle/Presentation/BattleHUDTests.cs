@@ -231,7 +231,15 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
         battle.Rig.Step();
         Assert.True(hud.Intro!.IsPlaying);
         Assert.True(hud.Intro.battleStart!.ActiveSelf);
-        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds + 0.9);
+        // The versus badge pops in, and its own animation takes it away before the plates go.
+        var versus = hud.Intro.versus!;
+        Assert.True(versus.ActiveSelf);
+        battle.Rig.StepSeconds(0.3);
+        Assert.True(versus.Transform.LocalScale.X > 1f);
+        battle.Rig.StepSeconds(PreBattleAnimActivator.VersusSeconds);
+        Assert.False(versus.ActiveSelf);
+        Assert.True(hud.Intro.battleStart.ActiveSelf);
+        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds - PreBattleAnimActivator.VersusSeconds - 0.3 + 0.8);
         Assert.False(hud.Intro.battleStart.ActiveSelf);
         Assert.False(hud.IsBattleHUDRevealAnimationCompleted);
         Assert.False(hud.battleEmotesHUD!.ActiveSelf);

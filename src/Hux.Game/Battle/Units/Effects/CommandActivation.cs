@@ -50,10 +50,13 @@ public abstract class CommandActivation : JqNetworkBehaviour
         OnActivation?.Invoke(cachedTransform.Position);
     }
 
+    bool Seen => GetComponent<Hux.Game.Battle.Deployment.Agents.CommandAgent>() is not { } agent || Hux.Game.Battle.Rules.LocalSide.Team < 0 || agent.isVisible;
+
     void ShowEffects()
     {
         var at = cachedTransform.Position;
-        if (visualEffectTemplate is { } template)
+        // Only a player who sees the point sees it go off: fog hides the enemy's from the other side.
+        if (visualEffectTemplate is { } template && Seen)
         {
             var visual = template.Clone();
             visual.Transform.Position = at;
