@@ -23,7 +23,24 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-charges", Charges),
         new LiveUnitShot("battle-units-bomber", Bomber),
         new LiveUnitShot("battle-units-rallying-cry", RallyingCry),
+        new LiveUnitShot("battle-units-weapons", Weapons),
     ];
+
+    // Riflemen, a sniper and a flamethrower of the player's fire on an enemy tank until the flamer's nozzle runs hot.
+    static void Weapons(GameClient client)
+    {
+        client.World.Run(() =>
+        {
+            Deploy(CharacterManager.SquadTypes.CARD_HEAVY_TANK, 1, new Vector3(-12f, 0f, 0f));
+            Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 0, new Vector3(-24f, 0f, -5f));
+            Deploy(CharacterManager.SquadTypes.CARD_FLAMETHROWER, 0, new Vector3(-20f, 0f, 3f));
+            Deploy(CharacterManager.SquadTypes.CARD_SNIPER, 0, new Vector3(-28f, 0f, 6f));
+        });
+        var until = client.World.Time.Time + 20;
+        bool Hot() => client.World.Run(() => Character.allInstances.Any(u => u.CharacterType == CharacterManager.CharacterTypes.FLAMETHROWER
+            && u.shootAI is { ExtraDamageProgress: > 0.6f }) && Character.allInstances.Any(u => u._weapon?.pooledEffects.Any(e => !e.IsIdle && e.pObjectIdentifier.StartsWith("Tracer", StringComparison.Ordinal)) == true));
+        while (client.World.Time.Time < until && !Hot()) client.Frames();
+    }
 
     static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)
     {
