@@ -88,6 +88,49 @@ public sealed class WeaponLookTests
         Assert.True(target.isAlive);
     }
 
+    [Fact]
+    public void A_battle_server_makes_no_weapon_looks_and_each_of_its_players_sees_every_shot()
+    {
+        using var battle = new Hux.Testing.Battle.ContentBattle("forest", MutatorType.NONE, dedicated: true, seed: 5, new NoObserver());
+        battle.Start();
+        battle.Present();
+        battle.Deploy(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, new Vector3(-6f, 0f, 0f));
+        battle.Deploy(CharacterManager.SquadTypes.CARD_HEAVY_TANK, 1, new Vector3(4f, 0f, 0f));
+        var players = battle.Worlds.Where(w => w != battle.Server).ToList();
+        Character? Rifleman(World world) => world.Run(() => Character.allInstances.FirstOrDefault(u => u.team == 0 && u.isAlive && u._weapon is not null));
+        var seen = players.ToDictionary(p => p, _ => new HashSet<string>());
+        for (var i = 0; i < 20 * 20 && seen.Values.Any(names => names.Count < 2); i++)
+        {
+            battle.Step();
+            foreach (var player in players)
+                player.Run(() =>
+                {
+                    foreach (var effect in Rifleman(player)?._weapon!.pooledEffects.Where(e => !e.IsIdle) ?? []) seen[player].Add(effect.pObjectIdentifier);
+                });
+        }
+
+        // The server holds the weapon its shots leave from, and draws nothing of it.
+        battle.Server.Run(() =>
+        {
+            Assert.Null(Rifleman(battle.Server)!._weapon!.GetComponent<ModelRenderer>());
+            Assert.Null(JqObjectPool.Instance);
+        });
+        // Each player holds the rifle in his soldier's hand, and sees a flash and a tracer for its shots.
+        foreach (var player in players)
+            player.Run(() =>
+            {
+                Assert.NotNull(Rifleman(player)!._weapon!.GetComponent<ModelRenderer>());
+                Assert.Equal(["MuzzleFlash_Rifle", "Tracer_Rifle"], seen[player].Order());
+            });
+    }
+
+    sealed class NoObserver : IWorldObserver
+    {
+        public void ComponentCreated(Hux.Engine.Scenes.Component component) { }
+
+        public void TaskStarted(Hux.Engine.Behaviours.TreeTask task) { }
+    }
+
     static float Heat(World world, Character unit)
     {
         using (world.Enter()) return unit.shootAI!.ExtraDamageProgress;
