@@ -172,7 +172,6 @@ public static class WeaponModels
             var sparks = Particles(cone, BattleSprays.Sparks, 3);
             sparks.StartSpeed = new(4f, 8f);
             sparks.StartLifetime = new(0.08f, 0.16f);
-            sparks.PlayOnEnable = true;
         }
         particles.Duration = look.Lifetime.Max;
         world.Templates.Register(WeaponEffectsFolder + name, template);
@@ -188,15 +187,20 @@ public static class WeaponModels
         particles.Drag = 0f;
         particles.GravityModifier = 0f;
         particles.ConeAngle = 0.5f;
-        // A tracer flies as soon as it is taken; a flash waits for its weapon to set it off.
-        particles.PlayOnEnable = true;
+        // Set off only once it stands at the muzzle: a system that played as it was switched on would throw its
+        // rounds from wherever the pool kept it.
+        particles.PlayOnEnable = false;
         world.Templates.Register(WeaponEffectsFolder + name, template);
     }
+
+    // A soldier is drawn two and a half times his body's size, and his flash and tracer must read beside him.
+    const float Grown = 1.8f;
 
     static ParticleSystem Particles(SceneObject holder, Spray look, int burst)
     {
         var particles = holder.AddComponent<ParticleSystem>();
         BattleEffects.Dress(particles, look);
+        particles.StartSize = new(look.Size.Min * Grown, look.Size.Max * Grown);
         particles.Duration = look.Lifetime.Max;
         particles.Bursts = [new Burst(0f, burst)];
         particles.MaxParticles = 64;

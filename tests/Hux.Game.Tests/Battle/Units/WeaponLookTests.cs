@@ -55,6 +55,14 @@ public sealed class WeaponLookTests
             using (world.Enter())
                 if (rifleman._weapon!.pooledEffects.Any(e => !e.IsIdle && e.pObjectIdentifier == "Tracer_Rifle"))
                 {
+                    // A cold rifle throws its tracer's round five-fold, along the line from its muzzle to the tank.
+                    var tracer = rifleman._weapon.pooledEffects.First(e => !e.IsIdle && e.pObjectIdentifier == "Tracer_Rifle").Get<Hux.Engine.Graphics.Particles.ParticleSystem>()!;
+                    Assert.Equal(5, tracer.ParticleCount);
+                    var muzzle = rifleman._weapon.muzzleFlashPoint!.Position;
+                    var aim = target.Transform.Position + Vector3.UnitY;
+                    foreach (var round in tracer.Live.ToArray())
+                        Assert.True(Hux.Foundation.Helpers.ToolKit.DistancePointLineSegment(tracer.WorldPositionOf(round), muzzle, aim) < 0.5f,
+                            $"a round at {tracer.WorldPositionOf(round)} is off the line from {muzzle} to {aim}");
                     // The flash and tracer go back with the weapon as soon as it is switched off.
                     taken = [.. rifleman._weapon.pooledEffects.Where(e => !e.IsIdle)];
                     rifleman._weapon.SceneObject.SetActive(false);

@@ -147,6 +147,13 @@ public sealed class WeaponManager : Component
                 var reach = Vector3.Distance(position, target.Position + Vector3.UnitY) / particles.StartSpeed.Max;
                 particles.StartLifetime = MathF.Min(TracerKillWait, MathF.Max(0.02f, reach));
             }
+            // Thrown now that it stands at the muzzle with this shot's counts; a tracer that plays by itself
+            // as it is switched on has thrown its rounds already.
+            if (!particles.PlayOnEnable)
+            {
+                particles.Stop(clear: true);
+                particles.Play();
+            }
         }
         StartRoutine(ReturnLater(pool, tracer));
         return tracer;
