@@ -51,7 +51,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Presentation.TeamPointsLabel"] = "placed by no screen: the battle HUD shows the sides' points with labels of its own",
         ["Hux.Game.Battle.Rules.Buildings.Command_Building"] = "a building kind that no command puts up; only its model is drawn, in the gallery",
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
-        ["Hux.Game.Battle.Units.Effects.WeaponManager"] = "the weapon models with their pooled flashes and tracers are not wired yet: the shots are drawn by the battle's shared effects",
         ["Hux.Game.Battle.Units.Explosives.Bomb"] = "carried by the bomber's bombs (Projectiles/BOMB); no bomber dropped one in the check's short battles",
         ["Hux.Game.Battle.Units.Explosives.BombWagonFollow"] = "a towed wagon: no unit of the tables tows one, so no template carries it",
         ["Hux.Game.Battle.Units.Explosives.Mine"] = "the mine command's agent carries the plainer mine of Battle.Deployment.Agents; this one, which arms after a second and hides from the enemy, is laid by nothing yet",

@@ -26,6 +26,14 @@ public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
     }
 
     /// <summary>This colour with every channel multiplied by <paramref name="factor"/>, alpha kept; factors above 1 saturate.</summary>
+    /// <summary>The 8-bit colour a share <paramref name="t"/> (clamped to 0..1) of the way from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static Rgba32 Lerp(Rgba32 from, Rgba32 to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        static byte Mix(byte a, byte b, float t) => (byte)MathF.Round(a + (b - a) * t);
+        return new(Mix(from.R, to.R, t), Mix(from.G, to.G, t), Mix(from.B, to.B, t), Mix(from.A, to.A, t));
+    }
+
     public Rgba32 Shade(float factor) => new(Scale(R, factor), Scale(G, factor), Scale(B, factor), A);
 
     public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";

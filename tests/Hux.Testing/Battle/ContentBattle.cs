@@ -130,8 +130,7 @@ public sealed class ContentBattle : IDisposable
     public void Run(double fightSeconds = 20)
     {
         StepUntil(() => Within(Server, () => NetworkPlayerHub.NetworkPlayers.Count) == (dedicated ? 2 : 1), 10);
-        Within(Server, Begin);
-        StepUntil(() => Within(Server, () => MatchManager.Instance is { matchStarted: true }), 20);
+        Start();
         var cards = Within(Server, () => CharacterManager.GetAllSquadStats().Select(s => s.SquadType).Distinct().ToList());
         var commands = Within(Server, () => CommandManager._commandStats.Select(s => s.CommandType).Distinct().ToList());
         var turn = 0;
@@ -158,6 +157,33 @@ public sealed class ContentBattle : IDisposable
         });
         StepSeconds(8);
     }
+
+    /// <summary>Begins the match and waits until it has started.</summary>
+    public void Start()
+    {
+        Within(Server, Begin);
+        StepUntil(() => Within(Server, () => MatchManager.Instance is { matchStarted: true }), 20);
+    }
+
+    /// <summary>Each player's program of a battle server shows the battle as the game's online client does on entering it.</summary>
+    public void Present()
+    {
+        foreach (var player in worlds.Where(w => w != Server))
+            Within(player, () =>
+            {
+                var map = World.Current.Scenes.FindFirst<BattleMap>()!;
+                BattleStage.Present(map.SceneObject, map.Layout!);
+            });
+    }
+
+    /// <summary>A squad of the card for a side, set down at a point by the server's own spawner.</summary>
+    public void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at) => Within(Server, () =>
+    {
+        var owner = Owner(team);
+        MatchManager.Instance!.AddManPower(team, CharacterManager.GetDeployCost(card) + 1);
+        var data = new CharData(false, false, false, CharacterManager.GetCharacterTypeFor(card), card, CharacterManager.GetRank(card), 1, 1, "", 0);
+        tunnel.SpawnUnitSquad(data, at, at, owner.NetIdentity!.Id, false, NetworkId.None);
+    });
 
     void Begin()
     {

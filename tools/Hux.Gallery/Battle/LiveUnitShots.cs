@@ -26,6 +26,7 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-event-looks", EventLooks),
         new LiveUnitShot("battle-units-stun", client => Strike(client, CommandManager.CommandTypes.COMMAND_STUN, 0.3)),
         new LiveUnitShot("battle-units-hypnosis", client => Strike(client, CommandManager.CommandTypes.COMMAND_HYPNOSIS, 0.45)),
+        new LiveUnitShot("battle-units-weapons", Weapons),
     ];
 
     // The enemy's command fired over a squad of the player's, caught a moment after it went off.
@@ -58,6 +59,21 @@ internal sealed class LiveUnitShots : IShotTable
             Deploy(CharacterManager.SquadTypes.CARD_K9, 1, new Vector3(-12f, 0f, 10f));
         });
         client.Seconds(3);
+
+    // Riflemen, a sniper and a flamethrower of the player's fire on an enemy tank until the flamer's nozzle runs hot.
+    static void Weapons(GameClient client)
+    {
+        client.World.Run(() =>
+        {
+            Deploy(CharacterManager.SquadTypes.CARD_HEAVY_TANK, 1, new Vector3(-12f, 0f, 0f));
+            Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 0, new Vector3(-24f, 0f, -5f));
+            Deploy(CharacterManager.SquadTypes.CARD_FLAMETHROWER, 0, new Vector3(-20f, 0f, 3f));
+            Deploy(CharacterManager.SquadTypes.CARD_SNIPER, 0, new Vector3(-28f, 0f, 6f));
+        });
+        var until = client.World.Time.Time + 20;
+        bool Hot() => client.World.Run(() => Character.allInstances.Any(u => u.CharacterType == CharacterManager.CharacterTypes.FLAMETHROWER
+            && u.shootAI is { ExtraDamageProgress: > 0.6f }) && Character.allInstances.Any(u => u._weapon?.pooledEffects.Any(e => !e.IsIdle && e.pObjectIdentifier.StartsWith("Tracer", StringComparison.Ordinal)) == true));
+        while (client.World.Time.Time < until && !Hot()) client.Frames();
     }
 
     static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)

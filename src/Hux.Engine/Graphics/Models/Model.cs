@@ -50,6 +50,23 @@ public sealed class Model
     public float Height => Bounds.Max.Y;
 
     public ModelPart? Find(string partName) => byName.GetValueOrDefault(partName);
+    /// <summary>
+    /// The same model, named anew, with one part left a bare joint: the limb is drawn by a model of its own
+    /// (see <see cref="PartAlone"/>) that something else holds where the joint is.
+    /// </summary>
+    public Model WithoutMesh(string partName, string name)
+    {
+        var bare = this[partName];
+        var parts = new List<ModelPart>(Parts.Count);
+        foreach (var part in Parts)
+            parts.Add(new ModelPart(part.Name, part.Index, part.Parent is { } parent ? parts[parent.Index] : null, part.Pivot, part == bare ? null : part.Mesh));
+        return new Model(name, parts, Scale);
+    }
+
+    /// <summary>One part's geometry alone, at a scale of 1, as a model whose root is that part's pivot.</summary>
+    public Model PartAlone(string partName, string name) =>
+        new(name, [new ModelPart(partName, 0, null, Vector3.Zero, this[partName].Mesh)]);
+
 
     public ModelPart this[string partName] =>
         Find(partName) ?? throw new KeyNotFoundException($"The model '{Name}' has no part '{partName}'.");

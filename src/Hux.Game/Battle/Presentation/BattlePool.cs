@@ -1,4 +1,6 @@
 using Hux.Engine;
+using Hux.Engine.Networking;
+using Hux.Game.Battle.Units.Effects;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation.Pool;
@@ -12,6 +14,9 @@ public static class BattlePool
     public static void Wire(World world)
     {
         var sources = world.Get<PoolFillSources>();
+        // A battle server draws nothing: its pool holds no looks.
+        sources.IsDedicatedServer = () => Network.Of(world) is { IsServerActive: true, IsClientActive: false };
+        sources.WeaponEffectsOf = template => Content.Models.WeaponModels.EffectsOf(template, WeaponManager.instance?._weaponManagerData ?? Content.Models.WeaponModels.Data(world));
         sources.Decks = Decks;
         sources.PlayerIdOfTeam = static team => NetworkPlayerHub.GetPlayerByTeam(team).Id ?? "";
         sources.LocalPlayerId = static () => ProfileManager.m_PlayerId;

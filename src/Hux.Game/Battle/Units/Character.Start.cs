@@ -41,8 +41,7 @@ public sealed partial class Character
             yield return null;
         }
         if (OnHost) MakeRushReady(CharacterLevelStat.GetFloat("rush_internal_cooldown", 1f, fromAbility: true));
-        _weapon ??= GetComponent<Weapon>();
-        if (shootAI is { Weapon: null } shooter) shooter.Weapon = _weapon;
+        Arm();
         if (Transform.Position.Y > ParachuteHeight) Effects.Parachute.Attach(this);
         if (OnHost) Buffs.SpawnBuffs.SetOnSpawnBuffs(this, CharacterLevelStat);
         if (Drawn) TakeLooks();
@@ -54,6 +53,33 @@ public sealed partial class Character
         navAgent.Warp(Transform.Position);
         navAgent.Enabled = true;
         KeepToLane();
+    }
+
+    /// <summary>
+    /// Takes up the weapon the unit's model carries, or one the manager makes for its type, and puts the
+    /// soldier's hands on it.
+    /// </summary>
+    void Arm()
+    {
+        _weapon ??= GetComponentInChildren<Weapon>(includeInactive: true)
+            ?? Effects.WeaponManager.instance?.GetWeaponFor(CharacterType, (VisualObject ?? SceneObject).Transform)?.GetComponent<Weapon>();
+        if (_weapon is not { } weapon) return;
+        ResetLocal(weapon.Transform);
+        weapon.owner = this;
+        if (shootAI is { Weapon: null } shooter) shooter.Weapon = weapon;
+        if (GetComponent<Hux.Engine.Animation.Animator>() is { } body && body.GetComponent<Effects.WeaponIK>() is null)
+        {
+            var ik = body.SceneObject.AddComponent<Effects.WeaponIK>();
+            ik.weapon = weapon;
+            ik.ikActive = true;
+        }
+    }
+
+    static void ResetLocal(Hux.Engine.Scenes.Transform transform)
+    {
+        transform.LocalPosition = System.Numerics.Vector3.Zero;
+        transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        transform.LocalScale = System.Numerics.Vector3.One;
     }
 
     /// <summary>A preview copy is only looked at: it neither walks, thinks nor fights.</summary>

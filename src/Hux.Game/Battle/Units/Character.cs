@@ -165,6 +165,7 @@ public sealed partial class Character : JqNetworkBehaviour, ICharacter, IWeapon
     /// <summary>Plays one shot of the weapon model.</summary>
     public void Shoot()
     {
+        _weapon?.Shoot(Weapon.ShotIntensity(shootAI));
         Fired?.Invoke();
         RevealForShot();
     }

@@ -1,3 +1,4 @@
+using Hux.Engine;
 using Hux.Engine.Navigation;
 using Hux.Engine.Scenes;
 
@@ -17,7 +18,12 @@ public sealed class CharacterCleanup : Component
     /// <summary>How far the body has gone down so far.</summary>
     public float SinkDistance { get; private set; }
 
-    protected override void OnStart() => startedAt = World.Time.Time;
+    // The fallen soldier lets go of his weapon: it goes, and its flashes and tracers with it.
+    protected override void OnStart()
+    {
+        startedAt = World.Time.Time;
+        if (GetComponent<Effects.WeaponIK>()?.weapon is { } weapon && weapon.Exists()) weapon.SceneObject.Destroy();
+    }
 
     protected override void OnPhysicsStep()
     {

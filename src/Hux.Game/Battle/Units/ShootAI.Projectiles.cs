@@ -23,7 +23,7 @@ public sealed partial class ShootAI
     public void ShootProjectile(Vector3 targetPosition, float timeToTarget)
     {
         if (!HostSide(nameof(ShootProjectile), "System.Numerics.Vector3,System.Single")) return;
-        if (OwnerTransform is not { } from || Weapon?.Ammunition is not { } ammunition) return;
+        if (OwnerTransform is not { } from || Weapon?.ammoTemplate is not { } ammunition) return;
         var origin = Weapon.muzzleFlashPoint?.Position ?? from.Position;
         var aim = AimPoint(origin, targetPosition, out var flat);
         var grenade = Launch(ammunition, origin, targetPosition);
@@ -42,7 +42,7 @@ public sealed partial class ShootAI
 
     IEnumerator Barrage(Vector3 target, float timeToTarget)
     {
-        if (owner is null || Weapon?.Ammunition is not { } ammunition) yield break;
+        if (owner is null || Weapon?.ammoTemplate is not { } ammunition) yield break;
         var interval = new WaitSeconds(GetProjectileFireRate());
         var scatter = GetWeaponRadius(useProjectileRadius: true);
         var random = World.Random;

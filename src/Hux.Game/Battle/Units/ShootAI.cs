@@ -273,6 +273,7 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     /// <summary>Drops the ramp when the unit has nothing to aim at.</summary>
     protected override void OnUpdate()
     {
+        ShowWeaponHeat();
         if (currentTarget is null) ResetExtraDamage();
     }
 

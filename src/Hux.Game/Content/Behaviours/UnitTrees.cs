@@ -99,7 +99,7 @@ public static class UnitTrees
                 GiveShootingBuilding(tree);
                 // A nest fires straight rounds, the pits and the cannon arcing shells, as the unit weapons do.
                 if (building.GetComponent<ShootAI>()?.Weapon is { } weapon)
-                    weapon.Ammunition = world.Templates.Find(kind == typeof(MachineGun_Building) ? UnitTemplates.RoundPath : UnitTemplates.ShellPath);
+                    weapon.ammoTemplate = world.Templates.Find(kind == typeof(MachineGun_Building) ? UnitTemplates.RoundPath : UnitTemplates.ShellPath);
             }
     }
 

@@ -73,6 +73,7 @@ public static class BattleMaps
         Child(root, "FullVisionActivator", Vector3.Zero, 0f, Layers.Default).AddComponent<FullVisionActivator>();
         Child(root, "Objectives", Vector3.Zero, 0f, Layers.Default).AddComponent<BattleObjectives>();
         root.World.UseNavMesh(MapNavMesh.Build(layout));
+        Models.WeaponModels.EnsureManager(root.World);
         return root;
     }
 

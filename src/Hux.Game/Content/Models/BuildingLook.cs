@@ -1,3 +1,5 @@
+using Hux.Engine;
+using System.Numerics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
@@ -26,6 +28,9 @@ public sealed class BuildingLook : Component
     {
         if (renderer is null || building is null) return;
         renderer.Overrides.TeamColour = UnitLook.SideColour(building.team);
+        // The gun on the roof turns as its weapon does.
+        if (building._weapon is { } gun && gun.Exists() && renderer.Model is { } model)
+            UnitPoses.AimTurret(model, renderer.Pose, Hux.Engine.Maths.Rotations.ToEuler(Quaternion.Inverse(building.Transform.Rotation) * gun.Transform.Rotation).Y);
         // A VIP side's headquarters turns gold once the match says so.
         if (building is Building_HQ { IsGolden: true } && renderer.Model?.Name.EndsWith(BuildingModels.GoldenSuffix, StringComparison.Ordinal) == false)
             renderer.Model = BuildingModels.Golden(World.Get<ModelLibrary>());

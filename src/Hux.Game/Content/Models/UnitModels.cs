@@ -76,6 +76,34 @@ public static class UnitModels
     /// <summary>The unit type's model as the field draws it: the shared model at its <see cref="DrawnScale"/>.</summary>
     public static Model Drawn(ModelLibrary library, CharacterTypes type) => library.Drawn(Get(library, type), DrawnScale(type));
 
+    /// <summary>The soldiers: their weapon is a model of its own, held in the hand; a vehicle's gun is part of its body.</summary>
+    public static bool CarriesWeapon(CharacterTypes type) => type == CharacterTypes.LIGHT_INFANTRY || Soldiers.ContainsKey(type);
+
+    /// <summary>What a soldier carries; a rifle for any other type.</summary>
+    public static Arm ArmOf(CharacterTypes type) => Soldiers.TryGetValue(type, out var look) ? look.Arm : Arm.Rifle;
+
+    /// <summary>How much larger than the rifleman's frame a soldier of the type is built.</summary>
+    public static float BuildOf(CharacterTypes type) => Soldiers.TryGetValue(type, out var look) ? look.Scale : 1f;
+
+    /// <summary>
+    /// The unit type's model as the field draws it. A soldier's hands are empty: the weapon he holds is drawn
+    /// by its own model, so that it can glow or flash without lighting the man.
+    /// </summary>
+    public static Model Field(ModelLibrary library, CharacterTypes type)
+    {
+        if (!CarriesWeapon(type)) return Drawn(library, type);
+        var bare = library.Get(NameOf(type) + BareSuffix, () => Get(library, type).WithoutMesh(RiflemanModel.Rifle, NameOf(type) + BareSuffix));
+        return library.Drawn(bare, DrawnScale(type));
+    }
+
+    const string BareSuffix = "#bare";
+
+    /// <summary>The weapon a soldier of the type holds, as a model of its own at the frame's scale.</summary>
+    public static Model Weapon(ModelLibrary library, CharacterTypes type) =>
+        library.Get(WeaponPrefix + type, () => Get(library, type).PartAlone(RiflemanModel.Rifle, WeaponPrefix + type));
+
+    const string WeaponPrefix = "Weapon/";
+
     /// <summary>The model called <paramref name="modelName"/> from the library, built on first use; none for a name no unit carries.</summary>
     public static Model? Find(ModelLibrary library, string modelName) =>
         TypeOf(modelName) is { } type ? Get(library, type) : null;

@@ -24,7 +24,8 @@ public sealed class TemplateTests
             Assert.True(template is not null, $"no template for {type}");
             var unit = template!.Clone().GetComponent<Character>()!;
             Assert.Equal(type, unit.CharacterType);
-            Assert.NotNull(unit.shootAI?.Weapon?.Ammunition);
+            // Launchers throw a projectile; every other weapon's round strikes at once, and shows a tracer.
+            Assert.Equal(Hux.Game.Content.Models.WeaponModels.FiresProjectiles(type), unit.shootAI?.Weapon?.ammoTemplate is not null);
             Assert.True(unit.GetComponent<NavAgent>() is not null || unit.GetComponent<RigidBody>() is not null, $"{type} cannot move");
             Assert.True(unit.GetComponent<UnitModel>()!.Size.Y > 0f);
         }

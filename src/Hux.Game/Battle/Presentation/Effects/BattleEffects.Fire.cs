@@ -24,6 +24,35 @@ public sealed partial class BattleEffects
     /// <summary>Seconds a blast of size 1 shakes the view; bigger blasts shake longer.</summary>
     public const float BlastShake = 0.12f;
 
+    /// <summary>
+    /// What a shot throws beyond the flash and tracer its weapon shows from the pool: the smoke of the big
+    /// guns and the flamethrower's tongue of fire. Without a weapon model the whole shot is drawn here.
+    /// </summary>
+    public void ShotBeyondWeapon(ShotKind kind, Vector3 muzzle, Vector3 target)
+    {
+        var aim = target - muzzle;
+        var direction = aim.LengthSquared() > 1e-4f ? Vector3.Normalize(aim) : Vector3.UnitZ;
+        switch (kind)
+        {
+            case ShotKind.Sniper:
+                Emit(MuzzleSmoke, muzzle, 2, direction);
+                break;
+            case ShotKind.Cannon:
+                Emit(MuzzleSmoke, muzzle, 5, direction, 0.3f);
+                break;
+            case ShotKind.Artillery:
+                Emit(MuzzleSmoke, muzzle, 7, direction + Vector3.UnitY, 0.4f);
+                break;
+            case ShotKind.Rocket:
+                Emit(BigFlash, muzzle, 2, -direction);
+                Emit(MuzzleSmoke, muzzle, 6, -direction, 0.3f);
+                break;
+            case ShotKind.Flamethrower:
+                Stream(muzzle, target);
+                break;
+        }
+    }
+
     /// <summary>A shot leaving a muzzle towards a point: the flash, a wisp of smoke and whatever the weapon throws.</summary>
     public void Shot(ShotKind kind, Vector3 muzzle, Vector3 target)
     {

@@ -70,6 +70,13 @@ public sealed partial class BattleEffects : Component
         var holder = new SceneObject(spray.Name);
         holder.Transform.SetParent(Transform, keepWorldPlacement: false);
         var system = holder.AddComponent<ParticleSystem>();
+        Dress(system, spray);
+        return system;
+    }
+
+    /// <summary>Gives a particle system a kind's look: silent until told to emit, its particles left where thrown.</summary>
+    public static void Dress(ParticleSystem system, Spray spray)
+    {
         system.PlayOnEnable = false;
         system.Looping = false;
         system.RateOverTime = 0;
@@ -91,7 +98,6 @@ public sealed partial class BattleEffects : Component
         system.SimulationSpace = SimulationSpace.World;
         system.MaxParticles = spray.Max;
         system.Blend = spray.Blend;
-        return system;
     }
 
     /// <summary>

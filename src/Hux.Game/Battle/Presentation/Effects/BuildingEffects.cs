@@ -45,7 +45,9 @@ public sealed class BuildingEffects : Component
         var muzzle = building._weapon?.muzzleFlashPoint?.Position ?? Transform.Position + Vector3.UnitY * 3;
         var target = building.shootAI?.currentTarget;
         var aim = target is not null && target.Exists() ? target.Transform.Position + Vector3.UnitY * 0.9f : muzzle + Transform.Forward * 12 - Vector3.UnitY * muzzle.Y;
-        BattleEffects.Current.Shot(kind, muzzle, aim);
+        // The gun's own flash comes from the pool; what else the shot throws is drawn here.
+        if (building._weapon?.muzzleFlashPoint is not null && Units.Effects.WeaponManager.instance is not null) BattleEffects.Current.ShotBeyondWeapon(kind, muzzle, aim);
+        else BattleEffects.Current.Shot(kind, muzzle, aim);
         if (kind == ShotKind.MachineGun && target is not null) BattleEffects.Current.Impact(aim);
     }
 

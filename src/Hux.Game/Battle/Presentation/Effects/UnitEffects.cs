@@ -98,9 +98,9 @@ public sealed class UnitEffects : Component
     {
         if (unit is null || kind == ShotKind.None) return;
         var effects = BattleEffects.Current;
-        var muzzle = unit._weapon?.muzzleFlashPoint?.Position ?? shooter?.Weapon?.muzzleFlashPoint?.Position ?? Transform.Position + Vector3.UnitY;
-        // The flash leaves the gun as drawn, which stands larger than the body the shot itself starts from.
-        muzzle = Transform.Position + (muzzle - Transform.Position) * Content.Models.UnitModels.DrawnScale(unit.CharacterType);
+        // The weapon model stands where the gun is drawn: its muzzle is where the shot leaves.
+        var pooled = unit._weapon?.muzzleFlashPoint is { } point && point.Exists() && Units.Effects.WeaponManager.instance is not null;
+        var muzzle = pooled ? unit._weapon!.muzzleFlashPoint!.Position : Transform.Position + Vector3.UnitY * 2f;
         var target = shooter?.currentTarget;
         Vector3 aim;
         if (target is not null && target.Exists())
@@ -110,7 +110,8 @@ public sealed class UnitEffects : Component
             if (target is Building) aim += Flat(muzzle - aim, 1.2f);
         }
         else aim = muzzle + Flat(Transform.Forward, BlindRange) - Vector3.UnitY * (muzzle.Y - 0.5f);
-        effects.Shot(kind, muzzle, aim);
+        if (pooled) effects.ShotBeyondWeapon(kind, muzzle, aim);
+        else effects.Shot(kind, muzzle, aim);
         if (kind is ShotKind.Artillery or ShotKind.Rocket) return;
         if (target is Building) effects.BuildingHit(aim, muzzle);
         else if (target is not null && kind != ShotKind.Flamethrower) effects.Impact(aim);

@@ -27,9 +27,21 @@ public partial class Building
     /// <summary>What a kind does once its definition is loaded: the vision quad, registration.</summary>
     public virtual void OnStatsLoaded() => ShowVisionQuad();
 
+    /// <summary>The gun a shooting building without one of its own is given, on its mount.</summary>
+    Units.Weapon? MountedGun()
+    {
+        if (Units.Effects.WeaponManager.instance?.GetWeapon(Units.Effects.WeaponManagerData.MountedGun) is not { } gun) return null;
+        gun.Transform.SetParent(weaponMountPoint ?? Transform, keepWorldPlacement: false);
+        return gun.GetComponent<Units.Weapon>();
+    }
+
     IEnumerator StartRoutine()
     {
-        if (!NonShooting.Value) _weapon ??= MyWeapon;
+        if (!NonShooting.Value)
+        {
+            _weapon ??= MyWeapon ?? MountedGun();
+            if (_weapon is { } weapon) weapon.owner = this;
+        }
         if (Level != 0)
         {
             if (IsBuilt.Value) InitStats(Level);

@@ -161,7 +161,11 @@ public partial class Building : JqNetworkBehaviour, IBuilding, IWeapon
     }
 
     /// <summary>Plays one shot of the weapon model; the firing logic calls it.</summary>
-    public void Shoot() => Fired?.Invoke();
+    public void Shoot()
+    {
+        _weapon?.Shoot(Weapon.ShotIntensity(_shootAI));
+        Fired?.Invoke();
+    }
 
     /// <summary>The presentation's hook for a shot's flash and the "shoot" animation.</summary>
     public event Action? Fired;

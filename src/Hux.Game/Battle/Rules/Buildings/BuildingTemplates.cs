@@ -49,6 +49,12 @@ public static class BuildingTemplates
         network.Templates.Register(MissilePath, missile);
     }
 
+    /// <summary>Where each gun turns on its building's model, where its barrel ends, and which flash it shows.</summary>
+    static (Vector3 Mount, Vector3 Tip, int Flash) GunOf(Type kind) =>
+        kind == typeof(MachineGun_Building) ? (new Vector3(0f, 0.9f, 0.2f), new Vector3(0f, 0.05f, 1.85f), 0)
+        : kind == typeof(Mortar_Building) ? (new Vector3(0f, 0.45f, 0.2f), new Vector3(0f, 1.55f, 0.75f), 1)
+        : (new Vector3(0f, 2.1f, 1.2f), new Vector3(0f, 2.0f, 4.0f), 1);
+
     /// <summary>The kinds that fire at what comes within their range.</summary>
     public static bool Shoots(Type kind) =>
         kind == typeof(MachineGun_Building) || kind == typeof(Mortar_Building) || kind == typeof(SuperCannon_Building);
@@ -78,11 +84,12 @@ public static class BuildingTemplates
         {
             // The firing logic reads its target from the tree; the unit trees give it its definition.
             // The weapon model is a child of its own, which the fog hides without hiding the building.
-            var muzzle = Child(template, "Muzzle");
-            muzzle.Transform.LocalPosition = new Vector3(0f, size.Y + 0.5f, 0f);
-            var weapon = muzzle.AddComponent<Weapon>();
-            weapon.weaponName = kind.Name;
-            weapon.muzzleFlashPoint = muzzle.Transform;
+            var (mount, tip, flash) = GunOf(kind);
+            var muzzle = Content.Models.WeaponModels.Mounted(kind.Name, flash, tip);
+            muzzle.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+            muzzle.Transform.LocalPosition = mount;
+            var weapon = muzzle.GetComponent<Weapon>()!;
+            building.MyWeapon = weapon;
             building._weapon = weapon;
             var shooter = template.AddComponent<ShootAI>();
             shooter.Weapon = weapon;

@@ -14,6 +14,12 @@ public sealed class WeaponManagerData
 {
     public const string DefaultRifle = "DEFAULT_RIFLE";
 
+    /// <summary>The weapon a building that has none of its own is given.</summary>
+    public const string MountedGun = "HEAVY_MG_MOUNTED";
+
+    /// <summary>The part of a muzzle flash that opens as wide as the unit's cone of fire.</summary>
+    public const string SpreadName = "Spread";
+
     /// <summary>Pool names of tracers, by a weapon's tracer index.</summary>
     public List<string> m_tracerParticleNames { get; init; } = [];
 
@@ -34,6 +40,9 @@ public sealed class WeaponManagerData
 public sealed class WeaponManager : Component
 {
     public const float TracerKillWait = 0.1f;
+
+    /// <summary>Seconds a building's flash stays out beyond its own length.</summary>
+    public const float BuildingFlashLinger = 0.2f;
 
     sealed class State
     {
@@ -56,6 +65,7 @@ public sealed class WeaponManager : Component
             return;
         }
         state.Instance = this;
+        if (Transform.Parent is null) SceneObject.KeepAcrossScenes();
         foreach (var particles in SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.PlayOnEnable = false;
     }
 
@@ -114,7 +124,7 @@ public sealed class WeaponManager : Component
         if (flash?.Get<ParticleSystem>() is { } particles)
         {
             if (!particles.PlayOnEnable) particles.Play();
-            pool.ReturnToPool(flash, particles.Duration + 0.2f);
+            pool.ReturnToPool(flash, particles.Duration + BuildingFlashLinger);
         }
         return flash;
     }
@@ -131,6 +141,19 @@ public sealed class WeaponManager : Component
         {
             if (!templateBursts.TryGetValue(name, out var original)) templateBursts[name] = original = [.. particles.Bursts];
             particles.Bursts = [.. original.Select(b => b with { Count = (int)Math.Round(b.Count * intensity, MidpointRounding.ToEven) })];
+            // The rounds die at the target rather than flying on past it for the tracer's whole time.
+            if (target is not null && target.Exists() && particles.StartSpeed.Max > 0f)
+            {
+                var reach = Vector3.Distance(position, target.Position + Vector3.UnitY) / particles.StartSpeed.Max;
+                particles.StartLifetime = MathF.Min(TracerKillWait, MathF.Max(0.02f, reach));
+            }
+            // Thrown now that it stands at the muzzle with this shot's counts; a tracer that plays by itself
+            // as it is switched on has thrown its rounds already.
+            if (!particles.PlayOnEnable)
+            {
+                particles.Stop(clear: true);
+                particles.Play();
+            }
         }
         StartRoutine(ReturnLater(pool, tracer));
         return tracer;

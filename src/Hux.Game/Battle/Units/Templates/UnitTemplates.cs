@@ -159,15 +159,9 @@ public static class UnitTemplates
         }
         template.AddComponent<BehaviourTree>();
         template.AddComponent<Animator>().Controller = Controller(type);
-        var muzzle = SceneObject.CreateTemplate("Muzzle");
-        muzzle.Transform.SetParent(template.Transform, keepWorldPlacement: false);
-        muzzle.Transform.LocalPosition = new Vector3(0f, body.Size.Y * 0.7f, body.Size.Z * 0.5f);
-        var weapon = template.AddComponent<Weapon>();
-        weapon.weaponName = type.ToString();
-        weapon.muzzleFlashPoint = muzzle.Transform;
-        weapon.Ammunition = ammunition;
         var visual = SceneObject.CreateTemplate(VisualName);
         visual.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        var weapon = Arm(visual, type, body, WeaponModels.FiresProjectiles(type) ? ammunition : null);
         var character = template.AddComponent<Character>();
         character.CharacterType = type;
         character.VisualObject = visual;
@@ -185,6 +179,35 @@ public static class UnitTemplates
         // The jeep and the motorcycle carry a fixed gun that fires on the move within its cone.
         if (type is CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE) template.AddComponent<Effects.ShootWhileMoving>().character = character;
         return template;
+    }
+
+    /// <summary>
+    /// The unit's weapon model, under its visual so that the fog hides it with the body, and the bone it hangs
+    /// on: a soldier's right hand where his model holds the weapon at rest (his look moves it with his pose), a
+    /// vehicle's muzzle at the front of its drawn body.
+    /// </summary>
+    static Weapon Arm(SceneObject visual, CharacterTypes type, Body body, SceneObject? ammunition)
+    {
+        var soldier = UnitModels.CarriesWeapon(type);
+        var bone = SceneObject.CreateTemplate(soldier ? WeaponModels.HandBone : WeaponModels.VehicleBone);
+        bone.Transform.SetParent(visual.Transform, keepWorldPlacement: false);
+        if (soldier) RestInHand(bone.Transform, type);
+        else bone.Transform.LocalPosition = new Vector3(0f, body.Size.Y * 0.7f, body.Size.Z * 0.5f) * UnitModels.DrawnScale(type);
+        var model = WeaponModels.Unit(World.Current, type, ammunition);
+        model.Transform.SetParent(bone.Transform, keepWorldPlacement: false);
+        return model.GetComponent<Weapon>()!;
+    }
+
+    static void RestInHand(Transform bone, CharacterTypes type)
+    {
+        var model = UnitModels.Field(World.Current.Get<Hux.Engine.Graphics.Models.ModelLibrary>(), type);
+        var joints = new Matrix4x4[model.Parts.Count];
+        model.Compose(model.RestPose(), joints);
+        if (model.Find(Hux.Engine.Graphics.Stock.RiflemanModel.Rifle) is not { } part
+            || !Matrix4x4.Decompose(joints[part.Index], out var scale, out var rotation, out var translation)) return;
+        bone.LocalPosition = translation;
+        bone.LocalRotation = rotation;
+        bone.LocalScale = scale;
     }
 
     /// <summary>The child a tank's turret turns on: its local z axis stands upright, so a turn about it is a turn about the vertical.</summary>

@@ -50,6 +50,15 @@ public sealed class BuildingKindBattleTests
             case nameof(Mortar_Building):
             case nameof(SuperCannon_Building):
                 Assert.True(FiresAtAnEnemyInItsReach(battle, building), $"the {kind.Name} never hit the enemy");
+                // Its gun has turned to face the enemy, about the vertical only.
+                rig.Within(rig.Server, () =>
+                {
+                    var gun = building._weapon!.Transform;
+                    var enemy = Character.allInstances.First(u => u.team == 1 && u.isAlive).Transform.Position - gun.Position;
+                    var facing = Vector3.Normalize(gun.Forward with { Y = 0f });
+                    Assert.True(Vector3.Dot(facing, Vector3.Normalize(enemy with { Y = 0f })) > 0.96f, $"the {kind.Name}'s gun faces {gun.Forward}, the enemy lies at {enemy}");
+                    Assert.Equal(1f, Vector3.Dot(gun.Up, Vector3.UnitY), 3);
+                });
                 break;
             case nameof(Radar_Building):
                 var (near, far) = rig.Within(rig.Server, () => (EnemyMine(at + new Vector3(vision * 0.5f, 0f, 0f)), EnemyMine(new Vector3(45f, 0f, 25f))));
