@@ -25,7 +25,6 @@ public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
         return true;
     }
 
-    /// <summary>This colour with every channel multiplied by <paramref name="factor"/>, alpha kept; factors above 1 saturate.</summary>
     /// <summary>The 8-bit colour a share <paramref name="t"/> (clamped to 0..1) of the way from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static Rgba32 Lerp(Rgba32 from, Rgba32 to, float t)
     {
@@ -34,6 +33,7 @@ public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
         return new(Mix(from.R, to.R, t), Mix(from.G, to.G, t), Mix(from.B, to.B, t), Mix(from.A, to.A, t));
     }
 
+    /// <summary>This colour with every channel multiplied by <paramref name="factor"/>, alpha kept; factors above 1 saturate.</summary>
     public Rgba32 Shade(float factor) => new(Scale(R, factor), Scale(G, factor), Scale(B, factor), A);
 
     public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";

@@ -59,6 +59,7 @@ internal sealed class LiveUnitShots : IShotTable
             Deploy(CharacterManager.SquadTypes.CARD_K9, 1, new Vector3(-12f, 0f, 10f));
         });
         client.Seconds(3);
+    }
 
     // Riflemen, a sniper and a flamethrower of the player's fire on an enemy tank until the flamer's nozzle runs hot.
     static void Weapons(GameClient client)

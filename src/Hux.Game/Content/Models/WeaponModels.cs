@@ -2,7 +2,6 @@ using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Graphics.Particles;
-using Hux.Engine.Graphics.Stock;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Presentation.Effects;
 using Hux.Game.Battle.Units;
