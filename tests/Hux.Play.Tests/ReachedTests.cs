@@ -30,7 +30,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
     static readonly ImmutableDictionary<string, string> Unreached = new Dictionary<string, string>
     {
         ["Hux.Game.Samples."] = "the master server's sample scenes, started by their own process tests, not by play",
-        ["Hux.Game.Battle.AI.Tasks.Rush"] = "in the dog's and the assassin's trees, behind HasRushTarget; no dog or assassin had a target in rush range in the check's short battles",
         ["Hux.Game.Battle.AI.Tasks.SelectGlobalTargetList"] = BattleBranch,
         ["Hux.Game.Battle.AI.Tasks.SetRangeIndicator"] = BattleBranch,
         ["Hux.Game.Battle.Deployment.Dragging.DragHandler"] = BattleBranch,
@@ -52,7 +51,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Units.Effects.WeaponManager"] = "the weapon models with their pooled flashes and tracers are not wired yet: the shots are drawn by the battle's shared effects",
         ["Hux.Game.Battle.Units.Explosives.Bomb"] = "carried by the bomber's bombs (Projectiles/BOMB); no bomber dropped one in the check's short battles",
         ["Hux.Game.Battle.Units.Explosives.BombWagonFollow"] = "a towed wagon: no unit of the tables tows one, so no template carries it",
-        ["Hux.Game.Battle.Units.Flying.FlyAroundTargetAndStop"] = "in no unit tree: the flyers circle the field with FlyAroundTarget",
         ["Hux.Game.Economy.Rewards.CollectDialogMenuPage"] = ScreensIssue,
         ["Hux.Game.Foundation.DisableSelf"] = ScreensIssue,
         ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,

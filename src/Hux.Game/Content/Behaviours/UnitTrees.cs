@@ -138,6 +138,7 @@ public static class UnitTrees
         HoldSection(),
         Walk());
 
+    // A rusher's walk gives way as soon as an enemy comes within its rush range, so that it rushes from there.
     static Node Rusher() => Gated(
         GiveWay(),
         Sequence(new CanRush(), new HasRushTarget(), new Rush()),
@@ -145,7 +146,7 @@ public static class UnitTrees
         FightForSection(),
         Fire(new FindAttackTarget()),
         Sequence(new DisableRush(), HoldSection()),
-        Sequence(new DisableRush(), Walk()));
+        Sequence(new DisableRush(), new FindPreferedMovementTarget(), While(new NothingInReach(), While(new NothingToRush(), Seek()))));
 
     static Node Tank() => Gated(
         Sequence(new FindAttackTarget(), new Halt(), new SlerpLookAt(), TurretReady(), new Shoot(), new WaitForNextShot()),
@@ -165,9 +166,10 @@ public static class UnitTrees
         Sequence(new FindAttackTarget(), AheadOrBeneath(), new Shoot(), new WaitForNextShot()),
         Fly());
 
+    // A helicopter patrols over No Man's Land, on the circle through both sections, until a threat is in reach.
     static Node Helicopter() => Gated(
         Sequence(new FindAttackTarget(), new SlerpLookAt { lockY = true }, new Shoot(), new WaitForNextShot()),
-        Fly());
+        Fly(patrol: true));
 
     // An engineer walks on to its site whatever comes into view, and stands once there for the site to take it in;
     // once at work it stays where it set to, also when the finished building stands over it.
@@ -265,16 +267,28 @@ public static class UnitTrees
 
     // A flyer first flies straight to the point its card was dropped on, at its height; from there it circles the
     // field. Like a walk, the flight gives way to an enemy within reach.
-    static Node Fly()
+    static Node Fly(bool patrol = false)
     {
         var seek = new FlyingSeek();
         seek.targetPosition.Bind("targetPosition");
         seek.targetObject.Bind("targetObject");
         seek.velocity.Bind("velocity");
         seek.arriveDistance.Set(ArriveDistance);
-        var fly = new FlyAroundTarget();
-        fly.velocity.Bind("velocity");
-        return While(new NothingInReach(), Selector(Sequence(new ToSpawnWaypoint(), seek), fly));
+        Node round;
+        if (patrol)
+        {
+            var circle = new FlyAroundTargetAndStop();
+            circle.targetObject.Bind("targetObject");
+            circle.velocity.Bind("velocity");
+            round = circle;
+        }
+        else
+        {
+            var fly = new FlyAroundTarget();
+            fly.velocity.Bind("velocity");
+            round = fly;
+        }
+        return While(new NothingInReach(), Selector(Sequence(new ToSpawnWaypoint(), seek), round));
     }
 }
 
@@ -441,5 +455,37 @@ public sealed class StepApart : UnitTask
         if (away.LengthSquared() < 1e-6f) away = unit.NetId.Value < closest.NetId.Value ? Vector3.UnitX : -Vector3.UnitX;
         velocity!.Value = Vector3.Normalize(away) * unit.MovementSpeed;
         return TaskStatus.Success;
+    }
+}
+
+/// <summary>Holds while the unit may not rush or no enemy on foot stands within its rush range.</summary>
+public sealed class NothingToRush : Conditional
+{
+    Character? unit;
+    float minRange, maxRange;
+
+    bool ranged;
+
+    protected override void OnWake() => unit = SceneObject.GetComponent<Character>();
+
+    protected override bool Check()
+    {
+        if (unit is not { IsInCover: false, IsRallying: false, IsRushing: false, RushCooldownReady: true }) return true;
+        // The unit's stats come after its tree is built.
+        if (!ranged)
+        {
+            if (unit.CharacterLevelStat is not { } stat) return true;
+            ranged = true;
+            maxRange = stat.GetFloat("rush_max_range", 10f, fromAbility: true);
+            minRange = stat.GetFloat("rush_min_range", 5f, fromAbility: true);
+        }
+        var at = unit.cachedTransform.Position;
+        foreach (var other in Character.allInstances)
+        {
+            if (!other.isAlive || other.IsVehicle || other.team == unit.team) continue;
+            var d = Vector3.Distance(other.cachedTransform.Position, at);
+            if (d >= minRange && d <= maxRange) return false;
+        }
+        return true;
     }
 }

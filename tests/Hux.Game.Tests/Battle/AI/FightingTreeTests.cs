@@ -208,5 +208,41 @@ public sealed class FightingTreeTests : IDisposable
         if (ahead > 0f) Assert.NotEmpty(angles);
         Assert.All(angles, angle => Assert.True(angle <= UnitTrees.BombingAngle + 1f, $"a bomb went at a target {angle}° off the bomber's heading"));
     }
+
+    [Fact]
+    public void A_helicopter_past_its_drop_point_patrols_on_the_circle_through_both_sections()
+    {
+        battle.Field.Start();
+        var (first, second) = Rig.Within(Rig.Server, () => (battle.Field.Section(Rig.Server, 0).cachedTransform.Position, battle.Field.Section(Rig.Server, 1).cachedTransform.Position));
+        var middle = (first + second) * 0.5f;
+        var radius = Vector3.Distance(first, middle);
+        var helicopter = Stand(0, CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER, new Vector3(-30f, 0f, 5f))[0];
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => helicopter.SquadSpawnWaypointReached.Value), seconds: 15);
+        // Time to join the circle, then a stretch of it.
+        Rig.StepSeconds(8);
+        var off = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            Rig.StepSeconds(0.25);
+            off.Add(Rig.Within(Rig.Server, () => Hux.Foundation.Helpers.ToolKit.Distance2D(helicopter.cachedTransform.Position, middle)));
+        }
+        Assert.All(off, d => Assert.InRange(d, radius - 3f, radius + 3f));
+    }
+
+    [Fact]
+    public void A_dog_walking_at_an_enemy_rushes_it_from_its_rush_range()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(5f, 0f, -20f), Hold);
+        var dogs = Stand(0, CharacterManager.SquadTypes.CARD_K9, new Vector3(-20f, 0f, -20f));
+        var rushedFrom = new List<float>();
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () =>
+        {
+            foreach (var dog in dogs.Where(d => d.IsRushing))
+                rushedFrom.Add(enemy.Min(e => Vector3.Distance(e.cachedTransform.Position, dog.cachedTransform.Position)));
+            return rushedFrom.Count > 0;
+        }), seconds: 10);
+        Assert.All(rushedFrom, d => Assert.InRange(d, 4f, 10.5f));
+    }
 }
 
