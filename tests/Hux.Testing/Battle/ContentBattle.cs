@@ -254,7 +254,11 @@ public sealed class ContentBattle : IDisposable
         {
             var squads = Squad.allInstances.Where(s => s.team == team && !s.isAuthorSquad && s.characters.Any(c => c.Exists() && c.isAlive)).ToList();
             if (Hux.Game.Battle.Deployment.Orders.OrderFactory.GetOrder(CommandManager.GetCommandStats(command, 1)) is not { } order || squads.Count == 0) return;
-            var chosen = squads.FirstOrDefault(s => s.Type is CharacterManager.SquadTypes.CARD_BOMBER_PLANE or CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER) ?? squads[0];
+            // A rally goes by the flyers first; a dig-in by the first squad on foot that takes cover.
+            var chosen = command == CommandManager.CommandTypes.COMMAND_RALLY
+                ? squads.FirstOrDefault(s => s.Type is CharacterManager.SquadTypes.CARD_BOMBER_PLANE or CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER) ?? squads[0]
+                : squads.FirstOrDefault(s => s.Type is not (CharacterManager.SquadTypes.CARD_BOMBER_PLANE or CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER
+                    or CharacterManager.SquadTypes.CARD_GOLIATH or CharacterManager.SquadTypes.CARD_K9 or CharacterManager.SquadTypes.CARD_ASSASSIN)) ?? squads[0];
             var at = chosen.characters.First(c => c.Exists() && c.isAlive).Transform.Position with { Y = 0f };
             if (order.PreActivate(at)) order.Activate(command == CommandManager.CommandTypes.COMMAND_RALLY ? Front(1 - team, turn) : at);
         });

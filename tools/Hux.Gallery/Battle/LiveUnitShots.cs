@@ -27,6 +27,8 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-stun", client => Strike(client, CommandManager.CommandTypes.COMMAND_STUN, 0.3)),
         new LiveUnitShot("battle-units-hypnosis", client => Strike(client, CommandManager.CommandTypes.COMMAND_HYPNOSIS, 0.45)),
         new LiveUnitShot("battle-units-weapons", Weapons),
+        new LiveUnitShot("battle-units-section", Section),
+        new LiveUnitShot("battle-units-rush", DogsRush),
     ];
 
     // The enemy's command fired over a squad of the player's, caught a moment after it went off.
@@ -75,6 +77,31 @@ internal sealed class LiveUnitShots : IShotTable
         bool Hot() => client.World.Run(() => Character.allInstances.Any(u => u.CharacterType == CharacterManager.CharacterTypes.FLAMETHROWER
             && u.shootAI is { ExtraDamageProgress: > 0.6f }) && Character.allInstances.Any(u => u._weapon?.pooledEffects.Any(e => !e.IsIdle && e.pObjectIdentifier.StartsWith("Tracer", StringComparison.Ordinal)) == true));
         while (client.World.Time.Time < until && !Hot()) client.Frames();
+    }
+
+    // Two squads of the player's dropped on one spot in the first section step apart and hold it.
+    static void Section(GameClient client)
+    {
+        client.Seconds(11);
+        client.World.Run(() =>
+        {
+            var at = Hux.Game.Battle.Rules.Objectives.NoMansLand.FirstNMLSectionPosition + new Vector3(0f, 0f, 4f);
+            Deploy(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, at);
+            Deploy(CharacterManager.SquadTypes.CARD_FIRETEAM, 0, at);
+        });
+        client.Seconds(4);
+    }
+
+    // The player's dogs run at an enemy squad and rush it from their rush range.
+    static void DogsRush(GameClient client)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(-5f, 0f, 0f)));
+        client.Seconds(1);
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_K9, 0, new Vector3(-30f, 0f, 0f)));
+        var until = client.World.Time.Time + 20;
+        bool Rushing() => client.World.Run(() => Character.allInstances.Any(u => u.team == 0 && u.IsRushing));
+        while (client.World.Time.Time < until && !Rushing()) client.Frames();
+        client.Seconds(0.3);
     }
 
     static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)

@@ -471,10 +471,13 @@ public sealed class NetworkSpawnTunnel : ISquadSpawner
     public static void TrySetExplosiveActivation(SceneObject obj, Squad? ownerSquad, CommandStat? stat)
     {
         if (stat is null || !ownerSquad.Exists() || MatchManager.Instance is { resultSequence: true }) return;
-        if (obj.GetComponent<Mine>() is { } mine)
+        if (obj.GetComponent<Units.Explosives.Mine>() is { } mine)
         {
-            mine.TriggerRadius = stat.CommandRadius;
-            mine.Exploded = ownerSquad!.OnAgentActivation;
+            // The mine bursts under an enemy that steps within the command's radius of it.
+            if (obj.GetComponent<Hux.Engine.Physics.SphereCollider>() is { IsTrigger: true } trigger) trigger.Radius = stat.CommandRadius;
+            mine.team = ownerSquad!.team;
+            mine.command = stat;
+            mine.exploded = ownerSquad.OnAgentActivation;
         }
         if (obj.GetComponent<Grenade>() is not { } grenade) return;
         grenade.Exploded = stat.CommandType switch

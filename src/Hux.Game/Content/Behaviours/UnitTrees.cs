@@ -5,6 +5,7 @@ using Hux.Engine.Behaviours;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.AI.Tasks;
 using Hux.Game.Battle.Deployment.Squads;
+using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Effects;
@@ -123,22 +124,33 @@ public static class UnitTrees
 
     static Node Infantry() => Gated(
         GiveWay(),
+        MakeRoom(),
+        FightForSection(),
+        TurnOnDefenders(),
         Fire(new FindAttackTarget()),
+        HoldSection(),
         Walk());
 
     static Node Medic() => Gated(
         GiveWay(),
+        MakeRoom(),
         Fire(new FindAttackTarget()),
+        HoldSection(),
         Walk());
 
+    // A rusher's walk gives way as soon as an enemy comes within its rush range, so that it rushes from there.
     static Node Rusher() => Gated(
         GiveWay(),
         Sequence(new CanRush(), new HasRushTarget(), new Rush()),
+        MakeRoom(),
+        FightForSection(),
         Fire(new FindAttackTarget()),
-        Sequence(new DisableRush(), Walk()));
+        Sequence(new DisableRush(), HoldSection()),
+        Sequence(new DisableRush(), new FindPreferedMovementTarget(), While(new NothingInReach(), While(new NothingToRush(), Seek()))));
 
     static Node Tank() => Gated(
         Sequence(new FindAttackTarget(), new Halt(), new SlerpLookAt(), TurretReady(), new Shoot(), new WaitForNextShot()),
+        HoldSection(),
         Walk());
 
     static Node Artillery() => Gated(
@@ -149,13 +161,15 @@ public static class UnitTrees
         Sequence(new FindClosestAttackTarget(), new Halt(), new Suicide()),
         Walk());
 
+    // A bomber lets its bombs go only over what lies ahead of it or beneath it, never at what it has flown past.
     static Node Bomber() => Gated(
-        Sequence(new FindAttackTarget(), new Shoot(), new WaitForNextShot()),
+        Sequence(new FindAttackTarget(), AheadOrBeneath(), new Shoot(), new WaitForNextShot()),
         Fly());
 
+    // A helicopter patrols over No Man's Land, on the circle through both sections, until a threat is in reach.
     static Node Helicopter() => Gated(
         Sequence(new FindAttackTarget(), new SlerpLookAt { lockY = true }, new Shoot(), new WaitForNextShot()),
-        Fly());
+        Fly(patrol: true));
 
     // An engineer walks on to its site whatever comes into view, and stands once there for the site to take it in;
     // once at work it stays where it set to, also when the finished building stands over it.
@@ -172,9 +186,52 @@ public static class UnitTrees
 
     static Node Boss() => Gated(
         GiveWay(),
+        MakeRoom(),
+        TurnOnDefenders(),
         Fire(new FindAttackTarget()),
         Fire(new HasFoundStructuralAttackTarget()),
         Walk());
+
+    /// <summary>How far into each other two units may stand before one steps apart.</summary>
+    public const float OverlapAllowance = 0.25f;
+
+    // A unit standing in another (two squads dropped on one spot) steps apart before it fights or walks.
+    static Node MakeRoom()
+    {
+        var overlapping = new IsOverlapping();
+        overlapping.allowedAmount.Set(OverlapAllowance);
+        return Sequence(overlapping, new StepApart());
+    }
+
+    // A unit taking a section fights first the enemy that contests that section with it, when it can reach them.
+    static Node FightForSection() => Sequence(new IsCapturing(), new FindAttackTargetFriend(), new TargetInReach(),
+        new Halt(), new SetAim(), new SlerpLookAt(), new Shoot(), new WaitForNextShot());
+
+    // A unit firing at the enemy headquarters turns on the closest enemy soldier or vehicle within its reach.
+    static Node TurnOnDefenders()
+    {
+        var inRange = new FindTargetsInRange();
+        inRange.range.Bind(ReachVariable);
+        return Sequence(new IsHqTarget(), new ReachOfWeapon(), inRange, new TakeClosestInRange(),
+            new Halt(), new SetAim(), new SlerpLookAt(), new Shoot(), new WaitForNextShot());
+    }
+
+    // A unit in a section its side does not hold yet, with nobody to fight, holds where it stands until it is taken.
+    static Node HoldSection() => Sequence(new IsWithoutTargets(), new Halt());
+
+    /// <summary>The widest angle off a bomber's heading at which it still lets a bomb go.</summary>
+    public const float BombingAngle = 90f;
+
+    static Node AheadOrBeneath()
+    {
+        var angle = new CanAttackAngle();
+        angle.turnable.Set(false);
+        angle.maxAngle.Set(BombingAngle);
+        return angle;
+    }
+
+    /// <summary>The tree variable holding the reach of the unit's weapon.</summary>
+    public const string ReachVariable = "range";
 
     // Stand, raise the weapon, face the target, play one shot and wait out the time to the next.
     static Node Fire(Node find) => Sequence(find, new Halt(), new SetAim(), new SlerpLookAt(), new Shoot(), new WaitForNextShot());
@@ -210,16 +267,28 @@ public static class UnitTrees
 
     // A flyer first flies straight to the point its card was dropped on, at its height; from there it circles the
     // field. Like a walk, the flight gives way to an enemy within reach.
-    static Node Fly()
+    static Node Fly(bool patrol = false)
     {
         var seek = new FlyingSeek();
         seek.targetPosition.Bind("targetPosition");
         seek.targetObject.Bind("targetObject");
         seek.velocity.Bind("velocity");
         seek.arriveDistance.Set(ArriveDistance);
-        var fly = new FlyAroundTarget();
-        fly.velocity.Bind("velocity");
-        return While(new NothingInReach(), Selector(Sequence(new ToSpawnWaypoint(), seek), fly));
+        Node round;
+        if (patrol)
+        {
+            var circle = new FlyAroundTargetAndStop();
+            circle.targetObject.Bind("targetObject");
+            circle.velocity.Bind("velocity");
+            round = circle;
+        }
+        else
+        {
+            var fly = new FlyAroundTarget();
+            fly.velocity.Bind("velocity");
+            round = fly;
+        }
+        return While(new NothingInReach(), Selector(Sequence(new ToSpawnWaypoint(), seek), round));
     }
 }
 
@@ -292,5 +361,131 @@ public sealed class NothingInReach : Conditional
         // A rallying unit runs on past whatever it could shoot.
         if (unit.IsRallying) return true;
         return FindAttackTarget.FindClosestTarget(validator, unit.CharacterLevelStat?.Range ?? 1f, true, false, false) is null;
+    }
+}
+
+/// <summary>Writes the reach of the unit's weapon into "range".</summary>
+public sealed class ReachOfWeapon : UnitTask
+{
+    Variable<float>? range;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        range = Variables.Get<float>(UnitTrees.ReachVariable);
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        range!.Value = WeaponRange();
+        return TaskStatus.Success;
+    }
+}
+
+/// <summary>Makes the closest enemy in range what the unit fires at.</summary>
+public sealed class TakeClosestInRange : TreeTask
+{
+    Variable<SceneObject?>? closest, target;
+
+    protected override void OnWake()
+    {
+        closest = Variables.Get<SceneObject?>("closestTargetInRange");
+        target = Variables.Get<SceneObject?>(ShootAI.TargetVariable);
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        if (closest!.Value is not { IsDestroyed: false } found) return TaskStatus.Failure;
+        target!.Value = found;
+        return TaskStatus.Success;
+    }
+}
+
+/// <summary>Holds while what the unit fires at lives, lies out of the fog and within reach of its weapon.</summary>
+public sealed class TargetInReach : UnitCondition
+{
+    Variable<SceneObject?>? target;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        target = Variables.Get<SceneObject?>(ShootAI.TargetVariable);
+    }
+
+    protected override bool Check()
+    {
+        if (Unit is not { } unit || Validator is not { } validator || BehaviourOf(target!.Value) is not { } aimed) return false;
+        if (aimed is IHealth { isAlive: false }) return false;
+        return !TargetValidator.IsInFogOfWar(aimed.cachedTransform.Position, unit.team)
+            && validator.IsValidTargetInDistance(aimed, unit.cachedTransform.Position, true, false, WeaponRange(), null, false);
+    }
+}
+
+/// <summary>Moves the unit straight away from the closest unit on its ground that it stands in.</summary>
+public sealed class StepApart : UnitTask
+{
+    Variable<Vector3>? velocity;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        velocity = Variables.Get<Vector3>("velocity");
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        if (Unit is not { NavAgent: { } own } unit) return TaskStatus.Failure;
+        var at = unit.cachedTransform.Position;
+        Character? closest = null;
+        var best = float.MaxValue;
+        foreach (var other in Character.allInstances)
+        {
+            if (other == unit || !other.isAlive || other.NavAgent is not { } agent || agent.AreaMask != own.AreaMask) continue;
+            var d = Ground(at, other.cachedTransform.Position);
+            if (d < best && d <= own.Radius + agent.Radius - UnitTrees.OverlapAllowance)
+            {
+                best = d;
+                closest = other;
+            }
+        }
+        if (closest is null) return TaskStatus.Failure;
+        var away = at - closest.cachedTransform.Position;
+        away.Y = 0f;
+        // Two units on the very same spot part along the line their creation order gives them.
+        if (away.LengthSquared() < 1e-6f) away = unit.NetId.Value < closest.NetId.Value ? Vector3.UnitX : -Vector3.UnitX;
+        velocity!.Value = Vector3.Normalize(away) * unit.MovementSpeed;
+        return TaskStatus.Success;
+    }
+}
+
+/// <summary>Holds while the unit may not rush or no enemy on foot stands within its rush range.</summary>
+public sealed class NothingToRush : Conditional
+{
+    Character? unit;
+    float minRange, maxRange;
+
+    bool ranged;
+
+    protected override void OnWake() => unit = SceneObject.GetComponent<Character>();
+
+    protected override bool Check()
+    {
+        if (unit is not { IsInCover: false, IsRallying: false, IsRushing: false, RushCooldownReady: true }) return true;
+        // The unit's stats come after its tree is built.
+        if (!ranged)
+        {
+            if (unit.CharacterLevelStat is not { } stat) return true;
+            ranged = true;
+            maxRange = stat.GetFloat("rush_max_range", 10f, fromAbility: true);
+            minRange = stat.GetFloat("rush_min_range", 5f, fromAbility: true);
+        }
+        var at = unit.cachedTransform.Position;
+        foreach (var other in Character.allInstances)
+        {
+            if (!other.isAlive || other.IsVehicle || other.team == unit.team) continue;
+            var d = Vector3.Distance(other.cachedTransform.Position, at);
+            if (d >= minRange && d <= maxRange) return false;
+        }
+        return true;
     }
 }

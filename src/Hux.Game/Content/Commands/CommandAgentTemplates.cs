@@ -134,7 +134,7 @@ public static class CommandAgentTemplates
             var trigger = template.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             template.AddComponent<RigidBody>().UseGravity = false;
-            template.AddComponent<Mine>();
+            template.AddComponent<Battle.Units.Explosives.Mine>();
         }
         else if (Falling.Contains(type))
         {

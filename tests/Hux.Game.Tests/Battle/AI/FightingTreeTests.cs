@@ -5,6 +5,7 @@ using Hux.Engine.Networking;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Units;
+using Hux.Game.Content.Behaviours;
 using Hux.Game.GameData;
 using Hux.Game.Tests.Battle.Rules;
 using Squad = Hux.Game.Battle.Deployment.Squads.Squad;
@@ -91,4 +92,157 @@ public sealed class FightingTreeTests : IDisposable
         Rig.Within(Rig.Server, () => nest.IsBuilt.Value = true);
         Rig.StepUntil(() => shots > 0, seconds: 3);
     }
+
+    /// <summary>The centre of a No Man's Land section on the host, once its lockdown after the start is over.</summary>
+    Vector3 OpenSection(int index)
+    {
+        battle.Field.PastLockdown();
+        return battle.Field.Section(Rig.Server, index).cachedTransform.Position;
+    }
+
+    /// <summary>Records, for each unit, what it aimed at with each shot.</summary>
+    static Action<Character> RecordTargets(Dictionary<Character, List<Character?>> shots) => unit =>
+    {
+        shots[unit] = [];
+        unit.shootAI!.Shot += () => shots[unit].Add(unit.shootAI.currentTarget as Character);
+    };
+
+    [Fact]
+    public void A_soldier_taking_a_section_fires_first_at_the_enemy_contesting_it_over_a_closer_one_outside()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var centre = OpenSection(0);
+        var contesting = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, centre + new Vector3(0f, 0f, 5f), Hold);
+        var outside = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, centre + new Vector3(0f, 0f, -13f), Hold);
+        var shots = new Dictionary<Character, List<Character?>>();
+        var soldiers = Stand(0, CharacterManager.SquadTypes.CARD_FIRETEAM, centre + new Vector3(0f, 0f, -5f), RecordTargets(shots));
+        Rig.StepUntil(() => shots.Values.All(s => s.Count > 0), seconds: 6);
+        Rig.Within(Rig.Server, () =>
+        {
+            var section = battle.Field.Section(Rig.Server, 0);
+            Assert.All(contesting, enemy => Assert.True(section.IsCapturing(enemy), "an enemy in the section counts as contesting it"));
+            // Each soldier had an enemy outside the section nearer than every one inside.
+            foreach (var soldier in soldiers.Where(section.IsCapturing))
+                Assert.True(outside.Min(e => Vector3.Distance(e.cachedTransform.Position, soldier.cachedTransform.Position))
+                    < contesting.Min(e => Vector3.Distance(e.cachedTransform.Position, soldier.cachedTransform.Position)));
+            Assert.Contains(soldiers, section.IsCapturing);
+            foreach (var soldier in soldiers.Where(section.IsCapturing))
+                Assert.Contains(shots[soldier][0], contesting);
+        });
+    }
+
+    [Fact]
+    public void A_soldier_in_a_section_with_nobody_to_fight_holds_where_it_stepped_in_until_it_is_taken()
+    {
+        battle.Field.Start();
+        var centre = OpenSection(0);
+        var soldiers = Stand(0, CharacterManager.SquadTypes.CARD_FIRETEAM, centre + new Vector3(0f, 0f, 6f));
+        var section = battle.Field.Section(Rig.Server, 0);
+        var inside = Rig.Within(Rig.Server, () => soldiers.Where(section.IsCapturing).ToDictionary(s => s, s => s.cachedTransform.Position));
+        // The walk to the section would end within its arrival distance of the centre.
+        Assert.Contains(inside.Values, at => Vector3.Distance(at, centre) > UnitTrees.ArriveDistance + 0.5f);
+        Rig.StepSeconds(3);
+        Rig.Within(Rig.Server, () =>
+        {
+            Assert.NotEqual(0, section.CurrentTeamOwner);
+            foreach (var (soldier, at) in inside)
+                Assert.True(Vector3.Distance(soldier.cachedTransform.Position, at) < 0.3f, $"a soldier taking the section moved {Vector3.Distance(soldier.cachedTransform.Position, at)}");
+        });
+    }
+
+    [Fact]
+    public void Two_squads_dropped_on_one_spot_step_apart_before_they_fire()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var at = new Vector3(-20f, 0f, -20f);
+        Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, at + new Vector3(9f, 0f, 0f), Hold);
+        var soldiers = Stand(0, CharacterManager.SquadTypes.CARD_FIRETEAM, at).Concat(Stand(0, CharacterManager.SquadTypes.CARD_FIRETEAM, at)).ToList();
+        var fired = 0;
+        Rig.Within(Rig.Server, () => { foreach (var soldier in soldiers) soldier.shootAI!.Shot += () => fired++; });
+        Rig.StepSeconds(3);
+        Assert.True(fired > 0);
+        Rig.Within(Rig.Server, () =>
+        {
+            foreach (var a in soldiers)
+                foreach (var b in soldiers.Where(b => b != a))
+                {
+                    var d = new Vector2(a.cachedTransform.Position.X - b.cachedTransform.Position.X, a.cachedTransform.Position.Z - b.cachedTransform.Position.Z).Length();
+                    Assert.True(d > a.NavAgent!.Radius + b.NavAgent!.Radius - UnitTrees.OverlapAllowance - 0.05f, $"two soldiers stand {d} apart");
+                }
+        });
+    }
+
+    [Fact]
+    public void A_soldier_firing_at_the_enemy_headquarters_turns_on_an_enemy_that_comes_within_reach()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var shots = new Dictionary<Character, List<Character?>>();
+        var hqShots = 0;
+        var soldiers = Stand(0, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(36f, 0f, 0f), made: soldier =>
+        {
+            RecordTargets(shots)(soldier);
+            soldier.shootAI!.Shot += () => { if (soldier.shootAI.currentTarget is Building_HQ) hqShots++; };
+        });
+        Rig.StepUntil(() => hqShots >= soldiers.Count, seconds: 8);
+        var defenders = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(36f, 0f, 9f), Hold);
+        foreach (var list in shots.Values) list.Clear();
+        Rig.StepSeconds(4);
+        Assert.All(soldiers, soldier => Assert.Contains(shots[soldier], t => t is not null && defenders.Contains(t)));
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(-4f)]
+    public void A_bomber_lets_its_bombs_go_over_what_lies_ahead_of_it_and_never_at_what_it_has_flown_past(float ahead)
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var at = new Vector3(-10f, 0f, -25f);
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, at + new Vector3(ahead, 0f, 0f), Hold);
+        var angles = new List<float>();
+        var bomber = Stand(0, CharacterManager.SquadTypes.CARD_BOMBER_PLANE, at, made: unit => unit.shootAI!.Shot += () =>
+        {
+            var d = unit.shootAI.currentTarget!.cachedTransform.LocalPosition - unit.cachedTransform.LocalPosition;
+            angles.Add(Mathx.Angle(d, unit.cachedTransform.Forward));
+        })[0];
+        Rig.StepSeconds(4);
+        if (ahead > 0f) Assert.NotEmpty(angles);
+        Assert.All(angles, angle => Assert.True(angle <= UnitTrees.BombingAngle + 1f, $"a bomb went at a target {angle}° off the bomber's heading"));
+    }
+
+    [Fact]
+    public void A_helicopter_past_its_drop_point_patrols_on_the_circle_through_both_sections()
+    {
+        battle.Field.Start();
+        var (first, second) = Rig.Within(Rig.Server, () => (battle.Field.Section(Rig.Server, 0).cachedTransform.Position, battle.Field.Section(Rig.Server, 1).cachedTransform.Position));
+        var middle = (first + second) * 0.5f;
+        var radius = Vector3.Distance(first, middle);
+        var helicopter = Stand(0, CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER, new Vector3(-30f, 0f, 5f))[0];
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => helicopter.SquadSpawnWaypointReached.Value), seconds: 15);
+        // Time to join the circle, then a stretch of it.
+        Rig.StepSeconds(8);
+        var off = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            Rig.StepSeconds(0.25);
+            off.Add(Rig.Within(Rig.Server, () => Hux.Foundation.Helpers.ToolKit.Distance2D(helicopter.cachedTransform.Position, middle)));
+        }
+        Assert.All(off, d => Assert.InRange(d, radius - 3f, radius + 3f));
+    }
+
+    [Fact]
+    public void A_dog_walking_at_an_enemy_rushes_it_from_its_rush_range()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(5f, 0f, -20f), Hold);
+        var dogs = Stand(0, CharacterManager.SquadTypes.CARD_K9, new Vector3(-20f, 0f, -20f));
+        var rushedFrom = new List<float>();
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () =>
+        {
+            foreach (var dog in dogs.Where(d => d.IsRushing))
+                rushedFrom.Add(enemy.Min(e => Vector3.Distance(e.cachedTransform.Position, dog.cachedTransform.Position)));
+            return rushedFrom.Count > 0;
+        }), seconds: 10);
+        Assert.All(rushedFrom, d => Assert.InRange(d, 4f, 10.5f));
+    }
 }
+

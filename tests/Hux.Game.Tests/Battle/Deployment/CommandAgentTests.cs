@@ -61,11 +61,56 @@ public sealed class CommandAgentTests : IDisposable
         var squads = rig.Players.Select(p => rig.Squads(p, s => s.CommandType == COMMAND_MINE).Single()).ToList();
 
         rig.Give(1, 20, 0);
-        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(45, 0, 0), new Vector3(45, 0, 0)));
+        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(45, 0, 10), new Vector3(45, 0, 10)));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_SQUAD).SingleOrDefault() is { characters.Count: > 0 }, 5);
+        // Once the mine has armed, the squad walks over it.
+        rig.StepSeconds(1);
+        rig.Within(rig.Server, () =>
+        {
+            foreach (var unit in rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_SQUAD).Single().characters)
+                unit.cachedTransform.Position = new Vector3(44f, 0f, 0f);
+        });
         rig.StepUntil(() => rig.Players.All(p => Agents(p).Count == 0), 5);
         Assert.All(squads, s => Assert.Empty(s.commandAgents));
         var hit = rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_SQUAD).Single();
         Assert.True(rig.Within(rig.Server, () => hit.characters.Count(u => u.Health < u.maxHealth)) > 0, "the mine hurt nobody");
+    }
+
+    [Fact]
+    public void A_laid_mine_lets_an_enemy_walk_over_it_in_its_first_second_and_bursts_under_one_after()
+    {
+        rig.Give(1, 20, 0);
+        rig.Within(rig.Players[1], () => rig.LocalSquad(1).SpawnSquadAt(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(30, 0, 20), new Vector3(30, 0, 20)));
+        rig.StepUntil(() => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).SingleOrDefault() is { characters.Count: > 0 }, 5);
+        var enemy = rig.Within(rig.Server, () => rig.Squads(rig.Server, s => s.Type == CharacterManager.SquadTypes.CARD_FIRETEAM).Single().characters[0]);
+        var away = rig.Within(rig.Server, () => enemy.cachedTransform.Position);
+        void Put(Vector3 at) => rig.Within(rig.Server, () =>
+        {
+            enemy.GetComponent<Hux.Engine.Behaviours.BehaviourTree>()!.Enabled = false;
+            enemy.cachedTransform.Position = at;
+        });
+
+        var mines = rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_MINE, 1)!);
+        rig.Give(0, 0, mines.DeployCost);
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_MINE, 1, new Vector3(44f, 0f, 0f)));
+        rig.StepUntil(() => Agents(rig.Players[0]).Count == 1, 3);
+        // The host holds every mine of the command from the start and lays them one by one: this is the first laid.
+        var laid = Agents(rig.Players[0])[0].NetId;
+        var mine = rig.Within(rig.Server, () => Agents(rig.Server).Single(a => a.NetId == laid).GetComponent<Hux.Game.Battle.Units.Explosives.Mine>())!;
+        var at = rig.Within(rig.Server, () => mine.cachedTransform.Position);
+        Assert.Equal(0, rig.Within(rig.Server, () => mine.team));
+
+        // Still arming: the enemy crosses it unharmed.
+        Put(at);
+        rig.StepSeconds(0.5);
+        Assert.False(rig.Within(rig.Server, () => mine.HasExploded));
+        Put(away);
+        rig.StepSeconds(1);
+        Assert.True(rig.Within(rig.Server, () => enemy.Health == enemy.maxHealth), "the arming mine hurt the enemy");
+        Put(at);
+        rig.StepUntil(() => rig.Within(rig.Server, () => mine.HasExploded), 2);
+        rig.StepSeconds(0.2);
+        Assert.True(rig.Within(rig.Server, () => enemy.Health < enemy.maxHealth), "the mine hurt nobody");
     }
 }
 

@@ -85,6 +85,15 @@ public sealed class CommandFireTests : IDisposable
         rig.Give(0, 0, cost);
 
         rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(command, 1, Target));
+        // A mine bursts under an enemy that steps on it once it has armed: the squad steps off and back on.
+        if (command == CommandManager.CommandTypes.COMMAND_MINE)
+        {
+            rig.StepSeconds(1.8);
+            void Shift(float dx) => rig.Within(rig.Server, () => { foreach (var u in enemy.characters) u.cachedTransform.Position += new Vector3(dx, 0, 0); });
+            Shift(6f);
+            rig.Step(3);
+            Shift(-6f);
+        }
         // Timed effects wear off: look for the effect while it lasts.
         for (var i = 0; i < 180 && !Seen(effect, own, enemy, ownHealth, enemyHealth, command); i++) rig.Step();
 

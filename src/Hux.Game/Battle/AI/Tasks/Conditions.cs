@@ -225,10 +225,14 @@ public sealed class HasRushTarget : UnitCondition
 
     protected override IEnumerable<Action<Blackboard>> Settings() => [targetSceneObject.Wake];
 
-    protected override void OnWake()
+    bool ranged;
+
+    // Read on the first start with stats: a unit's tree is built as it is made, before its level's stats are set.
+    protected override void OnStart()
     {
-        base.OnWake();
-        if (Unit?.CharacterLevelStat is not { } stat) return;
+        base.OnStart();
+        if (ranged || Unit?.CharacterLevelStat is not { } stat) return;
+        ranged = true;
         maxRange = stat.GetFloat("rush_max_range", 10f, fromAbility: true);
         minRange = stat.GetFloat("rush_min_range", 5f, fromAbility: true);
     }

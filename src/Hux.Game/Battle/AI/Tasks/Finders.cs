@@ -34,6 +34,16 @@ public abstract class TargetKeeper : UnitTask
         return true;
     }
 
+    /// <summary>
+    /// What the unit fires at is what "target" holds: when another task of the tree put a live target there,
+    /// that one is kept from here on as if this task had picked it.
+    /// </summary>
+    private protected void FollowTree()
+    {
+        if (target.Value is not { } held || current is Component { SceneObject: var mine } && mine == held) return;
+        if (BehaviourOf(held) is IHealth { isAlive: true } taken) current = taken;
+    }
+
     /// <summary>Keeps the new pick; another target than before counts its extra damage from nothing again.</summary>
     private protected void Take(IHealth? found)
     {
@@ -56,6 +66,7 @@ public sealed class FindAttackTarget : TargetKeeper
         if (DroppedForRally()) return TaskStatus.Failure;
         var range = WeaponRange();
         var barraging = Unit?.shootAI is { IsBarraging: true };
+        FollowTree();
         if (target.Value is not null && current is { isAlive: true })
         {
             if (barraging) return TaskStatus.Success;
@@ -102,7 +113,11 @@ public sealed class FindAttackTargetFriend : TargetKeeper
         if (target.Value is not null && current is { isAlive: true })
         {
             if (validator.IsValidTargetInDistance(current as JqNetworkBehaviour, owner.cachedTransform.Position, true, false, WeaponRange(), types, false))
+            {
+                // The contester kept is what the unit fires at, whatever another finder put there since.
+                if (current is Component kept) target.Value = kept.SceneObject;
                 return TaskStatus.Success;
+            }
             current = null;
         }
         if (owner is IHealth { isAlive: false }) return TaskStatus.Failure;

@@ -44,6 +44,19 @@ public sealed class CommandLook : Component
         last = Transform.Position;
         // Made now, so that the agent's end, which must not make it, finds the effects there.
         if (drawn) _ = BattleEffects.Current;
+        // A mine bursts when it is set off and lies a moment longer before it goes.
+        if (drawn && GetComponent<Units.Explosives.Mine>() is { } mine) mine.Burst += Blast;
+    }
+
+    bool burst;
+
+    void Blast()
+    {
+        if (burst || BattleEffects.Existing is not { } effects || !Seen) return;
+        burst = true;
+        var at = Transform.Position;
+        effects.CommandGoesOff(Type, new Vector3(at.X, 0, at.Z), Radius);
+        BattleSoundPlayer.Play(BattleSoundPlayer.BlastOf(Type), at);
     }
 
     CommandTypes Type => agent?.commandType ?? CommandTypes.NONE;
@@ -98,7 +111,7 @@ public sealed class CommandLook : Component
     protected override void OnDestroy()
     {
         // While the battle's scene is taken down the effects may be gone already: then there is nothing to show.
-        if (!drawn || BattleEffects.Existing is not { } effects || !Seen) return;
+        if (!drawn || burst || BattleEffects.Existing is not { } effects || !Seen) return;
         var type = Type;
         var at = Transform.Position;
         if (!(Falls(type) || (type == CommandTypes.COMMAND_MINE && planted))) return;

@@ -27,7 +27,13 @@ public sealed class Mine : JqNetworkBehaviour, ITriggerListener
     public Mine() => rpcShowExplosion = ServerCall(ShowExplosion, id: 0x6BF3448F);
 
     /// <summary>The side that laid it: its command agent's team; -1 while it has none.</summary>
-    public int team { get; set; } = -1;
+    public int team
+    {
+        get => _team >= 0 ? _team : GetComponent<Deployment.Agents.CommandAgent>()?.team ?? -1;
+        set => _team = value;
+    }
+
+    int _team = -1;
 
     /// <summary>The mine command's definition: what it may hit. A mine without one sets off for nothing.</summary>
     public CommandStat? command { get; set; }
