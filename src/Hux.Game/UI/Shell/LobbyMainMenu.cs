@@ -338,7 +338,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (MedalsCountLabel is null || MedalsToNextLabel is null) return;
         var left = MedalsLeft + MathF.Min(MedalsCountLabel.PreferredWidth, MedalsWidest) + MedalsGap;
         var rect = MedalsToNextLabel.RectTransform;
-        rect.AnchoredPosition = new Vector2(left, rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = new Vector2(Mirroring.Active ? -left : left, rect.AnchoredPosition.Y);
         rect.SizeDelta = new Vector2(ShieldWidth - left - 14, rect.SizeDelta.Y);
     }
 
