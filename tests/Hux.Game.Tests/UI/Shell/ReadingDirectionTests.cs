@@ -36,6 +36,13 @@ public sealed class ReadingDirectionTests
             Assert.Equal(reading.Order(), reading);
         }
 
+        // A swipe towards the right brings in the tab drawn left of home: the army, or in Arabic the tasks.
+        client.Drag(new System.Numerics.Vector2(200, 1000), new System.Numerics.Vector2(760, 1010));
+        client.Seconds(1);
+        Assert.Equal(fromTheRight ? Panel.TasksPanel : Panel.ArmyPanel, GUIManager.Instance!.CurrentPanel);
+        client.World.Run(() => GUIManager.Instance!.ChangeToPanel(Panel.MainMenu));
+        client.Seconds(1);
+
         // A row of the settings: the language's flag before its word, on the reading side.
         client.Tap(client.World.Text.Get("Hux/SETTINGS"));
         client.Seconds(0.5);
