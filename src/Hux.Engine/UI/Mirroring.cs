@@ -22,6 +22,16 @@ public static class Mirroring
     };
 
     /// <summary>
+    /// Keeps a tree as it is drawn left to right: its texts keep their side and its rows their order (a
+    /// battle's screen, whose parts stand where the units stand on the field).
+    /// </summary>
+    public static void Keep(RectTransform root)
+    {
+        foreach (var label in root.SceneObject.GetComponentsInChildren<Text.Label>(includeInactive: true)) label.FollowsReadingDirection = false;
+        foreach (var layout in root.SceneObject.GetComponentsInChildren<LayoutGroup>(includeInactive: true)) layout.FollowsReadingDirection = false;
+    }
+
+    /// <summary>
     /// Turns a tree of placed rectangles over left to right: each anchor, pivot and offset measured from
     /// the left is measured from the right instead. What a layout group places is placed anew by it.
     /// </summary>

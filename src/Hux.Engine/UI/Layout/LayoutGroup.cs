@@ -12,6 +12,9 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>In a language read right to left, the children are placed from the right.</summary>
+    public bool FollowsReadingDirection { get; set; } = true;
+
     internal abstract void Arrange();
 
     readonly List<RectTransform> placed = [];
@@ -35,7 +38,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
     /// </summary>
     protected void Place(RectTransform child, float left, float fromTop, float width, float height)
     {
-        if (Mirroring.Active) left = RectTransform.Width - left - width;
+        if (FollowsReadingDirection && Mirroring.Active) left = RectTransform.Width - left - width;
         child.AnchorMin = new Vector2(0, 1);
         child.AnchorMax = new Vector2(0, 1);
         child.SizeDelta = new Vector2(width, height);

@@ -44,8 +44,10 @@ public sealed class Label : Graphic, ILayoutElement
     public float LineSpacing { get => lineSpacing; set { lineSpacing = value; Dirty(); } }
     public Alignment Alignment { get => alignment; set => alignment = value; }
 
-    // A text set against the left edge sits against the right one in a language read right to left.
-    Alignment Shown => Mirroring.Active ? alignment.Mirrored() : alignment;
+    /// <summary>In a language read right to left, a text set against the left edge sits against the right one.</summary>
+    public bool FollowsReadingDirection { get; set; } = true;
+
+    Alignment Shown => FollowsReadingDirection && Mirroring.Active ? alignment.Mirrored() : alignment;
 
     /// <summary>The outline's width in units around every letter; 0 for none.</summary>
     public float Outline { get => outline; set => outline = value; }

@@ -42,7 +42,11 @@ public sealed class WindowTemplates
     {
         if (!builders.TryGetValue(path, out var build)) return null;
         var window = build();
-        if (Mirroring.Active && !OfTheField(build) && window.Transform is RectTransform root) Mirroring.Horizontally(root);
+        if (Mirroring.Active && window.Transform is RectTransform root)
+        {
+            if (OfTheField(build)) Mirroring.Keep(root);
+            else Mirroring.Horizontally(root);
+        }
         return window;
     }
 
