@@ -99,7 +99,13 @@ public sealed partial class ProfileManager
         return updates;
     }
 
-    public void CheckDailyOperations()
+    public void CheckDailyOperations() => CheckDailyOperations(afterBattle: false);
+
+    /// <summary>
+    /// The operations as the backend has them; with <paramref name="afterBattle"/> (the menu's check on coming
+    /// back), the finished ones are shown in the queue of windows that the return from a battle brings.
+    /// </summary>
+    public void CheckDailyOperations(bool afterBattle)
     {
         // With nobody signed in (a claim's answer landing while a restart signs in again) the request would be
         // dropped unsent and the loading flag never cleared, holding back every later check (the menu's after a
@@ -108,6 +114,7 @@ public sealed partial class ProfileManager
         dailyOperationsLoaded = false;
         IsDailyOperationsLoaded.Value = false;
         isLoadingDailyOperations = true;
+        completedInTurn = afterBattle;
         // A reply of another shape is asked for again, so the menu waiting on the operations is never left hanging.
         manager.Request("/player/checkDailyOperations/" + NetworkRequestManager.PlayerInPath, null, null, OnDailyOperations, hasLoadingScreen: true,
             accept: reply => new JSONObject(reply).IsObject, unanswered: OnDailyOperationsDropped);
@@ -145,8 +152,8 @@ public sealed partial class ProfileManager
                 slots[i] = operation;
             }
             dailyOperations.operations = slots;
-            if (slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op)) && !OperationsInfoDialog.IsOpen)
-                OperationsInfoDialog.Show(slots);
+            if (completedInTurn && Links.MainMenuExists()) UI.Shell.LobbyMainMenu.InTurn("operations done", ShowCompletedOperations);
+            else ShowCompletedOperations();
             dailyOperationsReset = answer.GetBool("dailyReset", false) && Links.MainMenuExists();
         }
         isLoadingDailyOperations = false;
@@ -258,7 +265,23 @@ public sealed partial class ProfileManager
     /// <summary>Opens the claim of the waiting rewards whose operations are finished; each shown row leaves the waiting list.</summary>
     public void ClaimLiveOpsRewards()
     {
-        if (_claimableLiveOperations.Any(op => op.IsCompleted())) OperationsInfoDialog.Show(_claimableLiveOperations.ToList());
+        if (_claimableLiveOperations.Any(op => op.IsCompleted()))
+            UI.Shell.LobbyMainMenu.InTurn("special operations done", () =>
+            {
+                if (_claimableLiveOperations.Any(op => op.IsCompleted())) OperationsInfoDialog.Show(_claimableLiveOperations.ToList());
+            });
+    }
+
+    // Whether the check on its way is the menu's on coming back from a battle.
+    private bool completedInTurn;
+
+    // The finished operations as they stand when shown: a check answered meanwhile has the last word, and a
+    // list already open is not opened twice.
+    private void ShowCompletedOperations()
+    {
+        var slots = dailyOperations.operations;
+        if (!OperationsInfoDialog.IsOpen && slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op)))
+            OperationsInfoDialog.Show(slots);
     }
 
     private static void SendLiveEvent(string path, string eventId, Action<string> callback)

@@ -579,6 +579,8 @@ public class CompanyScreenTests
         using var client = rig.AtMenuForCompanies("Annabel");
         ToCompanyScreen(client);
         Speech.Use(client.World, language);
+        // A language read right to left turns the rows over at the next layout.
+        client.Frames(2);
         var tab = In(client, () => SocialPanel.Instance!.CompanySearchTab!);
         In(client, () => tab.InputSearch!.Text = "old words");
         client.Tap((RectTransform)In(client, () => tab.InputSearch!.SceneObject.Transform));

@@ -1,5 +1,6 @@
 using Hux.Game.Companies;
 using Hux.Game.Profile;
+using Hux.Game.UI.Shell;
 using Hux.Testing;
 
 namespace Hux.Gallery.Companies;
@@ -47,6 +48,17 @@ internal sealed class CompanyShots : IShotTable
             client.Type("Write a message", "Hello, company! Two more wins for the chest.", pressEnter: true);
             client.Settle();
             client.Seconds(1);
+        }),
+        // A player whose name starts in Hebrew joins: the English line around the name keeps its order.
+        Shot("company-page-hebrew-name", client =>
+        {
+            client.Tap(ShellLinks.Current.GetPlayerName());
+            client.Seconds(0.6);
+            client.Tap(client.World.Text.Get("Hux/PROFILE_CHANGE_NAME"));
+            Hux.Gallery.Shell.ShellShots.TypeInto(client, client.Shown<ChangeNameDialog>(), "לםם Tank", pressEnter: true);
+            client.Settle();
+            client.Seconds(1);
+            JoinSeeded(client);
         }),
         // A line half written: the header has folded away and the chat reaches up to the tabs.
         Shot("company-page-typing", client =>

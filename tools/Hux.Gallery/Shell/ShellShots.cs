@@ -84,6 +84,13 @@ internal sealed class ShellShots : IShotTable
             client.Tap("Sergeant Pepper");
         }),
         OnMenu("shell-name-problem", client => TypeNewName(client, "Al", pressEnter: true)),
+        // The widest name the rule takes on the home page: it shrinks, and ends in "…" inside its button.
+        OnMenu("shell-main-menu-long-name", client =>
+        {
+            TypeNewName(client, "WMWMWMWMWMWMWMWMWMWM", pressEnter: true);
+            client.Settle();
+            client.Seconds(1);
+        }),
         OnMenu("shell-network-error", client => GenericDialog.Show("", client.World.Text.Get("Hux/NET_ERROR"), "", restartRequired: true)),
         OnMenu("shell-message", client =>
         {
@@ -127,11 +134,22 @@ internal sealed class ShellShots : IShotTable
     }
 
     /// <summary>From the menu, opens the rename dialog and types a name into it.</summary>
+    /// <summary>Types a whole new name into the rename dialog's field, held name or not.</summary>
+    internal static void TypeInto(GameClient client, ChangeNameDialog dialog, string newName, bool pressEnter)
+    {
+        client.Tap((Hux.Engine.UI.RectTransform)dialog.Input!.Transform);
+        var keyboard = client.World.Input.Keyboard ?? throw new InvalidOperationException("The name field took no tap.");
+        keyboard.Text = newName;
+        client.Frames();
+        if (pressEnter) client.Press(Hux.Engine.Input.Key.Enter);
+    }
+
     static void TypeNewName(GameClient client, string newName, bool pressEnter)
     {
-        var name = ShellLinks.Current.GetPlayerName();
-        client.Tap(name);
-        client.Seconds(0.4);
-        client.Type(name, newName, pressEnter);
+        client.Tap(ShellLinks.Current.GetPlayerName());
+        client.Seconds(0.6);
+        client.Tap(client.World.Text.Get("Hux/PROFILE_CHANGE_NAME"));
+        var dialog = client.Shown<ChangeNameDialog>();
+        TypeInto(client, dialog, newName, pressEnter);
     }
 }

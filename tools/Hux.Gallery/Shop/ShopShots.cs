@@ -28,6 +28,14 @@ internal sealed class ShopShots : IShotTable
             Confirmed<PurchaseResultsDialog>(client);
             client.Seconds(1);
         }),
+        // The test purchase cancelled: the shop says so, and that nothing was charged.
+        new ArmyPicture("shop-test-purchase-cancelled", (client, _) =>
+        {
+            TestPurchase(client, "pack2_gems");
+            client.Tap(client.World.Text.Get("Hux/CANCEL"));
+            client.Settle();
+            client.Seconds(1);
+        }),
         new ArmyPicture("shop-gold-confirm", (client, _) =>
         {
             OpenShop(client, Section.GOLDPANEL);

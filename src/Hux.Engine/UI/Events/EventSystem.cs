@@ -42,6 +42,12 @@ public sealed class EventSystem
     /// <summary>Heard for every press and release anywhere, whatever it lands on.</summary>
     public event Action<PointerEventData>? AnyPointerDown, AnyPointerUp;
 
+    /// <summary>Whether the pointer is down now (pressed, held or dragging).</summary>
+    public bool Held => wasHeld;
+
+    /// <summary>When (unscaled time) the pointer last came up; minus infinity before the first release.</summary>
+    public float LastReleaseTime { get; private set; } = float.NegativeInfinity;
+
     /// <summary>The topmost element that takes the pointer at a screen point.</summary>
     public Graphic? HitTest(Vector2 screenPoint) => tester.Find(ui, screenPoint);
 
@@ -76,7 +82,11 @@ public sealed class EventSystem
         wasHeld = sample.Held;
         if (pressed) Press(hit);
         else if (sample.Held) Move();
-        if (released) Release(hit);
+        if (released)
+        {
+            LastReleaseTime = world.Time.UnscaledTime;
+            Release(hit);
+        }
         if (sample.Scroll != 0 && hit is not null) Bubble<IScrollHandler>(hit, static (h, e) => h.OnScroll(e));
         if (Selected is { IsDestroyed: false } selected) Send<IUpdateSelectedHandler>(selected, static (h, _) => h.OnUpdateSelected());
     }

@@ -12,6 +12,9 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>In a language read right to left, the children are placed from the right.</summary>
+    public bool FollowsReadingDirection { get; set; } = true;
+
     internal abstract void Arrange();
 
     readonly List<RectTransform> placed = [];
@@ -29,9 +32,13 @@ public abstract class LayoutGroup : Component, ILayoutElement
         return list;
     }
 
-    /// <summary>Puts a child's rectangle at a place measured from the parent's top-left corner (x right, y down).</summary>
-    protected static void Place(RectTransform child, float left, float fromTop, float width, float height)
+    /// <summary>
+    /// Puts a child's rectangle at a place measured from the parent's top-left corner (x right, y down); in a
+    /// language read right to left, from its top-right corner (x left), so that rows and grids run from the right.
+    /// </summary>
+    protected void Place(RectTransform child, float left, float fromTop, float width, float height)
     {
+        if (FollowsReadingDirection && Mirroring.Active) left = RectTransform.Width - left - width;
         child.AnchorMin = new Vector2(0, 1);
         child.AnchorMax = new Vector2(0, 1);
         child.SizeDelta = new Vector2(width, height);

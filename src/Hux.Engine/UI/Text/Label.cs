@@ -44,6 +44,11 @@ public sealed class Label : Graphic, ILayoutElement
     public float LineSpacing { get => lineSpacing; set { lineSpacing = value; Dirty(); } }
     public Alignment Alignment { get => alignment; set => alignment = value; }
 
+    /// <summary>In a language read right to left, a text set against the left edge sits against the right one.</summary>
+    public bool FollowsReadingDirection { get; set; } = true;
+
+    Alignment Shown => FollowsReadingDirection && Mirroring.Active ? alignment.Mirrored() : alignment;
+
     /// <summary>The outline's width in units around every letter; 0 for none.</summary>
     public float Outline { get => outline; set => outline = value; }
 
@@ -82,10 +87,10 @@ public sealed class Label : Graphic, ILayoutElement
             if (layout!.Lines.Count == 0 || text.Length == 0)
             {
                 var leftward = layout.RightToLeft || Bidi.BaseLevel(text, direction) == 1;
-                return (RectTransform.Width * alignment.Horizontal(), leftward);
+                return (RectTransform.Width * Shown.Horizontal(), leftward);
             }
             var line = layout.Lines[^1];
-            var left = (RectTransform.Width - line.Width) * alignment.Horizontal();
+            var left = (RectTransform.Width - line.Width) * Shown.Horizontal();
             var end = line.End < 0 ? line.Width : line.End;
             return (left + end, end < line.Width - 0.01f || (line.Width <= 0.01f && layout.RightToLeft));
         }
@@ -182,7 +187,7 @@ public sealed class Label : Graphic, ILayoutElement
         var rect = RectTransform.Rect;
         var scale = drawer.ScaleOf(RectTransform);
         var top = rect.Top - (rect.Height - layout!.Height) * (1 - alignment.Vertical());
-        var horizontal = alignment.Horizontal();
+        var horizontal = Shown.Horizontal();
         foreach (var line in layout.Lines)
         {
             var left = rect.Left + (rect.Width - line.Width) * horizontal;

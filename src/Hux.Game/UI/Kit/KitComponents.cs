@@ -130,6 +130,8 @@ public sealed class Caret : Component
         // drawn from the text's left edge leaves the caret the field's margin to stand in, clear of the letter.
         var (end, leftward) = typed.CaretAfterEnd;
         var rect = Bar.RectTransform;
+        // Measured from the field's left edge as the letters are drawn, in a mirrored window too.
+        rect.Place(new Vector2(0, 0.5f), rect.AnchoredPosition, rect.SizeDelta, new Vector2(0, 0.5f));
         var x = leftward ? end - Gap - rect.Width : end + Gap;
         rect.AnchoredPosition = new Vector2(words.OffsetMin.X + Math.Clamp(x, -words.OffsetMin.X, words.Width), rect.AnchoredPosition.Y);
     }

@@ -77,7 +77,9 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     /// <summary>A swipe steps to the neighbouring tab, as a press on it would.</summary>
     public void PanelSwiped(bool isRight)
     {
-        var next = isRight ? CurrentMenuItem - 1 : CurrentMenuItem + 1;
+        // A swipe towards the right brings the tab on the left into view, which is the next one where the bar is mirrored.
+        var towardsFirst = isRight != Engine.UI.Mirroring.Active;
+        var next = towardsFirst ? CurrentMenuItem - 1 : CurrentMenuItem + 1;
         if (next >= 0 && next < MenuItems.Length) MenuItems[next]?.OnClick();
     }
 

@@ -49,37 +49,73 @@ public sealed partial class LobbyMainMenu
     /// <summary>A pop-up a moment after the menu settles, on the real clock so that a paused game still gets it.</summary>
     void Later(Action show) => World.Tweens.DelayedCall(delayTimerForPopups, show, unscaled: true);
 
-    sealed class Turns { public int Waiting; }
+    sealed class Turns
+    {
+        public readonly List<(string What, Action Show)> Waiting = [];
+        public Routine? Pump;
+        // The day's digest is due this moment (unscaled time): nothing of the queue comes up in its place.
+        public float DigestDueAt = float.NegativeInfinity;
+    }
 
-    /// <summary>Pop-ups of the opening still waiting for their turn.</summary>
-    static int TurnsWaiting => World.Current.Get<Turns>().Waiting;
+    /// <summary>Windows of the return from a battle still waiting for their turn.</summary>
+    static int TurnsWaiting => World.Current.Get<Turns>().Waiting.Count;
 
     static bool DialogOpen => GUIManager.Instance is { } gui && gui.DialogOpen();
 
+    /// <summary>How long the pointer must have been up before a window of the return from a battle comes up under it.</summary>
+    public const float QuietSecondsBeforePopup = 0.6f;
+
     /// <summary>
-    /// A pop-up of the opening in its turn: a moment after no dialog is open, so that it never lands under or over
-    /// another (a level-up, a rank result, a chest the player is opening); the earned steps wait for it.
+    /// The pointer is up and has been for a moment: a window that came now would not catch a tap meant for
+    /// the button under it.
     /// </summary>
-    static void InTurn(Action show)
+    static bool HandsStill =>
+        World.Current.Find<Engine.UI.UserInterface>()?.Events is not { } events
+        || !events.Held && World.Current.Time.UnscaledTime - events.LastReleaseTime >= QuietSecondsBeforePopup;
+
+    /// <summary>The home page stands alone in front: no other page, no dialog, no search, no menu sliding.</summary>
+    static bool HomeInFront =>
+        GUIManager.Instance is { CurrentPanel: Panel.MainMenu, isAnimatingMenu: false } gui && !gui.DialogOpen()
+        && Instance is { Canvas.Enabled: true } && World.Current.Time.UnscaledTime > World.Current.Get<Turns>().DigestDueAt;
+
+    /// <summary>How long after its due moment the digest may come and still find the queue waiting for it.</summary>
+    const float DigestGraceSeconds = 0.2f;
+
+    const string RankResult = "rank result";
+
+    static bool MustWait => !HomeInFront || !HandsStill;
+
+    /// <summary>
+    /// A window of the return from a battle in its turn: the one queue that operations done, special
+    /// operations, a rank result, a season's end and a level-up go through, the awards coming after them.
+    /// Each comes alone, on the home page, a moment after the one before has gone and once the player's hand
+    /// is still, so that none lands over another nor under a finger. The queue holds only these: a window the
+    /// player opens, or one of another page, never waits for it, and it waits for them.
+    /// </summary>
+    /// <remarks>
+    /// A window of the same <paramref name="what"/> already waiting (the home page opened again before it
+    /// came) takes the newer <paramref name="show"/> in its place in the line, so it comes once.
+    /// </remarks>
+    public static void InTurn(string what, Action show)
     {
-        World.Current.Get<Turns>().Waiting++;
-        World.Current.Routines.Start(WaitForTurn(show));
+        var turns = World.Current.Get<Turns>();
+        var waiting = turns.Waiting.FindIndex(turn => turn.What == what);
+        if (waiting >= 0) turns.Waiting[waiting] = (what, show);
+        else turns.Waiting.Add((what, show));
+        if (turns.Pump is null or { IsDone: true }) turns.Pump = World.Current.Routines.Start(ShowInTurn(turns));
     }
 
-    static IEnumerator WaitForTurn(Action show)
+    static IEnumerator ShowInTurn(Turns turns)
     {
-        try
+        while (turns.Waiting.Count > 0)
         {
-            while (true)
-            {
-                yield return Wait.While(() => DialogOpen);
-                yield return Wait.RealSeconds(delayTimerForPopups);
-                if (DialogOpen) continue;
-                show();
-                yield break;
-            }
+            yield return Wait.While(() => MustWait);
+            yield return Wait.RealSeconds(delayTimerForPopups);
+            if (MustWait) continue;
+            var (_, show) = turns.Waiting[0];
+            turns.Waiting.RemoveAt(0);
+            show();
         }
-        finally { World.Current.Get<Turns>().Waiting--; }
     }
 
     public IEnumerator GenerateFTUEmessages()
@@ -98,13 +134,14 @@ public sealed partial class LobbyMainMenu
         yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
         var profile = ProfileManager.Instance;
         Progression.Events.EventManager.Instance.InitalizeEvents();
-        profile?.CheckDailyOperations();
+        profile?.CheckDailyOperations(afterBattle: true);
         yield return Wait.Until(() => ProfileManager.Instance is { dailyOperationsLoaded: true });
 
         yield return Wait.While(Around.TutorialCompleteDialogInFront);
         if (!InTutorial && ProfileManager.Instance is { dailyOperationsReset: true })
         {
             // The digest comes a moment later: what follows it waits for it to be there, then for it to go.
+            World.Current.Get<Turns>().DigestDueAt = World.Time.UnscaledTime + delayTimerForPopups + DigestGraceSeconds;
             Later(Around.ShowDailyDigest);
             yield return Wait.RealSeconds(delayTimerForPopups);
             yield return null;
@@ -119,7 +156,7 @@ public sealed partial class LobbyMainMenu
         for (var waited = 0f; ProfileManager.BattleCountsUnanswered && waited < AchievementAnswerSeconds; waited += World.Time.UnscaledDeltaTime)
             yield return null;
         // It comes after the rank result and the level-up, and after any dialog the player opened meanwhile.
-        yield return Wait.While(() => TurnsWaiting > 0 || DialogOpen);
+        yield return Wait.While(() => TurnsWaiting > 0 || MustWait);
         awardsReached = true;
         if (!InTutorial) ProfileManager.CheckAchievementWaitingList();
         yield return Wait.While(Around.AchievementDialogInFront);
@@ -140,6 +177,7 @@ public sealed partial class LobbyMainMenu
         if (input.PointerDown || input.PointerHeld || input.PointerUp) lastTouchAt = World.Time.UnscaledTime;
         if (!awardsReached || InTutorial || !ProfileManager.LastBattleFilledAny) return;
         if (Canvas is not { Enabled: true } || GUIManager.Instance is not { CurrentPanel: Panel.MainMenu }) return;
+        if (TurnsWaiting > 0) return;
         // A celebration that comes of itself must not take a press meant for what lay under it (the Battle
         // button, as a search begins): it waits for the player's hand to be still a moment, and for no search.
         if (World.Time.UnscaledTime - lastTouchAt < LateCelebrationQuietSeconds || ConnectingDialog.Instance is { Canvas.Enabled: true }) return;
@@ -159,10 +197,10 @@ public sealed partial class LobbyMainMenu
             // Shown again as it happened: a promotion stays a promotion.
             var rank = ProfileManager.CurrentMedalRank.Value;
             var promotion = ProfileManager.ResultScreenIsPromotion;
-            InTurn(() => Around.ShowRankChange(rank, promotion, false));
+            InTurn(RankResult, () => Around.ShowRankChange(rank, promotion, false));
         }
         else if (ProfileManager.m_unclaimedSeason is { } season)
-            InTurn(() => Around.ShowSeasonEnd(season));
+            InTurn(RankResult, () => Around.ShowSeasonEnd(season));
         else if (ProfileManager.HasPlayerPromoted())
             NetworkRequestManager.Instance?.Request("/player/checkPromotion/" + NetworkRequestManager.PlayerInPath, OnPromotionReply, hasLoadingScreen: true);
         else if (ProfileManager.HasPlayerDemoted())
@@ -187,7 +225,7 @@ public sealed partial class LobbyMainMenu
             ProfileManager.isParticipatingSeason = true;
         }
         SendAnalyticsClassChangeEvent("PROMOTION", rank);
-        InTurn(() => Around.ShowRankChange(rank, true, highestChanged));
+        InTurn(RankResult, () => Around.ShowRankChange(rank, true, highestChanged));
     }
 
     internal void OnDemotionReply(string reply)
@@ -202,7 +240,7 @@ public sealed partial class LobbyMainMenu
         ProfileManager.CurrentMedalRank.Value = rank;
         ProfileManager.m_DemotionFailSafeCounter = values?.GetInt("demotionFailSafeCounter", 0) ?? 0;
         SendAnalyticsClassChangeEvent("DEMOTION", rank);
-        InTurn(() => Around.ShowRankChange(rank, false, false));
+        InTurn(RankResult, () => Around.ShowRankChange(rank, false, false));
     }
 
     public static void SendAnalyticsClassChangeEvent(string changeType, int medalRank)
@@ -238,6 +276,6 @@ public sealed partial class LobbyMainMenu
     {
         yield return Wait.While(() => MiniLoadingDialog.Instance is not null);
         yield return Wait.While(() => GUIManager.Instance is { isAnimatingMenu: true });
-        InTurn(Around.ShowPlayerLevelUp);
+        InTurn("level-up", Around.ShowPlayerLevelUp);
     }
 }

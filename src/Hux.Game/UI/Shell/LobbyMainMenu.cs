@@ -330,6 +330,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Progression.Ranks.ClassShieldButton.Attach(plate, menu.PlayerRankLabel, menu.MedalsCountLabel);
     }
 
+    const float ProfileButtonWidth = 630, ProfileNameMargin = 16;
+
     const float ShieldWidth = 444, MedalsLeft = 174, MedalsWidest = 120, MedalsGap = 12;
 
     /// <summary>What the next rank needs follows the medal count, however many digits that has.</summary>
@@ -338,7 +340,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (MedalsCountLabel is null || MedalsToNextLabel is null) return;
         var left = MedalsLeft + MathF.Min(MedalsCountLabel.PreferredWidth, MedalsWidest) + MedalsGap;
         var rect = MedalsToNextLabel.RectTransform;
-        rect.AnchoredPosition = new Vector2(left, rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = new Vector2(Mirroring.Active ? -left : left, rect.AnchoredPosition.Y);
         rect.SizeDelta = new Vector2(ShieldWidth - left - 14, rect.SizeDelta.Y);
     }
 
@@ -514,14 +516,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         DesertionBan(menu, content);
         menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), content,
-            new Vector2(0, 1), new Vector2(32, -200), new Vector2(420, 120), new Vector2(0, 1));
+            new Vector2(0, 1), new Vector2(32, -200), new Vector2(ProfileButtonWidth, 120), new Vector2(0, 1));
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
+        // Wide enough for the widest name the rule takes (twenty capital Ws) at the smallest size; wider
+        // letters of other scripts still end in an ellipsis.
         menu.playerNameInput!.RichText = false;
         menu.playerNameInput.WordWrap = false;
         // A long, wide name comes down in size, and past the smallest it ends in an ellipsis inside the button.
         menu.playerNameInput.ShrinkToFit = true;
         // The name takes the face's upper part, the company a caption line under it.
-        ((RectTransform)menu.playerNameInput.Transform).Stretch(left: 24, bottom: 54, right: 24, top: 8);
+        ((RectTransform)menu.playerNameInput.Transform).Stretch(left: ProfileNameMargin, bottom: 54, right: ProfileNameMargin, top: 8);
         var company = Ui.Create("Company", menu.PlayerProfileButton.Transform);
         company.Stretch(left: 24, bottom: 20, right: 24, top: 66);
         menu.playerCompanyLabel = Widgets.Style(company.Add<Label>(), TextRole.Caption, Alignment.Centre);

@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
+using Hux.Engine.UI;
 
 namespace Hux.Game.UI.Shell;
 
@@ -32,6 +33,23 @@ public sealed class WindowTemplates
 
     public bool Contains(string path) => builders.ContainsKey(path);
 
-    /// <summary>A new, switched-off window object from the template at a path, or null when there is none.</summary>
-    public SceneObject? Build(string path) => builders.TryGetValue(path, out var build) ? build() : null;
+    /// <summary>
+    /// A new, switched-off window object from the template at a path, or null when there is none. In a
+    /// language read right to left a menu's window is built mirrored (its bars, buttons and corners trade
+    /// sides); the battle's windows are not, as their markers stand where the units stand on the field.
+    /// </summary>
+    public SceneObject? Build(string path)
+    {
+        if (!builders.TryGetValue(path, out var build)) return null;
+        var window = build();
+        if (Mirroring.Active && window.Transform is RectTransform root)
+        {
+            if (OfTheField(build)) Mirroring.Keep(root);
+            else Mirroring.Horizontally(root);
+        }
+        return window;
+    }
+
+    static bool OfTheField(Func<SceneObject> build) =>
+        build.Method.DeclaringType?.Namespace?.StartsWith("Hux.Game.Battle", StringComparison.Ordinal) == true;
 }

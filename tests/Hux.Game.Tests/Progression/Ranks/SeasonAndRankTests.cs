@@ -123,6 +123,8 @@ public sealed class SeasonAndRankTests
         Relaunch(client);
         client.Settle();
         var season = client.WaitFor<SeasonEndDialog>(d => d.Canvas is { Enabled: true }, seconds: 10);
+        // A player reads it once it has popped up: a tap in its first frame lands where its button is not yet.
+        client.Seconds(1);
         Assert.Equal("", season.rewardChestId);
         Assert.True(season.RewardNotAvailableLabel!.ActiveSelf);
         Assert.False(season.CollectRewardButton!.ActiveSelf);

@@ -354,4 +354,57 @@ public class OpeningTurnsTests
         Assert.Equal(["AchievementEarnedDialog", "PlayerLevelUpDialog", "RankChangeDialog"], seen.Order());
         Assert.Equal("AchievementEarnedDialog", seen[^1]);
     }
+
+    [Fact]
+    public async Task The_windows_of_a_return_from_a_battle_wait_for_a_still_hand_and_the_home_page_and_come_one_at_a_time()
+    {
+        await using var rig = await Rig.StartAsync();
+        var http = FlakyHttp.Reliable();
+        using var client = MainMenuTests.AtMenu(rig, world => world.Platform.UseHttpHandler(http));
+        client.InStepWith(http);
+        var id = ProfileManager.m_PlayerId;
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        // Back from a battle that finished an operation ("On the map"), raised the level and earned the next class.
+        rig.SetDailyOperations(id, (12, 5), (9, 0), (4, 0));
+        rig.SetMedals(id, 950);
+        ProfileManager.PlayerMedals.Value = 950;
+        ProfileManager.m_LastResultXP = 1000;
+        ProfileManager.PlayerXP.Value += 1000;
+        ProfileManager.m_JustCameFromBattle = true;
+        LobbyMainMenu.Show();
+        LobbyMainMenu.Instance!.OnPlayerLevelUpAfterBattle();
+
+        // A player tapping about the home page twice a second gets nothing under the finger.
+        var empty = new System.Numerics.Vector2(540, 1150);
+        for (var i = 0; i < 8; i++)
+        {
+            client.TapAt(empty);
+            client.Seconds(0.45);
+            Assert.DoesNotContain(Drawn(), w => w is not MiniLoadingDialog);
+        }
+        // Nor on another page, however still: the windows wait for home, and the page is the player's.
+        client.World.Run(() => GUIManager.Instance!.ChangeToPanel(Panel.ArmyPanel));
+        client.Seconds(3);
+        Assert.DoesNotContain(Drawn(), w => w is not MiniLoadingDialog);
+        client.World.Run(() => GUIManager.Instance!.ChangeToPanel(Panel.MainMenu));
+
+        var seen = new List<string>();
+        for (var i = 0; i < 60 && seen.Count < 3; i++)
+        {
+            client.Seconds(0.5);
+            var drawn = Drawn().Where(w => w is not MiniLoadingDialog).ToList();
+            Assert.True(drawn.Count <= 1, "drawn together: " + string.Join(", ", drawn.Select(w => w.GetType().Name)));
+            if (drawn.Count == 0) continue;
+            var name = drawn[0].GetType().Name;
+            Assert.DoesNotContain(name, seen);
+            seen.Add(name);
+            client.Seconds(1.5);
+            drawn[0].Close();
+            client.Settle();
+        }
+        client.Seconds(3);
+        Assert.DoesNotContain(Drawn(), w => w is not MiniLoadingDialog);
+        Assert.Equal(["OperationsInfoDialog", "PlayerLevelUpDialog", "RankChangeDialog"], seen.Order());
+    }
 }
