@@ -160,9 +160,9 @@ public sealed partial class KillTests
         content.AddField("request", Guid.NewGuid().ToString("N"));
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance!.Request("/player/claimAchievementReward/" + ProfileManager.m_PlayerId, body, null, text =>
+        NetworkRequestManager.Instance!.Post("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
         {
-            if (new JSONObject(text) is { IsObject: true } answer && !answer.HasField("msg")) ChestUnlockSequence.ApplyReply(answer);
+            if (reply.Json is { IsObject: true } answer && !reply.Refused) ChestUnlockSequence.ApplyReply(answer);
         });
     }
 

@@ -1,7 +1,4 @@
 using System.Collections;
-using Hux.Game.Progression.Events;
-using Hux.Game.Progression.Operations;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 
@@ -41,7 +38,7 @@ public sealed partial class NetworkRequestManager
 
     private IEnumerator ImageRequestRoutine(string url, Action<RemotePicture?> callback, bool hasLoadingScreen)
     {
-        if (hasLoadingScreen) MiniLoadingDialog.Show();
+        if (hasLoadingScreen) Context.Waiting(true);
         var reply = new HttpReplyData[1];
         yield return Send(new HttpRequestData("GET", url, [], null), reply);
         var answer = reply[0];
@@ -56,6 +53,6 @@ public sealed partial class NetworkRequestManager
         }
         imageCache.Add(picture);
         callback(picture);
-        if (hasLoadingScreen) MiniLoadingDialog.Hide();
+        if (hasLoadingScreen) Context.Waiting(false);
     }
 }

@@ -24,7 +24,7 @@ public sealed class DailyTournamentTests
         var player = ProfileManager.m_PlayerId;
         rig.SetExperience(player, 100_000);
         string joined = "";
-        NetworkRequestManager.Instance!.Request("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), r => joined = r);
+        NetworkRequestManager.Instance!.Post("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), r => joined = r.Text);
         client.Settle(() => joined.Length > 0, "the join");
         Assert.DoesNotContain("msg", joined);
 
@@ -58,7 +58,7 @@ public sealed class DailyTournamentTests
         // jump of a day only at its next time sync, so up to two days may show, never months.
         Assert.Matches(@"^Ends in (1 d )?\d+ h \d+ m$", next.dailyTournamentEntryDialog.CounterLabel!.Text);
         string again = "";
-        NetworkRequestManager.Instance!.Request("/tournament/claim", new JSONObject(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), r => again = r);
+        NetworkRequestManager.Instance!.Post("/tournament/claim", new JSONObject(JSONObject.Type.NULL), r => again = r.Text);
         client.Settle(() => again.Length > 0, "the repeated claim");
         Assert.Equal(after.Copies, rig.Account(player).Copies);
         Assert.Equal(after.Gold, rig.Account(player).Gold);
