@@ -79,15 +79,15 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
         inner.AddField("accept", accept);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.LegacyRequest("/clan/member/apply/response/" + NetworkRequestManager.PlayerInPath + "/" + part, NetworkRequestManager.ConvertJSONtoByteData(body),
-            ProfileManager.GetRequestHeaders(), OnApplicationRequestDone, true);
+        manager.Post("/clan/member/apply/response/" + NetworkRequestManager.PlayerInPath + "/" + part, body, OnApplicationRequestDone, true,
+            accept: BackendReply.HasBody);
     }
 
-    void OnApplicationRequestDone(string reply)
+    void OnApplicationRequestDone(BackendReply reply)
     {
         busy = false;
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         var msg = json.GetString("msg", "");
         if (msg is "Company is full" or "Player already in a company")
         {

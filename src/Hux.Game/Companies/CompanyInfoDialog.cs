@@ -234,12 +234,12 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         var inner = new JSONObject(JSONObject.Type.OBJECT);
         inner.AddField("clanId", ProfileManager.m_clanApplication);
         body.AddField("bundle", inner);
-        manager.Request("/clan/member/apply/cancel/", body, ProfileManager.GetRequestHeaders(), OnApplicationCanceled, true);
+        manager.Post("/clan/member/apply/cancel/", body, OnApplicationCanceled, true);
     }
 
-    void OnApplicationCanceled(string reply)
+    void OnApplicationCanceled(BackendReply reply)
     {
-        if (!string.IsNullOrEmpty(reply) && new JSONObject(reply).HasField("msg"))
+        if (reply.Json.HasField("msg"))
         {
             CompanyManager.ClearCompanyApplication();
             _company?._applications.RemoveAll(a => a._id == ProfileManager.m_PlayerId);

@@ -53,12 +53,11 @@ public static class CompanyInvitations
         if (NetworkRequestManager.Instance is not { } manager) return;
         var body = Body(invitation, false);
         body.AddField("playerId", ProfileManager.m_PlayerId);
-        manager.LegacyRequest("/clan/member/invite/decline/", NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(),
-            reply =>
+        manager.Post("/clan/member/invite/decline/", body, reply =>
             {
-                if (!string.IsNullOrEmpty(reply) && new JSONObject(reply).GetString("msg", "").Length == 0) invitation.Collected = true;
+                if (reply.Json.GetString("msg", "").Length == 0) invitation.Collected = true;
                 done();
-            }, true);
+            }, hasLoadingScreen: true, accept: BackendReply.HasBody);
     }
 
     /// <summary>In only when the reply holds the company; a full or vanished company is told and the invitation stays.</summary>
@@ -66,11 +65,9 @@ public static class CompanyInvitations
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         var body = Body(invitation, true);
-        manager.LegacyRequest("/clan/member/invite/response/" + NetworkRequestManager.PlayerInPath, NetworkRequestManager.ConvertJSONtoByteData(body),
-            ProfileManager.GetRequestHeaders(), reply =>
+        manager.Post("/clan/member/invite/response/" + NetworkRequestManager.PlayerInPath, body, reply =>
             {
-                if (string.IsNullOrEmpty(reply)) return;
-                var json = new JSONObject(reply);
+                var json = reply.Json;
                 var msg = json.GetString("msg", "");
                 if (msg is "Company is full" or "Company not found")
                 {
@@ -88,7 +85,7 @@ public static class CompanyInvitations
                 if (CompanyManager._hasApplication) CompanyManager.ClearCompanyApplication();
                 ProfileManager.m_clanApplication = "";
                 ProfileManager.m_clanId = id;
-                CompanyManager.OnCompanyLoaded(reply);
+                CompanyManager.OnCompanyLoaded(reply.Text);
                 done();
                 // The inbox may have been opened from the news: both give way to the company's page.
                 Inbox.Hide();

@@ -23,7 +23,7 @@ public static class CompanyModuleRequests
     }
 
     static void Legacy(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback, loading);
+        manager.Post(path, body, callback is null ? null : reply => callback(reply.Text), loading, accept: BackendReply.HasBody);
 
     /// <summary>An id that goes into a path: escaped, and nothing at all for "." or "..".</summary>
     public static string? PathPart(string? id) =>
@@ -150,7 +150,7 @@ public static class CompanyModuleRequests
     static void Read(NetworkRequestManager manager, Func<string?> path, Action<string?> callback, bool loading) =>
         OnceLoaded(() =>
         {
-            if (path() is { } p) manager.Request(p, callback, loading);
+            if (path() is { } p) manager.Get(p, reply => callback(reply.Text), loading);
             else callback(null);
         });
 

@@ -263,7 +263,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         bundle.AddField("memberName", shown.Name);
         var body = new JSONObject();
         body.AddField("bundle", bundle);
-        var path = (cancel ? "/clan/member/invite/cancel/" : "/clan/member/invite/request/") + ProfileManager.m_PlayerId;
+        var path = (cancel ? "/clan/member/invite/cancel/" : "/clan/member/invite/request/") + NetworkRequestManager.PlayerInPath;
         requests.Post(path, body, reply =>
         {
             if (!SceneObject.Exists()) return;

@@ -172,8 +172,8 @@ public sealed partial class SocialManager
                 world.Log.Error("Failed to send Marrowlink login data: No user id available");
                 return;
             }
-            NetworkRequestManager.Instance?.Request("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
-                new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)!, [ProofHeader("x-mk")] = user.IdToken }, null);
+            NetworkRequestManager.Instance?.Get("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
+                headers: new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)!, [ProofHeader("x-mk")] = user.IdToken });
         }
         world.Post(Check);
     }

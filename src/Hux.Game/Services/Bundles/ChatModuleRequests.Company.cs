@@ -133,10 +133,10 @@ public static partial class ChatModuleRequests
     }
 
     /// <summary>The tournament's prize: the backend knows the entry and the place, so the body is only the JSON null.</summary>
-    public static void SendCommandersClubChestClaim(NetworkRequestManager manager, Action<string> callback)
+    public static void SendCommandersClubChestClaim(NetworkRequestManager manager, Action<BackendReply> callback)
     {
         if (BattleRuns()) return;
-        manager.Request("/tournament/claim", new JSONObject(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), callback, hasLoadingScreen: true);
+        manager.Post("/tournament/claim", new JSONObject(JSONObject.Type.NULL), callback, hasLoadingScreen: true);
     }
 
     public static void SendCompanyChestClaim(NetworkRequestManager manager, Action<string> callback)

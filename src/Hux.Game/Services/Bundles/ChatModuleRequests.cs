@@ -53,5 +53,5 @@ public static partial class ChatModuleRequests
     static bool BattleRuns() => Hux.Engine.World.Current.Get<BackendContext>().MatchOnGoing();
 
     static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback, loading);
+        manager.Post(path, body, callback is null ? null : reply => callback(reply.Text), loading, accept: BackendReply.HasBody);
 }
