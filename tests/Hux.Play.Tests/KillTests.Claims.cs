@@ -50,9 +50,9 @@ public sealed partial class KillTests
             {
                 for (var i = 0; i < 10; i++) Hux.Backend.Goals.WinGoals.CountWin(db, id, DateTime.UtcNow, Definitions);
             }),
-            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimDailyGoalReward/", text =>
+            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimDailyGoalReward/", reply =>
             {
-                var answer = new JSONObject(text);
+                var answer = reply.Json;
                 if (!answer.HasField("msg")) Game.Progression.Goals.WinGoalCache.Credit(answer, Game.Progression.Goals.WinGoalCache.Reply.Of(answer));
             }),
             (backend, id) => DailyGoal(backend, id).Claimed, (backend, id) => DailyGoal(backend, id).ToString()),
@@ -75,9 +75,9 @@ public sealed partial class KillTests
             {
                 for (var i = 0; i < Hux.Backend.Goals.WinGoals.SevenDayRules(Definitions).Wins; i++) Hux.Backend.Goals.WinGoals.CountWin(db, id, DateTime.UtcNow, Definitions);
             }),
-            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimSevenDayRewardV2/", text =>
+            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimSevenDayRewardV2/", reply =>
             {
-                var answer = new JSONObject(text);
+                var answer = reply.Json;
                 if (!answer.HasField("msg")) Game.Progression.Goals.WinGoalCache.Credit(answer, Game.Progression.Goals.WinGoalCache.Reply.Of(answer));
             }),
             (backend, id) => WeeklyGoal(backend, id).Claimed),

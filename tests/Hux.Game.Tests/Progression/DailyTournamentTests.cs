@@ -80,7 +80,7 @@ public sealed class DailyTournamentTests
         // As a load does before it asks.
         manager.ResetState();
         DailyTournamentManager.IsDailyTournamentLoaded.Value = false;
-        manager.OnDailyTournamentRequest(reply);
+        manager.OnDailyTournamentRequest(new BackendReply(reply));
         // A reply without a tournament is an answer too: the tasks badge waits on this flag.
         Assert.True(DailyTournamentManager.IsDailyTournamentLoaded.Value);
         Assert.False(manager.IsLoading());

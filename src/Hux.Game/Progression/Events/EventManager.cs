@@ -229,9 +229,9 @@ public sealed class EventManager
         inner.AddField("playerId", ProfileManager.m_PlayerId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/getActiveEvent", body, ProfileManager.GetRequestHeaders(), reply =>
+        manager.Post("/challenge_event/getActiveEvent", body, reply =>
         {
-            OnChallengeReceived(reply);
+            OnChallengeReceived(reply.Text);
             then?.Invoke();
         });
     }
