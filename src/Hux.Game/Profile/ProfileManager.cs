@@ -107,9 +107,6 @@ public sealed partial class ProfileManager : Component
         S.PlayedUnsaved = false;
     }
 
-    /// <summary>The identity's headers; the client makes its own at every try and drops these.</summary>
-    public static Dictionary<string, string> GetRequestHeaders() => [];
-
     public void AddUpgradeMaterial(CharacterManager.UpgradeMaterial material, int amount) =>
         upgradeMaterials[material] = GetMaterialAmount(material) + amount;
 
@@ -123,7 +120,7 @@ public sealed partial class ProfileManager : Component
     public int GetMaterialAmount(CharacterManager.UpgradeMaterial material) => upgradeMaterials.GetValueOrDefault(material);
 
     /// <summary>The reply of a currency reload or a purchase paid with gems; its text is not read.</summary>
-    public void OnCurrenciesReloaded(string reply)
+    public void OnCurrenciesReloaded()
     {
         if (!this.Exists()) return;
         S.CurrencyUpdate?.Invoke();
