@@ -72,15 +72,8 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
 
     void Handle(string applicantId, bool accept)
     {
-        if (busy || NetworkRequestManager.Instance is not { } manager || CompanyModuleRequests.PathPart(applicantId) is not { } part) return;
-        busy = true;
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", ProfileManager.m_clanId);
-        inner.AddField("accept", accept);
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("bundle", inner);
-        manager.Post("/clan/member/apply/response/" + NetworkRequestManager.PlayerInPath + "/" + part, body, OnApplicationRequestDone, true,
-            accept: BackendReply.HasBody);
+        if (busy || NetworkRequestManager.Instance is not { } manager) return;
+        busy = CompanyModuleRequests.AnswerApplication(manager, applicantId, accept, OnApplicationRequestDone);
     }
 
     void OnApplicationRequestDone(BackendReply reply)

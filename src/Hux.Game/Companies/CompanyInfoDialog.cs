@@ -229,12 +229,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
     public void CancelApplication()
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("playerId", ProfileManager.m_PlayerId);
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", ProfileManager.m_clanApplication);
-        body.AddField("bundle", inner);
-        manager.Post("/clan/member/apply/cancel/", body, OnApplicationCanceled, true);
+        CompanyModuleRequests.CancelApplication(manager, OnApplicationCanceled);
     }
 
     void OnApplicationCanceled(BackendReply reply)

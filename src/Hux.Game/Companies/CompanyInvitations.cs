@@ -38,34 +38,21 @@ public static class CompanyInvitations
         }, done, "Hux/YES", "Hux/NO");
     }
 
-    static JSONObject Body(MessageData invitation, bool accept)
-    {
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("messageId", invitation.Id);
-        inner.AddField("accept", accept);
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("bundle", inner);
-        return body;
-    }
-
     static void Decline(MessageData invitation, Action done)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var body = Body(invitation, false);
-        body.AddField("playerId", ProfileManager.m_PlayerId);
-        manager.Post("/clan/member/invite/decline/", body, reply =>
+        CompanyModuleRequests.DeclineInvitation(manager, invitation.Id, reply =>
             {
                 if (reply.Json.GetString("msg", "").Length == 0) invitation.Collected = true;
                 done();
-            }, hasLoadingScreen: true, accept: BackendReply.HasBody);
+            });
     }
 
     /// <summary>In only when the reply holds the company; a full or vanished company is told and the invitation stays.</summary>
     static void JoinCompanyByInvite(MessageData invitation, Action done)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var body = Body(invitation, true);
-        manager.Post("/clan/member/invite/response/" + NetworkRequestManager.PlayerInPath, body, reply =>
+        CompanyModuleRequests.AcceptInvitation(manager, invitation.Id, reply =>
             {
                 var json = reply.Json;
                 var msg = json.GetString("msg", "");
@@ -92,6 +79,6 @@ public static class CompanyInvitations
                 News.Hide();
                 GUIManager.Instance?.ChangeToPanel(Panel.SocialPanel);
                 SocialPanel.Instance?.PlayerJoinedCompany();
-            }, true);
+            });
     }
 }

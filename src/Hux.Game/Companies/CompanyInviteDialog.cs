@@ -43,13 +43,7 @@ public sealed class CompanyInviteDialog : BaseWindow<CompanyInviteDialog>
         }
         if (NetworkRequestManager.Instance is not { } manager) return;
         if (feedbackLabel is not null) feedbackLabel.Text = "";
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("playerId", ProfileManager.m_PlayerId);
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", CompanyManager._myCompany.Value?._id);
-        inner.AddField("memberName", name);
-        body.AddField("bundle", inner);
-        manager.Post("/clan/member/inviteByName/", body, OnInviteDone, true);
+        CompanyModuleRequests.InviteByName(manager, name, OnInviteDone);
     }
 
     void OnInviteDone(BackendReply reply)
