@@ -151,9 +151,9 @@ public class NetworkRequestManagerTests
     public static TheoryData<string, Action<NetworkRequestManager>> CallsNamingThePlayer => new()
     {
         { "/player_cards/mark_viewed/", m => Hux.Game.Profile.PlayerUnitsModuleRequests.MarkPlayerUnitsViewed(m, ["c1"], null) },
-        { "/clan/donation/donateV2/", m => Hux.Game.Services.Bundles.ChatModuleRequests.SendMaterialDonation(m, "m1", _ => { }) },
-        { "/clan/donation/getDonationLimit/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetDonationLimitData(m, _ => { }) },
-        { "/clanchat/message/get/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetChat(m, null, _ => { }) },
+        { "/clan/donation/donateV2/", m => Hux.Game.Companies.CompanyModuleRequests.SendMaterialDonation(m, "m1", _ => { }) },
+        { "/clan/donation/getDonationLimit/", m => Hux.Game.Companies.CompanyModuleRequests.GetDonationLimitData(m, _ => { }) },
+        { "/clanchat/message/get/", m => Hux.Game.Companies.CompanyModuleRequests.GetChat(m, null, _ => { }) },
         { "/player/updateDeck/", _ => Hux.Game.Profile.ProfileManager.SaveDeckChoice(1, null) },
         { "/player/checkCardsAfterTutorial/", _ => Hux.Game.Profile.ProfileManager.CheckCardsAfterTutorial() },
         { "/player/unlockOfficers/", _ => Hux.Game.Profile.ProfileManager.CheckOfficerUnlocks() },

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine.UI;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Ranks;

@@ -167,9 +167,9 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // The company chest is claimed from the company, once per contributor; the reply is a chest's.
             var claimed = chest;
-            Services.Bundles.ChatModuleRequests.SendCompanyChestClaim(client, text =>
+            Companies.CompanyModuleRequests.SendCompanyChestClaim(client, reply =>
             {
-                OnChestOpenResponse(new BackendReply(text), claimed, 0);
+                OnChestOpenResponse(reply, claimed, 0);
                 Companies.CompanyChestManager.Instance.LoadCompanyChest();
             });
             return;
@@ -186,7 +186,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // The tournament's chest is its prize: the backend picks it by the place the player finished in.
             var prize = chest;
-            Services.Bundles.ChatModuleRequests.SendCommandersClubChestClaim(client, reply =>
+            Progression.Tournaments.TournamentRequests.ClaimPrize(client, reply =>
             {
                 OnChestOpenResponse(reply, prize, 0);
                 Progression.Tournaments.DailyTournamentManager.instance?.Refresh();
