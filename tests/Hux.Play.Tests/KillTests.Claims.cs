@@ -50,9 +50,9 @@ public sealed partial class KillTests
             {
                 for (var i = 0; i < 10; i++) Hux.Backend.Goals.WinGoals.CountWin(db, id, DateTime.UtcNow, Definitions);
             }),
-            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimDailyGoalReward/", text =>
+            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimDailyGoalReward/", reply =>
             {
-                var answer = new JSONObject(text);
+                var answer = reply.Json;
                 if (!answer.HasField("msg")) Game.Progression.Goals.WinGoalCache.Credit(answer, Game.Progression.Goals.WinGoalCache.Reply.Of(answer));
             }),
             (backend, id) => DailyGoal(backend, id).Claimed, (backend, id) => DailyGoal(backend, id).ToString()),
@@ -75,9 +75,9 @@ public sealed partial class KillTests
             {
                 for (var i = 0; i < Hux.Backend.Goals.WinGoals.SevenDayRules(Definitions).Wins; i++) Hux.Backend.Goals.WinGoals.CountWin(db, id, DateTime.UtcNow, Definitions);
             }),
-            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimSevenDayRewardV2/", text =>
+            _ => Game.Progression.Goals.WinGoalClaim.Send("/player/claimSevenDayRewardV2/", reply =>
             {
-                var answer = new JSONObject(text);
+                var answer = reply.Json;
                 if (!answer.HasField("msg")) Game.Progression.Goals.WinGoalCache.Credit(answer, Game.Progression.Goals.WinGoalCache.Reply.Of(answer));
             }),
             (backend, id) => WeeklyGoal(backend, id).Claimed),
@@ -160,9 +160,9 @@ public sealed partial class KillTests
         content.AddField("request", Guid.NewGuid().ToString("N"));
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance!.Request("/player/claimAchievementReward/" + ProfileManager.m_PlayerId, body, null, text =>
+        NetworkRequestManager.Instance!.Post("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
         {
-            if (new JSONObject(text) is { IsObject: true } answer && !answer.HasField("msg")) ChestUnlockSequence.ApplyReply(answer);
+            if (reply.Json is { IsObject: true } answer && !reply.Refused) ChestUnlockSequence.ApplyReply(answer);
         });
     }
 

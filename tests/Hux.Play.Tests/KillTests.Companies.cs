@@ -3,7 +3,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Testing;
 
 namespace Hux.Play.Tests;
@@ -40,15 +39,15 @@ public sealed partial class KillTests
                 _ => CompanyManager.UpdateCompanyInformation()),
             (backend, _, recruit) => backend.Read(db => db.Member(recruit)) is null),
         new("a card request", "/clan/donation/request/", (backend, id) => JoinSeeded(backend, id), (_, _) => { },
-            (_, _) => ChatModuleRequests.SendMaterialDonationRequest(NetworkRequestManager.Instance!, "CARD_FIRETEAM", reply =>
+            (_, _) => Hux.Game.Companies.CompanyModuleRequests.SendMaterialDonationRequest(NetworkRequestManager.Instance!, "CARD_FIRETEAM", reply =>
             {
-                if (!string.IsNullOrEmpty(reply) && !new JSONObject(reply).HasField("msg")) ProfileManager.DonationRequestTime = Game.Session.JqNetworkManager.UtcNow;
+                if (!reply.Refused) ProfileManager.DonationRequestTime = Game.Session.JqNetworkManager.UtcNow;
             }),
             (backend, id, _) => backend.Player(id).DonationRequested is not null),
         new("a donation", "/clan/donation/donateV2/", (backend, id) => JoinARequest(backend, id), (_, _) => { },
-            (_, message) => ChatModuleRequests.SendMaterialDonation(NetworkRequestManager.Instance!, message, reply =>
+            (_, message) => Hux.Game.Companies.CompanyModuleRequests.SendMaterialDonation(NetworkRequestManager.Instance!, message, reply =>
             {
-                var json = new JSONObject(reply);
+                var json = reply.Json;
                 if (json.GetString("message", "") != "DONATES") return;
                 if (json.HasField("gold")) ProfileManager.PlayerGold.Value = json.GetInt("gold", ProfileManager.PlayerGold.Value);
                 if (json.HasField("xp")) ProfileManager.PlayerXP.Value = json.GetInt("xp", ProfileManager.PlayerXP.Value);

@@ -43,6 +43,7 @@ public sealed class GameWorld : IDisposable
             context.RequestKey = Rig.RequestKey;
             context.ReplyKey = Rig.ReplyKey;
             context.AppVersion = AppVersion;
+            Hux.Game.UI.Shell.RequestTroubles.ShowIn(context);
             World.Scenes.Register(NetworkRequestManager.LoaderScene, _ => { });
             World.Scenes.Load(NetworkRequestManager.LoaderScene);
         });

@@ -6,7 +6,6 @@ using Hux.Game.Battle.Rules;
 using MatchType = Hux.Game.Battle.Rules.MatchType;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -94,10 +93,10 @@ public sealed partial class ChatBattleRequestItem
         if (JqNetworkManager.instance is { matchType: MatchType.none } session) session.matchType = MatchType.DestroyHQ;
         ConnectingDialog.Show();
         var challenger = challengerId;
-        ChatModuleRequests.SendChallengeAcceptRequest(manager, challenger, reply =>
+        CompanyModuleRequests.SendChallengeAcceptRequest(manager, challenger, reply =>
         {
             view.OnChatSent(reply);
-            var answer = new JSONObject(reply);
+            var answer = reply.Json;
             // Another member was first, or the host withdrew: nothing to join.
             if (answer.HasField("msg") || !answer.HasField("roomCode"))
             {

@@ -8,7 +8,6 @@ using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -102,15 +101,15 @@ public sealed class ChatItem : Component
 
     public static void OnDonationsInfoDialogConfirmed()
     {
-        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SetDonationsDialogSeenTime(manager, null);
+        if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.SetDonationsDialogSeenTime(manager, null);
     }
 
     public void UpdateDonationChatItem(string messageId)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        ChatModuleRequests.GetChatItem(manager, messageId, reply =>
+        CompanyModuleRequests.GetChatItem(manager, messageId, reply =>
         {
-            if (this.Exists() && !string.IsNullOrEmpty(reply)) PopulateFromJSON(new JSONObject(reply));
+            if (this.Exists() && reply.Text.Length > 0) PopulateFromJSON(reply.Json);
         });
     }
 }

@@ -3,7 +3,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.Session;
 
 namespace Hux.Game.Companies;
@@ -40,10 +39,10 @@ public sealed partial class ChatView
     public void SendChallenge(string masterServerName, int roomId, string? message, string roomCode = "")
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        ChatModuleRequests.SendChallengeRequest(manager, OnChallengeSent, masterServerName, roomId.ToString(CultureInfo.InvariantCulture), message, roomCode);
+        CompanyModuleRequests.SendChallengeRequest(manager, OnChallengeSent, masterServerName, roomId.ToString(CultureInfo.InvariantCulture), message, roomCode);
     }
 
-    public void OnChallengeSent(string reply) => OnChatSent(reply);
+    public void OnChallengeSent(BackendReply reply) => OnChatSent(reply);
 
     /// <summary>The host withdraws: his rows go and the matchmaker stops waiting in the room.</summary>
     public void OnChallengeCancel()

@@ -7,7 +7,6 @@ using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.Session;
 
 namespace Hux.Game.Companies;
@@ -83,14 +82,14 @@ public sealed partial class ChatView : Component
         _lastClanId = ProfileManager.m_clanId;
         if (string.IsNullOrEmpty(_lastClanId) || NetworkRequestManager.Instance is not { } manager) return;
         _loading = true;
-        ChatModuleRequests.GetChat(manager, _lastReceivedId, OnChatReceived);
+        CompanyModuleRequests.GetChat(manager, _lastReceivedId, OnChatReceived);
     }
 
-    void OnChatReceived(string reply)
+    void OnChatReceived(BackendReply reply)
     {
         _loading = false;
         if (!this.Exists()) return;
-        BuildRows(new JSONObject(reply));
+        BuildRows(reply.Json);
     }
 
     /// <summary>
@@ -255,18 +254,18 @@ public sealed partial class ChatView : Component
         if (typed.Length > CompanyChatInput.MaxLength) typed = typed[..CompanyChatInput.MaxLength];
         _sending = true;
         field.SetTextWithoutNotify("");
-        ChatModuleRequests.SendChat(manager, Engine.Localization.Profanity.Replace(typed), OnChatSent);
+        CompanyModuleRequests.SendChat(manager, Engine.Localization.Profanity.Replace(typed), OnChatSent);
     }
 
     /// <summary>
     /// The reply of a sent text or a challenge call: a record with an id not shown yet is shown at once and
     /// remembered as seen, but the poll's mark stays where it was.
     /// </summary>
-    public void OnChatSent(string? reply)
+    public void OnChatSent(BackendReply reply)
     {
         _sending = false;
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var record = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var record = reply.Json;
         if (record.type != JSONObject.Type.OBJECT || record.GetString("_id", "") is not { Length: > 0 } id) return;
         if (!alreadyLoadedChatMessageIDs.Add(id)) return;
         if (AddChatItem(record) is { } row) sentAhead.Add((id, row.SceneObject));

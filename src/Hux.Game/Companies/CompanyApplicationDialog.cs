@@ -72,22 +72,15 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
 
     void Handle(string applicantId, bool accept)
     {
-        if (busy || NetworkRequestManager.Instance is not { } manager || CompanyModuleRequests.PathPart(applicantId) is not { } part) return;
-        busy = true;
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", ProfileManager.m_clanId);
-        inner.AddField("accept", accept);
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("bundle", inner);
-        manager.LegacyRequest("/clan/member/apply/response/" + NetworkRequestManager.PlayerInPath + "/" + part, NetworkRequestManager.ConvertJSONtoByteData(body),
-            ProfileManager.GetRequestHeaders(), OnApplicationRequestDone, true);
+        if (busy || NetworkRequestManager.Instance is not { } manager) return;
+        busy = CompanyModuleRequests.AnswerApplication(manager, applicantId, accept, OnApplicationRequestDone);
     }
 
-    void OnApplicationRequestDone(string reply)
+    void OnApplicationRequestDone(BackendReply reply)
     {
         busy = false;
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         var msg = json.GetString("msg", "");
         if (msg is "Company is full" or "Player already in a company")
         {

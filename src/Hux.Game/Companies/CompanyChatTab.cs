@@ -13,7 +13,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -142,10 +141,10 @@ public sealed partial class CompanyChatTab : Component
     public void UpdatePlayerDailyDonationData()
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        ChatModuleRequests.GetDonationLimitData(manager, reply =>
+        CompanyModuleRequests.GetDonationLimitData(manager, reply =>
         {
-            if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-            var data = new JSONObject(reply).GetField("donate_data");
+            if (!this.Exists() || reply.Text.Length == 0) return;
+            var data = reply.Json.GetField("donate_data");
             if (data is null) return;
             dailyDonationLimit = data.GetInt("donate_max", dailyDonationLimit);
             dailyDonationCount = data.GetInt("donate_current_amount", dailyDonationCount);
@@ -252,9 +251,9 @@ public sealed partial class CompanyChatTab : Component
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         DonationChatItem.SendDonationAnalyticsEvent(cardName, request: true);
-        ChatModuleRequests.SendMaterialDonationRequest(manager, cardName, reply =>
+        CompanyModuleRequests.SendMaterialDonationRequest(manager, cardName, reply =>
         {
-            if (string.IsNullOrEmpty(reply) || new JSONObject(reply).HasField("msg")) return;
+            if (reply.Text.Length == 0 || reply.Json.HasField("msg")) return;
             ProfileManager.DonationRequestTime = JqNetworkManager.UtcNow;
             // The new request takes the place of the player's last one in his chat.
             chatView?.DeleteDonateItem(ProfileManager.m_PlayerId);
@@ -263,10 +262,10 @@ public sealed partial class CompanyChatTab : Component
     }
 
     /// <summary>Withdraws the player's company challenge: the post, his rows and the room he waits in.</summary>
-    public void CancelChallenge(Action<string>? callback)
+    public void CancelChallenge(Action<BackendReply>? callback)
     {
         isWaiting = false;
-        if (NetworkRequestManager.Instance is { } manager) ChatModuleRequests.SendChallengeCancelRequest(manager, callback ?? (reply => chatView?.OnChatSent(reply)));
+        if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.SendChallengeCancelRequest(manager, callback ?? (reply => chatView?.OnChatSent(reply)));
         chatView?.OnChallengeCancel();
         Battle.Rules.MatchManager.FriendlyPvP = false;
         Battle.Rules.MatchManager.CreatedFriendlyMatch = false;

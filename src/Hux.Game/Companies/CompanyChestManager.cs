@@ -5,7 +5,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 
 namespace Hux.Game.Companies;
 
@@ -82,7 +81,7 @@ public sealed class CompanyChestManager
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         isLoadingChest = true;
-        ChatModuleRequests.SendCompanyChestGetRequest(manager, OnCompanyChestLoad);
+        CompanyModuleRequests.SendCompanyChestGetRequest(manager, OnCompanyChestLoad);
     }
 
     /// <summary>
@@ -103,9 +102,9 @@ public sealed class CompanyChestManager
         winsRead = null;
     }
 
-    public void OnCompanyChestLoad(string? reply)
+    public void OnCompanyChestLoad(BackendReply reply)
     {
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        var json = reply.Text.Length == 0 ? null : reply.Json;
         if (json is { IsNull: false })
         {
             if (json.HasField("clan_id"))

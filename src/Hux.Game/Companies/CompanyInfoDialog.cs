@@ -229,17 +229,12 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
     public void CancelApplication()
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("playerId", ProfileManager.m_PlayerId);
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", ProfileManager.m_clanApplication);
-        body.AddField("bundle", inner);
-        manager.Request("/clan/member/apply/cancel/", body, ProfileManager.GetRequestHeaders(), OnApplicationCanceled, true);
+        CompanyModuleRequests.CancelApplication(manager, OnApplicationCanceled);
     }
 
-    void OnApplicationCanceled(string reply)
+    void OnApplicationCanceled(BackendReply reply)
     {
-        if (!string.IsNullOrEmpty(reply) && new JSONObject(reply).HasField("msg"))
+        if (reply.Json.HasField("msg"))
         {
             CompanyManager.ClearCompanyApplication();
             _company?._applications.RemoveAll(a => a._id == ProfileManager.m_PlayerId);

@@ -38,39 +38,23 @@ public static class CompanyInvitations
         }, done, "Hux/YES", "Hux/NO");
     }
 
-    static JSONObject Body(MessageData invitation, bool accept)
-    {
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("messageId", invitation.Id);
-        inner.AddField("accept", accept);
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("bundle", inner);
-        return body;
-    }
-
     static void Decline(MessageData invitation, Action done)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var body = Body(invitation, false);
-        body.AddField("playerId", ProfileManager.m_PlayerId);
-        manager.LegacyRequest("/clan/member/invite/decline/", NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(),
-            reply =>
+        CompanyModuleRequests.DeclineInvitation(manager, invitation.Id, reply =>
             {
-                if (!string.IsNullOrEmpty(reply) && new JSONObject(reply).GetString("msg", "").Length == 0) invitation.Collected = true;
+                if (reply.Json.GetString("msg", "").Length == 0) invitation.Collected = true;
                 done();
-            }, true);
+            });
     }
 
     /// <summary>In only when the reply holds the company; a full or vanished company is told and the invitation stays.</summary>
     static void JoinCompanyByInvite(MessageData invitation, Action done)
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var body = Body(invitation, true);
-        manager.LegacyRequest("/clan/member/invite/response/" + NetworkRequestManager.PlayerInPath, NetworkRequestManager.ConvertJSONtoByteData(body),
-            ProfileManager.GetRequestHeaders(), reply =>
+        CompanyModuleRequests.AcceptInvitation(manager, invitation.Id, reply =>
             {
-                if (string.IsNullOrEmpty(reply)) return;
-                var json = new JSONObject(reply);
+                var json = reply.Json;
                 var msg = json.GetString("msg", "");
                 if (msg is "Company is full" or "Company not found")
                 {
@@ -88,13 +72,13 @@ public static class CompanyInvitations
                 if (CompanyManager._hasApplication) CompanyManager.ClearCompanyApplication();
                 ProfileManager.m_clanApplication = "";
                 ProfileManager.m_clanId = id;
-                CompanyManager.OnCompanyLoaded(reply);
+                CompanyManager.OnCompanyLoaded(reply.Text);
                 done();
                 // The inbox may have been opened from the news: both give way to the company's page.
                 Inbox.Hide();
                 News.Hide();
                 GUIManager.Instance?.ChangeToPanel(Panel.SocialPanel);
                 SocialPanel.Instance?.PlayerJoinedCompany();
-            }, true);
+            });
     }
 }

@@ -43,19 +43,13 @@ public sealed class CompanyInviteDialog : BaseWindow<CompanyInviteDialog>
         }
         if (NetworkRequestManager.Instance is not { } manager) return;
         if (feedbackLabel is not null) feedbackLabel.Text = "";
-        var body = new JSONObject(JSONObject.Type.OBJECT);
-        body.AddField("playerId", ProfileManager.m_PlayerId);
-        var inner = new JSONObject(JSONObject.Type.OBJECT);
-        inner.AddField("clanId", CompanyManager._myCompany.Value?._id);
-        inner.AddField("memberName", name);
-        body.AddField("bundle", inner);
-        manager.Request("/clan/member/inviteByName/", body, ProfileManager.GetRequestHeaders(), OnInviteDone, true);
+        CompanyModuleRequests.InviteByName(manager, name, OnInviteDone);
     }
 
-    void OnInviteDone(string reply)
+    void OnInviteDone(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var msg = new JSONObject(reply).GetField("msg");
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var msg = reply.Json.GetField("msg");
         if (msg is null) return;
         if (msg.type == JSONObject.Type.OBJECT && msg.HasField("_id"))
         {

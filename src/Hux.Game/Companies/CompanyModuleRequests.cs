@@ -6,10 +6,11 @@ using Hux.Game.Profile;
 namespace Hux.Game.Companies;
 
 /// <summary>
-/// Every company call under "/clan/": each reads what it needs from the profile and the company manager,
-/// sends one request and hands the reply text to its callback. Reading the reply is the caller's work.
+/// Every company call: the company's own under "/clan/" here, its chat and donations (<c>.Chat.cs</c>) and its chest
+/// (<c>.Chest.cs</c>). Each reads what it needs from the profile and the company manager, sends one request and hands
+/// the reply text to its callback. Reading the reply is the caller's work.
 /// </summary>
-public static class CompanyModuleRequests
+public static partial class CompanyModuleRequests
 {
     static Company? Mine => CompanyManager._myCompany.Value;
 
@@ -22,8 +23,30 @@ public static class CompanyModuleRequests
         return body;
     }
 
-    static void Legacy(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback, loading);
+    static JSONObject Bundle(JSONObject inner)
+    {
+        var body = new JSONObject(JSONObject.Type.OBJECT);
+        body.AddField("bundle", inner);
+        return body;
+    }
+
+    static JSONObject ClanBundle(Action<JSONObject>? fill = null)
+    {
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("clanId", ProfileManager.m_clanId);
+        fill?.Invoke(inner);
+        return Bundle(inner);
+    }
+
+    static bool BattleRuns() => World.Current.Get<BackendContext>().MatchOnGoing();
+
+    /// <summary>Posts the body; an empty reply (a server error's) is no answer and is asked for again.</summary>
+    static void Post(NetworkRequestManager manager, string path, JSONObject body, Action<BackendReply>? callback, bool loading) =>
+        manager.Post(path, body, callback, loading, accept: BackendReply.HasBody);
+
+    /// <summary>As <see cref="Post"/>, handing on the reply's text, which <see cref="CompanyManager"/> reads.</summary>
+    static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
+        manager.Post(path, body, callback is null ? null : reply => callback(reply.Text), loading, accept: BackendReply.HasBody);
 
     /// <summary>An id that goes into a path: escaped, and nothing at all for "." or "..".</summary>
     public static string? PathPart(string? id) =>
@@ -56,7 +79,7 @@ public static class CompanyModuleRequests
     {
         if (!CompanyReady) return;
         var c = Mine!;
-        Legacy(manager, "/clan/createV2/" + Me, Bundle(b =>
+        Send(manager, "/clan/createV2/" + Me, Bundle(b =>
         {
             b.AddField("name", c._name);
             b.AddField("description", c._description);
@@ -72,7 +95,7 @@ public static class CompanyModuleRequests
     {
         if (!CompanyReady) return;
         var c = Mine!;
-        Legacy(manager, "/clan/updateV2/" + Me, Bundle(b =>
+        Send(manager, "/clan/updateV2/" + Me, Bundle(b =>
         {
             b.AddField("id", c._id);
             b.AddField("name", c._name);
@@ -88,13 +111,13 @@ public static class CompanyModuleRequests
     {
         if (!CompanyReady || PathPart(memberId) is not { } member || PathPart(Mine!._id) is not { } company) return;
         var body = new JSONObject(JSONObject.Type.OBJECT);
-        Legacy(manager, "/clan/get/memberStatistics/" + Me + "/" + company + "/" + member, body, callback, false);
+        Send(manager, "/clan/get/memberStatistics/" + Me + "/" + company + "/" + member, body, callback, false);
     }
 
     public static void SetMemberRank(NetworkRequestManager manager, string memberId, int rank, Action<string> callback)
     {
         if (!CompanyReady || rank < 2) return;
-        Legacy(manager, "/clan/setMemberRank/" + Me, Bundle(b =>
+        Send(manager, "/clan/setMemberRank/" + Me, Bundle(b =>
         {
             b.AddField("clanId", Mine!._id);
             b.AddField("memberId", memberId);
@@ -105,7 +128,7 @@ public static class CompanyModuleRequests
     public static void SwitchLeadership(NetworkRequestManager manager, string memberId, Action<string> callback)
     {
         if (!CompanyReady) return;
-        Legacy(manager, "/clan/switchLeadership/" + Me, Bundle(b =>
+        Send(manager, "/clan/switchLeadership/" + Me, Bundle(b =>
         {
             b.AddField("clanId", Mine!._id);
             b.AddField("promoteUserId", memberId);
@@ -116,7 +139,7 @@ public static class CompanyModuleRequests
     {
         var clan = ProfileManager.m_clanId;
         if (string.IsNullOrEmpty(clan) || string.IsNullOrEmpty(ProfileManager.m_PlayerId) || string.IsNullOrEmpty(Mine?._id) || PathPart(clan) is not { } part) return;
-        Legacy(manager, "/clan/check/kick/" + Me + "/" + part, Bundle(b =>
+        Send(manager, "/clan/check/kick/" + Me + "/" + part, Bundle(b =>
         {
             b.AddField("id", ProfileManager.m_PlayerId);
             b.AddField("clanId", clan);
@@ -126,7 +149,7 @@ public static class CompanyModuleRequests
     public static void SendCompanyMessage(NetworkRequestManager manager, string title, string message, Action<string> callback)
     {
         if (!CompanyReady) return;
-        Legacy(manager, "/clan/send/message/company/" + Me, Bundle(b =>
+        Send(manager, "/clan/send/message/company/" + Me, Bundle(b =>
         {
             b.AddField("companyId", Mine!._id);
             b.AddField("messageTitle", title);
@@ -137,7 +160,7 @@ public static class CompanyModuleRequests
     public static void SendPrivateMessage(NetworkRequestManager manager, string recieverId, string title, string message, Action<string> callback)
     {
         if (!CompanyReady) return;
-        Legacy(manager, "/clan/send/message/user/" + Me, Bundle(b =>
+        Send(manager, "/clan/send/message/user/" + Me, Bundle(b =>
         {
             b.AddField("companyId", Mine!._id);
             b.AddField("recieverId", recieverId);
@@ -150,7 +173,7 @@ public static class CompanyModuleRequests
     static void Read(NetworkRequestManager manager, Func<string?> path, Action<string?> callback, bool loading) =>
         OnceLoaded(() =>
         {
-            if (path() is { } p) manager.Request(p, callback, loading);
+            if (path() is { } p) manager.Get(p, reply => callback(reply.Text), loading);
             else callback(null);
         });
 
@@ -168,7 +191,7 @@ public static class CompanyModuleRequests
         OnceLoaded(() =>
         {
             if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
-            Legacy(manager, path + Me, Bundle(b =>
+            Send(manager, path + Me, Bundle(b =>
             {
                 b.AddField("clanId", member._company?._id);
                 b.AddField("memberId", member._id);
@@ -203,19 +226,19 @@ public static class CompanyModuleRequests
                 b.AddField("onlyCanJoin", CompanyManager.canJoin);
             });
             CompanyManager._defaultCompanySearchDone = false;
-            Legacy(manager, "/clan/searchV2/" + Me, body, callback, false);
+            Send(manager, "/clan/searchV2/" + Me, body, callback, false);
         });
 
     public static void LeaveCompany(NetworkRequestManager manager, Action<string> callback) =>
         OnceLoaded(() =>
         {
             if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
-            Legacy(manager, "/clan/member/leave/" + Me, Bundle(b => b.AddField("clanId", Mine?._id ?? ProfileManager.m_clanId)), callback, true);
+            Send(manager, "/clan/member/leave/" + Me, Bundle(b => b.AddField("clanId", Mine?._id ?? ProfileManager.m_clanId)), callback, true);
         });
 
     public static void ApplyForCompany(NetworkRequestManager manager, Company company, Action<string> callback) =>
-        OnceLoaded(() => Legacy(manager, "/clan/member/apply/request/" + Me, Bundle(b => b.AddField("clanId", company._id)), callback, true));
+        OnceLoaded(() => Send(manager, "/clan/member/apply/request/" + Me, Bundle(b => b.AddField("clanId", company._id)), callback, true));
 
     public static void JoinForCompany(NetworkRequestManager manager, Company company, Action<string> callback) =>
-        OnceLoaded(() => Legacy(manager, "/clan/join/" + Me, Bundle(b => b.AddField("id", company._id)), callback, true));
+        OnceLoaded(() => Send(manager, "/clan/join/" + Me, Bundle(b => b.AddField("id", company._id)), callback, true));
 }

@@ -12,7 +12,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -219,13 +218,13 @@ public sealed class DonationChatItem : Component
         }
         SendDonationAnalyticsEvent(_card, request: false);
         donateButtonEffect?.Initialize(reward);
-        ChatModuleRequests.SendMaterialDonation(manager, _messageId, reply => DonationSent(reply, reward));
+        CompanyModuleRequests.SendMaterialDonation(manager, _messageId, reply => DonationSent(reply, reward));
         tab?.UpdatePlayerDailyDonationData();
     }
 
-    void DonationSent(string reply, DonationReward? reward)
+    void DonationSent(BackendReply reply, DonationReward? reward)
     {
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        var json = reply.Text.Length == 0 ? null : reply.Json;
         var outcome = json?.GetString("message", "") ?? "";
         if (outcome != "DONATES" && reward is not null)
         {
@@ -330,14 +329,14 @@ public sealed class DonationChatItem : Component
     void SendUpdate()
     {
         if (NetworkRequestManager.Instance is not { } manager || _messageId.Length == 0) return;
-        ChatModuleRequests.SendDonationUpdate(manager, _messageId, UpdateSent);
+        CompanyModuleRequests.SendDonationUpdate(manager, _messageId, UpdateSent);
     }
 
-    void UpdateSent(string reply)
+    void UpdateSent(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
+        if (!this.Exists() || reply.Text.Length == 0) return;
         UpdateInfo();
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         if (json.HasField("amount"))
         {
             var current = json.GetInt("amount", 0);

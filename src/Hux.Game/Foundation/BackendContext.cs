@@ -52,6 +52,15 @@ public sealed class BackendContext
     /// <summary>Corrects the server clock from a reply's headers.</summary>
     public Action<IReadOnlyDictionary<string, string>>? SyncTime { get; set; }
 
+    /// <summary>
+    /// A request the player waits for went out (true) or came back (false). The client asks only outside the loader
+    /// and battles; the shell shows its waiting sign.
+    /// </summary>
+    public Action<bool> Waiting { get; set; } = static _ => { };
+
+    /// <summary>A request failed where the player should hear of it; the shell shows it. The client only raises it.</summary>
+    public Action<RequestFailure> Failed { get; set; } = static _ => { };
+
     /// <summary>Turns downloaded bytes into a picture, or none when they are not one.</summary>
     public Func<string, byte[], RemotePicture?> DecodePicture { get; set; } = RemotePicture.Decode;
 }

@@ -17,6 +17,12 @@ public readonly struct BackendReply(string text)
     /// </summary>
     public bool Refused => Json.IsNull || Json.HasField("msg");
 
+    /// <summary>
+    /// For <c>accept</c>: the reply has a body. The backend seals every answer, so an empty one was cut off on its way
+    /// (a server error's) and is asked for again rather than read as "nothing done".
+    /// </summary>
+    public static bool HasBody(BackendReply reply) => reply.Text.Length > 0;
+
     /// <summary>The backend's reason for turning the request down, or empty.</summary>
     public string Refusal => Json.GetString("msg", "");
 }

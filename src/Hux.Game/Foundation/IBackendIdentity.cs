@@ -11,8 +11,8 @@ public interface IBackendIdentity
 
     string ServerToken { get; }
 
-    /// <summary>"x-dev", "x-token" and "x-name" of the older request path.</summary>
-    Dictionary<string, string> GetRequestHeaders();
+    /// <summary>The player's name as he chose it, sent along with every request ("x-name").</summary>
+    string Name { get; }
 
     /// <summary>True while a restart of the profile boot is under way.</summary>
     bool IsRestarting { get; }

@@ -1,21 +1,11 @@
 using System.Collections;
 using System.Text;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 
-// The one request engine. Each request form is a policy over it: what counts as a failed reply, whether the
-// player is shown it and with which text, which line the log gets, and whether the reply corrects the clock.
+// The request engine: one try, its answer or its failure, and the next try.
 public sealed partial class NetworkRequestManager
 {
-    private sealed record RequestPolicy(
-        Func<HttpReplyData, string?> Fault,
-        Func<int, string> StatusText,
-        Func<BackendContext, HttpReplyData, bool> ShowsError,
-        Func<string, string> ErrorTextKey,
-        Action<NetworkRequestManager, string, string>? LogFailure,
-        bool SyncsTime);
-
     private const string NetErrorKey = "Hux/NET_ERROR";
 
     /// <summary>
@@ -28,19 +18,20 @@ public sealed partial class NetworkRequestManager
     /// <summary>
     /// One attempt: <paramref name="prepare"/> builds the request now (identity, token and body as they stand)
     /// for the path with <see cref="PlayerInPath"/> filled in, and names the player id whose key opens the reply.
-    /// A reply the policy accepts, and <paramref name="accept"/> too when given, reaches the callback; anything
-    /// else is shown as the policy says and, 4 seconds later, tried again as a fresh attempt that prepares the
-    /// request anew. A path naming the player is sent only for <paramref name="owner"/>, the id signed in when
-    /// the request was made: while a restart has nobody signed in, the attempt waits for the sign-in, and a
-    /// request made with nobody signed in, or for a player no longer signed in, is dropped unsent and
-    /// <paramref name="unanswered"/> hears so: no answer will ever come.
+    /// An answer (see <see cref="Fault"/>) that <paramref name="accept"/> takes too, when given, reaches the
+    /// callback; anything else is raised to the shell (<see cref="BackendContext.Failed"/>) where the player should
+    /// hear of it and, 4 seconds later, tried again as a fresh attempt that prepares the request anew. A path
+    /// naming the player is sent only for <paramref name="owner"/>, the id signed in when the request was made:
+    /// while a restart has nobody signed in, the attempt waits for the sign-in, and a request made with nobody
+    /// signed in, or for a player no longer signed in, is dropped unsent and <paramref name="unanswered"/> hears
+    /// so: no answer will ever come.
     /// A request of a restart's boot (<paramref name="ofRestart"/>, settled at the first attempt: made while the
     /// restart is under way or while a request of its boot is still unanswered, as the reads the boot's replies
     /// start are) asks for no restart of its own: that boot reads everything again anyway once its requests get
     /// through.
     /// </summary>
-    private IEnumerator Exchange(RequestPolicy policy, string url, string owner, Func<string, (HttpRequestData Request, string PlayerId)> prepare,
-        Action<string>? callback, bool hasLoadingScreen, Func<string, bool>? accept,
+    private IEnumerator Exchange(string url, string owner, Func<string, (HttpRequestData Request, string PlayerId)> prepare,
+        Action<BackendReply>? callback, bool hasLoadingScreen, Func<BackendReply, bool>? accept,
         Action? unanswered = null, bool? ofRestart = null)
     {
         var duringRestart = ofRestart ?? (Restarting || Shared.BootRequests > 0);
@@ -59,36 +50,36 @@ public sealed partial class NetworkRequestManager
             sent = url.Replace(PlayerInPath, owner, StringComparison.Ordinal);
         }
         var restart = RestartFlag();
-        if (hasLoadingScreen && restart) MiniLoadingDialog.Show();
+        if (hasLoadingScreen && restart) Context.Waiting(true);
         var (request, playerId) = prepare(sent);
 
         var reply = new HttpReplyData[1];
         yield return Send(request, reply);
         var answer = reply[0];
 
-        var error = policy.Fault(answer);
+        var error = Fault(answer);
         if (error is null)
         {
-            var text = DeobfuscateBody(Encoding.UTF8.GetString(answer.Body), ReplyKeyFor(playerId));
-            if (accept is null || accept(text))
+            var parsed = new BackendReply(DeobfuscateBody(Encoding.UTF8.GetString(answer.Body), ReplyKeyFor(playerId)));
+            if (accept is null || accept(parsed))
             {
                 UpdateConnectionStatus(true);
-                if (policy.SyncsTime) Context.SyncTime?.Invoke(answer.Headers);
-                callback?.Invoke(text);
+                Context.SyncTime?.Invoke(answer.Headers);
+                callback?.Invoke(parsed);
                 if (duringRestart) Shared.BootRequests--;
-                if (hasLoadingScreen) MiniLoadingDialog.Hide();
+                if (hasLoadingScreen) Context.Waiting(false);
                 yield break;
             }
-            error = policy.StatusText(answer.Status) + ", not the expected reply";
+            error = $"status {answer.Status}, not the expected reply";
         }
 
         UpdateConnectionStatus(false);
-        policy.LogFailure?.Invoke(this, sent, error);
+        World.Log.Error("Request: ERROR RESPONSE " + SERVER_URL + sent + ": " + error);
         // A lesson of the tutorial waits on its request, asked again below: there the message only tells of the
         // trouble, and putting it away goes on with the lesson rather than starting the game over.
-        if (policy.ShowsError(Context, answer))
-            GenericDialog.Show("", Texts.Localize(policy.ErrorTextKey(error)), "", restart && !duringRestart && !Restarting && !Context.InTutorial());
+        if (ShowsError(answer))
+            Context.Failed(new RequestFailure(TextKeyOf(answer), restart && !duringRestart && !Restarting && !Context.InTutorial()));
         yield return waitForSeconds;
-        StartRoutine(Exchange(policy, url, owner, prepare, callback, hasLoadingScreen, accept, unanswered, duringRestart));
+        StartRoutine(Exchange(url, owner, prepare, callback, hasLoadingScreen, accept, unanswered, duringRestart));
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Foundation;
 
@@ -39,7 +38,7 @@ public sealed partial class NetworkRequestManager
 
     private IEnumerator ImageRequestRoutine(string url, Action<RemotePicture?> callback, bool hasLoadingScreen)
     {
-        if (hasLoadingScreen) MiniLoadingDialog.Show();
+        if (hasLoadingScreen) Context.Waiting(true);
         var reply = new HttpReplyData[1];
         yield return Send(new HttpRequestData("GET", url, [], null), reply);
         var answer = reply[0];
@@ -54,6 +53,6 @@ public sealed partial class NetworkRequestManager
         }
         imageCache.Add(picture);
         callback(picture);
-        if (hasLoadingScreen) MiniLoadingDialog.Hide();
+        if (hasLoadingScreen) Context.Waiting(false);
     }
 }

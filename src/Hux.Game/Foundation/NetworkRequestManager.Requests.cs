@@ -1,97 +1,65 @@
-using System.Collections;
+using System.Text;
 using Hux.Foundation.Json;
 
 namespace Hux.Game.Foundation;
 
-// The current request form, its explicit-identity variant and the typed form a screen calls.
+// The one way to ask the backend: Get or Post, the reply as a BackendReply, the headers made afresh for every try.
 public sealed partial class NetworkRequestManager
 {
     private const int InvalidToken = 498;
+    private const int Maintenance = 403;
     private const int NotFound = 404;
+    private const string MaintenanceKey = "Hux/MAINTENANCE";
 
     /// <summary>
-    /// Fails on no answer and on status 498 only: any other status, 4xx and 5xx included, is delivered with its
-    /// body (often empty). The error is shown unless the status is 404 or a battle is being played outside the
-    /// tutorial; the reply's headers correct the server clock.
+    /// A GET of <paramref name="path"/> (the part after the version; <see cref="PlayerInPath"/> where it names the
+    /// player). The callback runs once for every answer, also for an empty or refused one
+    /// (<see cref="BackendReply.Refused"/>): give back there whatever the screen locked while it waited.
+    /// Where a caller needs a particular shape, <paramref name="accept"/> says whether the reply has it; one
+    /// without it is handled like no answer, so the callback never sees it and it is asked for again.
+    /// <paramref name="headers"/> are the call's own (a sign-in's proof, a cache rule), never the player's id or
+    /// token, which the client adds at every try. <paramref name="unanswered"/> runs instead of the callback when
+    /// the request is dropped unsent (see <see cref="PlayerInPath"/>).
     /// </summary>
-    private static readonly RequestPolicy Current = new(
-        Fault: static answer => answer.TransportError ?? (answer.Status == InvalidToken ? $"status {answer.Status}" : null),
-        StatusText: static status => $"status {status}",
-        ShowsError: static (context, answer) => answer.Status != NotFound && (context.InTutorial() || !context.MatchOnGoing()),
-        ErrorTextKey: static _ => NetErrorKey,
-        LogFailure: static (client, url, error) => client.World.Log.Error("Request: ERROR RESPONSE " + client.SERVER_URL + url + ": " + error),
-        SyncsTime: true);
+    public void Get(string path, Action<BackendReply>? onReply, bool hasLoadingScreen = false, Func<BackendReply, bool>? accept = null,
+        IReadOnlyDictionary<string, string>? headers = null, Action? unanswered = null) =>
+        Send(path, (string?)null, onReply, hasLoadingScreen, accept, headers, unanswered);
 
-    /// <summary>As <see cref="Current"/>, but only no answer fails, nothing is logged, and a tutorial battle shows no error either.</summary>
-    private static readonly RequestPolicy GivenIdentity = Current with
+    /// <summary>As <see cref="Get"/>, posting <paramref name="body"/> encrypted (a JSON null node too).</summary>
+    public void Post(string path, JSONObject body, Action<BackendReply>? onReply, bool hasLoadingScreen = false, Func<BackendReply, bool>? accept = null,
+        IReadOnlyDictionary<string, string>? headers = null, Action? unanswered = null) =>
+        Send(path, body.ToString(), onReply, hasLoadingScreen, accept, headers, unanswered);
+
+    private void Send(string path, string? body, Action<BackendReply>? onReply, bool hasLoadingScreen, Func<BackendReply, bool>? accept,
+        IReadOnlyDictionary<string, string>? headers, Action? unanswered) =>
+        StartRoutine(Exchange(path, PlayerId, sent => BuildRequest(sent, body, headers), onReply, hasLoadingScreen, accept, unanswered));
+
+    /// <summary>
+    /// The request of one try, with the identity as it stands now: a retry after a token renewal or a restart
+    /// carries the new token. The player's id also keys the body and names whose key opens the reply.
+    /// </summary>
+    private (HttpRequestData Request, string PlayerId) BuildRequest(string url, string? body, IReadOnlyDictionary<string, string>? extra)
     {
-        Fault = static answer => answer.TransportError,
-        ShowsError = static (context, answer) => answer.Status != NotFound && !context.MatchOnGoing(),
-        LogFailure = null,
-    };
-
-    /// <summary>
-    /// The form to copy: a GET of <paramref name="path"/> (the part after the version), the reply parsed. The
-    /// callback runs once, also for an empty or refused reply (<see cref="BackendReply.Refused"/>): restore
-    /// there whatever the screen disabled while it waited.
-    /// </summary>
-    public void Get(string path, Action<BackendReply> onReply, bool hasLoadingScreen = false) =>
-        Request(path, null, null, text => onReply(new BackendReply(text)), hasLoadingScreen);
-
-    /// <summary>As <see cref="Get"/>, posting <paramref name="body"/> encrypted.</summary>
-    public void Post(string path, JSONObject body, Action<BackendReply> onReply, bool hasLoadingScreen = false) =>
-        Request(path, body, null, text => onReply(new BackendReply(text)), hasLoadingScreen);
-
-    /// <summary>A GET without body or extra headers; the callback gets the reply text.</summary>
-    public void Request(string url, Action<string>? callback, bool hasLoadingScreen = false) =>
-        Request(url, null, null, callback, hasLoadingScreen);
-
-    /// <summary>
-    /// Sends a request: a POST of the encrypted body when there is one (a JSON null node too), else a GET, with
-    /// the profile's id and token, read again by every retry. Extra headers replace the fixed ones of the same
-    /// name (an "x-token" among them pins that token for the retries too). The callback gets the decrypted text
-    /// of every reply but 498, 4xx and 5xx included. Where a caller needs a particular shape,
-    /// <paramref name="accept"/> says whether the reply has it; one without it is handled like a failure, so the
-    /// callback never sees it and it is asked for again. <paramref name="unanswered"/> runs instead of the callback
-    /// when the request is dropped unsent (see <see cref="PlayerInPath"/>).
-    /// </summary>
-    public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
-        bool hasLoadingScreen = false, Func<string, bool>? accept = null, Action? unanswered = null) =>
-        StartRoutine(RequestRoutine(url, postData, header, callback, hasLoadingScreen, accept, unanswered));
-
-    /// <summary>A request as <paramref name="id"/> with <paramref name="token"/> rather than as the profile; only no answer at all fails.</summary>
-    public void Request(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string id, string token,
-        Action<string>? callback, bool hasLoadingScreen = false) =>
-        StartRoutine(Exchange(GivenIdentity, url, id, path => (BuildRequest(path, postData, header, id, token), id), callback, hasLoadingScreen, null));
-
-    /// <summary>The request task itself; starting it on this component is the same as <see cref="Request(string, JSONObject, IReadOnlyDictionary{string, string}, Action{string}, bool, Func{string, bool}, Action)"/>.</summary>
-    public IEnumerator RequestRoutine(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, Action<string>? callback,
-        bool hasLoadingScreen = false, Func<string, bool>? accept = null, Action? unanswered = null) =>
-        Exchange(Current, url, PlayerId, path =>
-        {
-            var playerId = PlayerId;
-            return (BuildRequest(path, postData, header, playerId, Context.Identity?.ServerToken ?? ""), playerId);
-        }, callback, hasLoadingScreen, accept, unanswered);
-
-    private HttpRequestData BuildRequest(string url, JSONObject? postData, IReadOnlyDictionary<string, string>? header, string playerId, string token)
-    {
+        var identity = Context.Identity;
+        var playerId = PlayerId;
         var headers = new List<KeyValuePair<string, string>>
         {
-            new("x-token", token),
+            new("x-token", identity?.ServerToken ?? ""),
             new("x-dev", DeviceId),
-            new("x-encrypted", "true"),
-            new("x-user", playerId),
-            new("x-client", AppVersion),
         };
-        byte[]? body = null;
-        if (postData is not null)
+        if (identity is not null) headers.Add(new("x-name", Convert.ToBase64String(Encoding.UTF8.GetBytes(identity.Name))));
+        headers.Add(new("x-encrypted", "true"));
+        headers.Add(new("x-user", playerId));
+        headers.Add(new("x-client", AppVersion));
+        byte[]? sealedBody = null;
+        if (body is not null)
         {
-            body = Envelope(ObfuscateBody(postData.ToString(), RequestKeyFor(playerId)));
+            sealedBody = Envelope(ObfuscateBody(body, RequestKeyFor(playerId)));
             headers.Add(new("Content-Type", "application/json"));
         }
-        if (header is not null)
-            foreach (var (name, value) in header) SetHeader(headers, name, value);
-        return new HttpRequestData(body is null ? "GET" : "POST", SERVER_URL + url, headers, body);
+        if (extra is not null)
+            foreach (var (name, value) in extra) SetHeader(headers, name, value);
+        return (new HttpRequestData(sealedBody is null ? "GET" : "POST", SERVER_URL + url, headers, sealedBody), playerId);
     }
 
     private static void SetHeader(List<KeyValuePair<string, string>> headers, string name, string value)
@@ -100,4 +68,19 @@ public sealed partial class NetworkRequestManager
         if (index >= 0) headers[index] = new(name, value);
         else headers.Add(new(name, value));
     }
+
+    /// <summary>
+    /// What makes a try fail: no answer, an invalid token (498), or the server closed for maintenance (403). Any
+    /// other status, 4xx and 5xx included, is an answer with its body (often empty).
+    /// </summary>
+    private static string? Fault(HttpReplyData answer) => answer.TransportError ?? answer.Status switch
+    {
+        InvalidToken or Maintenance => $"status {answer.Status}",
+        _ => null,
+    };
+
+    private static string TextKeyOf(HttpReplyData answer) => answer.Status == Maintenance ? MaintenanceKey : NetErrorKey;
+
+    /// <summary>The player hears of a failure unless the backend does not know the path, or a battle is being played outside the tutorial.</summary>
+    private bool ShowsError(HttpReplyData answer) => answer.Status != NotFound && (Context.InTutorial() || !Context.MatchOnGoing());
 }

@@ -9,27 +9,13 @@ using Hux.Foundation.Security;
 namespace Hux.Game.Foundation;
 
 /// <summary>
-/// The single client of the backend. A caller names a path and optionally a body, extra headers and a
-/// callback; the request runs as a routine of this component, the body travels encrypted, and the
-/// decrypted reply reaches the callback on a later frame. A failed request never reaches the callback: the
-/// player sees the network error where the form says so, and the request is sent again every 4 seconds
-/// for as long as it takes. What counts as failed is the form's:
-/// <list type="bullet">
-/// <item><see cref="Get"/>, <see cref="Post"/> and <see cref="Request(string, JSONObject, IReadOnlyDictionary{string, string}, Action{string}, bool, Func{string, bool}, Action)"/>,
-/// the current form, for every new call: only no answer or status 498 fails, so a 4xx or 5xx reply reaches
-/// the callback, often empty, and the backend's refusals ("msg") come as ordinary replies; every retry reads
-/// the profile's token again.</item>
-/// <item><see cref="LegacyRequest"/>, the older form, kept for the calls built on it: the version check, the
-/// player record ("/player", ban, save, token renewal, names, social accounts, VIP, cards marked seen) and the
-/// company, chat and event modules. Any status of 400 or more fails, and so does a reply with no body (the
-/// backend seals every answer, so an empty one was cut off); a retry reuses the caller's headers, token
-/// included.</item>
-/// <item><see cref="Request(string, JSONObject?, IReadOnlyDictionary{string, string}?, string, string, Action{string}?, bool)"/>,
-/// a request as a given id and token rather than as the profile (the stand-in identities', before a
-/// profile exists): only no answer fails.</item>
-/// </list>
-/// A callback therefore sees every reply of its form that did not fail, and must treat an empty or refused one
-/// as "nothing happened" and give back whatever it disabled while waiting.
+/// The single client of the backend. A caller names a path, and a body when it posts one; the request runs as a
+/// routine of this component with the profile's id and token, read again at every try, the body travels
+/// encrypted, and the decrypted reply reaches the callback as a <see cref="BackendReply"/> on a later frame.
+/// Only no answer, an invalid token and maintenance fail (see <see cref="Fault"/>): a failed request never reaches
+/// the callback, the client raises it for the shell to show (<see cref="BackendContext.Failed"/>), and it is sent
+/// again every 4 seconds for as long as it takes. A callback therefore sees every answer, and must treat an empty
+/// or refused one as "nothing happened" and give back whatever it disabled while waiting.
 /// </summary>
 public sealed partial class NetworkRequestManager : Component
 {
@@ -96,9 +82,6 @@ public sealed partial class NetworkRequestManager : Component
         var state = World.Get<State>();
         if (state.Instance == this) state.Instance = null;
     }
-
-    /// <summary>The body form that <see cref="LegacyRequest"/> takes.</summary>
-    public static byte[] ConvertJSONtoByteData(JSONObject bundle) => Encoding.UTF8.GetBytes(bundle.ToString());
 
     public static string ObfuscateBody(string? s, string key) => BodyCipher.ObfuscateBody(s, key);
 

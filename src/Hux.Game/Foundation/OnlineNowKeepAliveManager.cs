@@ -53,8 +53,7 @@ public sealed class OnlineNowKeepAliveManager : Component
 
     private void Send(string path)
     {
-        var identity = World.Get<BackendContext>().Identity;
-        if (identity is null || string.IsNullOrEmpty(identity.PlayerId)) return;
-        NetworkRequestManager.Instance?.Request(path + identity.PlayerId, null, identity.GetRequestHeaders(), null);
+        if (World.Get<BackendContext>().Identity is not { PlayerId.Length: > 0 }) return;
+        NetworkRequestManager.Instance?.Get(path + NetworkRequestManager.PlayerInPath, null);
     }
 }

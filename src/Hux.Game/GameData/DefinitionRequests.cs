@@ -47,7 +47,7 @@ internal static class DefinitionRequest
     /// any other reply (an error page with a 5xx status) as a failure and asks again after its pause.
     /// </summary>
     public static void Get(NetworkRequestManager manager, string path, Action<string> callback) =>
-        manager.Request(path, null, null, callback, hasLoadingScreen: false, accept: IsList);
+        manager.Get(path, reply => callback(reply.Text), accept: IsList);
 
-    public static bool IsList(string reply) => new Hux.Foundation.Json.JSONObject(reply).IsArray;
+    public static bool IsList(BackendReply reply) => reply.Json.IsArray;
 }

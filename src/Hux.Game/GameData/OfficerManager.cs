@@ -171,12 +171,11 @@ public static class OfficerManager
     public static void TriggerClientOfficer()
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
-        var playerId = World.Current.Get<BackendContext>().Identity?.PlayerId ?? "";
         var bundle = new JSONObject(JSONObject.Type.OBJECT);
         bundle.AddField("current_officer", GameDataLinks.Current.ActiveOfficer().ToString());
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", bundle);
-        manager.Request("/player/triggerOfficer/" + playerId, body, null, null);
+        manager.Post("/player/triggerOfficer/" + NetworkRequestManager.PlayerInPath, body, null);
     }
 
     private static OfficerStat? ListedStat(OfficerType type) => S.FirstLevels.Find(stat => stat.Type == type);

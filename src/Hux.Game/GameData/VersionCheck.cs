@@ -24,14 +24,13 @@ public sealed class VersionCheck : Component
         bundle.AddField("version", World.Get<BackendContext>().AppVersion ?? World.Platform.Device.Version);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", bundle);
-        manager.LegacyRequest("/version", NetworkRequestManager.ConvertJSONtoByteData(body),
-            ProfileManager.GetRequestHeaders(), OnVersionResponse);
+        manager.Post("/version", body, OnVersionResponse, accept: BackendReply.HasBody);
     }
 
-    public void OnVersionResponse(string reply)
+    public void OnVersionResponse(BackendReply reply)
     {
         if (IsDestroyed) return;
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         var valid = answer.GetBool("valid", false);
         if (!valid) GenericDialog.Show("", answer.GetString("storeUrlGoogleTurkishArabic", ""));
         _checked = valid;

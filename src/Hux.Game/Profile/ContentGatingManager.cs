@@ -94,10 +94,9 @@ public sealed class ContentGatingManager : Component
     public void AcknowledgeUnlockedContent(GatedContentType type)
     {
         if (type == GatedContentType.PVP ? IsPVPUnlocked() : IsContentAcknowledged(type)) return;
-        NetworkRequestManager.Instance?.Request("/player/" + NetworkRequestManager.PlayerInPath + "/ackGatedContent/" + type,
-            new JSONObject(), ProfileManager.GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.Post("/player/" + NetworkRequestManager.PlayerInPath + "/ackGatedContent/" + type, new JSONObject(), reply =>
             {
-                var answer = new JSONObject(reply);
+                var answer = reply.Json;
                 if (answer.IsNull || !answer.GetBool("done", false)) return;
                 if (type == GatedContentType.PVP) ProfileManager.m_GatedBotMatchesPlayed++;
                 else ProfileManager.m_GatedContentAcks.Add(type);

@@ -29,7 +29,10 @@ public static class PlayerUnitsModuleRequests
     {
         // Both at once: a restart may drop the player while the extra condition is still awaited.
         while (!ProfileReady() || (alsoWaitFor is not null && !alsoWaitFor())) yield return null;
-        manager.Request(path + ProfileManager.m_PlayerId, body?.Invoke(), null, callback, accept: accept);
+        Action<BackendReply>? onReply = callback is null ? null : reply => callback(reply.Text);
+        Func<BackendReply, bool>? takes = accept is null ? null : reply => accept(reply.Text);
+        if (body?.Invoke() is { } posted) manager.Post(path + NetworkRequestManager.PlayerInPath, posted, onReply, accept: takes);
+        else manager.Get(path + NetworkRequestManager.PlayerInPath, onReply, accept: takes);
     }
 
     public static void GetPlayerUnits(NetworkRequestManager manager, Action<string> callback) =>
@@ -103,8 +106,8 @@ public static class PlayerUnitsModuleRequests
         foreach (var id in ids) list.Add(id);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", list);
-        (NetworkRequestManager.Instance ?? manager).LegacyRequest("/player_cards/mark_viewed/" + NetworkRequestManager.PlayerInPath,
-            NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback);
+        (NetworkRequestManager.Instance ?? manager).Post("/player_cards/mark_viewed/" + NetworkRequestManager.PlayerInPath, body,
+            callback is null ? null : reply => callback(reply.Text), accept: BackendReply.HasBody);
     }
 
     /// <summary>

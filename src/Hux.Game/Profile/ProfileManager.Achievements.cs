@@ -238,8 +238,8 @@ public sealed partial class ProfileManager
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("achievement", id.ToString());
         content.AddField("achievementAdd", amount);
-        NetworkRequestManager.Instance?.Request("/player/updateAchievement/" + NetworkRequestManager.PlayerInPath, Bundle(content), null,
-            reply => OnAchievementReply(id, reply), accept: reply => new JSONObject(reply).IsObject, unanswered: () => OnAchievementUnanswered(id));
+        NetworkRequestManager.Instance?.Post("/player/updateAchievement/" + NetworkRequestManager.PlayerInPath, Bundle(content),
+            reply => OnAchievementReply(id, reply), accept: reply => reply.Json.IsObject, unanswered: () => OnAchievementUnanswered(id));
     }
 
     /// <summary>
@@ -252,12 +252,12 @@ public sealed partial class ProfileManager
         A.CountedInBattle.Remove(id);
     }
 
-    private void OnAchievementReply(ACHIEVEMENT_ID id, string reply)
+    private void OnAchievementReply(ACHIEVEMENT_ID id, BackendReply reply)
     {
         isUpdatingAchievement = false;
         // Answered, even when refused: the menu no longer waits for it.
         var counted = A.CountedInBattle.Remove(id);
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         if (answer.GetField("achievement") is not { IsObject: true } progress || GetAchievement(id) is not { } achievement) return;
         if (answer.GetField("achievementsWaiting") is { list.Count: > 0 } waiting)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Profile;
@@ -7,9 +8,9 @@ namespace Hux.Game.Profile;
 // The account-ban notice: the backend's answer to "/ban" for this player becomes the banned screen.
 public sealed partial class ProfileManager
 {
-    public void OnBannedStatusReceived(string reply)
+    public void OnBannedStatusReceived(BackendReply reply)
     {
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         if (answer.GetField("player") is not { IsObject: true } player || player.GetString("id", "") != m_PlayerId || m_PlayerId.Length == 0) return;
         var now = Links.UtcNow();
         var end = answer.HasField("endOfBan") ? answer.GetDate("endOfBan", now) : now;

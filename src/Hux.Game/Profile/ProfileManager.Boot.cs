@@ -29,7 +29,8 @@ public sealed partial class ProfileManager
         yield return WaitUntil(() => version.IsVersionChecked);
         version.Destroy();
 
-        var headers = GetRequestHeaders();
+        // The sign-ins the player holds, each vouched for by its service; the client adds who sends the request.
+        var headers = new Dictionary<string, string>();
         yield return FreshProofs();
 
         float timer = 0;
@@ -79,7 +80,7 @@ public sealed partial class ProfileManager
         // A new player is first known by the machine's name, until the tutorial asks for one of their own.
         var device = World.Platform.Device.Name;
         if (device.Length > 0 && device.All(c => c is >= ' ' and <= '~')) headers["x-devname"] = device;
-        NetworkRequestManager.Instance?.LegacyRequest("/player", null, headers, OnProfileReceived, accept: IsPlayerRecord);
+        NetworkRequestManager.Instance?.Get("/player", OnProfileReceived, accept: IsPlayerRecord, headers: headers);
     }
 
     /// <summary>
@@ -124,9 +125,5 @@ public sealed partial class ProfileManager
     }
 
     /// <summary>Only a record that names its player counts as one: anything else is asked for again.</summary>
-    private static bool IsPlayerRecord(string reply)
-    {
-        var record = new JSONObject(reply);
-        return record.IsObject && record.GetString("playerId", "").Length > 0;
-    }
+    private static bool IsPlayerRecord(BackendReply reply) => reply.Json.IsObject && reply.Json.GetString("playerId", "").Length > 0;
 }

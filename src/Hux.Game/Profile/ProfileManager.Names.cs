@@ -19,8 +19,8 @@ public sealed partial class ProfileManager
 
     /// <summary>Asks whether the name is free; the reply's "canUse" says, and a reply without it is asked for again.</summary>
     public static void IsNameIsDuplicate(string name, Action<string> callback) =>
-        NetworkRequestManager.Instance?.Request("/player/seeIfNameDuplicate/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(name),
-            new JSONObject(), GetRequestHeaders(), callback, hasLoadingScreen: true, accept: static reply => new JSONObject(reply).IsObject);
+        NetworkRequestManager.Instance?.Post("/player/seeIfNameDuplicate/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(name), new JSONObject(),
+            reply => callback(reply.Text), hasLoadingScreen: true, accept: static reply => reply.Json.IsObject);
 
     /// <summary>The free rename to the current <see cref="PlayerName"/>, from the main menu.</summary>
     public void OnNameChange()
@@ -64,9 +64,7 @@ public sealed partial class ProfileManager
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("name", name);
-        var headers = GetRequestHeaders();
-        headers["Content-Type"] = "application/json";
-        NetworkRequestManager.Instance?.LegacyRequest(path + m_PlayerId, NetworkRequestManager.ConvertJSONtoByteData(Bundle(content)),
-            headers, callback, hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Post(path + NetworkRequestManager.PlayerInPath, Bundle(content), reply => callback(reply.Text),
+            hasLoadingScreen: true, accept: BackendReply.HasBody);
     }
 }

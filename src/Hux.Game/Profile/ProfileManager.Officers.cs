@@ -18,14 +18,15 @@ public sealed partial class ProfileManager
             foreach (var officer in unlocked) names.Add(officer.ToString());
             content.AddField("officers_unlocked", names);
         }
-        NetworkRequestManager.Instance?.Request("/player/unlockOfficer/" + NetworkRequestManager.PlayerInPath, Bundle(content), null, callback);
+        NetworkRequestManager.Instance?.Post("/player/unlockOfficer/" + NetworkRequestManager.PlayerInPath, Bundle(content),
+            callback is null ? null : reply => callback(reply.Text));
     }
 
     public static void CheckOfficerUnlocks()
     {
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("level", PlayerRank.Value);
-        NetworkRequestManager.Instance?.Request("/player/unlockOfficers/" + NetworkRequestManager.PlayerInPath, body, null, null);
+        NetworkRequestManager.Instance?.Post("/player/unlockOfficers/" + NetworkRequestManager.PlayerInPath, body, null);
     }
 
     public static void SaveDeckChoice(int deckChoice, Action<string>? callback)
@@ -38,14 +39,15 @@ public sealed partial class ProfileManager
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("deck", ActiveDeck);
-        NetworkRequestManager.Instance?.Request("/player/updateDeck/" + NetworkRequestManager.PlayerInPath, Bundle(content), null, callback);
+        NetworkRequestManager.Instance?.Post("/player/updateDeck/" + NetworkRequestManager.PlayerInPath, Bundle(content),
+            callback is null ? null : reply => callback(reply.Text));
     }
 
     /// <summary>After the tutorial the backend may hand out the full starter set; cards and deck are then loaded again.</summary>
     public static void CheckCardsAfterTutorial() =>
-        NetworkRequestManager.Instance?.Request("/player/checkCardsAfterTutorial/" + NetworkRequestManager.PlayerInPath, new JSONObject(), GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.Post("/player/checkCardsAfterTutorial/" + NetworkRequestManager.PlayerInPath, new JSONObject(), reply =>
         {
-            if (string.IsNullOrEmpty(reply) || !new JSONObject(reply).GetBool("done", false)) return;
+            if (reply.Text.Length == 0 || !reply.Json.GetBool("done", false)) return;
             PlayerUnitsManager.LoadPlayerCards();
             PlayerUnitsManager.LoadPlayerBattleDeck();
         });

@@ -116,8 +116,8 @@ public sealed partial class ProfileManager
         isLoadingDailyOperations = true;
         completedInTurn = afterBattle;
         // A reply of another shape is asked for again, so the menu waiting on the operations is never left hanging.
-        manager.Request("/player/checkDailyOperations/" + NetworkRequestManager.PlayerInPath, null, null, OnDailyOperations, hasLoadingScreen: true,
-            accept: reply => new JSONObject(reply).IsObject, unanswered: OnDailyOperationsDropped);
+        manager.Get("/player/checkDailyOperations/" + NetworkRequestManager.PlayerInPath, OnDailyOperations, hasLoadingScreen: true,
+            accept: reply => reply.Json.IsObject, unanswered: OnDailyOperationsDropped);
     }
 
     // A check whose retry came after another player had signed in (an account switched to) is dropped unsent:
@@ -129,9 +129,9 @@ public sealed partial class ProfileManager
         if (this.Exists()) CheckDailyOperations();
     }
 
-    private void OnDailyOperations(string reply)
+    private void OnDailyOperations(BackendReply reply)
     {
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         if (answer.GetField("operationData") is { IsObject: true } data)
         {
             dailyOperations.operation_refreshed = data.GetInt("operations_refreshed", 0);
@@ -173,10 +173,10 @@ public sealed partial class ProfileManager
     {
         if (Links.InTutorial() || NetworkRequestManager.Instance is not { } manager) return;
         isLoadingLiveOps = true;
-        manager.Request("/player/checkLiveOps/" + NetworkRequestManager.PlayerInPath, reply =>
+        manager.Get("/player/checkLiveOps/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             isLoadingLiveOps = false;
-            if (new JSONObject(reply).GetField("live_events_waiting") is not { } waiting) return;
+            if (reply.Json.GetField("live_events_waiting") is not { } waiting) return;
             waitingLiveEvents.Clear();
             foreach (var element in waiting.list ?? [])
             {
@@ -292,16 +292,16 @@ public sealed partial class ProfileManager
         content.AddField("playerName", PlayerName.Value);
         content.AddField("eventId", eventId);
         if (!World.Current.Get<BackendContext>().BattleExists())
-            NetworkRequestManager.Instance?.Request(path, Bundle(content), null, callback, hasLoadingScreen: true);
+            NetworkRequestManager.Instance?.Post(path, Bundle(content), reply => callback(reply.Text), hasLoadingScreen: true);
     }
 
     public void CheckFTUEMessages()
     {
         if (TutorialComplete.Value || m_FTUEmessageGenerated || NetworkRequestManager.Instance is not { } manager) return;
         isLoadingFTUEMessageCheck = true;
-        manager.Request("/player/setFTUEmessages/" + NetworkRequestManager.PlayerInPath, reply =>
+        manager.Get("/player/setFTUEmessages/" + NetworkRequestManager.PlayerInPath, reply =>
         {
-            if (new JSONObject(reply).GetBool("ok", false))
+            if (reply.Json.GetBool("ok", false))
             {
                 m_FTUEmessageGenerated = true;
                 // The inbox read at the start does not hold them yet: the home screen's count of unread mail would be short.

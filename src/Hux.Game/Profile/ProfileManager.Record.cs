@@ -16,10 +16,10 @@ public sealed partial class ProfileManager
     private const int MaxMedals = 100000, MaxXP = 200000, MaxCampaign = 100000, MaxCurrency = 1000000000;
 
     /// <summary>The reply of "/player": fills the profile, marks it loaded and starts the inventory loads.</summary>
-    public void OnProfileReceived(string reply)
+    public void OnProfileReceived(BackendReply reply)
     {
         if (!this.Exists()) return;
-        var record = new JSONObject(reply);
+        var record = reply.Json;
         if (!record.IsNull) ReadRecord(record);
         Links.LoadChests();
         CloseBoot();
@@ -34,7 +34,7 @@ public sealed partial class ProfileManager
         m_clanId = r.GetString("clan", "");
         m_clanApplication = r.GetString("clan_application", "");
         if (m_PlayerId.Length > 0)
-            NetworkRequestManager.Instance?.LegacyRequest("/ban/" + NetworkRequestManager.PlayerInPath, null, GetRequestHeaders(), OnBannedStatusReceived);
+            NetworkRequestManager.Instance?.Get("/ban/" + NetworkRequestManager.PlayerInPath, OnBannedStatusReceived, accept: BackendReply.HasBody);
 
         var name = r.GetString("name", "");
         if (name.Length > 0) PlayerName.Value = name;
@@ -100,9 +100,9 @@ public sealed partial class ProfileManager
             done?.Invoke();
             return;
         }
-        client.LegacyRequest("/player", null, GetRequestHeaders(), reply =>
+        client.Get("/player", reply =>
         {
-            var record = new JSONObject(reply);
+            var record = reply.Json;
             if (this.Exists() && record.GetString("playerId", "") == m_PlayerId)
             {
                 if (record.GetString("token", "") is { Length: > 0 } token) m_ServerToken = token;

@@ -49,20 +49,18 @@ public sealed partial class ProfileManager
         S.PlayedUnsaved = false;
         if (HighestEverMedalRank < CurrentMedalRank.Value) HighestEverMedalRank = CurrentMedalRank.Value;
         if (HighestEverMedals < PlayerMedals.Value) HighestEverMedals = PlayerMedals.Value;
-        var headers = GetRequestHeaders();
-        headers["Content-Type"] = "application/json";
-        NetworkRequestManager.Instance?.LegacyRequest("/player/update/" + NetworkRequestManager.PlayerInPath,
-            NetworkRequestManager.ConvertJSONtoByteData(Bundle(SaveBody())), headers, reply => OnSaveReply(session, reply));
+        NetworkRequestManager.Instance?.Post("/player/update/" + NetworkRequestManager.PlayerInPath, Bundle(SaveBody()),
+            reply => OnSaveReply(session), accept: BackendReply.HasBody);
     }
 
-    private void OnSaveReply(int session, string reply)
+    private void OnSaveReply(int session)
     {
         if (!this.Exists()) return;
         // A save of the player before a restart no longer holds back the saves of the next one.
         if (session != saveSession) return;
         saveInFlight = false;
         if (saveWanted) StartRoutine(SavePlayerData());
-        else OnSaveResponse(reply);
+        else OnSaveResponse();
     }
 
     /// <summary>The part of the record the client owns, in the order the backend reads it.</summary>
@@ -109,18 +107,18 @@ public sealed partial class ProfileManager
         return wrapped;
     }
 
-    public void OnSaveResponse(string reply)
+    public void OnSaveResponse()
     {
         if (this.Exists()) GetFavoriteCard();
     }
 
     public void GetFavoriteCard() =>
-        NetworkRequestManager.Instance?.Request("/player/favoriteCard/" + NetworkRequestManager.PlayerInPath, OnGetFavoriteCardResponse);
+        NetworkRequestManager.Instance?.Get("/player/favoriteCard/" + NetworkRequestManager.PlayerInPath, OnGetFavoriteCardResponse);
 
-    public void OnGetFavoriteCardResponse(string reply)
+    public void OnGetFavoriteCardResponse(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        FavoriteCard = new JSONObject(reply).GetString("favorite_card", FavoriteCard ?? "");
+        if (reply.Json.IsNull) return;
+        FavoriteCard = reply.Json.GetString("favorite_card", FavoriteCard ?? "");
     }
 
     protected override void OnPause(bool paused)
@@ -137,7 +135,7 @@ public sealed partial class ProfileManager
     {
         if (m_RenewingToken || m_PlayerId.Length == 0 || Links.ShowingRewardedAd()) yield break;
         m_RenewingToken = true;
-        NetworkRequestManager.Instance?.LegacyRequest("/player/renew_token/" + NetworkRequestManager.PlayerInPath, null, GetRequestHeaders(), OnTokenResponse);
+        NetworkRequestManager.Instance?.Get("/player/renew_token/" + NetworkRequestManager.PlayerInPath, OnTokenResponse, accept: BackendReply.HasBody);
     }
 
     /// <summary>
@@ -145,10 +143,10 @@ public sealed partial class ProfileManager
     /// refusal means the token in use has lapsed (unused too long): the session boots again, which signs in
     /// anew and brings a fresh token.
     /// </summary>
-    public void OnTokenResponse(string reply)
+    public void OnTokenResponse(BackendReply reply)
     {
         if (!this.Exists()) return;
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         m_RenewingToken = false;
         if (answer.GetString("token", "") is { Length: > 0 } token) m_ServerToken = token;
         else if (answer.IsObject && answer.HasField("msg"))

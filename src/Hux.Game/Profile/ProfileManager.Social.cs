@@ -42,8 +42,6 @@ public sealed partial class ProfileManager
 
     public void DoPlayerSocialAccountValidation(SocialManager.LOGIN_PROVIDER provider)
     {
-        var headers = GetRequestHeaders();
-        headers["Content-Type"] = "application/json";
         verifiableLoginProvider = provider;
         var body = new JSONObject(JSONObject.Type.OBJECT);
         switch (provider)
@@ -53,14 +51,14 @@ public sealed partial class ProfileManager
             case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: body.AddField("socialIdAndroid", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "") ?? ""); break;
             case SocialManager.LOGIN_PROVIDER.MARROWLINK: body.AddField("marrowlinkId", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "") ?? ""); break;
         }
-        NetworkRequestManager.Instance?.LegacyRequest("/player/socialAccount/" + NetworkRequestManager.PlayerInPath, NetworkRequestManager.ConvertJSONtoByteData(body),
-            headers, OnPlayerSocialAccountResponse);
+        NetworkRequestManager.Instance?.Post("/player/socialAccount/" + NetworkRequestManager.PlayerInPath, body, OnPlayerSocialAccountResponse,
+            accept: BackendReply.HasBody);
     }
 
-    public void OnPlayerSocialAccountResponse(string reply)
+    public void OnPlayerSocialAccountResponse(BackendReply reply)
     {
         if (!this.Exists()) return;
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         if (!answer) return;
         if (answer.GetBool("found", false))
         {
@@ -84,13 +82,13 @@ public sealed partial class ProfileManager
         };
         if (path.Length == 0) return;
         var headers = new Dictionary<string, string> { [header] = value, [SocialManager.ProofHeader(header)] = SocialManager.IdTokenOf(provider) };
-        NetworkRequestManager.Instance?.Request(path + m_PlayerId, null, headers, _ =>
+        NetworkRequestManager.Instance?.Get(path + NetworkRequestManager.PlayerInPath, _ =>
         {
             if (provider == SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES) SetAutomaticSignin(true);
             verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
             // The settings mark the provider that was just linked as signed in.
             S.SocialLoginCompleted?.Invoke(provider);
-        });
+        }, headers: headers);
     }
 
     public static void SetAutomaticSignin(bool on)

@@ -1,5 +1,4 @@
 using Hux.Game.Social;
-using System.Text;
 using Hux.Engine;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
@@ -106,22 +105,6 @@ public sealed partial class ProfileManager : Component
         S.PlayedUnsaved = false;
     }
 
-    /// <summary>
-    /// "x-dev", "x-token" and "x-name" of the signed-in player, in a new dictionary each call; "x-dev" alone where
-    /// no profile is loaded (a battle server's calls).
-    /// </summary>
-    public static Dictionary<string, string> GetRequestHeaders()
-    {
-        var context = World.Current.Get<BackendContext>();
-        if (context.Identity is null) return new Dictionary<string, string> { ["x-dev"] = context.DeviceId ?? World.Current.Platform.Device.Id };
-        return new Dictionary<string, string>
-        {
-            ["x-dev"] = context.DeviceId ?? World.Current.Platform.Device.Id,
-            ["x-token"] = m_ServerToken,
-            ["x-name"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(PlayerName.Value ?? "")),
-        };
-    }
-
     public void AddUpgradeMaterial(CharacterManager.UpgradeMaterial material, int amount) =>
         upgradeMaterials[material] = GetMaterialAmount(material) + amount;
 
@@ -135,7 +118,7 @@ public sealed partial class ProfileManager : Component
     public int GetMaterialAmount(CharacterManager.UpgradeMaterial material) => upgradeMaterials.GetValueOrDefault(material);
 
     /// <summary>The reply of a currency reload or a purchase paid with gems; its text is not read.</summary>
-    public void OnCurrenciesReloaded(string reply)
+    public void OnCurrenciesReloaded()
     {
         if (!this.Exists()) return;
         S.CurrencyUpdate?.Invoke();
@@ -146,7 +129,7 @@ public sealed partial class ProfileManager : Component
     {
         public string PlayerId => m_PlayerId;
         public string ServerToken => m_ServerToken;
-        public Dictionary<string, string> GetRequestHeaders() => ProfileManager.GetRequestHeaders();
+        public string Name => PlayerName.Value ?? "";
         public bool IsRestarting => ApplicationIsRestarting;
         public void Restart() => ProfileManager.Restart();
     }

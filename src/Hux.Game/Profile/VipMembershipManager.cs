@@ -83,12 +83,11 @@ public sealed class VipMembershipManager : Component
     {
         if (ProfileLinks.Current.InTutorial()) return;
         Loaded.Value = false;
-        NetworkRequestManager.Instance?.LegacyRequest("/vip/" + NetworkRequestManager.PlayerInPath, null, ProfileManager.GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.Get("/vip/" + NetworkRequestManager.PlayerInPath, reply =>
         {
-            var answer = new JSONObject(reply);
-            if (!string.IsNullOrEmpty(reply) && answer.HasField("playerId")) OnVipStatusReceived(answer);
+            if (reply.Json.HasField("playerId")) OnVipStatusReceived(reply.Json);
             else Loaded.Value = true;
-        });
+        }, accept: BackendReply.HasBody);
     }
 
     public static void OnVipStatusReceived(JSONObject? json)
@@ -103,17 +102,16 @@ public sealed class VipMembershipManager : Component
     public static void RequestDailyReward(DateTime date)
     {
         if (ProfileLinks.Current.InTutorial()) return;
-        NetworkRequestManager.Instance?.LegacyRequest("/vip/claimReward/" + NetworkRequestManager.PlayerInPath, null, ProfileManager.GetRequestHeaders(), reply =>
+        NetworkRequestManager.Instance?.Get("/vip/claimReward/" + NetworkRequestManager.PlayerInPath, reply =>
         {
-            if (string.IsNullOrEmpty(reply)) return;
-            if (new JSONObject(reply).GetField("vip_status") is { } status)
+            if (reply.Json.GetField("vip_status") is { } status)
             {
                 var amount = GameConfig.VIP_DAILY_GEM_REWARD_AMOUNT;
                 var day = new VipStatus(status).VipDailyRewards?.FirstOrDefault(r => r.RewardDate.Day == date.Day && r.RewardDate.Month == date.Month);
                 if (day is not null) amount = day.Amount;
                 DailyRewardClaimed(amount);
             }
-        }, hasLoadingScreen: true);
+        }, hasLoadingScreen: true, accept: BackendReply.HasBody);
     }
 
     /// <summary>The day's gems fly to their counter and are added here; the backend has already paid them.</summary>

@@ -73,6 +73,7 @@ public static class ClientGame
             backend.RequestKey = options.RequestKey;
             backend.ReplyKey = options.ReplyKey;
             backend.AppVersion ??= AppVersion;
+            RequestTroubles.ShowIn(backend);
             // Chest timers and every other countdown run on the backend's clock, learned from its replies.
             backend.SyncTime ??= static headers => Session.JqNetworkManager.SyncTime(headers);
             world.Get<Foundation.FoundationContext>().ServerUtcNow = static () => Session.JqNetworkManager.UtcNow;

@@ -73,7 +73,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         Send("/player/init_challenge/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), Body(info), Current(++_attempt, OnInitChallenge), loading: true);
     }
 
-    Action<string> Current(int attempt, Action<string> then) => reply =>
+    Action<BackendReply> Current(int attempt, Action<BackendReply> then) => reply =>
     {
         if (attempt == _attempt) then(reply);
     };
@@ -105,13 +105,16 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         return body;
     }
 
-    static void Send(string path, JSONObject? body, Action<string>? reply, bool loading) =>
-        NetworkRequestManager.Instance?.Request(path, body, ProfileManager.GetRequestHeaders(), reply, loading);
+    static void Send(string path, JSONObject? body, Action<BackendReply>? reply, bool loading)
+    {
+        if (body is null) NetworkRequestManager.Instance?.Get(path, reply, loading);
+        else NetworkRequestManager.Instance?.Post(path, body, reply, loading);
+    }
 
-    public void OnInitChallenge(string reply)
+    public void OnInitChallenge(BackendReply reply)
     {
         if (!this.Exists()) return;
-        var json = reply.Length == 0 ? null : new JSONObject(reply);
+        var json = reply.Text.Length == 0 ? null : reply.Json;
         var state = json?.GetString("state", "") ?? "";
         if (json is null || state == "REJECTED")
         {
@@ -155,16 +158,16 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         Fail("Hux/REMATCH_ERROR");
     }
 
-    public void OnChallenge(string reply)
+    public void OnChallenge(BackendReply reply)
     {
         if (!this.Exists()) return;
-        if (reply.Length == 0)
+        if (reply.Text.Length == 0)
         {
             if (EmptyAnnounceFails) Fail("Hux/REMATCH_ERROR", removeMatch: true);
             else Friends()?.FlagPlayerAsChallenged(Opponent);
             return;
         }
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         switch (json.GetString("state", ""))
         {
             case "REJECTED":
@@ -217,10 +220,10 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     public void UpdateChallengeStatus() =>
         Send("/player/" + Uri.EscapeDataString(Opponent), null, Current(_attempt, OnUpdateChallengeStatus), loading: false);
 
-    public void OnUpdateChallengeStatus(string reply)
+    public void OnUpdateChallengeStatus(BackendReply reply)
     {
-        if (!this.Exists() || reply.Length == 0) return;
-        var json = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         if (json.GetField("active_challenge") is not { IsObject: true } challenge) return;
         switch (challenge.GetString("state", ""))
         {

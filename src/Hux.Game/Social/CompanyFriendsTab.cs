@@ -165,15 +165,15 @@ public sealed class CompanyFriendsTab : Component
         foreach (var item in m_items)
         {
             if (item.facebookId.Length == 0) continue;
-            requests.Request("/player/fb/" + NetworkRequestManager.PlayerInPath, null, new Dictionary<string, string> { ["x-fb"] = item.facebookId },
-                OnFriendRequestFinished);
+            requests.Get("/player/fb/" + NetworkRequestManager.PlayerInPath, OnFriendRequestFinished,
+                headers: new Dictionary<string, string> { ["x-fb"] = item.facebookId });
         }
     }
 
-    public void OnFriendRequestFinished(string reply)
+    public void OnFriendRequestFinished(BackendReply reply)
     {
-        if (!SceneObject.Exists() || reply.Length == 0) return;
-        var record = new JSONObject(reply);
+        if (!SceneObject.Exists() || reply.Text.Length == 0) return;
+        var record = reply.Json;
         if (record.IsNull) return;
         var now = ProfileLinks.Current.UtcNow();
         var online = record.GetDate("lastOnline", now.AddDays(-1)) > now - OnlineWindow;
@@ -251,8 +251,7 @@ public sealed class CompanyFriendsTab : Component
     /// <summary>Withdraws the challenge sent to a friend, and the battle hosted for it.</summary>
     public void CancelChallenge(string id)
     {
-        NetworkRequestManager.Instance?.Request("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(id),
-            new JSONObject(), null, null);
+        NetworkRequestManager.Instance?.Post("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(id), new JSONObject(), null);
         RemoveMatch();
         disableRefresh = false;
     }

@@ -108,13 +108,12 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
     }
 
     public void AcceptChallenge() =>
-        NetworkRequestManager.Instance?.Request("/player/challenge/accept/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL),
-            ProfileManager.GetRequestHeaders(), FriendlyChallengeAcceptResponse, hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Post("/player/challenge/accept/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL), FriendlyChallengeAcceptResponse, hasLoadingScreen: true);
 
-    public void FriendlyChallengeAcceptResponse(string reply)
+    public void FriendlyChallengeAcceptResponse(BackendReply reply)
     {
-        if (!this.Exists() || reply.Length == 0) return;
-        var json = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         if (json.GetString("state", "") == "ACCEPTED")
         {
             // The accepted record says where the room is; what the poll showed before is only the fallback.
@@ -147,8 +146,7 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
 
     public void Cancel()
     {
-        NetworkRequestManager.Instance?.Request("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL),
-            ProfileManager.GetRequestHeaders(), null, hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Post("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL), null, hasLoadingScreen: true);
         Hide();
     }
 

@@ -257,14 +257,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
     {
         if (Shown is not { } shown || Companies.CompanyManager._myCompany.Value is not { _id.Length: > 0 } company
             || NetworkRequestManager.Instance is not { } requests) return;
-        var bundle = new JSONObject();
-        bundle.AddField("clanId", company._id);
-        bundle.AddField("memberId", shown.Id);
-        bundle.AddField("memberName", shown.Name);
-        var body = new JSONObject();
-        body.AddField("bundle", bundle);
-        var path = (cancel ? "/clan/member/invite/cancel/" : "/clan/member/invite/request/") + ProfileManager.m_PlayerId;
-        requests.Post(path, body, reply =>
+        Companies.CompanyModuleRequests.Invite(requests, company._id, shown.Id, shown.Name, cancel, reply =>
         {
             if (!SceneObject.Exists()) return;
             // The backend answers both with the invitation under "msg": an object, where a refusal is a text.
@@ -286,7 +279,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
                 }
             }
             CloseDialog();
-        }, hasLoadingScreen: true);
+        });
     }
 
     void Manage()

@@ -90,7 +90,7 @@ public sealed partial class SocialManager
         feeds.MessagesLoaded = false;
         var id = ProfileManager.m_PlayerId;
         if (id.Length == 0 || NetworkRequestManager.Instance is not { } requests) return;
-        requests.Get("/message/loginEvents/" + id, _ => requests.Get("/message/" + id, reply =>
+        requests.Get("/message/loginEvents/" + NetworkRequestManager.PlayerInPath, _ => requests.Get("/message/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             if (load != feeds.MessagesLoad || reply.Refused || !reply.Json.IsArray) return;
             ApplyMessages(reply.Json);

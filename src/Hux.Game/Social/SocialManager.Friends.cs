@@ -63,7 +63,7 @@ public sealed partial class SocialManager
         inner.AddField("ids", ids);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("data", inner);
-        requests.Post(path + ProfileManager.m_PlayerId, body, _ => UpdateFriends());
+        requests.Post(path + NetworkRequestManager.PlayerInPath, body, _ => UpdateFriends());
     }
 
     /// <summary>The friends list as company-member records, or none when there is none; answered once.</summary>

@@ -173,8 +173,8 @@ public sealed partial class SocialManager
                 Debug.LogError("Failed to send Marrowlink login data: No user id available");
                 return;
             }
-            NetworkRequestManager.Instance?.Request("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
-                new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)!, [ProofHeader("x-mk")] = user.IdToken }, null);
+            NetworkRequestManager.Instance?.Get("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
+                headers: new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)!, [ProofHeader("x-mk")] = user.IdToken });
         }
         world.Post(Check);
     }

@@ -38,9 +38,8 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
             world.Post(() => done(null));
             return;
         }
-        requests.Request(Path + "/me", null, Header(token), text =>
+        requests.Get(Path + "/me", reply =>
         {
-            var reply = new BackendReply(text);
             if (reply.Refused)
             {
                 // The directory no longer knows the token: the account has to be picked again.
@@ -49,7 +48,7 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
                 return;
             }
             done(Accept(reply.Json, token));
-        });
+        }, headers: Header(token));
     }
 
     /// <summary>
@@ -65,13 +64,12 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
             world.Post(done);
             return;
         }
-        requests.Request(Path + "/me", null, Header(token), text =>
+        requests.Get(Path + "/me", reply =>
         {
-            var reply = new BackendReply(text);
             // An account signed out or changed meanwhile keeps what it has now.
             if (!reply.Refused && AccessToken == token) Accept(reply.Json, token);
             done();
-        });
+        }, headers: Header(token));
     }
 
     public void SignIn(Action<IdentityUser?> done) => StandInSignInDialog.Show(this, done);
@@ -112,12 +110,11 @@ public sealed class StandInIdentityProvider(SocialManager.LOGIN_PROVIDER provide
             World.Current.Post(() => done("not signed in", []));
             return;
         }
-        requests.Request(Path + "/friends", null, Header(token), text =>
+        requests.Get(Path + "/friends", reply =>
         {
-            var reply = new BackendReply(text);
             if (reply.Refused || !reply.Json.IsArray) done(reply.Refusal.Length > 0 ? reply.Refusal : "no answer", []);
             else done(null, Users(reply.Json));
-        });
+        }, headers: Header(token));
     }
 
     /// <summary>The accounts the service has, for the sign-in window to offer: their names (the service tells their ids to nobody signed out).</summary>

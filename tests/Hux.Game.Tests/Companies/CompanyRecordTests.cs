@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine;
 using Hux.Engine.UI;
 using Hux.Foundation.Json;
@@ -85,8 +86,8 @@ public sealed class CompanyRecordTests
         view.BuildRows(poll);
         Assert.Equal("000000000000000000000002", view._lastReceivedId);
 
-        view.OnChatSent("""{"_id": "000000000000000000000005", "message": {"msg": "hi%20all"}, "sender": {"id": "me"}}""");
-        view.OnChatSent("""{"_id": "000000000000000000000005", "message": {"msg": "hi%20all"}, "sender": {"id": "me"}}""");
+        view.OnChatSent(new BackendReply("""{"_id": "000000000000000000000005", "message": {"msg": "hi%20all"}, "sender": {"id": "me"}}"""));
+        view.OnChatSent(new BackendReply("""{"_id": "000000000000000000000005", "message": {"msg": "hi%20all"}, "sender": {"id": "me"}}"""));
 
         Assert.Equal("000000000000000000000002", view._lastReceivedId);
         Assert.Single(view.ChatItemList);
@@ -112,7 +113,7 @@ public sealed class CompanyRecordTests
         var first = new JSONObject("[]");
         first.Add(Text("000000000000000000000001", "a"));
         view.BuildRows(first);
-        view.OnChatSent(Text("000000000000000000000005", "me").ToString());
+        view.OnChatSent(new BackendReply(Text("000000000000000000000005", "me").ToString()));
 
         var next = new JSONObject("[]");
         next.Add(Text("000000000000000000000006", "c"));
@@ -164,7 +165,7 @@ public sealed class CompanyRecordTests
 
         view.BuildRows(new JSONObject("[]"));
         Assert.True(view.emptyLabel.SceneObject.ActiveSelf);
-        view.OnChatSent("""{"_id": "000000000000000000000001", "message": {"msg": "hello"}, "sender": {"id": "me"}}""");
+        view.OnChatSent(new BackendReply("""{"_id": "000000000000000000000001", "message": {"msg": "hello"}, "sender": {"id": "me"}}"""));
         Assert.False(view.emptyLabel.SceneObject.ActiveSelf);
     }
 }

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine;
 using Hux.Engine.UI;
 using Hux.Game.Companies;
@@ -67,10 +68,10 @@ public sealed class CompanyViewTests
     public void The_chest_strip_counts_towards_the_next_tier_and_stops_at_the_top(int wins, string tier, string shown, int dialogTier, int current, int max)
     {
         using var scope = Fresh(out _);
-        CompanyChestManager.Instance.OnCompanyChestLoad($$$"""
+        CompanyChestManager.Instance.OnCompanyChestLoad(new BackendReply($$$"""
             {"clan_id": "c", "status": true, "wins": {{{wins}}}, "end_time": "2026-03-06T12:00:00.000Z",
              "config": {"playerWinRequirement": 1, "tier1WinRequirement": 10, "tier2WinRequirement": 20, "tier3WinRequirement": 30}}
-            """);
+            """));
         CompanyChestProgressArea.Build(out var area);
 
         area.UpdateBarInfo(wins, CompanyChestManager.Instance.ChestWinTierRequirements);
@@ -91,12 +92,12 @@ public sealed class CompanyViewTests
              "contributors": [{"contributorId": "me", "wins": 3, "hasClaimed": false}],
              "config": {"playerWinRequirement": 1, "tier1WinRequirement": 10, "tier2WinRequirement": 30, "tier3WinRequirement": 60}}
             """;
-        chest.OnCompanyChestLoad(Record(running: true));
+        chest.OnCompanyChestLoad(new BackendReply(Record(running: true)));
         world.StepFrames(3);
         var area = tab._companyChestProgress!;
         Assert.True(area._timeLeftTimer!.ActiveInHierarchy);
 
-        chest.OnCompanyChestLoad(Record(running: false));
+        chest.OnCompanyChestLoad(new BackendReply(Record(running: false)));
         world.StepFrames(3);
 
         Assert.False(area._timeLeftTimer.ActiveInHierarchy, $"the ended chest still says '{area._timeLeftTimerLabel!.Text}'");
@@ -121,21 +122,21 @@ public sealed class CompanyViewTests
             """;
 
         // An ended chest: an entry without "hasClaimed" counts as claimed.
-        chest.OnCompanyChestLoad(Record(false, """{"contributorId": "me", "wins": 3}, null""", 10));
+        chest.OnCompanyChestLoad(new BackendReply(Record(false, """{"contributorId": "me", "wins": 3}, null""", 10)));
         Assert.True(chest.HasClaimed);
         Assert.Equal(3, chest.PlayerCurrentWins);
         Assert.Equal([10, 20, 30], chest.ChestWinTierRequirements);
 
         ProfileManager.m_clanId = "c";
         chest.lastClanId = "c";
-        chest.OnCompanyChestLoad(Record(true, """{"contributorId": "x", "wins": 1}""", 5));
+        chest.OnCompanyChestLoad(new BackendReply(Record(true, """{"contributorId": "x", "wins": 1}""", 5)));
         Assert.False(chest.HasPlayerContributed());
         Assert.False(chest.HasClaimed);
         Assert.Equal([5, 20, 30], chest.ChestWinTierRequirements);
         // The company id is forgotten, so the next step reads the new period again at once.
         Assert.Equal("", chest.lastClanId);
 
-        chest.OnCompanyChestLoad(Record(true, """{"contributorId": "me", "wins": 1, "hasClaimed": false}""", 8));
+        chest.OnCompanyChestLoad(new BackendReply(Record(true, """{"contributorId": "me", "wins": 1, "hasClaimed": false}""", 8)));
         Assert.Equal([5, 20, 30], chest.ChestWinTierRequirements);
         Assert.Equal(["me", "x"], chest.Contributors.Keys.Order());
         Assert.Equal(0, chest.GetCompanyChestTier());

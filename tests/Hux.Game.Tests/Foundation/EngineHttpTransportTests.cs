@@ -48,7 +48,8 @@ public class EngineHttpTransportTests
             context.BaseUrl = "http://backend.test";
             context.ReplyKey = ReplyKey;
             context.SyncTime = synced.Add;
-            new SceneObject("Backend").AddComponent<NetworkRequestManager>().Request("/gameconfig", replies.Add);
+            RequestTroubles.ShowIn(context);
+            new SceneObject("Backend").AddComponent<NetworkRequestManager>().Get("/gameconfig", r => replies.Add(r.Text));
         }
 
         StepUntil(world, () => Read(world, () => GenericDialog.IsOpen));

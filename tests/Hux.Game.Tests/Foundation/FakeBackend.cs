@@ -57,7 +57,7 @@ internal sealed class FakeIdentity(string playerId) : IBackendIdentity
     public bool IsRestarting { get; set; }
     public int Restarts;
 
-    public Dictionary<string, string> GetRequestHeaders() => new() { ["x-dev"] = "device-1", ["x-token"] = ServerToken, ["x-name"] = "QW5u" };
+    public string Name => "Ann";
 
     public void Restart() => Restarts++;
 }
@@ -84,6 +84,7 @@ internal sealed class BackendRig : IDisposable
             context.RequestKey = RequestKey;
             context.ReplyKey = ReplyKey;
             context.Transport = Backend;
+            Hux.Game.UI.Shell.RequestTroubles.ShowIn(context);
             World.Text.Set("Hux/NET_ERROR", "No connection to the server.");
             World.Text.Set("Hux/MAINTENANCE", "The server is down for maintenance.");
             World.Scenes.Register("Loader", _ => { });

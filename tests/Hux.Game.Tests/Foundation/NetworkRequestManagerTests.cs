@@ -14,7 +14,7 @@ public class NetworkRequestManagerTests
     {
         using var rig = new BackendRig();
         var replies = new List<string>();
-        rig.Run(() => rig.Client.Request("/rank", replies.Add));
+        rig.Run(() => rig.Client.Get("/rank", r => replies.Add(r.Text)));
         Assert.Empty(replies);
 
         rig.Frames(1);
@@ -43,7 +43,7 @@ public class NetworkRequestManagerTests
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", "x");
         string? reply = null;
-        rig.Run(() => rig.Client.Request("/version", body, null, r => reply = r));
+        rig.Run(() => rig.Client.Post("/version", body, r => reply = r.Text));
         rig.Frames(2);
 
         var request = Assert.Single(rig.Backend.Requests);
@@ -61,62 +61,99 @@ public class NetworkRequestManagerTests
         rig.Context.Identity = new FakeIdentity(id);
         rig.Backend.Answer = _ => FakeBackend.Reply(200, BodyCipher.Obfuscate("pong", id + id));
         string? reply = null;
-        rig.Run(() => rig.Client.Request("/player/update/" + id, new JSONObject(), null, r => reply = r));
+        rig.Run(() => rig.Client.Post("/player/update/" + PlayerInPath, new JSONObject(), r => reply = r.Text));
         rig.Frames(2);
 
         var request = Assert.Single(rig.Backend.Requests);
+        Assert.Equal("http://backend.test/v1.2.3/player/update/" + id, request.Url);
+        Assert.Equal(["x-token", "x-dev", "x-name", "x-encrypted", "x-user", "x-client", "Content-Type"], request.Headers.Select(h => h.Key));
         Assert.Equal(id, FakeBackend.Header(request, "x-user"));
+        Assert.Equal("QW5u", FakeBackend.Header(request, "x-name"));
         Assert.Equal("token-1", FakeBackend.Header(request, "x-token"));
         Assert.Equal("null", FakeBackend.OpenBody(request, id + id));
         Assert.Equal("pong", reply);
     }
 
     [Fact]
-    public void Extra_headers_replace_the_fixed_ones_on_the_current_path_but_not_on_the_older_one()
+    public void A_calls_own_headers_go_beside_the_fixed_ones_and_replace_one_of_the_same_name()
     {
         using var rig = new BackendRig();
         rig.Context.Identity = new FakeIdentity("me");
-        rig.Run(() =>
-        {
-            rig.Client.Request("/a", null, new Dictionary<string, string> { ["x-token"] = "given" }, null);
-            rig.Client.LegacyRequest("/b", null, new Dictionary<string, string> { ["x-user"] = "caller" }, null);
-        });
+        rig.Run(() => rig.Client.Get("/a", null, headers: new Dictionary<string, string> { ["x-goo"] = "g1", ["Cache-Control"] = "no-cache", ["x-client"] = "9" }));
         rig.Frames(1);
 
-        Assert.Equal("given", FakeBackend.Header(rig.Backend.Requests[0], "x-token"));
-        Assert.Single(rig.Backend.Requests[0].Headers, h => h.Key == "x-token");
-        Assert.Equal("caller", FakeBackend.Header(rig.Backend.Requests[1], "x-user"));
-        Assert.Equal("true", FakeBackend.Header(rig.Backend.Requests[1], "x-encrypted"));
+        var request = Assert.Single(rig.Backend.Requests);
+        Assert.Equal(["x-token", "x-dev", "x-name", "x-encrypted", "x-user", "x-client", "x-goo", "Cache-Control"], request.Headers.Select(h => h.Key));
+        Assert.Equal(("g1", "9", "token-1"), (FakeBackend.Header(request, "x-goo"), FakeBackend.Header(request, "x-client"), FakeBackend.Header(request, "x-token")));
     }
 
     [Fact]
-    public void A_server_error_reaches_the_callback_on_the_current_path_and_is_retried_on_the_older_one()
+    public void A_retry_carries_the_token_the_player_holds_by_then()
     {
         using var rig = new BackendRig();
-        rig.Backend.Answer = _ => FakeBackend.Reply(500, """{"error":"down"}""");
+        var identity = new FakeIdentity("me");
+        rig.Context.Identity = identity;
+        rig.Backend.Answer = request => FakeBackend.Header(request, "x-token") == "token-2" ? FakeBackend.Reply(200, "{}") : FakeBackend.Reply(498, "");
+        var replies = 0;
+        rig.Run(() => rig.Client.Post("/season/claim", JSONObject.Create(JSONObject.Type.NULL), _ => replies++));
+        rig.Seconds(1);
+        // The renewal answered while the claim waited out its pause.
+        identity.ServerToken = "token-2";
+        rig.Seconds(4);
+
+        Assert.Equal(["token-1", "token-2"], rig.Backend.Requests.Select(r => FakeBackend.Header(r, "x-token")));
+        Assert.Equal(1, replies);
+    }
+
+    [Fact]
+    public void A_server_error_reaches_the_callback_unless_the_caller_wants_an_answer_with_a_body()
+    {
+        using var rig = new BackendRig();
+        rig.Backend.Answer = request => request.Url.EndsWith("/rank", StringComparison.Ordinal) ? FakeBackend.Reply(500, """{"error":"down"}""") : FakeBackend.Reply(500, "");
         var current = new List<string>();
-        var legacy = new List<string>();
+        var withBody = new List<string>();
         rig.Run(() =>
         {
-            rig.Client.Request("/rank", current.Add);
-            rig.Client.LegacyRequest("/clan", null, [], legacy.Add);
+            rig.Client.Get("/rank", r => current.Add(r.Text));
+            rig.Client.Get("/clan", r => withBody.Add(r.Text), accept: BackendReply.HasBody);
         });
         rig.Seconds(9);
 
         Assert.Equal(["""{"error":"down"}"""], current);
-        Assert.Empty(legacy);
+        Assert.Empty(withBody);
         Assert.Equal(3, rig.Backend.Requests.Count(r => r.Url.EndsWith("/clan", StringComparison.Ordinal)));
         Assert.True(rig.Read(() => GenericDialog.IsOpen));
         Assert.Equal("No connection to the server.", rig.Read(() => GenericDialog.Message));
+    }
+
+    [Fact]
+    public void The_client_raises_a_failure_and_leaves_showing_it_to_the_shell()
+    {
+        using var rig = new BackendRig();
+        var failures = new List<RequestFailure>();
+        var waiting = new List<bool>();
+        rig.Context.Failed = failures.Add;
+        rig.Context.Waiting = waiting.Add;
+        var fail = true;
+        rig.Backend.Answer = _ => fail ? HttpReplyData.Failed("refused") : FakeBackend.Reply(200, "{}");
+        rig.Run(() => rig.Client.Get("/rank", _ => { }, hasLoadingScreen: true));
+        rig.Seconds(1);
+        fail = false;
+        rig.Seconds(4);
+
+        Assert.Equal([new RequestFailure("Hux/NET_ERROR", AsksRestart: true)], failures);
+        Assert.Equal([true, true, false], waiting);
+        Assert.False(rig.Read(() => GenericDialog.IsOpen));
+        Assert.False(rig.Read(() => MiniLoadingDialog.IsOpen));
     }
 
     // The company, chat and card calls that name the player in their paths, as screens make them.
     public static TheoryData<string, Action<NetworkRequestManager>> CallsNamingThePlayer => new()
     {
         { "/player_cards/mark_viewed/", m => Hux.Game.Profile.PlayerUnitsModuleRequests.MarkPlayerUnitsViewed(m, ["c1"], null) },
-        { "/clan/donation/donateV2/", m => Hux.Game.Services.Bundles.ChatModuleRequests.SendMaterialDonation(m, "m1", _ => { }) },
-        { "/clan/donation/getDonationLimit/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetDonationLimitData(m, _ => { }) },
-        { "/clanchat/message/get/", m => Hux.Game.Services.Bundles.ChatModuleRequests.GetChat(m, null, _ => { }) },
+        { "/clan/donation/donateV2/", m => Hux.Game.Companies.CompanyModuleRequests.SendMaterialDonation(m, "m1", _ => { }) },
+        { "/clan/donation/getDonationLimit/", m => Hux.Game.Companies.CompanyModuleRequests.GetDonationLimitData(m, _ => { }) },
+        { "/clanchat/message/get/", m => Hux.Game.Companies.CompanyModuleRequests.GetChat(m, null, _ => { }) },
         { "/player/updateDeck/", _ => Hux.Game.Profile.ProfileManager.SaveDeckChoice(1, null) },
         { "/player/checkCardsAfterTutorial/", _ => Hux.Game.Profile.ProfileManager.CheckCardsAfterTutorial() },
         { "/player/unlockOfficers/", _ => Hux.Game.Profile.ProfileManager.CheckOfficerUnlocks() },
@@ -152,8 +189,8 @@ public class NetworkRequestManagerTests
         var replies = new List<string>();
         rig.Run(() =>
         {
-            rig.Client.LegacyRequest("/clan/donation/getDonationLimit/" + PlayerInPath, null, [], replies.Add);
-            rig.Client.Request("/player/checkDailyOperations/" + PlayerInPath, null, null, _ => { }, accept: text => text.Length > 0);
+            rig.Client.Get("/clan/donation/getDonationLimit/" + PlayerInPath, r => replies.Add(r.Text), accept: BackendReply.HasBody);
+            rig.Client.Get("/player/checkDailyOperations/" + PlayerInPath, _ => { }, accept: BackendReply.HasBody);
         });
         rig.Frames(2);
         Assert.Equal(2, rig.Backend.Requests.Count);
@@ -175,8 +212,8 @@ public class NetworkRequestManagerTests
         var unanswered = 0;
         rig.Run(() =>
         {
-            rig.Client.LegacyRequest("/clan/donation/getDonationLimit/" + PlayerInPath, null, [], replies.Add);
-            rig.Client.Request("/player/updateAchievement/" + PlayerInPath, null, null, replies.Add, unanswered: () => unanswered++);
+            rig.Client.Get("/clan/donation/getDonationLimit/" + PlayerInPath, r => replies.Add(r.Text), accept: BackendReply.HasBody);
+            rig.Client.Get("/player/updateAchievement/" + PlayerInPath, r => replies.Add(r.Text), unanswered: () => unanswered++);
         });
         rig.Frames(2);
         identity.PlayerId = "p2";
@@ -184,23 +221,6 @@ public class NetworkRequestManagerTests
         Assert.Equal(6, rig.Backend.Requests.Count);
         Assert.Equal(1, unanswered);
         Assert.Equal(["{}"], replies);
-    }
-
-    [Fact]
-    public void The_given_identity_keys_the_request_and_takes_a_498_as_an_answer()
-    {
-        using var rig = new BackendRig();
-        var other = "5f1e2d3c4b5a69788796a5b4";
-        rig.Backend.Answer = _ => FakeBackend.Reply(498, BodyCipher.Obfuscate("{\"ok\":1}", other + other));
-        var replies = new List<string>();
-        rig.Run(() => rig.Client.Request("/player", new JSONObject(JSONObject.Type.OBJECT), null, other, "token-9", replies.Add));
-        rig.Seconds(5);
-
-        var request = Assert.Single(rig.Backend.Requests);
-        Assert.Equal((other, "token-9"), (FakeBackend.Header(request, "x-user"), FakeBackend.Header(request, "x-token")));
-        Assert.Equal("{}", FakeBackend.OpenBody(request, other + other));
-        Assert.Equal(["{\"ok\":1}"], replies);
-        Assert.False(rig.Read(() => GenericDialog.IsOpen));
     }
 
     [Theory]
@@ -220,7 +240,7 @@ public class NetworkRequestManagerTests
         var answers = 0;
         rig.Backend.Answer = _ => ++answers < 3 ? FakeBackend.Reply(498, "") : FakeBackend.Reply(200, "fine");
         var replies = new List<string>();
-        rig.Run(() => rig.Client.Request("/player", replies.Add));
+        rig.Run(() => rig.Client.Get("/player", r => replies.Add(r.Text)));
 
         rig.Seconds(3.9);
         Assert.Single(rig.Backend.Requests);
@@ -244,7 +264,7 @@ public class NetworkRequestManagerTests
         rig.Context.MatchOnGoing = () => battle;
         rig.Context.InTutorial = () => tutorial;
         rig.Backend.Answer = _ => HttpReplyData.Failed("connection refused");
-        rig.Run(() => rig.Client.Request("/player", _ => { }));
+        rig.Run(() => rig.Client.Get("/player", _ => { }));
         rig.Frames(2);
         Assert.Equal(dialog, rig.Read(() => GenericDialog.IsOpen));
     }
@@ -256,7 +276,7 @@ public class NetworkRequestManagerTests
         var good = false;
         rig.Backend.Answer = _ => good ? FakeBackend.Reply(200, """{"playerId":"p1"}""") : FakeBackend.Reply(502, "<html>Bad gateway</html>");
         var replies = new List<string>();
-        rig.Run(() => rig.Client.Request("/player", null, null, replies.Add, accept: text => new JSONObject(text).HasField("playerId")));
+        rig.Run(() => rig.Client.Get("/player", r => replies.Add(r.Text), accept: r => r.Json.HasField("playerId")));
         rig.Seconds(1);
         Assert.Empty(replies);
         Assert.True(rig.Read(() => GenericDialog.IsOpen));
@@ -275,7 +295,7 @@ public class NetworkRequestManagerTests
         var failures = 2;
         rig.Backend.Answer = _ => failures-- > 0 ? HttpReplyData.Failed("refused") : FakeBackend.Reply(200, "{}");
         var states = new List<ServerConnection>();
-        rig.Run(() => rig.Client.Request("/gameconfig", _ => { }));
+        rig.Run(() => rig.Client.Get("/gameconfig", _ => { }));
         for (var i = 0; i < 3; i++)
         {
             rig.Seconds(i == 0 ? 0.5 : 4);
@@ -288,7 +308,7 @@ public class NetworkRequestManagerTests
     }
 
     [Fact]
-    public void A_failing_older_request_sends_the_same_encrypted_body_each_time()
+    public void A_request_failing_for_maintenance_says_so_and_sends_the_same_encrypted_body_each_time()
     {
         using var rig = new BackendRig();
         var calls = 0;
@@ -296,7 +316,7 @@ public class NetworkRequestManagerTests
         var bundle = new JSONObject(JSONObject.Type.OBJECT);
         bundle.AddField("clanId", "c1");
         var replies = new List<string>();
-        rig.Run(() => rig.Client.LegacyRequest("/clan/get", ConvertJSONtoByteData(bundle), Hux.Game.Profile.ProfileManager.GetRequestHeaders(), replies.Add));
+        rig.Run(() => rig.Client.Post("/clan/get", bundle, r => replies.Add(r.Text)));
         rig.Seconds(1);
         Assert.Equal("The server is down for maintenance.", rig.Read(() => GenericDialog.Message));
         rig.Seconds(8);
@@ -317,7 +337,7 @@ public class NetworkRequestManagerTests
         rig.Context.BattleExists = () => battle;
         var fail = true;
         rig.Backend.Answer = _ => fail ? HttpReplyData.Failed("refused") : FakeBackend.Reply(200, "{}");
-        rig.Run(() => rig.Client.Request("/player", null, null, _ => { }, hasLoadingScreen: true));
+        rig.Run(() => rig.Client.Get("/player", _ => { }, hasLoadingScreen: true));
         rig.Seconds(2);
         Assert.Equal(shown, rig.Read(() => MiniLoadingDialog.IsOpen));
 

@@ -27,7 +27,7 @@ public sealed class SettleTests
         client.ToMainMenu();
         http.Armed = true;
         var answered = false;
-        client.World.Run(() => NetworkRequestManager.Instance!.Request("/rank", _ => answered = true));
+        client.World.Run(() => NetworkRequestManager.Instance!.Get("/rank", _ => answered = true));
         var before = client.World.Time.UnscaledTime;
 
         client.Settle(() => answered, "the slow reply");

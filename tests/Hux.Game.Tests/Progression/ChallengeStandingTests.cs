@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Economy.Chests;
@@ -61,7 +62,7 @@ public sealed class ChallengeStandingTests
     public void A_standing_merges_the_one_time_rewards_it_collected_into_the_events_own(string collected, OTRState[] expected)
     {
         var evt = Event(Rewards);
-        evt.OnWinsReceived(Q("{'winCount':3,'defeatCount':1,'oneTimeRewardsCollected':" + collected + "}"));
+        evt.OnWinsReceived(new BackendReply(Q("{'winCount':3,'defeatCount':1,'oneTimeRewardsCollected':" + collected + "}")));
         Assert.Equal(expected, evt.OneTimeRewards!.Select(r => r.Availability));
         Assert.Equal([InGameCurrency.GOLD, InGameCurrency.GEMS, InGameCurrency.GEMS], evt.OneTimeRewards!.Select(r => r.Reward.CurrencyType));
         Assert.Equal((true, 3, 1), (evt.IsAccepted, evt.Wons, evt.Losses));
@@ -79,7 +80,7 @@ public sealed class ChallengeStandingTests
     {
         var evt = Event("");
         evt.IsAccepted = true;
-        evt.OnWinsReceived(Q(reply));
+        evt.OnWinsReceived(new BackendReply(Q(reply)));
         Assert.Equal(accepted, evt.IsAccepted);
     }
 }

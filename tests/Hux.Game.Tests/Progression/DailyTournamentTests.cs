@@ -23,7 +23,7 @@ public sealed class DailyTournamentTests
         var player = ProfileManager.m_PlayerId;
         rig.SetExperience(player, 100_000);
         string joined = "";
-        NetworkRequestManager.Instance!.Request("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), r => joined = r);
+        NetworkRequestManager.Instance!.Post("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), r => joined = r.Text);
         client.Settle(() => joined.Length > 0, "the join");
         Assert.DoesNotContain("msg", joined);
 
@@ -57,7 +57,7 @@ public sealed class DailyTournamentTests
         // jump of a day only at its next time sync, so up to two days may show, never months.
         Assert.Matches(@"^Ends in (1 d )?\d+ h \d+ m$", next.dailyTournamentEntryDialog.CounterLabel!.Text);
         string again = "";
-        NetworkRequestManager.Instance!.Request("/tournament/claim", new JSONObject(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), r => again = r);
+        NetworkRequestManager.Instance!.Post("/tournament/claim", new JSONObject(JSONObject.Type.NULL), r => again = r.Text);
         client.Settle(() => again.Length > 0, "the repeated claim");
         Assert.Equal(after.Copies, rig.Account(player).Copies);
         Assert.Equal(after.Gold, rig.Account(player).Gold);
@@ -79,7 +79,7 @@ public sealed class DailyTournamentTests
         // As a load does before it asks.
         manager.ResetState();
         DailyTournamentManager.IsDailyTournamentLoaded.Value = false;
-        manager.OnDailyTournamentRequest(reply);
+        manager.OnDailyTournamentRequest(new BackendReply(reply));
         // A reply without a tournament is an answer too: the tasks badge waits on this flag.
         Assert.True(DailyTournamentManager.IsDailyTournamentLoaded.Value);
         Assert.False(manager.IsLoading());

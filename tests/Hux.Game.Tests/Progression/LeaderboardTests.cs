@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine.UI;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Ranks;
@@ -101,9 +102,9 @@ public sealed class LeaderboardTests
 
         // The country segment is the profile's own, escaped like every other part of the path.
         ProfileManager.PlayerCountry = "SE";
-        Assert.Equal("/toplist/country/SE/200/" + ProfileManager.m_PlayerId, Leaderboard.PathOf(RequestType.PLAYER_LOCAL, 200));
+        Assert.Equal("/toplist/country/SE/200/" + NetworkRequestManager.PlayerInPath, Leaderboard.PathOf(RequestType.PLAYER_LOCAL, 200));
         ProfileManager.m_clanId = companies[0];
-        Assert.Equal("/clantoplist/50/" + companies[0] + "/" + ProfileManager.m_PlayerId, Leaderboard.PathOf(RequestType.COMPANIES_GLOBAL, 50));
+        Assert.Equal("/clantoplist/50/" + companies[0] + "/" + NetworkRequestManager.PlayerInPath, Leaderboard.PathOf(RequestType.COMPANIES_GLOBAL, 50));
         ProfileManager.m_clanId = "";
         client.Tap("Players");
         client.Settle(() => !board.IsLoadingToplist, "the world list");

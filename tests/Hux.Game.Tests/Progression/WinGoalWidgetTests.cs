@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Goals;
@@ -26,28 +27,28 @@ public sealed class WinGoalWidgetTests
         using var client = AtMenu(rig);
         var goal = DailyGoal.OnHomeScreen!;
 
-        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 4, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}""");
+        goal.OnStatusReceived(new BackendReply($$"""{"goalTaskActive": true, "playerProgression": 4, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}"""));
         Assert.False(goal.IsRewardClaimable);
         Assert.Equal(0.8f, goal.Progressbar!.Value, 3);
         Assert.True(goal.ProgressionContainer!.ActiveSelf);
         Assert.False(goal.ClaimContainer!.ActiveSelf);
 
-        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}""");
+        goal.OnStatusReceived(new BackendReply($$"""{"goalTaskActive": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}"""));
         Assert.True(goal.IsRewardClaimable);
         Assert.True(goal.ClaimContainer!.ActiveSelf);
 
         // A reply that does not say the reward is unclaimed counts it as claimed.
-        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewards": {{Chest}}}""");
+        goal.OnStatusReceived(new BackendReply($$"""{"goalTaskActive": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewards": {{Chest}}}"""));
         Assert.False(goal.IsRewardClaimable);
 
         // The chest's size follows the medal rank, one more than its level and eight at most.
         ProfileManager.PlayerMedals.Value = GameConfig.GetMedalRank(9)!.Value.Rank.requirement;
-        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}""");
+        goal.OnStatusReceived(new BackendReply($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}"""));
         Assert.Equal("DAILY_GOAL_CHEST_8", goal.ChestId);
-        goal.OnStatusReceived("""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false}""");
+        goal.OnStatusReceived(new BackendReply("""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false}"""));
         Assert.Equal("DAILY_GOAL_CHEST_8", goal.ChestId);
 
-        goal.OnStatusReceived("""{"goalTaskActive": false}""");
+        goal.OnStatusReceived(new BackendReply("""{"goalTaskActive": false}"""));
         Assert.False(goal.ActiveContainer!.ActiveSelf);
         Assert.True(goal.DeactiveContainer!.ActiveSelf);
     }
@@ -63,7 +64,7 @@ public sealed class WinGoalWidgetTests
         var past = Hux.Game.Session.JqNetworkManager.UtcNow.AddSeconds(-1).ToString("o", System.Globalization.CultureInfo.InvariantCulture);
         connection.GoingWrong(() =>
         {
-            goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "refreshAt": "{{past}}"}""");
+            goal.OnStatusReceived(new BackendReply($$"""{"goalTaskActive": true, "playerProgression": 1, "goalTaskWinRequirement": 5, "rewardClaimed": false, "refreshAt": "{{past}}"}"""));
             connection.Client.Settle(() => goal.Requesting, "the refresh to be asked for");
         });
         connection.Retried();
@@ -77,7 +78,7 @@ public sealed class WinGoalWidgetTests
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         var goal = DailyGoal.OnHomeScreen!;
-        goal.OnStatusReceived($$"""{"goalTaskActive": true, "playerProgression": 2, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}""");
+        goal.OnStatusReceived(new BackendReply($$"""{"goalTaskActive": true, "playerProgression": 2, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": {{Chest}}}"""));
         client.Tap((Hux.Engine.UI.RectTransform)goal.SceneObject.Transform);
         var info = client.Shown<Hux.Game.Economy.Chests.ChestInfoDialog>();
         client.Frames(2);
@@ -103,7 +104,7 @@ public sealed class WinGoalWidgetTests
         ProfileManager.TutorialComplete.Value = false;
         goal.GetDailyGoalStatus();
         client.Settle();
-        goal.OnStatusReceived("""{"goalTaskActive": false}""");
+        goal.OnStatusReceived(new BackendReply("""{"goalTaskActive": false}"""));
         client.Seconds(1);
         Assert.True(goal.DeactiveContainer!.ActiveSelf);
 
@@ -120,7 +121,7 @@ public sealed class WinGoalWidgetTests
         await using var rig = await Rig.StartAsync();
         using var client = AtMenu(rig);
         var goal = DailyGoal.OnHomeScreen!;
-        goal.OnStatusReceived("""{"goalTaskActive": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": [{"type": "gems", "amount": 30}]}""");
+        goal.OnStatusReceived(new BackendReply("""{"goalTaskActive": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewardClaimed": false, "rewards": [{"type": "gems", "amount": 30}]}"""));
         Assert.True(goal.IsRewardClaimable);
         // The tap claims once: the widget stops offering the claim at once, and the backend's refusal (the rig's
         // player has not won five battles) brings back its own standing.
@@ -131,17 +132,17 @@ public sealed class WinGoalWidgetTests
         Assert.Equal((0, false), (goal.Wins, goal.IsRewardClaimable));
 
         var gems = ProfileManager.PlayerGems.Value;
-        goal.OnRewardClaimed("""{"goalTaskActive": true, "rewardClaimed": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewards": [{"type": "gems", "amount": 30}]}""");
+        goal.OnRewardClaimed(new BackendReply("""{"goalTaskActive": true, "rewardClaimed": true, "playerProgression": 5, "goalTaskWinRequirement": 5, "rewards": [{"type": "gems", "amount": 30}]}"""));
         Assert.Equal(gems + 30, ProfileManager.PlayerGems.Value);
         Assert.Equal(1, client.World.Platform.Settings.GetInt(WinGoalCache.Claimed));
         // Balances in the reply are the backend's: they replace the counter rather than add to it.
-        goal.OnRewardClaimed("""{"goalTaskActive": true, "rewardClaimed": true, "rewards": [{"type": "gems", "amount": 30}], "gems_balance": 77}""");
+        goal.OnRewardClaimed(new BackendReply("""{"goalTaskActive": true, "rewardClaimed": true, "rewards": [{"type": "gems", "amount": 30}], "gems_balance": 77}"""));
         Assert.Equal(77, ProfileManager.PlayerGems.Value);
         // A refusal pays nothing.
-        goal.OnRewardClaimed("""{"msg": "The reward is already claimed"}""");
+        goal.OnRewardClaimed(new BackendReply("""{"msg": "The reward is already claimed"}"""));
         Assert.Equal(77, ProfileManager.PlayerGems.Value);
         // A claim answered with the goal closed hides the widget and pays nothing.
-        goal.OnRewardClaimed("""{"goalTaskActive": false, "rewards": [{"type": "gems", "amount": 30}]}""");
+        goal.OnRewardClaimed(new BackendReply("""{"goalTaskActive": false, "rewards": [{"type": "gems", "amount": 30}]}"""));
         Assert.Equal(77, ProfileManager.PlayerGems.Value);
         Assert.False(goal.SceneObject.ActiveSelf);
     }
@@ -155,16 +156,16 @@ public sealed class WinGoalWidgetTests
         string Status(int wins, int needed, bool claimed, string type) =>
             $$"""{"goalTaskActive": true, "playerProgression": {{wins}}, "goalTaskWinRequirement": {{needed}}, "rewardClaimed": {{(claimed ? "true" : "false")}}, "rewards": [{"type": "{{type}}", "amount": 250}], "refreshAt": ""}""";
 
-        weekly.OnStatusReceived(Status(3, 10, false, "gold"));
+        weekly.OnStatusReceived(new BackendReply(Status(3, 10, false, "gold")));
         Assert.Equal(("3/10", false), (weekly.m_progressbar!.Label!.Text, weekly.Claimable));
         Assert.Equal(0.3f, weekly.m_progressbar.Value, 3);
         Assert.Equal(weekly.GoldSprite, weekly.RewardIcon!.SpriteName);
 
-        weekly.OnStatusReceived(Status(7, 7, false, "silver_keys"));
+        weekly.OnStatusReceived(new BackendReply(Status(7, 7, false, "silver_keys")));
         Assert.Equal((client.World.Text.Get("Hux/COLLECT"), true), (weekly.m_progressbar.Label!.Text, weekly.Claimable));
         Assert.Equal(weekly.SilverkeySprite, weekly.RewardIcon.SpriteName);
 
-        weekly.OnStatusReceived(Status(7, 7, true, "SILVER_KEYS"));
+        weekly.OnStatusReceived(new BackendReply(Status(7, 7, true, "SILVER_KEYS")));
         Assert.Equal((client.World.Text.Get("Hux/COLLECTED"), false), (weekly.m_progressbar.Label!.Text, weekly.Claimable));
         Assert.Equal(weekly.SilverkeySprite, weekly.RewardIcon.SpriteName);
         Assert.True(weekly.CheckImage!.SceneObject.ActiveSelf);

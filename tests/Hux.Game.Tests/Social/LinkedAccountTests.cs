@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.Companies;
 using Hux.Game.Profile;
 using Hux.Game.Social;
@@ -52,7 +53,7 @@ public sealed class LinkedAccountTests
         var flags = bo.In(() =>
         {
             FacebookChallengeDialog.Show("forest", "", row.playerId, row.playerName);
-            FacebookChallengeDialog.Instance!.OnChallenge("{\"state\":\"PENDING\"}");
+            FacebookChallengeDialog.Instance!.OnChallenge(new BackendReply("{\"state\":\"PENDING\"}"));
             var open = row.myChallenge;
             FacebookChallengeDialog.Hide();
             return (open, closed: row.myChallenge);
@@ -63,9 +64,9 @@ public sealed class LinkedAccountTests
         bo.In(() =>
         {
             FacebookChallengeDialog.Show("forest", "", row.playerId, row.playerName);
-            FacebookChallengeDialog.Instance!.OnChallenge("{\"state\":\"PENDING\"}");
+            FacebookChallengeDialog.Instance!.OnChallenge(new BackendReply("{\"state\":\"PENDING\"}"));
             SocialPanel.Instance!.CompanyFriendsTab!.OnFriendRequestFinished(
-                $"{{\"_id\":\"{row.playerId}\",\"name\":\"Ada\",\"facebookId\":\"{row.facebookId}\",\"active_challenge\":{{\"state\":\"REJECTED\"}}}}");
+                new BackendReply($"{{\"_id\":\"{row.playerId}\",\"name\":\"Ada\",\"facebookId\":\"{row.facebookId}\",\"active_challenge\":{{\"state\":\"REJECTED\"}}}}"));
             return 0;
         });
         bo.Seconds(1);

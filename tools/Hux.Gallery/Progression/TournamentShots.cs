@@ -37,7 +37,7 @@ internal abstract class TournamentShot : IShot
     protected static void Join(GameClient client)
     {
         var done = false;
-        NetworkRequestManager.Instance!.Request("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), _ => done = true);
+        NetworkRequestManager.Instance!.Post("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), _ => done = true);
         client.Settle(() => done, "the join");
         DailyTournamentManager.instance!.Refresh();
         client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value, "the tournament");

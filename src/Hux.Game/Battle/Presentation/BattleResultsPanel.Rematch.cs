@@ -3,7 +3,6 @@ using Hux.Engine.UI.Controls;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
-using Hux.Game.Services.Bundles;
 using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Presentation;
@@ -48,7 +47,7 @@ public sealed partial class BattleResultsPanel
             BattleResult.draw => ("draw", own, other),
             _ => ("win", own, other),
         };
-        ChatModuleRequests.SendChallengeResult(manager, result, winner.Name, loser.Name, winner.Officer, loser.Officer, winner.Xp, loser.Xp);
+        Companies.CompanyModuleRequests.SendChallengeResult(manager, result, winner.Name, loser.Name, winner.Officer, loser.Officer, winner.Xp, loser.Xp);
         MatchManager.CreatedFriendlyMatch = false;
     }
 }

@@ -259,14 +259,14 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
             if (!granted || NetworkRequestManager.Instance is not { } backend) return;
             // Earned once: the button is spent at once, whenever the backend answers.
             if (_adBoostButton is not null) _adBoostButton.Interactable = false;
-            backend.Request(AdBoostPath, new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), HandleCoinBoost);
+            backend.Post(AdBoostPath, new JSONObject(JSONObject.Type.OBJECT), HandleCoinBoost);
         });
     }
 
-    void HandleCoinBoost(string reply)
+    void HandleCoinBoost(BackendReply reply)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
+        if (!SceneObject.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         ProfileManager.PlayerGold.Value = json.GetInt("gold", ProfileManager.PlayerGold.Value);
         var gold = ProfileManager.m_LastResultGold;
         if (_gainedGoldLabel is not null) counting.Add(StartRoutine(RewardAmountAnimator(gold, gold + BoostOf(gold), 0, _gainedGoldLabel, 6)));

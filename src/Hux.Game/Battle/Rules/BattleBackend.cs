@@ -40,11 +40,10 @@ public static class BattleBackend
                 Hux.Foundation.Logging.Debug.LogWarning($"No backend client for {path}: the request was not sent.");
                 return;
             }
-            var headers = ProfileManager.GetRequestHeaders();
-            if (!string.IsNullOrEmpty(serverKey)) headers[ServerKeyHeader] = serverKey;
+            var headers = string.IsNullOrEmpty(serverKey) ? null : new Dictionary<string, string> { [ServerKeyHeader] = serverKey };
             // Every battle route answers with a JSON object; anything else (a server error's page) is a failure
             // to send again, or the battle would wait for its result for ever.
-            client.Request(path, body, headers, reply, accept: static text => new JSONObject(text).IsObject);
+            client.Post(path, body, reply is null ? null : answer => reply(answer.Text), accept: static answer => answer.Json.IsObject, headers: headers);
         }
     }
 }

@@ -110,7 +110,7 @@ public sealed partial class MatchManager
     static void SendCompanyChestContribution()
     {
         if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
-        if (NetworkRequestManager.Instance is { } requests) Services.Bundles.ChatModuleRequests.SendCompanyChestUpdate(requests, null);
+        if (NetworkRequestManager.Instance is { } requests) Companies.CompanyModuleRequests.SendCompanyChestUpdate(requests, null);
         else Debug.LogWarning("No backend client: the company chest did not get this win.");
     }
 

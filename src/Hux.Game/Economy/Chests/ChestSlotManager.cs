@@ -77,7 +77,7 @@ public static class ChestSlotManager
     {
         if (NetworkRequestManager.Instance is not { } client || string.IsNullOrEmpty(ProfileManager.m_PlayerId)) return;
         IsLoaded.Value = false;
-        client.Request("/chest/battle_chests/" + NetworkRequestManager.PlayerInPath, null, ProfileManager.GetRequestHeaders(), OnLoaded, hasLoadingScreen: true,
+        client.Get("/chest/battle_chests/" + NetworkRequestManager.PlayerInPath, OnLoaded, hasLoadingScreen: true,
             accept: Answered);
     }
 
@@ -86,15 +86,15 @@ public static class ChestSlotManager
     /// no answer: it is asked for again, since the slots' requests are safe to repeat and a screen waiting on
     /// them (the tutorial's chest, a window with no close button) would otherwise wait for good.
     /// </summary>
-    public static bool Answered(string reply) => new JSONObject(reply).isContainer;
+    public static bool Answered(BackendReply reply) => reply.Json.isContainer;
 
     /// <summary>Takes a slot list reply; a refusal or nothing readable leaves the list empty.</summary>
-    public static void OnLoaded(string reply)
+    public static void OnLoaded(BackendReply reply)
     {
         var state = S;
-        if (reply.Length == 0) { state.IsLoaded.Value = true; return; }
+        if (reply.Text.Length == 0) { state.IsLoaded.Value = true; return; }
         state.Slots?.Clear();
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         if (json.IsNull || json.HasField("msg") || json.HasField("message")) { state.IsLoaded.Value = true; return; }
         var slots = new List<ChestSlotData>();
         var unlocking = false;
@@ -137,15 +137,13 @@ public static class ChestSlotManager
     public static void BeginUnlock(int slotId, Action<string> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Request($"/chest/begin_battle_chest_unlock/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}",
-            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true, accept: Answered);
+        NetworkRequestManager.Instance?.Get($"/chest/begin_battle_chest_unlock/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", answer => reply(answer.Text), hasLoadingScreen: true, accept: Answered);
     }
 
     /// <summary>Asks the backend to finish a slot's unlock for gems; a repeated skip is answered as done and charged once.</summary>
     public static void GemSkip(int slotId, Action<string> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Request($"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}",
-            null, ProfileManager.GetRequestHeaders(), reply, hasLoadingScreen: true, accept: Answered);
+        NetworkRequestManager.Instance?.Get($"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", answer => reply(answer.Text), hasLoadingScreen: true, accept: Answered);
     }
 }

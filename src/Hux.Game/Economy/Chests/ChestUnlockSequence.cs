@@ -167,9 +167,9 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // The company chest is claimed from the company, once per contributor; the reply is a chest's.
             var claimed = chest;
-            Services.Bundles.ChatModuleRequests.SendCompanyChestClaim(client, text =>
+            Companies.CompanyModuleRequests.SendCompanyChestClaim(client, reply =>
             {
-                OnChestOpenResponse(text, claimed, 0);
+                OnChestOpenResponse(reply, claimed, 0);
                 Companies.CompanyChestManager.Instance.LoadCompanyChest();
             });
             return;
@@ -178,7 +178,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // The season's chest is claimed from the season, which the backend pays once and then closes for the player.
             var season = chest;
-            client.Request("/season/claim", JSONObject.Create(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(),
+            client.Post("/season/claim", JSONObject.Create(JSONObject.Type.NULL),
                 text => OnSeasonClaimResponse(text, season), hasLoadingScreen: true);
             return;
         }
@@ -186,9 +186,9 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // The tournament's chest is its prize: the backend picks it by the place the player finished in.
             var prize = chest;
-            Services.Bundles.ChatModuleRequests.SendCommandersClubChestClaim(client, text =>
+            Progression.Tournaments.TournamentRequests.ClaimPrize(client, reply =>
             {
-                OnChestOpenResponse(text, prize, 0);
+                OnChestOpenResponse(reply, prize, 0);
                 Progression.Tournaments.DailyTournamentManager.instance?.Refresh();
             });
             return;
@@ -213,7 +213,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         {
             // A challenge's chest opens through its run: an earlier event's unclaimed one first, else the current event's.
             var body = ChallengeChestBody();
-            client.Request("/challenge_event/claimRewardChestWithId", body, ProfileManager.GetRequestHeaders(), text =>
+            client.Post("/challenge_event/claimRewardChestWithId", body, text =>
             {
                 if (OnChestOpenResponse(text, record, charge) && Progression.Events.EventManager.CurrentChallengesEvent is { } run)
                     Services.Analytics.AnalyticsEventSender.SendRaidFinishEvent(Services.Analytics.AnalyticsEventSender.FromProfile(), run.Wons, run.Losses);
@@ -225,16 +225,16 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
         if (path is null) { AdvertOpen(client, record, once); return; }
         if (path.Length == 0) return;
         var answered = giftAnswered;
-        client.Request(path, null, ProfileManager.GetRequestHeaders(), text =>
+        client.Get(path, text =>
         {
             OnChestOpenResponse(text, record, charge);
             answered?.Invoke();
         }, hasLoadingScreen: true);
     }
 
-    static void OnSeasonClaimResponse(string text, ChestData record)
+    static void OnSeasonClaimResponse(BackendReply text, ChestData record)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.Text.Length == 0) return;
         ProfileManager.isParticipatingSeason = false;
         OnChestOpenResponse(text, record, 0);
         if (ProfileManager.m_unclaimedSeason is { } season)
@@ -272,7 +272,7 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
             if (ads is not null) ads.AdFailedToLoad -= Failed;
             if (!rewarded) { if (SceneObject.Exists()) Close(); return; }
             Rewards.FreeChestManager.CurrentAdChestAmount.Value = Math.Max(0, Rewards.FreeChestManager.CurrentAdChestAmount.Value - 1);
-            client.Request("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, null, ProfileManager.GetRequestHeaders(), text =>
+            client.Get("/advertisement/claim_reward/" + NetworkRequestManager.PlayerInPath + once, text =>
             {
                 // The advert was watched but its chest not opened: it is still owed.
                 if (!OnChestOpenResponse(text, record, 0, byAdvert: true)) Rewards.FreeChestManager.CurrentAdChestAmount.Value++;
@@ -286,16 +286,16 @@ public sealed partial class ChestUnlockSequence : BaseWindow<ChestUnlockSequence
     /// nothing: the chest is still the player's (its day, for a daily chest, is not taken), the gems the counter
     /// took for a bought chest come back, and the window closes on a message that says so, to be tried again.
     /// </summary>
-    static bool OnChestOpenResponse(string text, ChestData record, int charge, bool byAdvert = false)
+    static bool OnChestOpenResponse(BackendReply text, ChestData record, int charge, bool byAdvert = false)
     {
-        var answer = new JSONObject(text);
+        var answer = text.Json;
         var window = Instance is { } open && open.Chest == record ? open : null;
         if (window is not null) window.localCharge = 0;
         if (answer.GetField("cardsBundle") is not { IsArray: true, Count: > 0 } bundle)
         {
             // An empty reply is the connection's trouble, a refusal the backend's answer; anything else is not an open's reply.
-            if (string.IsNullOrEmpty(text) || answer.HasField("msg"))
-                Debug.LogWarning("Chest " + record.Id + " not opened: " + (string.IsNullOrEmpty(text) ? "an empty reply" : answer.GetString("msg", "")));
+            if (text.Text.Length == 0 || answer.HasField("msg"))
+                Debug.LogWarning("Chest " + record.Id + " not opened: " + (text.Text.Length == 0 ? "an empty reply" : answer.GetString("msg", "")));
             else Debug.LogError("OnChestOpenResponse: json missing cardsBundle!");
             if (charge > 0) ProfileManager.PlayerGems.Value += charge;
             window?.Close();

@@ -76,8 +76,8 @@ public static class PurchaseManager
         body.AddField("receipt", fields);
         // Only a grant or a refusal is an answer: anything else (a failing backend's empty page) is asked again,
         // since the receipt is forgotten once answered.
-        client.Request("/iap/receipt/" + NetworkRequestManager.PlayerInPath, body, null, text => OnReceiptAnswered(receipt, new BackendReply(text)),
-            hasLoadingScreen: true, accept: static text => !new BackendReply(text).Json.IsNull);
+        client.Post("/iap/receipt/" + NetworkRequestManager.PlayerInPath, body, reply => OnReceiptAnswered(receipt, reply),
+            hasLoadingScreen: true, accept: static reply => !reply.Json.IsNull);
     }
 
     static void OnReceiptAnswered(StoreReceipt receipt, BackendReply reply)
@@ -161,11 +161,11 @@ public static class PurchaseManager
         var s = S;
         if (s.Loading || !ConfigData.ConfigsLoaded() || ProfileManager.Instance is not { } profile || NetworkRequestManager.Instance is not { } client) return;
         s.Loading = true;
-        client.LegacyRequest("/player", null, ProfileManager.GetRequestHeaders(), reply =>
+        client.Get("/player", _ =>
         {
             s.Loading = false;
-            profile.OnCurrenciesReloaded(reply);
-        });
+            profile.OnCurrenciesReloaded();
+        }, accept: BackendReply.HasBody);
     }
 
     public static void UpdateCurrency(InGameCurrency currencyType, int amount)

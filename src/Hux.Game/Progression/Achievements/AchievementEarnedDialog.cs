@@ -135,21 +135,21 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
         // Dropped unsent (another player signed in before its retry), it is never answered: the button comes back.
-        NetworkRequestManager.Instance?.Request("/player/achievementSeen/" + NetworkRequestManager.PlayerInPath, body, null, OnSeenReply,
-            unanswered: () => OnSeenReply(""));
+        NetworkRequestManager.Instance?.Post("/player/achievementSeen/" + NetworkRequestManager.PlayerInPath, body, OnSeenReply,
+            unanswered: () => OnSeenReply(new BackendReply("")));
     }
 
-    void OnSeenReply(string reply)
+    void OnSeenReply(BackendReply reply)
     {
         if (!this.Exists()) return;
-        if (string.IsNullOrEmpty(reply))
+        if (reply.Text.Length == 0)
         {
             // Not answered: the celebration stays as it was, its button back for the player to tap again.
             tapToContinueButton?.SetActive(true);
             _canContinue = true;
             return;
         }
-        AchievementWaiting.Replace(new JSONObject(reply));
+        AchievementWaiting.Replace(reply.Json);
         EarnedInBattle.RemoveWhere(e => e.Id == targetAchievement?.ID);
         var next = NextEarned();
         if (next is not null && GetAchievement(next.waitingID) is { } achievement)

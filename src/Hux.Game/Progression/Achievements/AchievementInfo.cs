@@ -125,13 +125,13 @@ public sealed class AchievementInfo : BaseWindow<AchievementInfo>
         content.AddField("achievementId", IsShownOff ? ACHIEVEMENT_ID.NONE.ToString() : _ach.ID.ToString());
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", content);
-        NetworkRequestManager.Instance?.Request("/player/setShowOffAchievement/" + NetworkRequestManager.PlayerInPath, body, null, OnShowOffReply);
+        NetworkRequestManager.Instance?.Post("/player/setShowOffAchievement/" + NetworkRequestManager.PlayerInPath, body, OnShowOffReply);
     }
 
-    void OnShowOffReply(string reply)
+    void OnShowOffReply(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply) || !this.Exists()) return;
-        var shown = new JSONObject(reply).GetField("showOffAchievement");
+        if (reply.Text.Length == 0 || !this.Exists()) return;
+        var shown = reply.Json.GetField("showOffAchievement");
         if (shown?.GetString("achievementId", "") is { Length: > 0 } id && Enum.TryParse<ACHIEVEMENT_ID>(id, true, out var named))
         {
             ShowOffAchievement.ID = named;

@@ -105,7 +105,7 @@ public sealed class AchievementListItem : Component
         body.AddField("bundle", content);
         // Dropped unsent (another player signed in before its retry), the claim is never answered: the row's
         // Collect must not stay dead, and a tap on it asks under the same id for the answer that was lost.
-        NetworkRequestManager.Instance?.Request("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, null, OnAchievementSeenResponse,
+        NetworkRequestManager.Instance?.Post("/player/claimAchievementReward/" + NetworkRequestManager.PlayerInPath, body, OnAchievementSeenResponse,
             unanswered: () => claiming = false);
     }
 
@@ -114,11 +114,11 @@ public sealed class AchievementListItem : Component
     /// stays as it was, its Collect live again. After an empty one the next tap sends the same claim, which the
     /// backend pays once, answering again what it paid if the first did reach it.
     /// </summary>
-    public void OnAchievementSeenResponse(string reply)
+    public void OnAchievementSeenResponse(BackendReply reply)
     {
         claiming = false;
-        if (string.IsNullOrEmpty(reply)) { Debug.LogWarning("@OnAchievementSeenResponse empty response"); return; }
-        var answer = new JSONObject(reply);
+        if (reply.Text.Length == 0) { Debug.LogWarning("@OnAchievementSeenResponse empty response"); return; }
+        var answer = reply.Json;
         if (answer.IsObject) claimId = null;
         if (answer.GetString("msg", "").Length > 0 || answer.GetString("message", "").Length > 0)
         {

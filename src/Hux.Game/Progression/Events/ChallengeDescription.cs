@@ -139,7 +139,7 @@ public sealed class ChallengeDescription
         inner.AddField("eventId", EventID ?? "");
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/setWinStats", body, ProfileManager.GetRequestHeaders(), OnWinsReceived);
+        manager.Post("/challenge_event/setWinStats", body, OnWinsReceived);
     }
 
     /// <summary>Asks for the run's standing; the callback runs after every standing that arrives.</summary>
@@ -147,7 +147,7 @@ public sealed class ChallengeDescription
     {
         if (postData is null || NetworkRequestManager.Instance is not { } manager) return;
         if (onWinsReceived is not null && _initializationFinished is null) _initializationFinished = onWinsReceived;
-        manager.Request("/challenge_event/getWinStatsWithId", postData, ProfileManager.GetRequestHeaders(), OnWinsReceived);
+        manager.Post("/challenge_event/getWinStatsWithId", postData, OnWinsReceived);
     }
 
     /// <summary>
@@ -158,10 +158,10 @@ public sealed class ChallengeDescription
     {
         if (NetworkRequestManager.Instance is not { } manager) return;
         var postData = PostData();
-        manager.Request("/challenge_event/getWinStatsWithId", postData, ProfileManager.GetRequestHeaders(), reply =>
+        manager.Post("/challenge_event/getWinStatsWithId", postData, reply =>
         {
             OnWinsReceived(reply);
-            if (!string.IsNullOrEmpty(reply)) then(this);
+            if (reply.Text.Length > 0) then(this);
         });
     }
 
@@ -169,9 +169,9 @@ public sealed class ChallengeDescription
     /// Applies a standing. A refusal ("msg": the player has not entered) is a run not entered, like an empty
     /// reply; only a real standing counts as entered.
     /// </summary>
-    public void OnWinsReceived(string jsonString)
+    public void OnWinsReceived(BackendReply jsonString)
     {
-        var json = new JSONObject(jsonString);
+        var json = jsonString.Json;
         if (json.IsNull || !json.IsObject || json.HasField("msg"))
         {
             IsAccepted = false;
@@ -221,10 +221,10 @@ public sealed class ChallengeDescription
         inner.AddField("playerId", ProfileManager.m_PlayerId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/findAllUnclaimedChestDossiers", body, ProfileManager.GetRequestHeaders(), reply =>
+        manager.Post("/challenge_event/findAllUnclaimedChestDossiers", body, reply =>
         {
-            if (string.IsNullOrEmpty(reply)) return;
-            var json = new JSONObject(reply);
+            if (reply.Text.Length == 0) return;
+            var json = reply.Json;
             if (!json.HasField("msg") && json.list?.LastOrDefault(e => !e.GetBool("topRewardChestClaimed", false)
                     && e.GetString("challengeEventId", "") != EventID) is { } earlier)
             {
@@ -240,6 +240,6 @@ public sealed class ChallengeDescription
 
     /// <summary>The chest the run's wins have earned so far, as the chest table describes it; null without a reply.</summary>
     public void GetCurrentPossibleReward(Action<JSONObject?> callback) =>
-        NetworkRequestManager.Instance?.Request("/chest/challenge_chest/" + ChallengeChestPrefix + Wons.ToString(CultureInfo.InvariantCulture),
-            reply => callback(string.IsNullOrEmpty(reply) ? null : new JSONObject(reply)));
+        NetworkRequestManager.Instance?.Get("/chest/challenge_chest/" + ChallengeChestPrefix + Wons.ToString(CultureInfo.InvariantCulture),
+            reply => callback(reply.Text.Length == 0 ? null : reply.Json));
 }

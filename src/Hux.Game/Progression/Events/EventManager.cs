@@ -64,7 +64,7 @@ public sealed class EventManager
         if (started || NetworkRequestManager.Instance is not { } manager || string.IsNullOrEmpty(ProfileManager.m_PlayerId)) return;
         started = true;
         ProfileLinks.Current.LoadedLiveEventOperation = GetLiveEventOperation;
-        ChatModuleRequests.SendGetActiveLiveEvent(manager, OnSentEvent);
+        LiveEventRequests.SendGetActiveLiveEvent(manager, OnSentEvent);
         GetActiveEvent();
     }
 
@@ -85,15 +85,15 @@ public sealed class EventManager
     /// <summary>The time left until an event's date, on the backend's clock, so a device's own clock changes nothing.</summary>
     public static string TimeLeft(DateTime end) => TimeUtil.SpanToString(end - JqNetworkManager.UtcNow);
 
-    public void OnSentEvent(string data)
+    public void OnSentEvent(BackendReply data)
     {
-        if (string.IsNullOrEmpty(data))
+        if (data.Text.Length == 0)
         {
             EventsLoaded = true;
             IsEventsLoaded.Value = true;
             return;
         }
-        var json = new JSONObject(data);
+        var json = data.Json;
         if (!json.IsNull)
         {
             LiveEventData = json;
@@ -114,7 +114,7 @@ public sealed class EventManager
             }
         }
         // The event's skins for its units, when the operator has put any beside the backend.
-        if (NetworkRequestManager.Instance is { } client) ChatModuleRequests.GetAssetBundles(client, [], reply => AssetLoader().LoadAll(reply));
+        if (NetworkRequestManager.Instance is { } client) AssetBundleRequests.GetAssetBundles(client, [], reply => AssetLoader().LoadAll(reply));
         EventsLoaded = true;
         IsEventsLoaded.Value = true;
         // Asked once the operations exist, so the progress finds them whichever reply comes first.
@@ -125,7 +125,7 @@ public sealed class EventManager
     public void GetLiveEventProgression()
     {
         if (!ProfileManager.Loaded.Value || NetworkRequestManager.Instance is not { } manager) return;
-        ChatModuleRequests.SendGetEventProgression(manager, onGetProgression, "");
+        LiveEventRequests.SendGetEventProgression(manager, onGetProgression, "");
     }
 
     /// <summary>The backend's answer when no live event is on.</summary>
@@ -134,9 +134,9 @@ public sealed class EventManager
     static bool SaysNotActive(JSONObject json) => json.GetField("msg") is { IsObject: true } msg && msg.GetString("error", "") == NotActive;
 
     /// <summary>Progress from the backend: an operation not yet finished takes it; a finished one keeps its own.</summary>
-    public void onGetProgression(string data)
+    public void onGetProgression(BackendReply data)
     {
-        var json = new JSONObject(data);
+        var json = data.Json;
         if (SaysNotActive(json) || json.GetField("operationsProgress") is not { IsArray: true } progress) return;
         foreach (var element in progress.list ?? [])
             if (GetLiveEventOperation(element.GetInt("operationId", 0)) is { } operation && !operation.IsCompleted())
@@ -151,9 +151,9 @@ public sealed class EventManager
     /// Progress for the weekend panel's first filling: every listed operation takes the backend's count. An event
     /// that has ended since it was fetched turns the open panel to its no-event state instead.
     /// </summary>
-    public void onGetProgressionStart(string data)
+    public void onGetProgressionStart(BackendReply data)
     {
-        var json = new JSONObject(data);
+        var json = data.Json;
         if (SaysNotActive(json))
         {
             EventsTabbedController.Instance?.SetPanelNoEvents();
@@ -170,9 +170,9 @@ public sealed class EventManager
     }
 
     /// <summary>The reply to an upload: the local count already holds the steps, so it only tells the listeners.</summary>
-    public void onGetUpdatedOpsProgression(string data)
+    public void onGetUpdatedOpsProgression(BackendReply data)
     {
-        if (new JSONObject(data).IsNull) return;
+        if (data.Json.IsNull) return;
         S.OnOperationProgress?.Invoke(liveEventOperations);
     }
 
@@ -226,9 +226,9 @@ public sealed class EventManager
         inner.AddField("playerId", ProfileManager.m_PlayerId);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", inner);
-        manager.Request("/challenge_event/getActiveEvent", body, ProfileManager.GetRequestHeaders(), reply =>
+        manager.Post("/challenge_event/getActiveEvent", body, reply =>
         {
-            OnChallengeReceived(reply);
+            OnChallengeReceived(reply.Text);
             then?.Invoke();
         });
     }

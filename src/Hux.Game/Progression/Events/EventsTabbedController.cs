@@ -7,7 +7,6 @@ using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Services.Bundles;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -125,7 +124,7 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         var first = !_initialized;
         _initialized = true;
         var window = this;
-        ChatModuleRequests.SendGetEventProgression(client, reply =>
+        LiveEventRequests.SendGetEventProgression(client, reply =>
         {
             if (first) manager.onGetProgressionStart(reply);
             else manager.onGetProgression(reply);

@@ -1,6 +1,5 @@
 using Hux.Foundation.Json;
 using Hux.Game.Progression.Operations;
-using Hux.Game.Services.Bundles;
 using Hux.Game.Foundation;
 using Hux.Game.UI.Shell;
 
@@ -58,7 +57,7 @@ public sealed class LiveEventOperation : DailyOperation
     public void UpdateProgressInDatabase()
     {
         if (!isLocalProgressUpdated || NetworkRequestManager.Instance is not { } manager) return;
-        ChatModuleRequests.SendUpdateEventProgression(manager, _eventId, id, addedLocalProgress, _companyEffort, EventManager.Instance.onGetUpdatedOpsProgression);
+        LiveEventRequests.SendUpdateEventProgression(manager, _eventId, id, addedLocalProgress, _companyEffort, EventManager.Instance.onGetUpdatedOpsProgression);
         if (DailyOperationProfile.IsCompleted(this))
         {
             _isCompleted = true;
@@ -77,7 +76,7 @@ public sealed class LiveEventOperation : DailyOperation
     {
         if (_isCompleted || !DailyOperationProfile.DoComparison(this, battleEvent)) return null;
         if (NetworkRequestManager.Instance is { } manager)
-            ChatModuleRequests.SendUpdateEventProgression(manager, _eventId, id, 1, _companyEffort, EventManager.Instance.onGetUpdatedOpsProgression);
+            LiveEventRequests.SendUpdateEventProgression(manager, _eventId, id, 1, _companyEffort, EventManager.Instance.onGetUpdatedOpsProgression);
         WasUpdated = true;
         if (DailyOperationProfile.IsCompleted(this))
         {

@@ -90,14 +90,14 @@ public sealed class DailyGoal : Component
         // An ask made during the training is made again when it ends (see the late update).
         if (!ProfileManager.TutorialComplete.Value) _askedInTraining = true;
         // A request dropped unsent (another player signed in before its retry) lets the next ask go.
-        client.Request("/player/getDailyGoalStatus/" + NetworkRequestManager.PlayerInPath, null, null, OnStatusReceived,
+        client.Get("/player/getDailyGoalStatus/" + NetworkRequestManager.PlayerInPath, OnStatusReceived,
             unanswered: () => _isRequesting = false);
     }
 
-    public void OnStatusReceived(string reply)
+    public void OnStatusReceived(BackendReply reply)
     {
         if (LobbyMainMenu.Instance is null || !this.Exists()) return;
-        var answer = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
+        var answer = reply.Text.Length == 0 ? null : reply.Json;
         if (answer is not { IsObject: true } || answer.HasField("msg"))
         {
             // The day's refresh waits for an answer: without one the goal stood still. It is asked for again,
@@ -194,10 +194,10 @@ public sealed class DailyGoal : Component
         WinGoalClaim.Send("/player/claimDailyGoalReward/", OnRewardClaimed);
     }
 
-    public void OnRewardClaimed(string reply)
+    public void OnRewardClaimed(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var answer = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var answer = reply.Json;
         // A refused claim paid nothing: the backend's standing is asked for again.
         if (answer.HasField("msg")) { GetDailyGoalStatus(); return; }
         if (WinGoalClaim.Take(answer, SceneObject) is not { } claim) return;

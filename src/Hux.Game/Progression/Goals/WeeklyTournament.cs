@@ -71,14 +71,14 @@ public sealed class WeeklyTournament : Component
     {
         if (NetworkRequestManager.Instance is not { } client) return;
         var path = $"/player/{route}/{NetworkRequestManager.PlayerInPath}";
-        if (post) client.Request(path, new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(), OnStatusReceived);
-        else client.Request(path, OnStatusReceived);
+        if (post) client.Post(path, new JSONObject(JSONObject.Type.OBJECT), OnStatusReceived);
+        else client.Get(path, OnStatusReceived);
     }
 
-    public void OnStatusReceived(string reply)
+    public void OnStatusReceived(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply) || LobbyMainMenu.Instance is null || !this.Exists()) return;
-        var answer = new JSONObject(reply);
+        if (reply.Text.Length == 0 || LobbyMainMenu.Instance is null || !this.Exists()) return;
+        var answer = reply.Json;
         if (answer.HasField("msg")) { _isRequesting = false; return; }
         var status = WinGoalCache.Reply.Of(answer);
         var weekday = answer.GetInt("defaultRefreshDay", 1);
@@ -162,10 +162,10 @@ public sealed class WeeklyTournament : Component
         WinGoalClaim.Send("/player/claimSevenDayRewardV2/", OnRewardClaimed);
     }
 
-    public void OnRewardClaimed(string reply)
+    public void OnRewardClaimed(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var answer = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var answer = reply.Json;
         if (answer.HasField("msg")) { GetWeeklyTournamentStatus(); return; }
         if (WinGoalClaim.Take(answer, SceneObject) is not { } claim) return;
         WinGoalClaim.Keep(claim);

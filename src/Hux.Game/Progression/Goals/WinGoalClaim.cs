@@ -10,12 +10,11 @@ namespace Hux.Game.Progression.Goals;
 public static class WinGoalClaim
 {
     /// <summary>Sends the claim with a request id of its own, so that a claim sent again is answered once.</summary>
-    public static void Send(string route, Action<string> onReply)
+    public static void Send(string route, Action<BackendReply> onReply)
     {
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("request", Guid.NewGuid().ToString("N"));
-        NetworkRequestManager.Instance?.Request(route + ProfileManager.m_PlayerId, body,
-            ProfileManager.GetRequestHeaders(), onReply, hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Post(route + NetworkRequestManager.PlayerInPath, body, onReply, hasLoadingScreen: true);
     }
 
     /// <summary>

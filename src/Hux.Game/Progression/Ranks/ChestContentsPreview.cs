@@ -84,10 +84,10 @@ public sealed class ChestContentsPreview : Component
         if (guaranteedRarityLabel is not null)
             guaranteedRarityLabel.Text = Look.T("Hux/" + chest.GetBestGuaranteedRarity());
         if (chest.Currency != InGameCurrency.DAILY || NetworkRequestManager.Instance is not { } client) return;
-        client.Request("/chest/daily", null, null, text =>
+        client.Get("/chest/daily", text =>
         {
-            if (string.IsNullOrEmpty(text) || !SceneObject.Exists()) return;
-            var daily = new JSONObject(text);
+            if (text.Text.Length == 0 || !SceneObject.Exists()) return;
+            var daily = text.Json;
             var cards = daily.GetInt("card_amount", amount);
             WriteCards(cards, reversed: false);
             if (goldAmountLabel is not null)

@@ -86,7 +86,7 @@ public sealed class RankChangeDialog : BaseWindow<RankChangeDialog>
         if (closing) return;
         closing = true;
         if (NetworkRequestManager.Instance is not { } client) { Finish(); return; }
-        client.Request("/player/rewardScreen/" + NetworkRequestManager.PlayerInPath, _ => Finish(), hasLoadingScreen: true);
+        client.Get("/player/rewardScreen/" + NetworkRequestManager.PlayerInPath, _ => Finish(), hasLoadingScreen: true);
     }
 
     void Finish()

@@ -88,10 +88,10 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
         closing = true;
         if (NetworkRequestManager.Instance is not { } client) return;
         var body = JSONObject.Create(JSONObject.Type.NULL);
-        client.Request("/season/acknowledgeSeasonEnd", body, ProfileManager.GetRequestHeaders(), OnCloseSuccess);
+        client.Post("/season/acknowledgeSeasonEnd", body, OnCloseSuccess);
     }
 
-    public void OnCloseSuccess(string reply)
+    public void OnCloseSuccess(BackendReply reply)
     {
         ProfileManager.m_unclaimedSeason = null;
         Hide();

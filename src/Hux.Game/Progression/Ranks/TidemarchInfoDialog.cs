@@ -82,10 +82,10 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
     {
         if (sending || NetworkRequestManager.Instance is not { } client) return;
         sending = true;
-        client.Request("/season/acknowledgeSeasonInfo", JSONObject.Create(JSONObject.Type.NULL), ProfileManager.GetRequestHeaders(), OnDialogShownSuccess);
+        client.Post("/season/acknowledgeSeasonInfo", JSONObject.Create(JSONObject.Type.NULL), OnDialogShownSuccess);
     }
 
-    public void OnDialogShownSuccess(string reply)
+    public void OnDialogShownSuccess(BackendReply reply)
     {
         ProfileManager.m_TidemarchInfoDialogShown = true;
         if (!_showInsigniaPanel) _showInsigniaPanel = true;

@@ -107,7 +107,7 @@ public sealed class DailyTournamentEntryDialog : Component
     public void EnterDailyTournament()
     {
         if (!ProfileManager.m_30dayTournamentPassPurchased && !HasEnoughKeys(true)) return;
-        NetworkRequestManager.Instance?.Request("/tournament/join", new JSONObject(JSONObject.Type.OBJECT), ProfileManager.GetRequestHeaders(),
+        NetworkRequestManager.Instance?.Post("/tournament/join", new JSONObject(JSONObject.Type.OBJECT),
             OnEnterDailyTournament, hasLoadingScreen: true);
     }
 
@@ -115,10 +115,10 @@ public sealed class DailyTournamentEntryDialog : Component
     /// The join's answer. A refusal ("msg") joined nothing: no fee is taken and no battle starts. Otherwise the
     /// balances the backend answers stand, and the first tournament battle begins.
     /// </summary>
-    public void OnEnterDailyTournament(string reply)
+    public void OnEnterDailyTournament(BackendReply reply)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
-        var answer = new BackendReply(reply);
+        if (!SceneObject.Exists() || reply.Text.Length == 0) return;
+        var answer = reply;
         if (answer.Refused) return;
         var json = answer.Json;
         if (!ProfileManager.m_30dayTournamentPassPurchased && !json.HasField("gems_balance"))

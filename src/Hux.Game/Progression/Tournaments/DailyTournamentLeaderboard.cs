@@ -65,14 +65,14 @@ public sealed class DailyTournamentLeaderboard : Component
         IsLoadingToplist = true;
         ShowLoadingUI(true, false);
         _topListLimit = (int)GameConfig.GetConfigValue("DAILY_TOURNAMENT_TOPLIST_PLAYERS_LIMIT", 25f);
-        NetworkRequestManager.Instance?.Request("/tournament/leaderboard/", null, ProfileManager.GetRequestHeaders(), OnLeaderboardResponse, hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Get("/tournament/leaderboard/", OnLeaderboardResponse, hasLoadingScreen: true);
     }
 
-    public void OnLeaderboardResponse(string reply)
+    public void OnLeaderboardResponse(BackendReply reply)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
+        if (!SceneObject.Exists() || reply.Text.Length == 0) return;
         _playersInToplist = 0;
-        OnDataReceived(reply);
+        OnDataReceived(reply.Text);
         IsLoadingToplist = false;
         HideLoadingUI(false);
     }

@@ -107,19 +107,19 @@ public sealed class DailyTournamentManager : Component
         ResetState();
         isLoading = true;
         IsDailyTournamentLoaded.Value = false;
-        NetworkRequestManager.Instance!.Request("/tournament", null, ProfileManager.GetRequestHeaders(), OnDailyTournamentRequest);
+        NetworkRequestManager.Instance!.Get("/tournament", OnDailyTournamentRequest);
     }
 
-    public void OnDailyTournamentRequest(string reply)
+    public void OnDailyTournamentRequest(BackendReply reply)
     {
         isLoading = false;
-        if (string.IsNullOrEmpty(reply))
+        if (reply.Text.Length == 0)
         {
             ResetState();
             IsDailyTournamentLoaded.Value = true;
             return;
         }
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         // A reply with no tournament in it (between two tournaments, or turned down) is a loaded answer too:
         // without this the tasks badge would wait for a tournament that never comes.
         if (!json.HasField("active_tournament"))

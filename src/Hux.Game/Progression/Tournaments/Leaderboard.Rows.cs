@@ -17,11 +17,11 @@ public sealed partial class Leaderboard
 {
     static string Escaped(string? text) => Uri.EscapeDataString(text ?? "");
 
-    /// <summary>The path of a list: its length, then the company and country where they belong, every part escaped.</summary>
+    /// <summary>The path of a list: its length, then the company and country where they belong, every part escaped, then the player.</summary>
     public static string PathOf(RequestType kind, int limit)
     {
         var l = limit.ToString(CultureInfo.InvariantCulture);
-        var me = Escaped(ProfileManager.m_PlayerId);
+        const string me = NetworkRequestManager.PlayerInPath;
         return kind switch
         {
             RequestType.PLAYER_GLOBAL => "/toplist/" + l + "/" + me,
@@ -50,10 +50,7 @@ public sealed partial class Leaderboard
         if (personalHeaderLabel is not null)
             personalHeaderLabel.Text = Look.T(kind == RequestType.PREVIOUS_SEASON ? "Hux/SEASONS_PREVIOUS_TOP3" : "Hux/LEADERBOARD_YOUR_PLACE");
         var handled = kind == RequestType.COMPANIES_GLOBAL ? RequestType.COMPANIES_GLOBAL : kind == RequestType.PLAYER_GLOBAL ? RequestType.PLAYER_GLOBAL : RequestType.PLAYER_LOCAL;
-        // The last season's page is the same for everyone and asks as nobody in particular.
-        var headers = kind == RequestType.PREVIOUS_SEASON ? null : ProfileManager.GetRequestHeaders();
-        NetworkRequestManager.Instance?.Request(PathOf(kind, _topListLimit), null, headers,
-            reply => OnLeaderboardResponse(reply, handled), hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Get(PathOf(kind, _topListLimit), reply => OnLeaderboardResponse(reply.Text, handled), hasLoadingScreen: true);
     }
 
     public void OnPlayerLeaderboardResponse(string reply) => OnLeaderboardResponse(reply, RequestType.PLAYER_GLOBAL);

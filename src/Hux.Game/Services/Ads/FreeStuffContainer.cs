@@ -64,7 +64,7 @@ public sealed class FreeStuffContainer : Component
     {
         if (rewarded && NetworkRequestManager.Instance is { } backend)
         {
-            backend.Request(ClaimPath, HandleFreeGems, hasLoadingScreen: true);
+            backend.Get(ClaimPath, HandleFreeGems, hasLoadingScreen: true);
             AnalyticsEventSender.SendAdvertisementEvent(AdAnalytics.Record(AdAnalytics.Store, true));
             ShowGemCollection();
             return;
@@ -102,10 +102,10 @@ public sealed class FreeStuffContainer : Component
         return tile.Root;
     }
 
-    public void HandleFreeGems(string reply)
+    public void HandleFreeGems(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        ProfileManager.PlayerGems.Value = new JSONObject(reply).GetInt("gems", ProfileManager.PlayerGems.Value);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        ProfileManager.PlayerGems.Value = reply.Json.GetInt("gems", ProfileManager.PlayerGems.Value);
         ProfileManager.m_AdGemsClaimed = JqNetworkManager.UtcNow;
         UpdateButtonState();
     }

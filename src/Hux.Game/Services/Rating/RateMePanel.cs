@@ -144,8 +144,8 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
             return;
         }
         if (text is not null) text.Text = "";
-        NetworkRequestManager.Instance?.Request(FeedbackPath + ProfileManager.m_PlayerId, FeedbackBody(email, message), null,
-            OnRequestFinished, hasLoadingScreen: true, accept: static reply => new JSONObject(reply).GetField("received") is { IsBool: true, b: true });
+        NetworkRequestManager.Instance?.Post(FeedbackPath + NetworkRequestManager.PlayerInPath, FeedbackBody(email, message),
+            OnRequestFinished, hasLoadingScreen: true, accept: static reply => reply.Json.GetField("received") is { IsBool: true, b: true });
         m_timeout = StartRoutine(Timeout());
         AskForSupport(email, message);
     }
@@ -172,9 +172,9 @@ public sealed partial class RateMePanel : BaseWindow<RateMePanel>
         return body;
     }
 
-    public void OnRequestFinished(string reply)
+    public void OnRequestFinished(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
+        if (reply.Text.Length == 0) return;
         if (m_timeout is { } timeout) StopRoutine(timeout);
         m_timeout = null;
         // The reply outlives the window: a form sent and then closed is still answered.

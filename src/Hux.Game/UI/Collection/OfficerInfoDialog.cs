@@ -274,10 +274,10 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         MiniLoadingDialog.Show();
         var type = officer;
         var window = this;
-        client.Request("/player_cards/purchase_officer/" + NetworkRequestManager.PlayerInPath, body, null, reply =>
+        client.Post("/player_cards/purchase_officer/" + NetworkRequestManager.PlayerInPath, body, reply =>
         {
             MiniLoadingDialog.Hide();
-            var cards = new JSONObject(reply);
+            var cards = reply.Json;
             if (!cards.IsArray) { ErrorDialog.Show(cards.GetString("msg", Look.T("Hux/NOT_ENOUGH_GEMS"))); return; }
             ProfileManager.PlayerGems.Value -= price;
             PlayerUnitsManager.LoadPlayerUnitsFromJSON(cards);

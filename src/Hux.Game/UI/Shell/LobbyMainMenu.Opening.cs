@@ -202,16 +202,16 @@ public sealed partial class LobbyMainMenu
         else if (ProfileManager.m_unclaimedSeason is { } season)
             InTurn(RankResult, () => Around.ShowSeasonEnd(season));
         else if (ProfileManager.HasPlayerPromoted())
-            NetworkRequestManager.Instance?.Request("/player/checkPromotion/" + NetworkRequestManager.PlayerInPath, OnPromotionReply, hasLoadingScreen: true);
+            NetworkRequestManager.Instance?.Get("/player/checkPromotion/" + NetworkRequestManager.PlayerInPath, OnPromotionReply, hasLoadingScreen: true);
         else if (ProfileManager.HasPlayerDemoted())
-            NetworkRequestManager.Instance?.Request("/player/checkDemotion/" + NetworkRequestManager.PlayerInPath, OnDemotionReply, hasLoadingScreen: true);
+            NetworkRequestManager.Instance?.Get("/player/checkDemotion/" + NetworkRequestManager.PlayerInPath, OnDemotionReply, hasLoadingScreen: true);
     }
 
     // A reply without a change leaves nothing waiting: only a rank that really moved is a result to show.
-    internal void OnPromotionReply(string reply)
+    internal void OnPromotionReply(BackendReply reply)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
-        var answer = new JSONObject(reply);
+        if (!SceneObject.Exists() || reply.Text.Length == 0) return;
+        var answer = reply.Json;
         if (!answer.GetBool("isRankUpdated", false)) return;
         ProfileManager.IsResultScreenWaiting = true;
         ProfileManager.ResultScreenIsPromotion = true;
@@ -228,10 +228,10 @@ public sealed partial class LobbyMainMenu
         InTurn(RankResult, () => Around.ShowRankChange(rank, true, highestChanged));
     }
 
-    internal void OnDemotionReply(string reply)
+    internal void OnDemotionReply(BackendReply reply)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) return;
-        var answer = new JSONObject(reply);
+        if (!SceneObject.Exists() || reply.Text.Length == 0) return;
+        var answer = reply.Json;
         if (!answer.GetBool("isDemoted", false)) return;
         ProfileManager.IsResultScreenWaiting = true;
         ProfileManager.ResultScreenIsPromotion = false;

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
@@ -92,17 +93,17 @@ public sealed class ChestSlotTests
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource(), ThrowExceptions = true });
         using var _ = world.Enter();
         Assert.Equal(0, ChestSlotManager.UnlockingChestId);
-        ChestSlotManager.OnLoaded("[{\"slotId\": 0, \"status\": \"OPEN\", \"chestId\": \"BASIC_BATTLE_CHEST\"}, null, {\"slotId\": 2, \"status\": \"UNLOCKING\", \"openingDate\": \"2026-06-01T15:00:00.000Z\"}]");
+        ChestSlotManager.OnLoaded(new BackendReply("[{\"slotId\": 0, \"status\": \"OPEN\", \"chestId\": \"BASIC_BATTLE_CHEST\"}, null, {\"slotId\": 2, \"status\": \"UNLOCKING\", \"openingDate\": \"2026-06-01T15:00:00.000Z\"}]"));
         Assert.True(ChestSlotManager.IsLoaded.Value);
         Assert.True(ChestSlotManager.IsChestUnlocking);
         Assert.Equal(2, ChestSlotManager.UnlockingChestId);
         Assert.Equal(2, ChestSlotManager.ChestSlotList!.Count);
         Assert.Equal(new DateTime(2026, 6, 1, 15, 0, 0, DateTimeKind.Utc), ChestSlotManager.ChestSlotList[1].openingDate);
 
-        ChestSlotManager.OnLoaded("[]");
+        ChestSlotManager.OnLoaded(new BackendReply("[]"));
         Assert.False(ChestSlotManager.IsChestUnlocking);
         Assert.Equal(-1, ChestSlotManager.UnlockingChestId);
-        ChestSlotManager.OnLoaded("{\"msg\": \"refused\"}");
+        ChestSlotManager.OnLoaded(new BackendReply("{\"msg\": \"refused\"}"));
         Assert.Empty(ChestSlotManager.ChestSlotList!);
         Assert.True(ChestSlotManager.IsLoaded.Value);
     }
@@ -119,7 +120,7 @@ public sealed class ChestSlotTests
             using var _ = world.Enter();
             new SceneObject("Reminders").AddComponent<Hux.Game.Services.Notifications.NotificationManager>();
             ChestSlotList.Build();
-            ChestSlotManager.OnLoaded($$"""[{"slotId": 1, "status": "LOCKED", "chestId": "ELITE_BATTLE_CHEST", "openTimeInSeconds": {{unlockSeconds}}}]""");
+            ChestSlotManager.OnLoaded(new BackendReply($$"""[{"slotId": 1, "status": "LOCKED", "chestId": "ELITE_BATTLE_CHEST", "openTimeInSeconds": {{unlockSeconds}}}]"""));
             Assert.Equal(asked, world.Platform.Settings.GetInt(Hux.Game.Services.Notifications.NotificationManager.ChestAskedKey));
         }
         finally

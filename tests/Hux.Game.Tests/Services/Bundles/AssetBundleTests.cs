@@ -99,8 +99,8 @@ public sealed class AssetBundleTests : IDisposable
     [Fact]
     public void The_list_request_names_each_id_once_in_order()
     {
-        Assert.Equal("""{"ids":["a","b"]}""", ChatModuleRequests.IdList([new() { Id = "a" }, new() { Id = "b" }, new() { Id = "a" }]).ToString());
-        Assert.Equal("{}", ChatModuleRequests.IdList([]).ToString());
+        Assert.Equal("""{"ids":["a","b"]}""", AssetBundleRequests.IdList([new() { Id = "a" }, new() { Id = "b" }, new() { Id = "a" }]).ToString());
+        Assert.Equal("{}", AssetBundleRequests.IdList([]).ToString());
     }
 
     static byte[] Png(int width, int height)

@@ -44,7 +44,7 @@ public class OpeningTests
         Assert.True(client.Sees("Private"));
         Assert.True(client.Sees("450 to go"));
 
-        LobbyMainMenu.Instance!.OnPromotionReply("""{"isRankUpdated": true, "player": {"currentMedalRank": 2}}""");
+        LobbyMainMenu.Instance!.OnPromotionReply(new BackendReply("""{"isRankUpdated": true, "player": {"currentMedalRank": 2}}"""));
         Assert.Equal((2, 2, true), (ProfileManager.CurrentMedalRank.Value, ProfileManager.HighestEverMedalRank, ProfileManager.IsResultScreenWaiting));
         client.Seconds(0.3);
         Assert.False(client.Sees(Promoted));
@@ -100,7 +100,7 @@ public class OpeningTests
         ProfileManager.CurrentMedalRank.Value = 3;
         ProfileManager.m_DemotionFailSafeCounter = 4;
 
-        LobbyMainMenu.Instance!.OnDemotionReply(reply);
+        LobbyMainMenu.Instance!.OnDemotionReply(new BackendReply(reply));
         client.Seconds(1);
         Assert.Equal((3, 4, false), (ProfileManager.CurrentMedalRank.Value, ProfileManager.m_DemotionFailSafeCounter, ProfileManager.IsResultScreenWaiting));
         Assert.False(Hux.Game.Progression.Ranks.RankChangeDialog.Instance is { Canvas.Enabled: true });

@@ -54,13 +54,14 @@ public sealed class ActiveChallengeManager : Component
         // A poll the backend client is still retrying stands for the next one: offline, polls would pile up.
         if (Polling) return;
         Polling = true;
-        var headers = new Dictionary<string, string>(ProfileManager.GetRequestHeaders()) { ["Cache-Control"] = "no-cache" };
-        NetworkRequestManager.Instance?.Request("/player/challenge/" + NetworkRequestManager.PlayerInPath, null, headers, reply =>
+        NetworkRequestManager.Instance?.Get("/player/challenge/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             Polling = false;
-            OnChallengeReceived(reply);
-        });
+            OnChallengeReceived(reply.Text);
+        }, headers: NoCache);
     }
+
+    static readonly Dictionary<string, string> NoCache = new() { ["Cache-Control"] = "no-cache" };
 
     /// <summary>A friendly challenge's status: a waiting one, or one whose room is ready to join.</summary>
     public void OnChallengeReceived(string obj)

@@ -1,14 +1,10 @@
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Profile;
 
 namespace Hux.Game.Services.Bundles;
 
-/// <summary>
-/// The backend requests of the chat module: here those that list and name the live events' asset bundles
-/// (the list requests wait out a battle); the company chest's share of a win is beside it.
-/// </summary>
-public static partial class ChatModuleRequests
+/// <summary>The requests that list and name the live events' asset bundles; the list requests wait out a battle.</summary>
+public static class AssetBundleRequests
 {
     public static void GetAssetBundles(NetworkRequestManager manager, Action<string> callback)
     {
@@ -53,5 +49,5 @@ public static partial class ChatModuleRequests
     static bool BattleRuns() => Hux.Engine.World.Current.Get<BackendContext>().MatchOnGoing();
 
     static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.LegacyRequest(path, NetworkRequestManager.ConvertJSONtoByteData(body), ProfileManager.GetRequestHeaders(), callback, loading);
+        manager.Post(path, body, callback is null ? null : reply => callback(reply.Text), loading, accept: BackendReply.HasBody);
 }
