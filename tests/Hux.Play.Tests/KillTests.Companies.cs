@@ -1,5 +1,4 @@
 using Hux.Backend.Companies;
-using Hux.Foundation.Json;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;

@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
-using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using MatchType = Hux.Game.Battle.Rules.MatchType;
 using Hux.Game.Foundation;

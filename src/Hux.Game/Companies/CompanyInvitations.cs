@@ -1,4 +1,3 @@
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
 using Hux.Game.Social;

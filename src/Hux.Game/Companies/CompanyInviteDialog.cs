@@ -4,7 +4,6 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;

@@ -1,7 +1,6 @@
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.GameData;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 

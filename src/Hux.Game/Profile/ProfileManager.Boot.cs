@@ -1,6 +1,5 @@
 using Hux.Game.Social;
 using System.Collections;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 

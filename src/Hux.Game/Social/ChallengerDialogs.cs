@@ -5,7 +5,6 @@ using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;

@@ -1,7 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.Profile;
 
 namespace Hux.Game.Battle.Rules;
 

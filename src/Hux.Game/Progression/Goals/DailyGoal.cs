@@ -4,7 +4,6 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;

@@ -6,7 +6,6 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;

@@ -8,7 +8,6 @@ using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
-using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Hux.Engine;
 using Hux.Engine.Routines;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
