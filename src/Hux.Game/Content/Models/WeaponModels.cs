@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Animation;
@@ -27,10 +28,10 @@ public static class WeaponModels
     public const string MuzzleName = "Muzzle";
 
     /// <summary>Flashes by index: a yellow star for small arms, an orange bloom for guns and launchers.</summary>
-    public static readonly string[] Flashes = ["MuzzleFlash_Rifle", "MuzzleFlash_Cannon"];
+    public static readonly ImmutableArray<string> Flashes = ["MuzzleFlash_Rifle", "MuzzleFlash_Cannon"];
 
     /// <summary>Tracers by index, each weapon its own colour and weight.</summary>
-    public static readonly string[] Tracers = ["Tracer_Rifle", "Tracer_Gun", "Tracer_Sniper", "Tracer_Cannon"];
+    public static readonly ImmutableArray<string> Tracers = ["Tracer_Rifle", "Tracer_Gun", "Tracer_Sniper", "Tracer_Cannon"];
 
     const int SmallFlash = 0, BigFlash = 1, NoEffect = -1;
 

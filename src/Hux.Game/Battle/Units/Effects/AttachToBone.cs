@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hux.Engine;
 using System.Numerics;
 using Hux.Engine.Scenes;
@@ -10,7 +11,7 @@ public sealed class AttachToBone : Component
     public const string _rightHandBoneName1 = "Rig R Hand", _rightHandBoneName2 = "c_RightHand";
     public const string _vehicleAttachBone = "MuzzlePoint", _meleeAttachBone = "MeleePoint";
 
-    static readonly string[] BoneNames = [_rightHandBoneName1, _rightHandBoneName2, _vehicleAttachBone, _meleeAttachBone];
+    static readonly ImmutableArray<string> BoneNames = [_rightHandBoneName1, _rightHandBoneName2, _vehicleAttachBone, _meleeAttachBone];
 
     /// <summary>The bone to hang on; when unset, the first of the known names found under the object's root.</summary>
     public Transform? BoneToAttach { get; set; }

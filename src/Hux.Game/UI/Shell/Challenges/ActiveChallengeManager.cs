@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
@@ -61,7 +62,7 @@ public sealed class ActiveChallengeManager : Component
         }, headers: NoCache);
     }
 
-    static readonly Dictionary<string, string> NoCache = new() { ["Cache-Control"] = "no-cache" };
+    static readonly FrozenDictionary<string, string> NoCache = new Dictionary<string, string> { ["Cache-Control"] = "no-cache" }.ToFrozenDictionary();
 
     /// <summary>A friendly challenge's status: a waiting one, or one whose room is ready to join.</summary>
     public void OnChallengeReceived(string obj)
