@@ -202,6 +202,22 @@ public static class BackendSeeds
         });
     });
 
+    /// <summary>Every challenge of the rota asks nothing to enter, as a promotion's free week would.</summary>
+    public static void MakeChallengesFree(this Rig rig) => Write(rig, db =>
+    {
+        var docs = new List<(long Position, string Doc)>();
+        using (var command = db.Command("SELECT position, doc FROM event_rota WHERE kind = $a", "Challenge"))
+        using (var reader = command.ExecuteReader())
+            while (reader.Read()) docs.Add((reader.GetInt64(0), reader.GetString(1)));
+        foreach (var (position, text) in docs)
+        {
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+            doc["entryFeeType"] = "FREE";
+            doc["entryFeeAmount"] = 0;
+            db.Run("UPDATE event_rota SET doc = $a WHERE kind = $b AND position = $c", doc.ToJsonString(), "Challenge", position);
+        }
+    });
+
     static void Write(Rig rig, Action<Session> change) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store
             .WriteAsync(db => { change(db); return 0; }, CancellationToken.None).GetAwaiter().GetResult();

@@ -49,3 +49,35 @@ public sealed class ChallengeHeaderTests
         Assert.Equal(EventManager.CurrentChallengesEvent!.EntryCost.CurrencyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), price._priceAmountField.Text);
     }
 }
+
+/// <summary>A challenge that asks nothing to enter.</summary>
+public sealed class FreeChallengeEntryTests
+{
+    [Fact]
+    public async Task A_free_entry_is_open_to_a_player_with_nothing_and_enters_him()
+    {
+        await using var rig = await Rig.StartAsync();
+        rig.MakeChallengesFree();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Settle(() => EventManager.CurrentChallengesEvent is not null, "the challenge");
+        var id = Hux.Game.Profile.ProfileManager.m_PlayerId;
+        rig.SetGold(id, 0);
+        rig.SetGems(id, 0);
+        Hux.Game.Profile.ProfileManager.PlayerGold.Value = 0;
+        Hux.Game.Profile.ProfileManager.PlayerGems.Value = 0;
+
+        ChallengesEventDialog.Show();
+        var dialog = client.Shown<ChallengesEventDialog>();
+        client.Settle();
+        var price = dialog._entryPrice!;
+        Assert.True(dialog._entryButton!.Interactable);
+        Assert.Equal(Hux.Engine.Graphics.Rgba32.White, price._priceAmountField!.Colour);
+        Assert.Equal(client.World.Text.Get("Hux/FREE"), price._priceAmountField.Text);
+        Assert.False(price._priceImage!.SceneObject.ActiveSelf);
+
+        client.Tap((Hux.Engine.UI.RectTransform)dialog._entryButton.Transform);
+        client.Settle(() => rig.ChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!) is not null, "the entry");
+        Assert.Equal((0, 0), rig.ChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!));
+        Assert.Equal(0, rig.Standing(id).Gold);
+    }
+}

@@ -114,13 +114,15 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
                 : "";
 
         var fee = eventData.EntryCost;
-        var affordable = fee.CurrencyType switch
+        // A free entry is open to every player: nothing is asked, so nothing can be short.
+        var affordable = fee.CurrencyType == InGameCurrency.FREE || fee.CurrencyAmount <= 0 || fee.CurrencyType switch
         {
             InGameCurrency.GEMS => fee.CurrencyAmount <= ProfileManager.PlayerGems.Value,
             InGameCurrency.GOLD => fee.CurrencyAmount <= ProfileManager.PlayerGold.Value,
             _ => false,
         };
-        _entryPrice?.SetPrice(CurrencyIcon(fee.CurrencyType), fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE"), affordable);
+        var feeIcon = fee.CurrencyType is InGameCurrency.GOLD or InGameCurrency.GEMS ? CurrencyIcon(fee.CurrencyType) : null;
+        _entryPrice?.SetPrice(feeIcon, fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE"), affordable);
 
         PopulateOneTimeRewards(eventData);
         ShowHeader(eventData.ImageUrl);
