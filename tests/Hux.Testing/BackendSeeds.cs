@@ -202,6 +202,18 @@ public static class BackendSeeds
         });
     });
 
+    /// <summary>
+    /// Puts the player back in a lesson of the tutorial, as a player who left the game there is kept; with a
+    /// chest, the battle before it left one in a slot.
+    /// </summary>
+    public static void SetTutorialState(this Rig rig, string playerId, string state, bool withChest = false) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.TutorialState = state;
+        if (withChest) Backend.Chests.ChestRoutes.Award(player);
+        db.Save(player);
+    });
+
     /// <summary>Every challenge of the rota asks nothing to enter, as a promotion's free week would.</summary>
     public static void MakeChallengesFree(this Rig rig) => Write(rig, db =>
     {

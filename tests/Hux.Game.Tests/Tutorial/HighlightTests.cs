@@ -127,6 +127,35 @@ public sealed class HighlightTests
         Assert.DoesNotContain(client.World.Scenes.FindAll<FirstActPointer>(includeInactive: true), p => p.Exists());
     }
 
+    [Fact]
+    public async Task The_end_of_the_tutorial_takes_down_every_highlight_left_on_the_screens()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        // The last lesson taken up, as a player who left the game at the second chest finds it.
+        rig.SetTutorialState(Hux.Game.Profile.ProfileManager.m_PlayerId, nameof(FiniteState.StateId.TutorialFirstActCompletion), withChest: true);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(2);
+        Assert.Equal(FiniteState.StateId.TutorialFirstActCompletion, TutorialManager.Instance?.GetStateId().CurrentValue);
+        client.Seconds(1);
+        var shop = Tag(client, eHLElement.FIRST_RESOURCE_POINT);
+        var battle = Tag(client, eHLElement.SECOND_RESOURCE_POINT);
+        using (client.World.Enter())
+        {
+            GUIManager.Instance!.AddTutorialHighlight(shop.SceneObject, false, eHighlightType.DEFAULT, 1);
+            GUIManager.Instance.AddTutorialHighlight(battle.SceneObject, false, eHighlightType.VICTORY_POINT, 1);
+        }
+        client.Frames(2);
+        var left = new[] { ArrowOn(shop)!, ArrowOn(battle)! };
+
+        using (client.World.Enter()) TutorialManager.Instance!.ForceEndTutorial();
+        client.Frames(2);
+        Assert.Equal(FiniteState.StateId.TutorialFinished, TutorialManager.Instance!.GetStateId().CurrentValue);
+        Assert.Empty(GUIManager.Instance!.TutorialHighlightsShown);
+        Assert.All(left, arrow => Assert.False(arrow.Exists()));
+    }
+
     static List<string> Steps(GameClient client)
     {
         client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
