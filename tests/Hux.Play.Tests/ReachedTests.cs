@@ -85,12 +85,9 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.RankedButtonVFXDisable"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.GenericNotification"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.OpenURL"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.PanelBackgroundAnimator"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.RadialProgressBar"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.SubCanvasDrawOrder"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.TrackingProgressBar"] = ScreensIssue,
     }.ToImmutableDictionary();
 
     /// <summary>Records the type names of what every watched world makes; worlds may run on several threads.</summary>

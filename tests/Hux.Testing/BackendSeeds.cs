@@ -169,6 +169,10 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    /// <summary>A live-event operation part-way, as the player's battles would have moved it.</summary>
+    public static void SetLiveProgress(this Rig rig, string playerId, string eventId, int operationId, long progress) => Write(rig, db =>
+        db.Run("INSERT INTO live_progress (event_id, owner, operation_id, progress) VALUES ($a, $b, $c, $d)", eventId, playerId, operationId, progress));
+
     /// <summary>The reward of a live-event operation paid, as a claim from another device would leave it.</summary>
     public static void ClaimLiveReward(this Rig rig, string playerId, string eventId, int operationId) => Write(rig, db =>
         db.Run("INSERT INTO live_claims (event_id, player_id, operation_id) VALUES ($a, $b, $c)", eventId, playerId, operationId));

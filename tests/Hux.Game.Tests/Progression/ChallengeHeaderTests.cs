@@ -79,5 +79,21 @@ public sealed class FreeChallengeEntryTests
         client.Settle(() => rig.ChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!) is not null, "the entry");
         Assert.Equal((0, 0), rig.ChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!));
         Assert.Equal(0, rig.Standing(id).Gold);
+
+        // Three battles won since: the window opened again fills its ring a quarter of the way to twelve.
+        rig.SetChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!, wins: 3, losses: 1, chestClaimed: false);
+        client.Shown<LiveEventAcknowledgeDialog>();
+        client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+        client.Settle();
+        if (client.Sees(client.World.Text.Get("Hux/NO"))) client.Tap(client.World.Text.Get("Hux/NO"));
+        client.Settle();
+        client.Tap(client.World.Text.Get("Hux/CLOSE"));
+        client.Settle();
+        ChallengesEventDialog.Show();
+        dialog = client.Shown<ChallengesEventDialog>();
+        client.Settle(() => dialog._progressBar!._currentLabel!.Text == "3", "the wins on the ring");
+        var ring = dialog._progressBar!;
+        Assert.Equal(("3", "/12", 0.25f), (ring._currentLabel!.Text, ring._totalLabel!.Text, ring._radialFill!.FillAmount));
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
     }
 }

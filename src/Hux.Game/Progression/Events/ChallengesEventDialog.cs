@@ -35,7 +35,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel, _runOverLabel, _battleCostLabel,
         _instantRewardCoinsAmountLabel, _instantRewardGemsAmountLabel;
     public Button? _entryButton, _attackButton, _openChestButton, _viewChestButton, _closeButton;
-    public KitProgressBar? _progressBar;
+    public UI.Shell.Gadgets.RadialProgressBar? _progressBar;
     public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel, _oneTimeRewardsPanel, _instantRewardsPanel,
         _instantRewardCoins, _instantRewardGems, _headerImageParent, _battleCostRow;
     public CollectOverlay? _collectOverlay;
@@ -137,7 +137,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _runOverLabel?.SceneObject.SetActive(runOver);
         var wins = Math.Min(eventData.WinTarget, eventData.Wons);
         var losses = Math.Min(eventData.LossLimit, eventData.Losses);
-        _progressBar?.Set(wins, BarWins, wins.ToString(c) + "/" + BarWins.ToString(c));
+        _progressBar?.ShowProgress(wins, BarWins);
         if (_topRewardChestLevelLabel is not null) _topRewardChestLevelLabel.Text = Look.T("Hux/CHALLENGE_CHEST_LEVEL") + " " + wins.ToString(c);
         if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS");
         SetLosses(_lossToggles, losses);
@@ -380,7 +380,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         var costRow = Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_BATTLE_COST"), TextRole.Caption), Widgets.Text(out var cost, "", TextRole.Number));
         var progress = Widgets.Column(
             Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
+            Widgets.Row(Widgets.RadialBar(out var bar, 200)),
             LossRow(out var losses, out var skulls),
             Widgets.Text(out var chestLevel, "", TextRole.Caption),
             Widgets.Text(out var runOver, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
