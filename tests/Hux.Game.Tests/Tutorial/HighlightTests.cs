@@ -156,6 +156,35 @@ public sealed class HighlightTests
         Assert.All(left, arrow => Assert.False(arrow.Exists()));
     }
 
+    [Fact]
+    public async Task The_campaign_maps_back_button_leads_to_the_tasks_it_heads()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        using (client.World.Enter()) NotAvailable.Go();
+        client.Seconds(1);
+        Assert.Equal(Panel.CampaignMenu, GUIManager.Instance!.CurrentPanel);
+        Assert.Equal(Panel.TasksPanel, CampaignMenu.Instance!.BackButton!.GetComponent<Hux.Game.UI.Shell.Buttons.BackButton>()!.ReturnPanel);
+        client.Tap(client.World.Text.Get("Hux/BACK"));
+        client.Seconds(1);
+        Assert.Equal(Panel.TasksPanel, GUIManager.Instance!.CurrentPanel);
+    }
+
+    [Fact]
+    public async Task The_shop_prompt_leads_to_the_shop_with_its_tab_marked()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Hux.Game.Economy.Shop.BuyFuelPromptWindow.Show(Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL);
+        var prompt = client.Shown<Hux.Game.Economy.Shop.BuyFuelPromptWindow>();
+        Assert.NotNull(prompt.ToShop);
+        client.Tap(client.World.Text.Get("Hux/VISIT_SHOP"));
+        client.Settle();
+        client.Seconds(1);
+        Assert.Equal(Panel.ShopPanel, GUIManager.Instance!.CurrentPanel);
+        Assert.Equal(Panel.ShopPanel, BottomMenuPanel.ActiveItem!.m_MenuPanel);
+    }
+
     static List<string> Steps(GameClient client)
     {
         client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
