@@ -71,6 +71,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
         output.WriteLine($"  errands: {string.Join(", ", monkey.Errands.GroupBy(e => e).Select(g => $"{g.Key} x{g.Count()}"))}");
         output.WriteLine($"  routes called: {string.Join(", ", run.Routes)}");
+        output.WriteLine($"  controls reached: {string.Join(", ", run.Controls)}");
         output.WriteLine($"  battles: {string.Join("; ", monkey.BattlesFought)}");
         output.WriteLine($"  daily operations held: {string.Join("; ", monkey.OperationsSeen)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
@@ -91,6 +92,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var reach = Environment.GetEnvironmentVariable(ReachSetting) is { Length: > 0 } folder ? Directory.CreateDirectory(folder).FullName : null;
         var screens = new SortedSet<string>(StringComparer.Ordinal);
         var routes = new SortedSet<string>(StringComparer.Ordinal);
+        var controls = new SortedSet<string>(StringComparer.Ordinal);
         var mismatches = new List<string>();
         foreach (var seed in seeds)
         {
@@ -102,9 +104,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Report($"seed {seed} in {language}{(newcomer ? ", a newcomer" : "")}", run, monkey, clock.Elapsed);
             screens.UnionWith(run.Screens);
             routes.UnionWith(run.Routes);
+            controls.UnionWith(run.Controls);
             mismatches.AddRange(run.Mismatches.Select(m => $"seed {seed}: {m}"));
             if (reach is not null)
-                File.WriteAllLines(Path.Combine(reach, $"seed-{seed}.txt"), [steps.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Join("\t", run.Screens), string.Join("\t", run.Routes)]);
+                File.WriteAllLines(Path.Combine(reach, $"seed-{seed}.txt"), [steps.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Join("\t", run.Screens), string.Join("\t", run.Routes), string.Join("\t", run.Controls)]);
         }
         var reached = seeds.Length * steps;
         if (reach is not null)
@@ -118,17 +121,21 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 reached += int.Parse(lines[0], System.Globalization.CultureInfo.InvariantCulture);
                 screens.UnionWith(lines[1].Split('\t', StringSplitOptions.RemoveEmptyEntries));
                 routes.UnionWith(lines[2].Split('\t', StringSplitOptions.RemoveEmptyEntries));
+                if (lines.Length > 3) controls.UnionWith(lines[3].Split('\t', StringSplitOptions.RemoveEmptyEntries));
             }
             output.WriteLine($"reached by {files.Length} seeds in {reach}, {reached} steps all told");
         }
         var unseen = Monkey.ReachableScreens.Where(s => !screens.Contains(s)).ToList();
         var uncalled = Monkey.ReachableRoutes.Where(r => !Monkey.Calls(routes, r)).ToList();
+        var untouched = Monkey.ReachableControls.Where(c => !controls.Contains(c)).ToList();
         output.WriteLine($"screens not reached: {string.Join(", ", unseen)}");
         output.WriteLine($"routes not called: {string.Join(", ", uncalled)}");
+        output.WriteLine($"controls not reached: {string.Join(", ", untouched)}");
         Assert.Empty(mismatches);
         // Only runs long enough, all told, to wander everywhere answer for the whole set.
         if (reached < Monkey.StepsToReachEverything) return;
         Assert.Empty(unseen);
         Assert.Empty(uncalled);
+        Assert.Empty(untouched);
     }
 }
