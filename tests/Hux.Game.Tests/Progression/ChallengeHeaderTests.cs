@@ -47,6 +47,8 @@ public sealed class ChallengeHeaderTests
         Assert.Equal(payable, dialog._entryButton!.Interactable);
         Assert.Equal(payable ? Hux.Engine.Graphics.Rgba32.White : Hux.Game.UI.Shell.Buttons.PriceButton.Unaffordable, price._priceAmountField!.Colour);
         Assert.Equal(EventManager.CurrentChallengesEvent!.EntryCost.CurrencyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), price._priceAmountField.Text);
+        var words = dialog._entryButton.SceneObject.GetComponentInChildren<Hux.Game.UI.Shell.Buttons.ButtonInteractiveTextChange>()!;
+        Assert.Equal(payable ? Hux.Engine.Graphics.Rgba32.White : Hux.Game.UI.Shell.Buttons.ButtonInteractiveTextChange.Disabled, words.MyLabel!.Colour);
     }
 }
 

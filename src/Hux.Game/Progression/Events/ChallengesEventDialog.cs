@@ -423,6 +423,9 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._entryPrice = enter.SceneObject.AddComponent<UI.Shell.Buttons.PriceButton>();
         dialog._entryPrice._priceAmountField = price;
         dialog._entryPrice._priceImage = dialog._entryPriceIcon;
+        // The entry's word greys with it while the player cannot pay.
+        if (enter.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } words)
+            words.SceneObject.AddComponent<UI.Shell.Buttons.ButtonInteractiveTextChange>().ParentButton = enter;
         dialog._winsLabel = wins;
         dialog._progressBar = bar;
         dialog._lossesLabel = losses;
