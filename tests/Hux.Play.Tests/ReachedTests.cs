@@ -78,6 +78,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Session.TesselRoomConnector"] = MasterIssue,
         ["Hux.Game.UI.Shell.Buttons.ChangeMenuButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.ChangeOfficer"] = ScreensIssue,
+        ["Hux.Game.UI.Shell.Buttons.FilterButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.OpenURL"] = ScreensIssue,

@@ -54,7 +54,7 @@ public sealed partial class Monkey
     public static ImmutableArray<string> ReachableControls { get; } =
     [
         "GenericNotification", "NotificationBadge", "TrackingProgressBar", "RadialProgressBar", "PriceButton",
-        "RankedButtonVFXDisable", "BackButton", "FreeStuffContainer", "FilterButton", "ButtonInteractiveTextChange",
+        "RankedButtonVFXDisable", "BackButton", "FreeStuffContainer", "ButtonInteractiveTextChange",
     ];
 
     /// <summary>Notes which of <see cref="ReachableControls"/> the game makes, and tells the observer given of all it makes.</summary>

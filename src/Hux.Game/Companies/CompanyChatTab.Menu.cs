@@ -21,7 +21,7 @@ public sealed partial class CompanyChatTab
 
     public enum ChatFilter { All, Battles, CardRequests }
 
-    /// <summary>Shows only the rows the filter names.</summary>
+    /// <summary>Shows only the rows the filter names; the chosen filter stands out in green.</summary>
     public void OnFilterClick(ChatFilter filter)
     {
         HideDropDownMenu();
@@ -31,17 +31,8 @@ public sealed partial class CompanyChatTab
             case ChatFilter.CardRequests: chatView?.ShowDonationRequests(); break;
             default: chatView?.ShowAll(); break;
         }
-        MarkFilter(filter);
-    }
-
-    /// <summary>The filter in force stands out in green, its words greyed, and cannot be chosen again; the others can.</summary>
-    void MarkFilter(ChatFilter filter)
-    {
         for (var i = 0; i < filterButtons.Count; i++)
-        {
             if (filterButtons[i].TargetGraphic is Image face) face.SpriteName = UI.Kit.KitSprites.Button(i == (int)filter ? UI.Kit.Role.Confirm : UI.Kit.Role.Neutral);
-            filterButtons[i].SceneObject.GetComponent<UI.Shell.Buttons.FilterButton>()?.SetInteractable(i != (int)filter);
-        }
     }
 
     void OnLeaveClick()

@@ -58,7 +58,6 @@ public sealed partial class CompanyChatTab : Component
             var filter = (ChatFilter)i;
             filterButtons[i].OnClick.AddListener(() => OnFilterClick(filter));
         }
-        MarkFilter(ChatFilter.All);
         leaveButton?.OnClick.AddListener(OnLeaveClick);
         shareButton?.OnClick.AddListener(OnClickShare);
         scrollDownButton?.OnClick.AddListener(OnScrollDownButtonClick);
@@ -360,7 +359,6 @@ public sealed partial class CompanyChatTab : Component
         menu.Name = "Drop-down Menu";
         Look.Place(menu, page, new Vector2(1, 0), new Vector2(-20, 150), new Vector2(460, 1000), new Vector2(1, 0));
         tab.filterButtons = [showAll, showBattles, showRequests];
-        foreach (var filter in tab.filterButtons) filter.SceneObject.AddComponent<UI.Shell.Buttons.FilterButton>();
         tab.leaveButton = leave;
         menu.SetActive(false);
         tab.dropDownMenu = menu;

@@ -47,11 +47,6 @@ public sealed class ChatMenuTests
 
         Filter(ann, "Card requests");
         Assert.Equal([("TEXT", false), ("REQUEST_DONATION", true)], Rows(ann));
-        // The filter in force cannot be chosen again: its words go grey, its face stays as it is.
-        var filters = In(ann, () => SocialPanel.Instance!.SceneObject.GetComponentsInChildren<Hux.Game.UI.Shell.Buttons.FilterButton>(includeInactive: true).ToList());
-        Assert.Equal([true, true, false], filters.Select(f => f.Button!.Interactable));
-        Assert.Equal(new Hux.Engine.Graphics.Rgba32(99, 99, 99, 255), filters[2].ButtonText!.Colour);
-        Assert.Equal(Hux.Engine.Graphics.Rgba32.White, filters[2].ButtonImage!.Colour);
         Assert.False(ann.Sees("morning all"));
         Filter(ann, "Battles");
         Assert.Equal([("TEXT", false), ("REQUEST_DONATION", false)], Rows(ann));
