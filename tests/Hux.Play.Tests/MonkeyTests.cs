@@ -44,12 +44,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     // A player set on an errand gets there, however often a message about the connection sends them back to the
     // main menu: a veteran without a company who means to give a card joins one of the world's companies, where
     // others ask for them, and gives one; a veteran short of a company's founding (every fourth seed from the
-    // second on) buys the missing gold with rubies where the game offers it, and founds the company then.
+    // second on) buys the missing gold with rubies where the game offers it, and founds the company then; a
+    // player after the shop's free rubies watches the video to its end and collects them.
     [Theory]
     [InlineData(11, "give a card", "clan/donation/donateV2")]
     [InlineData(13, "give a card", "clan/donation/donateV2")]
     [InlineData(2, "found a company", "player/getGoldWithGems", "clan/createV2")]
     [InlineData(14, "found a company", "player/getGoldWithGems", "clan/createV2")]
+    [InlineData(12, "free rubies", "advertisement/claim_ad_gems")]
     public async Task A_player_set_on_an_errand_gets_there_over_a_flaky_connection(int seed, string errand, params string[] routes)
     {
         await using var rig = await Rig.StartAsync();
@@ -71,6 +73,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         output.WriteLine($"  screens reached: {string.Join(", ", run.Screens)}");
         output.WriteLine($"  errands: {string.Join(", ", monkey.Errands.GroupBy(e => e).Select(g => $"{g.Key} x{g.Count()}"))}");
         output.WriteLine($"  routes called: {string.Join(", ", run.Routes)}");
+        output.WriteLine($"  controls reached: {string.Join(", ", run.Controls)}");
         output.WriteLine($"  battles: {string.Join("; ", monkey.BattlesFought)}");
         output.WriteLine($"  daily operations held: {string.Join("; ", monkey.OperationsSeen)}");
         foreach (var (error, times) in run.Errors) output.WriteLine($"  logged {times}x: {error}");
@@ -91,6 +94,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var reach = Environment.GetEnvironmentVariable(ReachSetting) is { Length: > 0 } folder ? Directory.CreateDirectory(folder).FullName : null;
         var screens = new SortedSet<string>(StringComparer.Ordinal);
         var routes = new SortedSet<string>(StringComparer.Ordinal);
+        var controls = new SortedSet<string>(StringComparer.Ordinal);
         var mismatches = new List<string>();
         foreach (var seed in seeds)
         {
@@ -102,9 +106,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Report($"seed {seed} in {language}{(newcomer ? ", a newcomer" : "")}", run, monkey, clock.Elapsed);
             screens.UnionWith(run.Screens);
             routes.UnionWith(run.Routes);
+            controls.UnionWith(run.Controls);
             mismatches.AddRange(run.Mismatches.Select(m => $"seed {seed}: {m}"));
             if (reach is not null)
-                File.WriteAllLines(Path.Combine(reach, $"seed-{seed}.txt"), [steps.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Join("\t", run.Screens), string.Join("\t", run.Routes)]);
+                File.WriteAllLines(Path.Combine(reach, $"seed-{seed}.txt"), [steps.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Join("\t", run.Screens), string.Join("\t", run.Routes), string.Join("\t", run.Controls)]);
         }
         var reached = seeds.Length * steps;
         if (reach is not null)
@@ -118,17 +123,21 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 reached += int.Parse(lines[0], System.Globalization.CultureInfo.InvariantCulture);
                 screens.UnionWith(lines[1].Split('\t', StringSplitOptions.RemoveEmptyEntries));
                 routes.UnionWith(lines[2].Split('\t', StringSplitOptions.RemoveEmptyEntries));
+                if (lines.Length > 3) controls.UnionWith(lines[3].Split('\t', StringSplitOptions.RemoveEmptyEntries));
             }
             output.WriteLine($"reached by {files.Length} seeds in {reach}, {reached} steps all told");
         }
         var unseen = Monkey.ReachableScreens.Where(s => !screens.Contains(s)).ToList();
         var uncalled = Monkey.ReachableRoutes.Where(r => !Monkey.Calls(routes, r)).ToList();
+        var untouched = Monkey.ReachableControls.Where(c => !controls.Contains(c)).ToList();
         output.WriteLine($"screens not reached: {string.Join(", ", unseen)}");
         output.WriteLine($"routes not called: {string.Join(", ", uncalled)}");
+        output.WriteLine($"controls not reached: {string.Join(", ", untouched)}");
         Assert.Empty(mismatches);
         // Only runs long enough, all told, to wander everywhere answer for the whole set.
         if (reached < Monkey.StepsToReachEverything) return;
         Assert.Empty(unseen);
         Assert.Empty(uncalled);
+        Assert.Empty(untouched);
     }
 }

@@ -60,21 +60,14 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Session.TesselGameRoom"] = OnlineRoad,
         ["Hux.Game.Session.TesselGameTerminator"] = OnlineRoad,
         ["Hux.Game.Session.TesselRoomConnector"] = OnSampleScenes,
-        ["Hux.Game.UI.Shell.Buttons.BackButton"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Buttons.ButtonInteractiveTextChange"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.ChangeMenuButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.ChangeOfficer"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Buttons.ChangeToShop"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.FilterButton"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Buttons.RankedButtonVFXDisable"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.GenericNotification"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.OpenURL"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.PanelBackgroundAnimator"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.RadialProgressBar"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.SubCanvasDrawOrder"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.TrackingProgressBar"] = ScreensIssue,
     }.ToImmutableDictionary();
 
     /// <summary>Records the type names of what every watched world makes; worlds may run on several threads.</summary>

@@ -169,6 +169,10 @@ public static class BackendSeeds
         db.Save(player);
     });
 
+    /// <summary>A live-event operation part-way, as the player's battles would have moved it.</summary>
+    public static void SetLiveProgress(this Rig rig, string playerId, string eventId, int operationId, long progress) => Write(rig, db =>
+        db.Run("INSERT INTO live_progress (event_id, owner, operation_id, progress) VALUES ($a, $b, $c, $d)", eventId, playerId, operationId, progress));
+
     /// <summary>The reward of a live-event operation paid, as a claim from another device would leave it.</summary>
     public static void ClaimLiveReward(this Rig rig, string playerId, string eventId, int operationId) => Write(rig, db =>
         db.Run("INSERT INTO live_claims (event_id, player_id, operation_id) VALUES ($a, $b, $c)", eventId, playerId, operationId));
@@ -200,6 +204,34 @@ public static class BackendSeeds
         {
             EventId = current.Id, PlayerId = playerId, Wins = Backend.Events.ChallengeRules.WinTarget(current),
         });
+    });
+
+    /// <summary>
+    /// Puts the player back in a lesson of the tutorial, as a player who left the game there is kept; with a
+    /// chest, the battle before it left one in a slot.
+    /// </summary>
+    public static void SetTutorialState(this Rig rig, string playerId, string state, bool withChest = false) => Write(rig, db =>
+    {
+        var player = db.Player(playerId)!;
+        player.TutorialState = state;
+        if (withChest) Backend.Chests.ChestRoutes.Award(player);
+        db.Save(player);
+    });
+
+    /// <summary>Every challenge of the rota asks nothing to enter, as a promotion's free week would.</summary>
+    public static void MakeChallengesFree(this Rig rig) => Write(rig, db =>
+    {
+        var docs = new List<(long Position, string Doc)>();
+        using (var command = db.Command("SELECT position, doc FROM event_rota WHERE kind = $a", "Challenge"))
+        using (var reader = command.ExecuteReader())
+            while (reader.Read()) docs.Add((reader.GetInt64(0), reader.GetString(1)));
+        foreach (var (position, text) in docs)
+        {
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+            doc["entryFeeType"] = "FREE";
+            doc["entryFeeAmount"] = 0;
+            db.Run("UPDATE event_rota SET doc = $a WHERE kind = $b AND position = $c", doc.ToJsonString(), "Challenge", position);
+        }
     });
 
     static void Write(Rig rig, Action<Session> change) =>

@@ -46,6 +46,8 @@ public sealed partial class Monkey
         ("gold for gems", [() => Look("Shop"), () => LookFor<PurchaseGoldButton>(), () => Look("Confirm")]),
         ("chest for gems", [() => Look("Shop"), () => LookFor<BuyStoreChest>(), () => LookInFront("<sprite=2>", part: true)]),
         ("vip info", [() => Look("Shop"), () => Look("Benefits")]),
+        // The shop's free rubies: the video watched to its end, then collected.
+        ("free rubies", [() => Look("Shop"), () => LookFor<Game.Services.Ads.FreeStuffContainer>(), WatchedToTheEnd, () => LookInFront("Collect")]),
         ("coupon", [() => Look("Shop"), () => TypeInto<CodeRedemption>(Codes[random.Next(Codes.Length)]), () => Look("Redeem")]),
         ("found a company", [() => Look("Company"), () => Look("Found"), () => TypeIntoField("Company name", "Monkey " + random.Next(1000)),
             () => TypeIntoField("What your company is about", "We press everything"), () => Look("Found the company"),
@@ -180,6 +182,21 @@ public sealed partial class Monkey
             return shown.Count == 0 ? null : (RectTransform)shown[pick % shown.Count].Transform;
         }, "errand tap a " + typeof(T).Name);
     }
+
+    // A rewarded video left to play out, as a player who wants its reward waits for it.
+    bool WatchedToTheEnd()
+    {
+        for (var waited = 0; waited < 4 * VideoPatienceSeconds; waited++)
+        {
+            if (Game.Services.Ads.RewardedVideoView.Instance is not { } video) return false;
+            if (video.IsRewarded) return true;
+            client.Seconds(0.25);
+        }
+        return false;
+    }
+
+    /// <summary>The longest a placeholder video is waited out.</summary>
+    const int VideoPatienceSeconds = 40;
 
     // The Claim of a finished operation's bar on the tasks tab, when one is shown there.
     bool ClaimFromStrip()

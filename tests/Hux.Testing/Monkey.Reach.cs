@@ -43,8 +43,34 @@ public sealed partial class Monkey
         "tournament/join", "tournament/leaderboard", "toplist", "clantoplist",
         "player/claimDailyGoalReward", "player/claimAchievementReward",
         "clan/searchV2", "clan/createV2", "clan/join", "clan/member/leave", "clan/donation/donateV2", "clan/donation/request", "clanchat/message/send",
-        "friends", "message/claim", "news", "player/profileV2", "coupon/claim", "identity/",
+        "friends", "message/claim", "news", "player/profileV2", "coupon/claim", "identity/", "advertisement/claim_ad_gems",
     ];
+
+    /// <summary>
+    /// Controls and gadgets of those windows that only a certain state shows: the army tabs' badges of new
+    /// cards, the bars that rise (operations, card requests, the company chest), the challenge's ring of wins,
+    /// the Battle button's shine and the campaign map's way back.
+    /// </summary>
+    public static ImmutableArray<string> ReachableControls { get; } =
+    [
+        "GenericNotification", "NotificationBadge", "TrackingProgressBar", "RadialProgressBar", "PriceButton",
+        "RankedButtonVFXDisable", "BackButton", "FreeStuffContainer", "ButtonInteractiveTextChange",
+    ];
+
+    /// <summary>Notes which of <see cref="ReachableControls"/> the game makes, and tells the observer given of all it makes.</summary>
+    sealed class ControlWatcher(Engine.IWorldObserver? inner) : Engine.IWorldObserver
+    {
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> Seen = new(StringComparer.Ordinal);
+
+        public void ComponentCreated(Engine.Scenes.Component component)
+        {
+            var name = component.GetType().Name;
+            if (ReachableControls.Contains(name)) Seen.TryAdd(name, 0);
+            inner?.ComponentCreated(component);
+        }
+
+        public void TaskStarted(Engine.Behaviours.TreeTask task) => inner?.TaskStarted(task);
+    }
 
     /// <summary>Whether a route the game called (see <see cref="FlakyHttp.Routes"/>) is the one a reachable action names.</summary>
     public static bool Calls(IEnumerable<string> routes, string action) => routes.Any(route => route.Contains(action, StringComparison.Ordinal));

@@ -26,8 +26,9 @@ namespace Hux.Testing;
 /// <param name="Fingerprint">a hash of every step taken: two runs of one seed that played alike have the same</param>
 /// <param name="Screens">every window it had in front of it, by name</param>
 /// <param name="Routes">every backend route the game called on its way (see <see cref="FlakyHttp.Routes"/>)</param>
+/// <param name="Controls">the controls and gadgets of <see cref="Monkey.ReachableControls"/> the game made on its way</param>
 public sealed record MonkeyRun(int Steps, int Battles, int LongestWayHome, IReadOnlyList<string> Mismatches, int Pressed, int Typed, int CardsDragged,
-    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint, IReadOnlySet<string> Screens, IReadOnlySet<string> Routes);
+    IReadOnlyDictionary<string, int> Errors, ulong Fingerprint, IReadOnlySet<string> Screens, IReadOnlySet<string> Routes, IReadOnlySet<string> Controls);
 
 /// <summary>
 /// A player who presses anything: a seeded run of random taps on whatever can be pressed (through
@@ -72,6 +73,7 @@ public sealed partial class Monkey : IDisposable
     readonly Queue<string> log = new();
     readonly SortedDictionary<string, int> errors = new(StringComparer.Ordinal);
     readonly SortedSet<string> screens = new(StringComparer.Ordinal);
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> controls;
     readonly List<string> operationsSeen = [];
     int battles, pressed, typed, dragged, exitTurn, stepNow;
     ulong fingerprint = 14695981039346656037;
@@ -105,7 +107,9 @@ public sealed partial class Monkey : IDisposable
                 }
             };
         };
-        client = newcomer ? GameClient.StartNewcomer(rig, wire, observer) : GameClient.Start(rig, wire, observer: observer);
+        var watcher = new ControlWatcher(observer);
+        controls = watcher.Seen;
+        client = newcomer ? GameClient.StartNewcomer(rig, wire, watcher) : GameClient.Start(rig, wire, observer: watcher);
         if (!newcomer)
         {
             Veterans.Season(rig, client.DataFolder, SeasonedLevel, seed % 4 == 2 ? LeanGold : SeasonedGold, SeasonedGems);
@@ -218,7 +222,8 @@ public sealed partial class Monkey : IDisposable
             if (step % homeEvery == 0 || step == steps) longest = Math.Max(longest, Guarded(GoHome));
             if (step % homeEvery == 0 && step < steps && AtHome() && random.NextDouble() < ErrandShare) Guarded(Errand);
         }
-        return new MonkeyRun(steps, battles, longest, Guarded(Mismatches), pressed, typed, dragged, errors, fingerprint, screens, http.Routes);
+        return new MonkeyRun(steps, battles, longest, Guarded(Mismatches), pressed, typed, dragged, errors, fingerprint, screens, http.Routes,
+            new SortedSet<string>(controls.Keys, StringComparer.Ordinal));
     }
 
     T Guarded<T>(Func<T> act)

@@ -113,9 +113,12 @@ internal static class ChallengeEventRoutes
             && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(key));
         if (!fromServer && Tokens.Owner(call.Db, call.Services, call.Header("x-token")) != named)
             throw new Refusal("a player reports only their own challenge result");
-        if (EventRota.At(call.Db, EventKind.Challenge, call.Now) is not { } evt || call.Db.ChallengeRun(evt.Id, named) is not { } run)
+        if (EventRota.At(call.Db, EventKind.Challenge, call.Now) is not { } evt || call.Db.ChallengeRun(evt.Id, named) is null)
             throw new Refusal("not entered");
-        return Standing(evt, run, call.Now);
+        // A player may only report his own defeat: a win is the battle's result to give. The battle server's
+        // reports ride on the match's end, which counts them, so here they only read the standing.
+        if (!fromServer && bundle.Text("winStatus") == "defeat") Matches.MatchRoutes.ReportChallengeLoss(call, named);
+        return Standing(evt, call.Db.ChallengeRun(evt.Id, named)!, call.Now);
     }
 
     /// <summary>Enters the running event once. A second entry, also a raced or retried one, pays nothing and says so.</summary>
@@ -134,6 +137,7 @@ internal static class ChallengeEventRoutes
         var fee = evt.Template.Int("entryFeeAmount") ?? 0;
         switch ((evt.Template.Text("entryFeeType") ?? "").ToUpperInvariant())
         {
+            case "FREE": break;
             case "GOLD" when player.Gold >= fee: player.Gold -= fee; break;
             case "GEMS" when player.Gems >= fee: player.Gems -= fee; break;
             case "GOLD" or "GEMS":

@@ -18,6 +18,12 @@ internal sealed class MatchDoc
     public DateTime Started { get; set; }
     public DateTime? Ended { get; set; }
 
+    /// <summary>
+    /// Players whose own program already reported this challenge battle as lost (they left it half-way): the
+    /// result, when it comes, counts it into their run no second time.
+    /// </summary>
+    public List<string> LossReported { get; set; } = [];
+
     /// <summary>The reply to the result, as it was first sent.</summary>
     public string? Reply { get; set; }
 }

@@ -135,9 +135,26 @@ internal static class MatchRoutes
             var player = call.Db.Player(playerId)!;
             var paid = MatchRewards.Pay(player, match.Category, MatchRewards.Outcome.Loss, -1, call.Defs, call.Now);
             call.Db.Save(player);
-            if (match.Category == LiveEvents) call.Db.CountChallengeBattle(playerId, match.Started, won: false, call.Now);
+            if (match.Category == LiveEvents && !match.LossReported.Contains(playerId))
+                call.Db.CountChallengeBattle(playerId, match.Started, won: false, call.Now);
             match.Ended = call.Now;
             match.Reply = new JsonObject { ["loser"] = paid, ["players_stats"] = new JsonArray(), ["is_rematch"] = match.IsRematch }.ToJsonString();
+            Store(call, match);
+        }
+    }
+
+    /// <summary>
+    /// A player's program says it left its challenge battle half-way: the defeat counts into the run now, once,
+    /// and the battle's result later pays what it pays but counts that battle no more. A battle already ended
+    /// was counted by its result and is not touched.
+    /// </summary>
+    public static void ReportChallengeLoss(Call call, string playerId)
+    {
+        foreach (var id in call.Db.OpenMatches(playerId))
+        {
+            if (Load(call, id) is not { Category: LiveEvents } match || match.LossReported.Contains(playerId)) continue;
+            call.Db.CountChallengeBattle(playerId, match.Started, won: false, call.Now);
+            match.LossReported.Add(playerId);
             Store(call, match);
         }
     }
@@ -177,7 +194,7 @@ internal static class MatchRoutes
                 Tournaments.TournamentRoutes.CountWin(call.Db, call.Defs, playerId, call.Now);
             }
             call.Db.Save(player);
-            if (match.Category == LiveEvents)
+            if (match.Category == LiveEvents && !match.LossReported.Contains(playerId))
                 call.Db.CountChallengeBattle(playerId, match.Started, outcome == MatchRewards.Outcome.Tie ? null : outcome == MatchRewards.Outcome.Win, call.Now);
             var side = outcome == MatchRewards.Outcome.Win ? "winner" : "loser";
             // Players who share a side read one object: a count that differs between them is left out, and

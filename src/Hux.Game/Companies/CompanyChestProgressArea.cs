@@ -19,7 +19,7 @@ namespace Hux.Game.Companies;
 /// </summary>
 public sealed class CompanyChestProgressArea : Component
 {
-    public KitProgressBar? _totalCompanyWinsProgressBar;
+    public UI.Shell.Gadgets.TrackingProgressBar? _totalCompanyWinsProgressBar;
     public Label? _currentChestTierLabel, _timeLeftTimerLabel, _winsRequiredLabel;
     public SceneObject? _timeLeftTimer, chestActiveState, chestInactiveState, details;
     public Button? openChestButton, infoButton;
@@ -124,7 +124,7 @@ public sealed class CompanyChestProgressArea : Component
             else shown = r[idx];
         }
         if (_winsRequiredLabel is not null) _winsRequiredLabel.Text = shown.ToString(CultureInfo.InvariantCulture) + "/" + Math.Max(0, req).ToString(CultureInfo.InvariantCulture);
-        _totalCompanyWinsProgressBar?.Set(Math.Min(req, shown), Math.Max(1, req), "");
+        _totalCompanyWinsProgressBar?.SetBarFill(Math.Max(1, req), Math.Min(req, shown));
         _dialogContributionCurrent = shown;
         _dialogContributionMax = r[idx];
         var tier = idx + 1;
@@ -166,7 +166,7 @@ public sealed class CompanyChestProgressArea : Component
     {
         var running = Widgets.Column(
             Widgets.Row(Widgets.Text(out var tier, "", TextRole.Caption, Alignment.Left), Widgets.Text(out var wins, "", TextRole.Number)),
-            Widgets.ProgressBar(out var bar, BarColour.Gold));
+            Widgets.TrackingBar(out var bar, BarColour.Gold));
         running.Name = "Chest Running";
         var inactive = Widgets.Row(Widgets.Text(Look.T("Hux/COMPANY_CHEST_ENDED"), TextRole.Caption, Alignment.Left));
         inactive.Name = "Chest Inactive";

@@ -27,7 +27,7 @@ public sealed class DonationChatItem : Component
 {
     public Button? donateButton;
     public Label? playerNameLabel, cardLabel, amountReceivedLabel;
-    public KitProgressBar? _progressBar;
+    public UI.Shell.Gadgets.TrackingProgressBar? _progressBar;
     public ChatItem? parentItem;
     public string _card = "", _messageId = "";
     public int _itemMax = 100, _itemCur;
@@ -53,7 +53,7 @@ public sealed class DonationChatItem : Component
             Widgets.PlayerText(out var name, "", TextRole.Heading, Alignment.Left),
             Widgets.Text(out var cardName, "", TextRole.Body, Alignment.Left),
             Widgets.Text(out var owned, "", TextRole.Caption, Alignment.Left),
-            Widgets.ProgressBar(out var bar));
+            Widgets.TrackingBar(out var bar));
         var card = Widgets.ListRow(
             CompanyLook.CardSlot(CardPictureWidth, out var picture),
             words,
@@ -284,16 +284,21 @@ public sealed class DonationChatItem : Component
         });
     }
 
+    /// <summary>The request's standing as it is: the bar is set at once.</summary>
     public void SetProgressBar(int maximum, int current)
     {
         _itemMax = maximum;
         _itemCur = current;
-        UpdateProgress();
+        _progressBar?.SetAmountText(_itemCur, _itemMax);
+        _progressBar?.SetBarFill(Math.Max(1, _itemMax), _itemCur);
+        if (_itemCur >= _itemMax) CompanyLook.Interactable(donateButton, false);
     }
 
+    /// <summary>After a donation: the bar rises to the new count, so the player sees his cards arrive.</summary>
     public void UpdateProgress()
     {
-        _progressBar?.Set(_itemCur, Math.Max(1, _itemMax), _itemCur.ToString(CultureInfo.InvariantCulture) + "/" + _itemMax.ToString(CultureInfo.InvariantCulture));
+        _progressBar?.SetAmountText(_itemCur, _itemMax);
+        _progressBar?.UpdateBar(_itemCur);
         if (_itemCur >= _itemMax) CompanyLook.Interactable(donateButton, false);
     }
 

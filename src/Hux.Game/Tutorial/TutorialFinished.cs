@@ -13,6 +13,8 @@ public sealed class TutorialFinished : FiniteState
         // Only a tutorial that ends in this run asks the backend to hand out the rest of the starter set.
         var justFinished = !ProfileManager.TutorialComplete.Value;
         ProfileManager.TutorialComplete.Value = true;
+        // A lesson that ended on a tap its pointer asked for leaves that pointer behind; the training is over.
+        GUIManager.Instance?.RemoveTutorialHighlights();
         LobbyMainMenu.Instance?.RefreshRankedButton(ProfileManager.CampaignProgress.Value);
         // The shop's offers were kept from the player during the training: they are asked for again now.
         Economy.Shop.IapOfferManager.Instance?.RefreshOffers();

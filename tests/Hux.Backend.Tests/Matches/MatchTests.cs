@@ -429,4 +429,39 @@ public sealed class MatchTests : IAsyncLifetime
         Assert.Equal("a player reports only their own challenge result",
             (await me.PostAsync("/challenge_event/setWinStats", Status(other.PlayerId)))["msg"]!.GetValue<string>());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_player_who_left_his_challenge_battle_reports_it_lost_once_and_its_result_counts_it_no_more(bool onServer)
+    {
+        var me = await NewPlayer("leaver");
+        var other = await NewPlayer("stayer");
+        const string Event = "DOUBLE_TIME-20260305";
+        JsonObject Mine(string? status = null)
+        {
+            var bundle = new JsonObject { ["playerId"] = me.PlayerId, ["eventId"] = Event };
+            if (status is not null) bundle["winStatus"] = status;
+            return Bundle(bundle);
+        }
+        await me.PostAsync("/challenge_event/enterChallengeEvent", Mine());
+        var started = onServer
+            ? await BattleServer().PostAsync("/matchmanager/start/", ServerStart("LIVE_EVENTS", me, other))
+            : await me.PostAsync("/matchmanager/start/", StartOf("LIVE_EVENTS", me.PlayerId));
+        var match = started["_id"]!.GetValue<string>();
+
+        // A win is not the player's to give; a defeat is, and a repeat of it counts nothing more.
+        Assert.Equal(0, (await me.PostAsync("/challenge_event/setWinStats", Mine("win")))["winCount"]!.GetValue<int>());
+        Assert.Equal(1, (await me.PostAsync("/challenge_event/setWinStats", Mine("defeat")))["defeatCount"]!.GetValue<int>());
+        Assert.Equal(1, (await me.PostAsync("/challenge_event/setWinStats", Mine("defeat")))["defeatCount"]!.GetValue<int>());
+
+        var end = EndOf(other.PlayerId, me.PlayerId, other.PlayerId);
+        if (onServer) await BattleServer().PostAsync("/matchmanager/end/" + match, end);
+        else await me.PostAsync("/matchmanager/start/", StartOf("RankedBotMatch", me.PlayerId));
+        var standing = await me.PostAsync("/challenge_event/getWinStatsWithId", Mine());
+        Assert.Equal((0, 1), (standing["winCount"]!.GetValue<int>(), standing["defeatCount"]!.GetValue<int>()));
+
+        // With no battle left open, a defeat reported again finds nothing to count.
+        Assert.Equal(1, (await me.PostAsync("/challenge_event/setWinStats", Mine("defeat")))["defeatCount"]!.GetValue<int>());
+    }
 }

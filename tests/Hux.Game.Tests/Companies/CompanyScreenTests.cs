@@ -148,8 +148,25 @@ public class CompanyScreenTests
         var benCopies = rig.Account(benId).Copies;
         ben.Seconds(6.5);
         ben.Settle();
+        var request = In(ben, () => ben.World.Scenes.FindFirst<DonationChatItem>()!);
+        var bar = request._progressBar!;
         ben.Tap("Give");
+        // The request's bar rises to the new count at half a bar a second, rather than jumping there.
+        var shown = new List<float>();
+        for (var frame = 0; frame < 45; frame++)
+        {
+            ben.Frames(1);
+            shown.Add(In(ben, () => bar.Slider!.NormalizedValue));
+        }
         ben.Settle();
+        var step = 0.5f / 30;
+        Assert.True(bar._fill > 0, "the bar has somewhere to go");
+        Assert.InRange(shown[^1], bar._fill, bar._fill + step + 1e-4f);
+        Assert.Contains(shown, value => value > 0 && value < bar._fill - 1e-4f);
+        // Never more than a frame's rise at a time; back only onto the count itself, as the next poll sets it exactly.
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.Second - pair.First <= step + 1e-4f
+            && (pair.Second >= pair.First || MathF.Abs(pair.Second - bar._fill) < 1e-4f), pair.ToString()));
+        Assert.Equal(In(ben, () => request._itemCur + "/" + request._itemMax), bar.AmountLabel!.Text);
         Assert.Equal(annCopies + 1, rig.Account(annId).Copies);
         Assert.Equal(benCopies - 1, rig.Account(benId).Copies);
         Assert.Equal(rig.Standing(benId).Gold, In(ben, () => ProfileManager.PlayerGold.Value));

@@ -47,5 +47,55 @@ public sealed class ChallengeHeaderTests
         Assert.Equal(payable, dialog._entryButton!.Interactable);
         Assert.Equal(payable ? Hux.Engine.Graphics.Rgba32.White : Hux.Game.UI.Shell.Buttons.PriceButton.Unaffordable, price._priceAmountField!.Colour);
         Assert.Equal(EventManager.CurrentChallengesEvent!.EntryCost.CurrencyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), price._priceAmountField.Text);
+        var words = dialog._entryButton.SceneObject.GetComponentInChildren<Hux.Game.UI.Shell.Buttons.ButtonInteractiveTextChange>()!;
+        Assert.Equal(payable ? Hux.Engine.Graphics.Rgba32.White : Hux.Game.UI.Shell.Buttons.ButtonInteractiveTextChange.Disabled, words.MyLabel!.Colour);
+    }
+}
+
+/// <summary>A challenge that asks nothing to enter.</summary>
+public sealed class FreeChallengeEntryTests
+{
+    [Fact]
+    public async Task A_free_entry_is_open_to_a_player_with_nothing_and_enters_him()
+    {
+        await using var rig = await Rig.StartAsync();
+        rig.MakeChallengesFree();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Settle(() => EventManager.CurrentChallengesEvent is not null, "the challenge");
+        var id = Hux.Game.Profile.ProfileManager.m_PlayerId;
+        rig.SetGold(id, 0);
+        rig.SetGems(id, 0);
+        Hux.Game.Profile.ProfileManager.PlayerGold.Value = 0;
+        Hux.Game.Profile.ProfileManager.PlayerGems.Value = 0;
+
+        ChallengesEventDialog.Show();
+        var dialog = client.Shown<ChallengesEventDialog>();
+        client.Settle();
+        var price = dialog._entryPrice!;
+        Assert.True(dialog._entryButton!.Interactable);
+        Assert.Equal(Hux.Engine.Graphics.Rgba32.White, price._priceAmountField!.Colour);
+        Assert.Equal(client.World.Text.Get("Hux/FREE"), price._priceAmountField.Text);
+        Assert.False(price._priceImage!.SceneObject.ActiveSelf);
+
+        client.Tap((Hux.Engine.UI.RectTransform)dialog._entryButton.Transform);
+        client.Settle(() => rig.ChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!) is not null, "the entry");
+        Assert.Equal((0, 0), rig.ChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!));
+        Assert.Equal(0, rig.Standing(id).Gold);
+
+        // Three battles won since: the window opened again fills its ring a quarter of the way to twelve.
+        rig.SetChallengeRun(id, EventManager.CurrentChallengesEvent!.EventID!, wins: 3, losses: 1, chestClaimed: false);
+        client.Shown<LiveEventAcknowledgeDialog>();
+        client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+        client.Settle();
+        if (client.Sees(client.World.Text.Get("Hux/NO"))) client.Tap(client.World.Text.Get("Hux/NO"));
+        client.Settle();
+        client.Tap(client.World.Text.Get("Hux/CLOSE"));
+        client.Settle();
+        ChallengesEventDialog.Show();
+        dialog = client.Shown<ChallengesEventDialog>();
+        client.Settle(() => dialog._progressBar!._currentLabel!.Text == "3", "the wins on the ring");
+        var ring = dialog._progressBar!;
+        Assert.Equal(("3", "/12", 0.25f), (ring._currentLabel!.Text, ring._totalLabel!.Text, ring._radialFill!.FillAmount));
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
     }
 }

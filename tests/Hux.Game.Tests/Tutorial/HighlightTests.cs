@@ -126,6 +126,64 @@ public sealed class HighlightTests
         Assert.DoesNotContain(client.World.Scenes.FindAll<FirstActPointer>(includeInactive: true), p => p.Exists());
     }
 
+    [Fact]
+    public async Task The_end_of_the_tutorial_takes_down_every_highlight_left_on_the_screens()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        // The last lesson taken up, as a player who left the game at the second chest finds it.
+        rig.SetTutorialState(Hux.Game.Profile.ProfileManager.m_PlayerId, nameof(FiniteState.StateId.TutorialFirstActCompletion), withChest: true);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 60);
+        client.Seconds(2);
+        Assert.Equal(FiniteState.StateId.TutorialFirstActCompletion, TutorialManager.Instance?.GetStateId().CurrentValue);
+        client.Seconds(1);
+        var shop = Tag(client, eHLElement.FIRST_RESOURCE_POINT);
+        var battle = Tag(client, eHLElement.SECOND_RESOURCE_POINT);
+        using (client.World.Enter())
+        {
+            GUIManager.Instance!.AddTutorialHighlight(shop.SceneObject, false, eHighlightType.DEFAULT, 1);
+            GUIManager.Instance.AddTutorialHighlight(battle.SceneObject, false, eHighlightType.VICTORY_POINT, 1);
+        }
+        client.Frames(2);
+        var left = new[] { ArrowOn(shop)!, ArrowOn(battle)! };
+
+        using (client.World.Enter()) TutorialManager.Instance!.ForceEndTutorial();
+        client.Frames(2);
+        Assert.Equal(FiniteState.StateId.TutorialFinished, TutorialManager.Instance!.GetStateId().CurrentValue);
+        Assert.Empty(GUIManager.Instance!.TutorialHighlightsShown);
+        Assert.All(left, arrow => Assert.False(arrow.Exists()));
+    }
+
+    [Fact]
+    public async Task The_campaign_maps_back_button_leads_to_the_tasks_it_heads()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        using (client.World.Enter()) NotAvailable.Go();
+        client.Seconds(1);
+        Assert.Equal(Panel.CampaignMenu, GUIManager.Instance!.CurrentPanel);
+        Assert.Equal(Panel.TasksPanel, CampaignMenu.Instance!.BackButton!.GetComponent<Hux.Game.UI.Shell.Buttons.BackButton>()!.ReturnPanel);
+        client.Tap(client.World.Text.Get("Hux/BACK"));
+        client.Seconds(1);
+        Assert.Equal(Panel.TasksPanel, GUIManager.Instance!.CurrentPanel);
+    }
+
+    [Fact]
+    public async Task The_shop_prompt_leads_to_the_shop_with_its_tab_marked()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        Hux.Game.Economy.Shop.BuyFuelPromptWindow.Show(Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL);
+        var prompt = client.Shown<Hux.Game.Economy.Shop.BuyFuelPromptWindow>();
+        Assert.NotNull(prompt.ToShop);
+        client.Tap(client.World.Text.Get("Hux/VISIT_SHOP"));
+        client.Settle();
+        client.Seconds(1);
+        Assert.Equal(Panel.ShopPanel, GUIManager.Instance!.CurrentPanel);
+        Assert.Equal(Panel.ShopPanel, BottomMenuPanel.ActiveItem!.m_MenuPanel);
+    }
+
     static List<string> Steps(GameClient client)
     {
         client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);

@@ -71,6 +71,18 @@ internal sealed class ArmyScreenShot : ArmyShot
     protected override void PlayTo(GameClient client, Rig rig) => Army(client);
 }
 
+/// <summary>The tabs' badges: new cards waiting in the commands and the officers.</summary>
+internal sealed class ArmyTabBadgesShot : ArmyShot
+{
+    public override string Name => "army-tab-badges";
+
+    protected override void PlayTo(GameClient client, Rig rig)
+    {
+        Seed(client, rig, "COMMAND_MINE", "COMMAND_RADAR", "VOSTER");
+        Army(client);
+    }
+}
+
 internal sealed class ArmyCommandsShot : ArmyShot
 {
     public override string Name => "army-commands";

@@ -59,8 +59,25 @@ internal sealed class TasksShots : IShotTable
         new TasksPicture("tasks-live-operation", client => Row<OperationsInfoDialog>(client, t => t.liveEventOperation is not null)),
         new TasksPicture("tasks-challenge", client => Row<ChallengesEventDialog>(client, t => t.currentChallengesEvent is not null)),
         new TasksPicture("tasks-challenge-entered", client => Then<LiveEventAcknowledgeDialog>(client, Challenge(client), "Hux/CHALLENGE_ENTER")),
+        // The run under way: the ring of wins out of twelve, after the entry's announcement is put away.
+        new TasksPicture("tasks-challenge-run", client =>
+        {
+            Then<LiveEventAcknowledgeDialog>(client, Challenge(client), "Hux/CHALLENGE_ENTER");
+            client.Tap(client.World.Text.Get("Hux/CONTINUE"));
+            client.Settle();
+            client.Seconds(1);
+            // The one question about reminders that follows a first entry.
+            if (client.Sees(client.World.Text.Get("Hux/NO"))) client.Tap(client.World.Text.Get("Hux/NO"));
+            client.Settle();
+            // Four battles won since, as the standing would bring them.
+            var evt = EventManager.CurrentChallengesEvent!;
+            evt.Wons = 4;
+            ChallengesEventDialog.Instance!.InitializeEvent(evt);
+            client.Seconds(1.5);
+        }),
         new TasksPicture("tasks-challenge-chest", client => Then<ChallengeChestPreviewDialog>(client, Challenge(client), "Hux/CHALLENGE_VIEW_CHEST")),
         new TasksPicture("tasks-events", client => Events(client)),
+        new EventsUnderWayShot(),
         new TasksPicture("tasks-event-rewards", client => Then<EventsTabbedController>(client, Events(client), "Hux/EVENT_REWARDS")),
         // A finished live operation claimed with its flourish, and the list of those waiting.
         new TasksPicture("tasks-live-complete", client =>
@@ -149,4 +166,26 @@ internal sealed class TasksShots : IShotTable
         client.WaitFor<T>(d => d.Canvas is { Enabled: true });
         client.Seconds(seconds);
     }
+}
+
+/// <summary>The weekend event's operations part-way: their bars at the progress the backend reports.</summary>
+internal sealed class EventsUnderWayShot : IShot
+{
+    public string Name => "tasks-events-under-way";
+
+    public void Take(GalleryWindow window, string pngPath) =>
+        Played.OnRig(window, pngPath, rig => Played.AtMenu(rig, window, settle: 2), (client, rig) =>
+        {
+            var ops = EventManager.Instance.GetAllLiveEventOperations();
+            var player = Hux.Game.Profile.ProfileManager.m_PlayerId;
+            rig.SetLiveProgress(player, ops[0]._eventId, ops[0].id, ops[0].targetProgress * 3 / 5);
+            rig.SetLiveProgress(player, ops[1]._eventId, ops[1].id, ops[1].targetProgress / 4);
+            Tasks(client);
+            client.Tap(client.World.Text.Get("Hux/WEEKEND_EVENT"));
+            client.Seconds(0.5);
+            client.Tap(client.World.Text.Get("Hux/OPEN"));
+            client.Settle();
+            client.WaitFor<EventsTabbedController>(d => d.Canvas is { Enabled: true });
+            client.Seconds(2);
+        });
 }

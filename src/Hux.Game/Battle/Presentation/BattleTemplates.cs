@@ -32,12 +32,15 @@ public static class BattleTemplates
         var network = Network.Of(world);
         Networked<MatchManager>(world, network, JqNetworkManager.MatchManagerTemplate);
         Networked<Squad>(world, network, NetworkSpawnTunnel.PlayerTemplate);
-        Networked<StunBuff>(world, network, CharacterBuff.TemplateFolder + nameof(StunBuff));
-        Networked<HypnosisBuff>(world, network, CharacterBuff.TemplateFolder + nameof(HypnosisBuff));
-        Networked<BurnDebuff>(world, network, CharacterBuff.TemplateFolder + nameof(BurnDebuff));
-        Networked<PoisonDebuff>(world, network, CharacterBuff.TemplateFolder + nameof(PoisonDebuff));
+        // Each status shows its own pooled effect on the unit it holds (the poison's names take "_EAST" when shown).
+        Networked<StunBuff>(world, network, CharacterBuff.TemplateFolder + nameof(StunBuff), b => b.VFXTemplateName = "StatusStun_Particle");
+        Networked<HypnosisBuff>(world, network, CharacterBuff.TemplateFolder + nameof(HypnosisBuff), b => b.VFXTemplateName = "StatusHypnosis_Particle");
+        Networked<BurnDebuff>(world, network, CharacterBuff.TemplateFolder + nameof(BurnDebuff), b =>
+            (b.characterVFXTemplateName, b.vehicleVFXTemplateName) = ("StatusFire_Particle", "StatusFire_Vehicle_Particle"));
+        Networked<PoisonDebuff>(world, network, CharacterBuff.TemplateFolder + nameof(PoisonDebuff), b =>
+            (b.characterVFXTemplateName, b.vehicleVFXTemplateName) = ("StatusPoison_Particle", "StatusPoison_Particle"));
         Networked<StealthBuff>(world, network, CharacterBuff.TemplateFolder + nameof(StealthBuff));
-        Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff));
+        Networked<RallyingCryBuff>(world, network, CharacterBuff.TemplateFolder + nameof(RallyingCryBuff), b => b.VFXTemplateName = "StatusFrenzy_Infantry_Particle");
         Networked<Presentation.Emotes.EmoteSender>(world, network, Presentation.Emotes.EmoteSender.TemplatePath);
         UnitTemplates.Register(world);
         Content.Effects.StatusEffects.Register(world);
@@ -46,11 +49,12 @@ public static class BattleTemplates
         CommandAgentTemplates.Register(world);
     }
 
-    static void Networked<T>(World world, Network network, string path) where T : Component, new()
+    static void Networked<T>(World world, Network network, string path, Action<T>? set = null) where T : Component, new()
     {
         var template = SceneObject.CreateTemplate(path);
         template.AddComponent<NetworkIdentity>();
-        template.AddComponent<T>();
+        var component = template.AddComponent<T>();
+        set?.Invoke(component);
         world.Templates.Register(path, template);
         network.Templates.Register(path, template);
     }

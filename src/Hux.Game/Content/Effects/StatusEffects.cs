@@ -46,6 +46,8 @@ public static class StatusEffects
     public static SceneObject Build(Look look)
     {
         var template = SceneObject.CreateTemplate(look.Name);
+        // The effect rides its unit: the buff that takes it from the pool names the unit as its source.
+        template.AddComponent<Hux.Foundation.Components.FollowTransform>();
         var emitter = SceneObject.CreateTemplate("Emitter");
         emitter.Transform.SetParent(template.Transform, keepWorldPlacement: false);
         emitter.Transform.LocalPosition = new Vector3(0, look.Height, 0);

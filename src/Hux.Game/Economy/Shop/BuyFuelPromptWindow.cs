@@ -28,13 +28,14 @@ public sealed class BuyFuelPromptWindow : BaseWindow<BuyFuelPromptWindow>
         Close();
     }
 
-    /// <summary>Goes to the shop through its tab, with the tab's own checks, then puts the prompt away.</summary>
+    /// <summary>Puts the prompt away and goes straight to the shop, its tab marked.</summary>
     public void AcceptPrompt()
     {
-        var tab = ShopBottomMenuItem ?? BottomMenuPanel.Instance?.MenuItems.FirstOrDefault(item => item is not null && item.m_MenuPanel == Panel.ShopPanel);
         Close();
-        tab?.OnClick();
+        ToShop?.OnClick();
     }
+
+    public UI.Shell.Buttons.ChangeToShop? ToShop;
 
     public override void SendBackButtonClick() => ClosePrompt();
 
@@ -45,7 +46,10 @@ public sealed class BuyFuelPromptWindow : BaseWindow<BuyFuelPromptWindow>
             Widgets.Paragraph(out _, Look.T("Hux/VISIT_SHOP_TEXT")),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.ClosePrompt()),
-                Widgets.Button(Role.Main, Look.T("Hux/VISIT_SHOP"), () => Instance?.AcceptPrompt())));
+                Widgets.Button(Role.Main, Look.T("Hux/VISIT_SHOP"), out var visit)));
+        var window = root.GetComponent<BuyFuelPromptWindow>()!;
+        window.ToShop = visit.SceneObject.AddComponent<UI.Shell.Buttons.ChangeToShop>();
+        visit.OnClick.AddListener(window.AcceptPrompt);
         return root;
     }
 }

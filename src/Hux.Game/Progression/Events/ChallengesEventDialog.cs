@@ -35,7 +35,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _topRewardChestLevelLabel, _winsLabel, _lossesLabel, _nextLabel, _entryPriceLabel, _runOverLabel, _battleCostLabel,
         _instantRewardCoinsAmountLabel, _instantRewardGemsAmountLabel;
     public Button? _entryButton, _attackButton, _openChestButton, _viewChestButton, _closeButton;
-    public KitProgressBar? _progressBar;
+    public UI.Shell.Gadgets.RadialProgressBar? _progressBar;
     public SceneObject? _entryDetails, _progressInfo, _noChallengesSubpanel, _oneTimeRewardsPanel, _instantRewardsPanel,
         _instantRewardCoins, _instantRewardGems, _headerImageParent, _battleCostRow;
     public CollectOverlay? _collectOverlay;
@@ -114,13 +114,15 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
                 : "";
 
         var fee = eventData.EntryCost;
-        var affordable = fee.CurrencyType switch
+        // A free entry is open to every player: nothing is asked, so nothing can be short.
+        var affordable = fee.CurrencyType == InGameCurrency.FREE || fee.CurrencyAmount <= 0 || fee.CurrencyType switch
         {
             InGameCurrency.GEMS => fee.CurrencyAmount <= ProfileManager.PlayerGems.Value,
             InGameCurrency.GOLD => fee.CurrencyAmount <= ProfileManager.PlayerGold.Value,
             _ => false,
         };
-        _entryPrice?.SetPrice(CurrencyIcon(fee.CurrencyType), fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE"), affordable);
+        var feeIcon = fee.CurrencyType is InGameCurrency.GOLD or InGameCurrency.GEMS ? CurrencyIcon(fee.CurrencyType) : null;
+        _entryPrice?.SetPrice(feeIcon, fee.CurrencyAmount > 0 ? fee.CurrencyAmount.ToString(c) : Look.T("Hux/FREE"), affordable);
 
         PopulateOneTimeRewards(eventData);
         ShowHeader(eventData.ImageUrl);
@@ -135,7 +137,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         _runOverLabel?.SceneObject.SetActive(runOver);
         var wins = Math.Min(eventData.WinTarget, eventData.Wons);
         var losses = Math.Min(eventData.LossLimit, eventData.Losses);
-        _progressBar?.Set(wins, BarWins, wins.ToString(c) + "/" + BarWins.ToString(c));
+        _progressBar?.ShowProgress(wins, BarWins);
         if (_topRewardChestLevelLabel is not null) _topRewardChestLevelLabel.Text = Look.T("Hux/CHALLENGE_CHEST_LEVEL") + " " + wins.ToString(c);
         if (_lossesLabel is not null) _lossesLabel.Text = Look.T("Hux/CHALLENGE_DEFEATS");
         SetLosses(_lossToggles, losses);
@@ -378,7 +380,7 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         var costRow = Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_BATTLE_COST"), TextRole.Caption), Widgets.Text(out var cost, "", TextRole.Number));
         var progress = Widgets.Column(
             Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
+            Widgets.Row(Widgets.RadialBar(out var bar, 200)),
             LossRow(out var losses, out var skulls),
             Widgets.Text(out var chestLevel, "", TextRole.Caption),
             Widgets.Text(out var runOver, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
@@ -421,6 +423,9 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
         dialog._entryPrice = enter.SceneObject.AddComponent<UI.Shell.Buttons.PriceButton>();
         dialog._entryPrice._priceAmountField = price;
         dialog._entryPrice._priceImage = dialog._entryPriceIcon;
+        // The entry's word greys with it while the player cannot pay.
+        if (enter.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } words)
+            words.SceneObject.AddComponent<UI.Shell.Buttons.ButtonInteractiveTextChange>().ParentButton = enter;
         dialog._winsLabel = wins;
         dialog._progressBar = bar;
         dialog._lossesLabel = losses;

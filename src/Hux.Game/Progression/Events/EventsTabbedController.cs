@@ -195,9 +195,10 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
         var c = CultureInfo.InvariantCulture;
         var done = op.IsCompleted();
         var description = Widgets.Text(op.description, TextRole.Body, Alignment.Left);
-        var bar = Widgets.ProgressBar(out var fill, done ? BarColour.Green : BarColour.Gold);
-        fill.Set(Math.Min(op.progress, op.targetProgress), Math.Max(1, op.targetProgress),
-            done ? Look.T("Hux/COMPLETED") : op.progress.ToString(c) + "/" + op.targetProgress.ToString(c));
+        var bar = Widgets.TrackingBar(out var fill, done ? BarColour.Green : BarColour.Gold);
+        fill.SetBarFill(Math.Max(1, op.targetProgress), Math.Min(op.progress, op.targetProgress));
+        if (done) fill.AmountLabel!.Text = Look.T("Hux/COMPLETED");
+        else fill.SetAmountText(op.progress, op.targetProgress);
         var left = Widgets.Column(description, bar);
         left.AddComponent<LayoutElement>().FlexibleWidth = 1;
         // A step whose reward was claimed pays nothing more: it says so, not "+0".

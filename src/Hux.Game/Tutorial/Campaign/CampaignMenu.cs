@@ -67,10 +67,12 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         base.Close();
     }
 
+    /// <summary>Back to the tasks, where the campaign heads the page; the training keeps the player here.</summary>
     public override void SendBackButtonClick()
     {
         if (!ProfileManager.TutorialComplete.Value) return;
-        GUIManager.Instance?.ChangeToPanel(Panel.TasksPanel);
+        if (BackButton?.SceneObject.GetComponent<UI.Shell.Buttons.BackButton>() is { } back) back.BackButtonClicked();
+        else GUIManager.Instance?.ChangeToPanel(Panel.TasksPanel);
     }
 
     public static int GetActFromTitle(string title) =>
@@ -245,6 +247,7 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         Look.Backdrop((RectTransform)root.Transform);
         Look.Place(Widgets.Title(Look.T("Hux/CAMPAIGN")), content, new Vector2(0.5f, 1), new Vector2(110, -180), new Vector2(680, 130), new Vector2(0.5f, 1));
         menu.BackButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out _), content, new Vector2(0, 1), new Vector2(32, -190), new Vector2(220, 110), new Vector2(0, 1));
+        menu.BackButton.SceneObject.AddComponent<UI.Shell.Buttons.BackButton>().SetReturnPanel(Panel.TasksPanel);
         var card = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(1000, 480), new Vector2(0.5f, 1));
         card.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.Banner = Look.Place<Image>(Widgets.Icon("campaign/act_1", 400), card, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(928, 270), new Vector2(0.5f, 1));

@@ -150,12 +150,18 @@ public sealed partial class CardCollectionMenu
             if (tab.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform is { } words) words.Stretch(left: 20, bottom: 40, right: 20, top: 6);
             var count = Look.Place<Label>(Widgets.Text(out counts[i], "", TextRole.Caption), tab.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(260, 40), new Vector2(0.5f, 0));
             count.Bold = true;
-            var badge = Widgets.Badge(out var number);
-            Look.Place(badge, tab.Transform, new Vector2(1, 1), new Vector2(8, 8), new Vector2(60, 64), new Vector2(1, 1));
-            badge.SetActive(false);
-            menu.categoryNotifications[i] = badge;
-            menu.categoryNotificationLabels[i] = number;
+            var spot = Ui.Create("Badge Spot", tab.Transform);
+            spot.Place(new Vector2(1, 1), new Vector2(8, 8), new Vector2(60, 64), new Vector2(1, 1));
+            menu.tabNotificationPositions[i] = spot;
         }
+        // The badge the tabs copy: made once, kept out of sight.
+        var template = Widgets.Badge(out var number);
+        Look.Put(template, menu.tabNotificationPositions[0]!);
+        ((RectTransform)template.Transform).Stretch();
+        template.AddComponent<Shell.Gadgets.GenericNotification>().label = number;
+        template.Name = "Tab Badge";
+        template.SetActive(false);
+        menu.tabNotificationTemplate = template;
         menu.categoryChangeButtons = tabs;
         menu.categoryCountLabels = counts;
         return row;

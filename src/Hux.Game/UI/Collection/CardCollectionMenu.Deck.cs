@@ -32,20 +32,41 @@ public sealed partial class CardCollectionMenu
         _ => CollectableUnits.Count(),
     };
 
-    /// <summary>New cards per category tab, each card type counted once, shown as a badge on its tab.</summary>
+    /// <summary>
+    /// New cards per category tab, each card type counted once, on a badge made on the tab while it has some;
+    /// the training keeps the tabs bare.
+    /// </summary>
     void RefreshTabNotifications()
     {
+        if (ProfileLinks.Current.InTutorial()) return;
         var counts = new[]
         {
             Enumerable.Range(1, 27).Count(i => i != 2 && PlayerUnitsManager.GetPlayerCard((CharacterManager.SquadTypes)i) is { _new: true }),
             CollectableCommands.Count(t => PlayerCommandsManager.GetPlayerCommand(t) is { New: true }),
             Enumerable.Range(0, 5).Count(i => PlayerOfficersManager.GetPlayerOfficer((OfficerType)i) is { New: true }),
         };
-        for (var i = 0; i < categoryNotifications.Length; i++)
+        for (var i = 0; i < tabNotifications.Length; i++)
         {
-            categoryNotifications[i]?.SetActive(counts[i] > 0);
-            if (categoryNotificationLabels[i] is { } label) label.Text = counts[i].ToString(CultureInfo.InvariantCulture);
+            if (counts[i] <= 0)
+            {
+                DropTabNotification(i);
+                continue;
+            }
+            if (!tabNotifications[i].Exists())
+            {
+                if (tabNotificationTemplate is null || tabNotificationPositions[i] is not { } place) continue;
+                var badge = tabNotificationTemplate.Clone(place);
+                badge.SetActive(true);
+                tabNotifications[i] = badge.GetComponent<Shell.Gadgets.GenericNotification>();
+            }
+            tabNotifications[i]!.SetLabel(counts[i]);
         }
+    }
+
+    void DropTabNotification(int tab)
+    {
+        if (tabNotifications[tab].Exists()) tabNotifications[tab]!.SceneObject.Destroy();
+        tabNotifications[tab] = null;
     }
 
     public void ChangeActiveCategory(int tab)
@@ -60,7 +81,8 @@ public sealed partial class CardCollectionMenu
         filling = false;
         RefreshCardCounts();
         RefreshMarkSeenRow();
-        categoryNotifications[tab]?.SetActive(false);
+        // The player has looked at the tab.
+        DropTabNotification(tab);
     }
 
     /// <summary>Makes another saved deck the active one; the backend's reply loads it and the screen refreshes.</summary>

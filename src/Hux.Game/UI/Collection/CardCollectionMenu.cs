@@ -45,8 +45,10 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
     public Engine.Scenes.SceneObject? selectSlotSection, sellRow;
     public CardCollectionItem? selectedCardStaging;
     public ScrollView? menuScrollView;
-    public Engine.Scenes.SceneObject?[] categoryNotifications = new Engine.Scenes.SceneObject?[3];
-    public Label?[] categoryNotificationLabels = new Label?[3];
+    /// <summary>Where each category tab's count badge sits, and the badge copied there while the tab has news.</summary>
+    public Engine.UI.RectTransform?[] tabNotificationPositions = new Engine.UI.RectTransform?[3];
+    public Engine.Scenes.SceneObject? tabNotificationTemplate;
+    public Shell.Gadgets.GenericNotification?[] tabNotifications = new Shell.Gadgets.GenericNotification?[3];
 
     public readonly List<CardCollectionItem> battleDeckCardItems = [];
     public readonly List<CardCollectionItem> collectionUnitItems = [], collectionCommandItems = [], collectionOfficerItems = [];

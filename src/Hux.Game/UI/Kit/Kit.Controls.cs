@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
+using Hux.Engine.UI.Drawing;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
@@ -135,6 +136,58 @@ public static partial class Kit
         bar.Label = label;
         bar.Set(0, 1);
         Prefer(rect, height: 52);
+        return rect.SceneObject;
+    }
+
+    /// <summary>
+    /// The same bar over a slider, for a value that rises to where it is going rather than jumping there; it
+    /// starts empty, with no stub, since it shows how far something has come.
+    /// </summary>
+    public static SceneObject TrackingBar(out Shell.Gadgets.TrackingProgressBar bar, BarColour colour = BarColour.Green)
+    {
+        var rect = Ui.Create("Tracking Bar");
+        Picture(rect, KitSprites.BarBack);
+        var track = Fill(rect, "Track", 6);
+        var fill = Fill(track, "Fill");
+        Picture(fill, KitSprites.BarFill, Palette.Of(colour)).RaycastTarget = false;
+        var words = Fill(rect, "Value");
+        words.Stretch(left: 16, bottom: 2, right: 16, top: 2);
+        var label = Style(words.Add<Label>(), TextRole.Number, Alignment.Centre);
+        label.FontSize = 32;
+        var slider = rect.Add<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill;
+        slider.NormalizedValue = 0;
+        bar = rect.Add<Shell.Gadgets.TrackingProgressBar>();
+        bar.Slider = slider;
+        bar.AmountLabel = label;
+        Prefer(rect, height: 52);
+        return rect.SceneObject;
+    }
+
+    /// <summary>A ring filling clockwise from the top, the count inside it and the total under the count.</summary>
+    public static SceneObject RadialBar(out Shell.Gadgets.RadialProgressBar bar, float size, BarColour colour = BarColour.Gold)
+    {
+        var rect = Ui.Create("Radial Bar");
+        Picture(rect, KitSprites.RingBack).Sliced = false;
+        var ring = Picture(Fill(rect, "Ring"), KitSprites.RingFill, Palette.Of(colour));
+        ring.Sliced = false;
+        ring.RaycastTarget = false;
+        ring.FillMethod = UiFillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = true;
+        var current = Ui.Create("Current", rect);
+        current.Stretch(left: size * 0.2f, bottom: size * 0.42f, right: size * 0.2f, top: size * 0.24f);
+        var currentLabel = Style(current.Add<Label>(), TextRole.Number, Alignment.Centre);
+        var total = Ui.Create("Total", rect);
+        total.Stretch(left: size * 0.2f, bottom: size * 0.24f, right: size * 0.2f, top: size * 0.56f);
+        var totalLabel = Style(total.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        bar = rect.Add<Shell.Gadgets.RadialProgressBar>();
+        bar._radialFill = ring;
+        bar._currentLabel = currentLabel;
+        bar._totalLabel = totalLabel;
+        bar.ShowProgress(0, 1);
+        Prefer(rect, width: size, height: size, flexibleWidth: false);
         return rect.SceneObject;
     }
 

@@ -136,6 +136,7 @@ public static class KitSprites
     public const string Pill = "kit/pill";
     public const string BarBack = "kit/bar_back";
     public const string BarFill = "kit/bar_fill";
+    public const string RingBack = "kit/ring_back", RingFill = "kit/ring_fill";
     public const string CardBack = "kit/card_back";
     public const string CardFrame = "kit/card_frame";
     public const string CardShadow = "kit/card_shadow";

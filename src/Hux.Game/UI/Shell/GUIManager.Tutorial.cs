@@ -58,5 +58,13 @@ public sealed partial class GUIManager
         if (arrow.Exists()) arrow.SceneObject.Destroy();
     }
 
+    /// <summary>Takes down every highlight kept: the tutorial is over, and nothing it pointed at is asked for any more.</summary>
+    public void RemoveTutorialHighlights()
+    {
+        foreach (var arrow in tutorialHighlights.Values)
+            if (arrow.Exists()) arrow.SceneObject.Destroy();
+        tutorialHighlights.Clear();
+    }
+
     public IReadOnlyDictionary<int, TutorialHLArrow> TutorialHighlightsShown => tutorialHighlights;
 }

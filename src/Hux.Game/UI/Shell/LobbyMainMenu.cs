@@ -412,6 +412,23 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         return family;
     }
 
+    /// <summary>
+    /// A band of light sweeping over the Battle button, there while the player may play: a deserter's ban
+    /// takes it away with the button.
+    /// </summary>
+    static void BattleShine(Button battle)
+    {
+        var glow = Ui.Stretched("Battle Shine", (RectTransform)battle.Transform);
+        // Under the button's word, over its face.
+        glow.SetSiblingIndex(0);
+        var face = glow.Add<Image>();
+        face.SpriteName = KitSprites.Button(Role.Main);
+        face.Colour = Palette.White with { A = 56 };
+        face.RaycastTarget = false;
+        Gadgets.ShineEffect.On(face).Play();
+        battle.SceneObject.AddComponent<Buttons.RankedButtonVFXDisable>().RankedButtonVFX = glow.SceneObject;
+    }
+
     /// <summary>The free and daily chests stand on the diorama's lower corners, above the chest slots.</summary>
     const float ChestWidgetBottom = 690;
 
@@ -512,6 +529,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Look.Place(Economy.Chests.ChestSlotList.Build(), content, new Vector2(0.5f, 0), new Vector2(0, ChestRowBottom), new Vector2(1040, Economy.Chests.ChestSlot.Height), new Vector2(0.5f, 0));
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, BattleButtonBottom), new Vector2(600, BattleButtonHeight), new Vector2(0.5f, 0));
+        BattleShine(menu.BattleButton);
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         DesertionBan(menu, content);

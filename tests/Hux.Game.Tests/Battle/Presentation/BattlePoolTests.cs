@@ -1,3 +1,4 @@
+using Hux.Engine;
 using Hux.Foundation.Components;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
@@ -32,5 +33,30 @@ public class BattlePoolTests
         Assert.Equal(match.deck0Commands.Contains(drop) || match.deck1Commands.Contains(drop) ? 2 : 0, made);
         Hux.Game.Battle.Presentation.Effects.BattleEffects.Current.CommandGoesOff(drop, new System.Numerics.Vector3(5f, 0f, 5f), 4f);
         Assert.Equal(Math.Max(made, 1), pool.GetAmountInPool(PooledObjectType.MISC, Bomb));
+    }
+
+    [Fact]
+    public async Task A_burning_units_flames_follow_it_as_it_moves()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => world.Get<BotBattle>().ChooseMap = _ => 0);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        // The bot's first squad on the field, set alight as a flamethrower would.
+        static bool OnField(Hux.Game.Battle.Units.Character c) => c.Exists() && c.isAlive;
+        for (var wait = 0; wait < 120 && !Hux.Game.Battle.Units.Character.allInstances.Any(OnField); wait++) client.Seconds(0.5);
+        var unit = Hux.Game.Battle.Units.Character.allInstances.First(OnField);
+        var burn = client.World.Run(() => Hux.Game.Battle.Units.Buffs.BuffFactory.Create(unit, Hux.Game.Battle.Units.Buffs.CharacterBuff.BuffTypes.BURN, 30f,
+            (Hux.Game.Battle.Units.Buffs.BurnDebuff b) => b.damagePerTick = 0f))!;
+        client.Frames(3);
+        var flames = burn.pooledEffect!;
+        var follow = flames.Get<FollowTransform>()!;
+        Assert.Same(unit.Transform, follow.sourceTransform);
+        var start = unit.Transform.Position;
+        for (var wait = 0; wait < 60 && System.Numerics.Vector3.Distance(unit.Transform.Position, start) < 2f; wait++) client.Seconds(0.5);
+        Assert.True(System.Numerics.Vector3.Distance(unit.Transform.Position, start) >= 2f, "the unit walked on");
+        client.Frames(1);
+        Assert.True(System.Numerics.Vector3.Distance(unit.Transform.Position + follow.positionOffset, flames.pTransform.Position) < 1e-3f);
     }
 }

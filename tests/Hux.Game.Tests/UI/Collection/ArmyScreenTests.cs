@@ -62,6 +62,23 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task A_category_with_new_cards_wears_a_badge_of_their_count_until_the_player_opens_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, _) = Seeded(rig, "CARD_LIGHT_TANK", "CARD_SNIPER", "COMMAND_MINE", "VOSTER");
+        using var _c = client;
+        var menu = Army(client);
+        string? Badge(int tab) => menu.tabNotifications[tab] is { } badge && badge.Exists() && badge.SceneObject.ActiveInHierarchy ? badge.label!.Text : null;
+        Assert.Equal(("2", "1", "1"), (Badge(CardCollectionMenu.CategoryUnits), Badge(CardCollectionMenu.CategoryCommands), Badge(CardCollectionMenu.CategoryOfficers)));
+        Assert.Same(menu.tabNotificationPositions[CardCollectionMenu.CategoryCommands]!.Transform, menu.tabNotifications[CardCollectionMenu.CategoryCommands]!.Transform.Parent);
+
+        client.Tap("Commands");
+        client.Seconds(1);
+        Assert.Null(Badge(CardCollectionMenu.CategoryCommands));
+        Assert.Equal("2", Badge(CardCollectionMenu.CategoryUnits));
+    }
+
+    [Fact]
     public async Task Spare_records_sell_by_type_with_a_count_by_marks_and_all_at_once_and_the_counts_hold_after_a_restart()
     {
         await using var rig = await Rig.StartAsync();

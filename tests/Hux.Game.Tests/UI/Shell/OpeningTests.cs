@@ -187,6 +187,10 @@ public class DesertionBanTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
+        // The Battle button's shine sweeps while the player may play.
+        static Hux.Engine.Scenes.SceneObject Shine() =>
+            LobbyMainMenu.Instance!.BattleButton!.GetComponent<Hux.Game.UI.Shell.Buttons.RankedButtonVFXDisable>()!.RankedButtonVFX!;
+        Assert.True(Shine().ActiveInHierarchy);
         LobbyMainMenu.Hide();
         client.Seconds(0.6);
         // A battle against no one in particular: the ban, without a result screen to show first.
@@ -197,10 +201,12 @@ public class DesertionBanTests
         Assert.True(DesertionBanHandler.IsBanned);
         Assert.True(client.Sees("Deserter"));
         Assert.False(LobbyMainMenu.Instance!.BattleButton!.Interactable);
+        Assert.False(Shine().ActiveSelf);
         client.Seconds(62);
         Assert.False(DesertionBanHandler.IsBanned);
         Assert.False(client.Sees("Deserter"));
         Assert.True(LobbyMainMenu.Instance!.BattleButton!.Interactable);
+        Assert.True(Shine().ActiveInHierarchy);
     }
     [Fact]
     public async Task A_ban_counted_down_in_the_menu_resumes_where_it_stood_after_the_game_is_quit_and_started_again()

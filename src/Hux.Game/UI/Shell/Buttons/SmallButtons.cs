@@ -70,7 +70,10 @@ public sealed class FilterButton : Component
     public Label? ButtonText;
     public Image? ButtonImage;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => FindParts();
+
+    // A screen made in the same breath may set the filter before this one's own creation has run.
+    void FindParts()
     {
         Button ??= GetComponent<Button>();
         ButtonText ??= GetComponentInChildren<Label>(includeInactive: true);
@@ -79,6 +82,7 @@ public sealed class FilterButton : Component
 
     public void SetInteractable(bool value)
     {
+        FindParts();
         if (Button is not null) Button.Interactable = value;
         if (ButtonText is not null) ButtonText.Colour = value ? EnableColor : DisableColor;
         if (ButtonImage is not null) ButtonImage.Colour = EnableColor;
