@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hux.Engine;
 using Hux.Engine.UI;
 using Hux.Game.GameData;
 using Hux.Game.Profile;

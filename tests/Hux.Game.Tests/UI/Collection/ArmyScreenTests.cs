@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hux.Engine;
 using Hux.Engine.UI;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Rules;
