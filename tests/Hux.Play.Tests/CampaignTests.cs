@@ -76,9 +76,12 @@ public sealed class CampaignTests
         var name = CampaignItem.m_SelectedItem.m_BattleNameLabel!.RectTransform.WorldRect;
         Assert.Equal(strip.X + strip.Width / 2, name.X + name.Width / 2, 1f);
 
+        // The clips are made on background threads as the game starts; on a busy machine the call to battle may
+        // not be ready yet when the map is, and the button then plays none.
+        var audio = Hux.Game.Services.Audio.AudioManager.instance!;
+        client.Until(() => audio.enterBattleSound is not null, "the call to battle to be made");
         client.Tap((Hux.Engine.UI.RectTransform)map.m_BattleButton!.SceneObject.Transform);
         // The call to battle takes over the music as the button is pressed, before any loading.
-        var audio = Hux.Game.Services.Audio.AudioManager.instance!;
         Assert.Same(audio.enterBattleSound, audio.musicSource!.Clip);
         client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 60);
         Assert.Equal(battle.EnemyBot, BotAI.GetData().BotId);

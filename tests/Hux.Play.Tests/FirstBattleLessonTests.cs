@@ -88,8 +88,10 @@ public sealed class FirstBattleLessonTests
         player.PlayUntil(() => Lesson is { stateId: StateId.TutorialCampaignMenu, CurrentTutorialStep: 1, CurrentDisplayedStep: >= 1 }
             && TutorialHelper.Instance?.CurrentTutorialIndicator?.Target?.GetComponentInParent<TutorialProgressButton>() is not null, what: "the training button's lesson");
         client.Seconds(1);
-        client.Tap(TutorialHelper.Instance!.CurrentTutorialIndicator!.Target!);
+        // The clips are made on background threads as the game starts: the call must be ready to be heard.
         var audio = Hux.Game.Services.Audio.AudioManager.instance!;
+        client.Until(() => audio.enterBattleSound is not null, "the call to battle to be made");
+        client.Tap(TutorialHelper.Instance!.CurrentTutorialIndicator!.Target!);
         Assert.Same(audio.enterBattleSound, audio.musicSource!.Clip);
     }
 }
