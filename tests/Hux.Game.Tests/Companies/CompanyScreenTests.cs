@@ -218,6 +218,8 @@ public class CompanyScreenTests
         ToCompanyScreen(client);
         client.Tap("Found");
         client.Seconds(0.5);
+        // The form is filled once what the tab asked for on opening has come back, as a person waits for it.
+        client.AtRest();
         client.Type("Company name", name, pressEnter: false);
         client.Type("What your company is about", "Test company", pressEnter: false);
         client.Tap("Found the company");
