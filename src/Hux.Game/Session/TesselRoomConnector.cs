@@ -4,7 +4,6 @@ using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Logging;
 using Hux.MasterServer.Client;
 using Hux.MasterServer.Modules.Rooms;
 
@@ -19,6 +18,9 @@ namespace Hux.Game.Session;
 /// </summary>
 public sealed class TesselRoomConnector : RoomConnector
 {
+    /// <summary>What the connector writes to the program's log: warnings and worse unless set lower.</summary>
+    public Hux.MasterServer.Networking.LogLevel LogLevel = Hux.MasterServer.Networking.LogLevel.Warn;
+
     public float ConnectionTimeout = 5;
     public bool SwitchScenesIfWrongScene = true;
 
@@ -29,6 +31,9 @@ public sealed class TesselRoomConnector : RoomConnector
     public Func<ITransport> Transport = static () => new UdpTransport();
 
     Routine? watch;
+
+    /// <summary>The connector's own logger, writing into its world's log at <see cref="LogLevel"/>.</summary>
+    public Hux.MasterServer.Networking.ZjLogger Logger { get; private set; } = null!;
 
     /// <summary>The game server has the token: the player may now say they are ready.</summary>
     public event Action<RoomAccessPacket>? TokenSent;
@@ -51,11 +56,18 @@ public sealed class TesselRoomConnector : RoomConnector
         set => World.Current.Get<Waiting>().RoomAccess = value;
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Logger = new Hux.MasterServer.Networking.LogManager(World.Log).GetLogger(nameof(TesselRoomConnector));
+        Logger.LogLevel = LogLevel;
+    }
+
     protected override void OnStart() => CheckRoomAccess();
 
     protected override void OnSceneLoaded(Scene scene, SceneLoadMode mode)
     {
-        Debug.Log("OnSceneLoaded: " + scene.Name);
+        Logger.Debug("OnSceneLoaded: " + scene.Name);
         CheckRoomAccess();
     }
 
@@ -69,12 +81,12 @@ public sealed class TesselRoomConnector : RoomConnector
         if (SwitchScenesIfWrongScene && World.Scenes.Active?.Name != access.SceneName)
         {
             RoomAccess = access;
-            Debug.Log("ConnectToGame() Need to switch scene first. Currently at: " + World.Scenes.Active?.Name + " Need: " + access.SceneName);
+            Logger.Debug("ConnectToGame() Need to switch scene first. Currently at: " + World.Scenes.Active?.Name + " Need: " + access.SceneName);
             World.Scenes.Load(access.SceneName);
             return;
         }
         RoomAccess = null;
-        Debug.Log("Trying to connect to server at address: " + access.RoomIp + ":" + access.RoomPort);
+        Logger.Debug("Trying to connect to server at address: " + access.RoomIp + ":" + access.RoomPort);
         var network = Network.Of(World);
         if (!network.Client.IsConnected) network.StartClient(Transport(), access.RoomIp, access.RoomPort);
         if (watch is not null) StopRoutine(watch);
@@ -84,7 +96,7 @@ public sealed class TesselRoomConnector : RoomConnector
     IEnumerator WaitForConnection(RoomAccessPacket access)
     {
         var network = Network.Of(World);
-        Debug.Log("Connecting to game server... " + access.RoomIp + ":" + access.RoomPort);
+        Logger.Debug("Connecting to game server... " + access.RoomIp + ":" + access.RoomPort);
         var remaining = ConnectionTimeout;
         while (!network.Client.IsConnected)
         {
@@ -92,19 +104,19 @@ public sealed class TesselRoomConnector : RoomConnector
             remaining -= World.Time.DeltaTime;
             if (remaining >= 0) continue;
             // The token stays out of the log.
-            Debug.LogWarning("Client failed to connect to game server: room " + access.RoomId + " at " + access.RoomIp + ":" + access.RoomPort);
+            Logger.Warn("Client failed to connect to game server: room " + access.RoomId + " at " + access.RoomIp + ":" + access.RoomPort);
             watch = null;
             ConnectFailed?.Invoke(access);
             OnFailedToConnect();
             yield break;
         }
-        Debug.Log("Connected to game server, about to send access");
+        Logger.Info("Connected to game server, about to send access");
         SessionWriter message = network.BeginMessage(TesselGameRoom.AccessMsgType);
         message.WriteText(access.Token);
         network.Client.Connection!.Send(message, TokenChannel);
         TokenSent?.Invoke(access);
         while (network.Client.IsConnected) yield return null;
-        Debug.Log("Disconnected from game server.");
+        Logger.Info("Disconnected from game server.");
         watch = null;
         if (DisconnectedScene is { } scene) World.Scenes.Load(scene);
     }

@@ -189,6 +189,11 @@ public sealed class BattleServerRoomTests : IDisposable
         access.RoomIp = "memory";
         var phone = new World(new WorldOptions { Seed = 5 });
         players.Add(phone);
+        var lines = new List<string>();
+        phone.Log.MessageLogged += (text, _, _) =>
+        {
+            lock (lines) lines.Add(text);
+        };
         var connector = Within(phone, () =>
         {
             phone.Scenes.Register(0, "Menu", _ => { });
@@ -222,6 +227,15 @@ public sealed class BattleServerRoomTests : IDisposable
         Step(0.3);
         Assert.NotEqual("Offline", Within(phone, () => phone.Scenes.Active.Name));
         Until(() => Within(phone, () => phone.Scenes.Active.Name) == "Offline", "the offline scene after the time-out");
+
+        // At its default level the connector writes only its warning, under its own name and without the token.
+        lock (lines)
+        {
+            var written = Assert.Single(lines, l => l.Contains("TesselRoomConnector", StringComparison.Ordinal));
+            Assert.StartsWith("[Warn | TesselRoomConnector] Client failed to connect to game server: ", written, StringComparison.Ordinal);
+            Assert.DoesNotContain(access.Token, written, StringComparison.Ordinal);
+            Assert.DoesNotContain(lines, l => l.Contains("Trying to connect to server at address", StringComparison.Ordinal));
+        }
 
         static Network network(World world) => Network.Of(world);
     }
