@@ -203,6 +203,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     public async Task A_deck_challenge_played_on_a_battle_server_deals_both_players_the_challenges_cards()
     {
         // The rota starts on the day the world is made, at the backend's first start.
+        servers.Clock = new MovedClock();
         await Serve(false);
         servers.Clock.Advance(TimeSpan.FromDays(8) + TimeSpan.FromHours(1));
         using var first = Player();

@@ -44,8 +44,11 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
 
     public int MasterPort { get; private set; }
 
-    /// <summary>The backend's time, which a test moves on to reach a day of the events' rota.</summary>
-    public MovedClock Clock { get; } = new();
+    /// <summary>
+    /// The backend's time when a test moves it on (to reach a day of the events' rota); otherwise the machine's,
+    /// which a backend on PostgreSQL sets against the database server's.
+    /// </summary>
+    public MovedClock? Clock { get; set; }
 
     /// <summary>
     /// Starts all three on <paramref name="address"/>; with a certificate the backend speaks https and the master
@@ -57,7 +60,7 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
         backend = await BackendHost.StartAsync(new BackendOptions
         {
             DataFolder = Path.Combine(Folder, "backend"), Url = (certificate is null ? "http://" : "https://") + address + ":0", Certificate = certificate,
-            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = serverKey, Database = Database, Clock = Clock,
+            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = serverKey, Database = Database, Clock = (TimeProvider?)Clock ?? TimeProvider.System,
         });
         Environment["HUX_Backend__Url"] = backend.Address;
         if (Database is not null)
