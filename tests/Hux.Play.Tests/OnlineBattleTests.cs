@@ -194,6 +194,51 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// On the days of the rota's issued-kit challenge (the fifth, from the world's ninth day), two players who
+    /// attack from the challenge are matched on a spawned battle server, and each holds the challenge's own cards:
+    /// its first six units and first two commands, none of the player's own deck.
+    /// </summary>
+    [Fact]
+    public async Task A_deck_challenge_played_on_a_battle_server_deals_both_players_the_challenges_cards()
+    {
+        // The rota starts on the day the world is made, at the backend's first start.
+        servers.Clock = new MovedClock();
+        await Serve(false);
+        servers.Clock.Advance(TimeSpan.FromDays(8) + TimeSpan.FromHours(1));
+        using var first = Player();
+        using var second = Player();
+        first.ToMainMenu();
+        second.ToMainMenu();
+        SetMedals(Id(first), 100);
+        SetMedals(Id(second), 100);
+        foreach (var player in new[] { first, second })
+            Assert.Equal(Hux.Game.Battle.Rules.MutatorType.FORCED_DECK,
+                On(player, () => Hux.Game.Progression.Events.EventManager.CurrentChallengesEvent?.Modification));
+
+        // What the challenge window's attack does, on each side in turn.
+        static void Attack(GameClient player) => On(player, () => Hux.Game.UI.Shell.Challenges.ActiveChallengeManager.instance!.BeginPvPBattle(
+            Hux.Game.Battle.Rules.MatchCategory.LIVE_EVENTS, Hux.Game.Battle.Rules.MatchType.DestroyHQ,
+            Hux.Game.Progression.Events.EventManager.CurrentChallengesEvent!.Modification, 0));
+        Attack(first);
+        RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
+        Attack(second);
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance!.IsBattleViewReady) && On(second, () => MatchManager.Instance!.IsBattleViewReady), seconds: 20);
+
+        string[] issuedUnits = ["CARD_FIRETEAM", "CARD_SQUAD", "CARD_RPG", "CARD_MEDIC", "CARD_SNIPER", "CARD_GRENADIER"];
+        string[] issuedCommands = ["COMMAND_MISSILE_STRIKE", "COMMAND_FIRST_AID"];
+        foreach (var player in new[] { first, second })
+            On(player, () =>
+            {
+                Assert.Equal(Hux.Game.Battle.Rules.MutatorType.FORCED_DECK, MatchManager.Instance!.Mutation);
+                var view = Hux.Engine.World.Current.Scenes.FindFirst<Hux.Game.Battle.Deployment.Cards.CardHandView>()!;
+                var deck = view.Hand.Hand.Concat(view.Hand.Deck).Select(c => c._type.ToString()).Order();
+                Assert.Equal(issuedUnits.Order(), deck);
+                Assert.Equal(issuedCommands, view.Hand.CommandSlots.Where(s => s.Command is not null).Select(s => s.Command!.Type.ToString()));
+            });
+    }
+
     static void Rename(GameClient player, string name)
     {
         var current = On(player, () => Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());

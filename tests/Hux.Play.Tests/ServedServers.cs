@@ -45,6 +45,12 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
     public int MasterPort { get; private set; }
 
     /// <summary>
+    /// The backend's time when a test moves it on (to reach a day of the events' rota); otherwise the machine's,
+    /// which a backend on PostgreSQL sets against the database server's.
+    /// </summary>
+    public MovedClock? Clock { get; set; }
+
+    /// <summary>
     /// Starts all three on <paramref name="address"/>; with a certificate the backend speaks https and the master
     /// wss there, and the spawner reaches the master by <paramref name="connections"/>.
     /// </summary>
@@ -54,7 +60,7 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
         backend = await BackendHost.StartAsync(new BackendOptions
         {
             DataFolder = Path.Combine(Folder, "backend"), Url = (certificate is null ? "http://" : "https://") + address + ":0", Certificate = certificate,
-            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = serverKey, Database = Database,
+            RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, ServerKey = serverKey, Database = Database, Clock = (TimeProvider?)Clock ?? TimeProvider.System,
         });
         Environment["HUX_Backend__Url"] = backend.Address;
         if (Database is not null)
@@ -105,4 +111,14 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
+}
+
+/// <summary>The machine's time plus however far a test has moved it on.</summary>
+internal sealed class MovedClock : TimeProvider
+{
+    long offsetTicks;
+
+    public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + TimeSpan.FromTicks(Interlocked.Read(ref offsetTicks));
+
+    public void Advance(TimeSpan by) => Interlocked.Add(ref offsetTicks, by.Ticks);
 }
