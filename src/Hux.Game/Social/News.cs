@@ -318,20 +318,15 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<NewsArticle>(45, out var article,
-            Widgets.Title(out var title),
-            Widgets.Text(out var age, "", TextRole.Caption),
-            SocialLook.RemotePicture("", 900, 375, out var banner),
-            Widgets.Paragraph(out var body),
+        return Look.Dialog<NewsArticle>(45, article =>
+        [
+            Widgets.Title(out article.Title),
+            Widgets.Text(out article.AgeText, "", TextRole.Caption),
+            SocialLook.RemotePicture("", 900, 375, out article.Banner),
+            Widgets.Paragraph(out article.Body),
             Widgets.Row(
-                Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out var link),
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
-        article.Title = title;
-        article.AgeText = age;
-        article.Body = body;
-        article.Banner = banner;
-        article.LinkButton = link;
-        article.CloseButton = close;
-        return root;
+                Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out article.LinkButton),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out article.CloseButton))
+        ]);
     }
 }
