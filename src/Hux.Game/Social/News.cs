@@ -204,9 +204,8 @@ public sealed class News : BaseWindow<News>
         featured.SetActive(false);
         news.InboxButton = inbox;
         news.CloseButton = close;
-        var badge = Widgets.Badge(out var count);
+        var badge = Widgets.Badge(out news.InboxBadge);
         Look.Place(badge, inbox.Transform, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        news.InboxBadge = count;
         news.InboxBadgeObject = badge;
         badge.SetActive(false);
         return root;
