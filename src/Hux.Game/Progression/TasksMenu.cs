@@ -376,8 +376,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         tasks.Name = "Tasks";
         menu.TasksContainer = (RectTransform)tasks.Transform;
         Look.Put(tasks, page);
-        Look.Put(Widgets.Text(out var empty, Look.T("Hux/TASKS_NONE"), TextRole.Body), page);
-        menu.EmptyLabel = empty;
+        Look.Put(Widgets.Text(out menu.EmptyLabel, Look.T("Hux/TASKS_NONE"), TextRole.Body), page);
         return root;
     }
 
