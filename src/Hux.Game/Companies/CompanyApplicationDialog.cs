@@ -117,12 +117,11 @@ public sealed class CompanyApplicationDialog : BaseWindow<CompanyApplicationDial
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CompanyApplicationDialog>(50, out var dialog,
+        return Look.Dialog<CompanyApplicationDialog>(50, dialog =>
+        [
             Widgets.Title(Look.T("Hux/APPLICATIONS")),
-            CompanyLook.ListBox("Applications", "Application List", 700, out var rows, spacing: 8),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.grid = rows;
-        dialog.closeButton = close;
-        return root;
+            CompanyLook.ListBox("Applications", "Application List", 700, out dialog.grid, spacing: 8),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton)
+        ]);
     }
 }

@@ -91,18 +91,14 @@ public sealed class CompanyDonationsInfoDialog : BaseWindow<CompanyDonationsInfo
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CompanyDonationsInfoDialog>(55, out var dialog,
+        return Look.Dialog<CompanyDonationsInfoDialog>(55, dialog =>
+        [
             Widgets.Title(Look.T("Hux/COMPANY_DONORS_TITLE")),
-            Widgets.Row(CompanyLook.CardSlot(CardPictureWidth, out var picture), Widgets.Text(out var card, "", TextRole.Heading),
-                Widgets.Text(out var total, "", TextRole.Number)),
-            CompanyLook.ListBox("Donors", "Donor List", 640, out var rows, spacing: 8),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok));
-        dialog.cardNameLabel = card;
-        dialog.cardImage = picture;
-        dialog.cardAmountLabel = total;
-        dialog.contributorGridContainer = rows;
-        dialog.okButton = ok;
-        return root;
+            Widgets.Row(CompanyLook.CardSlot(CardPictureWidth, out dialog.cardImage), Widgets.Text(out dialog.cardNameLabel, "", TextRole.Heading),
+                Widgets.Text(out dialog.cardAmountLabel, "", TextRole.Number)),
+            CompanyLook.ListBox("Donors", "Donor List", 640, out dialog.contributorGridContainer, spacing: 8),
+            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out dialog.okButton)
+        ]);
     }
 }
 

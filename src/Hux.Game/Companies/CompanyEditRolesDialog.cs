@@ -34,13 +34,12 @@ public sealed class CompanyEditRolesDialog : BaseWindow<CompanyEditRolesDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CompanyEditRolesDialog>(60, out var dialog,
+        return Look.Dialog<CompanyEditRolesDialog>(60, dialog =>
+        [
             Widgets.Title(Look.T("Hux/COMPANY_EDIT_ROLES")),
-            CompanyLook.ListBox("Roles", "Role List", 1200, out var rows),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var close));
-        dialog._roleContainerTransform = rows;
-        dialog.closeButton = close;
-        return root;
+            CompanyLook.ListBox("Roles", "Role List", 1200, out dialog._roleContainerTransform),
+            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out dialog.closeButton)
+        ]);
     }
 }
 

@@ -91,15 +91,12 @@ public sealed class CompanyInviteDialog : BaseWindow<CompanyInviteDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CompanyInviteDialog>(50, out var dialog,
+        return Look.Dialog<CompanyInviteDialog>(50, dialog =>
+        [
             Widgets.Title(Look.T("Hux/INVITE")),
-            Widgets.TextField(out var field, Look.T("Hux/PLAYER_NAME"), characterLimit: 20),
-            Widgets.Text(out var feedback, "", TextRole.Body),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Main, Look.T("Hux/INVITE"), out var invite)));
-        dialog.nameInput = field;
-        dialog.feedbackLabel = feedback;
-        dialog.inviteButton = invite;
-        dialog.closeButton = close;
-        return root;
+            Widgets.TextField(out dialog.nameInput, Look.T("Hux/PLAYER_NAME"), characterLimit: 20),
+            Widgets.Text(out dialog.feedbackLabel, "", TextRole.Body),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton), Widgets.Button(Role.Main, Look.T("Hux/INVITE"), out dialog.inviteButton))
+        ]);
     }
 }

@@ -86,12 +86,11 @@ public sealed class RequestCardDialog : BaseWindow<RequestCardDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<RequestCardDialog>(50, out var dialog,
+        return Look.Dialog<RequestCardDialog>(50, dialog =>
+        [
             Widgets.Title(Look.T("Hux/REQUEST_CARDS")),
-            CompanyLook.ListBox("Cards", "Card List", 900, out var rows, spacing: 8),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel));
-        dialog.grid = rows;
-        dialog.cancelButton = cancel;
-        return root;
+            CompanyLook.ListBox("Cards", "Card List", 900, out dialog.grid, spacing: 8),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.cancelButton)
+        ]);
     }
 }

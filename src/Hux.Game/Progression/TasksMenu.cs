@@ -1,20 +1,14 @@
 using System.Globalization;
-using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
-using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.Progression.Events;
 using Hux.Game.Progression.Operations;
-using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Gadgets;
@@ -28,13 +22,8 @@ namespace Hux.Game.Progression;
 /// today, each opening its own window. Building the list writes which tasks the player has seen, which the
 /// tasks badge counts against.
 /// </summary>
-public sealed class TasksMenu : BaseWindow<TasksMenu>
+public sealed partial class TasksMenu : BaseWindow<TasksMenu>
 {
-    public AdvertSwipeHandler? advertSwipe;
-
-    /// <summary>The advert picture is taking the drag: the menus' sideways swipe leaves it alone.</summary>
-    public bool AdvertSwipeDetected => advertSwipe is { isSwipeDetected: true };
-
     public enum ActionTypes
     {
         GO_TO_STORE = 0, GO_TO_CHALLENGE = 1, GO_TO_LIVE_EVENT = 2, GO_TO_DAILY_TASKS = 3, GO_TO_COMMANDERS_CLUB = 4,
@@ -43,19 +32,6 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     public enum RewardTypes { CHEST = 0, GOLD = 1, GEMS = 2 }
 
     public sealed record Reward(RewardTypes reward, int rewardAmount);
-
-    /// <summary>One advert of the tasks menu.</summary>
-    public sealed class AdvertItem
-    {
-        public string Title { get; set; } = "";
-        public string ImageUrl { get; set; } = "";
-        public ActionTypes Action { get; set; }
-        public DateTime StartDate { get; set; }
-        public DateTime EndDate { get; set; }
-
-        /// <summary>The advert's own picture once downloaded; until then it shows the picture of where it leads.</summary>
-        public RemotePicture? ImageSprite { get; set; }
-    }
 
     /// <summary>One task of the list.</summary>
     public sealed class TaskItem
@@ -85,14 +61,8 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     public RectTransform? TasksContainer;
     public Label? EmptyLabel;
     public ControlDailyOperations? ProgressStrip;
-    public int _currentAdvertIndex;
-    public List<AdvertItem> _advertItems = [];
     public List<TaskItem> _taskItems = [];
     public readonly List<SceneObject> _taskItemObjects = [];
-    public float _nextStepWaitTime = 3, _nextStepRemainingTime = 3;
-
-    /// <summary>Every advert's picture is in: the adverts start to change by themselves.</summary>
-    public bool _imagesLoaded;
 
     public static new void Show()
     {
@@ -126,98 +96,6 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         DailyOperationListItem.SwapPressed -= InitTasks;
         DailyOperationListItem.CompleteMissionPressed -= InitTasks;
         dealt?.Dispose();
-    }
-
-    public void InitAdverts()
-    {
-        _advertItems = GameConfig.GetTaskMenuAdverts();
-        _nextStepWaitTime = _nextStepRemainingTime = GameConfig.GetTaskMenuAdvertChangeTime();
-        if (_advertItems.Count == 0)
-        {
-            if (NameLabel is not null) NameLabel.Text = Look.T("Hux/NEW_EVENT_SOON");
-            if (PreviewImage is not null) PreviewImage.Colour = Palette.White with { A = 90 };
-            return;
-        }
-        if (_currentAdvertIndex >= _advertItems.Count) _currentAdvertIndex = 0;
-        if (Balls is not null) Balls.PageCount = _advertItems.Count;
-        if (PreviewImage is not null) PreviewImage.Colour = Palette.White;
-        _imagesLoaded = false;
-        ShowAdvert();
-        RequestPictures();
-    }
-
-    /// <summary>
-    /// Each advert's picture, in list order; the last one's arrival makes them ready. A picture already kept
-    /// answers at once. The menu stays usable meanwhile: an advert shows where it leads until its own comes.
-    /// </summary>
-    void RequestPictures()
-    {
-        if (NetworkRequestManager.Instance is not { } client) return;
-        var adverts = _advertItems;
-        foreach (var advert in adverts)
-            client.RequestImage(advert.ImageUrl, picture =>
-            {
-                if (!SceneObject.Exists() || !ReferenceEquals(adverts, _advertItems)) return;
-                if (picture is null)
-                {
-                    Debug.LogError("Loading texture failed: " + advert.ImageUrl);
-                    return;
-                }
-                advert.ImageSprite = picture;
-                if (ReferenceEquals(advert, adverts[^1])) _imagesLoaded = true;
-                if (ReferenceEquals(advert, adverts[_currentAdvertIndex])) ShowAdvert();
-            });
-    }
-
-    /// <summary>An advert without a picture of its own shows the picture of where it leads.</summary>
-    public static string AdvertPicture(AdvertItem advert) => advert.Action switch
-    {
-        ActionTypes.GO_TO_STORE => "tasks/advert_store",
-        _ => "tasks/advert_daily",
-    };
-
-    void ShowAdvert()
-    {
-        if (_advertItems.Count == 0) return;
-        var advert = _advertItems[_currentAdvertIndex];
-        if (advert.ImageSprite is { } picture) PictureImage.Show(PreviewImage, picture);
-        else if (PreviewImage is not null) PreviewImage.SpriteName = AdvertPicture(advert);
-        if (NameLabel is not null) NameLabel.Text = Look.T(advert.Title) is { Length: > 0 } title ? title : advert.Title;
-        if (TimerLabel is not null) TimerLabel.Text = AdvertDates(advert);
-        if (Balls is not null) Balls.Page = _currentAdvertIndex;
-    }
-
-    /// <summary>
-    /// An advert's dates, day and month ("1/3 - 15/3"). A run that ends in another year than it starts writes
-    /// both days in full, years included: day and month alone would read as "1/1 - 31/12" for an advert that
-    /// runs for years.
-    /// </summary>
-    internal static string AdvertDates(AdvertItem advert)
-    {
-        if (advert.StartDate.Year != advert.EndDate.Year)
-            return TimeUtil.DateToString(advert.StartDate) + " - " + TimeUtil.DateToString(advert.EndDate);
-        var c = CultureInfo.InvariantCulture;
-        return advert.StartDate.Day.ToString(c) + "/" + advert.StartDate.Month.ToString(c) + " - "
-            + advert.EndDate.Day.ToString(c) + "/" + advert.EndDate.Month.ToString(c);
-    }
-
-    public void NextAdvert(int step)
-    {
-        if (_advertItems.Count == 0) return;
-        var index = _currentAdvertIndex + step;
-        _currentAdvertIndex = index >= _advertItems.Count ? 0 : index < 0 ? _advertItems.Count - 1 : index;
-        ShowAdvert();
-        ResetTimer();
-    }
-
-    public void ResetTimer() => _nextStepRemainingTime = _nextStepWaitTime;
-
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (_advertItems.Count < 2 || !_imagesLoaded) return;
-        if (_nextStepRemainingTime > 0) _nextStepRemainingTime -= World.Time.DeltaTime;
-        else NextAdvert(+1);
     }
 
     public void InitTasks()
@@ -376,8 +254,7 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
         tasks.Name = "Tasks";
         menu.TasksContainer = (RectTransform)tasks.Transform;
         Look.Put(tasks, page);
-        Look.Put(Widgets.Text(out var empty, Look.T("Hux/TASKS_NONE"), TextRole.Body), page);
-        menu.EmptyLabel = empty;
+        Look.Put(Widgets.Text(out menu.EmptyLabel, Look.T("Hux/TASKS_NONE"), TextRole.Body), page);
         return root;
     }
 
@@ -403,142 +280,3 @@ public sealed class TasksMenu : BaseWindow<TasksMenu>
     }
 }
 
-/// <summary>One task of the tasks menu: its title, kind, progress, reward and time left, or the level that opens it.</summary>
-public sealed class TasksMenuTaskItem : Component
-{
-    public Label? TitleLabel, TypeLabel, TimeLeftLabel, AvailabeLabel, LevelToUnlockLabel, RewardLabel;
-    public KitProgressBar? FillBar;
-    public Button? ItemButton;
-    public Image? Icon, RewardIcon;
-    public SceneObject? RewardList, LockedList;
-    public TasksMenu.TaskItem? _taskItem;
-    public bool _availableForPlayer;
-
-    public void SetData(TasksMenu.TaskItem task)
-    {
-        _taskItem = task;
-        _availableForPlayer = task.IsLevelRequirementMet();
-        if (TitleLabel is not null) TitleLabel.Text = task.title;
-        // An operation's name ("On the map") says nothing of what to do: under it stands its task, in place of
-        // its kind, which its icon already shows.
-        var operation = task.dailyOperation is not null || task.liveEventOperation is not null;
-        if (TypeLabel is not null)
-            TypeLabel.Text = operation && task.description.Length > 0 ? task.description : ContentGatingManager.GetLocalizedContentName(task.type);
-        if (Icon is not null)
-            Icon.SpriteName = task.type switch
-            {
-                GatedContentType.LIVE_EVENT_WEEKEND => "tasks/live",
-                GatedContentType.LIVE_EVENT_CHALLENGE => "tasks/challenge",
-                GatedContentType.COMMANDERS_CLUB => "shell/tournament",
-                GatedContentType.STORY_MODE => "campaign/act_flag",
-                _ => "tasks/daily",
-            };
-        if (ItemButton is not null) ItemButton.Interactable = _availableForPlayer;
-        LockedList?.SetActive(!_availableForPlayer);
-        FillBar?.SceneObject.SetActive(_availableForPlayer);
-        // A badge says what the task pays: the campaign's placeholder of no gems shows none rather than a bare icon.
-        var reward = task.completionRewards.FirstOrDefault(r => r.rewardAmount > 0 || r.reward == TasksMenu.RewardTypes.CHEST);
-        RewardList?.SetActive(_availableForPlayer && reward is not null);
-        var timed = task.EndDate > JqNetworkManager.UtcNow;
-        TimeLeftLabel?.SceneObject.SetActive(_availableForPlayer && timed);
-        if (timed && TimeLeftLabel is not null) TimeLeftLabel.Text = EventManager.TimeLeft(task.EndDate);
-        var c = CultureInfo.InvariantCulture;
-        FillBar?.Set(Math.Clamp(task.progress, 0, 1), 1,
-            task.targetProgress > 0 ? task.currentProgress.ToString(c) + "/" + task.targetProgress.ToString(c) : "");
-        if (LevelToUnlockLabel is not null) LevelToUnlockLabel.Text = Look.T("Hux/TASKS_UNLOCKS_AT") + " " + task.lvlRequirement.ToString(c);
-        if (reward is not null)
-        {
-            if (RewardIcon is not null)
-                RewardIcon.SpriteName = reward.reward switch
-                {
-                    TasksMenu.RewardTypes.CHEST when task.dailyTournament is not null => ChestSprites.Closed("COMMANDERS CLUB GOLD"),
-                    TasksMenu.RewardTypes.CHEST => ChestSprites.Closed("CHEST_CHALLENGE"),
-                    TasksMenu.RewardTypes.GEMS => "icons/gem",
-                    _ => "icons/gold",
-                };
-            if (RewardLabel is not null) RewardLabel.Text = reward.rewardAmount > 0 && reward.reward != TasksMenu.RewardTypes.CHEST ? "+" + reward.rewardAmount.ToString(c) : "";
-        }
-    }
-
-    public void OnItemClicked()
-    {
-        switch (_taskItem)
-        {
-            case { liveEventOperation: { } live }: OperationsInfoDialog.Show(live); break;
-            case { dailyOperation: { } daily }: OperationsInfoDialog.Show(daily); break;
-            case { dailyTournament: not null }: Tournaments.DailyTournamentDialog.Show(); break;
-            case { currentChallengesEvent: not null }: ChallengesEventDialog.Show(); break;
-            case { type: GatedContentType.STORY_MODE }: GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu); break;
-        }
-    }
-
-    internal static SceneObject Build(out TasksMenuTaskItem item)
-    {
-        var icon = Widgets.Icon("tasks/daily", 100);
-        var title = Widgets.Text(out var titleLabel, "", TextRole.Heading, Alignment.Left);
-        var kind = Widgets.Text(out var typeLabel, "", TextRole.Caption, Alignment.Left);
-        var bar = Widgets.ProgressBar(out var fill, BarColour.Gold);
-        var locked = Widgets.Row(Widgets.Icon("shell/lock", 56), Widgets.Text(out var unlock, "", TextRole.Caption, Alignment.Left));
-        var middle = Widgets.Column(title, kind, bar, locked);
-        middle.AddComponent<LayoutElement>().FlexibleWidth = 1;
-        var rewardIcon = Widgets.Icon("icons/gold", 72);
-        var reward = Widgets.Row(rewardIcon, Widgets.Text(out var rewardLabel, "", TextRole.Number));
-        var time = Widgets.Text(out var timeLabel, "", TextRole.Caption);
-        var right = Widgets.Column(reward, time);
-        right.AddComponent<LayoutElement>().PreferredWidth = 220;
-        var row = Widgets.Button(Role.Neutral, "", out var button);
-        if (row.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.SceneObject.SetActive(false);
-        var layout = row.AddComponent<HorizontalLayout>();
-        layout.Padding = new Padding(24, 24, 20, 24);
-        layout.Spacing = 20;
-        layout.ChildAlignment = Alignment.Centre;
-        foreach (var part in new[] { icon, middle, right }) Look.Put(part, row.Transform);
-        row.GetComponent<LayoutElement>()!.PreferredHeight = 250;
-        item = row.AddComponent<TasksMenuTaskItem>();
-        item.Icon = icon.GetComponent<Image>();
-        item.TitleLabel = titleLabel;
-        item.TypeLabel = typeLabel;
-        item.FillBar = fill;
-        item.LockedList = locked;
-        item.LevelToUnlockLabel = unlock;
-        item.RewardList = reward;
-        item.RewardIcon = rewardIcon.GetComponent<Image>();
-        item.RewardLabel = rewardLabel;
-        item.TimeLeftLabel = timeLabel;
-        item.ItemButton = button;
-        button.OnClick.AddListener(item.OnItemClicked);
-        return row;
-    }
-}
-
-/// <summary>Swiping the advert picture: one change per drag, left for the next, right for the one before.</summary>
-public sealed class AdvertSwipeHandler : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
-
-{
-    public TasksMenu? Menu;
-    public Vector2 dragStartPosition;
-    public float neededDragDistance = 100;
-    public bool isSwipeDetected;
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        dragStartPosition = eventData.Position;
-        isSwipeDetected = false;
-    }
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (isSwipeDetected || Menu is null || MathF.Abs(eventData.Position.X - dragStartPosition.X) <= neededDragDistance) return;
-        isSwipeDetected = true;
-        Menu.NextAdvert(eventData.Position.X > dragStartPosition.X ? -1 : +1);
-    }
-
-    /// <summary>The page's own swipe stays refused a moment after the finger lifts: the lift ends both.</summary>
-    public const float ReleaseSeconds = 0.5f;
-
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        dragStartPosition = Vector2.Zero;
-        if (isSwipeDetected) World.Routines.After(ReleaseSeconds, () => isSwipeDetected = false);
-    }
-}

@@ -57,15 +57,13 @@ public sealed class Inbox : BaseWindow<Inbox>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<Inbox>(42, out var inbox,
+        return Look.Dialog<Inbox>(42, inbox =>
+        [
             Widgets.Title(Look.T("Hux/INBOX")),
-            Widgets.Text(out var empty, Look.T("Hux/INBOX_EMPTY")),
-            SocialLook.ScrollList(700, out var list),
-            Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var back));
-        inbox.List = list;
-        inbox.Empty = empty;
-        inbox.BackButton = back;
-        return root;
+            Widgets.Text(out inbox.Empty, Look.T("Hux/INBOX_EMPTY")),
+            SocialLook.ScrollList(700, out inbox.List),
+            Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out inbox.BackButton)
+        ]);
     }
 }
 

@@ -204,9 +204,8 @@ public sealed class News : BaseWindow<News>
         featured.SetActive(false);
         news.InboxButton = inbox;
         news.CloseButton = close;
-        var badge = Widgets.Badge(out var count);
+        var badge = Widgets.Badge(out news.InboxBadge);
         Look.Place(badge, inbox.Transform, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        news.InboxBadge = count;
         news.InboxBadgeObject = badge;
         badge.SetActive(false);
         return root;
@@ -318,20 +317,15 @@ public sealed class NewsArticle : BaseWindow<NewsArticle>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<NewsArticle>(45, out var article,
-            Widgets.Title(out var title),
-            Widgets.Text(out var age, "", TextRole.Caption),
-            SocialLook.RemotePicture("", 900, 375, out var banner),
-            Widgets.Paragraph(out var body),
+        return Look.Dialog<NewsArticle>(45, article =>
+        [
+            Widgets.Title(out article.Title),
+            Widgets.Text(out article.AgeText, "", TextRole.Caption),
+            SocialLook.RemotePicture("", 900, 375, out article.Banner),
+            Widgets.Paragraph(out article.Body),
             Widgets.Row(
-                Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out var link),
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
-        article.Title = title;
-        article.AgeText = age;
-        article.Body = body;
-        article.Banner = banner;
-        article.LinkButton = link;
-        article.CloseButton = close;
-        return root;
+                Widgets.Button(Role.Confirm, Look.T("Hux/NEWS_OPEN_LINK"), out article.LinkButton),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out article.CloseButton))
+        ]);
     }
 }

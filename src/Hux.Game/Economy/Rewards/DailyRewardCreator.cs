@@ -169,15 +169,13 @@ public sealed class DailyRewardCreator : BaseWindow<DailyRewardCreator>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<DailyRewardCreator>(53, out var calendar,
+        return Look.Dialog<DailyRewardCreator>(53, calendar =>
+        [
             Widgets.Title(Look.T("Hux/DAILY_REWARDS")),
-            Widgets.ScrollColumn(out var scroll, out var content, 900, 16),
+            Widgets.ScrollColumn(out calendar.scroll, out calendar.ContentPanel, 900, 16),
             Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()),
                 Widgets.Button(Role.Neutral, Look.T("Hux/LOGIN_REWARD_OPEN"), CollectDialogMenuPage.ShowLoginReward),
-                Widgets.Button(Role.Main, Look.T("Hux/OPEN_NOW"), out var open)));
-        calendar.ContentPanel = content;
-        calendar.scroll = scroll;
-        calendar.openButton = open;
-        return root;
+                Widgets.Button(Role.Main, Look.T("Hux/OPEN_NOW"), out calendar.openButton))
+        ]);
     }
 }

@@ -44,13 +44,13 @@ public sealed class LoginReward3day : BaseWindow<LoginReward3day>
     {
         var days = new SceneObject[Days];
         for (var day = 1; day <= Days; day++) days[day - 1] = LoginRewardItem.Build(day);
-        var root = Look.Dialog<LoginReward3day>(49, out var window,
+        return Look.Dialog<LoginReward3day>(49, window =>
+        [
             Widgets.Title(Look.T("Hux/LOGIN_REWARD_TITLE")),
             Widgets.Paragraph(out _, Look.T("Hux/LOGIN_REWARD_TEXT")),
             Widgets.Row(days),
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/LOGIN_REWARD_BUTTON"), out var close)));
-        window.closeButton = close;
-        return root;
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/LOGIN_REWARD_BUTTON"), out window.closeButton))
+        ]);
     }
 }
 

@@ -137,20 +137,16 @@ public sealed class VipDailyRewardPanel : BaseWindow<VipDailyRewardPanel>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<VipDailyRewardPanel>(54, out var panel,
+        return Look.Dialog<VipDailyRewardPanel>(54, panel =>
+        [
             Widgets.Title(Look.T("Hux/VIP_DAILY_REWARDS")),
             Widgets.Row(
-                Stat(Look.T("Hux/VIP_CLAIMED_TOTAL"), out var claimed),
-                Stat(Look.T("Hux/VIP_MISSED_TOTAL"), out var missed),
-                Stat(Look.T("Hux/VIP_BEST_STREAK"), out var streak)),
-            Widgets.ScrollColumn(out var scroll, out var content, 760, 12),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()));
-        panel._claimedRewardsAmountLabel = claimed;
-        panel._missedRewardsAmountLabel = missed;
-        panel._bestStreakAmountLabel = streak;
-        panel._dailyRewardItemScrollView = scroll;
-        panel._dailyRewardItemContent = content;
-        return root;
+                Stat(Look.T("Hux/VIP_CLAIMED_TOTAL"), out panel._claimedRewardsAmountLabel),
+                Stat(Look.T("Hux/VIP_MISSED_TOTAL"), out panel._missedRewardsAmountLabel),
+                Stat(Look.T("Hux/VIP_BEST_STREAK"), out panel._bestStreakAmountLabel)),
+            Widgets.ScrollColumn(out panel._dailyRewardItemScrollView, out panel._dailyRewardItemContent, 760, 12),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close())
+        ]);
     }
 
     static SceneObject Stat(string caption, out Label number) => Widgets.Column(

@@ -163,15 +163,13 @@ public sealed class VipExpirationDialog : BaseWindow<VipExpirationDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<VipExpirationDialog>(57, out var dialog,
+        return Look.Dialog<VipExpirationDialog>(57, dialog =>
+        [
             Widgets.Title(Look.T("Hux/VIP_EXPIRED")),
             Widgets.Paragraph(out _, Look.T("Hux/VIP_EXPIRED_TEXT")),
-            VipTexts.PackRow(out var week, out var fortnight, out var month),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick()));
-        dialog._vipPack7DayLabel = week;
-        dialog._vipPack14DayLabel = fortnight;
-        dialog._vipPack30DayLabel = month;
-        return root;
+            VipTexts.PackRow(out dialog._vipPack7DayLabel, out dialog._vipPack14DayLabel, out dialog._vipPack30DayLabel),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick())
+        ]);
     }
 }
 
@@ -276,15 +274,14 @@ public sealed class VipBoughtCongratulationsPanel : BaseWindow<VipBoughtCongratu
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<VipBoughtCongratulationsPanel>(59, out var panel,
+        return Look.Dialog<VipBoughtCongratulationsPanel>(59, panel =>
+        [
             Widgets.Title(Look.T("Hux/VIP_CONGRATULATIONS")),
             Widgets.Icon("shell/vip", 200),
             Widgets.Paragraph(out _, Look.T("Hux/VIP_CONGRATULATIONS_TEXT")),
-            Widgets.Text(out var gems, "", TextRole.Number),
-            Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim));
-        panel._gemAmountLabel = gems;
-        panel.claimButton = claim;
-        return root;
+            Widgets.Text(out panel._gemAmountLabel, "", TextRole.Number),
+            Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out panel.claimButton)
+        ]);
     }
 }
 

@@ -15,8 +15,7 @@ public sealed partial class IAPPanel
     {
         var root = Look.Window<IAPPanel>(1, out var panel, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var page = Look.TabPage(content, out var scroll, 28);
-        panel.scrollArea = scroll;
+        var page = Look.TabPage(content, out panel.scrollArea, 28);
         panel.scrollContent = page;
 
         var offers = root.AddComponent<IapOffersCreator>();
@@ -49,15 +48,11 @@ public sealed partial class IAPPanel
 
         var vip = Widgets.Panel(
             Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
-            Widgets.Row(Widgets.Icon("shell/vip", 140), Widgets.Text(out var status, "", TextRole.Heading)),
-            VipTexts.PackRow(out var week, out var fortnight, out var month),
+            Widgets.Row(Widgets.Icon("shell/vip", 140), Widgets.Text(out offers._vipStatusLabel, "", TextRole.Heading)),
+            VipTexts.PackRow(out offers._vipPack7DayLabel, out offers._vipPack14DayLabel, out offers._vipPack30DayLabel),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/VIP_BENEFITS"), () => Instance?.VipInfoClicked()),
                 Widgets.Button(Role.Neutral, Look.T("Hux/DROP_RATES"), () => Instance?.DropRateInfoClicked())));
-        offers._vipStatusLabel = status;
-        offers._vipPack7DayLabel = week;
-        offers._vipPack14DayLabel = fortnight;
-        offers._vipPack30DayLabel = month;
         Add(panel, page, Section.VIPPANEL, vip);
         return root;
     }

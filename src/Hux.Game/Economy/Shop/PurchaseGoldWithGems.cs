@@ -89,14 +89,12 @@ public sealed class PurchaseGoldWithGems : BaseWindow<PurchaseGoldWithGems>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<PurchaseGoldWithGems>(61, out var window,
+        return Look.Dialog<PurchaseGoldWithGems>(61, window =>
+        [
             Widgets.Title(Look.T("Hux/BUY_GOLD")),
             Widgets.Icon("shop/gold_2", 200),
-            Widgets.Paragraph(out var body),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Confirm, Look.T("Hux/CONFIRM"), out var confirm)));
-        window.bodyTextLabel = body;
-        window.confirmButton = confirm;
-        window.cancelButton = cancel;
-        return root;
+            Widgets.Paragraph(out window.bodyTextLabel),
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out window.cancelButton), Widgets.Button(Role.Confirm, Look.T("Hux/CONFIRM"), out window.confirmButton))
+        ]);
     }
 }

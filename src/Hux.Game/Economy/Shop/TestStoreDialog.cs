@@ -50,16 +50,13 @@ public sealed class TestStoreDialog : BaseWindow<TestStoreDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<TestStoreDialog>(70, out var dialog,
+        return Look.Dialog<TestStoreDialog>(70, dialog =>
+        [
             Widgets.Title(Look.T("Hux/TEST_PURCHASE_TITLE")),
-            Widgets.Text(out var product, "", TextRole.Heading),
-            Widgets.Text(out var price, "", TextRole.Number),
+            Widgets.Text(out dialog.productLabel, "", TextRole.Heading),
+            Widgets.Text(out dialog.priceLabel, "", TextRole.Number),
             Widgets.Paragraph(out _, Look.T("Hux/TEST_PURCHASE_TEXT")),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Confirm, Look.T("Hux/CONFIRM"), out var confirm)));
-        dialog.productLabel = product;
-        dialog.priceLabel = price;
-        dialog.confirmButton = confirm;
-        dialog.cancelButton = cancel;
-        return root;
+            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.cancelButton), Widgets.Button(Role.Confirm, Look.T("Hux/CONFIRM"), out dialog.confirmButton))
+        ]);
     }
 }

@@ -130,10 +130,9 @@ public sealed class ClassItem : Component
             new Vector2(0, 1), new Vector2(290, -44), new Vector2(520, 84), new Vector2(0, 1));
         item.classNumberLabel = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), frame,
             new Vector2(0, 1), new Vector2(290, -132), new Vector2(520, 60), new Vector2(0, 1));
-        var need = Widgets.Row(Widgets.Icon("battle/medal", 56), Widgets.Text(out var requirement, "", TextRole.Number, Alignment.Left));
+        var need = Widgets.Row(Widgets.Icon("battle/medal", 56), Widgets.Text(out item.requirementLabel, "", TextRole.Number, Alignment.Left));
         need.GetComponent<HorizontalLayout>()!.ChildAlignment = Alignment.Left;
         Look.Place(need, frame, new Vector2(0, 1), new Vector2(290, -200), new Vector2(300, 64), new Vector2(0, 1));
-        item.requirementLabel = requirement;
         var marker = Look.Place(Widgets.Title(Look.T("Hux/YOU_ARE_HERE")), frame, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(520, 110), new Vector2(0.5f, 0.5f));
         item.youAreHere = marker.SceneObject;
 
@@ -152,10 +151,9 @@ public sealed class ClassItem : Component
         var reward = Widgets.Column(
             Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading),
             chest,
-            Widgets.Text(out var cardCount, "", TextRole.Number));
+            Widgets.Text(out item.SeasonRewardItemCardAmountLabel, "", TextRole.Number));
         Look.Place(reward, page, new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(Width - 80, 560), new Vector2(0.5f, 1));
         item.SeasonRewardItemContainer = reward;
-        item.SeasonRewardItemCardAmountLabel = cardCount;
 
         item.chestsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/CLASS_CHESTS"), out _), frame,
             new Vector2(1, 0), new Vector2(-16, 16), new Vector2(240, 100), new Vector2(1, 0));

@@ -26,17 +26,17 @@ public sealed partial class Leaderboard
         var companies = LeaderboardButton.Build(Look.T("Hux/COMPANIES"), board.GetCompaniesList, out board._companiesListButton);
         var global = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_GLOBAL"), board.GetPlayerList, out board._globalListButton);
         var local = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_LOCAL"), board.GetPlayerCountryList, out board._localListButton);
-        var regions = Widgets.Row(Widgets.Text(out var header, Look.T("Hux/CHOOSE_REGION"), TextRole.Caption), global, local);
-        var disclaimer = Widgets.Text(out var disclaimerLabel, Look.T("Hux/LEADERBOARD_COMPANY_DISCLAIMER"), TextRole.Caption);
+        var regions = Widgets.Row(Widgets.Text(out board.LeaderboardHeaderLabel, Look.T("Hux/CHOOSE_REGION"), TextRole.Caption), global, local);
+        var disclaimer = Widgets.Text(out board.CompanyCountryDisclaimer, Look.T("Hux/LEADERBOARD_COMPANY_DISCLAIMER"), TextRole.Caption);
         var previous = Widgets.Button(Role.Neutral, Look.T("Hux/SEASONS_PREVIOUS"), board.GetPreviousSeasonLeaderboard);
         var size = previous.GetComponent<LayoutElement>()!;
         size.PreferredHeight = 96;
         size.PreferredWidth = 360;
         size.FlexibleWidth = 0;
-        var season = Widgets.Row(Widgets.Text(out var seasonNumber, "", TextRole.Caption), Widgets.Text(out var seasonCountdown, "", TextRole.Caption), previous);
+        var season = Widgets.Row(Widgets.Text(out board.SeasonNumberLabel, "", TextRole.Caption), Widgets.Text(out board.SeasonCountdownLabel, "", TextRole.Caption), previous);
         var wait = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Body);
-        var empty = Widgets.Text(out var emptyLabel, Look.T("Hux/LEADERBOARD_EMPTY"), TextRole.Body);
-        var list = Widgets.ScrollColumn(out var scroll, out var grid, 640, spacing: 8);
+        var empty = Widgets.Text(out board.EmptyLabel, Look.T("Hux/LEADERBOARD_EMPTY"), TextRole.Body);
+        var list = Widgets.ScrollColumn(out board._leaderboardItemsScrollView, out board.TopPlayersGrid, 640, spacing: 8);
         list.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
         var yours = Widgets.Text(out board.personalHeaderLabel, Look.T("Hux/LEADERBOARD_YOUR_PLACE"), TextRole.Heading);
         var personal = Widgets.Column();
@@ -45,15 +45,8 @@ public sealed partial class Leaderboard
         foreach (var part in new[] { Widgets.Title(Look.T("Hux/LEADERBOARD")), Widgets.Row(players, companies), regions, disclaimer, season, wait, empty, list, yours, personal, back })
             Look.Put(part, page);
 
-        board.TopPlayersGrid = grid;
         board.mainList = list;
         board.PersonalPlayerGrid = (RectTransform)personal.Transform;
-        board._leaderboardItemsScrollView = scroll;
-        board.LeaderboardHeaderLabel = header;
-        board.CompanyCountryDisclaimer = disclaimerLabel;
-        board.SeasonNumberLabel = seasonNumber;
-        board.SeasonCountdownLabel = seasonCountdown;
-        board.EmptyLabel = emptyLabel;
         board.seasonInfo = season;
         board.globalButtonParent = regions;
         board.personalHeader = yours;

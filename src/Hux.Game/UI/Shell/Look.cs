@@ -47,6 +47,18 @@ internal static class Look
         return root;
     }
 
+    /// <summary>
+    /// A dialog window whose widgets fill the window's own fields as they are made:
+    /// <c>Look.Dialog&lt;PriceDialog&gt;(60, dialog =&gt; [Widgets.Paragraph(out dialog.Body), ...])</c>.
+    /// </summary>
+    public static SceneObject Dialog<TWindow>(int sortingOrder, Func<TWindow, SceneObject[]> children)
+        where TWindow : BaseWindow, new()
+    {
+        var root = Window(sortingOrder, out TWindow window, out var content);
+        Put(Kit.Kit.Dialog(children(window)), content);
+        return root;
+    }
+
     /// <summary>Puts a widget under a parent, keeping its own anchors.</summary>
     public static SceneObject Put(SceneObject widget, Transform parent)
     {
