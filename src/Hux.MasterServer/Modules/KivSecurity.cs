@@ -102,12 +102,16 @@ public sealed class KivSecurity(ZjTimer timer)
         return result;
     }
 
-    public static byte[] DecryptAES(byte[] encryptedData, string sharedSecret)
+    public static byte[] DecryptAES(byte[] encryptedData, string sharedSecret) => DecryptAES(encryptedData, DeriveAesKey(sharedSecret));
+
+    /// <summary>As <see cref="DecryptAES(byte[], string)"/> with the key already derived (<see cref="DeriveAesKey"/>).</summary>
+    public static byte[] DecryptAES(byte[] encryptedData, byte[] derivedKey)
     {
         if (encryptedData.Length < 4) throw new InvalidDataException("Stream did not contain properly formatted byte array");
         var ivLength = BinaryPrimitives.ReadInt32LittleEndian(encryptedData);
         if (ivLength != IvLength || encryptedData.Length < 4 + ivLength) throw new InvalidDataException("Did not read byte array properly");
-        using var aes = CreateAes(sharedSecret);
+        using var aes = Aes.Create();
+        aes.Key = derivedKey;
         var plain = aes.DecryptCbc(encryptedData.AsSpan(4 + ivLength), encryptedData.AsSpan(4, ivLength), PaddingMode.PKCS7);
         if (plain.Length < 4) throw new InvalidDataException("Did not read byte array properly");
         var count = BinaryPrimitives.ReadInt32BigEndian(plain);
@@ -200,11 +204,17 @@ public sealed class KivSecurity(ZjTimer timer)
         return rsa.Encrypt(Encoding.Unicode.GetBytes(text), RSAEncryptionPadding.Pkcs1);
     }
 
+    /// <summary>
+    /// The 256-bit AES key of a shared text: a thousand rounds of PBKDF2, which is most of what one encrypted
+    /// message costs, so a side that reads many messages under one text derives it once and keeps it.
+    /// </summary>
+    public static byte[] DeriveAesKey(string sharedSecret) =>
+        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(sharedSecret), Salt, Pbkdf2Iterations, HashAlgorithmName.SHA1, 32);
+
     private static Aes CreateAes(string sharedSecret)
     {
         var aes = Aes.Create();
-        aes.KeySize = 256;
-        aes.Key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(sharedSecret), Salt, Pbkdf2Iterations, HashAlgorithmName.SHA1, 32);
+        aes.Key = DeriveAesKey(sharedSecret);
         return aes;
     }
 

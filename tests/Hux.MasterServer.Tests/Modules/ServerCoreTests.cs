@@ -112,6 +112,18 @@ public class ServerCoreTests
         Assert.Empty(KivSecurity.DecryptAES(KivSecurity.EncryptAES([], "key"), "key"));
         Assert.ThrowsAny<Exception>(() => KivSecurity.DecryptAES(KivSecurity.EncryptAES([1, 2, 3], "key"), "other"));
     }
+
+    [Fact]
+    public void A_peers_kept_key_reads_its_messages_and_follows_a_new_shared_text()
+    {
+        var security = new PeerSecurityExtension { AesKey = "first" };
+        Assert.Equal([1, 2, 3], KivSecurity.DecryptAES(KivSecurity.EncryptAES([1, 2, 3], "first"), security.DerivedAesKey!));
+        security.AesKey = "second";
+        Assert.Equal([4], KivSecurity.DecryptAES(KivSecurity.EncryptAES([4], "second"), security.DerivedAesKey!));
+        Assert.ThrowsAny<Exception>(() => KivSecurity.DecryptAES(KivSecurity.EncryptAES([5], "first"), security.DerivedAesKey!));
+        security.AesKey = null;
+        Assert.Null(security.DerivedAesKey);
+    }
 }
 
 public class KivArgsTests

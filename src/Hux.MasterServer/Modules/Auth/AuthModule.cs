@@ -113,7 +113,7 @@ public class AuthModule(Mailer? mailer = null) : ServerModuleBehaviour
 
     private static Dictionary<string, string>? DecryptDictionary(IIncomingMessage message)
     {
-        var key = message.Peer!.GetExtension<PeerSecurityExtension>()?.AesKey;
+        var key = message.Peer!.GetExtension<PeerSecurityExtension>()?.DerivedAesKey;
         if (key is null) return null;
         return Wire.FromFlatBytes(KivSecurity.DecryptAES(message.AsBytes(), key));
     }
