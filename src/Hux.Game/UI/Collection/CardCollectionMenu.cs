@@ -45,6 +45,11 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
     public Engine.Scenes.SceneObject? selectSlotSection, sellRow;
     public CardCollectionItem? selectedCardStaging;
     public ScrollView? menuScrollView;
+
+    /// <summary>The owned cards' paged strip, its layout and the block that holds it with its page number.</summary>
+    public Battle.Deployment.Dragging.SquadSelectionDrag? ownedPages;
+    Engine.UI.Layout.GridLayout? ownedStripLayout;
+    Engine.Scenes.SceneObject? ownedStrip;
     public Engine.Scenes.SceneObject?[] categoryNotifications = new Engine.Scenes.SceneObject?[3];
     public Label?[] categoryNotificationLabels = new Label?[3];
 
@@ -276,6 +281,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
                 break;
         }
         SortCollection();
+        ownedPages?.ShowFirstPage();
     }
 
     CardCollectionItem GridTile(bool owned, Action<CardCollectionItem> fill)
@@ -286,7 +292,13 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
         fill(tile);
         tile.BattleDeckPosition = -1;
         tile.OnItemSelectedEvent.Add(owned ? tile.ShowCardButtons : tile.OnInfoUnOwnedCard);
-        if (owned) ownedCardsCount++;
+        if (owned)
+        {
+            // Drawn upward, an owned card is carried to the deck; drawn sideways, it turns the strip's page.
+            made.AddComponent<DeckCardDrop>();
+            made.AddComponent<Battle.Deployment.Dragging.DragHandler>();
+            ownedCardsCount++;
+        }
         else unownedCardsCount++;
         return tile;
     }
@@ -301,6 +313,12 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
             var tiles = grid.Children.Select(c => c.SceneObject.GetComponent<CardCollectionItem>()).OfType<CardCollectionItem>()
                 .Where(t => t.SceneObject.ActiveSelf).OrderBy(t => t.GetUnlockRank()).ThenBy(t => t.DeployCost).ToList();
             for (var i = 0; i < tiles.Count; i++) tiles[i].Transform.SetSiblingIndex(i);
+            if (grid == ownedCardsGrid)
+            {
+                ownedStrip?.SetActive(count > 0);
+                // One row: the strip's pages lie side by side.
+                if (ownedStripLayout is not null) ownedStripLayout.Columns = Math.Max(1, tiles.Count);
+            }
         }
     }
 }
