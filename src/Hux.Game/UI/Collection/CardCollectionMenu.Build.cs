@@ -224,6 +224,7 @@ public sealed partial class CardCollectionMenu
         fit.VerticalFit = FitMode.PreferredSize;
         scroll.Content = grid;
         var pages = view.Add<SquadSelectionDrag>();
+        view.Add<StripBackgroundPress>();
         pages.ScrollView = scroll;
         pages.cardsPerPage = StripCards;
         pages.pageWidth = StripPage;

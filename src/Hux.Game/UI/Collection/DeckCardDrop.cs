@@ -19,3 +19,9 @@ public sealed class DeckCardDrop : Component, IEndDragHandler
         SceneObject.Destroy();
     }
 }
+
+/// <summary>A press on the owned cards' strip between its cards is a press on the army screen's background.</summary>
+public sealed class StripBackgroundPress : Component, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEventData e) => CardCollectionMenu.Instance?.OnBackgroundTap();
+}
