@@ -32,8 +32,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Samples."] = "the master server's sample scenes, started by their own process tests, not by play",
         ["Hux.Game.Battle.AI.Tasks.SelectGlobalTargetList"] = "in no tree: it copies a side's list into \"targets\", which no task reads; FindTargetsInRange reads the side's list itself",
         ["Hux.Game.Battle.AI.Tasks.SetRangeIndicator"] = "in no tree: it only tests for a squad on its own object and shows nothing, and no tree runs on a squad's object",
-        ["Hux.Game.Battle.Deployment.Dragging.DragHandler"] = BattleBranch,
-        ["Hux.Game.Battle.Deployment.Dragging.SquadSelectionDrag"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.FlipOnClient"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.LightShadowsOff"] = BattleBranch,
         ["Hux.Game.Battle.Presentation.Effects.ParticleAttractor"] = BattleBranch,

@@ -409,6 +409,18 @@ public sealed partial class Monkey : IDisposable
             client.Drag(Centre((RectTransform)card.Transform), to);
             return;
         }
+        // Off a battle, an item that can be picked up (an owned card of the army screen) is swiped sideways,
+        // which turns its list's page, or carried somewhere: onto a deck slot, or where nothing takes it.
+        var items = client.World.Scenes.FindAll<Hux.Game.Battle.Deployment.Dragging.DragHandler>().Where(i => Shown(i)).ToList();
+        if (items.Count > 0 && random.Next(2) == 0)
+        {
+            var item = items[random.Next(items.Count)];
+            var at = Centre((RectTransform)item.Transform);
+            if (random.Next(2) == 0) to = at + new Vector2((random.Next(2) == 0 ? -1 : 1) * (30 + random.Next(400)), random.Next(-20, 21));
+            Note($"drag item {item.SceneObject.Name} to {to.X:0},{to.Y:0}");
+            client.Drag(at, to, steps: 10);
+            return;
+        }
         var from = new Vector2((float)random.NextDouble() * Width, (float)random.NextDouble() * Height);
         Note($"drag {from.X:0},{from.Y:0} to {to.X:0},{to.Y:0}");
         client.Drag(from, to);

@@ -4,6 +4,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
+using Hux.Game.Battle.Deployment.Dragging;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Gadgets;
@@ -34,10 +35,12 @@ public sealed partial class CardCollectionMenu
         Look.Put(collection, page);
         Look.Put(SellRow(menu), collection.Transform);
         Look.Put(MarkSeenRow(menu), collection.Transform);
-        menu.ownedCardsGrid = Grid("Owned", collection.Transform);
+        menu.ownedCardsGrid = OwnedStrip(menu, collection.Transform);
         Look.Put(Widgets.Text(out menu.notCollectedCardsLabel!, "", TextRole.Heading), collection.Transform);
         menu.unownedCardsGrid = Grid("Not Owned", collection.Transform);
         SelectSlot(menu, content);
+        // Above everything else, so that a card carried to the deck is seen over the strip it left.
+        Ui.Stretched("Drag Layer", content).Add<DragDropRoot>();
         return root;
     }
 
@@ -198,6 +201,57 @@ public sealed partial class CardCollectionMenu
         row.SetActive(false);
         return row;
     }
+
+    /// <summary>
+    /// The owned cards, one row of whole pages side by side: a sideways swipe turns a page, a card drawn upward
+    /// is carried to a deck slot. The number of the page shown stands beneath.
+    /// </summary>
+    static RectTransform OwnedStrip(CardCollectionMenu menu, Transform parent)
+    {
+        var view = Ui.Create("Owned Strip", parent);
+        view.Add<Mask>().ShowGraphic = false;
+        view.Add<Image>().Colour = Palette.Night with { A = 0 };
+        var scroll = view.Add<ScrollView>();
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        scroll.MovementType = MovementType.Clamped;
+        Widgets.Prefer(view, StripPage - StripSpacing, CardCollectionItem.Height, flexibleWidth: false);
+        var grid = Ui.Create("Owned", view);
+        grid.AnchorMin = grid.AnchorMax = new Vector2(0, 1);
+        grid.Pivot = new Vector2(0, 1);
+        var layout = grid.Add<GridLayout>();
+        layout.CellSize = new Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
+        layout.Spacing = new Vector2(StripSpacing, 0);
+        layout.Columns = 1;
+        layout.ChildAlignment = Alignment.TopLeft;
+        layout.FollowsReadingDirection = false;
+        var fit = grid.Add<ContentSizeFitter>();
+        fit.HorizontalFit = FitMode.PreferredSize;
+        fit.VerticalFit = FitMode.PreferredSize;
+        scroll.Content = grid;
+        var pages = view.Add<SquadSelectionDrag>();
+        view.Add<StripBackgroundPress>();
+        pages.ScrollView = scroll;
+        pages.cardsPerPage = StripCards;
+        pages.pageWidth = StripPage;
+        Widgets.Text(out var number, "", TextRole.Caption);
+        pages.pageCount = number;
+        menu.ownedPages = pages;
+        menu.ownedStripLayout = layout;
+        var holder = Widgets.Column(view.SceneObject, number.SceneObject);
+        holder.Name = "Owned Pages";
+        var column = holder.GetComponent<VerticalLayout>()!;
+        column.ForceExpandWidth = false;
+        column.ChildAlignment = Alignment.Top;
+        Look.Put(holder, parent);
+        menu.ownedStrip = holder;
+        return grid;
+    }
+
+    /// <summary>Cards on a page of the owned strip, the gap between them, and how far one page lies from the next.</summary>
+    const int StripCards = 4;
+    const float StripSpacing = 44;
+    const float StripPage = StripCards * (CardCollectionItem.Width + StripSpacing);
 
     static RectTransform Grid(string name, Transform parent)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hux.Engine;
+using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -194,6 +195,25 @@ public sealed partial class CardCollectionMenu
     {
         // A card taking another's place (or the officer's) is heard going in.
         if (AssignSlot(slot) && Services.Audio.AudioManager.instance is { cardUsed: { } used } audio) audio.PlayOneShot(used);
+    }
+
+    /// <summary>
+    /// An owned card carried from the collection and let go over <paramref name="under"/> (what the pointer is
+    /// over, topmost first): over a deck slot of its kind it fills the slot when free and takes the place of the
+    /// slot's card when not; an officer always takes the officer's place. False when nothing took it.
+    /// </summary>
+    public bool DropOnDeck(CardCollectionItem card, IReadOnlyList<SceneObject> under)
+    {
+        if (selectingSlot || ProfileLinks.Current.InTutorial() || card.BattleDeckPosition >= 0) return false;
+        var slot = under.Select(o => battleDeckCardItems.FirstOrDefault(t => t.SceneObject == o || t.Transform.Parent == o.Transform))
+            .FirstOrDefault(t => t is not null);
+        if (slot is null || slot.cardCategory != card.cardCategory) return false;
+        CardCollectionItem.CurrentlySelectedCollectionCardItem?.HideCardButtons();
+        CardCollectionItem.CurrentlySelectedCollectionCardItem = card;
+        chosenCard = card;
+        if (slot.cardTypeIndex == -1) SetDeckCard(slot);
+        else SwapCard(slot);
+        return true;
     }
 
     /// <summary>Puts the selected card into a free deck slot.</summary>

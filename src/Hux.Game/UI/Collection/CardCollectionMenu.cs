@@ -50,6 +50,11 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
     public Engine.Scenes.SceneObject? tabNotificationTemplate;
     public Shell.Gadgets.GenericNotification?[] tabNotifications = new Shell.Gadgets.GenericNotification?[3];
 
+    /// <summary>The owned cards' paged strip, its layout and the block that holds it with its page number.</summary>
+    public Battle.Deployment.Dragging.SquadSelectionDrag? ownedPages;
+    Engine.UI.Layout.GridLayout? ownedStripLayout;
+    Engine.Scenes.SceneObject? ownedStrip;
+
     public readonly List<CardCollectionItem> battleDeckCardItems = [];
     public readonly List<CardCollectionItem> collectionUnitItems = [], collectionCommandItems = [], collectionOfficerItems = [];
 
@@ -278,6 +283,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
                 break;
         }
         SortCollection();
+        ownedPages?.ShowFirstPage();
     }
 
     CardCollectionItem GridTile(bool owned, Action<CardCollectionItem> fill)
@@ -288,7 +294,13 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
         fill(tile);
         tile.BattleDeckPosition = -1;
         tile.OnItemSelectedEvent.Add(owned ? tile.ShowCardButtons : tile.OnInfoUnOwnedCard);
-        if (owned) ownedCardsCount++;
+        if (owned)
+        {
+            // Drawn upward, an owned card is carried to the deck; drawn sideways, it turns the strip's page.
+            made.AddComponent<DeckCardDrop>();
+            made.AddComponent<Battle.Deployment.Dragging.DragHandler>();
+            ownedCardsCount++;
+        }
         else unownedCardsCount++;
         return tile;
     }
@@ -303,6 +315,12 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
             var tiles = grid.Children.Select(c => c.SceneObject.GetComponent<CardCollectionItem>()).OfType<CardCollectionItem>()
                 .Where(t => t.SceneObject.ActiveSelf).OrderBy(t => t.GetUnlockRank()).ThenBy(t => t.DeployCost).ToList();
             for (var i = 0; i < tiles.Count; i++) tiles[i].Transform.SetSiblingIndex(i);
+            if (grid == ownedCardsGrid)
+            {
+                ownedStrip?.SetActive(count > 0);
+                // One row: the strip's pages lie side by side.
+                if (ownedStripLayout is not null) ownedStripLayout.Columns = Math.Max(1, tiles.Count);
+            }
         }
     }
 }

@@ -21,9 +21,33 @@ public sealed class ArmyScreenTests
     /// <summary>Scrolls the army page to a card, as a player would, and taps it.</summary>
     static void TapCard(GameClient client, CardCollectionItem tile)
     {
+        TurnTo(client, tile);
         var face = (RectTransform)tile.cardObject!.Transform;
         client.Reveal(face);
         client.Tap(face);
+    }
+
+    /// <summary>Swipes the owned cards' strip sideways until the page that holds an owned card shows.</summary>
+    static void TurnTo(GameClient client, CardCollectionItem tile)
+    {
+        if (CardCollectionMenu.Instance is not { ownedPages: { } pages } menu || tile.Transform.Parent != menu.ownedCardsGrid) return;
+        var view = (RectTransform)pages.Transform;
+        client.Reveal(view);
+        var page = menu.ownedCardsGrid!.Children.Where(c => c.SceneObject.ActiveSelf).ToList().IndexOf(tile.Transform) / pages.cardsPerPage;
+        for (var turn = 0; turn < 12 && pages.currentPage != page; turn++)
+        {
+            Swipe(client, view, pages.currentPage < page ? -300 : 300);
+            client.Seconds(1);
+        }
+        Assert.Equal(page, pages.currentPage);
+    }
+
+    /// <summary>A sideways swipe across the middle of a rectangle; a negative one goes right to left.</summary>
+    static void Swipe(GameClient client, RectTransform rect, float across)
+    {
+        var r = rect.WorldRect;
+        var middle = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        client.Drag(middle - new Vector2(across / 2, 0), middle + new Vector2(across / 2, 0));
     }
 
     /// <summary>Opens the deck's fireteam from its tile and upgrades it.</summary>
@@ -166,6 +190,66 @@ public sealed class ArmyScreenTests
         var all = DuplicateEarnings.Flight(1, 2, 3);
         Assert.Equal(new[] { 4, 4, 4 }, new[] { MaterialSprites.Munitions, MaterialSprites.Intel, MaterialSprites.Blueprints }.Select(m => all.Count(s => s == m)));
         Assert.Equal(6, DuplicateEarnings.Flight(0, 1, 1).Count(s => s == MaterialSprites.Intel));
+    }
+
+    [Fact]
+    public async Task Owned_cards_page_sideways_by_swipes_and_a_card_drawn_up_onto_a_deck_slot_takes_its_place()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, player) = Seeded(rig, "CARD_LIGHT_TANK", "CARD_RPG", "CARD_K9", "CARD_SNIPER", "CARD_MEDIC", "CARD_SHOTGUNNER", "CARD_GRENADIER", "CARD_FLAMETHROWER", "CARD_GUNNER_JEEP");
+        using var _ = client;
+        var menu = Army(client);
+        var pages = menu.ownedPages!;
+        var view = (RectTransform)pages.Transform;
+        var owned = menu.ownedCardsGrid!.Children.Count(c => c.SceneObject.ActiveSelf);
+        Assert.True(owned > pages.cardsPerPage, $"{owned} owned cards fill one page");
+        Assert.Equal((owned + pages.cardsPerPage - 1) / pages.cardsPerPage - 1, pages.maxPage);
+        client.Reveal(view);
+
+        // A short swipe springs back; a long one turns one page, and the first page has none before it.
+        Swipe(client, view, -40);
+        client.Seconds(1);
+        Assert.Equal(0, pages.currentPage);
+        Swipe(client, view, 300);
+        client.Seconds(1);
+        Assert.Equal(0, pages.currentPage);
+        Swipe(client, view, -300);
+        client.Seconds(1);
+        Assert.Equal(1, pages.currentPage);
+        Assert.Equal("PAGE: 2", pages.pageCount!.Text);
+        Assert.Equal(-pages.pageWidth, menu.ownedCardsGrid.AnchoredPosition.X, 1f);
+        Assert.Null(Hux.Game.Battle.Deployment.Dragging.DragHandler.itemBeingDragged);
+        Swipe(client, view, 300);
+        client.Seconds(1);
+        Assert.Equal(0, pages.currentPage);
+
+        // Drawn up and let go over a unit slot of the deck's lower row, still in sight above the strip, the card
+        // on the page takes that slot's place, the slot's card goes back to the strip, and the backend is told.
+        var card = menu.collectionUnitItems.First(t => t.Transform.Parent == menu.ownedCardsGrid && t.Transform.GetSiblingIndex() == 0);
+        var type = card.SquadType;
+        var slot = menu.battleDeckCardItems[5];
+        var replaced = slot.SquadType;
+        var from = ((RectTransform)card.cardObject!.Transform).WorldRect;
+        var to = ((RectTransform)slot.Transform.Parent!).WorldRect;
+        client.Drag(from.Center, to.Center, steps: 12);
+        client.Settle();
+        Assert.Contains(type.ToString(), rig.DeckCards(player));
+        Assert.DoesNotContain(replaced.ToString(), rig.DeckCards(player));
+        Assert.Equal(type, menu.battleDeckCardItems[5].SquadType);
+        Assert.Contains(menu.collectionUnitItems, t => t.SquadType == replaced && t.Transform.Parent == menu.ownedCardsGrid);
+        Assert.DoesNotContain(menu.ownedCardsGrid.Children, c => c.SceneObject.ActiveSelf && c.SceneObject.GetComponent<CardCollectionItem>()?.SquadType == type);
+
+        // A unit let go over a command slot is not taken: it falls back into the strip and the deck stays.
+        var other = menu.collectionUnitItems.First(t => t.Transform.Parent == menu.ownedCardsGrid && t.Transform.GetSiblingIndex() == 0);
+        var deck = rig.DeckCards(player).ToList();
+        from = ((RectTransform)other.cardObject!.Transform).WorldRect;
+        to = ((RectTransform)menu.battleDeckCardItems[7].Transform.Parent!).WorldRect;
+        client.Drag(from.Center, to.Center, steps: 12);
+        client.Settle();
+        Assert.Equal(deck, rig.DeckCards(player));
+        Assert.Same(menu.ownedCardsGrid, other.Transform.Parent);
+        Assert.Equal(0, other.Transform.GetSiblingIndex());
+        Assert.True(other.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class DragDropRoot : Component
 
     protected override void OnStart() => instance = this;
 
+    // A root shown again (the army screen's, after a battle had its own) is the one in use once more.
+    protected override void OnEnable() => instance = this;
+
     /// <summary>Throws away whatever is being carried and forgets every drag, the hand's included.</summary>
     public void ClearAll()
     {

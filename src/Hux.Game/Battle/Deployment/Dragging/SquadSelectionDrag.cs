@@ -59,6 +59,16 @@ public sealed class SquadSelectionDrag : Component, IEndDragHandler, IPointerDow
 
     public void OnPointerDown(PointerEventData e) => isMoving = false;
 
+    /// <summary>Back to the first page at once, as a list filled anew is shown.</summary>
+    public void ShowFirstPage()
+    {
+        currentPage = 0;
+        isMoving = false;
+        finalPos = Vector3.Zero;
+        if (ScrollView?.Content is { } content) content.AnchoredPosition = new Vector2(0f, content.AnchoredPosition.Y);
+        if (pageCount is not null) pageCount.Text = "PAGE: 1";
+    }
+
     protected override void OnUpdate()
     {
         if (!isMoving || ScrollView?.Content is not { } content) return;
