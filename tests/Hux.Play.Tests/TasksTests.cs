@@ -151,7 +151,7 @@ public sealed class TasksTests
         client.Seconds(1);
         menu = Tasks(client);
         Open(client, menu._taskItems.Single(t => t.currentChallengesEvent is not null).title);
-        client.Settle(() => client.Sees("1/" + ChallengesEventDialog.BarWins), "the run's win in the window");
+        client.Settle(() => ChallengesEventDialog.Instance?._progressBar is { _currentLabel.Text: "1", _totalLabel.Text: "/12" }, "the run's win on the window's ring");
         // The battle's instant reward is paid and waits to be collected; the attack waits with it.
         client.Settle(() => client.Sees("+30"), "the instant reward in the window");
         var run = ChallengesEventDialog.Instance!;
@@ -397,7 +397,8 @@ public sealed class TasksTests
         Assert.DoesNotContain(T(client, "Hux/CHALLENGE_ENTER"), texts);
         Assert.DoesNotContain(T(client, "Hux/CHALLENGE_ATTACK"), texts);
         Assert.DoesNotContain(T(client, "Hux/CHALLENGE_OPEN_CHEST"), texts);
-        Assert.Contains("2/" + ChallengesEventDialog.BarWins, texts);
+        var ring = client.Shown<ChallengesEventDialog>()._progressBar!;
+        Assert.Equal(("2", "/" + ChallengesEventDialog.BarWins), (ring._currentLabel!.Text, ring._totalLabel!.Text));
         Assert.Equal(gold, rig.Standing(id).Gold);
     }
 
