@@ -49,20 +49,22 @@ public sealed class CompanyBadgeDialog : BaseWindow<CompanyBadgeDialog>
 
     internal static SceneObject Build()
     {
-        var holder = Ui.Create("Badges");
-        var grid = holder.Add<GridLayout>();
-        grid.CellSize = new System.Numerics.Vector2(170, 170);
-        grid.Spacing = new System.Numerics.Vector2(20, 20);
-        grid.Padding = new Padding(20, 20, 20, 20);
-        grid.Columns = 4;
-        Widgets.Prefer(holder, height: 3 * 170 + 2 * 20 + 40);
-        var root = Look.Dialog<CompanyBadgeDialog>(60, out var dialog,
-            Widgets.Title(Look.T("Hux/COMPANY_CHOOSE_BADGE")),
-            holder.SceneObject,
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.gridLayout = holder;
-        dialog.closeButton = close;
-        return root;
+        return Look.Dialog<CompanyBadgeDialog>(60, dialog =>
+        {
+            dialog.gridLayout = Ui.Create("Badges");
+            var grid = dialog.gridLayout.Add<GridLayout>();
+            grid.CellSize = new System.Numerics.Vector2(170, 170);
+            grid.Spacing = new System.Numerics.Vector2(20, 20);
+            grid.Padding = new Padding(20, 20, 20, 20);
+            grid.Columns = 4;
+            Widgets.Prefer(dialog.gridLayout, height: 3 * 170 + 2 * 20 + 40);
+            return
+            [
+                Widgets.Title(Look.T("Hux/COMPANY_CHOOSE_BADGE")),
+                dialog.gridLayout.SceneObject,
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton)
+            ];
+        });
     }
 }
 

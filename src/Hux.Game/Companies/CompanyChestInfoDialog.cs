@@ -138,50 +138,42 @@ public sealed class CompanyChestInfoDialog : BaseWindow<CompanyChestInfoDialog>
 
     internal static SceneObject Build()
     {
-        var tiers = Widgets.Row(
-            Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 1", out var one),
-            Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 2", out var two),
-            Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 3", out var three));
-        var progression = Widgets.Column(
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Text(out var goal, "", TextRole.Caption));
-        var notAvailable = Widgets.Paragraph(out var notYet);
-        var contributors = Ui.Create("Top Contributors");
-        var column = contributors.Add<VerticalLayout>();
-        column.Spacing = 8;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = true;
-        Widgets.Prefer(contributors, height: 3 * 120 + 16);
-        var root = Look.Dialog<CompanyChestInfoDialog>(55, out var dialog,
-            Widgets.Title(Look.T("Hux/COMPANY_CHEST")),
-            tiers,
-            Widgets.Row(
-                Widgets.Icon("chests/company_closed", 200),
-                Widgets.Column(
-                    Widgets.Text(out var tierTitle, "", TextRole.Heading),
-                    Widgets.Text(out var resource, "", TextRole.Number),
-                    Widgets.Text(out var cards, "", TextRole.Body),
-                    Widgets.Text(out var rarity, "", TextRole.Heading))),
-            Widgets.Row(Widgets.Text(Look.T("Hux/COMPANY_CHEST_WINS"), TextRole.Caption), Widgets.Text(out var progress, "", TextRole.Number)),
-            progression,
-            notAvailable,
-            Widgets.Text(Look.T("Hux/COMPANY_CHEST_TOP_CONTRIBUTORS"), TextRole.Heading),
-            contributors.SceneObject,
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.tierButtons.AddRange([one, two, three]);
-        dialog.tierTitleLabel = tierTitle;
-        dialog.resourceAmountLabel = resource;
-        dialog.cardCountLabel = cards;
-        dialog.rarityLabel = rarity;
-        dialog.progresLabel = progress;
-        dialog.progressBar = bar;
-        dialog.toAchieveTierLabel = goal;
-        dialog.deactiveTierLabel = notYet;
-        dialog.progressionGroup = progression;
-        dialog.notAvailableGroup = notAvailable;
-        dialog.contributorGrid = contributors;
-        dialog.closeButton = close;
-        return root;
+        return Look.Dialog<CompanyChestInfoDialog>(55, dialog =>
+        {
+            var tiers = Widgets.Row(
+                Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 1", out var one),
+                Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 2", out var two),
+                Widgets.Button(Role.Neutral, Look.T("Hux/TIER") + " 3", out var three));
+            dialog.progressionGroup = Widgets.Column(
+                Widgets.ProgressBar(out dialog.progressBar, BarColour.Gold),
+                Widgets.Text(out dialog.toAchieveTierLabel, "", TextRole.Caption));
+            dialog.notAvailableGroup = Widgets.Paragraph(out dialog.deactiveTierLabel);
+            dialog.contributorGrid = Ui.Create("Top Contributors");
+            var column = dialog.contributorGrid.Add<VerticalLayout>();
+            column.Spacing = 8;
+            column.ForceExpandWidth = true;
+            column.ControlChildHeight = true;
+            Widgets.Prefer(dialog.contributorGrid, height: 3 * 120 + 16);
+            dialog.tierButtons.AddRange([one, two, three]);
+            return
+            [
+                Widgets.Title(Look.T("Hux/COMPANY_CHEST")),
+                tiers,
+                Widgets.Row(
+                    Widgets.Icon("chests/company_closed", 200),
+                    Widgets.Column(
+                        Widgets.Text(out dialog.tierTitleLabel, "", TextRole.Heading),
+                        Widgets.Text(out dialog.resourceAmountLabel, "", TextRole.Number),
+                        Widgets.Text(out dialog.cardCountLabel, "", TextRole.Body),
+                        Widgets.Text(out dialog.rarityLabel, "", TextRole.Heading))),
+                Widgets.Row(Widgets.Text(Look.T("Hux/COMPANY_CHEST_WINS"), TextRole.Caption), Widgets.Text(out dialog.progresLabel, "", TextRole.Number)),
+                dialog.progressionGroup,
+                dialog.notAvailableGroup,
+                Widgets.Text(Look.T("Hux/COMPANY_CHEST_TOP_CONTRIBUTORS"), TextRole.Heading),
+                dialog.contributorGrid.SceneObject,
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton)
+            ];
+        });
     }
 }
 

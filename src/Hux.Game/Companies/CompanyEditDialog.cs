@@ -68,18 +68,15 @@ public sealed class CompanyEditDialog : BaseWindow<CompanyEditDialog>
 
     internal static SceneObject Build()
     {
-        var form = new List<SceneObject> { Widgets.Title(Look.T("Hux/EDIT")) };
-        var description = Widgets.TextField(out var field, Look.T("Hux/COMPANY_DESCRIPTION_HINT"), characterLimit: CompanyCreateTab.MaxDescription);
-        form.Add(description);
-        form.Add(CompanyForm.Build(isEditing: true, 150, out var editor));
-        form.Add(Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_EDIT_ROLES"), out var roles));
-        form.Add(Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Confirm, Look.T("Hux/SAVE"), out var save)));
-        var root = Look.Dialog<CompanyEditDialog>(50, out var dialog, [.. form]);
-        dialog.companyDescriptionInputField = field;
-        dialog.Form = editor;
-        dialog.rolesButton = roles;
-        dialog.saveButton = save;
-        dialog.cancelButton = cancel;
-        return root;
+        return Look.Dialog<CompanyEditDialog>(50, dialog =>
+        {
+            var form = new List<SceneObject> { Widgets.Title(Look.T("Hux/EDIT")) };
+            var description = Widgets.TextField(out dialog.companyDescriptionInputField, Look.T("Hux/COMPANY_DESCRIPTION_HINT"), characterLimit: CompanyCreateTab.MaxDescription);
+            form.Add(description);
+            form.Add(CompanyForm.Build(isEditing: true, 150, out dialog.Form));
+            form.Add(Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_EDIT_ROLES"), out dialog.rolesButton));
+            form.Add(Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.cancelButton), Widgets.Button(Role.Confirm, Look.T("Hux/SAVE"), out dialog.saveButton)));
+            return [.. form];
+        });
     }
 }

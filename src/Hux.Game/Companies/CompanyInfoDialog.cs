@@ -316,45 +316,37 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
 
     internal static SceneObject Build()
     {
-        var rows = Ui.Create("Members");
-        var list = CompanyLook.ScrollList(rows, "Member List", out _, spacing: 8);
-        ((RectTransform)list.Parent!).Stretch();
-        Widgets.Prefer(rows, height: 640);
-        var root = Look.Dialog<CompanyInfoDialog>(40, out var dialog,
-            Widgets.Title(out var title, ""),
-            Widgets.Row(
-                CompanyLook.BadgeIcon(150, out var badge),
-                Widgets.Column(
-                    Widgets.PlayerText(out var description, "", TextRole.Body, Alignment.Left),
-                    Widgets.Row(Widgets.Icon("companies/trophy", 56), Widgets.Text(out var score, "", TextRole.Number, Alignment.Left),
-                        Widgets.Text(out var members, "", TextRole.Caption)),
-                    Widgets.Row(Widgets.Text(out var type, "", TextRole.Caption, Alignment.Left),
-                        Widgets.Text(Look.T("Hux/COMPANY_REQUIRED_MEDALS"), TextRole.Caption), Widgets.Text(out var required, "", TextRole.Number)))),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/EDIT"), out var edit),
-                Widgets.Button(Role.Neutral, Look.T("Hux/INVITE"), out var invite),
-                Widgets.Button(Role.Neutral, Look.T("Hux/APPLICATIONS"), out var requests)),
-            rows.SceneObject,
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
-                Widgets.Button(Role.Main, "", out var action)));
-        title.RichText = false;
-        dialog.companyName = title;
-        dialog.companyDescription = description;
-        description.WordWrap = true;
-        dialog.companyIcon = badge;
-        dialog.companyScore = score;
-        dialog.companyMemberAmountLabel = members;
-        dialog.companyType = type;
-        dialog.companyScoreRequirement = required;
-        dialog.companyEditButton = edit;
-        dialog.companyInviteButton = invite;
-        dialog.companyRequestsButton = requests;
-        dialog.verticalLayout = list;
-        dialog.closeButton = close;
-        dialog.companyActionButton = action;
-        dialog.companyActionButtonLabel = action.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<CompanyInfoDialog>(40, dialog =>
+        {
+            var rows = Ui.Create("Members");
+            dialog.verticalLayout = CompanyLook.ScrollList(rows, "Member List", out _, spacing: 8);
+            ((RectTransform)dialog.verticalLayout.Parent!).Stretch();
+            Widgets.Prefer(rows, height: 640);
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.companyName, ""),
+                Widgets.Row(
+                    CompanyLook.BadgeIcon(150, out dialog.companyIcon),
+                    Widgets.Column(
+                        Widgets.PlayerText(out dialog.companyDescription, "", TextRole.Body, Alignment.Left),
+                        Widgets.Row(Widgets.Icon("companies/trophy", 56), Widgets.Text(out dialog.companyScore, "", TextRole.Number, Alignment.Left),
+                            Widgets.Text(out dialog.companyMemberAmountLabel, "", TextRole.Caption)),
+                        Widgets.Row(Widgets.Text(out dialog.companyType, "", TextRole.Caption, Alignment.Left),
+                            Widgets.Text(Look.T("Hux/COMPANY_REQUIRED_MEDALS"), TextRole.Caption), Widgets.Text(out dialog.companyScoreRequirement, "", TextRole.Number)))),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/EDIT"), out dialog.companyEditButton),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/INVITE"), out dialog.companyInviteButton),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/APPLICATIONS"), out dialog.companyRequestsButton)),
+                rows.SceneObject,
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton),
+                    Widgets.Button(Role.Main, "", out dialog.companyActionButton))
+            ];
+            dialog.companyName.RichText = false;
+            dialog.companyDescription.WordWrap = true;
+            dialog.companyActionButtonLabel = dialog.companyActionButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }
 

@@ -297,41 +297,29 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
 
     internal static SceneObject Build()
     {
-        var officerRow = Widgets.Row(Widgets.Button(Role.Danger, Look.T("Hux/KICK"), out var officerKick));
-        var leaderRow = Widgets.Row(Widgets.Button(Role.Danger, Look.T("Hux/KICK"), out var kick), Widgets.Button(Role.Danger, Look.T("Hux/BAN"), out var ban));
-        var root = Look.Dialog<CompanyManageMemberDialog>(45, out var dialog,
-            Widgets.Title(out var title, ""),
-            CompanyLook.Stepper(Look.T("Hux/COMPANY_ROLE"), out var role, out var previous, out var next),
-            Stat("Hux/COMPANY_STAT_JOINED", out var joined),
-            Stat("Hux/COMPANY_STAT_PROMOTIONS", out var promotions),
-            Stat("Hux/COMPANY_STAT_DEMOTIONS", out var demotions),
-            Stat("Hux/COMPANY_STAT_CHEST_WINS", out var chest),
-            Stat("Hux/COMPANY_STAT_REQUESTED", out var requested),
-            Stat("Hux/COMPANY_STAT_DONATED", out var donated),
-            Stat("Hux/COMPANY_STAT_HIGHEST_MEDALS", out var highest),
-            Stat("Hux/COMPANY_STAT_HIGHEST_CLASS", out var highestClass),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/MESSAGE"), out var message), officerRow, leaderRow),
-            Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close));
-        title.RichText = false;
-        dialog.nameLabel = title;
-        dialog.roleTargetLabel = role;
-        dialog.rolePreviousButton = previous;
-        dialog.roleNextButton = next;
-        dialog.dataJoinTimeLabel = joined;
-        dialog.dataPromotionCountLabel = promotions;
-        dialog.dataDemotionCountLabel = demotions;
-        dialog.dataCompanyChestContributionCountLabel = chest;
-        dialog.dataCardsRequestedLabel = requested;
-        dialog.dataCardsDonatedLabel = donated;
-        dialog.dataHighestTrophysLabel = highest;
-        dialog.dataHighestClassLabel = highestClass;
-        dialog.messageButton = message;
-        dialog.kickButtons.AddRange([kick, officerKick]);
-        dialog.banButton = ban;
-        dialog.closeButton = close;
-        // The officer's arrangement holds the remove button alone; the leader's holds remove and ban.
-        dialog.officerButtonsContainer = officerRow;
-        dialog.leaderButtonsContainer = leaderRow;
-        return root;
+        return Look.Dialog<CompanyManageMemberDialog>(45, dialog =>
+        {
+            // The officer's arrangement holds the remove button alone; the leader's holds remove and ban.
+            dialog.officerButtonsContainer = Widgets.Row(Widgets.Button(Role.Danger, Look.T("Hux/KICK"), out var officerKick));
+            dialog.leaderButtonsContainer = Widgets.Row(Widgets.Button(Role.Danger, Look.T("Hux/KICK"), out var kick), Widgets.Button(Role.Danger, Look.T("Hux/BAN"), out dialog.banButton));
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.nameLabel, ""),
+                CompanyLook.Stepper(Look.T("Hux/COMPANY_ROLE"), out dialog.roleTargetLabel, out dialog.rolePreviousButton, out dialog.roleNextButton),
+                Stat("Hux/COMPANY_STAT_JOINED", out dialog.dataJoinTimeLabel),
+                Stat("Hux/COMPANY_STAT_PROMOTIONS", out dialog.dataPromotionCountLabel),
+                Stat("Hux/COMPANY_STAT_DEMOTIONS", out dialog.dataDemotionCountLabel),
+                Stat("Hux/COMPANY_STAT_CHEST_WINS", out dialog.dataCompanyChestContributionCountLabel),
+                Stat("Hux/COMPANY_STAT_REQUESTED", out dialog.dataCardsRequestedLabel),
+                Stat("Hux/COMPANY_STAT_DONATED", out dialog.dataCardsDonatedLabel),
+                Stat("Hux/COMPANY_STAT_HIGHEST_MEDALS", out dialog.dataHighestTrophysLabel),
+                Stat("Hux/COMPANY_STAT_HIGHEST_CLASS", out dialog.dataHighestClassLabel),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/MESSAGE"), out dialog.messageButton), dialog.officerButtonsContainer, dialog.leaderButtonsContainer),
+                Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out dialog.closeButton)
+            ];
+            dialog.nameLabel.RichText = false;
+            dialog.kickButtons.AddRange([kick, officerKick]);
+            return children;
+        });
     }
 }

@@ -103,21 +103,20 @@ public sealed class CompanyMessageDialog : BaseWindow<CompanyMessageDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CompanyMessageDialog>(55, out var dialog,
-            Widgets.Title(Look.T("Hux/COMPANY_MESSAGE")),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, "<", out var previous),
-                Widgets.PlayerText(out var target, "", TextRole.Heading),
-                Widgets.Button(Role.Neutral, ">", out var next)),
-            Widgets.TextField(out var field, Look.T("Hux/WRITE_A_MESSAGE"), characterLimit: MaxLength),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Main, Look.T("Hux/SEND"), out var send)));
-        foreach (var arrow in new[] { previous, next }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);
-        dialog.messageTargetLabel = target;
-        dialog.settingsPreviousButton = previous;
-        dialog.settingsNextButton = next;
-        dialog.messageInputField = field;
-        dialog.sendButton = send;
-        dialog.closeButton = close;
-        return root;
+        return Look.Dialog<CompanyMessageDialog>(55, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/COMPANY_MESSAGE")),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, "<", out dialog.settingsPreviousButton),
+                    Widgets.PlayerText(out dialog.messageTargetLabel, "", TextRole.Heading),
+                    Widgets.Button(Role.Neutral, ">", out dialog.settingsNextButton)),
+                Widgets.TextField(out dialog.messageInputField, Look.T("Hux/WRITE_A_MESSAGE"), characterLimit: MaxLength),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton), Widgets.Button(Role.Main, Look.T("Hux/SEND"), out dialog.sendButton))
+            ];
+            foreach (var arrow in new[] { dialog.settingsPreviousButton, dialog.settingsNextButton }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);
+            return children;
+        });
     }
 }

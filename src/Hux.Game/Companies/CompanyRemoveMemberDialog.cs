@@ -95,18 +95,18 @@ public sealed class CompanyRemoveMemberDialog : BaseWindow<CompanyRemoveMemberDi
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CompanyRemoveMemberDialog>(50, out var dialog,
-            Widgets.Title(out var header, ""),
-            Widgets.PlayerText(out var action, "", TextRole.Heading),
-            Widgets.Paragraph(out var info),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Danger, "", out var act)));
-        action.WordWrap = true;
-        dialog.headerLabel = header;
-        dialog.contentActionLabel = action;
-        dialog.contentInfoLabel = info;
-        dialog.actionButton = act;
-        dialog.actionButtonLabel = act.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
-        dialog.cancelButton = cancel;
-        return root;
+        return Look.Dialog<CompanyRemoveMemberDialog>(50, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.headerLabel, ""),
+                Widgets.PlayerText(out dialog.contentActionLabel, "", TextRole.Heading),
+                Widgets.Paragraph(out dialog.contentInfoLabel),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.cancelButton), Widgets.Button(Role.Danger, "", out dialog.actionButton))
+            ];
+            dialog.contentActionLabel.WordWrap = true;
+            dialog.actionButtonLabel = dialog.actionButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }

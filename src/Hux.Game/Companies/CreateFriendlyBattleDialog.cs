@@ -191,17 +191,15 @@ public sealed class CreateFriendlyBattleDialog : BaseWindow<CreateFriendlyBattle
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<CreateFriendlyBattleDialog>(46, out var dialog,
+        return Look.Dialog<CreateFriendlyBattleDialog>(46, dialog =>
+        [
             Widgets.Title(Look.T("Hux/FRIENDLY_BATTLE")),
-            Chooser("Hux/MAP", out var map, out var mapPrevious, out var mapNext),
-            Chooser("Hux/DURATION", out var duration, out var durationPrevious, out var durationNext),
-            Chooser("Hux/SPECIAL_RULE", out var rule, out var rulePrevious, out var ruleNext),
+            Chooser("Hux/MAP", out dialog.MapLabel, out dialog.MapPrevious, out dialog.MapNext),
+            Chooser("Hux/DURATION", out dialog.DurationLabel, out dialog.DurationPrevious, out dialog.DurationNext),
+            Chooser("Hux/SPECIAL_RULE", out dialog.SpecialRuleLabel, out dialog.RulePrevious, out dialog.RuleNext),
             Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
-                Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_CHALLENGE_SEND"), out var send)));
-        (dialog.MapLabel, dialog.DurationLabel, dialog.SpecialRuleLabel) = (map, duration, rule);
-        (dialog.MapPrevious, dialog.MapNext, dialog.DurationPrevious, dialog.DurationNext) = (mapPrevious, mapNext, durationPrevious, durationNext);
-        (dialog.RulePrevious, dialog.RuleNext, dialog.SendButton, dialog.CloseButton) = (rulePrevious, ruleNext, send, close);
-        return root;
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.CloseButton),
+                Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_CHALLENGE_SEND"), out dialog.SendButton))
+        ]);
     }
 }

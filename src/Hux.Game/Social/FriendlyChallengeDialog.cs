@@ -79,20 +79,19 @@ public sealed class FriendlyChallengeDialog : BaseWindow<FriendlyChallengeDialog
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<FriendlyChallengeDialog>(47, out var dialog,
+        return Look.Dialog<FriendlyChallengeDialog>(47, dialog =>
+        [
             Widgets.Title(Look.T("Hux/FRIENDLY_BATTLE")),
-            Widgets.PlayerText(out var name, "", TextRole.Heading),
+            Widgets.PlayerText(out dialog.PlayerNameLabel, "", TextRole.Heading),
             Widgets.Text(Look.T("Hux/MAP"), TextRole.Caption),
             Widgets.Row(
-                Widgets.Button(Role.Neutral, "<", out var previous),
-                Widgets.Text(out var map, "", TextRole.Heading),
-                Widgets.Button(Role.Neutral, ">", out var next)),
-            Widgets.TextField(out var message, Look.T("Hux/FRIENDLY_BATTLE_MESSAGE_PLACEHOLDER"), characterLimit: MaxMessageLength),
+                Widgets.Button(Role.Neutral, "<", out dialog.PreviousButton),
+                Widgets.Text(out dialog.MapNameLabel, "", TextRole.Heading),
+                Widgets.Button(Role.Neutral, ">", out dialog.NextButton)),
+            Widgets.TextField(out dialog.MessageInput, Look.T("Hux/FRIENDLY_BATTLE_MESSAGE_PLACEHOLDER"), characterLimit: MaxMessageLength),
             Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel),
-                Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_CHALLENGE_SEND"), out var send)));
-        (dialog.PlayerNameLabel, dialog.MapNameLabel, dialog.MessageInput) = (name, map, message);
-        (dialog.PreviousButton, dialog.NextButton, dialog.SendButton, dialog.CancelButton) = (previous, next, send, cancel);
-        return root;
+                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.CancelButton),
+                Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_CHALLENGE_SEND"), out dialog.SendButton))
+        ]);
     }
 }

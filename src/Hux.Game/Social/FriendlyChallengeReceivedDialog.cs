@@ -164,18 +164,21 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<FriendlyChallengeReceivedDialog>(49, out var dialog,
-            Widgets.Title(out var title, Look.T("Hux/FRIENDLY_BATTLE")),
-            Widgets.PlayerText(out var name, "", TextRole.Heading),
-            Widgets.PlayerText(out var message, "", TextRole.Body),
-            Widgets.Row(
-                Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), out var decline),
-                Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), out var accept),
-                Widgets.Button(Role.Neutral, Look.T("Hux/FRIENDLY_CHALLENGE_WAITING"), out var waiting)));
-        (dialog.TitleLabel, dialog.ChallengerNameLabel, dialog.MessageLabel) = (title, name, message);
-        (dialog.AcceptButton, dialog.WaitingButton, dialog.DeclineButton) = (accept, waiting, decline);
-        dialog.WaitingLabel = waiting.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
-        waiting.Interactable = false;
-        return root;
+        return Look.Dialog<FriendlyChallengeReceivedDialog>(49, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.TitleLabel, Look.T("Hux/FRIENDLY_BATTLE")),
+                Widgets.PlayerText(out dialog.ChallengerNameLabel, "", TextRole.Heading),
+                Widgets.PlayerText(out dialog.MessageLabel, "", TextRole.Body),
+                Widgets.Row(
+                    Widgets.Button(Role.Danger, Look.T("Hux/DECLINE"), out dialog.DeclineButton),
+                    Widgets.Button(Role.Confirm, Look.T("Hux/ACCEPT"), out dialog.AcceptButton),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/FRIENDLY_CHALLENGE_WAITING"), out dialog.WaitingButton))
+            ];
+            dialog.WaitingLabel = dialog.WaitingButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.WaitingButton.Interactable = false;
+            return children;
+        });
     }
 }

@@ -151,30 +151,31 @@ public sealed class LinkedAccounts : BaseWindow<LinkedAccounts>
 
     internal static SceneObject Build()
     {
-        var made = new List<Row>();
-        var rowObjects = new List<SceneObject>
+        return Look.Dialog<LinkedAccounts>(45, window =>
         {
-            Widgets.Title(Look.T("Hux/ACCOUNTS")),
-            Widgets.Paragraph(out _, Look.T("Hux/ACCOUNTS_HINT")),
-        };
-        foreach (var provider in AccountLook.Linkable)
-        {
-            var name = Widgets.Text(AccountLook.Name(provider), TextRole.Heading, Alignment.Left);
-            var status = Widgets.PlayerText(out var statusLabel, "", TextRole.Caption, Alignment.Left);
-            var button = Widgets.Button(Role.Neutral, "", () => Toggle(provider));
-            var action = button.GetComponentInChildren<Label>(includeInactive: true)!;
-            Widgets.Prefer((Engine.UI.RectTransform)button.Transform, 250, flexibleWidth: false);
-            var words = Widgets.Column(name, status);
-            Widgets.Prefer((Engine.UI.RectTransform)words.Transform, flexibleWidth: true);
-            var row = Widgets.ListRow(Widgets.Icon(AccountLook.Icon(provider), 96), words, button);
-            row.Name = "Account " + provider;
-            rowObjects.Add(row);
-            made.Add(new Row { Provider = provider, Status = statusLabel, Action = action });
-        }
-        rowObjects.Add(Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)));
-        var root = Look.Dialog<LinkedAccounts>(45, out var window, [.. rowObjects]);
-        window.rows.AddRange(made);
-        window.CloseButton = close;
-        return root;
+            var made = new List<Row>();
+            var rowObjects = new List<SceneObject>
+            {
+                Widgets.Title(Look.T("Hux/ACCOUNTS")),
+                Widgets.Paragraph(out _, Look.T("Hux/ACCOUNTS_HINT")),
+            };
+            foreach (var provider in AccountLook.Linkable)
+            {
+                var name = Widgets.Text(AccountLook.Name(provider), TextRole.Heading, Alignment.Left);
+                var status = Widgets.PlayerText(out var statusLabel, "", TextRole.Caption, Alignment.Left);
+                var button = Widgets.Button(Role.Neutral, "", () => Toggle(provider));
+                var action = button.GetComponentInChildren<Label>(includeInactive: true)!;
+                Widgets.Prefer((Engine.UI.RectTransform)button.Transform, 250, flexibleWidth: false);
+                var words = Widgets.Column(name, status);
+                Widgets.Prefer((Engine.UI.RectTransform)words.Transform, flexibleWidth: true);
+                var row = Widgets.ListRow(Widgets.Icon(AccountLook.Icon(provider), 96), words, button);
+                row.Name = "Account " + provider;
+                rowObjects.Add(row);
+                made.Add(new Row { Provider = provider, Status = statusLabel, Action = action });
+            }
+            rowObjects.Add(Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out window.CloseButton)));
+            window.rows.AddRange(made);
+            return [.. rowObjects];
+        });
     }
 }

@@ -123,30 +123,25 @@ public sealed class MarrowlinkHelper : BaseWindow<MarrowlinkHelper>
 
     internal static SceneObject Build()
     {
-        var emailLabel = Widgets.Text(Look.T("Hux/ACCOUNT_EMAIL"), TextRole.Body, Alignment.Left);
-        var email = Widgets.TextField(out var emailInput, Look.T("Hux/ACCOUNT_EMAIL_HINT"), characterLimit: 128);
-        var root = Look.Dialog<MarrowlinkHelper>(60, out var form,
-            Widgets.Row(Widgets.Icon(AccountLook.Icon(SocialManager.LOGIN_PROVIDER.MARROWLINK), 96), Widgets.Title(Look.T("Hux/ACCOUNT_MARROWLINK"))),
-            Widgets.Paragraph(out _, Look.T("Hux/MARROWLINK_HINT")),
-            Widgets.Text(Look.T("Hux/ACCOUNT_USER_NAME"), TextRole.Body, Alignment.Left),
-            Widgets.TextField(out var userName, Look.T("Hux/ACCOUNT_USER_NAME_HINT"), characterLimit: 64),
-            Widgets.Text(Look.T("Hux/ACCOUNT_PASSWORD"), TextRole.Body, Alignment.Left),
-            Widgets.TextField(out var password, "", ContentType.Password, characterLimit: 256),
-            emailLabel,
-            email,
-            Widgets.Text(out var error, "", TextRole.Caption),
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/LOGIN"), out var login), Widgets.Button(Role.Main, Look.T("Hux/REGISTER"), out var register)),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel)));
-        form.inputUsername = userName;
-        form.inputPassword = password;
-        form.inputEmail = emailInput;
-        form.emailField = email;
-        form.eMailLabel = emailLabel;
-        form.errorLabel = error;
-        form.loginButton = login;
-        form.registerButton = register;
-        form.cancelButton = cancel;
-        form.ResetForm();
-        return root;
+        return Look.Dialog<MarrowlinkHelper>(60, form =>
+        {
+            form.eMailLabel = Widgets.Text(Look.T("Hux/ACCOUNT_EMAIL"), TextRole.Body, Alignment.Left);
+            form.emailField = Widgets.TextField(out form.inputEmail, Look.T("Hux/ACCOUNT_EMAIL_HINT"), characterLimit: 128);
+            form.ResetForm();
+            return
+            [
+                Widgets.Row(Widgets.Icon(AccountLook.Icon(SocialManager.LOGIN_PROVIDER.MARROWLINK), 96), Widgets.Title(Look.T("Hux/ACCOUNT_MARROWLINK"))),
+                Widgets.Paragraph(out _, Look.T("Hux/MARROWLINK_HINT")),
+                Widgets.Text(Look.T("Hux/ACCOUNT_USER_NAME"), TextRole.Body, Alignment.Left),
+                Widgets.TextField(out form.inputUsername, Look.T("Hux/ACCOUNT_USER_NAME_HINT"), characterLimit: 64),
+                Widgets.Text(Look.T("Hux/ACCOUNT_PASSWORD"), TextRole.Body, Alignment.Left),
+                Widgets.TextField(out form.inputPassword, "", ContentType.Password, characterLimit: 256),
+                form.eMailLabel,
+                form.emailField,
+                Widgets.Text(out form.errorLabel, "", TextRole.Caption),
+                Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/LOGIN"), out form.loginButton), Widgets.Button(Role.Main, Look.T("Hux/REGISTER"), out form.registerButton)),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out form.cancelButton))
+            ];
+        });
     }
 }

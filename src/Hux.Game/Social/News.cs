@@ -178,37 +178,34 @@ public sealed class News : BaseWindow<News>
 
     internal static SceneObject Build()
     {
-        var featuredPicture = SocialLook.RemotePicture("", FeaturedWidth, FeaturedHeight, out var picture);
-        var featured = Widgets.Panel(featuredPicture, Widgets.Text(out var featuredTitle, "", TextRole.Heading),
-            Widgets.Button(Role.Main, Look.T("Hux/NEWS_OPEN_LINK"), out var watch));
-        var featuredTap = featured.AddComponent<Button>();
-        featuredTap.TargetGraphic = featured.GetComponent<Image>();
-        var told = featured.AddComponent<Services.Analytics.UIAnalyticsEventTrigger>();
-        told.ArticleHeaderLabel = featuredTitle;
-        featuredTap.OnClick.AddListener(told.SendUIAnalyticsEvent);
-        watch.OnClick.AddListener(told.SendUIAnalyticsEvent);
-        var root = Look.Dialog<News>(40, out var news,
-            Widgets.Title(Look.T("Hux/NEWS")),
-            featured,
-            Widgets.Text(out var empty, Look.T("Hux/NEWS_EMPTY")),
-            SocialLook.ScrollList(640, out var list, out var scroll),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/INBOX"), out var inbox),
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
-        news.List = list;
-        news.NewsGridScrollView = scroll;
-        news.Empty = empty;
-        empty.SceneObject.SetActive(false);
-        (news.FeaturedArticleContainer, news.FeaturedArticleTitle, news.FeaturedArticlePicture) = (featured, featuredTitle, picture);
-        (news.featuredButton, news.watchButton) = (featuredTap, watch);
-        featured.SetActive(false);
-        news.InboxButton = inbox;
-        news.CloseButton = close;
-        var badge = Widgets.Badge(out news.InboxBadge);
-        Look.Place(badge, inbox.Transform, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        news.InboxBadgeObject = badge;
-        badge.SetActive(false);
-        return root;
+        return Look.Dialog<News>(40, news =>
+        {
+            var featuredPicture = SocialLook.RemotePicture("", FeaturedWidth, FeaturedHeight, out news.FeaturedArticlePicture);
+            news.FeaturedArticleContainer = Widgets.Panel(featuredPicture, Widgets.Text(out news.FeaturedArticleTitle, "", TextRole.Heading),
+                Widgets.Button(Role.Main, Look.T("Hux/NEWS_OPEN_LINK"), out news.watchButton));
+            news.featuredButton = news.FeaturedArticleContainer.AddComponent<Button>();
+            news.featuredButton.TargetGraphic = news.FeaturedArticleContainer.GetComponent<Image>();
+            var told = news.FeaturedArticleContainer.AddComponent<Services.Analytics.UIAnalyticsEventTrigger>();
+            told.ArticleHeaderLabel = news.FeaturedArticleTitle;
+            news.featuredButton.OnClick.AddListener(told.SendUIAnalyticsEvent);
+            news.watchButton.OnClick.AddListener(told.SendUIAnalyticsEvent);
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/NEWS")),
+                news.FeaturedArticleContainer,
+                Widgets.Text(out news.Empty, Look.T("Hux/NEWS_EMPTY")),
+                SocialLook.ScrollList(640, out news.List, out news.NewsGridScrollView),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/INBOX"), out news.InboxButton),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out news.CloseButton))
+            ];
+            news.Empty.SceneObject.SetActive(false);
+            news.FeaturedArticleContainer.SetActive(false);
+            news.InboxBadgeObject = Widgets.Badge(out news.InboxBadge);
+            Look.Place(news.InboxBadgeObject, news.InboxButton.Transform, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(10, 10), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
+            news.InboxBadgeObject.SetActive(false);
+            return children;
+        });
     }
 }
 

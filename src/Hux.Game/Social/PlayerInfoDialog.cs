@@ -345,35 +345,33 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<PlayerInfoDialog>(46, out var dialog,
-            Widgets.PlayerText(out var name, "", TextRole.Title),
-            Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.Text(out var company, "", TextRole.Caption)),
-            StatRow.Build("Hux/LEVEL", out var level),
-            StatRow.Build("Hux/PROFILE_CLASS", out var rank),
-            StatRow.Build("Hux/TROPHIES", out var trophies),
-            StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var top),
-            StatRow.Build("Hux/PROFILE_WON", out var won),
-            StatRow.Build("Hux/PROFILE_LOST", out var lost),
-            StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
-            StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite),
-            StatRow.Build("Hux/PROFILE_FAVORITE_OFFICER", out var officer),
-            PlayerProfileDialog.DeckArea(out var deck, out var unitCards, out var commandCards),
-            Widgets.Row(
-                Widgets.Button(Role.Main, Look.T("Hux/MANAGE"), out var action),
-                Widgets.Button(Role.Confirm, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
-        (dialog.NameLabel, dialog.CompanyLabel) = (name, company);
-        dialog.ActionButton = action;
-        dialog.actionLabel = action.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
-        action.SceneObject.SetActive(false);
-        (dialog.Level, dialog.Class, dialog.Trophies, dialog.TopTrophies, dialog.Won, dialog.Lost, dialog.Favorite) = (level, rank, trophies, top, won, lost, favorite);
-        (dialog.CardsOwned, dialog.FavoriteOfficer, dialog.CompanyBadge) = (cards, officer, badge);
-        (dialog.ActiveDeck, dialog.UnitCards, dialog.CommandCards) = (deck, unitCards, commandCards);
-        badge.Enabled = false;
-        dialog.FriendlyBattleButton = friendly;
-        dialog.CloseButton = close;
-        friendly.SceneObject.SetActive(false);
-        return root;
+        return Look.Dialog<PlayerInfoDialog>(46, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.PlayerText(out dialog.NameLabel, "", TextRole.Title),
+                Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out dialog.CompanyBadge), Widgets.Text(out dialog.CompanyLabel, "", TextRole.Caption)),
+                StatRow.Build("Hux/LEVEL", out dialog.Level),
+                StatRow.Build("Hux/PROFILE_CLASS", out dialog.Class),
+                StatRow.Build("Hux/TROPHIES", out dialog.Trophies),
+                StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out dialog.TopTrophies),
+                StatRow.Build("Hux/PROFILE_WON", out dialog.Won),
+                StatRow.Build("Hux/PROFILE_LOST", out dialog.Lost),
+                StatRow.Build("Hux/PROFILE_CARDS_FOUND", out dialog.CardsOwned),
+                StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out dialog.Favorite),
+                StatRow.Build("Hux/PROFILE_FAVORITE_OFFICER", out dialog.FavoriteOfficer),
+                PlayerProfileDialog.DeckArea(out dialog.ActiveDeck, out dialog.UnitCards, out dialog.CommandCards),
+                Widgets.Row(
+                    Widgets.Button(Role.Main, Look.T("Hux/MANAGE"), out dialog.ActionButton),
+                    Widgets.Button(Role.Confirm, Look.T("Hux/FRIENDLY_BATTLE"), out dialog.FriendlyBattleButton),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.CloseButton))
+            ];
+            dialog.actionLabel = dialog.ActionButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.ActionButton.SceneObject.SetActive(false);
+            dialog.CompanyBadge.Enabled = false;
+            dialog.FriendlyBattleButton.SceneObject.SetActive(false);
+            return children;
+        });
     }
 }
 

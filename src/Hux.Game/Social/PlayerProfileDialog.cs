@@ -194,57 +194,48 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
 
     internal static SceneObject Build()
     {
-        var costIcon = Widgets.Icon(KitSprites.Icon(Currency.Gems), 44);
-        var notVip = Widgets.Text(Look.T("Hux/VIP_NOT_ACTIVE"), TextRole.Body, Alignment.Left);
-        var card = PlayerProfileCardItem.Build(out var profileCard, out var vipOverlay);
-        var root = Look.Dialog<PlayerProfileDialog>(46, out var dialog,
-            Widgets.Row(card, Widgets.Column(
-                Widgets.PlayerText(out var name, "", TextRole.Title),
-                Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out var badge), Widgets.PlayerText(out var company, "", TextRole.Caption)))),
-            Widgets.Row(
-                Widgets.Column(
-                    StatRow.Build("Hux/LEVEL", out var level),
-                    StatRow.Build("Hux/PROFILE_EXPERIENCE", out var experience),
-                    StatRow.Build("Hux/TROPHIES", out var medals),
-                    StatRow.Build("Hux/PROFILE_TOP_CLASS", out var topRank),
-                    StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out var topMedals),
-                    StatRow.Build("Hux/PROFILE_WON", out var won),
-                    StatRow.Build("Hux/PROFILE_LOST", out var lost)),
-                Widgets.Column(
-                    StatRow.Build("Hux/PROFILE_HQ_HIT_POINTS", out var hitpoints),
-                    StatRow.Build("Hux/PROFILE_HQ_DAMAGE", out var damage),
-                    StatRow.Build("Hux/PROFILE_HQ_FIRE_RATE", out var fireRate),
-                    StatRow.Build("Hux/PROFILE_HQ_ARTILLERY_DAMAGE", out var artillery),
-                    StatRow.Build("Hux/PROFILE_HQ_ARTILLERY_TIME", out var artilleryTime),
-                    StatRow.Build("Hux/PROFILE_CARDS_FOUND", out var cards),
-                    StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out var favorite))),
-            DeckArea(out _, out var unitCards, out var commandCards),
-            Widgets.Row(
-                Widgets.Text(out var vipTime, "", TextRole.Body, Alignment.Left),
-                notVip,
-                Widgets.Button(Role.Main, Look.T("Hux/VIP"), out var vip)),
-            Widgets.Row(
-                Widgets.Text(out var cost, "", TextRole.Number, Alignment.Right),
-                costIcon,
-                Widgets.Button(Role.Confirm, Look.T("Hux/PROFILE_CHANGE_NAME"), out var rename),
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)));
-        dialog.NameLabel = name;
-        (dialog.CompanyLabel, dialog.CompanyBadge) = (company, badge);
-        badge.Enabled = false;
-        dialog.ChangeNameButton = rename;
-        dialog.NameChangeCostLabel = cost;
-        dialog.NameChangeCostIcon = costIcon.GetComponent<Image>();
-        (dialog.Level, dialog.Experience, dialog.Medals, dialog.TopRank, dialog.TopMedals) = (level, experience, medals, topRank, topMedals);
-        (dialog.Won, dialog.Lost, dialog.Cards, dialog.Favorite) = (won, lost, cards, favorite);
-        (dialog.Hitpoints, dialog.WeaponDamage, dialog.WeaponFireRate, dialog.ArtilleryDamage, dialog.ArtilleryFireRate) = (hitpoints, damage, fireRate, artillery, artilleryTime);
-        (dialog.UnitCards, dialog.CommandCards) = (unitCards, commandCards);
-        dialog.VipLabel = vipTime;
-        dialog.VipActivePanel = vipTime.SceneObject;
-        dialog.VipInactivePanel = notVip;
-        dialog.VipButton = vip;
-        dialog.VipOverlay = vipOverlay;
-        dialog.ProfileCard = profileCard;
-        dialog.CloseButton = close;
-        return root;
+        return Look.Dialog<PlayerProfileDialog>(46, dialog =>
+        {
+            var costIcon = Widgets.Icon(KitSprites.Icon(Currency.Gems), 44);
+            dialog.VipInactivePanel = Widgets.Text(Look.T("Hux/VIP_NOT_ACTIVE"), TextRole.Body, Alignment.Left);
+            var card = PlayerProfileCardItem.Build(out dialog.ProfileCard, out dialog.VipOverlay);
+            SceneObject[] children =
+            [
+                Widgets.Row(card, Widgets.Column(
+                    Widgets.PlayerText(out dialog.NameLabel, "", TextRole.Title),
+                    Widgets.Row(Companies.CompanyLook.BadgeIcon(56, out dialog.CompanyBadge), Widgets.PlayerText(out dialog.CompanyLabel, "", TextRole.Caption)))),
+                Widgets.Row(
+                    Widgets.Column(
+                        StatRow.Build("Hux/LEVEL", out dialog.Level),
+                        StatRow.Build("Hux/PROFILE_EXPERIENCE", out dialog.Experience),
+                        StatRow.Build("Hux/TROPHIES", out dialog.Medals),
+                        StatRow.Build("Hux/PROFILE_TOP_CLASS", out dialog.TopRank),
+                        StatRow.Build("Hux/PROFILE_TOP_TROPHIES", out dialog.TopMedals),
+                        StatRow.Build("Hux/PROFILE_WON", out dialog.Won),
+                        StatRow.Build("Hux/PROFILE_LOST", out dialog.Lost)),
+                    Widgets.Column(
+                        StatRow.Build("Hux/PROFILE_HQ_HIT_POINTS", out dialog.Hitpoints),
+                        StatRow.Build("Hux/PROFILE_HQ_DAMAGE", out dialog.WeaponDamage),
+                        StatRow.Build("Hux/PROFILE_HQ_FIRE_RATE", out dialog.WeaponFireRate),
+                        StatRow.Build("Hux/PROFILE_HQ_ARTILLERY_DAMAGE", out dialog.ArtilleryDamage),
+                        StatRow.Build("Hux/PROFILE_HQ_ARTILLERY_TIME", out dialog.ArtilleryFireRate),
+                        StatRow.Build("Hux/PROFILE_CARDS_FOUND", out dialog.Cards),
+                        StatRow.Build("Hux/PROFILE_FAVORITE_CARD", out dialog.Favorite))),
+                DeckArea(out _, out dialog.UnitCards, out dialog.CommandCards),
+                Widgets.Row(
+                    Widgets.Text(out dialog.VipLabel, "", TextRole.Body, Alignment.Left),
+                    dialog.VipInactivePanel,
+                    Widgets.Button(Role.Main, Look.T("Hux/VIP"), out dialog.VipButton)),
+                Widgets.Row(
+                    Widgets.Text(out dialog.NameChangeCostLabel, "", TextRole.Number, Alignment.Right),
+                    costIcon,
+                    Widgets.Button(Role.Confirm, Look.T("Hux/PROFILE_CHANGE_NAME"), out dialog.ChangeNameButton),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.CloseButton))
+            ];
+            dialog.CompanyBadge.Enabled = false;
+            dialog.NameChangeCostIcon = costIcon.GetComponent<Image>();
+            dialog.VipActivePanel = dialog.VipLabel.SceneObject;
+            return children;
+        });
     }
 }

@@ -158,26 +158,23 @@ public sealed class StandInSignInDialog : BaseWindow<StandInSignInDialog>
 
     internal static SceneObject Build()
     {
-        var icon = Widgets.Icon(AccountLook.Icon(SocialManager.LOGIN_PROVIDER.FACEBOOK), 96);
-        var root = Look.Dialog<StandInSignInDialog>(60, out var dialog,
-            Widgets.Row(icon, Widgets.Title(out var title)),
-            Widgets.Paragraph(out _, Look.T("Hux/SIGN_IN_STAND_IN_HINT")),
-            Widgets.Text(out var empty, Look.T("Hux/SIGN_IN_NO_ACCOUNTS")),
-            SocialLook.ScrollList(420, out var list),
-            Widgets.TextField(out var field, Look.T("Hux/SIGN_IN_NEW_NAME"), characterLimit: MaxName),
-            Widgets.TextField(out var password, Look.T("Hux/SIGN_IN_PASSWORD"), ContentType.Password, characterLimit: MaxPassword),
-            Widgets.Text(out var error, "", TextRole.Caption),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Confirm, Look.T("Hux/SIGN_IN"), out var signIn)));
-        dialog.TitleLabel = title;
-        dialog.ProviderIcon = icon.GetComponent<Image>();
-        dialog.EmptyLabel = empty;
-        dialog.ErrorLabel = error;
-        dialog.List = list;
-        dialog.NameField = field;
-        dialog.PasswordField = password;
-        dialog.SignInButton = signIn;
-        dialog.CancelButton = cancel;
-        error.SceneObject.SetActive(false);
-        return root;
+        return Look.Dialog<StandInSignInDialog>(60, dialog =>
+        {
+            var icon = Widgets.Icon(AccountLook.Icon(SocialManager.LOGIN_PROVIDER.FACEBOOK), 96);
+            SceneObject[] children =
+            [
+                Widgets.Row(icon, Widgets.Title(out dialog.TitleLabel)),
+                Widgets.Paragraph(out _, Look.T("Hux/SIGN_IN_STAND_IN_HINT")),
+                Widgets.Text(out dialog.EmptyLabel, Look.T("Hux/SIGN_IN_NO_ACCOUNTS")),
+                SocialLook.ScrollList(420, out dialog.List),
+                Widgets.TextField(out dialog.NameField, Look.T("Hux/SIGN_IN_NEW_NAME"), characterLimit: MaxName),
+                Widgets.TextField(out dialog.PasswordField, Look.T("Hux/SIGN_IN_PASSWORD"), ContentType.Password, characterLimit: MaxPassword),
+                Widgets.Text(out dialog.ErrorLabel, "", TextRole.Caption),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.CancelButton), Widgets.Button(Role.Confirm, Look.T("Hux/SIGN_IN"), out dialog.SignInButton))
+            ];
+            dialog.ProviderIcon = icon.GetComponent<Image>();
+            dialog.ErrorLabel.SceneObject.SetActive(false);
+            return children;
+        });
     }
 }

@@ -108,20 +108,21 @@ public sealed class BuyCardPopup : BaseWindow<BuyCardPopup>
 
     internal static SceneObject Build()
     {
-        var holder = Widgets.Row();
-        var root = Look.Dialog<BuyCardPopup>(62, out var popup,
-            Widgets.Title(out var name, ""),
-            holder,
-            Widgets.Text(out var rarity, "", TextRole.Heading),
-            Widgets.Row(BuyCardButton.Build(out var one), BuyCardButton.Build(out var many)),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), () => Instance?.CancelBuy()));
-        popup.cardHolder = (RectTransform)holder.Transform;
-        popup.cardName = name;
-        popup.cardRarity = rarity;
-        popup.buyOneCardButton = one;
-        popup.buyManyCardsButton = many;
-        one.button?.OnClick.AddListener(() => Instance?.BuyOne());
-        many.button?.OnClick.AddListener(() => Instance?.BuyMany());
-        return root;
+        return Look.Dialog<BuyCardPopup>(62, popup =>
+        {
+            var holder = Widgets.Row();
+            SceneObject[] children =
+            [
+                Widgets.Title(out popup.cardName, ""),
+                holder,
+                Widgets.Text(out popup.cardRarity, "", TextRole.Heading),
+                Widgets.Row(BuyCardButton.Build(out popup.buyOneCardButton), BuyCardButton.Build(out popup.buyManyCardsButton)),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), () => Instance?.CancelBuy())
+            ];
+            popup.cardHolder = (RectTransform)holder.Transform;
+            popup.buyOneCardButton.button?.OnClick.AddListener(() => Instance?.BuyOne());
+            popup.buyManyCardsButton.button?.OnClick.AddListener(() => Instance?.BuyMany());
+            return children;
+        });
     }
 }

@@ -41,15 +41,19 @@ public sealed class BuyFuelPromptWindow : BaseWindow<BuyFuelPromptWindow>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<BuyFuelPromptWindow>(64, out _,
-            Widgets.Title(Look.T("Hux/SHOP")),
-            Widgets.Paragraph(out _, Look.T("Hux/VISIT_SHOP_TEXT")),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.ClosePrompt()),
-                Widgets.Button(Role.Main, Look.T("Hux/VISIT_SHOP"), out var visit)));
-        var window = root.GetComponent<BuyFuelPromptWindow>()!;
-        window.ToShop = visit.SceneObject.AddComponent<UI.Shell.Buttons.ChangeToShop>();
-        visit.OnClick.AddListener(window.AcceptPrompt);
-        return root;
+        return Look.Dialog<BuyFuelPromptWindow>(64, window =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/SHOP")),
+                Widgets.Paragraph(out _, Look.T("Hux/VISIT_SHOP_TEXT")),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.ClosePrompt()),
+                    Widgets.Button(Role.Main, Look.T("Hux/VISIT_SHOP"), out var visit))
+            ];
+            window.ToShop = visit.SceneObject.AddComponent<UI.Shell.Buttons.ChangeToShop>();
+            visit.OnClick.AddListener(window.AcceptPrompt);
+            return children;
+        });
     }
 }

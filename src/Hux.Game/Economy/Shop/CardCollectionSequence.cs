@@ -41,16 +41,19 @@ public sealed class CardCollectionSequence : BaseWindow<CardCollectionSequence>
 
     internal static SceneObject Build()
     {
-        var holder = Widgets.Row();
-        var root = Look.Dialog<CardCollectionSequence>(66, out var window,
-            Widgets.Title(Look.T("Hux/CARDS_GAINED")),
-            holder,
-            Widgets.Text(out var amount, "", TextRole.Number),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close()));
-        window.cardHolder = (Engine.UI.RectTransform)holder.Transform;
-        window.amountLabel = amount;
-        // The cards' own flourish, each time the window is made to show them.
-        root.AddComponent<Services.Audio.AwakePlaySound>().SoundToPlay = Services.Audio.AudioManager.instance?.cardCollectionSequence;
-        return root;
+        return Look.Dialog<CardCollectionSequence>(66, window =>
+        {
+            var holder = Widgets.Row();
+            window.cardHolder = (Engine.UI.RectTransform)holder.Transform;
+            // The cards' own flourish, each time the window is made to show them.
+            window.SceneObject.AddComponent<Services.Audio.AwakePlaySound>().SoundToPlay = Services.Audio.AudioManager.instance?.cardCollectionSequence;
+            return
+            [
+                Widgets.Title(Look.T("Hux/CARDS_GAINED")),
+                holder,
+                Widgets.Text(out window.amountLabel, "", TextRole.Number),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close())
+            ];
+        });
     }
 }

@@ -15,45 +15,43 @@ public sealed partial class IAPPanel
     {
         var root = Look.Window<IAPPanel>(1, out var panel, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var page = Look.TabPage(content, out panel.scrollArea, 28);
-        panel.scrollContent = page;
+        panel.scrollContent = Look.TabPage(content, out panel.scrollArea, 28);
 
-        var offers = root.AddComponent<IapOffersCreator>();
-        panel.Offers = offers;
+        panel.Offers = root.AddComponent<IapOffersCreator>();
         var banner = IapSpecialOfferBanner.Build();
-        offers.Banner = banner;
-        Look.Put(banner.SceneObject, page);
+        panel.Offers.Banner = banner;
+        Look.Put(banner.SceneObject, panel.scrollContent);
         var promotion = IapSpecialOfferPanel.Build("Hux/SPECIAL_OFFER", "shop/gold_3");
         var exclusive = IapSpecialOfferPanel.Build("Hux/EXCLUSIVE_OFFER", "shop/gems_5");
-        offers.PromotionItem = promotion;
-        offers.SpecialOfferItem = exclusive;
-        Add(panel, page, Section.SPECIALOFFERPANEL, promotion.SceneObject);
-        Add(panel, page, Section.EXCLUSIVEOFFERPANEL, exclusive.SceneObject);
+        panel.Offers.PromotionItem = promotion;
+        panel.Offers.SpecialOfferItem = exclusive;
+        Add(panel, panel.scrollContent, Section.SPECIALOFFERPANEL, promotion.SceneObject);
+        Add(panel, panel.scrollContent, Section.EXCLUSIVEOFFERPANEL, exclusive.SceneObject);
 
         var discounts = Widgets.Column();
         var cards = Widgets.Panel(Widgets.Title(Look.T("Hux/DAILY_DEALS")), discounts);
-        offers.DiscountsPanel = (RectTransform)cards.Transform;
-        offers.DiscountsContent = (RectTransform)discounts.Transform;
-        Add(panel, page, Section.CARDPANEL, cards);
+        panel.Offers.DiscountsPanel = (RectTransform)cards.Transform;
+        panel.Offers.DiscountsContent = (RectTransform)discounts.Transform;
+        Add(panel, panel.scrollContent, Section.CARDPANEL, cards);
 
-        Add(panel, page, Section.CHESTPANEL, Section_(Look.T("Hux/SHOP_CHESTS"), ShopTile.Rows(StoreChests.Select(BuyStoreChest.Build))));
-        Add(panel, page, Section.GEMSPANEL, Section_(Look.T("Hux/RUBIES"),
+        Add(panel, panel.scrollContent, Section.CHESTPANEL, Section_(Look.T("Hux/SHOP_CHESTS"), ShopTile.Rows(StoreChests.Select(BuyStoreChest.Build))));
+        Add(panel, panel.scrollContent, Section.GEMSPANEL, Section_(Look.T("Hux/RUBIES"),
             ShopTile.Rows(GemPacks.Select(pack => PurchaseButton.Build(pack.Product, pack.Sprite, InGameCurrency.GEMS)))));
-        Add(panel, page, Section.GOLDPANEL, Section_(Look.T("Hux/CURRENCY_GOLD"),
+        Add(panel, panel.scrollContent, Section.GOLDPANEL, Section_(Look.T("Hux/CURRENCY_GOLD"),
             ShopTile.Rows(GoldPacks.Select(pack => PurchaseGoldButton.Build(pack.Product, pack.Sprite)))));
 
-        Add(panel, page, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), ShopTile.Rows([FreeChestWidget.BuildTile(), Services.Ads.FreeStuffContainer.BuildTile()])));
+        Add(panel, panel.scrollContent, Section.FREEPANEL, Section_(Look.T("Hux/FREE_REWARDS"), ShopTile.Rows([FreeChestWidget.BuildTile(), Services.Ads.FreeStuffContainer.BuildTile()])));
 
-        Add(panel, page, Section.CODEPANEL, Section_(Look.T("Hux/REDEEM_A_CODE"), CodeRedemption.Build()));
+        Add(panel, panel.scrollContent, Section.CODEPANEL, Section_(Look.T("Hux/REDEEM_A_CODE"), CodeRedemption.Build()));
 
         var vip = Widgets.Panel(
             Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
-            Widgets.Row(Widgets.Icon("shell/vip", 140), Widgets.Text(out offers._vipStatusLabel, "", TextRole.Heading)),
-            VipTexts.PackRow(out offers._vipPack7DayLabel, out offers._vipPack14DayLabel, out offers._vipPack30DayLabel),
+            Widgets.Row(Widgets.Icon("shell/vip", 140), Widgets.Text(out panel.Offers._vipStatusLabel, "", TextRole.Heading)),
+            VipTexts.PackRow(out panel.Offers._vipPack7DayLabel, out panel.Offers._vipPack14DayLabel, out panel.Offers._vipPack30DayLabel),
             Widgets.Row(
                 Widgets.Button(Role.Neutral, Look.T("Hux/VIP_BENEFITS"), () => Instance?.VipInfoClicked()),
                 Widgets.Button(Role.Neutral, Look.T("Hux/DROP_RATES"), () => Instance?.DropRateInfoClicked())));
-        Add(panel, page, Section.VIPPANEL, vip);
+        Add(panel, panel.scrollContent, Section.VIPPANEL, vip);
         return root;
     }
 

@@ -58,13 +58,16 @@ public sealed class PurchaseResultsDialog : BaseWindow<PurchaseResultsDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<PurchaseResultsDialog>(72, out var dialog,
-            Widgets.Title(Look.T("Hux/SHOP")),
-            Widgets.Text(out var status, "", TextRole.Heading),
-            Widgets.Button(Role.Confirm, "", out var close));
-        dialog.StatusLabel = status;
-        dialog.closeButton = close;
-        dialog.ButtonLabel = close.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<PurchaseResultsDialog>(72, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/SHOP")),
+                Widgets.Text(out dialog.StatusLabel, "", TextRole.Heading),
+                Widgets.Button(Role.Confirm, "", out dialog.closeButton)
+            ];
+            dialog.ButtonLabel = dialog.closeButton.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }

@@ -99,17 +99,20 @@ public sealed class RewardedVideoView : BaseWindow<RewardedVideoView>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<RewardedVideoView>(70, out var view,
-            Widgets.Title(Look.T("Hux/AD_TITLE")),
-            Widgets.Icon("services/video_reel", 300),
-            Widgets.Paragraph(out var status),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Button(Role.Neutral, Look.T("Hux/AD_SKIP"), out var close));
-        view.StatusLabel = status;
-        view.Bar = bar;
-        view.CloseButton = close;
-        view.CloseLabel = close.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
-        view.Reel = root.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.SpriteName == "services/video_reel")?.RectTransform;
-        return root;
+        return Look.Dialog<RewardedVideoView>(70, view =>
+        {
+            var reel = Widgets.Icon("services/video_reel", 300);
+            view.Reel = (RectTransform)reel.Transform;
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/AD_TITLE")),
+                reel,
+                Widgets.Paragraph(out view.StatusLabel),
+                Widgets.ProgressBar(out view.Bar, BarColour.Gold),
+                Widgets.Button(Role.Neutral, Look.T("Hux/AD_SKIP"), out view.CloseButton)
+            ];
+            view.CloseLabel = view.CloseButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }
